@@ -1,0 +1,20 @@
+using System;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// What the main loop asks of a presenting backend (a window with a renderer). Without one the engine
+    /// runs headless and draws nothing.
+    /// </summary>
+    public interface IEngineBackend : IDisposable
+    {
+        /// <summary>Whether the user asked to close the window; the loop stops after the frame.</summary>
+        bool closeRequested { get; }
+
+        /// <summary>Called at the start of each frame, before any update: poll the window and input devices.</summary>
+        void BeginFrame();
+
+        /// <summary>Called at the end of each frame, after late updates and destroys: draw and present.</summary>
+        void EndFrame();
+    }
+}

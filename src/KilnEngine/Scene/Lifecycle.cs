@@ -1,0 +1,89 @@
+using System;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace KilnEngine
+{
+    /// <summary>Runs the lifecycle callbacks of behaviours and keeps the world's update lists in step with them.</summary>
+    internal static class Lifecycle
+    {
+        [Flags]
+        private enum Overrides
+        {
+            None = 0,
+            FixedUpdate = 1,
+            Update = 2,
+            LateUpdate = 4,
+        }
+
+        // Only behaviours that override an update method join its list, so thousands of passive
+        // components cost nothing per frame.
+        private static readonly ConcurrentDictionary<Type, Overrides> _overrides = new ConcurrentDictionary<Type, Overrides>();
+
+        public static void Awake(Behaviour b)
+        {
+            if (b._awakeCalled || b._destroyed)
+                return;
+            b._awakeCalled = true;
+            Invoke(b, LifecycleEvent.Awake);
+        }
+
+        public static void Enable(Behaviour b)
+        {
+            if (b._enabledCallbacks || b._destroyed)
+                return;
+            b._enabledCallbacks = true;
+            Overrides o = GetOverrides(b.GetType());
+            World world = World.Instance;
+            if ((o & Overrides.FixedUpdate) != 0) world.FixedUpdates.Add(b);
+            if ((o & Overrides.Update) != 0) world.Updates.Add(b);
+            if ((o & Overrides.LateUpdate) != 0) world.LateUpdates.Add(b);
+            if (!b._started && !b._startQueued)
+            {
+                b._startQueued = true;
+                world.PendingStarts.Add(b);
+            }
+            Invoke(b, LifecycleEvent.OnEnable);
+        }
+
+        public static void Disable(Behaviour b)
+        {
+            if (!b._enabledCallbacks)
+                return;
+            b._enabledCallbacks = false;
+            World world = World.Instance;
+            world.FixedUpdates.Remove(b);
+            world.Updates.Remove(b);
+            world.LateUpdates.Remove(b);
+            Invoke(b, LifecycleEvent.OnDisable);
+        }
+
+        /// <summary>Calls one callback; an exception is logged and never stops the frame.</summary>
+        public static void Invoke(Behaviour b, LifecycleEvent e)
+        {
+            try
+            {
+                b.InvokeEvent(e);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex);
+            }
+        }
+
+        private static Overrides GetOverrides(Type type) => _overrides.GetOrAdd(type, static t =>
+        {
+            Overrides o = Overrides.None;
+            if (IsOverridden(t, "FixedUpdate")) o |= Overrides.FixedUpdate;
+            if (IsOverridden(t, "Update")) o |= Overrides.Update;
+            if (IsOverridden(t, "LateUpdate")) o |= Overrides.LateUpdate;
+            return o;
+        });
+
+        private static bool IsOverridden(Type t, string method)
+        {
+            MethodInfo? m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace KilnEngine
+{
+    internal enum LifecycleEvent
+    {
+        Awake,
+        OnEnable,
+        Start,
+        FixedUpdate,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
+    }
+}

@@ -1,0 +1,424 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// Position, rotation and scale of a game object, relative to its parent, and its place in the
+    /// hierarchy. World values are computed from the parent chain and cached until something above changes.
+    /// </summary>
+    public sealed class Transform : Component, IEnumerable<Transform>
+    {
+        private Vector3 _localPosition;
+        private Quaternion _localRotation = Quaternion.identity;
+        private Vector3 _localScale = Vector3.one;
+        private Transform? _parent;
+        private readonly List<Transform> _children = new List<Transform>();
+
+        private bool _worldDirty = true;
+        private Matrix4x4 _localToWorld;
+        private Quaternion _worldRotation;
+        private bool _inverseDirty = true;
+        private Matrix4x4 _worldToLocal;
+
+        internal Transform()
+        {
+        }
+
+        /// <summary>Set whenever the local or world pose changes; cleared by whoever reads it.</summary>
+        public bool hasChanged { get; set; } = true;
+
+        public Transform? parent
+        {
+            get => _parent;
+            set => SetParent(value, true);
+        }
+
+        public Transform root
+        {
+            get
+            {
+                Transform t = this;
+                while (t._parent != null)
+                    t = t._parent;
+                return t;
+            }
+        }
+
+        public int childCount => _children.Count;
+
+        public Transform GetChild(int index)
+        {
+            if ((uint)index >= (uint)_children.Count)
+                throw new ArgumentOutOfRangeException(nameof(index), index, "Transform child out of bounds.");
+            return _children[index];
+        }
+
+        public Vector3 localPosition
+        {
+            get => _localPosition;
+            set
+            {
+                _localPosition = value;
+                MarkDirty();
+            }
+        }
+
+        public Quaternion localRotation
+        {
+            get => _localRotation;
+            set
+            {
+                _localRotation = value;
+                MarkDirty();
+            }
+        }
+
+        public Vector3 localScale
+        {
+            get => _localScale;
+            set
+            {
+                _localScale = value;
+                MarkDirty();
+            }
+        }
+
+        public Vector3 localEulerAngles
+        {
+            get => _localRotation.eulerAngles;
+            set => localRotation = Quaternion.Euler(value);
+        }
+
+        public Vector3 position
+        {
+            get
+            {
+                EnsureWorld();
+                return new Vector3(_localToWorld.m03, _localToWorld.m13, _localToWorld.m23);
+            }
+            set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        }
+
+        public Quaternion rotation
+        {
+            get
+            {
+                EnsureWorld();
+                return _worldRotation;
+            }
+            set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
+        }
+
+        public Vector3 eulerAngles
+        {
+            get => rotation.eulerAngles;
+            set => rotation = Quaternion.Euler(value);
+        }
+
+        /// <summary>World scale as the product of the local scales up the chain; exact unless a rotated
+        /// parent scales its child unevenly, where a skew cannot be expressed as a scale.</summary>
+        public Vector3 lossyScale
+        {
+            get
+            {
+                Vector3 s = _localScale;
+                for (Transform? p = _parent; p != null; p = p._parent)
+                    s = Vector3.Scale(s, p._localScale);
+                return s;
+            }
+        }
+
+        public Vector3 forward
+        {
+            get => rotation * Vector3.forward;
+            set => rotation = Quaternion.LookRotation(value);
+        }
+
+        public Vector3 right
+        {
+            get => rotation * Vector3.right;
+            set => rotation = Quaternion.FromToRotation(Vector3.right, value);
+        }
+
+        public Vector3 up
+        {
+            get => rotation * Vector3.up;
+            set => rotation = Quaternion.FromToRotation(Vector3.up, value);
+        }
+
+        public Matrix4x4 localToWorldMatrix
+        {
+            get
+            {
+                EnsureWorld();
+                return _localToWorld;
+            }
+        }
+
+        public Matrix4x4 worldToLocalMatrix
+        {
+            get
+            {
+                EnsureWorld();
+                if (_inverseDirty)
+                {
+                    _worldToLocal = _localToWorld.inverse;
+                    _inverseDirty = false;
+                }
+                return _worldToLocal;
+            }
+        }
+
+        public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+        {
+            if (_parent == null)
+            {
+                _localPosition = position;
+                _localRotation = rotation;
+            }
+            else
+            {
+                _localPosition = _parent.InverseTransformPoint(position);
+                _localRotation = Quaternion.Inverse(_parent.rotation) * rotation;
+            }
+            MarkDirty();
+        }
+
+        public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
+        {
+            _localPosition = localPosition;
+            _localRotation = localRotation;
+            MarkDirty();
+        }
+
+        public Vector3 TransformPoint(Vector3 point) => localToWorldMatrix.MultiplyPoint3x4(point);
+
+        public Vector3 InverseTransformPoint(Vector3 point) => worldToLocalMatrix.MultiplyPoint3x4(point);
+
+        public Vector3 TransformDirection(Vector3 direction) => rotation * direction;
+
+        public Vector3 InverseTransformDirection(Vector3 direction) => Quaternion.Inverse(rotation) * direction;
+
+        public Vector3 TransformVector(Vector3 vector) => localToWorldMatrix.MultiplyVector(vector);
+
+        public Vector3 InverseTransformVector(Vector3 vector) => worldToLocalMatrix.MultiplyVector(vector);
+
+        public void Translate(Vector3 translation, Space relativeTo = Space.Self)
+        {
+            if (relativeTo == Space.World)
+                position += translation;
+            else
+                position += TransformDirection(translation);
+        }
+
+        public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
+        {
+            Quaternion q = Quaternion.Euler(eulers);
+            if (relativeTo == Space.Self)
+                localRotation = _localRotation * q;
+            else
+                rotation = q * rotation;
+        }
+
+        public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
+        {
+            if (relativeTo == Space.Self)
+                localRotation = _localRotation * Quaternion.AngleAxis(angle, axis);
+            else
+                rotation = Quaternion.AngleAxis(angle, axis) * rotation;
+        }
+
+        public void RotateAround(Vector3 point, Vector3 axis, float angle)
+        {
+            Quaternion q = Quaternion.AngleAxis(angle, axis);
+            position = point + q * (position - point);
+            rotation = q * rotation;
+        }
+
+        public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.up);
+
+        public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+        {
+            Vector3 dir = worldPosition - position;
+            if (dir.sqrMagnitude > 0f)
+                rotation = Quaternion.LookRotation(dir, worldUp);
+        }
+
+        public void LookAt(Transform target) => LookAt(target.position, Vector3.up);
+
+        public void SetParent(Transform? parent) => SetParent(parent, true);
+
+        /// <summary>Moves this transform under <paramref name="parent"/> (or to the root of its scene), keeping its
+        /// world pose when <paramref name="worldPositionStays"/>, else its local values.</summary>
+        public void SetParent(Transform? parent, bool worldPositionStays)
+        {
+            if (ReferenceEquals(parent, _parent))
+                return;
+            if (parent != null && (ReferenceEquals(parent, this) || parent.IsChildOf(this)))
+            {
+                Debug.LogError("Cannot make '" + name + "' a child of itself or of one of its descendants.");
+                return;
+            }
+            if (parent != null && parent._destroyed)
+                throw new InvalidOperationException("Cannot parent '" + name + "' to a destroyed transform.");
+
+            Vector3 worldPos = default;
+            Quaternion worldRot = default;
+            Vector3 worldScale = default;
+            if (worldPositionStays)
+            {
+                worldPos = position;
+                worldRot = rotation;
+                worldScale = lossyScale;
+            }
+
+            GameObject go = gameObject;
+            if (_parent != null)
+                _parent._children.Remove(this);
+            else
+                go._scene.RemoveRoot(go);
+
+            _parent = parent;
+            if (parent != null)
+            {
+                parent._children.Add(this);
+                if (!ReferenceEquals(parent.gameObject._scene, go._scene))
+                    SetSceneRecursive(parent.gameObject._scene);
+            }
+            else
+            {
+                go._scene.AddRoot(go);
+            }
+
+            if (worldPositionStays)
+            {
+                if (parent == null)
+                {
+                    _localPosition = worldPos;
+                    _localRotation = worldRot;
+                    _localScale = worldScale;
+                }
+                else
+                {
+                    _localPosition = parent.InverseTransformPoint(worldPos);
+                    _localRotation = Quaternion.Inverse(parent.rotation) * worldRot;
+                    Vector3 ps = parent.lossyScale;
+                    _localScale = new Vector3(SafeDivide(worldScale.x, ps.x), SafeDivide(worldScale.y, ps.y), SafeDivide(worldScale.z, ps.z));
+                }
+            }
+            MarkDirty();
+            go.UpdateHierarchyActive(go.activeSelf && (parent == null || parent.gameObject.activeInHierarchy));
+        }
+
+        public bool IsChildOf(Transform parent)
+        {
+            for (Transform? t = this; t != null; t = t._parent)
+                if (ReferenceEquals(t, parent))
+                    return true;
+            return false;
+        }
+
+        public int GetSiblingIndex() => _parent != null ? _parent._children.IndexOf(this) : gameObject._scene.IndexOfRoot(gameObject);
+
+        public void SetSiblingIndex(int index)
+        {
+            if (_parent == null)
+            {
+                gameObject._scene.MoveRoot(gameObject, index);
+                return;
+            }
+            List<Transform> siblings = _parent._children;
+            siblings.Remove(this);
+            siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        }
+
+        public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+        public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+        /// <summary>Finds a descendant by a path of child names ("a/b/c").</summary>
+        public Transform? Find(string path)
+        {
+            if (path == null)
+                throw new ArgumentNullException(nameof(path));
+            Transform current = this;
+            foreach (string part in path.Split('/'))
+            {
+                if (part.Length == 0)
+                    continue;
+                Transform? next = null;
+                foreach (Transform child in current._children)
+                {
+                    if (child.name == part)
+                    {
+                        next = child;
+                        break;
+                    }
+                }
+                if (next == null)
+                    return null;
+                current = next;
+            }
+            return current;
+        }
+
+        public void DetachChildren()
+        {
+            foreach (Transform child in ChildrenSnapshot())
+                child.SetParent(null, true);
+        }
+
+        /// <summary>Children in order, copied so that the caller may reparent or destroy while walking.</summary>
+        public IEnumerator<Transform> GetEnumerator() => ((IEnumerable<Transform>)ChildrenSnapshot()).GetEnumerator();
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+        internal Transform[] ChildrenSnapshot() => _children.ToArray();
+
+        internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
+
+        internal void ClearParentForDestroy() => _parent = null;
+
+        private void SetSceneRecursive(SceneData scene)
+        {
+            gameObject._scene = scene;
+            foreach (Transform child in _children)
+                child.SetSceneRecursive(scene);
+        }
+
+        private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+
+        private void MarkDirty()
+        {
+            hasChanged = true;
+            if (_worldDirty)
+                return;
+            // A dirty transform always has dirty descendants, so the walk stops at the first dirty one.
+            _worldDirty = true;
+            _inverseDirty = true;
+            foreach (Transform child in _children)
+                child.MarkDirty();
+        }
+
+        private void EnsureWorld()
+        {
+            if (!_worldDirty)
+                return;
+            Matrix4x4 local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
+            if (_parent == null)
+            {
+                _localToWorld = local;
+                _worldRotation = _localRotation;
+            }
+            else
+            {
+                _localToWorld = _parent.localToWorldMatrix * local;
+                _worldRotation = _parent.rotation * _localRotation;
+            }
+            _worldDirty = false;
+            _inverseDirty = true;
+        }
+    }
+}

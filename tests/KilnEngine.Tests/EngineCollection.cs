@@ -1,0 +1,9 @@
+using Xunit;
+
+namespace KilnEngine.Tests
+{
+    [CollectionDefinition("Engine", DisableParallelization = true)]
+    public class EngineCollection
+    {
+    }
+}

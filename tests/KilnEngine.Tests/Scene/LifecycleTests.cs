@@ -1,0 +1,238 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Xunit;
+
+namespace KilnEngine.Tests.Scenes
+{
+    [Collection("Engine")]
+    public class LifecycleTests : IDisposable
+    {
+        // One fixed step per frame keeps the expected sequences short.
+        private const float FRAME = 0.02f;
+
+        private readonly EngineLoop _loop;
+
+        public LifecycleTests()
+        {
+            _loop = new EngineLoop();
+            Recorder.Log.Clear();
+        }
+
+        public void Dispose() => _loop.Shutdown();
+
+        private static Recorder Make(string name, Transform? parent = null)
+        {
+            var go = new GameObject(name);
+            if (parent != null)
+                go.transform.SetParent(parent, false);
+            return go.AddComponent<Recorder>();
+        }
+
+        private static List<string> Take()
+        {
+            var copy = Recorder.Log.ToList();
+            Recorder.Log.Clear();
+            return copy;
+        }
+
+        [Fact]
+        public void RunsCallbacksInOrderAcrossFramesAndDestroy()
+        {
+            Recorder r = Make("a");
+            Assert.Equal(new[] { "a:Awake", "a:OnEnable" }, Take());
+
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "a:Start", "a:FixedUpdate", "a:Update", "a:LateUpdate" }, Take());
+
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "a:FixedUpdate", "a:Update", "a:LateUpdate" }, Take());
+
+            Object.Destroy(r.gameObject);
+            Assert.Empty(Take());
+            Assert.True(r.gameObject != null, "destroy waits for the end of the frame");
+
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "a:FixedUpdate", "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" }, Take());
+            Assert.True(r == null);
+            Assert.False(r);
+
+            _loop.Step(FRAME);
+            Assert.Empty(Take());
+        }
+
+        [Fact]
+        public void ObjectsMadeAndDestroyedDuringUpdate()
+        {
+            Recorder spawner = Make("s");
+            Recorder victim = Make("v");
+            _loop.Step(FRAME);
+            Take();
+
+            Recorder? child = null;
+            spawner.onUpdate = _ =>
+            {
+                child = Make("c");
+                Object.Destroy(victim.gameObject);
+            };
+            _loop.Step(FRAME);
+            // The new object wakes at once but first updates next frame; the destroyed one finishes its frame.
+            Assert.Equal(new[]
+            {
+                "s:FixedUpdate", "v:FixedUpdate",
+                "s:Update", "c:Awake", "c:OnEnable", "v:Update",
+                "s:LateUpdate", "v:LateUpdate",
+                "v:OnDisable", "v:OnDestroy",
+            }, Take());
+
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "c:Start", "s:FixedUpdate", "c:FixedUpdate", "s:Update", "c:Update", "s:LateUpdate", "c:LateUpdate" }, Take());
+            Assert.NotNull(child);
+        }
+
+        [Fact]
+        public void DisabledBehaviourWakesButDoesNotStartUntilEnabled()
+        {
+            var go = new GameObject("d");
+            go.SetActive(false);
+            var r = go.AddComponent<Recorder>();
+            r.enabled = false;
+            go.SetActive(true);
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "d:Awake" }, Take());
+            Assert.False(r.isActiveAndEnabled);
+
+            r.enabled = true;
+            Assert.Equal(new[] { "d:OnEnable" }, Take());
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "d:Start", "d:FixedUpdate", "d:Update", "d:LateUpdate" }, Take());
+
+            r.enabled = false;
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "d:OnDisable" }, Take());
+        }
+
+        [Fact]
+        public void InactiveParentHoldsBackItsChildren()
+        {
+            var parent = new GameObject("p");
+            parent.SetActive(false);
+            Recorder child = Make("c", parent.transform);
+            _loop.Step(FRAME);
+            Assert.Empty(Take());
+            Assert.True(child.gameObject.activeSelf);
+            Assert.False(child.gameObject.activeInHierarchy);
+
+            parent.SetActive(true);
+            Assert.Equal(new[] { "c:Awake", "c:OnEnable" }, Take());
+            _loop.Step(FRAME);
+            Take();
+
+            parent.SetActive(false);
+            Assert.Equal(new[] { "c:OnDisable" }, Take());
+            _loop.Step(FRAME);
+            Assert.Empty(Take());
+
+            // Reparenting under an active object activates; moving back under the inactive one disables.
+            var other = new GameObject("o");
+            child.transform.SetParent(other.transform);
+            Assert.Equal(new[] { "c:OnEnable" }, Take());
+            child.transform.SetParent(parent.transform);
+            Assert.Equal(new[] { "c:OnDisable" }, Take());
+        }
+
+        [Fact]
+        public void NeverAwakenedObjectGetsNoDestroyCallback()
+        {
+            var parent = new GameObject("p");
+            parent.SetActive(false);
+            Make("c", parent.transform);
+            Object.Destroy(parent);
+            _loop.Step(FRAME);
+            Assert.Empty(Take());
+        }
+
+        [Fact]
+        public void DestroyTakesChildrenAndRunsCallbacksForAll()
+        {
+            Recorder p = Make("p");
+            Recorder c = Make("c", p.transform);
+            _loop.Step(FRAME);
+            Take();
+            Object.Destroy(p.gameObject);
+            _loop.Step(FRAME);
+            List<string> log = Take();
+            Assert.Contains("c:OnDestroy", log);
+            Assert.Contains("p:OnDestroy", log);
+            Assert.True(c.gameObject == null || c == null);
+            Assert.Empty(SceneManager.GetActiveScene().GetRootGameObjects());
+        }
+
+        [Fact]
+        public void DelayedDestroyWaitsForGameTime()
+        {
+            Recorder r = Make("t");
+            Object.Destroy(r.gameObject, 0.05f);
+            _loop.StepFrames(2, FRAME);
+            Assert.True(r != null);
+            _loop.Step(FRAME);
+            Assert.True(r == null);
+        }
+
+        [Fact]
+        public void DestroyingAComponentLeavesTheObject()
+        {
+            Recorder r = Make("k");
+            _loop.Step(FRAME);
+            Take();
+            Object.Destroy(r);
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "k:FixedUpdate", "k:Update", "k:LateUpdate", "k:OnDisable", "k:OnDestroy" }, Take());
+            Assert.Null(r.gameObject.GetComponent<Recorder>());
+            Assert.True(r.gameObject != null);
+        }
+
+        private sealed class Thrower : Behaviour
+        {
+            protected override void Update() => throw new InvalidOperationException("boom");
+        }
+
+        [Fact]
+        public void AnExceptionIsLoggedAndTheFrameGoesOn()
+        {
+            new GameObject("x").AddComponent<Thrower>();
+            Make("after");
+            var logged = new List<(string, LogType)>();
+            LogMessageHandler h = (text, _, type) => { lock (logged) logged.Add((text, type)); };
+            Debug.logMessageReceived += h;
+            try
+            {
+                _loop.Step(FRAME);
+            }
+            finally
+            {
+                Debug.logMessageReceived -= h;
+            }
+            Assert.Contains("after:Update", Take());
+            Assert.Contains(logged, l => l.Item2 == LogType.Exception && l.Item1.Contains("boom"));
+        }
+
+        [Fact]
+        public void FixedUpdateFollowsGameTime()
+        {
+            Make("f");
+            Take();
+            _loop.Step(0.05f); // two whole fixed steps fit, the rest carries over
+            Assert.Equal(2, Take().Count(e => e == "f:FixedUpdate"));
+            _loop.Step(0.01f);
+            Assert.Equal(1, Take().Count(e => e == "f:FixedUpdate"));
+            Time.timeScale = 0f;
+            _loop.Step(0.1f);
+            Assert.Equal(0, Take().Count(e => e == "f:FixedUpdate"));
+            Assert.Equal(3, Time.frameCount);
+            Assert.Equal(0.06f, Time.time, 5);
+            Assert.Equal(0.16f, Time.unscaledTime, 5);
+            Assert.Equal(0.16f, Time.realtimeSinceStartup, 5);
+        }
+    }
+}

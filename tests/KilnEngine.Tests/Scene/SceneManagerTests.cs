@@ -1,0 +1,73 @@
+using System;
+using Xunit;
+
+namespace KilnEngine.Tests.Scenes
+{
+    [Collection("Engine")]
+    public class SceneManagerTests : IDisposable
+    {
+        private readonly EngineLoop _loop = new EngineLoop();
+
+        public SceneManagerTests()
+        {
+            SceneManager.RegisterScene("lobby", _ => new GameObject("lobby-root"));
+            SceneManager.RegisterScene("room", _ =>
+            {
+                var root = new GameObject("room-root");
+                new GameObject("room-child").transform.SetParent(root.transform);
+            });
+        }
+
+        public void Dispose() => _loop.Shutdown();
+
+        [Fact]
+        public void AdditiveLoadAndUnloadTakeTheSceneObjects()
+        {
+            var before = new GameObject("main-object");
+            LoadRoomAdditively();
+            Assert.Equal(2, SceneManager.sceneCount);
+            Scene room = SceneManager.GetSceneByName("room");
+            Assert.True(room.isLoaded);
+            GameObject roomRoot = Assert.Single(room.GetRootGameObjects());
+            Assert.Equal(room, roomRoot.scene);
+            Assert.Equal(room, GameObject.Find("room-child")!.scene);
+            Assert.NotEqual(room, SceneManager.GetActiveScene());
+
+            AsyncOperation op = SceneManager.UnloadSceneAsync("room")!;
+            Assert.False(op.isDone);
+            _loop.Step(0.02f);
+            Assert.True(op.isDone);
+            Assert.False(room.isLoaded);
+            Assert.True(roomRoot == null);
+            Assert.True(before != null);
+            Assert.Equal(1, SceneManager.sceneCount);
+        }
+
+        private static void LoadRoomAdditively() => SceneManager.LoadScene("room", LoadSceneMode.Additive);
+
+        [Fact]
+        public void SingleLoadReplacesScenesButKeepsPersistentObjects()
+        {
+            var keep = new GameObject("keep");
+            Object.DontDestroyOnLoad(keep);
+            var drop = new GameObject("drop");
+            Scene lobby = SceneManager.LoadScene("lobby");
+            _loop.Step(0.02f);
+            Assert.True(drop == null);
+            Assert.True(keep != null);
+            Assert.Equal(lobby, SceneManager.GetActiveScene());
+            Assert.Equal(1, SceneManager.sceneCount);
+            Assert.Equal("DontDestroyOnLoad", keep.scene.name);
+            Assert.NotNull(GameObject.Find("keep"));
+            Assert.Equal(lobby, new GameObject("new").scene);
+        }
+
+        [Fact]
+        public void UnknownSceneIsRefused()
+        {
+            Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("nowhere"));
+            Assert.Throws<ArgumentException>(() => SceneManager.LoadSceneAsync("nowhere"));
+            Assert.Null(SceneManager.UnloadSceneAsync("nowhere"));
+        }
+    }
+}
