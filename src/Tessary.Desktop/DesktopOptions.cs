@@ -7,16 +7,28 @@ namespace Tessary.Desktop
     public sealed class DesktopOptions
     {
         public const string USAGE =
-            "Usage: Tessary.Desktop [--headless] [--frames N] [--data-dir PATH]\n" +
-            "  --headless       run without a window\n" +
-            "  --frames N       stop after N frames (headless runs step 1/60 s per frame)\n" +
-            "  --data-dir PATH  folder for preferences and caches\n" +
-            "  --help           show this text";
+            "Usage: Tessary.Desktop [--headless] [--frames N] [--screenshot PATH] [--width W] [--height H] [--data-dir PATH]\n" +
+            "  --headless         run without a window\n" +
+            "  --frames N         stop after N frames (headless runs step 1/60 s per frame)\n" +
+            "  --screenshot PATH  save the last frame as PNG (after 5 frames unless --frames says otherwise)\n" +
+            "  --width W          window width in pixels\n" +
+            "  --height H         window height in pixels\n" +
+            "  --data-dir PATH    folder for preferences and caches\n" +
+            "  --help             show this text";
+
+        /// <summary>Frames run before a screenshot when no frame count is given: enough for the first draws to settle.</summary>
+        public const int DEFAULT_SCREENSHOT_FRAMES = 5;
 
         public bool headless { get; private set; }
 
         /// <summary>Frames to run before exiting; negative runs until asked to quit.</summary>
         public int frames { get; private set; } = -1;
+
+        public string? screenshotPath { get; private set; }
+
+        public int width { get; private set; } = 1280;
+
+        public int height { get; private set; } = 720;
 
         public string? dataDir { get; private set; }
 
@@ -35,10 +47,16 @@ namespace Tessary.Desktop
                         o.headless = true;
                         break;
                     case "--frames":
-                        string n = Value(args, ref i, a);
-                        if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
-                            throw new ArgumentException("--frames needs a whole number of frames, not '" + n + "'.");
-                        o.frames = frames;
+                        o.frames = Number(args, ref i, a, 0);
+                        break;
+                    case "--screenshot":
+                        o.screenshotPath = Value(args, ref i, a);
+                        break;
+                    case "--width":
+                        o.width = Number(args, ref i, a, 1);
+                        break;
+                    case "--height":
+                        o.height = Number(args, ref i, a, 1);
                         break;
                     case "--data-dir":
                         o.dataDir = Value(args, ref i, a);
@@ -51,7 +69,19 @@ namespace Tessary.Desktop
                         throw new ArgumentException("Unknown option '" + a + "'.");
                 }
             }
+            if (o.screenshotPath != null && o.frames < 0)
+                o.frames = DEFAULT_SCREENSHOT_FRAMES;
+            if (o.screenshotPath != null && o.headless)
+                throw new ArgumentException("--screenshot needs a window; leave out --headless.");
             return o;
+        }
+
+        private static int Number(string[] args, ref int i, string option, int min)
+        {
+            string n = Value(args, ref i, option);
+            if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < min)
+                throw new ArgumentException(option + " needs a whole number of at least " + min + ", not '" + n + "'.");
+            return value;
         }
 
         private static string Value(string[] args, ref int i, string option)

@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using KilnEngine.Raylib;
 
 namespace Tessary.Desktop
 {
@@ -28,10 +29,14 @@ namespace Tessary.Desktop
             if (options.dataDir != null)
                 Application.persistentDataPath = options.dataDir;
 
-            if (!options.headless)
-                Debug.LogWarning("This build has no window yet; running headless.");
+            return options.headless ? RunHeadless(options) : RunWindowed(options);
+        }
 
+        private static int RunHeadless(DesktopOptions options)
+        {
             using var loop = new EngineLoop();
+            Screen.SetSize(options.width, options.height);
+            DefaultScene.Build();
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;
@@ -53,6 +58,25 @@ namespace Tessary.Desktop
             }
             loop.Shutdown();
             Debug.Log("Tessary client stopped after " + Time.frameCount + " frames.");
+            return 0;
+        }
+
+        private static int RunWindowed(DesktopOptions options)
+        {
+            // Opening a window without a display would crash the process inside the window library.
+            if (!DisplayProbe.IsDisplayAvailable())
+            {
+                Console.Error.WriteLine(DisplayProbe.NO_DISPLAY_MESSAGE);
+                return 2;
+            }
+            var settings = new WindowSettings { width = options.width, height = options.height };
+            var backend = new RaylibBackend(settings);
+            var loop = new EngineLoop(backend, realTimeClock: true);
+            DefaultScene.Build();
+            if (options.screenshotPath != null)
+                new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);
+            Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);
+            loop.Run(options.frames);
             return 0;
         }
     }

@@ -34,6 +34,8 @@ namespace KilnEngine
             SceneManager.ResetForNewWorld();
             Time.Reset();
             Application.ResetQuitting();
+            InputFeed.Reset();
+            RenderSettings.Reset();
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;

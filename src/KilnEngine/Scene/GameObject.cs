@@ -122,6 +122,16 @@ namespace KilnEngine
             }
         }
 
+        /// <summary>A new object with a mesh filter and renderer showing a built-in shape (one mesh per shape,
+        /// shared by every object made this way) and the default material.</summary>
+        public static GameObject CreatePrimitive(PrimitiveType type)
+        {
+            var go = new GameObject(type.ToString());
+            go.AddComponent<MeshFilter>().sharedMesh = SharedPrimitiveMeshes.Get(type);
+            go.AddComponent<MeshRenderer>().sharedMaterial = Material.defaultMaterial;
+            return go;
+        }
+
         public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
 
         public Component AddComponent(Type componentType)

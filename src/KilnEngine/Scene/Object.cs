@@ -21,6 +21,11 @@ namespace KilnEngine
 
         public int GetInstanceID() => _instanceId;
 
+        /// <summary>Called once when a plain object (not a game object or component) is destroyed, so assets can let go of their data.</summary>
+        internal virtual void OnObjectDestroyed()
+        {
+        }
+
         public override string ToString() => name + " (" + GetType().FullName + ")";
 
         public override bool Equals(object? other)

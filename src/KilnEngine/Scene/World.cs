@@ -153,6 +153,7 @@ namespace KilnEngine
             else
             {
                 obj._destroyed = true;
+                obj.OnObjectDestroyed();
             }
         }
 

@@ -1,0 +1,341 @@
+using System;
+using System.Collections.Generic;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace KilnEngine.Raylib
+{
+    /// <summary>
+    /// The GPU copies of meshes and textures. Each is uploaded once, uploaded again when its version
+    /// changes, and released when its object is destroyed or collected (checked every few frames).
+    /// Meshes are split into parts of at most 65,535 vertices, the limit of the library's 16-bit indices.
+    /// </summary>
+    internal sealed unsafe class GpuResources : IDisposable
+    {
+        private const int MAX_CHUNK_VERTICES = 65535;
+        private const int SWEEP_INTERVAL_FRAMES = 30;
+
+        /// <summary>One drawable part: a library mesh with the sub-mesh it came from.</summary>
+        public readonly struct MeshPart
+        {
+            public MeshPart(int submesh, RlMesh mesh)
+            {
+                this.submesh = submesh;
+                this.mesh = mesh;
+            }
+
+            public int submesh { get; }
+
+            public RlMesh mesh { get; }
+        }
+
+        public sealed class GpuMesh
+        {
+            public GpuMesh(KilnEngine.Mesh source)
+            {
+                this.source = new WeakReference<KilnEngine.Mesh>(source);
+            }
+
+            public readonly WeakReference<KilnEngine.Mesh> source;
+            public readonly List<MeshPart> parts = new List<MeshPart>();
+            public int version = -1;
+            public int id;
+        }
+
+        private sealed class GpuTexture
+        {
+            public GpuTexture(Texture source)
+            {
+                this.source = new WeakReference<Texture>(source);
+            }
+
+            public readonly WeakReference<Texture> source;
+            public RlTexture texture;
+            public RlRenderTexture target;
+            public bool isTarget;
+            public int version = -1;
+        }
+
+        private readonly Dictionary<int, GpuMesh> _meshes = new Dictionary<int, GpuMesh>();
+        private readonly Dictionary<int, GpuTexture> _textures = new Dictionary<int, GpuTexture>();
+        private readonly List<int> _dead = new List<int>();
+        private int[] _remap = Array.Empty<int>();
+        private int _frames;
+        private int _nextMeshId;
+
+        public int meshCount => _meshes.Count;
+
+        public int textureCount => _textures.Count;
+
+        public GpuMesh GetMesh(KilnEngine.Mesh mesh)
+        {
+            int key = mesh.GetInstanceID();
+            if (!_meshes.TryGetValue(key, out GpuMesh? gpu))
+            {
+                gpu = new GpuMesh(mesh) { id = ++_nextMeshId };
+                _meshes[key] = gpu;
+            }
+            if (gpu.version != mesh.version)
+            {
+                ReleaseParts(gpu);
+                Upload(mesh, gpu);
+                gpu.version = mesh.version;
+            }
+            return gpu;
+        }
+
+        /// <summary>The GPU texture to sample for an engine texture; the library's white texture for none.</summary>
+        public uint GetTextureId(Texture? texture)
+        {
+            if (texture is null || texture._destroyed)
+                return Rlgl.GetTextureIdDefault();
+            if (texture is KilnEngine.RenderTexture rt)
+                return GetRenderTarget(rt).Texture.Id;
+            if (texture is KilnEngine.Texture2D t2)
+                return GetTexture(t2).Id;
+            return Rlgl.GetTextureIdDefault();
+        }
+
+        public RlRenderTexture GetRenderTarget(KilnEngine.RenderTexture rt)
+        {
+            GpuTexture gpu = Entry(rt);
+            if (gpu.version != rt.version)
+            {
+                if (gpu.isTarget)
+                    Raylib_cs.Raylib.UnloadRenderTexture(gpu.target);
+                gpu.target = Raylib_cs.Raylib.LoadRenderTexture(rt.width, rt.height);
+                gpu.isTarget = true;
+                ApplySampling(gpu.target.Texture, rt);
+                gpu.version = rt.version;
+            }
+            return gpu.target;
+        }
+
+        private RlTexture GetTexture(KilnEngine.Texture2D t)
+        {
+            GpuTexture gpu = Entry(t);
+            if (gpu.version == t.version)
+                return gpu.texture;
+            ReadOnlySpan<Color32> pixels = t.PixelSpan;
+            fixed (Color32* p = pixels)
+            {
+                if (gpu.texture.Id != 0 && gpu.texture.Width == t.width && gpu.texture.Height == t.height)
+                {
+                    Rlgl.UpdateTexture(gpu.texture.Id, 0, 0, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, p);
+                }
+                else
+                {
+                    if (gpu.texture.Id != 0)
+                        Raylib_cs.Raylib.UnloadTexture(gpu.texture);
+                    uint id = Rlgl.LoadTexture(p, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    gpu.texture = new RlTexture { Id = id, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                }
+            }
+            if (t.filterMode == FilterMode.Trilinear)
+                Raylib_cs.Raylib.GenTextureMipmaps(ref gpu.texture);
+            ApplySampling(gpu.texture, t);
+            gpu.version = t.version;
+            return gpu.texture;
+        }
+
+        private GpuTexture Entry(Texture t)
+        {
+            int key = t.GetInstanceID();
+            if (!_textures.TryGetValue(key, out GpuTexture? gpu))
+            {
+                gpu = new GpuTexture(t);
+                _textures[key] = gpu;
+            }
+            return gpu;
+        }
+
+        private static void ApplySampling(RlTexture texture, Texture source)
+        {
+            Raylib_cs.Raylib.SetTextureFilter(texture, source.filterMode switch
+            {
+                FilterMode.Point => TextureFilter.Point,
+                FilterMode.Trilinear => TextureFilter.Trilinear,
+                _ => TextureFilter.Bilinear,
+            });
+            Raylib_cs.Raylib.SetTextureWrap(texture, source.wrapMode switch
+            {
+                TextureWrapMode.Clamp => TextureWrap.Clamp,
+                TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+                TextureWrapMode.MirrorOnce => TextureWrap.MirrorClamp,
+                _ => TextureWrap.Repeat,
+            });
+        }
+
+        /// <summary>Releases what belongs to destroyed or collected objects; cheap enough to call every frame.</summary>
+        public void Sweep(bool now = false)
+        {
+            if (!now && ++_frames % SWEEP_INTERVAL_FRAMES != 0)
+                return;
+            _dead.Clear();
+            foreach (KeyValuePair<int, GpuMesh> e in _meshes)
+                if (!e.Value.source.TryGetTarget(out KilnEngine.Mesh? m) || m._destroyed)
+                    _dead.Add(e.Key);
+            foreach (int key in _dead)
+            {
+                ReleaseParts(_meshes[key]);
+                _meshes.Remove(key);
+            }
+            _dead.Clear();
+            foreach (KeyValuePair<int, GpuTexture> e in _textures)
+                if (!e.Value.source.TryGetTarget(out Texture? t) || t._destroyed)
+                    _dead.Add(e.Key);
+            foreach (int key in _dead)
+            {
+                Release(_textures[key]);
+                _textures.Remove(key);
+            }
+        }
+
+        public void Dispose()
+        {
+            foreach (GpuMesh m in _meshes.Values)
+                ReleaseParts(m);
+            _meshes.Clear();
+            foreach (GpuTexture t in _textures.Values)
+                Release(t);
+            _textures.Clear();
+        }
+
+        private static void Release(GpuTexture t)
+        {
+            if (t.isTarget)
+                Raylib_cs.Raylib.UnloadRenderTexture(t.target);
+            else if (t.texture.Id != 0)
+                Raylib_cs.Raylib.UnloadTexture(t.texture);
+        }
+
+        private static void ReleaseParts(GpuMesh gpu)
+        {
+            foreach (MeshPart part in gpu.parts)
+                Raylib_cs.Raylib.UnloadMesh(part.mesh);
+            gpu.parts.Clear();
+        }
+
+        private void Upload(KilnEngine.Mesh mesh, GpuMesh gpu)
+        {
+            int vertexCount = mesh.vertexCount;
+            if (_remap.Length < vertexCount)
+                _remap = new int[vertexCount];
+            Array.Fill(_remap, -1, 0, vertexCount);
+            var chunkVertices = new List<int>();
+            var chunkIndices = new List<ushort>();
+            for (int s = 0; s < mesh.subMeshCount; s++)
+            {
+                if (mesh.GetTopology(s) != MeshTopology.Triangles)
+                    continue;
+                ReadOnlySpan<int> indices = mesh.GetIndexSpan(s);
+                for (int i = 0; i + 2 < indices.Length; i += 3)
+                {
+                    if (chunkVertices.Count + 3 > MAX_CHUNK_VERTICES)
+                        Flush(s);
+                    for (int k = 0; k < 3; k++)
+                    {
+                        int v = indices[i + k];
+                        if (_remap[v] < 0)
+                        {
+                            _remap[v] = chunkVertices.Count;
+                            chunkVertices.Add(v);
+                        }
+                        chunkIndices.Add((ushort)_remap[v]);
+                    }
+                }
+                Flush(s);
+            }
+
+            void Flush(int submesh)
+            {
+                if (chunkIndices.Count > 0)
+                    gpu.parts.Add(new MeshPart(submesh, Build(chunkVertices, chunkIndices, mesh)));
+                foreach (int v in chunkVertices)
+                    _remap[v] = -1;
+                chunkVertices.Clear();
+                chunkIndices.Clear();
+            }
+        }
+
+        private static RlMesh Build(List<int> chunkVertices, List<ushort> indices, KilnEngine.Mesh mesh)
+        {
+            ReadOnlySpan<Vector3> vertices = mesh.VertexSpan;
+            ReadOnlySpan<Vector3> normals = mesh.NormalSpan;
+            ReadOnlySpan<Vector2> uvs = mesh.UVSpan;
+            ReadOnlySpan<Color> colors = mesh.ColorSpan;
+            int n = chunkVertices.Count;
+            var m = new RlMesh
+            {
+                VertexCount = n,
+                TriangleCount = indices.Count / 3,
+                Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+                Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
+                TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
+                Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort))),
+            };
+            bool hasNormals = normals.Length == vertices.Length;
+            bool hasUvs = uvs.Length == vertices.Length;
+            bool hasColors = colors.Length == vertices.Length;
+            if (hasColors)
+                m.Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(n * 4));
+            for (int i = 0; i < n; i++)
+            {
+                int v = chunkVertices[i];
+                Vector3 p = vertices[v];
+                m.Vertices[i * 3] = p.x;
+                m.Vertices[i * 3 + 1] = p.y;
+                m.Vertices[i * 3 + 2] = p.z;
+                Vector3 nrm = hasNormals ? normals[v] : Vector3.zero;
+                m.Normals[i * 3] = nrm.x;
+                m.Normals[i * 3 + 1] = nrm.y;
+                m.Normals[i * 3 + 2] = nrm.z;
+                Vector2 uv = hasUvs ? uvs[v] : Vector2.zero;
+                m.TexCoords[i * 2] = uv.x;
+                m.TexCoords[i * 2 + 1] = uv.y;
+                if (hasColors)
+                {
+                    Color32 c = colors[v];
+                    m.Colors[i * 4] = c.r;
+                    m.Colors[i * 4 + 1] = c.g;
+                    m.Colors[i * 4 + 2] = c.b;
+                    m.Colors[i * 4 + 3] = c.a;
+                }
+            }
+            if (!hasNormals)
+                ComputeNormals(m, indices);
+            for (int i = 0; i < indices.Count; i++)
+                m.Indices[i] = indices[i];
+            Raylib_cs.Raylib.UploadMesh(ref m, false);
+            return m;
+        }
+
+        /// <summary>Area-weighted vertex normals for meshes that came without any, for the GPU copy only.</summary>
+        private static void ComputeNormals(RlMesh m, List<ushort> indices)
+        {
+            for (int i = 0; i + 2 < indices.Count; i += 3)
+            {
+                int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+                var pa = new Vector3(m.Vertices[a * 3], m.Vertices[a * 3 + 1], m.Vertices[a * 3 + 2]);
+                var pb = new Vector3(m.Vertices[b * 3], m.Vertices[b * 3 + 1], m.Vertices[b * 3 + 2]);
+                var pc = new Vector3(m.Vertices[c * 3], m.Vertices[c * 3 + 1], m.Vertices[c * 3 + 2]);
+                Vector3 face = Vector3.Cross(pb - pa, pc - pa);
+                foreach (int v in new[] { a, b, c })
+                {
+                    m.Normals[v * 3] += face.x;
+                    m.Normals[v * 3 + 1] += face.y;
+                    m.Normals[v * 3 + 2] += face.z;
+                }
+            }
+            for (int v = 0; v < m.VertexCount; v++)
+            {
+                Vector3 nrm = new Vector3(m.Normals[v * 3], m.Normals[v * 3 + 1], m.Normals[v * 3 + 2]).normalized;
+                m.Normals[v * 3] = nrm.x;
+                m.Normals[v * 3 + 1] = nrm.y;
+                m.Normals[v * 3 + 2] = nrm.z;
+            }
+        }
+    }
+}

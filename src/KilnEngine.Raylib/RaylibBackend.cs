@@ -1,0 +1,133 @@
+using System;
+using System.IO;
+using Raylib_cs;
+using RlVector2 = System.Numerics.Vector2;
+
+namespace KilnEngine.Raylib
+{
+    /// <summary>
+    /// The desktop backend: a window that feeds keyboard, mouse and size into the engine at the start of each
+    /// frame and draws the scene graph at its end. Escape does not close the window; closing it does.
+    /// </summary>
+    public sealed class RaylibBackend : IEngineBackend
+    {
+        private readonly SceneRenderer _renderer;
+        private string? _screenshotPath;
+        private bool _disposed;
+        private bool _hadMousePosition;
+
+        /// <summary>Opens the window. Raises <see cref="NoDisplayException"/>, before touching the window
+        /// library, when no display can be reached.</summary>
+        public RaylibBackend(WindowSettings settings)
+        {
+            if (!DisplayProbe.IsDisplayAvailable())
+                throw new NoDisplayException();
+            this.settings = settings;
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            ConfigFlags flags = 0;
+            if (settings.resizable)
+                flags |= ConfigFlags.ResizableWindow;
+            if (settings.vsync)
+                flags |= ConfigFlags.VSyncHint;
+            Raylib_cs.Raylib.SetConfigFlags(flags);
+            Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
+            if (!Raylib_cs.Raylib.IsWindowReady())
+                throw new InvalidOperationException("The window could not be opened.");
+            Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            if (settings.targetFrameRate > 0)
+                Raylib_cs.Raylib.SetTargetFPS(settings.targetFrameRate);
+            Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            Screen.dpi = 96f * Raylib_cs.Raylib.GetWindowScaleDPI().X;
+            _screenshotPath = settings.screenshotPath;
+            _renderer = new SceneRenderer(settings.batchByMeshAndMaterial);
+        }
+
+        public WindowSettings settings { get; }
+
+        public bool closeRequested => !_disposed && Raylib_cs.Raylib.WindowShouldClose();
+
+        /// <summary>Draw calls of the last frame.</summary>
+        public int drawCalls => _renderer.drawCalls;
+
+        public bool batching
+        {
+            get => _renderer.batching;
+            set => _renderer.batching = value;
+        }
+
+        /// <summary>Saves the next drawn frame as PNG to <paramref name="path"/> (made absolute here).</summary>
+        public void RequestScreenshot(string path) => _screenshotPath = path;
+
+        public void BeginFrame()
+        {
+            if (Screen.requestedResolution is (int w, int h, bool _))
+            {
+                Screen.requestedResolution = null;
+                Raylib_cs.Raylib.SetWindowSize(w, h);
+            }
+            Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+
+            InputFeed.BeginFrame();
+            foreach ((KeyCode code, KeyboardKey key) in KeyMap.Pairs)
+                InputFeed.SetKey(code, Raylib_cs.Raylib.IsKeyDown(key));
+            InputFeed.SetMouseButton(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+            InputFeed.SetMouseButton(1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
+            InputFeed.SetMouseButton(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
+            InputFeed.SetMouseButton(3, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Side));
+            InputFeed.SetMouseButton(4, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Extra));
+            // The window library counts y down from the top; the engine counts up from the bottom.
+            RlVector2 mouse = Raylib_cs.Raylib.GetMousePosition();
+            var position = new Vector2(mouse.X, Raylib_cs.Raylib.GetScreenHeight() - mouse.Y);
+            if (_hadMousePosition)
+                InputFeed.SetMousePosition(position);
+            else
+                InputFeed.WarpMousePosition(position); // the first sample is where the pointer is, not a movement
+            _hadMousePosition = true;
+            RlVector2 wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
+            InputFeed.AddScroll(new Vector2(wheel.X, wheel.Y));
+            for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
+                InputFeed.AddText(char.ConvertFromUtf32(c));
+        }
+
+        public void EndFrame()
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            _renderer.RenderFrame();
+            if (_screenshotPath != null)
+            {
+                SaveScreenshot(_screenshotPath);
+                _screenshotPath = null;
+            }
+            Raylib_cs.Raylib.EndDrawing();
+        }
+
+        private static void SaveScreenshot(string path)
+        {
+            string full = Path.GetFullPath(path);
+            string? folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            Image image = Raylib_cs.Raylib.LoadImageFromScreen();
+            try
+            {
+                if (!Raylib_cs.Raylib.ExportImage(image, full))
+                    Debug.LogError("Could not save the screenshot to " + full);
+                else
+                    Debug.Log("Saved screenshot " + full);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
+
+        public void Dispose()
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            _renderer.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RlShader = Raylib_cs.Shader;
+
+namespace KilnEngine.Raylib
+{
+    /// <summary>One compiled program with its uniform locations and the library material that draws with it.</summary>
+    internal sealed unsafe class ShaderProgram : IDisposable
+    {
+        public readonly RlShader shader;
+        public RlMaterial material;
+        public readonly bool lit;
+        public readonly int baseColor;
+        public readonly int uvTransform;
+        public readonly int viewPos;
+        public readonly int fogColorDensity;
+        public readonly int ambient;
+        public readonly int dirLightDir;
+        public readonly int dirLightColor;
+        public readonly int pointCount;
+        public readonly int pointPosRange;
+        public readonly int pointColor;
+        public readonly int spotDirCos;
+
+        public ShaderProgram(bool lit, bool instanced)
+        {
+            this.lit = lit;
+            shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex(instanced), ShaderSources.Fragment(lit));
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("The " + (lit ? "lit" : "unlit") + (instanced ? " instanced" : "") + " shader did not compile.");
+            if (instanced)
+                shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            baseColor = Loc("baseColor");
+            uvTransform = Loc("uvTransform");
+            viewPos = Loc("viewPos");
+            fogColorDensity = Loc("fogColorDensity");
+            ambient = Loc("ambient");
+            dirLightDir = Loc("dirLightDir");
+            dirLightColor = Loc("dirLightColor");
+            pointCount = Loc("pointCount");
+            pointPosRange = Loc("pointPosRange");
+            pointColor = Loc("pointColor");
+            spotDirCos = Loc("spotDirCos");
+            material = Raylib_cs.Raylib.LoadMaterialDefault();
+            material.Shader = shader;
+        }
+
+        private int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(shader, name);
+
+        public void SetTexture(uint textureId)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = textureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+
+        public void Dispose()
+        {
+            // The material's shader is ours: detach it so unloading the material leaves the default shader alone.
+            material.Shader = new RlShader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault() };
+            Raylib_cs.Raylib.UnloadMaterial(material);
+            Raylib_cs.Raylib.UnloadShader(shader);
+        }
+    }
+}

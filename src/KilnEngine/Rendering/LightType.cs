@@ -1,0 +1,9 @@
+namespace KilnEngine
+{
+    public enum LightType
+    {
+        Spot = 0,
+        Directional = 1,
+        Point = 2,
+    }
+}

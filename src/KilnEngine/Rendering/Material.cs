@@ -1,0 +1,104 @@
+using System;
+using System.Collections.Generic;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// How a surface is drawn: a shader, its colour and main texture, further named float, colour and
+    /// texture properties, and a render queue. Queues from <see cref="RenderQueue.Transparent"/> on blend
+    /// with what is behind them.
+    /// </summary>
+    public sealed class Material : Object
+    {
+        public const string COLOR = "_Color";
+        public const string MAIN_TEX = "_MainTex";
+
+        private static Material? _default;
+
+        private readonly Dictionary<string, float> _floats = new Dictionary<string, float>(StringComparer.Ordinal);
+        private readonly Dictionary<string, Color> _colors = new Dictionary<string, Color>(StringComparer.Ordinal);
+        private readonly Dictionary<string, Texture?> _textures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
+        private Shader _shader;
+        private int _renderQueue = -1;
+
+        public Material(Shader shader)
+        {
+            _shader = shader ?? throw new ArgumentNullException(nameof(shader));
+            name = shader.name;
+            _colors[COLOR] = Color.white;
+        }
+
+        /// <summary>A copy of another material, with its shader and every property.</summary>
+        public Material(Material source)
+        {
+            if (source == null)
+                throw new ArgumentNullException(nameof(source));
+            _shader = source._shader;
+            name = source.name;
+            _renderQueue = source._renderQueue;
+            CopyPropertiesFromMaterial(source);
+            mainTextureScale = source.mainTextureScale;
+            mainTextureOffset = source.mainTextureOffset;
+        }
+
+        /// <summary>The material of renderers that were given none: lit, light grey.</summary>
+        public static Material defaultMaterial => _default ??= new Material(Shader.standard) { name = "Default-Material", color = new Color(0.8f, 0.8f, 0.8f, 1f) };
+
+        public Shader shader
+        {
+            get => _shader;
+            set => _shader = value ?? throw new ArgumentNullException(nameof(value));
+        }
+
+        public Color color
+        {
+            get => GetColor(COLOR);
+            set => SetColor(COLOR, value);
+        }
+
+        public Texture? mainTexture
+        {
+            get => GetTexture(MAIN_TEX);
+            set => SetTexture(MAIN_TEX, value);
+        }
+
+        public Vector2 mainTextureScale { get; set; } = Vector2.one;
+
+        public Vector2 mainTextureOffset { get; set; }
+
+        /// <summary>Draw order; -1 takes the shader's (opaque geometry, or transparent for a transparent shader).</summary>
+        public int renderQueue
+        {
+            get => _renderQueue >= 0 ? _renderQueue : (_shader.name == Shader.UNLIT_TRANSPARENT ? RenderQueue.Transparent : RenderQueue.Geometry);
+            set => _renderQueue = value < -1 ? -1 : value;
+        }
+
+        /// <summary>Whether objects with this material blend and draw after the opaque ones.</summary>
+        public bool isTransparent => renderQueue >= RenderQueue.Transparent;
+
+        public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name);
+
+        public void SetFloat(string name, float value) => _floats[name] = value;
+
+        public float GetFloat(string name) => _floats.TryGetValue(name, out float v) ? v : 0f;
+
+        public void SetInt(string name, int value) => _floats[name] = value;
+
+        public int GetInt(string name) => (int)GetFloat(name);
+
+        public void SetColor(string name, Color value) => _colors[name] = value;
+
+        public Color GetColor(string name) => _colors.TryGetValue(name, out Color c) ? c : default;
+
+        public void SetTexture(string name, Texture? value) => _textures[name] = value;
+
+        public Texture? GetTexture(string name) => _textures.TryGetValue(name, out Texture? t) && t != null ? t : null;
+
+        public void CopyPropertiesFromMaterial(Material other)
+        {
+            foreach (KeyValuePair<string, float> p in other._floats) _floats[p.Key] = p.Value;
+            foreach (KeyValuePair<string, Color> p in other._colors) _colors[p.Key] = p.Value;
+            foreach (KeyValuePair<string, Texture?> p in other._textures) _textures[p.Key] = p.Value;
+        }
+    }
+}

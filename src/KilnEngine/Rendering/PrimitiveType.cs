@@ -1,0 +1,13 @@
+namespace KilnEngine
+{
+    /// <summary>The built-in shapes <see cref="PrimitiveMeshes.Create"/> can make.</summary>
+    public enum PrimitiveType
+    {
+        Sphere = 0,
+        Capsule = 1,
+        Cylinder = 2,
+        Cube = 3,
+        Plane = 4,
+        Quad = 5,
+    }
+}

@@ -1,0 +1,134 @@
+using System;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// A texture cameras can draw into. This holds only the description and the created flag; the backend
+    /// allocates, resizes and frees the GPU surfaces when <see cref="Texture.version"/> moves.
+    /// </summary>
+    public sealed class RenderTexture : Texture
+    {
+        private static RenderTexture? _active;
+
+        private int _depth;
+        private int _antiAliasing = 1;
+        private bool _created;
+
+        /// <summary>A render texture; <paramref name="depth"/> is the depth buffer's bits: 0 (none), 16, 24 or 32.</summary>
+        /// <exception cref="ArgumentOutOfRangeException">a size is not 1 to <see cref="Texture.MaxSize"/>, or the depth is not 0, 16, 24 or 32.</exception>
+        public RenderTexture(int width, int height, int depth = 24) : base(width, height)
+        {
+            CheckDepth(depth);
+            _depth = depth;
+        }
+
+        /// <summary>
+        /// The render texture drawing goes to, or null for the screen. Setting one that isn't created creates
+        /// it; a destroyed one reads as null.
+        /// </summary>
+        public static RenderTexture? active
+        {
+            get => _active is not null && !_active._destroyed ? _active : null;
+            set
+            {
+                if (value is not null && value._destroyed)
+                    throw new ArgumentException("The render texture has been destroyed.", nameof(value));
+                value?.Create();
+                _active = value;
+            }
+        }
+
+        /// <summary>Width in texels. Changing it, even while created, has the backend reallocate at the new size.</summary>
+        /// <exception cref="ArgumentOutOfRangeException">the value is not 1 to <see cref="Texture.MaxSize"/>.</exception>
+        public override int width
+        {
+            get => _width;
+            set
+            {
+                CheckSize(value, nameof(value));
+                if (_width == value) return;
+                _width = value;
+                MarkDataChanged();
+            }
+        }
+
+        /// <summary>Height in texels. Changing it, even while created, has the backend reallocate at the new size.</summary>
+        /// <exception cref="ArgumentOutOfRangeException">the value is not 1 to <see cref="Texture.MaxSize"/>.</exception>
+        public override int height
+        {
+            get => _height;
+            set
+            {
+                CheckSize(value, nameof(value));
+                if (_height == value) return;
+                _height = value;
+                MarkDataChanged();
+            }
+        }
+
+        /// <summary>Depth buffer bits: 0 (none), 16, 24 or 32.</summary>
+        /// <exception cref="ArgumentOutOfRangeException">the value is not 0, 16, 24 or 32.</exception>
+        public int depth
+        {
+            get => _depth;
+            set
+            {
+                CheckDepth(value);
+                if (_depth == value) return;
+                _depth = value;
+                MarkDataChanged();
+            }
+        }
+
+        /// <summary>Multisample count: 1 (off), 2, 4 or 8.</summary>
+        /// <exception cref="ArgumentOutOfRangeException">the value is not 1, 2, 4 or 8.</exception>
+        public int antiAliasing
+        {
+            get => _antiAliasing;
+            set
+            {
+                if (value != 1 && value != 2 && value != 4 && value != 8)
+                    throw new ArgumentOutOfRangeException(nameof(value), value, "antiAliasing must be 1, 2, 4 or 8.");
+                if (_antiAliasing == value) return;
+                _antiAliasing = value;
+                MarkDataChanged();
+            }
+        }
+
+        /// <summary>Marks the texture for allocation. True when it is (or already was) created; false once destroyed.</summary>
+        public bool Create()
+        {
+            if (_destroyed)
+                return false;
+            if (_created)
+                return true;
+            _created = true;
+            MarkDataChanged();
+            return true;
+        }
+
+        public bool IsCreated() => _created;
+
+        /// <summary>Lets the GPU surfaces go; the description stays, so Create can make them again.</summary>
+        public void Release()
+        {
+            if (!_created)
+                return;
+            _created = false;
+            MarkDataChanged();
+        }
+
+        internal override void OnObjectDestroyed()
+        {
+            Release();
+            if (ReferenceEquals(_active, this))
+                _active = null;
+        }
+
+        private static void CheckDepth(int depth)
+        {
+            if (depth != 0 && depth != 16 && depth != 24 && depth != 32)
+                throw new ArgumentOutOfRangeException(nameof(depth), depth, "Depth must be 0, 16, 24 or 32 bits.");
+        }
+    }
+}

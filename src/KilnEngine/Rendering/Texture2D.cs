@@ -1,0 +1,400 @@
+using System;
+using System.IO;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using StbImageSharp;
+using StbImageWriteSharp;
+using ReadComponents = StbImageSharp.ColorComponents;
+using WriteComponents = StbImageWriteSharp.ColorComponents;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// A 2D image held in memory as 8-bit RGBA, whatever <see cref="format"/> says. Pixel (0, 0) is the
+    /// bottom-left and rows are stored bottom row first, so the array uploads as-is with UV (0, 0) at the
+    /// bottom-left; image files (top row first) are flipped on load and flipped back on encode.
+    /// A new texture is transparent black (0, 0, 0, 0) everywhere, so unwritten areas blend away rather than
+    /// showing as solid colour. Edits through SetPixel*, SetPixels* and LoadRawTextureData reach the GPU only
+    /// after <see cref="Apply"/>. Main-thread object, like the rest of the scene.
+    /// </summary>
+    public sealed class Texture2D : Texture
+    {
+        /// <summary>
+        /// Most pixels <see cref="LoadImage"/> accepts (64 Mi, e.g. 8192 x 8192). Decoding briefly holds two
+        /// RGBA copies, so an image at the full side limit squared would need over 2 GiB from a small file.
+        /// </summary>
+        public const long MaxImagePixels = 64L * 1024 * 1024;
+
+        private static readonly object _sharedLock = new object();
+        private static Texture2D? _white;
+        private static Texture2D? _black;
+
+        private Color32[]? _pixels;
+        private TextureFormat _format;
+        private bool _mipChain;
+        private bool _readable = true;
+        private bool _shared;
+
+        /// <summary>An RGBA32 texture with a mip chain.</summary>
+        /// <exception cref="ArgumentOutOfRangeException">a size is not 1 to <see cref="Texture.MaxSize"/>.</exception>
+        public Texture2D(int width, int height) : this(width, height, TextureFormat.RGBA32, true)
+        {
+        }
+
+        /// <exception cref="ArgumentOutOfRangeException">a size is not 1 to <see cref="Texture.MaxSize"/>, or the format is unknown.</exception>
+        public Texture2D(int width, int height, TextureFormat format, bool mipChain) : base(width, height)
+        {
+            CheckFormat(format);
+            _format = format;
+            _mipChain = mipChain;
+            _pixels = new Color32[width * height];
+        }
+
+        /// <summary>A shared 4 x 4 opaque white texture (not readable, so no user can repaint it for everyone).</summary>
+        public static Texture2D whiteTexture => Shared(ref _white, new Color32(255, 255, 255, 255), "white");
+
+        /// <summary>A shared 4 x 4 opaque black texture (not readable, so no user can repaint it for everyone).</summary>
+        public static Texture2D blackTexture => Shared(ref _black, new Color32(0, 0, 0, 255), "black");
+
+        /// <summary>The format asked for at creation or set by the last image load; storage is RGBA32 regardless.</summary>
+        public TextureFormat format => _format;
+
+        /// <summary>Levels down to 1 x 1 with a mip chain, else 1. Only level 0 is kept here; the backend builds the rest.</summary>
+        public override int mipmapCount => _mipChain ? BitOperations.Log2((uint)System.Math.Max(_width, _height)) + 1 : 1;
+
+        /// <summary>Whether the pixels can be read and written from code; false after Apply(makeNoLongerReadable: true).</summary>
+        public bool isReadable => _readable && _pixels != null;
+
+        /// <summary>Whether the last Apply asked for the lower mip levels to be rebuilt from level 0.</summary>
+        internal bool mipmapsNeedUpdate { get; private set; } = true;
+
+        /// <summary>Level 0 for the backend, bottom row first; empty once the CPU copy is gone.</summary>
+        internal ReadOnlySpan<Color32> PixelSpan => _pixels;
+
+        /// <summary>
+        /// The texel at (x, y), with coordinates outside the image wrapped or clamped by the wrap modes, as a
+        /// sampler would.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public Color GetPixel(int x, int y)
+        {
+            Color32[] pixels = ReadablePixels();
+            return pixels[WrapIndex(y, _height, wrapModeV) * _width + WrapIndex(x, _width, wrapModeU)];
+        }
+
+        /// <summary>
+        /// Bilinear sample at normalised (u, v), texel centres at ((i + 0.5) / width, (j + 0.5) / height),
+        /// neighbours outside the image taken through the wrap modes.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public Color GetPixelBilinear(float u, float v)
+        {
+            Color32[] pixels = ReadablePixels();
+            SplitCoordinate(u, _width, out int x0, out float tx);
+            SplitCoordinate(v, _height, out int y0, out float ty);
+            int xa = WrapIndex(x0, _width, wrapModeU);
+            int xb = WrapIndex(x0 + 1, _width, wrapModeU);
+            int ya = WrapIndex(y0, _height, wrapModeV) * _width;
+            int yb = WrapIndex(y0 + 1, _height, wrapModeV) * _width;
+            Color bottom = Color.LerpUnclamped(pixels[ya + xa], pixels[ya + xb], tx);
+            Color top = Color.LerpUnclamped(pixels[yb + xa], pixels[yb + xb], tx);
+            return Color.LerpUnclamped(bottom, top, ty);
+        }
+
+        /// <summary>
+        /// Writes one texel (channels clamped to 0..1 and rounded to bytes). Coordinates outside the image are
+        /// ignored rather than wrapped, so a brush can run off the edge without painting the far side.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public void SetPixel(int x, int y, Color color)
+        {
+            Color32[] pixels = ReadablePixels();
+            if ((uint)x < (uint)_width && (uint)y < (uint)_height)
+                pixels[y * _width + x] = color;
+        }
+
+        /// <summary>A copy of all texels, bottom row first.</summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public Color32[] GetPixels32() => (Color32[])ReadablePixels().Clone();
+
+        /// <summary>Replaces all texels, bottom row first.</summary>
+        /// <exception cref="ArgumentException">the length is not width * height.</exception>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public void SetPixels32(Color32[] colors)
+        {
+            if (colors == null) throw new ArgumentNullException(nameof(colors));
+            Color32[] pixels = ReadablePixels();
+            CheckLength(colors.Length, nameof(colors));
+            Array.Copy(colors, pixels, pixels.Length);
+        }
+
+        /// <summary>All texels as float colours, bottom row first.</summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public Color[] GetPixels()
+        {
+            Color32[] pixels = ReadablePixels();
+            var result = new Color[pixels.Length];
+            for (int i = 0; i < pixels.Length; i++)
+                result[i] = pixels[i];
+            return result;
+        }
+
+        /// <summary>Replaces all texels, bottom row first; channels are clamped to 0..1 and rounded to bytes.</summary>
+        /// <exception cref="ArgumentException">the length is not width * height.</exception>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public void SetPixels(Color[] colors)
+        {
+            if (colors == null) throw new ArgumentNullException(nameof(colors));
+            Color32[] pixels = ReadablePixels();
+            CheckLength(colors.Length, nameof(colors));
+            for (int i = 0; i < pixels.Length; i++)
+                pixels[i] = colors[i];
+        }
+
+        /// <summary>The texels as RGBA bytes, 4 per texel, bottom row first.</summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public byte[] GetRawTextureData() => MemoryMarshal.AsBytes(ReadablePixels().AsSpan()).ToArray();
+
+        /// <summary>Replaces the texels from RGBA bytes, 4 per texel, bottom row first.</summary>
+        /// <exception cref="ArgumentException">the length is not width * height * 4.</exception>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public void LoadRawTextureData(byte[] data)
+        {
+            if (data == null) throw new ArgumentNullException(nameof(data));
+            Color32[] pixels = ReadablePixels();
+            if (data.Length != (long)pixels.Length * 4)
+                throw new ArgumentException("Expected " + ((long)pixels.Length * 4) + " bytes (RGBA, " + _width + " x " + _height + "), got " + data.Length + ".", nameof(data));
+            MemoryMarshal.Cast<byte, Color32>(data).CopyTo(pixels);
+        }
+
+        /// <summary>
+        /// Hands the current pixels to the GPU (on the backend's next upload). With
+        /// <paramref name="makeNoLongerReadable"/> the pixels can no longer be read or written from code.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public void Apply(bool updateMipmaps = true, bool makeNoLongerReadable = false)
+        {
+            ReadablePixels();
+            mipmapsNeedUpdate = updateMipmaps;
+            if (makeNoLongerReadable)
+                _readable = false;
+            MarkDataChanged();
+        }
+
+        /// <summary>Changes the size keeping format and mip chain; all texels become transparent black.</summary>
+        /// <exception cref="ArgumentOutOfRangeException">a size is not 1 to <see cref="Texture.MaxSize"/>.</exception>
+        public bool Reinitialize(int width, int height) => Reinitialize(width, height, _format, _mipChain);
+
+        /// <summary>
+        /// Changes size, format and mip chain; all texels become transparent black and the texture is
+        /// readable again (it holds a fresh image). Always returns true; bad arguments throw.
+        /// </summary>
+        /// <exception cref="ArgumentOutOfRangeException">a size is not 1 to <see cref="Texture.MaxSize"/>, or the format is unknown.</exception>
+        /// <exception cref="InvalidOperationException">the texture was destroyed or is a shared default.</exception>
+        public bool Reinitialize(int width, int height, TextureFormat format, bool hasMipMap)
+        {
+            ThrowIfUnusable();
+            CheckSize(width, nameof(width));
+            CheckSize(height, nameof(height));
+            CheckFormat(format);
+            _pixels = new Color32[width * height];
+            _width = width;
+            _height = height;
+            _format = format;
+            _mipChain = hasMipMap;
+            _readable = true;
+            mipmapsNeedUpdate = true;
+            MarkDataChanged();
+            return true;
+        }
+
+        /// <summary>Same as <see cref="Reinitialize(int, int)"/>.</summary>
+        public bool Resize(int width, int height) => Reinitialize(width, height);
+
+        /// <summary>
+        /// Replaces size and pixels with a decoded PNG, JPEG or other image the decoder reads (BMP, TGA, GIF's
+        /// first frame, PSD, HDR), and hands them to the GPU. The format becomes RGBA32 when the file has alpha,
+        /// RGB24 otherwise. On corrupt, truncated, unsupported or oversized input it logs one warning, returns
+        /// false and leaves the texture as it was. The size is read from the header before anything is decoded,
+        /// so a small hostile file can't make it allocate more than <see cref="MaxImagePixels"/>.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">the texture was destroyed or is a shared default.</exception>
+        public bool LoadImage(byte[] data, bool markNonReadable = false)
+        {
+            if (data == null) throw new ArgumentNullException(nameof(data));
+            ThrowIfUnusable();
+            if (data.Length == 0)
+                return Refuse("the data is empty");
+
+            ImageInfo? info;
+            try
+            {
+                using var stream = new MemoryStream(data, false);
+                info = ImageInfo.FromStream(stream);
+            }
+            catch (Exception)
+            {
+                info = null;
+            }
+            if (info is not ImageInfo header)
+                return Refuse("the data is not an image in a supported format (PNG, JPEG, BMP, TGA, GIF, PSD, HDR)");
+            if (!WithinImageBounds(header.Width, header.Height))
+                return Refuse(SizeRefusal(header.Width, header.Height));
+
+            ImageResult? decoded;
+            try
+            {
+                decoded = ImageResult.FromMemory(data, ReadComponents.RedGreenBlueAlpha);
+            }
+            catch (Exception)
+            {
+                // The decoder's messages are blank or internal (null arguments on truncated data); say what it means.
+                return Refuse("the image data is corrupt, truncated or unsupported");
+            }
+            if (decoded?.Data == null)
+                return Refuse("the image data is corrupt, truncated or unsupported");
+            int w = decoded.Width;
+            int h = decoded.Height;
+            if (!WithinImageBounds(w, h))
+                return Refuse(SizeRefusal(w, h));
+            if (decoded.Data.Length != (long)w * h * 4)
+                return Refuse("the decoder returned " + decoded.Data.Length + " bytes for " + w + " x " + h);
+
+            var pixels = new Color32[w * h];
+            FlipRows(MemoryMarshal.Cast<byte, Color32>(decoded.Data), pixels, w, h);
+            _pixels = pixels;
+            _width = w;
+            _height = h;
+            _format = decoded.SourceComp == ReadComponents.GreyAlpha || decoded.SourceComp == ReadComponents.RedGreenBlueAlpha
+                ? TextureFormat.RGBA32
+                : TextureFormat.RGB24;
+            _readable = !markNonReadable;
+            mipmapsNeedUpdate = true;
+            MarkDataChanged();
+            return true;
+        }
+
+        /// <summary>The texels as a lossless RGBA PNG file (top row first, as image files are).</summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public byte[] EncodeToPNG()
+        {
+            byte[] topFirst = TopFirstBytes();
+            using var stream = new MemoryStream();
+            new ImageWriter().WritePng(topFirst, _width, _height, WriteComponents.RedGreenBlueAlpha, stream);
+            return stream.ToArray();
+        }
+
+        /// <summary>The texels as a JPEG file; alpha is dropped. Quality 1 to 100, values outside are clamped.</summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public byte[] EncodeToJPG(int quality = 75)
+        {
+            byte[] topFirst = TopFirstBytes();
+            using var stream = new MemoryStream();
+            new ImageWriter().WriteJpg(topFirst, _width, _height, WriteComponents.RedGreenBlueAlpha, stream, Mathf.Clamp(quality, 1, 100));
+            return stream.ToArray();
+        }
+
+        /// <summary>
+        /// Lets the backend drop the CPU copy of a non-readable texture once it has uploaded it. Shared
+        /// defaults keep theirs, since any later backend may need to upload them again.
+        /// </summary>
+        internal void ReleaseCpuCopy()
+        {
+            if (!_readable && !_shared)
+                _pixels = null;
+        }
+
+        internal override void OnObjectDestroyed()
+        {
+            _pixels = null;
+            _readable = false;
+            MarkDataChanged();
+        }
+
+        private static Texture2D Shared(ref Texture2D? slot, Color32 color, string name)
+        {
+            lock (_sharedLock)
+            {
+                if (slot is null || slot._destroyed)
+                {
+                    var t = new Texture2D(4, 4, TextureFormat.RGBA32, false) { name = name };
+                    Array.Fill(t._pixels!, color);
+                    t.Apply(false, makeNoLongerReadable: true);
+                    t._shared = true;
+                    slot = t;
+                }
+                return slot;
+            }
+        }
+
+        private static bool WithinImageBounds(int w, int h) =>
+            w >= 1 && h >= 1 && w <= MaxSize && h <= MaxSize && (long)w * h <= MaxImagePixels;
+
+        private static string SizeRefusal(int w, int h) =>
+            "the image is " + w + " x " + h + "; the limit is " + MaxSize + " on a side and " + MaxImagePixels + " pixels in all";
+
+        /// <summary>Splits a normalised coordinate into the lower neighbouring texel and the blend weight towards the next.</summary>
+        private static void SplitCoordinate(float uv, int size, out int index, out float t)
+        {
+            float f = uv * size - 0.5f;
+            if (!float.IsFinite(f))
+                f = 0f;
+            // Keep the index well inside int so index + 1 can't overflow; precision is long gone out there anyway.
+            f = System.Math.Clamp(f, -1e9f, 1e9f);
+            float floor = MathF.Floor(f);
+            index = (int)floor;
+            t = f - floor;
+        }
+
+        private static void FlipRows(ReadOnlySpan<Color32> source, Span<Color32> destination, int w, int h)
+        {
+            for (int row = 0; row < h; row++)
+                source.Slice(row * w, w).CopyTo(destination.Slice((h - 1 - row) * w, w));
+        }
+
+        private static void CheckFormat(TextureFormat format)
+        {
+            if (!Enum.IsDefined(format))
+                throw new ArgumentOutOfRangeException(nameof(format), format, "Unknown texture format.");
+        }
+
+        private byte[] TopFirstBytes()
+        {
+            Color32[] pixels = ReadablePixels();
+            var flipped = new Color32[pixels.Length];
+            FlipRows(pixels, flipped, _width, _height);
+            return MemoryMarshal.AsBytes(flipped.AsSpan()).ToArray();
+        }
+
+        private void CheckLength(int length, string paramName)
+        {
+            if (length != _width * _height)
+                throw new ArgumentException("Expected " + (_width * _height) + " colours (" + _width + " x " + _height + "), got " + length + ".", paramName);
+        }
+
+        private Color32[] ReadablePixels()
+        {
+            if (_destroyed)
+                throw new ObjectDisposedException(Describe(), "The texture has been destroyed.");
+            if (!_readable || _pixels == null)
+                throw new InvalidOperationException("Texture " + Describe() + " is not readable; its pixels were handed to the GPU with makeNoLongerReadable.");
+            return _pixels;
+        }
+
+        private void ThrowIfUnusable()
+        {
+            if (_destroyed)
+                throw new ObjectDisposedException(Describe(), "The texture has been destroyed.");
+            if (_shared)
+                throw new InvalidOperationException("The shared " + name + " texture can't be changed; make your own texture.");
+        }
+
+        private bool Refuse(string reason)
+        {
+            Debug.LogWarning("Texture2D.LoadImage on " + Describe() + " failed: " + reason + ".");
+            return false;
+        }
+
+        private string Describe() => name.Length > 0 ? "'" + name + "'" : "(unnamed)";
+    }
+}

@@ -1,0 +1,68 @@
+using KilnEngine;
+
+namespace Tessary.Desktop
+{
+    /// <summary>
+    /// The scene the window shows until the client's own start-up takes over: a ground, a few lit shapes
+    /// under a sun and a sky, and a free camera.
+    /// </summary>
+    public static class DefaultScene
+    {
+        public const string NAME = "DefaultScene";
+        public const string RED_CUBE = "Red Cube";
+
+        public static readonly Color SkyColor = new Color(0.53f, 0.74f, 0.92f, 1f);
+        public static readonly Color Ambient = new Color(0.3f, 0.3f, 0.33f, 1f);
+        public static readonly Color GroundColor = new Color(0.36f, 0.55f, 0.3f, 1f);
+        public static readonly Color RedColor = new Color(0.85f, 0.15f, 0.12f, 1f);
+        public static readonly Color SunColor = new Color(1f, 0.96f, 0.9f, 1f);
+        public static readonly Vector3 SunEuler = new Vector3(50f, -30f, 0f);
+
+        /// <summary>Builds the scene into the active scene and returns its camera.</summary>
+        public static Camera Build()
+        {
+            RenderSettings.skyColor = SkyColor;
+            RenderSettings.ambientLight = Ambient;
+
+            var sun = new GameObject("Sun").AddComponent<Light>();
+            sun.type = LightType.Directional;
+            sun.color = SunColor;
+            sun.intensity = 1f;
+            sun.transform.rotation = Quaternion.Euler(SunEuler);
+
+            GameObject ground = Shape(PrimitiveType.Plane, "Ground", new Vector3(0f, 0f, 0f), GroundColor);
+            ground.transform.localScale = new Vector3(20f, 1f, 20f);
+
+            Shape(PrimitiveType.Cube, RED_CUBE, new Vector3(-2f, 0.5f, 0f), RedColor);
+            Shape(PrimitiveType.Sphere, "Blue Sphere", new Vector3(0.3f, 1f, 1.5f), new Color(0.2f, 0.4f, 0.9f, 1f));
+            GameObject capsule = Shape(PrimitiveType.Capsule, "Yellow Capsule", new Vector3(2.4f, 1f, 0.5f), new Color(0.95f, 0.8f, 0.2f, 1f));
+            capsule.transform.rotation = Quaternion.Euler(0f, 0f, 20f);
+            Shape(PrimitiveType.Cylinder, "White Column", new Vector3(-4.5f, 1f, 4f), new Color(0.9f, 0.9f, 0.9f, 1f));
+
+            var lamp = new GameObject("Warm Lamp").AddComponent<Light>();
+            lamp.type = LightType.Point;
+            lamp.color = new Color(1f, 0.7f, 0.4f, 1f);
+            lamp.intensity = 1.5f;
+            lamp.range = 6f;
+            lamp.transform.position = new Vector3(3.5f, 2.5f, -1f);
+
+            var cameraObject = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
+            var camera = cameraObject.AddComponent<Camera>();
+            camera.clearFlags = CameraClearFlags.Skybox;
+            camera.fieldOfView = 60f;
+            cameraObject.transform.position = new Vector3(0f, 2f, -8f);
+            cameraObject.transform.LookAt(new Vector3(0f, 1f, 0f));
+            cameraObject.AddComponent<FreeCamera>();
+            return camera;
+        }
+
+        private static GameObject Shape(PrimitiveType type, string name, Vector3 position, Color color)
+        {
+            GameObject go = GameObject.CreatePrimitive(type);
+            go.name = name;
+            go.transform.position = position;
+            go.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.standard) { name = name, color = color };
+            return go;
+        }
+    }
+}

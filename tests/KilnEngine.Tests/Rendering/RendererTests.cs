@@ -1,0 +1,73 @@
+using System;
+using Xunit;
+
+namespace KilnEngine.Tests.Rendering
+{
+    [Collection("Engine")]
+    public class RendererTests : IDisposable
+    {
+        private readonly EngineLoop _loop = new EngineLoop();
+
+        public void Dispose() => _loop.Shutdown();
+
+        [Fact]
+        public void PrimitivesShareOneMeshAndTheDefaultMaterial()
+        {
+            GameObject a = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            GameObject b = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            Assert.Same(a.GetComponent<MeshFilter>()!.sharedMesh, b.GetComponent<MeshFilter>()!.sharedMesh);
+            Assert.Same(Material.defaultMaterial, a.GetComponent<MeshRenderer>()!.sharedMaterial);
+        }
+
+        [Fact]
+        public void MaterialGivesTheRendererItsOwnCopy()
+        {
+            var shared = new Material(Shader.standard) { color = Color.red };
+            MeshRenderer a = GameObject.CreatePrimitive(PrimitiveType.Cube).GetComponent<MeshRenderer>()!;
+            MeshRenderer b = GameObject.CreatePrimitive(PrimitiveType.Cube).GetComponent<MeshRenderer>()!;
+            a.sharedMaterial = shared;
+            b.sharedMaterial = shared;
+            a.material.color = Color.blue;
+            Assert.Equal(Color.red, shared.color);
+            Assert.Same(shared, b.sharedMaterial);
+            Assert.NotSame(shared, a.sharedMaterial);
+            Assert.Same(a.material, a.material);
+        }
+
+        [Fact]
+        public void WorldBoundsFollowTheTransform()
+        {
+            GameObject cube = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            cube.transform.position = new Vector3(1, 2, 3);
+            cube.transform.localScale = new Vector3(2, 1, 1);
+            cube.transform.rotation = Quaternion.Euler(0, 90, 0);
+            Bounds b = cube.GetComponent<MeshRenderer>()!.bounds;
+            Assert.True((b.center - new Vector3(1, 2, 3)).magnitude < 1e-5f);
+            Assert.True((b.size - new Vector3(1, 1, 2)).magnitude < 1e-4f, "size " + b.size);
+        }
+
+        [Fact]
+        public void DestroyedRenderersLeaveTheRegistry()
+        {
+            int before = RendererRegistry.All.Count;
+            GameObject cube = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            Assert.Equal(before + 1, RendererRegistry.All.Count);
+            Object.Destroy(cube);
+            _loop.Step(0.02f);
+            Assert.Equal(before, RendererRegistry.All.Count);
+        }
+
+        [Fact]
+        public void MaterialQueueDecidesTransparency()
+        {
+            var m = new Material(Shader.standard);
+            Assert.Equal(RenderQueue.Geometry, m.renderQueue);
+            Assert.False(m.isTransparent);
+            Assert.True(new Material(Shader.Find(Shader.UNLIT_TRANSPARENT)!).isTransparent);
+            m.renderQueue = RenderQueue.Transparent;
+            Assert.True(m.isTransparent);
+            Assert.Null(Shader.Find("No/Such/Shader"));
+            Assert.Throws<ArgumentNullException>(() => new Material((Shader)null!));
+        }
+    }
+}

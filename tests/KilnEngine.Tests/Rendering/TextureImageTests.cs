@@ -1,0 +1,247 @@
+using System;
+using System.Linq;
+using KilnEngine.Tests.Preferences;
+using StbImageSharp;
+using Xunit;
+
+namespace KilnEngine.Tests.Rendering
+{
+    public sealed class TextureImageTests
+    {
+        private static readonly Color32 BottomLeft = new Color32(255, 0, 0, 255);
+        private static readonly Color32 BottomRight = new Color32(0, 255, 0, 255);
+        private static readonly Color32 TopLeft = new Color32(0, 0, 255, 255);
+        private static readonly Color32 TopRight = new Color32(255, 255, 255, 128);
+
+        /// <summary>3 x 2 with distinct corners, a half-transparent one, and odd middle texels.</summary>
+        private static Texture2D Corners()
+        {
+            var t = new Texture2D(3, 2);
+            t.SetPixels32(new[]
+            {
+                BottomLeft, new Color32(10, 20, 30, 40), BottomRight,
+                TopLeft, new Color32(200, 100, 50, 0), TopRight,
+            });
+            return t;
+        }
+
+        private static string UniqueName() => "tex-" + Guid.NewGuid().ToString("N");
+
+        [Fact]
+        public void PngRoundTripKeepsExactPixelsAndOrientation()
+        {
+            Texture2D source = Corners();
+            byte[] png = source.EncodeToPNG();
+
+            var loaded = new Texture2D(1, 1);
+            Assert.True(loaded.LoadImage(png));
+            Assert.Equal(3, loaded.width);
+            Assert.Equal(2, loaded.height);
+            Assert.Equal(source.GetPixels32(), loaded.GetPixels32());
+            Assert.Equal((Color)BottomLeft, loaded.GetPixel(0, 0));
+            Assert.Equal((Color)TopRight, loaded.GetPixel(2, 1));
+            Assert.Equal(TextureFormat.RGBA32, loaded.format);
+
+            // The file itself is top row first, as every image viewer expects.
+            ImageResult file = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal(new byte[] { TopLeft.r, TopLeft.g, TopLeft.b, TopLeft.a }, file.Data.Take(4).ToArray());
+        }
+
+        [Fact]
+        public void JpegDecodeGivesApproximateColoursTheRightWayUp()
+        {
+            // Solid 8 x 8 quadrants line up with the encoder's blocks, so colours stay close.
+            var source = new Texture2D(16, 16);
+            var colors = new Color32[256];
+            for (int y = 0; y < 16; y++)
+                for (int x = 0; x < 16; x++)
+                    colors[y * 16 + x] = y < 8 ? (x < 8 ? BottomLeft : BottomRight) : (x < 8 ? TopLeft : new Color32(255, 255, 255, 255));
+            source.SetPixels32(colors);
+
+            var loaded = new Texture2D(1, 1);
+            Assert.True(loaded.LoadImage(source.EncodeToJPG(95)));
+            Assert.Equal(16, loaded.width);
+            Assert.Equal(16, loaded.height);
+            Assert.Equal(TextureFormat.RGB24, loaded.format);
+            AssertClose(Color.red, loaded.GetPixel(3, 3));
+            AssertClose(Color.green, loaded.GetPixel(12, 3));
+            AssertClose(Color.blue, loaded.GetPixel(3, 12));
+            AssertClose(Color.white, loaded.GetPixel(12, 12));
+        }
+
+        [Theory]
+        [InlineData("empty")]
+        [InlineData("garbage")]
+        [InlineData("png-signature-only")]
+        [InlineData("png-header-only")]
+        [InlineData("png-half")]
+        [InlineData("png-without-end")]
+        [InlineData("png-zeroed-data")]
+        [InlineData("jpg-first-bytes")]
+        public void CorruptOrTruncatedInputFailsAndKeepsOldPixels(string kind)
+        {
+            byte[] png = Corners().EncodeToPNG();
+            byte[] jpg = Corners().EncodeToJPG();
+            byte[] data = kind switch
+            {
+                "empty" => Array.Empty<byte>(),
+                "garbage" => Enumerable.Range(0, 64).Select(i => (byte)(i * 37 + 11)).ToArray(),
+                "png-signature-only" => png.Take(8).ToArray(),
+                "png-header-only" => png.Take(33).ToArray(),
+                "png-half" => png.Take(png.Length / 2).ToArray(),
+                "png-without-end" => png.Take(png.Length - 12).ToArray(),
+                "png-zeroed-data" => png.Take(33).Concat(new byte[png.Length - 33]).ToArray(),
+                "jpg-first-bytes" => jpg.Take(20).ToArray(),
+                _ => throw new ArgumentException(kind),
+            };
+            AssertRefused(data, _ => { });
+        }
+
+        [Theory]
+        [InlineData(100000, 100000)]
+        [InlineData(16385, 1)]
+        [InlineData(1, 20000)]
+        [InlineData(10000, 10000)] // each side allowed, the total isn't
+        public void OversizedHeaderIsRefusedBeforeDecoding(int width, int height)
+        {
+            // Header only: decoding would fail on the missing data, so "limit" in the warning shows the size
+            // check ran first. The decoder's own header check already rejects the largest, which is fine too.
+            byte[] png = PngHeader(width, height);
+            AssertRefused(png, warning =>
+            {
+                if ((long)width * height * 4 < (1L << 30))
+                    Assert.Contains("limit", warning);
+            });
+        }
+
+        [Fact]
+        public void HeaderFixtureIsWellFormedAndSmallSizeFailsAsCorrupt()
+        {
+            // Proves the crafted header above is read as a real PNG header, so only its size differs.
+            Assert.Equal(0xAE426082u, Crc32("IEND"u8.ToArray())); // the CRC every PNG's end chunk carries
+            ImageInfo? info = ImageInfo.FromStream(new System.IO.MemoryStream(PngHeader(2, 3)));
+            Assert.NotNull(info);
+            Assert.Equal(2, info.Value.Width);
+            Assert.Equal(3, info.Value.Height);
+            AssertRefused(PngHeader(2, 3), warning => Assert.Contains("corrupt", warning));
+        }
+
+        [Fact]
+        public void LoadImageBumpsVersionOnlyOnSuccess()
+        {
+            byte[] png = Corners().EncodeToPNG();
+            var t = new Texture2D(1, 1) { name = UniqueName() };
+            int before = t.version;
+            Assert.True(t.LoadImage(png));
+            Assert.True(t.version > before);
+            Assert.True(t.dataVersion > 0);
+
+            int after = t.version;
+            using (new LogCapture(t.name))
+                Assert.False(t.LoadImage(new byte[] { 1, 2, 3 }));
+            Assert.Equal(after, t.version);
+        }
+
+        [Fact]
+        public void LoadImageCanMarkNonReadableAndLaterLoadMakesItReadableAgain()
+        {
+            byte[] png = Corners().EncodeToPNG();
+            var t = new Texture2D(1, 1);
+            Assert.True(t.LoadImage(png, markNonReadable: true));
+            Assert.False(t.isReadable);
+            Assert.Throws<InvalidOperationException>(() => t.GetPixel(0, 0));
+            Assert.Equal(6, t.PixelSpan.Length); // the backend still gets the pixels
+
+            Assert.True(t.LoadImage(png));
+            Assert.True(t.isReadable);
+            Assert.Equal((Color)BottomLeft, t.GetPixel(0, 0));
+        }
+
+        [Fact]
+        public void NullDataThrows()
+        {
+            Assert.Throws<ArgumentNullException>(() => new Texture2D(1, 1).LoadImage(null!));
+        }
+
+        private static void AssertRefused(byte[] data, Action<string> checkWarning)
+        {
+            Texture2D t = Corners();
+            t.name = UniqueName();
+            t.filterMode = FilterMode.Point;
+            Color32[] before = t.GetPixels32();
+            int version = t.version;
+
+            bool ok;
+            string[] warnings;
+            using (var log = new LogCapture(t.name))
+            {
+                ok = t.LoadImage(data);
+                warnings = log.Of(LogType.Warning).ToArray();
+                Assert.DoesNotContain(log.Messages, m => m.type != LogType.Warning);
+            }
+
+            Assert.False(ok);
+            checkWarning(Assert.Single(warnings));
+            Assert.Equal(3, t.width);
+            Assert.Equal(2, t.height);
+            Assert.Equal(before, t.GetPixels32());
+            Assert.Equal(version, t.version);
+            Assert.Equal(TextureFormat.RGBA32, t.format);
+            Assert.True(t.isReadable);
+        }
+
+        private static void AssertClose(Color expected, Color actual)
+        {
+            const float tolerance = 0.06f;
+            for (int i = 0; i < 3; i++)
+                Assert.True(System.Math.Abs(expected[i] - actual[i]) <= tolerance, "expected " + expected + ", got " + actual);
+        }
+
+        /// <summary>
+        /// PNG signature, a well-formed IHDR (8-bit RGBA) claiming the given size, then an empty IDAT, which is
+        /// where a header reader stops; no pixel data follows.
+        /// </summary>
+        internal static byte[] PngHeader(int width, int height)
+        {
+            byte[] ihdr = new byte[13];
+            WriteBigEndian(ihdr, 0, (uint)width);
+            WriteBigEndian(ihdr, 4, (uint)height);
+            ihdr[8] = 8; // bit depth
+            ihdr[9] = 6; // colour type RGBA; compression, filter and interlace stay 0
+            byte[] signature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
+            return signature.Concat(Chunk("IHDR", ihdr)).Concat(Chunk("IDAT", Array.Empty<byte>())).ToArray();
+        }
+
+        /// <summary>Length, type, data and the CRC-32 of type and data, as a PNG chunk is laid out.</summary>
+        private static byte[] Chunk(string type, byte[] data)
+        {
+            byte[] typeAndData = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+            byte[] chunk = new byte[4 + typeAndData.Length + 4];
+            WriteBigEndian(chunk, 0, (uint)data.Length);
+            typeAndData.CopyTo(chunk, 4);
+            WriteBigEndian(chunk, 4 + typeAndData.Length, Crc32(typeAndData));
+            return chunk;
+        }
+
+        private static void WriteBigEndian(byte[] buffer, int offset, uint value)
+        {
+            buffer[offset] = (byte)(value >> 24);
+            buffer[offset + 1] = (byte)(value >> 16);
+            buffer[offset + 2] = (byte)(value >> 8);
+            buffer[offset + 3] = (byte)value;
+        }
+
+        /// <summary>The CRC-32 PNG chunks carry (reflected polynomial 0xEDB88320), bit by bit.</summary>
+        private static uint Crc32(byte[] data)
+        {
+            uint crc = 0xFFFFFFFFu;
+            foreach (byte b in data)
+            {
+                crc ^= b;
+                for (int k = 0; k < 8; k++)
+                    crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+            }
+            return ~crc;
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using KilnEngine;
+using Tessary.Desktop;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Tessary.IntegrationTests
+{
+    /// <summary>Runs the desktop client in a real window and checks what it drew.</summary>
+    public class DesktopWindowTests
+    {
+        private const int WIDTH = 640;
+        private const int HEIGHT = 360;
+        private const float TOLERANCE = 0.06f;
+
+        private readonly ITestOutputHelper _output;
+
+        public DesktopWindowTests(ITestOutputHelper output) => _output = output;
+
+        [Fact]
+        public void DrawsSkyGroundAndTheLitCubeWhereTheCameraProjectsIt()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-window-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            string shot = Path.Combine(folder, "frame.png");
+            try
+            {
+                using (XDisplay display = XDisplay.Acquire())
+                {
+                    (int code, string log) = RunClient(display.name, "--width", WIDTH.ToString(), "--height", HEIGHT.ToString(),
+                        "--frames", "4", "--screenshot", shot, "--data-dir", folder);
+                    _output.WriteLine(log);
+                    Assert.Equal(0, code);
+                }
+                Assert.True(File.Exists(shot), "no screenshot was written");
+                var image = new Texture2D(1, 1);
+                Assert.True(image.LoadImage(File.ReadAllBytes(shot)));
+                Assert.Equal(WIDTH, image.width);
+                Assert.Equal(HEIGHT, image.height);
+
+                // The same scene, built headless, says where things are and how they are lit.
+                using var loop = new EngineLoop();
+                Screen.SetSize(WIDTH, HEIGHT);
+                Camera cam = DefaultScene.Build();
+
+                AssertColor(DefaultScene.SkyColor, image.GetPixel(WIDTH / 2, HEIGHT - 3), "sky above the horizon");
+
+                Ray down = cam.ScreenPointToRay(new Vector3(WIDTH / 2, 3, 0));
+                Vector3 groundPoint = down.GetPoint(-down.origin.y / down.direction.y);
+                AssertColor(Lit(DefaultScene.GroundColor, Vector3.up, groundPoint), image.GetPixel(WIDTH / 2, 3), "ground below");
+
+                Transform cube = GameObject.Find(DefaultScene.RED_CUBE)!.transform;
+                Vector3 screen = cam.WorldToScreenPoint(cube.position);
+                Ray toCube = cam.ScreenPointToRay(screen);
+                // The camera looks at the cube's front (-Z) face: where the ray meets it is the lit point.
+                float zFace = cube.position.z - 0.5f;
+                Vector3 facePoint = toCube.GetPoint((zFace - toCube.origin.z) / toCube.direction.z);
+                Color cubePixel = image.GetPixel((int)screen.x, (int)screen.y);
+                AssertColor(Lit(DefaultScene.RedColor, Vector3.back, facePoint), cubePixel, "red cube at its projected centre");
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        [Theory]
+        [InlineData(null)]
+        [InlineData(":59999")]
+        public void WithoutADisplayItSaysSoAndExitsWithTwo(string? display)
+        {
+            (int code, string log) = RunClient(display, "--frames", "2");
+            Assert.Equal(2, code);
+            Assert.Equal(KilnEngine.Raylib.DisplayProbe.NO_DISPLAY_MESSAGE, log.Trim());
+        }
+
+        /// <summary>The client's lighting: albedo times ambient plus the sun plus the point lights.</summary>
+        private static Color Lit(Color albedo, Vector3 normal, Vector3 point)
+        {
+            Color light = RenderSettings.ambientLight;
+            foreach (Light l in SceneLights())
+            {
+                if (l.type == LightType.Directional)
+                {
+                    light += l.color * (l.intensity * Math.Max(0f, Vector3.Dot(normal, -l.transform.forward)));
+                    continue;
+                }
+                Vector3 d = l.transform.position - point;
+                float fade = Mathf.Clamp01(1f - d.magnitude / l.range);
+                light += l.color * (l.intensity * fade * fade * Math.Max(0f, Vector3.Dot(normal, d.normalized)));
+            }
+            return new Color(albedo.r * light.r, albedo.g * light.g, albedo.b * light.b, 1f);
+        }
+
+        private static Light[] SceneLights() => KilnEngine.Object.FindObjectsOfType<Light>();
+
+        private void AssertColor(Color expected, Color actual, string what)
+        {
+            _output.WriteLine(what + ": expected " + expected + ", drew " + actual);
+            Assert.True(Math.Abs(expected.r - actual.r) <= TOLERANCE && Math.Abs(expected.g - actual.g) <= TOLERANCE && Math.Abs(expected.b - actual.b) <= TOLERANCE,
+                what + ": expected " + expected + ", drew " + actual);
+        }
+
+        private static (int code, string log) RunClient(string? display, params string[] args)
+        {
+            string dll = typeof(DesktopOptions).Assembly.Location;
+            var start = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(dll);
+            foreach (string a in args)
+                start.ArgumentList.Add(a);
+            if (display == null)
+                start.Environment.Remove("DISPLAY");
+            else
+                start.Environment["DISPLAY"] = display;
+            using Process p = Process.Start(start)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(120_000))
+            {
+                p.Kill(true);
+                throw new TimeoutException("The client did not exit within 120 s.");
+            }
+            return (p.ExitCode, stdout.Result + stderr.Result);
+        }
+    }
+}

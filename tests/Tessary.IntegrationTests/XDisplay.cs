@@ -1,0 +1,74 @@
+using System;
+using System.ComponentModel;
+using System.Diagnostics;
+using KilnEngine.Raylib;
+
+namespace Tessary.IntegrationTests
+{
+    /// <summary>An X display for window tests: the one in DISPLAY when it answers, otherwise a private Xvfb
+    /// server started for the test and stopped with it.</summary>
+    public sealed class XDisplay : IDisposable
+    {
+        private readonly Process? _server;
+
+        private XDisplay(string name, Process? server)
+        {
+            this.name = name;
+            _server = server;
+        }
+
+        /// <summary>The value for DISPLAY, such as ":99".</summary>
+        public string name { get; }
+
+        public static XDisplay Acquire()
+        {
+            string? current = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(current) && DisplayProbe.IsDisplayAvailable())
+                return new XDisplay(current, null);
+
+            var start = new ProcessStartInfo("Xvfb")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            // -displayfd picks a free display number and prints it once the server accepts connections.
+            foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+                start.ArgumentList.Add(a);
+            Process server;
+            try
+            {
+                server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+            }
+            catch (Win32Exception e)
+            {
+                throw new InvalidOperationException("Window tests need an X display or Xvfb (apt-get install xvfb, or run scripts/test.sh).", e);
+            }
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            var read = server.StandardOutput.ReadLineAsync();
+            if (!read.Wait(TimeSpan.FromSeconds(30)) || string.IsNullOrWhiteSpace(read.Result))
+            {
+                server.Kill(true);
+                throw new InvalidOperationException("Xvfb did not report a display within 30 s.");
+            }
+            return new XDisplay(":" + read.Result.Trim(), server);
+        }
+
+        public void Dispose()
+        {
+            if (_server == null)
+                return;
+            try
+            {
+                if (!_server.HasExited)
+                    _server.Kill(true);
+                _server.WaitForExit(5000);
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            _server.Dispose();
+        }
+    }
+}
