@@ -1,0 +1,24 @@
+using System.Text;
+
+namespace TessarySys.ObservableState
+{
+    /// <summary>The untyped view of a recorded change; <see cref="StateOperation{T}"/> holds the parameter.</summary>
+    public interface IStateOperation
+    {
+        IStateObject? state { get; set; }
+
+        OperationType opType { get; set; }
+
+        int param1TypeID { get; set; }
+
+        void Reset();
+
+        IStateOperation Clone();
+
+        void CopyFrom(IStateOperation op);
+
+        void AppendReadableDebugString(StringBuilder sb);
+
+        ImmerPatch? ToImmerPatch();
+    }
+}

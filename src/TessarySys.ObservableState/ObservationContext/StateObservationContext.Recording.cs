@@ -1,0 +1,161 @@
+using System;
+using System.Collections.Generic;
+
+namespace TessarySys.ObservableState
+{
+    public partial class StateObservationContext
+    {
+        // Set while NotifyObserversAndReset walks the pending observers; a change that queues an operation
+        // meanwhile would alter what is being delivered.
+        private bool _walkingPendingObservers;
+        private bool _queuedDuringWalk;
+
+        /// <summary>Records one change that its node has already made, and queues it for the node's observers.</summary>
+        private void RegisterChange<T>(IStateObject state, OperationType opType, T param1, int param1TypeID)
+        {
+            bool derived = state.isDerivedState;
+            if (!allowChanges && !derived)
+                throw new InvalidOperationException("Changes to state are only allowed through when allowChanges is set to true. State: " + state.stateNameFull);
+            if (derived && opType != OperationType.Dispose && !_allowChangesToDerivedState)
+                throw new InvalidOperationException("Changes cannot be made directly to derived state. State: " + state.stateNameFull);
+
+            if ((opType == OperationType.Insert && state is IStateList) || (opType == OperationType.Add && state is IStateDictionary))
+                RegisterObserversForNewState(state, param1);
+
+            _changedState.Add(state);
+            IStateOperation operation = _operationPool.AllocateInstance(state, opType, param1, param1TypeID);
+            _observedOperations.Add(operation);
+
+            if (!_objectObserverLookup.TryGetValue(state, out HashSet<ObserverData>? observers))
+                return;
+
+            List<ObserverData>? derivedBuffer = null;
+            foreach (ObserverData record in observers)
+            {
+                if (record.isKeyObserver && record.observedState.Contains(state) && !KeyEquals(record.key, param1))
+                    continue;
+                if (record.isDerivedStateObserver)
+                {
+                    derivedBuffer ??= AllocateDerivedStateObserverBuffer();
+                    derivedBuffer.Add(record);
+                    continue;
+                }
+                record.pendingOperations.Add(operation);
+                if (!record.isPending)
+                {
+                    record.isPending = true;
+                    _pendingObservers.Add(record);
+                }
+                if (_walkingPendingObservers)
+                    _queuedDuringWalk = true;
+            }
+
+            if (derivedBuffer != null)
+                RunDerivedStateObservers(derivedBuffer, operation);
+
+            if (opType == OperationType.Dispose)
+            {
+                foreach (ObserverData record in observers)
+                {
+                    record.observedState.Remove(state);
+                    record.inheritedObservedState.Remove(state);
+                }
+                _objectObserverLookup.Remove(state);
+            }
+        }
+
+        private void RunDerivedStateObservers(List<ObserverData> buffer, IStateOperation operation)
+        {
+            buffer.Sort(ObserverDataOrderComparer.Instance);
+            bool allow = allowChanges;
+            bool allowDerived = _allowChangesToDerivedState;
+            allowChanges = false;
+            _allowChangesToDerivedState = true;
+            IStateOperation[] single = { operation };
+            var args = new StateChangedEventArgs(false, single);
+            try
+            {
+                foreach (ObserverData record in buffer)
+                {
+                    if (record.disposed)
+                        continue;
+                    try
+                    {
+                        record.observerMethod(args);
+                    }
+                    catch (Exception e)
+                    {
+                        ReportDerivedStateFailure(record, operation, e);
+                    }
+                }
+            }
+            finally
+            {
+                allowChanges = allow;
+                _allowChangesToDerivedState = allowDerived;
+                DeallocateDerivedStateObserverBuffer(buffer);
+            }
+        }
+
+        private void ReportDerivedStateFailure(ObserverData record, IStateOperation operation, Exception e)
+        {
+            if (_logger == null)
+                return;
+            string derivedName = record.derivedState?.stateNameFull ?? string.Empty;
+            var data = new Dictionary<string, object?>
+            {
+                ["Operation"] = operation.ToString(),
+                ["DerivedState"] = derivedName,
+                ["ObserverMethod"] = ObserverName(record.observerMethod),
+            };
+            _logger.Error("There was an exception while notifying a derived state observer. DerivedState: " + derivedName, e, data, SOURCE_FILE, nameof(RegisterChange));
+        }
+
+        /// <summary>Extends the observers of a collection to the child it has just gained under <paramref name="param1"/>.</summary>
+        private void RegisterObserversForNewState<T>(IStateObject parentState, T param1)
+        {
+            if (parentState is not IStateKeyedCollection<T> keyed)
+                throw new InvalidOperationException(string.Format("{0} should only be called for additions to KeyedCollections. State: {1}, Key: {2}",
+                    nameof(RegisterObserversForNewState), parentState.stateNameFull, param1));
+            if (!keyed.TryFindChild(param1, out IStateObject? child) || child == null)
+                return;
+            if (!_objectObserverLookup.TryGetValue(parentState, out HashSet<ObserverData>? observers))
+                return;
+            // Placing observers on the child adds lookup entries for other nodes, never to this set.
+            foreach (ObserverData record in observers)
+            {
+                if (record.disposed)
+                    continue;
+                if (record.isKeyObserver && record.observedState.Contains(parentState))
+                {
+                    if (KeyEquals(record.key, param1))
+                        AddObserverToScope(child, record, record.scope, inherited: true);
+                    continue;
+                }
+                switch (record.scope)
+                {
+                    case ObservationScope.All:
+                        AddObserverToScope(child, record, ObservationScope.All, inherited: true);
+                        break;
+                    case ObservationScope.Children when record.observedState.Contains(parentState):
+                        AddObserverToScope(child, record, ObservationScope.Self, inherited: true);
+                        break;
+                }
+            }
+        }
+
+        /// <summary>A key matches a parameter only when it is a value of the parameter's own type that the type's
+        /// equality finds equal (an int never equals a long, an enumeration never its number); both absent match.</summary>
+        internal static bool KeyEquals<T>(object? key, T param1)
+        {
+            if (key is null)
+                return param1 is null;
+            if (param1 is null)
+                return false;
+            if (!typeof(T).IsValueType && ReferenceEquals(key, param1))
+                return true;
+            Type expected = typeof(T).IsValueType ? typeof(T) : param1.GetType();
+            return key.GetType() == expected && EqualityComparer<T>.Default.Equals((T)key, param1);
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System;
+using System.Collections.Generic;
+
+namespace TessarySys.ObservableState
+{
+    public partial class StateObservationContext
+    {
+        public void RegisterObserver(ObserverDelegate observer, ObservationScope scope, params IStateObject?[] state) =>
+            RegisterObserver(observer, false, null, scope, state, false, null);
+
+        public void RegisterKeyObserver(ObserverDelegate observer, object? key, ObservationScope scope, params IStateDictionary?[] dictionaries) =>
+            RegisterObserver(observer, true, key, scope, dictionaries, false, null);
+
+        public void RegisterDerivedStateObserver(IStateObject derivedState, ObserverDelegate observer, ObservationScope scope, params IStateObject?[] state) =>
+            RegisterObserver(observer, false, null, scope, state, true, derivedState);
+
+        public void RegisterDerivedStateKeyObserver(IStateObject derivedState, ObserverDelegate observer, object? key, ObservationScope scope, params IStateObject?[] state) =>
+            RegisterObserver(observer, true, key, scope, state, true, derivedState);
+
+        private void RegisterObserver(ObserverDelegate observer, bool isKeyObserver, object? key, ObservationScope scope, IStateObject?[] state,
+            bool isDerivedStateObserver, IStateObject? derivedState)
+        {
+            if (observer == null)
+                throw new ArgumentNullException(nameof(observer));
+            if (state == null)
+                throw new ArgumentNullException(nameof(state));
+            string name = ObserverName(observer);
+            if (_observerDataLookup.ContainsKey(observer))
+            {
+                var error = new Exception("Observer delegates can only be registered once. Method: " + name);
+                error.Data["ObserverMethod"] = name;
+                error.Data["ObservedState"] = JoinNames(state);
+                _logger?.Error(error, null, SOURCE_FILE, nameof(RegisterObserver));
+                throw error;
+            }
+
+            if (_observerRegisterOrder == long.MaxValue)
+                RenumberObservers();
+
+            var record = new ObserverData(observer, scope, _observerRegisterOrder++, isKeyObserver, key, isDerivedStateObserver, derivedState);
+            _observerDataLookup.Add(observer, record);
+            foreach (IStateObject? node in state)
+                if (node != null)
+                    AddObserverToScope(node, record, scope, inherited: false);
+
+            var args = new StateChangedEventArgs(true, _initializeOperations);
+            if (isDerivedStateObserver)
+            {
+                bool allow = allowChanges;
+                bool allowDerived = _allowChangesToDerivedState;
+                allowChanges = false;
+                _allowChangesToDerivedState = true;
+                try
+                {
+                    observer(args);
+                }
+                catch (Exception e)
+                {
+                    _logger?.Error("There was an exception while notifying a derived state observer.", e,
+                        new Dictionary<string, object?> { ["ObserverMethod"] = name }, SOURCE_FILE, nameof(RegisterObserver));
+                }
+                finally
+                {
+                    allowChanges = allow;
+                    _allowChangesToDerivedState = allowDerived;
+                }
+                return;
+            }
+
+            try
+            {
+                observer(args);
+            }
+            catch (Exception e)
+            {
+                var error = new Exception("An exception occurred during register observer. Method: " + name, e);
+                error.Data["ObserverMethod"] = name;
+                error.Data["ObservedState"] = JoinNames(state);
+                _logger?.Error(error, null, SOURCE_FILE, nameof(RegisterObserver));
+                throw error;
+            }
+        }
+
+        /// <summary>Order numbers ran out: number the live records again from 0, keeping their order.</summary>
+        private void RenumberObservers()
+        {
+            _observerRegisterOrder = 0;
+            var records = new List<ObserverData>(_observerDataLookup.Values);
+            records.Sort(ObserverDataOrderComparer.Instance);
+            foreach (ObserverData r in records)
+                r.order = _observerRegisterOrder++;
+            _pendingObservers.Sort(ObserverDataOrderComparer.Instance);
+        }
+
+        private void AddObserverToScope(IStateObject node, ObserverData record, ObservationScope scope, bool inherited)
+        {
+            if (inherited)
+                record.inheritedObservedState.Add(node);
+            else
+                record.observedState.Add(node);
+            if (!_objectObserverLookup.TryGetValue(node, out HashSet<ObserverData>? observers))
+            {
+                observers = new HashSet<ObserverData>(ReferenceEqualityComparer.Instance);
+                _objectObserverLookup.Add(node, observers);
+            }
+            observers.Add(record);
+
+            if (record.isKeyObserver && record.observedState.Contains(node))
+            {
+                // A key observer watches the dictionary and only the entry under its key.
+                var dictionary = (IStateDictionary)node;
+                if (dictionary.TryGetValue(record.key, out IStateObject? entry) && entry != null)
+                    AddObserverToScope(entry, record, record.scope, inherited: true);
+                return;
+            }
+            if (scope == ObservationScope.Self)
+                return;
+            ObservationScope childScope = scope == ObservationScope.Children ? ObservationScope.Self : ObservationScope.All;
+            foreach (IStateObject child in node.childStateObjects)
+                AddObserverToScope(child, record, childScope, inherited: true);
+        }
+
+        public void DeregisterObserver(ObserverDelegate observer)
+        {
+            if (observer == null || !_observerDataLookup.TryGetValue(observer, out ObserverData? record))
+                return;
+            foreach (IStateObject node in record.observedState)
+                RemoveFromLookup(node, record);
+            foreach (IStateObject node in record.inheritedObservedState)
+                RemoveFromLookup(node, record);
+            record.Dispose();
+            _observerDataLookup.Remove(observer);
+        }
+
+        private void RemoveFromLookup(IStateObject node, ObserverData record)
+        {
+            if (_objectObserverLookup.TryGetValue(node, out HashSet<ObserverData>? observers) && observers.Remove(record) && observers.Count == 0)
+                _objectObserverLookup.Remove(node);
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using System;
+using System.Collections.Generic;
+using TessarySys.Platform.Json;
+
+namespace TessarySys.ObservableState
+{
+    /// <summary>
+    /// What every node of the state tree shares: its name and full path, parent and root, the change,
+    /// disposal, serialization and sensitivity flags, and the lifecycle (initialise, post-initialise, dispose).
+    /// </summary>
+    public abstract class StateObjectBase : IStateObject
+    {
+        public static readonly char[] PATH_SPLIT_SEPARATOR = { '/' };
+
+        /// <summary>Scratch space of the filtered JSON form; guarded by a lock on itself.</summary>
+        private static readonly Stack<IStateObject> _jsonStateStack = new Stack<IStateObject>();
+
+        private bool _isSensitiveData;
+
+        protected StateObjectBase()
+        {
+        }
+
+        /// <summary>Places the node under <paramref name="parent"/> at once (and builds an interior node's
+        /// children); it is not post-initialised.</summary>
+        protected StateObjectBase(IStateObject? parent, string stateName)
+        {
+            InternalInitialize(parent, stateName, true);
+        }
+
+        public string stateName { get; private set; } = string.Empty;
+
+        public string stateNameFull { get; private set; } = string.Empty;
+
+        public bool stateChangedSelf { get; set; }
+
+        public IStateObject? parentStateObject { get; private set; }
+
+        public IStateRoot? root { get; protected set; }
+
+        public bool disposed { get; private set; }
+
+        public bool serialize { get; private set; }
+
+        public bool isSensitiveData
+        {
+            get => (parentStateObject?.isSensitiveData ?? false) || _isSensitiveData;
+            set => _isSensitiveData = value;
+        }
+
+        public abstract int childCount { get; }
+
+        public abstract IEnumerable<IStateObject> childStateObjects { get; }
+
+        public virtual IStateSerialization? serialization => root?.serialization;
+
+        public abstract bool isLeafObject { get; }
+
+        public abstract bool isIndexedCollection { get; }
+
+        public abstract bool isDerivedState { get; }
+
+        /// <summary>Gives the node its place in the tree. Called once per node, by whoever creates it.</summary>
+        internal virtual void InternalInitialize(IStateObject? parent, string stateName, bool serialize)
+        {
+            parentStateObject = parent;
+            this.stateName = stateName;
+            root = parent is IStateRoot r ? r : parent?.root;
+            stateNameFull = parent == null ? stateName : parent.stateNameFull + "/" + stateName;
+            this.serialize = serialize;
+        }
+
+        /// <summary>Runs once the node's subtree exists: hooks parent first, then resets children first.</summary>
+        internal virtual void InternalPostInitialize()
+        {
+            PostInitialize();
+            foreach (IStateObject child in childStateObjects)
+                ((StateObjectBase)child).InternalPostInitialize();
+            if (!isDerivedState)
+                Reset(false);
+        }
+
+        /// <summary>Hook for state classes to register derived state and observers once their subtree exists.</summary>
+        protected virtual void PostInitialize()
+        {
+        }
+
+        /// <summary>Marks the subtree disposed and records it, each node before its children.</summary>
+        public virtual void InternalDispose()
+        {
+            disposed = true;
+            root?.context.RegisterDisposeOperation(this);
+            foreach (IStateObject child in childStateObjects)
+                ((StateObjectBase)child).InternalDispose();
+            parentStateObject = null;
+        }
+
+        public abstract void ApplyOperation(IStateOperation operation);
+
+        public abstract JSONNode ToJSON(Func<IStateObject, bool>? filter, bool includeSyncRate);
+
+        public abstract void FromJSON(JSONNode json);
+
+        public abstract bool TryFindChild(object childObjectKey, out IStateObject? result);
+
+        public abstract void Reset(bool recursively);
+
+        public abstract void CopyTo(IStateObject other);
+
+        public JSONNode ToJSON(IList<IStateObject>? filterStates, bool includeSyncRate)
+        {
+            if (filterStates == null || filterStates.Count == 0)
+                return ToJSON((Func<IStateObject, bool>?)null, includeSyncRate);
+            var result = new JSONObject();
+            int count = filterStates.Count;
+            for (int i = 0; i < count; i++)
+            {
+                IStateObject listed = filterStates[i];
+                lock (_jsonStateStack)
+                {
+                    _jsonStateStack.Clear();
+                    bool reached = false;
+                    for (IStateObject? walk = listed.parentStateObject; walk != null; walk = walk.parentStateObject)
+                    {
+                        if (ReferenceEquals(walk, this))
+                        {
+                            reached = true;
+                            break;
+                        }
+                        _jsonStateStack.Push(walk);
+                    }
+                    if (!reached)
+                        continue;
+                    JSONNode at = result;
+                    while (_jsonStateStack.Count > 0)
+                    {
+                        string name = _jsonStateStack.Pop().stateName;
+                        JSONNode next = at[name];
+                        if (!next.IsObject)
+                        {
+                            next = new JSONObject();
+                            at[name] = next;
+                        }
+                        at = next;
+                    }
+                    at[listed.stateName] = listed.ToJSON((Func<IStateObject, bool>?)null, includeSyncRate);
+                }
+            }
+            return result;
+        }
+
+        public bool IsChildOf(IStateObject parent)
+        {
+            for (IStateObject? node = this; node != null; node = node.parentStateObject)
+                if (ReferenceEquals(node, parent))
+                    return true;
+            return false;
+        }
+
+        public bool TryFindChildByPath(string relativePath, out IStateObject? result)
+        {
+            string[] parts = relativePath.Split(PATH_SPLIT_SEPARATOR, StringSplitOptions.RemoveEmptyEntries);
+            int start = parts.Length > 0 && parts[0] == stateName ? 1 : 0;
+            IStateObject current = this;
+            for (int i = start; i < parts.Length; i++)
+            {
+                IStateObject? next = FindChild(current, parts[i]);
+                if (next == null)
+                {
+                    result = null;
+                    return false;
+                }
+                current = next;
+            }
+            result = current;
+            return true;
+        }
+
+        private static IStateObject? FindChild(IStateObject stateObject, string stateName)
+        {
+            foreach (IStateObject child in stateObject.childStateObjects)
+                if (child.stateName == stateName)
+                    return child;
+            return null;
+        }
+
+        /// <summary>Whether any proper ancestor changed itself in the current batch.</summary>
+        public bool HasStateChangedUpstream()
+        {
+            for (IStateObject? p = parentStateObject; p != null; p = p.parentStateObject)
+                if (p.stateChangedSelf)
+                    return true;
+            return false;
+        }
+
+        /// <summary>Whether any descendant changed itself in the current batch.</summary>
+        public bool HasStateChangedDownstream()
+        {
+            foreach (IStateObject child in childStateObjects)
+            {
+                if (child.stateChangedSelf)
+                    return true;
+                if (((StateObjectBase)child).HasStateChangedDownstream())
+                    return true;
+            }
+            return false;
+        }
+    }
+}

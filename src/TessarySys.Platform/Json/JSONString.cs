@@ -1,0 +1,29 @@
+using System;
+using System.Text.Json;
+
+namespace TessarySys.Platform.Json
+{
+    /// <summary>A string; its <see cref="JSONNode.Value"/> is the string itself.</summary>
+    public sealed class JSONString : JSONNode
+    {
+        private readonly string _value;
+
+        public JSONString(string value)
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _value = value;
+        }
+
+        public override JSONNodeType Tag => JSONNodeType.String;
+
+        public override string Value => _value;
+
+        internal override JSONNode CloneAt(int depth) => new JSONString(_value);
+
+        public override void WriteTo(Utf8JsonWriter writer)
+        {
+            ArgumentNullException.ThrowIfNull(writer);
+            writer.WriteStringValue(_value);
+        }
+    }
+}

@@ -1,0 +1,167 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using TessarySys.ObservableState.Tests.Fixtures;
+using Xunit;
+
+namespace TessarySys.ObservableState.Tests.ObservationContext
+{
+    public class NotificationTests
+    {
+        [Fact]
+        public void EachPendingObserverIsCalledOnceInRegistrationOrder()
+        {
+            TestRoot root = Trees.Make();
+            var order = new List<string>();
+            var a = new Watcher("a", order);
+            var b = new Watcher("b", order);
+            root.context.RegisterObserver(b.On, ObservationScope.All, root.settings);
+            root.context.RegisterObserver(a.On, ObservationScope.Self, root.settings.name, root.settings.volume);
+            root.context.allowChanges = true;
+            root.settings.volume.value = 1;
+            root.settings.name.value = "n";
+            root.settings.volume.value = 2;
+            root.context.allowChanges = false;
+            root.context.NotifyObserversAndReset(false, false);
+            Assert.Equal(new[] { "b", "a" }, order);
+            Assert.Equal(new[] { "Set     root/settings/volume = 1", "Set     root/settings/name = n", "Set     root/settings/volume = 2" }, a.Last);
+            Assert.Empty(root.context.observedOperations);
+            Assert.False(root.settings.volume.stateChangedSelf);
+        }
+
+        [Fact]
+        public void ChangesNobodyWatchesAreStillCleared()
+        {
+            TestRoot root = Trees.Make();
+            root.context.allowChanges = true;
+            root.counter.value = 5;
+            Assert.True(root.counter.stateChangedSelf);
+            Assert.Single(root.context.observedOperations);
+            root.context.NotifyObserversAndReset(true, false);
+            Assert.False(root.counter.stateChangedSelf);
+            Assert.Empty(root.context.observedOperations);
+        }
+
+        [Fact]
+        public void AClosedGateRefusesTheChangeButKeepsTheNewValue()
+        {
+            TestRoot root = Trees.Make();
+            var error = Assert.Throws<InvalidOperationException>(() => root.settings.volume.value = 8);
+            Assert.Equal("Changes to state are only allowed through when allowChanges is set to true. State: root/settings/volume", error.Message);
+            Assert.Equal(8, root.settings.volume.value);
+            Assert.Empty(root.context.observedOperations);
+        }
+
+        [Fact]
+        public void ObserverErrorsAreLoggedAndTheWalkGoesOn()
+        {
+            var logger = new ListLogger();
+            TestRoot root = Trees.Make(logger);
+            var bad = new Watcher { onCall = a => { if (!a.initialize) throw new InvalidOperationException("bad"); } };
+            var good = new Watcher();
+            root.context.RegisterObserver(bad.On, ObservationScope.Self, root.settings.volume);
+            root.context.RegisterObserver(good.On, ObservationScope.Self, root.settings.volume);
+            root.context.allowChanges = true;
+            root.settings.volume.value = 1;
+            root.context.NotifyObserversAndReset(false, false);
+            Assert.Equal(1, good.calls);
+            var record = logger.records.Single(r => r.level == LogLevel.Error);
+            Assert.Equal("An exception occurred during an observer call", record.message);
+            Assert.Equal("root/settings/volume", record.data!["ObservedState"]);
+            Assert.Equal("NotifyObserversAndReset", record.member);
+        }
+
+        [Fact]
+        public void RethrowStopsTheWalkAndKeepsTheCycleForTheNextCall()
+        {
+            TestRoot root = Trees.Make();
+            int failures = 1;
+            var first = new Watcher { onCall = a => { if (!a.initialize && failures-- > 0) throw new InvalidOperationException("once"); } };
+            var second = new Watcher();
+            root.context.RegisterObserver(first.On, ObservationScope.Self, root.settings.volume);
+            root.context.RegisterObserver(second.On, ObservationScope.Self, root.settings.volume);
+            root.context.allowChanges = true;
+            root.settings.volume.value = 1;
+            Assert.Throws<InvalidOperationException>(() => root.context.NotifyObserversAndReset(false, true));
+            Assert.Equal(0, second.calls);
+            Assert.True(root.settings.volume.stateChangedSelf);
+            root.context.NotifyObserversAndReset(false, true);
+            Assert.Equal(2, first.calls);
+            Assert.Equal(new[] { "Set     root/settings/volume = 1" }, second.Last);
+        }
+
+        [Fact]
+        public void ObserversDeregisteredOrRegisteredDuringTheWalk()
+        {
+            TestRoot root = Trees.Make();
+            var later = new Watcher("later");
+            var added = new Watcher("added");
+            var remover = new Watcher("remover")
+            {
+                onCall = a =>
+                {
+                    if (a.initialize)
+                        return;
+                    root.context.DeregisterObserver(later.On);
+                    root.context.RegisterObserver(added.On, ObservationScope.Self, root.settings.volume);
+                },
+            };
+            root.context.RegisterObserver(remover.On, ObservationScope.Self, root.settings.volume);
+            root.context.RegisterObserver(later.On, ObservationScope.Self, root.settings.volume);
+            root.context.allowChanges = true;
+            root.settings.volume.value = 1;
+            root.context.allowChanges = false;
+            root.context.NotifyObserversAndReset(false, false);
+            Assert.Equal(0, later.calls);
+            Assert.Equal(1, added.initializeCalls);
+            Assert.Equal(0, added.calls);
+        }
+
+        [Fact]
+        public void ChangingWatchedStateDuringTheWalkIsRefused()
+        {
+            TestRoot root = Trees.Make();
+            var writer = new Watcher { onCall = a => { if (!a.initialize) root.settings.volume.value = 99; } };
+            root.context.RegisterObserver(writer.On, ObservationScope.Self, root.settings.volume);
+            root.context.allowChanges = true;
+            root.settings.volume.value = 1;
+            // The gate is left open on purpose: the walk itself must notice the change.
+            Assert.Throws<InvalidOperationException>(() => root.context.NotifyObserversAndReset(false, false));
+        }
+
+        [Fact]
+        public void ObserversOfDisposedNodesGetTheDisposeThenLeave()
+        {
+            TestRoot root = Trees.Make();
+            root.context.allowChanges = true;
+            root.players.Add("ann");
+            root.context.NotifyObserversAndReset(false, false);
+            var w = new Watcher();
+            root.context.RegisterObserver(w.On, ObservationScope.All, root.players["ann"]);
+            root.context.allowChanges = true;
+            root.players.Remove("ann");
+            root.context.NotifyObserversAndReset(false, false);
+            Assert.Equal(new[] { "Dispose root/players/ann", "Dispose root/players/ann/volume", "Dispose root/players/ann/name" }, w.Last);
+            // Deregistered at the reset: registering again is allowed.
+            root.context.RegisterObserver(w.On, ObservationScope.Self, root.settings);
+        }
+
+        [Fact]
+        public void TheDebugListStopsPastTheLengthCap()
+        {
+            var logger = new ListLogger();
+            TestRoot root = Trees.Make(logger);
+            var watchers = Enumerable.Range(0, 400).Select(i => new Watcher("w" + i)).ToList();
+            foreach (Watcher w in watchers)
+                root.context.RegisterObserver(w.On, ObservationScope.Self, root.settings.volume);
+            root.context.allowChanges = true;
+            root.settings.volume.value = 1;
+            root.context.NotifyObserversAndReset(true, false);
+            string text = logger.records.Single(r => r.level == LogLevel.Debug).message!;
+            Assert.StartsWith("StateObservationContext: Notifying Operation Observers (400 or more)\n - ", text);
+            Assert.EndsWith("\n(TRUNCATED)", text);
+            Assert.True(text.Length > StateObservationContext.MAX_LOG_LENGTH);
+            Assert.True(text.Length < StateObservationContext.MAX_LOG_LENGTH + 200);
+        }
+    }
+}

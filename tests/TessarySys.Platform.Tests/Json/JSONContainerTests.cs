@@ -1,0 +1,82 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using TessarySys.Platform.Json;
+using Xunit;
+
+namespace TessarySys.Platform.Tests.Json
+{
+    public class JSONContainerTests
+    {
+        [Fact]
+        public void ObjectKeepsInsertionOrderAndReplacesInPlace()
+        {
+            var obj = new JSONObject { ["b"] = 1, ["a"] = 2, ["c"] = 3 };
+            obj["a"] = "two";
+            obj.Add("b", 10);
+            Assert.Equal(new[] { "b", "a", "c" }, obj.Keys);
+            Assert.Equal("{\"b\":10,\"a\":\"two\",\"c\":3}", obj.ToString());
+
+            Assert.True(obj.Remove("b"));
+            Assert.False(obj.Remove("b"));
+            obj["b"] = true;
+            Assert.Equal(new[] { "a", "c", "b" }, obj.Select(member => member.Key));
+            Assert.Equal(3, obj.Count);
+        }
+
+        [Fact]
+        public void ObjectNamesCompareExactly()
+        {
+            var obj = new JSONObject { ["Name"] = 1 };
+            Assert.True(obj.HasKey("Name"));
+            Assert.False(obj.HasKey("name"));
+            Assert.True(obj["NAME"].IsAbsent);
+            obj["name"] = 2;
+            Assert.Equal(2, obj.Count);
+            Assert.Throws<ArgumentNullException>(() => obj[null!]);
+        }
+
+        [Fact]
+        public void DuplicateNamesInTheTextKeepTheLastValueAtTheFirstPosition()
+        {
+            JSONNode parsed = JSONNode.Parse("{\"a\":1,\"b\":2,\"a\":3}");
+            Assert.Equal("{\"a\":3,\"b\":2}", parsed.ToString());
+        }
+
+        [Fact]
+        public void ArrayIndexesReplacesAndRemoves()
+        {
+            var array = new JSONArray { 1, "two", null };
+            Assert.Equal(3, array.Count);
+            Assert.True(array[2].IsNull);
+            Assert.False(array[2].IsAbsent);
+            array[1] = 2;
+            array.RemoveAt(0);
+            Assert.Equal("[2,null]", array.ToString());
+            Assert.Equal(new[] { "2", "null" }, array.Select(element => element.Value));
+            Assert.Throws<ArgumentOutOfRangeException>(() => array[2] = 3);
+            Assert.Throws<ArgumentOutOfRangeException>(() => array[-1] = 3);
+        }
+
+        [Fact]
+        public void CloneIsDeep()
+        {
+            JSONNode original = JSONNode.Parse("{\"list\":[{\"x\":1}],\"id\":9007199254740993}");
+            JSONNode copy = original.Clone();
+            copy["list"][0]["x"] = 2;
+            copy["list"].AsArray!.Add("more");
+            Assert.Equal("{\"list\":[{\"x\":1}],\"id\":9007199254740993}", original.ToString());
+            Assert.Equal("{\"list\":[{\"x\":2},\"more\"],\"id\":9007199254740993}", copy.ToString());
+            Assert.NotSame(original["id"], copy["id"]);
+        }
+
+        [Fact]
+        public void ATreeThatContainsItselfFailsToCopyOrWriteInsteadOfOverflowing()
+        {
+            var array = new JSONArray();
+            array.Add(array);
+            Assert.Throws<InvalidOperationException>(() => array.Clone());
+            Assert.Throws<InvalidOperationException>(() => array.ToString());
+        }
+    }
+}
