@@ -1,20 +1,20 @@
-using System;
 using System.Collections.Generic;
 using BenchmarkDotNet.Attributes;
 using TessarySys.ObservableState;
-using TessarySys.Platform.Json;
 
 namespace Tessary.Benchmarks.State
 {
     /// <summary>
-    /// One recorded Set on a watched leaf, delivered by NotifyObserversAndReset: the store's per-change path.
-    /// Steady state must allocate nothing (the pool's purpose). Baseline: adding a small struct to a list.
+    /// The store's per-change path on a watched value leaf: an assignment of the value it already holds (one
+    /// equality test), and a changed assignment recorded and delivered by NotifyObserversAndReset, which must
+    /// allocate nothing once the pool is warm. Baselines: a plain field write, and adding a small struct to a list.
     /// </summary>
     [MemoryDiagnoser]
     public class RecordAndNotifyBenchmarks
     {
         private BenchRoot _root = null!;
         private int _value;
+        private int _field;
         private int _seen;
         private readonly List<(int, int)> _list = new List<(int, int)>(1024);
 
@@ -26,11 +26,20 @@ namespace Tessary.Benchmarks.State
             _root = new BenchRoot(context, manifest);
             context.RegisterObserver(Observe, ObservationScope.All, _root);
             context.NotifyObserversAndReset(false, false);
+            _root.same.value = 7;
+            context.NotifyObserversAndReset(false, false);
         }
 
         private void Observe(StateChangedEventArgs args) => _seen += args.operations.Count;
 
         [Benchmark(Baseline = true)]
+        public int PlainFieldWrite()
+        {
+            _field = ++_value;
+            return _field;
+        }
+
+        [Benchmark]
         public int ListAddOfSmallStruct()
         {
             if (_list.Count == 1024)
@@ -40,9 +49,16 @@ namespace Tessary.Benchmarks.State
         }
 
         [Benchmark]
+        public int AssignUnchangedValue()
+        {
+            _root.same.value = 7;
+            return _root.same.value;
+        }
+
+        [Benchmark]
         public int RecordSetAndNotify()
         {
-            _root.leaf.Set(++_value);
+            _root.leaf.value = ++_value;
             _root.context.NotifyObserversAndReset(false, false);
             return _seen;
         }
@@ -53,61 +69,9 @@ namespace Tessary.Benchmarks.State
             {
             }
 
-            public BenchLeaf<int> leaf { get; private set; } = null!;
-        }
+            public StatePrimitive<int> leaf { get; private set; } = null!;
 
-        /// <summary>The smallest value leaf: records a Set when its value changes.</summary>
-        public sealed class BenchLeaf<T> : StateObjectBase, IStatePrimitive
-        {
-            private T _value = default!;
-            private int _valueTypeID = -1;
-
-            public Type valueType => typeof(T);
-
-            public int valueTypeID => _valueTypeID >= 0 ? _valueTypeID : (_valueTypeID = root!.typeIDManifest.GetIDForType(typeof(T)));
-
-            public byte syncRate { get; set; }
-
-            public void Set(T value)
-            {
-                if (EqualityComparer<T>.Default.Equals(_value, value))
-                    return;
-                _value = value;
-                stateChangedSelf = true;
-                root!.context.RegisterSetOperation(this, value, valueTypeID);
-            }
-
-            public override int childCount => 0;
-
-            public override IEnumerable<IStateObject> childStateObjects => Array.Empty<IStateObject>();
-
-            public override bool isLeafObject => true;
-
-            public override bool isIndexedCollection => false;
-
-            public override bool isDerivedState => false;
-
-            public object? GetValue() => _value;
-
-            public void SetValue(object? value) => Set((T)value!);
-
-            public IStateOperation AllocateSetOperationWithCurrentValue(StateOperationPool pool) => pool.AllocateInstance(this, OperationType.Set, _value, valueTypeID);
-
-            public override void ApplyOperation(IStateOperation operation) { }
-
-            public override JSONNode ToJSON(Func<IStateObject, bool>? filter, bool includeSyncRate) => JSONNull.Instance;
-
-            public override void FromJSON(JSONNode json) { }
-
-            public override bool TryFindChild(object childObjectKey, out IStateObject? result)
-            {
-                result = null;
-                return false;
-            }
-
-            public override void Reset(bool recursively) => Set(default!);
-
-            public override void CopyTo(IStateObject other) { }
+            public StatePrimitive<int> same { get; private set; } = null!;
         }
     }
 }

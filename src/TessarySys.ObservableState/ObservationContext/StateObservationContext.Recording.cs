@@ -99,9 +99,14 @@ namespace TessarySys.ObservableState
 
         private void ReportDerivedStateFailure(ObserverData record, IStateOperation operation, Exception e)
         {
-            if (_logger == null)
-                return;
             string derivedName = record.derivedState?.stateNameFull ?? string.Empty;
+            if (_logger == null)
+            {
+                // Without a logger of its own the failure still must not vanish.
+                KilnEngine.Debug.LogError("There was an exception while notifying a derived state observer. DerivedState: " + derivedName
+                    + " ObserverMethod: " + ObserverName(record.observerMethod) + "\n" + e);
+                return;
+            }
             var data = new Dictionary<string, object?>
             {
                 ["Operation"] = operation.ToString(),

@@ -56,8 +56,11 @@ namespace TessarySys.ObservableState
                 }
                 catch (Exception e)
                 {
-                    _logger?.Error("There was an exception while notifying a derived state observer.", e,
-                        new Dictionary<string, object?> { ["ObserverMethod"] = name }, SOURCE_FILE, nameof(RegisterObserver));
+                    if (_logger != null)
+                        _logger.Error("There was an exception while notifying a derived state observer.", e,
+                            new Dictionary<string, object?> { ["ObserverMethod"] = name }, SOURCE_FILE, nameof(RegisterObserver));
+                    else
+                        KilnEngine.Debug.LogError("There was an exception while notifying a derived state observer. ObserverMethod: " + name + "\n" + e);
                 }
                 finally
                 {

@@ -54,7 +54,11 @@ namespace TessarySys.ObservableState.Tests.Fixtures
 
         public IStateOperation AllocateSetOperationWithCurrentValue(StateOperationPool pool) => pool.AllocateInstance<T>(this, OperationType.Set, _value, valueTypeID);
 
-        public override void ApplyOperation(IStateOperation operation) { }
+        public override void ApplyOperation(IStateOperation operation)
+        {
+            if (operation.opType == OperationType.Set && operation is StateOperation<T> set)
+                value = set.param1;
+        }
 
         public override JSONNode ToJSON(Func<IStateObject, bool>? filter, bool includeSyncRate) => new JSONString(Convert.ToString(_value, System.Globalization.CultureInfo.InvariantCulture) ?? "");
 

@@ -1,0 +1,92 @@
+using System.Collections.Generic;
+using TessarySys.ObservableState.Tests.Fixtures;
+using Xunit;
+
+namespace TessarySys.ObservableState.Tests.ObservationContext
+{
+    /// <summary>Observers of a collection reach the children it gains after they registered.</summary>
+    public class NewChildrenTests
+    {
+        private static void Batch(TestRoot root, System.Action change)
+        {
+            root.context.allowChanges = true;
+            change();
+            root.context.allowChanges = false;
+            root.context.NotifyObserversAndReset(false, true);
+        }
+
+        public static IEnumerable<object[]> Cases()
+        {
+            // scope of a registration on the dictionary; sees the Add; sees a later change inside the new entry
+            yield return new object[] { ObservationScope.Self, true, false };
+            yield return new object[] { ObservationScope.Children, true, false };
+            yield return new object[] { ObservationScope.All, true, true };
+        }
+
+        [Theory]
+        [MemberData(nameof(Cases))]
+        public void ScopeDecidesHowFarANewEntryIsWatched(ObservationScope scope, bool seesAdd, bool seesInside)
+        {
+            TestRoot root = Trees.Make();
+            var w = new Watcher();
+            root.context.RegisterObserver(w.On, scope, root.players);
+            Batch(root, () => root.players.Add("ann"));
+            Assert.Equal(seesAdd, w.Last.Contains("Add     root/players[ann]"));
+            int before = w.calls;
+            Batch(root, () => root.players["ann"].volume.value = 3);
+            Assert.Equal(seesInside, w.calls > before);
+        }
+
+        [Fact]
+        public void ChildrenScopeWatchesTheNewEntryItself()
+        {
+            TestRoot root = Trees.Make();
+            var w = new Watcher();
+            root.context.RegisterObserver(w.On, ObservationScope.Children, root.players);
+            Batch(root, () => root.players.Add("ann"));
+            // The entry itself is watched: its disposal reaches the observer.
+            Batch(root, () => root.players.Remove("ann"));
+            Assert.Equal(new[] { "Remove  root/players[ann]", "Dispose root/players/ann" }, w.Last);
+        }
+
+        [Fact]
+        public void InheritedAllScopeFollowsAdditionsButInheritedChildrenScopeDoesNot()
+        {
+            TestRoot root = Trees.Make();
+            var all = new Watcher();
+            var children = new Watcher();
+            root.context.RegisterObserver(all.On, ObservationScope.All, root);
+            root.context.RegisterObserver(children.On, ObservationScope.Children, root);
+            Batch(root, () => root.players.Add("ann"));
+            Batch(root, () => root.players["ann"].name.value = "A");
+            Assert.Equal(new[] { "Set     root/players/ann/name = A" }, all.Last);
+            Assert.Equal(1, children.calls);
+        }
+
+        [Fact]
+        public void AKeyObserverWaitsForItsKey()
+        {
+            TestRoot root = Trees.Make();
+            var w = new Watcher();
+            root.context.RegisterKeyObserver(w.On, "ann", ObservationScope.Self, root.players);
+            Batch(root, () => root.players.Add("bob"));
+            Assert.Equal(0, w.calls);
+            Batch(root, () => root.players.Add("ann"));
+            Assert.Equal(new[] { "Add     root/players[ann]" }, w.Last);
+            // Self on the entry: the entry, not its fields.
+            Batch(root, () => root.players["ann"].volume.value = 1);
+            Assert.Equal(1, w.calls);
+        }
+
+        [Fact]
+        public void NobodyWatchingMeansNoLookupEntryForTheChild()
+        {
+            TestRoot root = Trees.Make();
+            var w = new Watcher();
+            root.context.RegisterObserver(w.On, ObservationScope.Self, root.settings);
+            Batch(root, () => root.players.Add("ann"));
+            Batch(root, () => root.players["ann"].volume.value = 2);
+            Assert.Equal(0, w.calls);
+        }
+    }
+}
