@@ -39,7 +39,7 @@ namespace TessarySys.ObservableState
                     return;
                 _value = value;
                 stateChangedSelf = true;
-                Context.RegisterSetOperation<T>(this, value, valueTypeID);
+                RootContext.RegisterSetOperation<T>(this, value, valueTypeID);
             }
         }
 
@@ -51,7 +51,7 @@ namespace TessarySys.ObservableState
                 if (value == _syncRate)
                     return;
                 _syncRate = value;
-                Context.RegisterSetSyncRateOperation(this, value);
+                RootContext.RegisterSetSyncRateOperation(this, value);
             }
         }
 
@@ -71,8 +71,6 @@ namespace TessarySys.ObservableState
                 throw new NullReferenceException("A missing StatePrimitive has no value to convert.");
             return node._value;
         }
-
-        private IStateObservationContext Context => (root ?? throw new InvalidOperationException("The state node " + stateNameFull + " is not attached to a root.")).context;
 
         internal override void InternalInitialize(IStateObject? parent, string stateName, bool serialize)
         {
@@ -101,9 +99,9 @@ namespace TessarySys.ObservableState
             _value = result;
             stateChangedSelf = true;
             if (kind == OperationType.MathAdd)
-                Context.RegisterMathAddOperation<T>(this, operand, valueTypeID);
+                RootContext.RegisterMathAddOperation<T>(this, operand, valueTypeID);
             else
-                Context.RegisterMathMultiplyOperation<T>(this, operand, valueTypeID);
+                RootContext.RegisterMathMultiplyOperation<T>(this, operand, valueTypeID);
         }
 
         private Exception WithStateName(Exception e)
@@ -169,7 +167,7 @@ namespace TessarySys.ObservableState
         {
             try
             {
-                IStateSerialization s = Serialization();
+                IStateSerialization s = RequireSerialization();
                 JSONNode bare = s.PrimitiveToJSON(_value);
                 if (_syncRate == 0 || !includeSyncRate)
                     return bare;
@@ -190,7 +188,7 @@ namespace TessarySys.ObservableState
                 return;
             try
             {
-                IStateSerialization s = Serialization();
+                IStateSerialization s = RequireSerialization();
                 if (json is JSONObject obj && !IsBareObjectForm(s, obj))
                 {
                     value = s.PrimitiveFromJSON<T>(obj["value"]);
@@ -222,9 +220,6 @@ namespace TessarySys.ObservableState
                     return true;
             return false;
         }
-
-        private IStateSerialization Serialization() =>
-            serialization ?? throw new InvalidOperationException("The state node " + stateNameFull + " has no root, so it has no JSON serialization.");
 
         public override string ToString()
         {
@@ -268,7 +263,7 @@ namespace TessarySys.ObservableState
             if (_derivedStateObserver != null)
                 throw new Exception(stateNameFull + " is already registered as derived state.");
             _derivedStateObserver = observer;
-            Context.RegisterDerivedStateObserver(this, observer, scope, sources);
+            RootContext.RegisterDerivedStateObserver(this, observer, scope, sources);
         }
 
         /// <summary>The equality of types without a registered operator set, one per T: the type's own.</summary>

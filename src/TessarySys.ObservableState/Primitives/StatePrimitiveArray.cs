@@ -61,7 +61,7 @@ namespace TessarySys.ObservableState
                 if (value == _syncRate)
                     return;
                 _syncRate = value;
-                Context.RegisterSetSyncRateOperation(this, value);
+                RootContext.RegisterSetSyncRateOperation(this, value);
             }
         }
 
@@ -74,8 +74,6 @@ namespace TessarySys.ObservableState
         public override bool isIndexedCollection => false;
 
         public override bool isDerivedState => false;
-
-        private IStateObservationContext Context => (root ?? throw new InvalidOperationException("The state node " + stateNameFull + " is not attached to a root.")).context;
 
         internal override void InternalInitialize(IStateObject? parent, string stateName, bool serialize)
         {
@@ -112,7 +110,7 @@ namespace TessarySys.ObservableState
             if (!changed)
                 return;
             stateChangedSelf = true;
-            Context.RegisterSetOperation<T>(this, (IReadOnlyList<T>)_value, valueTypeID);
+            RootContext.RegisterSetOperation<T>(this, (IReadOnlyList<T>)_value, valueTypeID);
         }
 
         public override void ApplyOperation(IStateOperation operation)
@@ -193,7 +191,7 @@ namespace TessarySys.ObservableState
         {
             try
             {
-                Func<T, JSONNode> convert = Serialization().GetPrimitiveToJSONConverter<T>();
+                Func<T, JSONNode> convert = RequireSerialization().GetPrimitiveToJSONConverter<T>();
                 var array = new JSONArray();
                 foreach (T element in _value)
                     array.Add(convert(element));
@@ -222,7 +220,7 @@ namespace TessarySys.ObservableState
                     _syncRate = unchecked((byte)obj["syncRate"].AsInt);
                     list = obj["value"];
                 }
-                Func<JSONNode, T> convert = Serialization().GetPrimitiveFromJSONConverter<T>();
+                Func<JSONNode, T> convert = RequireSerialization().GetPrimitiveFromJSONConverter<T>();
                 var values = new T[list is JSONArray a ? a.Count : 0];
                 for (int i = 0; i < values.Length; i++)
                     values[i] = convert(list[i]);
@@ -234,9 +232,6 @@ namespace TessarySys.ObservableState
                 throw new StateSerializationException("Failed to deserialize stateNameFull=" + stateNameFull + " Type=" + typeof(T).FullName + "[]", e);
             }
         }
-
-        private IStateSerialization Serialization() =>
-            serialization ?? throw new InvalidOperationException("The state node " + stateNameFull + " has no root, so it has no JSON serialization.");
 
         public override bool TryFindChild(object childObjectKey, out IStateObject? result)
         {

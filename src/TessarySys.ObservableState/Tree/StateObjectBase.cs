@@ -54,6 +54,14 @@ namespace TessarySys.ObservableState
 
         public virtual IStateSerialization? serialization => root?.serialization;
 
+        /// <summary>The root's context, for nodes that record a change; a detached node cannot.</summary>
+        internal IStateObservationContext RootContext =>
+            (root ?? throw new InvalidOperationException("The state node " + stateNameFull + " is not attached to a root.")).context;
+
+        /// <summary>The root's JSON converters, for nodes that convert their values.</summary>
+        internal IStateSerialization RequireSerialization() =>
+            serialization ?? throw new InvalidOperationException("The state node " + stateNameFull + " has no root, so it has no JSON serialization.");
+
         public abstract bool isLeafObject { get; }
 
         public abstract bool isIndexedCollection { get; }
