@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using TessarySys.Platform.Json;
 
 namespace TessarySys.ObservableState
@@ -75,7 +74,7 @@ namespace TessarySys.ObservableState
                     }
                     else
                     {
-                        path.Add(new JSONString(KeyText(op.param1)));
+                        path.Add(new JSONString(StateKeyText.Of(op.param1)));
                     }
                     break;
                 case ImmerPatchType.ADD:
@@ -85,7 +84,7 @@ namespace TessarySys.ObservableState
                             return null;
                         patch["value"] = child.ToJSON((Func<IStateObject, bool>?)null, false);
                         newStateObject = child;
-                        path.Add(new JSONString(KeyText(op.param1)));
+                        path.Add(new JSONString(StateKeyText.Of(op.param1)));
                     }
                     else if (state is IStatePrimitiveSet)
                     {
@@ -99,18 +98,6 @@ namespace TessarySys.ObservableState
             }
             patch["path"] = path;
             return new ImmerPatch(patch, newStateObject);
-        }
-
-        /// <summary>The text a dictionary or list named its child by: enumerations by number, never by name.</summary>
-        internal static string KeyText<T>(T key)
-        {
-            if (key is null)
-                return string.Empty;
-            if (key is Enum e)
-                return Convert.ToInt64(e, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
-            if (key is IFormattable f)
-                return f.ToString(null, CultureInfo.InvariantCulture);
-            return key.ToString() ?? string.Empty;
         }
 
         private static IStateSerialization Serialization(IStateObject state) =>

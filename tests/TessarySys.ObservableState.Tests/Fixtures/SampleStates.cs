@@ -66,7 +66,7 @@ namespace TessarySys.ObservableState.Tests.Fixtures
 
         public SecretState secrets { get; private set; } = null!;
 
-        public TestDictionary<string, SettingsState> players { get; private set; } = null!;
+        public StateDictionary<string, SettingsState> players { get; private set; } = null!;
 
         public TestArray<int> ids { get; private set; } = null!;
 
@@ -80,7 +80,7 @@ namespace TessarySys.ObservableState.Tests.Fixtures
 
         public TestArray<byte> bytes { get; private set; } = null!;
 
-        public TestDictionary<string, FloatHolder> map { get; private set; } = null!;
+        public StateDictionary<string, FloatHolder> map { get; private set; } = null!;
 
         public TestLeaf<int> second { get; private set; } = null!;
     }
