@@ -9,20 +9,20 @@ namespace TessarySys.ObservableState
     {
         bool IsEnabled(LogLevel level);
 
-        void Trace(string message, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = 0);
+        void Trace(string message, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = -1);
 
-        void Debug(string message, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = 0);
+        void Debug(string message, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = -1);
 
-        void Info(string message, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = 0);
+        void Info(string message, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = -1);
 
-        void Warning(string message, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = 0);
+        void Warning(string message, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = -1);
 
-        void Error(string message, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = 0);
+        void Error(string message, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = -1);
 
-        void Error(string message, Exception exception, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = 0);
+        void Error(string message, Exception exception, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = -1);
 
-        void Error(Exception exception, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = 0);
+        void Error(Exception exception, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = -1);
 
-        void Generic(LogLevel level, string? message, Exception? exception, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = 0);
+        void Generic(LogLevel level, string? message, Exception? exception, IDictionary<string, object?>? data = null, [CallerFilePath] string filePath = "", [CallerMemberName] string memberName = "", [CallerLineNumber] int lineNumber = -1);
     }
 }

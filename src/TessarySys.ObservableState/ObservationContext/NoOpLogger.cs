@@ -8,20 +8,20 @@ namespace TessarySys.ObservableState
     {
         public bool IsEnabled(LogLevel level) => false;
 
-        public void Trace(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) { }
+        public void Trace(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) { }
 
-        public void Debug(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) { }
+        public void Debug(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) { }
 
-        public void Info(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) { }
+        public void Info(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) { }
 
-        public void Warning(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) { }
+        public void Warning(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) { }
 
-        public void Error(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) { }
+        public void Error(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) { }
 
-        public void Error(string message, Exception exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) { }
+        public void Error(string message, Exception exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) { }
 
-        public void Error(Exception exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) { }
+        public void Error(Exception exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) { }
 
-        public void Generic(LogLevel level, string? message, Exception? exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) { }
+        public void Generic(LogLevel level, string? message, Exception? exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) { }
     }
 }

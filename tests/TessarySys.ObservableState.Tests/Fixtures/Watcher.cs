@@ -66,21 +66,21 @@ namespace TessarySys.ObservableState.Tests.Fixtures
 
         public bool IsEnabled(LogLevel level) => level != LogLevel.Debug || debugEnabled;
 
-        public void Trace(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) => Add(LogLevel.Trace, message, null, data, filePath, memberName);
+        public void Trace(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) => Add(LogLevel.Trace, message, null, data, filePath, memberName);
 
-        public void Debug(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) => Add(LogLevel.Debug, message, null, data, filePath, memberName);
+        public void Debug(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) => Add(LogLevel.Debug, message, null, data, filePath, memberName);
 
-        public void Info(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) => Add(LogLevel.Info, message, null, data, filePath, memberName);
+        public void Info(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) => Add(LogLevel.Info, message, null, data, filePath, memberName);
 
-        public void Warning(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) => Add(LogLevel.Warning, message, null, data, filePath, memberName);
+        public void Warning(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) => Add(LogLevel.Warning, message, null, data, filePath, memberName);
 
-        public void Error(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) => Add(LogLevel.Error, message, null, data, filePath, memberName);
+        public void Error(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) => Add(LogLevel.Error, message, null, data, filePath, memberName);
 
-        public void Error(string message, Exception exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) => Add(LogLevel.Error, message, exception, data, filePath, memberName);
+        public void Error(string message, Exception exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) => Add(LogLevel.Error, message, exception, data, filePath, memberName);
 
-        public void Error(Exception exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) => Add(LogLevel.Error, null, exception, data, filePath, memberName);
+        public void Error(Exception exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) => Add(LogLevel.Error, null, exception, data, filePath, memberName);
 
-        public void Generic(LogLevel level, string? message, Exception? exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = 0) => Add(level, message, exception, data, filePath, memberName);
+        public void Generic(LogLevel level, string? message, Exception? exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) => Add(level, message, exception, data, filePath, memberName);
 
         private void Add(LogLevel level, string? message, Exception? exception, IDictionary<string, object?>? data, string file, string member) =>
             records.Add((level, message, exception, data, file, member));
