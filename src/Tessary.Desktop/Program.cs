@@ -36,6 +36,7 @@ namespace Tessary.Desktop
         {
             using var loop = new EngineLoop();
             Screen.SetSize(options.width, options.height);
+            SystemObjects.Create();
             DefaultScene.Build();
             Console.CancelKeyPress += (_, e) =>
             {
@@ -72,6 +73,7 @@ namespace Tessary.Desktop
             var settings = new WindowSettings { width = options.width, height = options.height };
             var backend = new RaylibBackend(settings);
             var loop = new EngineLoop(backend, realTimeClock: true);
+            SystemObjects.Create();
             DefaultScene.Build();
             if (options.screenshotPath != null)
                 new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);

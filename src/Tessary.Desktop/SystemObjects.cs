@@ -1,0 +1,18 @@
+using KilnEngine;
+using TessarySys.Logging;
+
+namespace Tessary.Desktop
+{
+    /// <summary>The host's objects that live for the whole run: the log's engine hook and the promise pump.</summary>
+    public static class SystemObjects
+    {
+        public static GameObject Create()
+        {
+            var go = new GameObject("System");
+            Object.DontDestroyOnLoad(go);
+            go.AddComponent<LogComponent>();
+            go.AddComponent<PromisePump>();
+            return go;
+        }
+    }
+}
