@@ -1,0 +1,36 @@
+using System;
+using System.Buffers.Binary;
+using System.IO;
+
+namespace TessarySys.BinarySerialization
+{
+    /// <summary>
+    /// Date-time in nine bytes: the tick count of the value's own clock (not converted to UTC, so a local
+    /// value keeps its clock reading on another machine), then its kind (0 unspecified, 1 UTC, 2 local).
+    /// Ticks outside the representable range or a kind above 2 are refused by the date-time constructor.
+    /// </summary>
+    public sealed class DateTimeSerializer : ValueSerializer<DateTime>, IFixedSizeSerializer
+    {
+        private const int SIZE = 9;
+
+        public int serializedSize => SIZE;
+
+        public override void Write(Stream stream, DateTime value, SerializerSession session) => WriteImpl(stream, value, session);
+
+        public override DateTime Read(Stream stream, SerializerSession session) => ReadImpl(stream, session);
+
+        public static void WriteImpl(Stream stream, DateTime value, SerializerSession session)
+        {
+            byte[] bytes = session.GetBuffer(SIZE);
+            NoAllocBitConverter.GetBytes(value, bytes);
+            stream.Write(bytes, 0, SIZE);
+        }
+
+        public static DateTime ReadImpl(Stream stream, SerializerSession session)
+        {
+            byte[] bytes = WireInput.Read(stream, SIZE, session);
+            long ticks = BinaryPrimitives.ReadInt64LittleEndian(bytes);
+            return new DateTime(ticks, (DateTimeKind)bytes[8]);
+        }
+    }
+}

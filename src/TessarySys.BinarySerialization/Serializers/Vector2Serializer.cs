@@ -1,0 +1,35 @@
+using System;
+using System.Buffers.Binary;
+using System.IO;
+using KilnEngine;
+
+namespace TessarySys.BinarySerialization
+{
+    /// <summary>2-component float vector: x, y. Each component is a little-endian 32-bit float.</summary>
+    public sealed class Vector2Serializer : ValueSerializer<Vector2>, IFixedSizeSerializer
+    {
+        private const int SIZE = 8;
+
+        public int serializedSize => SIZE;
+
+        public override void Write(Stream stream, Vector2 value, SerializerSession session) => WriteImpl(stream, value, session);
+
+        public override Vector2 Read(Stream stream, SerializerSession session) => ReadImpl(stream, session);
+
+        public static void WriteImpl(Stream stream, Vector2 value, SerializerSession session)
+        {
+            byte[] bytes = session.GetBuffer(SIZE);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(0), value.x);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(4), value.y);
+            stream.Write(bytes, 0, SIZE);
+        }
+
+        public static Vector2 ReadImpl(Stream stream, SerializerSession session)
+        {
+            byte[] bytes = WireInput.Read(stream, SIZE, session);
+            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(0));
+            float c1 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
+            return new Vector2(c0, c1);
+        }
+    }
+}
