@@ -1,5 +1,3 @@
-using System;
-using System.Buffers.Binary;
 using System.IO;
 using KilnEngine;
 
@@ -16,23 +14,12 @@ namespace TessarySys.BinarySerialization
 
         public override Rect Read(Stream stream, SerializerSession session) => ReadImpl(stream, session);
 
-        public static void WriteImpl(Stream stream, Rect value, SerializerSession session)
-        {
-            byte[] bytes = session.GetBuffer(SIZE);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(0), value.x);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(4), value.y);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(8), value.width);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(12), value.height);
-            stream.Write(bytes, 0, SIZE);
-        }
+        public static void WriteImpl(Stream stream, Rect value, SerializerSession session) =>
+            FloatBlock.Write4(stream, session, value.x, value.y, value.width, value.height);
 
         public static Rect ReadImpl(Stream stream, SerializerSession session)
         {
-            byte[] bytes = WireInput.Read(stream, SIZE, session);
-            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(0));
-            float c1 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
-            float c2 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(8));
-            float c3 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(12));
+            (float c0, float c1, float c2, float c3) = FloatBlock.Read4(stream, session);
             return new Rect(c0, c1, c2, c3);
         }
     }
