@@ -63,5 +63,60 @@ namespace TessarySys.Client.Tests.Application
             StateSerializationHelper.RegisterCustomSerializers(serialization);
             Assert.Equal("\"mine\"", serialization.PrimitiveToJSON(new SceneObjectID(4)).ToString());
         }
+
+        [Theory]
+        [InlineData("10001")]
+        [InlineData("\"10001\"")]
+        public void SceneObjectIDsAreWrittenAsNumbersAndReadFromNumbersOrText(string json)
+        {
+            var serialization = new StateSerialization();
+            StateSerializationHelper.RegisterCustomSerializers(serialization);
+            Assert.Equal("10001", serialization.PrimitiveToJSON(new SceneObjectID(10001)).ToString());
+            Assert.Equal(new SceneObjectID(10001), serialization.PrimitiveFromJSON<SceneObjectID>(JSONNode.Parse(json)));
+        }
+
+        [Fact]
+        public void MovementSamplesReadMissingMembersAsZeroAndKeepTheLow16BitsOfTheHash()
+        {
+            var serialization = new StateSerialization();
+            StateSerializationHelper.RegisterCustomSerializers(serialization);
+            var sample = new AvatarMovementData { parentPathHash = -3, position = new Vector3(1, 2, 3), rotation = Quaternion.identity };
+            Assert.Equal("{\"parentPathHash\":-3,\"position\":[1,2,3],\"rotation\":[0,0,0,1],\"velocity\":[0,0,0]}",
+                serialization.PrimitiveToJSON(sample).ToString());
+
+            AvatarMovementData partial = serialization.PrimitiveFromJSON<AvatarMovementData>(JSONNode.Parse("{\"position\":[1,2,3]}"));
+            Assert.Equal(new AvatarMovementData { position = new Vector3(1, 2, 3) }, partial);
+            Assert.Equal(new Quaternion(0, 0, 0, 0), partial.rotation);
+
+            // 70000 = 0x11170: the low 16 bits are 0x1170 = 4464; 0xFFFD is -3.
+            Assert.Equal(4464, serialization.PrimitiveFromJSON<AvatarMovementData>(JSONNode.Parse("{\"parentPathHash\":70000}")).parentPathHash);
+            Assert.Equal(-3, serialization.PrimitiveFromJSON<AvatarMovementData>(JSONNode.Parse("{\"parentPathHash\":65533}")).parentPathHash);
+            Assert.Equal(default, serialization.PrimitiveFromJSON<AvatarMovementData>(new JSONObject()["missing"]));
+            Assert.Throws<StateSerializationException>(() => serialization.PrimitiveFromJSON<AvatarMovementData>(new JSONNumber(3)));
+            Assert.Throws<StateSerializationException>(() => serialization.PrimitiveFromJSON<AvatarMovementData>(JSONNode.Parse("{\"position\":7}")));
+        }
+
+        [Fact]
+        public void DataStoreValuesUseTheHeldValuesFormAndCannotBeReadBack()
+        {
+            var serialization = new StateSerialization();
+            StateSerializationHelper.RegisterCustomSerializers(serialization);
+            Assert.Equal("5", serialization.PrimitiveToJSON(new DataStoreVariableState.VariableValue(5)).ToString());
+            Assert.Equal("\"hi\"", serialization.PrimitiveToJSON(new DataStoreVariableState.VariableValue("hi")).ToString());
+            Assert.Equal("null", serialization.PrimitiveToJSON(new DataStoreVariableState.VariableValue(null)).ToString());
+            var unhandled = Assert.Throws<StateSerializationException>(() => serialization.PrimitiveToJSON(new DataStoreVariableState.VariableValue(new[] { "a" })));
+            Assert.Equal("StateSerialization: Unhandled type 'System.String[]'", unhandled.Message);
+            Assert.Throws<NotImplementedException>(() => serialization.PrimitiveFromJSON<DataStoreVariableState.VariableValue>(new JSONNumber(5)));
+        }
+
+        [Fact]
+        public void RegisteringTwiceChangesNothing()
+        {
+            var serialization = new StateSerialization();
+            StateSerializationHelper.RegisterCustomSerializers(serialization);
+            Func<SceneObjectID, JSONNode> first = serialization.GetPrimitiveToJSONConverter<SceneObjectID>();
+            StateSerializationHelper.RegisterCustomSerializers(serialization);
+            Assert.Same(first, serialization.GetPrimitiveToJSONConverter<SceneObjectID>());
+        }
     }
 }

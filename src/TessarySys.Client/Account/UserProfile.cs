@@ -1,0 +1,18 @@
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>The logged-in user. Its other members arrive with the account subsystem; these carry their
+    /// sensitivity so that every text form built from them treats them as personal data.</summary>
+    public class UserProfile : StateObject
+    {
+        [SensitiveData(DataSensitivityLevel.L3_PersonalData)]
+        public StatePrimitive<string> displayName { get; private set; } = null!;
+
+        [SensitiveData(DataSensitivityLevel.L3_PersonalData)]
+        public StatePrimitive<string> noAuthUnverifiedDisplayName { get; private set; } = null!;
+
+        [SensitiveData(DataSensitivityLevel.L3_PersonalData)]
+        public StatePrimitive<string> email { get; private set; } = null!;
+    }
+}

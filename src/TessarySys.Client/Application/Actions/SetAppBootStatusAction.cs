@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.bootStatus</c>.</summary>
+    public sealed class SetAppBootStatusAction : BaseSetAction<AppBootStatus>
+    {
+        private static readonly Func<AppState, StatePrimitive<AppBootStatus>> Filter = state => state.bootStatus;
+
+        public SetAppBootStatusAction(AppBootStatus bootStatus) : base(Filter, bootStatus)
+        {
+        }
+    }
+}

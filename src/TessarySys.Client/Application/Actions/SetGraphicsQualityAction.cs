@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.graphicsQuality</c>.</summary>
+    public sealed class SetGraphicsQualityAction : BaseSetAction<QualityLevel>
+    {
+        private static readonly Func<AppState, StatePrimitive<QualityLevel>> Filter = state => state.graphicsQuality;
+
+        public SetGraphicsQualityAction(QualityLevel qualityLevel) : base(Filter, qualityLevel)
+        {
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.introStatus</c>.</summary>
+    public sealed class SetIntroStatusAction : BaseSetAction<AppIntroStatus>
+    {
+        private static readonly Func<AppState, StatePrimitive<AppIntroStatus>> Filter = state => state.introStatus;
+
+        public SetIntroStatusAction(AppIntroStatus introStatus) : base(Filter, introStatus)
+        {
+        }
+    }
+}

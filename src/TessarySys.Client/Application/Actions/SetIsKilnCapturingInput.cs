@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.isKilnCapturingInput</c>.</summary>
+    public sealed class SetIsKilnCapturingInput : BaseSetAction<bool>
+    {
+        private static readonly Func<AppState, StatePrimitive<bool>> Filter = state => state.isKilnCapturingInput;
+
+        public SetIsKilnCapturingInput(bool capturing) : base(Filter, capturing)
+        {
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.mobileHapticFeedbackEnabled</c>.</summary>
+    public sealed class SetMobileHapticFeedbackAction : BaseSetAction<bool>
+    {
+        private static readonly Func<AppState, StatePrimitive<bool>> Filter = state => state.mobileHapticFeedbackEnabled;
+
+        public SetMobileHapticFeedbackAction(bool value) : base(Filter, value)
+        {
+        }
+    }
+}

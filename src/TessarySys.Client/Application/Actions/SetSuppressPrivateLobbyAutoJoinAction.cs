@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.suppressLobbyAutoJoin</c>.</summary>
+    public sealed class SetSuppressPrivateLobbyAutoJoinAction : BaseSetAction<bool>
+    {
+        private static readonly Func<AppState, StatePrimitive<bool>> Filter = state => state.suppressLobbyAutoJoin;
+
+        public SetSuppressPrivateLobbyAutoJoinAction(bool suppress) : base(Filter, suppress)
+        {
+        }
+    }
+}

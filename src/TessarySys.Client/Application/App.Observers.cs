@@ -1,0 +1,21 @@
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    public sealed partial class App
+    {
+        public static void RegisterObserver(ObserverDelegate observer, params IStateObject?[] state) => Context.RegisterObserver(observer, ObservationScope.All, state);
+
+        public static void RegisterObserverForChildren(ObserverDelegate observer, params IStateObject?[] state) => Context.RegisterObserver(observer, ObservationScope.Children, state);
+
+        public static void RegisterObserverForSelf(ObserverDelegate observer, params IStateObject?[] state) => Context.RegisterObserver(observer, ObservationScope.Self, state);
+
+        public static void RegisterKeyObserver(ObserverDelegate observer, object? key, params IStateDictionary?[] dictionaries) => Context.RegisterKeyObserver(observer, key, ObservationScope.All, dictionaries);
+
+        public static void RegisterKeyObserverForChildren(ObserverDelegate observer, object? key, params IStateDictionary?[] dictionaries) => Context.RegisterKeyObserver(observer, key, ObservationScope.Children, dictionaries);
+
+        public static void RegisterKeyObserverForSelf(ObserverDelegate observer, object? key, params IStateDictionary?[] dictionaries) => Context.RegisterKeyObserver(observer, key, ObservationScope.Self, dictionaries);
+
+        public static void DeregisterObserver(ObserverDelegate observer) => Context.DeregisterObserver(observer);
+    }
+}

@@ -1,0 +1,24 @@
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Build settings of the client that the phone build compiles in. The desktop stands in for the phone's
+    /// native host, so it runs as <see cref="Platform.AndroidMobile"/> unless the host chooses another platform
+    /// (for example <see cref="Platform.Standalone"/>). The settings file sets these at start-up.
+    /// </summary>
+    public static class ClientPlatformSettings
+    {
+        public const Platform DEFAULT_PLATFORM = Platform.AndroidMobile;
+
+        /// <summary>The platform the client runs as; set before the start-up reads it.</summary>
+        public static Platform platform { get; set; } = DEFAULT_PLATFORM;
+
+        /// <summary>
+        /// The origin of the production web API, compared with <c>AppState.tapiOrigin</c>. Empty until the
+        /// settings file gives it, and an empty origin never counts as production.
+        /// </summary>
+        public static string productionTAPIOrigin { get; set; } = string.Empty;
+
+        /// <summary>The platform the build runs as: the platform setting.</summary>
+        public static Platform GetCurrentPlatform() => platform;
+    }
+}

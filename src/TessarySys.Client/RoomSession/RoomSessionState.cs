@@ -1,0 +1,11 @@
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>The current space session. Its other members arrive with the room session.</summary>
+    public class RoomSessionState : StateObject
+    {
+        /// <summary>The local participant may watch but not change the space.</summary>
+        public StatePrimitive<bool> isReadOnlyActor { get; private set; } = null!;
+    }
+}

@@ -1,0 +1,9 @@
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>The toasts on screen. Its members arrive with the subsystem that owns it.</summary>
+    public class ToastSystemState : StateObject
+    {
+    }
+}
