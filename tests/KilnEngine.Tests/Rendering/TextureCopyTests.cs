@@ -1,0 +1,121 @@
+using System;
+using Xunit;
+
+namespace KilnEngine.Tests.Rendering
+{
+    public sealed class TextureCopyRenderTexturePixelsTests
+    {
+        [Fact]
+        public void ContentsStartBlackAndAreLostWhenTheSurfaceIs()
+        {
+            var rt = new RenderTexture(2, 2, 0);
+            Assert.All(rt.GetPixels32(), p => Assert.Equal(default, p));
+
+            var red = new Color32(255, 0, 0, 255);
+            rt.SetPixels32(new[] { red, red, red, red });
+            Assert.True(rt.IsCreated());
+            Assert.Equal(red, rt.GetPixels32()[3]);
+
+            rt.Release();
+            Assert.Equal(default, rt.GetPixels32()[3]);
+
+            rt.SetPixels32(new[] { red, red, red, red });
+            rt.width = 3;
+            Assert.Equal(6, rt.GetPixels32().Length);
+            Assert.All(rt.GetPixels32(), p => Assert.Equal(default, p));
+
+            Assert.Throws<ArgumentException>(() => rt.SetPixels32(new Color32[4]));
+            Object.DestroyImmediate(rt);
+            Assert.Throws<ObjectDisposedException>(() => rt.GetPixels32());
+        }
+    }
+
+    public sealed class TextureCopyBlitTests
+    {
+        [Fact]
+        public void SameSizeBlitIsExactAndHalvingAveragesPairs()
+        {
+            var src = new Texture2D(4, 1, TextureFormat.RGBA32, false);
+            src.SetPixels32(new[] { Grey(0), Grey(100), Grey(200), Grey(250) });
+
+            var same = new RenderTexture(4, 1, 0);
+            Graphics.Blit(src, same);
+            Assert.Equal(src.GetPixels32(), same.GetPixels32());
+
+            // Destination centres fall exactly between source texels 0|1 and 2|3.
+            var half = new RenderTexture(2, 1, 0);
+            Graphics.Blit(src, half);
+            Assert.Equal(new[] { Grey(50), Grey(225) }, half.GetPixels32());
+        }
+
+        [Fact]
+        public void PointFilteredSourcePicksNearestAndEdgesDoNotWrap()
+        {
+            var src = new Texture2D(2, 1, TextureFormat.RGBA32, false) { filterMode = FilterMode.Point };
+            src.SetPixels32(new[] { Grey(0), Grey(200) });
+            var wide = new RenderTexture(4, 1, 0);
+            Graphics.Blit(src, wide);
+            Assert.Equal(new[] { Grey(0), Grey(0), Grey(200), Grey(200) }, wide.GetPixels32());
+
+            // Bilinear upscale: the outer texels sit beyond the last centre and must clamp, not blend with the far edge.
+            src.filterMode = FilterMode.Bilinear;
+            Graphics.Blit(src, wide);
+            Color32[] px = wide.GetPixels32();
+            Assert.Equal(Grey(0), px[0]);
+            Assert.Equal(Grey(200), px[3]);
+        }
+
+        [Fact]
+        public void CopyTextureNeedsEqualSizesAndMovesTexels()
+        {
+            var a = new Texture2D(2, 2, TextureFormat.RGBA32, false);
+            a.SetPixel(1, 0, new Color(1f, 0f, 0f, 1f));
+            var b = new Texture2D(2, 2, TextureFormat.RGBA32, false);
+            Graphics.CopyTexture(a, b);
+            Assert.Equal(a.GetPixels32(), b.GetPixels32());
+
+            var rt = new RenderTexture(2, 2, 0);
+            Graphics.CopyTexture(a, rt);
+            Assert.Equal(a.GetPixels32(), rt.GetPixels32());
+
+            Assert.Throws<ArgumentException>(() => Graphics.CopyTexture(a, new Texture2D(3, 2)));
+            a.Apply(false, makeNoLongerReadable: true);
+            Assert.Throws<InvalidOperationException>(() => Graphics.CopyTexture(a, b));
+        }
+
+        private static Color32 Grey(byte v) => new Color32(v, v, v, 255);
+    }
+
+    public sealed class TextureCopyReadPixelsTests
+    {
+        [Fact]
+        public void ReadsTheActiveTargetIntoTheOffsetAndClipsAtEdges()
+        {
+            RenderTexture? before = RenderTexture.active;
+            try
+            {
+                var rt = new RenderTexture(3, 2, 0);
+                var px = new Color32[6];
+                for (int i = 0; i < 6; i++)
+                    px[i] = new Color32((byte)(i * 10), 0, 0, 255);
+                rt.SetPixels32(px);
+                RenderTexture.active = rt;
+
+                var tex = new Texture2D(3, 2, TextureFormat.RGBA32, false);
+                // Source (1, 0) 2x2 lands at (1, 1): only its bottom row fits; the rest is clipped.
+                tex.ReadPixels(new Rect(1f, 0f, 2f, 2f), 1, 1, false);
+                Color32[] got = tex.GetPixels32();
+                Assert.Equal(default, got[0]);
+                Assert.Equal(px[1], got[4]); // (1, 1) <- (1, 0)
+                Assert.Equal(px[2], got[5]); // (2, 1) <- (2, 0)
+
+                RenderTexture.active = null;
+                Assert.Throws<InvalidOperationException>(() => tex.ReadPixels(new Rect(0f, 0f, 1f, 1f), 0, 0));
+            }
+            finally
+            {
+                RenderTexture.active = before;
+            }
+        }
+    }
+}
