@@ -6,6 +6,9 @@ namespace TessarySys.Client
     /// sensitivity so that every text form built from them treats them as personal data.</summary>
     public class UserProfile : StateObject
     {
+        /// <summary>The registered user's ID; keys the user's feature flags.</summary>
+        public StatePrimitive<string> userID { get; private set; } = null!;
+
         [SensitiveData(DataSensitivityLevel.L3_PersonalData)]
         public StatePrimitive<string> displayName { get; private set; } = null!;
 
