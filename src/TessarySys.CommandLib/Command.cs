@@ -120,6 +120,20 @@ namespace TessarySys.CommandLib
         /// <summary>The children an abort must reach; entries may be null.</summary>
         internal virtual IEnumerable<Command?> _childCommands => NoChildren;
 
+        /// <summary>The given children that are present, each made a child of this command, in order.</summary>
+        internal IEnumerable<Command> AdoptChildren(Command?[]? commands)
+        {
+            if (commands == null)
+                yield break;
+            foreach (Command? command in commands)
+            {
+                if (command == null)
+                    continue;
+                command._parentCommand = this;
+                yield return command;
+            }
+        }
+
         /// <summary>Waits until an engine operation (a scene load and the like) reports done; null waits nothing.</summary>
         [return: NotNullIfNotNull(nameof(operation))]
         public static implicit operator Command?(AsyncOperation? operation)

@@ -19,15 +19,8 @@ namespace TessarySys.CommandLib
         public ParallelCommand(string? identifier, params Command?[] commands)
             : base(identifier ?? "ParallelCommand")
         {
-            if (commands == null)
-                return;
-            foreach (Command? command in commands)
-            {
-                if (command == null)
-                    continue;
-                command._parentCommand = this;
+            foreach (Command command in AdoptChildren(commands))
                 _commands.AddLast(command);
-            }
         }
 
         /// <summary>The children still running or not yet started, in order.</summary>

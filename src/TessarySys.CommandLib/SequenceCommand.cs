@@ -19,15 +19,8 @@ namespace TessarySys.CommandLib
         public SequenceCommand(string? identifier, params Command?[] commands)
             : base(identifier ?? "SequenceCommand")
         {
-            if (commands == null)
-                return;
-            foreach (Command? command in commands)
-            {
-                if (command == null)
-                    continue;
-                command._parentCommand = this;
+            foreach (Command command in AdoptChildren(commands))
                 _queue.Enqueue(command);
-            }
         }
 
         /// <summary>The children not yet finished, head first.</summary>
