@@ -61,17 +61,27 @@ namespace KilnEngine.Raylib
             for (int i = 0; i < renderers.Count; i++)
                 renderers[i].isVisible = false;
 
+            // Stable by depth: cameras of equal depth keep the order they were enabled in. The list is
+            // reused, and copied from the live set because a camera may be disabled while drawing.
             _cameras.Clear();
-            _cameras.AddRange(Camera.allCameras);
-            // Stable by depth: cameras of equal depth keep the order they were enabled in.
-            var ordered = new List<(float depth, int index, Camera cam)>(_cameras.Count);
-            for (int i = 0; i < _cameras.Count; i++)
-                ordered.Add((_cameras[i].depth, i, _cameras[i]));
-            ordered.Sort((a, b) => a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.index.CompareTo(b.index));
+            IReadOnlyList<Camera> enabled = Camera.enabledCameras;
+            for (int i = 0; i < enabled.Count; i++)
+                _cameras.Add(enabled[i]);
+            for (int i = 1; i < _cameras.Count; i++)
+            {
+                Camera c = _cameras[i];
+                int j = i - 1;
+                while (j >= 0 && _cameras[j].depth > c.depth)
+                {
+                    _cameras[j + 1] = _cameras[j];
+                    j--;
+                }
+                _cameras[j + 1] = c;
+            }
 
-            if (ordered.Count == 0)
+            if (_cameras.Count == 0)
                 Raylib_cs.Raylib.ClearBackground(ToRl(RenderSettings.skyColor));
-            foreach ((_, _, Camera cam) in ordered)
+            foreach (Camera cam in _cameras)
                 RenderCamera(cam);
             _gpu.Sweep();
         }

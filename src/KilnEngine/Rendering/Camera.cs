@@ -62,6 +62,9 @@ namespace KilnEngine
 
         public static Camera[] allCameras => _enabled.ToArray();
 
+        /// <summary>The enabled cameras without a copy, for the renderer's per-frame walk.</summary>
+        internal static IReadOnlyList<Camera> enabledCameras => _enabled;
+
         public static int allCamerasCount => _enabled.Count;
 
         /// <summary>The drawn area in pixels of the target.</summary>
