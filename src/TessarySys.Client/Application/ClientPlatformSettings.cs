@@ -18,6 +18,9 @@ namespace TessarySys.Client
         /// </summary>
         public static string productionTAPIOrigin { get; set; } = string.Empty;
 
+        /// <summary>The origin of the staging web API; empty until the settings file gives it, and never matches then.</summary>
+        public static string stagingTAPIOrigin { get; set; } = string.Empty;
+
         /// <summary>The platform the build runs as: the platform setting.</summary>
         public static Platform GetCurrentPlatform() => platform;
     }

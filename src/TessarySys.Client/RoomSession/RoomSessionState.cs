@@ -2,10 +2,32 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>The current space session. Its other members arrive with the room session.</summary>
+    /// <summary>
+    /// The current space session. Only the members the log settings and the store read are here yet; the room
+    /// session subsystem adds the rest in their places, and derives <see cref="inSession"/>, which until then is
+    /// written by whoever starts and ends a session.
+    /// </summary>
     public class RoomSessionState : StateObject
     {
+        /// <summary>Per-session log overrides.</summary>
+        public RoomSessionDebugSettings debug { get; private set; } = null!;
+
+        /// <summary>Identifier of this session, set when the relay room is joined.</summary>
+        public StatePrimitive<string> sessionID { get; private set; } = null!;
+
+        /// <summary>The space of this session; null or empty outside a session.</summary>
+        public StatePrimitive<string> roomID { get; private set; } = null!;
+
+        /// <summary>Actor number of the local participant in the relay room.</summary>
+        public StatePrimitive<int> localActorNumber { get; private set; } = null!;
+
+        /// <summary>A session exists: a space is being joined, visited or left.</summary>
+        public StatePrimitive<bool> inSession { get; private set; } = null!;
+
         /// <summary>The local participant may watch but not change the space.</summary>
         public StatePrimitive<bool> isReadOnlyActor { get; private set; } = null!;
+
+        /// <summary>The space's creator package runs a compiled C# assembly.</summary>
+        public StatePrimitive<bool> hasCSharpAssembly { get; private set; } = null!;
     }
 }
