@@ -18,6 +18,7 @@ namespace KilnEngine
         private readonly Dictionary<string, float> _floats = new Dictionary<string, float>(StringComparer.Ordinal);
         private readonly Dictionary<string, Color> _colors = new Dictionary<string, Color>(StringComparer.Ordinal);
         private readonly Dictionary<string, Texture?> _textures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
+        private readonly HashSet<string> _keywords = new HashSet<string>(StringComparer.Ordinal);
         private Shader _shader;
         private int _renderQueue = -1;
 
@@ -37,6 +38,7 @@ namespace KilnEngine
             name = source.name;
             _renderQueue = source._renderQueue;
             CopyPropertiesFromMaterial(source);
+            _keywords.UnionWith(source._keywords);
             mainTextureScale = source.mainTextureScale;
             mainTextureOffset = source.mainTextureOffset;
         }
@@ -75,6 +77,24 @@ namespace KilnEngine
 
         /// <summary>Whether objects with this material blend and draw after the opaque ones.</summary>
         public bool isTransparent => renderQueue >= RenderQueue.Transparent;
+
+        /// <summary>Shader keywords switched on for this material.</summary>
+        public string[] shaderKeywords
+        {
+            get
+            {
+                var list = new string[_keywords.Count];
+                _keywords.CopyTo(list);
+                Array.Sort(list, StringComparer.Ordinal);
+                return list;
+            }
+        }
+
+        public void EnableKeyword(string keyword) => _keywords.Add(keyword ?? throw new ArgumentNullException(nameof(keyword)));
+
+        public void DisableKeyword(string keyword) => _keywords.Remove(keyword ?? throw new ArgumentNullException(nameof(keyword)));
+
+        public bool IsKeywordEnabled(string keyword) => keyword != null && _keywords.Contains(keyword);
 
         public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name);
 

@@ -1,0 +1,54 @@
+using System;
+
+namespace KilnEngine
+{
+    /// <summary>Frustum planes of a camera and box tests against them.</summary>
+    public static class GeometryUtility
+    {
+        /// <summary>The six planes of the camera's view frustum (left, right, bottom, top, near, far), normals inwards.</summary>
+        public static Plane[] CalculateFrustumPlanes(Camera camera)
+        {
+            if (camera == null)
+                throw new ArgumentNullException(nameof(camera));
+            return CalculateFrustumPlanes(camera.projectionMatrix * camera.worldToCameraMatrix);
+        }
+
+        /// <summary>The six planes of a world-to-clip matrix with clip depth from -w to w.</summary>
+        public static Plane[] CalculateFrustumPlanes(Matrix4x4 worldToProjectionMatrix)
+        {
+            Vector4 r0 = worldToProjectionMatrix.GetRow(0);
+            Vector4 r1 = worldToProjectionMatrix.GetRow(1);
+            Vector4 r2 = worldToProjectionMatrix.GetRow(2);
+            Vector4 r3 = worldToProjectionMatrix.GetRow(3);
+            return new[]
+            {
+                ToPlane(r3 + r0), ToPlane(r3 - r0),
+                ToPlane(r3 + r1), ToPlane(r3 - r1),
+                ToPlane(r3 + r2), ToPlane(r3 - r2),
+            };
+        }
+
+        /// <summary>Whether the box is at least partly on the positive side of every plane.</summary>
+        public static bool TestPlanesAABB(Plane[] planes, Bounds bounds)
+        {
+            if (planes == null)
+                throw new ArgumentNullException(nameof(planes));
+            Vector3 c = bounds.center;
+            Vector3 e = bounds.extents;
+            foreach (Plane p in planes)
+            {
+                float reach = MathF.Abs(p.normal.x) * e.x + MathF.Abs(p.normal.y) * e.y + MathF.Abs(p.normal.z) * e.z;
+                if (p.GetDistanceToPoint(c) + reach < 0f)
+                    return false;
+            }
+            return true;
+        }
+
+        private static Plane ToPlane(Vector4 v)
+        {
+            var n = new Vector3(v.x, v.y, v.z);
+            float length = n.magnitude;
+            return length > 0f ? new Plane { normal = n / length, distance = v.w / length } : new Plane { normal = n, distance = v.w };
+        }
+    }
+}

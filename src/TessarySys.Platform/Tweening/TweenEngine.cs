@@ -1,0 +1,544 @@
+using System;
+using System.Globalization;
+using KilnEngine;
+
+namespace TessarySys.Platform.Tweening
+{
+    /// <summary>
+    /// The tween engine: animates floats, vectors, colours and transforms over time along an easing curve, with
+    /// delays, repetition, update and completion callbacks, and cancellation by identifier or by object.
+    /// </summary>
+    /// <remarks>
+    /// <para>Tweens live in a pool of slots made up front (<see cref="Init"/>), so starting, running and ending
+    /// tweens allocates nothing per frame. When more tweens run at once than the pool holds, it doubles, with a
+    /// warning, up to <see cref="MAX_CAPACITY"/>.</para>
+    /// <para>The engine's main loop drives every tween once per frame through a hidden behaviour that the engine makes
+    /// on first use and keeps across scene loads. A tween makes its first step in the frame after the one that
+    /// started it, whatever the order of the behaviours, and steps with the scaled frame time unless told otherwise.
+    /// Tweens run in the order they were started.</para>
+    /// <para>A tween whose owner object (for a transform tween, the transform) is destroyed ends silently. An exception
+    /// from a callback is logged and ends that tween. Main thread only.</para>
+    /// </remarks>
+    public static class TweenEngine
+    {
+        public const int DEFAULT_CAPACITY = 2048;
+
+        /// <summary>The most tweens that can run at once: identifiers keep the slot in their lower 16 bits.</summary>
+        public const int MAX_CAPACITY = 1 << SLOT_BITS;
+
+        private const int SLOT_BITS = 16;
+        private const int SLOT_MASK = MAX_CAPACITY - 1;
+        private const int MAX_GENERATION = 0x7FFF;
+
+        private static TweenData[] _slots = Array.Empty<TweenData>();
+        private static int[] _generations = Array.Empty<int>();
+        private static int[] _free = Array.Empty<int>();
+        private static int _freeCount;
+        private static int[] _active = Array.Empty<int>();
+        private static int _activeCount;
+        private static int _liveCount;
+        private static int _iterationDepth;
+        private static bool _needsCompaction;
+        private static TweenRunner? _runner;
+
+        /// <summary>How many tweens the pool holds without growing.</summary>
+        public static int capacity => _slots.Length;
+
+        /// <summary>How many tweens are running (or waiting out a delay).</summary>
+        public static int activeCount => _liveCount;
+
+        /// <summary>
+        /// Makes the pool hold <paramref name="maxTweens"/> tweens. Running tweens carry on; the pool never shrinks
+        /// below what it already holds while tweens run.
+        /// </summary>
+        public static void Init(int maxTweens)
+        {
+            if (maxTweens < 1 || maxTweens > MAX_CAPACITY)
+                throw new ArgumentOutOfRangeException(nameof(maxTweens), maxTweens, "The tween engine holds from 1 to " + MAX_CAPACITY.ToString(CultureInfo.InvariantCulture) + " tweens.");
+            if (_activeCount == 0 && _iterationDepth == 0)
+            {
+                _slots = Array.Empty<TweenData>();
+                _generations = Array.Empty<int>();
+                _free = Array.Empty<int>();
+                _active = Array.Empty<int>();
+                _freeCount = 0;
+            }
+            if (maxTweens > _slots.Length)
+                Resize(maxTweens);
+        }
+
+        /// <summary>Tweens a float; the value reaches the caller through <see cref="Tween.SetOnUpdate(Action{float})"/>.</summary>
+        public static Tween Value(GameObject? owner, float from, float to, float duration)
+        {
+            TweenData d = Start(TweenKind.Float, owner, duration);
+            d.from = new Vector4(from, 0f, 0f, 0f);
+            d.to = new Vector4(to, 0f, 0f, 0f);
+            return new Tween(d.id);
+        }
+
+        /// <summary>Tweens a vector; the value reaches the caller through <see cref="Tween.SetOnUpdateVector"/>.</summary>
+        public static Tween Value(GameObject? owner, Vector3 from, Vector3 to, float duration)
+        {
+            TweenData d = Start(TweenKind.Vector3, owner, duration);
+            d.from = new Vector4(from.x, from.y, from.z, 0f);
+            d.to = new Vector4(to.x, to.y, to.z, 0f);
+            return new Tween(d.id);
+        }
+
+        /// <summary>Tweens a colour, channel by channel; the value reaches the caller through <see cref="Tween.SetOnUpdateColor"/>.</summary>
+        public static Tween Value(GameObject? owner, Color from, Color to, float duration)
+        {
+            TweenData d = Start(TweenKind.Color, owner, duration);
+            d.from = new Vector4(from.r, from.g, from.b, from.a);
+            d.to = new Vector4(to.r, to.g, to.b, to.a);
+            return new Tween(d.id);
+        }
+
+        /// <summary>Moves a transform's world position from where it is when the tween starts to <paramref name="to"/>.</summary>
+        public static Tween Move(Transform target, Vector3 to, float duration) => StartTransform(TweenKind.Position, target, to, duration);
+
+        /// <summary>Moves a transform's local position from where it is when the tween starts to <paramref name="to"/>.</summary>
+        public static Tween MoveLocal(Transform target, Vector3 to, float duration) => StartTransform(TweenKind.LocalPosition, target, to, duration);
+
+        /// <summary>Scales a transform's local scale from what it is when the tween starts to <paramref name="to"/>.</summary>
+        public static Tween ScaleLocal(Transform target, Vector3 to, float duration) => StartTransform(TweenKind.LocalScale, target, to, duration);
+
+        /// <summary>Turns a transform's local rotation, along the shortest arc, from what it is when the tween starts
+        /// to <paramref name="to"/>.</summary>
+        public static Tween RotateLocal(Transform target, Quaternion to, float duration)
+        {
+            Tween t = StartTransform(TweenKind.LocalRotation, target, Vector3.zero, duration);
+            _slots[t.id & SLOT_MASK].toRotation = to;
+            return t;
+        }
+
+        /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds, as the completion of a
+        /// tween that animates nothing; cancellable like any tween.</summary>
+        public static Tween DelayedCall(GameObject? owner, float delay, Action callback)
+        {
+            if (callback == null)
+                throw new ArgumentNullException(nameof(callback));
+            TweenData d = Start(TweenKind.DelayedCall, owner, 0f);
+            d.delay = float.IsFinite(delay) ? Math.Max(0f, delay) : 0f;
+            d.onComplete = callback;
+            return new Tween(d.id);
+        }
+
+        /// <summary>Whether the tween with this identifier is running.</summary>
+        public static bool IsTweening(int id) => Find(id) != null;
+
+        /// <summary>Whether any tween owned by the object (or animating its transform) is running.</summary>
+        public static bool IsTweening(GameObject owner)
+        {
+            for (int i = 0; i < _activeCount; i++)
+            {
+                TweenData d = _slots[_active[i]];
+                if (d.alive && ReferenceEquals(d.owner, owner))
+                    return true;
+            }
+            return false;
+        }
+
+        /// <summary>Ends the tween with this identifier where it stands; its completion callback runs only when
+        /// asked. False when no such tween runs.</summary>
+        public static bool Cancel(int id, bool callOnComplete = false)
+        {
+            TweenData? d = Find(id);
+            if (d == null)
+                return false;
+            Action? onComplete = d.onComplete;
+            Kill(d);
+            if (callOnComplete)
+                Invoke(onComplete);
+            return true;
+        }
+
+        /// <summary>Ends every tween owned by the object (or animating its transform) where it stands. Returns how
+        /// many ended.</summary>
+        public static int Cancel(GameObject owner, bool callOnComplete = false)
+        {
+            if (owner is null)
+                return 0;
+            int cancelled = 0;
+            _iterationDepth++;
+            try
+            {
+                int count = _activeCount;
+                for (int i = 0; i < count; i++)
+                {
+                    TweenData d = _slots[_active[i]];
+                    if (!d.alive || !ReferenceEquals(d.owner, owner))
+                        continue;
+                    Action? onComplete = d.onComplete;
+                    Kill(d);
+                    cancelled++;
+                    if (callOnComplete)
+                        Invoke(onComplete);
+                }
+            }
+            finally
+            {
+                EndIteration();
+            }
+            return cancelled;
+        }
+
+        /// <summary>Ends every tween without its completion callback.</summary>
+        public static void CancelAll()
+        {
+            for (int i = 0; i < _activeCount; i++)
+            {
+                TweenData d = _slots[_active[i]];
+                if (d.alive)
+                    Kill(d);
+            }
+        }
+
+        /// <summary>Jumps the tween to its end value (reported to its update callback) and completes it. False when no
+        /// such tween runs.</summary>
+        public static bool Complete(int id)
+        {
+            TweenData? d = Find(id);
+            if (d == null)
+                return false;
+            d.delay = 0f;
+            if (d.loopsLeft > 0 && d.loopType == TweenLoopType.PingPong && d.loopsLeft % 2 == 1)
+                d.reversed = !d.reversed;
+            _iterationDepth++;
+            try
+            {
+                if (d.kind != TweenKind.DelayedCall && TargetAlive(d))
+                {
+                    CaptureStart(d);
+                    Apply(d, 1f);
+                }
+                if (d.alive)
+                    Finish(d);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                if (d.alive)
+                    Kill(d);
+            }
+            finally
+            {
+                EndIteration();
+            }
+            return true;
+        }
+
+        /// <summary>One step of every running tween; the hidden behaviour calls it once per frame.</summary>
+        internal static void Update(float deltaTime, float unscaledDeltaTime)
+        {
+            int frame = Time.frameCount;
+            _iterationDepth++;
+            try
+            {
+                // Tweens started by callbacks of this pass make their first step next frame.
+                int count = _activeCount;
+                for (int i = 0; i < count; i++)
+                {
+                    TweenData d = _slots[_active[i]];
+                    if (!d.alive || d.startFrame == frame)
+                        continue;
+                    try
+                    {
+                        Step(d, d.ignoreTimeScale ? unscaledDeltaTime : deltaTime);
+                    }
+                    catch (Exception e)
+                    {
+                        Debug.LogException(e);
+                        if (d.alive)
+                            Kill(d);
+                    }
+                }
+            }
+            finally
+            {
+                EndIteration();
+            }
+        }
+
+        internal static TweenData? Find(int id)
+        {
+            if (id <= 0)
+                return null;
+            int index = id & SLOT_MASK;
+            if (index >= _slots.Length)
+                return null;
+            TweenData d = _slots[index];
+            return d.alive && d.id == id ? d : null;
+        }
+
+        internal static void OnRunnerDestroyed(TweenRunner runner)
+        {
+            if (!ReferenceEquals(_runner, runner))
+                return;
+            _runner = null;
+            // The world that held the tweens' objects is gone (the engine restarted or shut down).
+            CancelAll();
+        }
+
+        private static Tween StartTransform(TweenKind kind, Transform target, Vector3 to, float duration)
+        {
+            if (target == null)
+                throw new ArgumentNullException(nameof(target));
+            TweenData d = Start(kind, target.gameObject, duration);
+            d.target = target;
+            d.to = new Vector4(to.x, to.y, to.z, 0f);
+            d.captureFromTarget = true;
+            return new Tween(d.id);
+        }
+
+        private static TweenData Start(TweenKind kind, GameObject? owner, float duration)
+        {
+            EnsureRunner();
+            if (_freeCount == 0)
+                Grow();
+            int index = _free[--_freeCount];
+            TweenData d = _slots[index];
+            int generation = _generations[index] % MAX_GENERATION + 1;
+            _generations[index] = generation;
+            d.id = (generation << SLOT_BITS) | index;
+            d.alive = true;
+            d.kind = kind;
+            d.owner = owner;
+            d.hasOwner = owner is not null;
+            d.target = null;
+            d.from = default;
+            d.to = default;
+            d.fromRotation = Quaternion.identity;
+            d.toRotation = Quaternion.identity;
+            d.captureFromTarget = false;
+            d.duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
+            d.elapsed = 0f;
+            d.delay = 0f;
+            d.loopsLeft = 0;
+            d.loopType = TweenLoopType.Restart;
+            d.reversed = false;
+            d.ease = TweenEase.Linear;
+            d.customEase = null;
+            d.ignoreTimeScale = false;
+            d.startFrame = Time.frameCount;
+            _active[_activeCount++] = index;
+            _liveCount++;
+            return d;
+        }
+
+        private static void Step(TweenData d, float dt)
+        {
+            if (!TargetAlive(d))
+            {
+                Kill(d);
+                return;
+            }
+            if (d.delay > 0f)
+            {
+                d.delay -= dt;
+                if (d.delay > 0f)
+                    return;
+                dt = -d.delay;
+                d.delay = 0f;
+            }
+            if (d.kind == TweenKind.DelayedCall)
+            {
+                Finish(d);
+                return;
+            }
+            CaptureStart(d);
+
+            if (d.duration <= 0f)
+            {
+                // A zero-length tween makes one cycle per frame, so an endless one cannot hang the frame.
+                Apply(d, 1f);
+                if (!d.alive)
+                    return;
+                if (d.loopsLeft == 0)
+                {
+                    Finish(d);
+                    return;
+                }
+                if (d.loopsLeft > 0)
+                    d.loopsLeft--;
+                if (d.loopType == TweenLoopType.PingPong)
+                    d.reversed = !d.reversed;
+                return;
+            }
+
+            d.elapsed += dt;
+            if (d.elapsed >= d.duration)
+            {
+                float whole = MathF.Floor(d.elapsed / d.duration);
+                int cycles = whole >= int.MaxValue ? int.MaxValue : Math.Max(1, (int)whole);
+                if (d.loopsLeft >= 0 && d.loopsLeft < cycles)
+                {
+                    // The last cycle ends within this step.
+                    if (d.loopType == TweenLoopType.PingPong && d.loopsLeft % 2 == 1)
+                        d.reversed = !d.reversed;
+                    d.loopsLeft = 0;
+                    Apply(d, 1f);
+                    if (d.alive)
+                        Finish(d);
+                    return;
+                }
+                if (d.loopsLeft > 0)
+                    d.loopsLeft -= cycles;
+                if (d.loopType == TweenLoopType.PingPong && cycles % 2 == 1)
+                    d.reversed = !d.reversed;
+                d.elapsed %= d.duration;
+            }
+            Apply(d, d.elapsed / d.duration);
+        }
+
+        private static bool TargetAlive(TweenData d)
+        {
+            // KilnEngine objects compare equal to null once destroyed.
+            if (d.hasOwner && d.owner == null)
+                return false;
+            return d.target is null || d.target != null;
+        }
+
+        private static void CaptureStart(TweenData d)
+        {
+            if (!d.captureFromTarget)
+                return;
+            d.captureFromTarget = false;
+            Transform t = d.target!;
+            switch (d.kind)
+            {
+                case TweenKind.Position: d.from = ToVector4(t.position); break;
+                case TweenKind.LocalPosition: d.from = ToVector4(t.localPosition); break;
+                case TweenKind.LocalScale: d.from = ToVector4(t.localScale); break;
+                case TweenKind.LocalRotation: d.fromRotation = t.localRotation; break;
+            }
+        }
+
+        private static void Apply(TweenData d, float progress)
+        {
+            float p = Math.Clamp(progress, 0f, 1f);
+            if (d.reversed)
+                p = 1f - p;
+            float e = d.customEase != null ? d.customEase(p) : TweenEasing.Evaluate(d.ease, p);
+            Vector4 v = Vector4.LerpUnclamped(d.from, d.to, e);
+            switch (d.kind)
+            {
+                case TweenKind.Float:
+                    d.onUpdateFloat?.Invoke(v.x);
+                    return;
+                case TweenKind.Color:
+                    d.onUpdateFloat?.Invoke(e);
+                    d.onUpdateColor?.Invoke(new Color(v.x, v.y, v.z, v.w));
+                    return;
+                case TweenKind.LocalRotation:
+                    d.target!.localRotation = Quaternion.SlerpUnclamped(d.fromRotation, d.toRotation, e);
+                    d.onUpdateFloat?.Invoke(e);
+                    return;
+            }
+            var vector = new Vector3(v.x, v.y, v.z);
+            switch (d.kind)
+            {
+                case TweenKind.Position: d.target!.position = vector; break;
+                case TweenKind.LocalPosition: d.target!.localPosition = vector; break;
+                case TweenKind.LocalScale: d.target!.localScale = vector; break;
+            }
+            d.onUpdateFloat?.Invoke(e);
+            if (d.alive)
+                d.onUpdateVector?.Invoke(vector);
+        }
+
+        private static void Finish(TweenData d)
+        {
+            Action? onComplete = d.onComplete;
+            Kill(d);
+            onComplete?.Invoke();
+        }
+
+        private static void Invoke(Action? callback)
+        {
+            try
+            {
+                callback?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+
+        private static void Kill(TweenData d)
+        {
+            if (!d.alive)
+                return;
+            d.Clear();
+            _liveCount--;
+            _needsCompaction = true;
+            if (_iterationDepth == 0)
+                Compact();
+        }
+
+        private static void EndIteration()
+        {
+            _iterationDepth--;
+            if (_iterationDepth == 0 && _needsCompaction)
+                Compact();
+        }
+
+        /// <summary>Drops ended tweens from the running list, keeping the order of the others, and frees their slots.</summary>
+        private static void Compact()
+        {
+            _needsCompaction = false;
+            int kept = 0;
+            for (int i = 0; i < _activeCount; i++)
+            {
+                int index = _active[i];
+                if (_slots[index].alive)
+                    _active[kept++] = index;
+                else
+                    _free[_freeCount++] = index;
+            }
+            _activeCount = kept;
+        }
+
+        private static void Grow()
+        {
+            int current = _slots.Length;
+            if (current == 0)
+            {
+                Resize(DEFAULT_CAPACITY);
+                return;
+            }
+            if (current >= MAX_CAPACITY)
+                throw new InvalidOperationException("The tween engine is running all " + MAX_CAPACITY.ToString(CultureInfo.InvariantCulture) + " tweens it can hold.");
+            int next = Math.Min(current * 2, MAX_CAPACITY);
+            Debug.LogWarning("TweenEngine: more than " + current.ToString(CultureInfo.InvariantCulture) + " tweens at once; the pool grows to "
+                + next.ToString(CultureInfo.InvariantCulture) + ". Initialise the tween engine for more tweens.");
+            Resize(next);
+        }
+
+        private static void Resize(int size)
+        {
+            int old = _slots.Length;
+            Array.Resize(ref _slots, size);
+            Array.Resize(ref _generations, size);
+            Array.Resize(ref _active, size);
+            Array.Resize(ref _free, size);
+            for (int i = old; i < size; i++)
+                _slots[i] = new TweenData();
+            // The free list is a stack: push the new slots highest first so the lowest is handed out first.
+            for (int i = size - 1; i >= old; i--)
+                _free[_freeCount++] = i;
+        }
+
+        private static void EnsureRunner()
+        {
+            if (_runner != null)
+                return;
+            var go = new GameObject("TweenEngine");
+            _runner = go.AddComponent<TweenRunner>();
+            KilnEngine.Object.DontDestroyOnLoad(go);
+        }
+
+        private static Vector4 ToVector4(Vector3 v) => new Vector4(v.x, v.y, v.z, 0f);
+    }
+}

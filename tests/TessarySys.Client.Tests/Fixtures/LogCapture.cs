@@ -1,0 +1,71 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using TessarySys.Logging;
+
+namespace TessarySys.Client.Tests.Fixtures
+{
+    /// <summary>One captured record; the data is copied, as the caller owns the dictionary.</summary>
+    public sealed record Captured(LogLevel level, LogChannel channel, string? message, Exception? exception, Dictionary<string, object?>? data)
+    {
+        public override string ToString() => level + ": " + message;
+    }
+
+    /// <summary>
+    /// Captures every record of every level through the remote side for one test, with the engine's output off,
+    /// and puts the log's settings back when disposed.
+    /// </summary>
+    public sealed class LogCapture : IDisposable, IRemoteLogSink
+    {
+        private readonly LogLevel _logLevel = Log.logLevel;
+        private readonly LogLevel _remoteLogLevel = Log.remoteLogLevel;
+        private readonly LogChannel _remoteLogChannelFlags = Log.remoteLogChannelFlags;
+        private readonly IRemoteLogSink? _sink = Log.remoteLogSink;
+        private readonly List<Captured> _records = new List<Captured>();
+
+        public LogCapture()
+        {
+            Log.logLevel = LogLevel.None;
+            Log.remoteLogLevel = LogLevel.Trace;
+            Log.remoteLogChannelFlags = (LogChannel)(-1);
+            Log.remoteLogSink = this;
+        }
+
+        public List<Captured> records
+        {
+            get
+            {
+                lock (_records)
+                    return _records.ToList();
+            }
+        }
+
+        /// <summary>"Level: message" of every record, in order, for comparing sequences.</summary>
+        public List<string> lines => records.Select(r => r.ToString()).ToList();
+
+        public void Clear()
+        {
+            lock (_records)
+                _records.Clear();
+        }
+
+        public void QueueLog(LogRecord record)
+        {
+            var data = record.data == null ? null : new Dictionary<string, object?>(record.data);
+            lock (_records)
+                _records.Add(new Captured(record.level, record.channel, record.message, record.exception, data));
+        }
+
+        void IRemoteLogSink.Update()
+        {
+        }
+
+        public void Dispose()
+        {
+            Log.logLevel = _logLevel;
+            Log.remoteLogLevel = _remoteLogLevel;
+            Log.remoteLogChannelFlags = _remoteLogChannelFlags;
+            Log.remoteLogSink = _sink;
+        }
+    }
+}
