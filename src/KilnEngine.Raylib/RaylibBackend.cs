@@ -15,6 +15,8 @@ namespace KilnEngine.Raylib
         private string? _screenshotPath;
         private bool _disposed;
         private bool _hadMousePosition;
+        private int _appliedVSyncCount;
+        private int _appliedTargetFrameRate;
 
         /// <summary>Opens the window. Raises <see cref="NoDisplayException"/>, before touching the window
         /// library, when no display can be reached.</summary>
@@ -29,6 +31,9 @@ namespace KilnEngine.Raylib
                 flags |= ConfigFlags.ResizableWindow;
             if (settings.vsync)
                 flags |= ConfigFlags.VSyncHint;
+            // Multisampling is fixed when the window's surface is made; the window library offers four samples.
+            if (settings.msaa || QualitySettings.antiAliasing > 1 || (GraphicsSettings.currentRenderPipeline?.msaaSampleCount ?? 1) > 1)
+                flags |= ConfigFlags.Msaa4xHint;
             Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
             if (!Raylib_cs.Raylib.IsWindowReady())
@@ -38,6 +43,13 @@ namespace KilnEngine.Raylib
                 Raylib_cs.Raylib.SetTargetFPS(settings.targetFrameRate);
             Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             Screen.dpi = 96f * Raylib_cs.Raylib.GetWindowScaleDPI().X;
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
+            Screen.currentResolution = new Resolution(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor),
+                refresh > 0 ? refresh : Screen.DEFAULT_REFRESH_RATE);
+            // The window's own settings pace frames until engine code asks for other ones.
+            _appliedVSyncCount = QualitySettings.vSyncCount;
+            _appliedTargetFrameRate = Application.targetFrameRate;
             _screenshotPath = settings.screenshotPath;
             _renderer = new SceneRenderer(settings.batchByMeshAndMaterial);
         }
@@ -66,6 +78,7 @@ namespace KilnEngine.Raylib
                 Raylib_cs.Raylib.SetWindowSize(w, h);
             }
             Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            ApplyFramePacing();
 
             InputFeed.BeginFrame();
             foreach ((KeyCode code, KeyboardKey key) in KeyMap.Pairs)
@@ -99,6 +112,26 @@ namespace KilnEngine.Raylib
                 _screenshotPath = null;
             }
             Raylib_cs.Raylib.EndDrawing();
+        }
+
+        /// <summary>Follows changes of the engine's vertical sync and target frame rate.</summary>
+        private void ApplyFramePacing()
+        {
+            int vSync = QualitySettings.vSyncCount;
+            if (vSync != _appliedVSyncCount)
+            {
+                _appliedVSyncCount = vSync;
+                if (vSync > 0)
+                    Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else
+                    Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            int target = Application.targetFrameRate;
+            if (target != _appliedTargetFrameRate)
+            {
+                _appliedTargetFrameRate = target;
+                Raylib_cs.Raylib.SetTargetFPS(target > 0 ? target : 0);
+            }
         }
 
         private static void SaveScreenshot(string path)

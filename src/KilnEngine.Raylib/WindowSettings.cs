@@ -13,6 +13,10 @@ namespace KilnEngine.Raylib
 
         public bool vsync { get; set; } = true;
 
+        /// <summary>Multisample the window's surface; also on when the engine's anti-aliasing or render
+        /// pipeline asks for it before the window opens.</summary>
+        public bool msaa { get; set; }
+
         /// <summary>Frames per second to aim for; 0 or less leaves pacing to vertical sync.</summary>
         public int targetFrameRate { get; set; } = 60;
 

@@ -1,6 +1,7 @@
 using System;
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using KilnEngine.Raylib;
 
 namespace Tessary.IntegrationTests
@@ -55,15 +56,26 @@ namespace Tessary.IntegrationTests
             return new XDisplay(":" + read.Result.Trim(), server);
         }
 
+        private const int SIGTERM = 15;
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int kill(int pid, int sig);
+
         public void Dispose()
         {
             if (_server == null)
                 return;
             try
             {
+                // A terminated server removes its lock file and socket; a killed one leaves them behind for the
+                // next server that picks the same display number, which can then be refused connections.
+                if (!_server.HasExited && kill(_server.Id, SIGTERM) == 0)
+                    _server.WaitForExit(5000);
                 if (!_server.HasExited)
+                {
                     _server.Kill(true);
-                _server.WaitForExit(5000);
+                    _server.WaitForExit(5000);
+                }
             }
             catch (InvalidOperationException)
             {

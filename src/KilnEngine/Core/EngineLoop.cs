@@ -36,6 +36,11 @@ namespace KilnEngine
             Application.ResetQuitting();
             InputFeed.Reset();
             RenderSettings.Reset();
+            GraphicsSettings.Reset();
+            QualitySettings.Reset();
+            Shader.ResetGlobalKeywords();
+            Resources.ForgetLoadedAssets();
+            Application.targetFrameRate = -1;
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;

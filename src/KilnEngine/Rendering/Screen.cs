@@ -15,8 +15,22 @@ namespace KilnEngine
         /// <summary>Height of the drawable area, in pixels.</summary>
         public static int height { get; private set; } = DEFAULT_HEIGHT;
 
-        /// <summary>Dots per inch of the display.</summary>
-        public static float dpi { get; internal set; } = 96f;
+        public const float DEFAULT_DPI = 96f;
+        public const int DEFAULT_REFRESH_RATE = 60;
+
+        /// <summary>Dots per inch of the display; 0 when unknown. The backend sets it; headless hosts and tests
+        /// describe a display with it.</summary>
+        public static float dpi { get; set; } = DEFAULT_DPI;
+
+        /// <summary>
+        /// Orientation of the screen. A desktop window stands in for the phone's native host, which the client
+        /// runs as by default, and a desktop display is landscape, so this is LandscapeLeft unless a host says
+        /// otherwise.
+        /// </summary>
+        public static ScreenOrientation orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+
+        /// <summary>The display's current mode; its refresh rate is what vertical sync paces to.</summary>
+        public static Resolution currentResolution { get; set; } = new Resolution(DEFAULT_WIDTH, DEFAULT_HEIGHT, DEFAULT_REFRESH_RATE);
 
         public static bool fullScreen { get; set; }
 

@@ -16,6 +16,7 @@ namespace KilnEngine
 
         private static readonly Dictionary<string, Shader> _known = new Dictionary<string, Shader>(StringComparer.Ordinal);
         private static readonly object _lock = new object();
+        private static readonly HashSet<string> _globalKeywords = new HashSet<string>(StringComparer.Ordinal);
 
         private Shader(string name, bool lit)
         {
@@ -57,5 +58,37 @@ namespace KilnEngine
         }
 
         public static Shader standard => Find(STANDARD)!;
+
+        /// <summary>Turns on a keyword for every shader; the passes that know it pick their variant by it.</summary>
+        public static void EnableKeyword(string keyword)
+        {
+            if (string.IsNullOrEmpty(keyword))
+                throw new ArgumentException("A shader keyword must not be empty.", nameof(keyword));
+            lock (_lock)
+                _globalKeywords.Add(keyword);
+        }
+
+        public static void DisableKeyword(string keyword)
+        {
+            if (string.IsNullOrEmpty(keyword))
+                throw new ArgumentException("A shader keyword must not be empty.", nameof(keyword));
+            lock (_lock)
+                _globalKeywords.Remove(keyword);
+        }
+
+        public static bool IsKeywordEnabled(string keyword)
+        {
+            if (string.IsNullOrEmpty(keyword))
+                return false;
+            lock (_lock)
+                return _globalKeywords.Contains(keyword);
+        }
+
+        /// <summary>A fresh engine starts with no global keywords.</summary>
+        internal static void ResetGlobalKeywords()
+        {
+            lock (_lock)
+                _globalKeywords.Clear();
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Reflection;
 
@@ -9,12 +10,15 @@ namespace KilnEngine
     /// optional). Searched first in the <c>Resources</c> folder beside the binaries, then in the embedded
     /// resources of the assemblies given to <see cref="RegisterAssembly"/>. Names that would reach
     /// outside the folder ("..", rooted paths, backslashes) are refused with a warning and load nothing.
-    /// Nothing is cached: every call reads afresh and returns its own copy.
+    /// Text and bytes are not cached: every call reads afresh and returns its own copy. Assets
+    /// (<see cref="Load{T}"/>) load once per name and engine run, so what is changed on one stays with it.
     /// </summary>
     public static class Resources
     {
+        private static readonly object _assetsLock = new object();
+        private static readonly Dictionary<string, Object> _assets = new Dictionary<string, Object>(StringComparer.Ordinal);
         private static ResourceLibrary _library = new ResourceLibrary(DefaultRoot);
-        private static readonly System.Collections.Generic.Dictionary<string, Object> _objects = new System.Collections.Generic.Dictionary<string, Object>(StringComparer.Ordinal);
+        private static readonly Dictionary<string, Object> _objects = new Dictionary<string, Object>(StringComparer.Ordinal);
 
         /// <summary>The folder searched first: <c>Resources</c> beside the binaries.</summary>
         internal static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -32,6 +36,56 @@ namespace KilnEngine
         /// <summary>A new array holding the named resource, or null.</summary>
         public static byte[]? LoadBytes(string name) => _library.LoadBytes(name);
 
+        /// <summary>
+        /// The named asset, loaded on first use and the same object afterwards; null when there is none or
+        /// it is of another type. Text assets come afresh as <see cref="Load(string)"/> does; render
+        /// pipeline assets are read from their JSON form, and one that cannot be read is logged and loads
+        /// as none. An object registered under the name (<see cref="RegisterObject"/>) comes first.
+        /// </summary>
+        public static T? Load<T>(string name) where T : Object
+        {
+            if (name == null)
+                return null;
+            if (_objects.TryGetValue(name, out Object? registered) && registered is T t && t)
+                return t;
+            if (typeof(T) == typeof(TextAsset))
+                return Load(name) as T;
+            if (typeof(T) != typeof(RenderPipelineAsset) || name == null)
+                return null;
+            lock (_assetsLock)
+            {
+                if (_assets.TryGetValue(name, out Object? known))
+                    return known as T;
+            }
+            string? json = LoadText(name);
+            if (json == null)
+                return null;
+            RenderPipelineAsset asset;
+            try
+            {
+                asset = RenderPipelineAsset.FromJson(name, json);
+            }
+            catch (FormatException e)
+            {
+                Debug.LogError(e.Message);
+                return null;
+            }
+            lock (_assetsLock)
+            {
+                if (_assets.TryGetValue(name, out Object? raced))
+                    return raced as T;
+                _assets[name] = asset;
+            }
+            return asset as T;
+        }
+
+        /// <summary>A fresh engine loads its assets afresh.</summary>
+        internal static void ForgetLoadedAssets()
+        {
+            lock (_assetsLock)
+                _assets.Clear();
+        }
+
         /// <summary>Adds an assembly whose embedded resources are searched after the folder, in registration order.</summary>
         public static void RegisterAssembly(Assembly assembly) => _library.RegisterAssembly(assembly);
 
@@ -47,17 +101,10 @@ namespace KilnEngine
                 _objects[name] = obj;
         }
 
-        /// <summary>The registered object of that name and type, or null when there is none (or it was destroyed).</summary>
-        public static T? Load<T>(string name) where T : Object
-        {
-            if (name != null && _objects.TryGetValue(name, out Object? obj) && obj is T t && t)
-                return t;
-            return null;
-        }
-
         /// <summary>Searches <paramref name="root"/> instead of the usual folder (null returns to it) and forgets registered assemblies.</summary>
         internal static void ResetForTests(string? root = null)
         {
+            ForgetLoadedAssets();
             _library = new ResourceLibrary(root ?? DefaultRoot);
             _objects.Clear();
         }

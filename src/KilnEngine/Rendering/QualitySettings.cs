@@ -1,0 +1,135 @@
+using System;
+using System.Collections.Generic;
+using System.Text.Json;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// The project's named quality levels and the settings of the current one. The levels are project
+    /// settings: the JSON resource "ProjectSettings/QualitySettings" (an object with a "levels" array of
+    /// {"name", "vSyncCount", "antiAliasing"}) when the build ships one, else one level "Default". Selecting a
+    /// level sets vertical sync and anti-aliasing from it; both may be changed afterwards.
+    /// </summary>
+    public static class QualitySettings
+    {
+        public const string SETTINGS_RESOURCE = "ProjectSettings/QualitySettings";
+        public const string DEFAULT_LEVEL_NAME = "Default";
+
+        private static QualityLevelSettings[]? _levels;
+        private static string[] _names = Array.Empty<string>();
+        private static int _level;
+        private static int _vSyncCount = 1;
+        private static int _antiAliasing;
+
+        /// <summary>The names of the levels, in order; a new array each call.</summary>
+        public static string[] names
+        {
+            get
+            {
+                EnsureLevels();
+                return (string[])_names.Clone();
+            }
+        }
+
+        public static int count
+        {
+            get
+            {
+                EnsureLevels();
+                return _levels!.Length;
+            }
+        }
+
+        /// <summary>Frames per vertical blank to wait for: 0 is off, 1 every blank, 2 every other.</summary>
+        public static int vSyncCount
+        {
+            get => _vSyncCount;
+            set => _vSyncCount = Math.Clamp(value, 0, 4);
+        }
+
+        /// <summary>Samples per pixel of multisample anti-aliasing for the window: 0 (none), 2, 4 or 8.</summary>
+        public static int antiAliasing
+        {
+            get => _antiAliasing;
+            set => _antiAliasing = value >= 8 ? 8 : value >= 4 ? 4 : value >= 2 ? 2 : 0;
+        }
+
+        public static int GetQualityLevel() => _level;
+
+        /// <summary>Selects a level and takes its vertical sync and anti-aliasing. Expensive changes (those that
+        /// rebuild the window's surfaces) are the backend's to apply when it can; the settings change either way.</summary>
+        public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
+        {
+            EnsureLevels();
+            if (index < 0 || index >= _levels!.Length)
+                throw new ArgumentOutOfRangeException(nameof(index), index, "There are " + _levels!.Length + " quality levels.");
+            _level = index;
+            QualityLevelSettings level = _levels[index];
+            vSyncCount = level.vSyncCount;
+            antiAliasing = level.antiAliasing;
+        }
+
+        /// <summary>Replaces the project's levels (a host or a test describing another project) and selects the first.</summary>
+        public static void SetLevels(IReadOnlyList<QualityLevelSettings> levels)
+        {
+            if (levels == null || levels.Count == 0)
+                throw new ArgumentException("At least one quality level is needed.", nameof(levels));
+            var copy = new QualityLevelSettings[levels.Count];
+            for (int i = 0; i < copy.Length; i++)
+                copy[i] = levels[i] ?? throw new ArgumentException("A quality level is missing.", nameof(levels));
+            Install(copy);
+        }
+
+        /// <summary>A fresh engine reads the project's levels again and starts at the first.</summary>
+        internal static void Reset()
+        {
+            _levels = null;
+            EnsureLevels();
+        }
+
+        internal static QualityLevelSettings[] ParseLevels(string json)
+        {
+            var result = new List<QualityLevelSettings>();
+            using JsonDocument document = JsonDocument.Parse(json);
+            foreach (JsonElement e in document.RootElement.GetProperty("levels").EnumerateArray())
+            {
+                string name = e.GetProperty("name").GetString() ?? string.Empty;
+                int vSync = e.TryGetProperty("vSyncCount", out JsonElement v) ? v.GetInt32() : 1;
+                int aa = e.TryGetProperty("antiAliasing", out JsonElement a) ? a.GetInt32() : 0;
+                result.Add(new QualityLevelSettings(name, vSync, aa));
+            }
+            return result.ToArray();
+        }
+
+        private static void EnsureLevels()
+        {
+            if (_levels != null)
+                return;
+            QualityLevelSettings[]? levels = null;
+            string? json = Resources.LoadText(SETTINGS_RESOURCE);
+            if (json != null)
+            {
+                try
+                {
+                    levels = ParseLevels(json);
+                }
+                catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+                {
+                    Debug.LogError("The quality settings resource could not be read, using one default level: " + e.Message);
+                }
+            }
+            if (levels == null || levels.Length == 0)
+                levels = new[] { new QualityLevelSettings(DEFAULT_LEVEL_NAME) };
+            Install(levels);
+        }
+
+        private static void Install(QualityLevelSettings[] levels)
+        {
+            _levels = levels;
+            _names = new string[levels.Length];
+            for (int i = 0; i < levels.Length; i++)
+                _names[i] = levels[i].name;
+            SetQualityLevel(0);
+        }
+    }
+}

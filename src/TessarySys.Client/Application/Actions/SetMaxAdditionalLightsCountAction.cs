@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.renderPipeline.maxAdditionalLightsCount</c>.</summary>
+    public sealed class SetMaxAdditionalLightsCountAction : BaseSetAction<int>
+    {
+        private static readonly Func<AppState, StatePrimitive<int>> Filter = state => state.renderPipeline.maxAdditionalLightsCount;
+
+        public SetMaxAdditionalLightsCountAction(int value) : base(Filter, value)
+        {
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.renderPipeline.shadowDistance</c>.</summary>
+    public sealed class SetShadowDistanceAction : BaseSetAction<float>
+    {
+        private static readonly Func<AppState, StatePrimitive<float>> Filter = state => state.renderPipeline.shadowDistance;
+
+        public SetShadowDistanceAction(float value) : base(Filter, value)
+        {
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.renderPipeline.shadowNormalBias</c>.</summary>
+    public sealed class SetShadowNormalBiasAction : BaseSetAction<float>
+    {
+        private static readonly Func<AppState, StatePrimitive<float>> Filter = state => state.renderPipeline.shadowNormalBias;
+
+        public SetShadowNormalBiasAction(float value) : base(Filter, value)
+        {
+        }
+    }
+}
