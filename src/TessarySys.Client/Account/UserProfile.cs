@@ -17,5 +17,7 @@ namespace TessarySys.Client
 
         [SensitiveData(DataSensitivityLevel.L3_PersonalData)]
         public StatePrimitive<string> email { get; private set; } = null!;
+
+        public SubscriptionData subscription { get; private set; } = null!;
     }
 }

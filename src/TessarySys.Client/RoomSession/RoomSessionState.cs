@@ -18,6 +18,24 @@ namespace TessarySys.Client
         /// <summary>The space of this session; null or empty outside a session.</summary>
         public StatePrimitive<string> roomID { get; private set; } = null!;
 
+        /// <summary>The instance of the space this session is in.</summary>
+        public StatePrimitive<string> roomInstanceID { get; private set; } = null!;
+
+        /// <summary>The space of this session as the room directory describes it.</summary>
+        public RoomData room { get; private set; } = null!;
+
+        /// <summary>How the user came to join this space.</summary>
+        public SpaceJoinContextState joinContext { get; private set; } = null!;
+
+        /// <summary>The participants of the relay room by actor number.</summary>
+        public StateDictionary<int, RoomSessionActor> actors { get; private set; } = null!;
+
+        /// <summary>The actor numbers of each user in the room, by user ID.</summary>
+        public StateDictionary<string, StatePrimitiveSet<int>> actorsLookup { get; private set; } = null!;
+
+        /// <summary>The room state every participant holds alike.</summary>
+        public RoomSessionSharedState sharedState { get; private set; } = null!;
+
         /// <summary>Actor number of the local participant in the relay room.</summary>
         public StatePrimitive<int> localActorNumber { get; private set; } = null!;
 

@@ -7,5 +7,18 @@ namespace TessarySys.Client
     {
         /// <summary>The space's name.</summary>
         public StatePrimitive<string> name { get; private set; } = null!;
+
+        public StatePrimitive<string> ownerID { get; private set; } = null!;
+
+        public StatePrimitive<string> ownerName { get; private set; } = null!;
+
+        /// <summary>Who may enter a space. Member names are analytics values.</summary>
+        public enum ShareSetting
+        {
+            None = 0,
+            Organization = 1,
+            PublicLink = 2,
+            Private = 3,
+        }
     }
 }

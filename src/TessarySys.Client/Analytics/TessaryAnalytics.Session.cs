@@ -1,0 +1,148 @@
+using System;
+using System.Collections.Generic;
+using TessarySys.Logging;
+using TessarySys.Platform.Json;
+
+namespace TessarySys.Client
+{
+    // The load-time events and the room heartbeat.
+    public partial class TessaryAnalytics
+    {
+        public const string FIRST_ROOM_CONTENT_LOADED = "First room content loaded (since boot)";
+        public const string LOAD_TIME_SINCE_JOIN = "Content load time (ms since room join began)";
+        public const string LOAD_TIME_SINCE_NAVIGATION = "Content load time (ms since navigation start)";
+        public const string DROPPED_FRAMES_AFTER_LOAD = "Dropped frame count after content loaded (since room join began)";
+        public const string CUSTOM_ENV_MODEL_STATUS = "Custom env model load status";
+        public const string CUSTOM_ENV_SKYBOX_STATUS = "Custom env skybox load status";
+
+        private const float BYTES_PER_MIB = 1048576f;
+
+        public static void TrackSpaceContentLoaded(string? roomID, int msSinceRoomJoinBegan, int msSinceNavigationStart,
+            SpaceJoinContextState? joinContext, int droppedFrameCount, bool isFirstRoomContentLoad)
+        {
+            JSONObject properties = LoadTime(roomID, msSinceRoomJoinBegan, msSinceNavigationStart, joinContext, isFirstRoomContentLoad);
+            properties[DROPPED_FRAMES_AFTER_LOAD] = droppedFrameCount;
+            Send("Space Content Loaded", properties);
+        }
+
+        public static void TrackCustomEnvLoaded(string? roomID, int msSinceRoomJoinBegan, int msSinceNavigationStart,
+            SpaceJoinContextState? joinContext, EnvironmentLoadStatus modelLoadStatus, EnvironmentLoadStatus skyboxLoadStatus,
+            UserContentSourceType modelContentSourceType, bool isFirstRoomContentLoad)
+        {
+            JSONObject properties = LoadTime(roomID, msSinceRoomJoinBegan, msSinceNavigationStart, joinContext, isFirstRoomContentLoad);
+            properties[CUSTOM_ENV_MODEL_STATUS] = Sentence(modelLoadStatus);
+            properties[CUSTOM_ENV_SKYBOX_STATUS] = Sentence(skyboxLoadStatus);
+            properties["Model Content Source Type"] = Sentence(modelContentSourceType);
+            Send("Custom Environment Loaded", properties);
+        }
+
+        public static void TrackLoadingScreenFaded(string? roomID, int msSinceRoomJoinBegan, int msSinceNavigationStart,
+            SpaceJoinContextState? joinContext, EnvironmentLoadStatus modelLoadStatus, EnvironmentLoadStatus skyboxLoadStatus,
+            VREnvironment environmentType, bool isFirstRoomContentLoad)
+        {
+            JSONObject properties = LoadTime(roomID, msSinceRoomJoinBegan, msSinceNavigationStart, joinContext, isFirstRoomContentLoad);
+            properties[CUSTOM_ENV_MODEL_STATUS] = Sentence(modelLoadStatus);
+            properties[CUSTOM_ENV_SKYBOX_STATUS] = Sentence(skyboxLoadStatus);
+            properties["Environment Type"] = Sentence(environmentType);
+            Send("Loading Screen Faded", properties);
+        }
+
+        /// <summary>
+        /// One heartbeat of the room: each optional figure is reported only when given; the environment's variant
+        /// name comes from the room settings; memory and the seconds in the room are always there.
+        /// </summary>
+        public static void TrackRoomHeartbeat(int elapsedSeconds, int? averageFPS = null, double? averageGPUFrametime = null,
+            int? latency = null, int? jitter = null, bool? connectedToRTC = null, bool? windowIsVisible = null, bool? windowHasFocus = null,
+            bool? sharingScreen = null, bool? sharingAudio = null, bool? sharingWebcam = null, bool? hasUsedMouseOrKeyboard = null,
+            int? sharingAudioCount = null, int? sharingWebcamCount = null, int? sharingScreenCount = null, float? distanceMoved = null,
+            VREnvironment? environment = null)
+        {
+            var properties = new JSONObject();
+            AddIfValue(properties, "FPS", averageFPS);
+            if (averageGPUFrametime.HasValue)
+                properties["GPU Frame Time"] = averageGPUFrametime.Value;
+            AddIfValue(properties, "Latency", latency);
+            AddIfValue(properties, "Jitter", jitter);
+            AddIfValue(properties, "Is RTC Connected", connectedToRTC);
+            AddIfValue(properties, "Window Visible", windowIsVisible);
+            AddIfValue(properties, "Window Focused", windowHasFocus);
+            AddIfValue(properties, "Sharing Screen", sharingScreen);
+            AddIfValue(properties, "Sharing Audio", sharingAudio);
+            AddIfValue(properties, "Sharing Webcam", sharingWebcam);
+            AddIfValue(properties, "Used Mouse or Keyboard", hasUsedMouseOrKeyboard);
+            AddIfValue(properties, "Sharing Audio Count", sharingAudioCount);
+            AddIfValue(properties, "Sharing Webcam Count", sharingWebcamCount);
+            AddIfValue(properties, "Sharing Screen Count", sharingScreenCount);
+            if (distanceMoved.HasValue)
+                properties["Distance Moved"] = distanceMoved.Value;
+            if (environment.HasValue)
+            {
+                VREnvironment kind = environment.Value;
+                properties["Environment"] = kind.ToString();
+                if (App.state.roomSession.sharedState.settings.GetEnvironmentVariant(kind, out int variant)
+                    && EnvironmentVariantUtility.TryGetVariantName(kind, variant, out string? variantName)
+                    && !string.IsNullOrEmpty(variantName))
+                    properties["Environment Variant"] = variantName;
+            }
+            properties["RAM Allocated"] = AllocatedBytes() / BYTES_PER_MIB;
+            properties["RAM Reserved"] = ReservedBytes() / BYTES_PER_MIB;
+            properties["Time in Room"] = elapsedSeconds;
+            Send("Room Heartbeat", properties);
+        }
+
+        private static JSONObject LoadTime(string? roomID, int msSinceRoomJoinBegan, int msSinceNavigationStart,
+            SpaceJoinContextState? joinContext, bool isFirstRoomContentLoad)
+        {
+            var properties = new JSONObject();
+            if (joinContext != null)
+            {
+                AddJoinContextProperties(properties, roomID, joinContext.method.value,
+                    ParseStored(joinContext.discoveryMetadataJSON.value, "discoveryMetadataJSON"),
+                    ParseStored(joinContext.spacePropertiesJSON.value, "spacePropertiesJSON"));
+            }
+            else
+            {
+                AddJoinContextProperties(properties, roomID, RoomJoinMethod.Unknown, null, null);
+            }
+            properties[FIRST_ROOM_CONTENT_LOADED] = isFirstRoomContentLoad;
+            properties[LOAD_TIME_SINCE_JOIN] = msSinceRoomJoinBegan;
+            if (msSinceNavigationStart != 0)
+                properties[LOAD_TIME_SINCE_NAVIGATION] = msSinceNavigationStart;
+            return properties;
+        }
+
+        /// <summary>The JSON text of a join-context part; none when it is absent or does not parse (logged).</summary>
+        private static JSONNode? ParseStored(string? json, string field)
+        {
+            if (string.IsNullOrEmpty(json))
+                return null;
+            try
+            {
+                return JSONNode.Parse(json);
+            }
+            catch (JSONParseException exception)
+            {
+                Log.Warning(LogChannel.Analytics, "The session's join context holds JSON that does not parse; its entries are left out",
+                    new Dictionary<string, object?> { ["Field"] = field, ["Error"] = exception.Message });
+                return null;
+            }
+        }
+
+        private static void AddIfValue(JSONObject properties, string key, int? value)
+        {
+            if (value.HasValue)
+                properties[key] = value.Value;
+        }
+
+        private static void AddIfValue(JSONObject properties, string key, bool? value)
+        {
+            if (value.HasValue)
+                properties[key] = value.Value;
+        }
+
+        // The managed heap in use, and what the runtime holds for it (never less than what is in use).
+        private static long AllocatedBytes() => GC.GetTotalMemory(false);
+
+        private static long ReservedBytes() => Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, AllocatedBytes());
+    }
+}

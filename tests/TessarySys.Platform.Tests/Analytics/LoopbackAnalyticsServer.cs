@@ -1,0 +1,128 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Net;
+using System.Net.Sockets;
+using System.Text.Json;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace TessarySys.Platform.Tests.Analytics
+{
+    /// <summary>An analytics endpoint on 127.0.0.1: keeps every posted body and answers with the next queued
+    /// status (200 when none), optionally holding each answer until released.</summary>
+    public sealed class LoopbackAnalyticsServer : IDisposable
+    {
+        public static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(20);
+
+        private readonly HttpListener _listener;
+        private readonly Queue<int> _statuses = new Queue<int>();
+        private readonly List<Received> _received = new List<Received>();
+        private readonly SemaphoreSlim _arrived = new SemaphoreSlim(0);
+        private readonly Task _loop;
+        private volatile TaskCompletionSource _gate = Open();
+        private int _taken;
+
+        public LoopbackAnalyticsServer()
+        {
+            for (int attempt = 0; ; attempt++)
+            {
+                var probe = new TcpListener(IPAddress.Loopback, 0);
+                probe.Start();
+                int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+                probe.Stop();
+                var listener = new HttpListener();
+                listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
+                try
+                {
+                    listener.Start();
+                    _listener = listener;
+                    url = "http://127.0.0.1:" + port + "/events/";
+                    break;
+                }
+                catch (HttpListenerException) when (attempt < 10)
+                {
+                    listener.Close();
+                }
+            }
+            _loop = Task.Run(Serve);
+        }
+
+        public string url { get; }
+
+        public sealed record Received(string method, string path, string? contentType, JsonElement body);
+
+        public int count
+        {
+            get
+            {
+                lock (_received)
+                    return _received.Count;
+            }
+        }
+
+        public void Respond(params int[] statuses)
+        {
+            lock (_statuses)
+                foreach (int status in statuses)
+                    _statuses.Enqueue(status);
+        }
+
+        /// <summary>Answers wait until <see cref="Release"/>.</summary>
+        public void Hold() => _gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public void Release() => _gate.TrySetResult();
+
+        /// <summary>The next request not yet taken, waiting for it to arrive.</summary>
+        public async Task<Received> NextAsync()
+        {
+            if (!await _arrived.WaitAsync(TIMEOUT))
+                throw new TimeoutException("No request reached the loopback analytics server.");
+            lock (_received)
+                return _received[_taken++];
+        }
+
+        public void Dispose()
+        {
+            Release();
+            _listener.Close();
+            try { _loop.Wait(TIMEOUT); } catch (AggregateException) { }
+        }
+
+        private async Task Serve()
+        {
+            while (true)
+            {
+                HttpListenerContext context;
+                try { context = await _listener.GetContextAsync(); }
+                catch (Exception e) when (e is HttpListenerException || e is ObjectDisposedException || e is InvalidOperationException) { return; }
+
+                var body = new MemoryStream();
+                await context.Request.InputStream.CopyToAsync(body);
+                JsonElement json = JsonDocument.Parse(body.ToArray()).RootElement.Clone();
+                lock (_received)
+                    _received.Add(new Received(context.Request.HttpMethod, context.Request.Url!.AbsolutePath, context.Request.ContentType, json));
+                _arrived.Release();
+
+                await _gate.Task;
+                int status = 200;
+                lock (_statuses)
+                    if (_statuses.Count > 0)
+                        status = _statuses.Dequeue();
+                try
+                {
+                    context.Response.StatusCode = status;
+                    context.Response.Close();
+                }
+                catch (Exception e) when (e is HttpListenerException || e is ObjectDisposedException) { }
+            }
+        }
+
+        private static TaskCompletionSource Open()
+        {
+            var open = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            open.SetResult();
+            return open;
+        }
+    }
+}
