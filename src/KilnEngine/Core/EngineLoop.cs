@@ -36,6 +36,7 @@ namespace KilnEngine
             Application.ResetQuitting();
             InputFeed.Reset();
             RenderSettings.Reset();
+            FrameTimingManager.Reset();
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;
@@ -124,6 +125,7 @@ namespace KilnEngine
         private void RunFrame(float unscaledDelta)
         {
             World world = World.Instance;
+            long frameStart = Stopwatch.GetTimestamp();
             Time.frameCount++;
             Time.unscaledDeltaTime = unscaledDelta;
             Time.unscaledTimeAsDouble += unscaledDelta;
@@ -157,6 +159,7 @@ namespace KilnEngine
             world.ProcessDestroys(Time.time);
 
             _backend?.EndFrame();
+            FrameTimingManager.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             PlayerPrefs.FlushPending();
         }
 

@@ -1,0 +1,11 @@
+namespace TessarySys.Client
+{
+    public enum EnvironmentLoadStatus
+    {
+        Idle = 0,
+        Loading = 1,
+        Complete = 2,
+        Failed = 3,
+        Downloading = 4,
+    }
+}
