@@ -1,5 +1,6 @@
 namespace TessarySys.Client
 {
+    /// <summary>Progress of loading a custom environment's model or skybox.</summary>
     public enum EnvironmentLoadStatus
     {
         Idle = 0,

@@ -1,6 +1,6 @@
 namespace TessarySys.Client
 {
-    /// <summary>How a space was joined; member names in sentence form are analytics values.</summary>
+    /// <summary>How a space was joined. Member names, in sentence form, are analytics values.</summary>
     public enum RoomJoinMethod
     {
         Unknown = 0,
