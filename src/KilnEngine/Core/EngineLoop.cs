@@ -41,6 +41,7 @@ namespace KilnEngine
             Shader.ResetGlobalKeywords();
             Resources.ForgetLoadedAssets();
             Application.targetFrameRate = -1;
+            FrameTimingManager.Reset();
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;
@@ -129,6 +130,7 @@ namespace KilnEngine
         private void RunFrame(float unscaledDelta)
         {
             World world = World.Instance;
+            long frameStart = Stopwatch.GetTimestamp();
             Time.frameCount++;
             Time.unscaledDeltaTime = unscaledDelta;
             Time.unscaledTimeAsDouble += unscaledDelta;
@@ -162,6 +164,7 @@ namespace KilnEngine
             world.ProcessDestroys(Time.time);
 
             _backend?.EndFrame();
+            FrameTimingManager.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             PlayerPrefs.FlushPending();
         }
 

@@ -215,6 +215,10 @@ namespace KilnEngine
         /// <exception cref="IndexOutOfRangeException">submesh is outside [0, subMeshCount).</exception>
         public MeshTopology GetTopology(int submesh) => GetSubMesh(submesh).Topology;
 
+        /// <summary>Number of indices of the sub-mesh, whatever their topology, without copying them.</summary>
+        /// <exception cref="IndexOutOfRangeException">submesh is outside [0, subMeshCount).</exception>
+        public uint GetIndexCount(int submesh) => (uint)GetSubMesh(submesh).Indices.Length;
+
         /// <summary>Fits <see cref="bounds"/> to all vertices; an empty mesh gets an empty box at the origin.</summary>
         public void RecalculateBounds()
         {

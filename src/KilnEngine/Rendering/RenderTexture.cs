@@ -118,6 +118,16 @@ namespace KilnEngine
             MarkDataChanged();
         }
 
+        /// <summary>While created: 4 colour bytes per sample, and a depth buffer of 2 bytes (16 bits) or 4 (24 bits
+        /// come with 8 of stencil, and 32).</summary>
+        private protected override long StorageBytes()
+        {
+            if (!_created)
+                return 0L;
+            int depthBytes = _depth switch { 0 => 0, 16 => 2, _ => 4 };
+            return (long)_width * _height * (4L * _antiAliasing + depthBytes);
+        }
+
         internal override void OnObjectDestroyed()
         {
             Release();

@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 
 namespace KilnEngine
 {
@@ -15,6 +16,8 @@ namespace KilnEngine
         private TextureWrapMode _wrapModeU = TextureWrapMode.Repeat;
         private TextureWrapMode _wrapModeV = TextureWrapMode.Repeat;
         private int _anisoLevel = 1;
+        private static long _currentTextureMemory;
+        private long _memorySize;
 
         private protected int _width;
         private protected int _height;
@@ -42,6 +45,13 @@ namespace KilnEngine
             get => _height;
             set => throw new NotSupportedException(GetType().Name + " can't be resized by setting height; use Reinitialize.");
         }
+
+        /// <summary>
+        /// Bytes the textures in use take at their storage sizes: every 2D texture not destroyed (its mip chain
+        /// included) and every created render texture (colour per sample and depth). What the GPU copy takes, as
+        /// the backend uploads the same storage.
+        /// </summary>
+        public static ulong currentTextureMemory => (ulong)Math.Max(0L, Interlocked.Read(ref _currentTextureMemory));
 
         /// <summary>Size of one texel in UV units: (1 / width, 1 / height).</summary>
         public Vector2 texelSize => new Vector2(1f / _width, 1f / _height);
@@ -130,7 +140,38 @@ namespace KilnEngine
         /// </summary>
         internal int version => unchecked(dataVersion + samplerVersion);
 
-        private protected void MarkDataChanged() => dataVersion = unchecked(dataVersion + 1);
+        private protected void MarkDataChanged()
+        {
+            dataVersion = unchecked(dataVersion + 1);
+            UpdateMemorySize();
+        }
+
+        /// <summary>Bytes the texture's storage takes now, destroyed or not.</summary>
+        private protected abstract long StorageBytes();
+
+        /// <summary>Brings this texture's share of <see cref="currentTextureMemory"/> up to date; a destroyed texture has none.</summary>
+        private protected void UpdateMemorySize()
+        {
+            long size = _destroyed ? 0L : StorageBytes();
+            if (size == _memorySize)
+                return;
+            Interlocked.Add(ref _currentTextureMemory, size - _memorySize);
+            _memorySize = size;
+        }
+
+        /// <summary>Texels of a mip chain from the full size down to 1 x 1.</summary>
+        private protected static long MipChainTexels(int width, int height)
+        {
+            long total = 0;
+            while (true)
+            {
+                total += (long)width * height;
+                if (width == 1 && height == 1)
+                    return total;
+                width = Math.Max(1, width / 2);
+                height = Math.Max(1, height / 2);
+            }
+        }
 
         private protected void MarkSamplerChanged() => samplerVersion = unchecked(samplerVersion + 1);
 

@@ -48,6 +48,7 @@ namespace KilnEngine
             _format = format;
             _mipChain = mipChain;
             _pixels = new Color32[width * height];
+            UpdateMemorySize();
         }
 
         /// <summary>A shared 4 x 4 opaque white texture (not readable, so no user can repaint it for everyone).</summary>
@@ -303,6 +304,9 @@ namespace KilnEngine
             if (!_readable && !_shared)
                 _pixels = null;
         }
+
+        /// <summary>Storage is RGBA32 whatever the format, 4 bytes a texel, with the mip levels when there is a chain.</summary>
+        private protected override long StorageBytes() => 4L * (_mipChain ? MipChainTexels(_width, _height) : (long)_width * _height);
 
         internal override void OnObjectDestroyed()
         {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using KilnEngine;
 using TessarySys.Logging;
 using TessarySys.Platform.Json;
 
@@ -97,8 +98,7 @@ namespace TessarySys.Client
             if (joinContext != null)
             {
                 AddJoinContextProperties(properties, roomID, joinContext.method.value,
-                    ParseStored(joinContext.discoveryMetadataJSON.value, "discoveryMetadataJSON"),
-                    ParseStored(joinContext.spacePropertiesJSON.value, "spacePropertiesJSON"));
+                    joinContext.discoveryMetadataJSON, joinContext.spacePropertiesJSON);
             }
             else
             {
@@ -109,23 +109,6 @@ namespace TessarySys.Client
             if (msSinceNavigationStart != 0)
                 properties[LOAD_TIME_SINCE_NAVIGATION] = msSinceNavigationStart;
             return properties;
-        }
-
-        /// <summary>The JSON text of a join-context part; none when it is absent or does not parse (logged).</summary>
-        private static JSONNode? ParseStored(string? json, string field)
-        {
-            if (string.IsNullOrEmpty(json))
-                return null;
-            try
-            {
-                return JSONNode.Parse(json);
-            }
-            catch (JSONParseException exception)
-            {
-                Log.Warning(LogChannel.Analytics, "The session's join context holds JSON that does not parse; its entries are left out",
-                    new Dictionary<string, object?> { ["Field"] = field, ["Error"] = exception.Message });
-                return null;
-            }
         }
 
         private static void AddIfValue(JSONObject properties, string key, int? value)
@@ -140,9 +123,8 @@ namespace TessarySys.Client
                 properties[key] = value.Value;
         }
 
-        // The managed heap in use, and what the runtime holds for it (never less than what is in use).
-        private static long AllocatedBytes() => GC.GetTotalMemory(false);
+        private static long AllocatedBytes() => Profiler.GetTotalAllocatedMemoryLong();
 
-        private static long ReservedBytes() => Math.Max(GC.GetGCMemoryInfo().TotalCommittedBytes, AllocatedBytes());
+        private static long ReservedBytes() => Profiler.GetTotalReservedMemoryLong();
     }
 }

@@ -2,8 +2,12 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>The loaded environment. Its members arrive with the subsystem that owns it.</summary>
+    /// <summary>The loaded environment. Its other members arrive with the environment loader.</summary>
     public class VREnvironmentState : StateObject
     {
+        public StatePrimitive<EnvironmentLoadStatus> customEnvironmentModelLoadStatus { get; private set; } = null!;
+
+        /// <summary>Load status of the custom environment's skybox model.</summary>
+        public StatePrimitive<EnvironmentLoadStatus> customEnvironmentSkyboxModelLoadStatus { get; private set; } = null!;
     }
 }

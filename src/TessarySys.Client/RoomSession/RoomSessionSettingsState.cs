@@ -2,9 +2,12 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>The space's shared settings. Its other members arrive with the room session.</summary>
+    /// <summary>The space's settings. Its other members arrive with the room session.</summary>
     public class RoomSessionSettingsState : StateObject
     {
+        /// <summary>The space's environment; None after every reset.</summary>
+        public StatePrimitive<VREnvironment> environment { get; private set; } = null!;
+
         /// <summary>The chosen variant number per environment.</summary>
         public StateDictionary<VREnvironment, StatePrimitive<int>> environmentVariant { get; private set; } = null!;
 
@@ -18,6 +21,12 @@ namespace TessarySys.Client
             }
             variant = 0;
             return false;
+        }
+
+        public override void Reset(bool recursively)
+        {
+            base.Reset(recursively);
+            environment.value = VREnvironment.None;
         }
     }
 }

@@ -1,17 +1,16 @@
 using TessarySys.ObservableState;
+using TessarySys.Platform.Json;
 
 namespace TessarySys.Client
 {
-    /// <summary>
-    /// The join context of the present session. State leaves hold values and text only, so the two JSON parts
-    /// are kept as JSON text (null when absent) and parsed by their readers.
-    /// </summary>
+    /// <summary>How the current session was started. The two JSON values are plain values, not state nodes:
+    /// they are neither observed nor part of the state's JSON form.</summary>
     public class SpaceJoinContextState : StateObject
     {
         public StatePrimitive<RoomJoinMethod> method { get; private set; } = null!;
 
-        public StatePrimitive<string> spacePropertiesJSON { get; private set; } = null!;
+        public JSONNode? spacePropertiesJSON { get; set; }
 
-        public StatePrimitive<string> discoveryMetadataJSON { get; private set; } = null!;
+        public JSONNode? discoveryMetadataJSON { get; set; }
     }
 }

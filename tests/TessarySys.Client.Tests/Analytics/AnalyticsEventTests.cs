@@ -35,8 +35,8 @@ namespace TessarySys.Client.Tests.Analytics
             var state = new AppState();
             SpaceJoinContextState context = state.roomSession.joinContext;
             context.method.value = RoomJoinMethod.UserSelected;
-            context.discoveryMetadataJSON.value = "{\"row\":\"top\"}";
-            context.spacePropertiesJSON.value = "not json";
+            context.discoveryMetadataJSON = JSONNode.Parse("{\"row\":\"top\"}");
+            context.spacePropertiesJSON = null;
             return context;
         }
 
@@ -66,7 +66,7 @@ namespace TessarySys.Client.Tests.Analytics
             ["permission"] = () => TessaryAnalytics.TrackRoomPermissionToggle((AdministratorPermission)5, true),
             ["toggle environment"] = () => TessaryAnalytics.TrackToggleRoomEnvironment(VREnvironment.None),
             ["package environment"] = () => TessaryAnalytics.TrackPackageEnvironmentSelected("c1", "r1"),
-            ["custom environment"] = () => TessaryAnalytics.TrackSetCustomEnvironment("r1", (UserContentSourceType)2),
+            ["custom environment"] = () => TessaryAnalytics.TrackSetCustomEnvironment("r1", UserContentSourceType.MicrosoftGraph),
             ["content spawned"] = () => TessaryAnalytics.TrackContentObjectSpawned("Model", "UserUpload"),
             ["content spawned without source"] = () => TessaryAnalytics.TrackContentObjectSpawned("StickyNote", null),
             ["dock settings"] = TessaryAnalytics.TrackDockSettingsButton,
@@ -96,7 +96,7 @@ namespace TessarySys.Client.Tests.Analytics
             ["purchase failed"] = () => TessaryAnalytics.TrackShopItemPurchaseFailed("r1", "i1", "Emote", "Wave", "Shop", "Insufficient funds", ShopType.World),
             ["content loaded"] = () => TessaryAnalytics.TrackSpaceContentLoaded("r1", 1500, -1, StoredJoin(), 3, true),
             ["custom environment loaded"] = () => TessaryAnalytics.TrackCustomEnvLoaded("r1", 900, 0, null,
-                EnvironmentLoadStatus.Complete, EnvironmentLoadStatus.Failed, (UserContentSourceType)1, false),
+                EnvironmentLoadStatus.Complete, EnvironmentLoadStatus.Failed, UserContentSourceType.GoogleDrive, false),
             ["loading screen faded"] = () => TessaryAnalytics.TrackLoadingScreenFaded("r1", 2000, -1, null,
                 EnvironmentLoadStatus.Idle, EnvironmentLoadStatus.Downloading, VREnvironment.None, false),
         };
@@ -130,7 +130,7 @@ namespace TessarySys.Client.Tests.Analytics
             { "permission", "Toggled Room Permission", new object?[] { "Permission", 5f, "isRestricted", true } },
             { "toggle environment", "Toggle Room Environment", new object?[] { "Environment Name", "None" } },
             { "package environment", "Package Environment Selected", new object?[] { "Content ID", "c1", "Room ID", "r1" } },
-            { "custom environment", "Set Custom Environment", new object?[] { "Room ID", "r1", "Content Source", "2" } },
+            { "custom environment", "Set Custom Environment", new object?[] { "Room ID", "r1", "Content Source", "MicrosoftGraph" } },
             { "content spawned", "Content Object Spawned", new object?[] { "Scene Object", "Model", "Source Type", "User Upload" } },
             { "content spawned without source", "Content Object Spawned", new object?[] { "Scene Object", "StickyNote", "Source Type", "" } },
             { "dock settings", "Dock Button Click", new object?[] { "Dock Feature", "Settings" } },
@@ -166,7 +166,7 @@ namespace TessarySys.Client.Tests.Analytics
                 "Content load time (ms since navigation start)", -1f, "Dropped frame count after content loaded (since room join began)", 3f } },
             { "custom environment loaded", "Custom Environment Loaded", new object?[] { "Room ID", "r1", "Method", "Unknown",
                 "First room content loaded (since boot)", false, "Content load time (ms since room join began)", 900f,
-                "Custom env model load status", "Complete", "Custom env skybox load status", "Failed", "Model Content Source Type", "1" } },
+                "Custom env model load status", "Complete", "Custom env skybox load status", "Failed", "Model Content Source Type", "Google Drive" } },
             { "loading screen faded", "Loading Screen Faded", new object?[] { "Room ID", "r1", "Method", "Unknown",
                 "First room content loaded (since boot)", false, "Content load time (ms since room join began)", 2000f,
                 "Content load time (ms since navigation start)", -1f,

@@ -1,0 +1,65 @@
+using System;
+using System.Globalization;
+using System.IO;
+
+namespace KilnEngine
+{
+    /// <summary>What the device has: sizes of its system and graphics memory.</summary>
+    public static class SystemInfo
+    {
+        private const long BYTES_PER_MEGABYTE = 1024L * 1024L;
+
+        private static int _systemMemorySize = -1;
+
+        /// <summary>The device's physical memory in megabytes, read once; 0 when the platform does not say.</summary>
+        public static int systemMemorySize
+        {
+            get
+            {
+                if (_systemMemorySize < 0)
+                    _systemMemorySize = (int)Math.Min(int.MaxValue, ReadPhysicalMemoryBytes() / BYTES_PER_MEGABYTE);
+                return _systemMemorySize;
+            }
+        }
+
+        /// <summary>The graphics device's memory in megabytes, as the presenting backend reports it; 0 headless
+        /// and wherever the driver does not tell.</summary>
+        public static int graphicsMemorySize { get; internal set; }
+
+        private static long ReadPhysicalMemoryBytes()
+        {
+            // The kernel's own figure is there before the runtime has collected anything; the runtime's figure
+            // (which honours container limits) stays zero until its first collection.
+            long fromKernel = ReadMemTotal("/proc/meminfo");
+            if (fromKernel > 0)
+                return fromKernel;
+            return Math.Max(0L, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes);
+        }
+
+        /// <summary>The "MemTotal:" line of a meminfo file in bytes, or 0 when the file or line is missing.</summary>
+        internal static long ReadMemTotal(string path)
+        {
+            try
+            {
+                if (!File.Exists(path))
+                    return 0;
+                foreach (string line in File.ReadLines(path))
+                {
+                    if (!line.StartsWith("MemTotal:", StringComparison.Ordinal))
+                        continue;
+                    string[] parts = line.Substring("MemTotal:".Length).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (parts.Length > 0 && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long kiB))
+                        return kiB * 1024L;
+                    return 0;
+                }
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+            return 0;
+        }
+    }
+}

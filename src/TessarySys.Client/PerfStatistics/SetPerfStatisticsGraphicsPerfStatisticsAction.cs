@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.perfStatistics.graphicsMemoryUsage</c>.</summary>
+    public sealed class SetPerfStatisticsGraphicsPerfStatisticsAction : BaseSetAction<float>
+    {
+        private static readonly Func<AppState, StatePrimitive<float>> Filter = state => state.perfStatistics.graphicsMemoryUsage;
+
+        public SetPerfStatisticsGraphicsPerfStatisticsAction(float perfStatistics) : base(Filter, perfStatistics)
+        {
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.perfStatistics.systemMemorySize</c>.</summary>
+    public sealed class SetPerfStatisticsSystemMemorySizeAction : BaseSetAction<float>
+    {
+        private static readonly Func<AppState, StatePrimitive<float>> Filter = state => state.perfStatistics.systemMemorySize;
+
+        public SetPerfStatisticsSystemMemorySizeAction(float memorySize) : base(Filter, memorySize)
+        {
+        }
+    }
+}

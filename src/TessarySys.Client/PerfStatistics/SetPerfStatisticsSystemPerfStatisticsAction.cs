@@ -1,0 +1,15 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets <c>AppState.perfStatistics.systemMemoryUsage</c>.</summary>
+    public sealed class SetPerfStatisticsSystemPerfStatisticsAction : BaseSetAction<float>
+    {
+        private static readonly Func<AppState, StatePrimitive<float>> Filter = state => state.perfStatistics.systemMemoryUsage;
+
+        public SetPerfStatisticsSystemPerfStatisticsAction(float perfStatistics) : base(Filter, perfStatistics)
+        {
+        }
+    }
+}
