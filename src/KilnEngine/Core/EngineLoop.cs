@@ -36,6 +36,9 @@ namespace KilnEngine
             Application.ResetQuitting();
             InputFeed.Reset();
             RenderSettings.Reset();
+            TextSettings.Reset();
+            TextRegistry.Reset();
+            Permission.Reset();
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;

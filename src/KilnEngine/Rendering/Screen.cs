@@ -20,6 +20,10 @@ namespace KilnEngine
 
         public static bool fullScreen { get; set; }
 
+        /// <summary>The screen's orientation. A desktop window is always landscape; only a phone's host
+        /// would report portrait or a turn.</summary>
+        public static ScreenOrientation orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+
         /// <summary>Raised after the size changed, with the new width and height.</summary>
         public static event Action<int, int>? resized;
 
