@@ -14,6 +14,7 @@ namespace KilnEngine.Raylib
     internal sealed unsafe class SdfFontAtlas : IDisposable
     {
         public const int BASE_SIZE = 40;
+        private const int SDF_MARGIN = 8;
 
         private readonly HashSet<int> _codePoints = new HashSet<int>();
         private readonly Dictionary<int, int> _glyphIndex = new Dictionary<int, int>();
@@ -74,7 +75,8 @@ namespace KilnEngine.Raylib
                 return;
             }
             Rectangle* recs = null;
-            Image atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, BASE_SIZE, 0, 1);
+            // Distance-field glyphs carry a margin around the outline, so they stand taller than the base size.
+            Image atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, BASE_SIZE + 2 * SDF_MARGIN, 0, 1);
             Raylib_cs.Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
             Raylib_cs.Raylib.UnloadImage(atlas);
             Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -7,5 +7,10 @@ namespace TessarySys.Client
     {
         /// <summary>The local participant may watch but not change the space.</summary>
         public StatePrimitive<bool> isReadOnlyActor { get; private set; } = null!;
+
+        public StatePrimitive<RoomSessionStatus> sessionStatus { get; private set; } = null!;
+
+        /// <summary>The user is in a room session.</summary>
+        public StatePrimitive<bool> inSession { get; private set; } = null!;
     }
 }
