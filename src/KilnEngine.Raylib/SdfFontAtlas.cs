@@ -14,7 +14,7 @@ namespace KilnEngine.Raylib
     internal sealed unsafe class SdfFontAtlas : IDisposable
     {
         public const int BASE_SIZE = 40;
-        private const int SDF_MARGIN = 8;
+        private const int SDF_MARGIN = 12;
 
         private readonly HashSet<int> _codePoints = new HashSet<int>();
         private readonly Dictionary<int, int> _glyphIndex = new Dictionary<int, int>();
