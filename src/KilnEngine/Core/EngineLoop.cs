@@ -39,6 +39,7 @@ namespace KilnEngine
             TextSettings.Reset();
             TextRegistry.Reset();
             Permission.Reset();
+            Camera.ResetEnabled();
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;

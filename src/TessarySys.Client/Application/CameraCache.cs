@@ -51,6 +51,13 @@ namespace TessarySys.Client
         /// <summary>The client's own virtual cameras; one not in this set belongs to a creator.</summary>
         public static IReadOnlyCollection<VirtualCamera> TessaryVCams => _tessaryVCams;
 
+        /// <summary>Forgets the cached camera and brain, for a fresh engine world.</summary>
+        internal static void ClearCache()
+        {
+            _cachedCamera = null;
+            _cachedBrain = null;
+        }
+
         public static void AddTessaryVCam(VirtualCamera camera)
         {
             if (camera != null)

@@ -26,21 +26,39 @@ namespace TessarySys.Client
         /// <summary>The label that shows the current request.</summary>
         public TextComponent? message { get; set; }
 
+        private bool _listening;
+
         protected override void Awake()
         {
+            if (CheckPermissions())
+                return;
             Application.focusChanged += OnApplicationFocus;
-            CheckPermissions();
+            _listening = true;
         }
 
-        protected override void OnDestroy() => Application.focusChanged -= OnApplicationFocus;
+        protected override void OnDestroy() => StopListening();
 
         private void OnApplicationFocus(bool hasFocus)
         {
-            if (hasFocus)
-                CheckPermissions();
+            // Loading the main scene destroys this requester, and the application may outlive its scene.
+            if (this == null)
+            {
+                StopListening();
+                return;
+            }
+            if (hasFocus && CheckPermissions())
+                StopListening();
         }
 
-        private void CheckPermissions()
+        private void StopListening()
+        {
+            if (_listening)
+                Application.focusChanged -= OnApplicationFocus;
+            _listening = false;
+        }
+
+        /// <summary>One pass; true when every permission is granted and the main scene is loading.</summary>
+        private bool CheckPermissions()
         {
             foreach ((string permission, string text) in Requests)
             {
@@ -48,10 +66,11 @@ namespace TessarySys.Client
                     continue;
                 ShowMessage(text);
                 Permission.RequestUserPermission(permission);
-                return;
+                return false;
             }
             ShowMessage(ALL_GRANTED_TEXT);
             SceneManager.LoadScene(MAIN_SCENE, LoadSceneMode.Single);
+            return true;
         }
 
         private void ShowMessage(string text)
