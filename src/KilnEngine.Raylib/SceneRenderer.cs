@@ -24,6 +24,7 @@ namespace KilnEngine.Raylib
         }
 
         private readonly GpuResources _gpu = new GpuResources();
+        private readonly TextRenderer _text;
         private readonly ShaderProgram _lit;
         private readonly ShaderProgram _unlit;
         private readonly ShaderProgram _litInstanced;
@@ -45,6 +46,7 @@ namespace KilnEngine.Raylib
             _unlit = new ShaderProgram(lit: false, instanced: false);
             _litInstanced = new ShaderProgram(lit: true, instanced: true);
             _unlitInstanced = new ShaderProgram(lit: false, instanced: true);
+            _text = new TextRenderer(_gpu);
         }
 
         public bool batching { get; set; }
@@ -79,10 +81,12 @@ namespace KilnEngine.Raylib
                 _cameras[j + 1] = c;
             }
 
+            _text.Prepare();
             if (_cameras.Count == 0)
                 Raylib_cs.Raylib.ClearBackground(ToRl(RenderSettings.skyColor));
             foreach (Camera cam in _cameras)
                 RenderCamera(cam);
+            _text.DrawScreen();
             _gpu.Sweep();
         }
 
@@ -135,6 +139,7 @@ namespace KilnEngine.Raylib
             SetFrameUniforms(_unlitInstanced);
             DrawOpaque();
             DrawTransparent();
+            _text.DrawWorld(cam);
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.MatrixMode(MatrixMode.Projection);
@@ -339,6 +344,7 @@ namespace KilnEngine.Raylib
 
         public void Dispose()
         {
+            _text.Dispose();
             _gpu.Dispose();
             _lit.Dispose();
             _unlit.Dispose();

@@ -1,4 +1,5 @@
 using KilnEngine;
+using TessarySys.Client;
 
 namespace Tessary.Desktop
 {
@@ -55,6 +56,10 @@ namespace Tessary.Desktop
             cameraObject.AddComponent<FreeCamera>();
             return camera;
         }
+
+        /// <summary>Adds the start-up view (intro and connection message) in front of the camera; needs the
+        /// store, which <see cref="SystemObjects.Create"/> makes.</summary>
+        public static ApplicationStartupView AddStartupView() => ApplicationViewBuilder.CreateStartupView();
 
         private static GameObject Shape(PrimitiveType type, string name, Vector3 position, Color color)
         {

@@ -38,6 +38,7 @@ namespace Tessary.Desktop
             Screen.SetSize(options.width, options.height);
             SystemObjects.Create();
             DefaultScene.Build();
+            DefaultScene.AddStartupView();
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;
@@ -75,6 +76,7 @@ namespace Tessary.Desktop
             var loop = new EngineLoop(backend, realTimeClock: true);
             SystemObjects.Create();
             DefaultScene.Build();
+            DefaultScene.AddStartupView();
             if (options.screenshotPath != null)
                 new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);
             Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);

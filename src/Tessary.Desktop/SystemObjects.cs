@@ -1,9 +1,11 @@
 using KilnEngine;
+using TessarySys.Client;
 using TessarySys.Logging;
 
 namespace Tessary.Desktop
 {
-    /// <summary>The host's objects that live for the whole run: the log's engine hook and the promise pump.</summary>
+    /// <summary>The host's objects that live for the whole run: the log's engine hook, the promise pump and the
+    /// application store.</summary>
     public static class SystemObjects
     {
         public static GameObject Create()
@@ -12,6 +14,7 @@ namespace Tessary.Desktop
             Object.DontDestroyOnLoad(go);
             go.AddComponent<LogComponent>();
             go.AddComponent<PromisePump>();
+            go.AddComponent<App>();
             return go;
         }
     }

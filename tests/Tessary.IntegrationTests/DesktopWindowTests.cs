@@ -66,6 +66,59 @@ namespace Tessary.IntegrationTests
             }
         }
 
+        [Fact]
+        public void DrawsTheStartUpViewsConnectingTextInFrontOfTheCamera()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-window-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            string shot = Path.Combine(folder, "frame.png");
+            try
+            {
+                using (XDisplay display = XDisplay.Acquire())
+                {
+                    (int code, string log) = RunClient(display.name, "--width", WIDTH.ToString(), "--height", HEIGHT.ToString(),
+                        "--frames", "4", "--screenshot", shot, "--data-dir", folder);
+                    _output.WriteLine(log);
+                    Assert.Equal(0, code);
+                }
+                var image = new Texture2D(1, 1);
+                Assert.True(image.LoadImage(File.ReadAllBytes(shot)));
+
+                // Built headless, the same scene says where the text lands once the view has been placed.
+                using var loop = new EngineLoop();
+                Screen.SetSize(WIDTH, HEIGHT);
+                SystemObjects.Create();
+                Camera cam = DefaultScene.Build();
+                TessarySys.Client.ApplicationStartupView view = DefaultScene.AddStartupView();
+                loop.StepFrames(2, 1f / 60f);
+                Assert.Equal(TessarySys.Client.ApplicationStartupView.CONNECTING_TEXT, view.connectingText!.text);
+                Vector3 centre = cam.WorldToScreenPoint(view.connectingText.transform.position);
+
+                // The white glyphs stand out against the ground and shapes behind them; the same box a line
+                // lower, below the text, holds none.
+                int Bright(int cy)
+                {
+                    int n = 0;
+                    for (int y = cy - 8; y <= cy + 8; y++)
+                        for (int x = (int)centre.x - 50; x <= (int)centre.x + 50; x++)
+                        {
+                            Color c = image.GetPixel(x, y);
+                            if (c.r > 0.85f && c.g > 0.85f && c.b > 0.85f)
+                                n++;
+                        }
+                    return n;
+                }
+                int onText = Bright((int)centre.y), below = Bright((int)centre.y - 40);
+                _output.WriteLine("bright pixels on the text: " + onText + ", below it: " + below);
+                Assert.True(onText > 60, "the text region is empty: " + onText + " bright pixels");
+                Assert.True(below < 5, "bright pixels below the text: " + below);
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
         [Theory]
         [InlineData(null)]
         [InlineData(":59999")]

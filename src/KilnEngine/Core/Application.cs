@@ -87,6 +87,28 @@ namespace KilnEngine
 
         internal static void ResetQuitting() => isQuitting = false;
 
+        /// <summary>Raised when the application gains (true) or loses (false) the input focus.</summary>
+        public static event Action<bool>? focusChanged;
+
+        /// <summary>Whether the application has the input focus; the backend keeps it current.</summary>
+        public static bool isFocused { get; private set; } = true;
+
+        /// <summary>Records a change of focus and tells the listeners; repeats of the same state are ignored.</summary>
+        public static void NotifyFocusChanged(bool focused)
+        {
+            if (focused == isFocused)
+                return;
+            isFocused = focused;
+            try
+            {
+                focusChanged?.Invoke(focused);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+
         private static RuntimePlatform DetectPlatform()
         {
             if (OperatingSystem.IsWindows()) return RuntimePlatform.WindowsPlayer;

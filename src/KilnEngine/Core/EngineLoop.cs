@@ -42,6 +42,10 @@ namespace KilnEngine
             Resources.ForgetLoadedAssets();
             Application.targetFrameRate = -1;
             FrameTimingManager.Reset();
+            TextSettings.Reset();
+            TextRegistry.Reset();
+            Permission.Reset();
+            Camera.ResetEnabled();
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;

@@ -170,6 +170,9 @@ namespace KilnEngine
             return new Ray(near, far - near);
         }
 
+        /// <summary>Forgets the cameras of an earlier world, which a new world never disables.</summary>
+        internal static void ResetEnabled() => _enabled.Clear();
+
         protected override void OnEnable() => _enabled.Add(this);
 
         protected override void OnDisable() => _enabled.Remove(this);

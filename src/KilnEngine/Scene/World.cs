@@ -51,6 +51,14 @@ namespace KilnEngine
             World old = Instance;
             foreach (GameObject root in EnumerateRootsOf(old))
                 old.DestroyObject(root);
+            // Objects of a scene unloaded this frame are no longer roots of any scene but still wait in the
+            // queue (timed ones too): they get their destroy callbacks now, or they would outlive their world.
+            for (int i = 0; i < old._destroyQueue.Count; i++)
+                old.DestroyObject(old._destroyQueue[i]);
+            old._destroyQueue.Clear();
+            foreach ((Object obj, float _) in old._timedDestroys)
+                old.DestroyObject(obj);
+            old._timedDestroys.Clear();
             Instance = new World();
         }
 

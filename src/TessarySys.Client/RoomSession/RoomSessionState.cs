@@ -16,6 +16,9 @@ namespace TessarySys.Client
         /// <summary>Identifier of this session, set when the relay room is joined.</summary>
         public StatePrimitive<string> sessionID { get; private set; } = null!;
 
+        /// <summary>Where the session stands: connecting, joined, leaving and so on.</summary>
+        public StatePrimitive<RoomSessionStatus> sessionStatus { get; private set; } = null!;
+
         /// <summary>How the session was started.</summary>
         public SpaceJoinContextState joinContext { get; private set; } = null!;
 

@@ -43,6 +43,21 @@ namespace KilnEngine.Tests.Scenes
             Assert.Equal(1, SceneManager.sceneCount);
         }
 
+        [Fact]
+        public void ANewEngineDestroysObjectsOfASceneUnloadedInItsLastFrame()
+        {
+            Recorder.Log.Clear();
+            new GameObject("unloaded").AddComponent<Recorder>();
+            var timed = new GameObject("timed").AddComponent<Recorder>();
+            Object.DontDestroyOnLoad(timed.gameObject);
+            Object.Destroy(timed.gameObject, 10f);
+            SceneManager.LoadScene("lobby");
+
+            using var next = new EngineLoop();
+            Assert.Contains("unloaded:OnDestroy", Recorder.Log);
+            Assert.Single(Recorder.Log, e => e == "timed:OnDestroy");
+        }
+
         private static void LoadRoomAdditively() => SceneManager.LoadScene("room", LoadSceneMode.Additive);
 
         [Fact]

@@ -1,0 +1,108 @@
+using System;
+using System.Collections.Generic;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// A clip of animation: curves that move properties of the animator's object or of objects below it
+    /// (named by a path such as "Logo/Text", empty for the object itself) over time, and events called at
+    /// given times. Values between keys are interpolated linearly and hold beyond the first and last key.
+    /// </summary>
+    public sealed class AnimationClip : Object
+    {
+        internal sealed class Curve
+        {
+            public Curve(string path, AnimatedProperty property, Keyframe[] keys)
+            {
+                this.path = path;
+                this.property = property;
+                this.keys = keys;
+            }
+
+            public string path { get; }
+
+            public AnimatedProperty property { get; }
+
+            public Keyframe[] keys { get; }
+
+            public float Evaluate(float time)
+            {
+                if (time <= keys[0].time)
+                    return keys[0].value;
+                for (int i = 1; i < keys.Length; i++)
+                {
+                    Keyframe b = keys[i];
+                    if (time > b.time)
+                        continue;
+                    Keyframe a = keys[i - 1];
+                    if (property == AnimatedProperty.Active || b.time <= a.time)
+                        return property == AnimatedProperty.Active && time < b.time ? a.value : b.value;
+                    return a.value + (b.value - a.value) * ((time - a.time) / (b.time - a.time));
+                }
+                return keys[keys.Length - 1].value;
+            }
+        }
+
+        private readonly List<Curve> _curves = new List<Curve>();
+        private readonly List<AnimationEvent> _events = new List<AnimationEvent>();
+
+        public AnimationClip(string name)
+        {
+            this.name = name;
+        }
+
+        /// <summary>Length in seconds: the given length, else the time of the last key or event.</summary>
+        public float length
+        {
+            get
+            {
+                if (_length >= 0f)
+                    return _length;
+                float end = 0f;
+                foreach (Curve c in _curves)
+                    end = Math.Max(end, c.keys[c.keys.Length - 1].time);
+                foreach (AnimationEvent e in _events)
+                    end = Math.Max(end, e.time);
+                return end;
+            }
+            set
+            {
+                if (!(value >= 0f) || float.IsInfinity(value))
+                    throw new ArgumentOutOfRangeException(nameof(value), value, "A clip's length must be a finite, non-negative number of seconds.");
+                _length = value;
+            }
+        }
+
+        private float _length = -1f;
+
+        /// <summary>A looping clip starts over at its end instead of holding its last frame.</summary>
+        public bool isLooping { get; set; }
+
+        internal IReadOnlyList<Curve> curves => _curves;
+
+        /// <summary>The events, by time.</summary>
+        public IReadOnlyList<AnimationEvent> events => _events;
+
+        /// <summary>Adds a curve; its keys are put in time order.</summary>
+        public void SetCurve(string path, AnimatedProperty property, params Keyframe[] keys)
+        {
+            ArgumentNullException.ThrowIfNull(path);
+            if (keys == null || keys.Length == 0)
+                throw new ArgumentException("A curve needs at least one key.", nameof(keys));
+            var sorted = (Keyframe[])keys.Clone();
+            Array.Sort(sorted, (a, b) => a.time.CompareTo(b.time));
+            _curves.RemoveAll(c => c.path == path && c.property == property);
+            _curves.Add(new Curve(path, property, sorted));
+        }
+
+        public void AddEvent(AnimationEvent animationEvent)
+        {
+            if (string.IsNullOrEmpty(animationEvent.functionName))
+                throw new ArgumentException("An animation event needs a function name.", nameof(animationEvent));
+            int at = _events.Count;
+            while (at > 0 && _events[at - 1].time > animationEvent.time)
+                at--;
+            _events.Insert(at, animationEvent);
+        }
+    }
+}

@@ -1,0 +1,265 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// A small state machine of named clips. It starts in its first state; a transition leaves a state (or
+    /// any state) when its trigger is set, or, for a transition without a trigger, when the state's clip has
+    /// played to its end. A trigger stays set until a transition uses it or it is reset. Each frame, after
+    /// the updates, the current clip advances by the frame's game time times <see cref="speed"/>, writes its
+    /// curves and calls the events it passed.
+    /// </summary>
+    public sealed class Animator : Behaviour
+    {
+        private sealed class State
+        {
+            public State(string name, AnimationClip? clip)
+            {
+                this.name = name;
+                this.clip = clip;
+            }
+
+            public string name { get; }
+
+            public AnimationClip? clip { get; }
+        }
+
+        private readonly struct Transition
+        {
+            public Transition(string? from, string? trigger, string to)
+            {
+                this.from = from;
+                this.trigger = trigger;
+                this.to = to;
+            }
+
+            public string? from { get; }
+
+            public string? trigger { get; }
+
+            public string to { get; }
+        }
+
+        private const BindingFlags EVENT_METHOD_FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        private const int MAX_TRANSITIONS_PER_FRAME = 16;
+
+        private readonly List<State> _states = new List<State>();
+        private readonly List<Transition> _transitions = new List<Transition>();
+        private readonly HashSet<string> _triggers = new HashSet<string>(StringComparer.Ordinal);
+        private readonly List<Behaviour> _behaviours = new List<Behaviour>();
+        private State? _current;
+        private float _time;
+        private bool _startEventsFired;
+
+        /// <summary>Playback speed; 0 holds the current frame.</summary>
+        public float speed { get; set; } = 1f;
+
+        /// <summary>The name of the current state; empty before any state was added.</summary>
+        public string currentStateName => _current?.name ?? string.Empty;
+
+        /// <summary>Seconds played of the current state's clip.</summary>
+        public float currentStateTime => _time;
+
+        /// <summary>Progress through the current clip: 0 at its start, 1 at its end (more for a looping clip).</summary>
+        public float normalizedTime
+        {
+            get
+            {
+                float length = _current?.clip?.length ?? 0f;
+                return length > 0f ? _time / length : 1f;
+            }
+        }
+
+        /// <summary>Adds a state; the first one added is where the animator starts.</summary>
+        public void AddState(string name, AnimationClip? clip)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(name);
+            if (FindState(name) != null)
+                throw new ArgumentException("The animator already has a state named \"" + name + "\".", nameof(name));
+            var state = new State(name, clip);
+            _states.Add(state);
+            if (_current == null)
+                Enter(state);
+        }
+
+        /// <summary>
+        /// Adds a transition from the state <paramref name="from"/> (none: from any other state) to
+        /// <paramref name="to"/>, taken when <paramref name="trigger"/> is set, or, without a trigger, when the
+        /// clip has ended.
+        /// </summary>
+        public void AddTransition(string? from, string? trigger, string to)
+        {
+            if (FindState(to) == null)
+                throw new ArgumentException("The animator has no state named \"" + to + "\".", nameof(to));
+            if (from != null && FindState(from) == null)
+                throw new ArgumentException("The animator has no state named \"" + from + "\".", nameof(from));
+            if (from == null && trigger == null)
+                throw new ArgumentException("A transition from any state needs a trigger.", nameof(trigger));
+            _transitions.Add(new Transition(from, trigger, to));
+        }
+
+        public void SetTrigger(string name)
+        {
+            ArgumentNullException.ThrowIfNull(name);
+            _triggers.Add(name);
+        }
+
+        public void ResetTrigger(string name) => _triggers.Remove(name);
+
+        public bool IsTriggerSet(string name) => _triggers.Contains(name);
+
+        public bool IsInState(string name) => _current != null && string.Equals(_current.name, name, StringComparison.Ordinal);
+
+        /// <summary>Jumps to a state at the start of its clip.</summary>
+        public void Play(string stateName)
+        {
+            State state = FindState(stateName) ?? throw new ArgumentException("The animator has no state named \"" + stateName + "\".", nameof(stateName));
+            Enter(state);
+        }
+
+        /// <summary>Advances the animation by <paramref name="deltaTime"/> seconds now.</summary>
+        public void Advance(float deltaTime)
+        {
+            if (_current == null)
+                return;
+            for (int i = 0; i < MAX_TRANSITIONS_PER_FRAME && TryTransition(ended: false); i++)
+            {
+            }
+            AnimationClip? clip = _current.clip;
+            float length = clip?.length ?? 0f;
+            float from = _time;
+            _time += Math.Max(0f, deltaTime * speed);
+            if (clip != null)
+            {
+                float sampleAt = _time;
+                if (clip.isLooping && length > 0f)
+                {
+                    FireEventsLooping(clip, from, _time, length, !_startEventsFired);
+                    sampleAt = _time % length;
+                }
+                else
+                {
+                    FireEvents(clip, from, Math.Min(_time, length), !_startEventsFired);
+                    sampleAt = Math.Min(_time, length);
+                }
+                _startEventsFired = true;
+                Sample(clip, sampleAt);
+            }
+            if ((clip == null || !clip.isLooping) && _time >= length && !_destroyed)
+                TryTransition(ended: true);
+        }
+
+        protected override void LateUpdate() => Advance(Time.deltaTime);
+
+        private bool TryTransition(bool ended)
+        {
+            State current = _current!;
+            foreach (Transition t in _transitions)
+            {
+                if (t.from != null && !string.Equals(t.from, current.name, StringComparison.Ordinal))
+                    continue;
+                if (t.from == null && string.Equals(t.to, current.name, StringComparison.Ordinal))
+                    continue;
+                if (t.trigger == null ? !ended : !_triggers.Contains(t.trigger))
+                    continue;
+                if (t.trigger != null)
+                    _triggers.Remove(t.trigger);
+                Enter(FindState(t.to)!);
+                return true;
+            }
+            return false;
+        }
+
+        private void Enter(State state)
+        {
+            _current = state;
+            _time = 0f;
+            _startEventsFired = false;
+            if (state.clip != null)
+                Sample(state.clip, 0f);
+        }
+
+        private State? FindState(string name)
+        {
+            foreach (State s in _states)
+                if (string.Equals(s.name, name, StringComparison.Ordinal))
+                    return s;
+            return null;
+        }
+
+        private void Sample(AnimationClip clip, float time)
+        {
+            foreach (AnimationClip.Curve curve in clip.curves)
+            {
+                Transform? target = curve.path.Length == 0 ? transform : transform.Find(curve.path);
+                if (target == null)
+                    continue;
+                float v = curve.Evaluate(time);
+                switch (curve.property)
+                {
+                    case AnimatedProperty.Active:
+                        target.gameObject.SetActive(v > 0.5f);
+                        break;
+                    case AnimatedProperty.LocalPositionX:
+                    case AnimatedProperty.LocalPositionY:
+                    case AnimatedProperty.LocalPositionZ:
+                        target.localPosition = With(target.localPosition, curve.property - AnimatedProperty.LocalPositionX, v);
+                        break;
+                    case AnimatedProperty.LocalEulerX:
+                    case AnimatedProperty.LocalEulerY:
+                    case AnimatedProperty.LocalEulerZ:
+                        target.localEulerAngles = With(target.localEulerAngles, curve.property - AnimatedProperty.LocalEulerX, v);
+                        break;
+                    default:
+                        target.localScale = With(target.localScale, curve.property - AnimatedProperty.LocalScaleX, v);
+                        break;
+                }
+            }
+        }
+
+        private static Vector3 With(Vector3 v, int axis, float value)
+        {
+            if (axis == 0) v.x = value;
+            else if (axis == 1) v.y = value;
+            else v.z = value;
+            return v;
+        }
+
+        /// <summary>Events in (from, to]; an event at 0 fires on the clip's first advance.</summary>
+        private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)
+        {
+            IReadOnlyList<AnimationEvent> events = clip.events;
+            for (int i = 0; i < events.Count; i++)
+            {
+                float t = events[i].time;
+                if ((t > from || (includeStart && t == from)) && t <= to)
+                    Invoke(events[i].functionName);
+            }
+        }
+
+        private void FireEventsLooping(AnimationClip clip, float from, float to, float length, bool includeStart)
+        {
+            float cycleStart = MathF.Floor(from / length) * length;
+            bool first = includeStart;
+            while (cycleStart < to)
+            {
+                FireEvents(clip, Math.Max(from - cycleStart, 0f), Math.Min(to - cycleStart, length), first || from < cycleStart);
+                cycleStart += length;
+                first = false;
+            }
+        }
+
+        private void Invoke(string functionName)
+        {
+            _behaviours.Clear();
+            gameObject.GetComponents(_behaviours);
+            foreach (Behaviour b in _behaviours)
+            {
+                MethodInfo? method = b.GetType().GetMethod(functionName, EVENT_METHOD_FLAGS, Type.EmptyTypes);
+                method?.Invoke(b, null);
+            }
+        }
+    }
+}

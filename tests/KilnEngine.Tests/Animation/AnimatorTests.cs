@@ -1,0 +1,98 @@
+using System.Collections.Generic;
+using Xunit;
+
+namespace KilnEngine.Tests.Animation
+{
+    [Collection("Engine")]
+    public class AnimatorTests
+    {
+        private const float FRAME = 0.1f;
+
+        public sealed class EventRecorder : Behaviour
+        {
+            public readonly List<string> calls = new List<string>();
+
+            private void Finished() => calls.Add("Finished at " + Time.time.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        private static (Animator animator, EventRecorder events, Transform logo) Build()
+        {
+            var root = new GameObject("root");
+            var logo = new GameObject("Logo");
+            logo.transform.SetParent(root.transform, false);
+            var badge = new GameObject("Badge");
+            badge.transform.SetParent(logo.transform, false);
+            badge.SetActive(false);
+            var events = root.AddComponent<EventRecorder>();
+            var animator = root.AddComponent<Animator>();
+
+            var grow = new AnimationClip("grow");
+            grow.SetCurve("Logo", AnimatedProperty.LocalScaleX, new Keyframe(1f, 2f), new Keyframe(0f, 1f)); // keys in any order
+            grow.SetCurve("Logo/Badge", AnimatedProperty.Active, new Keyframe(0f, 0f), new Keyframe(0.5f, 1f));
+            grow.AddEvent(new AnimationEvent(1f, "Finished"));
+            animator.AddState("Idle", null);
+            animator.AddState("Grow", grow);
+            animator.AddState("Rest", null);
+            animator.AddTransition("Idle", "Begin", "Grow");
+            animator.AddTransition("Grow", null, "Rest");
+            animator.AddTransition(null, "Reset", "Idle");
+            return (animator, events, logo.transform);
+        }
+
+        [Fact]
+        public void ATriggerStartsTheClipWhichAnimatesCallsItsEventOnceAndLeavesAtItsEnd()
+        {
+            using var loop = new EngineLoop();
+            (Animator animator, EventRecorder events, Transform logo) = Build();
+            loop.StepFrames(3, FRAME);
+            Assert.Equal("Idle", animator.currentStateName);
+
+            animator.SetTrigger("Begin");
+            loop.Step(FRAME); // time 0.4: enters Grow and plays its first 0.1 s
+            Assert.True(animator.IsInState("Grow"));
+            Assert.False(animator.IsTriggerSet("Begin"));
+            Assert.Equal(1.1f, logo.localScale.x, 4);
+            Assert.False(logo.Find("Badge")!.gameObject.activeSelf);
+
+            loop.StepFrames(4, FRAME);
+            Assert.Equal(1.5f, logo.localScale.x, 4);
+            Assert.True(logo.Find("Badge")!.gameObject.activeSelf);
+
+            loop.StepFrames(5, FRAME);
+            Assert.Equal(2f, logo.localScale.x, 4);
+            Assert.Equal(new[] { "Finished at 1.3" }, events.calls);
+            Assert.Equal("Rest", animator.currentStateName);
+            loop.StepFrames(5, FRAME);
+            Assert.Single(events.calls);
+        }
+
+        [Fact]
+        public void ATriggerWithoutATransitionFromTheCurrentStateWaitsUntilOneExists()
+        {
+            using var loop = new EngineLoop();
+            (Animator animator, _, _) = Build();
+            animator.SetTrigger("Reset"); // from any state, but not into the state it is in
+            loop.StepFrames(2, FRAME);
+            Assert.True(animator.IsTriggerSet("Reset"));
+            Assert.Equal("Idle", animator.currentStateName);
+
+            animator.ResetTrigger("Reset");
+            animator.SetTrigger("Begin");
+            loop.Step(FRAME);
+            animator.SetTrigger("Reset");
+            loop.Step(FRAME);
+            Assert.Equal("Idle", animator.currentStateName);
+            Assert.False(animator.IsTriggerSet("Reset"));
+        }
+
+        [Fact]
+        public void TransitionsMustNameKnownStates()
+        {
+            using var loop = new EngineLoop();
+            (Animator animator, _, _) = Build();
+            Assert.Throws<System.ArgumentException>(() => animator.AddTransition("Idle", "Go", "Nowhere"));
+            Assert.Throws<System.ArgumentException>(() => animator.AddTransition(null, null, "Idle"));
+            Assert.Throws<System.ArgumentException>(() => animator.AddState("Idle", null));
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System;
+using Xunit;
+
+namespace KilnEngine.Tests.Text
+{
+    [Collection("Engine")]
+    public class FontTests
+    {
+        // 'A'-'C' by delta; 'a'-'d' through a glyph array whose 'c' is the missing glyph; U+FFFF sentinel only.
+        private static readonly byte[] Basic = FontFileBuilder.Font((3, 1, FontFileBuilder.Format4(
+            (0x41, 0x43, 10, null),
+            (0x61, 0x64, 0, new[] { 5, 6, 0, 7 }))));
+
+        [Theory]
+        [InlineData(0x41, true)]
+        [InlineData(0x43, true)]
+        [InlineData(0x44, false)]
+        [InlineData(0x61, true)]
+        [InlineData(0x63, false)] // maps to glyph 0, the missing-glyph box
+        [InlineData(0x64, true)]
+        [InlineData(0xFFFF, false)]
+        public void BasicPlaneTableCountsOnlyCharactersWithARealGlyph(int codePoint, bool expected)
+        {
+            Assert.Equal(expected, new Font("basic", Basic).HasCharacter(codePoint));
+        }
+
+        [Fact]
+        public void FullRepertoireTableWinsOverTheBasicPlaneOne()
+        {
+            // The same font offers both; only the format 12 table knows the emoji, and its group starting at
+            // glyph 0 leaves out exactly its first code point.
+            byte[] data = FontFileBuilder.Font(
+                (3, 1, FontFileBuilder.Format4((0x41, 0x5A, 1, null))),
+                (3, 10, FontFileBuilder.Format12((0x41, 0x5A, 1), (0x1F600, 0x1F602, 0))));
+            var font = new Font("both", data);
+            Assert.True(font.HasCharacter('Z'));
+            Assert.False(font.HasCharacter(0x1F600));
+            Assert.True(font.HasCharacter(0x1F601));
+            Assert.True(font.HasCharacter(0x1F602));
+            Assert.Equal(26 + 2, font.characterCount);
+        }
+
+        public static TheoryData<byte[]> BadFiles => new TheoryData<byte[]>
+        {
+            Array.Empty<byte>(),
+            new byte[] { 1, 2, 3, 4, 0, 0, 0, 0, 0, 0, 0, 0 },
+            FontFileBuilder.Font(),                                          // no Unicode subtable
+            FontFileBuilder.Font((3, 1, FontFileBuilder.Format4((0x41, 0x43, 1, null)))) [..40], // cut short
+        };
+
+        [Theory]
+        [MemberData(nameof(BadFiles))]
+        public void DataThatIsNotAUsableFontIsRefusedWithItsName(byte[] data)
+        {
+            var error = Assert.Throws<ArgumentException>(() => new Font("broken", data));
+            Assert.Contains("\"broken\"", error.Message);
+        }
+
+        [Fact]
+        public void ClearedOrDestroyedFontHasNoCharactersLeft()
+        {
+            using var loop = new EngineLoop();
+            Font font = FontFileBuilder.FontWith("f", (0x41, 0x5A));
+            Font copy = Font.CreateDynamicFontAsset(font);
+            Assert.True(copy.HasCharacter('Q'));
+            KilnEngine.Object.DestroyImmediate(copy);
+            Assert.False(copy.hasFontData);
+            Assert.True(font.HasCharacter('Q')); // the source keeps its own data
+            font.ClearFontData();
+            Assert.False(font.HasCharacter('Q'));
+            Assert.Throws<ArgumentException>(() => Font.CreateDynamicFontAsset(font));
+        }
+    }
+}
