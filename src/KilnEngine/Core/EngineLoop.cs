@@ -7,9 +7,9 @@ namespace KilnEngine
     /// <summary>
     /// The one main loop. Each frame advances the clocks, lets the backend poll, runs pending scene loads,
     /// Start, FixedUpdate (as many steps as game time allows), Update and LateUpdate, carries out the
-    /// frame's destroys, lets the backend draw and persists changed preferences. It runs in real time
-    /// (<see cref="Run"/>) or is stepped by hand with a given delta (<see cref="Step"/>), which keeps tests
-    /// and headless runs deterministic.
+    /// frame's destroys, advances and mixes the audio, lets the backend draw and persists changed
+    /// preferences. It runs in real time (<see cref="Run"/>) or is stepped by hand with a given delta
+    /// (<see cref="Step"/>), which keeps tests and headless runs deterministic.
     /// </summary>
     public sealed class EngineLoop : IDisposable
     {
@@ -36,6 +36,7 @@ namespace KilnEngine
             Application.ResetQuitting();
             InputFeed.Reset();
             RenderSettings.Reset();
+            AudioSettings.Reset();
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;
@@ -155,6 +156,7 @@ namespace KilnEngine
             world.Updates.Run(LifecycleEvent.Update);
             world.LateUpdates.Run(LifecycleEvent.LateUpdate);
             world.ProcessDestroys(Time.time);
+            AudioSettings.Advance(unscaledDelta);
 
             _backend?.EndFrame();
             PlayerPrefs.FlushPending();
