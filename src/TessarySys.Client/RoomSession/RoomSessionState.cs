@@ -7,5 +7,11 @@ namespace TessarySys.Client
     {
         /// <summary>The local participant may watch but not change the space.</summary>
         public StatePrimitive<bool> isReadOnlyActor { get; private set; } = null!;
+
+        /// <summary>The present room session's ID.</summary>
+        public StatePrimitive<string> sessionID { get; private set; } = null!;
+
+        /// <summary>True while the user is in a room session.</summary>
+        public StatePrimitive<bool> inSession { get; private set; } = null!;
     }
 }
