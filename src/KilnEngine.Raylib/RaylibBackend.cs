@@ -12,6 +12,7 @@ namespace KilnEngine.Raylib
     public sealed class RaylibBackend : IEngineBackend
     {
         private readonly SceneRenderer _renderer;
+        private readonly RaylibAudioOutput _audio;
         private string? _screenshotPath;
         private bool _disposed;
         private bool _hadMousePosition;
@@ -52,6 +53,7 @@ namespace KilnEngine.Raylib
             _appliedTargetFrameRate = Application.targetFrameRate;
             _screenshotPath = settings.screenshotPath;
             _renderer = new SceneRenderer(settings.batchByMeshAndMaterial);
+            _audio = new RaylibAudioOutput();
         }
 
         public WindowSettings settings { get; }
@@ -159,6 +161,7 @@ namespace KilnEngine.Raylib
             if (_disposed)
                 return;
             _disposed = true;
+            _audio.Dispose();
             _renderer.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }

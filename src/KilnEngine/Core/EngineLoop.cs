@@ -7,9 +7,9 @@ namespace KilnEngine
     /// <summary>
     /// The one main loop. Each frame advances the clocks, lets the backend poll, runs pending scene loads,
     /// Start, FixedUpdate (as many steps as game time allows), Update and LateUpdate, carries out the
-    /// frame's destroys, lets the backend draw and persists changed preferences. It runs in real time
-    /// (<see cref="Run"/>) or is stepped by hand with a given delta (<see cref="Step"/>), which keeps tests
-    /// and headless runs deterministic.
+    /// frame's destroys, advances and mixes the audio, lets the backend draw and persists changed
+    /// preferences. It runs in real time (<see cref="Run"/>) or is stepped by hand with a given delta
+    /// (<see cref="Step"/>), which keeps tests and headless runs deterministic.
     /// </summary>
     public sealed class EngineLoop : IDisposable
     {
@@ -46,6 +46,7 @@ namespace KilnEngine
             TextRegistry.Reset();
             Permission.Reset();
             Camera.ResetEnabled();
+            AudioSettings.Reset();
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;
@@ -166,6 +167,7 @@ namespace KilnEngine
             world.Updates.Run(LifecycleEvent.Update);
             world.LateUpdates.Run(LifecycleEvent.LateUpdate);
             world.ProcessDestroys(Time.time);
+            AudioSettings.Advance(unscaledDelta);
 
             _backend?.EndFrame();
             FrameTimingManager.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);

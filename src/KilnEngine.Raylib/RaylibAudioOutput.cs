@@ -1,0 +1,171 @@
+using System;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace KilnEngine.Raylib
+{
+    /// <summary>
+    /// Plays the engine's mix through the window library's audio device: one float stereo stream fed each
+    /// frame from a short queue. A machine without a sound device gets one log line and runs silent; the
+    /// engine then skips mixing altogether.
+    /// </summary>
+    public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
+    {
+        public const int SAMPLE_RATE = 48000;
+
+        /// <summary>Frames per stream buffer; the device holds two, about 85 ms of sound.</summary>
+        public const int BUFFER_FRAMES = 2048;
+
+        public const string NO_DEVICE_MESSAGE = "No sound device could be opened: the client runs without sound.";
+
+        // A quarter second: enough to ride out an uneven frame, short enough that sound stays in step.
+        private const int QUEUE_FRAMES = SAMPLE_RATE / 4;
+
+        private readonly float[] _queue = new float[QUEUE_FRAMES * 2];
+        private readonly float[] _chunk = new float[BUFFER_FRAMES * 2];
+        private int _queueStart;
+        private int _queueCount; // samples, not frames
+        private AudioStream _stream;
+        private bool _disposed;
+
+        /// <summary>Opens the default sound device and, when there is one, becomes the engine's audio output.</summary>
+        public RaylibAudioOutput()
+        {
+            AlsaMessages.Silence();
+            // The device's own failure lines would repeat ours.
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            try
+            {
+                Raylib_cs.Raylib.InitAudioDevice();
+                isDeviceReady = Raylib_cs.Raylib.IsAudioDeviceReady();
+                if (isDeviceReady)
+                {
+                    Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BUFFER_FRAMES);
+                    _stream = Raylib_cs.Raylib.LoadAudioStream(SAMPLE_RATE, 32, 2);
+                    if (!Raylib_cs.Raylib.IsAudioStreamValid(_stream))
+                    {
+                        Raylib_cs.Raylib.CloseAudioDevice();
+                        isDeviceReady = false;
+                    }
+                }
+            }
+            finally
+            {
+                Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+            if (!isDeviceReady)
+            {
+                Debug.LogWarning(NO_DEVICE_MESSAGE);
+                return;
+            }
+            Raylib_cs.Raylib.PlayAudioStream(_stream);
+            AudioSettings.SetOutput(this);
+        }
+
+        /// <summary>Whether a sound device is open; false when running silent.</summary>
+        public bool isDeviceReady { get; private set; }
+
+        public int sampleRate => SAMPLE_RATE;
+
+        public void Write(ReadOnlySpan<float> stereoFrames)
+        {
+            if (!isDeviceReady || _disposed)
+                return;
+            Enqueue(stereoFrames);
+            // The device plays one buffer while the other waits; refill whichever it has finished.
+            for (int i = 0; i < 2 && _queueCount >= _chunk.Length && Raylib_cs.Raylib.IsAudioStreamProcessed(_stream); i++)
+            {
+                Dequeue(_chunk);
+                UpdateStream(_chunk);
+            }
+        }
+
+        private void Enqueue(ReadOnlySpan<float> samples)
+        {
+            if (samples.Length >= _queue.Length)
+            {
+                samples = samples[^_queue.Length..];
+                _queueStart = 0;
+                _queueCount = 0;
+            }
+            int overflow = _queueCount + samples.Length - _queue.Length;
+            if (overflow > 0)
+            {
+                // Behind the device's clock: drop the oldest sound rather than fall further behind.
+                _queueStart = (_queueStart + overflow) % _queue.Length;
+                _queueCount -= overflow;
+            }
+            int end = (_queueStart + _queueCount) % _queue.Length;
+            int first = Math.Min(samples.Length, _queue.Length - end);
+            samples[..first].CopyTo(_queue.AsSpan(end));
+            samples[first..].CopyTo(_queue);
+            _queueCount += samples.Length;
+        }
+
+        private void Dequeue(float[] into)
+        {
+            int first = Math.Min(into.Length, _queue.Length - _queueStart);
+            _queue.AsSpan(_queueStart, first).CopyTo(into);
+            _queue.AsSpan(0, into.Length - first).CopyTo(into.AsSpan(first));
+            _queueStart = (_queueStart + into.Length) % _queue.Length;
+            _queueCount -= into.Length;
+        }
+
+        private unsafe void UpdateStream(float[] samples)
+        {
+            fixed (float* p = samples)
+                Raylib_cs.Raylib.UpdateAudioStream(_stream, p, samples.Length / 2);
+        }
+
+        public void Dispose()
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            if (ReferenceEquals(AudioSettings.output, this))
+                AudioSettings.SetOutput(null);
+            if (!isDeviceReady)
+                return;
+            Raylib_cs.Raylib.UnloadAudioStream(_stream);
+            Raylib_cs.Raylib.CloseAudioDevice();
+            isDeviceReady = false;
+        }
+
+        /// <summary>
+        /// The sound library prints a screen of configuration errors straight to standard error when there is
+        /// no card; the failure is reported once, by us, instead.
+        /// </summary>
+        private static unsafe class AlsaMessages
+        {
+            private static bool _done;
+
+            [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+            private static extern int SetErrorHandler(IntPtr handler);
+
+            public static void Silence()
+            {
+                if (_done || !OperatingSystem.IsLinux())
+                    return;
+                _done = true;
+                try
+                {
+                    SetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>)&Ignore);
+                }
+                catch (DllNotFoundException)
+                {
+                    // No ALSA: nothing to silence.
+                }
+                catch (EntryPointNotFoundException)
+                {
+                }
+            }
+
+            // The library's handler is variadic; a handler that reads none of the extra arguments is safe to call.
+            [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+            private static void Ignore(IntPtr file, int line, IntPtr function, int error, IntPtr format)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace KilnEngine
+{
+    /// <summary>The encodings an audio file can be decoded from.</summary>
+    public enum AudioType
+    {
+        UNKNOWN = 0,
+        MPEG = 13,
+        OGGVORBIS = 14,
+        WAV = 20,
+    }
+}

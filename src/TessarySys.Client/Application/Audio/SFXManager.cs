@@ -1,0 +1,161 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Plays creators' sound effects from a pool of audio sources under its own object. A pooled source goes
+    /// back to the pool once its clip has played; leaving or changing the room session mutes every effect
+    /// still playing, so nothing of the old room is heard.
+    /// </summary>
+    public sealed class SFXManager : Behaviour
+    {
+        public const int INITIAL_AUDIO_SOURCES = 20;
+        public const string AUDIO_SOURCE_OBJECT_NAME = "TessarySFX Audio Source";
+
+        /// <summary>Slack after a clip's length before its source is taken back, so its end is not cut.</summary>
+        public const float RETURN_DELAY_SLACK = 0.01f;
+
+        private static SFXManager? _instance;
+
+        private readonly Queue<AudioSource> _audioSources = new Queue<AudioSource>();
+        private readonly List<AudioSource> _activeAudioSources = new List<AudioSource>();
+
+        /// <summary>Picks clips, volumes and pitches; a seeded one makes the choices repeatable in tests.</summary>
+        internal static Random random { get; set; } = new Random();
+
+        internal static SFXManager? instance => _instance;
+
+        /// <summary>Idle pooled sources.</summary>
+        internal int idleSourceCount => _audioSources.Count;
+
+        internal IReadOnlyList<AudioSource> activeAudioSources => _activeAudioSources;
+
+        protected override void Awake()
+        {
+            if (_instance != null && !ReferenceEquals(_instance, this))
+            {
+                Destroy(this);
+                throw new InvalidOperationException("There should only be one SFXManager in a scene at any given time.");
+            }
+            _instance = this;
+            for (int i = 0; i < INITIAL_AUDIO_SOURCES; i++)
+                _audioSources.Enqueue(CreatePooledSource());
+        }
+
+        protected override void OnEnable() =>
+            App.RegisterObserver(OnRoomSessionChanged, App.state.roomSession.sessionID, App.state.roomSession.inSession);
+
+        protected override void OnDisable() => App.DeregisterObserver(OnRoomSessionChanged);
+
+        protected override void OnDestroy()
+        {
+            if (ReferenceEquals(_instance, this))
+                _instance = null;
+        }
+
+        /// <summary>Plays the effect once at a world position on a pooled source.</summary>
+        public static void PlaySFX(TessarySFX? sfx, Vector3 position, float extraVolume = 0f, float extraPitch = 0f)
+        {
+            SFXManager? manager = _instance;
+            if (manager == null)
+            {
+                Log.Warning("Sound effect not played: there is no SFXManager", new Dictionary<string, object?> { ["SFX"] = sfx?.name });
+                return;
+            }
+            if (sfx == null)
+            {
+                Log.Warning("Sound effect not played: the effect is missing");
+                return;
+            }
+            AudioSource source = manager._audioSources.Count > 0 ? manager._audioSources.Dequeue() : manager.CreatePooledSource();
+            source.outputAudioMixerGroup = sfx.mixerGroup;
+            manager.PlaySFXInternal(sfx, source, position, extraVolume, extraPitch, pooled: true);
+        }
+
+        /// <summary>Plays the effect once on a source the caller owns, over whatever it plays; its mixer group is left alone.</summary>
+        public static void PlaySFX(TessarySFX? sfx, AudioSource? source, float extraVolume = 0f, float extraPitch = 0f)
+        {
+            if (sfx == null || source == null)
+            {
+                Log.Warning("Sound effect not played: the effect or its source is missing", new Dictionary<string, object?> { ["SFX"] = sfx?.name });
+                return;
+            }
+            PlaySFXInternal(null, sfx, source, Vector3.zero, extraVolume, extraPitch, pooled: false);
+        }
+
+        private void PlaySFXInternal(TessarySFX sfx, AudioSource source, Vector3 position, float extraVolume, float extraPitch, bool pooled) =>
+            PlaySFXInternal(this, sfx, source, position, extraVolume, extraPitch, pooled);
+
+        private static void PlaySFXInternal(SFXManager? manager, TessarySFX sfx, AudioSource source, Vector3 position, float extraVolume, float extraPitch, bool pooled)
+        {
+            AudioClip?[] clips = sfx.clips;
+            AudioClip? clip = clips.Length == 0 ? null : clips[random.Next(clips.Length)];
+            if (clip == null)
+            {
+                if (pooled)
+                    manager!._audioSources.Enqueue(source);
+                return;
+            }
+            source.volume = Range(sfx.volume) + extraVolume;
+            source.pitch = Range(sfx.pitch) + extraPitch;
+            source.spatialBlend = sfx.spatialBlend;
+            source.reverbZoneMix = sfx.reverbMix;
+            source.minDistance = sfx.rollOffMin;
+            source.maxDistance = sfx.rollOffMax;
+            source.rolloffMode = sfx.rolloff;
+            if (!pooled)
+            {
+                source.PlayOneShot(clip);
+                return;
+            }
+            source.mute = false;
+            source.loop = false;
+            source.transform.position = position;
+            source.clip = clip;
+            source.Play();
+            manager!._activeAudioSources.Add(source);
+            App.ExecuteCommand(Commands.Sequence(
+                Commands.WaitForSeconds(clip.length + RETURN_DELAY_SLACK, silent: true),
+                Commands.Do(() => manager.ReturnToPool(source), silent: true)), silent: true);
+        }
+
+        private void ReturnToPool(AudioSource source)
+        {
+            // Destroyed with its object, or with the manager: nothing to take back.
+            if (source == null || this == null)
+                return;
+            source.clip = null;
+            source.mute = true;
+            source.transform.SetParent(transform);
+            _activeAudioSources.Remove(source);
+            _audioSources.Enqueue(source);
+        }
+
+        private AudioSource CreatePooledSource()
+        {
+            var go = new GameObject(AUDIO_SOURCE_OBJECT_NAME);
+            go.transform.SetParent(transform, false);
+            AudioSource source = go.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            return source;
+        }
+
+        private void OnRoomSessionChanged(StateChangedEventArgs args)
+        {
+            if (args.initialize)
+                return;
+            foreach (AudioSource source in _activeAudioSources)
+                if (source != null)
+                    source.mute = true;
+            _activeAudioSources.Clear();
+        }
+
+        /// <summary>Uniform in [x, y] of a (minimum, maximum) pair.</summary>
+        private static float Range(Vector2 range) => range.x + (range.y - range.x) * random.NextSingle();
+    }
+}

@@ -1,0 +1,8 @@
+namespace TessarySys.Client
+{
+    /// <summary>The UI kit's built-in interface sounds.</summary>
+    public enum DefaultSFX
+    {
+        ClickStart = 1,
+    }
+}

@@ -1,0 +1,47 @@
+using System.Collections.Generic;
+using KilnEngine;
+using KilnEngine.Raylib;
+using Xunit;
+
+namespace Tessary.IntegrationTests
+{
+    /// <summary>The desktop audio device, whichever this machine has: a sound card or none.</summary>
+    public class AudioOutputTests
+    {
+        [Fact]
+        public void PlaysThroughTheDeviceOrRunsSilentWithOneLogLine()
+        {
+            var warnings = new List<string>();
+            void OnLog(string text, string trace, LogType type)
+            {
+                if (text == RaylibAudioOutput.NO_DEVICE_MESSAGE)
+                    lock (warnings) warnings.Add(type + ": " + text);
+            }
+            Debug.logMessageReceived += OnLog;
+            try
+            {
+                var output = new RaylibAudioOutput();
+                if (output.isDeviceReady)
+                {
+                    Assert.Empty(warnings);
+                    Assert.Same(output, AudioSettings.output);
+                }
+                else
+                {
+                    Assert.Equal(new[] { "Warning: " + RaylibAudioOutput.NO_DEVICE_MESSAGE }, warnings);
+                    Assert.Null(AudioSettings.output);
+                }
+                // A frame's share, then a stall's worth more than the queue holds.
+                output.Write(new float[800 * 2]);
+                output.Write(new float[RaylibAudioOutput.SAMPLE_RATE * 2]);
+                output.Dispose();
+                output.Dispose();
+                Assert.Null(AudioSettings.output);
+            }
+            finally
+            {
+                Debug.logMessageReceived -= OnLog;
+            }
+        }
+    }
+}
