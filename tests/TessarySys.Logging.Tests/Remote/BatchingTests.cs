@@ -70,7 +70,8 @@ namespace TessarySys.Logging.Tests.Remote
 
             harness.server.Release();
             await inFlight.WaitAsync(LoopbackLogServer.TIMEOUT);
-            harness.shipper.Update();
+            // The next send takes the finished request off and posts what waited; an extra update here would
+            // post it already and leave SendAsync nothing to start when that post finishes quickly.
             Assert.Equal(new[] { "second" }, RemoteShippingHarness.Messages((await harness.SendAsync()).body));
         }
 
