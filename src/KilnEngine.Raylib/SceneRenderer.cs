@@ -85,7 +85,11 @@ namespace KilnEngine.Raylib
             if (_cameras.Count == 0)
                 Raylib_cs.Raylib.ClearBackground(ToRl(RenderSettings.skyColor));
             foreach (Camera cam in _cameras)
+            {
+                RenderPipelineManager.BeginCameraRendering(cam);
                 RenderCamera(cam);
+                RenderPipelineManager.EndCameraRendering(cam);
+            }
             _text.DrawScreen();
             _gpu.Sweep();
         }

@@ -90,7 +90,10 @@ namespace TessarySys.Client
             _instance = this;
             var manifest = new AutoRegisteredTypeIDManifest(typeof(AppState));
             var context = new AppStateObservationContext(manifest) { allowChanges = true };
-            Setup(new AppState(context, manifest));
+            var initialState = new AppState(context, manifest);
+            RenderPipelineManager.beginCameraRendering += OnCameraStartRendering;
+            RenderPipelineManager.endCameraRendering += OnCameraStopRendering;
+            Setup(initialState);
         }
 
         protected override void OnDestroy()
@@ -98,6 +101,8 @@ namespace TessarySys.Client
             if (!ReferenceEquals(_instance, this))
                 return;
             _instance = null;
+            RenderPipelineManager.beginCameraRendering -= OnCameraStartRendering;
+            RenderPipelineManager.endCameraRendering -= OnCameraStopRendering;
             _currentlyRenderingCamera = null;
         }
 

@@ -164,5 +164,26 @@ namespace TessarySys.Client.Tests.Application
             App.RunFrame(0.016f);
             Assert.True(waiting.hasFinalized);
         }
-    }
+    
+        [Fact]
+        public void TheStoreComponentFollowsTheCameraBeingRenderedUntilItIsDestroyed()
+        {
+            using var loop = new KilnEngine.EngineLoop();
+            var appObject = new KilnEngine.GameObject("App");
+            appObject.AddComponent<App>();
+            var first = new KilnEngine.GameObject("first").AddComponent<KilnEngine.Camera>();
+            var second = new KilnEngine.GameObject("second").AddComponent<KilnEngine.Camera>();
+
+            KilnEngine.RenderPipelineManager.BeginCameraRendering(first);
+            Assert.Same(first, App.currentlyRenderingCamera);
+            KilnEngine.RenderPipelineManager.EndCameraRendering(second); // not the one being rendered
+            Assert.Same(first, App.currentlyRenderingCamera);
+            KilnEngine.RenderPipelineManager.EndCameraRendering(first);
+            Assert.Null(App.currentlyRenderingCamera);
+
+            KilnEngine.Object.DestroyImmediate(appObject);
+            KilnEngine.RenderPipelineManager.BeginCameraRendering(second);
+            Assert.Null(App.currentlyRenderingCamera);
+        }
+}
 }
