@@ -80,6 +80,7 @@ namespace KilnEngine.Raylib
                 Raylib_cs.Raylib.SetWindowSize(w, h);
             }
             Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            Application.NotifyFocusChanged(Raylib_cs.Raylib.IsWindowFocused());
             ApplyFramePacing();
 
             InputFeed.BeginFrame();
