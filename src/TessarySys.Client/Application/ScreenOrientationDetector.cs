@@ -23,7 +23,7 @@ namespace TessarySys.Client
         protected override void Update()
         {
             // The engine's and the state's orientations number their members alike.
-            var current = (ScreenOrientation)(int)Screen.orientation;
+            ScreenOrientation current = Screen.orientation;
             if (current != App.state.screenOrientation.value)
                 App.ExecuteActionOrDelay(new SetAppScreenOrientationAction(current));
         }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using KilnEngine;
 using TessarySys.ObservableState;
 using Xunit;
 
