@@ -4,8 +4,8 @@ using TessarySys.Logging;
 
 namespace Tessary.Desktop
 {
-    /// <summary>The host's objects that live for the whole run: the log's engine hook, the promise pump and the
-    /// application store.</summary>
+    /// <summary>The host's objects that live for the whole run: the log's engine hook, the promise pump, the
+    /// application store and the application's shared template pool.</summary>
     public static class SystemObjects
     {
         public static GameObject Create()
@@ -15,6 +15,7 @@ namespace Tessary.Desktop
             go.AddComponent<LogComponent>();
             go.AddComponent<PromisePump>();
             go.AddComponent<App>();
+            go.AddComponent<AppPrefabPool>();
             return go;
         }
     }

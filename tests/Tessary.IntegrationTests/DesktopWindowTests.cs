@@ -9,6 +9,7 @@ using Xunit.Abstractions;
 namespace Tessary.IntegrationTests
 {
     /// <summary>Runs the desktop client in a real window and checks what it drew.</summary>
+    [Collection("Engine")]
     public class DesktopWindowTests
     {
         private const int WIDTH = 640;

@@ -47,7 +47,8 @@ namespace TessarySys.Client
             _t = 0f;
             _startValue = startValue;
             _targetValue = targetValue;
-            _currentDuration = Math.Max(duration, 0f);
+            // Not Math.Max: it passes NaN through, and a NaN duration would report NaN on every update and never stop.
+            _currentDuration = duration > 0f ? duration : 0f;
             _curve = curve;
         }
 

@@ -81,12 +81,14 @@ namespace TessarySys.Client.Tests.Utilities
             Assert.Equal(0.25f, last, 5);
         }
 
-        [Fact]
-        public void ZeroDurationReportsTheTargetOnEveryUpdate()
+        [Theory]
+        [InlineData(-1f)]
+        [InlineData(float.NaN)]
+        public void ZeroDurationReportsTheTargetOnEveryUpdate(float duration)
         {
             int reports = 0;
             var tween = new ValueTween();
-            tween.NewTween(0f, 3f, -1f, EaseFunc.Linear, v =>
+            tween.NewTween(0f, 3f, duration, EaseFunc.Linear, v =>
             {
                 Assert.Equal(3f, v);
                 reports++;
