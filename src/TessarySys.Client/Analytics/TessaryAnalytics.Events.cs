@@ -188,7 +188,8 @@ namespace TessarySys.Client
 
         /// <summary>
         /// "2764-fe0f" gives the heart followed by the variation selector. A name with a part that is not a
-        /// hexadecimal code point is returned as it is rather than half converted.
+        /// hexadecimal code point is returned as it is rather than half converted; eight hex digits with the top
+        /// bit set parse as a negative number, which is no code point either.
         /// </summary>
         internal static string EmojiToUTF16(string? codePointName)
         {
@@ -198,7 +199,7 @@ namespace TessarySys.Client
             foreach (string part in codePointName.Split('-'))
             {
                 if (!int.TryParse(part, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int codePoint)
-                    || codePoint > 0x10FFFF || (codePoint >= 0xD800 && codePoint <= 0xDFFF))
+                    || codePoint < 0 || codePoint > 0x10FFFF || (codePoint >= 0xD800 && codePoint <= 0xDFFF))
                     return codePointName;
                 text.Append(char.ConvertFromUtf32(codePoint));
             }

@@ -93,14 +93,15 @@ namespace TessarySys.Client
 
         /// <summary>
         /// The project token and endpoint: staging in the editor and on every channel but "store"; on "store",
-        /// staging only against the staging web API.
+        /// staging only against the staging web API. A staging origin the settings leave empty matches no origin.
         /// </summary>
         internal static (string token, string endpoint) GetStatsbeamConfig(string? versionChannel, string? tapiOrigin)
         {
             AnalyticsSettings configured = _settings;
+            string stagingOrigin = ClientPlatformSettings.stagingTAPIOrigin;
             bool staging = Application.isEditor
                 || !string.Equals(versionChannel, STORE_VERSION_CHANNEL, StringComparison.Ordinal)
-                || string.Equals(tapiOrigin ?? string.Empty, ClientPlatformSettings.stagingTAPIOrigin, StringComparison.Ordinal);
+                || (!string.IsNullOrEmpty(stagingOrigin) && string.Equals(tapiOrigin, stagingOrigin, StringComparison.Ordinal));
             return staging
                 ? (configured.stagingToken, configured.stagingEndpoint)
                 : (configured.productionToken, configured.productionEndpoint);

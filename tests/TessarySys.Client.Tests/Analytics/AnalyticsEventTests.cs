@@ -242,6 +242,7 @@ namespace TessarySys.Client.Tests.Analytics
         [InlineData("1f44d-1f3fd", "\U0001F44D\U0001F3FD")]
         [InlineData("1f44d-zz", "1f44d-zz")]
         [InlineData("d800", "d800")]
+        [InlineData("1f600-ffffffff", "1f600-ffffffff")]
         [InlineData("", "")]
         public void EmojiNamesBecomeTheirText(string name, string expected) => Assert.Equal(expected, TessaryAnalytics.EmojiToUTF16(name));
 

@@ -251,6 +251,15 @@ namespace TessarySys.Client.Tests.Analytics
             Assert.Equal(staging ? "https://staging.analytics.test/" : "https://analytics.test/", endpoint);
         }
 
+        [Theory]
+        [InlineData(null)]
+        [InlineData("")]
+        public void AnUnsetStagingOriginMatchesNoOrigin(string? origin)
+        {
+            ClientPlatformSettings.stagingTAPIOrigin = string.Empty;
+            Assert.Equal("production-token", TessaryAnalytics.GetStatsbeamConfig("store", origin).token);
+        }
+
         [Fact]
         public void DestroyedComponentFlushesAndStopsFollowingTheState()
         {
