@@ -38,6 +38,7 @@ namespace Tessary.Desktop
             Screen.SetSize(options.width, options.height);
             SystemObjects.Create();
             DefaultScene.Build();
+            TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
             Console.CancelKeyPress += (_, e) =>
             {
@@ -76,6 +77,7 @@ namespace Tessary.Desktop
             var loop = new EngineLoop(backend, realTimeClock: true);
             SystemObjects.Create();
             DefaultScene.Build();
+            TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
             if (options.screenshotPath != null)
                 new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);

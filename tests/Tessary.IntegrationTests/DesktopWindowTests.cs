@@ -120,6 +120,30 @@ namespace Tessary.IntegrationTests
             }
         }
 
+        [Fact]
+        public void AStartedClientLogsItsStartTimeOnce()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-headless-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                long before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                (int code, string log) = RunClient(null, "--headless", "--frames", "2", "--data-dir", folder);
+                long after = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                _output.WriteLine(log);
+                Assert.Equal(0, code);
+
+                const string prefix = "[PerfTimer] PerfTimer Init - start time: ";
+                string line = Assert.Single(log.Split('\n'), l => l.StartsWith(prefix, StringComparison.Ordinal)).TrimEnd('\r');
+                long seconds = long.Parse(line.Substring(prefix.Length), System.Globalization.CultureInfo.InvariantCulture);
+                Assert.InRange(seconds, before, after);
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
         [Theory]
         [InlineData(null)]
         [InlineData(":59999")]

@@ -147,6 +147,7 @@ namespace TessarySys.Client
                     // One counted mesh a frame, so a large scene spreads its cost; skipped filters cost no frame.
                     yield return null;
                 }
+                // Skinned mesh renderers (those visible, one a frame) join the pass once the engine has them.
 
                 PerfStatisticsState perf = App.state.perfStatistics;
                 if (triangles != perf.triangleCount.value)
