@@ -5,7 +5,7 @@ namespace Tessary.Desktop
 {
     /// <summary>
     /// The scene the window shows until the client's own start-up takes over: a ground, a few lit shapes
-    /// under a sun and a sky, and a free camera.
+    /// under a sun and a sky, and a free camera that carries the scene's audio listener.
     /// </summary>
     public static class DefaultScene
     {
@@ -53,6 +53,8 @@ namespace Tessary.Desktop
             camera.fieldOfView = 60f;
             cameraObject.transform.position = new Vector3(0f, 2f, -8f);
             cameraObject.transform.LookAt(new Vector3(0f, 1f, 0f));
+            // The scene is heard from the main camera, where the client's listener volume looks for it.
+            cameraObject.AddComponent<AudioListener>();
             cameraObject.AddComponent<FreeCamera>();
             return camera;
         }

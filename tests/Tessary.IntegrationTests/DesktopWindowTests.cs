@@ -144,6 +144,23 @@ namespace Tessary.IntegrationTests
             }
         }
 
+        [Fact]
+        public void TheDefaultScenesCameraIsWhereSoundIsHeard()
+        {
+            using var loop = new EngineLoop();
+            Camera cam = DefaultScene.Build();
+            AudioListener? listener = cam.GetComponent<AudioListener>();
+            Assert.NotNull(listener);
+            new GameObject("AudioListenerManager").AddComponent<TessarySys.Client.AudioListenerManager>();
+            Assert.Same(listener, TessarySys.Client.AudioListenerManager.currentAudioListener);
+
+            AudioSource source = new GameObject("near the camera").AddComponent<AudioSource>();
+            source.transform.position = cam.transform.position + cam.transform.forward;
+            source.clip = AudioClip.Create("tone", 48000, 1, 48000);
+            source.Play();
+            Assert.True(source.effectiveGain > 0f, "a source beside the camera is not heard");
+        }
+
         [Theory]
         [InlineData(null)]
         [InlineData(":59999")]
