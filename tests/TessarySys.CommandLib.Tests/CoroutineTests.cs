@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Tessary.Tests.Shared;
 using TessarySys.CommandLib.Tests.Fixtures;
 using Xunit;
 

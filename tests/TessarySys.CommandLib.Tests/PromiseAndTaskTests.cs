@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
+using Tessary.Tests.Shared;
 using TessarySys.CommandLib.Tests.Fixtures;
 using TessarySys.Logging;
 using TessarySys.Platform.Promises;

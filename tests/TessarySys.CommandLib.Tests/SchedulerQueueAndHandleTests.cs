@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Runtime.CompilerServices;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using TessarySys.CommandLib.Tests.Fixtures;
 using Xunit;
 

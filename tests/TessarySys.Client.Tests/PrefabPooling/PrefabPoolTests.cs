@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
-using TessarySys.Client.Tests.Fixtures;
+using Tessary.Tests.Shared;
 using TessarySys.Logging;
 using Xunit;
 

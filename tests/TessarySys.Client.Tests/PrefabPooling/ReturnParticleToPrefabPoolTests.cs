@@ -1,6 +1,6 @@
 using System;
 using KilnEngine;
-using TessarySys.Client.Tests.Fixtures;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace TessarySys.Client.Tests.PrefabPooling

@@ -3,6 +3,7 @@ using System.Linq;
 using System.Text;
 using System.Threading.Tasks;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using TessarySys.Logging.Tests.Fixtures;
 using Xunit;
 
@@ -28,7 +29,7 @@ namespace TessarySys.Logging.Tests.Remote
             }
 
             harness.now = 0.0;
-            LoopbackLogServer.Received first = await harness.SendAsync(); // first frame past 2 s
+            LoopbackHttpServer.Received first = await harness.SendAsync(); // first frame past 2 s
             Assert.Equal("POST", first.method);
             Assert.Equal("Bearer " + RemoteShippingHarness.OTHER_TOKEN, first.authorization);
             Assert.StartsWith("application/json", first.contentType);
@@ -69,7 +70,7 @@ namespace TessarySys.Logging.Tests.Remote
             Assert.Equal(1, harness.server.count);
 
             harness.server.Release();
-            await inFlight.WaitAsync(LoopbackLogServer.TIMEOUT);
+            await inFlight.WaitAsync(LoopbackHttpServer.TIMEOUT);
             // The next send takes the finished request off and posts what waited; an extra update here would
             // post it already and leave SendAsync nothing to start when that post finishes quickly.
             Assert.Equal(new[] { "second" }, RemoteShippingHarness.Messages((await harness.SendAsync()).body));
@@ -110,12 +111,12 @@ namespace TessarySys.Logging.Tests.Remote
             using var scope = new LogScope();
             using var harness = new RemoteShippingHarness();
             string reachable = harness.settings.endpoint;
-            using (var closed = new LoopbackLogServer())
+            using (var closed = new LoopbackHttpServer(defaultStatus: 202))
                 harness.settings.endpoint = closed.url; // nothing listens there once disposed
             harness.shipper.QueueLog(RemoteShippingHarness.Record("kept"));
             harness.now = 2.5;
             harness.shipper.Update();
-            await harness.shipper.currentRequest!.WaitAsync(LoopbackLogServer.TIMEOUT);
+            await harness.shipper.currentRequest!.WaitAsync(LoopbackHttpServer.TIMEOUT);
             harness.shipper.Update();
             Assert.Contains(scope.lines, line => line.type == LogType.Error && line.text.StartsWith("Failed to send logs", StringComparison.Ordinal));
 

@@ -4,6 +4,7 @@ using System.Linq;
 using System.Text;
 using System.Text.Json;
 using System.Threading.Tasks;
+using Tessary.Tests.Shared;
 using TessarySys.Logging.Tests.Fixtures;
 using Xunit;
 
@@ -107,7 +108,7 @@ namespace TessarySys.Logging.Tests.Remote
             harness.shipper.envTag = envTag;
             harness.shipper.QueueLog(RemoteShippingHarness.Record("tagged"));
 
-            LoopbackLogServer.Received received = await harness.SendAsync();
+            LoopbackHttpServer.Received received = await harness.SendAsync();
             Assert.Equal("Bearer " + token, received.authorization);
             using JsonDocument document = JsonDocument.Parse(received.body);
             Assert.Equal(envTag, document.RootElement[0].GetProperty("EnvTag").GetString());

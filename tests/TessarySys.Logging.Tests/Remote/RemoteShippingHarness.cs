@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Text.Json;
 using System.Threading.Tasks;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace TessarySys.Logging.Tests.Remote
@@ -14,12 +15,12 @@ namespace TessarySys.Logging.Tests.Remote
 
         public RemoteShippingHarness()
         {
-            server = new LoopbackLogServer();
+            server = new LoopbackHttpServer(defaultStatus: 202);
             settings = new RemoteLogSettings { endpoint = server.url, productionSourceToken = PRODUCTION_TOKEN, sourceToken = OTHER_TOKEN };
             shipper = new BetterStack(settings, () => now);
         }
 
-        public LoopbackLogServer server { get; }
+        public LoopbackHttpServer server { get; }
 
         public RemoteLogSettings settings { get; }
 
@@ -29,13 +30,13 @@ namespace TessarySys.Logging.Tests.Remote
 
         /// <summary>Moves the clock just past the spacing, steps once and returns the request that was posted,
         /// after the shipper has seen its answer.</summary>
-        public async Task<LoopbackLogServer.Received> SendAsync()
+        public async Task<LoopbackHttpServer.Received> SendAsync()
         {
             now += BetterStack.SEND_INTERVAL_SECONDS + 0.01;
             shipper.Update();
             Task<string?> request = shipper.currentRequest ?? throw new Xunit.Sdk.XunitException("No request was started.");
-            LoopbackLogServer.Received received = await server.NextAsync();
-            await request.WaitAsync(LoopbackLogServer.TIMEOUT);
+            LoopbackHttpServer.Received received = await server.NextAsync();
+            await request.WaitAsync(LoopbackHttpServer.TIMEOUT);
             shipper.Update();
             Assert.Null(shipper.currentRequest);
             return received;

@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using System.Text.Json;
 using System.Threading.Tasks;
+using Tessary.Tests.Shared;
 using TessarySys.Platform.Analytics;
 using Xunit;
 
@@ -12,7 +13,7 @@ namespace TessarySys.Platform.Tests.Analytics
         private const string TOKEN = "0123456789abcdef0123456789abcdef";
         private static readonly DateTimeOffset NOW = new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
 
-        private readonly LoopbackAnalyticsServer _server = new LoopbackAnalyticsServer();
+        private readonly LoopbackHttpServer _server = new LoopbackHttpServer("/events/");
 
         public void Dispose() => _server.Dispose();
 
@@ -69,16 +70,16 @@ namespace TessarySys.Platform.Tests.Analytics
             client.PeopleSetOnce(new AnalyticsProperties { { "Plan", "free" } });
 
             await client.FlushAsync();
-            LoopbackAnalyticsServer.Received first = await _server.NextAsync();
-            LoopbackAnalyticsServer.Received second = await _server.NextAsync();
+            LoopbackHttpServer.Received first = await _server.NextAsync();
+            LoopbackHttpServer.Received second = await _server.NextAsync();
 
             Assert.Equal("POST", first.method);
             Assert.Equal("/events/", first.path);
             Assert.StartsWith("application/json", first.contentType);
-            Assert.Equal(2, first.body.GetArrayLength());
-            Assert.Equal(1, second.body.GetArrayLength());
+            Assert.Equal(2, first.json.GetArrayLength());
+            Assert.Equal(1, second.json.GetArrayLength());
 
-            JsonElement join = first.body[0];
+            JsonElement join = first.json[0];
             Assert.Equal("event", join.GetProperty("type").GetString());
             Assert.Equal("Space Join", join.GetProperty("name").GetString());
             Assert.Equal("user-1", join.GetProperty("distinctId").GetString());
@@ -94,13 +95,13 @@ namespace TessarySys.Platform.Tests.Analytics
             Assert.Equal(JsonValueKind.Null, Props(join).GetProperty("Bad").ValueKind);
 
             // After the reset: a new anonymous identity and no super-properties.
-            JsonElement leave = first.body[1];
+            JsonElement leave = first.json[1];
             Assert.Equal("Room Leave", leave.GetProperty("name").GetString());
             Assert.NotEqual("user-1", leave.GetProperty("distinctId").GetString());
             Assert.Empty(Props(leave).EnumerateObject());
             Assert.NotEqual(join.GetProperty("insertId").GetString(), leave.GetProperty("insertId").GetString());
 
-            JsonElement profile = second.body[0];
+            JsonElement profile = second.json[0];
             Assert.Equal("profileSetOnce", profile.GetProperty("type").GetString());
             Assert.False(profile.TryGetProperty("name", out _));
             Assert.Equal("free", Props(profile).GetProperty("Plan").GetString());
@@ -154,8 +155,8 @@ namespace TessarySys.Platform.Tests.Analytics
             client.Track("c", null);
             await client.FlushAsync();
             await _server.NextAsync();
-            LoopbackAnalyticsServer.Received retry = await _server.NextAsync();
-            string?[] names = retry.body.EnumerateArray().Select(r => r.GetProperty("name").GetString()).ToArray();
+            LoopbackHttpServer.Received retry = await _server.NextAsync();
+            string?[] names = retry.json.EnumerateArray().Select(r => r.GetProperty("name").GetString()).ToArray();
             Assert.Equal(kept ? new[] { "a", "b", "c" } : new[] { "c" }, names);
         }
 
@@ -192,9 +193,9 @@ namespace TessarySys.Platform.Tests.Analytics
 
             client.Start();
             await client.FlushAsync();
-            LoopbackAnalyticsServer.Received first = await _server.NextAsync();
-            LoopbackAnalyticsServer.Received second = await _server.NextAsync();
-            string?[] names = first.body.EnumerateArray().Concat(second.body.EnumerateArray()).Select(r => r.GetProperty("name").GetString()).ToArray();
+            LoopbackHttpServer.Received first = await _server.NextAsync();
+            LoopbackHttpServer.Received second = await _server.NextAsync();
+            string?[] names = first.json.EnumerateArray().Concat(second.json.EnumerateArray()).Select(r => r.GetProperty("name").GetString()).ToArray();
             Assert.Equal(new[] { "c", "d", "e" }, names);
         }
 
@@ -207,8 +208,8 @@ namespace TessarySys.Platform.Tests.Analytics
             client.Start();
             client.Track("a", null);
 
-            LoopbackAnalyticsServer.Received received = await _server.NextAsync();
-            Assert.Equal("a", received.body[0].GetProperty("name").GetString());
+            LoopbackHttpServer.Received received = await _server.NextAsync();
+            Assert.Equal("a", received.json[0].GetProperty("name").GetString());
         }
     }
 }

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using TessarySys.Logging;
 
-namespace TessarySys.Client.Tests.Fixtures
+namespace Tessary.Tests.Shared
 {
     /// <summary>One captured record; the data is copied, as the caller owns the dictionary.</summary>
     public sealed record Captured(LogLevel level, LogChannel channel, string? message, Exception? exception, Dictionary<string, object?>? data)

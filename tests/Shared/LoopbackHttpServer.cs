@@ -3,14 +3,16 @@ using System.Collections.Generic;
 using System.IO;
 using System.Net;
 using System.Net.Sockets;
+using System.Text.Json;
 using System.Threading;
 using System.Threading.Tasks;
 
-namespace TessarySys.Logging.Tests.Remote
+namespace Tessary.Tests.Shared
 {
-    /// <summary>A log-ingestion stand-in on 127.0.0.1: keeps every posted request and answers with the next
-    /// queued status (202 when none), optionally holding each answer until released.</summary>
-    public sealed class LoopbackLogServer : IDisposable
+    /// <summary>An HTTP service stand-in on 127.0.0.1 (log ingestion, analytics): keeps every request and
+    /// answers with the next queued status (the default status when none), optionally holding each answer
+    /// until released.</summary>
+    public sealed class LoopbackHttpServer : IDisposable
     {
         public static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(20);
 
@@ -19,10 +21,15 @@ namespace TessarySys.Logging.Tests.Remote
         private readonly List<Received> _received = new List<Received>();
         private readonly SemaphoreSlim _arrived = new SemaphoreSlim(0);
         private readonly Task _loop;
+        private readonly int _defaultStatus;
         private volatile TaskCompletionSource _gate = Open();
+        private int _taken;
 
-        public LoopbackLogServer()
+        /// <param name="path">The path the service listens under, starting and ending with "/".</param>
+        /// <param name="defaultStatus">The answer when no status is queued.</param>
+        public LoopbackHttpServer(string path = "/", int defaultStatus = 200)
         {
+            _defaultStatus = defaultStatus;
             for (int attempt = 0; ; attempt++)
             {
                 var probe = new TcpListener(IPAddress.Loopback, 0);
@@ -30,12 +37,12 @@ namespace TessarySys.Logging.Tests.Remote
                 int port = ((IPEndPoint)probe.LocalEndpoint).Port;
                 probe.Stop();
                 var listener = new HttpListener();
-                listener.Prefixes.Add("http://127.0.0.1:" + port + "/");
+                listener.Prefixes.Add("http://127.0.0.1:" + port + path);
                 try
                 {
                     listener.Start();
                     _listener = listener;
-                    url = "http://127.0.0.1:" + port + "/";
+                    url = "http://127.0.0.1:" + port + path;
                     break;
                 }
                 catch (HttpListenerException) when (attempt < 10)
@@ -48,7 +55,11 @@ namespace TessarySys.Logging.Tests.Remote
 
         public string url { get; }
 
-        public sealed record Received(byte[] body, string? authorization, string? contentType, string method);
+        public sealed record Received(byte[] body, string? authorization, string? contentType, string method, string path)
+        {
+            /// <summary>The body read as JSON.</summary>
+            public JsonElement json => JsonDocument.Parse(body).RootElement.Clone();
+        }
 
         public int count
         {
@@ -75,12 +86,10 @@ namespace TessarySys.Logging.Tests.Remote
         public async Task<Received> NextAsync()
         {
             if (!await _arrived.WaitAsync(TIMEOUT))
-                throw new TimeoutException("No request reached the loopback log server.");
+                throw new TimeoutException("No request reached the loopback server.");
             lock (_received)
                 return _received[_taken++];
         }
-
-        private int _taken;
 
         public void Dispose()
         {
@@ -100,11 +109,12 @@ namespace TessarySys.Logging.Tests.Remote
                 var body = new MemoryStream();
                 await context.Request.InputStream.CopyToAsync(body);
                 lock (_received)
-                    _received.Add(new Received(body.ToArray(), context.Request.Headers["Authorization"], context.Request.ContentType, context.Request.HttpMethod));
+                    _received.Add(new Received(body.ToArray(), context.Request.Headers["Authorization"], context.Request.ContentType,
+                        context.Request.HttpMethod, context.Request.Url!.AbsolutePath));
                 _arrived.Release();
 
                 await _gate.Task;
-                int status = 202;
+                int status = _defaultStatus;
                 lock (_statuses)
                     if (_statuses.Count > 0)
                         status = _statuses.Dequeue();
