@@ -29,7 +29,6 @@ namespace TessarySys.Client
 
         private RenderPipelineAsset? _pipelineAsset;
         private int _previouslySavedFrameRate;
-        private Camera? _mainCamera;
         private bool _observing;
 
         /// <summary>The active render pipeline asset, or none while no manager runs.</summary>
@@ -269,18 +268,11 @@ namespace TessarySys.Client
             AppState state = App.state;
             if (Application.isEditor || !HasWebUIOverlay(state.platform.value))
                 return;
-            Camera? camera = MainCamera();
+            // Through the shared cache: the engine finds only enabled cameras, so the camera switched off here
+            // must be found again through the reference the cache keeps.
+            Camera? camera = CameraCache.Main;
             if (camera != null)
                 camera.enabled = state.roomSession.inSession.value && state.windowIsVisible.value;
-        }
-
-        /// <summary>The main camera, kept once found: the engine finds only enabled cameras, and this component
-        /// must find the one it disabled again to enable it.</summary>
-        private Camera? MainCamera()
-        {
-            if (_mainCamera == null || !_mainCamera.gameObject.activeInHierarchy)
-                _mainCamera = Camera.main;
-            return _mainCamera;
         }
 
         private void OnAntiAliasingChanged(StateChangedEventArgs args)

@@ -247,6 +247,24 @@ namespace TessarySys.Client.Tests.Application
         }
 
         [Fact]
+        public void ANewManagerFindsTheMainCameraAnEarlierOneSwitchedOff()
+        {
+            Camera? camera = null;
+            GraphicsSettingsManager first = Start(Platform.AndroidMobile, beforeCreate: () =>
+            {
+                camera = GraphicsTestRig.MainCamera();
+                GraphicsTestRig.Set(s => s.windowIsVisible.value = true);
+            });
+            Assert.False(camera!.enabled);
+            KilnEngine.Object.DestroyImmediate(first.gameObject);
+
+            new GameObject("Graphics").AddComponent<GraphicsSettingsManager>();
+            GraphicsTestRig.Set(s => s.roomSession.inSession.value = true);
+
+            Assert.True(camera.enabled);
+        }
+
+        [Fact]
         public void ASecondManagerFailsAndTheFirstStaysInCharge()
         {
             GraphicsSettingsManager first = Start(Platform.Standalone);
