@@ -54,6 +54,7 @@ namespace KilnEngine
         private bool _startEventsFired;
 
         /// <summary>Playback speed; 0 holds the current frame.</summary>
+        [field: SerializeField]
         public float speed { get; set; } = 1f;
 
         /// <summary>The name of the current state; empty before any state was added.</summary>

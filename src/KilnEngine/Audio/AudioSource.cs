@@ -19,12 +19,19 @@ namespace KilnEngine
         private static readonly List<AudioSource> _enabled = new List<AudioSource>();
 
         private readonly List<OneShot> _oneShots = new List<OneShot>();
+        [SerializeField]
         private AudioClip? _clip;
+        [SerializeField]
         private float _volume = 1f;
+        [SerializeField]
         private float _pitch = 1f;
+        [SerializeField]
         private float _spatialBlend;
+        [SerializeField]
         private float _minDistance = 1f;
+        [SerializeField]
         private float _maxDistance = 500f;
+        [SerializeField]
         private float _reverbZoneMix = 1f;
         private bool _playing;
         private bool _paused;
@@ -86,10 +93,12 @@ namespace KilnEngine
             set => _maxDistance = Clamp(value, 0f, float.MaxValue, nameof(maxDistance));
         }
 
+        [field: SerializeField]
         public AudioRolloffMode rolloffMode { get; set; } = AudioRolloffMode.Logarithmic;
 
         /// <summary>Gain (0 to 1) over distance / <see cref="maxDistance"/>, for <see cref="AudioRolloffMode.Custom"/>;
         /// without one the custom roll-off is the logarithmic one.</summary>
+        [field: SerializeField]
         public Func<float, float>? customRolloffCurve { get; set; }
 
         /// <summary>Share of the signal sent to reverb zones, 0 to 1.1. The mixer has no reverb: kept for the sources' owners.</summary>
@@ -99,14 +108,18 @@ namespace KilnEngine
             set => _reverbZoneMix = Clamp(value, 0f, MAX_REVERB_ZONE_MIX, nameof(reverbZoneMix));
         }
 
+        [field: SerializeField]
         public bool loop { get; set; }
 
         /// <summary>Silences the source; it keeps playing.</summary>
+        [field: SerializeField]
         public bool mute { get; set; }
 
+        [field: SerializeField]
         public bool playOnAwake { get; set; } = true;
 
         /// <summary>Where the source's sound goes; none sends it straight to the listener.</summary>
+        [field: SerializeField]
         public AudioMixerGroup? outputAudioMixerGroup { get; set; }
 
         /// <summary>Playing the clip or a one-shot, and not paused.</summary>

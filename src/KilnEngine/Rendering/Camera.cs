@@ -18,34 +18,47 @@ namespace KilnEngine
         // Mirrors Z: left-handed world to right-handed camera space.
         private static readonly Matrix4x4 FlipZ = Matrix4x4.Scale(new Vector3(1f, 1f, -1f));
 
+        [SerializeField]
         private float _aspect = -1f;
+        [SerializeField]
         private Matrix4x4? _customProjection;
 
+        [field: SerializeField]
         public float fieldOfView { get; set; } = 60f;
 
+        [field: SerializeField]
         public float nearClipPlane { get; set; } = 0.3f;
 
+        [field: SerializeField]
         public float farClipPlane { get; set; } = 1000f;
 
+        [field: SerializeField]
         public bool orthographic { get; set; }
 
         /// <summary>Half the height of the view in world units, when orthographic.</summary>
+        [field: SerializeField]
         public float orthographicSize { get; set; } = 5f;
 
         /// <summary>Draw order among cameras: lower depths draw first.</summary>
+        [field: SerializeField]
         public float depth { get; set; }
 
+        [field: SerializeField]
         public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
 
+        [field: SerializeField]
         public Color backgroundColor { get; set; } = new Color(0.19f, 0.3f, 0.47f, 0f);
 
         /// <summary>The part of the target drawn into, in fractions of its size (x, y from the bottom left).</summary>
+        [field: SerializeField]
         public Rect rect { get; set; } = new Rect(0f, 0f, 1f, 1f);
 
         /// <summary>A texture to draw into instead of the window.</summary>
+        [field: SerializeField]
         public RenderTexture? targetTexture { get; set; }
 
         /// <summary>Layers drawn by this camera, one bit per layer.</summary>
+        [field: SerializeField]
         public int cullingMask { get; set; } = -1;
 
         /// <summary>The first enabled camera tagged "MainCamera".</summary>

@@ -11,19 +11,25 @@ namespace KilnEngine
     {
         private static readonly List<Light> _enabled = new List<Light>();
 
+        [field: SerializeField]
         public LightType type { get; set; } = LightType.Point;
 
+        [field: SerializeField]
         public Color color { get; set; } = Color.white;
 
+        [field: SerializeField]
         public float intensity { get; set; } = 1f;
 
         /// <summary>Distance at which a point or spot light has faded out, in world units.</summary>
+        [field: SerializeField]
         public float range { get; set; } = 10f;
 
         /// <summary>Full angle of a spot light's cone, in degrees.</summary>
+        [field: SerializeField]
         public float spotAngle { get; set; } = 30f;
 
         /// <summary>Layers this light shines on, one bit per layer.</summary>
+        [field: SerializeField]
         public int cullingMask { get; set; } = -1;
 
         /// <summary>Enabled lights of active objects, in the order they were enabled.</summary>

@@ -4,6 +4,7 @@ namespace KilnEngine
     public sealed class MeshFilter : Component
     {
         /// <summary>The mesh, shared with every other filter that uses it.</summary>
+        [field: SerializeField]
         public Mesh? sharedMesh { get; set; }
 
         /// <summary>The same mesh as <see cref="sharedMesh"/>: meshes are not copied per object here, so

@@ -8,6 +8,7 @@ namespace KilnEngine
     /// </summary>
     public abstract class Renderer : Component
     {
+        [SerializeField]
         private Material?[] _sharedMaterials = { null };
         private bool _ownsMaterialInstances;
         internal int _registrySlot = -1;
@@ -17,12 +18,14 @@ namespace KilnEngine
             RendererRegistry.Add(this);
         }
 
+        [field: SerializeField]
         public bool enabled { get; set; } = true;
 
         /// <summary>Set by the backend: whether any camera drew this renderer in the last frame.</summary>
         public bool isVisible { get; internal set; }
 
         /// <summary>Among transparent renderers at the same depth, higher orders draw later (on top).</summary>
+        [field: SerializeField]
         public int sortingOrder { get; set; }
 
         public Material? sharedMaterial

@@ -7,9 +7,11 @@ namespace KilnEngine
     /// </summary>
     public sealed class ScreenText : TextComponent
     {
+        [field: SerializeField]
         public Vector2 anchor { get; set; } = new Vector2(0.5f, 0.5f);
 
         /// <summary>Height of a line in pixels.</summary>
+        [field: SerializeField]
         public float fontSize { get; set; } = 32f;
     }
 }

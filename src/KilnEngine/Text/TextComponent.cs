@@ -7,6 +7,7 @@ namespace KilnEngine
     public abstract class TextComponent : Behaviour
     {
         internal bool _registered;
+        [SerializeField]
         private string _text = string.Empty;
 
         /// <summary>The text; null reads as empty. Line breaks start new lines.</summary>
@@ -24,13 +25,17 @@ namespace KilnEngine
         }
 
         /// <summary>The font; none uses <see cref="TextSettings.defaultFont"/>.</summary>
+        [field: SerializeField]
         public Font? font { get; set; }
 
+        [field: SerializeField]
         public Color color { get; set; } = Color.white;
 
+        [field: SerializeField]
         public TextAlignment alignment { get; set; } = TextAlignment.Center;
 
         /// <summary>Texts in the sorting layer "Cursor" draw over the world, ignoring depth.</summary>
+        [field: SerializeField]
         public string sortingLayerName { get; set; } = "Default";
 
         /// <summary>Counts the changes that need the text laid out again.</summary>

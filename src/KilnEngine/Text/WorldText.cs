@@ -8,6 +8,7 @@ namespace KilnEngine
     public sealed class WorldText : TextComponent
     {
         /// <summary>Height of a line in local units.</summary>
+        [field: SerializeField]
         public float fontSize { get; set; } = 0.25f;
     }
 }

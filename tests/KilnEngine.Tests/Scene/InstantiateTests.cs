@@ -108,5 +108,53 @@ namespace KilnEngine.Tests.Scenes
             Object.DestroyImmediate(go);
             Assert.Throws<ArgumentException>(() => Object.Instantiate(go));
         }
-    }
+    
+        [Fact]
+        public void CopiesOfEngineComponentsKeepTheirSettings()
+        {
+            var template = new GameObject("template");
+            template.SetActive(false);
+            Mesh mesh = PrimitiveMeshes.Cube();
+            var material = new Material(Shader.standard) { color = Color.red };
+            template.AddComponent<MeshFilter>().sharedMesh = mesh;
+            MeshRenderer renderer = template.AddComponent<MeshRenderer>();
+            renderer.sharedMaterial = material;
+            renderer.sortingOrder = 3;
+            Light light = template.AddComponent<Light>();
+            light.type = LightType.Spot;
+            light.range = 4f;
+            Camera camera = template.AddComponent<Camera>();
+            camera.fieldOfView = 35f;
+            camera.rect = new Rect(0f, 0f, 0.5f, 1f);
+            camera.aspect = 2f;
+            AudioClip clip = AudioClip.Create("tone", 480, 1, 48000);
+            AudioSource source = template.AddComponent<AudioSource>();
+            source.clip = clip;
+            source.volume = 0.25f;
+            source.loop = true;
+            source.playOnAwake = false;
+            WorldText text = template.AddComponent<WorldText>();
+            text.text = "hello";
+            text.fontSize = 0.5f;
+
+            GameObject copy = Object.Instantiate(template);
+
+            Assert.Same(mesh, copy.GetComponent<MeshFilter>()!.sharedMesh);
+            Assert.Same(material, copy.GetComponent<MeshRenderer>()!.sharedMaterial);
+            Assert.Equal(3, copy.GetComponent<MeshRenderer>()!.sortingOrder);
+            Assert.Equal(LightType.Spot, copy.GetComponent<Light>()!.type);
+            Assert.Equal(4f, copy.GetComponent<Light>()!.range);
+            Camera copiedCamera = copy.GetComponent<Camera>()!;
+            Assert.Equal(35f, copiedCamera.fieldOfView);
+            Assert.Equal(new Rect(0f, 0f, 0.5f, 1f), copiedCamera.rect);
+            Assert.Equal(2f, copiedCamera.aspect);
+            AudioSource copiedSource = copy.GetComponent<AudioSource>()!;
+            Assert.Same(clip, copiedSource.clip);
+            Assert.Equal(0.25f, copiedSource.volume);
+            Assert.True(copiedSource.loop);
+            Assert.False(copiedSource.playOnAwake);
+            Assert.Equal("hello", copy.GetComponent<WorldText>()!.text);
+            Assert.Equal(0.5f, copy.GetComponent<WorldText>()!.fontSize);
+        }
+}
 }
