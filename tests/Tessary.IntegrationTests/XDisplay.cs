@@ -1,6 +1,7 @@
 using System;
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using KilnEngine.Raylib;
 
@@ -27,6 +28,22 @@ namespace Tessary.IntegrationTests
             if (!string.IsNullOrEmpty(current) && DisplayProbe.IsDisplayAvailable())
                 return new XDisplay(current, null);
 
+            // Servers started at the same moment by other test runs can trip over each other's display
+            // numbers; a server that does not answer on its socket is replaced by a fresh one.
+            for (int attempt = 1; ; attempt++)
+            {
+                (Process server, string number) = StartServer();
+                if (Answers(number))
+                    return new XDisplay(":" + number, server);
+                Stop(server);
+                server.Dispose();
+                if (attempt == 3)
+                    throw new InvalidOperationException("Xvfb reported display :" + number + " but does not answer on it.");
+            }
+        }
+
+        private static (Process server, string number) StartServer()
+        {
             var start = new ProcessStartInfo("Xvfb")
             {
                 RedirectStandardOutput = true,
@@ -53,10 +70,43 @@ namespace Tessary.IntegrationTests
                 server.Kill(true);
                 throw new InvalidOperationException("Xvfb did not report a display within 30 s.");
             }
-            return new XDisplay(":" + read.Result.Trim(), server);
+            return (server, read.Result.Trim());
+        }
+
+        private static bool Answers(string number)
+        {
+            try
+            {
+                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Connect(new UnixDomainSocketEndPoint("/tmp/.X11-unix/X" + number));
+                return true;
+            }
+            catch (SocketException)
+            {
+                return false;
+            }
         }
 
         private const int SIGTERM = 15;
+
+        private static void Stop(Process server)
+        {
+            try
+            {
+                // A terminated server removes its lock file and socket; a killed one leaves them behind for the
+                // next server that picks the same display number, which can then be refused connections.
+                if (!server.HasExited && kill(server.Id, SIGTERM) == 0)
+                    server.WaitForExit(5000);
+                if (!server.HasExited)
+                {
+                    server.Kill(true);
+                    server.WaitForExit(5000);
+                }
+            }
+            catch (InvalidOperationException)
+            {
+            }
+        }
 
         [DllImport("libc", SetLastError = true)]
         private static extern int kill(int pid, int sig);
@@ -65,21 +115,7 @@ namespace Tessary.IntegrationTests
         {
             if (_server == null)
                 return;
-            try
-            {
-                // A terminated server removes its lock file and socket; a killed one leaves them behind for the
-                // next server that picks the same display number, which can then be refused connections.
-                if (!_server.HasExited && kill(_server.Id, SIGTERM) == 0)
-                    _server.WaitForExit(5000);
-                if (!_server.HasExited)
-                {
-                    _server.Kill(true);
-                    _server.WaitForExit(5000);
-                }
-            }
-            catch (InvalidOperationException)
-            {
-            }
+            Stop(_server);
             _server.Dispose();
         }
     }
