@@ -55,6 +55,8 @@ namespace TessarySys.Platform.Tweening
         {
             if (maxTweens < 1 || maxTweens > MAX_CAPACITY)
                 throw new ArgumentOutOfRangeException(nameof(maxTweens), maxTweens, "The tween engine holds from 1 to " + MAX_CAPACITY.ToString(CultureInfo.InvariantCulture) + " tweens.");
+            if (_needsCompaction && _iterationDepth == 0)
+                Compact();
             if (_activeCount == 0 && _iterationDepth == 0)
             {
                 _slots = Array.Empty<TweenData>();
@@ -232,6 +234,8 @@ namespace TessarySys.Platform.Tweening
         internal static void Update(float deltaTime, float unscaledDeltaTime)
         {
             int frame = Time.frameCount;
+            if (_needsCompaction && _iterationDepth == 0)
+                Compact();
             _iterationDepth++;
             try
             {
@@ -294,6 +298,8 @@ namespace TessarySys.Platform.Tweening
         private static TweenData Start(TweenKind kind, GameObject? owner, float duration)
         {
             EnsureRunner();
+            if (_freeCount == 0 && _needsCompaction && _iterationDepth == 0)
+                Compact();
             if (_freeCount == 0)
                 Grow();
             int index = _free[--_freeCount];
@@ -472,9 +478,9 @@ namespace TessarySys.Platform.Tweening
                 return;
             d.Clear();
             _liveCount--;
+            // The running list is compacted once, before the next step or when a slot is wanted, so that
+            // ending a tween costs nothing in proportion to how many run, and loops over the list stay valid.
             _needsCompaction = true;
-            if (_iterationDepth == 0)
-                Compact();
         }
 
         private static void EndIteration()

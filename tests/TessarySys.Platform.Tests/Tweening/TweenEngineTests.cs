@@ -127,6 +127,23 @@ namespace TessarySys.Platform.Tests.Tweening
         }
 
         [Fact]
+        public void CancelAllEndsEveryTweenAndFreesItsSlot()
+        {
+            var ids = new List<int>();
+            for (int i = 0; i < 5; i++)
+                ids.Add(TweenEngine.Value(null, 0f, 1f, 10f).id);
+            TweenEngine.CancelAll();
+            Assert.Equal(0, TweenEngine.activeCount);
+            Assert.All(ids, id => Assert.False(TweenEngine.IsTweening(id)));
+
+            // Cancelled slots are reused before the pool grows.
+            int capacity = TweenEngine.capacity;
+            for (int i = 0; i < capacity; i++)
+                TweenEngine.Value(null, 0f, 1f, 10f);
+            Assert.Equal(capacity, TweenEngine.capacity);
+        }
+
+        [Fact]
         public void CompleteJumpsToTheEnd()
         {
             float last = -1f;
