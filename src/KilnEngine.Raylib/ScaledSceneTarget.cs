@@ -28,18 +28,17 @@ namespace KilnEngine.Raylib
         /// <summary>Whether a camera drew into the target this frame, so it has to be shown.</summary>
         public bool drawn { get; private set; }
 
-        public int width => _loaded ? _target.Texture.Width : 0;
-
-        public int height => _loaded ? _target.Texture.Height : 0;
-
         /// <summary>
         /// The size the 3D view is drawn at for a window and a render scale, or the window's own size when
         /// drawing straight to the window gives the same pixels. The scale is held within the pipeline's
         /// limits (1 when it is not a number), each side is at least one pixel, and a side over
-        /// <paramref name="maxSize"/> shrinks both sides alike so the view keeps its shape.
+        /// <paramref name="maxSize"/> shrinks both sides alike so the view keeps its shape. A window without
+        /// pixels (minimised) is drawn to directly.
         /// </summary>
         public static (int width, int height) SizeFor(int windowWidth, int windowHeight, float scale, int maxSize)
         {
+            if (windowWidth <= 0 || windowHeight <= 0)
+                return (windowWidth, windowHeight);
             if (!float.IsFinite(scale))
                 scale = 1f;
             scale = Math.Clamp(scale, RenderPipelineAsset.MIN_RENDER_SCALE, RenderPipelineAsset.MAX_RENDER_SCALE);

@@ -18,8 +18,9 @@ namespace Tessary.IntegrationTests
         [InlineData(640, 360, float.PositiveInfinity, 16384, 640, 360)]
         // A scale too close to 1 to change a pixel keeps the direct path.
         [InlineData(640, 360, 1.0005f, 16384, 640, 360)]
-        // A tiny window still gets a pixel.
+        // A tiny window still gets a pixel; a minimised one is drawn to directly.
         [InlineData(3, 3, 0.1f, 16384, 1, 1)]
+        [InlineData(0, 0, 0.5f, 16384, 0, 0)]
         // Over the driver's largest target both sides shrink alike; no known limit leaves the size as it is.
         [InlineData(4096, 2048, 2f, 4096, 4096, 2048)]
         [InlineData(4000, 1000, 2f, 4096, 4096, 1024)]
