@@ -24,6 +24,7 @@ namespace KilnEngine.Raylib
         }
 
         private readonly GpuResources _gpu = new GpuResources();
+        private readonly ScaledSceneTarget _scaled = new ScaledSceneTarget();
         private readonly TextRenderer _text;
         private readonly ShaderProgram _lit;
         private readonly ShaderProgram _unlit;
@@ -82,6 +83,7 @@ namespace KilnEngine.Raylib
             }
 
             _text.Prepare();
+            _scaled.BeginFrame(GraphicsSettings.currentRenderPipeline?.renderScale ?? 1f, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             if (_cameras.Count == 0)
                 Raylib_cs.Raylib.ClearBackground(ToRl(RenderSettings.skyColor));
             foreach (Camera cam in _cameras)
@@ -90,6 +92,7 @@ namespace KilnEngine.Raylib
                 RenderCamera(cam);
                 RenderPipelineManager.EndCameraRendering(cam);
             }
+            _scaled.Present(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             _text.DrawScreen();
             _gpu.Sweep();
         }
@@ -98,10 +101,14 @@ namespace KilnEngine.Raylib
         {
             RenderTexture? target = cam.targetTexture;
             bool toTexture = target is not null && !target._destroyed;
+            // Cameras drawing to the window draw into the scaled target instead while the render scale asks for one.
+            bool toScaled = !toTexture && _scaled.active;
+            Rect pr = cam.pixelRect;
             if (toTexture)
                 Raylib_cs.Raylib.BeginTextureMode(_gpu.GetRenderTarget(target!));
+            else if (toScaled)
+                pr = _scaled.BeginCamera(pr);
 
-            Rect pr = cam.pixelRect;
             int x = (int)Math.Round(pr.x), y = (int)Math.Round(pr.y);
             int w = Math.Max(1, (int)Math.Round(pr.width)), h = Math.Max(1, (int)Math.Round(pr.height));
             Rlgl.DrawRenderBatchActive();
@@ -155,6 +162,8 @@ namespace KilnEngine.Raylib
             Rlgl.DisableScissorTest();
             if (toTexture)
                 Raylib_cs.Raylib.EndTextureMode();
+            else if (toScaled)
+                _scaled.EndCamera();
             else
                 Rlgl.Viewport(0, 0, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
         }
@@ -349,6 +358,7 @@ namespace KilnEngine.Raylib
         public void Dispose()
         {
             _text.Dispose();
+            _scaled.Dispose();
             _gpu.Dispose();
             _lit.Dispose();
             _unlit.Dispose();

@@ -7,12 +7,13 @@ namespace Tessary.Desktop
     public sealed class DesktopOptions
     {
         public const string USAGE =
-            "Usage: Tessary.Desktop [--headless] [--frames N] [--screenshot PATH] [--width W] [--height H] [--data-dir PATH]\n" +
+            "Usage: Tessary.Desktop [--headless] [--frames N] [--screenshot PATH] [--width W] [--height H] [--render-scale S] [--data-dir PATH]\n" +
             "  --headless         run without a window\n" +
             "  --frames N         stop after N frames (headless runs step 1/60 s per frame)\n" +
             "  --screenshot PATH  save the last frame as PNG (after 5 frames unless --frames says otherwise)\n" +
             "  --width W          window width in pixels\n" +
             "  --height H         window height in pixels\n" +
+            "  --render-scale S   resolution of the 3D view against the window's, 0.1 to 2 (default 1)\n" +
             "  --data-dir PATH    folder for preferences and caches\n" +
             "  --help             show this text";
 
@@ -31,6 +32,9 @@ namespace Tessary.Desktop
         public int height { get; private set; } = 720;
 
         public string? dataDir { get; private set; }
+
+        /// <summary>Render scale to start with; none keeps the render pipeline's own.</summary>
+        public float? renderScale { get; private set; }
 
         public bool showHelp { get; private set; }
 
@@ -58,6 +62,9 @@ namespace Tessary.Desktop
                     case "--height":
                         o.height = Number(args, ref i, a, 1);
                         break;
+                    case "--render-scale":
+                        o.renderScale = Scale(args, ref i, a);
+                        break;
                     case "--data-dir":
                         o.dataDir = Value(args, ref i, a);
                         break;
@@ -81,6 +88,16 @@ namespace Tessary.Desktop
             string n = Value(args, ref i, option);
             if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value < min)
                 throw new ArgumentException(option + " needs a whole number of at least " + min + ", not '" + n + "'.");
+            return value;
+        }
+
+        private static float Scale(string[] args, ref int i, string option)
+        {
+            string n = Value(args, ref i, option);
+            if (!float.TryParse(n, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float value)
+                || !(value >= KilnEngine.RenderPipelineAsset.MIN_RENDER_SCALE && value <= KilnEngine.RenderPipelineAsset.MAX_RENDER_SCALE))
+                throw new ArgumentException(option + " needs a number from " + KilnEngine.RenderPipelineAsset.MIN_RENDER_SCALE.ToString(CultureInfo.InvariantCulture)
+                    + " to " + KilnEngine.RenderPipelineAsset.MAX_RENDER_SCALE.ToString(CultureInfo.InvariantCulture) + ", not '" + n + "'.");
             return value;
         }
 

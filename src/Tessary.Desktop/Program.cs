@@ -40,6 +40,7 @@ namespace Tessary.Desktop
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
+            ApplyRenderScale(options);
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;
@@ -64,6 +65,16 @@ namespace Tessary.Desktop
             return 0;
         }
 
+        /// <summary>Sets the render scale asked for on the command line on the current render pipeline asset,
+        /// or on a plain one when none is loaded yet.</summary>
+        private static void ApplyRenderScale(DesktopOptions options)
+        {
+            if (options.renderScale is not float scale)
+                return;
+            RenderPipelineAsset asset = GraphicsSettings.renderPipelineAsset ??= new RenderPipelineAsset { name = "Desktop" };
+            asset.renderScale = scale;
+        }
+
         private static int RunWindowed(DesktopOptions options)
         {
             // Opening a window without a display would crash the process inside the window library.
@@ -79,6 +90,7 @@ namespace Tessary.Desktop
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
+            ApplyRenderScale(options);
             if (options.screenshotPath != null)
                 new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);
             Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);

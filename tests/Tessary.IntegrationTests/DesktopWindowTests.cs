@@ -20,8 +20,15 @@ namespace Tessary.IntegrationTests
 
         public DesktopWindowTests(ITestOutputHelper output) => _output = output;
 
-        [Fact]
-        public void DrawsSkyGroundAndTheLitCubeWhereTheCameraProjectsIt()
+        /// <summary>Below and above a render scale of 1 the view is drawn off-screen and stretched over the
+        /// window: it must still fill the window edge to edge, with the cube where the camera projects it.</summary>
+        /// <remarks>The drawn resolution shows at the horizon: straight to the window the sky meets the
+        /// ground from one row to the next; a half-size view stretched with bilinear filtering blends two rows.</remarks>
+        [Theory]
+        [InlineData(null, 0, 1)]
+        [InlineData("0.5", 2, 3)]
+        [InlineData("2", 0, 1)]
+        public void DrawsSkyGroundAndTheLitCubeWhereTheCameraProjectsIt(string? renderScale, int minHorizonBlend, int maxHorizonBlend)
         {
             string folder = Path.Combine(Path.GetTempPath(), "tessary-window-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
@@ -30,8 +37,10 @@ namespace Tessary.IntegrationTests
             {
                 using (XDisplay display = XDisplay.Acquire())
                 {
-                    (int code, string log) = RunClient(display.name, "--width", WIDTH.ToString(), "--height", HEIGHT.ToString(),
-                        "--frames", "4", "--screenshot", shot, "--data-dir", folder);
+                    string[] args = { "--width", WIDTH.ToString(), "--height", HEIGHT.ToString(), "--frames", "4", "--screenshot", shot, "--data-dir", folder };
+                    if (renderScale != null)
+                        args = [.. args, "--render-scale", renderScale];
+                    (int code, string log) = RunClient(display.name, args);
                     _output.WriteLine(log);
                     Assert.Equal(0, code);
                 }
@@ -46,11 +55,19 @@ namespace Tessary.IntegrationTests
                 Screen.SetSize(WIDTH, HEIGHT);
                 Camera cam = DefaultScene.Build();
 
-                AssertColor(DefaultScene.SkyColor, image.GetPixel(WIDTH / 2, HEIGHT - 3), "sky above the horizon");
+                // Both top corners and the middle of the top row, and the same along the bottom row: a view
+                // stretched over less than the window, or shifted, leaves one of them wrong.
+                foreach (int x in new[] { 3, WIDTH / 2, WIDTH - 4 })
+                {
+                    AssertColor(DefaultScene.SkyColor, image.GetPixel(x, HEIGHT - 3), "sky above the horizon at x " + x);
+                    Ray down = cam.ScreenPointToRay(new Vector3(x, 3, 0));
+                    Vector3 groundPoint = down.GetPoint(-down.origin.y / down.direction.y);
+                    AssertColor(Lit(DefaultScene.GroundColor, Vector3.up, groundPoint), image.GetPixel(x, 3), "ground below at x " + x);
+                }
 
-                Ray down = cam.ScreenPointToRay(new Vector3(WIDTH / 2, 3, 0));
-                Vector3 groundPoint = down.GetPoint(-down.origin.y / down.direction.y);
-                AssertColor(Lit(DefaultScene.GroundColor, Vector3.up, groundPoint), image.GetPixel(WIDTH / 2, 3), "ground below");
+                int blend = HorizonBlendRows(image, 50);
+                _output.WriteLine("blended rows at the horizon: " + blend);
+                Assert.InRange(blend, minHorizonBlend, maxHorizonBlend);
 
                 Transform cube = GameObject.Find(DefaultScene.RED_CUBE)!.transform;
                 Vector3 screen = cam.WorldToScreenPoint(cube.position);
@@ -188,6 +205,24 @@ namespace Tessary.IntegrationTests
             }
             return new Color(albedo.r * light.r, albedo.g * light.g, albedo.b * light.b, 1f);
         }
+
+        /// <summary>Rows of column <paramref name="x"/> between the sky and the ground whose colour is neither.</summary>
+        private static int HorizonBlendRows(Texture2D image, int x)
+        {
+            Color sky = image.GetPixel(x, image.height - 3);
+            int y = image.height - 3;
+            while (y > 3 && Near(image.GetPixel(x, y), sky))
+                y--;
+            int blended = 0;
+            while (y > 3 && !Near(image.GetPixel(x, y), image.GetPixel(x, y - 1)))
+            {
+                blended++;
+                y--;
+            }
+            return blended;
+        }
+
+        private static bool Near(Color a, Color b) => Math.Abs(a.r - b.r) < 0.01f && Math.Abs(a.g - b.g) < 0.01f && Math.Abs(a.b - b.b) < 0.01f;
 
         private static Light[] SceneLights() => KilnEngine.Object.FindObjectsOfType<Light>();
 

@@ -7,7 +7,8 @@ namespace Tessary.Benchmarks.Rendering
 {
     /// <summary>
     /// One drawn frame of a field of lit cubes in a real window (run under Xvfb for the software renderer):
-    /// one draw per cube against one instanced draw per mesh and material. Frames per second = 1 / mean.
+    /// one draw per cube against one instanced draw per mesh and material, at full resolution and through the
+    /// half-size off-screen view stretched over the window. Frames per second = 1 / mean.
     /// </summary>
     // In-process: the window belongs to the process that opened it, and BenchmarkDotNet child processes failed to start alongside it.
     [InProcess]
@@ -22,12 +23,16 @@ namespace Tessary.Benchmarks.Rendering
         [Params(false, true)]
         public bool Batched { get; set; }
 
+        [Params(1f, 0.5f)]
+        public float RenderScale { get; set; }
+
         [GlobalSetup]
         public void Setup()
         {
             if (!DisplayProbe.IsDisplayAvailable())
                 throw new InvalidOperationException(DisplayProbe.NO_DISPLAY_MESSAGE);
             Debug.consoleOutputEnabled = false;
+            GraphicsSettings.renderPipelineAsset = new RenderPipelineAsset { name = "Benchmark", renderScale = RenderScale };
             _backend = new RaylibBackend(new WindowSettings { width = 1280, height = 720, vsync = false, targetFrameRate = 0, batchByMeshAndMaterial = Batched });
             _loop = new EngineLoop(_backend);
             var sun = new GameObject("sun").AddComponent<Light>();
@@ -49,7 +54,11 @@ namespace Tessary.Benchmarks.Rendering
         }
 
         [GlobalCleanup]
-        public void Cleanup() => _loop?.Shutdown();
+        public void Cleanup()
+        {
+            _loop?.Shutdown();
+            GraphicsSettings.renderPipelineAsset = null;
+        }
 
         [Benchmark]
         public int Frame()
