@@ -113,6 +113,16 @@ namespace KilnEngine
 
         public bool IsInState(string name) => _current != null && string.Equals(_current.name, name, StringComparison.Ordinal);
 
+        /// <summary>A copy has the template's states and transitions and starts afresh in the first state.</summary>
+        internal override void CopySetupFrom(Component source)
+        {
+            if (source is not Animator template)
+                return;
+            foreach (State state in template._states)
+                AddState(state.name, state.clip);
+            _transitions.AddRange(template._transitions);
+        }
+
         /// <summary>Jumps to a state at the start of its clip.</summary>
         public void Play(string stateName)
         {

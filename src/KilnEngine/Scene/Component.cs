@@ -8,6 +8,12 @@ namespace KilnEngine
     {
         private GameObject? _gameObject;
 
+        /// <summary>Called on a copy made by Instantiate after its copyable fields were taken from the
+        /// template's component, for engine components whose set-up is more than fields.</summary>
+        internal virtual void CopySetupFrom(Component source)
+        {
+        }
+
         /// <summary>The game object this component is attached to.</summary>
         public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to a game object.");
 

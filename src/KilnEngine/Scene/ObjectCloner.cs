@@ -36,7 +36,10 @@ namespace KilnEngine
             root.name = sourceRoot.name + CLONE_SUFFIX;
 
             foreach ((Component source, Component copy) in pairs)
+            {
                 CopyFields(source, copy, map);
+                copy.CopySetupFrom(source);
+            }
 
             Transform rt = root.transform;
             Transform st = sourceRoot.transform;

@@ -67,6 +67,26 @@ namespace KilnEngine.Tests.Animation
         }
 
         [Fact]
+        public void ACopyHasTheTemplatesStatesAndAnimatesItsOwnObjects()
+        {
+            using var loop = new EngineLoop();
+            (Animator template, _, Transform templateLogo) = Build();
+            template.SetTrigger("Begin");
+            loop.StepFrames(3, FRAME);
+            Assert.Equal("Grow", template.currentStateName);
+
+            GameObject copy = Object.Instantiate(template.gameObject);
+            Animator animator = copy.GetComponent<Animator>()!;
+            Assert.Equal("Idle", animator.currentStateName); // a copy starts afresh
+            animator.SetTrigger("Begin");
+            loop.StepFrames(15, FRAME);
+            Assert.Equal("Rest", animator.currentStateName);
+            Assert.Equal(2f, copy.transform.Find("Logo")!.localScale.x, 4);
+            Assert.Equal(new[] { "Finished at 1.3" }, copy.GetComponent<EventRecorder>()!.calls);
+            Assert.NotSame(templateLogo, copy.transform.Find("Logo"));
+        }
+
+        [Fact]
         public void ATriggerWithoutATransitionFromTheCurrentStateWaitsUntilOneExists()
         {
             using var loop = new EngineLoop();
