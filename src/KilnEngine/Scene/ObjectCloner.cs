@@ -113,9 +113,27 @@ namespace KilnEngine
                 case Array array:
                 {
                     var result = (Array)array.Clone();
-                    if (typeof(Object).IsAssignableFrom(array.GetType().GetElementType()))
+                    if (!typeof(Object).IsAssignableFrom(array.GetType().GetElementType()))
+                        return result;
+                    if (result.Rank == 1)
+                    {
                         for (int i = 0; i < result.Length; i++)
                             result.SetValue(Remap(result.GetValue(i), map), i);
+                        return result;
+                    }
+                    // A grid is walked by its index tuples; a flat index is refused by its getters.
+                    var index = new int[result.Rank];
+                    for (int n = 0; n < result.Length; n++)
+                    {
+                        int rest = n;
+                        for (int d = result.Rank - 1; d >= 0; d--)
+                        {
+                            int length = result.GetLength(d);
+                            index[d] = result.GetLowerBound(d) + rest % length;
+                            rest /= length;
+                        }
+                        result.SetValue(Remap(result.GetValue(index), map), index);
+                    }
                     return result;
                 }
                 case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):

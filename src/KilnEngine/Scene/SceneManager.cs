@@ -72,15 +72,15 @@ namespace KilnEngine
             if (!_registered.TryGetValue(name, out Action<Scene>? build))
                 throw new ArgumentException("Scene '" + name + "' couldn't be loaded because it has not been registered.", nameof(name));
             World w = World.Instance;
-            if (mode == LoadSceneMode.Single)
-                foreach (SceneData old in w.Scenes.ToArray())
-                    Unload(old, pickNewActive: false);
-
+            SceneData[] replaced = mode == LoadSceneMode.Single ? w.Scenes.ToArray() : Array.Empty<SceneData>();
             var data = new SceneData(name) { isLoaded = true };
             w.Scenes.Add(data);
             SceneData previousActive = w.ActiveScene;
-            bool becomesActive = mode == LoadSceneMode.Single || !w.Scenes.Contains(previousActive);
+            // The new scene is active before the old ones go, so objects made while they unload land in it.
             w.ActiveScene = data;
+            foreach (SceneData old in replaced)
+                Unload(old, pickNewActive: false);
+            bool becomesActive = mode == LoadSceneMode.Single || !w.Scenes.Contains(previousActive);
             var scene = new Scene(data);
             try
             {

@@ -145,7 +145,14 @@ namespace TessarySys.Client
                 _scheduledActionsBuffer.Clear();
                 while (_scheduledActions.TryDequeue(out BaseAction? action))
                     _scheduledActionsBuffer.Add(action);
-                ExecuteAction(_scheduledActionsBuffer);
+                try
+                {
+                    ExecuteAction(_scheduledActionsBuffer);
+                }
+                catch (Exception)
+                {
+                    // The store has logged the failure; one bad batch must not hold back the frame's commands.
+                }
             }
             while (_scheduledCommands.TryDequeue(out Command? command))
                 _parallelCommands.Add(command);

@@ -77,6 +77,33 @@ namespace KilnEngine.Tests.Scenes
             Assert.Equal(0, h.awakeCalls);
         }
 
+        public sealed class GridHolder : Behaviour
+        {
+            public Transform?[,] cells = new Transform?[0, 0];
+        }
+
+        [Fact]
+        public void GridsOfReferencesAreCopiedAndPointAtTheCopies()
+        {
+            var template = new GameObject("grid");
+            var child = new GameObject("cell");
+            child.transform.SetParent(template.transform, false);
+            var outside = new GameObject("outside");
+            var g = template.AddComponent<GridHolder>();
+            g.cells = new Transform?[2, 3];
+            g.cells[0, 1] = child.transform;
+            g.cells[1, 2] = outside.transform;
+
+            GridHolder copy = Object.Instantiate(g);
+
+            Assert.NotSame(g.cells, copy.cells);
+            Assert.Equal(2, copy.cells.GetLength(0));
+            Assert.Equal(3, copy.cells.GetLength(1));
+            Assert.Same(copy.transform.GetChild(0), copy.cells[0, 1]);
+            Assert.Same(outside.transform, copy.cells[1, 2]);
+            Assert.Null(copy.cells[1, 1]);
+        }
+
         [Fact]
         public void ActiveCopyWakesParentFirstAfterAllIsInPlace()
         {

@@ -78,6 +78,26 @@ namespace KilnEngine.Tests.Scenes
         }
 
         [Fact]
+        public void AnObjectMadeWhileASingleLoadUnloadsTheOldSceneLandsInTheNewOne()
+        {
+            GameObject? made = null;
+            Action<Scene> makeOne = _ => made ??= new GameObject("made-on-unload");
+            SceneManager.sceneUnloaded += makeOne;
+            try
+            {
+                Scene lobby = SceneManager.LoadScene("lobby");
+                _loop.Step(0.02f);
+                Assert.True(made != null);
+                Assert.Equal(lobby, made!.scene);
+                Assert.NotNull(GameObject.Find("made-on-unload"));
+            }
+            finally
+            {
+                SceneManager.sceneUnloaded -= makeOne;
+            }
+        }
+
+        [Fact]
         public void UnknownSceneIsRefused()
         {
             Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("nowhere"));

@@ -144,6 +144,16 @@ namespace TessarySys.Client.Tests.Application
         }
 
         [Fact]
+        public void AFailingScheduledBatchStillLetsTheFrameRunItsCommands()
+        {
+            CommandHandle waiting = App.ExecuteCommand(Commands.WaitForFrames(1));
+            App.ScheduleAction(new SetNumber(5), new Throw());
+            App.RunFrame(0.016f);
+            Assert.Equal(5, App.state.appSessionNumber.value);
+            Assert.True(waiting.hasFinalized);
+        }
+
+        [Fact]
         public void BatchTextsNameUpToFiveTypes()
         {
             var seven = new List<BaseAction?> { new SetNumber(1), new SetVersion("a"), null, new SetNumber(2), new Throw(), new SetNumber(3), new SetNumber(4) };
