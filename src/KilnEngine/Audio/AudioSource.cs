@@ -300,7 +300,8 @@ namespace KilnEngine
             double step = _pitch * (double)clip.frequency / outputRate;
             for (int i = 0; i < frames; i++, position += step)
             {
-                if (position >= count || position < 0d)
+                // Played backwards, the end itself is where the voice starts: its last frame.
+                if (position > count || position < 0d || (position == count && step >= 0d))
                 {
                     if (!looping)
                         return;
@@ -308,7 +309,7 @@ namespace KilnEngine
                     if (position < 0d)
                         position += count;
                 }
-                int a = (int)position;
+                int a = Math.Min((int)position, count - 1);
                 int b = a + 1 < count ? a + 1 : (looping ? 0 : a);
                 float t = (float)(position - a);
                 float l = Lerp(data, a, b, 0, channels, t);
