@@ -181,7 +181,8 @@ namespace KilnEngine
             _oneShots.Add(new OneShot
             {
                 clip = clip,
-                volumeScale = Math.Max(0f, float.IsNaN(volumeScale) ? 0f : volumeScale),
+                // An infinite scale would turn the mix into not-a-number wherever it meets silence.
+                volumeScale = Math.Max(0f, float.IsFinite(volumeScale) ? volumeScale : 0f),
                 position = _pitch < 0f ? clip.samples : 0d,
             });
         }

@@ -265,6 +265,22 @@ namespace KilnEngine.Tests.Audio
             Assert.All(output.samples, v => Assert.Equal(1f, v));
         }
 
+        [Theory]
+        [InlineData(float.NaN)]
+        [InlineData(float.PositiveInfinity)]
+        public void AOneShotScaleThatIsNotAFiniteNumberIsSilentAndSparesTheMix(float volumeScale)
+        {
+            var output = new Capture();
+            AudioSettings.SetOutput(output);
+            Source(Constant(1f, 0.25f)).Play();
+            AudioSource s = Source(null, new Vector3(0f, 0f, 2f));
+            s.spatialBlend = 1f;
+            s.PlayOneShot(Constant(1f, 0.5f), volumeScale);
+            _loop.Step(0.01f);
+            Assert.NotEmpty(output.samples);
+            Assert.All(output.samples, v => Assert.Equal(0.25f, v, 5));
+        }
+
         [Fact]
         public void AStereoClipPlaysAtItsOwnRateIntoTheOutput()
         {
