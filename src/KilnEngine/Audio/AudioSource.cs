@@ -181,7 +181,8 @@ namespace KilnEngine
             _oneShots.Add(new OneShot
             {
                 clip = clip,
-                volumeScale = Math.Max(0f, float.IsNaN(volumeScale) ? 0f : volumeScale),
+                // An infinite scale would turn the mix into not-a-number wherever it meets silence.
+                volumeScale = Math.Max(0f, float.IsFinite(volumeScale) ? volumeScale : 0f),
                 position = _pitch < 0f ? clip.samples : 0d,
             });
         }
@@ -300,7 +301,8 @@ namespace KilnEngine
             double step = _pitch * (double)clip.frequency / outputRate;
             for (int i = 0; i < frames; i++, position += step)
             {
-                if (position >= count || position < 0d)
+                // Played backwards, the end itself is where the voice starts: its last frame.
+                if (position > count || position < 0d || (position == count && step >= 0d))
                 {
                     if (!looping)
                         return;
@@ -308,7 +310,7 @@ namespace KilnEngine
                     if (position < 0d)
                         position += count;
                 }
-                int a = (int)position;
+                int a = Math.Min((int)position, count - 1);
                 int b = a + 1 < count ? a + 1 : (looping ? 0 : a);
                 float t = (float)(position - a);
                 float l = Lerp(data, a, b, 0, channels, t);

@@ -86,6 +86,8 @@ namespace KilnEngine
                         24 => ((s[0] | (s[1] << 8) | (s[2] << 16)) << 8 >> 8) / 8388608f,
                         _ => (float)(BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648.0),
                     };
+                if (!float.IsFinite(samples[i]))
+                    throw new AudioDecodingException("WAV file holds a float sample that is not a finite number.");
             }
             return AudioClip.FromSamples(name, samples, channels, rate);
         }

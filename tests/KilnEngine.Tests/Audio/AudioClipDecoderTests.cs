@@ -114,6 +114,9 @@ namespace KilnEngine.Tests.Audio
             yield return new object[] { noData, "WAV file has no data chunk." };
             yield return new object[] { badAlign, "WAV block alignment 3 does not match 2 channels of 16 bits." };
             yield return new object[] { "RIFF\0\0\0\0WAVX"u8.ToArray(), "Not a WAV file: the RIFF/WAVE header is missing." };
+            // Not-a-number or infinite float samples would poison every source mixed with them.
+            yield return new object[] { MakeWav(3, 32, values: new[] { 0.5f, float.NaN }), "WAV file holds a float sample that is not a finite number." };
+            yield return new object[] { MakeWav(3, 64, values: new[] { float.NegativeInfinity, 0f }), "WAV file holds a float sample that is not a finite number." };
         }
 
         [Theory]

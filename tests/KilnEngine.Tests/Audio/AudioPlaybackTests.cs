@@ -68,6 +68,24 @@ namespace KilnEngine.Tests.Audio
             Assert.Equal(0f, s.time);
         }
 
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void BackwardsPlaybackIsHeardFromItsFirstFrame(bool oneShot)
+        {
+            var output = new Capture();
+            AudioSettings.SetOutput(output);
+            AudioSource s = Source(Constant(1f, 0.5f));
+            s.pitch = -1f;
+            if (oneShot)
+                s.PlayOneShot(Constant(1f, 0.5f));
+            else
+                s.Play();
+            _loop.Step(0.01f);
+            Assert.NotEmpty(output.samples);
+            Assert.All(output.samples, v => Assert.Equal(0.5f, v, 5));
+        }
+
         [Fact]
         public void ALoopWrapsAndStopRewinds()
         {
@@ -245,6 +263,22 @@ namespace KilnEngine.Tests.Audio
             output.samples.Clear();
             _loop.Step(0.01f);
             Assert.All(output.samples, v => Assert.Equal(1f, v));
+        }
+
+        [Theory]
+        [InlineData(float.NaN)]
+        [InlineData(float.PositiveInfinity)]
+        public void AOneShotScaleThatIsNotAFiniteNumberIsSilentAndSparesTheMix(float volumeScale)
+        {
+            var output = new Capture();
+            AudioSettings.SetOutput(output);
+            Source(Constant(1f, 0.25f)).Play();
+            AudioSource s = Source(null, new Vector3(0f, 0f, 2f));
+            s.spatialBlend = 1f;
+            s.PlayOneShot(Constant(1f, 0.5f), volumeScale);
+            _loop.Step(0.01f);
+            Assert.NotEmpty(output.samples);
+            Assert.All(output.samples, v => Assert.Equal(0.25f, v, 5));
         }
 
         [Fact]

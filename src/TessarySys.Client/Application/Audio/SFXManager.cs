@@ -101,12 +101,22 @@ namespace TessarySys.Client
                     manager!._audioSources.Enqueue(source);
                 return;
             }
-            source.volume = Range(sfx.volume) + extraVolume;
-            source.pitch = Range(sfx.pitch) + extraPitch;
-            source.spatialBlend = sfx.spatialBlend;
-            source.reverbZoneMix = sfx.reverbMix;
-            source.minDistance = sfx.rollOffMin;
-            source.maxDistance = sfx.rollOffMax;
+            try
+            {
+                source.volume = Range(sfx.volume) + extraVolume;
+                source.pitch = Range(sfx.pitch) + extraPitch;
+                source.spatialBlend = sfx.spatialBlend;
+                source.reverbZoneMix = sfx.reverbMix;
+                source.minDistance = sfx.rollOffMin;
+                source.maxDistance = sfx.rollOffMax;
+            }
+            catch (ArgumentOutOfRangeException)
+            {
+                // A setting that is not a number is refused by the source: the pooled one is not lost with it.
+                if (pooled)
+                    manager!._audioSources.Enqueue(source);
+                throw;
+            }
             source.rolloffMode = sfx.rolloff;
             if (!pooled)
             {

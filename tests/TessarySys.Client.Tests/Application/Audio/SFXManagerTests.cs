@@ -115,6 +115,16 @@ namespace TessarySys.Client.Tests.Application.Audio
         }
 
         [Theory]
+        [InlineData(float.NaN, 0f)]
+        [InlineData(0f, float.NaN)]
+        public void AnEffectWithAVolumeOrPitchThatIsNotANumberFailsAndKeepsThePool(float extraVolume, float extraPitch)
+        {
+            Assert.Throws<ArgumentOutOfRangeException>(() => SFXManager.PlaySFX(Effect(AudioWorld.Clip(0.1f)), Vector3.zero, extraVolume, extraPitch));
+            Assert.Equal(SFXManager.INITIAL_AUDIO_SOURCES, _manager.idleSourceCount);
+            Assert.Empty(_manager.activeAudioSources);
+        }
+
+        [Theory]
         [InlineData("sessionID")]
         [InlineData("inSession")]
         public void LeavingTheRoomMutesPlayingEffectsAtOnceAndTheyReturnAfterTheirClip(string change)
