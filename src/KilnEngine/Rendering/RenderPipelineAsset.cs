@@ -85,7 +85,17 @@ namespace KilnEngine
                 if (root.ValueKind != JsonValueKind.Object)
                     throw new FormatException("The render pipeline asset " + name + " is not a JSON object.");
                 foreach (JsonProperty p in root.EnumerateObject())
-                    asset.Read(p.Name, p.Value);
+                {
+                    try
+                    {
+                        asset.Read(p.Name, p.Value);
+                    }
+                    // Numbers that do not fit the member, and split arrays that are too short.
+                    catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
+                    {
+                        throw new InvalidOperationException(p.Name + ": " + e.Message, e);
+                    }
+                }
             }
             catch (JsonException e)
             {

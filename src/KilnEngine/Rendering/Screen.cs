@@ -44,9 +44,11 @@ namespace KilnEngine
         {
             if (width < 1 || height < 1)
                 throw new ArgumentOutOfRangeException(nameof(width), "A resolution needs a positive width and height.");
-            requestedResolution = (width, height, fullScreen);
+            // Without a backend the size is in effect at once; a request kept then would resize a window opened later.
             if (EngineLoop.Current?.backend == null)
                 SetSize(width, height);
+            else
+                requestedResolution = (width, height, fullScreen);
             Screen.fullScreen = fullScreen;
         }
 

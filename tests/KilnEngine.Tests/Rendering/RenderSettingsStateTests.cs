@@ -76,6 +76,30 @@ namespace KilnEngine.Tests.Rendering
             Assert.NotSame(asset, KilnEngine.Resources.Load<RenderPipelineAsset>("Fast"));
         }
 
+        [Theory]
+        [InlineData("{\"cascade3Split\":[0.1]}")]
+        [InlineData("{\"cascade4Split\":[]}")]
+        [InlineData("{\"msaaSampleCount\":2.5}")]
+        [InlineData("{\"shadowCascadeCount\":99999999999}")]
+        public void AMalformedMemberLoadsAsNoneWithAnErrorNamingTheAsset(string json)
+        {
+            File.WriteAllText(Path.Combine(_root, "Odd.json"), json);
+            new EngineLoop();
+
+            string? error = null;
+            LogMessageHandler onLog = (message, stack, type) => error = type == LogType.Error ? message : error;
+            Debug.logMessageReceived += onLog;
+            try
+            {
+                Assert.Null(KilnEngine.Resources.Load<RenderPipelineAsset>("Odd"));
+            }
+            finally
+            {
+                Debug.logMessageReceived -= onLog;
+            }
+            Assert.Contains("Odd", error);
+        }
+
         [Fact]
         public void GlobalKeywordsAreSetClearedAndForgottenByAFreshEngine()
         {
