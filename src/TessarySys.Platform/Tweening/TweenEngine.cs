@@ -40,6 +40,7 @@ namespace TessarySys.Platform.Tweening
         private static int _iterationDepth;
         private static bool _needsCompaction;
         private static TweenRunner? _runner;
+        private static EngineLoop? _runnerLoop;
 
         /// <summary>How many tweens the pool holds without growing.</summary>
         public static int capacity => _slots.Length;
@@ -59,8 +60,8 @@ namespace TessarySys.Platform.Tweening
                 Compact();
             if (_activeCount == 0 && _iterationDepth == 0)
             {
+                // The generations stay, so that identifiers handed out before still name no tween.
                 _slots = Array.Empty<TweenData>();
-                _generations = Array.Empty<int>();
                 _free = Array.Empty<int>();
                 _active = Array.Empty<int>();
                 _freeCount = 0;
@@ -132,6 +133,8 @@ namespace TessarySys.Platform.Tweening
         /// <summary>Whether any tween owned by the object (or animating its transform) is running.</summary>
         public static bool IsTweening(GameObject owner)
         {
+            if (owner is null)
+                return false;
             for (int i = 0; i < _activeCount; i++)
             {
                 TweenData d = _slots[_active[i]];
@@ -526,7 +529,8 @@ namespace TessarySys.Platform.Tweening
         {
             int old = _slots.Length;
             Array.Resize(ref _slots, size);
-            Array.Resize(ref _generations, size);
+            if (_generations.Length < size)
+                Array.Resize(ref _generations, size);
             Array.Resize(ref _active, size);
             Array.Resize(ref _free, size);
             for (int i = old; i < size; i++)
@@ -538,8 +542,16 @@ namespace TessarySys.Platform.Tweening
 
         private static void EnsureRunner()
         {
-            if (_runner != null)
+            if (_runner != null && ReferenceEquals(_runnerLoop, EngineLoop.Current))
                 return;
+            if (_runner != null)
+            {
+                // Made while the last engine's world was torn down (from a destroy callback): that world never
+                // steps again, and neither do the tweens started in it.
+                _runner = null;
+                CancelAll();
+            }
+            _runnerLoop = EngineLoop.Current;
             var go = new GameObject("TweenEngine");
             _runner = go.AddComponent<TweenRunner>();
             KilnEngine.Object.DontDestroyOnLoad(go);

@@ -124,6 +124,43 @@ namespace TessarySys.Platform.Tests.Tweening
             Assert.Equal(2, TweenEngine.Cancel(a));
             Assert.False(TweenEngine.IsTweening(a));
             Assert.True(kept.isActive);
+
+            // A missing object owns nothing, not the tweens that have no owner.
+            TweenEngine.Value(null, 0f, 1f, 1f);
+            Assert.False(TweenEngine.IsTweening((GameObject)null!));
+        }
+
+        [Fact]
+        public void IdentifiersFromBeforeAReinitialisationStayDead()
+        {
+            Tween old = TweenEngine.Value(null, 0f, 1f, 1f);
+            TweenEngine.Cancel(old.id);
+            TweenEngine.Init(16);
+            Tween fresh = TweenEngine.Value(null, 0f, 1f, 1f);
+
+            Assert.NotEqual(old.id, fresh.id);
+            Assert.False(TweenEngine.Cancel(old.id));
+            Assert.True(fresh.isActive);
+        }
+
+        [Fact]
+        public void TweenStartedWhileTheLastEngineShutsDownDoesNotStallTheNextOne()
+        {
+            TweenEngine.Value(null, 0f, 1f, 1f);
+            var keeper = new GameObject("keeper");
+            KilnEngine.Object.DontDestroyOnLoad(keeper);
+            bool lateCallRan = false;
+            // Destroyed after the engine's own hidden object, when the world is torn down.
+            keeper.AddComponent<StartsADelayedCallOnDestroy>().onCall = () => lateCallRan = true;
+            _loop.Step(0.1f);
+
+            using var next = new EngineLoop();
+            float last = -1f;
+            TweenEngine.Value(null, 0f, 1f, 1f).SetOnUpdate(v => last = v);
+            next.StepFrames(3, 0.25f);
+
+            Assert.Equal(0.75f, last);
+            Assert.False(lateCallRan);
         }
 
         [Fact]
@@ -220,6 +257,13 @@ namespace TessarySys.Platform.Tests.Tweening
                     TweenEngine.Value(gameObject, 0f, 1f, 1f).SetOnUpdate(onValue);
                 onValue = null;
             }
+        }
+
+        private sealed class StartsADelayedCallOnDestroy : Behaviour
+        {
+            public Action? onCall;
+
+            protected override void OnDestroy() => TweenEngine.DelayedCall(null, 0.1f, () => onCall?.Invoke());
         }
 
         [Theory]
