@@ -65,6 +65,8 @@ namespace TessarySys.Client
         // Each registration runs its handler once at once, so the order here is the order of the first calls.
         protected override void Awake()
         {
+            // The user of an earlier run is not this run's: a login change would be taken for a logout.
+            _previousUserId = null;
             AppState state = App.state;
             RoomSessionState session = state.roomSession;
             App.RegisterObserver(_bootStatusObserver = HandleBootStatusChanged, state.bootStatus);
