@@ -173,6 +173,27 @@ namespace TessarySys.Client.Tests.Analytics
         }
 
         [Fact]
+        public void TheUserAndRoomOfAnEarlierRunAreNotSentWithTheNextRunsEvents()
+        {
+            BootComplete();
+            LogIn("user-1");
+            Change(s =>
+            {
+                s.roomSession.roomInstanceID.value = "i1";
+                s.roomSession.roomID.value = "r1";
+            });
+            DestroyAnalyticsObject();
+
+            _analyticsObject = StartRun();
+            BootComplete();
+            Assert.NotEqual("user-1", _client.distinctId);
+            Assert.False(Has(StatsbeamWrapper.USER_ID_PROPERTY));
+            Assert.False(Has(TessaryAnalytics.ACTIVE_SUBSCRIPTION));
+            Assert.False(Has(TessaryAnalytics.ROOM_INSTANCE_ID));
+            Assert.Equal(V(TessaryAnalytics.AUTHLESS), _client.superProperties[TessaryAnalytics.AUTHLESS_STATUS]);
+        }
+
+        [Fact]
         public void NothingAboutTheLoginHappensBeforeBootCompletes()
         {
             _client.calls.Clear();
