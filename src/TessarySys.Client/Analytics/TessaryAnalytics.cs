@@ -65,6 +65,10 @@ namespace TessarySys.Client
         // Each registration runs its handler once at once, so the order here is the order of the first calls.
         protected override void Awake()
         {
+            // The client outlives an engine run, but the user, room and identity of an earlier run are not this
+            // run's: its events would carry them, and a login change would be taken for a logout.
+            _previousUserId = null;
+            StatsbeamWrapper.Reset();
             AppState state = App.state;
             RoomSessionState session = state.roomSession;
             App.RegisterObserver(_bootStatusObserver = HandleBootStatusChanged, state.bootStatus);

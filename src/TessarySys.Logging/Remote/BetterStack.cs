@@ -132,7 +132,9 @@ namespace TessarySys.Logging
                 return;
 
             double now = _realtimeClock();
-            if (!(now - _lastLogTime > SEND_INTERVAL_SECONDS))
+            // The shipper outlives an engine run and each run's clock starts again at zero: a time before the
+            // last send means a new clock, not a send moments ago.
+            if (!(now - _lastLogTime > SEND_INTERVAL_SECONDS) && now >= _lastLogTime)
                 return;
 
             ReportDroppedRecords();

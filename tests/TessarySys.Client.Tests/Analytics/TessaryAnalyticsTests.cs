@@ -25,12 +25,10 @@ namespace TessarySys.Client.Tests.Analytics
         private readonly AnalyticsSettings _savedSettings = TessaryAnalytics.settings;
         private readonly string _savedStagingOrigin = ClientPlatformSettings.stagingTAPIOrigin;
         private readonly RecordingAnalyticsClient _client = new RecordingAnalyticsClient();
-        private readonly GameObject _analyticsObject;
+        private GameObject _analyticsObject;
 
         public TessaryAnalyticsTests()
         {
-            var manifest = new AutoRegisteredTypeIDManifest(typeof(AppState));
-            App.Setup(new AppState(new AppStateObservationContext(manifest) { allowChanges = true }, manifest));
             StatsbeamWrapper.client = _client;
             TessaryAnalytics.previousUserId = null;
             TessaryAnalytics.settings = new AnalyticsSettings
@@ -41,6 +39,14 @@ namespace TessarySys.Client.Tests.Analytics
                 productionEndpoint = "https://analytics.test/",
             };
             ClientPlatformSettings.stagingTAPIOrigin = STAGING_ORIGIN;
+            _analyticsObject = StartRun();
+        }
+
+        /// <summary>A fresh store with the install described, and the analytics object of that run.</summary>
+        private static GameObject StartRun()
+        {
+            var manifest = new AutoRegisteredTypeIDManifest(typeof(AppState));
+            App.Setup(new AppState(new AppStateObservationContext(manifest) { allowChanges = true }, manifest));
             Change(s =>
             {
                 s.platform.value = Platform.AndroidMobile;
@@ -50,8 +56,9 @@ namespace TessarySys.Client.Tests.Analytics
                 s.tessaryUID.value = "install-1";
                 s.tapiOrigin.value = "https://api.example.test";
             });
-            _analyticsObject = new GameObject("Analytics");
-            _analyticsObject.AddComponent<TessaryAnalytics>();
+            var analyticsObject = new GameObject("Analytics");
+            analyticsObject.AddComponent<TessaryAnalytics>();
+            return analyticsObject;
         }
 
         public void Dispose()
@@ -146,6 +153,43 @@ namespace TessarySys.Client.Tests.Analytics
             _client.calls.Clear();
             Change(s => s.isAuthless.value = true);
             Assert.Equal(new[] { "Identify:install-1" }, _client.calls);
+            Assert.Equal(V(TessaryAnalytics.AUTHLESS), _client.superProperties[TessaryAnalytics.AUTHLESS_STATUS]);
+        }
+
+        [Fact]
+        public void TheUserOfAnEarlierRunIsNotTakenForALogout()
+        {
+            BootComplete();
+            LogIn("user-1");
+            DestroyAnalyticsObject();
+
+            _analyticsObject = StartRun();
+            BootComplete();
+            Change(s => s.roomSession.roomID.value = "r1");
+            _client.calls.Clear();
+            Change(s => s.isAuthless.value = true);
+            Assert.Equal(new[] { "Identify:install-1" }, _client.calls);
+            Assert.Equal(V("r1"), _client.superProperties[TessaryAnalytics.ROOM_ID]);
+        }
+
+        [Fact]
+        public void TheUserAndRoomOfAnEarlierRunAreNotSentWithTheNextRunsEvents()
+        {
+            BootComplete();
+            LogIn("user-1");
+            Change(s =>
+            {
+                s.roomSession.roomInstanceID.value = "i1";
+                s.roomSession.roomID.value = "r1";
+            });
+            DestroyAnalyticsObject();
+
+            _analyticsObject = StartRun();
+            BootComplete();
+            Assert.NotEqual("user-1", _client.distinctId);
+            Assert.False(Has(StatsbeamWrapper.USER_ID_PROPERTY));
+            Assert.False(Has(TessaryAnalytics.ACTIVE_SUBSCRIPTION));
+            Assert.False(Has(TessaryAnalytics.ROOM_INSTANCE_ID));
             Assert.Equal(V(TessaryAnalytics.AUTHLESS), _client.superProperties[TessaryAnalytics.AUTHLESS_STATUS]);
         }
 
