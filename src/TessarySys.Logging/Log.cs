@@ -198,7 +198,8 @@ namespace TessarySys.Logging
                 if (_uncaughtExceptions.TryGetValue(key, out UncaughtExceptionInfo? info))
                 {
                     info.hitCount++;
-                    if (now - info.lastTimeLogged < UNCAUGHT_EXCEPTION_LOGGING_INTERVAL_SECONDS)
+                    // A time before the last report means a new engine run started its clock over.
+                    if (now >= info.lastTimeLogged && now - info.lastTimeLogged < UNCAUGHT_EXCEPTION_LOGGING_INTERVAL_SECONDS)
                         return;
                     info.lastTimeLogged = now;
                 }

@@ -48,6 +48,24 @@ namespace TessarySys.Logging.Tests
             Assert.All(scope.lines, line => Assert.Equal(LogType.Exception, line.type));
         }
 
+        [Fact]
+        public void AClockThatStartsOverWithANewEngineRunDoesNotSilenceARepeat()
+        {
+            using var scope = new LogScope();
+            Exception thrown = Thrown(new InvalidOperationException("again " + Guid.NewGuid()));
+            using (var first = new EngineLoop())
+            {
+                new GameObject("Log").AddComponent<LogComponent>();
+                first.StepFrames(100, 0.05f); // reported at 5 s of the first run
+                KilnEngine.Debug.LogException(thrown);
+            }
+            using var next = new EngineLoop();
+            new GameObject("Log").AddComponent<LogComponent>();
+            next.StepFrames(30, 0.05f); // 1.5 s into the next run, long after the first report
+            KilnEngine.Debug.LogException(thrown);
+            Assert.Equal(2, scope.sink.records.Count);
+        }
+
         [Theory]
         [InlineData("System.Exception: ActionExecutionException: One or more actions failed", false)]
         [InlineData("TessarySys.Client.ActionExecutionException: One or more actions failed", false)]
