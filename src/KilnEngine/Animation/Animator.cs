@@ -52,6 +52,8 @@ namespace KilnEngine
         private State? _current;
         private float _time;
         private bool _startEventsFired;
+        // Counts state entries, so event handling can tell that an event jumped to a state.
+        private int _entries;
 
         /// <summary>Playback speed; 0 holds the current frame.</summary>
         [field: SerializeField]
@@ -138,6 +140,7 @@ namespace KilnEngine
             for (int i = 0; i < MAX_TRANSITIONS_PER_FRAME && TryTransition(ended: false); i++)
             {
             }
+            int entry = _entries;
             AnimationClip? clip = _current.clip;
             float length = clip?.length ?? 0f;
             float from = _time;
@@ -155,6 +158,9 @@ namespace KilnEngine
                     FireEvents(clip, from, Math.Min(_time, length), !_startEventsFired);
                     sampleAt = Math.Min(_time, length);
                 }
+                // An event may have jumped to another state, which has set its own pose and start.
+                if (_entries != entry)
+                    return;
                 _startEventsFired = true;
                 Sample(clip, sampleAt);
             }
@@ -186,6 +192,7 @@ namespace KilnEngine
         private void Enter(State state)
         {
             _current = state;
+            _entries++;
             _time = 0f;
             _startEventsFired = false;
             if (state.clip != null)
@@ -242,7 +249,8 @@ namespace KilnEngine
         private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)
         {
             IReadOnlyList<AnimationEvent> events = clip.events;
-            for (int i = 0; i < events.Count; i++)
+            int entry = _entries;
+            for (int i = 0; i < events.Count && _entries == entry; i++)
             {
                 float t = events[i].time;
                 if ((t > from || (includeStart && t == from)) && t <= to)
@@ -254,7 +262,8 @@ namespace KilnEngine
         {
             float cycleStart = MathF.Floor(from / length) * length;
             bool first = includeStart;
-            while (cycleStart < to)
+            int entry = _entries;
+            while (cycleStart < to && _entries == entry)
             {
                 FireEvents(clip, Math.Max(from - cycleStart, 0f), Math.Min(to - cycleStart, length), first || from < cycleStart);
                 cycleStart += length;
