@@ -50,7 +50,8 @@ namespace KilnEngine
         private readonly HashSet<string> _triggers = new HashSet<string>(StringComparer.Ordinal);
         private readonly List<Behaviour> _behaviours = new List<Behaviour>();
         private State? _current;
-        private float _time;
+        // In double: a looping clip's time only grows, and a float stops advancing by a frame after a few days.
+        private double _time;
         private bool _startEventsFired;
         // Counts state entries, so event handling can tell that an event jumped to a state.
         private int _entries;
@@ -63,7 +64,7 @@ namespace KilnEngine
         public string currentStateName => _current?.name ?? string.Empty;
 
         /// <summary>Seconds played of the current state's clip.</summary>
-        public float currentStateTime => _time;
+        public float currentStateTime => (float)_time;
 
         /// <summary>Progress through the current clip: 0 at its start, 1 at its end (more for a looping clip).</summary>
         public float normalizedTime
@@ -71,7 +72,7 @@ namespace KilnEngine
             get
             {
                 float length = _current?.clip?.length ?? 0f;
-                return length > 0f ? _time / length : 1f;
+                return length > 0f ? (float)(_time / length) : 1f;
             }
         }
 
@@ -143,20 +144,20 @@ namespace KilnEngine
             int entry = _entries;
             AnimationClip? clip = _current.clip;
             float length = clip?.length ?? 0f;
-            float from = _time;
+            double from = _time;
             _time += Math.Max(0f, deltaTime * speed);
             if (clip != null)
             {
-                float sampleAt = _time;
+                float sampleAt;
                 if (clip.isLooping && length > 0f)
                 {
                     FireEventsLooping(clip, from, _time, length, !_startEventsFired);
-                    sampleAt = _time % length;
+                    sampleAt = (float)(_time % length);
                 }
                 else
                 {
-                    FireEvents(clip, from, Math.Min(_time, length), !_startEventsFired);
-                    sampleAt = Math.Min(_time, length);
+                    sampleAt = (float)Math.Min(_time, length);
+                    FireEvents(clip, (float)Math.Min(from, length), sampleAt, !_startEventsFired);
                 }
                 // An event may have jumped to another state, which has set its own pose and start.
                 if (_entries != entry)
@@ -258,14 +259,14 @@ namespace KilnEngine
             }
         }
 
-        private void FireEventsLooping(AnimationClip clip, float from, float to, float length, bool includeStart)
+        private void FireEventsLooping(AnimationClip clip, double from, double to, float length, bool includeStart)
         {
-            float cycleStart = MathF.Floor(from / length) * length;
+            double cycleStart = Math.Floor(from / length) * length;
             bool first = includeStart;
             int entry = _entries;
             while (cycleStart < to && _entries == entry)
             {
-                FireEvents(clip, Math.Max(from - cycleStart, 0f), Math.Min(to - cycleStart, length), first || from < cycleStart);
+                FireEvents(clip, (float)Math.Max(from - cycleStart, 0d), (float)Math.Min(to - cycleStart, length), first || from < cycleStart);
                 cycleStart += length;
                 first = false;
             }

@@ -144,6 +144,23 @@ namespace KilnEngine.Tests.Animation
         }
 
         [Fact]
+        public void ALoopingClipKeepsMovingAfterDaysOfPlay()
+        {
+            using var loop = new EngineLoop();
+            var root = new GameObject("root");
+            Animator animator = root.AddComponent<Animator>();
+            var pulse = new AnimationClip("pulse") { isLooping = true };
+            pulse.SetCurve("", AnimatedProperty.LocalScaleX, new Keyframe(0f, 1f), new Keyframe(1f, 2f));
+            animator.AddState("Pulse", pulse);
+
+            animator.Advance(7 * 24 * 3600f);
+            Assert.Equal(1f, root.transform.localScale.x, 3);
+            for (int i = 0; i < 30; i++)
+                animator.Advance(1f / 60f);
+            Assert.Equal(1.5f, root.transform.localScale.x, 3);
+        }
+
+        [Fact]
         public void TransitionsMustNameKnownStates()
         {
             using var loop = new EngineLoop();
