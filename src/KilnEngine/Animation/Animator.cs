@@ -145,7 +145,9 @@ namespace KilnEngine
             AnimationClip? clip = _current.clip;
             float length = clip?.length ?? 0f;
             double from = _time;
-            _time += Math.Max(0f, deltaTime * speed);
+            float step = deltaTime * speed;
+            if (step > 0f) // also holds on a not-a-number speed, which would stick to the time for good
+                _time += step;
             if (clip != null)
             {
                 float sampleAt;

@@ -161,6 +161,24 @@ namespace KilnEngine.Tests.Animation
         }
 
         [Fact]
+        public void ANotANumberSpeedHoldsTheFrameInsteadOfBreakingTheAnimatorForGood()
+        {
+            using var loop = new EngineLoop();
+            var root = new GameObject("root");
+            Animator animator = root.AddComponent<Animator>();
+            var grow = new AnimationClip("grow");
+            grow.SetCurve("", AnimatedProperty.LocalScaleX, new Keyframe(0f, 1f), new Keyframe(1f, 2f));
+            animator.AddState("Grow", grow);
+
+            animator.speed = float.NaN;
+            animator.Advance(0.25f);
+            Assert.Equal(1f, root.transform.localScale.x, 4);
+            animator.speed = 1f;
+            animator.Advance(0.5f);
+            Assert.Equal(1.5f, root.transform.localScale.x, 4);
+        }
+
+        [Fact]
         public void TransitionsMustNameKnownStates()
         {
             using var loop = new EngineLoop();
