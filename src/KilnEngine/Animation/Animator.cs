@@ -50,8 +50,11 @@ namespace KilnEngine
         private readonly HashSet<string> _triggers = new HashSet<string>(StringComparer.Ordinal);
         private readonly List<Behaviour> _behaviours = new List<Behaviour>();
         private State? _current;
-        private float _time;
+        // In double: a looping clip's time only grows, and a float stops advancing by a frame after a few days.
+        private double _time;
         private bool _startEventsFired;
+        // Counts state entries, so event handling can tell that an event jumped to a state.
+        private int _entries;
 
         /// <summary>Playback speed; 0 holds the current frame.</summary>
         [field: SerializeField]
@@ -61,7 +64,7 @@ namespace KilnEngine
         public string currentStateName => _current?.name ?? string.Empty;
 
         /// <summary>Seconds played of the current state's clip.</summary>
-        public float currentStateTime => _time;
+        public float currentStateTime => (float)_time;
 
         /// <summary>Progress through the current clip: 0 at its start, 1 at its end (more for a looping clip).</summary>
         public float normalizedTime
@@ -69,7 +72,7 @@ namespace KilnEngine
             get
             {
                 float length = _current?.clip?.length ?? 0f;
-                return length > 0f ? _time / length : 1f;
+                return length > 0f ? (float)(_time / length) : 1f;
             }
         }
 
@@ -138,23 +141,29 @@ namespace KilnEngine
             for (int i = 0; i < MAX_TRANSITIONS_PER_FRAME && TryTransition(ended: false); i++)
             {
             }
+            int entry = _entries;
             AnimationClip? clip = _current.clip;
             float length = clip?.length ?? 0f;
-            float from = _time;
-            _time += Math.Max(0f, deltaTime * speed);
+            double from = _time;
+            float step = deltaTime * speed;
+            if (step > 0f) // also holds on a not-a-number speed, which would stick to the time for good
+                _time += step;
             if (clip != null)
             {
-                float sampleAt = _time;
+                float sampleAt;
                 if (clip.isLooping && length > 0f)
                 {
                     FireEventsLooping(clip, from, _time, length, !_startEventsFired);
-                    sampleAt = _time % length;
+                    sampleAt = (float)(_time % length);
                 }
                 else
                 {
-                    FireEvents(clip, from, Math.Min(_time, length), !_startEventsFired);
-                    sampleAt = Math.Min(_time, length);
+                    sampleAt = (float)Math.Min(_time, length);
+                    FireEvents(clip, (float)Math.Min(from, length), sampleAt, !_startEventsFired);
                 }
+                // An event may have jumped to another state, which has set its own pose and start.
+                if (_entries != entry)
+                    return;
                 _startEventsFired = true;
                 Sample(clip, sampleAt);
             }
@@ -186,6 +195,7 @@ namespace KilnEngine
         private void Enter(State state)
         {
             _current = state;
+            _entries++;
             _time = 0f;
             _startEventsFired = false;
             if (state.clip != null)
@@ -242,7 +252,8 @@ namespace KilnEngine
         private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)
         {
             IReadOnlyList<AnimationEvent> events = clip.events;
-            for (int i = 0; i < events.Count; i++)
+            int entry = _entries;
+            for (int i = 0; i < events.Count && _entries == entry; i++)
             {
                 float t = events[i].time;
                 if ((t > from || (includeStart && t == from)) && t <= to)
@@ -250,13 +261,14 @@ namespace KilnEngine
             }
         }
 
-        private void FireEventsLooping(AnimationClip clip, float from, float to, float length, bool includeStart)
+        private void FireEventsLooping(AnimationClip clip, double from, double to, float length, bool includeStart)
         {
-            float cycleStart = MathF.Floor(from / length) * length;
+            double cycleStart = Math.Floor(from / length) * length;
             bool first = includeStart;
-            while (cycleStart < to)
+            int entry = _entries;
+            while (cycleStart < to && _entries == entry)
             {
-                FireEvents(clip, Math.Max(from - cycleStart, 0f), Math.Min(to - cycleStart, length), first || from < cycleStart);
+                FireEvents(clip, (float)Math.Max(from - cycleStart, 0d), (float)Math.Min(to - cycleStart, length), first || from < cycleStart);
                 cycleStart += length;
                 first = false;
             }

@@ -54,7 +54,7 @@ namespace KilnEngine
         {
             int directory = 0;
             if (data.Length >= 12 && U32(data, 0) == 0x74746366) // "ttcf": a collection; take its first font
-                directory = checked((int)U32(data, 12));
+                directory = Offset(U32(data, 12));
             uint version = U32(data, directory);
             if (version != 0x00010000 && version != 0x4F54544F && version != 0x74727565) // 1.0, "OTTO", "true"
                 throw new FormatException("The data is not a TrueType or OpenType font.");
@@ -65,7 +65,7 @@ namespace KilnEngine
                 int record = directory + 12 + i * 16;
                 if (U32(data, record) == 0x636D6170) // "cmap"
                 {
-                    cmap = checked((int)U32(data, record + 8));
+                    cmap = Offset(U32(data, record + 8));
                     break;
                 }
             }
@@ -78,7 +78,7 @@ namespace KilnEngine
             {
                 int record = cmap + 4 + i * 8;
                 int platform = U16(data, record), encoding = U16(data, record + 2);
-                int offset = checked(cmap + (int)U32(data, record + 4));
+                int offset = Offset(cmap + (long)U32(data, record + 4));
                 int rank = Rank(platform, encoding, U16(data, offset));
                 if (rank > bestRank)
                 {
@@ -177,7 +177,7 @@ namespace KilnEngine
             long groups = U32(data, at + 12);
             for (long g = 0; g < groups; g++)
             {
-                int record = checked(at + 16 + (int)g * 12);
+                int record = Offset(at + 16 + g * 12);
                 long start = U32(data, record), end = Math.Min(U32(data, record + 4), 0x10FFFF);
                 long glyph = U32(data, record + 8);
                 if (start > end)
@@ -219,6 +219,14 @@ namespace KilnEngine
                 ends.Add(end);
             }
             return new FontCharacterMap(starts.ToArray(), ends.ToArray());
+        }
+
+        /// <summary>An offset read from the file; one beyond what an array can hold is as bad as one past its end.</summary>
+        private static int Offset(long at)
+        {
+            if (at > int.MaxValue)
+                throw new FormatException("The font's tables run past the end of its data.");
+            return (int)at;
         }
 
         private static int Check(ReadOnlySpan<byte> data, int at, int length)

@@ -105,6 +105,79 @@ namespace KilnEngine.Tests.Animation
             Assert.False(animator.IsTriggerSet("Reset"));
         }
 
+        public sealed class Jumper : Behaviour
+        {
+            public readonly List<string> calls = new List<string>();
+
+            private void Jump()
+            {
+                calls.Add("Jump");
+                GetComponent<Animator>()!.Play("Land");
+            }
+
+            private void Landed() => calls.Add("Landed");
+        }
+
+        [Fact]
+        public void AnEventThatJumpsToAnotherStateLeavesThatStatesPoseAndStartEvents()
+        {
+            using var loop = new EngineLoop();
+            var root = new GameObject("root");
+            Jumper jumper = root.AddComponent<Jumper>();
+            Animator animator = root.AddComponent<Animator>();
+            var spin = new AnimationClip("spin");
+            spin.SetCurve("", AnimatedProperty.LocalScaleX, new Keyframe(0f, 1f), new Keyframe(1f, 2f));
+            spin.AddEvent(new AnimationEvent(0.2f, "Jump"));
+            spin.AddEvent(new AnimationEvent(0.25f, "Landed")); // passed over by the jump
+            var land = new AnimationClip("land");
+            land.SetCurve("", AnimatedProperty.LocalScaleX, new Keyframe(0f, 5f), new Keyframe(1f, 6f));
+            land.AddEvent(new AnimationEvent(0f, "Landed"));
+            animator.AddState("Spin", spin);
+            animator.AddState("Land", land);
+
+            animator.Advance(0.3f);
+            Assert.Equal("Land", animator.currentStateName);
+            Assert.Equal(5f, root.transform.localScale.x, 4);
+            animator.Advance(0.5f);
+            Assert.Equal(5.5f, root.transform.localScale.x, 4);
+            Assert.Equal(new[] { "Jump", "Landed" }, jumper.calls);
+        }
+
+        [Fact]
+        public void ALoopingClipKeepsMovingAfterDaysOfPlay()
+        {
+            using var loop = new EngineLoop();
+            var root = new GameObject("root");
+            Animator animator = root.AddComponent<Animator>();
+            var pulse = new AnimationClip("pulse") { isLooping = true };
+            pulse.SetCurve("", AnimatedProperty.LocalScaleX, new Keyframe(0f, 1f), new Keyframe(1f, 2f));
+            animator.AddState("Pulse", pulse);
+
+            animator.Advance(7 * 24 * 3600f);
+            Assert.Equal(1f, root.transform.localScale.x, 3);
+            for (int i = 0; i < 30; i++)
+                animator.Advance(1f / 60f);
+            Assert.Equal(1.5f, root.transform.localScale.x, 3);
+        }
+
+        [Fact]
+        public void ANotANumberSpeedHoldsTheFrameInsteadOfBreakingTheAnimatorForGood()
+        {
+            using var loop = new EngineLoop();
+            var root = new GameObject("root");
+            Animator animator = root.AddComponent<Animator>();
+            var grow = new AnimationClip("grow");
+            grow.SetCurve("", AnimatedProperty.LocalScaleX, new Keyframe(0f, 1f), new Keyframe(1f, 2f));
+            animator.AddState("Grow", grow);
+
+            animator.speed = float.NaN;
+            animator.Advance(0.25f);
+            Assert.Equal(1f, root.transform.localScale.x, 4);
+            animator.speed = 1f;
+            animator.Advance(0.5f);
+            Assert.Equal(1.5f, root.transform.localScale.x, 4);
+        }
+
         [Fact]
         public void TransitionsMustNameKnownStates()
         {

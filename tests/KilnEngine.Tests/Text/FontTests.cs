@@ -46,7 +46,20 @@ namespace KilnEngine.Tests.Text
             new byte[] { 1, 2, 3, 4, 0, 0, 0, 0, 0, 0, 0, 0 },
             FontFileBuilder.Font(),                                          // no Unicode subtable
             FontFileBuilder.Font((3, 1, FontFileBuilder.Format4((0x41, 0x43, 1, null)))) [..40], // cut short
+            // Offsets too large for any array: of the character map, of its subtable, of a collection's first font.
+            WithU32(FontFileBuilder.Font((3, 1, FontFileBuilder.Format4((0x41, 0x43, 1, null)))), 20, 0xFFFFFFF0),
+            WithU32(FontFileBuilder.Font((3, 1, FontFileBuilder.Format4((0x41, 0x43, 1, null)))), 36, 0xFFFFFFF0),
+            new byte[] { 0x74, 0x74, 0x63, 0x66, 0, 1, 0, 0, 0, 0, 0, 1, 0xFF, 0xFF, 0xFF, 0xF0 },
         };
+
+        private static byte[] WithU32(byte[] data, int at, uint value)
+        {
+            data[at] = (byte)(value >> 24);
+            data[at + 1] = (byte)(value >> 16);
+            data[at + 2] = (byte)(value >> 8);
+            data[at + 3] = (byte)value;
+            return data;
+        }
 
         [Theory]
         [MemberData(nameof(BadFiles))]
