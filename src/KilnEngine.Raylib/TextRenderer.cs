@@ -63,7 +63,7 @@ namespace KilnEngine.Raylib
                 TextComponent t = texts[i];
                 foreach (Rune rune in t.text.EnumerateRunes())
                 {
-                    if (rune.Value == '\n')
+                    if (rune.Value == '\n' || rune.Value == '\r')
                         continue;
                     TextGlyph glyph = TextSettings.ResolveGlyph(t.font, rune.Value);
                     if (glyph.spriteAsset == null && glyph.font != null)
@@ -171,6 +171,8 @@ namespace KilnEngine.Raylib
             foreach (Rune rune in text.EnumerateRunes())
             {
                 int cp = rune.Value;
+                if (cp == '\r')
+                    continue; // the first half of a Windows line break, which draws nothing
                 if (cp == '\n')
                 {
                     _lineWidths.Add(pen);
