@@ -102,10 +102,9 @@ namespace TessarySys.Client
         internal static (string token, string endpoint) GetStatsbeamConfig(string? versionChannel, string? tapiOrigin)
         {
             AnalyticsSettings configured = _settings;
-            string stagingOrigin = ClientPlatformSettings.stagingTAPIOrigin;
             bool staging = Application.isEditor
                 || !string.Equals(versionChannel, STORE_VERSION_CHANNEL, StringComparison.Ordinal)
-                || (!string.IsNullOrEmpty(stagingOrigin) && string.Equals(tapiOrigin, stagingOrigin, StringComparison.Ordinal));
+                || ClientPlatformSettings.IsStagingTAPIOrigin(tapiOrigin);
             return staging
                 ? (configured.stagingToken, configured.stagingEndpoint)
                 : (configured.productionToken, configured.productionEndpoint);

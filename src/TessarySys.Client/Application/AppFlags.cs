@@ -27,14 +27,7 @@ namespace TessarySys.Client
 
         public bool isStoreBuild => true;
 
-        public bool isTargetingProd
-        {
-            get
-            {
-                string production = ClientPlatformSettings.productionTAPIOrigin;
-                return !string.IsNullOrEmpty(production) && string.Equals(_state?.tapiOrigin.value, production, System.StringComparison.Ordinal);
-            }
-        }
+        public bool isTargetingProd => ClientPlatformSettings.IsProductionTAPIOrigin(_state?.tapiOrigin.value);
 
         public bool isHMDPlatform => platform == Platform.Oculus;
 

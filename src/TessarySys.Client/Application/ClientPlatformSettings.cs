@@ -21,6 +21,15 @@ namespace TessarySys.Client
         /// <summary>The origin of the staging web API; empty until the settings file gives it, and never matches then.</summary>
         public static string stagingTAPIOrigin { get; set; } = string.Empty;
 
+        /// <summary>Whether <paramref name="origin"/> is the production web API's; never while that setting is empty.</summary>
+        public static bool IsProductionTAPIOrigin(string? origin) => Matches(origin, productionTAPIOrigin);
+
+        /// <summary>Whether <paramref name="origin"/> is the staging web API's; never while that setting is empty.</summary>
+        public static bool IsStagingTAPIOrigin(string? origin) => Matches(origin, stagingTAPIOrigin);
+
+        private static bool Matches(string? origin, string configured) =>
+            !string.IsNullOrEmpty(configured) && string.Equals(origin, configured, System.StringComparison.Ordinal);
+
         /// <summary>The platform the build runs as: the platform setting.</summary>
         public static Platform GetCurrentPlatform() => platform;
     }

@@ -87,15 +87,12 @@ namespace TessarySys.Client
         /// <summary>"production" or "staging" for those web API origins, "local" for any other.</summary>
         public static string EnvTagFor(string origin)
         {
-            if (Matches(origin, ClientPlatformSettings.productionTAPIOrigin))
+            if (ClientPlatformSettings.IsProductionTAPIOrigin(origin))
                 return PRODUCTION_ENV_TAG;
-            if (Matches(origin, ClientPlatformSettings.stagingTAPIOrigin))
+            if (ClientPlatformSettings.IsStagingTAPIOrigin(origin))
                 return STAGING_ENV_TAG;
             return LOCAL_ENV_TAG;
         }
-
-        private static bool Matches(string origin, string configured) =>
-            !string.IsNullOrEmpty(configured) && string.Equals(origin, configured, StringComparison.Ordinal);
 
         private static void WriteMetadata(AppState state, LogMetadataFields fields)
         {
