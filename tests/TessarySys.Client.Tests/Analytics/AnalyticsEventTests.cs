@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using TessarySys.Client.Tests.Fixtures;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Analytics;
 using TessarySys.Platform.Json;
@@ -222,7 +223,7 @@ namespace TessarySys.Client.Tests.Analytics
         [Fact]
         public void AFullHeartbeatListsItsFiguresInOrder()
         {
-            App.ExecuteAction(new RunAction(s => s.roomSession.sharedState.settings.environmentVariant.Add(VREnvironment.None).value = 2));
+            App.ExecuteAction(new ChangeStateAction(s => s.roomSession.sharedState.settings.environmentVariant.Add(VREnvironment.None).value = 2));
 
             TessaryAnalytics.TrackRoomHeartbeat(30, 59, 12.5, 80, 4, true, true, false, false, true, false, true, 2, 1, 0, 0f, VREnvironment.None);
 
@@ -245,14 +246,5 @@ namespace TessarySys.Client.Tests.Analytics
         [InlineData("1f600-ffffffff", "1f600-ffffffff")]
         [InlineData("", "")]
         public void EmojiNamesBecomeTheirText(string name, string expected) => Assert.Equal(expected, TessaryAnalytics.EmojiToUTF16(name));
-
-        private sealed class RunAction : BaseAction
-        {
-            private readonly Action<AppState> _change;
-
-            public RunAction(Action<AppState> change) => _change = change;
-
-            public override void Execute(AppState state) => _change(state);
-        }
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using KilnEngine;
+using TessarySys.Client.Tests.Fixtures;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Analytics;
 using Xunit;
@@ -11,15 +12,6 @@ namespace TessarySys.Client.Tests.Analytics
     public sealed class TessaryAnalyticsTests : IDisposable
     {
         private const string STAGING_ORIGIN = "https://staging.example.test";
-
-        private sealed class Run : BaseAction
-        {
-            private readonly Action<AppState> _change;
-
-            public Run(Action<AppState> change) => _change = change;
-
-            public override void Execute(AppState state) => _change(state);
-        }
 
         private readonly IAnalyticsClient _savedClient = StatsbeamWrapper.client;
         private readonly AnalyticsSettings _savedSettings = TessaryAnalytics.settings;
@@ -72,7 +64,7 @@ namespace TessarySys.Client.Tests.Analytics
 
         private void DestroyAnalyticsObject() => KilnEngine.Object.DestroyImmediate(_analyticsObject);
 
-        private static void Change(Action<AppState> change) => App.ExecuteAction(new Run(change));
+        private static void Change(Action<AppState> change) => App.ExecuteAction(new ChangeStateAction(change));
 
         private static AnalyticsValue V(object? value) => AnalyticsEventTests.ValueOf(value);
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using KilnEngine;
+using TessarySys.Client.Tests.Fixtures;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client.Tests.Application
@@ -27,16 +28,7 @@ namespace TessarySys.Client.Tests.Application
 
         public Camera camera { get; }
 
-        public sealed class Change : BaseAction
-        {
-            private readonly Action<AppState> _change;
-
-            public Change(Action<AppState> change) => _change = change;
-
-            public override void Execute(AppState state) => _change(state);
-        }
-
-        public static void Set(Action<AppState> change) => App.ExecuteAction(new Change(change));
+        public static void Set(Action<AppState> change) => App.ExecuteAction(new ChangeStateAction(change));
 
         /// <summary>Steps frames until the condition holds; the seconds it took.</summary>
         public float StepUntil(Func<bool> condition, float frame = FRAME, float limit = 30f)

@@ -1,5 +1,6 @@
 using System;
 using System.Linq;
+using TessarySys.Client.Tests.Fixtures;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Json;
 using Xunit;
@@ -9,15 +10,6 @@ namespace TessarySys.Client.Tests.Application
     [Collection("Store")]
     public class FeatureFlagsTests
     {
-        private sealed class Run : BaseAction
-        {
-            private readonly Action<AppState> _change;
-
-            public Run(Action<AppState> change) => _change = change;
-
-            public override void Execute(AppState state) => _change(state);
-        }
-
         private sealed class OperationCounter
         {
             public int calls;
@@ -41,7 +33,7 @@ namespace TessarySys.Client.Tests.Application
 
         private static FeatureFlagsState flags => App.state.featureFlags;
 
-        private static void LogInAsAuthless(string uid) => App.ExecuteAction(new Run(s =>
+        private static void LogInAsAuthless(string uid) => App.ExecuteAction(new ChangeStateAction(s =>
         {
             s.tessaryUID.value = uid;
             s.isAuthless.value = true;
@@ -89,7 +81,7 @@ namespace TessarySys.Client.Tests.Application
             Assert.False(flags.isStale.value);
 
             // Becoming a registered user switches the key within the same batch; the old flags stay until reloaded.
-            App.ExecuteAction(new Run(s =>
+            App.ExecuteAction(new ChangeStateAction(s =>
             {
                 s.userProfile.userID.value = "user-1";
                 s.isAuthless.value = false;
@@ -103,7 +95,7 @@ namespace TessarySys.Client.Tests.Application
             Assert.False(flags.isStale.value);
 
             // Logging out falls back to the install's key.
-            App.ExecuteAction(new Run(s => s.loginStatus.value = LoginStatus.LoggedOut));
+            App.ExecuteAction(new ChangeStateAction(s => s.loginStatus.value = LoginStatus.LoggedOut));
             Assert.Equal("install-uid", flags.currentKey.value);
             Assert.True(flags.isStale.value);
         }

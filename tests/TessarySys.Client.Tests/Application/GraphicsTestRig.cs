@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using KilnEngine;
+using TessarySys.Client.Tests.Fixtures;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client.Tests.Application
@@ -38,7 +39,7 @@ namespace TessarySys.Client.Tests.Application
 
         public static AppState state => App.state;
 
-        public static void Set(Action<AppState> change) => App.ExecuteAction(new Change(change));
+        public static void Set(Action<AppState> change) => App.ExecuteAction(new ChangeStateAction(change));
 
         public static Camera MainCamera()
         {
@@ -57,15 +58,6 @@ namespace TessarySys.Client.Tests.Application
             catch (IOException)
             {
             }
-        }
-
-        private sealed class Change : BaseAction
-        {
-            private readonly Action<AppState> _change;
-
-            public Change(Action<AppState> change) => _change = change;
-
-            public override void Execute(AppState state) => _change(state);
         }
     }
 }

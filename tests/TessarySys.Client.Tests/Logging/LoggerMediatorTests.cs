@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using TessarySys.Client.Tests.Fixtures;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
 using Xunit;
@@ -11,15 +12,6 @@ namespace TessarySys.Client.Tests.Logging
     [Collection("Store")]
     public sealed class LoggerMediatorTests : IDisposable
     {
-        private sealed class Run : BaseAction
-        {
-            private readonly Action<AppState> _change;
-
-            public Run(Action<AppState> change) => _change = change;
-
-            public override void Execute(AppState state) => _change(state);
-        }
-
         private readonly GameObject _loggingObject;
         private readonly LogLevel _savedLevel = Log.logLevel;
         private readonly LogChannel _savedChannels = Log.logChannelFlags;
@@ -56,7 +48,7 @@ namespace TessarySys.Client.Tests.Logging
 
         private void DestroyLoggingObject() => KilnEngine.Object.DestroyImmediate(_loggingObject);
 
-        private static void Change(Action<AppState> change) => App.ExecuteAction(new Run(change));
+        private static void Change(Action<AppState> change) => App.ExecuteAction(new ChangeStateAction(change));
 
         private static bool Has(string key) => Log.defaultMetadataFields.ContainsKey(key);
 

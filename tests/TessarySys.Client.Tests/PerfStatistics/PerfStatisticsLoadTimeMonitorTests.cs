@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
+using TessarySys.Client.Tests.Fixtures;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Promises;
 using Xunit;
@@ -45,7 +46,7 @@ namespace TessarySys.Client.Tests.PerfStatistics
                 _log.Add(condition);
         }
 
-        private static void Run(Action<AppState> change) => App.ExecuteAction(new Change(change));
+        private static void Run(Action<AppState> change) => App.ExecuteAction(new ChangeStateAction(change));
 
         private void JoinSpace(string roomID, int droppedFramesSoFar)
         {
@@ -196,15 +197,6 @@ namespace TessarySys.Client.Tests.PerfStatistics
             });
             Assert.Empty(_analytics.events);
             Assert.Empty(_log);
-        }
-
-        private sealed class Change : BaseAction
-        {
-            private readonly Action<AppState> _change;
-
-            public Change(Action<AppState> change) => _change = change;
-
-            public override void Execute(AppState state) => _change(state);
         }
 
         private sealed record Event(string name, string? roomID, int msSinceJoin, int msSinceNavigation, SpaceJoinContextState joinContext, bool isFirst)
