@@ -56,8 +56,7 @@ namespace TessarySys.Platform.Tweening
         {
             if (maxTweens < 1 || maxTweens > MAX_CAPACITY)
                 throw new ArgumentOutOfRangeException(nameof(maxTweens), maxTweens, "The tween engine holds from 1 to " + MAX_CAPACITY.ToString(CultureInfo.InvariantCulture) + " tweens.");
-            if (_needsCompaction && _iterationDepth == 0)
-                Compact();
+            CompactIfPending();
             if (_activeCount == 0 && _iterationDepth == 0)
             {
                 // The generations stay, so that identifiers handed out before still name no tween.
@@ -237,8 +236,7 @@ namespace TessarySys.Platform.Tweening
         internal static void Update(float deltaTime, float unscaledDeltaTime)
         {
             int frame = Time.frameCount;
-            if (_needsCompaction && _iterationDepth == 0)
-                Compact();
+            CompactIfPending();
             _iterationDepth++;
             try
             {
@@ -301,8 +299,8 @@ namespace TessarySys.Platform.Tweening
         private static TweenData Start(TweenKind kind, GameObject? owner, float duration)
         {
             EnsureRunner();
-            if (_freeCount == 0 && _needsCompaction && _iterationDepth == 0)
-                Compact();
+            if (_freeCount == 0)
+                CompactIfPending();
             if (_freeCount == 0)
                 Grow();
             int index = _free[--_freeCount];
@@ -489,7 +487,13 @@ namespace TessarySys.Platform.Tweening
         private static void EndIteration()
         {
             _iterationDepth--;
-            if (_iterationDepth == 0 && _needsCompaction)
+            CompactIfPending();
+        }
+
+        /// <summary>Compacts the running list when tweens ended since the last time and nothing walks the list now.</summary>
+        private static void CompactIfPending()
+        {
+            if (_needsCompaction && _iterationDepth == 0)
                 Compact();
         }
 
