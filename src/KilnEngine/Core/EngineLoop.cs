@@ -27,9 +27,12 @@ namespace KilnEngine
         /// <param name="backend">The presenting backend, or null to run headless.</param>
         /// <param name="realTimeClock">Whether <see cref="Time.realtimeSinceStartup"/> follows the wall clock;
         /// otherwise it follows the deltas given to <see cref="Step"/>.</param>
-        public EngineLoop(IEngineBackend? backend = null, bool realTimeClock = false)
+        public EngineLoop(IEngineBackend? backend = null, bool realTimeClock = false, string? name = null)
         {
-            Current?.Shutdown();
+            // A loop made again on the same thread replaces the one before; loops of other threads are other clients.
+            EngineLoop? previous = EngineContext.Current.loop;
+            if (previous != null && previous._mainThreadId == Environment.CurrentManagedThreadId)
+                previous.Shutdown();
             World.Reset();
             SceneManager.ResetForNewWorld();
             Time.Reset();
@@ -50,14 +53,25 @@ namespace KilnEngine
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;
-            Current = this;
+            context = new EngineContext(this, name ?? "client");
+            context.MakeCurrentForFlow();
         }
 
-        /// <summary>The loop in use, if any.</summary>
-        public static EngineLoop? Current { get; private set; }
+        /// <summary>The loop of the caller's current context, if any.</summary>
+        public static EngineLoop? Current => EngineContext.Current.loop;
 
-        /// <summary>Whether the caller runs on the thread that drives the loop.</summary>
-        public static bool IsMainThread => Current != null && Environment.CurrentManagedThreadId == Current._mainThreadId;
+        /// <summary>Whether the caller runs on the thread that drives the loop of its context.</summary>
+        public static bool IsMainThread
+        {
+            get
+            {
+                EngineLoop? loop = Current;
+                return loop != null && Environment.CurrentManagedThreadId == loop._mainThreadId;
+            }
+        }
+
+        /// <summary>The state this loop's client keeps behind the static APIs.</summary>
+        public EngineContext context { get; }
 
         public bool quitRequested => _quitRequested;
 
@@ -70,6 +84,7 @@ namespace KilnEngine
                 throw new ArgumentOutOfRangeException(nameof(unscaledDeltaSeconds), unscaledDeltaSeconds, "A frame's duration must be a finite, non-negative number of seconds.");
             if (_shutDown)
                 throw new InvalidOperationException("The engine loop has shut down.");
+            using EngineContext.Scope _ = context.Enter();
             if (_wallClock == null)
                 Interlocked.Add(ref _manualClockTicks, TimeSpan.FromSeconds(unscaledDeltaSeconds).Ticks);
             RunFrame(unscaledDeltaSeconds);
@@ -89,6 +104,8 @@ namespace KilnEngine
             if (_wallClock == null)
                 throw new InvalidOperationException("Running in real time needs a loop made with the real-time clock.");
             _mainThreadId = Environment.CurrentManagedThreadId;
+            context.mainThreadId = _mainThreadId;
+            using EngineContext.Scope _ = context.Enter();
             double last = ReadClock();
             int frames = 0;
             while (!_quitRequested && (maxFrames < 0 || frames < maxFrames) && !(_backend?.closeRequested ?? false))
@@ -111,6 +128,7 @@ namespace KilnEngine
             if (_shutDown)
                 return;
             _shutDown = true;
+            using EngineContext.Scope _ = context.Enter();
             Application.NotifyQuitting();
             PlayerPrefs.FlushPending();
             try
@@ -121,6 +139,7 @@ namespace KilnEngine
             {
                 Debug.LogException(e);
             }
+            context.End();
         }
 
         public void Dispose() => Shutdown();

@@ -1,0 +1,189 @@
+using System;
+using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using System.Threading;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// Everything one running client keeps behind the engine's static APIs: each loop owns one, so several
+    /// clients can run side by side in one process and a new loop starts from nothing. Layers above the engine
+    /// keep their own per-client state in <see cref="ContextSlot{T}"/>s of the same context.
+    /// <para>
+    /// The current context of a caller is, in order: the one its thread has entered (a loop enters its context
+    /// for every frame it runs), the one of the execution flow it runs in (set where the loop was made, and
+    /// carried by .NET into tasks, timers, thread-pool work and threads started from that flow, so work handed
+    /// out by a client comes back to the same client), and otherwise <see cref="detached"/>, the context of code
+    /// that runs with no loop at all.
+    /// </para>
+    /// </summary>
+    public sealed class EngineContext
+    {
+        // A thread-static read is a few instructions; it serves every call made inside a frame. Between frames
+        // (a test's own code, work on other threads) the flow's value answers.
+        [ThreadStatic] private static EngineContext? t_entered;
+        private static readonly AsyncLocal<EngineContext?> s_flow = new AsyncLocal<EngineContext?>();
+        private static readonly EngineContext s_detached = new EngineContext(null, "detached");
+        private static int s_nextSlotIndex;
+        private static int s_nextId;
+
+        private readonly Lock _gate = new Lock();
+        private readonly List<object> _creationOrder = new List<object>();
+        private volatile object?[] _slots = Array.Empty<object?>();
+        private volatile bool _ended;
+
+        internal EngineContext(EngineLoop? loop, string name)
+        {
+            this.loop = loop;
+            this.name = name;
+            id = Interlocked.Increment(ref s_nextId);
+            mainThreadId = Environment.CurrentManagedThreadId;
+        }
+
+        /// <summary>The caller's context (see the type's summary for how it is found).</summary>
+        public static EngineContext Current
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => t_entered ?? s_flow.Value ?? s_detached;
+        }
+
+        /// <summary>The context of code that runs with no loop: process-wide, shared by all such callers.</summary>
+        public static EngineContext detached => s_detached;
+
+        /// <summary>The loop that owns this context; null for <see cref="detached"/>.</summary>
+        public EngineLoop? loop { get; }
+
+        /// <summary>A name for logs and test messages.</summary>
+        public string name { get; }
+
+        /// <summary>Unique in the process, for diagnostics.</summary>
+        public int id { get; }
+
+        /// <summary>Managed id of the thread that runs this context's frames.</summary>
+        public int mainThreadId { get; internal set; }
+
+        /// <summary>Whether the owning loop has been disposed and its state released.</summary>
+        public bool isEnded => _ended;
+
+        /// <summary>Whether the caller runs on the thread that runs this context's frames.</summary>
+        public bool isOnMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+        public override string ToString() => name + "#" + id;
+
+        /// <summary>Makes this the calling thread's context until the returned scope is disposed; the one entered
+        /// before is restored then. Used by the loop around each frame and by code that runs work for a client
+        /// on a thread of its own.</summary>
+        public Scope Enter()
+        {
+            EngineContext? previous = t_entered;
+            t_entered = this;
+            return new Scope(previous);
+        }
+
+        /// <summary>Makes this the context of the calling execution flow and of everything it starts from now
+        /// on (tasks, timers, threads). A loop does this where it is made.</summary>
+        public void MakeCurrentForFlow() => s_flow.Value = this;
+
+        /// <summary>Runs <paramref name="work"/> with this as the calling thread's context.</summary>
+        public void Run(Action work)
+        {
+            using Scope _ = Enter();
+            work();
+        }
+
+        internal static EngineContext? flowContext => s_flow.Value;
+
+        internal static void ClearFlow(EngineContext context)
+        {
+            if (ReferenceEquals(s_flow.Value, context))
+                s_flow.Value = null;
+        }
+
+        internal static int AllocateSlotIndex() => Interlocked.Increment(ref s_nextSlotIndex) - 1;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        internal T Get<T>(ContextSlot<T> slot) where T : class
+        {
+            object?[] slots = _slots;
+            int index = slot.index;
+            if ((uint)index < (uint)slots.Length)
+            {
+                object? value = slots[index];
+                if (value != null)
+                    return Unsafe.As<T>(value);
+            }
+            return Create(slot);
+        }
+
+        internal bool TryGet<T>(ContextSlot<T> slot, out T? value) where T : class
+        {
+            object?[] slots = _slots;
+            if ((uint)slot.index < (uint)slots.Length && slots[slot.index] is T found)
+            {
+                value = found;
+                return true;
+            }
+            value = null;
+            return false;
+        }
+
+        // Slots fill lazily, under a lock so that two threads asking at once get one value; readers never lock.
+        private T Create<T>(ContextSlot<T> slot) where T : class
+        {
+            lock (_gate)
+            {
+                object?[] slots = _slots;
+                if (slot.index < slots.Length && slots[slot.index] is T existing)
+                    return existing;
+                T created = slot.CreateFor(this);
+                if (slot.index >= slots.Length)
+                {
+                    var grown = new object?[Math.Max(slot.index + 1, Math.Max(8, slots.Length * 2))];
+                    Array.Copy(slots, grown, slots.Length);
+                    slots = grown;
+                }
+                slots[slot.index] = created;
+                _slots = slots;
+                _creationOrder.Add(created);
+                return created;
+            }
+        }
+
+        /// <summary>Releases the state of every slot that holds something to release, newest first. The values
+        /// stay readable, so a test can look at what a finished client left.</summary>
+        internal void End()
+        {
+            object[] order;
+            lock (_gate)
+            {
+                if (_ended)
+                    return;
+                _ended = true;
+                order = _creationOrder.ToArray();
+            }
+            for (int i = order.Length - 1; i >= 0; i--)
+            {
+                if (order[i] is not IDisposable disposable)
+                    continue;
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
+
+        /// <summary>Restores the thread's earlier context when disposed.</summary>
+        public readonly struct Scope : IDisposable
+        {
+            private readonly EngineContext? _previous;
+
+            internal Scope(EngineContext? previous) => _previous = previous;
+
+            public void Dispose() => t_entered = _previous;
+        }
+    }
+}
