@@ -1,0 +1,24 @@
+using System;
+
+namespace Tessary.Testing
+{
+    /// <summary>How a group's clients are started.</summary>
+    public sealed class TestClientOptions
+    {
+        /// <summary>The unscaled duration of one stepped frame.</summary>
+        public float frameSeconds { get; init; } = 1f / 60f;
+
+        /// <summary>Whether each client builds the desktop's default scene after its system objects.</summary>
+        public bool buildDefaultScene { get; init; } = true;
+
+        /// <summary>Services started once for the group, before the clients boot; null for none.</summary>
+        public ITestServices? services { get; init; }
+
+        /// <summary>Runs on each client's thread after it has booted, before its first frame.</summary>
+        public Action<TestClient>? afterBoot { get; init; }
+
+        /// <summary>How long one frame, boot or call of a client may take before the group gives up on it, so a
+        /// hung client fails the test with its name instead of hanging the run.</summary>
+        public TimeSpan callTimeout { get; init; } = TimeSpan.FromSeconds(60);
+    }
+}
