@@ -165,6 +165,9 @@ namespace KilnEngine
             return -1;
         }
 
+        /// <summary>MPEG-1 sample rates; MPEG-2 halves them and MPEG-2.5 quarters them.</summary>
+        private static readonly int[] MpegSampleRates = { 44100, 48000, 32000 };
+
         private static readonly int[][] MpegBitrates =
         {
             new[] { 0, 32, 64, 96, 128, 160, 192, 224, 256, 288, 320, 352, 384, 416, 448 },  // MPEG-1 layer I
@@ -185,7 +188,7 @@ namespace KilnEngine
             int bitrateIndex = header[2] >> 4, rateIndex = (header[2] >> 2) & 3, padding = (header[2] >> 1) & 1;
             if (version == 1 || layer == 0 || bitrateIndex == 0 || bitrateIndex == 15 || rateIndex == 3 || (header[3] & 3) == 2)
                 return 0;
-            int rate = new[] { 44100, 48000, 32000 }[rateIndex] >> (version == 3 ? 0 : version == 2 ? 1 : 2);
+            int rate = MpegSampleRates[rateIndex] >> (version == 3 ? 0 : version == 2 ? 1 : 2);
             bool mpeg1 = version == 3;
             int table = mpeg1 ? 3 - layer : layer == 3 ? 3 : 4;
             int bitrate = MpegBitrates[table][bitrateIndex] * 1000;
