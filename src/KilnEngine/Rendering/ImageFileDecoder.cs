@@ -25,6 +25,9 @@ namespace KilnEngine
         /// cost nothing when a tiny file lies, large enough for any flat or blank picture.</summary>
         public const long PixelsAnyFileMayDeclare = 2048 * 2048;
 
+        /// <summary>The most bytes one byte of deflated data can stand for (a 258-byte match coded in two bits).</summary>
+        public const long MaxDeflateExpansion = 1032;
+
         /// <summary>What a successful decode gives: the texels bottom row first, and whether the file has alpha.</summary>
         public readonly record struct Decoded(Color32[] Pixels, int Width, int Height, bool HasAlpha);
 
@@ -56,6 +59,13 @@ namespace KilnEngine
                 return false;
             }
             long pixels = (long)w * h;
+            if (codec.EncodedFormat == SKEncodedImageFormat.Png && PngRowBytes(data, w, h) is long rowBytes
+                && rowBytes > data.Length * MaxDeflateExpansion)
+            {
+                reason = "the image declares " + w + " x " + h + " pixels, " + rowBytes + " bytes of rows, more than " + data.Length
+                    + " bytes can hold compressed";
+                return false;
+            }
             if (pixels > PixelsAnyFileMayDeclare && pixels > data.Length * MaxPixelsPerByte)
             {
                 reason = "the image declares " + w + " x " + h + " pixels, more than " + data.Length + " bytes can hold (the limit is "
@@ -104,6 +114,24 @@ namespace KilnEngine
 
         public static string SizeRefusal(int w, int h) =>
             "the image is " + w + " x " + h + "; the limit is " + Texture.MaxSize + " on a side and " + Texture2D.MaxImagePixels + " pixels in all";
+
+        /// <summary>
+        /// The filtered rows a PNG of this size holds before compression, from the bit depth and colour type
+        /// of its header (a filter byte, then the packed pixels, for each row); null when the header is not
+        /// where it belongs. The rows reach the decoder deflated, so a file can't hold more than
+        /// <see cref="MaxDeflateExpansion"/> times its length of them: a bound exact for each pixel format.
+        /// </summary>
+        private static long? PngRowBytes(byte[] data, int w, int h)
+        {
+            if (data.Length < 33 || !data.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+                return null;
+            int depth = data[24];
+            int channels = data[25] switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
+            if (channels == 0 || depth < 1 || depth > 16)
+                return null;
+            long bitsPerRow = (long)w * channels * depth;
+            return h * (1 + (bitsPerRow + 7) / 8);
+        }
 
         /// <summary>Whether an empty "IEND" chunk follows the signature somewhere; tools may append bytes after it.</summary>
         private static bool HasPngEnd(byte[] data) =>

@@ -148,6 +148,8 @@ namespace KilnEngine.Tests.Rendering
                 { "jpeg-start", new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0x10 }, "truncated" },
                 { "png-8192", PngHeader(8192, 8192), "bytes can hold" },
                 { "png-4096-deflated", deflated, "bytes can hold" },
+                // Within the flat-image allowance, but 32 MiB of 16-bit rows can't come out of 250 bytes.
+                { "png-16-bit-2048", PngWithData(2048, 2048, new byte[64 * 1024], 16), "bytes of rows" },
                 { "jpeg-8192", jpegHeader, "bytes can hold" },
                 { "gif-8192", gif, "bytes can hold" },
                 { "bmp-8192", bmp, "bytes can hold" },
@@ -329,13 +331,15 @@ namespace KilnEngine.Tests.Rendering
             return signature.Concat(Chunk("IHDR", ihdr)).Concat(Chunk("IDAT", Array.Empty<byte>())).ToArray();
         }
 
-        /// <summary>A whole PNG (8-bit RGBA) of the given size whose image data is <paramref name="rows"/> deflated.</summary>
-        private static byte[] PngWithData(int width, int height, byte[] rows)
+        /// <summary>A whole PNG (RGBA, 8 bits a channel unless told) of the given size whose image data is <paramref name="rows"/> deflated.</summary>
+        private static byte[] PngWithData(int width, int height, byte[] rows, byte bitDepth = 8)
         {
             var deflated = new System.IO.MemoryStream();
             using (var z = new System.IO.Compression.ZLibStream(deflated, System.IO.Compression.CompressionLevel.SmallestSize, true))
                 z.Write(rows);
             byte[] header = PngHeader(width, height);
+            header[24] = bitDepth;
+            Array.Copy(Chunk("IHDR", header[16..29]), 0, header, 8, 25); // the checksum again
             return header[..^12].Concat(Chunk("IDAT", deflated.ToArray())).Concat(Chunk("IEND", Array.Empty<byte>())).ToArray();
         }
 
