@@ -32,7 +32,7 @@ namespace KilnEngine
             if (data.Length < 4 || !data[..4].SequenceEqual("OggS"u8))
                 throw Fail("the data does not start with an Ogg page");
 
-            var streams = new Dictionary<uint, Stream>();
+            var streams = new Dictionary<uint, LogicalStream>();
             int at = 0;
             while (at < data.Length)
             {
@@ -50,7 +50,7 @@ namespace KilnEngine
 
             if (streams.Count == 0)
                 throw Fail("the data holds no Ogg page");
-            foreach (Stream stream in streams.Values)
+            foreach (LogicalStream stream in streams.Values)
                 if (stream.packets < 3)
                     throw Fail("the data ends before the stream's three Vorbis headers are complete");
         }
@@ -74,7 +74,7 @@ namespace KilnEngine
         }
 
         /// <summary>What is known of one logical stream while its pages are read.</summary>
-        private sealed class Stream
+        private sealed class LogicalStream
         {
             public int packets;
             public bool ended;
@@ -95,7 +95,7 @@ namespace KilnEngine
             public long samples;
         }
 
-        private static void ReadPage(ReadOnlySpan<byte> page, int offset, Dictionary<uint, Stream> streams)
+        private static void ReadPage(ReadOnlySpan<byte> page, int offset, Dictionary<uint, LogicalStream> streams)
         {
             byte flags = page[5];
             long granule = BinaryPrimitives.ReadInt64LittleEndian(page[6..]);
@@ -105,9 +105,9 @@ namespace KilnEngine
             {
                 if (streams.ContainsKey(serial))
                     throw Fail("the page at byte " + offset + " starts a second stream with the serial number " + serial);
-                streams[serial] = new Stream();
+                streams[serial] = new LogicalStream();
             }
-            if (!streams.TryGetValue(serial, out Stream? stream))
+            if (!streams.TryGetValue(serial, out LogicalStream? stream))
                 throw Fail("the page at byte " + offset + " belongs to a stream that never started");
             if (stream.ended)
                 throw Fail("the page at byte " + offset + " follows the end of its stream");
@@ -117,6 +117,7 @@ namespace KilnEngine
             int segments = page[26];
             int body = PAGE_HEADER + segments;
             int audioEnded = 0;
+            bool anyEnded = false;
             long samplesBeforeLast = stream.samples;
             for (int i = 0; i < segments; i++)
             {
@@ -124,6 +125,7 @@ namespace KilnEngine
                 ReadOnlySpan<byte> segment = page.Slice(body, lacing);
                 body += lacing;
                 bool ends = lacing < 255;
+                anyEnded |= ends;
                 if (stream.packets < 3)
                 {
                     stream.header ??= new MemoryStream();
@@ -160,7 +162,7 @@ namespace KilnEngine
             // last page it may be less, cutting off the padding of that packet, but no more.
             if (audioEnded > 0 && (granule < samplesBeforeLast || granule > stream.samples))
                 throw Fail("the page at byte " + offset + " gives the position " + granule + " where its audio ends at " + stream.samples);
-            if (audioEnded == 0 && stream.packets >= 3 && stream.inAudio && granule != -1)
+            if (!anyEnded && segments > 0 && granule != -1)
                 throw Fail("the page at byte " + offset + " gives a position though no packet ends on it");
             if (last)
                 stream.ended = true;
@@ -170,7 +172,7 @@ namespace KilnEngine
         /// Adds the samples an audio packet decodes to: none for the first, then a quarter of the last block
         /// and a quarter of this one (where the two windows overlap). An empty packet is no packet.
         /// </summary>
-        private static void CountAudioPacket(Stream stream, int number)
+        private static void CountAudioPacket(LogicalStream stream, int number)
         {
             if (stream.audioLength == 0)
                 return;
@@ -184,7 +186,7 @@ namespace KilnEngine
             stream.previousBlock = block;
         }
 
-        private static void CheckHeader(Stream stream, byte[] packet)
+        private static void CheckHeader(LogicalStream stream, byte[] packet)
         {
             int type = stream.packets * 2 + 1; // 1, 3, 5
             if (packet.Length < 7 || packet[0] != type || !packet.AsSpan(1, 6).SequenceEqual("vorbis"u8))
@@ -200,7 +202,7 @@ namespace KilnEngine
 
         private static string HeaderName(int type) => type switch { 1 => "identification", 3 => "comment", _ => "setup" };
 
-        private static void CheckIdentification(Stream stream, ref BitReader bits)
+        private static void CheckIdentification(LogicalStream stream, ref BitReader bits)
         {
             if (bits.Read(32) != 0)
                 throw Fail("the stream is of a Vorbis version this decoder does not know");
@@ -245,7 +247,7 @@ namespace KilnEngine
 
         private readonly record struct Codebook(int dimensions, int entries);
 
-        private static void CheckSetup(Stream stream, ref BitReader bits)
+        private static void CheckSetup(LogicalStream stream, ref BitReader bits)
         {
             int codebookCount = (int)bits.Read(8) + 1;
             var books = new Codebook[codebookCount];
