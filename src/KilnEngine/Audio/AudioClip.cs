@@ -11,12 +11,17 @@ namespace KilnEngine
         private float[] _data;
 
         private AudioClip(string name, int lengthSamples, int channels, int frequency)
+            : this(name, new float[(long)lengthSamples * channels], channels, frequency)
+        {
+        }
+
+        private AudioClip(string name, float[] interleaved, int channels, int frequency)
         {
             this.name = name ?? string.Empty;
-            samples = lengthSamples;
+            samples = interleaved.Length / channels;
             this.channels = channels;
             this.frequency = frequency;
-            _data = new float[(long)lengthSamples * channels];
+            _data = interleaved;
         }
 
         /// <summary>Length in frames (one sample per channel).</summary>
@@ -35,11 +40,16 @@ namespace KilnEngine
         {
             if (lengthSamples < 0)
                 throw new ArgumentOutOfRangeException(nameof(lengthSamples), lengthSamples, "A clip's length must not be negative.");
+            CheckLayout(channels, frequency);
+            return new AudioClip(name, lengthSamples, channels, frequency);
+        }
+
+        private static void CheckLayout(int channels, int frequency)
+        {
             if (channels < 1)
                 throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip needs at least one channel.");
             if (frequency < 1)
                 throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "A clip's frequency must be positive.");
-            return new AudioClip(name, lengthSamples, channels, frequency);
         }
 
         /// <summary>Copies interleaved samples out, starting at frame <paramref name="offsetSamples"/>;
@@ -70,11 +80,18 @@ namespace KilnEngine
         /// <summary>The samples without a copy, for the mixer.</summary>
         internal float[] rawData => _data;
 
+        /// <summary>A clip of decoded samples; it keeps the array itself when it holds whole frames, so a long
+        /// clip is not held twice while it is made.</summary>
         internal static AudioClip FromSamples(string name, float[] interleaved, int channels, int frequency)
         {
-            var clip = Create(name, interleaved.Length / channels, channels, frequency);
-            Array.Copy(interleaved, clip._data, clip._data.Length);
-            return clip;
+            if (interleaved.Length % channels != 0)
+            {
+                var clip = Create(name, interleaved.Length / channels, channels, frequency);
+                Array.Copy(interleaved, clip._data, clip._data.Length);
+                return clip;
+            }
+            CheckLayout(channels, frequency);
+            return new AudioClip(name, interleaved, channels, frequency);
         }
 
         internal override void OnObjectDestroyed() => _data = Array.Empty<float>();

@@ -2,9 +2,7 @@ using System;
 using System.IO;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using StbImageSharp;
 using StbImageWriteSharp;
-using ReadComponents = StbImageSharp.ColorComponents;
 using WriteComponents = StbImageWriteSharp.ColorComponents;
 
 namespace KilnEngine
@@ -20,8 +18,8 @@ namespace KilnEngine
     public sealed class Texture2D : Texture
     {
         /// <summary>
-        /// Most pixels <see cref="LoadImage"/> accepts (64 Mi, e.g. 8192 x 8192). Decoding briefly holds two
-        /// RGBA copies, so an image at the full side limit squared would need over 2 GiB from a small file.
+        /// Most pixels <see cref="LoadImage"/> accepts (64 Mi, e.g. 8192 x 8192): 256 MiB of texels. An image at
+        /// the full side limit squared would need 1 GiB, from a file that can be small.
         /// </summary>
         public const long MaxImagePixels = 64L * 1024 * 1024;
 
@@ -213,62 +211,34 @@ namespace KilnEngine
         public bool Resize(int width, int height) => Reinitialize(width, height);
 
         /// <summary>
-        /// Replaces size and pixels with a decoded PNG, JPEG or other image the decoder reads (BMP, TGA, GIF's
-        /// first frame, PSD, HDR), and hands them to the GPU. The format becomes RGBA32 when the file has alpha,
+        /// Replaces size and pixels with a decoded PNG, JPEG or other image file Skia reads (GIF's first frame,
+        /// BMP, ICO, WBMP, WebP), and hands them to the GPU. The format becomes RGBA32 when the file has alpha,
         /// RGB24 otherwise. On corrupt, truncated, unsupported or oversized input it logs one warning, returns
-        /// false and leaves the texture as it was. The size is read from the header before anything is decoded,
-        /// so a small hostile file can't make it allocate more than <see cref="MaxImagePixels"/>.
+        /// false and leaves the texture as it was. The size is read from the header before anything is decoded
+        /// and checked against <see cref="MaxImagePixels"/> and against what the file's length could hold, so a
+        /// small hostile file can't make it allocate a large image.
         /// </summary>
         /// <exception cref="InvalidOperationException">the texture was destroyed or is a shared default.</exception>
         public bool LoadImage(byte[] data, bool markNonReadable = false)
         {
             if (data == null) throw new ArgumentNullException(nameof(data));
             ThrowIfUnusable();
-            if (data.Length == 0)
-                return Refuse("the data is empty");
-
-            ImageInfo? info;
+            ImageFileDecoder.Decoded decoded;
+            string reason;
             try
             {
-                using var stream = new MemoryStream(data, false);
-                info = ImageInfo.FromStream(stream);
+                if (!ImageFileDecoder.TryDecode(data, out decoded, out reason))
+                    return Refuse(reason);
             }
-            catch (Exception)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                info = null;
+                return Refuse("the image could not be decoded: " + e.Message);
             }
-            if (info is not ImageInfo header)
-                return Refuse("the data is not an image in a supported format (PNG, JPEG, BMP, TGA, GIF, PSD, HDR)");
-            if (!WithinImageBounds(header.Width, header.Height))
-                return Refuse(SizeRefusal(header.Width, header.Height));
 
-            ImageResult? decoded;
-            try
-            {
-                decoded = ImageResult.FromMemory(data, ReadComponents.RedGreenBlueAlpha);
-            }
-            catch (Exception)
-            {
-                // The decoder's messages are blank or internal (null arguments on truncated data); say what it means.
-                return Refuse("the image data is corrupt, truncated or unsupported");
-            }
-            if (decoded?.Data == null)
-                return Refuse("the image data is corrupt, truncated or unsupported");
-            int w = decoded.Width;
-            int h = decoded.Height;
-            if (!WithinImageBounds(w, h))
-                return Refuse(SizeRefusal(w, h));
-            if (decoded.Data.Length != (long)w * h * 4)
-                return Refuse("the decoder returned " + decoded.Data.Length + " bytes for " + w + " x " + h);
-
-            var pixels = new Color32[w * h];
-            FlipRows(MemoryMarshal.Cast<byte, Color32>(decoded.Data), pixels, w, h);
-            _pixels = pixels;
-            _width = w;
-            _height = h;
-            _format = decoded.SourceComp == ReadComponents.GreyAlpha || decoded.SourceComp == ReadComponents.RedGreenBlueAlpha
-                ? TextureFormat.RGBA32
-                : TextureFormat.RGB24;
+            _pixels = decoded.Pixels;
+            _width = decoded.Width;
+            _height = decoded.Height;
+            _format = decoded.HasAlpha ? TextureFormat.RGBA32 : TextureFormat.RGB24;
             _readable = !markNonReadable;
             mipmapsNeedUpdate = true;
             MarkDataChanged();
@@ -330,12 +300,6 @@ namespace KilnEngine
                 return slot;
             }
         }
-
-        private static bool WithinImageBounds(int w, int h) =>
-            w >= 1 && h >= 1 && w <= MaxSize && h <= MaxSize && (long)w * h <= MaxImagePixels;
-
-        private static string SizeRefusal(int w, int h) =>
-            "the image is " + w + " x " + h + "; the limit is " + MaxSize + " on a side and " + MaxImagePixels + " pixels in all";
 
         /// <summary>Splits a normalised coordinate into the lower neighbouring texel and the blend weight towards the next.</summary>
         private static void SplitCoordinate(float uv, int size, out int index, out float t)

@@ -126,6 +126,12 @@ namespace KilnEngine
                     ranges.Add((c, c));
         }
 
+        /// <summary>
+        /// Segments are meant to be sorted by their end and not to overlap; a code point belongs to the first
+        /// segment whose end is at or past it. Reading them that way, each segment only adds the code points
+        /// past the furthest end before it, so the work is bounded by the 65,536 code points of the plane
+        /// however many segments a file lists or however they overlap.
+        /// </summary>
         private static void ReadFormat4(ReadOnlySpan<byte> data, int at, List<(int, int)> ranges)
         {
             int segments = U16(data, at + 6) / 2;
@@ -133,15 +139,16 @@ namespace KilnEngine
             int starts = ends + segments * 2 + 2;
             int deltas = starts + segments * 2;
             int rangeOffsets = deltas + segments * 2;
+            int claimed = -1; // the furthest code point an earlier segment reached
             for (int s = 0; s < segments; s++)
             {
                 int end = U16(data, ends + s * 2), start = U16(data, starts + s * 2);
                 int delta = (short)U16(data, deltas + s * 2);
                 int rangeOffsetAt = rangeOffsets + s * 2;
                 int rangeOffset = U16(data, rangeOffsetAt);
-                if (start > end)
-                    continue;
-                for (int c = start; c <= end; c++)
+                int first = Math.Max(start, claimed + 1);
+                claimed = Math.Max(claimed, end);
+                for (int c = first; c <= end; c++)
                 {
                     if (c == 0xFFFF)
                         break; // the closing segment's sentinel

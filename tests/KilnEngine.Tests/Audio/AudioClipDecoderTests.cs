@@ -190,5 +190,156 @@ namespace KilnEngine.Tests.Audio
         {
             Assert.Throws<AudioDecodingException>(() => AudioClipDecoder.Decode(data, type));
         }
+    
+        // --- hostile files: each refused with the decoding error, quickly and without large allocations ---
+
+        public static TheoryData<string, byte[], string> HostileMpeg() => new TheoryData<string, byte[], string>
+        {
+            // A tag header claiming 200 MB with nothing after it.
+            { "tag-larger-than-data", new byte[] { 0x49, 0x44, 0x33, 0x03, 0x00, 0x00, 0x64, 0x00, 0x00, 0x00 }, "ID3 tag declares 209715210 bytes but only 10 remain" },
+            { "tag-header-cut", "ID3\x03\0"u8.ToArray(), "ends inside its ID3 tag header" },
+            { "tag-size-not-7-bit", new byte[] { 0x49, 0x44, 0x33, 0x03, 0x00, 0x00, 0x00, 0x00, 0x80, 0x00 }, "malformed ID3 tag header" },
+            // Found by fuzzing: junk, then a tag header the decoder met while hunting for a first frame.
+            { "tag-inside-junk", "$TIT2\0\0\0\x06\0\0\0toneID3\x03\0\0$TIT2\0\0\0\x06\0\0\0tone"u8.ToArray(), "holds no frames" },
+        };
+
+        [Theory]
+        [MemberData(nameof(HostileMpeg))]
+        public void HostileMpegDataIsRefusedBeforeTheDecoderSizesAnything(string kind, byte[] data, string message)
+        {
+            Assert.NotEmpty(kind);
+            var e = HostileInput.Refuses<AudioDecodingException>(() => AudioClipDecoder.Decode(data, AudioType.MPEG));
+            Assert.Contains(message, e.Message);
+        }
+
+        [Theory]
+        [InlineData(3, false)]
+        [InlineData(4, true)]
+        public void LeadingTagsAreSkippedWhateverTheirVersion(byte version, bool footer)
+        {
+            byte[] mp3 = Fixture("tone-stereo-44100.mp3");
+            byte[] body = "TIT2\0\0\0\x05\0\0\0tone"u8.ToArray().Concat(new byte[32]).ToArray(); // a title, then padding
+            byte[] tag = new byte[] { 0x49, 0x44, 0x33, version, 0, (byte)(footer ? 0x10 : 0), 0, 0, (byte)(body.Length >> 7), (byte)(body.Length & 0x7F) }
+                .Concat(body).Concat(footer ? "3DI"u8.ToArray().Concat(new byte[7]) : Array.Empty<byte>()).ToArray();
+            // Two tags in a row, as some writers leave them.
+            AudioClip tagged = AudioClipDecoder.Decode(tag.Concat(tag).Concat(mp3).ToArray(), AudioType.UNKNOWN);
+            Assert.Equal(AudioClipDecoder.Decode(mp3, AudioType.MPEG).samples, tagged.samples);
+        }
+
+        /// <summary>The fixture with <paramref name="bytes"/> written at <paramref name="at"/> and the checksum of
+        /// the page holding them made right again, so only the field itself is wrong.</summary>
+        private static byte[] OggWith(int at, params byte[] bytes)
+        {
+            byte[] ogg = Fixture("tone-mono-22050.ogg");
+            bytes.CopyTo(ogg, at);
+            int page = 0;
+            while (true)
+            {
+                int segments = ogg[page + 26];
+                int length = 27 + segments + ogg.Skip(page + 27).Take(segments).Sum(b => b);
+                if (at < page + length)
+                {
+                    Array.Clear(ogg, page + 22, 4);
+                    uint crc = 0;
+                    for (int i = page; i < page + length; i++)
+                    {
+                        crc ^= (uint)ogg[i] << 24;
+                        for (int k = 0; k < 8; k++)
+                            crc = (crc & 0x80000000u) != 0 ? (crc << 1) ^ 0x04C11DB7u : crc << 1;
+                    }
+                    BitConverter.GetBytes(crc).CopyTo(ogg, page + 22);
+                    return ogg;
+                }
+                page += length;
+            }
+        }
+
+        private static int OggIndexOf(string text)
+        {
+            byte[] ogg = Fixture("tone-mono-22050.ogg");
+            byte[] needle = text.Select(c => (byte)c).ToArray();
+            for (int i = 0; i + needle.Length <= ogg.Length; i++)
+                if (ogg.AsSpan(i, needle.Length).SequenceEqual(needle))
+                    return i;
+            throw new ArgumentException(text);
+        }
+
+        public static TheoryData<string, byte[], string> HostileVorbis()
+        {
+            byte[] ogg = Fixture("tone-mono-22050.ogg");
+            int comment = OggIndexOf("\x03vorbis") + 7, setup = OggIndexOf("\x05vorbis") + 7;
+            int vendor = BitConverter.ToInt32(ogg, comment);
+            int lastPage = OggIndexOf("OggS\0\x04");
+            byte[] badChecksum = (byte[])ogg.Clone();
+            badChecksum[comment + 10] ^= 0x20;
+            return new TheoryData<string, byte[], string>
+            {
+                // Each found by fuzzing the fixture: some allocated gigabytes, the positions never returned.
+                { "vendor-length", OggWith(comment, 0x34, 0x00, 0x50, 0x72), "vendor text claims 1917845556 bytes" },
+                { "comment-count", OggWith(comment + 4 + vendor, 0x5D, 0xA0, 0x75, 0x5D), "claims 1567989853 comments" },
+                { "codebook-entries", OggWith(setup + 1 + 5, 0xF0, 0xFF, 0xFF), "codebook 0 declares 16777200 entries of 1 dimensions" },
+                { "end-position-before-last-packet", OggWith(lastPage + 6, 0x8B, 0x13), "gives the position 5003 where its audio ends at 5632" },
+                { "end-position-past-audio", OggWith(lastPage + 6, 0xFF, 0xFF, 0xFF, 0xFF), "gives the position 4294967295" },
+                { "page-checksum", badChecksum, "the page at byte 58 is malformed" },
+                { "junk-before-first-page", new byte[] { 0 }.Concat(ogg).ToArray(), "does not start with an Ogg page" },
+                { "headers-cut", ogg[..900], "ends before the stream's three Vorbis headers are complete" },
+            };
+        }
+
+        [Theory]
+        [MemberData(nameof(HostileVorbis))]
+        public void HostileVorbisDataIsRefusedBeforeTheLibrarySeesIt(string kind, byte[] data, string message)
+        {
+            Assert.NotEmpty(kind);
+            var e = HostileInput.Refuses<AudioDecodingException>(() => AudioClipDecoder.Decode(data, AudioType.OGGVORBIS));
+            Assert.Contains(message, e.Message);
+        }
+
+        [Fact]
+        public void CodebooksAreHeldToABudgetThatTheirFewBitsCannotShow()
+        {
+            // An ordered codebook lists its entries in runs, so millions cost a few bits; the library keeps
+            // several numbers for each. A small one passes.
+            OggVorbisCheck.Check(VorbisFileBuilder.WithOrderedCodebook(64, 6));
+            byte[] huge = VorbisFileBuilder.WithOrderedCodebook((int)OggVorbisCheck.MaxCodebookValues + 1, 23);
+            var e = HostileInput.Refuses<AudioDecodingException>(() => AudioClipDecoder.Decode(huge, AudioType.OGGVORBIS));
+            Assert.Contains("more than " + OggVorbisCheck.MaxCodebookValues + " entries", e.Message);
+        }
+
+        [Fact]
+        public void TheLastPageMayCutItsLastPacketShortButNoMore()
+        {
+            // The fixture's last packet ends at sample 5632, the one before at 5120; the file says 5512.
+            int lastPage = OggIndexOf("OggS\0\x04");
+            Assert.Equal(5120, AudioClipDecoder.Decode(OggWith(lastPage + 6, 0x00, 0x14), AudioType.OGGVORBIS).samples);
+            Assert.Equal(5632, AudioClipDecoder.Decode(OggWith(lastPage + 6, 0x00, 0x16), AudioType.OGGVORBIS).samples);
+            Assert.Throws<AudioDecodingException>(() => AudioClipDecoder.Decode(OggWith(lastPage + 6, 0xFF, 0x13), AudioType.OGGVORBIS));
+        }
+
+        [Theory]
+        [InlineData("tone-mono-22050.ogg", 1)]
+        [InlineData("tone-stereo-44100.mp3", 2)]
+        public void CompressedAudioStopsAtTheSampleLimit(string fixture, int channels)
+        {
+            // Both fixtures decode to more than 5,000 frames; valid silent frames cost a byte or two each.
+            byte[] data = Fixture(fixture);
+            var e = Assert.Throws<AudioDecodingException>(() => AudioClipDecoder.Decode(data, AudioType.UNKNOWN, "", 5000 * channels));
+            Assert.Contains("more than " + 5000 * channels + " samples", e.Message);
+            Assert.True(AudioClipDecoder.Decode(data, AudioType.UNKNOWN, "", 12000 * channels).samples > 5000);
+        }
+
+        [Fact]
+        public void ContentAudioIsWavOrMp3AndNeverOgg()
+        {
+            byte[] ogg = Fixture("tone-mono-22050.ogg");
+            foreach (AudioType declared in new[] { AudioType.UNKNOWN, AudioType.OGGVORBIS, AudioType.MPEG, AudioType.WAV })
+            {
+                var e = Assert.Throws<AudioDecodingException>(() => AudioClipDecoder.DecodeContent(ogg, declared));
+                Assert.Contains("only from the build", e.Message);
+            }
+            Assert.Equal(2, AudioClipDecoder.DecodeContent(Fixture("tone-stereo-44100.mp3"), AudioType.UNKNOWN).channels);
+            Assert.Equal(3, AudioClipDecoder.DecodeContent(MakeWav(1, 16), AudioType.WAV, "wav").samples);
+            Assert.Equal(1, AudioClipDecoder.Decode(ogg, AudioType.UNKNOWN).channels); // the build's own clips still load
+        }
     }
 }

@@ -1,7 +1,7 @@
 using System;
 using System.Linq;
 using KilnEngine.Tests.Preferences;
-using StbImageSharp;
+using SkiaSharp;
 using Xunit;
 
 namespace KilnEngine.Tests.Rendering
@@ -43,8 +43,8 @@ namespace KilnEngine.Tests.Rendering
             Assert.Equal(TextureFormat.RGBA32, loaded.format);
 
             // The file itself is top row first, as every image viewer expects.
-            ImageResult file = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal(new byte[] { TopLeft.r, TopLeft.g, TopLeft.b, TopLeft.a }, file.Data.Take(4).ToArray());
+            using SKBitmap file = SKBitmap.Decode(png, new SKImageInfo(3, 2, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            Assert.Equal(new SKColor(TopLeft.r, TopLeft.g, TopLeft.b, TopLeft.a), file.GetPixel(0, 0));
         }
 
         [Fact]
@@ -114,15 +114,130 @@ namespace KilnEngine.Tests.Rendering
             });
         }
 
+        /// <summary>Small files whose headers claim 8192 x 8192 (within the pixel limit, not within what the
+        /// bytes could hold), and the cut-off JPEG start a header reader once waited on for ever.</summary>
+        public static TheoryData<string, byte[], string> HostileHeaders()
+        {
+            byte[] jpeg = new Texture2D(8, 8).EncodeToJPG();
+            int sof = IndexOf(jpeg, 0xFF, 0xC0);
+            jpeg[sof + 5] = 0x20; jpeg[sof + 6] = 0x00; // height 8192
+            jpeg[sof + 7] = 0x20; jpeg[sof + 8] = 0x00; // width 8192
+            byte[] jpegHeader = jpeg[..(IndexOf(jpeg, 0xFF, 0xDA) + 14)];
+
+            byte[] gif =
+            {
+                (byte)'G', (byte)'I', (byte)'F', (byte)'8', (byte)'9', (byte)'a', 0x00, 0x20, 0x00, 0x20, 0x80, 0, 0,
+                0, 0, 0, 255, 255, 255,                 // two-colour table
+                0x2C, 0, 0, 0, 0, 0x00, 0x20, 0x00, 0x20, 0, // image of 8192 x 8192 at (0, 0)
+                2,                                      // first code size, then no data
+            };
+            byte[] bmp = new byte[54];
+            "BM"u8.CopyTo(bmp);
+            BitConverter.GetBytes(54).CopyTo(bmp, 10);   // pixel data offset
+            BitConverter.GetBytes(40).CopyTo(bmp, 14);   // info header size
+            BitConverter.GetBytes(8192).CopyTo(bmp, 18);
+            BitConverter.GetBytes(8192).CopyTo(bmp, 22);
+            BitConverter.GetBytes((short)1).CopyTo(bmp, 26);
+            BitConverter.GetBytes((short)24).CopyTo(bmp, 28);
+
+            // 4096 x 4096 with real compressed rows (of which far too few) and an end chunk: 254 bytes.
+            byte[] deflated = PngWithData(4096, 4096, new byte[64 * 1024]);
+
+            return new TheoryData<string, byte[], string>
+            {
+                { "jpeg-start", new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0x10 }, "truncated" },
+                { "png-8192", PngHeader(8192, 8192), "bytes can hold" },
+                { "png-4096-deflated", deflated, "bytes can hold" },
+                // Within the flat-image allowance, but 32 MiB of 16-bit rows can't come out of 250 bytes.
+                { "png-16-bit-2048", PngWithData(2048, 2048, new byte[64 * 1024], 16), "bytes of rows" },
+                { "jpeg-8192", jpegHeader, "bytes can hold" },
+                { "gif-8192", gif, "bytes can hold" },
+                { "bmp-8192", bmp, "bytes can hold" },
+            };
+        }
+
+        [Theory]
+        [MemberData(nameof(HostileHeaders))]
+        public void HostileHeadersAreRefusedBeforeAnyPixelBufferIsMade(string kind, byte[] data, string reason)
+        {
+            Assert.NotEmpty(kind);
+            AssertRefused(data, warning => Assert.Contains(reason, warning));
+        }
+
+        [Fact]
+        public void FlatImagesLoadUpToTheAllowanceWhateverTheirLength()
+        {
+            // Lossless WebP codes a flat picture in a few dozen bytes: up to 2048 x 2048 that is accepted,
+            // one column more is not.
+            byte[] fits = FlatWebp(2048, 2048), over = FlatWebp(2049, 2048);
+            Assert.True(over.Length * ImageFileDecoder.MaxPixelsPerByte < 2049 * 2048);
+
+            var loaded = new Texture2D(1, 1);
+            Assert.True(loaded.LoadImage(fits));
+            Assert.Equal(2048, loaded.width);
+            Assert.Equal((Color)new Color32(12, 34, 56, 255), loaded.GetPixel(2047, 2047));
+            AssertRefused(over, warning => Assert.Contains("bytes can hold", warning));
+        }
+
+        private static byte[] FlatWebp(int width, int height)
+        {
+            using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+            bitmap.Erase(new SKColor(12, 34, 56, 255));
+            using SKPixmap pixmap = bitmap.PeekPixels();
+            using SKData? webp = pixmap.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossless, 100));
+            Assert.NotNull(webp);
+            return webp.ToArray();
+        }
+
+        [Fact]
+        public void BmpAndLosslessWebpDecodeExactlyAndTheRightWayUp()
+        {
+            // BMP rows are stored bottom row first, WebP rows top row first; both must land the same way.
+            Color32 tr = new Color32(255, 255, 255, 255);
+            byte[] bmp = new byte[54 + 2 * 8];
+            "BM"u8.CopyTo(bmp);
+            BitConverter.GetBytes(bmp.Length).CopyTo(bmp, 2);
+            BitConverter.GetBytes(54).CopyTo(bmp, 10);
+            BitConverter.GetBytes(40).CopyTo(bmp, 14);
+            BitConverter.GetBytes(2).CopyTo(bmp, 18);
+            BitConverter.GetBytes(2).CopyTo(bmp, 22);
+            BitConverter.GetBytes((short)1).CopyTo(bmp, 26);
+            BitConverter.GetBytes((short)24).CopyTo(bmp, 28);
+            int p = 54;
+            foreach (Color32 c in new[] { BottomLeft, BottomRight, TopLeft, tr })
+            {
+                bmp[p++] = c.b; bmp[p++] = c.g; bmp[p++] = c.r;
+                if (p == 54 + 6) p += 2; // rows pad to four bytes
+            }
+            var fromBmp = new Texture2D(1, 1);
+            Assert.True(fromBmp.LoadImage(bmp));
+            Assert.Equal(new[] { BottomLeft, BottomRight, TopLeft, tr }, fromBmp.GetPixels32());
+            Assert.Equal(TextureFormat.RGB24, fromBmp.format);
+
+            var info = new SKImageInfo(2, 1, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var bitmap = new SKBitmap(info);
+            bitmap.SetPixel(0, 0, new SKColor(10, 20, 30, 200));
+            bitmap.SetPixel(1, 0, new SKColor(40, 50, 60, 255));
+            using SKPixmap pixmap = bitmap.PeekPixels();
+            using SKData? webp = pixmap.Encode(new SKWebpEncoderOptions(SKWebpEncoderCompression.Lossless, 100));
+            Assert.NotNull(webp);
+            var fromWebp = new Texture2D(1, 1);
+            Assert.True(fromWebp.LoadImage(webp.ToArray()));
+            Assert.Equal(new[] { new Color32(10, 20, 30, 200), new Color32(40, 50, 60, 255) }, fromWebp.GetPixels32());
+            Assert.Equal(TextureFormat.RGBA32, fromWebp.format);
+        }
+
         [Fact]
         public void HeaderFixtureIsWellFormedAndSmallSizeFailsAsCorrupt()
         {
             // Proves the crafted header above is read as a real PNG header, so only its size differs.
             Assert.Equal(0xAE426082u, Crc32("IEND"u8.ToArray())); // the CRC every PNG's end chunk carries
-            ImageInfo? info = ImageInfo.FromStream(new System.IO.MemoryStream(PngHeader(2, 3)));
-            Assert.NotNull(info);
-            Assert.Equal(2, info.Value.Width);
-            Assert.Equal(3, info.Value.Height);
+            using (SKCodec codec = SKCodec.Create(new SKMemoryStream(PngHeader(2, 3))))
+            {
+                Assert.NotNull(codec);
+                Assert.Equal(2, codec.Info.Width);
+                Assert.Equal(3, codec.Info.Height);
+            }
             AssertRefused(PngHeader(2, 3), warning => Assert.Contains("corrupt", warning));
         }
 
@@ -172,15 +287,19 @@ namespace KilnEngine.Tests.Rendering
             int version = t.version;
 
             bool ok;
+            long allocated;
             string[] warnings;
             using (var log = new LogCapture(t.name))
             {
-                ok = t.LoadImage(data);
+                (ok, Exception? error, allocated) = HostileInput.Run(() => t.LoadImage(data));
+                Assert.Null(error);
                 warnings = log.Of(LogType.Warning).ToArray();
                 Assert.DoesNotContain(log.Messages, m => m.type != LogType.Warning);
             }
 
             Assert.False(ok);
+            // A refusal costs next to nothing, whatever size the header claims.
+            Assert.True(allocated < 16 << 20, "refusing took " + (allocated >> 20) + " MiB");
             checkWarning(Assert.Single(warnings));
             Assert.Equal(3, t.width);
             Assert.Equal(2, t.height);
@@ -210,6 +329,26 @@ namespace KilnEngine.Tests.Rendering
             ihdr[9] = 6; // colour type RGBA; compression, filter and interlace stay 0
             byte[] signature = { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A };
             return signature.Concat(Chunk("IHDR", ihdr)).Concat(Chunk("IDAT", Array.Empty<byte>())).ToArray();
+        }
+
+        /// <summary>A whole PNG (RGBA, 8 bits a channel unless told) of the given size whose image data is <paramref name="rows"/> deflated.</summary>
+        private static byte[] PngWithData(int width, int height, byte[] rows, byte bitDepth = 8)
+        {
+            var deflated = new System.IO.MemoryStream();
+            using (var z = new System.IO.Compression.ZLibStream(deflated, System.IO.Compression.CompressionLevel.SmallestSize, true))
+                z.Write(rows);
+            byte[] header = PngHeader(width, height);
+            header[24] = bitDepth;
+            Array.Copy(Chunk("IHDR", header[16..29]), 0, header, 8, 25); // the checksum again
+            return header[..^12].Concat(Chunk("IDAT", deflated.ToArray())).Concat(Chunk("IEND", Array.Empty<byte>())).ToArray();
+        }
+
+        private static int IndexOf(byte[] data, byte first, byte second)
+        {
+            for (int i = 0; i + 1 < data.Length; i++)
+                if (data[i] == first && data[i + 1] == second)
+                    return i;
+            throw new ArgumentException("marker not found");
         }
 
         /// <summary>Length, type, data and the CRC-32 of type and data, as a PNG chunk is laid out.</summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using Xunit;
 
 namespace KilnEngine.Tests.Text
@@ -38,6 +39,28 @@ namespace KilnEngine.Tests.Text
             Assert.True(font.HasCharacter(0x1F601));
             Assert.True(font.HasCharacter(0x1F602));
             Assert.Equal(26 + 2, font.characterCount);
+        }
+
+        [Fact]
+        public void OverlappingSegmentsAreReadOncePerCodePoint()
+        {
+            // 8,000 segments each spanning the whole plane: 64 KB that once took seconds, one pass over
+            // every segment's whole range. A code point belongs to the first segment reaching it.
+            var segments = Enumerable.Repeat((0, 0xFFFE, 1, (int[]?)null), 8000).ToArray();
+            byte[] data = FontFileBuilder.Font((3, 1, FontFileBuilder.Format4(segments)));
+            Assert.InRange(data.Length, 60_000, 70_000);
+            (Font? font, Exception? error, _) = HostileInput.Run(() => new Font("overlapping", data));
+            Assert.Null(error);
+            Assert.Equal(0xFFFF, font!.characterCount);
+
+            // 'B' maps to the missing glyph in the first segment that reaches it; a later one can't revive it.
+            byte[] shadowed = FontFileBuilder.Font((3, 1, FontFileBuilder.Format4(
+                (0x41, 0x42, 0, new[] { 5, 0 }),
+                (0x41, 0x43, 10, null))));
+            var f = new Font("shadowed", shadowed);
+            Assert.True(f.HasCharacter('A'));
+            Assert.False(f.HasCharacter('B'));
+            Assert.True(f.HasCharacter('C'));
         }
 
         public static TheoryData<byte[]> BadFiles => new TheoryData<byte[]>
