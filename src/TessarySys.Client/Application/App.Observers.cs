@@ -4,7 +4,7 @@ namespace TessarySys.Client
 {
     public sealed partial class App
     {
-        private static IStateObservationContext Context => s_store.Value.state.context;
+        private static IStateObservationContext Context => CurrentStore.state.context;
 
         public static void RegisterObserver(ObserverDelegate observer, params IStateObject?[] state) => Context.RegisterObserver(observer, ObservationScope.All, state);
 
@@ -20,6 +20,6 @@ namespace TessarySys.Client
 
         /// <summary>Stops notifying the observer; nothing to do while the caller's client has no state (a view
         /// torn down after its store).</summary>
-        public static void DeregisterObserver(ObserverDelegate observer) => s_store.Value.state?.context.DeregisterObserver(observer);
+        public static void DeregisterObserver(ObserverDelegate observer) => CurrentStore.state?.context.DeregisterObserver(observer);
     }
 }

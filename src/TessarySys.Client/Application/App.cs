@@ -14,7 +14,8 @@ namespace TessarySys.Client
     /// actions, each followed by one notification of the observers), and runs the client's commands once per
     /// frame. Its API is static and reaches the store of the caller's client (engine context); it lives on one
     /// component of that client's first scene. Only <see cref="ScheduleAction"/> and <see cref="ScheduleCommand"/>
-    /// may be called from other threads, from work the client started (which carries its context).
+    /// may be called from other threads, from work the client started (which carries its context); code called
+    /// back on a thread that does not carry it calls them inside the client's <c>EngineContext.Run</c>.
     /// </summary>
     public sealed partial class App : Behaviour
     {
@@ -56,14 +57,14 @@ namespace TessarySys.Client
         }
 
         /// <summary>The one state root.</summary>
-        public static AppState state => s_store.Value.state;
+        public static AppState state => CurrentStore.state;
 
-        public static bool isCurrentlyNotifyingObservers => s_store.Value.isCurrentlyNotifyingObservers;
+        public static bool isCurrentlyNotifyingObservers => CurrentStore.isCurrentlyNotifyingObservers;
 
-        public static Camera? currentlyRenderingCamera => s_store.Value.currentlyRenderingCamera;
+        public static Camera? currentlyRenderingCamera => CurrentStore.currentlyRenderingCamera;
 
         /// <summary>The commands the store runs, in the order they were added.</summary>
-        public static IEnumerable<Command> runningCommands => Enumerate(s_store.Value.parallelCommands);
+        public static IEnumerable<Command> runningCommands => Enumerate(CurrentStore.parallelCommands);
 
         // The store is looked up by the property, not inside the iterator: an iterator runs its body later,
         // perhaps in another context.
