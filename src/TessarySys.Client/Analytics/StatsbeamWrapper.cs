@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using KilnEngine;
 using TessarySys.Logging;
 using TessarySys.Platform.Analytics;
 using TessarySys.Platform.Json;
@@ -15,13 +16,24 @@ namespace TessarySys.Client
     {
         public const string USER_ID_PROPERTY = "$user_id";
 
-        private static IAnalyticsClient? _client;
+        // One client per engine context: each running client reports its own user, room and super-properties.
+        private static readonly ContextSlot<Holder> s_client = new ContextSlot<Holder>(() => new Holder());
 
-        /// <summary>The analytics client; one of our own posting to the configured host until another is set.</summary>
+        private sealed class Holder
+        {
+            public IAnalyticsClient? client;
+        }
+
+        /// <summary>The caller's client's analytics client; one of our own posting to the configured host until
+        /// another is set.</summary>
         public static IAnalyticsClient client
         {
-            get => _client ??= new AnalyticsClient();
-            set => _client = value ?? throw new ArgumentNullException(nameof(value));
+            get
+            {
+                Holder holder = s_client.Value;
+                return holder.client ??= new AnalyticsClient();
+            }
+            set => s_client.Value.client = value ?? throw new ArgumentNullException(nameof(value));
         }
 
         public static void Init() => client.Start();

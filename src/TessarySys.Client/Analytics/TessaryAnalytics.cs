@@ -35,10 +35,16 @@ namespace TessarySys.Client
         // Registered only by the web UI, but they describe the session, so leaving it removes them.
         private static readonly string[] _sessionProperties = { ROOM_SESSION_ID, "FPS", "RAM Allocated", "RAM Reserved", "Time in Room" };
 
-        private static AnalyticsSettings _settings = new AnalyticsSettings();
+        // Per client (engine context): each has its own settings and its own identified user.
+        private static readonly ContextSlot<Shared> s_shared = new ContextSlot<Shared>(() => new Shared());
 
-        /// <summary>The user ID identified last; cleared on logout.</summary>
-        private static string? _previousUserId;
+        private sealed class Shared
+        {
+            public AnalyticsSettings settings = new AnalyticsSettings();
+
+            /// <summary>The user ID identified last; cleared on logout.</summary>
+            public string? previousUserId;
+        }
 
         private ObserverDelegate? _bootStatusObserver;
         private ObserverDelegate? _loginObserver;
@@ -52,23 +58,21 @@ namespace TessarySys.Client
         /// <summary>Project tokens and endpoints; from the settings file.</summary>
         public static AnalyticsSettings settings
         {
-            get => _settings;
-            set => _settings = value ?? throw new ArgumentNullException(nameof(value));
+            get => s_shared.Value.settings;
+            set => s_shared.Value.settings = value ?? throw new ArgumentNullException(nameof(value));
         }
 
         internal static string? previousUserId
         {
-            get => _previousUserId;
-            set => _previousUserId = value;
+            get => s_shared.Value.previousUserId;
+            set => s_shared.Value.previousUserId = value;
         }
 
         // Each registration runs its handler once at once, so the order here is the order of the first calls.
+        // An earlier engine run's user, room and identity cannot reach this one: that run had a context, and so
+        // an analytics client and a previous user, of its own.
         protected override void Awake()
         {
-            // The client outlives an engine run, but the user, room and identity of an earlier run are not this
-            // run's: its events would carry them, and a login change would be taken for a logout.
-            _previousUserId = null;
-            StatsbeamWrapper.Reset();
             AppState state = App.state;
             RoomSessionState session = state.roomSession;
             App.RegisterObserver(_bootStatusObserver = HandleBootStatusChanged, state.bootStatus);
@@ -101,7 +105,7 @@ namespace TessarySys.Client
         /// </summary>
         internal static (string token, string endpoint) GetStatsbeamConfig(string? versionChannel, string? tapiOrigin)
         {
-            AnalyticsSettings configured = _settings;
+            AnalyticsSettings configured = settings;
             bool staging = Application.isEditor
                 || !string.Equals(versionChannel, STORE_VERSION_CHANNEL, StringComparison.Ordinal)
                 || ClientPlatformSettings.IsStagingTAPIOrigin(tapiOrigin);
@@ -174,13 +178,14 @@ namespace TessarySys.Client
             AppState state = App.state;
             if (state.bootStatus.value != AppBootStatus.Complete)
                 return;
+            Shared shared = s_shared.Value;
             string? userID = state.userProfile.userID.value;
             if (!string.IsNullOrWhiteSpace(userID))
             {
-                _previousUserId = userID;
+                shared.previousUserId = userID;
                 IdentifyAndSetAuthStatus();
             }
-            else if (_previousUserId == null && state.isAuthless.value)
+            else if (shared.previousUserId == null && state.isAuthless.value)
             {
                 IdentifyAndSetAuthStatus();
             }
@@ -190,7 +195,7 @@ namespace TessarySys.Client
                 StatsbeamWrapper.Reset();
                 StatsbeamWrapper.Unregister(AUTHLESS_STATUS);
                 Initialize();
-                _previousUserId = null;
+                shared.previousUserId = null;
                 IdentifyAndSetAuthStatus();
             }
         }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Text;
 using TessarySys.Logging;
@@ -12,19 +13,28 @@ namespace TessarySys.Client
         private const string CLIENT_NAMESPACE_PREFIX = "TessarySys.Client.";
         private const int BATCH_TEXT_MAX_NAMES = 5;
 
-        public static void ExecuteAction(params BaseAction?[]? actions) => ExecuteAction(true, actions, true);
+        public static void ExecuteAction(params BaseAction?[]? actions) => ExecuteAction(CurrentStore, true, actions, true);
 
-        public static void ExecuteAction(IList<BaseAction?>? actions) => ExecuteAction(true, actions, true);
+        public static void ExecuteAction(IList<BaseAction?>? actions) => ExecuteAction(CurrentStore, true, actions, true);
 
         /// <summary>As <see cref="ExecuteAction(BaseAction[])"/>, logging only when a debug log level is Trace.</summary>
-        public static void ExecuteActionSilently(params BaseAction?[]? actions) => ExecuteAction(TraceLogging(), actions, true);
+        public static void ExecuteActionSilently(params BaseAction?[]? actions) => ExecuteActionSilently((IList<BaseAction?>?)actions);
 
-        public static void ExecuteActionSilently(IList<BaseAction?>? actions) => ExecuteAction(TraceLogging(), actions, true);
+        public static void ExecuteActionSilently(IList<BaseAction?>? actions)
+        {
+            Store store = CurrentStore;
+            ExecuteAction(store, TraceLogging(store), actions, true);
+        }
 
         /// <summary>Runs the batch without running delayed actions afterwards.</summary>
-        public static void ExecuteActionSingleNotificationFrame(bool silent, params BaseAction?[]? actions) => ExecuteAction(!silent || TraceLogging(), actions, false);
+        public static void ExecuteActionSingleNotificationFrame(bool silent, params BaseAction?[]? actions) =>
+            ExecuteActionSingleNotificationFrame(silent, (IList<BaseAction?>?)actions);
 
-        public static void ExecuteActionSingleNotificationFrame(bool silent, IList<BaseAction?>? actions) => ExecuteAction(!silent || TraceLogging(), actions, false);
+        public static void ExecuteActionSingleNotificationFrame(bool silent, IList<BaseAction?>? actions)
+        {
+            Store store = CurrentStore;
+            ExecuteAction(store, !silent || TraceLogging(store), actions, false);
+        }
 
         /// <summary>For code that may run inside a batch or an observer: the actions run after the notification.</summary>
         public static void ExecuteActionOrDelay(params BaseAction?[]? actions) => ExecuteActionOrDelay((IList<BaseAction?>?)actions);
@@ -33,83 +43,93 @@ namespace TessarySys.Client
         {
             if (actions == null || actions.Count == 0)
                 return;
-            if (_isCurrentlyExecutingAction || _isCurrentlyNotifyingObservers)
+            Store store = CurrentStore;
+            if (store.isCurrentlyExecutingAction || store.isCurrentlyNotifyingObservers)
             {
                 foreach (BaseAction? a in actions)
-                    _delayedActions.Add(a);
+                    store.delayedActions.Add(a);
                 return;
             }
-            ExecuteAction(true, actions, true);
+            ExecuteAction(store, true, actions, true);
         }
 
-        /// <summary>Queues actions from any thread; they run as one batch at the start of the next frame.</summary>
+        /// <summary>Queues actions from any thread; they run as one batch at the start of the next frame of the
+        /// caller's client.</summary>
         public static void ScheduleAction(params BaseAction?[]? actions)
         {
             if (actions == null || actions.Length == 0)
                 return;
+            Store store = CurrentStore;
             if (Log.IsEnabled(LogLevel.Info, LogChannel.AppActionScheduler))
                 Log.Info(LogChannel.AppActionScheduler, "App.ScheduleAction(s) " + BatchText(actions, new StringBuilder()));
+            ConcurrentQueue<BaseAction?> queue = store.scheduledActions;
             foreach (BaseAction? a in actions)
-                _scheduledActions.Enqueue(a);
+                queue.Enqueue(a);
         }
 
         /// <summary>Runs the actions delayed by observers as one further pass; at most five passes nest.</summary>
-        public static void ExecuteDelayedActionsIfNecessary()
+        public static void ExecuteDelayedActionsIfNecessary() => ExecuteDelayedActionsIfNecessary(CurrentStore);
+
+        private static void ExecuteDelayedActionsIfNecessary(Store store)
         {
-            if (_delayedActions.Count == 0)
+            if (store.delayedActions.Count == 0)
                 return;
-            _delayedActionsBuffer.Clear();
-            _delayedActionsBuffer.AddRange(_delayedActions);
-            _delayedActions.Clear();
-            if (_delayActionCurrentDepth >= 5)
+            List<BaseAction?> buffer = store.delayedActionsBuffer;
+            buffer.Clear();
+            buffer.AddRange(store.delayedActions);
+            store.delayedActions.Clear();
+            if (store.delayActionCurrentDepth >= 5)
             {
-                _delayActionCurrentDepth = 0;
+                store.delayActionCurrentDepth = 0;
                 var overflow = new OverflowException("ExecuteActionOrDelay max allowed depth reached. Are you in an infinite loop of execute->notify->execute->notify?");
                 Log.Error(LogChannel.AppActionScheduler, overflow.Message, overflow);
                 // The pass's actions are dropped; each is named so that none is lost without a trace.
-                foreach (BaseAction? dropped in _delayedActionsBuffer)
+                foreach (BaseAction? dropped in buffer)
                     Log.Error(LogChannel.AppActionScheduler, "Dropped delayed action " + (dropped?.ToString() ?? "null"));
-                _delayedActionsBuffer.Clear();
+                buffer.Clear();
                 throw overflow;
             }
-            _isCurrentlyExecutingDelayedActions = true;
-            _delayActionCurrentDepth++;
+            store.isCurrentlyExecutingDelayedActions = true;
+            store.delayActionCurrentDepth++;
             // The pass runs from a copy: observers of this pass may delay a further, nested pass.
-            var pass = new List<BaseAction?>(_delayedActionsBuffer);
+            var pass = new List<BaseAction?>(buffer);
             try
             {
-                ExecuteAction(true, pass, true);
+                ExecuteAction(store, true, pass, true);
             }
             finally
             {
-                _delayActionCurrentDepth = Math.Max(0, _delayActionCurrentDepth - 1);
-                _isCurrentlyExecutingDelayedActions = false;
+                store.delayActionCurrentDepth = Math.Max(0, store.delayActionCurrentDepth - 1);
+                store.isCurrentlyExecutingDelayedActions = false;
             }
         }
 
-        private static bool TraceLogging()
+        private static bool TraceLogging(Store store)
         {
-            AppState? s = state;
+            AppState? s = store.state;
             return s != null && (s.debug.logLevel.value == LogLevel.Trace || s.debug.remoteLogLevel.value == LogLevel.Trace);
         }
 
-        private static void ExecuteAction(bool shouldLog, IList<BaseAction?>? actions, bool executeDelayedActions)
+        private static void ExecuteAction(Store store, bool shouldLog, IList<BaseAction?>? actions, bool executeDelayedActions)
         {
             if (actions == null || actions.Count == 0)
                 return;
-            RefuseIfNotAllowed(actions);
+            RefuseIfNotAllowed(store, actions);
 
             bool logInfo = shouldLog && Log.IsEnabled(LogLevel.Info, LogChannel.AppActionScheduler);
             bool logDebug = shouldLog && Log.IsEnabled(LogLevel.Debug, LogChannel.AppActionScheduler);
-            IStateObservationContext context = Context;
+            AppState state = store.state;
+            IStateObservationContext context = state.context;
+            List<FailedActionData> failed = store.failedActionsData;
+            StringBuilder entries = store.logStringBuilder;
             bool allSilent = true;
             int opsAtStart = context.observedOperations.Count;
             bool completed = false;
             try
             {
-                _logStringBuilder.Clear();
+                entries.Clear();
                 context.allowChanges = true;
-                _isCurrentlyExecutingAction = true;
+                store.isCurrentlyExecutingAction = true;
                 int opsAtLastEntry = opsAtStart;
                 int count = actions.Count;
                 for (int i = 0; i < count; i++)
@@ -121,34 +141,34 @@ namespace TessarySys.Client
                     try
                     {
                         action.Execute(state);
-                        if (logInfo && !action.silent && _logStringBuilder.Length < MAX_ACTION_EXECUTION_LOG_LENGTH)
+                        if (logInfo && !action.silent && entries.Length < MAX_ACTION_EXECUTION_LOG_LENGTH)
                         {
-                            AppendEntry(action, context.observedOperations, opsAtLastEntry, logDebug);
+                            AppendEntry(entries, action, context.observedOperations, opsAtLastEntry, logDebug);
                             opsAtLastEntry = context.observedOperations.Count;
                         }
                     }
                     catch (Exception e)
                     {
-                        _failedActionsData.Add(new FailedActionData(action, e));
+                        failed.Add(new FailedActionData(action, e));
                     }
                 }
-                _isCurrentlyExecutingAction = false;
+                store.isCurrentlyExecutingAction = false;
                 context.allowChanges = false;
 
                 if (logInfo && !allSilent)
                 {
-                    Log.Info(LogChannel.AppActionScheduler, "ExecuteAction: " + BatchText(actions, _actionLogStringBuilder)
-                        + " (" + (context.observedOperations.Count - opsAtStart) + " changes)" + _logStringBuilder);
-                    _logStringBuilder.Clear();
+                    Log.Info(LogChannel.AppActionScheduler, "ExecuteAction: " + BatchText(actions, store.actionLogStringBuilder)
+                        + " (" + (context.observedOperations.Count - opsAtStart) + " changes)" + entries);
+                    entries.Clear();
                 }
-                if (_failedActionsData.Count > 0 && Log.IsEnabled(LogLevel.Error, LogChannel.AppActionScheduler))
-                    foreach (FailedActionData failed in _failedActionsData)
-                        Log.Error(LogChannel.AppActionScheduler, failed.action.GetType().Name + " threw an exception", failed.exception,
-                            new Dictionary<string, object?> { ["Action"] = failed.action });
+                if (failed.Count > 0 && Log.IsEnabled(LogLevel.Error, LogChannel.AppActionScheduler))
+                    foreach (FailedActionData f in failed)
+                        Log.Error(LogChannel.AppActionScheduler, f.action.GetType().Name + " threw an exception", f.exception,
+                            new Dictionary<string, object?> { ["Action"] = f.action });
 
-                _isCurrentlyNotifyingObservers = true;
+                store.isCurrentlyNotifyingObservers = true;
                 context.NotifyObserversAndReset(shouldLog && !allSilent, false);
-                _isCurrentlyNotifyingObservers = false;
+                store.isCurrentlyNotifyingObservers = false;
                 completed = true;
             }
             catch (Exception e)
@@ -158,35 +178,35 @@ namespace TessarySys.Client
             }
             finally
             {
-                _isCurrentlyExecutingAction = false;
+                store.isCurrentlyExecutingAction = false;
                 context.allowChanges = false;
-                _isCurrentlyNotifyingObservers = false;
-                if (_failedActionsData.Count > 0)
+                store.isCurrentlyNotifyingObservers = false;
+                if (failed.Count > 0)
                 {
-                    _failedActionsData.Clear();
-                    throw new ActionExecutionException("One or more actions failed to execute. For details look at the errors in LogChannel.AppActionScheduler", _isCurrentlyExecutingDelayedActions);
+                    failed.Clear();
+                    throw new ActionExecutionException("One or more actions failed to execute. For details look at the errors in LogChannel.AppActionScheduler", store.isCurrentlyExecutingDelayedActions);
                 }
             }
-            if (completed && executeDelayedActions && _delayedActions.Count > 0)
-                ExecuteDelayedActionsIfNecessary();
+            if (completed && executeDelayedActions && store.delayedActions.Count > 0)
+                ExecuteDelayedActionsIfNecessary(store);
         }
 
-        private static void RefuseIfNotAllowed(IList<BaseAction?> actions)
+        private static void RefuseIfNotAllowed(Store store, IList<BaseAction?> actions)
         {
             string? message = null;
             bool logged = true;
-            if (!IsMainThread)
+            if (!store.isMainThread)
                 message = "Cannot execute action while not on the main thread; Use ScheduleAction() instead";
-            else if (_isCurrentlyExecutingAction)
+            else if (store.isCurrentlyExecutingAction)
                 message = "Cannot execute action while another action is already executing";
-            else if (_isCurrentlyNotifyingObservers)
+            else if (store.isCurrentlyNotifyingObservers)
             {
                 message = "Cannot execute action while observers are notified of state changes";
                 logged = false;
             }
             if (message == null)
                 return;
-            var error = new ActionExecutionException(message, _isCurrentlyExecutingDelayedActions);
+            var error = new ActionExecutionException(message, store.isCurrentlyExecutingDelayedActions);
             string batch = BatchText(actions, new StringBuilder());
             error.Data["FailedActions"] = batch;
             if (logged)
@@ -194,12 +214,12 @@ namespace TessarySys.Client
             throw error;
         }
 
-        private static void AppendEntry(BaseAction action, List<IStateOperation> ops, int from, bool logDebug)
+        private static void AppendEntry(StringBuilder entries, BaseAction action, List<IStateOperation> ops, int from, bool logDebug)
         {
-            _logStringBuilder.Append("\n - ").Append(action.ToString()).Append(" (").Append(ops.Count - from).Append(" changes)");
-            if (_logStringBuilder.Length > MAX_ACTION_EXECUTION_LOG_LENGTH)
+            entries.Append("\n - ").Append(action.ToString()).Append(" (").Append(ops.Count - from).Append(" changes)");
+            if (entries.Length > MAX_ACTION_EXECUTION_LOG_LENGTH)
             {
-                _logStringBuilder.Append("\n(TRUNCATED)");
+                entries.Append("\n(TRUNCATED)");
                 return;
             }
             if (!logDebug)
@@ -208,11 +228,11 @@ namespace TessarySys.Client
             {
                 if (ops[i].opType == OperationType.Dispose)
                     continue;
-                _logStringBuilder.Append("\n     - ");
-                ops[i].AppendReadableDebugString(_logStringBuilder);
-                if (_logStringBuilder.Length > MAX_ACTION_EXECUTION_LOG_LENGTH)
+                entries.Append("\n     - ");
+                ops[i].AppendReadableDebugString(entries);
+                if (entries.Length > MAX_ACTION_EXECUTION_LOG_LENGTH)
                 {
-                    _logStringBuilder.Append("\n(TRUNCATED)");
+                    entries.Append("\n(TRUNCATED)");
                     return;
                 }
             }

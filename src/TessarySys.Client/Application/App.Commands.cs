@@ -10,7 +10,8 @@ namespace TessarySys.Client
         /// <summary>Starts a command now (one update with no elapsed time) and keeps it running; main thread only.</summary>
         public static CommandHandle ExecuteCommand(Command? command, bool silent = false)
         {
-            if (!IsMainThread)
+            Store store = CurrentStore;
+            if (!store.isMainThread)
             {
                 var error = new InvalidOperationException("Cannot execute commands while not on the main thread; Use ScheduleCommand() instead");
                 Log.Error(LogChannel.AppActionScheduler, error.Message, error, new Dictionary<string, object?> { ["Command"] = command });
@@ -22,18 +23,20 @@ namespace TessarySys.Client
             command.Update(0f);
             if (command.hasFinalized)
                 return CommandHandle.Default;
-            return _parallelCommands.Add(command);
+            return store.parallelCommands.Add(command);
         }
 
-        /// <summary>Hands a command to the store from any thread; off the main thread it joins at the next frame.</summary>
+        /// <summary>Hands a command to the caller's store from any thread; off the store's main thread it joins at
+        /// the next frame.</summary>
         public static CommandHandle ScheduleCommand(Command? command, bool silent = false)
         {
             if (command == null)
                 return CommandHandle.Default;
+            Store store = CurrentStore;
             LogCommand("App.ScheduleCommand ", command, silent);
-            if (IsMainThread)
-                return _parallelCommands.Add(command);
-            _scheduledCommands.Enqueue(command);
+            if (store.isMainThread)
+                return store.parallelCommands.Add(command);
+            store.scheduledCommands.Enqueue(command);
             return new CommandHandle(command);
         }
 

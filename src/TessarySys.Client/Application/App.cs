@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using System.Text;
-using System.Threading;
 using KilnEngine;
 using TessarySys.CommandLib;
 using TessarySys.ObservableState;
@@ -12,46 +12,66 @@ namespace TessarySys.Client
     /// <summary>
     /// The single application store: it owns the one state tree, is the only way to change it (batches of
     /// actions, each followed by one notification of the observers), and runs the client's commands once per
-    /// frame. Everything is static; it lives on one component of the first scene. Only
-    /// <see cref="ScheduleAction"/> and <see cref="ScheduleCommand"/> may be called from other threads.
+    /// frame. Its API is static and reaches the store of the caller's client (engine context); it lives on one
+    /// component of that client's first scene. Only <see cref="ScheduleAction"/> and <see cref="ScheduleCommand"/>
+    /// may be called from other threads, from work the client started (which carries its context); code called
+    /// back on a thread that does not carry it calls them inside the client's <c>EngineContext.Run</c>.
     /// </summary>
     public sealed partial class App : Behaviour
     {
         public const int MAX_ACTION_EXECUTION_LOG_LENGTH = 9000;
 
-        private static App? _instance;
-        private static AppStateObservationContext? _observationContext;
-        private static bool _isCurrentlyExecutingAction;
-        private static bool _isCurrentlyExecutingDelayedActions;
-        private static bool _isCurrentlyNotifyingObservers;
-        private static List<BaseAction?> _delayedActions = new List<BaseAction?>();
-        private static List<BaseAction?> _delayedActionsBuffer = new List<BaseAction?>();
-        private static readonly List<FailedActionData> _failedActionsData = new List<FailedActionData>();
-        private static int _delayActionCurrentDepth;
-        private static ConcurrentQueue<BaseAction?> _scheduledActions = new ConcurrentQueue<BaseAction?>();
-        private static List<BaseAction?> _scheduledActionsBuffer = new List<BaseAction?>();
-        private static CommandScheduler _parallelCommands = new CommandScheduler();
-        private static ConcurrentQueue<Command> _scheduledCommands = new ConcurrentQueue<Command>();
-        private static int _mainThread = -1;
-        private static readonly StringBuilder _actionLogStringBuilder = new StringBuilder();
-        private static readonly StringBuilder _logStringBuilder = new StringBuilder();
-        private static Camera? _currentlyRenderingCamera;
+        // Each client (engine context) has a store of its own; work a client hands to other threads reaches it
+        // through the context those threads carry.
+        private static readonly ContextSlot<Store> s_store = new ContextSlot<Store>(() => new Store());
+
+        /// <summary>Everything one client's store keeps between calls.</summary>
+        private sealed class Store
+        {
+            public App? instance;
+            public AppState state = null!;
+            public bool isCurrentlyExecutingAction;
+            public bool isCurrentlyExecutingDelayedActions;
+            public bool isCurrentlyNotifyingObservers;
+            public List<BaseAction?> delayedActions = new List<BaseAction?>();
+            public List<BaseAction?> delayedActionsBuffer = new List<BaseAction?>();
+            public readonly List<FailedActionData> failedActionsData = new List<FailedActionData>();
+            public int delayActionCurrentDepth;
+            public ConcurrentQueue<BaseAction?> scheduledActions = new ConcurrentQueue<BaseAction?>();
+            public List<BaseAction?> scheduledActionsBuffer = new List<BaseAction?>();
+            public CommandScheduler parallelCommands = new CommandScheduler();
+            public ConcurrentQueue<Command> scheduledCommands = new ConcurrentQueue<Command>();
+            public int mainThread = -1;
+            public readonly StringBuilder actionLogStringBuilder = new StringBuilder();
+            public readonly StringBuilder logStringBuilder = new StringBuilder();
+            public Camera? currentlyRenderingCamera;
+
+            /// <summary>Whether the caller runs on the thread that set this store up.</summary>
+            public bool isMainThread => Environment.CurrentManagedThreadId == mainThread;
+        }
+
+        private static Store CurrentStore
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => s_store.Value;
+        }
 
         /// <summary>The one state root.</summary>
-        public static AppState state { get; private set; } = null!;
+        public static AppState state => CurrentStore.state;
 
-        public static bool isCurrentlyNotifyingObservers => _isCurrentlyNotifyingObservers;
+        public static bool isCurrentlyNotifyingObservers => CurrentStore.isCurrentlyNotifyingObservers;
 
-        public static Camera? currentlyRenderingCamera => _currentlyRenderingCamera;
+        public static Camera? currentlyRenderingCamera => CurrentStore.currentlyRenderingCamera;
 
         /// <summary>The commands the store runs, in the order they were added.</summary>
-        public static IEnumerable<Command> runningCommands
+        public static IEnumerable<Command> runningCommands => Enumerate(CurrentStore.parallelCommands);
+
+        // The store is looked up by the property, not inside the iterator: an iterator runs its body later,
+        // perhaps in another context.
+        private static IEnumerable<Command> Enumerate(CommandScheduler commands)
         {
-            get
-            {
-                foreach (Command c in _parallelCommands)
-                    yield return c;
-            }
+            foreach (Command c in commands)
+                yield return c;
         }
 
         /// <summary>One action of a batch that threw.</summary>
@@ -80,14 +100,19 @@ namespace TessarySys.Client
             public bool isDelayedExecution { get; }
         }
 
+        // The store of the client this component was made in: its destruction may run while another is current.
+        private Store? _store;
+
         protected override void Awake()
         {
-            if (_instance != null && !ReferenceEquals(_instance, this))
+            Store store = CurrentStore;
+            if (store.instance != null && !ReferenceEquals(store.instance, this))
             {
                 Destroy(this);
                 throw new InvalidOperationException("There should only be one instance of TessarySys.Client.App");
             }
-            _instance = this;
+            store.instance = this;
+            _store = store;
             var manifest = new AutoRegisteredTypeIDManifest(typeof(AppState));
             var context = new AppStateObservationContext(manifest) { allowChanges = true };
             var initialState = new AppState(context, manifest);
@@ -98,41 +123,44 @@ namespace TessarySys.Client
 
         protected override void OnDestroy()
         {
-            if (!ReferenceEquals(_instance, this))
+            Store? store = _store;
+            if (store == null || !ReferenceEquals(store.instance, this))
                 return;
-            _instance = null;
+            store.instance = null;
             RenderPipelineManager.beginCameraRendering -= OnCameraStartRendering;
             RenderPipelineManager.endCameraRendering -= OnCameraStopRendering;
-            _currentlyRenderingCamera = null;
+            store.currentlyRenderingCamera = null;
         }
 
-        /// <summary>Takes the state root and starts with empty queues, on the calling (main) thread.</summary>
+        /// <summary>Takes the state root and starts with empty queues; the calling thread becomes the store's
+        /// main thread.</summary>
         internal static void Setup(AppState initialState)
         {
-            state = initialState;
-            _observationContext = initialState.context as AppStateObservationContext;
+            Store store = CurrentStore;
+            store.state = initialState;
             initialState.context.allowChanges = false;
-            _parallelCommands = new CommandScheduler();
-            _scheduledActions = new ConcurrentQueue<BaseAction?>();
-            _scheduledActionsBuffer = new List<BaseAction?>();
-            _scheduledCommands = new ConcurrentQueue<Command>();
-            _mainThread = Environment.CurrentManagedThreadId;
-            _delayedActions = new List<BaseAction?>();
-            _delayedActionsBuffer = new List<BaseAction?>();
-            _failedActionsData.Clear();
-            _delayActionCurrentDepth = 0;
-            _isCurrentlyExecutingAction = false;
-            _isCurrentlyExecutingDelayedActions = false;
-            _isCurrentlyNotifyingObservers = false;
+            store.parallelCommands = new CommandScheduler();
+            store.scheduledActions = new ConcurrentQueue<BaseAction?>();
+            store.scheduledActionsBuffer = new List<BaseAction?>();
+            store.scheduledCommands = new ConcurrentQueue<Command>();
+            store.mainThread = Environment.CurrentManagedThreadId;
+            store.delayedActions = new List<BaseAction?>();
+            store.delayedActionsBuffer = new List<BaseAction?>();
+            store.failedActionsData.Clear();
+            store.delayActionCurrentDepth = 0;
+            store.isCurrentlyExecutingAction = false;
+            store.isCurrentlyExecutingDelayedActions = false;
+            store.isCurrentlyNotifyingObservers = false;
         }
 
         /// <summary>Marks the camera being rendered, for code that draws per camera.</summary>
-        internal static void OnCameraStartRendering(Camera camera) => _currentlyRenderingCamera = camera;
+        internal static void OnCameraStartRendering(Camera camera) => CurrentStore.currentlyRenderingCamera = camera;
 
         internal static void OnCameraStopRendering(Camera camera)
         {
-            if (ReferenceEquals(_currentlyRenderingCamera, camera))
-                _currentlyRenderingCamera = null;
+            Store store = CurrentStore;
+            if (ReferenceEquals(store.currentlyRenderingCamera, camera))
+                store.currentlyRenderingCamera = null;
         }
 
         protected override void Update() => RunFrame(Time.deltaTime);
@@ -140,27 +168,25 @@ namespace TessarySys.Client
         /// <summary>Once per frame: the actions scheduled from other threads as one batch, then the commands.</summary>
         internal static void RunFrame(float deltaTime)
         {
-            if (!_scheduledActions.IsEmpty)
+            Store store = CurrentStore;
+            if (!store.scheduledActions.IsEmpty)
             {
-                _scheduledActionsBuffer.Clear();
-                while (_scheduledActions.TryDequeue(out BaseAction? action))
-                    _scheduledActionsBuffer.Add(action);
+                List<BaseAction?> batch = store.scheduledActionsBuffer;
+                batch.Clear();
+                while (store.scheduledActions.TryDequeue(out BaseAction? action))
+                    batch.Add(action);
                 try
                 {
-                    ExecuteAction(_scheduledActionsBuffer);
+                    ExecuteAction(store, true, batch, true);
                 }
                 catch (Exception)
                 {
                     // The store has logged the failure; one bad batch must not hold back the frame's commands.
                 }
             }
-            while (_scheduledCommands.TryDequeue(out Command? command))
-                _parallelCommands.Add(command);
-            _parallelCommands.Update(deltaTime);
+            while (store.scheduledCommands.TryDequeue(out Command? command))
+                store.parallelCommands.Add(command);
+            store.parallelCommands.Update(deltaTime);
         }
-
-        private static bool IsMainThread => Environment.CurrentManagedThreadId == _mainThread;
-
-        private static IStateObservationContext Context => state.context;
     }
 }

@@ -5,14 +5,23 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// The application's one shared pool of reusable template instances (list entries, markers, pooled sound objects
-    /// ...), behind static calls. Lives on an object of the first scene for the whole run.
+    /// ...), behind static calls. Lives on an object of the first scene for the whole run; each client (engine
+    /// context) has its own.
     /// </summary>
     public sealed class AppPrefabPool : Behaviour
     {
-        private static AppPrefabPool? _instance;
-        private static bool _quittingApp;
+        private static readonly ContextSlot<Shared> s_shared = new ContextSlot<Shared>(() => new Shared());
+
+        private sealed class Shared
+        {
+            public AppPrefabPool? instance;
+            public bool quittingApp;
+        }
 
         private PrefabPool? _pool;
+
+        // Where this pool was made the live one: its destruction may run while another client is current.
+        private Shared? _shared;
 
         public static GameObject AllocateInstance(string resourceName) => pool.AllocateInstance(resourceName);
 
@@ -28,14 +37,14 @@ namespace TessarySys.Client
         /// destroyed with the pool itself.</summary>
         public static void DeallocateInstance(GameObject instance)
         {
-            if (_quittingApp)
+            if (s_shared.Value.quittingApp)
                 return;
             pool.DeallocateInstance(instance);
         }
 
         public static void DeallocateInstance<T>(T instance) where T : Component
         {
-            if (_quittingApp)
+            if (s_shared.Value.quittingApp)
                 return;
             pool.DeallocateInstance(instance);
         }
@@ -44,28 +53,34 @@ namespace TessarySys.Client
 
         public static bool IsAllocatedInstance<T>(T instance) where T : Component => pool.IsAllocatedInstance(instance);
 
-        private static PrefabPool pool => _instance?._pool ?? throw new InvalidOperationException("AppPrefabPool: there is no application pool in the scene.");
+        private static PrefabPool pool => s_shared.Value.instance?._pool ?? throw new InvalidOperationException("AppPrefabPool: there is no application pool in the scene.");
 
         protected override void Awake()
         {
-            if (_instance != null && !ReferenceEquals(_instance, this))
+            Shared shared = s_shared.Value;
+            if (shared.instance != null && !ReferenceEquals(shared.instance, this))
             {
                 DestroyImmediate(this);
                 throw new InvalidOperationException("There can only be one instance of AppPrefabPool");
             }
-            _instance = this;
+            shared.instance = this;
+            _shared = shared;
             _pool = gameObject.AddComponent<PrefabPool>();
-            _quittingApp = false;
             Application.quitting += OnApplicationQuitting;
         }
 
         protected override void OnDestroy()
         {
             Application.quitting -= OnApplicationQuitting;
-            if (ReferenceEquals(_instance, this))
-                _instance = null;
+            Shared? shared = _shared;
+            if (shared != null && ReferenceEquals(shared.instance, this))
+                shared.instance = null;
         }
 
-        private void OnApplicationQuitting() => _quittingApp = true;
+        private void OnApplicationQuitting()
+        {
+            if (_shared != null)
+                _shared.quittingApp = true;
+        }
     }
 }

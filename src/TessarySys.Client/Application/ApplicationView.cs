@@ -16,7 +16,16 @@ namespace TessarySys.Client
         public const float ACCOUNTS_MENU_REMOVAL_DELAY = 2f;
         public const float ROOM_SESSION_VIEW_REMOVAL_DELAY = 3f;
 
-        private static ApplicationView? _instance;
+        // The live view of each client (engine context).
+        private static readonly ContextSlot<Holder> s_instance = new ContextSlot<Holder>(() => new Holder());
+
+        // Where this component was made the live one: its destruction may run while another client is current.
+        private Holder? _holder;
+
+        private sealed class Holder
+        {
+            public ApplicationView? instance;
+        }
 
         [SerializeField] private GameObject? _inputManagerPrefab;
         [SerializeField] private GameObject? _hmdLocomotionManagerPrefab;
@@ -42,7 +51,14 @@ namespace TessarySys.Client
         private bool _isInstance;
 
         /// <summary>The live view's object, or none.</summary>
-        public static new GameObject? gameObject => _instance != null ? _instance.GetGameObject() : null;
+        public static new GameObject? gameObject
+        {
+            get
+            {
+                ApplicationView? view = s_instance.Value.instance;
+                return view != null ? view.GetGameObject() : null;
+            }
+        }
 
         /// <summary>The templates of the child views; set on the template (or by code that builds one).</summary>
         public ApplicationViewTemplates templates
@@ -80,8 +96,9 @@ namespace TessarySys.Client
         /// <summary>Parents an object under the view, keeping its world placement.</summary>
         public static void AddChild(GameObject child)
         {
-            if (_instance != null)
-                child.transform.SetParent(_instance.transform, true);
+            ApplicationView? view = s_instance.Value.instance;
+            if (view != null)
+                child.transform.SetParent(view.transform, true);
         }
 
         private GameObject GetGameObject() => base.gameObject;
@@ -90,13 +107,15 @@ namespace TessarySys.Client
 
         protected override void Awake()
         {
-            if (_instance != null && !ReferenceEquals(_instance, this))
+            Holder holder = s_instance.Value;
+            if (holder.instance != null && !ReferenceEquals(holder.instance, this))
             {
                 Log.Error("There can only be one instance of ApplicationView");
                 Destroy(this);
                 return;
             }
-            _instance = this;
+            holder.instance = this;
+            _holder = holder;
             _isInstance = true;
             _initializeViewCommand = App.ExecuteCommand(Commands.Coroutine("InitializeApplicationViewCommand", InitializeApplicationViewCommand), silent: true);
         }
@@ -105,8 +124,9 @@ namespace TessarySys.Client
         {
             if (!_isInstance)
                 return; // a refused second view set nothing up
-            if (ReferenceEquals(_instance, this))
-                _instance = null;
+            Holder? holder = _holder;
+            if (holder != null && ReferenceEquals(holder.instance, this))
+                holder.instance = null;
             if (_debugOverlayView != null)
                 Destroy(_debugOverlayView);
             _initializeViewCommand.Cancel();

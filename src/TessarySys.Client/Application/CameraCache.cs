@@ -11,15 +11,22 @@ namespace TessarySys.Client
     /// </summary>
     public static class CameraCache
     {
-        private static Camera? _cachedCamera;
-        private static VirtualCameraBrain? _cachedBrain;
-        private static readonly HashSet<VirtualCamera> _tessaryVCams = new HashSet<VirtualCamera>();
+        // Each client (engine context) has cameras of its own.
+        private static readonly ContextSlot<Cache> s_cache = new ContextSlot<Cache>(() => new Cache());
+
+        private sealed class Cache
+        {
+            public Camera? camera;
+            public VirtualCameraBrain? brain;
+            public readonly HashSet<VirtualCamera> tessaryVCams = new HashSet<VirtualCamera>();
+        }
 
         public static Camera? Main
         {
             get
             {
-                if (_cachedCamera == null || !_cachedCamera.gameObject.activeInHierarchy)
+                Cache cache = s_cache.Value;
+                if (cache.camera == null || !cache.camera.gameObject.activeInHierarchy)
                 {
                     Camera? main = Camera.main;
                     if (main == null)
@@ -28,9 +35,9 @@ namespace TessarySys.Client
                         if (KilnEngine.Object.FindObjectOfType<Camera>() == null)
                             Debug.LogWarning("No cameras found yet. Will try again later.");
                     }
-                    _cachedCamera = main;
+                    cache.camera = main;
                 }
-                return _cachedCamera;
+                return cache.camera;
             }
         }
 
@@ -38,30 +45,24 @@ namespace TessarySys.Client
         {
             get
             {
-                if (_cachedBrain == null)
+                Cache cache = s_cache.Value;
+                if (cache.brain == null)
                 {
                     Camera? main = Main;
                     VirtualCameraBrain? brain = main != null ? main.GetComponent<VirtualCameraBrain>() : null;
-                    _cachedBrain = brain ?? KilnEngine.Object.FindObjectOfType<VirtualCameraBrain>();
+                    cache.brain = brain ?? KilnEngine.Object.FindObjectOfType<VirtualCameraBrain>();
                 }
-                return _cachedBrain;
+                return cache.brain;
             }
         }
 
         /// <summary>The client's own virtual cameras; one not in this set belongs to a creator.</summary>
-        public static IReadOnlyCollection<VirtualCamera> TessaryVCams => _tessaryVCams;
-
-        /// <summary>Forgets the cached camera and brain, for a fresh engine world.</summary>
-        internal static void ClearCache()
-        {
-            _cachedCamera = null;
-            _cachedBrain = null;
-        }
+        public static IReadOnlyCollection<VirtualCamera> TessaryVCams => s_cache.Value.tessaryVCams;
 
         public static void AddTessaryVCam(VirtualCamera camera)
         {
             if (camera != null)
-                _tessaryVCams.Add(camera);
+                s_cache.Value.tessaryVCams.Add(camera);
         }
     }
 }

@@ -1,24 +1,46 @@
 using System;
+using KilnEngine;
 
 namespace TessarySys.Client
 {
-    /// <summary>The device's name and model, read from <see cref="DeviceCapabilities"/> once, on first use.</summary>
+    /// <summary>The device's name and model, read from the client's <see cref="DeviceCapabilities"/> once, on
+    /// first use in that client (engine context).</summary>
     public static class DeviceInfo
     {
         public const string UNDEFINED_MODEL = "Undefined";
 
-        private static readonly string _name = DeviceCapabilities.deviceName;
-        private static readonly TessaryDeviceModel _model;
-        private static readonly string _modelStringRaw;
+        private static readonly ContextSlot<Holder> s_info = new ContextSlot<Holder>(() => new Holder());
 
-        static DeviceInfo() => ReadModel(() => DeviceCapabilities.deviceModel, out _model, out _modelStringRaw);
+        // Read when first asked for, not in the slot's factory: reading the capabilities fills another slot.
+        private sealed class Holder
+        {
+            public Info? info;
+        }
 
-        public static string name => _name;
+        private sealed class Info
+        {
+            public readonly string name = DeviceCapabilities.deviceName;
+            public readonly TessaryDeviceModel model;
+            public readonly string modelStringRaw;
 
-        public static TessaryDeviceModel model => _model;
+            public Info() => ReadModel(() => DeviceCapabilities.deviceModel, out model, out modelStringRaw);
+        }
+
+        private static Info current
+        {
+            get
+            {
+                Holder holder = s_info.Value;
+                return holder.info ??= new Info();
+            }
+        }
+
+        public static string name => current.name;
+
+        public static TessaryDeviceModel model => current.model;
 
         /// <summary>The device's model text, or "Undefined" when it has none.</summary>
-        public static string modelStringRaw => _modelStringRaw;
+        public static string modelStringRaw => current.modelStringRaw;
 
         /// <summary>Any failure to read the model, an absent text included, means an unknown device.</summary>
         internal static void ReadModel(Func<string?> readModel, out TessaryDeviceModel model, out string modelStringRaw)

@@ -25,14 +25,23 @@ namespace TessarySys.Client
         public const string SHADER_KEYWORD_ANDROID_MOBILE = "KILN_ANDROID_MOBILE";
         public const string SHADER_KEYWORD_MSAA_DISABLED = "MSAA_DISABLED";
 
-        private static GraphicsSettingsManager? _instance;
+        // The live manager of each client (engine context).
+        private static readonly ContextSlot<Holder> s_instance = new ContextSlot<Holder>(() => new Holder());
+
+        // Where this component was made the live one: its destruction may run while another client is current.
+        private Holder? _holder;
+
+        private sealed class Holder
+        {
+            public GraphicsSettingsManager? instance;
+        }
 
         private RenderPipelineAsset? _pipelineAsset;
         private int _previouslySavedFrameRate;
         private bool _observing;
 
         /// <summary>The active render pipeline asset, or none while no manager runs.</summary>
-        public static RenderPipelineAsset? pipelineAsset => _instance?._pipelineAsset;
+        public static RenderPipelineAsset? pipelineAsset => s_instance.Value.instance?._pipelineAsset;
 
         public static string GetTargetFrameRatePlayerPrefsKey() => TARGET_FRAME_RATE_KEY;
 
@@ -98,12 +107,14 @@ namespace TessarySys.Client
 
         protected override void Awake()
         {
-            if (_instance != null && !ReferenceEquals(_instance, this))
+            Holder holder = s_instance.Value;
+            if (holder.instance != null && !ReferenceEquals(holder.instance, this))
             {
                 Destroy(this);
                 throw new InvalidOperationException("There can only be one instance of GraphicsSettingsManager in the scene at a time.");
             }
-            _instance = this;
+            holder.instance = this;
+            _holder = holder;
 
             AppState state = App.state;
             bool phone = IsPhone(state.platform.value);
@@ -136,8 +147,9 @@ namespace TessarySys.Client
                 App.DeregisterObserver(OnPixelRatioChanged);
                 App.DeregisterObserver(OnRenderPipelineChanged);
             }
-            if (ReferenceEquals(_instance, this))
-                _instance = null;
+            Holder? holder = _holder;
+            if (holder != null && ReferenceEquals(holder.instance, this))
+                holder.instance = null;
         }
 
         private static bool IsPhone(Platform platform) => platform == Platform.AndroidMobile || platform == Platform.iOSMobile;

@@ -10,8 +10,20 @@ namespace TessarySys.Client
     /// </summary>
     public sealed class StowablesManager : Behaviour
     {
+        // Each client (engine context) attaches its own catalog.
+        private static readonly ContextSlot<Holder> s_catalog = new ContextSlot<Holder>(() => new Holder());
+
+        private sealed class Holder
+        {
+            public IPlatformAssetCatalog? catalog;
+        }
+
         /// <summary>The catalog loads go to; none until the environment loading attaches one.</summary>
-        public static IPlatformAssetCatalog? platformCatalog { get; set; }
+        public static IPlatformAssetCatalog? platformCatalog
+        {
+            get => s_catalog.Value.catalog;
+            set => s_catalog.Value.catalog = value;
+        }
 
         /// <summary>Starts loading the item stored under <paramref name="key"/> in the platform's catalog.</summary>
         public static StowableHandle<T> LoadPlatformAssetAsync<T>(string key) where T : class

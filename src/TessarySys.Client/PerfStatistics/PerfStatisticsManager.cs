@@ -19,7 +19,16 @@ namespace TessarySys.Client
         private const float POLYGON_PASS_INTERVAL_SECONDS = 5f;
         private const float BYTES_PER_MIB = 1048576f;
 
-        private static PerfStatisticsManager? _instance;
+        // The live manager of each client (engine context).
+        private static readonly ContextSlot<Holder> s_instance = new ContextSlot<Holder>(() => new Holder());
+
+        // Where this component was made the live one: its destruction may run while another client is current.
+        private Holder? _holder;
+
+        private sealed class Holder
+        {
+            public PerfStatisticsManager? instance;
+        }
 
         private float _fpsElapsedSeconds;
         private int _fpsFrameCount;
@@ -31,12 +40,14 @@ namespace TessarySys.Client
 
         protected override void Awake()
         {
-            if (_instance != null && !ReferenceEquals(_instance, this))
+            Holder holder = s_instance.Value;
+            if (holder.instance != null && !ReferenceEquals(holder.instance, this))
             {
                 Destroy(this);
                 throw new InvalidOperationException("There can only be one instance of PerfStatisticsManager in the scene at a time.");
             }
-            _instance = this;
+            holder.instance = this;
+            _holder = holder;
 
             App.ExecuteActionOrDelay(
                 new SetPerfStatisticsSystemMemorySizeAction(SystemInfo.systemMemorySize),
@@ -51,9 +62,10 @@ namespace TessarySys.Client
 
         protected override void OnDestroy()
         {
-            if (!ReferenceEquals(_instance, this))
+            Holder? holder = _holder;
+            if (holder == null || !ReferenceEquals(holder.instance, this))
                 return;
-            _instance = null;
+            holder.instance = null;
             _loadTimeMonitor?.DeregisterObservers();
             _loadTimeMonitor = null;
             _memoryRoutine?.Cancel();

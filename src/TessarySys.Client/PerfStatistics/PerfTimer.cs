@@ -4,16 +4,23 @@ using KilnEngine;
 
 namespace TessarySys.Client
 {
-    /// <summary>Writes the program's start time to the debug log, once, after the first scene has loaded.</summary>
+    /// <summary>Writes the client's start time to the debug log, once per client (engine context), after its
+    /// first scene has loaded.</summary>
     public static class PerfTimer
     {
-        private static bool _initialized;
+        private static readonly ContextSlot<Flag> s_initialized = new ContextSlot<Flag>(() => new Flag());
+
+        private sealed class Flag
+        {
+            public bool set;
+        }
 
         public static void Init()
         {
-            if (_initialized)
+            Flag initialized = s_initialized.Value;
+            if (initialized.set)
                 return;
-            _initialized = true;
+            initialized.set = true;
             Debug.Log(StartTimeLine(DateTimeOffset.UtcNow));
         }
 

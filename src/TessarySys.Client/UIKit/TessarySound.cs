@@ -12,8 +12,17 @@ namespace TessarySys.Client
     {
         public const string OBJECT_NAME = "TessarySound";
 
-        private static readonly Dictionary<DefaultSFX, AudioClip> _defaultClips = new Dictionary<DefaultSFX, AudioClip>();
-        private static readonly List<TessarySound> _alive = new List<TessarySound>();
+        // The interface sounds and the playing sounds of each client (engine context).
+        private static readonly ContextSlot<Sounds> s_sounds = new ContextSlot<Sounds>(() => new Sounds());
+
+        private sealed class Sounds
+        {
+            public readonly Dictionary<DefaultSFX, AudioClip> defaultClips = new Dictionary<DefaultSFX, AudioClip>();
+            public readonly List<TessarySound> alive = new List<TessarySound>();
+        }
+
+        // The playing sounds of the client that played this one.
+        private List<TessarySound>? _alive;
 
         public AudioClip? clip { get; private set; }
 
@@ -22,16 +31,17 @@ namespace TessarySys.Client
         /// <summary>Sets the clip of a built-in interface sound; none removes it.</summary>
         public static void SetDefaultClip(DefaultSFX sound, AudioClip? clip)
         {
+            Dictionary<DefaultSFX, AudioClip> clips = s_sounds.Value.defaultClips;
             if (clip == null)
-                _defaultClips.Remove(sound);
+                clips.Remove(sound);
             else
-                _defaultClips[sound] = clip;
+                clips[sound] = clip;
         }
 
         /// <summary>Plays a built-in interface sound once at a world point; false when it has no clip or may not overlap itself.</summary>
         public static bool TryPlayOnceAtPoint(out TessarySound? sound, DefaultSFX defaultSound, Vector3 position, float volume, bool allowOverlap)
         {
-            _defaultClips.TryGetValue(defaultSound, out AudioClip? clip);
+            s_sounds.Value.defaultClips.TryGetValue(defaultSound, out AudioClip? clip);
             return TryPlay(out sound, clip, position, 1f, volume, allowOverlap);
         }
 
@@ -44,8 +54,9 @@ namespace TessarySys.Client
             sound = null;
             if (clip == null)
                 return false;
+            List<TessarySound> alive = s_sounds.Value.alive;
             if (!allowOverlap)
-                foreach (TessarySound s in _alive)
+                foreach (TessarySound s in alive)
                     if (s && ReferenceEquals(s.clip, clip))
                         return false;
             var go = new GameObject(OBJECT_NAME);
@@ -59,11 +70,12 @@ namespace TessarySys.Client
             sound = go.AddComponent<TessarySound>();
             sound.clip = clip;
             sound.audioSource = source;
-            _alive.Add(sound);
+            sound._alive = alive;
+            alive.Add(sound);
             Destroy(go, clip.length);
             return true;
         }
 
-        protected override void OnDestroy() => _alive.Remove(this);
+        protected override void OnDestroy() => _alive?.Remove(this);
     }
 }

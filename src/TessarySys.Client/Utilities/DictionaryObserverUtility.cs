@@ -1,4 +1,5 @@
 using System;
+using KilnEngine;
 using System.Collections.Generic;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
@@ -10,13 +11,16 @@ namespace TessarySys.Client
     public static class DictionaryObserverUtility
     {
         // Callbacks compare by target and method, so a callback made anew for the same method cancels the wait.
-        private static readonly Dictionary<Action<IStateObject>, ObserverDelegate> _observers = new Dictionary<Action<IStateObject>, ObserverDelegate>();
+        // The waits of each client (engine context) are on its own store.
+        private static readonly ContextSlot<Dictionary<Action<IStateObject>, ObserverDelegate>> s_observers =
+            new ContextSlot<Dictionary<Action<IStateObject>, ObserverDelegate>>(() => new Dictionary<Action<IStateObject>, ObserverDelegate>());
 
         public static void AwaitKey(Action<IStateObject> observer, object key, IStateDictionary dictionary)
         {
             if (observer == null)
                 throw new ArgumentNullException(nameof(observer));
-            if (_observers.ContainsKey(observer))
+            Dictionary<Action<IStateObject>, ObserverDelegate> observers = s_observers.Value;
+            if (observers.ContainsKey(observer))
             {
                 var error = new Exception("DictionaryObserverUtility: Observer delegates can only be registered once");
                 error.Data["ObserverMethod"] = DelegateNames.Describe(observer);
@@ -31,13 +35,13 @@ namespace TessarySys.Client
                 throw error;
             }
             ObserverDelegate stateObserver = new Wait(observer, key, dictionary).Handle;
-            _observers[observer] = stateObserver;
+            observers[observer] = stateObserver;
             App.RegisterKeyObserverForSelf(stateObserver, key, dictionary);
         }
 
         public static void CancelAwaitKey(Action<IStateObject> observer)
         {
-            if (observer != null && _observers.Remove(observer, out ObserverDelegate? stateObserver))
+            if (observer != null && s_observers.Value.Remove(observer, out ObserverDelegate? stateObserver))
                 App.DeregisterObserver(stateObserver);
         }
 

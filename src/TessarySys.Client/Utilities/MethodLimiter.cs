@@ -19,9 +19,15 @@ namespace TessarySys.Client
         }
 
         // Keys come from senders and arguments, so expired entries are swept out whenever the table has doubled
-        // since the last sweep: it stays within twice the live entries at an amortised constant cost.
-        private static readonly Dictionary<int, Entry> _lastCalls = new Dictionary<int, Entry>();
-        private static int _sweepAtCount = MIN_SWEEP_COUNT;
+        // since the last sweep: it stays within twice the live entries at an amortised constant cost. Each client
+        // (engine context) limits its own calls.
+        private static readonly ContextSlot<Table> s_table = new ContextSlot<Table>(() => new Table());
+
+        private sealed class Table
+        {
+            public readonly Dictionary<int, Entry> lastCalls = new Dictionary<int, Entry>();
+            public int sweepAtCount = MIN_SWEEP_COUNT;
+        }
 
         /// <summary>
         /// Calls <paramref name="callback"/> and returns true unless a call with the same key was let through no
@@ -30,13 +36,15 @@ namespace TessarySys.Client
         public static bool Limit(Action callback, float minInterval, int hash)
             => Limit(callback, minInterval, hash, Time.realtimeSinceStartupAsDouble);
 
-        internal static int entryCount => _lastCalls.Count;
+        internal static int entryCount => s_table.Value.lastCalls.Count;
 
         internal static bool Limit(Action callback, float minInterval, int hash, double now)
         {
             if (callback == null)
                 throw new ArgumentNullException(nameof(callback));
-            if (_lastCalls.TryGetValue(hash, out Entry entry))
+            Table table = s_table.Value;
+            Dictionary<int, Entry> lastCalls = table.lastCalls;
+            if (lastCalls.TryGetValue(hash, out Entry entry))
             {
                 if (now - entry.lastCallTime <= minInterval)
                 {
@@ -45,35 +53,37 @@ namespace TessarySys.Client
                     if (minInterval > entry.interval)
                     {
                         entry.interval = minInterval;
-                        _lastCalls[hash] = entry;
+                        lastCalls[hash] = entry;
                     }
                     return false;
                 }
             }
-            _lastCalls[hash] = new Entry { lastCallTime = now, interval = Math.Max(minInterval, entry.interval) };
-            if (_lastCalls.Count >= _sweepAtCount)
-                Sweep(now);
+            lastCalls[hash] = new Entry { lastCallTime = now, interval = Math.Max(minInterval, entry.interval) };
+            if (lastCalls.Count >= table.sweepAtCount)
+                Sweep(table, now);
             callback();
             return true;
         }
 
+        /// <summary>Forgets every call of the caller's context; for tests that run with no loop.</summary>
         internal static void Clear()
         {
-            _lastCalls.Clear();
-            _sweepAtCount = MIN_SWEEP_COUNT;
+            Table table = s_table.Value;
+            table.lastCalls.Clear();
+            table.sweepAtCount = MIN_SWEEP_COUNT;
         }
 
-        private static void Sweep(double now)
+        private static void Sweep(Table table, double now)
         {
             var expired = new List<int>();
-            foreach (KeyValuePair<int, Entry> pair in _lastCalls)
+            foreach (KeyValuePair<int, Entry> pair in table.lastCalls)
             {
                 if (now - pair.Value.lastCallTime > pair.Value.interval)
                     expired.Add(pair.Key);
             }
             foreach (int key in expired)
-                _lastCalls.Remove(key);
-            _sweepAtCount = Math.Max(MIN_SWEEP_COUNT, _lastCalls.Count * 2);
+                table.lastCalls.Remove(key);
+            table.sweepAtCount = Math.Max(MIN_SWEEP_COUNT, table.lastCalls.Count * 2);
         }
     }
 }

@@ -13,16 +13,20 @@ namespace TessarySys.Client.Tests.Analytics
     {
         private const string STAGING_ORIGIN = "https://staging.example.test";
 
-        private readonly IAnalyticsClient _savedClient = StatsbeamWrapper.client;
-        private readonly AnalyticsSettings _savedSettings = TessaryAnalytics.settings;
-        private readonly string _savedStagingOrigin = ClientPlatformSettings.stagingTAPIOrigin;
-        private readonly RecordingAnalyticsClient _client = new RecordingAnalyticsClient();
+        private EngineLoop? _loop;
+        private RecordingAnalyticsClient _client = null!;
         private GameObject _analyticsObject;
 
-        public TessaryAnalyticsTests()
+        public TessaryAnalyticsTests() => _analyticsObject = StartRun();
+
+        /// <summary>A fresh engine run (a loop, so a client context of its own) with its analytics client,
+        /// settings and store, the install described, and the analytics object of that run.</summary>
+        private GameObject StartRun()
         {
+            _loop?.Dispose();
+            _loop = new EngineLoop();
+            _client = new RecordingAnalyticsClient();
             StatsbeamWrapper.client = _client;
-            TessaryAnalytics.previousUserId = null;
             TessaryAnalytics.settings = new AnalyticsSettings
             {
                 stagingToken = "staging-token",
@@ -31,12 +35,6 @@ namespace TessarySys.Client.Tests.Analytics
                 productionEndpoint = "https://analytics.test/",
             };
             ClientPlatformSettings.stagingTAPIOrigin = STAGING_ORIGIN;
-            _analyticsObject = StartRun();
-        }
-
-        /// <summary>A fresh store with the install described, and the analytics object of that run.</summary>
-        private static GameObject StartRun()
-        {
             var manifest = new AutoRegisteredTypeIDManifest(typeof(AppState));
             App.Setup(new AppState(new AppStateObservationContext(manifest) { allowChanges = true }, manifest));
             Change(s =>
@@ -56,10 +54,7 @@ namespace TessarySys.Client.Tests.Analytics
         public void Dispose()
         {
             DestroyAnalyticsObject();
-            StatsbeamWrapper.client = _savedClient;
-            TessaryAnalytics.settings = _savedSettings;
-            TessaryAnalytics.previousUserId = null;
-            ClientPlatformSettings.stagingTAPIOrigin = _savedStagingOrigin;
+            _loop?.Dispose();
         }
 
         private void DestroyAnalyticsObject() => KilnEngine.Object.DestroyImmediate(_analyticsObject);
@@ -156,6 +151,7 @@ namespace TessarySys.Client.Tests.Analytics
             DestroyAnalyticsObject();
 
             _analyticsObject = StartRun();
+            Assert.Null(TessaryAnalytics.previousUserId);
             BootComplete();
             Change(s => s.roomSession.roomID.value = "r1");
             _client.calls.Clear();
@@ -175,9 +171,14 @@ namespace TessarySys.Client.Tests.Analytics
                 s.roomSession.roomID.value = "r1";
             });
             DestroyAnalyticsObject();
+            RecordingAnalyticsClient earlier = _client;
+            int earlierCalls = earlier.calls.Count;
 
             _analyticsObject = StartRun();
             BootComplete();
+            // The new run reports to its own client; the earlier run's keeps what it had.
+            Assert.Equal(earlierCalls, earlier.calls.Count);
+            Assert.Equal(V("user-1"), earlier.superProperties[StatsbeamWrapper.USER_ID_PROPERTY]);
             Assert.NotEqual("user-1", _client.distinctId);
             Assert.False(Has(StatsbeamWrapper.USER_ID_PROPERTY));
             Assert.False(Has(TessaryAnalytics.ACTIVE_SUBSCRIPTION));

@@ -12,13 +12,11 @@ namespace TessarySys.Client.Tests.Application
     {
         public const float FRAME = 1f / 60f;
 
-        private readonly Platform _platform = ClientPlatformSettings.platform;
-
         public ClientTestWorld(Platform platform = Platform.Standalone)
         {
-            ClientPlatformSettings.platform = platform;
+            // The loop first: the platform setting belongs to its client.
             loop = new EngineLoop();
-            CameraCache.ClearCache();
+            ClientPlatformSettings.platform = platform;
             new GameObject("App").AddComponent<App>();
             var cameraObject = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
             camera = cameraObject.AddComponent<Camera>();
@@ -44,11 +42,7 @@ namespace TessarySys.Client.Tests.Application
             return elapsed;
         }
 
-        public void Dispose()
-        {
-            loop.Dispose();
-            ClientPlatformSettings.platform = _platform;
-        }
+        public void Dispose() => loop.Dispose();
 
         /// <summary>A font file whose character map holds exactly the given ranges.</summary>
         public static Font FontWith(string name, params (int first, int last)[] ranges)

@@ -17,15 +17,9 @@ namespace TessarySys.Client.Tests.Application
             _default = ClientTestWorld.FontWith("default", (0x20, 0x7E), (0x0E01, 0x0E01), (0x1F600, 0x1F600));
             TextSettings.defaultFont = _default;
             StowablesManager.platformCatalog = _catalog;
-            FontHelper.CleanupFallbackFonts();
         }
 
-        public void Dispose()
-        {
-            FontHelper.CleanupFallbackFonts();
-            StowablesManager.platformCatalog = null;
-            _world.Dispose();
-        }
+        public void Dispose() => _world.Dispose();
 
         [Theory]
         [InlineData("Hello, world", "")]

@@ -228,7 +228,6 @@ namespace TessarySys.Client.Tests.Utilities
         [Fact]
         public void The_public_call_uses_the_real_time_clock()
         {
-            MethodLimiter.Clear();
             using var loop = new EngineLoop();
             int calls = 0;
             loop.Step(1f);

@@ -16,14 +16,20 @@ namespace TessarySys.Client
 
         public const float SPATIAL_FALLOFF_EDGE_VOLUME = 0.2f;
 
-        private static AudioListener? _mainCameraListener;
+        // The listener of each client (engine context).
+        private static readonly ContextSlot<Holder> s_listener = new ContextSlot<Holder>(() => new Holder());
 
-        public static AudioListener? currentAudioListener => _mainCameraListener;
+        private sealed class Holder
+        {
+            public AudioListener? mainCameraListener;
+        }
+
+        public static AudioListener? currentAudioListener => s_listener.Value.mainCameraListener;
 
         protected override void Awake()
         {
             Camera? main = CameraCache.Main;
-            _mainCameraListener = main != null ? main.GetComponent<AudioListener>() : null;
+            s_listener.Value.mainCameraListener = main != null ? main.GetComponent<AudioListener>() : null;
         }
 
         /// <summary>The source's volume at the listener, from its position and its minimum and maximum distances.</summary>
@@ -41,7 +47,7 @@ namespace TessarySys.Client
         /// </summary>
         public static float CalculateAudioSourceVolume(Vector3 position, float minDistance, float maxDistance, bool useSpatialAudioFalloff)
         {
-            AudioListener? listener = _mainCameraListener;
+            AudioListener? listener = s_listener.Value.mainCameraListener;
             if (listener == null)
                 return 0f;
             Vector3 listenerPosition = listener.transform.position;

@@ -20,15 +20,29 @@ namespace TessarySys.Client
         /// <summary>Slack after a clip's length before its source is taken back, so its end is not cut.</summary>
         public const float RETURN_DELAY_SLACK = 0.01f;
 
-        private static SFXManager? _instance;
+        // The live manager and the random source of each client (engine context).
+        private static readonly ContextSlot<Shared> s_shared = new ContextSlot<Shared>(() => new Shared());
+
+        // Where this manager was made the live one: its destruction may run while another client is current.
+        private Shared? _shared;
+
+        private sealed class Shared
+        {
+            public SFXManager? instance;
+            public Random random = new Random();
+        }
 
         private readonly Queue<AudioSource> _audioSources = new Queue<AudioSource>();
         private readonly List<AudioSource> _activeAudioSources = new List<AudioSource>();
 
         /// <summary>Picks clips, volumes and pitches; a seeded one makes the choices repeatable in tests.</summary>
-        internal static Random random { get; set; } = new Random();
+        internal static Random random
+        {
+            get => s_shared.Value.random;
+            set => s_shared.Value.random = value ?? throw new ArgumentNullException(nameof(value));
+        }
 
-        internal static SFXManager? instance => _instance;
+        internal static SFXManager? instance => s_shared.Value.instance;
 
         /// <summary>Idle pooled sources.</summary>
         internal int idleSourceCount => _audioSources.Count;
@@ -37,12 +51,14 @@ namespace TessarySys.Client
 
         protected override void Awake()
         {
-            if (_instance != null && !ReferenceEquals(_instance, this))
+            Shared shared = s_shared.Value;
+            if (shared.instance != null && !ReferenceEquals(shared.instance, this))
             {
                 Destroy(this);
                 throw new InvalidOperationException("There should only be one SFXManager in a scene at any given time.");
             }
-            _instance = this;
+            shared.instance = this;
+            _shared = shared;
             for (int i = 0; i < INITIAL_AUDIO_SOURCES; i++)
                 _audioSources.Enqueue(CreatePooledSource());
         }
@@ -54,14 +70,15 @@ namespace TessarySys.Client
 
         protected override void OnDestroy()
         {
-            if (ReferenceEquals(_instance, this))
-                _instance = null;
+            Shared? shared = _shared;
+            if (shared != null && ReferenceEquals(shared.instance, this))
+                shared.instance = null;
         }
 
         /// <summary>Plays the effect once at a world position on a pooled source.</summary>
         public static void PlaySFX(TessarySFX? sfx, Vector3 position, float extraVolume = 0f, float extraPitch = 0f)
         {
-            SFXManager? manager = _instance;
+            SFXManager? manager = s_shared.Value.instance;
             if (manager == null)
             {
                 Log.Warning("Sound effect not played: there is no SFXManager", new Dictionary<string, object?> { ["SFX"] = sfx?.name });
@@ -93,6 +110,7 @@ namespace TessarySys.Client
 
         private static void PlaySFXInternal(SFXManager? manager, TessarySFX sfx, AudioSource source, Vector3 position, float extraVolume, float extraPitch, bool pooled)
         {
+            Random random = SFXManager.random;
             AudioClip?[] clips = sfx.clips;
             AudioClip? clip = clips.Length == 0 ? null : clips[random.Next(clips.Length)];
             if (clip == null)
@@ -103,8 +121,8 @@ namespace TessarySys.Client
             }
             try
             {
-                source.volume = Range(sfx.volume) + extraVolume;
-                source.pitch = Range(sfx.pitch) + extraPitch;
+                source.volume = Range(random, sfx.volume) + extraVolume;
+                source.pitch = Range(random, sfx.pitch) + extraPitch;
                 source.spatialBlend = sfx.spatialBlend;
                 source.reverbZoneMix = sfx.reverbMix;
                 source.minDistance = sfx.rollOffMin;
@@ -166,6 +184,6 @@ namespace TessarySys.Client
         }
 
         /// <summary>Uniform in [x, y] of a (minimum, maximum) pair.</summary>
-        private static float Range(Vector2 range) => range.x + (range.y - range.x) * random.NextSingle();
+        private static float Range(Random random, Vector2 range) => range.x + (range.y - range.x) * random.NextSingle();
     }
 }

@@ -10,7 +10,8 @@ namespace TessarySys.Client
     /// Fetches fonts for other scripts and the emoji sheet from the platform's asset catalog the first time
     /// a text needs them, hangs them behind the default font (and the default sprite sheet) and tells the
     /// registered texts to lay themselves out again. Each name is requested at most once until
-    /// <see cref="CleanupFallbackFonts"/>, whether its load worked or not. Main thread only.
+    /// <see cref="CleanupFallbackFonts"/>, whether its load worked or not. Main thread only; each client
+    /// (engine context) keeps its own requests and observers.
     /// </summary>
     public static class FontHelper
     {
@@ -22,11 +23,16 @@ namespace TessarySys.Client
         public const string EMOJI_SPRITE_SHEET = "NotoSans_Emoji";
         public const string OTHER_FONT = "NotoSans_Other";
 
-        private static readonly List<string> _addedFontNames = new List<string>();
-        private static readonly List<StowableHandle> _stowableHandles = new List<StowableHandle>();
-        private static readonly HashSet<FontsChangedObserverHandle> _fontChangedObservers = new HashSet<FontsChangedObserverHandle>();
-        private static readonly List<FontsChangedObserverHandle> _notifyBuffer = new List<FontsChangedObserverHandle>();
-        private static readonly HashSet<int> _seenCodePoints = new HashSet<int>();
+        private static readonly ContextSlot<Requests> s_requests = new ContextSlot<Requests>(() => new Requests());
+
+        private sealed class Requests
+        {
+            public readonly List<string> addedFontNames = new List<string>();
+            public readonly List<StowableHandle> stowableHandles = new List<StowableHandle>();
+            public readonly HashSet<FontsChangedObserverHandle> fontChangedObservers = new HashSet<FontsChangedObserverHandle>();
+            public readonly List<FontsChangedObserverHandle> notifyBuffer = new List<FontsChangedObserverHandle>();
+            public readonly HashSet<int> seenCodePoints = new HashSet<int>();
+        }
 
         internal static readonly (int first, int last)[] _cjkRanges =
         {
@@ -52,12 +58,12 @@ namespace TessarySys.Client
         };
 
         /// <summary>Names of every font and sheet requested so far, in order.</summary>
-        public static IReadOnlyList<string> addedFontNames => _addedFontNames;
+        public static IReadOnlyList<string> addedFontNames => s_requests.Value.addedFontNames;
 
         public static FontsChangedObserverHandle AddFontsChangedObserver(Action action)
         {
             var handle = new FontsChangedObserverHandle(action);
-            _fontChangedObservers.Add(handle);
+            s_requests.Value.fontChangedObservers.Add(handle);
             return handle;
         }
 
@@ -65,7 +71,7 @@ namespace TessarySys.Client
         {
             if (handle == null || handle.fontChangedAction == null)
                 return;
-            _fontChangedObservers.Remove(handle);
+            s_requests.Value.fontChangedObservers.Remove(handle);
             handle.fontChangedAction = null;
         }
 
@@ -75,7 +81,9 @@ namespace TessarySys.Client
             if (string.IsNullOrEmpty(text))
                 return;
             Font? defaultFont = TextSettings.defaultFont;
-            _seenCodePoints.Clear();
+            Requests requests = s_requests.Value;
+            HashSet<int> seen = requests.seenCodePoints;
+            seen.Clear();
             for (int i = 0; i < text.Length; i++)
             {
                 int codePoint = text[i];
@@ -84,48 +92,56 @@ namespace TessarySys.Client
                     codePoint = char.ConvertToUtf32(text[i], text[i + 1]);
                     i++;
                 }
-                if (!_seenCodePoints.Add(codePoint))
+                if (!seen.Add(codePoint))
                     continue;
                 // Above the basic plane the default font's own table is not trusted (emoji always go to the sheet).
                 if (codePoint < 0x10000 && defaultFont != null && defaultFont.HasCharacter(codePoint))
                     continue;
-                AddFallbackFontForChar(codePoint);
+                AddFallbackFontForChar(requests, codePoint);
             }
         }
 
-        public static void AddFallbackFontForChar(int codePoint)
+        public static void AddFallbackFontForChar(int codePoint) => AddFallbackFontForChar(s_requests.Value, codePoint);
+
+        private static void AddFallbackFontForChar(Requests requests, int codePoint)
         {
             bool started = false;
             if (InUnicodeRanges(codePoint, _cjkRanges))
             {
                 foreach (string name in _cjkStowableNames)
-                    started |= TryAddFallbackFont(codePoint, name, _cjkRanges);
+                    started |= TryAddFallbackFont(requests, codePoint, name, _cjkRanges);
             }
-            started |= TryAddFallbackFont(codePoint, KR_FONT, _krRanges);
-            started |= TryAddFallbackFont(codePoint, JP_FONT, _jpRanges);
-            started |= TryAddFallbackFont(codePoint, TH_FONT, _thRanges);
-            started |= TryAddSpriteSheet(codePoint, EMOJI_SPRITE_SHEET, _emojiRanges);
-            if (!started && !_addedFontNames.Contains(OTHER_FONT))
+            started |= TryAddFallbackFont(requests, codePoint, KR_FONT, _krRanges);
+            started |= TryAddFallbackFont(requests, codePoint, JP_FONT, _jpRanges);
+            started |= TryAddFallbackFont(requests, codePoint, TH_FONT, _thRanges);
+            started |= TryAddSpriteSheet(requests, codePoint, EMOJI_SPRITE_SHEET, _emojiRanges);
+            if (!started && !requests.addedFontNames.Contains(OTHER_FONT))
             {
-                _addedFontNames.Add(OTHER_FONT);
+                requests.addedFontNames.Add(OTHER_FONT);
                 App.ExecuteCommand(Commands.Coroutine("AddFallbackFont", () => AddFallbackFont(OTHER_FONT)));
             }
         }
 
-        public static bool TryAddFallbackFont(int codePoint, string name, (int first, int last)[] ranges)
+        public static bool TryAddFallbackFont(int codePoint, string name, (int first, int last)[] ranges) =>
+            TryAddFallbackFont(s_requests.Value, codePoint, name, ranges);
+
+        private static bool TryAddFallbackFont(Requests requests, int codePoint, string name, (int first, int last)[] ranges)
         {
-            if (!InUnicodeRanges(codePoint, ranges) || _addedFontNames.Contains(name))
+            if (!InUnicodeRanges(codePoint, ranges) || requests.addedFontNames.Contains(name))
                 return false;
-            _addedFontNames.Add(name);
+            requests.addedFontNames.Add(name);
             App.ExecuteCommand(Commands.Coroutine("AddFallbackFont", () => AddFallbackFont(name)));
             return true;
         }
 
-        public static bool TryAddSpriteSheet(int codePoint, string name, (int first, int last)[] ranges)
+        public static bool TryAddSpriteSheet(int codePoint, string name, (int first, int last)[] ranges) =>
+            TryAddSpriteSheet(s_requests.Value, codePoint, name, ranges);
+
+        private static bool TryAddSpriteSheet(Requests requests, int codePoint, string name, (int first, int last)[] ranges)
         {
-            if (!InUnicodeRanges(codePoint, ranges) || _addedFontNames.Contains(name))
+            if (!InUnicodeRanges(codePoint, ranges) || requests.addedFontNames.Contains(name))
                 return false;
-            _addedFontNames.Add(name);
+            requests.addedFontNames.Add(name);
             App.ExecuteCommand(Commands.Coroutine("AddSpriteSheet", () => AddSpriteSheet(name)));
             return true;
         }
@@ -143,7 +159,7 @@ namespace TessarySys.Client
         public static IEnumerator<Command?> AddFallbackFont(string name)
         {
             StowableHandle<Font> handle = StowablesManager.LoadPlatformAssetAsync<Font>(name);
-            _stowableHandles.Add(handle);
+            s_requests.Value.stowableHandles.Add(handle);
             yield return Commands.WaitUntil("WaitForStowable", _ => handle.isDone);
             if (handle.IsValid() && handle.status == StowableLoadStatus.Succeeded && handle.result is Font loaded)
             {
@@ -165,7 +181,7 @@ namespace TessarySys.Client
         public static IEnumerator<Command?> AddSpriteSheet(string name)
         {
             StowableHandle<SpriteAsset> handle = StowablesManager.LoadPlatformAssetAsync<SpriteAsset>(name);
-            _stowableHandles.Add(handle);
+            s_requests.Value.stowableHandles.Add(handle);
             yield return Commands.WaitUntil("WaitForStowable", _ => handle.isDone);
             if (handle.IsValid() && handle.status == StowableLoadStatus.Succeeded && handle.result is SpriteAsset sheet)
             {
@@ -193,10 +209,11 @@ namespace TessarySys.Client
                     DestroyGeneratedFontAsset(fontAsset);
                 defaultFont.fallbackFontTable.Clear();
             }
-            _addedFontNames.Clear();
-            foreach (StowableHandle handle in _stowableHandles)
+            Requests requests = s_requests.Value;
+            requests.addedFontNames.Clear();
+            foreach (StowableHandle handle in requests.stowableHandles)
                 StowablesManager.Release(handle);
-            _stowableHandles.Clear();
+            requests.stowableHandles.Clear();
         }
 
         /// <summary>Frees a generated font: its atlases go with it in the renderer, then its data and the asset.</summary>
@@ -211,9 +228,11 @@ namespace TessarySys.Client
         private static void NotifyFontsChanged()
         {
             // Copied first: a callback may add or remove observers.
-            _notifyBuffer.Clear();
-            _notifyBuffer.AddRange(_fontChangedObservers);
-            foreach (FontsChangedObserverHandle handle in _notifyBuffer)
+            Requests requests = s_requests.Value;
+            List<FontsChangedObserverHandle> buffer = requests.notifyBuffer;
+            buffer.Clear();
+            buffer.AddRange(requests.fontChangedObservers);
+            foreach (FontsChangedObserverHandle handle in buffer)
                 handle.fontChangedAction?.Invoke();
         }
     }

@@ -10,11 +10,7 @@ namespace TessarySys.Client.Tests.Application.Audio
     {
         private readonly AudioWorld _world = new AudioWorld();
 
-        public void Dispose()
-        {
-            TessarySound.SetDefaultClip(DefaultSFX.ClickStart, null);
-            _world.Dispose();
-        }
+        public void Dispose() => _world.Dispose();
 
         private sealed class BoxCollider : Collider
         {

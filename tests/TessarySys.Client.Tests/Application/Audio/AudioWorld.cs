@@ -48,10 +48,6 @@ namespace TessarySys.Client.Tests.Application.Audio
             public override void Execute(AppState state) => _node(state).value = _value;
         }
 
-        public void Dispose()
-        {
-            loop.Shutdown();
-            SFXManager.random = new Random();
-        }
+        public void Dispose() => loop.Shutdown();
     }
 }
