@@ -272,9 +272,9 @@ namespace Tessary.LocalServices
             UserRow row = UserRow.Find(connection, userID) ?? throw ApiException.Unauthorized();
             var followings = new JsonArray();
             var followers = new JsonArray();
-            foreach (string id in SocialEndpoints.Ids(connection, "SELECT followee_id FROM follows WHERE follower_id = $user ORDER BY created_at", userID))
+            foreach (string id in SocialEndpoints.Ids(connection, "SELECT followee_id FROM follows WHERE follower_id = $user ORDER BY created_at, rowid", userID))
                 followings.Add(id);
-            foreach (string id in SocialEndpoints.Ids(connection, "SELECT follower_id FROM follows WHERE followee_id = $user ORDER BY created_at", userID))
+            foreach (string id in SocialEndpoints.Ids(connection, "SELECT follower_id FROM follows WHERE followee_id = $user ORDER BY created_at, rowid", userID))
                 followers.Add(id);
             var subscription = new JsonObject { ["subscriptionType"] = string.Empty, ["subscriptionSource"] = string.Empty, ["isActive"] = false };
             var user = new JsonObject

@@ -18,9 +18,9 @@ namespace Tessary.LocalServices
             routes.Post("/users/v1/follow", (context, service) => SetRelation(context, service, "userID", "follows", "follower_id", "followee_id", true));
             routes.Post("/users/v1/unfollow", (context, service) => SetRelation(context, service, "userID", "follows", "follower_id", "followee_id", false));
             routes.Post("/users/v1/followers", (context, service) => Page(context, service, "followers",
-                "SELECT u.id, u.display_name FROM follows f JOIN users u ON u.id = f.follower_id WHERE f.followee_id = $user ORDER BY f.created_at, u.id LIMIT $limit OFFSET $skip"));
+                "SELECT u.id, u.display_name FROM follows f JOIN users u ON u.id = f.follower_id WHERE f.followee_id = $user ORDER BY f.created_at, f.rowid LIMIT $limit OFFSET $skip"));
             routes.Post("/users/v1/followings", (context, service) => Page(context, service, "followings",
-                "SELECT u.id, u.display_name FROM follows f JOIN users u ON u.id = f.followee_id WHERE f.follower_id = $user ORDER BY f.created_at, u.id LIMIT $limit OFFSET $skip"));
+                "SELECT u.id, u.display_name FROM follows f JOIN users u ON u.id = f.followee_id WHERE f.follower_id = $user ORDER BY f.created_at, f.rowid LIMIT $limit OFFSET $skip"));
             routes.Post("/users/v1/ban", (context, service) => SetRelation(context, service, "reportedUserID", "blocks", "user_id", "blocked_id", true));
             routes.Post("/users/v1/unban", (context, service) => SetRelation(context, service, "reportedUserID", "blocks", "user_id", "blocked_id", false));
             routes.Get("/users/v1/ban", (context, service) =>
@@ -108,7 +108,7 @@ namespace Tessary.LocalServices
         {
             var list = new JsonArray();
             using SqliteCommand command = ServiceDatabase.Command(connection,
-                "SELECT " + PrefixedColumns("u") + " FROM blocks b JOIN users u ON u.id = b.blocked_id WHERE b.user_id = $user ORDER BY b.created_at, u.id", null, ("$user", user));
+                "SELECT " + PrefixedColumns("u") + " FROM blocks b JOIN users u ON u.id = b.blocked_id WHERE b.user_id = $user ORDER BY b.created_at, b.rowid", null, ("$user", user));
             using SqliteDataReader reader = command.ExecuteReader();
             while (reader.Read())
                 list.Add(UserRow.From(reader).BasicUser());
