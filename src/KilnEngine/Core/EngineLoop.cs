@@ -164,6 +164,7 @@ namespace KilnEngine
 
             _backend?.BeginFrame();
             SceneManager.ProcessPending();
+            WebRequestDispatcher.ProcessCurrent();
             world.RunStarts();
 
             double fixedStep = Time.fixedDeltaTime;

@@ -1,0 +1,61 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>
+    /// What a client needs to use a local web API: its origin, the RSA private key that opens its enciphered answers
+    /// and the request-signing keys of state saves. Handed to an in-process client directly, or written as the
+    /// client settings file ({"tapiOrigin", "tessaryRSAKey", "requestSigningKeys"}), readable by its owner only.
+    /// The text form never shows a key.
+    /// </summary>
+    public sealed class LocalClientSettings
+    {
+        public const string FILE_NAME = "client-settings.json";
+
+        internal LocalClientSettings(string tapiOrigin, string privateKeyXml, IReadOnlyDictionary<string, string> requestSigningKeys)
+        {
+            this.tapiOrigin = tapiOrigin;
+            this.privateKeyXml = privateKeyXml;
+            this.requestSigningKeys = requestSigningKeys;
+        }
+
+        public string tapiOrigin { get; }
+
+        public string privateKeyXml { get; }
+
+        public IReadOnlyDictionary<string, string> requestSigningKeys { get; }
+
+        public string ToJson()
+        {
+            var document = new Dictionary<string, object>
+            {
+                ["tapiOrigin"] = tapiOrigin,
+                ["tessaryRSAKey"] = privateKeyXml,
+                ["requestSigningKeys"] = requestSigningKeys,
+            };
+            return JsonSerializer.Serialize(document, new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        }
+
+        /// <summary>Writes the settings file (replacing it whole), with owner-only permissions where the system has them.</summary>
+        public void WriteFile(string path)
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+                Directory.CreateDirectory(folder);
+            string temporary = path + ".tmp";
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows())
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var stream = new FileStream(temporary, options))
+            using (var writer = new StreamWriter(stream))
+                writer.Write(ToJson());
+            File.Move(temporary, path, overwrite: true);
+        }
+
+        public override string ToString() => "LocalClientSettings[tapiOrigin=" + tapiOrigin + ", tessaryRSAKey=REDACTED, requestSigningKeys=" + requestSigningKeys.Count + "]";
+    }
+}

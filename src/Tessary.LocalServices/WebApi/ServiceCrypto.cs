@@ -1,0 +1,97 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Http;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>Enciphering of answers and checking of signed saves.</summary>
+    internal static partial class ServiceCrypto
+    {
+        public const string KEY_HEADER = "x-tessary-key";
+
+        /// <summary>Enciphers a body under a fresh AES-256 key: the key wrapped with the clients' RSA public key
+        /// (PKCS#1 v1.5) for the header, and the initialisation vector followed by the AES-CBC ciphertext (PKCS#7).</summary>
+        public static (string wrappedKey, byte[] body) Encipher(ServiceKeys keys, ReadOnlySpan<byte> plain)
+        {
+            byte[] key = RandomNumberGenerator.GetBytes(32);
+            try
+            {
+                using Aes aes = Aes.Create();
+                aes.Key = key;
+                byte[] iv = RandomNumberGenerator.GetBytes(16);
+                byte[] ciphertext = aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
+                var body = new byte[16 + ciphertext.Length];
+                iv.CopyTo(body, 0);
+                ciphertext.CopyTo(body, 16);
+                using RSA rsa = keys.CreatePublicKey();
+                return (Convert.ToBase64String(rsa.Encrypt(key, RSAEncryptionPadding.Pkcs1)), body);
+            }
+            finally
+            {
+                CryptographicOperations.ZeroMemory(key);
+            }
+        }
+
+        [GeneratedRegex("^Signature keyId=\"([0-9]{4})\",algorithm=\"hmac-sha256\",headers=\"([a-z0-9!#$%&'*+.^_`|~-]+(?: [a-z0-9!#$%&'*+.^_`|~-]+)*)\",signature=\"([A-Za-z0-9%._~-]{1,200})\"$", RegexOptions.CultureInvariant)]
+        private static partial Regex SignatureHeader();
+
+        /// <summary>
+        /// Checks a signed request: "X-Signature" names a known key, covers "x-date" among the named headers, and
+        /// carries the HMAC-SHA256 of "name: value" of each named header (in its order) and the SHA-256 of the body,
+        /// joined with single blanks; "X-Date" lies within the allowed skew of the service's clock. Gives the reason
+        /// for a refusal, or null when the request is good.
+        /// </summary>
+        public static string? CheckSignature(HttpRequest request, ReadOnlySpan<byte> body, IReadOnlyDictionary<string, string> signingKeys, DateTimeOffset now, TimeSpan skew)
+        {
+            string header = request.Headers["X-Signature"].ToString();
+            if (header.Length == 0)
+                return "The request is not signed.";
+            Match match = SignatureHeader().Match(header);
+            if (!match.Success)
+                return "The signature header is malformed.";
+            if (!signingKeys.TryGetValue(match.Groups[1].Value, out string? key))
+                return "The signature names an unknown key.";
+            string[] covered = match.Groups[2].Value.Split(' ');
+            if (Array.IndexOf(covered, "x-date") < 0)
+                return "The signature does not cover x-date.";
+            string date = request.Headers["X-Date"].ToString();
+            if (!DateTimeOffset.TryParseExact(date, "r", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out DateTimeOffset sent))
+                return "X-Date is not an RFC 1123 date.";
+            if ((now - sent).Duration() > skew)
+                return "X-Date is too far from the service's clock.";
+            byte[] claimed;
+            try
+            {
+                claimed = Convert.FromBase64String(Uri.UnescapeDataString(match.Groups[3].Value));
+            }
+            catch (FormatException)
+            {
+                return "The signature is not Base64.";
+            }
+            var text = new StringBuilder(256);
+            foreach (string name in covered)
+                text.Append(name).Append(": ").Append(request.Headers[name].ToString()).Append(' ');
+            text.Append(Convert.ToHexStringLower(SHA256.HashData(body)));
+            byte[] expected = HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(text.ToString()));
+            return CryptographicOperations.FixedTimeEquals(expected, claimed) ? null : "The signature does not match.";
+        }
+
+        /// <summary>A random 256-bit token in URL-safe Base64, and the hash it is stored under.</summary>
+        public static (string token, string hash) NewToken()
+        {
+            string token = Base64Url(RandomNumberGenerator.GetBytes(32));
+            return (token, HashToken(token));
+        }
+
+        public static string HashToken(string token) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+
+        /// <summary>A new identifier: 24 lower-case hexadecimal digits.</summary>
+        public static string NewID() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(12));
+
+        private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
+    }
+}

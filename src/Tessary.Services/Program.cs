@@ -1,0 +1,83 @@
+using System;
+using System.Globalization;
+using System.IO;
+using System.Runtime.InteropServices;
+using System.Threading;
+using System.Threading.Tasks;
+using Tessary.LocalServices;
+
+namespace Tessary.Services
+{
+    /// <summary>
+    /// Runs the local services on their own: <c>--data-dir PATH</c> chooses the folder of the database and the client
+    /// settings file, <c>--port N</c> a fixed loopback port (a free one otherwise). Prints "web API: &lt;origin&gt;" once
+    /// requests are accepted, and stops on Ctrl+C or SIGTERM.
+    /// </summary>
+    public static class Program
+    {
+        public static async Task<int> Main(string[] args)
+        {
+            string dataDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tessary-services");
+            int port = 0;
+            for (int i = 0; i < args.Length; i++)
+            {
+                switch (args[i])
+                {
+                    case "--data-dir" when i + 1 < args.Length:
+                        dataDirectory = args[++i];
+                        break;
+                    case "--port" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int chosen) && chosen <= 65535:
+                        port = chosen;
+                        i++;
+                        break;
+                    case "--help":
+                    case "-h":
+                        Console.WriteLine("Usage: Tessary.Services [--data-dir PATH] [--port N]");
+                        return 0;
+                    default:
+                        Console.Error.WriteLine("Unknown or incomplete option: " + args[i]);
+                        Console.Error.WriteLine("Usage: Tessary.Services [--data-dir PATH] [--port N]");
+                        return 2;
+                }
+            }
+
+            using var stop = new CancellationTokenSource();
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                stop.Cancel();
+            };
+            using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                stop.Cancel();
+            });
+
+            WebApiService service;
+            try
+            {
+                service = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = dataDirectory, port = port }, stop.Token);
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException)
+            {
+                Console.Error.WriteLine("The web API could not start: " + e.Message);
+                return 1;
+            }
+            await using (service)
+            {
+                string settings = service.WriteClientSettingsFile();
+                Console.WriteLine("client settings: " + settings);
+                Console.WriteLine("web API: " + service.origin);
+                try
+                {
+                    await Task.Delay(Timeout.Infinite, stop.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                }
+                Console.WriteLine("stopping");
+            }
+            return 0;
+        }
+    }
+}

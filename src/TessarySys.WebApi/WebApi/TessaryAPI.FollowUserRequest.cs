@@ -1,0 +1,11 @@
+namespace TessarySys.Client
+{
+    public static partial class TessaryAPI
+    {
+        /// <summary>Follows a user.</summary>
+        public sealed class FollowUserRequest
+        {
+            public string? userID;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace TessarySys.Client
+{
+    public static partial class TessaryAPI
+    {
+        /// <summary>Stops following a user.</summary>
+        public sealed class UnfollowUserRequest
+        {
+            public string? userID;
+        }
+    }
+}

@@ -1,0 +1,307 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Net;
+using System.Net.Http;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Threading.Tasks;
+using Microsoft.Data.Sqlite;
+using Tessary.LocalServices;
+using Tessary.Tests.Shared;
+using Xunit;
+
+namespace Tessary.LocalServices.Tests
+{
+    /// <summary>The web API stand-in seen from plain HTTP: storage, sign-in, tokens, signatures and refusals.</summary>
+    public sealed class WebApiServiceTests : IAsyncLifetime
+    {
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessary-services-tests-" + Guid.NewGuid().ToString("N"));
+        private readonly HttpClient _http = new HttpClient();
+        private readonly ManualTimeProvider _clock = new ManualTimeProvider(new DateTimeOffset(2026, 12, 20, 5, 26, 42, TimeSpan.Zero));
+        private WebApiService _service = null!;
+
+        public async Task InitializeAsync() => _service = await Start();
+
+        public async Task DisposeAsync()
+        {
+            await _service.StopAsync();
+            _http.Dispose();
+            SqliteConnection.ClearAllPools();
+            try
+            {
+                Directory.Delete(_folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        [Fact]
+        public async Task A_restart_keeps_the_keys_and_the_schema_in_one_write_ahead_logged_file()
+        {
+            LocalClientSettings first = _service.clientSettings;
+            await _service.StopAsync();
+            _service = await Start();
+
+            Assert.Equal(first.privateKeyXml, _service.clientSettings.privateKeyXml);
+            Assert.Equal(first.requestSigningKeys, _service.clientSettings.requestSigningKeys);
+            Assert.Equal(2, first.requestSigningKeys.Count);
+            Assert.All(first.requestSigningKeys, k => Assert.Matches("^[0-9]{4}$", k.Key));
+            Assert.All(first.requestSigningKeys, k => Assert.Equal(16, k.Value.Length));
+            using RSA rsa = RSA.Create();
+            rsa.FromXmlString(first.privateKeyXml);
+            Assert.Equal(2048, rsa.KeySize);
+            Assert.Equal(1L, Scalar("PRAGMA user_version;"));
+            Assert.Equal("wal", Scalar("PRAGMA journal_mode;"));
+            Assert.Equal(3L, Scalar("SELECT COUNT(*) FROM spaces;"));
+            Assert.DoesNotContain(first.privateKeyXml, first.ToString());
+        }
+
+        [Fact]
+        public async Task A_database_from_a_newer_service_is_refused()
+        {
+            await _service.StopAsync();
+            Scalar("PRAGMA user_version=7;");
+            SqliteConnection.ClearAllPools();
+
+            await Assert.ThrowsAsync<InvalidOperationException>(() => Start());
+            _service = await Start(fresh: true);
+        }
+
+        [Theory]
+        [InlineData("Ann", 200)]
+        [InlineData("Zoë 👩‍💻", 200)]
+        [InlineData("", 400)]
+        [InlineData("   ", 400)]
+        [InlineData("tab\tname", 400)]
+        [InlineData("right\u202Eleft", 400)]
+        [InlineData("line\u2028break", 400)]
+        [InlineData(null, 400)]
+        public async Task Guest_sign_in_takes_printable_names_of_at_most_64_characters(string? name, int expected)
+        {
+            Assert.Equal(expected, (int)(await Post("/local/v1/guest", JsonSerializer.Serialize(new { displayName = name }))).status);
+        }
+
+        [Fact]
+        public async Task The_length_bound_counts_characters_not_code_units()
+        {
+            string emoji64 = string.Concat(Enumerable.Repeat("😀", 64));
+            Assert.Equal(200, (int)(await Post("/local/v1/guest", JsonSerializer.Serialize(new { displayName = emoji64 }))).status);
+            Assert.Equal(400, (int)(await Post("/local/v1/guest", JsonSerializer.Serialize(new { displayName = emoji64 + "a" }))).status);
+            Assert.Equal(400, (int)(await Post("/local/v1/guest", "{\"displayName\": 12}")).status);
+            Assert.Equal(400, (int)(await Post("/local/v1/guest", "not json")).status);
+        }
+
+        [Fact]
+        public async Task Tokens_are_stored_only_as_hashes_and_work_as_bearer_or_cookie()
+        {
+            (_, string token) = await Guest();
+
+            Assert.Equal(0L, Scalar("SELECT COUNT(*) FROM tokens WHERE hash = $t", ("$t", token)));
+            Assert.Equal(1L, Scalar("SELECT COUNT(*) FROM tokens WHERE hash = $t",
+                ("$t", Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token))))));
+            Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Get, "/users/v1/ban", bearer: token)).status);
+            Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Get, "/users/v1/ban", cookie: "a=b; tapi_token=" + token)).status);
+            (HttpStatusCode status, string body) = await Send(HttpMethod.Get, "/users/v1/ban", bearer: token + "x");
+            Assert.Equal(HttpStatusCode.Unauthorized, status);
+            Assert.Contains("\"code\":\"UNAUTHORIZED\"", body);
+        }
+
+        public static IEnumerable<object[]> Signatures() => new[]
+        {
+            new object[] { "good", 200 },
+            new object[] { "ten minutes old", 403 },
+            new object[] { "x-date not covered", 403 },
+            new object[] { "unknown key", 403 },
+            new object[] { "body changed", 403 },
+            new object[] { "unsigned", 403 },
+            new object[] { "replayed within the window", 200 },
+        };
+
+        [Theory]
+        [MemberData(nameof(Signatures))]
+        public async Task Signed_saves_are_checked_against_the_date_the_covered_headers_and_the_body(string scenario, int expected)
+        {
+            (string user, string token) = await Guest();
+            string space = _service.CreateSpace(user, "Mine", isPublic: false);
+            string body = "{\"redozadData\":\"doc\"}";
+            DateTimeOffset date = scenario == "ten minutes old" ? _clock.GetUtcNow().AddMinutes(-10) : _clock.GetUtcNow();
+            string covered = scenario == "x-date not covered" ? "tessary-uid" : "tessary-uid x-date";
+            KeyValuePair<string, string> key = First(_service.clientSettings.requestSigningKeys);
+            string keyID = scenario == "unknown key" ? (key.Key == "1111" ? "2222" : "1111") : key.Key;
+            string signed = Signature(key.Value, covered, "uid-1", date.ToString("r", CultureInfo.InvariantCulture), body);
+            var request = new HttpRequestMessage(HttpMethod.Put, _service.origin + "/v2/spaces/" + space + "/state")
+            {
+                Content = new StringContent(scenario == "body changed" ? body.Replace("doc", "dot", StringComparison.Ordinal) : body, Encoding.UTF8, "application/json"),
+            };
+            request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+            request.Headers.TryAddWithoutValidation("tessary-uid", "uid-1");
+            request.Headers.TryAddWithoutValidation("X-Date", date.ToString("r", CultureInfo.InvariantCulture));
+            if (scenario != "unsigned")
+                request.Headers.TryAddWithoutValidation("X-Signature", "Signature keyId=\"" + keyID + "\",algorithm=\"hmac-sha256\",headers=\"" + covered + "\",signature=\"" + signed + "\"");
+            if (scenario == "replayed within the window")
+                await _http.SendAsync(Clone(request));
+
+            using HttpResponseMessage response = await _http.SendAsync(request);
+
+            Assert.Equal(expected, (int)response.StatusCode);
+            if (expected == 403)
+                Assert.Contains("\"code\":\"INVALID_SIGNATURE\"", await response.Content.ReadAsStringAsync());
+            Assert.Equal(expected == 200 ? 1L : 0L, Scalar("SELECT COUNT(*) FROM space_state WHERE space_id = $s", ("$s", space)));
+        }
+
+        [Theory]
+        [InlineData("GET", "/v2/spaces/a.b/state")]
+        [InlineData("GET", "/v2/spaces/a%2Fb/state")]
+        [InlineData("GET", "/v2/spaces/%2E%2E%2Fx/state")]
+        [InlineData("PATCH", "/api/v1/users/x%20y")]
+        [InlineData("POST", "/users/v1/follow")]
+        [InlineData("POST", "/users/v1/profile")]
+        public async Task Malformed_identifiers_are_refused_with_400(string method, string path)
+        {
+            (_, string token) = await Guest();
+            string? body = method == "GET" ? null : "{\"userID\":\"../me\"}";
+
+            (HttpStatusCode status, string answer) = await Send(new HttpMethod(method), path, bearer: token, body: body);
+
+            Assert.Equal(HttpStatusCode.BadRequest, status);
+            Assert.Contains("\"statusCode\":400", answer);
+        }
+
+        [Fact]
+        public async Task A_body_over_the_bound_is_refused_without_being_stored()
+        {
+            (_, string token) = await Guest();
+
+            (HttpStatusCode status, _) = await Send(HttpMethod.Patch, "/v2/users/me", bearer: token,
+                body: "{\"settings\":{\"x\":\"" + new string('x', 2 * 1024 * 1024) + "\"}}");
+
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
+            Assert.Equal("{}", Scalar("SELECT settings_json FROM users WHERE display_name = 'Guest'"));
+        }
+
+        [Fact]
+        public async Task An_unknown_endpoint_answers_404_with_the_error_body()
+        {
+            (HttpStatusCode status, string body) = await Send(HttpMethod.Get, "/api/v1/nothing-here");
+
+            Assert.Equal(HttpStatusCode.NotFound, status);
+            using JsonDocument errors = JsonDocument.Parse(body);
+            JsonElement first = errors.RootElement.GetProperty("errors")[0];
+            Assert.Equal("NOT_FOUND", first.GetProperty("code").GetString());
+            Assert.Equal(404, first.GetProperty("statusCode").GetInt32());
+            Assert.Equal(JsonValueKind.Array, first.GetProperty("fields").ValueKind);
+        }
+
+        [Fact]
+        public async Task The_standalone_host_prints_its_origin_and_writes_the_client_settings()
+        {
+            string folder = Path.Combine(_folder, "standalone");
+            string host = Path.Combine(AppContext.BaseDirectory, "Tessary.Services.dll");
+            using var process = Process.Start(new ProcessStartInfo("dotnet", "\"" + host + "\" --data-dir \"" + folder + "\"")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            })!;
+            try
+            {
+                string? origin = null;
+                var watch = Stopwatch.StartNew();
+                while (origin == null && watch.Elapsed < TimeSpan.FromSeconds(30))
+                {
+                    string? line = await process.StandardOutput.ReadLineAsync();
+                    if (line == null)
+                        break;
+                    if (line.StartsWith("web API: ", StringComparison.Ordinal))
+                        origin = line.Substring("web API: ".Length);
+                }
+
+                Assert.NotNull(origin);
+                Assert.Matches("^http://127\\.0\\.0\\.1:[0-9]+$", origin);
+                using HttpResponseMessage reach = await _http.SendAsync(new HttpRequestMessage(HttpMethod.Head, origin + "/api/v1/"));
+                Assert.Equal(HttpStatusCode.OK, reach.StatusCode);
+                using JsonDocument settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, LocalClientSettings.FILE_NAME)));
+                Assert.Equal(origin, settings.RootElement.GetProperty("tapiOrigin").GetString());
+                Assert.StartsWith("<RSAKeyValue>", settings.RootElement.GetProperty("tessaryRSAKey").GetString());
+                Assert.Equal(2, settings.RootElement.GetProperty("requestSigningKeys").EnumerateObject().Count());
+                if (!OperatingSystem.IsWindows())
+                    Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, LocalClientSettings.FILE_NAME)));
+            }
+            finally
+            {
+                process.Kill(entireProcessTree: true);
+                await process.WaitForExitAsync();
+            }
+        }
+
+        private async Task<WebApiService> Start(bool fresh = false)
+        {
+            string folder = fresh ? Path.Combine(_folder, "fresh") : _folder;
+            return await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = folder, timeProvider = _clock });
+        }
+
+        private async Task<(string user, string token)> Guest()
+        {
+            (HttpStatusCode _, string body) = await Post("/local/v1/guest", "{\"displayName\":\"Guest\"}");
+            using JsonDocument answer = JsonDocument.Parse(body);
+            return (answer.RootElement.GetProperty("userID").GetString()!, answer.RootElement.GetProperty("accessToken").GetString()!);
+        }
+
+        private Task<(HttpStatusCode status, string body)> Post(string path, string body) => Send(HttpMethod.Post, path, body: body);
+
+        private async Task<(HttpStatusCode status, string body)> Send(HttpMethod method, string path, string? bearer = null, string? cookie = null, string? body = null)
+        {
+            using var request = new HttpRequestMessage(method, _service.origin + path);
+            if (bearer != null)
+                request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + bearer);
+            if (cookie != null)
+                request.Headers.TryAddWithoutValidation("Cookie", cookie);
+            if (body != null)
+                request.Content = new StringContent(body, Encoding.UTF8, "application/json");
+            using HttpResponseMessage response = await _http.SendAsync(request);
+            return (response.StatusCode, await response.Content.ReadAsStringAsync());
+        }
+
+        private object? Scalar(string sql, params (string name, object value)[] parameters)
+        {
+            using var connection = new SqliteConnection("Data Source=" + Path.Combine(_folder, "webapi.db"));
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = sql;
+            foreach ((string name, object value) in parameters)
+                command.Parameters.AddWithValue(name, value);
+            return command.ExecuteScalar();
+        }
+
+        private static string Signature(string key, string covered, string uid, string date, string body)
+        {
+            var text = new StringBuilder();
+            foreach (string name in covered.Split(' '))
+                text.Append(name).Append(": ").Append(name == "x-date" ? date : uid).Append(' ');
+            text.Append(Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body))));
+            return Uri.EscapeDataString(Convert.ToBase64String(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(text.ToString()))));
+        }
+
+        private static HttpRequestMessage Clone(HttpRequestMessage request)
+        {
+            var copy = new HttpRequestMessage(request.Method, request.RequestUri);
+            foreach (KeyValuePair<string, IEnumerable<string>> header in request.Headers)
+                copy.Headers.TryAddWithoutValidation(header.Key, header.Value);
+            copy.Content = new StringContent(request.Content!.ReadAsStringAsync().Result, Encoding.UTF8, "application/json");
+            return copy;
+        }
+
+        private static KeyValuePair<string, string> First(IReadOnlyDictionary<string, string> keys)
+        {
+            foreach (KeyValuePair<string, string> entry in keys)
+                return entry;
+            throw new InvalidOperationException("No keys.");
+        }
+    }
+}

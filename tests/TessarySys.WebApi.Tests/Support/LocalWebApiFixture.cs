@@ -1,0 +1,131 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Net.Http;
+using System.Text;
+using System.Text.Json;
+using System.Threading.Tasks;
+using Microsoft.AspNetCore.Http;
+using Tessary.LocalServices;
+using Tessary.Tests.Shared;
+using Xunit;
+
+namespace TessarySys.WebApi.Tests
+{
+    /// <summary>One real local web API for the whole test run, on a free loopback port, with a recording proxy in
+    /// front, a clock the tests move, a record of the requests it saw and faults that tests can plan.</summary>
+    public sealed class LocalWebApiFixture : IAsyncLifetime
+    {
+        private readonly List<(string method, string path, string query)> _seen = new List<(string, string, string)>();
+        private readonly List<(string prefix, int status, int remaining)> _faults = new List<(string, int, int)>();
+        private readonly HttpClient _http = new HttpClient();
+
+        public string dataDirectory { get; } = Path.Combine(Path.GetTempPath(), "tessary-webapi-tests-" + Guid.NewGuid().ToString("N"));
+
+        public ManualTimeProvider serviceClock { get; } = new ManualTimeProvider(DateTimeOffset.UtcNow);
+
+        public WebApiService service { get; private set; } = null!;
+
+        public RecordingProxy proxy { get; private set; } = null!;
+
+        public async Task InitializeAsync()
+        {
+            service = await WebApiService.StartAsync(new WebApiServiceOptions
+            {
+                dataDirectory = dataDirectory,
+                timeProvider = serviceClock,
+                faultInjector = Observe,
+            });
+            proxy = new RecordingProxy(new Uri(service.origin).Port);
+        }
+
+        public async Task DisposeAsync()
+        {
+            proxy.Dispose();
+            await service.StopAsync();
+            _http.Dispose();
+            try
+            {
+                Directory.Delete(dataDirectory, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        /// <summary>The next <paramref name="count"/> requests whose path starts with the prefix get the status.</summary>
+        public void InjectFaults(string pathPrefix, int status, int count)
+        {
+            lock (_faults)
+                _faults.Add((pathPrefix, status, count));
+        }
+
+        public void ClearFaults()
+        {
+            lock (_faults)
+                _faults.Clear();
+        }
+
+        public void ClearSeen()
+        {
+            lock (_seen)
+                _seen.Clear();
+        }
+
+        public List<(string method, string path, string query)> seen
+        {
+            get
+            {
+                lock (_seen)
+                    return new List<(string, string, string)>(_seen);
+            }
+        }
+
+        public int CountSeen(string path)
+        {
+            lock (_seen)
+                return _seen.FindAll(s => s.path == path).Count;
+        }
+
+        /// <summary>Signs in a new guest through the service's own endpoint.</summary>
+        public (string userID, string token) NewGuest(string displayName = "Guest") => NewGuestAsync(displayName).GetAwaiter().GetResult();
+
+        /// <summary>Signs in a new guest through the service's own endpoint.</summary>
+        public async Task<(string userID, string token)> NewGuestAsync(string displayName = "Guest")
+        {
+            using var content = new StringContent(JsonSerializer.Serialize(new { displayName }), Encoding.UTF8, "application/json");
+            using HttpResponseMessage response = await _http.PostAsync(service.origin + "/local/v1/guest", content);
+            response.EnsureSuccessStatusCode();
+            using JsonDocument body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+            return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
+        }
+
+        private int? Observe(HttpRequest request)
+        {
+            string path = request.Path.Value ?? string.Empty;
+            lock (_seen)
+                _seen.Add((request.Method, path, request.QueryString.Value ?? string.Empty));
+            lock (_faults)
+            {
+                for (int i = 0; i < _faults.Count; i++)
+                {
+                    (string prefix, int status, int remaining) = _faults[i];
+                    if (!path.StartsWith(prefix, StringComparison.Ordinal))
+                        continue;
+                    if (remaining <= 1)
+                        _faults.RemoveAt(i);
+                    else
+                        _faults[i] = (prefix, status, remaining - 1);
+                    return status;
+                }
+            }
+            return null;
+        }
+    }
+
+    [CollectionDefinition(NAME, DisableParallelization = true)]
+    public sealed class LocalWebApiCollection : ICollectionFixture<LocalWebApiFixture>
+    {
+        public const string NAME = "Local web API";
+    }
+}
