@@ -8,7 +8,9 @@ namespace Tessary.Benchmarks.Logging
     /// What a log call costs: below the thresholds it should be a few nanoseconds and allocate nothing; above
     /// them, with a data dictionary, it builds and writes a record (to a muted engine output here), and when
     /// the remote side takes Warnings too, the record is encoded with its call stack and queued by the real
-    /// shipper (never stepped, so nothing is sent and its bounded queue drops the oldest).
+    /// shipper (never stepped, so nothing is sent and its bounded queue drops the oldest). Run them out of
+    /// process (the default): the in-process toolchain calls them from an unloadable assembly, whose call
+    /// paths the record's call-stack cache does not keep, so every shipped record would pay a full capture.
     /// </summary>
     [MemoryDiagnoser]
     public class LogCallBenchmarks
