@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using KilnEngine;
 
@@ -244,7 +243,7 @@ namespace TessarySys.Logging
                 IRemoteLogSink? sink = _remoteLogSink;
                 if (sink != null)
                 {
-                    string? callStack = level == LogLevel.Error || level == LogLevel.Warning ? CaptureCallStack() : null;
+                    string? callStack = level == LogLevel.Error || level == LogLevel.Warning ? CallStackCache.shared.Capture() : null;
                     sink.QueueLog(new LogRecord(level, channel, string.IsNullOrEmpty(message) ? null : message, exception, data,
                         GetRelativeSourcePath(filePath ?? string.Empty), memberName ?? string.Empty, lineNumber,
                         _frameCount, isMainThread, callStack, isUncaughtException: false, hitCount: 0, defaultMetadataFields.Snapshot()));
@@ -258,34 +257,10 @@ namespace TessarySys.Logging
         private static void WriteLocal(LogLevel level, LogChannel channel, string? message, Exception? exception, IDictionary<string, object?>? data)
         {
             string line = LogTextUtility.BuildLocalLine(_frameCount, channel, message, exception, data);
-            switch (level)
-            {
-                case LogLevel.Error:
-                    KilnEngine.Debug.LogError(line);
-                    break;
-                case LogLevel.Warning:
-                    KilnEngine.Debug.LogWarning(line);
-                    break;
-                default:
-                    KilnEngine.Debug.Log(line);
-                    break;
-            }
-        }
-
-        /// <summary>The call stack from the caller of the log, without the log's own frames.</summary>
-        private static string CaptureCallStack()
-        {
-            StackFrame[] frames = new StackTrace(1, true).GetFrames();
-            int first = 0;
-            while (first < frames.Length && IsLogFrame(frames[first]))
-                first++;
-            return new StackTrace(frames[first..]).ToString();
-        }
-
-        private static bool IsLogFrame(StackFrame frame)
-        {
-            Type? type = frame.GetMethod()?.DeclaringType;
-            return type == typeof(Log) || type == typeof(ChannelLogger);
+            LogType type = level == LogLevel.Error ? LogType.Error : level == LogLevel.Warning ? LogType.Warning : LogType.Log;
+            // The engine's own stack capture costs about a hundred times the line and is written by no one: the local
+            // output is the text alone, and the remote record carries the call stack the log captures itself.
+            KilnEngine.Debug.LogFormat(type, LogOption.NoStacktrace, null, line);
         }
 
         /// <summary>

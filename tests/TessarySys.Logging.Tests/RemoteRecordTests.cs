@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
+using System.Linq;
 using System.Runtime.CompilerServices;
 using System.Threading;
 using TessarySys.Logging.Tests.Fixtures;
@@ -85,6 +87,45 @@ namespace TessarySys.Logging.Tests
         }
 
         [Fact]
+        public void ACallPathLoggedAgainShipsWhatAFullCaptureGives()
+        {
+            using var scope = new LogScope().OpenAll();
+            string[] fresh = new StackTrace(0, true).ToString().Split('\n');
+
+            int line = Line() + 3;
+            for (int i = 0; i < 3; i++)
+            {
+                Log.Warning("again");
+            }
+
+            string trace = Assert.Single(scope.sink.records.ConvertAll(record => record.stackTrace).Distinct())!;
+            string[] lines = trace.Split('\n');
+            Assert.Equal(fresh[0].Substring(0, fresh[0].LastIndexOf(':')) + ":line " + line, lines[0]);
+            Assert.Equal(fresh[1..], lines[1..]);
+        }
+
+        [Fact]
+        public void CallPathsThroughOneCallSiteKeepTheirOwnText()
+        {
+            using var scope = new LogScope().OpenAll();
+
+            int first = Line() + 3;
+            for (int i = 0; i < 2; i++)
+            {
+                WarnHere();
+                WarnHere();
+            }
+
+            string[][] traces = scope.sink.records.ConvertAll(record => record.stackTrace!.Split('\n')).ToArray();
+            Assert.Equal(4, traces.Length);
+            Assert.All(traces, trace => Assert.Contains(nameof(WarnHere), trace[0]));
+            Assert.EndsWith(":line " + first, traces[0][1]);
+            Assert.EndsWith(":line " + (first + 1), traces[1][1]);
+            Assert.Equal(traces[0], traces[2]);
+            Assert.Equal(traces[1], traces[3]);
+        }
+
+        [Fact]
         public void RecordTakesTheMetadataAsItWasWhenLogged()
         {
             using var scope = new LogScope().OpenAll();
@@ -131,6 +172,14 @@ namespace TessarySys.Logging.Tests
         private static KeyValuePair<string, object?> Entry(string key, object? value) => new KeyValuePair<string, object?>(key, value);
 
         private static int Line([CallerLineNumber] int line = 0) => line;
+
+        // Not inlined, and the call is not its last act, so it keeps a frame of its own in every stack.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static int WarnHere()
+        {
+            Log.Warning("here");
+            return 0;
+        }
 
         private static string OwnPath([CallerFilePath] string path = "") => path;
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Diagnostics;
+using System.Globalization;
 using System.IO;
 
 namespace KilnEngine
@@ -31,6 +32,17 @@ namespace KilnEngine
         public static void LogWarning(object? message) => Write(LogType.Warning, message, null);
 
         public static void LogError(object? message) => Write(LogType.Error, message, null);
+
+        /// <summary>
+        /// Writes a message of the given kind, formatted in the invariant culture; with no arguments the format
+        /// is the text as given, braces and all. The context is the object the message is about; the desktop
+        /// output has no use for it.
+        /// </summary>
+        public static void LogFormat(LogType logType, LogOption logOptions, Object? context, string format, params object?[] args)
+        {
+            string? text = args == null || args.Length == 0 ? format : string.Format(CultureInfo.InvariantCulture, format, args);
+            Write(logType, text, (logOptions & LogOption.NoStacktrace) != 0 ? string.Empty : null);
+        }
 
         public static void LogException(Exception exception)
         {
