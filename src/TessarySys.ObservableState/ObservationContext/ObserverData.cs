@@ -38,7 +38,7 @@ namespace TessarySys.ObservableState
         /// <summary>Nodes watched through the scope, a key, or a later addition.</summary>
         public readonly HashSet<IStateObject> inheritedObservedState = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
 
-        public readonly List<IStateOperation> pendingOperations = new List<IStateOperation>();
+        public readonly ReferenceList<IStateOperation> pendingOperations = new ReferenceList<IStateOperation>();
 
         public bool disposed { get; private set; }
 
@@ -46,5 +46,19 @@ namespace TessarySys.ObservableState
         public bool isPending { get; set; }
 
         public void Dispose() => disposed = true;
+    }
+
+    /// <summary>
+    /// The observers one context has on one node. A tree node keeps the set of the context that watches it,
+    /// so recording a change finds the node's observers, or that it has none, without a lookup.
+    /// </summary>
+    internal sealed class NodeObservers : HashSet<ObserverData>
+    {
+        public NodeObservers(StateObservationContext owner) : base(ReferenceEqualityComparer.Instance)
+        {
+            this.owner = owner;
+        }
+
+        public StateObservationContext owner { get; }
     }
 }

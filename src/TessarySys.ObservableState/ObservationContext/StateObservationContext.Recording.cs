@@ -22,11 +22,14 @@ namespace TessarySys.ObservableState
             if ((opType == OperationType.Insert && state is IStateList) || (opType == OperationType.Add && state is IStateDictionary))
                 RegisterObserversForNewState(state, param1);
 
-            _changedState.Add(state);
+            // A node changed again right after its last change needs no second entry.
+            if (_changedState.Count == 0 || !ReferenceEquals(_changedState.Last, state))
+                _changedState.Add(state);
             IStateOperation operation = _operationPool.AllocateInstance(state, opType, param1, param1TypeID);
             _observedOperations.Add(operation);
 
-            if (!_objectObserverLookup.TryGetValue(state, out HashSet<ObserverData>? observers))
+            NodeObservers? observers = ObserversOf(state);
+            if (observers == null)
                 return;
 
             List<ObserverData>? derivedBuffer = null;
@@ -42,10 +45,7 @@ namespace TessarySys.ObservableState
                 }
                 record.pendingOperations.Add(operation);
                 if (!record.isPending)
-                {
-                    record.isPending = true;
-                    _pendingObservers.Add(record);
-                }
+                    AddPendingObserver(record);
                 if (_walkingPendingObservers)
                     _queuedDuringWalk = true;
             }
@@ -60,7 +60,7 @@ namespace TessarySys.ObservableState
                     record.observedState.Remove(state);
                     record.inheritedObservedState.Remove(state);
                 }
-                _objectObserverLookup.Remove(state);
+                RemoveObserverSet(state, observers);
             }
         }
 
@@ -124,7 +124,8 @@ namespace TessarySys.ObservableState
                     nameof(RegisterObserversForNewState), parentState.stateNameFull, param1));
             if (!keyed.TryFindChild(param1, out IStateObject? child) || child == null)
                 return;
-            if (!_objectObserverLookup.TryGetValue(parentState, out HashSet<ObserverData>? observers))
+            NodeObservers? observers = ObserversOf(parentState);
+            if (observers == null)
                 return;
             // Placing observers on the child adds lookup entries for other nodes, never to this set.
             foreach (ObserverData record in observers)
@@ -147,6 +148,51 @@ namespace TessarySys.ObservableState
                         break;
                 }
             }
+        }
+
+        private void AddPendingObserver(ObserverData record)
+        {
+            record.isPending = true;
+            int count = _pendingObservers.Count;
+            if (count > 0 && _pendingObservers[count - 1].order > record.order)
+                _pendingObserversUnsorted = true;
+            _pendingObservers.Add(record);
+        }
+
+        private void SortPendingObservers()
+        {
+            if (!_pendingObserversUnsorted)
+                return;
+            _pendingObservers.Sort(ObserverDataOrderComparer.Instance);
+            _pendingObserversUnsorted = false;
+        }
+
+        /// <summary>The node's observers in this context; null when it has none.</summary>
+        private NodeObservers? ObserversOf(IStateObject node)
+        {
+            if (node is StateObjectBase treeNode && treeNode.contextObservers is NodeObservers held && ReferenceEquals(held.owner, this))
+                return held;
+            if (!_hasUnmirroredObservers)
+                return null;
+            return _objectObserverLookup.TryGetValue(node, out NodeObservers? found) ? found : null;
+        }
+
+        private NodeObservers AddObserverSet(IStateObject node)
+        {
+            var observers = new NodeObservers(this);
+            _objectObserverLookup.Add(node, observers);
+            if (node is StateObjectBase treeNode && treeNode.contextObservers == null)
+                treeNode.contextObservers = observers;
+            else
+                _hasUnmirroredObservers = true;
+            return observers;
+        }
+
+        private void RemoveObserverSet(IStateObject node, NodeObservers observers)
+        {
+            _objectObserverLookup.Remove(node);
+            if (node is StateObjectBase treeNode && ReferenceEquals(treeNode.contextObservers, observers))
+                treeNode.contextObservers = null;
         }
 
         /// <summary>A key matches a parameter only when it is a value of the parameter's own type that the type's
