@@ -17,12 +17,15 @@ namespace TessarySys.ObservableState
         private FreeQueue?[] _freeQueues = Array.Empty<FreeQueue?>();
         private HandedOut[] _handedOut = new HandedOut[16];
         private int _handedOutCount;
+        // Slots emptied by operations returned one by one since the last DeallocateAll.
+        private int _emptySlots;
         private readonly IStateTypeIDManifest _typeIDManifest;
 
         /// <summary>An operation out of the pool and the free queue it goes back to.</summary>
         private struct HandedOut
         {
-            public IStateOperation operation;
+            // Null in a slot emptied by a single return.
+            public IStateOperation? operation;
             public IPoolTracked? tracked;
             public FreeQueue queue;
         }
@@ -154,7 +157,9 @@ namespace TessarySys.ObservableState
             for (int i = 0; i < count; i++)
             {
                 ref HandedOut entry = ref handedOut[i];
-                IStateOperation op = entry.operation;
+                IStateOperation? op = entry.operation;
+                if (op == null)
+                    continue;
                 op.Reset();
                 entry.queue.Enqueue(op);
                 IPoolTracked? tracked = entry.tracked;
@@ -166,6 +171,7 @@ namespace TessarySys.ObservableState
                 entry = default;
             }
             _handedOutCount = 0;
+            _emptySlots = 0;
         }
 
         private int Track(IStateOperation op, IPoolTracked? tracked, FreeQueue queue)
@@ -181,8 +187,8 @@ namespace TessarySys.ObservableState
             return index;
         }
 
-        /// <summary>Drops an operation from the handed-out list, moving the last one into its slot; one this pool
-        /// did not hand out is ignored.</summary>
+        /// <summary>Empties an operation's slot in the handed-out list, keeping the others in the order handed
+        /// out; one this pool did not hand out is ignored. Emptied slots are squeezed out once they are the majority.</summary>
         private void Untrack(IStateOperation op)
         {
             int index = -1;
@@ -207,15 +213,30 @@ namespace TessarySys.ObservableState
                 if (index < 0)
                     return;
             }
-            int last = _handedOutCount - 1;
-            if (index != last)
+            _handedOut[index] = default;
+            _emptySlots++;
+            if (_emptySlots > 16 && _emptySlots * 2 > _handedOutCount)
+                Compact();
+        }
+
+        private void Compact()
+        {
+            int kept = 0;
+            for (int i = 0; i < _handedOutCount; i++)
             {
-                _handedOut[index] = _handedOut[last];
-                if (_handedOut[index].tracked is IPoolTracked moved)
-                    moved.handedOutIndex = index;
+                if (_handedOut[i].operation == null)
+                    continue;
+                if (kept != i)
+                {
+                    _handedOut[kept] = _handedOut[i];
+                    if (_handedOut[kept].tracked is IPoolTracked moved)
+                        moved.handedOutIndex = kept;
+                }
+                kept++;
             }
-            _handedOut[last] = default;
-            _handedOutCount = last;
+            Array.Clear(_handedOut, kept, _handedOutCount - kept);
+            _handedOutCount = kept;
+            _emptySlots = 0;
         }
 
         private FreeQueue GetPoolForType(int typeID)
