@@ -88,7 +88,12 @@ namespace TessarySys.ObservableState
             int count = other._count;
             if (_count + count > _slots.Length)
                 Array.Resize(ref _slots, Math.Max(_slots.Length * 2, _count + count));
-            Array.Copy(other._slots, 0, _slots, _count, count);
+            // A loop beats the untyped array copy for the few elements this usually moves.
+            Slot[] from = other._slots;
+            Slot[] to = _slots;
+            int at = _count;
+            for (int i = 0; i < count; i++)
+                to[at + i] = from[i];
             _count += count;
             _version++;
         }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 
 namespace TessarySys.ObservableState
 {
@@ -11,7 +12,15 @@ namespace TessarySys.ObservableState
         private bool _queuedDuringWalk;
 
         /// <summary>Records one change that its node has already made, and queues it for the node's observers.</summary>
-        private void RegisterChange<T>(IStateObject state, OperationType opType, T param1, int param1TypeID)
+        private void RegisterChange<T>(IStateObject state, OperationType opType, T param1, int param1TypeID) =>
+            RegisterChange(state, state as StateObjectBase, opType, param1, param1TypeID);
+
+        /// <summary>A change of a tree node whose caller already knows it as one.</summary>
+        internal void RegisterTreeNodeChange<T>(StateObjectBase node, OperationType opType, T param1, int param1TypeID) =>
+            RegisterChange(node, node, opType, param1, param1TypeID);
+
+        /// <param name="treeNode">The same node when it is a tree node, else null.</param>
+        private void RegisterChange<T>(IStateObject state, StateObjectBase? treeNode, OperationType opType, T param1, int param1TypeID)
         {
             bool derived = state.isDerivedState;
             if (!allowChanges && !derived)
@@ -26,9 +35,13 @@ namespace TessarySys.ObservableState
             if (_changedState.Count == 0 || !ReferenceEquals(_changedState.Last, state))
                 _changedState.Add(state);
             IStateOperation operation = _operationPool.AllocateInstance(state, opType, param1, param1TypeID);
-            _observedOperations.Add(operation);
+            // Appended through a span: the list's own Add checks the element type of its interface-typed array
+            // on every store, which cost as much as the rest of recording.
+            int recorded = _observedOperations.Count;
+            CollectionsMarshal.SetCount(_observedOperations, recorded + 1);
+            CollectionsMarshal.AsSpan(_observedOperations)[recorded] = operation;
 
-            NodeObservers? observers = ObserversOf(state);
+            NodeObservers? observers = ObserversOf(state, treeNode);
             if (observers == null)
                 return;
 
@@ -124,7 +137,7 @@ namespace TessarySys.ObservableState
                     nameof(RegisterObserversForNewState), parentState.stateNameFull, param1));
             if (!keyed.TryFindChild(param1, out IStateObject? child) || child == null)
                 return;
-            NodeObservers? observers = ObserversOf(parentState);
+            NodeObservers? observers = ObserversOf(parentState, parentState as StateObjectBase);
             if (observers == null)
                 return;
             // Placing observers on the child adds lookup entries for other nodes, never to this set.
@@ -168,9 +181,11 @@ namespace TessarySys.ObservableState
         }
 
         /// <summary>The node's observers in this context; null when it has none.</summary>
-        private NodeObservers? ObserversOf(IStateObject node)
+        private NodeObservers? ObserversOf(IStateObject node) => ObserversOf(node, node as StateObjectBase);
+
+        private NodeObservers? ObserversOf(IStateObject node, StateObjectBase? treeNode)
         {
-            if (node is StateObjectBase treeNode && treeNode.contextObservers is NodeObservers held && ReferenceEquals(held.owner, this))
+            if (treeNode != null && treeNode.contextObservers is NodeObservers held && ReferenceEquals(held.owner, this))
                 return held;
             if (!_hasUnmirroredObservers)
                 return null;

@@ -43,7 +43,7 @@ namespace TessarySys.ObservableState
                 // method is found by a runtime lookup on every call.
                 IStateObservationContext context = RootContext;
                 if (context is StateObservationContext concrete)
-                    concrete.RegisterSetOperation<T>(this, value, valueTypeID);
+                    concrete.RegisterTreeNodeChange(this, OperationType.Set, value, valueTypeID);
                 else
                     context.RegisterSetOperation<T>(this, value, valueTypeID);
             }
