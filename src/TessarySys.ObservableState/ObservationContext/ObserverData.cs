@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 
 namespace TessarySys.ObservableState
@@ -50,15 +51,54 @@ namespace TessarySys.ObservableState
 
     /// <summary>
     /// The observers one context has on one node. A tree node keeps the set of the context that watches it,
-    /// so recording a change finds the node's observers, or that it has none, without a lookup.
+    /// so recording a change finds the node's observers, or that it has none, without a lookup; and the
+    /// change walks them as an array, rebuilt only after the set changed, rather than through the set.
     /// </summary>
-    internal sealed class NodeObservers : HashSet<ObserverData>
+    internal sealed class NodeObservers
     {
-        public NodeObservers(StateObservationContext owner) : base(ReferenceEqualityComparer.Instance)
+        private readonly HashSet<ObserverData> _set = new HashSet<ObserverData>(ReferenceEqualityComparer.Instance);
+        private ObserverData[] _items = Array.Empty<ObserverData>();
+        private bool _itemsStale;
+
+        public NodeObservers(StateObservationContext owner)
         {
             this.owner = owner;
         }
 
         public StateObservationContext owner { get; }
+
+        public int Count => _set.Count;
+
+        public bool Add(ObserverData record)
+        {
+            if (!_set.Add(record))
+                return false;
+            _itemsStale = true;
+            return true;
+        }
+
+        public bool Remove(ObserverData record)
+        {
+            if (!_set.Remove(record))
+                return false;
+            _itemsStale = true;
+            return true;
+        }
+
+        /// <summary>The observers in the set's order; the array must not be kept past the next Add or Remove.</summary>
+        public ObserverData[] items
+        {
+            get
+            {
+                if (_itemsStale)
+                {
+                    var copy = new ObserverData[_set.Count];
+                    _set.CopyTo(copy);
+                    _items = copy;
+                    _itemsStale = false;
+                }
+                return _items;
+            }
+        }
     }
 }

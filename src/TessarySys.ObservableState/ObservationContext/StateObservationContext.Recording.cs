@@ -46,8 +46,10 @@ namespace TessarySys.ObservableState
                 return;
 
             List<ObserverData>? derivedBuffer = null;
-            foreach (ObserverData record in observers)
+            ObserverData[] watching = observers.items;
+            for (int i = 0; i < watching.Length; i++)
             {
+                ObserverData record = watching[i];
                 if (record.isKeyObserver && record.observedState.Contains(state) && !KeyEquals(record.key, param1))
                     continue;
                 if (record.isDerivedStateObserver)
@@ -68,7 +70,7 @@ namespace TessarySys.ObservableState
 
             if (opType == OperationType.Dispose)
             {
-                foreach (ObserverData record in observers)
+                foreach (ObserverData record in observers.items)
                 {
                     record.observedState.Remove(state);
                     record.inheritedObservedState.Remove(state);
@@ -141,7 +143,7 @@ namespace TessarySys.ObservableState
             if (observers == null)
                 return;
             // Placing observers on the child adds lookup entries for other nodes, never to this set.
-            foreach (ObserverData record in observers)
+            foreach (ObserverData record in observers.items)
             {
                 if (record.disposed)
                     continue;
