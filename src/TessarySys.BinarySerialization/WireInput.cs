@@ -30,7 +30,7 @@ namespace TessarySys.BinarySerialization
         }
 
         /// <summary>The next count bytes: straight out of a <see cref="WireBufferStream"/>'s array, otherwise read
-        /// into the session's buffer. Valid until the next read that uses the session.</summary>
+        /// into the session's buffer. Valid only until the next read or write of either.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static ReadOnlySpan<byte> ReadSpan(Stream stream, int count, SerializerSession session) =>
             stream is WireBufferStream wire ? wire.TakeForRead(count) : new ReadOnlySpan<byte>(Read(stream, count, session), 0, count);

@@ -39,7 +39,7 @@ namespace Tessary.Benchmarks.BinarySerialization
             Console.WriteLine($"// 64 KiB state payload compresses to {_compressed.Length} bytes");
         }
 
-        [Benchmark]
+        [Benchmark(Baseline = true)]
         [BenchmarkCategory("Compress")]
         public int Compress() => CompressionUtility.CompressSyncBytesLZ4(_state, _work).Length;
 

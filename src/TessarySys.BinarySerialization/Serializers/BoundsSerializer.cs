@@ -20,7 +20,7 @@ namespace TessarySys.BinarySerialization
         {
             Vector3 size = value.size;
             Span<byte> bytes = WireOutput.Claim(stream, SIZE, session);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(0), value.center.x);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes, value.center.x);
             BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(4), value.center.y);
             BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(8), value.center.z);
             BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(12), size.x);
@@ -32,7 +32,7 @@ namespace TessarySys.BinarySerialization
         public static Bounds ReadImpl(Stream stream, SerializerSession session)
         {
             ReadOnlySpan<byte> bytes = WireInput.ReadSpan(stream, SIZE, session);
-            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(0));
+            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes);
             float c1 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(4));
             float c2 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(8));
             float c3 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(12));

@@ -24,7 +24,7 @@ namespace TessarySys.BinarySerialization
             Span<int> words = stackalloc int[4];
             decimal.GetBits(value, words);
             Span<byte> bytes = WireOutput.Claim(stream, SIZE, session);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.Slice(0), words[0]);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes, words[0]);
             BinaryPrimitives.WriteInt32LittleEndian(bytes.Slice(4), words[1]);
             BinaryPrimitives.WriteInt32LittleEndian(bytes.Slice(8), words[2]);
             BinaryPrimitives.WriteInt32LittleEndian(bytes.Slice(12), words[3]);
@@ -34,7 +34,7 @@ namespace TessarySys.BinarySerialization
         public static decimal ReadImpl(Stream stream, SerializerSession session)
         {
             ReadOnlySpan<byte> bytes = WireInput.ReadSpan(stream, SIZE, session);
-            int lo = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(0));
+            int lo = BinaryPrimitives.ReadInt32LittleEndian(bytes);
             int mid = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(4));
             int hi = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(8));
             int flags = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(12));

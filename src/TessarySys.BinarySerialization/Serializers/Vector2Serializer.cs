@@ -19,7 +19,7 @@ namespace TessarySys.BinarySerialization
         public static void WriteImpl(Stream stream, Vector2 value, SerializerSession session)
         {
             Span<byte> bytes = WireOutput.Claim(stream, SIZE, session);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(0), value.x);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes, value.x);
             BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(4), value.y);
             WireOutput.Commit(stream, SIZE, session);
         }
@@ -27,7 +27,7 @@ namespace TessarySys.BinarySerialization
         public static Vector2 ReadImpl(Stream stream, SerializerSession session)
         {
             ReadOnlySpan<byte> bytes = WireInput.ReadSpan(stream, SIZE, session);
-            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(0));
+            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes);
             float c1 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(4));
             return new Vector2(c0, c1);
         }

@@ -19,7 +19,7 @@ namespace TessarySys.BinarySerialization
         public static void WriteImpl(Stream stream, Vector3 value, SerializerSession session)
         {
             Span<byte> bytes = WireOutput.Claim(stream, SIZE, session);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(0), value.x);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes, value.x);
             BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(4), value.y);
             BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(8), value.z);
             WireOutput.Commit(stream, SIZE, session);
@@ -28,7 +28,7 @@ namespace TessarySys.BinarySerialization
         public static Vector3 ReadImpl(Stream stream, SerializerSession session)
         {
             ReadOnlySpan<byte> bytes = WireInput.ReadSpan(stream, SIZE, session);
-            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(0));
+            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes);
             float c1 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(4));
             float c2 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(8));
             return new Vector3(c0, c1, c2);
