@@ -47,9 +47,8 @@ namespace TessarySys.BinarySerialization
             else
             {
                 stream.WriteByte(LONG_FORM_PREFIX);
-                byte[] bytes = session.GetBuffer(4);
-                NoAllocBitConverter.GetBytes(count, bytes);
-                stream.Write(bytes, 0, 4);
+                NoAllocBitConverter.GetBytes(count, WireOutput.Claim(stream, 4, session));
+                WireOutput.Commit(stream, 4, session);
             }
             for (int i = 0; i < count; i++)
             {
@@ -109,7 +108,7 @@ namespace TessarySys.BinarySerialization
         {
             int prefix = WireInput.ReadByte(stream);
             int count = prefix == LONG_FORM_PREFIX
-                ? BinaryPrimitives.ReadInt32LittleEndian(WireInput.Read(stream, 4, session))
+                ? BinaryPrimitives.ReadInt32LittleEndian(WireInput.ReadSpan(stream, 4, session))
                 : prefix;
             if (count < 0)
             {

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.IO;
@@ -45,15 +46,21 @@ namespace TessarySys.BinarySerialization
 
         /// <summary>
         /// Compresses the whole input into a new payload. tempBuffer, when strictly longer than the worst case,
-        /// is the work area; otherwise one is allocated for this call only.
+        /// is the work area; otherwise one is allocated for this call only. An empty input gives the one-byte
+        /// block that the reference LZ4 encoder writes for it (a single zero token), which every block decoder
+        /// that follows the reference reads; the codec here writes no block at all for it.
         /// </summary>
         public static byte[] CompressSyncBytesLZ4(byte[] syncBytes, byte[]? tempBuffer = null)
         {
             ArgumentNullException.ThrowIfNull(syncBytes);
+            if (syncBytes.Length == 0)
+            {
+                return new byte[HEADER_SIZE + 1];
+            }
             int bound = MaximumCompressedLength(syncBytes.Length);
             byte[] work = tempBuffer != null && tempBuffer.Length > bound ? tempBuffer : new byte[bound];
             int blockLength = LZ4Codec.Encode(syncBytes, 0, syncBytes.Length, work, 0, work.Length, LZ4Level.L00_FAST);
-            if (blockLength < 0)
+            if (blockLength <= 0)
             {
                 throw new InvalidOperationException("LZ4 compression failed although the work area had the worst-case size.");
             }
@@ -68,14 +75,66 @@ namespace TessarySys.BinarySerialization
             UncompressSyncEventBytesLZ4(compressedSyncBytes, s_maxUncompressedLength);
 
         /// <summary>
-        /// Decompresses a payload received from another participant. A header shorter than 4 bytes, a negative
-        /// length, a length above maxLength or beyond what the block could expand to is refused before the output
-        /// is allocated; a block that is corrupt or decodes to any other number of bytes than declared is refused
-        /// instead of returning a partly zero output.
+        /// Decompresses a payload received from another participant into a new array. A header shorter than 4
+        /// bytes, a negative length, a length above maxLength or beyond what the block could expand to is refused
+        /// before the output is allocated; a block that is corrupt or decodes to any other number of bytes than
+        /// declared is refused instead of returning a partly zero output.
         /// </summary>
         public static byte[] UncompressSyncEventBytesLZ4(byte[] compressedSyncBytes, int maxLength)
         {
             ArgumentNullException.ThrowIfNull(compressedSyncBytes);
+            int declared = ReadDeclaredLength(compressedSyncBytes, maxLength);
+            var output = new byte[declared];
+            DecodeBlock(compressedSyncBytes.AsSpan(HEADER_SIZE), output);
+            return output;
+        }
+
+        /// <summary>
+        /// Decompresses a received payload into the start of destination, which must be at least the declared
+        /// length long (<see cref="ReadDeclaredLength"/> tells it), and returns that length; nothing is allocated.
+        /// The payload is checked as <see cref="UncompressSyncEventBytesLZ4(byte[], int)"/> checks it. On a refused
+        /// block the destination's first declared bytes may hold part of the output.
+        /// </summary>
+        public static int UncompressSyncEventBytesLZ4(ReadOnlySpan<byte> compressedSyncBytes, Span<byte> destination, int maxLength)
+        {
+            int declared = ReadDeclaredLength(compressedSyncBytes, maxLength);
+            if (destination.Length < declared)
+            {
+                throw new ArgumentException(
+                    $"The payload declares {declared} bytes but the destination holds only {destination.Length}.", nameof(destination));
+            }
+            DecodeBlock(compressedSyncBytes.Slice(HEADER_SIZE), destination.Slice(0, declared));
+            return declared;
+        }
+
+        /// <summary>
+        /// Decompresses a received payload into an array rented from the shared pool, checked as
+        /// <see cref="UncompressSyncEventBytesLZ4(byte[], int)"/> checks it. Dispose the result to give the
+        /// array back; its bytes must not be used after that.
+        /// </summary>
+        public static PooledPayload UncompressSyncEventBytesLZ4Pooled(ReadOnlySpan<byte> compressedSyncBytes, int maxLength)
+        {
+            int declared = ReadDeclaredLength(compressedSyncBytes, maxLength);
+            byte[] rented = ArrayPool<byte>.Shared.Rent(declared);
+            try
+            {
+                DecodeBlock(compressedSyncBytes.Slice(HEADER_SIZE), rented.AsSpan(0, declared));
+            }
+            catch
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+                throw;
+            }
+            return new PooledPayload(rented, declared);
+        }
+
+        /// <summary>
+        /// The uncompressed length a received payload declares, refused as the decoders refuse it: a header
+        /// shorter than 4 bytes, a negative length, one above maxLength, or one beyond what the block could
+        /// expand to.
+        /// </summary>
+        public static int ReadDeclaredLength(ReadOnlySpan<byte> compressedSyncBytes, int maxLength)
+        {
             if (compressedSyncBytes.Length < HEADER_SIZE)
             {
                 throw new InvalidDataException(
@@ -97,8 +156,25 @@ namespace TessarySys.BinarySerialization
                 throw new InvalidDataException(
                     $"A compressed payload declares {declared} bytes, more than its {blockLength}-byte block can hold.");
             }
-            var output = new byte[declared];
-            int decoded = LZ4Codec.Decode(compressedSyncBytes, HEADER_SIZE, blockLength, output, 0, declared);
+            return declared;
+        }
+
+        /// <summary>Decodes the block into exactly output.Length bytes, or refuses it.</summary>
+        private static void DecodeBlock(ReadOnlySpan<byte> block, Span<byte> output)
+        {
+            int declared = output.Length;
+            if (declared == 0)
+            {
+                // Both forms of the empty block: none (what the codec here writes) and the single zero token of
+                // the reference encoder, which the codec's decoder refuses.
+                if (block.Length == 0 || (block.Length == 1 && block[0] == 0))
+                {
+                    return;
+                }
+                throw new InvalidDataException(
+                    "The LZ4 block of a compressed payload is corrupt or decodes to more than the 0 bytes declared.");
+            }
+            int decoded = LZ4Codec.Decode(block, output);
             if (decoded < 0)
             {
                 throw new InvalidDataException(
@@ -109,7 +185,6 @@ namespace TessarySys.BinarySerialization
                 throw new InvalidDataException(
                     $"The LZ4 block of a compressed payload decodes to {decoded} bytes, not the {declared} declared.");
             }
-            return output;
         }
 
         /// <summary>

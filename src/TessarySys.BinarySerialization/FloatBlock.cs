@@ -11,19 +11,19 @@ namespace TessarySys.BinarySerialization
 
         public static void Write4(Stream stream, SerializerSession session, float c0, float c1, float c2, float c3)
         {
-            byte[] bytes = session.GetBuffer(SIZE4);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(0), c0);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(4), c1);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(8), c2);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(12), c3);
-            stream.Write(bytes, 0, SIZE4);
+            Span<byte> bytes = WireOutput.Claim(stream, SIZE4, session);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes, c0);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(4), c1);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(8), c2);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(12), c3);
+            WireOutput.Commit(stream, SIZE4, session);
         }
 
         public static (float c0, float c1, float c2, float c3) Read4(Stream stream, SerializerSession session)
         {
-            byte[] bytes = WireInput.Read(stream, SIZE4, session);
-            return (BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(0)), BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4)),
-                BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(8)), BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(12)));
+            ReadOnlySpan<byte> bytes = WireInput.ReadSpan(stream, SIZE4, session);
+            return (BinaryPrimitives.ReadSingleLittleEndian(bytes), BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(4)),
+                BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(8)), BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(12)));
         }
     }
 }

@@ -32,7 +32,27 @@ namespace TessarySys.BinarySerialization
         public static void GetBytes(double value, byte[] bytes) => BinaryPrimitives.WriteDoubleLittleEndian(bytes, value);
 
         /// <summary>The nine-byte date-time form: the tick count of the value's own clock, then its kind.</summary>
-        public static void GetBytes(DateTime value, byte[] bytes)
+        public static void GetBytes(DateTime value, byte[] bytes) => GetBytes(value, bytes.AsSpan());
+
+        public static void GetBytes(char value, Span<byte> bytes) => BinaryPrimitives.WriteUInt16LittleEndian(bytes, value);
+
+        public static void GetBytes(short value, Span<byte> bytes) => BinaryPrimitives.WriteInt16LittleEndian(bytes, value);
+
+        public static void GetBytes(ushort value, Span<byte> bytes) => BinaryPrimitives.WriteUInt16LittleEndian(bytes, value);
+
+        public static void GetBytes(int value, Span<byte> bytes) => BinaryPrimitives.WriteInt32LittleEndian(bytes, value);
+
+        public static void GetBytes(uint value, Span<byte> bytes) => BinaryPrimitives.WriteUInt32LittleEndian(bytes, value);
+
+        public static void GetBytes(float value, Span<byte> bytes) => BinaryPrimitives.WriteSingleLittleEndian(bytes, value);
+
+        public static void GetBytes(long value, Span<byte> bytes) => BinaryPrimitives.WriteInt64LittleEndian(bytes, value);
+
+        public static void GetBytes(ulong value, Span<byte> bytes) => BinaryPrimitives.WriteUInt64LittleEndian(bytes, value);
+
+        public static void GetBytes(double value, Span<byte> bytes) => BinaryPrimitives.WriteDoubleLittleEndian(bytes, value);
+
+        public static void GetBytes(DateTime value, Span<byte> bytes)
         {
             BinaryPrimitives.WriteInt64LittleEndian(bytes, value.Ticks);
             bytes[8] = (byte)value.Kind;

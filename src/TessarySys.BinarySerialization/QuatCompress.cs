@@ -1,4 +1,5 @@
 using System;
+using System.Buffers.Binary;
 using KilnEngine;
 
 namespace TessarySys.BinarySerialization
@@ -39,7 +40,26 @@ namespace TessarySys.BinarySerialization
                 bytecount = arr.Length;
             }
             ref readonly Layout layout = ref LayoutFor(bytecount, arr.Length, 0);
+            Encode(rot, arr.AsSpan(0, bytecount), in layout);
+            return arr;
+        }
 
+        /// <summary>Encodes rot into the whole of destination (2 to 8 bytes), as <see cref="CompressToByteArrayNonAlloc"/> does.</summary>
+        public static void CompressTo(Quaternion rot, Span<byte> destination)
+        {
+            ref readonly Layout layout = ref LayoutFor(destination.Length, destination.Length, 0);
+            Encode(rot, destination, in layout);
+        }
+
+        /// <summary>Decodes the whole of source (2 to 8 bytes), as <see cref="DecompressToQuat"/> does.</summary>
+        public static Quaternion DecompressFrom(ReadOnlySpan<byte> source)
+        {
+            ref readonly Layout layout = ref LayoutFor(source.Length, source.Length, 0);
+            return Decode(source, in layout);
+        }
+
+        private static void Encode(Quaternion rot, Span<byte> destination, in Layout layout)
+        {
             float ax = MathF.Abs(rot.x), ay = MathF.Abs(rot.y), az = MathF.Abs(rot.z), aw = MathF.Abs(rot.w);
             // Strict comparisons: ties go to the later component, which every peer's encoder does too.
             int first = ax > ay ? 0 : 1;
@@ -63,11 +83,16 @@ namespace TessarySys.BinarySerialization
                 | Field(b, layout.b, positive) << layout.b.shift
                 | Field(c, layout.c, positive) << layout.c.shift
                 | (ulong)index << layout.indexShift;
-            for (int i = 0; i < bytecount; i++)
+            if (destination.Length == DEF_BYTE_COUNT)
             {
-                arr[i] = (byte)(value >> (8 * i));
+                BinaryPrimitives.WriteUInt32LittleEndian(destination, (uint)value);
+                destination[4] = (byte)(value >> 32);
+                return;
             }
-            return arr;
+            for (int i = 0; i < destination.Length; i++)
+            {
+                destination[i] = (byte)(value >> (8 * i));
+            }
         }
 
         /// <summary>Decodes the bytecount bytes (2 to 8) that start at arr[startIndex]. The result is not renormalised.</summary>
@@ -75,11 +100,23 @@ namespace TessarySys.BinarySerialization
         {
             ArgumentNullException.ThrowIfNull(arr);
             ref readonly Layout layout = ref LayoutFor(bytecount, arr.Length, startIndex);
+            return Decode(arr.AsSpan(startIndex, bytecount), in layout);
+        }
 
-            ulong value = 0;
-            for (int i = 0; i < bytecount; i++)
+        private static Quaternion Decode(ReadOnlySpan<byte> source, in Layout layout)
+        {
+            ulong value;
+            if (source.Length == DEF_BYTE_COUNT)
             {
-                value |= (ulong)arr[startIndex + i] << (8 * i);
+                value = BinaryPrimitives.ReadUInt32LittleEndian(source) | (ulong)source[4] << 32;
+            }
+            else
+            {
+                value = 0;
+                for (int i = 0; i < source.Length; i++)
+                {
+                    value |= (ulong)source[i] << (8 * i);
+                }
             }
             float a = Component(value, layout.a);
             float b = Component(value, layout.b);

@@ -49,13 +49,20 @@ namespace TessarySys.BinarySerialization
             return _buffer;
         }
 
-        private void Grow(int length)
+        /// <summary>Refuses, as <see cref="GetBuffer"/> would, a length the buffer may never reach; for encoders
+        /// that write past the buffer but must not accept more than it could hold.</summary>
+        internal void CheckLength(int length)
         {
             if (length > maxBufferSize)
             {
                 throw new ArgumentOutOfRangeException(nameof(length), length,
                     $"The serializer session's scratch buffer is limited to {maxBufferSize} bytes; {length} were asked for.");
             }
+        }
+
+        private void Grow(int length)
+        {
+            CheckLength(length);
             long doubled = 2L * _buffer.Length;
             _buffer = new byte[(int)Math.Min(Math.Max(length, doubled), maxBufferSize)];
         }

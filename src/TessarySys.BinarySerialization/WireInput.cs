@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Runtime.CompilerServices;
 
 namespace TessarySys.BinarySerialization
 {
@@ -28,6 +29,12 @@ namespace TessarySys.BinarySerialization
             return buffer;
         }
 
+        /// <summary>The next count bytes: straight out of a <see cref="WireBufferStream"/>'s array, otherwise read
+        /// into the session's buffer. Valid only until the next read or write of either.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static ReadOnlySpan<byte> ReadSpan(Stream stream, int count, SerializerSession session) =>
+            stream is WireBufferStream wire ? wire.TakeForRead(count) : new ReadOnlySpan<byte>(Read(stream, count, session), 0, count);
+
         public static void Fill(Stream stream, byte[] buffer, int count)
         {
             int got = 0;
@@ -44,7 +51,8 @@ namespace TessarySys.BinarySerialization
 
         /// <summary>How many bytes the stream still holds; unknown (long.MaxValue) for a stream that cannot seek.</summary>
         public static long BytesLeft(Stream stream) =>
-            stream.CanSeek ? Math.Max(0L, stream.Length - stream.Position) : long.MaxValue;
+            stream is WireBufferStream wire ? wire.bytesLeft
+            : stream.CanSeek ? Math.Max(0L, stream.Length - stream.Position) : long.MaxValue;
 
         private static void ThrowEndOfInput(int wanted, int got) =>
             throw new EndOfStreamException($"The input ended after {got} of the {wanted} bytes being read.");

@@ -1,6 +1,7 @@
 using System;
 using System.Buffers.Binary;
 using System.IO;
+using K4os.Compression.LZ4;
 using KilnEngine;
 using TessarySys.BinarySerialization.Tests.Fixtures;
 using Xunit;
@@ -29,6 +30,84 @@ namespace TessarySys.BinarySerialization.Tests
             byte[] payload = CompressionUtility.CompressSyncBytesLZ4(input);
             Assert.True(payload.Length <= 4 + CompressionUtility.MaximumCompressedLength(length));
             Assert.Equal(input, CompressionUtility.UncompressSyncEventBytesLZ4(payload));
+        }
+
+        [Theory]
+        [InlineData(0)]
+        [InlineData(1)]
+        [InlineData(1000)]
+        [InlineData(65536)]
+        public void PayloadsDecodeIntoTheCallersBufferOrAPooledOne(int length)
+        {
+            byte[] input = Payload(length, compressible: true, seed: length + 1);
+            byte[] payload = CompressionUtility.CompressSyncBytesLZ4(input);
+            Assert.Equal(length, CompressionUtility.ReadDeclaredLength(payload, int.MaxValue));
+
+            byte[] longer = Filled(length + 3);
+            Assert.Equal(length, CompressionUtility.UncompressSyncEventBytesLZ4(payload, longer, int.MaxValue));
+            Assert.Equal(input, longer[..length]);
+            Assert.All(longer[length..], b => Assert.Equal(0xCC, b));
+
+            PooledPayload pooled = CompressionUtility.UncompressSyncEventBytesLZ4Pooled(payload, int.MaxValue);
+            Assert.Equal(length, pooled.Length);
+            Assert.Equal(input, pooled.Span.ToArray());
+            pooled.Dispose();
+            pooled.Dispose();
+            Assert.Throws<ObjectDisposedException>(() => pooled.Span.Length);
+        }
+
+        [Fact]
+        public void ADestinationShorterThanDeclaredIsRefusedUntouched()
+        {
+            byte[] payload = CompressionUtility.CompressSyncBytesLZ4(Payload(1000, compressible: true, seed: 9));
+            byte[] shorter = Filled(999);
+            Assert.Throws<ArgumentException>(() => CompressionUtility.UncompressSyncEventBytesLZ4(payload, shorter, int.MaxValue));
+            Assert.All(shorter, b => Assert.Equal(0xCC, b));
+        }
+
+        [Theory]
+        [InlineData("")]
+        [InlineData("2C01")]
+        [InlineData("FFFFFFFF00")]
+        [InlineData("00100000F0")]
+        [InlineData("000000000000")]
+        [InlineData("0000000010")]
+        public void EveryDecodeRefusesMalformedPayloadsAlike(string hex)
+        {
+            byte[] payload = Wire.Hex(hex);
+            Assert.Throws<InvalidDataException>(() => CompressionUtility.UncompressSyncEventBytesLZ4(payload, 1 << 20));
+            Assert.Throws<InvalidDataException>(() => CompressionUtility.UncompressSyncEventBytesLZ4(payload, new byte[1 << 20], 1 << 20));
+            Assert.Throws<InvalidDataException>(() => CompressionUtility.UncompressSyncEventBytesLZ4Pooled(payload, 1 << 20));
+        }
+
+        [Fact]
+        public void AnEmptyInputIsTheReferenceEncodersOneByteBlockAndBothEmptyFormsAreRead()
+        {
+            byte[] payload = CompressionUtility.CompressSyncBytesLZ4(Array.Empty<byte>());
+            Assert.Equal("00000000" + "00", Wire.ToHex(payload));
+            // The header-only form that earlier payloads and the codec's own encoder have for empty input.
+            Assert.Equal(0, LZ4Codec.Encode(Array.Empty<byte>(), 0, 0, new byte[16], 0, 16));
+            foreach (string hex in new[] { "0000000000", "00000000" })
+            {
+                Assert.Empty(CompressionUtility.UncompressSyncEventBytesLZ4(Wire.Hex(hex)));
+                Assert.Equal(0, CompressionUtility.UncompressSyncEventBytesLZ4(Wire.Hex(hex), Span<byte>.Empty, 0));
+            }
+            // The codec's own block decoder refuses the one-byte block, which is why it is read here without it;
+            // a peer that decodes the block with that codec directly must do the same.
+            Assert.Equal(-1, LZ4Codec.Decode(payload.AsSpan(4), Span<byte>.Empty));
+        }
+
+        [Theory]
+        [InlineData(1, false)]
+        [InlineData(300, true)]
+        [InlineData(65536, false)]
+        public void TheCodecsOwnDecoderReadsTheBlockOfAPayload(int length, bool compressible)
+        {
+            byte[] input = Payload(length, compressible, seed: 11);
+            byte[] payload = CompressionUtility.CompressSyncBytesLZ4(input);
+            var output = new byte[length];
+            Assert.Equal(length, LZ4Codec.Decode(payload.AsSpan(4), output));
+            Assert.Equal(input, output);
         }
 
         [Fact]

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Parameters;
 using KilnEngine;
 using TessarySys.BinarySerialization;
@@ -9,11 +10,14 @@ namespace Tessary.Benchmarks.BinarySerialization
 {
     /// <summary>
     /// LZ4 compression and decompression of a 64 KiB state payload (encoded records of paths, positions,
-    /// rotations and numbers, as a state sync carries them). Compression reuses the caller's work area; both
-    /// directions allocate only their result, as the payload form requires.
+    /// rotations and numbers, as a state sync carries them). Compression reuses the caller's work area and
+    /// allocates only its result. Decompression into a new array is the baseline of decompression into the
+    /// caller's buffer (allocating nothing) and into a pooled array (allocating only the small owner).
     /// </summary>
     [MemoryDiagnoser]
     [Config(typeof(ThroughputConfig))]
+    [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+    [CategoriesColumn]
     public class CompressionBenchmarks : IBytesPerOperation
     {
         private const int PAYLOAD_SIZE = 64 * 1024;
@@ -21,6 +25,7 @@ namespace Tessary.Benchmarks.BinarySerialization
         private byte[] _state = Array.Empty<byte>();
         private byte[] _compressed = Array.Empty<byte>();
         private byte[] _work = Array.Empty<byte>();
+        private byte[] _output = Array.Empty<byte>();
 
         public double BytesPerOperation(ParameterInstances parameters) => PAYLOAD_SIZE;
 
@@ -30,14 +35,30 @@ namespace Tessary.Benchmarks.BinarySerialization
             _state = StatePayload();
             _work = new byte[CompressionUtility.MaximumCompressedLength(PAYLOAD_SIZE) + 1];
             _compressed = CompressionUtility.CompressSyncBytesLZ4(_state, _work);
+            _output = new byte[PAYLOAD_SIZE];
             Console.WriteLine($"// 64 KiB state payload compresses to {_compressed.Length} bytes");
         }
 
-        [Benchmark]
+        [Benchmark(Baseline = true)]
+        [BenchmarkCategory("Compress")]
         public int Compress() => CompressionUtility.CompressSyncBytesLZ4(_state, _work).Length;
 
-        [Benchmark]
+        [Benchmark(Baseline = true)]
+        [BenchmarkCategory("Decompress")]
         public int Decompress() => CompressionUtility.UncompressSyncEventBytesLZ4(_compressed).Length;
+
+        [Benchmark]
+        [BenchmarkCategory("Decompress")]
+        public int DecompressIntoCallersBuffer() =>
+            CompressionUtility.UncompressSyncEventBytesLZ4(_compressed, _output, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH);
+
+        [Benchmark]
+        [BenchmarkCategory("Decompress")]
+        public int DecompressPooled()
+        {
+            using PooledPayload payload = CompressionUtility.UncompressSyncEventBytesLZ4Pooled(_compressed, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH);
+            return payload.Length;
+        }
 
         private static byte[] StatePayload()
         {

@@ -12,12 +12,16 @@ namespace Tessary.Benchmarks.BinarySerialization
 {
     /// <summary>
     /// Encoding and decoding a stream of mixed values (int, float, Vector3, compressed quaternion and, with
-    /// WithText, a short string) through the value serializers and a MemoryStream, beside BinaryPrimitives
-    /// writing and reading the same bytes in the same buffer. Times and allocations are per value; encoding
-    /// must allocate nothing, and decoding only the strings it returns.
+    /// WithText, a short string) through the value serializers, beside BinaryPrimitives writing and reading the
+    /// same bytes in the same buffer: once through a MemoryStream over the buffer (each value goes through the
+    /// session's scratch buffer and a stream call) and once through a WireBufferStream over it (each value is
+    /// written into and read out of the buffer directly). Times and allocations are per value; encoding must
+    /// allocate nothing, and decoding only the strings it returns.
     /// </summary>
     [MemoryDiagnoser]
     [Config(typeof(ThroughputConfig))]
+    [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+    [CategoriesColumn]
     public class MixedValueBenchmarks : IBytesPerOperation
     {
         private const int VALUES = 1000;
@@ -42,6 +46,7 @@ namespace Tessary.Benchmarks.BinarySerialization
         private string[] _textValues = Array.Empty<string>();
         private byte[] _buffer = Array.Empty<byte>();
         private MemoryStream _stream = new MemoryStream();
+        private WireBufferStream _wire = new WireBufferStream();
         private int _kinds;
 
         [Params(false, true)]
@@ -78,6 +83,7 @@ namespace Tessary.Benchmarks.BinarySerialization
             }
             _buffer = new byte[64 * 1024];
             _stream = new MemoryStream(_buffer, 0, _buffer.Length, writable: true, publiclyVisible: true);
+            _wire = new WireBufferStream(_buffer);
 
             // Both paths must produce the same bytes, or the comparison means nothing; the decoders then read these.
             int length = BinaryPrimitivesEncode();
@@ -86,9 +92,14 @@ namespace Tessary.Benchmarks.BinarySerialization
             {
                 throw new InvalidOperationException("The serializers and BinaryPrimitives wrote different bytes.");
             }
+            if (SerializerEncodeIntoWireBuffer() != length || !_buffer.AsSpan(0, length).SequenceEqual(expected))
+            {
+                throw new InvalidOperationException("The serializers on a WireBufferStream and BinaryPrimitives wrote different bytes.");
+            }
         }
 
         [Benchmark(Baseline = true, OperationsPerInvoke = VALUES)]
+        [BenchmarkCategory("Encode")]
         public int BinaryPrimitivesEncode()
         {
             Span<byte> span = _buffer;
@@ -115,6 +126,7 @@ namespace Tessary.Benchmarks.BinarySerialization
         }
 
         [Benchmark(OperationsPerInvoke = VALUES)]
+        [BenchmarkCategory("Encode")]
         public long SerializerEncode()
         {
             MemoryStream stream = _stream;
@@ -135,6 +147,28 @@ namespace Tessary.Benchmarks.BinarySerialization
         }
 
         [Benchmark(OperationsPerInvoke = VALUES)]
+        [BenchmarkCategory("Encode")]
+        public long SerializerEncodeIntoWireBuffer()
+        {
+            WireBufferStream stream = _wire;
+            SerializerSession session = _session;
+            stream.Position = 0;
+            for (int i = 0; i < _intValues.Length; i++)
+            {
+                _ints.Write(stream, _intValues[i], session);
+                _floats.Write(stream, _floatValues[i], session);
+                _vectors.Write(stream, _vectorValues[i], session);
+                _rotations.Write(stream, _rotationValues[i], session);
+                if (WithText)
+                {
+                    _strings.Write(stream, _textValues[i], session);
+                }
+            }
+            return stream.Position;
+        }
+
+        [Benchmark(Baseline = true, OperationsPerInvoke = VALUES)]
+        [BenchmarkCategory("Decode")]
         public float BinaryPrimitivesDecode()
         {
             ReadOnlySpan<byte> span = _buffer;
@@ -160,9 +194,33 @@ namespace Tessary.Benchmarks.BinarySerialization
         }
 
         [Benchmark(OperationsPerInvoke = VALUES)]
+        [BenchmarkCategory("Decode")]
         public float SerializerDecode()
         {
             MemoryStream stream = _stream;
+            SerializerSession session = _session;
+            stream.Position = 0;
+            float sum = 0f;
+            for (int i = 0; i < _intValues.Length; i++)
+            {
+                sum += _ints.Read(stream, session);
+                sum += _floats.Read(stream, session);
+                Vector3 v = _vectors.Read(stream, session);
+                sum += v.x + v.y + v.z;
+                sum += _rotations.Read(stream, session).w;
+                if (WithText)
+                {
+                    sum += _strings.Read(stream, session)!.Length;
+                }
+            }
+            return sum;
+        }
+
+        [Benchmark(OperationsPerInvoke = VALUES)]
+        [BenchmarkCategory("Decode")]
+        public float SerializerDecodeFromWireBuffer()
+        {
+            WireBufferStream stream = _wire;
             SerializerSession session = _session;
             stream.Position = 0;
             float sum = 0f;

@@ -19,25 +19,25 @@ namespace TessarySys.BinarySerialization
         public static void WriteImpl(Stream stream, Bounds value, SerializerSession session)
         {
             Vector3 size = value.size;
-            byte[] bytes = session.GetBuffer(SIZE);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(0), value.center.x);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(4), value.center.y);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(8), value.center.z);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(12), size.x);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(16), size.y);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(20), size.z);
-            stream.Write(bytes, 0, SIZE);
+            Span<byte> bytes = WireOutput.Claim(stream, SIZE, session);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes, value.center.x);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(4), value.center.y);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(8), value.center.z);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(12), size.x);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(16), size.y);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(20), size.z);
+            WireOutput.Commit(stream, SIZE, session);
         }
 
         public static Bounds ReadImpl(Stream stream, SerializerSession session)
         {
-            byte[] bytes = WireInput.Read(stream, SIZE, session);
-            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(0));
-            float c1 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
-            float c2 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(8));
-            float c3 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(12));
-            float c4 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(16));
-            float c5 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(20));
+            ReadOnlySpan<byte> bytes = WireInput.ReadSpan(stream, SIZE, session);
+            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes);
+            float c1 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(4));
+            float c2 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(8));
+            float c3 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(12));
+            float c4 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(16));
+            float c5 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(20));
             return new Bounds(new Vector3(c0, c1, c2), new Vector3(c3, c4, c5));
         }
     }

@@ -1,3 +1,4 @@
+using System;
 using System.IO;
 using KilnEngine;
 
@@ -16,12 +17,12 @@ namespace TessarySys.BinarySerialization
 
         public static void WriteImpl(Stream stream, Quaternion value, SerializerSession session)
         {
-            byte[] bytes = session.GetBuffer(SIZE);
-            QuatCompress.CompressToByteArrayNonAlloc(value, bytes, SIZE);
-            stream.Write(bytes, 0, SIZE);
+            Span<byte> bytes = WireOutput.Claim(stream, SIZE, session);
+            QuatCompress.CompressTo(value, bytes);
+            WireOutput.Commit(stream, SIZE, session);
         }
 
         public static Quaternion ReadImpl(Stream stream, SerializerSession session) =>
-            QuatCompress.DecompressToQuat(WireInput.Read(stream, SIZE, session), SIZE, 0);
+            QuatCompress.DecompressFrom(WireInput.ReadSpan(stream, SIZE, session));
     }
 }

@@ -21,14 +21,14 @@ namespace TessarySys.BinarySerialization
 
         public static void WriteImpl(Stream stream, DateTime value, SerializerSession session)
         {
-            byte[] bytes = session.GetBuffer(SIZE);
+            Span<byte> bytes = WireOutput.Claim(stream, SIZE, session);
             NoAllocBitConverter.GetBytes(value, bytes);
-            stream.Write(bytes, 0, SIZE);
+            WireOutput.Commit(stream, SIZE, session);
         }
 
         public static DateTime ReadImpl(Stream stream, SerializerSession session)
         {
-            byte[] bytes = WireInput.Read(stream, SIZE, session);
+            ReadOnlySpan<byte> bytes = WireInput.ReadSpan(stream, SIZE, session);
             long ticks = BinaryPrimitives.ReadInt64LittleEndian(bytes);
             return new DateTime(ticks, (DateTimeKind)bytes[8]);
         }

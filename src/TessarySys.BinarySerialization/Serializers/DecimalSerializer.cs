@@ -23,21 +23,21 @@ namespace TessarySys.BinarySerialization
         {
             Span<int> words = stackalloc int[4];
             decimal.GetBits(value, words);
-            byte[] bytes = session.GetBuffer(SIZE);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(0), words[0]);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), words[1]);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), words[2]);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), words[3]);
-            stream.Write(bytes, 0, SIZE);
+            Span<byte> bytes = WireOutput.Claim(stream, SIZE, session);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes, words[0]);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.Slice(4), words[1]);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.Slice(8), words[2]);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes.Slice(12), words[3]);
+            WireOutput.Commit(stream, SIZE, session);
         }
 
         public static decimal ReadImpl(Stream stream, SerializerSession session)
         {
-            byte[] bytes = WireInput.Read(stream, SIZE, session);
-            int lo = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(0));
-            int mid = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
-            int hi = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
-            int flags = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
+            ReadOnlySpan<byte> bytes = WireInput.ReadSpan(stream, SIZE, session);
+            int lo = BinaryPrimitives.ReadInt32LittleEndian(bytes);
+            int mid = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(4));
+            int hi = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(8));
+            int flags = BinaryPrimitives.ReadInt32LittleEndian(bytes.Slice(12));
             // Only the sign and seven scale bits are looked at; other flag bits are ignored.
             bool negative = flags < 0;
             byte scale = (byte)((flags >> 16) & 0x7F);

@@ -1,3 +1,4 @@
+using System;
 using System.Buffers.Binary;
 using System.IO;
 
@@ -16,12 +17,12 @@ namespace TessarySys.BinarySerialization
 
         public static void WriteImpl(Stream stream, short value, SerializerSession session)
         {
-            byte[] bytes = session.GetBuffer(SIZE);
+            Span<byte> bytes = WireOutput.Claim(stream, SIZE, session);
             NoAllocBitConverter.GetBytes(value, bytes);
-            stream.Write(bytes, 0, SIZE);
+            WireOutput.Commit(stream, SIZE, session);
         }
 
         public static short ReadImpl(Stream stream, SerializerSession session) =>
-            BinaryPrimitives.ReadInt16LittleEndian(WireInput.Read(stream, SIZE, session));
+            BinaryPrimitives.ReadInt16LittleEndian(WireInput.ReadSpan(stream, SIZE, session));
     }
 }

@@ -28,8 +28,41 @@ namespace TessarySys.BinarySerialization
                 stream.WriteByte(0);
                 return;
             }
+            if (stream is WireBufferStream wire)
+            {
+                WriteInto(wire, value, session);
+                return;
+            }
             byte[] bytes = NoAllocBitConverter.EncodeString(value, session, out int count);
             stream.Write(bytes, 0, count);
+        }
+
+        /// <summary>The same bytes as <see cref="NoAllocBitConverter.EncodeString"/>, written straight into the
+        /// stream's array, and refused alike when the session's buffer could not have held them.</summary>
+        private static void WriteInto(WireBufferStream wire, string value, SerializerSession session)
+        {
+            int n = NoAllocBitConverter.Utf8.GetByteCount(value);
+            Span<byte> bytes;
+            if (n <= MAX_SHORT_LENGTH)
+            {
+                session.CheckLength(n + 1);
+                bytes = wire.ClaimForWrite(n + 1);
+                bytes[0] = (byte)(n + 1);
+                bytes = bytes.Slice(1);
+            }
+            else
+            {
+                if (n > int.MaxValue - 5)
+                {
+                    throw new ArgumentOutOfRangeException(nameof(value), "The text is too long to encode.");
+                }
+                session.CheckLength(n + 5);
+                bytes = wire.ClaimForWrite(n + 5);
+                bytes[0] = LONG_FORM_PREFIX;
+                BinaryPrimitives.WriteInt32LittleEndian(bytes.Slice(1), n);
+                bytes = bytes.Slice(5);
+            }
+            NoAllocBitConverter.Utf8.GetBytes(value, bytes);
         }
 
         public static string? ReadImpl(Stream stream, SerializerSession session)
@@ -40,15 +73,14 @@ namespace TessarySys.BinarySerialization
                 return null;
             }
             int length = prefix == LONG_FORM_PREFIX
-                ? BinaryPrimitives.ReadInt32LittleEndian(WireInput.Read(stream, 4, session))
+                ? BinaryPrimitives.ReadInt32LittleEndian(WireInput.ReadSpan(stream, 4, session))
                 : prefix - 1;
             if (length == 0)
             {
                 return string.Empty;
             }
             CheckDeclaredLength(stream, length, session);
-            byte[] bytes = WireInput.Read(stream, length, session);
-            return NoAllocBitConverter.Utf8.GetString(bytes, 0, length);
+            return NoAllocBitConverter.Utf8.GetString(WireInput.ReadSpan(stream, length, session));
         }
 
         private static void CheckDeclaredLength(Stream stream, int length, SerializerSession session)

@@ -1,3 +1,4 @@
+using System;
 using System.Buffers.Binary;
 using System.IO;
 
@@ -16,12 +17,12 @@ namespace TessarySys.BinarySerialization
 
         public static void WriteImpl(Stream stream, ulong value, SerializerSession session)
         {
-            byte[] bytes = session.GetBuffer(SIZE);
+            Span<byte> bytes = WireOutput.Claim(stream, SIZE, session);
             NoAllocBitConverter.GetBytes(value, bytes);
-            stream.Write(bytes, 0, SIZE);
+            WireOutput.Commit(stream, SIZE, session);
         }
 
         public static ulong ReadImpl(Stream stream, SerializerSession session) =>
-            BinaryPrimitives.ReadUInt64LittleEndian(WireInput.Read(stream, SIZE, session));
+            BinaryPrimitives.ReadUInt64LittleEndian(WireInput.ReadSpan(stream, SIZE, session));
     }
 }

@@ -18,17 +18,17 @@ namespace TessarySys.BinarySerialization
 
         public static void WriteImpl(Stream stream, Vector2 value, SerializerSession session)
         {
-            byte[] bytes = session.GetBuffer(SIZE);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(0), value.x);
-            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(4), value.y);
-            stream.Write(bytes, 0, SIZE);
+            Span<byte> bytes = WireOutput.Claim(stream, SIZE, session);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes, value.x);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.Slice(4), value.y);
+            WireOutput.Commit(stream, SIZE, session);
         }
 
         public static Vector2 ReadImpl(Stream stream, SerializerSession session)
         {
-            byte[] bytes = WireInput.Read(stream, SIZE, session);
-            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(0));
-            float c1 = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(4));
+            ReadOnlySpan<byte> bytes = WireInput.ReadSpan(stream, SIZE, session);
+            float c0 = BinaryPrimitives.ReadSingleLittleEndian(bytes);
+            float c1 = BinaryPrimitives.ReadSingleLittleEndian(bytes.Slice(4));
             return new Vector2(c0, c1);
         }
     }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 
 namespace TessarySys.ObservableState
@@ -38,7 +39,7 @@ namespace TessarySys.ObservableState
         /// <summary>Nodes watched through the scope, a key, or a later addition.</summary>
         public readonly HashSet<IStateObject> inheritedObservedState = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
 
-        public readonly List<IStateOperation> pendingOperations = new List<IStateOperation>();
+        public readonly ReferenceList<IStateOperation> pendingOperations = new ReferenceList<IStateOperation>();
 
         public bool disposed { get; private set; }
 
@@ -46,5 +47,58 @@ namespace TessarySys.ObservableState
         public bool isPending { get; set; }
 
         public void Dispose() => disposed = true;
+    }
+
+    /// <summary>
+    /// The observers one context has on one node. A tree node keeps the set of the context that watches it,
+    /// so recording a change finds the node's observers, or that it has none, without a lookup; and the
+    /// change walks them as an array, rebuilt only after the set changed, rather than through the set.
+    /// </summary>
+    internal sealed class NodeObservers
+    {
+        private readonly HashSet<ObserverData> _set = new HashSet<ObserverData>(ReferenceEqualityComparer.Instance);
+        private ObserverData[] _items = Array.Empty<ObserverData>();
+        private bool _itemsStale;
+
+        public NodeObservers(StateObservationContext owner)
+        {
+            this.owner = owner;
+        }
+
+        public StateObservationContext owner { get; }
+
+        public int Count => _set.Count;
+
+        public bool Add(ObserverData record)
+        {
+            if (!_set.Add(record))
+                return false;
+            _itemsStale = true;
+            return true;
+        }
+
+        public bool Remove(ObserverData record)
+        {
+            if (!_set.Remove(record))
+                return false;
+            _itemsStale = true;
+            return true;
+        }
+
+        /// <summary>The observers in the set's order; the array must not be kept past the next Add or Remove.</summary>
+        public ObserverData[] items
+        {
+            get
+            {
+                if (_itemsStale)
+                {
+                    var copy = new ObserverData[_set.Count];
+                    _set.CopyTo(copy);
+                    _items = copy;
+                    _itemsStale = false;
+                }
+                return _items;
+            }
+        }
     }
 }

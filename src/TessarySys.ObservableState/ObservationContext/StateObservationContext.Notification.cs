@@ -5,7 +5,7 @@ namespace TessarySys.ObservableState
 {
     public partial class StateObservationContext
     {
-        private readonly List<ObserverData> _walkBuffer = new List<ObserverData>();
+        private readonly ReferenceList<ObserverData> _walkBuffer = new ReferenceList<ObserverData>();
 
         /// <summary>Calls every pending observer once, in registration order, with its own operations; then ends
         /// the cycle. An observer's error is logged and the walk goes on, unless it is to be rethrown.</summary>
@@ -16,9 +16,9 @@ namespace TessarySys.ObservableState
                 if (logObservers && _logger != null && _logger.IsEnabled(LogLevel.Debug))
                     LogPendingObservers();
 
-                _pendingObservers.Sort(ObserverDataOrderComparer.Instance);
+                SortPendingObservers();
                 _walkBuffer.Clear();
-                _walkBuffer.AddRange(_pendingObservers);
+                _walkBuffer.AddAll(_pendingObservers);
                 _walkingPendingObservers = true;
                 _queuedDuringWalk = false;
                 try
@@ -59,7 +59,7 @@ namespace TessarySys.ObservableState
         {
             _logStringBuilder.Clear();
             _logStringBuilder.Append("StateObservationContext: Notifying Operation Observers (").Append(_pendingObservers.Count).Append(" or more)");
-            _pendingObservers.Sort(ObserverDataOrderComparer.Instance);
+            SortPendingObservers();
             foreach (ObserverData record in _pendingObservers)
             {
                 _logStringBuilder.Append("\n - ").Append(ObserverName(record.observerMethod));
@@ -76,20 +76,24 @@ namespace TessarySys.ObservableState
         /// node was disposed deregistered, operations back to the pool.</summary>
         public void ClearObservedChanges()
         {
-            foreach (IStateObject node in _changedState)
-                node.stateChangedSelf = false;
-            _pendingObservers.Sort(ObserverDataOrderComparer.Instance);
-            // Deregistering touches the lookups, never this list.
-            foreach (ObserverData record in _pendingObservers)
+            ReferenceList<IStateObject> changed = _changedState;
+            for (int i = 0; i < changed.Count; i++)
+                changed[i].stateChangedSelf = false;
+            // Deregistering touches the lookups, never this list; the order it happens in shows nowhere.
+            ReferenceList<ObserverData> pending = _pendingObservers;
+            for (int i = 0; i < pending.Count; i++)
             {
+                ObserverData record = pending[i];
                 record.pendingOperations.Clear();
                 record.isPending = false;
                 if (record.observedState.Count == 0)
                     DeregisterObserver(record.observerMethod);
             }
-            _changedState.Clear();
-            _observedOperations.Clear();
-            _pendingObservers.Clear();
+            changed.Clear();
+            if (_observedOperations.Count > 0)
+                _observedOperations.Clear();
+            pending.Clear();
+            _pendingObserversUnsorted = false;
             _operationPool.DeallocateAll();
         }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 
 namespace TessarySys.ObservableState
 {
@@ -11,7 +12,15 @@ namespace TessarySys.ObservableState
         private bool _queuedDuringWalk;
 
         /// <summary>Records one change that its node has already made, and queues it for the node's observers.</summary>
-        private void RegisterChange<T>(IStateObject state, OperationType opType, T param1, int param1TypeID)
+        private void RegisterChange<T>(IStateObject state, OperationType opType, T param1, int param1TypeID) =>
+            RegisterChange(state, state as StateObjectBase, opType, param1, param1TypeID);
+
+        /// <summary>A change of a tree node whose caller already knows it as one.</summary>
+        internal void RegisterTreeNodeChange<T>(StateObjectBase node, OperationType opType, T param1, int param1TypeID) =>
+            RegisterChange(node, node, opType, param1, param1TypeID);
+
+        /// <param name="treeNode">The same node when it is a tree node, else null.</param>
+        private void RegisterChange<T>(IStateObject state, StateObjectBase? treeNode, OperationType opType, T param1, int param1TypeID)
         {
             bool derived = state.isDerivedState;
             if (!allowChanges && !derived)
@@ -22,16 +31,25 @@ namespace TessarySys.ObservableState
             if ((opType == OperationType.Insert && state is IStateList) || (opType == OperationType.Add && state is IStateDictionary))
                 RegisterObserversForNewState(state, param1);
 
-            _changedState.Add(state);
+            // A node changed again right after its last change needs no second entry.
+            if (_changedState.Count == 0 || !ReferenceEquals(_changedState.Last, state))
+                _changedState.Add(state);
             IStateOperation operation = _operationPool.AllocateInstance(state, opType, param1, param1TypeID);
-            _observedOperations.Add(operation);
+            // Appended through a span: the list's own Add checks the element type of its interface-typed array
+            // on every store, which cost as much as the rest of recording.
+            int recorded = _observedOperations.Count;
+            CollectionsMarshal.SetCount(_observedOperations, recorded + 1);
+            CollectionsMarshal.AsSpan(_observedOperations)[recorded] = operation;
 
-            if (!_objectObserverLookup.TryGetValue(state, out HashSet<ObserverData>? observers))
+            NodeObservers? observers = ObserversOf(state, treeNode);
+            if (observers == null)
                 return;
 
             List<ObserverData>? derivedBuffer = null;
-            foreach (ObserverData record in observers)
+            ObserverData[] watching = observers.items;
+            for (int i = 0; i < watching.Length; i++)
             {
+                ObserverData record = watching[i];
                 if (record.isKeyObserver && record.observedState.Contains(state) && !KeyEquals(record.key, param1))
                     continue;
                 if (record.isDerivedStateObserver)
@@ -42,10 +60,7 @@ namespace TessarySys.ObservableState
                 }
                 record.pendingOperations.Add(operation);
                 if (!record.isPending)
-                {
-                    record.isPending = true;
-                    _pendingObservers.Add(record);
-                }
+                    AddPendingObserver(record);
                 if (_walkingPendingObservers)
                     _queuedDuringWalk = true;
             }
@@ -55,12 +70,12 @@ namespace TessarySys.ObservableState
 
             if (opType == OperationType.Dispose)
             {
-                foreach (ObserverData record in observers)
+                foreach (ObserverData record in observers.items)
                 {
                     record.observedState.Remove(state);
                     record.inheritedObservedState.Remove(state);
                 }
-                _objectObserverLookup.Remove(state);
+                RemoveObserverSet(state, observers);
             }
         }
 
@@ -124,10 +139,11 @@ namespace TessarySys.ObservableState
                     nameof(RegisterObserversForNewState), parentState.stateNameFull, param1));
             if (!keyed.TryFindChild(param1, out IStateObject? child) || child == null)
                 return;
-            if (!_objectObserverLookup.TryGetValue(parentState, out HashSet<ObserverData>? observers))
+            NodeObservers? observers = ObserversOf(parentState, parentState as StateObjectBase);
+            if (observers == null)
                 return;
             // Placing observers on the child adds lookup entries for other nodes, never to this set.
-            foreach (ObserverData record in observers)
+            foreach (ObserverData record in observers.items)
             {
                 if (record.disposed)
                     continue;
@@ -147,6 +163,53 @@ namespace TessarySys.ObservableState
                         break;
                 }
             }
+        }
+
+        private void AddPendingObserver(ObserverData record)
+        {
+            record.isPending = true;
+            int count = _pendingObservers.Count;
+            if (count > 0 && _pendingObservers[count - 1].order > record.order)
+                _pendingObserversUnsorted = true;
+            _pendingObservers.Add(record);
+        }
+
+        private void SortPendingObservers()
+        {
+            if (!_pendingObserversUnsorted)
+                return;
+            _pendingObservers.Sort(ObserverDataOrderComparer.Instance);
+            _pendingObserversUnsorted = false;
+        }
+
+        /// <summary>The node's observers in this context; null when it has none.</summary>
+        private NodeObservers? ObserversOf(IStateObject node) => ObserversOf(node, node as StateObjectBase);
+
+        private NodeObservers? ObserversOf(IStateObject node, StateObjectBase? treeNode)
+        {
+            if (treeNode != null && treeNode.contextObservers is NodeObservers held && ReferenceEquals(held.owner, this))
+                return held;
+            if (!_hasUnmirroredObservers)
+                return null;
+            return _objectObserverLookup.TryGetValue(node, out NodeObservers? found) ? found : null;
+        }
+
+        private NodeObservers AddObserverSet(IStateObject node)
+        {
+            var observers = new NodeObservers(this);
+            _objectObserverLookup.Add(node, observers);
+            if (node is StateObjectBase treeNode && treeNode.contextObservers == null)
+                treeNode.contextObservers = observers;
+            else
+                _hasUnmirroredObservers = true;
+            return observers;
+        }
+
+        private void RemoveObserverSet(IStateObject node, NodeObservers observers)
+        {
+            _objectObserverLookup.Remove(node);
+            if (node is StateObjectBase treeNode && ReferenceEquals(treeNode.contextObservers, observers))
+                treeNode.contextObservers = null;
         }
 
         /// <summary>A key matches a parameter only when it is a value of the parameter's own type that the type's

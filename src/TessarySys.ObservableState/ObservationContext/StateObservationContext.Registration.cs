@@ -92,7 +92,8 @@ namespace TessarySys.ObservableState
             records.Sort(ObserverDataOrderComparer.Instance);
             foreach (ObserverData r in records)
                 r.order = _observerRegisterOrder++;
-            _pendingObservers.Sort(ObserverDataOrderComparer.Instance);
+            _pendingObserversUnsorted = true;
+            SortPendingObservers();
         }
 
         private void AddObserverToScope(IStateObject node, ObserverData record, ObservationScope scope, bool inherited)
@@ -101,11 +102,7 @@ namespace TessarySys.ObservableState
                 record.inheritedObservedState.Add(node);
             else
                 record.observedState.Add(node);
-            if (!_objectObserverLookup.TryGetValue(node, out HashSet<ObserverData>? observers))
-            {
-                observers = new HashSet<ObserverData>(ReferenceEqualityComparer.Instance);
-                _objectObserverLookup.Add(node, observers);
-            }
+            NodeObservers observers = ObserversOf(node) ?? AddObserverSet(node);
             observers.Add(record);
 
             if (record.isKeyObserver && record.observedState.Contains(node))
@@ -137,8 +134,9 @@ namespace TessarySys.ObservableState
 
         private void RemoveFromLookup(IStateObject node, ObserverData record)
         {
-            if (_objectObserverLookup.TryGetValue(node, out HashSet<ObserverData>? observers) && observers.Remove(record) && observers.Count == 0)
-                _objectObserverLookup.Remove(node);
+            NodeObservers? observers = ObserversOf(node);
+            if (observers != null && observers.Remove(record) && observers.Count == 0)
+                RemoveObserverSet(node, observers);
         }
     }
 }

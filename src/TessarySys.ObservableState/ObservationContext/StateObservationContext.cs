@@ -18,14 +18,23 @@ namespace TessarySys.ObservableState
         internal const string SOURCE_FILE = "TessarySys/ObservableState/ObservationContext/StateObservationContext";
 
         private readonly List<IStateOperation> _observedOperations = new List<IStateOperation>();
-        private readonly HashSet<IStateObject> _changedState = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
-        private readonly Dictionary<IStateObject, HashSet<ObserverData>> _objectObserverLookup = new Dictionary<IStateObject, HashSet<ObserverData>>(ReferenceEqualityComparer.Instance);
+        // Nodes whose change flag the cycle's end clears, once per change (a node may appear more than once):
+        // appending and clearing the used part of a list costs less than a set's hashing, and its clearing
+        // does not grow with the largest batch ever seen.
+        private readonly ReferenceList<IStateObject> _changedState = new ReferenceList<IStateObject>(16);
+        // Every watched node's observers. A tree node also holds its set (contextObservers), which is what a
+        // recorded change reads; this lookup serves nodes whose field another context holds, and other node types.
+        private readonly Dictionary<IStateObject, NodeObservers> _objectObserverLookup = new Dictionary<IStateObject, NodeObservers>(ReferenceEqualityComparer.Instance);
+        // Whether some set of this context is only in the lookup, not on its node.
+        private bool _hasUnmirroredObservers;
         private readonly Dictionary<ObserverDelegate, ObserverData> _observerDataLookup = new Dictionary<ObserverDelegate, ObserverData>();
         private long _observerRegisterOrder;
-        // Observers with operations waiting, each once (ObserverData.isPending); sorted by registration order
-        // before delivery. A list keeps the per-change path free of allocations, where a sorted set allocates
-        // on every walk.
-        private readonly List<ObserverData> _pendingObservers = new List<ObserverData>();
+        // Observers with operations waiting, each once (ObserverData.isPending); in registration order before
+        // delivery. A list keeps the per-change path free of allocations, where a sorted set allocates on every
+        // walk. Observers usually become pending in registration order, so the list is sorted only when one
+        // arrived out of order.
+        private readonly ReferenceList<ObserverData> _pendingObservers = new ReferenceList<ObserverData>();
+        private bool _pendingObserversUnsorted;
         private readonly IReadOnlyList<IStateOperation> _initializeOperations = Array.Empty<IStateOperation>();
         private readonly StateOperationPool _operationPool;
         private readonly int _byteTypeID;

@@ -7,22 +7,87 @@ namespace TessarySys.ObservableState
     /// Hands out and takes back operation records, one free queue per type ID, so that recording changes makes
     /// no new records once warm. <see cref="DeallocateAll"/> returns everything handed out since the last call.
     /// </summary>
+    /// <remarks>
+    /// The handed-out operations are kept in one list in the order handed out, each knowing its slot, rather
+    /// than in a set per type: returning them all then costs what was used in this cycle, where clearing a set
+    /// costs its capacity, so one large batch would have slowed every later cycle for good.
+    /// </remarks>
     public sealed class StateOperationPool
     {
-        private readonly List<Queue<IStateOperation>?> _unallocatedStateOperations;
-        private readonly List<HashSet<IStateOperation>?> _allocatedStateOperations;
+        private FreeQueue?[] _freeQueues = Array.Empty<FreeQueue?>();
+        private HandedOut[] _handedOut = new HandedOut[16];
+        private int _handedOutCount;
+        // Slots emptied by operations returned one by one since the last DeallocateAll.
+        private int _emptySlots;
         private readonly IStateTypeIDManifest _typeIDManifest;
+
+        /// <summary>An operation out of the pool and the free queue it goes back to.</summary>
+        private struct HandedOut
+        {
+            // Null in a slot emptied by a single return.
+            public IStateOperation? operation;
+            public IPoolTracked? tracked;
+            public FreeQueue queue;
+        }
+
+        /// <summary>
+        /// The free operations of one type ID, first in first out. A ring of one-field structs rather than a
+        /// queue of the interface, whose every store would check the element's type.
+        /// </summary>
+        private sealed class FreeQueue
+        {
+            private struct Slot
+            {
+                public IStateOperation operation;
+            }
+
+            private Slot[] _slots = new Slot[4];
+            private int _head;
+            private int _count;
+
+            public int Count => _count;
+
+            public IStateOperation Peek() => _slots[_head].operation;
+
+            public void Dequeue()
+            {
+                _slots[_head].operation = null!;
+                _head = _head + 1 == _slots.Length ? 0 : _head + 1;
+                _count--;
+            }
+
+            public void Enqueue(IStateOperation operation)
+            {
+                if (_count == _slots.Length)
+                    Grow();
+                int tail = _head + _count;
+                if (tail >= _slots.Length)
+                    tail -= _slots.Length;
+                _slots[tail].operation = operation;
+                _count++;
+            }
+
+            private void Grow()
+            {
+                var larger = new Slot[_slots.Length * 2];
+                for (int i = 0; i < _count; i++)
+                {
+                    int at = _head + i;
+                    larger[i] = _slots[at >= _slots.Length ? at - _slots.Length : at];
+                }
+                _slots = larger;
+                _head = 0;
+            }
+        }
 
         public StateOperationPool(IStateTypeIDManifest typeIDManifest)
         {
             _typeIDManifest = typeIDManifest ?? throw new ArgumentNullException(nameof(typeIDManifest));
-            _unallocatedStateOperations = new List<Queue<IStateOperation>?>(typeIDManifest.numRegisteredTypes);
-            _allocatedStateOperations = new List<HashSet<IStateOperation>?>(typeIDManifest.numRegisteredTypes);
         }
 
         public IStateOperation AllocateInstance<T>(IStateObject state, OperationType opType, T param1, int param1TypeID)
         {
-            Queue<IStateOperation> queue = GetPoolForType(param1TypeID);
+            FreeQueue queue = GetPoolForType(param1TypeID);
             StateOperation<T> op;
             if (queue.Count == 0)
             {
@@ -39,7 +104,7 @@ namespace TessarySys.ObservableState
             op.opType = opType;
             op.param1 = param1;
             op.param1TypeID = param1TypeID;
-            _allocatedStateOperations[param1TypeID]!.Add(op);
+            op._handedOutIndex = Track(op, op, queue);
             return op;
         }
 
@@ -47,7 +112,7 @@ namespace TessarySys.ObservableState
         public IStateOperation AllocateCopy(IStateOperation operation)
         {
             int typeID = operation.param1TypeID;
-            Queue<IStateOperation> queue = GetPoolForType(typeID);
+            FreeQueue queue = GetPoolForType(typeID);
             IStateOperation copy;
             if (queue.Count == 0)
             {
@@ -60,7 +125,10 @@ namespace TessarySys.ObservableState
                 queue.Dequeue();
                 MarkFree(copy, false);
             }
-            _allocatedStateOperations[typeID]!.Add(copy);
+            IPoolTracked? tracked = copy as IPoolTracked;
+            int index = Track(copy, tracked, queue);
+            if (tracked != null)
+                tracked.handedOutIndex = index;
             return copy;
         }
 
@@ -71,49 +139,123 @@ namespace TessarySys.ObservableState
             if (IsFree(operation))
                 throw new InvalidOperationException("The operation was already returned to the pool.");
             int typeID = operation.param1TypeID;
-            Queue<IStateOperation> queue = GetPoolForType(typeID);
+            FreeQueue queue = GetPoolForType(typeID);
             operation.Reset();
             queue.Enqueue(operation);
             MarkFree(operation, true);
-            _allocatedStateOperations[typeID]!.Remove(operation);
+            Untrack(operation);
         }
 
-        /// <summary>Returns every operation handed out and not yet returned.</summary>
+        /// <summary>Returns every operation handed out and not yet returned, in the order they were handed out.</summary>
         public void DeallocateAll()
         {
-            for (int id = 0; id < _allocatedStateOperations.Count; id++)
+            int count = _handedOutCount;
+            if (count == 0)
+                return;
+            HandedOut[] handedOut = _handedOut;
+            // Only the slots used this cycle are visited and cleared.
+            for (int i = 0; i < count; i++)
             {
-                HashSet<IStateOperation>? allocated = _allocatedStateOperations[id];
-                if (allocated == null || allocated.Count == 0)
+                ref HandedOut entry = ref handedOut[i];
+                IStateOperation? op = entry.operation;
+                if (op == null)
                     continue;
-                Queue<IStateOperation> queue = _unallocatedStateOperations[id]!;
-                foreach (IStateOperation op in allocated)
+                op.Reset();
+                entry.queue.Enqueue(op);
+                IPoolTracked? tracked = entry.tracked;
+                if (tracked != null)
                 {
-                    op.Reset();
-                    queue.Enqueue(op);
-                    MarkFree(op, true);
+                    tracked.inFreeQueue = true;
+                    tracked.handedOutIndex = -1;
                 }
-                allocated.Clear();
+                entry = default;
             }
+            _handedOutCount = 0;
+            _emptySlots = 0;
         }
 
-        private Queue<IStateOperation> GetPoolForType(int typeID)
+        private int Track(IStateOperation op, IPoolTracked? tracked, FreeQueue queue)
+        {
+            int index = _handedOutCount;
+            if (index == _handedOut.Length)
+                Array.Resize(ref _handedOut, index * 2);
+            ref HandedOut entry = ref _handedOut[index];
+            entry.operation = op;
+            entry.tracked = tracked;
+            entry.queue = queue;
+            _handedOutCount = index + 1;
+            return index;
+        }
+
+        /// <summary>Empties an operation's slot in the handed-out list, keeping the others in the order handed
+        /// out; one this pool did not hand out is ignored. Emptied slots are squeezed out once they are the majority.</summary>
+        private void Untrack(IStateOperation op)
+        {
+            int index = -1;
+            if (op is IPoolTracked tracked)
+            {
+                index = tracked.handedOutIndex;
+                tracked.handedOutIndex = -1;
+                // The slot may belong to another pool's numbering.
+                if ((uint)index >= (uint)_handedOutCount || !ReferenceEquals(_handedOut[index].operation, op))
+                    return;
+            }
+            else
+            {
+                for (int i = 0; i < _handedOutCount; i++)
+                {
+                    if (ReferenceEquals(_handedOut[i].operation, op))
+                    {
+                        index = i;
+                        break;
+                    }
+                }
+                if (index < 0)
+                    return;
+            }
+            _handedOut[index] = default;
+            _emptySlots++;
+            if (_emptySlots > 16 && _emptySlots * 2 > _handedOutCount)
+                Compact();
+        }
+
+        private void Compact()
+        {
+            int kept = 0;
+            for (int i = 0; i < _handedOutCount; i++)
+            {
+                if (_handedOut[i].operation == null)
+                    continue;
+                if (kept != i)
+                {
+                    _handedOut[kept] = _handedOut[i];
+                    if (_handedOut[kept].tracked is IPoolTracked moved)
+                        moved.handedOutIndex = kept;
+                }
+                kept++;
+            }
+            Array.Clear(_handedOut, kept, _handedOutCount - kept);
+            _handedOutCount = kept;
+            _emptySlots = 0;
+        }
+
+        private FreeQueue GetPoolForType(int typeID)
+        {
+            FreeQueue?[] queues = _freeQueues;
+            if ((uint)typeID < (uint)queues.Length && queues[typeID] is FreeQueue known)
+                return known;
+            return AddPoolForType(typeID);
+        }
+
+        private FreeQueue AddPoolForType(int typeID)
         {
             int count = _typeIDManifest.numRegisteredTypes;
             if ((uint)typeID >= (uint)count)
                 throw new ArgumentOutOfRangeException(nameof(typeID), typeID, "No type has this ID in the pool's manifest (" + count + " types are numbered).");
-            while (_unallocatedStateOperations.Count < count)
-            {
-                _unallocatedStateOperations.Add(null);
-                _allocatedStateOperations.Add(null);
-            }
-            Queue<IStateOperation>? queue = _unallocatedStateOperations[typeID];
-            if (queue == null)
-            {
-                queue = new Queue<IStateOperation>();
-                _unallocatedStateOperations[typeID] = queue;
-                _allocatedStateOperations[typeID] = new HashSet<IStateOperation>(ReferenceEqualityComparer.Instance);
-            }
+            if (_freeQueues.Length < count)
+                Array.Resize(ref _freeQueues, count);
+            var queue = new FreeQueue();
+            _freeQueues[typeID] = queue;
             return queue;
         }
 

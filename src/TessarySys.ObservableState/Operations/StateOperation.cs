@@ -18,10 +18,19 @@ namespace TessarySys.ObservableState
         /// <summary>Set while the operation waits in a pool's free queue, to catch a second return.</summary>
         internal bool _inFreeQueue;
 
+        /// <summary>Where the pool that handed the operation out keeps it, so returning it needs no search.</summary>
+        internal int _handedOutIndex = -1;
+
         bool IPoolTracked.inFreeQueue
         {
             get => _inFreeQueue;
             set => _inFreeQueue = value;
+        }
+
+        int IPoolTracked.handedOutIndex
+        {
+            get => _handedOutIndex;
+            set => _handedOutIndex = value;
         }
 
         public StateOperation()

@@ -39,7 +39,13 @@ namespace TessarySys.ObservableState
                     return;
                 _value = value;
                 stateChangedSelf = true;
-                RootContext.RegisterSetOperation<T>(this, value, valueTypeID);
+                // The context's own class is called directly where it can be: through the interface a generic
+                // method is found by a runtime lookup on every call.
+                IStateObservationContext context = RootContext;
+                if (context is StateObservationContext concrete)
+                    concrete.RegisterTreeNodeChange(this, OperationType.Set, value, valueTypeID);
+                else
+                    context.RegisterSetOperation<T>(this, value, valueTypeID);
             }
         }
 

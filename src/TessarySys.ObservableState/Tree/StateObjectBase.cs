@@ -34,6 +34,9 @@ namespace TessarySys.ObservableState
 
         public bool stateChangedSelf { get; set; }
 
+        /// <summary>The observers of the first context that watches this node; that context alone sets and clears it.</summary>
+        internal NodeObservers? contextObservers;
+
         public IStateObject? parentStateObject { get; private set; }
 
         public IStateRoot? root { get; protected set; }

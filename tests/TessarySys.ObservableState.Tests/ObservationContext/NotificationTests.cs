@@ -30,6 +30,57 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
         }
 
         [Fact]
+        public void ObserversBecomingPendingOutOfOrderAreStillCalledInRegistrationOrder()
+        {
+            TestRoot root = Trees.Make();
+            var order = new List<string>();
+            var a = new Watcher("a", order);
+            var b = new Watcher("b", order);
+            var c = new Watcher("c", order);
+            root.context.RegisterObserver(a.On, ObservationScope.Self, root.settings.name);
+            root.context.RegisterObserver(b.On, ObservationScope.Self, root.counter);
+            root.context.RegisterObserver(c.On, ObservationScope.Self, root.settings.volume);
+            root.context.allowChanges = true;
+            for (int cycle = 0; cycle < 2; cycle++)
+            {
+                order.Clear();
+                root.settings.volume.value = 10 + cycle;
+                root.counter.value = 10 + cycle;
+                root.settings.name.value = "n" + cycle;
+                root.context.NotifyObserversAndReset(false, false);
+                Assert.Equal(new[] { "a", "b", "c" }, order);
+            }
+        }
+
+        [Fact]
+        public void ANodeWatchedFirstThroughAnotherContextStillReachesItsOwnObservers()
+        {
+            TestRoot root = Trees.Make();
+            var foreign = new StateObservationContext(root.typeIDManifest);
+            var stranger = new Watcher("stranger");
+            var own = new Watcher("own");
+            foreign.RegisterObserver(stranger.On, ObservationScope.Self, root.settings.volume);
+            root.context.RegisterObserver(own.On, ObservationScope.Self, root.settings.volume);
+            root.context.allowChanges = true;
+            root.settings.volume.value = 3;
+            root.context.NotifyObserversAndReset(false, false);
+            Assert.Equal(new[] { "Set     root/settings/volume = 3" }, own.Last);
+            Assert.Equal(0, stranger.calls);
+
+            // Once the other context lets go, the node's own context still finds its observer, and after
+            // that observer leaves too, nobody is called.
+            foreign.DeregisterObserver(stranger.On);
+            root.settings.volume.value = 4;
+            root.context.NotifyObserversAndReset(false, false);
+            Assert.Equal(2, own.calls);
+            root.context.DeregisterObserver(own.On);
+            root.settings.volume.value = 5;
+            root.context.NotifyObserversAndReset(false, false);
+            Assert.Equal(2, own.calls);
+            Assert.Equal(0, stranger.calls);
+        }
+
+        [Fact]
         public void ChangesNobodyWatchesAreStillCleared()
         {
             TestRoot root = Trees.Make();

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using TessarySys.ObservableState.Tests.Fixtures;
 using Xunit;
 
@@ -72,6 +73,54 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
             Assert.NotSame(first, second);
             pool.DeallocateAll();
             pool.DeallocateAll();
+        }
+    
+        [Theory]
+        [InlineData(3, 1)]
+        [InlineData(40, 30)]
+        [InlineData(20_000, 19_000)]
+        public void AllComeBackOnceInTheOrderHandedOutAfterSingleReturns(int handedOut, int returnedSingly)
+        {
+            (StateOperationPool pool, AutoRegisteredTypeIDManifest m, TestRoot root) = Make();
+            int id = m.GetIDForType(typeof(int));
+            var ops = new List<IStateOperation>();
+            for (int i = 0; i < handedOut; i++)
+                ops.Add(pool.AllocateInstance(root.settings.volume, OperationType.Set, i, id));
+            // Every other one from the front, so emptied slots sit between kept ones.
+            var single = new List<IStateOperation>();
+            for (int i = 0; single.Count < returnedSingly; i = i + 2 < handedOut ? i + 2 : 1)
+            {
+                if (single.Contains(ops[i]))
+                    continue;
+                single.Add(ops[i]);
+                pool.DeallocateInstance(ops[i]);
+            }
+            pool.DeallocateAll();
+            var expected = new List<IStateOperation>(single);
+            foreach (IStateOperation op in ops)
+                if (!single.Contains(op))
+                    expected.Add(op);
+            for (int i = 0; i < expected.Count; i++)
+                Assert.Same(expected[i], pool.AllocateInstance(root.settings.volume, OperationType.Set, i, id));
+            Assert.DoesNotContain(pool.AllocateInstance(root.settings.volume, OperationType.Set, -1, id), ops);
+            // The ones handed out again are tracked again: a full return gives them back once more.
+            pool.DeallocateAll();
+            Assert.Same(expected[0], pool.AllocateInstance(root.settings.volume, OperationType.Set, 0, id));
+        }
+
+        [Fact]
+        public void AnOperationOfAnotherPoolIsTakenButNotUntrackedThere()
+        {
+            (StateOperationPool pool, AutoRegisteredTypeIDManifest m, TestRoot root) = Make();
+            var other = new StateOperationPool(m);
+            int id = m.GetIDForType(typeof(int));
+            IStateOperation mine = pool.AllocateInstance(root.settings.volume, OperationType.Set, 1, id);
+            IStateOperation theirs = other.AllocateInstance(root.settings.volume, OperationType.Set, 2, id);
+            // Its slot number in the other pool is also a slot here; this pool's own operation must stay tracked.
+            pool.DeallocateInstance(theirs);
+            pool.DeallocateAll();
+            Assert.Same(theirs, pool.AllocateInstance(root.settings.volume, OperationType.Set, 3, id));
+            Assert.Same(mine, pool.AllocateInstance(root.settings.volume, OperationType.Set, 4, id));
         }
     }
 }
