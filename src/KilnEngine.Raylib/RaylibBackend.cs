@@ -11,6 +11,9 @@ namespace KilnEngine.Raylib
     /// </summary>
     public sealed class RaylibBackend : IEngineBackend
     {
+        /// <summary>The window library's own log: warnings and errors, which point at real trouble.</summary>
+        internal const TraceLogLevel LOG_LEVEL = TraceLogLevel.Warning;
+
         private readonly SceneRenderer _renderer;
         private readonly RaylibAudioOutput _audio;
         private string? _screenshotPath;
@@ -41,7 +44,7 @@ namespace KilnEngine.Raylib
             this.settings = settings;
             try
             {
-                Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
                 ConfigFlags flags = 0;
                 if (settings.resizable)
                     flags |= ConfigFlags.ResizableWindow;

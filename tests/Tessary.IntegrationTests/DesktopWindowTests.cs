@@ -94,6 +94,9 @@ namespace Tessary.IntegrationTests
                     "--frames", "4", "--screenshot", shot, "--data-dir", folder);
                 _output.WriteLine(log);
                 Assert.Equal(0, code);
+                // Building the text's font atlas leaves the window library's own log (lines led by a level in
+                // capitals) silent: a start-up shows only the lines a user needs.
+                Assert.DoesNotContain(log.Split('\n'), l => l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
                 var image = new Texture2D(1, 1);
                 Assert.True(image.LoadImage(File.ReadAllBytes(shot)));
 
