@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using NumericsMatrix = System.Numerics.Matrix4x4;
 using RlColor = Raylib_cs.Color;
@@ -23,13 +24,57 @@ namespace KilnEngine.Raylib
             public float distance;
         }
 
+        /// <summary>What groups an opaque draw into its instanced batch, and where the draw is. Sorting these
+        /// instead of the draws themselves moves 16 bytes per swap rather than a couple of hundred.</summary>
+        private struct BatchKey : IComparable<BatchKey>
+        {
+            public int meshId;
+            public uint vao;
+            public int material;
+            public int index;
+
+            public int CompareTo(BatchKey other)
+            {
+                int c = meshId.CompareTo(other.meshId);
+                if (c != 0) return c;
+                c = vao.CompareTo(other.vao);
+                if (c != 0) return c;
+                c = material.CompareTo(other.material);
+                return c != 0 ? c : index.CompareTo(other.index);
+            }
+        }
+
+        /// <summary>Where a transparent draw comes: by render queue, then back to front, then by sorting order.</summary>
+        private struct DepthKey : IComparable<DepthKey>
+        {
+            public int queue;
+            public float distance;
+            public int sortingOrder;
+            public int index;
+
+            public int CompareTo(DepthKey other)
+            {
+                int c = queue.CompareTo(other.queue);
+                if (c != 0) return c;
+                c = other.distance.CompareTo(distance);
+                if (c != 0) return c;
+                c = sortingOrder.CompareTo(other.sortingOrder);
+                return c != 0 ? c : index.CompareTo(other.index);
+            }
+        }
+
         private readonly GpuResources _gpu = new GpuResources();
         private readonly ScaledSceneTarget _scaled = new ScaledSceneTarget();
         private readonly TextRenderer _text;
-        private readonly ShaderProgram _lit;
+        // Lit programs by the number of point and spot lights they add up, made when a scene first has that many.
+        private readonly ShaderProgram?[] _litByLights = new ShaderProgram?[ShaderSources.MAX_POINT_LIGHTS + 1];
+        private readonly ShaderProgram?[] _litInstancedByLights = new ShaderProgram?[ShaderSources.MAX_POINT_LIGHTS + 1];
+        private readonly bool[] _variantFailed = new bool[ShaderSources.MAX_POINT_LIGHTS + 1];
         private readonly ShaderProgram _unlit;
-        private readonly ShaderProgram _litInstanced;
         private readonly ShaderProgram _unlitInstanced;
+        // The lit programs of the camera being drawn, for its lights.
+        private ShaderProgram _lit;
+        private ShaderProgram _litInstanced;
         private readonly List<DrawItem> _opaque = new List<DrawItem>();
         private readonly List<DrawItem> _transparent = new List<DrawItem>();
         private readonly List<Camera> _cameras = new List<Camera>();
@@ -39,13 +84,24 @@ namespace KilnEngine.Raylib
         private readonly Vector4[] _planes = new Vector4[6];
         private NumericsMatrix[] _instances = new NumericsMatrix[256];
         private Vector3 _viewPos;
+        private int _pointLights;
+        private Light? _sun;
+
+        // Opaque draws in batch order, and what they were when that order was found: it is found again only
+        // when the draws change, not every frame.
+        private BatchKey[] _batchOrder = new BatchKey[256];
+        private MeshRenderer?[] _orderedRenderers = new MeshRenderer?[256];
+        private Material?[] _orderedMaterials = new Material?[256];
+        private uint[] _orderedVaos = new uint[256];
+        private int _orderedCount = -1;
+        private DepthKey[] _depthOrder = new DepthKey[64];
 
         public SceneRenderer(bool batchByMeshAndMaterial)
         {
             batching = batchByMeshAndMaterial;
-            _lit = new ShaderProgram(lit: true, instanced: false);
+            _lit = _litByLights[0] = new ShaderProgram(lit: true, instanced: false);
             _unlit = new ShaderProgram(lit: false, instanced: false);
-            _litInstanced = new ShaderProgram(lit: true, instanced: true);
+            _litInstanced = _litInstancedByLights[0] = new ShaderProgram(lit: true, instanced: true);
             _unlitInstanced = new ShaderProgram(lit: false, instanced: true);
             _text = new TextRenderer(_gpu);
         }
@@ -144,6 +200,9 @@ namespace KilnEngine.Raylib
             GlState.FrontFacesClockwise(true);
 
             Collect(cam);
+            GatherLights();
+            _lit = LitProgram(_litByLights, instanced: false);
+            _litInstanced = LitProgram(_litInstancedByLights, instanced: true);
             SetFrameUniforms(_lit);
             SetFrameUniforms(_litInstanced);
             SetFrameUniforms(_unlit);
@@ -201,50 +260,90 @@ namespace KilnEngine.Raylib
 
         private void DrawOpaque()
         {
+            Span<DrawItem> items = CollectionsMarshal.AsSpan(_opaque);
             if (!batching)
             {
-                foreach (DrawItem item in _opaque)
-                    DrawSingle(item);
+                for (int i = 0; i < items.Length; i++)
+                    DrawSingle(in items[i]);
                 return;
             }
             // Group equal mesh parts and materials together; each group is one instanced draw.
-            _opaque.Sort(static (a, b) =>
-            {
-                int c = a.meshId.CompareTo(b.meshId);
-                if (c != 0) return c;
-                c = a.part.mesh.VaoId.CompareTo(b.part.mesh.VaoId);
-                return c != 0 ? c : a.material.GetInstanceID().CompareTo(b.material.GetInstanceID());
-            });
+            if (!IsOrderCurrent(items))
+                FindBatchOrder(items);
             int start = 0;
-            while (start < _opaque.Count)
+            while (start < items.Length)
             {
-                DrawItem first = _opaque[start];
+                ref readonly BatchKey first = ref _batchOrder[start];
                 int end = start + 1;
-                while (end < _opaque.Count && _opaque[end].part.mesh.VaoId == first.part.mesh.VaoId && ReferenceEquals(_opaque[end].material, first.material))
+                while (end < items.Length && _batchOrder[end].vao == first.vao && _batchOrder[end].material == first.material)
                     end++;
                 if (end - start == 1)
-                    DrawSingle(first);
+                    DrawSingle(in items[first.index]);
                 else
-                    DrawInstanced(start, end);
+                    DrawInstanced(items, start, end);
                 start = end;
             }
         }
 
+        /// <summary>Whether the batch order found last still fits: the same renderers, parts and materials in
+        /// the same places, whatever moved.</summary>
+        private bool IsOrderCurrent(ReadOnlySpan<DrawItem> items)
+        {
+            if (items.Length != _orderedCount)
+                return false;
+            for (int i = 0; i < items.Length; i++)
+            {
+                ref readonly DrawItem item = ref items[i];
+                if (!ReferenceEquals(item.renderer, _orderedRenderers[i]) || !ReferenceEquals(item.material, _orderedMaterials[i]) || item.part.mesh.VaoId != _orderedVaos[i])
+                    return false;
+            }
+            return true;
+        }
+
+        private void FindBatchOrder(ReadOnlySpan<DrawItem> items)
+        {
+            int n = items.Length;
+            if (_batchOrder.Length < n)
+            {
+                int size = Math.Max(n, _batchOrder.Length * 2);
+                _batchOrder = new BatchKey[size];
+                _orderedRenderers = new MeshRenderer?[size];
+                _orderedMaterials = new Material?[size];
+                _orderedVaos = new uint[size];
+            }
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly DrawItem item = ref items[i];
+                _batchOrder[i] = new BatchKey { meshId = item.meshId, vao = item.part.mesh.VaoId, material = item.material.GetInstanceID(), index = i };
+                _orderedRenderers[i] = item.renderer;
+                _orderedMaterials[i] = item.material;
+                _orderedVaos[i] = item.part.mesh.VaoId;
+            }
+            // Stale references past the end would keep destroyed renderers alive.
+            Array.Clear(_orderedRenderers, n, _orderedRenderers.Length - n);
+            Array.Clear(_orderedMaterials, n, _orderedMaterials.Length - n);
+            Array.Sort(_batchOrder, 0, n);
+            _orderedCount = n;
+        }
+
         private void DrawTransparent()
         {
-            if (_transparent.Count == 0)
+            int n = _transparent.Count;
+            if (n == 0)
                 return;
-            _transparent.Sort(static (a, b) =>
+            Span<DrawItem> items = CollectionsMarshal.AsSpan(_transparent);
+            if (_depthOrder.Length < n)
+                _depthOrder = new DepthKey[Math.Max(n, _depthOrder.Length * 2)];
+            for (int i = 0; i < n; i++)
             {
-                int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
-                if (q != 0) return q;
-                int d = b.distance.CompareTo(a.distance);
-                return d != 0 ? d : a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder);
-            });
+                ref readonly DrawItem item = ref items[i];
+                _depthOrder[i] = new DepthKey { queue = item.material.renderQueue, distance = item.distance, sortingOrder = item.renderer.sortingOrder, index = i };
+            }
+            Array.Sort(_depthOrder, 0, n);
             Raylib_cs.Raylib.BeginBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
-            foreach (DrawItem item in _transparent)
-                DrawSingle(item);
+            for (int i = 0; i < n; i++)
+                DrawSingle(in items[_depthOrder[i].index]);
             Rlgl.EnableDepthMask();
             Raylib_cs.Raylib.EndBlendMode();
         }
@@ -257,14 +356,15 @@ namespace KilnEngine.Raylib
             drawCalls++;
         }
 
-        private void DrawInstanced(int start, int end)
+        /// <summary>One instanced draw of the batch at <paramref name="start"/> to <paramref name="end"/> of the batch order.</summary>
+        private void DrawInstanced(ReadOnlySpan<DrawItem> items, int start, int end)
         {
-            DrawItem first = _opaque[start];
+            ref readonly DrawItem first = ref items[_batchOrder[start].index];
             int count = end - start;
             if (_instances.Length < count)
                 Array.Resize(ref _instances, Math.Max(count, _instances.Length * 2));
             for (int i = 0; i < count; i++)
-                _instances[i] = MatrixConversion.ToNumerics(_opaque[start + i].model);
+                _instances[i] = MatrixConversion.ToNumerics(in items[_batchOrder[start + i].index].model);
             ShaderProgram program = first.material.shader.isLit ? _litInstanced : _unlitInstanced;
             SetMaterialUniforms(program, first.material);
             Raylib_cs.Raylib.DrawMeshInstanced(first.part.mesh, program.material, _instances, count);
@@ -280,6 +380,58 @@ namespace KilnEngine.Raylib
             p.SetTexture(_gpu.GetTextureId(m.mainTexture));
         }
 
+        /// <summary>The sun (the brightest directional light) and the first point and spot lights, for this camera's programs.</summary>
+        private void GatherLights()
+        {
+            _sun = null;
+            _pointLights = 0;
+            // Indexed: a foreach over the read-only list would box its enumerator every frame.
+            IReadOnlyList<Light> lights = Light.enabledLights;
+            for (int i = 0; i < lights.Count; i++)
+            {
+                Light l = lights[i];
+                if (l.type == LightType.Directional)
+                {
+                    if (_sun == null || l.intensity > _sun.intensity)
+                        _sun = l;
+                    continue;
+                }
+                if (_pointLights == ShaderSources.MAX_POINT_LIGHTS)
+                    continue;
+                Vector3 pos = l.transform.position;
+                _pointPosRange[_pointLights] = new Vector4(pos.x, pos.y, pos.z, Math.Max(l.range, 1e-3f));
+                _pointColor[_pointLights] = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
+                Vector3 fwd = l.transform.forward;
+                float cos = l.type == LightType.Spot ? Mathf.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad) : -2f;
+                _spotDirCos[_pointLights] = new Vector4(fwd.x, fwd.y, fwd.z, cos);
+                _pointLights++;
+            }
+        }
+
+        /// <summary>The lit program for the gathered lights, made on first use. One that does not compile is
+        /// reported once and stood in for by the program without point lights.</summary>
+        private ShaderProgram LitProgram(ShaderProgram?[] byLights, bool instanced)
+        {
+            int n = _pointLights;
+            ShaderProgram? program = byLights[n];
+            if (program != null)
+                return program;
+            if (!_variantFailed[n])
+            {
+                try
+                {
+                    return byLights[n] = new ShaderProgram(lit: true, instanced, n);
+                }
+                catch (InvalidOperationException e)
+                {
+                    _variantFailed[n] = true;
+                    Debug.LogError(e.Message + " Point lights are left out.");
+                }
+            }
+            _pointLights = 0;
+            return byLights[0]!;
+        }
+
         private void SetFrameUniforms(ShaderProgram p)
         {
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.viewPos, _viewPos, ShaderUniformDataType.Vec3);
@@ -291,31 +443,11 @@ namespace KilnEngine.Raylib
 
             Color amb = RenderSettings.ambientLight;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.ambient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
-            Light? sun = null;
-            int points = 0;
-            foreach (Light l in Light.enabledLights)
-            {
-                if (l.type == LightType.Directional)
-                {
-                    if (sun == null || l.intensity > sun.intensity)
-                        sun = l;
-                    continue;
-                }
-                if (points == ShaderSources.MAX_POINT_LIGHTS)
-                    continue;
-                Vector3 pos = l.transform.position;
-                _pointPosRange[points] = new Vector4(pos.x, pos.y, pos.z, Math.Max(l.range, 1e-3f));
-                _pointColor[points] = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
-                Vector3 fwd = l.transform.forward;
-                float cos = l.type == LightType.Spot ? Mathf.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad) : -2f;
-                _spotDirCos[points] = new Vector4(fwd.x, fwd.y, fwd.z, cos);
-                points++;
-            }
-            Vector3 dir = sun != null ? sun.transform.forward : Vector3.down;
-            Vector3 sunColor = sun != null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity : Vector3.zero;
+            Vector3 dir = _sun != null ? _sun.transform.forward : Vector3.down;
+            Vector3 sunColor = _sun != null ? new Vector3(_sun.color.r, _sun.color.g, _sun.color.b) * _sun.intensity : Vector3.zero;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.dirLightDir, dir, ShaderUniformDataType.Vec3);
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.dirLightColor, sunColor, ShaderUniformDataType.Vec3);
-            Raylib_cs.Raylib.SetShaderValue(p.shader, p.pointCount, points, ShaderUniformDataType.Int);
+            int points = p.pointLights;
             if (points > 0)
             {
                 Raylib_cs.Raylib.SetShaderValueV(p.shader, p.pointPosRange, _pointPosRange, ShaderUniformDataType.Vec4, points);
@@ -360,9 +492,11 @@ namespace KilnEngine.Raylib
             _text.Dispose();
             _scaled.Dispose();
             _gpu.Dispose();
-            _lit.Dispose();
+            foreach (ShaderProgram? p in _litByLights)
+                p?.Dispose();
+            foreach (ShaderProgram? p in _litInstancedByLights)
+                p?.Dispose();
             _unlit.Dispose();
-            _litInstanced.Dispose();
             _unlitInstanced.Dispose();
         }
     }

@@ -11,6 +11,8 @@ namespace KilnEngine.Raylib
         public readonly RlShader shader;
         public RlMaterial material;
         public readonly bool lit;
+        /// <summary>Point and spot lights the program adds up; their uniforms hold exactly that many.</summary>
+        public readonly int pointLights;
         public readonly int baseColor;
         public readonly int uvTransform;
         public readonly int viewPos;
@@ -18,17 +20,18 @@ namespace KilnEngine.Raylib
         public readonly int ambient;
         public readonly int dirLightDir;
         public readonly int dirLightColor;
-        public readonly int pointCount;
         public readonly int pointPosRange;
         public readonly int pointColor;
         public readonly int spotDirCos;
 
-        public ShaderProgram(bool lit, bool instanced)
+        public ShaderProgram(bool lit, bool instanced, int pointLights = 0)
         {
             this.lit = lit;
-            shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex(instanced), ShaderSources.Fragment(lit));
+            this.pointLights = lit ? pointLights : 0;
+            shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex(instanced), ShaderSources.Fragment(lit, this.pointLights));
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-                throw new InvalidOperationException("The " + (lit ? "lit" : "unlit") + (instanced ? " instanced" : "") + " shader did not compile.");
+                throw new InvalidOperationException("The " + (lit ? "lit" : "unlit") + (instanced ? " instanced" : "") + " shader" +
+                    (this.pointLights > 0 ? " for " + this.pointLights + " point lights" : "") + " did not compile.");
             if (instanced)
                 shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             baseColor = Loc("baseColor");
@@ -38,7 +41,6 @@ namespace KilnEngine.Raylib
             ambient = Loc("ambient");
             dirLightDir = Loc("dirLightDir");
             dirLightColor = Loc("dirLightColor");
-            pointCount = Loc("pointCount");
             pointPosRange = Loc("pointPosRange");
             pointColor = Loc("pointColor");
             spotDirCos = Loc("spotDirCos");

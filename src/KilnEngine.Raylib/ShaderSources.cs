@@ -5,13 +5,18 @@ namespace KilnEngine.Raylib
     /// works in the engine's world space; only the view matrix turns it into the graphics API's space.
     /// Diffuse only, so the colour of a surface is predictable: albedo times (ambient + lights).
     /// </summary>
+    /// <remarks>The lit program is compiled once for each number of point and spot lights, so its light
+    /// loop has a constant bound: a loop up to a uniform count cost half the frame under the software
+    /// rasterizer even with no such lights.</remarks>
     internal static class ShaderSources
     {
         public const int MAX_POINT_LIGHTS = 8;
 
         public static string Vertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody;
 
-        public static string Fragment(bool lit) => "#version 330\n" + (lit ? "#define LIT\n" : "") + "#define MAX_POINT_LIGHTS " + MAX_POINT_LIGHTS + "\n" + FragmentBody;
+        /// <param name="pointLights">Point and spot lights the lit program adds up, 0 to <see cref="MAX_POINT_LIGHTS"/>.</param>
+        public static string Fragment(bool lit, int pointLights = 0) =>
+            "#version 330\n" + (lit ? "#define LIT\n" : "") + "#define POINT_LIGHTS " + (lit ? pointLights : 0) + "\n" + FragmentBody;
 
         private const string VertexBody = @"
 in vec3 vertexPosition;
@@ -61,10 +66,11 @@ uniform vec4 fogColorDensity;
 uniform vec3 ambient;
 uniform vec3 dirLightDir;
 uniform vec3 dirLightColor;
-uniform int pointCount;
-uniform vec4 pointPosRange[MAX_POINT_LIGHTS];
-uniform vec3 pointColor[MAX_POINT_LIGHTS];
-uniform vec4 spotDirCos[MAX_POINT_LIGHTS];
+#if POINT_LIGHTS > 0
+uniform vec4 pointPosRange[POINT_LIGHTS];
+uniform vec3 pointColor[POINT_LIGHTS];
+uniform vec4 spotDirCos[POINT_LIGHTS];
+#endif
 #endif
 out vec4 finalColor;
 void main()
@@ -75,7 +81,8 @@ void main()
     vec3 n = normalize(fragNormal);
     if (!gl_FrontFacing) n = -n;
     vec3 light = ambient + dirLightColor * max(dot(n, -dirLightDir), 0.0);
-    for (int i = 0; i < pointCount; i++)
+#if POINT_LIGHTS > 0
+    for (int i = 0; i < POINT_LIGHTS; i++)
     {
         vec3 d = pointPosRange[i].xyz - fragPosition;
         float dist = length(d);
@@ -89,6 +96,7 @@ void main()
         }
         light += pointColor[i] * att * max(dot(n, l), 0.0);
     }
+#endif
     rgb *= light;
 #endif
     if (fogColorDensity.a > 0.0)
