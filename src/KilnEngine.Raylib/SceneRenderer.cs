@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using NumericsMatrix = System.Numerics.Matrix4x4;
 using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace KilnEngine.Raylib
 {
@@ -66,15 +67,9 @@ namespace KilnEngine.Raylib
         private readonly GpuResources _gpu = new GpuResources();
         private readonly ScaledSceneTarget _scaled = new ScaledSceneTarget();
         private readonly TextRenderer _text;
-        // Lit programs by the number of point and spot lights they add up, made when a scene first has that many.
-        private readonly ShaderProgram?[] _litByLights = new ShaderProgram?[ShaderSources.MAX_POINT_LIGHTS + 1];
-        private readonly ShaderProgram?[] _litInstancedByLights = new ShaderProgram?[ShaderSources.MAX_POINT_LIGHTS + 1];
-        private readonly bool[] _variantFailed = new bool[ShaderSources.MAX_POINT_LIGHTS + 1];
-        private readonly ShaderProgram _unlit;
-        private readonly ShaderProgram _unlitInstanced;
-        // The lit programs of the camera being drawn, for its lights.
-        private ShaderProgram _lit;
-        private ShaderProgram _litInstanced;
+        // Programs by variant, each compiled when a draw first needs it.
+        private readonly ShaderProgram?[] _programs = new ShaderProgram?[ShaderVariant.COUNT];
+        private readonly bool[] _failedPrograms = new bool[ShaderVariant.COUNT];
         private readonly List<DrawItem> _opaque = new List<DrawItem>();
         private readonly List<DrawItem> _transparent = new List<DrawItem>();
         private readonly List<Camera> _cameras = new List<Camera>();
@@ -86,6 +81,9 @@ namespace KilnEngine.Raylib
         private Vector3 _viewPos;
         private int _pointLights;
         private Light? _sun;
+        private bool _fog;
+        // Counts camera passes; a program gets the pass's view, fog and lights when first used in it.
+        private int _framePass;
 
         // Opaque draws in batch order, and what they were when that order was found: it is found again only
         // when the draws change, not every frame.
@@ -99,10 +97,10 @@ namespace KilnEngine.Raylib
         public SceneRenderer(bool batchByMeshAndMaterial)
         {
             batching = batchByMeshAndMaterial;
-            _lit = _litByLights[0] = new ShaderProgram(lit: true, instanced: false);
-            _unlit = new ShaderProgram(lit: false, instanced: false);
-            _litInstanced = _litInstancedByLights[0] = new ShaderProgram(lit: true, instanced: true);
-            _unlitInstanced = new ShaderProgram(lit: false, instanced: true);
+            // The plain programs now, so a driver that cannot compile them fails as the window opens.
+            foreach (bool lit in new[] { true, false })
+                foreach (bool instanced in new[] { false, true })
+                    Program(new ShaderVariant(lit, instanced, 0, false, false));
             _text = new TextRenderer(_gpu);
         }
 
@@ -201,12 +199,8 @@ namespace KilnEngine.Raylib
 
             Collect(cam);
             GatherLights();
-            _lit = LitProgram(_litByLights, instanced: false);
-            _litInstanced = LitProgram(_litInstancedByLights, instanced: true);
-            SetFrameUniforms(_lit);
-            SetFrameUniforms(_litInstanced);
-            SetFrameUniforms(_unlit);
-            SetFrameUniforms(_unlitInstanced);
+            _fog = RenderSettings.fog && RenderSettings.fogDensity > 0f;
+            _framePass++;
             DrawOpaque();
             DrawTransparent();
             _text.DrawWorld(cam);
@@ -350,7 +344,7 @@ namespace KilnEngine.Raylib
 
         private void DrawSingle(in DrawItem item)
         {
-            ShaderProgram program = item.material.shader.isLit ? _lit : _unlit;
+            ShaderProgram program = ProgramFor(item.material, item.part.mesh, instanced: false);
             SetMaterialUniforms(program, item.material);
             Raylib_cs.Raylib.DrawMesh(item.part.mesh, program.material, MatrixConversion.ToNumerics(item.model));
             drawCalls++;
@@ -365,7 +359,7 @@ namespace KilnEngine.Raylib
                 Array.Resize(ref _instances, Math.Max(count, _instances.Length * 2));
             for (int i = 0; i < count; i++)
                 _instances[i] = MatrixConversion.ToNumerics(in items[_batchOrder[start + i].index].model);
-            ShaderProgram program = first.material.shader.isLit ? _litInstanced : _unlitInstanced;
+            ShaderProgram program = ProgramFor(first.material, first.part.mesh, instanced: true);
             SetMaterialUniforms(program, first.material);
             Raylib_cs.Raylib.DrawMeshInstanced(first.part.mesh, program.material, _instances, count);
             drawCalls++;
@@ -408,28 +402,46 @@ namespace KilnEngine.Raylib
             }
         }
 
-        /// <summary>The lit program for the gathered lights, made on first use. One that does not compile is
-        /// reported once and stood in for by the program without point lights.</summary>
-        private ShaderProgram LitProgram(ShaderProgram?[] byLights, bool instanced)
+        /// <summary>The program for a material's draws of a mesh in this camera pass, with the pass's uniforms set.</summary>
+        private ShaderProgram ProgramFor(Material material, in RlMesh mesh, bool instanced)
         {
-            int n = _pointLights;
-            ShaderProgram? program = byLights[n];
+            bool lit = material.shader.isLit;
+            bool vertexColors;
+            unsafe
+            {
+                // Without colours of its own a mesh draws in the library's default vertex colour, white.
+                vertexColors = mesh.Colors != null;
+            }
+            ShaderProgram p = Program(new ShaderVariant(lit, instanced, lit ? _pointLights : 0, _fog, vertexColors));
+            if (p.framePass != _framePass)
+            {
+                SetFrameUniforms(p);
+                p.framePass = _framePass;
+            }
+            return p;
+        }
+
+        /// <summary>The program of a variant, compiled on first use. One that does not compile is reported once
+        /// and stood in for by its plain variant.</summary>
+        private ShaderProgram Program(in ShaderVariant variant)
+        {
+            int i = variant.index;
+            ShaderProgram? program = _programs[i];
             if (program != null)
                 return program;
-            if (!_variantFailed[n])
+            if (!_failedPrograms[i])
             {
                 try
                 {
-                    return byLights[n] = new ShaderProgram(lit: true, instanced, n);
+                    return _programs[i] = new ShaderProgram(variant);
                 }
-                catch (InvalidOperationException e)
+                catch (InvalidOperationException e) when (variant != variant.plain)
                 {
-                    _variantFailed[n] = true;
-                    Debug.LogError(e.Message + " Point lights are left out.");
+                    _failedPrograms[i] = true;
+                    Debug.LogError(e.Message + " Its draws leave out point lights, fog and vertex colours.");
                 }
             }
-            _pointLights = 0;
-            return byLights[0]!;
+            return Program(variant.plain);
         }
 
         private void SetFrameUniforms(ShaderProgram p)
@@ -438,7 +450,7 @@ namespace KilnEngine.Raylib
             Color fog = RenderSettings.fogColor;
             float density = RenderSettings.fog ? RenderSettings.fogDensity : 0f;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.fogColorDensity, new Vector4(fog.r, fog.g, fog.b, density), ShaderUniformDataType.Vec4);
-            if (!p.lit)
+            if (!p.variant.lit)
                 return;
 
             Color amb = RenderSettings.ambientLight;
@@ -447,7 +459,7 @@ namespace KilnEngine.Raylib
             Vector3 sunColor = _sun != null ? new Vector3(_sun.color.r, _sun.color.g, _sun.color.b) * _sun.intensity : Vector3.zero;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.dirLightDir, dir, ShaderUniformDataType.Vec3);
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.dirLightColor, sunColor, ShaderUniformDataType.Vec3);
-            int points = p.pointLights;
+            int points = p.variant.pointLights;
             if (points > 0)
             {
                 Raylib_cs.Raylib.SetShaderValueV(p.shader, p.pointPosRange, _pointPosRange, ShaderUniformDataType.Vec4, points);
@@ -492,12 +504,8 @@ namespace KilnEngine.Raylib
             _text.Dispose();
             _scaled.Dispose();
             _gpu.Dispose();
-            foreach (ShaderProgram? p in _litByLights)
+            foreach (ShaderProgram? p in _programs)
                 p?.Dispose();
-            foreach (ShaderProgram? p in _litInstancedByLights)
-                p?.Dispose();
-            _unlit.Dispose();
-            _unlitInstanced.Dispose();
         }
     }
 }

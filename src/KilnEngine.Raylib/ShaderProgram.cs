@@ -10,9 +10,9 @@ namespace KilnEngine.Raylib
     {
         public readonly RlShader shader;
         public RlMaterial material;
-        public readonly bool lit;
-        /// <summary>Point and spot lights the program adds up; their uniforms hold exactly that many.</summary>
-        public readonly int pointLights;
+        public readonly ShaderVariant variant;
+        /// <summary>The camera pass whose frame uniforms the program holds (see <see cref="SceneRenderer"/>).</summary>
+        public int framePass = -1;
         public readonly int baseColor;
         public readonly int uvTransform;
         public readonly int viewPos;
@@ -24,15 +24,13 @@ namespace KilnEngine.Raylib
         public readonly int pointColor;
         public readonly int spotDirCos;
 
-        public ShaderProgram(bool lit, bool instanced, int pointLights = 0)
+        public ShaderProgram(ShaderVariant variant)
         {
-            this.lit = lit;
-            this.pointLights = lit ? pointLights : 0;
-            shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex(instanced), ShaderSources.Fragment(lit, this.pointLights));
+            this.variant = variant;
+            shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex(variant), ShaderSources.Fragment(variant));
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-                throw new InvalidOperationException("The " + (lit ? "lit" : "unlit") + (instanced ? " instanced" : "") + " shader" +
-                    (this.pointLights > 0 ? " for " + this.pointLights + " point lights" : "") + " did not compile.");
-            if (instanced)
+                throw new InvalidOperationException("The " + variant + " shader did not compile.");
+            if (variant.instanced)
                 shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             baseColor = Loc("baseColor");
             uvTransform = Loc("uvTransform");
