@@ -23,9 +23,8 @@ namespace KilnEngine.Raylib
         private int _appliedTargetFrameRate;
 
         /// <summary>Opens the window. Raises <see cref="NoDisplayException"/> when no display can be reached and
-        /// <see cref="WindowOpenException"/> when the window cannot be opened on it, both before touching the
-        /// window library where they can be foreseen: it crashes the process when its window or OpenGL
-        /// context cannot be made.</summary>
+        /// <see cref="WindowOpenException"/> when OpenGL cannot start on it, both before touching the window
+        /// library: it crashes the process when its window or OpenGL context cannot be made.</summary>
         public RaylibBackend(WindowSettings settings)
         {
             IntPtr probe = IntPtr.Zero;
@@ -42,55 +41,38 @@ namespace KilnEngine.Raylib
                 }
             }
             this.settings = settings;
-            try
-            {
-                Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
-                ConfigFlags flags = 0;
-                if (settings.resizable)
-                    flags |= ConfigFlags.ResizableWindow;
-                if (settings.vsync)
-                    flags |= ConfigFlags.VSyncHint;
-                // Multisampling is fixed when the window's surface is made; the window library offers four samples.
-                if (settings.msaa || QualitySettings.antiAliasing > 1 || (GraphicsSettings.currentRenderPipeline?.msaaSampleCount ?? 1) > 1)
-                    flags |= ConfigFlags.Msaa4xHint;
-                Raylib_cs.Raylib.SetConfigFlags(flags);
-                Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
-            }
-            finally
-            {
-                // Held until the window library has its own connection: a server that resets once its last
-                // client leaves (Xvfb does) could otherwise reset under the library's new connection and fail it.
-                if (probe != IntPtr.Zero)
-                    DisplayProbe.Disconnect(probe);
-            }
+            Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
+            ConfigFlags flags = 0;
+            if (settings.resizable)
+                flags |= ConfigFlags.ResizableWindow;
+            if (settings.vsync)
+                flags |= ConfigFlags.VSyncHint;
+            // Multisampling is fixed when the window's surface is made; the window library offers four samples.
+            if (settings.msaa || QualitySettings.antiAliasing > 1 || (GraphicsSettings.currentRenderPipeline?.msaaSampleCount ?? 1) > 1)
+                flags |= ConfigFlags.Msaa4xHint;
+            Raylib_cs.Raylib.SetConfigFlags(flags);
+            Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
+            // Held until the window library has its own connection: a server that resets once its last client
+            // leaves (Xvfb does) could otherwise reset under the library's new connection and fail it.
+            if (probe != IntPtr.Zero)
+                DisplayProbe.Disconnect(probe);
             if (!Raylib_cs.Raylib.IsWindowReady())
                 throw new WindowOpenException("The window library could not open the window.");
-            try
-            {
-                Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-                if (settings.targetFrameRate > 0)
-                    Raylib_cs.Raylib.SetTargetFPS(settings.targetFrameRate);
-                Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-                Screen.dpi = 96f * Raylib_cs.Raylib.GetWindowScaleDPI().X;
-                int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-                int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
-                Screen.currentResolution = new Resolution(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor),
-                    refresh > 0 ? refresh : Screen.DEFAULT_REFRESH_RATE);
-                // The window's own settings pace frames until engine code asks for other ones.
-                _appliedVSyncCount = QualitySettings.vSyncCount;
-                _appliedTargetFrameRate = Application.targetFrameRate;
-                _screenshotPath = settings.screenshotPath;
-                _renderer = new SceneRenderer(settings.batchByMeshAndMaterial);
-                _audio = new RaylibAudioOutput();
-            }
-            catch (Exception e)
-            {
-                // A half-made renderer's resources go with the window's context.
-                Raylib_cs.Raylib.CloseWindow();
-                if (e is WindowOpenException)
-                    throw;
-                throw new WindowOpenException(e.Message, e);
-            }
+            Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            if (settings.targetFrameRate > 0)
+                Raylib_cs.Raylib.SetTargetFPS(settings.targetFrameRate);
+            Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            Screen.dpi = 96f * Raylib_cs.Raylib.GetWindowScaleDPI().X;
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            int refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
+            Screen.currentResolution = new Resolution(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor),
+                refresh > 0 ? refresh : Screen.DEFAULT_REFRESH_RATE);
+            // The window's own settings pace frames until engine code asks for other ones.
+            _appliedVSyncCount = QualitySettings.vSyncCount;
+            _appliedTargetFrameRate = Application.targetFrameRate;
+            _screenshotPath = settings.screenshotPath;
+            _renderer = new SceneRenderer(settings.batchByMeshAndMaterial);
+            _audio = new RaylibAudioOutput();
         }
 
         public WindowSettings settings { get; }
