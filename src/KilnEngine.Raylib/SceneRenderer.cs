@@ -15,18 +15,23 @@ namespace KilnEngine.Raylib
     /// </summary>
     internal sealed class SceneRenderer : IDisposable
     {
+        /// <summary>One mesh part to draw. The part is named by its place in the mesh's list rather than
+        /// copied: the library's mesh record is large, and a frame gathers one of these per part.</summary>
         private struct DrawItem
         {
             public MeshRenderer renderer;
-            public GpuResources.MeshPart part;
-            public int meshId;
+            public GpuResources.GpuMesh mesh;
+            public int partIndex;
+            public uint vao;
             public Material material;
             public Matrix4x4 model;
             public float distance;
+
+            public RlMesh part => mesh.parts[partIndex].mesh;
         }
 
         /// <summary>What groups an opaque draw into its instanced batch, and where the draw is. Sorting these
-        /// instead of the draws themselves moves 16 bytes per swap rather than a couple of hundred.</summary>
+        /// instead of the draws themselves moves 16 bytes per swap rather than a draw's hundred or so.</summary>
         private struct BatchKey : IComparable<BatchKey>
         {
             public int meshId;
@@ -243,10 +248,12 @@ namespace KilnEngine.Raylib
                 r.isVisible = true;
                 GpuResources.GpuMesh gpuMesh = _gpu.GetMesh(mesh);
                 float distance = (world.center - _viewPos).sqrMagnitude;
-                foreach (GpuResources.MeshPart part in gpuMesh.parts)
+                ReadOnlySpan<GpuResources.MeshPart> parts = CollectionsMarshal.AsSpan(gpuMesh.parts);
+                for (int p = 0; p < parts.Length; p++)
                 {
+                    ref readonly GpuResources.MeshPart part = ref parts[p];
                     Material material = r.MaterialFor(part.submesh);
-                    var item = new DrawItem { renderer = r, part = part, meshId = gpuMesh.id, material = material, model = model, distance = distance };
+                    var item = new DrawItem { renderer = r, mesh = gpuMesh, partIndex = p, vao = part.mesh.VaoId, material = material, model = model, distance = distance };
                     (material.isTransparent ? _transparent : _opaque).Add(item);
                 }
             }
@@ -288,7 +295,7 @@ namespace KilnEngine.Raylib
             for (int i = 0; i < items.Length; i++)
             {
                 ref readonly DrawItem item = ref items[i];
-                if (!ReferenceEquals(item.renderer, _orderedRenderers[i]) || !ReferenceEquals(item.material, _orderedMaterials[i]) || item.part.mesh.VaoId != _orderedVaos[i])
+                if (!ReferenceEquals(item.renderer, _orderedRenderers[i]) || !ReferenceEquals(item.material, _orderedMaterials[i]) || item.vao != _orderedVaos[i])
                     return false;
             }
             return true;
@@ -308,10 +315,10 @@ namespace KilnEngine.Raylib
             for (int i = 0; i < n; i++)
             {
                 ref readonly DrawItem item = ref items[i];
-                _batchOrder[i] = new BatchKey { meshId = item.meshId, vao = item.part.mesh.VaoId, material = item.material.GetInstanceID(), index = i };
+                _batchOrder[i] = new BatchKey { meshId = item.mesh.id, vao = item.vao, material = item.material.GetInstanceID(), index = i };
                 _orderedRenderers[i] = item.renderer;
                 _orderedMaterials[i] = item.material;
-                _orderedVaos[i] = item.part.mesh.VaoId;
+                _orderedVaos[i] = item.vao;
             }
             // Stale references past the end would keep destroyed renderers alive.
             Array.Clear(_orderedRenderers, n, _orderedRenderers.Length - n);
@@ -344,9 +351,10 @@ namespace KilnEngine.Raylib
 
         private void DrawSingle(in DrawItem item)
         {
-            ShaderProgram program = ProgramFor(item.material, item.part.mesh, instanced: false);
+            RlMesh mesh = item.part;
+            ShaderProgram program = ProgramFor(item.material, mesh, instanced: false);
             SetMaterialUniforms(program, item.material);
-            Raylib_cs.Raylib.DrawMesh(item.part.mesh, program.material, MatrixConversion.ToNumerics(item.model));
+            Raylib_cs.Raylib.DrawMesh(mesh, program.material, MatrixConversion.ToNumerics(item.model));
             drawCalls++;
         }
 
@@ -359,9 +367,10 @@ namespace KilnEngine.Raylib
                 Array.Resize(ref _instances, Math.Max(count, _instances.Length * 2));
             for (int i = 0; i < count; i++)
                 _instances[i] = MatrixConversion.ToNumerics(in items[_batchOrder[start + i].index].model);
-            ShaderProgram program = ProgramFor(first.material, first.part.mesh, instanced: true);
+            RlMesh mesh = first.part;
+            ShaderProgram program = ProgramFor(first.material, mesh, instanced: true);
             SetMaterialUniforms(program, first.material);
-            Raylib_cs.Raylib.DrawMeshInstanced(first.part.mesh, program.material, _instances, count);
+            Raylib_cs.Raylib.DrawMeshInstanced(mesh, program.material, _instances, count);
             drawCalls++;
         }
 
