@@ -17,29 +17,40 @@ namespace KilnEngine.Raylib
         [DllImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
         private static extern int XCloseDisplay(IntPtr display);
 
+        /// <summary>Whether this platform's windows need an X display.</summary>
+        internal static bool usesX => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+
         /// <summary>Whether a display can be reached; on Linux, whether the X server in DISPLAY answers.</summary>
         public static bool IsDisplayAvailable()
         {
-            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            if (!usesX)
                 return true;
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            IntPtr display = Connect();
+            if (display == IntPtr.Zero)
                 return false;
+            Disconnect(display);
+            return true;
+        }
+
+        /// <summary>A connection to the X server in DISPLAY, or zero when none answers.</summary>
+        internal static IntPtr Connect()
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                return IntPtr.Zero;
             try
             {
-                IntPtr display = XOpenDisplay(IntPtr.Zero);
-                if (display == IntPtr.Zero)
-                    return false;
-                XCloseDisplay(display);
-                return true;
+                return XOpenDisplay(IntPtr.Zero);
             }
             catch (DllNotFoundException)
             {
-                return false;
+                return IntPtr.Zero;
             }
             catch (EntryPointNotFoundException)
             {
-                return false;
+                return IntPtr.Zero;
             }
         }
+
+        internal static void Disconnect(IntPtr display) => XCloseDisplay(display);
     }
 }

@@ -11,6 +11,9 @@ namespace KilnEngine.Raylib
     /// </summary>
     public sealed class RaylibBackend : IEngineBackend
     {
+        /// <summary>The window library's own log: warnings and errors, which point at real trouble.</summary>
+        internal const TraceLogLevel LOG_LEVEL = TraceLogLevel.Warning;
+
         private readonly SceneRenderer _renderer;
         private readonly RaylibAudioOutput _audio;
         private string? _screenshotPath;
@@ -19,14 +22,26 @@ namespace KilnEngine.Raylib
         private int _appliedVSyncCount;
         private int _appliedTargetFrameRate;
 
-        /// <summary>Opens the window. Raises <see cref="NoDisplayException"/>, before touching the window
-        /// library, when no display can be reached.</summary>
+        /// <summary>Opens the window. Raises <see cref="NoDisplayException"/> when no display can be reached and
+        /// <see cref="WindowOpenException"/> when OpenGL cannot start on it, both before touching the window
+        /// library: it crashes the process when its window or OpenGL context cannot be made.</summary>
         public RaylibBackend(WindowSettings settings)
         {
-            if (!DisplayProbe.IsDisplayAvailable())
-                throw new NoDisplayException();
+            IntPtr probe = IntPtr.Zero;
+            if (DisplayProbe.usesX)
+            {
+                probe = DisplayProbe.Connect();
+                if (probe == IntPtr.Zero)
+                    throw new NoDisplayException();
+                string? glProblem = OpenGlProbe.FindProblem(probe);
+                if (glProblem != null)
+                {
+                    DisplayProbe.Disconnect(probe);
+                    throw new WindowOpenException("OpenGL 3.3 cannot start on the display: " + glProblem + ".");
+                }
+            }
             this.settings = settings;
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
             ConfigFlags flags = 0;
             if (settings.resizable)
                 flags |= ConfigFlags.ResizableWindow;
@@ -37,8 +52,12 @@ namespace KilnEngine.Raylib
                 flags |= ConfigFlags.Msaa4xHint;
             Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
+            // Held until the window library has its own connection: a server that resets once its last client
+            // leaves (Xvfb does) could otherwise reset under the library's new connection and fail it.
+            if (probe != IntPtr.Zero)
+                DisplayProbe.Disconnect(probe);
             if (!Raylib_cs.Raylib.IsWindowReady())
-                throw new InvalidOperationException("The window could not be opened.");
+                throw new WindowOpenException("The window library could not open the window.");
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             if (settings.targetFrameRate > 0)
                 Raylib_cs.Raylib.SetTargetFPS(settings.targetFrameRate);

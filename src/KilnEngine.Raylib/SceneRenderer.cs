@@ -1,8 +1,10 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using NumericsMatrix = System.Numerics.Matrix4x4;
 using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace KilnEngine.Raylib
 {
@@ -13,23 +15,66 @@ namespace KilnEngine.Raylib
     /// </summary>
     internal sealed class SceneRenderer : IDisposable
     {
+        /// <summary>One mesh part to draw. The part is named by its place in the mesh's list rather than
+        /// copied: the library's mesh record is large, and a frame gathers one of these per part.</summary>
         private struct DrawItem
         {
             public MeshRenderer renderer;
-            public GpuResources.MeshPart part;
-            public int meshId;
+            public GpuResources.GpuMesh mesh;
+            public int partIndex;
+            public uint vao;
             public Material material;
             public Matrix4x4 model;
             public float distance;
+
+            public RlMesh part => mesh.parts[partIndex].mesh;
+        }
+
+        /// <summary>What groups an opaque draw into its instanced batch, and where the draw is. Sorting these
+        /// instead of the draws themselves moves 16 bytes per swap rather than a draw's hundred or so.</summary>
+        private struct BatchKey : IComparable<BatchKey>
+        {
+            public int meshId;
+            public uint vao;
+            public int material;
+            public int index;
+
+            public int CompareTo(BatchKey other)
+            {
+                int c = meshId.CompareTo(other.meshId);
+                if (c != 0) return c;
+                c = vao.CompareTo(other.vao);
+                if (c != 0) return c;
+                c = material.CompareTo(other.material);
+                return c != 0 ? c : index.CompareTo(other.index);
+            }
+        }
+
+        /// <summary>Where a transparent draw comes: by render queue, then back to front, then by sorting order.</summary>
+        private struct DepthKey : IComparable<DepthKey>
+        {
+            public int queue;
+            public float distance;
+            public int sortingOrder;
+            public int index;
+
+            public int CompareTo(DepthKey other)
+            {
+                int c = queue.CompareTo(other.queue);
+                if (c != 0) return c;
+                c = other.distance.CompareTo(distance);
+                if (c != 0) return c;
+                c = sortingOrder.CompareTo(other.sortingOrder);
+                return c != 0 ? c : index.CompareTo(other.index);
+            }
         }
 
         private readonly GpuResources _gpu = new GpuResources();
         private readonly ScaledSceneTarget _scaled = new ScaledSceneTarget();
         private readonly TextRenderer _text;
-        private readonly ShaderProgram _lit;
-        private readonly ShaderProgram _unlit;
-        private readonly ShaderProgram _litInstanced;
-        private readonly ShaderProgram _unlitInstanced;
+        // Programs by variant, each compiled when a draw first needs it.
+        private readonly ShaderProgram?[] _programs = new ShaderProgram?[ShaderVariant.COUNT];
+        private readonly bool[] _failedPrograms = new bool[ShaderVariant.COUNT];
         private readonly List<DrawItem> _opaque = new List<DrawItem>();
         private readonly List<DrawItem> _transparent = new List<DrawItem>();
         private readonly List<Camera> _cameras = new List<Camera>();
@@ -39,14 +84,28 @@ namespace KilnEngine.Raylib
         private readonly Vector4[] _planes = new Vector4[6];
         private NumericsMatrix[] _instances = new NumericsMatrix[256];
         private Vector3 _viewPos;
+        private int _pointLights;
+        private Light? _sun;
+        private bool _fog;
+        // Counts camera passes; a program gets the pass's view, fog and lights when first used in it.
+        private int _framePass;
+
+        // Opaque draws in batch order, and what they were when that order was found: it is found again only
+        // when the draws change, not every frame.
+        private BatchKey[] _batchOrder = new BatchKey[256];
+        private MeshRenderer?[] _orderedRenderers = new MeshRenderer?[256];
+        private Material?[] _orderedMaterials = new Material?[256];
+        private uint[] _orderedVaos = new uint[256];
+        private int _orderedCount = -1;
+        private DepthKey[] _depthOrder = new DepthKey[64];
 
         public SceneRenderer(bool batchByMeshAndMaterial)
         {
             batching = batchByMeshAndMaterial;
-            _lit = new ShaderProgram(lit: true, instanced: false);
-            _unlit = new ShaderProgram(lit: false, instanced: false);
-            _litInstanced = new ShaderProgram(lit: true, instanced: true);
-            _unlitInstanced = new ShaderProgram(lit: false, instanced: true);
+            // The plain programs now, so a driver that cannot compile them fails as the window opens.
+            foreach (bool lit in new[] { true, false })
+                foreach (bool instanced in new[] { false, true })
+                    Program(new ShaderVariant(lit, instanced, 0, false, false));
             _text = new TextRenderer(_gpu);
         }
 
@@ -144,10 +203,9 @@ namespace KilnEngine.Raylib
             GlState.FrontFacesClockwise(true);
 
             Collect(cam);
-            SetFrameUniforms(_lit);
-            SetFrameUniforms(_litInstanced);
-            SetFrameUniforms(_unlit);
-            SetFrameUniforms(_unlitInstanced);
+            GatherLights();
+            _fog = RenderSettings.fog && RenderSettings.fogDensity > 0f;
+            _framePass++;
             DrawOpaque();
             DrawTransparent();
             _text.DrawWorld(cam);
@@ -190,10 +248,12 @@ namespace KilnEngine.Raylib
                 r.isVisible = true;
                 GpuResources.GpuMesh gpuMesh = _gpu.GetMesh(mesh);
                 float distance = (world.center - _viewPos).sqrMagnitude;
-                foreach (GpuResources.MeshPart part in gpuMesh.parts)
+                ReadOnlySpan<GpuResources.MeshPart> parts = CollectionsMarshal.AsSpan(gpuMesh.parts);
+                for (int p = 0; p < parts.Length; p++)
                 {
+                    ref readonly GpuResources.MeshPart part = ref parts[p];
                     Material material = r.MaterialFor(part.submesh);
-                    var item = new DrawItem { renderer = r, part = part, meshId = gpuMesh.id, material = material, model = model, distance = distance };
+                    var item = new DrawItem { renderer = r, mesh = gpuMesh, partIndex = p, vao = part.mesh.VaoId, material = material, model = model, distance = distance };
                     (material.isTransparent ? _transparent : _opaque).Add(item);
                 }
             }
@@ -201,73 +261,116 @@ namespace KilnEngine.Raylib
 
         private void DrawOpaque()
         {
+            Span<DrawItem> items = CollectionsMarshal.AsSpan(_opaque);
             if (!batching)
             {
-                foreach (DrawItem item in _opaque)
-                    DrawSingle(item);
+                for (int i = 0; i < items.Length; i++)
+                    DrawSingle(in items[i]);
                 return;
             }
             // Group equal mesh parts and materials together; each group is one instanced draw.
-            _opaque.Sort(static (a, b) =>
-            {
-                int c = a.meshId.CompareTo(b.meshId);
-                if (c != 0) return c;
-                c = a.part.mesh.VaoId.CompareTo(b.part.mesh.VaoId);
-                return c != 0 ? c : a.material.GetInstanceID().CompareTo(b.material.GetInstanceID());
-            });
+            if (!IsOrderCurrent(items))
+                FindBatchOrder(items);
             int start = 0;
-            while (start < _opaque.Count)
+            while (start < items.Length)
             {
-                DrawItem first = _opaque[start];
+                ref readonly BatchKey first = ref _batchOrder[start];
                 int end = start + 1;
-                while (end < _opaque.Count && _opaque[end].part.mesh.VaoId == first.part.mesh.VaoId && ReferenceEquals(_opaque[end].material, first.material))
+                while (end < items.Length && _batchOrder[end].vao == first.vao && _batchOrder[end].material == first.material)
                     end++;
                 if (end - start == 1)
-                    DrawSingle(first);
+                    DrawSingle(in items[first.index]);
                 else
-                    DrawInstanced(start, end);
+                    DrawInstanced(items, start, end);
                 start = end;
             }
         }
 
+        /// <summary>Whether the batch order found last still fits: the same renderers, parts and materials in
+        /// the same places, whatever moved.</summary>
+        private bool IsOrderCurrent(ReadOnlySpan<DrawItem> items)
+        {
+            if (items.Length != _orderedCount)
+                return false;
+            for (int i = 0; i < items.Length; i++)
+            {
+                ref readonly DrawItem item = ref items[i];
+                if (!ReferenceEquals(item.renderer, _orderedRenderers[i]) || !ReferenceEquals(item.material, _orderedMaterials[i]) || item.vao != _orderedVaos[i])
+                    return false;
+            }
+            return true;
+        }
+
+        private void FindBatchOrder(ReadOnlySpan<DrawItem> items)
+        {
+            int n = items.Length;
+            if (_batchOrder.Length < n)
+            {
+                int size = Math.Max(n, _batchOrder.Length * 2);
+                _batchOrder = new BatchKey[size];
+                _orderedRenderers = new MeshRenderer?[size];
+                _orderedMaterials = new Material?[size];
+                _orderedVaos = new uint[size];
+            }
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly DrawItem item = ref items[i];
+                _batchOrder[i] = new BatchKey { meshId = item.mesh.id, vao = item.vao, material = item.material.GetInstanceID(), index = i };
+                _orderedRenderers[i] = item.renderer;
+                _orderedMaterials[i] = item.material;
+                _orderedVaos[i] = item.vao;
+            }
+            // Stale references past the end would keep destroyed renderers alive.
+            Array.Clear(_orderedRenderers, n, _orderedRenderers.Length - n);
+            Array.Clear(_orderedMaterials, n, _orderedMaterials.Length - n);
+            Array.Sort(_batchOrder, 0, n);
+            _orderedCount = n;
+        }
+
         private void DrawTransparent()
         {
-            if (_transparent.Count == 0)
+            int n = _transparent.Count;
+            if (n == 0)
                 return;
-            _transparent.Sort(static (a, b) =>
+            Span<DrawItem> items = CollectionsMarshal.AsSpan(_transparent);
+            if (_depthOrder.Length < n)
+                _depthOrder = new DepthKey[Math.Max(n, _depthOrder.Length * 2)];
+            for (int i = 0; i < n; i++)
             {
-                int q = a.material.renderQueue.CompareTo(b.material.renderQueue);
-                if (q != 0) return q;
-                int d = b.distance.CompareTo(a.distance);
-                return d != 0 ? d : a.renderer.sortingOrder.CompareTo(b.renderer.sortingOrder);
-            });
+                ref readonly DrawItem item = ref items[i];
+                _depthOrder[i] = new DepthKey { queue = item.material.renderQueue, distance = item.distance, sortingOrder = item.renderer.sortingOrder, index = i };
+            }
+            Array.Sort(_depthOrder, 0, n);
             Raylib_cs.Raylib.BeginBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
-            foreach (DrawItem item in _transparent)
-                DrawSingle(item);
+            for (int i = 0; i < n; i++)
+                DrawSingle(in items[_depthOrder[i].index]);
             Rlgl.EnableDepthMask();
             Raylib_cs.Raylib.EndBlendMode();
         }
 
         private void DrawSingle(in DrawItem item)
         {
-            ShaderProgram program = item.material.shader.isLit ? _lit : _unlit;
+            RlMesh mesh = item.part;
+            ShaderProgram program = ProgramFor(item.material, mesh, instanced: false);
             SetMaterialUniforms(program, item.material);
-            Raylib_cs.Raylib.DrawMesh(item.part.mesh, program.material, MatrixConversion.ToNumerics(item.model));
+            Raylib_cs.Raylib.DrawMesh(mesh, program.material, MatrixConversion.ToNumerics(item.model));
             drawCalls++;
         }
 
-        private void DrawInstanced(int start, int end)
+        /// <summary>One instanced draw of the batch at <paramref name="start"/> to <paramref name="end"/> of the batch order.</summary>
+        private void DrawInstanced(ReadOnlySpan<DrawItem> items, int start, int end)
         {
-            DrawItem first = _opaque[start];
+            ref readonly DrawItem first = ref items[_batchOrder[start].index];
             int count = end - start;
             if (_instances.Length < count)
                 Array.Resize(ref _instances, Math.Max(count, _instances.Length * 2));
             for (int i = 0; i < count; i++)
-                _instances[i] = MatrixConversion.ToNumerics(_opaque[start + i].model);
-            ShaderProgram program = first.material.shader.isLit ? _litInstanced : _unlitInstanced;
+                _instances[i] = MatrixConversion.ToNumerics(in items[_batchOrder[start + i].index].model);
+            RlMesh mesh = first.part;
+            ShaderProgram program = ProgramFor(first.material, mesh, instanced: true);
             SetMaterialUniforms(program, first.material);
-            Raylib_cs.Raylib.DrawMeshInstanced(first.part.mesh, program.material, _instances, count);
+            Raylib_cs.Raylib.DrawMeshInstanced(mesh, program.material, _instances, count);
             drawCalls++;
         }
 
@@ -280,42 +383,92 @@ namespace KilnEngine.Raylib
             p.SetTexture(_gpu.GetTextureId(m.mainTexture));
         }
 
+        /// <summary>The sun (the brightest directional light) and the first point and spot lights, for this camera's programs.</summary>
+        private void GatherLights()
+        {
+            _sun = null;
+            _pointLights = 0;
+            // Indexed: a foreach over the read-only list would box its enumerator every frame.
+            IReadOnlyList<Light> lights = Light.enabledLights;
+            for (int i = 0; i < lights.Count; i++)
+            {
+                Light l = lights[i];
+                if (l.type == LightType.Directional)
+                {
+                    if (_sun == null || l.intensity > _sun.intensity)
+                        _sun = l;
+                    continue;
+                }
+                if (_pointLights == ShaderSources.MAX_POINT_LIGHTS)
+                    continue;
+                Vector3 pos = l.transform.position;
+                _pointPosRange[_pointLights] = new Vector4(pos.x, pos.y, pos.z, Math.Max(l.range, 1e-3f));
+                _pointColor[_pointLights] = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
+                Vector3 fwd = l.transform.forward;
+                float cos = l.type == LightType.Spot ? Mathf.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad) : -2f;
+                _spotDirCos[_pointLights] = new Vector4(fwd.x, fwd.y, fwd.z, cos);
+                _pointLights++;
+            }
+        }
+
+        /// <summary>The program for a material's draws of a mesh in this camera pass, with the pass's uniforms set.</summary>
+        private ShaderProgram ProgramFor(Material material, in RlMesh mesh, bool instanced)
+        {
+            bool lit = material.shader.isLit;
+            bool vertexColors;
+            unsafe
+            {
+                // Without colours of its own a mesh draws in the library's default vertex colour, white.
+                vertexColors = mesh.Colors != null;
+            }
+            ShaderProgram p = Program(new ShaderVariant(lit, instanced, lit ? _pointLights : 0, _fog, vertexColors));
+            if (p.framePass != _framePass)
+            {
+                SetFrameUniforms(p);
+                p.framePass = _framePass;
+            }
+            return p;
+        }
+
+        /// <summary>The program of a variant, compiled on first use. One that does not compile is reported once
+        /// and stood in for by its plain variant.</summary>
+        private ShaderProgram Program(in ShaderVariant variant)
+        {
+            int i = variant.index;
+            ShaderProgram? program = _programs[i];
+            if (program != null)
+                return program;
+            if (!_failedPrograms[i])
+            {
+                try
+                {
+                    return _programs[i] = new ShaderProgram(variant);
+                }
+                catch (InvalidOperationException e) when (variant != variant.plain)
+                {
+                    _failedPrograms[i] = true;
+                    Debug.LogError(e.Message + " Its draws leave out point lights, fog and vertex colours.");
+                }
+            }
+            return Program(variant.plain);
+        }
+
         private void SetFrameUniforms(ShaderProgram p)
         {
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.viewPos, _viewPos, ShaderUniformDataType.Vec3);
             Color fog = RenderSettings.fogColor;
             float density = RenderSettings.fog ? RenderSettings.fogDensity : 0f;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.fogColorDensity, new Vector4(fog.r, fog.g, fog.b, density), ShaderUniformDataType.Vec4);
-            if (!p.lit)
+            if (!p.variant.lit)
                 return;
 
             Color amb = RenderSettings.ambientLight;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.ambient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
-            Light? sun = null;
-            int points = 0;
-            foreach (Light l in Light.enabledLights)
-            {
-                if (l.type == LightType.Directional)
-                {
-                    if (sun == null || l.intensity > sun.intensity)
-                        sun = l;
-                    continue;
-                }
-                if (points == ShaderSources.MAX_POINT_LIGHTS)
-                    continue;
-                Vector3 pos = l.transform.position;
-                _pointPosRange[points] = new Vector4(pos.x, pos.y, pos.z, Math.Max(l.range, 1e-3f));
-                _pointColor[points] = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
-                Vector3 fwd = l.transform.forward;
-                float cos = l.type == LightType.Spot ? Mathf.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad) : -2f;
-                _spotDirCos[points] = new Vector4(fwd.x, fwd.y, fwd.z, cos);
-                points++;
-            }
-            Vector3 dir = sun != null ? sun.transform.forward : Vector3.down;
-            Vector3 sunColor = sun != null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity : Vector3.zero;
+            Vector3 dir = _sun != null ? _sun.transform.forward : Vector3.down;
+            Vector3 sunColor = _sun != null ? new Vector3(_sun.color.r, _sun.color.g, _sun.color.b) * _sun.intensity : Vector3.zero;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.dirLightDir, dir, ShaderUniformDataType.Vec3);
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.dirLightColor, sunColor, ShaderUniformDataType.Vec3);
-            Raylib_cs.Raylib.SetShaderValue(p.shader, p.pointCount, points, ShaderUniformDataType.Int);
+            int points = p.variant.pointLights;
             if (points > 0)
             {
                 Raylib_cs.Raylib.SetShaderValueV(p.shader, p.pointPosRange, _pointPosRange, ShaderUniformDataType.Vec4, points);
@@ -360,10 +513,8 @@ namespace KilnEngine.Raylib
             _text.Dispose();
             _scaled.Dispose();
             _gpu.Dispose();
-            _lit.Dispose();
-            _unlit.Dispose();
-            _litInstanced.Dispose();
-            _unlitInstanced.Dispose();
+            foreach (ShaderProgram? p in _programs)
+                p?.Dispose();
         }
     }
 }

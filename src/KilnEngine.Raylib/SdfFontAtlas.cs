@@ -14,6 +14,7 @@ namespace KilnEngine.Raylib
     internal sealed unsafe class SdfFontAtlas : IDisposable
     {
         public const int BASE_SIZE = 40;
+        /// <summary>Room above and below the base size in the atlas's rows, at least.</summary>
         private const int SDF_MARGIN = 12;
 
         private readonly HashSet<int> _codePoints = new HashSet<int>();
@@ -66,17 +67,31 @@ namespace KilnEngine.Raylib
             _codePoints.CopyTo(codePoints);
             Array.Sort(codePoints);
             GlyphInfo* glyphs;
-            fixed (byte* data = _data)
-            fixed (int* cps = codePoints)
-                glyphs = Raylib_cs.Raylib.LoadFontData(data, _data.Length, BASE_SIZE, cps, codePoints.Length, FontType.Sdf);
+            // The library warns of every glyph that stands taller than the size asked for, which the distance
+            // field's margin makes true of the tall glyphs ('$', 'J', '|' ...) of any font. The atlas's rows
+            // are made as tall as the tallest glyph, so the warning says nothing here.
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                fixed (byte* data = _data)
+                fixed (int* cps = codePoints)
+                    glyphs = Raylib_cs.Raylib.LoadFontData(data, _data.Length, BASE_SIZE, cps, codePoints.Length, FontType.Sdf);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.SetTraceLogLevel(RaylibBackend.LOG_LEVEL);
+            }
             if (glyphs == null)
             {
                 Debug.LogError("The font's glyphs could not be rasterised.");
                 return;
             }
-            Rectangle* recs = null;
             // Distance-field glyphs carry a margin around the outline, so they stand taller than the base size.
-            Image atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, BASE_SIZE + 2 * SDF_MARGIN, 0, 1);
+            int rowHeight = BASE_SIZE + 2 * SDF_MARGIN;
+            for (int i = 0; i < codePoints.Length; i++)
+                rowHeight = Math.Max(rowHeight, glyphs[i].Image.Height);
+            Rectangle* recs = null;
+            Image atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, rowHeight, 0, 1);
             Raylib_cs.Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
             Raylib_cs.Raylib.UnloadImage(atlas);
             Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

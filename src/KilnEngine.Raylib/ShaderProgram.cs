@@ -10,7 +10,9 @@ namespace KilnEngine.Raylib
     {
         public readonly RlShader shader;
         public RlMaterial material;
-        public readonly bool lit;
+        public readonly ShaderVariant variant;
+        /// <summary>The camera pass whose frame uniforms the program holds (see <see cref="SceneRenderer"/>).</summary>
+        public int framePass = -1;
         public readonly int baseColor;
         public readonly int uvTransform;
         public readonly int viewPos;
@@ -18,18 +20,17 @@ namespace KilnEngine.Raylib
         public readonly int ambient;
         public readonly int dirLightDir;
         public readonly int dirLightColor;
-        public readonly int pointCount;
         public readonly int pointPosRange;
         public readonly int pointColor;
         public readonly int spotDirCos;
 
-        public ShaderProgram(bool lit, bool instanced)
+        public ShaderProgram(ShaderVariant variant)
         {
-            this.lit = lit;
-            shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex(instanced), ShaderSources.Fragment(lit));
+            this.variant = variant;
+            shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex(variant), ShaderSources.Fragment(variant));
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-                throw new InvalidOperationException("The " + (lit ? "lit" : "unlit") + (instanced ? " instanced" : "") + " shader did not compile.");
-            if (instanced)
+                throw new InvalidOperationException("The " + variant + " shader did not compile.");
+            if (variant.instanced)
                 shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             baseColor = Loc("baseColor");
             uvTransform = Loc("uvTransform");
@@ -38,7 +39,6 @@ namespace KilnEngine.Raylib
             ambient = Loc("ambient");
             dirLightDir = Loc("dirLightDir");
             dirLightColor = Loc("dirLightColor");
-            pointCount = Loc("pointCount");
             pointPosRange = Loc("pointPosRange");
             pointColor = Loc("pointColor");
             spotDirCos = Loc("spotDirCos");

@@ -5,19 +5,31 @@ namespace KilnEngine.Raylib
     /// works in the engine's world space; only the view matrix turns it into the graphics API's space.
     /// Diffuse only, so the colour of a surface is predictable: albedo times (ambient + lights).
     /// </summary>
+    /// <remarks>Each is compiled for one <see cref="ShaderVariant"/>: the point-light loop has a constant
+    /// bound, and fog and vertex colours are in the program only where a draw needs them.</remarks>
     internal static class ShaderSources
     {
         public const int MAX_POINT_LIGHTS = 8;
 
-        public static string Vertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + VertexBody;
+        public static string Vertex(in ShaderVariant v) => Header(v) + VertexBody;
 
-        public static string Fragment(bool lit) => "#version 330\n" + (lit ? "#define LIT\n" : "") + "#define MAX_POINT_LIGHTS " + MAX_POINT_LIGHTS + "\n" + FragmentBody;
+        public static string Fragment(in ShaderVariant v) => Header(v) + FragmentBody;
+
+        private static string Header(in ShaderVariant v) => "#version 330\n" +
+            (v.instanced ? "#define INSTANCED\n" : "") +
+            (v.lit ? "#define LIT\n" : "") +
+            "#define POINT_LIGHTS " + (v.lit ? v.pointLights : 0) + "\n" +
+            (v.fog ? "#define FOG\n" : "") +
+            (v.vertexColors ? "#define VERTEX_COLORS\n" : "");
 
         private const string VertexBody = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+#ifdef VERTEX_COLORS
 in vec4 vertexColor;
+out vec4 fragColor;
+#endif
 #ifdef INSTANCED
 in mat4 instanceTransform;
 #else
@@ -29,7 +41,6 @@ uniform vec4 uvTransform;
 out vec3 fragPosition;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
-out vec4 fragColor;
 void main()
 {
 #ifdef INSTANCED
@@ -44,7 +55,9 @@ void main()
     fragPosition = vec3(model * vec4(vertexPosition, 1.0));
     fragNormal = normalize(normalMatrix * vertexNormal);
     fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+#ifdef VERTEX_COLORS
     fragColor = vertexColor;
+#endif
 }
 ";
 
@@ -52,7 +65,9 @@ void main()
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
+#ifdef VERTEX_COLORS
 in vec4 fragColor;
+#endif
 uniform sampler2D texture0;
 uniform vec4 baseColor;
 uniform vec3 viewPos;
@@ -61,21 +76,27 @@ uniform vec4 fogColorDensity;
 uniform vec3 ambient;
 uniform vec3 dirLightDir;
 uniform vec3 dirLightColor;
-uniform int pointCount;
-uniform vec4 pointPosRange[MAX_POINT_LIGHTS];
-uniform vec3 pointColor[MAX_POINT_LIGHTS];
-uniform vec4 spotDirCos[MAX_POINT_LIGHTS];
+#if POINT_LIGHTS > 0
+uniform vec4 pointPosRange[POINT_LIGHTS];
+uniform vec3 pointColor[POINT_LIGHTS];
+uniform vec4 spotDirCos[POINT_LIGHTS];
+#endif
 #endif
 out vec4 finalColor;
 void main()
 {
+#ifdef VERTEX_COLORS
     vec4 albedo = texture(texture0, fragTexCoord) * baseColor * fragColor;
+#else
+    vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+#endif
     vec3 rgb = albedo.rgb;
 #ifdef LIT
     vec3 n = normalize(fragNormal);
     if (!gl_FrontFacing) n = -n;
     vec3 light = ambient + dirLightColor * max(dot(n, -dirLightDir), 0.0);
-    for (int i = 0; i < pointCount; i++)
+#if POINT_LIGHTS > 0
+    for (int i = 0; i < POINT_LIGHTS; i++)
     {
         vec3 d = pointPosRange[i].xyz - fragPosition;
         float dist = length(d);
@@ -89,13 +110,13 @@ void main()
         }
         light += pointColor[i] * att * max(dot(n, l), 0.0);
     }
+#endif
     rgb *= light;
 #endif
-    if (fogColorDensity.a > 0.0)
-    {
-        float z = length(viewPos - fragPosition) * fogColorDensity.a;
-        rgb = mix(fogColorDensity.rgb, rgb, clamp(exp(-z * z), 0.0, 1.0));
-    }
+#ifdef FOG
+    float z = length(viewPos - fragPosition) * fogColorDensity.a;
+    rgb = mix(fogColorDensity.rgb, rgb, clamp(exp(-z * z), 0.0, 1.0));
+#endif
     finalColor = vec4(rgb, albedo.a);
 }
 ";

@@ -29,6 +29,33 @@ namespace KilnEngine.Raylib
             public int line;
         }
 
+        /// <summary>Where a laid-out text lands: on its object's XY plane in the world, or at a point of the
+        /// screen (y down). A value, so placing a text each frame allocates nothing.</summary>
+        private readonly struct Placement
+        {
+            private readonly Matrix4x4 _model;
+            private readonly float _x, _y, _size;
+            private readonly bool _world;
+
+            private Placement(in Matrix4x4 model, float x, float y, float size, bool world)
+            {
+                _model = model;
+                _x = x;
+                _y = y;
+                _size = size;
+                _world = world;
+            }
+
+            public static Placement World(in Matrix4x4 model, float size) => new Placement(model, 0f, 0f, size, true);
+
+            public static Placement Screen(float x, float y, float size) => new Placement(default, x, y, size, false);
+
+            /// <summary>A point of the layout, in line heights with y down from the top, where it is drawn.</summary>
+            public Vector3 Place(float x, float y) => _world
+                ? _model.MultiplyPoint3x4(new Vector3(x * _size, -y * _size, 0f))
+                : new Vector3(_x + x * _size, _y + y * _size, 0f);
+        }
+
         private readonly GpuResources _gpu;
         private readonly Dictionary<Font, SdfFontAtlas> _atlases = new Dictionary<Font, SdfFontAtlas>(ReferenceEqualityComparer.Instance);
         private readonly List<Font> _gone = new List<Font>();
@@ -99,9 +126,7 @@ namespace KilnEngine.Raylib
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.DisableDepthTest();
                 }
-                Matrix4x4 model = t.transform.localToWorldMatrix;
-                float size = t.fontSize;
-                Emit(t, (x, y) => model.MultiplyPoint3x4(new Vector3(x * size, -y * size, 0f)));
+                Emit(t, Placement.World(t.transform.localToWorldMatrix, t.fontSize));
                 if (overWorld)
                 {
                     Rlgl.DrawRenderBatchActive();
@@ -135,8 +160,7 @@ namespace KilnEngine.Raylib
                     Raylib_cs.Raylib.BeginBlendMode(BlendMode.Alpha);
                 }
                 // The window library's 2D space counts y down from the top.
-                float ax = t.anchor.x * width, ay = (1f - t.anchor.y) * height, size = t.fontSize;
-                Emit(t, (x, y) => new Vector3(ax + x * size, ay + y * size, 0f));
+                Emit(t, Placement.Screen(t.anchor.x * width, (1f - t.anchor.y) * height, t.fontSize));
             }
             if (!any)
                 return;
@@ -249,7 +273,7 @@ namespace KilnEngine.Raylib
         }
 
         /// <summary>Sends the laid-out quads: the SDF glyphs under the SDF shader, then bitmap glyphs and sprites.</summary>
-        private void Emit(TextComponent t, Func<float, float, Vector3> place)
+        private void Emit(TextComponent t, in Placement place)
         {
             Color32 c = t.color;
             var color = new RlColor(c.r, c.g, c.b, c.a);
@@ -264,8 +288,8 @@ namespace KilnEngine.Raylib
                     if (!started && sdf)
                         Raylib_cs.Raylib.BeginShaderMode(_sdf);
                     started = true;
-                    Vector3 tl = place(q.x, q.y), tr = place(q.x + q.w, q.y);
-                    Vector3 bl = place(q.x, q.y + q.h), br = place(q.x + q.w, q.y + q.h);
+                    Vector3 tl = place.Place(q.x, q.y), tr = place.Place(q.x + q.w, q.y);
+                    Vector3 bl = place.Place(q.x, q.y + q.h), br = place.Place(q.x + q.w, q.y + q.h);
                     Rlgl.SetTexture(q.texture);
                     Rlgl.Begin(DrawMode.Quads);
                     Rlgl.Color4ub(color.R, color.G, color.B, color.A);

@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using KilnEngine;
 using KilnEngine.Raylib;
 
@@ -8,7 +9,17 @@ namespace Tessary.Desktop
     {
         private const float HEADLESS_FRAME_SECONDS = 1f / 60f;
 
-        public static int Main(string[] args)
+        /// <summary>Exit code of a run that could not start: bad options, no display, no window.</summary>
+        public const int START_FAILURE_EXIT_CODE = 2;
+
+        /// <summary>First words of the line that says why the window could not be opened.</summary>
+        public const string WINDOW_FAILURE_PREFIX = "could not open the window: ";
+
+        public static int Main(string[] args) => Run(args, static settings => new RaylibBackend(settings), Console.Error);
+
+        /// <summary>Runs the client, opening its window (unless headless) with <paramref name="openWindow"/>;
+        /// why it could not start goes to <paramref name="error"/>.</summary>
+        internal static int Run(string[] args, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error)
         {
             DesktopOptions options;
             try
@@ -17,9 +28,9 @@ namespace Tessary.Desktop
             }
             catch (ArgumentException e)
             {
-                Console.Error.WriteLine(e.Message);
-                Console.Error.WriteLine(DesktopOptions.USAGE);
-                return 2;
+                error.WriteLine(e.Message);
+                error.WriteLine(DesktopOptions.USAGE);
+                return START_FAILURE_EXIT_CODE;
             }
             if (options.showHelp)
             {
@@ -29,7 +40,7 @@ namespace Tessary.Desktop
             if (options.dataDir != null)
                 Application.persistentDataPath = options.dataDir;
 
-            return options.headless ? RunHeadless(options) : RunWindowed(options);
+            return options.headless ? RunHeadless(options) : RunWindowed(options, openWindow, error);
         }
 
         private static int RunHeadless(DesktopOptions options)
@@ -65,6 +76,8 @@ namespace Tessary.Desktop
             return 0;
         }
 
+        private static string OneLine(string text) => string.Join(" ", text.Split(new[] { '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries)).Trim();
+
         /// <summary>Sets the render scale asked for on the command line on the current render pipeline asset,
         /// or on a plain one when none is loaded yet.</summary>
         private static void ApplyRenderScale(DesktopOptions options)
@@ -75,16 +88,25 @@ namespace Tessary.Desktop
             asset.renderScale = scale;
         }
 
-        private static int RunWindowed(DesktopOptions options)
+        private static int RunWindowed(DesktopOptions options, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error)
         {
-            // Opening a window without a display would crash the process inside the window library.
-            if (!DisplayProbe.IsDisplayAvailable())
-            {
-                Console.Error.WriteLine(DisplayProbe.NO_DISPLAY_MESSAGE);
-                return 2;
-            }
             var settings = new WindowSettings { width = options.width, height = options.height };
-            var backend = new RaylibBackend(settings);
+            RaylibBackend backend;
+            try
+            {
+                backend = openWindow(settings);
+            }
+            catch (NoDisplayException e)
+            {
+                error.WriteLine(e.Message);
+                return START_FAILURE_EXIT_CODE;
+            }
+            catch (Exception e)
+            {
+                // Nothing has started yet, so one line says it all; a stack trace would only bury it.
+                error.WriteLine(WINDOW_FAILURE_PREFIX + OneLine(e.Message));
+                return START_FAILURE_EXIT_CODE;
+            }
             var loop = new EngineLoop(backend, realTimeClock: true);
             SystemObjects.Create();
             DefaultScene.Build();

@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using KilnEngine;
+using KilnEngine.Raylib;
 using Tessary.Desktop;
 using Xunit;
 using Xunit.Abstractions;
@@ -35,15 +36,12 @@ namespace Tessary.IntegrationTests
             string shot = Path.Combine(folder, "frame.png");
             try
             {
-                using (XDisplay display = XDisplay.Acquire())
-                {
-                    string[] args = { "--width", WIDTH.ToString(), "--height", HEIGHT.ToString(), "--frames", "4", "--screenshot", shot, "--data-dir", folder };
-                    if (renderScale != null)
-                        args = [.. args, "--render-scale", renderScale];
-                    (int code, string log) = RunClient(display.name, args);
-                    _output.WriteLine(log);
-                    Assert.Equal(0, code);
-                }
+                string[] args = { "--width", WIDTH.ToString(), "--height", HEIGHT.ToString(), "--frames", "4", "--screenshot", shot, "--data-dir", folder };
+                if (renderScale != null)
+                    args = [.. args, "--render-scale", renderScale];
+                (int code, string log) = RunClient(XDisplay.Shared.name, args);
+                _output.WriteLine(log);
+                Assert.Equal(0, code);
                 Assert.True(File.Exists(shot), "no screenshot was written");
                 var image = new Texture2D(1, 1);
                 Assert.True(image.LoadImage(File.ReadAllBytes(shot)));
@@ -92,13 +90,13 @@ namespace Tessary.IntegrationTests
             string shot = Path.Combine(folder, "frame.png");
             try
             {
-                using (XDisplay display = XDisplay.Acquire())
-                {
-                    (int code, string log) = RunClient(display.name, "--width", WIDTH.ToString(), "--height", HEIGHT.ToString(),
-                        "--frames", "4", "--screenshot", shot, "--data-dir", folder);
-                    _output.WriteLine(log);
-                    Assert.Equal(0, code);
-                }
+                (int code, string log) = RunClient(XDisplay.Shared.name, "--width", WIDTH.ToString(), "--height", HEIGHT.ToString(),
+                    "--frames", "4", "--screenshot", shot, "--data-dir", folder);
+                _output.WriteLine(log);
+                Assert.Equal(0, code);
+                // Building the text's font atlas leaves the window library's own log (lines led by a level in
+                // capitals) silent: a start-up shows only the lines a user needs.
+                Assert.DoesNotContain(log.Split('\n'), l => l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
                 var image = new Texture2D(1, 1);
                 Assert.True(image.LoadImage(File.ReadAllBytes(shot)));
 
@@ -188,6 +186,50 @@ namespace Tessary.IntegrationTests
             Assert.Equal(KilnEngine.Raylib.DisplayProbe.NO_DISPLAY_MESSAGE, log.Trim());
         }
 
+        /// <summary>A display without OpenGL (its server lacks GLX) passes the display check but cannot hold the
+        /// window; the window library would crash the process on it.</summary>
+        [Fact]
+        public void WhenOpenGlCannotStartOnTheDisplayItSaysSoInOneLineAndExitsWithTwo()
+        {
+            using XDisplay noGl = XDisplay.StartPrivate("-extension", "GLX");
+            (int code, string stdout, string stderr) = RunClientStreams(noGl.name, "--frames", "2");
+            _output.WriteLine(stdout + stderr);
+            Assert.Equal(Program.START_FAILURE_EXIT_CODE, code);
+            Assert.Equal("", stdout);
+            string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith(Program.WINDOW_FAILURE_PREFIX, line);
+            Assert.Contains("GLX", line);
+        }
+
+        /// <summary>Whatever stops the window from opening, even the display going away after the first check,
+        /// ends the run with one line and code 2 rather than an unhandled exception.</summary>
+        [Theory]
+        [InlineData("no display", DisplayProbe.NO_DISPLAY_MESSAGE)]
+        [InlineData("window refused", Program.WINDOW_FAILURE_PREFIX + "The window library could not open the window.")]
+        [InlineData("other", Program.WINDOW_FAILURE_PREFIX + "The lit shader did not compile: see the log above.")]
+        public void AWindowThatCannotOpenEndsTheRunWithOneLineAndTwo(string failure, string expected)
+        {
+            Exception thrown = failure switch
+            {
+                "no display" => new NoDisplayException(),
+                "window refused" => new WindowOpenException("The window library could not open the window."),
+                _ => new InvalidOperationException("The lit shader did not compile:\nsee the log above."),
+            };
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-window-" + Guid.NewGuid().ToString("N"));
+            var error = new StringWriter();
+            try
+            {
+                int code = Program.Run(new[] { "--frames", "2", "--data-dir", folder }, _ => throw thrown, error);
+                Assert.Equal(Program.START_FAILURE_EXIT_CODE, code);
+                Assert.Equal(expected + Environment.NewLine, error.ToString());
+            }
+            finally
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, true);
+            }
+        }
+
         /// <summary>The client's lighting: albedo times ambient plus the sun plus the point lights.</summary>
         private static Color Lit(Color albedo, Vector3 normal, Vector3 point)
         {
@@ -235,6 +277,12 @@ namespace Tessary.IntegrationTests
 
         private static (int code, string log) RunClient(string? display, params string[] args)
         {
+            (int code, string stdout, string stderr) = RunClientStreams(display, args);
+            return (code, stdout + stderr);
+        }
+
+        private static (int code, string stdout, string stderr) RunClientStreams(string? display, params string[] args)
+        {
             string dll = typeof(DesktopOptions).Assembly.Location;
             var start = new ProcessStartInfo("dotnet")
             {
@@ -257,7 +305,7 @@ namespace Tessary.IntegrationTests
                 p.Kill(true);
                 throw new TimeoutException("The client did not exit within 120 s.");
             }
-            return (p.ExitCode, stdout.Result + stderr.Result);
+            return (p.ExitCode, stdout.Result, stderr.Result);
         }
     }
 }
