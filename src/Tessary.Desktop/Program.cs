@@ -26,15 +26,13 @@ namespace Tessary.Desktop
                 Console.WriteLine(DesktopOptions.USAGE);
                 return 0;
             }
-            if (options.dataDir != null)
-                Application.persistentDataPath = options.dataDir;
-
             return options.headless ? RunHeadless(options) : RunWindowed(options);
         }
 
         private static int RunHeadless(DesktopOptions options)
         {
             using var loop = new EngineLoop();
+            ApplyDataDir(options);
             Screen.SetSize(options.width, options.height);
             SystemObjects.Create();
             DefaultScene.Build();
@@ -65,6 +63,14 @@ namespace Tessary.Desktop
             return 0;
         }
 
+        /// <summary>Points the new loop's client at the data folder asked for, so several clients keep apart.
+        /// Set after the loop is made: each loop starts from nothing, settings included.</summary>
+        private static void ApplyDataDir(DesktopOptions options)
+        {
+            if (options.dataDir != null)
+                Application.persistentDataPath = options.dataDir;
+        }
+
         /// <summary>Sets the render scale asked for on the command line on the current render pipeline asset,
         /// or on a plain one when none is loaded yet.</summary>
         private static void ApplyRenderScale(DesktopOptions options)
@@ -85,7 +91,9 @@ namespace Tessary.Desktop
             }
             var settings = new WindowSettings { width = options.width, height = options.height };
             var backend = new RaylibBackend(settings);
+            // The loop opens the window inside its own context, so what the window reports lands in this client.
             var loop = new EngineLoop(backend, realTimeClock: true);
+            ApplyDataDir(options);
             SystemObjects.Create();
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();

@@ -32,6 +32,11 @@ namespace KilnEngine
         private volatile object?[] _slots = Array.Empty<object?>();
         private volatile bool _ended;
 
+        // The scene graph and the clocks are reached by nearly every engine call, every frame: plain fields save
+        // the slot lookup that the rest of the state pays.
+        internal readonly World world = new World();
+        internal readonly Time.State time = new Time.State();
+
         internal EngineContext(EngineLoop? loop, string name)
         {
             this.loop = loop;
@@ -91,7 +96,11 @@ namespace KilnEngine
             work();
         }
 
-        internal static EngineContext? flowContext => s_flow.Value;
+        internal static EngineContext? flowContext
+        {
+            get => s_flow.Value;
+            set => s_flow.Value = value;
+        }
 
         internal static void ClearFlow(EngineContext context)
         {
