@@ -123,7 +123,7 @@ namespace KilnEngine
                 return;
             AppDomain.CurrentDomain.ProcessExit += (_, _) =>
             {
-                foreach (var opened in s_opened)
+                foreach (System.Collections.Generic.KeyValuePair<State, object?> opened in s_opened)
                     Flush(opened.Key);
             };
         }

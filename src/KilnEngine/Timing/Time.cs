@@ -10,7 +10,8 @@ namespace KilnEngine
     public static class Time
     {
         /// <summary>The clocks of one context. Read on every frame by nearly everything, so the context holds
-        /// it in a field of its own rather than a slot.</summary>
+        /// it in a field of its own rather than a slot, and the only loop of a process is found without a
+        /// thread-static read (see <see cref="EngineContext.onlyLoopTime"/>).</summary>
         internal sealed class State
         {
             public int frameCount;
@@ -28,7 +29,7 @@ namespace KilnEngine
         private static State S
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => EngineContext.Current.time;
+            get => EngineContext.onlyLoopTime ?? EngineContext.t_enteredTime ?? EngineContext.Current.time;
         }
 
         /// <summary>Frames begun since the engine started; 0 before the first frame.</summary>

@@ -188,6 +188,35 @@ namespace KilnEngine.Tests.Core
             Assert.NotSame(loop.context, EngineContext.Current);
         }
 
+        [Fact]
+        public void APreferenceStoreLogsToTheClientThatOpenedItWhicheverThreadWrites()
+        {
+            using var folder = new TempFolder();
+            string notAFolder = folder.File("file");
+            File.WriteAllText(notAFolder, "");
+            using var loop = new EngineLoop();
+            Debug.consoleOutputEnabled = false;
+            var heard = new List<string>();
+            Debug.logMessageReceived += (text, _, _) =>
+            {
+                lock (heard)
+                    heard.Add(text);
+            };
+            var store = new PreferenceStore(Path.Combine(notAFolder, "prefs.json"));
+            store.SetInt("runs", 1);
+
+            // A thread that carries no client at all, as the process-exit flush runs on.
+            Thread writer;
+            using (ExecutionContext.SuppressFlow())
+            {
+                writer = new Thread(() => store.Flush());
+                writer.Start();
+            }
+            Assert.True(writer.Join(Patience));
+            lock (heard)
+                Assert.Contains(heard, text => text.Contains(notAFolder, StringComparison.Ordinal));
+        }
+
         private sealed class RefusingHost : IPermissionHost
         {
             public bool HasUserAuthorizedPermission(string permission) => false;
