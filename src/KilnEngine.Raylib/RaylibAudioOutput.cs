@@ -28,8 +28,11 @@ namespace KilnEngine.Raylib
         private int _queueCount; // samples, not frames
         private AudioStream _stream;
         private bool _disposed;
+        // The client whose mix this plays: it is released from that one, whichever thread disposes it.
+        private readonly AudioState _audioState = AudioState.Current;
 
-        /// <summary>Opens the default sound device and, when there is one, becomes the engine's audio output.</summary>
+        /// <summary>Opens the default sound device and, when there is one, becomes the audio output of the
+        /// caller's client.</summary>
         public RaylibAudioOutput()
         {
             AlsaMessages.Silence();
@@ -60,7 +63,7 @@ namespace KilnEngine.Raylib
                 return;
             }
             Raylib_cs.Raylib.PlayAudioStream(_stream);
-            AudioSettings.SetOutput(this);
+            AudioSettings.SetOutput(_audioState, this);
         }
 
         /// <summary>Whether a sound device is open; false when running silent.</summary>
@@ -123,8 +126,8 @@ namespace KilnEngine.Raylib
             if (_disposed)
                 return;
             _disposed = true;
-            if (ReferenceEquals(AudioSettings.output, this))
-                AudioSettings.SetOutput(null);
+            if (ReferenceEquals(_audioState.output, this))
+                AudioSettings.SetOutput(_audioState, null);
             if (!isDeviceReady)
                 return;
             Raylib_cs.Raylib.UnloadAudioStream(_stream);

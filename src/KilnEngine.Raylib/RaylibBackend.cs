@@ -7,24 +7,30 @@ namespace KilnEngine.Raylib
 {
     /// <summary>
     /// The desktop backend: a window that feeds keyboard, mouse and size into the engine at the start of each
-    /// frame and draws the scene graph at its end. Escape does not close the window; closing it does.
+    /// frame and draws the scene graph at its end. Escape does not close the window; closing it does. The window
+    /// opens when a loop takes the backend, inside that loop's context, so the screen size, audio output and
+    /// settings it reads and writes are that client's.
     /// </summary>
     public sealed class RaylibBackend : IEngineBackend
     {
         /// <summary>The window library's own log: warnings and errors, which point at real trouble.</summary>
         internal const TraceLogLevel LOG_LEVEL = TraceLogLevel.Warning;
 
-        private readonly SceneRenderer _renderer;
-        private readonly RaylibAudioOutput _audio;
+        private SceneRenderer? _renderer;
+        private RaylibAudioOutput? _audio;
+        private IntPtr _probe;
         private string? _screenshotPath;
+        private bool _attached;
         private bool _disposed;
         private bool _hadMousePosition;
         private int _appliedVSyncCount;
         private int _appliedTargetFrameRate;
+        private bool _batching;
 
-        /// <summary>Opens the window. Raises <see cref="NoDisplayException"/> when no display can be reached and
-        /// <see cref="WindowOpenException"/> when OpenGL cannot start on it, both before touching the window
-        /// library: it crashes the process when its window or OpenGL context cannot be made.</summary>
+        /// <summary>Checks the display and OpenGL: raises <see cref="NoDisplayException"/> when no display can be
+        /// reached and <see cref="WindowOpenException"/> when OpenGL cannot start on it, both before touching the
+        /// window library, which crashes the process when its window or OpenGL context cannot be made. The window
+        /// opens when an <see cref="EngineLoop"/> attaches the backend.</summary>
         public RaylibBackend(WindowSettings settings)
         {
             IntPtr probe = IntPtr.Zero;
@@ -41,6 +47,39 @@ namespace KilnEngine.Raylib
                 }
             }
             this.settings = settings;
+            _probe = probe;
+            _screenshotPath = settings.screenshotPath;
+            _batching = settings.batchByMeshAndMaterial;
+        }
+
+        public WindowSettings settings { get; }
+
+        public bool closeRequested => _attached && !_disposed && Raylib_cs.Raylib.WindowShouldClose();
+
+        /// <summary>Draw calls of the last frame.</summary>
+        public int drawCalls => _renderer?.drawCalls ?? 0;
+
+        public bool batching
+        {
+            get => _renderer?.batching ?? _batching;
+            set
+            {
+                _batching = value;
+                if (_renderer != null)
+                    _renderer.batching = value;
+            }
+        }
+
+        /// <summary>Saves the next drawn frame as PNG to <paramref name="path"/> (made absolute here).</summary>
+        public void RequestScreenshot(string path) => _screenshotPath = path;
+
+        /// <summary>Opens the window and the sound device for <paramref name="loop"/>, whose context is entered.</summary>
+        public void Attach(EngineLoop loop)
+        {
+            if (_attached)
+                throw new InvalidOperationException("The window backend already belongs to a loop.");
+            if (_disposed)
+                throw new ObjectDisposedException(nameof(RaylibBackend));
             Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
             ConfigFlags flags = 0;
             if (settings.resizable)
@@ -52,12 +91,10 @@ namespace KilnEngine.Raylib
                 flags |= ConfigFlags.Msaa4xHint;
             Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
-            // Held until the window library has its own connection: a server that resets once its last client
-            // leaves (Xvfb does) could otherwise reset under the library's new connection and fail it.
-            if (probe != IntPtr.Zero)
-                DisplayProbe.Disconnect(probe);
+            ReleaseProbe();
             if (!Raylib_cs.Raylib.IsWindowReady())
                 throw new WindowOpenException("The window library could not open the window.");
+            _attached = true;
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
             if (settings.targetFrameRate > 0)
                 Raylib_cs.Raylib.SetTargetFPS(settings.targetFrameRate);
@@ -70,29 +107,14 @@ namespace KilnEngine.Raylib
             // The window's own settings pace frames until engine code asks for other ones.
             _appliedVSyncCount = QualitySettings.vSyncCount;
             _appliedTargetFrameRate = Application.targetFrameRate;
-            _screenshotPath = settings.screenshotPath;
-            _renderer = new SceneRenderer(settings.batchByMeshAndMaterial);
+            _renderer = new SceneRenderer(_batching);
             _audio = new RaylibAudioOutput();
         }
 
-        public WindowSettings settings { get; }
-
-        public bool closeRequested => !_disposed && Raylib_cs.Raylib.WindowShouldClose();
-
-        /// <summary>Draw calls of the last frame.</summary>
-        public int drawCalls => _renderer.drawCalls;
-
-        public bool batching
-        {
-            get => _renderer.batching;
-            set => _renderer.batching = value;
-        }
-
-        /// <summary>Saves the next drawn frame as PNG to <paramref name="path"/> (made absolute here).</summary>
-        public void RequestScreenshot(string path) => _screenshotPath = path;
-
         public void BeginFrame()
         {
+            if (!_attached || _disposed)
+                return;
             if (Screen.requestedResolution is (int w, int h, bool _))
             {
                 Screen.requestedResolution = null;
@@ -126,6 +148,8 @@ namespace KilnEngine.Raylib
 
         public void EndFrame()
         {
+            if (_renderer == null)
+                return;
             Raylib_cs.Raylib.BeginDrawing();
             _renderer.RenderFrame();
             if (_screenshotPath != null)
@@ -181,9 +205,22 @@ namespace KilnEngine.Raylib
             if (_disposed)
                 return;
             _disposed = true;
-            _audio.Dispose();
-            _renderer.Dispose();
+            ReleaseProbe();
+            if (!_attached)
+                return;
+            _audio?.Dispose();
+            _renderer?.Dispose();
             Raylib_cs.Raylib.CloseWindow();
+        }
+
+        // Held from the constructor until the window library has its own connection: a server that resets once
+        // its last client leaves (Xvfb does) could otherwise reset under the library's new connection and fail it.
+        private void ReleaseProbe()
+        {
+            if (_probe == IntPtr.Zero)
+                return;
+            DisplayProbe.Disconnect(_probe);
+            _probe = IntPtr.Zero;
         }
     }
 }

@@ -37,15 +37,13 @@ namespace Tessary.Desktop
                 Console.WriteLine(DesktopOptions.USAGE);
                 return 0;
             }
-            if (options.dataDir != null)
-                Application.persistentDataPath = options.dataDir;
-
             return options.headless ? RunHeadless(options) : RunWindowed(options, openWindow, error);
         }
 
         private static int RunHeadless(DesktopOptions options)
         {
             using var loop = new EngineLoop();
+            ApplyDataDir(options);
             Screen.SetSize(options.width, options.height);
             SystemObjects.Create();
             DefaultScene.Build();
@@ -76,6 +74,14 @@ namespace Tessary.Desktop
             return 0;
         }
 
+        /// <summary>Points the new loop's client at the data folder asked for, so several clients keep apart.
+        /// Set after the loop is made: each loop starts from nothing, settings included.</summary>
+        private static void ApplyDataDir(DesktopOptions options)
+        {
+            if (options.dataDir != null)
+                Application.persistentDataPath = options.dataDir;
+        }
+
         private static string OneLine(string text) => string.Join(" ", text.Split(new[] { '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries)).Trim();
 
         /// <summary>Sets the render scale asked for on the command line on the current render pipeline asset,
@@ -92,9 +98,12 @@ namespace Tessary.Desktop
         {
             var settings = new WindowSettings { width = options.width, height = options.height };
             RaylibBackend backend;
+            EngineLoop loop;
             try
             {
                 backend = openWindow(settings);
+                // The loop opens the window inside its own context, so what the window reports lands in this client.
+                loop = new EngineLoop(backend, realTimeClock: true);
             }
             catch (NoDisplayException e)
             {
@@ -107,7 +116,7 @@ namespace Tessary.Desktop
                 error.WriteLine(WINDOW_FAILURE_PREFIX + OneLine(e.Message));
                 return START_FAILURE_EXIT_CODE;
             }
-            var loop = new EngineLoop(backend, realTimeClock: true);
+            ApplyDataDir(options);
             SystemObjects.Create();
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();

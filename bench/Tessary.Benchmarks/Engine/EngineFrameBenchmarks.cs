@@ -25,8 +25,8 @@ namespace Tessary.Benchmarks.Engine
         [GlobalSetup]
         public void Setup()
         {
-            Debug.consoleOutputEnabled = false;
             _loop = new EngineLoop();
+            Debug.consoleOutputEnabled = false; // a setting of the loop's own context
             for (int i = 0; i < Behaviours; i++)
                 new GameObject("b" + i).AddComponent<Spinner>();
             _root = new GameObject("root").transform;

@@ -18,8 +18,8 @@ namespace Tessary.Benchmarks.PerfStatistics
         [GlobalSetup]
         public void Setup()
         {
-            Debug.consoleOutputEnabled = false;
             _loop = new EngineLoop();
+            Debug.consoleOutputEnabled = false; // a setting of the loop's own context
             new GameObject("App").AddComponent<App>();
             Mesh cube = GameObject.CreatePrimitive(PrimitiveType.Cube).GetComponent<MeshFilter>()!.sharedMesh!;
             for (int i = 0; i < 200; i++)

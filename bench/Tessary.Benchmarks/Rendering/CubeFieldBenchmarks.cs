@@ -31,10 +31,11 @@ namespace Tessary.Benchmarks.Rendering
         {
             if (!DisplayProbe.IsDisplayAvailable())
                 throw new InvalidOperationException(DisplayProbe.NO_DISPLAY_MESSAGE);
-            Debug.consoleOutputEnabled = false;
-            GraphicsSettings.renderPipelineAsset = new RenderPipelineAsset { name = "Benchmark", renderScale = RenderScale };
             _backend = new RaylibBackend(new WindowSettings { width = 1280, height = 720, vsync = false, targetFrameRate = 0, batchByMeshAndMaterial = Batched });
             _loop = new EngineLoop(_backend);
+            // Settings of the loop's own context: made before it, they would not reach it.
+            Debug.consoleOutputEnabled = false;
+            GraphicsSettings.renderPipelineAsset = new RenderPipelineAsset { name = "Benchmark", renderScale = RenderScale };
             var sun = new GameObject("sun").AddComponent<Light>();
             sun.type = LightType.Directional;
             sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);

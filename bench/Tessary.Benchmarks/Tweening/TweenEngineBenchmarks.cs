@@ -25,8 +25,8 @@ namespace Tessary.Benchmarks.Tweening
         [GlobalSetup]
         public void Setup()
         {
-            Debug.consoleOutputEnabled = false;
             _loop = new EngineLoop();
+            Debug.consoleOutputEnabled = false; // a setting of the loop's own context
             // Room for the extra tween of the start-and-cancel case, so the pool never grows while measured.
             TweenEngine.Init(RunningTweens + TweenEngine.DEFAULT_CAPACITY);
             _onFloat = OnFloat;

@@ -10,36 +10,40 @@ namespace KilnEngine
     /// </summary>
     public sealed class AudioListener : Behaviour
     {
-        private static readonly List<AudioListener> _enabled = new List<AudioListener>();
-        private static float _volume = 1f;
+        private List<AudioListener>? _enabledIn;
 
         /// <summary>Overall volume, 0 to 1.</summary>
         public static float volume
         {
-            get => _volume;
+            get => AudioState.Current.listenerVolume;
             set
             {
                 if (float.IsNaN(value))
                     throw new ArgumentOutOfRangeException(nameof(value), value, "The listener volume must be a number.");
-                _volume = Mathf.Clamp01(value);
+                AudioState.Current.listenerVolume = Mathf.Clamp01(value);
             }
         }
 
         /// <summary>While true, no source advances and the output is silent.</summary>
-        public static bool pause { get; set; }
+        public static bool pause
+        {
+            get => AudioState.Current.paused;
+            set => AudioState.Current.paused = value;
+        }
 
         /// <summary>The listener sound is heard through, if any.</summary>
-        internal static AudioListener? active => _enabled.Count > 0 ? _enabled[0] : null;
+        internal static AudioListener? active => AudioState.Current.activeListener;
 
-        protected override void OnEnable() => _enabled.Add(this);
-
-        protected override void OnDisable() => _enabled.Remove(this);
-
-        internal static void ResetStatics()
+        protected override void OnEnable()
         {
-            _volume = 1f;
-            pause = false;
-            _enabled.Clear();
+            _enabledIn = AudioState.Current.listeners;
+            _enabledIn.Add(this);
+        }
+
+        protected override void OnDisable()
+        {
+            _enabledIn?.Remove(this);
+            _enabledIn = null;
         }
     }
 }

@@ -16,7 +16,8 @@ namespace KilnEngine
 
         public const float MAX_DECIBELS = 20f;
 
-        private static readonly List<AudioMixer> _loaded = new List<AudioMixer>();
+        // The client's list this mixer was made in.
+        private readonly List<AudioMixer> _loadedIn = AudioState.Current.mixers;
 
         private readonly List<AudioMixerGroup> _groups = new List<AudioMixerGroup>();
         private readonly Dictionary<string, AudioMixerGroup> _exposed = new Dictionary<string, AudioMixerGroup>(StringComparer.Ordinal);
@@ -27,13 +28,13 @@ namespace KilnEngine
             this.name = name ?? string.Empty;
             masterGroup = new AudioMixerGroup(this, MASTER_GROUP_NAME, null);
             _groups.Add(masterGroup);
-            _loaded.Add(this);
+            _loadedIn.Add(this);
         }
 
         public AudioMixerGroup masterGroup { get; }
 
         /// <summary>Mixers made and not destroyed, in the order they were made.</summary>
-        public static IReadOnlyList<AudioMixer> loadedMixers => _loaded;
+        public static IReadOnlyList<AudioMixer> loadedMixers => AudioState.Current.mixers;
 
         /// <summary>Exposed parameter names, in the order they were exposed.</summary>
         public IEnumerable<string> exposedParameters => _exposed.Keys;
@@ -106,11 +107,9 @@ namespace KilnEngine
 
         internal override void OnObjectDestroyed()
         {
-            _loaded.Remove(this);
+            _loadedIn.Remove(this);
             foreach (AudioMixerGroup g in _groups)
                 Destroy(g);
         }
-
-        internal static void ResetLoaded() => _loaded.Clear();
     }
 }

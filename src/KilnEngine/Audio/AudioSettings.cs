@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace KilnEngine
 {
@@ -11,69 +12,59 @@ namespace KilnEngine
         /// <summary>Rate of the mix when no output says otherwise.</summary>
         public const int DEFAULT_SAMPLE_RATE = 48000;
 
-        private static IAudioOutput? _output;
-        private static float[] _mix = Array.Empty<float>();
-        private static double _pendingFrames;
-
         /// <summary>The device the mix goes to; none when running silent.</summary>
-        public static IAudioOutput? output => _output;
+        public static IAudioOutput? output => AudioState.Current.output;
 
-        public static int outputSampleRate => _output?.sampleRate ?? DEFAULT_SAMPLE_RATE;
+        public static int outputSampleRate => AudioState.Current.output?.sampleRate ?? DEFAULT_SAMPLE_RATE;
 
         /// <summary>Seconds of sound advanced since the engine started, paused time excluded.</summary>
-        public static double dspTime { get; private set; }
+        public static double dspTime => AudioState.Current.dspTime;
 
-        /// <summary>Sends the mix to <paramref name="output"/> from the next frame on; null runs silent. Survives a new engine loop.</summary>
-        public static void SetOutput(IAudioOutput? output)
+        /// <summary>Sends the caller's client's mix to <paramref name="output"/> from the next frame on; null runs
+        /// silent. A backend sets it when its loop attaches it.</summary>
+        public static void SetOutput(IAudioOutput? output) => SetOutput(AudioState.Current, output);
+
+        internal static void SetOutput(AudioState audio, IAudioOutput? output)
         {
             if (output != null && output.sampleRate <= 0)
                 throw new ArgumentException("An audio output needs a positive sample rate.", nameof(output));
-            _output = output;
-            _pendingFrames = 0d;
+            audio.output = output;
+            audio.pendingFrames = 0d;
         }
 
         internal static void Advance(float unscaledDeltaSeconds)
         {
-            IAudioOutput? output = _output;
-            AudioListener? listener = AudioListener.active;
+            AudioState audio = AudioState.Current;
+            IAudioOutput? output = audio.output;
+            AudioListener? listener = audio.activeListener;
             int frames = 0;
             if (output != null)
             {
-                _pendingFrames += unscaledDeltaSeconds * (double)output.sampleRate;
-                frames = (int)_pendingFrames;
-                _pendingFrames -= frames;
-                if (_mix.Length < frames * 2)
-                    _mix = new float[frames * 2];
-                Array.Clear(_mix, 0, frames * 2);
+                audio.pendingFrames += unscaledDeltaSeconds * (double)output.sampleRate;
+                frames = (int)audio.pendingFrames;
+                audio.pendingFrames -= frames;
+                if (audio.mix.Length < frames * 2)
+                    audio.mix = new float[frames * 2];
+                Array.Clear(audio.mix, 0, frames * 2);
             }
-            if (AudioListener.pause)
+            if (audio.paused)
             {
-                output?.Write(new ReadOnlySpan<float>(_mix, 0, frames * 2));
+                output?.Write(new ReadOnlySpan<float>(audio.mix, 0, frames * 2));
                 return;
             }
-            var sources = AudioSource.enabledSources;
+            List<AudioSource> sources = audio.sources;
             if (output != null && listener != null && frames > 0)
             {
-                Span<float> mix = _mix.AsSpan(0, frames * 2);
+                Span<float> mix = audio.mix.AsSpan(0, frames * 2);
                 for (int i = 0; i < sources.Count; i++)
                     sources[i].MixInto(mix, frames, output.sampleRate, listener);
                 for (int i = 0; i < mix.Length; i++)
                     mix[i] = Math.Clamp(mix[i], -1f, 1f);
             }
-            output?.Write(new ReadOnlySpan<float>(_mix, 0, frames * 2));
+            output?.Write(new ReadOnlySpan<float>(audio.mix, 0, frames * 2));
             for (int i = 0; i < sources.Count; i++)
                 sources[i].Advance(unscaledDeltaSeconds);
-            dspTime += unscaledDeltaSeconds;
-        }
-
-        /// <summary>A new engine: listener settings to defaults, no sources, no mixers; the output stays.</summary>
-        internal static void Reset()
-        {
-            AudioListener.ResetStatics();
-            AudioSource.ResetStatics();
-            AudioMixer.ResetLoaded();
-            dspTime = 0d;
-            _pendingFrames = 0d;
+            audio.dspTime += unscaledDeltaSeconds;
         }
     }
 }

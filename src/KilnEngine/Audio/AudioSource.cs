@@ -16,7 +16,7 @@ namespace KilnEngine
         public const float MAX_PITCH = 3f;
         public const float MAX_REVERB_ZONE_MIX = 1.1f;
 
-        private static readonly List<AudioSource> _enabled = new List<AudioSource>();
+        private List<AudioSource>? _enabledIn;
 
         private readonly List<OneShot> _oneShots = new List<OneShot>();
         [SerializeField]
@@ -154,7 +154,7 @@ namespace KilnEngine
         /// </summary>
         public float effectiveGain => Gain(AudioListener.active);
 
-        internal static IReadOnlyList<AudioSource> enabledSources => _enabled;
+        internal static IReadOnlyList<AudioSource> enabledSources => AudioState.Current.sources;
 
         /// <summary>Plays the clip: from the start when it is playing already, else from <see cref="time"/>
         /// (where it was paused or set; the start after a stop or the end).</summary>
@@ -207,14 +207,16 @@ namespace KilnEngine
 
         protected override void OnEnable()
         {
-            _enabled.Add(this);
+            _enabledIn = AudioState.Current.sources;
+            _enabledIn.Add(this);
             if (playOnAwake && _clip != null)
                 Play();
         }
 
         protected override void OnDisable()
         {
-            _enabled.Remove(this);
+            _enabledIn?.Remove(this);
+            _enabledIn = null;
             Stop();
         }
 
@@ -373,6 +375,5 @@ namespace KilnEngine
             return Math.Clamp(value, min, max);
         }
 
-        internal static void ResetStatics() => _enabled.Clear();
     }
 }

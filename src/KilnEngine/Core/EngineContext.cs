@@ -22,6 +22,16 @@ namespace KilnEngine
         // A thread-static read is a few instructions; it serves every call made inside a frame. Between frames
         // (a test's own code, work on other threads) the flow's value answers.
         [ThreadStatic] private static EngineContext? t_entered;
+        // The entered context's clocks, one thread-static read away: behaviours read the time every frame.
+        [ThreadStatic] internal static Time.State? t_enteredTime;
+
+        // A thread-static read costs a call into the runtime on Linux, several times the read of a static, and
+        // the clocks are read by every behaviour every frame. While the process has made only one loop there
+        // is no other client to answer for, so the clocks come from a static: the usual desktop process pays
+        // nothing. Once a second loop is made the shortcut is off for good, and every caller is told apart.
+        private static readonly Lock s_loopCountGate = new Lock();
+        private static int s_loopContexts;
+        private static volatile Time.State? s_onlyLoopTime;
         private static readonly AsyncLocal<EngineContext?> s_flow = new AsyncLocal<EngineContext?>();
         private static readonly EngineContext s_detached = new EngineContext(null, "detached");
         private static int s_nextSlotIndex;
@@ -32,12 +42,29 @@ namespace KilnEngine
         private volatile object?[] _slots = Array.Empty<object?>();
         private volatile bool _ended;
 
+        // The scene graph and the clocks are reached by nearly every engine call, every frame: plain fields save
+        // the slot lookup that the rest of the state pays.
+        internal readonly World world = new World();
+        internal readonly Time.State time = new Time.State();
+
         internal EngineContext(EngineLoop? loop, string name)
         {
             this.loop = loop;
             this.name = name;
             id = Interlocked.Increment(ref s_nextId);
             mainThreadId = Environment.CurrentManagedThreadId;
+            if (loop == null)
+                return;
+            lock (s_loopCountGate)
+                s_onlyLoopTime = ++s_loopContexts == 1 ? time : null;
+        }
+
+        /// <summary>The clocks of the only loop the process has made, or null once it has made a second one;
+        /// code with no loop of its own then reads them too.</summary>
+        internal static Time.State? onlyLoopTime
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => s_onlyLoopTime;
         }
 
         /// <summary>The caller's context (see the type's summary for how it is found).</summary>
@@ -77,6 +104,7 @@ namespace KilnEngine
         {
             EngineContext? previous = t_entered;
             t_entered = this;
+            t_enteredTime = time;
             return new Scope(previous);
         }
 
@@ -91,7 +119,11 @@ namespace KilnEngine
             work();
         }
 
-        internal static EngineContext? flowContext => s_flow.Value;
+        internal static EngineContext? flowContext
+        {
+            get => s_flow.Value;
+            set => s_flow.Value = value;
+        }
 
         internal static void ClearFlow(EngineContext context)
         {
@@ -183,7 +215,11 @@ namespace KilnEngine
 
             internal Scope(EngineContext? previous) => _previous = previous;
 
-            public void Dispose() => t_entered = _previous;
+            public void Dispose()
+            {
+                t_entered = _previous;
+                t_enteredTime = _previous?.time;
+            }
         }
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.Threading;
 
@@ -21,40 +22,56 @@ namespace KilnEngine
         private int _mainThreadId;
         private volatile bool _quitRequested;
         private bool _shutDown;
+        private int _worldTornDown;
 
-        /// <summary>Starts a fresh engine: an empty world with one scene and clocks at zero. Replaces any
-        /// loop made before.</summary>
-        /// <param name="backend">The presenting backend, or null to run headless.</param>
+        // Loops that were shut down but whose objects still stand. Layers above the engine may still hold such
+        // objects in process-wide statics (singletons found by "is there one already"), so a new loop anywhere
+        // destroys them, in their own contexts; running loops of other threads are never touched.
+        private static readonly List<EngineLoop> s_finished = new List<EngineLoop>();
+
+        /// <summary>Starts a fresh engine in a context of its own: an empty world with one scene, clocks at zero
+        /// and every setting at its default. A loop made before on the same thread is shut down first and its
+        /// objects destroyed with their callbacks.</summary>
+        /// <param name="backend">The presenting backend, or null to run headless. It is attached inside the new
+        /// loop's context, so whatever it reads or sets at start belongs to this loop.</param>
         /// <param name="realTimeClock">Whether <see cref="Time.realtimeSinceStartup"/> follows the wall clock;
         /// otherwise it follows the deltas given to <see cref="Step"/>.</param>
+        /// <param name="name">A name for the loop's context, for logs and test messages.</param>
         public EngineLoop(IEngineBackend? backend = null, bool realTimeClock = false, string? name = null)
         {
             // A loop made again on the same thread replaces the one before; loops of other threads are other clients.
             EngineLoop? previous = EngineContext.Current.loop;
             if (previous != null && previous._mainThreadId == Environment.CurrentManagedThreadId)
-                previous.Shutdown();
-            World.Reset();
-            SceneManager.ResetForNewWorld();
-            Time.Reset();
-            Application.ResetQuitting();
-            InputFeed.Reset();
-            RenderSettings.Reset();
-            GraphicsSettings.Reset();
-            QualitySettings.Reset();
-            Shader.ResetGlobalKeywords();
-            Resources.ForgetLoadedAssets();
-            Application.targetFrameRate = -1;
-            FrameTimingManager.Reset();
-            TextSettings.Reset();
-            TextRegistry.Reset();
-            Permission.Reset();
-            Camera.ResetEnabled();
-            AudioSettings.Reset();
+                previous.Replace();
+            TearDownFinishedLoops();
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;
             context = new EngineContext(this, name ?? "client");
             context.MakeCurrentForFlow();
+            if (backend == null)
+                return;
+            try
+            {
+                using EngineContext.Scope _ = context.Enter();
+                backend.Attach(this);
+            }
+            catch
+            {
+                // Nobody can shut down a loop that was never returned: release what it holds here.
+                _shutDown = true;
+                try
+                {
+                    using EngineContext.Scope _ = context.Enter();
+                    backend.Dispose();
+                }
+                finally
+                {
+                    context.End();
+                    EngineContext.ClearFlow(context);
+                }
+                throw;
+            }
         }
 
         /// <summary>The loop of the caller's current context, if any.</summary>
@@ -87,7 +104,23 @@ namespace KilnEngine
             using EngineContext.Scope _ = context.Enter();
             if (_wallClock == null)
                 Interlocked.Add(ref _manualClockTicks, TimeSpan.FromSeconds(unscaledDeltaSeconds).Ticks);
-            RunFrame(unscaledDeltaSeconds);
+            // Work a frame hands out (tasks, timers, threads) must come back to this client even when the
+            // stepping code runs in another client's flow; the flow is left as it was found.
+            EngineContext? flow = EngineContext.flowContext;
+            if (ReferenceEquals(flow, context))
+            {
+                RunFrame(unscaledDeltaSeconds);
+                return;
+            }
+            EngineContext.flowContext = context;
+            try
+            {
+                RunFrame(unscaledDeltaSeconds);
+            }
+            finally
+            {
+                EngineContext.flowContext = flow;
+            }
         }
 
         /// <summary>Runs <paramref name="frames"/> frames of <paramref name="unscaledDeltaSeconds"/> each.</summary>
@@ -106,6 +139,7 @@ namespace KilnEngine
             _mainThreadId = Environment.CurrentManagedThreadId;
             context.mainThreadId = _mainThreadId;
             using EngineContext.Scope _ = context.Enter();
+            context.MakeCurrentForFlow();
             double last = ReadClock();
             int frames = 0;
             while (!_quitRequested && (maxFrames < 0 || frames < maxFrames) && !(_backend?.closeRequested ?? false))
@@ -122,27 +156,73 @@ namespace KilnEngine
         /// <summary>Asks the loop to stop after the current frame; callable from any thread.</summary>
         public void RequestQuit() => _quitRequested = true;
 
-        /// <summary>Tells the application it is quitting, writes changed preferences and closes the backend.</summary>
-        public void Shutdown()
+        /// <summary>Stops the loop and ends its context: tells the application it is quitting, writes changed
+        /// preferences, closes the backend and releases the context's state. The objects stay, readable, until
+        /// the loop is disposed or the next loop is made.</summary>
+        public void Shutdown() => Stop(destroyWorld: false);
+
+        /// <summary>Shuts down (when not yet done) and destroys every object of the world with its callbacks.</summary>
+        public void Dispose() => Stop(destroyWorld: true);
+
+        /// <summary>Gives way to a new loop of the same thread, as <see cref="Dispose"/> does.</summary>
+        private void Replace() => Stop(destroyWorld: true);
+
+        private void Stop(bool destroyWorld)
         {
             if (_shutDown)
+            {
+                if (destroyWorld)
+                    TearDownWorld();
                 return;
+            }
             _shutDown = true;
-            using EngineContext.Scope _ = context.Enter();
-            Application.NotifyQuitting();
-            PlayerPrefs.FlushPending();
-            try
+            using (context.Enter())
             {
-                _backend?.Dispose();
+                Application.NotifyQuitting();
+                if (destroyWorld)
+                    TearDownWorld();
+                PlayerPrefs.FlushPending();
+                try
+                {
+                    _backend?.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+                context.End();
             }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
-            context.End();
+            if (!destroyWorld && Volatile.Read(ref _worldTornDown) == 0)
+                lock (s_finished)
+                    s_finished.Add(this);
         }
 
-        public void Dispose() => Shutdown();
+        /// <summary>Destroys every object with its callbacks (those of a scene unloaded in the last frame and
+        /// timed destroys too), in this loop's context, so nothing of this client outlives it unnoticed. Once.</summary>
+        private void TearDownWorld()
+        {
+            if (Interlocked.Exchange(ref _worldTornDown, 1) != 0)
+                return;
+            lock (s_finished)
+                s_finished.Remove(this);
+            using EngineContext.Scope _ = context.Enter();
+            context.world.TearDown();
+            // Destroy callbacks may still change preferences.
+            PlayerPrefs.FlushPending();
+        }
+
+        private static void TearDownFinishedLoops()
+        {
+            EngineLoop[] finished;
+            lock (s_finished)
+            {
+                if (s_finished.Count == 0)
+                    return;
+                finished = s_finished.ToArray();
+            }
+            foreach (EngineLoop loop in finished)
+                loop.TearDownWorld();
+        }
 
         internal double ReadClock()
         {
@@ -153,40 +233,41 @@ namespace KilnEngine
 
         private void RunFrame(float unscaledDelta)
         {
-            World world = World.Instance;
+            World world = context.world;
+            Time.State time = context.time;
             long frameStart = Stopwatch.GetTimestamp();
-            Time.frameCount++;
-            Time.unscaledDeltaTime = unscaledDelta;
-            Time.unscaledTimeAsDouble += unscaledDelta;
-            float scaled = Math.Min(unscaledDelta, Time.maximumDeltaTime) * Time.timeScale;
-            Time.frameDeltaTime = scaled;
-            Time.timeAsDouble += scaled;
+            time.frameCount++;
+            time.unscaledDeltaTime = unscaledDelta;
+            time.unscaledTimeAsDouble += unscaledDelta;
+            float scaled = Math.Min(unscaledDelta, time.maximumDeltaTime) * time.timeScale;
+            time.frameDeltaTime = scaled;
+            time.timeAsDouble += scaled;
 
             _backend?.BeginFrame();
             SceneManager.ProcessPending();
             WebRequestDispatcher.ProcessCurrent();
             world.RunStarts();
 
-            double fixedStep = Time.fixedDeltaTime;
-            Time.inFixedTimeStep = true;
+            double fixedStep = time.fixedDeltaTime;
+            time.inFixedTimeStep = true;
             try
             {
-                while (Time.fixedTimeAsDouble + fixedStep <= Time.timeAsDouble + FIXED_STEP_TOLERANCE)
+                while (time.fixedTimeAsDouble + fixedStep <= time.timeAsDouble + FIXED_STEP_TOLERANCE)
                 {
-                    Time.fixedTimeAsDouble += fixedStep;
+                    time.fixedTimeAsDouble += fixedStep;
                     world.RunStarts();
                     world.FixedUpdates.Run(LifecycleEvent.FixedUpdate);
                 }
             }
             finally
             {
-                Time.inFixedTimeStep = false;
+                time.inFixedTimeStep = false;
             }
 
             world.RunStarts();
             world.Updates.Run(LifecycleEvent.Update);
             world.LateUpdates.Run(LifecycleEvent.LateUpdate);
-            world.ProcessDestroys(Time.time);
+            world.ProcessDestroys((float)time.timeAsDouble);
             AudioSettings.Advance(unscaledDelta);
 
             _backend?.EndFrame();
@@ -194,12 +275,12 @@ namespace KilnEngine
             PlayerPrefs.FlushPending();
         }
 
-        private static void WaitForTargetFrameRate(double frameStart)
+        private void WaitForTargetFrameRate(double frameStart)
         {
             int target = Application.targetFrameRate;
-            if (target <= 0 || Current?._wallClock == null)
+            if (target <= 0 || _wallClock == null)
                 return;
-            double remaining = 1.0 / target - (Current.ReadClock() - frameStart);
+            double remaining = 1.0 / target - (ReadClock() - frameStart);
             if (remaining > 0.001)
                 Thread.Sleep(TimeSpan.FromSeconds(remaining));
         }

@@ -11,6 +11,13 @@ namespace KilnEngine
         /// <summary>Whether the user asked to close the window; the loop stops after the frame.</summary>
         bool closeRequested { get; }
 
+        /// <summary>Called once by the loop that takes this backend, from its constructor, with the loop's context
+        /// entered: the place to open the window and to set or read engine state (screen size, audio output,
+        /// quality settings), so that all of it belongs to that loop's client.</summary>
+        void Attach(EngineLoop loop)
+        {
+        }
+
         /// <summary>Called at the start of each frame, before any update: poll the window and input devices.</summary>
         void BeginFrame();
 

@@ -12,21 +12,23 @@ namespace KilnEngine
         public const string ExternalStorageRead = "android.permission.READ_EXTERNAL_STORAGE";
         public const string ExternalStorageWrite = "android.permission.WRITE_EXTERNAL_STORAGE";
 
-        private static IPermissionHost _host = new GrantingHost();
+        private sealed class State
+        {
+            public IPermissionHost host = new GrantingHost();
+        }
+
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
         /// <summary>The host asked; the desktop's grants everything.</summary>
         public static IPermissionHost host
         {
-            get => _host;
-            set => _host = value ?? throw new ArgumentNullException(nameof(value));
+            get => s_state.Value.host;
+            set => s_state.Value.host = value ?? throw new ArgumentNullException(nameof(value));
         }
 
-        public static bool HasUserAuthorizedPermission(string permission) => _host.HasUserAuthorizedPermission(permission);
+        public static bool HasUserAuthorizedPermission(string permission) => host.HasUserAuthorizedPermission(permission);
 
-        public static void RequestUserPermission(string permission) => _host.RequestUserPermission(permission);
-
-        /// <summary>Back to the desktop host.</summary>
-        internal static void Reset() => _host = new GrantingHost();
+        public static void RequestUserPermission(string permission) => host.RequestUserPermission(permission);
 
         private sealed class GrantingHost : IPermissionHost
         {

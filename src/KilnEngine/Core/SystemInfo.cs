@@ -24,7 +24,20 @@ namespace KilnEngine
 
         /// <summary>The graphics device's memory in megabytes, as the presenting backend reports it; 0 headless
         /// and wherever the driver does not tell.</summary>
-        public static int graphicsMemorySize { get; internal set; }
+        public static int graphicsMemorySize
+        {
+            get => s_graphicsMemory.Value.megabytes;
+            internal set => s_graphicsMemory.Value.megabytes = value;
+        }
+
+        // The machine's memory is one fact for the whole process; the graphics device is whatever the client's own
+        // backend opened.
+        private sealed class GraphicsMemory
+        {
+            public int megabytes;
+        }
+
+        private static readonly ContextSlot<GraphicsMemory> s_graphicsMemory = new ContextSlot<GraphicsMemory>(() => new GraphicsMemory());
 
         private static long ReadPhysicalMemoryBytes()
         {

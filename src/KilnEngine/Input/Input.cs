@@ -16,55 +16,98 @@ namespace KilnEngine
         /// <summary>Mouse movement in pixels per unit of the "Mouse X" and "Mouse Y" axes.</summary>
         public const float MOUSE_AXIS_SENSITIVITY = 0.1f;
 
-        internal static readonly HashSet<KeyCode> _held = new HashSet<KeyCode>();
-        internal static readonly HashSet<KeyCode> _heldLastFrame = new HashSet<KeyCode>();
-        internal static readonly bool[] _buttons = new bool[MOUSE_BUTTON_COUNT];
-        internal static readonly bool[] _buttonsLastFrame = new bool[MOUSE_BUTTON_COUNT];
-        internal static readonly StringBuilder _typed = new StringBuilder();
-        internal static Vector2 _mousePosition;
-        internal static Vector2 _mouseDelta;
-        internal static Vector2 _scroll;
+        /// <summary>What the devices of one client hold; <see cref="InputFeed"/> writes it.</summary>
+        internal sealed class State
+        {
+            public readonly HashSet<KeyCode> held = new HashSet<KeyCode>();
+            public readonly HashSet<KeyCode> heldLastFrame = new HashSet<KeyCode>();
+            public readonly bool[] buttons = new bool[MOUSE_BUTTON_COUNT];
+            public readonly bool[] buttonsLastFrame = new bool[MOUSE_BUTTON_COUNT];
+            public readonly StringBuilder typed = new StringBuilder();
+            public Vector2 mousePosition;
+            public Vector2 mouseDelta;
+            public Vector2 scroll;
+        }
 
-        public static bool GetKey(KeyCode key) => _held.Contains(key);
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
-        public static bool GetKeyDown(KeyCode key) => _held.Contains(key) && !_heldLastFrame.Contains(key);
+        internal static State state => s_state.Value;
 
-        public static bool GetKeyUp(KeyCode key) => !_held.Contains(key) && _heldLastFrame.Contains(key);
+        public static bool GetKey(KeyCode key) => s_state.Value.held.Contains(key);
 
-        public static bool anyKey => _held.Count > 0 || Array.IndexOf(_buttons, true) >= 0;
+        public static bool GetKeyDown(KeyCode key)
+        {
+            State s = s_state.Value;
+            return s.held.Contains(key) && !s.heldLastFrame.Contains(key);
+        }
+
+        public static bool GetKeyUp(KeyCode key)
+        {
+            State s = s_state.Value;
+            return !s.held.Contains(key) && s.heldLastFrame.Contains(key);
+        }
+
+        public static bool anyKey
+        {
+            get
+            {
+                State s = s_state.Value;
+                return s.held.Count > 0 || Array.IndexOf(s.buttons, true) >= 0;
+            }
+        }
 
         public static bool anyKeyDown
         {
             get
             {
-                foreach (KeyCode k in _held)
-                    if (!_heldLastFrame.Contains(k))
+                State s = s_state.Value;
+                foreach (KeyCode k in s.held)
+                    if (!s.heldLastFrame.Contains(k))
                         return true;
                 for (int i = 0; i < MOUSE_BUTTON_COUNT; i++)
-                    if (_buttons[i] && !_buttonsLastFrame[i])
+                    if (s.buttons[i] && !s.buttonsLastFrame[i])
                         return true;
                 return false;
             }
         }
 
         /// <summary>Text typed during the frame.</summary>
-        public static string inputString => _typed.ToString();
+        public static string inputString => s_state.Value.typed.ToString();
 
         /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) is held.</summary>
-        public static bool GetMouseButton(int button) => IsButton(button) && _buttons[button];
+        public static bool GetMouseButton(int button) => IsButton(button) && s_state.Value.buttons[button];
 
-        public static bool GetMouseButtonDown(int button) => IsButton(button) && _buttons[button] && !_buttonsLastFrame[button];
+        public static bool GetMouseButtonDown(int button)
+        {
+            if (!IsButton(button))
+                return false;
+            State s = s_state.Value;
+            return s.buttons[button] && !s.buttonsLastFrame[button];
+        }
 
-        public static bool GetMouseButtonUp(int button) => IsButton(button) && !_buttons[button] && _buttonsLastFrame[button];
+        public static bool GetMouseButtonUp(int button)
+        {
+            if (!IsButton(button))
+                return false;
+            State s = s_state.Value;
+            return !s.buttons[button] && s.buttonsLastFrame[button];
+        }
 
         /// <summary>Mouse position in pixels from the bottom left of the window.</summary>
-        public static Vector3 mousePosition => new Vector3(_mousePosition.x, _mousePosition.y, 0f);
+        public static Vector3 mousePosition
+        {
+            get
+            {
+                Vector2 p = s_state.Value.mousePosition;
+                return new Vector3(p.x, p.y, 0f);
+            }
+        }
 
         /// <summary>Mouse movement during the frame, in pixels (y up).</summary>
-        public static Vector2 mousePositionDelta => _mouseDelta;
+        public static Vector2 mousePositionDelta => s_state.Value.mouseDelta;
 
         /// <summary>Wheel movement during the frame; y is the usual vertical wheel.</summary>
-        public static Vector2 mouseScrollDelta => _scroll;
+        public static Vector2 mouseScrollDelta => s_state.Value.scroll;
 
         /// <summary>Axes: "Horizontal" and "Vertical" from WASD and the arrow keys (-1, 0 or 1), "Mouse X",
         /// "Mouse Y" and "Mouse ScrollWheel" from the mouse. An unknown axis is an argument error.</summary>
@@ -77,11 +120,11 @@ namespace KilnEngine
                 case "Vertical":
                     return Axis(KeyCode.W, KeyCode.UpArrow) - Axis(KeyCode.S, KeyCode.DownArrow);
                 case "Mouse X":
-                    return _mouseDelta.x * MOUSE_AXIS_SENSITIVITY;
+                    return s_state.Value.mouseDelta.x * MOUSE_AXIS_SENSITIVITY;
                 case "Mouse Y":
-                    return _mouseDelta.y * MOUSE_AXIS_SENSITIVITY;
+                    return s_state.Value.mouseDelta.y * MOUSE_AXIS_SENSITIVITY;
                 case "Mouse ScrollWheel":
-                    return _scroll.y * MOUSE_AXIS_SENSITIVITY;
+                    return s_state.Value.scroll.y * MOUSE_AXIS_SENSITIVITY;
                 default:
                     throw new ArgumentException("Input axis " + axisName + " is not set up.", nameof(axisName));
             }

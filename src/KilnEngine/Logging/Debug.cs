@@ -8,24 +8,44 @@ namespace KilnEngine
     /// <summary>
     /// The engine's log output. Callable from any thread: every message goes to the console sink (unless
     /// muted) and to <see cref="logMessageReceived"/> on the calling thread, with its kind and stack trace.
+    /// Listeners and settings belong to the caller's client (engine context).
     /// </summary>
     public static class Debug
     {
+        // Standard error is one for the process: lines of different clients must not interleave.
         private static readonly object _writeLock = new object();
-        private static TextWriter? _console = Console.Error;
 
-        /// <summary>Streams every message with its stack trace. Handlers run on the thread that logged.</summary>
-        public static event LogMessageHandler? logMessageReceived;
+        /// <summary>One client's listeners and console settings.</summary>
+        private sealed class State
+        {
+            public TextWriter? console = Console.Error;
+            public bool captureStackTraceForLogs;
+            public LogMessageHandler? handlers;
+        }
+
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
+
+        /// <summary>Streams every message of the caller's client with its stack trace. Handlers run on the thread
+        /// that logged.</summary>
+        public static event LogMessageHandler? logMessageReceived
+        {
+            add => ContextEvents.Add(ref s_state.Value.handlers, value);
+            remove => ContextEvents.Remove(ref s_state.Value.handlers, value);
+        }
 
         /// <summary>Whether messages are also written to the process's standard error.</summary>
         public static bool consoleOutputEnabled
         {
-            get => _console != null;
-            set => _console = value ? Console.Error : null;
+            get => s_state.Value.console != null;
+            set => s_state.Value.console = value ? Console.Error : null;
         }
 
         /// <summary>Which kinds get a stack trace captured; capturing costs, so plain logs skip it by default.</summary>
-        public static bool captureStackTraceForLogs { get; set; }
+        public static bool captureStackTraceForLogs
+        {
+            get => s_state.Value.captureStackTraceForLogs;
+            set => s_state.Value.captureStackTraceForLogs = value;
+        }
 
         public static void Log(object? message) => Write(LogType.Log, message, null);
 
@@ -52,7 +72,7 @@ namespace KilnEngine
             string trace = exception.StackTrace ?? string.Empty;
             if (exception.InnerException != null)
                 trace += Environment.NewLine + "Caused by: " + exception.InnerException;
-            Emit(text, trace, LogType.Exception);
+            Emit(s_state.Value, text, trace, LogType.Exception);
         }
 
         public static void Assert(bool condition, object? message = null)
@@ -63,15 +83,16 @@ namespace KilnEngine
 
         private static void Write(LogType type, object? message, string? trace)
         {
+            State state = s_state.Value;
             string text = message?.ToString() ?? "Null";
             if (trace == null)
-                trace = type == LogType.Log && !captureStackTraceForLogs ? string.Empty : new StackTrace(2, true).ToString();
-            Emit(text, trace, type);
+                trace = type == LogType.Log && !state.captureStackTraceForLogs ? string.Empty : new StackTrace(2, true).ToString();
+            Emit(state, text, trace, type);
         }
 
-        private static void Emit(string text, string trace, LogType type)
+        private static void Emit(State state, string text, string trace, LogType type)
         {
-            TextWriter? console = _console;
+            TextWriter? console = state.console;
             if (console != null)
             {
                 lock (_writeLock)
@@ -82,7 +103,7 @@ namespace KilnEngine
                 }
             }
 
-            LogMessageHandler? handlers = logMessageReceived;
+            LogMessageHandler? handlers = state.handlers;
             if (handlers == null)
                 return;
             foreach (LogMessageHandler handler in handlers.GetInvocationList())
@@ -94,7 +115,7 @@ namespace KilnEngine
                 catch (Exception e)
                 {
                     // A failing listener must not break logging or recurse into itself.
-                    TextWriter? c = _console;
+                    TextWriter? c = state.console;
                     if (c != null)
                         lock (_writeLock)
                             c.WriteLine("[Error] log listener failed: " + e.Message);

@@ -1,5 +1,7 @@
 using System;
 using System.IO;
+using System.Runtime.CompilerServices;
+using System.Threading;
 
 namespace KilnEngine
 {
@@ -7,17 +9,26 @@ namespace KilnEngine
     /// The device's preferences: int, float and string values by key, kept in
     /// <c>prefs.json</c> under <see cref="Application.persistentDataPath"/>. Changes are written without
     /// waiting for <see cref="Save"/>: the main loop flushes them at the end of each frame and on quit.
-    /// Reading a key stored with another type returns the default, as for a missing key.
+    /// Reading a key stored with another type returns the default, as for a missing key. Each client (engine
+    /// context) has its own store, opened from its own data folder.
     /// </summary>
     public static class PlayerPrefs
     {
         internal const string FileName = "prefs.json";
 
-        private static readonly object _gate = new object();
-        private static PreferenceStore? _store;
-        private static string? _pathOverride;
-        private static string? _storeSource;
-        private static bool _exitHooked;
+        private sealed class State
+        {
+            public readonly object gate = new object();
+            public PreferenceStore? store;
+            public string? pathOverride;
+            public string? storeSource;
+        }
+
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
+
+        // Every client that opened a store, held weakly, for the last flush at process exit.
+        private static readonly ConditionalWeakTable<State, object?> s_opened = new ConditionalWeakTable<State, object?>();
+        private static int s_exitHooked;
 
         public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
@@ -50,9 +61,16 @@ namespace KilnEngine
         /// <summary>Writes pending changes, if any. Called by the main loop after every frame and on quit.</summary>
         internal static void FlushPending()
         {
+            // Every frame asks: a client that never used preferences has nothing to make here.
+            if (s_state.TryGet(EngineContext.Current, out State? state))
+                Flush(state!);
+        }
+
+        private static void Flush(State state)
+        {
             PreferenceStore? store;
-            lock (_gate)
-                store = _store;
+            lock (state.gate)
+                store = state.store;
             store?.Flush();
         }
 
@@ -62,10 +80,11 @@ namespace KilnEngine
         /// </summary>
         internal static void ResetForTests(string? filePath = null)
         {
-            lock (_gate)
+            State state = s_state.Value;
+            lock (state.gate)
             {
-                _store = null;
-                _pathOverride = filePath == null ? null : Path.GetFullPath(filePath);
+                state.store = null;
+                state.pathOverride = filePath == null ? null : Path.GetFullPath(filePath);
             }
         }
 
@@ -74,20 +93,22 @@ namespace KilnEngine
         {
             get
             {
+                State state = s_state.Value;
                 PreferenceStore? previous = null;
                 PreferenceStore current;
-                lock (_gate)
+                lock (state.gate)
                 {
                     // The folder (or test file) the store was opened for; compared, not rebuilt, on each call.
-                    string source = _pathOverride ?? Application.persistentDataPath;
-                    if (_store == null || !string.Equals(_storeSource, source, StringComparison.Ordinal))
+                    string source = state.pathOverride ?? Application.persistentDataPath;
+                    if (state.store == null || !string.Equals(state.storeSource, source, StringComparison.Ordinal))
                     {
-                        previous = _store;
-                        _store = new PreferenceStore(_pathOverride ?? Path.Combine(source, FileName));
-                        _storeSource = source;
+                        previous = state.store;
+                        state.store = new PreferenceStore(state.pathOverride ?? Path.Combine(source, FileName));
+                        state.storeSource = source;
+                        s_opened.AddOrUpdate(state, null);
                         HookProcessExit();
                     }
-                    current = _store;
+                    current = state.store;
                 }
                 // Outside the lock, since flushing may log and a log listener may use preferences.
                 previous?.Flush();
@@ -95,13 +116,16 @@ namespace KilnEngine
             }
         }
 
-        /// <summary>A last flush for exits that bypass the main loop's own.</summary>
+        /// <summary>A last flush, for every client, for exits that bypass the main loop's own.</summary>
         private static void HookProcessExit()
         {
-            if (_exitHooked)
+            if (Interlocked.Exchange(ref s_exitHooked, 1) != 0)
                 return;
-            _exitHooked = true;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushPending();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                foreach (System.Collections.Generic.KeyValuePair<State, object?> opened in s_opened)
+                    Flush(opened.Key);
+            };
         }
     }
 }

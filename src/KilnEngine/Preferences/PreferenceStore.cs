@@ -43,6 +43,7 @@ namespace KilnEngine
         private bool _writeFailing;
         private bool _damagedToSetAside;
         private List<(bool error, string message)>? _pendingLog;
+        private readonly EngineContext _context = EngineContext.Current;
 
         /// <summary>Opens the store kept at <paramref name="path"/>; the file is read on first use.</summary>
         public PreferenceStore(string path)
@@ -444,6 +445,9 @@ namespace KilnEngine
             }
             if (messages == null)
                 return;
+            // A write may run on any thread (a flush at process exit, a worker): its log belongs to the client
+            // that opened the store.
+            using EngineContext.Scope _ = _context.Enter();
             foreach ((bool error, string message) in messages)
             {
                 if (error)

@@ -10,14 +10,19 @@ namespace KilnEngine
     {
         private const int HISTORY = 4;
 
-        // A fixed ring, so capturing every frame allocates nothing.
-        private static readonly FrameTiming[] _history = new FrameTiming[HISTORY];
-        private static int _count;
-        private static int _newest = -1;
-        private static bool _captureRequested;
+        private sealed class State
+        {
+            // A fixed ring, so capturing every frame allocates nothing.
+            public readonly FrameTiming[] history = new FrameTiming[HISTORY];
+            public int count;
+            public int newest = -1;
+            public bool captureRequested;
+        }
+
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
         /// <summary>Asks for the current frame's timing to be kept.</summary>
-        public static void CaptureFrameTimings() => _captureRequested = true;
+        public static void CaptureFrameTimings() => s_state.Value.captureRequested = true;
 
         /// <summary>Copies up to <paramref name="numFrames"/> of the latest captured timings into
         /// <paramref name="timings"/>, newest first; returns how many were copied.</summary>
@@ -25,29 +30,24 @@ namespace KilnEngine
         public static uint GetLatestTimings(uint numFrames, FrameTiming[] timings)
         {
             ArgumentNullException.ThrowIfNull(timings);
-            int n = (int)Math.Min(Math.Min(numFrames, (uint)timings.Length), (uint)_count);
+            State s = s_state.Value;
+            int n = (int)Math.Min(Math.Min(numFrames, (uint)timings.Length), (uint)s.count);
             for (int i = 0; i < n; i++)
-                timings[i] = _history[(_newest - i + HISTORY) % HISTORY];
+                timings[i] = s.history[(s.newest - i + HISTORY) % HISTORY];
             return (uint)n;
         }
 
         /// <summary>Called by the loop as a frame ends, with the frame's main-thread time.</summary>
         internal static void EndFrame(double cpuMilliseconds)
         {
-            if (!_captureRequested)
+            // Every frame asks: a client that never captured has nothing to make here.
+            if (!s_state.TryGet(EngineContext.Current, out State? s) || !s!.captureRequested)
                 return;
-            _captureRequested = false;
-            _newest = (_newest + 1) % HISTORY;
-            _history[_newest] = new FrameTiming { cpuFrameTime = cpuMilliseconds };
-            if (_count < HISTORY)
-                _count++;
-        }
-
-        internal static void Reset()
-        {
-            _count = 0;
-            _newest = -1;
-            _captureRequested = false;
+            s.captureRequested = false;
+            s.newest = (s.newest + 1) % HISTORY;
+            s.history[s.newest] = new FrameTiming { cpuFrameTime = cpuMilliseconds };
+            if (s.count < HISTORY)
+                s.count++;
         }
     }
 }

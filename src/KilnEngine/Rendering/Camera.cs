@@ -13,10 +13,12 @@ namespace KilnEngine
     {
         public const string MAIN_CAMERA_TAG = "MainCamera";
 
-        private static readonly List<Camera> _enabled = new List<Camera>();
+        private static readonly ContextSlot<List<Camera>> s_enabled = new ContextSlot<List<Camera>>(() => new List<Camera>());
 
         // Mirrors Z: left-handed world to right-handed camera space.
         private static readonly Matrix4x4 FlipZ = Matrix4x4.Scale(new Vector3(1f, 1f, -1f));
+
+        private List<Camera>? _enabledIn;
 
         [SerializeField]
         private float _aspect = -1f;
@@ -66,19 +68,19 @@ namespace KilnEngine
         {
             get
             {
-                foreach (Camera c in _enabled)
+                foreach (Camera c in s_enabled.Value)
                     if (c.CompareTag(MAIN_CAMERA_TAG))
                         return c;
                 return null;
             }
         }
 
-        public static Camera[] allCameras => _enabled.ToArray();
+        public static Camera[] allCameras => s_enabled.Value.ToArray();
 
         /// <summary>The enabled cameras without a copy, for the renderer's per-frame walk.</summary>
-        internal static IReadOnlyList<Camera> enabledCameras => _enabled;
+        internal static IReadOnlyList<Camera> enabledCameras => s_enabled.Value;
 
-        public static int allCamerasCount => _enabled.Count;
+        public static int allCamerasCount => s_enabled.Value.Count;
 
         /// <summary>The drawn area in pixels of the target.</summary>
         public Rect pixelRect
@@ -183,12 +185,17 @@ namespace KilnEngine
             return new Ray(near, far - near);
         }
 
-        /// <summary>Forgets the cameras of an earlier world, which a new world never disables.</summary>
-        internal static void ResetEnabled() => _enabled.Clear();
+        protected override void OnEnable()
+        {
+            _enabledIn = s_enabled.Value;
+            _enabledIn.Add(this);
+        }
 
-        protected override void OnEnable() => _enabled.Add(this);
-
-        protected override void OnDisable() => _enabled.Remove(this);
+        protected override void OnDisable()
+        {
+            _enabledIn?.Remove(this);
+            _enabledIn = null;
+        }
 
         private (int width, int height) TargetSize()
         {

@@ -9,7 +9,8 @@ namespace KilnEngine
     /// </summary>
     public sealed class Light : Behaviour
     {
-        private static readonly List<Light> _enabled = new List<Light>();
+        private static readonly ContextSlot<List<Light>> s_enabled = new ContextSlot<List<Light>>(() => new List<Light>());
+        private List<Light>? _enabledIn;
 
         [field: SerializeField]
         public LightType type { get; set; } = LightType.Point;
@@ -33,19 +34,27 @@ namespace KilnEngine
         public int cullingMask { get; set; } = -1;
 
         /// <summary>Enabled lights of active objects, in the order they were enabled.</summary>
-        internal static IReadOnlyList<Light> enabledLights => _enabled;
+        internal static IReadOnlyList<Light> enabledLights => s_enabled.Value;
 
         public static Light[] GetLights(LightType type)
         {
             var list = new List<Light>();
-            foreach (Light l in _enabled)
+            foreach (Light l in s_enabled.Value)
                 if (l.type == type)
                     list.Add(l);
             return list.ToArray();
         }
 
-        protected override void OnEnable() => _enabled.Add(this);
+        protected override void OnEnable()
+        {
+            _enabledIn = s_enabled.Value;
+            _enabledIn.Add(this);
+        }
 
-        protected override void OnDisable() => _enabled.Remove(this);
+        protected override void OnDisable()
+        {
+            _enabledIn?.Remove(this);
+            _enabledIn = null;
+        }
     }
 }

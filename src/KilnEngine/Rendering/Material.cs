@@ -13,7 +13,13 @@ namespace KilnEngine
         public const string COLOR = "_Color";
         public const string MAIN_TEX = "_MainTex";
 
-        private static Material? _default;
+        /// <summary>The default material of one client; materials are engine objects.</summary>
+        private sealed class Defaults
+        {
+            public Material? material;
+        }
+
+        private static readonly ContextSlot<Defaults> s_defaults = new ContextSlot<Defaults>(() => new Defaults());
 
         private readonly Dictionary<string, float> _floats = new Dictionary<string, float>(StringComparer.Ordinal);
         private readonly Dictionary<string, Color> _colors = new Dictionary<string, Color>(StringComparer.Ordinal);
@@ -44,7 +50,14 @@ namespace KilnEngine
         }
 
         /// <summary>The material of renderers that were given none: lit, light grey.</summary>
-        public static Material defaultMaterial => _default ??= new Material(Shader.standard) { name = "Default-Material", color = new Color(0.8f, 0.8f, 0.8f, 1f) };
+        public static Material defaultMaterial
+        {
+            get
+            {
+                Defaults d = s_defaults.Value;
+                return d.material ??= new Material(Shader.standard) { name = "Default-Material", color = new Color(0.8f, 0.8f, 0.8f, 1f) };
+            }
+        }
 
         public Shader shader
         {

@@ -15,58 +15,71 @@ namespace KilnEngine
         public const string SETTINGS_RESOURCE = "ProjectSettings/QualitySettings";
         public const string DEFAULT_LEVEL_NAME = "Default";
 
-        private static QualityLevelSettings[]? _levels;
-        private static string[] _names = Array.Empty<string>();
-        private static int _level;
-        private static int _vSyncCount = 1;
-        private static int _antiAliasing;
+        /// <summary>The levels and current settings of one client, read from the project settings when the
+        /// client first asks.</summary>
+        private sealed class State
+        {
+            public QualityLevelSettings[] levels;
+            public string[] names = Array.Empty<string>();
+            public int level;
+            public int vSyncCount = 1;
+            public int antiAliasing;
+
+            public State()
+            {
+                levels = ReadLevels();
+                Install(levels);
+            }
+
+            public void Install(QualityLevelSettings[] newLevels)
+            {
+                levels = newLevels;
+                names = new string[newLevels.Length];
+                for (int i = 0; i < newLevels.Length; i++)
+                    names[i] = newLevels[i].name;
+                Select(0);
+            }
+
+            public void Select(int index)
+            {
+                level = index;
+                QualityLevelSettings chosen = levels[index];
+                vSyncCount = ClampVSync(chosen.vSyncCount);
+                antiAliasing = ToSampleCount(chosen.antiAliasing);
+            }
+        }
+
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
         /// <summary>The names of the levels, in order; a new array each call.</summary>
-        public static string[] names
-        {
-            get
-            {
-                EnsureLevels();
-                return (string[])_names.Clone();
-            }
-        }
+        public static string[] names => (string[])s_state.Value.names.Clone();
 
-        public static int count
-        {
-            get
-            {
-                EnsureLevels();
-                return _levels!.Length;
-            }
-        }
+        public static int count => s_state.Value.levels.Length;
 
         /// <summary>Frames per vertical blank to wait for: 0 is off, 1 every blank, 2 every other.</summary>
         public static int vSyncCount
         {
-            get => _vSyncCount;
-            set => _vSyncCount = Math.Clamp(value, 0, 4);
+            get => s_state.Value.vSyncCount;
+            set => s_state.Value.vSyncCount = ClampVSync(value);
         }
 
         /// <summary>Samples per pixel of multisample anti-aliasing for the window: 0 (none), 2, 4 or 8.</summary>
         public static int antiAliasing
         {
-            get => _antiAliasing;
-            set => _antiAliasing = value >= 8 ? 8 : value >= 4 ? 4 : value >= 2 ? 2 : 0;
+            get => s_state.Value.antiAliasing;
+            set => s_state.Value.antiAliasing = ToSampleCount(value);
         }
 
-        public static int GetQualityLevel() => _level;
+        public static int GetQualityLevel() => s_state.Value.level;
 
         /// <summary>Selects a level and takes its vertical sync and anti-aliasing. Expensive changes (those that
         /// rebuild the window's surfaces) are the backend's to apply when it can; the settings change either way.</summary>
         public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
         {
-            EnsureLevels();
-            if (index < 0 || index >= _levels!.Length)
-                throw new ArgumentOutOfRangeException(nameof(index), index, "There are " + _levels!.Length + " quality levels.");
-            _level = index;
-            QualityLevelSettings level = _levels[index];
-            vSyncCount = level.vSyncCount;
-            antiAliasing = level.antiAliasing;
+            State s = s_state.Value;
+            if (index < 0 || index >= s.levels.Length)
+                throw new ArgumentOutOfRangeException(nameof(index), index, "There are " + s.levels.Length + " quality levels.");
+            s.Select(index);
         }
 
         /// <summary>Replaces the project's levels (a host or a test describing another project) and selects the first.</summary>
@@ -77,15 +90,12 @@ namespace KilnEngine
             var copy = new QualityLevelSettings[levels.Count];
             for (int i = 0; i < copy.Length; i++)
                 copy[i] = levels[i] ?? throw new ArgumentException("A quality level is missing.", nameof(levels));
-            Install(copy);
+            s_state.Value.Install(copy);
         }
 
-        /// <summary>A fresh engine reads the project's levels again and starts at the first.</summary>
-        internal static void Reset()
-        {
-            _levels = null;
-            EnsureLevels();
-        }
+        private static int ClampVSync(int value) => Math.Clamp(value, 0, 4);
+
+        private static int ToSampleCount(int value) => value >= 8 ? 8 : value >= 4 ? 4 : value >= 2 ? 2 : 0;
 
         internal static QualityLevelSettings[] ParseLevels(string json)
         {
@@ -101,10 +111,8 @@ namespace KilnEngine
             return result.ToArray();
         }
 
-        private static void EnsureLevels()
+        private static QualityLevelSettings[] ReadLevels()
         {
-            if (_levels != null)
-                return;
             QualityLevelSettings[]? levels = null;
             string? json = Resources.LoadText(SETTINGS_RESOURCE);
             if (json != null)
@@ -120,16 +128,7 @@ namespace KilnEngine
             }
             if (levels == null || levels.Length == 0)
                 levels = new[] { new QualityLevelSettings(DEFAULT_LEVEL_NAME) };
-            Install(levels);
-        }
-
-        private static void Install(QualityLevelSettings[] levels)
-        {
-            _levels = levels;
-            _names = new string[levels.Length];
-            for (int i = 0; i < levels.Length; i++)
-                _names[i] = levels[i].name;
-            SetQualityLevel(0);
+            return levels;
         }
     }
 }

@@ -10,27 +10,48 @@ namespace KilnEngine
     public static class RenderPipelineManager
     {
         // The handlers are kept as arrays, rebuilt only when one is added or removed, so raising the events
-        // twice per camera per frame allocates nothing.
-        private static Action<Camera>[] _begin = Array.Empty<Action<Camera>>();
-        private static Action<Camera>[] _end = Array.Empty<Action<Camera>>();
+        // twice per camera per frame allocates nothing. Each client has its own.
+        private sealed class State
+        {
+            public Action<Camera>[] begin = Array.Empty<Action<Camera>>();
+            public Action<Camera>[] end = Array.Empty<Action<Camera>>();
+        }
+
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
         public static event Action<Camera>? beginCameraRendering
         {
-            add => _begin = Added(_begin, value);
-            remove => _begin = Removed(_begin, value);
+            add
+            {
+                State s = s_state.Value;
+                s.begin = Added(s.begin, value);
+            }
+            remove
+            {
+                State s = s_state.Value;
+                s.begin = Removed(s.begin, value);
+            }
         }
 
         public static event Action<Camera>? endCameraRendering
         {
-            add => _end = Added(_end, value);
-            remove => _end = Removed(_end, value);
+            add
+            {
+                State s = s_state.Value;
+                s.end = Added(s.end, value);
+            }
+            remove
+            {
+                State s = s_state.Value;
+                s.end = Removed(s.end, value);
+            }
         }
 
         /// <summary>Called by whatever draws, before it draws <paramref name="camera"/>.</summary>
-        public static void BeginCameraRendering(Camera camera) => Raise(_begin, camera);
+        public static void BeginCameraRendering(Camera camera) => Raise(s_state.Value.begin, camera);
 
         /// <summary>Called by whatever draws, after it drew <paramref name="camera"/>.</summary>
-        public static void EndCameraRendering(Camera camera) => Raise(_end, camera);
+        public static void EndCameraRendering(Camera camera) => Raise(s_state.Value.end, camera);
 
         private static Action<Camera>[] Added(Action<Camera>[] handlers, Action<Camera>? handler)
         {

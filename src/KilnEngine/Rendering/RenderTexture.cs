@@ -8,7 +8,12 @@ namespace KilnEngine
     /// </summary>
     public sealed class RenderTexture : Texture
     {
-        private static RenderTexture? _active;
+        private sealed class Target
+        {
+            public RenderTexture? active;
+        }
+
+        private static readonly ContextSlot<Target> s_target = new ContextSlot<Target>(() => new Target());
 
         private int _depth;
         private int _antiAliasing = 1;
@@ -28,13 +33,17 @@ namespace KilnEngine
         /// </summary>
         public static RenderTexture? active
         {
-            get => _active is not null && !_active._destroyed ? _active : null;
+            get
+            {
+                RenderTexture? active = s_target.Value.active;
+                return active is not null && !active._destroyed ? active : null;
+            }
             set
             {
                 if (value is not null && value._destroyed)
                     throw new ArgumentException("The render texture has been destroyed.", nameof(value));
                 value?.Create();
-                _active = value;
+                s_target.Value.active = value;
             }
         }
 
@@ -131,8 +140,9 @@ namespace KilnEngine
         internal override void OnObjectDestroyed()
         {
             Release();
-            if (ReferenceEquals(_active, this))
-                _active = null;
+            Target target = s_target.Value;
+            if (ReferenceEquals(target.active, this))
+                target.active = null;
         }
 
         private static void CheckDepth(int depth)

@@ -12,6 +12,7 @@ namespace KilnEngine
         private Material?[] _sharedMaterials = { null };
         private bool _ownsMaterialInstances;
         internal int _registrySlot = -1;
+        internal System.Collections.Generic.List<Renderer>? _registry;
 
         protected Renderer()
         {

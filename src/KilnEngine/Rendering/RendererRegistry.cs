@@ -2,33 +2,38 @@ using System.Collections.Generic;
 
 namespace KilnEngine
 {
-    /// <summary>Every live renderer, for the backend to walk each frame; swap-removal keeps removal O(1) since
-    /// draw order is decided by sorting, not by this list.</summary>
+    /// <summary>Every live renderer of the caller's client, for the backend to walk each frame; swap-removal keeps
+    /// removal O(1) since draw order is decided by sorting, not by this list. A renderer remembers the list it
+    /// joined, so it leaves that one whichever client's code destroys it.</summary>
     internal static class RendererRegistry
     {
-        private static readonly List<Renderer> _all = new List<Renderer>();
+        private static readonly ContextSlot<List<Renderer>> s_all = new ContextSlot<List<Renderer>>(() => new List<Renderer>());
 
-        public static IReadOnlyList<Renderer> All => _all;
+        public static IReadOnlyList<Renderer> All => s_all.Value;
 
         public static void Add(Renderer r)
         {
-            if (r._registrySlot >= 0)
+            if (r._registry != null)
                 return;
-            r._registrySlot = _all.Count;
-            _all.Add(r);
+            List<Renderer> all = s_all.Value;
+            r._registry = all;
+            r._registrySlot = all.Count;
+            all.Add(r);
         }
 
         public static void Remove(Renderer r)
         {
-            int slot = r._registrySlot;
-            if (slot < 0)
+            List<Renderer>? all = r._registry;
+            if (all == null)
                 return;
-            int last = _all.Count - 1;
-            Renderer moved = _all[last];
-            _all[slot] = moved;
+            int slot = r._registrySlot;
+            int last = all.Count - 1;
+            Renderer moved = all[last];
+            all[slot] = moved;
             moved._registrySlot = slot;
-            _all.RemoveAt(last);
+            all.RemoveAt(last);
             r._registrySlot = -1;
+            r._registry = null;
         }
     }
 }

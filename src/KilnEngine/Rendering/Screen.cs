@@ -8,37 +8,74 @@ namespace KilnEngine
     {
         public const int DEFAULT_WIDTH = 1280;
         public const int DEFAULT_HEIGHT = 720;
-
-        /// <summary>Width of the drawable area, in pixels.</summary>
-        public static int width { get; private set; } = DEFAULT_WIDTH;
-
-        /// <summary>Height of the drawable area, in pixels.</summary>
-        public static int height { get; private set; } = DEFAULT_HEIGHT;
-
         public const float DEFAULT_DPI = 96f;
         public const int DEFAULT_REFRESH_RATE = 60;
 
+        private sealed class State
+        {
+            public int width = DEFAULT_WIDTH;
+            public int height = DEFAULT_HEIGHT;
+            public float dpi = DEFAULT_DPI;
+            public ScreenOrientation orientation = ScreenOrientation.LandscapeLeft;
+            public Resolution currentResolution = new Resolution(DEFAULT_WIDTH, DEFAULT_HEIGHT, DEFAULT_REFRESH_RATE);
+            public bool fullScreen;
+            public (int width, int height, bool fullScreen)? requestedResolution;
+            public Action<int, int>? resized;
+        }
+
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
+
+        /// <summary>Width of the drawable area, in pixels.</summary>
+        public static int width => s_state.Value.width;
+
+        /// <summary>Height of the drawable area, in pixels.</summary>
+        public static int height => s_state.Value.height;
+
         /// <summary>Dots per inch of the display; 0 when unknown. The backend sets it; headless hosts and tests
         /// describe a display with it.</summary>
-        public static float dpi { get; set; } = DEFAULT_DPI;
+        public static float dpi
+        {
+            get => s_state.Value.dpi;
+            set => s_state.Value.dpi = value;
+        }
 
         /// <summary>
         /// Orientation of the screen. A desktop window stands in for the phone's native host, which the client
         /// runs as by default, and a desktop display is landscape, so this is LandscapeLeft unless a host says
         /// otherwise.
         /// </summary>
-        public static ScreenOrientation orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+        public static ScreenOrientation orientation
+        {
+            get => s_state.Value.orientation;
+            set => s_state.Value.orientation = value;
+        }
 
         /// <summary>The display's current mode; its refresh rate is what vertical sync paces to.</summary>
-        public static Resolution currentResolution { get; set; } = new Resolution(DEFAULT_WIDTH, DEFAULT_HEIGHT, DEFAULT_REFRESH_RATE);
+        public static Resolution currentResolution
+        {
+            get => s_state.Value.currentResolution;
+            set => s_state.Value.currentResolution = value;
+        }
 
-        public static bool fullScreen { get; set; }
+        public static bool fullScreen
+        {
+            get => s_state.Value.fullScreen;
+            set => s_state.Value.fullScreen = value;
+        }
 
         /// <summary>Raised after the size changed, with the new width and height.</summary>
-        public static event Action<int, int>? resized;
+        public static event Action<int, int>? resized
+        {
+            add => ContextEvents.Add(ref s_state.Value.resized, value);
+            remove => ContextEvents.Remove(ref s_state.Value.resized, value);
+        }
 
         /// <summary>A size asked for by <see cref="SetResolution"/> that the backend has not applied yet.</summary>
-        internal static (int width, int height, bool fullScreen)? requestedResolution { get; set; }
+        internal static (int width, int height, bool fullScreen)? requestedResolution
+        {
+            get => s_state.Value.requestedResolution;
+            set => s_state.Value.requestedResolution = value;
+        }
 
         public static void SetResolution(int width, int height, bool fullScreen)
         {
@@ -57,13 +94,14 @@ namespace KilnEngine
         {
             newWidth = Math.Max(1, newWidth);
             newHeight = Math.Max(1, newHeight);
-            if (newWidth == width && newHeight == height)
+            State s = s_state.Value;
+            if (newWidth == s.width && newHeight == s.height)
                 return;
-            width = newWidth;
-            height = newHeight;
+            s.width = newWidth;
+            s.height = newHeight;
             try
             {
-                resized?.Invoke(newWidth, newHeight);
+                s.resized?.Invoke(newWidth, newHeight);
             }
             catch (Exception e)
             {

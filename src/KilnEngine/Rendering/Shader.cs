@@ -14,9 +14,16 @@ namespace KilnEngine
         public const string UNLIT_TEXTURE = "Unlit/Texture";
         public const string UNLIT_TRANSPARENT = "Unlit/Transparent";
 
-        private static readonly Dictionary<string, Shader> _known = new Dictionary<string, Shader>(StringComparer.Ordinal);
-        private static readonly object _lock = new object();
-        private static readonly HashSet<string> _globalKeywords = new HashSet<string>(StringComparer.Ordinal);
+        /// <summary>The shaders found and the global keywords of one client; shaders are engine objects, so
+        /// each client has its own.</summary>
+        private sealed class State
+        {
+            public readonly object gate = new object();
+            public readonly Dictionary<string, Shader> known = new Dictionary<string, Shader>(StringComparer.Ordinal);
+            public readonly HashSet<string> globalKeywords = new HashSet<string>(StringComparer.Ordinal);
+        }
+
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
         private Shader(string name, bool lit)
         {
@@ -32,9 +39,10 @@ namespace KilnEngine
         {
             if (name == null)
                 return null;
-            lock (_lock)
+            State state = s_state.Value;
+            lock (state.gate)
             {
-                if (_known.TryGetValue(name, out Shader? s))
+                if (state.known.TryGetValue(name, out Shader? s))
                     return s;
                 bool lit;
                 switch (name)
@@ -52,7 +60,7 @@ namespace KilnEngine
                         return null;
                 }
                 s = new Shader(name, lit);
-                _known[name] = s;
+                state.known[name] = s;
                 return s;
             }
         }
@@ -64,31 +72,27 @@ namespace KilnEngine
         {
             if (string.IsNullOrEmpty(keyword))
                 throw new ArgumentException("A shader keyword must not be empty.", nameof(keyword));
-            lock (_lock)
-                _globalKeywords.Add(keyword);
+            State state = s_state.Value;
+            lock (state.gate)
+                state.globalKeywords.Add(keyword);
         }
 
         public static void DisableKeyword(string keyword)
         {
             if (string.IsNullOrEmpty(keyword))
                 throw new ArgumentException("A shader keyword must not be empty.", nameof(keyword));
-            lock (_lock)
-                _globalKeywords.Remove(keyword);
+            State state = s_state.Value;
+            lock (state.gate)
+                state.globalKeywords.Remove(keyword);
         }
 
         public static bool IsKeywordEnabled(string keyword)
         {
             if (string.IsNullOrEmpty(keyword))
                 return false;
-            lock (_lock)
-                return _globalKeywords.Contains(keyword);
-        }
-
-        /// <summary>A fresh engine starts with no global keywords.</summary>
-        internal static void ResetGlobalKeywords()
-        {
-            lock (_lock)
-                _globalKeywords.Clear();
+            State state = s_state.Value;
+            lock (state.gate)
+                return state.globalKeywords.Contains(keyword);
         }
     }
 }

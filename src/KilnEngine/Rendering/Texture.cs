@@ -16,8 +16,17 @@ namespace KilnEngine
         private TextureWrapMode _wrapModeU = TextureWrapMode.Repeat;
         private TextureWrapMode _wrapModeV = TextureWrapMode.Repeat;
         private int _anisoLevel = 1;
-        private static long _currentTextureMemory;
         private long _memorySize;
+
+        // Each client counts its own textures. A texture keeps the counter of the client that made it, so what it
+        // gives back on a resize or destroy goes where it was counted, whichever thread does it.
+        private sealed class MemoryCounter
+        {
+            public long bytes;
+        }
+
+        private static readonly ContextSlot<MemoryCounter> s_memory = new ContextSlot<MemoryCounter>(() => new MemoryCounter());
+        private readonly MemoryCounter _memoryCounter = s_memory.Value;
 
         private protected int _width;
         private protected int _height;
@@ -51,7 +60,7 @@ namespace KilnEngine
         /// included) and every created render texture (colour per sample and depth). What the GPU copy takes, as
         /// the backend uploads the same storage.
         /// </summary>
-        public static ulong currentTextureMemory => (ulong)Math.Max(0L, Interlocked.Read(ref _currentTextureMemory));
+        public static ulong currentTextureMemory => (ulong)Math.Max(0L, Interlocked.Read(ref s_memory.Value.bytes));
 
         /// <summary>Size of one texel in UV units: (1 / width, 1 / height).</summary>
         public Vector2 texelSize => new Vector2(1f / _width, 1f / _height);
@@ -155,7 +164,7 @@ namespace KilnEngine
             long size = _destroyed ? 0L : StorageBytes();
             if (size == _memorySize)
                 return;
-            Interlocked.Add(ref _currentTextureMemory, size - _memorySize);
+            Interlocked.Add(ref _memoryCounter.bytes, size - _memorySize);
             _memorySize = size;
         }
 

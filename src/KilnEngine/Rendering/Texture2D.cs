@@ -23,9 +23,15 @@ namespace KilnEngine
         /// </summary>
         public const long MaxImagePixels = 64L * 1024 * 1024;
 
-        private static readonly object _sharedLock = new object();
-        private static Texture2D? _white;
-        private static Texture2D? _black;
+        /// <summary>The shared plain textures of one client.</summary>
+        private sealed class Defaults
+        {
+            public readonly object gate = new object();
+            public Texture2D? white;
+            public Texture2D? black;
+        }
+
+        private static readonly ContextSlot<Defaults> s_defaults = new ContextSlot<Defaults>(() => new Defaults());
 
         private Color32[]? _pixels;
         private TextureFormat _format;
@@ -50,10 +56,26 @@ namespace KilnEngine
         }
 
         /// <summary>A shared 4 x 4 opaque white texture (not readable, so no user can repaint it for everyone).</summary>
-        public static Texture2D whiteTexture => Shared(ref _white, new Color32(255, 255, 255, 255), "white");
+        public static Texture2D whiteTexture
+        {
+            get
+            {
+                Defaults d = s_defaults.Value;
+                lock (d.gate)
+                    return Shared(ref d.white, new Color32(255, 255, 255, 255), "white");
+            }
+        }
 
         /// <summary>A shared 4 x 4 opaque black texture (not readable, so no user can repaint it for everyone).</summary>
-        public static Texture2D blackTexture => Shared(ref _black, new Color32(0, 0, 0, 255), "black");
+        public static Texture2D blackTexture
+        {
+            get
+            {
+                Defaults d = s_defaults.Value;
+                lock (d.gate)
+                    return Shared(ref d.black, new Color32(0, 0, 0, 255), "black");
+            }
+        }
 
         /// <summary>The format asked for at creation or set by the last image load; storage is RGBA32 regardless.</summary>
         public TextureFormat format => _format;
@@ -287,18 +309,15 @@ namespace KilnEngine
 
         private static Texture2D Shared(ref Texture2D? slot, Color32 color, string name)
         {
-            lock (_sharedLock)
+            if (slot is null || slot._destroyed)
             {
-                if (slot is null || slot._destroyed)
-                {
-                    var t = new Texture2D(4, 4, TextureFormat.RGBA32, false) { name = name };
-                    Array.Fill(t._pixels!, color);
-                    t.Apply(false, makeNoLongerReadable: true);
-                    t._shared = true;
-                    slot = t;
-                }
-                return slot;
+                var t = new Texture2D(4, 4, TextureFormat.RGBA32, false) { name = name };
+                Array.Fill(t._pixels!, color);
+                t.Apply(false, makeNoLongerReadable: true);
+                t._shared = true;
+                slot = t;
             }
+            return slot;
         }
 
         /// <summary>Splits a normalised coordinate into the lower neighbouring texel and the blend weight towards the next.</summary>

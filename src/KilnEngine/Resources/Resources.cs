@@ -11,14 +11,23 @@ namespace KilnEngine
     /// resources of the assemblies given to <see cref="RegisterAssembly"/>. Names that would reach
     /// outside the folder ("..", rooted paths, backslashes) are refused with a warning and load nothing.
     /// Text and bytes are not cached: every call reads afresh and returns its own copy. Assets
-    /// (<see cref="Load{T}"/>) load once per name and engine run, so what is changed on one stays with it.
+    /// (<see cref="Load{T}"/>) load once per name and engine run (each loop has its own), so what is changed
+    /// on one stays with it.
     /// </summary>
     public static class Resources
     {
-        private static readonly object _assetsLock = new object();
-        private static readonly Dictionary<string, Object> _assets = new Dictionary<string, Object>(StringComparer.Ordinal);
+        // What the build ships is the same for every client, so the library is one for the process; the assets
+        // loaded from it and the objects registered by name belong to the client that has them.
         private static ResourceLibrary _library = new ResourceLibrary(DefaultRoot);
-        private static readonly Dictionary<string, Object> _objects = new Dictionary<string, Object>(StringComparer.Ordinal);
+
+        private sealed class State
+        {
+            public readonly object assetsLock = new object();
+            public readonly Dictionary<string, Object> assets = new Dictionary<string, Object>(StringComparer.Ordinal);
+            public readonly Dictionary<string, Object> objects = new Dictionary<string, Object>(StringComparer.Ordinal);
+        }
+
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
         /// <summary>The folder searched first: <c>Resources</c> beside the binaries.</summary>
         internal static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -46,15 +55,16 @@ namespace KilnEngine
         {
             if (name == null)
                 return null;
-            if (_objects.TryGetValue(name, out Object? registered) && registered is T t && t)
+            State state = s_state.Value;
+            if (state.objects.TryGetValue(name, out Object? registered) && registered is T t && t)
                 return t;
             if (typeof(T) == typeof(TextAsset))
                 return Load(name) as T;
             if (typeof(T) != typeof(RenderPipelineAsset) || name == null)
                 return null;
-            lock (_assetsLock)
+            lock (state.assetsLock)
             {
-                if (_assets.TryGetValue(name, out Object? known))
+                if (state.assets.TryGetValue(name, out Object? known))
                     return known as T;
             }
             string? json = LoadText(name);
@@ -70,20 +80,13 @@ namespace KilnEngine
                 Debug.LogError(e.Message);
                 return null;
             }
-            lock (_assetsLock)
+            lock (state.assetsLock)
             {
-                if (_assets.TryGetValue(name, out Object? raced))
+                if (state.assets.TryGetValue(name, out Object? raced))
                     return raced as T;
-                _assets[name] = asset;
+                state.assets[name] = asset;
             }
             return asset as T;
-        }
-
-        /// <summary>A fresh engine loads its assets afresh.</summary>
-        internal static void ForgetLoadedAssets()
-        {
-            lock (_assetsLock)
-                _assets.Clear();
         }
 
         /// <summary>Adds an assembly whose embedded resources are searched after the folder, in registration order.</summary>
@@ -95,18 +98,22 @@ namespace KilnEngine
         {
             if (string.IsNullOrEmpty(name))
                 throw new ArgumentException("A resource needs a name.", nameof(name));
+            State state = s_state.Value;
             if (obj is null)
-                _objects.Remove(name);
+                state.objects.Remove(name);
             else
-                _objects[name] = obj;
+                state.objects[name] = obj;
         }
 
-        /// <summary>Searches <paramref name="root"/> instead of the usual folder (null returns to it) and forgets registered assemblies.</summary>
+        /// <summary>Searches <paramref name="root"/> instead of the usual folder (null returns to it) and forgets
+        /// registered assemblies, for every client; the caller's client forgets its loaded assets and objects.</summary>
         internal static void ResetForTests(string? root = null)
         {
-            ForgetLoadedAssets();
+            State state = s_state.Value;
+            lock (state.assetsLock)
+                state.assets.Clear();
             _library = new ResourceLibrary(root ?? DefaultRoot);
-            _objects.Clear();
+            state.objects.Clear();
         }
     }
 }

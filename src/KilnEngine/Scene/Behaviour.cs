@@ -19,6 +19,9 @@ namespace KilnEngine
         internal int _updateSlot = -1;
         internal int _lateUpdateSlot = -1;
         internal int _fixedUpdateSlot = -1;
+        // The world whose update lists hold this behaviour while it is enabled: it leaves those lists, whichever
+        // client's code disables it.
+        internal World? _world;
 
         /// <summary>Whether the behaviour is enabled; a disabled behaviour gets no updates.</summary>
         public bool enabled

@@ -35,6 +35,7 @@ namespace KilnEngine
             b._enabledCallbacks = true;
             Overrides o = GetOverrides(b.GetType());
             World world = World.Instance;
+            b._world = world;
             if ((o & Overrides.FixedUpdate) != 0) world.FixedUpdates.Add(b);
             if ((o & Overrides.Update) != 0) world.Updates.Add(b);
             if ((o & Overrides.LateUpdate) != 0) world.LateUpdates.Add(b);
@@ -51,10 +52,14 @@ namespace KilnEngine
             if (!b._enabledCallbacks)
                 return;
             b._enabledCallbacks = false;
-            World world = World.Instance;
-            world.FixedUpdates.Remove(b);
-            world.Updates.Remove(b);
-            world.LateUpdates.Remove(b);
+            World? world = b._world;
+            b._world = null;
+            if (world != null)
+            {
+                world.FixedUpdates.Remove(b);
+                world.Updates.Remove(b);
+                world.LateUpdates.Remove(b);
+            }
             Invoke(b, LifecycleEvent.OnDisable);
         }
 

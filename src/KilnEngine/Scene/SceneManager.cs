@@ -9,14 +9,34 @@ namespace KilnEngine
     /// </summary>
     public static class SceneManager
     {
-        private static readonly Dictionary<string, Action<Scene>> _registered = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal);
-        private static readonly List<(AsyncOperation op, Action work)> _pending = new List<(AsyncOperation, Action)>();
+        private sealed class State
+        {
+            public readonly Dictionary<string, Action<Scene>> registered = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal);
+            public readonly List<(AsyncOperation op, Action work)> pending = new List<(AsyncOperation, Action)>();
+            public Action<Scene, LoadSceneMode>? sceneLoaded;
+            public Action<Scene>? sceneUnloaded;
+            public Action<Scene, Scene>? activeSceneChanged;
+        }
 
-        public static event Action<Scene, LoadSceneMode>? sceneLoaded;
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
-        public static event Action<Scene>? sceneUnloaded;
+        public static event Action<Scene, LoadSceneMode>? sceneLoaded
+        {
+            add => s_state.Value.sceneLoaded += value;
+            remove => s_state.Value.sceneLoaded -= value;
+        }
 
-        public static event Action<Scene, Scene>? activeSceneChanged;
+        public static event Action<Scene>? sceneUnloaded
+        {
+            add => s_state.Value.sceneUnloaded += value;
+            remove => s_state.Value.sceneUnloaded -= value;
+        }
+
+        public static event Action<Scene, Scene>? activeSceneChanged
+        {
+            add => s_state.Value.activeSceneChanged += value;
+            remove => s_state.Value.activeSceneChanged -= value;
+        }
 
         internal static SceneData ActiveSceneData => World.Instance.ActiveScene;
 
@@ -29,10 +49,10 @@ namespace KilnEngine
         {
             if (string.IsNullOrEmpty(name))
                 throw new ArgumentException("A scene needs a name.", nameof(name));
-            _registered[name] = build ?? throw new ArgumentNullException(nameof(build));
+            s_state.Value.registered[name] = build ?? throw new ArgumentNullException(nameof(build));
         }
 
-        public static bool IsSceneRegistered(string name) => _registered.ContainsKey(name);
+        public static bool IsSceneRegistered(string name) => s_state.Value.registered.ContainsKey(name);
 
         public static Scene GetActiveScene() => new Scene(World.Instance.ActiveScene);
 
@@ -46,7 +66,8 @@ namespace KilnEngine
                 return true;
             Scene previous = new Scene(w.ActiveScene);
             w.ActiveScene = data;
-            Raise(() => activeSceneChanged?.Invoke(previous, scene));
+            State state = s_state.Value;
+            Raise(() => state.activeSceneChanged?.Invoke(previous, scene));
             return true;
         }
 
@@ -69,7 +90,8 @@ namespace KilnEngine
         /// <summary>Loads a registered scene now.</summary>
         public static Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
         {
-            if (!_registered.TryGetValue(name, out Action<Scene>? build))
+            State state = s_state.Value;
+            if (!state.registered.TryGetValue(name, out Action<Scene>? build))
                 throw new ArgumentException("Scene '" + name + "' couldn't be loaded because it has not been registered.", nameof(name));
             World w = World.Instance;
             SceneData[] replaced = mode == LoadSceneMode.Single ? w.Scenes.ToArray() : Array.Empty<SceneData>();
@@ -95,19 +117,20 @@ namespace KilnEngine
                 if (!becomesActive)
                     w.ActiveScene = previousActive;
             }
-            Raise(() => sceneLoaded?.Invoke(scene, mode));
+            Raise(() => state.sceneLoaded?.Invoke(scene, mode));
             if (becomesActive && !ReferenceEquals(previousActive, data))
-                Raise(() => activeSceneChanged?.Invoke(new Scene(previousActive), scene));
+                Raise(() => state.activeSceneChanged?.Invoke(new Scene(previousActive), scene));
             return scene;
         }
 
         /// <summary>Loads a registered scene at the start of the next frame.</summary>
         public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
         {
-            if (!_registered.ContainsKey(name))
+            State state = s_state.Value;
+            if (!state.registered.ContainsKey(name))
                 throw new ArgumentException("Scene '" + name + "' couldn't be loaded because it has not been registered.", nameof(name));
             var op = new AsyncOperation();
-            _pending.Add((op, () => LoadScene(name, mode)));
+            state.pending.Add((op, () => LoadScene(name, mode)));
             return op;
         }
 
@@ -124,7 +147,7 @@ namespace KilnEngine
             if (data == null || !data.isLoaded || !World.Instance.Scenes.Contains(data))
                 return null;
             var op = new AsyncOperation();
-            _pending.Add((op, () => Unload(data)));
+            s_state.Value.pending.Add((op, () => Unload(data)));
             return op;
         }
 
@@ -143,10 +166,11 @@ namespace KilnEngine
         /// <summary>Runs the loads and unloads asked for since the last frame.</summary>
         internal static void ProcessPending()
         {
-            if (_pending.Count == 0)
+            List<(AsyncOperation op, Action work)> pending = s_state.Value.pending;
+            if (pending.Count == 0)
                 return;
-            var batch = _pending.ToArray();
-            _pending.Clear();
+            var batch = pending.ToArray();
+            pending.Clear();
             foreach ((AsyncOperation op, Action work) in batch)
             {
                 try
@@ -160,9 +184,6 @@ namespace KilnEngine
                 op.Complete();
             }
         }
-
-        /// <summary>Forgets the pending loads; registered builders stay.</summary>
-        internal static void ResetForNewWorld() => _pending.Clear();
 
         private static void MoveRoot(GameObject go, SceneData target)
         {
@@ -200,7 +221,8 @@ namespace KilnEngine
                 w.ActiveScene = w.Scenes[0];
             }
             var scene = new Scene(data);
-            Raise(() => sceneUnloaded?.Invoke(scene));
+            State state = s_state.Value;
+            Raise(() => state.sceneUnloaded?.Invoke(scene));
         }
 
         private static void Raise(Action raise)

@@ -1,18 +1,25 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 namespace KilnEngine
 {
     /// <summary>
     /// Everything the scene graph holds for the running engine: the scenes, the behaviours waiting to start,
-    /// the update lists and the objects waiting to be destroyed. One per process; the main loop drives it.
+    /// the update lists and the objects waiting to be destroyed. One per engine context, held in a field of the
+    /// context since nearly every engine call reaches it; the context's loop drives it.
     /// </summary>
     internal sealed class World
     {
         public const string DEFAULT_SCENE_NAME = "Main";
         public const string PERSISTENT_SCENE_NAME = "DontDestroyOnLoad";
 
-        public static World Instance { get; private set; } = new World();
+        /// <summary>The world of the caller's context.</summary>
+        public static World Instance
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => EngineContext.Current.world;
+        }
 
         public readonly BehaviourList FixedUpdates = new BehaviourList(static b => ref b._fixedUpdateSlot);
         public readonly BehaviourList Updates = new BehaviourList(static b => ref b._updateSlot);
@@ -27,7 +34,7 @@ namespace KilnEngine
         private readonly List<(Object obj, float due)> _timedDestroys = new List<(Object, float)>();
         private readonly List<Behaviour> _startBatch = new List<Behaviour>();
 
-        private World()
+        internal World()
         {
             ActiveScene = new SceneData(DEFAULT_SCENE_NAME) { isLoaded = true };
             Scenes.Add(ActiveScene);
@@ -45,21 +52,20 @@ namespace KilnEngine
 
         public bool HasPersistentScene => _persistent != null;
 
-        /// <summary>Destroys every object, with its callbacks, and starts over with one empty scene.</summary>
-        public static void Reset()
+        /// <summary>Destroys every object, with its callbacks, as the loop ends. Run with the world's context
+        /// entered, so the callbacks see their own client.</summary>
+        public void TearDown()
         {
-            World old = Instance;
-            foreach (GameObject root in EnumerateRootsOf(old))
-                old.DestroyObject(root);
+            foreach (GameObject root in EnumerateRootsOf(this))
+                DestroyObject(root);
             // Objects of a scene unloaded this frame are no longer roots of any scene but still wait in the
             // queue (timed ones too): they get their destroy callbacks now, or they would outlive their world.
-            for (int i = 0; i < old._destroyQueue.Count; i++)
-                old.DestroyObject(old._destroyQueue[i]);
-            old._destroyQueue.Clear();
-            foreach ((Object obj, float _) in old._timedDestroys)
-                old.DestroyObject(obj);
-            old._timedDestroys.Clear();
-            Instance = new World();
+            for (int i = 0; i < _destroyQueue.Count; i++)
+                DestroyObject(_destroyQueue[i]);
+            _destroyQueue.Clear();
+            foreach ((Object obj, float _) in _timedDestroys)
+                DestroyObject(obj);
+            _timedDestroys.Clear();
         }
 
         /// <summary>Runs Start for every behaviour that has been enabled and not started; repeats for
@@ -94,10 +100,11 @@ namespace KilnEngine
 
         public static void ScheduleDestroy(Object obj, float delaySeconds)
         {
-            World w = Instance;
+            EngineContext context = EngineContext.Current;
+            World w = context.world;
             if (delaySeconds > 0f)
             {
-                w._timedDestroys.Add((obj, Time.time + delaySeconds));
+                w._timedDestroys.Add((obj, (float)context.time.timeAsDouble + delaySeconds));
                 return;
             }
             if (obj._destroyPending)

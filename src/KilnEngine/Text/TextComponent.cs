@@ -6,7 +6,7 @@ namespace KilnEngine
     /// </summary>
     public abstract class TextComponent : Behaviour
     {
-        internal bool _registered;
+        internal System.Collections.Generic.List<TextComponent>? _registry;
         [SerializeField]
         private string _text = string.Empty;
 

@@ -2,35 +2,30 @@ using System.Collections.Generic;
 
 namespace KilnEngine
 {
-    /// <summary>Every active, enabled text, for the backend to draw; kept in the order they were enabled so
-    /// texts overlap the same way each frame.</summary>
+    /// <summary>Every active, enabled text of the caller's client, for the backend to draw; kept in the order they
+    /// were enabled so texts overlap the same way each frame. A text leaves the list it joined.</summary>
     internal static class TextRegistry
     {
-        private static readonly List<TextComponent> _all = new List<TextComponent>();
+        private static readonly ContextSlot<List<TextComponent>> s_all = new ContextSlot<List<TextComponent>>(() => new List<TextComponent>());
 
-        public static IReadOnlyList<TextComponent> All => _all;
+        public static IReadOnlyList<TextComponent> All => s_all.Value;
 
         public static void Add(TextComponent text)
         {
-            if (text._registered)
+            if (text._registry != null)
                 return;
-            text._registered = true;
-            _all.Add(text);
+            List<TextComponent> all = s_all.Value;
+            text._registry = all;
+            all.Add(text);
         }
 
         public static void Remove(TextComponent text)
         {
-            if (!text._registered)
+            List<TextComponent>? all = text._registry;
+            if (all == null)
                 return;
-            text._registered = false;
-            _all.Remove(text);
-        }
-
-        public static void Reset()
-        {
-            foreach (TextComponent t in _all)
-                t._registered = false;
-            _all.Clear();
+            text._registry = null;
+            all.Remove(text);
         }
     }
 }

@@ -18,31 +18,35 @@ namespace KilnEngine
             "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         };
 
-        private static Font? _defaultFont;
-        private static bool _defaultFontSearched;
+        /// <summary>The defaults of one client: its fallback lists grow at run time, so no two clients share them.</summary>
+        private sealed class State
+        {
+            public Font? defaultFont;
+            public bool defaultFontSearched;
+            public SpriteAsset? defaultSpriteAsset;
+        }
+
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
         /// <summary>The default font; on first use, the first readable file of <see cref="DefaultFontPaths"/>.
         /// None when no such file exists (the backend then draws with its built-in font).</summary>
         public static Font? defaultFont
         {
-            get
-            {
-                if (_defaultFont is null && !_defaultFontSearched)
-                {
-                    _defaultFontSearched = true;
-                    _defaultFont = LoadFirstFont(DefaultFontPaths);
-                }
-                return _defaultFont;
-            }
+            get => DefaultFontOf(s_state.Value);
             set
             {
-                _defaultFont = value;
-                _defaultFontSearched = true;
+                State s = s_state.Value;
+                s.defaultFont = value;
+                s.defaultFontSearched = true;
             }
         }
 
         /// <summary>The default sprite sheet; none until one is set.</summary>
-        public static SpriteAsset? defaultSpriteAsset { get; set; }
+        public static SpriteAsset? defaultSpriteAsset
+        {
+            get => s_state.Value.defaultSpriteAsset;
+            set => s_state.Value.defaultSpriteAsset = value;
+        }
 
         /// <summary>
         /// What draws a character of a text in <paramref name="font"/> (none: the default font): that font and its
@@ -50,25 +54,29 @@ namespace KilnEngine
         /// </summary>
         public static TextGlyph ResolveGlyph(Font? font, int codePoint)
         {
-            Font? primary = font is null ? defaultFont : font;
+            // Called for every character laid out: one lookup of the client's settings.
+            State s = s_state.Value;
+            Font? fallbackDefault = DefaultFontOf(s);
+            Font? primary = font is null ? fallbackDefault : font;
             Font? found = primary?.FindFontForCharacter(codePoint);
-            Font? fallbackDefault = defaultFont;
             if (found is null && fallbackDefault is not null && !ReferenceEquals(fallbackDefault, primary))
                 found = fallbackDefault.FindFontForCharacter(codePoint);
             if (found is not null)
                 return new TextGlyph(codePoint, found, null, true);
-            SpriteAsset? sheet = defaultSpriteAsset is SpriteAsset root ? root.FindSpriteAssetForCharacter(codePoint) : null;
+            SpriteAsset? sheet = s.defaultSpriteAsset is SpriteAsset root ? root.FindSpriteAssetForCharacter(codePoint) : null;
             if (sheet is not null)
                 return new TextGlyph(codePoint, null, sheet, true);
             return new TextGlyph(codePoint, primary, null, false);
         }
 
-        /// <summary>Forgets the default font and sheet, so the next use loads them afresh.</summary>
-        internal static void Reset()
+        private static Font? DefaultFontOf(State s)
         {
-            _defaultFont = null;
-            _defaultFontSearched = false;
-            defaultSpriteAsset = null;
+            if (s.defaultFont is null && !s.defaultFontSearched)
+            {
+                s.defaultFontSearched = true;
+                s.defaultFont = LoadFirstFont(DefaultFontPaths);
+            }
+            return s.defaultFont;
         }
 
         private static Font? LoadFirstFont(IReadOnlyList<string> paths)
