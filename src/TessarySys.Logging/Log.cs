@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using System.Threading;
 using KilnEngine;
 
 namespace TessarySys.Logging
@@ -21,9 +22,16 @@ namespace TessarySys.Logging
 
         private static readonly string _logFilePathPrefix = ComputeLogFilePathPrefix();
 
+        private const LogLevel INITIAL_LOG_LEVEL = LogLevel.Debug;
+
         // Each client has its own thresholds, destinations and throttle; a record made on any thread of a
         // client's flow finds that client's. The build root above is the same for every client.
         private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
+
+        // How many clients take records more verbose than a client starts with (Trace). While none does, such a
+        // record is refused before its client is looked up: Trace is what the hot paths skip most (every finished
+        // command checks it), and the lookup would cost more than the whole check did.
+        private static int s_clientsBeyondInitialLevel;
 
         /// <summary>Entries added at the top level of every remote record.</summary>
         public static LogMetadataFields defaultMetadataFields => s_state.Value.defaultMetadataFields;
@@ -32,7 +40,7 @@ namespace TessarySys.Logging
         public static LogLevel logLevel
         {
             get => s_state.Value.logLevel;
-            set => s_state.Value.logLevel = value;
+            set => s_state.Value.SetLevels(value, null);
         }
 
         /// <summary>Channels written locally; all bits at start.</summary>
@@ -46,7 +54,7 @@ namespace TessarySys.Logging
         public static LogLevel remoteLogLevel
         {
             get => s_state.Value.remoteLogLevel;
-            set => s_state.Value.remoteLogLevel = value;
+            set => s_state.Value.SetLevels(null, value);
         }
 
         /// <summary>Channels shipped remotely; none at start.</summary>
@@ -100,6 +108,8 @@ namespace TessarySys.Logging
         /// building costly messages.</summary>
         public static bool IsEnabled(LogLevel level, LogChannel channel)
         {
+            if (NoClientTakes(level))
+                return false;
             State state = s_state.Value;
             return state.IsLocalEnabled(level, channel) || state.IsRemoteEnabled(level, channel);
         }
@@ -217,8 +227,15 @@ namespace TessarySys.Logging
             return filePath.Substring(prefix.Length).Replace('\\', '/');
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static bool NoClientTakes(LogLevel level)
+            => level > INITIAL_LOG_LEVEL && Volatile.Read(ref s_clientsBeyondInitialLevel) == 0;
+
         private static void DoLog(LogLevel level, LogChannel channel, string? message, Exception? exception, IDictionary<string, object?>? data, string filePath, string memberName, int lineNumber)
         {
+            // The creators' callbacks hear every level of their channel, taken or not.
+            if (NoClientTakes(level) && channel != LogChannel.ToolkitExternal)
+                return;
             // The one context lookup of a record: everything below reads this client's state.
             State state = s_state.Value;
             if (state.IsLocalEnabled(level, channel))
@@ -293,8 +310,11 @@ namespace TessarySys.Logging
         /// <summary>One client's log settings, destinations and unhandled-exception throttle.</summary>
         private sealed class State
         {
+            private readonly Lock _levelGate = new Lock();
+            private bool _beyondInitialLevel;
+
             // Thresholds and flags are written on the main thread and read on any; each is one aligned word.
-            public volatile LogLevel logLevel = LogLevel.Debug;
+            public volatile LogLevel logLevel = INITIAL_LOG_LEVEL;
             public volatile LogChannel logChannelFlags = unchecked((LogChannel)0xFFFFFFFF);
             public volatile LogLevel remoteLogLevel = LogLevel.None;
             public volatile LogChannel remoteLogChannelFlags = LogChannel.None;
@@ -312,6 +332,24 @@ namespace TessarySys.Logging
                 {
                     int main = mainThreadId;
                     return main != 0 && Environment.CurrentManagedThreadId == main;
+                }
+            }
+
+            /// <summary>Sets either threshold and keeps the count of clients beyond the initial level.</summary>
+            public void SetLevels(LogLevel? local, LogLevel? remote)
+            {
+                lock (_levelGate)
+                {
+                    if (local.HasValue)
+                        logLevel = local.Value;
+                    if (remote.HasValue)
+                        remoteLogLevel = remote.Value;
+                    bool beyond = logLevel > INITIAL_LOG_LEVEL || remoteLogLevel > INITIAL_LOG_LEVEL;
+                    if (beyond != _beyondInitialLevel)
+                    {
+                        _beyondInitialLevel = beyond;
+                        Interlocked.Add(ref s_clientsBeyondInitialLevel, beyond ? 1 : -1);
+                    }
                 }
             }
 

@@ -54,28 +54,31 @@ namespace TessarySys.Platform.Tweening
         /// <summary>Tweens a float; the value reaches the caller through <see cref="Tween.SetOnUpdate(Action{float})"/>.</summary>
         public static Tween Value(GameObject? owner, float from, float to, float duration)
         {
-            TweenData d = s_state.Value.Start(TweenKind.Float, owner, duration);
+            State engine = s_state.Value;
+            TweenData d = engine.Start(TweenKind.Float, owner, duration);
             d.from = new Vector4(from, 0f, 0f, 0f);
             d.to = new Vector4(to, 0f, 0f, 0f);
-            return new Tween(d.id);
+            return new Tween(engine, d.id);
         }
 
         /// <summary>Tweens a vector; the value reaches the caller through <see cref="Tween.SetOnUpdateVector"/>.</summary>
         public static Tween Value(GameObject? owner, Vector3 from, Vector3 to, float duration)
         {
-            TweenData d = s_state.Value.Start(TweenKind.Vector3, owner, duration);
+            State engine = s_state.Value;
+            TweenData d = engine.Start(TweenKind.Vector3, owner, duration);
             d.from = new Vector4(from.x, from.y, from.z, 0f);
             d.to = new Vector4(to.x, to.y, to.z, 0f);
-            return new Tween(d.id);
+            return new Tween(engine, d.id);
         }
 
         /// <summary>Tweens a colour, channel by channel; the value reaches the caller through <see cref="Tween.SetOnUpdateColor"/>.</summary>
         public static Tween Value(GameObject? owner, Color from, Color to, float duration)
         {
-            TweenData d = s_state.Value.Start(TweenKind.Color, owner, duration);
+            State engine = s_state.Value;
+            TweenData d = engine.Start(TweenKind.Color, owner, duration);
             d.from = new Vector4(from.r, from.g, from.b, from.a);
             d.to = new Vector4(to.r, to.g, to.b, to.a);
-            return new Tween(d.id);
+            return new Tween(engine, d.id);
         }
 
         /// <summary>Moves a transform's world position from where it is when the tween starts to <paramref name="to"/>.</summary>
@@ -102,10 +105,11 @@ namespace TessarySys.Platform.Tweening
         {
             if (callback == null)
                 throw new ArgumentNullException(nameof(callback));
-            TweenData d = s_state.Value.Start(TweenKind.DelayedCall, owner, 0f);
+            State engine = s_state.Value;
+            TweenData d = engine.Start(TweenKind.DelayedCall, owner, 0f);
             d.delay = float.IsFinite(delay) ? Math.Max(0f, delay) : 0f;
             d.onComplete = callback;
-            return new Tween(d.id);
+            return new Tween(engine, d.id);
         }
 
         /// <summary>Whether the tween with this identifier is running.</summary>
@@ -129,8 +133,6 @@ namespace TessarySys.Platform.Tweening
         /// such tween runs.</summary>
         public static bool Complete(int id) => s_state.Value.Complete(id);
 
-        internal static TweenData? Find(int id) => s_state.Value.Find(id);
-
         /// <summary>The tween engine of the caller's client.</summary>
         internal static State current => s_state.Value;
 
@@ -138,11 +140,12 @@ namespace TessarySys.Platform.Tweening
         {
             if (target == null)
                 throw new ArgumentNullException(nameof(target));
-            TweenData d = s_state.Value.Start(kind, target.gameObject, duration);
+            State engine = s_state.Value;
+            TweenData d = engine.Start(kind, target.gameObject, duration);
             d.target = target;
             d.to = new Vector4(to.x, to.y, to.z, 0f);
             d.captureFromTarget = true;
-            return (new Tween(d.id), d);
+            return (new Tween(engine, d.id), d);
         }
 
         private static Vector4 ToVector4(Vector3 v) => new Vector4(v.x, v.y, v.z, 0f);
