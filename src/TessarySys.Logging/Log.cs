@@ -231,13 +231,21 @@ namespace TessarySys.Logging
         private static bool NoClientTakes(LogLevel level)
             => level > INITIAL_LOG_LEVEL && Volatile.Read(ref s_clientsBeyondInitialLevel) == 0;
 
+        // Inlined into each record method, so a record below the thresholds costs no further call.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private static void DoLog(LogLevel level, LogChannel channel, string? message, Exception? exception, IDictionary<string, object?>? data, string filePath, string memberName, int lineNumber)
         {
             // The creators' callbacks hear every level of their channel, taken or not.
             if (NoClientTakes(level) && channel != LogChannel.ToolkitExternal)
                 return;
-            // The one context lookup of a record: everything below reads this client's state.
+            // The one context lookup of a record: everything after it reads this client's state.
             State state = s_state.Value;
+            if (state.IsLocalEnabled(level, channel) || state.IsRemoteEnabled(level, channel) || channel == LogChannel.ToolkitExternal)
+                Write(state, level, channel, message, exception, data, filePath, memberName, lineNumber);
+        }
+
+        private static void Write(State state, LogLevel level, LogChannel channel, string? message, Exception? exception, IDictionary<string, object?>? data, string filePath, string memberName, int lineNumber)
+        {
             if (state.IsLocalEnabled(level, channel))
                 WriteLocal(state, level, channel, message, exception, data);
 
