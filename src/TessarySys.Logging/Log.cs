@@ -11,6 +11,8 @@ namespace TessarySys.Logging
     /// The client's one logger. Every record carries a level, a channel, an optional message, exception and
     /// data dictionary, and its call site, and goes to the engine's log output and to the remote side, each
     /// with its own level threshold and channel mask. The record operations may be called from any thread.
+    /// Each client (each engine loop) has its own settings and destinations; a record goes to those of the
+    /// caller's client, which a thread started from the client's code carries with it.
     /// </summary>
     public static class Log
     {
@@ -20,9 +22,9 @@ namespace TessarySys.Logging
         /// <summary>Namespace prefix of the engine's visual-scripting runtime, which runs creators' scripts.</summary>
         internal const string VISUAL_SCRIPTING_NAMESPACE_PREFIX = "Kiln.VisualScripting.";
 
-        private static readonly string _logFilePathPrefix = ComputeLogFilePathPrefix();
-
         private const LogLevel INITIAL_LOG_LEVEL = LogLevel.Debug;
+
+        private static readonly string _logFilePathPrefix = ComputeLogFilePathPrefix();
 
         // Each client has its own thresholds, destinations and throttle; a record made on any thread of a
         // client's flow finds that client's. The build root above is the same for every client.
