@@ -25,16 +25,19 @@ namespace TessarySys.BinarySerialization
         /// <summary>LZ4 cannot expand a block by more than this factor, so a larger declared length is a lie.</summary>
         private const int MAX_LZ4_RATIO = 255;
 
-        private static int s_maxUncompressedLength = DEFAULT_MAX_UNCOMPRESSED_LENGTH;
+        // A client that raises or lowers its bound changes no other client's guard against its peers, and a new
+        // loop starts from the default.
+        private static readonly ContextSlot<Limits> s_limits = new ContextSlot<Limits>(() => new Limits());
 
-        /// <summary>The bound that <see cref="UncompressSyncEventBytesLZ4(byte[])"/> applies to declared lengths.</summary>
+        /// <summary>The bound that <see cref="UncompressSyncEventBytesLZ4(byte[])"/> applies to declared lengths, for
+        /// the caller's client.</summary>
         public static int maxUncompressedLength
         {
-            get => s_maxUncompressedLength;
+            get => s_limits.Value.maxUncompressedLength;
             set
             {
                 ArgumentOutOfRangeException.ThrowIfNegative(value);
-                s_maxUncompressedLength = value;
+                s_limits.Value.maxUncompressedLength = value;
             }
         }
 
@@ -72,7 +75,7 @@ namespace TessarySys.BinarySerialization
 
         /// <summary>Decompresses a payload with the <see cref="maxUncompressedLength"/> bound.</summary>
         public static byte[] UncompressSyncEventBytesLZ4(byte[] compressedSyncBytes) =>
-            UncompressSyncEventBytesLZ4(compressedSyncBytes, s_maxUncompressedLength);
+            UncompressSyncEventBytesLZ4(compressedSyncBytes, s_limits.Value.maxUncompressedLength);
 
         /// <summary>
         /// Decompresses a payload received from another participant into a new array. A header shorter than 4
@@ -235,6 +238,11 @@ namespace TessarySys.BinarySerialization
                 ByteToFloat(buffer[0], rangeMin, rangeMax),
                 ByteToFloat(buffer[1], rangeMin, rangeMax),
                 ByteToFloat(buffer[2], rangeMin, rangeMax));
+        }
+
+        private sealed class Limits
+        {
+            public volatile int maxUncompressedLength = DEFAULT_MAX_UNCOMPRESSED_LENGTH;
         }
     }
 }

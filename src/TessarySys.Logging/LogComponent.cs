@@ -4,9 +4,9 @@ using KilnEngine;
 namespace TessarySys.Logging
 {
     /// <summary>
-    /// The log's part on the main thread, one for the application's lifetime, added by the builder of the
-    /// first scene: records the main thread when created, keeps the log's frame counter, steps the remote
-    /// side once per frame, and reports the engine's unhandled exceptions.
+    /// The log's part on the main thread, one for the client's lifetime, added by the builder of the first
+    /// scene: records the main thread when created, keeps the log's frame counter, steps the remote side once
+    /// per frame, and reports the engine's unhandled exceptions, all for the log of its own client.
     /// </summary>
     public sealed class LogComponent : Behaviour
     {

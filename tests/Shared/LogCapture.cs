@@ -13,10 +13,12 @@ namespace Tessary.Tests.Shared
 
     /// <summary>
     /// Captures every record of every level through the remote side for one test, with the engine's output off,
-    /// and puts the log's settings back when disposed.
+    /// and puts the log's settings back when disposed. It captures the log of the context it was made in (a loop
+    /// made later has a log of its own), and puts that log's settings back.
     /// </summary>
     public sealed class LogCapture : IDisposable, IRemoteLogSink
     {
+        private readonly KilnEngine.EngineContext _context = KilnEngine.EngineContext.Current;
         private readonly LogLevel _logLevel = Log.logLevel;
         private readonly LogLevel _remoteLogLevel = Log.remoteLogLevel;
         private readonly LogChannel _remoteLogChannelFlags = Log.remoteLogChannelFlags;
@@ -62,6 +64,7 @@ namespace Tessary.Tests.Shared
 
         public void Dispose()
         {
+            using KilnEngine.EngineContext.Scope _ = _context.Enter();
             Log.logLevel = _logLevel;
             Log.remoteLogLevel = _remoteLogLevel;
             Log.remoteLogChannelFlags = _remoteLogChannelFlags;

@@ -174,6 +174,23 @@ namespace TessarySys.BinarySerialization.Tests
             Assert.True(Wire.AllocatedByFailing(() => CompressionUtility.UncompressSyncEventBytesLZ4(overDefault)) < 16 * 1024);
         }
 
+        [Fact]
+        public void EachClientHasItsOwnBoundAndANewLoopStartsFromTheDefault()
+        {
+            byte[] payload = CompressionUtility.CompressSyncBytesLZ4(new byte[2000]);
+            using (new EngineLoop())
+            {
+                CompressionUtility.maxUncompressedLength = 1000;
+                Assert.Throws<InvalidDataException>(() => CompressionUtility.UncompressSyncEventBytesLZ4(payload));
+                // Code outside any loop keeps a bound of its own.
+                EngineContext.detached.Run(() => Assert.Equal(2000, CompressionUtility.UncompressSyncEventBytesLZ4(payload).Length));
+            }
+
+            using var next = new EngineLoop();
+            Assert.Equal(CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH, CompressionUtility.maxUncompressedLength);
+            Assert.Equal(2000, CompressionUtility.UncompressSyncEventBytesLZ4(payload).Length);
+        }
+
         [Theory]
         [InlineData(0.5f, 0f, 1f, 128)]
         [InlineData(0f, 0f, 1f, 0)]

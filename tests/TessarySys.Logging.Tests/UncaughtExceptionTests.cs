@@ -12,8 +12,8 @@ namespace TessarySys.Logging.Tests
         [Fact]
         public void RepeatsWithinASecondAreCountedAndShippedOnceTheSecondHasPassed()
         {
-            using var scope = new LogScope();
             using var loop = new EngineLoop();
+            using var scope = new LogScope();
             new GameObject("Log").AddComponent<LogComponent>();
             // Throttling is per message and stack trace, so each run uses its own message.
             Exception thrown = Thrown(new InvalidOperationException("boom " + Guid.NewGuid()));
@@ -49,21 +49,26 @@ namespace TessarySys.Logging.Tests
         }
 
         [Fact]
-        public void AClockThatStartsOverWithANewEngineRunDoesNotSilenceARepeat()
+        public void ANewLoopReportsARepeatOfTheLastLoopsExceptionAfresh()
         {
-            using var scope = new LogScope();
             Exception thrown = Thrown(new InvalidOperationException("again " + Guid.NewGuid()));
             using (var first = new EngineLoop())
             {
+                using var firstScope = new LogScope();
                 new GameObject("Log").AddComponent<LogComponent>();
                 first.StepFrames(100, 0.05f); // reported at 5 s of the first run
                 KilnEngine.Debug.LogException(thrown);
+                KilnEngine.Debug.LogException(thrown);
+                Assert.Equal(1, Assert.Single(firstScope.sink.records).hitCount);
             }
             using var next = new EngineLoop();
+            using var scope = new LogScope();
             new GameObject("Log").AddComponent<LogComponent>();
-            next.StepFrames(30, 0.05f); // 1.5 s into the next run, long after the first report
+            next.StepFrames(30, 0.05f); // 1.5 s into the next run: earlier than the first report by its clock
             KilnEngine.Debug.LogException(thrown);
-            Assert.Equal(2, scope.sink.records.Count);
+
+            // The next client counts from one: it shares no throttle with the last.
+            Assert.Equal(1, Assert.Single(scope.sink.records).hitCount);
         }
 
         [Theory]
@@ -116,8 +121,8 @@ namespace TessarySys.Logging.Tests
         [Fact]
         public void ComponentKeepsTheFrameStepsTheRemoteSideAndStopsReportingWhenDestroyed()
         {
-            using var scope = new LogScope().OpenAll();
             using var loop = new EngineLoop();
+            using var scope = new LogScope().OpenAll();
             Log.mainThreadId = 0;
             LogComponent component = new GameObject("Log").AddComponent<LogComponent>();
 

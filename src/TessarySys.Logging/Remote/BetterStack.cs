@@ -12,7 +12,8 @@ namespace TessarySys.Logging
     /// Ships remote log records to the log-ingestion service: records are encoded on the thread that logged
     /// and queued; once per frame on the main thread they are batched into one JSON array and posted, with at
     /// most one request in flight and more than <see cref="SEND_INTERVAL_SECONDS"/> between sends. A failed
-    /// batch is kept and resent with newer records appended. Install it as <see cref="Log.remoteLogSink"/>.
+    /// batch is kept and resent with newer records appended. Install it as <see cref="Log.remoteLogSink"/> of the
+    /// client that makes it.
     /// </summary>
     public sealed class BetterStack : IRemoteLogSink, IDisposable
     {
@@ -32,6 +33,9 @@ namespace TessarySys.Logging
         private const int OVERSIZE_MESSAGE_PREFIX_CHARS = 1024;
 
         private readonly RemoteLogSettings _settings;
+        // The client whose log this shipper serves; its own records about dropped records go there, whichever
+        // thread handed it the record.
+        private readonly EngineContext _context;
         private readonly Func<double> _realtimeClock;
         private readonly HttpClient _httpClient;
         private readonly bool _ownsHttpClient;
@@ -56,6 +60,7 @@ namespace TessarySys.Logging
         public BetterStack(RemoteLogSettings settings, Func<double>? realtimeClock = null, HttpClient? httpClient = null)
         {
             _settings = settings ?? throw new ArgumentNullException(nameof(settings));
+            _context = EngineContext.Current;
             _realtimeClock = realtimeClock ?? (() => Time.realtimeSinceStartupAsDouble);
             _ownsHttpClient = httpClient == null;
             _httpClient = httpClient ?? new HttpClient();
@@ -90,6 +95,7 @@ namespace TessarySys.Logging
                 if (message.Length > OVERSIZE_MESSAGE_PREFIX_CHARS)
                     message = message.Substring(0, OVERSIZE_MESSAGE_PREFIX_CHARS);
                 // The service refuses records this large, so the whole record is dropped; say so plainly.
+                using EngineContext.Scope _ = _context.Enter();
                 Log.Error(LogChannel.Default, "Remote log record of " + bytes.Length.ToString(CultureInfo.InvariantCulture)
                     + " bytes exceeds the " + MAX_RECORD_BYTES.ToString(CultureInfo.InvariantCulture)
                     + " byte limit and was dropped; its message began: " + message);
@@ -132,9 +138,7 @@ namespace TessarySys.Logging
                 return;
 
             double now = _realtimeClock();
-            // The shipper outlives an engine run and each run's clock starts again at zero: a time before the
-            // last send means a new clock, not a send moments ago.
-            if (!(now - _lastLogTime > SEND_INTERVAL_SECONDS) && now >= _lastLogTime)
+            if (!(now - _lastLogTime > SEND_INTERVAL_SECONDS))
                 return;
 
             ReportDroppedRecords();

@@ -13,6 +13,7 @@ namespace TessarySys.ObservableState
         where K : notnull
         where V : class, IStateObject
     {
+        // A cache per closed type, the same for every client; two threads filling it at once store equal delegates.
         private static Func<V>? _defaultActivator;
 
         private Func<V> _valueInstanceActivator;

@@ -12,8 +12,10 @@ namespace TessarySys.ObservableState
     {
         public static readonly char[] PATH_SPLIT_SEPARATOR = { '/' };
 
-        /// <summary>Scratch space of the filtered JSON form; guarded by a lock on itself.</summary>
-        private static readonly Stack<IStateObject> _jsonStateStack = new Stack<IStateObject>();
+        // Scratch space of the filtered JSON form, one per thread: clients on other threads never wait for it.
+        // A nested call on the same thread (from a node's own ToJSON) finds it drained, as each walk empties it
+        // before it writes the listed node.
+        [ThreadStatic] private static Stack<IStateObject>? t_jsonStateStack;
 
         private bool _isSensitiveData;
 
@@ -123,39 +125,37 @@ namespace TessarySys.ObservableState
             if (filterStates == null || filterStates.Count == 0)
                 return ToJSON((Func<IStateObject, bool>?)null, includeSyncRate);
             var result = new JSONObject();
+            Stack<IStateObject> ancestors = t_jsonStateStack ??= new Stack<IStateObject>();
             int count = filterStates.Count;
             for (int i = 0; i < count; i++)
             {
                 IStateObject listed = filterStates[i];
-                lock (_jsonStateStack)
+                ancestors.Clear();
+                bool reached = false;
+                for (IStateObject? walk = listed.parentStateObject; walk != null; walk = walk.parentStateObject)
                 {
-                    _jsonStateStack.Clear();
-                    bool reached = false;
-                    for (IStateObject? walk = listed.parentStateObject; walk != null; walk = walk.parentStateObject)
+                    if (ReferenceEquals(walk, this))
                     {
-                        if (ReferenceEquals(walk, this))
-                        {
-                            reached = true;
-                            break;
-                        }
-                        _jsonStateStack.Push(walk);
+                        reached = true;
+                        break;
                     }
-                    if (!reached)
-                        continue;
-                    JSONNode at = result;
-                    while (_jsonStateStack.Count > 0)
-                    {
-                        string name = _jsonStateStack.Pop().stateName;
-                        JSONNode next = at[name];
-                        if (!next.IsObject)
-                        {
-                            next = new JSONObject();
-                            at[name] = next;
-                        }
-                        at = next;
-                    }
-                    at[listed.stateName] = listed.ToJSON((Func<IStateObject, bool>?)null, includeSyncRate);
+                    ancestors.Push(walk);
                 }
+                if (!reached)
+                    continue;
+                JSONNode at = result;
+                while (ancestors.Count > 0)
+                {
+                    string name = ancestors.Pop().stateName;
+                    JSONNode next = at[name];
+                    if (!next.IsObject)
+                    {
+                        next = new JSONObject();
+                        at[name] = next;
+                    }
+                    at = next;
+                }
+                at[listed.stateName] = listed.ToJSON((Func<IStateObject, bool>?)null, includeSyncRate);
             }
             return result;
         }

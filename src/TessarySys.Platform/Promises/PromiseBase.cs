@@ -13,6 +13,9 @@ namespace TessarySys.Platform.Promises
         private const string NoPromiseMessage = "The handler returned null instead of a promise to wait for.";
 
         private readonly Lock _gate = new Lock();
+        // The scheduler of the client the promise was made in: whichever thread settles it later (an HTTP callback,
+        // a worker), its handlers go to that client's main thread.
+        private readonly PromiseScheduler.State _scheduler = PromiseScheduler.current;
         private volatile PromiseState _state;
         // Some handler will see the rejection (set by every registration except progress).
         private volatile bool _handled;
@@ -71,12 +74,12 @@ namespace TessarySys.Platform.Promises
                 if (_state != PromiseState.Pending || _progressHandlers == null)
                     return;
                 handlers = _progressHandlers.ToArray();
-                here = PromiseScheduler.runsHere;
+                here = _scheduler.runsHere;
             }
             if (here)
                 RunProgressHandlers(handlers, progress);
             else
-                PromiseScheduler.Post(() => RunProgressHandlers(handlers, progress));
+                _scheduler.Post(() => RunProgressHandlers(handlers, progress));
         }
 
         /// <inheritdoc cref="IPromise.Catch"/>
@@ -127,7 +130,7 @@ namespace TessarySys.Platform.Promises
             if (_handlers is { Count: > 0 })
             {
                 _delivering = true;
-                return PromiseScheduler.runsHere ? FollowUp.DeliverNow : FollowUp.DeliverOnMainThread;
+                return _scheduler.runsHere ? FollowUp.DeliverNow : FollowUp.DeliverOnMainThread;
             }
             return outcome == PromiseState.Rejected && !_handled ? FollowUp.WatchUnhandled : FollowUp.None;
         }
@@ -140,10 +143,10 @@ namespace TessarySys.Platform.Promises
                     DeliverHandlers();
                     break;
                 case FollowUp.DeliverOnMainThread:
-                    PromiseScheduler.Post(DeliverHandlers);
+                    _scheduler.Post(DeliverHandlers);
                     break;
                 case FollowUp.WatchUnhandled:
-                    PromiseScheduler.WatchUnhandled(this);
+                    _scheduler.WatchUnhandled(this);
                     break;
             }
         }
@@ -162,7 +165,7 @@ namespace TessarySys.Platform.Promises
                 if (_state == PromiseState.Pending || _delivering)
                     return;
                 _delivering = true;
-                here = PromiseScheduler.runsHere;
+                here = _scheduler.runsHere;
             }
             Run(here ? FollowUp.DeliverNow : FollowUp.DeliverOnMainThread);
         }
@@ -292,7 +295,7 @@ namespace TessarySys.Platform.Promises
                 }
                 catch (Exception e)
                 {
-                    PromiseScheduler.ReportLater(e, name);
+                    _scheduler.ReportLater(e, name);
                 }
             }
         }

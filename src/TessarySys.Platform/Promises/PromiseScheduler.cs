@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Threading;
+using KilnEngine;
 
 namespace TessarySys.Platform.Promises
 {
@@ -20,122 +21,148 @@ namespace TessarySys.Platform.Promises
     /// <para>A promise rejected with no handler is reported through <see cref="unhandledRejection"/> at the first
     /// <see cref="RunPending"/> that starts after the rejection, unless a handler has been added by then. So a
     /// rejected promise can be returned and handled by its caller within the frame without being reported.</para>
+    /// <para>Each client (each engine loop) has a scheduler of its own: its main thread, its queue and its
+    /// <see cref="unhandledRejection"/> subscribers. A promise belongs to the scheduler of the client it was made
+    /// in, so whichever thread settles it later, its handlers run on that client's main thread.</para>
     /// </remarks>
     public static class PromiseScheduler
     {
-        private static readonly Lock Gate = new Lock();
-        private static volatile int _mainThreadId;
-        // Double buffers: one fills (any thread, under Gate) while RunPending works through the other.
-        private static List<Action> _posted = new List<Action>();
-        private static List<Action> _draining = new List<Action>();
-        private static List<Suspect> _suspects = new List<Suspect>();
-        private static List<Suspect> _checking = new List<Suspect>();
-        private static bool _running;
+        private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
         /// <summary>
         /// A rejection that no handler saw (the exception and the promise's name, if any), or an exception thrown by
         /// a progress handler, which has no promise to reject. Raised on the main thread from <see cref="RunPending"/>.
         /// Without a subscriber the report goes to the standard error stream.
         /// </summary>
-        public static event Action<Exception, string?>? unhandledRejection;
+        public static event Action<Exception, string?>? unhandledRejection
+        {
+            add => s_state.Value.unhandledRejection += value;
+            remove => s_state.Value.unhandledRejection -= value;
+        }
 
         /// <summary>True on the declared main thread; false elsewhere and while none is declared.</summary>
-        public static bool isMainThread
-        {
-            get
-            {
-                int id = _mainThreadId;
-                return id != 0 && id == Environment.CurrentManagedThreadId;
-            }
-        }
+        public static bool isMainThread => s_state.Value.isMainThread;
 
-        // Handlers run on this thread right away.
-        internal static bool runsHere
-        {
-            get
-            {
-                int id = _mainThreadId;
-                return id == 0 || id == Environment.CurrentManagedThreadId;
-            }
-        }
+        /// <summary>The scheduler of the caller's client; a promise takes it when made.</summary>
+        internal static State current => s_state.Value;
 
         /// <summary>Declares the calling thread the main thread.</summary>
-        public static void SetMainThread() => _mainThreadId = Environment.CurrentManagedThreadId;
+        public static void SetMainThread() => s_state.Value.mainThreadId = Environment.CurrentManagedThreadId;
 
         /// <summary>
         /// Runs the handlers queued from other threads, in the order they were queued, then reports the unhandled
         /// rejections. Work queued while it runs waits for the next call. Call it on the main thread, once per frame;
         /// a call from inside a handler does nothing.
         /// </summary>
-        public static void RunPending()
+        public static void RunPending() => s_state.Value.RunPending();
+
+        /// <summary>Forgets the main thread and everything queued; for tests that run with no engine loop and so
+        /// share the scheduler of code outside any client.</summary>
+        internal static void Reset() => s_state.Value.Reset();
+
+        /// <summary>One client's scheduler.</summary>
+        internal sealed class State
         {
-            int id = _mainThreadId;
-            if (id != 0 && id != Environment.CurrentManagedThreadId)
-                throw new InvalidOperationException("PromiseScheduler.RunPending must be called on the main thread.");
-            if (_running)
-                return;
-            _running = true;
-            try
+            private readonly Lock _gate = new Lock();
+            // Double buffers: one fills (any thread, under the gate) while RunPending works through the other.
+            private List<Action> _posted = new List<Action>();
+            private List<Action> _draining = new List<Action>();
+            private List<Suspect> _suspects = new List<Suspect>();
+            private List<Suspect> _checking = new List<Suspect>();
+            private bool _running;
+
+            public volatile int mainThreadId;
+
+            public event Action<Exception, string?>? unhandledRejection;
+
+            public bool isMainThread
             {
-                lock (Gate)
+                get
                 {
-                    (_posted, _draining) = (_draining, _posted);
-                    (_suspects, _checking) = (_checking, _suspects);
+                    int id = mainThreadId;
+                    return id != 0 && id == Environment.CurrentManagedThreadId;
                 }
-                foreach (Action work in _draining)
-                    work();
-                foreach (Suspect suspect in _checking)
+            }
+
+            // Handlers run on this thread right away.
+            public bool runsHere
+            {
+                get
                 {
-                    if (suspect.promise == null)
-                        Report(suspect.exception!, suspect.name);
-                    else if (!suspect.promise.handled)
-                        Report(suspect.promise.exception!, suspect.promise.name);
+                    int id = mainThreadId;
+                    return id == 0 || id == Environment.CurrentManagedThreadId;
                 }
             }
-            finally
+
+            public void RunPending()
             {
-                _draining.Clear();
-                _checking.Clear();
-                _running = false;
+                int id = mainThreadId;
+                if (id != 0 && id != Environment.CurrentManagedThreadId)
+                    throw new InvalidOperationException("PromiseScheduler.RunPending must be called on the main thread.");
+                if (_running)
+                    return;
+                _running = true;
+                try
+                {
+                    lock (_gate)
+                    {
+                        (_posted, _draining) = (_draining, _posted);
+                        (_suspects, _checking) = (_checking, _suspects);
+                    }
+                    foreach (Action work in _draining)
+                        work();
+                    foreach (Suspect suspect in _checking)
+                    {
+                        if (suspect.promise == null)
+                            Report(suspect.exception!, suspect.name);
+                        else if (!suspect.promise.handled)
+                            Report(suspect.promise.exception!, suspect.promise.name);
+                    }
+                }
+                finally
+                {
+                    _draining.Clear();
+                    _checking.Clear();
+                    _running = false;
+                }
             }
-        }
 
-        /// <summary>Forgets the main thread and everything queued; for tests, which share this static state.</summary>
-        internal static void Reset()
-        {
-            lock (Gate)
+            public void Reset()
             {
-                _posted.Clear();
-                _suspects.Clear();
+                lock (_gate)
+                {
+                    _posted.Clear();
+                    _suspects.Clear();
+                }
+                mainThreadId = 0;
             }
-            _mainThreadId = 0;
-        }
 
-        internal static void Post(Action work)
-        {
-            lock (Gate)
-                _posted.Add(work);
-        }
+            public void Post(Action work)
+            {
+                lock (_gate)
+                    _posted.Add(work);
+            }
 
-        internal static void WatchUnhandled(PromiseBase rejected)
-        {
-            lock (Gate)
-                _suspects.Add(new Suspect(rejected, null, null));
-        }
+            public void WatchUnhandled(PromiseBase rejected)
+            {
+                lock (_gate)
+                    _suspects.Add(new Suspect(rejected, null, null));
+            }
 
-        internal static void ReportLater(Exception exception, string? name)
-        {
-            lock (Gate)
-                _suspects.Add(new Suspect(null, exception, name));
-        }
+            public void ReportLater(Exception exception, string? name)
+            {
+                lock (_gate)
+                    _suspects.Add(new Suspect(null, exception, name));
+            }
 
-        private static void Report(Exception exception, string? name)
-        {
-            Action<Exception, string?>? handlers = unhandledRejection;
-            if (handlers != null)
-                handlers(exception, name);
-            else
-                Console.Error.WriteLine("Unhandled promise rejection" + (name == null ? "" : " in '" + name + "'") + ": " + exception);
+            private void Report(Exception exception, string? name)
+            {
+                Action<Exception, string?>? handlers = unhandledRejection;
+                if (handlers != null)
+                    handlers(exception, name);
+                else
+                    Console.Error.WriteLine("Unhandled promise rejection" + (name == null ? "" : " in '" + name + "'") + ": " + exception);
+            }
         }
 
         // A rejected promise to check for handlers, or (promise null) an exception to report as it is.

@@ -6,12 +6,16 @@ namespace TessarySys.Platform.Tweening
     /// <summary>
     /// Handle of one running tween, made by <see cref="TweenEngine"/>. The setters configure the tween and return
     /// the handle, so calls chain; on a tween that has ended they do nothing. Setters take effect from the next
-    /// update, so they are meant to be called right after the tween is made.
+    /// update, so they are meant to be called right after the tween is made. A handle reaches the tween engine of
+    /// the client that made it, from wherever it is used.
     /// </summary>
     public readonly struct Tween : IEquatable<Tween>
     {
-        internal Tween(int id)
+        private readonly TweenEngine.State? _engine;
+
+        internal Tween(TweenEngine.State engine, int id)
         {
+            _engine = engine;
             this.id = id;
         }
 
@@ -19,11 +23,11 @@ namespace TessarySys.Platform.Tweening
         public int id { get; }
 
         /// <summary>Whether the tween is still running (or waiting out its delay).</summary>
-        public bool isActive => TweenEngine.Find(id) != null;
+        public bool isActive => Find() != null;
 
         public Tween SetEase(TweenEase ease)
         {
-            TweenData? d = TweenEngine.Find(id);
+            TweenData? d = Find();
             if (d != null)
             {
                 d.ease = ease;
@@ -37,7 +41,7 @@ namespace TessarySys.Platform.Tweening
         {
             if (curve == null)
                 throw new ArgumentNullException(nameof(curve));
-            TweenData? d = TweenEngine.Find(id);
+            TweenData? d = Find();
             if (d != null)
                 d.customEase = curve;
             return this;
@@ -47,7 +51,7 @@ namespace TessarySys.Platform.Tweening
         /// wait is over.</summary>
         public Tween SetDelay(float seconds)
         {
-            TweenData? d = TweenEngine.Find(id);
+            TweenData? d = Find();
             if (d != null)
                 d.delay = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
             return this;
@@ -57,7 +61,7 @@ namespace TessarySys.Platform.Tweening
         /// callback runs after the last cycle.</summary>
         public Tween SetLoops(int cycles, TweenLoopType loopType = TweenLoopType.Restart)
         {
-            TweenData? d = TweenEngine.Find(id);
+            TweenData? d = Find();
             if (d != null)
             {
                 d.loopsLeft = cycles < 0 ? -1 : Math.Max(0, cycles - 1);
@@ -69,7 +73,7 @@ namespace TessarySys.Platform.Tweening
         /// <summary>Advances with the unscaled frame time, so the tween runs on while the game time is paused.</summary>
         public Tween SetIgnoreTimeScale(bool ignore = true)
         {
-            TweenData? d = TweenEngine.Find(id);
+            TweenData? d = Find();
             if (d != null)
                 d.ignoreTimeScale = ignore;
             return this;
@@ -79,7 +83,7 @@ namespace TessarySys.Platform.Tweening
         /// beyond for overshooting curves).</summary>
         public Tween SetOnUpdate(Action<float> onUpdate)
         {
-            TweenData? d = TweenEngine.Find(id);
+            TweenData? d = Find();
             if (d != null)
                 d.onUpdateFloat = onUpdate;
             return this;
@@ -88,7 +92,7 @@ namespace TessarySys.Platform.Tweening
         /// <summary>Called with the vector of each step of a vector or transform tween.</summary>
         public Tween SetOnUpdateVector(Action<Vector3> onUpdate)
         {
-            TweenData? d = TweenEngine.Find(id);
+            TweenData? d = Find();
             if (d != null)
                 d.onUpdateVector = onUpdate;
             return this;
@@ -97,7 +101,7 @@ namespace TessarySys.Platform.Tweening
         /// <summary>Called with the colour of each step of a colour tween.</summary>
         public Tween SetOnUpdateColor(Action<Color> onUpdate)
         {
-            TweenData? d = TweenEngine.Find(id);
+            TweenData? d = Find();
             if (d != null)
                 d.onUpdateColor = onUpdate;
             return this;
@@ -106,21 +110,23 @@ namespace TessarySys.Platform.Tweening
         /// <summary>Called once when the tween reaches its end (not when it is cancelled, unless asked).</summary>
         public Tween SetOnComplete(Action onComplete)
         {
-            TweenData? d = TweenEngine.Find(id);
+            TweenData? d = Find();
             if (d != null)
                 d.onComplete = onComplete;
             return this;
         }
 
-        public bool Equals(Tween other) => id == other.id;
+        public bool Equals(Tween other) => id == other.id && ReferenceEquals(_engine, other._engine);
 
         public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
         public override int GetHashCode() => id;
 
-        public static bool operator ==(Tween a, Tween b) => a.id == b.id;
+        public static bool operator ==(Tween a, Tween b) => a.Equals(b);
 
-        public static bool operator !=(Tween a, Tween b) => a.id != b.id;
+        public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
+
+        private TweenData? Find() => _engine?.Find(id);
 
         public override string ToString() => "Tween " + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

@@ -2,11 +2,20 @@ using KilnEngine;
 
 namespace TessarySys.Platform.Tweening
 {
-    /// <summary>The hidden behaviour through which the engine's main loop steps every tween once per frame.</summary>
+    /// <summary>The hidden behaviour through which the engine's main loop steps one client's tweens once per frame.</summary>
     internal sealed class TweenRunner : Behaviour
     {
-        protected override void Update() => TweenEngine.Update(Time.deltaTime, Time.unscaledDeltaTime);
+        /// <summary>The tween engine this runner steps; set right after it is made.</summary>
+        internal TweenEngine.State? engine;
 
-        protected override void OnDestroy() => TweenEngine.OnRunnerDestroyed(this);
+        // Only in frames of the client that owns the engine, so no frame ever steps another client's tweens.
+        protected override void Update()
+        {
+            TweenEngine.State? own = engine;
+            if (own != null && ReferenceEquals(own, TweenEngine.current))
+                own.Update(Time.deltaTime, Time.unscaledDeltaTime);
+        }
+
+        protected override void OnDestroy() => engine?.OnRunnerDestroyed(this);
     }
 }

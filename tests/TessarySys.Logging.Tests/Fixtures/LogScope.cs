@@ -5,11 +5,13 @@ using KilnEngine;
 namespace TessarySys.Logging.Tests.Fixtures
 {
     /// <summary>
-    /// Captures the engine's log output and the remote records for one test, and puts every static setting of
-    /// the log back as it was when disposed.
+    /// Captures the engine's log output and the remote records for one test, and puts every setting of the log
+    /// back as it was when disposed. The settings are those of the context the scope was made in (a loop made
+    /// later has log settings of its own), and they are put back there.
     /// </summary>
     public sealed class LogScope : IDisposable
     {
+        private readonly EngineContext _context = EngineContext.Current;
         private readonly LogLevel _logLevel = Log.logLevel;
         private readonly LogChannel _logChannelFlags = Log.logChannelFlags;
         private readonly LogLevel _remoteLogLevel = Log.remoteLogLevel;
@@ -55,6 +57,7 @@ namespace TessarySys.Logging.Tests.Fixtures
 
         public void Dispose()
         {
+            using EngineContext.Scope _ = _context.Enter();
             KilnEngine.Debug.logMessageReceived -= OnEngineMessage;
             KilnEngine.Debug.consoleOutputEnabled = _console;
             Log.logLevel = _logLevel;

@@ -76,24 +76,6 @@ namespace TessarySys.Logging.Tests.Remote
             Assert.Equal(new[] { "second" }, RemoteShippingHarness.Messages((await harness.SendAsync()).body));
         }
 
-        [Fact]
-        public async Task AClockThatStartsOverWithANewEngineRunDoesNotHoldBackSending()
-        {
-            using var scope = new LogScope();
-            using var harness = new RemoteShippingHarness();
-            harness.now = 600;
-            harness.shipper.QueueLog(RemoteShippingHarness.Record("first run"));
-            await harness.SendAsync();
-
-            // The shipper outlives the engine; the next engine's real-time clock starts again at zero.
-            harness.now = 0.5;
-            harness.shipper.QueueLog(RemoteShippingHarness.Record("second run"));
-            harness.shipper.Update();
-            Task<string?> request = harness.shipper.currentRequest ?? throw new Xunit.Sdk.XunitException("Nothing was sent after the clock started over.");
-            Assert.Equal(new[] { "second run" }, RemoteShippingHarness.Messages((await harness.server.NextAsync()).body));
-            await request.WaitAsync(LoopbackHttpServer.TIMEOUT);
-        }
-
         [Theory]
         [InlineData(500, "HTTP 500")]
         [InlineData(401, "HTTP 401")]
