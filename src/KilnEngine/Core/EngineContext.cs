@@ -164,10 +164,14 @@ namespace KilnEngine
         {
             lock (_gate)
             {
-                object?[] slots = _slots;
-                if (slot.index < slots.Length && slots[slot.index] is T existing)
+                if (slot.index < _slots.Length && _slots[slot.index] is T existing)
                     return existing;
                 T created = slot.CreateFor(this);
+                // A factory may fill other slots (the lock is re-entrant), growing the array or even filling this
+                // one: read it again, so neither the inner value nor the first one made is lost.
+                object?[] slots = _slots;
+                if (slot.index < slots.Length && slots[slot.index] is T madeInside)
+                    return madeInside;
                 if (slot.index >= slots.Length)
                 {
                     var grown = new object?[Math.Max(slot.index + 1, Math.Max(8, slots.Length * 2))];
