@@ -3,7 +3,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Animation
 {
-    [Collection("Engine")]
     public class AnimatorTests
     {
         private const float FRAME = 0.1f;

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Audio
 {
-    [Collection("Engine")]
     public class AudioPlaybackTests : IDisposable
     {
         private const float STEP = 0.1f;

@@ -11,7 +11,6 @@ namespace KilnEngine.Tests.Core
 {
     /// <summary>Each loop is a client of its own: loops on two threads share nothing, a new loop starts from
     /// nothing, and work a frame hands out comes back to the loop that handed it out.</summary>
-    [Collection("Engine")]
     public sealed class EngineContextIsolationTests
     {
         private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);

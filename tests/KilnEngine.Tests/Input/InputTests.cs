@@ -3,7 +3,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.InputDevices
 {
-    [Collection("Engine")]
     public class InputTests : IDisposable
     {
         private readonly EngineLoop _loop = new EngineLoop();

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Particles
 {
-    [Collection("Engine")]
     public class ParticleSystemTests : IDisposable
     {
         private const float STEP = 0.25f;

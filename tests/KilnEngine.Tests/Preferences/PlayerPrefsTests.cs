@@ -4,7 +4,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Preferences
 {
-    [Collection("Engine")]
     public sealed class PlayerPrefsTests : IDisposable
     {
         private readonly TempFolder _folder = new TempFolder();

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Profiling
 {
-    [Collection("Engine")]
     public class FrameTimingManagerTests
     {
         [Fact]

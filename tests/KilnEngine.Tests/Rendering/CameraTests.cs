@@ -4,7 +4,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Rendering
 {
-    [Collection("Engine")]
     public class CameraTests : IDisposable
     {
         private readonly EngineLoop _loop = new EngineLoop();

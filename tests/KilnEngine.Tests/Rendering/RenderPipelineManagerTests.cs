@@ -4,7 +4,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Rendering
 {
-    [Collection("Engine")]
     public class RenderPipelineManagerTests
     {
         [Fact]

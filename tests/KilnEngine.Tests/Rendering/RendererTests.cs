@@ -3,7 +3,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Rendering
 {
-    [Collection("Engine")]
     public class RendererTests : IDisposable
     {
         private readonly EngineLoop _loop = new EngineLoop();

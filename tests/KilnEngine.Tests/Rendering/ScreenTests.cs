@@ -3,7 +3,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Rendering
 {
-    [Collection("Engine")]
     public sealed class ScreenTests : IDisposable
     {
         public void Dispose()

@@ -3,7 +3,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Scenes
 {
-    [Collection("Engine")]
     public class SceneManagerTests : IDisposable
     {
         private readonly EngineLoop _loop = new EngineLoop();

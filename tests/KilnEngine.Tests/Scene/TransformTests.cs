@@ -4,7 +4,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Scenes
 {
-    [Collection("Engine")]
     public class TransformTests : IDisposable
     {
         private const float TOLERANCE = 1e-4f;

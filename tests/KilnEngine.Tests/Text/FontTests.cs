@@ -4,7 +4,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Text
 {
-    [Collection("Engine")]
     public class FontTests
     {
         // 'A'-'C' by delta; 'a'-'d' through a glyph array whose 'c' is the missing glyph; U+FFFF sentinel only.

@@ -2,7 +2,6 @@ using Xunit;
 
 namespace KilnEngine.Tests.Text
 {
-    [Collection("Engine")]
     public class GlyphResolutionTests
     {
         private const int EMOJI = 0x1F600;

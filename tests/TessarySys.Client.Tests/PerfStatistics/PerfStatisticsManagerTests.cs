@@ -5,7 +5,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.PerfStatistics
 {
-    [Collection("Store")]
     public class PerfStatisticsManagerTests : IDisposable
     {
         // Binary fractions add up exactly, so each window's frame count and length are known in advance.

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.PrefabPooling
 {
-    [Collection("Store")]
     public sealed class AppPrefabPoolTests
     {
         [Fact]

@@ -8,7 +8,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.PrefabPooling
 {
-    [Collection("Store")]
     public sealed class PrefabPoolTests : IDisposable
     {
         private readonly EngineLoop _loop = new EngineLoop();

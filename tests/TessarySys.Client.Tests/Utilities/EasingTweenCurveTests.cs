@@ -6,7 +6,6 @@ using static TessarySys.Client.EasingFunctions;
 
 namespace TessarySys.Client.Tests.Utilities
 {
-    [Collection("Store")]
     public class EasingTweenCurveTests
     {
         [Theory]

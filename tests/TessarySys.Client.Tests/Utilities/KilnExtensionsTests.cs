@@ -5,7 +5,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Utilities
 {
-    [Collection("Store")]
     public sealed class KilnExtensionsTests : IDisposable
     {
         private static readonly List<string> Destroyed = new List<string>();

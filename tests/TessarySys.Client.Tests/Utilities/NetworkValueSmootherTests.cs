@@ -4,7 +4,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Utilities
 {
-    [Collection("Store")]
     public class NetworkValueSmootherTests
     {
         private const float TOLERANCE = 1e-3f;

@@ -206,7 +206,6 @@ namespace TessarySys.Client.Tests.Utilities
         }
     }
 
-    [Collection("Store")]
     public class MethodLimiterUtilityHelpersTests
     {
         [Fact]

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Utilities
 {
-    [Collection("Store")]
     public class TransformSmootherTests
     {
         private const float FRAME = 1f / 60f;

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Utilities
 {
-    [Collection("Store")]
     public class ValueSmootherTests
     {
         private const float FRAME = 1f / 60f;

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Application.Audio
 {
-    [Collection("Store")]
     public sealed class AudioListenerManagerTests : IDisposable
     {
         private readonly AudioWorld _world = new AudioWorld();

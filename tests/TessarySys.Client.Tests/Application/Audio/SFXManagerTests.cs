@@ -6,7 +6,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Application.Audio
 {
-    [Collection("Store")]
     public sealed class SFXManagerTests : IDisposable
     {
         private const float FRAME = 0.05f;

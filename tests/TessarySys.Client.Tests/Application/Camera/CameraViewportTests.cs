@@ -4,7 +4,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Application
 {
-    [Collection("Store")]
     public sealed class CameraViewportTests : IDisposable
     {
         private readonly GraphicsTestRig _rig = new GraphicsTestRig(Platform.Standalone);

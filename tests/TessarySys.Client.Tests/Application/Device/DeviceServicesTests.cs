@@ -5,7 +5,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Application
 {
-    [Collection("Store")]
     public sealed class DeviceServicesTests : IDisposable
     {
         private readonly ClientTestWorld _world = new ClientTestWorld();

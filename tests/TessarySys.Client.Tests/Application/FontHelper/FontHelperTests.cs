@@ -4,7 +4,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Application
 {
-    [Collection("Store")]
     public sealed class FontHelperTests : IDisposable
     {
         private readonly ClientTestWorld _world = new ClientTestWorld();

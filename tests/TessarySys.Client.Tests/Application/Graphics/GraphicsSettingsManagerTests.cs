@@ -5,7 +5,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Application
 {
-    [Collection("Store")]
     public sealed class GraphicsSettingsManagerTests : IDisposable
     {
         private GraphicsTestRig _rig = null!;

@@ -10,7 +10,6 @@ using Xunit;
 namespace TessarySys.Client.Tests.Application
 {
     /// <summary>Two clients in one process, each an engine loop on a thread of its own with its own store.</summary>
-    [Collection("Store")]
     public sealed class TwoClientsTests
     {
         /// <summary>A thread that makes a loop and then runs the work the test hands it, one item at a time.</summary>

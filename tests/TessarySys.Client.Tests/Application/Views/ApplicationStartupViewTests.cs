@@ -4,7 +4,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Application.Views
 {
-    [Collection("Store")]
     public sealed class ApplicationStartupViewTests : IDisposable
     {
         private readonly ClientTestWorld _world = new ClientTestWorld();

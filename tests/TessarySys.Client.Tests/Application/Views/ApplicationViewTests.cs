@@ -4,7 +4,6 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Application.Views
 {
-    [Collection("Store")]
     public sealed class ApplicationViewTests : IDisposable
     {
         private ClientTestWorld? _world;
