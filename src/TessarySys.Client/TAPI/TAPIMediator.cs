@@ -57,13 +57,21 @@ namespace TessarySys.Client
         /// <summary>
         /// Raised by the web API client on the main thread whenever its token changes. A token that came from the
         /// state finds the state equal and only reloads the custom environments; one the client captured from an
-        /// answer becomes state (and is told to the web UI on phones and the web) first.
+        /// answer becomes state (and is told to the web UI on phones and the web) first, while a login runs or holds.
         /// </summary>
         public static void OnTessaryAPIChanged_authToken(string? authToken)
         {
             AppState state = App.state;
             if (!string.Equals(state.authToken.value, authToken, StringComparison.Ordinal))
             {
+                LoginStatus status = state.loginStatus.value;
+                if (status != LoginStatus.LoggingIn && status != LoginStatus.LoggedIn)
+                {
+                    // The answer of a request made before a sign-out (a token refresh, say) must not sign the client
+                    // in again: signed out, the state holds no token, so the client goes back to the state's.
+                    TessaryAPI.authToken = state.authToken.value;
+                    return;
+                }
                 // Delayed only when the change is raised inside a batch or a notification, where a batch is refused.
                 App.ExecuteActionOrDelay(new UpdateAuthTokenAction(authToken, state.isAuthless.value));
                 if (PlatformMethods.IsMobileOrWeb(ClientPlatformSettings.GetCurrentPlatform()))

@@ -20,12 +20,16 @@ namespace TessarySys.Client.Tests.Fixtures
     {
         private readonly Dictionary<string, int> _faults = new Dictionary<string, int>(StringComparer.Ordinal);
         private readonly HttpClient _http = new HttpClient();
+        private int _requests;
 
         public string dataDirectory { get; } = Path.Combine(Path.GetTempPath(), "tessary-client-service-" + Guid.NewGuid().ToString("N"));
 
         public WebApiService service { get; private set; } = null!;
 
         public LocalClientSettings settings => service.clientSettings;
+
+        /// <summary>Requests the service has seen so far.</summary>
+        public int requests => System.Threading.Volatile.Read(ref _requests);
 
         public async Task InitializeAsync()
         {
@@ -80,6 +84,7 @@ namespace TessarySys.Client.Tests.Fixtures
 
         private int? FaultFor(HttpRequest request)
         {
+            System.Threading.Interlocked.Increment(ref _requests);
             lock (_faults)
                 return _faults.TryGetValue(request.Path.Value ?? string.Empty, out int status) ? status : null;
         }

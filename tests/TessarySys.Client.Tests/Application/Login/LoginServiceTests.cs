@@ -258,6 +258,65 @@ namespace TessarySys.Client.Tests.Application.Login
             Assert.Null(State.authToken.value);
         }
 
+        [Fact]
+        public void A_history_login_of_an_unknown_account_fails_without_asking_the_service()
+        {
+            ServiceTestClient client = Start(Platform.Standalone);
+            using var log = new LogCapture();
+            int before = _service.requests;
+
+            client.Run(LoginCommands.LoginWithHistoryUser("nobody"));
+
+            Assert.Equal(LoginStatus.LoginFailed, State.loginStatus.value);
+            Assert.Equal("Cannot find user in login history", State.loginStatusMsg.value);
+            Assert.Equal(before, _service.requests);
+            Captured error = Assert.Single(log.records, r => r.message == "LoginWithHistoryUserCommand: cannot find user ID in login history");
+            Assert.Equal("nobody", error.data!["UserID"]);
+        }
+
+        [Fact]
+        public void A_second_login_cancels_the_first_and_only_its_own_user_signs_in()
+        {
+            (_, string firstToken) = _service.NewGuest("First");
+            (string secondUser, string secondToken) = _service.NewGuest("Second");
+            ServiceTestClient client = Start(Platform.AndroidMobile);
+
+            var first = App.ExecuteCommand(LoginCommands.LoginWithAccessToken(firstToken, false, null));
+            client.Run(LoginCommands.LoginWithAccessToken(secondToken, false, null));
+            client.StepUntil(() => first.hasFinalized);
+            for (int i = 0; i < 10; i++)
+                client.Step();
+
+            Assert.True(first.command == null || first.command.isCancelled);
+            Assert.Equal(LoginStatus.LoggedIn, State.loginStatus.value);
+            Assert.Equal(secondUser, State.userProfile.userID.value);
+            Assert.Equal(secondToken, State.authToken.value);
+            Assert.Equal(2, State.userSessionNumber.value);
+        }
+
+        [Fact]
+        public void A_log_out_while_the_remembered_token_is_refreshed_stays_logged_out()
+        {
+            (string userID, string token) = _service.NewGuest("Frances");
+            ServiceTestClient first = Start(Platform.Standalone);
+            first.StartRememberingAccounts();
+            first.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            first.Run(LoginCommands.Logout(false));
+            int before = _service.requests;
+
+            var login = App.ExecuteCommand(LoginCommands.LoginWithHistoryUser(userID));
+            App.ExecuteCommand(LoginCommands.Logout(false));
+            first.StepUntil(() => _service.requests > before && login.hasFinalized);
+            for (int i = 0; i < 20; i++)
+                first.Step();
+
+            // The refresh's answer carried a new token; neither the state nor the web API client takes it up.
+            Assert.Equal(LoginStatus.LoggedOut, State.loginStatus.value);
+            Assert.Null(State.authToken.value);
+            Assert.Null(TessaryAPI.authToken);
+            Assert.Null(State.userProfile.userID.value);
+        }
+
         private static string RecordText(Captured record)
         {
             var text = new System.Text.StringBuilder(record.message).Append(' ').Append(record.exception);
