@@ -32,6 +32,14 @@ namespace TessarySys.Client
             return command;
         }
 
+        /// <summary>Whether a login with this method is running: what a login command checks before each step, so
+        /// that a log-out, a cancel or a switch of method stops it.</summary>
+        internal static bool IsLoggingInWith(LoginMethod method)
+        {
+            AppState state = App.state;
+            return state.loginStatus.value == LoginStatus.LoggingIn && state.activeLoginMethod.value == method;
+        }
+
         private sealed class State
         {
             public CommandHandle currLoginHandle = CommandHandle.Default;

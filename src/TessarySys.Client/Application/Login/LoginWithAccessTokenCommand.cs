@@ -29,10 +29,7 @@ namespace TessarySys.Client
 
         protected override void CheckShouldContinue()
         {
-            if (performingLogin || !hasStarted)
-                return;
-            AppState state = App.state;
-            if (state.loginStatus.value != LoginStatus.LoggingIn || state.activeLoginMethod.value != LoginMethod.AccessToken)
+            if (!performingLogin && hasStarted && !LoginCommands.IsLoggingInWith(LoginMethod.AccessToken))
                 Cancel();
         }
 

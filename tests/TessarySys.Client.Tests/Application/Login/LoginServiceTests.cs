@@ -163,6 +163,28 @@ namespace TessarySys.Client.Tests.Application.Login
         }
 
         [Fact]
+        public void A_refresh_that_fails_otherwise_keeps_the_account_and_ends_the_login_failed()
+        {
+            (string userID, string token) = _service.NewGuest("Alan");
+            ServiceTestClient first = Start(Platform.Standalone);
+            first.StartRememberingAccounts();
+            first.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            _service.Fail("/api/v1/users/refresh", 500);
+
+            using var log = new LogCapture();
+            ServiceTestClient second = Start(Platform.Standalone);
+            second.StartRememberingAccounts();
+            second.StepUntil(() => State.loginStatus.value != LoginStatus.LoggingIn);
+
+            Assert.Equal(LoginStatus.LoginFailed, State.loginStatus.value);
+            Assert.Equal("Login from history user failed", State.loginStatusMsg.value);
+            Assert.True(State.loginHistoryUsers.ContainsKey(userID));
+            Captured error = Assert.Single(log.records, r => r.message == "LoginWithHistoryUserCommand login failed");
+            Assert.Equal("Alan", error.data!["DisplayName"]);
+            Assert.Equal(500L, Assert.IsType<RequestException>(error.exception).statusCode);
+        }
+
+        [Fact]
         public void No_token_reaches_the_preferences_a_log_line_or_an_action_text_in_either_login()
         {
             (string userID, string token) = _service.NewGuest("Margaret");
