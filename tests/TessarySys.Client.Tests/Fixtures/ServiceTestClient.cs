@@ -20,11 +20,13 @@ namespace TessarySys.Client.Tests.Fixtures
         public static readonly TimeSpan WAIT_LIMIT = TimeSpan.FromSeconds(20);
 
         private readonly EngineLoop _loop;
+        private readonly string _previousDataDirectory;
 
         public ServiceTestClient(LocalServiceFixture fixture, string dataDirectory, Platform platform, bool reachability = false)
         {
             // The data folder and the preferences are still one per process: the restart is made by pointing them
             // elsewhere for a moment, so that they are read from disk again.
+            _previousDataDirectory = KilnEngine.Application.persistentDataPath;
             KilnEngine.Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "tessary-client-elsewhere");
             PlayerPrefs.HasKey(string.Empty);
             KilnEngine.Application.persistentDataPath = dataDirectory;
@@ -102,6 +104,10 @@ namespace TessarySys.Client.Tests.Fixtures
             Thread.Sleep(2);
         }
 
-        public void Dispose() => _loop.Dispose();
+        public void Dispose()
+        {
+            _loop.Dispose();
+            KilnEngine.Application.persistentDataPath = _previousDataDirectory;
+        }
     }
 }

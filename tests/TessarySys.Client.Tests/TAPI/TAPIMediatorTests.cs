@@ -6,6 +6,7 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.TAPI
 {
+    [Collection("Store")]
     public sealed class TAPIMediatorTests : System.IDisposable
     {
         private readonly ClientTestWorld _world = new ClientTestWorld(Platform.Standalone);

@@ -3,6 +3,7 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Application.Login
 {
+    [Collection("Store")]
     public sealed class LoginActionsTests : IDisposable
     {
         private ClientTestWorld _world = new ClientTestWorld(Platform.Standalone);

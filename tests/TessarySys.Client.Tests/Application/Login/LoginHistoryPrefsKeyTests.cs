@@ -2,6 +2,7 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Application.Login
 {
+    [Collection("Store")]
     public sealed class LoginHistoryPrefsKeyTests : System.IDisposable
     {
         private readonly ClientTestWorld _world = new ClientTestWorld(Platform.Standalone);
