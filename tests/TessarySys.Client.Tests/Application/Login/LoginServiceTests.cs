@@ -46,6 +46,26 @@ namespace TessarySys.Client.Tests.Application.Login
 
         private static AppState State => App.state;
 
+        /// <summary>A new guest account signed in with its token on a platform that remembers accounts, so that it
+        /// is remembered; the client of that run stays current.</summary>
+        private (string userID, string token, ServiceTestClient client) SignInRemembered(string displayName)
+        {
+            (string userID, string token) = _service.NewGuest(displayName);
+            ServiceTestClient client = Start(Platform.Standalone);
+            client.StartRememberingAccounts();
+            client.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            return (userID, token, client);
+        }
+
+        /// <summary>A restart over the same data folder, running start-up's history login to its end.</summary>
+        private ServiceTestClient Restart()
+        {
+            ServiceTestClient client = Start(Platform.Standalone);
+            client.StartRememberingAccounts();
+            client.StepUntil(() => State.loginStatus.value != LoginStatus.LoggingIn);
+            return client;
+        }
+
         [Theory]
         [InlineData(false)]
         [InlineData(true)]
@@ -84,10 +104,7 @@ namespace TessarySys.Client.Tests.Application.Login
         [Fact]
         public void A_log_out_keeps_the_account_unless_it_is_forgotten()
         {
-            (string userID, string token) = _service.NewGuest("Grace");
-            ServiceTestClient client = Start(Platform.Standalone);
-            client.StartRememberingAccounts();
-            client.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            (string userID, _, ServiceTestClient client) = SignInRemembered("Grace");
             Assert.True(File.Exists(client.tokenFilePath));
 
             client.Run(LoginCommands.Logout(false));
@@ -116,10 +133,7 @@ namespace TessarySys.Client.Tests.Application.Login
         [Fact]
         public void A_restarted_client_signs_the_remembered_account_in_with_a_refreshed_token()
         {
-            (string userID, string token) = _service.NewGuest("Linus");
-            ServiceTestClient first = Start(Platform.Standalone);
-            first.StartRememberingAccounts();
-            first.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            (string userID, string token, _) = SignInRemembered("Linus");
 
             ServiceTestClient second = Start(Platform.Standalone);
             Assert.Equal(0, State.loginHistoryUsers.Count);
@@ -142,15 +156,10 @@ namespace TessarySys.Client.Tests.Application.Login
         [Fact]
         public void A_remembered_token_refused_with_401_forgets_the_account_and_ends_expired()
         {
-            (string userID, string token) = _service.NewGuest("Barbara");
-            ServiceTestClient first = Start(Platform.Standalone);
-            first.StartRememberingAccounts();
-            first.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            (string userID, string token, _) = SignInRemembered("Barbara");
             _service.Revoke(token);
 
-            ServiceTestClient second = Start(Platform.Standalone);
-            second.StartRememberingAccounts();
-            second.StepUntil(() => State.loginStatus.value != LoginStatus.LoggingIn);
+            ServiceTestClient second = Restart();
 
             Assert.Equal(LoginStatus.TokenExpired, State.loginStatus.value);
             Assert.Equal("Login Token Expired", State.loginStatusMsg.value);
@@ -165,16 +174,11 @@ namespace TessarySys.Client.Tests.Application.Login
         [Fact]
         public void A_refresh_that_fails_otherwise_keeps_the_account_and_ends_the_login_failed()
         {
-            (string userID, string token) = _service.NewGuest("Alan");
-            ServiceTestClient first = Start(Platform.Standalone);
-            first.StartRememberingAccounts();
-            first.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            (string userID, _, _) = SignInRemembered("Alan");
             _service.Fail("/api/v1/users/refresh", 500);
 
             using var log = new LogCapture();
-            ServiceTestClient second = Start(Platform.Standalone);
-            second.StartRememberingAccounts();
-            second.StepUntil(() => State.loginStatus.value != LoginStatus.LoggingIn);
+            ServiceTestClient second = Restart();
 
             Assert.Equal(LoginStatus.LoginFailed, State.loginStatus.value);
             Assert.Equal("Login from history user failed", State.loginStatusMsg.value);
@@ -187,17 +191,13 @@ namespace TessarySys.Client.Tests.Application.Login
         [Fact]
         public void No_token_reaches_the_preferences_a_log_line_or_an_action_text_in_either_login()
         {
-            (string userID, string token) = _service.NewGuest("Margaret");
             var executed = new List<string>();
-            string refreshed;
+            string userID, token, refreshed;
             using (var log = new LogCapture())
             {
-                ServiceTestClient first = Start(Platform.Standalone);
-                first.StartRememberingAccounts();
-                first.Run(LoginCommands.LoginWithAccessToken(token, false, null));
-                ServiceTestClient second = Start(Platform.Standalone);
-                second.StartRememberingAccounts();
-                second.StepUntil(() => State.loginStatus.value == LoginStatus.LoggedIn);
+                (userID, token, _) = SignInRemembered("Margaret");
+                ServiceTestClient second = Restart();
+                Assert.Equal(LoginStatus.LoggedIn, State.loginStatus.value);
                 refreshed = State.authToken.value;
                 second.Run(LoginCommands.Logout(false));
 
@@ -228,10 +228,7 @@ namespace TessarySys.Client.Tests.Application.Login
         {
             if (OperatingSystem.IsWindows())
                 return;
-            (string userID, string token) = _service.NewGuest("Edsger");
-            ServiceTestClient first = Start(Platform.Standalone);
-            first.StartRememberingAccounts();
-            first.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            (string userID, _, ServiceTestClient first) = SignInRemembered("Edsger");
             File.SetUnixFileMode(first.tokenFilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
             byte[] before = File.ReadAllBytes(first.tokenFilePath);
 
@@ -319,10 +316,7 @@ namespace TessarySys.Client.Tests.Application.Login
         [Fact]
         public void A_log_out_while_the_remembered_token_is_refreshed_stays_logged_out()
         {
-            (string userID, string token) = _service.NewGuest("Frances");
-            ServiceTestClient first = Start(Platform.Standalone);
-            first.StartRememberingAccounts();
-            first.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            (string userID, _, ServiceTestClient first) = SignInRemembered("Frances");
             first.Run(LoginCommands.Logout(false));
             int before = _service.requests;
 
