@@ -341,6 +341,24 @@ namespace TessarySys.WebApi.Tests
             Assert.Equal(expected, request.responseCode);
         }
 
+        [Theory]
+        [InlineData("HTTP/1.1 200 OK", KilnWebRequestResult.Success, 200)]
+        [InlineData("HTTP/1.1 503 Service Unavailable", KilnWebRequestResult.ProtocolError, 503)]
+        public void The_answer_to_HEAD_has_no_body_whatever_length_it_declares(string statusLine, KilnWebRequestResult expected, long status)
+        {
+            // A HEAD answer declares the length of the page a GET would give; no byte of it follows.
+            using var site = new Blackhole(statusLine + "\r\nContent-Type: text/html\r\nContent-Length: 1256\r\n\r\n");
+            using var client = new ApiClient(_fixture, null);
+            var request = new KilnWebRequest(site.origin + "/", "HEAD");
+
+            request.SendWebRequest();
+            client.Pump(() => request.isDone);
+
+            Assert.Equal(expected, request.result);
+            Assert.Equal(status, request.responseCode);
+            Assert.Empty(request.responseData ?? System.Array.Empty<byte>());
+        }
+
         [Fact]
         public void Header_values_that_cannot_be_sent_are_refused_without_quoting_them()
         {

@@ -447,7 +447,7 @@ namespace KilnEngine
                             continue;
                         }
                     }
-                    return await ReadAsync(response, status, cancel).ConfigureAwait(false);
+                    return await ReadAsync(response, status, method == "HEAD", cancel).ConfigureAwait(false);
                 }
             }
 
@@ -477,10 +477,11 @@ namespace KilnEngine
                 return message;
             }
 
-            private async Task<Outcome> ReadAsync(HttpResponseMessage response, int status, CancellationToken cancel)
+            private async Task<Outcome> ReadAsync(HttpResponseMessage response, int status, bool head, CancellationToken cancel)
             {
                 List<KeyValuePair<string, string>> headers = ReadHeaders(response);
-                long? declared = response.Content.Headers.ContentLength;
+                // The answer to HEAD has no body: its Content-Length is that of the page a GET would give.
+                long? declared = head ? 0 : response.Content.Headers.ContentLength;
                 if (declared > _maxBytes)
                     return TooLarge(status, headers);
                 byte[]? body;

@@ -25,6 +25,8 @@ namespace Tessary.LocalServices
             routes.Post("/local/v1/guest", GuestSignIn);
             routes.Post("/api/v1/bootstrap/", Bootstrap);
             routes.Map(new[] { "HEAD", "GET" }, "/api/v1/", static (_, _) => Task.CompletedTask);
+            // The root page stands for the public site a client probes to tell a service outage from a lost connection.
+            routes.Map(new[] { "HEAD", "GET" }, "/", static (_, _) => Task.CompletedTask);
             routes.Post("/api/v1/users/refresh", Refresh);
             routes.Get("/v2/users/self", UserProfile);
             routes.Get("/v2/users/me", Me);

@@ -9,7 +9,7 @@ namespace Tessary.LocalServices
     /// <summary>
     /// What a client needs to use a local web API: its origin, the RSA private key that opens its enciphered answers
     /// and the request-signing keys of state saves. Handed to an in-process client directly, or written as the
-    /// client settings file ({"tapiOrigin", "tessaryRSAKey", "requestSigningKeys"}), readable by its owner only.
+    /// client settings file ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys"}), readable by its owner only.
     /// The text form never shows a key.
     /// </summary>
     public sealed class LocalClientSettings
@@ -25,6 +25,9 @@ namespace Tessary.LocalServices
 
         public string tapiOrigin { get; }
 
+        /// <summary>The page a client probes for reachability when the web API does not answer: the service's root.</summary>
+        public string reachabilityProbeURL => tapiOrigin + "/";
+
         public string privateKeyXml { get; }
 
         public IReadOnlyDictionary<string, string> requestSigningKeys { get; }
@@ -34,6 +37,7 @@ namespace Tessary.LocalServices
             var document = new Dictionary<string, object>
             {
                 ["tapiOrigin"] = tapiOrigin,
+                ["reachabilityProbeURL"] = reachabilityProbeURL,
                 ["tessaryRSAKey"] = privateKeyXml,
                 ["requestSigningKeys"] = requestSigningKeys,
             };

@@ -18,6 +18,11 @@ namespace TessarySys.Client
         [SensitiveData(DataSensitivityLevel.L3_PersonalData)]
         public StatePrimitive<string> email { get; private set; } = null!;
 
+        public StatePrimitive<string> profilePicURL { get; private set; } = null!;
+
+        /// <summary>Local tool preferences, seeded at every login.</summary>
+        public UserPreferences preferences { get; private set; } = null!;
+
         public SubscriptionData subscription { get; private set; } = null!;
     }
 }

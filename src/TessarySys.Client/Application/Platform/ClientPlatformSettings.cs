@@ -12,6 +12,9 @@ namespace TessarySys.Client
     {
         public const Platform DEFAULT_PLATFORM = Platform.AndroidMobile;
 
+        /// <summary>Any highly available public site whose root page answers HEAD requests serves.</summary>
+        public const string DEFAULT_REACHABILITY_PROBE_URL = "https://example.com/";
+
         private static readonly ContextSlot<Settings> s_settings = new ContextSlot<Settings>(() => new Settings());
 
         private sealed class Settings
@@ -19,6 +22,8 @@ namespace TessarySys.Client
             public Platform platform = DEFAULT_PLATFORM;
             public string productionTAPIOrigin = string.Empty;
             public string stagingTAPIOrigin = string.Empty;
+            public string reachabilityProbeURL = DEFAULT_REACHABILITY_PROBE_URL;
+            public string tunnelDomain = string.Empty;
         }
 
         /// <summary>The platform the client runs as; set before the start-up reads it.</summary>
@@ -43,6 +48,26 @@ namespace TessarySys.Client
         {
             get => s_settings.Value.stagingTAPIOrigin;
             set => s_settings.Value.stagingTAPIOrigin = value ?? string.Empty;
+        }
+
+        /// <summary>
+        /// The public web page probed when the web API does not answer, to tell a service outage from a missing
+        /// connection. A host that runs the local web API points it at that service's root page.
+        /// </summary>
+        public static string reachabilityProbeURL
+        {
+            get => s_settings.Value.reachabilityProbeURL;
+            set => s_settings.Value.reachabilityProbeURL = value ?? string.Empty;
+        }
+
+        /// <summary>
+        /// The domain of an HTTP tunnelling service: a web API origin under it keeps its remembered accounts under
+        /// the staging origin's key, as a loopback one does. Empty matches no origin.
+        /// </summary>
+        public static string tunnelDomain
+        {
+            get => s_settings.Value.tunnelDomain;
+            set => s_settings.Value.tunnelDomain = value ?? string.Empty;
         }
 
         /// <summary>Whether <paramref name="origin"/> is the production web API's; never while that setting is empty.</summary>

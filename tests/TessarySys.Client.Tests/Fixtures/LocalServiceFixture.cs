@@ -1,0 +1,98 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Net.Http;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using System.Threading.Tasks;
+using Microsoft.AspNetCore.Http;
+using Tessary.LocalServices;
+using Xunit;
+
+namespace TessarySys.Client.Tests.Fixtures
+{
+    /// <summary>
+    /// One real local web API for the test run, on a free loopback port, with answers a test can make fail by path:
+    /// the store's side of the web API is tested against it.
+    /// </summary>
+    public sealed class LocalServiceFixture : IAsyncLifetime
+    {
+        private readonly Dictionary<string, int> _faults = new Dictionary<string, int>(StringComparer.Ordinal);
+        private readonly HttpClient _http = new HttpClient();
+        private int _requests;
+
+        public string dataDirectory { get; } = Path.Combine(Path.GetTempPath(), "tessary-client-service-" + Guid.NewGuid().ToString("N"));
+
+        public WebApiService service { get; private set; } = null!;
+
+        public LocalClientSettings settings => service.clientSettings;
+
+        /// <summary>Requests the service has seen so far.</summary>
+        public int requests => System.Threading.Volatile.Read(ref _requests);
+
+        public async Task InitializeAsync()
+        {
+            service = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = dataDirectory, faultInjector = FaultFor });
+        }
+
+        public async Task DisposeAsync()
+        {
+            await service.StopAsync();
+            _http.Dispose();
+            try
+            {
+                Directory.Delete(dataDirectory, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        /// <summary>Every request for exactly this path is answered with the status until cleared.</summary>
+        public void Fail(string path, int status)
+        {
+            lock (_faults)
+                _faults[path] = status;
+        }
+
+        public void ClearFaults()
+        {
+            lock (_faults)
+                _faults.Clear();
+        }
+
+        /// <summary>A new guest through the service's own sign-in, as the host UI gets one.</summary>
+        public (string userID, string token) NewGuest(string displayName)
+        {
+            using JsonDocument body = Post("/local/v1/guest", null, JsonSerializer.Serialize(new { displayName }));
+            return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
+        }
+
+        /// <summary>Refreshes the token elsewhere, so that the one given stops working.</summary>
+        public void Revoke(string token) => Post("/api/v1/users/refresh", token, "{}").Dispose();
+
+        private JsonDocument Post(string path, string? bearer, string json)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, service.origin + path) { Content = new StringContent(json, Encoding.UTF8, "application/json") };
+            if (bearer != null)
+                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
+            using HttpResponseMessage response = _http.Send(request);
+            response.EnsureSuccessStatusCode();
+            return JsonDocument.Parse(response.Content.ReadAsStream());
+        }
+
+        private int? FaultFor(HttpRequest request)
+        {
+            System.Threading.Interlocked.Increment(ref _requests);
+            lock (_faults)
+                return _faults.TryGetValue(request.Path.Value ?? string.Empty, out int status) ? status : null;
+        }
+    }
+
+    [CollectionDefinition(NAME, DisableParallelization = true)]
+    public sealed class LocalServiceCollection : ICollectionFixture<LocalServiceFixture>
+    {
+        public const string NAME = "Local web API";
+    }
+}

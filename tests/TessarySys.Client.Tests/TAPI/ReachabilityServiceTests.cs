@@ -1,0 +1,114 @@
+using System;
+using System.IO;
+using System.Linq;
+using KilnEngine;
+using Tessary.Tests.Shared;
+using TessarySys.Client.Tests.Fixtures;
+using TessarySys.Logging;
+using TessarySys.Platform.Promises;
+using Xunit;
+
+namespace TessarySys.Client.Tests.TAPI
+{
+    /// <summary>Reachability of the real local web API going down and up again, timed on the client's hand-driven clock.</summary>
+    [Collection(LocalServiceCollection.NAME)]
+    public sealed class ReachabilityServiceTests : IDisposable
+    {
+        // Small steps: the clock runs far faster than the real time the answers take, and a request may take 30 s of it.
+        private const float FRAME = 0.05f;
+
+        private readonly LocalServiceFixture _service;
+        private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "tessary-reachability-tests-" + Guid.NewGuid().ToString("N"));
+        private readonly ServiceTestClient _client;
+        private readonly TAPIReachabilityMediator _mediator;
+
+        public ReachabilityServiceTests(LocalServiceFixture service)
+        {
+            _service = service;
+            service.ClearFaults();
+            _client = new ServiceTestClient(service, _dataDirectory, Platform.AndroidMobile, reachability: true);
+            _mediator = _client.tapi.GetComponent<TAPIReachabilityMediator>()!;
+        }
+
+        public void Dispose()
+        {
+            _service.ClearFaults();
+            _client.Dispose();
+            try
+            {
+                Directory.Delete(_dataDirectory, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        private static AppState State => App.state;
+
+        private float StepUntil(Func<bool> condition) => _client.StepUntil(condition, FRAME);
+
+        [Fact]
+        public void The_service_goes_down_with_the_connection_kept_then_with_it_lost_and_comes_back()
+        {
+            // Start-up: the status is unknown, so the first probe starts at once and finds the service.
+            Assert.Equal(TAPIStatus.Unknown, State.tapiStatus.value);
+            Assert.True(StepUntil(() => State.tapiStatus.value == TAPIStatus.Reachable) < 1f);
+            Assert.True(State.internetReachable.value);
+            _client.Step(FRAME);
+            Assert.Equal(Time.realtimeSinceStartup + 30f, _mediator.nextReachabilityCheckTime, 0.2f);
+
+            using var log = new LogCapture();
+            // The web API stops answering while the public site still does: an outage of the service, logged.
+            _service.Fail("/api/v1/", 503);
+            float outage = StepUntil(() => State.tapiStatus.value == TAPIStatus.Unreachable);
+            Assert.InRange(outage, 29f, 36f);
+            Assert.True(State.internetReachable.value);
+            Captured error = Assert.Single(log.records, r => r.message == "TAPI is Unreachable");
+            Assert.Equal(LogLevel.Error, error.level);
+            Assert.Equal(LogChannel.WebRequests, error.channel);
+            Assert.Equal(503L, error.data!["StatusCode"]);
+            Assert.Equal(true, error.data["IsHttpError"]);
+
+            // The public site goes too: no connection at all, which is not an error of the service; probes every 5 s.
+            log.Clear();
+            _service.Fail("/", 503);
+            float lost = StepUntil(() => !State.internetReachable.value);
+            Assert.InRange(lost, 4.5f, 9f);
+            Assert.Equal(TAPIStatus.Unreachable, State.tapiStatus.value);
+            Assert.DoesNotContain(log.records, r => r.message == "TAPI is Unreachable");
+
+            _service.ClearFaults();
+            float back = StepUntil(() => State.tapiStatus.value == TAPIStatus.Reachable && State.internetReachable.value);
+            Assert.InRange(back, 4.5f, 9f);
+        }
+
+        [Fact]
+        public void Any_successful_request_proves_the_service_at_once_and_postpones_the_next_probe()
+        {
+            StepUntil(() => State.tapiStatus.value == TAPIStatus.Reachable);
+            _service.Fail("/api/v1/", 503);
+            _client.StepUntil(() => State.tapiStatus.value == TAPIStatus.Unreachable, 0.5f);
+
+            IPromise<TessaryAPI.BootstrapResponse> bootstrap = TessaryAPI.Bootstrap(TessaryAPI.Platform.ANDROID_MOBILE, "1.84.0", "store");
+            StepUntil(() => bootstrap.state != PromiseState.Pending);
+
+            Assert.Equal(TAPIStatus.Reachable, State.tapiStatus.value);
+            Assert.True(State.internetReachable.value);
+            // Taken from the state before it changed: right after an outage the next probe comes in 5 s.
+            Assert.Equal(Time.realtimeSinceStartup + 5f, _mediator.nextReachabilityCheckTime, 0.2f);
+        }
+
+        [Fact]
+        public void A_new_origin_is_probed_in_the_next_frame()
+        {
+            StepUntil(() => State.tapiStatus.value == TAPIStatus.Reachable);
+            _client.Step(FRAME);
+            ServiceTestClient.Set(s => s.tapiOrigin.value = "http://127.0.0.1:1");
+
+            // Nothing listens there; the public site answers, so it is an outage of that service.
+            float found = StepUntil(() => State.tapiStatus.value == TAPIStatus.Unreachable);
+            Assert.InRange(found, 0f, 6f);
+            Assert.True(State.internetReachable.value);
+        }
+    }
+}
