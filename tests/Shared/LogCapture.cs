@@ -14,19 +14,21 @@ namespace Tessary.Tests.Shared
     /// <summary>
     /// Captures every record of every level through the remote side for one test, with the engine's output off,
     /// and puts the log's settings back when disposed. It captures the log of the context it was made in (a loop
-    /// made later has a log of its own), and puts that log's settings back.
+    /// made later has a log of its own, unless <see cref="IncludeCurrentContext"/> adds it), and puts that log's
+    /// settings back.
     /// </summary>
     public sealed class LogCapture : IDisposable, IRemoteLogSink
     {
-        private readonly KilnEngine.EngineContext _context = KilnEngine.EngineContext.Current;
-        private readonly LogLevel _logLevel = Log.logLevel;
-        private readonly LogLevel _remoteLogLevel = Log.remoteLogLevel;
-        private readonly LogChannel _remoteLogChannelFlags = Log.remoteLogChannelFlags;
-        private readonly IRemoteLogSink? _sink = Log.remoteLogSink;
+        private readonly List<(KilnEngine.EngineContext context, LogLevel logLevel, LogLevel remoteLogLevel, LogChannel remoteChannels, IRemoteLogSink? sink)> _saved =
+            new List<(KilnEngine.EngineContext, LogLevel, LogLevel, LogChannel, IRemoteLogSink?)>();
         private readonly List<Captured> _records = new List<Captured>();
 
-        public LogCapture()
+        public LogCapture() => IncludeCurrentContext();
+
+        /// <summary>Captures the log of the caller's current context too (a client started after this capture).</summary>
+        public void IncludeCurrentContext()
         {
+            _saved.Add((KilnEngine.EngineContext.Current, Log.logLevel, Log.remoteLogLevel, Log.remoteLogChannelFlags, Log.remoteLogSink));
             Log.logLevel = LogLevel.None;
             Log.remoteLogLevel = LogLevel.Trace;
             Log.remoteLogChannelFlags = (LogChannel)(-1);
@@ -64,11 +66,15 @@ namespace Tessary.Tests.Shared
 
         public void Dispose()
         {
-            using KilnEngine.EngineContext.Scope _ = _context.Enter();
-            Log.logLevel = _logLevel;
-            Log.remoteLogLevel = _remoteLogLevel;
-            Log.remoteLogChannelFlags = _remoteLogChannelFlags;
-            Log.remoteLogSink = _sink;
+            for (int i = _saved.Count - 1; i >= 0; i--)
+            {
+                (KilnEngine.EngineContext context, LogLevel logLevel, LogLevel remoteLogLevel, LogChannel remoteChannels, IRemoteLogSink? sink) = _saved[i];
+                using KilnEngine.EngineContext.Scope _ = context.Enter();
+                Log.logLevel = logLevel;
+                Log.remoteLogLevel = remoteLogLevel;
+                Log.remoteLogChannelFlags = remoteChannels;
+                Log.remoteLogSink = sink;
+            }
         }
     }
 }

@@ -20,19 +20,14 @@ namespace TessarySys.Client.Tests.Fixtures
         public static readonly TimeSpan WAIT_LIMIT = TimeSpan.FromSeconds(20);
 
         private readonly EngineLoop _loop;
-        private readonly string _previousDataDirectory;
 
         public ServiceTestClient(LocalServiceFixture fixture, string dataDirectory, Platform platform, bool reachability = false)
         {
-            // The data folder and the preferences are still one per process: the restart is made by pointing them
-            // elsewhere for a moment, so that they are read from disk again.
-            _previousDataDirectory = KilnEngine.Application.persistentDataPath;
-            KilnEngine.Application.persistentDataPath = Path.Combine(Path.GetTempPath(), "tessary-client-elsewhere");
-            PlayerPrefs.HasKey(string.Empty);
-            KilnEngine.Application.persistentDataPath = dataDirectory;
+            // Each loop is a fresh client: a restart is a new loop over the same data folder, whose preferences it
+            // reads from disk again.
             this.dataDirectory = dataDirectory;
-
             _loop = new EngineLoop(name: "service test client");
+            KilnEngine.Application.persistentDataPath = dataDirectory;
             ClientPlatformSettings.platform = platform;
             ClientPlatformSettings.reachabilityProbeURL = fixture.settings.reachabilityProbeURL;
             TessaryAPI.settings = new TessaryAPISettings(fixture.settings.tapiOrigin, fixture.settings.privateKeyXml, fixture.settings.requestSigningKeys);
@@ -107,7 +102,6 @@ namespace TessarySys.Client.Tests.Fixtures
         public void Dispose()
         {
             _loop.Dispose();
-            KilnEngine.Application.persistentDataPath = _previousDataDirectory;
         }
     }
 }

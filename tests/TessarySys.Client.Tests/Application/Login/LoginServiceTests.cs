@@ -58,9 +58,11 @@ namespace TessarySys.Client.Tests.Application.Login
         }
 
         /// <summary>A restart over the same data folder, running start-up's history login to its end.</summary>
-        private ServiceTestClient Restart()
+        /// <summary>A new run of the client over the same data folder; a capture given also hears the new run's log.</summary>
+        private ServiceTestClient Restart(LogCapture? log = null)
         {
             ServiceTestClient client = Start(Platform.Standalone);
+            log?.IncludeCurrentContext();
             client.StartRememberingAccounts();
             client.StepUntil(() => State.loginStatus.value != LoginStatus.LoggingIn);
             return client;
@@ -178,7 +180,7 @@ namespace TessarySys.Client.Tests.Application.Login
             _service.Fail("/api/v1/users/refresh", 500);
 
             using var log = new LogCapture();
-            ServiceTestClient second = Restart();
+            ServiceTestClient second = Restart(log);
 
             Assert.Equal(LoginStatus.LoginFailed, State.loginStatus.value);
             Assert.Equal("Login from history user failed", State.loginStatusMsg.value);
@@ -196,7 +198,7 @@ namespace TessarySys.Client.Tests.Application.Login
             using (var log = new LogCapture())
             {
                 (userID, token, _) = SignInRemembered("Margaret");
-                ServiceTestClient second = Restart();
+                ServiceTestClient second = Restart(log);
                 Assert.Equal(LoginStatus.LoggedIn, State.loginStatus.value);
                 refreshed = State.authToken.value;
                 second.Run(LoginCommands.Logout(false));
@@ -234,6 +236,7 @@ namespace TessarySys.Client.Tests.Application.Login
 
             using var log = new LogCapture();
             ServiceTestClient second = Start(Platform.Standalone);
+            log.IncludeCurrentContext();
             App.ExecuteCommand(LoginCommands.LoadLoginHistoryDataFromPlayerPrefs());
             new GameObject("LoginHistory").AddComponent<LoginHistoryCacheManager>();
 
