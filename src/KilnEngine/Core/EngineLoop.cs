@@ -27,7 +27,6 @@ namespace KilnEngine
         // Loops that were shut down but whose objects still stand. Layers above the engine may still hold such
         // objects in process-wide statics (singletons found by "is there one already"), so a new loop anywhere
         // destroys them, in their own contexts; running loops of other threads are never touched.
-        private static readonly List<EngineLoop> s_finished = new List<EngineLoop>();
 
         /// <summary>Starts a fresh engine in a context of its own: an empty world with one scene, clocks at zero
         /// and every setting at its default. A loop made before on the same thread is shut down first and its
@@ -43,7 +42,6 @@ namespace KilnEngine
             EngineLoop? previous = EngineContext.Current.loop;
             if (previous != null && previous._mainThreadId == Environment.CurrentManagedThreadId)
                 previous.Replace();
-            TearDownFinishedLoops();
             _backend = backend;
             _wallClock = realTimeClock ? Stopwatch.StartNew() : null;
             _mainThreadId = Environment.CurrentManagedThreadId;
@@ -192,9 +190,6 @@ namespace KilnEngine
                 }
                 context.End();
             }
-            if (!destroyWorld && Volatile.Read(ref _worldTornDown) == 0)
-                lock (s_finished)
-                    s_finished.Add(this);
         }
 
         /// <summary>Destroys every object with its callbacks (those of a scene unloaded in the last frame and
@@ -203,25 +198,10 @@ namespace KilnEngine
         {
             if (Interlocked.Exchange(ref _worldTornDown, 1) != 0)
                 return;
-            lock (s_finished)
-                s_finished.Remove(this);
             using EngineContext.Scope _ = context.Enter();
             context.world.TearDown();
             // Destroy callbacks may still change preferences.
             PlayerPrefs.FlushPending();
-        }
-
-        private static void TearDownFinishedLoops()
-        {
-            EngineLoop[] finished;
-            lock (s_finished)
-            {
-                if (s_finished.Count == 0)
-                    return;
-                finished = s_finished.ToArray();
-            }
-            foreach (EngineLoop loop in finished)
-                loop.TearDownWorld();
         }
 
         internal double ReadClock()
