@@ -141,16 +141,16 @@ namespace KilnEngine.Raylib
         /// </summary>
         private static unsafe class AlsaMessages
         {
-            private static bool _done;
+            private static bool s_done;
 
             [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
             private static extern int SetErrorHandler(IntPtr handler);
 
             public static void Silence()
             {
-                if (_done || !OperatingSystem.IsLinux())
+                if (s_done || !OperatingSystem.IsLinux())
                     return;
-                _done = true;
+                s_done = true;
                 try
                 {
                     SetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>)&Ignore);

@@ -11,9 +11,9 @@ namespace KilnEngine.Raylib
     {
         public const int MAX_POINT_LIGHTS = 8;
 
-        public static string Vertex(in ShaderVariant v) => Header(v) + VertexBody;
+        public static string Vertex(in ShaderVariant v) => Header(v) + VERTEX_BODY;
 
-        public static string Fragment(in ShaderVariant v) => Header(v) + FragmentBody;
+        public static string Fragment(in ShaderVariant v) => Header(v) + FRAGMENT_BODY;
 
         private static string Header(in ShaderVariant v) => "#version 330\n" +
             (v.instanced ? "#define INSTANCED\n" : "") +
@@ -22,7 +22,7 @@ namespace KilnEngine.Raylib
             (v.fog ? "#define FOG\n" : "") +
             (v.vertexColors ? "#define VERTEX_COLORS\n" : "");
 
-        private const string VertexBody = @"
+        private const string VERTEX_BODY = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -61,7 +61,7 @@ void main()
 }
 ";
 
-        private const string FragmentBody = @"
+        private const string FRAGMENT_BODY = @"
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;

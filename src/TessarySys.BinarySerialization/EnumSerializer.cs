@@ -13,7 +13,7 @@ namespace TessarySys.BinarySerialization
         where U : struct
     {
         private readonly ValueSerializer<U> _underlyingTypeSerializer;
-        private readonly int size;
+        private readonly int _size;
 
         public EnumSerializer(ValueSerializer<U> underlyingTypeSerializer)
             : this((IValueSerializer)underlyingTypeSerializer)
@@ -36,13 +36,13 @@ namespace TessarySys.BinarySerialization
             if (underlyingTypeSerializer is not IFixedSizeSerializer fixedSize)
             {
                 throw new ArgumentException(
-                    $"The serializer {underlyingTypeSerializer.GetType().FullName} has no fixed size.",
+                    $"The serializer {underlyingTypeSerializer.GetType().FullName} has no fixed _size.",
                     nameof(underlyingTypeSerializer));
             }
-            size = fixedSize.serializedSize;
+            _size = fixedSize.serializedSize;
         }
 
-        public int serializedSize => size;
+        public int serializedSize => _size;
 
         public override void Write(Stream stream, T value, SerializerSession session) =>
             _underlyingTypeSerializer.Write(stream, EnumConversion<T>.To<U>(value), session);

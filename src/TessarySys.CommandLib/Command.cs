@@ -17,7 +17,7 @@ namespace TessarySys.CommandLib
         public const LogLevel DEFAULT_LOG_LEVEL = LogLevel.Trace;
 
         // The base has no children; one empty entry keeps the abort walk uniform.
-        private static readonly Command?[] NoChildren = { null };
+        private static readonly Command?[] s_noChildren = { null };
 
         private LogLevel _minLogLevel = DEFAULT_LOG_LEVEL;
         private readonly string _identifier;
@@ -118,7 +118,7 @@ namespace TessarySys.CommandLib
         protected Command? parentCommand => _parentCommand;
 
         /// <summary>The children an abort must reach; entries may be null.</summary>
-        internal virtual IEnumerable<Command?> _childCommands => NoChildren;
+        internal virtual IEnumerable<Command?> _childCommands => s_noChildren;
 
         /// <summary>The given children that are present, each made a child of this command, in order.</summary>
         internal IEnumerable<Command> AdoptChildren(Command?[]? commands)

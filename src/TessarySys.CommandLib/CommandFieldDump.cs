@@ -20,14 +20,14 @@ namespace TessarySys.CommandLib
         // Marks with a level at or above this (authentication token) hide the value.
         private const int MIN_REDACTED_LEVEL = 3;
 
-        private static readonly string[] SensitiveNameParts = { "pwd", "passw", "auth", "secret" };
+        private static readonly string[] s_sensitiveNameParts = { "pwd", "passw", "auth", "secret" };
 
-        private static readonly ConcurrentDictionary<Type, DumpField[]> FieldsByType = new ConcurrentDictionary<Type, DumpField[]>();
+        private static readonly ConcurrentDictionary<Type, DumpField[]> s_fieldsByType = new ConcurrentDictionary<Type, DumpField[]>();
 
         internal static string Describe(object command)
         {
             Type type = command.GetType();
-            DumpField[] fields = FieldsByType.GetOrAdd(type, CollectFields);
+            DumpField[] fields = s_fieldsByType.GetOrAdd(type, CollectFields);
             string className = CommandLog.ShortName(type);
             if (fields.Length == 0)
                 return className;
@@ -52,7 +52,7 @@ namespace TessarySys.CommandLib
         /// </summary>
         internal static bool IsSecuritySensitive(MemberInfo member, string name)
         {
-            foreach (string part in SensitiveNameParts)
+            foreach (string part in s_sensitiveNameParts)
             {
                 if (name.Contains(part, StringComparison.OrdinalIgnoreCase))
                     return true;

@@ -23,7 +23,7 @@ namespace TessarySys.Logging
 
         private const LogLevel INITIAL_LOG_LEVEL = LogLevel.Debug;
 
-        private static readonly string _logFilePathPrefix = ComputeLogFilePathPrefix();
+        private static readonly string s_logFilePathPrefix = ComputeLogFilePathPrefix();
 
         // Each client has its own thresholds, destinations and throttle; a record made on any thread of a
         // client's flow finds that client's. The build root above is the same for every client.
@@ -103,7 +103,7 @@ namespace TessarySys.Logging
         }
 
         /// <summary>The build root that is cut off callers' source paths.</summary>
-        internal static string logFilePathPrefix => _logFilePathPrefix;
+        internal static string logFilePathPrefix => s_logFilePathPrefix;
 
         /// <summary>Whether either destination would take a record of this level and channel; lets callers skip
         /// building costly messages.</summary>
@@ -218,7 +218,7 @@ namespace TessarySys.Logging
         /// when it lies elsewhere.</summary>
         internal static string GetRelativeSourcePath(string filePath)
         {
-            string prefix = _logFilePathPrefix;
+            string prefix = s_logFilePathPrefix;
             if (prefix.Length == 0 || filePath.Length <= prefix.Length || !filePath.StartsWith(prefix, StringComparison.Ordinal))
                 return filePath;
             char separator = filePath[prefix.Length];

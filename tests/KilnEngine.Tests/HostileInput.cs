@@ -8,7 +8,7 @@ namespace KilnEngine.Tests
     /// the managed memory it allocated is counted.</summary>
     internal static class HostileInput
     {
-        private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+        private static readonly TimeSpan s_patience = TimeSpan.FromMinutes(1);
 
         /// <summary>The result (or the exception) of <paramref name="decode"/> and the managed bytes it allocated.</summary>
         public static (T? result, Exception? error, long allocated) Run<T>(Func<T> decode)
@@ -30,8 +30,8 @@ namespace KilnEngine.Tests
                 allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             }) { IsBackground = true, Name = "hostile input" };
             thread.Start();
-            if (!thread.Join(Patience))
-                throw new TimeoutException("The decoder did not return within " + Patience.TotalSeconds + " s.");
+            if (!thread.Join(s_patience))
+                throw new TimeoutException("The decoder did not return within " + s_patience.TotalSeconds + " s.");
             return (result, error, allocated);
         }
 

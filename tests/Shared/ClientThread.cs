@@ -13,7 +13,7 @@ namespace Tessary.Tests.Shared
     /// </summary>
     public sealed class ClientThread : IDisposable
     {
-        private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
+        private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(30);
 
         private readonly BlockingCollection<(Action work, ManualResetEventSlim done, Exception?[] failure)> _work =
             new BlockingCollection<(Action, ManualResetEventSlim, Exception?[])>();
@@ -29,7 +29,7 @@ namespace Tessary.Tests.Shared
                 _thread = new Thread(() => Serve(name, ready)) { IsBackground = true, Name = name };
                 _thread.Start();
             }
-            if (!ready.Wait(Timeout))
+            if (!ready.Wait(s_timeout))
                 throw new TimeoutException("Client " + name + " did not start.");
         }
 
@@ -45,7 +45,7 @@ namespace Tessary.Tests.Shared
             using var done = new ManualResetEventSlim();
             var failure = new Exception?[1];
             _work.Add((work, done, failure));
-            if (!done.Wait(Timeout))
+            if (!done.Wait(s_timeout))
                 throw new TimeoutException("Work on client " + _thread.Name + " did not finish.");
             if (failure[0] != null)
                 ExceptionDispatchInfo.Capture(failure[0]!).Throw();
@@ -64,7 +64,7 @@ namespace Tessary.Tests.Shared
         public void Dispose()
         {
             _work.CompleteAdding();
-            _thread.Join(Timeout);
+            _thread.Join(s_timeout);
             _work.Dispose();
         }
 

@@ -14,9 +14,9 @@ namespace Tessary.IntegrationTests
     {
         private const int WIDTH = 320;
         private const int HEIGHT = 180;
-        private static readonly Color White = new Color(1f, 1f, 1f, 1f);
-        private static readonly Color Red = new Color(1f, 0f, 0f, 1f);
-        private static readonly Color Blue = new Color(0f, 0f, 1f, 1f);
+        private static readonly Color s_white = new Color(1f, 1f, 1f, 1f);
+        private static readonly Color s_red = new Color(1f, 0f, 0f, 1f);
+        private static readonly Color s_blue = new Color(0f, 0f, 1f, 1f);
 
         [DllImport("libc", EntryPoint = "setenv")]
         private static extern int SetNative(string name, string value, int overwrite);
@@ -39,9 +39,9 @@ namespace Tessary.IntegrationTests
                 var backend = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
                 using var loop = new EngineLoop(backend);
                 RenderSettings.skyColor = new Color(0f, 0f, 0f, 1f);
-                var white = new Material(Shader.Find(Shader.UNLIT_COLOR)!) { color = White };
-                var red = new Material(Shader.Find(Shader.UNLIT_COLOR)!) { color = Red };
-                var blue = new Material(Shader.Find(Shader.UNLIT_COLOR)!) { color = Blue };
+                var white = new Material(Shader.Find(Shader.UNLIT_COLOR)!) { color = s_white };
+                var red = new Material(Shader.Find(Shader.UNLIT_COLOR)!) { color = s_red };
+                var blue = new Material(Shader.Find(Shader.UNLIT_COLOR)!) { color = s_blue };
                 var cubes = new MeshRenderer[4];
                 for (int i = 0; i < cubes.Length; i++)
                 {
@@ -70,20 +70,20 @@ namespace Tessary.IntegrationTests
                     return seen;
                 }
 
-                AssertColors(new[] { White, White, White, Blue }, Draw("first"));
+                AssertColors(new[] { s_white, s_white, s_white, s_blue }, Draw("first"));
                 // The same draws again, in the order already found.
-                AssertColors(new[] { White, White, White, Blue }, Draw("again"));
+                AssertColors(new[] { s_white, s_white, s_white, s_blue }, Draw("again"));
 
                 cubes[1].sharedMaterial = red;
                 cubes[3].sharedMaterial = white;
-                AssertColors(new[] { White, Red, White, White }, Draw("swapped"));
+                AssertColors(new[] { s_white, s_red, s_white, s_white }, Draw("swapped"));
 
                 cubes[2].enabled = false;
                 cubes[0].sharedMaterial = blue;
-                AssertColors(new[] { Blue, Red, new Color(0f, 0f, 0f, 1f), White }, Draw("one fewer"));
+                AssertColors(new[] { s_blue, s_red, new Color(0f, 0f, 0f, 1f), s_white }, Draw("one fewer"));
 
                 cubes[2].enabled = true;
-                AssertColors(new[] { Blue, Red, White, White }, Draw("back"));
+                AssertColors(new[] { s_blue, s_red, s_white, s_white }, Draw("back"));
             }
             finally
             {

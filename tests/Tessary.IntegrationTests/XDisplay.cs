@@ -21,8 +21,8 @@ namespace Tessary.IntegrationTests
     {
         private const int ATTEMPTS = 3;
         // A loaded machine can take its time to start a server; these bound a server that is stuck.
-        private static readonly TimeSpan ReportTimeout = TimeSpan.FromSeconds(60);
-        private static readonly TimeSpan SocketTimeout = TimeSpan.FromSeconds(20);
+        private static readonly TimeSpan s_reportTimeout = TimeSpan.FromSeconds(60);
+        private static readonly TimeSpan s_socketTimeout = TimeSpan.FromSeconds(20);
 
         private static readonly Lazy<XDisplay> s_shared = new Lazy<XDisplay>(OpenShared, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -106,9 +106,9 @@ namespace Tessary.IntegrationTests
             }
 
             var read = server.StandardOutput.ReadLineAsync();
-            if (!read.Wait(ReportTimeout))
+            if (!read.Wait(s_reportTimeout))
             {
-                failure = Failed("no display reported within " + ReportTimeout.TotalSeconds + " s");
+                failure = Failed("no display reported within " + s_reportTimeout.TotalSeconds + " s");
                 server.Dispose();
                 return null;
             }
@@ -122,7 +122,7 @@ namespace Tessary.IntegrationTests
             var waited = Stopwatch.StartNew();
             while (!Answers(number))
             {
-                if (server.HasExited || waited.Elapsed > SocketTimeout)
+                if (server.HasExited || waited.Elapsed > s_socketTimeout)
                 {
                     failure = Failed("display :" + number + " does not answer on its socket");
                     server.Dispose();

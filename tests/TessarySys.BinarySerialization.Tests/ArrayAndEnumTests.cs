@@ -10,14 +10,14 @@ namespace TessarySys.BinarySerialization.Tests
 {
     public class ArrayAndEnumTests
     {
-        private static readonly ArraySerializer<int> Ints = new ArraySerializer<int>(new Int32Serializer());
-        private static readonly ArraySerializer<byte> Bytes = new ArraySerializer<byte>(new ByteSerializer());
+        private static readonly ArraySerializer<int> s_ints = new ArraySerializer<int>(new Int32Serializer());
+        private static readonly ArraySerializer<byte> s_bytes = new ArraySerializer<byte>(new ByteSerializer());
 
         [Fact]
         public void ThreeIntegersHaveTheirBytes()
         {
-            Assert.Equal("03010000000200000003000000", Wire.ToHex(Wire.Encode(Ints, new List<int> { 1, 2, 3 })));
-            Assert.Equal("03010000000200000003000000", Wire.ToHex(Wire.Encode(Ints, new[] { 1, 2, 3 })));
+            Assert.Equal("03010000000200000003000000", Wire.ToHex(Wire.Encode(s_ints, new List<int> { 1, 2, 3 })));
+            Assert.Equal("03010000000200000003000000", Wire.ToHex(Wire.Encode(s_ints, new[] { 1, 2, 3 })));
         }
 
         [Theory]
@@ -29,12 +29,12 @@ namespace TessarySys.BinarySerialization.Tests
         public void CountTakesTheLongFormFrom255(int count, string prefixHex, int encodedLength)
         {
             byte[] elements = Enumerable.Range(0, count).Select(i => (byte)i).ToArray();
-            byte[] bytes = Wire.Encode(Bytes, elements);
+            byte[] bytes = Wire.Encode(s_bytes, elements);
             Assert.Equal(encodedLength, bytes.Length);
             Assert.StartsWith(prefixHex, Wire.ToHex(bytes), StringComparison.Ordinal);
 
             using var stream = new MemoryStream(bytes);
-            Assert.Equal(elements, Bytes.Read(stream, new SerializerSession()));
+            Assert.Equal(elements, s_bytes.Read(stream, new SerializerSession()));
             Assert.Equal(bytes.Length, stream.Position);
         }
 
@@ -42,12 +42,12 @@ namespace TessarySys.BinarySerialization.Tests
         public void ALongFormCountOfZeroIsAnEmptyList()
         {
             var session = new SerializerSession();
-            Assert.Empty(Ints.Read(new MemoryStream(Wire.Hex("FF00000000")), session));
+            Assert.Empty(s_ints.Read(new MemoryStream(Wire.Hex("FF00000000")), session));
             var existing = new List<int> { 9, 9 };
-            Ints.ReadReuse(new MemoryStream(Wire.Hex("FF00000000")), session, existing);
+            s_ints.ReadReuse(new MemoryStream(Wire.Hex("FF00000000")), session, existing);
             Assert.Empty(existing);
             existing.Add(4);
-            Ints.ReadReuse(new MemoryStream(Wire.Hex("00")), session, existing);
+            s_ints.ReadReuse(new MemoryStream(Wire.Hex("00")), session, existing);
             Assert.Empty(existing);
         }
 
@@ -60,7 +60,7 @@ namespace TessarySys.BinarySerialization.Tests
         {
             var existing = Enumerable.Repeat(-1, existingCount).ToList();
             int[] encoded = Enumerable.Range(10, encodedCount).ToArray();
-            Ints.ReadReuse(new MemoryStream(Wire.Encode(Ints, encoded)), new SerializerSession(), existing);
+            s_ints.ReadReuse(new MemoryStream(Wire.Encode(s_ints, encoded)), new SerializerSession(), existing);
             Assert.Equal(encoded, existing);
         }
 
@@ -85,8 +85,8 @@ namespace TessarySys.BinarySerialization.Tests
         {
             using var stream = new MemoryStream();
             var session = new SerializerSession();
-            Assert.Throws<NullReferenceException>(() => Ints.WriteObject(stream, null, session));
-            Assert.Throws<InvalidCastException>(() => Ints.WriteObject(stream, new List<long> { 1 }, session));
+            Assert.Throws<NullReferenceException>(() => s_ints.WriteObject(stream, null, session));
+            Assert.Throws<InvalidCastException>(() => s_ints.WriteObject(stream, new List<long> { 1 }, session));
             Assert.Equal(0, stream.Length);
             Assert.Throws<ArgumentException>(() => new ArraySerializer<int>(new Int64Serializer()));
         }
@@ -99,12 +99,12 @@ namespace TessarySys.BinarySerialization.Tests
         {
             byte[] hostile = Wire.Hex(hex);
             var session = new SerializerSession();
-            var error = Assert.Throws<EndOfStreamException>(() => Ints.Read(new MemoryStream(hostile), session));
+            var error = Assert.Throws<EndOfStreamException>(() => s_ints.Read(new MemoryStream(hostile), session));
             Assert.Contains("left in the input", error.Message, StringComparison.Ordinal);
-            Assert.True(Wire.AllocatedByFailing(() => Ints.Read(new MemoryStream(hostile), session)) < 16 * 1024);
+            Assert.True(Wire.AllocatedByFailing(() => s_ints.Read(new MemoryStream(hostile), session)) < 16 * 1024);
 
             var existing = new List<int> { 7, 8, 9 };
-            Assert.Throws<EndOfStreamException>(() => Ints.ReadReuse(new MemoryStream(hostile), session, existing));
+            Assert.Throws<EndOfStreamException>(() => s_ints.ReadReuse(new MemoryStream(hostile), session, existing));
             Assert.Equal(new[] { 7, 8, 9 }, existing);
         }
 
@@ -113,9 +113,9 @@ namespace TessarySys.BinarySerialization.Tests
         {
             var session = new SerializerSession();
             var existing = new List<int> { 7, 8 };
-            Assert.Throws<ArgumentOutOfRangeException>(() => Ints.Read(new MemoryStream(Wire.Hex("FFFFFFFFFF")), session));
-            Assert.Throws<ArgumentOutOfRangeException>(() => Ints.ReadReuse(new MemoryStream(Wire.Hex("FFFFFFFFFF")), session, existing));
-            Assert.Throws<EndOfStreamException>(() => Ints.ReadReuse(new MemoryStream(), session, existing));
+            Assert.Throws<ArgumentOutOfRangeException>(() => s_ints.Read(new MemoryStream(Wire.Hex("FFFFFFFFFF")), session));
+            Assert.Throws<ArgumentOutOfRangeException>(() => s_ints.ReadReuse(new MemoryStream(Wire.Hex("FFFFFFFFFF")), session, existing));
+            Assert.Throws<EndOfStreamException>(() => s_ints.ReadReuse(new MemoryStream(), session, existing));
             Assert.Equal(new[] { 7, 8 }, existing);
         }
 
@@ -124,8 +124,8 @@ namespace TessarySys.BinarySerialization.Tests
         {
             byte[] hostile = Wire.Hex("FF" + "FFFFFF7F" + "0100000002000000");
             var session = new SerializerSession();
-            Assert.Throws<EndOfStreamException>(() => Ints.Read(new TrickleStream(hostile), session));
-            Assert.True(Wire.AllocatedByFailing(() => Ints.Read(new TrickleStream(hostile), session)) < 64 * 1024);
+            Assert.Throws<EndOfStreamException>(() => s_ints.Read(new TrickleStream(hostile), session));
+            Assert.True(Wire.AllocatedByFailing(() => s_ints.Read(new TrickleStream(hostile), session)) < 64 * 1024);
         }
 
         [Fact]

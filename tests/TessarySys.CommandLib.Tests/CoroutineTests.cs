@@ -334,7 +334,9 @@ namespace TessarySys.CommandLib.Tests
         private sealed class LoginCommand : CustomCoroutineCommand
         {
             private readonly string _roomID;
+#pragma warning disable IDE1006 // the odd name is what this test is about
             private readonly string authToken;
+#pragma warning restore IDE1006
 
             public LoginCommand(string roomID = "", string authToken = "")
             {

@@ -238,12 +238,12 @@ namespace TessarySys.CommandLib.Tests
         [InlineData(false)]
         public void EmptyEntriesAreIgnoredAndAnEmptyContainerFinishesAtOnce(bool parallel)
         {
-            Command container = parallel ? Commands.Parallel(NoCommand, null) : Commands.Sequence(NoCommand, null);
+            Command container = parallel ? Commands.Parallel(s_noCommand, null) : Commands.Sequence(s_noCommand, null);
             Assert.True(container.Update(0f));
             Assert.True(container.isDone);
 
             var a = new Probe("a", _journal, finishOn: 1);
-            Command withOne = parallel ? Commands.Parallel(NoCommand, a, null) : Commands.Sequence(NoCommand, a, null);
+            Command withOne = parallel ? Commands.Parallel(s_noCommand, a, null) : Commands.Sequence(s_noCommand, a, null);
             Assert.True(withOne.Update(0f));
             Assert.Equal((parallel ? "ParallelCommand" : "SequenceCommand") + "/a", a.identifier);
         }
@@ -315,7 +315,7 @@ namespace TessarySys.CommandLib.Tests
             Assert.True(wait.Update(0f));
         }
 
-        private static readonly Command? NoCommand = null;
+        private static readonly Command? s_noCommand = null;
 
         private static void Nothing()
         {

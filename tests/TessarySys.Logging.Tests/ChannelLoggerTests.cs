@@ -10,7 +10,7 @@ namespace TessarySys.Logging.Tests
     [Collection(LogCollection.NAME)]
     public sealed class ChannelLoggerTests
     {
-        private static readonly Exception _exception = new InvalidOperationException("boom");
+        private static readonly Exception s_exception = new InvalidOperationException("boom");
 
         public static TheoryData<string, LogLevel, string?, bool> Operations => new TheoryData<string, LogLevel, string?, bool>
         {
@@ -39,9 +39,9 @@ namespace TessarySys.Logging.Tests
                 case "Info": logger.Info("m", data); break;
                 case "Warning": logger.Warning("m", data); break;
                 case "Error(message)": logger.Error("m", data); break;
-                case "Error(message, exception)": logger.Error("m", _exception, data); break;
-                case "Error(exception)": logger.Error(_exception, data); break;
-                case "Generic": logger.Generic(StateLogLevel.Info, "m", _exception, data); break;
+                case "Error(message, exception)": logger.Error("m", s_exception, data); break;
+                case "Error(exception)": logger.Error(s_exception, data); break;
+                case "Generic": logger.Generic(StateLogLevel.Info, "m", s_exception, data); break;
                 default: throw new ArgumentOutOfRangeException(nameof(operation));
             }
 
@@ -49,7 +49,7 @@ namespace TessarySys.Logging.Tests
             Assert.Equal(level, record.level);
             Assert.Equal(LogChannel.AppStateObservationContext, record.channel);
             Assert.Equal(message, record.message);
-            Assert.Same(withException ? _exception : null, record.exception);
+            Assert.Same(withException ? s_exception : null, record.exception);
             Assert.Same(data, record.data);
             Assert.Equal("/tests/TessarySys.Logging.Tests/ChannelLoggerTests.cs", record.filePath);
             Assert.Equal(nameof(EachOperationLogsOnTheLoggersChannelWithTheCallersSite), record.memberName);

@@ -26,7 +26,7 @@ namespace Tessary.Benchmarks.BinarySerialization
     {
         private const int VALUES = 1000;
 
-        private static readonly string[] Texts =
+        private static readonly string[] s_texts =
         {
             "root", "chair", "avatar/hand", "lamp-02", "Welcome!", "x", "seat_14", "whiteboard",
         };
@@ -78,7 +78,7 @@ namespace Tessary.Benchmarks.BinarySerialization
                 _rotationValues[i] = Quaternion.Euler(random.Next(360), random.Next(360), random.Next(360));
                 if (WithText)
                 {
-                    _textValues[i] = Texts[random.Next(Texts.Length)];
+                    _textValues[i] = s_texts[random.Next(s_texts.Length)];
                 }
             }
             _buffer = new byte[64 * 1024];

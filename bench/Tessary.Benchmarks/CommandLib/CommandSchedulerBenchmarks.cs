@@ -16,7 +16,7 @@ namespace Tessary.Benchmarks.CommandLib
         private const int COMMANDS = 10_000;
         private const float FRAME = 1f / 60f;
 
-        private static readonly CommandConditionEval Never = _ => false;
+        private static readonly CommandConditionEval s_never = _ => false;
 
         private CommandScheduler _waits = null!;
         private CommandScheduler _pausingSteps = null!;
@@ -29,10 +29,10 @@ namespace Tessary.Benchmarks.CommandLib
             // The shipped defaults: Debug locally, nothing remote; completion records are Trace and so skipped.
             Log.logLevel = LogLevel.Debug;
             Log.remoteLogLevel = LogLevel.None;
-            _waits = Fill(_ => new WaitUntilCommand("wait", Never));
+            _waits = Fill(_ => new WaitUntilCommand("wait", s_never));
             _pausingSteps = Fill(_ => new CoroutineCommand("pause", PauseEveryFrame));
             _waitingSteps = Fill(_ => new CoroutineCommand("frames", WaitOneFrameEveryFrame));
-            _nestedWaits = Fill(_ => new SequenceCommand("seq", new ParallelCommand("par", new WaitUntilCommand("wait", Never))));
+            _nestedWaits = Fill(_ => new SequenceCommand("seq", new ParallelCommand("par", new WaitUntilCommand("wait", s_never))));
             // Reach steady state: every step function is inside its loop.
             for (int i = 0; i < 4; i++)
             {

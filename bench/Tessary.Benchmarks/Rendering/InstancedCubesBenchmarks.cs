@@ -22,8 +22,8 @@ namespace Tessary.Benchmarks.Rendering
     {
         private const int WIDTH = 1280;
         private const int HEIGHT = 720;
-        private static readonly Color CubeColor = new Color(0.8f, 0.3f, 0.2f, 1f);
-        private static readonly Vector3 SunEuler = new Vector3(50f, -30f, 0f);
+        private static readonly Color s_cubeColor = new Color(0.8f, 0.3f, 0.2f, 1f);
+        private static readonly Vector3 s_sunEuler = new Vector3(50f, -30f, 0f);
 
         private EngineLoop? _loop;
         private RaylibBackend? _backend;
@@ -64,13 +64,13 @@ namespace Tessary.Benchmarks.Rendering
             }
             _bareMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
             _bareMaterial.Shader = _bareShader;
-            Color32 c = CubeColor;
+            Color32 c = s_cubeColor;
             unsafe
             {
                 _bareMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.r, c.g, c.b, c.a);
             }
             // The engine's world is left-handed; the same scene in the library's right-handed space has z negated.
-            Vector3 sun = Quaternion.Euler(SunEuler) * Vector3.forward;
+            Vector3 sun = Quaternion.Euler(s_sunEuler) * Vector3.forward;
             Raylib_cs.Raylib.SetShaderValue(_bareShader, Raylib_cs.Raylib.GetShaderLocation(_bareShader, "sunDir"), new NumericsVector3(sun.x, sun.y, -sun.z), ShaderUniformDataType.Vec3);
             Color amb = RenderSettings.ambientLight;
             Raylib_cs.Raylib.SetShaderValue(_bareShader, Raylib_cs.Raylib.GetShaderLocation(_bareShader, "ambient"), new NumericsVector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
@@ -95,8 +95,8 @@ namespace Tessary.Benchmarks.Rendering
             _loop = new EngineLoop(_backend!);
             var sun = new GameObject("sun").AddComponent<Light>();
             sun.type = LightType.Directional;
-            sun.transform.rotation = Quaternion.Euler(SunEuler);
-            var material = new KilnEngine.Material(KilnEngine.Shader.standard) { color = CubeColor };
+            sun.transform.rotation = Quaternion.Euler(s_sunEuler);
+            var material = new KilnEngine.Material(KilnEngine.Shader.standard) { color = s_cubeColor };
             for (int i = 0; i < Cubes; i++)
             {
                 GameObject cube = GameObject.CreatePrimitive(PrimitiveType.Cube);

@@ -166,9 +166,9 @@ namespace KilnEngine
         }
 
         /// <summary>MPEG-1 sample rates; MPEG-2 halves them and MPEG-2.5 quarters them.</summary>
-        private static readonly int[] MpegSampleRates = { 44100, 48000, 32000 };
+        private static readonly int[] s_mpegSampleRates = { 44100, 48000, 32000 };
 
-        private static readonly int[][] MpegBitrates =
+        private static readonly int[][] s_mpegBitrates =
         {
             new[] { 0, 32, 64, 96, 128, 160, 192, 224, 256, 288, 320, 352, 384, 416, 448 },  // MPEG-1 layer I
             new[] { 0, 32, 48, 56, 64, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384 },     // MPEG-1 layer II
@@ -188,10 +188,10 @@ namespace KilnEngine
             int bitrateIndex = header[2] >> 4, rateIndex = (header[2] >> 2) & 3, padding = (header[2] >> 1) & 1;
             if (version == 1 || layer == 0 || bitrateIndex == 0 || bitrateIndex == 15 || rateIndex == 3 || (header[3] & 3) == 2)
                 return 0;
-            int rate = MpegSampleRates[rateIndex] >> (version == 3 ? 0 : version == 2 ? 1 : 2);
+            int rate = s_mpegSampleRates[rateIndex] >> (version == 3 ? 0 : version == 2 ? 1 : 2);
             bool mpeg1 = version == 3;
             int table = mpeg1 ? 3 - layer : layer == 3 ? 3 : 4;
-            int bitrate = MpegBitrates[table][bitrateIndex] * 1000;
+            int bitrate = s_mpegBitrates[table][bitrateIndex] * 1000;
             return layer switch
             {
                 3 => (12 * bitrate / rate + padding) * 4,

@@ -525,7 +525,7 @@ namespace KilnEngine
             public void SkipBytes(int count) => Skip(count * 8L);
         }
 
-        private static readonly uint[] CrcTable = MakeCrcTable();
+        private static readonly uint[] s_crcTable = MakeCrcTable();
 
         private static uint[] MakeCrcTable()
         {
@@ -547,7 +547,7 @@ namespace KilnEngine
             for (int i = 0; i < page.Length; i++)
             {
                 byte b = i >= 22 && i < 26 ? (byte)0 : page[i];
-                crc = (crc << 8) ^ CrcTable[(byte)(crc >> 24) ^ b];
+                crc = (crc << 8) ^ s_crcTable[(byte)(crc >> 24) ^ b];
             }
             return crc;
         }

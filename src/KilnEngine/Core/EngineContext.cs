@@ -21,7 +21,7 @@ namespace KilnEngine
     {
         // A thread-static read is a few instructions; it serves every call made inside a frame. Between frames
         // (a test's own code, work on other threads) the flow's value answers.
-        [ThreadStatic] private static EngineContext? t_entered;
+        [ThreadStatic] private static EngineContext? s_entered;
         // The entered context's clocks, one thread-static read away: behaviours read the time every frame.
         [ThreadStatic] internal static Time.State? t_enteredTime;
 
@@ -71,7 +71,7 @@ namespace KilnEngine
         public static EngineContext Current
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => t_entered ?? s_flow.Value ?? s_detached;
+            get => s_entered ?? s_flow.Value ?? s_detached;
         }
 
         /// <summary>The context of code that runs with no loop: process-wide, shared by all such callers.</summary>
@@ -102,8 +102,8 @@ namespace KilnEngine
         /// on a thread of its own.</summary>
         public Scope Enter()
         {
-            EngineContext? previous = t_entered;
-            t_entered = this;
+            EngineContext? previous = s_entered;
+            s_entered = this;
             t_enteredTime = time;
             return new Scope(previous);
         }
@@ -221,7 +221,7 @@ namespace KilnEngine
 
             public void Dispose()
             {
-                t_entered = _previous;
+                s_entered = _previous;
                 t_enteredTime = _previous?.time;
             }
         }

@@ -9,16 +9,16 @@ namespace KilnEngine
     {
         private const long BYTES_PER_MEGABYTE = 1024L * 1024L;
 
-        private static int _systemMemorySize = -1;
+        private static int s_systemMemorySize = -1;
 
         /// <summary>The device's physical memory in megabytes, read once; 0 when the platform does not say.</summary>
         public static int systemMemorySize
         {
             get
             {
-                if (_systemMemorySize < 0)
-                    _systemMemorySize = (int)Math.Min(int.MaxValue, ReadPhysicalMemoryBytes() / BYTES_PER_MEGABYTE);
-                return _systemMemorySize;
+                if (s_systemMemorySize < 0)
+                    s_systemMemorySize = (int)Math.Min(int.MaxValue, ReadPhysicalMemoryBytes() / BYTES_PER_MEGABYTE);
+                return s_systemMemorySize;
             }
         }
 

@@ -13,7 +13,7 @@ namespace KilnEngine
     public static class Debug
     {
         // Standard error is one for the process: lines of different clients must not interleave.
-        private static readonly object _writeLock = new object();
+        private static readonly object s_writeLock = new object();
 
         /// <summary>One client's listeners and console settings.</summary>
         private sealed class State
@@ -95,7 +95,7 @@ namespace KilnEngine
             TextWriter? console = state.console;
             if (console != null)
             {
-                lock (_writeLock)
+                lock (s_writeLock)
                 {
                     console.WriteLine(type == LogType.Log ? text : "[" + type + "] " + text);
                     if (type == LogType.Exception && trace.Length > 0)
@@ -117,7 +117,7 @@ namespace KilnEngine
                     // A failing listener must not break logging or recurse into itself.
                     TextWriter? c = state.console;
                     if (c != null)
-                        lock (_writeLock)
+                        lock (s_writeLock)
                             c.WriteLine("[Error] log listener failed: " + e.Message);
                 }
             }

@@ -10,7 +10,7 @@ namespace KilnEngine
     public struct Vector2 : IEquatable<Vector2>
     {
         /// <summary>Below this magnitude a vector is treated as zero when normalized.</summary>
-        internal const float NormalizeEpsilon = 1e-5f;
+        internal const float NORMALIZE_EPSILON = 1e-5f;
 
         public float x;
         public float y;
@@ -67,7 +67,7 @@ namespace KilnEngine
         public void Normalize()
         {
             float mag = magnitude;
-            this = mag > NormalizeEpsilon ? this / mag : zero;
+            this = mag > NORMALIZE_EPSILON ? this / mag : zero;
         }
 
         public void Set(float newX, float newY)

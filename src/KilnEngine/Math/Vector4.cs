@@ -78,7 +78,7 @@ namespace KilnEngine
         public void Normalize()
         {
             float mag = magnitude;
-            this = mag > Vector2.NormalizeEpsilon ? this / mag : zero;
+            this = mag > Vector2.NORMALIZE_EPSILON ? this / mag : zero;
         }
 
         public void Set(float newX, float newY, float newZ, float newW)

@@ -14,7 +14,7 @@ namespace KilnEngine
     /// </summary>
     public static class PlayerPrefs
     {
-        internal const string FileName = "prefs.json";
+        internal const string FILE_NAME = "prefs.json";
 
         private sealed class State
         {
@@ -103,7 +103,7 @@ namespace KilnEngine
                     if (state.store == null || !string.Equals(state.storeSource, source, StringComparison.Ordinal))
                     {
                         previous = state.store;
-                        state.store = new PreferenceStore(state.pathOverride ?? Path.Combine(source, FileName));
+                        state.store = new PreferenceStore(state.pathOverride ?? Path.Combine(source, FILE_NAME));
                         state.storeSource = source;
                         s_opened.AddOrUpdate(state, null);
                         HookProcessExit();

@@ -29,12 +29,12 @@ namespace KilnEngine
     /// </remarks>
     public sealed class PreferenceStore
     {
-        private const int FormatVersion = 1;
-        private const string NaNBitsPrefix = "NaN:";
-        private static readonly int CanonicalNaNBits = BitConverter.SingleToInt32Bits(float.NaN);
+        private const int FORMAT_VERSION = 1;
+        private const string NAN_BITS_PREFIX = "NaN:";
+        private static readonly int s_canonicalNaNBits = BitConverter.SingleToInt32Bits(float.NaN);
 
         // Another writer's temporary file is only milliseconds old; older ones are leftovers of a crash.
-        private static readonly TimeSpan StaleTempAge = TimeSpan.FromMinutes(1);
+        private static readonly TimeSpan s_staleTempAge = TimeSpan.FromMinutes(1);
 
         private readonly object _lock = new object();
         private readonly Dictionary<string, Entry> _entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
@@ -233,7 +233,7 @@ namespace KilnEngine
             using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {
                 json.WriteStartObject();
-                json.WriteNumber("version", FormatVersion);
+                json.WriteNumber("version", FORMAT_VERSION);
                 json.WriteStartObject("entries");
                 foreach (string key in keys)
                 {
@@ -320,7 +320,7 @@ namespace KilnEngine
                 string folder = Path.GetDirectoryName(FilePath)!;
                 if (!Directory.Exists(folder))
                     return;
-                DateTime cutoff = DateTime.UtcNow - StaleTempAge;
+                DateTime cutoff = DateTime.UtcNow - s_staleTempAge;
                 foreach (string file in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + ".*.tmp"))
                 {
                     if (File.GetLastWriteTimeUtc(file) < cutoff)
@@ -349,7 +349,7 @@ namespace KilnEngine
                     return "the top level is not an object";
                 if (!root.TryGetProperty("version", out JsonElement version) || version.ValueKind != JsonValueKind.Number)
                     return "no version number";
-                if (!version.TryGetInt32(out int v) || v != FormatVersion)
+                if (!version.TryGetInt32(out int v) || v != FORMAT_VERSION)
                     return "unsupported version " + version.GetRawText();
                 if (!root.TryGetProperty("entries", out JsonElement entries) || entries.ValueKind != JsonValueKind.Object)
                     return "no \"entries\" object";
@@ -407,19 +407,19 @@ namespace KilnEngine
         internal static string FormatFloat(float value)
         {
             int bits = BitConverter.SingleToInt32Bits(value);
-            if (float.IsNaN(value) && bits != CanonicalNaNBits)
-                return NaNBitsPrefix + bits.ToString("X8", CultureInfo.InvariantCulture);
+            if (float.IsNaN(value) && bits != s_canonicalNaNBits)
+                return NAN_BITS_PREFIX + bits.ToString("X8", CultureInfo.InvariantCulture);
             return value.ToString("R", CultureInfo.InvariantCulture);
         }
 
         internal static bool TryParseFloat(string text, out float value)
         {
-            if (text.StartsWith(NaNBitsPrefix, StringComparison.Ordinal))
+            if (text.StartsWith(NAN_BITS_PREFIX, StringComparison.Ordinal))
             {
-                bool ok = int.TryParse(text.AsSpan(NaNBitsPrefix.Length), NumberStyles.AllowHexSpecifier,
+                bool ok = int.TryParse(text.AsSpan(NAN_BITS_PREFIX.Length), NumberStyles.AllowHexSpecifier,
                     CultureInfo.InvariantCulture, out int bits);
                 value = BitConverter.Int32BitsToSingle(bits);
-                return ok && text.Length == NaNBitsPrefix.Length + 8;
+                return ok && text.Length == NAN_BITS_PREFIX.Length + 8;
             }
             return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
         }

@@ -16,7 +16,7 @@ namespace KilnEngine
         private static readonly ContextSlot<List<Camera>> s_enabled = new ContextSlot<List<Camera>>(() => new List<Camera>());
 
         // Mirrors Z: left-handed world to right-handed camera space.
-        private static readonly Matrix4x4 FlipZ = Matrix4x4.Scale(new Vector3(1f, 1f, -1f));
+        private static readonly Matrix4x4 s_flipZ = Matrix4x4.Scale(new Vector3(1f, 1f, -1f));
 
         private List<Camera>? _enabledIn;
 
@@ -127,7 +127,7 @@ namespace KilnEngine
         public void ResetProjectionMatrix() => _customProjection = null;
 
         /// <summary>World to camera space (right-handed, looking down -Z). The camera's scale is ignored.</summary>
-        public Matrix4x4 worldToCameraMatrix => FlipZ * Matrix4x4.TRS(transform.position, transform.rotation, Vector3.one).inverse;
+        public Matrix4x4 worldToCameraMatrix => s_flipZ * Matrix4x4.TRS(transform.position, transform.rotation, Vector3.one).inverse;
 
         public Matrix4x4 cameraToWorldMatrix => worldToCameraMatrix.inverse;
 

@@ -25,7 +25,7 @@ namespace KilnEngine
         }
 
         // Weak keys: a render texture that is dropped takes its pixels with it.
-        private static readonly ConditionalWeakTable<RenderTexture, Contents> _contents = new ConditionalWeakTable<RenderTexture, Contents>();
+        private static readonly ConditionalWeakTable<RenderTexture, Contents> s_contents = new ConditionalWeakTable<RenderTexture, Contents>();
 
         /// <summary>A copy of the texels, bottom row first; transparent black where nothing was drawn.</summary>
         /// <exception cref="ObjectDisposedException">the texture has been destroyed.</exception>
@@ -49,17 +49,17 @@ namespace KilnEngine
             if (colors.Length != count)
                 throw new ArgumentException("Expected " + count + " colours (" + texture.width + " x " + texture.height + "), got " + colors.Length + ".", nameof(colors));
             texture.Create();
-            _contents.AddOrUpdate(texture, new Contents((Color32[])colors.Clone(), texture.dataVersion));
+            s_contents.AddOrUpdate(texture, new Contents((Color32[])colors.Clone(), texture.dataVersion));
         }
 
         private static Contents? Current(RenderTexture texture)
         {
-            if (!_contents.TryGetValue(texture, out Contents? contents))
+            if (!s_contents.TryGetValue(texture, out Contents? contents))
                 return null;
             // Any change of storage (size, depth, release, create) bumps the data version and loses the surface.
             if (contents.DataVersion != texture.dataVersion || !texture.IsCreated() || contents.Pixels.Length != texture.width * texture.height)
             {
-                _contents.Remove(texture);
+                s_contents.Remove(texture);
                 return null;
             }
             return contents;

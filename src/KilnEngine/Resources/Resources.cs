@@ -18,7 +18,7 @@ namespace KilnEngine
     {
         // What the build ships is the same for every client, so the library is one for the process; the assets
         // loaded from it and the objects registered by name belong to the client that has them.
-        private static ResourceLibrary _library = new ResourceLibrary(DefaultRoot);
+        private static ResourceLibrary s_library = new ResourceLibrary(DefaultRoot);
 
         private sealed class State
         {
@@ -33,17 +33,17 @@ namespace KilnEngine
         internal static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 
         /// <summary>Loads the named resource, or returns null when there is none.</summary>
-        public static TextAsset? Load(string name) => _library.Load(name);
+        public static TextAsset? Load(string name) => s_library.Load(name);
 
         /// <summary>The named resource as text (UTF-8 unless it starts with another byte order mark), or null.</summary>
         public static string? LoadText(string name)
         {
-            byte[]? data = _library.LoadBytes(name);
+            byte[]? data = s_library.LoadBytes(name);
             return data == null ? null : TextAsset.Decode(data);
         }
 
         /// <summary>A new array holding the named resource, or null.</summary>
-        public static byte[]? LoadBytes(string name) => _library.LoadBytes(name);
+        public static byte[]? LoadBytes(string name) => s_library.LoadBytes(name);
 
         /// <summary>
         /// The named asset, loaded on first use and the same object afterwards; null when there is none or
@@ -90,7 +90,7 @@ namespace KilnEngine
         }
 
         /// <summary>Adds an assembly whose embedded resources are searched after the folder, in registration order.</summary>
-        public static void RegisterAssembly(Assembly assembly) => _library.RegisterAssembly(assembly);
+        public static void RegisterAssembly(Assembly assembly) => s_library.RegisterAssembly(assembly);
 
         /// <summary>Makes an object built in code (a template object, usually kept inactive) loadable by name with
         /// <see cref="Load{T}"/>; null removes the name.</summary>
@@ -112,7 +112,7 @@ namespace KilnEngine
             State state = s_state.Value;
             lock (state.assetsLock)
                 state.assets.Clear();
-            _library = new ResourceLibrary(root ?? DefaultRoot);
+            s_library = new ResourceLibrary(root ?? DefaultRoot);
             state.objects.Clear();
         }
     }

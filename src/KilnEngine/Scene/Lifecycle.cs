@@ -18,7 +18,7 @@ namespace KilnEngine
 
         // Only behaviours that override an update method join its list, so thousands of passive
         // components cost nothing per frame.
-        private static readonly ConcurrentDictionary<Type, Overrides> _overrides = new ConcurrentDictionary<Type, Overrides>();
+        private static readonly ConcurrentDictionary<Type, Overrides> s_overrides = new ConcurrentDictionary<Type, Overrides>();
 
         public static void Awake(Behaviour b)
         {
@@ -76,7 +76,7 @@ namespace KilnEngine
             }
         }
 
-        private static Overrides GetOverrides(Type type) => _overrides.GetOrAdd(type, static t =>
+        private static Overrides GetOverrides(Type type) => s_overrides.GetOrAdd(type, static t =>
         {
             Overrides o = Overrides.None;
             if (IsOverridden(t, "FixedUpdate")) o |= Overrides.FixedUpdate;

@@ -10,9 +10,9 @@ namespace KilnEngine
     /// </summary>
     public abstract class Object
     {
-        private static int _nextInstanceId;
+        private static int s_nextInstanceId;
 
-        private readonly int _instanceId = Interlocked.Increment(ref _nextInstanceId);
+        private readonly int _instanceId = Interlocked.Increment(ref s_nextInstanceId);
         internal bool _destroyed;
         internal bool _destroyPending;
 

@@ -16,7 +16,7 @@ namespace KilnEngine
     {
         private const string CLONE_SUFFIX = "(Clone)";
 
-        private static readonly ConcurrentDictionary<Type, FieldInfo[]> _copyableFields = new ConcurrentDictionary<Type, FieldInfo[]>();
+        private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_copyableFields = new ConcurrentDictionary<Type, FieldInfo[]>();
 
         public static Object Clone(Object original, Transform? parent, bool instantiateInWorldSpace, (Vector3 position, Quaternion rotation)? pose)
         {
@@ -98,7 +98,7 @@ namespace KilnEngine
 
         private static void CopyFields(Component source, Component copy, Dictionary<Object, Object> map)
         {
-            foreach (FieldInfo f in _copyableFields.GetOrAdd(source.GetType(), FindCopyableFields))
+            foreach (FieldInfo f in s_copyableFields.GetOrAdd(source.GetType(), FindCopyableFields))
                 f.SetValue(copy, Remap(f.GetValue(source), map));
         }
 

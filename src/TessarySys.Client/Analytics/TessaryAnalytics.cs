@@ -33,7 +33,7 @@ namespace TessarySys.Client
         public const string NUMBER_OF_PEOPLE = "Number of People in Space";
 
         // Registered only by the web UI, but they describe the session, so leaving it removes them.
-        private static readonly string[] _sessionProperties = { ROOM_SESSION_ID, "FPS", "RAM Allocated", "RAM Reserved", "Time in Room" };
+        private static readonly string[] s_sessionProperties = { ROOM_SESSION_ID, "FPS", "RAM Allocated", "RAM Reserved", "Time in Room" };
 
         // Per client (engine context): each has its own settings and its own identified user.
         private static readonly ContextSlot<Shared> s_shared = new ContextSlot<Shared>(() => new Shared());
@@ -216,7 +216,7 @@ namespace TessarySys.Client
                 StatsbeamWrapper.Register(ROOM_SESSION_ID, sessionID);
                 return;
             }
-            foreach (string key in _sessionProperties)
+            foreach (string key in s_sessionProperties)
                 StatsbeamWrapper.Unregister(key);
         }
 

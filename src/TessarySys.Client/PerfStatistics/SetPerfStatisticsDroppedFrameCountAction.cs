@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.perfStatistics.droppedFrameCount</c>.</summary>
     public sealed class SetPerfStatisticsDroppedFrameCountAction : BaseSetAction<int>
     {
-        private static readonly Func<AppState, StatePrimitive<int>> Filter = state => state.perfStatistics.droppedFrameCount;
+        private static readonly Func<AppState, StatePrimitive<int>> s_filter = state => state.perfStatistics.droppedFrameCount;
 
-        public SetPerfStatisticsDroppedFrameCountAction(int count) : base(Filter, count)
+        public SetPerfStatisticsDroppedFrameCountAction(int count) : base(s_filter, count)
         {
         }
     }

@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.perfStatistics.graphicsMemorySize</c>.</summary>
     public sealed class SetPerfStatisticsGraphicsMemorySizeAction : BaseSetAction<float>
     {
-        private static readonly Func<AppState, StatePrimitive<float>> Filter = state => state.perfStatistics.graphicsMemorySize;
+        private static readonly Func<AppState, StatePrimitive<float>> s_filter = state => state.perfStatistics.graphicsMemorySize;
 
-        public SetPerfStatisticsGraphicsMemorySizeAction(float memorySize) : base(Filter, memorySize)
+        public SetPerfStatisticsGraphicsMemorySizeAction(float memorySize) : base(s_filter, memorySize)
         {
         }
     }

@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.perfStatistics.systemMemorySize</c>.</summary>
     public sealed class SetPerfStatisticsSystemMemorySizeAction : BaseSetAction<float>
     {
-        private static readonly Func<AppState, StatePrimitive<float>> Filter = state => state.perfStatistics.systemMemorySize;
+        private static readonly Func<AppState, StatePrimitive<float>> s_filter = state => state.perfStatistics.systemMemorySize;
 
-        public SetPerfStatisticsSystemMemorySizeAction(float memorySize) : base(Filter, memorySize)
+        public SetPerfStatisticsSystemMemorySizeAction(float memorySize) : base(s_filter, memorySize)
         {
         }
     }

@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.perfStatistics.vertexCount</c>.</summary>
     public sealed class SetPerfStatisticsVertexCountAction : BaseSetAction<int>
     {
-        private static readonly Func<AppState, StatePrimitive<int>> Filter = state => state.perfStatistics.vertexCount;
+        private static readonly Func<AppState, StatePrimitive<int>> s_filter = state => state.perfStatistics.vertexCount;
 
-        public SetPerfStatisticsVertexCountAction(int count) : base(Filter, count)
+        public SetPerfStatisticsVertexCountAction(int count) : base(s_filter, count)
         {
         }
     }

@@ -6,10 +6,10 @@ namespace TessarySys.Client
     /// <summary>Date parsing as the web API writes dates, and conversion to Unix milliseconds.</summary>
     public static class DateTimeUtility
     {
-        private static readonly CultureInfo EnUs = new CultureInfo("en-US");
+        private static readonly CultureInfo s_enUs = new CultureInfo("en-US");
 
         public static bool TryParse(string? dateString, out DateTime parsedDate)
-            => DateTime.TryParse(dateString, EnUs, DateTimeStyles.None, out parsedDate);
+            => DateTime.TryParse(dateString, s_enUs, DateTimeStyles.None, out parsedDate);
 
         /// <summary>Milliseconds since 1970-01-01T00:00:00Z, never below 0; a date without a zone is local time.</summary>
         public static long DateTimeToUnixMilliseconds(DateTime date)

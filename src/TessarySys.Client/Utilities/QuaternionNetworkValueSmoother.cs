@@ -6,10 +6,10 @@ namespace TessarySys.Client
     /// indistinguishable over the small steps between network samples.</summary>
     public sealed class QuaternionNetworkValueSmoother : NetworkValueSmoother<Quaternion>
     {
-        private static readonly LinearInterpolationDelegate<Quaternion> Lerp = Quaternion.Lerp;
+        private static readonly LinearInterpolationDelegate<Quaternion> s_lerp = Quaternion.Lerp;
 
         public QuaternionNetworkValueSmoother(Quaternion startValue, int syncRate, bool enabled)
-            : base(startValue, syncRate, enabled, Lerp)
+            : base(startValue, syncRate, enabled, s_lerp)
         {
         }
     }

@@ -12,18 +12,18 @@ namespace TessarySys.Logging
     internal static class RemoteLogRecordWriter
     {
         // Members the record writes itself; a metadata entry of the same name would make the object ambiguous.
-        private static readonly HashSet<string> _reservedKeys = new HashSet<string>(StringComparer.Ordinal)
+        private static readonly HashSet<string> s_reservedKeys = new HashSet<string>(StringComparer.Ordinal)
         {
             "LogLevel", "LogChannel", "LogSource", "FrameCount", "IsMainThread", "LogMessage", "StackTrace",
             "StackTraceHash", "Exception", "LogData", "HitCount", "EnvTag", "dt",
         };
 
-        private static readonly JsonWriterOptions _options = new JsonWriterOptions { Indented = false, SkipValidation = false };
+        private static readonly JsonWriterOptions s_options = new JsonWriterOptions { Indented = false, SkipValidation = false };
 
         public static byte[] Encode(LogRecord record, string envTag, long unixTimeMilliseconds)
         {
             var buffer = new ArrayBufferWriter<byte>(512);
-            using (var writer = new Utf8JsonWriter(buffer, _options))
+            using (var writer = new Utf8JsonWriter(buffer, s_options))
             {
                 writer.WriteStartObject();
                 writer.WriteString("LogLevel", record.level.ToString());
@@ -42,7 +42,7 @@ namespace TessarySys.Logging
                 {
                     if (entry.Key == "message")
                         metadataHasMessage = true;
-                    else if (_reservedKeys.Contains(entry.Key))
+                    else if (s_reservedKeys.Contains(entry.Key))
                         continue;
                     writer.WritePropertyName(entry.Key);
                     WriteValue(writer, entry.Value);

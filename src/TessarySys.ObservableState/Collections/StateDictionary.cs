@@ -14,7 +14,7 @@ namespace TessarySys.ObservableState
         where V : class, IStateObject
     {
         // A cache per closed type, the same for every client; two threads filling it at once store equal delegates.
-        private static Func<V>? _defaultActivator;
+        private static Func<V>? s_defaultActivator;
 
         private Func<V> _valueInstanceActivator;
 
@@ -236,15 +236,15 @@ namespace TessarySys.ObservableState
 
         private static Func<V> DefaultActivator()
         {
-            if (_defaultActivator != null)
-                return _defaultActivator;
+            if (s_defaultActivator != null)
+                return s_defaultActivator;
             Func<V> made = static () =>
             {
                 if (typeof(V).IsAbstract || typeof(V).IsInterface || typeof(V).GetConstructor(Type.EmptyTypes) == null)
                     throw new InvalidOperationException("StateDictionary cannot make a child of " + typeof(V).FullName + " without an activator (SetValueInstanceActivator).");
                 return Activator.CreateInstance<V>();
             };
-            _defaultActivator = made;
+            s_defaultActivator = made;
             return made;
         }
 

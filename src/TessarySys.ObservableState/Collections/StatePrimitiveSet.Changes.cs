@@ -12,7 +12,7 @@ namespace TessarySys.ObservableState
         /// of allocations.</summary>
         private const int ASSIGN_LINEAR_SCAN_LIMIT = 16;
 
-        private static readonly EqualityComparer<T> Equality = EqualityComparer<T>.Default;
+        private static readonly EqualityComparer<T> s_equality = EqualityComparer<T>.Default;
 
         /// <summary>Adds the element unless an equal one is held; true when the set changed.</summary>
         public bool Add(T item)
@@ -162,7 +162,7 @@ namespace TessarySys.ObservableState
         {
             int count = values.Count;
             for (int i = 0; i < count; i++)
-                if (Equality.Equals(values[i], element))
+                if (s_equality.Equals(values[i], element))
                     return true;
             return false;
         }

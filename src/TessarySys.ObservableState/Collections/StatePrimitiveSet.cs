@@ -16,7 +16,7 @@ namespace TessarySys.ObservableState
 
         /// <summary>The storage type shared by int and byte and the enumerations stored in them, which the
         /// untyped members take for one another; none for every other element type.</summary>
-        private static readonly Type? InterchangeableStorage = StorageOf(typeof(T));
+        private static readonly Type? s_interchangeableStorage = StorageOf(typeof(T));
 
         private readonly HashSet<T> _items;
 
@@ -103,7 +103,7 @@ namespace TessarySys.ObservableState
                 return default!;
             }
             // The runtime unboxes an enumeration as its storage type and back.
-            if (InterchangeableStorage != null && StorageOf(value.GetType()) == InterchangeableStorage)
+            if (s_interchangeableStorage != null && StorageOf(value.GetType()) == s_interchangeableStorage)
                 return (T)value;
             throw new InvalidCastException("A set of " + typeof(T).FullName + " cannot take a value of " + value.GetType().FullName + ".");
         }

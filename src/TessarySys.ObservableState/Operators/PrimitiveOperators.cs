@@ -22,13 +22,13 @@ namespace TessarySys.ObservableState
         /// first registration; each value is the <see cref="Operators{T}"/> of its key. Lookups go through
         /// <see cref="Registered{T}"/> instead, so this map is only written on registration.
         /// </summary>
-        private static readonly OrderedDictionary<Type, object> _registeredOperators;
+        private static readonly OrderedDictionary<Type, object> s_registeredOperators;
 
         // An explicit type initialiser (no beforefieldinit) guarantees the built-in sets exist before any
         // member runs, including a TryGet<T> that only touches the per-type slot.
         static PrimitiveOperators()
         {
-            _registeredOperators = new OrderedDictionary<Type, object>();
+            s_registeredOperators = new OrderedDictionary<Type, object>();
             RegisterBuiltIns();
         }
 
@@ -44,7 +44,7 @@ namespace TessarySys.ObservableState
             // A set without equality would only fail later, inside some assignment far from the cause.
             if (operators.equals == null)
                 throw new ArgumentException("The operator set for " + typeof(T).FullName + " has no equals.", nameof(operators));
-            _registeredOperators[typeof(T)] = operators;
+            s_registeredOperators[typeof(T)] = operators;
             Registered<T>.operators = operators;
         }
 
@@ -58,7 +58,7 @@ namespace TessarySys.ObservableState
         }
 
         /// <summary>The registered value types in the order of their first registration.</summary>
-        internal static IReadOnlyList<Type> registeredTypes => _registeredOperators.Keys;
+        internal static IReadOnlyList<Type> registeredTypes => s_registeredOperators.Keys;
 
         /// <summary>
         /// The registered set of one closed T: a static slot per type, so a lookup costs one field read and

@@ -10,7 +10,7 @@ namespace TessarySys.ObservableState
     /// </summary>
     public static class ImmerPatchConverter
     {
-        private static readonly Dictionary<OperationType, string> _opTypePairs = new Dictionary<OperationType, string>
+        private static readonly Dictionary<OperationType, string> s_opTypePairs = new Dictionary<OperationType, string>
         {
             [OperationType.Set] = ImmerPatchType.REPLACE,
             [OperationType.Add] = ImmerPatchType.ADD,
@@ -21,7 +21,7 @@ namespace TessarySys.ObservableState
 
         public static bool TryConvertToImmerPatchType(OperationType operationType, out string immerPatchOpType)
         {
-            if (_opTypePairs.TryGetValue(operationType, out string? name))
+            if (s_opTypePairs.TryGetValue(operationType, out string? name))
             {
                 immerPatchOpType = name;
                 return true;

@@ -17,7 +17,7 @@ namespace TessarySys.ObservableState
 
         public static readonly T[] EMPTY_ARRAY = Array.Empty<T>();
 
-        private static readonly IEqualityComparer<T> ElementEquality = typeof(T) == typeof(string)
+        private static readonly IEqualityComparer<T> s_elementEquality = typeof(T) == typeof(string)
             ? (IEqualityComparer<T>)(object)StringComparer.Ordinal
             : EqualityComparer<T>.Default;
 
@@ -98,7 +98,7 @@ namespace TessarySys.ObservableState
                 T element = newValue[i];
                 if (i < _value.Count)
                 {
-                    if (!ElementEquality.Equals(_value[i], element))
+                    if (!s_elementEquality.Equals(_value[i], element))
                         changed = true;
                     _value[i] = element;
                 }
@@ -156,7 +156,7 @@ namespace TessarySys.ObservableState
             if (o._value.Count != _value.Count)
                 return false;
             for (int i = 0; i < _value.Count; i++)
-                if (!ElementEquality.Equals(_value[i], o._value[i]))
+                if (!s_elementEquality.Equals(_value[i], o._value[i]))
                     return false;
             return true;
         }

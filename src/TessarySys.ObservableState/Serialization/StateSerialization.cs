@@ -14,7 +14,7 @@ namespace TessarySys.ObservableState
     /// </summary>
     public class StateSerialization : IStateSerialization
     {
-        private static readonly MethodInfo GenericGetSerializationPair =
+        private static readonly MethodInfo s_genericGetSerializationPair =
             typeof(StateSerialization).GetMethod(nameof(GetSerializationPair), BindingFlags.Instance | BindingFlags.NonPublic)
             ?? throw new MissingMethodException(nameof(StateSerialization), nameof(GetSerializationPair));
 
@@ -101,7 +101,7 @@ namespace TessarySys.ObservableState
             if (!type.IsEnum)
                 throw Unhandled(type);
             // The pair must be a StateSerializationPair<TEnum> for the typed lookups to find it, so make it there.
-            return (StateSerializationPair)GenericGetSerializationPair.MakeGenericMethod(type)
+            return (StateSerializationPair)s_genericGetSerializationPair.MakeGenericMethod(type)
                 .Invoke(this, BindingFlags.DoNotWrapExceptions, null, null, null)!;
         }
 

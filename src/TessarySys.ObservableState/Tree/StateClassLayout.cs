@@ -15,9 +15,9 @@ namespace TessarySys.ObservableState
     {
         private const string PARENT_PROPERTY_NAME = "parentStateObject";
 
-        private static readonly ConcurrentDictionary<Type, ChildStatePropertyInfo[]> _layouts = new ConcurrentDictionary<Type, ChildStatePropertyInfo[]>();
+        private static readonly ConcurrentDictionary<Type, ChildStatePropertyInfo[]> s_layouts = new ConcurrentDictionary<Type, ChildStatePropertyInfo[]>();
 
-        public static ChildStatePropertyInfo[] Get(Type stateObjectType) => _layouts.GetOrAdd(stateObjectType, Build);
+        public static ChildStatePropertyInfo[] Get(Type stateObjectType) => s_layouts.GetOrAdd(stateObjectType, Build);
 
         private static ChildStatePropertyInfo[] Build(Type type)
         {

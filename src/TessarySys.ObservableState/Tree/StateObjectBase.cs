@@ -15,7 +15,7 @@ namespace TessarySys.ObservableState
         // Scratch space of the filtered JSON form, one per thread: clients on other threads never wait for it.
         // A nested call on the same thread (from a node's own ToJSON) finds it drained, as each walk empties it
         // before it writes the listed node.
-        [ThreadStatic] private static Stack<IStateObject>? t_jsonStateStack;
+        [ThreadStatic] private static Stack<IStateObject>? s_jsonStateStack;
 
         private bool _isSensitiveData;
 
@@ -125,7 +125,7 @@ namespace TessarySys.ObservableState
             if (filterStates == null || filterStates.Count == 0)
                 return ToJSON((Func<IStateObject, bool>?)null, includeSyncRate);
             var result = new JSONObject();
-            Stack<IStateObject> ancestors = t_jsonStateStack ??= new Stack<IStateObject>();
+            Stack<IStateObject> ancestors = s_jsonStateStack ??= new Stack<IStateObject>();
             int count = filterStates.Count;
             for (int i = 0; i < count; i++)
             {

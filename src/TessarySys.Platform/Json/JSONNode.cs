@@ -23,10 +23,10 @@ namespace TessarySys.Platform.Json
         /// Deepest nesting <see cref="Clone"/> copies (the same as the writer's default). A tree built in code that
         /// goes deeper most likely contains itself.
         /// </summary>
-        internal const int MaxCopyDepth = 1000;
+        internal const int MAX_COPY_DEPTH = 1000;
 
         // Keeps non-ASCII text readable. Safe only for JSON text (our own files and UI), not for embedding in HTML.
-        private static readonly JavaScriptEncoder OutputEncoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+        private static readonly JavaScriptEncoder s_outputEncoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
 
         // The node kinds are fixed; other code relies on exactly these.
         private protected JSONNode()
@@ -124,8 +124,8 @@ namespace TessarySys.Platform.Json
 
         private protected static void CheckCopyDepth(int depth)
         {
-            if (depth >= MaxCopyDepth)
-                throw new InvalidOperationException($"The tree is nested deeper than {MaxCopyDepth}; does it contain itself?");
+            if (depth >= MAX_COPY_DEPTH)
+                throw new InvalidOperationException($"The tree is nested deeper than {MAX_COPY_DEPTH}; does it contain itself?");
         }
 
         /// <summary>Writes the node as one JSON value (the absent node as null).</summary>
@@ -144,7 +144,7 @@ namespace TessarySys.Platform.Json
             ArgumentOutOfRangeException.ThrowIfGreaterThan(indentSpaces, 127);
             var options = new JsonWriterOptions
             {
-                Encoder = OutputEncoder,
+                Encoder = s_outputEncoder,
                 Indented = indentSpaces > 0,
                 // Same text on every platform.
                 NewLine = "\n",

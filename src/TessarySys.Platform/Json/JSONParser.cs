@@ -6,7 +6,7 @@ namespace TessarySys.Platform.Json
     /// <summary>Builds a node tree from UTF-8 JSON with the strict reader: one value, no comments, no trailing commas.</summary>
     internal static class JSONParser
     {
-        private static readonly JsonReaderOptions Options = new JsonReaderOptions
+        private static readonly JsonReaderOptions s_options = new JsonReaderOptions
         {
             AllowTrailingCommas = false,
             CommentHandling = JsonCommentHandling.Disallow,
@@ -18,7 +18,7 @@ namespace TessarySys.Platform.Json
             // The reader itself refuses a byte order mark, which files often carry.
             int offset = utf8.StartsWith("\uFEFF"u8) ? 3 : 0;
             ReadOnlySpan<byte> text = utf8.Slice(offset);
-            var reader = new Utf8JsonReader(text, Options);
+            var reader = new Utf8JsonReader(text, s_options);
             try
             {
                 Next(ref reader, offset);

@@ -7,10 +7,10 @@ namespace TessarySys.Platform.Json
     internal static class NumberText
     {
         /// <summary>2^53: beyond it a double no longer holds every integer.</summary>
-        private static readonly Int128 ExactDoubleLimit = (Int128)1 << 53;
+        private static readonly Int128 s_exactDoubleLimit = (Int128)1 << 53;
 
         // The white space that NumberStyles.Float skips.
-        private const string WhiteSpace = " \t\n\v\f\r";
+        private const string WHITE_SPACE = " \t\n\v\f\r";
 
         /// <summary>Text read as a floating-point number (invariant); text that does not parse and non-finite results give 0.</summary>
         public static double ParseFloat(ReadOnlySpan<char> text) =>
@@ -26,7 +26,7 @@ namespace TessarySys.Platform.Json
         public static bool TryParseExactInteger(ReadOnlySpan<char> text, out Int128 value)
         {
             value = default;
-            ReadOnlySpan<char> t = text.Trim(WhiteSpace);
+            ReadOnlySpan<char> t = text.Trim(WHITE_SPACE);
             ReadOnlySpan<char> digits = t.Length > 0 && (t[0] == '-' || t[0] == '+') ? t.Slice(1) : t;
             if (digits.Length == 0 || digits.ContainsAnyExceptInRange('0', '9'))
                 return false;
@@ -36,7 +36,7 @@ namespace TessarySys.Platform.Json
 
         /// <summary>True when <paramref name="value"/> fits in long or ulong and lies beyond ±2^53.</summary>
         public static bool NeedsExactText(Int128 value) =>
-            value >= long.MinValue && value <= ulong.MaxValue && Int128.Abs(value) > ExactDoubleLimit;
+            value >= long.MinValue && value <= ulong.MaxValue && Int128.Abs(value) > s_exactDoubleLimit;
 
         public static int ToInt(double value)
         {

@@ -10,7 +10,7 @@ namespace TessarySys.Platform.Promises
     /// </summary>
     public abstract class PromiseBase
     {
-        private const string NoPromiseMessage = "The handler returned null instead of a promise to wait for.";
+        private const string NO_PROMISE_MESSAGE = "The handler returned null instead of a promise to wait for.";
 
         private readonly Lock _gate = new Lock();
         // The scheduler of the client the promise was made in: whichever thread settles it later (an HTTP callback,
@@ -242,7 +242,7 @@ namespace TessarySys.Platform.Promises
                 return;
             }
             if (inner == null)
-                next.Reject(new InvalidOperationException(NoPromiseMessage));
+                next.Reject(new InvalidOperationException(NO_PROMISE_MESSAGE));
             else
                 inner.Then(next.Resolve, next.Reject);
         }
@@ -260,7 +260,7 @@ namespace TessarySys.Platform.Promises
                 return;
             }
             if (inner == null)
-                next.Reject(new InvalidOperationException(NoPromiseMessage));
+                next.Reject(new InvalidOperationException(NO_PROMISE_MESSAGE));
             else
                 inner.Then(next.Resolve, next.Reject);
         }

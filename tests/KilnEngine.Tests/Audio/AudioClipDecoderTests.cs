@@ -8,12 +8,12 @@ namespace KilnEngine.Tests.Audio
 {
     public class AudioClipDecoderTests
     {
-        private static readonly float[] Values = { -1f, -0.5f, 0f, 0.5f, 0.25f, -0.25f };
+        private static readonly float[] s_values = { -1f, -0.5f, 0f, 0.5f, 0.25f, -0.25f };
 
         /// <summary>A WAV file of two channels holding <see cref="Values"/>, with a text chunk of odd length before the format.</summary>
         internal static byte[] MakeWav(ushort formatTag, ushort bits, int rate = 8000, bool extensible = false, float[]? values = null, int channels = 2, uint? dataSizeOverride = null)
         {
-            values ??= Values;
+            values ??= s_values;
             var body = new MemoryStream();
             var w = new BinaryWriter(body);
             foreach (float v in values)
@@ -89,8 +89,8 @@ namespace KilnEngine.Tests.Audio
             Assert.Equal(3f / 8000, clip.length, 6);
             var samples = new float[6];
             Assert.True(clip.GetData(samples, 0));
-            for (int i = 0; i < Values.Length; i++)
-                Assert.True(Math.Abs(Values[i] - samples[i]) <= tolerance, "sample " + i + ": " + samples[i]);
+            for (int i = 0; i < s_values.Length; i++)
+                Assert.True(Math.Abs(s_values[i] - samples[i]) <= tolerance, "sample " + i + ": " + samples[i]);
         }
 
         [Fact]

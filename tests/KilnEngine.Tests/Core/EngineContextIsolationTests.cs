@@ -13,7 +13,7 @@ namespace KilnEngine.Tests.Core
     /// nothing, and work a frame hands out comes back to the loop that handed it out.</summary>
     public sealed class EngineContextIsolationTests
     {
-        private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+        private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(30);
 
         public sealed class Counter : Behaviour
         {
@@ -41,8 +41,8 @@ namespace KilnEngine.Tests.Core
 
             RunTogether(barrier => RunClient(a, barrier), barrier => RunClient(b, barrier));
 
-            Assert.Equal("a", new PreferenceStore(Path.Combine(folderA.Path, PlayerPrefs.FileName)).GetString("who"));
-            Assert.Equal("b", new PreferenceStore(Path.Combine(folderB.Path, PlayerPrefs.FileName)).GetString("who"));
+            Assert.Equal("a", new PreferenceStore(Path.Combine(folderA.Path, PlayerPrefs.FILE_NAME)).GetString("who"));
+            Assert.Equal("b", new PreferenceStore(Path.Combine(folderB.Path, PlayerPrefs.FILE_NAME)).GetString("who"));
         }
 
         private static void RunClient(Client c, Barrier barrier)
@@ -62,7 +62,7 @@ namespace KilnEngine.Tests.Core
             Application.persistentDataPath = c.dataDir;
             SceneManager.RegisterScene("scene-" + c.name, _ => new GameObject("built-" + c.name));
             Counter counter = new GameObject("object-" + c.name).AddComponent<Counter>();
-            Assert.True(barrier.SignalAndWait(Patience)); // both are set up before either goes on
+            Assert.True(barrier.SignalAndWait(s_patience)); // both are set up before either goes on
 
             Screen.SetSize(c.width, c.height);
             Time.timeScale = c.name == "a" ? 1f : 2f;
@@ -71,7 +71,7 @@ namespace KilnEngine.Tests.Core
             Debug.Log("hello from " + c.name);
             for (int i = 0; i < c.frames; i++)
                 loop.Step(c.delta);
-            Assert.True(barrier.SignalAndWait(Patience)); // both have stepped before either looks
+            Assert.True(barrier.SignalAndWait(s_patience)); // both have stepped before either looks
 
             Assert.Equal(c.frames, Time.frameCount);
             Assert.Equal(c.frames * c.delta * Time.timeScale, Time.time, 4);
@@ -96,7 +96,7 @@ namespace KilnEngine.Tests.Core
                 return (EngineContext.Current, Time.frameCount);
             });
             loop.Step(c.delta);
-            Assert.True(work!.Wait(Patience));
+            Assert.True(work!.Wait(s_patience));
             Assert.Same(loop.context, work.Result.context);
             Assert.Equal(c.frames + 1, work.Result.frame);
             lock (logs)
@@ -105,11 +105,11 @@ namespace KilnEngine.Tests.Core
                 Assert.Contains("task of " + c.name, logs);
                 Assert.DoesNotContain(logs, l => l.EndsWith(" " + c.other, StringComparison.Ordinal));
             }
-            Assert.True(barrier.SignalAndWait(Patience)); // neither ends while the other still looks
+            Assert.True(barrier.SignalAndWait(s_patience)); // neither ends while the other still looks
         }
 
         /// <summary>What a client may leave behind, and how a fresh one must find it.</summary>
-        private static readonly Dictionary<string, (Action<EngineLoop> change, Func<bool> isFresh)> Leftovers = new()
+        private static readonly Dictionary<string, (Action<EngineLoop> change, Func<bool> isFresh)> s_leftovers = new()
         {
             ["clocks"] = (loop => loop.StepFrames(3, 0.1f), () => Time.frameCount == 0 && Time.time == 0f),
             ["time scale"] = (_ => Time.timeScale = 0.25f, () => Time.timeScale == 1f),
@@ -143,7 +143,7 @@ namespace KilnEngine.Tests.Core
             }),
         };
 
-        public static TheoryData<string> LeftoverNames => new TheoryData<string>(Leftovers.Keys);
+        public static TheoryData<string> LeftoverNames => new TheoryData<string>(s_leftovers.Keys);
 
         private static bool s_heard;
 
@@ -153,7 +153,7 @@ namespace KilnEngine.Tests.Core
         [MemberData(nameof(LeftoverNames))]
         public void ANewLoopOnTheSameThreadStartsFromNothing(string leftover)
         {
-            (Action<EngineLoop> change, Func<bool> isFresh) = Leftovers[leftover];
+            (Action<EngineLoop> change, Func<bool> isFresh) = s_leftovers[leftover];
             var first = new EngineLoop();
             change(first);
             Assert.False(isFresh());
@@ -181,7 +181,7 @@ namespace KilnEngine.Tests.Core
                 thread.Start();
             };
             loop.Step(0.02f);
-            Assert.True(thread.Join(Patience));
+            Assert.True(thread.Join(s_patience));
             Assert.Same(loop.context, await pooled!);
             Assert.Same(loop.context, onThread);
             Assert.NotSame(loop.context, EngineContext.Current);
@@ -211,7 +211,7 @@ namespace KilnEngine.Tests.Core
                 writer = new Thread(() => store.Flush());
                 writer.Start();
             }
-            Assert.True(writer.Join(Patience));
+            Assert.True(writer.Join(s_patience));
             lock (heard)
                 Assert.Contains(heard, text => text.Contains(notAFolder, StringComparison.Ordinal));
         }
@@ -246,7 +246,7 @@ namespace KilnEngine.Tests.Core
             foreach (Thread t in threads)
                 t.Start();
             foreach (Thread t in threads)
-                Assert.True(t.Join(Patience * 4), "a client thread did not finish");
+                Assert.True(t.Join(s_patience * 4), "a client thread did not finish");
             foreach (Exception? e in failures)
                 if (e != null)
                     throw new Xunit.Sdk.XunitException("A client failed: " + e);

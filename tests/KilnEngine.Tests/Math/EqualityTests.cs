@@ -5,9 +5,9 @@ namespace KilnEngine.Tests.MathTypes
 {
     public class EqualityTests
     {
-        private static readonly float NegZero = -0f;
-        private static readonly float OtherNaN = BitConverter.Int32BitsToSingle(unchecked((int)0xFFC00123));
-        private static readonly float OneUlpAbove1 = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(1f) + 1);
+        private static readonly float s_negZero = -0f;
+        private static readonly float s_otherNaN = BitConverter.Int32BitsToSingle(unchecked((int)0xFFC00123));
+        private static readonly float s_oneUlpAbove1 = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(1f) + 1);
 
         /// <summary>Every way of asking "equal?", computed where the static type is known.</summary>
         public sealed class Outcome
@@ -47,40 +47,40 @@ namespace KilnEngine.Tests.MathTypes
 
         public static TheoryData<Outcome, bool> Cases => new TheoryData<Outcome, bool>
         {
-            { Compare("Vector2 0 vs -0", new Vector2(0f, 1f), new Vector2(NegZero, 1f), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Vector2 NaN payloads", new Vector2(float.NaN, 1f), new Vector2(OtherNaN, 1f), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Vector2 one ulp", new Vector2(1f, 1f), new Vector2(1f, OneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
+            { Compare("Vector2 0 vs -0", new Vector2(0f, 1f), new Vector2(s_negZero, 1f), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Vector2 NaN payloads", new Vector2(float.NaN, 1f), new Vector2(s_otherNaN, 1f), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Vector2 one ulp", new Vector2(1f, 1f), new Vector2(1f, s_oneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
 
-            { Compare("Vector3 0 vs -0", Vector3.zero, new Vector3(NegZero, NegZero, NegZero), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Vector3 NaN payloads", new Vector3(1f, float.NaN, 2f), new Vector3(1f, OtherNaN, 2f), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Vector3 one ulp", new Vector3(1f, 2f, 1f), new Vector3(1f, 2f, OneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
+            { Compare("Vector3 0 vs -0", Vector3.zero, new Vector3(s_negZero, s_negZero, s_negZero), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Vector3 NaN payloads", new Vector3(1f, float.NaN, 2f), new Vector3(1f, s_otherNaN, 2f), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Vector3 one ulp", new Vector3(1f, 2f, 1f), new Vector3(1f, 2f, s_oneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
 
-            { Compare("Vector4 0 vs -0", new Vector4(1f, 2f, 3f, 0f), new Vector4(1f, 2f, 3f, NegZero), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Vector4 NaN payloads", new Vector4(float.NaN, 0f, 0f, 0f), new Vector4(OtherNaN, 0f, 0f, 0f), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Vector4 one ulp", new Vector4(1f, 0f, 0f, 0f), new Vector4(OneUlpAbove1, 0f, 0f, 0f), (a, b) => a == b, (a, b) => a != b), false },
+            { Compare("Vector4 0 vs -0", new Vector4(1f, 2f, 3f, 0f), new Vector4(1f, 2f, 3f, s_negZero), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Vector4 NaN payloads", new Vector4(float.NaN, 0f, 0f, 0f), new Vector4(s_otherNaN, 0f, 0f, 0f), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Vector4 one ulp", new Vector4(1f, 0f, 0f, 0f), new Vector4(s_oneUlpAbove1, 0f, 0f, 0f), (a, b) => a == b, (a, b) => a != b), false },
 
-            { Compare("Quaternion 0 vs -0", Quaternion.identity, new Quaternion(NegZero, 0f, NegZero, 1f), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Quaternion NaN payloads", new Quaternion(0f, 0f, 0f, float.NaN), new Quaternion(0f, 0f, 0f, OtherNaN), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Quaternion one ulp", Quaternion.identity, new Quaternion(0f, 0f, 0f, OneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
+            { Compare("Quaternion 0 vs -0", Quaternion.identity, new Quaternion(s_negZero, 0f, s_negZero, 1f), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Quaternion NaN payloads", new Quaternion(0f, 0f, 0f, float.NaN), new Quaternion(0f, 0f, 0f, s_otherNaN), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Quaternion one ulp", Quaternion.identity, new Quaternion(0f, 0f, 0f, s_oneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
             { Compare("Quaternion q vs -q (same rotation)", Quaternion.identity, new Quaternion(0f, 0f, 0f, -1f), (a, b) => a == b, (a, b) => a != b), false },
 
-            { Compare("Color 0 vs -0", Color.black, new Color(NegZero, 0f, 0f, 1f), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Color NaN payloads", new Color(float.NaN, 0f, 0f), new Color(OtherNaN, 0f, 0f), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Color one ulp", Color.white, new Color(1f, 1f, 1f, OneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
+            { Compare("Color 0 vs -0", Color.black, new Color(s_negZero, 0f, 0f, 1f), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Color NaN payloads", new Color(float.NaN, 0f, 0f), new Color(s_otherNaN, 0f, 0f), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Color one ulp", Color.white, new Color(1f, 1f, 1f, s_oneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
 
             { Compare("Color32 same", new Color32(1, 2, 3, 4), new Color32(1, 2, 3, 4), (a, b) => a == b, (a, b) => a != b), true },
             { Compare("Color32 alpha differs", new Color32(1, 2, 3, 4), new Color32(1, 2, 3, 5), (a, b) => a == b, (a, b) => a != b), false },
 
-            { Compare("Rect 0 vs -0", new Rect(0f, 0f, 1f, 1f), new Rect(NegZero, 0f, 1f, 1f), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Rect NaN payloads", new Rect(0f, 0f, float.NaN, 1f), new Rect(0f, 0f, OtherNaN, 1f), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Rect one ulp", new Rect(0f, 0f, 1f, 1f), new Rect(0f, 0f, 1f, OneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
+            { Compare("Rect 0 vs -0", new Rect(0f, 0f, 1f, 1f), new Rect(s_negZero, 0f, 1f, 1f), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Rect NaN payloads", new Rect(0f, 0f, float.NaN, 1f), new Rect(0f, 0f, s_otherNaN, 1f), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Rect one ulp", new Rect(0f, 0f, 1f, 1f), new Rect(0f, 0f, 1f, s_oneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
 
-            { Compare("Bounds 0 vs -0", new Bounds(Vector3.zero, Vector3.one), new Bounds(new Vector3(NegZero, 0f, 0f), Vector3.one), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Bounds extents differ by one ulp", new Bounds(Vector3.zero, Vector3.one * 2f), new Bounds(Vector3.zero, new Vector3(2f, 2f, OneUlpAbove1 * 2f)), (a, b) => a == b, (a, b) => a != b), false },
+            { Compare("Bounds 0 vs -0", new Bounds(Vector3.zero, Vector3.one), new Bounds(new Vector3(s_negZero, 0f, 0f), Vector3.one), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Bounds extents differ by one ulp", new Bounds(Vector3.zero, Vector3.one * 2f), new Bounds(Vector3.zero, new Vector3(2f, 2f, s_oneUlpAbove1 * 2f)), (a, b) => a == b, (a, b) => a != b), false },
 
-            { Compare("Matrix4x4 0 vs -0", Matrix4x4.identity, MatrixWith(13, NegZero), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Matrix4x4 NaN payloads", MatrixWith(7, float.NaN), MatrixWith(7, OtherNaN), (a, b) => a == b, (a, b) => a != b), true },
-            { Compare("Matrix4x4 last element one ulp", Matrix4x4.identity, MatrixWith(15, OneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
+            { Compare("Matrix4x4 0 vs -0", Matrix4x4.identity, MatrixWith(13, s_negZero), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Matrix4x4 NaN payloads", MatrixWith(7, float.NaN), MatrixWith(7, s_otherNaN), (a, b) => a == b, (a, b) => a != b), true },
+            { Compare("Matrix4x4 last element one ulp", Matrix4x4.identity, MatrixWith(15, s_oneUlpAbove1), (a, b) => a == b, (a, b) => a != b), false },
         };
 
         [Theory]

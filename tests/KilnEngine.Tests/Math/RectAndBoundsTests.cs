@@ -4,7 +4,7 @@ namespace KilnEngine.Tests.MathTypes
 {
     public class RectAndBoundsTests
     {
-        private static readonly Rect Box = new Rect(1f, 2f, 4f, 3f); // x 1..5, y 2..5
+        private static readonly Rect s_box = new Rect(1f, 2f, 4f, 3f); // x 1..5, y 2..5
 
         [Theory]
         [InlineData(3f, 3f, true)]
@@ -15,7 +15,7 @@ namespace KilnEngine.Tests.MathTypes
         [InlineData(4.999f, 4.999f, true)]
         public void RectContainsIncludesMinEdgesOnly(float px, float py, bool expected)
         {
-            Assert.Equal(expected, Box.Contains(new Vector2(px, py)));
+            Assert.Equal(expected, s_box.Contains(new Vector2(px, py)));
         }
 
         [Fact]
@@ -34,14 +34,14 @@ namespace KilnEngine.Tests.MathTypes
         public void RectOverlapsNeedsSharedArea(float x, float y, float w, float h, bool expected)
         {
             Rect other = new Rect(x, y, w, h);
-            Assert.Equal(expected, Box.Overlaps(other));
-            Assert.Equal(expected, other.Overlaps(Box));
+            Assert.Equal(expected, s_box.Overlaps(other));
+            Assert.Equal(expected, other.Overlaps(s_box));
         }
 
         [Fact]
         public void RectEdgeSettersKeepTheOppositeEdge()
         {
-            Rect r = Box;
+            Rect r = s_box;
             r.xMin = 0f;
             Assert.Equal(new Rect(0f, 2f, 5f, 3f), r);
             r.yMax = 10f;
@@ -55,7 +55,7 @@ namespace KilnEngine.Tests.MathTypes
         [Fact]
         public void RectPositionSizeAndCenterSettersMoveOrResize()
         {
-            Rect r = Box;
+            Rect r = s_box;
             Assert.Equal(new Vector2(3f, 3.5f), r.center);
             r.center = Vector2.zero;
             Assert.Equal(new Rect(-2f, -1.5f, 4f, 3f), r);

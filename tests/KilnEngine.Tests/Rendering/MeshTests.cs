@@ -8,23 +8,23 @@ namespace KilnEngine.Tests.Rendering
     public class MeshTests
     {
         /// <summary>A unit square in XY, wound clockwise as seen from -Z.</summary>
-        private static readonly Vector3[] QuadVertices =
+        private static readonly Vector3[] s_quadVertices =
         {
             new Vector3(0f, 0f, 0f), new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 0f), new Vector3(1f, 0f, 0f),
         };
 
-        private static readonly int[] QuadTriangles = { 0, 1, 2, 0, 2, 3 };
+        private static readonly int[] s_quadTriangles = { 0, 1, 2, 0, 2, 3 };
 
         /// <summary>The quad with every channel filled and a second, empty sub-mesh.</summary>
         private static Mesh FullQuad()
         {
             var mesh = new Mesh { name = "quad" };
-            mesh.vertices = QuadVertices;
+            mesh.vertices = s_quadVertices;
             mesh.normals = new[] { Vector3.back, Vector3.back, Vector3.back, Vector3.back };
             mesh.uv = new[] { new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f) };
             mesh.colors = new[] { Color.red, Color.green, Color.blue, Color.white };
             mesh.subMeshCount = 2;
-            mesh.SetTriangles(QuadTriangles, 0);
+            mesh.SetTriangles(s_quadTriangles, 0);
             return mesh;
         }
 
@@ -50,9 +50,9 @@ namespace KilnEngine.Tests.Rendering
             var mesh = new Mesh();
             var v = new Vector3[4];
             for (int i = 0; i < 4; i++)
-                v[i] = QuadVertices[i] * scale;
+                v[i] = s_quadVertices[i] * scale;
             mesh.vertices = v;
-            mesh.triangles = QuadTriangles;
+            mesh.triangles = s_quadTriangles;
             mesh.RecalculateNormals();
             Assert.All(mesh.normals, n => MathAssert.Near(Vector3.back, n));
 
@@ -124,11 +124,11 @@ namespace KilnEngine.Tests.Rendering
             foreach (string part in messageParts)
                 Assert.True(e.Message.Contains(part, StringComparison.Ordinal), $"{label}: \"{e.Message}\" lacks \"{part}\"");
             Assert.Equal(version, mesh.version);
-            Assert.Equal(QuadVertices, mesh.vertices);
+            Assert.Equal(s_quadVertices, mesh.vertices);
             Assert.Equal(4, mesh.normals.Length);
             Assert.Equal(4, mesh.colors.Length);
             Assert.Equal(2, mesh.subMeshCount);
-            Assert.Equal(QuadTriangles, mesh.GetTriangles(0));
+            Assert.Equal(s_quadTriangles, mesh.GetTriangles(0));
             Assert.Empty(mesh.GetIndices(1));
         }
 
@@ -147,7 +147,7 @@ namespace KilnEngine.Tests.Rendering
         public void SubMeshesRoundTrip()
         {
             var mesh = new Mesh();
-            mesh.vertices = QuadVertices;
+            mesh.vertices = s_quadVertices;
             mesh.subMeshCount = 3;
             mesh.SetTriangles(new[] { 0, 1, 2 }, 0);
             mesh.SetIndices(new[] { 0, 1, 1, 2 }, MeshTopology.Lines, 1);
@@ -174,15 +174,15 @@ namespace KilnEngine.Tests.Rendering
             Assert.Equal(MeshTopology.Triangles, mesh.GetTopology(3));
             Assert.Equal(new[] { 0, 1, 1, 2 }, mesh.GetIndices(1)); // growing keeps what was there
 
-            mesh.triangles = QuadTriangles;
+            mesh.triangles = s_quadTriangles;
             Assert.Equal(1, mesh.subMeshCount);
-            Assert.Equal(QuadTriangles, mesh.GetTriangles(0));
+            Assert.Equal(s_quadTriangles, mesh.GetTriangles(0));
         }
 
         public static TheoryData<string, Action<Mesh>> Changes() => new TheoryData<string, Action<Mesh>>
         {
-            { "vertices", m => m.vertices = QuadVertices },
-            { "SetVertices", m => m.SetVertices(new List<Vector3>(QuadVertices)) },
+            { "vertices", m => m.vertices = s_quadVertices },
+            { "SetVertices", m => m.SetVertices(new List<Vector3>(s_quadVertices)) },
             { "normals", m => m.normals = new Vector3[4] },
             { "SetNormals", m => m.SetNormals(new List<Vector3>()) },
             { "uv", m => m.uv = new Vector2[4] },
@@ -190,9 +190,9 @@ namespace KilnEngine.Tests.Rendering
             { "colors", m => m.colors = new Color[4] },
             { "colors32", m => m.colors32 = new Color32[4] },
             { "SetColors", m => m.SetColors(new List<Color32>(new Color32[4])) },
-            { "SetTriangles", m => m.SetTriangles(QuadTriangles, 1) },
+            { "SetTriangles", m => m.SetTriangles(s_quadTriangles, 1) },
             { "SetIndices", m => m.SetIndices(new[] { 0, 1 }, MeshTopology.Lines, 0) },
-            { "triangles", m => m.triangles = QuadTriangles },
+            { "triangles", m => m.triangles = s_quadTriangles },
             { "subMeshCount", m => m.subMeshCount = 3 },
             { "RecalculateNormals", m => m.RecalculateNormals() },
             { "Clear", m => m.Clear() },
@@ -231,11 +231,11 @@ namespace KilnEngine.Tests.Rendering
             Mesh mesh = FullQuad();
             var marker = new Vector3(9f, 9f, 9f);
 
-            Vector3[] given = (Vector3[])QuadVertices.Clone();
+            Vector3[] given = (Vector3[])s_quadVertices.Clone();
             mesh.vertices = given;
             given[0] = marker;
             mesh.vertices[1] = marker;
-            Assert.Equal(QuadVertices, mesh.vertices);
+            Assert.Equal(s_quadVertices, mesh.vertices);
 
             mesh.normals[0] = marker;
             mesh.uv[0] = Vector2.one;
@@ -247,19 +247,19 @@ namespace KilnEngine.Tests.Rendering
             Assert.Equal(Vector3.back, mesh.normals[0]);
             Assert.Equal(Vector2.zero, mesh.uv[0]);
             Assert.Equal(Color.red, mesh.colors[0]);
-            Assert.Equal(QuadTriangles, mesh.GetTriangles(0));
+            Assert.Equal(s_quadTriangles, mesh.GetTriangles(0));
 
-            int[] tris = (int[])QuadTriangles.Clone();
+            int[] tris = (int[])s_quadTriangles.Clone();
             mesh.SetTriangles(tris, 0);
             tris[0] = 3;
-            Assert.Equal(QuadTriangles, mesh.triangles);
+            Assert.Equal(s_quadTriangles, mesh.triangles);
 
-            var list = new List<Vector3>(QuadVertices);
+            var list = new List<Vector3>(s_quadVertices);
             mesh.SetVertices(list);
             list[0] = marker;
             mesh.GetVertices(list);
             list[1] = marker;
-            Assert.Equal(QuadVertices, mesh.vertices);
+            Assert.Equal(s_quadVertices, mesh.vertices);
         }
 
         [Fact]
@@ -270,7 +270,7 @@ namespace KilnEngine.Tests.Rendering
 
             var vertices = new List<Vector3> { junk, junk, junk, junk, junk, junk };
             mesh.GetVertices(vertices);
-            Assert.Equal(QuadVertices, vertices);
+            Assert.Equal(s_quadVertices, vertices);
 
             var normals = new List<Vector3> { junk };
             mesh.GetNormals(normals);
@@ -284,7 +284,7 @@ namespace KilnEngine.Tests.Rendering
             mesh.GetColors(colors);
             Assert.Equal(mesh.colors, colors);
 
-            var shifted = new List<Vector3>(QuadVertices);
+            var shifted = new List<Vector3>(s_quadVertices);
             for (int i = 0; i < shifted.Count; i++)
                 shifted[i] += Vector3.up;
             mesh.SetVertices(shifted);
@@ -374,9 +374,9 @@ namespace KilnEngine.Tests.Rendering
             Assert.Equal(default, mesh.bounds);
 
             // Rebuilding after a clear works like on a new mesh.
-            mesh.vertices = QuadVertices;
-            mesh.SetTriangles(QuadTriangles, 1);
-            Assert.Equal(QuadTriangles, mesh.triangles);
+            mesh.vertices = s_quadVertices;
+            mesh.SetTriangles(s_quadTriangles, 1);
+            Assert.Equal(s_quadTriangles, mesh.triangles);
         }
 
         [Fact]
@@ -387,7 +387,7 @@ namespace KilnEngine.Tests.Rendering
             Assert.True(mesh.isReadable);
             mesh.UploadMeshData(true);
             Assert.False(mesh.isReadable);
-            Assert.Equal(QuadVertices, mesh.vertices);
+            Assert.Equal(s_quadVertices, mesh.vertices);
         }
 
         [Fact]

@@ -8,10 +8,10 @@ namespace KilnEngine.Tests.Rendering
 {
     public sealed class TextureImageTests
     {
-        private static readonly Color32 BottomLeft = new Color32(255, 0, 0, 255);
-        private static readonly Color32 BottomRight = new Color32(0, 255, 0, 255);
-        private static readonly Color32 TopLeft = new Color32(0, 0, 255, 255);
-        private static readonly Color32 TopRight = new Color32(255, 255, 255, 128);
+        private static readonly Color32 s_bottomLeft = new Color32(255, 0, 0, 255);
+        private static readonly Color32 s_bottomRight = new Color32(0, 255, 0, 255);
+        private static readonly Color32 s_topLeft = new Color32(0, 0, 255, 255);
+        private static readonly Color32 s_topRight = new Color32(255, 255, 255, 128);
 
         /// <summary>3 x 2 with distinct corners, a half-transparent one, and odd middle texels.</summary>
         private static Texture2D Corners()
@@ -19,8 +19,8 @@ namespace KilnEngine.Tests.Rendering
             var t = new Texture2D(3, 2);
             t.SetPixels32(new[]
             {
-                BottomLeft, new Color32(10, 20, 30, 40), BottomRight,
-                TopLeft, new Color32(200, 100, 50, 0), TopRight,
+                s_bottomLeft, new Color32(10, 20, 30, 40), s_bottomRight,
+                s_topLeft, new Color32(200, 100, 50, 0), s_topRight,
             });
             return t;
         }
@@ -38,13 +38,13 @@ namespace KilnEngine.Tests.Rendering
             Assert.Equal(3, loaded.width);
             Assert.Equal(2, loaded.height);
             Assert.Equal(source.GetPixels32(), loaded.GetPixels32());
-            Assert.Equal((Color)BottomLeft, loaded.GetPixel(0, 0));
-            Assert.Equal((Color)TopRight, loaded.GetPixel(2, 1));
+            Assert.Equal((Color)s_bottomLeft, loaded.GetPixel(0, 0));
+            Assert.Equal((Color)s_topRight, loaded.GetPixel(2, 1));
             Assert.Equal(TextureFormat.RGBA32, loaded.format);
 
             // The file itself is top row first, as every image viewer expects.
             using SKBitmap file = SKBitmap.Decode(png, new SKImageInfo(3, 2, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-            Assert.Equal(new SKColor(TopLeft.r, TopLeft.g, TopLeft.b, TopLeft.a), file.GetPixel(0, 0));
+            Assert.Equal(new SKColor(s_topLeft.r, s_topLeft.g, s_topLeft.b, s_topLeft.a), file.GetPixel(0, 0));
         }
 
         [Fact]
@@ -55,7 +55,7 @@ namespace KilnEngine.Tests.Rendering
             var colors = new Color32[256];
             for (int y = 0; y < 16; y++)
                 for (int x = 0; x < 16; x++)
-                    colors[y * 16 + x] = y < 8 ? (x < 8 ? BottomLeft : BottomRight) : (x < 8 ? TopLeft : new Color32(255, 255, 255, 255));
+                    colors[y * 16 + x] = y < 8 ? (x < 8 ? s_bottomLeft : s_bottomRight) : (x < 8 ? s_topLeft : new Color32(255, 255, 255, 255));
             source.SetPixels32(colors);
 
             var loaded = new Texture2D(1, 1);
@@ -204,14 +204,14 @@ namespace KilnEngine.Tests.Rendering
             BitConverter.GetBytes((short)1).CopyTo(bmp, 26);
             BitConverter.GetBytes((short)24).CopyTo(bmp, 28);
             int p = 54;
-            foreach (Color32 c in new[] { BottomLeft, BottomRight, TopLeft, tr })
+            foreach (Color32 c in new[] { s_bottomLeft, s_bottomRight, s_topLeft, tr })
             {
                 bmp[p++] = c.b; bmp[p++] = c.g; bmp[p++] = c.r;
                 if (p == 54 + 6) p += 2; // rows pad to four bytes
             }
             var fromBmp = new Texture2D(1, 1);
             Assert.True(fromBmp.LoadImage(bmp));
-            Assert.Equal(new[] { BottomLeft, BottomRight, TopLeft, tr }, fromBmp.GetPixels32());
+            Assert.Equal(new[] { s_bottomLeft, s_bottomRight, s_topLeft, tr }, fromBmp.GetPixels32());
             Assert.Equal(TextureFormat.RGB24, fromBmp.format);
 
             var info = new SKImageInfo(2, 1, SKColorType.Rgba8888, SKAlphaType.Unpremul);
@@ -269,7 +269,7 @@ namespace KilnEngine.Tests.Rendering
 
             Assert.True(t.LoadImage(png));
             Assert.True(t.isReadable);
-            Assert.Equal((Color)BottomLeft, t.GetPixel(0, 0));
+            Assert.Equal((Color)s_bottomLeft, t.GetPixel(0, 0));
         }
 
         [Fact]

@@ -120,7 +120,7 @@ namespace KilnEngine.Tests.Resources
             Assert.Equal(5, _library.LoadBytes("bom")!.Length);
         }
 
-        private static readonly string[] ManifestNames =
+        private static readonly string[] s_manifestNames =
         {
             "Game.Resources.greeting.txt",
             "Game.Resources.cfg.servers.json",
@@ -141,7 +141,7 @@ namespace KilnEngine.Tests.Resources
         [InlineData("greeting", null)]
         public void ManifestNamesMatchOnTheirLastSegments(string wanted, string? expected)
         {
-            Assert.Equal(expected, ResourceLibrary.FindManifestName(ManifestNames, wanted));
+            Assert.Equal(expected, ResourceLibrary.FindManifestName(s_manifestNames, wanted));
         }
 
         [Fact]

@@ -7,7 +7,7 @@ namespace KilnEngine.Tests.Text
     public class FontTests
     {
         // 'A'-'C' by delta; 'a'-'d' through a glyph array whose 'c' is the missing glyph; U+FFFF sentinel only.
-        private static readonly byte[] Basic = FontFileBuilder.Font((3, 1, FontFileBuilder.Format4(
+        private static readonly byte[] s_basic = FontFileBuilder.Font((3, 1, FontFileBuilder.Format4(
             (0x41, 0x43, 10, null),
             (0x61, 0x64, 0, new[] { 5, 6, 0, 7 }))));
 
@@ -21,7 +21,7 @@ namespace KilnEngine.Tests.Text
         [InlineData(0xFFFF, false)]
         public void BasicPlaneTableCountsOnlyCharactersWithARealGlyph(int codePoint, bool expected)
         {
-            Assert.Equal(expected, new Font("basic", Basic).HasCharacter(codePoint));
+            Assert.Equal(expected, new Font("basic", s_basic).HasCharacter(codePoint));
         }
 
         [Fact]

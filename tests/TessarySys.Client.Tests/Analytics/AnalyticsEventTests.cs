@@ -41,7 +41,7 @@ namespace TessarySys.Client.Tests.Analytics
             return context;
         }
 
-        private static readonly Dictionary<string, Action> _operations = new Dictionary<string, Action>
+        private static readonly Dictionary<string, Action> s_operations = new Dictionary<string, Action>
         {
             ["authenticated"] = () => TessaryAnalytics.TrackAuthenticated(LoginMethod.AccessToken, false),
             ["authenticated authless"] = () => TessaryAnalytics.TrackAuthenticated(LoginMethod.AccessToken, true),
@@ -190,7 +190,7 @@ namespace TessarySys.Client.Tests.Analytics
         [MemberData(nameof(Events))]
         public void EachOperationSendsItsEventWithItsProperties(string operation, string eventName, object?[] pairs)
         {
-            _operations[operation]();
+            s_operations[operation]();
 
             RecordingAnalyticsClient.Event sent = Assert.Single(_client.events);
             Assert.Equal(eventName, sent.name);

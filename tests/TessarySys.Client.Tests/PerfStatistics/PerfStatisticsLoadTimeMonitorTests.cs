@@ -11,13 +11,13 @@ namespace TessarySys.Client.Tests.PerfStatistics
     [Collection("Store")]
     public class PerfStatisticsLoadTimeMonitorTests : IDisposable
     {
-        private static readonly DateTime JoinTime = new DateTime(2024, 5, 1, 12, 0, 0);
+        private static readonly DateTime s_joinTime = new DateTime(2024, 5, 1, 12, 0, 0);
 
         private readonly RecordingAnalytics _analytics = new RecordingAnalytics();
         private readonly List<string> _requestedContentIDs = new List<string>();
         private readonly List<string> _log = new List<string>();
         private Func<string, IPromise<ContentMetaDataState>> _lookUp;
-        private DateTime _now = JoinTime;
+        private DateTime _now = s_joinTime;
         private readonly PerfStatisticsLoadTimeMonitor _monitor;
 
         public PerfStatisticsLoadTimeMonitorTests()
@@ -70,7 +70,7 @@ namespace TessarySys.Client.Tests.PerfStatistics
         {
             JoinSpace("room-1", 5);
             App.ExecuteAction(new SetPerfStatisticsDroppedFrameCountAction(12));
-            _now = JoinTime.AddMilliseconds(1234.9);
+            _now = s_joinTime.AddMilliseconds(1234.9);
             Run(s => s.roomSession.isInitialRoomContentLoadComplete.value = true);
 
             Event e = Assert.Single(_analytics.events);
@@ -84,7 +84,7 @@ namespace TessarySys.Client.Tests.PerfStatistics
             }, _log);
 
             LeaveSpace();
-            _now = JoinTime.AddMinutes(10);
+            _now = s_joinTime.AddMinutes(10);
             JoinSpace("room-2", 20);
             _now = _now.AddSeconds(3);
             Run(s => s.roomSession.isInitialRoomContentLoadComplete.value = true);
@@ -106,7 +106,7 @@ namespace TessarySys.Client.Tests.PerfStatistics
             if (!lookUpFails)
                 _lookUp = id => Promise<ContentMetaDataState>.Resolved(App.state.contentMetaDataCache[id]);
             JoinSpace("room-1", 0);
-            _now = JoinTime.AddMilliseconds(800);
+            _now = s_joinTime.AddMilliseconds(800);
             Run(s =>
             {
                 s.roomSession.sharedState.customEnvironment.modelURL.value = url;
@@ -159,7 +159,7 @@ namespace TessarySys.Client.Tests.PerfStatistics
             });
             Assert.Empty(_analytics.events);
 
-            _now = JoinTime.AddSeconds(2);
+            _now = s_joinTime.AddSeconds(2);
             Run(s => s.roomSession.shouldShowLoadingScreen.value = false);
             Event e = Assert.Single(_analytics.events);
             Assert.Equal(("Loading Screen Faded", "room-1", 2000, VREnvironment.Custom, EnvironmentLoadStatus.Loading, true),
@@ -171,9 +171,9 @@ namespace TessarySys.Client.Tests.PerfStatistics
         public void DataAndEnvironmentStagesAreOnlyLogged()
         {
             JoinSpace("room-1", 0);
-            _now = JoinTime.AddMilliseconds(50);
+            _now = s_joinTime.AddMilliseconds(50);
             Run(s => s.roomSession.initialDataLoadComplete.value = true);
-            _now = JoinTime.AddMilliseconds(70);
+            _now = s_joinTime.AddMilliseconds(70);
             Run(s => s.roomSession.isInitialEnvironmentLoadFinalized.value = true);
             Assert.Empty(_analytics.events);
             Assert.Equal(new[]

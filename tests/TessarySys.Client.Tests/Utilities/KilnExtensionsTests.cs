@@ -7,7 +7,7 @@ namespace TessarySys.Client.Tests.Utilities
 {
     public sealed class KilnExtensionsTests : IDisposable
     {
-        private static readonly List<string> Destroyed = new List<string>();
+        private static readonly List<string> s_destroyed = new List<string>();
         private readonly EngineLoop _loop = new EngineLoop();
 
         public void Dispose() => _loop.Dispose();
@@ -93,22 +93,22 @@ namespace TessarySys.Client.Tests.Utilities
         [Fact]
         public void DestroyWithDependentsTakesTheRequirersFirstUnlessAnotherCopyRemains()
         {
-            Destroyed.Clear();
+            s_destroyed.Clear();
             var go = new GameObject("holder");
             var target = go.AddComponent<Needed>();
             go.AddComponent<NeedsIt>();
             go.AddComponent<Unrelated>();
             target.DestroyWithDependents();
-            Assert.Equal(new[] { nameof(NeedsIt), nameof(Needed) }, Destroyed.ToArray());
+            Assert.Equal(new[] { nameof(NeedsIt), nameof(Needed) }, s_destroyed.ToArray());
             Assert.NotNull(go.GetComponent<Unrelated>());
 
-            Destroyed.Clear();
+            s_destroyed.Clear();
             var twice = new GameObject("two");
             var first = twice.AddComponent<Needed>();
             twice.AddComponent<Needed>();
             twice.AddComponent<NeedsIt>();
             first.DestroyWithDependents();
-            Assert.Equal(new[] { nameof(Needed) }, Destroyed.ToArray());
+            Assert.Equal(new[] { nameof(Needed) }, s_destroyed.ToArray());
             Assert.NotNull(twice.GetComponent<NeedsIt>());
 
             Assert.True(KilnExtensions.RequiresComponentType(typeof(InheritsNeed), typeof(Needed)));
@@ -165,13 +165,13 @@ namespace TessarySys.Client.Tests.Utilities
 
         private class Needed : Behaviour
         {
-            protected override void OnDestroy() => Destroyed.Add(nameof(Needed));
+            protected override void OnDestroy() => s_destroyed.Add(nameof(Needed));
         }
 
         [RequireComponent(typeof(Unrelated), typeof(Needed))]
         private class NeedsIt : Behaviour
         {
-            protected override void OnDestroy() => Destroyed.Add(nameof(NeedsIt));
+            protected override void OnDestroy() => s_destroyed.Add(nameof(NeedsIt));
         }
 
         private sealed class InheritsNeed : NeedsIt

@@ -20,13 +20,13 @@ namespace TessarySys.ObservableState.Tests.Serialization
     /// <summary>The JSON text of each built-in form, how lenient each reader is, and what each refuses.</summary>
     public class StateJsonFormTests
     {
-        private static readonly StateSerialization Registry = new StateSerialization();
+        private static readonly StateSerialization s_registry = new StateSerialization();
 
         private static JSONNode Absent => new JSONObject()["missing"];
 
-        private static string Write(object value) => Registry.PrimitiveToJSON(value.GetType(), value).ToString();
+        private static string Write(object value) => s_registry.PrimitiveToJSON(value.GetType(), value).ToString();
 
-        private static object? Read(Type type, string json) => Registry.PrimitiveFromJSON(type, JSONNode.Parse(json));
+        private static object? Read(Type type, string json) => s_registry.PrimitiveFromJSON(type, JSONNode.Parse(json));
 
         public static IEnumerable<object[]> Writes()
         {
@@ -81,8 +81,8 @@ namespace TessarySys.ObservableState.Tests.Serialization
         [Fact]
         public void AnEmptyStringIsWrittenAsNull()
         {
-            Assert.Same(JSONNull.Instance, Registry.PrimitiveToJSON<string?>(null));
-            Assert.Same(JSONNull.Instance, Registry.PrimitiveToJSON(typeof(string), null));
+            Assert.Same(JSONNull.Instance, s_registry.PrimitiveToJSON<string?>(null));
+            Assert.Same(JSONNull.Instance, s_registry.PrimitiveToJSON(typeof(string), null));
         }
 
         [Fact]
@@ -196,7 +196,7 @@ namespace TessarySys.ObservableState.Tests.Serialization
         [MemberData(nameof(AbsentReads))]
         public void AnAbsentNodeReadsAsTheEmptyValue(Type type, object? expected)
         {
-            Assert.Equal(expected, Registry.PrimitiveFromJSON(type, Absent));
+            Assert.Equal(expected, s_registry.PrimitiveFromJSON(type, Absent));
         }
 
         [Theory]
@@ -233,8 +233,8 @@ namespace TessarySys.ObservableState.Tests.Serialization
             var range = Assert.Throws<StateSerializationException>(() => Read(typeof(decimal), "1e30"));
             Assert.IsType<OverflowException>(range.InnerException);
             // The C# null that some callers pass for a missing node is refused the same way, not with a crash.
-            Assert.Throws<StateSerializationException>(() => Registry.PrimitiveFromJSON<Vector3>(null!));
-            Assert.Null(Registry.PrimitiveFromJSON<string?>(null!));
+            Assert.Throws<StateSerializationException>(() => s_registry.PrimitiveFromJSON<Vector3>(null!));
+            Assert.Null(s_registry.PrimitiveFromJSON<string?>(null!));
         }
 
         public static IEnumerable<object[]> RoundTrips()
@@ -278,8 +278,8 @@ namespace TessarySys.ObservableState.Tests.Serialization
         public void AValueSurvivesWritingAndParsingItsText(object value)
         {
             Type type = value.GetType();
-            string text = Registry.PrimitiveToJSON(type, value).ToString();
-            Assert.Equal(value, Registry.PrimitiveFromJSON(type, JSONNode.Parse(text)));
+            string text = s_registry.PrimitiveToJSON(type, value).ToString();
+            Assert.Equal(value, s_registry.PrimitiveFromJSON(type, JSONNode.Parse(text)));
         }
 
         [Theory]
@@ -290,7 +290,7 @@ namespace TessarySys.ObservableState.Tests.Serialization
         {
             // A decimal this large is written as 2^96, which lies just beyond the range.
             decimal value = decimal.Parse(text, CultureInfo.InvariantCulture);
-            decimal back = Registry.PrimitiveFromJSON<decimal>(JSONNode.Parse(Registry.PrimitiveToJSON(value).ToString()));
+            decimal back = s_registry.PrimitiveFromJSON<decimal>(JSONNode.Parse(s_registry.PrimitiveToJSON(value).ToString()));
             Assert.Equal(value < 0 ? decimal.MinValue : decimal.MaxValue, back);
         }
 
@@ -301,16 +301,16 @@ namespace TessarySys.ObservableState.Tests.Serialization
             var unspecified = new DateTime(638400000001234567L, DateTimeKind.Unspecified);
             var local = new DateTime(638400000001234567L, DateTimeKind.Local);
 
-            DateTime Trip(DateTime value) => Registry.PrimitiveFromJSON<DateTime>(JSONNode.Parse(Registry.PrimitiveToJSON(value).ToString()));
+            DateTime Trip(DateTime value) => s_registry.PrimitiveFromJSON<DateTime>(JSONNode.Parse(s_registry.PrimitiveToJSON(value).ToString()));
 
-            Assert.EndsWith("Z\"", Registry.PrimitiveToJSON(utc).ToString());
+            Assert.EndsWith("Z\"", s_registry.PrimitiveToJSON(utc).ToString());
             Assert.Equal((utc.Ticks, DateTimeKind.Utc), (Trip(utc).Ticks, Trip(utc).Kind));
             Assert.Equal((unspecified.Ticks, DateTimeKind.Unspecified), (Trip(unspecified).Ticks, Trip(unspecified).Kind));
-            Assert.Matches("[+-][0-9]{2}:[0-9]{2}$", Registry.PrimitiveToJSON(local).Value);
+            Assert.Matches("[+-][0-9]{2}:[0-9]{2}$", s_registry.PrimitiveToJSON(local).Value);
             Assert.Equal((local.Ticks, DateTimeKind.Local), (Trip(local).Ticks, Trip(local).Kind));
 
             // A text with an offset is the same instant in local time.
-            DateTime shifted = Registry.PrimitiveFromJSON<DateTime>(new JSONString("2024-01-02T03:04:05+01:00"));
+            DateTime shifted = s_registry.PrimitiveFromJSON<DateTime>(new JSONString("2024-01-02T03:04:05+01:00"));
             Assert.Equal(DateTimeKind.Local, shifted.Kind);
             Assert.Equal(new DateTime(2024, 1, 2, 2, 4, 5, DateTimeKind.Utc), shifted.ToUniversalTime());
         }

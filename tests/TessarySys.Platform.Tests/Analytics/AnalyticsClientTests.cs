@@ -11,7 +11,7 @@ namespace TessarySys.Platform.Tests.Analytics
     public sealed class AnalyticsClientTests : IDisposable
     {
         private const string TOKEN = "0123456789abcdef0123456789abcdef";
-        private static readonly DateTimeOffset NOW = new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
+        private static readonly DateTimeOffset s_now = new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero);
 
         private readonly LoopbackHttpServer _server = new LoopbackHttpServer("/events/");
 
@@ -19,7 +19,7 @@ namespace TessarySys.Platform.Tests.Analytics
 
         private AnalyticsClient Started(int batchSize = AnalyticsClient.DEFAULT_BATCH_SIZE, int maxQueued = AnalyticsClient.DEFAULT_MAX_QUEUED_RECORDS, bool start = true)
         {
-            var client = new AnalyticsClient(clock: () => NOW, flushInterval: TimeSpan.Zero, batchSize: batchSize, maxQueuedRecords: maxQueued);
+            var client = new AnalyticsClient(clock: () => s_now, flushInterval: TimeSpan.Zero, batchSize: batchSize, maxQueuedRecords: maxQueued);
             client.SetToken(TOKEN);
             client.SetAPIHost(_server.url);
             if (start)
@@ -84,7 +84,7 @@ namespace TessarySys.Platform.Tests.Analytics
             Assert.Equal("Space Join", join.GetProperty("name").GetString());
             Assert.Equal("user-1", join.GetProperty("distinctId").GetString());
             Assert.Equal(TOKEN, join.GetProperty("token").GetString());
-            Assert.Equal(NOW.ToUnixTimeMilliseconds(), join.GetProperty("time").GetInt64());
+            Assert.Equal(s_now.ToUnixTimeMilliseconds(), join.GetProperty("time").GetInt64());
             // Super-properties first, the event's own values win, a later key is appended.
             Assert.Equal(new[] { "AppPlatform", "Room ID", "Count", "Flag", "None", "Bad" }, Props(join).EnumerateObject().Select(p => p.Name));
             Assert.Equal("AndroidMobile", Props(join).GetProperty("AppPlatform").GetString());

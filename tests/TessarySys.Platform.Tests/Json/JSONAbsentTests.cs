@@ -6,12 +6,12 @@ namespace TessarySys.Platform.Tests.Json
 {
     public class JSONAbsentTests
     {
-        private static readonly JSONNode Root = JSONNode.Parse("{\"list\":[1,2],\"name\":\"n\",\"nothing\":null}");
+        private static readonly JSONNode s_root = JSONNode.Parse("{\"list\":[1,2],\"name\":\"n\",\"nothing\":null}");
 
         [Fact]
         public void MissingMembersAndElementsAreAbsentAndEqualNull()
         {
-            foreach (JSONNode missing in new[] { Root["nope"], Root["list"][2], Root["list"][-1], Root["name"]["x"], Root[0] })
+            foreach (JSONNode missing in new[] { s_root["nope"], s_root["list"][2], s_root["list"][-1], s_root["name"]["x"], s_root[0] })
             {
                 Assert.True(missing.IsAbsent);
                 Assert.True(missing.IsNull);
@@ -25,22 +25,22 @@ namespace TessarySys.Platform.Tests.Json
         [Fact]
         public void NullEqualsNullAndRealNodesDoNot()
         {
-            Assert.True(Root["nothing"] == null);
+            Assert.True(s_root["nothing"] == null);
             Assert.True(new JSONNull() == JSONNull.Instance);
-            Assert.True(Root["nothing"] == Root["nope"]);
-            Assert.Equal(JSONNull.Instance.GetHashCode(), Root["nope"].GetHashCode());
-            Assert.False(Root["nothing"].IsAbsent);
-            Assert.True(Root["name"] != null);
-            Assert.True(Root["list"][0] != null);
+            Assert.True(s_root["nothing"] == s_root["nope"]);
+            Assert.Equal(JSONNull.Instance.GetHashCode(), s_root["nope"].GetHashCode());
+            Assert.False(s_root["nothing"].IsAbsent);
+            Assert.True(s_root["name"] != null);
+            Assert.True(s_root["list"][0] != null);
             // Real nodes are equal only to themselves.
-            Assert.False(new JSONString("n") == Root["name"]);
-            Assert.True(Root["name"] == Root["name"]);
+            Assert.False(new JSONString("n") == s_root["name"]);
+            Assert.True(s_root["name"] == s_root["name"]);
         }
 
         [Fact]
         public void AbsentReadsAsEmptyZeroFalseAndAnEmptyArray()
         {
-            JSONNode missing = Root["nope"];
+            JSONNode missing = s_root["nope"];
             Assert.Equal("", missing.Value);
             Assert.Equal(0.0, missing.AsDouble);
             Assert.Equal(0, missing.AsInt);
@@ -60,16 +60,16 @@ namespace TessarySys.Platform.Tests.Json
         [Fact]
         public void ChainedLookupsStayAbsentAndSettingThroughThemThrows()
         {
-            JSONNode deep = Root["a"]["b"][3]["c"];
+            JSONNode deep = s_root["a"]["b"][3]["c"];
             Assert.True(deep.IsAbsent);
-            Assert.Throws<InvalidOperationException>(() => Root["a"]["b"] = 1);
-            Assert.Throws<InvalidOperationException>(() => Root["name"][0] = 1);
+            Assert.Throws<InvalidOperationException>(() => s_root["a"]["b"] = 1);
+            Assert.Throws<InvalidOperationException>(() => s_root["name"][0] = 1);
         }
 
         [Fact]
         public void AbsentStoredAsAMemberIsWrittenAsNull()
         {
-            var obj = new JSONObject { ["copy"] = Root["nope"], ["set"] = null };
+            var obj = new JSONObject { ["copy"] = s_root["nope"], ["set"] = null };
             obj.Add("added", null);
             Assert.Equal("{\"copy\":null,\"set\":null,\"added\":null}", obj.ToString());
             Assert.Equal(JSONNodeType.Null, obj["set"].Tag);

@@ -10,7 +10,7 @@ namespace TessarySys.Platform.Tests.Json
 {
     public class JSONTextTests
     {
-        private const string Document =
+        private const string DOCUMENT =
             "{\"name\":\"Caf\u00e9 \\\"Zw\u00f6lf\\\" \\\\ \\n\\t\\u0001 <b>&\",\"count\":3,\"ratio\":-0.25,\"big\":1E+21," +
             "\"id\":18446744073709551615,\"on\":true,\"off\":false,\"none\":null,\"empty\":{},\"list\":[[],[1,{\"k\":\"v\"}],\"\"]}";
 
@@ -22,9 +22,9 @@ namespace TessarySys.Platform.Tests.Json
             using var scope = new CultureScope(culture);
             if (culture.Length > 0)
                 Assert.Equal(",", CultureInfo.CurrentCulture.NumberFormat.NumberDecimalSeparator);
-            JSONNode parsed = JSONNode.Parse(Document);
-            Assert.Equal(Document, parsed.ToString());
-            Assert.Equal(Document, JSONNode.Parse(parsed.ToString(true)).ToString());
+            JSONNode parsed = JSONNode.Parse(DOCUMENT);
+            Assert.Equal(DOCUMENT, parsed.ToString());
+            Assert.Equal(DOCUMENT, JSONNode.Parse(parsed.ToString(true)).ToString());
             Assert.Equal("Caf\u00e9 \"Zw\u00f6lf\" \\ \n\t\u0001 <b>&", parsed["name"].Value);
             Assert.Equal(-0.25, parsed["ratio"].AsDouble);
         }

@@ -16,11 +16,11 @@ namespace TessarySys.Client
         public const string CLIENT_NAMESPACE_PREFIX = "TessarySys.Client.";
         public const string REDACTED = "REDACTED";
 
-        private static readonly ConcurrentDictionary<Type, Layout> _layouts = new ConcurrentDictionary<Type, Layout>();
+        private static readonly ConcurrentDictionary<Type, Layout> s_layouts = new ConcurrentDictionary<Type, Layout>();
 
         public static string Describe(object action)
         {
-            Layout layout = _layouts.GetOrAdd(action.GetType(), BuildLayout);
+            Layout layout = s_layouts.GetOrAdd(action.GetType(), BuildLayout);
             if (layout.fields.Length == 0)
                 return layout.typeName;
             var sb = new StringBuilder(layout.typeName);

@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.antiAliasing</c>.</summary>
     public sealed class SetAntiAliasingAction : BaseSetAction<int>
     {
-        private static readonly Func<AppState, StatePrimitive<int>> Filter = state => state.antiAliasing;
+        private static readonly Func<AppState, StatePrimitive<int>> s_filter = state => state.antiAliasing;
 
-        public SetAntiAliasingAction(int antiAliasing) : base(Filter, antiAliasing)
+        public SetAntiAliasingAction(int antiAliasing) : base(s_filter, antiAliasing)
         {
         }
     }

@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.renderPipeline.cascadeBorder</c>.</summary>
     public sealed class SetCascadeBorderAction : BaseSetAction<float>
     {
-        private static readonly Func<AppState, StatePrimitive<float>> Filter = state => state.renderPipeline.cascadeBorder;
+        private static readonly Func<AppState, StatePrimitive<float>> s_filter = state => state.renderPipeline.cascadeBorder;
 
-        public SetCascadeBorderAction(float value) : base(Filter, value)
+        public SetCascadeBorderAction(float value) : base(s_filter, value)
         {
         }
     }

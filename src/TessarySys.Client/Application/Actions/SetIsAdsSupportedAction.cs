@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.isAdsSupported</c>.</summary>
     public sealed class SetIsAdsSupportedAction : BaseSetAction<bool>
     {
-        private static readonly Func<AppState, StatePrimitive<bool>> Filter = state => state.isAdsSupported;
+        private static readonly Func<AppState, StatePrimitive<bool>> s_filter = state => state.isAdsSupported;
 
-        public SetIsAdsSupportedAction(bool supported) : base(Filter, supported)
+        public SetIsAdsSupportedAction(bool supported) : base(s_filter, supported)
         {
         }
     }

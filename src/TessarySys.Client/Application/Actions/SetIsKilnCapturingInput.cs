@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.isKilnCapturingInput</c>.</summary>
     public sealed class SetIsKilnCapturingInput : BaseSetAction<bool>
     {
-        private static readonly Func<AppState, StatePrimitive<bool>> Filter = state => state.isKilnCapturingInput;
+        private static readonly Func<AppState, StatePrimitive<bool>> s_filter = state => state.isKilnCapturingInput;
 
-        public SetIsKilnCapturingInput(bool capturing) : base(Filter, capturing)
+        public SetIsKilnCapturingInput(bool capturing) : base(s_filter, capturing)
         {
         }
     }

@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.isMouseInKiln</c>.</summary>
     public sealed class SetIsMouseInKilnAction : BaseSetAction<bool>
     {
-        private static readonly Func<AppState, StatePrimitive<bool>> Filter = state => state.isMouseInKiln;
+        private static readonly Func<AppState, StatePrimitive<bool>> s_filter = state => state.isMouseInKiln;
 
-        public SetIsMouseInKilnAction(bool inside) : base(Filter, inside)
+        public SetIsMouseInKilnAction(bool inside) : base(s_filter, inside)
         {
         }
     }

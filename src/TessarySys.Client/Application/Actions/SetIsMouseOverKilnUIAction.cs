@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.isMouseOverKilnUI</c>.</summary>
     public sealed class SetIsMouseOverKilnUIAction : BaseSetAction<bool>
     {
-        private static readonly Func<AppState, StatePrimitive<bool>> Filter = state => state.isMouseOverKilnUI;
+        private static readonly Func<AppState, StatePrimitive<bool>> s_filter = state => state.isMouseOverKilnUI;
 
-        public SetIsMouseOverKilnUIAction(bool over) : base(Filter, over)
+        public SetIsMouseOverKilnUIAction(bool over) : base(s_filter, over)
         {
         }
     }

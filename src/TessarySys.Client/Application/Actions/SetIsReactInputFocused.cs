@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.isReactInputFocused</c>.</summary>
     public sealed class SetIsReactInputFocused : BaseSetAction<bool>
     {
-        private static readonly Func<AppState, StatePrimitive<bool>> Filter = state => state.isReactInputFocused;
+        private static readonly Func<AppState, StatePrimitive<bool>> s_filter = state => state.isReactInputFocused;
 
-        public SetIsReactInputFocused(bool focused) : base(Filter, focused)
+        public SetIsReactInputFocused(bool focused) : base(s_filter, focused)
         {
         }
     }

@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.renderPipeline.shadowDepthBias</c>.</summary>
     public sealed class SetShadowDepthBiasAction : BaseSetAction<float>
     {
-        private static readonly Func<AppState, StatePrimitive<float>> Filter = state => state.renderPipeline.shadowDepthBias;
+        private static readonly Func<AppState, StatePrimitive<float>> s_filter = state => state.renderPipeline.shadowDepthBias;
 
-        public SetShadowDepthBiasAction(float value) : base(Filter, value)
+        public SetShadowDepthBiasAction(float value) : base(s_filter, value)
         {
         }
     }

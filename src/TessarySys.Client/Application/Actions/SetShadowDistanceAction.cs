@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.renderPipeline.shadowDistance</c>.</summary>
     public sealed class SetShadowDistanceAction : BaseSetAction<float>
     {
-        private static readonly Func<AppState, StatePrimitive<float>> Filter = state => state.renderPipeline.shadowDistance;
+        private static readonly Func<AppState, StatePrimitive<float>> s_filter = state => state.renderPipeline.shadowDistance;
 
-        public SetShadowDistanceAction(float value) : base(Filter, value)
+        public SetShadowDistanceAction(float value) : base(s_filter, value)
         {
         }
     }

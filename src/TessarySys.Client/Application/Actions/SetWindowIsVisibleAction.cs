@@ -6,9 +6,9 @@ namespace TessarySys.Client
     /// <summary>Sets <c>AppState.windowIsVisible</c>.</summary>
     public sealed class SetWindowIsVisibleAction : BaseSetAction<bool>
     {
-        private static readonly Func<AppState, StatePrimitive<bool>> Filter = state => state.windowIsVisible;
+        private static readonly Func<AppState, StatePrimitive<bool>> s_filter = state => state.windowIsVisible;
 
-        public SetWindowIsVisibleAction(bool isVisible) : base(Filter, isVisible)
+        public SetWindowIsVisibleAction(bool isVisible) : base(s_filter, isVisible)
         {
         }
     }

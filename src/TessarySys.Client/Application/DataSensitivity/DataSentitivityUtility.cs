@@ -7,7 +7,7 @@ namespace TessarySys.Client
     public static class DataSentitivityUtility
     {
         // Names that give a credential away even when nobody declared a level on the member.
-        private static readonly string[] SENSITIVE_NAME_PARTS = { "pwd", "passw", "auth", "secret" };
+        private static readonly string[] s_sensitiveNameParts = { "pwd", "passw", "auth", "secret" };
 
         /// <summary>The declared level; <see cref="DataSensitivityLevel.L1_Inconsequential"/> when none is declared.</summary>
         public static DataSensitivityLevel GetDataSensitivityLevel(MemberInfo member)
@@ -25,7 +25,7 @@ namespace TessarySys.Client
             if (GetDataSensitivityLevel(member) > DataSensitivityLevel.L3_PersonalData)
                 return true;
             string name = member.Name;
-            foreach (string part in SENSITIVE_NAME_PARTS)
+            foreach (string part in s_sensitiveNameParts)
                 if (name.Contains(part, StringComparison.OrdinalIgnoreCase))
                     return true;
             return false;

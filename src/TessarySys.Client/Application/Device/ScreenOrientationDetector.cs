@@ -13,9 +13,9 @@ namespace TessarySys.Client
         /// <summary>Sets <c>AppState.screenOrientation</c>.</summary>
         public sealed class SetAppScreenOrientationAction : BaseSetAction<ScreenOrientation>
         {
-            private static readonly Func<AppState, StatePrimitive<ScreenOrientation>> Filter = state => state.screenOrientation;
+            private static readonly Func<AppState, StatePrimitive<ScreenOrientation>> s_filter = state => state.screenOrientation;
 
-            public SetAppScreenOrientationAction(ScreenOrientation value) : base(Filter, value)
+            public SetAppScreenOrientationAction(ScreenOrientation value) : base(s_filter, value)
             {
             }
         }

@@ -11,6 +11,7 @@ namespace TessarySys.Client
     public sealed class LoginWithAccessTokenCommand : CustomCoroutineCommand
     {
         [SensitiveData(DataSensitivityLevel.L4_AuthenticationToken)]
+#pragma warning disable IDE1006 // these field names are printed in the text form (and the sensitivity check reads them)
         private readonly string? accessToken;
 
         private readonly bool isAuthless;
@@ -19,6 +20,7 @@ namespace TessarySys.Client
         private readonly string? userProfileJSON;
 
         private bool performingLogin;
+#pragma warning restore IDE1006
 
         public LoginWithAccessTokenCommand(string? accessToken, bool isAuthless, string? userProfileJSON)
         {

@@ -16,8 +16,10 @@ namespace TessarySys.Client
         public const string USER_NOT_FOUND_MESSAGE = "Cannot find user in login history";
         public const string LOGIN_FAILED_MESSAGE = "Login from history user failed";
 
+#pragma warning disable IDE1006 // these field names are printed in the text form (and the sensitivity check reads them)
         private readonly string? userID;
         private bool performingLogin;
+#pragma warning restore IDE1006
 
         public LoginWithHistoryUserCommand(string? userID)
         {

@@ -17,12 +17,14 @@ namespace TessarySys.Client
         public const string PROFILE_FAILED_MESSAGE = "Failed to get user profile";
         public const string ACCOUNT_COMPLETE = "COMPLETE";
 
+#pragma warning disable IDE1006 // these field names are printed in the text form (and the sensitivity check reads them)
         private readonly bool rememberMe;
 
         [SensitiveData(DataSensitivityLevel.L4_AuthenticationToken)]
         private readonly string? userProfileJSON;
 
         private readonly bool fetchActiveRooms;
+#pragma warning restore IDE1006
 
         public PerformLoginInternalCommand(bool rememberMe, string? userProfileJSON, bool fetchActiveRooms)
         {

@@ -16,7 +16,7 @@ namespace TessarySys.Client
         public const string STORAGE_WRITE_TEXT = "This app requires permission of external storage to load avatar";
         public const string ALL_GRANTED_TEXT = "All permissions are approved";
 
-        private static readonly (string permission, string text)[] Requests =
+        private static readonly (string permission, string text)[] s_requests =
         {
             (Permission.Microphone, MICROPHONE_TEXT),
             (Permission.ExternalStorageRead, STORAGE_READ_TEXT),
@@ -60,7 +60,7 @@ namespace TessarySys.Client
         /// <summary>One pass; true when every permission is granted and the main scene is loading.</summary>
         private bool CheckPermissions()
         {
-            foreach ((string permission, string text) in Requests)
+            foreach ((string permission, string text) in s_requests)
             {
                 if (Permission.HasUserAuthorizedPermission(permission))
                     continue;

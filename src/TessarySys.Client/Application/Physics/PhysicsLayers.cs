@@ -10,7 +10,7 @@ namespace TessarySys.Client
     /// </summary>
     public static class PhysicsLayers
     {
-        private static readonly Dictionary<string, int> _layerByName = new Dictionary<string, int>(StringComparer.Ordinal)
+        private static readonly Dictionary<string, int> s_layerByName = new Dictionary<string, int>(StringComparer.Ordinal)
         {
             ["Default"] = 0,
             ["TransparentFX"] = 1,
@@ -43,7 +43,7 @@ namespace TessarySys.Client
         {
             if (layerName == null)
                 throw new ArgumentNullException(nameof(layerName));
-            return _layerByName.TryGetValue(layerName, out int layer) ? layer : -1;
+            return s_layerByName.TryGetValue(layerName, out int layer) ? layer : -1;
         }
 
         /// <summary>The mask with one bit per named layer; names of no layer add nothing.</summary>

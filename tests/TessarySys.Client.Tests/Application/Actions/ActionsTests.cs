@@ -11,7 +11,7 @@ namespace TessarySys.Client.Tests.Application
     internal sealed class NoFieldsAction : BaseAction
     {
         public int visible = 3;
-        private static int _shared = 4;
+        private static int s_shared = 4;
 
         public override void Execute(AppState state) { }
     }
@@ -21,7 +21,9 @@ namespace TessarySys.Client.Tests.Application
         private int[]? _numbers;
         private string?[]? _names = { "a", null, "c" };
         private string? _missing;
+#pragma warning disable IDE1006 // the odd name is what this test is about
         private int ___count = 7;
+#pragma warning restore IDE1006
 
         public override void Execute(AppState state) { }
     }

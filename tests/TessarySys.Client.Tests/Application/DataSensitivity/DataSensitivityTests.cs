@@ -12,7 +12,9 @@ namespace TessarySys.Client.Tests.Application
             private string? _oauthState;
             private string? _author;
             private string? _userPWD;
+#pragma warning disable IDE1006 // the odd name is what this test is about
             private string? _PassWord;
+#pragma warning restore IDE1006
             private string? _clientSECRET;
             [SensitiveData(DataSensitivityLevel.L3_PersonalData)] private string? _email;
             [SensitiveData(DataSensitivityLevel.L4_AuthenticationToken)] private string? _token;

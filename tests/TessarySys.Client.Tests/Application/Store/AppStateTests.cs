@@ -17,7 +17,7 @@ namespace TessarySys.Client.Tests.Application
         }
 
         // The web UI and the type numbering both follow this order, so it is pinned name by name.
-        private static readonly string[] CHILDREN =
+        private static readonly string[] s_children =
         {
             "startupMessage", "updateAvailabilityStatus", "appFlags", "platform", "bootStatus", "tessaryUID", "appSessionID",
             "appSessionNumber", "commitSHA", "clientVersion", "clientVersionChannel", "isEarlyAccessClient", "clientUserAgent", "debug",
@@ -37,8 +37,8 @@ namespace TessarySys.Client.Tests.Application
         public void ChildrenAreBuiltInDeclarationOrder()
         {
             AppState state = MakeObserved();
-            Assert.Equal(CHILDREN, state.childStateObjects.Select(c => c.stateName).ToArray());
-            Assert.Equal(CHILDREN, StateObject.GetChildStatePropertyInfo(typeof(AppState)).Select(p => p.name).ToArray());
+            Assert.Equal(s_children, state.childStateObjects.Select(c => c.stateName).ToArray());
+            Assert.Equal(s_children, StateObject.GetChildStatePropertyInfo(typeof(AppState)).Select(p => p.name).ToArray());
         }
 
         [Fact]
