@@ -21,15 +21,15 @@ namespace Tessary.LocalServices
         {
             ["team"] = ("Team Spaces", string.Empty,
                 "EXISTS (SELECT 1 FROM space_members tm WHERE tm.space_id = s.id AND tm.user_id = $viewer AND tm.role = 'member') AND " + SpaceQueries.VISIBLE,
-                "s.created_at DESC, s.id"),
-            ["my_space"] = ("My Spaces", string.Empty, "s.owner_id = $viewer", "s.created_at DESC, s.id"),
-            ["loved"] = ("Loved", "JOIN space_loves l ON l.space_id = s.id AND l.user_id = $viewer", SpaceQueries.VISIBLE, "l.created_at DESC, s.id"),
-            ["newest"] = ("New", string.Empty, "s.published = 1 AND " + SpaceQueries.VISIBLE, "s.created_at DESC, s.id"),
-            ["recent"] = ("Recent", "JOIN space_joins j ON j.space_id = s.id AND j.user_id = $viewer", SpaceQueries.VISIBLE, "j.joined_at DESC, s.id"),
+                "s.created_at DESC, s.rowid DESC"),
+            ["my_space"] = ("My Spaces", string.Empty, "s.owner_id = $viewer", "s.created_at DESC, s.rowid DESC"),
+            ["loved"] = ("Loved", "JOIN space_loves l ON l.space_id = s.id AND l.user_id = $viewer", SpaceQueries.VISIBLE, "l.created_at DESC, l.rowid DESC"),
+            ["newest"] = ("New", string.Empty, "s.published = 1 AND " + SpaceQueries.VISIBLE, "s.created_at DESC, s.rowid DESC"),
+            ["recent"] = ("Recent", "JOIN space_joins j ON j.space_id = s.id AND j.user_id = $viewer", SpaceQueries.VISIBLE, "j.joined_at DESC, s.rowid DESC"),
             ["trending"] = ("Trending", string.Empty, "s.published = 1 AND " + SpaceQueries.VISIBLE,
-                "(SELECT COUNT(*) FROM space_joins tj WHERE tj.space_id = s.id AND tj.joined_at > $since) DESC, s.like_count DESC, s.created_at DESC, s.id"),
+                "(SELECT COUNT(*) FROM space_joins tj WHERE tj.space_id = s.id AND tj.joined_at > $since) DESC, s.like_count DESC, s.created_at DESC, s.rowid DESC"),
             ["admin"] = ("Shared With Me", string.Empty,
-                "EXISTS (SELECT 1 FROM space_members am2 WHERE am2.space_id = s.id AND am2.user_id = $viewer AND am2.role = 'admin')", "s.created_at DESC, s.id"),
+                "EXISTS (SELECT 1 FROM space_members am2 WHERE am2.space_id = s.id AND am2.user_id = $viewer AND am2.role = 'admin')", "s.created_at DESC, s.rowid DESC"),
         };
 
         private static readonly Dictionary<string, (string title, string where)> s_categories = new(StringComparer.Ordinal)
@@ -87,7 +87,7 @@ namespace Tessary.LocalServices
                 SpaceQueries.WriteSpaceList(writer, connection, service, user, string.Empty,
                     "s.published = 1 AND " + SpaceQueries.VISIBLE
                     + " AND (s.name LIKE $pattern ESCAPE '\\' OR s.description LIKE $pattern ESCAPE '\\' OR s.tags_json LIKE $pattern ESCAPE '\\')",
-                    "s.like_count DESC, s.created_at DESC, s.id", ("$pattern", pattern));
+                    "s.like_count DESC, s.created_at DESC, s.rowid DESC", ("$pattern", pattern));
                 writer.WriteEndArray();
                 writer.WriteString("title", "Search Results");
                 writer.WriteString("description", string.Empty);
@@ -106,7 +106,7 @@ namespace Tessary.LocalServices
             {
                 writer.WriteStartObject();
                 writer.WriteStartArray("results");
-                SpaceQueries.WriteSpaceList(writer, connection, service, user, string.Empty, list.where, "s.created_at DESC, s.id");
+                SpaceQueries.WriteSpaceList(writer, connection, service, user, string.Empty, list.where, "s.created_at DESC, s.rowid DESC");
                 writer.WriteEndArray();
                 writer.WriteString("title", list.title);
                 writer.WriteString("description", string.Empty);
@@ -125,7 +125,7 @@ namespace Tessary.LocalServices
             if (queryType == "lobby")
             {
                 body = service.database.Read(connection => RoomsBody(connection, service, user,
-                    SpaceQueries.Rows(connection, "WHERE s.owner_id = $viewer AND s.lobby_type <> '' ORDER BY s.created_at, s.id", ("$viewer", user))));
+                    SpaceQueries.Rows(connection, "WHERE s.owner_id = $viewer AND s.lobby_type <> '' ORDER BY s.created_at, s.rowid", ("$viewer", user))));
             }
             else if (queryType == "batch")
             {
@@ -163,7 +163,7 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             byte[] body = service.database.Read(connection =>
             {
-                List<SpaceRow> rows = SpaceQueries.Rows(connection, "WHERE s.owner_id = $viewer AND s.sandbox = 1 ORDER BY s.created_at, s.id LIMIT 1", ("$viewer", user));
+                List<SpaceRow> rows = SpaceQueries.Rows(connection, "WHERE s.owner_id = $viewer AND s.sandbox = 1 ORDER BY s.created_at, s.rowid LIMIT 1", ("$viewer", user));
                 if (rows.Count == 0)
                     throw ApiException.NotFound("You have no sandbox space.");
                 SpaceAccess access = service.Access(connection, rows[0].id, user);
@@ -354,7 +354,7 @@ namespace Tessary.LocalServices
                 if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = $id", null, ("$id", owner)) == null)
                     throw ApiException.NotFound("No such user.");
                 return RoomsBody(connection, service, viewer, SpaceQueries.Rows(connection,
-                    "WHERE s.owner_id = $owner AND s.published = 1 AND " + SpaceQueries.VISIBLE + " ORDER BY s.created_at DESC, s.id LIMIT $limit",
+                    "WHERE s.owner_id = $owner AND s.published = 1 AND " + SpaceQueries.VISIBLE + " ORDER BY s.created_at DESC, s.rowid DESC LIMIT $limit",
                     ("$owner", owner), ("$viewer", viewer), ("$now", service.NowMs()), ("$limit", service.options.maxListedSpaces)));
             });
             await HttpHelpers.WriteJsonAsync(context, body);
