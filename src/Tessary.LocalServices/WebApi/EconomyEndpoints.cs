@@ -305,7 +305,7 @@ namespace Tessary.LocalServices
             JsonObject bundle = service.database.Read(connection =>
             {
                 string? sandbox = (string?)ServiceDatabase.Scalar(connection,
-                    "SELECT id FROM spaces WHERE owner_id = $user AND sandbox = 1 ORDER BY created_at, id LIMIT 1", null, ("$user", user));
+                    "SELECT id FROM spaces WHERE owner_id = $user AND sandbox = 1 ORDER BY created_at, rowid LIMIT 1", null, ("$user", user));
                 string url = string.Empty;
                 JsonObject? package = sandbox == null ? null : PackageRecord(connection, "WHERE space_id = $value ORDER BY created_at DESC LIMIT 1", sandbox, out url);
                 if (package == null)
@@ -433,7 +433,7 @@ namespace Tessary.LocalServices
             var list = new JsonArray();
             using SqliteCommand command = ServiceDatabase.Command(connection,
                 "SELECT " + ItemRow.COLUMNS + ", b.amount, b.consumed_at" + ItemRow.FROM + "JOIN backpack_items b ON b.item_id = i.id AND b.user_id = $user WHERE " + where
-                + " ORDER BY b.acquired_at, i.id LIMIT $count OFFSET $offset", null, parameters.ToArray());
+                + " ORDER BY b.acquired_at, b.rowid LIMIT $count OFFSET $offset", null, parameters.ToArray());
             using SqliteDataReader reader = command.ExecuteReader();
             while (reader.Read())
                 list.Add(ItemRow.From(reader).BackpackItem(reader.GetInt64(21), reader.GetInt64(22)));

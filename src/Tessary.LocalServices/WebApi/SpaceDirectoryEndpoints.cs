@@ -375,7 +375,7 @@ namespace Tessary.LocalServices
             writer.WriteStartArray("participants");
             using SqliteCommand command = ServiceDatabase.Command(connection,
                 "SELECT u.id, u.username, u.display_name, p.platform, u.is_guest FROM instance_participants p JOIN users u ON u.id = p.user_id "
-                + "WHERE p.space_id = $space AND p.instance_id = $instance ORDER BY p.joined_at, u.id", null, ("$space", space), ("$instance", instance));
+                + "WHERE p.space_id = $space AND p.instance_id = $instance ORDER BY p.joined_at, p.rowid", null, ("$space", space), ("$instance", instance));
             using SqliteDataReader reader = command.ExecuteReader();
             while (reader.Read())
             {

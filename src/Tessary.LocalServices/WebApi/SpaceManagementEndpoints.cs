@@ -361,7 +361,7 @@ namespace Tessary.LocalServices
                 var list = new JsonArray();
                 using SqliteCommand command = ServiceDatabase.Command(connection,
                     "SELECT u.id, u.display_name, u.username, b.banned_until FROM space_bans b JOIN users u ON u.id = b.user_id "
-                    + "WHERE b.space_id = $space AND b.banned_until > $now ORDER BY b.created_at, u.id", null, ("$space", space), ("$now", service.NowMs()));
+                    + "WHERE b.space_id = $space AND b.banned_until > $now ORDER BY b.created_at, b.rowid", null, ("$space", space), ("$now", service.NowMs()));
                 using SqliteDataReader reader = command.ExecuteReader();
                 while (reader.Read())
                 {

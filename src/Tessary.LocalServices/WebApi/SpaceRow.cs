@@ -206,7 +206,7 @@ namespace Tessary.LocalServices
                         WriteGuest(writer, reader.GetString(0), reader.GetString(1), string.Empty, reader.GetString(2).Length > 0 ? reader.GetString(2) : "NONE");
                 }
                 using (SqliteCommand command = ServiceDatabase.Command(connection,
-                    "SELECT id, email FROM space_invites WHERE space_id = $space ORDER BY created_at, id", null, ("$space", id)))
+                    "SELECT id, email FROM space_invites WHERE space_id = $space ORDER BY created_at, rowid", null, ("$space", id)))
                 using (SqliteDataReader reader = command.ExecuteReader())
                 {
                     while (reader.Read())
