@@ -159,6 +159,19 @@ namespace Tessary.LocalServices
         /// <summary>Writes the body that <paramref name="write"/> produces as a JSON answer.</summary>
         public static Task WriteJsonAsync(HttpContext context, Action<Utf8JsonWriter> write, int status = 200) => WriteJsonAsync(context, JsonBytes(write), status);
 
+        /// <summary>Answers with the JSON that <paramref name="write"/> produces, buffered in pooled segments; for
+        /// large answers (the directory lists), where <see cref="JsonBytes"/> would grow and copy one array.</summary>
+        public static async Task WritePooledJsonAsync(HttpContext context, Action<Utf8JsonWriter> write, int status = 200)
+        {
+            using var buffer = new PooledBufferWriter();
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true }))
+                write(writer);
+            context.Response.StatusCode = status;
+            context.Response.ContentType = "application/json; charset=utf-8";
+            context.Response.ContentLength = buffer.length;
+            await buffer.CopyToAsync(context.Response.Body, context.RequestAborted);
+        }
+
         /// <summary>JSON written by <paramref name="write"/>, as bytes.</summary>
         public static byte[] JsonBytes(Action<Utf8JsonWriter> write)
         {

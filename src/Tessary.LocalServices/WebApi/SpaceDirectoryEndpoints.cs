@@ -60,7 +60,7 @@ namespace Tessary.LocalServices
             if (!s_lists.TryGetValue(type, out (string title, string joins, string where, string order) list))
                 throw ApiException.Invalid("type", "is not a space list");
             long since = service.NowMs() - (long)s_trendingWindow.TotalMilliseconds;
-            byte[] body = service.database.Read(connection => HttpHelpers.JsonBytes(writer =>
+            return HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
             {
                 writer.WriteStartObject();
                 writer.WriteStartArray("spaces");
@@ -69,8 +69,8 @@ namespace Tessary.LocalServices
                 writer.WriteString("title", list.title);
                 writer.WriteString("type", type);
                 writer.WriteEndObject();
+                return 0;
             }));
-            return HttpHelpers.WriteJsonAsync(context, body);
         }
 
         private static Task Search(HttpContext context, ServiceContext service)
@@ -80,7 +80,7 @@ namespace Tessary.LocalServices
             if (query.Length == 0 || query.Length > MAX_SEARCH)
                 throw ApiException.Invalid("query", "must be 1 to " + MAX_SEARCH + " characters");
             string pattern = "%" + EscapeLike(query) + "%";
-            byte[] body = service.database.Read(connection => HttpHelpers.JsonBytes(writer =>
+            return HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
             {
                 writer.WriteStartObject();
                 writer.WriteStartArray("results");
@@ -92,8 +92,8 @@ namespace Tessary.LocalServices
                 writer.WriteString("title", "Search Results");
                 writer.WriteString("description", string.Empty);
                 writer.WriteEndObject();
+                return 0;
             }));
-            return HttpHelpers.WriteJsonAsync(context, body);
         }
 
         private static Task ListByCategory(HttpContext context, ServiceContext service)
@@ -102,7 +102,7 @@ namespace Tessary.LocalServices
             string category = context.Request.RouteValues["category"] as string ?? string.Empty;
             if (!s_categories.TryGetValue(category, out (string title, string where) list))
                 throw ApiException.NotFound("No such category.");
-            byte[] body = service.database.Read(connection => HttpHelpers.JsonBytes(writer =>
+            return HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
             {
                 writer.WriteStartObject();
                 writer.WriteStartArray("results");
@@ -111,8 +111,8 @@ namespace Tessary.LocalServices
                 writer.WriteString("title", list.title);
                 writer.WriteString("description", string.Empty);
                 writer.WriteEndObject();
+                return 0;
             }));
-            return HttpHelpers.WriteJsonAsync(context, body);
         }
 
         /// <summary>queryType "lobby": the caller's own spaces that have a lobby type; "batch": the spaces named by
