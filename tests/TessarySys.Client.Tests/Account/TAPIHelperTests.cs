@@ -8,6 +8,7 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Account
 {
+    [Collection("Store")]
     public class TAPIHelperTests
     {
         [Theory]
