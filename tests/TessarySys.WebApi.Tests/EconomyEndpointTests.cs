@@ -50,15 +50,7 @@ namespace TessarySys.WebApi.Tests
         [Theory]
         [MemberData(nameof(Wire))]
         public void Each_call_puts_its_request_line_and_body_on_the_wire(string name, Func<IPromise> call, string requestLine, string body)
-        {
-            (_, string token) = _fixture.NewGuest();
-            using var client = new ApiClient(_fixture, token, viaProxy: true);
-
-            WireRequest sent = client.FirstRequest(call);
-
-            Assert.True(requestLine == sent.requestLine, name + ": " + sent.requestLine);
-            Assert.Equal(body, sent.body);
-        }
+            => WireCases.Check(_fixture, name, call, requestLine, body);
 
         [Fact]
         public void The_balance_is_never_taken_from_a_cache()

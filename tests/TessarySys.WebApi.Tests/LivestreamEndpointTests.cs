@@ -34,15 +34,7 @@ namespace TessarySys.WebApi.Tests
         [Theory]
         [MemberData(nameof(Wire))]
         public void Each_call_puts_its_request_line_and_body_on_the_wire(string name, Func<IPromise> call, string requestLine, string body)
-        {
-            (_, string token) = _fixture.NewGuest();
-            using var client = new ApiClient(_fixture, token, viaProxy: true);
-
-            WireRequest sent = client.FirstRequest(call);
-
-            Assert.True(requestLine == sent.requestLine, name + ": " + sent.requestLine);
-            Assert.Equal(body, sent.body);
-        }
+            => WireCases.Check(_fixture, name, call, requestLine, body);
 
         [Fact]
         public void A_snapshot_arrives_exactly_as_kept_and_is_not_found_while_none_is_kept()

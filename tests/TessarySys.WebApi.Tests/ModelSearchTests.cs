@@ -1,5 +1,4 @@
 using System;
-using Tessary.Tests.Shared;
 using TessarySys.Client;
 using Xunit;
 

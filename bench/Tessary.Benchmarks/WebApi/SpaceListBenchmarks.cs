@@ -1,12 +1,8 @@
 using System;
-using System.IO;
 using System.Net.Http;
-using System.Text;
-using System.Text.Json;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
 using KilnEngine;
-using Tessary.LocalServices;
 using TessarySys.Client;
 using TessarySys.Platform.Promises;
 
@@ -26,8 +22,7 @@ namespace Tessary.Benchmarks.WebApi
         private const int CLIENTS = 8;
         private const int REQUESTS_PER_CLIENT = 8;
 
-        private string _folder = string.Empty;
-        private WebApiService _service = null!;
+        private LocalWebApiBench _bench = null!;
         private HttpClient _http = null!;
         private EngineLoop _loop = null!;
         private string _url = string.Empty;
@@ -36,47 +31,19 @@ namespace Tessary.Benchmarks.WebApi
         [GlobalSetup]
         public void Setup()
         {
-            _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-spaces-" + Guid.NewGuid().ToString("N"));
-            _service = WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder }).GetAwaiter().GetResult();
-            _http = new HttpClient();
-            string owner;
-            using (var content = new StringContent("{\"displayName\":\"Bench\"}", Encoding.UTF8, "application/json"))
-            using (HttpResponseMessage response = _http.PostAsync(_service.origin + "/local/v1/guest", content).GetAwaiter().GetResult())
-            using (JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult()))
-            {
-                _token = body.RootElement.GetProperty("accessToken").GetString()!;
-                owner = body.RootElement.GetProperty("userID").GetString()!;
-            }
+            _bench = LocalWebApiBench.Start("spaces");
+            _http = _bench.http;
+            _loop = _bench.loop;
+            _token = _bench.token;
             for (int i = 0; i < SPACES; i++)
-                _service.CreateSpace(owner, "Space " + i, isPublic: true, published: true);
-            _url = _service.origin + "/space/v1/rooms?type=newest";
-            _loop = new EngineLoop(name: "bench client");
-            LocalClientSettings local = _service.clientSettings;
-            TessaryAPI.settings = new TessaryAPISettings(local.tapiOrigin, local.privateKeyXml, local.requestSigningKeys);
-            TessaryAPI.tapiOrigin = local.tapiOrigin;
-            TessaryAPI.tessaryUID = "0123456789abcdef01234567";
-            TessaryAPI.clientUserAgent = "ANDROID_MOBILE 1.84 store 0a1b2c3";
-            TessaryAPI.usesBearerToken = true;
-            TessaryAPI.defaultWebRequestTimeout = 30;
-            TessaryAPI.authToken = _token;
+                _bench.service.CreateSpace(_bench.userID, "Space " + i, isPublic: true, published: true);
+            _url = _bench.service.origin + "/space/v1/rooms?type=newest";
             if (TessaryApiGetSpacesByType() != SPACES)
                 throw new InvalidOperationException("The list did not hold the seeded spaces.");
         }
 
         [GlobalCleanup]
-        public void Cleanup()
-        {
-            _loop.Dispose();
-            _http.Dispose();
-            _service.StopAsync().GetAwaiter().GetResult();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        public void Cleanup() => _bench.Dispose();
 
         [Benchmark(Baseline = true)]
         public Task<int> BareHttpClient() => Get();

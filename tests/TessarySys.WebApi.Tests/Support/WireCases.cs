@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using TessarySys.Platform.Promises;
+using Xunit;
 
 namespace TessarySys.WebApi.Tests
 {
@@ -22,5 +23,17 @@ namespace TessarySys.WebApi.Tests
         }
 
         public IEnumerable<object[]> rows => _rows;
+
+        /// <summary>Makes the call of one row as a new guest through the recording proxy and checks what it sent.</summary>
+        public static void Check(LocalWebApiFixture fixture, string name, Func<IPromise> call, string requestLine, string body)
+        {
+            (_, string token) = fixture.NewGuest();
+            using var client = new ApiClient(fixture, token, viaProxy: true);
+
+            WireRequest sent = client.FirstRequest(call);
+
+            Assert.True(requestLine == sent.requestLine, name + ": " + sent.requestLine);
+            Assert.Equal(body, sent.body);
+        }
     }
 }
