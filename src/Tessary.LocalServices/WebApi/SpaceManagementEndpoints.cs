@@ -134,6 +134,8 @@ namespace Tessary.LocalServices
             {
                 if (!service.Access(connection, space, user, transaction).isOwner)
                     throw ApiException.Forbidden("Only the space's owner may delete it.");
+                // Shop listings name the space without a foreign key (the shared shop has none).
+                ServiceDatabase.Execute(connection, "DELETE FROM shop_listings WHERE space_id = $space", transaction, ("$space", space));
                 return ServiceDatabase.Execute(connection, "DELETE FROM spaces WHERE id = $space", transaction, ("$space", space));
             });
             string folder = ThumbnailFolder(service, space);
