@@ -134,15 +134,16 @@ namespace TessarySys.WebApi.Tests
             using var client = new ApiClient(_fixture, token);
             (string garden, ShopItem seeds) = GardenSeeds(client);
             // 60 seeds cost 600 of the 1000 coins: two such purchases cannot both fit.
-            string Body() => "{\"itemID\":\"" + seeds.id + "\",\"idempotencyKey\":\"" + Guid.NewGuid().ToString("D") + "\",\"quantity\":60,\"spaceID\":\"" + garden + "\"}";
+            string Body(int quantity, Guid key) =>
+                "{\"itemID\":\"" + seeds.id + "\",\"idempotencyKey\":\"" + key.ToString("D") + "\",\"quantity\":" + quantity + ",\"spaceID\":\"" + garden + "\"}";
 
             (int status, string body)[] answers = await Task.WhenAll(
-                _fixture.SendAsync(HttpMethod.Post, "/v2/checkout", token, Body()),
-                _fixture.SendAsync(HttpMethod.Post, "/v2/checkout", token, Body()));
-            string sameKey = Body();
+                _fixture.SendAsync(HttpMethod.Post, "/v2/checkout", token, Body(60, Guid.NewGuid())),
+                _fixture.SendAsync(HttpMethod.Post, "/v2/checkout", token, Body(60, Guid.NewGuid())));
+            string sameKey = Body(30, Guid.NewGuid());
             (int status, string body)[] repeated = await Task.WhenAll(
-                _fixture.SendAsync(HttpMethod.Post, "/v2/checkout", token, sameKey.Replace("60", "30", StringComparison.Ordinal)),
-                _fixture.SendAsync(HttpMethod.Post, "/v2/checkout", token, sameKey.Replace("60", "30", StringComparison.Ordinal)));
+                _fixture.SendAsync(HttpMethod.Post, "/v2/checkout", token, sameKey),
+                _fixture.SendAsync(HttpMethod.Post, "/v2/checkout", token, sameKey));
             ulong balance = client.Await(GetUserWalletBalance(userID, garden, false)).tessaryCoinsBalance;
             GetBackpackResponse backpack = client.Await(GetBackpack(userID, garden, 0));
 
