@@ -56,9 +56,10 @@ namespace Tessary.LocalServices.Tests
             using RSA rsa = RSA.Create();
             rsa.FromXmlString(first.privateKeyXml);
             Assert.Equal(2048, rsa.KeySize);
-            Assert.Equal(1L, Scalar("PRAGMA user_version;"));
+            Assert.Equal((long)ServiceDatabase.schemaVersion, Scalar("PRAGMA user_version;"));
             Assert.Equal("wal", Scalar("PRAGMA journal_mode;"));
-            Assert.Equal(3L, Scalar("SELECT COUNT(*) FROM spaces;"));
+            Assert.Equal(5L, Scalar("SELECT COUNT(*) FROM spaces;"));
+            Assert.Equal(5L, Scalar("SELECT COUNT(*) FROM items;"));
             Assert.DoesNotContain(first.privateKeyXml, first.ToString());
         }
 

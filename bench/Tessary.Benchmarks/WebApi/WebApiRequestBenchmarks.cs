@@ -1,12 +1,8 @@
 using System;
-using System.IO;
 using System.Net.Http;
-using System.Text;
-using System.Text.Json;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
 using KilnEngine;
-using Tessary.LocalServices;
 using TessarySys.Client;
 using TessarySys.Platform.Promises;
 
@@ -23,8 +19,7 @@ namespace Tessary.Benchmarks.WebApi
     [SimpleJob(warmupCount: 3, iterationCount: 12)]
     public class WebApiRequestBenchmarks
     {
-        private string _folder = string.Empty;
-        private WebApiService _service = null!;
+        private LocalWebApiBench _bench = null!;
         private HttpClient _http = null!;
         private EngineLoop _loop = null!;
         private string _url = string.Empty;
@@ -33,39 +28,15 @@ namespace Tessary.Benchmarks.WebApi
         [GlobalSetup]
         public void Setup()
         {
-            _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-webapi-" + Guid.NewGuid().ToString("N"));
-            _service = WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder }).GetAwaiter().GetResult();
-            _http = new HttpClient();
-            using (var content = new StringContent("{\"displayName\":\"Bench\"}", Encoding.UTF8, "application/json"))
-            using (HttpResponseMessage response = _http.PostAsync(_service.origin + "/local/v1/guest", content).GetAwaiter().GetResult())
-            using (JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult()))
-                _token = body.RootElement.GetProperty("accessToken").GetString()!;
-            _url = _service.origin + "/users/v1/ban";
-            _loop = new EngineLoop(name: "bench client");
-            LocalClientSettings local = _service.clientSettings;
-            TessaryAPI.settings = new TessaryAPISettings(local.tapiOrigin, local.privateKeyXml, local.requestSigningKeys);
-            TessaryAPI.tapiOrigin = local.tapiOrigin;
-            TessaryAPI.tessaryUID = "0123456789abcdef01234567";
-            TessaryAPI.clientUserAgent = "ANDROID_MOBILE 1.84 store 0a1b2c3";
-            TessaryAPI.usesBearerToken = true;
-            TessaryAPI.defaultWebRequestTimeout = 30;
-            TessaryAPI.authToken = _token;
+            _bench = LocalWebApiBench.Start("webapi");
+            _http = _bench.http;
+            _loop = _bench.loop;
+            _token = _bench.token;
+            _url = _bench.service.origin + "/users/v1/ban";
         }
 
         [GlobalCleanup]
-        public void Cleanup()
-        {
-            _loop.Dispose();
-            _http.Dispose();
-            _service.StopAsync().GetAwaiter().GetResult();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        public void Cleanup() => _bench.Dispose();
 
         [Benchmark(Baseline = true)]
         public async Task<int> BareHttpClient()

@@ -94,11 +94,7 @@ namespace Tessary.LocalServices
             if (skip.Length > 0 && !string.Equals(skip, "true", StringComparison.OrdinalIgnoreCase) && !string.Equals(skip, "false", StringComparison.OrdinalIgnoreCase))
                 throw ApiException.Invalid("skipAvatarToken", "must be True or False");
             JsonObject document = service.database.Read(connection => ProfileDocument(connection, user));
-            (string wrappedKey, byte[] enciphered) = ServiceCrypto.Encipher(service.keys, HttpHelpers.Serialize(document));
-            context.Response.Headers[ServiceCrypto.KEY_HEADER] = wrappedKey;
-            context.Response.ContentType = "application/octet-stream";
-            context.Response.ContentLength = enciphered.Length;
-            await context.Response.Body.WriteAsync(enciphered);
+            await HttpHelpers.WriteEncipheredAsync(context, service, HttpHelpers.Serialize(document));
         }
 
         private static Task Me(HttpContext context, ServiceContext service)

@@ -96,14 +96,111 @@ namespace Tessary.LocalServices
             return number;
         }
 
-        public static Task WriteJsonAsync(HttpContext context, JsonNode body, int status = 200)
+        public static long Long(JsonElement body, string name, long absent)
+        {
+            if (!body.TryGetProperty(name, out JsonElement value) || value.ValueKind == JsonValueKind.Null)
+                return absent;
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out long number))
+                throw ApiException.Invalid(name, "must be a whole number");
+            return number;
+        }
+
+        /// <summary>An array of texts, each at most <paramref name="maxLength"/> characters, at most
+        /// <paramref name="maxCount"/> of them; absent or null gives null.</summary>
+        public static string[]? TextArray(JsonElement body, string name, int maxCount, int maxLength)
+        {
+            if (!body.TryGetProperty(name, out JsonElement value) || value.ValueKind == JsonValueKind.Null)
+                return null;
+            if (value.ValueKind != JsonValueKind.Array)
+                throw ApiException.Invalid(name, "must be an array of texts");
+            int count = value.GetArrayLength();
+            if (count > maxCount)
+                throw ApiException.Invalid(name, "must hold at most " + maxCount + " entries");
+            var texts = new string[count];
+            int i = 0;
+            foreach (JsonElement entry in value.EnumerateArray())
+            {
+                if (entry.ValueKind != JsonValueKind.String)
+                    throw ApiException.Invalid(name, "must be an array of texts");
+                string text = entry.GetString()!;
+                if (text.Length > maxLength)
+                    throw ApiException.Invalid(name, "entries must be at most " + maxLength + " characters");
+                texts[i++] = text;
+            }
+            return texts;
+        }
+
+        /// <summary>A query parameter given at most once; absent gives null.</summary>
+        public static string? Query(HttpRequest request, string name)
+        {
+            Microsoft.Extensions.Primitives.StringValues values = request.Query[name];
+            if (values.Count == 0)
+                return null;
+            if (values.Count > 1)
+                throw ApiException.BadRequest("The query parameter " + name + " is given more than once.");
+            return values[0] ?? string.Empty;
+        }
+
+        /// <summary>A whole-number query parameter; absent gives <paramref name="absent"/>, anything but a number is refused.</summary>
+        public static long QueryLong(HttpRequest request, string name, long absent)
+        {
+            string? text = Query(request, name);
+            if (text == null)
+                return absent;
+            if (!long.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out long number))
+                throw ApiException.Invalid(name, "must be a whole number");
+            return number;
+        }
+
+        /// <summary>A route value checked as an identifier.</summary>
+        public static string RouteId(HttpContext context, string name, string what) =>
+            Validation.Id(context.Request.RouteValues[name] as string, what);
+
+        /// <summary>Writes the body that <paramref name="write"/> produces as a JSON answer.</summary>
+        public static Task WriteJsonAsync(HttpContext context, Action<Utf8JsonWriter> write, int status = 200) => WriteJsonAsync(context, JsonBytes(write), status);
+
+        /// <summary>Answers with the JSON that <paramref name="write"/> produces, buffered in pooled segments; for
+        /// large answers (the directory lists), where <see cref="JsonBytes"/> would grow and copy one array.</summary>
+        public static async Task WritePooledJsonAsync(HttpContext context, Action<Utf8JsonWriter> write, int status = 200)
+        {
+            using var buffer = new PooledBufferWriter();
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true }))
+                write(writer);
+            context.Response.StatusCode = status;
+            context.Response.ContentType = "application/json; charset=utf-8";
+            context.Response.ContentLength = buffer.length;
+            await buffer.CopyToAsync(context.Response.Body, context.RequestAborted);
+        }
+
+        /// <summary>JSON written by <paramref name="write"/>, as bytes.</summary>
+        public static byte[] JsonBytes(Action<Utf8JsonWriter> write)
+        {
+            var buffer = new ArrayBufferWriter<byte>(4096);
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true }))
+                write(writer);
+            return buffer.WrittenSpan.ToArray();
+        }
+
+        /// <summary>Writes an answer enciphered for the clients: the wrapped key in "x-tessary-key", the ciphertext as the body.</summary>
+        public static async Task WriteEncipheredAsync(HttpContext context, ServiceContext service, byte[] plain)
+        {
+            (string wrappedKey, byte[] enciphered) = ServiceCrypto.Encipher(service.keys, plain);
+            context.Response.Headers[ServiceCrypto.KEY_HEADER] = wrappedKey;
+            context.Response.ContentType = "application/octet-stream";
+            context.Response.ContentLength = enciphered.Length;
+            await context.Response.Body.WriteAsync(enciphered);
+        }
+
+        /// <summary>Writes JSON bytes as the answer.</summary>
+        public static Task WriteJsonAsync(HttpContext context, byte[] bytes, int status = 200)
         {
             context.Response.StatusCode = status;
             context.Response.ContentType = "application/json; charset=utf-8";
-            byte[] bytes = Serialize(body);
             context.Response.ContentLength = bytes.Length;
             return context.Response.Body.WriteAsync(bytes).AsTask();
         }
+
+        public static Task WriteJsonAsync(HttpContext context, JsonNode body, int status = 200) => WriteJsonAsync(context, Serialize(body), status);
 
         public static byte[] Serialize(JsonNode body) => JsonSerializer.SerializeToUtf8Bytes(body, s_write);
 

@@ -7,17 +7,20 @@ using System.Text.Json;
 namespace Tessary.LocalServices
 {
     /// <summary>
-    /// What a client needs to use a local web API: its origin, the RSA private key that opens its enciphered answers
-    /// and the request-signing keys of state saves. Handed to an in-process client directly, or written as the
-    /// client settings file ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys"}), readable by its owner only.
+    /// What a client needs to use a local web API: its origin, the page it probes for reachability, the RSA private
+    /// key that opens its enciphered answers, the request-signing keys of state saves and the content delivery origin
+    /// (the service itself). Handed to an in-process client directly, or written as the client settings file
+    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin"}), readable by
+    /// its owner only.
     /// The text form never shows a key.
     /// </summary>
     public sealed class LocalClientSettings
     {
         public const string FILE_NAME = "client-settings.json";
 
-        internal LocalClientSettings(string tapiOrigin, string privateKeyXml, IReadOnlyDictionary<string, string> requestSigningKeys)
+        internal LocalClientSettings(string tapiOrigin, string privateKeyXml, IReadOnlyDictionary<string, string> requestSigningKeys, string contentOrigin)
         {
+            this.contentOrigin = contentOrigin;
             this.tapiOrigin = tapiOrigin;
             this.privateKeyXml = privateKeyXml;
             this.requestSigningKeys = requestSigningKeys;
@@ -32,6 +35,9 @@ namespace Tessary.LocalServices
 
         public IReadOnlyDictionary<string, string> requestSigningKeys { get; }
 
+        /// <summary>Where the environment presets are read from.</summary>
+        public string contentOrigin { get; }
+
         public string ToJson()
         {
             var document = new Dictionary<string, object>
@@ -40,6 +46,7 @@ namespace Tessary.LocalServices
                 ["reachabilityProbeURL"] = reachabilityProbeURL,
                 ["tessaryRSAKey"] = privateKeyXml,
                 ["requestSigningKeys"] = requestSigningKeys,
+                ["contentOrigin"] = contentOrigin,
             };
             return JsonSerializer.Serialize(document, new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         }

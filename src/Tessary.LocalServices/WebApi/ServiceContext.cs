@@ -1,5 +1,7 @@
 using System;
 using System.Globalization;
+using System.IO;
+using System.Threading;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 
@@ -24,6 +26,16 @@ namespace Tessary.LocalServices
         public ServiceKeys keys { get; }
 
         public WebApiServiceOptions options { get; }
+
+        private string? _origin;
+
+        /// <summary>The service's own scheme, address and port, once it listens; the addresses it hands out start with it.</summary>
+        public string Origin() => Volatile.Read(ref _origin) ?? throw new InvalidOperationException("The service does not listen yet.");
+
+        public void SetOrigin(string origin) => Volatile.Write(ref _origin, origin);
+
+        /// <summary>The folder of stored file bytes and thumbnails.</summary>
+        public string filesDirectory => Path.Combine(options.dataDirectory, "files");
 
         public DateTimeOffset Now() => options.timeProvider.GetUtcNow();
 
@@ -77,23 +89,56 @@ namespace Tessary.LocalServices
         public SpaceAccess? AccessOf(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null)
         {
             using SqliteCommand command = ServiceDatabase.Command(connection,
-                "SELECT s.owner_id, s.is_public, m.role FROM spaces s LEFT JOIN space_members m ON m.space_id = s.id AND m.user_id = $user WHERE s.id = $space",
+                "SELECT s.owner_id, s.is_public, s.published, m.role, b.banned_until, s.restricted_json FROM spaces s "
+                + "LEFT JOIN space_members m ON m.space_id = s.id AND m.user_id = $user "
+                + "LEFT JOIN space_bans b ON b.space_id = s.id AND b.user_id = $user WHERE s.id = $space",
                 transaction, ("$space", spaceID), ("$user", userID));
             using SqliteDataReader reader = command.ExecuteReader();
             if (!reader.Read())
                 return null;
             bool owner = reader.GetString(0) == userID;
-            string? role = reader.IsDBNull(2) ? null : reader.GetString(2);
-            return new SpaceAccess(owner || role == "admin", owner || role != null, reader.GetInt64(1) != 0);
+            string? role = reader.IsDBNull(3) ? null : reader.GetString(3);
+            bool banned = !owner && !reader.IsDBNull(4) && reader.GetInt64(4) > NowMs();
+            return new SpaceAccess(owner, owner || role == "admin", owner || role != null, reader.GetInt64(1) != 0, reader.GetInt64(2) != 0, banned,
+                reader.GetString(5));
+        }
+
+        /// <summary>The user's rights in a space; 404 when it does not exist.</summary>
+        public SpaceAccess Access(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null) =>
+            AccessOf(connection, spaceID, userID, transaction) ?? throw ApiException.NotFound("No such space.");
+
+        /// <summary>The user's rights in a space they may visit; 404 when it does not exist, 403 when they may not visit.</summary>
+        public SpaceAccess Visitor(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null)
+        {
+            SpaceAccess access = Access(connection, spaceID, userID, transaction);
+            if (access.isBanned)
+                throw new ApiException(403, "BANNED", "You are banned from this space.");
+            if (!access.canVisit)
+                throw ApiException.Forbidden("The space is private.");
+            return access;
+        }
+
+        /// <summary>The user's rights in a space they administer (its owner or a listed administrator); 403 otherwise.</summary>
+        public SpaceAccess Administrator(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null)
+        {
+            SpaceAccess access = Access(connection, spaceID, userID, transaction);
+            if (!access.isAdministrator)
+                throw ApiException.Forbidden("Only the space's owner and administrators may do this.");
+            return access;
         }
 
         public static string IsoDate(DateTimeOffset time) => time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
     }
 
     /// <summary>What a user may do in a space: administrators (the owner and listed administrators) may change it;
-    /// members and, for public spaces, everyone signed in may visit and read it.</summary>
-    internal readonly record struct SpaceAccess(bool isAdministrator, bool isMember, bool isPublic)
+    /// members, and everyone signed in when the space has a public link or is published, may visit and read it,
+    /// unless banned. Permissions the space restricts (web API names) bind everyone but its administrators.</summary>
+    internal readonly record struct SpaceAccess(bool isOwner, bool isAdministrator, bool isMember, bool isPublic, bool isPublished, bool isBanned,
+        string restrictedJson)
     {
-        public bool canVisit => isMember || isPublic;
+        public bool canVisit => !isBanned && (isMember || isPublic || isPublished);
+
+        /// <summary>Whether the user holds a permission that the space may restrict.</summary>
+        public bool Holds(string permission) => isAdministrator || !restrictedJson.Contains("\"" + permission + "\"", StringComparison.Ordinal);
     }
 }

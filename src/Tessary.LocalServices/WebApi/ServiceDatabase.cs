@@ -85,6 +85,207 @@ namespace Tessary.LocalServices
                 value TEXT NOT NULL
             );
             """,
+            """
+            ALTER TABLE spaces ADD COLUMN description TEXT NOT NULL DEFAULT '';
+            ALTER TABLE spaces ADD COLUMN slug TEXT NOT NULL DEFAULT '';
+            ALTER TABLE spaces ADD COLUMN tags_json TEXT NOT NULL DEFAULT '[]';
+            ALTER TABLE spaces ADD COLUMN share_setting TEXT NOT NULL DEFAULT 'PRIVATE' CHECK (share_setting IN ('ORG', 'PRIVATE'));
+            ALTER TABLE spaces ADD COLUMN share_id TEXT NOT NULL DEFAULT '';
+            ALTER TABLE spaces ADD COLUMN lobby_type TEXT NOT NULL DEFAULT '';
+            ALTER TABLE spaces ADD COLUMN sandbox INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE spaces ADD COLUMN published INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE spaces ADD COLUMN featured INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE spaces ADD COLUMN instancing INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE spaces ADD COLUMN restricted_json TEXT NOT NULL DEFAULT '[]';
+            ALTER TABLE spaces ADD COLUMN like_count INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE spaces ADD COLUMN join_count INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE spaces ADD COLUMN world_id TEXT NOT NULL DEFAULT '';
+            ALTER TABLE spaces ADD COLUMN package_sku TEXT NOT NULL DEFAULT '';
+            ALTER TABLE spaces ADD COLUMN team_id TEXT NOT NULL DEFAULT '';
+            ALTER TABLE spaces ADD COLUMN live INTEGER NOT NULL DEFAULT 0;
+            ALTER TABLE spaces ADD COLUMN latency_mode TEXT NOT NULL DEFAULT 'standard';
+            ALTER TABLE spaces ADD COLUMN srt_latency_ms INTEGER NOT NULL DEFAULT 2000;
+            ALTER TABLE space_state ADD COLUMN format_version INTEGER NOT NULL DEFAULT 0;
+            UPDATE spaces SET published = 1 WHERE is_public = 1;
+            CREATE INDEX spaces_listed ON spaces(published, created_at);
+            CREATE TABLE space_loves (
+                space_id TEXT NOT NULL REFERENCES spaces(id) ON DELETE CASCADE,
+                user_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                created_at INTEGER NOT NULL,
+                PRIMARY KEY (space_id, user_id)
+            );
+            CREATE INDEX space_loves_user ON space_loves(user_id, created_at);
+            CREATE TABLE space_joins (
+                space_id TEXT NOT NULL REFERENCES spaces(id) ON DELETE CASCADE,
+                user_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                joined_at INTEGER NOT NULL,
+                PRIMARY KEY (space_id, user_id)
+            );
+            CREATE INDEX space_joins_user ON space_joins(user_id, joined_at);
+            CREATE INDEX space_joins_time ON space_joins(joined_at);
+            CREATE TABLE space_invites (
+                id TEXT PRIMARY KEY,
+                space_id TEXT NOT NULL REFERENCES spaces(id) ON DELETE CASCADE,
+                email TEXT NOT NULL COLLATE NOCASE,
+                invited_by TEXT NOT NULL,
+                created_at INTEGER NOT NULL,
+                UNIQUE (space_id, email)
+            );
+            CREATE TABLE space_bans (
+                space_id TEXT NOT NULL REFERENCES spaces(id) ON DELETE CASCADE,
+                user_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                reason TEXT NOT NULL,
+                banned_until INTEGER NOT NULL,
+                banned_by TEXT NOT NULL,
+                created_at INTEGER NOT NULL,
+                PRIMARY KEY (space_id, user_id)
+            );
+            CREATE TABLE user_reports (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                reporter_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                user_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                category TEXT NOT NULL,
+                reason TEXT NOT NULL,
+                room_id TEXT NOT NULL,
+                created_at INTEGER NOT NULL
+            );
+            CREATE TABLE space_instances (
+                space_id TEXT NOT NULL REFERENCES spaces(id) ON DELETE CASCADE,
+                instance_id TEXT NOT NULL,
+                relay_cloud TEXT NOT NULL DEFAULT '',
+                relay_region TEXT NOT NULL DEFAULT '',
+                relay_app_id TEXT NOT NULL DEFAULT '',
+                relay_app_version TEXT NOT NULL DEFAULT '',
+                is_host INTEGER NOT NULL DEFAULT 0,
+                is_locked INTEGER NOT NULL DEFAULT 0,
+                updated_at INTEGER NOT NULL,
+                PRIMARY KEY (space_id, instance_id)
+            );
+            CREATE UNIQUE INDEX space_instances_one_host ON space_instances(space_id) WHERE is_host = 1;
+            CREATE TABLE instance_participants (
+                space_id TEXT NOT NULL,
+                instance_id TEXT NOT NULL,
+                user_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                platform TEXT NOT NULL DEFAULT '',
+                joined_at INTEGER NOT NULL,
+                PRIMARY KEY (space_id, instance_id, user_id),
+                FOREIGN KEY (space_id, instance_id) REFERENCES space_instances(space_id, instance_id) ON DELETE CASCADE
+            );
+            CREATE TABLE instance_snapshots (
+                space_id TEXT NOT NULL REFERENCES spaces(id) ON DELETE CASCADE,
+                instance_id TEXT NOT NULL,
+                data BLOB NOT NULL,
+                updated_at INTEGER NOT NULL,
+                PRIMARY KEY (space_id, instance_id)
+            );
+            CREATE TABLE files (
+                id TEXT PRIMARY KEY,
+                uploader_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                space_id TEXT REFERENCES spaces(id) ON DELETE SET NULL,
+                name TEXT NOT NULL,
+                content_type TEXT NOT NULL,
+                source_type TEXT NOT NULL,
+                size INTEGER NOT NULL,
+                state TEXT NOT NULL CHECK (state IN ('PENDING', 'RECEIVED', 'UPLOADED', 'FAILED')),
+                mime_type TEXT NOT NULL DEFAULT '',
+                created_at INTEGER NOT NULL,
+                completed_at INTEGER NOT NULL DEFAULT 0
+            );
+            CREATE INDEX files_uploader ON files(uploader_id);
+            CREATE TABLE space_content (
+                space_id TEXT NOT NULL REFERENCES spaces(id) ON DELETE CASCADE,
+                file_id TEXT NOT NULL REFERENCES files(id) ON DELETE CASCADE,
+                source_type TEXT NOT NULL,
+                inside_template INTEGER NOT NULL,
+                added_by TEXT NOT NULL,
+                added_at INTEGER NOT NULL,
+                PRIMARY KEY (space_id, file_id)
+            );
+            CREATE INDEX space_content_file ON space_content(file_id);
+            CREATE TABLE space_thumbnails (
+                space_id TEXT NOT NULL REFERENCES spaces(id) ON DELETE CASCADE,
+                kind TEXT NOT NULL,
+                size INTEGER NOT NULL,
+                updated_at INTEGER NOT NULL,
+                PRIMARY KEY (space_id, kind)
+            );
+            CREATE TABLE wallets (
+                user_id TEXT PRIMARY KEY REFERENCES users(id) ON DELETE CASCADE,
+                balance INTEGER NOT NULL CHECK (balance >= 0)
+            );
+            CREATE TABLE items (
+                id TEXT PRIMARY KEY,
+                name TEXT NOT NULL,
+                description TEXT NOT NULL,
+                world_id TEXT NOT NULL,
+                world_name TEXT NOT NULL,
+                creator_id TEXT NOT NULL,
+                type TEXT NOT NULL,
+                category TEXT NOT NULL,
+                asset_sku TEXT NOT NULL,
+                scope TEXT NOT NULL CHECK (scope IN ('global', 'world')),
+                consumable INTEGER NOT NULL,
+                consumable_duration_ms INTEGER NOT NULL,
+                consumable_cooldown_ms INTEGER NOT NULL,
+                stackable INTEGER NOT NULL,
+                published INTEGER NOT NULL,
+                coins_price INTEGER NOT NULL CHECK (coins_price >= 0),
+                created_at INTEGER NOT NULL,
+                updated_at INTEGER NOT NULL
+            );
+            CREATE TABLE shop_listings (
+                space_id TEXT NOT NULL,
+                item_id TEXT NOT NULL REFERENCES items(id) ON DELETE CASCADE,
+                position INTEGER NOT NULL,
+                PRIMARY KEY (space_id, item_id)
+            );
+            CREATE TABLE backpack_items (
+                user_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                item_id TEXT NOT NULL REFERENCES items(id) ON DELETE CASCADE,
+                amount INTEGER NOT NULL CHECK (amount >= 0),
+                consumed_at INTEGER NOT NULL DEFAULT 0,
+                acquired_at INTEGER NOT NULL,
+                PRIMARY KEY (user_id, item_id)
+            );
+            CREATE TABLE purchases (
+                user_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                idempotency_key TEXT NOT NULL,
+                item_id TEXT NOT NULL,
+                quantity INTEGER NOT NULL,
+                space_id TEXT NOT NULL,
+                total INTEGER NOT NULL,
+                answer_json TEXT NOT NULL,
+                created_at INTEGER NOT NULL,
+                PRIMARY KEY (user_id, idempotency_key)
+            );
+            CREATE INDEX purchases_item ON purchases(item_id);
+            CREATE TABLE packages (
+                sku TEXT PRIMARY KEY,
+                name TEXT NOT NULL,
+                creator_id TEXT NOT NULL,
+                package_type TEXT NOT NULL,
+                latest_version INTEGER NOT NULL,
+                stowables INTEGER NOT NULL,
+                world_id TEXT NOT NULL,
+                space_id TEXT NOT NULL,
+                bundle_url TEXT NOT NULL,
+                created_at INTEGER NOT NULL
+            );
+            CREATE INDEX packages_space ON packages(space_id);
+            CREATE TABLE user_space_state (
+                user_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                space_id TEXT NOT NULL REFERENCES spaces(id) ON DELETE CASCADE,
+                quests_json TEXT NOT NULL,
+                PRIMARY KEY (user_id, space_id)
+            );
+            CREATE TABLE user_world_state (
+                user_id TEXT NOT NULL REFERENCES users(id) ON DELETE CASCADE,
+                world_id TEXT NOT NULL,
+                custom_state TEXT NOT NULL,
+                updated_at INTEGER NOT NULL,
+                PRIMARY KEY (user_id, world_id)
+            );
+            """,
         };
 
         private readonly string _connectionString;

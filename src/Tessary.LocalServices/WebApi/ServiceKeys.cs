@@ -10,20 +10,23 @@ namespace Tessary.LocalServices
     /// <summary>
     /// The keys the service shares with its clients, made at first start and kept in the database: an RSA-2048 pair
     /// whose private half clients use to open enciphered answers, and two request-signing keys (identifiers of 4
-    /// digits, keys of 16 characters) that sign state saves. The text form never shows a key.
+    /// digits, keys of 16 characters) that sign state saves, and the service's own secret that signs the upload and
+    /// download addresses, media tokens and livestream keys it hands out. The text form never shows a key.
     /// </summary>
     internal sealed class ServiceKeys
     {
         private const string RSA_NAME = "rsa_private_xml";
         private const string SIGNING_NAME = "request_signing_keys";
+        private const string URL_KEY_NAME = "url_signing_key";
         private const string KEY_ALPHABET = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789";
 
         private readonly RSAParameters _public;
 
-        private ServiceKeys(string privateKeyXml, IReadOnlyDictionary<string, string> signingKeys)
+        private ServiceKeys(string privateKeyXml, IReadOnlyDictionary<string, string> signingKeys, byte[] serviceSecret)
         {
             this.privateKeyXml = privateKeyXml;
             this.signingKeys = signingKeys;
+            this.serviceSecret = serviceSecret;
             using RSA rsa = RSA.Create();
             rsa.FromXmlString(privateKeyXml);
             _public = rsa.ExportParameters(false);
@@ -33,6 +36,9 @@ namespace Tessary.LocalServices
         public string privateKeyXml { get; }
 
         public IReadOnlyDictionary<string, string> signingKeys { get; }
+
+        /// <summary>256 random bits known only to the service.</summary>
+        public byte[] serviceSecret { get; }
 
         public static ServiceKeys LoadOrCreate(ServiceDatabase database) => database.Write((connection, transaction) =>
         {
@@ -55,8 +61,14 @@ namespace Tessary.LocalServices
                 signing = JsonSerializer.Serialize(made);
                 Put(connection, transaction, SIGNING_NAME, signing);
             }
+            string? secret = Get(connection, transaction, URL_KEY_NAME);
+            if (secret == null)
+            {
+                secret = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
+                Put(connection, transaction, URL_KEY_NAME, secret);
+            }
             var keys = JsonSerializer.Deserialize<Dictionary<string, string>>(signing) ?? throw new InvalidOperationException("The stored signing keys are unreadable.");
-            return new ServiceKeys(xml, keys);
+            return new ServiceKeys(xml, keys, Convert.FromBase64String(secret));
         });
 
         /// <summary>An RSA object holding only the public half, for wrapping answer keys; the caller disposes it.</summary>

@@ -30,12 +30,7 @@ namespace Tessary.LocalServices
                     throw ApiException.Forbidden("The space is private.");
                 return (string?)ServiceDatabase.Scalar(connection, "SELECT data FROM space_state WHERE space_id = $space", null, ("$space", space)) ?? string.Empty;
             });
-            byte[] plain = HttpHelpers.Serialize(new JsonObject { ["redozadData"] = data });
-            (string wrappedKey, byte[] enciphered) = ServiceCrypto.Encipher(service.keys, plain);
-            context.Response.Headers[ServiceCrypto.KEY_HEADER] = wrappedKey;
-            context.Response.ContentType = "application/octet-stream";
-            context.Response.ContentLength = enciphered.Length;
-            await context.Response.Body.WriteAsync(enciphered);
+            await HttpHelpers.WriteEncipheredAsync(context, service, HttpHelpers.Serialize(new JsonObject { ["redozadData"] = data }));
         }
 
         /// <summary>Stores the document of a signed request from an administrator of the space.</summary>
@@ -49,16 +44,34 @@ namespace Tessary.LocalServices
                 throw new ApiException(403, "INVALID_SIGNATURE", refusal);
             JsonElement parsed = HttpHelpers.ParseObject(body);
             string data = HttpHelpers.Text(parsed, "redozadData") ?? throw ApiException.Invalid("redozadData", "is required");
+            long formatVersion = FormatVersionOf(data);
             service.database.Write((connection, transaction) =>
             {
                 SpaceAccess access = service.AccessOf(connection, space, user, transaction) ?? throw ApiException.NotFound("No such space.");
                 if (!access.isAdministrator)
                     throw ApiException.Forbidden("Only the space's administrators may save its state.");
                 return ServiceDatabase.Execute(connection,
-                    "INSERT INTO space_state (space_id, data, version, updated_at, updated_by) VALUES ($space, $data, 1, $now, $user) "
-                    + "ON CONFLICT(space_id) DO UPDATE SET data = excluded.data, version = version + 1, updated_at = excluded.updated_at, updated_by = excluded.updated_by",
-                    transaction, ("$space", space), ("$data", data), ("$now", service.NowMs()), ("$user", user));
+                    "INSERT INTO space_state (space_id, data, version, updated_at, updated_by, format_version) VALUES ($space, $data, 1, $now, $user, $format) "
+                    + "ON CONFLICT(space_id) DO UPDATE SET data = excluded.data, version = version + 1, updated_at = excluded.updated_at, updated_by = excluded.updated_by, "
+                    + "format_version = excluded.format_version",
+                    transaction, ("$space", space), ("$data", data), ("$now", service.NowMs()), ("$user", user), ("$format", formatVersion));
             });
+        }
+
+        /// <summary>The "version" of a room data document ({"data", "version"}), which spaces report as their
+        /// format version; 0 for a document that is not of that form.</summary>
+        internal static long FormatVersionOf(string document)
+        {
+            try
+            {
+                using JsonDocument parsed = JsonDocument.Parse(document, new JsonDocumentOptions { MaxDepth = 256 });
+                return parsed.RootElement.ValueKind == JsonValueKind.Object && parsed.RootElement.TryGetProperty("version", out JsonElement version)
+                    && version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out int number) ? number : 0;
+            }
+            catch (JsonException)
+            {
+                return 0;
+            }
         }
 
         private static async Task SetGuestName(HttpContext context, ServiceContext service)

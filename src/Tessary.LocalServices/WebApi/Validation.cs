@@ -23,10 +23,10 @@ namespace Tessary.LocalServices
             return value;
         }
 
-        /// <summary>A name people see: not empty or blank, at most 64 characters (Unicode scalar values), and printable
+        /// <summary>A name people see: not empty or blank, at most 64 characters (Unicode scalar values) unless told otherwise, and printable
         /// (no controls, unpaired surrogates, unassigned or private-use characters, line or paragraph separators,
         /// and no invisible format characters other than the zero-width joiner of emoji sequences).</summary>
-        public static bool IsDisplayName(string? value)
+        public static bool IsDisplayName(string? value, int max = MAX_DISPLAY_NAME)
         {
             if (string.IsNullOrWhiteSpace(value))
                 return false;
@@ -36,7 +36,7 @@ namespace Tessary.LocalServices
                 if (Rune.DecodeFromUtf16(value.AsSpan(i), out Rune rune, out int used) != System.Buffers.OperationStatus.Done)
                     return false;
                 i += used;
-                if (++count > MAX_DISPLAY_NAME)
+                if (++count > max)
                     return false;
                 switch (Rune.GetUnicodeCategory(rune))
                 {
@@ -82,6 +82,45 @@ namespace Tessary.LocalServices
             foreach (char c in value)
             {
                 if (char.IsControl(c) && c != '\n' && c != '\r' && c != '\t')
+                    return false;
+            }
+            return true;
+        }
+
+        /// <summary>A short machine text (a region, an application version, a category): at most 64 characters of
+        /// letters, digits and ".", "_", "-", ":" or blanks; may be empty.</summary>
+        public static string Label(string value, string field)
+        {
+            if (value.Length > 64)
+                throw ApiException.Invalid(field, "must be at most 64 characters");
+            foreach (char c in value)
+            {
+                if (!(char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-' or ':' or ' '))
+                    throw ApiException.Invalid(field, "may hold only letters, digits, '.', '_', '-', ':' and blanks");
+            }
+            return value;
+        }
+
+        /// <summary>Free text up to <paramref name="max"/> characters without control characters but line breaks.</summary>
+        public static string Text(string value, string field, int max)
+        {
+            if (!IsProfileText(value, max))
+                throw ApiException.Invalid(field, "must be at most " + max + " characters without control characters");
+            return value;
+        }
+
+        /// <summary>An e-mail address as far as the service can tell without sending mail: one "@" between a local
+        /// part and a domain with a dot, at most 254 characters, no blanks or controls.</summary>
+        public static bool IsEmail(string value)
+        {
+            if (value.Length < 3 || value.Length > 254)
+                return false;
+            int at = value.IndexOf('@');
+            if (at <= 0 || at != value.LastIndexOf('@') || at == value.Length - 1 || value.IndexOf('.', at) < 0 || value.EndsWith('.'))
+                return false;
+            foreach (char c in value)
+            {
+                if (char.IsControl(c) || char.IsWhiteSpace(c) || c is '<' or '>' or '"' or ',' or ';')
                     return false;
             }
             return true;

@@ -25,6 +25,8 @@ namespace Tessary.LocalServices
 
         public void Put(string pattern, Func<HttpContext, ServiceContext, Task> handler) => Map(new[] { "PUT" }, pattern, handler);
 
+        public void Delete(string pattern, Func<HttpContext, ServiceContext, Task> handler) => Map(new[] { "DELETE" }, pattern, handler);
+
         public void Patch(string pattern, Func<HttpContext, ServiceContext, Task> handler) => Map(new[] { "PATCH" }, pattern, handler);
 
         public void Map(string[] methods, string pattern, Func<HttpContext, ServiceContext, Task> handler)

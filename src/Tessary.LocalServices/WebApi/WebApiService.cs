@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Net;
@@ -16,10 +17,12 @@ namespace Tessary.LocalServices
 {
     /// <summary>
     /// The local stand-in of the service's web API: ASP.NET Core minimal APIs on 127.0.0.1 over one SQLite database
-    /// in its data folder. It answers the start-up, account, profile, social and room state endpoints for real, with
-    /// the service's records, status codes and error bodies, and checks logins and rights itself. At first start it
-    /// makes its RSA key pair and request-signing keys; <see cref="clientSettings"/> hands them to clients. Its own
-    /// sign-in, POST /local/v1/guest, makes a guest account with a display name.
+    /// in its data folder. It answers the start-up, account, profile, social, space directory and management, room
+    /// state, file, economy, livestream and snapshot endpoints for real, with the service's records, status codes and
+    /// error bodies, and checks logins and rights itself. At first start it makes its RSA key pair, request-signing
+    /// keys and its own secret, and seeds a few spaces and shop items; <see cref="clientSettings"/> hands clients what
+    /// they need. Its own sign-in, POST /local/v1/guest, makes a guest account with a display name; its own
+    /// pre-authorised addresses lie under /local/v1/ too.
     /// </summary>
     public sealed class WebApiService : IAsyncDisposable
     {
@@ -35,7 +38,7 @@ namespace Tessary.LocalServices
             _app = app;
             _service = service;
             this.origin = origin;
-            clientSettings = new LocalClientSettings(origin, service.keys.privateKeyXml, service.keys.signingKeys);
+            clientSettings = new LocalClientSettings(origin, service.keys.privateKeyXml, service.keys.signingKeys, origin);
         }
 
         /// <summary>Scheme, address and port, without a trailing slash.</summary>
@@ -60,7 +63,7 @@ namespace Tessary.LocalServices
             ServiceKeys keys = ServiceKeys.LoadOrCreate(database);
             var service = new ServiceContext(database, keys, options);
             if (options.seedSpaces)
-                SeedSpaces(service);
+                ServiceSeed.Seed(service, SEED_OWNER_ID);
 
             WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.dataDirectory });
             builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -99,22 +102,109 @@ namespace Tessary.LocalServices
             AccountEndpoints.Map(routes);
             SocialEndpoints.Map(routes);
             SpaceEndpoints.Map(routes);
+            SpaceDirectoryEndpoints.Map(routes);
+            SpaceManagementEndpoints.Map(routes);
+            FileEndpoints.Map(routes);
+            EconomyEndpoints.Map(routes);
+            LivestreamEndpoints.Map(routes);
             app.MapFallback(context => HttpHelpers.WriteErrorAsync(context, 404, "NOT_FOUND", "No such endpoint."));
 
             await app.StartAsync(cancel);
-            string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            return new WebApiService(app, service, address.TrimEnd('/'));
+            string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
+            service.SetOrigin(address);
+            return new WebApiService(app, service, address);
         }
 
-        /// <summary>Makes a space owned by a user; for hosts and tests until spaces can be made over the web API.</summary>
-        public string CreateSpace(string ownerUserID, string name, bool isPublic)
+        /// <summary>Makes a space owned by a user, for hosts and tests: <paramref name="isPublic"/> lets everyone signed
+        /// in visit it (a public link), <paramref name="published"/> lists it in the public directory.</summary>
+        public string CreateSpace(string ownerUserID, string name, bool isPublic, bool published = false)
         {
             Validation.Id(ownerUserID, "owner identifier");
             string id = ServiceCrypto.NewID();
             _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
-                "INSERT INTO spaces (id, name, owner_id, is_public, created_at) VALUES ($id, $name, $owner, $public, $now)", transaction,
-                ("$id", id), ("$name", name), ("$owner", ownerUserID), ("$public", isPublic ? 1 : 0), ("$now", _service.NowMs())));
+                "INSERT INTO spaces (id, name, owner_id, is_public, created_at, slug, published, share_id) VALUES ($id, $name, $owner, $public, $now, $slug, $published, $share)",
+                transaction, ("$id", id), ("$name", name), ("$owner", ownerUserID), ("$public", isPublic ? 1 : 0), ("$now", _service.NowMs()),
+                ("$slug", SpaceManagementEndpoints.Slug(name)), ("$published", published ? 1 : 0), ("$share", isPublic ? ServiceCrypto.NewID() : string.Empty)));
             return id;
+        }
+
+        /// <summary>
+        /// What the relay knows of a running instance of a space: its participants (user identifier and platform
+        /// text), replacing those it reported before. The web API lists them in the space's record and instance
+        /// list, and refuses a join of a full space without instancing. For the relay, which reports each change.
+        /// </summary>
+        public void ReportInstance(string spaceID, string instanceID, IReadOnlyList<(string userID, string platform)> participants)
+        {
+            ArgumentNullException.ThrowIfNull(participants);
+            Validation.Id(spaceID, "space identifier");
+            Validation.Id(instanceID, "instance identifier");
+            _service.database.Write((connection, transaction) =>
+            {
+                long now = _service.NowMs();
+                ServiceDatabase.Execute(connection,
+                    "INSERT INTO space_instances (space_id, instance_id, updated_at) VALUES ($space, $instance, $now) "
+                    + "ON CONFLICT(space_id, instance_id) DO UPDATE SET updated_at = excluded.updated_at", transaction,
+                    ("$space", spaceID), ("$instance", instanceID), ("$now", now));
+                ServiceDatabase.Execute(connection, "DELETE FROM instance_participants WHERE space_id = $space AND instance_id = $instance", transaction,
+                    ("$space", spaceID), ("$instance", instanceID));
+                foreach ((string userID, string platform) in participants)
+                    ServiceDatabase.Execute(connection,
+                        "INSERT OR IGNORE INTO instance_participants (space_id, instance_id, user_id, platform, joined_at) VALUES ($space, $instance, $user, $platform, $now)",
+                        transaction, ("$space", spaceID), ("$instance", instanceID), ("$user", Validation.Id(userID, "user identifier")), ("$platform", platform ?? string.Empty),
+                        ("$now", now));
+                return 0;
+            });
+        }
+
+        /// <summary>Forgets an instance that has ended, with its participants and snapshot.</summary>
+        public void EndInstance(string spaceID, string instanceID) =>
+            _service.database.Write((connection, transaction) =>
+            {
+                ServiceDatabase.Execute(connection, "DELETE FROM instance_snapshots WHERE space_id = $space AND instance_id = $instance", transaction,
+                    ("$space", spaceID), ("$instance", instanceID));
+                return ServiceDatabase.Execute(connection, "DELETE FROM space_instances WHERE space_id = $space AND instance_id = $instance", transaction,
+                    ("$space", spaceID), ("$instance", instanceID));
+            });
+
+        /// <summary>Keeps the snapshot of an instance's shared state (the compressed state document, opaque here),
+        /// which newly joined participants load. For the relay's server plugin.</summary>
+        public void StoreInstanceSnapshot(string spaceID, string instanceID, byte[] data)
+        {
+            ArgumentNullException.ThrowIfNull(data);
+            Validation.Id(spaceID, "space identifier");
+            Validation.Id(instanceID, "instance identifier");
+            _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
+                "INSERT INTO instance_snapshots (space_id, instance_id, data, updated_at) VALUES ($space, $instance, $data, $now) "
+                + "ON CONFLICT(space_id, instance_id) DO UPDATE SET data = excluded.data, updated_at = excluded.updated_at", transaction,
+                ("$space", spaceID), ("$instance", instanceID), ("$data", data), ("$now", _service.NowMs())));
+        }
+
+        /// <summary>Keeps a user's saved state in a world (the world's own text). For the relay's server plugin,
+        /// which receives it from the client.</summary>
+        public void StoreUserWorldState(string userID, string worldID, string customState)
+        {
+            ArgumentNullException.ThrowIfNull(customState);
+            Validation.Id(userID, "user identifier");
+            Validation.Id(worldID, "world identifier");
+            _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
+                "INSERT INTO user_world_state (user_id, world_id, custom_state, updated_at) VALUES ($user, $world, $state, $now) "
+                + "ON CONFLICT(user_id, world_id) DO UPDATE SET custom_state = excluded.custom_state, updated_at = excluded.updated_at", transaction,
+                ("$user", userID), ("$world", worldID), ("$state", customState), ("$now", _service.NowMs())));
+        }
+
+        /// <summary>Registers a creator package, for hosts and tests: the service takes no package uploads itself.
+        /// A package bound to a sandbox space is what that sandbox loads.</summary>
+        public void RegisterPackage(string sku, string name, string creatorID, string packageType, int latestVersion, string worldID, string spaceID, string bundleURL,
+            bool stowablesEnabled = false)
+        {
+            Validation.Id(sku, "package SKU");
+            _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
+                "INSERT INTO packages (sku, name, creator_id, package_type, latest_version, stowables, world_id, space_id, bundle_url, created_at) "
+                + "VALUES ($sku, $name, $creator, $type, $version, $stowables, $world, $space, $url, $now) ON CONFLICT(sku) DO UPDATE SET name = excluded.name, "
+                + "creator_id = excluded.creator_id, package_type = excluded.package_type, latest_version = excluded.latest_version, stowables = excluded.stowables, "
+                + "world_id = excluded.world_id, space_id = excluded.space_id, bundle_url = excluded.bundle_url", transaction,
+                ("$sku", sku), ("$name", name), ("$creator", creatorID), ("$type", packageType), ("$version", latestVersion), ("$stowables", stowablesEnabled ? 1 : 0),
+                ("$world", worldID), ("$space", spaceID), ("$url", bundleURL), ("$now", _service.NowMs())));
         }
 
         /// <summary>Gives a user a role ("admin" or "member") in a space.</summary>
@@ -142,24 +232,6 @@ namespace Tessary.LocalServices
         public ValueTask DisposeAsync() => new ValueTask(StopAsync());
 
         public override string ToString() => "WebApiService[" + origin + "]";
-
-        private static void SeedSpaces(ServiceContext service)
-        {
-            service.database.Write((connection, transaction) =>
-            {
-                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM service_keys WHERE name = 'seeded'", transaction) != null)
-                    return 0;
-                long now = service.NowMs();
-                ServiceDatabase.Execute(connection, "INSERT OR IGNORE INTO users (id, display_name, is_guest, created_at, account_completion_status) VALUES ($id, 'Tessary', 0, $now, 'COMPLETE')",
-                    transaction, ("$id", SEED_OWNER_ID), ("$now", now));
-                foreach (string name in new[] { "Welcome Hall", "Gallery", "Garden" })
-                {
-                    ServiceDatabase.Execute(connection, "INSERT INTO spaces (id, name, owner_id, is_public, created_at) VALUES ($id, $name, $owner, 1, $now)", transaction,
-                        ("$id", ServiceCrypto.NewID()), ("$name", name), ("$owner", SEED_OWNER_ID), ("$now", now));
-                }
-                return ServiceDatabase.Execute(connection, "INSERT INTO service_keys (name, value) VALUES ('seeded', '1')", transaction);
-            });
-        }
 
         private sealed class QuietLifetime : IHostLifetime
         {

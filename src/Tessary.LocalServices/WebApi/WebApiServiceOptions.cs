@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Microsoft.AspNetCore.Http;
 
 namespace Tessary.LocalServices
@@ -26,6 +27,47 @@ namespace Tessary.LocalServices
 
         /// <summary>The bootstrap's start-up message.</summary>
         public string startupMessage { get; set; } = string.Empty;
+
+        /// <summary>The relay connections the join answer lists: where the relay of the spaces listens. The relay
+        /// itself is started apart; by default one self-hosted UDP relay on 127.0.0.1:<see cref="RelayConnection.DEFAULT_PORT"/>.</summary>
+        public List<RelayConnection> relayConnections { get; set; } = new List<RelayConnection> { RelayConnection.LocalDefault() };
+
+        /// <summary>The voice service connections the join answer lists; none by default.</summary>
+        public List<RelayConnection> voiceConnections { get; set; } = new List<RelayConnection>();
+
+        /// <summary>The server plugins a relay room is asked for.</summary>
+        public List<string> relayPlugins { get; set; } = new List<string> { "TessaryServerPlugin" };
+
+        /// <summary>The room feature texts every space's join answer carries.</summary>
+        public List<string> roomFeatures { get; set; } = new List<string> { "ROOM_ADMIN_TOOLS" };
+
+        /// <summary>Participants per instance, and of a space without instancing.</summary>
+        public int maxParticipantsPerInstance { get; set; } = 50;
+
+        /// <summary>The most spaces one directory list gives.</summary>
+        public int maxListedSpaces { get; set; } = 1000;
+
+        /// <summary>The most spaces one user may make through the web API.</summary>
+        public int maxSpacesPerUser { get; set; } = 200;
+
+        /// <summary>The largest file one upload may declare.</summary>
+        public long maxFileBytes { get; set; } = 64L * 1024 * 1024;
+
+        /// <summary>The bytes of files one user may hold; an upload past it is refused with STORAGE_LIMIT_REACHED.</summary>
+        public long uploadStorageLimitBytes { get; set; } = 1024L * 1024 * 1024;
+
+        /// <summary>How long the pre-authorised upload and download addresses it hands out stay valid.</summary>
+        public TimeSpan signedUrlLifetime { get; set; } = TimeSpan.FromHours(1);
+
+        /// <summary>The coins a new wallet starts with.</summary>
+        public ulong startingCoins { get; set; } = 1000;
+
+        /// <summary>The environment presets served at /s/exhibition_preset/config.json: (environment, address).</summary>
+        public List<(string env, string url)> environmentPresets { get; set; } = new List<(string, string)>();
+
+        /// <summary>Where livestreams are sent and watched: the ingest host of RTMP and SRT and the HLS playback origin.
+        /// None by default: the service runs no media server, so the livestream address calls answer 503.</summary>
+        public LivestreamSettings? livestream { get; set; }
 
         /// <summary>For tests and fault drills: asked about every request before it is served; a status it gives is
         /// answered at once with an error body instead.</summary>

@@ -20,5 +20,12 @@ namespace TessarySys.Client
             PublicLink = 2,
             Private = 3,
         }
+
+        /// <summary>The size of a space's tile in the directory.</summary>
+        public enum RoomTileSize
+        {
+            Default = 0,
+            Large = 1,
+        }
     }
 }

@@ -10,10 +10,10 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// The typed JSON serializer of the REST client. Records are classes and structs with public fields. Writing
-    /// puts one member per field, named as the field and in declaration order, and writes every field: absent text
-    /// as "", an absent array or list as [], an absent nested record as an object of its defaults; enumerations as
-    /// numbers. Reading matches members to fields by exact name, ignores unknown members and leaves fields the
-    /// body lacks at their defaults.
+    /// puts one member per field, named as the field and in declaration order (a base type's fields first), and
+    /// writes every field: absent text as "", an absent array or list as [], an absent nested record as an object of
+    /// its defaults; enumerations as numbers. Reading matches members to fields by exact name, ignores unknown members
+    /// and leaves fields the body lacks at their defaults.
     /// </summary>
     public static class RestJson
     {
@@ -63,9 +63,10 @@ namespace TessarySys.Client
                 return;
             foreach (JsonPropertyInfo property in info.Properties)
             {
-                // Metadata tokens follow declaration order within a type, whatever order reflection lists members in.
+                // Metadata tokens follow declaration order within a type, whatever order reflection lists members in;
+                // a base type's members come before those a derived record adds.
                 if (property.AttributeProvider is MemberInfo member)
-                    property.Order = member.MetadataToken;
+                    property.Order = (InheritanceDepth(member.DeclaringType) << 24) | (member.MetadataToken & 0x00FFFFFF);
                 Func<object, object?>? get = property.Get;
                 if (get == null)
                     continue;
@@ -73,6 +74,14 @@ namespace TessarySys.Client
                 if (fallback != null)
                     property.Get = owner => get(owner) ?? fallback();
             }
+        }
+
+        private static int InheritanceDepth(Type? type)
+        {
+            int depth = 0;
+            for (Type? at = type?.BaseType; at != null; at = at.BaseType)
+                depth++;
+            return depth;
         }
 
         // What an absent value of the type is written as; null for types written as they are (null included).

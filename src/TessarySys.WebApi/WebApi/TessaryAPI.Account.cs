@@ -253,11 +253,11 @@ namespace TessarySys.Client
             return true;
         }
 
-        private static IPromise<T> Typed<T>(string method, string path, object? body)
+        private static IPromise<T> Typed<T>(string method, string path, object? body, int retries = 1)
         {
             try
             {
-                RequestHelper options = CreateRequest(true, 1, 1f);
+                RequestHelper options = CreateRequest(true, retries, 1f);
                 options.uri = Url(path);
                 options.body = body;
                 return SendTyped<T>(options, method);
@@ -268,11 +268,11 @@ namespace TessarySys.Client
             }
         }
 
-        private static IPromise Untyped(string method, string path, object? body)
+        private static IPromise Untyped(string method, string path, object? body, int retries = 1)
         {
             try
             {
-                RequestHelper options = CreateRequest(true, 1, 1f);
+                RequestHelper options = CreateRequest(true, retries, 1f);
                 options.uri = Url(path);
                 options.body = body;
                 return Send(options, method).Then(static _ => { });

@@ -10,10 +10,12 @@ namespace TessarySys.Client
     /// What the web API client would have compiled in, read from the client settings file instead, so no key lives
     /// in the source: the service's origin, the RSA private key that opens enciphered answers (the text resource
     /// "tessaryRSAKey", in the XML key-value form), the request-signing keys of the state save (identifiers of 4
-    /// digits, keys of 16 ASCII characters) and the bound on an answer's body. The text form never shows a key.
+    /// digits, keys of 16 ASCII characters), the bound on an answer's body, and the origins of the content delivery
+    /// network, the 3D model search service and the CORS proxy. The text form never shows a key.
     /// </summary>
     /// <remarks>The file is a JSON object: {"tapiOrigin": text, "tessaryRSAKey": text, "requestSigningKeys":
-    /// {identifier: key}, "maxResponseBytes": number}; every member is optional.</remarks>
+    /// {identifier: key}, "maxResponseBytes": number, "contentOrigin": text, "sketchfabURL": text, "corsProxyURL":
+    /// text}; every member is optional. Origins are absolute http or https addresses.</remarks>
     public sealed class TessaryAPISettings
     {
         public const string PRIVATE_KEY_RESOURCE = "tessaryRSAKey";
@@ -25,7 +27,7 @@ namespace TessarySys.Client
         private readonly string? _privateKeyXml;
 
         public TessaryAPISettings(string? tapiOrigin, string? privateKeyXml, IReadOnlyDictionary<string, string>? requestSigningKeys,
-            long maxResponseBytes = DEFAULT_MAX_RESPONSE_BYTES)
+            long maxResponseBytes = DEFAULT_MAX_RESPONSE_BYTES, string? contentOrigin = null, string? sketchfabURL = null, string? corsProxyURL = null)
         {
             if (maxResponseBytes <= 0)
                 throw new ArgumentOutOfRangeException(nameof(maxResponseBytes), maxResponseBytes, "The bound on an answer must be positive.");
@@ -43,6 +45,9 @@ namespace TessarySys.Client
                 }
             }
             this.tapiOrigin = string.IsNullOrEmpty(tapiOrigin) ? null : tapiOrigin.TrimEnd('/');
+            this.contentOrigin = OptionalOrigin(contentOrigin, "contentOrigin");
+            this.sketchfabURL = OptionalOrigin(sketchfabURL, "sketchfabURL");
+            this.corsProxyURL = OptionalOrigin(corsProxyURL, "corsProxyURL");
             _privateKeyXml = string.IsNullOrEmpty(privateKeyXml) ? null : privateKeyXml;
             this.requestSigningKeys = keys;
             this.maxResponseBytes = maxResponseBytes;
@@ -52,6 +57,15 @@ namespace TessarySys.Client
         public string? tapiOrigin { get; }
 
         public IReadOnlyDictionary<string, string> requestSigningKeys { get; }
+
+        /// <summary>The content delivery origin (environment presets); none leaves those calls failing.</summary>
+        public string? contentOrigin { get; }
+
+        /// <summary>The 3D model search service's API origin with its version path; none leaves the search failing.</summary>
+        public string? sketchfabURL { get; }
+
+        /// <summary>The origin of the CORS proxy endpoint; none leaves the proxy rewrite failing.</summary>
+        public string? corsProxyURL { get; }
 
         public long maxResponseBytes { get; }
 
@@ -109,14 +123,27 @@ namespace TessarySys.Client
                     if (max.ValueKind != JsonValueKind.Number || !max.TryGetInt64(out bound) || bound <= 0)
                         throw new FormatException("\"maxResponseBytes\" must be a positive whole number.");
                 }
-                return new TessaryAPISettings(origin, key, signing, bound);
+                return new TessaryAPISettings(origin, key, signing, bound, OptionalText(root, "contentOrigin"), OptionalText(root, "sketchfabURL"),
+                    OptionalText(root, "corsProxyURL"));
             }
         }
 
         public override string ToString() =>
             "TessaryAPISettings[tapiOrigin=" + (tapiOrigin ?? "none") + ", " + PRIVATE_KEY_RESOURCE + "=" + (hasPrivateKey ? "REDACTED" : "none")
             + ", requestSigningKeys=" + requestSigningKeys.Count.ToString(CultureInfo.InvariantCulture)
-            + ", maxResponseBytes=" + maxResponseBytes.ToString(CultureInfo.InvariantCulture) + "]";
+            + ", maxResponseBytes=" + maxResponseBytes.ToString(CultureInfo.InvariantCulture) + ", contentOrigin=" + (contentOrigin ?? "none")
+            + ", sketchfabURL=" + (sketchfabURL ?? "none") + ", corsProxyURL=" + (corsProxyURL ?? "none") + "]";
+
+        // An absolute http or https address without a trailing slash; none for an absent or empty text.
+        private static string? OptionalOrigin(string? value, string name)
+        {
+            if (string.IsNullOrEmpty(value))
+                return null;
+            if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+                || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+                throw new FormatException("\"" + name + "\" must be an absolute http or https address without a query.");
+            return value.TrimEnd('/');
+        }
 
         private static string? OptionalText(JsonElement root, string name)
         {

@@ -5,6 +5,7 @@ using KilnEngine;
 using Tessary.LocalServices;
 using TessarySys.Client;
 using TessarySys.Platform.Promises;
+using Xunit;
 
 namespace TessarySys.WebApi.Tests
 {
@@ -20,15 +21,18 @@ namespace TessarySys.WebApi.Tests
         private readonly EngineLoop _loop;
         private double _now;
 
-        public ApiClient(LocalWebApiFixture fixture, string? token, bool bearer = true, bool viaProxy = false, bool withKeys = true, string? origin = null)
+        public ApiClient(LocalWebApiFixture fixture, string? token, bool bearer = true, bool viaProxy = false, bool withKeys = true, string? origin = null,
+            string? sketchfabURL = null, string? corsProxyURL = null)
         {
             this.fixture = fixture;
             _loop = new EngineLoop(name: "web api test client");
             KilnWebRequest.clock = () => Volatile.Read(ref _now);
             LocalClientSettings local = fixture.service.clientSettings;
+            string contentOrigin = viaProxy ? fixture.proxy.origin : local.contentOrigin;
             TessaryAPI.settings = withKeys
-                ? new TessaryAPISettings(local.tapiOrigin, local.privateKeyXml, local.requestSigningKeys)
-                : new TessaryAPISettings(local.tapiOrigin, null, null);
+                ? new TessaryAPISettings(local.tapiOrigin, local.privateKeyXml, local.requestSigningKeys, TessaryAPISettings.DEFAULT_MAX_RESPONSE_BYTES, contentOrigin,
+                    sketchfabURL, corsProxyURL)
+                : new TessaryAPISettings(local.tapiOrigin, null, null, TessaryAPISettings.DEFAULT_MAX_RESPONSE_BYTES, contentOrigin, sketchfabURL, corsProxyURL);
             TessaryAPI.tapiOrigin = origin ?? (viaProxy ? fixture.proxy.origin : local.tapiOrigin);
             TessaryAPI.tessaryUID = "0123456789abcdef01234567";
             TessaryAPI.clientUserAgent = "ANDROID_MOBILE 1.84 store 0a1b2c3";
@@ -95,6 +99,22 @@ namespace TessarySys.WebApi.Tests
             Pump(() => promise.state != PromiseState.Pending, advancePerStep);
             return promise.state == PromiseState.Rejected ? promise.exception! : throw new InvalidOperationException("The promise resolved.");
         }
+
+        /// <summary>Makes a call, lets it settle whichever way (stepping the request clock past its repeats) and gives
+        /// the first request that crossed the proxy for it.</summary>
+        public WireRequest FirstRequest(Func<IPromise> call)
+        {
+            fixture.proxy.Clear();
+            IPromise settled = call().Catch(static _ => { });
+            Pump(() => settled.state != PromiseState.Pending, 0.25);
+            return fixture.proxy.requests[0];
+        }
+
+        /// <summary>A web API failure of a call: the request error it was rejected with.</summary>
+        public RequestException Refusal<T>(IPromise<T> promise) => Assert.IsType<RequestException>(Failure(promise, 0.25));
+
+        /// <inheritdoc cref="Refusal{T}(IPromise{T})"/>
+        public RequestException Refusal(IPromise promise) => Assert.IsType<RequestException>(Failure(promise, 0.25));
 
         public void Dispose()
         {

@@ -16,6 +16,9 @@ namespace TessarySys.WebApi.Tests
     /// front, a clock the tests move, a record of the requests it saw and faults that tests can plan.</summary>
     public sealed class LocalWebApiFixture : IAsyncLifetime
     {
+        public const long MAX_FILE_BYTES = 1024 * 1024;
+        public const long STORAGE_LIMIT_BYTES = 3 * 1024 * 1024;
+
         private readonly List<(string method, string path, string query)> _seen = new List<(string, string, string)>();
         private readonly List<(string prefix, int status, int remaining)> _faults = new List<(string, int, int)>();
         private readonly HttpClient _http = new HttpClient();
@@ -35,6 +38,9 @@ namespace TessarySys.WebApi.Tests
                 dataDirectory = dataDirectory,
                 timeProvider = serviceClock,
                 faultInjector = Observe,
+                // Small, so that the storage limit is reached with a few uploads.
+                maxFileBytes = MAX_FILE_BYTES,
+                uploadStorageLimitBytes = STORAGE_LIMIT_BYTES,
             });
             proxy = new RecordingProxy(new Uri(service.origin).Port);
         }
@@ -99,6 +105,22 @@ namespace TessarySys.WebApi.Tests
             using JsonDocument body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
             return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
         }
+
+        /// <summary>A raw HTTP call to the service with a bearer token, for what the web API client does not send
+        /// (malformed values, concurrent requests).</summary>
+        public async Task<(int status, string body)> SendAsync(HttpMethod method, string pathAndQuery, string? token, string? json = null)
+        {
+            using var request = new HttpRequestMessage(method, service.origin + pathAndQuery);
+            if (token != null)
+                request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+            if (json != null)
+                request.Content = new StringContent(json, Encoding.UTF8, "application/json");
+            using HttpResponseMessage response = await _http.SendAsync(request);
+            return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
+        }
+
+        public (int status, string body) Send(HttpMethod method, string pathAndQuery, string? token, string? json = null) =>
+            SendAsync(method, pathAndQuery, token, json).GetAwaiter().GetResult();
 
         private int? Observe(HttpRequest request)
         {

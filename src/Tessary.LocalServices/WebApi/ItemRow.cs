@@ -1,0 +1,143 @@
+using System;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>One item of the economy as stored, with its creator, and the item records the web API shows of it.</summary>
+    internal sealed class ItemRow
+    {
+        public const string COLUMNS = "i.id, i.name, i.description, i.world_id, i.world_name, i.creator_id, i.type, i.category, i.asset_sku, i.scope, i.consumable, "
+            + "i.consumable_duration_ms, i.consumable_cooldown_ms, i.stackable, i.published, i.coins_price, i.created_at, i.updated_at, u.display_name, u.username, "
+            + "EXISTS (SELECT 1 FROM shop_listings sl WHERE sl.item_id = i.id)";
+
+        public const string FROM = " FROM items i JOIN users u ON u.id = i.creator_id ";
+
+        public string id = string.Empty;
+        public string name = string.Empty;
+        public string description = string.Empty;
+        public string worldID = string.Empty;
+        public string worldName = string.Empty;
+        public string creatorID = string.Empty;
+        public string type = string.Empty;
+        /// <summary>The universal shop's category: "avatar", "aura", "emote" or empty.</summary>
+        public string category = string.Empty;
+        public string assetSKU = string.Empty;
+        public string scope = "global";
+        public bool consumable;
+        public int durationMs;
+        public int cooldownMs;
+        public bool stackable;
+        public bool published;
+        public long coinsPrice;
+        public long createdAt;
+        public long updatedAt;
+        public string creatorName = string.Empty;
+        public string creatorUsername = string.Empty;
+        public bool shopListed;
+
+        public static ItemRow? Find(SqliteConnection connection, string id, SqliteTransaction? transaction = null)
+        {
+            using SqliteCommand command = ServiceDatabase.Command(connection, "SELECT " + COLUMNS + FROM + "WHERE i.id = $id", transaction, ("$id", id));
+            using SqliteDataReader reader = command.ExecuteReader();
+            return reader.Read() ? From(reader) : null;
+        }
+
+        public static ItemRow From(SqliteDataReader reader) => new ItemRow
+        {
+            id = reader.GetString(0),
+            name = reader.GetString(1),
+            description = reader.GetString(2),
+            worldID = reader.GetString(3),
+            worldName = reader.GetString(4),
+            creatorID = reader.GetString(5),
+            type = reader.GetString(6),
+            category = reader.GetString(7),
+            assetSKU = reader.GetString(8),
+            scope = reader.GetString(9),
+            consumable = reader.GetInt64(10) != 0,
+            durationMs = (int)reader.GetInt64(11),
+            cooldownMs = (int)reader.GetInt64(12),
+            stackable = reader.GetInt64(13) != 0,
+            published = reader.GetInt64(14) != 0,
+            coinsPrice = reader.GetInt64(15),
+            createdAt = reader.GetInt64(16),
+            updatedAt = reader.GetInt64(17),
+            creatorName = reader.GetString(18),
+            creatorUsername = reader.IsDBNull(19) ? string.Empty : reader.GetString(19),
+            shopListed = reader.GetInt64(20) != 0,
+        };
+
+        /// <summary>The item record; backpack and shop records add their members after these.</summary>
+        public JsonObject Item()
+        {
+            var additional = new JsonArray();
+            return new JsonObject
+            {
+                ["id"] = id,
+                ["externalID"] = string.Empty,
+                ["name"] = name,
+                ["description"] = description,
+                ["worldID"] = worldID,
+                ["worldName"] = worldName,
+                ["creatorID"] = creatorID,
+                ["type"] = type,
+                ["assetSKU"] = assetSKU,
+                ["scope"] = scope,
+                ["consumable"] = consumable,
+                ["consumableDurationMillis"] = durationMs,
+                ["consumableCoolDownMillis"] = cooldownMs,
+                ["stackable"] = stackable,
+                ["published"] = published,
+                ["shopListed"] = shopListed,
+                ["updatedAt"] = Iso(updatedAt),
+                ["createdAt"] = Iso(createdAt),
+                ["defaultThumbnailUrl"] = string.Empty,
+                ["customThumbnailUrl"] = string.Empty,
+                ["assetDownloadUrl"] = string.Empty,
+                ["assetMetadata"] = new JsonObject
+                {
+                    ["name"] = name,
+                    ["description"] = description,
+                    ["scope"] = scope,
+                    ["worldId"] = worldID,
+                    ["category"] = category,
+                    ["primarySlotType"] = string.Empty,
+                    ["additionalSlotTypes"] = additional,
+                    ["overrideAvatarAnimations"] = false,
+                    ["overridesLeftHandIK"] = false,
+                    ["overridesRightHandIK"] = false,
+                    ["overridesLeftFootIK"] = false,
+                    ["overridesRightFootIK"] = false,
+                },
+                ["worldCurrencyPrice"] = null,
+                ["coinsPrice"] = new JsonObject { ["price"] = coinsPrice },
+                ["userProfile"] = new JsonObject
+                {
+                    ["id"] = creatorID,
+                    ["displayName"] = creatorName,
+                    ["username"] = creatorUsername,
+                    ["profilePicURL"] = string.Empty,
+                },
+            };
+        }
+
+        public JsonObject BackpackItem(long amount, long consumedAt)
+        {
+            JsonObject record = Item();
+            record["consumedAt"] = consumedAt > 0 ? Iso(consumedAt) : string.Empty;
+            record["amount"] = amount;
+            return record;
+        }
+
+        public JsonObject ShopItem(long ownedAmount)
+        {
+            JsonObject record = Item();
+            record["owned"] = ownedAmount > 0;
+            record["ownedAmount"] = ownedAmount;
+            return record;
+        }
+
+        private static string Iso(long unixMs) => ServiceContext.IsoDate(DateTimeOffset.FromUnixTimeMilliseconds(unixMs));
+    }
+}

@@ -1,0 +1,108 @@
+using System;
+using System.Collections.Generic;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>The queries the space endpoints share: who may see which spaces, and the directory lists.</summary>
+    internal static class SpaceQueries
+    {
+        /// <summary>The spaces "s" that $viewer may visit: published, with a public link, or theirs to visit as
+        /// owner, administrator or member; and not while banned ($now in Unix milliseconds).</summary>
+        public const string VISIBLE = "(s.published = 1 OR s.is_public = 1 OR s.owner_id = $viewer "
+            + "OR EXISTS (SELECT 1 FROM space_members vm WHERE vm.space_id = s.id AND vm.user_id = $viewer)) "
+            + "AND NOT EXISTS (SELECT 1 FROM space_bans vb WHERE vb.space_id = s.id AND vb.user_id = $viewer AND vb.banned_until > $now)";
+
+        private const string LIST_COLUMNS = "s.id, s.name, s.description, s.slug, s.tags_json, s.lobby_type, s.published, s.sandbox, s.like_count, s.join_count, "
+            + "s.world_id, s.package_sku, u.id, u.display_name, u.username, "
+            + "(SELECT group_concat(am.user_id, ' ') FROM space_members am WHERE am.space_id = s.id AND am.role = 'admin'), "
+            + "EXISTS (SELECT 1 FROM space_loves lv WHERE lv.space_id = s.id AND lv.user_id = $viewer), "
+            + "(SELECT group_concat(th.kind, ' ') FROM space_thumbnails th WHERE th.space_id = s.id)";
+
+        /// <summary>The first column of each row of a query with one parameter, $id.</summary>
+        public static List<string> Strings(SqliteConnection connection, string sql, string id, SqliteTransaction? transaction = null)
+        {
+            var values = new List<string>();
+            using SqliteCommand command = ServiceDatabase.Command(connection, sql, transaction, ("$id", id));
+            using SqliteDataReader reader = command.ExecuteReader();
+            while (reader.Read())
+                values.Add(reader.GetString(0));
+            return values;
+        }
+
+        /// <summary>
+        /// Writes the spaces of "<paramref name="joins"/> WHERE <paramref name="where"/> ORDER BY <paramref name="orderBy"/>"
+        /// as an array of space-and-creator records, at most the service's list limit. The SQL texts are the
+        /// endpoints' own constants; every value from a request arrives as a parameter ($viewer and $now always).
+        /// </summary>
+        public static void WriteSpaceList(Utf8JsonWriter writer, SqliteConnection connection, ServiceContext service, string viewer, string joins, string where,
+            string orderBy, params (string name, object? value)[] parameters)
+        {
+            var all = new List<(string, object?)>(parameters.Length + 3) { ("$viewer", viewer), ("$now", service.NowMs()), ("$limit", service.options.maxListedSpaces) };
+            all.AddRange(parameters);
+            long expiresAt = service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds;
+            var kinds = new List<string>(4);
+            using SqliteCommand command = ServiceDatabase.Command(connection,
+                "SELECT " + LIST_COLUMNS + SpaceRow.FROM + joins + " WHERE " + where + " ORDER BY " + orderBy + " LIMIT $limit", null, all.ToArray());
+            using SqliteDataReader reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                string id = reader.GetString(0);
+                writer.WriteStartObject();
+                writer.WriteStartObject("creator");
+                writer.WriteString("id", reader.GetString(12));
+                writer.WriteString("displayName", reader.GetString(13));
+                writer.WriteString("username", reader.IsDBNull(14) ? string.Empty : reader.GetString(14));
+                writer.WriteString("profilePicURL", string.Empty);
+                writer.WriteEndObject();
+                writer.WriteStartObject("space");
+                writer.WriteBoolean("accessRestricted", false);
+                writer.WriteString("description", reader.GetString(2));
+                writer.WriteBoolean("fullScreenModeEnabled", false);
+                writer.WriteString("id", id);
+                writer.WriteNumber("joinCount", reader.GetInt64(9));
+                writer.WriteNumber("likeCount", reader.GetInt64(8));
+                writer.WriteBoolean("liked", reader.GetInt64(16) != 0);
+                writer.WriteString("lobbyType", reader.GetString(5));
+                writer.WriteString("name", reader.GetString(1));
+                writer.WriteBoolean("published", reader.GetInt64(6) != 0);
+                writer.WriteStartArray("roomAdmins");
+                if (!reader.IsDBNull(15))
+                {
+                    foreach (string admin in reader.GetString(15).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                        writer.WriteStringValue(admin);
+                }
+                writer.WriteEndArray();
+                kinds.Clear();
+                if (!reader.IsDBNull(17))
+                    kinds.AddRange(reader.GetString(17).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+                var row = new SpaceRow { id = id };
+                writer.WritePropertyName("thumbnails");
+                row.WriteThumbnails(writer, service, kinds, expiresAt);
+                writer.WriteBoolean("sandbox", reader.GetInt64(7) != 0);
+                writer.WriteString("slug", reader.GetString(3));
+                writer.WritePropertyName("tags");
+                writer.WriteRawValue(reader.GetString(4), skipInputValidation: true);
+                writer.WriteString("thumbnail", kinds.Contains("custom") ? row.ThumbnailUrl(service, "custom", expiresAt)
+                    : kinds.Contains("persistent") ? row.ThumbnailUrl(service, "persistent", expiresAt) : string.Empty);
+                writer.WriteBoolean("active", true);
+                writer.WriteString("sku", reader.GetString(11));
+                writer.WriteString("worldID", reader.GetString(10));
+                writer.WriteEndObject();
+                writer.WriteEndObject();
+            }
+        }
+
+        /// <summary>Full records of the spaces the query selects, in its order; the SQL is the caller's constant.</summary>
+        public static List<SpaceRow> Rows(SqliteConnection connection, string whereAndOrder, params (string name, object? value)[] parameters)
+        {
+            var rows = new List<SpaceRow>();
+            using SqliteCommand command = ServiceDatabase.Command(connection, "SELECT " + SpaceRow.COLUMNS + SpaceRow.FROM + whereAndOrder, null, parameters);
+            using SqliteDataReader reader = command.ExecuteReader();
+            while (reader.Read())
+                rows.Add(SpaceRow.From(reader));
+            return rows;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace TessarySys.Sdk
+{
+    /// <summary>What a creator package holds.</summary>
+    public enum PackageType
+    {
+        SpaceTemplate = 0,
+        Avatar = 1,
+        AvatarAnimation = 2,
+        PrefabObject = 3,
+        Space = 4,
+        AvatarAttachment = 5,
+    }
+}

@@ -1,0 +1,32 @@
+namespace TessarySys.Client
+{
+    public static partial class TessaryAPI
+    {
+        /// <summary>The plan of a space and the limits it sets.</summary>
+        public sealed class GetSpaceLimitsResponse
+        {
+            public string? plan;
+            public string? nextPlan;
+            public bool accessRestricted;
+            public long uploadStorageCurrent;
+            public long uploadStorageLimit;
+            public long uploadStorageSoftLimit;
+            public long packageSizeCurrent;
+            public long packageSizeLimit;
+            public long packageSizeSoftLimit;
+            public int concurrentUsersLimit;
+            public bool canUseProTemplates;
+            public bool usesProTemplate;
+            public string[]? supportFeatures;
+            public string[]? analyticsFeatures;
+            public int screenShareDailyTimeLimit;
+            public bool vanityURLAllowed;
+            public bool fullScreenModeAllowed;
+            public bool webEmbedAllowed;
+            public bool goLiveAllowed;
+            public bool advancedHostToolsAllowed;
+            public bool tokenGatingAllowed;
+            public bool webcamAllowed;
+        }
+    }
+}
