@@ -73,7 +73,8 @@ namespace TessarySys.ObservableState
             MethodInfo setter = p.GetSetMethod(nonPublic: true)!;
             if (setter.IsStatic || p.DeclaringType!.IsValueType || p.PropertyType.IsValueType)
                 throw new InvalidOperationException("The state property " + p.DeclaringType?.FullName + "." + p.Name + " must be an instance property of a class with a class-typed value.");
-            return (Action<object, object?>)_setterOf.MakeGenericMethod(p.DeclaringType, p.PropertyType).Invoke(null, new object[] { setter })!;
+            var make = _setterOf.MakeGenericMethod(p.DeclaringType, p.PropertyType).CreateDelegate<Func<MethodInfo, Action<object, object?>>>();
+            return make(setter);
         }
 
         private static Action<object, object?> SetterOf<TOwner, TValue>(MethodInfo setter) where TOwner : class where TValue : class
