@@ -1,8 +1,8 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace TessarySys.ObservableState
 {
@@ -39,23 +39,48 @@ namespace TessarySys.ObservableState
             return result;
         }
 
+        // Delegates come from small generic helpers rather than compiled expression trees: node types are
+        // classes, so every instantiation shares one body and the first state tree costs no expression compiles.
+        private static readonly MethodInfo _newNode = typeof(StateClassLayout).GetMethod(nameof(NewNode), BindingFlags.NonPublic | BindingFlags.Static)!;
+        private static readonly MethodInfo _setterOf = typeof(StateClassLayout).GetMethod(nameof(SetterOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+
         private static Func<StateObjectBase>? MakeFactory(Type nodeType)
         {
-            if (nodeType.IsAbstract || nodeType.IsInterface || nodeType.ContainsGenericParameters || !typeof(StateObjectBase).IsAssignableFrom(nodeType))
+            if (nodeType.IsAbstract || nodeType.IsInterface || nodeType.ContainsGenericParameters || nodeType.IsValueType || !typeof(StateObjectBase).IsAssignableFrom(nodeType))
                 return null;
-            ConstructorInfo? ctor = nodeType.GetConstructor(Type.EmptyTypes);
-            if (ctor == null)
+            if (nodeType.GetConstructor(Type.EmptyTypes) == null)
                 return null;
-            return Expression.Lambda<Func<StateObjectBase>>(Expression.Convert(Expression.New(ctor), typeof(StateObjectBase))).Compile();
+            return (Func<StateObjectBase>)_newNode.MakeGenericMethod(nodeType).CreateDelegate(typeof(Func<StateObjectBase>));
+        }
+
+        private static StateObjectBase NewNode<T>() where T : StateObjectBase, new()
+        {
+            try
+            {
+                return new T();
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                // The runtime wraps what a constructor throws when it is called through new T(); callers see
+                // the constructor's own exception, as when the node is made directly.
+                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                throw;
+            }
         }
 
         private static Action<object, object?> MakeSetter(PropertyInfo p)
         {
             MethodInfo setter = p.GetSetMethod(nonPublic: true)!;
-            ParameterExpression owner = Expression.Parameter(typeof(object), "owner");
-            ParameterExpression value = Expression.Parameter(typeof(object), "value");
-            Expression call = Expression.Call(Expression.Convert(owner, p.DeclaringType!), setter, Expression.Convert(value, p.PropertyType));
-            return Expression.Lambda<Action<object, object?>>(call, owner, value).Compile();
+            if (setter.IsStatic || p.DeclaringType!.IsValueType || p.PropertyType.IsValueType)
+                throw new InvalidOperationException("The state property " + p.DeclaringType?.FullName + "." + p.Name + " must be an instance property of a class with a class-typed value.");
+            var make = _setterOf.MakeGenericMethod(p.DeclaringType, p.PropertyType).CreateDelegate<Func<MethodInfo, Action<object, object?>>>();
+            return make(setter);
+        }
+
+        private static Action<object, object?> SetterOf<TOwner, TValue>(MethodInfo setter) where TOwner : class where TValue : class
+        {
+            var set = (Action<TOwner, TValue?>)setter.CreateDelegate(typeof(Action<TOwner, TValue?>));
+            return (owner, value) => set((TOwner)owner, (TValue?)value);
         }
     }
 }

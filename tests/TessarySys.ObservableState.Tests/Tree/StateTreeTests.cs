@@ -118,5 +118,28 @@ namespace TessarySys.ObservableState.Tests.Tree
             root.ordered.Reset(true);
             Assert.Equal(0, root.ordered.alpha.volume.value);
         }
+
+        [Fact]
+        public void ChildConstructorFaultReachesTheCallerUnwrapped()
+        {
+            var error = Assert.Throws<FormatException>(() => new RootWithFaultyChild(new NoOpObservationContext { allowChanges = true }, new NoOpTypeIDManifest()));
+            Assert.Equal(FaultyNode.MESSAGE, error.Message);
+        }
+
+        private sealed class FaultyNode : StateObject
+        {
+            public const string MESSAGE = "this node cannot be made";
+
+            public FaultyNode() => throw new FormatException(MESSAGE);
+        }
+
+        private sealed class RootWithFaultyChild : StateRoot
+        {
+            public RootWithFaultyChild(IStateObservationContext context, IStateTypeIDManifest manifest) : base(context, manifest, null)
+            {
+            }
+
+            public FaultyNode faulty { get; private set; } = null!;
+        }
     }
 }
