@@ -41,8 +41,8 @@ namespace TessarySys.ObservableState
 
         // Delegates come from small generic helpers rather than compiled expression trees: node types are
         // classes, so every instantiation shares one body and the first state tree costs no expression compiles.
-        private static readonly MethodInfo _newNode = typeof(StateClassLayout).GetMethod(nameof(NewNode), BindingFlags.NonPublic | BindingFlags.Static)!;
-        private static readonly MethodInfo _setterOf = typeof(StateClassLayout).GetMethod(nameof(SetterOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+        private static readonly MethodInfo s_newNode = typeof(StateClassLayout).GetMethod(nameof(NewNode), BindingFlags.NonPublic | BindingFlags.Static)!;
+        private static readonly MethodInfo s_setterOf = typeof(StateClassLayout).GetMethod(nameof(SetterOf), BindingFlags.NonPublic | BindingFlags.Static)!;
 
         private static Func<StateObjectBase>? MakeFactory(Type nodeType)
         {
@@ -50,7 +50,7 @@ namespace TessarySys.ObservableState
                 return null;
             if (nodeType.GetConstructor(Type.EmptyTypes) == null)
                 return null;
-            return (Func<StateObjectBase>)_newNode.MakeGenericMethod(nodeType).CreateDelegate(typeof(Func<StateObjectBase>));
+            return (Func<StateObjectBase>)s_newNode.MakeGenericMethod(nodeType).CreateDelegate(typeof(Func<StateObjectBase>));
         }
 
         private static StateObjectBase NewNode<T>() where T : StateObjectBase, new()
@@ -73,7 +73,7 @@ namespace TessarySys.ObservableState
             MethodInfo setter = p.GetSetMethod(nonPublic: true)!;
             if (setter.IsStatic || p.DeclaringType!.IsValueType || p.PropertyType.IsValueType)
                 throw new InvalidOperationException("The state property " + p.DeclaringType?.FullName + "." + p.Name + " must be an instance property of a class with a class-typed value.");
-            var make = _setterOf.MakeGenericMethod(p.DeclaringType, p.PropertyType).CreateDelegate<Func<MethodInfo, Action<object, object?>>>();
+            var make = s_setterOf.MakeGenericMethod(p.DeclaringType, p.PropertyType).CreateDelegate<Func<MethodInfo, Action<object, object?>>>();
             return make(setter);
         }
 
