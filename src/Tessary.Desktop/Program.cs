@@ -1,6 +1,8 @@
 using System;
+using System.IO;
 using KilnEngine;
 using KilnEngine.Raylib;
+using TessarySys.Client;
 
 namespace Tessary.Desktop
 {
@@ -37,6 +39,9 @@ namespace Tessary.Desktop
             using var loop = new EngineLoop();
             Screen.SetSize(options.width, options.height);
             SystemObjects.Create();
+            if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
+                return 2;
+            using ReactBridgeWebSocketTransport? _ = bridgeHost;
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
@@ -75,6 +80,27 @@ namespace Tessary.Desktop
             asset.renderScale = scale;
         }
 
+        /// <summary>With --bridge-port, lets a host outside the process drive the bridge; false (said on the console)
+        /// when the port cannot be had.</summary>
+        private static bool TryStartBridgeHost(DesktopOptions options, out ReactBridgeWebSocketTransport? transport)
+        {
+            transport = null;
+            if (options.bridgePort is not int port)
+                return true;
+            try
+            {
+                transport = ReactBridgeWebSocketTransport.StartAsync(port, Application.persistentDataPath).GetAwaiter().GetResult();
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return false;
+            }
+            ReactBridgeManager.hostTransport = transport;
+            Console.WriteLine("bridge: " + transport.url + " (token in " + transport.tokenFilePath + ")");
+            return true;
+        }
+
         private static int RunWindowed(DesktopOptions options)
         {
             // Opening a window without a display would crash the process inside the window library.
@@ -87,6 +113,12 @@ namespace Tessary.Desktop
             var backend = new RaylibBackend(settings);
             var loop = new EngineLoop(backend, realTimeClock: true);
             SystemObjects.Create();
+            if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
+            {
+                loop.Shutdown();
+                return 2;
+            }
+            using ReactBridgeWebSocketTransport? _ = bridgeHost;
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
