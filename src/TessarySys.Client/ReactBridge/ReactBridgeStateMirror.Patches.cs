@@ -121,7 +121,7 @@ namespace TessarySys.Client
         {
             if (!Chain(node))
                 return;
-            JSONArray? path = BuildPath(sequence, out int firstReserved, out int regionStart);
+            JSONArray? path = BuildPath(_registeredSet, sequence, out int firstReserved, out int regionStart);
             if (path == null)
                 return;
             if (firstReserved >= 0)
@@ -135,7 +135,7 @@ namespace TessarySys.Client
         {
             if (!Chain(collection))
                 return;
-            JSONArray? path = BuildPath(sequence, out int firstReserved, out int regionStart);
+            JSONArray? path = BuildPath(_registeredSet, sequence, out int firstReserved, out int regionStart);
             if (path == null)
                 return;
             if (firstReserved < 0 && key.IsString && IsReserved(key.Value))
@@ -202,17 +202,18 @@ namespace TessarySys.Client
         }
 
         /// <summary>
-        /// The copy's path of the chain's last node as it stood right after operation <paramref name="sequence"/>:
+        /// The copy's path of the chain's last node as it stood right after operation <paramref name="sequence"/>,
+        /// the <paramref name="observed"/> nodes marking where the copy holds the state's own JSON:
         /// down to the outermost observed node the copy nests by state name; inside it, a list item is named by its
         /// position at that moment, which is where the copy, patched in order, holds it. Also gives the index of the
         /// first element the web UI's patch library refuses (-1 for none) and the number of elements that lead to
         /// the outermost observed node (-1 when no node of the chain is observed).
         /// </summary>
-        private JSONArray? BuildPath(int sequence, out int firstReserved, out int regionStart)
+        private JSONArray? BuildPath(HashSet<IStateObject> observed, int sequence, out int firstReserved, out int regionStart)
         {
             var path = new JSONArray();
             firstReserved = -1;
-            bool inRegion = _observedSet.Contains(_root);
+            bool inRegion = observed.Contains(_root);
             regionStart = inRegion ? 0 : -1;
             IStateObject parent = _root;
             for (int d = 0; d < _chain.Count; d++)
@@ -232,7 +233,7 @@ namespace TessarySys.Client
                         firstReserved = d;
                     path.Add(new JSONString(name));
                 }
-                if (!inRegion && _observedSet.Contains(node))
+                if (!inRegion && observed.Contains(node))
                 {
                     inRegion = true;
                     regionStart = d + 1;

@@ -20,6 +20,10 @@ namespace TessarySys.Client
         private readonly List<IStateObject> _observed = new List<IStateObject>();
         private readonly HashSet<IStateObject> _observedSet = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
 
+        // The nodes the observer is registered on, which the patches' paths follow: after an initialize that
+        // failed they are still the earlier ones, whose changes keep arriving.
+        private readonly HashSet<IStateObject> _registeredSet = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
+
         private JSONArray _patchesPendingSend = new JSONArray();
 
         public ReactBridgeStateMirror(IStateRoot root)
@@ -129,7 +133,7 @@ namespace TessarySys.Client
                 return null;
             if (!Chain(reached))
                 return null;
-            JSONArray? path = BuildPath(int.MaxValue, out int firstReserved, out int regionStart);
+            JSONArray? path = BuildPath(_observedSet, int.MaxValue, out int firstReserved, out int regionStart);
             if (path != null && firstReserved >= 0)
             {
                 if (firstReserved < regionStart)
@@ -149,10 +153,16 @@ namespace TessarySys.Client
         {
             IStateObservationContext context = _root.context;
             context.DeregisterObserver(observer);
+            _registeredSet.Clear();
+            _registeredSet.UnionWith(_observed);
             context.RegisterObserver(observer, ObservationScope.All, _observed.ToArray());
         }
 
-        public void Deregister() => _root.context.DeregisterObserver(observer);
+        public void Deregister()
+        {
+            _root.context.DeregisterObserver(observer);
+            _registeredSet.Clear();
+        }
 
         /// <summary>The patches produced since the last call, or none when there are none.</summary>
         public JSONArray? PeekPendingPatches() => _patchesPendingSend.Count == 0 ? null : _patchesPendingSend;
@@ -226,7 +236,8 @@ namespace TessarySys.Client
         {
             var patch = new JSONObject();
             patch["op"] = new JSONString(op);
-            if (value != null)
+            // A reference test: JSON null compares equal to null, and a null value is still a value.
+            if (value is not null)
                 patch["value"] = value;
             patch["path"] = path;
             return patch;
