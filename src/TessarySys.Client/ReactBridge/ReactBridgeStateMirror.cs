@@ -59,7 +59,7 @@ namespace TessarySys.Client
                 if (TryResolve(path, out IStateObject? node))
                     AddObserved(node!);
                 else
-                    Log.Error(LogChannel.ReactBridge, "Attempting to observe App.state key path " + path + ", which does not exist; ignoring");
+                    Log.Error(LogChannel.ReactBridge, "Attempting to observe App.state key path " + ReactBridgeManager.LoggedName(path) + ", which does not exist; ignoring");
             }
             _patchesPendingSend = new JSONArray();
             return FullCopy();
@@ -153,6 +153,9 @@ namespace TessarySys.Client
         {
             IStateObservationContext context = _root.context;
             context.DeregisterObserver(observer);
+            // A node taken out of the tree since it was named is followed no more.
+            _observed.RemoveAll(node => node.disposed);
+            _observedSet.RemoveWhere(node => node.disposed);
             _registeredSet.Clear();
             _registeredSet.UnionWith(_observed);
             context.RegisterObserver(observer, ObservationScope.All, _observed.ToArray());

@@ -64,7 +64,9 @@ namespace TessarySys.Client.Tests.ReactBridge
             directory = Path.Combine(AppContext.BaseDirectory, "ReactBridge", "immer");
             if (NodeTool.path == null)
                 return;
-            if (File.Exists(Path.Combine(directory, "node_modules", "immer", "package.json")))
+            string installed = Path.Combine(directory, "node_modules", "immer", "package.json");
+            string wanted = JSONNode.Parse(File.ReadAllText(Path.Combine(directory, "package.json")))["dependencies"]["immer"].Value;
+            if (File.Exists(installed) && JSONNode.Parse(File.ReadAllText(installed))["version"].Value == wanted)
                 return;
             string? npm = NodeTool.Find("npm");
             if (npm == null)

@@ -245,5 +245,18 @@ namespace TessarySys.Client.Tests.ReactBridge
             f.Change(r => r.other.counter.value = 9);
             Assert.Null(f.mirror.PeekPendingPatches());
         }
+
+        [Fact]
+        public void ANodeTakenOutOfTheTreeLeavesTheCopyAndTheNextRegistration()
+        {
+            var f = new MirrorFixture(false, "ui/title");
+            f.Batch(r => r.other.byName.Add("gone"));
+            f.Apply(f.mirror.Change(null, new[] { "other/byName/gone" })!);
+            f.Change(r => r.other.byName.Remove("gone"));
+            Assert.Equal("{\"ui\":{\"title\":null}}", f.mirror.FullCopy().ToString());
+            Assert.Null(f.mirror.Change(null, new[] { "other/byName/gone" }));
+            f.mirror.Change(null, new[] { "ui/counter" });
+            Assert.Equal(2, f.mirror.observedNodes.Count);
+        }
     }
 }
