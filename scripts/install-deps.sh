@@ -1,12 +1,16 @@
 #!/usr/bin/env bash
 # Installs the system packages the client's window and its tests need on Debian 12 (Xvfb and Mesa's
-# software OpenGL among them). Needs root or sudo; does nothing when all are present.
+# software OpenGL among them, and node with npm, which run the web UI's patch library in the bridge tests).
+# Needs root or sudo; does nothing when all are present.
 set -euo pipefail
 packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxext6 libxrender1 libxcursor1 libxi6 libxinerama1 fonts-dejavu-core libicu72)
 need=()
 for pkg in "${packages[@]}"; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
 done
+# A node installed some other way serves as well as Debian's.
+command -v node >/dev/null 2>&1 || need+=(nodejs)
+command -v npm >/dev/null 2>&1 || need+=(npm)
 [ ${#need[@]} -eq 0 ] && exit 0
 echo "Installing: ${need[*]}"
 sudo_cmd=()

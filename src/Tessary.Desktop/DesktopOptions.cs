@@ -7,7 +7,7 @@ namespace Tessary.Desktop
     public sealed class DesktopOptions
     {
         public const string USAGE =
-            "Usage: Tessary.Desktop [--headless] [--frames N] [--screenshot PATH] [--width W] [--height H] [--render-scale S] [--data-dir PATH]\n" +
+            "Usage: Tessary.Desktop [--headless] [--frames N] [--screenshot PATH] [--width W] [--height H] [--render-scale S] [--data-dir PATH] [--bridge-port N]\n" +
             "  --headless         run without a window\n" +
             "  --frames N         stop after N frames (headless runs step 1/60 s per frame)\n" +
             "  --screenshot PATH  save the last frame as PNG (after 5 frames unless --frames says otherwise)\n" +
@@ -15,6 +15,8 @@ namespace Tessary.Desktop
             "  --height H         window height in pixels\n" +
             "  --render-scale S   resolution of the 3D view against the window's, 0.1 to 2 (default 1)\n" +
             "  --data-dir PATH    folder for preferences and caches\n" +
+            "  --bridge-port N    let a web UI host connect to the bridge at ws://127.0.0.1:N/bridge with the token\n" +
+            "                     the client writes to bridge-token in its data folder\n" +
             "  --help             show this text";
 
         /// <summary>Frames run before a screenshot when no frame count is given: enough for the first draws to settle.</summary>
@@ -35,6 +37,9 @@ namespace Tessary.Desktop
 
         /// <summary>Render scale to start with; none keeps the render pipeline's own.</summary>
         public float? renderScale { get; private set; }
+
+        /// <summary>Loopback port of the bridge's WebSocket host; none keeps the bridge to hosts in the process.</summary>
+        public int? bridgePort { get; private set; }
 
         public bool showHelp { get; private set; }
 
@@ -67,6 +72,11 @@ namespace Tessary.Desktop
                         break;
                     case "--data-dir":
                         o.dataDir = Value(args, ref i, a);
+                        break;
+                    case "--bridge-port":
+                        o.bridgePort = Number(args, ref i, a, 1);
+                        if (o.bridgePort > 65535)
+                            throw new ArgumentException(a + " needs a port from 1 to 65535, not '" + args[i] + "'.");
                         break;
                     case "--help":
                     case "-h":

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using KilnEngine;
 using KilnEngine.Raylib;
+using TessarySys.Client;
 
 namespace Tessary.Desktop
 {
@@ -46,6 +47,9 @@ namespace Tessary.Desktop
             ApplyDataDir(options);
             Screen.SetSize(options.width, options.height);
             SystemObjects.Create();
+            if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
+                return START_FAILURE_EXIT_CODE;
+            using ReactBridgeWebSocketTransport? _ = bridgeHost;
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
@@ -94,6 +98,27 @@ namespace Tessary.Desktop
             asset.renderScale = scale;
         }
 
+        /// <summary>With --bridge-port, lets a host outside the process drive the bridge; false (said on the console)
+        /// when the port cannot be had.</summary>
+        private static bool TryStartBridgeHost(DesktopOptions options, out ReactBridgeWebSocketTransport? transport)
+        {
+            transport = null;
+            if (options.bridgePort is not int port)
+                return true;
+            try
+            {
+                transport = ReactBridgeWebSocketTransport.StartAsync(port, Application.persistentDataPath).GetAwaiter().GetResult();
+            }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return false;
+            }
+            ReactBridgeManager.hostTransport = transport;
+            Console.WriteLine("bridge: " + transport.url + " (token in " + transport.tokenFilePath + ")");
+            return true;
+        }
+
         private static int RunWindowed(DesktopOptions options, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error)
         {
             var settings = new WindowSettings { width = options.width, height = options.height };
@@ -118,6 +143,12 @@ namespace Tessary.Desktop
             }
             ApplyDataDir(options);
             SystemObjects.Create();
+            if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
+            {
+                loop.Shutdown();
+                return START_FAILURE_EXIT_CODE;
+            }
+            using ReactBridgeWebSocketTransport? _ = bridgeHost;
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();

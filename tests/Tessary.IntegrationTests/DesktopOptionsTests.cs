@@ -28,5 +28,24 @@ namespace Tessary.IntegrationTests
             var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(new[] { "--render-scale", value }));
             Assert.Contains("--render-scale needs a number from 0.1 to 2", e.Message);
         }
+
+        [Theory]
+        [InlineData("8321", 8321)]
+        [InlineData("65535", 65535)]
+        public void TheBridgePortIsOptional(string value, int expected)
+        {
+            Assert.Equal(expected, DesktopOptions.Parse(new[] { "--bridge-port", value }).bridgePort);
+            Assert.Null(DesktopOptions.Parse(Array.Empty<string>()).bridgePort);
+        }
+
+        [Theory]
+        [InlineData("0")]
+        [InlineData("65536")]
+        [InlineData("-1")]
+        [InlineData("port")]
+        public void ABridgePortOutsideTheRangeIsRefused(string value)
+        {
+            Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(new[] { "--bridge-port", value }));
+        }
     }
 }

@@ -35,7 +35,6 @@ namespace TessarySys.ObservableState
                 return _items.Contains(item) ? throw NotAttached() : false;
             if (!_items.Remove(item))
                 return false;
-            ForgetFreedSlotsWhenEmpty();
             _version++;
             stateChangedSelf = true;
             root.context.RegisterRemoveOperation<T>(this, item, elementTypeID);
@@ -137,7 +136,6 @@ namespace TessarySys.ObservableState
                 for (int i = 0; i < matched; i++)
                 {
                     _items.Remove(matches[i]);
-                    ForgetFreedSlotsWhenEmpty();
                     _version++;
                     stateChangedSelf = true;
                     context.RegisterRemoveOperation<T>(this, matches[i], elementTypeID);
@@ -148,14 +146,6 @@ namespace TessarySys.ObservableState
             {
                 Return(matches);
             }
-        }
-
-        /// <summary>The inner hash set refills freed slots last-freed first; once it is empty, clearing it makes
-        /// the next elements enumerate in the order they are added, as after creation.</summary>
-        private void ForgetFreedSlotsWhenEmpty()
-        {
-            if (_items.Count == 0)
-                _items.Clear();
         }
 
         private static bool ListContains(IReadOnlyList<T> values, T element)

@@ -7,14 +7,14 @@ namespace TessarySys.ObservableState
     public sealed partial class StatePrimitiveSet<T>
     {
         /// <summary>
-        /// Walks the live elements without copying them. The inner hash set lets a walk go on across a removal,
+        /// Walks the live elements without copying them. The inner links would let a walk go on across a change,
         /// so the set counts its own changes: any change since the walk began fails the next step.
         /// </summary>
         public struct Enumerator : IEnumerator<T>
         {
             private readonly StatePrimitiveSet<T> _set;
             private readonly int _version;
-            private HashSet<T>.Enumerator _inner;
+            private InsertionOrderedSet<T>.Enumerator _inner;
 
             internal Enumerator(StatePrimitiveSet<T> set)
             {

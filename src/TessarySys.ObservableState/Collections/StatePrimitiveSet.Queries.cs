@@ -28,7 +28,7 @@ namespace TessarySys.ObservableState
 
         public bool Overlaps(IEnumerable<T> other) => _items.Overlaps(Comparable(other));
 
-        /// <summary>Another set is compared through its inner hash set, which the comparisons answer by lookups.</summary>
+        /// <summary>Another set is compared through its inner set, which the comparisons answer by lookups.</summary>
         private static IEnumerable<T> Comparable(IEnumerable<T> other) =>
             other is StatePrimitiveSet<T> set ? set._items : other ?? throw new ArgumentNullException(nameof(other));
 
@@ -55,7 +55,7 @@ namespace TessarySys.ObservableState
             if (ReferenceEquals(target, this))
                 return;
 
-            HashSet<T> targetItems = target._items;
+            InsertionOrderedSet<T> targetItems = target._items;
             if (targetItems.Count > 0)
             {
                 // The surplus is complete before the first removal, so the target is never changed while walked.

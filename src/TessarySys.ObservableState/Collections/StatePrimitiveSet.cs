@@ -7,8 +7,9 @@ namespace TessarySys.ObservableState
     /// <summary>
     /// A leaf holding distinct values of T (a value type or text). Membership is T's own equality and hash,
     /// never a tolerance. Every element that enters or leaves is recorded as one Add or Remove operation
-    /// carrying the element; a call that changes nothing records nothing. The elements are walked in the
-    /// inner hash set's order, which is insertion order for a set that has only grown.
+    /// carrying the element; a call that changes nothing records nothing. The elements are walked in the order
+    /// they were added, as a dictionary's entries are, so a copy that appends each added element (the web UI's)
+    /// keeps the same order across removals.
     /// </summary>
     public sealed partial class StatePrimitiveSet<T> : StateObjectBase, IEnumerable<T>, IEnumerable, IStatePrimitiveSet, IStateObject
     {
@@ -18,7 +19,7 @@ namespace TessarySys.ObservableState
         /// untyped members take for one another; none for every other element type.</summary>
         private static readonly Type? s_interchangeableStorage = StorageOf(typeof(T));
 
-        private readonly HashSet<T> _items;
+        private readonly InsertionOrderedSet<T> _items;
 
         /// <summary>Counts the changes of the elements, for the enumerators.</summary>
         private int _version;
@@ -26,7 +27,7 @@ namespace TessarySys.ObservableState
         public StatePrimitiveSet()
         {
             elementType = typeof(T);
-            _items = new HashSet<T>();
+            _items = new InsertionOrderedSet<T>();
         }
 
         public StatePrimitiveSet(IStateObject parent, string stateName) : this()

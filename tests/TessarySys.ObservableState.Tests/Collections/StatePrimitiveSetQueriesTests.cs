@@ -93,7 +93,8 @@ namespace TessarySys.ObservableState.Tests.Collections
                 foreach (int x in root.ints)
                     root.ints.Remove(x);
             });
-            Assert.Equal(new[] { 2, 3 }, root.ints.ToArray());
+            // 1 came back last, so the walk began at 2 and removed only that.
+            Assert.Equal(new[] { 3, 1 }, root.ints.ToArray());
         }
 
         [Theory]

@@ -266,6 +266,30 @@ namespace TessarySys.ObservableState.Tests.Collections
         }
 
         [Fact]
+        public void AnElementAddedAfterARemovalWalksLastAsInACopyThatAppends()
+        {
+            // The web UI's copy appends every added element; the set must walk in that order too.
+            SetRoot root = SetRoot.Make();
+            root.ints.AssignValues(new[] { 1, 2, 3, 4 });
+            root.ints.Remove(2);
+            root.ints.Add(9);
+            root.ints.Remove(1);
+            root.ints.Add(2);
+            Assert.Equal(new[] { 3, 4, 9, 2 }, root.ints.ToArray());
+            Assert.Equal(new[] { 3, 4, 9, 2 }, root.ints.ToList());
+            Assert.Equal("[3,4,9,2]", root.ints.ToJSON((System.Func<IStateObject, bool>?)null, false).ToString());
+            Assert.Equal("3,4,9,2", root.ints.ValuesToString());
+
+            root.names.Add(null!);
+            root.names.Add("a");
+            root.names.Remove(null!);
+            root.names.Add(null!);
+            Assert.Equal(new[] { "a", null }, root.names.ToArray());
+            Assert.True(root.names.IsSubsetOf(new[] { "a", null!, "b" }));
+            Assert.True(root.names.IsProperSupersetOf(new[] { "a", "a" }));
+        }
+
+        [Fact]
         public void FloatingPointElementsTreatBothZerosAndEveryNaNAsOne()
         {
             SetRoot root = SetRoot.Make();

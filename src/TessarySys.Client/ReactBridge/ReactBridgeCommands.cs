@@ -1,0 +1,81 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+using TessarySys.Platform.Json;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// The incoming command table: every command name the web UI may send, and the builder that turns a message of
+    /// that name into the command the bridge starts. A name whose feature this client does not have yet is known
+    /// without a builder: its messages are dropped, and the first of each name is logged. A feature's builders
+    /// join the table when the feature is built. Builders check the user's rights when the message arrives and
+    /// return none to refuse it; commands are named <see cref="COMMAND_ID_PREFIX"/> and the builder's name.
+    /// </summary>
+    public static partial class ReactBridgeCommands
+    {
+        public const string COMMAND_ID_PREFIX = "ReactBridgeCommands.";
+
+        /// <summary>Builds the command for a message's "data"; none refuses the message or leaves nothing to do.</summary>
+        public delegate Command? Builder(JSONNode data);
+
+        private static readonly Dictionary<string, Builder?> s_table;
+
+        // Per client: each logs its own first unavailable message of each name.
+        private static readonly ContextSlot<HashSet<string>> s_reportedUnavailable =
+            new ContextSlot<HashSet<string>>(() => new HashSet<string>(StringComparer.Ordinal));
+
+        // A static constructor runs after the initialisers of every part of the class, the name lists among them.
+        static ReactBridgeCommands()
+        {
+            var table = new Dictionary<string, Builder?>(StringComparer.Ordinal);
+            foreach (string[] family in FAMILIES)
+                foreach (string name in family)
+                    table.Add(name, null);
+            table["inspector_panel_edit_field"] = InspectorPanelEditField;
+            s_table = table;
+        }
+
+        /// <summary>How many names the table knows.</summary>
+        public static int knownNameCount => s_table.Count;
+
+        /// <summary>Whether <paramref name="name"/> (exactly, case-sensitive) is a command name of the table.</summary>
+        public static bool IsKnown(string name) => s_table.ContainsKey(name);
+
+        /// <summary>Whether messages of <paramref name="name"/> build a command in this client.</summary>
+        public static bool IsAvailable(string name) => s_table.TryGetValue(name, out Builder? builder) && builder != null;
+
+        /// <summary>
+        /// The command for the message, built from its "data", or none: for a name not in the table (logged as an
+        /// error), for a name whose feature is not built yet (logged once as a warning), and for a message its
+        /// builder refuses (not logged). The command is not started here.
+        /// </summary>
+        public static Command? CommandForHandler(ReactBridgeMessageHandler handler)
+        {
+            ArgumentNullException.ThrowIfNull(handler);
+            string? name = handler.name;
+            if (name == null || !s_table.TryGetValue(name, out Builder? builder))
+            {
+                Log.Error(LogChannel.ReactBridge, "Unimplemented ReactBridge command: " + ReactBridgeManager.LoggedName(name));
+                return null;
+            }
+            if (builder == null)
+            {
+                if (s_reportedUnavailable.Value.Add(name))
+                    Log.Warning(LogChannel.ReactBridge, "ReactBridge command " + name + " is not available in this client yet; its messages are dropped");
+                return null;
+            }
+            return builder(handler.data);
+        }
+
+        /// <summary>"inspector_panel_edit_field": both keys are read and nothing is done.</summary>
+        private static Command? InspectorPanelEditField(JSONNode data)
+        {
+            ReactBridgeArguments.Text(data, "path");
+            ReactBridgeArguments.Node(data, "newValue");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using TessarySys.Platform.Json;
+using Xunit;
+
+namespace TessarySys.Client.Tests.ReactBridge
+{
+    /// <summary>Where node is, and whether this machine has it.</summary>
+    internal static class NodeTool
+    {
+        public static readonly string? path = Find("node");
+
+        public static string? Find(string tool)
+        {
+            foreach (string folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            {
+                string candidate = Path.Combine(folder, tool);
+                if (File.Exists(candidate))
+                    return candidate;
+            }
+            return null;
+        }
+
+        /// <summary>Runs a tool to its end within the time limit; its exit code and what it printed.</summary>
+        public static (int exitCode, string output) Run(string tool, string workingDirectory, TimeSpan limit, params string[] arguments)
+        {
+            var start = new ProcessStartInfo(tool) { WorkingDirectory = workingDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (string argument in arguments)
+                start.ArgumentList.Add(argument);
+            using Process process = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + tool);
+            var output = new System.Text.StringBuilder();
+            process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+            process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            if (!process.WaitForExit((int)limit.TotalMilliseconds))
+            {
+                process.Kill(true);
+                return (-1, tool + " did not finish within " + limit + "\n" + output);
+            }
+            process.WaitForExit();
+            lock (output)
+                return (process.ExitCode, output.ToString());
+        }
+    }
+
+    /// <summary>A fact that needs node; skipped, saying why, on a machine without it.</summary>
+    public sealed class NodeFactAttribute : FactAttribute
+    {
+        public NodeFactAttribute()
+        {
+            if (NodeTool.path == null)
+                Skip = "node is not installed (scripts/install-deps.sh installs it), so the web UI's patch library cannot be run; the C# model of it still checks every patch";
+        }
+    }
+
+    /// <summary>The patch library, installed once per test run into the harness folder beside the tests.</summary>
+    public sealed class ImmerHarness
+    {
+        public ImmerHarness()
+        {
+            directory = Path.Combine(AppContext.BaseDirectory, "ReactBridge", "immer");
+            if (NodeTool.path == null)
+                return;
+            string installed = Path.Combine(directory, "node_modules", "immer", "package.json");
+            string wanted = JSONNode.Parse(File.ReadAllText(Path.Combine(directory, "package.json")))["dependencies"]["immer"].Value;
+            if (File.Exists(installed) && JSONNode.Parse(File.ReadAllText(installed))["version"].Value == wanted)
+                return;
+            string? npm = NodeTool.Find("npm");
+            if (npm == null)
+            {
+                installProblem = "node is installed but npm is not";
+                return;
+            }
+            (int exitCode, string output) = NodeTool.Run(npm, directory, TimeSpan.FromMinutes(3),
+                "install", "--no-package-lock", "--no-audit", "--no-fund", "--ignore-scripts", "--loglevel=error");
+            if (exitCode != 0)
+                installProblem = "npm could not install the patch library (exit code " + exitCode + "):\n" + output;
+        }
+
+        public string directory { get; }
+
+        public string? installProblem { get; }
+    }
+
+    public class ImmerCompatibilityTests : IClassFixture<ImmerHarness>
+    {
+        private readonly ImmerHarness _harness;
+
+        public ImmerCompatibilityTests(ImmerHarness harness) => _harness = harness;
+
+        public static IEnumerable<object[]> Scenarios() => new[] { new object[] { false, 11u }, new object[] { true, 29u } };
+
+        /// <summary>Runs the scripted frames; every frame is also checked against the C# model as it goes.</summary>
+        private static JSONObject Trace(bool redact, uint seed, int frames)
+        {
+            var fixture = new MirrorFixture(redact, ScriptedChanges.OBSERVED);
+            (JSONNode initial, List<ScriptedChanges.Frame> run) = ScriptedChanges.Run(fixture, frames, seed);
+            var trace = new JSONObject();
+            trace["initial"] = initial;
+            var list = new JSONArray();
+            foreach (ScriptedChanges.Frame frame in run)
+            {
+                var entry = new JSONObject();
+                entry["patches"] = frame.patches;
+                entry["expected"] = frame.expected;
+                list.Add(entry);
+            }
+            trace["frames"] = list;
+            return trace;
+        }
+
+        [Theory]
+        [MemberData(nameof(Scenarios))]
+        public void TheScriptedFramesKeepTheModelCopyEqualToEachFullCopy(bool redact, uint seed)
+        {
+            JSONObject trace = Trace(redact, seed, 600);
+            Assert.Equal(600 + 1, trace["frames"].Count);
+        }
+
+        [NodeFact]
+        public void TheWebUIsPatchLibraryTurnsEachFullCopyIntoTheNextWithTheClientsPatches()
+        {
+            Assert.True(_harness.installProblem == null, _harness.installProblem);
+            foreach (object[] scenario in Scenarios())
+            {
+                JSONObject trace = Trace((bool)scenario[0], (uint)scenario[1], 600);
+                string file = Path.Combine(Path.GetTempPath(), "bridge-trace-" + Guid.NewGuid().ToString("N") + ".json");
+                File.WriteAllText(file, trace.ToString());
+                try
+                {
+                    (int exitCode, string output) = NodeTool.Run(NodeTool.path!, _harness.directory, TimeSpan.FromMinutes(1), "apply-patches.mjs", file);
+                    Assert.True(exitCode == 0, output);
+                    Assert.Contains("applied 601 frames", output);
+                }
+                finally
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System;
+using TessarySys.ObservableState;
+using TessarySys.Platform.Json;
+using Xunit;
+
+namespace TessarySys.Client.Tests.ReactBridge
+{
+    public sealed class MirrorPart : StateObject
+    {
+        public StatePrimitive<float> value { get; private set; } = null!;
+    }
+
+    public sealed class MirrorItem : StateObject
+    {
+        public StatePrimitive<string> label { get; private set; } = null!;
+
+        public StatePrimitive<int> count { get; private set; } = null!;
+
+        public StateList<MirrorPart> parts { get; private set; } = null!;
+
+        public StatePrimitiveSet<string> tags { get; private set; } = null!;
+
+        public StateDictionary<string, StatePrimitive<int>> scores { get; private set; } = null!;
+    }
+
+    public sealed class MirrorSection : StateObject
+    {
+        public StatePrimitive<string> title { get; private set; } = null!;
+
+        public StatePrimitive<int> counter { get; private set; } = null!;
+
+        public StateList<MirrorItem> items { get; private set; } = null!;
+
+        public StateDictionary<string, MirrorItem> byName { get; private set; } = null!;
+
+        public StatePrimitiveSet<int> ids { get; private set; } = null!;
+
+        public StatePrimitiveArray<int> history { get; private set; } = null!;
+
+        public StateList<StatePrimitive<string>> lines { get; private set; } = null!;
+
+        public StateDictionary<int, StatePrimitiveSet<string>> groups { get; private set; } = null!;
+
+        /// <summary>Marked sensitive by the root.</summary>
+        public StatePrimitive<string> secret { get; private set; } = null!;
+    }
+
+    public sealed class MirrorRoot : StateRoot
+    {
+        public MirrorRoot(IStateObservationContext context, IStateTypeIDManifest manifest) : base(context, manifest, null)
+        {
+        }
+
+        public MirrorSection ui { get; private set; } = null!;
+
+        public MirrorSection other { get; private set; } = null!;
+
+        /// <summary>A whole subtree marked sensitive.</summary>
+        public MirrorSection vault { get; private set; } = null!;
+
+        protected override void PostInitialize()
+        {
+            ui.secret.isSensitiveData = true;
+            other.secret.isSensitiveData = true;
+            vault.isSensitiveData = true;
+        }
+    }
+
+    /// <summary>
+    /// A state root of its own with a bridge mirror over it: every batch's patches are applied to the web UI's copy
+    /// as the web UI's patch library would, and the copy is checked against the next full copy.
+    /// </summary>
+    internal sealed class MirrorFixture
+    {
+        public MirrorFixture(bool redact = false, params string[] paths)
+        {
+            var manifest = new AutoRegisteredTypeIDManifest(typeof(MirrorRoot));
+            var context = new StateObservationContext(manifest) { allowChanges = true };
+            root = new MirrorRoot(context, manifest);
+            context.allowChanges = false;
+            context.ClearObservedChanges();
+            mirror = new ReactBridgeStateMirror(root) { redactSensitive = redact };
+            copy = mirror.Initialize(paths.Length == 0 ? new[] { "ui" } : paths);
+            mirror.Register();
+        }
+
+        public MirrorRoot root { get; }
+
+        internal ReactBridgeStateMirror mirror { get; }
+
+        /// <summary>The web UI's copy, patched after every batch.</summary>
+        public JSONNode copy { get; private set; }
+
+        public MirrorSection ui => root.ui;
+
+        /// <summary>Runs one batch, applies its patches to the copy, checks the copy against the full copy, and
+        /// returns the patches (an empty array when there were none).</summary>
+        public JSONArray Batch(Action<MirrorRoot> change)
+        {
+            Change(change);
+            return Flush();
+        }
+
+        /// <summary>One batch without flushing, as when several run in one frame.</summary>
+        public void Change(Action<MirrorRoot> change)
+        {
+            root.context.allowChanges = true;
+            try
+            {
+                change(root);
+            }
+            finally
+            {
+                root.context.allowChanges = false;
+            }
+            root.context.NotifyObserversAndReset(false, true);
+        }
+
+        /// <summary>The frame's flush: applies the pending patches and checks the copy.</summary>
+        public JSONArray Flush()
+        {
+            JSONArray patches = mirror.PeekPendingPatches() ?? new JSONArray();
+            mirror.ClearPendingPatches();
+            Apply(patches);
+            return patches;
+        }
+
+        public void Apply(JSONArray patches)
+        {
+            copy = ImmerPatchApplier.Apply(copy, patches);
+            JSONNode expected = mirror.FullCopy();
+            Assert.True(ImmerPatchApplier.Equivalent(expected, copy),
+                "The patched copy differs from the full copy.\nPatches: " + patches + "\nCopy:     " + copy + "\nExpected: " + expected);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections.Generic;
+using System.Linq;
+using Tessary.Tests.Shared;
+using TessarySys.Logging;
+using TessarySys.Platform.Json;
+using Xunit;
+
+namespace TessarySys.Client.Tests.ReactBridge
+{
+    [Collection("Store")]
+    public class ReactBridgeCommandTableTests
+    {
+        private static JSONNode Data(string json) => JSONNode.Parse(json);
+
+        public sealed class Profile
+        {
+            public string? displayName;
+            public string? about;
+        }
+
+        /// <summary>Every kind of argument, read from present keys, wrong types, JSON null and absent keys.</summary>
+        public static IEnumerable<object?[]> Kinds() => new[]
+        {
+            new object?[] { "text", "{\"k\":\"abc\"}", "abc" },
+            new object?[] { "text", "{\"k\":12.5}", "12.5" },
+            new object?[] { "text", "{\"k\":true}", "true" },
+            new object?[] { "text", "{\"k\":null}", null },
+            new object?[] { "text", "{}", null },
+            new object?[] { "integer", "{\"k\":7.9}", 7 },
+            new object?[] { "integer", "{\"k\":-7.9}", -7 },
+            new object?[] { "integer", "{\"k\":1e12}", int.MaxValue },
+            new object?[] { "integer", "{\"k\":\"42\"}", 42 },
+            new object?[] { "integer", "{\"k\":\"abc\"}", 0 },
+            new object?[] { "integer", "{\"k\":null}", 0 },
+            new object?[] { "integer", "{}", 0 },
+            new object?[] { "number", "{\"k\":0.25}", 0.25f },
+            new object?[] { "number", "{\"k\":\"1.5\"}", 1.5f },
+            new object?[] { "number", "{}", 0f },
+            new object?[] { "flag", "{\"k\":true}", true },
+            new object?[] { "flag", "{\"k\":\"FALSE\"}", false },
+            new object?[] { "flag", "{\"k\":\"no\"}", true },
+            new object?[] { "flag", "{\"k\":\"\"}", false },
+            new object?[] { "flag", "{\"k\":0}", true },
+            new object?[] { "flag", "{\"k\":null}", false },
+            new object?[] { "flag", "{}", false },
+            new object?[] { "optional flag", "{\"k\":\"True\"}", true },
+            new object?[] { "optional flag", "{\"k\":null}", null },
+            new object?[] { "optional flag", "{}", null },
+            new object?[] { "text array", "{\"k\":[\"a\",2,null]}", "a|2|<none>" },
+            new object?[] { "text array", "{\"k\":\"a\"}", null },
+            new object?[] { "text array", "{}", null },
+            new object?[] { "JSON node", "{\"k\":{\"x\":[1]}}", "{\"x\":[1]}" },
+            new object?[] { "JSON node", "{}", null },
+            new object?[] { "record", "{\"displayName\":\"Ann\",\"other\":1}", "Ann|" },
+            new object?[] { "record", "null", "|" },
+        };
+
+        [Theory]
+        [MemberData(nameof(Kinds))]
+        public void ArgumentsConvertByTheKindOfTheirKey(string kind, string data, object? expected)
+        {
+            JSONNode d = Data(data);
+            object? read = kind switch
+            {
+                "text" => ReactBridgeArguments.Text(d, "k"),
+                "integer" => ReactBridgeArguments.Integer(d, "k"),
+                "number" => ReactBridgeArguments.Number(d, "k"),
+                "flag" => ReactBridgeArguments.Flag(d, "k"),
+                "optional flag" => ReactBridgeArguments.OptionalFlag(d, "k"),
+                "text array" => ReactBridgeArguments.TextArray(d, "k") is List<string?> texts ? string.Join("|", texts.Select(t => t ?? "<none>")) : null,
+                "JSON node" => ReactBridgeArguments.Node(d, "k") == null ? null : ReactBridgeArguments.Node(d, "k").ToString(),
+                "record" => ReactBridgeArguments.Record<Profile>(d) is Profile p ? p.displayName + "|" + p.about : null,
+                _ => throw new System.ArgumentException(kind),
+            };
+            Assert.Equal(expected, read);
+        }
+
+        [Fact]
+        public void TheTableKnowsEveryCommandNameOnceAndExactly()
+        {
+            Assert.Equal(191, ReactBridgeCommands.knownNameCount);
+            Assert.True(ReactBridgeCommands.IsKnown("set_avatar_rpm_url"));
+            Assert.False(ReactBridgeCommands.IsKnown("SET_AVATAR_RPM_URL"));
+            Assert.False(ReactBridgeCommands.IsKnown("initialize_app_state_observers"));
+        }
+
+        [Fact]
+        public void CommandsWhoseFeaturesAreNotBuiltAreLoggedOnceAndDropped()
+        {
+            // The account, avatar, profile and settings commands call into the login, profile, avatar and room
+            // session features, which this client does not have yet.
+            Assert.All(ReactBridgeCommands.ACCOUNT_AND_AVATAR.Concat(ReactBridgeCommands.USER_PROFILE_AND_SETTINGS),
+                name => Assert.False(ReactBridgeCommands.IsAvailable(name), name));
+
+            using var host = new BridgeTestHost();
+            using var log = new LogCapture();
+            host.Deliver(host.Message("login", "{\"accessToken\":\"tok\",\"isAuthless\":true}"));
+            host.Deliver(host.Message("login", "{}"));
+            host.Deliver(host.Message("set_user_setting_with_path", "{\"path\":\"a\",\"value\":1}"));
+            Assert.Equal(new[]
+            {
+                "Warning: ReactBridge command login is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command set_user_setting_with_path is not available in this client yet; its messages are dropped",
+            }, log.lines);
+            Assert.Empty(host.sent);
+        }
+
+        [Fact]
+        public void AnUnknownNameIsAnErrorEveryTimeAndTheInspectorEditIsAcceptedSilently()
+        {
+            using var host = new BridgeTestHost();
+            using var log = new LogCapture();
+            host.Deliver(host.Message("LOGIN"));
+            host.Deliver(host.Message("LOGIN"));
+            host.Deliver(host.Message("inspector_panel_edit_field", "{\"path\":\"a/b\",\"newValue\":{\"x\":1}}"));
+            host.Deliver(host.Message(new string('n', 500)));
+            Assert.Equal(new[]
+            {
+                "Error: Unimplemented ReactBridge command: LOGIN",
+                "Error: Unimplemented ReactBridge command: LOGIN",
+                "Error: Unimplemented ReactBridge command: " + new string('n', 100) + "...",
+            }, log.lines);
+            Assert.Empty(App.runningCommands);
+        }
+    }
+}
