@@ -35,6 +35,9 @@ namespace TessarySys.Client
                 foreach (string name in family)
                     table.Add(name, null);
             table["inspector_panel_edit_field"] = InspectorPanelEditField;
+            table["login"] = LogIn;
+            table["logout"] = _ => LogOut();
+            table["update_access_token"] = data => UpdateAccessToken(ReactBridgeArguments.Text(data, "accessToken"));
             s_table = table;
         }
 
@@ -69,6 +72,24 @@ namespace TessarySys.Client
             }
             return builder(handler.data);
         }
+
+        /// <summary>"login": signs in with the token the web UI obtained; a profile JSON in the message is never passed on.</summary>
+        private static Command? LogIn(JSONNode data) =>
+            LoginCommands.LoginWithAccessToken(ReactBridgeArguments.Text(data, "accessToken"), ReactBridgeArguments.Flag(data, "isAuthless"), null);
+
+        /// <summary>"logout": logs out and forgets the account.</summary>
+        private static Command LogOut() => LoginCommands.Logout(true);
+
+        /// <summary>"update_access_token": one silent step, so the token never reaches the command log.</summary>
+        private static Command UpdateAccessToken(string? accessToken) => Commands.Do("ReactBridgeCommands.UpdateAccessToken", () =>
+        {
+            if (!App.state.isLoggedIn.value)
+            {
+                Log.Warning(LogChannel.ReactBridge, "Ignoring access token update because user is not logged in");
+                return;
+            }
+            App.ExecuteActionOrDelay(new UpdateAuthTokenAction(accessToken, App.state.isAuthless.value));
+        }, silent: true);
 
         /// <summary>"inspector_panel_edit_field": both keys are read and nothing is done.</summary>
         private static Command? InspectorPanelEditField(JSONNode data)

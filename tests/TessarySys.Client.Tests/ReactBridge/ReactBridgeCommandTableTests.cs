@@ -87,22 +87,35 @@ namespace TessarySys.Client.Tests.ReactBridge
         [Fact]
         public void CommandsWhoseFeaturesAreNotBuiltAreLoggedOnceAndDropped()
         {
-            // The account, avatar, profile and settings commands call into the login, profile, avatar and room
-            // session features, which this client does not have yet.
+            // Signing in and out exists; the avatar, profile and settings features do not yet.
+            string[] built = { "login", "logout", "update_access_token" };
             Assert.All(ReactBridgeCommands.ACCOUNT_AND_AVATAR.Concat(ReactBridgeCommands.USER_PROFILE_AND_SETTINGS),
-                name => Assert.False(ReactBridgeCommands.IsAvailable(name), name));
+                name => Assert.Equal(built.Contains(name), ReactBridgeCommands.IsAvailable(name)));
 
             using var host = new BridgeTestHost();
             using var log = new LogCapture();
-            host.Deliver(host.Message("login", "{\"accessToken\":\"tok\",\"isAuthless\":true}"));
-            host.Deliver(host.Message("login", "{}"));
+            host.Deliver(host.Message("set_avatar_body", "{\"url\":\"u\"}"));
+            host.Deliver(host.Message("set_avatar_body", "{}"));
             host.Deliver(host.Message("set_user_setting_with_path", "{\"path\":\"a\",\"value\":1}"));
             Assert.Equal(new[]
             {
-                "Warning: ReactBridge command login is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command set_avatar_body is not available in this client yet; its messages are dropped",
                 "Warning: ReactBridge command set_user_setting_with_path is not available in this client yet; its messages are dropped",
             }, log.lines);
             Assert.Empty(host.sent);
+        }
+
+        [Fact]
+        public void ATokenUpdateBeforeSignInIsIgnoredWithAWarningThatHoldsNoToken()
+        {
+            using var host = new BridgeTestHost();
+            using var log = new LogCapture();
+            host.Deliver(host.Message("update_access_token", "{\"accessToken\":\"tok-SECRET\"}"));
+            host.Step();
+            Assert.Contains("Warning: Ignoring access token update because user is not logged in", log.lines);
+            Assert.Null(App.state.authToken.value);
+            Assert.DoesNotContain(log.records, r => r.ToString().Contains("tok-SECRET"));
+
         }
 
         [Fact]
