@@ -43,7 +43,13 @@ namespace TessarySys.ObservableState
                 for (int i = 0; i < count; i++)
                     values[i] = convert(array[i]);
 
-                HashSet<T>? leftovers = _items.Count == 0 ? null : new HashSet<T>(_items);
+                HashSet<T>? leftovers = null;
+                if (_items.Count > 0)
+                {
+                    leftovers = new HashSet<T>(_items.Count);
+                    foreach (T element in _items)
+                        leftovers.Add(element);
+                }
                 for (int i = 0; i < count; i++)
                 {
                     leftovers?.Remove(values[i]);
