@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Concurrent;
-using System.Runtime.ExceptionServices;
 using System.Threading;
+using System.Threading.Tasks;
 using KilnEngine;
 
 namespace Tessary.Tests.Shared
@@ -9,19 +9,22 @@ namespace Tessary.Tests.Shared
     /// <summary>
     /// One client on a thread of its own: the thread makes an engine loop, then runs the work a test hands it, one
     /// piece at a time and in order, and shuts the loop down at the end. Work is handed over synchronously, so two
-    /// clients' frames never overlap and a test reads as a script.
+    /// clients' frames never overlap and a test reads as a script; <see cref="Post"/> hands work over without
+    /// waiting, for tests that step several clients side by side.
     /// </summary>
     public sealed class ClientThread : IDisposable
     {
-        private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(30);
-
-        private readonly BlockingCollection<(Action work, ManualResetEventSlim done, Exception?[] failure)> _work =
-            new BlockingCollection<(Action, ManualResetEventSlim, Exception?[])>();
+        private readonly BlockingCollection<(Action work, TaskCompletionSource done)> _work =
+            new BlockingCollection<(Action, TaskCompletionSource)>();
         private readonly Thread _thread;
+        private readonly TimeSpan _timeout;
         private EngineLoop? _loop;
 
-        public ClientThread(string name)
+        /// <param name="timeout">How long a piece of work (or the start) may take before the test gives up on
+        /// this client, so a hung client fails with its name instead of hanging the run; 30 s by default.</param>
+        public ClientThread(string name, TimeSpan? timeout = null)
         {
+            _timeout = timeout ?? TimeSpan.FromSeconds(30);
             using var ready = new ManualResetEventSlim();
             // The client's thread starts with no context from the test's own flow: its loop makes its own.
             using (ExecutionContext.SuppressFlow())
@@ -29,9 +32,11 @@ namespace Tessary.Tests.Shared
                 _thread = new Thread(() => Serve(name, ready)) { IsBackground = true, Name = name };
                 _thread.Start();
             }
-            if (!ready.Wait(s_timeout))
+            if (!ready.Wait(_timeout))
                 throw new TimeoutException("Client " + name + " did not start.");
         }
+
+        public string name => _thread.Name!;
 
         public EngineLoop loop => _loop ?? throw new InvalidOperationException("The client has not started.");
 
@@ -40,15 +45,22 @@ namespace Tessary.Tests.Shared
         public int threadId => _thread.ManagedThreadId;
 
         /// <summary>Runs <paramref name="work"/> on the client's thread and waits for it; its exception is rethrown here.</summary>
-        public void Run(Action work)
+        public void Run(Action work) => Wait(Post(work));
+
+        /// <summary>Hands <paramref name="work"/> to the client's thread without waiting; the task ends with it.</summary>
+        public Task Post(Action work)
         {
-            using var done = new ManualResetEventSlim();
-            var failure = new Exception?[1];
-            _work.Add((work, done, failure));
-            if (!done.Wait(s_timeout))
-                throw new TimeoutException("Work on client " + _thread.Name + " did not finish.");
-            if (failure[0] != null)
-                ExceptionDispatchInfo.Capture(failure[0]!).Throw();
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            _work.Add((work, done));
+            return done.Task;
+        }
+
+        /// <summary>Waits for work handed over with <see cref="Post"/>; its exception is rethrown here.</summary>
+        public void Wait(Task work)
+        {
+            if (!((IAsyncResult)work).AsyncWaitHandle.WaitOne(_timeout))
+                throw new TimeoutException("Work on client " + name + " did not finish within " + _timeout.TotalSeconds + " s.");
+            work.GetAwaiter().GetResult();
         }
 
         public T Run<T>(Func<T> work)
@@ -64,8 +76,7 @@ namespace Tessary.Tests.Shared
         public void Dispose()
         {
             _work.CompleteAdding();
-            _thread.Join(s_timeout);
-            _work.Dispose();
+            _thread.Join(_timeout);
         }
 
         private void Serve(string name, ManualResetEventSlim ready)
@@ -74,17 +85,17 @@ namespace Tessary.Tests.Shared
             ready.Set();
             try
             {
-                foreach ((Action work, ManualResetEventSlim done, Exception?[] failure) in _work.GetConsumingEnumerable())
+                foreach ((Action work, TaskCompletionSource done) in _work.GetConsumingEnumerable())
                 {
                     try
                     {
                         work();
+                        done.SetResult();
                     }
                     catch (Exception e)
                     {
-                        failure[0] = e;
+                        done.SetException(e);
                     }
-                    done.Set();
                 }
             }
             finally

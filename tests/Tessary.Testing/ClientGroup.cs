@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Threading;
+using System.Threading.Tasks;
 
 namespace Tessary.Testing
 {
@@ -83,21 +83,24 @@ namespace Tessary.Testing
         public void StepFrame()
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            var pending = new (TestClient client, ManualResetEventSlim done, Func<Exception?> failure)[_clients.Count];
+            var pending = new (TestClient client, Task frame)[_clients.Count];
             for (int i = 0; i < _clients.Count; i++)
-            {
-                ManualResetEventSlim done = _clients[i].BeginFrame(out Func<Exception?> failure);
-                pending[i] = (_clients[i], done, failure);
-            }
+                pending[i] = (_clients[i], _clients[i].BeginFrame());
             var errors = new List<Exception>();
-            foreach ((TestClient client, ManualResetEventSlim done, Func<Exception?> failure) in pending)
+            foreach ((TestClient client, Task frame) in pending)
             {
-                bool finished = done.Wait(_options.callTimeout);
-                done.Dispose();
-                if (!finished)
-                    errors.Add(new TimeoutException("Client " + client.name + " did not finish frame " + (frame + 1) + " within " + _options.callTimeout.TotalSeconds + " s."));
-                else if (failure() is Exception e)
-                    errors.Add(new InvalidOperationException("Client " + client.name + " failed in frame " + (frame + 1) + ": " + e.Message, e));
+                try
+                {
+                    client.EndFrame(frame);
+                }
+                catch (TimeoutException e)
+                {
+                    errors.Add(new TimeoutException("Client " + client.name + " did not finish frame " + (this.frame + 1) + ": " + e.Message, e));
+                }
+                catch (Exception e)
+                {
+                    errors.Add(new InvalidOperationException("Client " + client.name + " failed in frame " + (this.frame + 1) + ": " + e.Message, e));
+                }
             }
             frame++;
             if (errors.Count == 1)

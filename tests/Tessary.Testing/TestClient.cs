@@ -1,10 +1,9 @@
 using System;
-using System.Collections.Concurrent;
 using System.IO;
-using System.Runtime.ExceptionServices;
-using System.Threading;
+using System.Threading.Tasks;
 using KilnEngine;
 using Tessary.Desktop;
+using Tessary.Tests.Shared;
 
 namespace Tessary.Testing
 {
@@ -15,10 +14,8 @@ namespace Tessary.Testing
     /// </summary>
     public sealed class TestClient : IDisposable
     {
-        private readonly BlockingCollection<Action> _work = new BlockingCollection<Action>();
-        private readonly Thread _thread;
+        private readonly ClientThread _thread;
         private readonly TestClientOptions _options;
-        private EngineLoop? _loop;
         private bool _disposed;
 
         internal TestClient(string name, string dataDirectory, TestClientOptions options)
@@ -26,8 +23,7 @@ namespace Tessary.Testing
             this.name = name;
             this.dataDirectory = dataDirectory;
             _options = options;
-            _thread = new Thread(RunWorkLoop) { IsBackground = true, Name = "client " + name };
-            _thread.Start();
+            _thread = new ClientThread(name, options.callTimeout);
         }
 
         public string name { get; }
@@ -36,7 +32,7 @@ namespace Tessary.Testing
         public string dataDirectory { get; }
 
         /// <summary>The client's loop; use it only inside <see cref="Invoke"/>.</summary>
-        public EngineLoop loop => _loop ?? throw new InvalidOperationException("Client " + name + " has not booted.");
+        public EngineLoop loop => _thread.loop;
 
         /// <summary>Frames this client has run.</summary>
         public int framesRun { get; private set; }
@@ -55,34 +51,11 @@ namespace Tessary.Testing
         public void Invoke(Action work)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            using var done = new ManualResetEventSlim();
-            ExceptionDispatchInfo? failure = null;
-            _work.Add(() =>
+            _thread.Run(() =>
             {
-                try
-                {
-                    if (_loop != null)
-                    {
-                        using EngineContext.Scope _ = _loop.context.Enter();
-                        work();
-                    }
-                    else
-                    {
-                        work();
-                    }
-                }
-                catch (Exception e)
-                {
-                    failure = ExceptionDispatchInfo.Capture(e);
-                }
-                finally
-                {
-                    done.Set();
-                }
+                using EngineContext.Scope _ = _thread.context.Enter();
+                work();
             });
-            if (!done.Wait(_options.callTimeout))
-                throw new TimeoutException("Client " + name + " did not finish a call within " + _options.callTimeout.TotalSeconds + " s.");
-            failure?.Throw();
         }
 
         internal void Boot()
@@ -90,8 +63,6 @@ namespace Tessary.Testing
             Invoke(() =>
             {
                 Directory.CreateDirectory(dataDirectory);
-                _loop = new EngineLoop(name: name);
-                using EngineContext.Scope _ = _loop.context.Enter();
                 Application.persistentDataPath = dataDirectory;
                 _options.services?.ConfigureClient(this);
                 SystemObjects.Create();
@@ -102,55 +73,34 @@ namespace Tessary.Testing
         }
 
         /// <summary>Starts one frame on the client's thread without waiting; <see cref="ClientGroup"/> waits for
-        /// all of its clients' frames together.</summary>
-        internal ManualResetEventSlim BeginFrame(out Func<Exception?> failure)
+        /// all of its clients' frames together, through <see cref="EndFrame"/>.</summary>
+        internal Task BeginFrame()
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            var done = new ManualResetEventSlim();
-            Exception? error = null;
-            _work.Add(() =>
+            return _thread.Post(() =>
             {
-                try
-                {
-                    loop.Step(_options.frameSeconds);
-                    framesRun++;
-                }
-                catch (Exception e)
-                {
-                    error = e;
-                }
-                finally
-                {
-                    done.Set();
-                }
+                loop.Step(_options.frameSeconds);
+                framesRun++;
             });
-            failure = () => error;
-            return done;
         }
+
+        /// <summary>Waits for a frame begun with <see cref="BeginFrame"/>; its failure is rethrown here.</summary>
+        internal void EndFrame(Task frame) => _thread.Wait(frame);
 
         public void Dispose()
         {
             if (_disposed)
                 return;
+            _disposed = true;
             try
             {
-                if (_loop != null)
-                    Invoke(() => _loop.Dispose());
+                // The client's thread disposes its loop as it ends.
+                _thread.Dispose();
             }
             finally
             {
-                _disposed = true;
-                _work.CompleteAdding();
-                _thread.Join(_options.callTimeout);
-                _work.Dispose();
                 TryDeleteDirectory(dataDirectory);
             }
-        }
-
-        private void RunWorkLoop()
-        {
-            foreach (Action work in _work.GetConsumingEnumerable())
-                work();
         }
 
         private static void TryDeleteDirectory(string path)
