@@ -201,5 +201,36 @@ namespace TessarySys.Client.Tests.Rooms
             Assert.Equal("<b>{0}</b>", RoomDisplayText.Name("<b>{0}</b>"));
             Assert.Equal(string.Empty, RoomDisplayText.Name(null));
         }
+
+        [Fact]
+        public void The_web_UI_loves_a_space_through_the_one_manager_and_a_second_manager_is_refused()
+        {
+            RoomDataManager first = new GameObject("RoomData").AddComponent<RoomDataManager>();
+            var errors = new List<string>();
+            void OnLog(string text, string trace, LogType type)
+            {
+                if (type == LogType.Exception)
+                    errors.Add(text);
+            }
+            Debug.logMessageReceived += OnLog;
+            try
+            {
+                new GameObject("Second").AddComponent<RoomDataManager>();
+            }
+            finally
+            {
+                Debug.logMessageReceived -= OnLog;
+            }
+            Assert.Contains("System.InvalidOperationException: " + RoomDataManager.DUPLICATE_MESSAGE, errors);
+            Assert.Same(first, RoomDataManager.instance);
+            TessaryAPI.Room record = Record("a");
+            record.likes = 10;
+            Cache(record);
+
+            App.ExecuteCommand(ReactBridgeCommands.CommandForHandler(new ReactBridgeMessageHandler(1, null, "set_space_loved",
+                TessarySys.Platform.Json.JSONNode.Parse("{\"spaceId\":\"a\",\"loved\":true,\"skipTapiCall\":true}"))));
+
+            Assert.Equal((true, 11), (State.rooms["a"].isLoved.value, State.rooms["a"].loveCount.value));
+        }
     }
 }
