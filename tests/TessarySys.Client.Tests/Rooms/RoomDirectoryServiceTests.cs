@@ -109,9 +109,9 @@ namespace TessarySys.Client.Tests.Rooms
             // The merged list numbers each space once, 1 to 3; Welcome Hall was only Featured and is not in this fetch.
             Assert.Equal(new[] { 1, 2, 3 }, Priorities);
             Assert.Equal(0, State.rooms[IDOf("Welcome Hall")].sortPriority.value);
-            // Within one answer the service's order holds: newest own space first.
-            Assert.True(State.rooms[second].sortPriority.value < State.rooms[first].sortPriority.value
-                || State.rooms[gallery].sortPriority.value < State.rooms[second].sortPriority.value);
+            // One list alone keeps the service's order (newest own space first) and zeroes the rest.
+            Fetch(TessaryAPI.SpaceCategories.Mine);
+            Assert.Equal((1, 2, 0), (State.rooms[second].sortPriority.value, State.rooms[first].sortPriority.value, State.rooms[gallery].sortPriority.value));
 
             // Delete the second space elsewhere, take the love of the gallery back: a Mine fetch drops the second
             // space (it was only in Mine) and leaves the gallery, still Featured and Loved in the cache.
@@ -162,6 +162,22 @@ namespace TessarySys.Client.Tests.Rooms
             Assert.Contains(log.records, r => r.level == LogLevel.Warning && r.message == FetchActiveRoomsCommand.FAILURE_MESSAGE);
             Assert.Equal(LoginStatus.LoggedOut, State.loginStatus.value);
             Assert.False(State.isLoadingRooms.value);
+        }
+
+        [Fact]
+        public void Signing_out_during_a_fetch_cancels_it_and_clears_the_loading_flag()
+        {
+            CreateSpace("Pending");
+            CommandHandle fetch = App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Mine, null));
+            Assert.True(State.isLoadingRooms.value);
+
+            App.ExecuteAction(new LogoutAction(false));
+            _client.StepUntil(() => fetch.hasFinalized);
+
+            Assert.True(fetch.command?.isCancelled ?? true);
+            Assert.False(State.isLoadingRooms.value);
+            _client.Step();
+            Assert.DoesNotContain(State.rooms.Values, r => r.name.value == "Pending");
         }
 
         [Fact]
