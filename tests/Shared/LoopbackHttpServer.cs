@@ -22,14 +22,17 @@ namespace Tessary.Tests.Shared
         private readonly SemaphoreSlim _arrived = new SemaphoreSlim(0);
         private readonly Task _loop;
         private readonly int _defaultStatus;
+        private readonly byte[]? _body;
         private volatile TaskCompletionSource _gate = Open();
         private int _taken;
 
         /// <param name="path">The path the service listens under, starting and ending with "/".</param>
         /// <param name="defaultStatus">The answer when no status is queued.</param>
-        public LoopbackHttpServer(string path = "/", int defaultStatus = 200)
+        /// <param name="body">The body of every answer; none when null.</param>
+        public LoopbackHttpServer(string path = "/", int defaultStatus = 200, string? body = null)
         {
             _defaultStatus = defaultStatus;
+            _body = body == null ? null : System.Text.Encoding.UTF8.GetBytes(body);
             for (int attempt = 0; ; attempt++)
             {
                 var probe = new TcpListener(IPAddress.Loopback, 0);
@@ -121,6 +124,8 @@ namespace Tessary.Tests.Shared
                 try
                 {
                     context.Response.StatusCode = status;
+                    if (_body != null)
+                        await context.Response.OutputStream.WriteAsync(_body);
                     context.Response.Close();
                 }
                 catch (Exception e) when (e is HttpListenerException || e is ObjectDisposedException) { }

@@ -38,6 +38,7 @@ namespace TessarySys.Client
             table["login"] = LogIn;
             table["logout"] = _ => LogOut();
             table["update_access_token"] = data => UpdateAccessToken(ReactBridgeArguments.Text(data, "accessToken"));
+            table["set_space_loved"] = SetSpaceLoved;
             s_table = table;
         }
 
@@ -90,6 +91,15 @@ namespace TessarySys.Client
             }
             App.ExecuteActionOrDelay(new UpdateAuthTokenAction(accessToken, App.state.isAuthless.value));
         }, silent: true);
+
+        /// <summary>"set_space_loved": loves or unloves a cached space, optimistically; "skipTapiCall" changes only the cache.</summary>
+        private static Command? SetSpaceLoved(JSONNode data)
+        {
+            string? spaceID = ReactBridgeArguments.Text(data, "spaceId");
+            bool loved = ReactBridgeArguments.Flag(data, "loved");
+            bool skipTapiCall = ReactBridgeArguments.Flag(data, "skipTapiCall");
+            return Commands.Do("ReactBridgeCommands.SetSpaceLoved", () => RoomDataManager.SetSpaceLoved(spaceID!, loved, skipTapiCall));
+        }
 
         /// <summary>"inspector_panel_edit_field": both keys are read and nothing is done.</summary>
         private static Command? InspectorPanelEditField(JSONNode data)

@@ -72,14 +72,18 @@ namespace TessarySys.Client.Tests.Fixtures
         /// <summary>Refreshes the token elsewhere, so that the one given stops working.</summary>
         public void Revoke(string token) => Post("/api/v1/users/refresh", token, "{}").Dispose();
 
-        private JsonDocument Post(string path, string? bearer, string json)
+        private JsonDocument Post(string path, string? bearer, string json) => Call(HttpMethod.Post, path, bearer, json);
+
+        /// <summary>A request of another user straight to the service, outside any client; fails on an error status.</summary>
+        public JsonDocument Call(HttpMethod method, string path, string? bearer, string json)
         {
-            using var request = new HttpRequestMessage(HttpMethod.Post, service.origin + path) { Content = new StringContent(json, Encoding.UTF8, "application/json") };
+            using var request = new HttpRequestMessage(method, service.origin + path) { Content = new StringContent(json, Encoding.UTF8, "application/json") };
             if (bearer != null)
                 request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearer);
             using HttpResponseMessage response = _http.Send(request);
             response.EnsureSuccessStatusCode();
-            return JsonDocument.Parse(response.Content.ReadAsStream());
+            string text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+            return JsonDocument.Parse(text.Length == 0 ? "{}" : text);
         }
 
         private int? FaultFor(HttpRequest request)

@@ -88,7 +88,7 @@ namespace TessarySys.Client.Tests.ReactBridge
         public void CommandsWhoseFeaturesAreNotBuiltAreLoggedOnceAndDropped()
         {
             // Signing in and out exists; the avatar, profile and settings features do not yet.
-            string[] built = { "login", "logout", "update_access_token" };
+            string[] built = { "login", "logout", "update_access_token", "set_space_loved" };
             Assert.All(ReactBridgeCommands.ACCOUNT_AND_AVATAR.Concat(ReactBridgeCommands.USER_PROFILE_AND_SETTINGS),
                 name => Assert.Equal(built.Contains(name), ReactBridgeCommands.IsAvailable(name)));
 

@@ -29,8 +29,14 @@ namespace TessarySys.Client.Tests.ReactBridge
             host.Step();
             JSONNode message = Assert.Single(host.envelopes);
             Assert.Equal("app_state_patches", message["name"].Value);
-            Assert.Equal("[{\"op\":\"replace\",\"value\":\"r1\",\"path\":[\"roomSession\",\"roomID\"]},"
-                + "{\"op\":\"add\",\"value\":{\"name\":\"Hall\",\"ownerID\":null,\"ownerName\":null},\"path\":[\"rooms\",\"r1\"]}]", message["data"].ToString());
+            JSONNode patches = message["data"];
+            Assert.Equal(2, patches.Count);
+            Assert.Equal("{\"op\":\"replace\",\"value\":\"r1\",\"path\":[\"roomSession\",\"roomID\"]}", patches[0].ToString());
+            // The space travels whole, as its full JSON copy (every node of a space, most at their defaults).
+            Assert.Equal("add", patches[1]["op"].Value);
+            Assert.Equal("[\"rooms\",\"r1\"]", patches[1]["path"].ToString());
+            Assert.Equal("Hall", patches[1]["value"]["name"].Value);
+            Assert.True(patches[1]["value"]["ownerID"].IsNull);
 
             host.sent.Clear();
             host.Step(3);
@@ -114,8 +120,12 @@ namespace TessarySys.Client.Tests.ReactBridge
                 s.rooms.Remove("gone");
             });
             host.Step();
-            Assert.Equal("[{\"op\":\"add\",\"value\":{\"name\":\"A\",\"ownerID\":\"o\",\"ownerName\":null},\"path\":[\"rooms\",\"r\"]},"
-                + "{\"op\":\"remove\",\"path\":[\"rooms\",\"gone\"]}]", host.envelopes.Single()["data"].ToString());
+            JSONNode patches = host.envelopes.Single()["data"];
+            Assert.Equal(2, patches.Count);
+            Assert.Equal(("add", "[\"rooms\",\"r\"]"), (patches[0]["op"].Value, patches[0]["path"].ToString()));
+            Assert.Equal(("A", "o"), (patches[0]["value"]["name"].Value, patches[0]["value"]["ownerID"].Value));
+            Assert.True(patches[0]["value"]["ownerName"].IsNull);
+            Assert.Equal("{\"op\":\"remove\",\"path\":[\"rooms\",\"gone\"]}", patches[1].ToString());
         }
 
         [Fact]
