@@ -121,7 +121,7 @@ namespace Tessary.Testing.Shared
     {
         public readonly List<SpaceSummary> spaces = new List<SpaceSummary>();
         public readonly List<(string spaceID, bool loved)> loves = new List<(string, bool)>();
-        public string? failSignIn;
+        public string? failSignIn { get; set; }
 
         public Task<GuestAccount> SignInGuestAsync(string origin, string displayName) => failSignIn != null
             ? Task.FromException<GuestAccount>(new HostWebApiException(failSignIn))

@@ -81,19 +81,32 @@ namespace Tessary.HostUI
         {
             _panel.rect = new Rect(20f, 20f, Math.Max(300f, width - 40f), Math.Max(300f, height - 40f));
             Rect c = _panel.content;
+            const float gap = 8f;
+
+            // The title row: who is signed in, then create and sign out at its right end.
+            float headerY = _panel.rect.y + UiTheme.PADDING + (UiTheme.TITLE_SIZE - UiTheme.CONTROL_HEIGHT) / 2f;
+            float buttonWidth = Math.Min(150f, c.width / 5f);
+            _signOut.rect = new Rect(c.x + c.width - buttonWidth, headerY, buttonWidth, UiTheme.CONTROL_HEIGHT);
+            _create.rect = new Rect(_signOut.rect.x - gap - buttonWidth, headerY, buttonWidth, UiTheme.CONTROL_HEIGHT);
             _user.text = "Signed in as " + _host.userName;
-            float userWidth = Math.Min(360f, c.width / 2f);
-            _user.rect = new Rect(c.x + c.width - userWidth, _panel.rect.y + UiTheme.PADDING + 6f, userWidth, 20f);
-            float y = c.y, x = c.x;
+            float titleWidth = 130f;
+            _user.rect = new Rect(c.x + titleWidth, headerY, Math.Max(0f, _create.rect.x - gap - c.x - titleWidth), UiTheme.CONTROL_HEIGHT);
+
+            // The lists as tabs, then the search field in what is left of the row.
+            float y = c.y;
+            float tabWidth = Math.Clamp((c.width * 0.7f - gap * _tabs.Length) / _tabs.Length, 60f, 110f);
+            float x = c.x;
             for (int i = 0; i < _tabs.Length; i++)
             {
-                _tabs[i].rect = new Rect(x, y, 104f, UiTheme.CONTROL_HEIGHT);
+                _tabs[i].rect = new Rect(x, y, tabWidth, UiTheme.CONTROL_HEIGHT);
                 _tabs[i].selected = _host.listCategory == s_tabs[i].category;
-                x += 110f;
+                x += tabWidth + gap;
             }
-            _search.rect = new Rect(x + 10f, y, Math.Max(120f, c.x + c.width - x - 10f), UiTheme.CONTROL_HEIGHT);
+            _search.rect = new Rect(x, y, Math.Max(80f, c.x + c.width - x), UiTheme.CONTROL_HEIGHT);
+            _search.visible = x + 80f <= c.x + c.width;
             y += UiTheme.CONTROL_HEIGHT + 12f;
 
+            // The list, and beside it the selected space with join and love along the bottom.
             float detailsWidth = Math.Min(340f, c.width * 0.38f);
             float listWidth = c.width - detailsWidth - 12f;
             float bottom = c.y + c.height - 30f;
@@ -112,13 +125,11 @@ namespace Tessary.HostUI
             _owner.rect = new Rect(dx, y + 30f, detailsWidth, 20f);
             _counts.rect = new Rect(dx, y + 54f, detailsWidth, 20f);
             _description.rect = new Rect(dx, y + 80f, detailsWidth, 20f);
-            float by = y + 116f;
-            _join.rect = new Rect(dx, by, detailsWidth, UiTheme.CONTROL_HEIGHT);
-            _love.rect = new Rect(dx, by + 44f, detailsWidth, UiTheme.CONTROL_HEIGHT);
-            _love.text = space?.isLoved == true ? "Take back love" : "Love";
+            float half = (detailsWidth - gap) / 2f;
+            _join.rect = new Rect(dx, bottom - UiTheme.CONTROL_HEIGHT, half, UiTheme.CONTROL_HEIGHT);
+            _love.rect = new Rect(dx + half + gap, bottom - UiTheme.CONTROL_HEIGHT, half, UiTheme.CONTROL_HEIGHT);
+            _love.text = space?.isLoved == true ? "Unlove" : "Love";
             _join.enabled = _love.enabled = space != null;
-            _create.rect = new Rect(dx, by + 88f, detailsWidth, UiTheme.CONTROL_HEIGHT);
-            _signOut.rect = new Rect(dx, bottom - UiTheme.CONTROL_HEIGHT, detailsWidth, UiTheme.CONTROL_HEIGHT);
             _status.rect = new Rect(c.x, bottom + 6f, c.width, 24f);
             _status.text = _host.statusText;
             _status.color = _host.statusIsError ? UiTheme.errorText : UiTheme.dimText;

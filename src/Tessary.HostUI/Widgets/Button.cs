@@ -30,8 +30,15 @@ namespace Tessary.HostUI
             canvas.FillRect(rect, back);
             if (selected)
                 canvas.FillRect(new Rect(rect.x, rect.y + rect.height - 3f, rect.width, 3f), UiTheme.panelEdge);
+            // A narrow button tries the small size before it cuts its text.
             float size = UiTheme.TEXT_SIZE;
-            float width = Math.Min(canvas.MeasureText(text, size).x, rect.width - 8f);
+            float width = canvas.MeasureText(text, size).x;
+            if (width > rect.width - 8f)
+            {
+                size = UiTheme.SMALL_TEXT_SIZE;
+                width = canvas.MeasureText(text, size).x;
+            }
+            width = Math.Min(width, rect.width - 8f);
             Label.DrawFitted(canvas, text, rect.x + (rect.width - width) / 2f, rect.y + (rect.height - size) / 2f, rect.width - 8f, size, enabled ? UiTheme.text : UiTheme.dimText);
             PaintFocus(canvas);
         }
