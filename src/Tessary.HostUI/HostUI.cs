@@ -44,6 +44,8 @@ namespace Tessary.HostUI
         private int _listRequest;
         private int _mergedVersion = -1;
         private string? _search;
+        private bool _inputFocused;
+        private bool _pointerInView = true;
 
         public HostUI(IBridgeLink link, IHostWebApi web, HostUIOptions? options = null)
         {
@@ -111,9 +113,27 @@ namespace Tessary.HostUI
             if (screen == HostScreen.SpaceList)
                 MergeSpaces();
             _shown!.Update(width, height);
-            if (!menuOpen)
-                return;
-            _root.Handle(input);
+            if (menuOpen)
+                _root.Handle(input);
+            TellWhereInputGoes(input.pointer);
+        }
+
+        /// <summary>Tells the client, as a web UI does, when typing goes to a text field of ours and when the
+        /// pointer is over our panels rather than its view, so it can leave those keys and clicks alone.</summary>
+        private void TellWhereInputGoes(Vector2 pointer)
+        {
+            bool typing = menuOpen && _root.focus is TextField;
+            if (typing != _inputFocused)
+            {
+                _inputFocused = typing;
+                bridge.Send("set_react_input_focused", new JsonObject { ["focused"] = typing });
+            }
+            bool inView = !menuOpen || _shown!.widgets.Count == 0 || !_shown.widgets[0].rect.Contains(pointer);
+            if (inView != _pointerInView)
+            {
+                _pointerInView = inView;
+                bridge.Send("set_mouse_in_kiln", new JsonObject { ["inside"] = inView });
+            }
         }
 
         public void Paint(OverlayCanvas canvas)

@@ -1,3 +1,4 @@
+using System.Linq;
 using System.Text.Json.Nodes;
 using Tessary.Testing.Shared;
 using Xunit;
@@ -55,11 +56,10 @@ namespace Tessary.HostUI.Tests
         {
             var f = new HostUIFixture();
             f.host.Leave();
-            JsonObject first = f.client.received[0], leave = f.Sent("leave_room");
-            Assert.Equal(1, first["id"]!.GetValue<long>());
-            Assert.Equal(2, leave["id"]!.GetValue<long>());
+            Assert.Equal(Enumerable.Range(1, f.client.received.Count), f.client.received.Select(m => (int)m["id"]!.GetValue<long>()));
+            JsonObject leave = f.Sent("leave_room");
             Assert.True(leave.ContainsKey("seq") && leave["seq"] == null);
-            Assert.Equal(new[] { "id", "seq", "name", "data" }, System.Linq.Enumerable.Select(leave, p => p.Key));
+            Assert.Equal(new[] { "id", "seq", "name", "data" }, leave.Select(p => p.Key));
         }
     }
 }

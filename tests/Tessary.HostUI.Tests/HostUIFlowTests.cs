@@ -94,6 +94,23 @@ namespace Tessary.HostUI.Tests
         }
 
         [Fact]
+        public void TellsTheClientWhenTypingGoesToAFieldAndWhenThePointerIsOverThePanel()
+        {
+            var f = new HostUIFixture();
+            // The sign-in screen starts with the name field focused.
+            Assert.True(f.Sent("set_react_input_focused")["data"]!["focused"]!.GetValue<bool>());
+            Widget panel = f.host.signInScreen.widgets[0];
+            f.Frame(new UiInput { pointer = panel.rect.center });
+            Assert.False(f.Sent("set_mouse_in_kiln")["data"]!["inside"]!.GetValue<bool>());
+            int sent = f.client.received.Count;
+            f.Frame(new UiInput { pointer = panel.rect.center });
+            Assert.Equal(sent, f.client.received.Count); // said once, not every frame
+            f.Press(UiKey.Escape);
+            Assert.False(f.Sent("set_react_input_focused")["data"]!["focused"]!.GetValue<bool>());
+            Assert.True(f.Sent("set_mouse_in_kiln")["data"]!["inside"]!.GetValue<bool>());
+        }
+
+        [Fact]
         public void AFailedSignInSaysWhyAndAFailedClientLoginToo()
         {
             var f = new HostUIFixture();

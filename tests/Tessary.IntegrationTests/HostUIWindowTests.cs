@@ -104,7 +104,7 @@ namespace Tessary.IntegrationTests
                 script.Tap(KeyCode.Return); // the focus starts on Leave
                 script.Wait(3);
                 Texture2D back = Shot("5-left");
-                Assert.Equal("leave_room", client.names.Last());
+                Assert.Contains("leave_room", client.names);
                 Assert.Equal(HostScreen.SpaceList, host.screen);
                 AssertPanel(back, host.spaceListScreen.widgets[0].rect, "the space list again");
 

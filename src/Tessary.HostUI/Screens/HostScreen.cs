@@ -11,7 +11,8 @@ namespace Tessary.HostUI
         InSpace,
     }
 
-    /// <summary>One screen of the menu: its widgets, back to front, placed anew each frame.</summary>
+    /// <summary>One screen of the menu: its widgets, back to front (the first is the screen's panel), placed
+    /// anew each frame.</summary>
     internal abstract class ScreenView
     {
         public readonly List<Widget> widgets = new List<Widget>();
