@@ -32,6 +32,9 @@ namespace Tessary.HostUI.Tests
         [InlineData("""{"id":1,"seq":null,"name":"app_state_patches","data":[{"op":"add","path":["rooms","x"],"value":{}},{"op":"move","path":["rooms"]}]}""")]
         [InlineData("""{"id":1,"seq":null,"name":"app_state_patches","data":[{"op":"remove","path":["roomSession","room","participants",5]}]}""")]
         [InlineData("""{"id":1,"seq":null,"name":"app_request_alert","data":"hello"}""")]
+        [InlineData("""{"id":1,"seq":null,"name":"app_state_changed","data":{"rooms":{},"rooms":{}}}""")]
+        [InlineData("""{"id":1,"seq":null,"name":"app_state_patches","data":[{"op":"add","path":["rooms"],"value":{"a":1,"a":2}}]}""")]
+        [InlineData("""{"id":1,"seq":null,"name":"app_state_changed","data":{"a":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}}""")]
         public void AMalformedMessageIsRefusedAndTheHostKeepsWorking(string message)
         {
             var f = new HostUIFixture();

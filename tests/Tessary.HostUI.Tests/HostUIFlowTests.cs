@@ -185,8 +185,11 @@ namespace Tessary.HostUI.Tests
                 second.Press(UiKey.Enter);
                 Assert.Equal("token-1", second.Sent("login")["data"]!["accessToken"]!.GetValue<string>());
 
-                File.WriteAllText(file, "{ not json");
-                Assert.Empty(new RememberedAccounts(folder).accounts);
+                foreach (string broken in new[] { "{ not json", """[{"userID":"u","userID":"v","accessToken":"t"}]""" })
+                {
+                    File.WriteAllText(file, broken);
+                    Assert.Empty(new RememberedAccounts(folder).accounts);
+                }
             }
             finally
             {

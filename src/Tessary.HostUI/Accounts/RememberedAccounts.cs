@@ -53,7 +53,7 @@ namespace Tessary.HostUI
                 return;
             try
             {
-                if (JsonNode.Parse(File.ReadAllText(_path)) is not JsonArray list)
+                if (StrictJson.Parse(File.ReadAllText(_path)) is not JsonArray list)
                     throw new JsonException("not a list");
                 foreach (JsonNode? entry in list)
                 {

@@ -71,7 +71,7 @@ namespace Tessary.HostUI
         {
             try
             {
-                JsonObject message = JsonNode.Parse(envelope) as JsonObject ?? throw new FormatException("The message is not a JSON object.");
+                JsonObject message = StrictJson.Parse(envelope) as JsonObject ?? throw new FormatException("The message is not a JSON object.");
                 string name = (message["name"] as JsonValue)?.TryGetValue(out string? n) == true ? n! : throw new FormatException("The message has no text name.");
                 JsonNode? data = message["data"];
                 switch (name)
@@ -91,7 +91,7 @@ namespace Tessary.HostUI
                         break;
                 }
             }
-            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
             {
                 refusedMessages++;
                 Debug.LogWarning("Host UI: refused a bridge message (" + e.Message + ")");

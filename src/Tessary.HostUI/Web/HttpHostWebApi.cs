@@ -114,7 +114,7 @@ namespace Tessary.HostUI
                     return new JsonObject();
                 try
                 {
-                    return JsonNode.Parse(text) as JsonObject ?? throw new HostWebApiException("The web API's answer is not a JSON object.");
+                    return StrictJson.Parse(text) as JsonObject ?? throw new HostWebApiException("The web API's answer is not a JSON object.");
                 }
                 catch (JsonException)
                 {
