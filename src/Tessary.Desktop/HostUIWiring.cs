@@ -33,6 +33,8 @@ namespace Tessary.Desktop
             var view = new GameObject("HostUI").AddComponent<HostUIView>();
             view.hostUI = host;
             Object.DontDestroyOnLoad(view.gameObject);
+            foreach (FreeCamera flying in Object.FindObjectsOfType<FreeCamera>())
+                flying.keyboardTaken = () => host.typing;
             host.Start();
             return host;
         }

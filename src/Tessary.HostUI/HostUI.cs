@@ -82,6 +82,9 @@ namespace Tessary.HostUI
 
         public HostScreen screen { get; private set; } = HostScreen.SignIn;
 
+        /// <summary>A text field of the open menu has the keyboard: keys are text, not commands of the view.</summary>
+        public bool typing => _inputFocused;
+
         public UiRoot root => _root;
 
         internal SignInScreen signInScreen => _signIn;
