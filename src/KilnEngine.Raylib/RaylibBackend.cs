@@ -108,6 +108,7 @@ namespace KilnEngine.Raylib
             _appliedVSyncCount = QualitySettings.vSyncCount;
             _appliedTargetFrameRate = Application.targetFrameRate;
             _renderer = new SceneRenderer(_batching);
+            ScreenOverlay.canvas.textMeasurer = OverlayRenderer.Measure;
             _audio = new RaylibAudioOutput();
         }
 

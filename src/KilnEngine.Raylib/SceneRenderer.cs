@@ -72,6 +72,7 @@ namespace KilnEngine.Raylib
         private readonly GpuResources _gpu = new GpuResources();
         private readonly ScaledSceneTarget _scaled = new ScaledSceneTarget();
         private readonly TextRenderer _text;
+        private readonly OverlayRenderer _overlay = new OverlayRenderer();
         // Programs by variant, each compiled when a draw first needs it.
         private readonly ShaderProgram?[] _programs = new ShaderProgram?[ShaderVariant.COUNT];
         private readonly bool[] _failedPrograms = new bool[ShaderVariant.COUNT];
@@ -153,6 +154,7 @@ namespace KilnEngine.Raylib
             }
             _scaled.Present(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             _text.DrawScreen();
+            _overlay.Draw(ScreenOverlay.Paint());
             _gpu.Sweep();
         }
 
@@ -502,7 +504,7 @@ namespace KilnEngine.Raylib
             return true;
         }
 
-        private static RlColor ToRl(Color c)
+        internal static RlColor ToRl(Color c)
         {
             Color32 k = c;
             return new RlColor(k.r, k.g, k.b, k.a);

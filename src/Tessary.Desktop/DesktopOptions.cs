@@ -7,7 +7,7 @@ namespace Tessary.Desktop
     public sealed class DesktopOptions
     {
         public const string USAGE =
-            "Usage: Tessary.Desktop [--headless] [--frames N] [--screenshot PATH] [--width W] [--height H] [--render-scale S] [--data-dir PATH] [--bridge-port N]\n" +
+            "Usage: Tessary.Desktop [--headless] [--frames N] [--screenshot PATH] [--width W] [--height H] [--render-scale S] [--data-dir PATH] [--bridge-port N] [--no-host-ui]\n" +
             "  --headless         run without a window\n" +
             "  --frames N         stop after N frames (headless runs step 1/60 s per frame)\n" +
             "  --screenshot PATH  save the last frame as PNG (after 5 frames unless --frames says otherwise)\n" +
@@ -17,12 +17,16 @@ namespace Tessary.Desktop
             "  --data-dir PATH    folder for preferences and caches\n" +
             "  --bridge-port N    let a web UI host connect to the bridge at ws://127.0.0.1:N/bridge with the token\n" +
             "                     the client writes to bridge-token in its data folder\n" +
+            "  --no-host-ui       leave the in-window menu out (sign-in, space lists, joining)\n" +
             "  --help             show this text";
 
         /// <summary>Frames run before a screenshot when no frame count is given: enough for the first draws to settle.</summary>
         public const int DEFAULT_SCREENSHOT_FRAMES = 5;
 
         public bool headless { get; private set; }
+
+        /// <summary>Leaves the in-window host UI out: the bare 3D view.</summary>
+        public bool noHostUI { get; private set; }
 
         /// <summary>Frames to run before exiting; negative runs until asked to quit.</summary>
         public int frames { get; private set; } = -1;
@@ -54,6 +58,9 @@ namespace Tessary.Desktop
                 {
                     case "--headless":
                         o.headless = true;
+                        break;
+                    case "--no-host-ui":
+                        o.noHostUI = true;
                         break;
                     case "--frames":
                         o.frames = Number(args, ref i, a, 0);

@@ -10,6 +10,10 @@ namespace Tessary.Desktop
         public float fastMultiplier = 3f;
         public float lookSensitivity = 2.5f;
 
+        /// <summary>True while something else has the keyboard (a text field of the menu): the keys are text
+        /// then, not flying.</summary>
+        public System.Func<bool>? keyboardTaken;
+
         private float _yaw;
         private float _pitch;
 
@@ -30,6 +34,8 @@ namespace Tessary.Desktop
                 transform.rotation = Quaternion.Euler(_pitch, _yaw, 0f);
             }
 
+            if (keyboardTaken?.Invoke() == true)
+                return;
             var move = new Vector3(Input.GetAxisRaw("Horizontal"), 0f, Input.GetAxisRaw("Vertical"));
             if (Input.GetKey(KeyCode.E)) move.y += 1f;
             if (Input.GetKey(KeyCode.Q)) move.y -= 1f;

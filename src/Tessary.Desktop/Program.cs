@@ -153,6 +153,8 @@ namespace Tessary.Desktop
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
             ApplyRenderScale(options);
+            if (!options.noHostUI)
+                HostUIWiring.Attach();
             if (options.screenshotPath != null)
                 new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);
             Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);

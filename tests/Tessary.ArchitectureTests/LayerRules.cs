@@ -48,7 +48,7 @@ namespace Tessary.ArchitectureTests
         {
             ("KilnEngine", IsApplication, "the engine knows no application library"),
             ("KilnEngine.Raylib", IsApplication, "the engine's backend knows no application library"),
-            ("Tessary.HostUI", IsClient, "the host UI knows no client type, only the bridge envelope and HTTP"),
+            ("Tessary.HostUI", IsClientOrLibrary, "the host UI knows no client type, only the bridge envelope and HTTP"),
             ("Tessary.LocalServices", IsClient, "the service stand-ins never reference the client"),
             ("Tessary.Services", IsClient, "the service stand-ins never reference the client"),
         };
@@ -96,5 +96,9 @@ namespace Tessary.ArchitectureTests
         private static bool IsApplication(string name) => name.StartsWith("TessarySys.", StringComparison.Ordinal) || name.StartsWith("Tessary.", StringComparison.Ordinal);
 
         private static bool IsClient(string name) => name == "TessarySys.Client" || name == "Tessary.Desktop";
+
+        /// <summary>The client and every library of it: a host that read the client's own records or state types
+        /// would no longer be a stand-in for a web UI, which has the envelope and HTTP alone.</summary>
+        private static bool IsClientOrLibrary(string name) => IsClient(name) || name.StartsWith("TessarySys.", StringComparison.Ordinal);
     }
 }

@@ -33,6 +33,8 @@ namespace Tessary.ArchitectureTests
         // the engine, the host UI and the services
         [InlineData("KilnEngine", "Tessary.HostUI", "the engine knows no application library")]
         [InlineData("Tessary.HostUI", "TessarySys.Client", "the host UI knows no client type")]
+        [InlineData("Tessary.HostUI", "TessarySys.WebApi", "the host UI knows no client type")]
+        [InlineData("Tessary.HostUI", "TessarySys.ObservableState", "the host UI knows no client type")]
         [InlineData("Tessary.LocalServices", "TessarySys.Client", "the service stand-ins never reference the client")]
         [InlineData("Tessary.Services", "TessarySys.Client", "the service stand-ins never reference the client")]
         [InlineData("TessarySys.Client", "Tessary.LocalServices", "only Tessary.Desktop, Tessary.Services may reference it")]

@@ -36,7 +36,7 @@ namespace Tessary.IntegrationTests
             string shot = Path.Combine(folder, "frame.png");
             try
             {
-                string[] args = { "--width", WIDTH.ToString(), "--height", HEIGHT.ToString(), "--frames", "4", "--screenshot", shot, "--data-dir", folder };
+                string[] args = { "--width", WIDTH.ToString(), "--height", HEIGHT.ToString(), "--frames", "4", "--screenshot", shot, "--data-dir", folder, "--no-host-ui" };
                 if (renderScale != null)
                     args = [.. args, "--render-scale", renderScale];
                 (int code, string log) = RunClient(XDisplay.Shared.name, args);
@@ -91,7 +91,7 @@ namespace Tessary.IntegrationTests
             try
             {
                 (int code, string log) = RunClient(XDisplay.Shared.name, "--width", WIDTH.ToString(), "--height", HEIGHT.ToString(),
-                    "--frames", "4", "--screenshot", shot, "--data-dir", folder);
+                    "--frames", "4", "--screenshot", shot, "--data-dir", folder, "--no-host-ui");
                 _output.WriteLine(log);
                 Assert.Equal(0, code);
                 // Building the text's font atlas leaves the window library's own log (lines led by a level in

@@ -1,0 +1,103 @@
+using System;
+using System.Collections.Generic;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using KilnEngine;
+
+namespace Tessary.HostUI
+{
+    /// <summary>
+    /// The host's side of the bridge envelope: writes {"id","seq","name","data"} envelopes to the client, and
+    /// reads the client's: full state copies and patches into <see cref="state"/>, alerts into
+    /// <see cref="alerts"/>. A message that is not an envelope, or whose state does not fit, is logged once per
+    /// message and changes nothing else: the host keeps working and the next full copy mends the state.
+    /// Main thread only.
+    /// </summary>
+    public sealed class HostBridge
+    {
+        public const string APP_STATE_CHANGED = "app_state_changed";
+        public const string APP_STATE_PATCHES = "app_state_patches";
+        public const string APP_REQUEST_ALERT = "app_request_alert";
+
+        /// <summary>Alerts kept for display; older ones give way.</summary>
+        public const int MAX_ALERTS = 20;
+
+        private readonly IBridgeLink _link;
+        private readonly List<HostAlert> _alerts = new List<HostAlert>();
+        private long _nextID = 1;
+
+        public HostBridge(IBridgeLink link)
+        {
+            _link = link ?? throw new ArgumentNullException(nameof(link));
+        }
+
+        public HostStateMirror state { get; } = new HostStateMirror();
+
+        public IReadOnlyList<HostAlert> alerts => _alerts;
+
+        /// <summary>Incoming messages refused as malformed so far.</summary>
+        public int refusedMessages { get; private set; }
+
+        /// <summary>Sends one envelope; <paramref name="data"/> may be null.</summary>
+        public void Send(string name, JsonNode? data)
+        {
+            var envelope = new JsonObject
+            {
+                ["id"] = _nextID++,
+                ["seq"] = null,
+                ["name"] = name,
+                ["data"] = data,
+            };
+            _link.SendToClient(envelope.ToJsonString());
+        }
+
+        /// <summary>Follows the state nodes at <paramref name="keyPaths"/>; a full copy of them comes back.</summary>
+        public void Follow(IEnumerable<string> keyPaths)
+        {
+            var paths = new JsonArray();
+            foreach (string path in keyPaths)
+                paths.Add(path);
+            Send("initialize_app_state_observers", new JsonObject { ["keyPaths"] = paths });
+        }
+
+        public void DismissAlert(int index)
+        {
+            if (index >= 0 && index < _alerts.Count)
+                _alerts.RemoveAt(index);
+        }
+
+        /// <summary>One envelope from the client.</summary>
+        public void Receive(string envelope)
+        {
+            try
+            {
+                JsonObject message = StrictJson.Parse(envelope) as JsonObject ?? throw new FormatException("The message is not a JSON object.");
+                string name = (message["name"] as JsonValue)?.TryGetValue(out string? n) == true ? n! : throw new FormatException("The message has no text name.");
+                JsonNode? data = message["data"];
+                switch (name)
+                {
+                    case APP_STATE_CHANGED:
+                        state.Replace(data as JsonObject ?? throw new FormatException("A full state copy that is not an object."));
+                        break;
+                    case APP_STATE_PATCHES:
+                        state.Apply(data as JsonArray ?? throw new FormatException("Patches that are not an array."));
+                        break;
+                    case APP_REQUEST_ALERT:
+                        if (data is not JsonObject alert)
+                            throw new FormatException("An alert without data.");
+                        if (_alerts.Count == MAX_ALERTS)
+                            _alerts.RemoveAt(0);
+                        _alerts.Add(new HostAlert(Text(alert, "title"), Text(alert, "message")));
+                        break;
+                }
+            }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+            {
+                refusedMessages++;
+                Debug.LogWarning("Host UI: refused a bridge message (" + e.Message + ")");
+            }
+        }
+
+        private static string? Text(JsonObject o, string key) => (o[key] as JsonValue)?.TryGetValue(out string? s) == true ? s : null;
+    }
+}

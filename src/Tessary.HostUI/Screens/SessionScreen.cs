@@ -1,0 +1,113 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+
+namespace Tessary.HostUI
+{
+    /// <summary>
+    /// The space the user is joining or is in: while joining, the progress and failure texts; once in, the
+    /// space's name, who is there (hosts marked) and the client's messages. Leave is always there.
+    /// </summary>
+    internal sealed class SessionScreen : ScreenView
+    {
+        private readonly HostUI _host;
+        private readonly Panel _panel = new Panel(string.Empty);
+        private readonly Label _you = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly Label _progress = new Label(string.Empty, UiTheme.TEXT_SIZE);
+        private readonly Label _peopleTitle = new Label("Here now", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly ListView _people;
+        private readonly Label _messagesTitle = new Label("Messages", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly ListView _messages;
+        private readonly Button _leave;
+        private readonly List<(string name, bool host)> _participants = new List<(string, bool)>();
+
+        public SessionScreen(HostUI host)
+        {
+            _host = host;
+            _people = new ListView(PaintPerson) { rowHeight = 30f, emptyText = "Nobody yet" };
+            _messages = new ListView(PaintMessage) { rowHeight = 30f, emptyText = "No messages" };
+            _messages.activated = i => _host.bridge.DismissAlert(i);
+            _leave = new Button("Leave", () => _host.Leave());
+            Add(_panel);
+            Add(_you);
+            Add(_progress);
+            Add(_peopleTitle);
+            Add(_people);
+            Add(_messagesTitle);
+            Add(_messages);
+            Add(_leave);
+        }
+
+        public IReadOnlyList<(string name, bool host)> participants => _participants;
+
+        public override Widget? firstFocus => _leave;
+
+        private void PaintPerson(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
+        {
+            (string name, bool isHost) = _participants[index];
+            Label.DrawFitted(canvas, isHost ? name + "  (host)" : name, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, isHost ? UiTheme.focus : UiTheme.text);
+        }
+
+        private void PaintMessage(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
+        {
+            HostAlert alert = _host.bridge.alerts[index];
+            string text = string.IsNullOrEmpty(alert.title) ? alert.message ?? string.Empty : alert.title + ": " + alert.message;
+            Label.DrawFitted(canvas, text, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
+        }
+
+        public override void Update(float width, float height)
+        {
+            HostStateMirror state = _host.bridge.state;
+            long status = state.GetNumber("roomSession/sessionStatus");
+            bool joined = status == SessionTexts.JOINED;
+            string name = state.GetText("roomSession/room/name") ?? string.Empty;
+            _panel.title = name.Length > 0 ? name : "Space";
+            _you.text = "You: " + _host.userName;
+            _progress.text = joined ? string.Empty : SessionTexts.Progress(status, state.GetText("roomSession/statusMsg"));
+            _progress.color = SessionTexts.IsFailure(status) ? UiTheme.errorText : UiTheme.text;
+            _leave.text = joined ? "Leave" : SessionTexts.IsFailure(status) ? "Back" : "Cancel";
+            ReadParticipants(state);
+
+            float w = Math.Min(380f, width - 40f);
+            _panel.rect = new Rect(width - w - 20f, 20f, w, Math.Max(260f, height - 40f));
+            Rect c = _panel.content;
+            float y = c.y;
+            _you.rect = new Rect(c.x, y, c.width, 20f);
+            y += 26f;
+            _progress.visible = !joined;
+            _progress.rect = new Rect(c.x, y, c.width, 26f);
+            if (!joined)
+                y += 34f;
+            float listsHeight = c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - y;
+            float half = Math.Max(60f, (listsHeight - 48f) / 2f);
+            _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
+            _people.count = _participants.Count;
+            _people.rect = new Rect(c.x, y + 22f, c.width, half);
+            y += 22f + half + 4f;
+            _messagesTitle.rect = new Rect(c.x, y, c.width, 20f);
+            _messages.count = _host.bridge.alerts.Count;
+            _messages.rect = new Rect(c.x, y + 22f, c.width, half);
+            _leave.rect = new Rect(c.x, c.y + c.height - UiTheme.CONTROL_HEIGHT, c.width, UiTheme.CONTROL_HEIGHT);
+        }
+
+        /// <summary>The participants of the space from its cached record; hosts are its administrators and its owner.</summary>
+        private void ReadParticipants(HostStateMirror state)
+        {
+            _participants.Clear();
+            if (state.Get("roomSession/room/participants") is not System.Text.Json.Nodes.JsonObject people)
+                return;
+            string? owner = state.GetText("roomSession/room/ownerID");
+            var admins = state.Get("roomSession/room/administrators") as System.Text.Json.Nodes.JsonArray;
+            foreach (KeyValuePair<string, System.Text.Json.Nodes.JsonNode?> entry in people)
+            {
+                string display = entry.Value is System.Text.Json.Nodes.JsonObject p && p["displayName"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue(out string? n) ? n : entry.Key;
+                bool isHost = entry.Key == owner;
+                if (!isHost && admins != null)
+                    foreach (System.Text.Json.Nodes.JsonNode? a in admins)
+                        if (a is System.Text.Json.Nodes.JsonValue av && av.TryGetValue(out string? id) && id == entry.Key)
+                            isHost = true;
+                _participants.Add((display, isHost));
+            }
+        }
+    }
+}

@@ -1,0 +1,201 @@
+using System.IO;
+using System.Linq;
+using System.Text.Json.Nodes;
+using Tessary.Testing.Shared;
+using Xunit;
+
+namespace Tessary.HostUI.Tests
+{
+    public class HostUIFlowTests
+    {
+        private static JsonObject CachedRoom(string name, long categories, long priority, int people = 0, bool loved = false)
+        {
+            var participants = new JsonObject();
+            for (int i = 0; i < people; i++)
+                participants["p" + i] = new JsonObject { ["displayName"] = "P" + i };
+            return new JsonObject
+            {
+                ["name"] = name, ["description"] = name + " text", ["ownerName"] = "Owner", ["roomCategories"] = categories,
+                ["sortPriority"] = priority, ["participants"] = participants, ["loveCount"] = 3, ["isLoved"] = loved,
+            };
+        }
+
+        [Fact]
+        public void SignsInBrowsesJoinsWithProgressSeesWhoIsThereAndLeaves()
+        {
+            var f = new HostUIFixture();
+            Assert.Equal(HostScreen.SignIn, f.host.screen);
+            Assert.Equal("initialize_app_state_observers", f.client.names.First());
+
+            f.Type("Ada");
+            f.Press(UiKey.Enter);
+            f.Settle();
+            JsonObject login = f.Sent("login");
+            Assert.Equal("token-1", login["data"]!["accessToken"]!.GetValue<string>());
+            Assert.Equal(HostScreen.SpaceList, f.host.screen);
+            Assert.True(f.Drew("Signed in as Ada"));
+
+            // The client's cached spaces of the list show in its order, after the web API's answer.
+            f.web.spaces.Add(new SpaceSummary("web", "From the web", "", "W", 0, 1, false));
+            f.host.ShowList(SpaceListCategory.Featured, null);
+            f.client.Patch(ScriptedBridgeClient.Add("rooms/b", CachedRoom("Bravo", 128, 2)), ScriptedBridgeClient.Add("rooms/a", CachedRoom("Alpha", 128, 1, people: 2)),
+                ScriptedBridgeClient.Add("rooms/m", CachedRoom("Mine only", 1, 1)));
+            f.Settle();
+            Assert.Equal(new[] { "web", "a", "b" }, f.host.spaces.Select(s => s.id));
+            Assert.Equal(2, f.host.spaces[1].participantCount);
+            Assert.True(f.Drew("Alpha"));
+
+            f.host.spaceListScreen.list.Select(1);
+            f.Frame();
+            Assert.True(f.Drew("2 here now, 3 loves"));
+            f.client.answerJoin = false;
+            f.Press(UiKey.Enter);
+            Assert.Equal("a", f.Sent("join_room")["data"]!["roomId"]!.GetValue<string>());
+
+            // Each status of the join shows as it comes; a failure shows the client's message.
+            foreach ((int status, string text) in new[] { (1, "Setting up the session"), (2, "Asking to join"), (3, "Joining the space"), (5, "Could not join the space: Full") })
+            {
+                f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", status), ScriptedBridgeClient.Replace("roomSession/statusMsg", "Full"));
+                f.Frame();
+                Assert.Equal(HostScreen.Joining, f.host.screen);
+                Assert.True(f.Drew(text), text);
+            }
+
+            var room = CachedRoom("Alpha", 128, 1);
+            room["participants"] = new JsonObject { ["u-1"] = new JsonObject { ["displayName"] = "Ada" }, ["u-2"] = new JsonObject { ["displayName"] = "Bo" } };
+            room["administrators"] = new JsonArray("u-2");
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4), ScriptedBridgeClient.Replace("roomSession/room", room));
+            f.client.Send("app_request_alert", new JsonObject { ["alertType"] = 0, ["title"] = "Note", ["message"] = "Welcome" });
+            f.Frame();
+            Assert.Equal(HostScreen.InSpace, f.host.screen);
+            Assert.Equal(new[] { ("Ada", false), ("Bo", true) }, f.host.sessionScreen.participants);
+            Assert.True(f.Drew("You: Ada"));
+            Assert.True(f.Drew("Bo  (host)"));
+            Assert.True(f.Drew("Note: Welcome"));
+
+            f.Press(UiKey.Enter); // the focus starts on Leave
+            Assert.Equal(1, f.Sent("leave_room")["data"]!["reason"]!.GetValue<int>());
+            f.Frame();
+            Assert.Equal(HostScreen.SpaceList, f.host.screen);
+        }
+
+        [Fact]
+        public void EscapeClosesAndOpensTheMenuAndAClosedMenuTakesNoInput()
+        {
+            var f = new HostUIFixture();
+            f.Press(UiKey.Escape);
+            Assert.False(f.host.menuOpen);
+            Assert.True(f.Drew("Esc: menu"));
+            f.Type("ignored");
+            Assert.Equal(string.Empty, f.host.signInScreen.nameField.text);
+            f.Press(UiKey.Escape);
+            Assert.True(f.host.menuOpen);
+            Assert.True(f.Drew("Sign in"));
+        }
+
+        [Fact]
+        public void TellsTheClientWhenTypingGoesToAFieldAndWhenThePointerIsOverThePanel()
+        {
+            var f = new HostUIFixture();
+            // The sign-in screen starts with the name field focused.
+            Assert.True(f.Sent("set_react_input_focused")["data"]!["focused"]!.GetValue<bool>());
+            Widget panel = f.host.signInScreen.widgets[0];
+            f.Frame(new UiInput { pointer = panel.rect.center });
+            Assert.False(f.Sent("set_mouse_in_kiln")["data"]!["inside"]!.GetValue<bool>());
+            int sent = f.client.received.Count;
+            f.Frame(new UiInput { pointer = panel.rect.center });
+            Assert.Equal(sent, f.client.received.Count); // said once, not every frame
+            f.Press(UiKey.Escape);
+            Assert.False(f.Sent("set_react_input_focused")["data"]!["focused"]!.GetValue<bool>());
+            Assert.True(f.Sent("set_mouse_in_kiln")["data"]!["inside"]!.GetValue<bool>());
+        }
+
+        [Fact]
+        public void AFailedSignInSaysWhyAndAFailedClientLoginToo()
+        {
+            var f = new HostUIFixture();
+            f.web.failSignIn = "The web API answered 400.";
+            f.host.SignInGuest("Ada");
+            f.Settle();
+            Assert.True(f.Drew("Could not sign in: The web API answered 400."));
+            Assert.DoesNotContain("login", f.client.names);
+
+            f.web.failSignIn = null;
+            f.client.answerLogin = false;
+            f.host.SignInGuest("Ada");
+            f.Settle();
+            f.client.Patch(ScriptedBridgeClient.Replace("loginStatus", 4), ScriptedBridgeClient.Replace("isLoggedIn", false), ScriptedBridgeClient.Replace("loginStatusMsg", "Failed to get user profile"));
+            f.Settle();
+            Assert.Equal(HostScreen.SignIn, f.host.screen);
+            Assert.True(f.Drew("Could not sign in: Failed to get user profile"));
+        }
+
+        [Fact]
+        public void LoveGoesThroughTheClientForACachedSpaceAndToTheWebApiOtherwise()
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            f.client.Patch(ScriptedBridgeClient.Add("rooms/a", CachedRoom("Alpha", 128, 1)));
+            f.Frame();
+            f.host.SetLoved("a", true);
+            JsonNode data = f.Sent("set_space_loved")["data"]!;
+            Assert.Equal(("a", true, false), (data["spaceId"]!.GetValue<string>(), data["loved"]!.GetValue<bool>(), data["skipTapiCall"]!.GetValue<bool>()));
+
+            f.web.spaces.Add(new SpaceSummary("w", "Web", "", "W", 0, 1, false));
+            f.host.ShowList(SpaceListCategory.Featured, null);
+            f.Settle();
+            f.host.SetLoved("w", true);
+            f.Settle();
+            Assert.Equal(("w", true), f.web.loves.Single());
+            SpaceSummary w = f.host.spaces.Single(s => s.id == "w");
+            Assert.True(w.isLoved);
+            Assert.Equal(2, w.loveCount);
+        }
+
+        [Fact]
+        public void SignOutAndCreateSendTheirCommands()
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            f.host.CreateSpace();
+            Assert.Equal(3, f.Sent("create_and_join_room")["data"]!["shareSetting"]!.GetValue<int>());
+            f.host.SignOut();
+            f.Frame();
+            Assert.Equal(HostScreen.SignIn, f.host.screen);
+        }
+
+        [Fact]
+        public void RemembersSignedInAccountsForTheNextRunWithTheUsersRightsOnly()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "hostui-" + System.Guid.NewGuid().ToString("N"));
+            try
+            {
+                var first = new HostUIFixture(folder);
+                first.SignIn("Ada");
+                string file = Path.Combine(folder, RememberedAccounts.FILE_NAME);
+                if (!System.OperatingSystem.IsWindows())
+                    Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+
+                var second = new HostUIFixture(folder);
+                GuestAccount account = Assert.Single(second.host.accounts.accounts);
+                Assert.Equal("Ada", account.displayName);
+                Assert.DoesNotContain("token-1", account.ToString());
+                second.host.signInScreen.widgets.OfType<ListView>().Single().Select(0);
+                second.host.root.SetFocus(second.host.signInScreen.widgets.OfType<ListView>().Single());
+                second.Press(UiKey.Enter);
+                Assert.Equal("token-1", second.Sent("login")["data"]!["accessToken"]!.GetValue<string>());
+
+                foreach (string broken in new[] { "{ not json", """[{"userID":"u","userID":"v","accessToken":"t"}]""" })
+                {
+                    File.WriteAllText(file, broken);
+                    Assert.Empty(new RememberedAccounts(folder).accounts);
+                }
+            }
+            finally
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, true);
+            }
+        }
+    }
+}
