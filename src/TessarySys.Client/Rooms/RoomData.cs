@@ -12,6 +12,32 @@ namespace TessarySys.Client
 
         public StatePrimitive<string> ownerName { get; private set; } = null!;
 
+        /// <summary>The service's active flag: someone is in the space.</summary>
+        public StatePrimitive<bool> active { get; private set; } = null!;
+
+        public StatePrimitive<string> organizationOwnerID { get; private set; } = null!;
+
+        /// <summary>A creator's sandbox.</summary>
+        public StatePrimitive<bool> isSandbox { get; private set; } = null!;
+
+        /// <summary>Built with the creator SDK.</summary>
+        public StatePrimitive<bool> isCreatorToolkitSpace { get; private set; } = null!;
+
+        public StatePrimitive<string> packageSKU { get; private set; } = null!;
+
+        /// <summary>People in the space now, by user ID.</summary>
+        public StateDictionary<string, RoomParticipantUserData> participants { get; private set; } = null!;
+
+        /// <summary>User IDs of the space's administrators.</summary>
+        public StatePrimitiveSet<string> administrators { get; private set; } = null!;
+
+        /// <summary>What the administrators withdrew from everyone else.</summary>
+        public StatePrimitiveSet<AdministratorPermission> restrictedPermissions { get; private set; } = null!;
+
+        public StatePrimitive<LobbyType> lobbyType { get; private set; } = null!;
+
+        public StatePrimitive<string> worldID { get; private set; } = null!;
+
         /// <summary>Who may enter a space. Member names are analytics values.</summary>
         public enum ShareSetting
         {
