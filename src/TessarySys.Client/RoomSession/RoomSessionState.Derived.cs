@@ -202,6 +202,22 @@ namespace TessarySys.Client
             return Feature(RoomFeature.OrgAdminsAsHosts) && SameID(r.organizationOwnerID.value, userID);
         }
 
+        /// <summary>The user ID the relay authenticated for a present actor. Rights of a remote actor are judged by
+        /// this ID, never by the user ID in the metadata the actor writes about itself.</summary>
+        public bool TryGetActorUserID(int actorNumber, out string? userID)
+        {
+            if (actors.TryGetValue(actorNumber, out RoomSessionActor? actor) && actor != null && !string.IsNullOrEmpty(actor.userID.value))
+            {
+                userID = actor.userID.value;
+                return true;
+            }
+            userID = null;
+            return false;
+        }
+
+        /// <summary>Whether a present actor is an administrator of the space, by its authenticated user ID.</summary>
+        public bool ActorIsAdministrator(int actorNumber) => TryGetActorUserID(actorNumber, out string? userID) && UserIsAdministrator(userID);
+
         /// <summary>
         /// Whether the local user may edit the object: never as a read-only or view-only actor, never for a missing
         /// or uneditable object; administrators, and everyone while administrators' content is editable, may edit

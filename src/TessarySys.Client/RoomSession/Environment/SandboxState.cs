@@ -11,6 +11,7 @@ namespace TessarySys.Client
 
         public StatePrimitive<bool> isMine { get; private set; } = null!;
 
-        public StatePrimitive<int> hash { get; private set; } = null!;
+        /// <summary>Hash of the sandbox bundle URL; 0 when there is none.</summary>
+        public StatePrimitive<int> sandboxHash { get; private set; } = null!;
     }
 }
