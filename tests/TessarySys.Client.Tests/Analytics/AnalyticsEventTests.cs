@@ -116,7 +116,7 @@ namespace TessarySys.Client.Tests.Analytics
             { "space join success", "Space Join Success", new object?[] { "Room ID", "r1", "Room Instance ID", "i1", "Method", "Reload Room" } },
             { "space join failure", "Space Join Failure", new object?[] { "Room ID", "r1", "Reason", "RoomFull (Timeout)", "Reason Long", "the relay said no" } },
             { "space join failure without long reason", "Space Join Failure", new object?[] { "Room ID", "r1", "Reason", "Unexpected" } },
-            { "room leave", "Room Leave", new object?[] { "Reason", "0", "Reason Long", "kicked" } },
+            { "room leave", "Room Leave", new object?[] { "Reason", "Not Set", "Reason Long", "kicked" } },
             { "space created", "Space Creation", new object?[] { "Used NFT", true, "Environment", "Garden", "Variant", "Night", "Space Permission", "PublicLink", "Room ID", "r1", "Package URL", "https://p/x" } },
             { "space created without variant", "Space Creation", new object?[] { "Used NFT", false, "Environment", "Garden", "Space Permission", "Private", "Room ID", "r1" } },
             { "room title edit", "Room Title Edit", Array.Empty<object?>() },

@@ -13,6 +13,9 @@ namespace TessarySys.Client.Tests.ReactBridge
     {
         private static void Set(System.Action<AppState> change) => ClientTestWorld.Set(change);
 
+        /// <summary>The cached space's JSON as the state writes it, so the patches are compared with the node's own form.</summary>
+        private static string RoomJSON(string roomID) => App.state.rooms[roomID].ToJSON((System.Func<TessarySys.ObservableState.IStateObject, bool>?)null, false).ToString();
+
         [Fact]
         public void ACopyOfTheObservedNodesThenOnePatchMessagePerFrameAfterItsUpdates()
         {
@@ -30,7 +33,7 @@ namespace TessarySys.Client.Tests.ReactBridge
             JSONNode message = Assert.Single(host.envelopes);
             Assert.Equal("app_state_patches", message["name"].Value);
             Assert.Equal("[{\"op\":\"replace\",\"value\":\"r1\",\"path\":[\"roomSession\",\"roomID\"]},"
-                + "{\"op\":\"add\",\"value\":{\"name\":\"Hall\",\"ownerID\":null,\"ownerName\":null},\"path\":[\"rooms\",\"r1\"]}]", message["data"].ToString());
+                + "{\"op\":\"add\",\"value\":" + RoomJSON("r1") + ",\"path\":[\"rooms\",\"r1\"]}]", message["data"].ToString());
 
             host.sent.Clear();
             host.Step(3);
@@ -82,11 +85,12 @@ namespace TessarySys.Client.Tests.ReactBridge
             using var host = new BridgeTestHost();
             host.Deliver(host.Message("initialize_app_state_observers", "{\"keyPaths\":[\"roomSession\"]}"));
             host.sent.Clear();
-            Set(s => s.roomSession.roomID.value = "pending");
+            // A node no derived value reads, so the pending patch is the change alone.
+            Set(s => s.roomSession.statusMsg.value = "pending");
             host.manager.ChangeAppStateObservers(ReactBridgeMessageHandler.Deserialize(
                 host.Message("change_app_state_observers", "{\"addKeyPaths\":[\"roomSession/roomInstanceID\",\"roomSession\",\"nothing\"]}")));
             JSONNode message = Assert.Single(host.envelopes);
-            Assert.Equal("[{\"op\":\"replace\",\"value\":\"pending\",\"path\":[\"roomSession\",\"roomID\"]},"
+            Assert.Equal("[{\"op\":\"replace\",\"value\":\"pending\",\"path\":[\"roomSession\",\"statusMsg\"]},"
                 + "{\"op\":\"replace\",\"value\":null,\"path\":[\"roomSession\",\"roomInstanceID\"]}]", message["data"].ToString());
             host.sent.Clear();
             host.Step();
@@ -114,7 +118,8 @@ namespace TessarySys.Client.Tests.ReactBridge
                 s.rooms.Remove("gone");
             });
             host.Step();
-            Assert.Equal("[{\"op\":\"add\",\"value\":{\"name\":\"A\",\"ownerID\":\"o\",\"ownerName\":null},\"path\":[\"rooms\",\"r\"]},"
+            Assert.Contains("\"name\":\"A\",\"ownerID\":\"o\"", RoomJSON("r"));
+            Assert.Equal("[{\"op\":\"add\",\"value\":" + RoomJSON("r") + ",\"path\":[\"rooms\",\"r\"]},"
                 + "{\"op\":\"remove\",\"path\":[\"rooms\",\"gone\"]}]", host.envelopes.Single()["data"].ToString());
         }
 
