@@ -178,8 +178,9 @@ namespace TessarySys.Client
             emoteKeyBindingsEnabled.value = true;
             allowUserXRCameraModeSwitching.value = true;
             coreGUIEnabledStates.value = TessaryCoreGUITypeFlags.All;
-            // The web build opens these panels at the start of every visit; this engine is always playing.
-            if (_app != null && platform == Platform.WebGL)
+            // The web build opens these panels at the start of every visit; this engine is always playing. The
+            // build's platform decides, as the state's platform is still its default when the tree is first reset.
+            if (ClientPlatformSettings.GetCurrentPlatform() == Platform.WebGL)
                 coreGUIOpenStates.value |= TessaryCoreGUITypeFlags.ParticipantsList | TessaryCoreGUITypeFlags.Chat | TessaryCoreGUITypeFlags.QuestSystem;
         }
 

@@ -70,7 +70,8 @@ namespace TessarySys.Client
 
         private static void RefuseForeignBlock(IStateDictionary dictionary, int actorNumber)
         {
-            if (dictionary.root is not AppState app)
+            // A detached application state (no observation, nothing replicated) is no live session.
+            if (dictionary.root is not AppState app || app.context is NoOpObservationContext)
                 return;
             int local = app.roomSession.localActorNumber.value;
             if (actorNumber != local)
