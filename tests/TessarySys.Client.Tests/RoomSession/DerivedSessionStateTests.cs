@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using TessarySys.ObservableState;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SessionWorld;
@@ -319,6 +320,21 @@ namespace TessarySys.Client.Tests.RoomSession
                 s.userProfile.avatar.finalBody.value = body!;
             });
             Assert.Equal(setUp, Session.localUserIsSetup.value);
+        }
+
+        [Fact]
+        public void ThePermissionsListingNamesTheRulesInputsAndResults()
+        {
+            EnterAs(Role.Participant, "DISABLE_MAIN_DOCK");
+            Run(s => s.roomSession.room.restrictedPermissions.Add(AdministratorPermission.ClearRoom));
+            using var log = new Tessary.Tests.Shared.LogCapture();
+            DebugUtility.LogCurrentPermissions("before clearing", "test");
+            var record = Assert.Single(log.records, r => r.message == "Listing current permissions");
+            Assert.Equal(new[] { "message", "source", "adminstrators", "restrictedPermissions", "features", "inSession" },
+                record.data!.Keys.Take(6).ToArray());
+            Assert.Equal(("None", "ClearRoom", "DisableMainDock", false), ((string?)record.data["adminstrators"], (string?)record.data["restrictedPermissions"],
+                (string?)record.data["features"], (bool?)record.data["clearRoomEnabled"]));
+            Assert.Equal("roomOrgOwnerID", record.data.Keys.Last());
         }
 
         [Theory]
