@@ -195,10 +195,11 @@ namespace TessarySys.Client
         /// </summary>
         public bool UserIsAdministrator(string? userID)
         {
-            if (!inSession.value)
+            // No user is nobody: a missing ID must not match a space whose owner is not known yet.
+            if (!inSession.value || string.IsNullOrEmpty(userID))
                 return false;
             RoomData r = room;
-            if (SameID(userID, r.ownerID.value) || (userID != null && r.administrators.Contains(userID)))
+            if (SameID(userID, r.ownerID.value) || r.administrators.Contains(userID))
                 return true;
             return Feature(RoomFeature.OrgAdminsAsHosts) && SameID(r.organizationOwnerID.value, userID);
         }

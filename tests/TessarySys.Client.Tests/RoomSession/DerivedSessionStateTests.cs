@@ -83,6 +83,20 @@ namespace TessarySys.Client.Tests.RoomSession
         }
 
         [Fact]
+        public void AUserWithoutAnIDIsNoAdministratorOfASpaceWhoseOwnerIsNotKnown()
+        {
+            StartAndRequest();
+            Run(s =>
+            {
+                s.userProfile.userID.value = null!;
+                s.roomSession.room.ownerID.value = null!;
+                s.roomSession.room.organizationOwnerID.value = null!;
+            });
+            Assert.False(Session.isAdministrator.value);
+            Assert.False(Session.UserIsAdministrator(null));
+        }
+
+        [Fact]
         public void OutsideASessionOnlyTheFlagsWithoutAPermissionStayOn()
         {
             Assert.False(Session.inSession.value || Session.inRoom.value || Session.cameraMovementEnabled.value);
