@@ -24,5 +24,22 @@ namespace TessarySys.Client
         public UserPreferences preferences { get; private set; } = null!;
 
         public SubscriptionData subscription { get; private set; } = null!;
+
+        /// <summary>User IDs this user has blocked.</summary>
+        public StatePrimitiveSet<string> blockedUsers { get; private set; } = null!;
+
+        public UserProfileAvatarState avatar { get; private set; } = null!;
+
+        /// <summary>Permission names the server granted.</summary>
+        public StatePrimitiveSet<string> permissions { get; private set; } = null!;
+
+        public UserConfig config { get; private set; } = null!;
+
+        public SocialProfileState socialProfile { get; private set; } = null!;
+
+        /// <summary>The server grants the speech-captioning permission.</summary>
+        public bool hasSpeechCaptioningPermission => permissions.Contains(SPEECH_CAPTIONING_PERMISSION);
+
+        public const string SPEECH_CAPTIONING_PERMISSION = "SPEECH_CAPTIONING";
     }
 }

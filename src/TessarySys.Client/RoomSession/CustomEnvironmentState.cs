@@ -2,10 +2,13 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>A space's environment made from an uploaded model. Its other members arrive with the custom
-    /// environment tools.</summary>
+    /// <summary>A space's environment made from an uploaded model. The members the room session reads; the custom
+    /// environment tools add the rest.</summary>
     public class CustomEnvironmentState : StateObject
     {
         public StatePrimitive<string> modelURL { get; private set; } = null!;
+
+        /// <summary>Models being set, by scene object, with the actor that sets each.</summary>
+        public StateDictionary<SceneObjectID, StatePrimitive<int>> modelsBeingSet { get; private set; } = null!;
     }
 }

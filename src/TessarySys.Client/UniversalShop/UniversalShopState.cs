@@ -2,9 +2,11 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>The universal shop. Its members arrive with the subsystem that owns it.</summary>
+    /// <summary>The universal shop. The member the room session reads; the shop adds the rest and derives it.</summary>
     public class UniversalShopState : StateObject
     {
+        public StatePrimitive<bool> isOpen { get; private set; } = null!;
+
         /// <summary>The shop's lists.</summary>
         public enum ListCategory
         {

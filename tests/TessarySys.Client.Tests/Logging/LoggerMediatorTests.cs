@@ -143,7 +143,6 @@ namespace TessarySys.Client.Tests.Logging
             Change(s =>
             {
                 s.rooms.Add("r1").name.value = "Atrium";
-                s.roomSession.inSession.value = true;
                 s.roomSession.sessionID.value = "s1";
                 s.roomSession.localActorNumber.value = 4;
                 s.roomSession.roomID.value = "r1";
@@ -153,9 +152,6 @@ namespace TessarySys.Client.Tests.Logging
             Assert.Equal(4, Log.defaultMetadataFields["ActorNumber"]);
             Assert.Equal("Atrium", Log.defaultMetadataFields["RoomName"]);
 
-            // inSession is not observed: the entries go at the next run, here caused by the room ID.
-            Change(s => s.roomSession.inSession.value = false);
-            Assert.True(Has("RoomID"));
             Change(s => s.roomSession.roomID.value = null!);
             foreach (string key in new[] { "RoomID", "RoomSessionID", "ActorNumber", "RoomName" })
                 Assert.False(Has(key), key);

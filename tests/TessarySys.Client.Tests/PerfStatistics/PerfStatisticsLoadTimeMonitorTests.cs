@@ -54,14 +54,22 @@ namespace TessarySys.Client.Tests.PerfStatistics
             Run(s =>
             {
                 s.roomSession.roomID.value = roomID;
-                s.roomSession.inSession.value = true;
-                s.roomSession.shouldShowLoadingScreen.value = true;
+                // The loading screen shows until the local avatar is placed.
+                s.roomSession.isInitialRespawnComplete.value = false;
             });
+        }
+
+        /// <summary>The loading screen goes once the connection, the environment and the first respawn are done.</summary>
+        private static void HideLoadingScreen(AppState s)
+        {
+            s.roomSession.connection.isInitialConnectionAndSyncFinalized.value = true;
+            s.roomSession.isInitialEnvironmentLoadFinalized.value = true;
+            s.roomSession.isInitialRespawnComplete.value = true;
         }
 
         private static void LeaveSpace() => Run(s =>
         {
-            s.roomSession.inSession.value = false;
+            s.roomSession.roomID.value = null!;
             s.roomSession.isInitialRoomContentLoadComplete.value = false;
         });
 
@@ -160,7 +168,7 @@ namespace TessarySys.Client.Tests.PerfStatistics
             Assert.Empty(_analytics.events);
 
             _now = s_joinTime.AddSeconds(2);
-            Run(s => s.roomSession.shouldShowLoadingScreen.value = false);
+            Run(HideLoadingScreen);
             Event e = Assert.Single(_analytics.events);
             Assert.Equal(("Loading Screen Faded", "room-1", 2000, VREnvironment.Custom, EnvironmentLoadStatus.Loading, true),
                 (e.name, e.roomID, e.msSinceJoin, e.environment, e.modelStatus, e.isFirst));
@@ -192,7 +200,7 @@ namespace TessarySys.Client.Tests.PerfStatistics
             JoinSpace("room-1", 0);
             Run(s =>
             {
-                s.roomSession.shouldShowLoadingScreen.value = false;
+                HideLoadingScreen(s);
                 s.roomSession.isInitialRoomContentLoadComplete.value = true;
             });
             Assert.Empty(_analytics.events);

@@ -13,6 +13,9 @@ namespace TessarySys.Client.Tests.ReactBridge
     {
         private static void Set(System.Action<AppState> change) => ClientTestWorld.Set(change);
 
+        /// <summary>The cached space's JSON as the state writes it, so the patches are compared with the node's own form.</summary>
+        private static string RoomJSON(string roomID) => App.state.rooms[roomID].ToJSON((System.Func<TessarySys.ObservableState.IStateObject, bool>?)null, false).ToString();
+
         [Fact]
         public void ACopyOfTheObservedNodesThenOnePatchMessagePerFrameAfterItsUpdates()
         {
@@ -29,14 +32,8 @@ namespace TessarySys.Client.Tests.ReactBridge
             host.Step();
             JSONNode message = Assert.Single(host.envelopes);
             Assert.Equal("app_state_patches", message["name"].Value);
-            JSONNode patches = message["data"];
-            Assert.Equal(2, patches.Count);
-            Assert.Equal("{\"op\":\"replace\",\"value\":\"r1\",\"path\":[\"roomSession\",\"roomID\"]}", patches[0].ToString());
-            // The space travels whole, as its full JSON copy (every node of a space, most at their defaults).
-            Assert.Equal("add", patches[1]["op"].Value);
-            Assert.Equal("[\"rooms\",\"r1\"]", patches[1]["path"].ToString());
-            Assert.Equal("Hall", patches[1]["value"]["name"].Value);
-            Assert.True(patches[1]["value"]["ownerID"].IsNull);
+            Assert.Equal("[{\"op\":\"replace\",\"value\":\"r1\",\"path\":[\"roomSession\",\"roomID\"]},"
+                + "{\"op\":\"add\",\"value\":" + RoomJSON("r1") + ",\"path\":[\"rooms\",\"r1\"]}]", message["data"].ToString());
 
             host.sent.Clear();
             host.Step(3);
@@ -88,11 +85,12 @@ namespace TessarySys.Client.Tests.ReactBridge
             using var host = new BridgeTestHost();
             host.Deliver(host.Message("initialize_app_state_observers", "{\"keyPaths\":[\"roomSession\"]}"));
             host.sent.Clear();
-            Set(s => s.roomSession.roomID.value = "pending");
+            // A node no derived value reads, so the pending patch is the change alone.
+            Set(s => s.roomSession.statusMsg.value = "pending");
             host.manager.ChangeAppStateObservers(ReactBridgeMessageHandler.Deserialize(
                 host.Message("change_app_state_observers", "{\"addKeyPaths\":[\"roomSession/roomInstanceID\",\"roomSession\",\"nothing\"]}")));
             JSONNode message = Assert.Single(host.envelopes);
-            Assert.Equal("[{\"op\":\"replace\",\"value\":\"pending\",\"path\":[\"roomSession\",\"roomID\"]},"
+            Assert.Equal("[{\"op\":\"replace\",\"value\":\"pending\",\"path\":[\"roomSession\",\"statusMsg\"]},"
                 + "{\"op\":\"replace\",\"value\":null,\"path\":[\"roomSession\",\"roomInstanceID\"]}]", message["data"].ToString());
             host.sent.Clear();
             host.Step();
@@ -120,12 +118,10 @@ namespace TessarySys.Client.Tests.ReactBridge
                 s.rooms.Remove("gone");
             });
             host.Step();
-            JSONNode patches = host.envelopes.Single()["data"];
-            Assert.Equal(2, patches.Count);
-            Assert.Equal(("add", "[\"rooms\",\"r\"]"), (patches[0]["op"].Value, patches[0]["path"].ToString()));
-            Assert.Equal(("A", "o"), (patches[0]["value"]["name"].Value, patches[0]["value"]["ownerID"].Value));
-            Assert.True(patches[0]["value"]["ownerName"].IsNull);
-            Assert.Equal("{\"op\":\"remove\",\"path\":[\"rooms\",\"gone\"]}", patches[1].ToString());
+            Assert.Contains("\"ownerID\":\"o\"", RoomJSON("r"));
+            Assert.Contains("\"name\":\"A\"", RoomJSON("r"));
+            Assert.Equal("[{\"op\":\"add\",\"value\":" + RoomJSON("r") + ",\"path\":[\"rooms\",\"r\"]},"
+                + "{\"op\":\"remove\",\"path\":[\"rooms\",\"gone\"]}]", host.envelopes.Single()["data"].ToString());
         }
 
         [Fact]

@@ -16,15 +16,24 @@ namespace TessarySys.Client
 
         /// <summary>The store's root: its context records and notifies the changes.</summary>
         public AppState(IStateObservationContext context, IStateTypeIDManifest typeIDManifest)
-            : base(context, typeIDManifest, null)
+            : base(context, typeIDManifest, ClientSerialization())
         {
         }
 
         /// <summary>A detached tree, for instances made outside the store: nothing is recorded or notified, so
         /// derived children are not computed either.</summary>
         public AppState()
-            : base(new NoOpObservationContext { allowChanges = true }, new NoOpTypeIDManifest(), null)
+            : base(new NoOpObservationContext { allowChanges = true }, new NoOpTypeIDManifest(), ClientSerialization())
         {
+        }
+
+        /// <summary>The tree holds the client's own value types (scene object IDs among them), so its JSON forms
+        /// come with it.</summary>
+        private static StateSerialization ClientSerialization()
+        {
+            var serialization = new StateSerialization();
+            StateSerializationHelper.RegisterCustomSerializers(serialization);
+            return serialization;
         }
 
         public StartupMessage startupMessage { get; private set; } = null!;

@@ -134,7 +134,7 @@ namespace TessarySys.Client.Tests.Application.Audio
             if (change == "sessionID")
                 App.ExecuteAction(new AudioWorld.Set<string>(st => st.roomSession.sessionID, "next"));
             else
-                App.ExecuteAction(new AudioWorld.Set<bool>(st => st.roomSession.inSession, true));
+                App.ExecuteAction(new AudioWorld.Set<string>(st => st.roomSession.roomID, "room-1"));
 
             Assert.True(s.mute);
             Assert.Empty(_manager.activeAudioSources);

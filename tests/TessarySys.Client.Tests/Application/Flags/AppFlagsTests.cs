@@ -83,11 +83,16 @@ namespace TessarySys.Client.Tests.Application
         {
             ClientPlatformSettings.platform = Platform.Standalone;
             AppState state = AppStateTests.MakeObserved();
+            // Outside a synced room everyone is read-only.
+            Assert.False(state.appFlags.supportsSelfieStickInteraction);
+            state.roomSession.roomID.value = "r1";
+            state.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+            state.roomSession.sessionDataSynced.value = true;
             Assert.True(state.appFlags.supportsSelfieStickInteraction);
-            state.roomSession.isReadOnlyActor.value = true;
+            state.isAuthless.value = true;
             Assert.False(state.appFlags.supportsSelfieStickInteraction);
             ClientPlatformSettings.platform = Platform.AndroidMobile;
-            state.roomSession.isReadOnlyActor.value = false;
+            state.isAuthless.value = false;
             Assert.False(state.appFlags.supportsSelfieStickInteraction);
         }
 

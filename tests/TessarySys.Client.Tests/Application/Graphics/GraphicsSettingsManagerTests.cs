@@ -32,7 +32,7 @@ namespace TessarySys.Client.Tests.Application
             Start(Platform.WebGL, beforeCreate: () => GraphicsTestRig.Set(s =>
             {
                 s.featureFlags.defaultFrameRateWeb.value = defaultFrameRateWeb;
-                s.roomSession.inSession.value = inSession;
+                s.roomSession.roomID.value = inSession ? "room-1" : null!;
                 s.loginStatus.value = loggedIn ? LoginStatus.LoggedIn : LoginStatus.LoggedOut;
             }));
 
@@ -64,13 +64,13 @@ namespace TessarySys.Client.Tests.Application
             Assert.Equal(30, KilnEngine.Application.targetFrameRate);
             Assert.Equal(0, QualitySettings.vSyncCount);
 
-            GraphicsTestRig.Set(s => s.roomSession.inSession.value = true);
+            GraphicsTestRig.Set(s => s.roomSession.roomID.value = "room-1");
             Assert.Equal(60, KilnEngine.Application.targetFrameRate);
             Assert.Equal(2, QualitySettings.vSyncCount);
 
             GraphicsTestRig.Set(s =>
             {
-                s.roomSession.inSession.value = false;
+                s.roomSession.roomID.value = null!;
                 s.targetFrameRate.value = 24;
             });
             Assert.Equal(24, KilnEngine.Application.targetFrameRate);
@@ -235,7 +235,7 @@ namespace TessarySys.Client.Tests.Application
             });
             Assert.False(camera!.enabled);
 
-            GraphicsTestRig.Set(s => s.roomSession.inSession.value = true);
+            GraphicsTestRig.Set(s => s.roomSession.roomID.value = "room-1");
             Assert.True(camera.enabled);
 
             GraphicsTestRig.Set(s => s.windowIsVisible.value = false);
@@ -258,7 +258,7 @@ namespace TessarySys.Client.Tests.Application
             KilnEngine.Object.DestroyImmediate(first.gameObject);
 
             new GameObject("Graphics").AddComponent<GraphicsSettingsManager>();
-            GraphicsTestRig.Set(s => s.roomSession.inSession.value = true);
+            GraphicsTestRig.Set(s => s.roomSession.roomID.value = "room-1");
 
             Assert.True(camera.enabled);
         }

@@ -40,7 +40,7 @@ namespace TessarySys.Client.Tests.Application.Views
 
         private static void SetInSession(bool inSession) => ClientTestWorld.Set(s =>
         {
-            s.roomSession.inSession.value = inSession;
+            s.roomSession.roomID.value = inSession ? "room-1" : null!;
             s.roomSession.sessionStatus.value = inSession ? RoomSessionStatus.Joined : RoomSessionStatus.NotConnected;
         });
 

@@ -1,0 +1,52 @@
+using System;
+using System.Text.Json;
+using TessarySys.Logging;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// An actor number with the user the relay authenticated for it and the user data the actor published
+    /// (its "USERDATA_JSON"). The authenticated ID is the actor's identity; the published data is only shown.
+    /// </summary>
+    public readonly struct RoomActorUserPair
+    {
+        private static readonly JsonSerializerOptions s_options = new JsonSerializerOptions { IncludeFields = true };
+
+        public RoomActorUserPair(int actorNumber, string? authenticatedUserID, RelaynetActorUserData userData)
+        {
+            this.actorNumber = actorNumber;
+            this.authenticatedUserID = authenticatedUserID;
+            this.userData = userData;
+        }
+
+        /// <summary>Reads the published JSON by field name; missing keys keep their defaults. The text comes from
+        /// another participant, so a malformed one gives empty user data and a warning instead of an error that
+        /// would keep the actor out of the session.</summary>
+        public RoomActorUserPair(int actorNumber, string? authenticatedUserID, string? userDataJson)
+        {
+            this.actorNumber = actorNumber;
+            this.authenticatedUserID = authenticatedUserID;
+            userData = default;
+            if (string.IsNullOrEmpty(userDataJson))
+                return;
+            try
+            {
+                userData = JsonSerializer.Deserialize<RelaynetActorUserData>(userDataJson, s_options);
+            }
+            catch (Exception e) when (e is JsonException or NotSupportedException)
+            {
+                Log.Warning(LogChannel.NetworkingLayerAndRelaynet, "Could not read the user data of actor " + actorNumber + ": " + e.Message);
+            }
+        }
+
+        public int actorNumber { get; }
+
+        /// <summary>The user ID the relay authenticated for the actor; none when the relay published none.</summary>
+        public string? authenticatedUserID { get; }
+
+        public RelaynetActorUserData userData { get; }
+
+        public override string ToString() =>
+            "RoomActorUserPair[actorNumber=" + actorNumber + ", userID=" + authenticatedUserID + ", displayName=" + userData.displayName + "]";
+    }
+}

@@ -1,0 +1,38 @@
+using KilnEngine;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Writes the local actor's shared metadata once per sync: its entry in <c>sharedState.actorMetaData</c>
+    /// filled from the user, the device, voice, media and moderation state. The local player adds the creation
+    /// of the local avatar object (<c>avatarObjectID</c>), which comes last.
+    /// </summary>
+    public sealed class InitLocalActorAction : BaseAction
+    {
+        public override void Execute(AppState state)
+        {
+            RoomSessionState session = state.roomSession;
+            if (session.localActorInitialized.value)
+                throw new UnexpectedStateException("Cannot run InitLocalActorAction if local actor is already initialized");
+            session.localActorInitialized.value = true;
+
+            ActorMetaData meta = session.sharedState.actorMetaData.GetOrAddValue(session.localActorNumber.value);
+            UserProfile user = state.userProfile;
+            meta.userID.value = user.userID.value;
+            user.socialProfile.CopyTo(meta.socialProfile);
+            session.localActorCustomVariables.CopyTo(meta.customVariables);
+            meta.blockedUsers.AssignValues(user.blockedUsers.ToArray());
+            meta.blockedActors.AssignValues(session.moderation.actorsBlockedByMe.ToArray());
+            meta.isEditor.value = Application.isEditor;
+            meta.isAuthless.value = state.isAuthless.value;
+            meta.platform.value = state.platform.value;
+            meta.deviceModel.value = DeviceInfo.model;
+            meta.clientVersion.value = state.clientVersion.value;
+            meta.clientVersionChannel.value = state.clientVersionChannel.value;
+            meta.mediaHubClientID.value = state.rtc.clientID.value;
+            meta.isMutedAtSource.value = session.voice.isMuted.value;
+            meta.isTalking.value = session.voice.isTalking.value;
+            meta.locationOverride.value = 0;
+        }
+    }
+}

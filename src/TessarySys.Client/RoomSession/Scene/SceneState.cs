@@ -1,0 +1,21 @@
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>The shared scene: one keyed collection per component kind. The members the room session reads and
+    /// writes; the scene object model adds the other collections in their places and derives the two gallery
+    /// flags, which stay false until then.</summary>
+    public class SceneState : StateObject
+    {
+        public StateDictionary<SceneObjectID, SceneObjectState> objects { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, SceneTransformState> transforms { get; private set; } = null!;
+
+        /// <summary>The surface that serves as the main wall; unassigned when the scene has none.</summary>
+        public StatePrimitive<SceneObjectID> mainWallObjectID { get; private set; } = null!;
+
+        public StatePrimitive<bool> hasEmptyGalleryFrames { get; private set; } = null!;
+
+        public StatePrimitive<bool> hasActiveGalleryFrames { get; private set; } = null!;
+    }
+}

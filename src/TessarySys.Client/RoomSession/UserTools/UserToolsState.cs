@@ -1,0 +1,10 @@
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>The in-room user tools. The member the session UI actions write; the tools add the rest.</summary>
+    public class UserToolsState : StateObject
+    {
+        public StatePrimitive<bool> useTransformGizmos { get; private set; } = null!;
+    }
+}
