@@ -38,6 +38,7 @@ namespace TessarySys.Client
             table["login"] = LogIn;
             table["logout"] = _ => LogOut();
             table["update_access_token"] = data => UpdateAccessToken(ReactBridgeArguments.Text(data, "accessToken"));
+            RegisterProfileCommands(table);
             s_table = table;
         }
 
