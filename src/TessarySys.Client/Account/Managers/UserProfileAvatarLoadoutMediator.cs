@@ -24,6 +24,9 @@ namespace TessarySys.Client
         private ObserverDelegate? _userObserver;
         private ObserverDelegate? _avatarObserver;
 
+        /// <summary>The loadout fetch has ended and changes are saved from now on.</summary>
+        internal bool isObservingAvatar => _avatarObserver != null;
+
         private static bool isAuthedUser => !App.state.isAuthless.value && !string.IsNullOrEmpty(App.state.userProfile.userID.value);
 
         protected override void Awake()

@@ -24,6 +24,9 @@ namespace TessarySys.Client
         private ObserverDelegate? _settingsObserver;
         private ObserverDelegate? _userObserver;
 
+        /// <summary>A fetch of the settings is running.</summary>
+        internal bool isFetching => !_getSettingsHandle.hasFinalized;
+
         protected override void OnEnable()
         {
             AppState state = App.state;
