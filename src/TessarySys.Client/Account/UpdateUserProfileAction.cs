@@ -46,7 +46,10 @@ namespace TessarySys.Client
             profile.acceptedSept2022StandardTerms.value = !string.IsNullOrEmpty(user?.acceptedSept2022StandardTerms);
             profile.acceptedPrivacyPolicy.value = !string.IsNullOrEmpty(user?.acceptedPrivacyPolicy);
             profile.acceptedSept2022PrivacyPolicy.value = !string.IsNullOrEmpty(user?.acceptedSept2022PrivacyPolicy);
-            new UpdateUserProfileSocialProfileAction(_profile.userSocialProfile).Execute(state);
+            // A document without a social profile (one the web UI hands over may lack it) keeps the user record's
+            // display name rather than wiping it.
+            if (_profile.userSocialProfile != null)
+                new UpdateUserProfileSocialProfileAction(_profile.userSocialProfile).Execute(state);
             new UpdateLocalUserFollowersAction(_profile.followers).Execute(state);
             new UpdateLocalUserFollowingsAction(_profile.followings).Execute(state);
             new UpdateUserConfigAction(_profile.userConfig).Execute(state);

@@ -68,5 +68,16 @@ namespace TessarySys.Client.Tests.Avatars
             App.ExecuteAction(new EquipUserProfileAvatarAttachmentAction(Model(TessaryAvatarAttachment.Slot.Aura, "a3")), new ClearAllUserProfileAvatarAttachmentsAction());
             Assert.Equal(string.Empty, Summary());
         }
+
+        [Fact]
+        public void An_attachment_refresh_without_items_clears_the_list_without_a_request()
+        {
+            Equip(Model(TessaryAvatarAttachment.Slot.Aura, "a1"));
+
+            CommandLib.CommandHandle handle = App.ExecuteCommand(UserProfileCommands.RefreshUserProfileAvatarAttachments(System.Array.Empty<string>()));
+            _world.StepUntil(() => handle.hasFinalized);
+
+            Assert.Equal(string.Empty, Summary());
+        }
     }
 }
