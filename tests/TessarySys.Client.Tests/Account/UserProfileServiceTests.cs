@@ -52,6 +52,13 @@ namespace TessarySys.Client.Tests.Account
         private (string userID, string token, ServiceTestClient client) SignIn(string name, Platform platform, bool isAuthless, params Type[] components)
         {
             (string userID, string token) = _service.NewGuest(name);
+            return SignInAgain(userID, token, platform, isAuthless, components);
+        }
+
+        /// <summary>A new run of the client signed in with a token it was given; the previous run ends first.</summary>
+        private (string userID, string token, ServiceTestClient client) SignInAgain(string userID, string token, Platform platform, bool isAuthless, params Type[] components)
+        {
+            _client?.Dispose();
             _client = new ServiceTestClient(_service, _dataDirectory, platform);
             var system = new GameObject("UserProfile");
             foreach (Type component in components)
@@ -157,6 +164,34 @@ namespace TessarySys.Client.Tests.Account
             JsonElement loadout = me.RootElement.GetProperty("equippedAvatar");
             Assert.Equal("https://bodies/3.glb", loadout.GetProperty("avatarBody").GetString());
             Assert.Equal("FF8000", loadout.GetProperty("photoAvatarAvatar").GetProperty("skinColorOverride").GetString());
+        }
+
+        [Fact]
+        public void An_equipped_aura_is_saved_with_the_loadout_and_the_next_sign_in_equips_it_again()
+        {
+            string aura = _service.ItemID("Golden Aura");
+            int puts = _service.RequestsTo("PUT", "/v2/users/me/avatars");
+            (string userID, string token, ServiceTestClient client) = SignIn("Ada", Platform.AndroidMobile, false, typeof(UserProfileAvatarLoadoutMediator));
+            var mediator = GameObject.Find("UserProfile")!.GetComponent<UserProfileAvatarLoadoutMediator>()!;
+            client.StepUntil(() => mediator.isObservingAvatar);
+
+            App.ExecuteAction(
+                new EquipUserProfileAvatarAttachmentAction(new AvatarAttachmentModel { primarySlot = TessarySys.Sdk.TessaryAvatarAttachment.Slot.Aura, url = TessaryContentUtility.GetTessaryItemURL(aura) }),
+                new EquipUserProfileAvatarAttachmentAction(new AvatarAttachmentModel { primarySlot = TessarySys.Sdk.TessaryAvatarAttachment.Slot.Hat, url = "tessarycontent://item:some-hat" }));
+            client.StepUntil(() => _service.RequestsTo("PUT", "/v2/users/me/avatars") == puts + 1);
+            using (JsonDocument me = _service.Me(token))
+                Assert.Equal(aura, me.RootElement.GetProperty("equippedAvatar").GetProperty("customizations").GetProperty("aura").GetString());
+
+            // Only the aura is stored: the next run gets it back from its metadata, and loading it saves nothing.
+            (_, _, client) = SignInAgain(userID, token, Platform.AndroidMobile, false, typeof(UserProfileAvatarLoadoutMediator));
+            client.StepUntil(() => Profile.avatar.attachments.Count == 1);
+            Advance(client, 3f);
+
+            AvatarAttachmentState equipped = Profile.avatar.attachments[0];
+            Assert.Equal(TessarySys.Sdk.TessaryAvatarAttachment.Slot.Aura, equipped.primarySlot.value);
+            Assert.Equal("tessarycontent://item:" + aura, equipped.url.value);
+            Assert.True(equipped.isActive.value);
+            Assert.Equal(puts + 1, _service.RequestsTo("PUT", "/v2/users/me/avatars"));
         }
 
         [Fact]

@@ -45,6 +45,17 @@ namespace TessarySys.Client.Tests.Fixtures
             return JsonDocument.Parse(response.Content.ReadAsStream());
         }
 
+        /// <summary>The ID of a seeded item, read from the service's database.</summary>
+        public string ItemID(string name)
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dataDirectory, "webapi.db") + ";Mode=ReadOnly");
+            connection.Open();
+            using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "SELECT id FROM items WHERE name = $name";
+            command.Parameters.AddWithValue("$name", name);
+            return (string)command.ExecuteScalar()!;
+        }
+
         /// <summary>The token's user follows the other user.</summary>
         public void Follow(string token, string userID)
         {
