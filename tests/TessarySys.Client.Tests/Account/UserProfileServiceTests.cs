@@ -99,6 +99,32 @@ namespace TessarySys.Client.Tests.Account
         }
 
         [Fact]
+        public void Following_refreshes_the_followings_and_tells_each_avatar_of_the_user_in_the_room()
+        {
+            (_, _, ServiceTestClient client) = SignIn("Alan", Platform.AndroidMobile, false);
+            (string friendID, _) = _service.NewGuest("Friend");
+            (string strangerID, _) = _service.NewGuest("Stranger");
+            var told = new List<(int actor, bool followed)>();
+            RoomSessionRPCHooks.sendToActorNotifyFollowed = (actor, followed) => told.Add((actor, followed));
+            Change(s =>
+            {
+                StateSetOf(s, friendID).Add(3);
+                StateSetOf(s, friendID).Add(7);
+            });
+
+            client.Run(UserProfileCommands.FollowUser(friendID));
+            client.Run(UserProfileCommands.FollowUser(strangerID));
+            Assert.Equal(new[] { friendID, strangerID }, Profile.followings.ToArray());
+            client.Run(UserProfileCommands.UnfollowUser(strangerID));
+
+            Assert.Equal(new[] { friendID }, Profile.followings.ToArray());
+            Assert.Equal(new[] { (3, true), (7, true) }, told.OrderBy(t => t.actor));
+        }
+
+        private static TessarySys.ObservableState.StatePrimitiveSet<int> StateSetOf(AppState state, string userID) =>
+            state.roomSession.actorsLookup.GetOrAddValue(userID);
+
+        [Fact]
         public void An_accepted_edit_is_saved_toasted_and_read_back()
         {
             (_, _, ServiceTestClient client) = SignIn("Grace", Platform.AndroidMobile, false);
