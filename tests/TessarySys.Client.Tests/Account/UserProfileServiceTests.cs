@@ -140,6 +140,24 @@ namespace TessarySys.Client.Tests.Account
             Assert.Equal("grace_h", Profile.socialProfile.username.value);
         }
 
+        [Fact]
+        public void A_second_edit_cancels_the_first_so_only_the_second_reports()
+        {
+            (_, _, ServiceTestClient client) = SignIn("Margaret", Platform.Standalone, false);
+            var toasts = new RecordingToasts();
+            Toast.presenter = toasts;
+
+            // The first is refused by the service, but it was cancelled before its answer came.
+            CommandLib.CommandHandle first = App.ExecuteCommand(UserProfileCommands.EditUserProfile(new TessaryAPI.EditUserProfileRequest { username = "x" }, null));
+            client.Run(UserProfileCommands.EditUserProfile(new TessaryAPI.EditUserProfileRequest { about = "Apollo" }, null));
+            client.StepUntil(() => first.hasFinalized);
+
+            Assert.Equal(EditProfileStatus.Complete, Profile.editProfileResponseStatus.value);
+            Assert.Null(Profile.editProfileResponseError.field.value);
+            Assert.Equal(new[] { "App: " + EditUserProfileCommand.SAVED_TOAST }, toasts.shown);
+            Assert.Equal("Apollo", Profile.socialProfile.about.value);
+        }
+
         [Theory]
         [InlineData(Platform.AndroidMobile, false)]
         [InlineData(Platform.Standalone, true)]
