@@ -149,6 +149,21 @@ namespace TessarySys.Client.Tests.Account
         }
 
         [Fact]
+        public void The_propagation_mediator_copies_a_new_name_into_the_remembered_account()
+        {
+            ClientTestWorld.Set(s =>
+            {
+                s.userProfile.userID.value = "u1";
+                s.loginHistoryUsers.Add("u1").displayName.value = "Old";
+            });
+            new KilnEngine.GameObject("UserProfile").AddComponent<UserProfileStatePropagationMediator>();
+
+            App.ExecuteAction(new UpdateUserDisplayNameAction("New"));
+
+            Assert.Equal("New", App.state.loginHistoryUsers["u1"].displayName.value);
+        }
+
+        [Fact]
         public void Clearing_the_edit_error_resets_it_and_the_display_name_actions_write_both_names()
         {
             App.ExecuteAction(new SetEditProfileResponseErrorAction("m", "c", 400, "f", "e"), new UpdateUserDisplayNameAction("Zed"));
