@@ -34,8 +34,15 @@ namespace Tessary.LocalServices
             routes.Put("/v2/users/me/avatars", SetAvatar);
             routes.Patch("/api/v1/users/me/", PatchUser);
             routes.Patch("/api/v1/users/{userID}", EditProfile);
-            routes.Get("/api/v1/integrations/", static (context, _) =>
-                HttpHelpers.WriteJsonAsync(context, new JsonObject { ["connectedAccounts"] = new JsonArray(), ["connectedWallets"] = new JsonArray() }));
+            routes.Get("/api/v1/integrations/", Integrations);
+        }
+
+        /// <summary>The caller's connected outside accounts and wallets. This service connects none (it reaches no
+        /// outside service), so a signed-in caller always has empty lists; a caller without a valid token gets 401.</summary>
+        private static Task Integrations(HttpContext context, ServiceContext service)
+        {
+            service.Authenticate(context);
+            return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["connectedAccounts"] = new JsonArray(), ["connectedWallets"] = new JsonArray() });
         }
 
         /// <summary>The service's own sign-in: a guest account with a display name, and a token for it.</summary>

@@ -68,6 +68,10 @@ namespace Tessary.LocalServices
             shopListed = reader.GetInt64(20) != 0,
         };
 
+        /// <summary>The body slot an avatar attachment takes. This service keeps no slot of its own; an attachment of the
+        /// aura category is an aura, and every other item names none.</summary>
+        public string PrimarySlotType() => type == "avatarAttachment" && category == "aura" ? "Aura" : string.Empty;
+
         /// <summary>The item record; backpack and shop records add their members after these.</summary>
         public JsonObject Item()
         {
@@ -102,7 +106,7 @@ namespace Tessary.LocalServices
                     ["scope"] = scope,
                     ["worldId"] = worldID,
                     ["category"] = category,
-                    ["primarySlotType"] = string.Empty,
+                    ["primarySlotType"] = PrimarySlotType(),
                     ["additionalSlotTypes"] = additional,
                     ["overrideAvatarAnimations"] = false,
                     ["overridesLeftHandIK"] = false,

@@ -79,8 +79,12 @@ namespace Tessary.LocalServices
             int limit = HttpHelpers.Int(body, "limit", 20);
             if (skip < 0)
                 throw ApiException.Invalid("skip", "must not be negative");
-            if (limit < 1 || limit > MAX_PAGE)
-                throw ApiException.Invalid("limit", "must be 1 to " + MAX_PAGE);
+            if (limit < 0 || limit > MAX_PAGE)
+                throw ApiException.Invalid("limit", "must be 0 (the whole list) or 1 to " + MAX_PAGE);
+            // The client refreshes its own followers and followings with limit 0 and takes the answer as the whole
+            // list, as the profile document gives it; SQLite reads a negative limit as none.
+            if (limit == 0)
+                limit = -1;
             JsonArray entries = service.database.Read(connection =>
             {
                 if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = $id", null, ("$id", user)) == null)

@@ -1,7 +1,7 @@
 namespace TessarySys.Client
 {
-    /// <summary>The outside services a user can connect. Member names are analytics values; Length counts the
-    /// members and is no service.</summary>
+    /// <summary>Outside accounts and built-in content sources a user can bring content from. Keys of
+    /// <see cref="UserProfile.integrations"/>, printed as their numbers.</summary>
     public enum IntegrationType
     {
         None = 0,
@@ -13,6 +13,7 @@ namespace TessarySys.Client
         ScreenShare = 6,
         Templates = 7,
         Sketchfab = 8,
+        /// <summary>Count marker, not an integration.</summary>
         Length = 9,
     }
 }

@@ -19,5 +19,19 @@ namespace TessarySys.Client
             }
             return false;
         }
+
+        public const string CONTENT_URL_PREFIX = "tessarycontent://";
+        public const string ITEM_URL_PREFIX = "tessarycontent://item:";
+
+        /// <summary>The item ID of a URL longer than "tessarycontent://item:" that starts with it; none otherwise.</summary>
+        public static string? GetTessaryItemIDFromURL(string? url) =>
+            url != null && url.Length > ITEM_URL_PREFIX.Length && url.StartsWith(ITEM_URL_PREFIX, StringComparison.Ordinal)
+                ? url.Substring(ITEM_URL_PREFIX.Length)
+                : null;
+
+        /// <summary>The content URL of an item: the ID after "tessarycontent://item:", or after "tessarycontent://" when
+        /// the ID already begins with "item:".</summary>
+        public static string GetTessaryItemURL(string itemID) =>
+            itemID.StartsWith("item:", StringComparison.Ordinal) ? CONTENT_URL_PREFIX + itemID : ITEM_URL_PREFIX + itemID;
     }
 }

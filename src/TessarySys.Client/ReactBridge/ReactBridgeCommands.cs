@@ -39,6 +39,7 @@ namespace TessarySys.Client
             table["logout"] = _ => LogOut();
             table["update_access_token"] = data => UpdateAccessToken(ReactBridgeArguments.Text(data, "accessToken"));
             table["set_space_loved"] = SetSpaceLoved;
+            RegisterProfileCommands(table);
             s_table = table;
         }
 

@@ -26,6 +26,16 @@ namespace TessarySys.Sdk
             RightFoot = 16,
         }
 
+        /// <summary>A set of slots: bit (slot - 1) for each slot.</summary>
+        [System.Flags]
+        public enum SlotMask
+        {
+            None = 0,
+        }
+
+        /// <summary>The mask bit of one slot; none for <see cref="Slot.None"/>.</summary>
+        public static SlotMask ToSlotMask(Slot slot) => slot == Slot.None ? SlotMask.None : (SlotMask)(1 << ((int)slot - 1));
+
         /// <summary>What kind of thing an attachment is.</summary>
         public enum Category
         {

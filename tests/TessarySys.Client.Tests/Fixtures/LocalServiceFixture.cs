@@ -20,6 +20,7 @@ namespace TessarySys.Client.Tests.Fixtures
     {
         private readonly Dictionary<string, int> _faults = new Dictionary<string, int>(StringComparer.Ordinal);
         private readonly HttpClient _http = new HttpClient();
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> _requestsByPath = new(StringComparer.Ordinal);
         private int _requests;
 
         public string dataDirectory { get; } = Path.Combine(Path.GetTempPath(), "tessary-client-service-" + Guid.NewGuid().ToString("N"));
@@ -30,6 +31,42 @@ namespace TessarySys.Client.Tests.Fixtures
 
         /// <summary>Requests the service has seen so far.</summary>
         public int requests => System.Threading.Volatile.Read(ref _requests);
+
+        /// <summary>Requests the service has seen so far with this method and exact path.</summary>
+        public int RequestsTo(string method, string path) => _requestsByPath.TryGetValue(method + " " + path, out int count) ? count : 0;
+
+        /// <summary>What the service holds about the token's user: GET /v2/users/me.</summary>
+        public JsonDocument Me(string token)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, service.origin + "/v2/users/me");
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            using HttpResponseMessage response = _http.Send(request);
+            response.EnsureSuccessStatusCode();
+            return JsonDocument.Parse(response.Content.ReadAsStream());
+        }
+
+        /// <summary>The ID of a seeded item, read from the service's database.</summary>
+        public string ItemID(string name)
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dataDirectory, "webapi.db") + ";Mode=ReadOnly");
+            connection.Open();
+            using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "SELECT id FROM items WHERE name = $name";
+            command.Parameters.AddWithValue("$name", name);
+            return (string)command.ExecuteScalar()!;
+        }
+
+        /// <summary>The token's user follows the other user.</summary>
+        public void Follow(string token, string userID)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, service.origin + "/users/v1/follow")
+            {
+                Content = new StringContent(JsonSerializer.Serialize(new { userID }), Encoding.UTF8, "application/json"),
+            };
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            using HttpResponseMessage response = _http.Send(request);
+            response.EnsureSuccessStatusCode();
+        }
 
         public async Task InitializeAsync()
         {
@@ -89,6 +126,7 @@ namespace TessarySys.Client.Tests.Fixtures
         private int? FaultFor(HttpRequest request)
         {
             System.Threading.Interlocked.Increment(ref _requests);
+            _requestsByPath.AddOrUpdate(request.Method + " " + request.Path.Value, 1, static (_, count) => count + 1);
             lock (_faults)
                 return _faults.TryGetValue(request.Path.Value ?? string.Empty, out int status) ? status : null;
         }

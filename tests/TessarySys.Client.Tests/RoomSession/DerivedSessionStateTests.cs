@@ -331,7 +331,9 @@ namespace TessarySys.Client.Tests.RoomSession
                 s.platform.value = platform;
                 s.isAuthless.value = guest;
                 s.userProfile.displayName.value = name!;
-                s.userProfile.avatar.finalBody.value = body!;
+                // The final body is derived: a realistic style shows the chosen body, and no default bodies are configured.
+                s.userProfile.avatar.activeAvatarStyle.value = UserAvatarStyle.Realistic;
+                s.userProfile.avatar.body.value = body!;
             });
             Assert.Equal(setUp, Session.localUserIsSetup.value);
         }
