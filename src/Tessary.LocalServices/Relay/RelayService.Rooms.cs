@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading;
 using LiteNetLib;
 using TessarySys.Relay;
 
@@ -292,6 +293,9 @@ namespace Tessary.LocalServices
             room.players[peer.actor] = peer;
             if (created)
                 room.master = peer.actor;
+            // The server-written properties are current before the joiner sees the room.
+            if (room.hasPlugin)
+                _plugin.Counting(room, created);
             // The joiner's own answer first, then the others hear of it.
             _writer.Begin(RelayProtocol.MSG_JOIN_RESULT).WriteInt16(RelayProtocol.RETURN_OK);
             _writer.WriteString(string.Empty);
@@ -311,7 +315,7 @@ namespace Tessary.LocalServices
             WritePlayer(peer, room);
             SendToRoom(room, peer, DeliveryMethod.ReliableOrdered);
             if (room.hasPlugin)
-                _plugin.Joined(peer, room, created);
+                _plugin.Joined(peer, room);
         }
 
         private Room? FindRandom(Peer peer, JoinRequest request)
@@ -387,7 +391,7 @@ namespace Tessary.LocalServices
         private void Deliver(Peer peer, DeliveryMethod method)
         {
             SendTo(peer, method);
-            _eventsRouted++;
+            Interlocked.Increment(ref _eventsRouted);
         }
 
         /// <summary>Sends the packet in the writer to every player of the room but <paramref name="except"/>.</summary>
@@ -399,7 +403,7 @@ namespace Tessary.LocalServices
                 {
                     SendTo(player, method);
                     if (_writer.span[1] == RelayProtocol.MSG_EVENT)
-                        _eventsRouted++;
+                        Interlocked.Increment(ref _eventsRouted);
                 }
             }
         }

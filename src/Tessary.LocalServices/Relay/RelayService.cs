@@ -37,6 +37,7 @@ namespace Tessary.LocalServices
         private volatile bool _running = true;
         private bool _sent;
         private long _eventsRouted;
+        private long _busyTicks;
 
         private RelayService(RelayServiceOptions options, WebApiService webApi)
         {
@@ -75,6 +76,9 @@ namespace Tessary.LocalServices
             if (!IPAddress.IsLoopback(options.bindAddress))
                 service._log("relay: listening on " + options.bindAddress + ":" + service.port + "; relay traffic is not enciphered, tokens cross that network in the clear");
             service._thread.Start();
+            // The join answers of the web API name this relay from now on.
+            if (options.announceToWebApi)
+                service._web.options.relayConnections = new List<RelayConnection> { service.Connection() };
             return service;
         }
 
@@ -94,6 +98,7 @@ namespace Tessary.LocalServices
                 return;
             _running = false;
             _thread.Join();
+            _manager.DisconnectAll(Refusal(RelayProtocol.CLOSED_SHUTDOWN, "The relay is shutting down."));
             _manager.Stop(true);
             _writer.Dispose();
         }
@@ -106,16 +111,30 @@ namespace Tessary.LocalServices
 
         internal void Log(string line) => _log(line);
 
+        /// <summary>Time the relay's thread spent handling packets (its sleeps left out), for measurements of the
+        /// relay's processor time per event.</summary>
+        public TimeSpan busyTime => TimeSpan.FromSeconds(Interlocked.Read(ref _busyTicks) / (double)Stopwatch.Frequency);
+
         private void Run()
         {
             while (_running)
             {
-                _manager.PollEvents();
+                long start = Stopwatch.GetTimestamp();
+                try
+                {
+                    _manager.PollEvents();
+                }
+                catch (Exception e)
+                {
+                    // Whatever went wrong stays with the packet that caused it: the relay goes on.
+                    _log("relay: handling a packet failed with " + e.GetType().Name);
+                }
                 if (_sent)
                 {
                     _sent = false;
                     _manager.TriggerUpdate();
                 }
+                Interlocked.Add(ref _busyTicks, Stopwatch.GetTimestamp() - start);
                 Thread.Sleep(1);
             }
         }
@@ -165,7 +184,16 @@ namespace Tessary.LocalServices
                 request.Reject(Refusal(RelayProtocol.CLOSED_PROTOCOL_ERROR, "Malformed connection request."));
                 return;
             }
-            string? account = Account(userId, token);
+            string? account;
+            try
+            {
+                account = Account(userId, token);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                _log("relay: could not check a connection's token: " + e.GetType().Name);
+                account = null;
+            }
             if (account == null)
             {
                 // Neither the token nor the identifier goes into the log.
@@ -250,6 +278,11 @@ namespace Tessary.LocalServices
             catch (RelayFormatException e)
             {
                 Close(peer, e.Message);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A fault of the relay's own (its database, say) ends this peer's connection, not the relay.
+                Close(peer, "handling its packet failed with " + e.GetType().Name);
             }
         }
 

@@ -30,6 +30,9 @@ namespace Tessary.LocalServices
         /// <summary>The "6" room property the plugin writes.</summary>
         public int serverAuthoritativeVersion { get; set; } = 1;
 
+        /// <summary>Whether the web API's join answers name this relay (its address and bound port) once it listens.</summary>
+        public bool announceToWebApi { get; set; } = true;
+
         /// <summary>Where the relay writes its log lines; the standard error stream when not given. Lines never
         /// carry a token.</summary>
         public Action<string>? log { get; set; }

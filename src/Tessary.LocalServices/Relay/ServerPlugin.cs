@@ -70,12 +70,19 @@ namespace Tessary.LocalServices
             return null;
         }
 
-        public void Joined(RelayService.Peer peer, RelayService.Room room, bool created)
+        /// <summary>A player was added to the room and is about to get its join answer.</summary>
+        public void Counting(RelayService.Room room, bool created)
         {
             string space = room.Text("RID")!;
             if (created)
                 EnsureSnapshot(space, room.name);
             UpdateSpace(space);
+        }
+
+        /// <summary>The joiner has its join answer: report the instance and offer the initial sync.</summary>
+        public void Joined(RelayService.Peer peer, RelayService.Room room)
+        {
+            string space = room.Text("RID")!;
             Report(space, room);
             peer.pendingSync = Guid.NewGuid().ToString("D");
             _relay.SendPluginEvent(peer, EVENT_INITIAL_SYNC, peer.pendingSync);

@@ -258,6 +258,9 @@ namespace Tessary.LocalServices.Tests.Relay
             _peers.StepUntil(() => a.client.isConnected, "connected");
             string room = "calls-" + Guid.NewGuid().ToString("N");
             JoinAll(room, PluginRoom(space, "worldcalls"), a);
+            // The server-written properties are there from the first moment in the room.
+            Assert.Equal(1, a.client.currentRoom!.customProperties["NP"]);
+            Assert.Equal(true, a.client.currentRoom.customProperties["HI"]);
 
             _peers.StepUntil(() => a.recorder.events.Any(e => e.code == 53), "the initial sync offer");
             RelayEventData offer = a.recorder.events.Single(e => e.code == 53);
