@@ -113,6 +113,7 @@ namespace TessarySys.Relay
             {
                 DisconnectTimeout = Math.Max(1000, disconnectTimeoutMs),
                 UpdateTime = 5,
+                MaxFragmentsCount = RelayProtocol.MAX_FRAGMENTS,
                 EnableStatistics = true,
                 AutoRecycle = true,
             };

@@ -18,6 +18,11 @@ namespace TessarySys.Relay
         /// <summary>The largest packet a peer may send; the relay refuses larger ones as malformed.</summary>
         public const int MAX_PACKET_BYTES = 512 * 1024;
 
+        /// <summary>The fragments a reliable packet may arrive in: with the smallest datagrams the transport uses
+        /// (about 500 bytes of data each) enough for <see cref="MAX_PACKET_BYTES"/>, so a peer cannot make the
+        /// transport gather more than that for one packet.</summary>
+        public const int MAX_FRAGMENTS = MAX_PACKET_BYTES / 400;
+
         // Client to relay.
         public const byte MSG_JOIN = 1;
         public const byte MSG_LEAVE = 2;

@@ -49,6 +49,7 @@ namespace Tessary.LocalServices
             {
                 DisconnectTimeout = Math.Max(1000, options.disconnectTimeoutMs),
                 UpdateTime = 5,
+                MaxFragmentsCount = RelayProtocol.MAX_FRAGMENTS,
                 AutoRecycle = true,
             };
             _thread = new Thread(Run) { IsBackground = true, Name = "Local relay" };

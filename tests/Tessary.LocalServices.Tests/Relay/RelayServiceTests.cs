@@ -118,6 +118,22 @@ namespace Tessary.LocalServices.Tests.Relay
             }
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public async Task An_event_larger_than_a_datagram_arrives_whole_even_when_sent_unreliably(bool reliable)
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            JoinAll("room-" + Guid.NewGuid().ToString("N"), null, a, b);
+            byte[] big = new byte[200_000];
+            new Random(7).NextBytes(big);
+
+            Assert.True(a.client.RaiseEvent(42, big, null, reliable));
+            _peers.StepUntil(() => b.recorder.events.Count == 1, "the large event arrived");
+            Assert.Equal(big, b.recorder.events[0].customData);
+        }
+
         [Fact]
         public async Task Properties_change_for_everyone_but_only_the_owner_writes_a_player_and_only_the_plugin_writes_its_keys()
         {
@@ -247,6 +263,24 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.True(a.client.JoinRoom(RelayJoinMode.JoinOrCreate, closedName, null));
             _peers.StepUntil(() => a.recorder.joinFailure != null, "A refused");
             Assert.Equal(RelayProtocol.RETURN_ROOM_CLOSED, a.recorder.joinFailure!.Value.code);
+        }
+
+        [Fact]
+        public async Task A_room_keeps_the_places_of_its_expected_users()
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            var c = await _peers.Connected("C");
+            string expected = c.client.userId.Split('|')[0];
+            string room = "room-" + Guid.NewGuid().ToString("N");
+            Assert.True(a.client.JoinRoom(RelayJoinMode.JoinOrCreate, room, new RelayRoomOptions { maxPlayers = 2 }, expectedUsers: new[] { expected }));
+            _peers.StepUntil(() => a.client.inRoom, "A made the room");
+
+            Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, room, null));
+            _peers.StepUntil(() => b.recorder.joinFailure != null, "B refused");
+            Assert.Equal(RelayProtocol.RETURN_ROOM_FULL, b.recorder.joinFailure!.Value.code);
+            Assert.True(c.client.JoinRoom(RelayJoinMode.JoinOrCreate, room, null));
+            _peers.StepUntil(() => c.client.inRoom, "the expected user got in");
         }
 
         [Fact]

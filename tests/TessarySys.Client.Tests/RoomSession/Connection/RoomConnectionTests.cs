@@ -96,6 +96,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             var (b, bCalls) = StartClient("B");
             StepUntil(() => a.Run(() => RoomConnection.clientState) == RelayClientState.ConnectedToMaster
                 && b.Run(() => RoomConnection.clientState) == RelayClientState.ConnectedToMaster, "both connected", a, b);
+            Assert.Null(a.Run(() => RoomConnection.currRoomInstanceID));
+            Assert.Null(a.Run(() => RoomConnection.currRelaynetRoom));
             string space = "space" + Guid.NewGuid().ToString("N");
             foreach (ClientThread client in new[] { a, b })
             {
