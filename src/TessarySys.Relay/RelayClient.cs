@@ -23,7 +23,6 @@ namespace TessarySys.Relay
         private const int PING_INTERVAL_MS = 1000;
 
         private readonly List<IRelayCallbacks> _targets = new List<IRelayCallbacks>();
-        private readonly Listener _listener;
         private readonly RelayWriter _writer = new RelayWriter();
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private NetManager? _manager;
@@ -34,11 +33,6 @@ namespace TessarySys.Relay
         private double _rtt;
         private double _rttVariance;
         private int _targetsVersion;
-
-        public RelayClient()
-        {
-            _listener = new Listener(this);
-        }
 
         public RelayClientState state { get; private set; } = RelayClientState.PeerCreated;
 
@@ -70,6 +64,7 @@ namespace TessarySys.Relay
 
         public bool inRoom => state == RelayClientState.Joined && currentRoom != null;
 
+        /// <summary>How long the relay may stay silent before the connection counts as lost; read at connecting.</summary>
         public int disconnectTimeoutMs { get; set; } = 10000;
 
         /// <summary>The relay's clock in milliseconds, the same on every participant up to half a round trip;
@@ -109,7 +104,9 @@ namespace TessarySys.Relay
             ArgumentNullException.ThrowIfNull(settings);
             if (state is not (RelayClientState.PeerCreated or RelayClientState.Disconnected))
                 return false;
-            var manager = new NetManager(_listener)
+            // A listener per connection: what an earlier connection still had queued is told apart and dropped.
+            var listener = new Listener(this);
+            var manager = new NetManager(listener)
             {
                 DisconnectTimeout = Math.Max(1000, disconnectTimeoutMs),
                 UpdateTime = 5,
@@ -117,6 +114,7 @@ namespace TessarySys.Relay
                 EnableStatistics = true,
                 AutoRecycle = true,
             };
+            listener.manager = manager;
             if (!manager.Start())
                 return false;
             var hello = new NetDataWriter();
@@ -596,6 +594,10 @@ namespace TessarySys.Relay
 
             public Listener(RelayClient client) => _client = client;
 
+            public NetManager? manager { get; set; }
+
+            private bool current => manager != null && ReferenceEquals(_client._manager, manager);
+
             public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
 
             public void OnNetworkError(IPEndPoint endPoint, SocketError socketError)
@@ -606,7 +608,11 @@ namespace TessarySys.Relay
             {
             }
 
-            public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod) => _client.OnTransportReceive(reader);
+            public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+            {
+                if (current)
+                    _client.OnTransportReceive(reader);
+            }
 
             public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
             {
@@ -616,7 +622,11 @@ namespace TessarySys.Relay
             {
             }
 
-            public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) => _client.OnDisconnected(disconnectInfo);
+            public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+            {
+                if (current)
+                    _client.OnDisconnected(disconnectInfo);
+            }
 
             public void OnMessageDelivered(NetPeer peer, object userData)
             {

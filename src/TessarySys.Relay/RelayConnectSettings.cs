@@ -13,9 +13,6 @@ namespace TessarySys.Relay
         /// <summary>Separates incompatible client generations: the relay only puts clients of one version together.</summary>
         public string appVersion { get; set; } = string.Empty;
 
-        /// <summary>How long the relay may stay silent before the connection counts as lost.</summary>
-        public int disconnectTimeoutMs { get; set; } = 10000;
-
         public override string ToString() => "RelayConnectSettings[" + host + ":" + port + ", app=" + appId + ", version=" + appVersion + "]";
     }
 }

@@ -80,21 +80,33 @@ namespace Tessary.LocalServices
 
             public string? Text(string key) => properties.TryGetValue(key, out object? value) ? value as string : null;
 
-            /// <summary>Places taken: players and the expected users who are not in yet.</summary>
-            public int Taken(string joiningAccount)
+            /// <summary>Whether the joiner and the users it brings (those not in and not expected yet) fit beside the
+            /// players and the expected users who are not in yet.</summary>
+            public bool Fits(string joiningAccount, string[] bringing)
             {
-                int reserved = 0;
+                int taken = players.Count;
                 foreach (string user in expectedUsers)
                 {
-                    if (user == joiningAccount)
-                        continue;
-                    bool present = false;
-                    foreach (Peer player in players.Values)
-                        present |= player.account == user;
-                    if (!present)
-                        reserved++;
+                    if (user != joiningAccount && !IsIn(user))
+                        taken++;
                 }
-                return players.Count + reserved;
+                int needed = 1;
+                foreach (string user in bringing)
+                {
+                    if (user != joiningAccount && !expectedUsers.Contains(user) && !IsIn(user))
+                        needed++;
+                }
+                return taken + needed <= maxPlayers;
+            }
+
+            private bool IsIn(string account)
+            {
+                foreach (Peer player in players.Values)
+                {
+                    if (player.account == account)
+                        return true;
+                }
+                return false;
             }
         }
 
@@ -258,7 +270,7 @@ namespace Tessary.LocalServices
                     JoinFailed(peer, RelayProtocol.RETURN_ROOM_CLOSED, "The room is closed.", null);
                     return;
                 }
-                if (room.Taken(peer.account) >= room.maxPlayers)
+                if (!room.Fits(peer.account, request.expectedUsers))
                 {
                     JoinFailed(peer, RelayProtocol.RETURN_ROOM_FULL, "The room is full.", null);
                     return;
@@ -325,7 +337,7 @@ namespace Tessary.LocalServices
             {
                 if (room.appVersion != peer.appVersion || room.lobby != request.lobby || !room.isOpen || !room.isVisible)
                     continue;
-                if (room.Taken(peer.account) + Math.Max(0, request.expectedUsers.Length - 1) >= room.maxPlayers)
+                if (!room.Fits(peer.account, request.expectedUsers))
                     continue;
                 bool matches = true;
                 foreach (KeyValuePair<object, object?> pair in request.expected)

@@ -142,7 +142,6 @@ namespace TessarySys.Client
                 port = port,
                 appId = config.appID,
                 appVersion = TessaryRelaynetSettings.appVersion,
-                disconnectTimeoutMs = client.disconnectTimeoutMs,
             });
         }
 
