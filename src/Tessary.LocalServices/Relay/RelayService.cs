@@ -242,8 +242,10 @@ namespace Tessary.LocalServices
 
         private void OnPeerDisconnected(NetPeer net)
         {
-            if (!_peers.Remove(net.Id, out Peer? peer))
+            // A peer closed for a protocol error is gone already, and its number may belong to a newer peer.
+            if (!_peers.TryGetValue(net.Id, out Peer? peer) || !ReferenceEquals(peer.net, net))
                 return;
+            _peers.Remove(net.Id);
             if (peer.room != null)
                 RemoveFromRoom(peer);
             // The token is kept only as long as the connection.
@@ -264,7 +266,7 @@ namespace Tessary.LocalServices
 
         private void OnReceive(NetPeer net, NetPacketReader packet, DeliveryMethod method)
         {
-            if (!_peers.TryGetValue(net.Id, out Peer? peer))
+            if (!_peers.TryGetValue(net.Id, out Peer? peer) || !ReferenceEquals(peer.net, net))
                 return;
             ReadOnlySpan<byte> data = packet.GetRemainingBytesSpan();
             if (data.Length > RelayProtocol.MAX_PACKET_BYTES)
