@@ -1,6 +1,8 @@
 using System;
 using System.Globalization;
 using System.IO;
+using System.Net;
+using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using System.Threading;
 using System.Threading.Tasks;
@@ -10,8 +12,10 @@ namespace Tessary.Services
 {
     /// <summary>
     /// Runs the local services on their own: <c>--data-dir PATH</c> chooses the folder of the database and the client
-    /// settings file, <c>--port N</c> a fixed loopback port (a free one otherwise). Prints "web API: &lt;origin&gt;" once
-    /// requests are accepted, and stops on Ctrl+C or SIGTERM.
+    /// settings file, <c>--port N</c> a fixed loopback port (a free one otherwise), <c>--relay-port N</c> the relay's UDP
+    /// port (5055 by default, 0 for a free one) and <c>--relay-address ADDR</c> the address the relay binds (loopback
+    /// by default; its traffic is not enciphered). Prints "web API: &lt;origin&gt;" and "relay: &lt;address:port&gt;" once
+    /// both accept, and stops on Ctrl+C or SIGTERM.
     /// </summary>
     public static class Program
     {
@@ -19,6 +23,8 @@ namespace Tessary.Services
         {
             string dataDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tessary-services");
             int port = 0;
+            int relayPort = RelayConnection.DEFAULT_PORT;
+            IPAddress relayAddress = IPAddress.Loopback;
             for (int i = 0; i < args.Length; i++)
             {
                 switch (args[i])
@@ -30,13 +36,21 @@ namespace Tessary.Services
                         port = chosen;
                         i++;
                         break;
+                    case "--relay-port" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int chosenRelay) && chosenRelay <= 65535:
+                        relayPort = chosenRelay;
+                        i++;
+                        break;
+                    case "--relay-address" when i + 1 < args.Length && IPAddress.TryParse(args[i + 1], out IPAddress? chosenAddress):
+                        relayAddress = chosenAddress;
+                        i++;
+                        break;
                     case "--help":
                     case "-h":
-                        Console.WriteLine("Usage: Tessary.Services [--data-dir PATH] [--port N]");
+                        Console.WriteLine("Usage: Tessary.Services [--data-dir PATH] [--port N] [--relay-port N] [--relay-address ADDR]");
                         return 0;
                     default:
                         Console.Error.WriteLine("Unknown or incomplete option: " + args[i]);
-                        Console.Error.WriteLine("Usage: Tessary.Services [--data-dir PATH] [--port N]");
+                        Console.Error.WriteLine("Usage: Tessary.Services [--data-dir PATH] [--port N] [--relay-port N] [--relay-address ADDR]");
                         return 2;
                 }
             }
@@ -65,6 +79,18 @@ namespace Tessary.Services
             }
             await using (service)
             {
+                RelayService relay;
+                try
+                {
+                    relay = RelayService.Start(new RelayServiceOptions { bindAddress = relayAddress, port = relayPort }, service);
+                }
+                catch (SocketException e)
+                {
+                    Console.Error.WriteLine("The relay could not start: " + e.Message);
+                    return 1;
+                }
+                using RelayService runningRelay = relay;
+                Console.WriteLine("relay: " + relay.address + ":" + relay.port);
                 string settings = service.WriteClientSettingsFile();
                 Console.WriteLine("client settings: " + settings);
                 Console.WriteLine("web API: " + service.origin);

@@ -65,13 +65,18 @@ namespace Tessary.LocalServices
         public string Authenticate(HttpContext context)
         {
             (string? token, _) = TokenOf(context.Request);
+            return UserOfToken(token) ?? throw ApiException.Unauthorized();
+        }
+
+        /// <summary>The user a login token belongs to; null for a missing, unknown or expired token.</summary>
+        public string? UserOfToken(string? token)
+        {
             if (string.IsNullOrEmpty(token) || token.Length > MAX_TOKEN_LENGTH)
-                throw ApiException.Unauthorized();
+                return null;
             string hash = ServiceCrypto.HashToken(token);
             long now = NowMs();
-            string? user = database.Read(connection => (string?)ServiceDatabase.Scalar(connection,
+            return database.Read(connection => (string?)ServiceDatabase.Scalar(connection,
                 "SELECT user_id FROM tokens WHERE hash = $hash AND expires_at > $now", null, ("$hash", hash), ("$now", now)));
-            return user ?? throw ApiException.Unauthorized();
         }
 
         /// <summary>A new login token for the user, stored hashed with its expiry; expired tokens are swept on the way.</summary>

@@ -48,6 +48,9 @@ namespace Tessary.LocalServices
 
         public LocalClientSettings clientSettings { get; }
 
+        // The relay and its server plugin share the service's database and checks.
+        internal ServiceContext context => _service;
+
         /// <summary>Opens (or makes) the database, binds a loopback port and starts answering.</summary>
         public static async Task<WebApiService> StartAsync(WebApiServiceOptions options, CancellationToken cancel = default)
         {

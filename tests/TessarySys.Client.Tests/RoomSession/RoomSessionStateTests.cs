@@ -110,9 +110,9 @@ namespace TessarySys.Client.Tests.RoomSession
 
         [Theory]
         [InlineData("{\"displayName\":\"Ann\",\"userID\":\"u-1\",\"permissions\":[\"A\"],\"appearanceCustomization\":{\"profileColor\":\"#fff\"}}", "Ann", "#fff")]
-        [InlineData("{\"displayName\":", null, null)]
-        [InlineData("[1,2]", null, null)]
-        [InlineData(null, null, null)]
+        [InlineData("{\"displayName\":", "", "")]
+        [InlineData("[1,2]", "", "")]
+        [InlineData(null, "", "")]
         public void PublishedUserDataIsReadByFieldNameAndMalformedDataIsEmpty(string? json, string? name, string? color)
         {
             var pair = new RoomActorUserPair(4, "u-1", json);

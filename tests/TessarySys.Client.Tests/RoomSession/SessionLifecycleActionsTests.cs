@@ -71,7 +71,7 @@ namespace TessarySys.Client.Tests.RoomSession
 
             StartAndRequest();
             Assert.Equal("Users can only join the room when app is actually in a room",
-                Refusal(new ActorJoinedRoomAction(5, "u-5", default))?.Message);
+                Refusal(new ActorJoinedRoomAction(5, "u-5", new RelaynetActorUserData()))?.Message);
 
             Exception? other = Refusal(new StartSessionAction("room-2", new JoinContext(), null));
             Assert.Equal("StartSessionAction should not be called if session is already in a space. Did you call RoomCommands.JoinRoom?", other?.Message);
@@ -79,7 +79,7 @@ namespace TessarySys.Client.Tests.RoomSession
 
             Join(1, 1);
             Run(s => s.rooms.Remove(ROOM));
-            Assert.Equal("The current session room must be included in state.rooms cache", Refusal(new ActorJoinedRoomAction(5, "u-5", default))?.Message);
+            Assert.Equal("The current session room must be included in state.rooms cache", Refusal(new ActorJoinedRoomAction(5, "u-5", new RelaynetActorUserData()))?.Message);
             Assert.IsType<KeyNotFoundException>(Refusal(new ActorLeftRoomAction(42)));
         }
 

@@ -31,7 +31,7 @@ namespace TessarySys.Client
                 throw new UnexpectedStateException("The current session room must be included in state.rooms cache");
             if (string.IsNullOrEmpty(_authenticatedUserID))
                 throw new UnexpectedStateException("Actor " + _actorNumber + " has no authenticated user ID");
-            if (_userData.userID != null && !string.Equals(_userData.userID, _authenticatedUserID, StringComparison.Ordinal))
+            if (!string.IsNullOrEmpty(_userData.userID) && !string.Equals(_userData.userID, _authenticatedUserID, StringComparison.Ordinal))
                 Log.Warning(LogChannel.NetworkingLayerAndRelaynet, "Actor " + _actorNumber + " published a user ID that is not its authenticated one; it is ignored.");
 
             RoomSessionActor actor = session.actors.GetOrAddValue(_actorNumber);
@@ -40,7 +40,7 @@ namespace TessarySys.Client
             session.actorsLookup.GetOrAddValue(_authenticatedUserID).Add(_actorNumber);
 
             RoomDataActionsUtility.UpdateParticipant(room, _authenticatedUserID, _userData.displayName, _userData.profilePicURL,
-                UserColors.GetColor(_actorNumber), _userData.permissions, _userData.appearanceCustomization?.profileColor);
+                UserColors.GetColor(_actorNumber), _userData.permissions?.ToArray(), _userData.appearanceCustomization?.profileColor);
             room.active.value = true;
         }
     }

@@ -1,5 +1,4 @@
 using System;
-using System.Text.Json;
 using TessarySys.Logging;
 
 namespace TessarySys.Client
@@ -10,13 +9,11 @@ namespace TessarySys.Client
     /// </summary>
     public readonly struct RoomActorUserPair
     {
-        private static readonly JsonSerializerOptions s_options = new JsonSerializerOptions { IncludeFields = true };
-
         public RoomActorUserPair(int actorNumber, string? authenticatedUserID, RelaynetActorUserData userData)
         {
             this.actorNumber = actorNumber;
             this.authenticatedUserID = authenticatedUserID;
-            this.userData = userData;
+            this.userData = userData ?? throw new ArgumentNullException(nameof(userData));
         }
 
         /// <summary>Reads the published JSON by field name; missing keys keep their defaults. The text comes from
@@ -26,17 +23,10 @@ namespace TessarySys.Client
         {
             this.actorNumber = actorNumber;
             this.authenticatedUserID = authenticatedUserID;
-            userData = default;
-            if (string.IsNullOrEmpty(userDataJson))
-                return;
-            try
-            {
-                userData = JsonSerializer.Deserialize<RelaynetActorUserData>(userDataJson, s_options);
-            }
-            catch (Exception e) when (e is JsonException or NotSupportedException)
-            {
-                Log.Warning(LogChannel.NetworkingLayerAndRelaynet, "Could not read the user data of actor " + actorNumber + ": " + e.Message);
-            }
+            RelaynetActorUserData? read = RelaynetActorUserData.FromJSON(userDataJson);
+            if (read == null && !string.IsNullOrEmpty(userDataJson))
+                Log.Warning(LogChannel.NetworkingLayerAndRelaynet, "Could not read the user data of actor " + actorNumber + "; it is shown without it");
+            userData = read ?? new RelaynetActorUserData();
         }
 
         public int actorNumber { get; }

@@ -1,8 +1,11 @@
 namespace TessarySys.Client
 {
-    /// <summary>How the relay room of a space is chosen; the matchmaking adds the other modes.</summary>
+    /// <summary>How the next relay room of a space is chosen.</summary>
     public enum MatchmakingJoinMode
     {
         Default = 0,
+        ScriptingMatchRandom = 1,
+        ScriptingCreateInstance = 2,
+        ScriptingJoinOrCreateInstance = 3,
     }
 }

@@ -1,6 +1,6 @@
 namespace TessarySys.Client
 {
-    /// <summary>Where a relay connection configuration's server runs.</summary>
+    /// <summary>How a relay connection configuration is hosted.</summary>
     public enum RelaynetHostingOption
     {
         NotSet = 0,

@@ -1,9 +1,10 @@
 using System;
+using System.Globalization;
 
 namespace TessarySys.Client
 {
-    /// <summary>Settings of this client's relay application. The relay connection adds the rest.</summary>
-    public static partial class TessaryRelaynetSettings
+    /// <summary>The relay application version of this client and the text of the numeric room property keys.</summary>
+    public static class TessaryRelaynetSettings
     {
         public const string APP_VERSION_PREFIX = "v2-";
 
@@ -19,5 +20,7 @@ namespace TessarySys.Client
                                   || string.Equals(channel, AppState.EARLY_ACCESS_CHANNEL, StringComparison.Ordinal)
                 ? PRODUCTION_CHANNEL
                 : channel);
+
+        public static string AsKey(RelaynetRoomProperties key) => ((byte)key).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,0 +1,98 @@
+using System;
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>
+    /// Applies JSON Patch operations (RFC 6902) "add", "remove" and "replace" to a document: the changes a client
+    /// sends of a user's world data. A "replace" of a member that is missing adds it, as the clients' full-state
+    /// patches (replace "/data") expect of a new document. Either every operation applies or the document is left
+    /// as it was.
+    /// </summary>
+    internal static class JsonPatch
+    {
+        internal sealed class PatchException : Exception
+        {
+            public PatchException(string message) : base(message)
+            {
+            }
+        }
+
+        public static void Apply(ref JsonNode document, JsonArray operations)
+        {
+            JsonNode working = document.DeepClone();
+            foreach (JsonNode? operation in operations)
+            {
+                if (operation is not JsonObject op || op["op"]?.GetValueKind() != System.Text.Json.JsonValueKind.String
+                    || op["path"]?.GetValueKind() != System.Text.Json.JsonValueKind.String)
+                    throw new PatchException("A patch operation needs \"op\" and \"path\" texts.");
+                string kind = op["op"]!.GetValue<string>();
+                string path = op["path"]!.GetValue<string>();
+                JsonNode? value = op["value"]?.DeepClone();
+                if (kind != "remove" && !op.ContainsKey("value"))
+                    throw new PatchException("The operation \"" + kind + "\" needs a value.");
+                if (path.Length == 0)
+                {
+                    if (kind == "remove")
+                        throw new PatchException("The whole document cannot be removed.");
+                    working = value ?? throw new PatchException("The document cannot be null.");
+                    continue;
+                }
+                if (path[0] != '/')
+                    throw new PatchException("The path \"" + path + "\" does not start with \"/\".");
+                string[] parts = path.Substring(1).Split('/');
+                JsonNode parent = working;
+                for (int i = 0; i < parts.Length - 1; i++)
+                    parent = Child(parent, Unescape(parts[i])) ?? throw new PatchException("The path \"" + path + "\" leads nowhere.");
+                string last = Unescape(parts[^1]);
+                switch (parent)
+                {
+                    case JsonObject obj:
+                        if (kind == "remove")
+                        {
+                            if (!obj.Remove(last))
+                                throw new PatchException("Nothing to remove at \"" + path + "\".");
+                        }
+                        else if (kind is "add" or "replace")
+                        {
+                            obj[last] = value;
+                        }
+                        else
+                        {
+                            throw new PatchException("The operation \"" + kind + "\" is not supported.");
+                        }
+                        break;
+                    case JsonArray array:
+                    {
+                        int index = last == "-" && kind == "add" ? array.Count : Index(last, path);
+                        if (kind == "add" && index <= array.Count)
+                            array.Insert(index, value);
+                        else if (kind == "remove" && index < array.Count)
+                            array.RemoveAt(index);
+                        else if (kind == "replace" && index < array.Count)
+                            array[index] = value;
+                        else
+                            throw new PatchException("The operation \"" + kind + "\" does not fit \"" + path + "\".");
+                        break;
+                    }
+                    default:
+                        throw new PatchException("The path \"" + path + "\" leads into a plain value.");
+                }
+            }
+            document = working;
+        }
+
+        private static JsonNode? Child(JsonNode node, string part) => node switch
+        {
+            JsonObject obj => obj[part],
+            JsonArray array when int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int index) && index < array.Count => array[index],
+            _ => null,
+        };
+
+        private static int Index(string part, string path) =>
+            int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int index) ? index : throw new PatchException("\"" + path + "\" needs an array index.");
+
+        private static string Unescape(string part) => part.Replace("~1", "/", StringComparison.Ordinal).Replace("~0", "~", StringComparison.Ordinal);
+    }
+}

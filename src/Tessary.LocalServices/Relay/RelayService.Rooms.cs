@@ -1,0 +1,488 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using LiteNetLib;
+using TessarySys.Relay;
+
+namespace Tessary.LocalServices
+{
+    public sealed partial class RelayService
+    {
+        // The room properties only the server side writes.
+        private static readonly HashSet<string> s_serverKeys = new HashSet<string>(StringComparer.Ordinal) { "HI", "NP", "NI", "6" };
+
+        internal sealed class Peer
+        {
+            public Peer(NetPeer net, string userId, string account, string token, string appVersion)
+            {
+                this.net = net;
+                this.userId = userId;
+                this.account = account;
+                this.token = token;
+                this.appVersion = appVersion;
+            }
+
+            public NetPeer net { get; }
+
+            /// <summary>The identifier as presented and checked: the account, maybe followed by "|" and a session.</summary>
+            public string userId { get; }
+
+            /// <summary>The web API user the token belongs to.</summary>
+            public string account { get; }
+
+            public string token { get; set; }
+
+            public string appVersion { get; }
+
+            public Room? room { get; set; }
+
+            public int actor { get; set; }
+
+            public string nickname { get; set; } = string.Empty;
+
+            public Dictionary<object, object?> properties { get; set; } = new Dictionary<object, object?>();
+
+            /// <summary>The sync identifier the plugin offered this peer, until it confirms it.</summary>
+            public string? pendingSync { get; set; }
+        }
+
+        internal sealed class Room
+        {
+            public Room(string key, string name, string appVersion, string lobby, int maxPlayers, bool isOpen, bool isVisible, bool publishUserId, long createdAt)
+            {
+                this.key = key;
+                this.name = name;
+                this.appVersion = appVersion;
+                this.lobby = lobby;
+                this.maxPlayers = maxPlayers;
+                this.isOpen = isOpen;
+                this.isVisible = isVisible;
+                this.publishUserId = publishUserId;
+                this.createdAt = createdAt;
+            }
+
+            public string key { get; }
+            public string name { get; }
+            public string appVersion { get; }
+            public string lobby { get; }
+            public int maxPlayers { get; }
+            public bool isOpen { get; }
+            public bool isVisible { get; }
+            public bool publishUserId { get; }
+            public long createdAt { get; }
+            public bool hasPlugin { get; set; }
+            public Dictionary<object, object?> properties { get; } = new Dictionary<object, object?>();
+            public HashSet<string> lobbyProperties { get; } = new HashSet<string>(StringComparer.Ordinal);
+            public HashSet<string> expectedUsers { get; } = new HashSet<string>(StringComparer.Ordinal);
+            public SortedDictionary<int, Peer> players { get; } = new SortedDictionary<int, Peer>();
+            public int nextActor { get; set; } = 1;
+            public int master { get; set; }
+
+            public string? Text(string key) => properties.TryGetValue(key, out object? value) ? value as string : null;
+
+            /// <summary>Whether the joiner and the users it brings (those not in and not expected yet) fit beside the
+            /// players and the expected users who are not in yet.</summary>
+            public bool Fits(string joiningAccount, string[] bringing)
+            {
+                int taken = players.Count;
+                foreach (string user in expectedUsers)
+                {
+                    if (user != joiningAccount && !IsIn(user))
+                        taken++;
+                }
+                int needed = 1;
+                foreach (string user in bringing)
+                {
+                    if (user != joiningAccount && !expectedUsers.Contains(user) && !IsIn(user))
+                        needed++;
+                }
+                return taken + needed <= maxPlayers;
+            }
+
+            private bool IsIn(string account)
+            {
+                foreach (Peer player in players.Values)
+                {
+                    if (player.account == account)
+                        return true;
+                }
+                return false;
+            }
+        }
+
+        private sealed record JoinRequest(RelayJoinMode mode, string name, string lobby, int maxPlayers, byte flags, string[] plugins,
+            Dictionary<object, object?> properties, string[] lobbyProperties, Dictionary<object, object?> expected, string[] expectedUsers,
+            string nickname, Dictionary<object, object?> playerProperties);
+
+        internal IEnumerable<Room> rooms => _rooms.Values;
+
+        private void Handle(Peer peer, ReadOnlySpan<byte> data, DeliveryMethod method)
+        {
+            var reader = new RelayReader(data);
+            byte message = reader.ReadHeader();
+            switch (message)
+            {
+                case RelayProtocol.MSG_PING:
+                {
+                    uint sent = reader.ReadUInt32();
+                    reader.EnsureEnd();
+                    _writer.Begin(RelayProtocol.MSG_PONG).WriteUInt32(sent);
+                    _writer.WriteUInt32(ServerTime());
+                    SendTo(peer, DeliveryMethod.ReliableOrdered);
+                    return;
+                }
+                case RelayProtocol.MSG_JOIN:
+                {
+                    var request = new JoinRequest((RelayJoinMode)reader.ReadByte(), reader.ReadString(), reader.ReadString(), reader.ReadInt32(), reader.ReadByte(),
+                        reader.ReadStrings(), reader.ReadTable(), reader.ReadStrings(), reader.ReadTable(), reader.ReadStrings(), reader.ReadString(), reader.ReadTable());
+                    reader.EnsureEnd();
+                    if (request.mode > RelayJoinMode.JoinRandomOrCreate)
+                        throw new RelayFormatException("Unknown join mode " + (byte)request.mode + ".");
+                    if (peer.room != null)
+                    {
+                        JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "Already in a room.", null);
+                        return;
+                    }
+                    Join(peer, request);
+                    return;
+                }
+                case RelayProtocol.MSG_LEAVE:
+                    reader.EnsureEnd();
+                    if (peer.room != null)
+                        RemoveFromRoom(peer);
+                    return;
+                case RelayProtocol.MSG_RAISE_EVENT:
+                {
+                    byte code = reader.ReadByte();
+                    var receivers = (RelayReceivers)reader.ReadByte();
+                    int[]? targets = null;
+                    if (receivers == RelayReceivers.Actors)
+                    {
+                        int count = reader.ReadCount(4);
+                        targets = new int[count];
+                        for (int i = 0; i < count; i++)
+                            targets[i] = reader.ReadInt32();
+                    }
+                    else if (receivers > RelayReceivers.Actors)
+                    {
+                        throw new RelayFormatException("Unknown receiver kind " + (byte)receivers + ".");
+                    }
+                    ReadOnlySpan<byte> content = reader.ReadRest();
+                    // The content is read in full once, so that nothing malformed is passed on.
+                    var check = new RelayReader(content);
+                    object? value = check.ReadValue();
+                    check.EnsureEnd();
+                    if (peer.room != null)
+                        Route(peer, code, receivers, targets, content, value, method);
+                    return;
+                }
+                case RelayProtocol.MSG_SET_ROOM_PROPERTIES:
+                {
+                    Dictionary<object, object?> changes = reader.ReadTable();
+                    reader.EnsureEnd();
+                    if (peer.room == null)
+                        return;
+                    foreach (object key in new List<object>(changes.Keys))
+                    {
+                        if (key is string text && s_serverKeys.Contains(text))
+                        {
+                            _log("relay: peer #" + peer.net.Id + " may not write the room property \"" + text + "\"; ignored");
+                            changes.Remove(key);
+                        }
+                    }
+                    if (changes.Count > 0)
+                        ChangeRoomProperties(peer.room, changes);
+                    return;
+                }
+                case RelayProtocol.MSG_SET_PLAYER_PROPERTIES:
+                {
+                    int actor = reader.ReadInt32();
+                    Dictionary<object, object?> changes = reader.ReadTable();
+                    reader.EnsureEnd();
+                    if (peer.room == null)
+                        return;
+                    if (actor != peer.actor)
+                    {
+                        _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not write the properties of actor " + actor + "; ignored");
+                        return;
+                    }
+                    Merge(peer.properties, changes);
+                    _writer.Begin(RelayProtocol.MSG_PLAYER_PROPERTIES).WriteInt32(actor);
+                    _writer.WriteTable(changes);
+                    SendToRoom(peer.room, null, DeliveryMethod.ReliableOrdered);
+                    return;
+                }
+                case RelayProtocol.MSG_SET_MASTER:
+                {
+                    int actor = reader.ReadInt32();
+                    reader.EnsureEnd();
+                    if (peer.room != null && peer.room.players.ContainsKey(actor) && peer.room.master != actor)
+                        SetMaster(peer.room, actor);
+                    return;
+                }
+                default:
+                    throw new RelayFormatException("Unknown message type " + message + ".");
+            }
+        }
+
+        private void Join(Peer peer, JoinRequest request)
+        {
+            if (request.mode == RelayJoinMode.JoinOrCreate && request.name.Length == 0)
+            {
+                JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "A room name is needed.", null);
+                return;
+            }
+            Room? room = null;
+            if (request.mode == RelayJoinMode.JoinRandomOrCreate)
+            {
+                room = FindRandom(peer, request);
+            }
+            else if (request.name.Length > 0)
+            {
+                _rooms.TryGetValue(RoomKey(peer.appVersion, request.name), out room);
+                if (room != null && request.mode == RelayJoinMode.Create)
+                {
+                    JoinFailed(peer, 32766, "A room of that name exists.", null);
+                    return;
+                }
+            }
+            bool created = room == null;
+            if (room == null)
+            {
+                string name = request.name.Length > 0 && request.mode != RelayJoinMode.JoinRandomOrCreate ? request.name : Guid.NewGuid().ToString("D");
+                if (name.Length > 128)
+                {
+                    JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "The room name is too long.", null);
+                    return;
+                }
+                int max = request.maxPlayers <= 0 ? _options.maxPlayersPerRoom : Math.Min(request.maxPlayers, _options.maxPlayersPerRoom);
+                room = new Room(RoomKey(peer.appVersion, name), name, peer.appVersion, request.lobby, max, (request.flags & 1) != 0, (request.flags & 2) != 0,
+                    (request.flags & 8) != 0, _clock.ElapsedTicks);
+                Merge(room.properties, request.properties);
+                foreach (string key in request.lobbyProperties)
+                    room.lobbyProperties.Add(key);
+                room.hasPlugin = Array.IndexOf(request.plugins, _options.pluginName) >= 0;
+            }
+            else
+            {
+                if (!room.isOpen)
+                {
+                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_CLOSED, "The room is closed.", null);
+                    return;
+                }
+                if (!room.Fits(peer.account, request.expectedUsers))
+                {
+                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_FULL, "The room is full.", null);
+                    return;
+                }
+            }
+            if (room.hasPlugin && _plugin.RefuseJoin(peer, room, created, request.properties) is (byte code, int http, string text))
+            {
+                _log("relay: the server plugin refused peer #" + peer.net.Id + " the room " + room.name + " (plugin error " + code + ", HTTP " + http + ")");
+                JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The server plugin refused the join.", new Dictionary<object, object?>
+                {
+                    [RelayProtocol.PARAM_PLUGIN_ERROR] = code,
+                    [RelayProtocol.PARAM_HTTP_CODE] = http,
+                    [RelayProtocol.PARAM_HTTP_TEXT] = text,
+                });
+                return;
+            }
+            if (created)
+            {
+                _rooms[room.key] = room;
+                foreach (string user in request.expectedUsers)
+                    room.expectedUsers.Add(user);
+            }
+            else
+            {
+                foreach (string user in request.expectedUsers)
+                    room.expectedUsers.Add(user);
+            }
+            peer.room = room;
+            peer.actor = room.nextActor++;
+            peer.nickname = request.nickname;
+            peer.properties = request.playerProperties;
+            room.players[peer.actor] = peer;
+            if (created)
+                room.master = peer.actor;
+            // The server-written properties are current before the joiner sees the room.
+            if (room.hasPlugin)
+                _plugin.Counting(room, created);
+            // The joiner's own answer first, then the others hear of it.
+            _writer.Begin(RelayProtocol.MSG_JOIN_RESULT).WriteInt16(RelayProtocol.RETURN_OK);
+            _writer.WriteString(string.Empty);
+            _writer.WriteTable(null);
+            _writer.WriteString(room.name);
+            _writer.WriteString(room.lobby);
+            _writer.WriteInt32(room.maxPlayers);
+            _writer.WriteByte((byte)((room.isOpen ? 1 : 0) | (room.isVisible ? 2 : 0)));
+            _writer.WriteInt32(peer.actor);
+            _writer.WriteInt32(room.master);
+            _writer.WriteTable(room.properties);
+            _writer.WriteCount(room.players.Count);
+            foreach (Peer player in room.players.Values)
+                WritePlayer(player, room);
+            SendTo(peer, DeliveryMethod.ReliableOrdered);
+            _writer.Begin(RelayProtocol.MSG_PLAYER_JOINED);
+            WritePlayer(peer, room);
+            SendToRoom(room, peer, DeliveryMethod.ReliableOrdered);
+            if (room.hasPlugin)
+                _plugin.Joined(peer, room);
+        }
+
+        private Room? FindRandom(Peer peer, JoinRequest request)
+        {
+            Room? best = null;
+            foreach (Room room in _rooms.Values)
+            {
+                if (room.appVersion != peer.appVersion || room.lobby != request.lobby || !room.isOpen || !room.isVisible)
+                    continue;
+                if (!room.Fits(peer.account, request.expectedUsers))
+                    continue;
+                bool matches = true;
+                foreach (KeyValuePair<object, object?> pair in request.expected)
+                {
+                    room.properties.TryGetValue(pair.Key, out object? value);
+                    matches &= Equals(value, pair.Value);
+                }
+                if (matches && (best == null || room.createdAt < best.createdAt))
+                    best = room;
+            }
+            return best;
+        }
+
+        private void WritePlayer(Peer player, Room room)
+        {
+            _writer.WriteInt32(player.actor);
+            _writer.WriteString(room.publishUserId ? player.userId : string.Empty);
+            _writer.WriteString(player.nickname);
+            _writer.WriteTable(player.properties);
+        }
+
+        private void JoinFailed(Peer peer, short code, string message, Dictionary<object, object?>? parameters)
+        {
+            _writer.Begin(RelayProtocol.MSG_JOIN_RESULT).WriteInt16(code);
+            _writer.WriteString(message);
+            _writer.WriteTable(parameters);
+            SendTo(peer, DeliveryMethod.ReliableOrdered);
+        }
+
+        private void Route(Peer sender, byte code, RelayReceivers receivers, int[]? targets, ReadOnlySpan<byte> content, object? value, DeliveryMethod method)
+        {
+            Room room = sender.room!;
+            _writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
+            _writer.WriteInt32(sender.actor);
+            _writer.WriteRaw(content);
+            DeliveryMethod forward = method == DeliveryMethod.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
+            switch (receivers)
+            {
+                case RelayReceivers.Others:
+                    SendToRoom(room, sender, forward);
+                    return;
+                case RelayReceivers.All:
+                    SendToRoom(room, null, forward);
+                    return;
+                case RelayReceivers.MasterClient:
+                    if (room.players.TryGetValue(room.master, out Peer? master))
+                        Deliver(master, forward);
+                    return;
+            }
+            bool toPlugin = false;
+            foreach (int actor in targets!)
+            {
+                if (actor == RelayProtocol.PLUGIN_ACTOR)
+                    toPlugin = true;
+                else if (room.players.TryGetValue(actor, out Peer? target))
+                    Deliver(target, forward);
+            }
+            // The plugin writes its answers with the shared writer, so it runs after the event has gone out.
+            if (toPlugin && room.hasPlugin)
+                _plugin.OnEvent(sender, room, code, value);
+        }
+
+        private void Deliver(Peer peer, DeliveryMethod method)
+        {
+            SendTo(peer, method);
+            Interlocked.Increment(ref _eventsRouted);
+        }
+
+        /// <summary>Sends the packet in the writer to every player of the room but <paramref name="except"/>.</summary>
+        internal void SendToRoom(Room room, Peer? except, DeliveryMethod method)
+        {
+            foreach (Peer player in room.players.Values)
+            {
+                if (!ReferenceEquals(player, except))
+                {
+                    SendTo(player, method);
+                    if (_writer.span[1] == RelayProtocol.MSG_EVENT)
+                        Interlocked.Increment(ref _eventsRouted);
+                }
+            }
+        }
+
+        /// <summary>Sends an event from the server plugin (actor 0) to one player.</summary>
+        internal void SendPluginEvent(Peer peer, byte code, object? content)
+        {
+            _writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
+            _writer.WriteInt32(RelayProtocol.PLUGIN_ACTOR);
+            _writer.WriteValue(content);
+            SendTo(peer, DeliveryMethod.ReliableOrdered);
+        }
+
+        /// <summary>Applies property changes and tells every player of the room, the writer included.</summary>
+        internal void ChangeRoomProperties(Room room, Dictionary<object, object?> changes)
+        {
+            Merge(room.properties, changes);
+            _writer.Begin(RelayProtocol.MSG_ROOM_PROPERTIES).WriteTable(changes);
+            SendToRoom(room, null, DeliveryMethod.ReliableOrdered);
+        }
+
+        private void SetMaster(Room room, int actor)
+        {
+            room.master = actor;
+            _writer.Begin(RelayProtocol.MSG_MASTER_CHANGED).WriteInt32(actor);
+            SendToRoom(room, null, DeliveryMethod.ReliableOrdered);
+        }
+
+        private void RemoveFromRoom(Peer peer)
+        {
+            Room room = peer.room!;
+            peer.room = null;
+            peer.pendingSync = null;
+            room.players.Remove(peer.actor);
+            if (room.players.Count == 0)
+            {
+                _rooms.Remove(room.key);
+                if (room.hasPlugin)
+                    _plugin.Closed(room);
+                return;
+            }
+            _writer.Begin(RelayProtocol.MSG_PLAYER_LEFT).WriteInt32(peer.actor);
+            SendToRoom(room, null, DeliveryMethod.ReliableOrdered);
+            // The master's duties pass to the longest present player.
+            if (room.master == peer.actor)
+            {
+                foreach (int next in room.players.Keys)
+                {
+                    SetMaster(room, next);
+                    break;
+                }
+            }
+            if (room.hasPlugin)
+                _plugin.Left(peer, room);
+        }
+
+        private static void Merge(Dictionary<object, object?> into, Dictionary<object, object?> changes)
+        {
+            foreach (KeyValuePair<object, object?> pair in changes)
+            {
+                if (pair.Value == null)
+                    into.Remove(pair.Key);
+                else
+                    into[pair.Key] = pair.Value;
+            }
+        }
+
+        private static string RoomKey(string appVersion, string name) => appVersion + "\n" + name;
+    }
+}

@@ -1,0 +1,344 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading;
+using LiteNetLib;
+using LiteNetLib.Utils;
+using TessarySys.Relay;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>
+    /// The local stand-in of the hosted relay (docs/relay-protocol.md), over LiteNetLib on UDP. It checks each
+    /// connection's web API token against the web API service, keeps rooms and their lobbies, numbers the actors of
+    /// a room, routes events, keeps room and player properties (a peer writes only its own), picks the master client
+    /// and moves the role on when the master leaves, cleans up after a leaver, closes an empty room, and publishes
+    /// the authenticated user identifier of every participant. Rooms that ask for the server plugin get it as
+    /// actor 0 (<see cref="ServerPlugin"/>). All of it runs on the relay's own thread; a packet that breaks the
+    /// protocol closes only the peer that sent it.
+    /// </summary>
+    public sealed partial class RelayService : IDisposable
+    {
+        private const string PARAM_TOKEN = "tapiToken";
+        private const string PARAM_USER = "userId";
+
+        private readonly RelayServiceOptions _options;
+        private readonly ServiceContext _web;
+        private readonly NetManager _manager;
+        private readonly Thread _thread;
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private readonly RelayWriter _writer = new RelayWriter(1024);
+        private readonly Dictionary<int, Peer> _peers = new Dictionary<int, Peer>();
+        private readonly Dictionary<string, Room> _rooms = new Dictionary<string, Room>(StringComparer.Ordinal);
+        private readonly ServerPlugin _plugin;
+        private readonly Action<string> _log;
+        private volatile bool _running = true;
+        private bool _sent;
+        private long _eventsRouted;
+        private long _busyTicks;
+
+        private RelayService(RelayServiceOptions options, WebApiService webApi)
+        {
+            _options = options;
+            _web = webApi.context;
+            _log = options.log ?? (line => Console.Error.WriteLine(line));
+            _plugin = new ServerPlugin(this, webApi);
+            _manager = new NetManager(new Listener(this))
+            {
+                DisconnectTimeout = Math.Max(1000, options.disconnectTimeoutMs),
+                UpdateTime = 5,
+                MaxFragmentsCount = RelayProtocol.MAX_FRAGMENTS,
+                AutoRecycle = true,
+            };
+            _thread = new Thread(Run) { IsBackground = true, Name = "Local relay" };
+        }
+
+        /// <summary>The UDP port the relay listens on.</summary>
+        public int port => _manager.LocalPort;
+
+        public IPAddress address => _options.bindAddress;
+
+        /// <summary>Events passed on to a receiver since start (one per receiver), for measurements.</summary>
+        public long eventsRouted => Interlocked.Read(ref _eventsRouted);
+
+        /// <summary>Binds the port (127.0.0.1 unless the options say otherwise) and starts the relay's thread.</summary>
+        public static RelayService Start(RelayServiceOptions options, WebApiService webApi)
+        {
+            ArgumentNullException.ThrowIfNull(options);
+            ArgumentNullException.ThrowIfNull(webApi);
+            if (options.port < 0 || options.port > 65535)
+                throw new ArgumentOutOfRangeException(nameof(options), options.port, "The port must be 0 to 65535.");
+            var service = new RelayService(options, webApi);
+            IPAddress v6 = options.bindAddress.Equals(IPAddress.Loopback) ? IPAddress.IPv6Loopback : IPAddress.IPv6None;
+            if (!service._manager.Start(options.bindAddress, v6, options.port))
+                throw new SocketException((int)SocketError.AddressAlreadyInUse);
+            if (!IPAddress.IsLoopback(options.bindAddress))
+                service._log("relay: listening on " + options.bindAddress + ":" + service.port + "; relay traffic is not enciphered, tokens cross that network in the clear");
+            service._thread.Start();
+            // The join answers of the web API name this relay from now on.
+            if (options.announceToWebApi)
+                service._web.options.relayConnections = new List<RelayConnection> { service.Connection() };
+            return service;
+        }
+
+        /// <summary>The relay connection a join answer lists for this relay.</summary>
+        public RelayConnection Connection() => new RelayConnection
+        {
+            id = "local-udp",
+            nameserverURL = _options.bindAddress.Equals(IPAddress.Any) ? "127.0.0.1" : _options.bindAddress.ToString(),
+            nameServerPortOverride = (ushort)port,
+            gameServerPortOverride = (ushort)port,
+            appID = "tessary-local",
+        };
+
+        public void Dispose()
+        {
+            if (!_running)
+                return;
+            _running = false;
+            _thread.Join();
+            _manager.DisconnectAll(Refusal(RelayProtocol.CLOSED_SHUTDOWN, "The relay is shutting down."));
+            _manager.Stop(true);
+            _writer.Dispose();
+        }
+
+        public override string ToString() => "RelayService[" + _options.bindAddress + ":" + port + "]";
+
+        internal uint ServerTime() => (uint)_clock.ElapsedMilliseconds;
+
+        internal int serverAuthoritativeVersion => _options.serverAuthoritativeVersion;
+
+        internal void Log(string line) => _log(line);
+
+        /// <summary>Time the relay's thread spent handling packets (its sleeps left out), for measurements of the
+        /// relay's processor time per event.</summary>
+        public TimeSpan busyTime => TimeSpan.FromSeconds(Interlocked.Read(ref _busyTicks) / (double)Stopwatch.Frequency);
+
+        private void Run()
+        {
+            while (_running)
+            {
+                long start = Stopwatch.GetTimestamp();
+                try
+                {
+                    _manager.PollEvents();
+                }
+                catch (Exception e)
+                {
+                    // Whatever went wrong stays with the packet that caused it: the relay goes on.
+                    _log("relay: handling a packet failed with " + e.GetType().Name);
+                }
+                if (_sent)
+                {
+                    _sent = false;
+                    _manager.TriggerUpdate();
+                }
+                Interlocked.Add(ref _busyTicks, Stopwatch.GetTimestamp() - start);
+                Thread.Sleep(1);
+            }
+        }
+
+        // ---- connections ----
+
+        private void OnConnectionRequest(ConnectionRequest request)
+        {
+            if (_peers.Count >= _options.maxConnections)
+            {
+                request.Reject(Refusal(RelayProtocol.REFUSED_SERVER_FULL, "The relay is full."));
+                return;
+            }
+            string appVersion;
+            string userId;
+            string? token;
+            try
+            {
+                var reader = new RelayReader(request.Data.GetRemainingBytesSpan());
+                byte version = reader.ReadByte();
+                if (version != RelayProtocol.VERSION)
+                {
+                    request.Reject(Refusal(RelayProtocol.REFUSED_VERSION, "The relay speaks protocol version " + RelayProtocol.VERSION + "."));
+                    return;
+                }
+                reader.ReadString();
+                appVersion = reader.ReadString();
+                byte authType = reader.ReadByte();
+                userId = reader.ReadString();
+                int count = reader.ReadCount(2);
+                var parameters = new Dictionary<string, string>(StringComparer.Ordinal);
+                for (int i = 0; i < count; i++)
+                {
+                    string key = reader.ReadString();
+                    parameters[key] = reader.ReadString();
+                }
+                reader.EnsureEnd();
+                if (authType != RelayAuthValues.AUTH_CUSTOM)
+                    throw new RelayFormatException("Authentication type " + authType + " is not custom.");
+                parameters.TryGetValue(PARAM_TOKEN, out token);
+                if (parameters.TryGetValue(PARAM_USER, out string? named) && named != userId)
+                    userId = string.Empty;
+            }
+            catch (RelayFormatException e)
+            {
+                _log("relay: refused a connection from " + request.RemoteEndPoint + ": " + e.Message);
+                request.Reject(Refusal(RelayProtocol.CLOSED_PROTOCOL_ERROR, "Malformed connection request."));
+                return;
+            }
+            string? account;
+            try
+            {
+                account = Account(userId, token);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                _log("relay: could not check a connection's token: " + e.GetType().Name);
+                account = null;
+            }
+            if (account == null)
+            {
+                // Neither the token nor the identifier goes into the log.
+                _log("relay: refused a connection from " + request.RemoteEndPoint + ": the custom authentication failed");
+                request.Reject(Refusal(RelayProtocol.REFUSED_AUTHENTICATION, "The custom authentication failed."));
+                return;
+            }
+            NetPeer net = request.Accept();
+            var peer = new Peer(net, userId, account, token!, appVersion);
+            _peers[net.Id] = peer;
+            _writer.Begin(RelayProtocol.MSG_WELCOME).WriteString(userId);
+            SendTo(peer, DeliveryMethod.ReliableOrdered);
+        }
+
+        /// <summary>The account of a presented identifier ("user" or "user|session") when the token belongs to that user.</summary>
+        private string? Account(string userId, string? token)
+        {
+            if (string.IsNullOrEmpty(userId) || userId.Length > 200)
+                return null;
+            string? user = _web.UserOfToken(token);
+            if (user == null)
+                return null;
+            int bar = userId.IndexOf('|');
+            string account = bar < 0 ? userId : userId.Substring(0, bar);
+            return account == user ? user : null;
+        }
+
+        /// <summary>Keeps a peer's copy of its web API token current; false when the token is not the same user's.</summary>
+        internal bool UpdateToken(Peer peer, string token)
+        {
+            if (_web.UserOfToken(token) != peer.account)
+                return false;
+            peer.token = token;
+            return true;
+        }
+
+        private static byte[] Refusal(byte reason, string message)
+        {
+            using var writer = new RelayWriter();
+            writer.WriteByte(RelayProtocol.VERSION);
+            writer.WriteByte(reason);
+            writer.WriteString(message);
+            return writer.ToArray();
+        }
+
+        private void OnPeerDisconnected(NetPeer net)
+        {
+            // A peer closed for a protocol error is gone already, and its number may belong to a newer peer.
+            if (!_peers.TryGetValue(net.Id, out Peer? peer) || !ReferenceEquals(peer.net, net))
+                return;
+            _peers.Remove(net.Id);
+            if (peer.room != null)
+                RemoveFromRoom(peer);
+            // The token is kept only as long as the connection.
+            peer.token = string.Empty;
+        }
+
+        /// <summary>Closes one peer's connection with a logged reason; everyone else goes on.</summary>
+        private void Close(Peer peer, string reason)
+        {
+            _log("relay: closed the connection of peer #" + peer.net.Id + " (" + peer.net + "): " + reason);
+            byte[] data = Refusal(RelayProtocol.CLOSED_PROTOCOL_ERROR, "Protocol error.");
+            _peers.Remove(peer.net.Id);
+            if (peer.room != null)
+                RemoveFromRoom(peer);
+            peer.token = string.Empty;
+            _manager.DisconnectPeer(peer.net, data);
+        }
+
+        private void OnReceive(NetPeer net, NetPacketReader packet, DeliveryMethod method)
+        {
+            if (!_peers.TryGetValue(net.Id, out Peer? peer) || !ReferenceEquals(peer.net, net))
+                return;
+            ReadOnlySpan<byte> data = packet.GetRemainingBytesSpan();
+            if (data.Length > RelayProtocol.MAX_PACKET_BYTES)
+            {
+                Close(peer, "a packet of " + data.Length + " bytes is over the limit");
+                return;
+            }
+            try
+            {
+                Handle(peer, data, method);
+            }
+            catch (RelayFormatException e)
+            {
+                Close(peer, e.Message);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A fault of the relay's own (its database, say) ends this peer's connection, not the relay.
+                Close(peer, "handling its packet failed with " + e.GetType().Name);
+            }
+        }
+
+        internal void SendTo(Peer peer, DeliveryMethod method)
+        {
+            if (method == DeliveryMethod.Sequenced && _writer.length > peer.net.GetMaxSinglePacketSize(DeliveryMethod.Sequenced))
+                method = DeliveryMethod.ReliableOrdered;
+            peer.net.Send(_writer.span, method);
+            _sent = true;
+        }
+
+        internal RelayWriter writer => _writer;
+
+        private sealed class Listener : INetEventListener
+        {
+            private readonly RelayService _service;
+
+            public Listener(RelayService service) => _service = service;
+
+            public void OnConnectionRequest(ConnectionRequest request) => _service.OnConnectionRequest(request);
+
+            public void OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+            {
+            }
+
+            public void OnNetworkLatencyUpdate(NetPeer peer, int latency)
+            {
+            }
+
+            public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod) =>
+                _service.OnReceive(peer, reader, deliveryMethod);
+
+            public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+            {
+            }
+
+            public void OnPeerConnected(NetPeer peer)
+            {
+            }
+
+            public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) => _service.OnPeerDisconnected(peer);
+
+            public void OnMessageDelivered(NetPeer peer, object userData)
+            {
+            }
+
+            public void OnNtpResponse(NtpPacket packet)
+            {
+            }
+
+            public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress)
+            {
+            }
+        }
+    }
+}

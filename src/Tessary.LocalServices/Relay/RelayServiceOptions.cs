@@ -1,0 +1,40 @@
+using System;
+using System.Net;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>How a <see cref="RelayService"/> runs.</summary>
+    public sealed class RelayServiceOptions
+    {
+        /// <summary>
+        /// The address the relay listens on: loopback unless told otherwise. Its traffic is not enciphered (tokens
+        /// of the custom authentication travel in the clear), so another address exposes them to the network it is on.
+        /// </summary>
+        public IPAddress bindAddress { get; set; } = IPAddress.Loopback;
+
+        /// <summary>The UDP port; 0 takes a free one.</summary>
+        public int port { get; set; }
+
+        /// <summary>Connections the relay takes at once; more are refused as "server full".</summary>
+        public int maxConnections { get; set; } = 1000;
+
+        /// <summary>Players of one room when the room asks for no fewer.</summary>
+        public int maxPlayersPerRoom { get; set; } = 50;
+
+        /// <summary>How long a silent peer stays connected.</summary>
+        public int disconnectTimeoutMs { get; set; } = 10000;
+
+        /// <summary>The server plugin's name as rooms ask for it.</summary>
+        public string pluginName { get; set; } = "TessaryServerPlugin";
+
+        /// <summary>The "6" room property the plugin writes.</summary>
+        public int serverAuthoritativeVersion { get; set; } = 1;
+
+        /// <summary>Whether the web API's join answers name this relay (its address and bound port) once it listens.</summary>
+        public bool announceToWebApi { get; set; } = true;
+
+        /// <summary>Where the relay writes its log lines; the standard error stream when not given. Lines never
+        /// carry a token.</summary>
+        public Action<string>? log { get; set; }
+    }
+}

@@ -1,0 +1,328 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using K4os.Compression.LZ4;
+using TessarySys.Relay;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>
+    /// The server plugin of the local relay: actor 0 of every room that asks for it. It refuses joins the web API
+    /// would refuse (no access to the space: plugin error 1; a room of another space or world under the asked
+    /// name: 3), offers each joiner the initial sync (event 53 with a sync identifier, confirmed by event 54), makes
+    /// sure a snapshot of the instance is stored for that sync to load, answers the server calls of event 199 (the
+    /// backpack addition and the user world state patch change what the web API keeps), writes the room
+    /// properties "HI", "NP", "NI" and "6", and reports each instance's participants to the web API.
+    /// </summary>
+    internal sealed class ServerPlugin
+    {
+        public const byte EVENT_INITIAL_SYNC = 53;
+        public const byte EVENT_INITIAL_SYNC_CONFIRM = 54;
+        public const byte EVENT_SERVER_RPC = 199;
+
+        private const byte RPC_ADD_BACKPACK_ITEM = 5;
+        private const byte RPC_GENERIC_RESPONSE = 6;
+        private const byte RPC_PATCH_USER_WORLD_STATE = 7;
+        private const byte RPC_UPDATE_AUTH_TOKEN = 8;
+        private const byte RPC_LAST = 10;
+        private const int MAX_PATCH_TEXT = 4 * 1024 * 1024;
+        private const int MAX_BACKPACK_ADD = 1_000_000;
+
+        private readonly RelayService _relay;
+        private readonly WebApiService _web;
+
+        public ServerPlugin(RelayService relay, WebApiService web)
+        {
+            _relay = relay;
+            _web = web;
+        }
+
+        /// <summary>Why the peer may not join, as (plugin error, HTTP status, text); null when it may.</summary>
+        public (byte code, int http, string text)? RefuseJoin(RelayService.Peer peer, RelayService.Room room, bool created, Dictionary<object, object?> asked)
+        {
+            string? space = created ? asked.GetValueOrDefault("RID") as string : room.Text("RID");
+            if (!created)
+            {
+                if (asked.GetValueOrDefault("RID") is string askedSpace && askedSpace != space)
+                    return (3, 409, "The instance belongs to another space.");
+                if (asked.GetValueOrDefault("WID") is string askedWorld && askedWorld != room.Text("WID"))
+                    return (3, 409, "The instance belongs to another world.");
+            }
+            if (string.IsNullOrEmpty(space))
+                return (1, 400, "The room names no space.");
+            try
+            {
+                Validation.Id(space, "space identifier");
+                SpaceAccess? access = _web.context.database.Read(connection => _web.context.AccessOf(connection, space, peer.account));
+                if (access == null)
+                    return (1, 404, "No such space.");
+                if (!access.Value.canVisit)
+                    return (1, 403, "You may not visit this space.");
+            }
+            catch (ApiException e)
+            {
+                return (1, e.status, e.Message);
+            }
+            return null;
+        }
+
+        /// <summary>A player was added to the room and is about to get its join answer.</summary>
+        public void Counting(RelayService.Room room, bool created)
+        {
+            string space = room.Text("RID")!;
+            if (created)
+                EnsureSnapshot(space, room.name);
+            UpdateSpace(space);
+        }
+
+        /// <summary>The joiner has its join answer: report the instance and offer the initial sync.</summary>
+        public void Joined(RelayService.Peer peer, RelayService.Room room)
+        {
+            string space = room.Text("RID")!;
+            Report(space, room);
+            peer.pendingSync = Guid.NewGuid().ToString("D");
+            _relay.SendPluginEvent(peer, EVENT_INITIAL_SYNC, peer.pendingSync);
+        }
+
+        public void Left(RelayService.Peer peer, RelayService.Room room)
+        {
+            string space = room.Text("RID")!;
+            UpdateSpace(space);
+            Report(space, room);
+        }
+
+        public void Closed(RelayService.Room room)
+        {
+            string space = room.Text("RID")!;
+            Guard("end the instance", () => _web.EndInstance(space, room.name));
+            UpdateSpace(space);
+        }
+
+        public void OnEvent(RelayService.Peer sender, RelayService.Room room, byte code, object? content)
+        {
+            if (code == EVENT_INITIAL_SYNC_CONFIRM)
+            {
+                if (content is string id && id == sender.pendingSync)
+                    sender.pendingSync = null;
+                else
+                    _relay.Log("relay plugin: actor " + sender.actor + " confirmed an initial sync it was not offered");
+                return;
+            }
+            if (code != EVENT_SERVER_RPC)
+                return;
+            if (content is not Dictionary<object, object?> table || table.GetValueOrDefault((byte)0) is not byte rpc || rpc > RPC_LAST
+                || table.GetValueOrDefault((byte)1) is not object?[] args)
+            {
+                _relay.Log("relay plugin: actor " + sender.actor + " sent a server call it could not read");
+                return;
+            }
+            switch (rpc)
+            {
+                case RPC_ADD_BACKPACK_ITEM:
+                    if (args.Length == 3 && args[2] is int addID)
+                    {
+                        if (args[0] is string item && args[1] is int amount)
+                            Answer(sender, addID, () => AddBackpackItem(sender.account, item, amount));
+                        else
+                            Respond(sender, addID, false, "The arguments are malformed.", 400, string.Empty);
+                    }
+                    return;
+                case RPC_PATCH_USER_WORLD_STATE:
+                    if (args.Length == 3 && args[2] is int patchID)
+                    {
+                        if (args[0] is byte[] patch && args[1] is byte version)
+                            Answer(sender, patchID, () => PatchWorldState(sender.account, room.Text("WID"), patch, version));
+                        else
+                            Respond(sender, patchID, false, "The arguments are malformed.", 400, string.Empty);
+                    }
+                    return;
+                case RPC_UPDATE_AUTH_TOKEN:
+                    if (args.Length != 1 || args[0] is not string token || !_relay.UpdateToken(sender, token))
+                        _relay.Log("relay plugin: actor " + sender.actor + " sent a token that is not its user's; the old one is kept");
+                    return;
+                default:
+                    // Badges, quests and saves are not kept by the local services.
+                    return;
+            }
+        }
+
+        private void Answer(RelayService.Peer peer, int responseID, Action work)
+        {
+            try
+            {
+                work();
+                Respond(peer, responseID, true, string.Empty, 200, string.Empty);
+            }
+            catch (ApiException e)
+            {
+                Respond(peer, responseID, false, e.Message, e.status, "{\"code\":\"" + e.code + "\"}");
+            }
+            catch (JsonException)
+            {
+                Respond(peer, responseID, false, "The patch is not valid JSON.", 400, string.Empty);
+            }
+            catch (JsonPatch.PatchException e)
+            {
+                Respond(peer, responseID, false, e.Message, 400, string.Empty);
+            }
+        }
+
+        private void Respond(RelayService.Peer peer, int responseID, bool succeeded, string error, int http, string text) =>
+            _relay.SendPluginEvent(peer, EVENT_SERVER_RPC, new Dictionary<object, object?>
+            {
+                [(byte)0] = RPC_GENERIC_RESPONSE,
+                [(byte)1] = new object?[] { responseID, succeeded, error, http, text },
+            });
+
+        private void AddBackpackItem(string user, string item, int amount)
+        {
+            Validation.Id(item, "item identifier");
+            if (amount < 1 || amount > MAX_BACKPACK_ADD)
+                throw ApiException.BadRequest("The amount must be 1 to " + MAX_BACKPACK_ADD + ".");
+            _web.context.database.Write((connection, transaction) =>
+            {
+                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM items WHERE id = $item", transaction, ("$item", item)) == null)
+                    throw new ApiException(404, "ITEM_NOT_FOUND", "No such item.");
+                return ServiceDatabase.Execute(connection,
+                    "INSERT INTO backpack_items (user_id, item_id, amount, acquired_at) VALUES ($user, $item, $amount, $now) "
+                    + "ON CONFLICT(user_id, item_id) DO UPDATE SET amount = amount + excluded.amount", transaction,
+                    ("$user", user), ("$item", item), ("$amount", amount), ("$now", _web.context.NowMs()));
+            });
+        }
+
+        private void PatchWorldState(string user, string? world, byte[] patch, byte version)
+        {
+            if (version != 1)
+                throw ApiException.BadRequest("Patch format version " + version + " is not known.");
+            if (string.IsNullOrEmpty(world))
+                throw ApiException.BadRequest("The room names no world.");
+            Validation.Id(world, "world identifier");
+            JsonArray operations = JsonNode.Parse(Gunzip(patch)) as JsonArray ?? throw ApiException.BadRequest("The patch is not a list.");
+            string current = (string?)_web.context.database.Read(connection => ServiceDatabase.Scalar(connection,
+                "SELECT custom_state FROM user_world_state WHERE user_id = $user AND world_id = $world", null, ("$user", user), ("$world", world))) ?? string.Empty;
+            JsonNode document = current.Length > 0 ? JsonNode.Parse(current) ?? new JsonObject() : new JsonObject { ["data"] = new JsonObject(), ["typeInfo"] = new JsonObject() };
+            JsonPatch.Apply(ref document, operations);
+            _web.StoreUserWorldState(user, world, document.ToJsonString());
+        }
+
+        private static string Gunzip(byte[] data)
+        {
+            try
+            {
+                using var gzip = new GZipStream(new MemoryStream(data, writable: false), CompressionMode.Decompress);
+                using var text = new MemoryStream();
+                byte[] buffer = new byte[16384];
+                int read;
+                while ((read = gzip.Read(buffer, 0, buffer.Length)) > 0)
+                {
+                    if (text.Length + read > MAX_PATCH_TEXT)
+                        throw ApiException.BadRequest("The patch is larger than " + MAX_PATCH_TEXT + " bytes.");
+                    text.Write(buffer, 0, read);
+                }
+                return new UTF8Encoding(false, true).GetString(text.GetBuffer(), 0, (int)text.Length);
+            }
+            catch (Exception e) when (e is InvalidDataException or DecoderFallbackException)
+            {
+                throw ApiException.BadRequest("The patch is not gzip-compressed UTF-8 text.");
+            }
+        }
+
+        /// <summary>The initial sync loads the instance's stored snapshot: a new instance gets an empty one
+        /// (length of the text, then its LZ4 block), so that the first participant has something to load.</summary>
+        private void EnsureSnapshot(string space, string instance)
+        {
+            Guard("store the first snapshot", () =>
+            {
+                object? held = _web.context.database.Read(connection => ServiceDatabase.Scalar(connection,
+                    "SELECT 1 FROM instance_snapshots WHERE space_id = $space AND instance_id = $instance", null, ("$space", space), ("$instance", instance)));
+                if (held != null)
+                    return;
+                _web.StoreInstanceSnapshot(space, instance, EmptySnapshot(_web.context.NowMs()));
+            });
+        }
+
+        internal static byte[] EmptySnapshot(long timestampMs)
+        {
+            byte[] text = Encoding.UTF8.GetBytes("{\"timestamp\":" + timestampMs.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"state\":{}}");
+            byte[] block = new byte[LZ4Codec.MaximumOutputSize(text.Length)];
+            int written = LZ4Codec.Encode(text, block);
+            byte[] snapshot = new byte[4 + written];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(snapshot, text.Length);
+            block.AsSpan(0, written).CopyTo(snapshot.AsSpan(4));
+            return snapshot;
+        }
+
+        /// <summary>Writes "NP", "NI", "HI" and "6" into every room of the space, where they changed.</summary>
+        private void UpdateSpace(string space)
+        {
+            var rooms = new List<RelayService.Room>();
+            int participants = 0;
+            foreach (RelayService.Room room in _relay.rooms)
+            {
+                if (room.hasPlugin && room.Text("RID") == space)
+                {
+                    rooms.Add(room);
+                    participants += room.players.Count;
+                }
+            }
+            rooms.Sort((a, b) => a.createdAt.CompareTo(b.createdAt));
+            for (int i = 0; i < rooms.Count; i++)
+            {
+                var changes = new Dictionary<object, object?>();
+                Set(rooms[i], changes, "NP", participants);
+                Set(rooms[i], changes, "NI", rooms.Count);
+                Set(rooms[i], changes, "HI", i == 0);
+                Set(rooms[i], changes, "6", _relay.serverAuthoritativeVersion);
+                if (changes.Count > 0)
+                    _relay.ChangeRoomProperties(rooms[i], changes);
+            }
+        }
+
+        private static void Set(RelayService.Room room, Dictionary<object, object?> changes, string key, object value)
+        {
+            if (!Equals(room.properties.GetValueOrDefault(key), value))
+                changes[key] = value;
+        }
+
+        private void Report(string space, RelayService.Room room)
+        {
+            var participants = new List<(string userID, string platform)>();
+            foreach (RelayService.Peer player in room.players.Values)
+                participants.Add((player.account, Platform(player)));
+            Guard("report the instance", () => _web.ReportInstance(space, room.name, participants));
+        }
+
+        // The platform a participant states about itself; only shown in instance lists.
+        private static string Platform(RelayService.Peer player)
+        {
+            if (player.properties.GetValueOrDefault("USERDATA_JSON") is not string json)
+                return string.Empty;
+            try
+            {
+                using JsonDocument document = JsonDocument.Parse(json);
+                return document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("platform", out JsonElement platform)
+                    && platform.ValueKind == JsonValueKind.String ? platform.GetString() ?? string.Empty : string.Empty;
+            }
+            catch (JsonException)
+            {
+                return string.Empty;
+            }
+        }
+
+        private void Guard(string what, Action work)
+        {
+            try
+            {
+                work();
+            }
+            catch (ApiException e)
+            {
+                _relay.Log("relay plugin: could not " + what + ": " + e.Message);
+            }
+        }
+    }
+}

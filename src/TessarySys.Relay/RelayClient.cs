@@ -1,0 +1,644 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using LiteNetLib.Utils;
+
+namespace TessarySys.Relay
+{
+    /// <summary>
+    /// The client of the relay (docs/relay-protocol.md) over LiteNetLib: connects with custom authentication,
+    /// joins or creates rooms (by name, unnamed, or at random in a lobby), keeps the room's properties, players and
+    /// master client, raises events reliably or unreliably to others, everyone, the master client or a list of
+    /// actors (0 being the server plugin), and keeps a synchronised server clock with the round trip. Nothing
+    /// happens behind the caller's back: the transport's threads only queue what arrives, and <see cref="Service"/>,
+    /// called once per frame on the client's main thread, applies it and raises every callback there. Use one
+    /// client from one thread.
+    /// </summary>
+    public sealed class RelayClient : IDisposable
+    {
+        private const int PING_INTERVAL_MS = 1000;
+
+        private readonly List<IRelayCallbacks> _targets = new List<IRelayCallbacks>();
+        private readonly RelayWriter _writer = new RelayWriter();
+        private readonly Stopwatch _clock = Stopwatch.StartNew();
+        private NetManager? _manager;
+        private NetPeer? _peer;
+        private long _nextPingMs;
+        private bool _timeKnown;
+        private long _serverOffsetMs;
+        private double _rtt;
+        private double _rttVariance;
+        private int _targetsVersion;
+
+        public RelayClientState state { get; private set; } = RelayClientState.PeerCreated;
+
+        /// <summary>Raised with the old and the new state, from inside <see cref="Service"/> or the call that changed it.</summary>
+        public event Action<RelayClientState, RelayClientState>? stateChanged;
+
+        public RelayDisconnectCause disconnectedCause { get; private set; }
+
+        /// <summary>Used at the next <see cref="ConnectUsingSettings"/>.</summary>
+        public RelayAuthValues? authValues { get; set; }
+
+        /// <summary>The user identifier the relay authenticated, once connected.</summary>
+        public string userId { get; private set; } = string.Empty;
+
+        public string nickName { get; set; } = string.Empty;
+
+        /// <summary>The local player's properties, sent with every join; change them with <see cref="SetLocalPlayerProperties"/>.</summary>
+        public Dictionary<object, object?> localPlayerProperties { get; } = new Dictionary<object, object?>();
+
+        public RelayRoom? currentRoom { get; private set; }
+
+        public RelayPlayer? localPlayer => currentRoom?.GetPlayer(localActorNumber);
+
+        public int localActorNumber { get; private set; } = -1;
+
+        public RelayPlayer? masterClient => currentRoom?.GetPlayer(currentRoom.masterClientId);
+
+        public bool isConnected => state is RelayClientState.ConnectedToMaster or RelayClientState.Joining or RelayClientState.Joined or RelayClientState.Leaving;
+
+        public bool inRoom => state == RelayClientState.Joined && currentRoom != null;
+
+        /// <summary>How long the relay may stay silent before the connection counts as lost; read at connecting.</summary>
+        public int disconnectTimeoutMs { get; set; } = 10000;
+
+        /// <summary>The relay's clock in milliseconds, the same on every participant up to half a round trip;
+        /// a 32-bit count that wraps.</summary>
+        public int serverTimestamp => unchecked((int)(_clock.ElapsedMilliseconds + _serverOffsetMs));
+
+        public bool serverTimeKnown => _timeKnown;
+
+        /// <summary>Smoothed round trip to the relay in milliseconds.</summary>
+        public int roundTripTime => (int)Math.Round(_rtt);
+
+        /// <summary>Mean deviation of the round trip in milliseconds.</summary>
+        public int roundTripTimeVariance => (int)Math.Round(_rttVariance);
+
+        /// <summary>Bytes received since the connection was made.</summary>
+        public long bytesReceived => _manager?.Statistics.BytesReceived ?? 0;
+
+        public void AddCallbackTarget(IRelayCallbacks target)
+        {
+            ArgumentNullException.ThrowIfNull(target);
+            if (!_targets.Contains(target))
+            {
+                _targets.Add(target);
+                _targetsVersion++;
+            }
+        }
+
+        public void RemoveCallbackTarget(IRelayCallbacks target)
+        {
+            if (_targets.Remove(target))
+                _targetsVersion++;
+        }
+
+        /// <summary>Starts connecting; false when the client is connected or connecting already.</summary>
+        public bool ConnectUsingSettings(RelayConnectSettings settings)
+        {
+            ArgumentNullException.ThrowIfNull(settings);
+            if (state is not (RelayClientState.PeerCreated or RelayClientState.Disconnected))
+                return false;
+            // A listener per connection: what an earlier connection still had queued is told apart and dropped.
+            var listener = new Listener(this);
+            var manager = new NetManager(listener)
+            {
+                DisconnectTimeout = Math.Max(1000, disconnectTimeoutMs),
+                UpdateTime = 5,
+                MaxFragmentsCount = RelayProtocol.MAX_FRAGMENTS,
+                EnableStatistics = true,
+                AutoRecycle = true,
+            };
+            listener.manager = manager;
+            if (!manager.Start())
+                return false;
+            var hello = new NetDataWriter();
+            _writer.Clear();
+            _writer.WriteByte(RelayProtocol.VERSION);
+            _writer.WriteString(settings.appId);
+            _writer.WriteString(settings.appVersion);
+            RelayAuthValues auth = authValues ?? new RelayAuthValues();
+            _writer.WriteByte(auth.authType);
+            _writer.WriteString(auth.userId);
+            _writer.WriteCount(auth.parameters.Count);
+            foreach (KeyValuePair<string, string> pair in auth.parameters)
+            {
+                _writer.WriteString(pair.Key);
+                _writer.WriteString(pair.Value);
+            }
+            hello.Put(_writer.ToArray());
+            _manager = manager;
+            _timeKnown = false;
+            _rtt = 0;
+            _rttVariance = 0;
+            disconnectedCause = RelayDisconnectCause.None;
+            SetState(RelayClientState.Authenticating);
+            try
+            {
+                _peer = manager.Connect(settings.host, settings.port, hello);
+            }
+            catch (Exception e) when (e is SocketException or ArgumentException or FormatException)
+            {
+                _peer = null;
+            }
+            if (_peer == null)
+            {
+                Finish(RelayDisconnectCause.ExceptionOnConnect);
+                return false;
+            }
+            return true;
+        }
+
+        /// <summary>Leaves the room (if any) and closes the connection at once; <see cref="IRelayCallbacks.OnDisconnected"/>
+        /// follows with <see cref="RelayDisconnectCause.DisconnectByClientLogic"/>.</summary>
+        public void Disconnect()
+        {
+            if (state is RelayClientState.PeerCreated or RelayClientState.Disconnected)
+                return;
+            SetState(RelayClientState.Disconnecting);
+            Finish(RelayDisconnectCause.DisconnectByClientLogic);
+        }
+
+        /// <summary>Asks for a room; the answer is <see cref="IRelayCallbacks.OnJoinedRoom"/> or
+        /// <see cref="IRelayCallbacks.OnJoinRoomFailed"/>. False when the client is not connected and outside a room.</summary>
+        /// <param name="expectedProperties">For a random join: the properties a room must hold with these values.</param>
+        /// <param name="expectedUsers">User identifiers whose places the room keeps free for them.</param>
+        public bool JoinRoom(RelayJoinMode mode, string? roomName, RelayRoomOptions? options, string lobby = "", IDictionary? expectedProperties = null,
+            IReadOnlyCollection<string>? expectedUsers = null)
+        {
+            if (state != RelayClientState.ConnectedToMaster || _peer == null)
+                return false;
+            options ??= new RelayRoomOptions();
+            _writer.Begin(RelayProtocol.MSG_JOIN);
+            _writer.WriteByte((byte)mode);
+            _writer.WriteString(roomName);
+            _writer.WriteString(lobby);
+            _writer.WriteInt32(Math.Max(0, options.maxPlayers));
+            _writer.WriteByte((byte)((options.isOpen ? 1 : 0) | (options.isVisible ? 2 : 0) | (options.cleanupCacheOnLeave ? 4 : 0) | (options.publishUserId ? 8 : 0)));
+            _writer.WriteStrings(options.plugins);
+            _writer.WriteTable(options.customRoomProperties);
+            _writer.WriteStrings(options.customRoomPropertiesForLobby);
+            _writer.WriteTable(expectedProperties);
+            _writer.WriteStrings(expectedUsers);
+            _writer.WriteString(nickName);
+            _writer.WriteTable(localPlayerProperties);
+            Send(DeliveryMethod.ReliableOrdered);
+            SetState(RelayClientState.Joining);
+            return true;
+        }
+
+        /// <summary>Leaves the room; <see cref="IRelayCallbacks.OnLeftRoom"/> follows at once.</summary>
+        public bool LeaveRoom()
+        {
+            if (state != RelayClientState.Joined || _peer == null)
+                return false;
+            SetState(RelayClientState.Leaving);
+            _writer.Begin(RelayProtocol.MSG_LEAVE);
+            Send(DeliveryMethod.ReliableOrdered);
+            LeftRoom();
+            return true;
+        }
+
+        /// <summary>Sends an event of the room. An unreliable event too large for one datagram goes reliably. False
+        /// outside a room.</summary>
+        public bool RaiseEvent(byte code, object? content, RaiseEventOptions? options, bool reliable)
+        {
+            if (!inRoom || _peer == null)
+                return false;
+            options ??= RaiseEventOptions.others;
+            _writer.Begin(RelayProtocol.MSG_RAISE_EVENT);
+            _writer.WriteByte(code);
+            _writer.WriteByte((byte)options.receivers);
+            if (options.receivers == RelayReceivers.Actors)
+            {
+                int[] targets = options.targetActors ?? Array.Empty<int>();
+                _writer.WriteCount(targets.Length);
+                foreach (int actor in targets)
+                    _writer.WriteInt32(actor);
+            }
+            _writer.WriteValue(content);
+            DeliveryMethod method = reliable || _writer.length > _peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced)
+                ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced;
+            Send(method);
+            return true;
+        }
+
+        /// <summary>Changes properties of the room; everyone, this client too, sees the change when the relay has
+        /// applied it. A null value removes its key. The keys the server side writes are refused by the relay.</summary>
+        public bool SetRoomProperties(IDictionary changes)
+        {
+            ArgumentNullException.ThrowIfNull(changes);
+            if (!inRoom)
+                return false;
+            _writer.Begin(RelayProtocol.MSG_SET_ROOM_PROPERTIES);
+            _writer.WriteTable(changes);
+            Send(DeliveryMethod.ReliableOrdered);
+            return true;
+        }
+
+        /// <summary>Changes the local player's properties: at once outside a room, through the relay inside one.</summary>
+        public bool SetLocalPlayerProperties(IDictionary changes)
+        {
+            ArgumentNullException.ThrowIfNull(changes);
+            foreach (DictionaryEntry entry in changes)
+            {
+                if (entry.Value == null)
+                    localPlayerProperties.Remove(entry.Key);
+                else
+                    localPlayerProperties[entry.Key] = entry.Value;
+            }
+            if (!inRoom)
+                return true;
+            _writer.Begin(RelayProtocol.MSG_SET_PLAYER_PROPERTIES);
+            _writer.WriteInt32(localActorNumber);
+            _writer.WriteTable(changes);
+            Send(DeliveryMethod.ReliableOrdered);
+            return true;
+        }
+
+        /// <summary>Asks the relay to make a player of the room its master client.</summary>
+        public bool SetMasterClient(int actorNumber)
+        {
+            if (!inRoom || currentRoom!.GetPlayer(actorNumber) == null)
+                return false;
+            _writer.Begin(RelayProtocol.MSG_SET_MASTER);
+            _writer.WriteInt32(actorNumber);
+            Send(DeliveryMethod.ReliableOrdered);
+            return true;
+        }
+
+        /// <summary>Sends what is queued now instead of at the transport's next tick.</summary>
+        public void SendOutgoingCommands() => _manager?.TriggerUpdate();
+
+        /// <summary>Applies everything that arrived and raises its callbacks, and keeps the clock in step. Call once
+        /// per frame on the thread that owns the client.</summary>
+        public void Service()
+        {
+            NetManager? manager = _manager;
+            if (manager == null)
+                return;
+            manager.PollEvents();
+            if (_manager != null && isConnected && _clock.ElapsedMilliseconds >= _nextPingMs)
+                SendPing();
+        }
+
+        public void Dispose()
+        {
+            if (state is not (RelayClientState.PeerCreated or RelayClientState.Disconnected))
+                Finish(RelayDisconnectCause.DisconnectByClientLogic);
+            _writer.Dispose();
+        }
+
+        private void Send(DeliveryMethod method) => _peer?.Send(_writer.span, method);
+
+        private void SendPing()
+        {
+            _nextPingMs = _clock.ElapsedMilliseconds + PING_INTERVAL_MS;
+            _writer.Begin(RelayProtocol.MSG_PING);
+            _writer.WriteUInt32((uint)_clock.ElapsedMilliseconds);
+            Send(DeliveryMethod.ReliableOrdered);
+            _manager?.TriggerUpdate();
+        }
+
+        private void SetState(RelayClientState next)
+        {
+            RelayClientState previous = state;
+            if (previous == next)
+                return;
+            state = next;
+            stateChanged?.Invoke(previous, next);
+        }
+
+        private void Finish(RelayDisconnectCause cause)
+        {
+            NetManager? manager = _manager;
+            _manager = null;
+            _peer = null;
+            manager?.Stop(true);
+            bool wasInRoom = currentRoom != null;
+            currentRoom = null;
+            localActorNumber = -1;
+            disconnectedCause = cause;
+            SetState(RelayClientState.Disconnected);
+            if (wasInRoom)
+                Raise(target => target.OnLeftRoom());
+            Raise(target => target.OnDisconnected(cause));
+        }
+
+        private void LeftRoom()
+        {
+            currentRoom = null;
+            localActorNumber = -1;
+            SetState(RelayClientState.ConnectedToMaster);
+            Raise(target => target.OnLeftRoom());
+        }
+
+        private void Raise(Action<IRelayCallbacks> callback)
+        {
+            // A callback may add or remove targets: go over a copy when that happens.
+            int version = _targetsVersion;
+            for (int i = 0; i < _targets.Count; i++)
+            {
+                if (version != _targetsVersion)
+                {
+                    foreach (IRelayCallbacks target in _targets.ToArray())
+                        callback(target);
+                    return;
+                }
+                callback(_targets[i]);
+            }
+        }
+
+        private void OnReceive(ReadOnlySpan<byte> data)
+        {
+            var reader = new RelayReader(data);
+            byte message = reader.ReadHeader();
+            switch (message)
+            {
+                case RelayProtocol.MSG_WELCOME:
+                {
+                    string user = reader.ReadString();
+                    reader.EnsureEnd();
+                    if (state != RelayClientState.Authenticating)
+                        throw new RelayFormatException("A welcome arrived after the connection was set up.");
+                    userId = user;
+                    SetState(RelayClientState.ConnectedToMaster);
+                    SendPing();
+                    Raise(target => target.OnConnectedToMaster());
+                    return;
+                }
+                case RelayProtocol.MSG_PONG:
+                {
+                    uint sent = reader.ReadUInt32();
+                    uint server = reader.ReadUInt32();
+                    reader.EnsureEnd();
+                    OnPong(sent, server);
+                    return;
+                }
+                case RelayProtocol.MSG_JOIN_RESULT:
+                    OnJoinResult(ref reader);
+                    return;
+            }
+            // Room messages of a room this client has left (still on their way) are dropped.
+            if (!inRoom)
+                return;
+            RelayRoom room = currentRoom!;
+            switch (message)
+            {
+                case RelayProtocol.MSG_EVENT:
+                {
+                    byte code = reader.ReadByte();
+                    int sender = reader.ReadInt32();
+                    object? content = reader.ReadValue();
+                    reader.EnsureEnd();
+                    var data2 = new RelayEventData(code, content, sender);
+                    Raise(target => target.OnEvent(data2));
+                    return;
+                }
+                case RelayProtocol.MSG_PLAYER_JOINED:
+                {
+                    RelayPlayer player = ReadPlayer(ref reader);
+                    reader.EnsureEnd();
+                    room.players[player.actorNumber] = player;
+                    Raise(target => target.OnPlayerEnteredRoom(player));
+                    return;
+                }
+                case RelayProtocol.MSG_PLAYER_LEFT:
+                {
+                    int actor = reader.ReadInt32();
+                    reader.EnsureEnd();
+                    if (room.players.Remove(actor, out RelayPlayer? player))
+                        Raise(target => target.OnPlayerLeftRoom(player));
+                    return;
+                }
+                case RelayProtocol.MSG_MASTER_CHANGED:
+                {
+                    int actor = reader.ReadInt32();
+                    reader.EnsureEnd();
+                    room.masterClientId = actor;
+                    RelayPlayer? master = room.GetPlayer(actor);
+                    if (master != null)
+                        Raise(target => target.OnMasterClientSwitched(master));
+                    return;
+                }
+                case RelayProtocol.MSG_ROOM_PROPERTIES:
+                {
+                    Dictionary<object, object?> changed = reader.ReadTable();
+                    reader.EnsureEnd();
+                    Merge(room.customProperties, changed);
+                    Raise(target => target.OnRoomPropertiesUpdate(changed));
+                    return;
+                }
+                case RelayProtocol.MSG_PLAYER_PROPERTIES:
+                {
+                    int actor = reader.ReadInt32();
+                    Dictionary<object, object?> changed = reader.ReadTable();
+                    reader.EnsureEnd();
+                    RelayPlayer? player = room.GetPlayer(actor);
+                    if (player == null)
+                        return;
+                    Merge(player.customProperties, changed);
+                    Raise(target => target.OnPlayerPropertiesUpdate(player, changed));
+                    return;
+                }
+                default:
+                    throw new RelayFormatException("Unknown message type " + message + " from the relay.");
+            }
+        }
+
+        private void OnJoinResult(ref RelayReader reader)
+        {
+            short code = reader.ReadInt16();
+            string text = reader.ReadString();
+            Dictionary<object, object?> parameters = reader.ReadTable();
+            if (state != RelayClientState.Joining)
+                throw new RelayFormatException("A join answer arrived while no join was asked for.");
+            if (code != RelayProtocol.RETURN_OK)
+            {
+                reader.EnsureEnd();
+                SetState(RelayClientState.ConnectedToMaster);
+                Raise(target => target.OnJoinRoomFailed(code, text, parameters));
+                return;
+            }
+            string name = reader.ReadString();
+            string lobby = reader.ReadString();
+            int maxPlayers = reader.ReadInt32();
+            byte flags = reader.ReadByte();
+            int local = reader.ReadInt32();
+            int master = reader.ReadInt32();
+            Dictionary<object, object?> properties = reader.ReadTable();
+            // A player takes at least its number, two empty texts and an empty table.
+            int count = reader.ReadCount(7);
+            var room = new RelayRoom(name, lobby, maxPlayers, (flags & 1) != 0, (flags & 2) != 0, properties) { masterClientId = master };
+            localActorNumber = local;
+            for (int i = 0; i < count; i++)
+            {
+                RelayPlayer player = ReadPlayer(ref reader);
+                room.players[player.actorNumber] = player;
+            }
+            reader.EnsureEnd();
+            if (room.GetPlayer(local) == null)
+                throw new RelayFormatException("The join answer does not list the local player.");
+            currentRoom = room;
+            SetState(RelayClientState.Joined);
+            Raise(target => target.OnJoinedRoom());
+        }
+
+        private RelayPlayer ReadPlayer(ref RelayReader reader)
+        {
+            int actor = reader.ReadInt32();
+            string user = reader.ReadString();
+            string nickname = reader.ReadString();
+            Dictionary<object, object?> properties = reader.ReadTable();
+            return new RelayPlayer(actor, user, nickname, properties, actor == localActorNumber);
+        }
+
+        private static void Merge(Dictionary<object, object?> into, Dictionary<object, object?> changed)
+        {
+            foreach (KeyValuePair<object, object?> pair in changed)
+            {
+                if (pair.Value == null)
+                    into.Remove(pair.Key);
+                else
+                    into[pair.Key] = pair.Value;
+            }
+        }
+
+        private void OnPong(uint sent, uint server)
+        {
+            long now = _clock.ElapsedMilliseconds;
+            long rtt = Math.Max(0, (long)(uint)((uint)now - sent));
+            if (rtt > 60000)
+                return;
+            // The server read its clock about half a round trip ago.
+            long offset = (long)server + rtt / 2 - now;
+            if (!_timeKnown)
+            {
+                _timeKnown = true;
+                _rtt = rtt;
+                _rttVariance = rtt / 2.0;
+                _serverOffsetMs = offset;
+                return;
+            }
+            // Smoothing as TCP does: a jittery sample moves the estimate an eighth of the way.
+            _rttVariance += (Math.Abs(rtt - _rtt) - _rttVariance) / 4;
+            _rtt += (rtt - _rtt) / 8;
+            // Keep the offset of the quickest exchange of late: its error bound is the smallest.
+            if (rtt <= _rtt)
+                _serverOffsetMs = offset;
+        }
+
+        private void OnDisconnected(DisconnectInfo info)
+        {
+            if (_manager == null)
+                return;
+            RelayDisconnectCause cause = info.Reason switch
+            {
+                DisconnectReason.ConnectionFailed => RelayDisconnectCause.ExceptionOnConnect,
+                DisconnectReason.Timeout => RelayDisconnectCause.Timeout,
+                DisconnectReason.DisconnectPeerCalled => RelayDisconnectCause.DisconnectByClientLogic,
+                _ => RelayDisconnectCause.DisconnectByServerLogic,
+            };
+            string message = string.Empty;
+            if (info.AdditionalData != null && info.AdditionalData.AvailableBytes > 0)
+            {
+                try
+                {
+                    var reader = new RelayReader(info.AdditionalData.GetRemainingBytesSpan());
+                    byte version = reader.ReadByte();
+                    byte reason = reader.ReadByte();
+                    message = reader.ReadString();
+                    cause = reason switch
+                    {
+                        RelayProtocol.REFUSED_AUTHENTICATION => RelayDisconnectCause.CustomAuthenticationFailed,
+                        RelayProtocol.REFUSED_VERSION => RelayDisconnectCause.InvalidProtocolVersion,
+                        RelayProtocol.REFUSED_SERVER_FULL => RelayDisconnectCause.MaxCcuReached,
+                        RelayProtocol.CLOSED_PROTOCOL_ERROR => RelayDisconnectCause.ProtocolError,
+                        _ => version != RelayProtocol.VERSION ? RelayDisconnectCause.InvalidProtocolVersion : RelayDisconnectCause.DisconnectByServerLogic,
+                    };
+                }
+                catch (RelayFormatException)
+                {
+                }
+            }
+            if (cause == RelayDisconnectCause.CustomAuthenticationFailed)
+                Raise(target => target.OnCustomAuthenticationFailed(message));
+            Finish(cause);
+        }
+
+        private void OnTransportReceive(NetPacketReader packet)
+        {
+            if (_manager == null)
+                return;
+            try
+            {
+                OnReceive(packet.GetRemainingBytesSpan());
+            }
+            catch (RelayFormatException)
+            {
+                // The relay broke the protocol: nothing it sends next can be trusted.
+                if (_manager != null)
+                    Finish(RelayDisconnectCause.ProtocolError);
+            }
+        }
+
+        // The transport's callbacks, all raised from PollEvents, on the servicing thread.
+        private sealed class Listener : INetEventListener
+        {
+            private readonly RelayClient _client;
+
+            public Listener(RelayClient client) => _client = client;
+
+            public NetManager? manager { get; set; }
+
+            private bool current => manager != null && ReferenceEquals(_client._manager, manager);
+
+            public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
+
+            public void OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+            {
+            }
+
+            public void OnNetworkLatencyUpdate(NetPeer peer, int latency)
+            {
+            }
+
+            public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+            {
+                if (current)
+                    _client.OnTransportReceive(reader);
+            }
+
+            public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+            {
+            }
+
+            public void OnPeerConnected(NetPeer peer)
+            {
+            }
+
+            public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+            {
+                if (current)
+                    _client.OnDisconnected(disconnectInfo);
+            }
+
+            public void OnMessageDelivered(NetPeer peer, object userData)
+            {
+            }
+
+            public void OnNtpResponse(NtpPacket packet)
+            {
+            }
+
+            public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress)
+            {
+            }
+        }
+    }
+}

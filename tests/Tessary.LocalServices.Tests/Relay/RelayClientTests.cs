@@ -1,0 +1,80 @@
+using System;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading;
+using LiteNetLib;
+using LiteNetLib.Utils;
+using TessarySys.Relay;
+using Xunit;
+
+namespace Tessary.LocalServices.Tests.Relay
+{
+    /// <summary>The client against a fake relay that sends what a relay never would.</summary>
+    public sealed class RelayClientTests
+    {
+        private sealed class FakeRelay : INetEventListener, IDisposable
+        {
+            private readonly byte[][] _afterConnect;
+            public readonly NetManager manager;
+
+            public FakeRelay(params byte[][] afterConnect)
+            {
+                _afterConnect = afterConnect;
+                manager = new NetManager(this) { UpdateTime = 5 };
+                manager.Start(IPAddress.Loopback, IPAddress.IPv6None, 0);
+            }
+
+            public void OnConnectionRequest(ConnectionRequest request)
+            {
+                NetPeer peer = request.Accept();
+                foreach (byte[] packet in _afterConnect)
+                    peer.Send(packet, DeliveryMethod.ReliableOrdered);
+            }
+
+            public void OnPeerConnected(NetPeer peer) { }
+            public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) { }
+            public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+            public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod) => reader.Recycle();
+            public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+            public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+            public void OnMessageDelivered(NetPeer peer, object userData) { }
+            public void OnNtpResponse(NtpPacket packet) { }
+            public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress) { }
+            public void Dispose() => manager.Stop();
+        }
+
+        private static byte[] Welcome()
+        {
+            using var writer = new RelayWriter();
+            writer.Begin(RelayProtocol.MSG_WELCOME).WriteString("user|session");
+            return writer.ToArray();
+        }
+
+        [Theory]
+        [InlineData(new byte[] { 2, RelayProtocol.MSG_PONG, 0, 0, 0, 0, 0, 0, 0, 0 })]
+        [InlineData(new byte[] { 1, RelayProtocol.MSG_PONG, 0, 0 })]
+        [InlineData(new byte[] { 1, RelayProtocol.MSG_JOIN_RESULT, 0, 0, 0, 0 })]
+        [InlineData(new byte[] { 1, RelayProtocol.MSG_WELCOME, 0 })]
+        public void A_relay_that_breaks_the_protocol_is_left_with_a_protocol_error(byte[] packet)
+        {
+            using var relay = new FakeRelay(Welcome(), packet);
+            using var client = new RelayClient();
+            var recorder = new Recorder();
+            client.AddCallbackTarget(recorder);
+            Assert.True(client.ConnectUsingSettings(new RelayConnectSettings { port = relay.manager.LocalPort }));
+
+            var clock = Stopwatch.StartNew();
+            while (recorder.disconnected == null && clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                client.Service();
+                relay.manager.PollEvents();
+                Thread.Sleep(2);
+            }
+
+            Assert.Equal(RelayDisconnectCause.ProtocolError, recorder.disconnected);
+            Assert.Equal(new[] { "connected", "disconnected ProtocolError" }, recorder.calls);
+            Assert.Equal(RelayClientState.Disconnected, client.state);
+        }
+    }
+}

@@ -1,0 +1,383 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.IO;
+using System.IO.Compression;
+using System.Linq;
+using System.Text;
+using System.Threading.Tasks;
+using TessarySys.Relay;
+using Xunit;
+
+namespace Tessary.LocalServices.Tests.Relay
+{
+    [Collection("Relay")]
+    public sealed class RelayServiceTests : IDisposable
+    {
+        private const string PLUGIN = "TessaryServerPlugin";
+
+        private readonly RelayFixture _fixture;
+        private readonly RelayPeers _peers;
+
+        public RelayServiceTests(RelayFixture fixture)
+        {
+            _fixture = fixture;
+            _peers = new RelayPeers(fixture);
+        }
+
+        public void Dispose() => _peers.Dispose();
+
+        private static RelayRoomOptions PluginRoom(string space, string world = "world1") => new RelayRoomOptions
+        {
+            plugins = new List<string> { PLUGIN },
+            customRoomProperties = new Hashtable { ["RID"] = space, ["WID"] = world, ["SID"] = Guid.NewGuid().ToString("D") },
+        };
+
+        private void JoinAll(string room, RelayRoomOptions? options, params (RelayClient client, Recorder recorder)[] peers)
+        {
+            foreach ((RelayClient client, Recorder _) in peers)
+            {
+                Assert.True(client.JoinRoom(RelayJoinMode.JoinOrCreate, room, options));
+                // One after the other, so that actor numbers follow the order of the arguments.
+                _peers.StepUntil(() => client.inRoom, "joined " + room);
+            }
+        }
+
+        [Fact]
+        public async Task Players_join_with_published_user_ids_and_the_master_role_moves_on_when_the_master_leaves()
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            var c = await _peers.Connected("C");
+            string room = "room-" + Guid.NewGuid().ToString("N");
+            JoinAll(room, null, a, b, c);
+            _peers.StepUntil(() => a.client.currentRoom!.playerCount == 3, "A sees three players");
+
+            Assert.Equal(new[] { 1, 2, 3 }, new[] { a.client.localActorNumber, b.client.localActorNumber, c.client.localActorNumber });
+            Assert.All(new[] { a, b, c }, p => Assert.Equal(1, p.client.currentRoom!.masterClientId));
+            // Every participant sees the identifier the relay authenticated, not a name the participant chose.
+            Assert.Equal(b.client.userId, a.client.currentRoom!.GetPlayer(2)!.userId);
+            Assert.StartsWith(b.client.userId.Split('|')[0], c.client.currentRoom!.GetPlayer(2)!.userId, StringComparison.Ordinal);
+            Assert.Equal(new[] { "entered 2", "entered 3" }, a.recorder.calls.Where(x => x.StartsWith("entered", StringComparison.Ordinal)));
+
+            Assert.True(a.client.LeaveRoom());
+            _peers.StepUntil(() => b.client.currentRoom!.masterClientId == 2 && c.client.currentRoom!.playerCount == 2, "master moved to actor 2");
+            Assert.Contains("left", a.recorder.calls);
+            Assert.Equal(RelayClientState.ConnectedToMaster, a.client.state);
+            Assert.Equal(new[] { "player left 1", "master 2" }, c.recorder.calls.Where(x => x.StartsWith("player left", StringComparison.Ordinal) || x.StartsWith("master", StringComparison.Ordinal)));
+
+            // A disconnect is a leave too; the last one out closes the room, and a new room of that name starts at actor 1.
+            b.client.Disconnect();
+            Assert.Equal(RelayDisconnectCause.DisconnectByClientLogic, b.recorder.disconnected);
+            _peers.StepUntil(() => c.client.currentRoom!.playerCount == 1 && c.client.currentRoom.masterClientId == 3, "C alone and master");
+            c.client.LeaveRoom();
+            _peers.Settle();
+            Assert.True(a.client.JoinRoom(RelayJoinMode.JoinOrCreate, room, null));
+            _peers.StepUntil(() => a.client.inRoom, "A back in a new room");
+            Assert.Equal(1, a.client.localActorNumber);
+        }
+
+        public static IEnumerable<object[]> Receivers() => new[]
+        {
+            new object[] { RelayReceivers.Others, null!, new[] { 1, 3 }, true },
+            new object[] { RelayReceivers.All, null!, new[] { 1, 2, 3 }, true },
+            new object[] { RelayReceivers.MasterClient, null!, new[] { 1 }, true },
+            new object[] { RelayReceivers.Actors, new[] { 3, 9 }, new[] { 3 }, false },
+        };
+
+        [Theory]
+        [MemberData(nameof(Receivers))]
+        public async Task Events_reach_exactly_their_receivers(RelayReceivers receivers, int[]? actors, int[] expected, bool reliable)
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            var c = await _peers.Connected("C");
+            JoinAll("room-" + Guid.NewGuid().ToString("N"), null, a, b, c);
+            var content = new Dictionary<object, object?> { [(byte)0] = "hello", [(byte)1] = new object?[] { 1, 2.5f, new byte[] { 7 }, null } };
+
+            // Actor 2 sends; the master client is actor 1.
+            Assert.True(b.client.RaiseEvent(41, content, new RaiseEventOptions { receivers = receivers, targetActors = actors }, reliable));
+            b.client.SendOutgoingCommands();
+            _peers.StepUntil(() => expected.All(n => _peers[n - 1].recorder.events.Count == 1), "the event reached its receivers");
+            _peers.Settle();
+
+            for (int actor = 1; actor <= 3; actor++)
+            {
+                List<RelayEventData> got = _peers[actor - 1].recorder.events;
+                if (!expected.Contains(actor))
+                {
+                    Assert.Empty(got);
+                    continue;
+                }
+                RelayEventData received = Assert.Single(got);
+                Assert.Equal(41, received.code);
+                Assert.Equal(2, received.sender);
+                var table = Assert.IsType<Dictionary<object, object?>>(received.customData);
+                Assert.Equal("hello", table[(byte)0]);
+                Assert.Equal(new object?[] { 1, 2.5f, new byte[] { 7 }, null }, (object?[])table[(byte)1]!);
+            }
+        }
+
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public async Task An_event_larger_than_a_datagram_arrives_whole_even_when_sent_unreliably(bool reliable)
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            JoinAll("room-" + Guid.NewGuid().ToString("N"), null, a, b);
+            byte[] big = new byte[200_000];
+            new Random(7).NextBytes(big);
+
+            Assert.True(a.client.RaiseEvent(42, big, null, reliable));
+            _peers.StepUntil(() => b.recorder.events.Count == 1, "the large event arrived");
+            Assert.Equal(big, b.recorder.events[0].customData);
+        }
+
+        [Fact]
+        public async Task Properties_change_for_everyone_but_only_the_owner_writes_a_player_and_only_the_plugin_writes_its_keys()
+        {
+            (string owner, string ownerToken) = await _fixture.Guest("Owner");
+            string space = _fixture.web.CreateSpace(owner, "Properties", isPublic: true);
+            var a = _peers.Add(owner, ownerToken);
+            var b = await _peers.Connected("B");
+            _peers.StepUntil(() => a.client.state == RelayClientState.ConnectedToMaster, "A connected");
+            string room = "room-" + Guid.NewGuid().ToString("N");
+            JoinAll(room, PluginRoom(space), a, b);
+            _peers.StepUntil(() => Equals(a.client.currentRoom!.customProperties.GetValueOrDefault("NP"), 2), "the plugin counted two participants");
+            Assert.Equal(true, a.client.currentRoom!.customProperties["HI"]);
+            Assert.Equal(1, a.client.currentRoom.customProperties["NI"]);
+            Assert.Equal(1, a.client.currentRoom.customProperties["6"]);
+
+            Assert.True(b.client.SetRoomProperties(new Hashtable { ["mood"] = "calm", ["HI"] = false, ["NP"] = 99 }));
+            Assert.True(b.client.SetLocalPlayerProperties(new Hashtable { ["USERDATA_JSON"] = "{\"displayName\":\"B\"}" }));
+            _peers.StepUntil(() => a.client.currentRoom!.customProperties.ContainsKey("mood") && b.client.currentRoom!.customProperties.ContainsKey("mood")
+                && a.client.currentRoom.GetPlayer(2)!.customProperties.ContainsKey("USERDATA_JSON"), "the changes arrived");
+            _peers.Settle();
+            Assert.Equal(true, a.client.currentRoom!.customProperties["HI"]);
+            Assert.Equal(2, b.client.currentRoom!.customProperties["NP"]);
+            Assert.Contains(_fixture.log, line => line.Contains("may not write the room property \"HI\"", StringComparison.Ordinal));
+
+            // A raw peer that names another actor in a player property change is refused; the relay stays up.
+            using var raw = new RawPeer(_fixture);
+            (string user, string token) = await _fixture.Guest("Raw");
+            raw.Connect(user, token);
+            raw.Send(RawPeer.Join(room, space));
+            raw.WaitFor(RelayProtocol.MSG_JOIN_RESULT);
+            using (var writer = new RelayWriter())
+            {
+                writer.Begin(RelayProtocol.MSG_SET_PLAYER_PROPERTIES).WriteInt32(1);
+                writer.WriteTable(new Hashtable { ["USERDATA_JSON"] = "forged" });
+                raw.Send(writer.ToArray());
+            }
+            _peers.StepUntil(() => _fixture.log.Any(line => line.Contains("may not write the properties of actor 1", StringComparison.Ordinal)), "the forged write was refused");
+            _peers.Settle();
+            Assert.NotEqual("forged", a.client.currentRoom.GetPlayer(1)!.customProperties.GetValueOrDefault("USERDATA_JSON"));
+            Assert.Equal(3, a.client.currentRoom.playerCount);
+        }
+
+        [Fact]
+        public async Task The_server_clock_agrees_between_clients_and_has_a_round_trip()
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            _peers.StepUntil(() => a.client.serverTimeKnown && b.client.serverTimeKnown, "both clocks known");
+
+            int difference = Math.Abs(a.client.serverTimestamp - b.client.serverTimestamp);
+            Assert.InRange(difference, 0, 200);
+            Assert.InRange(a.client.roundTripTime, 0, 1000);
+            int before = a.client.serverTimestamp;
+            _peers.Settle(20);
+            Assert.True(a.client.serverTimestamp > before);
+        }
+
+        [Fact]
+        public async Task A_wrong_token_fails_the_custom_authentication_and_no_token_reaches_the_log()
+        {
+            (string user, _) = await _fixture.Guest("A");
+            (_, string otherToken) = await _fixture.Guest("B");
+            var wrong = _peers.Add(user, otherToken);
+            var unknown = _peers.Add(user, "not-a-token");
+            _peers.StepUntil(() => wrong.recorder.disconnected != null && unknown.recorder.disconnected != null, "both refused");
+
+            Assert.All(new[] { wrong, unknown }, p =>
+            {
+                Assert.Equal(new[] { "auth failed", "disconnected CustomAuthenticationFailed" }, p.recorder.calls);
+                Assert.Equal(RelayClientState.Disconnected, p.client.state);
+            });
+            Assert.DoesNotContain(_fixture.log, line => line.Contains(otherToken, StringComparison.Ordinal));
+        }
+
+        [Fact]
+        public async Task The_plugin_refuses_a_space_without_access_and_an_instance_of_another_space()
+        {
+            (string owner, string ownerToken) = await _fixture.Guest("Owner");
+            string privateSpace = _fixture.web.CreateSpace(owner, "Private", isPublic: false);
+            string publicSpace = _fixture.web.CreateSpace(owner, "Public", isPublic: true);
+            var a = _peers.Add(owner, ownerToken);
+            var b = await _peers.Connected("B");
+            _peers.StepUntil(() => a.client.isConnected, "A connected");
+
+            Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, "private-" + Guid.NewGuid().ToString("N"), PluginRoom(privateSpace)));
+            _peers.StepUntil(() => b.recorder.joinFailure != null, "B refused");
+            Assert.Equal(RelayProtocol.RETURN_PLUGIN_ERROR, b.recorder.joinFailure!.Value.code);
+            Assert.Equal((byte)1, b.recorder.joinFailure.Value.parameters[RelayProtocol.PARAM_PLUGIN_ERROR]);
+            Assert.Equal(403, b.recorder.joinFailure.Value.parameters[RelayProtocol.PARAM_HTTP_CODE]);
+            Assert.Equal(RelayClientState.ConnectedToMaster, b.client.state);
+
+            string room = "public-" + Guid.NewGuid().ToString("N");
+            JoinAll(room, PluginRoom(publicSpace), a);
+            b.recorder.joinFailure = null;
+            Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, room, PluginRoom(privateSpace)));
+            _peers.StepUntil(() => b.recorder.joinFailure != null, "B refused the instance");
+            Assert.Equal((byte)3, b.recorder.joinFailure!.Value.parameters[RelayProtocol.PARAM_PLUGIN_ERROR]);
+        }
+
+        [Fact]
+        public async Task Random_joins_of_a_lobby_match_the_expected_properties_and_rooms_close_when_empty()
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            var c = await _peers.Connected("C");
+            string lobby = "lobby-" + Guid.NewGuid().ToString("N");
+            var red = new RelayRoomOptions { customRoomProperties = new Hashtable { ["team"] = "red" }, customRoomPropertiesForLobby = new List<string> { "team" } };
+            Assert.True(a.client.JoinRoom(RelayJoinMode.JoinRandomOrCreate, null, red, lobby, new Hashtable { ["team"] = "red" }));
+            _peers.StepUntil(() => a.client.inRoom, "A made a room");
+            Assert.True(b.client.JoinRoom(RelayJoinMode.JoinRandomOrCreate, null, red, lobby, new Hashtable { ["team"] = "red" }));
+            Assert.True(c.client.JoinRoom(RelayJoinMode.JoinRandomOrCreate, null, red, lobby, new Hashtable { ["team"] = "blue" }));
+            _peers.StepUntil(() => b.client.inRoom && c.client.inRoom, "B and C in rooms");
+
+            Assert.Equal(a.client.currentRoom!.name, b.client.currentRoom!.name);
+            Assert.NotEqual(a.client.currentRoom.name, c.client.currentRoom!.name);
+            Assert.True(Guid.TryParse(c.client.currentRoom.name, out _));
+
+            // A closed room takes no one; "Create" with no name gets a name from the relay.
+            var closed = new RelayRoomOptions { isOpen = false };
+            string closedName = "closed-" + Guid.NewGuid().ToString("N");
+            c.client.LeaveRoom();
+            _peers.Settle(5);
+            Assert.True(c.client.JoinRoom(RelayJoinMode.Create, closedName, closed));
+            _peers.StepUntil(() => c.client.inRoom, "C made a closed room");
+            a.client.LeaveRoom();
+            _peers.Settle(5);
+            Assert.True(a.client.JoinRoom(RelayJoinMode.JoinOrCreate, closedName, null));
+            _peers.StepUntil(() => a.recorder.joinFailure != null, "A refused");
+            Assert.Equal(RelayProtocol.RETURN_ROOM_CLOSED, a.recorder.joinFailure!.Value.code);
+        }
+
+        [Fact]
+        public async Task A_room_keeps_the_places_of_its_expected_users()
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            var c = await _peers.Connected("C");
+            string expected = c.client.userId.Split('|')[0];
+            string room = "room-" + Guid.NewGuid().ToString("N");
+            Assert.True(a.client.JoinRoom(RelayJoinMode.JoinOrCreate, room, new RelayRoomOptions { maxPlayers = 2 }, expectedUsers: new[] { expected }));
+            _peers.StepUntil(() => a.client.inRoom, "A made the room");
+
+            Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, room, null));
+            _peers.StepUntil(() => b.recorder.joinFailure != null, "B refused");
+            Assert.Equal(RelayProtocol.RETURN_ROOM_FULL, b.recorder.joinFailure!.Value.code);
+            Assert.True(c.client.JoinRoom(RelayJoinMode.JoinOrCreate, room, null));
+            _peers.StepUntil(() => c.client.inRoom, "the expected user got in");
+        }
+
+        [Fact]
+        public async Task The_plugin_offers_the_initial_sync_and_answers_server_calls_against_the_web_API()
+        {
+            (string owner, string token) = await _fixture.Guest("Owner");
+            string space = _fixture.web.CreateSpace(owner, "Calls", isPublic: true);
+            var a = _peers.Add(owner, token);
+            _peers.StepUntil(() => a.client.isConnected, "connected");
+            string room = "calls-" + Guid.NewGuid().ToString("N");
+            JoinAll(room, PluginRoom(space, "worldcalls"), a);
+            // The server-written properties are there from the first moment in the room.
+            Assert.Equal(1, a.client.currentRoom!.customProperties["NP"]);
+            Assert.Equal(true, a.client.currentRoom.customProperties["HI"]);
+
+            _peers.StepUntil(() => a.recorder.events.Any(e => e.code == 53), "the initial sync offer");
+            RelayEventData offer = a.recorder.events.Single(e => e.code == 53);
+            Assert.Equal(0, offer.sender);
+            Assert.True(Guid.TryParse(Assert.IsType<string>(offer.customData), out _));
+            byte[]? snapshot = await _fixture.Snapshot(token, space, room);
+            Assert.NotNull(snapshot);
+            Assert.True(a.client.RaiseEvent(54, offer.customData, RaiseEventOptions.ToActors(0), true));
+
+            string item = (string)_fixture.Scalar("SELECT id FROM items LIMIT 1")!;
+            Call(a.client, 5, item, 3, 1);
+            Call(a.client, 5, "no-such-item", 1, 2);
+            byte[] patch = Gzip("[{\"op\":\"add\",\"path\":\"/data/score\",\"value\":12},{\"op\":\"add\",\"path\":\"/typeInfo/score\",\"value\":\"Int\"}]");
+            Call(a.client, 7, patch, (byte)1, 3);
+            Call(a.client, 7, Encoding.UTF8.GetBytes("not gzip"), (byte)1, 4);
+            _peers.StepUntil(() => Responses(a.recorder).Count == 4, "four answers");
+
+            Dictionary<int, object?[]> answers = Responses(a.recorder);
+            Assert.Equal(true, answers[1][1]);
+            Assert.Equal(false, answers[2][1]);
+            Assert.Equal(404, answers[2][3]);
+            Assert.Equal(true, answers[3][1]);
+            Assert.Equal(false, answers[4][1]);
+            Assert.Equal(400, answers[4][3]);
+            Assert.Equal(3L, _fixture.Scalar("SELECT amount FROM backpack_items WHERE user_id = $u AND item_id = $i", ("$u", owner), ("$i", item)));
+            string state = (string)_fixture.Scalar("SELECT custom_state FROM user_world_state WHERE user_id = $u AND world_id = 'worldcalls'", ("$u", owner))!;
+            Assert.Equal("{\"data\":{\"score\":12},\"typeInfo\":{\"score\":\"Int\"}}", state);
+
+            // The instance is reported while it runs and forgotten once empty.
+            Assert.Equal(1L, _fixture.Scalar("SELECT COUNT(*) FROM instance_participants WHERE instance_id = $r", ("$r", room)));
+            a.client.LeaveRoom();
+            _peers.StepUntil(() => (long)_fixture.Scalar("SELECT COUNT(*) FROM space_instances WHERE instance_id = $r", ("$r", room))! == 0, "the instance ended");
+        }
+
+        private static void Call(RelayClient client, byte rpc, params object[] args) =>
+            Assert.True(client.RaiseEvent(199, new Dictionary<object, object?> { [(byte)0] = rpc, [(byte)1] = args }, RaiseEventOptions.ToActors(0), true));
+
+        private static Dictionary<int, object?[]> Responses(Recorder recorder) => recorder.events
+            .Where(e => e.code == 199 && e.sender == 0)
+            .Select(e => (object?[])((Dictionary<object, object?>)e.customData!)[(byte)1]!)
+            .ToDictionary(args => (int)args[0]!);
+
+        private static byte[] Gzip(string text)
+        {
+            using var output = new MemoryStream();
+            using (var gzip = new GZipStream(output, CompressionLevel.Fastest, leaveOpen: true))
+                gzip.Write(Encoding.UTF8.GetBytes(text));
+            return output.ToArray();
+        }
+
+        public static IEnumerable<object[]> MalformedPackets() => new[]
+        {
+            new object[] { "a wrong version byte", new byte[] { 9, RelayProtocol.MSG_PING, 0, 0, 0, 0 } },
+            new object[] { "a truncated ping", new byte[] { 1, RelayProtocol.MSG_PING, 0 } },
+            new object[] { "an unknown message", new byte[] { 1, 200 } },
+            new object[] { "a table count far past the end", new byte[] { 1, RelayProtocol.MSG_SET_ROOM_PROPERTIES, 0xFF, 0xFF, 0xFF, 0xFF, 0x07 } },
+            new object[] { "a string longer than the packet", new byte[] { 1, RelayProtocol.MSG_RAISE_EVENT, 41, 0, (byte)RelayValueTag.String, 0x80, 0x80, 0x04 } },
+            new object[] { "values nested too deep", new byte[] { 1, RelayProtocol.MSG_RAISE_EVENT, 41, 0 }.Concat(Enumerable.Repeat(new byte[] { (byte)RelayValueTag.Array, 1 }, 20).SelectMany(x => x)).Append((byte)0).ToArray() },
+            new object[] { "bytes after the end", new byte[] { 1, RelayProtocol.MSG_LEAVE, 0 } },
+        };
+
+        [Theory]
+        [MemberData(nameof(MalformedPackets))]
+        public async Task A_malformed_packet_closes_only_its_sender(string what, byte[] packet)
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            string room = "room-" + Guid.NewGuid().ToString("N");
+            JoinAll(room, null, a, b);
+            using var raw = new RawPeer(_fixture);
+            (string user, string token) = await _fixture.Guest("Raw");
+            raw.Connect(user, token);
+            raw.Send(RawPeer.Join(room, null));
+            raw.WaitFor(RelayProtocol.MSG_JOIN_RESULT);
+            _peers.StepUntil(() => a.client.currentRoom!.playerCount == 3, "the raw peer joined");
+
+            raw.Send(packet);
+            raw.WaitForDisconnect();
+            _peers.StepUntil(() => a.client.currentRoom!.playerCount == 2 && b.client.currentRoom!.playerCount == 2, "the raw peer was removed (" + what + ")");
+            Assert.Contains(_fixture.log, line => line.StartsWith("relay: closed the connection of peer", StringComparison.Ordinal));
+
+            Assert.True(a.client.RaiseEvent(42, "still here", null, true));
+            _peers.StepUntil(() => b.recorder.events.Any(e => Equals(e.customData, "still here")), "the others go on");
+        }
+    }
+}

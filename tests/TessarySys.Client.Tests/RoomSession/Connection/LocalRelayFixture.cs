@@ -1,0 +1,58 @@
+using System;
+using System.IO;
+using System.Net.Http;
+using System.Text;
+using System.Text.Json;
+using System.Threading.Tasks;
+using Tessary.LocalServices;
+using Xunit;
+
+namespace TessarySys.Client.Tests.RoomSession.Connection
+{
+    /// <summary>The local web API and relay for the room connection tests, once per run, on free loopback ports.</summary>
+    public sealed class LocalRelayFixture : IAsyncLifetime
+    {
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessary-client-relay-" + Guid.NewGuid().ToString("N"));
+        private readonly HttpClient _http = new HttpClient();
+
+        public WebApiService web { get; private set; } = null!;
+
+        public RelayService relay { get; private set; } = null!;
+
+        public async Task InitializeAsync()
+        {
+            web = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder });
+            relay = RelayService.Start(new RelayServiceOptions(), web);
+        }
+
+        public async Task DisposeAsync()
+        {
+            relay.Dispose();
+            await web.StopAsync();
+            _http.Dispose();
+            try
+            {
+                Directory.Delete(_folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        public (string user, string token) Guest(string name)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, web.origin + "/local/v1/guest")
+            {
+                Content = new StringContent(JsonSerializer.Serialize(new { displayName = name }), Encoding.UTF8, "application/json"),
+            };
+            using HttpResponseMessage response = _http.Send(request);
+            using JsonDocument answer = JsonDocument.Parse(response.Content.ReadAsStream());
+            return (answer.RootElement.GetProperty("userID").GetString()!, answer.RootElement.GetProperty("accessToken").GetString()!);
+        }
+    }
+
+    [CollectionDefinition("Local relay")]
+    public sealed class LocalRelayCollection : ICollectionFixture<LocalRelayFixture>
+    {
+    }
+}
