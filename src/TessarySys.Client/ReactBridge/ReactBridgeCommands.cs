@@ -38,6 +38,7 @@ namespace TessarySys.Client
             table["login"] = LogIn;
             table["logout"] = _ => LogOut();
             table["update_access_token"] = data => UpdateAccessToken(ReactBridgeArguments.Text(data, "accessToken"));
+            table["dismissed_startup_message"] = _ => DismissedStartupMessage();
             s_table = table;
         }
 
@@ -72,6 +73,11 @@ namespace TessarySys.Client
             }
             return builder(handler.data);
         }
+
+        /// <summary>"dismissed_startup_message": the user has read the start-up message, which the start-up waits for
+        /// before it quits on a forced exit.</summary>
+        private static Command DismissedStartupMessage() =>
+            Commands.Do(COMMAND_ID_PREFIX + nameof(DismissedStartupMessage), () => App.ExecuteAction(new SetAppBootStatusAction(AppBootStatus.DismissedStartupMessage)));
 
         /// <summary>"login": signs in with the token the web UI obtained; a profile JSON in the message is never passed on.</summary>
         private static Command? LogIn(JSONNode data) =>

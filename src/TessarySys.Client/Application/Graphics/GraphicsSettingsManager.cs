@@ -173,9 +173,10 @@ namespace TessarySys.Client
 
             if (IsPhone(platform))
             {
-                // Hold the phone's effective rendering density between 200 and 400 dots per inch.
+                // Hold the phone's effective rendering density between 200 and 400 dots per inch. A desktop that
+                // runs as a phone reports its monitor's density, for which the rule would double the render scale.
                 float dpi = Screen.dpi;
-                if (dpi > 0f)
+                if (dpi > 0f && Application.isMobilePlatform)
                 {
                     float density = dpi * asset.renderScale;
                     if (density < MINIMUM_DPI_MOBILE)
