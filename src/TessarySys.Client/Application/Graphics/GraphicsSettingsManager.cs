@@ -279,7 +279,9 @@ namespace TessarySys.Client
         private void ApplyMainCamera()
         {
             AppState state = App.state;
-            if (Application.isEditor || !HasWebUIOverlay(state.platform.value))
+            // Only a phone's or a browser's web page covers the 3D view; a desktop window that runs as a phone has
+            // nothing over it and keeps drawing.
+            if (Application.isEditor || !HasWebUIOverlay(state.platform.value) || !(Application.isMobilePlatform || Application.platform == RuntimePlatform.WebGLPlayer))
                 return;
             // Through the shared cache: the engine finds only enabled cameras, so the camera switched off here
             // must be found again through the reference the cache keeps.
