@@ -39,6 +39,8 @@ namespace TessarySys.Client
             table["logout"] = _ => LogOut();
             table["update_access_token"] = data => UpdateAccessToken(ReactBridgeArguments.Text(data, "accessToken"));
             table["dismissed_startup_message"] = _ => DismissedStartupMessage();
+            table["handle_ad_request_started"] = data => Commands.Do(COMMAND_ID_PREFIX + "HandleAdRequestStarted",
+                () => RequestAdCommand.HandleAdRequestStarted(ReactBridgeArguments.Integer(data, "adRequestId")));
             s_table = table;
         }
 

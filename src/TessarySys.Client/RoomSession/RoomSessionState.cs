@@ -61,5 +61,11 @@ namespace TessarySys.Client
         public StatePrimitive<bool> isInitialEnvironmentLoadFinalized { get; private set; } = null!;
 
         public StatePrimitive<bool> isInitialRoomContentLoadComplete { get; private set; } = null!;
+
+        /// <summary>An advertisement asked for by a creator script is running; the room's audio is silenced meanwhile.</summary>
+        public StatePrimitive<bool> isRequestingAd { get; private set; } = null!;
+
+        /// <summary>A new space is being created for this client to join.</summary>
+        public StatePrimitive<bool> isCreatingSpace { get; private set; } = null!;
     }
 }
