@@ -58,6 +58,9 @@ namespace Tessary.Desktop
                 error.WriteLine("the local services could not start: " + OneLine(e.Message));
                 return START_FAILURE_EXIT_CODE;
             }
+            // Names only: a key the client does not know may still hold a secret.
+            foreach (string key in settings.unknownKeys)
+                error.WriteLine("settings file '" + settings.path + "': key \"" + key + "\" is not a setting of this client and is ignored");
             try
             {
                 return options.headless ? RunHeadless(options, settings) : RunWindowed(options, settings, openWindow, error);
