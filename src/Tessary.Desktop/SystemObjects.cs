@@ -26,6 +26,7 @@ namespace Tessary.Desktop
         {
             var go = new GameObject(nameof(ApplicationStartup));
             Object.DontDestroyOnLoad(go);
+            go.AddComponent<KilnCoreServicesInit>();
             return go.AddComponent<ApplicationStartup>();
         }
     }
