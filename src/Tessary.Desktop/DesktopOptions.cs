@@ -8,6 +8,7 @@ namespace Tessary.Desktop
     {
         public const string USAGE =
             "Usage: Tessary.Desktop [--headless] [--frames N] [--screenshot PATH] [--width W] [--height H] [--render-scale S] [--data-dir PATH] [--bridge-port N] [--no-host-ui]\n" +
+            "                      [--settings PATH] [--services URL]\n" +
             "  --headless         run without a window\n" +
             "  --frames N         stop after N frames (headless runs step 1/60 s per frame)\n" +
             "  --screenshot PATH  save the last frame as PNG (after 5 frames unless --frames says otherwise)\n" +
@@ -18,6 +19,8 @@ namespace Tessary.Desktop
             "  --bridge-port N    let a web UI host connect to the bridge at ws://127.0.0.1:N/bridge with the token\n" +
             "                     the client writes to bridge-token in its data folder\n" +
             "  --no-host-ui       leave the in-window menu out (sign-in, space lists, joining)\n" +
+            "  --settings PATH    the client settings file (default: settings.json in the data folder, if present)\n" +
+            "  --services URL     use the web API running at URL (a Tessary.Services) instead of starting one in-process\n" +
             "  --help             show this text";
 
         /// <summary>Frames run before a screenshot when no frame count is given: enough for the first draws to settle.</summary>
@@ -44,6 +47,12 @@ namespace Tessary.Desktop
 
         /// <summary>Loopback port of the bridge's WebSocket host; none keeps the bridge to hosts in the process.</summary>
         public int? bridgePort { get; private set; }
+
+        /// <summary>The settings file asked for; none reads settings.json of the data folder when present.</summary>
+        public string? settingsPath { get; private set; }
+
+        /// <summary>The origin of running services to use; none starts them in-process unless the settings name a web API.</summary>
+        public string? servicesURL { get; private set; }
 
         public bool showHelp { get; private set; }
 
@@ -85,6 +94,12 @@ namespace Tessary.Desktop
                         if (o.bridgePort > 65535)
                             throw new ArgumentException(a + " needs a port from 1 to 65535, not '" + args[i] + "'.");
                         break;
+                    case "--settings":
+                        o.settingsPath = Value(args, ref i, a);
+                        break;
+                    case "--services":
+                        o.servicesURL = Origin(args, ref i, a);
+                        break;
                     case "--help":
                     case "-h":
                         o.showHelp = true;
@@ -116,6 +131,15 @@ namespace Tessary.Desktop
                 throw new ArgumentException(option + " needs a number from " + KilnEngine.RenderPipelineAsset.MIN_RENDER_SCALE.ToString(CultureInfo.InvariantCulture)
                     + " to " + KilnEngine.RenderPipelineAsset.MAX_RENDER_SCALE.ToString(CultureInfo.InvariantCulture) + ", not '" + n + "'.");
             return value;
+        }
+
+        private static string Origin(string[] args, ref int i, string option)
+        {
+            string url = Value(args, ref i, option);
+            if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+                || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+                throw new ArgumentException(option + " needs an http or https address such as http://127.0.0.1:5000, not '" + url + "'.");
+            return url.TrimEnd('/');
         }
 
         private static string Value(string[] args, ref int i, string option)

@@ -21,13 +21,13 @@ namespace Tessary.Desktop
         }
 
         /// <summary>Starts the host UI of the current client; returns it (null when another host has the bridge).</summary>
-        public static Tessary.HostUI.HostUI? Attach()
+        public static Tessary.HostUI.HostUI? Attach(string? webApiOrigin, string? webSiteOrigin)
         {
             if (ReactBridgeManager.hostTransport != null)
                 return null;
             var transport = new ReactBridgeInProcessTransport();
             var host = new Tessary.HostUI.HostUI(new Link(transport), new HttpHostWebApi(new HttpClient()),
-                new HostUIOptions { dataFolder = Application.persistentDataPath });
+                new HostUIOptions { dataFolder = Application.persistentDataPath, webApiOrigin = NoneIfEmpty(webApiOrigin), webSiteOrigin = NoneIfEmpty(webSiteOrigin) });
             transport.messageToHost += host.Receive;
             ReactBridgeManager.hostTransport = transport;
             var view = new GameObject("HostUI").AddComponent<HostUIView>();
@@ -38,5 +38,7 @@ namespace Tessary.Desktop
             host.Start();
             return host;
         }
+
+        private static string? NoneIfEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
     }
 }

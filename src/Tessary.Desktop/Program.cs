@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using KilnEngine;
 using KilnEngine.Raylib;
+using Tessary.LocalServices;
 using TessarySys.Client;
 
 namespace Tessary.Desktop
@@ -38,13 +39,43 @@ namespace Tessary.Desktop
                 Console.WriteLine(DesktopOptions.USAGE);
                 return 0;
             }
-            return options.headless ? RunHeadless(options) : RunWindowed(options, openWindow, error);
+            ClientSettings settings;
+            LocalServicesHost? services;
+            try
+            {
+                string dataFolder = options.dataDir ?? Application.persistentDataPath;
+                settings = ClientSettings.Resolve(options.settingsPath, dataFolder);
+                services = ClientServices.Prepare(settings, options.servicesURL, dataFolder);
+            }
+            catch (ClientSettingsException e)
+            {
+                // One line names the file, the key and the problem; the value may be a secret and is never shown.
+                error.WriteLine(e.Message);
+                return START_FAILURE_EXIT_CODE;
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException)
+            {
+                error.WriteLine("the local services could not start: " + OneLine(e.Message));
+                return START_FAILURE_EXIT_CODE;
+            }
+            // Names only: a key the client does not know may still hold a secret.
+            foreach (string key in settings.unknownKeys)
+                error.WriteLine("settings file '" + settings.path + "': key \"" + key + "\" is not a setting of this client and is ignored");
+            try
+            {
+                return options.headless ? RunHeadless(options, settings) : RunWindowed(options, settings, openWindow, error);
+            }
+            finally
+            {
+                services?.StopAsync().GetAwaiter().GetResult();
+            }
         }
 
-        private static int RunHeadless(DesktopOptions options)
+        private static int RunHeadless(DesktopOptions options, ClientSettings settings)
         {
             using var loop = new EngineLoop();
             ApplyDataDir(options);
+            settings.Apply();
             Screen.SetSize(options.width, options.height);
             SystemObjects.Create();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
@@ -53,6 +84,7 @@ namespace Tessary.Desktop
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
+            SystemObjects.StartApplication();
             ApplyRenderScale(options);
             Console.CancelKeyPress += (_, e) =>
             {
@@ -88,14 +120,12 @@ namespace Tessary.Desktop
 
         private static string OneLine(string text) => string.Join(" ", text.Split(new[] { '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries)).Trim();
 
-        /// <summary>Sets the render scale asked for on the command line on the current render pipeline asset,
-        /// or on a plain one when none is loaded yet.</summary>
+        /// <summary>Holds the render scale asked for on the command line, on the render pipeline asset of the moment
+        /// and on every one that replaces it.</summary>
         private static void ApplyRenderScale(DesktopOptions options)
         {
-            if (options.renderScale is not float scale)
-                return;
-            RenderPipelineAsset asset = GraphicsSettings.renderPipelineAsset ??= new RenderPipelineAsset { name = "Desktop" };
-            asset.renderScale = scale;
+            if (options.renderScale is float scale)
+                RenderScaleOverride.Create(scale);
         }
 
         /// <summary>With --bridge-port, lets a host outside the process drive the bridge; false (said on the console)
@@ -119,7 +149,7 @@ namespace Tessary.Desktop
             return true;
         }
 
-        private static int RunWindowed(DesktopOptions options, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error)
+        private static int RunWindowed(DesktopOptions options, ClientSettings clientSettings, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error)
         {
             var settings = new WindowSettings { width = options.width, height = options.height };
             RaylibBackend backend;
@@ -142,6 +172,7 @@ namespace Tessary.Desktop
                 return START_FAILURE_EXIT_CODE;
             }
             ApplyDataDir(options);
+            clientSettings.Apply();
             SystemObjects.Create();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
             {
@@ -152,9 +183,11 @@ namespace Tessary.Desktop
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
-            ApplyRenderScale(options);
+            // The host UI is the bridge's host before the start-up asks it for its configuration.
             if (!options.noHostUI)
-                HostUIWiring.Attach();
+                HostUIWiring.Attach(clientSettings.tapiOrigin, clientSettings.twagOrigin);
+            SystemObjects.StartApplication();
+            ApplyRenderScale(options);
             if (options.screenshotPath != null)
                 new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);
             Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);

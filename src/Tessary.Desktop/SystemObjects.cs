@@ -19,5 +19,15 @@ namespace Tessary.Desktop
             ReactBridgeManager.Create();
             return go;
         }
+
+        /// <summary>Starts the client's start-up, which boots the application against the configured web API; needs
+        /// <see cref="Create"/> first, and the client's settings applied.</summary>
+        public static ApplicationStartup StartApplication()
+        {
+            var go = new GameObject(nameof(ApplicationStartup));
+            Object.DontDestroyOnLoad(go);
+            go.AddComponent<KilnCoreServicesInit>();
+            return go.AddComponent<ApplicationStartup>();
+        }
     }
 }

@@ -46,6 +46,7 @@ namespace Tessary.HostUI
         private string? _search;
         private bool _inputFocused;
         private bool _pointerInView = true;
+        private string? _installID;
 
         public HostUI(IBridgeLink link, IHostWebApi web, HostUIOptions? options = null)
         {
@@ -57,6 +58,7 @@ namespace Tessary.HostUI
             _signIn = new SignInScreen(this);
             _spaceList = new SpaceListScreen(this);
             _session = new SessionScreen(this);
+            bridge.appConfigRequested += AnswerAppConfig;
         }
 
         public HostBridge bridge { get; }
@@ -98,6 +100,19 @@ namespace Tessary.HostUI
         private bool loggedIn => bridge.state.GetFlag("isLoggedIn") || bridge.state.GetNumber("loginStatus") == LOGGED_IN;
 
         private string? origin => _options.webApiOrigin ?? bridge.state.GetText("tapiOrigin");
+
+        /// <summary>Answers the client's start-up question as a web UI does: this install's identifier and the
+        /// origins the host knows.</summary>
+        private void AnswerAppConfig()
+        {
+            _installID ??= InstallIdentifier.Load(_options.dataFolder);
+            bridge.Send(HostBridge.SET_APP_CONFIG, new JsonObject
+            {
+                ["tessaryUid"] = _installID,
+                ["tapiOrigin"] = origin ?? string.Empty,
+                ["twagOrigin"] = _options.webSiteOrigin ?? string.Empty,
+            });
+        }
 
         /// <summary>Asks the client for the state the host shows; call once the bridge is connected.</summary>
         public void Start() => bridge.Follow(FOLLOWED_PATHS);

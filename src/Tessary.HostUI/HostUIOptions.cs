@@ -9,6 +9,9 @@ namespace Tessary.HostUI
         /// <summary>The web API origin; when none, the client's own ("tapiOrigin" of its state) is used.</summary>
         public string? webApiOrigin { get; init; }
 
+        /// <summary>The web site origin the host hands the client with its start-up configuration.</summary>
+        public string? webSiteOrigin { get; init; }
+
         /// <summary>Whether the menu is open at start.</summary>
         public bool menuOpen { get; init; } = true;
     }

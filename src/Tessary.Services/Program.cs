@@ -67,33 +67,31 @@ namespace Tessary.Services
                 stop.Cancel();
             });
 
-            WebApiService service;
+            LocalServicesHost services;
             try
             {
-                service = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = dataDirectory, port = port }, stop.Token);
+                services = await LocalServicesHost.StartAsync(dataDirectory, options => options.port = port, stop.Token, relay =>
+                {
+                    relay.bindAddress = relayAddress;
+                    relay.port = relayPort;
+                });
+            }
+            catch (SocketException e)
+            {
+                Console.Error.WriteLine("The relay could not start: " + e.Message);
+                return 1;
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException)
             {
                 Console.Error.WriteLine("The web API could not start: " + e.Message);
                 return 1;
             }
-            await using (service)
+            await using (services)
             {
-                RelayService relay;
-                try
-                {
-                    relay = RelayService.Start(new RelayServiceOptions { bindAddress = relayAddress, port = relayPort }, service);
-                }
-                catch (SocketException e)
-                {
-                    Console.Error.WriteLine("The relay could not start: " + e.Message);
-                    return 1;
-                }
-                using RelayService runningRelay = relay;
-                Console.WriteLine("relay: " + relay.address + ":" + relay.port);
-                string settings = service.WriteClientSettingsFile();
+                Console.WriteLine("relay: " + services.origins.relay);
+                string settings = services.webApi.WriteClientSettingsFile();
                 Console.WriteLine("client settings: " + settings);
-                Console.WriteLine("web API: " + service.origin);
+                Console.WriteLine("web API: " + services.origins.webApi);
                 try
                 {
                     await Task.Delay(Timeout.Infinite, stop.Token);

@@ -18,7 +18,7 @@ namespace Tessary.ArchitectureTests
         /// </summary>
         public static readonly string[][] layers =
         {
-            new[] { "Tessary.Desktop" },
+            new[] { "Tessary.Desktop", "Tessary.TypeGen" },
             new[] { "TessarySys.Client" },
             new[] { "TessarySys.WebApi", "TessarySys.Relay" },
             new[] { "TessarySys.Sdk", "TessarySys.CSharpScripting" },

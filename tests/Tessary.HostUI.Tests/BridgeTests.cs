@@ -1,3 +1,5 @@
+using System;
+using System.IO;
 using System.Linq;
 using System.Text.Json.Nodes;
 using Tessary.Testing.Shared;
@@ -52,6 +54,38 @@ namespace Tessary.HostUI.Tests
             f.client.Send("app_state_changed", f.client.state.DeepClone());
             f.Frame();
             Assert.True(JsonNode.DeepEquals(f.client.state, f.host.bridge.state.root));
+        }
+
+        [Fact]
+        public void TheStartUpQuestionIsAnsweredWithOneInstallIdentifierPerDataFolder()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "hostui-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                JsonObject Ask()
+                {
+                    var f = new HostUIFixture(folder);
+                    f.client.Send("get_app_config", null);
+                    f.Frame();
+                    return f.Sent("set_app_config")["data"]!.AsObject();
+                }
+                JsonObject first = Ask();
+                Assert.True(Guid.TryParse(first["tessaryUid"]!.GetValue<string>(), out _));
+                Assert.Equal("http://127.0.0.1:1", first["tapiOrigin"]!.GetValue<string>());
+                Assert.Equal("", first["twagOrigin"]!.GetValue<string>());
+                Assert.Equal(first["tessaryUid"]!.GetValue<string>(), Ask()["tessaryUid"]!.GetValue<string>());
+
+                // A damaged file gives way to a new identifier instead of handing the client nonsense.
+                File.WriteAllText(Path.Combine(folder, InstallIdentifier.FILE_NAME), "not an identifier");
+                string replaced = Ask()["tessaryUid"]!.GetValue<string>();
+                Assert.True(Guid.TryParse(replaced, out _));
+                Assert.NotEqual(first["tessaryUid"]!.GetValue<string>(), replaced);
+            }
+            finally
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, true);
+            }
         }
 
         [Fact]

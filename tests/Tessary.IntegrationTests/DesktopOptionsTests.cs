@@ -30,6 +30,27 @@ namespace Tessary.IntegrationTests
         }
 
         [Theory]
+        [InlineData("http://127.0.0.1:5000/", "http://127.0.0.1:5000")]
+        [InlineData("https://services.example.org", "https://services.example.org")]
+        public void RunningServicesAreNamedByTheirOrigin(string value, string expected)
+        {
+            DesktopOptions options = DesktopOptions.Parse(new[] { "--services", value, "--settings", "s.json" });
+            Assert.Equal(expected, options.servicesURL);
+            Assert.Equal("s.json", options.settingsPath);
+            Assert.Null(DesktopOptions.Parse(Array.Empty<string>()).servicesURL);
+        }
+
+        [Theory]
+        [InlineData("127.0.0.1:5000")]
+        [InlineData("ftp://127.0.0.1")]
+        [InlineData("http://127.0.0.1:5000/?x=1")]
+        public void AServicesAddressThatIsNotAnHttpOriginIsRefused(string value)
+        {
+            var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(new[] { "--services", value }));
+            Assert.StartsWith("--services needs an http or https address", e.Message);
+        }
+
+        [Theory]
         [InlineData("8321", 8321)]
         [InlineData("65535", 65535)]
         public void TheBridgePortIsOptional(string value, int expected)

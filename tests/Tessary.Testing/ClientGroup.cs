@@ -20,7 +20,7 @@ namespace Tessary.Testing
         private ClientGroup(TestClientOptions options)
         {
             _options = options;
-            _root = Path.Combine(Path.GetTempPath(), "tessary-clients-" + Guid.NewGuid().ToString("N"));
+            _root = options.dataDirectoryRoot ?? Path.Combine(Path.GetTempPath(), "tessary-clients-" + Guid.NewGuid().ToString("N"));
         }
 
         public IReadOnlyList<TestClient> clients => _clients;
@@ -136,7 +136,7 @@ namespace Tessary.Testing
             }
             try
             {
-                if (Directory.Exists(_root))
+                if (_options.dataDirectoryRoot == null && Directory.Exists(_root))
                     Directory.Delete(_root, recursive: true);
             }
             catch (IOException)

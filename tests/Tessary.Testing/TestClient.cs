@@ -69,6 +69,8 @@ namespace Tessary.Testing
                 if (_options.buildDefaultScene)
                     DefaultScene.Build();
                 _options.afterBoot?.Invoke(this);
+                if (_options.startApplication)
+                    SystemObjects.StartApplication();
             });
         }
 
@@ -99,7 +101,8 @@ namespace Tessary.Testing
             }
             finally
             {
-                TryDeleteDirectory(dataDirectory);
+                if (_options.dataDirectoryRoot == null)
+                    TryDeleteDirectory(dataDirectory);
             }
         }
 

@@ -14,6 +14,14 @@ namespace Tessary.Testing
         /// <summary>Services started once for the group, before the clients boot; null for none.</summary>
         public ITestServices? services { get; init; }
 
+        /// <summary>Whether each client runs the application's start-up (after <see cref="afterBoot"/>), as the desktop
+        /// does; the services, when given, are configured before.</summary>
+        public bool startApplication { get; init; }
+
+        /// <summary>A folder of the test's in which the clients' data folders are made and left, so a later group over
+        /// the same folder is a restart of the same clients; none gives each group temporary folders.</summary>
+        public string? dataDirectoryRoot { get; init; }
+
         /// <summary>Runs on each client's thread after it has booted, before its first frame.</summary>
         public Action<TestClient>? afterBoot { get; init; }
 

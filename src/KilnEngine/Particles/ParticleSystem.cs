@@ -131,6 +131,22 @@ namespace KilnEngine
                 ForEachDescendant(transform, static ps => ps.ClearSelf());
         }
 
+        /// <summary>Particles emitted by hand with <see cref="Emit"/> since the system was made.</summary>
+        public int emittedCount { get; private set; }
+
+        /// <summary>Emits <paramref name="count"/> particles at once where the system stands, playing or not; they live
+        /// for <see cref="startLifetime"/> seconds.</summary>
+        public void Emit(int count)
+        {
+            if (count <= 0)
+                return;
+            Settle();
+            emittedCount += count;
+            _hasParticles = true;
+            if (!_emitting)
+                _emissionEnd = Now();
+        }
+
         /// <summary>Whether the system is emitting or particles it emitted still live; with children, whether that
         /// holds for it or any system of its descendants.</summary>
         public bool IsAlive(bool withChildren = true)

@@ -18,6 +18,8 @@ namespace Tessary.HostUI
         public const string APP_STATE_CHANGED = "app_state_changed";
         public const string APP_STATE_PATCHES = "app_state_patches";
         public const string APP_REQUEST_ALERT = "app_request_alert";
+        public const string GET_APP_CONFIG = "get_app_config";
+        public const string SET_APP_CONFIG = "set_app_config";
 
         /// <summary>Alerts kept for display; older ones give way.</summary>
         public const int MAX_ALERTS = 20;
@@ -60,6 +62,9 @@ namespace Tessary.HostUI
             Send("initialize_app_state_observers", new JsonObject { ["keyPaths"] = paths });
         }
 
+        /// <summary>The client asked for the start-up configuration a web UI supplies.</summary>
+        public event Action? appConfigRequested;
+
         public void DismissAlert(int index)
         {
             if (index >= 0 && index < _alerts.Count)
@@ -81,6 +86,9 @@ namespace Tessary.HostUI
                         break;
                     case APP_STATE_PATCHES:
                         state.Apply(data as JsonArray ?? throw new FormatException("Patches that are not an array."));
+                        break;
+                    case GET_APP_CONFIG:
+                        appConfigRequested?.Invoke();
                         break;
                     case APP_REQUEST_ALERT:
                         if (data is not JsonObject alert)

@@ -70,7 +70,7 @@ namespace Tessary.LocalServices
             await HttpHelpers.WriteJsonAsync(context, new JsonObject
             {
                 ["startupMessage"] = service.options.startupMessage,
-                ["upgradeMessage"] = "NO_UPGRADE_AVAILABLE",
+                ["upgradeMessage"] = service.options.upgradeMessage,
             });
         }
 

@@ -28,6 +28,10 @@ namespace Tessary.LocalServices
         /// <summary>The bootstrap's start-up message.</summary>
         public string startupMessage { get; set; } = string.Empty;
 
+        /// <summary>The bootstrap's verdict on the client's version: NO_UPGRADE_AVAILABLE, UPGRADE_AVAILABLE,
+        /// FORCE_UPGRADE or FORCE_QUIT.</summary>
+        public string upgradeMessage { get; set; } = "NO_UPGRADE_AVAILABLE";
+
         /// <summary>The relay connections the join answer lists: where the relay of the spaces listens. The relay
         /// itself is started apart; by default one self-hosted UDP relay on 127.0.0.1:<see cref="RelayConnection.DEFAULT_PORT"/>.</summary>
         public List<RelayConnection> relayConnections { get; set; } = new List<RelayConnection> { RelayConnection.LocalDefault() };

@@ -5,6 +5,9 @@ namespace TessarySys.Client
     /// <summary>The loaded environment. Its other members arrive with the environment loader.</summary>
     public class VREnvironmentState : StateObject
     {
+        /// <summary>The local environment choice, followed before the room's own settings arrive.</summary>
+        public StatePrimitive<VREnvironment> type { get; private set; } = null!;
+
         public StatePrimitive<EnvironmentLoadStatus> customEnvironmentModelLoadStatus { get; private set; } = null!;
 
         /// <summary>Load status of the custom environment's skybox model.</summary>

@@ -40,6 +40,9 @@ namespace TessarySys.Client
             table["update_access_token"] = data => UpdateAccessToken(ReactBridgeArguments.Text(data, "accessToken"));
             table["set_space_loved"] = SetSpaceLoved;
             RegisterProfileCommands(table);
+            table["dismissed_startup_message"] = _ => DismissedStartupMessage();
+            table["handle_ad_request_started"] = data => Commands.Do(COMMAND_ID_PREFIX + "HandleAdRequestStarted",
+                () => RequestAdCommand.HandleAdRequestStarted(ReactBridgeArguments.Integer(data, "adRequestId")));
             s_table = table;
         }
 
@@ -74,6 +77,11 @@ namespace TessarySys.Client
             }
             return builder(handler.data);
         }
+
+        /// <summary>"dismissed_startup_message": the user has read the start-up message, which the start-up waits for
+        /// before it quits on a forced exit.</summary>
+        private static Command DismissedStartupMessage() =>
+            Commands.Do(COMMAND_ID_PREFIX + nameof(DismissedStartupMessage), () => App.ExecuteAction(new SetAppBootStatusAction(AppBootStatus.DismissedStartupMessage)));
 
         /// <summary>"login": signs in with the token the web UI obtained; a profile JSON in the message is never passed on.</summary>
         private static Command? LogIn(JSONNode data) =>

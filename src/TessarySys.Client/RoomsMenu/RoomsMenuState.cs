@@ -11,5 +11,7 @@ namespace TessarySys.Client
         public StatePrimitive<RoomsMenuCategory> roomCategory { get; private set; } = null!;
 
         public StatePrimitive<string> roomSearchText { get; private set; } = null!;
+
+        public bool isOpen => mode.value == RoomsMenuMode.SelectRoom;
     }
 }

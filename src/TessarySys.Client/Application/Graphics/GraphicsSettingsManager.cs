@@ -173,9 +173,10 @@ namespace TessarySys.Client
 
             if (IsPhone(platform))
             {
-                // Hold the phone's effective rendering density between 200 and 400 dots per inch.
+                // Hold the phone's effective rendering density between 200 and 400 dots per inch. A desktop that
+                // runs as a phone reports its monitor's density, for which the rule would double the render scale.
                 float dpi = Screen.dpi;
-                if (dpi > 0f)
+                if (dpi > 0f && Application.isMobilePlatform)
                 {
                     float density = dpi * asset.renderScale;
                     if (density < MINIMUM_DPI_MOBILE)
@@ -278,7 +279,9 @@ namespace TessarySys.Client
         private void ApplyMainCamera()
         {
             AppState state = App.state;
-            if (Application.isEditor || !HasWebUIOverlay(state.platform.value))
+            // Only a phone's or a browser's web page covers the 3D view; a desktop window that runs as a phone has
+            // nothing over it and keeps drawing.
+            if (Application.isEditor || !HasWebUIOverlay(state.platform.value) || !(Application.isMobilePlatform || Application.platform == RuntimePlatform.WebGLPlayer))
                 return;
             // Through the shared cache: the engine finds only enabled cameras, so the camera switched off here
             // must be found again through the reference the cache keeps.

@@ -98,13 +98,19 @@ namespace TessarySys.Client.Tests.Application
         }
 
         [Theory]
-        [InlineData(480f, 400f / 480f)]
-        [InlineData(150f, 200f / 150f)]
-        [InlineData(300f, 1f)]
-        [InlineData(0f, 1f)] // an unknown density is left alone
-        public void PhonesHoldTheirRenderingDensityBetween200And400Dpi(float dpi, float scale)
+        [InlineData(RuntimePlatform.Android, 480f, 400f / 480f)]
+        [InlineData(RuntimePlatform.Android, 150f, 200f / 150f)]
+        [InlineData(RuntimePlatform.Android, 300f, 1f)]
+        [InlineData(RuntimePlatform.Android, 0f, 1f)] // an unknown density is left alone
+        [InlineData(RuntimePlatform.LinuxPlayer, 96f, 1f)] // a desktop window that runs as a phone keeps its scale
+        [InlineData(RuntimePlatform.WindowsPlayer, 480f, 1f)]
+        public void PhonesHoldTheirRenderingDensityBetween200And400Dpi(RuntimePlatform device, float dpi, float scale)
         {
-            Start(Platform.AndroidMobile, beforeCreate: () => Screen.dpi = dpi);
+            Start(Platform.AndroidMobile, beforeCreate: () =>
+            {
+                KilnEngine.Application.platform = device;
+                Screen.dpi = dpi;
+            });
 
             Assert.Equal(scale, Asset.renderScale, 5);
             Assert.Equal(scale, State.cameraPixelRatio.value, 5);
@@ -230,6 +236,7 @@ namespace TessarySys.Client.Tests.Application
             Camera? camera = null;
             Start(Platform.AndroidMobile, beforeCreate: () =>
             {
+                KilnEngine.Application.platform = RuntimePlatform.Android;
                 camera = GraphicsTestRig.MainCamera();
                 GraphicsTestRig.Set(s => s.windowIsVisible.value = true);
             });
@@ -246,11 +253,26 @@ namespace TessarySys.Client.Tests.Application
         }
 
         [Fact]
+        public void ADesktopWindowThatRunsAsAPhoneKeepsDrawingTheMainCamera()
+        {
+            // No web page covers a desktop window's 3D view, so the camera stays on outside a room.
+            Camera? camera = null;
+            Start(Platform.AndroidMobile, beforeCreate: () =>
+            {
+                KilnEngine.Application.platform = RuntimePlatform.LinuxPlayer;
+                camera = GraphicsTestRig.MainCamera();
+                GraphicsTestRig.Set(s => s.windowIsVisible.value = true);
+            });
+            Assert.True(camera!.enabled);
+        }
+
+        [Fact]
         public void ANewManagerFindsTheMainCameraAnEarlierOneSwitchedOff()
         {
             Camera? camera = null;
             GraphicsSettingsManager first = Start(Platform.AndroidMobile, beforeCreate: () =>
             {
+                KilnEngine.Application.platform = RuntimePlatform.Android;
                 camera = GraphicsTestRig.MainCamera();
                 GraphicsTestRig.Set(s => s.windowIsVisible.value = true);
             });

@@ -1,0 +1,47 @@
+using System;
+using System.IO;
+using Tessary.LocalServices;
+using TessarySys.Client;
+
+namespace Tessary.Desktop
+{
+    /// <summary>
+    /// Where the client's services come from: running services named on the command line, the web API of the
+    /// settings file, or, with neither, the local services started in this process on free loopback ports over the
+    /// data folder's "services" folder, with the client's settings pointed at them.
+    /// </summary>
+    public static class ClientServices
+    {
+        /// <summary>The folder of the in-process services, inside the client's data folder.</summary>
+        public const string SERVICES_FOLDER = "services";
+
+        /// <summary>Fills the web API origin of <paramref name="settings"/>; the in-process services it started, or none.</summary>
+        public static LocalServicesHost? Prepare(ClientSettings settings, string? servicesURL, string dataFolder)
+        {
+            ArgumentNullException.ThrowIfNull(settings);
+            if (servicesURL != null)
+            {
+                settings.tapiOrigin = servicesURL;
+                return null;
+            }
+            if (settings.tapiOrigin.Length > 0)
+                return null;
+            LocalServicesHost host = LocalServicesHost.StartAsync(Path.Combine(dataFolder, SERVICES_FOLDER)).GetAwaiter().GetResult();
+            UseLocalServices(settings, host.clientSettings);
+            return host;
+        }
+
+        /// <summary>Points the settings at local services: their origin, reachability page and keys. The bounds and
+        /// the other sites of the settings stay.</summary>
+        public static void UseLocalServices(ClientSettings settings, LocalClientSettings local)
+        {
+            ArgumentNullException.ThrowIfNull(settings);
+            ArgumentNullException.ThrowIfNull(local);
+            settings.tapiOrigin = local.tapiOrigin;
+            settings.reachabilityProbeURL = local.reachabilityProbeURL;
+            TessaryAPISettings webApi = settings.webApi;
+            settings.webApi = new TessaryAPISettings(null, local.privateKeyXml, local.requestSigningKeys, webApi.maxResponseBytes, local.contentOrigin,
+                webApi.sketchfabURL, webApi.corsProxyURL);
+        }
+    }
+}

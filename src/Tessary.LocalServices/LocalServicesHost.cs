@@ -1,0 +1,70 @@
+using System;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>
+    /// Every local service started in one process on free loopback ports over one data folder, for a client that
+    /// brings its own services (the desktop with no web API configured, tests, benchmarks): the web API, and the
+    /// relay with its server plugin, whose address the web API's join answers give.
+    /// </summary>
+    public sealed class LocalServicesHost : IAsyncDisposable
+    {
+        private LocalServicesHost(WebApiService webApi, RelayService relay)
+        {
+            this.webApi = webApi;
+            this.relay = relay;
+            origins = new LocalServiceOrigins(webApi.origin, relay.address + ":" + relay.port);
+        }
+
+        public WebApiService webApi { get; }
+
+        public RelayService relay { get; }
+
+        /// <summary>Where each service answers.</summary>
+        public LocalServiceOrigins origins { get; }
+
+        /// <summary>What a client needs to use the services (origins and keys); its text form shows no key.</summary>
+        public LocalClientSettings clientSettings => webApi.clientSettings;
+
+        /// <summary>Starts the services with their data in <paramref name="dataDirectory"/> (made when missing);
+        /// <paramref name="configureWebApi"/> may change the web API's options before it starts (its port and data
+        /// folder are set already), and <paramref name="configureRelay"/> may change the relay's (it binds loopback on a free port unless told otherwise).</summary>
+        public static async Task<LocalServicesHost> StartAsync(string dataDirectory, Action<WebApiServiceOptions>? configureWebApi = null,
+            CancellationToken cancel = default, Action<RelayServiceOptions>? configureRelay = null)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
+            var options = new WebApiServiceOptions { dataDirectory = dataDirectory, port = 0 };
+            configureWebApi?.Invoke(options);
+            WebApiService webApi = await WebApiService.StartAsync(options, cancel).ConfigureAwait(false);
+            var relayOptions = new RelayServiceOptions();
+            configureRelay?.Invoke(relayOptions);
+            RelayService relay;
+            try
+            {
+                relay = RelayService.Start(relayOptions, webApi);
+            }
+            catch
+            {
+                await webApi.DisposeAsync().ConfigureAwait(false);
+                throw;
+            }
+            return new LocalServicesHost(webApi, relay);
+        }
+
+        public async Task StopAsync()
+        {
+            relay.Dispose();
+            await webApi.StopAsync().ConfigureAwait(false);
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            relay.Dispose();
+            await webApi.DisposeAsync().ConfigureAwait(false);
+        }
+
+        public override string ToString() => "LocalServicesHost[webApi=" + origins.webApi + ", relay=" + origins.relay + "]";
+    }
+}

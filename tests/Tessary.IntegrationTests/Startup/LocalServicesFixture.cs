@@ -1,0 +1,50 @@
+using System;
+using System.IO;
+using System.Net.Http;
+using System.Text;
+using System.Text.Json;
+using System.Threading.Tasks;
+using Tessary.LocalServices;
+using Xunit;
+
+namespace Tessary.IntegrationTests.Startup
+{
+    /// <summary>The local services, started in this process once per test run on free loopback ports.</summary>
+    public sealed class LocalServicesFixture : IAsyncLifetime
+    {
+        private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "tessary-integration-services-" + Guid.NewGuid().ToString("N"));
+
+        public LocalServicesHost host { get; private set; } = null!;
+
+        public async Task InitializeAsync() => host = await LocalServicesHost.StartAsync(_dataDirectory);
+
+        public async Task DisposeAsync()
+        {
+            await host.StopAsync();
+            try
+            {
+                Directory.Delete(_dataDirectory, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        /// <summary>A new guest account of the service and its access token, from the service's own sign-in.</summary>
+        public (string userID, string token) NewGuest(string displayName)
+        {
+            using var http = new HttpClient();
+            using var content = new StringContent(JsonSerializer.Serialize(new { displayName }), Encoding.UTF8, "application/json");
+            using HttpResponseMessage response = http.PostAsync(host.origins.webApi + "/local/v1/guest", content).GetAwaiter().GetResult();
+            response.EnsureSuccessStatusCode();
+            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
+        }
+    }
+
+    [CollectionDefinition(NAME)]
+    public sealed class LocalServicesCollection : ICollectionFixture<LocalServicesFixture>
+    {
+        public const string NAME = "Local services";
+    }
+}
