@@ -127,6 +127,13 @@ namespace TessarySys.Client
             RoomConnectionState connection = App.state.roomSession.connection;
             var configs = new List<RelaynetConnectionConfig>(connection.relaynetConfigs);
             float timeout = MasterConnectTimeout(configs.Count, attempt);
+            // After a refused join the client is still connected to the master: connecting again would only
+            // be refused and wait out the time-out.
+            if (RoomConnection.clientState == RelayClientState.ConnectedToMaster)
+            {
+                _connectedToMaster = true;
+                yield break;
+            }
             for (int i = 0; i < configs.Count; i++)
             {
                 int index = connection.activeRelaynetConfigIndex.value;
