@@ -121,8 +121,7 @@ namespace TessarySys.Client
         {
             if (!IsAppInRoomAndRelaynetInCorrectRoom())
                 return;
-            player.customProperties.TryGetValue(RelaynetActorUserData.PROPERTY_KEY, out object? json);
-            var pair = new RoomActorUserPair(player.actorNumber, player.userId, json as string);
+            RoomActorUserPair pair = RoomActorUserPair.FromPlayer(player);
             if (string.IsNullOrEmpty(pair.authenticatedUserID))
             {
                 Log.Error(LogChannel.NetworkingLayerAndRelaynet, "Actor " + player.actorNumber + " has no authenticated user ID and is left out of the session.");
