@@ -38,6 +38,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                     s.userProfile.userID.value = userID;
                     s.userProfile.displayName.value = name;
                     s.authToken.value = token;
+                    s.loginStatus.value = LoginStatus.LoggedIn;
                 });
                 var relaynet = new GameObject("Relaynet");
                 relaynet.AddComponent<RoomConnection>();
