@@ -62,6 +62,7 @@ namespace TessarySys.Client
             channel.refusalsLogged.Clear();
             _channel = channel;
             RoomConnection.AddCallbackTarget(this);
+            RoomSessionRPCHooks.sendToActorNotifyFollowed = SendToActor_NotifyFollowed;
         }
 
         protected override void OnDestroy()
@@ -71,6 +72,7 @@ namespace TessarySys.Client
             _channel.instance = null;
             _channel = null;
             RoomConnection.RemoveCallbackTarget(this);
+            RoomSessionRPCHooks.sendToActorNotifyFollowed = null;
         }
 
         /// <summary>Sends to a receiver group (Others, All or MasterClient).</summary>
