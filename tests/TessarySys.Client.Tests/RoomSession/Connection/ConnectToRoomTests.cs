@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using Tessary.LocalServices;
+using Tessary.Tests.Shared;
 using TessarySys.Relay;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.Connection.RelaySessionClient;
@@ -32,8 +33,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             return owned;
         }
 
-        private RelaySessionClient Client(string name, bool manager = true, bool migration = false) =>
-            Own(new RelaySessionClient(_fixture, name, manager, migration));
+        private RelaySessionClient Client(string name, bool manager = true, bool migration = false, bool rpcs = false) =>
+            Own(new RelaySessionClient(_fixture, name, manager, migration, rpcs));
 
         private TessaryAPI.RelaynetConfig Live(string id = "live") => Config(id, _fixture.relay.port);
 
@@ -81,9 +82,9 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         public void The_manager_connects_over_the_configuration_that_works_and_remembers_it(bool unreachableFirst)
         {
             using var silent = new SilentPort();
-            RelaySessionClient client = Client("C");
-            var sent = new List<string>();
-            client.Run(() => RoomSessionRPCHooks.sendServerUpdateAuthToken = sent.Add);
+            RelaySessionClient client = Client("C", rpcs: true);
+            LogCapture log = Own(client.Run(() => new LogCapture()));
+            int TokenUpdates() => log.records.Count(r => r.message == "Sending Server RPC: UpdateAuthToken");
             string space = NewSpace();
             TessaryAPI.RelaynetConfig[] configs = unreachableFirst ? new[] { Config("silent", silent.port), Live() } : new[] { Live() };
             client.Enter(space, Answer(configs: configs));
@@ -104,9 +105,9 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             Assert.Equal(unreachableFirst ? 2 : 1, client.Run(() => client.connectTimes.Count));
 
             // The token reaches the server plugin only while connected.
-            Assert.Empty(sent);
+            Assert.Equal(0, TokenUpdates());
             client.Run(() => Set(s => s.authToken.value = s.authToken.value + "-renewed"));
-            Assert.Equal(new[] { client.token + "-renewed" }, sent);
+            Assert.Equal(1, TokenUpdates());
 
             // Leaving drops the connection without counting as a lost one.
             client.Run(() => Set(s => s.roomSession.isLeaving.value = true));
@@ -200,6 +201,24 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             }));
             Pump(() => a.Run(() => App.state.roomSession.masterActorNumber.value) == 2 && b.Run(() => App.state.roomSession.isMasterClient.value),
                 "B is master on both", a, b);
+        }
+
+        [Fact]
+        public void A_master_sends_a_group_into_one_new_instance_and_follows_it()
+        {
+            string space = NewSpace();
+            RelaySessionClient a = Client("GA", rpcs: true);
+            a.Enter(space, Answer(instancing: true, configs: Live()));
+            Pump(() => Joined(a), "A joined", a);
+            RelaySessionClient b = Client("GB", rpcs: true);
+            b.Enter(space, Answer(instancing: true, configs: Live()));
+            Pump(() => Joined(b) && a.Run(() => App.state.roomSession.actors.Count) == 2, "B joined A's instance", a, b);
+            string first = a.Run(() => RoomConnection.currRoomInstanceID)!;
+
+            a.Run(() => App.ExecuteCommand(MatchmakingCommands.TeleportActorsToNewInstance(new[] { 1, 2 }, 0, true, null, null)));
+            string? InRoom(RelaySessionClient c) => c.Run(() => RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom() ? RoomConnection.currRoomInstanceID : null);
+            AdvanceUntil(() => InRoom(a) is string ra && ra != first && InRoom(b) == ra && a.Run(() => App.state.roomSession.actors.Count) == 2,
+                10, "both in one new instance", a, b);
         }
     }
 }

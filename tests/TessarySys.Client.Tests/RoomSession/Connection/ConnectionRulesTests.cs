@@ -92,24 +92,21 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         }
 
         [Fact]
-        public void A_group_teleport_without_the_local_actor_only_tells_the_others()
+        public void A_group_teleport_moves_the_local_user_a_second_later_and_only_when_it_is_in_the_group()
         {
             EnterSynced(1, 1, Pair(2, "u2"), Pair(3, "u3"));
             Run(s => s.roomSession.connection.instancingEnabled.value = true);
-            var told = new List<(int[] actors, string instance, MatchmakingJoinMode mode)>();
-            RoomSessionRPCHooks.sendToActorsTeleportToRoomInstance = (actors, instance, options) => told.Add((actors.ToArray(), instance, options.joinMode));
 
             App.ExecuteCommand(MatchmakingCommands.TeleportActorsToNewInstance(new[] { 2, 3 }, 0, true, null, null));
             _world.Step(90);
-            Assert.Equal(new[] { 2, 3 }, told.Single().actors);
-            Assert.Equal(MatchmakingJoinMode.ScriptingJoinOrCreateInstance, told.Single().mode);
             Assert.Equal("instance-1", Session.roomInstanceID.value);
 
             App.ExecuteCommand(MatchmakingCommands.TeleportActorsToNewInstance(new[] { 1, 3 }, 0, true, null, null));
+            _world.Step(50);
             Assert.Equal("instance-1", Session.roomInstanceID.value);
-            _world.Step(90);
-            Assert.Equal(new[] { 3 }, told[1].actors);
-            Assert.Equal(told[1].instance, Session.roomInstanceID.value);
+            _world.Step(20);
+            Assert.NotEqual("instance-1", Session.roomInstanceID.value);
+            Assert.Equal(MatchmakingJoinMode.ScriptingJoinOrCreateInstance, Session.connection.matchmaking.joinMode.value);
         }
 
         [Fact]

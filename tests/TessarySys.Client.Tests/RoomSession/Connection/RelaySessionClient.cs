@@ -23,7 +23,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         private readonly ClientThread _thread;
         private readonly string _dataDirectory = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tessary-relay-client-" + Guid.NewGuid().ToString("N"));
 
-        public RelaySessionClient(LocalRelayFixture fixture, string name, bool manager = true, bool migration = false)
+        public RelaySessionClient(LocalRelayFixture fixture, string name, bool manager = true, bool migration = false, bool rpcs = false)
         {
             _thread = new ClientThread(name);
             (userID, token) = fixture.Guest(name);
@@ -42,6 +42,11 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                 });
                 var relaynet = new GameObject("Relaynet");
                 relaynet.AddComponent<RoomConnection>();
+                if (rpcs)
+                {
+                    relaynet.AddComponent<SessionRPCs>();
+                    relaynet.AddComponent<ServerRPCs>();
+                }
                 if (manager)
                     relaynet.AddComponent<RoomConnectionManager>();
                 if (migration)
