@@ -41,6 +41,12 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
 
             public int actor { get; set; }
 
+            /// <summary>What the environment hook reports; loaded unless a test says otherwise.</summary>
+            public bool environmentLoaded = true;
+
+            /// <summary>The pending answer of the last in-world unmute question.</summary>
+            public Action<string?>? answerUnmute;
+
             /// <summary>What session calls did on this client, in order.</summary>
             public readonly List<string> seen = new List<string>();
 
@@ -96,8 +102,14 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
 
         private static void Boot(Member member, int port)
         {
+            // A platform whose questions to the user are in-world dialogs, which a test can answer.
+            ClientPlatformSettings.platform = Platform.Standalone;
             new GameObject("System").AddComponent<App>();
-            ServiceTestClient.Set(s => s.clientVersionChannel.value = "store");
+            ServiceTestClient.Set(s =>
+            {
+                s.clientVersionChannel.value = "store";
+                s.platform.value = Platform.Standalone;
+            });
             var relay = new GameObject("Relaynet");
             relay.AddComponent<RoomConnection>();
             relay.AddComponent<SessionRPCs>();
@@ -121,6 +133,13 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             targets.showBannedModal = until => seen.Add("banned until " + until);
             targets.joinInstance = (instance, options) => seen.Add("join " + instance + " of " + options.maxPlayers + " mode " + (int)options.joinMode);
             targets.refetchSpaceLimits = () => seen.Add("space limits");
+            targets.isEnvironmentLoaded = () => member.environmentLoaded;
+            targets.respawnAroundActor = actor => { seen.Add("respawn around " + actor); return true; };
+            targets.askUnmuteInWorld = (message, answer) =>
+            {
+                seen.Add("ask " + message);
+                member.answerUnmute = answer;
+            };
         }
 
         private void EnterSession(Member member)

@@ -242,5 +242,82 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             Assert.Equal("no such world", plain.exception!.Message);
             Assert.IsNotType<ServerRPCHttpException>(plain.exception);
         }
+
+        [Fact]
+        public void A_host_move_waits_for_the_environment_and_is_dropped_after_an_instance_change()
+        {
+            C.Run(() => C.environmentLoaded = false);
+            A.Run(SessionRPCs.SendToAll_CongregateAroundActor);
+            _room.Settle();
+            _room.Step(3);
+            Assert.Empty(C.Seen());
+            C.Run(() => C.environmentLoaded = true);
+            _room.Step(2);
+            Assert.Equal(new[] { "toast You are being moved to a host", "respawn around " + A.actor }, C.Seen());
+            Assert.Equal(new[] { "toast You are being moved to a host", "respawn around " + A.actor }, B.Seen());
+
+            C.Run(() =>
+            {
+                C.seen.Clear();
+                C.environmentLoaded = false;
+            });
+            A.Run(SessionRPCs.SendToAll_CongregateAroundActor);
+            _room.Settle();
+            C.Run(() =>
+            {
+                App.ExecuteAction(new Fixtures.ChangeStateAction(s => s.roomSession.roomInstanceID.value = "another-instance"));
+                C.environmentLoaded = true;
+            });
+            _room.Step(3);
+            Assert.Empty(C.Seen());
+        }
+
+        [Fact]
+        public void An_unmute_request_asks_once_at_a_time_and_only_unmute_unmutes()
+        {
+            C.Run(() => App.ExecuteAction(new SetVoiceMutedAction(true)));
+            A.Run(() =>
+            {
+                SessionRPCs.SendToActor_RequestUnmute(C.actor, false);
+                SessionRPCs.SendToActor_RequestUnmute(C.actor, false);
+            });
+            _room.Settle();
+            Assert.Equal(new[] { "ask A would like you to unmute" }, C.Seen());
+            C.Run(() => C.answerUnmute!(SessionRPCs.STAY_MUTED));
+            _room.Step(2);
+            Assert.True(C.Run(() => App.state.roomSession.voice.isMuted.value));
+
+            A.Run(() => SessionRPCs.SendToActor_RequestUnmute(C.actor, false));
+            _room.Settle();
+            Assert.Equal(2, C.Seen().Count);
+            C.Run(() => C.answerUnmute!(SessionRPCs.UNMUTE));
+            _room.Step(2);
+            Assert.False(C.Run(() => App.state.roomSession.voice.isMuted.value));
+        }
+
+        [Fact]
+        public void A_room_reload_drops_everyone_s_shared_state_and_the_master_asks_for_the_saved_room()
+        {
+            foreach (RelaySession.Member member in new[] { A, B, C })
+                member.Run(() => App.ExecuteAction(new Fixtures.ChangeStateAction(s =>
+                {
+                    s.roomSession.sharedState.settings.environment.value = VREnvironment.None + 1;
+                    s.roomSession.sharedState.settings.voiceProvider.value = VoiceProvider.Relaynet;
+                    s.roomSession.sharedState.scene.transforms.GetOrAddValue(new SceneObjectID(4242));
+                    s.roomSession.persistenceStatus.value = RoomPersistenceStatus.None;
+                })));
+            A.Run(SessionRPCs.SendToMaster_RequestReloadRoom);
+            _room.Step(2);
+            _room.Settle();
+            foreach (RelaySession.Member member in new[] { A, B, C })
+            {
+                (bool synced, bool sceneEmpty, VoiceProvider voice) = member.Run(() => (App.state.roomSession.sessionDataSynced.value,
+                    App.state.roomSession.sharedState.scene.transforms.Count == 0, App.state.roomSession.sharedState.settings.voiceProvider.value));
+                Assert.Equal((false, true, VoiceProvider.Relaynet), (synced, sceneEmpty, voice));
+            }
+            Assert.Equal((RoomPersistenceStatus.LoadRequested, VREnvironment.None + 1),
+                A.Run(() => (App.state.roomSession.persistenceStatus.value, App.state.roomSession.sharedState.settings.environment.value)));
+            Assert.Equal(RoomPersistenceStatus.None, B.Run(() => App.state.roomSession.persistenceStatus.value));
+        }
     }
 }
