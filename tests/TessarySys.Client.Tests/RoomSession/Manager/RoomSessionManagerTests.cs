@@ -45,6 +45,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             GameObject relaynet = _manager.transform.GetChild(1).gameObject;
             Assert.Equal(new[] { typeof(RoomConnection), typeof(SessionRPCs), typeof(ServerRPCs), typeof(DefaultInactivityKickHandler) },
                 relaynet.GetComponents<Component>().Select(c => c.GetType()).Where(t => t != typeof(Transform)));
+            Assert.NotNull(RoomSessionRPCHooks.sendToActorNotifyFollowed);
             // Store builds never add the value monitor.
             Assert.Null(_manager.transform.GetChild(3).gameObject.GetComponent<SharedStateNaNMonitor>());
 
@@ -61,6 +62,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Assert.Empty(Children());
             Assert.False(_manager.sessionSystemsInitialized);
             Assert.Null(SessionRPCs.instance);
+            Assert.Null(RoomSessionRPCHooks.sendToActorNotifyFollowed);
         }
 
         [Fact]
