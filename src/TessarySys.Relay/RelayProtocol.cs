@@ -59,6 +59,7 @@ namespace TessarySys.Relay
         public const short RETURN_SERVER_FULL = 32762;
         public const short RETURN_ROOM_CLOSED = 32764;
         public const short RETURN_ROOM_FULL = 32765;
+        public const short RETURN_ROOM_EXISTS = 32766;
         public const short RETURN_OPERATION_INVALID = -2;
 
         // Keys of a join refusal's parameters written by the server plugin.

@@ -108,6 +108,35 @@ namespace TessarySys.Client
 
         public static void Disconnect() => client.Disconnect();
 
+        /// <summary>How long the relay may stay silent before the connection counts as lost, from the next connect on.</summary>
+        public static int disconnectTimeoutMs
+        {
+            get => client.disconnectTimeoutMs;
+            set => client.disconnectTimeoutMs = value;
+        }
+
+        /// <summary>The relay region of the connection; a self-hosted relay has none.</summary>
+        public static string cloudRegion => string.Empty;
+
+        /// <summary>The smoothed round trip to the relay and its mean deviation, in milliseconds.</summary>
+        public static int roundTripTime => client.roundTripTime;
+
+        public static int roundTripTimeVariance => client.roundTripTimeVariance;
+
+        /// <summary>Sets the local player's nickname and replaces its properties, sent with the next join.</summary>
+        public static void SetLocalPlayer(string nickname, IDictionary properties)
+        {
+            ArgumentNullException.ThrowIfNull(properties);
+            RelayClient relay = client;
+            relay.nickName = nickname ?? string.Empty;
+            var removed = new Hashtable();
+            foreach (object key in relay.localPlayerProperties.Keys)
+                if (!properties.Contains(key))
+                    removed[key] = null;
+            relay.SetLocalPlayerProperties(removed);
+            relay.SetLocalPlayerProperties(properties);
+        }
+
         /// <summary>Sends now what is queued instead of at the transport's next tick.</summary>
         public static void SendOutgoingCommands() => client.SendOutgoingCommands();
 

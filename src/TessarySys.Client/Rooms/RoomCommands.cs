@@ -4,9 +4,7 @@ using TessarySys.CommandLib;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// The entry points of the room directory, each giving a command for the caller to run (not started). The
-    /// leave command belongs to the join and leave of a space, which fill in <see cref="MakeLeaveRoom"/>; until
-    /// they do, <see cref="LeaveRoom"/> gives none.
+    /// The entry points of the room directory, each giving a command for the caller to run (not started).
     /// </summary>
     public static partial class RoomCommands
     {
@@ -20,8 +18,7 @@ namespace TessarySys.Client
         /// <summary>Sends one love, or its withdrawal, of a space to the web API.</summary>
         public static SetSpaceLovedCommand SetSpaceLoved(string spaceID, bool liked) => new SetSpaceLovedCommand(spaceID, liked);
 
-        /// <summary>The command that leaves the current space for the reason; none while no leave command exists in
-        /// this build.</summary>
+        /// <summary>The command that leaves the current space for the reason.</summary>
         public static Command? LeaveRoom(LeaveRoomReason reason, string? optionalToastMessage = null, Exception? optionalErr = null)
         {
             Command? command = null;

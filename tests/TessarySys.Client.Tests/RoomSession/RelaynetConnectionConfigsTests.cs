@@ -49,7 +49,7 @@ namespace TessarySys.Client.Tests.RoomSession
                 new TessaryAPI.RelaynetConfig { id = "b", hostingType = "2", protocol = "WebSocket" },
             }));
             RelaynetConnectionConfig first = Session.connection.relaynetConfigs[0];
-            Assert.Equal((RelaynetHostingOption.RelaynetCloud, RelaynetConnectionProtocol.Tcp), (first.hostingType.value, first.protocol.value));
+            Assert.Equal((RelaynetHostingOption.RelaynetCloud, RelaynetProtocol.Tcp), (first.hostingType.value, first.protocol.value));
             Assert.Equal(RelaynetHostingOption.SelfHosted, Session.connection.relaynetConfigs[1].hostingType.value);
             Assert.Contains(log.records, r => r.message == "Unexpected value for `RelaynetConnectionConfig.hostingType`; value=Moon; defaulting to RelaynetCloud");
             Assert.Contains(log.records, r => r.message == "Unexpected value for `RelaynetConnectionConfig.protocol`; value=pigeon; defaulting to Tcp");

@@ -135,7 +135,7 @@ namespace TessarySys.Client.Tests.RoomSession
             Assert.True(Session.features.Contains(RoomFeature.DisableMainDock) && Session.features.Contains(RoomFeature.OrgAdminsAsHosts));
             Assert.False(Session.mainDockEnabled.value);
             Assert.Equal(1, Session.connection.activeRelaynetConfigIndex.value);
-            Assert.Equal(RelaynetConnectionProtocol.WebSocketSecure, Session.connection.currentRelaynetConfig!.protocol.value);
+            Assert.Equal(RelaynetProtocol.WebSocketSecure, Session.connection.currentRelaynetConfig!.protocol.value);
             Assert.Equal(-1, Session.connection.activeRelaynetVoiceConfigIndex.value);
             Assert.Equal((24, true, true), (Session.connection.matchmaking.maxPlayers.value, Session.connection.matchmaking.isOpen.value, Session.connection.instancingEnabled.value));
             Assert.True(Session.connection.shouldBeConnected.value);

@@ -37,7 +37,7 @@ namespace TessarySys.Client
                     RelaynetConnectionConfig config = list.Add();
                     config.id.value = record.id!;
                     config.hostingType.value = Parse(record.hostingType, RelaynetHostingOption.RelaynetCloud, "hostingType");
-                    config.protocol.value = Parse(record.protocol, RelaynetConnectionProtocol.Tcp, "protocol");
+                    config.protocol.value = Parse(record.protocol, RelaynetProtocol.Tcp, "protocol");
                     config.nameserverURL.value = record.nameserverURL!;
                     config.nameServerPortOverride.value = record.nameServerPortOverride;
                     config.masterServerPortOverride.value = record.masterServerPortOverride;

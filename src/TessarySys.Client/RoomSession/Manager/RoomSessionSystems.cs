@@ -64,9 +64,10 @@ namespace TessarySys.Client
                 C<RoomConnection>(),
                 C<SessionRPCs>(),
                 C<ServerRPCs>(),
-                // The connection manager (RoomConnectionManager) goes here,
-                // then the state sync manager (RelaynetStateSyncManager),
-                // then NetworkReliabilityCalculator and MasterClientMigrationManager.
+                C<RoomConnectionManager>(),
+                // The state sync manager (RelaynetStateSyncManager) goes here.
+                C<NetworkReliabilityCalculator>(),
+                C<MasterClientMigrationManager>(),
                 new ComponentEntry(RoomSessionManager.GetInactivityHandlerType(), null)),
             // "Voice" (VoiceManager, VoiceListeningGroupsManager) arrives with voice.
             Typed<RoomSessionDerivedStateMediator>(),

@@ -43,7 +43,8 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             _world.Step(2);
             Assert.Equal(s_firstWave, Children());
             GameObject relaynet = _manager.transform.GetChild(1).gameObject;
-            Assert.Equal(new[] { typeof(RoomConnection), typeof(SessionRPCs), typeof(ServerRPCs), typeof(DefaultInactivityKickHandler) },
+            Assert.Equal(new[] { typeof(RoomConnection), typeof(SessionRPCs), typeof(ServerRPCs), typeof(RoomConnectionManager), typeof(NetworkReliabilityCalculator),
+                typeof(MasterClientMigrationManager), typeof(DefaultInactivityKickHandler) },
                 relaynet.GetComponents<Component>().Select(c => c.GetType()).Where(t => t != typeof(Transform)));
             Assert.NotNull(RoomSessionRPCHooks.sendToActorNotifyFollowed);
             // Store builds never add the value monitor.
@@ -139,6 +140,8 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Toast.presenter = toasts;
             Run(s => s.userProfile.userID.value = LOCAL_USER);
             StartAndRequest();
+            // No relay here: the connection is not wanted, so the joins below stand in for it undisturbed.
+            Run(s => s.roomSession.connection.isReadyToConnect.value = false);
             Run(s => s.roomSession.room.ownerID.value = LOCAL_USER);
             Join(1, 1);
             Execute(new SetSessionDataSyncedAction(true));

@@ -1,0 +1,309 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Globalization;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+using TessarySys.Relay;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Connects to the relay with the service's custom authentication, trying each connection configuration in
+    /// turn, up to three times, joins or creates the session's relay room and hands it to the store. A failure
+    /// becomes a join failure with its reason. All waits count the command's own update deltas, the client loop's
+    /// clock, so a stepped loop decides how fast they pass.
+    /// </summary>
+    public sealed class ConnectToRoomCommand : CustomCoroutineCommand, IRoomConnectionCommand, IRelayCallbacks
+    {
+        public const int MAX_ATTEMPTS = 3;
+        public const float SINGLE_CONFIG_MASTER_TIMEOUT_SEC = 20f;
+        public const float MULTI_CONFIG_MASTER_TIMEOUT_SEC = 5f;
+        public const float ROOM_JOIN_TIMEOUT_SEC = 20f;
+        public const float RECONNECT_PAUSE_SEC = 5f;
+        public const float DISCONNECT_WAIT_SEC = 5f;
+        public const int PEER_DISCONNECT_TIMEOUT_MS = 20000;
+
+        private const string NAME = "ConnectToRoomCommand";
+
+        private readonly bool _reconnecting;
+        private bool _connectedToMaster;
+        private bool _customAuthenticationFailed;
+        private bool _joinedRoom;
+        private bool _joinRoomFailed;
+
+        public ConnectToRoomCommand(bool reconnecting)
+        {
+            _reconnecting = reconnecting;
+            RoomSessionState session = App.state.roomSession;
+            targetRoomID = session.roomID.value ?? string.Empty;
+            targetRoomInstanceID = session.roomInstanceID.value;
+        }
+
+        public string targetRoomID { get; }
+
+        /// <summary>The instance when the command was made; the relay room's name once joined.</summary>
+        public string? targetRoomInstanceID { get; private set; }
+
+        public bool reconnecting => _reconnecting;
+
+        protected override IEnumerator<Command?> ExecuteAsync()
+        {
+            Log.Info(LogChannel.RoomConnection, "ConnectToRoomCommand Started Executing");
+            AppState state = App.state;
+            RoomSessionState session = state.roomSession;
+
+            string sessionID = session.preJoinedRelaynetSessionID.value;
+            if (string.IsNullOrEmpty(sessionID))
+                sessionID = session.relaynetSessionID.value;
+            if (string.IsNullOrEmpty(sessionID))
+                sessionID = Guid.NewGuid().ToString("D");
+            App.ExecuteAction(new JoiningRoomAction(sessionID));
+
+            if (RoomConnection.isConnected)
+            {
+                Log.Debug(LogChannel.RoomConnection, "ConnectToRoomCommand: disconnecting from Relaynet before joining new space");
+                yield return DisconnectStep();
+            }
+
+            RoomConnection.disconnectTimeoutMs = PEER_DISCONNECT_TIMEOUT_MS;
+            RoomConnection.AddCallbackTarget(this);
+
+            string userDataJson = RelaynetActorUserData.CreateFromLocalUser().ToJSON();
+            RoomConnection.SetLocalPlayer(state.userProfile.displayName.value ?? string.Empty, new Hashtable
+            {
+                [RelaynetActorUserData.PROPERTY_KEY] = userDataJson,
+                [RelaynetActorUserData.PROPERTY_KEY_NUMERIC] = userDataJson,
+            });
+
+            string userID = state.userProfile.userID.value + "|" + session.relaynetSessionID.value;
+            var auth = new RelayAuthValues { userId = userID, authType = RelayAuthValues.AUTH_CUSTOM };
+            auth.AddAuthParameter("userId", userID);
+            auth.AddAuthParameter("tapiToken", state.authToken.value ?? string.Empty);
+            RoomConnection.authValues = auth;
+
+            for (int attempt = 0; attempt < MAX_ATTEMPTS; attempt++)
+            {
+                _connectedToMaster = false;
+                _customAuthenticationFailed = false;
+                _joinedRoom = false;
+                _joinRoomFailed = false;
+                int thisAttempt = attempt;
+                yield return Commands.Coroutine("ConnectToRelaynetMaster", () => ConnectToRelaynetMaster(thisAttempt));
+                if (_connectedToMaster)
+                {
+                    yield return Commands.Coroutine("JoinRelaynetRoom", JoinRelaynetRoom);
+                    if (_joinedRoom)
+                        break;
+                }
+                if (_reconnecting)
+                    yield return Commands.WaitForSeconds(RECONNECT_PAUSE_SEC);
+            }
+
+            if (!(_connectedToMaster && _joinedRoom))
+            {
+                // With no configurations there is none to make active.
+                if (session.connection.relaynetConfigs.Count > 0)
+                    App.ExecuteAction(new UpdateActiveRelaynetConfigAction(0));
+                JoinRoomFailureReason reason = _customAuthenticationFailed ? JoinRoomFailureReason.RelaynetCustomAuthenticationFailed
+                    : _reconnecting ? JoinRoomFailureReason.RelaynetReconnectionFailedAfterMaxRetries
+                    : JoinRoomFailureReason.RelaynetInitialConnectionFailedAfterMaxRetries;
+                Cancel();
+                JoinRoomFailureUtility.ReportJoinFailure(targetRoomID, reason);
+                yield break;
+            }
+
+            if (state.isAuthless.value)
+                App.ExecuteCommand(new AuthlessDisplayNameConfirmCommand(targetRoomID));
+        }
+
+        /// <summary>The time-out of one configuration in one attempt: longer for later attempts, shorter when
+        /// there are others to try.</summary>
+        public static float MasterConnectTimeout(int configCount, int attempt) =>
+            (configCount <= 1 ? SINGLE_CONFIG_MASTER_TIMEOUT_SEC : MULTI_CONFIG_MASTER_TIMEOUT_SEC) * (attempt + 1);
+
+        private IEnumerator<Command?> ConnectToRelaynetMaster(int attempt)
+        {
+            RoomConnectionState connection = App.state.roomSession.connection;
+            var configs = new List<RelaynetConnectionConfig>(connection.relaynetConfigs);
+            float timeout = MasterConnectTimeout(configs.Count, attempt);
+            // After a refused join the client is still connected to the master: connecting again would only
+            // be refused and wait out the time-out.
+            if (RoomConnection.clientState == RelayClientState.ConnectedToMaster)
+            {
+                _connectedToMaster = true;
+                yield break;
+            }
+            for (int i = 0; i < configs.Count; i++)
+            {
+                int index = connection.activeRelaynetConfigIndex.value;
+                // The index is kept within the list by the configuration actions; a stale one starts at the first.
+                RelaynetConnectionConfig activeConfig = configs[index >= 0 && index < configs.Count ? index : 0];
+                Log.Info(LogChannel.RoomConnection, string.Format(CultureInfo.InvariantCulture, "{0}: connecting to relaynet master (Timeout={1}, Config={2})",
+                    NAME, timeout, activeConfig));
+                RoomConnection.ConnectUsingSettings(activeConfig);
+                yield return Commands.WaitUntil("WaitForConnectToMaster", elapsed =>
+                {
+                    if (_connectedToMaster || _customAuthenticationFailed)
+                        return true;
+                    if (elapsed <= timeout)
+                        return false;
+                    Log.Warning(LogChannel.RoomConnection, string.Format(CultureInfo.InvariantCulture,
+                        "Could not connect to relaynet over network configuration (Timeout={0}, Config={1})", timeout, activeConfig));
+                    return true;
+                });
+                if (_connectedToMaster)
+                    yield break;
+                yield return DisconnectStep();
+                int next = ((index < 0 ? 0 : index) + 1) % configs.Count;
+                App.ExecuteAction(new UpdateActiveRelaynetConfigAction(next));
+            }
+        }
+
+        private IEnumerator<Command?> JoinRelaynetRoom()
+        {
+            RoomSessionState session = App.state.roomSession;
+            RoomConnectionState connection = session.connection;
+            MatchmakingState matchmaking = connection.matchmaking;
+            Log.Info(LogChannel.RoomConnection, "ConnectToRoomCommand: joining relaynet room (roomID=" + session.roomID.value + " roomInstanceID=" + session.roomInstanceID.value + ")");
+            Hashtable? customProperties = null;
+            if (matchmaking.customProperties != null)
+            {
+                customProperties = new Hashtable();
+                foreach (KeyValuePair<string, object?> entry in matchmaking.customProperties)
+                    customProperties[entry.Key] = entry.Value;
+            }
+            RoomConnection.JoinRoom(targetRoomID, targetRoomInstanceID, session.worldID.value ?? string.Empty, connection.instancingEnabled.value,
+                matchmaking.joinMode.value, matchmaking.isOpen.value, matchmaking.isVisible.value, matchmaking.maxPlayers.value, customProperties,
+                matchmaking.customPropertiesMatch.value, matchmaking.expectedUsers.value, connection.relaynetPlugins.value);
+            yield return Commands.WaitUntil(elapsed =>
+            {
+                if (_joinedRoom || _joinRoomFailed)
+                    return true;
+                if (elapsed <= ROOM_JOIN_TIMEOUT_SEC)
+                    return false;
+                RoomSessionState s = App.state.roomSession;
+                Log.Warning(LogChannel.RoomConnection, string.Format(CultureInfo.InvariantCulture, "Joining relaynet room timed out (timeout={0}, roomID={1} roomInstanceID={2})",
+                    ROOM_JOIN_TIMEOUT_SEC, s.roomID.value, s.roomInstanceID.value));
+                return true;
+            });
+        }
+
+        /// <summary>Disconnects and waits until the relay client no longer reports connected; one still
+        /// disconnecting after 5 s is given up on.</summary>
+        private static Command DisconnectStep() => Commands.Coroutine("DisconnectStep", DisconnectSteps);
+
+        private static IEnumerator<Command?> DisconnectSteps()
+        {
+            RoomConnection.Disconnect();
+            yield return Commands.WaitUntil("WaitForFullRelaynetDisconnect", elapsed =>
+                !RoomConnection.isConnected || (elapsed > DISCONNECT_WAIT_SEC && RoomConnection.clientState == RelayClientState.Disconnecting));
+        }
+
+        protected override void Finally()
+        {
+            base.Finally();
+            RoomConnection.RemoveCallbackTarget(this);
+            if (state == CommandState.Aborted && App.state.roomSession.connection.shouldBeConnected.value)
+                JoinRoomFailureUtility.ReportJoinFailure(targetRoomID, JoinRoomFailureReason.RelaynetConnectionCommandFailed, abortException);
+        }
+
+        void IRelayCallbacks.OnConnectedToMaster() => _connectedToMaster = true;
+
+        void IRelayCallbacks.OnDisconnected(RelayDisconnectCause cause) => _connectedToMaster = false;
+
+        void IRelayCallbacks.OnCustomAuthenticationFailed(string message) => _customAuthenticationFailed = true;
+
+        void IRelayCallbacks.OnLeftRoom() => _joinedRoom = false;
+
+        void IRelayCallbacks.OnJoinedRoom()
+        {
+            try
+            {
+                HandleJoined();
+            }
+            catch (Exception e)
+            {
+                if (!hasFinalized)
+                    Abort(e);
+            }
+        }
+
+        void IRelayCallbacks.OnJoinRoomFailed(short returnCode, string message, IReadOnlyDictionary<object, object?> parameters)
+        {
+            try
+            {
+                HandleJoinFailed(returnCode, message, parameters);
+            }
+            catch (Exception e)
+            {
+                if (!hasFinalized)
+                    Abort(e);
+            }
+        }
+
+        private void HandleJoined()
+        {
+            if (hasFinalized)
+                return;
+            targetRoomInstanceID = RoomConnection.currRoomInstanceID;
+            var actors = new List<RoomActorUserPair>();
+            foreach (RelayPlayer player in RoomConnection.playerList)
+                actors.Add(RoomActorUserPair.FromPlayer(player));
+            RelayRoom room = RoomConnection.currRelaynetRoom!;
+            string sessionID = string.Empty;
+            if (room.customProperties.TryGetValue("SID", out object? sid) && sid != null)
+                sessionID = Convert.ToString(sid, CultureInfo.InvariantCulture) ?? string.Empty;
+            else
+                Log.Error(LogChannel.RoomConnection, "ConnectToRoomCommand: Could not find session ID for the room. Events tracked will not belong to a session.");
+
+            try
+            {
+                App.ExecuteAction(
+                    new UpdateRoomPropertiesFromRelaynetAction(room.customProperties, true),
+                    new JoinedRoomAction(actors.ToArray(), RoomConnection.currRoomInstanceID ?? string.Empty, RoomConnection.client.localActorNumber,
+                        RoomConnection.masterClient?.actorNumber ?? 0, RoomConnection.cloudRegion, sessionID));
+            }
+            catch (App.ActionExecutionException e) when (e.isDelayedExecution)
+            {
+                // A delayed action of someone else's failed; the join itself went through.
+            }
+            _joinedRoom = true;
+        }
+
+        private void HandleJoinFailed(short returnCode, string message, IReadOnlyDictionary<object, object?> parameters)
+        {
+            _joinedRoom = false;
+            _joinRoomFailed = true;
+            RoomSessionState session = App.state.roomSession;
+            if (hasFinalized || !session.inSession.value || session.isLeaving.value)
+                return;
+
+            var data = new Dictionary<string, object?>();
+            byte? pluginError = null;
+            if (parameters.TryGetValue(RelayProtocol.PARAM_PLUGIN_ERROR, out object? plugin) && plugin is byte code)
+            {
+                pluginError = code;
+                data["PluginErrorCode"] = (PluginErrorCode)code;
+            }
+            if (parameters.TryGetValue(RelayProtocol.PARAM_HTTP_CODE, out object? http) && http is int status)
+                data["HttpResponseCode"] = status;
+            if (parameters.TryGetValue(RelayProtocol.PARAM_HTTP_TEXT, out object? text) && text is string body)
+                data["HttpResponseText"] = body;
+            data["RelaynetReturnCode"] = returnCode;
+            data["RelaynetMessage"] = message;
+
+            RelayJoinFailureOutcome outcome = RelayJoinFailureOutcome.Decide(returnCode, pluginError, session.connection.instancingEnabled.value);
+            if (!outcome.retry)
+            {
+                Cancel();
+                JoinRoomFailureUtility.ReportJoinFailure(targetRoomID, outcome.reason, null, null, data);
+                return;
+            }
+            Log.Warning(LogChannel.RoomConnection, "ConnectToRoomCommand: Relaynet join failed; Retrying...", data);
+            // Without instancing there is no instance to clear: the room is named after the space.
+            if (outcome.clearInstance && session.connection.instancingEnabled.value)
+                App.ExecuteAction(new JoinInstanceAction(null, null));
+        }
+    }
+}

@@ -1,0 +1,48 @@
+namespace TessarySys.Client
+{
+    /// <summary>Why a way into a space failed; each reason has a fixed user text and log level
+    /// (<see cref="JoinRoomFailureMessages"/>).</summary>
+    public enum JoinRoomFailureReason
+    {
+        Unexpected = 0,
+        RoomDataNotInAppState = 1,
+        RoomDataVersionUnsupported = 2,
+        SpaceDoesNotExist = 3,
+        SpaceCCULimitReached = 4,
+        SpaceAccessRestricted = 5,
+        SpaceAccessDenied = 6,
+        SpaceAccessDeniedBanned = 7,
+        SpaceAccessDeniedTokenGated = 8,
+        GetRoomDataFailed = 9,
+        JoinRoomRequestFailed = 10,
+        GetUserHomeSpaceFailed = 11,
+        CreateUserHomeSpaceFailed = 12,
+        GetUserSandboxSpaceFailed = 13,
+        CreateUserSandboxSpaceFailed = 14,
+        FailedToLoadRoomData = 15,
+        InitialSyncFailed = 16,
+        UserSpaceStateFailedToLoad = 17,
+        UserWorldStateFailedToLoad = 18,
+        EnvironmentFailedToLoad = 19,
+        CSharpAssemblyBundleLoadFailure = 20,
+        CSharpLoadMetadataForAOTAssemblyFailed = 21,
+        CSharpAssemblyFailedToLoad = 22,
+        RelaynetConnectionCommandFailed = 23,
+        RelaynetCustomAuthenticationFailed = 24,
+        RelaynetInitialConnectionFailedAfterMaxRetries = 25,
+        RelaynetReconnectionFailedAfterMaxRetries = 26,
+        RelaynetPluginUnhandledError = 27,
+        RelaynetUnexpectedError = 28,
+        RelaynetConnectionFailed = 29,
+        RelaynetMasterConnectionTimeout = 30,
+        RelaynetRoomConnectionTimeout = 31,
+        RelaynetRoomCreationFailed = 32,
+        RelaynetRoomJoinFailedUnhandledReason = 33,
+        RelaynetRoomIsFull = 34,
+        RelaynetMaxCCUReached = 35,
+        RelaynetRoomIsClosed = 36,
+        RelaynetSpaceAccessDenied = 37,
+        RelaynetRoomInstancePropertiesMismatch = 38,
+        RelaynetPluginRoomDataFailedToLoad = 39,
+    }
+}
