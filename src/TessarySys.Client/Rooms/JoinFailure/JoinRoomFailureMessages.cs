@@ -86,15 +86,7 @@ namespace TessarySys.Client
         {
             string name = reason.ToString();
             if (exception != null)
-            {
-                if (TAPIErrorHelper.TryParse(exception, out TAPIErrorResponse? error) && error != null)
-                    return name + "; " + error.firstErrorCodeRaw;
-                if (exception is not RequestException request)
-                    return name + "; " + exception.Message;
-                if (request.isNetworkError)
-                    return name + "; Network Error";
-                return name + "; " + request.statusCode + "; Response='" + request.response + "'";
-            }
+                return RoomEndpointErrorText.Explain(name, exception);
             if (disconnectCause != null)
                 return name + "; Cause=" + disconnectCause.Value;
             return name;

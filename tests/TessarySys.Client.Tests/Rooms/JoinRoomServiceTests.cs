@@ -1,0 +1,363 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using KilnEngine;
+using Tessary.Tests.Shared;
+using TessarySys.Client.Tests.Analytics;
+using TessarySys.Client.Tests.Fixtures;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+using TessarySys.Platform.Promises;
+using Xunit;
+
+namespace TessarySys.Client.Tests.Rooms
+{
+    /// <summary>
+    /// Joining and leaving spaces, creating them, the home and sandbox spaces, against the real local web API and
+    /// relay. The client has the relay connection and its manager, as the room session gives them; the initial sync
+    /// and the local avatar are not part of these commands, so the test does their two steps once the relay room is
+    /// joined (<see cref="StandInForSyncAndAvatar"/>).
+    /// </summary>
+    [Collection(LocalServiceCollection.NAME)]
+    public sealed class JoinRoomServiceTests : IDisposable
+    {
+        private readonly LocalServiceFixture _service;
+        private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "tessary-join-tests-" + Guid.NewGuid().ToString("N"));
+        private readonly ServiceTestClient _client;
+        private readonly RecordingAnalyticsClient _analytics = new RecordingAnalyticsClient();
+        private readonly List<string> _toasts = new List<string>();
+        private LogCapture _log = null!;
+        private readonly string _userID;
+
+        private sealed class ToastRecorder : IToastPresenter
+        {
+            private readonly List<string> _shown;
+
+            public ToastRecorder(List<string> shown) => _shown = shown;
+
+            public void Show(ToastCategory category, float duration, string[] lines) => _shown.Add(string.Join("|", lines));
+        }
+
+        public JoinRoomServiceTests(LocalServiceFixture service)
+        {
+            _service = service;
+            service.ClearFaults();
+            string token;
+            (_userID, token) = service.NewGuest("Rae");
+            _client = new ServiceTestClient(service, _dataDirectory, Platform.AndroidMobile);
+            StatsbeamWrapper.client = _analytics;
+            _log = new LogCapture();
+            Toast.presenter = new ToastRecorder(_toasts);
+            _client.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            Assert.Equal(LoginStatus.LoggedIn, App.state.loginStatus.value);
+            ServiceTestClient.Set(s => s.tapiStatus.value = TAPIStatus.Reachable);
+            var relay = new GameObject("Relaynet");
+            relay.AddComponent<RoomConnection>();
+            relay.AddComponent<RoomConnectionManager>();
+        }
+
+        public void Dispose()
+        {
+            _service.ClearFaults();
+            _client.Dispose();
+            try
+            {
+                Directory.Delete(_dataDirectory, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        private static RoomSessionState Session => App.state.roomSession;
+
+        private T Await<T>(IPromise<T> request)
+        {
+            _client.Run(Commands.Promise(request, true));
+            return request.value;
+        }
+
+        private string CreateSpace(string name) =>
+            Await(TessaryAPI.CreateRoom(name, string.Empty, TessaryAPI.Room.ShareSetting.PRIVATE, null, false, false, null, null)).roomID!;
+
+        private (string space, string ownerToken) OtherUsersSpace(string name)
+        {
+            (string _, string token) = _service.NewGuest("Owner of " + name);
+            using System.Text.Json.JsonDocument created = _service.Call(System.Net.Http.HttpMethod.Post, "/api/v1/rooms/create", token,
+                System.Text.Json.JsonSerializer.Serialize(new { name, description = string.Empty, shareSetting = "PRIVATE", restrictedPermissions = Array.Empty<string>() }));
+            return (created.RootElement.GetProperty("roomID").GetString()!, token);
+        }
+
+        private static JoinContext Selected => new JoinContext { method = RoomJoinMethod.UserSelected };
+
+        /// <summary>What the initial sync and the local avatar do once the relay room is joined.</summary>
+        private static void StandInForSyncAndAvatar()
+        {
+            if (Session.inRoom.value && !Session.inRoomAndFullyParticipating.value)
+                App.ExecuteAction(new SetSessionDataSyncedAction(true), new InitLocalActorAction());
+        }
+
+        /// <summary>Runs the command to its end, standing in for the sync and avatar steps on the way.</summary>
+        private void RunJoin(Command command)
+        {
+            CommandHandle handle = App.ExecuteCommand(command);
+            try
+            {
+                _client.StepUntil(() =>
+                {
+                    StandInForSyncAndAvatar();
+                    return handle.hasFinalized;
+                });
+            }
+            catch (TimeoutException)
+            {
+                File.WriteAllLines("/tmp/jointest.log", _log.records.Select(r => r.level + " " + r.channel + " " + (r.message ?? "").Split('\n')[0] + " EX=" + r.exception));
+                throw new TimeoutException("Stuck: status=" + Session.sessionStatus.value + " relay=" + RoomConnection.clientState + " room=" + Session.roomID.value
+                    + " ready=" + Session.connection.isReadyToConnect.value + " should=" + Session.connection.shouldBeConnected.value + " connected=" + Session.connection.isConnected.value
+                    + " synced=" + Session.inRoomAndFullySynced.value + " actor=" + Session.localActorInitialized.value + " leaving=" + Session.isLeaving.value + " msg=" + Session.statusMsg.value + " failures=" + string.Join(",", Events("Space Join Failure")) + " log=" + string.Join(" / ", _log.records.Where(r => r.exception != null || (r.message ?? "").Contains("ail")).Select(r => r.message + ":" + r.exception)));
+            }
+        }
+
+        private List<string> Events(string name) =>
+            _analytics.events.Where(e => e.name == name).Select(e => e.properties != null && e.properties.TryGetValue("Reason", out var r) ? r.stringValue ?? string.Empty : string.Empty).ToList();
+
+        [Fact]
+        public void A_user_joins_a_space_through_the_relay_and_leaves_it()
+        {
+            string space = CreateSpace("Studio");
+            JoinRoomCommand join = RoomCommands.JoinRoom(space, Selected);
+
+            RunJoin(join);
+
+            Assert.True(join.isDone);
+            Assert.True(Session.inRoomAndFullyParticipating.value);
+            Assert.Equal(space, RoomConnection.currRelaynetRoom!.customProperties["RID"]);
+            Assert.Single(Events("Space Join Success"));
+            Assert.Empty(Events("Space Join Failure"));
+            Assert.Contains("Joining Studio|" + JoinRoomCommand.JOINING_LINE_TWO, _toasts);
+
+            _client.Run(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
+
+            Assert.False(Session.inSession.value);
+            Assert.Equal(RoomSessionStatus.NotConnected, Session.sessionStatus.value);
+            _client.StepUntil(() => !RoomConnection.isConnected);
+            // A user's own leave needs no explanation.
+            Assert.Single(_toasts);
+        }
+
+        [Fact]
+        public void Joining_another_space_while_in_one_leaves_the_first_and_a_join_still_running_ends_silently()
+        {
+            string first = CreateSpace("First");
+            string second = CreateSpace("Second");
+            string third = CreateSpace("Third");
+            RunJoin(RoomCommands.JoinRoom(first, Selected));
+
+            JoinRoomCommand toSecond = RoomCommands.JoinRoom(second, Selected);
+            App.ExecuteCommand(toSecond);
+            _client.Step();
+            JoinRoomCommand toThird = RoomCommands.JoinRoom(third, Selected);
+            RunJoin(toThird);
+
+            Assert.True(toSecond.isCancelled);
+            Assert.True(toThird.isDone);
+            Assert.Equal(third, Session.roomID.value);
+            Assert.True(Session.inRoomAndFullyParticipating.value);
+            Assert.Equal(third, RoomConnection.currRelaynetRoom!.customProperties["RID"]);
+            // The cancelled join reports nothing; only the first and the last succeeded.
+            Assert.Empty(Events("Space Join Failure"));
+            Assert.Equal(2, Events("Space Join Success").Count);
+            Assert.False(App.state.suppressLobbyAutoJoin.value);
+        }
+
+        [Fact]
+        public void Joining_the_space_and_instance_the_user_is_in_changes_nothing_and_reports_nothing()
+        {
+            string space = CreateSpace("Here");
+            RunJoin(RoomCommands.JoinRoom(space, Selected));
+            string instance = Session.roomInstanceID.value;
+            int events = _analytics.events.Count;
+
+            JoinRoomCommand again = RoomCommands.JoinRoom(space, Selected, roomInstanceID: instance);
+            _client.Run(again);
+
+            Assert.True(again.isDone);
+            Assert.Equal(events, _analytics.events.Count);
+            Assert.True(Session.inRoomAndFullyParticipating.value);
+        }
+
+        public enum Refusal
+        {
+            Missing,
+            Private,
+            Banned,
+            Full,
+            NewerVersion,
+            ServiceError,
+        }
+
+        [Theory]
+        [InlineData(Refusal.Missing, JoinRoomFailureReason.SpaceDoesNotExist, "This space no longer exists", LogLevel.Debug)]
+        [InlineData(Refusal.Private, JoinRoomFailureReason.SpaceAccessDenied, "You don't have access to this space. Please contact the space owner.", LogLevel.Debug)]
+        [InlineData(Refusal.Banned, JoinRoomFailureReason.SpaceAccessDeniedBanned, "You have been banned from this space", LogLevel.Debug)]
+        [InlineData(Refusal.Full, JoinRoomFailureReason.SpaceCCULimitReached, "This space is at maximum capacity. Try again later", LogLevel.Debug)]
+        [InlineData(Refusal.NewerVersion, JoinRoomFailureReason.RoomDataVersionUnsupported,
+            "Unable to join space because it was last saved with a newer version of Tessary.", LogLevel.Warning)]
+        [InlineData(Refusal.ServiceError, JoinRoomFailureReason.JoinRoomRequestFailed, "Join space failed due to an unexpected application error", LogLevel.Error)]
+        public void Each_refusal_of_the_service_fails_the_join_with_its_reason_and_text(Refusal refusal, JoinRoomFailureReason reason, string text, LogLevel level)
+        {
+            string space = refusal switch
+            {
+                Refusal.Private => OtherUsersSpace("Closed").space,
+                _ => CreateSpace("Refusing"),
+            };
+            switch (refusal)
+            {
+                case Refusal.Missing:
+                    Await(TessaryAPI.DeleteRoom(space).Then(() => 0));
+                    break;
+                case Refusal.Banned:
+                    // Bans come from the space's moderation; the test writes the ban as it would.
+                    _service.Database("INSERT INTO space_bans (space_id, user_id, reason, banned_until, banned_by, created_at) VALUES ($s, $u, 'spam', $until, $u, 0)",
+                        ("$s", space), ("$u", _userID), ("$until", long.MaxValue));
+                    break;
+                case Refusal.Full:
+                    // The relay records who is in an instance; the test writes that the space is full of others.
+                    _service.Database("INSERT INTO space_instances (space_id, instance_id, updated_at) VALUES ($s, 'busy', 0)", ("$s", space));
+                    for (int i = 0; i < LocalServiceFixture.MAX_PARTICIPANTS_PER_INSTANCE; i++)
+                        _service.Database("INSERT INTO instance_participants (space_id, instance_id, user_id, joined_at) VALUES ($s, 'busy', $u, 0)",
+                            ("$s", space), ("$u", _service.NewGuest("Visitor " + i).userID));
+                    break;
+                case Refusal.NewerVersion:
+                    Await(TessaryAPI.StoreRoomData(space, "{\"version\":20,\"data\":{}}").Then(() => 0));
+                    break;
+                case Refusal.ServiceError:
+                    _service.Fail("/space/v1/rooms/" + space + "/join", 500);
+                    break;
+            }
+            using var log = new LogCapture();
+
+            JoinRoomCommand join = RoomCommands.JoinRoom(space, Selected);
+            RunJoin(join);
+
+            Assert.True(join.isAborted);
+            Assert.Equal(RoomSessionStatus.JoinFailed, Session.sessionStatus.value);
+            Assert.Equal(text, Session.statusMsg.value);
+            Assert.Equal(new[] { reason.ToString() }, Events("Space Join Failure"));
+            Captured record = Assert.Single(log.records, r => r.message != null && r.message.StartsWith("Failed to join space! " + reason, StringComparison.Ordinal));
+            Assert.Equal(level, record.level);
+            Assert.Empty(Events("Space Join Success"));
+            Assert.False(RoomConnection.inRoom);
+        }
+
+        [Fact]
+        public void A_handed_over_record_grants_no_rights_and_a_refusing_background_fetch_ends_the_join()
+        {
+            (string space, string ownerToken) = OtherUsersSpace("Handed over");
+            // The web UI hands over what it fetched; here the owner's own join answer, so the relay part is real.
+            using System.Text.Json.JsonDocument joinAnswer = _service.Call(System.Net.Http.HttpMethod.Get, "/space/v1/rooms/" + space + "/join", ownerToken, string.Empty);
+            TessaryAPI.JoinRoomResponse answer = System.Text.Json.JsonSerializer.Deserialize<TessaryAPI.JoinRoomResponse>(joinAnswer.RootElement.GetRawText(),
+                new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+            var record = new TessaryAPI.Room
+            {
+                id = space,
+                name = "Handed over",
+                owner = new TessaryAPI.Room.RoomOwner { userID = _userID },
+                roomAdmins = new[] { _userID },
+                restrictedPermissions = Array.Empty<string>(),
+            };
+            JoinRoomCommand join = RoomCommands.JoinRoom(space, Selected, roomData: record, joinRoomResponse: answer);
+
+            App.ExecuteCommand(join);
+            _client.Step();
+            RoomData cached = App.state.rooms[space];
+            Assert.Null(cached.ownerID.value);
+            Assert.Empty(cached.administrators);
+            _client.StepUntil(() => join.hasFinalized);
+
+            Assert.True(join.isAborted);
+            Assert.Equal(new[] { nameof(JoinRoomFailureReason.SpaceAccessDenied) }, Events("Space Join Failure"));
+        }
+
+        [Fact]
+        public void Create_and_join_makes_the_space_on_the_service_and_joins_it_as_a_new_room()
+        {
+            Command command = RoomCommands.CreateAndJoinRoom("Fresh", "new", RoomData.ShareSetting.Private, false, LobbyType.None, false, null, VREnvironment.None, null,
+                null, null);
+
+            RunJoin(command);
+
+            Assert.True(command.isDone);
+            RoomData room = App.state.rooms[Session.roomID.value];
+            Assert.Equal("Fresh", room.name.value);
+            Assert.Equal(_userID, room.ownerID.value);
+            Assert.Equal(RoomJoinMethod.UserCreatedNewRoom, Session.joinContext.method.value);
+            Assert.False(Session.isCreatingSpace.value);
+        }
+
+        [Fact]
+        public void The_sandbox_is_made_when_missing_then_found_in_the_cache_without_a_lookup()
+        {
+            RunJoin(RoomCommands.JoinSandbox());
+
+            RoomData sandbox = App.state.rooms[Session.roomID.value];
+            Assert.Equal(CreateOrJoinSandboxCommand.SANDBOX_NAME, sandbox.name.value);
+            Assert.True(sandbox.isSandbox.value);
+            Assert.True(Session.inRoomAndFullyParticipating.value);
+            Assert.Equal(RoomJoinMethod.UserJoinedThroughDirectLink, Session.joinContext.method.value);
+            Assert.Equal(1, _service.RequestsTo("GET", "/api/v1/rooms/sandbox"));
+
+            _client.Run(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
+            RunJoin(RoomCommands.JoinSandbox());
+
+            Assert.Equal(sandbox.id.value, Session.roomID.value);
+            Assert.Equal(1, _service.RequestsTo("GET", "/api/v1/rooms/sandbox"));
+        }
+
+        [Fact]
+        public void A_failed_sandbox_lookup_is_reported_and_joins_nothing_and_a_request_from_inside_a_space_is_cancelled()
+        {
+            _service.Fail("/api/v1/rooms/sandbox", 500);
+            CreateOrJoinSandboxCommand failing = RoomCommands.JoinSandbox();
+
+            RunJoin(failing);
+
+            Assert.True(failing.isAborted);
+            Assert.False(Session.inSession.value);
+            Assert.Equal(new[] { nameof(JoinRoomFailureReason.GetUserSandboxSpaceFailed) }, Events("Space Join Failure"));
+
+            _service.ClearFaults();
+            string space = CreateSpace("Busy");
+            RunJoin(RoomCommands.JoinRoom(space, Selected));
+            CreateOrJoinSandboxCommand fromInside = RoomCommands.JoinSandbox();
+            _client.Run(fromInside);
+
+            Assert.True(fromInside.isCancelled);
+            Assert.Equal(space, Session.roomID.value);
+        }
+
+        [Fact]
+        public void The_home_space_is_created_named_after_the_user_and_joined()
+        {
+            CreateOrJoinPrivateLobbyCommand home = RoomCommands.JoinPrivateLobby(RoomJoinMethod.UserAutoJoinedLobby);
+
+            RunJoin(home);
+
+            Assert.True(home.isDone);
+            RoomData room = App.state.rooms[Session.roomID.value];
+            Assert.Equal("Rae" + CreateOrJoinPrivateLobbyCommand.NAME_SUFFIX, room.name.value);
+            Assert.Equal(LobbyType.PrivateLobby, room.lobbyType.value);
+            Assert.Equal(RoomData.ShareSetting.Private, room.shareSetting.value);
+            Assert.Equal(_userID, room.ownerID.value);
+
+            // Forgotten by the cache, the home space is found again through the lobby list, not made twice.
+            _client.Run(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
+            string homeID = room.id.value;
+            App.ExecuteAction(new RemoveRoomDataAction(new[] { homeID }));
+            RunJoin(RoomCommands.JoinPrivateLobby(RoomJoinMethod.UserSelected));
+
+            Assert.Equal(homeID, Session.roomID.value);
+        }
+    }
+}
