@@ -1,9 +1,9 @@
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Copies the user's identity into the other places that show it. Today that is the remembered account of the
-    /// login history; the room's participant list, the local actor's metadata and the profile menu join when the
-    /// room session holds them.
+    /// Copies the user's identity into the other places that show it: the remembered account of the login
+    /// history, the user's entry in the current space's participant list and the local actor's replicated
+    /// metadata. (The profile menu joins when its state holds the shown profile.)
     /// </summary>
     public sealed class PropagateUserProfileUserDataAction : BaseAction
     {
@@ -15,6 +15,29 @@ namespace TessarySys.Client
             {
                 entry.displayName.value = profile.displayName.value;
                 entry.profilePicURL.value = profile.profilePicURL.value;
+            }
+
+            RoomSessionState session = state.roomSession;
+            string? roomID = session.roomID.value;
+            if (roomID != null && userID != null && state.rooms.TryGetValue(roomID, out RoomData? room) && room != null
+                && room.participants.TryGetValue(userID, out RoomParticipantUserData? participant) && participant != null)
+            {
+                participant.userID.value = userID;
+                participant.displayName.value = profile.displayName.value;
+                participant.profilePicURL.value = profile.profilePicURL.value;
+            }
+
+            if (session.sharedState.actorMetaData.TryGetValue(session.localActorNumber.value, out ActorMetaData? meta) && meta != null)
+            {
+                meta.userID.value = userID!;
+                profile.socialProfile.CopyTo(meta.socialProfile);
+                if (state.isAuthless.value)
+                {
+                    meta.socialProfile.displayName.value = profile.displayName.value;
+                    meta.socialProfile.profilePictureURL.value = profile.profilePicURL.value;
+                }
+                meta.blockedUsers.AssignValues(profile.blockedUsers.ToArray());
+                meta.blockedActors.AssignValues(session.moderation.actorsBlockedByMe.ToArray());
             }
         }
     }

@@ -77,6 +77,9 @@ namespace TessarySys.Client.Tests.RoomSession
             Execute(new SetSessionDataSyncedAction(true));
         }
 
+        /// <summary>Runs frames of the client's loop (1/60 s each).</summary>
+        public void Step(int frames) => _world.loop.StepFrames(frames, ClientTestWorld.FRAME);
+
         public void Dispose() => _world.Dispose();
     }
 }

@@ -13,7 +13,7 @@ namespace TessarySys.Client
         {
             UserProfile profile = App.state.userProfile;
             _observer = _ => App.ExecuteActionOrDelay(new PropagateUserProfileUserDataAction());
-            App.RegisterObserver(_observer, profile.userID, profile.displayName, profile.socialProfile, profile.blockedUsers);
+            App.RegisterObserver(_observer, profile.userID, profile.displayName, profile.socialProfile, profile.blockedUsers, App.state.roomSession.moderation.actorsBlockedByMe);
         }
 
         protected override void OnDestroy()

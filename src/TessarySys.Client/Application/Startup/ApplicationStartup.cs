@@ -125,12 +125,13 @@ namespace TessarySys.Client
             if (App.state.startupMessage.forceExit.value)
                 yield break;
             // Of step G's objects only these exist in this client; the others (avatars, wallet, microphone, content
-            // loader, view animation, haptics, shop, session manager, lobby, pinned canvas, real-time media) are
+            // loader, view animation, haptics, shop, lobby, pinned canvas, real-time media) are
             // made here, in the order of the table, as their subsystems arrive.
             if (PlatformMethods.IsMobile(platform))
                 CreateSystemGameObject<ScreenOrientationDetector>();
             CreateSystemGameObject<UserIntegrationsService>();
             CreateSystemGameObject<RoomDataManager>();
+            CreateSystemGameObject<RoomSessionManager>();
             App.ExecuteAction(new SetAppBootStatusAction(AppBootStatus.MainSystemsInitialized));
 
             // Step H: outside the editor the web UI of phones and the web owns the login.

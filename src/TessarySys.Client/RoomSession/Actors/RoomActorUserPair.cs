@@ -29,6 +29,19 @@ namespace TessarySys.Client
             userData = read ?? new RelaynetActorUserData();
         }
 
+        /// <summary>A participant of the relay room. The relay authenticated the user identifier it was given,
+        /// the user alone or followed by "|" and a session; the user is the identity.</summary>
+        public static RoomActorUserPair FromPlayer(TessarySys.Relay.RelayPlayer player)
+        {
+            ArgumentNullException.ThrowIfNull(player);
+            string userID = player.userId;
+            int bar = userID.IndexOf('|', StringComparison.Ordinal);
+            if (bar >= 0)
+                userID = userID.Substring(0, bar);
+            player.customProperties.TryGetValue(RelaynetActorUserData.PROPERTY_KEY, out object? json);
+            return new RoomActorUserPair(player.actorNumber, userID, json as string);
+        }
+
         public int actorNumber { get; }
 
         /// <summary>The user ID the relay authenticated for the actor; none when the relay published none.</summary>

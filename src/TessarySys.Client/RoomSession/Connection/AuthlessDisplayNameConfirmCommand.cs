@@ -44,7 +44,7 @@ namespace TessarySys.Client
                 if (hasFinalized)
                     return;
                 App.ExecuteAction(new UpdateUserDisplayNameAction(name));
-                RoomSessionRPCHooks.sendToAllRefetchCurrentRoomData?.Invoke();
+                SessionRPCs.SendToAll_RefetchCurrentRoomDataFromTAPI();
             }).Catch(_ =>
             {
                 if (!hasFinalized)

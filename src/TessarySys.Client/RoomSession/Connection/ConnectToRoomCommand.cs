@@ -249,10 +249,7 @@ namespace TessarySys.Client
             targetRoomInstanceID = RoomConnection.currRoomInstanceID;
             var actors = new List<RoomActorUserPair>();
             foreach (RelayPlayer player in RoomConnection.playerList)
-            {
-                player.customProperties.TryGetValue(RelaynetActorUserData.PROPERTY_KEY, out object? json);
-                actors.Add(new RoomActorUserPair(player.actorNumber, player.userId, json as string));
-            }
+                actors.Add(RoomActorUserPair.FromPlayer(player));
             RelayRoom room = RoomConnection.currRelaynetRoom!;
             string sessionID = string.Empty;
             if (room.customProperties.TryGetValue("SID", out object? sid) && sid != null)

@@ -45,10 +45,14 @@ namespace TessarySys.Client
             App.RegisterObserver(HandleSessionConnectionStateChanged, session.connection.shouldBeConnected, session.roomID, session.roomInstanceID,
                 session.connection.roomIDCrossCheck);
             App.RegisterObserver(HandleAuthTokenChanged, App.state.isLoggedIn, App.state.authToken);
+            // Another participant may send this client into an instance.
+            SessionRPCTargets.current.joinInstance = JoinInstanceFromCall;
         }
 
         protected override void OnDestroy()
         {
+            if (SessionRPCTargets.current.joinInstance == JoinInstanceFromCall)
+                SessionRPCTargets.current.joinInstance = null;
             RoomConnection.RemoveCallbackTarget(this);
             RoomConnection.client.stateChanged -= HandleConnectionStateChanged;
             if (_observing)
@@ -58,6 +62,9 @@ namespace TessarySys.Client
                 _observing = false;
             }
         }
+
+        private static void JoinInstanceFromCall(string roomInstanceID, MatchmakingOptions options) =>
+            App.ExecuteCommand(MatchmakingCommands.JoinInstance(roomInstanceID, options));
 
         private void HandleSessionConnectionStateChanged(StateChangedEventArgs args)
         {
@@ -99,19 +106,15 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>The space was changed without the join command; the join is redone properly. The join
-        /// command is not part of this build yet, so the change is only logged.</summary>
-        private static void RedoJoin(string? roomID, RoomJoinMethod method)
-        {
-            Log.Warning(LogChannel.RoomConnection, "The space changed without a join; it is not joined again in this build",
-                new Dictionary<string, object?> { ["roomID"] = roomID, ["method"] = method.ToString() });
-        }
+        /// <summary>The space was changed without the join command; the join is redone properly.</summary>
+        private static void RedoJoin(string? roomID, RoomJoinMethod method) =>
+            App.ScheduleCommand(RoomCommands.JoinRoom(roomID ?? string.Empty, new JoinContext { method = method }));
 
         private void HandleAuthTokenChanged(StateChangedEventArgs args)
         {
             AppState state = App.state;
             if (state.isLoggedIn.value && state.roomSession.connection.isConnected.value)
-                RoomSessionRPCHooks.sendServerUpdateAuthToken?.Invoke(state.authToken.value ?? string.Empty);
+                ServerRPCs.UpdateAuthToken(state.authToken.value ?? string.Empty);
         }
 
         private void HandleConnectionStateChanged(RelayClientState oldState, RelayClientState newState) =>
@@ -121,8 +124,7 @@ namespace TessarySys.Client
         {
             if (!IsAppInRoomAndRelaynetInCorrectRoom())
                 return;
-            player.customProperties.TryGetValue(RelaynetActorUserData.PROPERTY_KEY, out object? json);
-            var pair = new RoomActorUserPair(player.actorNumber, player.userId, json as string);
+            RoomActorUserPair pair = RoomActorUserPair.FromPlayer(player);
             if (string.IsNullOrEmpty(pair.authenticatedUserID))
             {
                 Log.Error(LogChannel.NetworkingLayerAndRelaynet, "Actor " + player.actorNumber + " has no authenticated user ID and is left out of the session.");

@@ -31,8 +31,7 @@ namespace TessarySys.Client
             var movers = new HashSet<int>(_actors);
             string instanceID = Guid.NewGuid().ToString("D");
             bool localMoves = movers.Remove(session.localActorNumber.value);
-            if (movers.Count > 0)
-                RoomSessionRPCHooks.sendToActorsTeleportToRoomInstance?.Invoke(movers, instanceID, _options);
+            SessionRPCs.SendToActors_TeleportToRoomInstance(new List<int>(movers), instanceID, _options);
             if (!localMoves)
                 yield break;
             yield return Commands.WaitForSeconds(LOCAL_FOLLOW_DELAY_SEC);

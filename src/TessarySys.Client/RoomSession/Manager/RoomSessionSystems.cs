@@ -1,0 +1,109 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// The one table of what exists only while the user is in a space: the in-room system objects of the three
+    /// waves, in creation order, with the components each gets. A component whose subsystem is not in this build
+    /// has no row; its owner adds the row where the comment marks its place, so the order of creation (which is
+    /// the order of the components' creation hooks) stays the one of the table.
+    /// </summary>
+    public static class RoomSessionSystems
+    {
+        /// <summary>When a wave is created: at once, once the relay room is joined, once first fully synced.</summary>
+        public enum Wave
+        {
+            Setup = 0,
+            RoomJoined = 1,
+            RoomSynced = 2,
+        }
+
+        /// <summary>One component of a system object, added only when <see cref="when"/> (if any) says so.</summary>
+        public sealed class ComponentEntry
+        {
+            public ComponentEntry(Type type, Func<bool>? when)
+            {
+                ArgumentNullException.ThrowIfNull(type);
+                if (!typeof(Component).IsAssignableFrom(type))
+                    throw new ArgumentException(type.FullName + " is not a component type.", nameof(type));
+                this.type = type;
+                this.when = when;
+            }
+
+            public Type type { get; }
+
+            public Func<bool>? when { get; }
+
+            public bool isWanted => when == null || when();
+        }
+
+        /// <summary>A system object: typed (named after its single component's class) or named (several components).</summary>
+        public sealed class SystemObject
+        {
+            public SystemObject(string name, bool isTyped, IReadOnlyList<ComponentEntry> components)
+            {
+                this.name = name;
+                this.isTyped = isTyped;
+                this.components = components;
+            }
+
+            public string name { get; }
+
+            public bool isTyped { get; }
+
+            public IReadOnlyList<ComponentEntry> components { get; }
+        }
+
+        private static readonly IReadOnlyList<SystemObject> s_setup = new[]
+        {
+            // LocalActorMainAvatar (the local avatar) comes first, when the avatars subsystem arrives.
+            Typed<RoomSessionLogManager>(),
+            Named("Relaynet",
+                C<RoomConnection>(),
+                C<SessionRPCs>(),
+                C<ServerRPCs>(),
+                C<RoomConnectionManager>(),
+                // The state sync manager (RelaynetStateSyncManager) goes here.
+                C<NetworkReliabilityCalculator>(),
+                C<MasterClientMigrationManager>(),
+                new ComponentEntry(RoomSessionManager.GetInactivityHandlerType(), null)),
+            // "Voice" (VoiceManager, VoiceListeningGroupsManager) arrives with voice.
+            Typed<RoomSessionDerivedStateMediator>(),
+            // RoomPersistenceManager, UserWorldStateManager, UserSpaceStateManager and
+            // UserSpaceStateQuestPersistenceManager go before the monitor, in that order.
+            Named("Persistence",
+                C<SharedStateNaNMonitor>(static () => !App.state.appFlags.isStoreBuild)),
+            // "Shop", "Backpack", TessaryContentPermissionManager and "KilnSDK" arrive with their subsystems.
+            Named("SFX", C<SFXManager>()),
+            Typed<MovementMaterialManager>(),
+            // TessaryObjectMetadataManager, InitialRoomContentLoadManager and ModerationStateMediator follow.
+        };
+
+        private static readonly IReadOnlyList<SystemObject> s_roomJoined = new[]
+        {
+            Typed<SessionAnalyticsManager>(),
+        };
+
+        // "VoiceLocationGrouping", RTCFeedManager, "UserTools" (ObjectSelectionMediator; TransformGizmoManager on the
+        // web only), "Administration" (AdministratorToastsHelper), SpeechCaptionManager, PortalDestinationsDataService,
+        // DestroyedSceneObjectLoadingSetManager, ScreenshareLimitManager, SpaceLimitsManager and LivestreamManager,
+        // in this order, as their subsystems arrive.
+        private static readonly IReadOnlyList<SystemObject> s_roomSynced = Array.Empty<SystemObject>();
+
+        public static IReadOnlyList<SystemObject> Of(Wave wave) => wave switch
+        {
+            Wave.Setup => s_setup,
+            Wave.RoomJoined => s_roomJoined,
+            Wave.RoomSynced => s_roomSynced,
+            _ => throw new ArgumentOutOfRangeException(nameof(wave)),
+        };
+
+        private static ComponentEntry C<T>(Func<bool>? when = null) where T : Component => new ComponentEntry(typeof(T), when);
+
+        private static SystemObject Typed<T>() where T : Component => new SystemObject(typeof(T).Name, true, new[] { C<T>() });
+
+        private static SystemObject Named(string name, params ComponentEntry[] components) => new SystemObject(name, false, components);
+    }
+}
