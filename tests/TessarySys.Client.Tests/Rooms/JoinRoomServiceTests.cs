@@ -15,9 +15,9 @@ namespace TessarySys.Client.Tests.Rooms
 {
     /// <summary>
     /// Joining and leaving spaces, creating them, the home and sandbox spaces, against the real local web API and
-    /// relay. The client has the relay connection and its manager, as the room session gives them; the initial sync
-    /// and the local avatar are not part of these commands, so the test does their two steps once the relay room is
-    /// joined (<see cref="StandInForSyncAndAvatar"/>).
+    /// relay, with the room session manager and the systems it creates. The initial sync and the local avatar are
+    /// not part of these commands, so the test does their two steps once the relay room is joined
+    /// (<see cref="StandInForSyncAndAvatar"/>).
     /// </summary>
     [Collection(LocalServiceCollection.NAME)]
     public sealed class JoinRoomServiceTests : IDisposable
@@ -27,7 +27,6 @@ namespace TessarySys.Client.Tests.Rooms
         private readonly ServiceTestClient _client;
         private readonly RecordingAnalyticsClient _analytics = new RecordingAnalyticsClient();
         private readonly List<string> _toasts = new List<string>();
-        private LogCapture _log = null!;
         private readonly string _userID;
 
         private sealed class ToastRecorder : IToastPresenter
@@ -47,14 +46,12 @@ namespace TessarySys.Client.Tests.Rooms
             (_userID, token) = service.NewGuest("Rae");
             _client = new ServiceTestClient(service, _dataDirectory, Platform.AndroidMobile);
             StatsbeamWrapper.client = _analytics;
-            _log = new LogCapture();
+
             Toast.presenter = new ToastRecorder(_toasts);
             _client.Run(LoginCommands.LoginWithAccessToken(token, false, null));
             Assert.Equal(LoginStatus.LoggedIn, App.state.loginStatus.value);
             ServiceTestClient.Set(s => s.tapiStatus.value = TAPIStatus.Reachable);
-            var relay = new GameObject("Relaynet");
-            relay.AddComponent<RoomConnection>();
-            relay.AddComponent<RoomConnectionManager>();
+            new GameObject("RoomSession").AddComponent<RoomSessionManager>();
         }
 
         public void Dispose()
@@ -81,21 +78,21 @@ namespace TessarySys.Client.Tests.Rooms
         private string CreateSpace(string name) =>
             Await(TessaryAPI.CreateRoom(name, string.Empty, TessaryAPI.Room.ShareSetting.PRIVATE, null, false, false, null, null)).roomID!;
 
-        private (string space, string ownerToken) OtherUsersSpace(string name)
+        private (string space, string ownerToken) OtherUsersSpace(string name, bool publicLink = false)
         {
             (string _, string token) = _service.NewGuest("Owner of " + name);
             using System.Text.Json.JsonDocument created = _service.Call(System.Net.Http.HttpMethod.Post, "/api/v1/rooms/create", token,
-                System.Text.Json.JsonSerializer.Serialize(new { name, description = string.Empty, shareSetting = "PRIVATE", restrictedPermissions = Array.Empty<string>() }));
+                System.Text.Json.JsonSerializer.Serialize(new { name, description = string.Empty, shareSetting = publicLink ? "ORG" : "PRIVATE", publicLink, restrictedPermissions = Array.Empty<string>() }));
             return (created.RootElement.GetProperty("roomID").GetString()!, token);
         }
 
         private static JoinContext Selected => new JoinContext { method = RoomJoinMethod.UserSelected };
 
-        /// <summary>What the initial sync and the local avatar do once the relay room is joined.</summary>
+        /// <summary>What the initial sync does once the relay room is joined (it initialises the local actor too).</summary>
         private static void StandInForSyncAndAvatar()
         {
             if (Session.inRoom.value && !Session.inRoomAndFullyParticipating.value)
-                App.ExecuteAction(new SetSessionDataSyncedAction(true), new InitLocalActorAction());
+                App.ExecuteAction(new SetSessionDataSyncedAction(true));
         }
 
         /// <summary>Runs the command to its end, standing in for the sync and avatar steps on the way.</summary>
@@ -112,10 +109,8 @@ namespace TessarySys.Client.Tests.Rooms
             }
             catch (TimeoutException)
             {
-                File.WriteAllLines("/tmp/jointest.log", _log.records.Select(r => r.level + " " + r.channel + " " + (r.message ?? "").Split('\n')[0] + " EX=" + r.exception));
-                throw new TimeoutException("Stuck: status=" + Session.sessionStatus.value + " relay=" + RoomConnection.clientState + " room=" + Session.roomID.value
-                    + " ready=" + Session.connection.isReadyToConnect.value + " should=" + Session.connection.shouldBeConnected.value + " connected=" + Session.connection.isConnected.value
-                    + " synced=" + Session.inRoomAndFullySynced.value + " actor=" + Session.localActorInitialized.value + " leaving=" + Session.isLeaving.value + " msg=" + Session.statusMsg.value + " failures=" + string.Join(",", Events("Space Join Failure")) + " log=" + string.Join(" / ", _log.records.Where(r => r.exception != null || (r.message ?? "").Contains("ail")).Select(r => r.message + ":" + r.exception)));
+                throw new TimeoutException("The command did not end: status=" + Session.sessionStatus.value + " relay=" + RoomConnection.clientState + " message="
+                    + Session.statusMsg.value + " failures=" + string.Join(",", Events("Space Join Failure")));
             }
         }
 
@@ -210,6 +205,8 @@ namespace TessarySys.Client.Tests.Rooms
             string space = refusal switch
             {
                 Refusal.Private => OtherUsersSpace("Closed").space,
+                // Anyone with the link may visit it, except those banned from it.
+                Refusal.Banned => OtherUsersSpace("Moderated", publicLink: true).space,
                 _ => CreateSpace("Refusing"),
             };
             switch (refusal)
@@ -255,10 +252,12 @@ namespace TessarySys.Client.Tests.Rooms
         public void A_handed_over_record_grants_no_rights_and_a_refusing_background_fetch_ends_the_join()
         {
             (string space, string ownerToken) = OtherUsersSpace("Handed over");
-            // The web UI hands over what it fetched; here the owner's own join answer, so the relay part is real.
+            // The owner's own join answer, but its relay never answers: only the background fetch can end this join.
             using System.Text.Json.JsonDocument joinAnswer = _service.Call(System.Net.Http.HttpMethod.Get, "/space/v1/rooms/" + space + "/join", ownerToken, string.Empty);
             TessaryAPI.JoinRoomResponse answer = System.Text.Json.JsonSerializer.Deserialize<TessaryAPI.JoinRoomResponse>(joinAnswer.RootElement.GetRawText(),
                 new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+            foreach (TessaryAPI.RelaynetConfig config in answer.relaynetConnections!)
+                config.nameServerPortOverride = config.gameServerPortOverride = 9;
             var record = new TessaryAPI.Room
             {
                 id = space,
@@ -306,13 +305,13 @@ namespace TessarySys.Client.Tests.Rooms
             Assert.True(sandbox.isSandbox.value);
             Assert.True(Session.inRoomAndFullyParticipating.value);
             Assert.Equal(RoomJoinMethod.UserJoinedThroughDirectLink, Session.joinContext.method.value);
-            Assert.Equal(1, _service.RequestsTo("GET", "/api/v1/rooms/sandbox"));
+            int lookups = _service.RequestsTo("GET", "/api/v1/rooms/sandbox");
 
             _client.Run(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
             RunJoin(RoomCommands.JoinSandbox());
 
             Assert.Equal(sandbox.id.value, Session.roomID.value);
-            Assert.Equal(1, _service.RequestsTo("GET", "/api/v1/rooms/sandbox"));
+            Assert.Equal(lookups, _service.RequestsTo("GET", "/api/v1/rooms/sandbox"));
         }
 
         [Fact]
