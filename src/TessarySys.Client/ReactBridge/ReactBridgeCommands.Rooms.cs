@@ -75,7 +75,7 @@ namespace TessarySys.Client
                 {
                     [name] = node.ToString(),
                     ["method"] = joinContext.method,
-                    ["source"] = joinContext.discoveryMetadata?["source"]?.ToString(),
+                    ["source"] = joinContext.discoveryMetadata?["source"]?.Value,
                 });
                 return null;
             }

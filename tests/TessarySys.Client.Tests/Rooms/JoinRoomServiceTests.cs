@@ -358,5 +358,36 @@ namespace TessarySys.Client.Tests.Rooms
 
             Assert.Equal(homeID, Session.roomID.value);
         }
+
+        private static Command? FromWebUI(string name, string dataJson) =>
+            ReactBridgeCommands.CommandForHandler(new ReactBridgeMessageHandler(1, null, name, TessarySys.Platform.Json.JSONNode.Parse(dataJson)));
+
+        [Fact]
+        public void The_web_uis_create_join_and_leave_messages_work_end_to_end()
+        {
+            // As the host UI sends them.
+            RunJoin(FromWebUI("create_and_join_room",
+                "{\"shareSetting\":3,\"publicLink\":false,\"presetUrl\":\"\",\"environment\":7,\"environmentPackageUrl\":\"\",\"teamId\":\"\"}")!);
+            string created = Session.roomID.value;
+            Assert.True(Session.inRoomAndFullyParticipating.value);
+            Assert.Equal("Untitled Space", App.state.rooms[created].name.value);
+            string other = CreateSpace("Next door");
+
+            // A record the web UI hands over that cannot be read is logged and fetched again.
+            using (var log = new LogCapture())
+            {
+                RunJoin(FromWebUI("join_room", "{\"roomId\":\"" + other + "\",\"context\":{\"method\":1,\"discoveryMetadata\":{\"source\":\"list\"}},"
+                    + "\"spaceData\":{\"roomData\":{\"redozadVersion\":\"not a number\"}}}")!);
+                Captured parse = Assert.Single(log.records, r => r.message == "ReactBridgeCommands.JoinRoom parsing getRoomDataJSON failed");
+                Assert.Equal("list", parse.data!["source"]);
+            }
+            Assert.Equal(other, Session.roomID.value);
+            Assert.Equal("Next door", App.state.rooms[other].name.value);
+            Assert.True(Session.inRoomAndFullyParticipating.value);
+
+            _client.Run(FromWebUI("leave_room", "{\"reason\":1}")!);
+
+            Assert.False(Session.inSession.value);
+        }
     }
 }
