@@ -389,5 +389,40 @@ namespace TessarySys.Client.Tests.Rooms
 
             Assert.False(Session.inSession.value);
         }
+
+        [Fact]
+        public void The_headsets_lobby_manager_takes_the_user_home_and_back_home_after_another_space_but_not_after_a_failed_home_join()
+        {
+            new GameObject("Lobby").AddComponent<PrivateLobbyManager>();
+            _client.StepUntil(() =>
+            {
+                StandInForSyncAndAvatar();
+                return Session.inRoomAndFullyParticipating.value;
+            });
+            string home = Session.roomID.value;
+            Assert.Equal(LobbyType.PrivateLobby, App.state.rooms[home].lobbyType.value);
+
+            string other = CreateSpace("Away");
+            RunJoin(RoomCommands.JoinRoom(other, Selected));
+            Assert.Equal(other, Session.roomID.value);
+            _client.Run(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
+            _client.StepUntil(() =>
+            {
+                StandInForSyncAndAvatar();
+                return Session.inRoomAndFullyParticipating.value;
+            });
+            Assert.Equal(home, Session.roomID.value);
+
+            // The home join now fails; the user stays outside any space, and nothing tries again.
+            _service.Fail("/space/v1/rooms/" + home + "/join", 500);
+            RunJoin(RoomCommands.JoinRoom(other, Selected));
+            _client.Run(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
+            _client.StepUntil(() => Events("Space Join Failure").Count == 1);
+            for (int i = 0; i < 30; i++)
+                _client.Step();
+
+            Assert.False(Session.inSession.value);
+            Assert.Single(Events("Space Join Failure"));
+        }
     }
 }
