@@ -86,6 +86,14 @@ namespace TessarySys.Client.Tests.Rooms
             return (created.RootElement.GetProperty("roomID").GetString()!, token);
         }
 
+        /// <summary>The owner bans the test's user from the space.</summary>
+        private string Ban((string space, string ownerToken) owned)
+        {
+            _service.Call(System.Net.Http.HttpMethod.Post, "/space/v1/" + owned.space + "/ban", owned.ownerToken,
+                System.Text.Json.JsonSerializer.Serialize(new { reportedUserID = _userID, reason = "spam", bannedUntil = long.MaxValue })).Dispose();
+            return owned.space;
+        }
+
         private static JoinContext Selected => new JoinContext { method = RoomJoinMethod.UserSelected };
 
         /// <summary>What the initial sync does once the relay room is joined (it initialises the local actor too).</summary>
@@ -206,18 +214,13 @@ namespace TessarySys.Client.Tests.Rooms
             {
                 Refusal.Private => OtherUsersSpace("Closed").space,
                 // Anyone with the link may visit it, except those banned from it.
-                Refusal.Banned => OtherUsersSpace("Moderated", publicLink: true).space,
+                Refusal.Banned => Ban(OtherUsersSpace("Moderated", publicLink: true)),
                 _ => CreateSpace("Refusing"),
             };
             switch (refusal)
             {
                 case Refusal.Missing:
                     Await(TessaryAPI.DeleteRoom(space).Then(() => 0));
-                    break;
-                case Refusal.Banned:
-                    // Bans come from the space's moderation; the test writes the ban as it would.
-                    _service.Database("INSERT INTO space_bans (space_id, user_id, reason, banned_until, banned_by, created_at) VALUES ($s, $u, 'spam', $until, $u, 0)",
-                        ("$s", space), ("$u", _userID), ("$until", long.MaxValue));
                     break;
                 case Refusal.Full:
                     // The relay records who is in an instance; the test writes that the space is full of others.

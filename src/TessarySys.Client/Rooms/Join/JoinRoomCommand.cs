@@ -119,6 +119,13 @@ namespace TessarySys.Client
                 _ => App.state.roomSession.roomID.value != roomID || App.state.roomSession.inRoomAndFullyParticipating.value);
             _joined = App.state.roomSession.roomID.value == roomID;
 
+            // The owner of a sandbox brings a newer bundle: the others reload theirs.
+            SandboxState sandbox = App.state.roomSession.sandbox;
+            if (_joined && sandbox.isMine.value && App.state.roomSession.sharedState.sandboxHash.value != sandbox.sandboxHash.value)
+            {
+                App.ExecuteAction(new SetSandboxHashAction(sandbox.sandboxHash.value));
+                SessionRPCs.SendToOthers_ReloadSandbox();
+            }
             PlayerPrefs.Save();
         }
 
