@@ -427,5 +427,47 @@ namespace TessarySys.Client.Tests.Rooms
             Assert.False(Session.inSession.value);
             Assert.Single(Events("Space Join Failure"));
         }
+
+        [Fact]
+        public void An_administrator_makes_the_current_instance_the_host_and_a_second_host_is_refused_with_its_text()
+        {
+            string space = CreateSpace("Hosted");
+            RunJoin(RoomCommands.JoinRoom(space, Selected));
+            Assert.True(Session.isAdministrator.value);
+            string instance = Session.roomInstanceID.value;
+
+            _client.Run(RoomCommands.MakeCurrentInstanceHostInstance()!);
+            _client.StepUntil(() => Session.roomInstances.Count == 1);
+
+            Assert.True(Session.connection.isHostInstance.value);
+            Assert.Equal(true, RoomConnection.currRelaynetRoom!.customProperties["HI"]);
+            Assert.Equal(instance, Session.roomInstances[0].id.value);
+
+            // Another instance has become the host meanwhile.
+            _service.Database("UPDATE space_instances SET is_host = 0 WHERE space_id = $s", ("$s", space));
+            _service.Database("INSERT INTO space_instances (space_id, instance_id, is_host, updated_at) VALUES ($s, 'aaaaaaaaaaaaaaaaaaaaaaaa', 1, 0)", ("$s", space));
+            using var log = new LogCapture();
+            _client.Run(RoomCommands.MakeCurrentInstanceHostInstance()!);
+            _client.StepUntil(() => Session.roomInstances.Count == 2);
+
+            Assert.Contains(RoomCommands.HOST_INSTANCE_EXISTS_MESSAGE, _toasts);
+            Assert.DoesNotContain(log.records, r => r.level == LogLevel.Error);
+        }
+
+        [Fact]
+        public void A_visitor_may_not_choose_the_host_instance_and_an_instance_list_for_a_space_left_is_dropped()
+        {
+            (string space, string _) = OtherUsersSpace("Visited", publicLink: true);
+            RunJoin(RoomCommands.JoinRoom(space, Selected));
+
+            Assert.False(Session.isAdministrator.value);
+            Assert.Null(RoomCommands.MakeCurrentInstanceHostInstance());
+
+            Command refresh = RoomCommands.RefreshRoomInstances();
+            _client.Run(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
+            _client.Run(refresh);
+
+            Assert.Equal(0, Session.roomInstances.Count);
+        }
     }
 }
