@@ -200,7 +200,8 @@ namespace TessarySys.Client.Tests.Account
             Advance(client, 1.3f);
             Assert.Equal(puts, _service.RequestsTo("PUT", "/v2/users/me/avatars"));
 
-            client.StepUntil(() => _service.RequestsTo("PUT", "/v2/users/me/avatars") == puts + 1);
+            // The service counts a request when it arrives; the save is done when the mediator has its answer.
+            client.StepUntil(() => _service.RequestsTo("PUT", "/v2/users/me/avatars") == puts + 1 && !mediator.isSavingLoadout);
             Advance(client, 5f);
 
             Assert.Equal(puts + 1, _service.RequestsTo("PUT", "/v2/users/me/avatars"));
@@ -222,7 +223,8 @@ namespace TessarySys.Client.Tests.Account
             App.ExecuteAction(
                 new EquipUserProfileAvatarAttachmentAction(new AvatarAttachmentModel { primarySlot = TessarySys.Sdk.TessaryAvatarAttachment.Slot.Aura, url = TessaryContentUtility.GetTessaryItemURL(aura) }),
                 new EquipUserProfileAvatarAttachmentAction(new AvatarAttachmentModel { primarySlot = TessarySys.Sdk.TessaryAvatarAttachment.Slot.Hat, url = "tessarycontent://item:some-hat" }));
-            client.StepUntil(() => _service.RequestsTo("PUT", "/v2/users/me/avatars") == puts + 1);
+            // The service counts a request when it arrives; the save is done when the mediator has its answer.
+            client.StepUntil(() => _service.RequestsTo("PUT", "/v2/users/me/avatars") == puts + 1 && !mediator.isSavingLoadout);
             using (JsonDocument me = _service.Me(token))
                 Assert.Equal(aura, me.RootElement.GetProperty("equippedAvatar").GetProperty("customizations").GetProperty("aura").GetString());
 

@@ -20,6 +20,15 @@ namespace TessarySys.Client.Tests.RoomSession
             Run(s => s.platform.value = platform);
         }
 
+        public KilnEngine.EngineLoop loop => _world.loop;
+
+        /// <summary>Steps frames of the hand-driven clock.</summary>
+        public void Step(int frames = 1, float delta = ClientTestWorld.FRAME)
+        {
+            for (int i = 0; i < frames; i++)
+                _world.loop.Step(delta);
+        }
+
         public static AppState State => App.state;
 
         public static RoomSessionState Session => App.state.roomSession;

@@ -27,6 +27,9 @@ namespace TessarySys.Client
         /// <summary>The loadout fetch has ended and changes are saved from now on.</summary>
         internal bool isObservingAvatar => _avatarObserver != null;
 
+        /// <summary>A save is waiting for its delay or for the web API's answer.</summary>
+        internal bool isSavingLoadout => !_saveLoadoutHandle.hasFinalized;
+
         private static bool isAuthedUser => !App.state.isAuthless.value && !string.IsNullOrEmpty(App.state.userProfile.userID.value);
 
         protected override void Awake()

@@ -87,7 +87,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             int TokenUpdates() => log.records.Count(r => r.message == "Sending Server RPC: UpdateAuthToken");
             string space = NewSpace();
             TessaryAPI.RelaynetConfig[] configs = unreachableFirst ? new[] { Config("silent", silent.port), Live() } : new[] { Live() };
-            client.Enter(space, Answer(configs: configs));
+            // A session identifier the join was handed is the one the relay authenticates; without one a new one is made.
+            client.Enter(space, Answer(configs: configs), preJoinedSessionID: unreachableFirst ? "pre-joined" : null);
 
             if (unreachableFirst)
             {
@@ -103,6 +104,12 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             Assert.Equal((1, 1, client.userID), client.Run(() => (App.state.roomSession.localActorNumber.value, App.state.roomSession.masterActorNumber.value,
                 App.state.roomSession.actors[1].userID.value)));
             Assert.Equal(unreachableFirst ? 2 : 1, client.Run(() => client.connectTimes.Count));
+            string sessionID = client.Run(() => App.state.roomSession.relaynetSessionID.value);
+            if (unreachableFirst)
+                Assert.Equal("pre-joined", sessionID);
+            else
+                Assert.True(Guid.TryParseExact(sessionID, "D", out _));
+            Assert.Equal(client.userID + "|" + sessionID, client.Run(() => RoomConnection.localPlayer!.userId));
 
             // The token reaches the server plugin only while connected.
             Assert.Equal(0, TokenUpdates());

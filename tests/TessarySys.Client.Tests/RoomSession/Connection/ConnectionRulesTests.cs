@@ -125,5 +125,27 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             Execute(new UpdateRoomPropertiesFromRelaynetAction(null, false));
             Assert.False(c.isHostInstance.value);
         }
+
+        [Fact]
+        public void A_guest_name_waits_for_the_confirmation_and_one_request_runs_at_a_time_while_in_the_room()
+        {
+            EnterSynced();
+            Run(s =>
+            {
+                s.userProfile.displayName.value = "before";
+                s.userProfile.noAuthUnverifiedDisplayName.value = "Wanda";
+            });
+            CommandLib.CommandHandle first = App.ExecuteCommand(new AuthlessDisplayNameConfirmCommand(ROOM));
+            _world.Step(30);
+            Assert.False(first.hasFinalized);
+            Assert.Equal("before", State.userProfile.displayName.value);
+
+            CommandLib.CommandHandle second = App.ExecuteCommand(new AuthlessDisplayNameConfirmCommand(ROOM));
+            Assert.True(first.hasFinalized);
+            Run(s => s.roomSession.isLeaving.value = true);
+            _world.Step(2);
+            Assert.True(second.hasFinalized);
+            Assert.Equal("before", State.userProfile.displayName.value);
+        }
     }
 }

@@ -51,6 +51,21 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         }
     }
 
+    public static class LocalRelayFixtureExtensions
+    {
+        private static readonly HttpClient s_http = new HttpClient();
+
+        /// <summary>The identifier of one item of the shared shop, which the services seed.</summary>
+        public static string ShopItem(this LocalRelayFixture fixture, string token)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, fixture.web.origin + "/v2/shops");
+            request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+            using HttpResponseMessage response = s_http.Send(request);
+            using JsonDocument answer = JsonDocument.Parse(response.Content.ReadAsStream());
+            return answer.RootElement.GetProperty("items")[0].GetProperty("id").GetString()!;
+        }
+    }
+
     [CollectionDefinition("Local relay")]
     public sealed class LocalRelayCollection : ICollectionFixture<LocalRelayFixture>
     {

@@ -88,10 +88,10 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         };
 
         /// <summary>The space cached, the session started and the join answer applied, as the join command does.</summary>
-        public void Enter(string roomID, TessaryAPI.JoinRoomResponse answer, string? instanceID = null) => Run(() =>
+        public void Enter(string roomID, TessaryAPI.JoinRoomResponse answer, string? instanceID = null, string? preJoinedSessionID = null) => Run(() =>
         {
             Set(s => s.rooms.GetOrAddValue(roomID));
-            App.ExecuteAction(new StartSessionAction(roomID, new JoinContext { method = RoomJoinMethod.UserSelected }, null));
+            App.ExecuteAction(new StartSessionAction(roomID, new JoinContext { method = RoomJoinMethod.UserSelected }, preJoinedSessionID));
             if (instanceID != null)
                 Set(s => s.roomSession.roomInstanceID.value = instanceID);
             App.ExecuteAction(new JoinRoomAction(answer));
