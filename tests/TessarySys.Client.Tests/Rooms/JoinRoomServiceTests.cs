@@ -469,5 +469,28 @@ namespace TessarySys.Client.Tests.Rooms
 
             Assert.Equal(0, Session.roomInstances.Count);
         }
+
+        [Fact]
+        public void A_refused_deletion_puts_the_space_back_in_the_list_and_an_edit_without_the_web_api_only_changes_the_list()
+        {
+            string here = CreateSpace("Here");
+            string doomed = CreateSpace("Doomed");
+            RunJoin(RoomCommands.JoinRoom(here, Selected));
+            _client.Run(RoomCommands.FetchOwnSpaces()!);
+            Assert.True(App.state.rooms.ContainsKey(doomed));
+            _service.Fail("/api/v1/rooms/delete/" + doomed, 500);
+
+            CommandHandle delete = App.ExecuteCommand(FromWebUI("delete_room", "{\"roomId\":\"" + doomed + "\"}"));
+            Assert.False(App.state.rooms.ContainsKey(doomed));
+            _client.StepUntil(() => delete.hasFinalized && App.state.rooms.ContainsKey(doomed));
+
+            Assert.Contains(ReactBridgeCommands.DELETE_ROOM_FAILED_TOAST, _toasts);
+            Assert.Equal("Doomed", App.state.rooms[doomed].name.value);
+
+            int edits = _service.RequestsTo("PATCH", "/api/v1/rooms/" + doomed + "/edit");
+            _client.Run(FromWebUI("edit_room_info", "{\"roomId\":\"" + doomed + "\",\"roomName\":\"Renamed\",\"skipTapiCall\":true}")!);
+
+            Assert.Equal(edits, _service.RequestsTo("PATCH", "/api/v1/rooms/" + doomed + "/edit"));
+        }
     }
 }
