@@ -288,7 +288,7 @@ namespace TessarySys.WebApi.Tests
 
             var statuses = new[]
             {
-                _fixture.Send(HttpMethod.Post, "/api/v1/rooms/create", token, "{\"name\":\"\",\"shareSetting\":\"PRIVATE\"}").status,
+                _fixture.Send(HttpMethod.Post, "/api/v1/rooms/create", token, "{\"name\":\"   \",\"shareSetting\":\"PRIVATE\"}").status,
                 _fixture.Send(HttpMethod.Post, "/api/v1/rooms/create", token, "{\"name\":\"N\",\"shareSetting\":\"PUBLIC_LINK\"}").status,
                 _fixture.Send(HttpMethod.Post, "/api/v1/rooms/create", token, "[1,2]").status,
                 _fixture.Send(HttpMethod.Patch, "/api/v1/rooms/" + space + "/edit", token, "{\"tags\":\"one\"}").status,

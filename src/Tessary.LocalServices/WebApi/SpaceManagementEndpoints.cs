@@ -460,8 +460,13 @@ namespace Tessary.LocalServices
             };
         }
 
+        /// <summary>A space made without a name (the web UI's create-and-join sends none; it names the space later).</summary>
+        public const string UNNAMED_SPACE = "Untitled Space";
+
         private static string SpaceName(string? name)
         {
+            if (string.IsNullOrEmpty(name))
+                return UNNAMED_SPACE;
             if (!Validation.IsDisplayName(name, MAX_SPACE_NAME))
                 throw ApiException.Invalid("name", "must be 1 to " + MAX_SPACE_NAME + " printable characters");
             return name!;

@@ -35,6 +35,7 @@ namespace TessarySys.Client
                     ReactBridgeArguments.Text(data, "environmentPackageUrl"), ReactBridgeArguments.Text(data, "teamId"));
             };
             table["leave_room"] = data => RoomCommands.LeaveRoom((LeaveRoomReason)ReactBridgeArguments.Integer(data, "reason"));
+            table["switch_space_instance"] = data => MatchmakingCommands.JoinInstance(ReactBridgeArguments.Text(data, "roomInstanceId"), null);
             table["make_current_instance_host"] = _ => RoomCommands.MakeCurrentInstanceHostInstance();
             table["refresh_room_instances"] = _ => RoomCommands.RefreshRoomInstances();
             table["delete_room"] = data => App.state.roomSession.isRoomOwner.value ? DeleteRoom(ReactBridgeArguments.Text(data, "roomId")!) : null;
@@ -74,7 +75,7 @@ namespace TessarySys.Client
                 {
                     [name] = node.ToString(),
                     ["method"] = joinContext.method,
-                    ["source"] = joinContext.discoveryMetadata?["source"]?.ToString(),
+                    ["source"] = joinContext.discoveryMetadata?["source"]?.Value,
                 });
                 return null;
             }

@@ -23,9 +23,15 @@ namespace TessarySys.Client.Tests.Fixtures
         private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> _requestsByPath = new(StringComparer.Ordinal);
         private int _requests;
 
+        /// <summary>Small, so that a test can fill a space.</summary>
+        public const int MAX_PARTICIPANTS_PER_INSTANCE = 4;
+
         public string dataDirectory { get; } = Path.Combine(Path.GetTempPath(), "tessary-client-service-" + Guid.NewGuid().ToString("N"));
 
         public WebApiService service { get; private set; } = null!;
+
+        /// <summary>The relay the web API's join answers name.</summary>
+        public Tessary.LocalServices.RelayService relay { get; private set; } = null!;
 
         public LocalClientSettings settings => service.clientSettings;
 
@@ -56,6 +62,18 @@ namespace TessarySys.Client.Tests.Fixtures
             return (string)command.ExecuteScalar()!;
         }
 
+        /// <summary>A change to the service's database, as another part of the service would make it.</summary>
+        public void Database(string sql, params (string name, object value)[] parameters)
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dataDirectory, "webapi.db"));
+            connection.Open();
+            using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
+            command.CommandText = sql;
+            foreach ((string name, object value) in parameters)
+                command.Parameters.AddWithValue(name, value);
+            command.ExecuteNonQuery();
+        }
+
         /// <summary>The token's user follows the other user.</summary>
         public void Follow(string token, string userID)
         {
@@ -70,11 +88,18 @@ namespace TessarySys.Client.Tests.Fixtures
 
         public async Task InitializeAsync()
         {
-            service = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = dataDirectory, faultInjector = FaultFor });
+            service = await WebApiService.StartAsync(new WebApiServiceOptions
+            {
+                dataDirectory = dataDirectory,
+                faultInjector = FaultFor,
+                maxParticipantsPerInstance = MAX_PARTICIPANTS_PER_INSTANCE,
+            });
+            relay = Tessary.LocalServices.RelayService.Start(new Tessary.LocalServices.RelayServiceOptions(), service);
         }
 
         public async Task DisposeAsync()
         {
+            relay.Dispose();
             await service.StopAsync();
             _http.Dispose();
             try

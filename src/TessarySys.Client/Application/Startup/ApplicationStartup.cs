@@ -132,6 +132,8 @@ namespace TessarySys.Client
             CreateSystemGameObject<UserIntegrationsService>();
             CreateSystemGameObject<RoomDataManager>();
             CreateSystemGameObject<RoomSessionManager>();
+            if (platform == Platform.Oculus)
+                CreateSystemGameObject<PrivateLobbyManager>();
             App.ExecuteAction(new SetAppBootStatusAction(AppBootStatus.MainSystemsInitialized));
 
             // Step H: outside the editor the web UI of phones and the web owns the login.

@@ -23,7 +23,7 @@ namespace TessarySys.Client
 
         protected override string? spaceID { get => privateLobbyRoomID; set => privateLobbyRoomID = value; }
 
-        protected override string reportRoomID => JoinRoomFailureUtility.PRIVATE_LOBBY_ROOM_ID;
+        protected override string reportRoomID => "UserPrivateLobby";
 
         protected override JoinRoomFailureReason lookupFailure => JoinRoomFailureReason.GetUserHomeSpaceFailed;
 

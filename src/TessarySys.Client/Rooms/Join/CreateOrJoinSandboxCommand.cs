@@ -23,7 +23,7 @@ namespace TessarySys.Client
 
         protected override string? spaceID { get => sandboxRoomID; set => sandboxRoomID = value; }
 
-        protected override string reportRoomID => JoinRoomFailureUtility.SANDBOX_ROOM_ID;
+        protected override string reportRoomID => "UserSandbox";
 
         protected override JoinRoomFailureReason lookupFailure => JoinRoomFailureReason.GetUserSandboxSpaceFailed;
 

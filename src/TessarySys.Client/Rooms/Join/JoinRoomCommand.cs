@@ -55,7 +55,7 @@ namespace TessarySys.Client
             if (session.inSession.value && session.roomID.value == roomID && session.connection.roomIDCrossCheck.value == roomID)
             {
                 if (roomInstanceID != session.roomInstanceID.value)
-                    RoomInstanceSwitch.Execute(roomInstanceID, MatchmakingJoinMode.ScriptingJoinOrCreateInstance);
+                    App.ExecuteAction(new JoinInstanceAction(roomInstanceID, new MatchmakingOptions { joinMode = MatchmakingJoinMode.ScriptingJoinOrCreateInstance }));
                 yield break;
             }
 
@@ -112,13 +112,20 @@ namespace TessarySys.Client
             TessaryAPI.JoinRoomResponse answer = joinRoomResponse ?? throw new JoinRoomException(roomID, JoinRoomFailureReason.JoinRoomRequestFailed);
             bool enterInstance = !string.IsNullOrEmpty(roomInstanceID) && roomInstanceID != session.roomInstanceID.value
                 && answer.isInstaceable && answer.maxParticipantsPerInstance > 1;
-            App.ExecuteAction(new JoinRoomAction(answer), enterInstance ? RoomInstanceSwitch.Action(roomInstanceID!, MatchmakingJoinMode.Default) : null);
+            App.ExecuteAction(new JoinRoomAction(answer), enterInstance ? new JoinInstanceAction(roomInstanceID, new MatchmakingOptions { joinMode = MatchmakingJoinMode.Default }) : null);
             PerfTimings.FinishTiming("JoinRoom");
 
             yield return Commands.WaitUntil("WaitForFullParticipation",
                 _ => App.state.roomSession.roomID.value != roomID || App.state.roomSession.inRoomAndFullyParticipating.value);
             _joined = App.state.roomSession.roomID.value == roomID;
 
+            // The owner of a sandbox brings a newer bundle: the others reload theirs.
+            SandboxState sandbox = App.state.roomSession.sandbox;
+            if (_joined && sandbox.isMine.value && App.state.roomSession.sharedState.sandboxHash.value != sandbox.sandboxHash.value)
+            {
+                App.ExecuteAction(new SetSandboxHashAction(sandbox.sandboxHash.value));
+                SessionRPCs.SendToOthers_ReloadSandbox();
+            }
             PlayerPrefs.Save();
         }
 

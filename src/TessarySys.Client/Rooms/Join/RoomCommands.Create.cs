@@ -43,14 +43,16 @@ namespace TessarySys.Client
         public static Command RefreshRoomInstances()
         {
             string roomID = App.state.roomSession.roomID.value;
-            IPromise<TessaryAPI.GetInstancesResponse> request = TessaryAPI.GetRoomInstances(roomID);
-            return Commands.Sequence("RefreshRoomInstances",
-                Commands.Promise("RefreshRoomInstances", request, false),
-                Commands.Do(() =>
-                {
-                    if (request.state == PromiseState.Resolved && StillIn(roomID))
-                        App.ExecuteActionOrDelay(new SetRoomInstancesAction(request.value));
-                }, true));
+
+            IEnumerator<Command?> Steps()
+            {
+                IPromise<TessaryAPI.GetInstancesResponse> request = TessaryAPI.GetRoomInstances(roomID);
+                yield return Commands.Promise("RefreshRoomInstances", request, false);
+                if (request.state == PromiseState.Resolved && StillIn(roomID))
+                    App.ExecuteActionOrDelay(new SetRoomInstancesAction(request.value));
+            }
+
+            return Commands.Coroutine("RefreshRoomInstances", Steps);
         }
 
         /// <summary>Makes the current instance the space's host instance; none for a user who does not administer

@@ -1,7 +1,6 @@
 namespace TessarySys.Client
 {
-    /// <summary>Why a way into a space failed; each reason has a fixed user text and log level
-    /// (<see cref="JoinRoomFailureMessages"/>).</summary>
+    /// <summary>Why entering a space failed; every subsystem on the way into a space reports one of these.</summary>
     public enum JoinRoomFailureReason
     {
         Unexpected = 0,

@@ -1,0 +1,177 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Net.Http;
+using System.Text;
+using System.Text.Json;
+using System.Threading;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using KilnEngine;
+using Tessary.LocalServices;
+using TessarySys.Client;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+using TessarySys.Relay;
+
+namespace Tessary.Benchmarks.Rooms
+{
+    /// <summary>
+    /// The time from the join command to a session that is joined and synced, for one headless client against the
+    /// in-process services (web API and relay), in an empty space and in one where <see cref="participants"/>
+    /// others are already in the relay room. The client's loop runs in real time, one frame per millisecond at
+    /// most. Each iteration leaves the space first (not measured). The initial state sync belongs to the shared
+    /// state's replication: until the client has it, the measurement marks the session synced in the frame the
+    /// relay room is joined, so it covers the web API calls, the relay connection and the join of the relay room.
+    /// </summary>
+    [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15)]
+    public class JoinRoomBenchmarks
+    {
+        [Params(0, 10)]
+        public int participants { get; set; }
+
+        private string _folder = string.Empty;
+        private LocalServicesHost _host = null!;
+        private EngineLoop _loop = null!;
+        private string _spaceID = string.Empty;
+        private readonly System.Collections.Generic.List<RelayClient> _others = new System.Collections.Generic.List<RelayClient>();
+        private readonly HttpClient _http = new HttpClient();
+
+        private sealed class SetAction : BaseAction
+        {
+            private readonly Action<AppState> _change;
+
+            public SetAction(Action<AppState> change) => _change = change;
+
+            public override void Execute(AppState state) => _change(state);
+        }
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-join-" + Guid.NewGuid().ToString("N"));
+            _host = LocalServicesHost.StartAsync(_folder, o => o.seedSpaces = false, default, r => r.log = _ => { }).GetAwaiter().GetResult();
+            (string _, string token) = Guest("Bench");
+
+            _loop = new EngineLoop(name: "join bench");
+            KilnEngine.Application.persistentDataPath = Path.Combine(_folder, "client");
+            ClientPlatformSettings.platform = Platform.AndroidMobile;
+            LocalClientSettings settings = _host.clientSettings;
+            TessaryAPI.settings = new TessaryAPISettings(settings.tapiOrigin, settings.privateKeyXml, settings.requestSigningKeys);
+            Log.logLevel = LogLevel.Error;
+            new GameObject("System").AddComponent<App>();
+            App.ExecuteAction(new SetAction(s =>
+            {
+                s.platform.value = Platform.AndroidMobile;
+                s.tessaryUID.value = "0123456789abcdef01234567";
+                s.clientVersion.value = "1.84.0";
+                s.clientVersionChannel.value = "store";
+                s.tapiOrigin.value = settings.tapiOrigin;
+            }));
+            new GameObject("TAPI").AddComponent<TAPIMediator>();
+            new GameObject("RoomSession").AddComponent<RoomSessionManager>();
+            RunToEnd(LoginCommands.LoginWithAccessToken(token, false, null));
+            App.ExecuteAction(new SetAction(s => s.tapiStatus.value = TAPIStatus.Reachable));
+
+            var created = TessaryAPI.CreateRoom("Bench space", string.Empty, TessaryAPI.Room.ShareSetting.ORG, Array.Empty<TessaryAPI.Room.AdministratorPermission>(),
+                true, false, null, null);
+            RunToEnd(Commands.Promise(created, true));
+            _spaceID = created.value.roomID!;
+
+            if (participants > 0)
+            {
+                // The client makes the relay room as a space's first visitor does; the others then join it by name.
+                JoinOnce();
+                for (int i = 0; i < participants; i++)
+                {
+                    (string user, string otherToken) = Guest("Other " + i);
+                    var other = new RelayClient();
+                    other.authValues = new RelayAuthValues { userId = user };
+                    other.authValues.AddAuthParameter("tapiToken", otherToken);
+                    other.ConnectUsingSettings(new RelayConnectSettings { port = _host.relay.port, appId = "bench", appVersion = TessaryRelaynetSettings.appVersion });
+                    _others.Add(other);
+                    Step(() => other.state == RelayClientState.ConnectedToMaster);
+                    other.JoinRoom(RelayJoinMode.JoinOrCreate, _spaceID, new RelayRoomOptions { maxPlayers = 50 });
+                    Step(() => other.inRoom);
+                }
+                Step(() => RoomConnection.currRelaynetRoom?.playerCount == participants + 1);
+            }
+        }
+
+        [GlobalCleanup]
+        public void Cleanup()
+        {
+            foreach (RelayClient other in _others)
+                other.Dispose();
+            _loop.Dispose();
+            _host.StopAsync().GetAwaiter().GetResult();
+            _http.Dispose();
+            try
+            {
+                Directory.Delete(_folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        [IterationSetup]
+        public void LeaveFirst()
+        {
+            if (!App.state.roomSession.inSession.value)
+                return;
+            RunToEnd(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
+            Step(() => !RoomConnection.isConnected);
+        }
+
+        /// <summary>The join command to <c>roomSession.inRoomAndFullyParticipating</c>.</summary>
+        [Benchmark]
+        public void JoinUntilSynced() => JoinOnce();
+
+        private void JoinOnce()
+        {
+            CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
+            Step(() =>
+            {
+                RoomSessionState session = App.state.roomSession;
+                if (session.inRoom.value && !session.sessionDataSynced.value)
+                    App.ExecuteAction(new SetSessionDataSyncedAction(true));
+                return join.hasFinalized;
+            });
+            if (!App.state.roomSession.inRoomAndFullyParticipating.value)
+                throw new InvalidOperationException("The join ended without the session in the room: " + App.state.roomSession.statusMsg.value);
+        }
+
+        private (string user, string token) Guest(string name)
+        {
+            using var content = new StringContent("{\"displayName\":\"" + name + "\"}", Encoding.UTF8, "application/json");
+            using HttpResponseMessage response = _http.PostAsync(_host.origins.webApi + "/local/v1/guest", content).GetAwaiter().GetResult();
+            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
+        }
+
+        private void RunToEnd(Command command)
+        {
+            CommandHandle handle = App.ExecuteCommand(command);
+            Step(() => handle.hasFinalized);
+        }
+
+        /// <summary>Real-time frames of the client (the others' relay clients serviced alongside) until the condition holds.</summary>
+        private void Step(Func<bool> done)
+        {
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            while (!done())
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                _loop.Step((float)Math.Max(now - last, 0.001));
+                last = now;
+                foreach (RelayClient other in _others)
+                    other.Service();
+                if (clock.Elapsed > TimeSpan.FromSeconds(30))
+                    throw new TimeoutException("The client did not get there in time.");
+                Thread.Sleep(1);
+            }
+        }
+    }
+}
