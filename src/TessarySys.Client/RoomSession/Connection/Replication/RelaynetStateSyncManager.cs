@@ -53,6 +53,7 @@ namespace TessarySys.Client
         private readonly List<CommandHandle> _delayedEventsUntilJoinedCommandHandles = new List<CommandHandle>();
         private readonly byte[] _tempCompressionBuffer = new byte[TEMP_COMPRESSION_BUFFER_BYTES];
         private bool _registered;
+        private string? _lastRoomInstanceID;
 
         /// <summary>True while the live instance's collector is applying received changes.</summary>
         public static bool isApplyingIncomingNetworkChanges => s_instance.Value.instance?._stateSyncHandler?.applyingIncomingChanges ?? false;
@@ -263,9 +264,15 @@ namespace TessarySys.Client
                 _loadInitialSyncCommandHandle?.Cancel();
         }
 
+        // Held events belong to the instance they arrived in. The first instance identifier arrives with the very
+        // action that ends Joining, so only a move from one known instance to another cancels them; otherwise an
+        // initial-sync offer that came before Joined would always be lost and the client would never sync.
         private void OnRoomInstanceChanged(StateChangedEventArgs args)
         {
-            if (!args.initialize)
+            string? now = App.state.roomSession.roomInstanceID.value;
+            string? before = _lastRoomInstanceID;
+            _lastRoomInstanceID = now;
+            if (!args.initialize && !string.IsNullOrEmpty(before))
                 CancelHeldEvents();
         }
     }

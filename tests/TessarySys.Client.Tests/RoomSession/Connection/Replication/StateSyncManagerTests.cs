@@ -111,6 +111,33 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(0, SessionWorld.Session.sharedState.dataVersion.value);
         }
 
+        [Theory]
+        [InlineData("joined", true)]
+        [InlineData("failed", false)]
+        [InlineData("other instance", false)]
+        public void EventsReceivedWhileJoiningWaitForTheJoin(string outcome, bool kept)
+        {
+            SessionWorld.StartAndRequest();
+            SessionWorld.Execute(new JoiningRoomAction("relay-session"));
+            if (outcome == "other instance")
+                SessionWorld.Run(s => s.roomSession.roomInstanceID.value = "instance-0");
+            RelaynetStateSyncManager manager = Manager();
+            Step();
+            var two = new SharedStateWriter();
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, two.Write(s => s.dataVersion.value = 5), 2);
+            Step();
+            Assert.Empty(manager.stalledOperations);
+            if (outcome == "failed")
+                SessionWorld.Run(s => s.roomSession.sessionStatus.value = RoomSessionStatus.JoinFailed);
+            else
+                // The first instance identifier arrives with the join itself and keeps what was held.
+                SessionWorld.Execute(new JoinedRoomAction(new[] { SessionWorld.Pair(1, SessionWorld.LOCAL_USER), SessionWorld.Pair(2, "u-two") }, "instance-1", 1, 1, "eu", "s"));
+            Step();
+            Step();
+            // Joined but not yet synced: the held reliable batch waits for the snapshot.
+            Assert.Equal(kept ? 1 : 0, manager.stalledOperations.Count);
+        }
+
         [Fact]
         public void ASecondManagerIsRefused()
         {
