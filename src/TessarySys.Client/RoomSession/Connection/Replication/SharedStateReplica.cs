@@ -25,6 +25,8 @@ namespace TessarySys.Client
         private readonly StringBuilder _log = new StringBuilder();
         private readonly Action<string>? _logLine;
         private readonly HashSet<int> _refusedSenders = new HashSet<int>();
+        // Actor numbers are never given twice in a room.
+        private readonly HashSet<int> _departed = new HashSet<int>();
         private readonly object _lock = new object();
         private bool _senderMayEditSettings;
 
@@ -49,7 +51,7 @@ namespace TessarySys.Client
             StateSerializationHelper.RegisterCustomSerializers(serialization);
             _root = new ReplicaRoot(new StateObservationContext(manifest) { allowChanges = true }, manifest, serialization);
             _serializer = new StateOperationSerializer(_root.sharedState, table, new NoOpLogger(), true);
-            _policy = new SharedStateWritePolicy(_root.sharedState, _ => _senderMayEditSettings);
+            _policy = new SharedStateWritePolicy(_root.sharedState, _ => _senderMayEditSettings, actor => !_departed.Contains(actor));
             _logLine = logLine;
         }
 
@@ -91,10 +93,20 @@ namespace TessarySys.Client
             }
         }
 
+        /// <summary>Forgets the actor's resolved nodes and removes its entries, as every participant does when it
+        /// hears of the departure, so a later snapshot holds no one who has gone.</summary>
         public void ActorLeft(int actorNumber)
         {
             lock (_lock)
+            {
+                _departed.Add(actorNumber);
                 _serializer.ClearActorCache(actorNumber);
+                SharedRoomSessionState shared = _root.sharedState;
+                shared.actorMetaData.Remove(actorNumber);
+                shared.actorsBroadcastingVideo.Remove(actorNumber);
+                shared.actorLocationLookup.Remove(actorNumber);
+                _root.context.ClearObservedChanges();
+            }
         }
 
         public byte[] Snapshot(long timestampMs)

@@ -8,8 +8,9 @@ namespace TessarySys.Client
     /// Which received writes of the shared state a sender may make. A participant writes only its own entries of
     /// the actor-keyed records (its metadata, its video flag), never the list of synced actors (the server's), and
     /// the room settings only as an administrator or the master client (which seeds them after the first sync).
-    /// The server plugin (actor 0) may write anything. The client and the server plugin apply the same rules, so
-    /// the snapshot never holds a write the participants refused.
+    /// The server plugin (actor 0) may write anything. Anyone may remove the entries of an actor that has left, as
+    /// every participant does when it hears of the departure. The client and the server plugin apply the same
+    /// rules, so the snapshot never holds a write the participants refused.
     /// </summary>
     public sealed class SharedStateWritePolicy
     {
@@ -17,13 +18,19 @@ namespace TessarySys.Client
 
         private readonly IStateObject _sharedStateRoot;
         private readonly Func<int, bool> _mayEditSettings;
+        private readonly Func<int, bool>? _isPresent;
 
         /// <param name="mayEditSettings">Whether an actor is an administrator of the space or its master client.</param>
-        public SharedStateWritePolicy(IStateObject sharedStateRoot, Func<int, bool> mayEditSettings)
+        /// <param name="isPresent">Whether an actor is still in the room; null when all are taken to be.</param>
+        public SharedStateWritePolicy(IStateObject sharedStateRoot, Func<int, bool> mayEditSettings, Func<int, bool>? isPresent = null)
         {
             _sharedStateRoot = sharedStateRoot ?? throw new ArgumentNullException(nameof(sharedStateRoot));
             _mayEditSettings = mayEditSettings ?? throw new ArgumentNullException(nameof(mayEditSettings));
+            _isPresent = isPresent;
         }
+
+        private bool RemovesADepartedActor(IStateOperation operation) =>
+            operation.opType == OperationType.Remove && operation is StateOperation<int> removed && _isPresent != null && !_isPresent(removed.param1);
 
         /// <summary>Whether the sender may make the write; otherwise why not.</summary>
         public bool Allows(IStateOperation operation, int senderActorNumber, out string? reason)
@@ -50,7 +57,7 @@ namespace TessarySys.Client
                 case "actorMetaData":
                     if (ReferenceEquals(node, current))
                     {
-                        if (operation is StateOperation<int> keyed && keyed.param1 == senderActorNumber)
+                        if ((operation is StateOperation<int> keyed && keyed.param1 == senderActorNumber) || RemovesADepartedActor(operation))
                             return true;
                         reason = "adds or removes another actor's metadata";
                         return false;
@@ -60,7 +67,7 @@ namespace TessarySys.Client
                     reason = "writes another actor's metadata";
                     return false;
                 case "actorsBroadcastingVideo":
-                    if (operation is StateOperation<int> element && element.param1 == senderActorNumber)
+                    if ((operation is StateOperation<int> element && element.param1 == senderActorNumber) || RemovesADepartedActor(operation))
                         return true;
                     reason = "changes another actor's video flag";
                     return false;

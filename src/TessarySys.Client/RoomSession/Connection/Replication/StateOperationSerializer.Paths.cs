@@ -243,9 +243,9 @@ namespace TessarySys.Client
             IStateObject node = Resolve(entry, body);
             if (body.Position != argsEnd)
                 throw new StateRecordFormatException("The keys of a record for '" + entry.path + "' do not take the " + argLength + " bytes it declares.");
-            // A reference id is a count of nodes the sender has written; one far beyond what it can have sent is refused
-            // rather than padded for.
-            if (refID >= 0 && refID <= resolved.Count + 4096)
+            // A reference id is a count of nodes the sender has written; one far beyond what it can have sent is not
+            // padded for, so a peer cannot make us hold an arbitrarily long list.
+            if (refID >= 0 && refID <= resolved.Count + 4096 && refID < MAX_REFERENCE_ID)
             {
                 while (resolved.Count <= refID)
                     resolved.Add(null);

@@ -20,6 +20,7 @@ namespace TessarySys.Client
     {
         private const int MAX_PATH_ARGS = 5;
         private const byte LONG_LENGTH_MARK = 0xFF;
+        private const int MAX_REFERENCE_ID = 1 << 20;
 
         private readonly IStateObject _sharedStateRoot;
         private readonly StatePathIDCache _pathIDCache;

@@ -175,6 +175,14 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(new SceneObjectID(1003), loaded.scene.mainWallObjectID.value);
             Assert.False(loaded.settings.enableAutosave.value);
             Assert.True(SessionWorld.Session.initialDataLoadComplete.value);
+
+            // A departed actor's entries leave the copy, and the others' removals of them are no longer refused.
+            replica.ApplyEvent(3, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.actorMetaData.Add(3)), false);
+            replica.ActorLeft(3);
+            replica.ApplyEvent(2, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.actorMetaData.Remove(3)), false);
+            Assert.Equal(2, replica.refusedWriteCount);
+            Assert.False(replica.state.actorMetaData.ContainsKey(3));
+            Assert.True(replica.state.actorMetaData.ContainsKey(2));
         }
 
         private static void Step() => EngineLoop.Current!.Step(1f / 60f);
