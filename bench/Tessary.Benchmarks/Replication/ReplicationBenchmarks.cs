@@ -11,7 +11,7 @@ namespace Tessary.Benchmarks.Replication
 {
     /// <summary>
     /// The replication's cost per record: encoding one changed field, and reading and applying it on another
-    /// participant (the path resolved once per sender, as in a session). The setup prints the bytes one changed
+    /// participant (the path resolved once per sender, as in a session; the value changes on every record). The setup prints the bytes one changed
     /// field takes on the wire and the bytes per second one client receives in a room of 50 participants that
     /// each change their own movement sample at 20 Hz (sampled at the capped rate, unreliably, then settled).
     /// </summary>
@@ -56,6 +56,8 @@ namespace Tessary.Benchmarks.Replication
         private BenchRoot _reader = null!;
         private StateOperationSerializer _readerSerializer = null!;
         private WireBufferStream _readStream = null!;
+        private WireBufferStream _otherStream = null!;
+        private bool _toggle;
         private byte[] _record = Array.Empty<byte>();
 
         [GlobalSetup]
@@ -72,6 +74,9 @@ namespace Tessary.Benchmarks.Replication
             _reader.shared.avatars.Add(7);
             _readerSerializer = new StateOperationSerializer(_reader.shared, s_table, new NoOpLogger(), true);
             _readStream = new WireBufferStream(_record, writable: false);
+            // A second sample, so that every applied record changes the value as a live stream does.
+            _oneOp[0] = new StateOperation<AvatarMovementData>(avatar.movement, OperationType.Set, Sample(2), avatar.movement.valueTypeID);
+            _otherStream = new WireBufferStream(_writerSerializer.Serialize(_oneOp, null), writable: false);
             byte[] counter = _writerSerializer.Serialize(new List<IStateOperation> { new StateOperation<int>(_writer.shared.counter, OperationType.Set, 5, _writer.shared.counter.valueTypeID) }, null);
             byte[] scale = _writerSerializer.Serialize(new List<IStateOperation> { new StateOperation<float>(avatar.scale, OperationType.Set, 2f, avatar.scale.valueTypeID) }, null);
             Console.WriteLine($"// bytes per changed field: int at a key-less path {counter.Length}, float in a keyed entry {scale.Length}, movement sample in a keyed entry {_record.Length}");
@@ -127,8 +132,10 @@ namespace Tessary.Benchmarks.Replication
         [Benchmark]
         public IStateObject? ApplyRecord()
         {
-            _readStream.Position = 0;
-            _readerSerializer.DeserializeNext(2, _readStream, out IStateOperation op);
+            _toggle = !_toggle;
+            WireBufferStream stream = _toggle ? _readStream : _otherStream;
+            stream.Position = 0;
+            _readerSerializer.DeserializeNext(2, stream, out IStateOperation op);
             op.state!.ApplyOperation(op);
             _reader.context.ClearObservedChanges();
             return op.state;
