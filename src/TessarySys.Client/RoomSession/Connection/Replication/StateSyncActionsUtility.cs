@@ -31,9 +31,11 @@ namespace TessarySys.Client
             while (opBytesStreamBuffer.Position < opBytesStreamBuffer.Length)
             {
                 long start = opBytesStreamBuffer.Position;
+                bool read = false;
                 try
                 {
                     operationSerializer.DeserializeNext(senderActorNumber, opBytesStreamBuffer, out IStateOperation op);
+                    read = true;
                     if (policy != null && !policy.Allows(op, senderActorNumber, out string? reason))
                     {
                         refused++;
@@ -52,7 +54,7 @@ namespace TessarySys.Client
                     failed++;
                     if (logOperations)
                         AppendFailure(logStr, e, serializedOpsBuffer, start, opBytesStreamBuffer.Position);
-                    if (e is StateRecordFormatException or EndOfStreamException or ArgumentOutOfRangeException)
+                    if (!read && e is StateRecordFormatException or EndOfStreamException or ArgumentOutOfRangeException)
                     {
                         // Lengths or counts out of range: the rest of the batch cannot be located reliably.
                         endedBy = e;

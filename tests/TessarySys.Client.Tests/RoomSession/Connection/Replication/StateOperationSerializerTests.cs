@@ -164,12 +164,15 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             dispose[1] = (byte)OperationType.Dispose;
             byte[] deprecated = (byte[])good.Clone();
             deprecated[2] = 3;
+            writer.shared.list.AddMany(4);
+            // Well formed, but the reader's list is too short to delete from: only applying it fails.
+            byte[] deleteBeyond = writer.Write(s => s.list.RemoveAt(5));
             byte[] last = writer.Write(s => s.scale.value = 2f);
 
             var reader = new Peer();
             reader.shared.list.AddMany(1);
-            StateSyncActionsUtility.Result result = reader.Apply(2, good.Concat(missingKey).Concat(listEnd).Concat(dispose).Concat(deprecated).Concat(last).ToArray());
-            Assert.Equal((2, 6, 0), (result.applied, result.total, result.refused));
+            StateSyncActionsUtility.Result result = reader.Apply(2, good.Concat(missingKey).Concat(listEnd).Concat(dispose).Concat(deprecated).Concat(deleteBeyond).Concat(last).ToArray());
+            Assert.Equal((2, 7, 0), (result.applied, result.total, result.refused));
             Assert.Null(result.endedBy);
             Assert.Equal(3, reader.shared.count.value);
             Assert.Equal(2f, reader.shared.scale.value);
