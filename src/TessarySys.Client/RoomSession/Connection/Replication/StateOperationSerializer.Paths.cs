@@ -55,7 +55,7 @@ namespace TessarySys.Client
             {
                 if (!_localActorStateObjectRefIDLookup.TryGetValue(node, out int refID))
                 {
-                    refID = _localActorStateObjectRefIDLookup.Count;
+                    refID = _nextReferenceID++;
                     _localActorStateObjectRefIDLookup.Add(node, refID);
                 }
                 Int32Serializer.WriteImpl(path, refID, _serializerSession);
@@ -78,6 +78,7 @@ namespace TessarySys.Client
                 Array.Clear(_pathArgValuesTempBuffer);
             }
             byte[] bytes = path.ToArray();
+            SweepDisposedIfDue();
             _serializedPathByStateObject[node] = bytes;
             stream.Write(bytes);
         }

@@ -21,6 +21,7 @@ namespace TessarySys.Client
         private const int MAX_PATH_ARGS = 5;
         private const byte LONG_LENGTH_MARK = 0xFF;
         private const int MAX_REFERENCE_ID = 1 << 20;
+        private const int MIN_SWEEP_COUNT = 1024;
 
         private readonly IStateObject _sharedStateRoot;
         private readonly StatePathIDCache _pathIDCache;
@@ -43,6 +44,9 @@ namespace TessarySys.Client
         private readonly WireBufferStream _pathScratch = new WireBufferStream(64);
         private readonly List<string> _segmentScratch = new List<string>(8);
         private readonly IStateTypeIDManifest _manifest;
+        // Reference ids are never given twice before ClearCache, even after the nodes of older ones are swept.
+        private int _nextReferenceID;
+        private int _sweepAt = MIN_SWEEP_COUNT;
 
         public StateOperationSerializer(IStateObject sharedStateRoot, StatePathIDCache pathIDCache, ILogger logger, bool throwOnStateMissing)
         {
@@ -84,6 +88,9 @@ namespace TessarySys.Client
         public StatePathIDCache pathIDCache => _pathIDCache;
 
         public IStateObject sharedStateRoot => _sharedStateRoot;
+
+        /// <summary>Nodes whose path part is cached, for diagnostics.</summary>
+        public int cachedNodeCount => _serializedPathByStateObject.Count;
 
         /// <summary>Writes every operation the filter passes, in order, as one batch; empty when none was written.
         /// A failing operation leaves no partial record and the batch goes on.</summary>
@@ -142,6 +149,8 @@ namespace TessarySys.Client
             _serializedPathByStateObject.Clear();
             _localActorStateObjectRefIDLookup.Clear();
             _objectByActorNumberByStateReferenceID.Clear();
+            _nextReferenceID = 0;
+            _sweepAt = MIN_SWEEP_COUNT;
         }
 
         public void ClearActorCache(int actorNumber)
@@ -171,6 +180,24 @@ namespace TessarySys.Client
             Buffer.BlockCopy(buffer, (int)start + 1, buffer, (int)start + 5, body);
             buffer[start] = LONG_LENGTH_MARK;
             BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan((int)start + 1), (int)n + 4);
+        }
+
+        /// <summary>Drops what was cached for nodes that have been disposed (objects removed from the scene), once the
+        /// cache has doubled since the last sweep: a long session would otherwise keep every node it ever wrote.</summary>
+        private void SweepDisposedIfDue()
+        {
+            if (_serializedPathByStateObject.Count < _sweepAt)
+                return;
+            var gone = new List<IStateObject>();
+            foreach (IStateObject node in _serializedPathByStateObject.Keys)
+                if (node.disposed)
+                    gone.Add(node);
+            foreach (IStateObject node in gone)
+            {
+                _serializedPathByStateObject.Remove(node);
+                _localActorStateObjectRefIDLookup.Remove(node);
+            }
+            _sweepAt = Math.Max(MIN_SWEEP_COUNT, 2 * _serializedPathByStateObject.Count);
         }
 
         private IOperationParamSerializer ParamSerializer(int typeID) =>

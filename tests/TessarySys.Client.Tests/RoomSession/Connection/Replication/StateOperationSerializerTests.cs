@@ -142,6 +142,29 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         }
 
         [Fact]
+        public void RemovedNodesLeaveTheWritersCacheAndTheirReferenceIdsAreNotGivenAgain()
+        {
+            var writer = new Peer();
+            for (int key = 0; key < 1000; key++)
+            {
+                int k = key;
+                writer.shared.byNumber.Add(k);
+                writer.Write(s => s.byNumber[k].flag.value = true);
+            }
+            for (int key = 0; key < 1000; key++)
+                writer.shared.byNumber.Remove(key);
+            byte[] last = Array.Empty<byte>();
+            for (int key = 1000; key < 1100; key++)
+            {
+                int k = key;
+                writer.shared.byNumber.Add(k);
+                last = writer.Write(s => s.byNumber[k].flag.value = true);
+            }
+            Assert.Equal(1099, BitConverter.ToInt32(last, 4));
+            Assert.Equal(100, writer.serializer.cachedNodeCount);
+        }
+
+        [Fact]
         public void TwoKeyLevelsCarryTheOuterKeyFirst()
         {
             var peer = new Peer();

@@ -139,6 +139,21 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         }
 
         [Fact]
+        public void AnInitialSyncOfferFromAParticipantIsRefused()
+        {
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1, SessionWorld.Pair(3, "u-three"));
+            RelaynetStateSyncManager manager = Manager();
+            using var log = new Tessary.Tests.Shared.LogCapture();
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INITIAL_EVENT_CODE, "sync-1", 3);
+            Step();
+            Step();
+            Assert.Contains(log.records, r => r.message == "InitialSync: initial sync sender actor is not server; ignoring" && (string?)r.data?["InitialSyncID"] == "sync-1");
+            Assert.DoesNotContain(log.records, r => r.message == "InitialSync: received initial sync from server");
+            Assert.False(SessionWorld.Session.sessionDataSynced.value);
+        }
+
+        [Fact]
         public void ASecondManagerIsRefused()
         {
             Manager();
