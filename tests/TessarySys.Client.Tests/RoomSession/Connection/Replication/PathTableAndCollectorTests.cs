@@ -123,6 +123,34 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         }
 
         [Fact]
+        public void RaisingARateDropsQueuedWritesAndLoweringItToZeroSettlesAtOnce()
+        {
+            var peer = new Peer();
+            using var collector = new RelaynetStateSyncHandler(peer.shared, peer.serializer, peer.pool);
+            var reader = new Peer();
+            Change(peer, s => s.count.value = 3);
+            Change(peer, s => s.count.syncRate = 5);
+            collector.GetIncrementalSyncData(0f, 1f, out byte[]? reliable, out byte[]? unreliable);
+            // The queued Set is gone from the reliable batch; the value goes as the first unreliable sample.
+            reader.Apply(2, reliable!);
+            Assert.Equal((0, (byte)5), (reader.shared.count.value, reader.shared.count.syncRate));
+            reader.Apply(2, unreliable!);
+            Assert.Equal(3, reader.shared.count.value);
+
+            // Unchanged in the batch that lowers the rate: its value and the rate go out reliably, in that order.
+            Change(peer, s => s.count.value = 9);
+            Change(peer, s => s.count.syncRate = 0);
+            collector.GetIncrementalSyncData(0f, 1f, out reliable, out unreliable);
+            Assert.Null(unreliable);
+            reader.Apply(2, reliable!);
+            Assert.Equal((9, (byte)0), (reader.shared.count.value, reader.shared.count.syncRate));
+            Assert.Equal(OperationType.Set, (OperationType)reliable![1]);
+            collector.GetIncrementalSyncData(2f, 1f, out reliable, out unreliable);
+            Assert.Null(reliable);
+            Assert.Null(unreliable);
+        }
+
+        [Fact]
         public void ACollectorRefusesSharedStateThatAlreadyHasRates()
         {
             var peer = new Peer();
