@@ -154,6 +154,34 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         }
 
         [Fact]
+        public void AFailedSnapshotDownloadIsRetriedUntilTheRoomIsLeft()
+        {
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1);
+            RelaynetStateSyncManager manager = Manager();
+            int reported = 0;
+            RelaynetStateSyncManager.reportInitialSyncFailure = (_, _) => reported++;
+            using var log = new Tessary.Tests.Shared.LogCapture();
+            // This client has no web API origin, so every download fails at once, and not for a reason to leave.
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INITIAL_EVENT_CODE, "sync-2", 0);
+            // (Each request is itself repeated once after a second before it fails.)
+            for (int i = 0; i < 3000 && log.records.Count(r => r.message == "InitialSync: failed to download snapshot; retrying") < 2; i++)
+            {
+                Step();
+                System.Threading.Thread.Sleep(2);
+            }
+            int retries = log.records.Count(r => r.message == "InitialSync: failed to download snapshot; retrying");
+            Assert.Equal(2, retries);
+            SessionWorld.Run(s => s.roomSession.sessionStatus.value = RoomSessionStatus.Leaving);
+            Assert.False(SessionWorld.Session.inRoom.value);
+            for (int i = 0; i < 60; i++)
+                Step();
+            Assert.Equal(retries, log.records.Count(r => r.message == "InitialSync: failed to download snapshot; retrying"));
+            Assert.Equal(0, reported);
+            Assert.False(SessionWorld.Session.sessionDataSynced.value);
+        }
+
+        [Fact]
         public void ASecondManagerIsRefused()
         {
             Manager();
