@@ -26,7 +26,8 @@ namespace Tessary.Desktop
             }
             if (settings.tapiOrigin.Length > 0)
                 return null;
-            LocalServicesHost host = LocalServicesHost.StartAsync(Path.Combine(dataFolder, SERVICES_FOLDER)).GetAwaiter().GetResult();
+            LocalServicesHost host = LocalServicesHost.StartAsync(Path.Combine(dataFolder, SERVICES_FOLDER),
+                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create).GetAwaiter().GetResult();
             UseLocalServices(settings, host.clientSettings);
             return host;
         }

@@ -8,7 +8,8 @@ namespace Tessary.TypeGen
     /// <summary>
     /// Writes the web UI's TypeScript declarations of the application state into a folder: the interfaces of every
     /// state node ("types.ts"), the state key paths ("keyPaths.ts") and an empty state ("emptyState.ts").
-    /// Usage: Tessary.TypeGen OUTPUT_DIR (the folder must exist).
+    /// Usage: Tessary.TypeGen OUTPUT_DIR (the folder must exist), or Tessary.TypeGen --path-table FILE to rewrite the
+    /// shared-state path table resource from the shared-state classes, keeping the identifiers the file already gives.
     /// </summary>
     public static class Program
     {
@@ -19,9 +20,16 @@ namespace Tessary.TypeGen
 
         public static int Main(string[] args)
         {
+            if (args.Length == 2 && args[0] == "--path-table")
+            {
+                StatePathIDCache? previous = File.Exists(args[1]) ? StatePathIDCache.FromJSON(File.ReadAllText(args[1])) : null;
+                File.WriteAllText(args[1], StatePathIDCacheGenerator.Generate(typeof(SharedRoomSessionState), previous));
+                Console.WriteLine("path table written to " + Path.GetFullPath(args[1]));
+                return 0;
+            }
             if (args.Length != 1 || args[0].StartsWith("-", StringComparison.Ordinal))
             {
-                Console.Error.WriteLine("Usage: Tessary.TypeGen OUTPUT_DIR");
+                Console.Error.WriteLine("Usage: Tessary.TypeGen OUTPUT_DIR | --path-table FILE");
                 return 2;
             }
             if (!Directory.Exists(args[0]))

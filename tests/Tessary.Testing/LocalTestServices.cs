@@ -40,7 +40,8 @@ namespace Tessary.Testing
         public void Start()
         {
             if (_owned && _host == null)
-                _host = LocalServicesHost.StartAsync(_dataDirectory!, _configureWebApi).GetAwaiter().GetResult();
+                _host = LocalServicesHost.StartAsync(_dataDirectory!, _configureWebApi,
+                    configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create).GetAwaiter().GetResult();
         }
 
         public void ConfigureClient(TestClient client)

@@ -374,6 +374,9 @@ namespace Tessary.LocalServices
             _writer.WriteInt32(sender.actor);
             _writer.WriteRaw(content);
             DeliveryMethod forward = method == DeliveryMethod.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
+            // The plugin keeps its copy of the replicated state from what the participants send each other.
+            if (room.hasPlugin && receivers is RelayReceivers.Others or RelayReceivers.All)
+                _plugin.Relayed(sender, room, code, value);
             switch (receivers)
             {
                 case RelayReceivers.Others:

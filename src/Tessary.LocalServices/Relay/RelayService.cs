@@ -44,7 +44,7 @@ namespace Tessary.LocalServices
             _options = options;
             _web = webApi.context;
             _log = options.log ?? (line => Console.Error.WriteLine(line));
-            _plugin = new ServerPlugin(this, webApi);
+            _plugin = new ServerPlugin(this, webApi, options.stateReplicaFactory);
             _manager = new NetManager(new Listener(this))
             {
                 DisconnectTimeout = Math.Max(1000, options.disconnectTimeoutMs),

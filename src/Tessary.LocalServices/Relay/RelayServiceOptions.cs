@@ -33,6 +33,12 @@ namespace Tessary.LocalServices
         /// <summary>Whether the web API's join answers name this relay (its address and bound port) once it listens.</summary>
         public bool announceToWebApi { get; set; } = true;
 
+        /// <summary>Makes the server plugin's copy of a room's replicated state, which it keeps from the state
+        /// batches it relays and serves as the instance snapshot. Without one, a newcomer loads whatever snapshot
+        /// the web API holds (an empty one for a new instance): the relay itself does not read the client's state
+        /// classes, so the host that starts it supplies the copy. It is given the relay's log.</summary>
+        public Func<Action<string>, TessarySys.Relay.IRoomStateReplica>? stateReplicaFactory { get; set; }
+
         /// <summary>Where the relay writes its log lines; the standard error stream when not given. Lines never
         /// carry a token.</summary>
         public Action<string>? log { get; set; }

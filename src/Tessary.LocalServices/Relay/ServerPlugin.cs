@@ -32,13 +32,47 @@ namespace Tessary.LocalServices
         private const int MAX_PATCH_TEXT = 4 * 1024 * 1024;
         private const int MAX_BACKPACK_ADD = 1_000_000;
 
+        private const byte EVENT_STATE_FIRST = 41;
+        private const byte EVENT_STATE_COMPRESSED = 42;
+        private const byte EVENT_STATE_UNRELIABLE = 197;
+        private const byte EVENT_STATE_UNRELIABLE_COMPRESSED = 198;
+
         private readonly RelayService _relay;
         private readonly WebApiService _web;
+        private readonly Func<Action<string>, IRoomStateReplica>? _replicaFactory;
+        // Each instance's shared state, and whether each participant is a host of its space; relay thread only.
+        private readonly Dictionary<RelayService.Room, IRoomStateReplica> _replicas = new Dictionary<RelayService.Room, IRoomStateReplica>(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<RelayService.Peer, bool> _hosts = new Dictionary<RelayService.Peer, bool>(ReferenceEqualityComparer.Instance);
 
-        public ServerPlugin(RelayService relay, WebApiService web)
+        public ServerPlugin(RelayService relay, WebApiService web, Func<Action<string>, IRoomStateReplica>? replicaFactory = null)
         {
             _relay = relay;
             _web = web;
+            _replicaFactory = replicaFactory;
+        }
+
+        /// <summary>A participant's event to the others: state batches go into the instance's copy.</summary>
+        public void Relayed(RelayService.Peer sender, RelayService.Room room, byte code, object? content)
+        {
+            if (code is not (EVENT_STATE_FIRST or EVENT_STATE_COMPRESSED or EVENT_STATE_UNRELIABLE or EVENT_STATE_UNRELIABLE_COMPRESSED))
+                return;
+            if (content is not byte[] bytes || !_replicas.TryGetValue(room, out IRoomStateReplica? replica))
+                return;
+            bool mayEditSettings = room.master == sender.actor || (_hosts.TryGetValue(sender, out bool host) && host);
+            replica.ApplyEvent(sender.actor, code, bytes, mayEditSettings);
+        }
+
+        private bool IsHost(RelayService.Peer peer, string space)
+        {
+            try
+            {
+                SpaceAccess? access = _web.context.database.Read(connection => _web.context.AccessOf(connection, space, peer.account));
+                return access is { } a && (a.isOwner || a.isAdministrator);
+            }
+            catch (ApiException)
+            {
+                return false;
+            }
         }
 
         /// <summary>Why the peer may not join, as (plugin error, HTTP status, text); null when it may.</summary>
@@ -75,7 +109,11 @@ namespace Tessary.LocalServices
         {
             string space = room.Text("RID")!;
             if (created)
+            {
                 EnsureSnapshot(space, room.name);
+                if (_replicaFactory != null)
+                    _replicas[room] = _replicaFactory(_relay.Log);
+            }
             UpdateSpace(space);
         }
 
@@ -84,12 +122,19 @@ namespace Tessary.LocalServices
         {
             string space = room.Text("RID")!;
             Report(space, room);
+            _hosts[peer] = IsHost(peer, space);
+            // The newcomer loads the state as the others hold it now; what they send from here on reaches it as events.
+            if (_replicas.TryGetValue(room, out IRoomStateReplica? replica))
+                Guard("store the snapshot", () => _web.StoreInstanceSnapshot(space, room.name, replica.Snapshot(_web.context.NowMs())));
             peer.pendingSync = Guid.NewGuid().ToString("D");
             _relay.SendPluginEvent(peer, EVENT_INITIAL_SYNC, peer.pendingSync);
         }
 
         public void Left(RelayService.Peer peer, RelayService.Room room)
         {
+            _hosts.Remove(peer);
+            if (_replicas.TryGetValue(room, out IRoomStateReplica? replica))
+                replica.ActorLeft(peer.actor);
             string space = room.Text("RID")!;
             UpdateSpace(space);
             Report(space, room);
@@ -97,6 +142,11 @@ namespace Tessary.LocalServices
 
         public void Closed(RelayService.Room room)
         {
+            if (_replicas.Remove(room, out IRoomStateReplica? replica))
+                replica.Dispose();
+            foreach (RelayService.Peer gone in new List<RelayService.Peer>(_hosts.Keys))
+                if (ReferenceEquals(gone.room, room) || gone.room == null)
+                    _hosts.Remove(gone);
             string space = room.Text("RID")!;
             Guard("end the instance", () => _web.EndInstance(space, room.name));
             UpdateSpace(space);

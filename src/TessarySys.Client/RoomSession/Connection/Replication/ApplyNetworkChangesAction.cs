@@ -1,0 +1,72 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.Text;
+using TessarySys.BinarySerialization;
+using TessarySys.Logging;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Applies one received batch of state-operation records to the shared state. Writes the sender may not make
+    /// are dropped and counted, the first refusal of each sender logged; a record whose framing cannot be trusted
+    /// ends the batch with a logged error, the records before it staying applied.
+    /// </summary>
+    public sealed class ApplyNetworkChangesAction : BaseAction
+    {
+        // Actions run one after another on the main thread, so one stream and builder serve them all (per client).
+        private static readonly KilnEngine.ContextSlot<Shared> s_shared = new KilnEngine.ContextSlot<Shared>(() => new Shared());
+
+        private readonly int _senderActorNumber;
+        private readonly byte[] _serializedOpsBuffer;
+        private readonly StateOperationSerializer _operationSerializer;
+        private readonly SharedStateWritePolicy? _policy;
+
+        private sealed class Shared
+        {
+            public readonly StringBuilder logStr = new StringBuilder();
+            public readonly WireBufferStream opBytesStream = new WireBufferStream(1024);
+            public readonly HashSet<int> refusedSenders = new HashSet<int>();
+            public int refusedCount;
+        }
+
+        public ApplyNetworkChangesAction(int senderActorNumber, byte[] serializedOperations, StateOperationSerializer operationSerializer, SharedStateWritePolicy? policy = null)
+        {
+            _senderActorNumber = senderActorNumber;
+            _serializedOpsBuffer = serializedOperations ?? throw new ArgumentNullException(nameof(serializedOperations));
+            _operationSerializer = operationSerializer ?? throw new ArgumentNullException(nameof(operationSerializer));
+            _policy = policy;
+        }
+
+        /// <summary>Received writes refused so far on this client.</summary>
+        public static int refusedWriteCount => s_shared.Value.refusedCount;
+
+        public override void Execute(AppState state)
+        {
+            Shared shared = s_shared.Value;
+            bool trace = Log.IsEnabled(LogLevel.Trace, LogChannel.NetworkingLayerAndRelaynet);
+            StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_operationSerializer, shared.opBytesStream, _senderActorNumber, _serializedOpsBuffer,
+                trace, shared.logStr, (message, data) => Log.Trace(LogChannel.NetworkingLayerAndRelaynet, message, data), actor => SenderName(state, actor), _policy);
+            if (result.refused > 0)
+            {
+                shared.refusedCount += result.refused;
+                if (shared.refusedSenders.Add(_senderActorNumber))
+                    Log.Warning(LogChannel.NetworkingLayerAndRelaynet, "ApplyNetworkChangesAction: refused shared-state writes the sender may not make",
+                        new Dictionary<string, object?> { ["SenderActorNumber"] = _senderActorNumber, ["RefusedCount"] = result.refused });
+            }
+            if (result.endedBy != null)
+                Log.Error(LogChannel.NetworkingLayerAndRelaynet, "ApplyNetworkChangesAction: a malformed record ended the batch", result.endedBy,
+                    new Dictionary<string, object?> { ["SenderActorNumber"] = _senderActorNumber, ["AppliedCount"] = result.applied, ["ByteCount"] = _serializedOpsBuffer.Length });
+        }
+
+        private static string? SenderName(AppState state, int actor)
+        {
+            if (!state.roomSession.actors.ContainsKey(actor) || !state.roomSession.sharedState.actorMetaData.TryGetValue(actor, out ActorMetaData? meta) || meta == null)
+                return null;
+            return string.Format(CultureInfo.InvariantCulture, "{0} ({1} on {2})", actor, meta.socialProfile.displayName.value, meta.isEditor.value ? "KilnEditor" : meta.platform.value.ToString());
+        }
+
+        public override string ToString() =>
+            string.Format(CultureInfo.InvariantCulture, "{0}[senderActor={1}, byteCount={2}]", nameof(ApplyNetworkChangesAction), _senderActorNumber, s_shared.Value.opBytesStream.Length);
+    }
+}

@@ -1,0 +1,269 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Decides what this participant sends of the shared state. Collection changes and value changes of
+    /// primitives without a sync rate go once, reliably, in order. A primitive with a sync rate is sampled at most
+    /// at its rate (capped at 10 a second) into the unreliable batch, and once it stops changing its final value
+    /// goes once more in the reliable batch. Changes applied from other participants are not sent on.
+    /// </summary>
+    public sealed class RelaynetStateSyncHandler : IDisposable
+    {
+        public const int MAX_SYNC_RATE = 10;
+
+        private readonly StateOperationSerializer _operationSerializer;
+        private readonly StateOperationPool _operationPool;
+        private readonly int _byteTypeID;
+        private readonly List<IStateOperation> _pendingOperations = new List<IStateOperation>();
+        private readonly HashSet<IStatePrimitive> _statePendingUnreliableSync = new HashSet<IStatePrimitive>(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<IStatePrimitive> _statePendingReliableSync = new HashSet<IStatePrimitive>(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<IStatePrimitive, float> _lastRecordedSyncTime = new Dictionary<IStatePrimitive, float>(ReferenceEqualityComparer.Instance);
+        private readonly List<IStatePrimitive> _transientStateToSync = new List<IStatePrimitive>();
+        private readonly List<IStateOperation> _unreliableSyncOperationsBuffer = new List<IStateOperation>(32);
+        private readonly HashSet<IStatePrimitive> _changedThisBatch = new HashSet<IStatePrimitive>(ReferenceEqualityComparer.Instance);
+        private readonly Func<IStateOperation, bool> _filter = static op => op.state is { disposed: false, isDerivedState: false };
+        private readonly IStateObservationContext _context;
+        private float _time;
+        private float _multiplier = 1f;
+
+        public RelaynetStateSyncHandler(IStateObject state, StateOperationSerializer operationSerializer, StateOperationPool operationPool)
+        {
+            this.state = state ?? throw new ArgumentNullException(nameof(state));
+            _operationSerializer = operationSerializer ?? throw new ArgumentNullException(nameof(operationSerializer));
+            _operationPool = operationPool ?? throw new ArgumentNullException(nameof(operationPool));
+            IStateRoot root = state.root ?? throw new InvalidOperationException("The shared state is not in a state tree.");
+            _byteTypeID = root.typeIDManifest.GetIDForType(typeof(byte));
+            _context = root.context;
+            _context.RegisterObserver(OnStateChanged, ObservationScope.All, state);
+        }
+
+        public IStateObject state { get; }
+
+        public bool applyingIncomingChanges { get; set; }
+
+        public void Dispose() => _context.DeregisterObserver(OnStateChanged);
+
+        private void OnStateChanged(StateChangedEventArgs args)
+        {
+            if (args.initialize)
+            {
+                var rated = new List<string>();
+                CollectRated(state, rated);
+                if (rated.Count > 0)
+                    throw new InvalidOperationException("Primitive sync rate cannot be above zero during initialize") { Data = { ["Transient States"] = string.Join("\n", rated) } };
+                return;
+            }
+            IReadOnlyList<IStateOperation> ops = args.operations;
+            _changedThisBatch.Clear();
+            for (int i = 0; i < ops.Count; i++)
+                if (ops[i].state is IStatePrimitive p && ops[i].opType is OperationType.Set or OperationType.MathAdd or OperationType.MathMultiply)
+                    _changedThisBatch.Add(p);
+            for (int i = 0; i < ops.Count; i++)
+            {
+                IStateOperation op = ops[i];
+                IStateObject? node = op.state;
+                if (node == null)
+                    continue;
+                if (node.disposed)
+                {
+                    if (op.opType == OperationType.Dispose && node is IStatePrimitive gone)
+                        Forget(gone);
+                    continue;
+                }
+                if (applyingIncomingChanges)
+                    Incoming(op, node);
+                else
+                    Local(op, node);
+            }
+        }
+
+        private static void CollectRated(IStateObject node, List<string> found)
+        {
+            if (node is IStatePrimitive p)
+            {
+                if (p.syncRate > 0)
+                    found.Add(p.stateNameFull);
+                return;
+            }
+            foreach (IStateObject child in node.childStateObjects)
+                CollectRated(child, found);
+        }
+
+        private void Local(IStateOperation op, IStateObject node)
+        {
+            if (node is not IStatePrimitive primitive)
+            {
+                _pendingOperations.Add(_operationPool.AllocateCopy(op));
+                return;
+            }
+            switch (op.opType)
+            {
+                case OperationType.SetSyncRate:
+                    if (primitive.syncRate > 0)
+                    {
+                        RemovePendingOf(primitive);
+                        _statePendingUnreliableSync.Add(primitive);
+                        _statePendingReliableSync.Remove(primitive);
+                        _lastRecordedSyncTime.TryAdd(primitive, _time - 1f / Math.Min((int)primitive.syncRate, MAX_SYNC_RATE));
+                    }
+                    else
+                    {
+                        if (!_changedThisBatch.Contains(primitive) || _statePendingUnreliableSync.Contains(primitive) || _statePendingReliableSync.Contains(primitive))
+                            _pendingOperations.Add(primitive.AllocateSetOperationWithCurrentValue(_operationPool));
+                        Forget(primitive);
+                    }
+                    _pendingOperations.Add(_operationPool.AllocateInstance<byte>(node, OperationType.SetSyncRate, primitive.syncRate, _byteTypeID));
+                    return;
+                case OperationType.Set:
+                case OperationType.MathAdd:
+                case OperationType.MathMultiply:
+                    if (primitive.syncRate > 0)
+                    {
+                        _statePendingUnreliableSync.Add(primitive);
+                        _statePendingReliableSync.Remove(primitive);
+                        _lastRecordedSyncTime.TryAdd(primitive, _time - 1f / Math.Min((int)primitive.syncRate, MAX_SYNC_RATE));
+                    }
+                    else
+                    {
+                        _pendingOperations.Add(_operationPool.AllocateCopy(op));
+                    }
+                    return;
+                default:
+                    throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "State primitive edited with unhandled operation type {0}", op.opType));
+            }
+        }
+
+        private void Incoming(IStateOperation op, IStateObject node)
+        {
+            if (node is not IStatePrimitive primitive)
+                return;
+            switch (op.opType)
+            {
+                case OperationType.SetSyncRate:
+                    if (primitive.syncRate > 0)
+                        RemovePendingOf(primitive);
+                    else
+                        Forget(primitive);
+                    return;
+                case OperationType.Set:
+                case OperationType.MathAdd:
+                case OperationType.MathMultiply:
+                    if (primitive.syncRate > 0)
+                    {
+                        _statePendingUnreliableSync.Remove(primitive);
+                        _statePendingReliableSync.Remove(primitive);
+                        _lastRecordedSyncTime[primitive] = _time;
+                    }
+                    return;
+                default:
+                    throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "State primitive edited with unhandled operation type {0}", op.opType));
+            }
+        }
+
+        private void Forget(IStatePrimitive primitive)
+        {
+            _statePendingUnreliableSync.Remove(primitive);
+            _statePendingReliableSync.Remove(primitive);
+            _lastRecordedSyncTime.Remove(primitive);
+        }
+
+        private void RemovePendingOf(IStatePrimitive primitive)
+        {
+            for (int i = _pendingOperations.Count - 1; i >= 0; i--)
+            {
+                if (!ReferenceEquals(_pendingOperations[i].state, primitive))
+                    continue;
+                _operationPool.DeallocateInstance(_pendingOperations[i]);
+                _pendingOperations.RemoveAt(i);
+            }
+        }
+
+        /// <summary>The interval between two sends of a rated primitive: 1 s below an effective rate of 1, else
+        /// 1 / min(rate × multiplier, 10).</summary>
+        public static float SyncInterval(byte syncRate, float syncRateMultiplier)
+        {
+            float s = syncRate * syncRateMultiplier;
+            return s < 1f ? 1f : 1f / Math.Min(s, MAX_SYNC_RATE);
+        }
+
+        private void CollectDue(float t, HashSet<IStatePrimitive> pending, bool updateRecords)
+        {
+            _transientStateToSync.Clear();
+            foreach (IStatePrimitive primitive in pending)
+            {
+                float last = _lastRecordedSyncTime.TryGetValue(primitive, out float recorded) ? recorded : float.NegativeInfinity;
+                float interval = SyncInterval(primitive.syncRate, _multiplier);
+                if (t - last < interval)
+                    continue;
+                _transientStateToSync.Add(primitive);
+                if (updateRecords)
+                {
+                    float over = (t - last) - interval;
+                    _lastRecordedSyncTime[primitive] = over < interval ? t - over : t;
+                }
+            }
+        }
+
+        /// <summary>Advances the clock and gives the frame's reliable and unreliable batches, each null when it has
+        /// nothing to send.</summary>
+        public void GetIncrementalSyncData(float deltaTime, float syncRateMultiplier, out byte[]? reliableIncrementalSyncData, out byte[]? unreliableIncrementalSyncData)
+        {
+            if (deltaTime < 0f)
+                throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "Delta time cannot be less than zero.");
+            _time += deltaTime;
+            _multiplier = syncRateMultiplier;
+            CollectDue(_time, _statePendingReliableSync, false);
+            foreach (IStatePrimitive primitive in _transientStateToSync)
+            {
+                _pendingOperations.Add(primitive.AllocateSetOperationWithCurrentValue(_operationPool));
+                _statePendingReliableSync.Remove(primitive);
+            }
+            reliableIncrementalSyncData = null;
+            if (_pendingOperations.Count > 0)
+            {
+                reliableIncrementalSyncData = SerializeAndRelease(_pendingOperations);
+            }
+            unreliableIncrementalSyncData = null;
+            CollectDue(_time, _statePendingUnreliableSync, true);
+            if (_transientStateToSync.Count > 0)
+            {
+                foreach (IStatePrimitive primitive in _transientStateToSync)
+                {
+                    _unreliableSyncOperationsBuffer.Add(primitive.AllocateSetOperationWithCurrentValue(_operationPool));
+                    _statePendingUnreliableSync.Remove(primitive);
+                    _statePendingReliableSync.Add(primitive);
+                }
+                unreliableIncrementalSyncData = SerializeAndRelease(_unreliableSyncOperationsBuffer);
+            }
+        }
+
+        private byte[] SerializeAndRelease(List<IStateOperation> operations)
+        {
+            try
+            {
+                return _operationSerializer.Serialize(operations, _filter);
+            }
+            finally
+            {
+                foreach (IStateOperation op in operations)
+                    _operationPool.DeallocateInstance(op);
+                operations.Clear();
+            }
+        }
+
+        /// <summary>Forgets all pending work.</summary>
+        public void Reset()
+        {
+            _statePendingUnreliableSync.Clear();
+            _statePendingReliableSync.Clear();
+            _lastRecordedSyncTime.Clear();
+            foreach (IStateOperation op in _pendingOperations)
+                _operationPool.DeallocateInstance(op);
+            _pendingOperations.Clear();
+        }
+    }
+}

@@ -1,0 +1,279 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.BinarySerialization;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+using TessarySys.ObservableState;
+using TessarySys.Relay;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Replicates the room's shared state over the relay. Late in every frame it raises the collector's reliable
+    /// and unreliable batches to all other participants (LZ4-compressed above 200 bytes); it receives theirs, holds
+    /// them while the session is still joining, drops those of actors outside the session, keeps reliable ones
+    /// until the initial sync has completed, and applies the rest once per frame as one batch of actions. On the
+    /// server plugin's initial-sync offer it runs the initial sync. One live instance per client.
+    /// </summary>
+    public sealed partial class RelaynetStateSyncManager : Behaviour, IRelayCallbacks
+    {
+        public const byte SYNC_INITIAL_EVENT_CODE = 53;
+        public const byte SYNC_INITIAL_CONFIRMED_EVENT_CODE = 54;
+        public const byte SYNC_INCREMENTAL_RELIABLE_EVENT_CODE = 41;
+        public const byte SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE = 42;
+        public const byte SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE = 197;
+        public const byte SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE = 198;
+        public const int EVENT_COMPRESSION_THRESHOLD_BYTES = 200;
+        public const int TEMP_COMPRESSION_BUFFER_BYTES = 8000;
+        public const string SHARED_STATE_PATH_ID_CACHE_RESOURCE = "SharedStatePathIDCache";
+
+        private const string DUPLICATE_TEXT = "There can be only one instance of RelaynetStateSyncManager in the scene at a time! This instance will be destroyed.";
+
+        /// <summary>Batches go to all others, cached by nobody.</summary>
+        public static readonly RaiseEventOptions SYNC_STATE_EVENT_OPTIONS = RaiseEventOptions.others;
+
+        private static readonly ContextSlot<Holder> s_instance = new ContextSlot<Holder>(() => new Holder());
+
+        private sealed class Holder
+        {
+            public RelaynetStateSyncManager? instance;
+        }
+
+        /// <summary>A reliable batch received before the session's data was synced.</summary>
+        public readonly record struct StalledOperationEventData(int senderActorNumber, byte[] serializedOperations);
+
+        private RelaynetStateSyncHandler? _stateSyncHandler;
+        private StateOperationPool? _operationPool;
+        private StateOperationSerializer? _operationSerializer;
+        private SharedStateWritePolicy? _writePolicy;
+        private readonly List<StalledOperationEventData> _stalledOperations = new List<StalledOperationEventData>();
+        private readonly List<BaseAction?> _syncEventActions = new List<BaseAction?>(60);
+        private CommandHandle? _loadInitialSyncCommandHandle;
+        private readonly List<CommandHandle> _delayedEventsUntilJoinedCommandHandles = new List<CommandHandle>();
+        private readonly byte[] _tempCompressionBuffer = new byte[TEMP_COMPRESSION_BUFFER_BYTES];
+        private bool _registered;
+        private string? _lastRoomInstanceID;
+
+        /// <summary>True while the live instance's collector is applying received changes.</summary>
+        public static bool isApplyingIncomingNetworkChanges => s_instance.Value.instance?._stateSyncHandler?.applyingIncomingChanges ?? false;
+
+        public static RelaynetStateSyncManager? instance => s_instance.Value.instance;
+
+        public StateOperationSerializer operationSerializer => _operationSerializer ?? throw new InvalidOperationException("The state sync manager is not set up.");
+
+        public RelaynetStateSyncHandler stateSyncHandler => _stateSyncHandler ?? throw new InvalidOperationException("The state sync manager is not set up.");
+
+        public SharedStateWritePolicy writePolicy => _writePolicy ?? throw new InvalidOperationException("The state sync manager is not set up.");
+
+        public IReadOnlyList<StalledOperationEventData> stalledOperations => _stalledOperations;
+
+        private static bool _shouldSync => App.state.roomSession.inRoomAndFullySynced.value && App.state.roomSession.inRoom.value;
+
+        protected override void Awake()
+        {
+            Holder holder = s_instance.Value;
+            if (holder.instance != null && !ReferenceEquals(holder.instance, this))
+            {
+                Destroy(this);
+                throw new InvalidOperationException(DUPLICATE_TEXT);
+            }
+            holder.instance = this;
+            RoomSessionState session = App.state.roomSession;
+            App.RegisterObserverForSelf(OnActorsChanged, session.actors);
+            App.RegisterObserver(OnSessionDataSyncedChanged, session.sessionDataSynced);
+            App.RegisterObserver(OnInRoomChanged, session.inRoom);
+            App.RegisterObserver(OnRoomInstanceChanged, session.roomInstanceID);
+            _registered = true;
+            string text = Resources.LoadText(SHARED_STATE_PATH_ID_CACHE_RESOURCE)
+                ?? throw new InvalidOperationException("The text resource " + SHARED_STATE_PATH_ID_CACHE_RESOURCE + " is missing.");
+            StatePathIDCache table = StatePathIDCache.FromJSON(text);
+            SharedRoomSessionState shared = session.sharedState;
+            _operationSerializer = new StateOperationSerializer(shared, table, new ChannelLogger(LogChannel.NetworkingLayerAndRelaynet), true) { logLevel = ObservableState.LogLevel.Trace };
+            _operationPool = new StateOperationPool(App.state.typeIDManifest);
+            _stateSyncHandler = new RelaynetStateSyncHandler(shared, _operationSerializer, _operationPool);
+            _writePolicy = new SharedStateWritePolicy(shared, static actor =>
+            {
+                RoomSessionState s = App.state.roomSession;
+                return s.masterActorNumber.value == actor || s.ActorIsAdministrator(actor);
+            }, static actor => App.state.roomSession.actors.ContainsKey(actor));
+            RoomConnection.AddCallbackTarget(this);
+        }
+
+        protected override void OnDestroy()
+        {
+            if (_registered)
+            {
+                App.DeregisterObserver(OnActorsChanged);
+                App.DeregisterObserver(OnSessionDataSyncedChanged);
+                App.DeregisterObserver(OnInRoomChanged);
+                App.DeregisterObserver(OnRoomInstanceChanged);
+                _registered = false;
+            }
+            RoomConnection.RemoveCallbackTarget(this);
+            _stateSyncHandler?.Dispose();
+            _loadInitialSyncCommandHandle?.Cancel();
+            CancelHeldEvents();
+            Holder holder = s_instance.Value;
+            if (ReferenceEquals(holder.instance, this))
+                holder.instance = null;
+        }
+
+        void IRelayCallbacks.OnEvent(RelayEventData data) => ReceiveEvent(data.code, data.customData, data.sender);
+
+        protected override void LateUpdate()
+        {
+            if (!_shouldSync || _stateSyncHandler == null)
+                return;
+            _stateSyncHandler.GetIncrementalSyncData(Time.deltaTime, App.state.roomSession.syncRateMultiplier.value, out byte[]? reliable, out byte[]? unreliable);
+            RaiseIncrementalSyncEvent(reliable, true);
+            RaiseIncrementalSyncEvent(unreliable, false);
+            RoomConnection.SendOutgoingCommands();
+        }
+
+        protected override void Update()
+        {
+            if (!_shouldSync || _syncEventActions.Count == 0 || _stateSyncHandler == null)
+                return;
+            _stateSyncHandler.applyingIncomingChanges = true;
+            try
+            {
+                App.ExecuteActionSingleNotificationFrame(!Log.IsEnabled(TessarySys.Logging.LogLevel.Trace, LogChannel.NetworkingLayerAndRelaynet), _syncEventActions);
+            }
+            catch (Exception e)
+            {
+                Log.Error(LogChannel.NetworkingLayerAndRelaynet, "Incremental sync failed", e);
+            }
+            finally
+            {
+                _syncEventActions.Clear();
+                _stateSyncHandler.applyingIncomingChanges = false;
+                App.ExecuteDelayedActionsIfNecessary();
+            }
+        }
+
+        public static bool IsIncrementalSyncEvent(byte code) => code is SYNC_INCREMENTAL_RELIABLE_EVENT_CODE or SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE
+            or SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE or SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE;
+
+        public static bool IsReliableSyncEvent(byte code) => code is SYNC_INCREMENTAL_RELIABLE_EVENT_CODE or SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE;
+
+        public static bool IsCompressedSyncEvent(byte code) => code is SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE or SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE;
+
+        /// <summary>The event a batch travels as: compressed above the threshold, reliable or not.</summary>
+        public static (byte code, byte[] content) EncodeBatch(byte[] syncBytes, bool reliable, byte[]? tempCompressionBuffer)
+        {
+            if (syncBytes.Length > EVENT_COMPRESSION_THRESHOLD_BYTES)
+                return (reliable ? SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE,
+                    CompressionUtility.CompressSyncBytesLZ4(syncBytes, tempCompressionBuffer));
+            return (reliable ? SYNC_INCREMENTAL_RELIABLE_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE, syncBytes);
+        }
+
+        public void RaiseIncrementalSyncEvent(byte[]? syncBytes, bool reliable)
+        {
+            if (syncBytes == null)
+                return;
+            (byte code, byte[] content) = EncodeBatch(syncBytes, reliable, _tempCompressionBuffer);
+            RoomConnection.RaiseEvent(code, content, SYNC_STATE_EVENT_OPTIONS, reliable);
+        }
+
+        public void ReceiveEvent(byte eventCode, object? content, int senderActorNumber)
+        {
+            RoomSessionState session = App.state.roomSession;
+            if (session.sessionStatus.value == RoomSessionStatus.Joining && (IsIncrementalSyncEvent(eventCode) || eventCode == SYNC_INITIAL_EVENT_CODE))
+            {
+                Log.Error(LogChannel.NetworkingLayerAndRelaynet, "Received event while still joining room; deferring",
+                    new Dictionary<string, object?> { ["EventCode"] = eventCode, ["SenderActorNumber"] = senderActorNumber });
+                _delayedEventsUntilJoinedCommandHandles.Add(App.ExecuteCommand(Commands.Coroutine(() => DelayEventUntilJoined(eventCode, content, senderActorNumber)), true));
+                return;
+            }
+            if (senderActorNumber >= 1 && !session.actors.ContainsKey(senderActorNumber))
+                return;
+            if (IsIncrementalSyncEvent(eventCode))
+            {
+                if (content is not byte[] bytes)
+                {
+                    Log.Error(LogChannel.NetworkingLayerAndRelaynet, "A state sync event does not carry bytes",
+                        new Dictionary<string, object?> { ["EventCode"] = eventCode, ["SenderActorNumber"] = senderActorNumber });
+                    return;
+                }
+                if (IsCompressedSyncEvent(eventCode))
+                {
+                    try
+                    {
+                        bytes = CompressionUtility.UncompressSyncEventBytesLZ4(bytes);
+                    }
+                    catch (Exception e) when (e is System.IO.InvalidDataException or ArgumentException)
+                    {
+                        Log.Error(LogChannel.NetworkingLayerAndRelaynet, "A compressed state sync event could not be decompressed", e,
+                            new Dictionary<string, object?> { ["EventCode"] = eventCode, ["SenderActorNumber"] = senderActorNumber });
+                        return;
+                    }
+                }
+                if (session.sessionDataSynced.value)
+                    _syncEventActions.Add(new ApplyNetworkChangesAction(senderActorNumber, bytes, operationSerializer, _writePolicy));
+                else if (IsReliableSyncEvent(eventCode))
+                    _stalledOperations.Add(new StalledOperationEventData(senderActorNumber, bytes));
+                return;
+            }
+            if (eventCode == SYNC_INITIAL_EVENT_CODE)
+            {
+                _loadInitialSyncCommandHandle?.Cancel();
+                _loadInitialSyncCommandHandle = App.ExecuteCommand(new LoadInitialSyncCommand(this, content as string ?? string.Empty, senderActorNumber));
+            }
+        }
+
+        private IEnumerator<Command?> DelayEventUntilJoined(byte eventCode, object? content, int senderActorNumber)
+        {
+            while (App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joining)
+                yield return null;
+            if (App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined)
+                ReceiveEvent(eventCode, content, senderActorNumber);
+        }
+
+        private void CancelHeldEvents()
+        {
+            foreach (CommandHandle handle in _delayedEventsUntilJoinedCommandHandles)
+                handle.Cancel();
+            _delayedEventsUntilJoinedCommandHandles.Clear();
+        }
+
+        private void OnActorsChanged(StateChangedEventArgs args)
+        {
+            if (args.initialize || _operationSerializer == null)
+                return;
+            int local = App.state.roomSession.localActorNumber.value;
+            foreach (IStateOperation op in args.operations)
+                if (op.opType == OperationType.Remove && op is StateOperation<int> removed && removed.param1 != local)
+                    _operationSerializer.ClearActorCache(removed.param1);
+        }
+
+        private void OnSessionDataSyncedChanged(StateChangedEventArgs args)
+        {
+            if (args.initialize)
+                return;
+            _stalledOperations.Clear();
+            _operationSerializer?.ClearCache();
+            _stateSyncHandler?.Reset();
+            if (App.state.roomSession.sessionDataSynced.value)
+                _loadInitialSyncCommandHandle?.Cancel();
+        }
+
+        private void OnInRoomChanged(StateChangedEventArgs args)
+        {
+            if (!args.initialize && !App.state.roomSession.inRoom.value)
+                _loadInitialSyncCommandHandle?.Cancel();
+        }
+
+        // Held events belong to the instance they arrived in. The first instance identifier arrives with the very
+        // action that ends Joining, so only a move from one known instance to another cancels them; otherwise an
+        // initial-sync offer that came before Joined would always be lost and the client would never sync.
+        private void OnRoomInstanceChanged(StateChangedEventArgs args)
+        {
+            string? now = App.state.roomSession.roomInstanceID.value;
+            string? before = _lastRoomInstanceID;
+            _lastRoomInstanceID = now;
+            if (!args.initialize && !string.IsNullOrEmpty(before))
+                CancelHeldEvents();
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using TessarySys.BinarySerialization;
+using TessarySys.ObservableState;
+using TessarySys.Relay;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// A copy of one room's shared state kept by the relay's server plugin. It reads the batches the participants
+    /// exchange with the same path table, record reader and write rules as they do, so the snapshot it serves a
+    /// newcomer is the state the others hold, and never holds a write they refused.
+    /// </summary>
+    public sealed class SharedStateReplica : IRoomStateReplica
+    {
+        private static readonly Lazy<string> s_table = new Lazy<string>(() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE + ".json")));
+
+        private readonly ReplicaRoot _root;
+        private readonly StateOperationSerializer _serializer;
+        private readonly SharedStateWritePolicy _policy;
+        private readonly WireBufferStream _stream = new WireBufferStream(1024);
+        private readonly StringBuilder _log = new StringBuilder();
+        private readonly Action<string>? _logLine;
+        private readonly HashSet<int> _refusedSenders = new HashSet<int>();
+        // Actor numbers are never given twice in a room.
+        private readonly HashSet<int> _departed = new HashSet<int>();
+        private readonly object _lock = new object();
+        private bool _senderMayEditSettings;
+
+        /// <summary>A root holding only the shared state.</summary>
+        public sealed class ReplicaRoot : StateRoot
+        {
+            public ReplicaRoot(IStateObservationContext context, IStateTypeIDManifest manifest, IStateSerialization serialization) : base(context, manifest, serialization)
+            {
+            }
+
+            public SharedRoomSessionState sharedState { get; private set; } = null!;
+        }
+
+        public SharedStateReplica(Action<string>? logLine = null) : this(StatePathIDCache.FromJSON(s_table.Value), logLine)
+        {
+        }
+
+        public SharedStateReplica(StatePathIDCache table, Action<string>? logLine)
+        {
+            var manifest = new AutoRegisteredTypeIDManifest(typeof(ReplicaRoot));
+            var serialization = new StateSerialization();
+            StateSerializationHelper.RegisterCustomSerializers(serialization);
+            _root = new ReplicaRoot(new StateObservationContext(manifest) { allowChanges = true }, manifest, serialization);
+            _serializer = new StateOperationSerializer(_root.sharedState, table, new NoOpLogger(), true);
+            _policy = new SharedStateWritePolicy(_root.sharedState, _ => _senderMayEditSettings, actor => !_departed.Contains(actor));
+            _logLine = logLine;
+        }
+
+        /// <summary>Makes a replica per room, for the relay's options; it logs where the relay logs.</summary>
+        public static IRoomStateReplica Create(Action<string> logLine) => new SharedStateReplica(logLine);
+
+        public SharedRoomSessionState state => _root.sharedState;
+
+        public int refusedWriteCount { get; private set; }
+
+        public void ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings)
+        {
+            if (!RelaynetStateSyncManager.IsIncrementalSyncEvent(eventCode) || content == null)
+                return;
+            lock (_lock)
+            {
+                try
+                {
+                    byte[] batch = RelaynetStateSyncManager.IsCompressedSyncEvent(eventCode)
+                        ? CompressionUtility.UncompressSyncEventBytesLZ4(content, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH)
+                        : content;
+                    _senderMayEditSettings = senderMayEditSettings;
+                    StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_serializer, _stream, senderActorNumber, batch, false, _log, null, null, _policy);
+                    refusedWriteCount += result.refused;
+                    if (result.refused > 0 && _refusedSenders.Add(senderActorNumber))
+                        _logLine?.Invoke("relay plugin: refused " + result.refused.ToString(CultureInfo.InvariantCulture) + " shared-state writes of actor " + senderActorNumber.ToString(CultureInfo.InvariantCulture) + " it may not make");
+                    if (result.endedBy != null)
+                        _logLine?.Invoke("relay plugin: a malformed state record of actor " + senderActorNumber.ToString(CultureInfo.InvariantCulture) + " ended its batch: " + result.endedBy.Message);
+                }
+                catch (InvalidDataException e)
+                {
+                    _logLine?.Invoke("relay plugin: a state batch of actor " + senderActorNumber.ToString(CultureInfo.InvariantCulture) + " could not be read: " + e.Message);
+                }
+                finally
+                {
+                    // Nobody observes the copy; what it recorded is dropped.
+                    _root.context.ClearObservedChanges();
+                }
+            }
+        }
+
+        /// <summary>Forgets the actor's resolved nodes and removes its entries, as every participant does when it
+        /// hears of the departure, so a later snapshot holds no one who has gone.</summary>
+        public void ActorLeft(int actorNumber)
+        {
+            lock (_lock)
+            {
+                _departed.Add(actorNumber);
+                _serializer.ClearActorCache(actorNumber);
+                SharedRoomSessionState shared = _root.sharedState;
+                shared.actorMetaData.Remove(actorNumber);
+                shared.actorsBroadcastingVideo.Remove(actorNumber);
+                shared.actorLocationLookup.Remove(actorNumber);
+                _root.context.ClearObservedChanges();
+            }
+        }
+
+        public byte[] Snapshot(long timestampMs)
+        {
+            string state;
+            lock (_lock)
+                state = _root.sharedState.ToJSON((Func<IStateObject, bool>?)null, false).ToString();
+            string text = "{\"timestamp\":" + timestampMs.ToString(CultureInfo.InvariantCulture) + ",\"state\":" + state + "}";
+            return CompressionUtility.CompressSyncBytesLZ4(Encoding.UTF8.GetBytes(text));
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+}

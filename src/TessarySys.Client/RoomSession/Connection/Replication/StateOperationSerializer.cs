@@ -1,0 +1,208 @@
+using System;
+using System.Buffers.Binary;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using KilnEngine;
+using TessarySys.BinarySerialization;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Writes recorded operations of the shared state as binary state-operation records and reads them back, one
+    /// record at a time. A record names its node by a path identifier of the shared path table plus the keys that
+    /// lead through keyed collections; a writer numbers the keyed nodes it writes, so a reader resolves each
+    /// (sender, reference id) once and later only skips the keys.
+    /// </summary>
+    public sealed partial class StateOperationSerializer
+    {
+        private const int MAX_PATH_ARGS = 5;
+        private const byte LONG_LENGTH_MARK = 0xFF;
+        private const int MAX_REFERENCE_ID = 1 << 20;
+        private const int MIN_SWEEP_COUNT = 1024;
+
+        private readonly IStateObject _sharedStateRoot;
+        private readonly StatePathIDCache _pathIDCache;
+        private readonly ILogger _logger;
+        private readonly BinarySerializer _binarySerializer = new BinarySerializer();
+        private readonly SerializerSession _serializerSession = new SerializerSession();
+        private readonly WireBufferStream _serializeMemoryStreamBuffer = new WireBufferStream(4096);
+        private readonly IStateObject?[] _pathIDToStaticObjectLookup;
+        private readonly Dictionary<IStateObject, byte[]> _serializedPathByStateObject = new Dictionary<IStateObject, byte[]>(ReferenceEqualityComparer.Instance);
+        private readonly List<List<IStateObject?>> _objectByActorNumberByStateReferenceID = new List<List<IStateObject?>>();
+        private readonly Dictionary<IStateObject, int> _localActorStateObjectRefIDLookup = new Dictionary<IStateObject, int>(ReferenceEqualityComparer.Instance);
+        private IOperationParamSerializer?[] _paramSerializersByTypeID;
+        private readonly IStateOperation?[] _reusableOperationBuffer;
+        private readonly int _byteTypeID;
+        private readonly int _intTypeID;
+        private readonly object?[] _pathArgValuesTempBuffer = new object?[MAX_PATH_ARGS];
+        private readonly int[] _pathArgTypeIDTempBuffer = new int[MAX_PATH_ARGS];
+        // The body of the record being read, so that no value of it can read into the next record.
+        private readonly WireBufferStream _recordStream = new WireBufferStream(256);
+        private readonly WireBufferStream _pathScratch = new WireBufferStream(64);
+        private readonly List<string> _segmentScratch = new List<string>(8);
+        private readonly IStateTypeIDManifest _manifest;
+        // Reference ids are never given twice before ClearCache, even after the nodes of older ones are swept.
+        private int _nextReferenceID;
+        private int _sweepAt = MIN_SWEEP_COUNT;
+
+        public StateOperationSerializer(IStateObject sharedStateRoot, StatePathIDCache pathIDCache, ILogger logger, bool throwOnStateMissing)
+        {
+            _sharedStateRoot = sharedStateRoot ?? throw new ArgumentNullException(nameof(sharedStateRoot));
+            _pathIDCache = pathIDCache ?? throw new ArgumentNullException(nameof(pathIDCache));
+            _logger = logger ?? throw new ArgumentNullException(nameof(logger));
+            _pathIDToStaticObjectLookup = new IStateObject?[pathIDCache.pathCount];
+            foreach (PathData entry in pathIDCache.pathData)
+            {
+                if (entry.pathArgCount != 0 || entry.deprecated)
+                    continue;
+                if (sharedStateRoot.TryFindChildByPath(entry.path, out IStateObject? node))
+                    _pathIDToStaticObjectLookup[entry.id] = node;
+                else if (throwOnStateMissing)
+                    throw new InvalidOperationException("Could not find path " + entry.path + " under root " + sharedStateRoot.stateNameFull);
+            }
+            IStateRoot root = sharedStateRoot.root ?? throw new InvalidOperationException("The shared state root " + sharedStateRoot.stateNameFull + " is not in a state tree.");
+            _manifest = root.typeIDManifest;
+            _manifest.RegisterType(typeof(byte));
+            _manifest.RegisterType(typeof(int));
+            _paramSerializersByTypeID = Array.Empty<IOperationParamSerializer?>();
+            RegisterSerializers(sharedStateRoot.GetType());
+            _reusableOperationBuffer = new IStateOperation?[_manifest.numRegisteredTypes];
+            for (int id = 0; id < _reusableOperationBuffer.Length; id++)
+            {
+                Type? type = _manifest.GetTypeByID(id);
+                if (type == null || type.ContainsGenericParameters)
+                    continue;
+                var op = (IStateOperation)Activator.CreateInstance(typeof(StateOperation<>).MakeGenericType(type))!;
+                op.param1TypeID = id;
+                _reusableOperationBuffer[id] = op;
+            }
+            _byteTypeID = _manifest.GetIDForType(typeof(byte));
+            _intTypeID = _manifest.GetIDForType(typeof(int));
+        }
+
+        public LogLevel logLevel { get; set; } = LogLevel.Trace;
+
+        public StatePathIDCache pathIDCache => _pathIDCache;
+
+        public IStateObject sharedStateRoot => _sharedStateRoot;
+
+        /// <summary>Nodes whose path part is cached, for diagnostics.</summary>
+        public int cachedNodeCount => _serializedPathByStateObject.Count;
+
+        /// <summary>Writes every operation the filter passes, in order, as one batch; empty when none was written.
+        /// A failing operation leaves no partial record and the batch goes on.</summary>
+        public byte[] Serialize(IReadOnlyList<IStateOperation> operations, Func<IStateOperation, bool>? filter)
+        {
+            WireBufferStream stream = _serializeMemoryStreamBuffer;
+            stream.SetLength(0);
+            int written = 0, failed = 0;
+            bool trace = _logger.IsEnabled(logLevel);
+            StringBuilder? lines = null;
+            StringBuilder? failures = null;
+            for (int i = 0; i < operations.Count; i++)
+            {
+                IStateOperation op = operations[i];
+                if (filter != null && !filter(op))
+                    continue;
+                long start = stream.Position;
+                try
+                {
+                    WriteRecord(stream, op);
+                    written++;
+                    if (trace)
+                        (lines ??= new StringBuilder()).Append(CultureInfo.InvariantCulture, $" - {op} ({stream.Position - start} bytes, pos={start})\n");
+                }
+                catch (Exception e)
+                {
+                    stream.SetLength(start);
+                    failed++;
+                    if (trace)
+                        (lines ??= new StringBuilder()).Append(" - (FAILED) ").Append(Describe(op)).Append('\n');
+                    (failures ??= new StringBuilder()).Append(" - ").Append(Describe(op)).Append("\n  ").Append(e.Message).Append('\n');
+                }
+            }
+            if (trace && written > 0)
+                _logger.Generic(logLevel, string.Format(CultureInfo.InvariantCulture, "Serialized {0}/{1} operations ({2} bytes):\n", written, written + failed, stream.Length) + lines, null);
+            if (failures != null && _logger.IsEnabled(LogLevel.Error))
+                _logger.Error("Failed to serialize some operations", new Dictionary<string, object?> { ["FailedOperations"] = failures.ToString() });
+            return stream.Length == 0 ? Array.Empty<byte>() : stream.ToArray();
+        }
+
+        private static string Describe(IStateOperation op)
+        {
+            try
+            {
+                return op.ToString() ?? string.Empty;
+            }
+            catch (Exception)
+            {
+                return op.GetType().Name;
+            }
+        }
+
+        /// <summary>Forgets every written path, every reference id given and every node resolved for any sender.</summary>
+        public void ClearCache()
+        {
+            _serializedPathByStateObject.Clear();
+            _localActorStateObjectRefIDLookup.Clear();
+            _objectByActorNumberByStateReferenceID.Clear();
+            _nextReferenceID = 0;
+            _sweepAt = MIN_SWEEP_COUNT;
+        }
+
+        public void ClearActorCache(int actorNumber)
+        {
+            if (actorNumber >= 0 && actorNumber < _objectByActorNumberByStateReferenceID.Count)
+                _objectByActorNumberByStateReferenceID[actorNumber] = new List<IStateObject?>(32);
+        }
+
+        private void WriteRecord(WireBufferStream stream, IStateOperation op)
+        {
+            long start = stream.Position;
+            stream.WriteByte(0);
+            stream.WriteByte((byte)op.opType);
+            WritePath(stream, op.state ?? throw new InvalidOperationException("The operation has no node."));
+            ParamSerializer(op.param1TypeID).Serialize(stream, op, _serializerSession);
+            long n = stream.Position - start;
+            if (n < LONG_LENGTH_MARK)
+            {
+                stream.GetBuffer()[start] = (byte)n;
+                return;
+            }
+            // Rare: move the body 4 bytes on to make room for the long length.
+            int body = (int)n - 1;
+            stream.Position = start + n;
+            stream.Write(stackalloc byte[4]);
+            byte[] buffer = stream.GetBuffer();
+            Buffer.BlockCopy(buffer, (int)start + 1, buffer, (int)start + 5, body);
+            buffer[start] = LONG_LENGTH_MARK;
+            BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan((int)start + 1), (int)n + 4);
+        }
+
+        /// <summary>Drops what was cached for nodes that have been disposed (objects removed from the scene), once the
+        /// cache has doubled since the last sweep: a long session would otherwise keep every node it ever wrote.</summary>
+        private void SweepDisposedIfDue()
+        {
+            if (_serializedPathByStateObject.Count < _sweepAt)
+                return;
+            var gone = new List<IStateObject>();
+            foreach (IStateObject node in _serializedPathByStateObject.Keys)
+                if (node.disposed)
+                    gone.Add(node);
+            foreach (IStateObject node in gone)
+            {
+                _serializedPathByStateObject.Remove(node);
+                _localActorStateObjectRefIDLookup.Remove(node);
+            }
+            _sweepAt = Math.Max(MIN_SWEEP_COUNT, 2 * _serializedPathByStateObject.Count);
+        }
+
+        private IOperationParamSerializer ParamSerializer(int typeID) =>
+            (uint)typeID < (uint)_paramSerializersByTypeID.Length && _paramSerializersByTypeID[typeID] is IOperationParamSerializer s
+                ? s
+                : throw new KeyNotFoundException("No parameter serializer for type " + ((uint)typeID < (uint)_manifest.numRegisteredTypes ? _manifest.GetTypeByID(typeID)?.FullName : typeID.ToString(CultureInfo.InvariantCulture)));
+    }
+}

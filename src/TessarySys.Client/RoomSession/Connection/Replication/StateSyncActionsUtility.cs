@@ -1,0 +1,92 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using TessarySys.BinarySerialization;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Applies a received batch of state-operation records to the shared state, record by record, so that
+    /// one bad record costs only itself; a record whose framing cannot be trusted ends the batch.</summary>
+    public static class StateSyncActionsUtility
+    {
+        public delegate void LogDelegate(string message, IDictionary<string, object?> data);
+
+        /// <summary>What one batch did.</summary>
+        public readonly record struct Result(int applied, int total, int refused, Exception? endedBy);
+
+        public static Result ApplyNetworkChanges(StateOperationSerializer operationSerializer, WireBufferStream opBytesStreamBuffer, int senderActorNumber,
+            byte[] serializedOpsBuffer, bool logOperations, StringBuilder logStr, LogDelegate? logFunc, Func<int, string?>? getSenderActorName,
+            SharedStateWritePolicy? policy = null)
+        {
+            if (logOperations)
+                logStr.Clear();
+            opBytesStreamBuffer.SetLength(0);
+            opBytesStreamBuffer.Write(serializedOpsBuffer, 0, serializedOpsBuffer.Length);
+            opBytesStreamBuffer.Position = 0;
+            int applied = 0, failed = 0, refused = 0;
+            Exception? endedBy = null;
+            while (opBytesStreamBuffer.Position < opBytesStreamBuffer.Length)
+            {
+                long start = opBytesStreamBuffer.Position;
+                bool read = false;
+                try
+                {
+                    operationSerializer.DeserializeNext(senderActorNumber, opBytesStreamBuffer, out IStateOperation op);
+                    read = true;
+                    if (policy != null && !policy.Allows(op, senderActorNumber, out string? reason))
+                    {
+                        refused++;
+                        failed++;
+                        if (logOperations)
+                            logStr.Append("- (REFUSED: ").Append(reason).Append(") ").Append(op).Append('\n');
+                        continue;
+                    }
+                    op.state!.ApplyOperation(op);
+                    applied++;
+                    if (logOperations)
+                        logStr.Append("- ").Append(op).Append('\n');
+                }
+                catch (Exception e)
+                {
+                    failed++;
+                    if (logOperations)
+                        AppendFailure(logStr, e, serializedOpsBuffer, start, opBytesStreamBuffer.Position);
+                    if (!read && e is StateRecordFormatException or EndOfStreamException or ArgumentOutOfRangeException)
+                    {
+                        // Lengths or counts out of range: the rest of the batch cannot be located reliably.
+                        endedBy = e;
+                        break;
+                    }
+                }
+            }
+            int total = applied + failed;
+            if (logOperations && total > 0 && logFunc != null)
+            {
+                logFunc("ApplyNetworkChangesAction: Applied network operations received from actor", new Dictionary<string, object?>
+                {
+                    ["AppliedCount"] = applied,
+                    ["TotalCount"] = total,
+                    ["ActorName"] = getSenderActorName?.Invoke(senderActorNumber) ?? senderActorNumber.ToString(CultureInfo.InvariantCulture),
+                    ["Details"] = logStr.ToString(),
+                });
+            }
+            return new Result(applied, total, refused, endedBy);
+        }
+
+        private static void AppendFailure(StringBuilder logStr, Exception e, byte[] batch, long start, long end)
+        {
+            logStr.Append("- (FAILED: ").Append(e.GetType().Name).Append(" - ").Append(e.Message).Append(") bytes=[");
+            long stop = Math.Min(Math.Max(end, start), batch.Length);
+            for (long i = start; i < stop; i++)
+            {
+                if (i > start)
+                    logStr.Append(',');
+                logStr.Append(batch[i].ToString(CultureInfo.InvariantCulture));
+            }
+            logStr.Append("]\n");
+        }
+    }
+}

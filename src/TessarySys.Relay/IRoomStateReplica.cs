@@ -1,0 +1,27 @@
+using System;
+
+namespace TessarySys.Relay
+{
+    /// <summary>
+    /// The server side's copy of one relay room's replicated state: fed with the state batches the relay passes
+    /// between participants, and asked for the snapshot a newcomer loads. The relay knows only this face; the
+    /// host that starts it supplies the implementation over the participants' own record reader and state classes.
+    /// Called from the relay's one service thread.
+    /// </summary>
+    public interface IRoomStateReplica : IDisposable
+    {
+        /// <summary>Applies one relayed state event (its code and byte content) from a participant. Writes the
+        /// sender may not make are dropped; <paramref name="senderMayEditSettings"/> tells whether it is a host of
+        /// the space or the room's master client.</summary>
+        void ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings);
+
+        /// <summary>A participant left: forget what was resolved for its records.</summary>
+        void ActorLeft(int actorNumber);
+
+        /// <summary>The snapshot: a 32-bit little-endian length of the UTF-8 JSON {"timestamp", "state"}, then its LZ4 block.</summary>
+        byte[] Snapshot(long timestampMs);
+
+        /// <summary>Writes refused so far.</summary>
+        int refusedWriteCount { get; }
+    }
+}

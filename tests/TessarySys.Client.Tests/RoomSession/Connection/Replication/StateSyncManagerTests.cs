@@ -1,0 +1,233 @@
+using System;
+using System.Linq;
+using System.Text;
+using KilnEngine;
+using TessarySys.BinarySerialization;
+using TessarySys.Platform.Json;
+using Xunit;
+
+namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
+{
+    public sealed class StateSyncManagerTests : IDisposable
+    {
+        private readonly SessionWorld _world = new SessionWorld();
+
+        public void Dispose() => _world.Dispose();
+
+        private static RelaynetStateSyncManager Manager() => new GameObject("Relaynet").AddComponent<RelaynetStateSyncManager>();
+
+        [Theory]
+        [InlineData(200, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, true)]
+        [InlineData(201, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE, true)]
+        [InlineData(200, RelaynetStateSyncManager.SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE, false)]
+        [InlineData(201, RelaynetStateSyncManager.SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE, false)]
+        public void BatchesAboveTwoHundredBytesAreCompressed(int length, byte expectedCode, bool reliable)
+        {
+            byte[] batch = Enumerable.Range(0, length).Select(i => (byte)(i % 7)).ToArray();
+            (byte code, byte[] content) = RelaynetStateSyncManager.EncodeBatch(batch, reliable, new byte[RelaynetStateSyncManager.TEMP_COMPRESSION_BUFFER_BYTES]);
+            Assert.Equal(expectedCode, code);
+            if (RelaynetStateSyncManager.IsCompressedSyncEvent(code))
+            {
+                Assert.Equal(length, BitConverter.ToInt32(content, 0));
+                Assert.Equal(batch, CompressionUtility.UncompressSyncEventBytesLZ4(content));
+            }
+            else
+            {
+                Assert.Same(batch, content);
+            }
+        }
+
+        [Fact]
+        public void ReceivedBatchesAreAppliedOncePerFrameFromActorsInTheSessionOnly()
+        {
+            SessionWorld.EnterSynced(1, 1, SessionWorld.Pair(2, "u-two"));
+            RelaynetStateSyncManager manager = Manager();
+            var other = new SharedStateWriter();
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, other.Write(s => s.dataVersion.value = 5), 2);
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, other.Write(s => s.sandboxHash.value = 9), 7);
+            Assert.Equal(0, SessionWorld.Session.sharedState.dataVersion.value);
+            Step();
+            Assert.Equal(5, SessionWorld.Session.sharedState.dataVersion.value);
+            Assert.Equal(0, SessionWorld.Session.sharedState.sandboxHash.value);
+
+            // A compressed batch, and one from the server plugin, which is never "outside the session".
+            var text = new string('x', 300);
+            (byte code, byte[] content) = RelaynetStateSyncManager.EncodeBatch(other.Write(s => s.settings.environmentChangerID.value = text), true, null);
+            Assert.Equal(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE, code);
+            manager.ReceiveEvent(code, content, 0);
+            Step();
+            Assert.Equal(text, SessionWorld.Session.sharedState.settings.environmentChangerID.value);
+        }
+
+        [Fact]
+        public void APeerMayWriteOnlyItsOwnActorEntriesAndTheSettingsItsRoleAllows()
+        {
+            SessionWorld.EnterSynced(1, 1, SessionWorld.Pair(2, "u-two"), SessionWorld.Pair(3, "u-three"));
+            RelaynetStateSyncManager manager = Manager();
+            int refusedBefore = ApplyNetworkChangesAction.refusedWriteCount;
+            var two = new SharedStateWriter();
+            two.state.actorMetaData.Add(1);
+            byte[] own = two.Write(s => s.actorMetaData.Add(2).userID.value = "u-two");
+            byte[] othersEntry = two.Write(s => s.actorMetaData[1].userID.value = "spoofed");
+            byte[] addOther = two.Write(s => s.actorMetaData.Add(3));
+            byte[] video = two.Write(s =>
+            {
+                s.actorsBroadcastingVideo.Add(2);
+                s.actorsBroadcastingVideo.Add(1);
+            });
+            byte[] settings = two.Write(s => s.settings.enableAutosave.value = true);
+            foreach (byte[] batch in new[] { own, othersEntry, addOther, video, settings })
+                manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, batch, 2);
+            Step();
+            SharedRoomSessionState shared = SessionWorld.Session.sharedState;
+            Assert.Equal("u-two", shared.actorMetaData[2].userID.value);
+            Assert.NotEqual("spoofed", shared.actorMetaData.TryGetValue(1, out ActorMetaData? mine) ? mine!.userID.value : null);
+            Assert.False(shared.actorMetaData.ContainsKey(3));
+            Assert.True(shared.actorsBroadcastingVideo.Contains(2));
+            Assert.False(shared.actorsBroadcastingVideo.Contains(1));
+            Assert.False(shared.settings.enableAutosave.value);
+            Assert.Equal(refusedBefore + 4, ApplyNetworkChangesAction.refusedWriteCount);
+
+            // The master client may seed the settings.
+            SessionWorld.Execute(new MasterClientChangedAction(2));
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, two.Write(s => s.settings.enableAutosave.value = false), 2);
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, two.Write(s => s.settings.enableAutosave.value = true), 2);
+            Step();
+            Assert.True(shared.settings.enableAutosave.value);
+        }
+
+        [Fact]
+        public void BeforeTheInitialSyncReliableBatchesWaitAndUnreliableOnesAreDropped()
+        {
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 2, SessionWorld.Pair(2, "u-two"));
+            RelaynetStateSyncManager manager = Manager();
+            var two = new SharedStateWriter();
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, two.Write(s => s.dataVersion.value = 3), 2);
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE, two.Write(s => s.sandboxHash.value = 4), 2);
+            Assert.Single(manager.stalledOperations);
+            Assert.Equal(2, manager.stalledOperations[0].senderActorNumber);
+            Step();
+            Assert.Equal(0, SessionWorld.Session.sharedState.dataVersion.value);
+        }
+
+        [Theory]
+        [InlineData("joined", true)]
+        [InlineData("failed", false)]
+        [InlineData("other instance", false)]
+        public void EventsReceivedWhileJoiningWaitForTheJoin(string outcome, bool kept)
+        {
+            SessionWorld.StartAndRequest();
+            SessionWorld.Execute(new JoiningRoomAction("relay-session"));
+            if (outcome == "other instance")
+                SessionWorld.Run(s => s.roomSession.roomInstanceID.value = "instance-0");
+            RelaynetStateSyncManager manager = Manager();
+            Step();
+            var two = new SharedStateWriter();
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, two.Write(s => s.dataVersion.value = 5), 2);
+            Step();
+            Assert.Empty(manager.stalledOperations);
+            if (outcome == "failed")
+                SessionWorld.Run(s => s.roomSession.sessionStatus.value = RoomSessionStatus.JoinFailed);
+            else
+                // The first instance identifier arrives with the join itself and keeps what was held.
+                SessionWorld.Execute(new JoinedRoomAction(new[] { SessionWorld.Pair(1, SessionWorld.LOCAL_USER), SessionWorld.Pair(2, "u-two") }, "instance-1", 1, 1, "eu", "s"));
+            Step();
+            Step();
+            // Joined but not yet synced: the held reliable batch waits for the snapshot.
+            Assert.Equal(kept ? 1 : 0, manager.stalledOperations.Count);
+        }
+
+        [Fact]
+        public void AnInitialSyncOfferFromAParticipantIsRefused()
+        {
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1, SessionWorld.Pair(3, "u-three"));
+            RelaynetStateSyncManager manager = Manager();
+            using var log = new Tessary.Tests.Shared.LogCapture();
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INITIAL_EVENT_CODE, "sync-1", 3);
+            Step();
+            Step();
+            Assert.Contains(log.records, r => r.message == "InitialSync: initial sync sender actor is not server; ignoring" && (string?)r.data?["InitialSyncID"] == "sync-1");
+            Assert.DoesNotContain(log.records, r => r.message == "InitialSync: received initial sync from server");
+            Assert.False(SessionWorld.Session.sessionDataSynced.value);
+        }
+
+        [Fact]
+        public void AFailedSnapshotDownloadIsRetriedUntilTheRoomIsLeft()
+        {
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1);
+            RelaynetStateSyncManager manager = Manager();
+            int reported = 0;
+            RelaynetStateSyncManager.reportInitialSyncFailure = (_, _) => reported++;
+            using var log = new Tessary.Tests.Shared.LogCapture();
+            // This client has no web API origin, so every download fails at once, and not for a reason to leave.
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INITIAL_EVENT_CODE, "sync-2", 0);
+            // (Each request is itself repeated once after a second before it fails.)
+            for (int i = 0; i < 3000 && log.records.Count(r => r.message == "InitialSync: failed to download snapshot; retrying") < 2; i++)
+            {
+                Step();
+                System.Threading.Thread.Sleep(2);
+            }
+            int retries = log.records.Count(r => r.message == "InitialSync: failed to download snapshot; retrying");
+            Assert.Equal(2, retries);
+            SessionWorld.Run(s => s.roomSession.sessionStatus.value = RoomSessionStatus.Leaving);
+            Assert.False(SessionWorld.Session.inRoom.value);
+            for (int i = 0; i < 60; i++)
+                Step();
+            Assert.Equal(retries, log.records.Count(r => r.message == "InitialSync: failed to download snapshot; retrying"));
+            Assert.Equal(0, reported);
+            Assert.False(SessionWorld.Session.sessionDataSynced.value);
+        }
+
+        [Fact]
+        public void ASecondManagerIsRefused()
+        {
+            Manager();
+            var second = new GameObject("Another").AddComponent<RelaynetStateSyncManager>();
+            Step();
+            Assert.False((bool)second);
+            Assert.NotNull(RelaynetStateSyncManager.instance);
+        }
+
+        [Fact]
+        public void ASnapshotFromTheServersCopyLoadsTheStateAsTheOthersHoldIt()
+        {
+            var replica = new SharedStateReplica(SharedStateWriter.TABLE, null);
+            var writer = new SharedStateWriter();
+            replica.ApplyEvent(2, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s =>
+            {
+                s.actorMetaData.Add(2).userID.value = "u-two";
+                s.dataVersion.value = 7;
+                s.scene.mainWallObjectID.value = new SceneObjectID(1003);
+            }), false);
+            replica.ApplyEvent(2, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.actorMetaData[2].userID.value = "u-two-again"), false);
+            // Another actor's entry and a settings change without the role are kept out of the copy.
+            replica.ApplyEvent(3, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.actorMetaData[2].userID.value = "spoofed"), false);
+            replica.ApplyEvent(3, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.settings.enableAutosave.value = true), false);
+            Assert.Equal(2, replica.refusedWriteCount);
+
+            byte[] snapshot = replica.Snapshot(1234567);
+            JSONNode document = JSONNode.Parse(Encoding.UTF8.GetString(CompressionUtility.UncompressSyncEventBytesLZ4(snapshot)));
+            Assert.Equal(1234567, document["timestamp"].AsLong);
+            SessionWorld.Run(s => new InitialStateSyncAction(s.roomSession.sharedState, document["state"]).Execute(s));
+            SharedRoomSessionState loaded = SessionWorld.Session.sharedState;
+            Assert.Equal("u-two-again", loaded.actorMetaData[2].userID.value);
+            Assert.Equal(7, loaded.dataVersion.value);
+            Assert.Equal(new SceneObjectID(1003), loaded.scene.mainWallObjectID.value);
+            Assert.False(loaded.settings.enableAutosave.value);
+            Assert.True(SessionWorld.Session.initialDataLoadComplete.value);
+
+            // A departed actor's entries leave the copy, and the others' removals of them are no longer refused.
+            replica.ApplyEvent(3, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.actorMetaData.Add(3)), false);
+            replica.ActorLeft(3);
+            replica.ApplyEvent(2, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.actorMetaData.Remove(3)), false);
+            Assert.Equal(2, replica.refusedWriteCount);
+            Assert.False(replica.state.actorMetaData.ContainsKey(3));
+            Assert.True(replica.state.actorMetaData.ContainsKey(2));
+        }
+
+        private static void Step() => EngineLoop.Current!.Step(1f / 60f);
+    }
+}
