@@ -25,8 +25,8 @@ namespace TessarySys.Client
         private readonly StringBuilder _debugOutput = new StringBuilder();
         private ObserverDelegate? _observer;
 
-        /// <summary>Whether the state sync manager is applying changes from the network right now; the state
-        /// sync manager sets it for its client. Empty: nothing is being applied.</summary>
+        /// <summary>Whether changes from the network are being applied right now; when none is set, the state sync
+        /// manager of the client is asked.</summary>
         public static Func<bool>? isApplyingIncomingNetworkChanges
         {
             get => s_hook.Value.isApplyingIncomingNetworkChanges;
@@ -48,7 +48,7 @@ namespace TessarySys.Client
 
         private void OnSharedStateChanged(StateChangedEventArgs args)
         {
-            if (args.initialize || !App.state.roomSession.inRoomAndFullySynced.value || isApplyingIncomingNetworkChanges?.Invoke() == true)
+            if (args.initialize || !App.state.roomSession.inRoomAndFullySynced.value || (isApplyingIncomingNetworkChanges?.Invoke() ?? RelaynetStateSyncManager.isApplyingIncomingNetworkChanges))
                 return;
             foreach (IStateOperation operation in args.operations)
             {

@@ -65,7 +65,7 @@ namespace TessarySys.Client
                 C<SessionRPCs>(),
                 C<ServerRPCs>(),
                 C<RoomConnectionManager>(),
-                // The state sync manager (RelaynetStateSyncManager) goes here.
+                C<RelaynetStateSyncManager>(),
                 C<NetworkReliabilityCalculator>(),
                 C<MasterClientMigrationManager>(),
                 new ComponentEntry(RoomSessionManager.GetInactivityHandlerType(), null)),

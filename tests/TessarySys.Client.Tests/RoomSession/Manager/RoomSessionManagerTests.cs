@@ -43,7 +43,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             _world.Step(2);
             Assert.Equal(s_firstWave, Children());
             GameObject relaynet = _manager.transform.GetChild(1).gameObject;
-            Assert.Equal(new[] { typeof(RoomConnection), typeof(SessionRPCs), typeof(ServerRPCs), typeof(RoomConnectionManager), typeof(NetworkReliabilityCalculator),
+            Assert.Equal(new[] { typeof(RoomConnection), typeof(SessionRPCs), typeof(ServerRPCs), typeof(RoomConnectionManager), typeof(RelaynetStateSyncManager), typeof(NetworkReliabilityCalculator),
                 typeof(MasterClientMigrationManager), typeof(DefaultInactivityKickHandler) },
                 relaynet.GetComponents<Component>().Select(c => c.GetType()).Where(t => t != typeof(Transform)));
             Assert.NotNull(RoomSessionRPCHooks.sendToActorNotifyFollowed);

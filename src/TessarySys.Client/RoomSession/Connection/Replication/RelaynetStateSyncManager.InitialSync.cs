@@ -15,13 +15,17 @@ namespace TessarySys.Client
     {
         public const float SNAPSHOT_RETRY_DELAY_SECONDS = 0.5f;
 
-        /// <summary>Where a failed initial sync is reported as a join failure; the join command's owner wires it
-        /// (JoinRoomFailureUtility.ReportJoinFailure with the reason the endpoint error gives, InitialSyncFailed by default).</summary>
+        /// <summary>Where a failed initial sync is reported; when none is set it is reported as a join failure, with
+        /// the reason the endpoint error gives and InitialSyncFailed by default.</summary>
         public static Action<string, Exception?>? reportInitialSyncFailure
         {
             get => s_failureHook.Value.report;
             set => s_failureHook.Value.report = value;
         }
+
+        private static void ReportAsJoinFailure(string roomID, Exception? exception) =>
+            JoinRoomFailureUtility.ReportJoinFailure(roomID,
+                new RoomDataUtility.RoomEndpointError(exception).AsJoinRoomFailureReason(JoinRoomFailureReason.InitialSyncFailed), exception);
 
         private static readonly ContextSlot<FailureHook> s_failureHook = new ContextSlot<FailureHook>(() => new FailureHook());
 
@@ -174,7 +178,7 @@ namespace TessarySys.Client
                 if (!isAborted)
                     return;
                 Log.Error(LogChannel.NetworkingLayerAndRelaynet, "InitialSync: the initial sync failed", abortException ?? new InvalidOperationException("aborted"), Data());
-                reportInitialSyncFailure?.Invoke(_startRoomID, abortException);
+                (reportInitialSyncFailure ?? ReportAsJoinFailure)(_startRoomID, abortException);
             }
         }
     }
