@@ -118,7 +118,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             auth.AddAuthParameter("userId", member.user);
             auth.AddAuthParameter("tapiToken", member.token);
             RoomConnection.authValues = auth;
-            RoomConnection.ConnectUsingSettings(new LocalUdp { gameServerPortOverride = (ushort)port });
+            RoomConnection.ConnectUsingSettings(new LocalUdpConfig { gameServerPortOverride = (ushort)port });
 
             List<string> seen = member.seen;
             Toast.presenter = new Toasts(seen);
@@ -208,16 +208,5 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                 member.thread.Dispose();
         }
 
-        private sealed class LocalUdp : IRelaynetConnectionConfig
-        {
-            public string id { get; init; } = "local-udp";
-            public RelaynetHostingOption hostingType { get; init; } = RelaynetHostingOption.SelfHosted;
-            public RelaynetProtocol protocol { get; init; } = RelaynetProtocol.Udp;
-            public string nameserverURL { get; init; } = "127.0.0.1";
-            public ushort nameServerPortOverride { get; init; }
-            public ushort masterServerPortOverride { get; init; }
-            public ushort gameServerPortOverride { get; init; }
-            public string appID { get; init; } = "tessary-local";
-        }
     }
 }

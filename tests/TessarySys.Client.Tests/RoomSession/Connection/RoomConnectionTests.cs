@@ -26,17 +26,6 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                 client.Dispose();
         }
 
-        private sealed class Config : IRelaynetConnectionConfig
-        {
-            public string id { get; init; } = "local-udp";
-            public RelaynetHostingOption hostingType { get; init; } = RelaynetHostingOption.SelfHosted;
-            public RelaynetProtocol protocol { get; init; } = RelaynetProtocol.Udp;
-            public string nameserverURL { get; init; } = "127.0.0.1";
-            public ushort nameServerPortOverride { get; init; }
-            public ushort masterServerPortOverride { get; init; }
-            public ushort gameServerPortOverride { get; init; }
-            public string appID { get; init; } = "tessary-local";
-        }
 
         // What a client was told, and whether each call came on its main thread.
         private sealed class Callbacks : IRelayCallbacks
@@ -72,7 +61,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                 auth.AddAuthParameter("userId", auth.userId);
                 auth.AddAuthParameter("tapiToken", token);
                 RoomConnection.authValues = auth;
-                Assert.True(RoomConnection.ConnectUsingSettings(new Config { gameServerPortOverride = (ushort)_fixture.relay.port }));
+                Assert.True(RoomConnection.ConnectUsingSettings(new LocalUdpConfig { gameServerPortOverride = (ushort)_fixture.relay.port }));
             });
             return (thread, callbacks);
         }
@@ -165,7 +154,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         public void An_unknown_hosting_type_is_not_implemented()
         {
             using var client = new ClientThread("hosting");
-            var error = Assert.Throws<NotImplementedException>(() => client.Run(() => RoomConnection.ConnectUsingSettings(new Config { hostingType = RelaynetHostingOption.BestRegion })));
+            var error = Assert.Throws<NotImplementedException>(() => client.Run(() => RoomConnection.ConnectUsingSettings(new LocalUdpConfig { hostingType = RelaynetHostingOption.BestRegion })));
             Assert.Equal("No connection implemented for relaynet hostingType=BestRegion", error.Message);
         }
     }

@@ -36,17 +36,6 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             _relay.Dispose();
         }
 
-        private sealed class Config : IRelaynetConnectionConfig
-        {
-            public string id { get; init; } = "local-udp";
-            public RelaynetHostingOption hostingType { get; init; } = RelaynetHostingOption.SelfHosted;
-            public RelaynetProtocol protocol { get; init; } = RelaynetProtocol.Udp;
-            public string nameserverURL { get; init; } = "127.0.0.1";
-            public ushort nameServerPortOverride { get; init; }
-            public ushort masterServerPortOverride { get; init; }
-            public ushort gameServerPortOverride { get; init; }
-            public string appID { get; init; } = "tessary-local";
-        }
 
         /// <summary>What the connection manager does with the relay's player list: participants become actors.</summary>
         private sealed class ActorsFromRelay : Behaviour, IRelayCallbacks
@@ -91,7 +80,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
                 auth.AddAuthParameter("userId", auth.userId);
                 auth.AddAuthParameter("tapiToken", token);
                 RoomConnection.authValues = auth;
-                Assert.True(RoomConnection.ConnectUsingSettings(new Config { gameServerPortOverride = (ushort)_relay.port }));
+                Assert.True(RoomConnection.ConnectUsingSettings(new LocalUdpConfig { gameServerPortOverride = (ushort)_relay.port }));
             });
             StepUntil(() => thread.Run(() => RoomConnection.clientState) == RelayClientState.ConnectedToMaster, name + " connected");
             return thread;
