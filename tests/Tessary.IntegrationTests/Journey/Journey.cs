@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading;
 using Tessary.IntegrationTests.Startup;
+using Tessary.LocalServices;
 using Tessary.Testing;
 using TessarySys.Client;
 using TessarySys.ObservableState;
@@ -24,24 +25,41 @@ namespace Tessary.IntegrationTests.Journey
         }
 
         /// <summary>Boots <paramref name="count"/> clients and signs each in with a new guest account of the service.</summary>
-        public static ClientGroup SignedIn(LocalServicesFixture services, int count, out string[] users, ITestServices? own = null)
+        public static ClientGroup SignedIn(LocalServicesHost host, int count, out string[] users, bool rememberMe = false, string? dataDirectoryRoot = null)
+        {
+            ClientGroup group = Boot(host, count, dataDirectoryRoot);
+            try
+            {
+                users = new string[count];
+                for (int i = 0; i < count; i++)
+                {
+                    (string user, string token) = LocalServicesFixture.NewGuest(host, "Journey " + group[i].name);
+                    users[i] = user;
+                    group[i].Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, rememberMe, null)));
+                }
+                Until(group, () => group.clients.All(c => c.Invoke(() => App.state.isLoggedIn.value)), "every client signs in");
+                return group;
+            }
+            catch
+            {
+                group.Dispose();
+                throw;
+            }
+        }
+
+        /// <summary>Boots <paramref name="count"/> desktop clients against <paramref name="host"/>, signed out unless
+        /// they remember an account in <paramref name="dataDirectoryRoot"/>.</summary>
+        public static ClientGroup Boot(LocalServicesHost host, int count, string? dataDirectoryRoot = null)
         {
             ClientGroup group = ClientGroup.Start(count, new TestClientOptions
             {
-                services = own ?? new LocalTestServices(services.host, settings => settings.platform = Platform.Standalone),
+                services = new LocalTestServices(host, settings => settings.platform = Platform.Standalone),
                 startApplication = true,
+                dataDirectoryRoot = dataDirectoryRoot,
             });
             try
             {
                 Until(group, () => group.clients.All(c => c.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots");
-                users = new string[count];
-                for (int i = 0; i < count; i++)
-                {
-                    (string user, string token) = services.NewGuest("Journey " + group[i].name);
-                    users[i] = user;
-                    group[i].Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
-                }
-                Until(group, () => group.clients.All(c => c.Invoke(() => App.state.isLoggedIn.value)), "every client signs in");
                 return group;
             }
             catch

@@ -22,7 +22,7 @@ namespace Tessary.IntegrationTests.Journey
         [Fact]
         public void Two_users_meet_in_a_listed_space_share_its_state_a_late_joiner_loads_it_and_a_leave_is_seen()
         {
-            using ClientGroup group = SignedIn(_services, 3, out _);
+            using ClientGroup group = SignedIn(_services.host, 3, out _);
             TestClient a = group[0], b = group[1], c = group[2];
 
             // Both find the same published space in their lists.

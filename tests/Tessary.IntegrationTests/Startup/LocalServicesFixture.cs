@@ -41,7 +41,10 @@ namespace Tessary.IntegrationTests.Startup
         }
 
         /// <summary>A new guest account of the service and its access token, from the service's own sign-in.</summary>
-        public (string userID, string token) NewGuest(string displayName)
+        public (string userID, string token) NewGuest(string displayName) => NewGuest(host, displayName);
+
+        /// <summary>A new guest account of <paramref name="host"/>'s web API and its access token.</summary>
+        public static (string userID, string token) NewGuest(LocalServicesHost host, string displayName)
         {
             using var http = new HttpClient();
             using var content = new StringContent(JsonSerializer.Serialize(new { displayName }), Encoding.UTF8, "application/json");
