@@ -24,8 +24,9 @@ namespace Tessary.IntegrationTests.Journey
             public override void Execute(AppState state) => _change(state);
         }
 
-        /// <summary>Boots <paramref name="count"/> clients and signs each in with a new guest account of the service.</summary>
-        public static ClientGroup SignedIn(LocalServicesHost host, int count, out string[] users, bool rememberMe = false, string? dataDirectoryRoot = null)
+        /// <summary>Boots <paramref name="count"/> clients and signs each in with a new guest account of the service (an
+        /// access-token sign-in, which the client remembers).</summary>
+        public static ClientGroup SignedIn(LocalServicesHost host, int count, out string[] users, string? dataDirectoryRoot = null)
         {
             ClientGroup group = Boot(host, count, dataDirectoryRoot);
             try
@@ -35,7 +36,7 @@ namespace Tessary.IntegrationTests.Journey
                 {
                     (string user, string token) = LocalServicesFixture.NewGuest(host, "Journey " + group[i].name);
                     users[i] = user;
-                    group[i].Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, rememberMe, null)));
+                    group[i].Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
                 }
                 Until(group, () => group.clients.All(c => c.Invoke(() => App.state.isLoggedIn.value)), "every client signs in");
                 return group;
