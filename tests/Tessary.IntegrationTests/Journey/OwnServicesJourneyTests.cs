@@ -22,16 +22,25 @@ namespace Tessary.IntegrationTests.Journey
         private readonly ManualTimeProvider _clock = new ManualTimeProvider(DateTimeOffset.UtcNow);
         private LocalServicesHost _host = null!;
 
-        public async Task InitializeAsync() => _host = await LocalServicesHost.StartAsync(Path.Combine(_root, "services"), webApi =>
-        {
-            webApi.timeProvider = _clock;
-            webApi.tokenLifetime = s_tokenLifetime;
-            webApi.maxParticipantsPerInstance = 1;
-        }, configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
+        public Task InitializeAsync() => Task.CompletedTask;
+
+        /// <summary>Starts this test's services, with the participants a space takes by the web API's count and by the relay's.</summary>
+        private void Start(int webApiSpaceLimit = 50, int relayRoomLimit = 50) =>
+            _host = LocalServicesHost.StartAsync(Path.Combine(_root, "services"), webApi =>
+            {
+                webApi.timeProvider = _clock;
+                webApi.tokenLifetime = s_tokenLifetime;
+                webApi.maxParticipantsPerInstance = webApiSpaceLimit;
+            }, configureRelay: relay =>
+            {
+                relay.stateReplicaFactory = SharedStateReplica.Create;
+                relay.maxPlayersPerRoom = relayRoomLimit;
+            }).GetAwaiter().GetResult();
 
         public async Task DisposeAsync()
         {
-            await _host.StopAsync();
+            if (_host != null)
+                await _host.StopAsync();
             try
             {
                 Directory.Delete(_root, true);
@@ -44,6 +53,7 @@ namespace Tessary.IntegrationTests.Journey
         [Fact]
         public void A_remembered_account_whose_token_expired_is_signed_out_and_forgotten_at_the_next_start()
         {
+            Start();
             string clients = Path.Combine(_root, "clients");
             string user;
             using (ClientGroup first = SignedIn(_host, 1, out string[] users, clients))
@@ -65,9 +75,12 @@ namespace Tessary.IntegrationTests.Journey
             Assert.False(c.Invoke(() => App.state.loginHistoryUsers.ContainsKey(user)));
         }
 
-        [Fact]
-        public void A_join_to_a_full_space_is_refused_with_its_text_and_the_one_inside_stays()
+        [Theory]
+        [InlineData(1, 50)] // the web API knows the one inside
+        [InlineData(50, 1)] // the relay's room is full
+        public void A_join_to_a_full_space_is_refused_with_its_text_and_the_one_inside_stays(int webApiSpaceLimit, int relayRoomLimit)
         {
+            Start(webApiSpaceLimit, relayRoomLimit);
             using ClientGroup group = SignedIn(_host, 2, out string[] users);
             TestClient a = group[0], b = group[1];
             string space = _host.webApi.CreateSpace(users[0], "Small room", true);
