@@ -26,9 +26,10 @@ namespace Tessary.IntegrationTests.Journey
 
         /// <summary>Boots <paramref name="count"/> clients and signs each in with a new guest account of the service (an
         /// access-token sign-in, which the client remembers).</summary>
-        public static ClientGroup SignedIn(LocalServicesHost host, int count, out string[] users, string? dataDirectoryRoot = null)
+        public static ClientGroup SignedIn(LocalServicesHost host, int count, out string[] users, string? dataDirectoryRoot = null,
+            Action<TestClient>? afterBoot = null)
         {
-            ClientGroup group = Boot(host, count, dataDirectoryRoot);
+            ClientGroup group = Boot(host, count, dataDirectoryRoot, afterBoot);
             try
             {
                 users = new string[count];
@@ -50,13 +51,14 @@ namespace Tessary.IntegrationTests.Journey
 
         /// <summary>Boots <paramref name="count"/> desktop clients against <paramref name="host"/>, signed out unless
         /// they remember an account in <paramref name="dataDirectoryRoot"/>.</summary>
-        public static ClientGroup Boot(LocalServicesHost host, int count, string? dataDirectoryRoot = null)
+        public static ClientGroup Boot(LocalServicesHost host, int count, string? dataDirectoryRoot = null, Action<TestClient>? afterBoot = null)
         {
             ClientGroup group = ClientGroup.Start(count, new TestClientOptions
             {
                 services = new LocalTestServices(host, settings => settings.platform = Platform.Standalone),
                 startApplication = true,
                 dataDirectoryRoot = dataDirectoryRoot,
+                afterBoot = afterBoot,
             });
             try
             {

@@ -22,7 +22,13 @@ namespace Tessary.IntegrationTests.Journey
         [Fact]
         public void Two_users_meet_in_a_listed_space_share_its_state_a_late_joiner_loads_it_and_a_leave_is_seen()
         {
-            using ClientGroup group = SignedIn(_services.host, 3, out _);
+            // A has the desktop's host UI on its bridge, as the window would show it.
+            Tessary.HostUI.HostUI? hostA = null;
+            using ClientGroup group = SignedIn(_services.host, 3, out _, afterBoot: client =>
+            {
+                if (client.name == "A")
+                    hostA = Tessary.Desktop.HostUIWiring.Attach(null, null);
+            });
             TestClient a = group[0], b = group[1], c = group[2];
 
             // Both find the same published space in their lists.
@@ -38,6 +44,9 @@ namespace Tessary.IntegrationTests.Journey
             int actorA = Actor(a), actorB = Actor(b);
             Assert.Equal(new[] { actorA, actorB }.OrderBy(n => n), Actors(a));
             Assert.Equal(Actors(a), Actors(b));
+            Until(group, () => a.Invoke(() => hostA!.screen == Tessary.HostUI.HostScreen.InSpace
+                && hostA.sessionScreen.participants.Select(p => p.name).OrderBy(n => n).SequenceEqual(new[] { "Journey A", "Journey B" })),
+                "A's host UI lists both participants");
 
             // A room setting from the master and B's own metadata cross within a bounded number of frames.
             Set(a, s => s.roomSession.sharedState.settings.environmentChangerID.value = "journey-env");
@@ -61,6 +70,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => !a.Invoke(() => App.state.roomSession.sharedState.actorMetaData.ContainsKey(actorB))
                 && Shared(a) == Shared(c), "B's metadata is gone on both", SYNC_FRAMES);
             Assert.Equal(new[] { actorA, actorC }.OrderBy(n => n), Actors(c));
+            Until(group, () => a.Invoke(() => !hostA!.sessionScreen.participants.Any(p => p.name == "Journey B")), "A's host UI drops B");
         }
     }
 }

@@ -98,22 +98,37 @@ namespace Tessary.IntegrationTests.Journey
             double[] bytesPerSecond = group.clients.Select((c, i) => (Bytes(c) - bytesBefore[i]) / seconds).ToArray();
             double relaySeconds = (_host.relay.busyTime - relayBefore).TotalSeconds;
 
-            string last = "t" + ((frames - 1) / framesPerChange);
-            string reference = string.Empty;
-            Until(group, () =>
-            {
-                reference = Shared(group[0]);
-                return group.clients.All(c => Shared(c) == reference);
-            }, "every client holds the same shared state", 1200);
-            foreach (int actor in actors)
-                Assert.Equal(last, group[0].Invoke(() => App.state.roomSession.sharedState.actorMetaData[actor].languageCode.value));
-
             frameTimes.Sort();
             _output.WriteLine(FormattableString.Invariant($"{PARTICIPANTS} participants, {CHANGE_RATE} Hz for {frames} frames in {seconds:F1} s of wall time"));
             _output.WriteLine(FormattableString.Invariant($"bytes/s per client (sent + received): mean {bytesPerSecond.Average():F0}, min {bytesPerSecond.Min():F0}, max {bytesPerSecond.Max():F0}"));
             _output.WriteLine(FormattableString.Invariant($"relay: {relaySeconds:F2} s of processor time, {100 * relaySeconds / seconds:F1} % of one core"));
             if (frameTimes.Count > 0)
                 _output.WriteLine(FormattableString.Invariant($"client A frame time: median {frameTimes[frameTimes.Count / 2]:F2} ms, 95th {frameTimes[(int)(frameTimes.Count * 0.95)]:F2} ms, max {frameTimes[^1]:F2} ms"));
+
+            string last = "t" + ((frames - 1) / framesPerChange);
+            try
+            {
+                Until(group, () =>
+                {
+                    string reference = Shared(group[0]);
+                    return group.clients.All(c => Shared(c) == reference);
+                }, "every client holds the same shared state", 1200);
+            }
+            catch (ClientConditionException)
+            {
+                // Which client holds which participant's last change tells a lost update from a diverged copy.
+                foreach (TestClient client in group.clients)
+                {
+                    string stale = string.Join(", ", actors.Select(actor => (actor, value: client.Invoke(() =>
+                            App.state.roomSession.sharedState.actorMetaData.TryGetValue(actor, out ActorMetaData? m) ? m!.languageCode.value : "missing")))
+                        .Where(e => e.value != last).Select(e => e.actor + "=" + e.value));
+                    if (stale.Length > 0)
+                        _output.WriteLine(client.name + " holds older values of: " + stale);
+                }
+                throw;
+            }
+            foreach (int actor in actors)
+                Assert.Equal(last, group[0].Invoke(() => App.state.roomSession.sharedState.actorMetaData[actor].languageCode.value));
         }
     }
 }
