@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Text.Json.Nodes;
 using System.Threading;
 using Tessary.IntegrationTests.Startup;
 using Tessary.LocalServices;
@@ -94,7 +95,18 @@ namespace Tessary.IntegrationTests.Journey
 
         /// <summary>The client's copy of the shared room state as JSON.</summary>
         public static string Shared(TestClient client) =>
-            client.Invoke(() => App.state.roomSession.sharedState.ToJSON((Func<IStateObject, bool>?)null, false).ToString());
+            Canonical(client.Invoke(() => App.state.roomSession.sharedState.ToJSON((Func<IStateObject, bool>?)null, false).ToString()));
+
+        /// <summary>The JSON with every object's keys in order: clients add dictionary entries in the order they hear of
+        /// them, which is not part of the state.</summary>
+        private static string Canonical(string json) => Sorted(JsonNode.Parse(json))?.ToJsonString() ?? "null";
+
+        private static JsonNode? Sorted(JsonNode? node) => node switch
+        {
+            JsonObject o => new JsonObject(o.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, Sorted(p.Value)))),
+            JsonArray a => new JsonArray(a.Select(Sorted).ToArray()),
+            _ => node?.DeepClone(),
+        };
 
         public static string DisplayName(TestClient client, int actor) => client.Invoke(() =>
             App.state.roomSession.sharedState.actorMetaData.TryGetValue(actor, out ActorMetaData? meta) ? meta!.socialProfile.displayName.value ?? string.Empty : string.Empty);

@@ -50,6 +50,8 @@ namespace Tessary.IntegrationTests.Journey
             }
         }
 
+        private static string Around(string text, int at) => text.Substring(Math.Max(0, at - 120), Math.Min(240, text.Length - Math.Max(0, at - 120)));
+
         private static long Bytes(TestClient client) => client.Invoke(() => RoomConnection.client.bytesSent + RoomConnection.client.bytesReceived);
 
         [LoadFact]
@@ -124,6 +126,10 @@ namespace Tessary.IntegrationTests.Journey
                         .Where(e => e.value != last).Select(e => e.actor + "=" + e.value));
                     if (stale.Length > 0)
                         _output.WriteLine(client.name + " holds older values of: " + stale);
+                    string mine = Shared(client), theirs = Shared(group[0]);
+                    int at = Enumerable.Range(0, Math.Min(mine.Length, theirs.Length)).FirstOrDefault(i => mine[i] != theirs[i], Math.Min(mine.Length, theirs.Length));
+                    if (mine != theirs)
+                        _output.WriteLine(client.name + " differs from A at " + at + ": " + Around(mine, at) + " | A: " + Around(theirs, at));
                 }
                 throw;
             }
