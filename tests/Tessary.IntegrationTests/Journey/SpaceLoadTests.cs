@@ -129,7 +129,8 @@ namespace Tessary.IntegrationTests.Journey
                     string mine = Shared(client), theirs = Shared(group[0]);
                     int at = Enumerable.Range(0, Math.Min(mine.Length, theirs.Length)).FirstOrDefault(i => mine[i] != theirs[i], Math.Min(mine.Length, theirs.Length));
                     if (mine != theirs)
-                        _output.WriteLine(client.name + " differs from A at " + at + ": " + Around(mine, at) + " | A: " + Around(theirs, at));
+                        _output.WriteLine(client.name + " (actor " + Actor(client) + ", master " + client.Invoke(() => App.state.roomSession.masterActorNumber.value)
+                            + ") differs from A at " + at + ": " + Around(mine, at) + " | A: " + Around(theirs, at));
                 }
                 throw;
             }
