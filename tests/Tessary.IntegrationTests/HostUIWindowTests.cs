@@ -3,17 +3,22 @@ using System.IO;
 using System.Linq;
 using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
+using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
+using Tessary.Desktop;
 using Tessary.HostUI;
+using Tessary.LocalServices;
 using Tessary.Testing.Shared;
+using TessarySys.Client;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace Tessary.IntegrationTests
 {
-    /// <summary>The host UI in a real window, driven by scripted keyboard and mouse against a scripted client:
-    /// each step's screenshot must show its panel where the layout puts it, over the 3D view.</summary>
+    /// <summary>The host UI in a real window, driven by scripted keyboard and mouse, against a scripted client
+    /// and against the real client with its in-process services: each step's screenshot must show its panel
+    /// where the layout puts it, over the 3D view.</summary>
     [Collection("Engine")]
     public class HostUIWindowTests
     {
@@ -32,16 +37,8 @@ namespace Tessary.IntegrationTests
         private static extern int UnsetNative(string name);
 
         [Fact]
-        public void SignsInOpensTheListJoinsASeededSpaceSeesThePanelWithTheUsersNameAndLeaves()
+        public void SignsInOpensTheListJoinsASeededSpaceSeesThePanelWithTheUsersNameAndLeaves() => InWindow(folder =>
         {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
-            string folder = Environment.GetEnvironmentVariable("TESSARY_HOSTUI_SHOTS") ?? Path.Combine(Path.GetTempPath(), "tessary-hostui-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
-            try
-            {
                 var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
                 var script = new ScriptedInputBackend(window);
                 using var loop = new EngineLoop(script);
@@ -59,19 +56,7 @@ namespace Tessary.IntegrationTests
                 new GameObject("HostUI").AddComponent<HostUIView>().hostUI = host;
                 host.Start();
 
-                Texture2D Shot(string name)
-                {
-                    while (!script.idle)
-                        loop.Step(1f / 60f);
-                    loop.Step(1f / 60f);
-                    string path = Path.Combine(folder, name + ".png");
-                    window.RequestScreenshot(path);
-                    loop.Step(1f / 60f);
-                    var image = new Texture2D(1, 1);
-                    Assert.True(image.LoadImage(File.ReadAllBytes(path)));
-                    _output.WriteLine(name + ": " + path + ", screen " + host.screen);
-                    return image;
-                }
+                Texture2D Shot(string name) => TakeShot(loop, script, window, Path.Combine(folder, name + ".png"), host);
 
                 Texture2D signIn = Shot("1-sign-in");
                 Assert.Equal(HostScreen.SignIn, host.screen);
@@ -112,6 +97,109 @@ namespace Tessary.IntegrationTests
                 Texture2D closed = Shot("6-menu-closed");
                 Assert.False(host.menuOpen);
                 AssertColor(s_sky, Pixel(closed, WIDTH / 2f, HEIGHT / 2f), "the 3D view with the menu closed");
+        });
+
+        [Fact]
+        public void DrivesTheRealClientWithItsOwnServicesIntoASeededSpaceShowsWhoIsThereAndLeaves() => InWindow(folder =>
+        {
+            string data = Path.Combine(folder, "data");
+            Directory.CreateDirectory(data);
+            ClientSettings settings = ClientSettings.Resolve(null, data);
+            // The desktop's own choice with no web API configured: the services start in this process.
+            LocalServicesHost services = ClientServices.Prepare(settings, null, data)!;
+            try
+            {
+                var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
+                var script = new ScriptedInputBackend(window);
+                using var loop = new EngineLoop(script);
+                Application.persistentDataPath = data;
+                settings.Apply();
+                SystemObjects.Create();
+                Camera camera = DefaultScene.Build();
+                // Looking up, the view behind the panels is the plain sky the checks blend against.
+                camera.transform.rotation = Quaternion.Euler(-75f, 0f, 0f);
+                TessarySys.Client.PerfTimer.Init();
+                DefaultScene.AddStartupView();
+                Tessary.HostUI.HostUI host = HostUIWiring.Attach(settings.tapiOrigin, settings.twagOrigin)!;
+                SystemObjects.StartApplication();
+                Color sky = DefaultScene.SkyColor;
+                var statuses = new System.Collections.Generic.List<long>();
+                script.everyFrame = () =>
+                {
+                    long status = host.bridge.state.GetNumber("roomSession/sessionStatus");
+                    if (statuses.Count == 0 || statuses[^1] != status)
+                        statuses.Add(status);
+                };
+
+                // The services answer in real time while frames are stepped, so each wait lets a little pass.
+                void StepUntil(Func<bool> done, string what)
+                {
+                    for (int i = 0; i < 4000 && !done(); i++)
+                    {
+                        Thread.Sleep(2);
+                        loop.Step(1f / 60f);
+                    }
+                    Assert.True(done(), what + " (" + host + ", session statuses " + string.Join(",", statuses) + ", status text '" + host.statusText + "')");
+                }
+                Texture2D Shot(string name) => TakeShot(loop, script, window, Path.Combine(folder, name + ".png"), host);
+
+                StepUntil(() => App.state.bootStatus.value == AppBootStatus.Complete, "the client boots against its own services");
+                Texture2D signIn = Shot("real-1-sign-in");
+                Assert.Equal(HostScreen.SignIn, host.screen);
+                AssertPanel(signIn, host.signInScreen.widgets[0].rect, "the sign-in panel", sky);
+
+                script.Type("Ada Lovelace");
+                script.Tap(KeyCode.Return);
+                StepUntil(() => host.screen == HostScreen.SpaceList && host.spaces.Any(s => s.name == "Welcome Hall"), "signed in, the featured list comes");
+                Texture2D list = Shot("real-2-space-list");
+                AssertPanel(list, host.spaceListScreen.widgets[0].rect, "the space list panel", sky);
+                Assert.True(App.state.isLoggedIn.value);
+                Assert.Equal("Ada Lovelace", App.state.userProfile.displayName.value);
+
+                int index = host.spaces.ToList().FindIndex(s => s.name == "Welcome Hall");
+                Rect rows = host.spaceListScreen.list.rect;
+                float rowY = rows.y + (index + 0.5f) * UiTheme.ROW_HEIGHT;
+                script.Click(rows.x + 40f, rowY);
+                script.Click(rows.x + 40f, rowY);
+                StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Any(p => p.name == "Ada Lovelace"),
+                    "joined, the panel lists the user");
+                Texture2D inSpace = Shot("real-3-in-space");
+                Rect panel = host.sessionScreen.widgets[0].rect;
+                AssertPanel(inSpace, panel, "the in-space panel", sky);
+                Assert.Equal(RoomSessionStatus.Joined, App.state.roomSession.sessionStatus.value);
+                Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "Welcome Hall");
+                Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "You: Ada Lovelace");
+                Assert.Contains(ScreenOverlay.canvas.commands, c => c.text != null && c.text.StartsWith("Ada Lovelace", StringComparison.Ordinal));
+                // The join went through the client's stages on the way, each of which the screen has a text for.
+                Assert.Equal((long)RoomSessionStatus.Joined, statuses[^1]);
+                Assert.Contains((long)RoomSessionStatus.SessionSetup, statuses);
+
+                script.Tap(KeyCode.Return); // the focus starts on Leave
+                StepUntil(() => host.screen == HostScreen.SpaceList, "left, back at the list");
+                Texture2D back = Shot("real-4-left");
+                AssertPanel(back, host.spaceListScreen.widgets[0].rect, "the space list again", sky);
+                Assert.Equal(RoomSessionStatus.NotConnected, App.state.roomSession.sessionStatus.value);
+            }
+            finally
+            {
+                services.StopAsync().GetAwaiter().GetResult();
+            }
+        });
+
+        /// <summary>Runs <paramref name="body"/> with the shared X display as the process's display and a folder
+        /// for its screenshots (kept in TESSARY_HOSTUI_SHOTS when set).</summary>
+        private static void InWindow(Action<string> body)
+        {
+            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
+            string display = XDisplay.Shared.name;
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            SetNative("DISPLAY", display, 1);
+            string? kept = Environment.GetEnvironmentVariable("TESSARY_HOSTUI_SHOTS");
+            string folder = kept ?? Path.Combine(Path.GetTempPath(), "tessary-hostui-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                body(folder);
             }
             finally
             {
@@ -120,21 +208,37 @@ namespace Tessary.IntegrationTests
                     UnsetNative("DISPLAY");
                 else
                     SetNative("DISPLAY", previous, 1);
-                if (Environment.GetEnvironmentVariable("TESSARY_HOSTUI_SHOTS") == null)
+                if (kept == null)
                     Directory.Delete(folder, true);
             }
         }
 
+        /// <summary>Plays the script out, then saves the next frame to <paramref name="path"/> and loads it back.</summary>
+        private Texture2D TakeShot(EngineLoop loop, ScriptedInputBackend script, RaylibBackend window, string path, Tessary.HostUI.HostUI host)
+        {
+            while (!script.idle)
+                loop.Step(1f / 60f);
+            loop.Step(1f / 60f);
+            window.RequestScreenshot(path);
+            loop.Step(1f / 60f);
+            var image = new Texture2D(1, 1);
+            Assert.True(image.LoadImage(File.ReadAllBytes(path)));
+            _output.WriteLine(Path.GetFileName(path) + ": " + path + ", screen " + host.screen);
+            return image;
+        }
+
         /// <summary>The panel's background, blended over the sky, just inside its top-left and bottom-right
         /// corners (inside the frame, outside any widget), and the sky just outside it.</summary>
-        private static void AssertPanel(Texture2D image, Rect panel, string what)
+        private static void AssertPanel(Texture2D image, Rect panel, string what) => AssertPanel(image, panel, what, s_sky);
+
+        private static void AssertPanel(Texture2D image, Rect panel, string what, Color sky)
         {
             Color a = UiTheme.panel;
-            var expected = new Color(a.r * a.a + s_sky.r * (1 - a.a), a.g * a.a + s_sky.g * (1 - a.a), a.b * a.a + s_sky.b * (1 - a.a), 1f);
+            var expected = new Color(a.r * a.a + sky.r * (1 - a.a), a.g * a.a + sky.g * (1 - a.a), a.b * a.a + sky.b * (1 - a.a), 1f);
             AssertColor(expected, Pixel(image, panel.x + 5f, panel.y + 5f), what + " at its top left");
             AssertColor(expected, Pixel(image, panel.x + panel.width - 5f, panel.y + panel.height - 5f), what + " at its bottom right");
             AssertColor(UiTheme.panelEdge, Pixel(image, panel.x + panel.width / 2f, panel.y), what + "'s frame");
-            AssertColor(s_sky, Pixel(image, panel.x - 4f, panel.y + panel.height / 2f), "the sky left of " + what);
+            AssertColor(sky, Pixel(image, panel.x - 4f, panel.y + panel.height / 2f), "the sky left of " + what);
         }
 
         /// <summary>The pixel at a window point (y down); the image's rows count up from the bottom.</summary>
