@@ -72,6 +72,10 @@ namespace Tessary.HostUI
 
         public string statusText { get; private set; } = string.Empty;
 
+        /// <summary>Why the last join failed, kept after the client has ended the failed session (which clears its
+        /// own message), until the next join, create or sign-out.</summary>
+        public string? joinFailure { get; private set; }
+
         public bool statusIsError { get; private set; }
 
         public SpaceListCategory listCategory { get; private set; } = SpaceListCategory.Featured;
@@ -127,6 +131,7 @@ namespace Tessary.HostUI
             if (input.Pressed(UiKey.Escape))
                 menuOpen = !menuOpen;
             FollowLogin();
+            KeepJoinFailure();
             ShowScreen(PickScreen());
             if (screen == HostScreen.SpaceList)
                 MergeSpaces();
@@ -216,6 +221,13 @@ namespace Tessary.HostUI
             }
         }
 
+        private void KeepJoinFailure()
+        {
+            long status = bridge.state.GetNumber("roomSession/sessionStatus");
+            if (SessionTexts.IsFailure(status))
+                joinFailure = SessionTexts.Progress(status, bridge.state.GetText("roomSession/statusMsg"));
+        }
+
         private void SetStatus(string text, bool error)
         {
             statusText = text;
@@ -267,6 +279,7 @@ namespace Tessary.HostUI
         {
             bridge.Send("logout", null);
             _account = null;
+            joinFailure = null;
             _fetched = Array.Empty<SpaceSummary>();
             _mergedVersion = -1;
             SetStatus(string.Empty, false);
@@ -306,6 +319,7 @@ namespace Tessary.HostUI
 
         public void Join(string spaceID)
         {
+            joinFailure = null;
             bridge.Send("join_room", new JsonObject
             {
                 ["roomId"] = spaceID,
@@ -317,6 +331,7 @@ namespace Tessary.HostUI
 
         public void CreateSpace()
         {
+            joinFailure = null;
             bridge.Send("create_and_join_room", new JsonObject
             {
                 ["shareSetting"] = SHARE_SETTING_PRIVATE,

@@ -39,79 +39,91 @@ namespace Tessary.IntegrationTests
         [Fact]
         public void SignsInOpensTheListJoinsASeededSpaceSeesThePanelWithTheUsersNameAndLeaves() => InWindow(folder =>
         {
-                var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
-                var script = new ScriptedInputBackend(window);
-                using var loop = new EngineLoop(script);
-                RenderSettings.skyColor = s_sky;
+            var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
+            var script = new ScriptedInputBackend(window);
+            using var loop = new EngineLoop(script);
+            RenderSettings.skyColor = s_sky;
 
-                var client = new ScriptedBridgeClient { loginName = "Ada" };
-                client.state["rooms"] = new JsonObject
-                {
-                    ["lobby"] = new JsonObject { ["name"] = "The Lobby", ["ownerName"] = "Seed", ["description"] = "Where everyone starts", ["roomCategories"] = 128, ["sortPriority"] = 1 },
-                    ["garden"] = new JsonObject { ["name"] = "Garden", ["ownerName"] = "Seed", ["roomCategories"] = 128, ["sortPriority"] = 2 },
-                };
-                var host = new Tessary.HostUI.HostUI(client, new ScriptedWebApi(), new HostUIOptions());
-                client.host = host;
-                script.everyFrame = () => client.Deliver();
-                new GameObject("HostUI").AddComponent<HostUIView>().hostUI = host;
-                host.Start();
+            var client = new ScriptedBridgeClient { loginName = "Ada" };
+            client.state["rooms"] = new JsonObject
+            {
+                ["lobby"] = new JsonObject { ["name"] = "The Lobby", ["ownerName"] = "Seed", ["description"] = "Where everyone starts", ["roomCategories"] = 128, ["sortPriority"] = 1 },
+                ["garden"] = new JsonObject { ["name"] = "Garden", ["ownerName"] = "Seed", ["roomCategories"] = 128, ["sortPriority"] = 2 },
+            };
+            var host = new Tessary.HostUI.HostUI(client, new ScriptedWebApi(), new HostUIOptions());
+            client.host = host;
+            script.everyFrame = () => client.Deliver();
+            new GameObject("HostUI").AddComponent<HostUIView>().hostUI = host;
+            host.Start();
 
-                Texture2D Shot(string name) => TakeShot(loop, script, window, Path.Combine(folder, name + ".png"), host);
+            Texture2D Shot(string name) => TakeShot(loop, script, window, Path.Combine(folder, name + ".png"), host);
 
-                Texture2D signIn = Shot("1-sign-in");
-                Assert.Equal(HostScreen.SignIn, host.screen);
-                AssertPanel(signIn, host.signInScreen.widgets[0].rect, "the sign-in panel");
+            Texture2D signIn = Shot("1-sign-in");
+            Assert.Equal(HostScreen.SignIn, host.screen);
+            AssertPanel(signIn, host.signInScreen.widgets[0].rect, "the sign-in panel");
 
-                script.Type("Ada");
-                script.Tap(KeyCode.Return);
-                script.Wait(6);
-                Texture2D list = Shot("2-space-list");
-                Assert.Equal(HostScreen.SpaceList, host.screen);
-                AssertPanel(list, host.spaceListScreen.widgets[0].rect, "the space list panel");
-                Assert.Equal(new[] { "lobby", "garden" }, host.spaces.Select(s => s.id));
+            script.Type("Ada");
+            script.Tap(KeyCode.Return);
+            script.Wait(6);
+            Texture2D list = Shot("2-space-list");
+            Assert.Equal(HostScreen.SpaceList, host.screen);
+            AssertPanel(list, host.spaceListScreen.widgets[0].rect, "the space list panel");
+            Assert.Equal(new[] { "lobby", "garden" }, host.spaces.Select(s => s.id));
 
-                // A click selects the seeded space's row, a second click on it joins.
-                Rect row = host.spaceListScreen.list.rect;
-                script.Click(row.x + 40f, row.y + UiTheme.ROW_HEIGHT / 2f);
-                Texture2D selected = Shot("3-selected");
-                Assert.Equal(0, host.spaceListScreen.list.selectedIndex);
-                AssertColor(UiTheme.selection, Pixel(selected, row.x + 4f, row.y + 4f), "the selected row");
-                script.Click(row.x + 40f, row.y + UiTheme.ROW_HEIGHT / 2f);
-                script.Wait(4);
-                Texture2D inSpace = Shot("4-in-space");
-                Assert.Equal(HostScreen.InSpace, host.screen);
-                Rect panel = host.sessionScreen.widgets[0].rect;
-                AssertPanel(inSpace, panel, "the in-space panel");
-                AssertColor(s_sky, Pixel(inSpace, panel.x / 2f, HEIGHT / 2f), "the 3D view beside the panel");
-                Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "You: Ada");
-                Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "The Lobby");
+            // A click selects the seeded space's row, a second click on it joins.
+            Rect row = host.spaceListScreen.list.rect;
+            script.Click(row.x + 40f, row.y + UiTheme.ROW_HEIGHT / 2f);
+            Texture2D selected = Shot("3-selected");
+            Assert.Equal(0, host.spaceListScreen.list.selectedIndex);
+            AssertColor(UiTheme.selection, Pixel(selected, row.x + 4f, row.y + 4f), "the selected row");
+            script.Click(row.x + 40f, row.y + UiTheme.ROW_HEIGHT / 2f);
+            script.Wait(4);
+            Texture2D inSpace = Shot("4-in-space");
+            Assert.Equal(HostScreen.InSpace, host.screen);
+            Rect panel = host.sessionScreen.widgets[0].rect;
+            AssertPanel(inSpace, panel, "the in-space panel");
+            AssertColor(s_sky, Pixel(inSpace, panel.x / 2f, HEIGHT / 2f), "the 3D view beside the panel");
+            Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "You: Ada");
+            Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "The Lobby");
 
-                script.Tap(KeyCode.Return); // the focus starts on Leave
-                script.Wait(3);
-                Texture2D back = Shot("5-left");
-                Assert.Contains("leave_room", client.names);
-                Assert.Equal(HostScreen.SpaceList, host.screen);
-                AssertPanel(back, host.spaceListScreen.widgets[0].rect, "the space list again");
+            script.Tap(KeyCode.Return); // the focus starts on Leave
+            script.Wait(3);
+            Texture2D back = Shot("5-left");
+            Assert.Contains("leave_room", client.names);
+            Assert.Equal(HostScreen.SpaceList, host.screen);
+            AssertPanel(back, host.spaceListScreen.widgets[0].rect, "the space list again");
 
-                script.Tap(KeyCode.Escape);
-                Texture2D closed = Shot("6-menu-closed");
-                Assert.False(host.menuOpen);
-                AssertColor(s_sky, Pixel(closed, WIDTH / 2f, HEIGHT / 2f), "the 3D view with the menu closed");
+            script.Tap(KeyCode.Escape);
+            Texture2D closed = Shot("6-menu-closed");
+            Assert.False(host.menuOpen);
+            AssertColor(s_sky, Pixel(closed, WIDTH / 2f, HEIGHT / 2f), "the 3D view with the menu closed");
         });
 
-        [Fact]
-        public void DrivesTheRealClientWithItsOwnServicesIntoASeededSpaceShowsWhoIsThereAndLeaves() => InWindow(folder =>
+        /// <summary>The desktop client as it starts with no web API configured (its services in this process, the
+        /// host UI wired in), in a window whose input comes from the script.</summary>
+        private sealed class RealClient : IDisposable
         {
-            string data = Path.Combine(folder, "data");
-            Directory.CreateDirectory(data);
-            ClientSettings settings = ClientSettings.Resolve(null, data);
-            // The desktop's own choice with no web API configured: the services start in this process.
-            LocalServicesHost services = ClientServices.Prepare(settings, null, data)!;
-            try
+            public readonly ScriptedInputBackend script;
+            public readonly Tessary.HostUI.HostUI host;
+            public readonly LocalServicesHost services;
+            /// <summary>Each session status the host saw, once per change.</summary>
+            public readonly System.Collections.Generic.List<long> statuses = new System.Collections.Generic.List<long>();
+            private readonly HostUIWindowTests _test;
+            private readonly string _folder;
+            private readonly RaylibBackend _window;
+            private readonly EngineLoop _loop;
+
+            public RealClient(HostUIWindowTests test, string folder)
             {
-                var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
-                var script = new ScriptedInputBackend(window);
-                using var loop = new EngineLoop(script);
+                _test = test;
+                _folder = folder;
+                string data = Path.Combine(folder, "data");
+                Directory.CreateDirectory(data);
+                ClientSettings settings = ClientSettings.Resolve(null, data);
+                services = ClientServices.Prepare(settings, null, data)!;
+                _window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
+                script = new ScriptedInputBackend(_window);
+                _loop = new EngineLoop(script);
                 Application.persistentDataPath = data;
                 settings.Apply();
                 SystemObjects.Create();
@@ -120,70 +132,139 @@ namespace Tessary.IntegrationTests
                 camera.transform.rotation = Quaternion.Euler(-75f, 0f, 0f);
                 TessarySys.Client.PerfTimer.Init();
                 DefaultScene.AddStartupView();
-                Tessary.HostUI.HostUI host = HostUIWiring.Attach(settings.tapiOrigin, settings.twagOrigin)!;
+                host = HostUIWiring.Attach(settings.tapiOrigin, settings.twagOrigin)!;
                 SystemObjects.StartApplication();
-                Color sky = DefaultScene.SkyColor;
-                var statuses = new System.Collections.Generic.List<long>();
                 script.everyFrame = () =>
                 {
                     long status = host.bridge.state.GetNumber("roomSession/sessionStatus");
                     if (statuses.Count == 0 || statuses[^1] != status)
                         statuses.Add(status);
                 };
-
-                // The services answer in real time while frames are stepped, so each wait lets a little pass.
-                void StepUntil(Func<bool> done, string what)
-                {
-                    for (int i = 0; i < 4000 && !done(); i++)
-                    {
-                        Thread.Sleep(2);
-                        loop.Step(1f / 60f);
-                    }
-                    Assert.True(done(), what + " (" + host + ", session statuses " + string.Join(",", statuses) + ", status text '" + host.statusText + "')");
-                }
-                Texture2D Shot(string name) => TakeShot(loop, script, window, Path.Combine(folder, name + ".png"), host);
-
                 StepUntil(() => App.state.bootStatus.value == AppBootStatus.Complete, "the client boots against its own services");
-                Texture2D signIn = Shot("real-1-sign-in");
-                Assert.Equal(HostScreen.SignIn, host.screen);
-                AssertPanel(signIn, host.signInScreen.widgets[0].rect, "the sign-in panel", sky);
+            }
 
-                script.Type("Ada Lovelace");
+            /// <summary>Steps frames until <paramref name="done"/>; the services answer in real time while frames are
+            /// stepped, so each frame lets a little pass.</summary>
+            public void StepUntil(Func<bool> done, string what)
+            {
+                for (int i = 0; i < 4000 && !done(); i++)
+                {
+                    Thread.Sleep(2);
+                    _loop.Step(1f / 60f);
+                }
+                Assert.True(done(), what + " (" + host + ", session statuses " + string.Join(",", statuses) + ", status text '" + host.statusText + "')");
+            }
+
+            public Texture2D Shot(string name) => _test.TakeShot(_loop, script, _window, Path.Combine(_folder, name + ".png"), host);
+
+            /// <summary>Signs in through the sign-in panel as a user would, and waits for the featured list.</summary>
+            public void SignIn(string name)
+            {
+                script.Type(name);
                 script.Tap(KeyCode.Return);
                 StepUntil(() => host.screen == HostScreen.SpaceList && host.spaces.Any(s => s.name == "Welcome Hall"), "signed in, the featured list comes");
-                Texture2D list = Shot("real-2-space-list");
-                AssertPanel(list, host.spaceListScreen.widgets[0].rect, "the space list panel", sky);
-                Assert.True(App.state.isLoggedIn.value);
-                Assert.Equal("Ada Lovelace", App.state.userProfile.displayName.value);
+            }
 
-                int index = host.spaces.ToList().FindIndex(s => s.name == "Welcome Hall");
+            public void Click(Widget widget) => script.Click(widget.rect.center.x, widget.rect.center.y);
+
+            /// <summary>Selects a listed space with a click on its row and joins it with a second.</summary>
+            public void JoinListed(string name)
+            {
+                int index = host.spaces.ToList().FindIndex(s => s.name == name);
+                Assert.True(index >= 0, name + " is listed");
                 Rect rows = host.spaceListScreen.list.rect;
                 float rowY = rows.y + (index + 0.5f) * UiTheme.ROW_HEIGHT;
                 script.Click(rows.x + 40f, rowY);
                 script.Click(rows.x + 40f, rowY);
-                StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Any(p => p.name == "Ada Lovelace"),
-                    "joined, the panel lists the user");
-                Texture2D inSpace = Shot("real-3-in-space");
-                Rect panel = host.sessionScreen.widgets[0].rect;
-                AssertPanel(inSpace, panel, "the in-space panel", sky);
-                Assert.Equal(RoomSessionStatus.Joined, App.state.roomSession.sessionStatus.value);
-                Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "Welcome Hall");
-                Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "You: Ada Lovelace");
-                Assert.Contains(ScreenOverlay.canvas.commands, c => c.text != null && c.text.StartsWith("Ada Lovelace", StringComparison.Ordinal));
-                // The join went through the client's stages on the way, each of which the screen has a text for.
-                Assert.Equal((long)RoomSessionStatus.Joined, statuses[^1]);
-                Assert.Contains((long)RoomSessionStatus.SessionSetup, statuses);
-
-                script.Tap(KeyCode.Return); // the focus starts on Leave
-                StepUntil(() => host.screen == HostScreen.SpaceList, "left, back at the list");
-                Texture2D back = Shot("real-4-left");
-                AssertPanel(back, host.spaceListScreen.widgets[0].rect, "the space list again", sky);
-                Assert.Equal(RoomSessionStatus.NotConnected, App.state.roomSession.sessionStatus.value);
             }
-            finally
+
+            public bool Drew(string text) => ScreenOverlay.canvas.commands.Any(c => c.text == text);
+
+            public void Dispose()
             {
+                _loop.Dispose();
                 services.StopAsync().GetAwaiter().GetResult();
             }
+        }
+
+        [Fact]
+        public void DrivesTheRealClientWithItsOwnServicesIntoASeededSpaceShowsWhoIsThereAndLeaves() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, folder);
+            Color sky = DefaultScene.SkyColor;
+            Tessary.HostUI.HostUI host = client.host;
+
+            Texture2D signIn = client.Shot("real-1-sign-in");
+            Assert.Equal(HostScreen.SignIn, host.screen);
+            AssertPanel(signIn, host.signInScreen.widgets[0].rect, "the sign-in panel", sky);
+
+            client.SignIn("Ada Lovelace");
+            Texture2D list = client.Shot("real-2-space-list");
+            AssertPanel(list, host.spaceListScreen.widgets[0].rect, "the space list panel", sky);
+            Assert.True(App.state.isLoggedIn.value);
+            Assert.Equal("Ada Lovelace", App.state.userProfile.displayName.value);
+
+            client.JoinListed("Welcome Hall");
+            client.StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Any(p => p.name == "Ada Lovelace"),
+                "joined, the panel lists the user");
+            Texture2D inSpace = client.Shot("real-3-in-space");
+            AssertPanel(inSpace, host.sessionScreen.widgets[0].rect, "the in-space panel", sky);
+            Assert.Equal(RoomSessionStatus.Joined, App.state.roomSession.sessionStatus.value);
+            Assert.True(client.Drew("Welcome Hall") && client.Drew("You: Ada Lovelace") && client.Drew("Ada Lovelace"), "the space's name, the user and who is there");
+            // The seeded space belongs to the service's account: its visitor is no host.
+            Assert.Equal(new[] { ("Ada Lovelace", false) }, host.sessionScreen.participants);
+            // The join went through the client's stages on the way, each of which the screen has a text for.
+            Assert.Equal((long)RoomSessionStatus.Joined, client.statuses[^1]);
+            Assert.Contains((long)RoomSessionStatus.SessionSetup, client.statuses);
+
+            client.script.Tap(KeyCode.Return); // the focus starts on Leave
+            client.StepUntil(() => host.screen == HostScreen.SpaceList, "left, back at the list");
+            Texture2D back = client.Shot("real-4-left");
+            AssertPanel(back, host.spaceListScreen.widgets[0].rect, "the space list again", sky);
+            Assert.Equal(RoomSessionStatus.NotConnected, App.state.roomSession.sessionStatus.value);
+        });
+
+        [Fact]
+        public void CreatesASpaceFromTheWindowAsItsHostAndSaysWhyAJoinOfItFailedOnceItIsGone() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, folder);
+            Color sky = DefaultScene.SkyColor;
+            Tessary.HostUI.HostUI host = client.host;
+            client.SignIn("Grace Hopper");
+
+            client.Click(host.spaceListScreen.createButton);
+            client.StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Count > 0, "the created space is joined");
+            Texture2D created = client.Shot("real-5-created");
+            AssertPanel(created, host.sessionScreen.widgets[0].rect, "the created space's panel", sky);
+            string space = App.state.roomSession.roomID.value;
+            Assert.Equal(App.state.userProfile.userID.value, App.state.roomSession.room.ownerID.value);
+            // Its owner is marked as its host.
+            Assert.Equal(new[] { ("Grace Hopper", true) }, host.sessionScreen.participants);
+            Assert.True(client.Drew("Grace Hopper  (host)"), "the host mark is drawn");
+
+            client.script.Tap(KeyCode.Return);
+            client.StepUntil(() => host.screen == HostScreen.SpaceList, "left the created space");
+            client.Click(host.spaceListScreen.Tab(Tessary.HostUI.SpaceListCategory.Mine));
+            client.StepUntil(() => host.spaces.Any(s => s.id == space), "the created space is in Mine");
+
+            // Gone behind the client's back, from another window of the same account.
+            GuestAccount account = host.accounts.accounts.Single();
+            using (var http = new System.Net.Http.HttpClient())
+            using (var request = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Post, client.services.origins.webApi + "/api/v1/rooms/delete/" + space))
+            {
+                request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", account.accessToken);
+                http.Send(request).EnsureSuccessStatusCode();
+            }
+            client.statuses.Clear();
+            client.JoinListed(host.spaces.Single(s => s.id == space).name);
+            client.StepUntil(() => client.statuses.Contains((long)RoomSessionStatus.JoinFailed) && host.screen == HostScreen.SpaceList, "the join fails and the session ends");
+            client.script.Wait(5);
+            Texture2D failed = client.Shot("real-6-join-failed");
+            AssertPanel(failed, host.spaceListScreen.widgets[0].rect, "the list after the failed join", sky);
+            // The client has ended the failed session and cleared its message; the list still says why.
+            Assert.True(string.IsNullOrEmpty(App.state.roomSession.statusMsg.value));
+            Assert.Equal("Could not join the space: " + JoinRoomFailureMessages.Get(JoinRoomFailureReason.SpaceDoesNotExist), host.joinFailure);
+            Assert.True(client.Drew(host.joinFailure!), "the failure is drawn");
         });
 
         /// <summary>Runs <paramref name="body"/> with the shared X display as the process's display and a folder
@@ -214,7 +295,7 @@ namespace Tessary.IntegrationTests
         }
 
         /// <summary>Plays the script out, then saves the next frame to <paramref name="path"/> and loads it back.</summary>
-        private Texture2D TakeShot(EngineLoop loop, ScriptedInputBackend script, RaylibBackend window, string path, Tessary.HostUI.HostUI host)
+        internal Texture2D TakeShot(EngineLoop loop, ScriptedInputBackend script, RaylibBackend window, string path, Tessary.HostUI.HostUI host)
         {
             while (!script.idle)
                 loop.Step(1f / 60f);

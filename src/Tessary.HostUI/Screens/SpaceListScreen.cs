@@ -56,6 +56,10 @@ namespace Tessary.HostUI
 
         public ListView list => _list;
 
+        internal Button createButton => _create;
+
+        internal Button Tab(SpaceListCategory category) => _tabs[Array.FindIndex(s_tabs, t => t.category == category)];
+
         public override Widget? firstFocus => _list;
 
         private void WithSelected(Action<SpaceSummary> action)
@@ -131,8 +135,10 @@ namespace Tessary.HostUI
             _love.text = space?.isLoved == true ? "Unlove" : "Love";
             _join.enabled = _love.enabled = space != null;
             _status.rect = new Rect(c.x, bottom + 6f, c.width, 24f);
-            _status.text = _host.statusText;
-            _status.color = _host.statusIsError ? UiTheme.errorText : UiTheme.dimText;
+            // A failed join outlasts the client's session, so the list says why the user is back at it.
+            bool ownStatus = _host.statusText.Length > 0 || _host.joinFailure == null;
+            _status.text = ownStatus ? _host.statusText : _host.joinFailure!;
+            _status.color = !ownStatus || _host.statusIsError ? UiTheme.errorText : UiTheme.dimText;
         }
     }
 }
