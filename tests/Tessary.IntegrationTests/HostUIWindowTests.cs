@@ -8,7 +8,9 @@ using KilnEngine;
 using KilnEngine.Raylib;
 using Tessary.Desktop;
 using Tessary.HostUI;
+using Tessary.IntegrationTests.Startup;
 using Tessary.LocalServices;
+using Tessary.Testing;
 using Tessary.Testing.Shared;
 using TessarySys.Client;
 using Xunit;
@@ -108,6 +110,8 @@ namespace Tessary.IntegrationTests
             public readonly LocalServicesHost services;
             /// <summary>Each session status the host saw, once per change.</summary>
             public readonly System.Collections.Generic.List<long> statuses = new System.Collections.Generic.List<long>();
+            /// <summary>Runs after each frame a wait steps, for clients stepped alongside.</summary>
+            public Action? eachFrame;
             private readonly HostUIWindowTests _test;
             private readonly string _folder;
             private readonly RaylibBackend _window;
@@ -151,6 +155,7 @@ namespace Tessary.IntegrationTests
                 {
                     Thread.Sleep(2);
                     _loop.Step(1f / 60f);
+                    eachFrame?.Invoke();
                 }
                 Assert.True(done(), what + " (" + host + ", session statuses " + string.Join(",", statuses) + ", status text '" + host.statusText + "')");
             }
@@ -213,6 +218,32 @@ namespace Tessary.IntegrationTests
             Assert.True(client.Drew("Welcome Hall") && client.Drew("You: Ada Lovelace") && client.Drew("Ada Lovelace"), "the space's name, the user and who is there");
             // The seeded space belongs to the service's account: its visitor is no host.
             Assert.Equal(new[] { ("Ada Lovelace", false) }, host.sessionScreen.participants);
+            // A second user comes in through the relay: the panel lists both, neither marked a host, and drops the
+            // newcomer again once gone.
+            (string _, string token) = LocalServicesFixture.NewGuest(client.services, "Bo Newcomer");
+            string space = App.state.roomSession.roomID.value;
+            using (ClientGroup others = ClientGroup.Start(1, new TestClientOptions
+            {
+                services = new LocalTestServices(client.services, s => s.platform = Platform.Standalone),
+                startApplication = true,
+            }))
+            {
+                TestClient bo = others[0];
+                client.eachFrame = others.StepFrame;
+                client.StepUntil(() => bo.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, "the second client boots");
+                bo.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
+                client.StepUntil(() => bo.Invoke(() => App.state.isLoggedIn.value), "the second client signs in");
+                bo.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
+                client.StepUntil(() => host.sessionScreen.participants.Count == 2, "the panel lists the newcomer");
+                Texture2D two = client.Shot("real-3b-two-here");
+                AssertPanel(two, host.sessionScreen.widgets[0].rect, "the in-space panel with two", sky);
+                Assert.Equal(new[] { ("Ada Lovelace", false), ("Bo Newcomer", false) }, host.sessionScreen.participants.OrderBy(p => p.name));
+                Assert.True(client.Drew("Bo Newcomer"), "the newcomer is drawn");
+                bo.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!));
+                client.StepUntil(() => host.sessionScreen.participants.Count == 1, "the panel drops who left");
+                client.eachFrame = null;
+            }
+
             // The join went through the client's stages on the way, each of which the screen has a text for.
             Assert.Equal((long)RoomSessionStatus.Joined, client.statuses[^1]);
             Assert.Contains((long)RoomSessionStatus.SessionSetup, client.statuses);
