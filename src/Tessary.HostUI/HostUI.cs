@@ -23,6 +23,7 @@ namespace Tessary.HostUI
         {
             "tapiOrigin", "isLoggedIn", "loginStatus", "loginStatusMsg", "userProfile/userID", "userProfile/displayName",
             "rooms", "isLoadingRooms", "roomSession/roomID", "roomSession/sessionStatus", "roomSession/statusMsg", "roomSession/room",
+            "roomSession/isCreatingSpace",
         };
 
         private const int LOGGED_IN = 3, LOGIN_FAILED = 4, TOKEN_EXPIRED = 1;
@@ -75,6 +76,9 @@ namespace Tessary.HostUI
         /// <summary>Why the last join failed, kept after the client has ended the failed session (which clears its
         /// own message), until the next join, create or sign-out.</summary>
         public string? joinFailure { get; private set; }
+
+        /// <summary>The client is creating a space (before it joins it).</summary>
+        public bool creatingSpace => bridge.state.GetFlag("roomSession/isCreatingSpace");
 
         public bool statusIsError { get; private set; }
 

@@ -264,7 +264,11 @@ namespace Tessary.IntegrationTests
             client.SignIn("Grace Hopper");
 
             client.Click(host.spaceListScreen.createButton);
+            bool sawCreating = false;
+            client.eachFrame = () => sawCreating |= host.screen == HostScreen.SpaceList && client.Drew(SpaceListScreen.CREATING_TEXT);
             client.StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Count > 0, "the created space is joined");
+            client.eachFrame = null;
+            Assert.True(sawCreating, "the list said the space was being created");
             Texture2D created = client.Shot("real-5-created");
             AssertPanel(created, host.sessionScreen.widgets[0].rect, "the created space's panel", sky);
             string space = App.state.roomSession.roomID.value;
