@@ -23,6 +23,7 @@ namespace Tessary.HostUI
         {
             "tapiOrigin", "isLoggedIn", "loginStatus", "loginStatusMsg", "userProfile/userID", "userProfile/displayName",
             "rooms", "isLoadingRooms", "roomSession/roomID", "roomSession/sessionStatus", "roomSession/statusMsg", "roomSession/room",
+            "roomSession/isCreatingSpace",
         };
 
         private const int LOGGED_IN = 3, LOGIN_FAILED = 4, TOKEN_EXPIRED = 1;
@@ -71,6 +72,13 @@ namespace Tessary.HostUI
         public bool busy { get; private set; }
 
         public string statusText { get; private set; } = string.Empty;
+
+        /// <summary>Why the last join failed, kept after the client has ended the failed session (which clears its
+        /// own message), until the next join, create or sign-out.</summary>
+        public string? joinFailure { get; private set; }
+
+        /// <summary>The client is creating a space (before it joins it).</summary>
+        public bool creatingSpace => bridge.state.GetFlag("roomSession/isCreatingSpace");
 
         public bool statusIsError { get; private set; }
 
@@ -127,6 +135,7 @@ namespace Tessary.HostUI
             if (input.Pressed(UiKey.Escape))
                 menuOpen = !menuOpen;
             FollowLogin();
+            KeepJoinFailure();
             ShowScreen(PickScreen());
             if (screen == HostScreen.SpaceList)
                 MergeSpaces();
@@ -216,6 +225,13 @@ namespace Tessary.HostUI
             }
         }
 
+        private void KeepJoinFailure()
+        {
+            long status = bridge.state.GetNumber("roomSession/sessionStatus");
+            if (SessionTexts.IsFailure(status))
+                joinFailure = SessionTexts.Progress(status, bridge.state.GetText("roomSession/statusMsg"));
+        }
+
         private void SetStatus(string text, bool error)
         {
             statusText = text;
@@ -267,6 +283,7 @@ namespace Tessary.HostUI
         {
             bridge.Send("logout", null);
             _account = null;
+            joinFailure = null;
             _fetched = Array.Empty<SpaceSummary>();
             _mergedVersion = -1;
             SetStatus(string.Empty, false);
@@ -306,6 +323,7 @@ namespace Tessary.HostUI
 
         public void Join(string spaceID)
         {
+            joinFailure = null;
             bridge.Send("join_room", new JsonObject
             {
                 ["roomId"] = spaceID,
@@ -317,6 +335,7 @@ namespace Tessary.HostUI
 
         public void CreateSpace()
         {
+            joinFailure = null;
             bridge.Send("create_and_join_room", new JsonObject
             {
                 ["shareSetting"] = SHARE_SETTING_PRIVATE,

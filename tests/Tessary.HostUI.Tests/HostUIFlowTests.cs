@@ -21,6 +21,30 @@ namespace Tessary.HostUI.Tests
         }
 
         [Fact]
+        public void AFailedJoinsReasonStaysOnTheListAfterTheClientEndsTheSessionUntilTheNextJoin()
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            f.client.answerJoin = false;
+            f.host.Join("gone");
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "gone"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 5),
+                ScriptedBridgeClient.Replace("roomSession/statusMsg", "This space no longer exists"));
+            f.Frame();
+            // The client leaves the failed session at once, and its reset clears the message.
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", 7));
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", 0), ScriptedBridgeClient.Replace("roomSession/roomID", null),
+                ScriptedBridgeClient.Replace("roomSession/statusMsg", null));
+            f.Frame();
+            Assert.Equal(HostScreen.SpaceList, f.host.screen);
+            Assert.True(f.Drew("Could not join the space: This space no longer exists"));
+
+            f.host.Join("other");
+            f.Frame();
+            Assert.Null(f.host.joinFailure);
+            Assert.False(f.Drew("Could not join the space"));
+        }
+
+        [Fact]
         public void SignsInBrowsesJoinsWithProgressSeesWhoIsThereAndLeaves()
         {
             var f = new HostUIFixture();

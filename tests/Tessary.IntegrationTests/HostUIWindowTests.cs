@@ -3,17 +3,24 @@ using System.IO;
 using System.Linq;
 using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
+using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
+using Tessary.Desktop;
 using Tessary.HostUI;
+using Tessary.IntegrationTests.Startup;
+using Tessary.LocalServices;
+using Tessary.Testing;
 using Tessary.Testing.Shared;
+using TessarySys.Client;
 using Xunit;
 using Xunit.Abstractions;
 
 namespace Tessary.IntegrationTests
 {
-    /// <summary>The host UI in a real window, driven by scripted keyboard and mouse against a scripted client:
-    /// each step's screenshot must show its panel where the layout puts it, over the 3D view.</summary>
+    /// <summary>The host UI in a real window, driven by scripted keyboard and mouse, against a scripted client
+    /// and against the real client with its in-process services: each step's screenshot must show its panel
+    /// where the layout puts it, over the 3D view.</summary>
     [Collection("Engine")]
     public class HostUIWindowTests
     {
@@ -32,86 +39,283 @@ namespace Tessary.IntegrationTests
         private static extern int UnsetNative(string name);
 
         [Fact]
-        public void SignsInOpensTheListJoinsASeededSpaceSeesThePanelWithTheUsersNameAndLeaves()
+        public void SignsInOpensTheListJoinsASeededSpaceSeesThePanelWithTheUsersNameAndLeaves() => InWindow(folder =>
+        {
+            var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
+            var script = new ScriptedInputBackend(window);
+            using var loop = new EngineLoop(script);
+            RenderSettings.skyColor = s_sky;
+
+            var client = new ScriptedBridgeClient { loginName = "Ada" };
+            client.state["rooms"] = new JsonObject
+            {
+                ["lobby"] = new JsonObject { ["name"] = "The Lobby", ["ownerName"] = "Seed", ["description"] = "Where everyone starts", ["roomCategories"] = 128, ["sortPriority"] = 1 },
+                ["garden"] = new JsonObject { ["name"] = "Garden", ["ownerName"] = "Seed", ["roomCategories"] = 128, ["sortPriority"] = 2 },
+            };
+            var host = new Tessary.HostUI.HostUI(client, new ScriptedWebApi(), new HostUIOptions());
+            client.host = host;
+            script.everyFrame = () => client.Deliver();
+            new GameObject("HostUI").AddComponent<HostUIView>().hostUI = host;
+            host.Start();
+
+            Texture2D Shot(string name) => TakeShot(loop, script, window, Path.Combine(folder, name + ".png"), host);
+
+            Texture2D signIn = Shot("1-sign-in");
+            Assert.Equal(HostScreen.SignIn, host.screen);
+            AssertPanel(signIn, host.signInScreen.widgets[0].rect, "the sign-in panel");
+
+            script.Type("Ada");
+            script.Tap(KeyCode.Return);
+            script.Wait(6);
+            Texture2D list = Shot("2-space-list");
+            Assert.Equal(HostScreen.SpaceList, host.screen);
+            AssertPanel(list, host.spaceListScreen.widgets[0].rect, "the space list panel");
+            Assert.Equal(new[] { "lobby", "garden" }, host.spaces.Select(s => s.id));
+
+            // A click selects the seeded space's row, a second click on it joins.
+            Rect row = host.spaceListScreen.list.rect;
+            script.Click(row.x + 40f, row.y + UiTheme.ROW_HEIGHT / 2f);
+            Texture2D selected = Shot("3-selected");
+            Assert.Equal(0, host.spaceListScreen.list.selectedIndex);
+            AssertColor(UiTheme.selection, Pixel(selected, row.x + 4f, row.y + 4f), "the selected row");
+            script.Click(row.x + 40f, row.y + UiTheme.ROW_HEIGHT / 2f);
+            script.Wait(4);
+            Texture2D inSpace = Shot("4-in-space");
+            Assert.Equal(HostScreen.InSpace, host.screen);
+            Rect panel = host.sessionScreen.widgets[0].rect;
+            AssertPanel(inSpace, panel, "the in-space panel");
+            AssertColor(s_sky, Pixel(inSpace, panel.x / 2f, HEIGHT / 2f), "the 3D view beside the panel");
+            Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "You: Ada");
+            Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "The Lobby");
+
+            script.Tap(KeyCode.Return); // the focus starts on Leave
+            script.Wait(3);
+            Texture2D back = Shot("5-left");
+            Assert.Contains("leave_room", client.names);
+            Assert.Equal(HostScreen.SpaceList, host.screen);
+            AssertPanel(back, host.spaceListScreen.widgets[0].rect, "the space list again");
+
+            script.Tap(KeyCode.Escape);
+            Texture2D closed = Shot("6-menu-closed");
+            Assert.False(host.menuOpen);
+            AssertColor(s_sky, Pixel(closed, WIDTH / 2f, HEIGHT / 2f), "the 3D view with the menu closed");
+        });
+
+        /// <summary>The desktop client as it starts with no web API configured (its services in this process, the
+        /// host UI wired in), in a window whose input comes from the script.</summary>
+        private sealed class RealClient : IDisposable
+        {
+            public readonly ScriptedInputBackend script;
+            public readonly Tessary.HostUI.HostUI host;
+            public readonly LocalServicesHost services;
+            /// <summary>Each session status the host saw, once per change.</summary>
+            public readonly System.Collections.Generic.List<long> statuses = new System.Collections.Generic.List<long>();
+            /// <summary>Runs after each frame a wait steps, for clients stepped alongside.</summary>
+            public Action? eachFrame;
+            private readonly HostUIWindowTests _test;
+            private readonly string _folder;
+            private readonly RaylibBackend _window;
+            private readonly EngineLoop _loop;
+
+            public RealClient(HostUIWindowTests test, string folder)
+            {
+                _test = test;
+                _folder = folder;
+                string data = Path.Combine(folder, "data");
+                Directory.CreateDirectory(data);
+                ClientSettings settings = ClientSettings.Resolve(null, data);
+                services = ClientServices.Prepare(settings, null, data)!;
+                _window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
+                script = new ScriptedInputBackend(_window);
+                _loop = new EngineLoop(script);
+                Application.persistentDataPath = data;
+                settings.Apply();
+                SystemObjects.Create();
+                Camera camera = DefaultScene.Build();
+                // Looking up, the view behind the panels is the plain sky the checks blend against.
+                camera.transform.rotation = Quaternion.Euler(-75f, 0f, 0f);
+                TessarySys.Client.PerfTimer.Init();
+                DefaultScene.AddStartupView();
+                host = HostUIWiring.Attach(settings.tapiOrigin, settings.twagOrigin)!;
+                SystemObjects.StartApplication();
+                script.everyFrame = () =>
+                {
+                    long status = host.bridge.state.GetNumber("roomSession/sessionStatus");
+                    if (statuses.Count == 0 || statuses[^1] != status)
+                        statuses.Add(status);
+                };
+                StepUntil(() => App.state.bootStatus.value == AppBootStatus.Complete, "the client boots against its own services");
+            }
+
+            /// <summary>Steps frames until <paramref name="done"/>; the services answer in real time while frames are
+            /// stepped, so each frame lets a little pass.</summary>
+            public void StepUntil(Func<bool> done, string what)
+            {
+                for (int i = 0; i < 4000 && !done(); i++)
+                {
+                    Thread.Sleep(2);
+                    _loop.Step(1f / 60f);
+                    eachFrame?.Invoke();
+                }
+                Assert.True(done(), what + " (" + host + ", session statuses " + string.Join(",", statuses) + ", status text '" + host.statusText + "')");
+            }
+
+            public Texture2D Shot(string name) => _test.TakeShot(_loop, script, _window, Path.Combine(_folder, name + ".png"), host);
+
+            /// <summary>Signs in through the sign-in panel as a user would, and waits for the featured list.</summary>
+            public void SignIn(string name)
+            {
+                script.Type(name);
+                script.Tap(KeyCode.Return);
+                StepUntil(() => host.screen == HostScreen.SpaceList && host.spaces.Any(s => s.name == "Welcome Hall"), "signed in, the featured list comes");
+            }
+
+            public void Click(Widget widget) => script.Click(widget.rect.center.x, widget.rect.center.y);
+
+            /// <summary>Selects a listed space with a click on its row and joins it with a second.</summary>
+            public void JoinListed(string name)
+            {
+                int index = host.spaces.ToList().FindIndex(s => s.name == name);
+                Assert.True(index >= 0, name + " is listed");
+                Rect rows = host.spaceListScreen.list.rect;
+                float rowY = rows.y + (index + 0.5f) * UiTheme.ROW_HEIGHT;
+                script.Click(rows.x + 40f, rowY);
+                script.Click(rows.x + 40f, rowY);
+            }
+
+            public bool Drew(string text) => ScreenOverlay.canvas.commands.Any(c => c.text == text);
+
+            public void Dispose()
+            {
+                _loop.Dispose();
+                services.StopAsync().GetAwaiter().GetResult();
+            }
+        }
+
+        [Fact]
+        public void DrivesTheRealClientWithItsOwnServicesIntoASeededSpaceShowsWhoIsThereAndLeaves() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, folder);
+            Color sky = DefaultScene.SkyColor;
+            Tessary.HostUI.HostUI host = client.host;
+
+            Texture2D signIn = client.Shot("real-1-sign-in");
+            Assert.Equal(HostScreen.SignIn, host.screen);
+            AssertPanel(signIn, host.signInScreen.widgets[0].rect, "the sign-in panel", sky);
+
+            client.SignIn("Ada Lovelace");
+            Texture2D list = client.Shot("real-2-space-list");
+            AssertPanel(list, host.spaceListScreen.widgets[0].rect, "the space list panel", sky);
+            Assert.True(App.state.isLoggedIn.value);
+            Assert.Equal("Ada Lovelace", App.state.userProfile.displayName.value);
+
+            client.JoinListed("Welcome Hall");
+            client.StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Any(p => p.name == "Ada Lovelace"),
+                "joined, the panel lists the user");
+            Texture2D inSpace = client.Shot("real-3-in-space");
+            AssertPanel(inSpace, host.sessionScreen.widgets[0].rect, "the in-space panel", sky);
+            Assert.Equal(RoomSessionStatus.Joined, App.state.roomSession.sessionStatus.value);
+            Assert.True(client.Drew("Welcome Hall") && client.Drew("You: Ada Lovelace") && client.Drew("Ada Lovelace"), "the space's name, the user and who is there");
+            // The seeded space belongs to the service's account: its visitor is no host.
+            Assert.Equal(new[] { ("Ada Lovelace", false) }, host.sessionScreen.participants);
+            // A second user comes in through the relay: the panel lists both, neither marked a host, and drops the
+            // newcomer again once gone.
+            (string _, string token) = LocalServicesFixture.NewGuest(client.services, "Bo Newcomer");
+            string space = App.state.roomSession.roomID.value;
+            using (ClientGroup others = ClientGroup.Start(1, new TestClientOptions
+            {
+                services = new LocalTestServices(client.services, s => s.platform = Platform.Standalone),
+                startApplication = true,
+            }))
+            {
+                TestClient bo = others[0];
+                client.eachFrame = others.StepFrame;
+                client.StepUntil(() => bo.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, "the second client boots");
+                bo.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
+                client.StepUntil(() => bo.Invoke(() => App.state.isLoggedIn.value), "the second client signs in");
+                bo.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
+                client.StepUntil(() => host.sessionScreen.participants.Count == 2, "the panel lists the newcomer");
+                Texture2D two = client.Shot("real-3b-two-here");
+                AssertPanel(two, host.sessionScreen.widgets[0].rect, "the in-space panel with two", sky);
+                Assert.Equal(new[] { ("Ada Lovelace", false), ("Bo Newcomer", false) }, host.sessionScreen.participants.OrderBy(p => p.name));
+                Assert.True(client.Drew("Bo Newcomer"), "the newcomer is drawn");
+                bo.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!));
+                client.StepUntil(() => host.sessionScreen.participants.Count == 1, "the panel drops who left");
+                client.eachFrame = null;
+            }
+
+            // The join went through the client's stages on the way, each of which the screen has a text for.
+            Assert.Equal((long)RoomSessionStatus.Joined, client.statuses[^1]);
+            Assert.Contains((long)RoomSessionStatus.SessionSetup, client.statuses);
+
+            client.script.Tap(KeyCode.Return); // the focus starts on Leave
+            client.StepUntil(() => host.screen == HostScreen.SpaceList, "left, back at the list");
+            Texture2D back = client.Shot("real-4-left");
+            AssertPanel(back, host.spaceListScreen.widgets[0].rect, "the space list again", sky);
+            Assert.Equal(RoomSessionStatus.NotConnected, App.state.roomSession.sessionStatus.value);
+        });
+
+        [Fact]
+        public void CreatesASpaceFromTheWindowAsItsHostAndSaysWhyAJoinOfItFailedOnceItIsGone() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, folder);
+            Color sky = DefaultScene.SkyColor;
+            Tessary.HostUI.HostUI host = client.host;
+            client.SignIn("Grace Hopper");
+
+            client.Click(host.spaceListScreen.createButton);
+            bool sawCreating = false;
+            client.eachFrame = () => sawCreating |= host.screen == HostScreen.SpaceList && client.Drew(SpaceListScreen.CREATING_TEXT);
+            client.StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Count > 0, "the created space is joined");
+            client.eachFrame = null;
+            Assert.True(sawCreating, "the list said the space was being created");
+            Texture2D created = client.Shot("real-5-created");
+            AssertPanel(created, host.sessionScreen.widgets[0].rect, "the created space's panel", sky);
+            string space = App.state.roomSession.roomID.value;
+            Assert.Equal(App.state.userProfile.userID.value, App.state.roomSession.room.ownerID.value);
+            // Its owner is marked as its host.
+            Assert.Equal(new[] { ("Grace Hopper", true) }, host.sessionScreen.participants);
+            Assert.True(client.Drew("Grace Hopper  (host)"), "the host mark is drawn");
+
+            client.script.Tap(KeyCode.Return);
+            client.StepUntil(() => host.screen == HostScreen.SpaceList, "left the created space");
+            client.Click(host.spaceListScreen.Tab(Tessary.HostUI.SpaceListCategory.Mine));
+            client.StepUntil(() => host.spaces.Any(s => s.id == space), "the created space is in Mine");
+
+            // Gone behind the client's back, from another window of the same account.
+            GuestAccount account = host.accounts.accounts.Single();
+            using (var http = new System.Net.Http.HttpClient())
+            using (var request = new System.Net.Http.HttpRequestMessage(System.Net.Http.HttpMethod.Post, client.services.origins.webApi + "/api/v1/rooms/delete/" + space))
+            {
+                request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", account.accessToken);
+                http.Send(request).EnsureSuccessStatusCode();
+            }
+            client.statuses.Clear();
+            client.JoinListed(host.spaces.Single(s => s.id == space).name);
+            client.StepUntil(() => client.statuses.Contains((long)RoomSessionStatus.JoinFailed) && host.screen == HostScreen.SpaceList, "the join fails and the session ends");
+            client.script.Wait(5);
+            Texture2D failed = client.Shot("real-6-join-failed");
+            AssertPanel(failed, host.spaceListScreen.widgets[0].rect, "the list after the failed join", sky);
+            // The client has ended the failed session and cleared its message; the list still says why.
+            Assert.True(string.IsNullOrEmpty(App.state.roomSession.statusMsg.value));
+            Assert.Equal("Could not join the space: " + JoinRoomFailureMessages.Get(JoinRoomFailureReason.SpaceDoesNotExist), host.joinFailure);
+            Assert.True(client.Drew(host.joinFailure!), "the failure is drawn");
+        });
+
+        /// <summary>Runs <paramref name="body"/> with the shared X display as the process's display and a folder
+        /// for its screenshots (kept in TESSARY_HOSTUI_SHOTS when set).</summary>
+        private static void InWindow(Action<string> body)
         {
             string? previous = Environment.GetEnvironmentVariable("DISPLAY");
             string display = XDisplay.Shared.name;
             Environment.SetEnvironmentVariable("DISPLAY", display);
             SetNative("DISPLAY", display, 1);
-            string folder = Environment.GetEnvironmentVariable("TESSARY_HOSTUI_SHOTS") ?? Path.Combine(Path.GetTempPath(), "tessary-hostui-" + Guid.NewGuid().ToString("N"));
+            string? kept = Environment.GetEnvironmentVariable("TESSARY_HOSTUI_SHOTS");
+            string folder = kept ?? Path.Combine(Path.GetTempPath(), "tessary-hostui-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             try
             {
-                var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
-                var script = new ScriptedInputBackend(window);
-                using var loop = new EngineLoop(script);
-                RenderSettings.skyColor = s_sky;
-
-                var client = new ScriptedBridgeClient { loginName = "Ada" };
-                client.state["rooms"] = new JsonObject
-                {
-                    ["lobby"] = new JsonObject { ["name"] = "The Lobby", ["ownerName"] = "Seed", ["description"] = "Where everyone starts", ["roomCategories"] = 128, ["sortPriority"] = 1 },
-                    ["garden"] = new JsonObject { ["name"] = "Garden", ["ownerName"] = "Seed", ["roomCategories"] = 128, ["sortPriority"] = 2 },
-                };
-                var host = new Tessary.HostUI.HostUI(client, new ScriptedWebApi(), new HostUIOptions());
-                client.host = host;
-                script.everyFrame = () => client.Deliver();
-                new GameObject("HostUI").AddComponent<HostUIView>().hostUI = host;
-                host.Start();
-
-                Texture2D Shot(string name)
-                {
-                    while (!script.idle)
-                        loop.Step(1f / 60f);
-                    loop.Step(1f / 60f);
-                    string path = Path.Combine(folder, name + ".png");
-                    window.RequestScreenshot(path);
-                    loop.Step(1f / 60f);
-                    var image = new Texture2D(1, 1);
-                    Assert.True(image.LoadImage(File.ReadAllBytes(path)));
-                    _output.WriteLine(name + ": " + path + ", screen " + host.screen);
-                    return image;
-                }
-
-                Texture2D signIn = Shot("1-sign-in");
-                Assert.Equal(HostScreen.SignIn, host.screen);
-                AssertPanel(signIn, host.signInScreen.widgets[0].rect, "the sign-in panel");
-
-                script.Type("Ada");
-                script.Tap(KeyCode.Return);
-                script.Wait(6);
-                Texture2D list = Shot("2-space-list");
-                Assert.Equal(HostScreen.SpaceList, host.screen);
-                AssertPanel(list, host.spaceListScreen.widgets[0].rect, "the space list panel");
-                Assert.Equal(new[] { "lobby", "garden" }, host.spaces.Select(s => s.id));
-
-                // A click selects the seeded space's row, a second click on it joins.
-                Rect row = host.spaceListScreen.list.rect;
-                script.Click(row.x + 40f, row.y + UiTheme.ROW_HEIGHT / 2f);
-                Texture2D selected = Shot("3-selected");
-                Assert.Equal(0, host.spaceListScreen.list.selectedIndex);
-                AssertColor(UiTheme.selection, Pixel(selected, row.x + 4f, row.y + 4f), "the selected row");
-                script.Click(row.x + 40f, row.y + UiTheme.ROW_HEIGHT / 2f);
-                script.Wait(4);
-                Texture2D inSpace = Shot("4-in-space");
-                Assert.Equal(HostScreen.InSpace, host.screen);
-                Rect panel = host.sessionScreen.widgets[0].rect;
-                AssertPanel(inSpace, panel, "the in-space panel");
-                AssertColor(s_sky, Pixel(inSpace, panel.x / 2f, HEIGHT / 2f), "the 3D view beside the panel");
-                Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "You: Ada");
-                Assert.Contains(ScreenOverlay.canvas.commands, c => c.text == "The Lobby");
-
-                script.Tap(KeyCode.Return); // the focus starts on Leave
-                script.Wait(3);
-                Texture2D back = Shot("5-left");
-                Assert.Contains("leave_room", client.names);
-                Assert.Equal(HostScreen.SpaceList, host.screen);
-                AssertPanel(back, host.spaceListScreen.widgets[0].rect, "the space list again");
-
-                script.Tap(KeyCode.Escape);
-                Texture2D closed = Shot("6-menu-closed");
-                Assert.False(host.menuOpen);
-                AssertColor(s_sky, Pixel(closed, WIDTH / 2f, HEIGHT / 2f), "the 3D view with the menu closed");
+                body(folder);
             }
             finally
             {
@@ -120,21 +324,37 @@ namespace Tessary.IntegrationTests
                     UnsetNative("DISPLAY");
                 else
                     SetNative("DISPLAY", previous, 1);
-                if (Environment.GetEnvironmentVariable("TESSARY_HOSTUI_SHOTS") == null)
+                if (kept == null)
                     Directory.Delete(folder, true);
             }
         }
 
+        /// <summary>Plays the script out, then saves the next frame to <paramref name="path"/> and loads it back.</summary>
+        internal Texture2D TakeShot(EngineLoop loop, ScriptedInputBackend script, RaylibBackend window, string path, Tessary.HostUI.HostUI host)
+        {
+            while (!script.idle)
+                loop.Step(1f / 60f);
+            loop.Step(1f / 60f);
+            window.RequestScreenshot(path);
+            loop.Step(1f / 60f);
+            var image = new Texture2D(1, 1);
+            Assert.True(image.LoadImage(File.ReadAllBytes(path)));
+            _output.WriteLine(Path.GetFileName(path) + ": " + path + ", screen " + host.screen);
+            return image;
+        }
+
         /// <summary>The panel's background, blended over the sky, just inside its top-left and bottom-right
         /// corners (inside the frame, outside any widget), and the sky just outside it.</summary>
-        private static void AssertPanel(Texture2D image, Rect panel, string what)
+        private static void AssertPanel(Texture2D image, Rect panel, string what) => AssertPanel(image, panel, what, s_sky);
+
+        private static void AssertPanel(Texture2D image, Rect panel, string what, Color sky)
         {
             Color a = UiTheme.panel;
-            var expected = new Color(a.r * a.a + s_sky.r * (1 - a.a), a.g * a.a + s_sky.g * (1 - a.a), a.b * a.a + s_sky.b * (1 - a.a), 1f);
+            var expected = new Color(a.r * a.a + sky.r * (1 - a.a), a.g * a.a + sky.g * (1 - a.a), a.b * a.a + sky.b * (1 - a.a), 1f);
             AssertColor(expected, Pixel(image, panel.x + 5f, panel.y + 5f), what + " at its top left");
             AssertColor(expected, Pixel(image, panel.x + panel.width - 5f, panel.y + panel.height - 5f), what + " at its bottom right");
             AssertColor(UiTheme.panelEdge, Pixel(image, panel.x + panel.width / 2f, panel.y), what + "'s frame");
-            AssertColor(s_sky, Pixel(image, panel.x - 4f, panel.y + panel.height / 2f), "the sky left of " + what);
+            AssertColor(sky, Pixel(image, panel.x - 4f, panel.y + panel.height / 2f), "the sky left of " + what);
         }
 
         /// <summary>The pixel at a window point (y down); the image's rows count up from the bottom.</summary>

@@ -13,6 +13,8 @@ namespace Tessary.HostUI
             (SpaceListCategory.New, "New"), (SpaceListCategory.Trending, "Trending"), (SpaceListCategory.Recent, "Recent"),
         };
 
+        public const string CREATING_TEXT = "Creating the space...";
+
         private readonly HostUI _host;
         private readonly Panel _panel = new Panel("Spaces");
         private readonly Label _user = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
@@ -55,6 +57,10 @@ namespace Tessary.HostUI
         }
 
         public ListView list => _list;
+
+        internal Button createButton => _create;
+
+        internal Button Tab(SpaceListCategory category) => _tabs[Array.FindIndex(s_tabs, t => t.category == category)];
 
         public override Widget? firstFocus => _list;
 
@@ -131,8 +137,18 @@ namespace Tessary.HostUI
             _love.text = space?.isLoved == true ? "Unlove" : "Love";
             _join.enabled = _love.enabled = space != null;
             _status.rect = new Rect(c.x, bottom + 6f, c.width, 24f);
-            _status.text = _host.statusText;
-            _status.color = _host.statusIsError ? UiTheme.errorText : UiTheme.dimText;
+            // The host's own status first; else a space being created; else why the last join failed, which
+            // outlasts the client's session so the list says why the user is back at it.
+            if (_host.statusText.Length > 0 || (!_host.creatingSpace && _host.joinFailure == null))
+            {
+                _status.text = _host.statusText;
+                _status.color = _host.statusIsError ? UiTheme.errorText : UiTheme.dimText;
+            }
+            else
+            {
+                _status.text = _host.creatingSpace ? CREATING_TEXT : _host.joinFailure!;
+                _status.color = _host.creatingSpace ? UiTheme.dimText : UiTheme.errorText;
+            }
         }
     }
 }

@@ -43,12 +43,12 @@ namespace Tessary.IntegrationTests.Startup
         /// <summary>A new guest account of the service and its access token, from the service's own sign-in.</summary>
         public (string userID, string token) NewGuest(string displayName) => NewGuest(host, displayName);
 
-        /// <summary>A new guest account of <paramref name="host"/>'s web API and its access token.</summary>
-        public static (string userID, string token) NewGuest(LocalServicesHost host, string displayName)
+        /// <summary>A new guest account of <paramref name="services"/> and its access token.</summary>
+        public static (string userID, string token) NewGuest(LocalServicesHost services, string displayName)
         {
             using var http = new HttpClient();
             using var content = new StringContent(JsonSerializer.Serialize(new { displayName }), Encoding.UTF8, "application/json");
-            using HttpResponseMessage response = http.PostAsync(host.origins.webApi + "/local/v1/guest", content).GetAwaiter().GetResult();
+            using HttpResponseMessage response = http.PostAsync(services.origins.webApi + "/local/v1/guest", content).GetAwaiter().GetResult();
             response.EnsureSuccessStatusCode();
             using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
             return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
