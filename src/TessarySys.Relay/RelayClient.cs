@@ -82,6 +82,9 @@ namespace TessarySys.Relay
         /// <summary>Bytes received since the connection was made.</summary>
         public long bytesReceived => _manager?.Statistics.BytesReceived ?? 0;
 
+        /// <summary>Bytes sent since the connection was made.</summary>
+        public long bytesSent => _manager?.Statistics.BytesSent ?? 0;
+
         public void AddCallbackTarget(IRelayCallbacks target)
         {
             ArgumentNullException.ThrowIfNull(target);

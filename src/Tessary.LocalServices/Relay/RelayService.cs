@@ -34,6 +34,7 @@ namespace Tessary.LocalServices
         private readonly Dictionary<string, Room> _rooms = new Dictionary<string, Room>(StringComparer.Ordinal);
         private readonly ServerPlugin _plugin;
         private readonly Action<string> _log;
+        private readonly System.Collections.Concurrent.ConcurrentQueue<string> _dropRequests = new System.Collections.Concurrent.ConcurrentQueue<string>();
         private volatile bool _running = true;
         private bool _sent;
         private long _eventsRouted;
@@ -112,6 +113,32 @@ namespace Tessary.LocalServices
 
         internal void Log(string line) => _log(line);
 
+        /// <summary>For fault drills: ends every connection of the account <paramref name="userID"/> on the relay's
+        /// thread, as a lost network would, without a reason the client could take for a refusal.</summary>
+        public void DropConnectionsOf(string userID)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(userID);
+            _dropRequests.Enqueue(userID);
+        }
+
+        private void DropRequestedConnections()
+        {
+            while (_dropRequests.TryDequeue(out string? userID))
+            {
+                foreach (Peer peer in new List<Peer>(_peers.Values))
+                {
+                    if (peer.account != userID)
+                        continue;
+                    _log("relay: dropped the connection of peer #" + peer.net.Id + " for a fault drill");
+                    _peers.Remove(peer.net.Id);
+                    if (peer.room != null)
+                        RemoveFromRoom(peer);
+                    peer.token = string.Empty;
+                    _manager.DisconnectPeer(peer.net);
+                }
+            }
+        }
+
         /// <summary>Time the relay's thread spent handling packets (its sleeps left out), for measurements of the
         /// relay's processor time per event.</summary>
         public TimeSpan busyTime => TimeSpan.FromSeconds(Interlocked.Read(ref _busyTicks) / (double)Stopwatch.Frequency);
@@ -124,6 +151,7 @@ namespace Tessary.LocalServices
                 try
                 {
                     _manager.PollEvents();
+                    DropRequestedConnections();
                 }
                 catch (Exception e)
                 {

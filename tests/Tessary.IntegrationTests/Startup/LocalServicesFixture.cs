@@ -3,6 +3,7 @@ using System.IO;
 using System.Net.Http;
 using System.Text;
 using System.Text.Json;
+using System.Threading;
 using System.Threading.Tasks;
 using Tessary.LocalServices;
 using Xunit;
@@ -16,7 +17,16 @@ namespace Tessary.IntegrationTests.Startup
 
         public LocalServicesHost host { get; private set; } = null!;
 
-        public async Task InitializeAsync() => host = await LocalServicesHost.StartAsync(_dataDirectory);
+        private int _webApiFault;
+
+        // As the desktop starts them: the relay's plugin keeps the shared state that joiners load.
+        public async Task InitializeAsync() => host = await LocalServicesHost.StartAsync(_dataDirectory,
+            webApi => webApi.faultInjector = _ => Volatile.Read(ref _webApiFault) is int status and > 0 ? status : null,
+            configureRelay: relay => relay.stateReplicaFactory = TessarySys.Client.SharedStateReplica.Create);
+
+        /// <summary>Makes the web API answer every request with <paramref name="status"/> (0: serve them again), as a
+        /// service that went down and came back would look to its clients.</summary>
+        public void SetWebApiFault(int status) => Volatile.Write(ref _webApiFault, status);
 
         public async Task DisposeAsync()
         {

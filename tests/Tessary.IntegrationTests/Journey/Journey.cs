@@ -1,0 +1,117 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using System.Text.Json.Nodes;
+using System.Threading;
+using Tessary.IntegrationTests.Startup;
+using Tessary.LocalServices;
+using Tessary.Testing;
+using TessarySys.Client;
+using TessarySys.ObservableState;
+
+namespace Tessary.IntegrationTests.Journey
+{
+    /// <summary>Steps of a user's journey through whole headless clients against the local services.</summary>
+    internal static class Journey
+    {
+        public const int FRAMES = 3000;
+
+        private sealed class ChangeAction : BaseAction
+        {
+            private readonly Action<AppState> _change;
+
+            public ChangeAction(Action<AppState> change) => _change = change;
+
+            public override void Execute(AppState state) => _change(state);
+        }
+
+        /// <summary>Boots <paramref name="count"/> clients and signs each in with a new guest account of the service (an
+        /// access-token sign-in, which the client remembers).</summary>
+        public static ClientGroup SignedIn(LocalServicesHost host, int count, out string[] users, string? dataDirectoryRoot = null,
+            Action<TestClient>? afterBoot = null)
+        {
+            ClientGroup group = Boot(host, count, dataDirectoryRoot, afterBoot);
+            try
+            {
+                users = new string[count];
+                for (int i = 0; i < count; i++)
+                {
+                    (string user, string token) = LocalServicesFixture.NewGuest(host, "Journey " + group[i].name);
+                    users[i] = user;
+                    group[i].Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
+                }
+                Until(group, () => group.clients.All(c => c.Invoke(() => App.state.isLoggedIn.value)), "every client signs in");
+                return group;
+            }
+            catch
+            {
+                group.Dispose();
+                throw;
+            }
+        }
+
+        /// <summary>Boots <paramref name="count"/> desktop clients against <paramref name="host"/>, signed out unless
+        /// they remember an account in <paramref name="dataDirectoryRoot"/>.</summary>
+        public static ClientGroup Boot(LocalServicesHost host, int count, string? dataDirectoryRoot = null, Action<TestClient>? afterBoot = null)
+        {
+            ClientGroup group = ClientGroup.Start(count, new TestClientOptions
+            {
+                services = new LocalTestServices(host, settings => settings.platform = Platform.Standalone),
+                startApplication = true,
+                dataDirectoryRoot = dataDirectoryRoot,
+                afterBoot = afterBoot,
+            });
+            try
+            {
+                Until(group, () => group.clients.All(c => c.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots");
+                return group;
+            }
+            catch
+            {
+                group.Dispose();
+                throw;
+            }
+        }
+
+        /// <summary>Steps until the condition holds; the services answer in real time, so each frame lets a little pass.</summary>
+        public static int Until(ClientGroup group, Func<bool> condition, string description, int maxFrames = FRAMES) =>
+            group.StepUntil(() =>
+            {
+                Thread.Sleep(1);
+                return condition();
+            }, maxFrames, description);
+
+        public static void Set(TestClient client, Action<AppState> change) => client.Invoke(() => App.ExecuteAction(new ChangeAction(change)));
+
+        public static bool Joined(TestClient client) => client.Invoke(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined
+            && App.state.roomSession.sessionDataSynced.value && RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom());
+
+        public static void Join(TestClient client, string space) =>
+            client.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
+
+        public static int Actor(TestClient client) => client.Invoke(() => App.state.roomSession.localActorNumber.value);
+
+        public static int[] Actors(TestClient client) => client.Invoke(() => App.state.roomSession.actors.Keys.OrderBy(k => k).ToArray());
+
+        /// <summary>The client's copy of the shared room state as JSON.</summary>
+        public static string Shared(TestClient client) =>
+            Canonical(client.Invoke(() => App.state.roomSession.sharedState.ToJSON((Func<IStateObject, bool>?)null, false).ToString()));
+
+        /// <summary>The JSON with every object's keys in order: clients add dictionary entries in the order they hear of
+        /// them, which is not part of the state.</summary>
+        private static string Canonical(string json) => Sorted(JsonNode.Parse(json))?.ToJsonString() ?? "null";
+
+        private static JsonNode? Sorted(JsonNode? node) => node switch
+        {
+            JsonObject o => new JsonObject(o.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, Sorted(p.Value)))),
+            JsonArray a => new JsonArray(a.Select(Sorted).ToArray()),
+            _ => node?.DeepClone(),
+        };
+
+        public static string DisplayName(TestClient client, int actor) => client.Invoke(() =>
+            App.state.roomSession.sharedState.actorMetaData.TryGetValue(actor, out ActorMetaData? meta) ? meta!.socialProfile.displayName.value ?? string.Empty : string.Empty);
+
+        public static List<string> SpaceIDs(TestClient client) => client.Invoke(() => App.state.rooms.Values
+            .Where(r => r.roomCategories.value != TessaryAPI.SpaceCategories.None).Select(r => r.id.value).ToList());
+    }
+}

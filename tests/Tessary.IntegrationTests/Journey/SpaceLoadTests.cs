@@ -1,0 +1,141 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using KilnEngine;
+using Tessary.LocalServices;
+using Tessary.Testing;
+using TessarySys.Client;
+using Xunit;
+using Xunit.Abstractions;
+using static Tessary.IntegrationTests.Journey.Journey;
+
+namespace Tessary.IntegrationTests.Journey
+{
+    /// <summary>
+    /// Fifty headless participants in one space over loopback, each changing its own metadata at 20 Hz for 30 s of
+    /// stepped time, paced to the wall clock. Prints the bytes per second of each client, the relay's processor
+    /// time, one client's frame time, and checks that every client ends with the same shared state. It runs for
+    /// minutes, so only when asked (see <see cref="LoadFactAttribute"/>).
+    /// </summary>
+    public sealed class SpaceLoadTests : IAsyncLifetime
+    {
+        private const int PARTICIPANTS = 50;
+        private const int FRAME_RATE = 60;
+        private const int CHANGE_RATE = 20;
+        private const int SECONDS = 30;
+        private const int JOIN_WAVE = 10;
+
+        private readonly ITestOutputHelper _output;
+        private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-load-" + Guid.NewGuid().ToString("N"));
+        private LocalServicesHost _host = null!;
+
+        public SpaceLoadTests(ITestOutputHelper output) => _output = output;
+
+        public async Task InitializeAsync() => _host = await LocalServicesHost.StartAsync(_root,
+            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
+
+        public async Task DisposeAsync()
+        {
+            await _host.StopAsync();
+            try
+            {
+                Directory.Delete(_root, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        private static string Around(string text, int at) => text.Substring(Math.Max(0, at - 120), Math.Min(240, text.Length - Math.Max(0, at - 120)));
+
+        private static long Bytes(TestClient client) => client.Invoke(() => RoomConnection.client.bytesSent + RoomConnection.client.bytesReceived);
+
+        [LoadFact]
+        public void Fifty_participants_changing_their_metadata_at_20_Hz_end_with_the_same_shared_state()
+        {
+            using ClientGroup group = SignedIn(_host, PARTICIPANTS, out string[] users);
+            string space = _host.webApi.CreateSpace(users[0], "Load", true);
+            for (int start = 0; start < PARTICIPANTS; start += JOIN_WAVE)
+            {
+                TestClient[] wave = group.clients.Skip(start).Take(JOIN_WAVE).ToArray();
+                foreach (TestClient client in wave)
+                    Join(client, space);
+                Until(group, () => wave.All(Joined), "participants " + (start + 1) + " to " + (start + wave.Length) + " join", 6000);
+            }
+            Until(group, () => group.clients.All(c => Actors(c).Length == PARTICIPANTS), "every client sees everyone", 6000);
+            int[] actors = group.clients.Select(Actor).ToArray();
+
+            long[] bytesBefore = group.clients.Select(Bytes).ToArray();
+            TimeSpan relayBefore = _host.relay.busyTime;
+            var frameTimes = new List<double>();
+            var timing = new FrameTiming[1];
+            TestClient measured = group[0];
+            int frames = SECONDS * FRAME_RATE, framesPerChange = FRAME_RATE / CHANGE_RATE;
+            var clock = Stopwatch.StartNew();
+            for (int frame = 0; frame < frames; frame++)
+            {
+                if (frame % framesPerChange == 0)
+                {
+                    string value = "t" + (frame / framesPerChange);
+                    for (int i = 0; i < PARTICIPANTS; i++)
+                    {
+                        int actor = actors[i];
+                        Set(group[i], s => s.roomSession.sharedState.actorMetaData[actor].languageCode.value = value);
+                    }
+                }
+                measured.Invoke(FrameTimingManager.CaptureFrameTimings);
+                group.StepFrame();
+                if (measured.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
+                    frameTimes.Add(timing[0].cpuFrameTime);
+                // Paced to the wall clock, so the rates are rates of real time when the machine keeps up.
+                TimeSpan due = TimeSpan.FromSeconds((frame + 1) / (double)FRAME_RATE);
+                if (clock.Elapsed < due)
+                    Thread.Sleep(due - clock.Elapsed);
+            }
+            double seconds = clock.Elapsed.TotalSeconds;
+            double[] bytesPerSecond = group.clients.Select((c, i) => (Bytes(c) - bytesBefore[i]) / seconds).ToArray();
+            double relaySeconds = (_host.relay.busyTime - relayBefore).TotalSeconds;
+
+            frameTimes.Sort();
+            _output.WriteLine(FormattableString.Invariant($"{PARTICIPANTS} participants, {CHANGE_RATE} Hz for {frames} frames in {seconds:F1} s of wall time"));
+            _output.WriteLine(FormattableString.Invariant($"bytes/s per client (sent + received): mean {bytesPerSecond.Average():F0}, min {bytesPerSecond.Min():F0}, max {bytesPerSecond.Max():F0}"));
+            _output.WriteLine(FormattableString.Invariant($"relay: {relaySeconds:F2} s of processor time, {100 * relaySeconds / seconds:F1} % of one core"));
+            if (frameTimes.Count > 0)
+                _output.WriteLine(FormattableString.Invariant($"client A frame time: median {frameTimes[frameTimes.Count / 2]:F2} ms, 95th {frameTimes[(int)(frameTimes.Count * 0.95)]:F2} ms, max {frameTimes[^1]:F2} ms"));
+
+            string last = "t" + ((frames - 1) / framesPerChange);
+            try
+            {
+                Until(group, () =>
+                {
+                    string reference = Shared(group[0]);
+                    return group.clients.All(c => Shared(c) == reference);
+                }, "every client holds the same shared state", 1200);
+            }
+            catch (ClientConditionException)
+            {
+                // Which client holds which participant's last change tells a lost update from a diverged copy.
+                foreach (TestClient client in group.clients)
+                {
+                    string stale = string.Join(", ", actors.Select(actor => (actor, value: client.Invoke(() =>
+                            App.state.roomSession.sharedState.actorMetaData.TryGetValue(actor, out ActorMetaData? m) ? m!.languageCode.value : "missing")))
+                        .Where(e => e.value != last).Select(e => e.actor + "=" + e.value));
+                    if (stale.Length > 0)
+                        _output.WriteLine(client.name + " holds older values of: " + stale);
+                    string mine = Shared(client), theirs = Shared(group[0]);
+                    int at = Enumerable.Range(0, Math.Min(mine.Length, theirs.Length)).FirstOrDefault(i => mine[i] != theirs[i], Math.Min(mine.Length, theirs.Length));
+                    if (mine != theirs)
+                        _output.WriteLine(client.name + " (actor " + Actor(client) + ", master " + client.Invoke(() => App.state.roomSession.masterActorNumber.value)
+                            + ") differs from A at " + at + ": " + Around(mine, at) + " | A: " + Around(theirs, at));
+                }
+                throw;
+            }
+            foreach (int actor in actors)
+                Assert.Equal(last, group[0].Invoke(() => App.state.roomSession.sharedState.actorMetaData[actor].languageCode.value));
+        }
+    }
+}
