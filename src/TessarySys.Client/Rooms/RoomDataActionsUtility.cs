@@ -107,7 +107,7 @@ namespace TessarySys.Client
             participant.appearanceCustomization.profileColor.value = profileColor!;
             participant.displayName.value = string.IsNullOrWhiteSpace(displayName) ? DEFAULT_PARTICIPANT_NAME : displayName;
             if (userColor.a > 0f)
-                participant.color.value = ToBytes(userColor);
+                participant.color.value = userColor;
         }
 
         public static void UpdateInvitedGuest(RoomData room, TessaryAPI.InvitedGuest apiInvitedGuest)
@@ -130,13 +130,8 @@ namespace TessarySys.Client
             guest.profilePicURL.value = profilePicURL!;
             guest.accountCompletionStatus.value = status;
             guest.playerColor.value = playerColor!;
-            guest.color.value = ToBytes(userColor);
+            guest.color.value = userColor;
         }
-
-        /// <summary>Each channel clamped to 0..1, scaled to 255 and rounded half to even.</summary>
-        internal static Color32 ToBytes(Color color) => new Color32(ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(color.a));
-
-        private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f, MidpointRounding.ToEven);
 
         private static RoomData.ShareSetting ParseShareSetting(string text)
         {

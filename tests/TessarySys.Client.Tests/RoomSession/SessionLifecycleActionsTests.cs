@@ -154,7 +154,7 @@ namespace TessarySys.Client.Tests.RoomSession
             Assert.False(Session.actorsLookup.ContainsKey("u-2"));
             Assert.Equal(new[] { "u-3", "u-4", LOCAL_USER }, Sorted(State.rooms[ROOM].participants.Keys));
             Assert.False(Session.isMasterClient.value);
-            Assert.Equal(RoomDataActionsUtility.ToBytes(UserColors.GetColor(4)), State.rooms[ROOM].participants["u-4"].color.value);
+            Assert.Equal((Color32)UserColors.GetColor(4), State.rooms[ROOM].participants["u-4"].color.value);
         }
 
         [Theory]
