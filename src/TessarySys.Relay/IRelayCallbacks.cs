@@ -36,5 +36,8 @@ namespace TessarySys.Relay
         void OnPlayerPropertiesUpdate(RelayPlayer player, IReadOnlyDictionary<object, object?> changed) { }
 
         void OnEvent(RelayEventData data) { }
+
+        /// <summary>The relay acknowledged a reliable event raised with this delivery token.</summary>
+        void OnEventDelivered(object deliveryToken) { }
     }
 }

@@ -208,8 +208,9 @@ namespace TessarySys.Relay
         }
 
         /// <summary>Sends an event of the room. An unreliable event too large for one datagram goes reliably. False
-        /// outside a room.</summary>
-        public bool RaiseEvent(byte code, object? content, RaiseEventOptions? options, bool reliable)
+        /// outside a room. A reliable event given a <paramref name="deliveryToken"/> is reported to the callback
+        /// targets with that token once the relay has acknowledged it.</summary>
+        public bool RaiseEvent(byte code, object? content, RaiseEventOptions? options, bool reliable, object? deliveryToken = null)
         {
             if (!inRoom || _peer == null)
                 return false;
@@ -227,7 +228,10 @@ namespace TessarySys.Relay
             _writer.WriteValue(content);
             DeliveryMethod method = reliable || _writer.length > _peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced)
                 ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced;
-            Send(method);
+            if (deliveryToken != null && method == DeliveryMethod.ReliableOrdered)
+                _peer.SendWithDeliveryEvent(_writer.span, method, deliveryToken);
+            else
+                Send(method);
             return true;
         }
 
@@ -633,6 +637,8 @@ namespace TessarySys.Relay
 
             public void OnMessageDelivered(NetPeer peer, object userData)
             {
+                if (current && userData != null)
+                    _client.Raise(target => target.OnEventDelivered(userData));
             }
 
             public void OnNtpResponse(NtpPacket packet)

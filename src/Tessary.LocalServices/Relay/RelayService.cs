@@ -123,6 +123,11 @@ namespace Tessary.LocalServices
 
         private void DropRequestedConnections()
         {
+            if (_dropRequests.IsEmpty)
+                return;
+            // What the transport has acknowledged to a peer is routed before the peer goes: the peer counts an
+            // acknowledged event as delivered and does not send it again.
+            _manager.PollEvents();
             while (_dropRequests.TryDequeue(out string? userID))
             {
                 foreach (Peer peer in new List<Peer>(_peers.Values))

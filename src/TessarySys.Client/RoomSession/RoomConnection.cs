@@ -141,8 +141,8 @@ namespace TessarySys.Client
         public static void SendOutgoingCommands() => client.SendOutgoingCommands();
 
         /// <summary>Passes an event to the relay client unchanged.</summary>
-        public static bool RaiseEvent(byte eventCode, object? content, RaiseEventOptions? raiseOptions, bool reliable) =>
-            client.RaiseEvent(eventCode, content, raiseOptions, reliable);
+        public static bool RaiseEvent(byte eventCode, object? content, RaiseEventOptions? raiseOptions, bool reliable, object? deliveryToken = null) =>
+            client.RaiseEvent(eventCode, content, raiseOptions, reliable, deliveryToken);
 
         public static bool SetMasterClient(int actorNumber)
         {

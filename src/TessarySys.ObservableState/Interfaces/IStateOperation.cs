@@ -11,6 +11,9 @@ namespace TessarySys.ObservableState
 
         int param1TypeID { get; set; }
 
+        /// <summary>The operation's value, boxed.</summary>
+        object? boxedParam1 { get; }
+
         void Reset();
 
         IStateOperation Clone();

@@ -53,6 +53,8 @@ namespace TessarySys.ObservableState
 
         public int param1TypeID { get; set; }
 
+        public object? boxedParam1 => param1;
+
         /// <summary>Blanks the operation for its pool; the type ID stays, since the pool files the operation under it.</summary>
         public void Reset()
         {

@@ -42,12 +42,16 @@ namespace Tessary.IntegrationTests.Journey
             });
             group.StepFrame();
             _services.host.relay.DropConnectionsOf(users[0]);
+            // Once the relay has let A go, whatever A writes cannot reach it until A is back.
+            Until(group, () => Actors(b).Length == 1, "B sees A go");
+            Set(a, s => s.roomSession.sharedState.settings.voiceAppID.value = "set after the drop");
             Until(group, () => !Joined(a), "A notices the lost connection");
             Until(group, () => Joined(a) && Actors(b).Length == 2 && Actors(a).Length == 2, "A reconnects and is back with B");
 
             int back = Actor(a);
             Until(group, () => Shared(a) == Shared(b), "A and B converge", SYNC_FRAMES);
             Assert.Equal("set before the drop", b.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
+            Assert.Equal("set after the drop", b.Invoke(() => App.state.roomSession.sharedState.settings.voiceAppID.value));
             Assert.Equal("Ada renamed", DisplayName(b, back));
             Assert.NotEqual(actorA, back);
             Assert.True(a.Invoke(() => RoomConnectionCommands.connectCommand is ConnectToRoomCommand { reconnecting: true }));

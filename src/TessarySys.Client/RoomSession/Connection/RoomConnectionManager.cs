@@ -135,11 +135,17 @@ namespace TessarySys.Client
 
         void IRelayCallbacks.OnPlayerLeftRoom(RelayPlayer player)
         {
-            if (IsAppInRoomAndRelaynetInCorrectRoom())
-                App.ExecuteAction(new ActorLeftRoomAction(player.actorNumber));
+            if (!IsAppInRoomAndRelaynetInCorrectRoom())
+                return;
+            RelaynetStateSyncManager.ApplyReceivedChangesNow();
+            App.ExecuteAction(new ActorLeftRoomAction(player.actorNumber));
         }
 
-        void IRelayCallbacks.OnMasterClientSwitched(RelayPlayer newMaster) => App.ExecuteAction(new MasterClientChangedAction(newMaster.actorNumber));
+        void IRelayCallbacks.OnMasterClientSwitched(RelayPlayer newMaster)
+        {
+            RelaynetStateSyncManager.ApplyReceivedChangesNow();
+            App.ExecuteAction(new MasterClientChangedAction(newMaster.actorNumber));
+        }
 
         void IRelayCallbacks.OnRoomPropertiesUpdate(IReadOnlyDictionary<object, object?> changed)
         {

@@ -10,10 +10,15 @@ namespace TessarySys.Client
     /// primitives without a sync rate go once, reliably, in order. A primitive with a sync rate is sampled at most
     /// at its rate (capped at 10 a second) into the unreliable batch, and once it stops changing its final value
     /// goes once more in the reliable batch. Changes applied from other participants are not sent on.
+    /// The values of each reliable batch are kept until the relay confirms the batch, and the work still pending
+    /// when the sync stops joins them: a connection lost in between can write them again once it is back.
     /// </summary>
     public sealed class RelaynetStateSyncHandler : IDisposable
     {
         public const int MAX_SYNC_RATE = 10;
+
+        /// <summary>Reliable batches kept while the relay has not confirmed them; older ones are forgotten.</summary>
+        public const int MAX_UNCONFIRMED_BATCHES = 256;
 
         private readonly StateOperationSerializer _operationSerializer;
         private readonly StateOperationPool _operationPool;
@@ -27,6 +32,9 @@ namespace TessarySys.Client
         private readonly HashSet<IStatePrimitive> _changedThisBatch = new HashSet<IStatePrimitive>(ReferenceEqualityComparer.Instance);
         private readonly Func<IStateOperation, bool> _filter = static op => op.state is { disposed: false, isDerivedState: false };
         private readonly IStateObservationContext _context;
+        private readonly List<UnconfirmedBatch> _unconfirmed = new List<UnconfirmedBatch>();
+        private readonly Dictionary<IStatePrimitive, int> _journalScratch = new Dictionary<IStatePrimitive, int>(ReferenceEqualityComparer.Instance);
+        private long _lastBatchID;
         private float _time;
         private float _multiplier = 1f;
 
@@ -44,6 +52,22 @@ namespace TessarySys.Client
         public IStateObject state { get; }
 
         public bool applyingIncomingChanges { get; set; }
+
+        /// <summary>The id of the reliable batch the last <see cref="GetIncrementalSyncData"/> gave; 0 when it gave
+        /// none.</summary>
+        public long lastReliableBatchID { get; private set; }
+
+        /// <summary>Whether values written here are still unconfirmed by the relay.</summary>
+        public bool hasUnconfirmedWrites => _unconfirmed.Count > 0;
+
+        /// <summary>One value this participant wrote, as it was when it went out (or when the sync stopped).</summary>
+        public readonly record struct UnconfirmedWrite(IStatePrimitive node, object? value);
+
+        private sealed class UnconfirmedBatch
+        {
+            public long id;
+            public readonly List<UnconfirmedWrite> writes = new List<UnconfirmedWrite>();
+        }
 
         public void Dispose() => _context.DeregisterObserver(OnStateChanged);
 
@@ -223,8 +247,11 @@ namespace TessarySys.Client
                 _statePendingReliableSync.Remove(primitive);
             }
             reliableIncrementalSyncData = null;
+            lastReliableBatchID = 0;
             if (_pendingOperations.Count > 0)
             {
+                lastReliableBatchID = ++_lastBatchID;
+                Journal(lastReliableBatchID, _pendingOperations, null);
                 reliableIncrementalSyncData = SerializeAndRelease(_pendingOperations);
             }
             unreliableIncrementalSyncData = null;
@@ -255,9 +282,97 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>Forgets all pending work.</summary>
-        public void Reset()
+        // Value writes only: a collection change cannot be written again safely over a newer snapshot.
+        // The value is the one written (the last Set of a node wins), not the node's value now: pending work is
+        // journaled when the sync resumes, after the snapshot has been loaded over it.
+        private void Journal(long id, List<IStateOperation> operations, IEnumerable<IStatePrimitive>? alsoPending)
         {
+            _journalScratch.Clear();
+            var batch = new UnconfirmedBatch { id = id };
+            foreach (IStateOperation op in operations)
+            {
+                if (op.state is not IStatePrimitive p || !_filter(op))
+                    continue;
+                object? value;
+                if (op.opType == OperationType.Set)
+                    value = op.boxedParam1;
+                else if (op.opType is OperationType.MathAdd or OperationType.MathMultiply)
+                    value = p.GetValue();
+                else
+                    continue;
+                if (_journalScratch.TryGetValue(p, out int at))
+                    batch.writes[at] = new UnconfirmedWrite(p, value);
+                else
+                {
+                    _journalScratch[p] = batch.writes.Count;
+                    batch.writes.Add(new UnconfirmedWrite(p, value));
+                }
+            }
+            if (alsoPending != null)
+                foreach (IStatePrimitive p in alsoPending)
+                    if (p is { disposed: false, isDerivedState: false } && _journalScratch.TryAdd(p, batch.writes.Count))
+                        batch.writes.Add(new UnconfirmedWrite(p, p.GetValue()));
+            _journalScratch.Clear();
+            if (batch.writes.Count == 0)
+                return;
+            if (_unconfirmed.Count >= MAX_UNCONFIRMED_BATCHES)
+                _unconfirmed.RemoveAt(0);
+            _unconfirmed.Add(batch);
+        }
+
+        /// <summary>The relay confirmed a reliable batch: its values need not be written again.</summary>
+        public void ConfirmDelivered(long batchID)
+        {
+            for (int i = 0; i < _unconfirmed.Count; i++)
+            {
+                if (_unconfirmed[i].id != batchID)
+                    continue;
+                _unconfirmed.RemoveAt(i);
+                return;
+            }
+        }
+
+        /// <summary>Gives the unconfirmed values, the latest value of each node once, oldest write first, and
+        /// forgets them.</summary>
+        public List<UnconfirmedWrite> TakeUnconfirmedWrites()
+        {
+            var latest = new Dictionary<IStatePrimitive, int>(ReferenceEqualityComparer.Instance);
+            var writes = new List<UnconfirmedWrite>();
+            foreach (UnconfirmedBatch batch in _unconfirmed)
+            {
+                foreach (UnconfirmedWrite write in batch.writes)
+                {
+                    if (latest.TryGetValue(write.node, out int at))
+                        writes[at] = default;
+                    latest[write.node] = writes.Count;
+                    writes.Add(write);
+                }
+            }
+            _unconfirmed.Clear();
+            writes.RemoveAll(static w => w.node == null);
+            return writes;
+        }
+
+        /// <summary>Sends a node's current value again with the next reliable batch, though it did not change here.</summary>
+        public void ResendCurrentValue(IStatePrimitive primitive)
+        {
+            ArgumentNullException.ThrowIfNull(primitive);
+            if (primitive.disposed || primitive.isDerivedState)
+                return;
+            RemovePendingOf(primitive);
+            _statePendingUnreliableSync.Remove(primitive);
+            _statePendingReliableSync.Remove(primitive);
+            _pendingOperations.Add(primitive.AllocateSetOperationWithCurrentValue(_operationPool));
+        }
+
+        /// <summary>Forgets the unconfirmed values (the session left the instance they were written in).</summary>
+        public void DiscardUnconfirmedWrites() => _unconfirmed.Clear();
+
+        /// <summary>Forgets all pending work; when the sync stops, what was pending joins the unconfirmed values.</summary>
+        public void Reset(bool keepPendingAsUnconfirmed = false)
+        {
+            if (keepPendingAsUnconfirmed && _pendingOperations.Count > 0 || _statePendingUnreliableSync.Count > 0 || _statePendingReliableSync.Count > 0)
+                Journal(++_lastBatchID, _pendingOperations, System.Linq.Enumerable.Concat(_statePendingUnreliableSync, _statePendingReliableSync));
             _statePendingUnreliableSync.Clear();
             _statePendingReliableSync.Clear();
             _lastRecordedSyncTime.Clear();

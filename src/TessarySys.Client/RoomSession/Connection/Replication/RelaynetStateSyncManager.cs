@@ -54,6 +54,8 @@ namespace TessarySys.Client
         private readonly byte[] _tempCompressionBuffer = new byte[TEMP_COMPRESSION_BUFFER_BYTES];
         private bool _registered;
         private string? _lastRoomInstanceID;
+        // The instance whose sync stopped with values the relay had not confirmed; null when none.
+        private string? _unconfirmedInstanceID;
 
         /// <summary>True while the live instance's collector is applying received changes.</summary>
         public static bool isApplyingIncomingNetworkChanges => s_instance.Value.instance?._stateSyncHandler?.applyingIncomingChanges ?? false;
@@ -121,17 +123,33 @@ namespace TessarySys.Client
 
         void IRelayCallbacks.OnEvent(RelayEventData data) => ReceiveEvent(data.code, data.customData, data.sender);
 
+        void IRelayCallbacks.OnEventDelivered(object deliveryToken)
+        {
+            if (deliveryToken is BatchDeliveryToken token && ReferenceEquals(token.owner, this))
+                _stateSyncHandler?.ConfirmDelivered(token.batchID);
+        }
+
+        // Names a reliable batch of this manager to the relay, so its confirmation finds the batch again.
+        private sealed record BatchDeliveryToken(RelaynetStateSyncManager owner, long batchID);
+
         protected override void LateUpdate()
         {
             if (!_shouldSync || _stateSyncHandler == null)
                 return;
             _stateSyncHandler.GetIncrementalSyncData(Time.deltaTime, App.state.roomSession.syncRateMultiplier.value, out byte[]? reliable, out byte[]? unreliable);
-            RaiseIncrementalSyncEvent(reliable, true);
+            RaiseIncrementalSyncEvent(reliable, true, reliable == null ? null : new BatchDeliveryToken(this, _stateSyncHandler.lastReliableBatchID));
             RaiseIncrementalSyncEvent(unreliable, false);
             RoomConnection.SendOutgoingCommands();
         }
 
-        protected override void Update()
+        protected override void Update() => ApplyReceivedChanges();
+
+        /// <summary>Applies the changes received so far now rather than at the next frame. The relay's news that
+        /// a participant left or that the master client changed calls it first: a sender's changes are judged by
+        /// the rights it had when it sent them, and the changes of one who leaves land before it goes.</summary>
+        public static void ApplyReceivedChangesNow() => s_instance.Value.instance?.ApplyReceivedChanges();
+
+        private void ApplyReceivedChanges()
         {
             if (!_shouldSync || _syncEventActions.Count == 0 || _stateSyncHandler == null)
                 return;
@@ -168,12 +186,12 @@ namespace TessarySys.Client
             return (reliable ? SYNC_INCREMENTAL_RELIABLE_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE, syncBytes);
         }
 
-        public void RaiseIncrementalSyncEvent(byte[]? syncBytes, bool reliable)
+        public void RaiseIncrementalSyncEvent(byte[]? syncBytes, bool reliable, object? deliveryToken = null)
         {
             if (syncBytes == null)
                 return;
             (byte code, byte[] content) = EncodeBatch(syncBytes, reliable, _tempCompressionBuffer);
-            RoomConnection.RaiseEvent(code, content, SYNC_STATE_EVENT_OPTIONS, reliable);
+            RoomConnection.RaiseEvent(code, content, SYNC_STATE_EVENT_OPTIONS, reliable, deliveryToken);
         }
 
         public void ReceiveEvent(byte eventCode, object? content, int senderActorNumber)
@@ -253,9 +271,29 @@ namespace TessarySys.Client
                 return;
             _stalledOperations.Clear();
             _operationSerializer?.ClearCache();
-            _stateSyncHandler?.Reset();
-            if (App.state.roomSession.sessionDataSynced.value)
-                _loadInitialSyncCommandHandle?.Cancel();
+            bool synced = App.state.roomSession.sessionDataSynced.value;
+            string? instance = App.state.roomSession.roomInstanceID.value;
+            // Synced again in the instance whose sync was lost: what was written meanwhile counts as unconfirmed too.
+            bool resumes = synced && !string.IsNullOrEmpty(instance) && instance == _unconfirmedInstanceID;
+            _stateSyncHandler?.Reset(!synced || resumes);
+            if (!synced)
+            {
+                _unconfirmedInstanceID = instance;
+                return;
+            }
+            _loadInitialSyncCommandHandle?.Cancel();
+            _unconfirmedInstanceID = null;
+            if (_stateSyncHandler == null)
+                return;
+            if (!resumes)
+            {
+                _stateSyncHandler.DiscardUnconfirmedWrites();
+                return;
+            }
+            // Back after a lost connection: what the relay never confirmed is written again over the snapshot just
+            // loaded.
+            if (_stateSyncHandler.hasUnconfirmedWrites && _writePolicy != null && _operationPool != null)
+                App.ExecuteActionOrDelay(new RestoreUnconfirmedWritesAction(_stateSyncHandler.TakeUnconfirmedWrites(), _writePolicy, _operationPool, _stateSyncHandler));
         }
 
         private void OnInRoomChanged(StateChangedEventArgs args)
@@ -273,7 +311,11 @@ namespace TessarySys.Client
             string? before = _lastRoomInstanceID;
             _lastRoomInstanceID = now;
             if (!args.initialize && !string.IsNullOrEmpty(before))
+            {
                 CancelHeldEvents();
+                _stateSyncHandler?.DiscardUnconfirmedWrites();
+                _unconfirmedInstanceID = null;
+            }
         }
     }
 }

@@ -151,6 +151,42 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         }
 
         [Fact]
+        public void WritesStayUnconfirmedUntilTheRelayConfirmsTheirBatchAndPendingOnesKeepTheWrittenValue()
+        {
+            var peer = new Peer();
+            using var collector = new RelaynetStateSyncHandler(peer.shared, peer.serializer, peer.pool);
+            Change(peer, s => s.count.value = 1);
+            collector.GetIncrementalSyncData(0f, 1f, out _, out _);
+            long confirmed = collector.lastReliableBatchID;
+            Change(peer, s => s.text.value = "first");
+            Change(peer, s => s.count.value = 2);
+            collector.GetIncrementalSyncData(0f, 1f, out _, out _);
+            Assert.NotEqual(confirmed, collector.lastReliableBatchID);
+            collector.ConfirmDelivered(confirmed);
+
+            // Written while the sync is stopped, then overwritten by a snapshot before the sync resumes.
+            Change(peer, s => s.text.value = "while away");
+            collector.applyingIncomingChanges = true;
+            Change(peer, s => s.text.value = "from the snapshot");
+            collector.applyingIncomingChanges = false;
+            collector.Reset(true);
+
+            Assert.True(collector.hasUnconfirmedWrites);
+            var writes = collector.TakeUnconfirmedWrites();
+            Assert.Equal(new (string, object?)[] { ("root/shared/count", 2), ("root/shared/text", "while away") },
+                writes.Select(w => (w.node.stateNameFull, w.value)).ToArray());
+            Assert.False(collector.hasUnconfirmedWrites);
+
+            // Once confirmed, nothing is left to write again; a reset without keeping forgets pending work.
+            Change(peer, s => s.count.value = 3);
+            collector.GetIncrementalSyncData(0f, 1f, out _, out _);
+            collector.ConfirmDelivered(collector.lastReliableBatchID);
+            Change(peer, s => s.count.value = 4);
+            collector.Reset();
+            Assert.False(collector.hasUnconfirmedWrites);
+        }
+
+        [Fact]
         public void ACollectorRefusesSharedStateThatAlreadyHasRates()
         {
             var peer = new Peer();
