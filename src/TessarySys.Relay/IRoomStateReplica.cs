@@ -12,8 +12,9 @@ namespace TessarySys.Relay
     {
         /// <summary>Applies one relayed state event (its code and byte content) from a participant. Writes the
         /// sender may not make are dropped; <paramref name="senderMayEditSettings"/> tells whether it is a host of
-        /// the space or the room's master client.</summary>
-        void ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings);
+        /// the space or the room's master client. When writes were dropped, gives the correction to send back to
+        /// the sender (the parts of the state it wrote, as the copy holds them, in the snapshot's form); else null.</summary>
+        byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings);
 
         /// <summary>A participant left: forget what was resolved for its records.</summary>
         void ActorLeft(int actorNumber);

@@ -374,16 +374,15 @@ namespace Tessary.LocalServices
             _writer.WriteInt32(sender.actor);
             _writer.WriteRaw(content);
             DeliveryMethod forward = method == DeliveryMethod.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
-            // The plugin keeps its copy of the replicated state from what the participants send each other.
-            if (room.hasPlugin && receivers is RelayReceivers.Others or RelayReceivers.All)
-                _plugin.Relayed(sender, room, code, value);
             switch (receivers)
             {
                 case RelayReceivers.Others:
-                    SendToRoom(room, sender, forward);
-                    return;
                 case RelayReceivers.All:
-                    SendToRoom(room, null, forward);
+                    SendToRoom(room, receivers == RelayReceivers.Others ? sender : null, forward);
+                    // The plugin keeps its copy of the replicated state from what the participants send each
+                    // other. It may answer the sender with the shared writer, so it runs after the event went out.
+                    if (room.hasPlugin)
+                        _plugin.Relayed(sender, room, code, value);
                     return;
                 case RelayReceivers.MasterClient:
                     if (room.players.TryGetValue(room.master, out Peer? master))

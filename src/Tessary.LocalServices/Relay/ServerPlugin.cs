@@ -22,6 +22,7 @@ namespace Tessary.LocalServices
     {
         public const byte EVENT_INITIAL_SYNC = 53;
         public const byte EVENT_INITIAL_SYNC_CONFIRM = 54;
+        public const byte EVENT_STATE_CORRECTION = 55;
         public const byte EVENT_SERVER_RPC = 199;
 
         private const byte RPC_ADD_BACKPACK_ITEM = 5;
@@ -59,7 +60,10 @@ namespace Tessary.LocalServices
             if (content is not byte[] bytes || !_replicas.TryGetValue(room, out IRoomStateReplica? replica))
                 return;
             bool mayEditSettings = room.master == sender.actor || (_hosts.TryGetValue(sender, out bool host) && host);
-            replica.ApplyEvent(sender.actor, code, bytes, mayEditSettings);
+            // A writer whose write was refused holds what nobody else does: it is sent the copy's parts back.
+            byte[]? correction = replica.ApplyEvent(sender.actor, code, bytes, mayEditSettings);
+            if (correction != null)
+                _relay.SendPluginEvent(sender, EVENT_STATE_CORRECTION, correction);
         }
 
         private bool IsHost(RelayService.Peer peer, string space)

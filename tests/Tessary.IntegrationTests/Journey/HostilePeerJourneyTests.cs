@@ -9,7 +9,8 @@ using static Tessary.IntegrationTests.Journey.Journey;
 namespace Tessary.IntegrationTests.Journey
 {
     /// <summary>A participant whose client misbehaves: its malformed batches, its writes to another's entries and
-    /// its administrator calls without the right are refused, and the others, and a joiner after it, see nothing.</summary>
+    /// its administrator calls without the right are refused, and the others, and a joiner after it, see nothing;
+    /// its own copy is corrected back.</summary>
     [Collection(LocalServicesCollection.NAME)]
     public sealed class HostilePeerJourneyTests
     {
@@ -63,6 +64,9 @@ namespace Tessary.IntegrationTests.Journey
             }
             Assert.Equal(Shared(a), Shared(c));
             Assert.Equal(3, Actors(c).Length);
+            // The server sends B back what it was refused, so even B's own copy holds what the others hold.
+            Until(group, () => Shared(b) == Shared(a), "B's copy is corrected", SYNC_FRAMES);
+            Assert.Equal(nameA, DisplayName(b, actorA));
 
             // The session goes on: A's own change still reaches everyone, and a joiner's snapshot holds none of B's writes.
             Set(a, s => s.roomSession.sharedState.settings.environmentChangerID.value = "after the attack");

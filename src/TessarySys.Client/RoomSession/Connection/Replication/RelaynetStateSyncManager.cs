@@ -5,6 +5,7 @@ using TessarySys.BinarySerialization;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
+using TessarySys.Platform.Json;
 using TessarySys.Relay;
 
 namespace TessarySys.Client
@@ -20,6 +21,7 @@ namespace TessarySys.Client
     {
         public const byte SYNC_INITIAL_EVENT_CODE = 53;
         public const byte SYNC_INITIAL_CONFIRMED_EVENT_CODE = 54;
+        public const byte SYNC_STATE_CORRECTION_EVENT_CODE = 55;
         public const byte SYNC_INCREMENTAL_RELIABLE_EVENT_CODE = 41;
         public const byte SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE = 42;
         public const byte SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE = 197;
@@ -233,11 +235,45 @@ namespace TessarySys.Client
                     _stalledOperations.Add(new StalledOperationEventData(senderActorNumber, bytes));
                 return;
             }
+            if (eventCode == SYNC_STATE_CORRECTION_EVENT_CODE)
+            {
+                ReceiveCorrection(content, senderActorNumber);
+                return;
+            }
             if (eventCode == SYNC_INITIAL_EVENT_CODE)
             {
                 _loadInitialSyncCommandHandle?.Cancel();
                 _loadInitialSyncCommandHandle = App.ExecuteCommand(new LoadInitialSyncCommand(this, content as string ?? string.Empty, senderActorNumber));
             }
+        }
+
+        // Only the server plugin corrects; before the first sync the snapshot on its way holds the same.
+        private void ReceiveCorrection(object? content, int senderActorNumber)
+        {
+            if (senderActorNumber != SharedStateWritePolicy.SERVER_ACTOR_NUMBER)
+            {
+                Log.Warning(LogChannel.NetworkingLayerAndRelaynet, "A shared-state correction not sent by the server plugin was dropped",
+                    new Dictionary<string, object?> { ["SenderActorNumber"] = senderActorNumber });
+                return;
+            }
+            if (!App.state.roomSession.sessionDataSynced.value || _stateSyncHandler == null)
+                return;
+            JSONNode parts;
+            try
+            {
+                if (content is not byte[] bytes)
+                    throw new FormatException("The correction does not carry bytes.");
+                JSONNode document = JSONNode.Parse(System.Text.Encoding.UTF8.GetString(CompressionUtility.UncompressSyncEventBytesLZ4(bytes)));
+                parts = document["state"];
+                if (!parts.IsObject)
+                    throw new FormatException("The correction holds no state object.");
+            }
+            catch (Exception e) when (e is FormatException or System.IO.InvalidDataException or ArgumentException or JSONParseException)
+            {
+                Log.Error(LogChannel.NetworkingLayerAndRelaynet, "A shared-state correction could not be read", e);
+                return;
+            }
+            _syncEventActions.Add(new CorrectSharedStateAction(_stateSyncHandler.state, parts));
         }
 
         private IEnumerator<Command?> DelayEventUntilJoined(byte eventCode, object? content, int senderActorNumber)

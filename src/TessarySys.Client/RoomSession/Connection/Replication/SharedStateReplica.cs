@@ -29,6 +29,8 @@ namespace TessarySys.Client
         private readonly HashSet<int> _departed = new HashSet<int>();
         private readonly object _lock = new object();
         private bool _senderMayEditSettings;
+        private readonly HashSet<IStateObject> _refusedParts = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
+        private readonly Action<IStateOperation> _onRefused;
 
         /// <summary>A root holding only the shared state.</summary>
         public sealed class ReplicaRoot : StateRoot
@@ -53,6 +55,11 @@ namespace TessarySys.Client
             _serializer = new StateOperationSerializer(_root.sharedState, table, new NoOpLogger(), true);
             _policy = new SharedStateWritePolicy(_root.sharedState, _ => _senderMayEditSettings, actor => !_departed.Contains(actor));
             _logLine = logLine;
+            _onRefused = op =>
+            {
+                if (op.state != null && _policy.PartOf(op.state) is { } part)
+                    _refusedParts.Add(part);
+            };
         }
 
         /// <summary>Makes a replica per room, for the relay's options; it logs where the relay logs.</summary>
@@ -62,19 +69,20 @@ namespace TessarySys.Client
 
         public int refusedWriteCount { get; private set; }
 
-        public void ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings)
+        public byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings)
         {
             if (!RelaynetStateSyncManager.IsIncrementalSyncEvent(eventCode) || content == null)
-                return;
+                return null;
             lock (_lock)
             {
+                _refusedParts.Clear();
                 try
                 {
                     byte[] batch = RelaynetStateSyncManager.IsCompressedSyncEvent(eventCode)
                         ? CompressionUtility.UncompressSyncEventBytesLZ4(content, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH)
                         : content;
                     _senderMayEditSettings = senderMayEditSettings;
-                    StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_serializer, _stream, senderActorNumber, batch, false, _log, null, null, _policy);
+                    StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_serializer, _stream, senderActorNumber, batch, false, _log, null, null, _policy, _onRefused);
                     refusedWriteCount += result.refused;
                     if (result.refused > 0 && _refusedSenders.Add(senderActorNumber))
                         _logLine?.Invoke("relay plugin: refused " + result.refused.ToString(CultureInfo.InvariantCulture) + " shared-state writes of actor " + senderActorNumber.ToString(CultureInfo.InvariantCulture) + " it may not make");
@@ -90,7 +98,24 @@ namespace TessarySys.Client
                     // Nobody observes the copy; what it recorded is dropped.
                     _root.context.ClearObservedChanges();
                 }
+                return _refusedParts.Count == 0 ? null : Correction();
             }
+        }
+
+        // The refused parts as this copy holds them, in the snapshot's form; the timestamp is not needed.
+        private byte[] Correction()
+        {
+            var text = new StringBuilder("{\"timestamp\":0,\"state\":{");
+            bool first = true;
+            foreach (IStateObject part in _refusedParts)
+            {
+                if (!first)
+                    text.Append(',');
+                first = false;
+                text.Append('"').Append(part.stateName).Append("\":").Append(part.ToJSON((Func<IStateObject, bool>?)null, false).ToString());
+            }
+            text.Append("}}");
+            return CompressionUtility.CompressSyncBytesLZ4(Encoding.UTF8.GetBytes(text.ToString()));
         }
 
         /// <summary>Forgets the actor's resolved nodes and removes its entries, as every participant does when it

@@ -32,6 +32,23 @@ namespace TessarySys.Client
         private bool RemovesADepartedActor(IStateOperation operation) =>
             operation.opType == OperationType.Remove && operation is StateOperation<int> removed && _isPresent != null && !_isPresent(removed.param1);
 
+        /// <summary>The child of the shared state that a node lies under (the node itself when it is one); null
+        /// for a node outside the shared state.</summary>
+        public IStateObject? PartOf(IStateObject node) => PartOf(node, out _);
+
+        // Also gives the node just below that child (null when the node is the child).
+        private IStateObject? PartOf(IStateObject node, out IStateObject? below)
+        {
+            below = null;
+            IStateObject current = node;
+            while (current.parentStateObject != null && !ReferenceEquals(current.parentStateObject, _sharedStateRoot))
+            {
+                below = current;
+                current = current.parentStateObject;
+            }
+            return current.parentStateObject == null ? null : current;
+        }
+
         /// <summary>Whether the sender may make the write; otherwise why not.</summary>
         public bool Allows(IStateOperation operation, int senderActorNumber, out string? reason)
         {
@@ -41,15 +58,8 @@ namespace TessarySys.Client
             IStateObject? node = operation.state;
             if (node == null)
                 return true;
-            // Find the shared root's child the node lies under, and the node just below that child.
-            IStateObject? below = null;
-            IStateObject current = node;
-            while (current.parentStateObject != null && !ReferenceEquals(current.parentStateObject, _sharedStateRoot))
-            {
-                below = current;
-                current = current.parentStateObject;
-            }
-            if (current.parentStateObject == null)
+            IStateObject? current = PartOf(node, out IStateObject? below);
+            if (current == null)
                 return true;
             string own = senderActorNumber.ToString(CultureInfo.InvariantCulture);
             switch (current.stateName)

@@ -19,7 +19,7 @@ namespace TessarySys.Client
 
         public static Result ApplyNetworkChanges(StateOperationSerializer operationSerializer, WireBufferStream opBytesStreamBuffer, int senderActorNumber,
             byte[] serializedOpsBuffer, bool logOperations, StringBuilder logStr, LogDelegate? logFunc, Func<int, string?>? getSenderActorName,
-            SharedStateWritePolicy? policy = null)
+            SharedStateWritePolicy? policy = null, Action<IStateOperation>? onRefused = null)
         {
             if (logOperations)
                 logStr.Clear();
@@ -40,6 +40,7 @@ namespace TessarySys.Client
                     {
                         refused++;
                         failed++;
+                        onRefused?.Invoke(op);
                         if (logOperations)
                             logStr.Append("- (REFUSED: ").Append(reason).Append(") ").Append(op).Append('\n');
                         continue;

@@ -228,6 +228,36 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.True(replica.state.actorMetaData.ContainsKey(2));
         }
 
+        [Fact]
+        public void AWriterWhoseWriteTheServerRefusedIsSentTheRefusedPartsBackAndLoadsThemAlone()
+        {
+            var replica = new SharedStateReplica(SharedStateWriter.TABLE, null);
+            var writer = new SharedStateWriter();
+            Assert.Null(replica.ApplyEvent(2, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s =>
+            {
+                s.settings.environmentChangerID.value = "by the master";
+                s.actorMetaData.Add(2).userID.value = "u-two";
+            }), true));
+            byte[]? correction = replica.ApplyEvent(3, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s =>
+            {
+                s.settings.environmentChangerID.value = "no longer the master";
+                s.dataVersion.value = 9;
+            }), false);
+            Assert.NotNull(correction);
+            JSONNode parts = JSONNode.Parse(Encoding.UTF8.GetString(CompressionUtility.UncompressSyncEventBytesLZ4(correction!)))["state"];
+            Assert.Equal(new[] { "settings" }, ((JSONObject)parts).Select(m => m.Key).ToArray());
+
+            // The writer's own copy: its refused write and an allowed one of another part.
+            SessionWorld.Run(s =>
+            {
+                s.roomSession.sharedState.settings.environmentChangerID.value = "no longer the master";
+                s.roomSession.sharedState.dataVersion.value = 9;
+            });
+            SessionWorld.Run(s => new CorrectSharedStateAction(s.roomSession.sharedState, parts).Execute(s));
+            SharedRoomSessionState own = SessionWorld.Session.sharedState;
+            Assert.Equal(("by the master", 9), (own.settings.environmentChangerID.value, own.dataVersion.value));
+        }
+
         private static void Step() => EngineLoop.Current!.Step(1f / 60f);
     }
 }
