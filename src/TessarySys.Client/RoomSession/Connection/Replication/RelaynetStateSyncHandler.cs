@@ -371,7 +371,7 @@ namespace TessarySys.Client
         /// <summary>Forgets all pending work; when the sync stops, what was pending joins the unconfirmed values.</summary>
         public void Reset(bool keepPendingAsUnconfirmed = false)
         {
-            if (keepPendingAsUnconfirmed && _pendingOperations.Count > 0 || _statePendingUnreliableSync.Count > 0 || _statePendingReliableSync.Count > 0)
+            if (keepPendingAsUnconfirmed && (_pendingOperations.Count > 0 || _statePendingUnreliableSync.Count > 0 || _statePendingReliableSync.Count > 0))
                 Journal(++_lastBatchID, _pendingOperations, System.Linq.Enumerable.Concat(_statePendingUnreliableSync, _statePendingReliableSync));
             _statePendingUnreliableSync.Clear();
             _statePendingReliableSync.Clear();

@@ -182,6 +182,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             collector.GetIncrementalSyncData(0f, 1f, out _, out _);
             collector.ConfirmDelivered(collector.lastReliableBatchID);
             Change(peer, s => s.count.value = 4);
+            Change(peer, s => s.scale.syncRate = 5);
+            Change(peer, s => s.scale.value = 2f);
             collector.Reset();
             Assert.False(collector.hasUnconfirmedWrites);
         }
