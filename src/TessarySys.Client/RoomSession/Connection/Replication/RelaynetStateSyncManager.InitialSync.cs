@@ -120,11 +120,7 @@ namespace TessarySys.Client
                 JSONNode document;
                 try
                 {
-                    byte[] text = CompressionUtility.UncompressSyncEventBytesLZ4(snapshot);
-                    size = text.Length;
-                    document = JSONNode.Parse(Encoding.UTF8.GetString(text));
-                    if (!document.IsObject)
-                        throw new FormatException("The snapshot is not a JSON object.");
+                    document = ReadSnapshot(snapshot, out size);
                 }
                 catch (Exception e)
                 {

@@ -247,6 +247,18 @@ namespace TessarySys.Client
             }
         }
 
+        /// <summary>Reads the snapshot's form (a length and the LZ4 block of a JSON object); gives the object and the
+        /// length of its text.</summary>
+        internal static JSONNode ReadSnapshot(byte[] bytes, out int size)
+        {
+            byte[] text = CompressionUtility.UncompressSyncEventBytesLZ4(bytes);
+            size = text.Length;
+            JSONNode document = JSONNode.Parse(System.Text.Encoding.UTF8.GetString(text));
+            if (!document.IsObject)
+                throw new FormatException("The snapshot is not a JSON object.");
+            return document;
+        }
+
         // Only the server plugin corrects; before the first sync the snapshot on its way holds the same.
         private void ReceiveCorrection(object? content, int senderActorNumber)
         {
@@ -263,8 +275,7 @@ namespace TessarySys.Client
             {
                 if (content is not byte[] bytes)
                     throw new FormatException("The correction does not carry bytes.");
-                JSONNode document = JSONNode.Parse(System.Text.Encoding.UTF8.GetString(CompressionUtility.UncompressSyncEventBytesLZ4(bytes)));
-                parts = document["state"];
+                parts = ReadSnapshot(bytes, out _)["state"];
                 if (!parts.IsObject)
                     throw new FormatException("The correction holds no state object.");
             }

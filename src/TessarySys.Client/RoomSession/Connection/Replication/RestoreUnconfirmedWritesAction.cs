@@ -27,12 +27,10 @@ namespace TessarySys.Client
             _pool = pool ?? throw new ArgumentNullException(nameof(pool));
         }
 
-        public int restoredCount { get; private set; }
-
         public override void Execute(AppState state)
         {
             int local = state.roomSession.localActorNumber.value;
-            int refused = 0;
+            int restored = 0, refused = 0;
             foreach (RelaynetStateSyncHandler.UnconfirmedWrite write in _writes)
             {
                 IStatePrimitive node = write.node;
@@ -57,11 +55,11 @@ namespace TessarySys.Client
                     _handler.ResendCurrentValue(node);
                 else
                     node.SetValue(write.value);
-                restoredCount++;
+                restored++;
             }
-            if (restoredCount > 0 || refused > 0)
+            if (restored > 0 || refused > 0)
                 Log.Info(LogChannel.NetworkingLayerAndRelaynet, "Wrote again the shared-state values the relay had not confirmed before the connection was lost",
-                    new Dictionary<string, object?> { ["RestoredCount"] = restoredCount, ["NoLongerAllowedCount"] = refused });
+                    new Dictionary<string, object?> { ["RestoredCount"] = restored, ["NoLongerAllowedCount"] = refused });
         }
 
         public override string ToString() => nameof(RestoreUnconfirmedWritesAction) + "[count=" + _writes.Count + "]";

@@ -105,18 +105,19 @@ namespace TessarySys.Client
         // The refused parts as this copy holds them, in the snapshot's form; the timestamp is not needed.
         private byte[] Correction()
         {
-            var text = new StringBuilder("{\"timestamp\":0,\"state\":{");
-            bool first = true;
+            var state = new StringBuilder("{");
             foreach (IStateObject part in _refusedParts)
             {
-                if (!first)
-                    text.Append(',');
-                first = false;
-                text.Append('"').Append(part.stateName).Append("\":").Append(part.ToJSON((Func<IStateObject, bool>?)null, false).ToString());
+                if (state.Length > 1)
+                    state.Append(',');
+                state.Append('"').Append(part.stateName).Append("\":").Append(part.ToJSON((Func<IStateObject, bool>?)null, false).ToString());
             }
-            text.Append("}}");
-            return CompressionUtility.CompressSyncBytesLZ4(Encoding.UTF8.GetBytes(text.ToString()));
+            return Envelope(0, state.Append('}').ToString());
         }
+
+        // The snapshot's form: the LZ4 block of {"timestamp", "state"} behind its length.
+        private static byte[] Envelope(long timestampMs, string stateJson) =>
+            CompressionUtility.CompressSyncBytesLZ4(Encoding.UTF8.GetBytes("{\"timestamp\":" + timestampMs.ToString(CultureInfo.InvariantCulture) + ",\"state\":" + stateJson + "}"));
 
         /// <summary>Forgets the actor's resolved nodes and removes its entries, as every participant does when it
         /// hears of the departure, so a later snapshot holds no one who has gone.</summary>
@@ -139,8 +140,7 @@ namespace TessarySys.Client
             string state;
             lock (_lock)
                 state = _root.sharedState.ToJSON((Func<IStateObject, bool>?)null, false).ToString();
-            string text = "{\"timestamp\":" + timestampMs.ToString(CultureInfo.InvariantCulture) + ",\"state\":" + state + "}";
-            return CompressionUtility.CompressSyncBytesLZ4(Encoding.UTF8.GetBytes(text));
+            return Envelope(timestampMs, state);
         }
 
         public void Dispose()
