@@ -48,6 +48,8 @@ namespace TessarySys.Client
                 CollectStructuralOperations(operations);
                 for (int i = 0; i < operations.Count; i++)
                     Convert(operations[i], i);
+                if (_departed.Count > 0)
+                    RemoveDepartedNodes();
             }
             finally
             {
@@ -58,6 +60,12 @@ namespace TessarySys.Client
         private void Convert(IStateOperation op, int sequence)
         {
             IStateObject? state = op.state;
+            if (op.opType == OperationType.Dispose)
+            {
+                if (state != null && _registeredSet.Contains(state))
+                    _departed.Add(state);
+                return;
+            }
             if (state == null || state.disposed || IsSentWhole(state))
                 return;
             // The copy holds a redacted node as one text; nothing inside it can be patched.

@@ -26,6 +26,10 @@ namespace TessarySys.Client
 
         private JSONArray _patchesPendingSend = new JSONArray();
 
+        // Whether the web UI initialized with no path that names a node, and so follows the whole state. Only that
+        // request sets it: when the last followed node is removed or leaves the tree, the copy empties instead.
+        private bool _wholeState;
+
         public ReactBridgeStateMirror(IStateRoot root)
         {
             _root = root ?? throw new ArgumentNullException(nameof(root));
@@ -50,10 +54,12 @@ namespace TessarySys.Client
         /// </summary>
         public JSONNode Initialize(IReadOnlyList<string?>? keyPaths)
         {
-            _observed.Clear();
-            _observedSet.Clear();
+            // Refused before anything changes: the copy the web UI holds and the registration its patches follow
+            // stay one pair.
             if (keyPaths == null)
                 throw new InvalidOperationException("Tried to initialize app state observers without specifying keyPaths");
+            _observed.Clear();
+            _observedSet.Clear();
             foreach (string? path in keyPaths)
             {
                 if (TryResolve(path, out IStateObject? node))
@@ -61,6 +67,7 @@ namespace TessarySys.Client
                 else
                     Log.Error(LogChannel.ReactBridge, "Attempting to observe App.state key path " + ReactBridgeManager.LoggedName(path) + ", which does not exist; ignoring");
             }
+            _wholeState = _observed.Count == 0;
             _patchesPendingSend = new JSONArray();
             return FullCopy();
         }
@@ -73,15 +80,26 @@ namespace TessarySys.Client
         public JSONArray? Change(IReadOnlyList<string?>? removeKeyPaths, IReadOnlyList<string?>? addKeyPaths)
         {
             bool changed = false;
+            JSONArray? removals = null;
             if (removeKeyPaths != null)
             {
+                JSONNode? before = null;
                 foreach (string? path in removeKeyPaths)
                 {
-                    if (TryResolve(path, out IStateObject? node) && _observedSet.Remove(node!))
+                    if (TryResolve(path, out IStateObject? node) && _observedSet.Contains(node!))
                     {
+                        before ??= FullCopy();
+                        _observedSet.Remove(node!);
                         _observed.Remove(node!);
                         changed = true;
                     }
+                }
+                if (before != null)
+                {
+                    // What is no longer followed leaves the copy; nodes still followed below it stay. Removing
+                    // every path leaves an empty copy, not the whole state.
+                    removals = new JSONArray();
+                    AppendDifference(before, FullCopy(), new JSONArray(), removals);
                 }
             }
             var replacements = new List<JSONObject>();
@@ -94,6 +112,7 @@ namespace TessarySys.Client
                         continue;
                     AddObserved(node!);
                     changed = true;
+                    _wholeState = false;
                     JSONObject? patch = CreateJsonSetPatchForNewlyObservedState(node!, out bool wholeCopy);
                     replaceWholeCopy |= wholeCopy;
                     if (patch != null)
@@ -108,10 +127,13 @@ namespace TessarySys.Client
                 _patchesPendingSend = new JSONArray();
                 return new JSONArray { Patch(ImmerPatchType.REPLACE, FullCopy(), new JSONArray()) };
             }
-            if (replacements.Count == 0)
+            if (replacements.Count == 0 && (removals == null || removals.Count == 0))
                 return null;
             JSONArray send = _patchesPendingSend;
             _patchesPendingSend = new JSONArray();
+            if (removals != null)
+                foreach (JSONNode patch in removals)
+                    send.Add(patch);
             foreach (JSONObject patch in replacements)
                 send.Add(patch);
             return send;
@@ -157,7 +179,16 @@ namespace TessarySys.Client
             _observed.RemoveAll(node => node.disposed);
             _observedSet.RemoveWhere(node => node.disposed);
             _registeredSet.Clear();
+            _placements.Clear();
+            // Following the whole state means following the root, or its changes would never arrive.
+            if (_wholeState && _observed.Count == 0)
+            {
+                _registeredSet.Add(_root);
+                context.RegisterObserver(observer, ObservationScope.All, _root);
+                return;
+            }
             _registeredSet.UnionWith(_observed);
+            RecordPlacements();
             context.RegisterObserver(observer, ObservationScope.All, _observed.ToArray());
         }
 
@@ -165,6 +196,7 @@ namespace TessarySys.Client
         {
             _root.context.DeregisterObserver(observer);
             _registeredSet.Clear();
+            _placements.Clear();
         }
 
         /// <summary>The patches produced since the last call, or none when there are none.</summary>
@@ -174,14 +206,14 @@ namespace TessarySys.Client
         public void ClearPendingPatches() => _patchesPendingSend = new JSONArray();
 
         /// <summary>
-        /// The web UI's copy: the whole state when nothing (or the root) is observed; otherwise an object holding
+        /// The web UI's copy: the whole state when the web UI named nothing (or the root); otherwise an object holding
         /// only the observed nodes, each at its place under one object per ancestor named by its state name. A
         /// node observed with one of its ancestors adds nothing; a node whose path holds a key the web UI's patch
         /// library refuses, or that is no longer in the tree, is left out.
         /// </summary>
         public JSONNode FullCopy()
         {
-            if (_observed.Count == 0 || _observedSet.Contains(_root))
+            if ((_wholeState && _observed.Count == 0) || _observedSet.Contains(_root))
                 return NodeJSON(_root);
             var copy = new JSONObject();
             foreach (IStateObject node in _observed)

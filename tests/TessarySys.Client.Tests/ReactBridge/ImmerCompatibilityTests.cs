@@ -97,19 +97,26 @@ namespace TessarySys.Client.Tests.ReactBridge
         private static JSONObject Trace(bool redact, uint seed, int frames)
         {
             var fixture = new MirrorFixture(redact, ScriptedChanges.OBSERVED);
-            (JSONNode initial, List<ScriptedChanges.Frame> run) = ScriptedChanges.Run(fixture, frames, seed);
-            var trace = new JSONObject();
-            trace["initial"] = initial;
-            var list = new JSONArray();
-            foreach (ScriptedChanges.Frame frame in run)
+            ScriptedChanges.Run(fixture, frames, seed);
+            return fixture.Trace();
+        }
+
+        /// <summary>Replays a recorded run with the real patch library, checking every frame's copy.</summary>
+        internal static void ReplayWithLibrary(ImmerHarness harness, JSONObject trace)
+        {
+            Assert.True(harness.installProblem == null, harness.installProblem);
+            string file = Path.Combine(Path.GetTempPath(), "bridge-trace-" + Guid.NewGuid().ToString("N") + ".json");
+            File.WriteAllText(file, trace.ToString());
+            try
             {
-                var entry = new JSONObject();
-                entry["patches"] = frame.patches;
-                entry["expected"] = frame.expected;
-                list.Add(entry);
+                (int exitCode, string output) = NodeTool.Run(NodeTool.path!, harness.directory, TimeSpan.FromMinutes(1), "apply-patches.mjs", file);
+                Assert.True(exitCode == 0, output);
+                Assert.Contains("applied " + trace["frames"].Count + " frames", output);
             }
-            trace["frames"] = list;
-            return trace;
+            finally
+            {
+                File.Delete(file);
+            }
         }
 
         [Theory]
@@ -117,29 +124,15 @@ namespace TessarySys.Client.Tests.ReactBridge
         public void TheScriptedFramesKeepTheModelCopyEqualToEachFullCopy(bool redact, uint seed)
         {
             JSONObject trace = Trace(redact, seed, 600);
-            Assert.Equal(600 + 1, trace["frames"].Count);
+            // Every frame, and the subscription changes that sent something.
+            Assert.True(trace["frames"].Count > 600, trace["frames"].Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
 
         [NodeFact]
         public void TheWebUIsPatchLibraryTurnsEachFullCopyIntoTheNextWithTheClientsPatches()
         {
-            Assert.True(_harness.installProblem == null, _harness.installProblem);
             foreach (object[] scenario in Scenarios())
-            {
-                JSONObject trace = Trace((bool)scenario[0], (uint)scenario[1], 600);
-                string file = Path.Combine(Path.GetTempPath(), "bridge-trace-" + Guid.NewGuid().ToString("N") + ".json");
-                File.WriteAllText(file, trace.ToString());
-                try
-                {
-                    (int exitCode, string output) = NodeTool.Run(NodeTool.path!, _harness.directory, TimeSpan.FromMinutes(1), "apply-patches.mjs", file);
-                    Assert.True(exitCode == 0, output);
-                    Assert.Contains("applied 601 frames", output);
-                }
-                finally
-                {
-                    File.Delete(file);
-                }
-            }
+                ReplayWithLibrary(_harness, Trace((bool)scenario[0], (uint)scenario[1], 600));
         }
     }
 }

@@ -82,6 +82,45 @@ namespace TessarySys.Client.Tests.ReactBridge
             mirror = new ReactBridgeStateMirror(root) { redactSensitive = redact };
             copy = mirror.Initialize(paths.Length == 0 ? new[] { "ui" } : paths);
             mirror.Register();
+            initial = copy.Clone();
+        }
+
+        /// <summary>The copy the web UI started from.</summary>
+        public JSONNode initial { get; }
+
+        /// <summary>Every message applied since, as patches, with the full copy the web UI must hold after it:
+        /// the frames the web UI's patch library replays.</summary>
+        public JSONArray frames { get; } = new JSONArray();
+
+        /// <summary>The web UI initializing again: the copy it receives stands as a replace of the whole copy;
+        /// when the client refuses, the web UI keeps its copy.</summary>
+        public void Initialize(string[]? paths)
+        {
+            JSONNode sent = mirror.Initialize(paths);
+            mirror.Register();
+            var replace = new JSONObject();
+            replace["op"] = new JSONString("replace");
+            replace["path"] = new JSONArray();
+            replace["value"] = sent;
+            Apply(new JSONArray { replace });
+        }
+
+        /// <summary>A subscription change; what it sends is applied and checked.</summary>
+        public JSONArray? Follow(string[]? remove, string[]? add)
+        {
+            JSONArray? sent = mirror.Change(remove, add);
+            if (sent != null)
+                Apply(sent);
+            return sent;
+        }
+
+        /// <summary>The recorded run as the node script reads it.</summary>
+        public JSONObject Trace()
+        {
+            var trace = new JSONObject();
+            trace["initial"] = initial.Clone();
+            trace["frames"] = frames.Clone();
+            return trace;
         }
 
         public MirrorRoot root { get; }
@@ -129,6 +168,10 @@ namespace TessarySys.Client.Tests.ReactBridge
         {
             copy = ImmerPatchApplier.Apply(copy, patches);
             JSONNode expected = mirror.FullCopy();
+            var frame = new JSONObject();
+            frame["patches"] = patches.Clone();
+            frame["expected"] = expected.Clone();
+            frames.Add(frame);
             Assert.True(ImmerPatchApplier.Equivalent(expected, copy),
                 "The patched copy differs from the full copy.\nPatches: " + patches + "\nCopy:     " + copy + "\nExpected: " + expected);
         }

@@ -240,8 +240,10 @@ namespace TessarySys.Client.Tests.ReactBridge
             f.Apply(sent);
             f.Batch(r => r.other.counter.value = 8);
 
-            // Removing sends nothing; the removed node's changes stop.
-            Assert.Null(f.mirror.Change(new[] { "other/counter" }, null));
+            // Removing takes the node out of the copy; its changes stop.
+            JSONArray removed = f.mirror.Change(new[] { "other/counter" }, null)!;
+            Assert.Equal("remove:[\"other\"]", Paths(removed));
+            f.Apply(removed);
             f.Change(r => r.other.counter.value = 9);
             Assert.Null(f.mirror.PeekPendingPatches());
         }

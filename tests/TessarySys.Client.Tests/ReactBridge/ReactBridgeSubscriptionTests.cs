@@ -41,7 +41,7 @@ namespace TessarySys.Client.Tests.ReactBridge
         }
 
         [Fact]
-        public void AnInitializeWithoutPathsCopiesTheWholeStateAndObservesNothing()
+        public void AnInitializeWithoutPathsCopiesTheWholeStateAndFollowsIt()
         {
             using var host = new BridgeTestHost();
             host.Deliver(host.Message("initialize_app_state_observers", "{\"keyPaths\":[]}"));
@@ -50,7 +50,7 @@ namespace TessarySys.Client.Tests.ReactBridge
             host.sent.Clear();
             Set(s => s.tapiOrigin.value = "x");
             host.Step();
-            Assert.Empty(host.sent);
+            Assert.Contains(host.Named("app_state_patches").Single()["data"].AsArray!, p => p["path"].ToString() == "[\"tapiOrigin\"]");
         }
 
         [Fact]
@@ -97,6 +97,9 @@ namespace TessarySys.Client.Tests.ReactBridge
             Assert.Empty(host.sent);
 
             host.Deliver(host.Message("change_app_state_observers", "{\"removeKeyPaths\":[\"roomSession\",\"roomSession/roomInstanceID\"],\"addKeyPaths\":[]}"));
+            // What is no longer followed leaves the copy.
+            Assert.Equal("[{\"op\":\"remove\",\"path\":[\"roomSession\"]}]", host.Named("app_state_patches").Single()["data"].ToString());
+            host.sent.Clear();
             Set(s => s.roomSession.roomID.value = "no longer followed");
             host.Step();
             Assert.Empty(host.sent);

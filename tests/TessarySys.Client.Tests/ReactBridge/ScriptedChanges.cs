@@ -10,7 +10,7 @@ namespace TessarySys.Client.Tests.ReactBridge
     /// A long, seeded sequence of frames of state changes of every kind over the mirror fixture: values, arithmetic,
     /// list-valued leaves, inserts and removals anywhere in lists (also nested in items), dictionary keys added,
     /// removed and re-added (among them keys the web UI's patch library refuses), set elements, sensitive values,
-    /// changes outside the observed nodes, and a subscription change half-way. Each frame yields the message the
+    /// changes outside the observed nodes, and subscription changes along the way. Each frame yields the message the
     /// web UI receives and the full copy it must then equal.
     /// </summary>
     internal static class ScriptedChanges
@@ -24,22 +24,24 @@ namespace TessarySys.Client.Tests.ReactBridge
         /// <summary>One frame: the patches sent for it and the copy the web UI must hold after them.</summary>
         public sealed record Frame(JSONArray patches, JSONNode expected);
 
+        // Paths the web UI follows and stops following along the run: nested in one another, dictionary entries
+        // that the changes take out and put back, and keys the patch library refuses.
+        private static readonly string[] s_followable =
+        {
+            "ui", "ui/title", "ui/items", "ui/byName", "ui/byName/a", "ui/byName/b/scores", "other", "other/items",
+            "other/title", "other/byName", "other/byName/c", "other/byName/constructor", "other/groups", "vault/title",
+            "vault/byName/a",
+        };
+
         public static (JSONNode initial, List<Frame> frames) Run(MirrorFixture fixture, int frameCount, uint seed)
         {
             var rng = new XorShift(seed);
-            JSONNode initial = fixture.copy.Clone();
-            var frames = new List<Frame>();
             for (int frame = 0; frame < frameCount; frame++)
             {
                 if (frame == frameCount / 2)
-                {
-                    JSONArray? sent = fixture.mirror.Change(null, new[] { "other/byName", "other/groups" });
-                    if (sent != null)
-                    {
-                        fixture.Apply(sent);
-                        frames.Add(new Frame(sent, fixture.mirror.FullCopy()));
-                    }
-                }
+                    fixture.Follow(null, new[] { "other/byName", "other/groups" });
+                else if (frame > 0 && frame % 23 == 0)
+                    ChangeSubscriptions(fixture, rng);
                 int batches = 1 + rng.Next(3);
                 for (int b = 0; b < batches; b++)
                 {
@@ -50,10 +52,29 @@ namespace TessarySys.Client.Tests.ReactBridge
                             OneChange(r, rng);
                     });
                 }
-                JSONArray patches = fixture.Flush();
-                frames.Add(new Frame(patches, fixture.mirror.FullCopy()));
+                fixture.Flush();
             }
-            return (initial, frames);
+            var frames = new List<Frame>();
+            foreach (JSONNode recorded in fixture.frames)
+                frames.Add(new Frame(recorded["patches"].AsArray!, recorded["expected"]));
+            return (fixture.initial, frames);
+        }
+
+        /// <summary>The web UI following other paths: mostly a change of some, now and then a fresh start with a
+        /// new set (sometimes an empty one, which follows the whole state).</summary>
+        private static void ChangeSubscriptions(MirrorFixture fixture, XorShift rng)
+        {
+            string[] Some(int most)
+            {
+                var picked = new List<string>();
+                for (int i = rng.Next(most + 1); i > 0; i--)
+                    picked.Add(rng.Pick(s_followable));
+                return picked.ToArray();
+            }
+            if (rng.Next(6) == 0)
+                fixture.Initialize(Some(4));
+            else
+                fixture.Follow(Some(3), Some(3));
         }
 
         private static void OneChange(MirrorRoot r, XorShift rng)
