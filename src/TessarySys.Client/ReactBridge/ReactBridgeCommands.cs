@@ -41,6 +41,10 @@ namespace TessarySys.Client
             table["set_space_loved"] = SetSpaceLoved;
             RegisterProfileCommands(table);
             RegisterRoomCommands(table);
+            RegisterRoomSaveCommands(table);
+            RegisterAppCommands(table);
+            RegisterWindowCommands(table);
+            RegisterSettingsCommands(table);
             table["dismissed_startup_message"] = _ => DismissedStartupMessage();
             table["handle_ad_request_started"] = data => Commands.Do(COMMAND_ID_PREFIX + "HandleAdRequestStarted",
                 () => RequestAdCommand.HandleAdRequestStarted(ReactBridgeArguments.Integer(data, "adRequestId")));

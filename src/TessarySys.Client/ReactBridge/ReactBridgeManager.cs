@@ -71,7 +71,8 @@ namespace TessarySys.Client
         }
 
         /// <summary>The one manager: made on the first call on a new object "KilnMessageManager" under
-        /// <paramref name="parent"/> (kept across scene loads when none); later calls return it unchanged.</summary>
+        /// <paramref name="parent"/> (kept across scene loads when none), with its mediator beside it; later calls
+        /// return it unchanged.</summary>
         public static ReactBridgeManager Create(Transform? parent = null)
         {
             Shared shared = s_shared.Value;
@@ -82,7 +83,9 @@ namespace TessarySys.Client
                 DontDestroyOnLoad(go);
             else
                 go.transform.SetParent(parent, false);
-            return go.AddComponent<ReactBridgeManager>();
+            ReactBridgeManager manager = go.AddComponent<ReactBridgeManager>();
+            go.AddComponent<ReactBridgeMediator>();
+            return manager;
         }
 
         /// <summary>The camera the input toolkit's focus provider casts against canvases with; none, since this
