@@ -16,14 +16,14 @@ namespace Tessary.HostUI
     /// frame's input and <see cref="Paint"/> to draw; everything runs on the main thread, and answers of the web
     /// API come back to it through <see cref="Tick"/>.
     /// </summary>
-    public sealed class HostUI
+    public sealed partial class HostUI
     {
         /// <summary>The state the host follows.</summary>
         public static readonly string[] FOLLOWED_PATHS =
         {
             "tapiOrigin", "isLoggedIn", "loginStatus", "loginStatusMsg", "userProfile/userID", "userProfile/displayName",
             "rooms", "isLoadingRooms", "roomSession/roomID", "roomSession/sessionStatus", "roomSession/statusMsg", "roomSession/room",
-            "roomSession/isCreatingSpace",
+            "roomSession/isCreatingSpace", "roomSession/isRoomOwner", "roomSession/isAdministrator", "roomSession/saveRoomEnabled",
         };
 
         private const int LOGGED_IN = 3, LOGIN_FAILED = 4, TOKEN_EXPIRED = 1;
@@ -136,6 +136,7 @@ namespace Tessary.HostUI
                 menuOpen = !menuOpen;
             FollowLogin();
             KeepJoinFailure();
+            NameCreatedSpace();
             ShowScreen(PickScreen());
             if (screen == HostScreen.SpaceList)
                 MergeSpaces();
@@ -333,8 +334,18 @@ namespace Tessary.HostUI
 
         public void Leave() => bridge.Send("leave_room", new JsonObject { ["reason"] = LEAVE_REASON_USER_ACTION });
 
-        public void CreateSpace()
+        /// <summary>Creates a space and joins it; the client creates it unnamed, so the name follows once the
+        /// user is in it. An empty name is refused.</summary>
+        public void CreateSpace(string name)
         {
+            name = name.Trim();
+            if (name.Length == 0)
+            {
+                SetStatus(NAME_NEEDED_TEXT, true);
+                return;
+            }
+            SetStatus(string.Empty, false);
+            _pendingSpaceName = name;
             joinFailure = null;
             bridge.Send("create_and_join_room", new JsonObject
             {

@@ -181,7 +181,7 @@ namespace Tessary.HostUI.Tests
         {
             var f = new HostUIFixture();
             f.SignIn();
-            f.host.CreateSpace();
+            f.host.CreateSpace("My space");
             Assert.Equal(3, f.Sent("create_and_join_room")["data"]!["shareSetting"]!.GetValue<int>());
             f.host.SignOut();
             f.Frame();
@@ -220,6 +220,71 @@ namespace Tessary.HostUI.Tests
                 if (Directory.Exists(folder))
                     Directory.Delete(folder, true);
             }
+        }
+
+        [Fact]
+        public void CreateAsksForANameAndNamesTheSpaceOnceTheClientIsInIt()
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            f.Click(f.host.spaceListScreen.createButton);
+            Assert.True(f.host.spaceListScreen.newNameField.visible);
+            Assert.Same(f.host.spaceListScreen.newNameField, f.host.root.focus);
+            Assert.DoesNotContain(f.client.received, m => m["name"]!.GetValue<string>() == "create_and_join_room");
+
+            // An empty name is refused with a word, and nothing is sent.
+            f.Press(UiKey.Enter);
+            Assert.Equal(Tessary.HostUI.HostUI.NAME_NEEDED_TEXT, f.host.statusText);
+            Assert.DoesNotContain(f.client.received, m => m["name"]!.GetValue<string>() == "create_and_join_room");
+
+            f.Type("  Studio  ");
+            f.Press(UiKey.Enter);
+            Assert.Equal(3, f.Sent("create_and_join_room")["data"]!["shareSetting"]!.GetValue<int>());
+            Assert.False(f.host.spaceListScreen.newNameField.visible);
+            Assert.DoesNotContain(f.client.received, m => m["name"]!.GetValue<string>() == "edit_room_info");
+
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "new-1"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4),
+                ScriptedBridgeClient.Replace("roomSession/isAdministrator", true));
+            f.Frame();
+            JsonNode rename = f.Sent("edit_room_info")["data"]!;
+            Assert.Equal("new-1", rename["roomId"]!.GetValue<string>());
+            Assert.Equal("Studio", rename["roomName"]!.GetValue<string>());
+            f.Frame();
+            Assert.Single(f.client.received, m => m["name"]!.GetValue<string>() == "edit_room_info");
+        }
+
+        [Fact]
+        public void TheInSpacePanelRenamesSavesAndDeletesForThoseAllowed()
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "s-1"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4));
+            f.Frame();
+            SessionScreen panel = f.host.sessionScreen;
+            Assert.False(panel.renameButton.visible || panel.saveButton.visible || panel.deleteButton.visible);
+
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/isAdministrator", true), ScriptedBridgeClient.Replace("roomSession/saveRoomEnabled", true),
+                ScriptedBridgeClient.Replace("roomSession/isRoomOwner", true));
+            f.Frame();
+            Assert.True(panel.renameButton.visible && panel.saveButton.visible && panel.deleteButton.visible);
+
+            f.host.root.SetFocus(panel.newNameField);
+            f.Type("Renamed");
+            f.Click(panel.renameButton);
+            Assert.Equal("Renamed", f.Sent("edit_room_info")["data"]!["roomName"]!.GetValue<string>());
+            Assert.Equal(string.Empty, panel.newNameField.text);
+
+            f.Click(panel.saveButton);
+            Assert.Equal("save_room", f.client.received.Last()["name"]!.GetValue<string>());
+
+            // Delete asks once more, then deletes and leaves.
+            f.Click(panel.deleteButton);
+            Assert.DoesNotContain(f.client.received, m => m["name"]!.GetValue<string>() == "delete_room");
+            f.Frame();
+            Assert.True(f.Drew("Really delete?"));
+            f.Click(panel.deleteButton);
+            Assert.Equal("s-1", f.Sent("delete_room")["data"]!["roomId"]!.GetValue<string>());
+            Assert.Equal("leave_room", f.client.received.Last()["name"]!.GetValue<string>());
         }
     }
 }

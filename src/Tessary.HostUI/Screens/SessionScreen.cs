@@ -19,6 +19,11 @@ namespace Tessary.HostUI
         private readonly Label _messagesTitle = new Label("Messages", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly ListView _messages;
         private readonly Button _leave;
+        private readonly TextField _newName = new TextField("New name", 64);
+        private readonly Button _rename;
+        private readonly Button _save;
+        private readonly Button _delete;
+        private bool _confirmingDelete;
         private readonly List<(string name, bool host)> _participants = new List<(string, bool)>();
 
         public SessionScreen(HostUI host)
@@ -28,6 +33,16 @@ namespace Tessary.HostUI
             _messages = new ListView(PaintMessage) { rowHeight = 30f, emptyText = "No messages" };
             _messages.activated = i => _host.bridge.DismissAlert(i);
             _leave = new Button("Leave", () => _host.Leave());
+            _newName.submitted = Rename;
+            _rename = new Button("Rename", Rename);
+            _save = new Button("Save", () => _host.SaveSpace());
+            // Deleting asks once more: the second press deletes.
+            _delete = new Button("Delete", () =>
+            {
+                if (_confirmingDelete)
+                    _host.DeleteSpace();
+                _confirmingDelete = !_confirmingDelete;
+            });
             Add(_panel);
             Add(_you);
             Add(_progress);
@@ -35,12 +50,31 @@ namespace Tessary.HostUI
             Add(_people);
             Add(_messagesTitle);
             Add(_messages);
+            Add(_newName);
+            Add(_rename);
+            Add(_save);
+            Add(_delete);
             Add(_leave);
         }
 
         public IReadOnlyList<(string name, bool host)> participants => _participants;
 
         public override Widget? firstFocus => _leave;
+
+        internal TextField newNameField => _newName;
+
+        internal Button renameButton => _rename;
+
+        internal Button saveButton => _save;
+
+        internal Button deleteButton => _delete;
+
+        private void Rename()
+        {
+            _host.RenameSpace(_newName.text);
+            if (!_host.statusIsError)
+                _newName.text = string.Empty;
+        }
 
         private void PaintPerson(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
         {
@@ -78,7 +112,16 @@ namespace Tessary.HostUI
             _progress.rect = new Rect(c.x, y, c.width, 26f);
             if (!joined)
                 y += 34f;
-            float listsHeight = c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - y;
+            // The space's own tools, for those who may use them, above Leave.
+            _newName.visible = _rename.visible = joined && _host.canRenameSpace;
+            _save.visible = joined && _host.canSaveSpace;
+            _delete.visible = joined && _host.canDeleteSpace;
+            if (!_delete.visible)
+                _confirmingDelete = false;
+            _delete.text = _confirmingDelete ? "Really delete?" : "Delete";
+            int toolRows = (_rename.visible ? 1 : 0) + (_save.visible || _delete.visible ? 1 : 0);
+            float toolsHeight = toolRows * (UiTheme.CONTROL_HEIGHT + 8f);
+            float listsHeight = c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y;
             float half = Math.Max(60f, (listsHeight - 48f) / 2f);
             _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
             _people.count = _participants.Count;
@@ -87,6 +130,18 @@ namespace Tessary.HostUI
             _messagesTitle.rect = new Rect(c.x, y, c.width, 20f);
             _messages.count = _host.bridge.alerts.Count;
             _messages.rect = new Rect(c.x, y + 22f, c.width, half);
+            float toolY = c.y + c.height - UiTheme.CONTROL_HEIGHT - 8f - toolsHeight;
+            const float gap = 8f;
+            if (_rename.visible)
+            {
+                float buttonWidth = Math.Min(110f, c.width / 3f);
+                _newName.rect = new Rect(c.x, toolY, c.width - buttonWidth - gap, UiTheme.CONTROL_HEIGHT);
+                _rename.rect = new Rect(c.x + c.width - buttonWidth, toolY, buttonWidth, UiTheme.CONTROL_HEIGHT);
+                toolY += UiTheme.CONTROL_HEIGHT + 8f;
+            }
+            float toolWidth = _save.visible && _delete.visible ? (c.width - gap) / 2f : c.width;
+            _save.rect = new Rect(c.x, toolY, toolWidth, UiTheme.CONTROL_HEIGHT);
+            _delete.rect = new Rect(_save.visible ? c.x + toolWidth + gap : c.x, toolY, toolWidth, UiTheme.CONTROL_HEIGHT);
             _leave.rect = new Rect(c.x, c.y + c.height - UiTheme.CONTROL_HEIGHT, c.width, UiTheme.CONTROL_HEIGHT);
         }
 

@@ -28,6 +28,7 @@ namespace Tessary.HostUI
         private readonly Button _join;
         private readonly Button _love;
         private readonly Button _create;
+        private readonly TextField _newName = new TextField("Name of the new space", 64) { visible = false };
         private readonly Button _signOut;
         private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE);
 
@@ -51,7 +52,10 @@ namespace Tessary.HostUI
             Add(_description);
             _join = Add(new Button("Join", () => WithSelected(s => _host.Join(s.id))));
             _love = Add(new Button("Love", () => WithSelected(s => _host.SetLoved(s.id, !s.isLoved))));
-            _create = Add(new Button("Create space", () => _host.CreateSpace()));
+            // The first press asks for the name; the second (or Enter in the field) creates.
+            _create = Add(new Button("Create space", Create));
+            _newName.submitted = Create;
+            Add(_newName);
             _signOut = Add(new Button("Sign out", () => _host.SignOut()));
             Add(_status);
         }
@@ -59,6 +63,25 @@ namespace Tessary.HostUI
         public ListView list => _list;
 
         internal Button createButton => _create;
+
+        internal TextField newNameField => _newName;
+
+        private void Create()
+        {
+            if (!_newName.visible)
+            {
+                _newName.visible = true;
+                _create.text = "Create";
+                _host.root.SetFocus(_newName);
+                return;
+            }
+            _host.CreateSpace(_newName.text);
+            if (_host.statusIsError)
+                return;
+            _newName.visible = false;
+            _newName.text = string.Empty;
+            _create.text = "Create space";
+        }
 
         internal Button Tab(SpaceListCategory category) => _tabs[Array.FindIndex(s_tabs, t => t.category == category)];
 
@@ -96,7 +119,10 @@ namespace Tessary.HostUI
             _create.rect = new Rect(_signOut.rect.x - gap - buttonWidth, headerY, buttonWidth, UiTheme.CONTROL_HEIGHT);
             _user.text = "Signed in as " + _host.userName;
             float titleWidth = 130f;
-            _user.rect = new Rect(c.x + titleWidth, headerY, Math.Max(0f, _create.rect.x - gap - c.x - titleWidth), UiTheme.CONTROL_HEIGHT);
+            float nameWidth = _newName.visible ? Math.Min(240f, c.width / 4f) : 0f;
+            _newName.rect = new Rect(_create.rect.x - gap - nameWidth, headerY, nameWidth, UiTheme.CONTROL_HEIGHT);
+            float userRight = _newName.visible ? _newName.rect.x : _create.rect.x;
+            _user.rect = new Rect(c.x + titleWidth, headerY, Math.Max(0f, userRight - gap - c.x - titleWidth), UiTheme.CONTROL_HEIGHT);
 
             // The lists as tabs, then the search field in what is left of the row.
             float y = c.y;

@@ -1,0 +1,72 @@
+using System.Text.Json.Nodes;
+
+namespace Tessary.HostUI
+{
+    public sealed partial class HostUI
+    {
+        public const string NAME_NEEDED_TEXT = "Give the space a name.";
+
+        // The name of the space being created, sent once the client is in it.
+        private string? _pendingSpaceName;
+
+        /// <summary>The space the user is in, or none.</summary>
+        public string? currentSpaceID => bridge.state.GetText("roomSession/roomID") is { Length: > 0 } id ? id : null;
+
+        /// <summary>The user may rename the space it is in; the client checks again, and the web API decides.</summary>
+        public bool canRenameSpace => bridge.state.GetFlag("roomSession/isAdministrator");
+
+        public bool canSaveSpace => bridge.state.GetFlag("roomSession/saveRoomEnabled");
+
+        public bool canDeleteSpace => bridge.state.GetFlag("roomSession/isRoomOwner");
+
+        /// <summary>Once the client is in the space it created, the space takes the name the user gave; a creation
+        /// that failed forgets it.</summary>
+        private void NameCreatedSpace()
+        {
+            if (_pendingSpaceName == null)
+                return;
+            long status = bridge.state.GetNumber("roomSession/sessionStatus");
+            if (SessionTexts.IsFailure(status))
+            {
+                _pendingSpaceName = null;
+                return;
+            }
+            if (status != SessionTexts.JOINED || currentSpaceID == null || !canRenameSpace)
+                return;
+            string name = _pendingSpaceName;
+            _pendingSpaceName = null;
+            RenameSpace(name);
+        }
+
+        /// <summary>Renames the space the user is in; an empty name is refused.</summary>
+        public void RenameSpace(string name)
+        {
+            name = name.Trim();
+            if (currentSpaceID is not string id)
+                return;
+            if (name.Length == 0)
+            {
+                SetStatus(NAME_NEEDED_TEXT, true);
+                return;
+            }
+            SetStatus(string.Empty, false);
+            bridge.Send("edit_room_info", new JsonObject { ["roomId"] = id, ["roomName"] = name });
+        }
+
+        /// <summary>Asks the client to save the space the user is in.</summary>
+        public void SaveSpace()
+        {
+            if (currentSpaceID != null)
+                bridge.Send("save_room", null);
+        }
+
+        /// <summary>Deletes the space the user is in, then leaves it.</summary>
+        public void DeleteSpace()
+        {
+            if (currentSpaceID is not string id)
+                return;
+            bridge.Send("delete_room", new JsonObject { ["roomId"] = id });
+            Leave();
+        }
+    }
+}
