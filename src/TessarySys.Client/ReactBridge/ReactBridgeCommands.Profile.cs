@@ -33,9 +33,19 @@ namespace TessarySys.Client
                 App.ExecuteActionOrDelay(new SetEditProfileResponseStatusAction(EditProfileStatus.Idle), new ClearEditProfileResponseErrorAction());
         });
 
-        /// <summary>Waits for the login, then sets the style. The room session's body override joins when it exists.</summary>
+        /// <summary>Waits for the login, then sets the style: a body the space imposed is cleared first so the
+        /// style shows at once; one the creator tools or the sandbox imposed stays, and the toast says when the
+        /// style will show.</summary>
         private static Command SetUserAvatarStyle(UserAvatarStyle style) => Commands.Sequence(COMMAND_ID_PREFIX + "SetUserAvatarStyle",
-            WaitForLogin(), Commands.Do(() => App.ExecuteAction(new SetUserActiveAvatarStyleAction(style))));
+            WaitForLogin(), Commands.Do(() =>
+            {
+                AvatarBodyOverrideType overrideType = App.state.roomSession.localActorAvatar.bodyOverride.type.value;
+                if (overrideType == AvatarBodyOverrideType.World)
+                    App.ExecuteAction(new LocalActorMainAvatar_ClearBodyOverrideAction());
+                else if (overrideType != AvatarBodyOverrideType.Disabled)
+                    Toast.Show(ToastCategory.App, Toast.DEFAULT_DURATION, SET_STYLE_TOAST);
+                App.ExecuteAction(new SetUserActiveAvatarStyleAction(style));
+            }));
 
         private static Command SetAvatarBody(string? url) =>
             Commands.Do(COMMAND_ID_PREFIX + "SetAvatarBody", () => App.ExecuteAction(new SetUserAvatarBodyAction(url)));

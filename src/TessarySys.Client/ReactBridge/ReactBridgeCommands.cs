@@ -45,6 +45,7 @@ namespace TessarySys.Client
             RegisterAppCommands(table);
             RegisterWindowCommands(table);
             RegisterSettingsCommands(table);
+            RegisterSessionAvatarCommands(table);
             table["dismissed_startup_message"] = _ => DismissedStartupMessage();
             table["handle_ad_request_started"] = data => Commands.Do(COMMAND_ID_PREFIX + "HandleAdRequestStarted",
                 () => RequestAdCommand.HandleAdRequestStarted(ReactBridgeArguments.Integer(data, "adRequestId")));

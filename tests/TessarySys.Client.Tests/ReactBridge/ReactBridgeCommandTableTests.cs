@@ -87,26 +87,18 @@ namespace TessarySys.Client.Tests.ReactBridge
         [Fact]
         public void CommandsWhoseFeaturesAreNotBuiltAreLoggedOnceAndDropped()
         {
-            // Signing in and out, loves, the profile, avatar and settings and the guest's confirmation exist; the session's
-            // avatar override does not yet.
-            string[] built =
-            {
-                "login", "logout", "update_access_token", "set_space_loved", "refresh_user_profile", "edit_user_profile", "reset_edit_user_profile_error", "set_avatar_body",
-                "set_avatar_rpm_url", "set_user_avatar_style", "patch_user", "set_authless_display_name", "set_user_setting_with_path",
-                "set_is_authless_info_confirmed",
-            };
-            Assert.All(ReactBridgeCommands.ACCOUNT_AND_AVATAR.Concat(ReactBridgeCommands.USER_PROFILE_AND_SETTINGS),
-                name => Assert.Equal(built.Contains(name), ReactBridgeCommands.IsAvailable(name)));
+            // Every account, avatar, profile and settings command exists; the environment's do not yet.
+            Assert.All(ReactBridgeCommands.ACCOUNT_AND_AVATAR.Concat(ReactBridgeCommands.USER_PROFILE_AND_SETTINGS), name => Assert.True(ReactBridgeCommands.IsAvailable(name), name));
 
             using var host = new BridgeTestHost();
             using var log = new LogCapture();
-            host.Deliver(host.Message("set_session_avatar_override", "{\"url\":\"u\"}"));
-            host.Deliver(host.Message("set_session_avatar_override", "{}"));
-            host.Deliver(host.Message("clear_session_avatar_override"));
+            host.Deliver(host.Message("set_environment", "{\"environment\":1}"));
+            host.Deliver(host.Message("set_environment", "{}"));
+            host.Deliver(host.Message("clear_custom_skybox"));
             Assert.Equal(new[]
             {
-                "Warning: ReactBridge command set_session_avatar_override is not available in this client yet; its messages are dropped",
-                "Warning: ReactBridge command clear_session_avatar_override is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command set_environment is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command clear_custom_skybox is not available in this client yet; its messages are dropped",
             }, log.lines);
             Assert.Empty(host.sent);
         }

@@ -10,5 +10,8 @@ namespace TessarySys.Client
         public StatePrimitive<bool> hiddenRemotely { get; private set; } = null!;
 
         public StatePrimitive<bool> hiddenLocally { get; private set; } = null!;
+
+        /// <summary>A body the space imposes for this session, if any.</summary>
+        public AvatarBodyOverrideState bodyOverride { get; private set; } = null!;
     }
 }
