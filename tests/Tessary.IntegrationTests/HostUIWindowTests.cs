@@ -263,6 +263,10 @@ namespace Tessary.IntegrationTests
             Tessary.HostUI.HostUI host = client.host;
             client.SignIn("Grace Hopper");
 
+            // Create asks for the name first; the field has the keyboard.
+            client.Click(host.spaceListScreen.createButton);
+            client.StepUntil(() => host.spaceListScreen.newNameField.visible, "the name is asked for");
+            client.script.Type("Grace's lab");
             client.Click(host.spaceListScreen.createButton);
             bool sawCreating = false;
             client.eachFrame = () => sawCreating |= host.screen == HostScreen.SpaceList && client.Drew(SpaceListScreen.CREATING_TEXT);
@@ -273,6 +277,8 @@ namespace Tessary.IntegrationTests
             AssertPanel(created, host.sessionScreen.widgets[0].rect, "the created space's panel", sky);
             string space = App.state.roomSession.roomID.value;
             Assert.Equal(App.state.userProfile.userID.value, App.state.roomSession.room.ownerID.value);
+            // Once in, the space takes the name given.
+            client.StepUntil(() => App.state.roomSession.room.name.value == "Grace's lab", "the created space is named");
             // Its owner is marked as its host.
             Assert.Equal(new[] { ("Grace Hopper", true) }, host.sessionScreen.participants);
             Assert.True(client.Drew("Grace Hopper  (host)"), "the host mark is drawn");
