@@ -279,10 +279,17 @@ namespace Tessary.IntegrationTests
             Assert.Equal(App.state.userProfile.userID.value, App.state.roomSession.room.ownerID.value);
             // Once in, the space takes the name given.
             client.StepUntil(() => App.state.roomSession.room.name.value == "Grace's lab", "the created space is named");
+            // Its owner renames it from the panel.
+            client.Click(host.sessionScreen.newNameField);
+            client.script.Type("Grace's workshop");
+            client.Click(host.sessionScreen.renameButton);
+            client.StepUntil(() => App.state.roomSession.room.name.value == "Grace's workshop", "the space is renamed from the panel");
+            Assert.True(host.sessionScreen.saveButton.visible && host.sessionScreen.deleteButton.visible, "the owner may save and delete");
             // Its owner is marked as its host.
             Assert.Equal(new[] { ("Grace Hopper", true) }, host.sessionScreen.participants);
             Assert.True(client.Drew("Grace Hopper  (host)"), "the host mark is drawn");
 
+            host.root.SetFocus(host.sessionScreen.firstFocus); // Leave
             client.script.Tap(KeyCode.Return);
             client.StepUntil(() => host.screen == HostScreen.SpaceList, "left the created space");
             client.Click(host.spaceListScreen.Tab(Tessary.HostUI.SpaceListCategory.Mine));
