@@ -221,5 +221,22 @@ namespace TessarySys.Client.Tests.ReactBridge
             Assert.Single(analytics.events);
             Assert.Contains(log.records, r => r.message == "Use the web Statsbeam.track() instead of the StatsbeamTrack React bridge command.");
         }
+
+        [Fact]
+        public void TheMediatorBesideTheManagerRelaysTheMicrophoneLevelOnlyInASpace()
+        {
+            ReactBridgeMediator mediator = _host.manager.gameObject.GetComponent<ReactBridgeMediator>()!;
+            Assert.NotNull(mediator);
+            _host.sent.Clear();
+            mediator.HandleMicrophonePeakAmplitudeChanged(0.5f);
+            Assert.Empty(_host.Named("set_microphone_level"));
+            ClientTestWorld.Set(s =>
+            {
+                s.roomSession.roomID.value = "space";
+                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+            });
+            mediator.HandleMicrophonePeakAmplitudeChanged(0.25f);
+            Assert.Equal(0.25, Assert.Single(_host.Named("set_microphone_level"))["data"]["level"].AsDouble);
+        }
     }
 }
