@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.CommandLib;
+using TessarySys.Logging;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client
@@ -57,8 +58,9 @@ namespace TessarySys.Client
             Holder holder = s_instance.Value;
             if (holder.instance != null && !ReferenceEquals(holder.instance, this))
             {
+                Log.Error(DUPLICATE_MESSAGE);
                 Destroy(this);
-                throw new InvalidOperationException(DUPLICATE_MESSAGE);
+                return;
             }
             holder.instance = this;
             _holder = holder;
