@@ -117,6 +117,51 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.Contains(status.ToString(System.Globalization.CultureInfo.InvariantCulture), failure.InnerException!.Message);
         }
 
+        [Fact]
+        public async System.Threading.Tasks.Task An_answer_of_unknown_length_is_stopped_one_byte_past_the_cap()
+        {
+            using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+            listener.Start();
+            int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+            long sent = 0;
+            System.Threading.Tasks.Task server = System.Threading.Tasks.Task.Run(async () =>
+            {
+                using System.Net.Sockets.TcpClient connection = await listener.AcceptTcpClientAsync();
+                System.Net.Sockets.NetworkStream stream = connection.GetStream();
+                var request = new System.IO.MemoryStream();
+                var buffer = new byte[4096];
+                while (!System.Text.Encoding.ASCII.GetString(request.ToArray()).Contains("\r\n\r\n", StringComparison.Ordinal))
+                {
+                    int read = await stream.ReadAsync(buffer);
+                    if (read == 0)
+                        return;
+                    request.Write(buffer, 0, read);
+                }
+                await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nTransfer-Encoding: chunked\r\n\r\n"));
+                byte[] chunk = System.Text.Encoding.ASCII.GetBytes("10000\r\n" + new string('x', 0x10000) + "\r\n");
+                try
+                {
+                    // 64 MiB unless the client stops reading first.
+                    for (int i = 0; i < 1024; i++)
+                    {
+                        await stream.WriteAsync(chunk);
+                        sent += 0x10000;
+                    }
+                    await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes("0\r\n\r\n"));
+                }
+                catch (System.IO.IOException)
+                {
+                }
+            });
+
+            ContentLoadException failure = Failure(AppContentLoader.LoadText("http://127.0.0.1:" + port + "/big.txt"));
+            await server.WaitAsync(TimeSpan.FromSeconds(20));
+
+            Assert.Equal(ContentLoadError.MaxFileSize, failure.error);
+            Assert.Equal("Content load failed with 'MaxFileSize'; Downloaded 10485761 with maxDownloadSize set to 10485760. Loading aborted", failure.Message);
+            Assert.True(sent < 64L * 1024 * 1024, "the client went on reading after the cap");
+        }
+
         [Theory]
         [InlineData("file:///etc/passwd")]
         [InlineData("/etc/passwd")]
