@@ -203,6 +203,29 @@ namespace TessarySys.Client.Tests.ContentLoader
         }
 
         [Fact]
+        public void A_forced_fetch_while_one_is_in_flight_shares_it_and_an_item_reference_is_stored_under_the_item()
+        {
+            string id = Upload(Encoding.UTF8.GetBytes("{}"));
+            int before = _service.RequestsTo("GET", "/api/v1/files/" + id);
+
+            IPromise<ContentMetaDataState> first = ContentMetaDataCache.GetOrFetch(id);
+            IPromise<ContentMetaDataState> forced = ContentMetaDataCache.GetOrFetch(id, forceFetch: true);
+            Await(first);
+
+            Assert.Same(first, forced);
+            Assert.Equal(1, _service.RequestsTo("GET", "/api/v1/files/" + id) - before);
+            Assert.NotSame(first, ContentMetaDataCache.GetOrFetch(id, forceFetch: true));
+
+            string itemID = _service.ItemID("Golden Aura");
+            ContentMetaDataState item = Await(ContentMetaDataCache.GetOrFetch("item:" + itemID));
+            Assert.Equal(itemID, item.id);
+            Assert.Same(item, App.state.contentMetaDataCache[itemID]);
+            Assert.False(App.state.contentMetaDataCache.ContainsKey("item:" + itemID));
+            Assert.Equal(UserContentSourceType.KilnPackage, item.contentSourceType.value);
+            Assert.Equal("Golden Aura", item.name.value);
+        }
+
+        [Fact]
         public void A_file_that_the_service_does_not_hold_is_not_found()
         {
             ContentHandle<TextContent> handle = AppContentLoader.LoadText("tessarycontent://0123456789abcdef0123456789abcdef");
