@@ -39,6 +39,6 @@ namespace TessarySys.Client
 
         LoadedContent ICachedContent.contentRef => content;
 
-        public override string ToString() => "CachedContent[key=" + attributes.hash + ", referenceCount=" + referenceCount + ", loadStatus=" + loadStatus + "]";
+        public override string ToString() => "CachedContent[key=" + attributes + ", referenceCount=" + referenceCount + ", loadStatus=" + loadStatus + "]";
     }
 }

@@ -45,7 +45,7 @@ namespace TessarySys.Client
                 return false;
             }
             entry = found as CachedContent<T> ?? throw new InvalidCastException(
-                "The cached content under '" + attributes.hash + "' is a " + found.contentRef.GetType().Name + ", not a " + typeof(T).Name + ".");
+                "The cached content under '" + attributes + "' is a " + found.contentRef.GetType().Name + ", not a " + typeof(T).Name + ".");
             entry.referenceCount++;
             return true;
         }
@@ -109,7 +109,7 @@ namespace TessarySys.Client
                 if (entry.referenceCount >= 1)
                 {
                     if (Log.IsEnabled(LogLevel.Trace, LogChannel.ContentLoader))
-                        Log.Trace(LogChannel.ContentLoader, "Cancelled unload of cached asset " + entry.attributes.hash);
+                        Log.Trace(LogChannel.ContentLoader, "Cancelled unload of cached asset " + entry.attributes);
                     _unloadQueue.Dequeue();
                     continue;
                 }

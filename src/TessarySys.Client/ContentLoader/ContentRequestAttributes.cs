@@ -73,7 +73,19 @@ namespace TessarySys.Client
 
         IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-        public override string ToString() => hash;
+        /// <summary>The key text for logs and messages: request headers may carry credentials, so a non-empty
+        /// "headers" value is shown as "REDACTED".</summary>
+        public override string ToString()
+        {
+            if (!TryGetValue(HEADERS, out object? headers) || string.IsNullOrEmpty(headers as string))
+                return hash;
+            var text = new StringBuilder();
+            foreach (KeyValuePair<string, object?> pair in _attributes)
+                text.Append(pair.Key).Append('=').Append(pair.Key == HEADERS ? "REDACTED" : ValueText(pair.Value)).Append(';');
+            return text.ToString();
+        }
+
+        private const string HEADERS = "headers";
 
         /// <summary>The "headers" attribute: each header's name, "=", value and ";", in the map's order; empty for none.</summary>
         public static string GetRequestHeadersAttributeString(IEnumerable<KeyValuePair<string, string>>? requestHeaders)

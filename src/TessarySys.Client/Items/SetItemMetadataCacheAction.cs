@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 
 namespace TessarySys.Client
 {
@@ -54,25 +53,6 @@ namespace TessarySys.Client
             record.coinsPrice.value = _item.coinsPrice?.price ?? 0;
             record.hasCoinsPrice.value = record.coinsPrice.value != 0;
             record.hasPrice.value = record.hasWorldPrice.value || record.hasCoinsPrice.value;
-        }
-    }
-
-    /// <summary>Writes every item of a list into the item cache in one action.</summary>
-    public sealed class BatchSetItemMetadataCacheAction : BaseAction
-    {
-        private readonly IReadOnlyList<TessaryAPI.Item>? _items;
-
-        public BatchSetItemMetadataCacheAction(IReadOnlyList<TessaryAPI.Item>? items)
-        {
-            _items = items;
-        }
-
-        public override void Execute(AppState state)
-        {
-            if (_items == null)
-                return;
-            foreach (TessaryAPI.Item item in _items)
-                new SetItemMetadataCacheAction(item).Execute(state);
         }
     }
 }

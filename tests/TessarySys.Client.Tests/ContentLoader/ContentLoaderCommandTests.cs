@@ -162,6 +162,44 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.True(sent < 64L * 1024 * 1024, "the client went on reading after the cap");
         }
 
+        [Fact]
+        public async System.Threading.Tasks.Task A_redirect_to_another_origin_drops_the_credentials()
+        {
+            using var target = new LoopbackHttpServer("/moved/", 200, "hello");
+            using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+            listener.Start();
+            int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+            string? firstAuthorization = null;
+            System.Threading.Tasks.Task redirector = System.Threading.Tasks.Task.Run(async () =>
+            {
+                using System.Net.Sockets.TcpClient connection = await listener.AcceptTcpClientAsync();
+                System.Net.Sockets.NetworkStream stream = connection.GetStream();
+                var request = new System.IO.MemoryStream();
+                var buffer = new byte[4096];
+                string head;
+                while (!(head = System.Text.Encoding.ASCII.GetString(request.ToArray())).Contains("\r\n\r\n", StringComparison.Ordinal))
+                {
+                    int read = await stream.ReadAsync(buffer);
+                    if (read == 0)
+                        return;
+                    request.Write(buffer, 0, read);
+                }
+                firstAuthorization = head.Split("\r\n").FirstOrDefault(l => l.StartsWith("Authorization:", StringComparison.OrdinalIgnoreCase));
+                await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes("HTTP/1.1 302 Found\r\nLocation: " + target.url + "a.txt\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+            });
+            var headers = new[] { new KeyValuePair<string, string>("Authorization", "Bearer secret"), new KeyValuePair<string, string>("X-Trace", "7") };
+
+            ContentHandle<TextContent> handle = AppContentLoader.LoadText("http://127.0.0.1:" + port + "/a.txt", headers);
+            StepUntil(() => handle.hasFinalized);
+            await redirector.WaitAsync(TimeSpan.FromSeconds(10));
+            LoopbackHttpServer.Received arrived = await target.NextAsync();
+
+            Assert.True(handle.loadSucceeded, handle.loadPromise.exception?.ToString());
+            Assert.Equal("hello", handle.content.text);
+            Assert.Equal("Authorization: Bearer secret", firstAuthorization);
+            Assert.Null(arrived.authorization);
+        }
+
         [Theory]
         [InlineData("file:///etc/passwd")]
         [InlineData("/etc/passwd")]

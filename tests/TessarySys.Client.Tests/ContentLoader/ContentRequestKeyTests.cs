@@ -33,6 +33,16 @@ namespace TessarySys.Client.Tests.ContentLoader
         }
 
         [Fact]
+        public void The_text_form_for_logs_hides_request_headers_but_the_key_keeps_them()
+        {
+            ContentRequestAttributes attributes = AppContentLoader.TextKey(U, new[] { new KeyValuePair<string, string>("Authorization", "Bearer secret") });
+
+            Assert.Equal("url=" + U + ";headers=Authorization=Bearer secret;;", attributes.hash);
+            Assert.Equal("url=" + U + ";headers=REDACTED;", attributes.ToString());
+            Assert.Equal("url=" + U + ";headers=;", AppContentLoader.TextKey(U, null).ToString());
+        }
+
+        [Fact]
         public void Attributes_keep_their_insertion_order()
         {
             var attributes = new ContentRequestAttributes(("z", 1), ("a", 2), ("m", 3));
