@@ -72,14 +72,14 @@ namespace Tessary.LocalServices
             const string unit = "bytes=";
             if (!header.StartsWith(unit, StringComparison.OrdinalIgnoreCase))
                 return Outcome.Whole;
-            string spec = header.Substring(unit.Length).Trim();
-            if (spec.Contains(',', StringComparison.Ordinal))
+            string ranges = header.Substring(unit.Length).Trim();
+            if (ranges.Contains(',', StringComparison.Ordinal))
                 return Outcome.Whole;
-            int dash = spec.IndexOf('-');
+            int dash = ranges.IndexOf('-');
             if (dash < 0)
                 return Outcome.Whole;
-            string first = spec.Substring(0, dash).Trim();
-            string last = spec.Substring(dash + 1).Trim();
+            string first = ranges.Substring(0, dash).Trim();
+            string last = ranges.Substring(dash + 1).Trim();
             if (first.Length == 0)
             {
                 if (!long.TryParse(last, NumberStyles.None, CultureInfo.InvariantCulture, out long suffix))
