@@ -56,6 +56,9 @@ namespace KilnEngine
         private double _sentAt;
         private volatile bool _abortRequested;
         private string? _text;
+        // Written by the transfer as the body arrives, read on the main thread for progress.
+        private long _received;
+        private long _declaredLength = -1;
         private IReadOnlyList<KeyValuePair<string, string>> _responseHeaders = Array.Empty<KeyValuePair<string, string>>();
 
         public KilnWebRequest(string url, string method = "GET")
@@ -127,6 +130,37 @@ namespace KilnEngine
 
         /// <summary>The answer's body read as UTF-8.</summary>
         public string responseText => _text ??= Encoding.UTF8.GetString(responseData);
+
+        /// <summary>Bytes of the answer's body received so far; after a refusal for size, what had arrived (at most
+        /// one byte more than <see cref="maxResponseBytes"/>, none when the declared length was over it).</summary>
+        public ulong downloadedBytes => (ulong)Math.Max(0L, Volatile.Read(ref _received));
+
+        /// <summary>The body length the answer declared; none before its headers arrive or when it declared none.</summary>
+        public long? declaredContentLength
+        {
+            get
+            {
+                long length = Volatile.Read(ref _declaredLength);
+                return length < 0 ? null : length;
+            }
+        }
+
+        /// <summary>From 0 to 1: the received share of the declared body; 0 while the length is unknown, 1 once done.</summary>
+        public float downloadProgress
+        {
+            get
+            {
+                if (_phase == Phase.Done)
+                    return 1f;
+                long length = Volatile.Read(ref _declaredLength);
+                if (length <= 0)
+                    return 0f;
+                return (float)Math.Min(1d, (double)Volatile.Read(ref _received) / length);
+            }
+        }
+
+        /// <summary>The request ended because the answer's body was longer than <see cref="maxResponseBytes"/>.</summary>
+        public bool exceededMaxResponseBytes { get; private set; }
 
         /// <summary>Every header of the answer in arrival order, one entry per value.</summary>
         public IReadOnlyList<KeyValuePair<string, string>> responseHeaders => _responseHeaders;
@@ -273,7 +307,7 @@ namespace KilnEngine
                 return;
             }
             // Everything the transfer reads is copied now, so later changes on the main thread cannot race with it.
-            var transfer = new Transfer(uri, _method, _headers.ToArray(), uploadData, contentType, maxResponseBytes, redirectLimit);
+            var transfer = new Transfer(this, uri, _method, _headers.ToArray(), uploadData, contentType, maxResponseBytes, redirectLimit);
             _ = RunAsync(transfer, _cancel.Token);
         }
 
@@ -311,6 +345,7 @@ namespace KilnEngine
             responseCode = outcome.status;
             error = outcome.error;
             responseData = outcome.body ?? Array.Empty<byte>();
+            exceededMaxResponseBytes = outcome.tooLarge;
             _responseHeaders = outcome.headers ?? (IReadOnlyList<KeyValuePair<string, string>>)Array.Empty<KeyValuePair<string, string>>();
             _text = null;
             _cancel?.Dispose();
@@ -391,6 +426,7 @@ namespace KilnEngine
             public string? error;
             public byte[]? body;
             public List<KeyValuePair<string, string>>? headers;
+            public bool tooLarge;
 
             public static Outcome Failed(KilnWebRequestResult result, string error, long status = 0, List<KeyValuePair<string, string>>? headers = null) =>
                 new Outcome { result = result, error = error, status = status, headers = headers };
@@ -399,6 +435,7 @@ namespace KilnEngine
         // What one send needs, copied off the request so the transfer never touches main-thread state.
         private sealed class Transfer
         {
+            private readonly KilnWebRequest _owner;
             private readonly Uri _uri;
             private readonly string _method;
             private readonly KeyValuePair<string, string>[] _headers;
@@ -407,8 +444,9 @@ namespace KilnEngine
             private readonly long _maxBytes;
             private readonly int _redirectLimit;
 
-            public Transfer(Uri uri, string method, KeyValuePair<string, string>[] headers, byte[]? body, string? contentType, long maxBytes, int redirectLimit)
+            public Transfer(KilnWebRequest owner, Uri uri, string method, KeyValuePair<string, string>[] headers, byte[]? body, string? contentType, long maxBytes, int redirectLimit)
             {
+                _owner = owner;
                 _uri = uri;
                 _method = method;
                 _headers = headers;
@@ -482,6 +520,8 @@ namespace KilnEngine
                 List<KeyValuePair<string, string>> headers = ReadHeaders(response);
                 // The answer to HEAD has no body: its Content-Length is that of the page a GET would give.
                 long? declared = head ? 0 : response.Content.Headers.ContentLength;
+                Volatile.Write(ref _owner._declaredLength, declared ?? -1);
+                Volatile.Write(ref _owner._received, 0);
                 if (declared > _maxBytes)
                     return TooLarge(status, headers);
                 byte[]? body;
@@ -503,8 +543,14 @@ namespace KilnEngine
             }
 
             private Outcome TooLarge(int status, List<KeyValuePair<string, string>> headers) =>
-                Outcome.Failed(KilnWebRequestResult.DataProcessingError,
-                    "The answer's body is longer than the limit of " + _maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes", status, headers);
+                new Outcome
+                {
+                    result = KilnWebRequestResult.DataProcessingError,
+                    error = "The answer's body is longer than the limit of " + _maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes",
+                    status = status,
+                    headers = headers,
+                    tooLarge = true,
+                };
 
             // Null when the stream holds more than the bound.
             private async Task<byte[]?> ReadBoundedAsync(Stream stream, long? declared, CancellationToken cancel)
@@ -522,6 +568,7 @@ namespace KilnEngine
                         if (read == 0)
                             throw new IOException("The answer ended before its declared length.");
                         filled += read;
+                        Volatile.Write(ref _owner._received, filled);
                     }
                     return body;
                 }
@@ -531,12 +578,18 @@ namespace KilnEngine
                     var collected = new MemoryStream();
                     while (true)
                     {
-                        int read = await stream.ReadAsync(buffer.AsMemory(), cancel).ConfigureAwait(false);
+                        // Never more than one byte past the bound is taken in, so a refused answer is never held whole.
+                        long room = _maxBytes - collected.Length + 1;
+                        int read = await stream.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, room)), cancel).ConfigureAwait(false);
                         if (read == 0)
                             return collected.ToArray();
                         if (collected.Length + read > _maxBytes)
+                        {
+                            Volatile.Write(ref _owner._received, collected.Length + read);
                             return null;
+                        }
                         collected.Write(buffer, 0, read);
+                        Volatile.Write(ref _owner._received, collected.Length);
                     }
                 }
                 finally

@@ -164,9 +164,7 @@ namespace Tessary.LocalServices
                 context.Response.ContentType = ServedMediaType(file);
                 context.Response.Headers["X-Content-Type-Options"] = "nosniff";
                 context.Response.Headers["Content-Disposition"] = "attachment";
-                context.Response.ContentLength = stream.Length;
-                if (!HttpMethods.IsHead(context.Request.Method))
-                    await stream.CopyToAsync(context.Response.Body, context.RequestAborted);
+                await FileRanges.WriteBodyAsync(context, stream);
             }
         }
 

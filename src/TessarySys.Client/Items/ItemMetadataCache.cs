@@ -7,8 +7,8 @@ using TessarySys.Platform.Promises;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Item records from the web API, kept for an hour, with one fetch in flight per item. The records are held
-    /// per client (engine context); moving them into the state's item cache is the content loader's part.
+    /// Item records from the web API, kept for an hour, with one fetch in flight per item. Callers get the web API's
+    /// record; each fetched record is also written into <c>AppState.itemMetadataCache</c> for state readers.
     /// </summary>
     public static class ItemMetadataCache
     {
@@ -38,12 +38,21 @@ namespace TessarySys.Client
             {
                 cache.inFlight.Remove(itemID);
                 cache.records[itemID] = (item, Time.realtimeSinceStartupAsDouble);
+                // The store's copy is what views and the web UI read; a record it cannot take leaves the answer usable.
+                try
+                {
+                    App.ExecuteAction(new SetItemMetadataCacheAction(item));
+                }
+                catch (Exception e)
+                {
+                    Log.Error(LogChannel.ContentLoader, "Failed to store item metadata", e, new Dictionary<string, object?> { ["ItemID"] = itemID });
+                }
                 result.Resolve(item);
             }, failure =>
             {
                 cache.inFlight.Remove(itemID);
                 if (!silenceErrors)
-                    Log.Error("Failed to get item metadata", failure, new Dictionary<string, object?> { ["ItemID"] = itemID });
+                    Log.Error(LogChannel.ContentLoader, "Failed to get item metadata", failure, new Dictionary<string, object?> { ["ItemID"] = itemID });
                 result.Reject(failure);
             });
             return result;

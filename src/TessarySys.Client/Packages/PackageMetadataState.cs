@@ -1,9 +1,18 @@
 using TessarySys.ObservableState;
+using TessarySys.Sdk;
 
 namespace TessarySys.Client
 {
-    /// <summary>Metadata of one creator package. Its members arrive with the subsystem that owns it.</summary>
+    /// <summary>Metadata of one creator package, kept in <c>AppState.packageMetadataCache</c> under its SKU.</summary>
     public class PackageMetadataState : StateObject
     {
+        public StatePrimitive<string> sku { get; private set; } = null!;
+        public StatePrimitive<string> name { get; private set; } = null!;
+        public StatePrimitive<string> creatorUserID { get; private set; } = null!;
+        public StatePrimitive<PackageType> type { get; private set; } = null!;
+        public StatePrimitive<int> version { get; private set; } = null!;
+        public StatePrimitive<bool> stowablesEnabled { get; private set; } = null!;
+        public StatePrimitive<string> worldID { get; private set; } = null!;
+        public StatePrimitive<string> spaceID { get; private set; } = null!;
     }
 }

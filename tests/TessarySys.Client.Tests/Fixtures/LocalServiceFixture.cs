@@ -19,6 +19,7 @@ namespace TessarySys.Client.Tests.Fixtures
     public sealed class LocalServiceFixture : IAsyncLifetime
     {
         private readonly Dictionary<string, int> _faults = new Dictionary<string, int>(StringComparer.Ordinal);
+        private readonly Dictionary<string, System.Threading.ManualResetEventSlim> _holds = new(StringComparer.Ordinal);
         private readonly HttpClient _http = new HttpClient();
         private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> _requestsByPath = new(StringComparer.Ordinal);
         private int _requests;
@@ -121,8 +122,35 @@ namespace TessarySys.Client.Tests.Fixtures
         public void ClearFaults()
         {
             lock (_faults)
+            {
                 _faults.Clear();
+                foreach (System.Threading.ManualResetEventSlim hold in _holds.Values)
+                    hold.Set();
+                _holds.Clear();
+            }
         }
+
+        /// <summary>Requests for exactly this path wait, before the service answers them, until <see cref="Let"/>.</summary>
+        public void Hold(string path)
+        {
+            lock (_faults)
+                _holds[path] = new System.Threading.ManualResetEventSlim(false);
+        }
+
+        /// <summary>Lets the held requests of the path (and later ones) through.</summary>
+        public void Let(string path)
+        {
+            lock (_faults)
+            {
+                if (_holds.Remove(path, out System.Threading.ManualResetEventSlim? hold))
+                    hold.Set();
+            }
+        }
+
+        /// <summary>Requests waiting at a hold now.</summary>
+        public int heldRequests => System.Threading.Volatile.Read(ref _heldCount);
+
+        private int _heldCount;
 
         /// <summary>A new guest through the service's own sign-in, as the host UI gets one.</summary>
         public (string userID, string token) NewGuest(string displayName)
@@ -152,6 +180,15 @@ namespace TessarySys.Client.Tests.Fixtures
         {
             System.Threading.Interlocked.Increment(ref _requests);
             _requestsByPath.AddOrUpdate(request.Method + " " + request.Path.Value, 1, static (_, count) => count + 1);
+            System.Threading.ManualResetEventSlim? hold;
+            lock (_faults)
+                _holds.TryGetValue(request.Path.Value ?? string.Empty, out hold);
+            if (hold != null)
+            {
+                System.Threading.Interlocked.Increment(ref _heldCount);
+                hold.Wait(TimeSpan.FromSeconds(30));
+                System.Threading.Interlocked.Decrement(ref _heldCount);
+            }
             lock (_faults)
                 return _faults.TryGetValue(request.Path.Value ?? string.Empty, out int status) ? status : null;
         }

@@ -1,0 +1,178 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// The one content loader: asked for content of one kind by URL and loading attributes, it returns at once a
+    /// <see cref="ContentHandle{T}"/> whose record fills in and whose promise settles when the load ends. Requests
+    /// with the same key text share one load through the cache; loads run as loader commands started by the
+    /// prioritised queue, or directly by the application's scheduler when they skip it. Main thread only.
+    /// </summary>
+    public sealed partial class AppContentLoader : Behaviour
+    {
+        public const string DUPLICATE_MESSAGE = "There can only be one instance of AppContentLoader";
+        public const string MODEL_RESOURCE_CACHE_NAME = "ModelResourceCache";
+
+        private static readonly ContextSlot<Holder> s_instance = new ContextSlot<Holder>(() => new Holder());
+
+        private sealed class Holder
+        {
+            public AppContentLoader? instance;
+        }
+
+        private Holder? _holder;
+        private ContentLoaderQueue _queue = null!;
+        private ContentLoaderCache _cache = null!;
+        private ContentLoaderConfig.ConfigItem _configItem = null!;
+        private ObserverDelegate? _throttlingObserver;
+        private ObserverDelegate? _maxLoadersObserver;
+
+        /// <summary>How a load is queued. A shared load keeps the options of the request that made it.</summary>
+        public sealed class Options
+        {
+            public LoaderPriority priority = LoaderPriority.Normal;
+            public bool shouldStagger;
+            public bool blocksLowerPriorityLoaders;
+            public bool skipQueue;
+        }
+
+        /// <summary>The live loader of the caller's client, or none.</summary>
+        public static AppContentLoader? instance => s_instance.Value.instance;
+
+        /// <summary>Where model templates loaded from built-in resources are parked; the model loader keeps them here.</summary>
+        public static Transform? modelResourceCacheParent { get; private set; }
+
+        public ContentLoaderQueue queue => _queue;
+
+        public ContentLoaderCache cache => _cache;
+
+        private static AppContentLoader live => instance ?? throw new InvalidOperationException("There is no AppContentLoader in the scene.");
+
+        protected override void Awake()
+        {
+            Holder holder = s_instance.Value;
+            if (holder.instance != null && !ReferenceEquals(holder.instance, this))
+            {
+                Log.Error(DUPLICATE_MESSAGE);
+                Destroy(this);
+                return;
+            }
+            holder.instance = this;
+            _holder = holder;
+            _queue = gameObject.AddComponent<ContentLoaderQueue>();
+            _configItem = ContentLoaderConfig.Load().GetConfig();
+            _queue.maxActiveLoaders = _configItem.maxActiveLoaders;
+            _queue.loaderInterval = _configItem.loaderInterval;
+            _cache = gameObject.AddComponent<ContentLoaderCache>();
+            var parking = new GameObject(MODEL_RESOURCE_CACHE_NAME);
+            parking.transform.SetParent(transform, false);
+            modelResourceCacheParent = parking.transform;
+
+            UserConfig.Treatments treatments = App.state.userProfile.config.treatments;
+            _throttlingObserver = _ => HandleLoaderThrottlingChanged();
+            _maxLoadersObserver = _ => HandleMaxLoadersToAddPerFrameChanged();
+            App.RegisterObserver(_throttlingObserver, treatments.unthrottleContentLoadingWebGL);
+            App.RegisterObserver(_maxLoadersObserver, treatments.maxLoadersToAddPerFrame);
+            HandleLoaderThrottlingChanged();
+            HandleMaxLoadersToAddPerFrameChanged();
+        }
+
+        protected override void OnDestroy()
+        {
+            if (_holder == null || !ReferenceEquals(_holder.instance, this))
+                return;
+            if (_throttlingObserver != null)
+                App.DeregisterObserver(_throttlingObserver);
+            if (_maxLoadersObserver != null)
+                App.DeregisterObserver(_maxLoadersObserver);
+            _holder.instance = null;
+            modelResourceCacheParent = null;
+            if (_queue)
+                Destroy(_queue);
+            if (_cache)
+                DestroyImmediate(_cache);
+        }
+
+        /// <summary>On the web with the unthrottle switch on and usable values, the switch's limits; otherwise the
+        /// platform's configured ones.</summary>
+        internal void HandleLoaderThrottlingChanged()
+        {
+            UserConfig.Treatments treatments = App.state.userProfile.config.treatments;
+            if (App.state.platform.value == Platform.WebGL && treatments.unthrottleContentLoadingWebGL.value
+                && treatments.unthrottledMaxActiveLoadersWebGL.value > 0 && treatments.unthrottledLoaderIntervalWebGL.value >= 0f)
+            {
+                _queue.maxActiveLoaders = treatments.unthrottledMaxActiveLoadersWebGL.value;
+                _queue.loaderInterval = treatments.unthrottledLoaderIntervalWebGL.value;
+            }
+            else
+            {
+                _queue.maxActiveLoaders = _configItem.maxActiveLoaders;
+                _queue.loaderInterval = _configItem.loaderInterval;
+            }
+        }
+
+        internal void HandleMaxLoadersToAddPerFrameChanged() =>
+            _queue.maxLoadersToAddPerFrame = Math.Max(1, App.state.userProfile.config.treatments.maxLoadersToAddPerFrame.value);
+
+        /// <summary>Starts a loader command: straight in the application's scheduler when it skips the queue, else
+        /// through the queue. The handle refers to the command.</summary>
+        public static CommandHandle Enqueue<T>(ContentLoaderCommand<T> loaderCommand, Options? options = null)
+            where T : LoadedContent
+        {
+            ArgumentNullException.ThrowIfNull(loaderCommand);
+            options ??= new Options();
+            if (options.skipQueue)
+                return App.ScheduleCommand(loaderCommand, false);
+            return live._queue.Enqueue(loaderCommand, options);
+        }
+
+        /// <summary>Starts the command and returns a handle that owns it.</summary>
+        public static ContentHandle<T> LoadWithoutCache<T>(ContentLoaderCommand<T> loaderCommand, Options? options = null)
+            where T : LoadedContent
+        {
+            Enqueue(loaderCommand, options);
+            return new ContentHandle<T>(loaderCommand);
+        }
+
+        /// <summary>
+        /// The request path every kind shares: with the cache, an entry under the key text is shared (its count
+        /// raised) or a new load is made and stored; without it, the load is the caller's alone. The loader is made
+        /// only when a load starts, so a shared entry keeps the arguments of the request that made it.
+        /// </summary>
+        public static ContentHandle<T> Load<T>(ContentRequestAttributes attributes, Func<ContentLoaderCommand<T>> createLoader, Options? options, bool useCache)
+            where T : LoadedContent
+        {
+            ArgumentNullException.ThrowIfNull(attributes);
+            ArgumentNullException.ThrowIfNull(createLoader);
+            AppContentLoader loader = live;
+            if (!useCache)
+                return LoadWithoutCache(createLoader(), options);
+            if (!loader._cache.TryGet(attributes, out CachedContent<T>? entry))
+            {
+                ContentLoaderCommand<T> command = createLoader();
+                T content = command.loadedContent ?? throw new InvalidOperationException(command.GetType().Name + " made no content record in its constructor.");
+                CommandHandle handle = Enqueue(command, options);
+                entry = loader._cache.Set(attributes, content, command.loadPromise, handle);
+            }
+            return new ContentHandle<T>(entry!.content, entry.loadPromise, attributes, loader._cache);
+        }
+
+        /// <summary>A text document by URL; its own cap is 10 MiB.</summary>
+        public static ContentHandle<TextContent> LoadText(string url, IReadOnlyList<KeyValuePair<string, string>>? requestHeaders = null, Options? options = null, bool useCache = true) =>
+            Load(TextKey(url, requestHeaders), () => new TextLoaderCommand(url, requestHeaders), options, useCache);
+
+        /// <summary>Re-parents an engine object under the loader's object, keeping its world position.</summary>
+        public static void AddChild(GameObject child) => AddChild(child.transform);
+
+        public static void AddChild(Transform child)
+        {
+            ArgumentNullException.ThrowIfNull(child);
+            child.SetParent(live.transform, true);
+        }
+    }
+}

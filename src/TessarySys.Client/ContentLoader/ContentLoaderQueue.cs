@@ -1,0 +1,150 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Decides when each loader command starts: highest priority first (first in, first out within one), at most
+    /// <see cref="maxActiveLoaders"/> running and <see cref="maxLoadersToAddPerFrame"/> started per frame, staggered
+    /// loads spaced <see cref="loaderInterval"/> after the last finish, blocking loads holding back lower priorities,
+    /// and, by a server switch, only the highest priority until the user is in the room. Started loaders run in the
+    /// queue's own scheduler, advanced once per frame.
+    /// </summary>
+    public sealed class ContentLoaderQueue : Behaviour
+    {
+        private int _maxActiveLoaders = 3;
+        private float _loaderInterval = 0.2f;
+        private int _maxLoadersToAddPerFrame = 1;
+        private CommandScheduler _activeLoaders = null!;
+        private PriorityQueue<QueuedLoader> _queuedLoaders = null!;
+        private float _lastLoaderCompletedTime;
+        private readonly List<QueuedLoader> _blockingLoaders = new List<QueuedLoader>();
+        private LoaderPriority _blockingPriority = LoaderPriority.Lowest;
+
+        public sealed class QueuedLoader
+        {
+            public QueuedLoader(Command loaderCommand, AppContentLoader.Options options)
+            {
+                this.loaderCommand = loaderCommand;
+                this.options = options;
+            }
+
+            public Command loaderCommand { get; }
+
+            public AppContentLoader.Options options { get; }
+        }
+
+        public int maxActiveLoaders
+        {
+            get => _maxActiveLoaders;
+            set => _maxActiveLoaders = value;
+        }
+
+        public float loaderInterval
+        {
+            get => _loaderInterval;
+            set => _loaderInterval = value;
+        }
+
+        public int maxLoadersToAddPerFrame
+        {
+            get => _maxLoadersToAddPerFrame;
+            set => _maxLoadersToAddPerFrame = value;
+        }
+
+        public int loaderCount => activeLoadersCount + queuedLoadersCount;
+
+        public int activeLoadersCount => _activeLoaders.count;
+
+        public int queuedLoadersCount => _queuedLoaders.Count;
+
+        protected override void Awake()
+        {
+            _activeLoaders = new CommandScheduler();
+            _queuedLoaders = new PriorityQueue<QueuedLoader>();
+            _lastLoaderCompletedTime = -_loaderInterval;
+        }
+
+        public CommandHandle Enqueue<T>(ContentLoaderCommand<T> loaderCommand, AppContentLoader.Options options)
+            where T : LoadedContent
+        {
+            ArgumentNullException.ThrowIfNull(loaderCommand);
+            ArgumentNullException.ThrowIfNull(options);
+            _queuedLoaders.Enqueue(new QueuedLoader(loaderCommand, options), (int)options.priority);
+            if (Log.IsEnabled(LogLevel.Debug, LogChannel.ContentLoader))
+                Log.Debug(LogChannel.ContentLoader, loaderCommand.GetType().Name + " queued (" + loaderCommand.url + ")", new Dictionary<string, object?>
+                {
+                    ["Loader"] = loaderCommand,
+                    ["Priority"] = options.priority,
+                    ["NumActiveLoaders"] = activeLoadersCount,
+                    ["NumLoadersInQueue"] = queuedLoadersCount,
+                });
+            return new CommandHandle(loaderCommand);
+        }
+
+        /// <summary>The admission test of the loader at the head of the queue.</summary>
+        public bool ShouldAddToQueue(QueuedLoader queuedLoader)
+        {
+            ArgumentNullException.ThrowIfNull(queuedLoader);
+            AppContentLoader.Options options = queuedLoader.options;
+            if (options.shouldStagger && Time.time - _lastLoaderCompletedTime <= _loaderInterval)
+                return false;
+            if (_blockingLoaders.Count > 0 && options.priority < _blockingPriority)
+                return false;
+            if (options.priority <= LoaderPriority.AboveNormal
+                && App.state.userProfile.config.treatments.spaceContentLoadOrder.value == SpaceContentLoadOrder.SpaceAndRelaynetFirst
+                && !App.state.roomSession.inRoom.value)
+                return false;
+            return _activeLoaders.count < _maxActiveLoaders;
+        }
+
+        protected override void Update()
+        {
+            while (!_queuedLoaders.IsEmpty && _queuedLoaders.Peek()!.loaderCommand.hasFinalized)
+                _queuedLoaders.Dequeue();
+
+            int started = 0;
+            while (!_queuedLoaders.IsEmpty && started < _maxLoadersToAddPerFrame && ShouldAddToQueue(_queuedLoaders.Peek()!))
+            {
+                QueuedLoader loader = _queuedLoaders.Dequeue()!;
+                _activeLoaders.Add(loader.loaderCommand);
+                started++;
+                if (loader.options.blocksLowerPriorityLoaders)
+                {
+                    _blockingLoaders.Add(loader);
+                    _blockingPriority = loader.options.priority;
+                }
+                if (Log.IsEnabled(LogLevel.Debug, LogChannel.ContentLoader))
+                    Log.Debug(LogChannel.ContentLoader, loader.loaderCommand.GetType().Name + " started with priority " + loader.options.priority, new Dictionary<string, object?>
+                    {
+                        ["Loader"] = loader.loaderCommand,
+                        ["Priority"] = loader.options.priority,
+                        ["NumActiveLoaders"] = activeLoadersCount,
+                        ["NumLoadersInQueue"] = queuedLoadersCount,
+                        ["BlocksLowerPriority"] = loader.options.blocksLowerPriorityLoaders,
+                        ["Command"] = loader.loaderCommand.ToString(),
+                    });
+            }
+
+            int running = _activeLoaders.count;
+            _activeLoaders.Update(Time.deltaTime);
+            if (_activeLoaders.count != running)
+                _lastLoaderCompletedTime = Time.time;
+
+            int removed = _blockingLoaders.RemoveAll(static loader => loader.loaderCommand.hasFinalized);
+            if (removed > 0 && _blockingLoaders.Count > 0)
+            {
+                LoaderPriority highest = LoaderPriority.Lowest;
+                foreach (QueuedLoader loader in _blockingLoaders)
+                {
+                    if (loader.options.priority > highest)
+                        highest = loader.options.priority;
+                }
+                _blockingPriority = highest;
+            }
+        }
+    }
+}
