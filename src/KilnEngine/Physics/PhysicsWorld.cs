@@ -27,6 +27,7 @@ namespace KilnEngine
         private readonly Dictionary<ulong, Collider> _shapeOwners = new Dictionary<ulong, Collider>();
         private readonly uint[] _layerCollides = new uint[LayerMask.LAYER_COUNT];
         private readonly HashSet<(int, int)> _ignoredPairs = new HashSet<(int, int)>();
+        private readonly INarrowPhaseFilter? _innerNarrowPhase;
         private bool _disposed;
 
         public static PhysicsWorld Current => s_slot.Value;
@@ -38,8 +39,9 @@ namespace KilnEngine
             jitter = new JWorld();
             jitter.Gravity = new JVector(0f, -9.81f, 0f);
             jitter.BroadPhaseFilter = this;
+            // The library's own filter (it smooths contacts on triangle edges) still runs first.
+            _innerNarrowPhase = jitter.NarrowPhaseFilter;
             jitter.NarrowPhaseFilter = this;
-            jitter.PreSubStep += ApplyMaterials;
             Array.Fill(_layerCollides, uint.MaxValue);
             InitQueries();
         }
@@ -123,11 +125,16 @@ namespace KilnEngine
         {
             if (shapeA is not IColliderShape a || shapeB is not IColliderShape b)
                 return true;
-            if (!a.owner.isTrigger && !b.owner.isTrigger)
-                return true;
-            // Triggers report overlaps and never push.
-            NoteTriggerOverlap(a.owner, b.owner);
-            return false;
+            if (a.owner.isTrigger || b.owner.isTrigger)
+            {
+                // Triggers report overlaps and never push.
+                NoteTriggerOverlap(a.owner, b.owner);
+                return false;
+            }
+            if (_innerNarrowPhase != null && !_innerNarrowPhase.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
+                return false;
+            ApplyMaterials(a.owner, b.owner, shapeA, shapeB, normal);
+            return true;
         }
 
         // ---- Membership ----
@@ -362,31 +369,24 @@ namespace KilnEngine
             }
         }
 
-        /// <summary>Friction and bounciness of every touching pair from the two colliders' materials; static
-        /// friction while the surfaces hold, dynamic friction once they slide.</summary>
-        private void ApplyMaterials(TimeStep step)
+        /// <summary>Friction and bounciness of a touching pair from the two colliders' materials, static friction
+        /// while the surfaces hold and dynamic friction once they slide. Set on the pair's contact before the
+        /// library registers the contact, since it takes the bounce of a new contact from there.</summary>
+        private void ApplyMaterials(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB, JVector normal)
         {
-            Span<ContactData> contacts = jitter.RawData.ActiveContacts;
-            for (int i = 0; i < contacts.Length; i++)
-            {
-                ref ContactData cd = ref contacts[i];
-                if (!_shapeOwners.TryGetValue(cd.Key.Key1, out Collider? a) || !_shapeOwners.TryGetValue(cd.Key.Key2, out Collider? b))
-                    continue;
-                PhysicMaterial ma = a._sharedMaterial ?? PhysicMaterial.Default;
-                PhysicMaterial mb = b._sharedMaterial ?? PhysicMaterial.Default;
-                bool sliding = false;
-                if ((cd.UsageMask & ContactData.MaskContactAll) != 0)
-                {
-                    JVector n = cd.Contact0.Normal;
-                    JVector rel = cd.Body1.Data.Velocity - cd.Body2.Data.Velocity;
-                    JVector tangential = rel - n * JVector.Dot(rel, n);
-                    sliding = tangential.LengthSquared() > STATIC_FRICTION_SPEED * STATIC_FRICTION_SPEED;
-                }
-                float fa = sliding ? ma.dynamicFriction : ma.staticFriction;
-                float fb = sliding ? mb.dynamicFriction : mb.staticFriction;
-                cd.Friction = PhysicMaterial.Combine(fa, ma.frictionCombine, fb, mb.frictionCombine);
-                cd.Restitution = Math.Clamp(PhysicMaterial.Combine(ma.bounciness, ma.bounceCombine, mb.bounciness, mb.bounceCombine), 0f, 1f);
-            }
+            PhysicMaterial ma = a._sharedMaterial ?? PhysicMaterial.Default;
+            PhysicMaterial mb = b._sharedMaterial ?? PhysicMaterial.Default;
+            RigidBody bodyA = shapeA.RigidBody;
+            RigidBody bodyB = shapeB.RigidBody;
+            JVector rel = bodyA.Velocity - bodyB.Velocity;
+            JVector tangential = rel - normal * JVector.Dot(rel, normal);
+            bool sliding = tangential.LengthSquared() > STATIC_FRICTION_SPEED * STATIC_FRICTION_SPEED;
+            float fa = sliding ? ma.dynamicFriction : ma.staticFriction;
+            float fb = sliding ? mb.dynamicFriction : mb.staticFriction;
+            jitter.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, out Arbiter arbiter);
+            ref ContactData cd = ref arbiter.Handle.Data;
+            cd.Friction = PhysicMaterial.Combine(fa, ma.frictionCombine, fb, mb.frictionCombine);
+            cd.Restitution = Math.Clamp(PhysicMaterial.Combine(ma.bounciness, ma.bounceCombine, mb.bounciness, mb.bounceCombine), 0f, 1f);
         }
 
         /// <summary>Shows interpolated and extrapolated bodies where they are between steps.</summary>

@@ -408,6 +408,17 @@ namespace KilnEngine
             if (_isKinematic)
             {
                 // Moved by velocity, so what it pushes is pushed with the speed it moves at.
+                if (!_movePosition.HasValue && !_moveRotation.HasValue)
+                {
+                    // Standing still: left asleep, so it wakes nothing.
+                    if (body.IsActive)
+                    {
+                        body.Data.Velocity = JVector.Zero;
+                        body.Data.AngularVelocity = JVector.Zero;
+                    }
+                    _velocityBeforeStep = Vector3.zero;
+                    return;
+                }
                 Vector3 target = _movePosition ?? _previousPosition;
                 body.Velocity = ((target - _previousPosition) / dt).ToJ();
                 if (_moveRotation.HasValue)
@@ -437,10 +448,14 @@ namespace KilnEngine
                 _movePosition = null;
                 _moveRotation = null;
             }
+            if (!body.IsActive)
+                return;
+            // Through the raw data: the library's setters would keep waking the body and it would never sleep.
+            ref RigidBodyData data = ref body.Data;
             if (_drag > 0f)
-                body.Velocity *= 1f / (1f + _drag * dt);
+                data.Velocity *= 1f / (1f + _drag * dt);
             if (_angularDrag > 0f)
-                body.AngularVelocity *= 1f / (1f + _angularDrag * dt);
+                data.AngularVelocity *= 1f / (1f + _angularDrag * dt);
         }
 
         internal void AfterStep()
@@ -449,12 +464,15 @@ namespace KilnEngine
             if (_isKinematic)
             {
                 // Lands exactly where it was sent, whatever the integration made of it.
-                if (_movePosition.HasValue)
-                    body.Position = _movePosition.Value.ToJ();
-                if (_moveRotation.HasValue)
-                    body.Orientation = PhysicsWorld.NormalizedJ(_moveRotation.Value);
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
+                if (_movePosition.HasValue || _moveRotation.HasValue)
+                {
+                    if (_movePosition.HasValue)
+                        body.Position = _movePosition.Value.ToJ();
+                    if (_moveRotation.HasValue)
+                        body.Orientation = PhysicsWorld.NormalizedJ(_moveRotation.Value);
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                }
                 _movePosition = null;
                 _moveRotation = null;
             }
