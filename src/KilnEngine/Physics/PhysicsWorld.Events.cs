@@ -128,8 +128,8 @@ namespace KilnEngine
                 return;
             Vector3 onFirst = (body1 + c.RelativePosition1).ToK();
             Vector3 onSecond = (body2 + c.RelativePosition2).ToK();
-            // The library's normal points from the second shape of the contact towards the first.
-            Vector3 n = c.Normal.ToK();
+            // The library's normal points from the first shape of the contact towards the second.
+            Vector3 n = -c.Normal.ToK();
             if (flip)
             {
                 n = -n;
