@@ -269,6 +269,7 @@ namespace KilnEngine
             public bool Run(Vector3 center, Vector3 motion, float stepOffset, out Vector3 end, out CollisionFlags flags)
             {
                 flags = CollisionFlags.None;
+                float feet = center.y - _halfSegment - _radius;
                 Vector3 across = new Vector3(motion.x, 0f, motion.z);
                 float rise = Math.Max(motion.y, 0f);
                 float fall = Math.Max(-motion.y, 0f);
@@ -294,8 +295,10 @@ namespace KilnEngine
                         break;
                     Vector3 n = hit.normal;
                     flags |= CollisionFlags.Sides;
-                    // A wall, or a slope too steep to walk, is slid along level; a walkable slope is walked up.
-                    if (n.y <= _minWalkableY)
+                    // A wall, a slope too steep to walk or a ledge higher than a step is slid along level; a
+                    // walkable slope is walked up.
+                    bool ledge = hit.point.y - feet > _cc._stepOffset + _cc._skinWidth;
+                    if (n.y <= _minWalkableY || ledge)
                     {
                         n = new Vector3(n.x, 0f, n.z);
                         float flat = n.magnitude;
@@ -316,11 +319,28 @@ namespace KilnEngine
                     if (hit.collider != null)
                     {
                         flags |= CollisionFlags.Below;
-                        landedWalkable = hit.normal.y > _minWalkableY || made >= step;
+                        // A step is good when it lands no higher than a step, on ground that can be stood on.
+                        landedWalkable = made >= step
+                            || hit.point.y - feet <= _cc._stepOffset + _cc._skinWidth && SurfaceBelow(hit, center).y > _minWalkableY;
                     }
                 }
                 end = center;
                 return step > 0f;
+            }
+
+            /// <summary>The normal of the surface under a hit point. A capsule landing on the edge of a ledge gets a
+            /// slanted normal from the edge; the ledge's top, just past the edge, tells whether it can be stood on.</summary>
+            private Vector3 SurfaceBelow(RaycastHit hit, Vector3 center)
+            {
+                Vector3 away = hit.point - center;
+                away.y = 0f;
+                float length = away.magnitude;
+                Vector3 nudge = length > 1e-6f ? away / length * 0.01f : Vector3.zero;
+                CharacterController cc = _cc;
+                int mask = cc._world!.CollisionMaskOf(cc.gameObject.layer);
+                if (cc._world.Raycast(hit.point + nudge + Vector3.up * 0.05f, Vector3.down, 0.1f, mask, QueryTriggerInteraction.Ignore, out RaycastHit below, cc))
+                    return below.normal;
+                return hit.normal;
             }
 
             /// <summary>Moves the capsule up to <paramref name="distance"/> along <paramref name="dir"/>, stopping
@@ -332,7 +352,7 @@ namespace KilnEngine
                 Vector3 p1 = center - Vector3.up * _halfSegment;
                 Vector3 p2 = center + Vector3.up * _halfSegment;
                 int mask = cc._world!.CollisionMaskOf(cc.gameObject.layer);
-                if (!cc._world.CapsuleCast(p1, p2, _radius, dir, distance + skin, mask, QueryTriggerInteraction.Ignore, out hit, cc))
+                if (!cc._world.CapsuleCast(p1, p2, _radius, dir, distance + skin, mask, QueryTriggerInteraction.Ignore, out hit, cc, passLeaving: true))
                 {
                     hit = default;
                     center += dir * distance;

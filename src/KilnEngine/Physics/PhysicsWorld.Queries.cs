@@ -15,6 +15,8 @@ namespace KilnEngine
         private Collider? _qExclude;
         private DynamicTree.RayCastFilterPre _rayPre = null!;
         private DynamicTree.SweepCastFilterPre _sweepPre = null!;
+        private DynamicTree.SweepCastFilterPost _sweepLeaving = null!;
+        private JVector _qDirection;
         private readonly List<IDynamicTreeProxy> _candidates = new List<IDynamicTreeProxy>();
         private readonly List<Collider> _found = new List<Collider>();
         private readonly HashSet<Collider> _foundSet = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
@@ -24,6 +26,8 @@ namespace KilnEngine
         {
             _rayPre = proxy => proxy is IColliderShape s && Accepts(s.owner);
             _sweepPre = proxy => proxy is IColliderShape s && Accepts(s.owner);
+            // A shape that starts touching a surface and moves away from it or along it is not stopped by it.
+            _sweepLeaving = result => result.Lambda > 1e-5f || JVector.Dot(result.Normal, _qDirection) > 1e-4f;
         }
 
         private void Begin(int layerMask, QueryTriggerInteraction triggers, Collider? exclude)
@@ -165,7 +169,7 @@ namespace KilnEngine
             return true;
         }
 
-        public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit, Collider? exclude = null)
+        public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit, Collider? exclude = null, bool passLeaving = false)
         {
             hit = default;
             if (!ValidRay(point1, direction, maxDistance, out Vector3 dir) || !ValidSize(radius) || !PhysicsGuard.Finite(point2, "Physics.CapsuleCast"))
@@ -173,7 +177,8 @@ namespace KilnEngine
             Begin(layerMask, triggers, exclude);
             (JVector p, JQuaternion q, float halfLength) = CapsulePose(point1, point2);
             JVector d = dir.ToJ();
-            if (!jitter.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in p, in d, Reach(maxDistance), _sweepPre, null, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)
+            _qDirection = d;
+            if (!jitter.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in p, in d, Reach(maxDistance), _sweepPre, passLeaving ? _sweepLeaving : null, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)
                 return false;
             hit = MakeHit(proxy, pointB.ToK(), -normal.ToK(), lambda);
             return true;
