@@ -93,18 +93,22 @@ namespace KilnEngine
             set => sharedMaterial = value;
         }
 
-        /// <summary>The world-space box around the collider; an empty box at the transform while it is not in the world.</summary>
+        /// <summary>The world-space box around the collider; an empty box at the origin while it is not in the world.</summary>
         public Bounds bounds
         {
             get
             {
                 if (_world == null || _shapes.Count == 0)
-                    return new Bounds(transform.position, Vector3.zero);
+                    return default;
                 var b = new Bounds();
                 bool first = true;
                 foreach (RigidBodyShape s in _shapes)
                 {
-                    JBoundingBox box = s.WorldBoundingBox;
+                    // The broad phase's box has a margin; this one is tight.
+                    Jitter2.Dynamics.RigidBody body = s.RigidBody;
+                    JQuaternion q = body.Orientation;
+                    JVector p = body.Position;
+                    s.CalculateBoundingBox(in q, in p, out JBoundingBox box);
                     var shapeBounds = new Bounds();
                     shapeBounds.SetMinMax(box.Min.ToK(), box.Max.ToK());
                     if (first)

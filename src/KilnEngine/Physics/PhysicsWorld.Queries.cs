@@ -16,6 +16,8 @@ namespace KilnEngine
         private DynamicTree.RayCastFilterPre _rayPre = null!;
         private DynamicTree.SweepCastFilterPre _sweepPre = null!;
         private DynamicTree.SweepCastFilterPost _sweepLeaving = null!;
+        private DynamicTree.RayCastFilterPost _rayOutside = null!;
+        private DynamicTree.SweepCastFilterPost _sweepOutside = null!;
         private JVector _qDirection;
         private readonly List<IDynamicTreeProxy> _candidates = new List<IDynamicTreeProxy>();
         private readonly List<Collider> _found = new List<Collider>();
@@ -26,9 +28,15 @@ namespace KilnEngine
         {
             _rayPre = proxy => proxy is IColliderShape s && Accepts(s.owner);
             _sweepPre = proxy => proxy is IColliderShape s && Accepts(s.owner);
+            // A cast that starts inside a collider does not hit it (the library reports such a start as a hit
+            // at distance zero with no normal).
+            _rayOutside = result => !StartsInside(result.Lambda, result.Normal);
+            _sweepOutside = result => !StartsInside(result.Lambda, result.Normal);
             // A shape that starts touching a surface and moves away from it or along it is not stopped by it.
             _sweepLeaving = result => result.Lambda > 1e-5f || JVector.Dot(result.Normal, _qDirection) > 1e-4f;
         }
+
+        private static bool StartsInside(float lambda, JVector normal) => lambda <= 0f && normal.LengthSquared() == 0f;
 
         private void Begin(int layerMask, QueryTriggerInteraction triggers, Collider? exclude)
         {
@@ -75,7 +83,7 @@ namespace KilnEngine
             if (!ValidRay(origin, direction, maxDistance, out Vector3 dir))
                 return false;
             Begin(layerMask, triggers, exclude);
-            if (!jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Reach(maxDistance), _rayPre, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) || proxy == null)
+            if (!jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Reach(maxDistance), _rayPre, _rayOutside, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) || proxy == null)
                 return false;
             hit = MakeHit(proxy, origin + dir * lambda, normal.ToK(), lambda);
             return true;
@@ -98,7 +106,7 @@ namespace KilnEngine
             {
                 if (proxy is not IColliderShape s || !Accepts(s.owner) || proxy is not RigidBodyShape shape)
                     continue;
-                if (!shape.RayCast(in o, in d, out JVector normal, out float lambda) || lambda > reach)
+                if (!shape.RayCast(in o, in d, out JVector normal, out float lambda) || lambda > reach || StartsInside(lambda, normal))
                     continue;
                 if (_hitsByCollider.TryGetValue(s.owner, out RaycastHit known) && known.distance <= lambda)
                     continue;
@@ -128,7 +136,7 @@ namespace KilnEngine
             bool found = false;
             foreach (RigidBodyShape shape in c._shapes)
             {
-                if (!shape.RayCast(in o, in d, out JVector normal, out float lambda) || lambda > best)
+                if (!shape.RayCast(in o, in d, out JVector normal, out float lambda) || lambda > best || StartsInside(lambda, normal))
                     continue;
                 best = lambda;
                 hit = new RaycastHit { point = origin + dir * lambda, normal = normal.ToK(), distance = lambda, _collider = c };
@@ -147,7 +155,7 @@ namespace KilnEngine
             Begin(layerMask, triggers, null);
             JVector p = origin.ToJ();
             JVector d = dir.ToJ();
-            if (!jitter.DynamicTree.SweepCastSphere(radius, in p, in d, Reach(maxDistance), _sweepPre, null, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)
+            if (!jitter.DynamicTree.SweepCastSphere(radius, in p, in d, Reach(maxDistance), _sweepPre, _sweepOutside, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)
                 return false;
             hit = MakeHit(proxy, pointB.ToK(), -normal.ToK(), lambda);
             return true;
@@ -163,7 +171,7 @@ namespace KilnEngine
             JQuaternion q = NormalizedJ(orientation);
             JVector p = center.ToJ();
             JVector d = dir.ToJ();
-            if (!jitter.DynamicTree.SweepCastBox(in h, in q, in p, in d, Reach(maxDistance), _sweepPre, null, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)
+            if (!jitter.DynamicTree.SweepCastBox(in h, in q, in p, in d, Reach(maxDistance), _sweepPre, _sweepOutside, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)
                 return false;
             hit = MakeHit(proxy, pointB.ToK(), -normal.ToK(), lambda);
             return true;
@@ -178,7 +186,7 @@ namespace KilnEngine
             (JVector p, JQuaternion q, float halfLength) = CapsulePose(point1, point2);
             JVector d = dir.ToJ();
             _qDirection = d;
-            if (!jitter.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in p, in d, Reach(maxDistance), _sweepPre, passLeaving ? _sweepLeaving : null, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)
+            if (!jitter.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in p, in d, Reach(maxDistance), _sweepPre, passLeaving ? _sweepLeaving : _sweepOutside, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)
                 return false;
             hit = MakeHit(proxy, pointB.ToK(), -normal.ToK(), lambda);
             return true;

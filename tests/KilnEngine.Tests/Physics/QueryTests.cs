@@ -93,6 +93,11 @@ namespace KilnEngine.Tests.Physics
             Assert.InRange(sphere.point.z, 4.74f, 4.76f);
             Assert.True(sphere.normal.z < -0.99f, "the normal faces the cast: " + sphere.normal);
             Assert.False(P.Raycast(Vector3.zero, Vector3.forward, 4f, P.AllLayers, QueryTriggerInteraction.Ignore), "short of the wall");
+            // A cast that starts inside a collider passes out of it.
+            Assert.True(P.Raycast(new Vector3(0f, 0f, 5f), Vector3.forward, out RaycastHit fromInside, 20f, P.AllLayers, QueryTriggerInteraction.Ignore));
+            Assert.Equal("far", fromInside.collider!.name);
+            Assert.True(P.SphereCast(new Vector3(0f, 0f, 5f), 0.1f, Vector3.forward, out RaycastHit sphereInside, 20f, P.AllLayers, QueryTriggerInteraction.Ignore));
+            Assert.Equal("far", sphereInside.collider!.name);
         }
 
         [Fact]
