@@ -64,6 +64,20 @@ namespace KilnEngine
             if (_disposed)
                 return;
             _disposed = true;
+            // The components outlive their world: they keep their settings and velocities and stand outside it.
+            foreach (Rigidbody rb in bodies)
+                rb.ReleaseBody();
+            bodies.Clear();
+            foreach (Collider c in colliders)
+            {
+                c._shapes.Clear();
+                c._ownBody = null;
+                c._attached = null;
+                c._world = null;
+                c._listIndex = -1;
+            }
+            colliders.Clear();
+            _shapeOwners.Clear();
             jitter.Dispose();
         }
 
@@ -141,6 +155,9 @@ namespace KilnEngine
 
         public void AddCollider(Collider c)
         {
+            // The loop has ended: nothing joins its world any more.
+            if (_disposed)
+                return;
             c._world = this;
             c._listIndex = colliders.Count;
             colliders.Add(c);
@@ -165,6 +182,8 @@ namespace KilnEngine
         public void RebuildCollider(Collider c)
         {
             Detach(c);
+            if (_disposed)
+                return;
             Attach(c);
         }
 
@@ -235,6 +254,14 @@ namespace KilnEngine
 
         private void Detach(Collider c)
         {
+            if (_disposed)
+            {
+                c._shapes.Clear();
+                c._ownBody = null;
+                c._attached?._colliders.Remove(c);
+                c._attached = null;
+                return;
+            }
             RigidBody? body = c._ownBody ?? c._attached?._body;
             if (body != null && c._shapes.Count > 0 && body.IsValid)
                 body.RemoveShapes(c._shapes, MassInertiaUpdateMode.Preserve);
@@ -256,6 +283,8 @@ namespace KilnEngine
 
         public void AddBody(Rigidbody rb)
         {
+            if (_disposed)
+                return;
             RigidBody body = jitter.CreateRigidBody();
             body.Tag = rb;
             body.Damping = (0f, 0f);
@@ -279,10 +308,11 @@ namespace KilnEngine
             foreach (Collider c in rb._colliders.ToArray())
             {
                 Detach(c);
-                Attach(c);
+                if (!_disposed)
+                    Attach(c);
             }
             rb._colliders.Clear();
-            if (body != null && body.IsValid)
+            if (body != null && !_disposed && body.IsValid)
                 jitter.Remove(body);
             rb._body = null;
         }

@@ -317,6 +317,19 @@ namespace KilnEngine
             _world!.RemoveBody(this);
         }
 
+        /// <summary>Keeps what the body knew as the world it lived in ends.</summary>
+        internal void ReleaseBody()
+        {
+            if (_body != null)
+            {
+                _velocity = _body.Velocity.ToK();
+                _angularVelocity = _body.AngularVelocity.ToK();
+            }
+            _colliders.Clear();
+            _body = null;
+            _world = null;
+        }
+
         internal override void CopySetupFrom(Component source)
         {
             var r = (Rigidbody)source;

@@ -152,6 +152,22 @@ namespace KilnEngine.Tests.Physics
         }
 
         [Fact]
+        public void ObjectsLeftAfterShutdownAreDestroyedWithTheLoopWithoutErrors()
+        {
+            using var log = new LogCapture("Exception");
+            var loop = new EngineLoop();
+            var ball = new GameObject("ball");
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>();
+            loop.StepFrames(5, 0.02f);
+            loop.Shutdown();
+            ball.GetComponent<SphereCollider>()!.radius = 2f;
+            loop.Dispose();
+            Assert.True(ball.GetComponent<Rigidbody>() == null);
+            Assert.Empty(log.Messages);
+        }
+
+        [Fact]
         public void NoPhysicsLibraryTypeAppearsInAnyPublicMemberOfTheEngine()
         {
             Assembly engine = typeof(EngineLoop).Assembly;
