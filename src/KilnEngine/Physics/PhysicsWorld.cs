@@ -125,12 +125,16 @@ namespace KilnEngine
         {
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
                 return true;
-            Collider ca = a.owner;
-            Collider cb = b.owner;
-            if (!LayersCollide(ca.gameObject.layer, cb.gameObject.layer) || !DetectsCollisions(ca) || !DetectsCollisions(cb))
-                return false;
-            return !IsIgnored(ca, cb);
+            if (Collides(a.owner, b.owner))
+                return true;
+            // A pair refused here never reaches the narrow phase, where a contact kept from before would end.
+            if (proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb)
+                DropContact(sa, sb);
+            return false;
         }
+
+        private bool Collides(Collider a, Collider b) =>
+            LayersCollide(a.gameObject.layer, b.gameObject.layer) && DetectsCollisions(a) && DetectsCollisions(b) && !IsIgnored(a, b);
 
         private static bool DetectsCollisions(Collider c) =>
             c._attached != null ? c._attached.detectCollisions : c is not CharacterController cc || cc.detectCollisions;
@@ -139,16 +143,31 @@ namespace KilnEngine
         {
             if (shapeA is not IColliderShape a || shapeB is not IColliderShape b)
                 return true;
+            // Checked again here: the broad phase keeps a pair it once let through, and the layer, the matrix or
+            // an ignore may have changed since.
+            if (!Collides(a.owner, b.owner))
+            {
+                DropContact(shapeA, shapeB);
+                return false;
+            }
             if (a.owner.isTrigger || b.owner.isTrigger)
             {
                 // Triggers report overlaps and never push.
                 NoteTriggerOverlap(a.owner, b.owner);
+                DropContact(shapeA, shapeB);
                 return false;
             }
             if (_innerNarrowPhase != null && !_innerNarrowPhase.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
                 return false;
             ApplyMaterials(a.owner, b.owner, shapeA, shapeB, normal);
             return true;
+        }
+
+        /// <summary>Forgets the contact a pair kept from before it stopped colliding, so it is not solved any more.</summary>
+        private void DropContact(RigidBodyShape a, RigidBodyShape b)
+        {
+            if (jitter.GetArbiter(a.ShapeId, b.ShapeId, out Arbiter? arbiter) || jitter.GetArbiter(b.ShapeId, a.ShapeId, out arbiter))
+                jitter.Remove(arbiter);
         }
 
         // ---- Membership ----

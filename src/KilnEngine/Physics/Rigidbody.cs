@@ -25,6 +25,8 @@ namespace KilnEngine
         private Vector3 _velocity;
         private Vector3 _angularVelocity;
         private bool _sleepRequested;
+        // The library applies a sleep or wake request at the next step; until then the request is the answer.
+        private bool? _pendingActive;
 
         internal PhysicsWorld? _world;
         internal RigidBody? _body;
@@ -281,15 +283,24 @@ namespace KilnEngine
             _body.Velocity = JVector.Zero;
             _body.AngularVelocity = JVector.Zero;
             _body.SetActivationState(false);
+            _pendingActive = false;
         }
 
         public void WakeUp()
         {
             _sleepRequested = false;
-            _body?.SetActivationState(true);
+            if (_body == null)
+                return;
+            _body.SetActivationState(true);
+            _pendingActive = true;
         }
 
-        public bool IsSleeping() => _body != null ? !_body.IsActive : _sleepRequested;
+        public bool IsSleeping()
+        {
+            if (_body == null)
+                return _sleepRequested;
+            return _pendingActive.HasValue ? !_pendingActive.Value : !_body.IsActive;
+        }
 
         // ---- Engine side ----
 
@@ -474,6 +485,7 @@ namespace KilnEngine
         internal void AfterStep()
         {
             RigidBody body = _body!;
+            _pendingActive = null;
             if (_isKinematic)
             {
                 // Lands exactly where it was sent, whatever the integration made of it.

@@ -140,6 +140,58 @@ namespace KilnEngine.Tests.Physics
             Assert.Equal(passes, bullet.transform.position.z > 0f);
         }
 
+        [Theory]
+        [InlineData(ForceMode.Force, 100f)]
+        [InlineData(ForceMode.Acceleration, 50f)]
+        [InlineData(ForceMode.Impulse, 2f)]
+        [InlineData(ForceMode.VelocityChange, 1f)]
+        public void EachForceModeChangesTheVelocityOfATwoKilogramBodyAsItSays(ForceMode mode, float amount)
+        {
+            Rigidbody ball = Ball("ball", Vector3.zero);
+            ball.useGravity = false;
+            ball.angularDrag = 0f;
+            ball.mass = 2f;
+            loop.Step(FRAME);
+            // Over one 20 ms step each of these adds 1 m/s.
+            ball.AddForce(new Vector3(amount, 0f, 0f), mode);
+            loop.Step(FRAME);
+            Assert.InRange(ball.velocity.x, 0.999f, 1.001f);
+        }
+
+        [Fact]
+        public void ASleepingBodyWakesWhenHitAndFrozenAxesStayPut()
+        {
+            Floor();
+            Rigidbody sleeper = Crate("sleeper", new Vector3(0f, 0.5f, 0f));
+            sleeper.constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezeRotation;
+            Seconds(0.2f);
+            sleeper.Sleep();
+            Assert.True(sleeper.IsSleeping());
+            Rigidbody ball = Ball("ball", new Vector3(-3f, 0.5f, 0f));
+            ball.useGravity = false;
+            ball.velocity = new Vector3(6f, 0f, 0f);
+            Seconds(1f);
+            Assert.False(sleeper.IsSleeping() && sleeper.velocity != Vector3.zero);
+            Assert.InRange(sleeper.transform.position.x, -0.01f, 0.01f);
+            Assert.True(ball.transform.position.x < -0.9f, "stopped by a body that cannot move along x: " + ball.transform.position);
+            Assert.Equal(Quaternion.identity, sleeper.transform.rotation);
+            sleeper.WakeUp();
+            Assert.False(sleeper.IsSleeping());
+        }
+
+        [Fact]
+        public void ChangingALayerMidContactTakesEffectAtTheNextStep()
+        {
+            Floor();
+            Rigidbody crate = Crate("crate", new Vector3(0f, 0.5f, 0f));
+            Seconds(0.5f);
+            KilnEngine.Physics.IgnoreLayerCollision(0, 9);
+            crate.WakeUp();
+            crate.gameObject.layer = 9;
+            Seconds(0.5f);
+            Assert.True(crate.transform.position.y < -0.5f, "falls through: " + crate.transform.position);
+        }
+
         [Fact]
         public void LayersThatDoNotCollidePassThroughEachOther()
         {
