@@ -237,12 +237,15 @@ namespace KilnEngine
                     time.fixedTimeAsDouble += fixedStep;
                     world.RunStarts();
                     world.FixedUpdates.Run(LifecycleEvent.FixedUpdate);
+                    // A loop that never made a physics object never makes the physics world.
+                    PhysicsWorld.Existing(context)?.Step((float)fixedStep);
                 }
             }
             finally
             {
                 time.inFixedTimeStep = false;
             }
+            PhysicsWorld.Existing(context)?.ShowBetweenSteps((float)(time.timeAsDouble - time.fixedTimeAsDouble), (float)fixedStep);
 
             world.RunStarts();
             world.Updates.Run(LifecycleEvent.Update);

@@ -72,6 +72,41 @@ namespace KilnEngine
         {
         }
 
+        /// <summary>A collider of this object (or of the body on this object) began touching another.</summary>
+        protected virtual void OnCollisionEnter(Collision collision)
+        {
+        }
+
+        /// <summary>Once per physics step while the colliders keep touching.</summary>
+        protected virtual void OnCollisionStay(Collision collision)
+        {
+        }
+
+        /// <summary>The colliders stopped touching, or one of them left the world.</summary>
+        protected virtual void OnCollisionExit(Collision collision)
+        {
+        }
+
+        /// <summary>A trigger collider and another collider began to overlap.</summary>
+        protected virtual void OnTriggerEnter(Collider other)
+        {
+        }
+
+        /// <summary>Once per physics step while they keep overlapping.</summary>
+        protected virtual void OnTriggerStay(Collider other)
+        {
+        }
+
+        /// <summary>They stopped overlapping, or one of them left the world.</summary>
+        protected virtual void OnTriggerExit(Collider other)
+        {
+        }
+
+        /// <summary>The character controller on this object hit a collider during a move.</summary>
+        protected virtual void OnControllerColliderHit(ControllerColliderHit hit)
+        {
+        }
+
         protected virtual void OnDestroy()
         {
         }
@@ -97,6 +132,22 @@ namespace KilnEngine
             if (_awakeCalled)
                 Lifecycle.Invoke(this, LifecycleEvent.OnDestroy);
         }
+
+        internal void InvokePhysicsEvent(PhysicsEvent e, Collider other, Collision? collision)
+        {
+            switch (e)
+            {
+                case PhysicsEvent.CollisionEnter: OnCollisionEnter(collision!); break;
+                case PhysicsEvent.CollisionStay: OnCollisionStay(collision!); break;
+                case PhysicsEvent.CollisionExit: OnCollisionExit(collision!); break;
+                case PhysicsEvent.TriggerEnter: OnTriggerEnter(other); break;
+                case PhysicsEvent.TriggerStay: OnTriggerStay(other); break;
+                case PhysicsEvent.TriggerExit: OnTriggerExit(other); break;
+                default: throw new ArgumentOutOfRangeException(nameof(e));
+            }
+        }
+
+        internal void InvokeControllerHit(ControllerColliderHit hit) => OnControllerColliderHit(hit);
 
         internal void InvokeEvent(LifecycleEvent e)
         {

@@ -14,7 +14,13 @@ namespace KilnEngine
             FixedUpdate = 1,
             Update = 2,
             LateUpdate = 4,
+            Physics = 8,
         }
+
+        private static readonly string[] s_physicsCallbacks =
+        {
+            "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit",
+        };
 
         // Only behaviours that override an update method join its list, so thousands of passive
         // components cost nothing per frame.
@@ -39,6 +45,7 @@ namespace KilnEngine
             if ((o & Overrides.FixedUpdate) != 0) world.FixedUpdates.Add(b);
             if ((o & Overrides.Update) != 0) world.Updates.Add(b);
             if ((o & Overrides.LateUpdate) != 0) world.LateUpdates.Add(b);
+            if ((o & Overrides.Physics) != 0) world.PhysicsListeners++;
             if (!b._started && !b._startQueued)
             {
                 b._startQueued = true;
@@ -59,6 +66,7 @@ namespace KilnEngine
                 world.FixedUpdates.Remove(b);
                 world.Updates.Remove(b);
                 world.LateUpdates.Remove(b);
+                if ((GetOverrides(b.GetType()) & Overrides.Physics) != 0) world.PhysicsListeners--;
             }
             Invoke(b, LifecycleEvent.OnDisable);
         }
@@ -76,14 +84,40 @@ namespace KilnEngine
             }
         }
 
+        /// <summary>Whether the type overrides a collision or trigger callback.</summary>
+        public static bool ListensToPhysics(Type type) => (GetOverrides(type) & Overrides.Physics) != 0;
+
+        /// <summary>Calls one collision or trigger callback; an exception is logged and never stops the step.</summary>
+        public static void InvokePhysics(Behaviour b, PhysicsEvent e, Collider other, Collision? collision)
+        {
+            try
+            {
+                b.InvokePhysicsEvent(e, other, collision);
+            }
+            catch (Exception ex)
+            {
+                Debug.LogException(ex);
+            }
+        }
+
         private static Overrides GetOverrides(Type type) => s_overrides.GetOrAdd(type, static t =>
         {
             Overrides o = Overrides.None;
             if (IsOverridden(t, "FixedUpdate")) o |= Overrides.FixedUpdate;
             if (IsOverridden(t, "Update")) o |= Overrides.Update;
             if (IsOverridden(t, "LateUpdate")) o |= Overrides.LateUpdate;
+            foreach (string name in s_physicsCallbacks)
+                if (IsOverriddenWithArgument(t, name)) o |= Overrides.Physics;
             return o;
         });
+
+        private static bool IsOverriddenWithArgument(Type t, string method)
+        {
+            foreach (MethodInfo m in t.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public))
+                if (m.Name == method && m.GetParameters().Length == 1 && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour))
+                    return true;
+            return false;
+        }
 
         private static bool IsOverridden(Type t, string method)
         {

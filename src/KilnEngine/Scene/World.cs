@@ -25,6 +25,9 @@ namespace KilnEngine
         public readonly BehaviourList Updates = new BehaviourList(static b => ref b._updateSlot);
         public readonly BehaviourList LateUpdates = new BehaviourList(static b => ref b._lateUpdateSlot);
         public readonly List<Behaviour> PendingStarts = new List<Behaviour>();
+        /// <summary>Enabled behaviours that override a collision or trigger callback; while there are none the
+        /// physics step builds no contact reports.</summary>
+        public int PhysicsListeners;
 
         public readonly List<SceneData> Scenes = new List<SceneData>();
         public SceneData ActiveScene;

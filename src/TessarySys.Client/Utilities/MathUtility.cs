@@ -1,3 +1,5 @@
+using KilnEngine;
+
 namespace TessarySys.Client
 {
     /// <summary>Bit and rounding helpers.</summary>
@@ -5,6 +7,12 @@ namespace TessarySys.Client
     {
         /// <summary>Bit <paramref name="i"/> of <paramref name="num"/>; the index is taken modulo 32.</summary>
         public static bool GetBit(int num, int i) => (num & (1 << (i & 31))) != 0;
+
+        /// <summary>Whether layer <paramref name="i"/> (modulo 32) is in <paramref name="mask"/>.</summary>
+        public static bool GetBit(LayerMask mask, int i) => GetBit(mask.value, i);
+
+        /// <summary><paramref name="mask"/> with layer <paramref name="i"/> (modulo 32) added or removed.</summary>
+        public static LayerMask SetBit(LayerMask mask, int i, bool value) => new LayerMask(SetBit(mask.value, i, value));
 
         /// <summary><paramref name="num"/> with bit <paramref name="i"/> (modulo 32) set or cleared.</summary>
         public static int SetBit(int num, int i, bool value)

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using KilnEngine;
 
 namespace TessarySys.Client
@@ -8,6 +9,34 @@ namespace TessarySys.Client
     {
         private const float MIN_CHANGE_SQR = 1e-10f;
         private const int MAX_DOUBLINGS = 28;
+        private const int MAX_MULTI_HITS = 10000;
+        private const float MULTI_HIT_STEP = 0.01f;
+
+        /// <summary>
+        /// Every hit along a ray, one after another: casts for the nearest hit, appends it, and casts again from
+        /// just past it (1 cm, or further where that step would vanish) with the distance reduced by the hit's
+        /// distance, until nothing more is hit or the distance is used up. <paramref name="hits"/> is cleared
+        /// first and returned.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">the ray hit 10000 times.</exception>
+        public static List<RaycastHit> RaycastAllMultiHit(List<RaycastHit> hits, Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
+        {
+            ArgumentNullException.ThrowIfNull(hits);
+            Vector3 dir = direction.magnitude > 1e-5f ? direction.normalized : Vector3.zero;
+            hits.Clear();
+            float remaining = maxDistance;
+            while (remaining > 0f)
+            {
+                if (!Physics.Raycast(origin, dir, out RaycastHit hit, remaining, layerMask))
+                    break;
+                hits.Add(hit);
+                if (hits.Count >= MAX_MULTI_HITS)
+                    throw new InvalidOperationException("Too many hits resulted from RaycastAllMultiHit.");
+                remaining -= hit.distance;
+                origin = StepAndEnsureChange(hit.point, dir * MULTI_HIT_STEP);
+            }
+            return hits;
+        }
 
         /// <summary>
         /// <paramref name="position"/> moved by <paramref name="minStep"/>, doubling the step (up to 2^28 times

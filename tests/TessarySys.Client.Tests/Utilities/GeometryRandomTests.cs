@@ -265,3 +265,68 @@ namespace TessarySys.Client.Tests.Utilities
         }
     }
 }
+
+namespace TessarySys.Client.Tests.Utilities
+{
+    public sealed class PhysicsHelperTests : IDisposable
+    {
+        private readonly EngineLoop _loop = new EngineLoop();
+
+        public void Dispose() => _loop.Dispose();
+
+        private static GameObject Plate(string name, float y, int layer)
+        {
+            var go = new GameObject(name) { layer = layer };
+            go.transform.position = new Vector3(0f, y, 0f);
+            go.AddComponent<BoxCollider>().size = new Vector3(4f, 0.1f, 4f);
+            return go;
+        }
+
+        [Fact]
+        public void RaycastAllMultiHitCollectsEveryFloorBelowAPointNearestFirst()
+        {
+            Plate("top", 5f, 11);
+            Plate("middle", 2f, 11);
+            Plate("wall", 1f, 16);
+            Plate("bottom", -3f, 11);
+            var hits = new System.Collections.Generic.List<RaycastHit> { default };
+            PhysicsUtilities.RaycastAllMultiHit(hits, new Vector3(0.5f, 10000f, 0.5f), Vector3.down * 3f, float.PositiveInfinity, 1 << 11);
+            Assert.Equal(new[] { "top", "middle", "bottom" }, System.Linq.Enumerable.Select(hits, h => h.collider!.name));
+            // A distance that ends between floors stops there; the steps past each hit are not counted.
+            PhysicsUtilities.RaycastAllMultiHit(hits, new Vector3(0.5f, 6f, 0.5f), Vector3.down, 4.5f, 1 << 11);
+            Assert.Equal(2, hits.Count);
+            PhysicsUtilities.RaycastAllMultiHit(hits, new Vector3(0.5f, 6f, 0.5f), Vector3.zero, 10f, -1);
+            Assert.Empty(hits);
+        }
+
+        [Fact]
+        public void ColliderBoundsEncloseTheActiveSubtreeAndAreZeroWithoutColliders()
+        {
+            var root = new GameObject("root");
+            Assert.Equal(new Bounds(Vector3.zero, Vector3.zero), root.transform.GetColliderBounds());
+            root.AddComponent<BoxCollider>();
+            var child = new GameObject("child");
+            child.transform.SetParent(root.transform, false);
+            child.transform.localPosition = new Vector3(3f, 0f, 0f);
+            child.AddComponent<SphereCollider>().radius = 1f;
+            var hidden = new GameObject("hidden");
+            hidden.transform.SetParent(root.transform, false);
+            hidden.transform.localPosition = new Vector3(-10f, 0f, 0f);
+            hidden.AddComponent<BoxCollider>();
+            hidden.SetActive(false);
+            Bounds b = root.transform.GetColliderBounds();
+            Assert.Equal(-0.5f, b.min.x, 3);
+            Assert.Equal(4f, b.max.x, 3);
+            Assert.Equal(1f, b.max.y, 3);
+        }
+
+        [Fact]
+        public void LayerMaskBitsWrapModulo32()
+        {
+            LayerMask mask = MathUtility.SetBit(new LayerMask(0), 33, true);
+            Assert.Equal(2, mask.value);
+            Assert.True(MathUtility.GetBit(new LayerMask(-1), 31));
+            Assert.False(MathUtility.GetBit(MathUtility.SetBit(mask, 1, false), 1));
+        }
+    }
+}

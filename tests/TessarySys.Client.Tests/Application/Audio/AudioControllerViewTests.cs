@@ -11,10 +11,6 @@ namespace TessarySys.Client.Tests.Application.Audio
 
         public void Dispose() => _world.Dispose();
 
-        private sealed class BoxCollider : Collider
-        {
-        }
-
         private sealed class AudioObject
         {
             public AudioControllerView view = null!;

@@ -1,0 +1,142 @@
+using System;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using KilnEngine;
+using Vector3 = KilnEngine.Vector3;
+using JWorld = Jitter2.World;
+
+namespace Tessary.Benchmarks.Physics
+{
+    /// <summary>
+    /// The engine's physics against the same scenes driven straight through the physics library (the
+    /// baselines): 1,000 boxes dropped in a 10 x 10 x 10 grid settling on a floor for two seconds of 50 Hz
+    /// steps, and 10,000 ray casts (one frame's worth) into 1,000 fixed boxes. Goal: at most 1.2x the baseline.
+    /// </summary>
+    [MemoryDiagnoser]
+    [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+    [CategoriesColumn]
+    public class PhysicsBenchmarks
+    {
+        private const int BODIES = 1000;
+        private const int STEPS = 100;
+        private const int RAYS = 10000;
+        private const float STEP = 0.02f;
+
+        private EngineLoop _rayLoop = null!;
+        private JWorld _rayWorld = null!;
+        private Vector3[] _origins = null!;
+
+        private static Vector3 GridPoint(int i) => new Vector3((i % 10) * 1.5f - 7f, 0.6f + (i / 100) * 1.2f, ((i / 10) % 10) * 1.5f - 7f);
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            var random = new Random(7);
+            _origins = new Vector3[RAYS];
+            for (int i = 0; i < RAYS; i++)
+                _origins[i] = new Vector3((float)random.NextDouble() * 16f - 8f, 20f, (float)random.NextDouble() * 16f - 8f);
+
+            _rayLoop = new EngineLoop();
+            Debug.consoleOutputEnabled = false;
+            for (int i = 0; i < BODIES; i++)
+            {
+                var go = new GameObject("box" + i);
+                go.transform.position = GridPoint(i);
+                go.AddComponent<BoxCollider>();
+            }
+            _rayLoop.Step(STEP);
+
+            _rayWorld = new JWorld();
+            for (int i = 0; i < BODIES; i++)
+            {
+                RigidBody body = _rayWorld.CreateRigidBody();
+                body.AddShape(new BoxShape(1f), MassInertiaUpdateMode.Preserve);
+                Vector3 p = GridPoint(i);
+                body.Position = new JVector(p.x, p.y, p.z);
+                body.MotionType = MotionType.Static;
+            }
+            _rayWorld.Step(STEP, false);
+        }
+
+        [GlobalCleanup]
+        public void Cleanup()
+        {
+            _rayLoop.Dispose();
+            _rayWorld.Dispose();
+        }
+
+        [Benchmark(Baseline = true), BenchmarkCategory("Settle")]
+        public float SettleDirect()
+        {
+            using var world = new JWorld();
+            RigidBody floor = world.CreateRigidBody();
+            floor.AddShape(new BoxShape(100f, 1f, 100f), MassInertiaUpdateMode.Preserve);
+            floor.Position = new JVector(0f, -0.5f, 0f);
+            floor.MotionType = MotionType.Static;
+            var bodies = new RigidBody[BODIES];
+            for (int i = 0; i < BODIES; i++)
+            {
+                RigidBody body = world.CreateRigidBody();
+                body.AddShape(new BoxShape(1f));
+                Vector3 p = GridPoint(i);
+                body.Position = new JVector(p.x, p.y, p.z);
+                bodies[i] = body;
+            }
+            for (int s = 0; s < STEPS; s++)
+                world.Step(STEP, false);
+            return bodies[BODIES - 1].Position.Y;
+        }
+
+        [Benchmark, BenchmarkCategory("Settle")]
+        public float SettleEngine()
+        {
+            using var loop = new EngineLoop();
+            var floor = new GameObject("floor");
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
+            Transform last = null!;
+            for (int i = 0; i < BODIES; i++)
+            {
+                var go = new GameObject("box" + i);
+                go.transform.position = GridPoint(i);
+                go.AddComponent<BoxCollider>();
+                go.AddComponent<Rigidbody>();
+                last = go.transform;
+            }
+            loop.StepFrames(STEPS, STEP);
+            return last.position.y;
+        }
+
+        [Benchmark(Baseline = true), BenchmarkCategory("Raycasts")]
+        public int RaycastsDirect()
+        {
+            int hits = 0;
+            JVector down = new JVector(0f, -1f, 0f);
+            for (int i = 0; i < RAYS; i++)
+            {
+                Vector3 o = _origins[i];
+                if (_rayWorld.DynamicTree.RayCast(new JVector(o.x, o.y, o.z), down, 100f, null, null, out IDynamicTreeProxy? _, out JVector _, out float _))
+                    hits++;
+            }
+            return hits;
+        }
+
+        [Benchmark, BenchmarkCategory("Raycasts")]
+        public int RaycastsEngine()
+        {
+            using EngineContext.Scope _ = _rayLoop.context.Enter();
+            int hits = 0;
+            for (int i = 0; i < RAYS; i++)
+            {
+                if (KilnEngine.Physics.Raycast(_origins[i], Vector3.down, out RaycastHit _, 100f))
+                    hits++;
+            }
+            return hits;
+        }
+    }
+}

@@ -1,0 +1,368 @@
+using System;
+using System.Collections.Generic;
+using Jitter2.Collision.Shapes;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// An upright capsule that code moves with <see cref="Move"/>: the move stops at what it hits and slides
+    /// along it, climbs ledges up to <see cref="stepOffset"/> high, does not climb slopes steeper than
+    /// <see cref="slopeLimit"/>, keeps <see cref="skinWidth"/> away from surfaces and reports the sides it
+    /// touched. It is not moved by physics, but rigid bodies collide with it. It works on the same queries as
+    /// <see cref="Physics"/>, against the layers its own layer collides with, and ignores triggers.
+    /// </summary>
+    public sealed class CharacterController : Collider
+    {
+        private const int MAX_SLIDES = 4;
+
+        private Vector3 _center;
+        private float _radius = 0.5f;
+        private float _height = 2f;
+        private float _slopeLimit = 45f;
+        private float _stepOffset = 0.3f;
+        private float _skinWidth = 0.08f;
+        private float _minMoveDistance = 0.001f;
+        private bool _detectCollisions = true;
+        private readonly List<ControllerColliderHit> _hits = new List<ControllerColliderHit>();
+        private float _simpleMoveFall;
+
+        public Vector3 center
+        {
+            get => _center;
+            set
+            {
+                if (!PhysicsGuard.Finite(value, "CharacterController.center") || value == _center)
+                    return;
+                _center = value;
+                ShapeChanged();
+            }
+        }
+
+        public float radius
+        {
+            get => _radius;
+            set
+            {
+                if (!PhysicsGuard.NonNegative(value, "CharacterController.radius") || value == _radius)
+                    return;
+                _radius = value;
+                ShapeChanged();
+            }
+        }
+
+        /// <summary>Total height, caps included; never less than the diameter.</summary>
+        public float height
+        {
+            get => _height;
+            set
+            {
+                if (!PhysicsGuard.NonNegative(value, "CharacterController.height") || value == _height)
+                    return;
+                _height = value;
+                ShapeChanged();
+            }
+        }
+
+        /// <summary>The steepest slope, in degrees from level, the controller walks up.</summary>
+        public float slopeLimit
+        {
+            get => _slopeLimit;
+            set
+            {
+                if (PhysicsGuard.InRange(value, 0f, 180f, "CharacterController.slopeLimit"))
+                    _slopeLimit = value;
+            }
+        }
+
+        /// <summary>The highest ledge the controller steps onto without jumping.</summary>
+        public float stepOffset
+        {
+            get => _stepOffset;
+            set
+            {
+                if (PhysicsGuard.NonNegative(value, "CharacterController.stepOffset"))
+                    _stepOffset = value;
+            }
+        }
+
+        /// <summary>The gap kept between the capsule and what it touches.</summary>
+        public float skinWidth
+        {
+            get => _skinWidth;
+            set
+            {
+                if (PhysicsGuard.NonNegative(value, "CharacterController.skinWidth"))
+                    _skinWidth = value;
+            }
+        }
+
+        /// <summary>Moves shorter than this are not made.</summary>
+        public float minMoveDistance
+        {
+            get => _minMoveDistance;
+            set
+            {
+                if (PhysicsGuard.NonNegative(value, "CharacterController.minMoveDistance"))
+                    _minMoveDistance = value;
+            }
+        }
+
+        /// <summary>Whether rigid bodies collide with the controller's capsule.</summary>
+        public bool detectCollisions
+        {
+            get => _detectCollisions;
+            set => _detectCollisions = value;
+        }
+
+        /// <summary>Whether the last move touched something below.</summary>
+        public bool isGrounded => (collisionFlags & CollisionFlags.Below) != 0;
+
+        /// <summary>The sides touched during the last move.</summary>
+        public CollisionFlags collisionFlags { get; private set; }
+
+        /// <summary>How fast the last move went: the distance made divided by the frame's delta.</summary>
+        public Vector3 velocity { get; private set; }
+
+        internal override void CopyShapeFrom(Collider source)
+        {
+            var c = (CharacterController)source;
+            _center = c._center;
+            _radius = c._radius;
+            _height = c._height;
+            _slopeLimit = c._slopeLimit;
+            _stepOffset = c._stepOffset;
+            _skinWidth = c._skinWidth;
+            _minMoveDistance = c._minMoveDistance;
+            _detectCollisions = c._detectCollisions;
+        }
+
+        private (float radius, float halfSegment) Scaled(Vector3 scale)
+        {
+            float r = _radius * ShapePlacement.MaxAbs(scale.x, scale.z);
+            float h = Math.Max(_height * Math.Abs(scale.y), 2f * r);
+            return (r, h * 0.5f - r);
+        }
+
+        internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 offset, Quaternion turn, Vector3 scale)
+        {
+            (float r, float halfSegment) = Scaled(scale);
+            if (r <= 0f)
+                return;
+            // Upright whatever the object's rotation: the controller's body never turns.
+            shapes.Add(ShapePlacement.Place(this, new KilnCapsuleShape(this, r, 2f * halfSegment), Vector3.Scale(_center, scale), Quaternion.identity));
+        }
+
+        /// <summary>Moves by <paramref name="motion"/> (world space), stopping at and sliding along what is in the
+        /// way; returns the sides touched. Hits are reported to the object's behaviours.</summary>
+        public CollisionFlags Move(Vector3 motion)
+        {
+            if (!PhysicsGuard.Finite(motion, "CharacterController.Move"))
+                return CollisionFlags.None;
+            if (_world == null)
+            {
+                Debug.LogWarning("CharacterController.Move called on a controller that is not active and enabled.");
+                return CollisionFlags.None;
+            }
+            Transform t = transform;
+            Vector3 start = t.position;
+            Vector3 scale = t.lossyScale;
+            Vector3 offset = Vector3.Scale(_center, scale);
+            (float r, float halfSegment) = Scaled(scale);
+            _hits.Clear();
+            CollisionFlags flags;
+            Vector3 end;
+            if (motion.magnitude < _minMoveDistance)
+            {
+                end = start + offset;
+                flags = CollisionFlags.None;
+            }
+            else
+            {
+                var mover = new Mover(this, r, halfSegment);
+                bool stepped = mover.Run(start + offset, motion, _stepOffset, out end, out flags);
+                if (stepped && !mover.landedWalkable)
+                {
+                    // The ledge stepped onto is a slope too steep to stand on: the move is made again without stepping.
+                    _hits.Clear();
+                    mover = new Mover(this, r, halfSegment);
+                    mover.Run(start + offset, motion, 0f, out end, out flags);
+                }
+            }
+            collisionFlags = flags;
+            Vector3 position = end - offset;
+            float dt = Time.deltaTime;
+            velocity = dt > 0f ? (position - start) / dt : Vector3.zero;
+            t.position = position;
+            if (_ownBody != null)
+            {
+                _world.MoveStatic(_ownBody, t.position, Quaternion.identity);
+                _syncedPosition = t.position;
+                _syncedRotation = t.rotation;
+            }
+            if (_hits.Count > 0)
+                ReportHits();
+            return flags;
+        }
+
+        /// <summary>Moves at <paramref name="speed"/> (its y ignored) for this frame, falling under gravity;
+        /// returns whether the controller is grounded.</summary>
+        public bool SimpleMove(Vector3 speed)
+        {
+            if (!PhysicsGuard.Finite(speed, "CharacterController.SimpleMove"))
+                return isGrounded;
+            float dt = Time.deltaTime;
+            _simpleMoveFall = isGrounded ? 0f : _simpleMoveFall + Physics.gravity.y * dt;
+            Move(new Vector3(speed.x, _simpleMoveFall, speed.z) * dt);
+            return isGrounded;
+        }
+
+        private void ReportHits()
+        {
+            ControllerColliderHit[] hits = _hits.ToArray();
+            _hits.Clear();
+            foreach (Component c in ToArray(gameObject.ComponentList))
+            {
+                if (c is not Behaviour b || b._destroyed || !b._awakeCalled)
+                    continue;
+                foreach (ControllerColliderHit hit in hits)
+                {
+                    try
+                    {
+                        b.InvokeControllerHit(hit);
+                    }
+                    catch (Exception e)
+                    {
+                        Debug.LogException(e);
+                    }
+                }
+            }
+        }
+
+        private static Component[] ToArray(IReadOnlyList<Component> list)
+        {
+            var a = new Component[list.Count];
+            for (int i = 0; i < a.Length; i++)
+                a[i] = list[i];
+            return a;
+        }
+
+        /// <summary>One move: up (the step and any upward motion), across with slides, then down (back over the
+        /// step and any downward motion).</summary>
+        private struct Mover
+        {
+            private readonly CharacterController _cc;
+            private readonly float _radius;
+            private readonly float _halfSegment;
+            private readonly float _minWalkableY;
+            public bool landedWalkable;
+
+            public Mover(CharacterController cc, float radius, float halfSegment)
+            {
+                _cc = cc;
+                _radius = radius;
+                _halfSegment = halfSegment;
+                _minWalkableY = MathF.Cos(cc._slopeLimit * Mathf.Deg2Rad) - 1e-4f;
+                landedWalkable = true;
+            }
+
+            /// <summary>Returns whether the move stepped up.</summary>
+            public bool Run(Vector3 center, Vector3 motion, float stepOffset, out Vector3 end, out CollisionFlags flags)
+            {
+                flags = CollisionFlags.None;
+                float feet = center.y - _halfSegment - _radius;
+                Vector3 across = new Vector3(motion.x, 0f, motion.z);
+                float rise = Math.Max(motion.y, 0f);
+                float fall = Math.Max(-motion.y, 0f);
+                float step = across.sqrMagnitude > 0f ? stepOffset : 0f;
+
+                float up = rise + step;
+                if (up > 0f)
+                {
+                    float made = Sweep(ref center, Vector3.up, up, out RaycastHit hit, motion);
+                    if (hit.collider != null && made < rise)
+                        flags |= CollisionFlags.Above;
+                    step = Math.Max(0f, made - rise);
+                }
+
+                Vector3 remaining = across;
+                Vector3 intended = across;
+                for (int i = 0; i < MAX_SLIDES && remaining.sqrMagnitude > 1e-12f; i++)
+                {
+                    float length = remaining.magnitude;
+                    Vector3 dir = remaining / length;
+                    float made = Sweep(ref center, dir, length, out RaycastHit hit, motion);
+                    if (hit.collider == null)
+                        break;
+                    Vector3 n = hit.normal;
+                    flags |= CollisionFlags.Sides;
+                    // A wall, a slope too steep to walk or a ledge higher than a step is slid along level; a
+                    // walkable slope is walked up.
+                    bool ledge = hit.point.y - feet > _cc._stepOffset + _cc._skinWidth;
+                    if (n.y <= _minWalkableY || ledge)
+                    {
+                        n = new Vector3(n.x, 0f, n.z);
+                        float flat = n.magnitude;
+                        if (flat < 1e-6f)
+                            break;
+                        n /= flat;
+                    }
+                    Vector3 rest = dir * (length - made);
+                    remaining = rest - n * Vector3.Dot(rest, n);
+                    if (Vector3.Dot(remaining, intended) <= 0f)
+                        break;
+                }
+
+                float down = fall + step;
+                if (down > 0f)
+                {
+                    float made = Sweep(ref center, Vector3.down, down, out RaycastHit hit, motion);
+                    if (hit.collider != null)
+                    {
+                        flags |= CollisionFlags.Below;
+                        // A step is good when it lands no higher than a step, on ground that can be stood on.
+                        landedWalkable = made >= step
+                            || hit.point.y - feet <= _cc._stepOffset + _cc._skinWidth && SurfaceBelow(hit, center).y > _minWalkableY;
+                    }
+                }
+                end = center;
+                return step > 0f;
+            }
+
+            /// <summary>The normal of the surface under a hit point. A capsule landing on the edge of a ledge gets a
+            /// slanted normal from the edge; the ledge's top, just past the edge, tells whether it can be stood on.</summary>
+            private Vector3 SurfaceBelow(RaycastHit hit, Vector3 center)
+            {
+                Vector3 away = hit.point - center;
+                away.y = 0f;
+                float length = away.magnitude;
+                Vector3 nudge = length > 1e-6f ? away / length * 0.01f : Vector3.zero;
+                CharacterController cc = _cc;
+                int mask = cc._world!.CollisionMaskOf(cc.gameObject.layer);
+                if (cc._world.Raycast(hit.point + nudge + Vector3.up * 0.05f, Vector3.down, 0.1f, mask, QueryTriggerInteraction.Ignore, out RaycastHit below, cc))
+                    return below.normal;
+                return hit.normal;
+            }
+
+            /// <summary>Moves the capsule up to <paramref name="distance"/> along <paramref name="dir"/>, stopping
+            /// the skin width short of the first thing in the way; returns the distance made.</summary>
+            private float Sweep(ref Vector3 center, Vector3 dir, float distance, out RaycastHit hit, Vector3 motion)
+            {
+                CharacterController cc = _cc;
+                float skin = cc._skinWidth;
+                Vector3 p1 = center - Vector3.up * _halfSegment;
+                Vector3 p2 = center + Vector3.up * _halfSegment;
+                int mask = cc._world!.CollisionMaskOf(cc.gameObject.layer);
+                if (!cc._world.CapsuleCast(p1, p2, _radius, dir, distance + skin, mask, QueryTriggerInteraction.Ignore, out hit, cc, passLeaving: true))
+                {
+                    hit = default;
+                    center += dir * distance;
+                    return distance;
+                }
+                float made = Math.Clamp(hit.distance - skin, 0f, distance);
+                center += dir * made;
+                cc._hits.Add(new ControllerColliderHit(cc, hit.collider!, hit.point, hit.normal, motion.normalized, motion.magnitude));
+                return made;
+            }
+        }
+    }
+}

@@ -1,0 +1,291 @@
+using System;
+using System.Collections.Generic;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace KilnEngine
+{
+    internal sealed partial class PhysicsWorld
+    {
+        // Queries run on the main thread, one at a time: their filter reads the current query's terms from
+        // fields, so the filter delegates are made once.
+        private int _qMask;
+        private bool _qTriggers;
+        private Collider? _qExclude;
+        private DynamicTree.RayCastFilterPre _rayPre = null!;
+        private DynamicTree.SweepCastFilterPre _sweepPre = null!;
+        private DynamicTree.SweepCastFilterPost _sweepLeaving = null!;
+        private DynamicTree.RayCastFilterPost _rayOutside = null!;
+        private DynamicTree.SweepCastFilterPost _sweepOutside = null!;
+        private JVector _qDirection;
+        private readonly List<IDynamicTreeProxy> _candidates = new List<IDynamicTreeProxy>();
+        private readonly List<Collider> _found = new List<Collider>();
+        private readonly HashSet<Collider> _foundSet = new HashSet<Collider>(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<Collider, RaycastHit> _hitsByCollider = new Dictionary<Collider, RaycastHit>(ReferenceEqualityComparer.Instance);
+
+        private void InitQueries()
+        {
+            _rayPre = proxy => proxy is IColliderShape s && Accepts(s.owner);
+            _sweepPre = proxy => proxy is IColliderShape s && Accepts(s.owner);
+            // A cast that starts inside a collider does not hit it (the library reports such a start as a hit
+            // at distance zero with no normal).
+            _rayOutside = result => !StartsInside(result.Lambda, result.Normal);
+            _sweepOutside = result => !StartsInside(result.Lambda, result.Normal);
+            // A shape that starts touching a surface and moves away from it or along it is not stopped by it.
+            _sweepLeaving = result => result.Lambda > 1e-5f || JVector.Dot(result.Normal, _qDirection) > 1e-4f;
+        }
+
+        private static bool StartsInside(float lambda, JVector normal) => lambda <= 0f && normal.LengthSquared() == 0f;
+
+        private void Begin(int layerMask, QueryTriggerInteraction triggers, Collider? exclude)
+        {
+            if (autoSyncTransforms)
+                SyncTransforms();
+            _qMask = layerMask;
+            _qTriggers = triggers == QueryTriggerInteraction.Collide || triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers;
+            _qExclude = exclude;
+        }
+
+        private bool Accepts(Collider c) =>
+            (_qMask & (1 << c.gameObject.layer)) != 0 && (_qTriggers || !c.isTrigger) && !ReferenceEquals(c, _qExclude);
+
+        /// <summary>Checks a ray's terms; the direction comes back normalised. A query with a value that is not
+        /// finite, or a direction of no length, finds nothing and says why.</summary>
+        internal static bool ValidRay(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 normalized)
+        {
+            normalized = Vector3.zero;
+            if (!JitterConvert.IsFinite(origin) || !JitterConvert.IsFinite(direction) || float.IsNaN(maxDistance))
+            {
+                Debug.LogWarning("A physics query was refused: origin " + origin + ", direction " + direction + " and distance " + maxDistance + " must be numbers.");
+                return false;
+            }
+            float length = direction.magnitude;
+            if (length <= 1e-12f || maxDistance < 0f)
+                return false;
+            normalized = direction / length;
+            return true;
+        }
+
+        private static float Reach(float maxDistance) => float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+
+        private static RaycastHit MakeHit(IDynamicTreeProxy proxy, Vector3 point, Vector3 normal, float distance) => new RaycastHit
+        {
+            point = point,
+            normal = normal,
+            distance = distance,
+            _collider = ((IColliderShape)proxy).owner,
+        };
+
+        public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit, Collider? exclude = null)
+        {
+            hit = default;
+            if (!ValidRay(origin, direction, maxDistance, out Vector3 dir))
+                return false;
+            Begin(layerMask, triggers, exclude);
+            if (!jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Reach(maxDistance), _rayPre, _rayOutside, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) || proxy == null)
+                return false;
+            hit = MakeHit(proxy, origin + dir * lambda, normal.ToK(), lambda);
+            return true;
+        }
+
+        /// <summary>Every collider along the ray, its nearest hit each, nearest first; the count goes into
+        /// <paramref name="results"/> up to its length, or all into <paramref name="all"/>.</summary>
+        public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, RaycastHit[]? results, List<RaycastHit>? all)
+        {
+            if (!ValidRay(origin, direction, maxDistance, out Vector3 dir))
+                return 0;
+            Begin(layerMask, triggers, null);
+            _candidates.Clear();
+            _hitsByCollider.Clear();
+            JVector o = origin.ToJ();
+            JVector d = dir.ToJ();
+            jitter.DynamicTree.Query(_candidates, in o, in d);
+            float reach = Reach(maxDistance);
+            foreach (IDynamicTreeProxy proxy in _candidates)
+            {
+                if (proxy is not IColliderShape s || !Accepts(s.owner) || proxy is not RigidBodyShape shape)
+                    continue;
+                if (!shape.RayCast(in o, in d, out JVector normal, out float lambda) || lambda > reach || StartsInside(lambda, normal))
+                    continue;
+                if (_hitsByCollider.TryGetValue(s.owner, out RaycastHit known) && known.distance <= lambda)
+                    continue;
+                _hitsByCollider[s.owner] = MakeHit(proxy, origin + dir * lambda, normal.ToK(), lambda);
+            }
+            var sorted = new List<RaycastHit>(_hitsByCollider.Values);
+            sorted.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+            _hitsByCollider.Clear();
+            _candidates.Clear();
+            if (all != null)
+            {
+                all.AddRange(sorted);
+                return sorted.Count;
+            }
+            int n = Math.Min(sorted.Count, results!.Length);
+            for (int i = 0; i < n; i++)
+                results[i] = sorted[i];
+            return n;
+        }
+
+        public bool RaycastCollider(Collider c, Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
+        {
+            hit = default;
+            JVector o = origin.ToJ();
+            JVector d = dir.ToJ();
+            float best = Reach(maxDistance);
+            bool found = false;
+            foreach (RigidBodyShape shape in c._shapes)
+            {
+                if (!shape.RayCast(in o, in d, out JVector normal, out float lambda) || lambda > best || StartsInside(lambda, normal))
+                    continue;
+                best = lambda;
+                hit = new RaycastHit { point = origin + dir * lambda, normal = normal.ToK(), distance = lambda, _collider = c };
+                found = true;
+            }
+            return found;
+        }
+
+        // ---- Sweeps ----
+
+        public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
+        {
+            hit = default;
+            if (!ValidRay(origin, direction, maxDistance, out Vector3 dir) || !ValidSize(radius))
+                return false;
+            Begin(layerMask, triggers, null);
+            JVector p = origin.ToJ();
+            JVector d = dir.ToJ();
+            if (!jitter.DynamicTree.SweepCastSphere(radius, in p, in d, Reach(maxDistance), _sweepPre, _sweepOutside, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)
+                return false;
+            hit = MakeHit(proxy, pointB.ToK(), -normal.ToK(), lambda);
+            return true;
+        }
+
+        public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
+        {
+            hit = default;
+            if (!ValidRay(center, direction, maxDistance, out Vector3 dir) || !ValidBox(halfExtents, orientation))
+                return false;
+            Begin(layerMask, triggers, null);
+            JVector h = halfExtents.ToJ();
+            JQuaternion q = NormalizedJ(orientation);
+            JVector p = center.ToJ();
+            JVector d = dir.ToJ();
+            if (!jitter.DynamicTree.SweepCastBox(in h, in q, in p, in d, Reach(maxDistance), _sweepPre, _sweepOutside, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)
+                return false;
+            hit = MakeHit(proxy, pointB.ToK(), -normal.ToK(), lambda);
+            return true;
+        }
+
+        public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit, Collider? exclude = null, bool passLeaving = false)
+        {
+            hit = default;
+            if (!ValidRay(point1, direction, maxDistance, out Vector3 dir) || !ValidSize(radius) || !PhysicsGuard.Finite(point2, "Physics.CapsuleCast"))
+                return false;
+            Begin(layerMask, triggers, exclude);
+            (JVector p, JQuaternion q, float halfLength) = CapsulePose(point1, point2);
+            JVector d = dir.ToJ();
+            _qDirection = d;
+            if (!jitter.DynamicTree.SweepCastCapsule(radius, halfLength, in q, in p, in d, Reach(maxDistance), _sweepPre, passLeaving ? _sweepLeaving : _sweepOutside, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)
+                return false;
+            hit = MakeHit(proxy, pointB.ToK(), -normal.ToK(), lambda);
+            return true;
+        }
+
+        private static (JVector position, JQuaternion orientation, float halfLength) CapsulePose(Vector3 point1, Vector3 point2)
+        {
+            Vector3 axis = point2 - point1;
+            float length = axis.magnitude;
+            Quaternion turn = length > 1e-6f ? Quaternion.FromToRotation(Vector3.up, axis / length) : Quaternion.identity;
+            return (((point1 + point2) * 0.5f).ToJ(), NormalizedJ(turn), length * 0.5f);
+        }
+
+        private static bool ValidSize(float radius)
+        {
+            if (float.IsFinite(radius) && radius >= 0f)
+                return true;
+            Debug.LogWarning("A physics query was refused: radius " + radius + " must be a finite number of 0 or more.");
+            return false;
+        }
+
+        private static bool ValidBox(Vector3 halfExtents, Quaternion orientation)
+        {
+            if (JitterConvert.IsFinite(halfExtents) && halfExtents.x >= 0f && halfExtents.y >= 0f && halfExtents.z >= 0f && JitterConvert.IsFinite(orientation))
+                return true;
+            Debug.LogWarning("A physics query was refused: half extents " + halfExtents + " and orientation " + orientation + " must be finite, the extents 0 or more.");
+            return false;
+        }
+
+        // ---- Overlaps ----
+
+        /// <summary>The colliders that overlap a sphere, a box or a capsule, each once, into <see cref="_found"/>.</summary>
+        private void Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, int layerMask, QueryTriggerInteraction triggers, bool firstOnly)
+            where T : ISupportMappable
+        {
+            Begin(layerMask, triggers, null);
+            _found.Clear();
+            _foundSet.Clear();
+            _candidates.Clear();
+            jitter.DynamicTree.Query(_candidates, in box);
+            foreach (IDynamicTreeProxy proxy in _candidates)
+            {
+                if (proxy is not IColliderShape s || !Accepts(s.owner) || proxy is not RigidBodyShape shape || _foundSet.Contains(s.owner))
+                    continue;
+                Jitter2.Dynamics.RigidBody body = shape.RigidBody;
+                JQuaternion bodyTurn = body.Orientation;
+                JVector bodyPosition = body.Position;
+                if (!NarrowPhase.Overlap(in support, in shape, in orientation, in bodyTurn, in position, in bodyPosition))
+                    continue;
+                _foundSet.Add(s.owner);
+                _found.Add(s.owner);
+                if (firstOnly)
+                    break;
+            }
+            _candidates.Clear();
+        }
+
+        public List<Collider> OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers, bool firstOnly = false)
+        {
+            _found.Clear();
+            if (!PhysicsGuard.Finite(position, "Physics.OverlapSphere") || !ValidSize(radius))
+                return _found;
+            SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
+            JVector p = position.ToJ();
+            var box = new JBoundingBox(p - new JVector(radius), p + new JVector(radius));
+            Overlap(ref sphere, JQuaternion.Identity, p, box, layerMask, triggers, firstOnly);
+            return _found;
+        }
+
+        public List<Collider> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction triggers, bool firstOnly = false)
+        {
+            _found.Clear();
+            if (!PhysicsGuard.Finite(center, "Physics.OverlapBox") || !ValidBox(halfExtents, orientation))
+                return _found;
+            SupportPrimitives.Box support = SupportPrimitives.CreateBox(halfExtents.ToJ());
+            JQuaternion q = NormalizedJ(orientation);
+            JVector p = center.ToJ();
+            // The box around a turned box: each axis reaches as far as the turned extents add up.
+            JMatrix m = JMatrix.CreateFromQuaternion(q);
+            JVector h = halfExtents.ToJ();
+            var reach = new JVector(
+                Math.Abs(m.M11) * h.X + Math.Abs(m.M12) * h.Y + Math.Abs(m.M13) * h.Z,
+                Math.Abs(m.M21) * h.X + Math.Abs(m.M22) * h.Y + Math.Abs(m.M23) * h.Z,
+                Math.Abs(m.M31) * h.X + Math.Abs(m.M32) * h.Y + Math.Abs(m.M33) * h.Z);
+            Overlap(ref support, q, p, new JBoundingBox(p - reach, p + reach), layerMask, triggers, firstOnly);
+            return _found;
+        }
+
+        public List<Collider> OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, QueryTriggerInteraction triggers, bool firstOnly = false)
+        {
+            _found.Clear();
+            if (!PhysicsGuard.Finite(point0, "Physics.OverlapCapsule") || !PhysicsGuard.Finite(point1, "Physics.OverlapCapsule") || !ValidSize(radius))
+                return _found;
+            (JVector p, JQuaternion q, float halfLength) = CapsulePose(point0, point1);
+            SupportPrimitives.Capsule support = SupportPrimitives.CreateCapsule(radius, halfLength);
+            Vector3 min = Vector3.Min(point0, point1) - new Vector3(radius, radius, radius);
+            Vector3 max = Vector3.Max(point0, point1) + new Vector3(radius, radius, radius);
+            Overlap(ref support, q, p, new JBoundingBox(min.ToJ(), max.ToJ()), layerMask, triggers, firstOnly);
+            return _found;
+        }
+    }
+}

@@ -1,0 +1,448 @@
+using System;
+using System.Collections.Generic;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// The physics of one engine context: the simulation world behind the engine's rigid bodies and colliders,
+    /// the layer matrix, the contact and trigger pairs between steps, and the queries. Made on first use in a
+    /// context and disposed with it, so each engine loop steps a world of its own. Main thread only.
+    /// </summary>
+    internal sealed partial class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
+    {
+        private static readonly ContextSlot<PhysicsWorld> s_slot = new ContextSlot<PhysicsWorld>(static () => new PhysicsWorld());
+
+        // Below this relative sliding speed a contact holds by static friction.
+        private const float STATIC_FRICTION_SPEED = 0.05f;
+
+        internal readonly JWorld jitter;
+        internal readonly List<Rigidbody> bodies = new List<Rigidbody>();
+        internal readonly List<Collider> colliders = new List<Collider>();
+        private readonly Dictionary<ulong, Collider> _shapeOwners = new Dictionary<ulong, Collider>();
+        private readonly uint[] _layerCollides = new uint[LayerMask.LAYER_COUNT];
+        private readonly HashSet<(int, int)> _ignoredPairs = new HashSet<(int, int)>();
+        private readonly INarrowPhaseFilter? _innerNarrowPhase;
+        private bool _disposed;
+
+        public static PhysicsWorld Current => s_slot.Value;
+
+        public static PhysicsWorld? Existing(EngineContext context) => s_slot.TryGet(context, out PhysicsWorld? world) ? world : null;
+
+        private PhysicsWorld()
+        {
+            jitter = new JWorld();
+            jitter.Gravity = new JVector(0f, -9.81f, 0f);
+            jitter.BroadPhaseFilter = this;
+            // The library's own filter (it smooths contacts on triangle edges) still runs first.
+            _innerNarrowPhase = jitter.NarrowPhaseFilter;
+            jitter.NarrowPhaseFilter = this;
+            Array.Fill(_layerCollides, uint.MaxValue);
+            InitQueries();
+        }
+
+        public bool queriesHitTriggers { get; set; } = true;
+
+        public bool autoSyncTransforms { get; set; }
+
+        /// <summary>Fixed steps taken; pairs remember the step they were last seen in.</summary>
+        internal long stepIndex { get; private set; }
+
+        public Vector3 gravity
+        {
+            get => jitter.Gravity.ToK();
+            set => jitter.Gravity = value.ToJ();
+        }
+
+        public void Dispose()
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            // The components outlive their world: they keep their settings and velocities and stand outside it.
+            foreach (Rigidbody rb in bodies)
+                rb.ReleaseBody();
+            bodies.Clear();
+            foreach (Collider c in colliders)
+            {
+                c._shapes.Clear();
+                c._ownBody = null;
+                c._attached = null;
+                c._world = null;
+                c._listIndex = -1;
+            }
+            colliders.Clear();
+            _shapeOwners.Clear();
+            jitter.Dispose();
+        }
+
+        // ---- Layers and ignored pairs ----
+
+        public bool LayersCollide(int a, int b) => (_layerCollides[a & 31] & (1u << (b & 31))) != 0;
+
+        public void SetLayersCollide(int a, int b, bool collide)
+        {
+            if ((uint)a >= LayerMask.LAYER_COUNT || (uint)b >= LayerMask.LAYER_COUNT)
+                throw new ArgumentOutOfRangeException(a < 0 || a >= LayerMask.LAYER_COUNT ? nameof(a) : nameof(b), "A layer is a number from 0 to 31.");
+            if (collide)
+            {
+                _layerCollides[a] |= 1u << b;
+                _layerCollides[b] |= 1u << a;
+            }
+            else
+            {
+                _layerCollides[a] &= ~(1u << b);
+                _layerCollides[b] &= ~(1u << a);
+            }
+        }
+
+        /// <summary>The layers that collide with <paramref name="layer"/>, as a mask.</summary>
+        public int CollisionMaskOf(int layer) => unchecked((int)_layerCollides[layer & 31]);
+
+        private static (int, int) PairKey(Collider a, Collider b)
+        {
+            int x = a.GetInstanceID();
+            int y = b.GetInstanceID();
+            return x < y ? (x, y) : (y, x);
+        }
+
+        public void SetIgnored(Collider a, Collider b, bool ignore)
+        {
+            if (ignore)
+                _ignoredPairs.Add(PairKey(a, b));
+            else
+                _ignoredPairs.Remove(PairKey(a, b));
+        }
+
+        public bool IsIgnored(Collider a, Collider b) => _ignoredPairs.Count > 0 && _ignoredPairs.Contains(PairKey(a, b));
+
+        bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+                return true;
+            if (Collides(a.owner, b.owner))
+                return true;
+            // A pair refused here never reaches the narrow phase, where a contact kept from before would end.
+            if (proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb)
+                DropContact(sa, sb);
+            return false;
+        }
+
+        private bool Collides(Collider a, Collider b) =>
+            LayersCollide(a.gameObject.layer, b.gameObject.layer) && DetectsCollisions(a) && DetectsCollisions(b) && !IsIgnored(a, b);
+
+        private static bool DetectsCollisions(Collider c) =>
+            c._attached != null ? c._attached.detectCollisions : c is not CharacterController cc || cc.detectCollisions;
+
+        bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (shapeA is not IColliderShape a || shapeB is not IColliderShape b)
+                return true;
+            // Checked again here: the broad phase keeps a pair it once let through, and the layer, the matrix or
+            // an ignore may have changed since.
+            if (!Collides(a.owner, b.owner))
+            {
+                DropContact(shapeA, shapeB);
+                return false;
+            }
+            if (a.owner.isTrigger || b.owner.isTrigger)
+            {
+                // Triggers report overlaps and never push.
+                NoteTriggerOverlap(a.owner, b.owner);
+                DropContact(shapeA, shapeB);
+                return false;
+            }
+            if (_innerNarrowPhase != null && !_innerNarrowPhase.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
+                return false;
+            ApplyMaterials(a.owner, b.owner, shapeA, shapeB, normal);
+            return true;
+        }
+
+        /// <summary>Forgets the contact a pair kept from before it stopped colliding, so it is not solved any more.</summary>
+        private void DropContact(RigidBodyShape a, RigidBodyShape b)
+        {
+            if (jitter.GetArbiter(a.ShapeId, b.ShapeId, out Arbiter? arbiter) || jitter.GetArbiter(b.ShapeId, a.ShapeId, out arbiter))
+                jitter.Remove(arbiter);
+        }
+
+        // ---- Membership ----
+
+        public void AddCollider(Collider c)
+        {
+            // The loop has ended: nothing joins its world any more.
+            if (_disposed)
+                return;
+            c._world = this;
+            c._listIndex = colliders.Count;
+            colliders.Add(c);
+            Attach(c);
+        }
+
+        public void RemoveCollider(Collider c)
+        {
+            Detach(c);
+            int i = c._listIndex;
+            int last = colliders.Count - 1;
+            if (i >= 0 && i <= last && ReferenceEquals(colliders[i], c))
+            {
+                colliders[i] = colliders[last];
+                colliders[i]._listIndex = i;
+                colliders.RemoveAt(last);
+            }
+            c._listIndex = -1;
+            c._world = null;
+        }
+
+        public void RebuildCollider(Collider c)
+        {
+            Detach(c);
+            if (_disposed)
+                return;
+            Attach(c);
+        }
+
+        /// <summary>The nearest rigid body at or above the collider that is in this world.</summary>
+        private Rigidbody? FindBody(Collider c)
+        {
+            for (Transform? t = c.transform; t != null; t = t.parent)
+            {
+                Rigidbody? rb = t.gameObject.GetComponent<Rigidbody>();
+                if (rb is not null && ReferenceEquals(rb._world, this))
+                    return rb;
+            }
+            return null;
+        }
+
+        private void Attach(Collider c)
+        {
+            Rigidbody? rb = c is CharacterController ? null : FindBody(c);
+            Transform t = c.transform;
+            Vector3 offset;
+            Quaternion turn;
+            RigidBody body;
+            if (rb != null)
+            {
+                Transform bt = rb.transform;
+                Quaternion inv = Quaternion.Inverse(bt.rotation);
+                offset = inv * (t.position - bt.position);
+                turn = inv * t.rotation;
+                body = rb._body!;
+            }
+            else
+            {
+                offset = Vector3.zero;
+                turn = Quaternion.identity;
+                body = jitter.CreateRigidBody();
+                body.Tag = c;
+                body.MotionType = MotionType.Static;
+                Vector3 p = t.position;
+                Quaternion q = t.rotation;
+                if (JitterConvert.IsFinite(p) && JitterConvert.IsFinite(q))
+                {
+                    body.Position = p.ToJ();
+                    body.Orientation = NormalizedJ(c is CharacterController ? Quaternion.identity : q);
+                }
+                c._ownBody = body;
+                c._syncedPosition = p;
+                c._syncedRotation = q;
+            }
+            c._attached = rb;
+            c._builtOffset = offset;
+            c._builtTurn = turn;
+            c._builtScale = t.lossyScale;
+            c._shapes.Clear();
+            if (JitterConvert.IsFinite(c._builtScale) && JitterConvert.IsFinite(offset) && JitterConvert.IsFinite(turn))
+                c.BuildShapes(c._shapes, offset, turn, c._builtScale);
+            if (c._shapes.Count > 0)
+            {
+                body.AddShapes(c._shapes, MassInertiaUpdateMode.Preserve);
+                foreach (RigidBodyShape s in c._shapes)
+                    _shapeOwners[s.ShapeId] = c;
+            }
+            if (rb != null)
+            {
+                rb._colliders.Add(c);
+                rb.UpdateMass();
+            }
+        }
+
+        private void Detach(Collider c)
+        {
+            if (_disposed)
+            {
+                c._shapes.Clear();
+                c._ownBody = null;
+                c._attached?._colliders.Remove(c);
+                c._attached = null;
+                return;
+            }
+            RigidBody? body = c._ownBody ?? c._attached?._body;
+            if (body != null && c._shapes.Count > 0 && body.IsValid)
+                body.RemoveShapes(c._shapes, MassInertiaUpdateMode.Preserve);
+            foreach (RigidBodyShape s in c._shapes)
+                _shapeOwners.Remove(s.ShapeId);
+            c._shapes.Clear();
+            if (c._ownBody != null)
+            {
+                jitter.Remove(c._ownBody);
+                c._ownBody = null;
+            }
+            if (c._attached != null)
+            {
+                c._attached._colliders.Remove(c);
+                c._attached.UpdateMass();
+                c._attached = null;
+            }
+        }
+
+        public void AddBody(Rigidbody rb)
+        {
+            if (_disposed)
+                return;
+            RigidBody body = jitter.CreateRigidBody();
+            body.Tag = rb;
+            body.Damping = (0f, 0f);
+            rb._body = body;
+            rb._world = this;
+            bodies.Add(rb);
+            rb.ApplyAllToBody();
+            // Colliders at and below the body now move with it.
+            foreach (Collider c in rb.GetComponentsInChildren<Collider>(true))
+                if (ReferenceEquals(c._world, this) && !(c is CharacterController) && !ReferenceEquals(c._attached, rb) && ReferenceEquals(FindBody(c), rb))
+                    RebuildCollider(c);
+            rb.UpdateMass();
+        }
+
+        public void RemoveBody(Rigidbody rb)
+        {
+            RigidBody? body = rb._body;
+            bodies.Remove(rb);
+            rb._world = null;
+            // Its colliders fall back to a body further up, or stand still on their own.
+            foreach (Collider c in rb._colliders.ToArray())
+            {
+                Detach(c);
+                if (!_disposed)
+                    Attach(c);
+            }
+            rb._colliders.Clear();
+            if (body != null && !_disposed && body.IsValid)
+                jitter.Remove(body);
+            rb._body = null;
+        }
+
+        internal Collider? OwnerOf(ulong shapeId) => _shapeOwners.TryGetValue(shapeId, out Collider? c) ? c : null;
+
+        internal static JQuaternion NormalizedJ(Quaternion q)
+        {
+            JQuaternion j = q.ToJ();
+            JQuaternion.NormalizeInPlace(ref j);
+            return j;
+        }
+
+        // ---- The step ----
+
+        /// <summary>One fixed step: transforms into the world, the simulation, poses back out, then the
+        /// trigger and collision callbacks.</summary>
+        public void Step(float dt)
+        {
+            if (_disposed || dt <= 0f)
+                return;
+            stepIndex++;
+            SyncTransforms();
+            for (int i = 0; i < bodies.Count; i++)
+                bodies[i].BeforeStep(dt);
+            BeginTriggerStep();
+            jitter.Step(dt, false);
+            for (int i = 0; i < bodies.Count; i++)
+                bodies[i].AfterStep();
+            RaiseEvents();
+        }
+
+        /// <summary>Carries moved, turned and rescaled transforms into the world.</summary>
+        public void SyncTransforms()
+        {
+            for (int i = 0; i < bodies.Count; i++)
+                bodies[i].SyncFromTransform();
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                Collider c = colliders[i];
+                Transform t = c.transform;
+                Vector3 scale = t.lossyScale;
+                if (scale != c._builtScale)
+                {
+                    RebuildCollider(c);
+                    continue;
+                }
+                if (c._ownBody != null)
+                {
+                    Vector3 p = t.position;
+                    Quaternion q = t.rotation;
+                    if (p == c._syncedPosition && q == c._syncedRotation)
+                        continue;
+                    c._syncedPosition = p;
+                    c._syncedRotation = q;
+                    if (!JitterConvert.IsFinite(p) || !JitterConvert.IsFinite(q))
+                    {
+                        Debug.LogWarning("The collider of '" + c.name + "' stays where it was: its transform is not finite (" + p + ").");
+                        continue;
+                    }
+                    MoveStatic(c._ownBody, p, c is CharacterController ? Quaternion.identity : q);
+                }
+                else if (c._attached != null && !ReferenceEquals(c.gameObject, c._attached.gameObject))
+                {
+                    Transform bt = c._attached.transform;
+                    Quaternion inv = Quaternion.Inverse(bt.rotation);
+                    Vector3 offset = inv * (t.position - bt.position);
+                    Quaternion turn = inv * t.rotation;
+                    if (offset != c._builtOffset || turn != c._builtTurn)
+                        RebuildCollider(c);
+                }
+            }
+        }
+
+        internal void MoveStatic(RigidBody body, Vector3 p, Quaternion q)
+        {
+            body.Position = p.ToJ();
+            body.Orientation = NormalizedJ(q);
+            // The broad phase of a body that does not move is refreshed only when asked.
+            foreach (RigidBodyShape s in body.Shapes)
+            {
+                s.UpdateWorldBoundingBox();
+                jitter.DynamicTree.Update(s);
+            }
+        }
+
+        /// <summary>Friction and bounciness of a touching pair from the two colliders' materials, static friction
+        /// while the surfaces hold and dynamic friction once they slide. Set on the pair's contact before the
+        /// library registers the contact, since it takes the bounce of a new contact from there.</summary>
+        private void ApplyMaterials(Collider a, Collider b, RigidBodyShape shapeA, RigidBodyShape shapeB, JVector normal)
+        {
+            PhysicMaterial ma = a._sharedMaterial ?? PhysicMaterial.Default;
+            PhysicMaterial mb = b._sharedMaterial ?? PhysicMaterial.Default;
+            RigidBody bodyA = shapeA.RigidBody;
+            RigidBody bodyB = shapeB.RigidBody;
+            JVector rel = bodyA.Velocity - bodyB.Velocity;
+            JVector tangential = rel - normal * JVector.Dot(rel, normal);
+            bool sliding = tangential.LengthSquared() > STATIC_FRICTION_SPEED * STATIC_FRICTION_SPEED;
+            float fa = sliding ? ma.dynamicFriction : ma.staticFriction;
+            float fb = sliding ? mb.dynamicFriction : mb.staticFriction;
+            jitter.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, out Arbiter arbiter);
+            ref ContactData cd = ref arbiter.Handle.Data;
+            cd.Friction = PhysicMaterial.Combine(fa, ma.frictionCombine, fb, mb.frictionCombine);
+            cd.Restitution = Math.Clamp(PhysicMaterial.Combine(ma.bounciness, ma.bounceCombine, mb.bounciness, mb.bounceCombine), 0f, 1f);
+        }
+
+        /// <summary>Shows interpolated and extrapolated bodies where they are between steps.</summary>
+        public void ShowBetweenSteps(float sinceLastStep, float fixedStep)
+        {
+            for (int i = 0; i < bodies.Count; i++)
+                bodies[i].ShowBetweenSteps(sinceLastStep, fixedStep);
+        }
+    }
+}

@@ -1,0 +1,118 @@
+using Xunit;
+
+namespace KilnEngine.Tests.Physics
+{
+    [Collection("Engine")]
+    public class CharacterControllerTests : PhysicsFixture
+    {
+        private CharacterController Controller(Vector3 feet)
+        {
+            var go = new GameObject("player");
+            go.transform.position = feet;
+            var cc = go.AddComponent<CharacterController>();
+            cc.center = new Vector3(0f, 1f, 0f);
+            cc.radius = 0.3f;
+            cc.height = 2f;
+            cc.stepOffset = 0.3f;
+            cc.skinWidth = 0.02f;
+            return cc;
+        }
+
+        /// <summary>Walks at 2 m/s along <paramref name="direction"/> under gravity for the given time, one move a frame.</summary>
+        private void Walk(CharacterController cc, Vector3 direction, float seconds)
+        {
+            for (int i = 0; i < (int)(seconds / FRAME); i++)
+            {
+                loop.Step(FRAME);
+                cc.Move((direction.normalized * 2f + new Vector3(0f, -5f, 0f)) * FRAME);
+            }
+        }
+
+        [Fact]
+        public void StandsGroundedOnTheFloor()
+        {
+            Floor();
+            CharacterController cc = Controller(new Vector3(0f, 0.5f, 0f));
+            loop.Step(FRAME);
+            Walk(cc, Vector3.forward, 0.5f);
+            Assert.True(cc.isGrounded);
+            Assert.InRange(cc.transform.position.y, 0f, 0.05f);
+            Assert.InRange(cc.transform.position.z, 0.9f, 1.01f);
+            Assert.InRange(cc.velocity.z, 1.9f, 2.01f);
+        }
+
+        [Theory]
+        [InlineData(0.2f, true)]
+        [InlineData(0.5f, false)]
+        public void ClimbsAStepLowerThanItsStepOffsetOnly(float stepHeight, bool climbs)
+        {
+            Floor();
+            Box("step", new Vector3(0f, stepHeight / 2f, 5f), new Vector3(4f, stepHeight, 6f));
+            CharacterController cc = Controller(Vector3.zero);
+            loop.Step(FRAME);
+            Walk(cc, Vector3.forward, 2f);
+            Vector3 p = cc.transform.position;
+            if (climbs)
+            {
+                Assert.InRange(p.y, stepHeight - 0.01f, stepHeight + 0.05f);
+                Assert.True(p.z > 2.5f, "on the step: " + p);
+            }
+            else
+            {
+                Assert.InRange(p.y, -0.01f, 0.05f);
+                Assert.InRange(p.z, 1.6f, 1.71f);
+                Assert.True((cc.collisionFlags & CollisionFlags.Sides) != 0);
+            }
+            Assert.True(cc.isGrounded);
+        }
+
+        [Fact]
+        public void SlidesAlongAWallItWalksIntoAtAnAngle()
+        {
+            Floor();
+            Box("wall", new Vector3(0f, 1f, 2f), new Vector3(20f, 2f, 0.2f));
+            CharacterController cc = Controller(Vector3.zero);
+            var hits = cc.gameObject.AddComponent<ContactLog>();
+            loop.Step(FRAME);
+            Walk(cc, new Vector3(1f, 0f, 1f), 2f);
+            Vector3 p = cc.transform.position;
+            // Stopped by the wall (its face at z 1.9, the capsule 0.3 thick) but still going along it.
+            Assert.InRange(p.z, 1.55f, 1.6f);
+            Assert.True(p.x > 2f, "slides along: " + p);
+            Assert.True(hits.Count("ControllerHit:wall") > 0);
+            Assert.True((cc.collisionFlags & CollisionFlags.Sides) != 0);
+        }
+
+        [Theory]
+        [InlineData(30f, true)]
+        [InlineData(60f, false)]
+        public void WalksUpASlopeOnlyWithinItsSlopeLimit(float angle, bool climbs)
+        {
+            Floor();
+            // A ramp rising along +z from z 1.
+            Quaternion tilt = Quaternion.Euler(-angle, 0f, 0f);
+            Vector3 foot = new Vector3(0f, 0f, 1f);
+            Box("ramp", foot + tilt * new Vector3(0f, -0.5f, 10f), new Vector3(4f, 1f, 20f), tilt);
+            CharacterController cc = Controller(Vector3.zero);
+            cc.slopeLimit = 45f;
+            loop.Step(FRAME);
+            Walk(cc, Vector3.forward, 2f);
+            Vector3 p = cc.transform.position;
+            if (climbs)
+                Assert.True(p.y > 1f, "up the ramp: " + p);
+            else
+                Assert.True(p.y < 0.35f && p.z < 1.5f, "stopped at the foot: " + p);
+        }
+
+        [Fact]
+        public void RigidBodiesCollideWithTheController()
+        {
+            Floor();
+            CharacterController cc = Controller(Vector3.zero);
+            Rigidbody ball = Ball("ball", new Vector3(0f, 3f, 0f), 0.2f);
+            Seconds(0.8f);
+            Assert.True(ball.transform.position.y > 1.9f, "rests on the capsule: " + ball.transform.position);
+            Assert.Null(cc.attachedRigidbody);
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Xunit;
+using P = KilnEngine.Physics;
+
+namespace KilnEngine.Tests.Physics
+{
+    /// <summary>Each query kind against one scene along +z: a trigger at z 3, a wall at z 5 (layer 0), a wall
+    /// at z 8 on layer 8 and one at z 11 on "Ignore Raycast".</summary>
+    [Collection("Engine")]
+    public class QueryTests : PhysicsFixture
+    {
+        private const int LAYER8 = 1 << 8;
+
+        public QueryTests()
+        {
+            Box("trigger", new Vector3(0f, 0f, 3f), new Vector3(2f, 2f, 0.5f)).GetComponent<BoxCollider>()!.isTrigger = true;
+            Box("near", new Vector3(0f, 0f, 5f), new Vector3(2f, 2f, 0.5f));
+            Box("far", new Vector3(0f, 0f, 8f), new Vector3(2f, 2f, 0.5f)).layer = 8;
+            Box("hidden", new Vector3(0f, 0f, 11f), new Vector3(2f, 2f, 0.5f)).layer = 2;
+            loop.Step(FRAME);
+        }
+
+        public static IEnumerable<object[]> Cases()
+        {
+            // kind, layer mask, triggers, expected names (nearest first for casts)
+            yield return new object[] { "Raycast", P.DefaultRaycastLayers, QueryTriggerInteraction.Collide, "trigger" };
+            yield return new object[] { "Raycast", P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, "near" };
+            yield return new object[] { "Raycast", LAYER8, QueryTriggerInteraction.Collide, "far" };
+            yield return new object[] { "Raycast", 1 << 3, QueryTriggerInteraction.Collide, "" };
+            yield return new object[] { "RaycastAll", P.DefaultRaycastLayers, QueryTriggerInteraction.Collide, "trigger,near,far" };
+            yield return new object[] { "RaycastAll", P.AllLayers, QueryTriggerInteraction.Ignore, "near,far,hidden" };
+            yield return new object[] { "SphereCast", P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, "near" };
+            yield return new object[] { "SphereCast", LAYER8, QueryTriggerInteraction.Ignore, "far" };
+            yield return new object[] { "SphereCast", P.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, "trigger" };
+            yield return new object[] { "BoxCast", P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, "near" };
+            yield return new object[] { "BoxCast", 1 << 2, QueryTriggerInteraction.Ignore, "hidden" };
+            yield return new object[] { "OverlapBox", P.AllLayers, QueryTriggerInteraction.Collide, "trigger,near,far" };
+            yield return new object[] { "OverlapBox", P.AllLayers, QueryTriggerInteraction.Ignore, "near,far" };
+            yield return new object[] { "OverlapBox", LAYER8, QueryTriggerInteraction.Collide, "far" };
+            yield return new object[] { "OverlapSphere", P.AllLayers, QueryTriggerInteraction.Collide, "trigger" };
+            yield return new object[] { "OverlapSphere", P.AllLayers, QueryTriggerInteraction.Ignore, "" };
+            yield return new object[] { "CheckCapsule", P.AllLayers, QueryTriggerInteraction.Ignore, "near" };
+            yield return new object[] { "CheckCapsule", LAYER8, QueryTriggerInteraction.Ignore, "" };
+        }
+
+        [Theory]
+        [MemberData(nameof(Cases))]
+        public void EachQueryKeepsToItsLayerMaskAndTriggerSetting(string kind, int mask, QueryTriggerInteraction triggers, string expected)
+        {
+            Vector3 origin = Vector3.zero;
+            Vector3 forward = Vector3.forward;
+            string[] found;
+            switch (kind)
+            {
+                case "Raycast":
+                    found = P.Raycast(origin, forward, out RaycastHit hit, 20f, mask, triggers) ? new[] { hit.collider!.name } : Array.Empty<string>();
+                    break;
+                case "RaycastAll":
+                    found = P.RaycastAll(origin, forward, 20f, mask, triggers).Select(h => h.collider!.name).ToArray();
+                    break;
+                case "SphereCast":
+                    found = P.SphereCast(origin, 0.5f, forward, out RaycastHit sphereHit, 20f, mask, triggers) ? new[] { sphereHit.collider!.name } : Array.Empty<string>();
+                    break;
+                case "BoxCast":
+                    found = P.BoxCast(origin, new Vector3(0.3f, 0.3f, 0.3f), forward, out RaycastHit boxHit, Quaternion.identity, 20f, mask, triggers) ? new[] { boxHit.collider!.name } : Array.Empty<string>();
+                    break;
+                case "OverlapBox":
+                    found = P.OverlapBox(new Vector3(0f, 0f, 5.5f), new Vector3(0.5f, 0.5f, 2.6f), Quaternion.identity, mask, triggers).Select(c => c.name).OrderBy(ZOf).ToArray();
+                    break;
+                case "OverlapSphere":
+                    found = P.OverlapSphere(new Vector3(0f, 0.5f, 3.1f), 0.5f, mask, triggers).Select(c => c.name).ToArray();
+                    break;
+                default:
+                    found = P.CheckCapsule(new Vector3(-1.5f, 0f, 5f), new Vector3(1.5f, 0f, 5f), 0.3f, mask, triggers) ? new[] { "near" } : Array.Empty<string>();
+                    break;
+            }
+            Assert.Equal(expected, string.Join(",", found));
+        }
+
+        private static float ZOf(string name) => GameObject.Find(name)!.transform.position.z;
+
+        [Fact]
+        public void HitsReportWhereAndHowFarAlongTheCastTheSurfaceIs()
+        {
+            Assert.True(P.Raycast(new Ray(Vector3.zero, new Vector3(0f, 0f, 2f)), out RaycastHit ray, 20f, P.AllLayers, QueryTriggerInteraction.Ignore));
+            Assert.InRange(ray.distance, 4.749f, 4.751f);
+            Assert.InRange(ray.point.z, 4.749f, 4.751f);
+            Assert.True(ray.normal.z < -0.99f, "the normal faces the ray: " + ray.normal);
+            Assert.True(P.SphereCast(Vector3.zero, 0.5f, Vector3.forward, out RaycastHit sphere, 20f, P.AllLayers, QueryTriggerInteraction.Ignore));
+            Assert.InRange(sphere.distance, 4.24f, 4.26f);
+            Assert.InRange(sphere.point.z, 4.74f, 4.76f);
+            Assert.True(sphere.normal.z < -0.99f, "the normal faces the cast: " + sphere.normal);
+            Assert.False(P.Raycast(Vector3.zero, Vector3.forward, 4f, P.AllLayers, QueryTriggerInteraction.Ignore), "short of the wall");
+            // A cast that starts inside a collider passes out of it.
+            Assert.True(P.Raycast(new Vector3(0f, 0f, 5f), Vector3.forward, out RaycastHit fromInside, 20f, P.AllLayers, QueryTriggerInteraction.Ignore));
+            Assert.Equal("far", fromInside.collider!.name);
+            Assert.True(P.SphereCast(new Vector3(0f, 0f, 5f), 0.1f, Vector3.forward, out RaycastHit sphereInside, 20f, P.AllLayers, QueryTriggerInteraction.Ignore));
+            Assert.Equal("far", sphereInside.collider!.name);
+        }
+
+        [Fact]
+        public void NonAllocQueriesFillTheCallersBufferUpToItsLength()
+        {
+            var hits = new RaycastHit[2];
+            Assert.Equal(2, P.RaycastNonAlloc(new Ray(Vector3.zero, Vector3.forward), hits, 20f, P.AllLayers, QueryTriggerInteraction.Collide));
+            Assert.Equal(new[] { "trigger", "near" }, hits.Select(h => h.collider!.name));
+            var colliders = new Collider[8];
+            int n = P.OverlapBoxNonAlloc(new Vector3(0f, 0f, 5.5f), new Vector3(0.5f, 0.5f, 2.6f), colliders, Quaternion.identity);
+            Assert.Equal(3, n);
+        }
+
+        [Fact]
+        public void QueriesSeeTransformsMovedByCodeAfterASync()
+        {
+            GameObject near = GameObject.Find("near")!;
+            near.transform.position = new Vector3(50f, 0f, 5f);
+            P.SyncTransforms();
+            Assert.True(P.Raycast(Vector3.zero, Vector3.forward, out RaycastHit hit, 20f, P.AllLayers, QueryTriggerInteraction.Ignore));
+            Assert.Equal("far", hit.collider!.name);
+            near.GetComponent<Collider>()!.enabled = false;
+            near.transform.position = new Vector3(0f, 0f, 5f);
+            P.SyncTransforms();
+            Assert.Equal("far", P.RaycastAll(Vector3.zero, Vector3.forward, 20f, P.AllLayers, QueryTriggerInteraction.Ignore)[0].collider!.name);
+        }
+
+        [Fact]
+        public void QueriesWithValuesThatAreNotNumbersFindNothing()
+        {
+            Assert.False(P.Raycast(new Vector3(float.NaN, 0f, 0f), Vector3.forward));
+            Assert.False(P.Raycast(Vector3.zero, Vector3.zero));
+            Assert.False(P.SphereCast(Vector3.zero, float.PositiveInfinity, Vector3.forward, out _));
+            Assert.Empty(P.OverlapSphere(new Vector3(0f, 0f, float.NaN), 1f));
+        }
+    }
+}
