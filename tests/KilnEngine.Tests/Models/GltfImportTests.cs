@@ -19,8 +19,16 @@ namespace KilnEngine.Tests.Models
         internal static GltfImport LoadBody()
         {
             var import = new GltfImport();
-            Assert.True(import.Load(File.ReadAllBytes(s_bodyPath)).GetAwaiter().GetResult(), import.error);
+            Assert.True(LoadNow(import, File.ReadAllBytes(s_bodyPath)), import.error);
             return import;
+        }
+
+        /// <summary>Loads with nothing to download or defer, which completes before it returns.</summary>
+        internal static bool LoadNow(GltfImport import, byte[] data, Uri? baseUri = null)
+        {
+            System.Threading.Tasks.Task<bool> task = import.Load(data, baseUri);
+            Assert.True(task.IsCompleted, "the load waited for something");
+            return task.GetAwaiter().GetResult();
         }
 
         private static ModelRoot Reference() => ModelRoot.ParseGLB(new ArraySegment<byte>(File.ReadAllBytes(s_bodyPath)));
