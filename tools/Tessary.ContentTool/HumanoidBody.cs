@@ -143,7 +143,12 @@ namespace Tessary.ContentTool
             prim.Material = material;
 
             Skin skin = model.CreateSkin("Body");
-            skin.BindJoints(nodes);
+            // Bound where the mesh's vertices are: each joint's inverse bind matrix undoes its world matrix at rest.
+            skin.BindJoints(nodes.Select(n =>
+            {
+                Matrix4x4.Invert(n.WorldMatrix, out Matrix4x4 inverse);
+                return (n, inverse);
+            }).ToArray());
             meshNode.Mesh = mesh;
             meshNode.Skin = skin;
 

@@ -154,6 +154,10 @@ namespace KilnEngine.Tests.Models
             var baked = new Mesh();
             smr.BakeMesh(baked);
             Assert.Equal(smr.sharedMesh.vertexCount, baked.vertexCount);
+            Assert.InRange(baked.bounds.min.y, -0.05f, 0.05f);
+            Assert.InRange(baked.bounds.max.y, 1.7f, 1.85f);
+            // Arms hang in the idle pose: the body is narrow.
+            Assert.InRange(baked.bounds.size.x, 0.3f, 0.8f);
         }
 
         [Fact]
