@@ -164,8 +164,33 @@ namespace KilnEngine
             return a;
         }
 
+        /// <summary>The accessor's bytes when they are plain, tightly packed floats (the common case), so they
+        /// can be read without the per-element decoding of the general path.</summary>
+        private static ReadOnlySpan<float> PackedFloats(Accessor a, int components)
+        {
+            if (a.IsSparse || a.Encoding != EncodingType.FLOAT || a.Normalized || a.SourceBufferView == null)
+                return default;
+            BufferView view = a.SourceBufferView;
+            int stride = view.ByteStride;
+            if (stride != 0 && stride != components * 4)
+                return default;
+            ArraySegment<byte> content = view.Content;
+            long length = (long)a.Count * components * 4;
+            if (a.ByteOffset < 0 || a.ByteOffset + length > content.Count || (content.Offset + a.ByteOffset) % 4 != 0)
+                return default;
+            return System.Runtime.InteropServices.MemoryMarshal.Cast<byte, float>(content.AsSpan(a.ByteOffset, (int)length));
+        }
+
         private static void Read3(Accessor a, Vector3[] into, int at, bool mirror)
         {
+            ReadOnlySpan<float> packed = PackedFloats(a, 3);
+            if (!packed.IsEmpty)
+            {
+                int n = Math.Min(a.Count, into.Length - at);
+                for (int i = 0; i < n; i++)
+                    into[at + i] = new Vector3(mirror ? -packed[i * 3] : packed[i * 3], packed[i * 3 + 1], packed[i * 3 + 2]);
+                return;
+            }
             var src = a.AsVector3Array();
             int count = Math.Min(a.Count, into.Length - at);
             for (int i = 0; i < count; i++)
@@ -177,6 +202,14 @@ namespace KilnEngine
 
         private static void ReadUV(Accessor a, Vector2[] into, int at)
         {
+            ReadOnlySpan<float> packed = PackedFloats(a, 2);
+            if (!packed.IsEmpty)
+            {
+                int n = Math.Min(a.Count, into.Length - at);
+                for (int i = 0; i < n; i++)
+                    into[at + i] = new Vector2(packed[i * 2], 1f - packed[i * 2 + 1]);
+                return;
+            }
             var src = a.AsVector2Array();
             int count = Math.Min(a.Count, into.Length - at);
             for (int i = 0; i < count; i++)
@@ -186,12 +219,35 @@ namespace KilnEngine
             }
         }
 
+        /// <summary>Tightly packed 16- or 32-bit indices, read straight from their bytes; null otherwise.</summary>
+        private static uint[]? PackedIndices(Accessor a)
+        {
+            if (a.IsSparse || a.SourceBufferView == null || (a.SourceBufferView.ByteStride != 0))
+                return null;
+            int size = a.Encoding == EncodingType.UNSIGNED_INT ? 4 : a.Encoding == EncodingType.UNSIGNED_SHORT ? 2 : 0;
+            if (size == 0)
+                return null;
+            ArraySegment<byte> content = a.SourceBufferView.Content;
+            long length = (long)a.Count * size;
+            if (a.ByteOffset < 0 || a.ByteOffset + length > content.Count)
+                return null;
+            ReadOnlySpan<byte> bytes = content.AsSpan(a.ByteOffset, (int)length);
+            var result = new uint[a.Count];
+            if (size == 4)
+                for (int i = 0; i < result.Length; i++)
+                    result[i] = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(i * 4));
+            else
+                for (int i = 0; i < result.Length; i++)
+                    result[i] = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(bytes.Slice(i * 2));
+            return result;
+        }
+
         private static int[] ReadIndices(MeshPrimitive p, int vertexCount, int offset, out MeshTopology topology)
         {
             IList<uint> raw;
             if (p.IndexAccessor != null)
             {
-                raw = p.IndexAccessor.AsIndicesArray();
+                raw = (IList<uint>?)PackedIndices(p.IndexAccessor) ?? p.IndexAccessor.AsIndicesArray();
             }
             else
             {
