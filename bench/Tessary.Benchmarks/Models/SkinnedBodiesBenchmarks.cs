@@ -10,8 +10,8 @@ namespace Tessary.Benchmarks.Models
     /// A windowed frame of 50 built-in bodies playing their walk clip (animated bones, GPU skinning, one
     /// bone upload per draw) against 50 static copies of the same mesh baked in one pose, with the same
     /// material and camera. Goal: the skinned frame takes at most 1.5 times the static one. Run under Xvfb.
+    /// Each benchmark runs in a process of its own: a second window in one process did not open.
     /// </summary>
-    [InProcess]
     [MemoryDiagnoser]
     public class SkinnedBodiesBenchmarks
     {

@@ -229,7 +229,10 @@ namespace KilnEngine
 
         private async Task<ModelRoot> Parse(byte[] data, GltfPreflight.Container container, Uri? baseUri, CancellationToken ct)
         {
-            var settings = new ReadSettings { Validation = ValidationMode.TryFix };
+            // The preflight has checked every range and reference that reading relies on, and the builders check
+            // what it cannot (indices against vertices, joints against skins, key times); the parser's own
+            // validation would take most of the import's time again.
+            var settings = new ReadSettings { Validation = ValidationMode.Skip };
             try
             {
                 if (container.isBinary && container.externalUris.Count == 0)
@@ -301,7 +304,11 @@ namespace KilnEngine
             {
                 throw;
             }
-            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or FormatException or NotSupportedException or InvalidDataException)
+            catch (OperationCanceledException)
+            {
+                throw;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
                 throw new GltfImportException("The glTF's content is invalid: " + e.Message, null, e);
             }

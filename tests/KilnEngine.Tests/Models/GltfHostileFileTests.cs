@@ -92,13 +92,18 @@ namespace KilnEngine.Tests.Models
             yield return new object[] { "accessor past its buffer view", Glb(Doc(TRIANGLE.Replace("\"count\":3,\"type\":\"VEC3\"", "\"count\":4,\"type\":\"VEC3\"")), TriangleBin()), "past the end of bufferView" };
             yield return new object[] { "buffer view outside its buffer", Glb(Doc(TRIANGLE.Replace("\"byteOffset\":36,\"byteLength\":6", "\"byteOffset\":40,\"byteLength\":60")), TriangleBin()), "outside buffer" };
             yield return new object[] { "accessor naming a missing buffer view", Glb(Doc(TRIANGLE.Replace("{\"bufferView\":1,", "{\"bufferView\":7,")), TriangleBin()), "index outside" };
-            yield return new object[] { "index past the vertices", Glb(Doc(TRIANGLE), Patch(TriangleBin(), 40, 0xFFFF)), "out of bounds" };
+            yield return new object[] { "index past the vertices", Glb(Doc(TRIANGLE), Patch(TriangleBin(), 40, 0xFFFF)), "out of range" };
             yield return new object[] { "node cycle", Glb(Doc(TRIANGLE, "\"nodes\":[{\"mesh\":0,\"children\":[1]},{\"children\":[2]},{\"children\":[1]}],\"scenes\":[{\"nodes\":[0]}]"), TriangleBin()), "two parents" };
             yield return new object[] { "node cycle without a second parent", Glb(Doc(TRIANGLE, "\"nodes\":[{\"children\":[1]},{\"children\":[0]}],\"scenes\":[{\"nodes\":[0]}]"), TriangleBin()), "cycle" };
             yield return new object[] { "node its own child", Glb(Doc(TRIANGLE, "\"nodes\":[{\"children\":[0]}]"), TriangleBin()), "own child" };
             yield return new object[] { "child that is not a node", Glb(Doc(TRIANGLE, "\"nodes\":[{\"children\":[5]}]"), TriangleBin()), "not a node" };
             yield return new object[] { "Draco compression", Glb(Doc(TRIANGLE + ",\"extensionsUsed\":[\"KHR_draco_mesh_compression\"],\"extensionsRequired\":[\"KHR_draco_mesh_compression\"]"), TriangleBin()), "KHR_draco_mesh_compression" };
             yield return new object[] { "KTX2 textures", Glb(Doc(TRIANGLE + ",\"extensionsUsed\":[\"KHR_texture_basisu\"]"), TriangleBin()), "KHR_texture_basisu" };
+            string animated = TRIANGLE.Replace("{\"bufferView\":1,\"componentType\":5123,\"count\":3,\"type\":\"SCALAR\"}]",
+                    "{\"bufferView\":1,\"componentType\":5123,\"count\":3,\"type\":\"SCALAR\"},{\"bufferView\":0,\"componentType\":5126,\"count\":3,\"type\":\"SCALAR\"}]")
+                + ",\"animations\":[{\"samplers\":[{\"input\":2,\"output\":0}],\"channels\":[{\"sampler\":0,\"target\":{\"node\":0,\"path\":\"translation\"}}]}]";
+            yield return new object[] { "animation key times that do not increase", Glb(Doc(animated), TriangleBin()), "increasing" };
+            yield return new object[] { "animation naming a missing node", Glb(Doc(animated.Replace("\"node\":0,\"path\"", "\"node\":9,\"path\"")), TriangleBin()), "index outside" };
             byte[] png = HugePng();
             var bin = new byte[44 + png.Length];
             TriangleBin().CopyTo(bin, 0);
