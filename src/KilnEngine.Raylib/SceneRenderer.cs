@@ -156,8 +156,9 @@ namespace KilnEngine.Raylib
             }
             _scaled.Present(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             _text.DrawScreen();
-            _ui.DrawScreen();
             _overlay.Draw(ScreenOverlay.Paint());
+            // Screen canvases (toasts among them) show over the host's 2D panels.
+            _ui.DrawScreen();
             _gpu.Sweep();
         }
 
