@@ -38,6 +38,7 @@ namespace KilnEngine
     /// <summary>A coloured rectangle, or a sprite tinted by the colour.</summary>
     public sealed class UIImage : Graphic
     {
+        [field: SerializeField]
         public Sprite? sprite { get; set; }
 
         [field: SerializeField]

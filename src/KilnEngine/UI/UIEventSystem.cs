@@ -172,6 +172,7 @@ namespace KilnEngine
 
         public UIEvent<string> onValueChanged { get; } = new UIEvent<string>();
 
+        [field: SerializeField]
         public UIText? textComponent { get; set; }
 
         [field: SerializeField]
