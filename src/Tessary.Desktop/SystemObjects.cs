@@ -20,7 +20,7 @@ namespace Tessary.Desktop
             return go;
         }
 
-        /// <summary>The in-world UI: the kit's templates (the dialog), the pointer's events for canvases, and the
+        /// <summary>The in-world UI: the kit's templates (the dialog), the pointer's events for canvases, the view animations, and the
         /// toasts shown over the 3D view.</summary>
         public static GameObject CreateUIKit()
         {
@@ -28,6 +28,7 @@ namespace Tessary.Desktop
             var go = new GameObject("UIKit");
             Object.DontDestroyOnLoad(go);
             go.AddComponent<UIEventSystem>();
+            go.AddComponent<ViewAnimationManager>();
             ToastContainerView.Create();
             return go;
         }
