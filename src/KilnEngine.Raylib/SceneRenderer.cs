@@ -73,6 +73,7 @@ namespace KilnEngine.Raylib
         private readonly ScaledSceneTarget _scaled = new ScaledSceneTarget();
         private readonly TextRenderer _text;
         private readonly OverlayRenderer _overlay = new OverlayRenderer();
+        private readonly UIRenderer _ui;
         // Programs by variant, each compiled when a draw first needs it.
         private readonly ShaderProgram?[] _programs = new ShaderProgram?[ShaderVariant.COUNT];
         private readonly bool[] _failedPrograms = new bool[ShaderVariant.COUNT];
@@ -108,6 +109,7 @@ namespace KilnEngine.Raylib
                 foreach (bool instanced in new[] { false, true })
                     Program(new ShaderVariant(lit, instanced, 0, false, false));
             _text = new TextRenderer(_gpu);
+            _ui = new UIRenderer(_gpu, _text);
         }
 
         public bool batching { get; set; }
@@ -155,6 +157,8 @@ namespace KilnEngine.Raylib
             _scaled.Present(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
             _text.DrawScreen();
             _overlay.Draw(ScreenOverlay.Paint());
+            // Screen canvases (toasts among them) show over the host's 2D panels.
+            _ui.DrawScreen();
             _gpu.Sweep();
             SweepSkinned();
         }
@@ -214,6 +218,7 @@ namespace KilnEngine.Raylib
             DrawTransparent();
             DrawSkinned(cam, transparent: true);
             _text.DrawWorld(cam);
+            _ui.DrawWorld(cam, new Rect(x, y, w, h));
 
             Rlgl.DrawRenderBatchActive();
             Rlgl.MatrixMode(MatrixMode.Projection);

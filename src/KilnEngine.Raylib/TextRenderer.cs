@@ -273,9 +273,18 @@ namespace KilnEngine.Raylib
         }
 
         /// <summary>Sends the laid-out quads: the SDF glyphs under the SDF shader, then bitmap glyphs and sprites.</summary>
-        private void Emit(TextComponent t, in Placement place)
+        private void Emit(TextComponent t, in Placement place) => Emit(t, place, t.color);
+
+        /// <summary>Draws a canvas text laid out on the XY plane of <paramref name="model"/>, in the colour given
+        /// (the text's own with its canvas groups' alpha).</summary>
+        public void DrawCanvasText(TextComponent t, in Matrix4x4 model, float size, Color32 color)
         {
-            Color32 c = t.color;
+            if (Layout(t))
+                Emit(t, Placement.World(model, size), color);
+        }
+
+        private void Emit(TextComponent t, in Placement place, Color32 c)
+        {
             var color = new RlColor(c.r, c.g, c.b, c.a);
             for (int pass = 0; pass < 2; pass++)
             {

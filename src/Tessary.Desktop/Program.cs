@@ -78,6 +78,7 @@ namespace Tessary.Desktop
             settings.Apply();
             Screen.SetSize(options.width, options.height);
             SystemObjects.Create();
+            SystemObjects.CreateUIKit();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
                 return START_FAILURE_EXIT_CODE;
             using ReactBridgeWebSocketTransport? _ = bridgeHost;
@@ -174,6 +175,7 @@ namespace Tessary.Desktop
             ApplyDataDir(options);
             clientSettings.Apply();
             SystemObjects.Create();
+            SystemObjects.CreateUIKit();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
             {
                 loop.Shutdown();

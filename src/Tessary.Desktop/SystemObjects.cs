@@ -20,6 +20,19 @@ namespace Tessary.Desktop
             return go;
         }
 
+        /// <summary>The in-world UI: the kit's templates (the dialog), the pointer's events for canvases, the view animations, and the
+        /// toasts shown over the 3D view.</summary>
+        public static GameObject CreateUIKit()
+        {
+            UIKitTemplates.RegisterBuiltIns();
+            var go = new GameObject("UIKit");
+            Object.DontDestroyOnLoad(go);
+            go.AddComponent<UIEventSystem>();
+            go.AddComponent<ViewAnimationManager>();
+            ToastContainerView.Create();
+            return go;
+        }
+
         /// <summary>Starts the client's start-up, which boots the application against the configured web API; needs
         /// <see cref="Create"/> first, and the client's settings applied.</summary>
         public static ApplicationStartup StartApplication()

@@ -6,7 +6,7 @@ namespace TessarySys.CommandLib
     /// What a caller keeps after starting a command: it can cancel the command and tell whether it has ended,
     /// and it never keeps the command alive. A handle whose command is gone reads as finalised.
     /// </summary>
-    public sealed class CommandHandle
+    public class CommandHandle
     {
         /// <summary>The shared handle on no command: finalised, and cancelling it does nothing.</summary>
         public static readonly CommandHandle Default = new CommandHandle(null);

@@ -60,6 +60,20 @@ namespace Tessary.IntegrationTests
             _steps.Enqueue(() => _button = false);
         }
 
+        /// <summary>Presses at one window point (y down), moves to another over <paramref name="frames"/> frames
+        /// and lets go there.</summary>
+        public void Drag(Vector2 from, Vector2 to, int frames)
+        {
+            _steps.Enqueue(() => _pointer = from);
+            _steps.Enqueue(() => _button = true);
+            for (int i = 1; i <= frames; i++)
+            {
+                Vector2 at = Vector2.Lerp(from, to, (float)i / frames);
+                _steps.Enqueue(() => _pointer = at);
+            }
+            _steps.Enqueue(() => _button = false);
+        }
+
         public void Wait(int frames)
         {
             for (int i = 0; i < frames; i++)

@@ -1,7 +1,7 @@
 namespace TessarySys.Client
 {
-    /// <summary>What shows toasts to the user. The toast system of the UI kit implements it and registers itself
-    /// with <see cref="Toast.presenter"/>.</summary>
+    /// <summary>Told of every timed toast asked for (<see cref="Toast.presenter"/>): a log of toasts or a test's
+    /// recorder. What the user sees follows the toast state instead.</summary>
     public interface IToastPresenter
     {
         void Show(ToastCategory category, float duration, string[] lines);

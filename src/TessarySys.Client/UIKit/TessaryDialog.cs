@@ -1,31 +1,246 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
+using TessarySys.Logging;
+using TessarySys.Platform.Promises;
 
 namespace TessarySys.Client
 {
+    /// <summary>What the user chose in a dialog, and the input field's text at that moment.</summary>
+    public readonly record struct DialogResult(string selectedOption, string stringInput);
+
     /// <summary>
-    /// The world-space dialog of the UI kit, as far as the start-up needs it: open a dialog with a message and its
-    /// options in front of the user, and be told which option was chosen. The UI kit sets
-    /// <see cref="openInFrontOfUser"/> when it is built; until then a client has no such dialog (none).
+    /// The modal question in the 3D world: a text, an optional sub-text, an optional input field and a row of
+    /// option buttons. Opening it gives a promise of the option picked (by a click, or by the cancel key when
+    /// one of the options is "CANCEL"). The caller owns the dialog's object and destroys it when done; destroying
+    /// it before a choice rejects the promise.
     /// </summary>
-    public static class TessaryDialog
+    public sealed class TessaryDialog : Behaviour
     {
-        /// <summary>Opens the dialog and returns its object; <paramref name="onChosen"/> gets the chosen option's index.</summary>
-        public delegate GameObject OpenInFrontOfUser(string message, IReadOnlyList<string> options, Action<int> onChosen);
+        public const string DIALOG_CANCEL_OPTION = "CANCEL";
+        public const string dialogPrefabResource = "TessaryDialog";
+        public const string MISSING_TEMPLATE_ERROR = "TessaryDialog prefab resource was null";
+        public const string DESTROYED_ERROR = "Dialog was destroyed without an option chosen";
 
-        private static readonly ContextSlot<Holder> s_holder = new ContextSlot<Holder>(() => new Holder());
+        public event Action<DialogResult>? onResult;
+        public event Action? onDestroy;
 
-        private sealed class Holder
+        public GameObject? optionButtonPrefab;
+        public GameObject? highlightedOptionButtonPrefab;
+        public Transform? buttonsPanel;
+        public UIText? label;
+        public UIText? subLabel;
+        public InputField? inputField;
+        /// <summary>The key that picks the cancel option; none: no key cancels.</summary>
+        public KeyCode _cancelInputAction;
+
+        private DialogResult? _cancelOption;
+        private string[] _options = Array.Empty<string>();
+        private readonly List<GameObject> _optionButtons = new List<GameObject>();
+
+        public string[] options => _options;
+
+        /// <summary>The option buttons, one per label in label order.</summary>
+        public IReadOnlyList<GameObject> optionButtons => _optionButtons;
+
+        public string text
         {
-            public OpenInFrontOfUser? open;
+            get => label?.text ?? string.Empty;
+            set
+            {
+                if (label != null)
+                    label.text = value;
+            }
         }
 
-        /// <summary>How this client opens a dialog in front of the user; none while it has no dialog.</summary>
-        public static OpenInFrontOfUser? openInFrontOfUser
+        public string subtext
         {
-            get => s_holder.Value.open;
-            set => s_holder.Value.open = value;
+            get => subLabel?.text ?? string.Empty;
+            set
+            {
+                if (subLabel != null)
+                    subLabel.text = value;
+            }
         }
+
+        private string InputText => inputField != null ? inputField.text : string.Empty;
+
+        public static IPromise<string> OpenDialogInFrontOfUser(string text, out TessaryDialog? dialog, params string[] options) =>
+            OpenDialogInFrontOfUser(text, string.Empty, out dialog, options);
+
+        public static IPromise<string> OpenDialogInFrontOfUser(string text, string subText, out TessaryDialog? dialog, params string[] options) =>
+            OpenDialogInFrontOfUser(false, text, subText, out dialog, options).Then(r => r.selectedOption);
+
+        public static IPromise<DialogResult> OpenDialogInFrontOfUser(bool useInputField, string text, string subText, out TessaryDialog? dialog, params string[] options)
+        {
+            (Vector3 position, Quaternion rotation) = PoseInFrontOfUser();
+            return OpenDialog(useInputField, position, rotation, text, subText, out dialog, options);
+        }
+
+        /// <summary>One metre along the main camera's view; upright, turned to the user. Looking straight up or
+        /// down leaves no horizontal direction, and the rotation is the look rotation of a zero vector.</summary>
+        public static (Vector3 position, Quaternion rotation) PoseInFrontOfUser()
+        {
+            Camera? camera = CameraCache.Main;
+            if (camera == null)
+                return (Vector3.zero, Quaternion.identity);
+            Transform eye = camera.transform;
+            Vector3 forward = eye.forward;
+            Vector3 facing = -forward;
+            facing.y = 0f;
+            return (eye.position + forward, Quaternion.LookRotation(facing, Vector3.up));
+        }
+
+        public static IPromise<DialogResult> OpenDialog(bool useInputField, Vector3 position, Quaternion rotation, string text, out TessaryDialog? dialog, params string[] options) =>
+            OpenDialog(useInputField, position, rotation, text, string.Empty, out dialog, options);
+
+        public static IPromise<DialogResult> OpenDialog(bool useInputField, Vector3 position, Quaternion rotation, string text, string subtext, out TessaryDialog? dialog, params string[] options)
+        {
+            GameObject? template = Resources.Load<GameObject>(dialogPrefabResource);
+            if (template == null)
+            {
+                dialog = null;
+                Log.Error(MISSING_TEMPLATE_ERROR);
+                return Promise<DialogResult>.Rejected(new InvalidOperationException(MISSING_TEMPLATE_ERROR));
+            }
+            GameObject go = Instantiate(template, position, rotation);
+            go.SetActive(true);
+            TessaryDialog d = go.GetComponent<TessaryDialog>()!;
+            dialog = d;
+            GameObject? view = ApplicationView.gameObject;
+            if (view != null)
+                go.transform.SetParent(view.transform, true);
+            if (d.inputField != null)
+                d.inputField.gameObject.SetActive(useInputField);
+            if (d.subLabel != null)
+                d.subLabel.gameObject.SetActive(!string.IsNullOrWhiteSpace(subtext));
+            d.subtext = subtext ?? string.Empty;
+            d.text = text ?? string.Empty;
+            d.SetOptions(options);
+            var promise = new Promise<DialogResult>("TessaryDialog");
+            d.onResult += result =>
+            {
+                if (promise.state == PromiseState.Pending)
+                    promise.Resolve(result);
+            };
+            d.onDestroy += () =>
+            {
+                if (promise.state == PromiseState.Pending)
+                    promise.Reject(new InvalidOperationException(DESTROYED_ERROR));
+            };
+            return promise;
+        }
+
+        /// <summary>An input dialog with [cancelText, submitText]; submitting the field answers with submitText.</summary>
+        public static IPromise<DialogResult> OpenInputFieldDialogInFrontOfUser(string title, string defaultInput, out TessaryDialog? dialog, string cancelText, string submitText)
+        {
+            var outer = new Promise<DialogResult>("TessaryInputDialog");
+            IPromise<DialogResult> inner = OpenDialogInFrontOfUser(true, title, string.Empty, out dialog, cancelText, submitText);
+            inner.Then(r =>
+            {
+                if (outer.state == PromiseState.Pending)
+                    outer.Resolve(r);
+            }, e =>
+            {
+                // A missing template or a dialog destroyed unanswered settles the caller's promise too.
+                if (outer.state == PromiseState.Pending)
+                    outer.Reject(e);
+            });
+            InputField? field = dialog != null ? dialog.inputField : null;
+            if (field != null)
+            {
+                field.text = defaultInput ?? string.Empty;
+                field.ActivateInputField();
+                field.onSubmit.AddListener(submitted =>
+                {
+                    if (outer.state == PromiseState.Pending)
+                        outer.Resolve(new DialogResult(submitText, submitted));
+                });
+            }
+            return outer;
+        }
+
+        /// <summary>Replaces the option buttons: existing buttons are reused in order, missing ones made (the last
+        /// label's from the highlighted template), surplus ones destroyed.</summary>
+        public void SetOptions(params string[] options)
+        {
+            options ??= Array.Empty<string>();
+            _options = options;
+            _cancelOption = null;
+            int n = Math.Max(options.Length, _optionButtons.Count);
+            var kept = new List<GameObject>(options.Length);
+            for (int i = 0; i < n; i++)
+            {
+                if (i < options.Length)
+                {
+                    GameObject button = i < _optionButtons.Count ? _optionButtons[i] : MakeButton(i == options.Length - 1);
+                    string option = options[i] ?? string.Empty;
+                    if (option == DIALOG_CANCEL_OPTION)
+                        _cancelOption = new DialogResult(option, InputText);
+                    UIText? caption = button.GetComponentInChildren<UIText>(true);
+                    if (caption != null)
+                        caption.text = option;
+                    Button? clickable = button.GetComponent<Button>();
+                    if (clickable != null)
+                    {
+                        clickable.onClick.RemoveAllListeners();
+                        clickable.onClick.AddListener(() => onResult?.Invoke(new DialogResult(option, InputText)));
+                    }
+                    kept.Add(button);
+                }
+                else
+                    Destroy(_optionButtons[i]);
+            }
+            _optionButtons.Clear();
+            _optionButtons.AddRange(kept);
+            LayOutButtons();
+        }
+
+        private GameObject MakeButton(bool highlighted)
+        {
+            GameObject? template = highlighted ? highlightedOptionButtonPrefab : optionButtonPrefab;
+            GameObject button = template != null ? Instantiate(template, buttonsPanel ?? transform) : new GameObject("OptionButton");
+            if (template == null)
+                button.transform.SetParent(buttonsPanel ?? transform, false);
+            button.SetActive(true);
+            return button;
+        }
+
+        /// <summary>Spreads the buttons evenly across the panel, in label order from the left.</summary>
+        private void LayOutButtons()
+        {
+            RectTransform? panel = buttonsPanel != null ? buttonsPanel.GetComponent<RectTransform>() : null;
+            if (panel == null || _optionButtons.Count == 0)
+                return;
+            const float GAP = 16f;
+            Rect r = panel.rect;
+            int count = _optionButtons.Count;
+            float width = (r.width - GAP * (count - 1)) / count;
+            for (int i = 0; i < count; i++)
+            {
+                RectTransform? rt = _optionButtons[i].GetComponent<RectTransform>();
+                if (rt == null)
+                    continue;
+                rt.anchorMin = new Vector2(0f, 0f);
+                rt.anchorMax = new Vector2(0f, 1f);
+                rt.pivot = new Vector2(0f, 0.5f);
+                rt.sizeDelta = new Vector2(width, 0f);
+                rt.anchoredPosition = new Vector2(i * (width + GAP), 0f);
+            }
+        }
+
+        protected override void Awake()
+        {
+            if (subLabel != null)
+                subLabel.gameObject.SetActive(false);
+        }
+
+        protected override void Update()
+        {
+            if (_cancelOption is DialogResult cancel && _cancelInputAction != KeyCode.None && Input.GetKeyDown(_cancelInputAction))
+                onResult?.Invoke(cancel);
+        }
+
+        protected override void OnDestroy() => onDestroy?.Invoke();
     }
 }

@@ -87,9 +87,17 @@ namespace Tessary.IntegrationTests.Journey
             Join(a, space);
             Until(group, () => Joined(a), "A joins the space of one");
 
+            // The failed session leaves at once, possibly within the frame: the failure is seen as it is written.
+            string? refusal = null;
+            b.Invoke(() => App.RegisterObserver(_ =>
+            {
+                RoomSessionState session = App.state.roomSession;
+                if (refusal == null && session.sessionStatus.value == RoomSessionStatus.JoinFailed)
+                    refusal = session.statusMsg.value ?? string.Empty;
+            }, App.state.roomSession.sessionStatus));
             Join(b, space);
-            Until(group, () => b.Invoke(() => App.state.roomSession.sessionStatus.value) == RoomSessionStatus.JoinFailed, "B's join is refused");
-            Assert.Equal("This space is at maximum capacity. Try again later", b.Invoke(() => App.state.roomSession.statusMsg.value));
+            Until(group, () => b.Invoke(() => refusal) != null, "B's join is refused");
+            Assert.Equal("This space is at maximum capacity. Try again later", b.Invoke(() => refusal));
             group.StepFrames(30);
             Assert.True(Joined(a));
             Assert.Equal(new[] { Actor(a) }, Actors(a));

@@ -237,13 +237,21 @@ namespace TessarySys.Client.Tests.Rooms
                     break;
             }
             using var log = new LogCapture();
+            // The failed session then leaves, possibly within the same frame: the failure is seen as it is written.
+            (RoomSessionStatus status, string? message)? failed = null;
+            TessarySys.ObservableState.ObserverDelegate seeFailure = _ =>
+            {
+                if (failed == null && Session.sessionStatus.value == RoomSessionStatus.JoinFailed)
+                    failed = (Session.sessionStatus.value, Session.statusMsg.value);
+            };
+            App.RegisterObserver(seeFailure, Session.sessionStatus);
 
             JoinRoomCommand join = RoomCommands.JoinRoom(space, Selected);
             RunJoin(join);
+            App.DeregisterObserver(seeFailure);
 
             Assert.True(join.isAborted);
-            Assert.Equal(RoomSessionStatus.JoinFailed, Session.sessionStatus.value);
-            Assert.Equal(text, Session.statusMsg.value);
+            Assert.Equal((RoomSessionStatus.JoinFailed, text), failed);
             Assert.Equal(new[] { reason.ToString() }, Events("Space Join Failure"));
             Captured record = Assert.Single(log.records, r => r.message != null && r.message.StartsWith("Failed to join space! " + reason, StringComparison.Ordinal));
             Assert.Equal(level, record.level);

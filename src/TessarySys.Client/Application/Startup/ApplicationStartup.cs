@@ -309,26 +309,25 @@ namespace TessarySys.Client
         }
 
         /// <summary>Shows the message in a world dialog with one option and waits for the choice. Without the
-        /// UI kit's dialog the message can only be logged, and it counts as dismissed at once.</summary>
+        /// dialog's template the message can only be logged (the dialog logs that), and it counts as dismissed at once.</summary>
         private Command DisplayStartupMessage()
         {
             StartupMessage message = App.state.startupMessage;
             string option = message.forceExit.value ? QUIT_OPTION : CONTINUE_OPTION;
-            TessaryDialog.OpenInFrontOfUser? open = TessaryDialog.openInFrontOfUser;
-            if (open == null)
+            bool settled = false;
+            IPromise<string> choice = TessaryDialog.OpenDialogInFrontOfUser(message.message.value ?? string.Empty, out TessaryDialog? dialog, option);
+            choice.Then(_ => { settled = true; }, e =>
             {
-                Log.Warning(LogChannel.Default, "ApplicationStartup: no dialog to show the start-up message; it is taken as dismissed",
-                    new Dictionary<string, object?> { ["StartupMessage"] = message.message.value, ["Option"] = option });
-                return Commands.Do("DisplayStartupMessage", OnStartupMessageDismissed);
-            }
-            bool chosen = false;
-            GameObject dialog = open(message.message.value ?? string.Empty, new[] { option }, _ => chosen = true);
+                Log.Warning(LogChannel.Default, "ApplicationStartup: the start-up message could not be shown; it is taken as dismissed",
+                    new Dictionary<string, object?> { ["StartupMessage"] = message.message.value, ["Option"] = option, ["Error"] = e.Message });
+                settled = true;
+            });
             return Commands.Sequence("DisplayStartupMessage",
-                Commands.WaitUntil(_ => chosen),
+                Commands.WaitUntil(_ => settled),
                 Commands.Do(() =>
                 {
-                    if (dialog)
-                        Destroy(dialog);
+                    if (dialog != null)
+                        Destroy(dialog.gameObject);
                     OnStartupMessageDismissed();
                 }));
         }

@@ -70,6 +70,8 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
         public void A_session_that_ends_before_the_room_is_joined_leaves_only_the_first_wave_and_the_next_starts_afresh()
         {
             StartAndRequest();
+            // No relay here: the connection is not wanted, so the joins below stand in for it undisturbed.
+            Run(s => s.roomSession.connection.isReadyToConnect.value = false);
             _world.Step(3);
             Assert.Equal(s_firstWave, Children());
             Execute(new LeaveRoomAction(LeaveRoomReason.Kicked), new LeaveRoomCompletedAction());
@@ -78,6 +80,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Assert.True(_manager.setupCommandHandle!.hasFinalized);
 
             StartAndRequest();
+            Run(s => s.roomSession.connection.isReadyToConnect.value = false);
             Join(1, 1);
             Execute(new SetSessionDataSyncedAction(true));
             _world.Step(4);
