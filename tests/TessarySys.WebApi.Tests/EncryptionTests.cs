@@ -112,7 +112,8 @@ namespace TessarySys.WebApi.Tests
             byte[] body = mode switch
             {
                 0 => iv,
-                1 => [.. iv, .. RandomNumberGenerator.GetBytes(32)],
+                // A last block ending in 0 never holds valid padding (random bytes would, once in a while).
+                1 => [.. iv, .. aes.EncryptCbc(new byte[32], iv, PaddingMode.None)],
                 _ => [.. iv, .. aes.EncryptCbc(Encoding.UTF8.GetBytes(text), iv, PaddingMode.PKCS7)],
             };
 
