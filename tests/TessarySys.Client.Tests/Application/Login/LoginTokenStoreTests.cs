@@ -119,22 +119,33 @@ namespace TessarySys.Client.Tests.Application.Login
             Assert.Contains("is a link", refused.Message);
         }
 
+        /// <summary>A damaged file (the last is a name that is not UTF-8, found by fuzzing) is reported without
+        /// being quoted, set aside with its content, and the store starts afresh.</summary>
         [Theory]
         [InlineData("{\"k\": {\"u1\": \"SECRET-TOKEN\"")]
         [InlineData("[\"SECRET-TOKEN\"]")]
         [InlineData("{\"k\": {\"u1\": 5}}")]
         [InlineData("{\"k\": \"SECRET-TOKEN\"}")]
-        public void A_file_not_in_its_form_is_refused_without_quoting_it(string content)
+        [InlineData("{\"\\x98\":{\"\":\"\"}}")]
+        public void A_file_not_in_its_form_is_reported_without_quoting_it_and_set_aside(string content)
         {
             _store.Replace("k", Tokens(("u1", "t1")));
-            File.WriteAllText(_store.path, content);
+            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(content.Replace("\\x98", "\u0001"));
+            int marker = Array.IndexOf(bytes, (byte)1);
+            if (marker >= 0)
+                bytes[marker] = 0x98;
+            File.WriteAllBytes(_store.path, bytes);
 
             var refused = Assert.Throws<LoginTokenStoreException>(() => _store.Read("k"));
 
             Assert.Contains("is not in its form", refused.Message);
+            Assert.Contains("set aside", refused.Message);
             Assert.DoesNotContain("SECRET", refused.Message);
-            Assert.Throws<LoginTokenStoreException>(() => _store.Add("k", Tokens(("u2", "t2"))));
-            Assert.Equal(content, File.ReadAllText(_store.path));
+            Assert.DoesNotContain("\n", refused.Message);
+            Assert.Equal(bytes, File.ReadAllBytes(_store.path + ".damaged"));
+            Assert.Empty(_store.Read("k"));
+            _store.Add("k", Tokens(("u2", "t2")));
+            Assert.Equal(Tokens(("u2", "t2")), _store.Read("k"));
         }
     }
 }
