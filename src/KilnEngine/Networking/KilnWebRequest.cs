@@ -122,6 +122,10 @@ namespace KilnEngine
         /// <summary>What went wrong, for people; null on success.</summary>
         public string? error { get; private set; }
 
+        /// <summary>Whether the failed attempt never reached the server: no connection could be made to it, so
+        /// nothing of the request was sent and repeating it cannot do its work twice.</summary>
+        public bool notSent { get; private set; }
+
         /// <summary>The answer's body; empty when there was none.</summary>
         public byte[] responseData { get; private set; } = Array.Empty<byte>();
 
@@ -291,6 +295,7 @@ namespace KilnEngine
             catch (HttpRequestException e)
             {
                 outcome = Outcome.Failed(KilnWebRequestResult.ConnectionError, "Cannot connect to destination host (" + e.HttpRequestError + ")");
+                outcome.notSent = e.HttpRequestError is HttpRequestError.NameResolutionError or HttpRequestError.ConnectionError;
             }
             catch (IOException)
             {
@@ -310,6 +315,7 @@ namespace KilnEngine
             result = outcome.result;
             responseCode = outcome.status;
             error = outcome.error;
+            notSent = outcome.notSent;
             responseData = outcome.body ?? Array.Empty<byte>();
             _responseHeaders = outcome.headers ?? (IReadOnlyList<KeyValuePair<string, string>>)Array.Empty<KeyValuePair<string, string>>();
             _text = null;
@@ -389,6 +395,7 @@ namespace KilnEngine
             public KilnWebRequestResult result;
             public long status;
             public string? error;
+            public bool notSent;
             public byte[]? body;
             public List<KeyValuePair<string, string>>? headers;
 
