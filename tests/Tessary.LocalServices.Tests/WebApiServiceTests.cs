@@ -88,6 +88,21 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(expected, (int)(await Post("/local/v1/guest", JsonSerializer.Serialize(new { displayName = name }))).status);
         }
 
+        /// <summary>Found by fuzzing: text that is not UTF-8, or half a surrogate pair, is a 400 naming the field.</summary>
+        [Theory]
+        [InlineData(new byte[] { 0x7B, 0x22, 0x64, 0x69, 0x73, 0x70, 0x6C, 0x61, 0x79, 0x4E, 0x61, 0x6D, 0x65, 0x22, 0x3A, 0x22, 0xFF, 0x22, 0x7D })]
+        [InlineData(new byte[] { 0x7B, 0x22, 0x64, 0x69, 0x73, 0x70, 0x6C, 0x61, 0x79, 0x4E, 0x61, 0x6D, 0x65, 0x22, 0x3A, 0x22, 0x5C, 0x75, 0x44, 0x38, 0x30, 0x30, 0x22, 0x7D })]
+        public async Task Text_that_is_not_UTF8_is_refused_naming_the_field(byte[] body)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, _service.origin + "/local/v1/guest") { Content = new ByteArrayContent(body) };
+            request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+            using HttpResponseMessage response = await _http.SendAsync(request);
+            string answer = await response.Content.ReadAsStringAsync();
+            Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+            Assert.Contains("displayName", answer);
+            Assert.Contains("UTF-8", answer);
+        }
+
         [Fact]
         public async Task The_length_bound_counts_characters_not_code_units()
         {

@@ -234,12 +234,12 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>The POST endpoints that make something new each time they are done (a space, a file, a purchase,
+        /// <summary>The POST endpoints that make something new each time they are done (a space, a file, a used item,
         /// a report, a notification, a login token): their failed attempts are repeated only where they cannot have
         /// been done (docs/web-api-retries.md). Every other request keeps its retries whatever the failure.</summary>
         private static readonly string[] s_oneShotPaths =
         {
-            "/api/v1/rooms/create", "/api/v1/files/", "/v2/checkout", "/v2/pre-checkout", "/api/v1/users/moderation/reportUser",
+            "/api/v1/rooms/create", "/api/v1/files/", "/api/v1/users/moderation/reportUser",
             "/v2/notification/push", "/api/v1/users/refresh",
         };
 
