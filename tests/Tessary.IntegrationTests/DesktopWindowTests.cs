@@ -102,6 +102,7 @@ namespace Tessary.IntegrationTests
 
                 // Built headless, the same scene says where the text lands once the view has been placed.
                 using var loop = new EngineLoop();
+                Application.persistentDataPath = folder;
                 Screen.SetSize(WIDTH, HEIGHT);
                 SystemObjects.Create();
                 Camera cam = DefaultScene.Build();
