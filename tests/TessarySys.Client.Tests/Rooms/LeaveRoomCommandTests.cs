@@ -62,6 +62,21 @@ namespace TessarySys.Client.Tests.Rooms
         }
 
         [Fact]
+        public void Three_frames_after_a_completed_leave_the_unreferenced_assets_are_let_go()
+        {
+            SessionWorld.EnterSynced();
+            CommandHandle leave = App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
+            for (int i = 0; i < 20 && !leave.hasFinalized; i++)
+                _world.Step(1);
+            int before = KilnEngine.Resources.unloadRequestCount;
+
+            _world.Step(LeaveRoomCommand.CLEAN_UP_DELAY_FRAMES - 1);
+            Assert.Equal(before, KilnEngine.Resources.unloadRequestCount);
+            _world.Step(2);
+            Assert.Equal(before + 1, KilnEngine.Resources.unloadRequestCount);
+        }
+
+        [Fact]
         public void A_reason_without_a_member_is_logged_and_shown_as_unexpected()
         {
             SessionWorld.EnterSynced();
