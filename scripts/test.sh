@@ -5,4 +5,14 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 scripts/install-deps.sh
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
-dotnet test Tessary.sln "$@"
+# Tests keep to their own temporary folders: the run gets a data folder of its own, which must stay free of ours.
+data_home="$(mktemp -d)"
+trap 'rm -rf "$data_home"' EXIT
+XDG_DATA_HOME="$data_home" dotnet test Tessary.sln "$@"
+for own in Tessary tessary-services; do
+    if [ -e "$data_home/$own" ]; then
+        echo "tests wrote into the user's data folder:" >&2
+        (cd "$data_home" && find "$own") >&2
+        exit 1
+    fi
+done

@@ -11,6 +11,10 @@ namespace KilnEngine.Raylib
     {
         public const string NO_DISPLAY_MESSAGE = "no display: set DISPLAY or run under xvfb-run, or pass --headless";
 
+        /// <summary>What is said when DISPLAY names a server that does not answer.</summary>
+        public static string NoServerMessage(string display) =>
+            "no display: the X server of DISPLAY=" + display + " did not answer; start it, point DISPLAY at one that runs, or pass --headless";
+
         [DllImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
         private static extern IntPtr XOpenDisplay(IntPtr name);
 
@@ -30,6 +34,21 @@ namespace KilnEngine.Raylib
                 return false;
             Disconnect(display);
             return true;
+        }
+
+        /// <summary>Why no window can be opened here, or null when a display answers.</summary>
+        public static string? FindProblem()
+        {
+            if (!usesX)
+                return null;
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display))
+                return NO_DISPLAY_MESSAGE;
+            IntPtr connection = Connect();
+            if (connection == IntPtr.Zero)
+                return NoServerMessage(display);
+            Disconnect(connection);
+            return null;
         }
 
         /// <summary>A connection to the X server in DISPLAY, or zero when none answers.</summary>

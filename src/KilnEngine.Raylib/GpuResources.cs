@@ -169,8 +169,16 @@ namespace KilnEngine.Raylib
         }
 
         /// <summary>Releases what belongs to destroyed or collected objects; cheap enough to call every frame.</summary>
+        private int _unloadsSeen;
+
         public void Sweep(bool now = false)
         {
+            int unloads = KilnEngine.Resources.unloadRequestCount;
+            if (unloads != _unloadsSeen)
+            {
+                _unloadsSeen = unloads;
+                now = true;
+            }
             if (!now && ++_frames % SWEEP_INTERVAL_FRAMES != 0)
                 return;
             _dead.Clear();

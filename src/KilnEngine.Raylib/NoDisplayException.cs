@@ -8,5 +8,9 @@ namespace KilnEngine.Raylib
         public NoDisplayException() : base(DisplayProbe.NO_DISPLAY_MESSAGE)
         {
         }
+
+        public NoDisplayException(string message) : base(message)
+        {
+        }
     }
 }

@@ -38,7 +38,7 @@ namespace KilnEngine.Raylib
             {
                 probe = DisplayProbe.Connect();
                 if (probe == IntPtr.Zero)
-                    throw new NoDisplayException();
+                    throw new NoDisplayException(DisplayProbe.FindProblem() ?? DisplayProbe.NO_DISPLAY_MESSAGE);
                 string? glProblem = OpenGlProbe.FindProblem(probe);
                 if (glProblem != null)
                 {

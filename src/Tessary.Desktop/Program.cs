@@ -17,11 +17,12 @@ namespace Tessary.Desktop
         /// <summary>First words of the line that says why the window could not be opened.</summary>
         public const string WINDOW_FAILURE_PREFIX = "could not open the window: ";
 
-        public static int Main(string[] args) => Run(args, static settings => new RaylibBackend(settings), Console.Error);
+        public static int Main(string[] args) => Run(args, static settings => new RaylibBackend(settings), Console.Error, DisplayProbe.FindProblem);
 
         /// <summary>Runs the client, opening its window (unless headless) with <paramref name="openWindow"/>;
-        /// why it could not start goes to <paramref name="error"/>.</summary>
-        internal static int Run(string[] args, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error)
+        /// why it could not start goes to <paramref name="error"/>. <paramref name="findDisplayProblem"/>, when
+        /// given, is asked before anything is made, so a run that cannot have a window leaves the data folder alone.</summary>
+        internal static int Run(string[] args, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error, Func<string?>? findDisplayProblem = null)
         {
             DesktopOptions options;
             try
@@ -38,6 +39,11 @@ namespace Tessary.Desktop
             {
                 Console.WriteLine(DesktopOptions.USAGE);
                 return 0;
+            }
+            if (!options.headless && findDisplayProblem?.Invoke() is string displayProblem)
+            {
+                error.WriteLine(displayProblem);
+                return START_FAILURE_EXIT_CODE;
             }
             ClientSettings settings;
             LocalServicesHost? services;

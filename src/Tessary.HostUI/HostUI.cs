@@ -24,7 +24,29 @@ namespace Tessary.HostUI
             "tapiOrigin", "isLoggedIn", "loginStatus", "loginStatusMsg", "userProfile/userID", "userProfile/displayName",
             "rooms", "isLoadingRooms", "roomSession/roomID", "roomSession/sessionStatus", "roomSession/statusMsg", "roomSession/room",
             "roomSession/isCreatingSpace", "roomSession/isRoomOwner", "roomSession/isAdministrator", "roomSession/saveRoomEnabled",
+            "tapiStatus", "internetReachable",
         };
+
+        /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>
+        public const string UNABLE_TO_CONNECT_TEXT = "Unable to connect to the server", CHECK_CONNECTION_TEXT = "Please check your internet connection";
+
+        private const int TAPI_UNREACHABLE = 2;
+
+        /// <summary>Why nothing can be done yet, from the client's reachability; empty while the web API answers or
+        /// before the first probe ended.</summary>
+        public string connectionProblem
+        {
+            get
+            {
+                if (bridge.state.GetNumber("tapiStatus") != TAPI_UNREACHABLE)
+                    return string.Empty;
+                return bridge.state.Get("internetReachable") is System.Text.Json.Nodes.JsonValue v && v.TryGetValue(out bool reachable) && !reachable
+                    ? CHECK_CONNECTION_TEXT
+                    : UNABLE_TO_CONNECT_TEXT;
+            }
+        }
+
+        public const string MENU_HINT = "Esc: menu";
 
         private const int LOGGED_IN = 3, LOGIN_FAILED = 4, TOKEN_EXPIRED = 1;
         private const int LEAVE_REASON_USER_ACTION = 1;
@@ -171,8 +193,11 @@ namespace Tessary.HostUI
                 _root.Paint(canvas);
                 return;
             }
-            // Closed, the menu leaves one line saying how to open it again.
-            canvas.DrawText("Esc: menu", 12f, 10f, UiTheme.SMALL_TEXT_SIZE, UiTheme.dimText);
+            // Closed, the menu leaves one line saying how to open it again, on a backing of its own so that it
+            // reads on any sky.
+            Vector2 hint = canvas.MeasureText(MENU_HINT, UiTheme.SMALL_TEXT_SIZE);
+            canvas.FillRect(new Rect(6f, 5f, hint.x + 12f, UiTheme.SMALL_TEXT_SIZE + 10f), UiTheme.panel);
+            canvas.DrawText(MENU_HINT, 12f, 10f, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
         }
 
         private HostScreen PickScreen()

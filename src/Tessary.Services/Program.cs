@@ -12,9 +12,10 @@ namespace Tessary.Services
 {
     /// <summary>
     /// Runs the local services on their own: <c>--data-dir PATH</c> chooses the folder of the database and the client
-    /// settings file, <c>--port N</c> a fixed loopback port (a free one otherwise), <c>--relay-port N</c> the relay's UDP
-    /// port (5055 by default, 0 for a free one) and <c>--relay-address ADDR</c> the address the relay binds (loopback
-    /// by default; its traffic is not enciphered). Prints "web API: &lt;origin&gt;" and "relay: &lt;address:port&gt;" once
+    /// settings file, <c>--port N</c> a fixed loopback port (otherwise the one recorded in the folder, or a free one at
+    /// the first start), <c>--relay-port N</c> the relay's UDP port (otherwise the recorded one, or 5055 at the first
+    /// start; 0 for a free one) and <c>--relay-address ADDR</c> the address the relay binds (loopback by default; its
+    /// traffic is not enciphered). The ports taken are recorded in the folder's ports.json. Prints "web API: &lt;origin&gt;" and "relay: &lt;address:port&gt;" once
     /// both accept, and stops on Ctrl+C or SIGTERM.
     /// </summary>
     public static class Program
@@ -22,8 +23,8 @@ namespace Tessary.Services
         public static async Task<int> Main(string[] args)
         {
             string dataDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tessary-services");
-            int port = 0;
-            int relayPort = RelayConnection.DEFAULT_PORT;
+            int? port = null;
+            int? relayPort = null;
             IPAddress relayAddress = IPAddress.Loopback;
             for (int i = 0; i < args.Length; i++)
             {
@@ -67,18 +68,32 @@ namespace Tessary.Services
                 stop.Cancel();
             });
 
+            // Without a port on the command line the folder's recorded one is taken again, so clients started with
+            // this service's origin keep finding it after a restart; the first start picks and records them.
+            ServicePorts? recorded = ServicePorts.Read(dataDirectory, out string? portProblem);
+            if (portProblem != null)
+                Console.Error.WriteLine(portProblem);
+            int webApiPort = port ?? recorded?.webApiPort ?? 0;
+            int chosenRelayPort = relayPort ?? recorded?.relayPort ?? RelayConnection.DEFAULT_PORT;
             LocalServicesHost services;
             try
             {
-                services = await LocalServicesHost.StartAsync(dataDirectory, options => options.port = port, stop.Token, relay =>
+                services = await LocalServicesHost.StartAsync(dataDirectory, options => options.port = webApiPort, stop.Token, relay =>
                 {
                     relay.bindAddress = relayAddress;
-                    relay.port = relayPort;
+                    relay.port = chosenRelayPort;
                 });
             }
             catch (SocketException e)
             {
-                Console.Error.WriteLine("The relay could not start: " + e.Message);
+                Console.Error.WriteLine("The relay could not start on port " + chosenRelayPort.ToString(CultureInfo.InvariantCulture) + ": " + e.Message
+                    + (relayPort == null && recorded != null ? " (the port recorded in " + ServicePorts.FILE_NAME + "; pass --relay-port to choose another)" : string.Empty));
+                return 1;
+            }
+            catch (IOException e) when (port == null && recorded != null)
+            {
+                Console.Error.WriteLine("The web API could not start on port " + webApiPort.ToString(CultureInfo.InvariantCulture) + " (the port recorded in "
+                    + ServicePorts.FILE_NAME + "; pass --port to choose another): " + e.Message);
                 return 1;
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException)
@@ -88,6 +103,14 @@ namespace Tessary.Services
             }
             await using (services)
             {
+                try
+                {
+                    new ServicePorts { webApiPort = new Uri(services.origins.webApi).Port, relayPort = services.relay.port }.Write(dataDirectory);
+                }
+                catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine("the ports could not be recorded in " + dataDirectory + " (" + e.GetType().Name + "); the next start may pick others");
+                }
                 Console.WriteLine("relay: " + services.origins.relay);
                 string settings = services.webApi.WriteClientSettingsFile();
                 Console.WriteLine("client settings: " + settings);

@@ -44,6 +44,14 @@ namespace TessarySys.Logging
             set => s_state.Value.SetLevels(value, null);
         }
 
+        /// <summary>Local threshold of the creator toolkit's channel where it is above <see cref="logLevel"/>: a space's
+        /// owner sees its scripts' records without the client's own records of those levels. None at start.</summary>
+        public static LogLevel toolkitLogLevel
+        {
+            get => s_state.Value.toolkitLogLevel;
+            set => s_state.Value.toolkitLogLevel = value;
+        }
+
         /// <summary>Channels written locally; all bits at start.</summary>
         public static LogChannel logChannelFlags
         {
@@ -301,6 +309,7 @@ namespace TessarySys.Logging
             // Thresholds and flags are written on the main thread and read on any; each is one aligned word.
             public volatile LogLevel logLevel = INITIAL_LOG_LEVEL;
             public volatile LogChannel logChannelFlags = unchecked((LogChannel)0xFFFFFFFF);
+            public volatile LogLevel toolkitLogLevel = LogLevel.None;
             public volatile LogLevel remoteLogLevel = LogLevel.None;
             public volatile LogChannel remoteLogChannelFlags = LogChannel.None;
             public volatile LogCallbackList onToolkitExternalLog = new LogCallbackList();
@@ -339,7 +348,8 @@ namespace TessarySys.Logging
             }
 
             public bool IsLocalEnabled(LogLevel level, LogChannel channel)
-                => level != LogLevel.None && (channel & logChannelFlags) == channel && logLevel >= level;
+                => level != LogLevel.None && (channel & logChannelFlags) == channel
+                    && (logLevel >= level || (channel == LogChannel.ToolkitExternal && toolkitLogLevel >= level));
 
             public bool IsRemoteEnabled(LogLevel level, LogChannel channel)
                 => level != LogLevel.None && (channel & remoteLogChannelFlags) == channel && remoteLogLevel >= level;

@@ -115,5 +115,24 @@ namespace Tessary.HostUI.Tests
             Assert.EndsWith("...", text.text);
             Assert.InRange(text.rect.width, 90f, 120f);
         }
+
+        [Fact]
+        public void AWrappingLabelBreaksBetweenWordsAndCutsOnlyItsLastLine()
+        {
+            var canvas = new OverlayCanvas();
+            float line = Label.LineHeight(20f);
+            Label.DrawWrapped(canvas, "one two three four five six seven eight nine ten", new Rect(0, 0, 150, 2 * line), 20f, UiTheme.text);
+            Assert.Equal(2, canvas.commands.Count);
+            Assert.All(canvas.commands, c => Assert.True(c.rect.width <= 150f));
+            Assert.DoesNotContain("...", canvas.commands[0].text);
+            Assert.StartsWith("one two", canvas.commands[0].text);
+            Assert.EndsWith("...", canvas.commands[1].text);
+            Assert.Equal(line, canvas.commands[1].rect.y);
+        }
+
+        [Theory]
+        [InlineData(1, "1 love")]
+        [InlineData(2, "2 loves")]
+        public void LovesAreCountedInWords(int count, string expected) => Assert.Equal(expected, SpaceListScreen.Loves(count));
     }
 }

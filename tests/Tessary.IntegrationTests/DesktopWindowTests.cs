@@ -102,6 +102,7 @@ namespace Tessary.IntegrationTests
 
                 // Built headless, the same scene says where the text lands once the view has been placed.
                 using var loop = new EngineLoop();
+                Application.persistentDataPath = folder;
                 Screen.SetSize(WIDTH, HEIGHT);
                 SystemObjects.Create();
                 Camera cam = DefaultScene.Build();
@@ -179,11 +180,22 @@ namespace Tessary.IntegrationTests
         [Theory]
         [InlineData(null)]
         [InlineData(":59999")]
-        public void WithoutADisplayItSaysSoAndExitsWithTwo(string? display)
+        public void WithoutADisplayItSaysSoFirstAndExitsWithTwo(string? display)
         {
-            (int code, string log) = RunClient(display, "--frames", "2");
-            Assert.Equal(2, code);
-            Assert.Equal(KilnEngine.Raylib.DisplayProbe.NO_DISPLAY_MESSAGE, log.Trim());
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-nodisplay-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                (int code, string log) = RunClient(display, "--frames", "2", "--data-dir", folder);
+                Assert.Equal(2, code);
+                Assert.Equal(display == null ? DisplayProbe.NO_DISPLAY_MESSAGE : DisplayProbe.NoServerMessage(display), log.Trim());
+                // Said before anything was made: no services, database or preferences.
+                Assert.False(Directory.Exists(folder) && Directory.EnumerateFileSystemEntries(folder).GetEnumerator().MoveNext(), "the data folder was written");
+            }
+            finally
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, true);
+            }
         }
 
         /// <summary>A display without OpenGL (its server lacks GLX) passes the display check but cannot hold the
@@ -293,6 +305,10 @@ namespace Tessary.IntegrationTests
             start.ArgumentList.Add(dll);
             foreach (string a in args)
                 start.ArgumentList.Add(a);
+            // Whatever the run falls back to stays out of the user's own data folder.
+            string home = Path.Combine(Path.GetTempPath(), "tessary-home-" + Guid.NewGuid().ToString("N"));
+            start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+            start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
             if (display == null)
                 start.Environment.Remove("DISPLAY");
             else
@@ -300,12 +316,20 @@ namespace Tessary.IntegrationTests
             using Process p = Process.Start(start)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(120_000))
+            try
             {
-                p.Kill(true);
-                throw new TimeoutException("The client did not exit within 120 s.");
+                if (!p.WaitForExit(120_000))
+                {
+                    p.Kill(true);
+                    throw new TimeoutException("The client did not exit within 120 s.");
+                }
+                return (p.ExitCode, stdout.Result, stderr.Result);
             }
-            return (p.ExitCode, stdout.Result, stderr.Result);
+            finally
+            {
+                if (Directory.Exists(home))
+                    Directory.Delete(home, true);
+            }
         }
     }
 }

@@ -88,6 +88,21 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(expected, (int)(await Post("/local/v1/guest", JsonSerializer.Serialize(new { displayName = name }))).status);
         }
 
+        /// <summary>Found by fuzzing: text that is not UTF-8, or half a surrogate pair, is a 400 naming the field.</summary>
+        [Theory]
+        [InlineData(new byte[] { 0x7B, 0x22, 0x64, 0x69, 0x73, 0x70, 0x6C, 0x61, 0x79, 0x4E, 0x61, 0x6D, 0x65, 0x22, 0x3A, 0x22, 0xFF, 0x22, 0x7D })]
+        [InlineData(new byte[] { 0x7B, 0x22, 0x64, 0x69, 0x73, 0x70, 0x6C, 0x61, 0x79, 0x4E, 0x61, 0x6D, 0x65, 0x22, 0x3A, 0x22, 0x5C, 0x75, 0x44, 0x38, 0x30, 0x30, 0x22, 0x7D })]
+        public async Task Text_that_is_not_UTF8_is_refused_naming_the_field(byte[] body)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, _service.origin + "/local/v1/guest") { Content = new ByteArrayContent(body) };
+            request.Content.Headers.ContentType = new System.Net.Http.Headers.MediaTypeHeaderValue("application/json");
+            using HttpResponseMessage response = await _http.SendAsync(request);
+            string answer = await response.Content.ReadAsStringAsync();
+            Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+            Assert.Contains("displayName", answer);
+            Assert.Contains("UTF-8", answer);
+        }
+
         [Fact]
         public async Task The_length_bound_counts_characters_not_code_units()
         {
@@ -200,30 +215,12 @@ namespace Tessary.LocalServices.Tests
         }
 
         [Fact]
-        public async Task The_standalone_host_prints_its_origin_and_writes_the_client_settings()
+        public async Task The_standalone_host_prints_its_origin_writes_the_client_settings_and_keeps_its_ports()
         {
             string folder = Path.Combine(_folder, "standalone");
-            string host = Path.Combine(AppContext.BaseDirectory, "Tessary.Services.dll");
-            using var process = Process.Start(new ProcessStartInfo("dotnet", "\"" + host + "\" --data-dir \"" + folder + "\"")
+            // The first start takes a free relay port (the default one may be held by anything else here).
+            (string origin, string relay) = await RunStandalone(folder, async origin =>
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-            try
-            {
-                string? origin = null;
-                var watch = Stopwatch.StartNew();
-                while (origin == null && watch.Elapsed < TimeSpan.FromSeconds(30))
-                {
-                    string? line = await process.StandardOutput.ReadLineAsync();
-                    if (line == null)
-                        break;
-                    if (line.StartsWith("web API: ", StringComparison.Ordinal))
-                        origin = line.Substring("web API: ".Length);
-                }
-
-                Assert.NotNull(origin);
                 Assert.Matches("^http://127\\.0\\.0\\.1:[0-9]+$", origin);
                 using HttpResponseMessage reach = await _http.SendAsync(new HttpRequestMessage(HttpMethod.Head, origin + "/api/v1/"));
                 Assert.Equal(HttpStatusCode.OK, reach.StatusCode);
@@ -233,6 +230,55 @@ namespace Tessary.LocalServices.Tests
                 Assert.Equal(2, settings.RootElement.GetProperty("requestSigningKeys").EnumerateObject().Count());
                 if (!OperatingSystem.IsWindows())
                     Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, LocalClientSettings.FILE_NAME)));
+            }, "--relay-port", "0");
+
+            // A restart over the same folder comes back on the same web API port and relay port.
+            (string again, string relayAgain) = await RunStandalone(folder);
+            Assert.Equal(origin, again);
+            Assert.Equal(relay, relayAgain);
+        }
+
+        /// <summary>Runs the standalone host until it prints its origin, then stops it; what it wrote to standard
+        /// error is part of every failure.</summary>
+        private static async Task<(string origin, string relay)> RunStandalone(string folder, Func<string, Task>? check = null, params string[] extra)
+        {
+            string host = Path.Combine(AppContext.BaseDirectory, "Tessary.Services.dll");
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.ArgumentList.Add(host);
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(folder);
+            foreach (string argument in extra)
+                start.ArgumentList.Add(argument);
+            using var process = Process.Start(start)!;
+            var errors = new StringBuilder();
+            process.ErrorDataReceived += (_, e) =>
+            {
+                lock (errors)
+                    errors.AppendLine(e.Data);
+            };
+            process.BeginErrorReadLine();
+            try
+            {
+                string? origin = null, relay = null;
+                var watch = Stopwatch.StartNew();
+                while (origin == null && watch.Elapsed < TimeSpan.FromSeconds(30))
+                {
+                    string? line = await process.StandardOutput.ReadLineAsync();
+                    if (line == null)
+                        break;
+                    if (line.StartsWith("relay: ", StringComparison.Ordinal))
+                        relay = line.Substring("relay: ".Length);
+                    if (line.StartsWith("web API: ", StringComparison.Ordinal))
+                        origin = line.Substring("web API: ".Length);
+                }
+                if (origin == null || relay == null)
+                {
+                    lock (errors)
+                        Assert.Fail("The standalone host printed no origin. Its error output:\n" + errors);
+                }
+                if (check != null)
+                    await check(origin!);
+                return (origin!, relay!);
             }
             finally
             {

@@ -134,6 +134,28 @@ namespace TessarySys.WebApi.Tests
             Assert.Equal(attempts, _fixture.CountSeen(path));
         }
 
+        /// <summary>A space made by an attempt whose answer was lost would be made twice by a repeat: a request that
+        /// makes something new is sent once after a server error, while reads keep their repeats.</summary>
+        [Theory]
+        [InlineData("/api/v1/rooms/create", 500, 1)]
+        [InlineData("/api/v1/rooms/create", 409, 2)]
+        public void A_request_that_makes_something_is_repeated_only_where_it_cannot_have_been_done(string path, int status, int attempts)
+        {
+            (_, string token) = _fixture.NewGuest();
+            using var client = new ApiClient(_fixture, token);
+            _fixture.InjectFaults(path, status, 10);
+
+            IPromise promise = TessaryAPI.CreateRoom("Once", string.Empty, TessaryAPI.Room.ShareSetting.PRIVATE, null, false, false, null, null).Then(_ => { });
+            Exception failure = client.Failure(promise, advancePerStep: 0.25);
+
+            Assert.Equal(status, Assert.IsType<RequestException>(failure).statusCode);
+            client.Advance(5);
+            client.Idle();
+            Assert.Equal(attempts, _fixture.CountSeen(path));
+            Assert.True(TessaryAPI.IsOneShot("POST", TessaryAPI.tapiOrigin + path));
+            Assert.False(TessaryAPI.IsOneShot("POST", TessaryAPI.tapiOrigin + "/users/v1/profile"));
+        }
+
         [Fact]
         public void Each_attempt_has_its_own_time_out_on_the_request_clock()
         {

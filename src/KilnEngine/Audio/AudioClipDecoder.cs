@@ -88,13 +88,36 @@ namespace KilnEngine
             }
         }
 
-        private static AudioClip DecodeVorbis(byte[] data, string name, int maxSamples)
+        /// <summary>Longest a file may take to decode. A damaged stream can keep the decoder producing samples (or
+        /// searching) far beyond what its pages declare; a file of the build decodes in a small part of this.</summary>
+        public static readonly TimeSpan MaxDecodeTime = TimeSpan.FromSeconds(5);
+
+        /// <summary>Frames a Vorbis stream may decode past the length its last page declares: the largest block.</summary>
+        private const long VORBIS_LENGTH_SLACK_FRAMES = 8192;
+
+        private static AudioClip DecodeVorbis(byte[] data, string name, int maxSamples) => DecodeVorbis(data, name, maxSamples, MaxDecodeTime);
+
+        /// <summary>Decodes Ogg Vorbis within the sample count the stream's last page declares and a time budget; a
+        /// stream that exceeds either is refused.</summary>
+        internal static AudioClip DecodeVorbis(byte[] data, string name, int maxSamples, TimeSpan budget)
         {
             OggVorbisCheck.Check(data);
             using var reader = new VorbisReader(new MemoryStream(data, false), true);
             if (reader.Channels < 1 || reader.SampleRate < 1)
                 throw new AudioDecodingException("The Ogg Vorbis stream declares no channels or no sample rate.");
-            float[] samples = ReadAll((buffer, offset, count) => reader.ReadSamples(buffer, offset, count), reader.Channels, maxSamples);
+            long declared = reader.TotalSamples;
+            if (declared < 0)
+                throw new AudioDecodingException("The Ogg Vorbis stream declares no length.");
+            if (declared > maxSamples / reader.Channels)
+                throw new AudioDecodingException("The Ogg Vorbis stream declares " + declared * reader.Channels + " samples, more than " + maxSamples + " samples.");
+            int bound = (int)Math.Min(maxSamples, (declared + VORBIS_LENGTH_SLACK_FRAMES) * reader.Channels);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            float[] samples = ReadAll((buffer, offset, count) =>
+            {
+                if (clock.Elapsed > budget)
+                    throw new AudioDecodingException("The Ogg Vorbis data took longer than " + budget.TotalSeconds + " s to decode.");
+                return reader.ReadSamples(buffer, offset, count);
+            }, reader.Channels, bound);
             return AudioClip.FromSamples(name, samples, reader.Channels, reader.SampleRate);
         }
 

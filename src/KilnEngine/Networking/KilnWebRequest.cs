@@ -125,6 +125,10 @@ namespace KilnEngine
         /// <summary>What went wrong, for people; null on success.</summary>
         public string? error { get; private set; }
 
+        /// <summary>Whether the failed attempt never reached the server: no connection could be made to it, so
+        /// nothing of the request was sent and repeating it cannot do its work twice.</summary>
+        public bool notSent { get; private set; }
+
         /// <summary>The answer's body; empty when there was none.</summary>
         public byte[] responseData { get; private set; } = Array.Empty<byte>();
 
@@ -325,6 +329,7 @@ namespace KilnEngine
             catch (HttpRequestException e)
             {
                 outcome = Outcome.Failed(KilnWebRequestResult.ConnectionError, "Cannot connect to destination host (" + e.HttpRequestError + ")");
+                outcome.notSent = e.HttpRequestError is HttpRequestError.NameResolutionError or HttpRequestError.ConnectionError;
             }
             catch (IOException)
             {
@@ -344,6 +349,7 @@ namespace KilnEngine
             result = outcome.result;
             responseCode = outcome.status;
             error = outcome.error;
+            notSent = outcome.notSent;
             responseData = outcome.body ?? Array.Empty<byte>();
             exceededMaxResponseBytes = outcome.tooLarge;
             _responseHeaders = outcome.headers ?? (IReadOnlyList<KeyValuePair<string, string>>)Array.Empty<KeyValuePair<string, string>>();
@@ -424,6 +430,7 @@ namespace KilnEngine
             public KilnWebRequestResult result;
             public long status;
             public string? error;
+            public bool notSent;
             public byte[]? body;
             public List<KeyValuePair<string, string>>? headers;
             public bool tooLarge;

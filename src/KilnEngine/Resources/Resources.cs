@@ -25,7 +25,23 @@ namespace KilnEngine
             public readonly object assetsLock = new object();
             public readonly Dictionary<string, Object> assets = new Dictionary<string, Object>(StringComparer.Ordinal);
             public readonly Dictionary<string, Object> objects = new Dictionary<string, Object>(StringComparer.Ordinal);
+            public int unloadRequests;
         }
+
+        /// <summary>
+        /// Lets go of the assets nothing references any more: the managed objects are collected now, and the backend
+        /// releases the GPU copies of collected and destroyed meshes and textures at its next frame instead of at its
+        /// next periodic sweep. Assets still referenced by the scene, or loaded through <see cref="Load"/>, stay.
+        /// </summary>
+        public static void UnloadUnusedAssets()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            s_state.Value.unloadRequests++;
+        }
+
+        /// <summary>How many unloads the caller's client has asked for; a backend that sees it change releases at once.</summary>
+        public static int unloadRequestCount => s_state.Value.unloadRequests;
 
         private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 

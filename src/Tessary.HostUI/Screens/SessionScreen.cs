@@ -13,7 +13,7 @@ namespace Tessary.HostUI
         private readonly HostUI _host;
         private readonly Panel _panel = new Panel(string.Empty);
         private readonly Label _you = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
-        private readonly Label _progress = new Label(string.Empty, UiTheme.TEXT_SIZE);
+        private readonly Label _progress = new Label(string.Empty, UiTheme.TEXT_SIZE) { wrap = true };
         private readonly Label _peopleTitle = new Label("Here now", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly ListView _people;
         private readonly Label _messagesTitle = new Label("Messages", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
@@ -109,9 +109,11 @@ namespace Tessary.HostUI
             _you.rect = new Rect(c.x, y, c.width, 20f);
             y += 26f;
             _progress.visible = !joined;
-            _progress.rect = new Rect(c.x, y, c.width, 26f);
+            // Room for a failure's reason on up to three lines.
+            float progressHeight = SessionTexts.IsFailure(status) ? 3f * Label.LineHeight(UiTheme.TEXT_SIZE) : 26f;
+            _progress.rect = new Rect(c.x, y, c.width, progressHeight);
             if (!joined)
-                y += 34f;
+                y += progressHeight + 8f;
             // The space's own tools, for those who may use them, above Leave.
             _newName.visible = _rename.visible = joined && _host.canRenameSpace;
             _save.visible = joined && _host.canSaveSpace;

@@ -13,7 +13,7 @@ namespace Tessary.HostUI
         private readonly Button _signIn;
         private readonly Label _remembered = new Label("Remembered accounts", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly ListView _accounts;
-        private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE);
+        private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
 
         public SignInScreen(HostUI host)
         {
@@ -58,10 +58,14 @@ namespace Tessary.HostUI
             y += 24f;
             _accounts.count = _host.accounts.accounts.Count;
             _accounts.enabled = !_host.busy;
-            _accounts.rect = new Rect(c.x, y, c.width, Math.Max(UiTheme.ROW_HEIGHT, c.y + c.height - 30f - y));
-            _status.rect = new Rect(c.x, c.y + c.height - 24f, c.width, 24f);
-            _status.text = _host.statusText;
-            _status.color = _host.statusIsError ? UiTheme.errorText : UiTheme.dimText;
+            // Two lines at the bottom for the status, so an error is read whole.
+            float statusHeight = 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE);
+            _accounts.rect = new Rect(c.x, y, c.width, Math.Max(UiTheme.ROW_HEIGHT, c.y + c.height - statusHeight - 8f - y));
+            _status.rect = new Rect(c.x, c.y + c.height - statusHeight, c.width, statusHeight);
+            // The host's own status first; else why the client's web API cannot be reached.
+            string problem = _host.connectionProblem;
+            _status.text = _host.statusText.Length > 0 ? _host.statusText : problem;
+            _status.color = _host.statusText.Length > 0 ? (_host.statusIsError ? UiTheme.errorText : UiTheme.dimText) : UiTheme.errorText;
         }
     }
 }

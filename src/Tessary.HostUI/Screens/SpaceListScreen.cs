@@ -15,6 +15,9 @@ namespace Tessary.HostUI
 
         public const string CREATING_TEXT = "Creating the space...";
 
+        /// <summary>Room for the longest tab label ("Featured", "Trending") at the small text size.</summary>
+        private const float MIN_TAB_WIDTH = 84f;
+
         private readonly HostUI _host;
         private readonly Panel _panel = new Panel("Spaces");
         private readonly Label _user = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
@@ -24,13 +27,13 @@ namespace Tessary.HostUI
         private readonly Label _name = new Label(string.Empty, UiTheme.TEXT_SIZE);
         private readonly Label _owner = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Label _counts = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
-        private readonly Label _description = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE);
+        private readonly Label _description = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
         private readonly Button _join;
         private readonly Button _love;
         private readonly Button _create;
         private readonly TextField _newName = new TextField("Name of the new space", 64) { visible = false };
         private readonly Button _signOut;
-        private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE);
+        private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
 
         public SpaceListScreen(HostUI host)
         {
@@ -87,6 +90,9 @@ namespace Tessary.HostUI
 
         public override Widget? firstFocus => _list;
 
+        /// <summary>"1 love", "2 loves".</summary>
+        internal static string Loves(long count) => count.ToString(CultureInfo.InvariantCulture) + (count == 1 ? " love" : " loves");
+
         private void WithSelected(Action<SpaceSummary> action)
         {
             int i = _list.selectedIndex;
@@ -98,7 +104,8 @@ namespace Tessary.HostUI
         {
             SpaceSummary space = _host.spaces[index];
             float x = row.x + UiTheme.PADDING, right = row.x + row.width - UiTheme.PADDING;
-            string counts = space.participantCount.ToString(CultureInfo.InvariantCulture) + " in  " + (space.isLoved ? "<3 " : "+ ") + space.loveCount.ToString(CultureInfo.InvariantCulture);
+            string counts = space.participantCount.ToString(CultureInfo.InvariantCulture) + " in"
+                + (space.isLoved ? "  <3 " + space.loveCount.ToString(CultureInfo.InvariantCulture) : space.loveCount > 0 ? ", " + Loves(space.loveCount) : string.Empty);
             float countsWidth = canvas.MeasureText(counts, UiTheme.SMALL_TEXT_SIZE).x;
             canvas.DrawText(counts, right - countsWidth, row.y + (row.height - UiTheme.SMALL_TEXT_SIZE) / 2f, UiTheme.SMALL_TEXT_SIZE, space.isLoved ? UiTheme.love : UiTheme.dimText);
             float width = right - countsWidth - 12f - x;
@@ -126,22 +133,41 @@ namespace Tessary.HostUI
 
             // The lists as tabs, then the search field in what is left of the row.
             float y = c.y;
-            float tabWidth = Math.Clamp((c.width * 0.7f - gap * _tabs.Length) / _tabs.Length, 60f, 110f);
+            // A tab is never narrower than its longest label needs: where the row cannot hold the tabs and the search,
+            // the search takes a row of its own, and where it cannot hold the tabs alone they take two rows.
+            int n = _tabs.Length;
+            bool searchBeside = (c.width * 0.7f - gap * n) / n >= MIN_TAB_WIDTH;
+            int perRow = searchBeside || (c.width - gap * (n - 1)) / n >= MIN_TAB_WIDTH ? n : (n + 1) / 2;
+            float tabWidth = searchBeside
+                ? Math.Clamp((c.width * 0.7f - gap * n) / n, MIN_TAB_WIDTH, 110f)
+                : (c.width - gap * (perRow - 1)) / perRow;
             float x = c.x;
-            for (int i = 0; i < _tabs.Length; i++)
+            for (int i = 0; i < n; i++)
             {
+                if (i > 0 && i % perRow == 0)
+                {
+                    x = c.x;
+                    y += UiTheme.CONTROL_HEIGHT + gap;
+                }
                 _tabs[i].rect = new Rect(x, y, tabWidth, UiTheme.CONTROL_HEIGHT);
                 _tabs[i].selected = _host.listCategory == s_tabs[i].category;
                 x += tabWidth + gap;
             }
+            if (!searchBeside)
+            {
+                x = c.x;
+                y += UiTheme.CONTROL_HEIGHT + gap;
+            }
             _search.rect = new Rect(x, y, Math.Max(80f, c.x + c.width - x), UiTheme.CONTROL_HEIGHT);
-            _search.visible = x + 80f <= c.x + c.width;
+            _search.visible = true;
             y += UiTheme.CONTROL_HEIGHT + 12f;
 
             // The list, and beside it the selected space with join and love along the bottom.
             float detailsWidth = Math.Min(340f, c.width * 0.38f);
             float listWidth = c.width - detailsWidth - 12f;
-            float bottom = c.y + c.height - 30f;
+            // Two lines under the list for the status, so an error is read whole.
+            float statusHeight = 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE);
+            float bottom = c.y + c.height - statusHeight - 8f;
             _list.count = _host.spaces.Count;
             _list.rect = new Rect(c.x, y, listWidth, bottom - y);
             _list.emptyText = _host.loadingSpaces ? "Loading..." : "No spaces here yet";
@@ -151,18 +177,20 @@ namespace Tessary.HostUI
             SpaceSummary? space = selected >= 0 && selected < _host.spaces.Count ? _host.spaces[selected] : null;
             _name.text = space?.name ?? "Pick a space";
             _owner.text = space != null ? "by " + space.ownerName : string.Empty;
-            _counts.text = space != null ? space.participantCount.ToString(CultureInfo.InvariantCulture) + " here now, " + space.loveCount.ToString(CultureInfo.InvariantCulture) + " loves" : string.Empty;
+            _counts.text = space != null
+                ? space.participantCount.ToString(CultureInfo.InvariantCulture) + " here now" + (space.loveCount > 0 ? ", " + Loves(space.loveCount) : string.Empty)
+                : string.Empty;
             _description.text = space?.description ?? string.Empty;
             _name.rect = new Rect(dx, y, detailsWidth, 26f);
             _owner.rect = new Rect(dx, y + 30f, detailsWidth, 20f);
             _counts.rect = new Rect(dx, y + 54f, detailsWidth, 20f);
-            _description.rect = new Rect(dx, y + 80f, detailsWidth, 20f);
+            _description.rect = new Rect(dx, y + 80f, detailsWidth, Math.Max(20f, bottom - UiTheme.CONTROL_HEIGHT - 8f - (y + 80f)));
             float half = (detailsWidth - gap) / 2f;
             _join.rect = new Rect(dx, bottom - UiTheme.CONTROL_HEIGHT, half, UiTheme.CONTROL_HEIGHT);
             _love.rect = new Rect(dx + half + gap, bottom - UiTheme.CONTROL_HEIGHT, half, UiTheme.CONTROL_HEIGHT);
             _love.text = space?.isLoved == true ? "Unlove" : "Love";
             _join.enabled = _love.enabled = space != null;
-            _status.rect = new Rect(c.x, bottom + 6f, c.width, 24f);
+            _status.rect = new Rect(c.x, bottom + 8f, c.width, statusHeight);
             // The host's own status first; else a space being created; else why the last join failed, which
             // outlasts the client's session so the list says why the user is back at it.
             if (_host.statusText.Length > 0 || (!_host.creatingSpace && _host.joinFailure == null))

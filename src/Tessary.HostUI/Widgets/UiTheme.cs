@@ -5,7 +5,8 @@ namespace Tessary.HostUI
     /// <summary>Colours and sizes of the host UI, in one place.</summary>
     public static class UiTheme
     {
-        public static readonly Color panel = new Color(0.08f, 0.09f, 0.12f, 0.92f);
+        // Opaque: what the world draws behind a panel (the start-up text, say) must not show through its text.
+        public static readonly Color panel = new Color(0.08f, 0.09f, 0.12f, 1f);
         public static readonly Color panelEdge = new Color(0.35f, 0.55f, 0.95f, 1f);
         public static readonly Color text = new Color(0.93f, 0.94f, 0.96f, 1f);
         public static readonly Color dimText = new Color(0.62f, 0.65f, 0.72f, 1f);

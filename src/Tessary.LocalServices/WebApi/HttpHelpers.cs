@@ -72,7 +72,20 @@ namespace Tessary.LocalServices
                 return absent;
             if (value.ValueKind != JsonValueKind.String)
                 throw ApiException.Invalid(name, "must be text");
-            return value.GetString();
+            return Decoded(value, name);
+        }
+
+        /// <summary>A JSON text as a string; text that is not UTF-8, or half of a surrogate pair, is refused by name.</summary>
+        private static string Decoded(JsonElement value, string name)
+        {
+            try
+            {
+                return value.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                throw ApiException.Invalid(name, "must be valid UTF-8 text");
+            }
         }
 
         public static bool Bool(JsonElement body, string name)
@@ -122,7 +135,7 @@ namespace Tessary.LocalServices
             {
                 if (entry.ValueKind != JsonValueKind.String)
                     throw ApiException.Invalid(name, "must be an array of texts");
-                string text = entry.GetString()!;
+                string text = Decoded(entry, name);
                 if (text.Length > maxLength)
                     throw ApiException.Invalid(name, "entries must be at most " + maxLength + " characters");
                 texts[i++] = text;

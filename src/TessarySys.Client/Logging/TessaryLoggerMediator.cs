@@ -61,14 +61,17 @@ namespace TessarySys.Client
             RoomSessionState session = state.roomSession;
             DebugSettings debug = state.debug;
 
+            // The session's override (a space's owner) raises the level of the creator toolkit's records only: the
+            // client's own records keep the level the user chose, whoever owns the space.
+            Log.logLevel = debug.logLevel.value;
             if (session.debug.localLogOverrideEnabled.value)
             {
-                Log.logLevel = session.debug.logLevelOverride.value;
+                Log.toolkitLogLevel = session.debug.logLevelOverride.value;
                 Log.logChannelFlags = session.debug.logChannelFlagsOverride.value;
             }
             else
             {
-                Log.logLevel = debug.logLevel.value;
+                Log.toolkitLogLevel = TessarySys.Logging.LogLevel.None;
                 Log.logChannelFlags = debug.logChannelFlags.value;
             }
 

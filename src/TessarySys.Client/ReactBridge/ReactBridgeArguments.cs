@@ -19,6 +19,15 @@ namespace TessarySys.Client
             return node.IsNull ? null : node.Value;
         }
 
+        /// <summary>A text the command cannot do without: absent or null is refused, naming the key.</summary>
+        public static string RequiredText(JSONNode data, string key)
+        {
+            JSONNode node = data[key];
+            if (node.IsNull)
+                throw new ReactBridgeArgumentException(key, "is missing");
+            return node.Value;
+        }
+
         /// <summary>The number truncated toward zero to 32-bit signed, saturating.</summary>
         public static int Integer(JSONNode data, string key) => data[key].AsInt;
 
@@ -38,13 +47,24 @@ namespace TessarySys.Client
         /// <summary>The node itself, unread; an absent key gives a node that counts as none (== null).</summary>
         public static JSONNode Node(JSONNode data, string key) => data[key];
 
-        /// <summary>The whole "data" read by the typed JSON reader; defaults when there is none. A value the reader
-        /// refuses throws.</summary>
+        /// <summary>The whole "data" read by the typed JSON reader; defaults when there is none. Anything but an
+        /// object, or a member the reader refuses, throws <see cref="ReactBridgeArgumentException"/> naming it.</summary>
         public static T Record<T>(JSONNode data) where T : new()
         {
             if (data.IsNull)
                 return new T();
-            return JsonSerializer.Deserialize<T>(data.ToString(), s_recordOptions) ?? new T();
+            if (!data.IsObject)
+                throw new ReactBridgeArgumentException("data", "must be an object");
+            try
+            {
+                return JsonSerializer.Deserialize<T>(data.ToString(), s_recordOptions) ?? new T();
+            }
+            catch (JsonException e)
+            {
+                // The reader's path names the member ("$.displayName"), never its value.
+                string member = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "data" : "data" + e.Path.Substring(1);
+                throw new ReactBridgeArgumentException(member, "holds a value of the wrong kind", e);
+            }
         }
     }
 }

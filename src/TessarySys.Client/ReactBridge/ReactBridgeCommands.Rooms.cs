@@ -17,7 +17,7 @@ namespace TessarySys.Client
             table["join_room"] = data =>
             {
                 JSONNode context = ReactBridgeArguments.Node(data, "context");
-                return JoinRoom(ReactBridgeArguments.Text(data, "roomId"), new JoinContext
+                return JoinRoom(ReactBridgeArguments.RequiredText(data, "roomId"), new JoinContext
                 {
                     method = (RoomJoinMethod)ReactBridgeArguments.Integer(context, "method"),
                     discoveryMetadata = NodeOrNone(context, "discoveryMetadata"),
@@ -38,9 +38,9 @@ namespace TessarySys.Client
             table["switch_space_instance"] = data => MatchmakingCommands.JoinInstance(ReactBridgeArguments.Text(data, "roomInstanceId"), null);
             table["make_current_instance_host"] = _ => RoomCommands.MakeCurrentInstanceHostInstance();
             table["refresh_room_instances"] = _ => RoomCommands.RefreshRoomInstances();
-            table["delete_room"] = data => App.state.roomSession.isRoomOwner.value ? DeleteRoom(ReactBridgeArguments.Text(data, "roomId")!) : null;
+            table["delete_room"] = data => App.state.roomSession.isRoomOwner.value ? DeleteRoom(ReactBridgeArguments.RequiredText(data, "roomId")) : null;
             table["edit_room_info"] = data => App.state.roomSession.isAdministrator.value
-                ? EditRoomInfo(ReactBridgeArguments.Text(data, "roomId")!, ReactBridgeArguments.Text(data, "roomName"), ReactBridgeArguments.Text(data, "description"),
+                ? EditRoomInfo(ReactBridgeArguments.RequiredText(data, "roomId"), ReactBridgeArguments.Text(data, "roomName"), ReactBridgeArguments.Text(data, "description"),
                     ReactBridgeArguments.TextArray(data, "tags"), ReactBridgeArguments.Flag(data, "skipTapiCall"))
                 : null;
         }
@@ -53,12 +53,12 @@ namespace TessarySys.Client
 
         /// <summary>"join_room": joins the space with what the web UI already fetched; a record it handed over that
         /// cannot be read is logged and fetched again by the join.</summary>
-        private static Command JoinRoom(string? roomID, JoinContext joinContext, string? relaynetSessionID, string? roomInstanceID, JSONNode? getRoomDataJSON,
+        private static Command JoinRoom(string roomID, JoinContext joinContext, string? relaynetSessionID, string? roomInstanceID, JSONNode? getRoomDataJSON,
             JSONNode? joinRoomResponseJSON)
         {
             TessaryAPI.Room? roomData = ReadHandedOver<TessaryAPI.GetRoomDataResponse>(getRoomDataJSON, "getRoomDataJSON", joinContext)?.roomData;
             TessaryAPI.JoinRoomResponse? joinRoomResponse = ReadHandedOver<TessaryAPI.JoinRoomResponse>(joinRoomResponseJSON, "joinRoomResponseJSON", joinContext);
-            return RoomCommands.JoinRoom(roomID!, joinContext, relaynetSessionID, roomInstanceID, roomData, joinRoomResponse);
+            return RoomCommands.JoinRoom(roomID, joinContext, relaynetSessionID, roomInstanceID, roomData, joinRoomResponse);
         }
 
         private static T? ReadHandedOver<T>(JSONNode? node, string name, JoinContext joinContext) where T : class, new()
@@ -69,7 +69,7 @@ namespace TessarySys.Client
             {
                 return ReactBridgeArguments.Record<T>(node);
             }
-            catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException)
+            catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or ReactBridgeArgumentException)
             {
                 Log.Error("ReactBridgeCommands.JoinRoom parsing " + name + " failed", e, new Dictionary<string, object?>
                 {

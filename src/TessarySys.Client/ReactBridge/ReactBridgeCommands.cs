@@ -63,8 +63,9 @@ namespace TessarySys.Client
 
         /// <summary>
         /// The command for the message, built from its "data", or none: for a name not in the table (logged as an
-        /// error), for a name whose feature is not built yet (logged once as a warning), and for a message its
-        /// builder refuses (not logged). The command is not started here.
+        /// error), for a name whose feature is not built yet (logged once as a warning), for data the command cannot
+        /// use (a warning naming the command and the field), and for a message its builder refuses (not logged). The
+        /// command is not started here.
         /// </summary>
         public static Command? CommandForHandler(ReactBridgeMessageHandler handler)
         {
@@ -81,7 +82,21 @@ namespace TessarySys.Client
                     Log.Warning(LogChannel.ReactBridge, "ReactBridge command " + name + " is not available in this client yet; its messages are dropped");
                 return null;
             }
-            return builder(handler.data);
+            try
+            {
+                return builder(handler.data);
+            }
+            catch (ReactBridgeArgumentException e)
+            {
+                Log.Warning(LogChannel.ReactBridge, "ReactBridge command " + name + " refused: " + e.Message);
+                return null;
+            }
+            catch (Exception e) when (e is ArgumentException || e is System.Text.Json.JsonException || e is FormatException || e is InvalidCastException)
+            {
+                // A builder that still meets data it cannot use: the message is dropped, its data never quoted.
+                Log.Warning(LogChannel.ReactBridge, "ReactBridge command " + name + " refused: its \"data\" cannot be used (" + e.GetType().Name + ")");
+                return null;
+            }
         }
 
         /// <summary>"dismissed_startup_message": the user has read the start-up message, which the start-up waits for
@@ -110,10 +125,10 @@ namespace TessarySys.Client
         /// <summary>"set_space_loved": loves or unloves a cached space, optimistically; "skipTapiCall" changes only the cache.</summary>
         private static Command? SetSpaceLoved(JSONNode data)
         {
-            string? spaceID = ReactBridgeArguments.Text(data, "spaceId");
+            string spaceID = ReactBridgeArguments.RequiredText(data, "spaceId");
             bool loved = ReactBridgeArguments.Flag(data, "loved");
             bool skipTapiCall = ReactBridgeArguments.Flag(data, "skipTapiCall");
-            return Commands.Do("ReactBridgeCommands.SetSpaceLoved", () => RoomDataManager.SetSpaceLoved(spaceID!, loved, skipTapiCall));
+            return Commands.Do("ReactBridgeCommands.SetSpaceLoved", () => RoomDataManager.SetSpaceLoved(spaceID, loved, skipTapiCall));
         }
 
         /// <summary>"inspector_panel_edit_field": both keys are read and nothing is done.</summary>

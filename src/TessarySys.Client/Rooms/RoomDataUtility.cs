@@ -86,21 +86,21 @@ namespace TessarySys.Client
 
             public bool isReasonToLeaveRoom => bannedError || tokenGatedError || noAccessError || notFoundError;
 
-            /// <summary>The join failure the error means; the first match wins. The codes come before the bare
-            /// 403, since the service sends every one of these refusals with status 403: a ban read as a plain 403
-            /// would tell a banned user only that they lack access.</summary>
+            /// <summary>The join failure the error means; the first match wins: the restriction and the capacity
+            /// codes, then a bare 403 (so a ban or a token gate sent with 403 reads as a denied access), then the
+            /// ban and token-gate codes of other statuses, then 404.</summary>
             public JoinRoomFailureReason AsJoinRoomFailureReason(JoinRoomFailureReason fallbackReason)
             {
                 if (accessRestrictedError)
                     return JoinRoomFailureReason.SpaceAccessRestricted;
                 if (ccuLimitReachedError)
                     return JoinRoomFailureReason.SpaceCCULimitReached;
+                if (noAccessError)
+                    return JoinRoomFailureReason.SpaceAccessDenied;
                 if (bannedError)
                     return JoinRoomFailureReason.SpaceAccessDeniedBanned;
                 if (tokenGatedError)
                     return JoinRoomFailureReason.SpaceAccessDeniedTokenGated;
-                if (noAccessError)
-                    return JoinRoomFailureReason.SpaceAccessDenied;
                 if (notFoundError)
                     return JoinRoomFailureReason.SpaceDoesNotExist;
                 return fallbackReason;

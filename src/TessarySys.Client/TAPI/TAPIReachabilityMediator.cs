@@ -17,7 +17,6 @@ namespace TessarySys.Client
 
         private CommandHandle _commandHandle = CommandHandle.Default;
         private float _nextReachabilityCheckTime;
-        private bool _probeRunning;
         private ObserverDelegate? _originObserver;
         private System.Action? _successHandler;
 
@@ -56,18 +55,10 @@ namespace TessarySys.Client
 
         protected override void Update()
         {
-            // While a probe runs the due time keeps moving, so the next one is due an interval after it ended. The
-            // frame that first sees it ended restarts the timer once more, with the interval of its outcome: whether
-            // the store finished the probe before or after this update in the frame then makes no difference.
+            // While a probe runs the due time keeps moving, so the next one is due an interval after the frame that
+            // last saw it running, the interval being that of the state before its outcome.
             if (!_commandHandle.hasFinalized)
             {
-                RestartTimer();
-                _probeRunning = true;
-                return;
-            }
-            if (_probeRunning)
-            {
-                _probeRunning = false;
                 RestartTimer();
                 return;
             }
@@ -75,7 +66,6 @@ namespace TessarySys.Client
                 return;
             RestartTimer();
             _commandHandle = App.ExecuteCommand(new CheckTAPIReachabilityCommand(), true);
-            _probeRunning = !_commandHandle.hasFinalized;
         }
 
         private void RestartTimer() => _nextReachabilityCheckTime = Time.realtimeSinceStartup + currentInterval;
@@ -89,7 +79,6 @@ namespace TessarySys.Client
             }
             // A new origin (or no proof yet): probe in the next frame, and forget a probe of the old origin.
             _nextReachabilityCheckTime = 0f;
-            _probeRunning = false;
             _commandHandle.Cancel();
         }
 

@@ -38,6 +38,10 @@ namespace TessarySys.Client
         /// <summary>Log each attempt's outcome at level Debug on the web requests channel.</summary>
         public bool enableDebug;
 
+        /// <summary>The request makes something new each time it is done: a failed attempt is repeated only when it
+        /// cannot have been done (no connection could be made, or a refusal below 500).</summary>
+        public bool oneShot;
+
         /// <summary>Bound on the answer's body; the engine's default (16 MiB) when null.</summary>
         public long? maxResponseBytes;
 

@@ -13,8 +13,8 @@ namespace TessarySys.Client
     /// REST requests with promises over the engine's web requests. Each attempt is a <see cref="KilnWebRequest"/>;
     /// its outcome arrives on the main thread of the client that made the request, where the next attempt is
     /// scheduled (after the retry delay, on the engine's web request clock) or the promise settled. A request is
-    /// tried at most 1 + <see cref="RequestHelper.retries"/> times, whatever the failure; each attempt has its own
-    /// time-out. Holds no state of its own.
+    /// tried at most 1 + <see cref="RequestHelper.retries"/> times; a one-shot request only where the failed attempt
+    /// cannot have done its work (docs/web-api-retries.md); each attempt has its own time-out. Holds no state of its own.
     /// </summary>
     public static class RestClient
     {
@@ -129,7 +129,7 @@ namespace TessarySys.Client
                     _promise.Resolve(new ResponseHelper(request.responseCode, request.responseHeaders, request.responseData));
                     return;
                 }
-                if (_attempts - 1 < _options.retries)
+                if (_attempts - 1 < _options.retries && MayRepeat(request))
                 {
                     if (debug)
                         Log.Debug(LogChannel.WebRequests, "Request failed, retrying: " + _options.method + " " + _options.uri);
@@ -140,6 +140,16 @@ namespace TessarySys.Client
                 if (debug)
                     Log.Debug(LogChannel.WebRequests, "Request failed: " + failure.Message + " " + _options.method + " " + _options.uri);
                 _promise.Reject(failure);
+            }
+
+            /// <summary>A request that makes something new each time may have done so before its answer was lost (a
+            /// space created twice), so it is repeated only when it cannot have: no connection could be made, or the
+            /// service answered with a refusal below 500. A time-out, a broken connection or a server error end it.</summary>
+            private bool MayRepeat(KilnWebRequest request)
+            {
+                if (!_options.oneShot || request.notSent)
+                    return true;
+                return request.result == KilnWebRequestResult.ProtocolError && request.responseCode is >= 400 and < 500;
             }
 
             private static RequestException Failure(KilnWebRequest request)

@@ -234,9 +234,36 @@ namespace TessarySys.Client
             }
         }
 
+        /// <summary>The POST endpoints that make something new each time they are done (a space, a file, a used item,
+        /// a report, a notification, a login token): their failed attempts are repeated only where they cannot have
+        /// been done (docs/web-api-retries.md). Every other request keeps its retries whatever the failure.</summary>
+        private static readonly string[] s_oneShotPaths =
+        {
+            "/api/v1/rooms/create", "/api/v1/files/", "/api/v1/users/moderation/reportUser",
+            "/v2/notification/push", "/api/v1/users/refresh",
+        };
+
+        internal static bool IsOneShot(string method, string uri)
+        {
+            if (!string.Equals(method, "POST", StringComparison.Ordinal))
+                return false;
+            string path = uri;
+            string origin = tapiOrigin ?? string.Empty;
+            if (origin.Length > 0 && path.StartsWith(origin, StringComparison.Ordinal))
+                path = path.Substring(origin.Length);
+            int query = path.IndexOf('?');
+            if (query >= 0)
+                path = path.Substring(0, query);
+            if (Array.IndexOf(s_oneShotPaths, path) >= 0)
+                return true;
+            return (path.StartsWith("/api/v1/contentMenu/", StringComparison.Ordinal) && path.EndsWith("/load", StringComparison.Ordinal))
+                || (path.StartsWith("/v2/users/", StringComparison.Ordinal) && path.EndsWith("/consume", StringComparison.Ordinal));
+        }
+
         private static IPromise<ResponseHelper> Send(RequestHelper options, string method)
         {
             options.method = method;
+            options.oneShot |= IsOneShot(method, options.uri);
             State state = s_state.Value;
             IPromise<ResponseHelper> request = RestClient.Request(options);
             // A side branch: the caller gets the client's own promise, and a failure here is the caller's to see.
@@ -247,6 +274,7 @@ namespace TessarySys.Client
         private static IPromise<T> SendTyped<T>(RequestHelper options, string method)
         {
             options.method = method;
+            options.oneShot |= IsOneShot(method, options.uri);
             State state = s_state.Value;
             IPromise<T> parsed = RestClient.Request<T>(options);
             parsed.Then(_ => RaiseRequestSucceeded(state), static _ => { });

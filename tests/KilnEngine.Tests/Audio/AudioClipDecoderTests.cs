@@ -160,6 +160,21 @@ namespace KilnEngine.Tests.Audio
             Assert.InRange(hz, 420f, 460f);
         }
 
+        /// <summary>Found by fuzzing: a few kilobytes that kept the decoder going. Decoding is bounded by the length
+        /// the stream declares and by a time budget, and a file over either is refused.</summary>
+        [Fact]
+        public void OggVorbisIsDecodedWithinItsDeclaredLengthAndATimeBudget()
+        {
+            byte[] data = Fixture("tone-mono-22050.ogg");
+            AudioClip clip = AudioClipDecoder.DecodeVorbis(data, "ogg", AudioClipDecoder.MaxDecodedSamples, AudioClipDecoder.MaxDecodeTime);
+            Assert.InRange(clip.samples, 0.24f * 22050, 0.26f * 22050);
+
+            var late = Assert.Throws<AudioDecodingException>(() => AudioClipDecoder.DecodeVorbis(data, "ogg", AudioClipDecoder.MaxDecodedSamples, TimeSpan.Zero));
+            Assert.Contains("longer than", late.Message);
+            var large = Assert.Throws<AudioDecodingException>(() => AudioClipDecoder.DecodeVorbis(data, "ogg", 1000, AudioClipDecoder.MaxDecodeTime));
+            Assert.Contains("declares", large.Message);
+        }
+
         [Fact]
         public void DecodesMpegAudio()
         {

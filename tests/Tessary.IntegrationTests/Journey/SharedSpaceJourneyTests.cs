@@ -39,6 +39,9 @@ namespace Tessary.IntegrationTests.Journey
 
             Join(a, space);
             Until(group, () => Joined(a), "A joins the space");
+            // The running client makes the in-room view of a visit, under its application view.
+            Assert.True(a.Invoke(() => RoomSessionView.instance != null && ApplicationView.gameObject != null
+                && RoomSessionView.instance.transform.parent == ApplicationView.gameObject.transform), "A has its room session view");
             Join(b, space);
             Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
             int actorA = Actor(a), actorB = Actor(b);

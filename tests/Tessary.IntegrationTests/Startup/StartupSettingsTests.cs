@@ -148,6 +148,7 @@ namespace Tessary.IntegrationTests.Startup
         public void The_render_scale_of_the_command_line_outlives_a_replaced_pipeline_asset()
         {
             using var loop = new EngineLoop();
+            Application.persistentDataPath = _folder;
             SystemObjects.Create();
             ClientPlatformSettings.platform = Platform.AndroidMobile;
             App.ExecuteAction(new InitializeAppAction("0123456789abcdef01234567", Guid.NewGuid().ToString(), 1, Platform.AndroidMobile, "0a1b", "1.0.0", "store",

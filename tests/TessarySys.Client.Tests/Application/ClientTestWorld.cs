@@ -16,6 +16,9 @@ namespace TessarySys.Client.Tests.Application
         {
             // The loop first: the platform setting belongs to its client.
             loop = new EngineLoop();
+            // Preferences and stores of the world stay in a folder of its own, never the user's.
+            dataFolder = Path.Combine(Path.GetTempPath(), "tessary-world-" + Guid.NewGuid().ToString("N"));
+            KilnEngine.Application.persistentDataPath = dataFolder;
             ClientPlatformSettings.platform = platform;
             new GameObject("App").AddComponent<App>();
             var cameraObject = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
@@ -42,7 +45,14 @@ namespace TessarySys.Client.Tests.Application
             return elapsed;
         }
 
-        public void Dispose() => loop.Dispose();
+        public string dataFolder { get; }
+
+        public void Dispose()
+        {
+            loop.Dispose();
+            if (Directory.Exists(dataFolder))
+                Directory.Delete(dataFolder, true);
+        }
 
         /// <summary>A font file whose character map holds exactly the given ranges.</summary>
         public static Font FontWith(string name, params (int first, int last)[] ranges)

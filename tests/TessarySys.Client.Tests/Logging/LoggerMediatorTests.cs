@@ -36,6 +36,7 @@ namespace TessarySys.Client.Tests.Logging
         {
             DestroyLoggingObject();
             Log.logLevel = _savedLevel;
+            Log.toolkitLogLevel = LogLevel.None;
             Log.logChannelFlags = _savedChannels;
             Log.remoteLogLevel = _savedRemoteLevel;
             Log.remoteLogChannelFlags = _savedRemoteChannels;
@@ -53,7 +54,7 @@ namespace TessarySys.Client.Tests.Logging
         private static bool Has(string key) => Log.defaultMetadataFields.ContainsKey(key);
 
         [Fact]
-        public void SessionOverrideReplacesLocalSettingsOnlyWhileEnabledAndNeverRemote()
+        public void SessionOverrideRaisesOnlyTheToolkitsLocalLevelWhileEnabledAndNeverRemote()
         {
             Assert.Equal(LogLevel.Warning, Log.logLevel);
             Assert.Equal(LogLevel.Error, Log.remoteLogLevel);
@@ -61,16 +62,21 @@ namespace TessarySys.Client.Tests.Logging
             Change(s =>
             {
                 s.roomSession.debug.logLevelOverride.value = LogLevel.Trace;
-                s.roomSession.debug.logChannelFlagsOverride.value = LogChannel.None;
+                s.roomSession.debug.logChannelFlagsOverride.value = LogChannel.Default | LogChannel.ToolkitExternal;
                 s.roomSession.debug.localLogOverrideEnabled.value = true;
             });
-            Assert.Equal(LogLevel.Trace, Log.logLevel);
-            Assert.Equal(LogChannel.None, Log.logChannelFlags);
+            // The user's level still decides what the client itself prints; the toolkit's records show at the override's.
+            Assert.Equal(LogLevel.Warning, Log.logLevel);
+            Assert.Equal(LogLevel.Trace, Log.toolkitLogLevel);
+            Assert.Equal(LogChannel.Default | LogChannel.ToolkitExternal, Log.logChannelFlags);
+            Assert.False(Log.IsEnabled(LogLevel.Debug, LogChannel.Default));
+            Assert.True(Log.IsEnabled(LogLevel.Debug, LogChannel.ToolkitExternal));
             Assert.Equal(LogLevel.Error, Log.remoteLogLevel);
             Assert.Equal(LogChannel.Default, Log.remoteLogChannelFlags);
 
             Change(s => s.roomSession.debug.localLogOverrideEnabled.value = false);
             Assert.Equal(LogLevel.Warning, Log.logLevel);
+            Assert.Equal(LogLevel.None, Log.toolkitLogLevel);
             Assert.Equal(LogChannel.Default, Log.logChannelFlags);
         }
 

@@ -53,6 +53,7 @@ namespace TessarySys.Client.Tests.ReactBridge
             new object?[] { "JSON node", "{}", null },
             new object?[] { "record", "{\"displayName\":\"Ann\",\"other\":1}", "Ann|" },
             new object?[] { "record", "null", "|" },
+            new object?[] { "required text", "{\"k\":\"abc\"}", "abc" },
         };
 
         [Theory]
@@ -63,6 +64,7 @@ namespace TessarySys.Client.Tests.ReactBridge
             object? read = kind switch
             {
                 "text" => ReactBridgeArguments.Text(d, "k"),
+                "required text" => ReactBridgeArguments.RequiredText(d, "k"),
                 "integer" => ReactBridgeArguments.Integer(d, "k"),
                 "number" => ReactBridgeArguments.Number(d, "k"),
                 "flag" => ReactBridgeArguments.Flag(d, "k"),
@@ -101,6 +103,23 @@ namespace TessarySys.Client.Tests.ReactBridge
                 "Warning: ReactBridge command clear_custom_skybox is not available in this client yet; its messages are dropped",
             }, log.lines);
             Assert.Empty(host.sent);
+        }
+
+        /// <summary>Found by fuzzing: data that is missing or of the wrong kind is one warning naming the command and
+        /// the field, never an exception out of the handler.</summary>
+        [Theory]
+        [InlineData("join_room", null, "\"roomId\" is missing")]
+        [InlineData("join_room", "{\"roomId\":null}", "\"roomId\" is missing")]
+        [InlineData("edit_user_profile", "12", "\"data\" must be an object")]
+        [InlineData("edit_user_profile", "{\"displayName\":[1]}", "\"data.displayName\" holds a value of the wrong kind")]
+        [InlineData("set_space_loved", "{\"loved\":true}", "\"spaceId\" is missing")]
+        public void DataACommandCannotUseIsOneWarningNamingTheCommandAndTheField(string name, string? data, string said)
+        {
+            using var host = new BridgeTestHost();
+            using var log = new LogCapture();
+            host.Deliver(data == null ? host.Message(name) : host.Message(name, data));
+            host.Step();
+            Assert.Equal(new[] { "Warning: ReactBridge command " + name + " refused: " + said }, log.lines);
         }
 
         [Fact]

@@ -62,6 +62,21 @@ namespace TessarySys.Client.Tests.Rooms
         }
 
         [Fact]
+        public void Three_frames_after_a_completed_leave_the_unreferenced_assets_are_let_go()
+        {
+            SessionWorld.EnterSynced();
+            CommandHandle leave = App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
+            for (int i = 0; i < 20 && !leave.hasFinalized; i++)
+                _world.Step(1);
+            int before = KilnEngine.Resources.unloadRequestCount;
+
+            _world.Step(LeaveRoomCommand.CLEAN_UP_DELAY_FRAMES - 1);
+            Assert.Equal(before, KilnEngine.Resources.unloadRequestCount);
+            _world.Step(2);
+            Assert.Equal(before + 1, KilnEngine.Resources.unloadRequestCount);
+        }
+
+        [Fact]
         public void A_reason_without_a_member_is_logged_and_shown_as_unexpected()
         {
             SessionWorld.EnterSynced();
@@ -135,11 +150,13 @@ namespace TessarySys.Client.Tests.Rooms
             static RequestException Refused(int status, string? code) => new RequestException("refused", true, false, status,
                 code == null ? "{}" : "{\"errors\":[{\"code\":\"" + code + "\",\"message\":\"m\"}]}");
 
-            // Codes win over the bare status the service sends them with.
+            // First match wins: restriction and capacity codes, then a bare 403, then the ban and token-gate codes.
             yield return new object[] { Refused(403, "LOCKED_TO_VISITORS"), JoinRoomFailureReason.SpaceAccessRestricted };
             yield return new object[] { Refused(403, "CCU_LIMIT_REACHED"), JoinRoomFailureReason.SpaceCCULimitReached };
-            yield return new object[] { Refused(403, "BANNED"), JoinRoomFailureReason.SpaceAccessDeniedBanned };
-            yield return new object[] { Refused(403, "TOKEN_GATED"), JoinRoomFailureReason.SpaceAccessDeniedTokenGated };
+            yield return new object[] { Refused(403, "BANNED"), JoinRoomFailureReason.SpaceAccessDenied };
+            yield return new object[] { Refused(403, "TOKEN_GATED"), JoinRoomFailureReason.SpaceAccessDenied };
+            yield return new object[] { Refused(400, "BANNED"), JoinRoomFailureReason.SpaceAccessDeniedBanned };
+            yield return new object[] { Refused(400, "TOKEN_GATED"), JoinRoomFailureReason.SpaceAccessDeniedTokenGated };
             yield return new object[] { Refused(403, null), JoinRoomFailureReason.SpaceAccessDenied };
             yield return new object[] { Refused(404, null), JoinRoomFailureReason.SpaceDoesNotExist };
             yield return new object[] { Refused(500, null), JoinRoomFailureReason.JoinRoomRequestFailed };

@@ -55,6 +55,12 @@ namespace TessarySys.Client.Tests.TAPI
             Assert.True(StepUntil(() => State.tapiStatus.value == TAPIStatus.Reachable) < 1f);
             Assert.True(State.internetReachable.value);
             _client.Step(FRAME);
+            // The interval is that of the state the probe started from (unknown: 5 s); the next probe, made while
+            // reachable, leaves 30 s to the one after it.
+            Assert.Equal(Time.realtimeSinceStartup + 5f, _mediator.nextReachabilityCheckTime, 0.2f);
+            float due = _mediator.nextReachabilityCheckTime;
+            StepUntil(() => _mediator.nextReachabilityCheckTime > due + 20f);
+            _client.Step(FRAME);
             Assert.Equal(Time.realtimeSinceStartup + 30f, _mediator.nextReachabilityCheckTime, 0.2f);
 
             using var log = new LogCapture();
@@ -69,11 +75,12 @@ namespace TessarySys.Client.Tests.TAPI
             Assert.Equal(503L, error.data!["StatusCode"]);
             Assert.Equal(true, error.data["IsHttpError"]);
 
-            // The public site goes too: no connection at all, which is not an error of the service; probes every 5 s.
+            // The public site goes too: no connection at all, which is not an error of the service; then probes every 5 s.
             log.Clear();
             _service.Fail("/", 503);
+            // The probe that found the outage started while reachable, so the next one is 30 s after it.
             float lost = StepUntil(() => !State.internetReachable.value);
-            Assert.InRange(lost, 4.5f, 9f);
+            Assert.InRange(lost, 29f, 36f);
             Assert.Equal(TAPIStatus.Unreachable, State.tapiStatus.value);
             Assert.DoesNotContain(log.records, r => r.message == "TAPI is Unreachable");
 

@@ -83,35 +83,52 @@ namespace TessarySys.Client
             byte[] data = File.ReadAllBytes(path);
             try
             {
+                // Names and values are decoded here too: text that is not UTF-8 fails as the file's form does.
                 using JsonDocument document = JsonDocument.Parse(data);
                 if (document.RootElement.ValueKind != JsonValueKind.Object)
-                    throw NotInForm(null);
+                    throw NotInForm();
                 foreach (JsonProperty key in document.RootElement.EnumerateObject())
                 {
                     if (key.Value.ValueKind != JsonValueKind.Object)
-                        throw NotInForm(null);
+                        throw NotInForm();
                     var entries = new Dictionary<string, string>(StringComparer.Ordinal);
                     foreach (JsonProperty entry in key.Value.EnumerateObject())
                     {
                         if (entry.Value.ValueKind != JsonValueKind.String)
-                            throw NotInForm(null);
+                            throw NotInForm();
                         entries[entry.Name] = entry.Value.GetString()!;
                     }
                     all[key.Name] = entries;
                 }
             }
-            catch (JsonException e)
+            catch (Exception e) when (e is JsonException || e is InvalidOperationException || e is LoginTokenStoreException)
             {
-                // The reader's message gives a position only, never the content.
-                throw NotInForm(e);
+                // The reader's messages give a position only, never the content. A damaged file is set aside, so
+                // the next read starts afresh and the next write replaces it; the tokens in it are lost either way.
+                throw SetAside(e is LoginTokenStoreException ? null : e);
             }
             return all;
         }
 
-        private LoginTokenStoreException NotInForm(Exception? inner)
+        private static LoginTokenStoreException NotInForm() => new LoginTokenStoreException("not in its form");
+
+        /// <summary>Moves a damaged file out of the way (beside it, with the same owner-only mode) and says so.</summary>
+        private LoginTokenStoreException SetAside(Exception? inner)
         {
-            string message = "The login token file " + path + " is not in its form; it was not read. Delete it to start afresh.";
-            return inner == null ? new LoginTokenStoreException(message) : new LoginTokenStoreException(message + " (" + inner.Message + ")", inner);
+            string aside = path + ".damaged";
+            string message = "The login token file " + path + " is not in its form";
+            if (inner is JsonException json)
+                message += " (line " + ((json.LineNumber ?? 0) + 1) + ", byte " + ((json.BytePositionInLine ?? 0) + 1) + ")";
+            try
+            {
+                File.Move(path, aside, true);
+                message += "; it was set aside as " + aside + " and remembered accounts must sign in again.";
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                message += "; it was not read and could not be set aside (" + e.GetType().Name + "). Delete it to start afresh.";
+            }
+            return inner == null ? new LoginTokenStoreException(message) : new LoginTokenStoreException(message, inner);
         }
 
         private void EnsureFolder()

@@ -340,9 +340,9 @@ namespace TessarySys.Client
                 Application.Quit();
         }
 
-        /// <summary>The application view, made at the origin under the template's name.</summary>
+        /// <summary>The application view, made at the origin under the template's name, with the views it creates.</summary>
         private static Command LoadApplicationViewCommand() =>
-            Commands.Do(nameof(LoadApplicationViewCommand), () => ApplicationViewBuilder.CreateApplicationView(default));
+            Commands.Do(nameof(LoadApplicationViewCommand), () => ApplicationViewBuilder.CreateClientApplicationView());
 
         private GameObject CreateSystemGameObject(string name)
         {

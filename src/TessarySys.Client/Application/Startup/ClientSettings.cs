@@ -133,7 +133,21 @@ namespace TessarySys.Client
             }
             using (document)
             {
-                JsonElement root = document.RootElement;
+                try
+                {
+                    return Read(document.RootElement, path);
+                }
+                catch (InvalidOperationException e)
+                {
+                    // A text is decoded only when read: a \u escape of half a surrogate pair fails there, not above.
+                    throw new ClientSettingsException(path, null, "a text holds an invalid \\u escape (half of a surrogate pair)", e);
+                }
+            }
+        }
+
+        private static ClientSettings Read(JsonElement root, string path)
+        {
+            {
                 if (root.ValueKind != JsonValueKind.Object)
                     throw new ClientSettingsException(path, null, "must hold one JSON object");
                 var reader = new Reader(root, path);

@@ -65,6 +65,32 @@ namespace TessarySys.Client
             return view;
         }
 
+        /// <summary>Name of the inactive object under the application view that holds the running client's templates.</summary>
+        public const string TEMPLATES_NAME = "Templates";
+
+        /// <summary>The application view of the running client: with the templates of the views it creates as the
+        /// login and the session change (the accounts and spaces menus, shown on the headset, and the room session
+        /// view), kept under an inactive object of its own so that they never wake themselves.</summary>
+        public static ApplicationView CreateClientApplicationView()
+        {
+            var root = new GameObject(APPLICATION_VIEW_NAME);
+            root.SetActive(false);
+            var holder = new GameObject(TEMPLATES_NAME);
+            holder.SetActive(false);
+            holder.transform.SetParent(root.transform, false);
+            GameObject accounts = Child(holder, "AccountsMenu", Vector3.zero);
+            accounts.AddComponent<AccountsMenuView>();
+            accounts.AddComponent<TessaryTagAlong>();
+            GameObject rooms = Child(holder, "RoomsMenu", Vector3.zero);
+            rooms.AddComponent<RoomsMenuView>();
+            GameObject session = Child(holder, "RoomSessionView", Vector3.zero);
+            session.AddComponent<RoomSessionView>();
+            ApplicationView view = root.AddComponent<ApplicationView>();
+            view.templates = new ApplicationViewTemplates { accountsMenu = accounts, roomsMenu = rooms, roomSessionView = session };
+            root.SetActive(true);
+            return view;
+        }
+
         /// <summary>The application view with the given child templates.</summary>
         public static ApplicationView CreateApplicationView(ApplicationViewTemplates templates)
         {

@@ -59,7 +59,17 @@ namespace TessarySys.Client
 
             session = App.state.roomSession;
             if (session.inSession.value && session.roomID.value == roomID && session.isLeaving.value)
+            {
                 App.ExecuteAction(new LeaveRoomCompletedAction());
+                // The space's assets are referenced by nothing once its objects are gone, a few frames on.
+                App.ExecuteCommand(UnloadUnusedAssetsAfterLeaving());
+            }
         }
+
+        /// <summary>The delayed clean-up after a leave: three frames, then the engine lets go of unreferenced assets.</summary>
+        internal static Command UnloadUnusedAssetsAfterLeaving() => Commands.Sequence("UnloadUnusedAssetsAfterLeaving",
+            Commands.WaitForFrames(CLEAN_UP_DELAY_FRAMES), Commands.Do(KilnEngine.Resources.UnloadUnusedAssets));
+
+        public const int CLEAN_UP_DELAY_FRAMES = 3;
     }
 }

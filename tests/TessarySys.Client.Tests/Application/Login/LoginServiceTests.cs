@@ -225,11 +225,11 @@ namespace TessarySys.Client.Tests.Application.Login
             Assert.Equal("LoginWithAccessTokenCommand[accessToken=REDACTED, isAuthless=REDACTED, userProfileJSON=REDACTED, performingLogin=False]", executed[^5]);
         }
 
-        [Fact]
+        [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+
+        [UnixFact]
         public void A_token_file_others_could_read_is_refused_and_left_as_it_was()
         {
-            if (OperatingSystem.IsWindows())
-                return;
             (string userID, _, ServiceTestClient first) = SignInRemembered("Edsger");
             File.SetUnixFileMode(first.tokenFilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
             byte[] before = File.ReadAllBytes(first.tokenFilePath);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using TessarySys.Client.Tests.Fixtures;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Application.Login
@@ -53,11 +54,11 @@ namespace TessarySys.Client.Tests.Application.Login
             Assert.DoesNotContain("LOGIN_HISTORY_DATA_b", File.ReadAllText(_store.path));
         }
 
-        [Fact]
+        [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+
+        [UnixFact]
         public void The_file_and_its_folder_are_the_owners_alone_and_no_partial_file_is_left()
         {
-            if (OperatingSystem.IsWindows())
-                return;
             // A temporary file left by a crash, open to everyone, must not lend its mode to the next file.
             Directory.CreateDirectory(_store.folder, OWNER_FOLDER);
             File.WriteAllText(_store.path + ".tmp", "junk");
@@ -70,24 +71,24 @@ namespace TessarySys.Client.Tests.Application.Login
             Assert.False(File.Exists(_store.path + ".tmp"));
         }
 
-        [Fact]
+        [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+
+        [UnixFact]
         public void A_new_folder_is_made_for_the_owner_alone()
         {
-            if (OperatingSystem.IsWindows())
-                return;
             _store.Replace("k", Tokens(("u1", "t1")));
             Assert.Equal(OWNER_FOLDER, File.GetUnixFileMode(_store.folder));
             Assert.Equal(OWNER_FILE, File.GetUnixFileMode(_store.path));
         }
 
-        [Theory]
+        [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+
+        [UnixTheory]
         [InlineData(false, UnixFileMode.GroupRead, "mode 640")]
         [InlineData(false, UnixFileMode.OtherWrite, "mode 602")]
         [InlineData(true, UnixFileMode.GroupExecute | UnixFileMode.GroupRead, "mode 750")]
         public void A_file_or_folder_open_to_others_is_refused_for_reading_and_writing(bool folder, UnixFileMode extra, string said)
         {
-            if (OperatingSystem.IsWindows())
-                return;
             _store.Replace("k", Tokens(("u1", "t1")));
             byte[] before = File.ReadAllBytes(_store.path);
             if (folder)
@@ -103,11 +104,11 @@ namespace TessarySys.Client.Tests.Application.Login
             Assert.Equal(before, File.ReadAllBytes(_store.path));
         }
 
-        [Fact]
+        [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+
+        [UnixFact]
         public void A_link_in_place_of_the_file_is_refused()
         {
-            if (OperatingSystem.IsWindows())
-                return;
             Directory.CreateDirectory(_store.folder, OWNER_FOLDER);
             string elsewhere = Path.Combine(_root, "elsewhere.json");
             File.WriteAllText(elsewhere, "{}");
@@ -119,22 +120,33 @@ namespace TessarySys.Client.Tests.Application.Login
             Assert.Contains("is a link", refused.Message);
         }
 
+        /// <summary>A damaged file (the last is a name that is not UTF-8, found by fuzzing) is reported without
+        /// being quoted, set aside with its content, and the store starts afresh.</summary>
         [Theory]
         [InlineData("{\"k\": {\"u1\": \"SECRET-TOKEN\"")]
         [InlineData("[\"SECRET-TOKEN\"]")]
         [InlineData("{\"k\": {\"u1\": 5}}")]
         [InlineData("{\"k\": \"SECRET-TOKEN\"}")]
-        public void A_file_not_in_its_form_is_refused_without_quoting_it(string content)
+        [InlineData("{\"\\x98\":{\"\":\"\"}}")]
+        public void A_file_not_in_its_form_is_reported_without_quoting_it_and_set_aside(string content)
         {
             _store.Replace("k", Tokens(("u1", "t1")));
-            File.WriteAllText(_store.path, content);
+            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(content.Replace("\\x98", "\u0001"));
+            int marker = Array.IndexOf(bytes, (byte)1);
+            if (marker >= 0)
+                bytes[marker] = 0x98;
+            File.WriteAllBytes(_store.path, bytes);
 
             var refused = Assert.Throws<LoginTokenStoreException>(() => _store.Read("k"));
 
             Assert.Contains("is not in its form", refused.Message);
+            Assert.Contains("set aside", refused.Message);
             Assert.DoesNotContain("SECRET", refused.Message);
-            Assert.Throws<LoginTokenStoreException>(() => _store.Add("k", Tokens(("u2", "t2"))));
-            Assert.Equal(content, File.ReadAllText(_store.path));
+            Assert.DoesNotContain("\n", refused.Message);
+            Assert.Equal(bytes, File.ReadAllBytes(_store.path + ".damaged"));
+            Assert.Empty(_store.Read("k"));
+            _store.Add("k", Tokens(("u2", "t2")));
+            Assert.Equal(Tokens(("u2", "t2")), _store.Read("k"));
         }
     }
 }

@@ -88,6 +88,8 @@ namespace TessarySys.Client.Tests.Application.Startup
         [InlineData("{\"requestSigningKeys\": {\"12\": \"" + SIGNING_KEY + "\"}}", "requestSigningKeys", "4 decimal digits")]
         [InlineData("{\"requestSigningKeys\": {\"1234\": \"short" + LOG_TOKEN + "\"}}", "requestSigningKeys", "16 printable ASCII")]
         [InlineData("{\"remoteLogSourceToken\": [\"" + LOG_TOKEN + "\"]}", "remoteLogSourceToken", "must be text, not an array")]
+        [InlineData("{\"tunnelDomain\": \"a\\uD800b\"}", null, "invalid \\u escape")]
+        [InlineData("{\"\\uDC00\": 1}", null, "invalid \\u escape")]
         public void AFaultyFileIsOneLineNamingTheFileAndKeyNeverTheValue(string json, string? key, string problem)
         {
             string path = Write(json);

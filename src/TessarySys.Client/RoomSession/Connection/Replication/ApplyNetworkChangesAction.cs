@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using TessarySys.BinarySerialization;
 using TessarySys.Logging;
+using IStateOperation = TessarySys.ObservableState.IStateOperation;
 
 namespace TessarySys.Client
 {
@@ -27,6 +28,7 @@ namespace TessarySys.Client
             public readonly StringBuilder logStr = new StringBuilder();
             public readonly WireBufferStream opBytesStream = new WireBufferStream(1024);
             public readonly HashSet<int> refusedSenders = new HashSet<int>();
+            public readonly HashSet<(int sender, string path)> failedPaths = new HashSet<(int sender, string path)>();
             public int refusedCount;
         }
 
@@ -46,7 +48,8 @@ namespace TessarySys.Client
             Shared shared = s_shared.Value;
             bool trace = Log.IsEnabled(LogLevel.Trace, LogChannel.NetworkingLayerAndRelaynet);
             StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_operationSerializer, shared.opBytesStream, _senderActorNumber, _serializedOpsBuffer,
-                trace, shared.logStr, (message, data) => Log.Trace(LogChannel.NetworkingLayerAndRelaynet, message, data), actor => SenderName(state, actor), _policy);
+                trace, shared.logStr, (message, data) => Log.Trace(LogChannel.NetworkingLayerAndRelaynet, message, data), actor => SenderName(state, actor), _policy,
+                onApplyFailed: (op, e) => ReportApplyFailure(shared, op, e));
             if (result.refused > 0)
             {
                 shared.refusedCount += result.refused;
@@ -58,6 +61,20 @@ namespace TessarySys.Client
                 Log.Error(LogChannel.NetworkingLayerAndRelaynet, "ApplyNetworkChangesAction: a malformed record ended the batch", result.endedBy,
                     new Dictionary<string, object?> { ["SenderActorNumber"] = _senderActorNumber, ["AppliedCount"] = result.applied, ["ByteCount"] = _serializedOpsBuffer.Length });
         }
+
+        /// <summary>A record that was read but could not be applied leaves this client apart from its sender: said
+        /// once per sender and path, whatever the log's trace setting, so a drift never goes unnoticed.</summary>
+        private void ReportApplyFailure(Shared shared, IStateOperation op, Exception e)
+        {
+            string path = op.state?.stateNameFull ?? "(none)";
+            // Bounded: a hostile sender naming endless keys fills the set only up to this many entries.
+            if (shared.failedPaths.Count >= MAX_REPORTED_FAILURES || !shared.failedPaths.Add((_senderActorNumber, path)))
+                return;
+            Log.Warning(LogChannel.NetworkingLayerAndRelaynet, "ApplyNetworkChangesAction: a received state record could not be applied",
+                new Dictionary<string, object?> { ["Path"] = path, ["SenderActorNumber"] = _senderActorNumber, ["Exception"] = e.GetType().Name + ": " + e.Message });
+        }
+
+        private const int MAX_REPORTED_FAILURES = 1024;
 
         private static string? SenderName(AppState state, int actor)
         {

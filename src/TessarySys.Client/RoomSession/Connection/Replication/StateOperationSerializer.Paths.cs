@@ -131,7 +131,7 @@ namespace TessarySys.Client
             if (length < 0 || length > end - start)
             {
                 stream.Position = end;
-                throw new StateRecordFormatException("A record at " + start + " declares a length that does not fit the batch of " + end + " bytes.");
+                throw new StateRecordFormatException("A record at " + start + " declares a length that does not fit the batch of " + end + " bytes.", endsBatch: true);
             }
             int header = (int)(stream.Position - start);
             WireBufferStream body = _recordStream;

@@ -2,12 +2,16 @@ using System;
 
 namespace TessarySys.Client
 {
-    /// <summary>A record whose framing cannot be trusted (a length, count or path identifier out of range): nothing
-    /// after it in the batch can be located reliably, so the reader ends the batch there.</summary>
+    /// <summary>A record out of its form (a length, count or path identifier out of range). When its own length is
+    /// what is wrong (<see cref="endsBatch"/>), nothing after it can be located and the batch ends there; otherwise
+    /// the record's length still leads to the next one and only this record is lost.</summary>
     public sealed class StateRecordFormatException : FormatException
     {
-        public StateRecordFormatException(string message) : base(message)
+        public StateRecordFormatException(string message, bool endsBatch = false) : base(message)
         {
+            this.endsBatch = endsBatch;
         }
+
+        public bool endsBatch { get; }
     }
 }

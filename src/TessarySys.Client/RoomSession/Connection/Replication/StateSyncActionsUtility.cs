@@ -9,7 +9,7 @@ using TessarySys.ObservableState;
 namespace TessarySys.Client
 {
     /// <summary>Applies a received batch of state-operation records to the shared state, record by record, so that
-    /// one bad record costs only itself; a record whose framing cannot be trusted ends the batch.</summary>
+    /// one bad record costs only itself; only a record whose own length cannot be trusted ends the batch.</summary>
     public static class StateSyncActionsUtility
     {
         public delegate void LogDelegate(string message, IDictionary<string, object?> data);
@@ -19,7 +19,7 @@ namespace TessarySys.Client
 
         public static Result ApplyNetworkChanges(StateOperationSerializer operationSerializer, WireBufferStream opBytesStreamBuffer, int senderActorNumber,
             byte[] serializedOpsBuffer, bool logOperations, StringBuilder logStr, LogDelegate? logFunc, Func<int, string?>? getSenderActorName,
-            SharedStateWritePolicy? policy = null, Action<IStateOperation>? onRefused = null)
+            SharedStateWritePolicy? policy = null, Action<IStateOperation>? onRefused = null, Action<IStateOperation, Exception>? onApplyFailed = null)
         {
             if (logOperations)
                 logStr.Clear();
@@ -32,10 +32,12 @@ namespace TessarySys.Client
             {
                 long start = opBytesStreamBuffer.Position;
                 bool read = false;
+                IStateOperation? appliedOp = null;
                 try
                 {
                     operationSerializer.DeserializeNext(senderActorNumber, opBytesStreamBuffer, out IStateOperation op);
                     read = true;
+                    appliedOp = op;
                     if (policy != null && !policy.Allows(op, senderActorNumber, out string? reason))
                     {
                         refused++;
@@ -53,11 +55,14 @@ namespace TessarySys.Client
                 catch (Exception e)
                 {
                     failed++;
+                    if (read && appliedOp != null)
+                        onApplyFailed?.Invoke(appliedOp, e);
                     if (logOperations)
                         AppendFailure(logStr, e, serializedOpsBuffer, start, opBytesStreamBuffer.Position);
-                    if (!read && e is StateRecordFormatException or EndOfStreamException or ArgumentOutOfRangeException)
+                    if (!read && (e is StateRecordFormatException { endsBatch: true } || opBytesStreamBuffer.Position <= start))
                     {
-                        // Lengths or counts out of range: the rest of the batch cannot be located reliably.
+                        // The record's own length is out of range: the rest of the batch cannot be located reliably.
+                        // Any other failure leaves the stream at the next record, which is still applied.
                         endedBy = e;
                         break;
                     }

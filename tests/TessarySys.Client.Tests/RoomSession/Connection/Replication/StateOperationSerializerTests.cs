@@ -200,6 +200,14 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(3, reader.shared.count.value);
             Assert.Equal(2f, reader.shared.scale.value);
 
+            // Only the record that was read but could not be applied is handed on, with its node, for the warning.
+            var notApplied = new List<string>();
+            var again = new Peer();
+            again.shared.list.AddMany(1);
+            StateSyncActionsUtility.ApplyNetworkChanges(again.serializer, new WireBufferStream(64), 2, good.Concat(missingKey).Concat(deleteBeyond).Concat(last).ToArray(),
+                false, new System.Text.StringBuilder(), null, null, onApplyFailed: (op, _) => notApplied.Add(op.state!.stateNameFull));
+            Assert.Equal(new[] { "root/shared/list" }, notApplied);
+
             var stream = new WireBufferStream(listEnd, writable: false);
             var e = Assert.Throws<InvalidDataException>(() => reader.serializer.DeserializeNext(9, stream, out _));
             Assert.Equal("Failed to find associated state for 'list/*/flag' (pathID=15, list=root/shared/list, index=1)", e.Message);
@@ -213,13 +221,11 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             new object[] { "length past the batch", (Func<byte[], byte[]>)(r => { r[0] = 200; return r; }) },
             new object[] { "zero length", (Func<byte[], byte[]>)(r => { r[0] = 0; return r; }) },
             new object[] { "short long form", (Func<byte[], byte[]>)(r => new byte[] { 0xFF, 3, 0, 0, 0 }.Concat(r).ToArray()) },
-            new object[] { "path id beyond the table", (Func<byte[], byte[]>)(r => { r[2] = 0xF0; return r; }) },
-            new object[] { "list count beyond the record", (Func<byte[], byte[]>)(r => { r[4] = 200; return r; }) },
         };
 
         [Theory]
         [MemberData(nameof(Malformed))]
-        public void AMalformedRecordEndsTheBatchAndKeepsWhatCameBefore(string kind, Func<byte[], byte[]> spoil)
+        public void ARecordWhoseLengthCannotBeTrustedEndsTheBatchAndKeepsWhatCameBefore(string kind, Func<byte[], byte[]> spoil)
         {
             _ = kind;
             var writer = new Peer();
@@ -232,6 +238,27 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(5, reader.shared.count.value);
             Assert.Empty(reader.shared.numbers.value);
             Assert.Equal(0f, reader.shared.scale.value);
+        }
+
+        /// <summary>A record of a trustworthy length but an unknown path, or a count beyond its own bytes, costs only
+        /// itself: the records before and after it are applied.</summary>
+        [Theory]
+        [InlineData(2, 0xF0)]
+        [InlineData(4, 200)]
+        public void ARecordOfAnUnknownPathOrABadCountCostsOnlyItself(int offset, int spoiled)
+        {
+            var writer = new Peer();
+            byte[] first = writer.Write(s => s.count.value = 5);
+            byte[] bad = writer.Write(s => s.numbers.value = new[] { 1, 2 });
+            bad[offset] = (byte)spoiled;
+            byte[] after = writer.Write(s => s.scale.value = 4f);
+            var reader = new Peer();
+            StateSyncActionsUtility.Result result = reader.Apply(2, first.Concat(bad).Concat(after).ToArray());
+            Assert.Null(result.endedBy);
+            Assert.Equal((2, 3), (result.applied, result.total));
+            Assert.Equal(5, reader.shared.count.value);
+            Assert.Empty(reader.shared.numbers.value);
+            Assert.Equal(4f, reader.shared.scale.value);
         }
 
         [Theory]
