@@ -41,6 +41,7 @@ namespace TessarySys.Client
             table["set_space_loved"] = SetSpaceLoved;
             RegisterProfileCommands(table);
             RegisterRoomCommands(table);
+            RegisterObjectCommands(table);
             table["dismissed_startup_message"] = _ => DismissedStartupMessage();
             table["handle_ad_request_started"] = data => Commands.Do(COMMAND_ID_PREFIX + "HandleAdRequestStarted",
                 () => RequestAdCommand.HandleAdRequestStarted(ReactBridgeArguments.Integer(data, "adRequestId")));
