@@ -32,6 +32,9 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
     /// <summary>A client in a scene with the application pool, the view templates a test names and a view manager.</summary>
     internal sealed class SceneViewWorld : IDisposable
     {
+        /// <summary>The tests that share <see cref="RecordingMediator"/>'s record run one after another.</summary>
+        public const string COLLECTION = "Scene views";
+
         public const string TEST_VIEW = "SessionTestView";
         public const string MOVING_VIEW = "SessionMovingView";
 

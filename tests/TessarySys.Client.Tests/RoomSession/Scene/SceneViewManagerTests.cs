@@ -11,6 +11,7 @@ using static TessarySys.Client.Tests.RoomSession.SessionWorld;
 
 namespace TessarySys.Client.Tests.RoomSession.SharedScene
 {
+    [Collection(SceneViewWorld.COLLECTION)]
     public class SceneViewManagerTests : IDisposable
     {
         private readonly SceneViewWorld _world = new SceneViewWorld();

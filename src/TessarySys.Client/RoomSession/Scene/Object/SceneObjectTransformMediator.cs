@@ -77,7 +77,8 @@ namespace TessarySys.Client
             _scaleSmoother.onValueChanged += v => _cachedTransform.localScale = ClampScale(v);
 
             RoomSessionState session = App.state.roomSession;
-            App.RegisterObserver(HandleOwnershipOrActorNumberChanged, objectState!.ownershipMode, objectState.ownerActor, session.localActorNumber);
+            // The master role too: an object nobody present owns passes to the new master's writing.
+            App.RegisterObserver(HandleOwnershipOrActorNumberChanged, objectState!.ownershipMode, objectState.ownerActor, session.localActorNumber, session.isMasterClient);
             App.RegisterObserver(HandleTransformStateChanged, t);
             App.RegisterObserver(HandleSyncRateMultiplierChanged, session.syncRateMultiplier);
             _lastParent = _cachedTransform.parent;
