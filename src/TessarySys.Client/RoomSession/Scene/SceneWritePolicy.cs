@@ -26,6 +26,7 @@ namespace TessarySys.Client
         private readonly HashSet<SceneObjectID> _created = new HashSet<SceneObjectID>();
         private readonly HashSet<SceneObjectID> _destroyed = new HashSet<SceneObjectID>();
         private int _batchSender = int.MinValue;
+        private readonly List<IStateObject> _chain = new List<IStateObject>(8);
 
         /// <param name="isPresent">Whether an actor is in the room.</param>
         /// <param name="isMaster">Whether an actor is the room's master client.</param>
@@ -108,10 +109,13 @@ namespace TessarySys.Client
                 _destroyed.Clear();
                 _batchSender = senderActorNumber;
             }
-            // The nodes from the scene's child down to the operation's node.
-            var chain = new List<IStateObject>(4);
+            // The nodes from the scene's child down to the operation's node, in a buffer reused for every write
+            // (writes are judged one at a time), as a batch of a thousand moves is judged in one frame.
+            List<IStateObject> chain = _chain;
+            chain.Clear();
             for (IStateObject? n = node; n != null && !ReferenceEquals(n, _scene); n = n.parentStateObject)
-                chain.Insert(0, n);
+                chain.Add(n);
+            chain.Reverse();
             if (chain.Count == 0 || !ReferenceEquals(chain[0].parentStateObject, _scene))
             {
                 reason = "writes the scene itself";
