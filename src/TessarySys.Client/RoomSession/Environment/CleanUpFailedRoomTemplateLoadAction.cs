@@ -14,7 +14,7 @@ namespace TessarySys.Client
         {
             SceneState scene = state.roomSession.sharedState.scene;
             foreach (SceneObjectID id in _templateObjectIDs)
-                SceneObjectDestruction.Destroy(scene, id);
+                new DestroyObjectAction(id).ExecuteOnScene(scene);
         }
     }
 }

@@ -78,6 +78,8 @@ namespace TessarySys.Client
             // "Shop", "Backpack", TessaryContentPermissionManager and "KilnSDK" arrive with their subsystems.
             Named("SFX", C<SFXManager>()),
             Typed<MovementMaterialManager>(),
+            // The views of the shared scene, which stand in for the room's content scene and its view manager.
+            Typed<SceneViewManager>(),
             // TessaryObjectMetadataManager, InitialRoomContentLoadManager and ModerationStateMediator follow.
         };
 

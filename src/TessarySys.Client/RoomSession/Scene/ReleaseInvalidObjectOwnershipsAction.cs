@@ -22,18 +22,17 @@ namespace TessarySys.Client
                     doomed.Add(entry.Key);
             }
             foreach (SceneObjectID id in doomed)
-                SceneObjectDestruction.Destroy(scene, id);
+                new DestroyObjectAction(id).ExecuteOnScene(scene);
 
+            var released = new List<SceneObjectID>();
             foreach (KeyValuePair<SceneObjectID, SceneObjectState> entry in scene.objects)
             {
-                SceneObjectState o = entry.Value;
-                int owner = o.ownerActor.value;
-                if (owner == 0 || session.actors.ContainsKey(owner))
-                    continue;
-                bool toMaster = (o.flags.value & SceneObjectFlags.TransferToMasterOnOwnerDisconnect) != 0;
-                o.ownerActor.value = toMaster ? session.masterActorNumber.value : 0;
-                o.ownershipMode.value = OwnershipMode.Takeover;
+                int owner = entry.Value.ownerActor.value;
+                if (owner != 0 && !session.actors.ContainsKey(owner))
+                    released.Add(entry.Key);
             }
+            foreach (SceneObjectID id in released)
+                new ReleaseObjectOwnershipAction(id).Execute(state);
         }
     }
 }

@@ -1,21 +1,132 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>The shared scene: one keyed collection per component kind. The members the room session reads and
-    /// writes; the scene object model adds the other collections in their places and derives the two gallery
-    /// flags, which stay false until then.</summary>
+    /// <summary>
+    /// The shared scene: an object is an id that keys one record in each component collection it has. Whatever must
+    /// reach every component of an object (destroy, duplicate, repair, the debug dump) walks
+    /// <see cref="sceneObjectComponentCollections"/>, which every keyed collection of a <see cref="SceneObjectComponent"/>
+    /// type declared here joins by itself, in declaration order. The feature collections arrive with their features in
+    /// the places of the scene's table; only those the scene itself reads are declared so far.
+    /// </summary>
     public class SceneState : StateObject
     {
+        private IReadOnlyList<IStateDictionary<SceneObjectID>> _sceneObjectComponentCollections = Array.Empty<IStateDictionary<SceneObjectID>>();
+        private IReadOnlyList<IStateDictionary<SceneObjectID>> _tessaryContentComponentCollections = Array.Empty<IStateDictionary<SceneObjectID>>();
+
+        public SceneState()
+        {
+        }
+
+        public SceneState(IStateObject parent, string stateName) : base(parent, stateName)
+        {
+        }
+
         public StateDictionary<SceneObjectID, SceneObjectState> objects { get; private set; } = null!;
 
         public StateDictionary<SceneObjectID, SceneTransformState> transforms { get; private set; } = null!;
 
+        public StateDictionary<SceneObjectID, SceneLayoutState> layouts { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, SceneLayoutItemState> layoutByItem { get; private set; } = null!;
+
+        /// <summary>Objects locked in place.</summary>
+        public StatePrimitiveSet<SceneObjectID> pinnedObjects { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, GalleryFrameState> galleryFrames { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, ScribbleState> scribbles { get; private set; } = null!;
+
+        /// <summary>Object id → the scribbles drawn on it.</summary>
+        public StateDictionary<SceneObjectID, StatePrimitiveSet<SceneObjectID>> attachedScribbles { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, SurfaceState> surfaces { get; private set; } = null!;
+
         /// <summary>The surface that serves as the main wall; unassigned when the scene has none.</summary>
         public StatePrimitive<SceneObjectID> mainWallObjectID { get; private set; } = null!;
 
+        public StateDictionary<SceneObjectID, RigidbodyState> rigidbodies { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, EmbeddedObjectState> embeddedObjects { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, SDKNetworkObjectState> networkObjects { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, AvatarState> avatars { get; private set; } = null!;
+
+        /// <summary>Derived: some gallery frame waits for content.</summary>
         public StatePrimitive<bool> hasEmptyGalleryFrames { get; private set; } = null!;
 
+        /// <summary>Derived: some gallery frame holds content and is drawn.</summary>
         public StatePrimitive<bool> hasActiveGalleryFrames { get; private set; } = null!;
+
+        public bool hasMainWall => !mainWallObjectID.value.isUnassigned;
+
+        /// <summary>Every keyed collection of object components, in declaration order, starting with <see cref="objects"/>.</summary>
+        public IReadOnlyList<IStateDictionary<SceneObjectID>> sceneObjectComponentCollections => _sceneObjectComponentCollections;
+
+        /// <summary>The component collections whose records refer to a content file.</summary>
+        public IReadOnlyList<IStateDictionary<SceneObjectID>> tessaryContentComponentCollections => _tessaryContentComponentCollections;
+
+        /// <summary>Whether a declared property is a keyed collection of a scene object component type.</summary>
+        public static bool IsSceneObjectComponentCollection(PropertyInfo property)
+        {
+            Type type = property.PropertyType;
+            return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(StateDictionary<,>)
+                                      && type.GetGenericArguments()[0] == typeof(SceneObjectID)
+                                      && typeof(SceneObjectComponent).IsAssignableFrom(type.GetGenericArguments()[1]);
+        }
+
+        /// <summary>The avatar record of the first avatar object (in collection order) that the actor owns.</summary>
+        public bool TryGetAvatarForActor(int actorNumber, out AvatarState? avatarState)
+        {
+            foreach (KeyValuePair<SceneObjectID, AvatarState> entry in avatars)
+            {
+                if (objects.TryGetValue(entry.Key, out SceneObjectState? o) && o != null && o.ownerActor.value == actorNumber)
+                {
+                    avatarState = entry.Value;
+                    return true;
+                }
+            }
+            avatarState = null;
+            return false;
+        }
+
+        protected override void PostInitialize()
+        {
+            base.PostInitialize();
+            // Declared order is the metadata order of the properties, which the compiler keeps as written; the
+            // lists are built once, as collections are emptied and refilled but never replaced.
+            var all = new List<IStateDictionary<SceneObjectID>>();
+            var content = new List<IStateDictionary<SceneObjectID>>();
+            foreach (PropertyInfo property in typeof(SceneState).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (property.SetMethod == null || !IsSceneObjectComponentCollection(property))
+                    continue;
+                var collection = (IStateDictionary<SceneObjectID>)property.GetValue(this)!;
+                all.Add(collection);
+                if (typeof(ITessaryContentState).IsAssignableFrom(collection.valueType))
+                    content.Add(collection);
+            }
+            _sceneObjectComponentCollections = all.AsReadOnly();
+            _tessaryContentComponentCollections = content.AsReadOnly();
+
+            hasEmptyGalleryFrames.RegisterDerivedState(_ =>
+            {
+                bool any = false;
+                foreach (KeyValuePair<SceneObjectID, GalleryFrameState> frame in galleryFrames)
+                    any |= frame.Value.isEmpty.value;
+                hasEmptyGalleryFrames.value = any;
+            }, galleryFrames);
+            hasActiveGalleryFrames.RegisterDerivedState(_ =>
+            {
+                bool any = false;
+                foreach (KeyValuePair<SceneObjectID, GalleryFrameState> frame in galleryFrames)
+                    any |= !frame.Value.isEmpty.value && frame.Value.style.value != FrameStyle.None;
+                hasActiveGalleryFrames.value = any;
+            }, galleryFrames);
+        }
     }
 }

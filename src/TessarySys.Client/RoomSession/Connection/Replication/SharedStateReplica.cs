@@ -54,6 +54,9 @@ namespace TessarySys.Client
             _root = new ReplicaRoot(new StateObservationContext(manifest) { allowChanges = true }, manifest, serialization);
             _serializer = new StateOperationSerializer(_root.sharedState, table, new NoOpLogger(), true);
             _policy = new SharedStateWritePolicy(_root.sharedState, _ => _senderMayEditSettings, actor => !_departed.Contains(actor));
+            // The plugin is told only whether the sender is the master or a host, so it lets either act as the master;
+            // every participant still applies the exact rule.
+            _policy.scene = new SceneWritePolicy(_root.sharedState.scene, actor => !_departed.Contains(actor), _ => _senderMayEditSettings, _ => _senderMayEditSettings);
             _logLine = logLine;
             _onRefused = op =>
             {

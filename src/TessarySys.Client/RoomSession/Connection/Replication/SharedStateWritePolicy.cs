@@ -29,6 +29,9 @@ namespace TessarySys.Client
             _isPresent = isPresent;
         }
 
+        /// <summary>The writer rules of the shared scene; without them scene writes pass.</summary>
+        public SceneWritePolicy? scene { get; set; }
+
         private bool RemovesADepartedActor(IStateOperation operation) =>
             operation.opType == OperationType.Remove && operation is StateOperation<int> removed && _isPresent != null && !_isPresent(removed.param1);
 
@@ -89,6 +92,8 @@ namespace TessarySys.Client
                         return true;
                     reason = "changes the room settings without being a host or the master client";
                     return false;
+                case "scene":
+                    return scene == null || scene.Allows(operation, senderActorNumber, out reason);
                 default:
                     return true;
             }

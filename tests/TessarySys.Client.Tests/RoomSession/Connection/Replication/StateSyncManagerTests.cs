@@ -201,7 +201,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
                 s.actorMetaData.Add(2).userID.value = "u-two";
                 s.dataVersion.value = 7;
                 s.scene.mainWallObjectID.value = new SceneObjectID(1003);
-            }), false);
+            }), true); // the master chooses the main wall
             replica.ApplyEvent(2, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.actorMetaData[2].userID.value = "u-two-again"), false);
             // Another actor's entry and a settings change without the role are kept out of the copy.
             replica.ApplyEvent(3, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.actorMetaData[2].userID.value = "spoofed"), false);

@@ -1,0 +1,255 @@
+using System;
+using System.Collections.Generic;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Which received writes under the shared scene a sender may make. An object's records are written by its owner,
+    /// or by the master client while the owner is not in the room (owner 0 counts as absent); anyone may take over an
+    /// object whose mode is Takeover by making itself the owner. Objects are created only in the creator's own id
+    /// block (the master may create in any block, as it allocates for departed actors), and destroyed by their owner,
+    /// the master or a host, together with what goes with them. While a batch creates an object its sender writes
+    /// the whole object; while it destroys one, the dependants the cascade takes go with it. Pins may be set by
+    /// anyone; the main wall is chosen by the master or a host. Anything else under the scene is refused.
+    /// </summary>
+    public sealed class SceneWritePolicy
+    {
+        public const int ACTOR_ID_BLOCK_SIZE = 10000;
+
+        private readonly SceneState _scene;
+        private readonly Func<int, bool> _isPresent;
+        private readonly Func<int, bool> _isMaster;
+        private readonly Func<int, bool> _isHost;
+        // The objects the current sender's batch created or destroyed so far. Batches of one sender are applied one
+        // after another, so the sets last until another sender's write is judged.
+        private readonly HashSet<SceneObjectID> _created = new HashSet<SceneObjectID>();
+        private readonly HashSet<SceneObjectID> _destroyed = new HashSet<SceneObjectID>();
+        private int _batchSender = int.MinValue;
+        private readonly List<IStateObject> _chain = new List<IStateObject>(8);
+
+        /// <param name="isPresent">Whether an actor is in the room.</param>
+        /// <param name="isMaster">Whether an actor is the room's master client.</param>
+        /// <param name="isHost">Whether an actor is a host of the space (or may act as one).</param>
+        public SceneWritePolicy(SceneState scene, Func<int, bool> isPresent, Func<int, bool> isMaster, Func<int, bool> isHost)
+        {
+            _scene = scene ?? throw new ArgumentNullException(nameof(scene));
+            _isPresent = isPresent ?? throw new ArgumentNullException(nameof(isPresent));
+            _isMaster = isMaster ?? throw new ArgumentNullException(nameof(isMaster));
+            _isHost = isHost ?? throw new ArgumentNullException(nameof(isHost));
+        }
+
+        /// <summary>Whether the id lies in the actor's own block (actor 0's block starts at 1).</summary>
+        public static bool IsInBlockOf(SceneObjectID id, int actorNumber)
+        {
+            long min = Math.Max(1L, (long)actorNumber * ACTOR_ID_BLOCK_SIZE);
+            long max = (long)actorNumber * ACTOR_ID_BLOCK_SIZE + ACTOR_ID_BLOCK_SIZE - 1;
+            return actorNumber >= 0 && id.value >= min && id.value <= max;
+        }
+
+        /// <summary>The facts one judgement rests on.</summary>
+        public readonly record struct Writer(int sender, int owner, bool ownerPresent, bool senderIsMaster, bool objectExists, bool createdInBatch, bool destroyedInBatch)
+        {
+            /// <summary>The owner, or the master while the owner is absent; or the batch is making or removing the object.</summary>
+            public bool writes => createdInBatch || destroyedInBatch || (objectExists && (sender == owner || (senderIsMaster && !ownerPresent)));
+        }
+
+        /// <summary>Whether a new object may get this id.</summary>
+        public static bool MayCreate(SceneObjectID id, int sender, bool senderIsMaster, out string? reason)
+        {
+            reason = null;
+            if (IsInBlockOf(id, sender) || senderIsMaster)
+                return true;
+            reason = "creates scene object " + id + " outside its own id block";
+            return false;
+        }
+
+        /// <summary>Whether the object may be destroyed: by its owner, the master or a host, or with an object the
+        /// batch destroys.</summary>
+        public static bool MayDestroy(in Writer w, bool senderIsHost, bool dependsOnDestroyed, out string? reason)
+        {
+            reason = null;
+            if (!w.objectExists || w.createdInBatch || w.sender == w.owner || w.senderIsMaster || senderIsHost || dependsOnDestroyed)
+                return true;
+            reason = "destroys scene object it does not own";
+            return false;
+        }
+
+        /// <summary>Whether the sender may write a record or component of the object.</summary>
+        public static bool MayWrite(in Writer w, out string? reason)
+        {
+            reason = null;
+            if (w.writes)
+                return true;
+            reason = w.objectExists ? "writes a scene object it does not own" : "writes a component of a scene object that does not exist";
+            return false;
+        }
+
+        /// <summary>Whether the sender may set the owner: as the object's writer, or taking over an object whose
+        /// mode allows it.</summary>
+        public static bool MaySetOwner(in Writer w, OwnershipMode mode, int newOwner, out string? reason)
+        {
+            reason = null;
+            if (w.writes || (w.objectExists && mode == OwnershipMode.Takeover && newOwner == w.sender))
+                return true;
+            reason = mode == OwnershipMode.Fixed ? "takes over a scene object whose ownership is fixed" : "gives away a scene object it does not own";
+            return false;
+        }
+
+        /// <summary>Judges one received operation on a node under the scene.</summary>
+        public bool Allows(IStateOperation operation, int senderActorNumber, out string? reason)
+        {
+            reason = null;
+            IStateObject? node = operation.state;
+            if (node == null)
+                return true;
+            if (senderActorNumber != _batchSender)
+            {
+                _created.Clear();
+                _destroyed.Clear();
+                _batchSender = senderActorNumber;
+            }
+            // The nodes from the scene's child down to the operation's node, in a buffer reused for every write
+            // (writes are judged one at a time), as a batch of a thousand moves is judged in one frame.
+            List<IStateObject> chain = _chain;
+            chain.Clear();
+            for (IStateObject? n = node; n != null && !ReferenceEquals(n, _scene); n = n.parentStateObject)
+                chain.Add(n);
+            chain.Reverse();
+            if (chain.Count == 0 || !ReferenceEquals(chain[0].parentStateObject, _scene))
+            {
+                reason = "writes the scene itself";
+                return false;
+            }
+            IStateObject part = chain[0];
+            if (ReferenceEquals(part, _scene.pinnedObjects))
+                return true;
+            if (ReferenceEquals(part, _scene.mainWallObjectID))
+                return MaySetMainWall(operation, senderActorNumber, out reason);
+            if (part is not IStateDictionary<SceneObjectID> collection)
+            {
+                reason = "writes " + part.stateName + ", which no participant writes";
+                return false;
+            }
+            if (chain.Count == 1)
+                return JudgeKey(collection, operation, senderActorNumber, out reason);
+
+            SceneObjectID id = SceneObjectComponentKey(chain[1]) ?? SceneObjectID.Unassigned;
+            Writer w = WriterOf(id, senderActorNumber);
+            if (ReferenceEquals(collection, _scene.objects) && chain.Count == 3 && ReferenceEquals(node, _scene.objects[id].ownerActor) && operation is StateOperation<int> owner)
+                return MaySetOwner(w, _scene.objects[id].ownershipMode.value, owner.param1, out reason);
+            if (ReferenceEquals(collection, _scene.layouts) && LayoutItemOf(chain, operation) is { } itemID)
+            {
+                // Placing one's own object on another's layout (content on the main wall) is the item's writer's.
+                if (w.writes || WriterOf(itemID, senderActorNumber).writes)
+                    return true;
+                reason = "changes a layout and an item it does not own";
+                return false;
+            }
+            if (ReferenceEquals(collection, _scene.attachedScribbles) && operation is StateOperation<SceneObjectID> scribble)
+            {
+                if (w.writes || WriterOf(scribble.param1, senderActorNumber).writes)
+                    return true;
+                reason = "changes the scribbles of an object it does not own";
+                return false;
+            }
+            return MayWrite(w, out reason);
+        }
+
+        // The item a write to a layout's items concerns: the key added or removed, or the entry whose priority is set.
+        private static SceneObjectID? LayoutItemOf(List<IStateObject> chain, IStateOperation operation)
+        {
+            if (chain.Count == 3 && operation is StateOperation<SceneObjectID> keyed && operation.opType is OperationType.Add or OperationType.Remove)
+                return keyed.param1;
+            return chain.Count == 4 ? SceneObjectIDFromName(chain[3].stateName) : null;
+        }
+
+        private static SceneObjectID? SceneObjectComponentKey(IStateObject record) => record switch
+        {
+            SceneObjectComponent component => component.objectID,
+            _ => SceneObjectIDFromName(record.stateName),
+        };
+
+        private static SceneObjectID? SceneObjectIDFromName(string name) =>
+            int.TryParse(name, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v) ? new SceneObjectID(v) : null;
+
+        private Writer WriterOf(SceneObjectID id, int sender)
+        {
+            bool exists = _scene.objects.TryGetValue(id, out SceneObjectState? o) && o != null;
+            int owner = exists ? o!.ownerActor.value : 0;
+            return new Writer(sender, owner, owner != 0 && _isPresent(owner), _isMaster(sender), exists, _created.Contains(id), _destroyed.Contains(id));
+        }
+
+        private bool JudgeKey(IStateDictionary<SceneObjectID> collection, IStateOperation operation, int sender, out string? reason)
+        {
+            if (operation is not StateOperation<SceneObjectID> keyed || operation.opType is not (OperationType.Add or OperationType.Remove))
+            {
+                reason = "clears or rewrites the scene collection " + collection.stateName;
+                return false;
+            }
+            SceneObjectID id = keyed.param1;
+            Writer w = WriterOf(id, sender);
+            if (ReferenceEquals(collection, _scene.objects))
+            {
+                if (operation.opType == OperationType.Add)
+                {
+                    if (!MayCreate(id, sender, w.senderIsMaster, out reason))
+                        return false;
+                    _created.Add(id);
+                    _destroyed.Remove(id);
+                    return true;
+                }
+                if (!MayDestroy(w, _isHost(sender), DependsOnDestroyed(id), out reason))
+                    return false;
+                _destroyed.Add(id);
+                return true;
+            }
+            if (operation.opType == OperationType.Remove && !w.objectExists && !w.createdInBatch)
+            {
+                // What is left of an object that is gone.
+                reason = null;
+                return true;
+            }
+            return MayWrite(w, out reason);
+        }
+
+        // Whether the cascade of an object this batch destroyed takes this one: a layout's item, a nested network
+        // object, a scribble drawn on it or an object embedded in it.
+        private bool DependsOnDestroyed(SceneObjectID id)
+        {
+            if (_destroyed.Count == 0)
+                return false;
+            if (_scene.layoutByItem.TryGetValue(id, out SceneLayoutItemState? item) && item != null && _destroyed.Contains(item.layoutID.value))
+                return true;
+            foreach (SceneObjectID gone in _destroyed)
+                if (_scene.layouts.TryGetValue(gone, out SceneLayoutState? layout) && layout != null && layout.items.ContainsKey(id))
+                    return true;
+            if (_scene.scribbles.TryGetValue(id, out ScribbleState? scribble) && scribble != null && _destroyed.Contains(scribble.attachedID.value))
+                return true;
+            if (_scene.embeddedObjects.TryGetValue(id, out EmbeddedObjectState? embedded) && embedded != null && _destroyed.Contains(embedded.parentObjectID.value))
+                return true;
+            foreach (SceneObjectID gone in _destroyed)
+                if (_scene.networkObjects.TryGetValue(gone, out SDKNetworkObjectState? network) && network != null)
+                    foreach (SceneObjectID nested in network.nestedNetworkObjectIDs.value)
+                        if (nested == id)
+                            return true;
+            return false;
+        }
+
+        private bool MaySetMainWall(IStateOperation operation, int sender, out string? reason)
+        {
+            reason = null;
+            if (_isMaster(sender) || _isHost(sender))
+                return true;
+            if (operation is StateOperation<SceneObjectID> set)
+            {
+                if (_created.Contains(set.param1))
+                    return true;
+                if (set.param1.isUnassigned && _destroyed.Contains(_scene.mainWallObjectID.value))
+                    return true;
+            }
+            reason = "chooses the main wall without being the master client or a host";
+            return false;
+        }
+    }
+}
