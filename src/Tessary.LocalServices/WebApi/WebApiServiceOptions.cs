@@ -63,6 +63,10 @@ namespace Tessary.LocalServices
         /// <summary>How long the pre-authorised upload and download addresses it hands out stay valid.</summary>
         public TimeSpan signedUrlLifetime { get; set; } = TimeSpan.FromHours(1);
 
+        /// <summary>How long the room ticket of a join answer lets its holder make or enter the space's relay room.
+        /// A relay session that outlives it keeps its room; joining again after it needs a new join answer.</summary>
+        public TimeSpan roomTicketLifetime { get; set; } = TimeSpan.FromMinutes(15);
+
         /// <summary>The coins a new wallet starts with.</summary>
         public ulong startingCoins { get; set; } = 1000;
 
