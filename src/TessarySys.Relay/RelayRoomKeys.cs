@@ -31,6 +31,14 @@ namespace TessarySys.Relay
             SPACE_NUMERIC, WORLD_NUMERIC, HOST_INSTANCE_NUMERIC, PARTICIPANTS_NUMERIC, INSTANCES_NUMERIC,
         };
 
+        private static readonly HashSet<string> s_counts = new HashSet<string>(StringComparer.Ordinal)
+        {
+            HOST_INSTANCE, PARTICIPANTS, INSTANCES, SERVER_AUTHORITATIVE_VERSION, HOST_INSTANCE_NUMERIC, PARTICIPANTS_NUMERIC, INSTANCES_NUMERIC,
+        };
+
+        /// <summary>Whether the key is one of the plugin's counts of a space's rooms (never a creator's to set).</summary>
+        public static bool IsCount(object key) => key is string text && s_counts.Contains(text);
+
         /// <summary>Whether only the relay and its plugin may write this key.</summary>
         public static bool IsServerWritten(object key) => key is string text && s_serverWritten.Contains(text);
     }

@@ -237,7 +237,9 @@ namespace Tessary.LocalServices
         {
             var properties = (Dictionary<object, object?>)request.properties;
             string askedWorld = properties.GetValueOrDefault(RelayRoomKeys.WORLD) as string ?? string.Empty;
-            bool asksForSpace = request.ticket.Length > 0 || request.plugins.Contains(_options.pluginName) || properties.ContainsKey(RelayRoomKeys.SPACE);
+            // A plain room (no ticket, no plugin) may carry a space's identifier as a label: the plugin never runs
+            // in it and nothing of the space's is reported from it, and a space's own rooms live apart.
+            bool asksForSpace = request.ticket.Length > 0 || request.plugins.Contains(_options.pluginName);
             RoomTicket? ticket = null;
             if (asksForSpace)
             {
@@ -261,7 +263,7 @@ namespace Tessary.LocalServices
             }
             // Whatever the joiner says about the space, world or counts is not kept: the ticket and the plugin say it.
             foreach (object key in new List<object>(properties.Keys))
-                if (RelayRoomKeys.IsServerWritten(key))
+                if (ticket != null ? RelayRoomKeys.IsServerWritten(key) : RelayRoomKeys.IsCount(key))
                     properties.Remove(key);
             if (ticket == null && request.mode == RelayJoinMode.JoinOrCreate && request.name.Length == 0)
             {
