@@ -23,6 +23,9 @@ namespace Tessary.LocalServices
 
             public NetPeer net { get; }
 
+            /// <summary>The peer's rate and size budget; set when the connection is accepted.</summary>
+            public PeerBudget budget { get; set; } = null!;
+
             /// <summary>The identifier as presented and checked: the account, maybe followed by "|" and a session.</summary>
             public string userId { get; }
 

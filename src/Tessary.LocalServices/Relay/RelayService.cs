@@ -111,6 +111,9 @@ namespace Tessary.LocalServices
 
         internal int serverAuthoritativeVersion => _options.serverAuthoritativeVersion;
 
+        /// <summary>The options it runs with; the budgets are read at each packet, so tests may tighten them.</summary>
+        internal RelayServiceOptions options => _options;
+
         internal void Log(string line) => _log(line);
 
         /// <summary>For fault drills: ends every connection of the account <paramref name="userID"/> on the relay's
@@ -236,7 +239,7 @@ namespace Tessary.LocalServices
                 return;
             }
             NetPeer net = request.Accept();
-            var peer = new Peer(net, userId, account, token!, appVersion);
+            var peer = new Peer(net, userId, account, token!, appVersion) { budget = new PeerBudget(_options, Stopwatch.GetTimestamp()) };
             _peers[net.Id] = peer;
             _writer.Begin(RelayProtocol.MSG_WELCOME).WriteString(userId);
             SendTo(peer, DeliveryMethod.ReliableOrdered);
@@ -305,6 +308,16 @@ namespace Tessary.LocalServices
             if (data.Length > RelayProtocol.MAX_PACKET_BYTES)
             {
                 Close(peer, "a packet of " + data.Length + " bytes is over the limit");
+                return;
+            }
+            if (!peer.budget.Take(data.Length, Stopwatch.GetTimestamp(), Stopwatch.Frequency))
+            {
+                // Throttled: what is over the budget is dropped; a peer that keeps on is cut off. The others get
+                // everything that was let through.
+                if (peer.budget.dropped == 1)
+                    _log("relay: peer #" + peer.net.Id + " is over its rate budget; its packets are dropped");
+                if (peer.budget.overLimit)
+                    Close(peer, "it kept sending over its rate budget (" + peer.budget.droppedTotal + " packets dropped)");
                 return;
             }
             try
