@@ -100,7 +100,7 @@ namespace TessarySys.Client
             {
                 RoomSessionState s = App.state.roomSession;
                 return s.masterActorNumber.value == actor || s.ActorIsAdministrator(actor);
-            }, static actor => App.state.roomSession.actors.ContainsKey(actor));
+            }, static actor => App.state.roomSession.actors.ContainsKey(actor), static actor => App.state.roomSession.masterActorNumber.value == actor);
             RoomConnection.AddCallbackTarget(this);
         }
 
