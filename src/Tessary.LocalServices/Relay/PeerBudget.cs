@@ -22,7 +22,7 @@ namespace Tessary.LocalServices
             _lastTicks = nowTicks;
         }
 
-        /// <summary>Packets dropped since the peer was last within its budget.</summary>
+        /// <summary>Packets dropped since the peer was last well within its budget.</summary>
         public int dropped { get; private set; }
 
         /// <summary>Packets dropped over the connection's life.</summary>
@@ -41,7 +41,10 @@ namespace Tessary.LocalServices
             {
                 _packets -= 1;
                 _bytes -= bytes;
-                dropped = 0;
+                // A peer counts as calm again once half its burst has come back, not at the first packet the
+                // refill lets through: a steady flood would otherwise never add up to a disconnect.
+                if (_packets >= _options.packetBurst / 2.0 && _bytes >= _options.byteBurst / 2.0)
+                    dropped = 0;
                 return true;
             }
             dropped++;

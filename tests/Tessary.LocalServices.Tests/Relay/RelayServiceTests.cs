@@ -481,5 +481,58 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.True(a.client.RaiseEvent(42, "still here", null, true));
             _peers.StepUntil(() => b.recorder.events.Any(e => Equals(e.customData, "still here")), "the others go on");
         }
+
+        [Fact]
+        public async Task A_peer_over_its_rate_budget_is_throttled_then_disconnected_while_two_others_lose_nothing()
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            string room = "room-" + Guid.NewGuid().ToString("N");
+            JoinAll(room, null, a, b);
+            using var raw = new RawPeer(_fixture);
+            (string user, string token) = await _fixture.Guest("Flood");
+            raw.Connect(user, token);
+            raw.Send(RawPeer.Join(room, null));
+            raw.WaitFor(RelayProtocol.MSG_JOIN_RESULT);
+            _peers.StepUntil(() => a.client.currentRoom!.playerCount == 3, "the flooding peer joined");
+
+            byte[] flood;
+            using (var writer = new RelayWriter())
+            {
+                writer.Begin(RelayProtocol.MSG_RAISE_EVENT).WriteByte(77);
+                writer.WriteByte((byte)RelayReceivers.Others);
+                writer.WriteValue(new byte[900]);
+                flood = writer.ToArray();
+            }
+            RelayServiceOptions options = _fixture.relay.options;
+            (double rate, int burst) = (options.packetsPerSecond, options.packetBurst);
+            (options.packetsPerSecond, options.packetBurst) = (100, 300);
+            try
+            {
+                for (int i = 0; i < 2000; i++)
+                {
+                    if (i % 40 == 0)
+                    {
+                        Assert.True(a.client.RaiseEvent(78, i / 40, null, true));
+                        _peers.StepFrame();
+                    }
+                    raw.Send(flood);
+                }
+                raw.WaitForDisconnect();
+                _peers.StepUntil(() => a.client.currentRoom!.playerCount == 2, "the flooding peer was removed");
+            }
+            finally
+            {
+                (options.packetsPerSecond, options.packetBurst) = (rate, burst);
+            }
+            Assert.Contains(_fixture.log, line => line.Contains("is over its rate budget", StringComparison.Ordinal));
+            Assert.Contains(_fixture.log, line => line.Contains("kept sending over its rate budget", StringComparison.Ordinal));
+            // Everything A sent meanwhile reached B, in order; B heard no more of the flood than the budget let through.
+            _peers.StepUntil(() => b.recorder.events.Count(e => e.code == 78) == 50, "all of A's events reached B");
+            Assert.Equal(Enumerable.Range(0, 50), b.recorder.events.Where(e => e.code == 78).Select(e => (int)e.customData!));
+            Assert.InRange(b.recorder.events.Count(e => e.code == 77), 1, 1500);
+            Assert.True(a.client.RaiseEvent(79, "after", null, true));
+            _peers.StepUntil(() => b.recorder.events.Any(e => e.code == 79), "the others go on");
+        }
     }
 }
