@@ -72,6 +72,8 @@ namespace Tessary.LocalServices
             if (options.port < 0 || options.port > 65535)
                 throw new ArgumentOutOfRangeException(nameof(options), options.port, "The port must be 0 to 65535.");
             var service = new RelayService(options, webApi);
+            // Datagrams of anyone on the network reach the transport's own log: it is kept to a few lines a window.
+            RelayTransportLogger.Install(service._log);
             IPAddress v6 = options.bindAddress.Equals(IPAddress.Loopback) ? IPAddress.IPv6Loopback : IPAddress.IPv6None;
             if (!service._manager.Start(options.bindAddress, v6, options.port))
                 throw new SocketException((int)SocketError.AddressAlreadyInUse);
