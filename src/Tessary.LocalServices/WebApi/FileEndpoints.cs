@@ -119,9 +119,9 @@ namespace Tessary.LocalServices
             if (limit != null && !limit.IsReadOnly)
                 limit.MaxRequestBodySize = file.size;
             string mime = MediaType(context.Request.ContentType);
-            Directory.CreateDirectory(service.filesDirectory);
+            PrivateFiles.Folder(service.filesDirectory);
             string path = BytesPath(service, id);
-            string temporary = path + "." + ServiceCrypto.NewID() + ".tmp";
+            string temporary = PrivateFiles.TemporaryFor(path);
             try
             {
                 long received = await CopyBoundedAsync(context, temporary, file.size);
@@ -349,7 +349,7 @@ namespace Tessary.LocalServices
             byte[] chunk = ArrayPool<byte>.Shared.Rent(64 * 1024);
             try
             {
-                await using var output = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024, useAsync: true);
+                await using FileStream output = PrivateFiles.CreateNew(path, useAsync: true);
                 while (true)
                 {
                     int read = await context.Request.Body.ReadAsync(chunk.AsMemory(), context.RequestAborted);
