@@ -145,9 +145,12 @@ namespace Tessary.LocalServices
 
         private static async Task ServeBytes(HttpContext context, ServiceContext service)
         {
-            SignedUrls.Check(context, service);
+            string? viewer = SignedUrls.Check(context, service);
             string id = HttpHelpers.RouteId(context, "fileID", "file identifier");
-            FileRow file = service.database.Read(connection => FileRow.Find(connection, id)) ?? throw ApiException.NotFound("No such file.");
+            // The address stands for its viewer's right: once that right is gone (the file moved to a space the
+            // viewer may no longer visit, say), so is the address.
+            FileRow file = service.database.Read(connection => viewer != null ? Readable(connection, service, id, viewer) : FileRow.Find(connection, id))
+                ?? throw ApiException.NotFound("No such file.");
             if (file.state != "UPLOADED" && file.state != "RECEIVED")
                 throw ApiException.NotFound("The file's bytes have not arrived.");
             FileStream stream;
@@ -243,7 +246,7 @@ namespace Tessary.LocalServices
             FileRow file = service.database.Read(connection => Readable(connection, service, id, user));
             if (file.state != "UPLOADED")
                 throw ApiException.NotFound("The file's upload has not completed.");
-            return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["location"] = file.GetUrl(service) });
+            return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["location"] = file.GetUrl(service, user) });
         }
 
         /// <summary>Places an uploaded file the caller may read into a space whose content the caller may add to.</summary>
