@@ -123,6 +123,13 @@ namespace Tessary.Desktop
         {
             if (options.dataDir != null)
                 Application.persistentDataPath = options.dataDir;
+            // The client's data (tokens, preferences, caches, in-process services) is the user's alone.
+            string folder = Application.persistentDataPath;
+            if (!OperatingSystem.IsWindows())
+            {
+                Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
         }
 
         private static string OneLine(string text) => string.Join(" ", text.Split(new[] { '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries)).Trim();

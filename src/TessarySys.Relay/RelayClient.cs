@@ -171,25 +171,30 @@ namespace TessarySys.Relay
         /// <see cref="IRelayCallbacks.OnJoinRoomFailed"/>. False when the client is not connected and outside a room.</summary>
         /// <param name="expectedProperties">For a random join: the properties a room must hold with these values.</param>
         /// <param name="expectedUsers">User identifiers whose places the room keeps free for them.</param>
+        /// <param name="ticket">The room ticket of the web API's join answer; a room of a space needs one.</param>
         public bool JoinRoom(RelayJoinMode mode, string? roomName, RelayRoomOptions? options, string lobby = "", IDictionary? expectedProperties = null,
-            IReadOnlyCollection<string>? expectedUsers = null)
+            IReadOnlyCollection<string>? expectedUsers = null, string? ticket = null)
         {
             if (state != RelayClientState.ConnectedToMaster || _peer == null)
                 return false;
             options ??= new RelayRoomOptions();
-            _writer.Begin(RelayProtocol.MSG_JOIN);
-            _writer.WriteByte((byte)mode);
-            _writer.WriteString(roomName);
-            _writer.WriteString(lobby);
-            _writer.WriteInt32(Math.Max(0, options.maxPlayers));
-            _writer.WriteByte((byte)((options.isOpen ? 1 : 0) | (options.isVisible ? 2 : 0) | (options.cleanupCacheOnLeave ? 4 : 0) | (options.publishUserId ? 8 : 0)));
-            _writer.WriteStrings(options.plugins);
-            _writer.WriteTable(options.customRoomProperties);
-            _writer.WriteStrings(options.customRoomPropertiesForLobby);
-            _writer.WriteTable(expectedProperties);
-            _writer.WriteStrings(expectedUsers);
-            _writer.WriteString(nickName);
-            _writer.WriteTable(localPlayerProperties);
+            new RelayJoinRequest
+            {
+                mode = mode,
+                name = roomName ?? string.Empty,
+                lobby = lobby ?? string.Empty,
+                maxPlayers = options.maxPlayers,
+                flags = (byte)((options.isOpen ? RelayJoinRequest.FLAG_OPEN : 0) | (options.isVisible ? RelayJoinRequest.FLAG_VISIBLE : 0)
+                    | (options.cleanupCacheOnLeave ? RelayJoinRequest.FLAG_CLEANUP : 0) | (options.publishUserId ? RelayJoinRequest.FLAG_PUBLISH_USER_ID : 0)),
+                plugins = options.plugins,
+                properties = options.customRoomProperties,
+                lobbyProperties = options.customRoomPropertiesForLobby,
+                expected = expectedProperties ?? new Hashtable(),
+                expectedUsers = expectedUsers ?? Array.Empty<string>(),
+                nickname = nickName ?? string.Empty,
+                playerProperties = localPlayerProperties,
+                ticket = ticket ?? string.Empty,
+            }.Write(_writer);
             Send(DeliveryMethod.ReliableOrdered);
             SetState(RelayClientState.Joining);
             return true;

@@ -133,42 +133,120 @@ namespace Tessary.LocalServices.Tests
             new object[] { "good", 200 },
             new object[] { "ten minutes old", 403 },
             new object[] { "x-date not covered", 403 },
+            new object[] { "nonce not covered", 403 },
             new object[] { "unknown key", 403 },
             new object[] { "body changed", 403 },
             new object[] { "unsigned", 403 },
-            new object[] { "replayed within the window", 200 },
+            new object[] { "replayed within the window", 403 },
+            new object[] { "signed for another space", 403 },
+            new object[] { "signed for another login", 403 },
         };
 
         [Theory]
         [MemberData(nameof(Signatures))]
-        public async Task Signed_saves_are_checked_against_the_date_the_covered_headers_and_the_body(string scenario, int expected)
+        public async Task Signed_saves_are_checked_against_the_date_the_covered_headers_the_request_the_login_and_the_nonce(string scenario, int expected)
         {
             (string user, string token) = await Guest();
+            (_, string otherToken) = await Guest();
             string space = _service.CreateSpace(user, "Mine", isPublic: false);
+            string other = _service.CreateSpace(user, "Other", isPublic: false);
             string body = "{\"redozadData\":\"doc\"}";
             DateTimeOffset date = scenario == "ten minutes old" ? _clock.GetUtcNow().AddMinutes(-10) : _clock.GetUtcNow();
-            string covered = scenario == "x-date not covered" ? "tessary-uid" : "tessary-uid x-date";
+            var headers = new List<(string name, string value)>
+            {
+                ("tessary-uid", "uid-1"),
+                ("x-date", date.ToString("r", CultureInfo.InvariantCulture)),
+                ("x-request-target", "put /v2/spaces/" + (scenario == "signed for another space" ? other : space) + "/state"),
+                ("x-token-hash", Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(scenario == "signed for another login" ? otherToken : token)))),
+                ("x-nonce", Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16))),
+            };
+            if (scenario == "x-date not covered")
+                headers.RemoveAll(h => h.name == "x-date");
+            if (scenario == "nonce not covered")
+                headers.RemoveAll(h => h.name == "x-nonce");
             KeyValuePair<string, string> key = First(_service.clientSettings.requestSigningKeys);
             string keyID = scenario == "unknown key" ? (key.Key == "1111" ? "2222" : "1111") : key.Key;
-            string signed = Signature(key.Value, covered, "uid-1", date.ToString("r", CultureInfo.InvariantCulture), body);
+            string signed = Signature(key.Value, headers, body);
             var request = new HttpRequestMessage(HttpMethod.Put, _service.origin + "/v2/spaces/" + space + "/state")
             {
                 Content = new StringContent(scenario == "body changed" ? body.Replace("doc", "dot", StringComparison.Ordinal) : body, Encoding.UTF8, "application/json"),
             };
             request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
-            request.Headers.TryAddWithoutValidation("tessary-uid", "uid-1");
-            request.Headers.TryAddWithoutValidation("X-Date", date.ToString("r", CultureInfo.InvariantCulture));
+            if (scenario == "x-date not covered")
+                request.Headers.TryAddWithoutValidation("X-Date", date.ToString("r", CultureInfo.InvariantCulture));
+            foreach ((string name, string value) in headers)
+                request.Headers.TryAddWithoutValidation(name, value);
             if (scenario != "unsigned")
-                request.Headers.TryAddWithoutValidation("X-Signature", "Signature keyId=\"" + keyID + "\",algorithm=\"hmac-sha256\",headers=\"" + covered + "\",signature=\"" + signed + "\"");
+                request.Headers.TryAddWithoutValidation("X-Signature", "Signature keyId=\"" + keyID + "\",algorithm=\"hmac-sha256\",headers=\""
+                    + string.Join(" ", headers.Select(h => h.name)) + "\",signature=\"" + signed + "\"");
             if (scenario == "replayed within the window")
-                await _http.SendAsync(Clone(request));
+            {
+                using HttpResponseMessage first = await _http.SendAsync(Clone(request));
+                Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+                Assert.Equal(1L, Scalar("SELECT version FROM space_state WHERE space_id = $s", ("$s", space)));
+            }
 
             using HttpResponseMessage response = await _http.SendAsync(request);
 
             Assert.Equal(expected, (int)response.StatusCode);
             if (expected == 403)
                 Assert.Contains("\"code\":\"INVALID_SIGNATURE\"", await response.Content.ReadAsStringAsync());
-            Assert.Equal(expected == 200 ? 1L : 0L, Scalar("SELECT COUNT(*) FROM space_state WHERE space_id = $s", ("$s", space)));
+            Assert.Equal(expected == 200 || scenario == "replayed within the window" ? 1L : 0L, Scalar("SELECT COUNT(*) FROM space_state WHERE space_id = $s", ("$s", space)));
+            if (scenario == "replayed within the window")
+                Assert.Equal(1L, Scalar("SELECT version FROM space_state WHERE space_id = $s", ("$s", space)));
+        }
+
+        public static IEnumerable<object?[]> CookieWrites() => new[]
+        {
+            new object?[] { "a foreign origin with a text body", "http://127.0.0.1:1", null, 403 },
+            new object?[] { "no origin and no client header", null, null, 403 },
+            new object?[] { "the service's own origin", "self", null, 200 },
+            new object?[] { "no origin with the client's header", null, "ANDROID_MOBILE 1.84 store x", 200 },
+        };
+
+        [Theory]
+        [MemberData(nameof(CookieWrites))]
+        public async Task A_write_signed_in_by_cookie_needs_the_service_s_own_origin(string what, string? origin, string? userAgent, int expected)
+        {
+            (_, string token) = await Guest();
+            using var request = new HttpRequestMessage(HttpMethod.Post, _service.origin + "/api/v1/rooms/create")
+            {
+                Content = new StringContent("{\"name\":\"" + what + "\",\"shareSetting\":\"ORG\"}", Encoding.UTF8, "text/plain"),
+            };
+            request.Headers.TryAddWithoutValidation("Cookie", "tapi_token=" + token);
+            if (origin != null)
+                request.Headers.TryAddWithoutValidation("Origin", origin == "self" ? _service.origin : origin);
+            if (userAgent != null)
+                request.Headers.TryAddWithoutValidation("Tessary-User-Agent", userAgent);
+            using HttpResponseMessage response = await _http.SendAsync(request);
+            string body = await response.Content.ReadAsStringAsync();
+            Assert.True(expected == (int)response.StatusCode, what + ": " + (int)response.StatusCode + " " + body);
+            Assert.Equal(expected == 200 ? 1L : 0L, Scalar("SELECT COUNT(*) FROM spaces WHERE name = $n", ("$n", what)));
+            // A bearer token is not sent by browsers on their own: it needs no origin.
+            Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Post, "/api/v1/rooms/create", bearer: token, body: "{\"name\":\"bearer " + what + "\",\"shareSetting\":\"ORG\"}")).status);
+        }
+
+        [Fact]
+        public async Task Guests_are_limited_per_address()
+        {
+            await using WebApiService limited = await WebApiService.StartAsync(new WebApiServiceOptions
+            {
+                dataDirectory = Path.Combine(_folder, "limited"), timeProvider = _clock, guestBurstPerAddress = 3, guestsPerAddressPerHour = 60,
+            });
+            var statuses = new List<int>();
+            for (int i = 0; i < 5; i++)
+            {
+                using var content = new StringContent("{\"displayName\":\"G\"}", Encoding.UTF8, "application/json");
+                using HttpResponseMessage response = await _http.PostAsync(limited.origin + "/local/v1/guest", content);
+                statuses.Add((int)response.StatusCode);
+                if (i == 3)
+                    Assert.Contains("\"code\":\"TOO_MANY_GUESTS\"", await response.Content.ReadAsStringAsync());
+            }
+            Assert.Equal(new[] { 200, 200, 200, 429, 429 }, statuses);
+            // One a minute comes back.
+            _clock.Advance(TimeSpan.FromMinutes(1));
+            using var again = new StringContent("{\"displayName\":\"G\"}", Encoding.UTF8, "application/json");
+            Assert.Equal(HttpStatusCode.OK, (await _http.PostAsync(limited.origin + "/local/v1/guest", again)).StatusCode);
         }
 
         [Theory]
@@ -326,11 +404,11 @@ namespace Tessary.LocalServices.Tests
             return command.ExecuteScalar();
         }
 
-        private static string Signature(string key, string covered, string uid, string date, string body)
+        private static string Signature(string key, List<(string name, string value)> headers, string body)
         {
             var text = new StringBuilder();
-            foreach (string name in covered.Split(' '))
-                text.Append(name).Append(": ").Append(name == "x-date" ? date : uid).Append(' ');
+            foreach ((string name, string value) in headers)
+                text.Append(name).Append(": ").Append(value).Append(' ');
             text.Append(Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(body))));
             return Uri.EscapeDataString(Convert.ToBase64String(HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(text.ToString()))));
         }

@@ -197,6 +197,27 @@ namespace TessarySys.WebApi.Tests
             Assert.Equal(404, intoOthers.statusCode);
             Assert.Equal(404, deleted.statusCode);
             Assert.False(System.IO.File.Exists(Path.Combine(_fixture.dataDirectory, "files", kept)));
+
+            // The stranger's download address stands for its right: taken out of the space, the file is no longer
+            // theirs to fetch, though the address has not expired; a changed viewer breaks the signature.
+            using var http = new HttpClient();
+            string address = location.location!;
+            int Fetch(string url)
+            {
+                using HttpResponseMessage response = http.Send(new HttpRequestMessage(HttpMethod.Get, url));
+                return (int)response.StatusCode;
+            }
+            Assert.Equal(200, Fetch(address));
+            Assert.Equal(403, Fetch(address.Replace("user=", "user=x", StringComparison.Ordinal)));
+            using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(_fixture.dataDirectory, "webapi.db")))
+            {
+                connection.Open();
+                using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
+                command.CommandText = "DELETE FROM space_content WHERE file_id = $id";
+                command.Parameters.AddWithValue("$id", placed);
+                command.ExecuteNonQuery();
+            }
+            Assert.Equal(404, Fetch(address));
         }
 
         [Fact]

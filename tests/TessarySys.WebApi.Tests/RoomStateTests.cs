@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Text;
 using System.Text.RegularExpressions;
 using Tessary.LocalServices;
 using Tessary.Tests.Shared;
@@ -37,8 +38,11 @@ namespace TessarySys.WebApi.Tests
 
             Assert.Equal(document, loaded.redozadData);
             WireRequest save = _fixture.proxy.requests.Find(r => r.requestLine.StartsWith("PUT ", StringComparison.Ordinal))!;
-            Assert.Equal(new[] { "Host", bearer ? "Authorization" : "Cookie", "Tessary-User-Agent", "tessary-uid", "X-Date", "X-Signature", "Content-Type", "Content-Length" }, save.names);
-            Match signature = Regex.Match(save["X-Signature"]!, "^Signature keyId=\"([0-9]{4})\",algorithm=\"hmac-sha256\",headers=\"tessary-user-agent tessary-uid x-date\",signature=\"([^\"]+)\"$");
+            Assert.Equal(new[] { "Host", bearer ? "Authorization" : "Cookie", "Tessary-User-Agent", "tessary-uid", "X-Date", "X-Request-Target", "X-Token-Hash", "X-Nonce", "X-Signature",
+                "Content-Type", "Content-Length" }, save.names);
+            Assert.Equal("put /v2/spaces/" + space + "/state", save["X-Request-Target"]);
+            Assert.Equal(TessaryAPI.ComputeSha256Hash(token), save["X-Token-Hash"]);
+            Match signature = Regex.Match(save["X-Signature"]!, "^Signature keyId=\"([0-9]{4})\",algorithm=\"hmac-sha256\",headers=\"tessary-user-agent tessary-uid x-date x-request-target x-token-hash x-nonce\",signature=\"([^\"]+)\"$");
             Assert.True(signature.Success, save["X-Signature"]);
             Assert.Contains(signature.Groups[1].Value, _fixture.service.clientSettings.requestSigningKeys.Keys);
             Assert.DoesNotMatch("[+/=]", signature.Groups[2].Value);
@@ -103,18 +107,22 @@ namespace TessarySys.WebApi.Tests
             TessaryAPI.settings = new TessaryAPISettings(null, null, new Dictionary<string, string> { ["1234"] = "abcdefghijklmnop" });
             TessaryAPI.usesBearerToken = false;
             RequestHelper options = TessaryAPI.CreateRequest(true, 0, 0f, 10);
+            options.uri = "https://service.example/v2/spaces/abc/state";
             options.bodyString = RestJson.Serialize(new StoreRoomDataRequest { redozadData = "{\"v\":19}" });
 
-            TessaryAPI.SignRequest(options, new DateTime(2026, 12, 20, 5, 26, 42, DateTimeKind.Utc));
+            TessaryAPI.SignRequest(options, new DateTime(2026, 12, 20, 5, 26, 42, DateTimeKind.Utc), "PUT", "00112233445566778899aabbccddeeff");
 
             Assert.Equal("{\"redozadData\":\"{\\\"v\\\":19}\"}", options.bodyString);
-            Assert.Equal(new[] { "Cookie", "Tessary-User-Agent", "tessary-uid", "X-Date", "X-Signature" }, options.headers.Names);
+            Assert.Equal(new[] { "Cookie", "Tessary-User-Agent", "tessary-uid", "X-Date", "X-Request-Target", "X-Token-Hash", "X-Nonce", "X-Signature" }, options.headers.Names);
             Assert.Equal("Sun, 20 Dec 2026 05:26:42 GMT", options.headers["X-Date"]);
-            Assert.Equal("tessary-user-agent: ANDROID_MOBILE 1.84 store 0a1b2c3 tessary-uid: 0123456789abcdef01234567 x-date: Sun, 20 Dec 2026 05:26:42 GMT "
-                + "5701a54541f1bd2618a5cd807298c8982ebc620bd83fcd9948226d3f49957289",
-                TessaryAPI.BuildSignatureString(new[] { "Tessary-User-Agent", "tessary-uid", "X-Date" }, options, options.bodyString));
-            Assert.Equal("Signature keyId=\"1234\",algorithm=\"hmac-sha256\",headers=\"tessary-user-agent tessary-uid x-date\","
-                + "signature=\"5xZL%2FC3uUIm1BvZ9dIB%2BPh7F60FaQXdISYIK9dHERA0%3D\"", options.headers["X-Signature"]);
+            string[] covered = { "Tessary-User-Agent", "tessary-uid", "X-Date", "X-Request-Target", "X-Token-Hash", "X-Nonce" };
+            string text = "tessary-user-agent: ANDROID_MOBILE 1.84 store 0a1b2c3 tessary-uid: 0123456789abcdef01234567 x-date: Sun, 20 Dec 2026 05:26:42 GMT "
+                + "x-request-target: put /v2/spaces/abc/state x-token-hash: " + TessaryAPI.ComputeSha256Hash("token") + " x-nonce: 00112233445566778899aabbccddeeff "
+                + "5701a54541f1bd2618a5cd807298c8982ebc620bd83fcd9948226d3f49957289";
+            Assert.Equal(text, TessaryAPI.BuildSignatureString(covered, options, options.bodyString));
+            string expected = Uri.EscapeDataString(Convert.ToBase64String(System.Security.Cryptography.HMACSHA256.HashData(Encoding.UTF8.GetBytes("abcdefghijklmnop"), Encoding.UTF8.GetBytes(text))));
+            Assert.Equal("Signature keyId=\"1234\",algorithm=\"hmac-sha256\",headers=\"tessary-user-agent tessary-uid x-date x-request-target x-token-hash x-nonce\","
+                + "signature=\"" + expected + "\"", options.headers["X-Signature"]);
         }
 
         [Fact]

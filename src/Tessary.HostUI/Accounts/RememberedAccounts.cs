@@ -80,9 +80,10 @@ namespace Tessary.HostUI
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                string temp = _path + ".tmp";
-                // Made with the user's rights alone before the tokens go in, then moved over the old file whole.
-                var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+                // A new file of a name nobody could have prepared (never an existing file or a link), made with the
+                // user's rights alone before the tokens go in, then moved over the old file whole.
+                string temp = _path + "." + Guid.NewGuid().ToString("N") + ".tmp";
+                var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
                 if (!OperatingSystem.IsWindows())
                     options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
                 using (var stream = new FileStream(temp, options))

@@ -1,5 +1,7 @@
 using System;
+using System.Collections;
 using System.Collections.Generic;
+using System.Linq;
 using System.Threading;
 using LiteNetLib;
 using TessarySys.Relay;
@@ -8,9 +10,6 @@ namespace Tessary.LocalServices
 {
     public sealed partial class RelayService
     {
-        // The room properties only the server side writes.
-        private static readonly HashSet<string> s_serverKeys = new HashSet<string>(StringComparer.Ordinal) { "HI", "NP", "NI", "6" };
-
         internal sealed class Peer
         {
             public Peer(NetPeer net, string userId, string account, string token, string appVersion)
@@ -23,6 +22,9 @@ namespace Tessary.LocalServices
             }
 
             public NetPeer net { get; }
+
+            /// <summary>The peer's rate and size budget; set when the connection is accepted.</summary>
+            public PeerBudget budget { get; set; } = null!;
 
             /// <summary>The identifier as presented and checked: the account, maybe followed by "|" and a session.</summary>
             public string userId { get; }
@@ -44,6 +46,10 @@ namespace Tessary.LocalServices
 
             /// <summary>The sync identifier the plugin offered this peer, until it confirms it.</summary>
             public string? pendingSync { get; set; }
+
+            /// <summary>Whether the peer confirmed its initial sync in its room: a full participant, which may
+            /// hold the master role.</summary>
+            public bool synced { get; set; }
         }
 
         internal sealed class Room
@@ -71,6 +77,9 @@ namespace Tessary.LocalServices
             public bool publishUserId { get; }
             public long createdAt { get; }
             public bool hasPlugin { get; set; }
+
+            /// <summary>Whether the room is a space's, made through a room ticket; its name is the relay's.</summary>
+            public bool isSpaceRoom { get; set; }
             public Dictionary<object, object?> properties { get; } = new Dictionary<object, object?>();
             public HashSet<string> lobbyProperties { get; } = new HashSet<string>(StringComparer.Ordinal);
             public HashSet<string> expectedUsers { get; } = new HashSet<string>(StringComparer.Ordinal);
@@ -82,7 +91,7 @@ namespace Tessary.LocalServices
 
             /// <summary>Whether the joiner and the users it brings (those not in and not expected yet) fit beside the
             /// players and the expected users who are not in yet.</summary>
-            public bool Fits(string joiningAccount, string[] bringing)
+            public bool Fits(string joiningAccount, IReadOnlyCollection<string> bringing)
             {
                 int taken = players.Count;
                 foreach (string user in expectedUsers)
@@ -110,10 +119,6 @@ namespace Tessary.LocalServices
             }
         }
 
-        private sealed record JoinRequest(RelayJoinMode mode, string name, string lobby, int maxPlayers, byte flags, string[] plugins,
-            Dictionary<object, object?> properties, string[] lobbyProperties, Dictionary<object, object?> expected, string[] expectedUsers,
-            string nickname, Dictionary<object, object?> playerProperties);
-
         internal IEnumerable<Room> rooms => _rooms.Values;
 
         private void Handle(Peer peer, ReadOnlySpan<byte> data, DeliveryMethod method)
@@ -133,11 +138,7 @@ namespace Tessary.LocalServices
                 }
                 case RelayProtocol.MSG_JOIN:
                 {
-                    var request = new JoinRequest((RelayJoinMode)reader.ReadByte(), reader.ReadString(), reader.ReadString(), reader.ReadInt32(), reader.ReadByte(),
-                        reader.ReadStrings(), reader.ReadTable(), reader.ReadStrings(), reader.ReadTable(), reader.ReadStrings(), reader.ReadString(), reader.ReadTable());
-                    reader.EnsureEnd();
-                    if (request.mode > RelayJoinMode.JoinRandomOrCreate)
-                        throw new RelayFormatException("Unknown join mode " + (byte)request.mode + ".");
+                    RelayJoinRequest request = RelayJoinRequest.Read(ref reader);
                     if (peer.room != null)
                     {
                         JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "Already in a room.", null);
@@ -184,7 +185,7 @@ namespace Tessary.LocalServices
                         return;
                     foreach (object key in new List<object>(changes.Keys))
                     {
-                        if (key is string text && s_serverKeys.Contains(text))
+                        if (RelayRoomKeys.IsServerWritten(key) && key is string text)
                         {
                             _log("relay: peer #" + peer.net.Id + " may not write the room property \"" + text + "\"; ignored");
                             changes.Remove(key);
@@ -216,8 +217,18 @@ namespace Tessary.LocalServices
                 {
                     int actor = reader.ReadInt32();
                     reader.EnsureEnd();
-                    if (peer.room != null && peer.room.players.ContainsKey(actor) && peer.room.master != actor)
-                        SetMaster(peer.room, actor);
+                    if (peer.room == null || !peer.room.players.ContainsKey(actor) || peer.room.master == actor)
+                        return;
+                    // In a room of the plugin the relay keeps the master a full participant; a peer may only claim
+                    // the role by that rule (its own actor, the lowest synced one, while the master is not synced).
+                    if (peer.room.hasPlugin && !(actor == peer.actor && peer.synced && LowestSynced(peer.room, peer.room.master) == peer.actor))
+                    {
+                        _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not make actor " + actor + " master; actor " + peer.room.master + " stays");
+                        _writer.Begin(RelayProtocol.MSG_MASTER_CHANGED).WriteInt32(peer.room.master);
+                        SendTo(peer, DeliveryMethod.ReliableOrdered);
+                        return;
+                    }
+                    SetMaster(peer.room, actor);
                     return;
                 }
                 default:
@@ -225,21 +236,83 @@ namespace Tessary.LocalServices
             }
         }
 
-        private void Join(Peer peer, JoinRequest request)
+        private void Join(Peer peer, RelayJoinRequest request)
         {
-            if (request.mode == RelayJoinMode.JoinOrCreate && request.name.Length == 0)
+            var properties = (Dictionary<object, object?>)request.properties;
+            string askedWorld = properties.GetValueOrDefault(RelayRoomKeys.WORLD) as string ?? string.Empty;
+            // A plain room (no ticket, no plugin) may carry a space's identifier as a label: the plugin never runs
+            // in it and nothing of the space's is reported from it, and a space's own rooms live apart.
+            bool asksForSpace = request.ticket.Length > 0 || request.plugins.Contains(_options.pluginName);
+            RoomTicket? ticket = null;
+            if (asksForSpace)
+            {
+                ticket = RoomTicket.Verify(request.ticket, _web.keys.serviceSecret, _web.NowMs(), out string reason);
+                if (ticket != null && ticket.user != peer.account)
+                {
+                    reason = "the room ticket of another user";
+                    ticket = null;
+                }
+                if (ticket == null)
+                {
+                    _log("relay: refused peer #" + peer.net.Id + " a room of a space: " + reason);
+                    JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "A room of a space needs the room ticket of the web API's join answer.", new Dictionary<object, object?>
+                    {
+                        [RelayProtocol.PARAM_PLUGIN_ERROR] = (byte)1,
+                        [RelayProtocol.PARAM_HTTP_CODE] = 403,
+                        [RelayProtocol.PARAM_HTTP_TEXT] = "A valid room ticket is needed.",
+                    });
+                    return;
+                }
+            }
+            // Whatever the joiner says about the space, world or counts is not kept: the ticket and the plugin say it.
+            foreach (object key in new List<object>(properties.Keys))
+                if (ticket != null ? RelayRoomKeys.IsServerWritten(key) : RelayRoomKeys.IsCount(key))
+                    properties.Remove(key);
+            if (ticket == null && request.mode == RelayJoinMode.JoinOrCreate && request.name.Length == 0)
             {
                 JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "A room name is needed.", null);
                 return;
             }
             Room? room = null;
-            if (request.mode == RelayJoinMode.JoinRandomOrCreate)
+            string? name = null;
+            if (ticket != null)
             {
-                room = FindRandom(peer, request);
+                if (ticket.room.Length > 0)
+                {
+                    // One room per space without instancing, under the name the service gave it.
+                    name = ticket.room;
+                }
+                else if (request.mode == RelayJoinMode.JoinRandomOrCreate)
+                {
+                    room = FindRandom(peer, request, ticket.space);
+                }
+                else if (request.mode == RelayJoinMode.JoinOrCreate)
+                {
+                    // An instance that has ended is started again under a new name of the relay's.
+                    if (_rooms.TryGetValue(RoomKey(peer.appVersion, request.name, true), out room) && room.Text(RelayRoomKeys.SPACE) != ticket.space)
+                    {
+                        _log("relay: refused peer #" + peer.net.Id + " the room " + request.name + ": its ticket is for another space");
+                        JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The instance belongs to another space.", new Dictionary<object, object?>
+                        {
+                            [RelayProtocol.PARAM_PLUGIN_ERROR] = (byte)3,
+                            [RelayProtocol.PARAM_HTTP_CODE] = 409,
+                            [RelayProtocol.PARAM_HTTP_TEXT] = "The instance belongs to another space.",
+                        });
+                        return;
+                    }
+                }
+                if (name != null)
+                    _rooms.TryGetValue(RoomKey(peer.appVersion, name, true), out room);
+                if (room != null && room.Text(RelayRoomKeys.SPACE) != ticket.space)
+                    room = null;
+            }
+            else if (request.mode == RelayJoinMode.JoinRandomOrCreate)
+            {
+                room = FindRandom(peer, request, null);
             }
             else if (request.name.Length > 0)
             {
-                _rooms.TryGetValue(RoomKey(peer.appVersion, request.name), out room);
+                _rooms.TryGetValue(RoomKey(peer.appVersion, request.name, false), out room);
                 if (room != null && request.mode == RelayJoinMode.Create)
                 {
                     JoinFailed(peer, 32766, "A room of that name exists.", null);
@@ -249,19 +322,30 @@ namespace Tessary.LocalServices
             bool created = room == null;
             if (room == null)
             {
-                string name = request.name.Length > 0 && request.mode != RelayJoinMode.JoinRandomOrCreate ? request.name : Guid.NewGuid().ToString("D");
+                name ??= ticket == null && request.name.Length > 0 && request.mode != RelayJoinMode.JoinRandomOrCreate ? request.name : Guid.NewGuid().ToString("D");
                 if (name.Length > 128)
                 {
                     JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "The room name is too long.", null);
                     return;
                 }
                 int max = request.maxPlayers <= 0 ? _options.maxPlayersPerRoom : Math.Min(request.maxPlayers, _options.maxPlayersPerRoom);
-                room = new Room(RoomKey(peer.appVersion, name), name, peer.appVersion, request.lobby, max, (request.flags & 1) != 0, (request.flags & 2) != 0,
-                    (request.flags & 8) != 0, _clock.ElapsedTicks);
-                Merge(room.properties, request.properties);
+                byte flags = request.flags;
+                room = new Room(RoomKey(peer.appVersion, name, ticket != null), name, peer.appVersion, request.lobby, max, (flags & RelayJoinRequest.FLAG_OPEN) != 0,
+                    (flags & RelayJoinRequest.FLAG_VISIBLE) != 0, (flags & RelayJoinRequest.FLAG_PUBLISH_USER_ID) != 0, _clock.ElapsedTicks);
+                Merge(room.properties, properties);
                 foreach (string key in request.lobbyProperties)
                     room.lobbyProperties.Add(key);
-                room.hasPlugin = Array.IndexOf(request.plugins, _options.pluginName) >= 0;
+                if (ticket != null)
+                {
+                    // A space's room always runs the plugin, whatever its creator asked for.
+                    room.isSpaceRoom = true;
+                    room.hasPlugin = true;
+                    string world = ticket.world.Length > 0 ? ticket.world : askedWorld;
+                    room.properties[RelayRoomKeys.SPACE] = ticket.space;
+                    room.properties[RelayRoomKeys.SPACE_NUMERIC] = ticket.space;
+                    room.properties[RelayRoomKeys.WORLD] = world;
+                    room.properties[RelayRoomKeys.WORLD_NUMERIC] = world;
+                }
             }
             else
             {
@@ -276,7 +360,7 @@ namespace Tessary.LocalServices
                     return;
                 }
             }
-            if (room.hasPlugin && _plugin.RefuseJoin(peer, room, created, request.properties) is (byte code, int http, string text))
+            if (room.hasPlugin && _plugin.RefuseJoin(peer, room) is (byte code, int http, string text))
             {
                 _log("relay: the server plugin refused peer #" + peer.net.Id + " the room " + room.name + " (plugin error " + code + ", HTTP " + http + ")");
                 JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The server plugin refused the join.", new Dictionary<object, object?>
@@ -301,7 +385,8 @@ namespace Tessary.LocalServices
             peer.room = room;
             peer.actor = room.nextActor++;
             peer.nickname = request.nickname;
-            peer.properties = request.playerProperties;
+            peer.properties = (Dictionary<object, object?>)request.playerProperties;
+            peer.synced = false;
             room.players[peer.actor] = peer;
             if (created)
                 room.master = peer.actor;
@@ -330,17 +415,19 @@ namespace Tessary.LocalServices
                 _plugin.Joined(peer, room);
         }
 
-        private Room? FindRandom(Peer peer, JoinRequest request)
+        private Room? FindRandom(Peer peer, RelayJoinRequest request, string? space)
         {
             Room? best = null;
             foreach (Room room in _rooms.Values)
             {
                 if (room.appVersion != peer.appVersion || room.lobby != request.lobby || !room.isOpen || !room.isVisible)
                     continue;
+                if (room.isSpaceRoom != (space != null) || (space != null && room.Text(RelayRoomKeys.SPACE) != space))
+                    continue;
                 if (!room.Fits(peer.account, request.expectedUsers))
                     continue;
                 bool matches = true;
-                foreach (KeyValuePair<object, object?> pair in request.expected)
+                foreach (DictionaryEntry pair in request.expected)
                 {
                     room.properties.TryGetValue(pair.Key, out object? value);
                     matches &= Equals(value, pair.Value);
@@ -464,11 +551,16 @@ namespace Tessary.LocalServices
             // The master's duties pass to the longest present player.
             if (room.master == peer.actor)
             {
-                foreach (int next in room.players.Keys)
+                int next = room.hasPlugin ? LowestSynced(room, 0) : 0;
+                if (next == 0)
                 {
-                    SetMaster(room, next);
-                    break;
+                    foreach (int first in room.players.Keys)
+                    {
+                        next = first;
+                        break;
+                    }
                 }
+                SetMaster(room, next);
             }
             if (room.hasPlugin)
                 _plugin.Left(peer, room);
@@ -485,6 +577,30 @@ namespace Tessary.LocalServices
             }
         }
 
-        private static string RoomKey(string appVersion, string name) => appVersion + "\n" + name;
+        // Rooms of spaces and plain rooms never share a name: nobody can hold a space's room by naming a plain one.
+        private static string RoomKey(string appVersion, string name, bool space) => (space ? "space\n" : "plain\n") + appVersion + "\n" + name;
+
+        /// <summary>The lowest actor of the room that confirmed its initial sync, other than <paramref name="unlessMaster"/>
+        /// when that one is synced itself (then the master stays); 0 when none.</summary>
+        internal static int LowestSynced(Room room, int unlessMaster)
+        {
+            if (room.players.TryGetValue(unlessMaster, out Peer? master) && master.synced)
+                return 0;
+            foreach (Peer player in room.players.Values)
+                if (player.synced)
+                    return player.actor;
+            return 0;
+        }
+
+        /// <summary>A player confirmed its initial sync: when the master is not a full participant yet, the
+        /// lowest full participant takes the role.</summary>
+        internal void Synced(Peer peer)
+        {
+            Room room = peer.room!;
+            peer.synced = true;
+            int best = LowestSynced(room, room.master);
+            if (best != 0 && best != room.master)
+                SetMaster(room, best);
+        }
     }
 }

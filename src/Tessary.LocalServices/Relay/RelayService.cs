@@ -72,6 +72,8 @@ namespace Tessary.LocalServices
             if (options.port < 0 || options.port > 65535)
                 throw new ArgumentOutOfRangeException(nameof(options), options.port, "The port must be 0 to 65535.");
             var service = new RelayService(options, webApi);
+            // Datagrams of anyone on the network reach the transport's own log: it is kept to a few lines a window.
+            RelayTransportLogger.Install(service._log);
             IPAddress v6 = options.bindAddress.Equals(IPAddress.Loopback) ? IPAddress.IPv6Loopback : IPAddress.IPv6None;
             if (!service._manager.Start(options.bindAddress, v6, options.port))
                 throw new SocketException((int)SocketError.AddressAlreadyInUse);
@@ -110,6 +112,9 @@ namespace Tessary.LocalServices
         internal uint ServerTime() => (uint)_clock.ElapsedMilliseconds;
 
         internal int serverAuthoritativeVersion => _options.serverAuthoritativeVersion;
+
+        /// <summary>The options it runs with; the budgets are read at each packet, so tests may tighten them.</summary>
+        internal RelayServiceOptions options => _options;
 
         internal void Log(string line) => _log(line);
 
@@ -236,7 +241,7 @@ namespace Tessary.LocalServices
                 return;
             }
             NetPeer net = request.Accept();
-            var peer = new Peer(net, userId, account, token!, appVersion);
+            var peer = new Peer(net, userId, account, token!, appVersion) { budget = new PeerBudget(_options, Stopwatch.GetTimestamp()) };
             _peers[net.Id] = peer;
             _writer.Begin(RelayProtocol.MSG_WELCOME).WriteString(userId);
             SendTo(peer, DeliveryMethod.ReliableOrdered);
@@ -305,6 +310,16 @@ namespace Tessary.LocalServices
             if (data.Length > RelayProtocol.MAX_PACKET_BYTES)
             {
                 Close(peer, "a packet of " + data.Length + " bytes is over the limit");
+                return;
+            }
+            if (!peer.budget.Take(data.Length, Stopwatch.GetTimestamp(), Stopwatch.Frequency))
+            {
+                // Throttled: what is over the budget is dropped; a peer that keeps on is cut off. The others get
+                // everything that was let through.
+                if (peer.budget.dropped == 1)
+                    _log("relay: peer #" + peer.net.Id + " is over its rate budget; its packets are dropped");
+                if (peer.budget.overLimit)
+                    Close(peer, "it kept sending over its rate budget (" + peer.budget.droppedTotal + " packets dropped)");
                 return;
             }
             try

@@ -39,6 +39,19 @@ namespace Tessary.LocalServices
         /// classes, so the host that starts it supplies the copy. It is given the relay's log.</summary>
         public Func<Action<string>, TessarySys.Relay.IRoomStateReplica>? stateReplicaFactory { get; set; }
 
+        /// <summary>Packets one peer may send per second, on average; over it the relay drops its packets.</summary>
+        public double packetsPerSecond { get; set; } = 600;
+
+        /// <summary>Packets one peer may send at once above its rate. A peer that goes on sending more than this many
+        /// packets while throttled is disconnected with a logged reason.</summary>
+        public int packetBurst { get; set; } = 1200;
+
+        /// <summary>Bytes one peer may send per second, on average.</summary>
+        public double bytesPerSecond { get; set; } = 2 * 1024 * 1024;
+
+        /// <summary>Bytes one peer may send at once above its rate; at least one largest packet.</summary>
+        public int byteBurst { get; set; } = 4 * 1024 * 1024;
+
         /// <summary>Where the relay writes its log lines; the standard error stream when not given. Lines never
         /// carry a token.</summary>
         public Action<string>? log { get; set; }

@@ -20,23 +20,19 @@ namespace Tessary.LocalServices
     /// </summary>
     internal sealed class ServerPlugin
     {
-        public const byte EVENT_INITIAL_SYNC = 53;
-        public const byte EVENT_INITIAL_SYNC_CONFIRM = 54;
-        public const byte EVENT_STATE_CORRECTION = 55;
-        public const byte EVENT_SERVER_RPC = 199;
+        public const byte EVENT_INITIAL_SYNC = RelayEventCodes.INITIAL_SYNC;
+        public const byte EVENT_INITIAL_SYNC_CONFIRM = RelayEventCodes.INITIAL_SYNC_CONFIRM;
+        public const byte EVENT_STATE_CORRECTION = RelayEventCodes.STATE_CORRECTION;
+        public const byte EVENT_SERVER_RPC = RelayEventCodes.SERVER_RPC;
 
-        private const byte RPC_ADD_BACKPACK_ITEM = 5;
-        private const byte RPC_GENERIC_RESPONSE = 6;
-        private const byte RPC_PATCH_USER_WORLD_STATE = 7;
-        private const byte RPC_UPDATE_AUTH_TOKEN = 8;
-        private const byte RPC_LAST = 10;
+        private const byte RPC_ADD_BACKPACK_ITEM = RelayEventCodes.RPC_ADD_BACKPACK_ITEM;
+        private const byte RPC_GENERIC_RESPONSE = RelayEventCodes.RPC_GENERIC_RESPONSE;
+        private const byte RPC_PATCH_USER_WORLD_STATE = RelayEventCodes.RPC_PATCH_USER_WORLD_STATE;
+        private const byte RPC_UPDATE_AUTH_TOKEN = RelayEventCodes.RPC_UPDATE_AUTH_TOKEN;
+        private const byte RPC_LAST = RelayEventCodes.RPC_LAST;
         private const int MAX_PATCH_TEXT = 4 * 1024 * 1024;
-        private const int MAX_BACKPACK_ADD = 1_000_000;
-
-        private const byte EVENT_STATE_FIRST = 41;
-        private const byte EVENT_STATE_COMPRESSED = 42;
-        private const byte EVENT_STATE_UNRELIABLE = 197;
-        private const byte EVENT_STATE_UNRELIABLE_COMPRESSED = 198;
+        // A space awards at most this many of an item in one call.
+        private const int MAX_BACKPACK_ADD = 100;
 
         private readonly RelayService _relay;
         private readonly WebApiService _web;
@@ -55,7 +51,7 @@ namespace Tessary.LocalServices
         /// <summary>A participant's event to the others: state batches go into the instance's copy.</summary>
         public void Relayed(RelayService.Peer sender, RelayService.Room room, byte code, object? content)
         {
-            if (code is not (EVENT_STATE_FIRST or EVENT_STATE_COMPRESSED or EVENT_STATE_UNRELIABLE or EVENT_STATE_UNRELIABLE_COMPRESSED))
+            if (!RelayEventCodes.IsStateBatch(code))
                 return;
             if (content is not byte[] bytes || !_replicas.TryGetValue(room, out IRoomStateReplica? replica))
                 return;
@@ -80,16 +76,9 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>Why the peer may not join, as (plugin error, HTTP status, text); null when it may.</summary>
-        public (byte code, int http, string text)? RefuseJoin(RelayService.Peer peer, RelayService.Room room, bool created, Dictionary<object, object?> asked)
+        public (byte code, int http, string text)? RefuseJoin(RelayService.Peer peer, RelayService.Room room)
         {
-            string? space = created ? asked.GetValueOrDefault("RID") as string : room.Text("RID");
-            if (!created)
-            {
-                if (asked.GetValueOrDefault("RID") is string askedSpace && askedSpace != space)
-                    return (3, 409, "The instance belongs to another space.");
-                if (asked.GetValueOrDefault("WID") is string askedWorld && askedWorld != room.Text("WID"))
-                    return (3, 409, "The instance belongs to another world.");
-            }
+            string? space = room.Text(RelayRoomKeys.SPACE);
             if (string.IsNullOrEmpty(space))
                 return (1, 400, "The room names no space.");
             try
@@ -111,7 +100,7 @@ namespace Tessary.LocalServices
         /// <summary>A player was added to the room and is about to get its join answer.</summary>
         public void Counting(RelayService.Room room, bool created)
         {
-            string space = room.Text("RID")!;
+            string space = room.Text(RelayRoomKeys.SPACE)!;
             if (created)
             {
                 EnsureSnapshot(space, room.name);
@@ -124,7 +113,7 @@ namespace Tessary.LocalServices
         /// <summary>The joiner has its join answer: report the instance and offer the initial sync.</summary>
         public void Joined(RelayService.Peer peer, RelayService.Room room)
         {
-            string space = room.Text("RID")!;
+            string space = room.Text(RelayRoomKeys.SPACE)!;
             Report(space, room);
             _hosts[peer] = IsHost(peer, space);
             // The newcomer loads the state as the others hold it now; what they send from here on reaches it as events.
@@ -139,7 +128,7 @@ namespace Tessary.LocalServices
             _hosts.Remove(peer);
             if (_replicas.TryGetValue(room, out IRoomStateReplica? replica))
                 replica.ActorLeft(peer.actor);
-            string space = room.Text("RID")!;
+            string space = room.Text(RelayRoomKeys.SPACE)!;
             UpdateSpace(space);
             Report(space, room);
         }
@@ -151,7 +140,7 @@ namespace Tessary.LocalServices
             foreach (RelayService.Peer gone in new List<RelayService.Peer>(_hosts.Keys))
                 if (ReferenceEquals(gone.room, room) || gone.room == null)
                     _hosts.Remove(gone);
-            string space = room.Text("RID")!;
+            string space = room.Text(RelayRoomKeys.SPACE)!;
             Guard("end the instance", () => _web.EndInstance(space, room.name));
             UpdateSpace(space);
         }
@@ -161,7 +150,10 @@ namespace Tessary.LocalServices
             if (code == EVENT_INITIAL_SYNC_CONFIRM)
             {
                 if (content is string id && id == sender.pendingSync)
+                {
                     sender.pendingSync = null;
+                    _relay.Synced(sender);
+                }
                 else
                     _relay.Log("relay plugin: actor " + sender.actor + " confirmed an initial sync it was not offered");
                 return;
@@ -171,7 +163,9 @@ namespace Tessary.LocalServices
             if (content is not Dictionary<object, object?> table || table.GetValueOrDefault((byte)0) is not byte rpc || rpc > RPC_LAST
                 || table.GetValueOrDefault((byte)1) is not object?[] args)
             {
-                _relay.Log("relay plugin: actor " + sender.actor + " sent a server call it could not read");
+                _relay.Log("relay plugin: actor " + sender.actor + " sent a server call it could not read; refused");
+                // With no response identifier to answer to, the caller hears of the refusal under identifier -1.
+                Respond(sender, -1, false, "The server call is malformed.", 400, string.Empty);
                 return;
             }
             switch (rpc)
@@ -180,18 +174,26 @@ namespace Tessary.LocalServices
                     if (args.Length == 3 && args[2] is int addID)
                     {
                         if (args[0] is string item && args[1] is int amount)
-                            Answer(sender, addID, () => AddBackpackItem(sender.account, item, amount));
+                            Answer(sender, rpc, addID, () => AddBackpackItem(sender.account, room.Text(RelayRoomKeys.WORLD), item, amount));
                         else
-                            Respond(sender, addID, false, "The arguments are malformed.", 400, string.Empty);
+                            Refuse(sender, rpc, addID, "The arguments are malformed.", 400);
+                    }
+                    else
+                    {
+                        Refuse(sender, rpc, -1, "The arguments are malformed.", 400);
                     }
                     return;
                 case RPC_PATCH_USER_WORLD_STATE:
                     if (args.Length == 3 && args[2] is int patchID)
                     {
                         if (args[0] is byte[] patch && args[1] is byte version)
-                            Answer(sender, patchID, () => PatchWorldState(sender.account, room.Text("WID"), patch, version));
+                            Answer(sender, rpc, patchID, () => PatchWorldState(sender.account, room.Text(RelayRoomKeys.WORLD), patch, version));
                         else
-                            Respond(sender, patchID, false, "The arguments are malformed.", 400, string.Empty);
+                            Refuse(sender, rpc, patchID, "The arguments are malformed.", 400);
+                    }
+                    else
+                    {
+                        Refuse(sender, rpc, -1, "The arguments are malformed.", 400);
                     }
                     return;
                 case RPC_UPDATE_AUTH_TOKEN:
@@ -204,7 +206,13 @@ namespace Tessary.LocalServices
             }
         }
 
-        private void Answer(RelayService.Peer peer, int responseID, Action work)
+        private void Refuse(RelayService.Peer peer, byte rpc, int responseID, string reason, int http)
+        {
+            _relay.Log("relay plugin: refused server call " + rpc + " of actor " + peer.actor + ": " + reason);
+            Respond(peer, responseID, false, reason, http, string.Empty);
+        }
+
+        private void Answer(RelayService.Peer peer, byte rpc, int responseID, Action work)
         {
             try
             {
@@ -213,15 +221,22 @@ namespace Tessary.LocalServices
             }
             catch (ApiException e)
             {
+                _relay.Log("relay plugin: refused server call " + rpc + " of actor " + peer.actor + ": " + e.Message);
                 Respond(peer, responseID, false, e.Message, e.status, "{\"code\":\"" + e.code + "\"}");
             }
             catch (JsonException)
             {
-                Respond(peer, responseID, false, "The patch is not valid JSON.", 400, string.Empty);
+                Refuse(peer, rpc, responseID, "The patch is not valid JSON.", 400);
             }
             catch (JsonPatch.PatchException e)
             {
-                Respond(peer, responseID, false, e.Message, 400, string.Empty);
+                Refuse(peer, rpc, responseID, e.Message, 400);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
+            {
+                // A document the JSON model cannot hold (a key given twice, say): the call is refused, the
+                // connection stays.
+                Refuse(peer, rpc, responseID, "The patch is malformed: " + e.GetType().Name + ".", 400);
             }
         }
 
@@ -232,15 +247,31 @@ namespace Tessary.LocalServices
                 [(byte)1] = new object?[] { responseID, succeeded, error, http, text },
             });
 
-        private void AddBackpackItem(string user, string item, int amount)
+        /// <summary>
+        /// A space adds to a visitor's backpack only what its world awards: a published, free item of the room's
+        /// world (as the ticket named it). What costs coins comes only through a purchase, which the web API adds
+        /// itself; any other item is refused.
+        /// </summary>
+        private void AddBackpackItem(string user, string? world, string item, int amount)
         {
             Validation.Id(item, "item identifier");
             if (amount < 1 || amount > MAX_BACKPACK_ADD)
                 throw ApiException.BadRequest("The amount must be 1 to " + MAX_BACKPACK_ADD + ".");
             _web.context.database.Write((connection, transaction) =>
             {
-                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM items WHERE id = $item", transaction, ("$item", item)) == null)
-                    throw new ApiException(404, "ITEM_NOT_FOUND", "No such item.");
+                using (Microsoft.Data.Sqlite.SqliteCommand command = ServiceDatabase.Command(connection,
+                    "SELECT scope, world_id, published, coins_price FROM items WHERE id = $item", transaction, ("$item", item)))
+                using (Microsoft.Data.Sqlite.SqliteDataReader reader = command.ExecuteReader())
+                {
+                    if (!reader.Read())
+                        throw new ApiException(404, "ITEM_NOT_FOUND", "No such item.");
+                    if (reader.GetString(0) != "world" || string.IsNullOrEmpty(world) || reader.GetString(1) != world)
+                        throw new ApiException(403, "ITEM_NOT_AWARDABLE", "The item is not one this space's world awards.");
+                    if (reader.GetInt64(2) == 0)
+                        throw new ApiException(403, "ITEM_NOT_AWARDABLE", "The item is not published.");
+                    if (reader.GetInt64(3) != 0)
+                        throw new ApiException(403, "ITEM_NOT_AWARDABLE", "The item costs coins: it is bought, not awarded.");
+                }
                 return ServiceDatabase.Execute(connection,
                     "INSERT INTO backpack_items (user_id, item_id, amount, acquired_at) VALUES ($user, $item, $amount, $now) "
                     + "ON CONFLICT(user_id, item_id) DO UPDATE SET amount = amount + excluded.amount", transaction,
@@ -255,7 +286,8 @@ namespace Tessary.LocalServices
             if (string.IsNullOrEmpty(world))
                 throw ApiException.BadRequest("The room names no world.");
             Validation.Id(world, "world identifier");
-            JsonArray operations = JsonNode.Parse(Gunzip(patch)) as JsonArray ?? throw ApiException.BadRequest("The patch is not a list.");
+            // A key given twice has no one meaning: such a patch is refused, not applied by whichever copy wins.
+            JsonArray operations = JsonNode.Parse(Gunzip(patch), null, new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonArray ?? throw ApiException.BadRequest("The patch is not a list.");
             string current = (string?)_web.context.database.Read(connection => ServiceDatabase.Scalar(connection,
                 "SELECT custom_state FROM user_world_state WHERE user_id = $user AND world_id = $world", null, ("$user", user), ("$world", world))) ?? string.Empty;
             JsonNode document = current.Length > 0 ? JsonNode.Parse(current) ?? new JsonObject() : new JsonObject { ["data"] = new JsonObject(), ["typeInfo"] = new JsonObject() };
@@ -317,7 +349,7 @@ namespace Tessary.LocalServices
             int participants = 0;
             foreach (RelayService.Room room in _relay.rooms)
             {
-                if (room.hasPlugin && room.Text("RID") == space)
+                if (room.hasPlugin && room.Text(RelayRoomKeys.SPACE) == space)
                 {
                     rooms.Add(room);
                     participants += room.players.Count;

@@ -50,6 +50,7 @@ namespace Tessary.LocalServices
         {
             JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request);
             string name = Validation.DisplayName(HttpHelpers.Text(body, "displayName"));
+            service.TakeGuestSignIn(context);
             string id = ServiceCrypto.NewID();
             string token = service.database.Write((connection, transaction) =>
             {

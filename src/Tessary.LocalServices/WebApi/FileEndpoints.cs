@@ -119,9 +119,9 @@ namespace Tessary.LocalServices
             if (limit != null && !limit.IsReadOnly)
                 limit.MaxRequestBodySize = file.size;
             string mime = MediaType(context.Request.ContentType);
-            Directory.CreateDirectory(service.filesDirectory);
+            PrivateFiles.Folder(service.filesDirectory);
             string path = BytesPath(service, id);
-            string temporary = path + "." + ServiceCrypto.NewID() + ".tmp";
+            string temporary = PrivateFiles.TemporaryFor(path);
             try
             {
                 long received = await CopyBoundedAsync(context, temporary, file.size);
@@ -145,9 +145,12 @@ namespace Tessary.LocalServices
 
         private static async Task ServeBytes(HttpContext context, ServiceContext service)
         {
-            SignedUrls.Check(context, service);
+            string? viewer = SignedUrls.Check(context, service);
             string id = HttpHelpers.RouteId(context, "fileID", "file identifier");
-            FileRow file = service.database.Read(connection => FileRow.Find(connection, id)) ?? throw ApiException.NotFound("No such file.");
+            // The address stands for its viewer's right: once that right is gone (the file moved to a space the
+            // viewer may no longer visit, say), so is the address.
+            FileRow file = service.database.Read(connection => viewer != null ? Readable(connection, service, id, viewer) : FileRow.Find(connection, id))
+                ?? throw ApiException.NotFound("No such file.");
             if (file.state != "UPLOADED" && file.state != "RECEIVED")
                 throw ApiException.NotFound("The file's bytes have not arrived.");
             FileStream stream;
@@ -241,7 +244,7 @@ namespace Tessary.LocalServices
             FileRow file = service.database.Read(connection => Readable(connection, service, id, user));
             if (file.state != "UPLOADED")
                 throw ApiException.NotFound("The file's upload has not completed.");
-            return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["location"] = file.GetUrl(service) });
+            return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["location"] = file.GetUrl(service, user) });
         }
 
         /// <summary>Places an uploaded file the caller may read into a space whose content the caller may add to.</summary>
@@ -347,7 +350,7 @@ namespace Tessary.LocalServices
             byte[] chunk = ArrayPool<byte>.Shared.Rent(64 * 1024);
             try
             {
-                await using var output = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024, useAsync: true);
+                await using FileStream output = PrivateFiles.CreateNew(path, useAsync: true);
                 while (true)
                 {
                     int read = await context.Request.Body.ReadAsync(chunk.AsMemory(), context.RequestAborted);

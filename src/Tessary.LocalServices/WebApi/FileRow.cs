@@ -41,7 +41,8 @@ namespace Tessary.LocalServices
 
         public long ExpiresAt(ServiceContext service) => service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds;
 
-        public string GetUrl(ServiceContext service) => SignedUrls.Make(service, "GET", "/local/v1/files/" + id, ExpiresAt(service));
+        /// <summary>The download address for a viewer; each use checks that the viewer may still read the file.</summary>
+        public string GetUrl(ServiceContext service, string viewer) => SignedUrls.Make(service, "GET", "/local/v1/files/" + id, ExpiresAt(service), viewer);
 
         /// <summary>The file response: its addresses (the upload address only for its uploader while it waits for
         /// its bytes), its record and empty metadata.</summary>
@@ -50,7 +51,7 @@ namespace Tessary.LocalServices
             long expiresAt = ExpiresAt(service);
             writer.WriteStartObject();
             writer.WriteStartObject("fileUrls");
-            writer.WriteString("getUrl", SignedUrls.Make(service, "GET", "/local/v1/files/" + id, expiresAt));
+            writer.WriteString("getUrl", SignedUrls.Make(service, "GET", "/local/v1/files/" + id, expiresAt, viewer));
             writer.WriteString("putUrl", state == "PENDING" && viewer == uploaderID ? SignedUrls.Make(service, "PUT", "/local/v1/uploads/" + id, expiresAt) : string.Empty);
             writer.WriteString("hlsUrl", string.Empty);
             writer.WriteString("thumbnailUrl", string.Empty);

@@ -21,7 +21,8 @@ namespace Tessary.LocalServices
         {
             if (request.ContentLength > limit)
                 throw TooLarge(limit);
-            var buffer = new MemoryStream(request.ContentLength is long known ? (int)known : 1024);
+            // Grown as the bytes arrive: a declared length is a claim, not a reason to allocate.
+            var buffer = new MemoryStream(request.ContentLength is long known ? (int)Math.Min(known, 16 * 1024) : 1024);
             byte[] chunk = ArrayPool<byte>.Shared.Rent(16 * 1024);
             try
             {

@@ -56,15 +56,8 @@ namespace Tessary.LocalServices
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null)
-                Directory.CreateDirectory(folder);
-            string temporary = path + ".tmp";
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temporary, options))
-            using (var writer = new StreamWriter(stream))
-                writer.Write(ToJson());
-            File.Move(temporary, path, overwrite: true);
+                PrivateFiles.Folder(folder);
+            PrivateFiles.WriteReplacing(path, new System.Text.UTF8Encoding(false).GetBytes(ToJson()));
         }
 
         public override string ToString() => "LocalClientSettings[tapiOrigin=" + tapiOrigin + ", tessaryRSAKey=REDACTED, requestSigningKeys=" + requestSigningKeys.Count + "]";

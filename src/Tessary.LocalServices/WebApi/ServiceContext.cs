@@ -23,6 +23,9 @@ namespace Tessary.LocalServices
 
         public ServiceDatabase database { get; }
 
+        /// <summary>Nonces of the signed saves accepted lately.</summary>
+        public NonceRegistry signatureNonces { get; } = new NonceRegistry();
+
         public ServiceKeys keys { get; }
 
         public WebApiServiceOptions options { get; }
@@ -61,11 +64,58 @@ namespace Tessary.LocalServices
             return (null, false);
         }
 
+        // Guest sign-ins per network address: tokens left and when they were counted. Kept in the process: a service
+        // of several processes limits each address per process.
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (double tokens, long atMs)> _guestBudgets =
+            new System.Collections.Concurrent.ConcurrentDictionary<string, (double, long)>(StringComparer.Ordinal);
+
+        /// <summary>Takes one guest sign-in from the address's budget; 429 when it has none left.</summary>
+        public void TakeGuestSignIn(HttpContext context)
+        {
+            string address = context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
+            long now = NowMs();
+            bool allowed = false;
+            _guestBudgets.AddOrUpdate(address, _ =>
+            {
+                allowed = true;
+                return (options.guestBurstPerAddress - 1, now);
+            }, (_, held) =>
+            {
+                double tokens = Math.Min(options.guestBurstPerAddress, held.tokens + (now - held.atMs) / 3_600_000.0 * options.guestsPerAddressPerHour);
+                allowed = tokens >= 1;
+                return (allowed ? tokens - 1 : tokens, now);
+            });
+            if (!allowed)
+                throw new ApiException(429, "TOO_MANY_GUESTS", "Too many guest accounts from this address; try again later.");
+        }
+
         /// <summary>The signed-in user of the request; 401 for a missing, unknown or expired token.</summary>
         public string Authenticate(HttpContext context)
         {
-            (string? token, _) = TokenOf(context.Request);
-            return UserOfToken(token) ?? throw ApiException.Unauthorized();
+            (string? token, bool bearer) = TokenOf(context.Request);
+            string user = UserOfToken(token) ?? throw ApiException.Unauthorized();
+            if (!bearer && !HttpMethods.IsGet(context.Request.Method) && !HttpMethods.IsHead(context.Request.Method) && !HttpMethods.IsOptions(context.Request.Method))
+                RequireSameOrigin(context.Request);
+            return user;
+        }
+
+        /// <summary>
+        /// A browser sends the login cookie with requests that any page makes, so a write the cookie authenticates
+        /// must come from the service's own origin: an "Origin" it names must be this service's, and without one the
+        /// request must carry the clients' own "Tessary-User-Agent" header, which another page cannot add without
+        /// the service's consent (the service gives none).
+        /// </summary>
+        private void RequireSameOrigin(HttpRequest request)
+        {
+            string origin = request.Headers.Origin.ToString();
+            if (origin.Length > 0)
+            {
+                if (!string.Equals(origin.TrimEnd('/'), Origin().TrimEnd('/'), StringComparison.OrdinalIgnoreCase))
+                    throw new ApiException(403, "CROSS_ORIGIN_REQUEST", "A write signed in by cookie must come from the service's own origin.");
+                return;
+            }
+            if (!request.Headers.ContainsKey("Tessary-User-Agent"))
+                throw new ApiException(403, "CROSS_ORIGIN_REQUEST", "A write signed in by cookie must come from the service's own origin.");
         }
 
         /// <summary>The user a login token belongs to; null for a missing, unknown or expired token.</summary>

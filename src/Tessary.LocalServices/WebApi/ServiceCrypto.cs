@@ -39,13 +39,21 @@ namespace Tessary.LocalServices
         [GeneratedRegex("^Signature keyId=\"([0-9]{4})\",algorithm=\"hmac-sha256\",headers=\"([a-z0-9!#$%&'*+.^_`|~-]+(?: [a-z0-9!#$%&'*+.^_`|~-]+)*)\",signature=\"([A-Za-z0-9%._~-]{1,200})\"$", RegexOptions.CultureInvariant)]
         private static partial Regex SignatureHeader();
 
+        /// <summary>The headers a signed save must cover besides "x-date": what it does ("x-request-target", the
+        /// method in lower case, a blank and the path), whose it is ("x-token-hash", the SHA-256 of the login token in
+        /// lower-case hexadecimal) and which one it is ("x-nonce", used once).</summary>
+        public static readonly string[] REQUIRED_SIGNED_HEADERS = { "x-date", "x-request-target", "x-token-hash", "x-nonce" };
+
         /// <summary>
-        /// Checks a signed request: "X-Signature" names a known key, covers "x-date" among the named headers, and
-        /// carries the HMAC-SHA256 of "name: value" of each named header (in its order) and the SHA-256 of the body,
-        /// joined with single blanks; "X-Date" lies within the allowed skew of the service's clock. Gives the reason
-        /// for a refusal, or null when the request is good.
+        /// Checks a signed request: "X-Signature" names a known key, covers the <see cref="REQUIRED_SIGNED_HEADERS"/>
+        /// among the named headers, and carries the HMAC-SHA256 of "name: value" of each named header (in its order)
+        /// and the SHA-256 of the body, joined with single blanks; "X-Date" lies within the allowed skew of the
+        /// service's clock; the target is this request's method and path, the token hash the presented token's, and
+        /// the nonce not seen before within the signature's lifetime (<paramref name="nonces"/> records it). Gives the
+        /// reason for a refusal, or null when the request is good.
         /// </summary>
-        public static string? CheckSignature(HttpRequest request, ReadOnlySpan<byte> body, IReadOnlyDictionary<string, string> signingKeys, DateTimeOffset now, TimeSpan skew)
+        public static string? CheckSignature(HttpRequest request, ReadOnlySpan<byte> body, IReadOnlyDictionary<string, string> signingKeys, DateTimeOffset now, TimeSpan skew,
+            string? token, NonceRegistry nonces)
         {
             string header = request.Headers["X-Signature"].ToString();
             if (header.Length == 0)
@@ -56,13 +64,23 @@ namespace Tessary.LocalServices
             if (!signingKeys.TryGetValue(match.Groups[1].Value, out string? key))
                 return "The signature names an unknown key.";
             string[] covered = match.Groups[2].Value.Split(' ');
-            if (Array.IndexOf(covered, "x-date") < 0)
-                return "The signature does not cover x-date.";
+            foreach (string required in REQUIRED_SIGNED_HEADERS)
+                if (Array.IndexOf(covered, required) < 0)
+                    return "The signature does not cover " + required + ".";
             string date = request.Headers["X-Date"].ToString();
             if (!DateTimeOffset.TryParseExact(date, "r", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out DateTimeOffset sent))
                 return "X-Date is not an RFC 1123 date.";
             if ((now - sent).Duration() > skew)
                 return "X-Date is too far from the service's clock.";
+            string target = request.Method.ToLowerInvariant() + " " + (request.Path.Value ?? string.Empty);
+            if (!string.Equals(request.Headers["X-Request-Target"].ToString(), target, StringComparison.Ordinal))
+                return "The signature is for another request.";
+            string tokenHash = token == null ? string.Empty : HashToken(token);
+            if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(request.Headers["X-Token-Hash"].ToString()), Encoding.ASCII.GetBytes(tokenHash)))
+                return "The signature is for another login.";
+            string nonce = request.Headers["X-Nonce"].ToString();
+            if (nonce.Length < 16 || nonce.Length > 64)
+                return "X-Nonce is malformed.";
             byte[] claimed;
             try
             {
@@ -77,7 +95,12 @@ namespace Tessary.LocalServices
                 text.Append(name).Append(": ").Append(request.Headers[name].ToString()).Append(' ');
             text.Append(Convert.ToHexStringLower(SHA256.HashData(body)));
             byte[] expected = HMACSHA256.HashData(Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(text.ToString()));
-            return CryptographicOperations.FixedTimeEquals(expected, claimed) ? null : "The signature does not match.";
+            if (!CryptographicOperations.FixedTimeEquals(expected, claimed))
+                return "The signature does not match.";
+            // Only a good signature takes up its nonce; it is kept as long as the date could still pass.
+            if (!nonces.TryUse(match.Groups[1].Value + "\n" + nonce, sent.Add(skew).ToUnixTimeMilliseconds(), now.ToUnixTimeMilliseconds()))
+                return "The signed request was sent before.";
+            return null;
         }
 
         /// <summary>A random 256-bit token in URL-safe Base64, and the hash it is stored under.</summary>

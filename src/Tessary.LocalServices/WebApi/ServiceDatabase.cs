@@ -292,8 +292,22 @@ namespace Tessary.LocalServices
 
         public ServiceDatabase(string dataDirectory)
         {
-            Directory.CreateDirectory(dataDirectory);
+            PrivateFiles.Folder(dataDirectory);
             path = Path.Combine(dataDirectory, FILE_NAME);
+            // SQLite gives its write-ahead log and shared-memory files the database file's mode: made 0600 here
+            // before SQLite first opens it, they are too.
+            if (!File.Exists(path))
+            {
+                try
+                {
+                    PrivateFiles.CreateNew(path).Dispose();
+                }
+                catch (IOException) when (File.Exists(path))
+                {
+                }
+            }
+            foreach (string file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+                PrivateFiles.Narrow(file);
             _connectionString = new SqliteConnectionStringBuilder
             {
                 DataSource = path,

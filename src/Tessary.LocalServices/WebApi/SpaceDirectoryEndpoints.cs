@@ -205,7 +205,7 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             WebApiServiceOptions options = service.options;
-            bool instancing = service.database.Write((connection, transaction) =>
+            (bool instancing, string world) = service.database.Write((connection, transaction) =>
             {
                 service.Visitor(connection, space, user, transaction);
                 bool instanced = (long)ServiceDatabase.Scalar(connection, "SELECT instancing FROM spaces WHERE id = $space", transaction, ("$space", space))! != 0;
@@ -222,8 +222,14 @@ namespace Tessary.LocalServices
                     "INSERT INTO space_joins (space_id, user_id, joined_at) VALUES ($space, $user, $now) ON CONFLICT(space_id, user_id) DO UPDATE SET joined_at = excluded.joined_at",
                     transaction, ("$space", space), ("$user", user), ("$now", now));
                 ServiceDatabase.Execute(connection, "UPDATE spaces SET join_count = join_count + 1 WHERE id = $space", transaction, ("$space", space));
-                return instanced;
+                string worldID = ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE id = $space", transaction, ("$space", space)) as string ?? string.Empty;
+                return (instanced, worldID);
             });
+            // Only this answer opens the space's relay room: without instancing one room the service names, with it
+            // any instance of the space (the relay names new ones).
+            string room = instancing ? string.Empty : RoomTicket.SpaceRoomName(service.keys.serviceSecret, space);
+            string ticket = new RoomTicket(user, space, world, room, room, service.Now().Add(options.roomTicketLifetime).ToUnixTimeMilliseconds())
+                .Sign(service.keys.serviceSecret);
             return HttpHelpers.WriteJsonAsync(context, writer =>
             {
                 writer.WriteStartObject();
@@ -234,6 +240,7 @@ namespace Tessary.LocalServices
                 writer.WriteBoolean("isInstaceable", instancing);
                 writer.WriteString("instancingVersion", "2");
                 WriteTexts(writer, "features", options.roomFeatures);
+                writer.WriteString("roomTicket", ticket);
                 writer.WriteEndObject();
             });
         }

@@ -39,7 +39,8 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             string space = Validation.Id(context.Request.RouteValues["roomID"] as string, "space identifier");
             byte[] body = await HttpHelpers.ReadBodyAsync(context.Request, MAX_STATE_BODY);
-            string? refusal = ServiceCrypto.CheckSignature(context.Request, body, service.keys.signingKeys, service.Now(), service.options.signatureClockSkew);
+            string? refusal = ServiceCrypto.CheckSignature(context.Request, body, service.keys.signingKeys, service.Now(), service.options.signatureClockSkew,
+                ServiceContext.TokenOf(context.Request).token, service.signatureNonces);
             if (refusal != null)
                 throw new ApiException(403, "INVALID_SIGNATURE", refusal);
             JsonElement parsed = HttpHelpers.ParseObject(body);

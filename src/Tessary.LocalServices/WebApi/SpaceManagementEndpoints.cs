@@ -320,11 +320,8 @@ namespace Tessary.LocalServices
             if (service.database.Read(connection => ServiceDatabase.Scalar(connection, "SELECT 1 FROM spaces WHERE id = $space", null, ("$space", space))) == null)
                 throw ApiException.NotFound("No such space.");
             string folder = ThumbnailFolder(service, space);
-            Directory.CreateDirectory(folder);
-            string path = Path.Combine(folder, kind);
-            string temporary = path + "." + ServiceCrypto.NewID() + ".tmp";
-            await File.WriteAllBytesAsync(temporary, image, context.RequestAborted);
-            File.Move(temporary, path, overwrite: true);
+            PrivateFiles.Folder(folder);
+            PrivateFiles.WriteReplacing(Path.Combine(folder, kind), image);
             service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
                 "INSERT INTO space_thumbnails (space_id, kind, size, updated_at) VALUES ($space, $kind, $size, $now) "
                 + "ON CONFLICT(space_id, kind) DO UPDATE SET size = excluded.size, updated_at = excluded.updated_at", transaction,

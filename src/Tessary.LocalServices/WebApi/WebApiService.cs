@@ -210,6 +210,21 @@ namespace Tessary.LocalServices
                 ("$world", worldID), ("$space", spaceID), ("$url", bundleURL), ("$now", _service.NowMs())));
         }
 
+        /// <summary>Registers a published item of a world, for hosts and tests: the service takes no item uploads
+        /// itself. A free one is what the world's spaces may award through the server plugin.</summary>
+        public string RegisterWorldItem(string worldID, string name, long coinsPrice)
+        {
+            Validation.Id(worldID, "world identifier");
+            string id = ServiceCrypto.NewID();
+            long now = _service.NowMs();
+            _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
+                "INSERT INTO items (id, name, description, world_id, world_name, creator_id, type, category, asset_sku, scope, consumable, consumable_duration_ms, "
+                + "consumable_cooldown_ms, stackable, published, coins_price, created_at, updated_at) "
+                + "VALUES ($id, $name, '', $world, $name, '', 'ITEM', 'misc', '', 'world', 0, 0, 0, 1, 1, $price, $now, $now)", transaction,
+                ("$id", id), ("$name", name), ("$world", worldID), ("$price", coinsPrice), ("$now", now)));
+            return id;
+        }
+
         /// <summary>Gives a user a role ("admin" or "member") in a space.</summary>
         public void AddSpaceMember(string spaceID, string userID, string role) =>
             _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,

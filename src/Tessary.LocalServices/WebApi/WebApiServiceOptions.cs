@@ -63,6 +63,17 @@ namespace Tessary.LocalServices
         /// <summary>How long the pre-authorised upload and download addresses it hands out stay valid.</summary>
         public TimeSpan signedUrlLifetime { get; set; } = TimeSpan.FromHours(1);
 
+        /// <summary>How long the room ticket of a join answer lets its holder make or enter the space's relay room.
+        /// A relay session that outlives it keeps its room; joining again after it needs a new join answer.</summary>
+        public TimeSpan roomTicketLifetime { get; set; } = TimeSpan.FromMinutes(15);
+
+        /// <summary>Guest accounts one network address may make at once; past it, new ones come at
+        /// <see cref="guestsPerAddressPerHour"/> and a request beyond is refused with 429.</summary>
+        public int guestBurstPerAddress { get; set; } = 1000;
+
+        /// <summary>Guest accounts one network address may make per hour on average.</summary>
+        public double guestsPerAddressPerHour { get; set; } = 3600;
+
         /// <summary>The coins a new wallet starts with.</summary>
         public ulong startingCoins { get; set; } = 1000;
 

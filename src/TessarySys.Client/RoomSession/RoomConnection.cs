@@ -179,18 +179,19 @@ namespace TessarySys.Client
         /// (<see cref="MatchmakingJoinMode.ScriptingCreateInstance"/>), a random open room of the space's lobby
         /// (no instance identifier), or the named instance; without it, the room named after the space. A room it
         /// creates carries "RID", "WID" and a new "SID", again under "0", "1" and "2". Gives whether the request
-        /// was sent.
+        /// was sent. The room ticket of the web API's join answer goes with it; the relay opens no room of a space
+        /// without one, and names the room itself.
         /// </summary>
         public static bool JoinRoom(string roomID, string? roomInstanceID, string worldID, bool instancingEnabled, MatchmakingJoinMode mode, bool isOpen, bool isVisible,
             int maxPlayers, IDictionary? additionalCustomProps, IReadOnlyCollection<string>? additionalCustomPropsMatch, IReadOnlyCollection<string>? expectedUsers,
-            IReadOnlyCollection<string>? plugins)
+            IReadOnlyCollection<string>? plugins, string? roomTicket = null)
         {
             RelayRoomOptions options = RoomOptions(roomID, worldID, isOpen, isVisible, maxPlayers, additionalCustomProps, additionalCustomPropsMatch, plugins);
             IReadOnlyCollection<string>? expected = expectedUsers is { Count: > 0 } ? expectedUsers : null;
             if (!instancingEnabled)
-                return client.JoinRoom(RelayJoinMode.JoinOrCreate, roomID, options, string.Empty, null, expected);
+                return client.JoinRoom(RelayJoinMode.JoinOrCreate, roomID, options, string.Empty, null, expected, roomTicket);
             if (mode == MatchmakingJoinMode.ScriptingCreateInstance)
-                return client.JoinRoom(RelayJoinMode.Create, null, options, roomID, null, expected);
+                return client.JoinRoom(RelayJoinMode.Create, null, options, roomID, null, expected, roomTicket);
             if (string.IsNullOrEmpty(roomInstanceID))
             {
                 Hashtable? match = null;
@@ -200,9 +201,9 @@ namespace TessarySys.Client
                     foreach (string key in additionalCustomPropsMatch)
                         match[key] = options.customRoomProperties[key];
                 }
-                return client.JoinRoom(RelayJoinMode.JoinRandomOrCreate, null, options, roomID, match, expected);
+                return client.JoinRoom(RelayJoinMode.JoinRandomOrCreate, null, options, roomID, match, expected, roomTicket);
             }
-            return client.JoinRoom(RelayJoinMode.JoinOrCreate, roomInstanceID, options, roomID, null, expected);
+            return client.JoinRoom(RelayJoinMode.JoinOrCreate, roomInstanceID, options, roomID, null, expected, roomTicket);
         }
 
         /// <summary>The options of a relay room the join may create.</summary>

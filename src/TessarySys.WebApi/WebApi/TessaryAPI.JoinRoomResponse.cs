@@ -12,6 +12,9 @@ namespace TessarySys.Client
             public bool isInstaceable;
             public string? instancingVersion;
             public string[]? features;
+            /// <summary>The signed, short-lived permission to make or enter the space's relay room; the relay
+            /// checks it and opens no room of a space without it.</summary>
+            public string? roomTicket;
         }
     }
 }

@@ -51,10 +51,18 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>Adds "X-Date" (RFC 1123) and "X-Signature" to options whose body text is final.</summary>
-        internal static void SignRequest(RequestHelper options, DateTime utcNow)
+        /// <summary>Adds "X-Date" (RFC 1123), what the request does ("X-Request-Target": the method in lower case, a
+        /// blank and the path), whose login it is ("X-Token-Hash": the SHA-256 of the login token, never the token)
+        /// and a once-only "X-Nonce", then "X-Signature" over them, to options whose address and body text are final.
+        /// The service accepts each signed request once, for its own path and login only.</summary>
+        internal static void SignRequest(RequestHelper options, DateTime utcNow, string method = "PUT", string? nonce = null)
         {
             options.headers.Add("X-Date", utcNow.ToString("r", CultureInfo.InvariantCulture));
+            string path = Uri.TryCreate(options.uri, UriKind.Absolute, out Uri? address) ? address.AbsolutePath : string.Empty;
+            options.headers.Add("X-Request-Target", method.ToLowerInvariant() + " " + path);
+            string token = s_state.Value.authToken ?? string.Empty;
+            options.headers.Add("X-Token-Hash", Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token))));
+            options.headers.Add("X-Nonce", nonce ?? Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
             var covered = new List<string>(options.headers.Count);
             foreach (string name in options.headers.Names)
             {

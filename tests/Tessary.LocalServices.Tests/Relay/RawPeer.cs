@@ -44,7 +44,7 @@ namespace Tessary.LocalServices.Tests.Relay
             WaitFor(RelayProtocol.MSG_WELCOME);
         }
 
-        public static byte[] Join(string room, string? space)
+        public static byte[] Join(string room, string? space, string? ticket = null)
         {
             using var writer = new RelayWriter();
             writer.Begin(RelayProtocol.MSG_JOIN).WriteByte((byte)RelayJoinMode.JoinOrCreate);
@@ -59,6 +59,7 @@ namespace Tessary.LocalServices.Tests.Relay
             writer.WriteStrings(null);
             writer.WriteString("raw");
             writer.WriteTable(null);
+            writer.WriteString(ticket);
             return writer.ToArray();
         }
 

@@ -54,6 +54,18 @@ namespace Tessary.LocalServices.Tests.Relay
             return (answer.RootElement.GetProperty("userID").GetString()!, answer.RootElement.GetProperty("accessToken").GetString()!);
         }
 
+        /// <summary>The room ticket of the web API's join answer for the space; null when the join is refused.</summary>
+        public async Task<string?> Ticket(string token, string space)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, web.origin + "/space/v1/rooms/" + space + "/join");
+            request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+            using HttpResponseMessage response = await _http.SendAsync(request);
+            if (!response.IsSuccessStatusCode)
+                return null;
+            using JsonDocument answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+            return answer.RootElement.GetProperty("roomTicket").GetString();
+        }
+
         public async Task<byte[]?> Snapshot(string token, string space, string instance)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, web.origin + "/space/v1/rooms/" + space + "/session/" + instance);
@@ -112,6 +124,11 @@ namespace Tessary.LocalServices.Tests.Relay
 
         public (RelayClient client, Recorder recorder) this[int index] => peers[index];
 
+        private readonly Dictionary<RelayClient, string> _tokens = new Dictionary<RelayClient, string>();
+
+        /// <summary>The web API token a client connected with.</summary>
+        public string TokenOf(RelayClient client) => _tokens[client];
+
         public RelayConnectSettings settings => new RelayConnectSettings { host = "127.0.0.1", port = _fixture.relay.port, appId = "tessary-local", appVersion = "v2-test" };
 
         /// <summary>A client with the custom authentication of a user; connecting starts at once.</summary>
@@ -125,6 +142,7 @@ namespace Tessary.LocalServices.Tests.Relay
             client.authValues.AddAuthParameter("tapiToken", token);
             Assert.True(client.ConnectUsingSettings(settings));
             peers.Add((client, recorder));
+            _tokens[client] = token;
             return (client, recorder);
         }
 

@@ -33,11 +33,14 @@ namespace Tessary.LocalServices.Tests.Relay
             customRoomProperties = new Hashtable { ["RID"] = space, ["WID"] = world, ["SID"] = Guid.NewGuid().ToString("D") },
         };
 
-        private void JoinAll(string room, RelayRoomOptions? options, params (RelayClient client, Recorder recorder)[] peers)
+        private void JoinAll(string room, RelayRoomOptions? options, params (RelayClient client, Recorder recorder)[] peers) => JoinAll(room, options, null, peers);
+
+        private void JoinAll(string room, RelayRoomOptions? options, string[]? tickets, params (RelayClient client, Recorder recorder)[] peers)
         {
-            foreach ((RelayClient client, Recorder _) in peers)
+            for (int i = 0; i < peers.Length; i++)
             {
-                Assert.True(client.JoinRoom(RelayJoinMode.JoinOrCreate, room, options));
+                RelayClient client = peers[i].client;
+                Assert.True(client.JoinRoom(RelayJoinMode.JoinOrCreate, room, options, ticket: tickets?[i]));
                 // One after the other, so that actor numbers follow the order of the arguments.
                 _peers.StepUntil(() => client.inRoom, "joined " + room);
             }
@@ -142,8 +145,9 @@ namespace Tessary.LocalServices.Tests.Relay
             var a = _peers.Add(owner, ownerToken);
             var b = await _peers.Connected("B");
             _peers.StepUntil(() => a.client.state == RelayClientState.ConnectedToMaster, "A connected");
-            string room = "room-" + Guid.NewGuid().ToString("N");
-            JoinAll(room, PluginRoom(space), a, b);
+            string[] tickets = { (await _fixture.Ticket(ownerToken, space))!, (await _fixture.Ticket(_peers.TokenOf(b.client), space))! };
+            JoinAll(space, PluginRoom(space), tickets, a, b);
+            string room = a.client.currentRoom!.name;
             _peers.StepUntil(() => Equals(a.client.currentRoom!.customProperties.GetValueOrDefault("NP"), 2), "the plugin counted two participants");
             Assert.Equal(true, a.client.currentRoom!.customProperties["HI"]);
             Assert.Equal(1, a.client.currentRoom.customProperties["NI"]);
@@ -162,7 +166,7 @@ namespace Tessary.LocalServices.Tests.Relay
             using var raw = new RawPeer(_fixture);
             (string user, string token) = await _fixture.Guest("Raw");
             raw.Connect(user, token);
-            raw.Send(RawPeer.Join(room, space));
+            raw.Send(RawPeer.Join(room, space, await _fixture.Ticket(token, space)));
             raw.WaitFor(RelayProtocol.MSG_JOIN_RESULT);
             using (var writer = new RelayWriter())
             {
@@ -208,8 +212,11 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.DoesNotContain(_fixture.log, line => line.Contains(otherToken, StringComparison.Ordinal));
         }
 
+        private static (short code, object? plugin, object? http) Failure(Recorder recorder) => (recorder.joinFailure!.Value.code,
+            recorder.joinFailure.Value.parameters.GetValueOrDefault(RelayProtocol.PARAM_PLUGIN_ERROR), recorder.joinFailure.Value.parameters.GetValueOrDefault(RelayProtocol.PARAM_HTTP_CODE));
+
         [Fact]
-        public async Task The_plugin_refuses_a_space_without_access_and_an_instance_of_another_space()
+        public async Task A_space_s_room_needs_a_ticket_of_its_own_user_and_space_and_a_plain_room_named_after_the_space_locks_no_one_out()
         {
             (string owner, string ownerToken) = await _fixture.Guest("Owner");
             string privateSpace = _fixture.web.CreateSpace(owner, "Private", isPublic: false);
@@ -217,20 +224,89 @@ namespace Tessary.LocalServices.Tests.Relay
             var a = _peers.Add(owner, ownerToken);
             var b = await _peers.Connected("B");
             _peers.StepUntil(() => a.client.isConnected, "A connected");
+            string bToken = _peers.TokenOf(b.client);
 
-            Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, "private-" + Guid.NewGuid().ToString("N"), PluginRoom(privateSpace)));
-            _peers.StepUntil(() => b.recorder.joinFailure != null, "B refused");
-            Assert.Equal(RelayProtocol.RETURN_PLUGIN_ERROR, b.recorder.joinFailure!.Value.code);
-            Assert.Equal((byte)1, b.recorder.joinFailure.Value.parameters[RelayProtocol.PARAM_PLUGIN_ERROR]);
-            Assert.Equal(403, b.recorder.joinFailure.Value.parameters[RelayProtocol.PARAM_HTTP_CODE]);
-            Assert.Equal(RelayClientState.ConnectedToMaster, b.client.state);
+            // The web API gives no ticket for a space its user may not visit.
+            Assert.Null(await _fixture.Ticket(bToken, privateSpace));
+            // The attacker holds a plain room named after the private space, with the space's identifier on it.
+            Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, privateSpace, new RelayRoomOptions { customRoomProperties = new Hashtable { ["RID"] = privateSpace } }));
+            _peers.StepUntil(() => b.client.inRoom, "B holds a plain room");
 
-            string room = "public-" + Guid.NewGuid().ToString("N");
-            JoinAll(room, PluginRoom(publicSpace), a);
+            // Asking for the plugin without a ticket, with a forged one, with another user's or an expired one: refused.
+            string ownerTicket = (await _fixture.Ticket(ownerToken, privateSpace))!;
+            string expired = new RoomTicket(owner, privateSpace, string.Empty, "x", "x", _fixture.web.context.NowMs() - 1).Sign(_fixture.web.context.keys.serviceSecret);
+            foreach (string? ticket in new[] { null, ownerTicket.Substring(0, ownerTicket.Length - 2) + "AA", ownerTicket, expired })
+            {
+                b.client.LeaveRoom();
+                _peers.Settle(3);
+                b.recorder.joinFailure = null;
+                Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, privateSpace, PluginRoom(privateSpace), ticket: ticket));
+                _peers.StepUntil(() => b.recorder.joinFailure != null, "B refused");
+                Assert.Equal((RelayProtocol.RETURN_PLUGIN_ERROR, (object?)(byte)1, (object?)403), Failure(b.recorder));
+                Assert.Equal(RelayClientState.ConnectedToMaster, b.client.state);
+            }
+            Assert.Contains(_fixture.log, line => line.Contains("the room ticket of another user", StringComparison.Ordinal));
+            Assert.DoesNotContain(_fixture.log, line => line.Contains(ownerTicket, StringComparison.Ordinal));
+
+            // The owner gets into the space's own room, which the relay named and in which the plugin runs.
+            Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, privateSpace, new RelayRoomOptions { customRoomProperties = new Hashtable { ["RID"] = privateSpace } }));
+            _peers.StepUntil(() => b.client.inRoom, "B holds the plain room again");
+            Assert.True(a.client.JoinRoom(RelayJoinMode.JoinOrCreate, privateSpace, new RelayRoomOptions { customRoomProperties = new Hashtable { ["RID"] = "forged", ["WID"] = "w" } }, ticket: ownerTicket));
+            _peers.StepUntil(() => a.client.inRoom, "the owner joined its space");
+            Assert.NotEqual(privateSpace, a.client.currentRoom!.name);
+            Assert.Equal(1, a.client.currentRoom.playerCount);
+            Assert.Equal(privateSpace, a.client.currentRoom.customProperties["RID"]);
+            _peers.StepUntil(() => a.recorder.events.Any(e => e.code == 53 && e.sender == 0), "the plugin runs in the room");
+
+            // A ticket of one space opens no instance of another.
+            a.client.LeaveRoom();
+            _peers.Settle(3);
+            JoinAll(string.Empty, PluginRoom(publicSpace), new[] { (await _fixture.Ticket(ownerToken, publicSpace))! }, a);
+            string publicRoom = a.client.currentRoom!.name;
+            b.client.LeaveRoom();
+            _peers.Settle(3);
             b.recorder.joinFailure = null;
-            Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, room, PluginRoom(privateSpace)));
-            _peers.StepUntil(() => b.recorder.joinFailure != null, "B refused the instance");
-            Assert.Equal((byte)3, b.recorder.joinFailure!.Value.parameters[RelayProtocol.PARAM_PLUGIN_ERROR]);
+            Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, publicRoom, PluginRoom(publicSpace), ticket: null));
+            _peers.StepUntil(() => b.recorder.joinFailure != null, "B refused the public room without a ticket");
+            Assert.Equal(1, a.client.currentRoom.playerCount);
+        }
+
+        [Fact]
+        public async Task Only_the_relay_moves_the_master_role_in_a_space_s_room_and_peers_cannot_rewrite_its_space_or_counts()
+        {
+            (string owner, string ownerToken) = await _fixture.Guest("Owner");
+            string space = _fixture.web.CreateSpace(owner, "Master", isPublic: true);
+            var a = _peers.Add(owner, ownerToken);
+            var b = await _peers.Connected("B");
+            _peers.StepUntil(() => a.client.isConnected, "A connected");
+            JoinAll(space, PluginRoom(space), new[] { (await _fixture.Ticket(ownerToken, space))!, (await _fixture.Ticket(_peers.TokenOf(b.client), space))! }, a, b);
+            // Before A has confirmed its sync, B may not take the role; once A has (an event A sent after its
+            // confirmation reached B), A stays master.
+            _peers.StepUntil(() => a.recorder.events.Any(e => e.code == 53) && b.recorder.events.Any(e => e.code == 53), "the sync offers");
+            Assert.True(b.client.SetMasterClient(2));
+            _peers.StepUntil(() => _fixture.log.Any(line => line.Contains("may not make actor 2 master", StringComparison.Ordinal)), "B's unsynced claim refused");
+            Assert.True(a.client.RaiseEvent(54, a.recorder.events.First(e => e.code == 53).customData, RaiseEventOptions.ToActors(0), true));
+            Assert.True(a.client.RaiseEvent(42, "after the confirmation", null, true));
+            _peers.StepUntil(() => b.recorder.events.Any(e => Equals(e.customData, "after the confirmation")), "A's confirmation went through");
+            Assert.True(b.client.RaiseEvent(54, b.recorder.events.First(e => e.code == 53).customData, RaiseEventOptions.ToActors(0), true));
+            _peers.Settle();
+
+            // B claims the role while the master is a full participant, then hands it to A's actor: both refused.
+            Assert.True(b.client.SetMasterClient(2));
+            Assert.True(b.client.SetRoomProperties(new Hashtable { ["RID"] = "elsewhere", ["WID"] = "w2", ["0"] = "elsewhere", ["NP"] = 99, ["mood"] = "calm" }));
+            _peers.StepUntil(() => a.client.currentRoom!.customProperties.ContainsKey("mood"), "the allowed part arrived");
+            _peers.Settle();
+            Assert.Equal(1, a.client.currentRoom!.masterClientId);
+            Assert.Equal(1, b.client.currentRoom!.masterClientId);
+            Assert.Contains(_fixture.log, line => line.Contains("may not make actor 2 master", StringComparison.Ordinal));
+            Assert.Equal(space, a.client.currentRoom.customProperties["RID"]);
+            Assert.Equal(space, b.client.currentRoom.customProperties["0"]);
+            Assert.Equal(2, a.client.currentRoom.customProperties["NP"]);
+            Assert.Equal(1L, _fixture.Scalar("SELECT COUNT(*) FROM space_instances WHERE space_id = $s", ("$s", space)));
+
+            // The master leaves: the role passes to the full participant.
+            a.client.LeaveRoom();
+            _peers.StepUntil(() => b.client.currentRoom!.masterClientId == 2, "B became master");
         }
 
         [Fact]
@@ -290,8 +366,8 @@ namespace Tessary.LocalServices.Tests.Relay
             string space = _fixture.web.CreateSpace(owner, "Calls", isPublic: true);
             var a = _peers.Add(owner, token);
             _peers.StepUntil(() => a.client.isConnected, "connected");
-            string room = "calls-" + Guid.NewGuid().ToString("N");
-            JoinAll(room, PluginRoom(space, "worldcalls"), a);
+            JoinAll(string.Empty, PluginRoom(space, "worldcalls"), new[] { (await _fixture.Ticket(token, space))! }, a);
+            string room = a.client.currentRoom!.name;
             // The server-written properties are there from the first moment in the room.
             Assert.Equal(1, a.client.currentRoom!.customProperties["NP"]);
             Assert.Equal(true, a.client.currentRoom.customProperties["HI"]);
@@ -304,13 +380,22 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.NotNull(snapshot);
             Assert.True(a.client.RaiseEvent(54, offer.customData, RaiseEventOptions.ToActors(0), true));
 
-            string item = (string)_fixture.Scalar("SELECT id FROM items LIMIT 1")!;
+            string item = AwardableItem("worldcalls", price: 0);
+            string priced = AwardableItem("worldcalls", price: 500);
+            string otherWorld = AwardableItem("another-world", price: 0);
             Call(a.client, 5, item, 3, 1);
             Call(a.client, 5, "no-such-item", 1, 2);
             byte[] patch = Gzip("[{\"op\":\"add\",\"path\":\"/data/score\",\"value\":12},{\"op\":\"add\",\"path\":\"/typeInfo/score\",\"value\":\"Int\"}]");
             Call(a.client, 7, patch, (byte)1, 3);
             Call(a.client, 7, Encoding.UTF8.GetBytes("not gzip"), (byte)1, 4);
-            _peers.StepUntil(() => Responses(a.recorder).Count == 4, "four answers");
+            // What costs coins, belongs to another world or comes by the million is refused; so is a patch whose
+            // JSON repeats a key, and the connection stays.
+            Call(a.client, 5, priced, 1_000_000, 5);
+            Call(a.client, 5, priced, 1, 6);
+            Call(a.client, 5, otherWorld, 1, 7);
+            Call(a.client, 7, Gzip("[{\"op\":\"add\",\"path\":\"/data/x\",\"value\":{\"k\":1,\"k\":2}}]"), (byte)1, 8);
+            Assert.True(a.client.RaiseEvent(199, new Dictionary<object, object?> { [(byte)0] = (byte)5 }, RaiseEventOptions.ToActors(0), true));
+            _peers.StepUntil(() => Responses(a.recorder).Count == 9, "nine answers");
 
             Dictionary<int, object?[]> answers = Responses(a.recorder);
             Assert.Equal(true, answers[1][1]);
@@ -319,6 +404,14 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.Equal(true, answers[3][1]);
             Assert.Equal(false, answers[4][1]);
             Assert.Equal(400, answers[4][3]);
+            Assert.Equal((false, 400), ((bool)answers[5][1]!, (int)answers[5][3]!));
+            Assert.Equal((false, 403), ((bool)answers[6][1]!, (int)answers[6][3]!));
+            Assert.Equal((false, 403), ((bool)answers[7][1]!, (int)answers[7][3]!));
+            Assert.Equal((false, 400), ((bool)answers[8][1]!, (int)answers[8][3]!));
+            Assert.Equal(false, answers[-1][1]);
+            Assert.True(a.client.inRoom);
+            Assert.Null(_fixture.Scalar("SELECT amount FROM backpack_items WHERE user_id = $u AND item_id = $i", ("$u", owner), ("$i", priced)));
+            Assert.Contains(_fixture.log, line => line.StartsWith("relay plugin: refused server call 5", StringComparison.Ordinal));
             Assert.Equal(3L, _fixture.Scalar("SELECT amount FROM backpack_items WHERE user_id = $u AND item_id = $i", ("$u", owner), ("$i", item)));
             string state = (string)_fixture.Scalar("SELECT custom_state FROM user_world_state WHERE user_id = $u AND world_id = 'worldcalls'", ("$u", owner))!;
             Assert.Equal("{\"data\":{\"score\":12},\"typeInfo\":{\"score\":\"Int\"}}", state);
@@ -327,6 +420,15 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.Equal(1L, _fixture.Scalar("SELECT COUNT(*) FROM instance_participants WHERE instance_id = $r", ("$r", room)));
             a.client.LeaveRoom();
             _peers.StepUntil(() => (long)_fixture.Scalar("SELECT COUNT(*) FROM space_instances WHERE instance_id = $r", ("$r", room))! == 0, "the instance ended");
+        }
+
+        private string AwardableItem(string world, long price)
+        {
+            string id = "item" + Guid.NewGuid().ToString("N");
+            _fixture.Scalar("INSERT INTO items (id, name, description, world_id, world_name, creator_id, type, category, asset_sku, scope, consumable, consumable_duration_ms, "
+                + "consumable_cooldown_ms, stackable, published, coins_price, created_at, updated_at) VALUES ($id, 'Award', '', $world, 'World', 'creator', 'ITEM', 'misc', '', 'world', 0, 0, 0, 1, 1, $price, 0, 0)",
+                ("$id", id), ("$world", world), ("$price", price));
+            return id;
         }
 
         private static void Call(RelayClient client, byte rpc, params object[] args) =>
@@ -378,6 +480,59 @@ namespace Tessary.LocalServices.Tests.Relay
 
             Assert.True(a.client.RaiseEvent(42, "still here", null, true));
             _peers.StepUntil(() => b.recorder.events.Any(e => Equals(e.customData, "still here")), "the others go on");
+        }
+
+        [Fact]
+        public async Task A_peer_over_its_rate_budget_is_throttled_then_disconnected_while_two_others_lose_nothing()
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            string room = "room-" + Guid.NewGuid().ToString("N");
+            JoinAll(room, null, a, b);
+            using var raw = new RawPeer(_fixture);
+            (string user, string token) = await _fixture.Guest("Flood");
+            raw.Connect(user, token);
+            raw.Send(RawPeer.Join(room, null));
+            raw.WaitFor(RelayProtocol.MSG_JOIN_RESULT);
+            _peers.StepUntil(() => a.client.currentRoom!.playerCount == 3, "the flooding peer joined");
+
+            byte[] flood;
+            using (var writer = new RelayWriter())
+            {
+                writer.Begin(RelayProtocol.MSG_RAISE_EVENT).WriteByte(77);
+                writer.WriteByte((byte)RelayReceivers.Others);
+                writer.WriteValue(new byte[900]);
+                flood = writer.ToArray();
+            }
+            RelayServiceOptions options = _fixture.relay.options;
+            (double rate, int burst) = (options.packetsPerSecond, options.packetBurst);
+            (options.packetsPerSecond, options.packetBurst) = (100, 300);
+            try
+            {
+                for (int i = 0; i < 2000; i++)
+                {
+                    if (i % 40 == 0)
+                    {
+                        Assert.True(a.client.RaiseEvent(78, i / 40, null, true));
+                        _peers.StepFrame();
+                    }
+                    raw.Send(flood);
+                }
+                raw.WaitForDisconnect();
+                _peers.StepUntil(() => a.client.currentRoom!.playerCount == 2, "the flooding peer was removed");
+            }
+            finally
+            {
+                (options.packetsPerSecond, options.packetBurst) = (rate, burst);
+            }
+            Assert.Contains(_fixture.log, line => line.Contains("is over its rate budget", StringComparison.Ordinal));
+            Assert.Contains(_fixture.log, line => line.Contains("kept sending over its rate budget", StringComparison.Ordinal));
+            // Everything A sent meanwhile reached B, in order; B heard no more of the flood than the budget let through.
+            _peers.StepUntil(() => b.recorder.events.Count(e => e.code == 78) == 50, "all of A's events reached B");
+            Assert.Equal(Enumerable.Range(0, 50), b.recorder.events.Where(e => e.code == 78).Select(e => (int)e.customData!));
+            Assert.InRange(b.recorder.events.Count(e => e.code == 77), 1, 1500);
+            Assert.True(a.client.RaiseEvent(79, "after", null, true));
+            _peers.StepUntil(() => b.recorder.events.Any(e => e.code == 79), "the others go on");
         }
     }
 }

@@ -185,6 +185,8 @@ namespace TessarySys.Client
             if (OperatingSystem.IsWindows())
                 return;
             UnixFileMode mode = info.UnixFileMode;
+            if (!isFolder && PrivateFileCheck.Problem(target) is string problem && problem.StartsWith("it belongs", StringComparison.Ordinal))
+                throw new LoginTokenStoreException("The login token file " + target + " belongs to another user; it was not read. Delete it to start afresh.");
             if ((mode & OTHERS) != 0)
             {
                 string octal = Convert.ToString((int)mode & 0x1FF, 8);

@@ -107,6 +107,8 @@ namespace TessarySys.Client
                     throw new ClientSettingsException(path, null, "no such file");
                 if (info.Length > MAX_FILE_BYTES)
                     throw new ClientSettingsException(path, null, "larger than " + MAX_FILE_BYTES.ToString(CultureInfo.InvariantCulture) + " bytes");
+                if (PrivateFileCheck.Problem(path) is string problem)
+                    throw new ClientSettingsException(path, null, problem + "; it was not read");
                 text = File.ReadAllText(path, Encoding.UTF8);
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)

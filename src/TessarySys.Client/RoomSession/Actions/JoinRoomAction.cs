@@ -32,6 +32,7 @@ namespace TessarySys.Client
             connection.instancingVersion.value = answer.instancingVersion!;
             connection.defaultMaxParticipants.value = answer.maxParticipantsPerInstance;
             connection.relaynetPlugins.value = answer.relaynetPlugins ?? Array.Empty<string>();
+            connection.roomTicket.value = answer.roomTicket ?? string.Empty;
             new SetRelaynetConnectionConfigsAction(RelaynetApp.Realtime, answer.relaynetConnections).Execute(state);
             new SetRelaynetConnectionConfigsAction(RelaynetApp.Voice, answer.relaynetVoiceConnections).Execute(state);
 

@@ -175,7 +175,7 @@ namespace TessarySys.Client
             }
             RoomConnection.JoinRoom(targetRoomID, targetRoomInstanceID, session.worldID.value ?? string.Empty, connection.instancingEnabled.value,
                 matchmaking.joinMode.value, matchmaking.isOpen.value, matchmaking.isVisible.value, matchmaking.maxPlayers.value, customProperties,
-                matchmaking.customPropertiesMatch.value, matchmaking.expectedUsers.value, connection.relaynetPlugins.value);
+                matchmaking.customPropertiesMatch.value, matchmaking.expectedUsers.value, connection.relaynetPlugins.value, connection.roomTicket.value);
             yield return Commands.WaitUntil(elapsed =>
             {
                 if (_joinedRoom || _joinRoomFailed)

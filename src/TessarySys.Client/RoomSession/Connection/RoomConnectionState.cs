@@ -48,6 +48,9 @@ namespace TessarySys.Client
 
         public StatePrimitiveArray<string> relaynetPlugins { get; private set; } = null!;
 
+        /// <summary>The room ticket of the join answer, handed to the relay with the join.</summary>
+        public StatePrimitive<string> roomTicket { get; private set; } = null!;
+
         public StateList<RelaynetConnectionConfig> relaynetConfigs { get; private set; } = null!;
 
         /// <summary>-1 while the list is empty.</summary>

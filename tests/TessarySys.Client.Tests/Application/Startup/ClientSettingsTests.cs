@@ -112,5 +112,18 @@ namespace TessarySys.Client.Tests.Application.Startup
             ClientSettingsException e = Assert.Throws<ClientSettingsException>(() => ClientSettings.Resolve(path, _folder));
             Assert.Equal("settings file '" + path + "': no such file", e.Message);
         }
+
+        [Fact]
+        public void AFileOthersCanWriteIsRefusedWithOneLine()
+        {
+            if (OperatingSystem.IsWindows())
+                return;
+            string path = Write("{}", "shared.json");
+            File.SetUnixFileMode(path, (UnixFileMode)0x1B6);
+            ClientSettingsException e = Assert.Throws<ClientSettingsException>(() => ClientSettings.Load(path));
+            Assert.Equal("settings file '" + path + "': other users can write it (mode 666); it was not read", e.Message);
+            File.SetUnixFileMode(path, (UnixFileMode)0x1A4);
+            Assert.NotNull(ClientSettings.Load(path));
+        }
     }
 }

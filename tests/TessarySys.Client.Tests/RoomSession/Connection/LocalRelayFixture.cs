@@ -55,6 +55,18 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
     {
         private static readonly HttpClient s_http = new HttpClient();
 
+        /// <summary>The room ticket of the web API's join answer for a space; null when the join is refused.</summary>
+        public static string? Ticket(this LocalRelayFixture fixture, string token, string space)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, fixture.web.origin + "/space/v1/rooms/" + space + "/join");
+            request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+            using HttpResponseMessage response = s_http.Send(request);
+            if (!response.IsSuccessStatusCode)
+                return null;
+            using JsonDocument answer = JsonDocument.Parse(response.Content.ReadAsStream());
+            return answer.RootElement.GetProperty("roomTicket").GetString();
+        }
+
         /// <summary>The identifier of one item of the shared shop, which the services seed.</summary>
         public static string ShopItem(this LocalRelayFixture fixture, string token)
         {

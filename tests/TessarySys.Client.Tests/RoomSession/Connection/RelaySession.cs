@@ -81,7 +81,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                 StepUntil(() => _members.All(m => m.Run(() => RoomConnection.clientState) == RelayClientState.ConnectedToMaster), "all connected");
                 foreach (Member member in _members)
                 {
-                    member.Run(() => RoomConnection.JoinRoom(space, null, "world-" + space, false, MatchmakingJoinMode.Default, true, true, 0, null, null, null, new[] { PLUGIN }));
+                    string? ticket = fixture.Ticket(member.token, space);
+                    member.Run(() => RoomConnection.JoinRoom(space, null, "world-" + space, false, MatchmakingJoinMode.Default, true, true, 0, null, null, null, new[] { PLUGIN }, ticket));
                     StepUntil(() => member.Run(() => RoomConnection.inRoom), member.name + " joined");
                     member.actor = member.Run(() => RoomConnection.localPlayer!.actorNumber);
                 }

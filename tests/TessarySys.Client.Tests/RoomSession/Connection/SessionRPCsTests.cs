@@ -191,7 +191,10 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         [Fact]
         public void Server_calls_settle_with_their_own_answers_from_the_plugin()
         {
-            string item = _fixture.ShopItem(A.token);
+            // The room's world awards a free item; a shop item is bought, never awarded.
+            string item = _fixture.web.RegisterWorldItem("world-" + _room.space, "Award", 0);
+            string shopItem = _fixture.ShopItem(A.token);
+            IPromise bought = A.Run(() => ServerRPCs.AddBackpackItem(shopItem, 1));
             (IPromise first, IPromise second, IPromise missing, IPromise badPatch) = A.Run(() => (ServerRPCs.AddBackpackItem(item, 2), ServerRPCs.AddBackpackItem(item, 1),
                 ServerRPCs.AddBackpackItem("no-such-item", 1), ServerRPCs.PatchUserWorldState(new byte[] { 1, 2, 3 }, 1)));
             // Calls without an answer go out too, and the plugin ignores what it does not keep.
@@ -209,6 +212,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             Assert.Equal("Server RPC failed with HTTP code 404", notFound.Message);
             Assert.Contains("ITEM_NOT_FOUND", notFound.responseText);
             Assert.Equal(400, Assert.IsType<ServerRPCHttpException>(badPatch.exception).httpCode);
+            Assert.Equal(403, Assert.IsType<ServerRPCHttpException>(bought.exception).httpCode);
         }
 
         [Fact]

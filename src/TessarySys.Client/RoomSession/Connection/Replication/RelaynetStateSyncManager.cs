@@ -100,7 +100,7 @@ namespace TessarySys.Client
             {
                 RoomSessionState s = App.state.roomSession;
                 return s.masterActorNumber.value == actor || s.ActorIsAdministrator(actor);
-            }, static actor => App.state.roomSession.actors.ContainsKey(actor));
+            }, static actor => App.state.roomSession.actors.ContainsKey(actor), static actor => App.state.roomSession.masterActorNumber.value == actor);
             _writePolicy.scene = new SceneWritePolicy(shared.scene, static actor => App.state.roomSession.actors.ContainsKey(actor),
                 static actor => App.state.roomSession.masterActorNumber.value == actor, static actor => App.state.roomSession.ActorIsAdministrator(actor));
             RoomConnection.AddCallbackTarget(this);

@@ -1,39 +1,77 @@
 using System;
-using System.Globalization;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Which received writes of the shared state a sender may make. A participant writes only its own entries of
-    /// the actor-keyed records (its metadata, its video flag), never the list of synced actors (the server's), and
-    /// the room settings only as an administrator or the master client (which seeds them after the first sync).
-    /// The server plugin (actor 0) may write anything. Anyone may remove the entries of an actor that has left, as
-    /// every participant does when it hears of the departure. The client and the server plugin apply the same
-    /// rules, so the snapshot never holds a write the participants refused.
+    /// Which received writes of the shared state a sender may make, as a table of writer rules per top-level part
+    /// (<see cref="SharedStateWriterRule"/>), default-deny: a part without a rule is written by nobody but the server
+    /// plugin (actor 0), which may write anything. Derived fields (computed by each copy from other fields, such as
+    /// a profile's page address and network links) are never written from the network. A subsystem supplies the
+    /// rules of its own part through <see cref="RegisterPart"/>. The receiving clients and the server plugin's copy
+    /// apply the same table, so the snapshot never holds a write the participants refused.
     /// </summary>
     public sealed class SharedStateWritePolicy
     {
         public const int SERVER_ACTOR_NUMBER = 0;
 
+        // Rules of the parts this subsystem knows; a part's own subsystem may replace its entry.
+        private static readonly ConcurrentDictionary<string, ISharedStatePartWriteRules> s_parts = new ConcurrentDictionary<string, ISharedStatePartWriteRules>(
+            new Dictionary<string, ISharedStatePartWriteRules>(StringComparer.Ordinal)
+            {
+                ["dataVersion"] = Rule(SharedStateWriterRule.HostOrMaster),
+                ["serverSaveStatus"] = Rule(SharedStateWriterRule.Nobody),
+                ["lastSuccessfulSaveUTC"] = Rule(SharedStateWriterRule.Nobody),
+                ["sandboxHash"] = Rule(SharedStateWriterRule.HostOrMaster),
+                ["settings"] = Rule(SharedStateWriterRule.HostOrMaster),
+                ["environment"] = Rule(SharedStateWriterRule.HostOrMaster),
+                ["customEnvironment"] = Rule(SharedStateWriterRule.HostOrMaster),
+                ["livestream"] = Rule(SharedStateWriterRule.Anyone),
+                ["syncedActors"] = Rule(SharedStateWriterRule.Nobody),
+                ["actorMetaData"] = Rule(SharedStateWriterRule.Owner),
+                ["locations"] = Rule(SharedStateWriterRule.Anyone),
+                ["actorLocationLookup"] = Rule(SharedStateWriterRule.Owner),
+                ["actorsBroadcastingVideo"] = Rule(SharedStateWriterRule.Owner),
+                ["loadingRoomTemplates"] = Rule(SharedStateWriterRule.Anyone),
+                // A copy without the scene's own rules lets only hosts and the master touch it.
+                ["scene"] = Rule(SharedStateWriterRule.HostOrMaster),
+            }, StringComparer.Ordinal);
+
         private readonly IStateObject _sharedStateRoot;
         private readonly Func<int, bool> _mayEditSettings;
         private readonly Func<int, bool>? _isPresent;
+        private readonly Func<int, bool>? _isMaster;
 
         /// <param name="mayEditSettings">Whether an actor is an administrator of the space or its master client.</param>
         /// <param name="isPresent">Whether an actor is still in the room; null when all are taken to be.</param>
-        public SharedStateWritePolicy(IStateObject sharedStateRoot, Func<int, bool> mayEditSettings, Func<int, bool>? isPresent = null)
+        /// <param name="isMaster">Whether an actor is the master client; null to take <paramref name="mayEditSettings"/>.</param>
+        public SharedStateWritePolicy(IStateObject sharedStateRoot, Func<int, bool> mayEditSettings, Func<int, bool>? isPresent = null, Func<int, bool>? isMaster = null)
         {
             _sharedStateRoot = sharedStateRoot ?? throw new ArgumentNullException(nameof(sharedStateRoot));
             _mayEditSettings = mayEditSettings ?? throw new ArgumentNullException(nameof(mayEditSettings));
             _isPresent = isPresent;
+            _isMaster = isMaster;
         }
 
-        /// <summary>The writer rules of the shared scene; without them scene writes pass.</summary>
+        /// <summary>The writer rules of this room's shared scene (they judge each object by its owner and the
+        /// batch it arrives in, so each copy has its own); without them the scene's table rule applies.</summary>
         public SceneWritePolicy? scene { get; set; }
 
-        private bool RemovesADepartedActor(IStateOperation operation) =>
-            operation.opType == OperationType.Remove && operation is StateOperation<int> removed && _isPresent != null && !_isPresent(removed.param1);
+        /// <summary>Supplies (or replaces) the writer rules of a top-level part of the shared state, for every policy
+        /// of the process; the part's own subsystem calls it once, before sessions start.</summary>
+        public static void RegisterPart(string partName, ISharedStatePartWriteRules rules)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(partName);
+            s_parts[partName] = rules ?? throw new ArgumentNullException(nameof(rules));
+        }
+
+        /// <summary>The built-in rules of one kind, for <see cref="RegisterPart"/>.</summary>
+        public static ISharedStatePartWriteRules Rule(SharedStateWriterRule rule) => new KindRules(rule);
+
+        /// <summary>The rules a part is written by now; null for a part nobody registered (only the server writes it).</summary>
+        public static ISharedStatePartWriteRules? RulesOf(string partName) => s_parts.TryGetValue(partName, out ISharedStatePartWriteRules? rules) ? rules : null;
 
         /// <summary>The child of the shared state that a node lies under (the node itself when it is one); null
         /// for a node outside the shared state.</summary>
@@ -60,42 +98,69 @@ namespace TessarySys.Client
                 return true;
             IStateObject? node = operation.state;
             if (node == null)
-                return true;
-            IStateObject? current = PartOf(node, out IStateObject? below);
-            if (current == null)
-                return true;
-            string own = senderActorNumber.ToString(CultureInfo.InvariantCulture);
-            switch (current.stateName)
             {
-                case "actorMetaData":
-                    if (ReferenceEquals(node, current))
-                    {
-                        if ((operation is StateOperation<int> keyed && keyed.param1 == senderActorNumber) || RemovesADepartedActor(operation))
+                reason = "names no node";
+                return false;
+            }
+            if (node.isDerivedState)
+            {
+                reason = "writes the derived field " + node.stateName + ", which every copy computes itself";
+                return false;
+            }
+            IStateObject? part = PartOf(node, out IStateObject? below);
+            if (part == null)
+            {
+                reason = "writes outside the shared state";
+                return false;
+            }
+            if (scene != null && part.stateName == "scene")
+                return scene.Allows(operation, senderActorNumber, out reason);
+            if (!s_parts.TryGetValue(part.stateName, out ISharedStatePartWriteRules? rules))
+            {
+                reason = "writes " + part.stateName + ", which has no writer rule";
+                return false;
+            }
+            return rules.Allows(new SharedStateWrite(operation, senderActorNumber, part, node, below, _mayEditSettings, _isPresent, _isMaster), out reason);
+        }
+
+        private sealed class KindRules : ISharedStatePartWriteRules
+        {
+            private readonly SharedStateWriterRule _rule;
+
+            public KindRules(SharedStateWriterRule rule) => _rule = rule;
+
+            public bool Allows(SharedStateWrite write, out string? reason)
+            {
+                reason = null;
+                switch (_rule)
+                {
+                    case SharedStateWriterRule.Anyone:
+                        return true;
+                    case SharedStateWriterRule.HostOrMaster:
+                        if (write.senderIsHostOrMaster)
                             return true;
-                        reason = "adds or removes another actor's metadata";
+                        reason = "changes " + write.part.stateName + " without being a host or the master client";
+                        return false;
+                    case SharedStateWriterRule.Owner:
+                    {
+                        int? owner = write.ownerActor;
+                        if (owner == write.sender)
+                            return true;
+                        if (owner != null && !write.IsPresent(owner.Value))
+                        {
+                            // Everyone drops a departed actor's entries; the master may tidy the rest of them.
+                            if (write.operation.opType == OperationType.Remove && ReferenceEquals(write.node, write.part))
+                                return true;
+                            if (write.senderIsMaster)
+                                return true;
+                        }
+                        reason = "writes the " + write.part.stateName + " entry of another actor";
                         return false;
                     }
-                    if (below != null && below.stateName == own)
-                        return true;
-                    reason = "writes another actor's metadata";
-                    return false;
-                case "actorsBroadcastingVideo":
-                    if ((operation is StateOperation<int> element && element.param1 == senderActorNumber) || RemovesADepartedActor(operation))
-                        return true;
-                    reason = "changes another actor's video flag";
-                    return false;
-                case "syncedActors":
-                    reason = "writes the synced actors, which only the server writes";
-                    return false;
-                case "settings":
-                    if (_mayEditSettings(senderActorNumber))
-                        return true;
-                    reason = "changes the room settings without being a host or the master client";
-                    return false;
-                case "scene":
-                    return scene == null || scene.Allows(operation, senderActorNumber, out reason);
-                default:
-                    return true;
+                    default:
+                        reason = "writes " + write.part.stateName + ", which only the server writes";
+                        return false;
+                }
             }
         }
     }

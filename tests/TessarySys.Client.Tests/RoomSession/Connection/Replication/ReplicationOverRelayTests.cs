@@ -113,13 +113,14 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         /// <summary>Through the join as the join command and the connection manager would, then the initial sync.</summary>
         private void Enter(ClientThread client, string space)
         {
+            string? ticket = _fixture.Ticket(client.Run(() => TessaryAPI.authToken ?? string.Empty), space);
             client.Run(() =>
             {
                 ClientTestSet(s => s.rooms.GetOrAddValue(space));
                 App.ExecuteAction(new StartSessionAction(space, new JoinContext { method = RoomJoinMethod.UserSelected }, null),
                     new JoinRoomAction(new TessaryAPI.JoinRoomResponse { maxParticipantsPerInstance = 16 }));
                 App.ExecuteAction(new JoiningRoomAction("relay-session"));
-                Assert.True(RoomConnection.JoinRoom(space, null, "world", false, MatchmakingJoinMode.Default, true, true, 0, null, null, null, new[] { "TessaryServerPlugin" }));
+                Assert.True(RoomConnection.JoinRoom(space, null, "world", false, MatchmakingJoinMode.Default, true, true, 0, null, null, null, new[] { "TessaryServerPlugin" }, ticket));
             });
             StepUntil(() => client.Run(() => RoomConnection.inRoom), client.name + " in the relay room");
             client.Run(() =>

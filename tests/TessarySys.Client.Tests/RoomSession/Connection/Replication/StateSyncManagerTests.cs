@@ -42,6 +42,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         {
             SessionWorld.EnterSynced(1, 1, SessionWorld.Pair(2, "u-two"));
             RelaynetStateSyncManager manager = Manager();
+            // The room data's version is the master client's to write.
+            SessionWorld.Execute(new MasterClientChangedAction(2));
             var other = new SharedStateWriter();
             manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, other.Write(s => s.dataVersion.value = 5), 2);
             manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, other.Write(s => s.sandboxHash.value = 9), 7);
@@ -241,7 +243,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             byte[]? correction = replica.ApplyEvent(3, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s =>
             {
                 s.settings.environmentChangerID.value = "no longer the master";
-                s.dataVersion.value = 9;
+                s.scene.mainWallObjectID.value = new SceneObjectID(9);
             }), false);
             Assert.NotNull(correction);
             JSONNode parts = JSONNode.Parse(Encoding.UTF8.GetString(CompressionUtility.UncompressSyncEventBytesLZ4(correction!)))["state"];
@@ -251,11 +253,11 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             SessionWorld.Run(s =>
             {
                 s.roomSession.sharedState.settings.environmentChangerID.value = "no longer the master";
-                s.roomSession.sharedState.dataVersion.value = 9;
+                s.roomSession.sharedState.scene.mainWallObjectID.value = new SceneObjectID(9);
             });
             SessionWorld.Run(s => new CorrectSharedStateAction(s.roomSession.sharedState, parts).Execute(s));
             SharedRoomSessionState own = SessionWorld.Session.sharedState;
-            Assert.Equal(("by the master", 9), (own.settings.environmentChangerID.value, own.dataVersion.value));
+            Assert.Equal(("by the master", new SceneObjectID(9)), (own.settings.environmentChangerID.value, own.scene.mainWallObjectID.value));
         }
 
         private static void Step() => EngineLoop.Current!.Step(1f / 60f);

@@ -1,0 +1,61 @@
+using System;
+using System.Globalization;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>One received write, as a part's writer rules see it: the operation, its sender, the top-level part
+    /// it falls in, the node just below the part on the way to the written node, and the sender's standing.</summary>
+    public sealed class SharedStateWrite
+    {
+        private readonly Func<int, bool> _isHostOrMaster;
+        private readonly Func<int, bool>? _isPresent;
+        private readonly Func<int, bool>? _isMaster;
+
+        internal SharedStateWrite(IStateOperation operation, int sender, IStateObject part, IStateObject node, IStateObject? below,
+            Func<int, bool> isHostOrMaster, Func<int, bool>? isPresent, Func<int, bool>? isMaster)
+        {
+            this.operation = operation;
+            this.sender = sender;
+            this.part = part;
+            this.node = node;
+            this.below = below;
+            _isHostOrMaster = isHostOrMaster;
+            _isPresent = isPresent;
+            _isMaster = isMaster;
+        }
+
+        public IStateOperation operation { get; }
+
+        public int sender { get; }
+
+        /// <summary>The child of the shared state the write falls in.</summary>
+        public IStateObject part { get; }
+
+        /// <summary>The node the operation changes.</summary>
+        public IStateObject node { get; }
+
+        /// <summary>The child of <see cref="part"/> on the way to <see cref="node"/>; null when the node is the part.</summary>
+        public IStateObject? below { get; }
+
+        public bool senderIsHostOrMaster => _isHostOrMaster(sender);
+
+        /// <summary>Whether the sender is the master client; without a way to tell, an administrator or the master.</summary>
+        public bool senderIsMaster => _isMaster?.Invoke(sender) ?? _isHostOrMaster(sender);
+
+        /// <summary>Whether an actor is in the room; true for all when the policy cannot tell.</summary>
+        public bool IsPresent(int actor) => _isPresent?.Invoke(actor) ?? true;
+
+        /// <summary>The actor number a write of a part keyed by actor number belongs to: the key added, removed or
+        /// set on the part itself, or the key of the entry below it; null when there is none.</summary>
+        public int? ownerActor
+        {
+            get
+            {
+                if (ReferenceEquals(node, part))
+                    return operation is StateOperation<int> keyed ? keyed.param1 : null;
+                return below != null && int.TryParse(below.stateName, NumberStyles.Integer, CultureInfo.InvariantCulture, out int actor) ? actor : null;
+            }
+        }
+    }
+}
