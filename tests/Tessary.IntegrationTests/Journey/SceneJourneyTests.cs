@@ -54,7 +54,8 @@ namespace Tessary.IntegrationTests.Journey
             Assert.NotNull(View(a, id));
             int frames = Until(group, () => View(b, id) != null, "B's scene and views get the object", SYNC_FRAMES);
             Assert.Equal("(ID:" + id + ") FallbackSceneObject (" + VIEW + ")", b.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? view) ? view!.name : null));
-            Assert.Equal(new Vector3(1, 0, 2), ViewPosition(b, id));
+            // The view takes its pose from its transform mediator, within a frame or two of appearing.
+            Until(group, () => ViewPosition(b, id) == new Vector3(1, 0, 2), "B's view stands at the object's pose", 10);
 
             // A moves its view (as manipulation would); its writer replicates the pose and B's view glides there.
             a.Invoke(() =>

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Linq;
 using KilnEngine;
 using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.Analytics;
@@ -199,8 +198,17 @@ namespace TessarySys.Client.Tests.ReactBridge
         public void ToastsFrameEndsAndAnalyticsRelays()
         {
             using var log = new LogCapture();
-            _host.Deliver(_host.Message("toast", "{\"message\":\"Hello from the page\"}"));
-            Assert.Contains(log.records, r => r.message != null && r.message.Contains("Hello from the page"));
+            var shown = new ToastLines();
+            Toast.presenter = shown;
+            try
+            {
+                _host.Deliver(_host.Message("toast", "{\"message\":\"Hello from the page\"}"));
+            }
+            finally
+            {
+                Toast.presenter = null;
+            }
+            Assert.Equal(new[] { "App Hello from the page" }, shown.lines);
 
             _host.sent.Clear();
             _host.Deliver(_host.Message("notify_on_frame_end"));
@@ -237,6 +245,13 @@ namespace TessarySys.Client.Tests.ReactBridge
             });
             mediator.HandleMicrophonePeakAmplitudeChanged(0.25f);
             Assert.Equal(0.25, Assert.Single(_host.Named("set_microphone_level"))["data"]["level"].AsDouble);
+        }
+
+        private sealed class ToastLines : IToastPresenter
+        {
+            public List<string> lines { get; } = new List<string>();
+
+            public void Show(ToastCategory category, float duration, string[] toastLines) => lines.Add(category + " " + string.Join("|", toastLines));
         }
     }
 }

@@ -243,7 +243,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             byte[]? correction = replica.ApplyEvent(3, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s =>
             {
                 s.settings.environmentChangerID.value = "no longer the master";
-                s.scene.mainWallObjectID.value = new SceneObjectID(9);
+                s.actorMetaData.Add(3).userID.value = "u-three";
             }), false);
             Assert.NotNull(correction);
             JSONNode parts = JSONNode.Parse(Encoding.UTF8.GetString(CompressionUtility.UncompressSyncEventBytesLZ4(correction!)))["state"];
@@ -253,11 +253,11 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             SessionWorld.Run(s =>
             {
                 s.roomSession.sharedState.settings.environmentChangerID.value = "no longer the master";
-                s.roomSession.sharedState.scene.mainWallObjectID.value = new SceneObjectID(9);
+                s.roomSession.sharedState.actorMetaData.Add(3).userID.value = "u-three";
             });
             SessionWorld.Run(s => new CorrectSharedStateAction(s.roomSession.sharedState, parts).Execute(s));
             SharedRoomSessionState own = SessionWorld.Session.sharedState;
-            Assert.Equal(("by the master", new SceneObjectID(9)), (own.settings.environmentChangerID.value, own.scene.mainWallObjectID.value));
+            Assert.Equal(("by the master", "u-three"), (own.settings.environmentChangerID.value, own.actorMetaData[3].userID.value));
         }
 
         private static void Step() => EngineLoop.Current!.Step(1f / 60f);
