@@ -54,6 +54,27 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Fact]
+        public void AFallbackViewFollowsAPoseThatCameAfterIt()
+        {
+            _world.StartManager();
+            using var log = new LogCapture();
+            Create(6, prefab: "NoSuchView", transform: false);
+            Assert.Empty(View(6).GetComponents<SceneObjectTransformMediator>());
+            Execute(new AddTransformComponentAction(Id(6), new Vector3(1, 0, 2), Quaternion.identity, Vector3.one, 16));
+            Assert.Equal(new Vector3(1, 0, 2), View(6).transform.localPosition);
+            Execute(new SetObjectPositionAction(Id(6), new Vector3(3, 1, 2)));
+            Assert.Equal(new Vector3(3, 1, 2), View(6).transform.localPosition);
+
+            // A pose that goes while the object stays unbinds, and binds again when it comes back.
+            Run(s => s.roomSession.sharedState.scene.transforms.Remove(Id(6)));
+            _world.Step();
+            Assert.Empty(View(6).GetComponents<SceneObjectTransformMediator>());
+            Execute(new AddTransformComponentAction(Id(6), new Vector3(-1, 0, 0), Quaternion.identity, Vector3.one, 16));
+            Assert.Equal(new Vector3(-1, 0, 0), View(6).transform.localPosition);
+            Assert.Single(View(6).GetComponents<SceneObjectTransformMediator>());
+        }
+
+        [Fact]
         public void TheTemplateNameAndTheCreatorOnlyFlagDecideWhetherThereIsAView()
         {
             _world.StartManager();

@@ -9,7 +9,9 @@ namespace TessarySys.Client
     /// Decides what this participant sends of the shared state. Collection changes and value changes of
     /// primitives without a sync rate go once, reliably, in order. A primitive with a sync rate is sampled at most
     /// at its rate (capped at 10 a second) into the unreliable batch, and once it stops changing its final value
-    /// goes once more in the reliable batch. Changes applied from other participants are not sent on.
+    /// goes once more in the reliable batch. A record made in a batch carries its rated values in that batch, so no
+    /// participant sees the record without the values it was made with. Changes applied from other participants are
+    /// not sent on.
     /// The values of each reliable batch are kept until the relay confirms the batch, and the work still pending
     /// when the sync stops joins them: a connection lost in between can write them again once it is back.
     /// </summary>
@@ -30,6 +32,7 @@ namespace TessarySys.Client
         private readonly List<IStatePrimitive> _transientStateToSync = new List<IStatePrimitive>();
         private readonly List<IStateOperation> _unreliableSyncOperationsBuffer = new List<IStateOperation>(32);
         private readonly HashSet<IStatePrimitive> _changedThisBatch = new HashSet<IStatePrimitive>(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<IStateObject> _addedThisBatch = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
         private readonly Func<IStateOperation, bool> _filter = static op => op.state is { disposed: false, isDerivedState: false };
         private readonly IStateObservationContext _context;
         private readonly List<UnconfirmedBatch> _unconfirmed = new List<UnconfirmedBatch>();
@@ -83,9 +86,15 @@ namespace TessarySys.Client
             }
             IReadOnlyList<IStateOperation> ops = args.operations;
             _changedThisBatch.Clear();
+            _addedThisBatch.Clear();
             for (int i = 0; i < ops.Count; i++)
+            {
                 if (ops[i].state is IStatePrimitive p && ops[i].opType is OperationType.Set or OperationType.MathAdd or OperationType.MathMultiply)
                     _changedThisBatch.Add(p);
+                else if (ops[i].opType == OperationType.Add && ops[i].state is IStateDictionary { disposed: false } dictionary
+                         && dictionary.TryGetValue(ops[i].boxedParam1, out IStateObject? child) && child != null)
+                    _addedThisBatch.Add(child);
+            }
             for (int i = 0; i < ops.Count; i++)
             {
                 IStateOperation op = ops[i];
@@ -127,7 +136,11 @@ namespace TessarySys.Client
             switch (op.opType)
             {
                 case OperationType.SetSyncRate:
-                    if (primitive.syncRate > 0)
+                    if (primitive.syncRate > 0 && IsInRecordAddedThisBatch(primitive))
+                    {
+                        // Its value set in the same batch stays with the record's creation.
+                    }
+                    else if (primitive.syncRate > 0)
                     {
                         RemovePendingOf(primitive);
                         _statePendingUnreliableSync.Add(primitive);
@@ -145,7 +158,7 @@ namespace TessarySys.Client
                 case OperationType.Set:
                 case OperationType.MathAdd:
                 case OperationType.MathMultiply:
-                    if (primitive.syncRate > 0)
+                    if (primitive.syncRate > 0 && !IsInRecordAddedThisBatch(primitive))
                     {
                         _statePendingUnreliableSync.Add(primitive);
                         _statePendingReliableSync.Remove(primitive);
@@ -159,6 +172,18 @@ namespace TessarySys.Client
                 default:
                     throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "State primitive edited with unhandled operation type {0}", op.opType));
             }
+        }
+
+        // Sampling a new record's first values apart from it would let peers show, and start moving from, values the
+        // record never had until the unreliable batch (or the settling send) comes.
+        private bool IsInRecordAddedThisBatch(IStateObject node)
+        {
+            if (_addedThisBatch.Count == 0)
+                return false;
+            for (IStateObject? n = node; n != null; n = n.parentStateObject)
+                if (_addedThisBatch.Contains(n))
+                    return true;
+            return false;
         }
 
         private void Incoming(IStateOperation op, IStateObject node)

@@ -151,6 +151,39 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         }
 
         [Fact]
+        public void ARecordMadeWithRatedValuesCarriesThemInItsOwnBatchAndLaterChangesAreSampled()
+        {
+            var peer = new Peer();
+            using var collector = new RelaynetStateSyncHandler(peer.shared, peer.serializer, peer.pool);
+            var reader = new Peer();
+            Change(peer, s =>
+            {
+                FixtureEntry entry = s.byNumber.Add(3);
+                entry.flag.value = true;
+                entry.flag.syncRate = 5;
+                StatePrimitive<int> inner = entry.inner.Add("a");
+                inner.value = 7;
+                inner.syncRate = 5;
+            });
+            collector.GetIncrementalSyncData(0f, 1f, out byte[]? reliable, out byte[]? unreliable);
+            // Nobody may see the record without the values it was made with, whichever batch comes first.
+            Assert.Null(unreliable);
+            reader.Apply(2, reliable!);
+            FixtureEntry received = reader.shared.byNumber[3];
+            Assert.Equal((true, (byte)5, 7, (byte)5), (received.flag.value, received.flag.syncRate, received.inner["a"].value, received.inner["a"].syncRate));
+            collector.GetIncrementalSyncData(2f, 1f, out reliable, out unreliable);
+            Assert.Null(reliable);
+            Assert.Null(unreliable);
+
+            // Once the record exists its rated values are sampled as usual.
+            Change(peer, s => s.byNumber[3].flag.value = false);
+            collector.GetIncrementalSyncData(0f, 1f, out reliable, out unreliable);
+            Assert.Null(reliable);
+            reader.Apply(2, unreliable!);
+            Assert.False(received.flag.value);
+        }
+
+        [Fact]
         public void WritesStayUnconfirmedUntilTheRelayConfirmsTheirBatchAndPendingOnesKeepTheWrittenValue()
         {
             var peer = new Peer();
