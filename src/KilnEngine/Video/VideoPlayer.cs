@@ -30,6 +30,7 @@ namespace KilnEngine
         private double _clock;
         private double _time;
         private double? _seekTarget;
+        private double? _pendingStartTime;
 
         // Sound feed: a looping ring clip on the audio source, anchored to the media time it started at.
         private AudioClip? _ring;
@@ -69,6 +70,7 @@ namespace KilnEngine
                 if (string.Equals(value, _url, StringComparison.Ordinal))
                     return;
                 CloseDecoder();
+                _pendingStartTime = null;
                 _url = value;
             }
         }
@@ -119,8 +121,14 @@ namespace KilnEngine
             get => _seekTarget ?? _time;
             set
             {
-                if (_decoder == null || !double.IsFinite(value))
+                if (!double.IsFinite(value))
                     return;
+                if (_decoder == null)
+                {
+                    // Not loaded: the time applies when it is, as a seek that completes then.
+                    _pendingStartTime = Math.Max(0d, value);
+                    return;
+                }
                 double target = Math.Clamp(value, 0d, length > 0d ? length : double.MaxValue);
                 _seekTarget = target;
                 _clock = target;
@@ -155,6 +163,11 @@ namespace KilnEngine
             try
             {
                 _decoder = decoderFactory(_url);
+                if (_pendingStartTime is double start)
+                {
+                    _pendingStartTime = null;
+                    time = start;
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
