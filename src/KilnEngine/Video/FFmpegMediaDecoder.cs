@@ -225,6 +225,8 @@ namespace KilnEngine.Video
             private double _nextAudioTime = double.NaN;
             private double _lastVideoTime = double.NaN;
             private double _discardBefore;
+            // Streams (MPEG-TS, HLS) may start at any time stamp: times are given from the source's own start.
+            private double _startOffset;
             private int _generation;
 
             public Session(FFmpegMediaDecoder owner) => _owner = owner;
@@ -338,6 +340,8 @@ namespace KilnEngine.Video
                 if (_audioStream >= 0 && !OpenResampler())
                     return false;
 
+                long start = Marshal.ReadInt64(_format + FFmpeg.FormatContext_start_time);
+                _startOffset = start != FFmpeg.AV_NOPTS_VALUE && start > 0 ? (double)start / FFmpeg.AV_TIME_BASE : 0d;
                 long duration = Marshal.ReadInt64(_format + FFmpeg.FormatContext_duration);
                 double length = duration > 0 && duration != FFmpeg.AV_NOPTS_VALUE ? (double)duration / FFmpeg.AV_TIME_BASE : 0d;
                 _packet = FFmpeg.av_packet_alloc();
@@ -445,7 +449,7 @@ namespace KilnEngine.Video
 
             private void DoSeek(double target)
             {
-                long ts = (long)(target * FFmpeg.AV_TIME_BASE);
+                long ts = (long)((target + _startOffset) * FFmpeg.AV_TIME_BASE);
                 FFmpeg.av_seek_frame(_format, -1, ts, FFmpeg.AVSEEK_FLAG_BACKWARD);
                 if (_videoCodec != IntPtr.Zero)
                     FFmpeg.avcodec_flush_buffers(_videoCodec);
@@ -497,7 +501,7 @@ namespace KilnEngine.Video
                 long pts = Marshal.ReadInt64(_frame + FFmpeg.Frame_best_effort_timestamp);
                 if (pts == FFmpeg.AV_NOPTS_VALUE)
                     pts = Marshal.ReadInt64(_frame + FFmpeg.Frame_pts);
-                return pts == FFmpeg.AV_NOPTS_VALUE || timeBase <= 0d ? fallback : pts * timeBase;
+                return pts == FFmpeg.AV_NOPTS_VALUE || timeBase <= 0d ? fallback : pts * timeBase - _startOffset;
             }
 
             private void QueuePicture()

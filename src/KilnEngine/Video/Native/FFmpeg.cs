@@ -34,6 +34,7 @@ namespace KilnEngine.Video.Native
         public const int FormatContext_pb = 32;
         public const int FormatContext_nb_streams = 44;
         public const int FormatContext_streams = 48;
+        public const int FormatContext_start_time = 64;
         public const int FormatContext_duration = 72;
         public const int FormatContext_interrupt_callback = 200;
         public const int Stream_time_base = 16;
