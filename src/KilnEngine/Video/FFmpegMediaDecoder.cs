@@ -540,7 +540,11 @@ namespace KilnEngine.Video
                 var picture = new DecodedVideoFrame(pixels, _width, _height) { time = Math.Max(time, 0d), generation = _generation };
                 lock (_owner._gate)
                 {
-                    if (_owner._generation != _generation || _owner._pendingSeek != null)
+                    // One packet can hold several pictures, and sound may keep the reader going: the picture
+                    // queue never grows past twice its bound, whatever the source.
+                    while (_owner._video.Count >= VIDEO_QUEUE_LIMIT * 2 && !_owner._abort && _owner._generation == _generation && _owner._pendingSeek == null)
+                        Monitor.Wait(_owner._gate, 100);
+                    if (_owner._abort || _owner._generation != _generation || _owner._pendingSeek != null)
                         return;
                     _owner._video.Enqueue(picture);
                     Monitor.PulseAll(_owner._gate);
