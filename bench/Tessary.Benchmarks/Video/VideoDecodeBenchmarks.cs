@@ -71,6 +71,9 @@ namespace Tessary.Benchmarks.Video
                     frames++;
                 }
                 ticks += Stopwatch.GetTimestamp() - t0;
+                // Sound is bounded too: unread, it would hold the decoder back.
+                while (decoder.PeekAudio() is DecodedAudioChunk chunk && chunk.time <= t)
+                    decoder.PopAudio();
                 t += 1d / s_spec.frameRate;
             }
             KilnEngine.Object.DestroyImmediate(texture);

@@ -94,6 +94,9 @@ namespace KilnEngine
 
         public bool isPrepared => _prepared;
 
+        /// <summary>The source has a sound track; false until prepared.</summary>
+        public bool hasAudio => _prepared && _decoder?.info is { hasAudio: true };
+
         public bool isPlaying => _playing;
 
         public bool isPaused => !_playing;

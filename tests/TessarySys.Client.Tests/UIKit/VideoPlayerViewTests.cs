@@ -19,6 +19,17 @@ namespace TessarySys.Client.Tests.UIKit
             Directory.CreateDirectory(folder);
             path = Path.Combine(folder, "counter.mp4");
             CounterVideoGenerator.Write(path, Spec);
+            string hls = Path.Combine(folder, "hls");
+            Directory.CreateDirectory(hls);
+            hlsPath = Path.Combine(hls, "index.m3u8");
+            var start = new System.Diagnostics.ProcessStartInfo("ffmpeg") { UseShellExecute = false, RedirectStandardError = true };
+            foreach (string a in new[] { "-nostdin", "-loglevel", "error", "-y", "-i", path, "-c", "copy", "-f", "hls", "-hls_time", "1", "-hls_playlist_type", "vod", hlsPath })
+                start.ArgumentList.Add(a);
+            using (System.Diagnostics.Process p = System.Diagnostics.Process.Start(start)!)
+            {
+                p.StandardError.ReadToEnd();
+                p.WaitForExit();
+            }
             badPath = Path.Combine(folder, "bad.mp4");
             var noise = new byte[2048];
             new Random(3).NextBytes(noise);
@@ -28,6 +39,7 @@ namespace TessarySys.Client.Tests.UIKit
         public string folder { get; }
         public string path { get; }
         public string badPath { get; }
+        public string hlsPath { get; }
 
         public void Dispose()
         {
@@ -56,12 +68,45 @@ namespace TessarySys.Client.Tests.UIKit
             VideoPlayerView.contentInfoProvider = url => Promise<VideoContentInfo>.Resolved(new VideoContentInfo { contentUrl = url });
         }
 
-        private static VideoPlayerView NewView()
+        private static VideoPlayerView NewView(VideoPlayerPlugin plugin = VideoPlayerPlugin.Kiln)
         {
             VideoPlayerView view = new GameObject("video view").AddComponent<VideoPlayerView>();
-            view.Setup(VideoPlayerPlugin.Kiln);
-            ((KilnVideoPlaybackModule)view.activePlaybackModule!).player.waitForDecoder = true;
+            view.Setup(plugin);
+            VideoPlaybackModule m = view.activePlaybackModule!;
+            (m is KilnVideoPlaybackModule k ? k.player : ((VidkitVideoPlaybackModule)m).player).waitForDecoder = true;
             return view;
+        }
+
+        [Theory]
+        [InlineData(VideoPlayerPlugin.Vidkit, 45d, true)]
+        [InlineData(VideoPlayerPlugin.Kiln, 45d, false)]
+        [InlineData(VideoPlayerPlugin.Vidkit, 20d, false)]
+        public void AnHlsRenditionPlaysOnlyOnAModuleThatSupportsItForLongVideos(VideoPlayerPlugin plugin, double duration, bool hls)
+        {
+            VideoPlayerView.contentInfoProvider = url => Promise<VideoContentInfo>.Resolved(new VideoContentInfo { contentUrl = url, hlsUrl = _videos.hlsPath, videoDuration = duration });
+            VideoPlayerView view = NewView(plugin);
+            var direct = new List<string?>();
+            view.onDirectURLChanged += u => direct.Add(u);
+            view.SetSource(_videos.path, false);
+            StepUntil(() => view.isSetupFinished);
+            Assert.Equal(hls ? _videos.hlsPath : _videos.path, view.activePlaybackModule!.url);
+            Assert.Equal(new[] { _videos.path }, direct);
+            view.SetIsPlaying(true);
+            StepUntil(() => view.isPlaying && view.time > 0.3);
+            Assert.InRange(CounterVideoGenerator.ReadCounterBits((Texture2D)view.activePlaybackModule.texture!, GeneratedVideoFixture.Spec), 9, 12);
+        }
+
+        [Fact]
+        public void ALivestreamGetsNoThumbnailAndNoDirectUrl()
+        {
+            VideoPlayerView view = NewView(VideoPlayerPlugin.Vidkit);
+            var direct = new List<string?>();
+            view.onDirectURLChanged += u => direct.Add(u);
+            view.SetSource(_videos.hlsPath, true);
+            StepUntil(() => view.isSetupFinished);
+            Assert.Null(view.generatedThumbnail);
+            Assert.Null(view.directUrl);
+            Assert.Empty(direct); // none, as it already was
         }
 
         private void StepUntil(Func<bool> done, int maxFrames = 900, float step = STEP)

@@ -159,6 +159,13 @@ namespace TessarySys.Client
                 _kilnPlaybackModule = go.AddComponent<KilnVideoPlaybackModule>();
                 go.SetActive(false);
             }
+            if (_vidkitPlaybackModule == null)
+            {
+                var go = new GameObject("VidkitPlaybackModule");
+                go.transform.SetParent(transform, false);
+                _vidkitPlaybackModule = go.AddComponent<VidkitVideoPlaybackModule>();
+                go.SetActive(false);
+            }
             if (_webRTCPlaybackModule == null)
             {
                 var go = new GameObject("WebRTCPlaybackModule");
@@ -546,14 +553,18 @@ namespace TessarySys.Client
                 return;
             _isBufferingShown = !isThumbnailGenerating && viewStatus != ViewStatus.Error && m.isBuffering;
 
-            float listening = _mute ? 0f : (_audioSource != null ? 1f : 0f) * _volume * volumeGain;
+            // Listening volume; the listener's distance falloff is the audio source's own, applied by the mixer.
+            float falloff = _volume * volumeGain;
+            float listening = _mute ? 0f : falloff;
+            if (m is VidkitVideoPlaybackModule vidkit && useVidkitHasAudio && !vidkit.hasAudio)
+                listening = 0f;
             bool audible = listening > 0.005f && _canPlayAudio && m.isPlaying;
             if (audible != _isAudioLocallyPlaying)
             {
                 _isAudioLocallyPlaying = audible;
                 onAudibilityChanged?.Invoke(audible);
             }
-            m.volume = _volume * volumeGain;
+            m.volume = falloff;
 
             if (_isSetupFinished)
             {
