@@ -12,7 +12,8 @@ namespace KilnEngine.Video
     /// </summary>
     public sealed class MediaClipLoader : IDisposable
     {
-        public const double DEFAULT_MAX_SECONDS = 900;
+        /// <summary>Five minutes: 110 MiB of decoded stereo float.</summary>
+        public const double DEFAULT_MAX_SECONDS = 300;
 
         private readonly Task _task;
         private volatile bool _cancel;
