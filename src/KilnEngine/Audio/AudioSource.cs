@@ -187,6 +187,22 @@ namespace KilnEngine
             });
         }
 
+        /// <summary>
+        /// Fills <paramref name="samples"/> (a power of two, 64 to 8192 long) with the spectrum of the clip's
+        /// <paramref name="channel"/> just before the play position, 0 Hz to half the clip's rate, scaled by the
+        /// source's volume; all zero while nothing plays or the source is muted.
+        /// </summary>
+        public void GetSpectrumData(float[] samples, int channel, FFTWindow window)
+        {
+            ArgumentNullException.ThrowIfNull(samples);
+            if (!isPlaying || mute || _clip == null)
+            {
+                Array.Clear(samples);
+                return;
+            }
+            AudioSpectrum.Compute(samples, _clip, _position, channel, window, _volume);
+        }
+
         /// <summary>Holds the clip and the one-shots where they are.</summary>
         public void Pause()
         {

@@ -1,0 +1,342 @@
+using System;
+using KilnEngine;
+using KilnEngine.Video;
+using TessarySys.Platform.Promises;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// The in-world player of an audio file: plays a clip from an audio source at the object (so it fades with
+    /// distance), with play, loop, visualizer, mute and volume state and a spectrum outline. Like the video
+    /// player it only carries out its owner's requests; the owner answers the control events. Main thread.
+    /// </summary>
+    public sealed class AudioPlayerView : Behaviour
+    {
+        [SerializeField] private AudioSource _audioSource = null!;
+        [SerializeField] private AudioVisualizerView? _visualizerView;
+
+        private float _pitch = 1f;
+        private string? _contentUrl;
+        private bool _uiInteractable;
+        private float _volumeGain = 1f;
+        private bool _loop;
+        private bool _showVisualizer = true;
+        private bool _mute;
+        private float _volume = 1f;
+        private MediaClipLoader? _loader;
+        private IPromise<AudioClip>? _pending;
+        private AudioClip? _clip;
+
+        /// <summary>
+        /// Loads a clip for a URL. Until the content loader's audio loading (with its download limit and cache)
+        /// takes this over, FFmpeg decodes the whole file off the main thread.
+        /// </summary>
+        public static Func<string, IPromise<AudioClip>>? clipLoader { get; set; }
+
+        public event Action<bool>? onMuteToggleChanged;
+        public event Action<float>? onVolumeValueChanged;
+        public event Action<bool>? onLoopToggleChanged;
+        public event Action<bool>? onVisualizerToggleChanged;
+        public event Action<bool>? onPlayToggleChanged;
+        public event Action<float>? onSeekManually;
+        public event Action<bool>? onTimeSliderDrag;
+        public event Action<string>? onDirectURLChanged;
+
+        public ViewStatus viewStatus { get; private set; } = ViewStatus.Loading;
+
+        public bool shouldBePlaying { get; set; }
+
+        public bool isPlaying => _audioSource.isPlaying;
+
+        public float time => _audioSource.clip != null ? _audioSource.time : 0f;
+
+        public float length => _audioSource.clip != null ? _audioSource.clip.length : 0f;
+
+        /// <summary>The time slider's value, 0 to 1, as the per-frame update sets it.</summary>
+        public float sliderValue { get; private set; }
+
+        /// <summary>The controls' opacity: 1 while they take input, 0.5 otherwise.</summary>
+        public float controlsAlpha { get; private set; } = 1f;
+
+        public bool uiInteractable => _uiInteractable;
+
+        public bool errorIndicatorShown => viewStatus == ViewStatus.Error;
+
+        public bool playButtonOn { get; private set; }
+
+        public AudioSource audioSource => _audioSource;
+
+        public AudioVisualizerView? visualizerView => _visualizerView;
+
+        public bool loop
+        {
+            get => _audioSource.loop;
+            set
+            {
+                _loop = value;
+                _audioSource.loop = value;
+            }
+        }
+
+        public bool showVisualizer
+        {
+            get => _showVisualizer;
+            set
+            {
+                _showVisualizer = value;
+                ShowVisualizer(value);
+            }
+        }
+
+        public bool mute
+        {
+            get => _mute;
+            set
+            {
+                _mute = value;
+                _audioSource.mute = value;
+            }
+        }
+
+        public float volume
+        {
+            get => _volume;
+            set
+            {
+                _volume = Math.Clamp(value, 0f, 1f);
+                _audioSource.volume = _volume * _volumeGain;
+            }
+        }
+
+        public float pitch
+        {
+            set
+            {
+                _pitch = value;
+                _audioSource.pitch = value;
+            }
+        }
+
+        public bool useSpatialAudioFalloff
+        {
+            get => _audioSource.rolloffMode == AudioRolloffMode.Logarithmic;
+            set => _audioSource.rolloffMode = value ? AudioRolloffMode.Logarithmic : AudioRolloffMode.Linear;
+        }
+
+        protected override void Awake()
+        {
+            if (_audioSource == null)
+            {
+                _audioSource = gameObject.GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+                _audioSource.playOnAwake = false;
+                _audioSource.spatialBlend = 1f;
+            }
+            if (_visualizerView == null)
+            {
+                var go = new GameObject("AudioVisualizer");
+                go.transform.SetParent(transform, false);
+                _visualizerView = go.AddComponent<AudioVisualizerView>();
+                _visualizerView.audioSource = _audioSource;
+            }
+        }
+
+        public void Setup()
+        {
+            ShowVisualizer(_showVisualizer);
+            SetViewStatus(ViewStatus.Loading, true);
+            shouldBePlaying = false;
+            _pitch = 1f;
+            _volumeGain = AudioVisualizerView.IsWeb() ? 0.675f : 0.9f;
+            _audioSource.pitch = _pitch;
+            _audioSource.volume = _volume * _volumeGain;
+            _audioSource.mute = _mute;
+            SetUIInteractable(true);
+        }
+
+        private void ShowVisualizer(bool show)
+        {
+            if (_visualizerView == null)
+                return;
+            bool active = show && _visualizerView.Setup();
+            _visualizerView.gameObject.SetActive(active);
+        }
+
+        public void SetSource(string? url)
+        {
+            if (string.Equals(url, _contentUrl, StringComparison.Ordinal))
+                return;
+            UnloadAudio();
+            _contentUrl = url;
+            SetViewStatus(ViewStatus.Loading);
+            if (string.IsNullOrEmpty(url))
+                return;
+            if (clipLoader != null)
+            {
+                IPromise<AudioClip> pending = clipLoader(url);
+                _pending = pending;
+                // A failed load is left to the owner: the status stays Loading.
+                pending.Then(clip =>
+                {
+                    if (ReferenceEquals(_pending, pending))
+                        OnClipLoaded(url, clip);
+                });
+            }
+            else
+            {
+                _loader = new MediaClipLoader(url);
+            }
+        }
+
+        private void OnClipLoaded(string url, AudioClip clip)
+        {
+            _pending = null;
+            _clip = clip;
+            SetViewStatus(ViewStatus.Ready);
+            onDirectURLChanged?.Invoke(url);
+            _audioSource.clip = clip;
+            _audioSource.loop = _loop;
+            SetIsPlaying(shouldBePlaying);
+        }
+
+        private void UnloadAudio()
+        {
+            _audioSource.Stop();
+            _pending = null;
+            _loader?.Dispose();
+            _loader = null;
+            _audioSource.clip = null;
+            if (_clip != null && clipLoader == null)
+                Destroy(_clip);
+            _clip = null;
+            shouldBePlaying = false;
+            onDirectURLChanged?.Invoke(string.Empty);
+        }
+
+        public void SetFileName(string name) => fileName = name ?? string.Empty;
+
+        public string fileName { get; private set; } = string.Empty;
+
+        public void SetIsPlaying(bool play)
+        {
+            shouldBePlaying = play;
+            if (viewStatus != ViewStatus.Ready || _audioSource.clip == null)
+                return;
+            _audioSource.pitch = _pitch;
+            if (play && !_audioSource.isPlaying)
+            {
+                if (_audioSource.time > 0f)
+                    _audioSource.UnPause();
+                if (!_audioSource.isPlaying)
+                    _audioSource.Play();
+            }
+            else if (!play && _audioSource.isPlaying)
+            {
+                _audioSource.Pause();
+            }
+            playButtonOn = shouldBePlaying;
+        }
+
+        public void SetLocalPlayerTime(float time)
+        {
+            if (_audioSource.clip != null)
+                _audioSource.time = time;
+        }
+
+        public void SetViewStatus(ViewStatus status, bool force = false)
+        {
+            if (!force && status == viewStatus)
+                return;
+            viewStatus = status;
+            if (status == ViewStatus.Error)
+                UnloadAudio();
+        }
+
+        public void SetUIInteractable(bool interactable)
+        {
+            _uiInteractable = interactable;
+            controlsAlpha = interactable ? 1f : 0.5f;
+        }
+
+        // What the controls report when the user uses them; the owner answers through the setters above.
+        public void OnPlayButtonPressed(bool on)
+        {
+            if (viewStatus == ViewStatus.Ready)
+                onPlayToggleChanged?.Invoke(on);
+        }
+
+        public void OnTimeSliderMoved(float value)
+        {
+            if (_uiInteractable)
+                onSeekManually?.Invoke(length * value);
+        }
+
+        public void OnTimeSliderDrag(bool began)
+        {
+            if (_uiInteractable)
+                onTimeSliderDrag?.Invoke(began);
+        }
+
+        public void OnLoopToggled(bool on)
+        {
+            _loop = on;
+            _audioSource.loop = on;
+            onLoopToggleChanged?.Invoke(on);
+        }
+
+        public void OnVisualizerToggled(bool on)
+        {
+            _showVisualizer = on;
+            ShowVisualizer(on);
+            onVisualizerToggleChanged?.Invoke(on);
+        }
+
+        public void OnMuteToggled(bool on)
+        {
+            _mute = on;
+            _audioSource.mute = on;
+            onMuteToggleChanged?.Invoke(on);
+        }
+
+        public void OnVolumeSliderMoved(float value)
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            _audioSource.volume = _volume * _volumeGain;
+            onVolumeValueChanged?.Invoke(_volume);
+        }
+
+        protected override void Update()
+        {
+            if (_loader != null && _loader.isDone)
+            {
+                MediaClipLoader loader = _loader;
+                _loader = null;
+                AudioClip? clip = loader.TakeClip(loader.url);
+                string url = loader.url;
+                loader.Dispose();
+                if (clip != null && string.Equals(url, _contentUrl, StringComparison.Ordinal))
+                    OnClipLoaded(url, clip);
+            }
+            float len = length;
+            float value = len > 0f ? time / len : 0f;
+            if (value != sliderValue)
+                sliderValue = value;
+        }
+
+        /// <summary>Closes the view: the sound is unloaded and the view can be set up again. Without the closing
+        /// animation of the closeable views, the promise settles at once.</summary>
+        public IPromise Teardown()
+        {
+            ShowVisualizer(false);
+            UnloadAudio();
+            _contentUrl = null;
+            shouldBePlaying = false;
+            return Promise.Resolved();
+        }
+
+        protected override void OnDestroy()
+        {
+            _loader?.Dispose();
+            _loader = null;
+        }
+    }
+}
