@@ -13,8 +13,13 @@ namespace KilnEngine
         /// what is reserved.</summary>
         public static long GetTotalAllocatedMemoryLong() => Math.Min(GC.GetTotalMemory(false), GetTotalReservedMemoryLong());
 
-        /// <summary>Bytes the object's own storage takes: a texture's texels with its mip chain; 0 for other objects
-        /// and destroyed ones.</summary>
-        public static long GetRuntimeMemorySizeLong(Object? o) => o is Texture t && t ? t.memorySize : 0L;
+        /// <summary>Bytes the object's own storage takes: a texture's texels with its mip chain, an audio clip's
+        /// samples; 0 for other objects and destroyed ones.</summary>
+        public static long GetRuntimeMemorySizeLong(Object? o) => o switch
+        {
+            Texture t when t => t.memorySize,
+            AudioClip c when c => (long)c.samples * c.channels * sizeof(float),
+            _ => 0L,
+        };
     }
 }

@@ -193,6 +193,13 @@ namespace TessarySys.Client
         public static ContentHandle<CreatorToolkitPrefabObjectContent> LoadCreatorToolkitPrefabObject(string url, Options? options = null, bool useCache = true) =>
             Load(UrlKey(url), () => new CreatorToolkitPrefabObjectLoaderCommand(url), options, useCache);
 
+        public static ContentHandle<AudioContent> LoadAudio(string url, ulong maxDownloadSize = 0, Options? options = null, bool useCache = true) =>
+            Load(UrlKey(url), () => new AudioLoaderCommand(url, maxDownloadSize), options, useCache);
+
+        public static ContentHandle<JSONContent<T>> LoadJSON<T>(string url, ulong maxDownloadSize = TextLoaderCommand.MAX_DOWNLOAD_SIZE,
+            IReadOnlyList<KeyValuePair<string, string>>? requestHeaders = null, Options? options = null, bool useCache = true) =>
+            Load(TextKey(url, requestHeaders), () => new JSONLoaderCommand<T>(url, maxDownloadSize, requestHeaders), options, useCache);
+
         public static void AddChild(GameObject child) => AddChild(child.transform);
 
         public static void AddChild(Transform child)

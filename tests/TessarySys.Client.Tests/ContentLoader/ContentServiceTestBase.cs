@@ -46,9 +46,9 @@ namespace TessarySys.Client.Tests.ContentLoader
         }
 
         /// <summary>Uploads the bytes as a file of the signed-in user; its "tessarycontent://" URL.</summary>
-        protected string Upload(byte[] bytes, string name, string mimeType = "application/octet-stream")
+        protected string Upload(byte[] bytes, string name, string mimeType = "application/octet-stream", string contentType = "ROOM_TEMPLATE")
         {
-            TessaryAPI.FileResponse registered = Await(TessaryAPI.CreateFileUpload(bytes.Length, name, "ROOM_TEMPLATE", "DIRECT_UPLOAD", null));
+            TessaryAPI.FileResponse registered = Await(TessaryAPI.CreateFileUpload(bytes.Length, name, contentType, "DIRECT_UPLOAD", null));
             Await(TessaryAPI.UploadFile(bytes, registered.fileUrls!.putUrl!, mimeType));
             Await(TessaryAPI.UploadComplete(registered.file!.id!, true));
             return TessaryContentUtility.CONTENT_URL_PREFIX + registered.file.id!;
