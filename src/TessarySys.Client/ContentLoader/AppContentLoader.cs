@@ -169,6 +169,11 @@ namespace TessarySys.Client
         /// <summary>Re-parents an engine object under the loader's object, keeping its world position.</summary>
         public const ulong PROFILE_PIC_MAX_DOWNLOAD_SIZE = 10_485_760;
 
+        public static ContentHandle<CubemapContent> LoadCubemap(string url, bool rescale = false, bool generateMipmaps = false, bool forceReadable = false, int maxResolution = -1,
+            bool sRGB = true, ulong maxDownloadSize = 0, Options? options = null, bool useCache = true) =>
+            Load(CubemapKey(url, rescale, generateMipmaps, forceReadable, maxResolution),
+                () => new CubemapLoaderCommand(url, rescale, generateMipmaps, forceReadable, maxResolution, maxDownloadSize, sRGB), options, useCache);
+
         public static ContentHandle<ImageContent> LoadImage(string url, bool rescale = false, bool compress = false, bool generateMipmaps = false, bool forceReadable = false,
             int maxResolution = -1, ulong maxDownloadSize = 0, IReadOnlyList<KeyValuePair<string, string>>? requestHeaders = null, Options? options = null, bool useCache = true) =>
             Load(ImageKey(url, rescale, compress, generateMipmaps, forceReadable, maxResolution),
