@@ -16,7 +16,7 @@ namespace TessarySys.Client
             where T : Object =>
             allAssets != null && index >= 0 && index < allAssets.Length ? allAssets[index] as T : null;
 
-        public override string ToString() => "AssetBundleContent[url=\"" + url + "\"]";
+        public override string ToString() => "AssetBundleContent[url=\"" + TessaryContentUtility.RedactQuery(url) + "\"]";
 
         public override void Unload()
         {

@@ -25,7 +25,7 @@ namespace TessarySys.Client
         public bool reportDownloadProgress => _reportDownloadProgress;
 
         public override string ToString() =>
-            "AssetBundleLoaderCommand[url=\"" + url + "\", state=" + state + ", loadedContent=" + loadedContent + ", "
+            "AssetBundleLoaderCommand[url=\"" + TessaryContentUtility.RedactQuery(url) + "\", state=" + state + ", loadedContent=" + loadedContent + ", "
             + "loadError=" + loadError + ", loadException=" + loadException?.Message + "]";
 
         protected override IEnumerator<Command?> ExecuteAsync()

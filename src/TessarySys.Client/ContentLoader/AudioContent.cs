@@ -9,7 +9,7 @@ namespace TessarySys.Client
         public AudioClip? clip;
 
         public override string ToString() =>
-            string.Format(CultureInfo.InvariantCulture, "{0}[url=\"{1}\", fileName=\"{2}\", sizeInMemory={3}, isKilnResource={4}]", "AudioContent", url, fileName, sizeInMemory, isKilnResource);
+            string.Format(CultureInfo.InvariantCulture, "{0}[url=\"{1}\", fileName=\"{2}\", sizeInMemory={3}, isKilnResource={4}]", "AudioContent", TessaryContentUtility.RedactQuery(url), fileName, sizeInMemory, isKilnResource);
 
         public override void Unload()
         {

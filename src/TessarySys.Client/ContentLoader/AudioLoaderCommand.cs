@@ -15,7 +15,7 @@ namespace TessarySys.Client
         }
 
         public override string ToString() =>
-            "AudioLoaderCommand[url=\"" + url + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
+            "AudioLoaderCommand[url=\"" + TessaryContentUtility.RedactQuery(url) + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
             + "loadError=" + loadError + ", loadException=" + loadException?.Message + "]";
 
         /// <summary>The audio type from the MIME type, else from the URL's extension, else from the file name's (a room

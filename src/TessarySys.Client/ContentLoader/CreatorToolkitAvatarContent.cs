@@ -18,7 +18,7 @@ namespace TessarySys.Client
             return copy;
         }
 
-        public override string ToString() => "CreatorToolkitAvatarContent[url=\"" + url + "\"]";
+        public override string ToString() => "CreatorToolkitAvatarContent[url=\"" + TessaryContentUtility.RedactQuery(url) + "\"]";
 
         public override void Unload()
         {

@@ -16,7 +16,7 @@ namespace TessarySys.Client
         }
 
         public override string ToString() =>
-            "CreatorToolkitAvatarLoaderCommand[url=\"" + url + "\", state=" + state + ", loadedContent=" + loadedContent + ", "
+            "CreatorToolkitAvatarLoaderCommand[url=\"" + TessaryContentUtility.RedactQuery(url) + "\", state=" + state + ", loadedContent=" + loadedContent + ", "
             + "loadError=" + loadError + ", loadException=" + loadException?.Message + "]";
 
         protected override IEnumerator<Command?> ExecuteAsync()

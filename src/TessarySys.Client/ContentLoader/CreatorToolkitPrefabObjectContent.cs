@@ -19,7 +19,7 @@ namespace TessarySys.Client
             return copy;
         }
 
-        public override string ToString() => "CreatorToolkitPrefabObjectContent[url=\"" + url + "\"]";
+        public override string ToString() => "CreatorToolkitPrefabObjectContent[url=\"" + TessaryContentUtility.RedactQuery(url) + "\"]";
 
         public override void Unload()
         {

@@ -16,7 +16,7 @@ namespace TessarySys.Client
         }
 
         public override string ToString() =>
-            "CreatorToolkitPrefabObjectLoaderCommand[url=\"" + url + "\", state=" + state + ", loadedContent=" + loadedContent + ", "
+            "CreatorToolkitPrefabObjectLoaderCommand[url=\"" + TessaryContentUtility.RedactQuery(url) + "\", state=" + state + ", loadedContent=" + loadedContent + ", "
             + "loadError=" + loadError + ", loadException=" + loadException?.Message + "]";
 
         protected override IEnumerator<Command?> ExecuteAsync()

@@ -18,7 +18,7 @@ namespace TessarySys.Client
 
         public override string ToString() =>
             string.Format(CultureInfo.InvariantCulture, "CubemapContent[url=\"{0}\", fileName=\"{1}\", cubemap={2}, textureSize={3}, originalTextureSize={4}, sizeInMemory={5}, isKilnResource={6}]",
-                url, fileName, cubemap, textureSize, originalTextureSize, sizeInMemory, isKilnResource);
+                TessaryContentUtility.RedactQuery(url), fileName, cubemap, textureSize, originalTextureSize, sizeInMemory, isKilnResource);
 
         public override void Unload()
         {

@@ -37,7 +37,7 @@ namespace TessarySys.Client
         }
 
         public override string ToString() =>
-            "CubemapLoaderCommand[url=\"" + url + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
+            "CubemapLoaderCommand[url=\"" + TessaryContentUtility.RedactQuery(url) + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
             + "rescale=" + _rescale + ", generateMipmaps=" + _generateMipmaps + ", maxResolution=" + _maxResolution + ", loadError=" + loadError + ", loadException=" + loadException?.Message + "]";
 
         protected override IEnumerator<Command?> ExecuteAsync()

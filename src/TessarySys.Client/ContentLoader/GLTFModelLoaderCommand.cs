@@ -63,7 +63,7 @@ namespace TessarySys.Client
         }
 
         public override string ToString() =>
-            "GLTFModelLoaderCommand[url=\"" + url + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
+            "GLTFModelLoaderCommand[url=\"" + TessaryContentUtility.RedactQuery(url) + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
             + "loadError=" + loadError + ", loadException=" + loadException?.Message + "]";
 
         /// <summary>A GLB by name: the URL's path, else the file name, ends in ".glb".</summary>

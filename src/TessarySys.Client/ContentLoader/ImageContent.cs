@@ -16,7 +16,7 @@ namespace TessarySys.Client
 
         public override string ToString() =>
             string.Format(CultureInfo.InvariantCulture, "ImageContent[url=\"{0}\", fileName=\"{1}\", texture={2}, size={3}, originalSize={4}, sizeInMemory={5}, isKilnResource={6}]",
-                url, fileName, texture, size, originalSize, sizeInMemory, isKilnResource);
+                TessaryContentUtility.RedactQuery(url), fileName, texture, size, originalSize, sizeInMemory, isKilnResource);
 
         public override void Unload()
         {

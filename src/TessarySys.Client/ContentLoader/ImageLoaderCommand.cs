@@ -42,7 +42,7 @@ namespace TessarySys.Client
         public bool compress => _compress;
 
         public override string ToString() =>
-            "ImageLoaderCommand[url=\"" + url + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
+            "ImageLoaderCommand[url=\"" + TessaryContentUtility.RedactQuery(url) + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
             + "rescale=" + _rescale + ", compress=" + _compress + ", generateMipmaps=" + _generateMipmaps + ", maxResolution=" + _maxResolution + ", "
             + "loadError=" + loadError + ", loadException=" + loadException?.Message + "]";
 

@@ -5,6 +5,6 @@ namespace TessarySys.Client
     {
         public T? json;
 
-        public override string ToString() => "JSONContent[url=\"" + url + "\"]";
+        public override string ToString() => "JSONContent[url=\"" + TessaryContentUtility.RedactQuery(url) + "\"]";
     }
 }

@@ -18,7 +18,7 @@ namespace TessarySys.Client
         }
 
         public override string ToString() =>
-            "JSONLoaderCommand[url=\"" + url + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
+            "JSONLoaderCommand[url=\"" + TessaryContentUtility.RedactQuery(url) + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
             + "loadError=" + loadError + ", loadException=" + loadException?.Message + "]";
 
         protected override IEnumerator<Command?> ExecuteAsync()

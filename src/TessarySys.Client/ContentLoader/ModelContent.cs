@@ -39,7 +39,7 @@ namespace TessarySys.Client
 
         public override string ToString() =>
             string.Format(CultureInfo.InvariantCulture, "ModelContent[url=\"{0}\", fileName=\"{1}\", modelResource={2}, modelType={3}, bounds={4}, unitSizeRatio={5}, sizeInMemory={6}, isKilnResource={7}]",
-                url, fileName, modelResource, modelType, bounds, unitSizeRatio, sizeInMemory, isKilnResource);
+                TessaryContentUtility.RedactQuery(url), fileName, modelResource, modelType, bounds, unitSizeRatio, sizeInMemory, isKilnResource);
 
         public override void Unload()
         {

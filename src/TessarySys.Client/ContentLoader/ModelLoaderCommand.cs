@@ -44,7 +44,7 @@ namespace TessarySys.Client
         }
 
         public override string ToString() =>
-            "ModelLoaderCommand[url=\"" + url + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
+            "ModelLoaderCommand[url=\"" + TessaryContentUtility.RedactQuery(url) + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
             + "loadError=" + loadError + ", loadException=" + loadException?.Message + "]";
 
         protected override IEnumerator<Command?> ExecuteAsync()

@@ -60,7 +60,7 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.True(a.loadSucceeded, a.loadPromise.exception?.ToString());
             Assert.Equal((4000, 1, 8000), (a.content.clip!.samples, a.content.clip.channels, a.content.clip.frequency));
             Assert.Equal(4000L * 4, a.content.sizeInMemory);
-            Assert.Equal("AudioContent[url=\"" + a.content.url + "\", fileName=\"beep.wav\", sizeInMemory=16000, isKilnResource=False]", a.content.ToString());
+            Assert.Equal("AudioContent[url=\"" + a.content.url!.Split('?')[0] + "?REDACTED\", fileName=\"beep.wav\", sizeInMemory=16000, isKilnResource=False]", a.content.ToString());
             Assert.Equal("Content load failed with 'ContentError'; Unable to determine AudioType from MIME type and file extension", b.loadPromise.exception!.Message);
             Assert.Equal(ContentLoadError.ContentError, ((ContentLoadException)c.loadPromise.exception!).error);
 
@@ -91,7 +91,7 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.Equal(3, a.content.json.count);
             Assert.Equal(new[] { "a", "ü" }, a.content.json.tags);
             Assert.Equal(document.Length, a.content.sizeInMemory);
-            Assert.Equal("JSONContent[url=\"" + a.content.url + "\"]", a.content.ToString());
+            Assert.Equal("JSONContent[url=\"" + a.content.url!.Split('?')[0] + "?REDACTED\"]", a.content.ToString());
             var failure = Assert.IsType<ContentLoadException>(b.loadPromise.exception);
             Assert.Equal(ContentLoadError.Unknown, failure.error);
             Assert.IsAssignableFrom<JsonException>(failure.InnerException);

@@ -88,7 +88,7 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.Null(refused.content.texture);
             Assert.Equal(6, mipmapped.content.texture!.mipmapCount);
             Assert.True(mipmapped.content.texture.isReadable);
-            Assert.StartsWith("ImageContent[url=\"" + scaled.content.url + "\", fileName=\"wide.png\", texture=", scaled.content.ToString());
+            Assert.StartsWith("ImageContent[url=\"" + scaled.content.url!.Split('?')[0] + "?REDACTED\", fileName=\"wide.png\", texture=", scaled.content.ToString());
             Assert.EndsWith(", size=(32, 16), originalSize=(40, 20), sizeInMemory=2048, isKilnResource=False]", scaled.content.ToString());
 
             Texture2D texture = scaled.content.texture;

@@ -31,7 +31,7 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.Equal(16, a.content.GetAsset<Texture2D>(1)!.width);
             Assert.Null(a.content.GetAsset<Texture2D>(0));
             Assert.Null(a.content.GetAsset<Texture2D>(99));
-            Assert.Equal("AssetBundleContent[url=\"" + a.content.url + "\"]", a.content.ToString());
+            Assert.Equal("AssetBundleContent[url=\"" + a.content.url!.Split('?')[0] + "?REDACTED\"]", a.content.ToString());
             Assert.True(s.loadSucceeded, s.loadPromise.exception?.ToString());
             Assert.Null(s.content.allAssets);
             Assert.Equal(new[] { "SampleLobby" }, s.content.streamedSceneBundle!.GetAllScenePaths());

@@ -40,7 +40,7 @@ namespace TessarySys.Client
         }
 
         public override string ToString() =>
-            "PointCloudModelLoaderCommand[url=\"" + url + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
+            "PointCloudModelLoaderCommand[url=\"" + TessaryContentUtility.RedactQuery(url) + "\", state=" + state + ", loadedContent=" + loadedContent + ", maxDownloadSize=" + maxDownloadSize + ", "
             + "loadError=" + loadError + ", loadException=" + loadException?.Message + "]";
 
         public static int GetMaximumPointCountBudget() => DeviceInfo.model == TessaryDeviceModel.OculusQuest1 ? POINT_BUDGET_QUEST1 : POINT_BUDGET;
