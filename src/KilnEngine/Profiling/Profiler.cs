@@ -12,5 +12,14 @@ namespace KilnEngine
         /// <summary>Bytes in use on the managed heap (live objects and garbage not yet collected); never above
         /// what is reserved.</summary>
         public static long GetTotalAllocatedMemoryLong() => Math.Min(GC.GetTotalMemory(false), GetTotalReservedMemoryLong());
+
+        /// <summary>Bytes the object's own storage takes: a texture's texels with its mip chain, an audio clip's
+        /// samples; 0 for other objects and destroyed ones.</summary>
+        public static long GetRuntimeMemorySizeLong(Object? o) => o switch
+        {
+            Texture t when t => t.memorySize,
+            AudioClip c when c => (long)c.samples * c.channels * sizeof(float),
+            _ => 0L,
+        };
     }
 }

@@ -2,18 +2,6 @@ using System;
 
 namespace KilnEngine
 {
-    /// <summary>The six faces of a cube texture, in the order the graphics APIs number them.</summary>
-    public enum CubemapFace
-    {
-        Unknown = -1,
-        PositiveX = 0,
-        NegativeX = 1,
-        PositiveY = 2,
-        NegativeY = 3,
-        PositiveZ = 4,
-        NegativeZ = 5,
-    }
-
     /// <summary>
     /// A cube texture: six square faces of the same size, each stored as 8-bit RGBA, bottom row first like
     /// <see cref="Texture2D"/>. Edits reach the GPU after <see cref="Apply"/>. Skyboxes and portal previews
@@ -27,8 +15,9 @@ namespace KilnEngine
         private bool _readable = true;
 
         /// <exception cref="ArgumentOutOfRangeException">the size is not 1 to <see cref="Texture.MaxSize"/>, or the format is unknown.</exception>
-        public Cubemap(int width, TextureFormat format, bool mipChain) : base(width, width)
+        public Cubemap(int width, TextureFormat format, bool mipChain, bool linear = false) : base(width, width)
         {
+            isDataSRGB = !linear;
             if (!Enum.IsDefined(format))
                 throw new ArgumentOutOfRangeException(nameof(format), format, "Unknown texture format.");
             _format = format;
@@ -44,6 +33,25 @@ namespace KilnEngine
         public override int mipmapCount => _mipChain ? System.Numerics.BitOperations.Log2((uint)_width) + 1 : 1;
 
         public bool isReadable => _readable && _faces != null;
+
+        /// <summary>Whether the texels are sRGB colours rather than linear data.</summary>
+        public bool isDataSRGB { get; }
+
+        internal bool mipmapsNeedUpdate { get; private set; } = true;
+
+        /// <exception cref="InvalidOperationException">the cubemap is not readable.</exception>
+        public Color32[] GetPixels32(CubemapFace face) => (Color32[])Face(face).Clone();
+
+        /// <exception cref="ArgumentException">the array is not one face's size.</exception>
+        /// <exception cref="InvalidOperationException">the cubemap is not readable.</exception>
+        public void SetPixels32(Color32[] colors, CubemapFace face)
+        {
+            ArgumentNullException.ThrowIfNull(colors);
+            Color32[] target = Face(face);
+            if (colors.Length != target.Length)
+                throw new ArgumentException("Expected " + target.Length + " texels (" + _width + " x " + _width + "), got " + colors.Length + ".", nameof(colors));
+            colors.CopyTo(target, 0);
+        }
 
         /// <summary>A face's texels for the backend, bottom row first; empty once the CPU copy is gone.</summary>
         internal ReadOnlySpan<Color32> FaceSpan(CubemapFace face) => _faces == null ? ReadOnlySpan<Color32>.Empty : _faces[Index(face)];
@@ -89,7 +97,7 @@ namespace KilnEngine
         {
             if (_destroyed)
                 throw new ObjectDisposedException(name, "The cubemap has been destroyed.");
-            _ = updateMipmaps;
+            mipmapsNeedUpdate = updateMipmaps;
             MarkDataChanged();
             if (makeNoLongerReadable)
                 _readable = false;

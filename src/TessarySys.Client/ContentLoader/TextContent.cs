@@ -5,6 +5,6 @@ namespace TessarySys.Client
     {
         public string? text;
 
-        public override string ToString() => "TextContent[url=\"" + url + "\"]";
+        public override string ToString() => "TextContent[url=\"" + TessaryContentUtility.RedactQuery(url) + "\"]";
     }
 }
