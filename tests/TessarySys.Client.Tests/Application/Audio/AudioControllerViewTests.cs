@@ -80,7 +80,7 @@ namespace TessarySys.Client.Tests.Application.Audio
         public void TheTogglesPlayPauseAndSetTheVolumeWithOneClickAtATime()
         {
             AudioClip click = AudioWorld.Clip(0.2f, "click");
-            TessarySound.SetDefaultClip(DefaultSFX.ClickStart, click);
+            _world.UseSounds().SetDefaultAudioClip(DefaultSFX.ClickStart, click);
             AudioObject o = Build(Platform.Standalone);
             o.source.Play();
             _world.Frames(5, 0.02f);
