@@ -8,5 +8,8 @@ namespace TessarySys.Platform.XRKit
         public XRKitHandedness handedness { get; set; }
 
         public uint sourceId { get; set; }
+
+        /// <summary>The source that raised the event, when known.</summary>
+        public IXRKitInputSource? inputSource { get; set; }
     }
 }
