@@ -25,5 +25,8 @@ namespace TessarySys.Platform.XRKit
         bool isTargetPositionLockedOnFocusLock { get; set; }
 
         Vector3 position { get; }
+
+        /// <summary>Whether the focus is held on its target by a press (a drag in progress).</summary>
+        bool isFocusLocked { get; }
     }
 }

@@ -11,7 +11,7 @@ namespace TessarySys.Platform.XRKit
     /// it was pressed on, clicked. A press locks the focus: until release the pointer events go to the pressed
     /// object even when the mouse leaves it, while <see cref="result"/> keeps saying what is under the mouse.
     /// </summary>
-    public sealed class XRKitMousePointer : Behaviour, IXRKitPointer, IXRKitController
+    public sealed class XRKitMousePointer : Behaviour, IXRKitPointer, IXRKitController, IXRKitInputSource
     {
         private readonly List<UIRaycastResult> _uiHits = new List<UIRaycastResult>();
         private readonly PointerResult _result = new PointerResult();
@@ -60,9 +60,28 @@ namespace TessarySys.Platform.XRKit
 
         public bool isPressed => _pressed;
 
+        public bool isFocusLocked => _pressed;
+
+        public uint sourceId => pointerId;
+
+        public string sourceName => "Mouse";
+
+        public IXRKitPointer[] pointers => _self ??= new IXRKitPointer[] { this };
+
+        private IXRKitPointer[]? _self;
+
+        protected override void OnEnable() => XRKitInputSystem.AddInputSource(this);
+
         protected override void Update() => Process();
 
         protected override void OnDisable()
+        {
+            XRKitInputSystem.RemoveInputSource(this);
+            Release();
+        }
+
+        // Ends a press and drops the focus, as when the pointer goes away.
+        private void Release()
         {
             if (_pressed)
             {
@@ -76,6 +95,11 @@ namespace TessarySys.Platform.XRKit
         /// <summary>One frame of pointer handling; Update calls it.</summary>
         public void Process()
         {
+            if (!XRKitInputSystem.isInputEnabled)
+            {
+                Release();
+                return;
+            }
             Camera? cam = rayCamera != null ? rayCamera : Camera.main;
             if (cam == null)
             {

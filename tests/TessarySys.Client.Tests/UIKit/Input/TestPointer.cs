@@ -28,6 +28,8 @@ namespace TessarySys.Client.Tests.UIKit.Input
 
         public Vector3 position { get; set; }
 
+        public bool isFocusLocked { get; set; }
+
         public GameObject? currentPointerTarget { get; set; }
 
         public Vector3 point { get; set; }
