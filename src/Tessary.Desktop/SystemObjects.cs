@@ -20,8 +20,8 @@ namespace Tessary.Desktop
             return go;
         }
 
-        /// <summary>The in-world UI: the kit's templates (the dialog), the pointer's events for canvases, the view animations, and the
-        /// toasts shown over the 3D view.</summary>
+        /// <summary>The in-world UI: the kit's templates (the dialog, the sound object), the pointer's events for canvases, the view
+        /// animations, the mouse as the input toolkit's pointer, the pinned 2D elements, and the toasts shown over the 3D view.</summary>
         public static GameObject CreateUIKit()
         {
             UIKitTemplates.RegisterBuiltIns();
@@ -29,6 +29,8 @@ namespace Tessary.Desktop
             Object.DontDestroyOnLoad(go);
             go.AddComponent<UIEventSystem>();
             go.AddComponent<ViewAnimationManager>();
+            go.AddComponent<TessarySys.Platform.XRKit.XRKitMousePointer>();
+            go.AddComponent<TessarySys.Client.PinnedCanvas.PinnedCanvasManager>();
             ToastContainerView.Create();
             return go;
         }

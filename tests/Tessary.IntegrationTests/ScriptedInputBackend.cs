@@ -74,6 +74,14 @@ namespace Tessary.IntegrationTests
             _steps.Enqueue(() => _button = false);
         }
 
+        /// <summary>Moves to a point of the window (y down) without pressing.</summary>
+        public void MoveTo(float x, float y) => _steps.Enqueue(() => _pointer = new Vector2(x, y));
+
+        /// <summary>Presses the left button and keeps it down.</summary>
+        public void Press() => _steps.Enqueue(() => _button = true);
+
+        public void Release() => _steps.Enqueue(() => _button = false);
+
         public void Wait(int frames)
         {
             for (int i = 0; i < frames; i++)

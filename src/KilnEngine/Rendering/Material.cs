@@ -24,6 +24,8 @@ namespace KilnEngine
         private readonly Dictionary<string, float> _floats = new Dictionary<string, float>(StringComparer.Ordinal);
         private readonly Dictionary<string, Color> _colors = new Dictionary<string, Color>(StringComparer.Ordinal);
         private readonly Dictionary<string, Texture?> _textures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
+        private readonly Dictionary<string, Vector4> _vectors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        private readonly Dictionary<string, float[]> _floatArrays = new Dictionary<string, float[]>(StringComparer.Ordinal);
         private readonly HashSet<string> _keywords = new HashSet<string>(StringComparer.Ordinal);
         private Shader _shader;
         private int _renderQueue = -1;
@@ -109,7 +111,8 @@ namespace KilnEngine
 
         public bool IsKeywordEnabled(string keyword) => keyword != null && _keywords.Contains(keyword);
 
-        public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name);
+        public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name)
+            || _vectors.ContainsKey(name) || _floatArrays.ContainsKey(name);
 
         public void SetFloat(string name, float value) => _floats[name] = value;
 
@@ -127,8 +130,19 @@ namespace KilnEngine
 
         public Texture? GetTexture(string name) => _textures.TryGetValue(name, out Texture? t) && t != null ? t : null;
 
+        public void SetVector(string name, Vector4 value) => _vectors[name] = value;
+
+        public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out Vector4 v) ? v : default;
+
+        /// <summary>Copies the values in (a shader array property); the caller may reuse its array.</summary>
+        public void SetFloatArray(string name, float[] values) => _floatArrays[name] = (float[])(values ?? throw new ArgumentNullException(nameof(values))).Clone();
+
+        public float[]? GetFloatArray(string name) => _floatArrays.TryGetValue(name, out float[]? v) ? (float[])v.Clone() : null;
+
         public void CopyPropertiesFromMaterial(Material other)
         {
+            foreach (KeyValuePair<string, Vector4> p in other._vectors) _vectors[p.Key] = p.Value;
+            foreach (KeyValuePair<string, float[]> p in other._floatArrays) _floatArrays[p.Key] = (float[])p.Value.Clone();
             foreach (KeyValuePair<string, float> p in other._floats) _floats[p.Key] = p.Value;
             foreach (KeyValuePair<string, Color> p in other._colors) _colors[p.Key] = p.Value;
             foreach (KeyValuePair<string, Texture?> p in other._textures) _textures[p.Key] = p.Value;

@@ -17,6 +17,8 @@ namespace KilnEngine
         private Channel<Vector2> _uv;
         private Channel<Color> _colors;
         private Channel<Vector2> _uv2;
+        // A third set, for per-vertex data of effect meshes; not uploaded by the backend.
+        private Channel<Vector2> _uv3;
         private Channel<Vector4> _tangents;
         private Channel<BoneWeight> _boneWeights;
         private Matrix4x4[] _bindposes = Array.Empty<Matrix4x4>();
@@ -161,21 +163,23 @@ namespace KilnEngine
         public void SetNormals(List<Vector3> inNormals) =>
             SetChannel(ref _normals, CollectionsMarshal.AsSpan(NotNull(inNormals, nameof(inNormals))), nameof(normals));
 
-        /// <exception cref="ArgumentOutOfRangeException">channel is not 0 or 1: two UV sets are kept.</exception>
+        /// <exception cref="ArgumentOutOfRangeException">channel is not 0, 1 or 2: three UV sets are kept.</exception>
         public void GetUVs(int channel, List<Vector2> uvs)
         {
             CheckUVChannel(channel);
-            CopyOut(channel == 0 ? _uv.Span : _uv2.Span, NotNull(uvs, nameof(uvs)));
+            CopyOut(channel == 0 ? _uv.Span : channel == 1 ? _uv2.Span : _uv3.Span, NotNull(uvs, nameof(uvs)));
         }
 
-        /// <exception cref="ArgumentOutOfRangeException">channel is not 0 or 1: two UV sets are kept.</exception>
+        /// <exception cref="ArgumentOutOfRangeException">channel is not 0, 1 or 2: three UV sets are kept.</exception>
         public void SetUVs(int channel, List<Vector2> uvs)
         {
             CheckUVChannel(channel);
             if (channel == 0)
                 SetChannel(ref _uv, CollectionsMarshal.AsSpan(NotNull(uvs, nameof(uvs))), nameof(uv));
-            else
+            else if (channel == 1)
                 SetChannel(ref _uv2, CollectionsMarshal.AsSpan(NotNull(uvs, nameof(uvs))), nameof(uv2));
+            else
+                SetChannel(ref _uv3, CollectionsMarshal.AsSpan(NotNull(uvs, nameof(uvs))), "uv3");
         }
 
         /// <summary>The second texture coordinate set, one per vertex or none (a copy); light and occlusion maps often use it.</summary>
@@ -480,6 +484,7 @@ namespace KilnEngine
             _uv.Clear();
             _colors.Clear();
             _uv2.Clear();
+            _uv3.Clear();
             _tangents.Clear();
             _boneWeights.Clear();
             _blendShapes.Clear();
@@ -506,6 +511,7 @@ namespace KilnEngine
             _uv.Release();
             _colors.Release();
             _uv2.Release();
+            _uv3.Release();
             _tangents.Release();
             _boneWeights.Release();
             _blendShapes.Clear();
@@ -545,6 +551,7 @@ namespace KilnEngine
                 _uv.Clear();
                 _colors.Clear();
                 _uv2.Clear();
+                _uv3.Clear();
                 _tangents.Clear();
                 _boneWeights.Clear();
                 _blendShapes.Clear();
@@ -635,8 +642,8 @@ namespace KilnEngine
 
         private static void CheckUVChannel(int channel)
         {
-            if (channel != 0 && channel != 1)
-                throw new ArgumentOutOfRangeException(nameof(channel), channel, "UV channels 0 and 1 are kept.");
+            if (channel < 0 || channel > 2)
+                throw new ArgumentOutOfRangeException(nameof(channel), channel, "UV channels 0, 1 and 2 are kept.");
         }
 
         private static void CopyOut<T>(ReadOnlySpan<T> source, List<T> destination)

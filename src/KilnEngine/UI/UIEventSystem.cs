@@ -139,7 +139,7 @@ namespace KilnEngine
     }
 
     /// <summary>A clickable element: <see cref="onClick"/> runs on a click while interactable.</summary>
-    public sealed class Button : Behaviour, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+    public class Button : Behaviour, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
     {
         public UIEvent onClick { get; } = new UIEvent();
 
@@ -148,7 +148,7 @@ namespace KilnEngine
 
         public bool isHovered { get; private set; }
 
-        public void OnPointerClick(PointerEventData eventData)
+        public virtual void OnPointerClick(PointerEventData eventData)
         {
             if (interactable && isActiveAndEnabled)
                 onClick.Invoke();

@@ -34,7 +34,7 @@ namespace KilnEngine
     }
 
     /// <summary>A list of callbacks with one argument.</summary>
-    public sealed class UIEvent<T>
+    public class UIEvent<T>
     {
         private readonly List<Action<T>> _listeners = new List<Action<T>>();
 

@@ -4,7 +4,7 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// The kit's object templates, built in code and registered as built-in resources: the dialog ("TessaryDialog")
-    /// with its two option-button templates. Registering again keeps the templates already there.
+    /// with its two option-button templates, and the sound object template (<see cref="UIKitSounds"/>). Registering again keeps the templates already there.
     /// </summary>
     public static class UIKitTemplates
     {
@@ -20,6 +20,7 @@ namespace TessarySys.Client
         {
             if (Resources.Load<GameObject>(TessaryDialog.dialogPrefabResource) == null)
                 Resources.RegisterObject(TessaryDialog.dialogPrefabResource, BuildDialogTemplate());
+            UIKitSounds.RegisterBuiltIns();
         }
 
         /// <summary>A dialog 600 × 320 units (0.6 × 0.32 m): a world canvas facing the way the dialog's object faces

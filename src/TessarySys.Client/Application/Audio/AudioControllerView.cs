@@ -65,15 +65,15 @@ namespace TessarySys.Client
             cluster._isActivatable = true;
 
             cluster.ActivateDeleteButton(Never, Nothing);
-            cluster.ActivatePinButton(Never, Nothing);
+            cluster.ActivatePinToggle(Never, NothingToggled);
             cluster.ActivateEditButton(Never, Nothing);
             cluster.ActivateDuplicateButton(Never, Nothing);
             cluster.ActivateOneToOneButton(Never, Nothing);
-            cluster.ActivateInfoVisibilityButton(Never, NothingToggled);
+            cluster.ActivateInfoVisibilityToggle(Never, NothingToggled);
             cluster.ActivateShareButton(Never, Nothing);
             cluster.ActivateCustomEnvironmentButton(Never, Nothing);
-            cluster.ActivateFrameVisibilityButton(Never, NothingToggled);
-            cluster.ActivatePedestalVisibilityButton(Never, NothingToggled);
+            cluster.ActivateFrameVisibilityToggle(Never, NothingToggled);
+            cluster.ActivatePedestalVisibilityToggle(Never, NothingToggled);
             cluster.ActivateNextAnimationButton(Never, Nothing);
             cluster.ActivateSoundPlayButton(Always, OnPlayToggled);
             cluster.ActivateSoundVolumeButton(Always, OnVolumeToggled);

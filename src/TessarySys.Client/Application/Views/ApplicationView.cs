@@ -27,6 +27,9 @@ namespace TessarySys.Client
             public ApplicationView? instance;
         }
 
+        /// <summary>The live application view of this client, if any.</summary>
+        public static ApplicationView? instance => s_instance.Value.instance;
+
         [SerializeField] private GameObject? _inputManagerPrefab;
         [SerializeField] private GameObject? _hmdLocomotionManagerPrefab;
         [SerializeField] private GameObject? _debugMenuPrefab;

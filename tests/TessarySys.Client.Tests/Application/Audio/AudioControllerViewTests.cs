@@ -70,17 +70,17 @@ namespace TessarySys.Client.Tests.Application.Audio
 
             o.view.OnFocusEnter();
             o.view.OnPointerDown();
-            Assert.True(o.cluster.isTargetHovered && o.cluster.isTargetPressed);
+            Assert.True(o.cluster.isHovered && o.cluster.isPressed);
             o.view.OnPointerUp();
             o.view.OnFocusExit();
-            Assert.False(o.cluster.isTargetHovered || o.cluster.isTargetPressed);
+            Assert.False(o.cluster.isHovered || o.cluster.isPressed);
         }
 
         [Fact]
         public void TheTogglesPlayPauseAndSetTheVolumeWithOneClickAtATime()
         {
             AudioClip click = AudioWorld.Clip(0.2f, "click");
-            TessarySound.SetDefaultClip(DefaultSFX.ClickStart, click);
+            _world.UseSounds().SetDefaultAudioClip(DefaultSFX.ClickStart, click);
             AudioObject o = Build(Platform.Standalone);
             o.source.Play();
             _world.Frames(5, 0.02f);
@@ -90,7 +90,7 @@ namespace TessarySys.Client.Tests.Application.Audio
             Assert.False(o.cluster.soundPlayButton!.isToggledOn);
             TessarySound sound = Assert.Single(KilnEngine.Object.FindObjectsOfType<TessarySound>());
             Assert.Same(click, sound.clip);
-            Assert.Equal(new Vector3(4f, 5f, 6f), sound.transform.position);
+            Assert.Equal(o.cluster.pedestalVisibilityButton!.transform.position, sound.transform.position);
             Assert.True(sound.audioSource!.isPlaying);
             Assert.Equal(1f, sound.audioSource.volume);
 
@@ -124,7 +124,7 @@ namespace TessarySys.Client.Tests.Application.Audio
             Assert.Equal(!off, o.view.initialized);
             Assert.Equal(off ? 0 : 13, o.cluster.activatedButtons.Count);
             o.view.OnFocusEnter();
-            Assert.Equal(!off, o.cluster.isTargetHovered);
+            Assert.Equal(!off, o.cluster.isHovered);
         }
 
         [Fact]

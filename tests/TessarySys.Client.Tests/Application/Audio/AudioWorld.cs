@@ -16,6 +16,17 @@ namespace TessarySys.Client.Tests.Application.Audio
             App.Setup(new AppState(context, manifest));
         }
 
+        /// <summary>Lets the UI sounds play: the application pool, the sound object template and a finished boot.
+        /// Returns the template's sound component, whose default clips the test may replace.</summary>
+        public TessarySound UseSounds()
+        {
+            new GameObject("pool").AddComponent<AppPrefabPool>();
+            GameObject template = UIKitSounds.BuildSoundSourceTemplate();
+            Resources.RegisterObject(TessarySound._PREFAB_NAME, template);
+            App.ExecuteAction(new Set<AppBootStatus>(s => s.bootStatus, AppBootStatus.Complete));
+            return template.GetComponent<TessarySound>()!;
+        }
+
         public void Frames(int count, float seconds)
         {
             for (int i = 0; i < count; i++)

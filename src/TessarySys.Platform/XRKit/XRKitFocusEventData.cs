@@ -1,0 +1,16 @@
+using KilnEngine;
+
+namespace TessarySys.Platform.XRKit
+{
+    /// <summary>A pointer's focus moved from one object to another.</summary>
+    public sealed class XRKitFocusEventData : BaseEventData
+    {
+        public XRKitFocusEventData(IXRKitPointer pointer) => this.pointer = pointer;
+
+        public IXRKitPointer pointer { get; set; }
+
+        public GameObject? oldFocusedObject { get; set; }
+
+        public GameObject? newFocusedObject { get; set; }
+    }
+}
