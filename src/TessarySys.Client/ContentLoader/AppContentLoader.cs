@@ -178,6 +178,11 @@ namespace TessarySys.Client
         public static ContentHandle<ImageContent> LoadProfilePic(string url, Options? options = null, bool useCache = true) =>
             LoadImage(url, true, true, true, false, 128, PROFILE_PIC_MAX_DOWNLOAD_SIZE, null, options, useCache);
 
+        public static ContentHandle<ModelContent> LoadModel(string url, ulong maxDownloadSize = ModelLoaderCommand.MAX_DOWNLOAD_SIZE, int? maxTextureSizeOverride = null, Options? options = null,
+            bool useCache = true, ModelAlternativeUrls.Variant variant = ModelAlternativeUrls.Variant.None, bool isCustomEnvironmentModel = false) =>
+            Load(ModelKey(url, maxTextureSizeOverride, variant),
+                () => new ModelLoaderCommand(url, variant, maxDownloadSize, maxTextureSizeOverride, options?.priority == LoaderPriority.Highest, isCustomEnvironmentModel), options, useCache);
+
         /// <summary>A package; always cached, under its URL.</summary>
         public static ContentHandle<AssetBundleContent> LoadAssetBundle(string url, ulong maxDownloadSize, Options? options = null, bool reportDownloadProgress = false) =>
             Load(AssetBundleKey(url), () => new AssetBundleLoaderCommand(url, maxDownloadSize, reportDownloadProgress), options, true);

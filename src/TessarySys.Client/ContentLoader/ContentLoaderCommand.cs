@@ -148,6 +148,29 @@ namespace TessarySys.Client
             }
         }
 
+        /// <summary>Progress of a child loader reported as this command's own, while its promise is pending.</summary>
+        protected void ForwardProgress(float progress)
+        {
+            if (_loadPromise.state == PromiseState.Pending)
+                _loadPromise.ReportProgress(progress);
+        }
+
+        /// <summary>A child loader's record settles this command's promise, if nothing settled it yet.</summary>
+        protected void ForwardResolve(T content)
+        {
+            if (_loadPromise.state == PromiseState.Pending)
+                _loadPromise.Resolve(content);
+        }
+
+        /// <summary>A child loader's failure settles this command's promise as it is, if nothing settled it yet.</summary>
+        protected void ForwardReject(Exception failure)
+        {
+            if (_loadPromise.state != PromiseState.Pending)
+                return;
+            loadException = failure as ContentLoadException;
+            _loadPromise.Reject(failure);
+        }
+
         /// <summary>The check of a capped download still running: over the cap, or heading beyond the global maximum
         /// by extrapolation (in single precision, as the progress is); none while it may go on.</summary>
         internal static string? RunningSizeFailure(ulong downloaded, float progress, ulong cap)
