@@ -139,6 +139,14 @@ namespace KilnEngine
 
         public float[]? GetFloatArray(string name) => _floatArrays.TryGetValue(name, out float[]? v) ? (float[])v.Clone() : null;
 
+        /// <summary>The names of the texture properties set on this material.</summary>
+        public string[] GetTexturePropertyNames()
+        {
+            var names = new string[_textures.Count];
+            _textures.Keys.CopyTo(names, 0);
+            return names;
+        }
+
         public void CopyPropertiesFromMaterial(Material other)
         {
             foreach (KeyValuePair<string, Vector4> p in other._vectors) _vectors[p.Key] = p.Value;

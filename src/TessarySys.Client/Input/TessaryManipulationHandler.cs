@@ -60,6 +60,9 @@ namespace TessarySys.Client
             Rotating = 256,
         }
 
+        /// <summary>Raised when a manipulation of the object begins.</summary>
+        public UIEvent onManipulationStarted { get; } = new UIEvent();
+
         /// <summary>Which of move, rotate and scale two-hand manipulation applies, as bits.</summary>
         [System.Flags]
         public enum TwoHandedManipulation
