@@ -131,7 +131,7 @@ namespace TessarySys.Client
                     if (!_unlimitedFileSize)
                         throw MaxFileSize(OverCapMessage(downloaded, _maxDownloadSize));
                     Log.Warning(LogChannel.ContentLoader, string.Format(CultureInfo.InvariantCulture, "Downloaded {0} with maxDownloadSize set to {1}.", downloaded, _maxDownloadSize),
-                        new Dictionary<string, object?> { ["URL"] = url, ["ContentLoaderType"] = GetType().Name });
+                        new Dictionary<string, object?> { ["URL"] = TessaryContentUtility.RedactQuery(url), ["ContentLoaderType"] = GetType().Name });
                     yield break;
                 }
                 if (capped)
