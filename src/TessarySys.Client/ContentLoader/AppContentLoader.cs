@@ -167,6 +167,16 @@ namespace TessarySys.Client
             Load(TextKey(url, requestHeaders), () => new TextLoaderCommand(url, requestHeaders), options, useCache);
 
         /// <summary>Re-parents an engine object under the loader's object, keeping its world position.</summary>
+        /// <summary>A package; always cached, under its URL.</summary>
+        public static ContentHandle<AssetBundleContent> LoadAssetBundle(string url, ulong maxDownloadSize, Options? options = null, bool reportDownloadProgress = false) =>
+            Load(AssetBundleKey(url), () => new AssetBundleLoaderCommand(url, maxDownloadSize, reportDownloadProgress), options, true);
+
+        public static ContentHandle<CreatorToolkitAvatarContent> LoadCreatorToolkitAvatar(string url, Options? options = null, bool useCache = true) =>
+            Load(UrlKey(url), () => new CreatorToolkitAvatarLoaderCommand(url), options, useCache);
+
+        public static ContentHandle<CreatorToolkitPrefabObjectContent> LoadCreatorToolkitPrefabObject(string url, Options? options = null, bool useCache = true) =>
+            Load(UrlKey(url), () => new CreatorToolkitPrefabObjectLoaderCommand(url), options, useCache);
+
         public static void AddChild(GameObject child) => AddChild(child.transform);
 
         public static void AddChild(Transform child)
