@@ -110,7 +110,9 @@ namespace TessarySys.Client
                 ApplicationViewBuilder.CreateStartupView(transform);
             yield return LoadApplicationViewCommand();
 
-            // Step E. The environment manager arrives with the environments subsystem.
+            // Step E. The content loader comes first here: the environment manager loads through it at creation.
+            CreateSystemGameObject<AppContentLoader>();
+            CreateSystemGameObject<EnvironmentManager>();
             GameObject tapi = CreateSystemGameObject<TAPIMediator>("TAPI");
             tapi.AddComponent<TAPIReachabilityMediator>();
             CreateSystemGameObject<StowablesManager>();

@@ -89,6 +89,12 @@ namespace TessarySys.Client
                         return true;
                     reason = "changes the room settings without being a host or the master client";
                     return false;
+                case "environment":
+                    // The package environment is part of the room's choice of environment, so it has the settings' writers.
+                    if (_mayEditSettings(senderActorNumber))
+                        return true;
+                    reason = "changes the room's package environment without being a host or the master client";
+                    return false;
                 default:
                     return true;
             }
