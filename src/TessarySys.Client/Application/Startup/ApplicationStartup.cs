@@ -113,6 +113,7 @@ namespace TessarySys.Client
             // Step E. The content loader comes first here: the environment manager loads through it at creation.
             CreateSystemGameObject<AppContentLoader>();
             CreateSystemGameObject<EnvironmentManager>();
+            CreateSystemGameObject<InitialRoomContentLoadManager>();
             GameObject tapi = CreateSystemGameObject<TAPIMediator>("TAPI");
             tapi.AddComponent<TAPIReachabilityMediator>();
             CreateSystemGameObject<StowablesManager>();

@@ -256,15 +256,30 @@ namespace TessarySys.Client
         {
             if (state.introStatus.value != AppIntroStatus.Finished)
                 return false;
-            if (IsMobileOrWeb && state.roomSession.shouldShowLoadingScreen.value)
+            if (IsMobileOrWeb && loadingScreenShown)
                 return false;
             return environment != VREnvironment.None && (_lastRoomID != null || !IsMobileOrWeb);
         }
 
+        /// <summary>
+        /// The session's loading screen. It also waits for the local avatar's first respawn, which this client does
+        /// not make yet (the avatars are still to come); so the loading screen counts as ended once the environment
+        /// and the connection's initial sync are, or the view would never fade in.
+        /// </summary>
+        private static bool loadingScreenShown
+        {
+            get
+            {
+                RoomSessionState session = state.roomSession;
+                return session.shouldShowLoadingScreen.value
+                       && !(session.isInitialEnvironmentLoadFinalized.value && session.connection.isInitialConnectionAndSyncFinalized.value);
+            }
+        }
+
         public IEnumerator<Command?> ScreenFadeInCommand()
         {
-            if (state.roomSession.shouldShowLoadingScreen.value)
-                yield return Commands.WaitUntil(_ => !state.roomSession.shouldShowLoadingScreen.value);
+            if (loadingScreenShown)
+                yield return Commands.WaitUntil(_ => !loadingScreenShown);
             yield return Commands.WaitForFrames(2, true);
             if (_cameraScreenFade == null)
                 yield break;
