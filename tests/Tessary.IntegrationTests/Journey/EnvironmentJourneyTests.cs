@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
 using Tessary.IntegrationTests.Startup;
@@ -61,6 +62,49 @@ namespace Tessary.IntegrationTests.Journey
             Assert.Equal(a.Invoke(() => App.state.userProfile.userID.value), b.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             Assert.True(b.Invoke(() => GameObject.Find("Picture0") != null), "B shows the gallery's pictures");
             Assert.True(Loaded(a, VREnvironment.Ochre));
+        }
+    
+        [Fact]
+        public void A_package_space_loads_the_creator_package_the_services_serve_and_a_broken_package_ends_a_join_with_its_reason()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out _);
+            TestClient a = group[0], b = group[1];
+            foreach (TestClient client in group.clients)
+                client.Invoke(() => App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null)));
+            Until(group, () => group.clients.All(c => c.Invoke(() => App.state.rooms.Values.Any(r => r.name.value == "Workshop"))), "both list the workshop");
+            string workshop = SpaceNamed(a, "Workshop");
+
+            Join(a, workshop);
+            Until(group, () => Joined(a) && Loaded(a, VREnvironment.KilnPackage), "A joins the workshop and loads its package");
+            a.Invoke(() =>
+            {
+                Assert.StartsWith(TessaryContentUtility.CONTENT_URL_PREFIX, App.state.roomSession.sharedState.environment.kilnPackage.url.value);
+                GameObject root = GameObject.FindWithTag(EnvironmentRoot.TAG)!;
+                Assert.Equal("CreatorPavilion_Root", root.name);
+                // The seats' hot spots, by priority: the third seat has the lowest.
+                EnvironmentRoot environmentRoot = root.GetComponent<EnvironmentRoot>()!;
+                Assert.Equal(new[] { "Seat2", "Seat1", "Seat0" }, environmentRoot.teleportHotSpots!.Select(h => h.transform.parent!.name).ToArray());
+                Assert.Equal(3, App.state.environment.teleportHotSpots.Count);
+                Assert.Equal(-15f, App.state.environment.respawnLevelY.value);
+                Assert.Equal("1.20", App.state.environment.toolkitVersionRaw.value);
+                Assert.NotNull(GameObject.Find("Stage"));
+                Assert.NotNull(EnvironmentManager.kilnSDKEnvironmentData);
+            });
+
+            // The master points the room at a package that is not there: A, already in, leaves; B's join fails.
+            var messages = new List<string>();
+            b.Invoke(() => App.RegisterObserver(_ =>
+            {
+                if (App.state.roomSession.sessionStatus.value == RoomSessionStatus.JoinFailed)
+                    messages.Add(App.state.roomSession.statusMsg.value);
+            }, App.state.roomSession.sessionStatus, App.state.roomSession.statusMsg));
+            string missing = a.Invoke(() => App.state.tapiOrigin.value.TrimEnd('/') + "/local/v1/files/missing-package");
+            a.Invoke(() => App.ExecuteAction(new SetKilnSDKEnvironmentBundleAction(missing, null)));
+            Join(b, workshop);
+            Until(group, () => messages.Count > 0, "B's join fails");
+            Assert.Equal("Unable to join this space because the scene failed to load", messages[0]);
+            Until(group, () => a.Invoke(() => !App.state.roomSession.inSession.value), "A leaves the space whose environment failed");
+            Assert.Equal(EnvironmentLoadStatus.Failed, b.Invoke(() => App.state.environment.kilnPackageLoadStatus.value));
         }
     }
 }
