@@ -107,11 +107,11 @@ namespace Tessary.ContentTool
             }
             b.Solid("Dais", "Set", new Vector3(0f, 0.2f, 9f), new Vector3(8f, 0.4f, 4f), Rgb(0.55f, 0.18f, 0.16f));
             b.Solid("Banner", "Set", new Vector3(0f, 4.2f, 12.8f), new Vector3(5f, 3.5f, 0.1f), Rgb(0.70f, 0.15f, 0.14f));
-            b.Light("Sun", "Directional", Vector3.Zero, Pitch(55f), Rgb(1f, 0.95f, 0.88f), 0.9f);
-            b.Light("LampWest", "Point", new Vector3(-6f, 5f, 2f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 1.6f, 12f);
-            b.Light("LampEast", "Point", new Vector3(6f, 5f, 2f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 1.6f, 12f);
+            b.Light("Sun", "Directional", Vector3.Zero, Pitch(55f), Rgb(1f, 0.95f, 0.88f), 1.1f);
+            b.Light("LampWest", "Point", new Vector3(-6f, 3f, 1f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 3f, 10f);
+            b.Light("LampEast", "Point", new Vector3(6f, 3f, 1f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 3f, 10f);
             b.Spot("Entrance", new Vector3(0f, 0f, -6f), 0).Spot("Dais", new Vector3(0f, 0.4f, 8f), 1);
-            b.Sky(Rgb(0.62f, 0.74f, 0.86f), Rgb(0.42f, 0.40f, 0.38f), Rgb(0.8f, 0.8f, 0.8f), 0.005f);
+            b.Sky(Rgb(0.62f, 0.74f, 0.86f), Rgb(0.58f, 0.55f, 0.52f), Rgb(0.8f, 0.8f, 0.8f), 0.005f);
             return b.Package(HallScene, "Hall", new JsonObject { ["respawnLevelY"] = -20f, ["enableFog"] = false });
         }
 
@@ -219,8 +219,8 @@ namespace Tessary.ContentTool
             {
                 var at = new Vector3(-5f + i * 5f, 0f, 0f);
                 b.Solid("Post" + i, "Set", at + new Vector3(0f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), Rgb(0.1f, 0.1f, 0.1f));
-                b.model.Box("Lantern" + i, "Set", at + new Vector3(0f, 2.15f, 0f), new Vector3(0.4f, 0.4f, 0.4f), Rgb(1f, 0.82f, 0.35f));
-                b.Light("Lantern" + i, "Point", at + new Vector3(0f, 2.1f, -0.3f), Quaternion.Identity, Rgb(1f, 0.7f, 0.3f), 2.2f, 9f);
+                b.model.Box("Lantern" + i, "Set", at + new Vector3(0f, 2.15f, 0f), new Vector3(0.4f, 0.4f, 0.4f), Rgb(1f, 0.85f, 0.45f));
+                b.Light("Lantern" + i, "Point", at + new Vector3(0f, 1.9f, -0.5f), Quaternion.Identity, Rgb(1f, 0.7f, 0.3f), 4f, 7f);
             }
             b.model.Ball("Moon", "Set", new Vector3(-8f, 16f, 30f), new Vector3(4f, 4f, 4f), Rgb(0.95f, 0.95f, 0.85f));
             b.Light("Moon", "Directional", Vector3.Zero, Pitch(35f), Rgb(0.45f, 0.55f, 0.85f), 0.35f);
