@@ -35,6 +35,9 @@ namespace TessarySys.Client
             [VREnvironment.KilnPackage] = "null",
         };
 
+        /// <summary>Raised as each load starts, with the environment it loads (for diagnostics and tests).</summary>
+        public event Action<VREnvironment>? environmentLoadStarted;
+
         /// <summary>Steps of the last load's tear-down, in the order they ran (read by diagnostics and tests).</summary>
         public readonly List<string> lastTearDown = new List<string>();
 
@@ -66,6 +69,7 @@ namespace TessarySys.Client
         /// publish its configuration, fade in.</summary>
         public IEnumerator<Command?> LoadEnvironment(VREnvironment environment)
         {
+            environmentLoadStarted?.Invoke(environment);
             App.ExecuteActionOrDelay(new SetBuiltInEnvironmentLoadStatusAction(EnvironmentLoadStatus.Loading), new SetKilnPackageEnvironmentToolkitVersionRawAction(null),
                 environment == VREnvironment.Custom ? null : new SetEnvironmentLoadProgressAction(0f),
                 new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Idle));
@@ -262,7 +266,7 @@ namespace TessarySys.Client
         }
 
         /// <summary>
-        /// The session's loading screen. It also waits for the local avatar's first respawn, which this client does
+        /// The session's loading screen; none is shown outside a session. It also waits for the local avatar's first respawn, which this client does
         /// not make yet (the avatars are still to come); so the loading screen counts as ended once the environment
         /// and the connection's initial sync are, or the view would never fade in.
         /// </summary>
@@ -271,7 +275,7 @@ namespace TessarySys.Client
             get
             {
                 RoomSessionState session = state.roomSession;
-                return session.shouldShowLoadingScreen.value
+                return session.inSession.value && session.shouldShowLoadingScreen.value
                        && !(session.isInitialEnvironmentLoadFinalized.value && session.connection.isInitialConnectionAndSyncFinalized.value);
             }
         }

@@ -33,10 +33,11 @@ namespace TessarySys.Client
 
         protected override void Awake()
         {
+            // Awake may run while the hierarchy is still being activated, so activity is read from each object's own flag.
             if (config != null)
-                SetupTeleportHotSpots(GetComponentsInChildren<TessaryTeleportHotSpot>());
+                SetupTeleportHotSpots(System.Array.FindAll(GetComponentsInChildren<TessaryTeleportHotSpot>(true), h => ActiveBelowRoot(h.transform)));
             if (respawnInclusiveZonesParent != null)
-                respawnInclusiveZones = respawnInclusiveZonesParent.GetComponentsInChildren<VREnvironmentRespawnInclusiveZone>();
+                respawnInclusiveZones = System.Array.FindAll(respawnInclusiveZonesParent.GetComponentsInChildren<VREnvironmentRespawnInclusiveZone>(true), z => ActiveBelowRoot(z.transform));
             if (respawnInclusiveZones == null || respawnInclusiveZones.Length == 0)
             {
                 var zone = new GameObject(DEFAULT_RESPAWN_ZONE_NAME);
@@ -46,7 +47,17 @@ namespace TessarySys.Client
                 respawnInclusiveZones = new[] { zone.AddComponent<VREnvironmentRespawnInclusiveZone>() };
             }
             if (respawnExclusiveZonesParent != null)
-                respawnExclusiveZones = respawnExclusiveZonesParent.GetComponentsInChildren<VREnvironmentRespawnExclusiveZone>();
+                respawnExclusiveZones = System.Array.FindAll(respawnExclusiveZonesParent.GetComponentsInChildren<VREnvironmentRespawnExclusiveZone>(true), z => ActiveBelowRoot(z.transform));
+        }
+
+        private bool ActiveBelowRoot(Transform t)
+        {
+            for (Transform? at = t; at != null && at != transform; at = at.parent)
+            {
+                if (!at.gameObject.activeSelf)
+                    return false;
+            }
+            return true;
         }
 
         /// <summary>Takes the hot spots, sorted by priority (a stable sort), and writes their targets into the
