@@ -46,6 +46,7 @@ namespace TessarySys.Client
             RegisterWindowCommands(table);
             RegisterSettingsCommands(table);
             RegisterSessionAvatarCommands(table);
+            RegisterEnvironmentCommands(table);
             table["dismissed_startup_message"] = _ => DismissedStartupMessage();
             table["handle_ad_request_started"] = data => Commands.Do(COMMAND_ID_PREFIX + "HandleAdRequestStarted",
                 () => RequestAdCommand.HandleAdRequestStarted(ReactBridgeArguments.Integer(data, "adRequestId")));

@@ -211,7 +211,8 @@ namespace TessarySys.Client
             Version? parsed = version == null ? null : VREnvironmentState.GetToolkitVersion(version);
             if (parsed == null || parsed < new Version(1, 18))
                 App.ExecuteAction(new ResetRenderPipelineSettingsAction(LightRenderingMode.PerVertex));
-            KilnSDKRuntimeComponentLinker.LinkEnvironmentComponents(data);
+            if (data != null)
+                KilnSDKRuntimeComponentLinker.LinkEnvironmentComponents(data);
             var hotSpots = new List<TessaryTeleportHotSpot>();
             if (data != null)
             {
