@@ -200,6 +200,8 @@ namespace TessarySys.Client.Tests.ReactBridge
         {
             using var log = new LogCapture();
             _host.Deliver(_host.Message("toast", "{\"message\":\"Hello from the page\"}"));
+            // The toast's display command is scheduled, so it shows in the next frame.
+            _host.Step();
             Assert.Contains(log.records, r => r.message != null && r.message.Contains("Hello from the page"));
 
             _host.sent.Clear();
