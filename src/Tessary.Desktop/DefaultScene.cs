@@ -5,12 +5,15 @@ namespace Tessary.Desktop
 {
     /// <summary>
     /// The scene the window shows until the client's own start-up takes over: a ground, a few lit shapes
-    /// under a sun and a sky, and a free camera that carries the scene's audio listener.
+    /// under a sun and a sky, and a free camera that carries the scene's audio listener. The ground, shapes and
+    /// lights are the start-up environment: their root is an environment root, which the first switch to another
+    /// environment removes.
     /// </summary>
     public static class DefaultScene
     {
         public const string NAME = "DefaultScene";
         public const string RED_CUBE = "Red Cube";
+        public const string START_UP_SET = "Start-up Set";
 
         public static readonly Color SkyColor = new Color(0.53f, 0.74f, 0.92f, 1f);
         public static readonly Color Ambient = new Color(0.3f, 0.3f, 0.33f, 1f);
@@ -25,20 +28,25 @@ namespace Tessary.Desktop
             RenderSettings.skyColor = SkyColor;
             RenderSettings.ambientLight = Ambient;
 
+            var set = new GameObject(START_UP_SET) { tag = EnvironmentRoot.TAG };
+            set.AddComponent<EnvironmentRoot>();
             var sun = new GameObject("Sun").AddComponent<Light>();
+            sun.transform.SetParent(set.transform, false);
             sun.type = LightType.Directional;
             sun.color = SunColor;
             sun.intensity = 1f;
             sun.transform.rotation = Quaternion.Euler(SunEuler);
 
             GameObject ground = Shape(PrimitiveType.Plane, "Ground", new Vector3(0f, 0f, 0f), GroundColor);
+            ground.transform.SetParent(set.transform, false);
             ground.transform.localScale = new Vector3(20f, 1f, 20f);
 
-            Shape(PrimitiveType.Cube, RED_CUBE, new Vector3(-2f, 0.5f, 0f), RedColor);
-            Shape(PrimitiveType.Sphere, "Blue Sphere", new Vector3(0.3f, 1f, 1.5f), new Color(0.2f, 0.4f, 0.9f, 1f));
+            Shape(PrimitiveType.Cube, RED_CUBE, new Vector3(-2f, 0.5f, 0f), RedColor).transform.SetParent(set.transform, false);
+            Shape(PrimitiveType.Sphere, "Blue Sphere", new Vector3(0.3f, 1f, 1.5f), new Color(0.2f, 0.4f, 0.9f, 1f)).transform.SetParent(set.transform, false);
             GameObject capsule = Shape(PrimitiveType.Capsule, "Yellow Capsule", new Vector3(2.4f, 1f, 0.5f), new Color(0.95f, 0.8f, 0.2f, 1f));
             capsule.transform.rotation = Quaternion.Euler(0f, 0f, 20f);
-            Shape(PrimitiveType.Cylinder, "White Column", new Vector3(-4.5f, 1f, 4f), new Color(0.9f, 0.9f, 0.9f, 1f));
+            capsule.transform.SetParent(set.transform, false);
+            Shape(PrimitiveType.Cylinder, "White Column", new Vector3(-4.5f, 1f, 4f), new Color(0.9f, 0.9f, 0.9f, 1f)).transform.SetParent(set.transform, false);
 
             var lamp = new GameObject("Warm Lamp").AddComponent<Light>();
             lamp.type = LightType.Point;
@@ -46,6 +54,7 @@ namespace Tessary.Desktop
             lamp.intensity = 1.5f;
             lamp.range = 6f;
             lamp.transform.position = new Vector3(3.5f, 2.5f, -1f);
+            lamp.transform.SetParent(set.transform, false);
 
             var cameraObject = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
             var camera = cameraObject.AddComponent<Camera>();

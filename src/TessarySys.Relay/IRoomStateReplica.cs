@@ -16,6 +16,12 @@ namespace TessarySys.Relay
         /// the sender (the parts of the state it wrote, as the copy holds them, in the snapshot's form); else null.</summary>
         byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings);
 
+        /// <summary>Starts a new room's copy from the space's starting state (the snapshot's "state" JSON), before
+        /// anyone has written to it. A copy that cannot read it keeps what it holds.</summary>
+        void Seed(string stateJson)
+        {
+        }
+
         /// <summary>A participant left: forget what was resolved for its records.</summary>
         void ActorLeft(int actorNumber);
 

@@ -28,6 +28,12 @@ namespace Tessary.ContentTool.Tests
                 Assert.True(File.Exists(path), path + " is missing: run the content tool");
                 Assert.True(make().AsSpan().SequenceEqual(File.ReadAllBytes(path)), name + " differs from what the tool writes: run the content tool and commit its output");
             }
+            foreach ((string relative, Func<byte[]> make) in BuiltInContent.RepositoryFiles)
+            {
+                string path = Path.Combine(RepositoryRoot(), relative);
+                Assert.True(File.Exists(path), path + " is missing: run the content tool");
+                Assert.True(make().AsSpan().SequenceEqual(File.ReadAllBytes(path)), relative + " differs from what the tool writes: run the content tool and commit its output");
+            }
         }
 
         [Fact]

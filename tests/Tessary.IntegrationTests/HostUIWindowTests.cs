@@ -212,6 +212,10 @@ namespace Tessary.IntegrationTests
             client.JoinListed("Welcome Hall");
             client.StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Any(p => p.name == "Ada Lovelace"),
                 "joined, the panel lists the user");
+            // The hall's own environment replaces the start-up scene, with its own sky, once its fade has cleared.
+            client.StepUntil(() => EnvironmentManager.instance!.activeEnvironment == VREnvironment.Zircon && App.state.environment.isEnvironmentLoaded.value
+                && EnvironmentManager.instance.cameraScreenFade!.alpha == 0f, "the hall's environment is shown");
+            sky = RenderSettings.skyColor;
             Texture2D inSpace = client.Shot("real-3-in-space");
             AssertPanel(inSpace, host.sessionScreen.widgets[0].rect, "the in-space panel", sky);
             Assert.Equal(RoomSessionStatus.Joined, App.state.roomSession.sessionStatus.value);

@@ -15,5 +15,23 @@ namespace Tessary.ContentTool
         {
             (BodyFile, HumanoidBody.WriteGlb),
         };
+
+        /// <summary>Where the built-in environments live, relative to the repository's root.</summary>
+        public const string EnvironmentFolder = "src/TessarySys.Client/Resources/Environments";
+
+        /// <summary>The package environment the local services serve to a seeded space.</summary>
+        public const string ServicePackagePath = "src/Tessary.LocalServices/Resources/CreatorPavilion.zip";
+
+        /// <summary>Files kept elsewhere than <see cref="ResourceFolder"/>, by their path from the repository's root.</summary>
+        public static IReadOnlyList<(string path, Func<byte[]> make)> RepositoryFiles { get; } = BuildRepositoryFiles();
+
+        private static (string, Func<byte[]>)[] BuildRepositoryFiles()
+        {
+            var files = new List<(string, Func<byte[]>)>();
+            foreach ((string name, Func<byte[]> make) in BuiltInEnvironments.Files)
+                files.Add((EnvironmentFolder + "/" + name, make));
+            files.Add((ServicePackagePath, BuiltInEnvironments.Pavilion));
+            return files.ToArray();
+        }
     }
 }

@@ -17,16 +17,22 @@ namespace Tessary.ContentTool
                 Console.Error.WriteLine("usage: Tessary.ContentTool [OUTPUT_DIR]   (default: the client's Resources/Models)");
                 return 2;
             }
-            string folder = args.Length == 1 ? args[0] : Path.Combine(FindRepositoryRoot(), BuiltInContent.ResourceFolder);
-            Directory.CreateDirectory(folder);
+            string? root = args.Length == 1 ? null : FindRepositoryRoot();
+            string folder = args.Length == 1 ? args[0] : Path.Combine(root!, BuiltInContent.ResourceFolder);
             foreach ((string name, Func<byte[]> make) in BuiltInContent.Files)
-            {
-                string path = Path.Combine(folder, name);
-                byte[] bytes = make();
-                File.WriteAllBytes(path, bytes);
-                Console.WriteLine(path + " (" + bytes.Length + " bytes)");
-            }
+                Write(Path.Combine(folder, name), make);
+            // With an output folder given, everything goes there by file name.
+            foreach ((string relative, Func<byte[]> make) in BuiltInContent.RepositoryFiles)
+                Write(root == null ? Path.Combine(folder, Path.GetFileName(relative)) : Path.Combine(root, relative), make);
             return 0;
+        }
+
+        private static void Write(string path, Func<byte[]> make)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            byte[] bytes = make();
+            File.WriteAllBytes(path, bytes);
+            Console.WriteLine(path + " (" + bytes.Length + " bytes)");
         }
 
         private static string FindRepositoryRoot()

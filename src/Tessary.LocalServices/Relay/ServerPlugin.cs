@@ -103,9 +103,15 @@ namespace Tessary.LocalServices
             string space = room.Text(RelayRoomKeys.SPACE)!;
             if (created)
             {
-                EnsureSnapshot(space, room.name);
+                string? starting = StartingState(space);
+                EnsureSnapshot(space, room.name, starting);
                 if (_replicaFactory != null)
-                    _replicas[room] = _replicaFactory(_relay.Log);
+                {
+                    IRoomStateReplica replica = _replicaFactory(_relay.Log);
+                    if (starting != null)
+                        replica.Seed(starting);
+                    _replicas[room] = replica;
+                }
             }
             UpdateSpace(space);
         }
@@ -319,7 +325,7 @@ namespace Tessary.LocalServices
 
         /// <summary>The initial sync loads the instance's stored snapshot: a new instance gets an empty one
         /// (length of the text, then its LZ4 block), so that the first participant has something to load.</summary>
-        private void EnsureSnapshot(string space, string instance)
+        private void EnsureSnapshot(string space, string instance, string? startingState)
         {
             Guard("store the first snapshot", () =>
             {
@@ -327,13 +333,22 @@ namespace Tessary.LocalServices
                     "SELECT 1 FROM instance_snapshots WHERE space_id = $space AND instance_id = $instance", null, ("$space", space), ("$instance", instance)));
                 if (held != null)
                     return;
-                _web.StoreInstanceSnapshot(space, instance, EmptySnapshot(_web.context.NowMs()));
+                _web.StoreInstanceSnapshot(space, instance, EmptySnapshot(_web.context.NowMs(), startingState));
             });
         }
 
-        internal static byte[] EmptySnapshot(long timestampMs)
+        /// <summary>The state a space's new instances start from (a seeded space's environment), or none.</summary>
+        private string? StartingState(string space)
         {
-            byte[] text = Encoding.UTF8.GetBytes("{\"timestamp\":" + timestampMs.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"state\":{}}");
+            string? state = null;
+            Guard("read the space's starting state", () => state = (string?)_web.context.database.Read(connection => ServiceDatabase.Scalar(connection,
+                "SELECT value FROM service_keys WHERE name = $name", null, ("$name", ServiceSeed.STARTING_STATE_KEY_PREFIX + space))));
+            return state;
+        }
+
+        internal static byte[] EmptySnapshot(long timestampMs, string? stateJson = null)
+        {
+            byte[] text = Encoding.UTF8.GetBytes("{\"timestamp\":" + timestampMs.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"state\":" + (stateJson ?? "{}") + "}");
             byte[] block = new byte[LZ4Codec.MaximumOutputSize(text.Length)];
             int written = LZ4Codec.Encode(text, block);
             byte[] snapshot = new byte[4 + written];

@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using Microsoft.Data.Sqlite;
 
 namespace Tessary.LocalServices
@@ -45,9 +46,71 @@ namespace Tessary.LocalServices
                     SeedItems(connection, transaction, ownerID, now);
                     Mark(connection, transaction, "seeded_items");
                 }
+                if (!Marked(connection, transaction, "seeded_environments"))
+                {
+                    SeedEnvironments(service, connection, transaction, ownerID, now);
+                    Mark(connection, transaction, "seeded_environments");
+                }
                 return 0;
             });
         }
+
+        /// <summary>The key under which a space's starting shared state is kept: what its new instances begin with.</summary>
+        public const string STARTING_STATE_KEY_PREFIX = "space_state:";
+
+        public const string PACKAGE_SPACE = "Workshop";
+
+        public const string PACKAGE_RESOURCE = "Tessary.LocalServices.CreatorPavilion.zip";
+
+        // Each seeded space shows its own built-in environment (the client's environment numbers); the workshop
+        // shows a creator's package, served as one of its files.
+        private static readonly (string space, int environment)[] s_environments =
+        {
+            ("Welcome Hall", 3),
+            ("Gallery", 8),
+            ("Garden", 4),
+            ("Amphitheatre", 15),
+        };
+
+        private static void SeedEnvironments(ServiceContext service, SqliteConnection connection, SqliteTransaction transaction, string ownerID, long now)
+        {
+            foreach ((string name, int environment) in s_environments)
+            {
+                if (SpaceID(connection, transaction, ownerID, name) is string id)
+                    StartingState(connection, transaction, id, "{\"settings\":{\"environment\":" + environment + "}}");
+            }
+            if (SpaceID(connection, transaction, ownerID, PACKAGE_SPACE) is not string workshop)
+                return;
+            byte[] package;
+            using (Stream stream = typeof(ServiceSeed).Assembly.GetManifestResourceStream(PACKAGE_RESOURCE)
+                ?? throw new InvalidOperationException("The seeded package environment is missing from the build."))
+            using (var copy = new MemoryStream())
+            {
+                stream.CopyTo(copy);
+                package = copy.ToArray();
+            }
+            string file = ServiceCrypto.NewID();
+            Directory.CreateDirectory(service.filesDirectory);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var output = new FileStream(Path.Combine(service.filesDirectory, file), options))
+                output.Write(package);
+            ServiceDatabase.Execute(connection,
+                "INSERT INTO files (id, uploader_id, space_id, name, content_type, source_type, size, state, created_at, mime_type) "
+                + "VALUES ($id, $user, $space, 'CreatorPavilion.zip', 'ROOM_TEMPLATE', 'DIRECT_UPLOAD', $size, 'UPLOADED', $now, 'application/zip')", transaction,
+                ("$id", file), ("$user", ownerID), ("$space", workshop), ("$size", package.Length), ("$now", now));
+            StartingState(connection, transaction, workshop,
+                "{\"settings\":{\"environment\":16},\"environment\":{\"kilnPackage\":{\"url\":\"tessarycontent://" + file + "\"}}}");
+        }
+
+        private static string? SpaceID(SqliteConnection connection, SqliteTransaction transaction, string ownerID, string name) =>
+            (string?)ServiceDatabase.Scalar(connection, "SELECT id FROM spaces WHERE owner_id = $owner AND name = $name LIMIT 1", transaction,
+                ("$owner", ownerID), ("$name", name));
+
+        private static void StartingState(SqliteConnection connection, SqliteTransaction transaction, string spaceID, string stateJson) =>
+            ServiceDatabase.Execute(connection, "INSERT OR REPLACE INTO service_keys (name, value) VALUES ($name, $value)", transaction,
+                ("$name", STARTING_STATE_KEY_PREFIX + spaceID), ("$value", stateJson));
 
         private static void SeedItems(SqliteConnection connection, SqliteTransaction transaction, string ownerID, long now)
         {

@@ -89,17 +89,17 @@ namespace TessarySys.Client.Tests.ReactBridge
         [Fact]
         public void CommandsWhoseFeaturesAreNotBuiltAreLoggedOnceAndDropped()
         {
-            // Every account, avatar, profile and settings command exists; the environment's do not yet.
+            // Every account, avatar, profile and settings command exists; the collectible environment's does not yet.
             Assert.All(ReactBridgeCommands.ACCOUNT_AND_AVATAR.Concat(ReactBridgeCommands.USER_PROFILE_AND_SETTINGS), name => Assert.True(ReactBridgeCommands.IsAvailable(name), name));
 
             using var host = new BridgeTestHost();
             using var log = new LogCapture();
-            host.Deliver(host.Message("set_environment", "{\"environment\":1}"));
-            host.Deliver(host.Message("set_environment", "{}"));
+            host.Deliver(host.Message("set_custom_nft_environment", "{\"id\":\"a\"}"));
+            host.Deliver(host.Message("set_custom_nft_environment", "{}"));
             host.Deliver(host.Message("clear_custom_skybox"));
             Assert.Equal(new[]
             {
-                "Warning: ReactBridge command set_environment is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command set_custom_nft_environment is not available in this client yet; its messages are dropped",
                 "Warning: ReactBridge command clear_custom_skybox is not available in this client yet; its messages are dropped",
             }, log.lines);
             Assert.Empty(host.sent);

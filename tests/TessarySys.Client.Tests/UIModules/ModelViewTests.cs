@@ -170,7 +170,7 @@ namespace TessarySys.Client.Tests.UIModules
 
             TessaryTeleportHotSpot hotSpot = Assert.Single(_view.teleportHotSpots);
             Assert.Equal(new Vector3(1f, 0f, 2f), hotSpot.teleportPositionOffset);
-            Assert.True(hotSpot.orientationOverride);
+            Assert.True(hotSpot.overrideOrientation);
             Assert.Same(spot.transform, hotSpot.transform.parent);
             Assert.Equal(AppConstants.Layers.TeleportHotSpots, hotSpot.gameObject.layer);
             Assert.Equal(0.5f, hotSpot.GetComponent<SphereCollider>()!.radius);

@@ -110,7 +110,10 @@ namespace TessarySys.Client
                 ApplicationViewBuilder.CreateStartupView(transform);
             yield return LoadApplicationViewCommand();
 
-            // Step E. The environment manager arrives with the environments subsystem.
+            // Step E. The content loader comes first here: the environment manager loads through it at creation.
+            CreateSystemGameObject<AppContentLoader>();
+            CreateSystemGameObject<EnvironmentManager>();
+            CreateSystemGameObject<InitialRoomContentLoadManager>();
             GameObject tapi = CreateSystemGameObject<TAPIMediator>("TAPI");
             tapi.AddComponent<TAPIReachabilityMediator>();
             CreateSystemGameObject<StowablesManager>();

@@ -2,8 +2,10 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>The augmented-reality session. Its members arrive with the local player.</summary>
+    /// <summary>The augmented-reality session. Its other members arrive with the local player.</summary>
     public class ARSessionState : StateObject
     {
+        /// <summary>The device meshes its surroundings.</summary>
+        public StatePrimitive<bool> isEnvironmentMeshingEnabled { get; private set; } = null!;
     }
 }

@@ -297,7 +297,7 @@ namespace TessarySys.Client
             spot.AddComponent<SphereCollider>().radius = 0.5f;
             TessaryTeleportHotSpot hotSpot = spot.AddComponent<TessaryTeleportHotSpot>();
             hotSpot.teleportPositionOffset = offset;
-            hotSpot.orientationOverride = true;
+            hotSpot.overrideOrientation = true;
             _teleportHotSpots.Add(hotSpot);
         }
 

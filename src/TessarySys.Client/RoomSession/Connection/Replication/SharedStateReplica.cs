@@ -122,6 +122,25 @@ namespace TessarySys.Client
         private static byte[] Envelope(long timestampMs, string stateJson) =>
             CompressionUtility.CompressSyncBytesLZ4(Encoding.UTF8.GetBytes("{\"timestamp\":" + timestampMs.ToString(CultureInfo.InvariantCulture) + ",\"state\":" + stateJson + "}"));
 
+        public void Seed(string stateJson)
+        {
+            lock (_lock)
+            {
+                try
+                {
+                    _root.sharedState.FromJSON(TessarySys.Platform.Json.JSONNode.Parse(stateJson));
+                }
+                catch (Exception e)
+                {
+                    _logLine?.Invoke("relay plugin: the space's starting state could not be read: " + e.Message);
+                }
+                finally
+                {
+                    _root.context.ClearObservedChanges();
+                }
+            }
+        }
+
         /// <summary>Forgets the actor's resolved nodes and removes its entries, as every participant does when it
         /// hears of the departure, so a later snapshot holds no one who has gone.</summary>
         public void ActorLeft(int actorNumber)

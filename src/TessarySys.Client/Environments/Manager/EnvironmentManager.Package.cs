@@ -1,0 +1,233 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+
+namespace TessarySys.Client
+{
+    public sealed partial class EnvironmentManager
+    {
+        /// <summary>Both bundles of a package are capped at 1000 MiB.</summary>
+        public const ulong KILN_PACKAGE_MAX_DOWNLOAD_SIZE = 1_048_576_000;
+
+        public const string ASSEMBLY_BUNDLE_ERROR = "Error downloading KilnSDK Package C# Assembly Bundle";
+        public const string ASSEMBLY_LOAD_ERROR = "Error loading KilnSDK Package C# Assembly";
+        public const string SCENE_BUNDLE_ERROR = "Error downloading KilnSDK Environment";
+
+        /// <summary>Loads a creator package's scene (after its compiled scripts, when it has any), adapts it to the
+        /// application and gives it an environment root. Failures become failed joins or a leave; it ends normally.</summary>
+        public IEnumerator<Command?> LoadKilnSDKBundleScene(string? bundleURL, string? csharpAssemblyBundleURL)
+        {
+            App.ExecuteAction(new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Downloading));
+            var options = new AppContentLoader.Options { priority = LoaderPriority.Highest };
+
+            if (!string.IsNullOrEmpty(csharpAssemblyBundleURL))
+            {
+                _currentKilnSDKCSAssemblyBundleHandle = AppContentLoader.LoadAssetBundle(csharpAssemblyBundleURL, KILN_PACKAGE_MAX_DOWNLOAD_SIZE, options, false);
+                ContentHandle<AssetBundleContent> assembly = _currentKilnSDKCSAssemblyBundleHandle;
+                yield return Commands.WaitUntil(_ => assembly.hasFinalized);
+                if (!assembly.loadSucceeded)
+                {
+                    Exception? error = assembly.loadPromise.exception;
+                    assembly.Release(true);
+                    _currentKilnSDKCSAssemblyBundleHandle = null;
+                    if (!IsNotFound(error))
+                    {
+                        Log.Error(LogChannel.Default, ASSEMBLY_BUNDLE_ERROR, new Dictionary<string, object?> { ["URL"] = csharpAssemblyBundleURL });
+                        FailPackage(JoinRoomFailureReason.CSharpAssemblyBundleLoadFailure, error);
+                        yield break;
+                    }
+                }
+                else
+                {
+                    // Compiled creator scripts run only inside the scripting sandbox, which this client does not have
+                    // yet: a package that brings them cannot be loaded, as when its assembly cannot be read.
+                    App.ExecuteAction(new SetHasCSharpAssemblyAction(true));
+                    assembly.Release(true);
+                    _currentKilnSDKCSAssemblyBundleHandle = null;
+                    var refused = new NotSupportedException("Compiled creator scripts are not supported by this client.");
+                    Log.Error(LogChannel.Default, ASSEMBLY_LOAD_ERROR, refused, new Dictionary<string, object?> { ["URL"] = csharpAssemblyBundleURL });
+                    FailPackage(JoinRoomFailureReason.CSharpAssemblyFailedToLoad, refused);
+                    yield break;
+                }
+            }
+
+            Exception? sceneError = null;
+            if (string.IsNullOrEmpty(bundleURL))
+            {
+                sceneError = new ContentLoadException(bundleURL, typeof(AssetBundleLoaderCommand), ContentLoadError.URLError, "The package environment has no URL");
+                App.ExecuteActionOrDelay(new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Failed));
+            }
+            else
+            {
+                _currentKilnSDKBundleHandle = AppContentLoader.LoadAssetBundle(bundleURL, KILN_PACKAGE_MAX_DOWNLOAD_SIZE, options, true);
+                ContentHandle<AssetBundleContent> scene = _currentKilnSDKBundleHandle;
+                yield return Commands.WaitUntil(_ => scene.hasFinalized);
+                if (!scene.loadSucceeded || scene.content.streamedSceneBundle == null)
+                {
+                    sceneError = scene.loadPromise.exception ?? new ContentLoadException(bundleURL, typeof(AssetBundleLoaderCommand), ContentLoadError.ContentError, "The package holds no scenes");
+                    Log.Error(LogChannel.Default, SCENE_BUNDLE_ERROR, sceneError, new Dictionary<string, object?> { ["URL"] = bundleURL });
+                    scene.Release(true);
+                    _currentKilnSDKBundleHandle = null;
+                    // The failure is what the status keeps: the settle step would otherwise overwrite it with Loading.
+                    App.ExecuteAction(new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Failed));
+                }
+                else
+                {
+                    App.ExecuteAction(new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Loading));
+                }
+            }
+            if (sceneError != null)
+            {
+                _activeEnvironment = null;
+                RoomSessionState session = state.roomSession;
+                if (session.inSession.value && !session.isAdministrator.value)
+                {
+                    if (session.isInitialEnvironmentLoadFinalized.value)
+                        App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.EnvironmentFailedToLoad, null, sceneError));
+                    else
+                        JoinRoomFailureUtility.ReportJoinFailure(session.roomID.value, JoinRoomFailureReason.EnvironmentFailedToLoad, sceneError);
+                }
+                yield break;
+            }
+
+            yield return Commands.WaitUntil("WaitForScriptingSystemReadiness", _ => state.environment.toolkitEnvReadyToInitialize.value);
+
+            AssetBundle bundle = _currentKilnSDKBundleHandle!.content.streamedSceneBundle!;
+            string scenePath = bundle.GetAllScenePaths()[0];
+            _currentKilnSDKScenePath = scenePath;
+            AsyncOperation load = SceneManager.LoadSceneAsync(scenePath, LoadSceneMode.Additive);
+            while (!load.isDone)
+            {
+                App.ExecuteActionOrDelay(new SetEnvironmentLoadProgressAction(load.progress));
+                yield return null;
+            }
+            Scene loaded = SceneManager.GetSceneByName(scenePath);
+            _currentKilnSDKBundleURL = bundleURL;
+            SceneManager.SetActiveScene(loaded);
+            _activeSceneName = loaded.name;
+            SetUpPackageScene(loaded);
+            App.ExecuteAction(new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Complete));
+        }
+
+        private static bool IsNotFound(Exception? error)
+        {
+            for (Exception? e = error; e != null; e = e.InnerException)
+            {
+                if (e is ContentLoadException content && content.error == ContentLoadError.NotFound)
+                    return true;
+            }
+            return false;
+        }
+
+        private void FailPackage(JoinRoomFailureReason reason, Exception? exception)
+        {
+            App.ExecuteActionOrDelay(new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Failed));
+            JoinRoomFailureUtility.ReportJoinFailure(state.roomSession.roomID.value, reason, exception);
+            _activeEnvironment = null;
+        }
+
+        /// <summary>Adapts a loaded package scene: its layers, a root with a configuration made from the SDK's
+        /// environment settings, and hot spots for its seats.</summary>
+        private void SetUpPackageScene(Scene scene)
+        {
+            EnvironmentData? data = null;
+            GameObject[] roots = scene.GetRootGameObjects();
+            foreach (GameObject rootObject in roots)
+            {
+                data = rootObject.GetComponent<EnvironmentData>();
+                if (data != null)
+                    break;
+            }
+            if (data == null)
+                Log.Warning(LogChannel.Default, "The package scene has no environment data; it is set up with the default configuration",
+                    new Dictionary<string, object?> { ["Scene"] = scene.name });
+            _kilnSDKEnvironmentData = data;
+            string? version = data?.savedProjectSettings?.publishedSDKVersion;
+            if (data?.savedProjectSettings != null)
+                App.ExecuteAction(new SetKilnPackageEnvironmentToolkitVersionRawAction(version));
+            // A package sets only layers it may use; without project settings everything but its hot spots is floor.
+            foreach (GameObject rootObject in roots)
+            {
+                foreach (Transform t in rootObject.GetComponentsInChildren<Transform>(true))
+                {
+                    if (t.GetComponent<TessaryTeleportHotSpot>() == null && data?.savedProjectSettings == null)
+                        t.gameObject.layer = AppConstants.Layers.Floor;
+                }
+            }
+
+            var root = new GameObject(scene.name + "_Root") { layer = AppConstants.Layers.VREnvironment };
+            SceneManager.MoveGameObjectToScene(root, scene);
+            var environmentRoot = root.AddComponent<EnvironmentRoot>();
+            root.tag = EnvironmentRoot.TAG;
+            var config = new EnvironmentConfig();
+            if (data != null)
+            {
+                EnvironmentSettings s = data.environmentSettings;
+                config.useHotSpotsAsSpawnPoints = s.useSeatsAsSpawnPoints;
+                config.respawnLevelY = s.respawnLevelY;
+                config.enableFog = data.enableFog;
+                config.disableTeleport = s.disableTeleport;
+                config.disableFirstTutorial = s.disableFirstTutorial;
+                config.enableAvatarToAvatarCollisions = s.enableAvatarToAvatarCollisions;
+                config.enableAvatarRagdolls = s.enableAvatarRagdolls;
+                if (s.avatarControlSettings == EnvironmentSettings.AvatarControlSettings.Override)
+                {
+                    config.localAvatarMovingSpeed = s.localAvatarMovingSpeed;
+                    config.localAvatarRunSpeed = s.localAvatarRunSpeed;
+                    config.localAvatarJumpHeight = s.localAvatarJumpHeight;
+                    config.localAvatarGravityMultiplier = s.localAvatarGravityMultiplier;
+                    config.localAvatarFallingGravityMultiplier = s.localAvatarFallingGravityMultiplier;
+                    config.localAvatarUseVariableHeightJump = s.localAvatarUseVariableHeightJump;
+                    config.localAvatarMaxJumpCount = s.localAvatarMaxJumpCount;
+                    config.localAvatarGroundFriction = s.localAvatarGroundFriction;
+                    config.localAvatarAirControl = s.localAvatarAirControl;
+                }
+                config.initialXRCameraMode = s.initialXRCameraMode;
+                config.allowPlayerToSwitchXRCameraMode = s.allowPlayerToSwitchXRCameraMode;
+                config.virtualizeMouseClickInXR = s.virtualizeMouseClickInXR;
+                if (data.thumbnailCamera != null)
+                {
+                    config.thumbnailCaptureCameraPosition = data.thumbnailCamera.transform.position;
+                    config.thumbnailCaptureCameraRotation = data.thumbnailCamera.transform.rotation;
+                    config.thumbnailCaptureCameraFOV = data.thumbnailCamera.fieldOfView;
+                }
+                EnvironmentData.ProjectorSurface? surface = data.projectorSurfaces.Length > 0 ? data.projectorSurfaces[0] : null;
+                config.mainSurfaceVisible = surface?.transform != null;
+                config.mainSurfaceDotsVisible = surface?.transform != null && surface.dotsVisible;
+                if (surface?.transform != null)
+                {
+                    config.mainSurfaceBounds = new Bounds(surface.transform.position, new Vector3(surface.size2D.x, surface.size2D.y, 0f));
+                    config.mainSurfaceEulerAngles = surface.transform.rotation.eulerAngles + new Vector3(0f, 180f, 0f);
+                }
+            }
+            else
+            {
+                config.mainSurfaceVisible = false;
+                config.mainSurfaceDotsVisible = false;
+            }
+            environmentRoot.config = config;
+            Version? parsed = version == null ? null : VREnvironmentState.GetToolkitVersion(version);
+            if (parsed == null || parsed < new Version(1, 18))
+                App.ExecuteAction(new ResetRenderPipelineSettingsAction(LightRenderingMode.PerVertex));
+            if (data != null)
+                KilnSDKRuntimeComponentLinker.LinkEnvironmentComponents(data);
+            var hotSpots = new List<TessaryTeleportHotSpot>();
+            if (data != null)
+            {
+                foreach (GameObject seat in data.seats)
+                {
+                    TessaryTeleportHotSpot? spot = seat != null ? seat.GetComponentInChildren<TessaryTeleportHotSpot>(true) : null;
+                    if (spot != null)
+                        hotSpots.Add(spot);
+                }
+            }
+            environmentRoot.SetupTeleportHotSpots(hotSpots.ToArray());
+            RoomSessionState session = state.roomSession;
+            if (session.inRoomAndFullySynced.value && !session.sharedState.environment.kilnPackage.sceneInitialized.value
+                && session.sharedState.settings.environmentChangerID.value == state.userProfile.userID.value)
+                CreateKilnPackageSceneObjects();
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using System;
+using KilnEngine;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// The creator SDK's root component of a package scene: its seats, thumbnail camera, projector surfaces, fog
+    /// and environment settings, and the settings the package was published with. Only the members the environment
+    /// load reads are here; the SDK's runtime adds the rest.
+    /// </summary>
+    public class EnvironmentData : Behaviour
+    {
+        /// <summary>A projector surface: where content is shown, its size and whether its dots are drawn.</summary>
+        [Serializable]
+        public sealed class ProjectorSurface
+        {
+            public Transform? transform;
+            public Vector2 size2D = new Vector2(1.86f, 1.08f);
+            public bool dotsVisible = true;
+        }
+
+        public GameObject[] seats = Array.Empty<GameObject>();
+        public Camera? thumbnailCamera;
+        public ProjectorSurface[] projectorSurfaces = Array.Empty<ProjectorSurface>();
+        public bool enableFog;
+        public EnvironmentSettings environmentSettings = new EnvironmentSettings();
+
+        /// <summary>Absent for packages published without project settings.</summary>
+        public SavedProjectSettings? savedProjectSettings;
+    }
+}

@@ -1,0 +1,216 @@
+using System;
+using System.Collections.Generic;
+using System.Text.Json;
+using KilnEngine;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// The component kinds that environment scenes (built-in ones and creators' packages) may carry in their
+    /// component records, and the code that adds each. Colours and vectors are arrays of numbers; node references
+    /// are "/"-separated paths below the scene's root.
+    /// </summary>
+    public static class EnvironmentSceneComponents
+    {
+        public static readonly string[] KINDS =
+        {
+            "BoxCollider", "Light", "EnvironmentLighting", "TeleportHotSpot", "RespawnInclusiveZone", "RespawnExclusiveZone",
+            "OchreVariants", "EnvironmentRoot", "EnvironmentData",
+        };
+
+        public static void Register()
+        {
+            AssetBundleComponents.Register("BoxCollider", AddBoxCollider);
+            AssetBundleComponents.Register("Light", AddLight);
+            AssetBundleComponents.Register("EnvironmentLighting", AddLighting);
+            AssetBundleComponents.Register("TeleportHotSpot", AddHotSpot);
+            AssetBundleComponents.Register("RespawnInclusiveZone", (go, data) =>
+            {
+                var zone = go.AddComponent<VREnvironmentRespawnInclusiveZone>();
+                zone.radius = Float(data, "radius", zone.radius);
+                zone.isOverrideHeight = Bool(data, "isOverrideHeight", zone.isOverrideHeight);
+                zone.heightOverride = Float(data, "heightOverride", zone.heightOverride);
+            });
+            AssetBundleComponents.Register("RespawnExclusiveZone", (go, data) => go.AddComponent<VREnvironmentRespawnExclusiveZone>().radius = Float(data, "radius", 0.5f));
+            AssetBundleComponents.Register("OchreVariants", AddOchreVariants);
+            AssetBundleComponents.Register("EnvironmentRoot", AddRoot);
+            AssetBundleComponents.Register("EnvironmentData", AddEnvironmentData);
+        }
+
+        private static void AddBoxCollider(GameObject go, JsonElement data)
+        {
+            var box = go.AddComponent<BoxCollider>();
+            box.center = Vector(data, "center", Vector3.zero);
+            box.size = Vector(data, "size", Vector3.one);
+        }
+
+        private static void AddLight(GameObject go, JsonElement data)
+        {
+            var light = go.AddComponent<Light>();
+            string type = Text(data, "type") ?? "Point";
+            light.type = Enum.TryParse(type, false, out LightType parsed) && Enum.IsDefined(parsed) ? parsed : throw new FormatException("Unknown light type '" + type + "'.");
+            light.color = Colour(data, "color", Color.white);
+            light.intensity = Float(data, "intensity", 1f);
+            light.range = Float(data, "range", light.range);
+            light.spotAngle = Float(data, "spotAngle", light.spotAngle);
+        }
+
+        private static void AddLighting(GameObject go, JsonElement data)
+        {
+            var lighting = go.AddComponent<EnvironmentLighting>();
+            lighting.skyColor = Colour(data, "skyColor", lighting.skyColor);
+            lighting.ambientLight = Colour(data, "ambientLight", lighting.ambientLight);
+            lighting.fogColor = Colour(data, "fogColor", lighting.fogColor);
+            lighting.fogDensity = Float(data, "fogDensity", lighting.fogDensity);
+            lighting.Apply();
+        }
+
+        private static void AddHotSpot(GameObject go, JsonElement data)
+        {
+            var spot = go.AddComponent<TessaryTeleportHotSpot>();
+            spot.priority = Int(data, "priority", 0);
+            spot.overrideOrientation = Bool(data, "overrideOrientation", false);
+            spot.cursorOffset = Vector(data, "cursorOffset", Vector3.zero);
+        }
+
+        private static void AddOchreVariants(GameObject go, JsonElement data)
+        {
+            var variants = go.AddComponent<OchreVariants>();
+            var entries = new List<OchreVariants.VariantComponents>();
+            foreach (JsonElement v in Array(data, "variants"))
+            {
+                var entry = new OchreVariants.VariantComponents
+                {
+                    variant = (OchreVariants.Variant)Int(v, "variant", 0),
+                    ambientSkyColor = Colour(v, "ambientSkyColor", RenderSettings.ambientLight),
+                    ambientEquatorColor = Colour(v, "ambientEquatorColor", RenderSettings.ambientLight),
+                    ambientGroundColor = Colour(v, "ambientGroundColor", RenderSettings.ambientLight),
+                };
+                var targets = new List<OchreVariants.TargetRenderer>();
+                foreach (JsonElement t in Array(v, "targets"))
+                {
+                    MeshRenderer renderer = Node(go, Text(t, "node")).GetComponent<MeshRenderer>()
+                        ?? throw new FormatException("Variant target '" + Text(t, "node") + "' has no mesh renderer.");
+                    // Each variant's material starts as the one the scene was authored with, in its own colour.
+                    Material source = renderer.sharedMaterial ?? new Material(Shader.standard);
+                    var material = new Material(source) { name = source.name + " (" + entry.variant + ")", color = Colour(t, "color", source.color) };
+                    targets.Add(new OchreVariants.TargetRenderer { renderer = renderer, material = material });
+                }
+                entry.targetRenderers = targets.ToArray();
+                entries.Add(entry);
+            }
+            variants._components = entries.ToArray();
+        }
+
+        private static void AddRoot(GameObject go, JsonElement data)
+        {
+            // The root collects its hot spots and zones as it is created, so it is configured while inactive.
+            bool wasActive = go.activeSelf;
+            go.SetActive(false);
+            var root = go.AddComponent<EnvironmentRoot>();
+            root.config = Config(data.TryGetProperty("config", out JsonElement c) ? c : default);
+            root._visibilityRoot = OptionalNode(go, Text(data, "visibilityRoot"));
+            root.respawnInclusiveZonesParent = OptionalNode(go, Text(data, "respawnInclusiveZones"));
+            root.respawnExclusiveZonesParent = OptionalNode(go, Text(data, "respawnExclusiveZones"));
+            root.environmentVariant = go.GetComponent<EnvironmentVariant>();
+            go.tag = EnvironmentRoot.TAG;
+            go.SetActive(wasActive);
+        }
+
+        private static void AddEnvironmentData(GameObject go, JsonElement data)
+        {
+            var environment = go.AddComponent<EnvironmentData>();
+            environment.enableFog = Bool(data, "enableFog", false);
+            var seats = new List<GameObject>();
+            foreach (JsonElement seat in Array(data, "seats"))
+                seats.Add(Node(go, seat.GetString()));
+            environment.seats = seats.ToArray();
+            if (data.TryGetProperty("environmentSettings", out JsonElement s) && s.ValueKind == JsonValueKind.Object)
+            {
+                EnvironmentSettings e = environment.environmentSettings;
+                e.disableTeleport = Bool(s, "disableTeleport", e.disableTeleport);
+                e.useSeatsAsSpawnPoints = Bool(s, "useSeatsAsSpawnPoints", e.useSeatsAsSpawnPoints);
+                e.enableAvatarToAvatarCollisions = Bool(s, "enableAvatarToAvatarCollisions", e.enableAvatarToAvatarCollisions);
+                e.enableAvatarRagdolls = Bool(s, "enableAvatarRagdolls", e.enableAvatarRagdolls);
+                e.respawnLevelY = Float(s, "respawnLevelY", e.respawnLevelY);
+                e.disableFirstTutorial = Bool(s, "disableFirstTutorial", e.disableFirstTutorial);
+            }
+            if (data.TryGetProperty("savedProjectSettings", out JsonElement p) && p.ValueKind == JsonValueKind.Object)
+                environment.savedProjectSettings = new SavedProjectSettings { publishedSDKVersion = Text(p, "publishedSDKVersion") };
+        }
+
+        private static EnvironmentConfig Config(JsonElement data)
+        {
+            var config = new EnvironmentConfig();
+            if (data.ValueKind != JsonValueKind.Object)
+                return config;
+            if (data.TryGetProperty("mainSurfaceCenter", out _))
+                config.mainSurfaceBounds = new Bounds(Vector(data, "mainSurfaceCenter", Vector3.zero), Vector(data, "mainSurfaceSize", config.mainSurfaceBounds.size));
+            config.mainSurfaceEulerAngles = Vector(data, "mainSurfaceEulerAngles", config.mainSurfaceEulerAngles);
+            config.mainSurfaceVisible = Bool(data, "mainSurfaceVisible", config.mainSurfaceVisible);
+            config.mainSurfaceDotsVisible = Bool(data, "mainSurfaceDotsVisible", config.mainSurfaceDotsVisible);
+            config.useHotSpotsAsSpawnPoints = Bool(data, "useHotSpotsAsSpawnPoints", config.useHotSpotsAsSpawnPoints);
+            config.respawnLevelY = Float(data, "respawnLevelY", config.respawnLevelY);
+            config.thumbnailCaptureCameraPosition = Vector(data, "thumbnailCaptureCameraPosition", config.thumbnailCaptureCameraPosition);
+            config.thumbnailCaptureCameraFOV = Float(data, "thumbnailCaptureCameraFOV", config.thumbnailCaptureCameraFOV);
+            config.enableFog = Bool(data, "enableFog", config.enableFog);
+            config.disableTeleport = Bool(data, "disableTeleport", config.disableTeleport);
+            config.enableAvatarToAvatarCollisions = Bool(data, "enableAvatarToAvatarCollisions", config.enableAvatarToAvatarCollisions);
+            return config;
+        }
+
+        private static GameObject Node(GameObject root, string? path)
+        {
+            if (string.IsNullOrEmpty(path))
+                return root;
+            return root.transform.Find(path)?.gameObject ?? throw new FormatException("The scene has no node '" + path + "'.");
+        }
+
+        private static GameObject? OptionalNode(GameObject root, string? path) => path == null ? null : Node(root, path);
+
+        private static IEnumerable<JsonElement> Array(JsonElement data, string name) =>
+            data.ValueKind == JsonValueKind.Object && data.TryGetProperty(name, out JsonElement a) && a.ValueKind == JsonValueKind.Array
+                ? a.EnumerateArray()
+                : System.Array.Empty<JsonElement>();
+
+        private static string? Text(JsonElement data, string name) =>
+            data.ValueKind == JsonValueKind.Object && data.TryGetProperty(name, out JsonElement v) && v.ValueKind != JsonValueKind.Null ? v.GetString() : null;
+
+        private static float Float(JsonElement data, string name, float fallback) =>
+            data.ValueKind == JsonValueKind.Object && data.TryGetProperty(name, out JsonElement v) ? Finite(v.GetSingle()) : fallback;
+
+        private static int Int(JsonElement data, string name, int fallback) =>
+            data.ValueKind == JsonValueKind.Object && data.TryGetProperty(name, out JsonElement v) ? v.GetInt32() : fallback;
+
+        private static bool Bool(JsonElement data, string name, bool fallback) =>
+            data.ValueKind == JsonValueKind.Object && data.TryGetProperty(name, out JsonElement v) ? v.GetBoolean() : fallback;
+
+        private static Vector3 Vector(JsonElement data, string name, Vector3 fallback)
+        {
+            float[]? n = Numbers(data, name, 3, 3);
+            return n == null ? fallback : new Vector3(n[0], n[1], n[2]);
+        }
+
+        private static Color Colour(JsonElement data, string name, Color fallback)
+        {
+            float[]? n = Numbers(data, name, 3, 4);
+            return n == null ? fallback : new Color(n[0], n[1], n[2], n.Length == 4 ? n[3] : 1f);
+        }
+
+        private static float[]? Numbers(JsonElement data, string name, int min, int max)
+        {
+            if (data.ValueKind != JsonValueKind.Object || !data.TryGetProperty(name, out JsonElement v))
+                return null;
+            int count = v.ValueKind == JsonValueKind.Array ? v.GetArrayLength() : -1;
+            if (count < min || count > max)
+                throw new FormatException("'" + name + "' needs " + min + " to " + max + " numbers.");
+            var numbers = new float[count];
+            int i = 0;
+            foreach (JsonElement e in v.EnumerateArray())
+                numbers[i++] = Finite(e.GetSingle());
+            return numbers;
+        }
+
+        private static float Finite(float value) => float.IsFinite(value) ? value : throw new FormatException("A number is not finite.");
+    }
+}

@@ -1,0 +1,70 @@
+using System.Collections.Generic;
+using TessarySys.CommandLib;
+using TessarySys.Platform.Json;
+
+namespace TessarySys.Client
+{
+    public static partial class ReactBridgeCommands
+    {
+        /// <summary>The environment picker: a built-in environment with its variant, a variant alone, a creator
+        /// package, and environment meshing. All but meshing are refused unless the user may change the environment.
+        /// Collectible environments and the custom skybox arrive with their features.</summary>
+        private static void RegisterEnvironmentCommands(Dictionary<string, Builder?> table)
+        {
+            table["set_environment"] = data =>
+            {
+                if (!App.state.roomSession.changeEnvironmentEnabled.value)
+                    return null;
+                var check = new ReactBridgeArgumentCheck("set_environment", data);
+                if (!check.Integer("environment", out int value) || !check.Integer("variant", out int variant))
+                    return null;
+                return SetEnvironment((VREnvironment)value, variant);
+            };
+            table["set_environment_variant"] = data =>
+            {
+                if (!App.state.roomSession.changeEnvironmentEnabled.value)
+                    return null;
+                var check = new ReactBridgeArgumentCheck("set_environment_variant", data);
+                if (!check.Integer("environmentVariant", out int index))
+                    return null;
+                return Commands.Do(COMMAND_ID_PREFIX + "SetSessionEnvironmentVariant", () => App.ExecuteAction(new SetSessionEnvironmentVariantAction(index)));
+            };
+            table["set_package_environment"] = data =>
+            {
+                if (!App.state.roomSession.changeEnvironmentEnabled.value)
+                    return null;
+                var check = new ReactBridgeArgumentCheck("set_package_environment", data);
+                if (!check.Text("url", out string? url))
+                    return null;
+                return SetPackageEnvironment(url ?? string.Empty);
+            };
+            table["set_environment_meshing_enabled"] = data => FlagStep("set_environment_meshing_enabled", data, "enabled", "SetEnvironmentMeshingEnabled", true,
+                enabled => App.ExecuteActionOrDelay(new SetEnvironmentMeshingEnabledAction(enabled)));
+        }
+
+        private static Command SetEnvironment(VREnvironment environment, int variant)
+        {
+            DebugUtility.LogCurrentPermissions("Environment is being set", "ReactBridgeCommands.SetEnvironment");
+            int? applied = EnvironmentVariantUtility.HasVariant(environment) ? variant : null;
+            return Commands.Do(COMMAND_ID_PREFIX + nameof(SetEnvironment), () =>
+            {
+                App.ExecuteActionOrDelay(new SetSessionEnvironmentAction(environment, applied, false));
+                TessaryAnalytics.TrackEnvironmentVariantSelected(environment, variant, App.state.roomSession.roomID.value);
+            });
+        }
+
+        private static Command SetPackageEnvironment(string url)
+        {
+            DebugUtility.LogCurrentPermissions("Package environment is being set", "ReactBridgeCommands.SetPackageEnvironment");
+            return Commands.Do(COMMAND_ID_PREFIX + nameof(SetPackageEnvironment), () =>
+            {
+                RoomSessionState session = App.state.roomSession;
+                if (session.sharedState.settings.environment.value == VREnvironment.KilnPackage && session.sharedState.environment.kilnPackage.url.value == url)
+                    return;
+                App.ExecuteCommand(new LoadKilnSDKEnvironmentCommand(url, session.roomID.value));
+                // A URL shorter than the content prefix fails here, after the load has started.
+                TessaryAnalytics.TrackPackageEnvironmentSelected(url.Substring(TessaryContentUtility.CONTENT_URL_PREFIX.Length), session.roomID.value);
+            });
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Runtime.InteropServices;
+using System.Threading;
+using KilnEngine;
+using KilnEngine.Raylib;
+using Tessary.Desktop;
+using Tessary.IntegrationTests.Startup;
+using Tessary.LocalServices;
+using TessarySys.Client;
+using Xunit;
+
+namespace Tessary.IntegrationTests
+{
+    /// <summary>The desktop client in a window with its own services joins two seeded spaces in turn: each shows
+    /// its own environment, and the two pictures differ.</summary>
+    [Collection("Engine")]
+    public class EnvironmentWindowTests
+    {
+        private const int WIDTH = 480;
+        private const int HEIGHT = 300;
+
+        [DllImport("libc", EntryPoint = "setenv")]
+        private static extern int SetNative(string name, string value, int overwrite);
+
+        [DllImport("libc", EntryPoint = "unsetenv")]
+        private static extern int UnsetNative(string name);
+
+        private static void Stop(LocalServicesHost? services) => services?.StopAsync().GetAwaiter().GetResult();
+
+        [Fact]
+        public void TwoSeededSpacesShowTwoDifferentScenes()
+        {
+            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
+            string display = XDisplay.Shared.name;
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            SetNative("DISPLAY", display, 1);
+            string? kept = Environment.GetEnvironmentVariable("TESSARY_KEEP_SCREENSHOTS");
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-environments-" + Guid.NewGuid().ToString("N"));
+            string data = Path.Combine(folder, "data");
+            Directory.CreateDirectory(data);
+            LocalServicesHost? services = null;
+            try
+            {
+                ClientSettings settings = ClientSettings.Resolve(null, data);
+                services = ClientServices.Prepare(settings, null, data)!;
+                var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
+                using var loop = new EngineLoop(window);
+                Application.persistentDataPath = data;
+                settings.Apply();
+                SystemObjects.Create();
+                DefaultScene.Build();
+                SystemObjects.StartApplication();
+
+                void StepUntil(Func<bool> done, string what)
+                {
+                    for (int i = 0; i < 4000 && !done(); i++)
+                    {
+                        Thread.Sleep(2);
+                        loop.Step(1f / 60f);
+                    }
+                    Assert.True(done(), what);
+                }
+
+                Texture2D Shot(string name)
+                {
+                    string path = Path.Combine(folder, name + ".png");
+                    loop.Step(1f / 60f);
+                    window.RequestScreenshot(path);
+                    loop.Step(1f / 60f);
+                    if (!string.IsNullOrEmpty(kept))
+                    {
+                        Directory.CreateDirectory(kept);
+                        File.Copy(path, Path.Combine(kept, "environment-" + name + ".png"), true);
+                    }
+                    var image = new Texture2D(1, 1);
+                    Assert.True(image.LoadImage(File.ReadAllBytes(path)));
+                    return image;
+                }
+
+                void JoinAndShow(string space, VREnvironment environment)
+                {
+                    string id = App.state.rooms.Values.First(r => r.name.value == space).id.value;
+                    App.ExecuteCommand(RoomCommands.JoinRoom(id, new JoinContext { method = RoomJoinMethod.UserSelected }));
+                    StepUntil(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined
+                        && EnvironmentManager.instance!.activeEnvironment == environment && App.state.environment.isEnvironmentLoaded.value
+                        && EnvironmentManager.instance.cameraScreenFade!.alpha == 0f, space + " is joined and its environment shown");
+                }
+
+                StepUntil(() => App.state.bootStatus.value == AppBootStatus.Complete, "the client boots");
+                (string _, string token) = LocalServicesFixture.NewGuest(services, "Window Visitor");
+                App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
+                StepUntil(() => App.state.isLoggedIn.value, "signed in");
+                App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null));
+                StepUntil(() => App.state.rooms.Values.Any(r => r.name.value == "Amphitheatre") && App.state.rooms.Values.Any(r => r.name.value == "Welcome Hall"), "the spaces are listed");
+
+                JoinAndShow("Welcome Hall", VREnvironment.Zircon);
+                Assert.Null(GameObject.Find(DefaultScene.RED_CUBE));
+                Texture2D hall = Shot("hall");
+                App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction));
+                StepUntil(() => !App.state.roomSession.inSession.value && !EnvironmentManager.instance!.IsLoadingEnvironment(), "left the hall");
+                JoinAndShow("Amphitheatre", VREnvironment.Tundra);
+                Texture2D night = Shot("night");
+
+                Color32[] h = hall.GetPixels32(), n = night.GetPixels32();
+                double Brightness(Color32[] pixels) => pixels.Average(p => (p.r + p.g + p.b) / 3.0);
+                // The hall is bright stone under a pale sky; the night is dark sky over snow among dark pines.
+                Assert.True(Brightness(h) > 120, "the hall is bright: " + Brightness(h));
+                Assert.True(Brightness(n) < Brightness(h) - 40, "the night is darker: " + Brightness(n) + " against " + Brightness(h));
+                int differing = h.Zip(n).Count(p => Math.Abs(p.First.r - p.Second.r) + Math.Abs(p.First.g - p.Second.g) + Math.Abs(p.First.b - p.Second.b) > 60);
+                Assert.True(differing > h.Length / 2, "most of the picture changes: " + differing + " of " + h.Length);
+                // The top rows are sky: the hall's pale blue walls-and-sky against the night's near-black blue.
+                Color32 nightSky = n[(HEIGHT - 5) * WIDTH + WIDTH / 2];
+                Assert.True(nightSky.b > nightSky.r && nightSky.r + nightSky.g + nightSky.b < 150, "the night sky is dark blue: " + nightSky);
+            }
+            finally
+            {
+                Stop(services);
+                Environment.SetEnvironmentVariable("DISPLAY", previous);
+                if (previous == null)
+                    UnsetNative("DISPLAY");
+                else
+                    SetNative("DISPLAY", previous, 1);
+                try
+                {
+                    Directory.Delete(folder, true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+    }
+}

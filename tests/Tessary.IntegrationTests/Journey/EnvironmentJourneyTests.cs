@@ -1,0 +1,110 @@
+using System.Collections.Generic;
+using System.Linq;
+using KilnEngine;
+using Tessary.IntegrationTests.Startup;
+using Tessary.Testing;
+using TessarySys.Client;
+using Xunit;
+using static Tessary.IntegrationTests.Journey.Journey;
+
+namespace Tessary.IntegrationTests.Journey
+{
+    /// <summary>Seeded spaces show their own environments, and a change of environment by the master reaches the
+    /// other participant, who follows it behind a fade.</summary>
+    [Collection(LocalServicesCollection.NAME)]
+    public sealed class EnvironmentJourneyTests
+    {
+        private readonly LocalServicesFixture _services;
+
+        public EnvironmentJourneyTests(LocalServicesFixture services) => _services = services;
+
+        private static string SpaceNamed(TestClient client, string name) =>
+            client.Invoke(() => App.state.rooms.Values.First(r => r.name.value == name).id.value);
+
+        private static VREnvironment? Active(TestClient client) => client.Invoke(() => EnvironmentManager.instance!.activeEnvironment);
+
+        private static bool Loaded(TestClient client, VREnvironment environment) =>
+            client.Invoke(() => EnvironmentManager.instance!.activeEnvironment == environment && !EnvironmentManager.instance.IsLoadingEnvironment()
+                && App.state.environment.isEnvironmentLoaded.value);
+
+        [Fact]
+        public void The_master_changes_the_environment_and_the_other_follows_with_a_fade()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out _);
+            TestClient a = group[0], b = group[1];
+            foreach (TestClient client in group.clients)
+                client.Invoke(() => App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null)));
+            Until(group, () => a.Invoke(() => App.state.rooms.Values.Any(r => r.name.value == "Welcome Hall")), "A lists the seeded spaces");
+            string hall = SpaceNamed(a, "Welcome Hall");
+
+            Join(a, hall);
+            Until(group, () => Joined(a) && Loaded(a, VREnvironment.Zircon), "A joins the hall and loads its environment");
+            Join(b, hall);
+            Until(group, () => Joined(b) && Loaded(b, VREnvironment.Zircon) && Actors(a).Length == 2, "B joins and loads the hall");
+            Assert.True(a.Invoke(() => App.state.roomSession.isMasterClient.value));
+            Assert.Equal("environment_zircon", b.Invoke(() => GameObject.FindWithTag(EnvironmentRoot.TAG)!.name));
+
+            // A switches to the gallery; B follows, covered by its fade, and fades back in on the new scene.
+            a.Invoke(() => App.ExecuteAction(new SetSessionEnvironmentAction(VREnvironment.Ochre, null, false)));
+            float maxAlpha = 0f;
+            bool sawOldSceneCovered = false;
+            Until(group, () =>
+            {
+                (float alpha, bool hallLoaded) = b.Invoke(() => (EnvironmentManager.instance!.cameraScreenFade!.alpha, SceneManager.GetSceneByName("environment_zircon").IsValid()));
+                maxAlpha = System.MathF.Max(maxAlpha, alpha);
+                sawOldSceneCovered |= hallLoaded && alpha >= 1f;
+                return Loaded(b, VREnvironment.Ochre);
+            }, "B loads the gallery");
+            Assert.True(sawOldSceneCovered, "the hall was still shown when B's fade covered it");
+            Assert.Equal(1f, maxAlpha);
+            Assert.False(b.Invoke(() => SceneManager.GetSceneByName("environment_zircon").IsValid()));
+            Until(group, () => b.Invoke(() => EnvironmentManager.instance!.cameraScreenFade!.alpha) == 0f, "B's fade clears");
+            Assert.Equal(a.Invoke(() => App.state.userProfile.userID.value), b.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
+            Assert.True(b.Invoke(() => GameObject.Find("Picture0") != null), "B shows the gallery's pictures");
+            Assert.True(Loaded(a, VREnvironment.Ochre));
+        }
+    
+        [Fact]
+        public void A_package_space_loads_the_creator_package_the_services_serve_and_a_broken_package_ends_a_join_with_its_reason()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out _);
+            TestClient a = group[0], b = group[1];
+            foreach (TestClient client in group.clients)
+                client.Invoke(() => App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null)));
+            Until(group, () => group.clients.All(c => c.Invoke(() => App.state.rooms.Values.Any(r => r.name.value == "Workshop"))), "both list the workshop");
+            string workshop = SpaceNamed(a, "Workshop");
+
+            Join(a, workshop);
+            Until(group, () => Joined(a) && Loaded(a, VREnvironment.KilnPackage), "A joins the workshop and loads its package");
+            a.Invoke(() =>
+            {
+                Assert.StartsWith(TessaryContentUtility.CONTENT_URL_PREFIX, App.state.roomSession.sharedState.environment.kilnPackage.url.value);
+                GameObject root = GameObject.FindWithTag(EnvironmentRoot.TAG)!;
+                Assert.Equal("CreatorPavilion_Root", root.name);
+                // The seats' hot spots, by priority: the third seat has the lowest.
+                EnvironmentRoot environmentRoot = root.GetComponent<EnvironmentRoot>()!;
+                Assert.Equal(new[] { "Seat2", "Seat1", "Seat0" }, environmentRoot.teleportHotSpots!.Select(h => h.transform.parent!.name).ToArray());
+                Assert.Equal(3, App.state.environment.teleportHotSpots.Count);
+                Assert.Equal(-15f, App.state.environment.respawnLevelY.value);
+                Assert.Equal("1.20", App.state.environment.toolkitVersionRaw.value);
+                Assert.NotNull(GameObject.Find("Stage"));
+                Assert.NotNull(EnvironmentManager.kilnSDKEnvironmentData);
+            });
+
+            // The master points the room at a package that is not there: A, already in, leaves; B's join fails.
+            var messages = new List<string>();
+            b.Invoke(() => App.RegisterObserver(_ =>
+            {
+                if (App.state.roomSession.sessionStatus.value == RoomSessionStatus.JoinFailed)
+                    messages.Add(App.state.roomSession.statusMsg.value);
+            }, App.state.roomSession.sessionStatus, App.state.roomSession.statusMsg));
+            string missing = a.Invoke(() => App.state.tapiOrigin.value.TrimEnd('/') + "/local/v1/files/missing-package");
+            a.Invoke(() => App.ExecuteAction(new SetKilnSDKEnvironmentBundleAction(missing, null)));
+            Join(b, workshop);
+            Until(group, () => messages.Count > 0, "B's join fails");
+            Assert.Equal("Unable to join this space because the scene failed to load", messages[0]);
+            Until(group, () => a.Invoke(() => !App.state.roomSession.inSession.value), "A leaves the space whose environment failed");
+            Assert.Equal(EnvironmentLoadStatus.Failed, b.Invoke(() => App.state.environment.kilnPackageLoadStatus.value));
+        }
+    }
+}

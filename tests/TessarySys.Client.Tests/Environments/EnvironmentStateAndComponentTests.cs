@@ -1,0 +1,189 @@
+using System;
+using System.Linq;
+using KilnEngine;
+using TessarySys.Client.Tests.Fixtures;
+using Xunit;
+
+namespace TessarySys.Client.Tests.Environments
+{
+    /// <summary>The environment state's derived values and actions, and the scene components of environments.</summary>
+    public sealed class EnvironmentStateAndComponentTests : IDisposable
+    {
+        private readonly EngineLoop _loop;
+
+        public EnvironmentStateAndComponentTests()
+        {
+            _loop = new EngineLoop();
+            new GameObject("App").AddComponent<App>();
+        }
+
+        public void Dispose() => _loop.Dispose();
+
+        private static void Set(Action<AppState> change) => ServiceTestClient.Set(change);
+
+        private static VREnvironmentState E => App.state.environment;
+
+        [Fact]
+        public void TheLoadStatusFollowsTheSourceOfTheEffectiveEnvironment()
+        {
+            Assert.Equal(VREnvironment.None, E.type.value);
+            Assert.True(E.ableToSwitchEnvironment.value);
+            Set(s => s.environment.builtInLoadStatus.value = EnvironmentLoadStatus.Complete);
+            Assert.True(E.isEnvironmentLoaded.value);
+            Set(s =>
+            {
+                s.roomSession.roomID.value = "space";
+                s.roomSession.sharedState.settings.environment.value = VREnvironment.Custom;
+                s.environment.customEnvironmentModelLoadStatus.value = EnvironmentLoadStatus.Loading;
+            });
+            Assert.Equal(EnvironmentLoadStatus.Loading, E.loadStatus.value);
+            Assert.False(E.ableToSwitchEnvironment.value); // in a session before its data or its sync
+            Set(s => s.environment.customEnvironmentSkyboxModelLoadStatus.value = EnvironmentLoadStatus.Failed);
+            Assert.Equal(EnvironmentLoadStatus.Loading, E.loadStatus.value);
+            Set(s => s.roomSession.sharedState.settings.environment.value = VREnvironment.KilnPackage);
+            Assert.Equal(EnvironmentLoadStatus.Idle, E.loadStatus.value);
+            Set(s => s.roomSession.initialDataLoadComplete.value = true);
+            Assert.True(E.ableToSwitchEnvironment.value);
+        }
+
+        [Theory]
+        [InlineData(VREnvironment.KilnPackage, "0.74.9", true)]
+        [InlineData(VREnvironment.KilnPackage, "0.75", false)]
+        [InlineData(VREnvironment.KilnPackage, "0.75.0", false)]
+        [InlineData(VREnvironment.KilnPackage, "1.0", false)]
+        [InlineData(VREnvironment.KilnPackage, "0.8", true)] // minor 8 is below minor 75
+        [InlineData(VREnvironment.KilnPackage, null, true)]
+        [InlineData(VREnvironment.KilnPackage, "one.two", true)]
+        [InlineData(VREnvironment.KilnPackage, "1", true)]
+        [InlineData(VREnvironment.Zircon, "0.1", false)]
+        public void OldPackagesKeepTheLegacyRespawnRule(VREnvironment environment, string? version, bool legacy)
+        {
+            Set(s =>
+            {
+                s.roomSession.sharedState.settings.environment.value = environment;
+                s.environment.toolkitVersionRaw.value = version!;
+            });
+            Assert.Equal(legacy, E.useLegacyRespawnBehavior.value);
+        }
+
+        [Fact]
+        public void ProgressPendingDownloadsAndConfigurationActions()
+        {
+            App.ExecuteAction(new SetEnvironmentLoadProgressAction(0.5f));
+            Assert.Equal(0f, E.loadProgress.value); // the effective environment is None
+            Set(s => s.environment.type.value = VREnvironment.Zircon);
+            App.ExecuteAction(new SetEnvironmentLoadProgressAction(0.5f));
+            Assert.Equal(0.5f, E.loadProgress.value);
+
+            App.ExecuteAction(new SetEnvironmentPendingDownloadsAction(new[] { "a", "b", "c", "d" }));
+            App.ExecuteAction(new SetEnvironmentPendingDownloadsAction(new[] { "x", "y" }));
+            Assert.Equal(new[] { "x", "y" }, E.pendingDownloads.Select(p => p.value));
+            App.ExecuteAction(new SetEnvironmentPendingDownloadsAction(null));
+            Assert.Empty(E.pendingDownloads);
+
+            var config = new EnvironmentConfig { respawnLevelY = -7f, enableFog = true };
+            config.teleportHotSpotStates.Add(new EnvironmentConfig.TeleportHotSpotState { position = Vector3.one });
+            App.ExecuteAction(new SetEnvironmentConfigAction(config));
+            Assert.Single(E.teleportHotSpots);
+            Assert.Equal(180f, E.mainSurfaceAngle.value);
+            Assert.Equal(6.875f, E.defaultAvatarControl.runSpeed.value);
+            Assert.Equal(-7f, E.respawnLevelY.value);
+            App.ExecuteAction(new SetEnvironmentConfigAction(new EnvironmentConfig()));
+            Assert.Empty(E.teleportHotSpots);
+        }
+
+        [Fact]
+        public void APackageBundleSwitchesTheRoomAndClearsItsSceneObjectsFlag()
+        {
+            Set(s =>
+            {
+                s.roomSession.sharedState.environment.kilnPackage.url.value = "tessarycontent://p";
+                s.roomSession.sharedState.environment.kilnPackage.sceneInitialized.value = true;
+                s.roomSession.sharedState.settings.environment.value = VREnvironment.Zircon;
+            });
+            // The same URLs while a built-in environment is shown still make the package the environment.
+            App.ExecuteAction(new SetKilnSDKEnvironmentBundleAction("tessarycontent://p", null));
+            Assert.Equal(VREnvironment.KilnPackage, App.state.roomSession.sharedState.settings.environment.value);
+            Assert.False(App.state.roomSession.sharedState.environment.kilnPackage.sceneInitialized.value);
+            Set(s => s.roomSession.sharedState.environment.kilnPackage.sceneInitialized.value = true);
+            App.ExecuteAction(new SetKilnSDKEnvironmentBundleAction("tessarycontent://p", null));
+            Assert.True(App.state.roomSession.sharedState.environment.kilnPackage.sceneInitialized.value);
+        }
+
+        [Fact]
+        public void HotSpotsSortByPriorityKeepingTheOrderOfEquals()
+        {
+            var go = new GameObject("Root");
+            go.SetActive(false);
+            var root = go.AddComponent<EnvironmentRoot>();
+            root.config = new EnvironmentConfig();
+            go.SetActive(true);
+            Assert.Equal(EnvironmentRoot.DEFAULT_RESPAWN_ZONE_NAME, Assert.Single(root.respawnInclusiveZones!).name);
+            Assert.Equal(new Vector3(0f, 1.5f, -1f), root.respawnInclusiveZones![0].transform.localPosition);
+            TessaryTeleportHotSpot Spot(string name, int priority)
+            {
+                var spot = new GameObject(name).AddComponent<TessaryTeleportHotSpot>();
+                spot.priority = priority;
+                return spot;
+            }
+            root.SetupTeleportHotSpots(new[] { Spot("two", 2), Spot("zeroA", 0), Spot("one", 1), Spot("zeroB", 0) });
+            Assert.Equal(new[] { "zeroA", "zeroB", "one", "two" }, root.teleportHotSpots!.Select(h => h.name));
+            Assert.Equal(4, root.config!.teleportHotSpotStates.Count);
+            root.SetupTeleportHotSpots(null);
+            Assert.Null(root.teleportHotSpots);
+            Assert.Empty(root.config.teleportHotSpotStates);
+            Assert.False(root.InExclusiveZones(Vector3.zero));
+        }
+
+        [Theory]
+        [InlineData(0.9f, 0f, 0f, true)]
+        [InlineData(1.0f, 0f, 0f, false)]
+        [InlineData(0f, 0.49f, 0f, true)]
+        [InlineData(0f, 0.5f, 0f, false)]
+        public void AnExclusiveZoneIsAnEllipsoidThatIgnoresRotation(float x, float y, float z, bool inside)
+        {
+            var zone = new GameObject("Zone").AddComponent<VREnvironmentRespawnExclusiveZone>();
+            zone.transform.localScale = new Vector3(2f, 1f, 2f);
+            Assert.Equal(inside, zone.InZone(new Vector3(x, y, z)));
+            zone.transform.rotation = Quaternion.Euler(0f, 45f, 90f);
+            Assert.Equal(inside, zone.InZone(new Vector3(x, y, z)));
+            var inclusive = new GameObject("In").AddComponent<VREnvironmentRespawnInclusiveZone>();
+            Assert.Equal(0.5f, inclusive.radius);
+            Assert.True(inclusive.isOverrideHeight);
+        }
+
+        [Theory]
+        [InlineData(VREnvironment.Russet, 2, true, "Red")]
+        [InlineData(VREnvironment.Ochre, 7, true, "7")]
+        [InlineData(VREnvironment.Ochre, 1, true, "BrickWall")]
+        [InlineData(VREnvironment.Cobalt, 0, false, null)]
+        public void VariantNames(VREnvironment environment, int variant, bool has, string? name)
+        {
+            Assert.Equal(has, EnvironmentVariantUtility.TryGetVariantName(environment, variant, out string? got));
+            Assert.Equal(name, got);
+            Assert.Equal(has, EnvironmentVariantUtility.HasVariant(environment));
+        }
+
+        [Theory]
+        [InlineData(9, 0)]
+        [InlineData(-1, 0)]
+        [InlineData(2, 2)]
+        public void RussetShowsWhiteForAVariantOutOfRange(int asked, int shown)
+        {
+            var go = new GameObject("Russet");
+            var variants = go.AddComponent<RussetVariants>();
+            var material = new Material(Shader.standard);
+            var light = go.AddComponent<Light>();
+            variants._materials = new[] { material };
+            variants.mainLight = light;
+            variants._components = Enum.GetValues<RussetVariants.Variant>()
+                .Select(v => new RussetVariants.VariantComponents { variant = v, color = new Color((int)v / 10f, 0f, 0f, 1f), lightIntensity = 1f + (int)v })
+                .ToArray();
+            variants.ApplyVariant(asked);
+            Assert.Equal(shown / 10f, material.color.r, 4);
+            Assert.Equal(1f + shown, light.intensity);
+            variants._components = variants._components.Where(c => c.variant != RussetVariants.Variant.Red).ToArray();
+            Assert.Equal("Variant setting (Red) does not exist.", Assert.Throws<InvalidOperationException>(() => variants.ApplyVariant(2)).Message);
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Collections.Generic;
+using KilnEngine;
+using Tessary.ContentTool;
+using TessarySys.Client.Tests.ContentLoader;
+using TessarySys.Client.Tests.Fixtures;
+using Xunit;
+
+namespace TessarySys.Client.Tests.Environments
+{
+    /// <summary>Creator package environments stored by the local web API: loaded, set up, and torn down in order.</summary>
+    [Collection(LocalServiceCollection.NAME)]
+    public sealed class PackageEnvironmentServiceTests : ContentServiceTestBase
+    {
+        private readonly EnvironmentManager _manager;
+
+        public PackageEnvironmentServiceTests(LocalServiceFixture service)
+            : base(service)
+        {
+            new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+            ServiceTestClient.Set(s =>
+            {
+                s.introStatus.value = AppIntroStatus.Finished;
+                s.platform.value = Platform.Standalone;
+            });
+            _manager = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
+            Settle();
+        }
+
+        private void Settle() => client.StepUntil(() => !_manager.IsLoadingEnvironment() && _manager.cameraScreenFade!.alpha == 0f);
+
+        private void Show(VREnvironment environment, string? packageURL = null, string? assemblyURL = null)
+        {
+            ServiceTestClient.Set(s =>
+            {
+                s.roomSession.sharedState.environment.kilnPackage.url.value = packageURL!;
+                s.roomSession.sharedState.environment.kilnPackage.csharpAssemblyBundleURL.value = assemblyURL!;
+                s.environment.type.value = environment;
+            });
+            Settle();
+        }
+
+        [Fact]
+        public void APackageSceneIsSetUpAndTornDownInOrderWhenTheEnvironmentChanges()
+        {
+            string url = Upload(BuiltInEnvironments.Pavilion(), "pavilion.zip", "application/zip");
+            Show(VREnvironment.KilnPackage, url);
+            Assert.Equal(VREnvironment.KilnPackage, _manager.activeEnvironment);
+            Assert.Equal(EnvironmentLoadStatus.Complete, App.state.environment.kilnPackageLoadStatus.value);
+            Assert.True(App.state.environment.isEnvironmentLoaded.value);
+            Assert.Equal(BuiltInEnvironments.PavilionScene, _manager.currentKilnSDKScenePath);
+            Assert.True(SceneManager.IsSceneRegistered(BuiltInEnvironments.PavilionScene));
+
+            // At the moment the bundle's subscribers hear of its release: the root is gone, the package's scene is
+            // unloaded, and the bundle is still open.
+            var seen = new List<string>();
+            _manager.PreSDKBundleUnload.Add(() =>
+            {
+                seen.Add(GameObject.FindWithTag(EnvironmentRoot.TAG) == null ? "no root" : "root");
+                seen.Add(SceneManager.GetSceneByName(BuiltInEnvironments.PavilionScene).IsValid() ? "scene" : "no scene");
+                seen.Add(SceneManager.IsSceneRegistered(BuiltInEnvironments.PavilionScene) ? "bundle open" : "bundle closed");
+            });
+            Show(VREnvironment.Zircon);
+            Assert.Equal(new[] { "no root", "no scene", "bundle open" }, seen);
+            Assert.Equal(new[] { "root", "scene", "preSDKBundleUnload", "bundle" }, _manager.lastTearDown);
+            Assert.False(SceneManager.IsSceneRegistered(BuiltInEnvironments.PavilionScene));
+            Assert.Null(_manager.currentKilnSDKScenePath);
+            Assert.Null(EnvironmentManager.kilnSDKEnvironmentData);
+            Assert.Equal("environment_zircon", EnvironmentManager.activeEnvironmentRoot!.name);
+
+            // The same package again loads afresh.
+            Show(VREnvironment.KilnPackage, url);
+            Assert.Equal(BuiltInEnvironments.PavilionScene + "_Root", EnvironmentManager.activeEnvironmentRoot!.name);
+        }
+
+        [Fact]
+        public void APackageWithCompiledScriptsIsRefusedAndOneWhoseScriptsAreMissingLoadsWithout()
+        {
+            string url = Upload(BuiltInEnvironments.Pavilion(), "pavilion.zip", "application/zip");
+            string scripts = Upload(SamplePackages.Assets(), "scripts.zip", "application/zip");
+            Show(VREnvironment.KilnPackage, url, scripts);
+            Assert.Equal(EnvironmentLoadStatus.Failed, App.state.environment.kilnPackageLoadStatus.value);
+            Assert.True(App.state.roomSession.hasCSharpAssembly.value);
+            Assert.False(SceneManager.GetSceneByName(BuiltInEnvironments.PavilionScene).IsValid());
+
+            string missing = TessaryContentUtility.CONTENT_URL_PREFIX + "0123456789abcdef0123456789abcdef";
+            Show(VREnvironment.Zircon);
+            Show(VREnvironment.KilnPackage, url, missing);
+            Assert.Equal(EnvironmentLoadStatus.Complete, App.state.environment.kilnPackageLoadStatus.value);
+            Assert.True(SceneManager.GetSceneByName(BuiltInEnvironments.PavilionScene).IsValid());
+        }
+    }
+}

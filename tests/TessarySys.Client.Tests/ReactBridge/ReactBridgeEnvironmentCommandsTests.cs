@@ -1,0 +1,64 @@
+using TessarySys.Client.Tests.Fixtures;
+using Xunit;
+
+namespace TessarySys.Client.Tests.ReactBridge
+{
+    public sealed class ReactBridgeEnvironmentCommandsTests : System.IDisposable
+    {
+        private readonly BridgeTestHost _host = new BridgeTestHost();
+
+        public void Dispose() => _host.Dispose();
+
+        private void Send(string name, string data)
+        {
+            _host.Deliver(_host.Message(name, data));
+            _host.Step(2);
+        }
+
+        private static RoomSessionSettingsState Settings => App.state.roomSession.sharedState.settings;
+
+        [Theory]
+        [InlineData("set_environment", "{\"environment\":3,\"variant\":0}")]
+        [InlineData("set_environment_variant", "{\"environmentVariant\":1}")]
+        [InlineData("set_package_environment", "{\"url\":\"tessarycontent://abc\"}")]
+        public void WithoutTheRightToChangeTheEnvironmentNothingIsBuilt(string name, string data) =>
+            Assert.Null(ReactBridgeCommands.CommandForHandler(ReactBridgeMessageHandler.Deserialize(_host.Message(name, data))));
+
+        [Fact]
+        public void TheEnvironmentAndItsVariantAreSetForTheRoom()
+        {
+            ServiceTestClient.Set(s =>
+            {
+                // The owner of a space the client is in and synced with may change its environment.
+                s.userProfile.userID.value = "me";
+                s.roomSession.roomID.value = "space";
+                s.roomSession.room.ownerID.value = "me";
+                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+                s.roomSession.sessionDataSynced.value = true;
+            });
+            Assert.True(App.state.roomSession.changeEnvironmentEnabled.value);
+            // An environment without variants ignores the variant.
+            Send("set_environment", "{\"environment\":4,\"variant\":2}");
+            Assert.Equal(VREnvironment.Viridian, Settings.environment.value);
+            Assert.False(Settings.GetEnvironmentVariant(VREnvironment.Viridian, out _));
+            Assert.Equal("me", Settings.environmentChangerID.value);
+
+            Send("set_environment", "{\"environment\":8,\"variant\":1}");
+            Assert.True(Settings.GetEnvironmentVariant(VREnvironment.Ochre, out int variant) && variant == 1);
+            Send("set_environment_variant", "{\"environmentVariant\":2}");
+            Assert.True(Settings.GetEnvironmentVariant(VREnvironment.Ochre, out variant) && variant == 2);
+
+            // The package already shown is not set again.
+            ServiceTestClient.Set(s =>
+            {
+                s.roomSession.sharedState.environment.kilnPackage.url.value = "tessarycontent://abc";
+                s.roomSession.sharedState.settings.environment.value = VREnvironment.KilnPackage;
+            });
+            Send("set_package_environment", "{\"url\":\"tessarycontent://abc\"}");
+            Assert.DoesNotContain(App.runningCommands, c => c is LoadKilnSDKEnvironmentCommand);
+
+            Send("set_environment_meshing_enabled", "{\"enabled\":true}");
+            Assert.True(App.state.roomSession.arSession.isEnvironmentMeshingEnabled.value);
+        }
+    }
+}

@@ -1,0 +1,270 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using static Tessary.ContentTool.SceneModel;
+
+namespace Tessary.ContentTool
+{
+    /// <summary>
+    /// The built-in environments, each a scene package named after its scene: a hall, a gallery with framed
+    /// pictures and three variants, a garden and a night scene; and a creator-style package environment that the
+    /// local services serve. Every one has a floor and walls with colliders, hot spots to spawn at, lights, a sky
+    /// colour and fog settings. Plain shapes only, made from the numbers here.
+    /// </summary>
+    public static class BuiltInEnvironments
+    {
+        public const string HallScene = "environment_zircon";
+        public const string GalleryScene = "environment_gallery";
+        public const string GardenScene = "environment_viridian";
+        public const string NightScene = "environment_tundra";
+        public const string PavilionScene = "CreatorPavilion";
+
+        /// <summary>A scene and its component records.</summary>
+        private sealed class Builder
+        {
+            public readonly SceneModel model = new SceneModel();
+            public readonly JsonArray records = new JsonArray();
+
+            public Builder Record(string node, string type, JsonObject data)
+            {
+                records.Add(new JsonObject { ["node"] = node, ["type"] = type, ["data"] = data });
+                return this;
+            }
+
+            /// <summary>A box that is also solid.</summary>
+            public Builder Solid(string name, string? parent, Vector3 centre, Vector3 size, Vector4 colour)
+            {
+                model.Box(name, parent, centre, size, colour);
+                return Record(parent == null ? name : parent + "/" + name, "BoxCollider", new JsonObject { ["size"] = V(size) });
+            }
+
+            public Builder Light(string name, string type, Vector3 position, Quaternion rotation, Vector4 colour, float intensity, float range = 10f)
+            {
+                model.Node(name, "Lights", position, rotation);
+                return Record("Lights/" + name, "Light", new JsonObject { ["type"] = type, ["color"] = V(colour), ["intensity"] = intensity, ["range"] = range });
+            }
+
+            public Builder Spot(string name, Vector3 position, int priority)
+            {
+                model.Node(name, "HotSpots", position);
+                return Record("HotSpots/" + name, "TeleportHotSpot", new JsonObject { ["priority"] = priority, ["overrideOrientation"] = true, ["cursorOffset"] = V(new Vector3(0f, 0.005f, 0f)) });
+            }
+
+            public Builder Sky(Vector4 sky, Vector4 ambient, Vector4 fog, float fogDensity) =>
+                Record("", "EnvironmentLighting", new JsonObject { ["skyColor"] = V(sky), ["ambientLight"] = V(ambient), ["fogColor"] = V(fog), ["fogDensity"] = fogDensity });
+
+            /// <summary>The root record, last, so the root finds the hot spots and zones the records above made.</summary>
+            public byte[] Package(string scene, string packageName, JsonObject? config)
+            {
+                var root = new JsonObject { ["config"] = config ?? new JsonObject(), ["visibilityRoot"] = "Set", ["respawnInclusiveZones"] = "Respawn" };
+                Record("", "EnvironmentRoot", root);
+                return new PackageWriter(packageName).AddScene(scene, model.ToGlb(scene), Components()).ToArray();
+            }
+
+            public string Components() => new JsonObject { ["components"] = records.DeepClone() }.ToJsonString();
+        }
+
+        public static IReadOnlyList<(string name, Func<byte[]> make)> Files { get; } = new (string, Func<byte[]>)[]
+        {
+            (HallScene + ".zip", Hall),
+            (GalleryScene + ".zip", Gallery),
+            (GardenScene + ".zip", Garden),
+            (NightScene + ".zip", Night),
+        };
+
+        private static JsonArray V(Vector3 v) => new JsonArray(v.X, v.Y, v.Z);
+
+        private static JsonArray V(Vector4 v) => new JsonArray(v.X, v.Y, v.Z, v.W);
+
+        private static Quaternion Pitch(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
+
+        /// <summary>A room of <paramref name="width"/> by <paramref name="depth"/> with walls of the height under "Set".</summary>
+        private static Builder Room(float width, float depth, float height, Vector4 floor, Vector4 wall, Vector4? ceiling)
+        {
+            var b = new Builder();
+            b.model.Node("Set", null, Vector3.Zero).Node("Lights", null, Vector3.Zero).Node("HotSpots", null, Vector3.Zero).Node("Respawn", null, Vector3.Zero);
+            b.Solid("Floor", "Set", new Vector3(0f, -0.05f, 0f), new Vector3(width, 0.1f, depth), floor);
+            b.Solid("WallNorth", "Set", new Vector3(0f, height / 2f, depth / 2f), new Vector3(width, height, 0.2f), wall);
+            b.Solid("WallSouth", "Set", new Vector3(0f, height / 2f, -depth / 2f), new Vector3(width, height, 0.2f), wall);
+            b.Solid("WallEast", "Set", new Vector3(width / 2f, height / 2f, 0f), new Vector3(0.2f, height, depth), wall);
+            b.Solid("WallWest", "Set", new Vector3(-width / 2f, height / 2f, 0f), new Vector3(0.2f, height, depth), wall);
+            if (ceiling is Vector4 c)
+                b.Solid("Ceiling", "Set", new Vector3(0f, height + 0.05f, 0f), new Vector3(width, 0.1f, depth), c);
+            b.model.Node("Zone", "Respawn", new Vector3(0f, 0f, -2f));
+            b.Record("Respawn/Zone", "RespawnInclusiveZone", new JsonObject { ["radius"] = 3f, ["heightOverride"] = 0f });
+            return b;
+        }
+
+        /// <summary>A bright stone hall with columns and warm lamps.</summary>
+        public static byte[] Hall()
+        {
+            Builder b = Room(26f, 26f, 7f, Rgb(0.78f, 0.74f, 0.66f), Rgb(0.86f, 0.80f, 0.70f), null);
+            for (int i = 0; i < 4; i++)
+            {
+                float x = i < 2 ? -6f : 6f, z = i % 2 == 0 ? -3f : 6f;
+                b.Solid("Column" + i, "Set", new Vector3(x, 3.5f, z), new Vector3(0.9f, 7f, 0.9f), Rgb(0.95f, 0.93f, 0.88f));
+            }
+            b.Solid("Dais", "Set", new Vector3(0f, 0.2f, 9f), new Vector3(8f, 0.4f, 4f), Rgb(0.55f, 0.18f, 0.16f));
+            b.Solid("Banner", "Set", new Vector3(0f, 4.2f, 12.8f), new Vector3(5f, 3.5f, 0.1f), Rgb(0.70f, 0.15f, 0.14f));
+            b.Light("Sun", "Directional", Vector3.Zero, Pitch(55f), Rgb(1f, 0.95f, 0.88f), 1.1f);
+            b.Light("LampWest", "Point", new Vector3(-6f, 3f, 1f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 3f, 10f);
+            b.Light("LampEast", "Point", new Vector3(6f, 3f, 1f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 3f, 10f);
+            b.Spot("Entrance", new Vector3(0f, 0f, -6f), 0).Spot("Dais", new Vector3(0f, 0.4f, 8f), 1);
+            b.Sky(Rgb(0.62f, 0.74f, 0.86f), Rgb(0.58f, 0.55f, 0.52f), Rgb(0.8f, 0.8f, 0.8f), 0.005f);
+            return b.Package(HallScene, "Hall", new JsonObject { ["respawnLevelY"] = -20f, ["enableFog"] = false });
+        }
+
+        /// <summary>A white gallery whose walls carry framed pictures; variants: brick walls, a black ceiling.</summary>
+        public static byte[] Gallery()
+        {
+            Vector4 white = Rgb(0.93f, 0.93f, 0.91f);
+            Builder b = Room(20f, 18f, 5f, Rgb(0.55f, 0.38f, 0.22f), white, white);
+            Vector4[] pictures = { Rgb(0.85f, 0.25f, 0.2f), Rgb(0.2f, 0.45f, 0.85f), Rgb(0.95f, 0.8f, 0.2f), Rgb(0.25f, 0.7f, 0.35f), Rgb(0.6f, 0.3f, 0.7f), Rgb(0.1f, 0.6f, 0.65f) };
+            b.model.Node("Frames", null, Vector3.Zero);
+            for (int i = 0; i < 6; i++)
+            {
+                // Three on the far wall, and three along the east wall facing into the room.
+                bool far = i < 3;
+                Vector3 at = far ? new Vector3(-6f + i * 6f, 2.2f, 8.85f) : new Vector3(9.85f, 2.2f, -5f + (i - 3) * 5f);
+                Vector3 frameSize = far ? new Vector3(2.4f, 1.8f, 0.1f) : new Vector3(0.1f, 1.8f, 2.4f);
+                Vector3 canvasSize = far ? new Vector3(2.1f, 1.5f, 0.04f) : new Vector3(0.04f, 1.5f, 2.1f);
+                Vector3 inset = far ? new Vector3(0f, 0f, -0.06f) : new Vector3(-0.06f, 0f, 0f);
+                b.model.Box("Frame" + i, "Frames", at, frameSize, Rgb(0.12f, 0.09f, 0.07f));
+                b.model.Box("Picture" + i, "Frames", at + inset, canvasSize, pictures[i]);
+            }
+            b.Solid("Bench", "Set", new Vector3(0f, 0.25f, 1f), new Vector3(3f, 0.5f, 0.8f), Rgb(0.2f, 0.2f, 0.22f));
+            b.Light("Sun", "Directional", Vector3.Zero, Pitch(60f), Rgb(1f, 1f, 1f), 0.7f);
+            b.Light("Spot0", "Point", new Vector3(-6f, 4.2f, 6f), Quaternion.Identity, Rgb(1f, 0.95f, 0.85f), 1.4f, 8f);
+            b.Light("Spot1", "Point", new Vector3(6f, 4.2f, 6f), Quaternion.Identity, Rgb(1f, 0.95f, 0.85f), 1.4f, 8f);
+            b.Spot("Door", new Vector3(0f, 0f, -6f), 0).Spot("Pictures", new Vector3(0f, 0f, 5f), 1);
+            b.Sky(Rgb(0.9f, 0.9f, 0.88f), Rgb(0.45f, 0.45f, 0.45f), Rgb(0.9f, 0.9f, 0.9f), 0.004f);
+            string[] walls = { "Set/WallNorth", "Set/WallSouth", "Set/WallEast", "Set/WallWest" };
+            var variants = new JsonArray
+            {
+                Variant(0, Rgb(0.45f, 0.45f, 0.45f), (walls, white), (new[] { "Set/Ceiling" }, white)),
+                Variant(1, Rgb(0.42f, 0.36f, 0.34f), (walls, Rgb(0.62f, 0.27f, 0.20f)), (new[] { "Set/Ceiling" }, white)),
+                Variant(2, Rgb(0.35f, 0.35f, 0.37f), (walls, white), (new[] { "Set/Ceiling" }, Rgb(0.05f, 0.05f, 0.06f))),
+            };
+            b.Record("", "OchreVariants", new JsonObject { ["variants"] = variants });
+            return b.Package(GalleryScene, "Gallery", new JsonObject
+            {
+                ["mainSurfaceCenter"] = V(new Vector3(0f, 2.2f, 8.8f)),
+                ["mainSurfaceSize"] = V(new Vector3(2.4f, 1.8f, 0f)),
+                ["respawnLevelY"] = -20f,
+            });
+        }
+
+        private static JsonObject Variant(int variant, Vector4 ambient, params (string[] nodes, Vector4 colour)[] targets)
+        {
+            var list = new JsonArray();
+            foreach ((string[] nodes, Vector4 colour) in targets)
+                foreach (string node in nodes)
+                    list.Add(new JsonObject { ["node"] = node, ["color"] = V(colour) });
+            return new JsonObject { ["variant"] = variant, ["ambientSkyColor"] = V(ambient), ["targets"] = list };
+        }
+
+        /// <summary>A sunny garden inside hedges: lawn, paths, trees, flower beds and a pond.</summary>
+        public static byte[] Garden()
+        {
+            var b = new Builder();
+            b.model.Node("Set", null, Vector3.Zero).Node("Lights", null, Vector3.Zero).Node("HotSpots", null, Vector3.Zero).Node("Respawn", null, Vector3.Zero);
+            Vector4 hedge = Rgb(0.13f, 0.38f, 0.14f);
+            b.Solid("Floor", "Set", new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), Rgb(0.34f, 0.62f, 0.25f));
+            b.Solid("HedgeNorth", "Set", new Vector3(0f, 0.8f, 16f), new Vector3(32f, 1.6f, 1f), hedge);
+            b.Solid("HedgeSouth", "Set", new Vector3(0f, 0.8f, -16f), new Vector3(32f, 1.6f, 1f), hedge);
+            b.Solid("HedgeEast", "Set", new Vector3(16f, 0.8f, 0f), new Vector3(1f, 1.6f, 32f), hedge);
+            b.Solid("HedgeWest", "Set", new Vector3(-16f, 0.8f, 0f), new Vector3(1f, 1.6f, 32f), hedge);
+            b.model.Box("Path", "Set", new Vector3(0f, 0.01f, 0f), new Vector3(2.5f, 0.02f, 30f), Rgb(0.78f, 0.70f, 0.52f));
+            b.model.Box("Pond", "Set", new Vector3(6f, 0.02f, 6f), new Vector3(6f, 0.04f, 4f), Rgb(0.22f, 0.45f, 0.75f));
+            Vector4[] flowers = { Rgb(0.95f, 0.3f, 0.45f), Rgb(0.98f, 0.85f, 0.25f), Rgb(0.65f, 0.35f, 0.9f), Rgb(0.98f, 0.55f, 0.2f) };
+            for (int i = 0; i < 8; i++)
+            {
+                float x = i % 2 == 0 ? -3f : 3f, z = -10f + (i / 2) * 4f;
+                b.model.Box("Bed" + i, "Set", new Vector3(x, 0.15f, z), new Vector3(1.4f, 0.3f, 2.4f), flowers[i % 4]);
+            }
+            for (int i = 0; i < 6; i++)
+            {
+                float x = i < 3 ? -9f : 9f, z = -8f + (i % 3) * 8f;
+                b.Solid("Trunk" + i, "Set", new Vector3(x, 1.25f, z), new Vector3(0.5f, 2.5f, 0.5f), Rgb(0.40f, 0.26f, 0.14f));
+                b.model.Ball("Crown" + i, "Set", new Vector3(x, 3.6f, z), new Vector3(3.2f, 2.8f, 3.2f), Rgb(0.20f, 0.52f, 0.18f));
+            }
+            b.Light("Sun", "Directional", Vector3.Zero, Pitch(45f), Rgb(1f, 0.97f, 0.85f), 1.1f);
+            b.Spot("Gate", new Vector3(0f, 0f, -8f), 0).Spot("Pond", new Vector3(4f, 0f, 3f), 1);
+            b.model.Node("Zone", "Respawn", new Vector3(0f, 0f, -4f));
+            b.Record("Respawn/Zone", "RespawnInclusiveZone", new JsonObject { ["radius"] = 4f, ["heightOverride"] = 0f });
+            b.Sky(Rgb(0.45f, 0.70f, 0.95f), Rgb(0.38f, 0.42f, 0.36f), Rgb(0.70f, 0.82f, 0.92f), 0.012f);
+            return b.Package(GardenScene, "Garden", new JsonObject { ["respawnLevelY"] = -20f, ["enableFog"] = true });
+        }
+
+        /// <summary>A snowy clearing at night: dark pines, a fence, lanterns and moonlight in blue fog.</summary>
+        public static byte[] Night()
+        {
+            var b = new Builder();
+            b.model.Node("Set", null, Vector3.Zero).Node("Lights", null, Vector3.Zero).Node("HotSpots", null, Vector3.Zero).Node("Respawn", null, Vector3.Zero);
+            Vector4 fence = Rgb(0.22f, 0.17f, 0.13f);
+            b.Solid("Floor", "Set", new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), Rgb(0.80f, 0.84f, 0.92f));
+            b.Solid("FenceNorth", "Set", new Vector3(0f, 0.6f, 14f), new Vector3(28f, 1.2f, 0.2f), fence);
+            b.Solid("FenceSouth", "Set", new Vector3(0f, 0.6f, -14f), new Vector3(28f, 1.2f, 0.2f), fence);
+            b.Solid("FenceEast", "Set", new Vector3(14f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 28f), fence);
+            b.Solid("FenceWest", "Set", new Vector3(-14f, 0.6f, 0f), new Vector3(0.2f, 1.2f, 28f), fence);
+            for (int i = 0; i < 8; i++)
+            {
+                float x = (i % 4 - 1.5f) * 6f, z = i < 4 ? 9f : 4f;
+                b.Solid("Trunk" + i, "Set", new Vector3(x, 0.6f, z), new Vector3(0.4f, 1.2f, 0.4f), Rgb(0.18f, 0.12f, 0.08f));
+                for (int t = 0; t < 3; t++)
+                    b.model.Box("Pine" + i + "_" + t, "Set", new Vector3(x, 1.6f + t * 1.1f, z), new Vector3(2.6f - t * 0.8f, 1.2f, 2.6f - t * 0.8f), Rgb(0.05f, 0.18f, 0.12f));
+            }
+            for (int i = 0; i < 3; i++)
+            {
+                var at = new Vector3(-5f + i * 5f, 0f, 0f);
+                b.Solid("Post" + i, "Set", at + new Vector3(0f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), Rgb(0.1f, 0.1f, 0.1f));
+                b.model.Box("Lantern" + i, "Set", at + new Vector3(0f, 2.15f, 0f), new Vector3(0.4f, 0.4f, 0.4f), Rgb(1f, 0.85f, 0.45f));
+                b.Light("Lantern" + i, "Point", at + new Vector3(0f, 1.9f, -0.5f), Quaternion.Identity, Rgb(1f, 0.7f, 0.3f), 4f, 7f);
+            }
+            b.model.Ball("Moon", "Set", new Vector3(-8f, 16f, 30f), new Vector3(4f, 4f, 4f), Rgb(0.95f, 0.95f, 0.85f));
+            b.Light("Moon", "Directional", Vector3.Zero, Pitch(35f), Rgb(0.45f, 0.55f, 0.85f), 0.35f);
+            b.Spot("Clearing", new Vector3(0f, 0f, -6f), 0).Spot("Lanterns", new Vector3(0f, 0f, -1.5f), 1);
+            b.Sky(Rgb(0.02f, 0.03f, 0.09f), Rgb(0.10f, 0.12f, 0.20f), Rgb(0.05f, 0.07f, 0.15f), 0.035f);
+            return b.Package(NightScene, "Night", new JsonObject { ["respawnLevelY"] = -20f, ["enableFog"] = true });
+        }
+
+        /// <summary>A creator's package environment: a violet pavilion with arches and seats, described by the SDK's
+        /// environment data rather than an environment root (the client makes that for packages).</summary>
+        public static byte[] Pavilion()
+        {
+            var b = new Builder();
+            b.model.Node("Set", null, Vector3.Zero).Node("Lights", null, Vector3.Zero).Node("Seats", null, Vector3.Zero);
+            b.Solid("Floor", "Set", new Vector3(0f, -0.05f, 0f), new Vector3(30f, 0.1f, 30f), Rgb(0.30f, 0.22f, 0.45f));
+            b.Solid("Stage", "Set", new Vector3(0f, 0.25f, 7f), new Vector3(10f, 0.5f, 5f), Rgb(0.10f, 0.75f, 0.70f));
+            for (int i = 0; i < 3; i++)
+            {
+                float z = -2f + i * 5f;
+                b.Solid("ArchWest" + i, "Set", new Vector3(-5f, 2f, z), new Vector3(0.6f, 4f, 0.6f), Rgb(0.95f, 0.55f, 0.85f));
+                b.Solid("ArchEast" + i, "Set", new Vector3(5f, 2f, z), new Vector3(0.6f, 4f, 0.6f), Rgb(0.95f, 0.55f, 0.85f));
+                b.model.Box("ArchTop" + i, "Set", new Vector3(0f, 4.2f, z), new Vector3(10.6f, 0.5f, 0.6f), Rgb(0.95f, 0.55f, 0.85f));
+            }
+            b.Solid("WallBack", "Set", new Vector3(0f, 2.5f, 12f), new Vector3(30f, 5f, 0.3f), Rgb(0.18f, 0.12f, 0.30f));
+            var seats = new JsonArray();
+            for (int i = 0; i < 3; i++)
+            {
+                string seat = "Seat" + i;
+                b.model.Box(seat, "Seats", new Vector3(-3f + i * 3f, 0.25f, 2f), new Vector3(1f, 0.5f, 1f), Rgb(0.98f, 0.85f, 0.3f));
+                b.model.Node("HotSpot", "Seats/" + seat, new Vector3(0f, 0.25f, 0f));
+                b.Record("Seats/" + seat + "/HotSpot", "TeleportHotSpot", new JsonObject { ["priority"] = 2 - i });
+                seats.Add("Seats/" + seat);
+            }
+            b.Light("Sun", "Directional", Vector3.Zero, Pitch(50f), Rgb(0.95f, 0.85f, 1f), 0.9f);
+            b.Light("StageLight", "Point", new Vector3(0f, 3f, 6f), Quaternion.Identity, Rgb(0.4f, 1f, 0.9f), 2f, 10f);
+            b.Sky(Rgb(0.55f, 0.42f, 0.75f), Rgb(0.38f, 0.32f, 0.45f), Rgb(0.55f, 0.42f, 0.75f), 0.01f);
+            b.Record("", "EnvironmentData", new JsonObject
+            {
+                ["enableFog"] = false,
+                ["seats"] = seats,
+                ["environmentSettings"] = new JsonObject { ["respawnLevelY"] = -15f, ["useSeatsAsSpawnPoints"] = true },
+                ["savedProjectSettings"] = new JsonObject { ["publishedSDKVersion"] = "1.20" },
+            });
+            return new PackageWriter("Creator pavilion").AddScene(PavilionScene, b.model.ToGlb(PavilionScene), b.Components()).ToArray();
+        }
+    }
+}
