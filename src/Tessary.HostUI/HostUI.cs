@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using System.Threading;
 using System.Threading.Tasks;
 using KilnEngine;
 
@@ -57,6 +58,10 @@ namespace Tessary.HostUI
         private readonly IHostWebApi _web;
         private readonly UiRoot _root = new UiRoot();
         private readonly ConcurrentQueue<Action> _completions = new ConcurrentQueue<Action>();
+        private int _pendingWebRequests;
+
+        /// <summary>Web API calls whose answers have not been handled yet.</summary>
+        internal int pendingWebRequests => Volatile.Read(ref _pendingWebRequests);
         private readonly SignInScreen _signIn;
         private readonly SpaceListScreen _spaceList;
         private readonly SessionScreen _session;
@@ -468,8 +473,10 @@ namespace Tessary.HostUI
 
         private void Run<T>(Task<T> task, Action<T> done, Action<Exception> failed)
         {
+            Interlocked.Increment(ref _pendingWebRequests);
             task.ContinueWith(t => _completions.Enqueue(() =>
             {
+                Interlocked.Decrement(ref _pendingWebRequests);
                 if (t.IsCompletedSuccessfully)
                     done(t.Result);
                 else
@@ -479,8 +486,10 @@ namespace Tessary.HostUI
 
         private void Run(Task task, Action done, Action<Exception> failed)
         {
+            Interlocked.Increment(ref _pendingWebRequests);
             task.ContinueWith(t => _completions.Enqueue(() =>
             {
+                Interlocked.Decrement(ref _pendingWebRequests);
                 if (t.IsCompletedSuccessfully)
                     done();
                 else

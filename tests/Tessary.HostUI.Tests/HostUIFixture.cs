@@ -39,11 +39,14 @@ namespace Tessary.HostUI.Tests
         /// <summary>Frames until the web API's answers are in (they come back through the completion queue).</summary>
         public void Settle()
         {
-            for (int i = 0; i < 5; i++)
+            // At least a few frames, and on until every answer was handled (a busy machine runs the
+            // continuations late), within ten seconds.
+            for (int i = 0; i < 5 || (host.pendingWebRequests > 0 && i < 2000); i++)
             {
                 Thread.Sleep(5);
                 Frame();
             }
+            Frame();
         }
 
         public void Press(UiKey key)
