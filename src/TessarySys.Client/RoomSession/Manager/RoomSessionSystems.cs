@@ -71,9 +71,10 @@ namespace TessarySys.Client
                 new ComponentEntry(RoomSessionManager.GetInactivityHandlerType(), null)),
             // "Voice" (VoiceManager, VoiceListeningGroupsManager) arrives with voice.
             Typed<RoomSessionDerivedStateMediator>(),
-            // RoomPersistenceManager, UserWorldStateManager, UserSpaceStateManager and
+            // UserWorldStateManager, UserSpaceStateManager and
             // UserSpaceStateQuestPersistenceManager go before the monitor, in that order.
             Named("Persistence",
+                C<RoomPersistenceManager>(),
                 C<SharedStateNaNMonitor>(static () => !App.state.appFlags.isStoreBuild)),
             // "Shop", "Backpack", TessaryContentPermissionManager and "KilnSDK" arrive with their subsystems.
             Named("SFX", C<SFXManager>()),
