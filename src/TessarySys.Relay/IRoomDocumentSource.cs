@@ -7,9 +7,10 @@ namespace TessarySys.Relay
     /// </summary>
     public interface IRoomDocumentSource
     {
-        /// <summary>Fills the copy from a saved document. On a malformed or unreadable document gives false with
-        /// the reason, and the copy stays as it was.</summary>
-        bool TryLoadDocument(string document, out string? error);
+        /// <summary>Fills the copy from a saved document (empty: the space was never saved, and the copy takes the
+        /// defaults of no saved data). On a malformed or unreadable document gives false with the reason, and the
+        /// copy stays as it was.</summary>
+        bool TryLoadDocument(string? document, out string? error);
 
         /// <summary>The copy as a complete document text.</summary>
         string SaveDocument();

@@ -24,8 +24,6 @@ namespace Tessary.LocalServices
             string? document = null;
             Guard("read the saved room data", () => document = (string?)_web.context.database.Read(connection =>
                 ServiceDatabase.Scalar(connection, "SELECT data FROM space_state WHERE space_id = $space", null, ("$space", space))));
-            if (string.IsNullOrWhiteSpace(document))
-                return;
             if (source.TryLoadDocument(document, out string? error))
                 return;
             _unreadSaves.Add(room);

@@ -31,14 +31,22 @@ namespace TessarySys.Client
             }
         }
 
-        public bool TryLoadDocument(string document, out string? error)
+        public bool TryLoadDocument(string? document, out string? error)
         {
             lock (_lock)
             {
+                if (string.IsNullOrWhiteSpace(document))
+                {
+                    // A space never saved starts with the defaults of no saved data.
+                    RoomPersistenceUtility.LoadSharedStateFromJSON(_root.sharedState, null, null, 0);
+                    _root.context.ClearObservedChanges();
+                    error = null;
+                    return true;
+                }
                 SharedRoomSessionState scratch = Scratch().AllocateState(false);
                 try
                 {
-                    JSONNode parsed = JSONNode.Parse(document ?? string.Empty);
+                    JSONNode parsed = JSONNode.Parse(document);
                     if (parsed is not JSONObject)
                         throw new InvalidCastException("JSON Object expected");
                     if (!RoomPersistenceManager.dataUpgrader.Upgrade(ref parsed, RoomPersistenceDataUpgrader.CURRENT_VERSION, out int version))
