@@ -8,6 +8,12 @@ namespace TessarySys.Client
         /// <summary>The local environment choice, followed before the room's own settings arrive.</summary>
         public StatePrimitive<VREnvironment> type { get; private set; } = null!;
 
+        /// <summary>Load status of the environment in effect; the environment loader writes it.</summary>
+        public StatePrimitive<EnvironmentLoadStatus> loadStatus { get; private set; } = null!;
+
+        /// <summary>The environment in effect has loaded; the environment loader keeps it.</summary>
+        public StatePrimitive<bool> isEnvironmentLoaded { get; private set; } = null!;
+
         public StatePrimitive<EnvironmentLoadStatus> customEnvironmentModelLoadStatus { get; private set; } = null!;
 
         /// <summary>Load status of the custom environment's skybox model.</summary>
