@@ -233,5 +233,26 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
             Assert.True(shared.settings.enableAutosave.value);
             Assert.True(shared.settings.useVariableSyncRate.value);
         }
+
+        [Theory]
+        [InlineData("Gallery", "SessionImageView", 6, true)]
+        [InlineData("Garden", "SessionModelView", 5, false)]
+        public void A_newcomers_first_visit_to_a_seeded_space_finds_it_furnished(string name, string view, int count, bool framed)
+        {
+            RequestLoad(_service.SeededSpaceID(name));
+            _client.StepUntil(Settled);
+            Assert.Equal(RoomPersistenceStatus.LoadComplete, Session.persistenceStatus.value);
+            SceneState scene = Session.sharedState.scene;
+            Assert.Equal(count, scene.objects.Count);
+            foreach (System.Collections.Generic.KeyValuePair<SceneObjectID, SceneObjectState> entry in scene.objects)
+            {
+                Assert.Equal(view, entry.Value.viewPrefab.value);
+                Assert.True(entry.Value.serializeWithScene);
+                Assert.True(scene.transforms.ContainsKey(entry.Key));
+                Assert.Equal(16, scene.transforms[entry.Key].localPosition.syncRate);
+                Assert.Equal(framed, scene.galleryFrames.ContainsKey(entry.Key));
+            }
+            Assert.True(Session.sharedState.settings.enableAutosave.value);
+        }
     }
 }
