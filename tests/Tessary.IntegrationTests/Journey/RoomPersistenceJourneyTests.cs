@@ -59,7 +59,10 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () =>
             {
                 owner.Invoke(ServerRPCs.RequestSave);
-                return (StoredDocument(group, owner, space) ?? string.Empty).Contains("\"" + kept.value + "\"", StringComparison.Ordinal);
+                // The pose is a rated value sent apart from the object: the save must have both.
+                string stored = StoredDocument(group, owner, space) ?? string.Empty;
+                return stored.Contains("\"" + kept.value + "\"", StringComparison.Ordinal) && stored.Contains("[1.5,0.25,-2]", StringComparison.Ordinal)
+                    && stored.Contains("[2,2,2]", StringComparison.Ordinal);
             }, "the service saves the room", SYNC_FRAMES);
             string saved = StoredDocument(group, owner, space)!;
             Assert.Contains("\"version\":19", saved, StringComparison.Ordinal);

@@ -54,7 +54,8 @@ namespace Tessary.IntegrationTests.Journey
             Assert.NotNull(View(a, id));
             int frames = Until(group, () => View(b, id) != null, "B's scene and views get the object", SYNC_FRAMES);
             Assert.Equal("(ID:" + id + ") FallbackSceneObject (" + VIEW + ")", b.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? view) ? view!.name : null));
-            Assert.Equal(new Vector3(1, 0, 2), ViewPosition(b, id));
+            // The pose is a rated value: it travels unreliably and may arrive a frame after the object.
+            Until(group, () => ViewPosition(b, id) == new Vector3(1, 0, 2), "B's view takes the object's pose", SYNC_FRAMES);
 
             // A moves its view (as manipulation would); its writer replicates the pose and B's view glides there.
             a.Invoke(() =>
