@@ -11,7 +11,7 @@ namespace Tessary.LocalServices
     {
         private const byte RPC_REQUEST_SAVE = 10;
 
-        // Instances whose space holds saved data the copy could not read: closing them must not overwrite it.
+        // Instances whose space holds saved data the copy could not read: nothing may overwrite it from them.
         private readonly System.Collections.Generic.HashSet<RelayService.Room> _unreadSaves =
             new System.Collections.Generic.HashSet<RelayService.Room>(System.Collections.Generic.ReferenceEqualityComparer.Instance);
 
@@ -36,6 +36,12 @@ namespace Tessary.LocalServices
             string space = room.Text("RID")!;
             if (!_replicas.TryGetValue(room, out IRoomStateReplica? replica) || replica is not IRoomDocumentSource source)
                 return;
+            // The instance never held the saved content: saving it would replace that content with less.
+            if (_unreadSaves.Contains(room))
+            {
+                _relay.Log("relay plugin: space " + space + " holds saved data this service could not read; the save is refused");
+                return;
+            }
             if (!IsHost(sender, space))
             {
                 _relay.Log("relay plugin: actor " + sender.actor + " asked to save a space it does not administer; refused");

@@ -2,6 +2,7 @@ using System;
 using Tessary.IntegrationTests.Startup;
 using Tessary.Testing;
 using TessarySys.Client;
+using TessarySys.CommandLib;
 using TessarySys.Platform.Promises;
 using KilnEngine;
 using Xunit;
@@ -88,6 +89,44 @@ namespace Tessary.IntegrationTests.Journey
                 Assert.Equal(2, variant);
                 Assert.Equal(RoomPersistenceDataUpgrader.CURRENT_VERSION, shared.dataVersion.value);
             });
+        }
+
+        private static int Instances(ClientGroup group, TestClient client, string space)
+        {
+            IPromise<TessaryAPI.GetInstancesResponse> list = client.Invoke(() => TessaryAPI.GetRoomInstances(space));
+            Until(group, () => list.state != PromiseState.Pending, "the instances arrive");
+            return list.state == PromiseState.Resolved ? list.value!.instances?.Length ?? 0 : -1;
+        }
+
+        // Written by a newer client (the join refuses the space), or damaged (the instance starts without it, and
+        // neither a save request nor the save on close may replace it).
+        [Theory]
+        [InlineData("{\"data\":{\"settings\":{\"enableAutosave\":true},\"scene\":{}},\"version\":20}")]
+        [InlineData("{\"data\":{\"settings\":{\"enableAutosave\":true},\"scene\":{\"objects\":{\"5\":{}},\"transforms\":{\"5\":{\"localPosition\":\"abc\"}}}},\"version\":19}")]
+        public void Saved_data_the_service_cannot_read_is_never_overwritten_from_the_instance(string unreadable)
+        {
+            using ClientGroup group = SignedIn(_services.host, 1, out string[] users);
+            TestClient owner = group[0];
+            string space = _services.host.webApi.CreateSpace(users[0], "Newer " + Guid.NewGuid().ToString("N"), true);
+            IPromise store = owner.Invoke(() => TessaryAPI.StoreRoomData(space, unreadable));
+            Until(group, () => store.state != PromiseState.Pending, "the document is stored");
+            Assert.Equal(PromiseState.Resolved, store.state);
+
+            CommandHandle join = owner.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
+            Until(group, () => owner.Invoke(() => join.hasFinalized), "the owner's join ends", SYNC_FRAMES);
+            if (owner.Invoke(() => App.state.roomSession.inRoom.value))
+            {
+                Until(group, () =>
+                {
+                    owner.Invoke(ServerRPCs.RequestSave);
+                    return true;
+                }, "the owner asks for a save");
+                owner.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)));
+            }
+            Until(group, () => owner.Invoke(() => !App.state.roomSession.inSession.value), "the owner is out", SYNC_FRAMES);
+            // The instance closes once its last participant has gone (a save on close comes before its end is recorded).
+            Until(group, () => Instances(group, owner, space) == 0, "the instance closes", SYNC_FRAMES);
+            Assert.Equal(unreadable, StoredDocument(group, owner, space));
         }
     }
 }
