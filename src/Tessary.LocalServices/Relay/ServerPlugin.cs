@@ -18,7 +18,7 @@ namespace Tessary.LocalServices
     /// backpack addition and the user world state patch change what the web API keeps), writes the room
     /// properties "HI", "NP", "NI" and "6", and reports each instance's participants to the web API.
     /// </summary>
-    internal sealed class ServerPlugin
+    internal sealed partial class ServerPlugin
     {
         public const byte EVENT_INITIAL_SYNC = RelayEventCodes.INITIAL_SYNC;
         public const byte EVENT_INITIAL_SYNC_CONFIRM = RelayEventCodes.INITIAL_SYNC_CONFIRM;
@@ -111,6 +111,8 @@ namespace Tessary.LocalServices
                     if (starting != null)
                         replica.Seed(starting);
                     _replicas[room] = replica;
+                    // What was saved of the space, over the environment's starting state.
+                    SeedFromSavedDocument(space, room, replica);
                 }
             }
             UpdateSpace(space);
@@ -142,7 +144,10 @@ namespace Tessary.LocalServices
         public void Closed(RelayService.Room room)
         {
             if (_replicas.Remove(room, out IRoomStateReplica? replica))
+            {
+                SaveOnClose(room, replica);
                 replica.Dispose();
+            }
             foreach (RelayService.Peer gone in new List<RelayService.Peer>(_hosts.Keys))
                 if (ReferenceEquals(gone.room, room) || gone.room == null)
                     _hosts.Remove(gone);
@@ -206,8 +211,11 @@ namespace Tessary.LocalServices
                     if (args.Length != 1 || args[0] is not string token || !_relay.UpdateToken(sender, token))
                         _relay.Log("relay plugin: actor " + sender.actor + " sent a token that is not its user's; the old one is kept");
                     return;
+                case RPC_REQUEST_SAVE:
+                    RequestSave(sender, room);
+                    return;
                 default:
-                    // Badges, quests and saves are not kept by the local services.
+                    // Badges and quests are not kept by the local services.
                     return;
             }
         }

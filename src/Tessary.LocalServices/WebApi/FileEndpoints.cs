@@ -34,6 +34,8 @@ namespace Tessary.LocalServices
             ["3D_MODEL"] = new[] { "model/gltf-binary", "model/gltf+json" },
             ["IMAGE_COLLECTION"] = new[] { "application/pdf", "image/png", "image/jpeg" },
             ["ROOM_TEMPLATE"] = new[] { "application/json" },
+            // Room templates as the client registers them: the room data document under its own type.
+            ["tessary/room-template"] = new[] { "tessary/room-template", "application/json" },
             ["REMOTE_ASSET"] = Array.Empty<string>(),
             ["CREATOR_TOOLKIT_PREFAB"] = Array.Empty<string>(),
         };

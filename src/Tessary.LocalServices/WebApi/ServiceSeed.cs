@@ -7,7 +7,7 @@ namespace Tessary.LocalServices
     /// <summary>What a new database starts with, so a newcomer has somewhere to go and something to buy: a few
     /// published spaces of a service account, and a few items in the shared shop and in one space's shop. Each part
     /// is made once, marked in the service's key table.</summary>
-    internal static class ServiceSeed
+    internal static partial class ServiceSeed
     {
         private static readonly (string name, string description, bool featured)[] s_spaces =
         {
@@ -40,6 +40,11 @@ namespace Tessary.LocalServices
                             ("$world", name == "Garden" ? ServiceCrypto.NewID() : string.Empty));
                     }
                     Mark(connection, transaction, "seeded");
+                }
+                if (!Marked(connection, transaction, "seeded_room_data"))
+                {
+                    SeedRoomData(connection, transaction, ownerID, now);
+                    Mark(connection, transaction, "seeded_room_data");
                 }
                 if (!Marked(connection, transaction, "seeded_items"))
                 {

@@ -9,6 +9,7 @@ namespace TessarySys.Client
         public StatePrimitive<string> modelURL { get; private set; } = null!;
 
         /// <summary>Models being set, by scene object, with the actor that sets each.</summary>
+        [NonSerializedState]
         public StateDictionary<SceneObjectID, StatePrimitive<int>> modelsBeingSet { get; private set; } = null!;
     }
 }

@@ -63,6 +63,17 @@ namespace TessarySys.Client.Tests.Fixtures
             return (string)command.ExecuteScalar()!;
         }
 
+        /// <summary>The ID of a seeded space, read from the service's database.</summary>
+        public string SeededSpaceID(string name)
+        {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dataDirectory, "webapi.db") + ";Mode=ReadOnly");
+            connection.Open();
+            using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "SELECT id FROM spaces WHERE name = $name ORDER BY created_at LIMIT 1";
+            command.Parameters.AddWithValue("$name", name);
+            return (string)command.ExecuteScalar()!;
+        }
+
         /// <summary>A change to the service's database, as another part of the service would make it.</summary>
         public void Database(string sql, params (string name, object value)[] parameters)
         {

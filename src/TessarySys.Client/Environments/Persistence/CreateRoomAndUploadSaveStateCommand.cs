@@ -9,9 +9,8 @@ namespace TessarySys.Client
     /// <summary>
     /// Creates a space through the web API, caches the created record and settles <see cref="promise"/> with it.
     /// The space's initial room data (from a preset, an environment or a package) is built and uploaded by the room
-    /// persistence through <see cref="BuildAndUploadInitialState"/>; until the persistence fills it in, a space
-    /// that would get initial data starts without saved data, as any space whose upload failed does, and a warning
-    /// says so.
+    /// persistence through <see cref="BuildAndUploadInitialState"/>; a space whose upload fails exists without
+    /// saved data and the promise is rejected.
     /// </summary>
     public sealed partial class CreateRoomAndUploadSaveStateCommand : CustomCoroutineCommand
     {
@@ -85,13 +84,8 @@ namespace TessarySys.Client
                 yield break;
             Command? upload = null;
             BuildAndUploadInitialState(createdRoom, ref upload);
-            if (upload == null)
-            {
-                Log.Warning("The new space starts without saved data: this client does not build initial room data yet",
-                    new Dictionary<string, object?> { ["roomID"] = createdRoom.id, ["environment"] = environment.ToString() });
-                yield break;
-            }
-            yield return upload;
+            if (upload != null)
+                yield return upload;
         }
 
         /// <summary>The room persistence's build and upload of the new space's initial room data, or none.</summary>

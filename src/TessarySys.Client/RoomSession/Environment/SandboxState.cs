@@ -2,7 +2,7 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>The creator sandbox of the session. The members the room session reads; the sandbox adds the rest.</summary>
+    /// <summary>The creator sandbox of the session. The members the room session reads; the sandbox load adds the rest.</summary>
     public class SandboxState : StateObject
     {
         public StatePrimitive<string> worldID { get; private set; } = null!;
@@ -11,7 +11,40 @@ namespace TessarySys.Client
 
         public StatePrimitive<bool> isMine { get; private set; } = null!;
 
-        /// <summary>Hash of the sandbox bundle URL; 0 when there is none.</summary>
+        /// <summary>URL of the package's main bundle.</summary>
+        public StatePrimitive<string> bundleURL { get; private set; } = null!;
+
+        /// <summary>Derived: the hash of <see cref="bundleURL"/>; 0 when there is none.</summary>
         public StatePrimitive<int> sandboxHash { get; private set; } = null!;
+
+        protected override void PostInitialize()
+        {
+            base.PostInitialize();
+            sandboxHash.RegisterDerivedState(_ => sandboxHash.value = ComputeSandboxHash(bundleURL.value), bundleURL);
+        }
+
+        /// <summary>
+        /// The hash every participant compares through the shared state, so it is this exact algorithm on every
+        /// build: two interleaved djb2-xor sums over the UTF-16 code units (even and odd positions), stopping at the
+        /// end or a zero unit, combined in wrapping 32-bit arithmetic. 0 for no URL.
+        /// </summary>
+        public static int ComputeSandboxHash(string? url)
+        {
+            if (url == null)
+                return 0;
+            unchecked
+            {
+                int h1 = 5381;
+                int h2 = 5381;
+                for (int i = 0; i < url.Length && url[i] != '\0'; i++)
+                {
+                    if ((i & 1) == 0)
+                        h1 = (h1 * 33) ^ url[i];
+                    else
+                        h2 = (h2 * 33) ^ url[i];
+                }
+                return h1 + h2 * 1566083941;
+            }
+        }
     }
 }

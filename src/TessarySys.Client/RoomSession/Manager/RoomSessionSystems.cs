@@ -71,16 +71,19 @@ namespace TessarySys.Client
                 new ComponentEntry(RoomSessionManager.GetInactivityHandlerType(), null)),
             // "Voice" (VoiceManager, VoiceListeningGroupsManager) arrives with voice.
             Typed<RoomSessionDerivedStateMediator>(),
-            // RoomPersistenceManager, UserWorldStateManager, UserSpaceStateManager and
+            // UserWorldStateManager, UserSpaceStateManager and
             // UserSpaceStateQuestPersistenceManager go before the monitor, in that order.
             Named("Persistence",
+                C<RoomPersistenceManager>(),
                 C<SharedStateNaNMonitor>(static () => !App.state.appFlags.isStoreBuild)),
             // "Shop", "Backpack", TessaryContentPermissionManager and "KilnSDK" arrive with their subsystems.
             Named("SFX", C<SFXManager>()),
             Typed<MovementMaterialManager>(),
             // The views of the shared scene, which stand in for the room's content scene and its view manager.
             Typed<SceneViewManager>(),
-            // TessaryObjectMetadataManager, InitialRoomContentLoadManager and ModerationStateMediator follow.
+            // TessaryObjectMetadataManager follows here.
+            Typed<InitialRoomContentLoadManager>(),
+            // ModerationStateMediator follows.
         };
 
         private static readonly IReadOnlyList<SystemObject> s_roomJoined = new[]
@@ -92,7 +95,10 @@ namespace TessarySys.Client
         // web only), "Administration" (AdministratorToastsHelper), SpeechCaptionManager, PortalDestinationsDataService,
         // DestroyedSceneObjectLoadingSetManager, ScreenshareLimitManager, SpaceLimitsManager and LivestreamManager,
         // in this order, as their subsystems arrive.
-        private static readonly IReadOnlyList<SystemObject> s_roomSynced = Array.Empty<SystemObject>();
+        private static readonly IReadOnlyList<SystemObject> s_roomSynced = new[]
+        {
+            Typed<DestroyedSceneObjectLoadingSetManager>(),
+        };
 
         public static IReadOnlyList<SystemObject> Of(Wave wave) => wave switch
         {

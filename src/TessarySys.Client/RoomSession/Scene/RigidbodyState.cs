@@ -6,6 +6,7 @@ namespace TessarySys.Client
     /// velocities and the rest arrive with the rigid-body sync.</summary>
     public class RigidbodyState : SceneObjectComponent
     {
+        [NonSerializedState]
         public StatePrimitive<bool> isKinematic { get; private set; } = null!;
     }
 }

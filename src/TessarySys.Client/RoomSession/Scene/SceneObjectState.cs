@@ -6,6 +6,7 @@ namespace TessarySys.Client
     /// <summary>The <c>objects</c> entry of a scene object: who made and owns it, how, and its flags.</summary>
     public class SceneObjectState : SceneObjectComponent
     {
+        [NonSerializedState]
         public StatePrimitive<int> creatorActor { get; private set; } = null!;
 
         public StatePrimitive<string> creatorUserID { get; private set; } = null!;
@@ -13,8 +14,10 @@ namespace TessarySys.Client
         public StatePrimitive<DateTime> createdTimestamp { get; private set; } = null!;
 
         /// <summary>0 is nobody.</summary>
+        [NonSerializedState]
         public StatePrimitive<int> ownerActor { get; private set; } = null!;
 
+        [NonSerializedState]
         public StatePrimitive<OwnershipMode> ownershipMode { get; private set; } = null!;
 
         public StatePrimitive<SceneObjectFlags> flags { get; private set; } = null!;

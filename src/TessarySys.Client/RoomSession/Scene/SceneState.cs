@@ -54,6 +54,7 @@ namespace TessarySys.Client
 
         public StateDictionary<SceneObjectID, SDKNetworkObjectState> networkObjects { get; private set; } = null!;
 
+        [NonSerializedState]
         public StateDictionary<SceneObjectID, AvatarState> avatars { get; private set; } = null!;
 
         public StateDictionary<SceneObjectID, ImageState> images { get; private set; } = null!;

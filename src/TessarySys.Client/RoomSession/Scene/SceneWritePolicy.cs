@@ -47,6 +47,15 @@ namespace TessarySys.Client
             return actorNumber >= 0 && id.value >= min && id.value <= max;
         }
 
+        /// <summary>Whether the id is one the actor gives objects it loads from a room template: counting down from
+        /// actor × -10000, within one block.</summary>
+        public static bool IsInTemplateBlockOf(SceneObjectID id, int actorNumber)
+        {
+            long max = -(long)actorNumber * ACTOR_ID_BLOCK_SIZE;
+            long min = max - (ACTOR_ID_BLOCK_SIZE - 1);
+            return actorNumber >= 1 && id.value >= min && id.value <= max;
+        }
+
         /// <summary>The facts one judgement rests on.</summary>
         public readonly record struct Writer(int sender, int owner, bool ownerPresent, bool senderIsMaster, bool objectExists, bool createdInBatch, bool destroyedInBatch)
         {
@@ -58,7 +67,7 @@ namespace TessarySys.Client
         public static bool MayCreate(SceneObjectID id, int sender, bool senderIsMaster, out string? reason)
         {
             reason = null;
-            if (IsInBlockOf(id, sender) || senderIsMaster)
+            if (IsInBlockOf(id, sender) || IsInTemplateBlockOf(id, sender) || senderIsMaster)
                 return true;
             reason = "creates scene object " + id + " outside its own id block";
             return false;

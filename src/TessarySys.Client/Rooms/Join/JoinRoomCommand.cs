@@ -98,7 +98,7 @@ namespace TessarySys.Client
             PerfTimings.FinishTiming("GetRoom");
             PerfTimings.StartTiming("JoinRoom", SPACE_ENVIRONMENT_LOAD);
 
-            if (cached!.version.value > RoomPersistenceDataUpgrader.maxSupportedVersion)
+            if (cached!.version.value > RoomPersistenceManager.dataUpgrader.maxSupportedVersion)
                 throw new JoinRoomException(roomID, JoinRoomFailureReason.RoomDataVersionUnsupported);
 
             if (state.platform.value != Platform.WebGL && session.room.lobbyType.value != LobbyType.PrivateLobby)

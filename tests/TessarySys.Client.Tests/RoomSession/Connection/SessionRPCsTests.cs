@@ -309,7 +309,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                     s.roomSession.sharedState.settings.environment.value = VREnvironment.None + 1;
                     s.roomSession.sharedState.settings.voiceProvider.value = VoiceProvider.Relaynet;
                     s.roomSession.sharedState.scene.transforms.GetOrAddValue(new SceneObjectID(4242));
-                    s.roomSession.persistenceStatus.value = RoomPersistenceStatus.None;
+                    // A reload follows a completed load; the status table leads from there to a new request.
+                    s.roomSession.persistenceStatus.value = RoomPersistenceStatus.LoadComplete;
                 })));
             A.Run(SessionRPCs.SendToMaster_RequestReloadRoom);
             _room.Step(2);
@@ -322,7 +323,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             }
             Assert.Equal((RoomPersistenceStatus.LoadRequested, VREnvironment.None + 1),
                 A.Run(() => (App.state.roomSession.persistenceStatus.value, App.state.roomSession.sharedState.settings.environment.value)));
-            Assert.Equal(RoomPersistenceStatus.None, B.Run(() => App.state.roomSession.persistenceStatus.value));
+            Assert.Equal(RoomPersistenceStatus.LoadComplete, B.Run(() => App.state.roomSession.persistenceStatus.value));
         }
     }
 }

@@ -12,7 +12,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
     public sealed class RoomSessionManagerTests : IDisposable
     {
         private static readonly string[] s_firstWave =
-            { "RoomSessionLogManager", "Relaynet", "RoomSessionDerivedStateMediator", "Persistence", "SFX", "MovementMaterialManager", "SceneViewManager" };
+            { "RoomSessionLogManager", "Relaynet", "RoomSessionDerivedStateMediator", "Persistence", "SFX", "MovementMaterialManager", "SceneViewManager", "InitialRoomContentLoadManager" };
 
         private SessionWorld _world = null!;
         private RoomSessionManager _manager = null!;
@@ -49,6 +49,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Assert.NotNull(RoomSessionRPCHooks.sendToActorNotifyFollowed);
             // Store builds never add the value monitor.
             Assert.Null(_manager.transform.GetChild(3).gameObject.GetComponent<SharedStateNaNMonitor>());
+            Assert.NotNull(_manager.transform.GetChild(3).gameObject.GetComponent<RoomPersistenceManager>());
 
             Join(1, 1);
             _world.Step();
@@ -57,6 +58,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Execute(new SetSessionDataSyncedAction(true));
             _world.Step();
             Assert.True(_manager.sessionSystemsInitialized);
+            Assert.Equal(s_firstWave.Append("SessionAnalyticsManager").Append("DestroyedSceneObjectLoadingSetManager"), Children());
 
             Execute(new LeaveRoomAction(LeaveRoomReason.Kicked), new LeaveRoomCompletedAction());
             _world.Step();
@@ -84,7 +86,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Join(1, 1);
             Execute(new SetSessionDataSyncedAction(true));
             _world.Step(4);
-            Assert.Equal(s_firstWave.Append("SessionAnalyticsManager"), Children());
+            Assert.Equal(s_firstWave.Append("SessionAnalyticsManager").Append("DestroyedSceneObjectLoadingSetManager"), Children());
             Assert.True(_manager.sessionSystemsInitialized);
         }
 

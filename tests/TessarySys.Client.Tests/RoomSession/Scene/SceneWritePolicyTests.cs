@@ -20,6 +20,17 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         [InlineData(-1, 5, false)]
         public void IDBlocks(int actor, int id, bool inBlock) => Assert.Equal(inBlock, SceneWritePolicy.IsInBlockOf(Id(id), actor));
 
+        // Objects loaded from a room template count down from actor × -10000 within one block; actor 0 has none.
+        [Theory]
+        [InlineData(2, -20000, true)]
+        [InlineData(2, -29999, true)]
+        [InlineData(2, -30000, false)]
+        [InlineData(2, -19999, false)]
+        [InlineData(2, 20000, false)]
+        [InlineData(0, 0, false)]
+        [InlineData(0, -1, false)]
+        public void TemplateIDBlocks(int actor, int id, bool inBlock) => Assert.Equal(inBlock, SceneWritePolicy.IsInTemplateBlockOf(Id(id), actor));
+
         [Theory]
         // sender, owner, owner present, sender is master, exists, created in batch → may write
         [InlineData(3, 3, true, false, true, false, true)]

@@ -14,7 +14,7 @@ namespace TessarySys.Client
     /// exchange with the same path table, record reader and write rules as they do, so the snapshot it serves a
     /// newcomer is the state the others hold, and never holds a write they refused.
     /// </summary>
-    public sealed class SharedStateReplica : IRoomStateReplica
+    public sealed partial class SharedStateReplica : IRoomStateReplica
     {
         private static readonly Lazy<string> s_table = new Lazy<string>(() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE + ".json")));
 

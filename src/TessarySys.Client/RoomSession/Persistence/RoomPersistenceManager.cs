@@ -1,0 +1,82 @@
+using KilnEngine;
+using TessarySys.CommandLib;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Starts the room data load when the session asks for one, cancels it when the shared state arrives through
+    /// the session first (outside sandbox spaces), and turns a failed load on the master client into a join failure.
+    /// One load runs at a time.
+    /// </summary>
+    public sealed class RoomPersistenceManager : Behaviour
+    {
+        private static readonly System.Lazy<RoomPersistenceDataUpgrader> s_dataUpgrader = new System.Lazy<RoomPersistenceDataUpgrader>(() => new RoomPersistenceDataUpgrader());
+
+        private CommandHandle _loadRoomCommandHandle = CommandHandle.Default;
+        private bool _observingStatus;
+
+#pragma warning disable IDE1006 // named as the join and portal checks read it
+        /// <summary>The one upgrader; its table is only read after it is built.</summary>
+        public static RoomPersistenceDataUpgrader dataUpgrader => s_dataUpgrader.Value;
+#pragma warning restore IDE1006
+
+        internal CommandHandle loadRoomCommandHandle => _loadRoomCommandHandle;
+
+        protected override void Awake()
+        {
+            RoomSessionState session = App.state.roomSession;
+            App.RegisterObserver(HandleInSessionChanged, session.inSession);
+            App.RegisterObserver(HandleFullySyncedChanged, session.inRoomAndFullySynced);
+        }
+
+        protected override void OnDestroy()
+        {
+            App.DeregisterObserver(HandleInSessionChanged);
+            App.DeregisterObserver(HandleFullySyncedChanged);
+            StopObservingStatus();
+        }
+
+        private void HandleInSessionChanged(StateChangedEventArgs args)
+        {
+            StopObservingStatus();
+            if (!App.state.roomSession.inSession.value)
+            {
+                _loadRoomCommandHandle.Cancel();
+                return;
+            }
+            _observingStatus = true;
+            App.RegisterObserver(HandlePersistenceStatusChanged, App.state.roomSession.persistenceStatus);
+        }
+
+        private void StopObservingStatus()
+        {
+            if (!_observingStatus)
+                return;
+            _observingStatus = false;
+            App.DeregisterObserver(HandlePersistenceStatusChanged);
+        }
+
+        private void HandlePersistenceStatusChanged(StateChangedEventArgs args)
+        {
+            RoomSessionState session = App.state.roomSession;
+            switch (session.persistenceStatus.value)
+            {
+                case RoomPersistenceStatus.LoadRequested when _loadRoomCommandHandle.hasFinalized:
+                    _loadRoomCommandHandle = App.ScheduleCommand(RoomPersistenceCommands.LoadRoom(session.roomID.value ?? string.Empty));
+                    break;
+                case RoomPersistenceStatus.LoadFailed when _loadRoomCommandHandle.hasFinalized && session.isMasterClient.value && session.inRoom.value:
+                    JoinRoomFailureUtility.ReportJoinFailure(session.roomID.value, JoinRoomFailureReason.FailedToLoadRoomData);
+                    break;
+            }
+        }
+
+        private void HandleFullySyncedChanged(StateChangedEventArgs args)
+        {
+            RoomSessionState session = App.state.roomSession;
+            // The shared state came from the session: the local load is not needed. The status stays where it is.
+            if (session.inRoomAndFullySynced.value && !session.room.isSandbox.value && session.persistenceStatus.value != RoomPersistenceStatus.LoadComplete)
+                _loadRoomCommandHandle.Cancel();
+        }
+    }
+}

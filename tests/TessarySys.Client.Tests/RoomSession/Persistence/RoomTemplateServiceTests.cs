@@ -1,0 +1,137 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using KilnEngine;
+using TessarySys.Client.RoomSession.RoomTemplates;
+using TessarySys.Client.Tests.Fixtures;
+using TessarySys.CommandLib;
+using TessarySys.Platform.Promises;
+using Xunit;
+
+namespace TessarySys.Client.Tests.RoomSession.Persistence
+{
+    /// <summary>Room templates through the real web API: the space is saved as a template file, and loading it back
+    /// adds its objects under fresh negative identifiers, ten at a time, half a second apart.</summary>
+    [Collection(LocalServiceCollection.NAME)]
+    public sealed class RoomTemplateServiceTests : IDisposable
+    {
+        private const int ACTOR = 2;
+
+        private readonly LocalServiceFixture _service;
+        private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "tessary-template-tests-" + Guid.NewGuid().ToString("N"));
+        private readonly ServiceTestClient _client;
+        private readonly string _space;
+
+        public RoomTemplateServiceTests(LocalServiceFixture service)
+        {
+            _service = service;
+            service.ClearFaults();
+            (_, string token) = service.NewGuest("Tem");
+            _client = new ServiceTestClient(service, _dataDirectory, Platform.Standalone);
+            _client.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            ServiceTestClient.Set(s => s.tapiStatus.value = TAPIStatus.Reachable);
+            IPromise<TessaryAPI.CreateRoomResponse> created = TessaryAPI.CreateRoom("Templates " + Guid.NewGuid().ToString("N")[..8], string.Empty,
+                TessaryAPI.Room.ShareSetting.PRIVATE, null, false, false, null, null);
+            _client.Run(Commands.Promise(created, true));
+            _space = created.value.roomID!;
+            ServiceTestClient.Set(s =>
+            {
+                s.roomSession.roomID.value = _space;
+                s.roomSession.localActorNumber.value = ACTOR;
+                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+                s.roomSession.sessionDataSynced.value = true;
+            });
+        }
+
+        public void Dispose()
+        {
+            _service.ClearFaults();
+            _client.Dispose();
+            try
+            {
+                Directory.Delete(_dataDirectory, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        private static SceneState Scene => App.state.roomSession.sharedState.scene;
+
+        private static void Place(int id, SceneObjectFlags flags = SceneObjectFlags.SerializeWithScene) => ServiceTestClient.Set(s =>
+        {
+            new CreateObjectAction(new SceneObjectID(id), ACTOR, "u", DateTime.UtcNow, "SessionModelView", ACTOR, OwnershipMode.Takeover, flags).ExecuteOnScene(s.roomSession.sharedState.scene);
+            new AddTransformComponentAction(new SceneObjectID(id), new Vector3(id % 100, 0, 1), Quaternion.identity, Vector3.one, 16).ExecuteOnScene(s.roomSession.sharedState.scene);
+        });
+
+        private string SaveTemplate()
+        {
+            var save = RoomTemplateCommands.GenerateAndUploadTemplate("Twenty-five");
+            _client.Run(save);
+            Assert.True(save.isDone, save.abortException?.ToString());
+            return save.fileID!;
+        }
+
+        [Fact]
+        public void A_saved_template_loads_back_in_chunks_of_ten_half_a_second_apart_under_fresh_negative_ids()
+        {
+            for (int i = 0; i < 25; i++)
+                Place(20001 + i);
+            Place(20100, SceneObjectFlags.None);
+            string file = SaveTemplate();
+            // The space keeps its own objects; one template id of the actor is taken already.
+            Place(-20000);
+
+            var load = RoomTemplateCommands.LoadTemplate(TessaryContentUtility.GetURLFromContentID(file), false);
+            CommandHandle handle = App.ExecuteCommand(load);
+            var counts = new List<(float at, int templateObjects)>();
+            float clock = 0f;
+            while (!handle.hasFinalized)
+            {
+                _client.Step(0.05f);
+                clock += 0.05f;
+                int count = Scene.objects.Keys.Count(id => id.value < -20000);
+                if (counts.Count == 0 ? count > 0 : count != counts[^1].templateObjects)
+                    counts.Add((clock, count));
+                Assert.True(clock < 20f, "the load ends");
+            }
+            Assert.True(load.isDone, load.abortException?.ToString());
+            Assert.Equal(new[] { 10, 20, 25 }, counts.Select(c => c.templateObjects));
+            // Half a second apart, to within one frame of the clock (the pause counts the frame it starts in).
+            Assert.InRange(counts[1].at - counts[0].at, 0.45f - 0.001f, 0.5f + 0.001f);
+            Assert.InRange(counts[2].at - counts[1].at, 0.45f - 0.001f, 0.5f + 0.001f);
+
+            // The transient object was not saved; the ids skip the one in use and count down from actor × -10000.
+            SceneObjectID[] added = Scene.objects.Keys.Where(id => id.value < -20000).OrderByDescending(id => id.value).ToArray();
+            Assert.Equal(Enumerable.Range(1, 25).Select(i => new SceneObjectID(-20000 - i)), added);
+            Assert.All(added, id => Assert.True(SceneWritePolicy.IsInTemplateBlockOf(id, ACTOR)));
+            Assert.Equal(25 + 1 + 1 + 25, Scene.objects.Count);
+            Assert.Equal(ACTOR, Scene.objects[added[0]].ownerActor.value);
+            Assert.Empty(App.state.roomSession.sharedState.loadingRoomTemplates);
+        }
+
+        [Fact]
+        public void An_overwrite_clears_the_spaces_editable_objects_and_losing_sync_midway_takes_back_what_was_added()
+        {
+            for (int i = 0; i < 25; i++)
+                Place(20001 + i);
+            string file = SaveTemplate();
+            var overwrite = RoomTemplateCommands.LoadTemplate(TessaryContentUtility.GetURLFromContentID(file), true);
+            _client.Run(overwrite);
+            Assert.True(overwrite.isDone, overwrite.abortException?.ToString());
+            Assert.Equal(25, Scene.objects.Count);
+            Assert.All(Scene.objects.Keys, id => Assert.True(id.value < 0));
+
+            var interrupted = RoomTemplateCommands.LoadTemplate(TessaryContentUtility.GetURLFromContentID(file), false);
+            CommandHandle handle = App.ExecuteCommand(interrupted);
+            _client.StepUntil(() => Scene.objects.Count > 25, 0.05f);
+            ServiceTestClient.Set(s => s.roomSession.sessionDataSynced.value = false);
+            _client.StepUntil(() => handle.hasFinalized, 0.05f);
+            _client.Step();
+            Assert.True(interrupted.isCancelled);
+            Assert.Equal(25, Scene.objects.Count);
+            Assert.Empty(App.state.roomSession.sharedState.loadingRoomTemplates);
+        }
+    }
+}
