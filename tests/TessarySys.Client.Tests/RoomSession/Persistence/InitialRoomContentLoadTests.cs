@@ -30,8 +30,8 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
 
         private static void Environment(EnvironmentLoadStatus status) => SessionWorld.Run(s =>
         {
-            s.environment.loadStatus.value = status;
-            s.environment.isEnvironmentLoaded.value = status == EnvironmentLoadStatus.Complete;
+            // The room's environment is a built-in one, so its load status is the built-in loader's.
+            s.environment.builtInLoadStatus.value = status;
         });
 
         [Fact]
