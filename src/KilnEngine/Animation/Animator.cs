@@ -74,8 +74,36 @@ namespace KilnEngine
         /// <summary>The name of the current state; empty before any state was added.</summary>
         public string currentStateName => _current?.name ?? string.Empty;
 
-        /// <summary>Seconds played of the current state's clip.</summary>
-        public float currentStateTime => (float)_time;
+        /// <summary>Seconds played of the current state's clip. Setting it jumps there (a looping clip's time
+        /// wraps when sampled) and poses the model at once; a negative time holds the first frame until playback
+        /// reaches 0.</summary>
+        public float currentStateTime
+        {
+            get => (float)_time;
+            set
+            {
+                if (_current == null || !float.IsFinite(value))
+                    return;
+                _time = value;
+                if (_current.clip is { } clip)
+                    Sample(clip, _time <= 0 ? 0f : clip.isLooping && clip.length > 0f ? (float)(_time % clip.length) : (float)Math.Min(_time, clip.length));
+            }
+        }
+
+        /// <summary>The states' names, in the order they were added.</summary>
+        public IReadOnlyList<string> stateNames
+        {
+            get
+            {
+                var names = new List<string>(_states.Count);
+                foreach (State s in _states)
+                    names.Add(s.name);
+                return names;
+            }
+        }
+
+        /// <summary>The clip of the named state, or null when there is no such state (or it has no clip).</summary>
+        public AnimationClip? GetStateClip(string name) => FindState(name)?.clip;
 
         /// <summary>Progress through the current clip: 0 at its start, 1 at its end (more for a looping clip).</summary>
         public float normalizedTime
@@ -162,6 +190,14 @@ namespace KilnEngine
             float step = deltaTime * speed;
             if (step > 0f) // also holds on a not-a-number speed, which would stick to the time for good
                 _time += step;
+            if (_time < 0)
+            {
+                // Not started yet (the time was set before the clip's start): hold the first frame.
+                if (clip != null)
+                    Sample(clip, 0f);
+                return;
+            }
+            from = Math.Max(0.0, from);
             if (clip != null)
             {
                 float sampleAt;

@@ -80,6 +80,32 @@ namespace KilnEngine
         /// <summary>The number of textures the import holds (what a content view counts against its budget).</summary>
         public int textureCount => _textures.Count;
 
+        /// <summary>
+        /// Moves this import's textures into <paramref name="target"/> (another import of the same model): every
+        /// material of the target that samples its texture i samples this import's texture i from then on, and the
+        /// two imports swap texture lists, so each still destroys exactly the textures it holds. Refused (false,
+        /// nothing changed) when the texture counts differ.
+        /// </summary>
+        public bool MoveTexturesTo(GltfImport target)
+        {
+            ArgumentNullException.ThrowIfNull(target);
+            if (ReferenceEquals(target, this) || target._textures.Count != _textures.Count)
+                return false;
+            var map = new Dictionary<Texture, Texture2D>(ReferenceEqualityComparer.Instance);
+            for (int i = 0; i < _textures.Count; i++)
+                map[target._textures[i]] = _textures[i];
+            foreach (Material m in target._materials)
+                foreach (string name in m.GetTexturePropertyNames())
+                    if (m.GetTexture(name) is { } old && map.TryGetValue(old, out Texture2D? replacement))
+                        m.SetTexture(name, replacement);
+            var theirs = new List<Texture2D>(target._textures);
+            target._textures.Clear();
+            target._textures.AddRange(_textures);
+            _textures.Clear();
+            _textures.AddRange(theirs);
+            return true;
+        }
+
         /// <summary>Loads from a file path or a URL; relative resources come through the download provider,
         /// except for file paths, which are read from beside the file.</summary>
         public async Task<bool> Load(string uriOrPath, CancellationToken cancellationToken = default)

@@ -12,5 +12,9 @@ namespace KilnEngine
         /// <summary>Bytes in use on the managed heap (live objects and garbage not yet collected); never above
         /// what is reserved.</summary>
         public static long GetTotalAllocatedMemoryLong() => Math.Min(GC.GetTotalMemory(false), GetTotalReservedMemoryLong());
+
+        /// <summary>Bytes the object's own storage takes: a texture's texels with its mip chain; 0 for other objects
+        /// and destroyed ones.</summary>
+        public static long GetRuntimeMemorySizeLong(Object? o) => o is Texture t && t ? t.memorySize : 0L;
     }
 }

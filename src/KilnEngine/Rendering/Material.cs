@@ -127,6 +127,14 @@ namespace KilnEngine
 
         public Texture? GetTexture(string name) => _textures.TryGetValue(name, out Texture? t) && t != null ? t : null;
 
+        /// <summary>The names of the texture properties set on this material.</summary>
+        public string[] GetTexturePropertyNames()
+        {
+            var names = new string[_textures.Count];
+            _textures.Keys.CopyTo(names, 0);
+            return names;
+        }
+
         public void CopyPropertiesFromMaterial(Material other)
         {
             foreach (KeyValuePair<string, float> p in other._floats) _floats[p.Key] = p.Value;

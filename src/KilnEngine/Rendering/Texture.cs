@@ -18,6 +18,8 @@ namespace KilnEngine
         private int _anisoLevel = 1;
         private long _memorySize;
 
+        internal long memorySize => _memorySize;
+
         // Each client counts its own textures. A texture keeps the counter of the client that made it, so what it
         // gives back on a resize or destroy goes where it was counted, whichever thread does it.
         private sealed class MemoryCounter

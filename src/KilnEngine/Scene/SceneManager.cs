@@ -52,6 +52,13 @@ namespace KilnEngine
             s_state.Value.registered[name] = build ?? throw new ArgumentNullException(nameof(build));
         }
 
+        /// <summary>Removes a scene's builder if it is still the one given (a later registration under the name stays).</summary>
+        public static bool UnregisterScene(string name, Action<Scene> build)
+        {
+            Dictionary<string, Action<Scene>> registered = s_state.Value.registered;
+            return registered.TryGetValue(name, out Action<Scene>? current) && current == build && registered.Remove(name);
+        }
+
         public static bool IsSceneRegistered(string name) => s_state.Value.registered.ContainsKey(name);
 
         public static Scene GetActiveScene() => new Scene(World.Instance.ActiveScene);

@@ -167,6 +167,32 @@ namespace TessarySys.Client
             Load(TextKey(url, requestHeaders), () => new TextLoaderCommand(url, requestHeaders), options, useCache);
 
         /// <summary>Re-parents an engine object under the loader's object, keeping its world position.</summary>
+        public const ulong PROFILE_PIC_MAX_DOWNLOAD_SIZE = 10_485_760;
+
+        public static ContentHandle<ImageContent> LoadImage(string url, bool rescale = false, bool compress = false, bool generateMipmaps = false, bool forceReadable = false,
+            int maxResolution = -1, ulong maxDownloadSize = 0, IReadOnlyList<KeyValuePair<string, string>>? requestHeaders = null, Options? options = null, bool useCache = true) =>
+            Load(ImageKey(url, rescale, compress, generateMipmaps, forceReadable, maxResolution),
+                () => new ImageLoaderCommand(url, rescale, compress, generateMipmaps, forceReadable, maxResolution, maxDownloadSize, requestHeaders), options, useCache);
+
+        /// <summary>A profile picture: at most 128 pixels on a side, compressed where the platform can, with mipmaps, capped at 10 MiB.</summary>
+        public static ContentHandle<ImageContent> LoadProfilePic(string url, Options? options = null, bool useCache = true) =>
+            LoadImage(url, true, true, true, false, 128, PROFILE_PIC_MAX_DOWNLOAD_SIZE, null, options, useCache);
+
+        public static ContentHandle<ModelContent> LoadModel(string url, ulong maxDownloadSize = ModelLoaderCommand.MAX_DOWNLOAD_SIZE, int? maxTextureSizeOverride = null, Options? options = null,
+            bool useCache = true, ModelAlternativeUrls.Variant variant = ModelAlternativeUrls.Variant.None, bool isCustomEnvironmentModel = false) =>
+            Load(ModelKey(url, maxTextureSizeOverride, variant),
+                () => new ModelLoaderCommand(url, variant, maxDownloadSize, maxTextureSizeOverride, options?.priority == LoaderPriority.Highest, isCustomEnvironmentModel), options, useCache);
+
+        /// <summary>A package; always cached, under its URL.</summary>
+        public static ContentHandle<AssetBundleContent> LoadAssetBundle(string url, ulong maxDownloadSize, Options? options = null, bool reportDownloadProgress = false) =>
+            Load(AssetBundleKey(url), () => new AssetBundleLoaderCommand(url, maxDownloadSize, reportDownloadProgress), options, true);
+
+        public static ContentHandle<CreatorToolkitAvatarContent> LoadCreatorToolkitAvatar(string url, Options? options = null, bool useCache = true) =>
+            Load(UrlKey(url), () => new CreatorToolkitAvatarLoaderCommand(url), options, useCache);
+
+        public static ContentHandle<CreatorToolkitPrefabObjectContent> LoadCreatorToolkitPrefabObject(string url, Options? options = null, bool useCache = true) =>
+            Load(UrlKey(url), () => new CreatorToolkitPrefabObjectLoaderCommand(url), options, useCache);
+
         public static void AddChild(GameObject child) => AddChild(child.transform);
 
         public static void AddChild(Transform child)

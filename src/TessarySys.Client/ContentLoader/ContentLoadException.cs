@@ -20,7 +20,8 @@ namespace TessarySys.Client
         {
             ArgumentNullException.ThrowIfNull(contentLoaderType);
             this.error = error;
-            Data["URL"] = url;
+            // Only a redacted form is kept: this record reaches the log.
+            Data["URL"] = TessaryContentUtility.RedactQuery(url);
             Data["ContentLoaderType"] = contentLoaderType.Name;
             Data["ContentLoadError"] = error;
         }

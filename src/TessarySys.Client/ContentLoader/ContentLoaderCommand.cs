@@ -131,7 +131,7 @@ namespace TessarySys.Client
                     if (!_unlimitedFileSize)
                         throw MaxFileSize(OverCapMessage(downloaded, _maxDownloadSize));
                     Log.Warning(LogChannel.ContentLoader, string.Format(CultureInfo.InvariantCulture, "Downloaded {0} with maxDownloadSize set to {1}.", downloaded, _maxDownloadSize),
-                        new Dictionary<string, object?> { ["URL"] = url, ["ContentLoaderType"] = GetType().Name });
+                        new Dictionary<string, object?> { ["URL"] = TessaryContentUtility.RedactQuery(url), ["ContentLoaderType"] = GetType().Name });
                     yield break;
                 }
                 if (capped)
@@ -146,6 +146,29 @@ namespace TessarySys.Client
                 _loadPromise.ReportProgress(webRequest.downloadProgress);
                 yield return null;
             }
+        }
+
+        /// <summary>Progress of a child loader reported as this command's own, while its promise is pending.</summary>
+        protected void ForwardProgress(float progress)
+        {
+            if (_loadPromise.state == PromiseState.Pending)
+                _loadPromise.ReportProgress(progress);
+        }
+
+        /// <summary>A child loader's record settles this command's promise, if nothing settled it yet.</summary>
+        protected void ForwardResolve(T content)
+        {
+            if (_loadPromise.state == PromiseState.Pending)
+                _loadPromise.Resolve(content);
+        }
+
+        /// <summary>A child loader's failure settles this command's promise as it is, if nothing settled it yet.</summary>
+        protected void ForwardReject(Exception failure)
+        {
+            if (_loadPromise.state != PromiseState.Pending)
+                return;
+            loadException = failure as ContentLoadException;
+            _loadPromise.Reject(failure);
         }
 
         /// <summary>The check of a capped download still running: over the cap, or heading beyond the global maximum

@@ -14,6 +14,18 @@ namespace TessarySys.Client
     /// </summary>
     public static partial class TessaryContentUtility
     {
+        /// <summary>The text of a URL as logged: a query (which on a pre-authorised address is its signature, as good as
+        /// a password until it expires) shows as "REDACTED"; the fragment goes too.</summary>
+        public static string? RedactQuery(string? url)
+        {
+            if (string.IsNullOrEmpty(url))
+                return url;
+            int fragment = url.IndexOf('#', StringComparison.Ordinal);
+            string bare = fragment >= 0 ? url.Substring(0, fragment) : url;
+            int query = bare.IndexOf('?', StringComparison.Ordinal);
+            return query >= 0 ? bare.Substring(0, query) + "?REDACTED" : bare;
+        }
+
         public const string CONTENT_URL_PREFIX = "tessarycontent://";
         public const string ITEM_URL_PREFIX = "tessarycontent://item:";
         public const string KILN_PACKAGE_URL_PREFIX = "tessarycontent://kilnPackage:";
@@ -172,7 +184,7 @@ namespace TessarySys.Client
             }, failure =>
             {
                 Log.Error(LogChannel.ContentLoader, "Failed to get URL for tessary file", failure,
-                    new Dictionary<string, object?> { ["ContentID"] = contentID, ["URL"] = url });
+                    new Dictionary<string, object?> { ["ContentID"] = contentID, ["URL"] = RedactQuery(url) });
                 result.Reject(failure);
             });
             return result;

@@ -8,6 +8,9 @@ namespace TessarySys.Client
         /// <summary>Whether any interaction (carry, lightbox on click or click) is allowed on the manipulated object.</summary>
         public virtual bool allowInteraction { get; protected set; } = true;
 
+        /// <summary>Raised when a manipulation of the object begins.</summary>
+        public UIEvent onManipulationStarted { get; } = new UIEvent();
+
         /// <summary>Which of move, rotate and scale two-hand manipulation applies, as bits.</summary>
         [System.Flags]
         public enum TwoHandedManipulation

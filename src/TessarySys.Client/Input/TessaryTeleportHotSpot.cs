@@ -2,8 +2,11 @@ using KilnEngine;
 
 namespace TessarySys.Client
 {
-    /// <summary>A teleport and seat hot spot. So far only its presence on an object or an ancestor is tested.</summary>
+    /// <summary>A teleport and seat hot spot: where a teleport onto it lands relative to it, and whether it also
+    /// sets the user's facing.</summary>
     public class TessaryTeleportHotSpot : Behaviour
     {
+        [SerializeField] public Vector3 teleportPositionOffset;
+        [SerializeField] public bool orientationOverride;
     }
 }

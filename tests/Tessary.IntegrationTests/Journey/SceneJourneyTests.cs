@@ -15,7 +15,7 @@ namespace Tessary.IntegrationTests.Journey
     {
         private const int SYNC_FRAMES = 600;
         // A template no view exists for yet: the object shows its fallback view.
-        private const string VIEW = "SessionModelView";
+        private const string VIEW = "SessionUnbuiltView";
 
         private readonly LocalServicesFixture _services;
 

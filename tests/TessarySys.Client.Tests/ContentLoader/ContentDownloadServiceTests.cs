@@ -226,6 +226,22 @@ namespace TessarySys.Client.Tests.ContentLoader
         }
 
         [Fact]
+        public void A_failed_room_file_download_records_its_address_without_the_signature()
+        {
+            string id = Upload(Encoding.UTF8.GetBytes("{}"));
+            _service.Fail("/local/v1/files/" + id, 500);
+
+            ContentHandle<TextContent> handle = AppContentLoader.LoadText("tessarycontent://" + id);
+            Finish(handle);
+
+            var failure = Assert.IsType<ContentLoadException>(handle.loadPromise.exception);
+            Assert.Equal(ContentLoadError.RequestError, failure.error);
+            Assert.Equal(_service.service.origin + "/local/v1/files/" + id + "?REDACTED", failure.Data["URL"]);
+            Assert.Equal("https://a.example/f?REDACTED", TessaryContentUtility.RedactQuery("https://a.example/f?sig=abc&expires=1#part"));
+            Assert.Equal("https://a.example/f", TessaryContentUtility.RedactQuery("https://a.example/f#x=1"));
+        }
+
+        [Fact]
         public void A_file_that_the_service_does_not_hold_is_not_found()
         {
             ContentHandle<TextContent> handle = AppContentLoader.LoadText("tessarycontent://0123456789abcdef0123456789abcdef");

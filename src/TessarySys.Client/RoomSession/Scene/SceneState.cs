@@ -56,6 +56,10 @@ namespace TessarySys.Client
 
         public StateDictionary<SceneObjectID, AvatarState> avatars { get; private set; } = null!;
 
+        public StateDictionary<SceneObjectID, ImageState> images { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, ModelState> models { get; private set; } = null!;
+
         /// <summary>Derived: some gallery frame waits for content.</summary>
         public StatePrimitive<bool> hasEmptyGalleryFrames { get; private set; } = null!;
 

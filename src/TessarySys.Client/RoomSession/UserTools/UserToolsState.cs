@@ -6,5 +6,9 @@ namespace TessarySys.Client
     public class UserToolsState : StateObject
     {
         public StatePrimitive<bool> useTransformGizmos { get; private set; } = null!;
+
+        public StatePrimitive<UserTool> activeTool { get; private set; } = null!;
+
+        public AssetSharingToolState assetSharingTool { get; private set; } = null!;
     }
 }

@@ -1,0 +1,144 @@
+using KilnEngine;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// The view templates of the image and model objects, built in code and registered by name for the pool: an
+    /// image is a lit panel that opens from nothing, a model a content root beside a translucent placeholder box
+    /// (loading dots and file name while loading, a red mark after a failure). Each template follows its
+    /// object's pose through a transform mediator.
+    /// </summary>
+    public static class ContentViewTemplates
+    {
+        public const float PANEL_THICKNESS = 0.01f;
+        private static readonly Color s_boxColor = new Color(0.55f, 0.75f, 1f, 0.125f);
+        private static readonly Color s_errorColor = new Color(0.9f, 0.2f, 0.2f, 1f);
+        private static readonly Color s_dotColor = new Color(1f, 1f, 1f, 1f);
+
+        /// <summary>Registers both templates for this client unless they are registered already.</summary>
+        public static void RegisterTemplates()
+        {
+            if (Resources.Load<GameObject>(CreateImageAction.VIEW_PREFAB) == null)
+                Register(CreateImageAction.VIEW_PREFAB, BuildImageTemplate());
+            if (Resources.Load<GameObject>(CreateModelAction.VIEW_PREFAB) == null)
+                Register(CreateModelAction.VIEW_PREFAB, BuildModelTemplate());
+        }
+
+        private static void Register(string name, GameObject template)
+        {
+            Object.DontDestroyOnLoad(template);
+            Resources.RegisterObject(name, template);
+        }
+
+        private static GameObject NewChild(string name, Transform parent)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent, false);
+            return go;
+        }
+
+        private static Material Colored(Color color, bool transparent)
+        {
+            var m = new Material(Material.defaultMaterial) { name = "ContentView", color = color };
+            if (transparent)
+                m.renderQueue = RenderQueue.Transparent;
+            return m;
+        }
+
+        public static GameObject BuildImageTemplate()
+        {
+            var root = new GameObject(CreateImageAction.VIEW_PREFAB);
+            // Templates are never shown themselves; the pool activates its copies.
+            root.SetActive(false);
+            GameObject closeable = NewChild("Closeable", root.transform);
+            CloseableViewComponent closeableView = closeable.AddComponent<CloseableViewComponent>();
+            GameObject panelObject = GameObject.CreatePrimitive(PrimitiveType.Quad);
+            panelObject.name = "Panel";
+            panelObject.transform.SetParent(closeable.transform, false);
+            panelObject.transform.localScale = new Vector3(1f, 1f, PANEL_THICKNESS);
+            panelObject.layer = AppConstants.Layers.Interactive;
+            panelObject.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
+            ViewPanel panel = panelObject.AddComponent<ViewPanel>();
+            panel._renderer = panelObject.GetComponent<MeshRenderer>();
+
+            GameObject error = GameObject.CreatePrimitive(PrimitiveType.Quad);
+            error.name = "ErrorState";
+            error.transform.SetParent(closeable.transform, false);
+            error.transform.localPosition = new Vector3(0f, 0f, -0.01f);
+            error.transform.localScale = new Vector3(0.15f, 0.15f, 1f);
+            error.GetComponent<MeshRenderer>()!.sharedMaterial = Colored(s_errorColor, false);
+            error.SetActive(false);
+
+            ImageView view = root.AddComponent<ImageView>();
+            view._panel = panel;
+            view._errorStateIndicator = error;
+            ImageMediator mediator = root.AddComponent<ImageMediator>();
+            mediator._view = view;
+            mediator._closeableView = closeableView;
+            root.AddComponent<ShareableImageMediator>();
+            root.AddComponent<SceneObjectTransformMediator>();
+            return root;
+        }
+
+        public static GameObject BuildModelTemplate()
+        {
+            var root = new GameObject(CreateModelAction.VIEW_PREFAB);
+            root.SetActive(false);
+            GameObject viewNode = NewChild("View", root.transform);
+            CloseableViewComponent closeableView = viewNode.AddComponent<CloseableViewComponent>();
+            GameObject contentRoot = NewChild("ContentRoot", viewNode.transform);
+            contentRoot.layer = AppConstants.Layers.Interactive;
+            GameObject loadingRoot = NewChild("LoadingRoot", viewNode.transform);
+
+            GameObject box = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            box.name = "BoundingBox";
+            box.transform.SetParent(loadingRoot.transform, false);
+            box.layer = AppConstants.Layers.Interactive;
+            MeshRenderer boxRenderer = box.GetComponent<MeshRenderer>()!;
+            boxRenderer.sharedMaterial = Colored(s_boxColor, true);
+            BoxCollider boxCollider = box.AddComponent<BoxCollider>();
+            boxCollider.size = Vector3.one;
+
+            GameObject dots = NewChild("LoadingDots", loadingRoot.transform);
+            Material dotMaterial = Colored(s_dotColor, false);
+            for (int i = 0; i < 3; i++)
+            {
+                GameObject dot = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+                dot.name = "Dot" + i;
+                dot.transform.SetParent(dots.transform, false);
+                dot.transform.localPosition = new Vector3((i - 1) * 0.08f, 0f, 0f);
+                dot.transform.localScale = new Vector3(0.05f, 0.05f, 0.05f);
+                dot.GetComponent<MeshRenderer>()!.sharedMaterial = dotMaterial;
+            }
+
+            GameObject errorIcon = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            errorIcon.name = "ErrorIcon";
+            errorIcon.transform.SetParent(loadingRoot.transform, false);
+            errorIcon.transform.localScale = new Vector3(0.15f, 0.15f, 0.15f);
+            errorIcon.GetComponent<MeshRenderer>()!.sharedMaterial = Colored(s_errorColor, false);
+            errorIcon.SetActive(false);
+
+            GameObject label = NewChild("FileName", loadingRoot.transform);
+            label.transform.localPosition = new Vector3(0f, -0.15f, 0f);
+            WorldText text = label.AddComponent<WorldText>();
+            text.fontSize = 0.06f;
+
+            ModelView view = root.AddComponent<ModelView>();
+            view._contentRoot = contentRoot.transform;
+            view._closeableView = closeableView;
+            view._loadingRoot = loadingRoot.transform;
+            view._loadingDots = dots;
+            view._errorIcon = errorIcon;
+            view._fileNameText = text;
+            view._boundingBox = box.transform;
+            view._boundingBoxRenderer = boxRenderer;
+            view._boundingBoxCollider = boxCollider;
+            TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
+            ModelMediator mediator = root.AddComponent<ModelMediator>();
+            mediator._view = view;
+            mediator._manipulationHandler = manipulation;
+            root.AddComponent<SceneObjectTransformMediator>();
+            return root;
+        }
+    }
+}

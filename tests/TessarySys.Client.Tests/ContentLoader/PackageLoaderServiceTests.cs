@@ -1,0 +1,108 @@
+using KilnEngine;
+using Tessary.ContentTool;
+using TessarySys.Client.Tests.Fixtures;
+using Xunit;
+
+namespace TessarySys.Client.Tests.ContentLoader
+{
+    /// <summary>Packages stored by the local web API, loaded as packages and as creator assets.</summary>
+    [Collection(LocalServiceCollection.NAME)]
+    public sealed class PackageLoaderServiceTests : ContentServiceTestBase
+    {
+        public PackageLoaderServiceTests(LocalServiceFixture service)
+            : base(service)
+        {
+        }
+
+        [Fact]
+        public void An_asset_package_loads_its_assets_and_a_scene_package_stays_open()
+        {
+            string assets = Upload(SamplePackages.Assets(), "assets.zip", "application/zip");
+            string scenes = Upload(SamplePackages.Scenes(), "scenes.zip", "application/zip");
+
+            ContentHandle<AssetBundleContent> a = AppContentLoader.LoadAssetBundle(assets, 10_000_000);
+            ContentHandle<AssetBundleContent> s = AppContentLoader.LoadAssetBundle(scenes, 10_000_000);
+            Finish(a);
+            Finish(s);
+
+            Assert.True(a.loadSucceeded, a.loadPromise.exception?.ToString());
+            Assert.Null(a.content.streamedSceneBundle);
+            Assert.Equal("Stool", a.content.GetAsset<GameObject>(0)!.name);
+            Assert.Equal(16, a.content.GetAsset<Texture2D>(1)!.width);
+            Assert.Null(a.content.GetAsset<Texture2D>(0));
+            Assert.Null(a.content.GetAsset<Texture2D>(99));
+            Assert.Equal("AssetBundleContent[url=\"" + a.content.url + "\"]", a.content.ToString());
+            Assert.True(s.loadSucceeded, s.loadPromise.exception?.ToString());
+            Assert.Null(s.content.allAssets);
+            Assert.Equal(new[] { "SampleLobby" }, s.content.streamedSceneBundle!.GetAllScenePaths());
+            Assert.True(SceneManager.IsSceneRegistered("SampleLobby"));
+
+            GameObject stool = a.content.GetAsset<GameObject>(0)!;
+            a.Release(true);
+            s.Release(true);
+            Assert.False(stool);
+            Assert.False(SceneManager.IsSceneRegistered("SampleLobby"));
+        }
+
+        [Fact]
+        public void Two_creator_assets_of_one_package_download_it_once_and_releasing_one_leaves_the_other()
+        {
+            string url = Upload(SamplePackages.Assets(), "stool.zip");
+
+            ContentHandle<CreatorToolkitPrefabObjectContent> prefab = AppContentLoader.LoadCreatorToolkitPrefabObject(url);
+            ContentHandle<CreatorToolkitAvatarContent> avatar = AppContentLoader.LoadCreatorToolkitAvatar(url, useCache: false);
+            Finish(prefab);
+            Finish(avatar);
+
+            Assert.True(prefab.loadSucceeded, prefab.loadPromise.exception?.ToString());
+            Assert.True(avatar.loadSucceeded, avatar.loadPromise.exception?.ToString());
+            Assert.Equal(1, Downloads(url));
+            GameObject template = prefab.content.resource!;
+            Assert.Same(template, avatar.content.avatarResource);
+            Assert.False(template.activeSelf);
+            Assert.Equal(Vector3.one, template.transform.localScale);
+            GameObject copy = prefab.content.Instantiate()!;
+            Assert.False(copy.activeSelf);
+            Assert.Same(AppContentLoader.instance!.transform, copy.transform.parent);
+
+            avatar.Release(true);
+            client.Step();
+            Assert.True(template);
+            Assert.False(prefab.content.assetBundleHandle!.released);
+            Assert.True(prefab.content.assetBundleHandle.loadSucceeded);
+        }
+
+        [Fact]
+        public void A_hostile_package_fails_with_a_content_error_carrying_the_package_refusal()
+        {
+            byte[] hostile = new PackageWriter("Hostile").AddTexture("Checker", SamplePackages.Checker(8)).AddEntry("../../escape.sh", new byte[] { 1 }).ToArray();
+            string url = Upload(hostile, "hostile.zip");
+
+            ContentHandle<AssetBundleContent> bundle = AppContentLoader.LoadAssetBundle(url, 10_000_000);
+            Finish(bundle);
+
+            var failure = Assert.IsType<ContentLoadException>(bundle.loadPromise.exception);
+            Assert.Equal(ContentLoadError.ContentError, failure.error);
+            Assert.Equal("Content load failed with 'ContentError'; Failed to load asset bundle into memory", failure.Message);
+            Assert.Equal(AssetBundleLoadError.PathOutsideArchive, Assert.IsType<AssetBundleLoadException>(failure.InnerException).error);
+        }
+
+        [Fact]
+        public void A_creator_asset_whose_package_fails_reports_its_own_text_and_bad_urls_are_refused()
+        {
+            ContentHandle<CreatorToolkitPrefabObjectContent> missing = AppContentLoader.LoadCreatorToolkitPrefabObject("tessarycontent://0123456789abcdef0123456789abcdef");
+            ContentHandle<AssetBundleContent> resource = AppContentLoader.LoadAssetBundle("resources://Models/DefaultBody", 0);
+            ContentHandle<AssetBundleContent> empty = AppContentLoader.LoadAssetBundle(string.Empty, 0);
+            Finish(missing);
+            Finish(resource);
+            Finish(empty);
+
+            var failure = Assert.IsType<ContentLoadException>(missing.loadPromise.exception);
+            Assert.Equal(ContentLoadError.ContentError, failure.error);
+            Assert.Equal("Content load failed with 'ContentError'; Failed to fetch prefab object from asset bundle", failure.Message);
+            Assert.Null(missing.content.assetBundleHandle);
+            Assert.Equal("Content load failed with 'URLError'; Unsupported content source type; only default is supported", resource.loadPromise.exception!.Message);
+            Assert.Equal("Content load failed with 'URLError'; URL is null or empty", empty.loadPromise.exception!.Message);
+        }
+    }
+}
