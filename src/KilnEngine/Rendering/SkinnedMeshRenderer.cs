@@ -48,7 +48,8 @@ namespace KilnEngine
         }
 
         /// <summary>Box around the mesh in the root bone's space (or this object's without one), kept large
-        /// enough for the poses the animations reach; the importer sets it from the bind pose.</summary>
+        /// enough for the poses the animations reach; the importer sets it from the bind pose. Copies keep it.</summary>
+        [field: SerializeField]
         public Bounds localBounds { get; set; }
 
         internal ReadOnlySpan<Transform?> boneSpan => _bones;
