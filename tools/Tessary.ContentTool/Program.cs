@@ -26,6 +26,19 @@ namespace Tessary.ContentTool
                 File.WriteAllBytes(path, bytes);
                 Console.WriteLine(path + " (" + bytes.Length + " bytes)");
             }
+            // The search stand-ins' catalogue has a folder of its own in the local services.
+            if (args.Length == 0)
+            {
+                string catalogue = Path.Combine(FindRepositoryRoot(), SampleCatalogue.Folder);
+                Directory.CreateDirectory(catalogue);
+                foreach ((string name, Func<byte[]> make) in SampleCatalogue.Files)
+                {
+                    string path = Path.Combine(catalogue, name);
+                    byte[] bytes = make();
+                    File.WriteAllBytes(path, bytes);
+                    Console.WriteLine(path + " (" + bytes.Length + " bytes)");
+                }
+            }
             return 0;
         }
 
