@@ -42,7 +42,9 @@ namespace Tessary.Desktop
             settings.reachabilityProbeURL = local.reachabilityProbeURL;
             TessaryAPISettings webApi = settings.webApi;
             settings.webApi = new TessaryAPISettings(null, local.privateKeyXml, local.requestSigningKeys, webApi.maxResponseBytes, local.contentOrigin,
-                webApi.sketchfabURL, webApi.corsProxyURL);
+                webApi.sketchfabURL ?? local.tapiOrigin.TrimEnd('/') + SearchEndpoints.SKETCHFAB_PATH, webApi.corsProxyURL);
+            // The outside searches have stand-ins beside the local web API.
+            SearchServiceSettings.UseLocalOrigin(local.tapiOrigin, SearchEndpoints.ECHOAR_PATH, SearchEndpoints.IMAGE_SEARCH_PATH);
         }
     }
 }
