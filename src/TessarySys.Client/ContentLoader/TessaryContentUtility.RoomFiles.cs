@@ -57,7 +57,17 @@ namespace TessarySys.Client
                 .Then(_ => result.Resolve(fileID!), e =>
                 {
                     if (TAPIErrorHelper.TryParse(e, out TAPIErrorResponse? error) && error != null && error.HasErrorCode(TAPIErrorCode.STORAGE_LIMIT_REACHED))
-                        ReactBridgeManager.RequestAlertToReact(RequestAlertToReactType.SpaceStorageLimitReached, string.Empty, string.Empty, string.Empty, string.Empty, null);
+                    {
+                        try
+                        {
+                            ReactBridgeManager.RequestAlertToReact(RequestAlertToReactType.SpaceStorageLimitReached, string.Empty, string.Empty, string.Empty, string.Empty, null);
+                        }
+                        catch (InvalidOperationException alert)
+                        {
+                            // Without a web UI there is nobody to tell; the rejection still reaches the caller.
+                            Log.Warning(alert.Message);
+                        }
+                    }
                     if (fileID != null)
                         TessaryAPI.UploadComplete(fileID, false).Then(static _ => { }, static _ => { });
                     result.Reject(e);

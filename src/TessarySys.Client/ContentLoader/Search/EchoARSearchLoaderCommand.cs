@@ -30,8 +30,12 @@ namespace TessarySys.Client
         }
 
         /// <summary>The request address (with the key).</summary>
-        public string requestURL => string.Format(CultureInfo.InvariantCulture, "{0}?key={1}&keywords={2}&maxPoly={3}&maxResults={4}", url,
-            WebUtility.UrlEncode(SearchServiceSettings.echoARKey), WebUtility.UrlEncode(_keywords), MAX_POLYS, _maxResults);
+        public string requestURL => RequestURL(url, SearchServiceSettings.echoARKey, _keywords, _maxResults);
+
+        /// <summary>The search address: the keywords form-encoded, so blanks and "&amp;" stay inside their value.</summary>
+        public static string RequestURL(string? endpoint, string key, string keywords, int maxResults) =>
+            string.Format(CultureInfo.InvariantCulture, "{0}?key={1}&keywords={2}&maxPoly={3}&maxResults={4}", endpoint,
+                WebUtility.UrlEncode(key), WebUtility.UrlEncode(keywords), MAX_POLYS, maxResults);
 
         protected override IEnumerator<Command?> ExecuteAsync()
         {
