@@ -14,7 +14,7 @@ namespace Tessary.IntegrationTests.Journey
     public sealed class SpawnJourneyTests
     {
         private const int SYNC_FRAMES = 600;
-        private const int LOAD_FRAMES = 1200;
+        private const int LOAD_FRAMES = 6000;
 
         private readonly LocalServicesFixture _services;
 

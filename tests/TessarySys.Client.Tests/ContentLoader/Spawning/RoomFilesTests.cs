@@ -69,12 +69,15 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
             Command command = TessaryContentUtility.AddTemplateFilesToRoom("room-2", App.state.roomSession.sharedState, succeeded.Add);
             CommandHandle handle = App.ExecuteCommand(command);
 
-            world.StepUntil(() => world.api.Requests("POST /api/v1/contentMenu/").Count == 5);
-            float start = Time.time;
-            world.StepUntil(() => world.api.Requests("POST /api/v1/contentMenu/").Count == 9);
-            float waited = Time.time - start;
-            // The second chunk is sent by the frame at 0.5 s, not before.
-            Assert.InRange(waited, 0.5f - 1f / 60f, 0.5f + 2f / 60f);
+            // The first chunk goes in the command's first frame; the clock then stands while the answers arrive,
+            // so what arrives was sent by the frames stepped so far.
+            world.Step();
+            world.WaitFor(() => world.api.Requests("POST /api/v1/contentMenu/").Count == 5);
+            world.Step(28);
+            System.Threading.Thread.Sleep(200);
+            Assert.Equal(5, world.api.Requests("POST /api/v1/contentMenu/").Count);
+            world.Step(3);
+            world.WaitFor(() => world.api.Requests("POST /api/v1/contentMenu/").Count == 9);
             world.StepUntil(() => handle.hasFinalized && succeeded.Count == 9);
             List<string> paths = world.api.Requests("POST /api/v1/contentMenu/").Select(r => r.path).ToList();
             // A chunk's requests run at once, so only the chunks' membership is ordered.

@@ -50,6 +50,18 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
 
         public void Step(int frames = 1) => _host.Step(frames);
 
+        /// <summary>Waits, without stepping the clock, until answers or requests make the condition hold.</summary>
+        public void WaitFor(Func<bool> condition, float limit = 20f)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!condition())
+            {
+                if (clock.Elapsed.TotalSeconds > limit)
+                    throw new TimeoutException("The condition did not hold within " + limit + " s.");
+                System.Threading.Thread.Sleep(2);
+            }
+        }
+
         public ToastRecorder toasts { get; } = new ToastRecorder();
 
         public List<string> ToastTexts() => toasts.shown.Select(t => t.text).ToList();
