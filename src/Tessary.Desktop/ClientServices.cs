@@ -44,7 +44,8 @@ namespace Tessary.Desktop
             settings.webApi = new TessaryAPISettings(null, local.privateKeyXml, local.requestSigningKeys, webApi.maxResponseBytes, local.contentOrigin,
                 webApi.sketchfabURL ?? local.tapiOrigin.TrimEnd('/') + SearchEndpoints.SKETCHFAB_PATH, webApi.corsProxyURL);
             // The outside searches have stand-ins beside the local web API.
-            SearchServiceSettings.UseLocalOrigin(local.tapiOrigin, SearchEndpoints.ECHOAR_PATH, SearchEndpoints.IMAGE_SEARCH_PATH);
+            settings.echoARURL = local.tapiOrigin.TrimEnd('/') + SearchEndpoints.ECHOAR_PATH;
+            settings.imageSearchURL = local.tapiOrigin.TrimEnd('/') + SearchEndpoints.IMAGE_SEARCH_PATH;
         }
     }
 }

@@ -62,7 +62,15 @@ namespace Tessary.IntegrationTests.Journey
             SceneObjectID model = a.Invoke(() => TessaryContentUtility.SpawnSearchResultModel(hit));
             SceneObjectID image = a.Invoke(() => TessaryContentUtility.SpawnSearchResultImage(picture));
 
-            Until(group, () => ModelStatus(b, model) == ViewStatus.Ready && ImageStatus(b, image) == ViewStatus.Ready, "B loads and shows both", LOAD_FRAMES);
+            try
+            {
+                Until(group, () => ModelStatus(b, model) == ViewStatus.Ready && ImageStatus(b, image) == ViewStatus.Ready, "B loads and shows both", LOAD_FRAMES);
+            }
+            catch (ClientConditionException e)
+            {
+                throw new ClientConditionException(e.Message + " Model: A " + ModelStatus(a, model) + ", B " + ModelStatus(b, model) + "; image: A "
+                    + ImageStatus(a, image) + ", B " + ImageStatus(b, image) + "; " + hit.glb_location_url + ", " + picture.contentUrl);
+            }
             Assert.Equal(ViewStatus.Ready, ModelStatus(a, model));
             Assert.Equal(ViewStatus.Ready, ImageStatus(a, image));
             Assert.Equal(hit.glb_location_url, b.Invoke(() => App.state.roomSession.sharedState.scene.models[model].url.value));

@@ -1,27 +1,48 @@
+using KilnEngine;
+
 namespace TessarySys.Client
 {
     /// <summary>
     /// Where the outside searches are: the second model search's endpoint and key, and the web image search's
-    /// endpoint and subscription key. They are configuration; with none set the searches fail with a clear error
-    /// and nothing outside is reached. The keys never reach a log.
+    /// endpoint and subscription key, per client (set from its settings at start-up). They are configuration; with
+    /// none set the searches fail with a clear error and nothing outside is reached. The keys never reach a log.
     /// </summary>
     public static class SearchServiceSettings
     {
-        /// <summary>The model search endpoint (its "/search" path), e.g. the local stand-in's.</summary>
-        public static string? echoARBase { get; set; }
+        private sealed class Values
+        {
+            public string? echoARBase;
+            public string echoARKey = string.Empty;
+            public string? imageSearchURL;
+            public string imageSearchKey = string.Empty;
+        }
 
-        public static string echoARKey { get; set; } = string.Empty;
+        private static readonly ContextSlot<Values> s_values = new ContextSlot<Values>(() => new Values());
+
+        /// <summary>The model search endpoint (its "/search" path).</summary>
+        public static string? echoARBase
+        {
+            get => s_values.Value.echoARBase;
+            set => s_values.Value.echoARBase = value;
+        }
+
+        public static string echoARKey
+        {
+            get => s_values.Value.echoARKey;
+            set => s_values.Value.echoARKey = value ?? string.Empty;
+        }
 
         /// <summary>The image search endpoint ("/bing/v5.0/images/search" of its host).</summary>
-        public static string? imageSearchURL { get; set; }
-
-        public static string imageSearchKey { get; set; } = string.Empty;
-
-        /// <summary>Points every search at one origin that serves the local stand-ins' paths.</summary>
-        public static void UseLocalOrigin(string origin, string echoARPath, string imageSearchPath)
+        public static string? imageSearchURL
         {
-            echoARBase = origin.TrimEnd('/') + echoARPath;
-            imageSearchURL = origin.TrimEnd('/') + imageSearchPath;
+            get => s_values.Value.imageSearchURL;
+            set => s_values.Value.imageSearchURL = value;
+        }
+
+        public static string imageSearchKey
+        {
+            get => s_values.Value.imageSearchKey;
+            set => s_values.Value.imageSearchKey = value ?? string.Empty;
         }
     }
 }
