@@ -5,6 +5,7 @@ using KilnEngine;
 using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.ContentLoader;
 using TessarySys.Client.Tests.Fixtures;
+using TessarySys.CommandLib;
 using Xunit;
 using Object = KilnEngine.Object;
 
@@ -147,6 +148,35 @@ namespace TessarySys.Client.Tests.UIModules
             mediator.OnOneToOneButtonClicked();
             Assert.Equal(ModelSizingMode.Default, model.sizingMode.value);
             Assert.False(mediator.rescaleTo1AnimCommand.hasFinalized);
+        }
+
+        [Fact]
+        public void A_repeat_in_flight_starts_one_load_a_repeat_after_success_reloads_and_a_full_variant_schedules_no_second_pass()
+        {
+            string url = Upload(File.ReadAllBytes(BodyPath), "body.glb", "model/gltf-binary");
+            ModelView view = ModelViewTests.NewView();
+            int successes = 0;
+            view.onLoadSuccess.AddListener(() => successes++);
+            Assert.Null(view.SetModel("", null, LoaderPriority.Normal, ModelResolutionMode.Full, false, false, false));
+            Assert.Equal(ViewStatus.Loading, view.viewStatus);
+            Assert.Null(view.loadingContentHandle);
+
+            Assert.NotNull(view.SetModel(url, null, LoaderPriority.Normal, ModelResolutionMode.LowResThenFull, false, false, false));
+            ContentHandle<ModelContent> first = view.loadingContentHandle!;
+            Assert.Null(view.SetModel(url, null, LoaderPriority.Normal, ModelResolutionMode.LowResThenFull, false, false, false));
+            Assert.Same(first, view.loadingContentHandle);
+            client.StepUntil(() => view.viewStatus == ViewStatus.Ready);
+            Assert.Equal(1, successes);
+            // The loader served the file itself, not a low-resolution copy: nothing better to load later.
+            Assert.NotEqual(ModelAlternativeUrls.Variant.LowRes, view.contentHandle!.content!.variant);
+            Assert.False(view.hasPendingSecondPass);
+
+            // Once shown, the same call loads again (from the cache) and places it anew.
+            Command? again = view.SetModel(url, null, LoaderPriority.Normal, ModelResolutionMode.LowResThenFull, false, false, false);
+            Assert.NotNull(again);
+            client.StepUntil(() => view.viewStatus == ViewStatus.Ready);
+            Assert.Equal(2, successes);
+            Assert.Throws<ArgumentOutOfRangeException>(() => view.SetModel(url + "?x", null, LoaderPriority.Normal, (ModelResolutionMode)7, false, false, false));
         }
 
         [Fact]

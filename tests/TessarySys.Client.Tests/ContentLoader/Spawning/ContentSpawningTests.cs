@@ -187,3 +187,43 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
         }
     }
 }
+
+namespace TessarySys.Client.Tests.ContentLoader.Spawning
+{
+    /// <summary>What the permission manager asks again when the room becomes synced on the master client.</summary>
+    [Collection(RoomSession.SharedScene.SceneViewWorld.COLLECTION)]
+    public sealed class PermissionReloadTests
+    {
+        private static SceneState Scene => App.state.roomSession.sharedState.scene;
+
+        [Fact]
+        public void The_master_asks_again_for_files_not_granted_and_for_granted_files_of_sources_that_need_it()
+        {
+            using var world = new SpawnTestWorld();
+            world.api.Route("GET /api/v1/files/", r =>
+            {
+                string id = r.path.Split('/')[4];
+                string source = id == "f-nft" ? "OPENSEA_ASSET" : "DIRECT_UPLOAD";
+                return (200, "{\"file\":{\"id\":\"" + id + "\",\"name\":\"" + id + "\",\"contentType\":\"IMAGE\",\"contentSource\":{\"type\":\"" + source + "\"}}}");
+            });
+            (string id, RoomFilePermission permission)[] records =
+            {
+                ("f-failed", RoomFilePermission.RequestFailed), ("f-granted", RoomFilePermission.PermissionGranted), ("f-nft", RoomFilePermission.PermissionGranted),
+            };
+            for (int i = 0; i < records.Length; i++)
+                RoomSession.SessionWorld.Execute(new CreateImageAction(KilnEngine.Vector3.zero, KilnEngine.Quaternion.identity, KilnEngine.Vector3.one,
+                    "tessarycontent://" + records[i].id, new SceneObjectID(30200 + i), records[i].permission, null, FrameStyle.None));
+
+            RoomSession.SessionWorld.Execute(new SetSessionDataSyncedAction(false));
+            RoomSession.SessionWorld.Execute(new SetSessionDataSyncedAction(true));
+            world.StepUntil(() => world.api.Requests("POST /api/v1/contentMenu/").Count == 2
+                                  && Scene.images[new SceneObjectID(30200)].filePermission.value == RoomFilePermission.PermissionGranted);
+            world.Step(5);
+
+            var asked = world.api.Requests("POST /api/v1/contentMenu/");
+            Assert.Equal(new[] { "/api/v1/contentMenu/f-failed/load", "/api/v1/contentMenu/f-nft/load" }, asked.Select(r => r.path).OrderBy(p => p));
+            Assert.All(asked, r => Assert.Contains("\"isForcedReload\":true", r.body));
+            Assert.Equal(RoomFilePermission.PermissionGranted, Scene.images[new SceneObjectID(30202)].filePermission.value);
+        }
+    }
+}
