@@ -42,7 +42,10 @@ namespace Tessary.Desktop
             settings.reachabilityProbeURL = local.reachabilityProbeURL;
             TessaryAPISettings webApi = settings.webApi;
             settings.webApi = new TessaryAPISettings(null, local.privateKeyXml, local.requestSigningKeys, webApi.maxResponseBytes, local.contentOrigin,
-                webApi.sketchfabURL, webApi.corsProxyURL);
+                webApi.sketchfabURL ?? local.tapiOrigin.TrimEnd('/') + SearchEndpoints.SKETCHFAB_PATH, webApi.corsProxyURL);
+            // The outside searches have stand-ins beside the local web API.
+            settings.echoARURL = local.tapiOrigin.TrimEnd('/') + SearchEndpoints.ECHOAR_PATH;
+            settings.imageSearchURL = local.tapiOrigin.TrimEnd('/') + SearchEndpoints.IMAGE_SEARCH_PATH;
         }
     }
 }

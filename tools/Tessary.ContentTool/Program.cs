@@ -24,6 +24,9 @@ namespace Tessary.ContentTool
             // With an output folder given, everything goes there by file name.
             foreach ((string relative, Func<byte[]> make) in BuiltInContent.RepositoryFiles)
                 Write(root == null ? Path.Combine(folder, Path.GetFileName(relative)) : Path.Combine(root, relative), make);
+            // The search stand-ins' catalogue has a folder of its own in the local services.
+            foreach ((string name, Func<byte[]> make) in SampleCatalogue.Files)
+                Write(root == null ? Path.Combine(folder, name) : Path.Combine(root, SampleCatalogue.Folder, name), make);
             return 0;
         }
 

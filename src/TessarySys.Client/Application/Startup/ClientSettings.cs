@@ -78,6 +78,11 @@ namespace TessarySys.Client
         /// "contentOrigin", "sketchfabURL", "corsProxyURL").</summary>
         public TessaryAPISettings webApi { get; set; } = TessaryAPISettings.none;
 
+        /// <summary>The second model search's endpoint and the image search's endpoint; none by default.</summary>
+        public string? echoARURL { get; set; }
+
+        public string? imageSearchURL { get; set; }
+
         /// <summary>"remoteLogEndpoint", "remoteLogSourceToken", "remoteLogProductionSourceToken".</summary>
         public RemoteLogSettings remoteLog { get; set; } = new RemoteLogSettings();
 
@@ -224,6 +229,8 @@ namespace TessarySys.Client
             ClientPlatformSettings.reachabilityProbeURL = reachabilityProbeURL;
             ClientPlatformSettings.tunnelDomain = tunnelDomain;
             TessaryAPI.settings = webApi;
+            SearchServiceSettings.echoARBase = echoARURL;
+            SearchServiceSettings.imageSearchURL = imageSearchURL;
             TessaryAnalytics.settings = analytics;
             // Without an endpoint the shipper would only queue records; none is made.
             if (remoteLog.endpoint.Length > 0 && (remoteLog.sourceToken.Length > 0 || remoteLog.productionSourceToken.Length > 0))

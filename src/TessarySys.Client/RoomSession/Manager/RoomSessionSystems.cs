@@ -76,7 +76,9 @@ namespace TessarySys.Client
             Named("Persistence",
                 C<RoomPersistenceManager>(),
                 C<SharedStateNaNMonitor>(static () => !App.state.appFlags.isStoreBuild)),
-            // "Shop", "Backpack", TessaryContentPermissionManager and "KilnSDK" arrive with their subsystems.
+            // "Shop" and "Backpack" arrive with their subsystems.
+            Typed<TessaryContentPermissionManager>(),
+            // "KilnSDK" arrives with its subsystem.
             Named("SFX", C<SFXManager>()),
             Typed<MovementMaterialManager>(),
             // The views of the shared scene, which stand in for the room's content scene and its view manager.

@@ -12,7 +12,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
     public sealed class RoomSessionManagerTests : IDisposable
     {
         private static readonly string[] s_firstWave =
-            { "RoomSessionLogManager", "Relaynet", "RoomSessionDerivedStateMediator", "Persistence", "SFX", "MovementMaterialManager", "SceneViewManager", "InitialRoomContentLoadManager" };
+            { "RoomSessionLogManager", "Relaynet", "RoomSessionDerivedStateMediator", "Persistence", "TessaryContentPermissionManager", "SFX", "MovementMaterialManager", "SceneViewManager", "InitialRoomContentLoadManager" };
 
         private SessionWorld _world = null!;
         private RoomSessionManager _manager = null!;

@@ -1,0 +1,52 @@
+using System;
+using System.Collections.Generic;
+using TessarySys.CommandLib;
+using TessarySys.Platform.Json;
+
+namespace TessarySys.Client
+{
+    public static partial class ReactBridgeCommands
+    {
+        /// <summary>Adding content and typed text from the web UI. The spawn point, gallery and custom environment
+        /// commands join with their objects.</summary>
+        private static void RegisterSpawnCommands(Dictionary<string, Builder?> table)
+        {
+            table["spawn_content"] = data => SpawnContent(ReactBridgeArguments.OptionalFlag(data, "hideEmptyFrames"), ReactBridgeArguments.Flag(data, "autoLayout"),
+                ReactBridgeArguments.Node(data, "content"));
+            table["add_search"] = data => AddSearch(ReactBridgeArguments.Text(data, "searchOrUrl"));
+        }
+
+        private static Command? SpawnContent(bool? hideEmptyFrames, bool autoLayout, JSONNode contentJSON) => !App.state.roomSession.addContentEnabled.value
+            ? null
+            : Commands.Do(COMMAND_ID_PREFIX + nameof(SpawnContent), () =>
+            {
+                TessaryContentUtility.ContentSpawnData[] items = ReadContentSpawnData(contentJSON);
+                if (hideEmptyFrames is bool hide)
+                    App.ExecuteAction(new SetEmptyGalleryFrameVisibilityAction(!hide));
+                TessaryContentUtility.SpawnContent(items, autoLayout);
+            });
+
+        private static Command? AddSearch(string? search) => !App.state.roomSession.addContentEnabled.value
+            ? null
+            : Commands.Do(COMMAND_ID_PREFIX + nameof(AddSearch), () => TessaryContentUtility.SpawnContentFromSearchTerm(search));
+
+        /// <summary>The web UI's content entries as spawn records; anything but an array fails before anything changes.</summary>
+        public static TessaryContentUtility.ContentSpawnData[] ReadContentSpawnData(JSONNode content)
+        {
+            if (!content.IsArray)
+                throw new ArgumentException("The \"content\" of a spawn must be a JSON array.");
+            var items = new TessaryContentUtility.ContentSpawnData[content.Count];
+            for (int i = 0; i < items.Length; i++)
+            {
+                JSONNode entry = content[i];
+                JSONNode mime = entry["mimeType"];
+                items[i] = new TessaryContentUtility.ContentSpawnData(
+                    entry["contentId"].IsString ? entry["contentId"].Value : string.Empty,
+                    entry["contentName"].IsString ? entry["contentName"].Value : string.Empty,
+                    mime.IsString ? TessaryContentUtility.GetContentTypeFromMIME(mime.Value) : TAPIHelper.FromAPIContentType(entry["contentType"].IsString ? entry["contentType"].Value : null),
+                    TAPIHelper.FromAPIContentSourceType(entry["contentSourceType"].IsString ? entry["contentSourceType"].Value : null));
+            }
+            return items;
+        }
+    }
+}

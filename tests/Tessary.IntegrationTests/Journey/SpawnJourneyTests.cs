@@ -1,0 +1,80 @@
+using System;
+using Tessary.IntegrationTests.Startup;
+using Tessary.Testing;
+using TessarySys.Client;
+using KilnEngine;
+using Xunit;
+using static Tessary.IntegrationTests.Journey.Journey;
+
+namespace Tessary.IntegrationTests.Journey
+{
+    /// <summary>Content found through the local search stand-ins and spawned by one participant is loaded and shown
+    /// by the other.</summary>
+    [Collection(LocalServicesCollection.NAME)]
+    public sealed class SpawnJourneyTests
+    {
+        private const int SYNC_FRAMES = 600;
+        private const int LOAD_FRAMES = 6000;
+
+        private readonly LocalServicesFixture _services;
+
+        public SpawnJourneyTests(LocalServicesFixture services) => _services = services;
+
+        private static ViewStatus? ImageStatus(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view && view!.GetComponentInChildren<ImageView>() is { } image ? image.viewStatus : (ViewStatus?)null);
+
+        private static ViewStatus? ModelStatus(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view && view!.GetComponentInChildren<ModelView>() is { } model ? model.viewStatus : (ViewStatus?)null);
+
+        [Fact]
+        public void A_picture_and_a_model_found_and_spawned_by_one_participant_are_loaded_and_shown_by_the_other()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            TestClient a = group[0], b = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Spawn " + Guid.NewGuid().ToString("N"), true);
+            Join(a, space);
+            Until(group, () => Joined(a), "A joins");
+            Join(b, space);
+            Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
+            Until(group, () => Shared(a) == Shared(b), "A and B agree", SYNC_FRAMES);
+
+            // A searches both services the way the search bubble does: without the cache.
+            var models = a.Invoke(() =>
+            {
+                var command = new EchoARSearchLoaderCommand("stool", 5);
+                AppContentLoader.LoadWithoutCache(command);
+                return command;
+            });
+            var pictures = a.Invoke(() =>
+            {
+                TextLoaderCommand command = WebSearchUtility.GetImageSearchLoader("sunset", 5);
+                AppContentLoader.LoadWithoutCache(command);
+                return command;
+            });
+            Until(group, () => a.Invoke(() => models.loadPromise.state != TessarySys.Platform.Promises.PromiseState.Pending
+                && pictures.loadPromise.state != TessarySys.Platform.Promises.PromiseState.Pending), "A's searches answer", SYNC_FRAMES);
+            EchoARSearchResult hit = Assert.Single(a.Invoke(() => models.loadedContent!.searchResultModels)!);
+            Assert.Equal("Stool", hit.name);
+            ImageSearchResult found = a.Invoke(() => WebSearchUtility.ParseImageSearchResult(pictures.loadedContent!.text!));
+            ImageSearchResult.ImageSearchResultItem picture = Assert.Single(found.value!);
+            Assert.Equal("Sunset", picture.name);
+
+            SceneObjectID model = a.Invoke(() => TessaryContentUtility.SpawnSearchResultModel(hit));
+            SceneObjectID image = a.Invoke(() => TessaryContentUtility.SpawnSearchResultImage(picture));
+
+            try
+            {
+                Until(group, () => ModelStatus(b, model) == ViewStatus.Ready && ImageStatus(b, image) == ViewStatus.Ready, "B loads and shows both", LOAD_FRAMES);
+            }
+            catch (ClientConditionException e)
+            {
+                throw new ClientConditionException(e.Message + " Model: A " + ModelStatus(a, model) + ", B " + ModelStatus(b, model) + "; image: A "
+                    + ImageStatus(a, image) + ", B " + ImageStatus(b, image) + "; " + hit.glb_location_url + ", " + picture.contentUrl);
+            }
+            Assert.Equal(ViewStatus.Ready, ModelStatus(a, model));
+            Assert.Equal(ViewStatus.Ready, ImageStatus(a, image));
+            Assert.Equal(hit.glb_location_url, b.Invoke(() => App.state.roomSession.sharedState.scene.models[model].url.value));
+            Assert.Equal(picture.contentUrl, b.Invoke(() => App.state.roomSession.sharedState.scene.images[image].url.value));
+        }
+    }
+}
