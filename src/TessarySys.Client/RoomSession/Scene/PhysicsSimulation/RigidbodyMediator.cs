@@ -27,6 +27,9 @@ namespace TessarySys.Client.RoomSession.Scene.PhysicsSimulation
         private IRigidbodyView[] _rigidbodyViews = System.Array.Empty<IRigidbodyView>();
         private bool _observing;
         private readonly BaseAction?[] _writeBatch = new BaseAction?[2];
+        // The body's velocity as the last physics step began: a contact is reported after the step that made it,
+        // when the solver has already shared the bodies' momentum, so "moves no faster" compares these.
+        private Vector3 _velocityBeforeStep;
 
         public bool enableScale { get; set; } = true;
 
@@ -156,14 +159,20 @@ namespace TessarySys.Client.RoomSession.Scene.PhysicsSimulation
 
         protected override void FixedUpdate()
         {
-            if (_rigidbody == null || _rigidbodyState == null || IsMineOrDefaultedToMe())
+            if (_rigidbody == null || _rigidbodyState == null)
                 return;
+            if (IsMineOrDefaultedToMe())
+            {
+                _velocityBeforeStep = _rigidbody.velocity;
+                return;
+            }
             _rigidbody.isKinematic = _rigidbodyState.isKinematic.value;
             Vector3 v = _rigidbodyState.velocity.value;
             _rigidbody.velocity = v;
             _rigidbody.angularVelocity = _rigidbodyState.angularVelocity.value;
             if (Mathf.Abs(v.x) <= 1e-6f && Mathf.Abs(v.y) <= 1e-6f && Mathf.Abs(v.z) <= 1e-6f)
                 _rigidbody.Sleep();
+            _velocityBeforeStep = v;
         }
 
         protected override void LateUpdate()
@@ -256,9 +265,10 @@ namespace TessarySys.Client.RoomSession.Scene.PhysicsSimulation
         {
             if (_rigidbody == null || !IsMineOrDefaultedToMe())
                 return;
-            if (other.velocity.sqrMagnitude > _rigidbody.velocity.sqrMagnitude)
-                return;
             RigidbodyMediator? mediator = other.GetComponent<RigidbodyMediator>();
+            Vector3 otherVelocity = mediator != null && ReferenceEquals(mediator._rigidbody, other) ? mediator._velocityBeforeStep : other.velocity;
+            if (otherVelocity.sqrMagnitude > _velocityBeforeStep.sqrMagnitude)
+                return;
             if (mediator != null && objectState!.ownershipMode.value == OwnershipMode.Takeover)
                 mediator.Takeover();
         }
