@@ -150,6 +150,31 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
                 Assert.InRange(x, 0f, error * 0.999f);
         }
 
+        [Theory]
+        // own mode, own speed, other's recorded speed → taken over
+        [InlineData(OwnershipMode.Takeover, 3f, 0f, true)]
+        [InlineData(OwnershipMode.Takeover, 3f, 2.9f, true)]
+        [InlineData(OwnershipMode.Fixed, 3f, 0f, false)]
+        [InlineData(OwnershipMode.Takeover, 1f, 2f, false)]
+        public void AWriterTakesOverASlowerBodyItTouches(OwnershipMode mode, float ownSpeed, float otherSpeed, bool takenOver)
+        {
+            Environment(EnvironmentLoadStatus.Complete);
+            Create(30001, LOCAL, mode: mode, prefab: BODY_VIEW, position: new Vector3(-5, 0, 0));
+            Execute(new AddRigidbodyComponentAction(Id(30001), null));
+            Create(30002, OTHER, prefab: BODY_VIEW, position: new Vector3(5, 0, 0));
+            Execute(new AddRigidbodyComponentAction(Id(30002), null));
+            Rigidbody own = Mediator(30001).rigidbody!, other = Mediator(30002).rigidbody!;
+            own.useGravity = false;
+            other.useGravity = false;
+            Run(s => s.roomSession.sharedState.scene.rigidbodies[Id(30002)].velocity.value = new Vector3(0, 0, otherSpeed));
+            own.velocity = new Vector3(0, 0, ownSpeed);
+            _world.Step(4);
+            own.velocity = new Vector3(0, 0, ownSpeed);
+            _world.Step(4);
+            Mediator(30001).CheckToTakeover(other);
+            Assert.Equal(takenOver ? LOCAL : OTHER, Room.objects[Id(30002)].ownerActor.value);
+        }
+
         private static void InvokeLateUpdate(RigidbodyMediator m) =>
             typeof(RigidbodyMediator).GetMethod("LateUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.Invoke(m, null);
     }
