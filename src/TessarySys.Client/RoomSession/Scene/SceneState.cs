@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Reflection;
+using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client
@@ -50,9 +51,13 @@ namespace TessarySys.Client
 
         public StateDictionary<SceneObjectID, RigidbodyState> rigidbodies { get; private set; } = null!;
 
+        public StateDictionary<SceneObjectID, ColliderState> colliders { get; private set; } = null!;
+
         public StateDictionary<SceneObjectID, EmbeddedObjectState> embeddedObjects { get; private set; } = null!;
 
         public StateDictionary<SceneObjectID, SDKNetworkObjectState> networkObjects { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, SDKNetworkVariablesState> syncedVariables { get; private set; } = null!;
 
         [NonSerializedState]
         public StateDictionary<SceneObjectID, AvatarState> avatars { get; private set; } = null!;

@@ -1,4 +1,5 @@
 using KilnEngine;
+using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Promises;
 

@@ -1,0 +1,8 @@
+namespace TessarySys.Sdk
+{
+    /// <summary>The SDK's handle of a shared scene object; the creator runtime gives it its members.</summary>
+    public interface ISpaceObject
+    {
+        int objectID { get; }
+    }
+}

@@ -1,0 +1,123 @@
+using System;
+using Tessary.IntegrationTests.Startup;
+using Tessary.Testing;
+using TessarySys.Client;
+using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
+using KilnEngine;
+using Xunit;
+using static Tessary.IntegrationTests.Journey.Journey;
+
+namespace Tessary.IntegrationTests.Journey
+{
+    /// <summary>Shared rigid bodies between whole clients over the relay: the owner simulates and the other follows;
+    /// a writer's body that hits a slower one takes its object over.</summary>
+    [Collection(LocalServicesCollection.NAME)]
+    public sealed class PhysicsJourneyTests
+    {
+        private const int SYNC_FRAMES = 600;
+        private const string VIEW = "PhysicsJourneyView";
+        private const float TOLERANCE = 0.05f;
+
+        private readonly LocalServicesFixture _services;
+
+        public PhysicsJourneyTests(LocalServicesFixture services) => _services = services;
+
+        // A view with a pose, a shared body and a box, and a floor at y = 0: what a physics template carries.
+        private static void PrepareWorld(TestClient client) => client.Invoke(() =>
+        {
+            if (Resources.Load<GameObject>(VIEW) == null)
+            {
+                var template = new GameObject(VIEW);
+                template.SetActive(false);
+                template.AddComponent<SceneObjectTransformMediator>();
+                template.AddComponent<RigidbodyMediator>();
+                template.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+                KilnEngine.Object.DontDestroyOnLoad(template);
+                Resources.RegisterObject(VIEW, template);
+                var floor = new GameObject("Floor");
+                floor.AddComponent<BoxCollider>().size = new Vector3(40, 1, 40);
+                floor.transform.position = new Vector3(0, -0.5f, 0);
+            }
+            App.ExecuteAction(new ChangeEnvironment());
+        });
+
+        private sealed class ChangeEnvironment : BaseAction
+        {
+            public override void Execute(AppState state) => state.environment.loadStatus.value = EnvironmentLoadStatus.Complete;
+        }
+
+        private static Rigidbody? Body(TestClient client, SceneObjectID id) => client.Invoke(() => LocalBody(id));
+
+        // On the client's own thread.
+        private static Rigidbody? LocalBody(SceneObjectID id) =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view ? view!.GetComponent<RigidbodyMediator>()?.rigidbody : null;
+
+        private static void Throw(TestClient client, SceneObjectID id, Vector3 velocity) => client.Invoke(() => LocalBody(id)!.velocity = velocity);
+
+        private static Vector3 BodyPosition(TestClient client, SceneObjectID id) => client.Invoke(() =>
+        {
+            Rigidbody? b = LocalBody(id);
+            return b != null ? b.transform.position : new Vector3(float.NaN, 0, 0);
+        });
+
+        private static float Speed(TestClient client, SceneObjectID id) => client.Invoke(() =>
+        {
+            Rigidbody? b = LocalBody(id);
+            return b != null ? b.velocity.magnitude : float.NaN;
+        });
+
+        private static int Owner(TestClient client, SceneObjectID id) => client.Invoke(() => App.state.roomSession.sharedState.scene.objects[id].ownerActor.value);
+
+        private static SceneObjectID MakeBody(TestClient client, Vector3 position) => client.Invoke(() =>
+        {
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(scene.objects);
+            int actor = App.state.roomSession.localActorNumber.value;
+            App.ExecuteAction(
+                new CreateObjectAction(id, actor, App.state.userProfile.userID.value, DateTime.UtcNow, VIEW, actor, OwnershipMode.Takeover, SceneObjectFlags.None),
+                new AddTransformComponentAction(id, position, Quaternion.identity, Vector3.one, 16),
+                new AddRigidbodyComponentAction(id, null));
+            return id;
+        });
+
+        private static bool Close(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < TOLERANCE;
+
+        [Fact]
+        public void A_thrown_body_rests_at_the_same_place_on_both_and_a_hit_hands_the_slower_body_over()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            TestClient a = group[0], b = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Physics " + Guid.NewGuid().ToString("N"), true);
+            Join(a, space);
+            Until(group, () => Joined(a), "A joins");
+            Join(b, space);
+            Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
+            Until(group, () => Shared(a) == Shared(b), "A and B agree", SYNC_FRAMES);
+            PrepareWorld(a);
+            PrepareWorld(b);
+            int actorA = Actor(a), actorB = Actor(b);
+
+            // A throws its body; B's copy follows it through the flight and to rest.
+            SceneObjectID thrown = MakeBody(a, new Vector3(0, 1, 0));
+            Until(group, () => Body(a, thrown) != null && Body(b, thrown) != null, "both clients simulate the body", SYNC_FRAMES);
+            Throw(a, thrown, new Vector3(3, 4, 0));
+            Until(group, () => BodyPosition(a, thrown).y > 1.2f, "the body flies on A", 120);
+            Until(group, () => Speed(a, thrown) < 0.01f && Speed(b, thrown) < 0.01f && Close(BodyPosition(a, thrown), BodyPosition(b, thrown)),
+                "the body rests at the same place on both", SYNC_FRAMES * 2);
+            Vector3 rest = BodyPosition(a, thrown);
+            Assert.True(rest.x > 1f, "the body travelled: " + rest);
+            Assert.InRange(rest.y, 0.2f, 0.3f);
+
+            // B's body lies still beside it; A's, thrown at it, hits it and A takes B's object over.
+            SceneObjectID target = MakeBody(b, rest + new Vector3(2, 0, 0));
+            Until(group, () => Body(a, target) != null && Body(b, target) != null && Speed(a, target) < 0.01f, "A sees B's body at rest", SYNC_FRAMES);
+            Assert.Equal(actorB, Owner(a, target));
+            Throw(a, thrown, new Vector3(6, 0.5f, 0));
+            Until(group, () => Owner(a, target) == actorA && Owner(b, target) == actorA, "the hit hands B's object to A", SYNC_FRAMES);
+            // B's own body was the slower one on B's side too: B took nothing over.
+            Assert.Equal(actorA, Owner(b, thrown));
+            Until(group, () => Speed(a, target) < 0.01f && Speed(b, target) < 0.01f && Close(BodyPosition(a, target), BodyPosition(b, target)),
+                "the hit body rests at the same place on both", SYNC_FRAMES * 2);
+        }
+    }
+}
