@@ -43,7 +43,7 @@ namespace Tessary.IntegrationTests.Journey
 
         private sealed class ChangeEnvironment : BaseAction
         {
-            public override void Execute(AppState state) => state.environment.loadStatus.value = EnvironmentLoadStatus.Complete;
+            public override void Execute(AppState state) => state.environment.builtInLoadStatus.value = EnvironmentLoadStatus.Complete;
         }
 
         private static Rigidbody? Body(TestClient client, SceneObjectID id) => client.Invoke(() => LocalBody(id));

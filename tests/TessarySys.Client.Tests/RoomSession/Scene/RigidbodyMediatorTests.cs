@@ -32,7 +32,7 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
 
         public void Dispose() => _world.Dispose();
 
-        private static void Environment(EnvironmentLoadStatus status) => Run(s => s.environment.loadStatus.value = status);
+        private static void Environment(EnvironmentLoadStatus status) => Run(s => s.environment.builtInLoadStatus.value = status);
 
         private static RigidbodyMediator Mediator(int id) => View(id).GetComponent<RigidbodyMediator>()!;
 
