@@ -15,8 +15,10 @@ namespace Tessary.LocalServices
         public const int ROOM_DATA_VERSION = 19;
 
         private const int FLAG_SERIALIZE_WITH_SCENE = 1;
-        // The environment value the room data reader resolves to the space's default.
-        private const int ENVIRONMENT_DEFAULT = 7;
+        // The client's environment numbers of the two spaces, as in their starting states: a saved document
+        // replaces the starting state, so it must name the space's own environment.
+        private const int ENVIRONMENT_OCHRE = 8;
+        private const int ENVIRONMENT_VIRIDIAN = 4;
 
         private static readonly (float x, float y, float z, float yaw)[] s_galleryFrames =
         {
@@ -31,8 +33,8 @@ namespace Tessary.LocalServices
 
         private static void SeedRoomData(SqliteConnection connection, SqliteTransaction transaction, string ownerID, long now)
         {
-            StoreSeedDocument(connection, transaction, ownerID, now, "Gallery", GalleryDocument(ENVIRONMENT_DEFAULT));
-            StoreSeedDocument(connection, transaction, ownerID, now, "Garden", GardenDocument(ENVIRONMENT_DEFAULT));
+            StoreSeedDocument(connection, transaction, ownerID, now, "Gallery", GalleryDocument(ENVIRONMENT_OCHRE));
+            StoreSeedDocument(connection, transaction, ownerID, now, "Garden", GardenDocument(ENVIRONMENT_VIRIDIAN));
         }
 
         private static void StoreSeedDocument(SqliteConnection connection, SqliteTransaction transaction, string ownerID, long now, string spaceName, string document)

@@ -91,19 +91,29 @@ namespace Tessary.IntegrationTests.Journey
                 Assert.NotNull(EnvironmentManager.kilnSDKEnvironmentData);
             });
 
-            // The master points the room at a package that is not there: A, already in, leaves; B's join fails.
+            // The master points the room at a package that is not there: A, already in, leaves, and the instance
+            // closes with autosave on, so the missing package is what the space now holds. B's join then fails
+            // whichever reaches B first, its own load of the saved room data or the new instance's initial sync
+            // (seeded from the same document). While A was still in, the saved data would have held the
+            // working package and the outcome would have depended on that race.
+            string missing = a.Invoke(() => App.state.tapiOrigin.value.TrimEnd('/') + "/local/v1/files/missing-package");
+            a.Invoke(() => App.ExecuteAction(new SetKilnSDKEnvironmentBundleAction(missing, null)));
+            Until(group, () => a.Invoke(() => !App.state.roomSession.inSession.value), "A leaves the space whose environment failed");
+            Until(group, () => Instances(group, a, workshop) == 0, "the workshop's instance closes");
             var messages = new List<string>();
+            var packages = new List<string>();
             b.Invoke(() => App.RegisterObserver(_ =>
             {
                 if (App.state.roomSession.sessionStatus.value == RoomSessionStatus.JoinFailed)
+                {
                     messages.Add(App.state.roomSession.statusMsg.value);
+                    packages.Add(App.state.roomSession.sharedState.environment.kilnPackage.url.value);
+                }
             }, App.state.roomSession.sessionStatus, App.state.roomSession.statusMsg));
-            string missing = a.Invoke(() => App.state.tapiOrigin.value.TrimEnd('/') + "/local/v1/files/missing-package");
-            a.Invoke(() => App.ExecuteAction(new SetKilnSDKEnvironmentBundleAction(missing, null)));
             Join(b, workshop);
             Until(group, () => messages.Count > 0, "B's join fails");
             Assert.Equal("Unable to join this space because the scene failed to load", messages[0]);
-            Until(group, () => a.Invoke(() => !App.state.roomSession.inSession.value), "A leaves the space whose environment failed");
+            Assert.Equal(missing, packages[0]);
             Assert.Equal(EnvironmentLoadStatus.Failed, b.Invoke(() => App.state.environment.kilnPackageLoadStatus.value));
         }
     }

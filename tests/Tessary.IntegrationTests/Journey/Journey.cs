@@ -8,6 +8,7 @@ using Tessary.LocalServices;
 using Tessary.Testing;
 using TessarySys.Client;
 using TessarySys.ObservableState;
+using TessarySys.Platform.Promises;
 
 namespace Tessary.IntegrationTests.Journey
 {
@@ -88,6 +89,14 @@ namespace Tessary.IntegrationTests.Journey
 
         public static void Join(TestClient client, string space) =>
             client.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
+
+        /// <summary>The number of open instances of the space, as the services list them (-1 when the list fails).</summary>
+        public static int Instances(ClientGroup group, TestClient client, string space)
+        {
+            IPromise<TessaryAPI.GetInstancesResponse> list = client.Invoke(() => TessaryAPI.GetRoomInstances(space));
+            Until(group, () => list.state != PromiseState.Pending, "the instances arrive");
+            return list.state == PromiseState.Resolved ? list.value!.instances?.Length ?? 0 : -1;
+        }
 
         public static int Actor(TestClient client) => client.Invoke(() => App.state.roomSession.localActorNumber.value);
 

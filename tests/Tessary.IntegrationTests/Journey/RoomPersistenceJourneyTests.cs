@@ -91,13 +91,6 @@ namespace Tessary.IntegrationTests.Journey
             });
         }
 
-        private static int Instances(ClientGroup group, TestClient client, string space)
-        {
-            IPromise<TessaryAPI.GetInstancesResponse> list = client.Invoke(() => TessaryAPI.GetRoomInstances(space));
-            Until(group, () => list.state != PromiseState.Pending, "the instances arrive");
-            return list.state == PromiseState.Resolved ? list.value!.instances?.Length ?? 0 : -1;
-        }
-
         // Written by a newer client (the join refuses the space), or damaged (the instance starts without it, and
         // neither a save request nor the save on close may replace it).
         [Theory]

@@ -235,9 +235,9 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
         }
 
         [Theory]
-        [InlineData("Gallery", "SessionImageView", 6, true)]
-        [InlineData("Garden", "SessionModelView", 5, false)]
-        public void A_newcomers_first_visit_to_a_seeded_space_finds_it_furnished(string name, string view, int count, bool framed)
+        [InlineData("Gallery", "SessionImageView", 6, true, VREnvironment.Ochre)]
+        [InlineData("Garden", "SessionModelView", 5, false, VREnvironment.Viridian)]
+        public void A_newcomers_first_visit_to_a_seeded_space_finds_it_furnished(string name, string view, int count, bool framed, VREnvironment environment)
         {
             RequestLoad(_service.SeededSpaceID(name));
             _client.StepUntil(Settled);
@@ -253,6 +253,8 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
                 Assert.Equal(framed, scene.galleryFrames.ContainsKey(entry.Key));
             }
             Assert.True(Session.sharedState.settings.enableAutosave.value);
+            // The saved document stands in for the starting state, so it keeps the space's own environment.
+            Assert.Equal(environment, Session.sharedState.settings.environment.value);
         }
     }
 }
