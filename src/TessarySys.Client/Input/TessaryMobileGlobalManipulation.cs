@@ -28,6 +28,7 @@ namespace TessarySys.Client
         private double _pressAndHoldElapsed;
         private bool _pressAndHoldWaitingFrame;
         private bool _pressAndHoldRunning;
+        private int _pressAndHoldStartFrame;
         private bool _isForcingPointerTargetNull;
         private Vector2 _pressAndHoldStartPosition;
         private bool _allowFocusEnterEvent;
@@ -208,6 +209,7 @@ namespace TessarySys.Client
                 _isForcingPointerTargetNull = false;
                 _currentPressAndHold = true;
                 _pressAndHoldElapsed = 0;
+                _pressAndHoldStartFrame = Time.frameCount;
                 _pressAndHoldWaitingFrame = false;
                 return;
             }
@@ -220,6 +222,9 @@ namespace TessarySys.Client
                 return;
             if (_currentPressAndHold)
             {
+                // The hold is timed from the frame after the press, as a routine started in it would be.
+                if (Time.frameCount == _pressAndHoldStartFrame)
+                    return;
                 _pressAndHoldElapsed += Time.deltaTime;
                 if (_pressAndHoldElapsed + HOLD_EPSILON < PRESS_AND_HOLD_DURATION)
                     return;
