@@ -37,7 +37,7 @@ namespace TessarySys.Client
         {
             XRKitInputSystem input = XRKitInputSystem.instance;
             Vector3 mouse = Input.mousePosition;
-            bool inView = App.state == null || App.state.isMouseInKiln.value;
+            bool inView = App.state == null || InputManager.isPointerInView;
             if (inView || _pressed)
                 pointer.UpdatePose(new Vector2(mouse.x, mouse.y), CameraCache.Main);
             else

@@ -32,8 +32,6 @@ namespace TessarySys.Client.Tests.Input
             _manipulation = xr.AddComponent<TessaryMobileGlobalManipulation>();
             // In the room and synced, so the local user may edit the scene.
             EnterSynced(LOCAL, LOCAL, Pair(OTHER, "u-" + OTHER));
-            // As the started application has it until the web UI says otherwise.
-            Run(s => s.isMouseInKiln.value = true);
             _world.StartManager();
             // Another participant's object, straight ahead; the view is the fallback cube.
             Create(5, owner: OTHER, creator: OTHER, prefab: "NoSuchView", position: new Vector3(0, 0, 3));
