@@ -129,6 +129,9 @@ namespace TessarySys.Client
         private Quaternion _startObjectRotationFlatCameraSpace = Quaternion.identity;
         private Quaternion _hostWorldRotationOnManipulationStart = Quaternion.identity;
         private float _joystickMoveAmount;
+        private CursorManager.IHandle? _cursorHoverOnLinkHandle;
+        private CursorManager.IHandle? _cursorHoverOnObjectHandle;
+        private CursorManager.IHandle? _cursorHoverOnArtHandle;
 
         public bool allowCarry
         {
@@ -176,6 +179,20 @@ namespace TessarySys.Client
         {
             if (!hostGameObject)
                 hostGameObject = gameObject;
+            if (App.state != null)
+            {
+                _cursorHoverOnLinkHandle = CursorManager.GetHandle(TessaryCursorMode.HoverOnLink);
+                _cursorHoverOnObjectHandle = CursorManager.GetHandle(TessaryCursorMode.HoverOnObject);
+                _cursorHoverOnArtHandle = CursorManager.GetHandle(TessaryCursorMode.HoverOnArt);
+            }
+        }
+
+        protected override void OnDestroy()
+        {
+            // A handle let go of is disabled, so a destroyed object leaves no cursor behind.
+            _cursorHoverOnLinkHandle?.Disable();
+            _cursorHoverOnObjectHandle?.Disable();
+            _cursorHoverOnArtHandle?.Disable();
         }
 
         public void ForceEndManipulation()
@@ -369,9 +386,37 @@ namespace TessarySys.Client
                 return;
             var record = new ManipulationEventData { manipulationSource = gameObject, isNearInteraction = near };
             if (isInside)
+            {
                 onHoverEntered.Invoke(record);
+                if (allowClick)
+                    SetCursors(link: true, obj: false, art: false);
+                else if (allowCarry)
+                    SetCursors(link: false, obj: true, art: false);
+                else if (allowLightboxOnClick)
+                    SetCursors(link: false, obj: false, art: true);
+            }
             else
+            {
                 onHoverExited.Invoke(record);
+                SetCursors(false, false, false);
+            }
+        }
+
+        // Disables come first, so the one enabled ends on top of the cursor stack.
+        private void SetCursors(bool link, bool obj, bool art)
+        {
+            if (!link)
+                _cursorHoverOnLinkHandle?.Disable();
+            if (!obj)
+                _cursorHoverOnObjectHandle?.Disable();
+            if (!art)
+                _cursorHoverOnArtHandle?.Disable();
+            if (link)
+                _cursorHoverOnLinkHandle?.Enable();
+            if (obj)
+                _cursorHoverOnObjectHandle?.Enable();
+            if (art)
+                _cursorHoverOnArtHandle?.Enable();
         }
 
         private bool IsInside(GameObject? go)
