@@ -65,6 +65,7 @@ namespace TessarySys.Client
         {
             TrackEngineUIFocus();
             RaiseKeyboardEvents();
+            UpdateGestures();
         }
 
         /// <summary>Which maps the rule enables, in the order of <see cref="LocalInput.maps"/>.</summary>
@@ -92,6 +93,7 @@ namespace TessarySys.Client
                 _input.maps[i].SetEnabled(enabled[i]);
             if (!enabled[0])
                 EndHeldAvatarInputs();
+            EndDrag();
         }
 
         private void TrackEngineUIFocus()

@@ -113,6 +113,100 @@ namespace TessarySys.Client.Tests.Input
             Assert.True(_manager.input.PlayerAvatar.enabled);
         }
 
+        private void Mouse(Vector2 position, bool held)
+        {
+            InputFeed.BeginFrame();
+            InputFeed.SetMousePosition(position);
+            InputFeed.SetMouseButton(0, held);
+            _world.Step();
+        }
+
+        private static GameObject Floor()
+        {
+            // The environment's floor: it takes no input of its own.
+            var floor = new GameObject("Floor") { tag = KilnExtensions.ENVIRONMENT_TAG };
+            floor.transform.position = new Vector3(0, -1.5f, 5);
+            floor.AddComponent<BoxCollider>().size = new Vector3(20, 1, 20);
+            new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            return floor;
+        }
+
+        [Fact]
+        public void DraggingAcrossTheSpaceLooksAroundAndAShortClickOnTheFloorSetsADestination()
+        {
+            Floor();
+            var looks = new List<string>();
+            var destinations = new List<Vector3>();
+            PlayerLookInputDelegate look = (phase, value) => looks.Add(phase + " " + value);
+            PlayerSetDestinationDelegate destination = (point, normal, disabled) => destinations.Add(point);
+            InputManager.onPlayerCameraLook += look;
+            InputManager.onPlayerSetDestination += destination;
+            try
+            {
+                _world.Step(3);
+                var low = new Vector2(Screen.width / 2f, 100);
+                Mouse(low, false);
+                Mouse(low, true);
+                Mouse(low + new Vector2(0.5f, 0), true);
+                Mouse(low + new Vector2(10.5f, 0), true);
+                Mouse(low + new Vector2(30.5f, 0), true);
+                Mouse(low + new Vector2(30.5f, 0), false);
+                // Small moves turn the camera; the step that crosses the threshold reports none.
+                Assert.Equal(new[] { "Started (0.00, 0.00)", "Performed (0.00, 0.00)", "Performed (0.05, 0.00)", "Performed (0.00, 0.00)", "Performed (2.00, 0.00)", "Canceled (0.00, 0.00)" }, looks);
+                Assert.Empty(destinations);
+
+                looks.Clear();
+                Mouse(low, true);
+                Mouse(low, false);
+                Vector3 hit = Assert.Single(destinations);
+                Assert.Equal(-1f, hit.y, 3);
+                Assert.Equal(new[] { "Started (0.00, 0.00)", "Performed (0.00, 0.00)", "Canceled (0.00, 0.00)" }, looks);
+            }
+            finally
+            {
+                InputManager.onPlayerCameraLook -= look;
+                InputManager.onPlayerSetDestination -= destination;
+            }
+        }
+
+        [Fact]
+        public void APressOnACarryableObjectIsTheObjectsNotTheCamerasAndALongPressSetsNoDestination()
+        {
+            Floor();
+            var box = new GameObject("Box");
+            box.transform.position = new Vector3(0, 0, 3);
+            box.AddComponent<BoxCollider>();
+            box.AddComponent<TessaryManipulationHandler>().allowCarry = true;
+            var looks = new List<string>();
+            var destinations = new List<Vector3>();
+            PlayerLookInputDelegate look = (phase, value) => looks.Add(phase + " " + value);
+            PlayerSetDestinationDelegate destination = (point, normal, disabled) => destinations.Add(point);
+            InputManager.onPlayerCameraLook += look;
+            InputManager.onPlayerSetDestination += destination;
+            try
+            {
+                _world.Step(3);
+                var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
+                Mouse(centre, true);
+                Mouse(centre + new Vector2(20, 0), true);
+                Mouse(centre + new Vector2(20, 0), false);
+                Assert.Empty(looks);
+                Assert.Empty(destinations);
+
+                var low = new Vector2(Screen.width / 2f, 100);
+                Mouse(low, true);
+                for (int i = 0; i < 15; i++)
+                    Mouse(low, true);
+                Mouse(low, false);
+                Assert.Empty(destinations);
+            }
+            finally
+            {
+                InputManager.onPlayerCameraLook -= look;
+                InputManager.onPlayerSetDestination -= destination;
+            }
+        }
+
         [Fact]
         public void ASecondInputManagerRemovesItself()
         {
