@@ -165,6 +165,9 @@ namespace TessarySys.Client
 
         public State CurrentState => _currentState;
 
+        /// <summary>The same as <see cref="CurrentState"/>, by the name the views and the UI kit use.</summary>
+        public State currentState => _currentState;
+
         public bool ReleasedOneHand
         {
             get => _releasedOneHand;

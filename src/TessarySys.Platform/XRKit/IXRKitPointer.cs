@@ -44,7 +44,15 @@ namespace TessarySys.Platform.XRKit
 
         Vector3 position { get; }
 
-        Quaternion rotation => Quaternion.identity;
+        /// <summary>Faces along the first ray step; a pointer without one faces forward.</summary>
+        Quaternion rotation
+        {
+            get
+            {
+                XRKitRayStep[] steps = rays;
+                return steps.Length > 0 && steps[0].length > 0f ? Quaternion.LookRotation(steps[0].direction) : Quaternion.identity;
+            }
+        }
 
         /// <summary>Whether the focus is held on its target by a press (a drag in progress); the focus provider then
         /// keeps the target and only follows the hit point.</summary>

@@ -1,10 +1,10 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
-using State = TessarySys.Client.TessaryManipulationHandler.State;
 using TessarySys.Client.Tests.RoomSession;
 using TessarySys.Platform.XRKit;
 using Xunit;
+using State = TessarySys.Client.TessaryManipulationHandler.State;
 
 namespace TessarySys.Client.Tests.Input
 {
