@@ -69,7 +69,8 @@ namespace Tessary.IntegrationTests.Journey
             Mouse(a, centre, false);
             Until(group, () => a.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v)
                 && v!.GetComponent<TessaryManipulationHandler>()!.allowCarry
-                && XRKitInputSystem.instance.focusProvider.GetFocusedObject(FindMouse().pointer) == v), "A's mouse points at the object", 60);
+                && XRKitInputSystem.instance.focusProvider.GetFocusedObject(FindMouse().pointer) is GameObject f
+                && f.transform.IsChildOf(v.transform)), "A's mouse points at the object (or a collider of its view)", 60);
 
             // A presses and drags to the right; the object is A's and moves right on both.
             Mouse(a, centre, true);
