@@ -5,7 +5,7 @@ using TessarySys.Logging;
 namespace Tessary.Desktop
 {
     /// <summary>The host's objects that live for the whole run: the log's engine hook, the promise pump, the
-    /// application store and the application's shared template pool, and the web UI bridge on its own object.</summary>
+    /// application store and the application's shared template pool, the web UI bridge on its own object, and the input system's object.</summary>
     public static class SystemObjects
     {
         public static GameObject Create()
@@ -17,11 +17,12 @@ namespace Tessary.Desktop
             go.AddComponent<App>();
             go.AddComponent<AppPrefabPool>();
             ReactBridgeManager.Create();
+            XRKitSystemObject.Create();
             return go;
         }
 
         /// <summary>The in-world UI: the kit's templates (the dialog, the sound object), the pointer's events for canvases, the view
-        /// animations, the mouse as the input toolkit's pointer, the pinned 2D elements, and the toasts shown over the 3D view.</summary>
+        /// animations (the mouse's pointer lives on the input system's object), the pinned 2D elements, and the toasts shown over the 3D view.</summary>
         public static GameObject CreateUIKit()
         {
             UIKitTemplates.RegisterBuiltIns();
@@ -29,7 +30,6 @@ namespace Tessary.Desktop
             Object.DontDestroyOnLoad(go);
             go.AddComponent<UIEventSystem>();
             go.AddComponent<ViewAnimationManager>();
-            go.AddComponent<TessarySys.Platform.XRKit.XRKitMousePointer>();
             go.AddComponent<TessarySys.Client.PinnedCanvas.PinnedCanvasManager>();
             ToastContainerView.Create();
             return go;

@@ -80,7 +80,7 @@ namespace Tessary.IntegrationTests
                 script.Wait(40);
                 Texture2D hovered = Shot(loop, script, window, Path.Combine(folder, "2-hovered.png"));
                 Assert.True(button.isFocused);
-                Assert.Same(button.GetComponentInChildren<UIImage>()!.gameObject, pointer.result.currentPointerTarget);
+                Assert.Same(button.GetComponentInChildren<UIImage>()!.gameObject, pointer.result?.currentPointerTarget);
                 AssertColor(s_backplate, Pixel(hovered, ex, cy), "the grown plate");
 
                 // The click sound lives a few frames: catch it while it plays.

@@ -1,9 +1,15 @@
 using KilnEngine;
+using TessarySys.Logging;
+using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>The application's input manager, which the application view creates first. Its devices, action
-    /// maps and pointers are built with the input subsystem.</summary>
+    /// <summary>
+    /// The one place where the local player's input becomes the program's: it owns <see cref="LocalInput"/>,
+    /// switches its maps on and off from the state (never while a text field, in the engine's UI or the web UI,
+    /// has the keyboard), tracks the engine UI's focus each frame, and raises the static input events that camera
+    /// views and the local avatar subscribe to.
+    /// </summary>
     public partial class InputManager : Behaviour
     {
         /// <summary>How an input was given; its member names start the emote event names.</summary>
@@ -11,6 +17,96 @@ namespace TessarySys.Client
         {
             Click = 0,
             Keypress = 1,
+        }
+
+        private sealed class InstanceHolder
+        {
+            public InputManager? instance;
+        }
+
+        private static readonly ContextSlot<InstanceHolder> s_instance = new ContextSlot<InstanceHolder>(() => new InstanceHolder());
+
+        private LocalInput _input = null!;
+        private bool _observing;
+
+        /// <summary>The live instance, if one exists.</summary>
+        public static InputManager? instance => s_instance.Value.instance;
+
+        public LocalInput input => _input;
+
+        protected override void Awake()
+        {
+            InstanceHolder holder = s_instance.Value;
+            if (holder.instance != null && holder.instance)
+            {
+                Log.Error("There can only be one instance of InputManager");
+                Destroy(this);
+                return;
+            }
+            holder.instance = this;
+            _input = new LocalInput();
+            AppState state = App.state;
+            App.RegisterObserver(HandleMapEnabling, state.roomSession.camera.mode, state.roomSession.customInput.mode, state.isKilnCapturingInput, state.isReactInputFocused);
+            _observing = true;
+        }
+
+        protected override void OnDestroy()
+        {
+            InstanceHolder holder = s_instance.Value;
+            if (holder.instance != this)
+                return;
+            holder.instance = null;
+            if (_observing)
+                App.DeregisterObserver(HandleMapEnabling);
+            _observing = false;
+        }
+
+        protected override void Update()
+        {
+            TrackEngineUIFocus();
+            RaiseKeyboardEvents();
+            UpdateGestures();
+        }
+
+        /// <summary>Which maps the rule enables, in the order of <see cref="LocalInput.maps"/>.</summary>
+        public static bool[] GetEnabledMaps(CameraMode cameraMode, CustomInputMode inputMode, bool isKilnCapturingInput, bool isReactInputFocused)
+        {
+            bool free = !isKilnCapturingInput && !isReactInputFocused;
+            bool player = inputMode != CustomInputMode.Custom && (cameraMode == CameraMode.Player || cameraMode == CameraMode.Vehicle);
+            bool preview = cameraMode == CameraMode.BackpackItemPreview || cameraMode == CameraMode.ShopItemPreview || cameraMode == CameraMode.UniversalShopItemPreview;
+            return new[]
+            {
+                free && player && inputMode != CustomInputMode.Vehicle,
+                free && player && inputMode == CustomInputMode.Vehicle,
+                free && player,
+                free && cameraMode == CameraMode.Filming,
+                free && preview,
+            };
+        }
+
+        private void HandleMapEnabling(StateChangedEventArgs args)
+        {
+            AppState state = App.state;
+            bool[] enabled = GetEnabledMaps(state.roomSession.camera.mode.value, state.roomSession.customInput.mode.value,
+                state.isKilnCapturingInput.value, state.isReactInputFocused.value);
+            for (int i = 0; i < enabled.Length; i++)
+                _input.maps[i].SetEnabled(enabled[i]);
+            if (!enabled[0])
+                EndHeldAvatarInputs();
+            EndDrag();
+        }
+
+        private void TrackEngineUIFocus()
+        {
+            UIEventSystem? events = UIEventSystem.current;
+            bool overUI = events != null && (events.currentSelectedGameObject != null || events.IsPointerOverGameObject());
+            if (App.state.isMouseOverKilnUI.value != overUI)
+                App.ExecuteActionSilently(new SetIsMouseOverKilnUIAction(overUI));
+            if (events != null && events.currentSelectedGameObject != null && !events.currentSelectedGameObject.activeInHierarchy)
+                events.SetSelectedGameObject(null);
+            bool capturing = events != null && events.currentSelectedGameObject != null;
+            if (App.state.isKilnCapturingInput.value != capturing)
+                App.ExecuteActionSilently(new SetIsKilnCapturingInput(capturing));
         }
     }
 }

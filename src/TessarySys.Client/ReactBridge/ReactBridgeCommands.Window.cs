@@ -19,7 +19,11 @@ namespace TessarySys.Client
             table["set_mouse_in_window"] = data => FlagStep("set_mouse_in_window", data, "inside", "SetWebGLMouseWithinWindow", true,
                 inside => InputManager.isMouseInsideWebGLWindow = inside);
             table["set_mouse_in_kiln"] = data => FlagStep("set_mouse_in_kiln", data, "inside", "SetWebGLMouseInKiln", true,
-                inside => App.ExecuteActionSilently(new SetIsMouseInKilnAction(inside)));
+                inside =>
+                {
+                    InputManager.hostReportsPointer = true;
+                    App.ExecuteActionSilently(new SetIsMouseInKilnAction(inside));
+                });
             table["set_react_input_focused"] = data => FlagStep("set_react_input_focused", data, "focused", "SetReactInputFocused", true,
                 focused => App.ExecuteActionSilently(new SetIsReactInputFocused(focused)));
             table["set_graphics_quality"] = data => IntegerStep("set_graphics_quality", data, "qualityLevel", "SetGraphicsQuality", true,

@@ -7,6 +7,13 @@ namespace TessarySys.Platform.XRKit
     {
         public XRKitFocusEventData(IXRKitPointer pointer) => this.pointer = pointer;
 
+        public XRKitFocusEventData(IXRKitPointer pointer, GameObject? oldFocusedObject, GameObject? newFocusedObject)
+        {
+            this.pointer = pointer;
+            this.oldFocusedObject = oldFocusedObject;
+            this.newFocusedObject = newFocusedObject;
+        }
+
         public IXRKitPointer pointer { get; set; }
 
         public GameObject? oldFocusedObject { get; set; }

@@ -1,240 +1,122 @@
-using System.Collections.Generic;
 using KilnEngine;
 
 namespace TessarySys.Platform.XRKit
 {
     /// <summary>
-    /// The desktop's far pointer: a ray from the camera through the mouse. Each frame it finds the nearest object
-    /// under the mouse (a collider or a canvas element; an element of a screen canvas comes first), moves the focus
-    /// there (focus exit on the old object, enter on the new, each to the nearest focus handler upwards), and turns
-    /// the left button into pointer down, dragged (every frame while held), up and, when released over the object
-    /// it was pressed on, clicked. A press locks the focus: until release the pointer events go to the pressed
-    /// object even when the mouse leaves it, while <see cref="result"/> keeps saying what is under the mouse.
+    /// The desktop mouse as the toolkit's input source and far pointer: each frame it aims its pointer through the
+    /// camera, lets the focus provider renew every pointer's focus (focus exit and enter go to the nearest focus
+    /// handler upwards), and turns the primary button into pointer down, dragged (every frame it is held), up and,
+    /// when released over the object the press landed on, clicked. A press locks the focus on what it landed on.
+    /// While the pointer is not over the view (<see cref="isPointerInView"/>) it has no ray; a press that began in
+    /// the view still ends there. With the input system disabled it ends a press, drops its focus and sends nothing.
     /// </summary>
-    public sealed class XRKitMousePointer : Behaviour, IXRKitPointer, IXRKitController, IXRKitInputSource
+    public class XRKitMousePointer : Behaviour, IXRKitInputSource
     {
-        private readonly List<UIRaycastResult> _uiHits = new List<UIRaycastResult>();
-        private readonly PointerResult _result = new PointerResult();
-        private readonly XRKitRayStep[] _rays = new XRKitRayStep[1];
-        private XRKitPointerEventData? _pointerData;
-        private XRKitFocusEventData? _focusData;
-        private GameObject? _focused;
-        private GameObject? _pressedTarget;
+        public const int PRIMARY_BUTTON = 0;
+
         private bool _pressed;
-        private float _lockedDistance;
+        private GameObject? _pressedTarget;
+        private IXRKitPointer[]? _self;
 
         /// <summary>The camera the ray starts from; none uses the main camera.</summary>
         [field: SerializeField]
         public Camera? rayCamera { get; set; }
 
-        [field: SerializeField]
-        public float maxDistance { get; set; } = 100f;
+        public ScreenSpaceMousePointer pointer { get; } = new ScreenSpaceMousePointer();
 
-        [field: SerializeField]
-        public int layerMask { get; set; } = Physics.DefaultRaycastLayers;
+        public PointerResult? result => pointer.result;
 
-        public uint pointerId { get; set; } = 1;
-
-        public string pointerName => "Mouse Pointer";
-
-        public IXRKitController controller => this;
-
-        public XRKitHandedness controllerHandedness => XRKitHandedness.Any;
-
-        public bool isRotationAvailable => false;
-
-        public bool isInteractionEnabled => isActiveAndEnabled;
-
-        public bool isNearPointer => false;
-
-        public XRKitRayStep[] rays => _rays;
-
-        public IXRKitPointerResult result => _result;
-
-        public bool isTargetPositionLockedOnFocusLock { get; set; } = true;
-
-        public Vector3 position => _rays[0].origin;
-
-        /// <summary>The object the pointer events go to: the pressed object while pressed, else the focused one.</summary>
-        public GameObject? focusedObject => _focused;
+        public bool isFocusLocked => pointer.isFocusLocked;
 
         public bool isPressed => _pressed;
 
-        public bool isFocusLocked => _pressed;
-
-        public uint sourceId => pointerId;
+        public uint sourceId => pointer.pointerId;
 
         public string sourceName => "Mouse";
 
-        public IXRKitPointer[] pointers => _self ??= new IXRKitPointer[] { this };
+        public IXRKitPointer[] pointers => _self ??= new IXRKitPointer[] { pointer };
 
-        private IXRKitPointer[]? _self;
+        /// <summary>Whether the cursor is over the engine's view rather than over the host's own panels.</summary>
+        protected virtual bool isPointerInView => true;
 
-        protected override void OnEnable() => XRKitInputSystem.AddInputSource(this);
+        protected virtual Camera? viewCamera => rayCamera != null ? rayCamera : Camera.main;
 
-        protected override void Update() => Process();
+        protected override void OnEnable()
+        {
+            XRKitInputSystem.AddInputSource(this);
+            XRKitInputSystem.instance.focusProvider.RegisterPointer(pointer);
+        }
 
         protected override void OnDisable()
         {
+            EndPress();
             XRKitInputSystem.RemoveInputSource(this);
-            Release();
+            XRKitInputSystem.instance.focusProvider.UnregisterPointer(pointer);
         }
 
-        // Ends a press and drops the focus, as when the pointer goes away.
-        private void Release()
+        protected override void Update() => Step();
+
+        private void EndPress()
         {
-            if (_pressed)
-            {
-                _pressed = false;
-                Send(_pressedTarget, s_pointerUp);
-                _pressedTarget = null;
-            }
-            SetFocus(null);
+            if (!_pressed)
+                return;
+            _pressed = false;
+            _pressedTarget = null;
+            pointer.isFocusLocked = false;
+            XRKitInputSystem.instance.RaisePointerUp(pointer, XRKitInputAction.select, XRKitHandedness.Any);
         }
 
-        /// <summary>One frame of pointer handling; Update calls it.</summary>
-        public void Process()
+        /// <summary>One frame of the mouse; public so that a loop without this component's update can drive it.</summary>
+        public void Step()
         {
+            XRKitInputSystem input = XRKitInputSystem.instance;
             if (!XRKitInputSystem.isInputEnabled)
             {
-                Release();
-                return;
-            }
-            Camera? cam = rayCamera != null ? rayCamera : Camera.main;
-            if (cam == null)
-            {
-                _result.Set(null, Vector3.zero, Vector3.zero, 0f, -1);
-                if (!_pressed)
-                    SetFocus(null);
+                EndPress();
+                pointer.ClearPose();
+                input.focusProvider.Update();
                 return;
             }
             Vector3 mouse = Input.mousePosition;
-            Ray ray = cam.ScreenPointToRay(mouse);
-            FindTarget(ray, new Vector2(mouse.x, mouse.y), out GameObject? target, out Vector3 point, out Vector3 normal, out float distance);
+            bool inView = isPointerInView;
+            if (inView || _pressed)
+                pointer.UpdatePose(new Vector2(mouse.x, mouse.y), viewCamera);
+            else
+                pointer.ClearPose();
+            input.focusProvider.Update();
 
-            if (_pressed && isTargetPositionLockedOnFocusLock)
+            bool held = Input.GetMouseButton(PRIMARY_BUTTON);
+            if (held && !_pressed)
             {
-                // The point rides along the ray at the distance of the press, so a drag moves it across the target.
-                point = ray.origin + ray.direction * _lockedDistance;
-                distance = _lockedDistance;
-            }
-            _rays[0] = new XRKitRayStep(ray.origin, ray.origin + ray.direction * (target != null || _pressed ? distance : maxDistance));
-            _result.Set(target, point, normal, distance, target != null || _pressed ? 0 : -1);
-
-            if (!_pressed)
-                SetFocus(target);
-
-            if (Input.GetMouseButtonDown(0) && !_pressed)
-            {
+                if (!inView || pointer.ray == null)
+                    return;
                 _pressed = true;
-                _pressedTarget = _focused;
-                _lockedDistance = distance;
-                Send(_pressedTarget, s_pointerDown);
+                _pressedTarget = pointer.result?.currentTarget;
+                pointer.isFocusLocked = _pressedTarget != null;
+                input.RaisePointerDown(pointer, XRKitInputAction.select, XRKitHandedness.Any);
             }
-            else if (_pressed && Input.GetMouseButton(0))
+            else if (held && _pressed)
             {
-                Send(_pressedTarget, s_pointerDragged);
+                // A target found after the press (once a look-around ends, say) is held from then on.
+                if (!pointer.isFocusLocked && pointer.result?.currentTarget != null)
+                {
+                    pointer.isFocusLocked = true;
+                    _pressedTarget = pointer.result.currentTarget;
+                }
+                input.RaisePointerDragged(pointer, XRKitInputAction.pointerPose, XRKitHandedness.Any);
             }
-
-            if (_pressed && !Input.GetMouseButton(0))
+            else if (!held && _pressed)
             {
                 GameObject? pressed = _pressedTarget;
                 _pressed = false;
                 _pressedTarget = null;
-                Send(pressed, s_pointerUp);
-                if (pressed != null && target != null && (target == pressed || target.transform.IsChildOf(pressed.transform)))
-                    Send(pressed, s_pointerClicked);
-                SetFocus(target);
-            }
-        }
-
-        private void FindTarget(Ray ray, Vector2 screen, out GameObject? target, out Vector3 point, out Vector3 normal, out float distance)
-        {
-            target = null;
-            point = ray.origin + ray.direction * maxDistance;
-            normal = Vector3.zero;
-            distance = maxDistance;
-            UIRaycaster.RaycastAll(screen, _uiHits);
-            foreach (UIRaycastResult hit in _uiHits)
-            {
-                if (hit.canvas.renderMode == RenderMode.ScreenSpaceOverlay)
-                {
-                    // Over a screen element nothing behind it counts.
-                    target = hit.gameObject;
-                    point = ray.origin;
-                    distance = 0f;
-                    normal = -ray.direction;
-                    return;
-                }
-                if (hit.distance < distance)
-                {
-                    target = hit.gameObject;
-                    point = hit.worldPosition;
-                    distance = hit.distance;
-                    normal = -hit.canvas.transform.forward;
-                }
-                break; // topmost first
-            }
-            if (Physics.Raycast(ray.origin, ray.direction, out RaycastHit physicsHit, distance, layerMask) && physicsHit.collider != null)
-            {
-                target = physicsHit.collider.gameObject;
-                point = physicsHit.point;
-                normal = physicsHit.normal;
-                distance = physicsHit.distance;
-            }
-        }
-
-        private void SetFocus(GameObject? target)
-        {
-            if (target == _focused)
-                return;
-            GameObject? old = _focused;
-            _focused = target;
-            XRKitFocusEventData data = _focusData ??= new XRKitFocusEventData(this);
-            data.Reset();
-            data.oldFocusedObject = old;
-            data.newFocusedObject = target;
-            if (old != null)
-                ExecuteEvents.ExecuteHierarchy<IXRKitFocusHandler>(old, data, s_focusExit);
-            data.Reset();
-            if (target != null)
-                ExecuteEvents.ExecuteHierarchy<IXRKitFocusHandler>(target, data, s_focusEnter);
-        }
-
-        private void Send(GameObject? target, EventFunction<IXRKitPointerHandler> function)
-        {
-            if (target == null)
-                return;
-            XRKitPointerEventData data = _pointerData ??= new XRKitPointerEventData(this);
-            data.Reset();
-            data.handedness = XRKitHandedness.Any;
-            data.sourceId = pointerId;
-            data.count = 1;
-            ExecuteEvents.ExecuteHierarchy(target, data, function);
-        }
-
-        private static readonly EventFunction<IXRKitFocusHandler> s_focusEnter = (h, d) => h.OnFocusEnter((XRKitFocusEventData)d);
-        private static readonly EventFunction<IXRKitFocusHandler> s_focusExit = (h, d) => h.OnFocusExit((XRKitFocusEventData)d);
-        private static readonly EventFunction<IXRKitPointerHandler> s_pointerDown = (h, d) => h.OnPointerDown((XRKitPointerEventData)d);
-        private static readonly EventFunction<IXRKitPointerHandler> s_pointerDragged = (h, d) => h.OnPointerDragged((XRKitPointerEventData)d);
-        private static readonly EventFunction<IXRKitPointerHandler> s_pointerUp = (h, d) => h.OnPointerUp((XRKitPointerEventData)d);
-        private static readonly EventFunction<IXRKitPointerHandler> s_pointerClicked = (h, d) => h.OnPointerClicked((XRKitPointerEventData)d);
-
-        private sealed class PointerResult : IXRKitPointerResult
-        {
-            public GameObject? currentPointerTarget { get; private set; }
-            public Vector3 point { get; private set; }
-            public Vector3 normal { get; private set; }
-            public float rayDistance { get; private set; }
-            public int rayStepIndex { get; private set; }
-
-            public void Set(GameObject? target, Vector3 p, Vector3 n, float d, int index)
-            {
-                currentPointerTarget = target;
-                point = p;
-                normal = n;
-                rayDistance = d;
-                rayStepIndex = index;
+                input.RaisePointerUp(pointer, XRKitInputAction.select, XRKitHandedness.Any);
+                pointer.isFocusLocked = false;
+                // The focus moves to what is under the mouse now; a click needs the release over the pressed object.
+                input.focusProvider.Update();
+                GameObject? now = pointer.result?.currentTarget;
+                if (now == pressed || (pressed != null && now != null && now.transform.IsChildOf(pressed.transform)))
+                    input.RaisePointerClicked(pointer, XRKitInputAction.select, XRKitHandedness.Any);
             }
         }
     }

@@ -144,7 +144,7 @@ namespace TessarySys.Client.Tests.Utilities
             locked.AddComponent<SystemButtonManager>();
             Assert.False(part.DoesNotCaptureInput());
             var open = new GameObject("open");
-            open.AddComponent<TessaryManipulationHandler>();
+            open.AddComponent<TessaryManipulationHandler>().allowCarry = true;
             Assert.False(open.DoesNotCaptureInput());
         }
 
@@ -182,12 +182,9 @@ namespace TessarySys.Client.Tests.Utilities
         {
         }
 
+        // Carry, lightbox and click are all off by default.
         private sealed class LockedHandler : TessaryManipulationHandler
         {
-            public LockedHandler()
-            {
-                allowInteraction = false;
-            }
         }
     }
 }

@@ -67,8 +67,8 @@ namespace TessarySys.Platform.Tests.XRKit
             GameObject b = Box("b", 1.2f);
             Frame(Vector2.zero, false); // the physics world takes the new colliders in its step
             Frame(Over(a), false);
-            Assert.Same(a, _pointer.result.currentPointerTarget);
-            Assert.Equal(2.5f - _camera.nearClipPlane, _pointer.result.rayDistance, 2); // the ray starts on the near plane
+            Assert.Same(a, _pointer.result?.currentPointerTarget);
+            Assert.Equal(2.5f - _camera.nearClipPlane, _pointer.result!.rayDistance, 2); // the ray starts on the near plane
             Frame(Over(a), true);
             Frame(Over(a), true);
             Frame(Over(a), false);
@@ -76,8 +76,8 @@ namespace TessarySys.Platform.Tests.XRKit
 
             _log.Clear();
             Frame(Over(a), true);
-            Frame(Over(b), true); // focus stays locked on the pressed box
-            Assert.Same(b, _pointer.result.currentPointerTarget);
+            Frame(Over(b), true); // focus stays locked on the pressed box, its point following the ray
+            Assert.Same(a, _pointer.result?.currentPointerTarget);
             Assert.True(_pointer.isFocusLocked);
             Frame(Over(b), false);
             Assert.Equal("a.down a.dragged a.up a.exit b.enter", string.Join(" ", _log));

@@ -137,6 +137,8 @@ namespace TessarySys.Client
             ModelMediator mediator = root.AddComponent<ModelMediator>();
             mediator._view = view;
             mediator._manipulationHandler = manipulation;
+            // Decides when the local user may carry the model, and takes the object when a carry starts.
+            root.AddComponent<SceneObjectManipulationMediator>();
             root.AddComponent<SceneObjectTransformMediator>();
             return root;
         }

@@ -4,7 +4,7 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// The view an object gets while no view of its own template can be made: a small grey cube placed by the
-    /// object's pose. Its template is built in code and registered by name for the pool.
+    /// object's pose, which the user may pick up and carry. Its template is built in code and registered by name for the pool.
     /// </summary>
     public static class FallbackSceneObjectView
     {
@@ -19,6 +19,10 @@ namespace TessarySys.Client
             // Templates are never shown themselves; the pool activates its copies.
             template.SetActive(false);
             template.AddComponent<FallbackSceneObjectMediator>();
+            // A collider for the pointer, and the handler the user carries the object with.
+            template.AddComponent<BoxCollider>().size = new Vector3(CUBE_SIZE, CUBE_SIZE, CUBE_SIZE);
+            template.AddComponent<TessaryManipulationHandler>();
+            template.AddComponent<SceneObjectManipulationMediator>();
             GameObject cube = GameObject.CreatePrimitive(PrimitiveType.Cube);
             cube.name = "Mesh";
             cube.transform.SetParent(template.transform, false);

@@ -38,10 +38,11 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         public const string TEST_VIEW = "SessionTestView";
         public const string MOVING_VIEW = "SessionMovingView";
 
-        private readonly SessionWorld _world = new SessionWorld();
+        private readonly SessionWorld _world;
 
-        public SceneViewWorld(int localActor = SceneFixture.LOCAL)
+        public SceneViewWorld(int localActor = SceneFixture.LOCAL, Platform platform = Platform.Standalone)
         {
+            _world = new SessionWorld(platform);
             RecordingMediator.calls.Clear();
             RecordingMediator.teardownResult = null;
             Run(s => s.roomSession.localActorNumber.value = localActor);

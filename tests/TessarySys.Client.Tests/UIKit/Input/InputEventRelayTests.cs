@@ -133,6 +133,10 @@ namespace TessarySys.Client.Tests.UIKit.Input
         {
             var panel = new GameObject("panel");
             TessaryManipulationHandler handler = panel.AddComponent<TessaryManipulationHandler>();
+            handler.allowCarry = true; // the panel's owner allows carrying it
+            handler.smoothingActive = false; // each drag then moves the panel all the way
+            // The pointer starts at the panel's origin: turning about the grab point would only turn it in place.
+            handler.oneHandRotationModeFar = TessaryManipulationHandler.RotateInOneHandType.MaintainOriginalRotation;
             var b = new GameObject("button");
             b.transform.SetParent(panel.transform, false);
             DraggableXRKitPointerIntercepter intercepter = b.AddComponent<DraggableXRKitPointerIntercepter>();
@@ -159,13 +163,13 @@ namespace TessarySys.Client.Tests.UIKit.Input
 
             Assert.Equal(clicks ? 1 : 0, clicked);
             Assert.Equal(clicks, intercepter.IsIntercepting());
-            Assert.Equal(clicks ? TessaryManipulationHandler.ManipulationState.Start : TessaryManipulationHandler.ManipulationState.Moving, handler.currentState);
+            Assert.Equal(clicks ? TessaryManipulationHandler.State.Start : TessaryManipulationHandler.State.Moving, handler.currentState);
             pointer.Aim(Vector3.zero, new Vector3(moved, 0f, 1f), 2f, button.gameObject);
             ExecuteEvents.ExecuteHierarchy(button.gameObject, pointer.Event(), InputEventUtility.OnPointerDraggedEventHandler);
             // Once handed over, the panel follows the pointer; until then it stays.
             Assert.Equal(!clicks, handler.transform.position.x > 0.05f);
             ExecuteEvents.ExecuteHierarchy(button.gameObject, pointer.Event(), InputEventUtility.OnPointerUpEventHandler);
-            Assert.Equal(TessaryManipulationHandler.ManipulationState.Start, handler.currentState);
+            Assert.Equal(TessaryManipulationHandler.State.Start, handler.currentState);
         }
 
         [Fact]

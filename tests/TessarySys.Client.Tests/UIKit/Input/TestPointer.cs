@@ -4,7 +4,7 @@ using TessarySys.Platform.XRKit;
 namespace TessarySys.Client.Tests.UIKit.Input
 {
     /// <summary>A toolkit pointer a test moves by hand: one ray step and a focus result.</summary>
-    internal class TestPointer : IXRKitPointer, IXRKitPointerResult, IXRKitController
+    internal class TestPointer : IXRKitPointer, IXRKitController
     {
         public XRKitRayStep[] rays { get; set; } = { new XRKitRayStep(Vector3.zero, new Vector3(0f, 0f, 10f)) };
 
@@ -22,7 +22,9 @@ namespace TessarySys.Client.Tests.UIKit.Input
 
         public virtual bool isNearPointer => false;
 
-        public IXRKitPointerResult? result => this;
+        private PointerResult _result = new PointerResult();
+
+        public PointerResult? result { get => _result; set => _result = value ?? new PointerResult(); }
 
         public bool isTargetPositionLockedOnFocusLock { get; set; } = true;
 
@@ -30,15 +32,15 @@ namespace TessarySys.Client.Tests.UIKit.Input
 
         public bool isFocusLocked { get; set; }
 
-        public GameObject? currentPointerTarget { get; set; }
+        public GameObject? currentPointerTarget { get => _result.currentTarget; set => _result.currentTarget = value; }
 
-        public Vector3 point { get; set; }
+        public Vector3 point { get => _result.hitPoint; set => _result.hitPoint = value; }
 
-        public Vector3 normal { get; set; }
+        public Vector3 normal { get => _result.hitNormal; set => _result.hitNormal = value; }
 
-        public float rayDistance { get; set; }
+        public float rayDistance { get => _result.rayDistance; set => _result.rayDistance = value; }
 
-        public int rayStepIndex { get; set; }
+        public int rayStepIndex { get => _result.rayStepIndex; set => _result.rayStepIndex = value; }
 
         /// <summary>A ray from the origin along the direction; the focus point lies at the ray distance.</summary>
         public void Aim(Vector3 origin, Vector3 direction, float distance, GameObject? target = null)

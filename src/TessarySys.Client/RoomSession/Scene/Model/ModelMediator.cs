@@ -209,7 +209,7 @@ namespace TessarySys.Client
             ui.SetFadeOutDelay(hasMeshColliders ? 0.5f : 0f);
         }
 
-        private void OnManipulationStarted() => _rescaleTo1AnimCommand.Cancel();
+        private void OnManipulationStarted(ManipulationEventData _) => _rescaleTo1AnimCommand.Cancel();
 
         public void OnOneToOneButtonClicked() => OnOneToOneButtonClicked(true, 1f);
 

@@ -1,0 +1,26 @@
+using KilnEngine;
+using TessarySys.Platform.XRKit;
+
+namespace TessarySys.Client
+{
+    /// <summary>The input system's object of the client: the input manager, the mouse's input source, the global input
+    /// events and, on phones and the web, the global manipulation.</summary>
+    public static class XRKitSystemObject
+    {
+        public const string NAME = "XRKit";
+
+        /// <summary>Makes the object; the store must exist.</summary>
+        public static GameObject Create()
+        {
+            var go = new GameObject(NAME);
+            Object.DontDestroyOnLoad(go);
+            go.AddComponent<InputManager>();
+            // The mouse comes first: each frame its focus update and raw events precede the hold timer's step.
+            go.AddComponent<MouseInputSource>();
+            go.AddComponent<XRKitGlobalInputEvents>();
+            if (PlatformMethods.IsMobileOrWeb(ClientPlatformSettings.GetCurrentPlatform()))
+                go.AddComponent<TessaryMobileGlobalManipulation>();
+            return go;
+        }
+    }
+}

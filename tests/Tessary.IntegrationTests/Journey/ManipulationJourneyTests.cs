@@ -1,0 +1,99 @@
+using System;
+using KilnEngine;
+using Tessary.IntegrationTests.Startup;
+using Tessary.Testing;
+using TessarySys.Client;
+using TessarySys.Platform.XRKit;
+using Xunit;
+using static Tessary.IntegrationTests.Journey.Journey;
+
+namespace Tessary.IntegrationTests.Journey
+{
+    /// <summary>One participant drags another's object with the mouse: it takes the object over, and the other sees
+    /// the owner change and the object follow the drag.</summary>
+    [Collection(LocalServicesCollection.NAME)]
+    public sealed class ManipulationJourneyTests
+    {
+        private const int SYNC_FRAMES = 600;
+        // A template no view exists for yet: the object shows the fallback view, which has a collider.
+        private const string VIEW = "SessionModelView";
+
+        private readonly LocalServicesFixture _services;
+
+        public ManipulationJourneyTests(LocalServicesFixture services) => _services = services;
+
+        private static Vector3 StatePosition(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            App.state.roomSession.sharedState.scene.transforms.TryGetValue(id, out SceneTransformState? t) && t != null ? t.localPosition.value : new Vector3(float.NaN, 0, 0));
+
+        private static Vector3 ViewPosition(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view ? view!.transform.position : new Vector3(float.NaN, 0, 0));
+
+        private static int Owner(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            App.state.roomSession.sharedState.scene.objects.TryGetValue(id, out SceneObjectState? o) && o != null ? o.ownerActor.value : -1);
+
+        private static void Mouse(TestClient client, Vector2 position, bool held) => client.Invoke(() =>
+        {
+            InputFeed.SetMousePosition(position);
+            InputFeed.SetMouseButton(0, held);
+        });
+
+        [Fact]
+        public void Dragging_anothers_object_with_the_mouse_takes_it_over_and_the_other_sees_it_move()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            TestClient a = group[0], b = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Drag " + Guid.NewGuid().ToString("N"), true);
+            Join(b, space);
+            Until(group, () => Joined(b), "B joins");
+            Join(a, space);
+            Until(group, () => Joined(a) && Actors(b).Length == 2, "A joins B");
+            Until(group, () => Shared(a) == Shared(b), "A and B agree", SYNC_FRAMES);
+            int actorA = Actor(a), actorB = Actor(b);
+
+            // A hosts the space, so it may edit what B makes. A looks along +Z from the origin; B puts an object 3 m in front of it.
+            a.Invoke(() =>
+            {
+                if (Camera.main == null)
+                    new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+                Camera.main!.transform.SetPositionAndRotation(Vector3.zero, Quaternion.identity);
+            });
+            SceneObjectID id = b.Invoke(() => UniqueIDGenerator.AllocateSharedObjectID(App.state.roomSession.sharedState.scene.objects));
+            Set(b, s =>
+            {
+                new CreateObjectAction(id, actorB, s.userProfile.userID.value, DateTime.UtcNow, VIEW, actorB, OwnershipMode.Takeover, SceneObjectFlags.SerializeWithScene)
+                    .ExecuteOnScene(s.roomSession.sharedState.scene);
+                new AddTransformComponentAction(id, new Vector3(0, 0, 3), Quaternion.identity, Vector3.one, 16).ExecuteOnScene(s.roomSession.sharedState.scene);
+            });
+            Until(group, () => ViewPosition(a, id) == new Vector3(0, 0, 3), "A sees the object", SYNC_FRAMES);
+            Vector2 centre = a.Invoke(() => new Vector2(Screen.width / 2f, Screen.height / 2f));
+            Mouse(a, centre, false);
+            Until(group, () => a.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v)
+                && v!.GetComponent<TessaryManipulationHandler>()!.allowCarry
+                && XRKitInputSystem.instance.focusProvider.GetFocusedObject(FindMouse().pointer) is GameObject f
+                && f.transform.IsChildOf(v.transform)), "A's mouse points at the object (or a collider of its view)", 60);
+
+            // A presses and drags to the right; the object is A's and moves right on both.
+            Mouse(a, centre, true);
+            Until(group, () => Owner(a, id) == actorA, "A takes the object", 30);
+            for (int i = 1; i <= 30; i++)
+            {
+                Mouse(a, centre + new Vector2(i * 5, 0), true);
+                group.StepFrame();
+            }
+            Until(group, () => Owner(b, id) == actorA, "B sees A own the object", SYNC_FRAMES);
+            Until(group, () => StatePosition(b, id).x > 0.5f, "the drag reaches B's state", SYNC_FRAMES);
+            Mouse(a, centre + new Vector2(150, 0), false);
+            group.StepFrames(30);
+            Vector3 final = StatePosition(a, id);
+            Until(group, () => StatePosition(b, id) == final && ViewPosition(b, id) == final, "B's view stands where A let go", SYNC_FRAMES);
+            Assert.True(final.x > 0.5f && Math.Abs(final.y) < 0.01f, "moved right: " + final);
+            // The rotation's last small change may stay behind on B (see the issue note), so it is compared loosely.
+            Quaternion ra = a.Invoke(() => App.state.roomSession.sharedState.scene.transforms[id].localRotation.value);
+            Quaternion rb = b.Invoke(() => App.state.roomSession.sharedState.scene.transforms[id].localRotation.value);
+            Assert.True(Quaternion.Angle(ra, rb) < 0.5f, "B's rotation " + rb + " is A's " + ra);
+            Assert.Equal(actorA, Owner(b, id));
+        }
+
+        private static MouseInputSource FindMouse() => GameObject.Find(XRKitSystemObject.NAME)!.GetComponent<MouseInputSource>()!;
+    }
+}

@@ -1,0 +1,143 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.Client.Tests.RoomSession;
+using TessarySys.Platform.XRKit;
+using Xunit;
+
+namespace TessarySys.Client.Tests.Input
+{
+    /// <summary>Picking: the nearest collider along the ray within the masks, in-world UI against the scene, and the
+    /// focus events as a pointer's target changes.</summary>
+    public sealed class FocusProviderTests : IDisposable
+    {
+        private const int LAYER_A = 8, LAYER_B = 9;
+
+        private readonly SessionWorld _world = new SessionWorld();
+
+        public void Dispose() => _world.Dispose();
+
+        private static GameObject Box(string name, Vector3 at, int layer = 0)
+        {
+            var go = new GameObject(name) { layer = layer };
+            go.transform.position = at;
+            go.AddComponent<BoxCollider>().size = Vector3.one * 0.5f;
+            return go;
+        }
+
+        private static readonly Ray s_forward = new Ray(Vector3.zero, Vector3.forward);
+
+        [Fact]
+        public void TheSceneQueryFindsTheNearestColliderWithinTheMasks()
+        {
+            GameObject far = Box("far", new Vector3(0, 0, 6), LAYER_A);
+            GameObject near = Box("near", new Vector3(0, 0, 3), LAYER_B);
+            Box("aside", new Vector3(2, 0, 1));
+            _world.Step(3);
+            PointerResult? hit = TessaryFocusProvider.QueryScene(s_forward, 100f, new[] { Physics.DefaultRaycastLayers });
+            Assert.Same(near, hit?.currentTarget);
+            Assert.Equal(2.75f, hit!.rayDistance, 3);
+            Assert.Equal(new Vector3(0, 0, 2.75f), hit.hitPoint);
+            Assert.Same(far, TessaryFocusProvider.QueryScene(s_forward, 100f, new[] { 1 << LAYER_A })?.currentTarget);
+            Assert.Null(TessaryFocusProvider.QueryScene(s_forward, 2f, new[] { Physics.DefaultRaycastLayers }));
+            Assert.Null(TessaryFocusProvider.QueryScene(s_forward, 100f, new[] { 1 << 12 }));
+        }
+
+        private static PointerResult Hit(string name, float distance, int layer = 0, bool ui = false) =>
+            new PointerResult { currentTarget = new GameObject(name) { layer = layer }, rayDistance = distance, isUI = ui };
+
+        [Theory]
+        // One mask: the nearer wins, and the UI on a tie.
+        [InlineData(2f, 0, 3f, 0, false, "scene")]
+        [InlineData(3f, 0, 2f, 0, false, "ui")]
+        [InlineData(2f, 0, 2f, 0, false, "ui")]
+        // Several masks: the earlier mask wins whatever the distance, and a layer in no mask loses.
+        [InlineData(5f, LAYER_A, 1f, LAYER_B, true, "scene")]
+        [InlineData(1f, LAYER_B, 5f, LAYER_A, true, "ui")]
+        [InlineData(1f, 12, 5f, LAYER_B, true, "ui")]
+        [InlineData(5f, LAYER_B, 1f, 12, true, "scene")]
+        [InlineData(3f, LAYER_A, 2f, LAYER_A, true, "ui")]
+        public void UIAndSceneHitsArePrioritisedByMaskThenDistance(float sceneDistance, int sceneLayer, float uiDistance, int uiLayer, bool twoMasks, string winner)
+        {
+            int[] masks = twoMasks ? new[] { 1 << LAYER_A, 1 << LAYER_B } : new[] { Physics.DefaultRaycastLayers };
+            PointerResult scene = Hit("scene", sceneDistance, sceneLayer), ui = Hit("ui", uiDistance, uiLayer, true);
+            Assert.Equal(winner, TessaryFocusProvider.GetPrioritizedHitResult(scene, ui, masks)!.currentTarget!.name);
+        }
+
+        [Fact]
+        public void AMissOnEitherSideLeavesTheOther()
+        {
+            int[] masks = { Physics.DefaultRaycastLayers };
+            PointerResult scene = Hit("scene", 1f), ui = Hit("ui", 1f, ui: true);
+            Assert.Same(scene, TessaryFocusProvider.GetPrioritizedHitResult(scene, null, masks));
+            Assert.Same(ui, TessaryFocusProvider.GetPrioritizedHitResult(null, ui, masks));
+            Assert.Null(TessaryFocusProvider.GetPrioritizedHitResult(null, null, masks));
+        }
+
+        [Fact]
+        public void AWorldCanvasInFrontOfAnObjectTakesThePointer()
+        {
+            var camera = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            GameObject box = Box("box", new Vector3(0, 0, 5));
+            var canvasObject = new GameObject("Canvas");
+            canvasObject.transform.position = new Vector3(0, 0, 3);
+            Canvas canvas = canvasObject.AddComponent<Canvas>();
+            canvas.renderMode = RenderMode.WorldSpace;
+            canvas.worldCamera = camera;
+            var panel = new GameObject("Panel");
+            panel.transform.SetParent(canvasObject.transform, false);
+            panel.AddComponent<RectTransform>().sizeDelta = new Vector2(1, 1);
+            panel.AddComponent<UIImage>();
+            _world.Step(3);
+
+            var pointer = new ScreenSpaceMousePointer();
+            pointer.UpdatePose(new Vector2(Screen.width / 2f, Screen.height / 2f), camera);
+            PointerResult? hit = TessaryFocusProvider.Query(pointer, pointer.ray!.Value, new[] { Physics.DefaultRaycastLayers });
+            Assert.Same(panel, hit?.currentTarget);
+            Assert.True(hit!.isUI);
+            // Behind the object the canvas loses to it.
+            canvasObject.transform.position = new Vector3(0, 0, 8);
+            Assert.Same(box, TessaryFocusProvider.Query(pointer, pointer.ray!.Value, new[] { Physics.DefaultRaycastLayers })?.currentTarget);
+        }
+
+        [Fact]
+        public void FocusEnterAndExitFollowThePointersTargetAndALockedFocusStays()
+        {
+            GameObject a = Box("a", new Vector3(0, 0, 3));
+            GameObject b = Box("b", new Vector3(1, 0, 3));
+            _world.Step(3);
+            var log = new List<string>();
+            a.AddComponent<FocusRecorder>().log = log;
+            b.AddComponent<FocusRecorder>().log = log;
+            var pointer = new ScriptedPointer(1);
+            TessaryFocusProvider provider = XRKitInputSystem.instance.focusProvider;
+            provider.RegisterPointer(pointer);
+            try
+            {
+                provider.Update();
+                pointer.rotation = Quaternion.LookRotation(new Vector3(1, 0, 3));
+                provider.Update();
+                pointer.isFocusLocked = true;
+                pointer.rotation = Quaternion.identity;
+                provider.Update();
+                Assert.Same(b, pointer.result?.currentTarget);
+                pointer.isFocusLocked = false;
+                provider.Update();
+                Assert.Equal(new[] { "enter a", "exit a", "enter b", "exit b", "enter a" }, log);
+            }
+            finally
+            {
+                provider.UnregisterPointer(pointer);
+            }
+        }
+
+        private sealed class FocusRecorder : Behaviour, IXRKitFocusHandler
+        {
+            public List<string> log = null!;
+
+            public void OnFocusEnter(XRKitFocusEventData eventData) => log.Add("enter " + name);
+
+            public void OnFocusExit(XRKitFocusEventData eventData) => log.Add("exit " + name);
+        }
+    }
+}
