@@ -97,8 +97,9 @@ namespace Tessary.IntegrationTests.Journey
             PrepareWorld(b);
             int actorA = Actor(a), actorB = Actor(b);
 
-            // A throws its body; B's copy follows it through the flight and to rest.
-            SceneObjectID thrown = MakeBody(a, new Vector3(0, 1, 0));
+            // A throws its body; B's copy follows it through the flight and to rest. It starts clear of the room's
+            // main wall at the origin, whose view has a collider the throw would otherwise clip.
+            SceneObjectID thrown = MakeBody(a, new Vector3(0, 1, 3));
             Until(group, () => Body(a, thrown) != null && Body(b, thrown) != null, "both clients simulate the body", SYNC_FRAMES);
             Throw(a, thrown, new Vector3(3, 4, 0));
             Until(group, () => BodyPosition(a, thrown).y > 1.2f, "the body flies on A", 120);
