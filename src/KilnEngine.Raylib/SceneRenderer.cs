@@ -13,7 +13,7 @@ namespace KilnEngine.Raylib
     /// renderer its culling mask and view frustum let through. Opaque objects draw first (in one instanced
     /// call per mesh and material when batching is on), then transparent ones back to front with blending.
     /// </summary>
-    internal sealed class SceneRenderer : IDisposable
+    internal sealed partial class SceneRenderer : IDisposable
     {
         /// <summary>One mesh part to draw. The part is named by its place in the mesh's list rather than
         /// copied: the library's mesh record is large, and a frame gathers one of these per part.</summary>
@@ -156,6 +156,7 @@ namespace KilnEngine.Raylib
             _text.DrawScreen();
             _overlay.Draw(ScreenOverlay.Paint());
             _gpu.Sweep();
+            SweepSkinned();
         }
 
         private void RenderCamera(Camera cam)
@@ -209,7 +210,9 @@ namespace KilnEngine.Raylib
             _fog = RenderSettings.fog && RenderSettings.fogDensity > 0f;
             _framePass++;
             DrawOpaque();
+            DrawSkinned(cam, transparent: false);
             DrawTransparent();
+            DrawSkinned(cam, transparent: true);
             _text.DrawWorld(cam);
 
             Rlgl.DrawRenderBatchActive();
@@ -512,6 +515,7 @@ namespace KilnEngine.Raylib
 
         public void Dispose()
         {
+            DisposeSkinned();
             _text.Dispose();
             _scaled.Dispose();
             _gpu.Dispose();

@@ -23,11 +23,14 @@ namespace KilnEngine.Raylib
         public readonly int pointPosRange;
         public readonly int pointColor;
         public readonly int spotDirCos;
+        /// <summary>The bone matrix array of skinned programs; -1 in the others.</summary>
+        public readonly int boneMatrices;
 
-        public ShaderProgram(ShaderVariant variant)
+        /// <param name="vertexSource">another vertex stage for the same fragment stage (the skinned one), or null.</param>
+        public ShaderProgram(ShaderVariant variant, string? vertexSource = null)
         {
             this.variant = variant;
-            shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderSources.Vertex(variant), ShaderSources.Fragment(variant));
+            shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertexSource ?? ShaderSources.Vertex(variant), ShaderSources.Fragment(variant));
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException("The " + variant + " shader did not compile.");
             if (variant.instanced)
@@ -42,6 +45,7 @@ namespace KilnEngine.Raylib
             pointPosRange = Loc("pointPosRange");
             pointColor = Loc("pointColor");
             spotDirCos = Loc("spotDirCos");
+            boneMatrices = Loc("boneMatrices");
             material = Raylib_cs.Raylib.LoadMaterialDefault();
             material.Shader = shader;
         }

@@ -5,8 +5,10 @@ namespace KilnEngine
 {
     /// <summary>
     /// A clip of animation: curves that move properties of the animator's object or of objects below it
-    /// (named by a path such as "Logo/Text", empty for the object itself) over time, and events called at
-    /// given times. Values between keys are interpolated linearly and hold beyond the first and last key.
+    /// (named by a path such as "Logo/Text", empty for the object itself) over time, tracks that key whole
+    /// positions, rotations, scales or blend shape weights (what imported models carry), and events called at
+    /// given times. Curve values between keys are interpolated linearly; all values hold beyond the first and
+    /// last key.
     /// </summary>
     public sealed class AnimationClip : Object
     {
@@ -45,6 +47,7 @@ namespace KilnEngine
 
         private readonly List<Curve> _curves = new List<Curve>();
         private readonly List<AnimationEvent> _events = new List<AnimationEvent>();
+        private readonly List<AnimationTrack> _tracks = new List<AnimationTrack>();
 
         public AnimationClip(string name)
         {
@@ -63,6 +66,8 @@ namespace KilnEngine
                     end = Math.Max(end, c.keys[c.keys.Length - 1].time);
                 foreach (AnimationEvent e in _events)
                     end = Math.Max(end, e.time);
+                foreach (AnimationTrack t in _tracks)
+                    end = Math.Max(end, t.endTime);
                 return end;
             }
             set
@@ -93,6 +98,25 @@ namespace KilnEngine
             Array.Sort(sorted, (a, b) => a.time.CompareTo(b.time));
             _curves.RemoveAll(c => c.path == path && c.property == property);
             _curves.Add(new Curve(path, property, sorted));
+        }
+
+        /// <summary>The transform tracks, in the order they were added.</summary>
+        public IReadOnlyList<AnimationTrack> tracks => _tracks;
+
+        /// <summary>Adds a track, replacing one of the same path and target.</summary>
+        public void AddTrack(AnimationTrack track)
+        {
+            ArgumentNullException.ThrowIfNull(track);
+            _tracks.RemoveAll(t => t.path == track.path && t.target == track.target);
+            _tracks.Add(track);
+        }
+
+        /// <summary>Poses <paramref name="root"/> and the objects below it as the clip has them at
+        /// <paramref name="time"/> seconds (no events are called).</summary>
+        public void SampleAnimation(GameObject root, float time)
+        {
+            ArgumentNullException.ThrowIfNull(root);
+            ClipSampler.Sample(this, root.transform, time, null);
         }
 
         public void AddEvent(AnimationEvent animationEvent)

@@ -49,6 +49,17 @@ namespace KilnEngine
         private readonly List<Transition> _transitions = new List<Transition>();
         private readonly HashSet<string> _triggers = new HashSet<string>(StringComparer.Ordinal);
         private readonly List<Behaviour> _behaviours = new List<Behaviour>();
+        private readonly ClipSampler.TargetCache _targets = new ClipSampler.TargetCache();
+
+        /// <summary>The humanoid bones of the model this animator moves, when it has any (the importer reads
+        /// them from the node names).</summary>
+        public HumanoidBoneMap? humanBones { get; set; }
+
+        /// <summary>Whether the animated model has a humanoid skeleton.</summary>
+        public bool isHuman => humanBones != null && humanBones.isValid;
+
+        /// <summary>The transform of a humanoid bone, or null when the model has none or lacks that bone.</summary>
+        public Transform? GetBoneTransform(HumanBodyBones bone) => humanBones?.GetBoneTransform(bone);
         private State? _current;
         // In double: a looping clip's time only grows, and a float stops advancing by a frame after a few days.
         private double _time;
@@ -124,6 +135,9 @@ namespace KilnEngine
             foreach (State state in template._states)
                 AddState(state.name, state.clip);
             _transitions.AddRange(template._transitions);
+            // The template's map names the template's bones; the copy finds its own by the same names.
+            if (template.humanBones != null)
+                humanBones = HumanoidBoneMap.FromNames(transform);
         }
 
         /// <summary>Jumps to a state at the start of its clip.</summary>
@@ -210,43 +224,7 @@ namespace KilnEngine
             return null;
         }
 
-        private void Sample(AnimationClip clip, float time)
-        {
-            foreach (AnimationClip.Curve curve in clip.curves)
-            {
-                Transform? target = curve.path.Length == 0 ? transform : transform.Find(curve.path);
-                if (target == null)
-                    continue;
-                float v = curve.Evaluate(time);
-                switch (curve.property)
-                {
-                    case AnimatedProperty.Active:
-                        target.gameObject.SetActive(v > 0.5f);
-                        break;
-                    case AnimatedProperty.LocalPositionX:
-                    case AnimatedProperty.LocalPositionY:
-                    case AnimatedProperty.LocalPositionZ:
-                        target.localPosition = With(target.localPosition, curve.property - AnimatedProperty.LocalPositionX, v);
-                        break;
-                    case AnimatedProperty.LocalEulerX:
-                    case AnimatedProperty.LocalEulerY:
-                    case AnimatedProperty.LocalEulerZ:
-                        target.localEulerAngles = With(target.localEulerAngles, curve.property - AnimatedProperty.LocalEulerX, v);
-                        break;
-                    default:
-                        target.localScale = With(target.localScale, curve.property - AnimatedProperty.LocalScaleX, v);
-                        break;
-                }
-            }
-        }
-
-        private static Vector3 With(Vector3 v, int axis, float value)
-        {
-            if (axis == 0) v.x = value;
-            else if (axis == 1) v.y = value;
-            else v.z = value;
-            return v;
-        }
+        private void Sample(AnimationClip clip, float time) => ClipSampler.Sample(clip, transform, time, _targets);
 
         /// <summary>Events in (from, to]; an event at 0 fires on the clip's first advance.</summary>
         private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)

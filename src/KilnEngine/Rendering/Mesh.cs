@@ -5,8 +5,8 @@ using System.Runtime.InteropServices;
 namespace KilnEngine
 {
     /// <summary>
-    /// Vertex data (positions, normals, one UV set, colours) and 32-bit indices split into sub-meshes, one
-    /// material each. Array properties hand out and take copies; the List overloads reuse the caller's list and
+    /// Vertex data (positions, normals, tangents, two UV sets, colours, bone weights) and indices split into
+    /// sub-meshes, one material each, with bind poses and blend shapes for skinned meshes. Array properties hand out and take copies; the List overloads reuse the caller's list and
     /// the mesh's own buffers so meshes rebuilt every frame need not allocate. Per-vertex channels are either
     /// empty or exactly one entry per vertex.
     /// </summary>
@@ -16,6 +16,11 @@ namespace KilnEngine
         private Channel<Vector3> _normals;
         private Channel<Vector2> _uv;
         private Channel<Color> _colors;
+        private Channel<Vector2> _uv2;
+        private Channel<Vector4> _tangents;
+        private Channel<BoneWeight> _boneWeights;
+        private Matrix4x4[] _bindposes = Array.Empty<Matrix4x4>();
+        private readonly List<BlendShape> _blendShapes = new List<BlendShape>();
         private readonly List<SubMesh> _subMeshes = new List<SubMesh> { new SubMesh() };
 
         /// <summary>An empty mesh with one empty sub-mesh, so triangles can be set straight away.</summary>
@@ -156,18 +161,214 @@ namespace KilnEngine
         public void SetNormals(List<Vector3> inNormals) =>
             SetChannel(ref _normals, CollectionsMarshal.AsSpan(NotNull(inNormals, nameof(inNormals))), nameof(normals));
 
-        /// <exception cref="ArgumentOutOfRangeException">channel is not 0: one UV set is kept.</exception>
+        /// <exception cref="ArgumentOutOfRangeException">channel is not 0 or 1: two UV sets are kept.</exception>
         public void GetUVs(int channel, List<Vector2> uvs)
         {
             CheckUVChannel(channel);
-            CopyOut(_uv.Span, NotNull(uvs, nameof(uvs)));
+            CopyOut(channel == 0 ? _uv.Span : _uv2.Span, NotNull(uvs, nameof(uvs)));
         }
 
-        /// <exception cref="ArgumentOutOfRangeException">channel is not 0: one UV set is kept.</exception>
+        /// <exception cref="ArgumentOutOfRangeException">channel is not 0 or 1: two UV sets are kept.</exception>
         public void SetUVs(int channel, List<Vector2> uvs)
         {
             CheckUVChannel(channel);
-            SetChannel(ref _uv, CollectionsMarshal.AsSpan(NotNull(uvs, nameof(uvs))), nameof(uv));
+            if (channel == 0)
+                SetChannel(ref _uv, CollectionsMarshal.AsSpan(NotNull(uvs, nameof(uvs))), nameof(uv));
+            else
+                SetChannel(ref _uv2, CollectionsMarshal.AsSpan(NotNull(uvs, nameof(uvs))), nameof(uv2));
+        }
+
+        /// <summary>The second texture coordinate set, one per vertex or none (a copy); light and occlusion maps often use it.</summary>
+        /// <exception cref="ArgumentException">the length is neither 0 nor the vertex count.</exception>
+        public Vector2[] uv2
+        {
+            get => _uv2.ToArray();
+            set => SetChannel(ref _uv2, NotNull(value, nameof(uv2)), nameof(uv2));
+        }
+
+        /// <summary>One tangent per vertex, or none (a copy): xyz the direction of increasing u, w (+1 or -1) the
+        /// side of the bitangent, so normal maps can be applied.</summary>
+        /// <exception cref="ArgumentException">the length is neither 0 nor the vertex count.</exception>
+        public Vector4[] tangents
+        {
+            get => _tangents.ToArray();
+            set => SetChannel(ref _tangents, NotNull(value, nameof(tangents)), nameof(tangents));
+        }
+
+        /// <summary>Up to four bones per vertex with their weights, or none (a copy). Indices name entries of
+        /// <see cref="bindposes"/> and of the skinned renderer's bones.</summary>
+        /// <exception cref="ArgumentException">the length is neither 0 nor the vertex count, or a weight is negative or not a number.</exception>
+        public BoneWeight[] boneWeights
+        {
+            get => _boneWeights.ToArray();
+            set
+            {
+                BoneWeight[] weights = NotNull(value, nameof(boneWeights));
+                for (int i = 0; i < weights.Length; i++)
+                    if (!weights[i].IsValid)
+                        throw new ArgumentException($"Mesh '{name}': bone weight {i} has a negative index or a negative or non-finite weight.", nameof(boneWeights));
+                SetChannel(ref _boneWeights, weights, nameof(boneWeights));
+            }
+        }
+
+        /// <summary>The inverse of each bone's local-to-world matrix at binding, relative to the mesh (a copy).</summary>
+        public Matrix4x4[] bindposes
+        {
+            get => (Matrix4x4[])_bindposes.Clone();
+            set
+            {
+                _bindposes = (Matrix4x4[])NotNull(value, nameof(bindposes)).Clone();
+                version++;
+            }
+        }
+
+        /// <summary>Whether the index buffer holds 16- or 32-bit indices when it leaves the engine. Indices are
+        /// kept as 32-bit here either way; 16 bits is refused once the mesh has more than 65,536 vertices.</summary>
+        /// <exception cref="ArgumentException">set to 16 bits while the mesh has more vertices than they can name.</exception>
+        public IndexFormat indexFormat
+        {
+            get => _indexFormat;
+            set
+            {
+                if (value == IndexFormat.UInt16 && _vertices.Length > 65536)
+                    throw new ArgumentException($"Mesh '{name}': {_vertices.Length} vertices need 32-bit indices.", nameof(indexFormat));
+                _indexFormat = value;
+            }
+        }
+
+        private IndexFormat _indexFormat = IndexFormat.UInt16;
+
+        public int blendShapeCount => _blendShapes.Count;
+
+        /// <summary>Adds a frame to the blend shape of that name (made if new). Frames of one shape are kept in
+        /// weight order; the deltas are per vertex, normals and tangents may be null.</summary>
+        /// <exception cref="ArgumentException">a delta array is not one per vertex, the weight is not finite, or the
+        /// shape already has a frame at that weight.</exception>
+        public void AddBlendShapeFrame(string shapeName, float frameWeight, Vector3[] deltaVertices, Vector3[]? deltaNormals, Vector3[]? deltaTangents)
+        {
+            ArgumentNullException.ThrowIfNull(shapeName);
+            NotNull(deltaVertices, nameof(deltaVertices));
+            int n = _vertices.Length;
+            if (deltaVertices.Length != n || (deltaNormals != null && deltaNormals.Length != n) || (deltaTangents != null && deltaTangents.Length != n))
+                throw new ArgumentException($"Mesh '{name}': blend shape '{shapeName}' needs one delta per vertex ({n}).", nameof(deltaVertices));
+            if (!float.IsFinite(frameWeight))
+                throw new ArgumentException("A blend shape frame's weight must be finite.", nameof(frameWeight));
+            BlendShape? shape = _blendShapes.Find(b => b.Name == shapeName);
+            if (shape == null)
+            {
+                shape = new BlendShape(shapeName);
+                _blendShapes.Add(shape);
+            }
+            if (shape.Frames.Exists(f => f.Weight == frameWeight))
+                throw new ArgumentException($"Mesh '{name}': blend shape '{shapeName}' already has a frame at weight {frameWeight}.", nameof(frameWeight));
+            var frame = new BlendShapeFrame(frameWeight, (Vector3[])deltaVertices.Clone(), (Vector3[]?)deltaNormals?.Clone(), (Vector3[]?)deltaTangents?.Clone());
+            int at = shape.Frames.FindIndex(f => f.Weight > frameWeight);
+            shape.Frames.Insert(at < 0 ? shape.Frames.Count : at, frame);
+            version++;
+        }
+
+        /// <exception cref="IndexOutOfRangeException">no such shape.</exception>
+        public string GetBlendShapeName(int shapeIndex) => Shape(shapeIndex).Name;
+
+        /// <summary>The index of the shape of that name, or -1.</summary>
+        public int GetBlendShapeIndex(string blendShapeName) => _blendShapes.FindIndex(b => b.Name == blendShapeName);
+
+        /// <exception cref="IndexOutOfRangeException">no such shape.</exception>
+        public int GetBlendShapeFrameCount(int shapeIndex) => Shape(shapeIndex).Frames.Count;
+
+        /// <exception cref="IndexOutOfRangeException">no such shape or frame.</exception>
+        public float GetBlendShapeFrameWeight(int shapeIndex, int frameIndex) => Frame(shapeIndex, frameIndex).Weight;
+
+        /// <summary>Copies a frame's deltas into arrays of one entry per vertex; any of them may be null. Missing
+        /// normal or tangent deltas read as zero.</summary>
+        /// <exception cref="IndexOutOfRangeException">no such shape or frame.</exception>
+        /// <exception cref="ArgumentException">an array is shorter than the vertex count.</exception>
+        public void GetBlendShapeFrameVertices(int shapeIndex, int frameIndex, Vector3[]? deltaVertices, Vector3[]? deltaNormals, Vector3[]? deltaTangents)
+        {
+            BlendShapeFrame f = Frame(shapeIndex, frameIndex);
+            CopyDeltas(f.Vertices, deltaVertices);
+            CopyDeltas(f.Normals, deltaNormals);
+            CopyDeltas(f.Tangents, deltaTangents);
+        }
+
+        public void ClearBlendShapes()
+        {
+            _blendShapes.Clear();
+            version++;
+        }
+
+        internal ReadOnlySpan<Vector2> UV2Span => _uv2.Span;
+        internal ReadOnlySpan<Vector4> TangentSpan => _tangents.Span;
+        internal ReadOnlySpan<BoneWeight> BoneWeightSpan => _boneWeights.Span;
+        internal ReadOnlySpan<Matrix4x4> BindposeSpan => _bindposes;
+
+        /// <summary>
+        /// Adds the blend shapes at the given weights (0 to 100 for a shape's last frame, as the renderer holds
+        /// them) to the positions and normals. Between frames the deltas are interpolated; below the first frame
+        /// they scale from zero.
+        /// </summary>
+        internal void ApplyBlendShapes(ReadOnlySpan<float> weights, Span<Vector3> positions, Span<Vector3> normals)
+        {
+            int shapes = System.Math.Min(weights.Length, _blendShapes.Count);
+            for (int s = 0; s < shapes; s++)
+            {
+                float w = weights[s];
+                if (w == 0f || !float.IsFinite(w))
+                    continue;
+                List<BlendShapeFrame> frames = _blendShapes[s].Frames;
+                int hi = 0;
+                while (hi < frames.Count - 1 && frames[hi].Weight < w)
+                    hi++;
+                BlendShapeFrame b = frames[hi];
+                if (hi == 0)
+                {
+                    float t = b.Weight != 0f ? w / b.Weight : 1f;
+                    AddScaled(b, t, positions, normals);
+                }
+                else
+                {
+                    BlendShapeFrame a = frames[hi - 1];
+                    float t = (w - a.Weight) / (b.Weight - a.Weight);
+                    AddScaled(a, 1f - t, positions, normals);
+                    AddScaled(b, t, positions, normals);
+                }
+            }
+        }
+
+        private static void AddScaled(BlendShapeFrame f, float t, Span<Vector3> positions, Span<Vector3> normals)
+        {
+            for (int i = 0; i < positions.Length && i < f.Vertices.Length; i++)
+                positions[i] += f.Vertices[i] * t;
+            if (f.Normals != null)
+                for (int i = 0; i < normals.Length && i < f.Normals.Length; i++)
+                    normals[i] += f.Normals[i] * t;
+        }
+
+        private BlendShape Shape(int shapeIndex)
+        {
+            if ((uint)shapeIndex >= (uint)_blendShapes.Count)
+                throw new IndexOutOfRangeException($"Mesh '{name}': blend shape {shapeIndex} does not exist; the mesh has {_blendShapes.Count}.");
+            return _blendShapes[shapeIndex];
+        }
+
+        private BlendShapeFrame Frame(int shapeIndex, int frameIndex)
+        {
+            BlendShape s = Shape(shapeIndex);
+            if ((uint)frameIndex >= (uint)s.Frames.Count)
+                throw new IndexOutOfRangeException($"Mesh '{name}': blend shape '{s.Name}' has no frame {frameIndex}.");
+            return s.Frames[frameIndex];
+        }
+
+        private void CopyDeltas(Vector3[]? source, Vector3[]? destination)
+        {
+            if (destination == null)
+                return;
+            if (destination.Length < _vertices.Length)
+                throw new ArgumentException($"Mesh '{name}': room for {destination.Length} deltas, the mesh has {_vertices.Length} vertices.");
+            if (source == null)
+                Array.Clear(destination, 0, _vertices.Length);
+            else
+                source.CopyTo(destination, 0);
         }
 
         public void GetColors(List<Color> colors) => CopyOut(_colors.Span, NotNull(colors, nameof(colors)));
@@ -278,6 +479,11 @@ namespace KilnEngine
             _normals.Clear();
             _uv.Clear();
             _colors.Clear();
+            _uv2.Clear();
+            _tangents.Clear();
+            _boneWeights.Clear();
+            _blendShapes.Clear();
+            _bindposes = Array.Empty<Matrix4x4>();
             foreach (SubMesh sm in _subMeshes)
                 sm.Reset();
             bounds = default;
@@ -299,6 +505,11 @@ namespace KilnEngine
             _normals.Release();
             _uv.Release();
             _colors.Release();
+            _uv2.Release();
+            _tangents.Release();
+            _boneWeights.Release();
+            _blendShapes.Clear();
+            _bindposes = Array.Empty<Matrix4x4>();
             _subMeshes.Clear();
             bounds = default;
             version++;
@@ -333,6 +544,10 @@ namespace KilnEngine
                 _normals.Clear();
                 _uv.Clear();
                 _colors.Clear();
+                _uv2.Clear();
+                _tangents.Clear();
+                _boneWeights.Clear();
+                _blendShapes.Clear();
                 foreach (SubMesh sm in _subMeshes)
                     if (sm.MaxIndex >= count)
                         sm.Reset();
@@ -420,8 +635,8 @@ namespace KilnEngine
 
         private static void CheckUVChannel(int channel)
         {
-            if (channel != 0)
-                throw new ArgumentOutOfRangeException(nameof(channel), channel, "Only UV channel 0 is kept.");
+            if (channel != 0 && channel != 1)
+                throw new ArgumentOutOfRangeException(nameof(channel), channel, "UV channels 0 and 1 are kept.");
         }
 
         private static void CopyOut<T>(ReadOnlySpan<T> source, List<T> destination)
@@ -490,6 +705,16 @@ namespace KilnEngine
                 Length = 0;
             }
         }
+
+        private sealed class BlendShape
+        {
+            public BlendShape(string name) => Name = name;
+
+            public readonly string Name;
+            public readonly List<BlendShapeFrame> Frames = new List<BlendShapeFrame>();
+        }
+
+        private sealed record BlendShapeFrame(float Weight, Vector3[] Vertices, Vector3[]? Normals, Vector3[]? Tangents);
 
         private sealed class SubMesh
         {

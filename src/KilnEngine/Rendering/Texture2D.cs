@@ -55,6 +55,16 @@ namespace KilnEngine
             UpdateMemorySize();
         }
 
+        /// <param name="linear">true for data (normals, masks) that must not be read as sRGB colour.</param>
+        /// <exception cref="ArgumentOutOfRangeException">a size is not 1 to <see cref="Texture.MaxSize"/>, or the format is unknown.</exception>
+        public Texture2D(int width, int height, TextureFormat format, bool mipChain, bool linear) : this(width, height, format, mipChain)
+        {
+            isDataSRGB = !linear;
+        }
+
+        /// <summary>Whether the texels are sRGB colours (the default) rather than linear data.</summary>
+        public bool isDataSRGB { get; private set; } = true;
+
         /// <summary>A shared 4 x 4 opaque white texture (not readable, so no user can repaint it for everyone).</summary>
         public static Texture2D whiteTexture
         {

@@ -107,7 +107,7 @@ namespace KilnEngine.Tests.Rendering
             { "normals list", m => m.SetNormals(new List<Vector3>(new Vector3[2])), typeof(ArgumentException), new[] { "2 normals" } },
             { "uv list", m => m.SetUVs(0, new List<Vector2>(new Vector2[6])), typeof(ArgumentException), new[] { "6 uv" } },
             { "color32 list", m => m.SetColors(new List<Color32>(new Color32[1])), typeof(ArgumentException), new[] { "1 colors32" } },
-            { "second uv channel", m => m.SetUVs(1, new List<Vector2>()), typeof(ArgumentOutOfRangeException), new[] { "channel" } },
+            { "third uv channel", m => m.SetUVs(2, new List<Vector2>()), typeof(ArgumentOutOfRangeException), new[] { "channel" } },
             { "negative sub-mesh count", m => m.subMeshCount = -1, typeof(ArgumentOutOfRangeException), new[] { "subMeshCount" } },
             { "null vertices", m => m.vertices = null!, typeof(ArgumentNullException), new[] { "vertices" } },
         };

@@ -1,0 +1,109 @@
+using System;
+using System.Collections.Generic;
+
+namespace KilnEngine
+{
+    /// <summary>Applies a clip's curves and tracks to a hierarchy at one time.</summary>
+    internal static class ClipSampler
+    {
+        /// <summary>The objects a clip's paths name under one root, found once per clip and kept while they live.</summary>
+        internal sealed class TargetCache
+        {
+            private readonly Dictionary<AnimationClip, Transform?[]> _byClip = new Dictionary<AnimationClip, Transform?[]>(ReferenceEqualityComparer.Instance);
+            private Transform? _root;
+
+            public Transform? Find(AnimationClip clip, Transform root, int index, string path)
+            {
+                if (!ReferenceEquals(root, _root))
+                {
+                    _byClip.Clear();
+                    _root = root;
+                }
+                int count = clip.curves.Count + clip.tracks.Count;
+                if (!_byClip.TryGetValue(clip, out Transform?[]? found) || found.Length != count)
+                {
+                    found = new Transform?[count];
+                    _byClip[clip] = found;
+                }
+                Transform? t = found[index];
+                if (t is null || t._destroyed)
+                    found[index] = t = path.Length == 0 ? root : root.Find(path);
+                return t;
+            }
+        }
+
+        [ThreadStatic]
+        private static float[]? s_values;
+
+        public static void Sample(AnimationClip clip, Transform root, float time, TargetCache? cache)
+        {
+            IReadOnlyList<AnimationClip.Curve> curves = clip.curves;
+            for (int i = 0; i < curves.Count; i++)
+            {
+                AnimationClip.Curve curve = curves[i];
+                Transform? target = Resolve(cache, clip, root, i, curve.path);
+                if (target == null)
+                    continue;
+                float v = curve.Evaluate(time);
+                switch (curve.property)
+                {
+                    case AnimatedProperty.Active:
+                        target.gameObject.SetActive(v > 0.5f);
+                        break;
+                    case AnimatedProperty.LocalPositionX:
+                    case AnimatedProperty.LocalPositionY:
+                    case AnimatedProperty.LocalPositionZ:
+                        target.localPosition = With(target.localPosition, curve.property - AnimatedProperty.LocalPositionX, v);
+                        break;
+                    case AnimatedProperty.LocalEulerX:
+                    case AnimatedProperty.LocalEulerY:
+                    case AnimatedProperty.LocalEulerZ:
+                        target.localEulerAngles = With(target.localEulerAngles, curve.property - AnimatedProperty.LocalEulerX, v);
+                        break;
+                    default:
+                        target.localScale = With(target.localScale, curve.property - AnimatedProperty.LocalScaleX, v);
+                        break;
+                }
+            }
+            IReadOnlyList<AnimationTrack> tracks = clip.tracks;
+            for (int i = 0; i < tracks.Count; i++)
+            {
+                AnimationTrack track = tracks[i];
+                Transform? target = Resolve(cache, clip, root, curves.Count + i, track.path);
+                if (target == null)
+                    continue;
+                float[] v = s_values is { } buffer && buffer.Length >= track.width ? buffer : (s_values = new float[Math.Max(track.width, 16)]);
+                track.Evaluate(time, v);
+                switch (track.target)
+                {
+                    case AnimationTrackTarget.Translation:
+                        target.localPosition = new Vector3(v[0], v[1], v[2]);
+                        break;
+                    case AnimationTrackTarget.Rotation:
+                        target.localRotation = new Quaternion(v[0], v[1], v[2], v[3]);
+                        break;
+                    case AnimationTrackTarget.Scale:
+                        target.localScale = new Vector3(v[0], v[1], v[2]);
+                        break;
+                    default:
+                        SkinnedMeshRenderer? smr = target.GetComponent<SkinnedMeshRenderer>();
+                        int shapes = smr?.sharedMesh?.blendShapeCount ?? 0;
+                        for (int s = 0; s < shapes && s < track.width; s++)
+                            smr!.SetBlendShapeWeight(s, v[s] * 100f);
+                        break;
+                }
+            }
+        }
+
+        private static Transform? Resolve(TargetCache? cache, AnimationClip clip, Transform root, int index, string path) =>
+            cache != null ? cache.Find(clip, root, index, path) : path.Length == 0 ? root : root.Find(path);
+
+        private static Vector3 With(Vector3 v, int axis, float value)
+        {
+            if (axis == 0) v.x = value;
+            else if (axis == 1) v.y = value;
+            else v.z = value;
+            return v;
+        }
+    }
+}

@@ -1,0 +1,503 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using SharpGLTF.Schema2;
+using SharpGLTF.Validation;
+using GMaterial = SharpGLTF.Schema2.Material;
+using GMesh = SharpGLTF.Schema2.Mesh;
+using GNode = SharpGLTF.Schema2.Node;
+using GTexture = SharpGLTF.Schema2.Texture;
+using NVector2 = System.Numerics.Vector2;
+using NVector3 = System.Numerics.Vector3;
+using NVector4 = System.Numerics.Vector4;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// Imports a glTF 2.0 model (GLB or glTF JSON) into engine objects: textures, PBR metallic-roughness
+    /// materials, meshes (with skins and blend shapes) and animation clips on <see cref="Load(byte[], Uri?, CancellationToken)"/>,
+    /// then game objects for a scene on each <see cref="InstantiateScene"/>. The import owns what it made;
+    /// <see cref="Dispose"/> destroys it. See docs/gltf-import.md.
+    /// </summary>
+    /// <remarks>
+    /// glTF is right-handed; the engine is left-handed. The importer mirrors X (positions, normals, tangents,
+    /// rotations, bind matrices), which turns the file's counter-clockwise front faces into the engine's
+    /// clockwise ones, and flips V so (0, 0) is the texture's bottom-left. A refused file (see
+    /// <see cref="GltfImportSettings"/>) raises <see cref="GltfImportException"/> and leaves nothing made.
+    /// Main-thread object, like the rest of the scene.
+    /// </remarks>
+    public sealed class GltfImport : IDisposable
+    {
+        private readonly IGltfDownloadProvider? _download;
+        private readonly IGltfDeferAgent _defer;
+        private readonly GltfImageHook? _imageHook;
+        private readonly GltfImportSettings _settings;
+        private readonly List<Texture2D> _textures = new List<Texture2D>();
+        private readonly List<Material> _materials = new List<Material>();
+        private readonly List<Mesh> _meshes = new List<Mesh>();
+        private readonly List<AnimationClip> _clips = new List<AnimationClip>();
+        private ModelRoot? _model;
+        private Texture2D?[] _textureByIndex = Array.Empty<Texture2D?>();
+        private Material?[] _materialByIndex = Array.Empty<Material?>();
+        private Mesh?[] _meshByIndex = Array.Empty<Mesh?>();
+        private Material? _default;
+        private bool _loading;
+        private bool _disposed;
+
+        public GltfImport(IGltfDownloadProvider? downloadProvider = null, IGltfDeferAgent? deferAgent = null,
+            GltfImageHook? imageHook = null, GltfImportSettings? settings = null)
+        {
+            _download = downloadProvider;
+            _defer = deferAgent ?? UninterruptedDeferAgent.Instance;
+            _imageHook = imageHook;
+            _settings = settings ?? new GltfImportSettings();
+        }
+
+        /// <summary>Whether a load finished and its objects are ready to instantiate.</summary>
+        public bool loadingDone => _model != null;
+
+        /// <summary>Why the last load failed, or null.</summary>
+        public string? error { get; private set; }
+
+        public int sceneCount => _model?.LogicalScenes.Count ?? 0;
+
+        /// <summary>The scene the file names as default, or 0.</summary>
+        public int defaultSceneIndex => _model?.DefaultScene?.LogicalIndex ?? 0;
+
+        public IReadOnlyList<Texture2D> textures => _textures;
+
+        public IReadOnlyList<Material> materials => _materials;
+
+        /// <summary>One engine mesh per glTF mesh, its primitives as sub-meshes, by glTF mesh index.</summary>
+        public IReadOnlyList<Mesh> meshes => _meshes;
+
+        /// <summary>One clip per glTF animation, in file order, named after it.</summary>
+        public IReadOnlyList<AnimationClip> animationClips => _clips;
+
+        /// <summary>The number of textures the import holds (what a content view counts against its budget).</summary>
+        public int textureCount => _textures.Count;
+
+        /// <summary>Loads from a file path or a URL; relative resources come through the download provider,
+        /// except for file paths, which are read from beside the file.</summary>
+        public async Task<bool> Load(string uriOrPath, CancellationToken cancellationToken = default)
+        {
+            ArgumentNullException.ThrowIfNull(uriOrPath);
+            Uri uri = Uri.TryCreate(uriOrPath, UriKind.Absolute, out Uri? u) ? u : new Uri(Path.GetFullPath(uriOrPath));
+            byte[] data;
+            try
+            {
+                data = uri.IsFile ? await File.ReadAllBytesAsync(uri.LocalPath, cancellationToken) : await Fetch(uri, cancellationToken);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or GltfImportException)
+            {
+                error = "Could not read " + uriOrPath + ": " + e.Message;
+                Debug.LogError("glTF import: " + error);
+                return false;
+            }
+            return await Load(data, uri, cancellationToken);
+        }
+
+        /// <summary>
+        /// Imports the bytes of a GLB or glTF JSON file. <paramref name="baseUri"/> resolves the file's relative
+        /// URIs; without it, a file that names outside resources is refused. Returns false (with
+        /// <see cref="error"/> set and logged) when the file is refused; what an earlier load made stays as it was.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">a load is running or done on this import, or it was disposed.</exception>
+        public async Task<bool> Load(byte[] data, Uri? baseUri = null, CancellationToken cancellationToken = default)
+        {
+            ArgumentNullException.ThrowIfNull(data);
+            if (_disposed)
+                throw new ObjectDisposedException(nameof(GltfImport));
+            if (_loading || _model != null)
+                throw new InvalidOperationException("This import has loaded a model already; make a new one for another.");
+            _loading = true;
+            try
+            {
+                GltfPreflight.Container container = GltfPreflight.Check(data, _settings);
+                ModelRoot model = await Parse(data, container, baseUri, cancellationToken);
+                await Build(model, cancellationToken);
+                _model = model;
+                error = null;
+                return true;
+            }
+            catch (GltfImportException e)
+            {
+                Fail(e.Message);
+                return false;
+            }
+            catch (OperationCanceledException)
+            {
+                Fail("The import was cancelled.");
+                throw;
+            }
+            finally
+            {
+                _loading = false;
+            }
+        }
+
+        /// <summary>
+        /// Makes the game objects of scene <paramref name="sceneIndex"/> under a new object named after the
+        /// scene, placed under <paramref name="parent"/> (or at the scene root). The new object carries an
+        /// <see cref="Animator"/> with one state per clip (named after it) when the file has animations, and
+        /// its humanoid bone map when the node names give one. Returns that object.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">nothing is loaded.</exception>
+        /// <exception cref="ArgumentOutOfRangeException">no such scene.</exception>
+        public GameObject InstantiateScene(int sceneIndex, Transform? parent = null)
+        {
+            ModelRoot model = _model ?? throw new InvalidOperationException("Nothing is loaded.");
+            if ((uint)sceneIndex >= (uint)model.LogicalScenes.Count)
+                throw new ArgumentOutOfRangeException(nameof(sceneIndex), sceneIndex, $"The model has {model.LogicalScenes.Count} scenes.");
+            SharpGLTF.Schema2.Scene scene = model.LogicalScenes[sceneIndex];
+            var root = new GameObject(string.IsNullOrEmpty(scene.Name) ? "Scene" : scene.Name);
+            if (parent != null)
+                root.transform.SetParent(parent, false);
+            var made = new Dictionary<int, Transform>();
+            var skinned = new List<(GNode node, SkinnedMeshRenderer renderer)>();
+            foreach (GNode n in scene.VisualChildren)
+                MakeNode(n, root.transform, made, skinned);
+            foreach ((GNode node, SkinnedMeshRenderer r) in skinned)
+            {
+                Skin skin = node.Skin;
+                var bones = new Transform?[skin.JointsCount];
+                for (int j = 0; j < bones.Length; j++)
+                    bones[j] = made.TryGetValue(skin.Joints[j].LogicalIndex, out Transform? t) ? t : null;
+                r.bones = bones;
+                r.rootBone = skin.Skeleton != null && made.TryGetValue(skin.Skeleton.LogicalIndex, out Transform? sk) ? sk : bones[0];
+                r.localBounds = SkinnedBounds(r);
+            }
+            if (_clips.Count > 0)
+            {
+                Animator animator = root.AddComponent<Animator>();
+                foreach (AnimationClip clip in _clips)
+                    animator.AddState(clip.name, clip);
+                HumanoidBoneMap map = HumanoidBoneMap.FromNames(root.transform);
+                if (map.isValid)
+                    animator.humanBones = map;
+            }
+            return root;
+        }
+
+        /// <summary>The file's default scene; see <see cref="InstantiateScene"/>.</summary>
+        public GameObject InstantiateMainScene(Transform? parent = null) => InstantiateScene(defaultSceneIndex, parent);
+
+        /// <summary>Destroys the textures, materials, meshes and clips of the import. Objects instantiated from
+        /// it stay, without them.</summary>
+        public void Dispose()
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            DestroyMade();
+            _model = null;
+        }
+
+        private void Fail(string message)
+        {
+            DestroyMade();
+            error = message;
+            Debug.LogError("glTF import refused: " + message);
+        }
+
+        private void DestroyMade()
+        {
+            foreach (Texture2D t in _textures) Object.DestroyImmediate(t);
+            foreach (Material m in _materials) Object.DestroyImmediate(m);
+            foreach (Mesh m in _meshes) Object.DestroyImmediate(m);
+            foreach (AnimationClip c in _clips) Object.DestroyImmediate(c);
+            _textures.Clear();
+            _materials.Clear();
+            _meshes.Clear();
+            _clips.Clear();
+            if (_default != null) Object.DestroyImmediate(_default);
+            _default = null;
+        }
+
+        private async Task<byte[]> Fetch(Uri uri, CancellationToken ct)
+        {
+            if (_download == null)
+                throw new GltfImportException("The file names " + uri + ", and the import has no download provider.");
+            byte[] bytes = await _download.Request(uri, ct);
+            if (bytes.LongLength > _settings.maxFileBytes)
+                throw new GltfImportException($"{uri} is {bytes.LongLength} bytes; at most {_settings.maxFileBytes} are accepted.");
+            return bytes;
+        }
+
+        private async Task<ModelRoot> Parse(byte[] data, GltfPreflight.Container container, Uri? baseUri, CancellationToken ct)
+        {
+            var settings = new ReadSettings { Validation = ValidationMode.TryFix };
+            try
+            {
+                if (container.isBinary && container.externalUris.Count == 0)
+                    return ModelRoot.ParseGLB(new ArraySegment<byte>(data), settings);
+                var files = new Dictionary<string, ArraySegment<byte>>(StringComparer.Ordinal);
+                const string main = "main.gltf";
+                files[main] = new ArraySegment<byte>(container.isBinary ? data : container.json.ToArray());
+                foreach (string relative in container.externalUris.Distinct())
+                {
+                    if (baseUri == null)
+                        throw new GltfImportException("The file names " + relative + " outside itself, and has no address to resolve it against.");
+                    if (!Uri.TryCreate(baseUri, relative, out Uri? resolved))
+                        throw new GltfImportException("The file names a resource \"" + relative + "\" that is not a valid URI.");
+                    // Only what sits beside or below the file, over the file's own scheme: a model may not reach into other folders or hosts.
+                    if (resolved.Scheme != baseUri.Scheme || !string.Equals(resolved.Authority, baseUri.Authority, StringComparison.OrdinalIgnoreCase) ||
+                        !resolved.AbsolutePath.StartsWith(new Uri(baseUri, ".").AbsolutePath, StringComparison.Ordinal))
+                        throw new GltfImportException("The file names a resource \"" + relative + "\" outside its own folder.");
+                    byte[] bytes = resolved.IsFile ? await File.ReadAllBytesAsync(resolved.LocalPath, ct) : await Fetch(resolved, ct);
+                    files[Uri.UnescapeDataString(relative)] = new ArraySegment<byte>(bytes);
+                    files[relative] = new ArraySegment<byte>(bytes);
+                }
+                ReadContext context = ReadContext.CreateFromDictionary(files, true).WithSettingsFrom(settings);
+                return container.isBinary ? context.ReadBinarySchema2(new MemoryStream(data, false)) : context.ReadSchema2(main);
+            }
+            catch (GltfImportException)
+            {
+                throw;
+            }
+            catch (OperationCanceledException)
+            {
+                throw;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                throw new GltfImportException("The glTF could not be read: " + e.Message, null, e);
+            }
+        }
+
+        private async Task Build(ModelRoot model, CancellationToken ct)
+        {
+            _textureByIndex = new Texture2D?[model.LogicalTextures.Count];
+            _materialByIndex = new Material?[model.LogicalMaterials.Count];
+            _meshByIndex = new Mesh?[model.LogicalMeshes.Count];
+            try
+            {
+                foreach (GMaterial m in model.LogicalMaterials)
+                {
+                    ct.ThrowIfCancellationRequested();
+                    _materialByIndex[m.LogicalIndex] = MakeMaterial(m);
+                    await _defer.BreakPoint();
+                }
+                foreach (GMesh m in model.LogicalMeshes)
+                {
+                    ct.ThrowIfCancellationRequested();
+                    Mesh mesh = GltfMeshReader.Read(m, _settings);
+                    _meshes.Add(mesh);
+                    _meshByIndex[m.LogicalIndex] = mesh;
+                    await _defer.BreakPoint();
+                }
+                foreach (Animation a in model.LogicalAnimations)
+                {
+                    ct.ThrowIfCancellationRequested();
+                    AnimationClip clip = GltfAnimationReader.Read(a, _settings);
+                    _clips.Add(clip);
+                    await _defer.BreakPoint();
+                }
+            }
+            catch (GltfImportException)
+            {
+                throw;
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException or FormatException or NotSupportedException or InvalidDataException)
+            {
+                throw new GltfImportException("The glTF's content is invalid: " + e.Message, null, e);
+            }
+        }
+
+        private Texture2D? TextureFor(GTexture? gt, bool linear)
+        {
+            if (gt == null)
+                return null;
+            if (_textureByIndex[gt.LogicalIndex] is Texture2D made)
+                return made;
+            Image? image = gt.PrimaryImage ?? gt.FallbackImage;
+            if (image == null)
+                return null;
+            byte[] bytes = image.Content.Content.ToArray();
+            string mime = image.Content.MimeType;
+            Texture2D? tex = _imageHook?.Invoke(bytes, mime, linear);
+            if (tex == null)
+            {
+                tex = new Texture2D(1, 1, TextureFormat.RGBA32, true, linear);
+                if (!tex.LoadImage(bytes))
+                {
+                    Object.DestroyImmediate(tex);
+                    throw new GltfImportException($"Image {image.LogicalIndex} ({mime}) could not be decoded.");
+                }
+            }
+            tex.name = string.IsNullOrEmpty(image.Name) ? "Image " + image.LogicalIndex : image.Name;
+            TextureSampler? s = gt.Sampler;
+            if (s != null)
+            {
+                tex.wrapModeU = Wrap(s.WrapS);
+                tex.wrapModeV = Wrap(s.WrapT);
+                tex.filterMode = s.MagFilter == TextureInterpolationFilter.NEAREST ? FilterMode.Point
+                    : s.MinFilter is TextureMipMapFilter.LINEAR_MIPMAP_LINEAR or TextureMipMapFilter.DEFAULT ? FilterMode.Trilinear : FilterMode.Bilinear;
+            }
+            else
+            {
+                tex.filterMode = FilterMode.Trilinear;
+            }
+            tex.Apply(true, _settings.markNoLongerReadable);
+            _textures.Add(tex);
+            _textureByIndex[gt.LogicalIndex] = tex;
+            return tex;
+        }
+
+        private static TextureWrapMode Wrap(SharpGLTF.Schema2.TextureWrapMode w) => w switch
+        {
+            SharpGLTF.Schema2.TextureWrapMode.CLAMP_TO_EDGE => TextureWrapMode.Clamp,
+            SharpGLTF.Schema2.TextureWrapMode.MIRRORED_REPEAT => TextureWrapMode.Mirror,
+            _ => TextureWrapMode.Repeat,
+        };
+
+        private Material MakeMaterial(GMaterial g)
+        {
+            var m = new Material(Shader.standard) { name = string.IsNullOrEmpty(g.Name) ? "Material " + g.LogicalIndex : g.Name };
+            _materials.Add(m);
+            MaterialChannel? baseColor = g.FindChannel("BaseColor");
+            if (baseColor is MaterialChannel bc)
+            {
+                NVector4 f = bc.Color;
+                // Factors are linear; the engine's colours are sRGB.
+                m.SetColor(GltfMaterialProperties.BaseColorFactor, new Color(f.X, f.Y, f.Z, f.W));
+                m.color = new Color(f.X, f.Y, f.Z, f.W).gamma;
+                m.mainTexture = TextureFor(bc.Texture, false);
+                if (bc.Texture != null && bc.TextureCoordinate != 0)
+                    m.SetFloat(GltfMaterialProperties.MainTexUV, bc.TextureCoordinate);
+            }
+            MaterialChannel? mr = g.FindChannel("MetallicRoughness");
+            if (mr is MaterialChannel metal)
+            {
+                m.SetFloat(GltfMaterialProperties.Metallic, metal.GetFactor("MetallicFactor"));
+                m.SetFloat(GltfMaterialProperties.Roughness, metal.GetFactor("RoughnessFactor"));
+                m.SetFloat(GltfMaterialProperties.Glossiness, 1f - metal.GetFactor("RoughnessFactor"));
+                Texture2D? t = TextureFor(metal.Texture, true);
+                if (t != null)
+                    m.SetTexture(GltfMaterialProperties.MetallicRoughnessMap, t);
+            }
+            if (g.FindChannel("Normal") is MaterialChannel normal && normal.Texture != null)
+            {
+                m.SetTexture(GltfMaterialProperties.NormalMap, TextureFor(normal.Texture, true));
+                m.SetFloat(GltfMaterialProperties.NormalScale, normal.GetFactor("NormalScale"));
+                m.EnableKeyword(GltfMaterialProperties.NormalMapKeyword);
+            }
+            if (g.FindChannel("Occlusion") is MaterialChannel occ && occ.Texture != null)
+            {
+                m.SetTexture(GltfMaterialProperties.OcclusionMap, TextureFor(occ.Texture, true));
+                m.SetFloat(GltfMaterialProperties.OcclusionStrength, occ.GetFactor("OcclusionStrength"));
+            }
+            if (g.FindChannel("Emissive") is MaterialChannel em)
+            {
+                NVector4 e = em.Color;
+                float strength = 1f;
+                try { strength = em.GetFactor("EmissiveStrength"); } catch (ArgumentException) { }
+                var emission = new Color(e.X * strength, e.Y * strength, e.Z * strength, 1f);
+                if (emission.r > 0f || emission.g > 0f || emission.b > 0f || em.Texture != null)
+                {
+                    m.SetColor(GltfMaterialProperties.EmissionColor, emission.gamma);
+                    Texture2D? t = TextureFor(em.Texture, false);
+                    if (t != null)
+                        m.SetTexture(GltfMaterialProperties.EmissionMap, t);
+                    m.EnableKeyword(GltfMaterialProperties.EmissionKeyword);
+                }
+            }
+            switch (g.Alpha)
+            {
+                case AlphaMode.MASK:
+                    m.SetFloat(GltfMaterialProperties.AlphaCutoff, g.AlphaCutoff);
+                    m.EnableKeyword(GltfMaterialProperties.AlphaTestKeyword);
+                    m.renderQueue = RenderQueue.AlphaTest;
+                    break;
+                case AlphaMode.BLEND:
+                    m.EnableKeyword(GltfMaterialProperties.AlphaBlendKeyword);
+                    m.renderQueue = RenderQueue.Transparent;
+                    break;
+            }
+            if (g.DoubleSided)
+                m.SetFloat(GltfMaterialProperties.Cull, 0f);
+            if (g.Unlit)
+                m.EnableKeyword(GltfMaterialProperties.UnlitKeyword);
+            return m;
+        }
+
+        private Material DefaultMaterial() => _default ??= new Material(Shader.standard) { name = "glTF default" };
+
+        private void MakeNode(GNode n, Transform parent, Dictionary<int, Transform> made, List<(GNode, SkinnedMeshRenderer)> skinned)
+        {
+            var go = new GameObject(NodeName(n));
+            Transform t = go.transform;
+            t.SetParent(parent, false);
+            SharpGLTF.Transforms.AffineTransform local = n.LocalTransform;
+            local = local.IsMatrix ? SharpGLTF.Transforms.AffineTransform.CreateDecomposed(local.Matrix) : local;
+            t.localPosition = GltfSpace.Position(local.Translation);
+            t.localRotation = GltfSpace.Rotation(local.Rotation);
+            NVector3 s = local.Scale;
+            t.localScale = new Vector3(s.X, s.Y, s.Z);
+            made[n.LogicalIndex] = t;
+            if (n.Mesh != null && _meshByIndex[n.Mesh.LogicalIndex] is Mesh mesh)
+            {
+                var mats = new Material?[n.Mesh.Primitives.Count];
+                for (int p = 0; p < mats.Length; p++)
+                {
+                    GMaterial? gm = n.Mesh.Primitives[p].Material;
+                    mats[p] = gm != null ? _materialByIndex[gm.LogicalIndex] : DefaultMaterial();
+                }
+                IReadOnlyList<float> weights = n.MorphWeights ?? n.Mesh.MorphWeights;
+                if (n.Skin != null || mesh.blendShapeCount > 0)
+                {
+                    SkinnedMeshRenderer r = go.AddComponent<SkinnedMeshRenderer>();
+                    r.sharedMesh = mesh;
+                    r.sharedMaterials = mats;
+                    r.localBounds = mesh.bounds;
+                    if (weights != null)
+                        for (int w = 0; w < weights.Count && w < mesh.blendShapeCount; w++)
+                            r.SetBlendShapeWeight(w, weights[w] * 100f);
+                    if (n.Skin != null)
+                        skinned.Add((n, r));
+                }
+                else
+                {
+                    go.AddComponent<MeshFilter>().sharedMesh = mesh;
+                    go.AddComponent<MeshRenderer>().sharedMaterials = mats;
+                }
+            }
+            foreach (GNode c in n.VisualChildren)
+                MakeNode(c, t, made, skinned);
+        }
+
+        /// <summary>Names unique among siblings, so a clip's path finds one object.</summary>
+        internal static string NodeName(GNode n)
+        {
+            string name = string.IsNullOrEmpty(n.Name) ? "Node " + n.LogicalIndex : n.Name.Replace('/', '_');
+            GNode? parent = n.VisualParent;
+            IEnumerable<GNode> siblings = parent != null ? parent.VisualChildren : n.VisualScenes.SelectMany(s => s.VisualChildren);
+            foreach (GNode s in siblings)
+            {
+                if (s.LogicalIndex >= n.LogicalIndex)
+                    break;
+                if (s.Name == n.Name)
+                    return name + " " + n.LogicalIndex;
+            }
+            return name;
+        }
+
+        /// <summary>The bind-pose box of a skinned mesh in its root bone's space, with a margin for poses.</summary>
+        private static Bounds SkinnedBounds(SkinnedMeshRenderer r)
+        {
+            Mesh? mesh = r.sharedMesh;
+            Transform? root = r.rootBone;
+            if (mesh == null || root == null)
+                return mesh?.bounds ?? default;
+            // Bind-pose vertices sit in the skeleton's world at binding; the root bone's current world matrix is
+            // that pose's right after instantiation, so the mesh box moves into the root's space through it.
+            Matrix4x4 toRoot = root.worldToLocalMatrix * r.transform.localToWorldMatrix;
+            Bounds b = MeshRenderer.TransformBounds(mesh.bounds, toRoot);
+            b.Expand(b.size.magnitude * 0.25f);
+            return b;
+        }
+    }
+}

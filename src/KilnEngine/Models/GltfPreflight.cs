@@ -1,0 +1,391 @@
+using System;
+using System.Buffers.Binary;
+using System.Collections.Generic;
+using System.Text.Json;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// Checks a glTF file's container and JSON before the parser sees it, so that what the file claims (chunk
+    /// lengths, counts, offsets, the node graph) can neither make the import allocate beyond the settings'
+    /// limits nor reach outside its buffers. Every failure is a <see cref="GltfImportException"/>.
+    /// </summary>
+    internal static class GltfPreflight
+    {
+        private const uint GLB_MAGIC = 0x46546C67; // "glTF"
+        private const uint CHUNK_JSON = 0x4E4F534A;
+        private const uint CHUNK_BIN = 0x004E4942;
+
+        /// <summary>Extensions whose data the importer cannot decode here.</summary>
+        internal static readonly string[] UnsupportedExtensions = { "KHR_draco_mesh_compression", "KHR_texture_basisu", "EXT_meshopt_compression" };
+
+        /// <summary>What the checks found: the JSON and, for a GLB, the length of its binary chunk.</summary>
+        internal readonly record struct Container(ReadOnlyMemory<byte> json, long binLength, bool isBinary, IReadOnlyList<string> externalUris);
+
+        public static bool IsGlb(ReadOnlySpan<byte> data) => data.Length >= 4 && BinaryPrimitives.ReadUInt32LittleEndian(data) == GLB_MAGIC;
+
+        public static Container Check(byte[] data, GltfImportSettings settings)
+        {
+            if (data.LongLength > settings.maxFileBytes)
+                throw new GltfImportException($"The file is {data.LongLength} bytes; at most {settings.maxFileBytes} are accepted.");
+            ReadOnlyMemory<byte> json;
+            long bin = -1;
+            bool binary = IsGlb(data);
+            if (binary)
+            {
+                if (data.Length < 20)
+                    throw new GltfImportException("The GLB file is truncated: its header needs 20 bytes, it has " + data.Length + ".");
+                ReadOnlySpan<byte> s = data;
+                uint version = BinaryPrimitives.ReadUInt32LittleEndian(s.Slice(4));
+                uint length = BinaryPrimitives.ReadUInt32LittleEndian(s.Slice(8));
+                if (version != 2)
+                    throw new GltfImportException("The GLB file is version " + version + "; only version 2 is read.");
+                if (length > data.Length)
+                    throw new GltfImportException($"The GLB file is truncated: its header says {length} bytes, it has {data.Length}.");
+                if (length < 20)
+                    throw new GltfImportException("The GLB header's length " + length + " is shorter than the header.");
+                uint jsonLength = BinaryPrimitives.ReadUInt32LittleEndian(s.Slice(12));
+                uint jsonType = BinaryPrimitives.ReadUInt32LittleEndian(s.Slice(16));
+                if (jsonType != CHUNK_JSON)
+                    throw new GltfImportException("The GLB file's first chunk is not JSON.");
+                if (jsonLength > length - 20)
+                    throw new GltfImportException($"The GLB JSON chunk claims {jsonLength} bytes, past the end of the file.");
+                json = new ReadOnlyMemory<byte>(data, 20, (int)jsonLength);
+                long at = 20L + jsonLength;
+                if (at + 8 <= length)
+                {
+                    uint binLength = BinaryPrimitives.ReadUInt32LittleEndian(s.Slice((int)at));
+                    uint binType = BinaryPrimitives.ReadUInt32LittleEndian(s.Slice((int)at + 4));
+                    if (binType == CHUNK_BIN)
+                    {
+                        if (binLength > length - at - 8)
+                            throw new GltfImportException($"The GLB binary chunk claims {binLength} bytes, past the end of the file.");
+                        bin = binLength;
+                    }
+                }
+            }
+            else
+            {
+                json = data;
+            }
+
+            JsonDocument doc;
+            try
+            {
+                doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 64 });
+            }
+            catch (JsonException e)
+            {
+                throw new GltfImportException("The glTF JSON is malformed: " + e.Message, null, e);
+            }
+            using (doc)
+            {
+                var uris = new List<string>();
+                CheckDocument(doc.RootElement, bin, settings, uris);
+                return new Container(json, bin, binary, uris);
+            }
+        }
+
+        private static void CheckDocument(JsonElement root, long bin, GltfImportSettings settings, List<string> uris)
+        {
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new GltfImportException("The glTF JSON is not an object.");
+            if (!root.TryGetProperty("asset", out JsonElement asset) || asset.ValueKind != JsonValueKind.Object ||
+                !asset.TryGetProperty("version", out JsonElement version) || version.ValueKind != JsonValueKind.String)
+                throw new GltfImportException("The glTF has no asset version.");
+            string v = version.GetString()!;
+            if (!v.StartsWith("2.", StringComparison.Ordinal))
+                throw new GltfImportException("The glTF is version " + v + "; only 2.x is read.");
+            foreach (string list in new[] { "extensionsRequired", "extensionsUsed" })
+                foreach (JsonElement e in Array(root, list, settings.maxObjects))
+                    if (e.ValueKind == JsonValueKind.String && System.Array.IndexOf(UnsupportedExtensions, e.GetString()) >= 0)
+                        throw new GltfImportException($"The file uses the extension {e.GetString()}, which this client cannot decode.", e.GetString());
+
+            // Buffers: their claimed sizes bound everything else.
+            var buffers = new List<long>();
+            long total = 0;
+            foreach (JsonElement b in Array(root, "buffers", settings.maxObjects))
+            {
+                long length = Long(b, "byteLength", -1);
+                if (length < 1)
+                    throw new GltfImportException("Buffer " + buffers.Count + " has no valid byteLength.");
+                if (b.TryGetProperty("uri", out JsonElement uri) && uri.ValueKind == JsonValueKind.String)
+                {
+                    string u = uri.GetString()!;
+                    if (!u.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
+                        uris.Add(u);
+                    else if (u.Length / 4L * 3 + 3 < length)
+                        throw new GltfImportException($"Buffer {buffers.Count} claims {length} bytes; its data URI holds fewer.");
+                }
+                else if (buffers.Count == 0 && bin >= 0)
+                {
+                    if (length > bin)
+                        throw new GltfImportException($"Buffer 0 claims {length} bytes; the GLB binary chunk has {bin}.");
+                }
+                else
+                {
+                    throw new GltfImportException("Buffer " + buffers.Count + " has no data (no uri and no GLB binary chunk).");
+                }
+                total += length;
+                if (total > settings.maxBufferBytes)
+                    throw new GltfImportException($"The buffers add up to more than {settings.maxBufferBytes} bytes.");
+                buffers.Add(length);
+            }
+
+            var views = new List<(long length, int stride)>();
+            foreach (JsonElement bv in Array(root, "bufferViews", settings.maxObjects))
+            {
+                int buffer = Index(bv, "buffer", buffers.Count, "bufferView " + views.Count);
+                long offset = Long(bv, "byteOffset", 0);
+                long length = Long(bv, "byteLength", -1);
+                if (offset < 0 || length < 1 || offset + length > buffers[buffer])
+                    throw new GltfImportException($"bufferView {views.Count} (offset {offset}, length {length}) lies outside buffer {buffer} of {buffers[buffer]} bytes.");
+                long stride = Long(bv, "byteStride", 0);
+                if (stride != 0 && (stride < 4 || stride > 252 || stride % 4 != 0))
+                    throw new GltfImportException($"bufferView {views.Count} has a byteStride of {stride}.");
+                views.Add((length, (int)stride));
+            }
+
+            var accessorCounts = new List<int>();
+            foreach (JsonElement a in Array(root, "accessors", settings.maxObjects))
+            {
+                string what = "accessor " + accessorCounts.Count;
+                long count = Long(a, "count", -1);
+                if (count < 1 || count > settings.maxAccessorCount)
+                    throw new GltfImportException($"{what} has {count} elements; 1 to {settings.maxAccessorCount} are accepted.");
+                int component = ComponentSize(Long(a, "componentType", -1), what);
+                int components = TypeComponents(a, what);
+                long element = (long)component * components;
+                if (a.TryGetProperty("bufferView", out _))
+                {
+                    int view = Index(a, "bufferView", views.Count, what);
+                    long offset = Long(a, "byteOffset", 0);
+                    long stride = views[view].stride == 0 ? element : views[view].stride;
+                    if (offset < 0 || offset + (count - 1) * stride + element > views[view].length)
+                        throw new GltfImportException($"{what} ({count} elements of {element} bytes from offset {offset}) reaches past the end of bufferView {view}.");
+                }
+                if (a.TryGetProperty("sparse", out JsonElement sparse))
+                {
+                    long sc = Long(sparse, "count", -1);
+                    if (sc < 1 || sc > count)
+                        throw new GltfImportException($"{what}'s sparse count {sc} is not within its {count} elements.");
+                    foreach ((string part, long size) in new[] { ("indices", 4L), ("values", element) })
+                    {
+                        if (!sparse.TryGetProperty(part, out JsonElement p) || p.ValueKind != JsonValueKind.Object)
+                            throw new GltfImportException($"{what}'s sparse data has no {part}.");
+                        int view = Index(p, "bufferView", views.Count, what + " sparse " + part);
+                        long offset = Long(p, "byteOffset", 0);
+                        if (offset < 0 || offset + sc * Math.Min(size, element) > views[view].length)
+                            throw new GltfImportException($"{what}'s sparse {part} reach past the end of bufferView {view}.");
+                    }
+                }
+                accessorCounts.Add((int)count);
+            }
+
+            int nodeCount = CheckNodes(root, settings);
+            int meshes = CheckMeshes(root, accessorCounts, settings);
+            int images = Array(root, "images", settings.maxObjects).Count;
+            foreach (JsonElement img in Array(root, "images", settings.maxObjects))
+            {
+                if (img.TryGetProperty("bufferView", out _))
+                    Index(img, "bufferView", views.Count, "image");
+                else if (img.TryGetProperty("uri", out JsonElement uri) && uri.ValueKind == JsonValueKind.String)
+                {
+                    string u = uri.GetString()!;
+                    if (!u.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
+                        uris.Add(u);
+                }
+            }
+            foreach (JsonElement t in Array(root, "textures", settings.maxObjects))
+                if (t.TryGetProperty("source", out _))
+                    Index(t, "source", images, "texture");
+            foreach (JsonElement n in Array(root, "nodes", settings.maxObjects))
+            {
+                if (n.TryGetProperty("mesh", out _))
+                    Index(n, "mesh", meshes, "node");
+            }
+            int skinCount = 0;
+            foreach (JsonElement s in Array(root, "skins", settings.maxObjects))
+            {
+                List<JsonElement> joints = Array(s, "joints", settings.maxJoints);
+                if (joints.Count == 0)
+                    throw new GltfImportException("skin " + skinCount + " has no joints.");
+                foreach (JsonElement j in joints)
+                    if (j.ValueKind != JsonValueKind.Number || !j.TryGetInt32(out int ji) || ji < 0 || ji >= nodeCount)
+                        throw new GltfImportException("skin " + skinCount + " names a joint that is not a node.");
+                if (s.TryGetProperty("inverseBindMatrices", out _))
+                {
+                    int acc = Index(s, "inverseBindMatrices", accessorCounts.Count, "skin " + skinCount);
+                    if (accessorCounts[acc] < joints.Count)
+                        throw new GltfImportException($"skin {skinCount} has {joints.Count} joints but {accessorCounts[acc]} inverse bind matrices.");
+                }
+                skinCount++;
+            }
+            foreach (JsonElement n in Array(root, "nodes", settings.maxObjects))
+                if (n.TryGetProperty("skin", out _))
+                    Index(n, "skin", skinCount, "node");
+            int anim = 0;
+            foreach (JsonElement a in Array(root, "animations", settings.maxObjects))
+            {
+                List<JsonElement> samplers = Array(a, "samplers", settings.maxObjects);
+                foreach (JsonElement s in samplers)
+                {
+                    int input = Index(s, "input", accessorCounts.Count, "animation " + anim + " sampler");
+                    Index(s, "output", accessorCounts.Count, "animation " + anim + " sampler");
+                    _ = input;
+                }
+                foreach (JsonElement c in Array(a, "channels", settings.maxObjects))
+                {
+                    Index(c, "sampler", samplers.Count, "animation " + anim + " channel");
+                    if (c.TryGetProperty("target", out JsonElement target) && target.TryGetProperty("node", out _))
+                        Index(target, "node", nodeCount, "animation " + anim + " channel");
+                }
+                anim++;
+            }
+            foreach (JsonElement scene in Array(root, "scenes", settings.maxObjects))
+                foreach (JsonElement n in Array(scene, "nodes", settings.maxObjects))
+                    if (n.ValueKind != JsonValueKind.Number || !n.TryGetInt32(out int ni) || ni < 0 || ni >= nodeCount)
+                        throw new GltfImportException("A scene names a node that does not exist.");
+        }
+
+        /// <summary>Every node has at most one parent and none is its own ancestor, so the graph is a forest.</summary>
+        private static int CheckNodes(JsonElement root, GltfImportSettings settings)
+        {
+            List<JsonElement> nodes = Array(root, "nodes", settings.maxObjects);
+            var parent = new int[nodes.Count];
+            System.Array.Fill(parent, -1);
+            for (int i = 0; i < nodes.Count; i++)
+            {
+                foreach (JsonElement c in Array(nodes[i], "children", settings.maxObjects))
+                {
+                    if (c.ValueKind != JsonValueKind.Number || !c.TryGetInt32(out int child) || child < 0 || child >= nodes.Count)
+                        throw new GltfImportException($"node {i} has a child that is not a node.");
+                    if (child == i)
+                        throw new GltfImportException($"node {i} is its own child.");
+                    if (parent[child] >= 0)
+                        throw new GltfImportException($"node {child} has two parents ({parent[child]} and {i}).");
+                    parent[child] = i;
+                }
+            }
+            // Walking up from each node must end within the node count, else the parents form a cycle.
+            var state = new byte[nodes.Count]; // 0 unknown, 1 on the current walk, 2 known to reach a root
+            for (int i = 0; i < nodes.Count; i++)
+            {
+                int n = i;
+                while (n >= 0 && state[n] == 0)
+                {
+                    state[n] = 1;
+                    n = parent[n];
+                }
+                if (n >= 0 && state[n] == 1)
+                    throw new GltfImportException($"The node graph has a cycle through node {n}.");
+                for (n = i; n >= 0 && state[n] == 1; n = parent[n])
+                    state[n] = 2;
+            }
+            return nodes.Count;
+        }
+
+        private static int CheckMeshes(JsonElement root, List<int> accessorCounts, GltfImportSettings settings)
+        {
+            int m = 0;
+            foreach (JsonElement mesh in Array(root, "meshes", settings.maxObjects))
+            {
+                List<JsonElement> prims = Array(mesh, "primitives", settings.maxObjects);
+                if (prims.Count == 0)
+                    throw new GltfImportException("mesh " + m + " has no primitives.");
+                foreach (JsonElement p in prims)
+                {
+                    if (!p.TryGetProperty("attributes", out JsonElement attrs) || attrs.ValueKind != JsonValueKind.Object)
+                        throw new GltfImportException("A primitive of mesh " + m + " has no attributes.");
+                    int vertices = -1;
+                    foreach (JsonProperty a in attrs.EnumerateObject())
+                    {
+                        int acc = IndexValue(a.Value, accessorCounts.Count, $"mesh {m} attribute {a.Name}");
+                        if (vertices >= 0 && accessorCounts[acc] != vertices)
+                            throw new GltfImportException($"mesh {m}: attribute {a.Name} has {accessorCounts[acc]} elements, the others {vertices}.");
+                        vertices = accessorCounts[acc];
+                    }
+                    if (p.TryGetProperty("indices", out _))
+                        Index(p, "indices", accessorCounts.Count, "mesh " + m + " indices");
+                    List<JsonElement> targets = Array(p, "targets", settings.maxBlendShapes);
+                    foreach (JsonElement t in targets)
+                        foreach (JsonProperty a in t.EnumerateObject())
+                        {
+                            int acc = IndexValue(a.Value, accessorCounts.Count, $"mesh {m} blend shape attribute {a.Name}");
+                            if (accessorCounts[acc] != vertices)
+                                throw new GltfImportException($"mesh {m}: a blend shape's {a.Name} has {accessorCounts[acc]} elements for {vertices} vertices.");
+                        }
+                    if (p.TryGetProperty("material", out _))
+                        Index(p, "material", Array(root, "materials", settings.maxObjects).Count, "mesh " + m);
+                }
+                m++;
+            }
+            return m;
+        }
+
+        private static List<JsonElement> Array(JsonElement parent, string name, int max)
+        {
+            var list = new List<JsonElement>();
+            if (parent.ValueKind != JsonValueKind.Object || !parent.TryGetProperty(name, out JsonElement e))
+                return list;
+            if (e.ValueKind != JsonValueKind.Array)
+                throw new GltfImportException($"\"{name}\" is not an array.");
+            int n = e.GetArrayLength();
+            if (n > max)
+                throw new GltfImportException($"\"{name}\" has {n} entries; at most {max} are accepted.");
+            foreach (JsonElement x in e.EnumerateArray())
+            {
+                if (x.ValueKind != JsonValueKind.Object && x.ValueKind != JsonValueKind.Number && x.ValueKind != JsonValueKind.String)
+                    throw new GltfImportException($"An entry of \"{name}\" is neither an object, a number nor a string.");
+                list.Add(x);
+            }
+            return list;
+        }
+
+        private static long Long(JsonElement parent, string name, long fallback)
+        {
+            if (!parent.TryGetProperty(name, out JsonElement e))
+                return fallback;
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt64(out long v))
+                throw new GltfImportException($"\"{name}\" is not a whole number.");
+            return v;
+        }
+
+        private static int Index(JsonElement parent, string name, int count, string what)
+        {
+            if (!parent.TryGetProperty(name, out JsonElement e))
+                throw new GltfImportException($"{what} has no \"{name}\".");
+            return IndexValue(e, count, what + " " + name);
+        }
+
+        private static int IndexValue(JsonElement e, int count, string what)
+        {
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out int i) || i < 0 || i >= count)
+                throw new GltfImportException($"{what} refers to an index outside 0..{count - 1}.");
+            return i;
+        }
+
+        private static int ComponentSize(long type, string what) => type switch
+        {
+            5120 or 5121 => 1,
+            5122 or 5123 => 2,
+            5125 or 5126 => 4,
+            _ => throw new GltfImportException($"{what} has an unknown componentType {type}."),
+        };
+
+        private static int TypeComponents(JsonElement a, string what)
+        {
+            string? t = a.TryGetProperty("type", out JsonElement e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+            return t switch
+            {
+                "SCALAR" => 1,
+                "VEC2" => 2,
+                "VEC3" => 3,
+                "VEC4" or "MAT2" => 4,
+                "MAT3" => 9,
+                "MAT4" => 16,
+                _ => throw new GltfImportException($"{what} has an unknown type \"{t}\"."),
+            };
+        }
+    }
+}

@@ -1,0 +1,154 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using Xunit;
+
+namespace KilnEngine.Tests.Models
+{
+    /// <summary>Hand-made bad files: each is refused with an error that says what is wrong, after allocating
+    /// little, and leaves what another import holds alone.</summary>
+    public class GltfHostileFileTests : IDisposable
+    {
+        private const long ALLOCATION_BOUND = 32L * 1024 * 1024;
+        private readonly EngineLoop _loop = new EngineLoop();
+
+        public void Dispose() => _loop.Shutdown();
+
+        // One triangle: positions (36 bytes) and 16-bit indices (6 bytes) in a 44-byte buffer.
+        private const string TRIANGLE =
+            "\"buffers\":[{\"byteLength\":44}]," +
+            "\"bufferViews\":[{\"buffer\":0,\"byteOffset\":0,\"byteLength\":36},{\"buffer\":0,\"byteOffset\":36,\"byteLength\":6}]," +
+            "\"accessors\":[{\"bufferView\":0,\"componentType\":5126,\"count\":3,\"type\":\"VEC3\",\"min\":[0,0,0],\"max\":[1,1,0]}," +
+            "{\"bufferView\":1,\"componentType\":5123,\"count\":3,\"type\":\"SCALAR\"}]," +
+            "\"meshes\":[{\"primitives\":[{\"attributes\":{\"POSITION\":0},\"indices\":1}]}]";
+
+        private static byte[] TriangleBin()
+        {
+            var bin = new byte[44];
+            float[] p = { 0, 0, 0, 1, 0, 0, 0, 1, 0 };
+            Buffer.BlockCopy(p, 0, bin, 0, 36);
+            bin[36] = 0; bin[38] = 1; bin[40] = 2;
+            return bin;
+        }
+
+        private static string Doc(string body, string nodes = "\"nodes\":[{\"mesh\":0}],\"scenes\":[{\"nodes\":[0]}],\"scene\":0") =>
+            "{\"asset\":{\"version\":\"2.0\"}," + body + "," + nodes + "}";
+
+        /// <summary>A GLB of the JSON and binary chunk, both padded as the format asks.</summary>
+        internal static byte[] Glb(string json, byte[]? bin)
+        {
+            byte[] j = Encoding.UTF8.GetBytes(json);
+            int jl = (j.Length + 3) & ~3;
+            int bl = bin == null ? 0 : (bin.Length + 3) & ~3;
+            using var ms = new MemoryStream();
+            var w = new BinaryWriter(ms);
+            w.Write(0x46546C67u);
+            w.Write(2u);
+            w.Write((uint)(12 + 8 + jl + (bin == null ? 0 : 8 + bl)));
+            w.Write((uint)jl);
+            w.Write(0x4E4F534Au);
+            w.Write(j);
+            for (int i = j.Length; i < jl; i++) w.Write((byte)' ');
+            if (bin != null)
+            {
+                w.Write((uint)bl);
+                w.Write(0x004E4942u);
+                w.Write(bin);
+                for (int i = bin.Length; i < bl; i++) w.Write((byte)0);
+            }
+            return ms.ToArray();
+        }
+
+        private static byte[] Patch(byte[] data, int at, uint value)
+        {
+            var copy = (byte[])data.Clone();
+            BitConverter.TryWriteBytes(copy.AsSpan(at), value);
+            return copy;
+        }
+
+        /// <summary>A PNG whose header claims 60000 x 60000 pixels (14 GB of texels) in a few bytes.</summary>
+        private static byte[] HugePng()
+        {
+            var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' };
+            png.AddRange(new byte[] { 0, 0, 0xEA, 0x60, 0, 0, 0xEA, 0x60, 8, 6, 0, 0, 0, 0, 0, 0, 0 });
+            png.AddRange(new byte[64]);
+            return png.ToArray();
+        }
+
+        public static IEnumerable<object[]> Cases()
+        {
+            byte[] good = Glb(Doc(TRIANGLE), TriangleBin());
+            yield return new object[] { "control: the valid triangle", good, null! };
+            yield return new object[] { "truncated GLB", good[..(good.Length / 2)], "truncated" };
+            yield return new object[] { "header only", good[..12], "truncated" };
+            yield return new object[] { "GLB version 1", Patch(good, 4, 1), "version 1" };
+            yield return new object[] { "JSON chunk past the end", Patch(good, 12, 0x7FFFFFF0), "past the end" };
+            yield return new object[] { "not JSON", Glb("{\"asset\":{\"version\":\"2.0\"", TriangleBin()), "malformed" };
+            yield return new object[] { "JSON nested beyond the depth limit", Glb(new string('[', 5000) + new string(']', 5000), null), "malformed" };
+            yield return new object[] { "glTF 1.0", Glb(Doc(TRIANGLE).Replace("\"2.0\"", "\"1.0\""), TriangleBin()), "only 2.x" };
+            yield return new object[] { "buffer larger than the binary chunk", Glb(Doc(TRIANGLE.Replace("\"byteLength\":44}]", "\"byteLength\":2000000000}]")), TriangleBin()), "binary chunk" };
+            yield return new object[] { "huge accessor count", Glb(Doc(TRIANGLE.Replace("\"count\":3,\"type\":\"VEC3\"", "\"count\":1000000000,\"type\":\"VEC3\"")), TriangleBin()), "elements" };
+            yield return new object[] { "accessor past its buffer view", Glb(Doc(TRIANGLE.Replace("\"count\":3,\"type\":\"VEC3\"", "\"count\":4,\"type\":\"VEC3\"")), TriangleBin()), "past the end of bufferView" };
+            yield return new object[] { "buffer view outside its buffer", Glb(Doc(TRIANGLE.Replace("\"byteOffset\":36,\"byteLength\":6", "\"byteOffset\":40,\"byteLength\":60")), TriangleBin()), "outside buffer" };
+            yield return new object[] { "accessor naming a missing buffer view", Glb(Doc(TRIANGLE.Replace("{\"bufferView\":1,", "{\"bufferView\":7,")), TriangleBin()), "index outside" };
+            yield return new object[] { "index past the vertices", Glb(Doc(TRIANGLE), Patch(TriangleBin(), 40, 0xFFFF)), "out of bounds" };
+            yield return new object[] { "node cycle", Glb(Doc(TRIANGLE, "\"nodes\":[{\"mesh\":0,\"children\":[1]},{\"children\":[2]},{\"children\":[1]}],\"scenes\":[{\"nodes\":[0]}]"), TriangleBin()), "two parents" };
+            yield return new object[] { "node cycle without a second parent", Glb(Doc(TRIANGLE, "\"nodes\":[{\"children\":[1]},{\"children\":[0]}],\"scenes\":[{\"nodes\":[0]}]"), TriangleBin()), "cycle" };
+            yield return new object[] { "node its own child", Glb(Doc(TRIANGLE, "\"nodes\":[{\"children\":[0]}]"), TriangleBin()), "own child" };
+            yield return new object[] { "child that is not a node", Glb(Doc(TRIANGLE, "\"nodes\":[{\"children\":[5]}]"), TriangleBin()), "not a node" };
+            yield return new object[] { "Draco compression", Glb(Doc(TRIANGLE + ",\"extensionsUsed\":[\"KHR_draco_mesh_compression\"],\"extensionsRequired\":[\"KHR_draco_mesh_compression\"]"), TriangleBin()), "KHR_draco_mesh_compression" };
+            yield return new object[] { "KTX2 textures", Glb(Doc(TRIANGLE + ",\"extensionsUsed\":[\"KHR_texture_basisu\"]"), TriangleBin()), "KHR_texture_basisu" };
+            byte[] png = HugePng();
+            var bin = new byte[44 + png.Length];
+            TriangleBin().CopyTo(bin, 0);
+            png.CopyTo(bin, 44);
+            string withImage = TRIANGLE.Replace("\"byteLength\":44}]", "\"byteLength\":" + bin.Length + "}]")
+                .Replace("{\"buffer\":0,\"byteOffset\":36,\"byteLength\":6}]", "{\"buffer\":0,\"byteOffset\":36,\"byteLength\":6},{\"buffer\":0,\"byteOffset\":44,\"byteLength\":" + png.Length + "}]")
+                .Replace("\"indices\":1}", "\"indices\":1,\"material\":0}")
+                + ",\"images\":[{\"bufferView\":2,\"mimeType\":\"image/png\"}],\"textures\":[{\"source\":0}],\"materials\":[{\"pbrMetallicRoughness\":{\"baseColorTexture\":{\"index\":0}}}]";
+            yield return new object[] { "image claiming 60000 x 60000 pixels", Glb(Doc(withImage), bin), "could not be decoded" };
+        }
+
+        [Theory]
+        [MemberData(nameof(Cases))]
+        public void BadFilesAreRefusedWithAClearErrorAndABoundedAllocation(string name, byte[] file, string? expected)
+        {
+            using GltfImport held = GltfImportTests.LoadBody();
+            Mesh heldMesh = held.meshes[0];
+            int heldVertices = heldMesh.vertexCount;
+
+            using var import = new GltfImport();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool ok = GltfImportTests.LoadNow(import, file);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            if (expected == null)
+            {
+                Assert.True(ok, name + ": " + import.error);
+                Assert.Equal(3, import.meshes[0].vertexCount);
+                GameObject go = import.InstantiateMainScene();
+                Assert.NotNull(go.GetComponentInChildren<MeshRenderer>());
+            }
+            else
+            {
+                Assert.False(ok, name + " was accepted");
+                Assert.Contains(expected, import.error);
+                Assert.Empty(import.meshes);
+                Assert.Empty(import.textures);
+                Assert.Throws<InvalidOperationException>(() => import.InstantiateMainScene());
+            }
+            Assert.True(allocated < ALLOCATION_BOUND, $"{name}: {allocated} bytes allocated");
+            Assert.True(heldMesh != null && heldMesh.vertexCount == heldVertices, name + " touched another import");
+        }
+
+        [Fact]
+        public void RelativeResourcesOutsideTheFilesFolderAreRefused()
+        {
+            string json = Doc(TRIANGLE.Replace("{\"byteLength\":44}", "{\"byteLength\":44,\"uri\":\"../secret.bin\"}"));
+            using var import = new GltfImport();
+            Assert.False(GltfImportTests.LoadNow(import, Encoding.UTF8.GetBytes(json), new Uri("file:///tmp/models/a/model.gltf")));
+            Assert.Contains("outside its own folder", import.error);
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using System;
+using System.IO;
+using System.Linq;
+using SharpGLTF.Schema2;
+using SharpGLTF.Validation;
+using Xunit;
+
+namespace Tessary.ContentTool.Tests
+{
+    public class BuiltInContentTests
+    {
+        private static string RepositoryRoot()
+        {
+            for (DirectoryInfo? d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Tessary.sln")))
+                    return d.FullName;
+            throw new DirectoryNotFoundException("No Tessary.sln above " + AppContext.BaseDirectory);
+        }
+
+        /// <summary>The committed files are what the code makes: run the tool (dotnet run --project
+        /// tools/Tessary.ContentTool) after changing it.</summary>
+        [Fact]
+        public void CommittedFilesEqualWhatTheToolWrites()
+        {
+            foreach ((string name, Func<byte[]> make) in BuiltInContent.Files)
+            {
+                string path = Path.Combine(RepositoryRoot(), BuiltInContent.ResourceFolder, name);
+                Assert.True(File.Exists(path), path + " is missing: run the content tool");
+                Assert.True(make().AsSpan().SequenceEqual(File.ReadAllBytes(path)), name + " differs from what the tool writes: run the content tool and commit its output");
+            }
+        }
+
+        [Fact]
+        public void TheBodyIsValidGltfWithItsClipsShapesAndSkeleton()
+        {
+            ModelRoot model = ModelRoot.ParseGLB(new ArraySegment<byte>(HumanoidBody.WriteGlb()), new ReadSettings { Validation = ValidationMode.Strict });
+            Assert.Equal(HumanoidBody.Clips, model.LogicalAnimations.Select(a => a.Name).ToArray());
+            MeshPrimitive prim = Assert.Single(Assert.Single(model.LogicalMeshes).Primitives);
+            Assert.Equal(HumanoidBody.BlendShapes.Length, prim.MorphTargetsCount);
+            Assert.Equal(21, Assert.Single(model.LogicalSkins).JointsCount);
+            Assert.Single(model.LogicalImages);
+            // Standing on the ground, about 1.78 m tall.
+            var positions = prim.GetVertexAccessor("POSITION").AsVector3Array();
+            float min = positions.Min(p => p.Y), max = positions.Max(p => p.Y);
+            Assert.InRange(min, -0.001f, 0.01f);
+            Assert.InRange(max, 1.7f, 1.85f);
+        }
+    }
+}
