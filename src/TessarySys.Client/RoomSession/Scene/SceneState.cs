@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client
@@ -14,8 +15,25 @@ namespace TessarySys.Client
         /// <summary>The surface that serves as the main wall; unassigned when the scene has none.</summary>
         public StatePrimitive<SceneObjectID> mainWallObjectID { get; private set; } = null!;
 
+        public StateDictionary<SceneObjectID, AvatarState> avatars { get; private set; } = null!;
+
         public StatePrimitive<bool> hasEmptyGalleryFrames { get; private set; } = null!;
 
         public StatePrimitive<bool> hasActiveGalleryFrames { get; private set; } = null!;
+
+        /// <summary>The avatar record of the first avatar object (in collection order) that the actor owns.</summary>
+        public bool TryGetAvatarForActor(int actorNumber, out AvatarState? avatarState)
+        {
+            foreach (KeyValuePair<SceneObjectID, AvatarState> entry in avatars)
+            {
+                if (objects.TryGetValue(entry.Key, out SceneObjectState? o) && o != null && o.ownerActor.value == actorNumber)
+                {
+                    avatarState = entry.Value;
+                    return true;
+                }
+            }
+            avatarState = null;
+            return false;
+        }
     }
 }
