@@ -17,6 +17,9 @@ namespace TessarySys.Client.Avatars
 
         public string url { get; }
 
+        /// <summary>The model's clips, named as in the file.</summary>
+        public System.Collections.Generic.IReadOnlyList<AnimationClip> animationClips => _import.animationClips;
+
         internal int references { get; set; }
 
         public bool disposed { get; private set; }
