@@ -110,6 +110,7 @@ namespace Tessary.LocalServices
             FileEndpoints.Map(routes);
             EconomyEndpoints.Map(routes);
             LivestreamEndpoints.Map(routes);
+            AvatarBodyEndpoints.Map(routes);
             app.MapFallback(context => HttpHelpers.WriteErrorAsync(context, 404, "NOT_FOUND", "No such endpoint."));
 
             await app.StartAsync(cancel);
