@@ -40,8 +40,11 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         [Fact]
         public void ReceivedBatchesAreAppliedOncePerFrameFromActorsInTheSessionOnly()
         {
-            SessionWorld.EnterSynced(1, 1, SessionWorld.Pair(2, "u-two"));
+            // The manager comes first, as in the client: the local avatar made at the sync has rated values.
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1, SessionWorld.Pair(2, "u-two"));
             RelaynetStateSyncManager manager = Manager();
+            SessionWorld.Execute(new SetSessionDataSyncedAction(true));
             var other = new SharedStateWriter();
             manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, other.Write(s => s.dataVersion.value = 5), 2);
             manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, other.Write(s => s.sandboxHash.value = 9), 7);
@@ -62,8 +65,10 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         [Fact]
         public void APeerMayWriteOnlyItsOwnActorEntriesAndTheSettingsItsRoleAllows()
         {
-            SessionWorld.EnterSynced(1, 1, SessionWorld.Pair(2, "u-two"), SessionWorld.Pair(3, "u-three"));
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1, SessionWorld.Pair(2, "u-two"), SessionWorld.Pair(3, "u-three"));
             RelaynetStateSyncManager manager = Manager();
+            SessionWorld.Execute(new SetSessionDataSyncedAction(true));
             int refusedBefore = ApplyNetworkChangesAction.refusedWriteCount;
             var two = new SharedStateWriter();
             two.state.actorMetaData.Add(1);
