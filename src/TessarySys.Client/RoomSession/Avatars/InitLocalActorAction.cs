@@ -41,7 +41,9 @@ namespace TessarySys.Client
             local.sceneObjectID.value = id;
             SceneTransformState transform = scene.transforms[id];
             transform.localPosition.value = local.lastKnownPosition.value;
-            transform.localRotation.value = local.lastKnownRotation.value;
+            // Nothing cached yet is an all-zero quaternion, which is no rotation and cannot be replicated as one.
+            Quaternion rotation = local.lastKnownRotation.value;
+            transform.localRotation.value = rotation == default ? Quaternion.identity : rotation;
             // The derived settings are brought up to date first, so the new avatar shows the profile's body and colours.
             new LocalActorMainAvatar_UpdateStateAction().Execute(state);
             new PropagateLocalActorMainAvatarToSceneAction().Execute(state);

@@ -1,4 +1,5 @@
 using KilnEngine;
+using TessarySys.Client.RoomSession.Scene.Avatar;
 
 namespace TessarySys.Client
 {
@@ -47,6 +48,9 @@ namespace TessarySys.Client
             a.isCameraMode.value = false;
             InitializeHand(a.leftHand);
             InitializeHand(a.rightHand);
+            // An all-zero rotation is no rotation: the wire's compressed form would reach the others as the
+            // identity, and the copies would differ from the owner's record.
+            a.movementData.value = new AvatarMovementData { rotation = Quaternion.identity };
             a.movementData.syncRate = 16;
             a.ragdollPhysicsActive.value = false;
             a.ragdollPhysicsActive.syncRate = 8;

@@ -95,7 +95,9 @@ namespace TessarySys.Client
             view._hoverTextLabel = Label(root.transform, "HoverText", 0.22f, 0.06f);
             var bar = new GameObject("Bar");
             bar.transform.SetParent(root.transform, false);
-            bar.transform.localPosition = new Vector3(-0.2f, -0.2f, 0f);
+            bar.transform.localPosition = new Vector3(0f, -0.2f, 0f);
+            // A 40 x 4 cm bar; the fill scales along it.
+            bar.transform.localScale = new Vector3(0.4f, 0.04f, 1f);
             GameObject fill = GameObject.CreatePrimitive(PrimitiveType.Quad);
             fill.name = "Fill";
             fill.transform.SetParent(bar.transform, false);
