@@ -17,9 +17,21 @@ namespace TessarySys.Client
         /// names its own they are the avatar controller's defaults.</summary>
         public AvatarControlState defaultAvatarControl { get; private set; } = null!;
 
+        /// <summary>The environment is ready for avatars. The environment loader derives it from its load status;
+        /// until it exists the room's scene is there from the start.</summary>
+        public StatePrimitive<bool> isEnvironmentLoaded { get; private set; } = null!;
+
+        /// <summary>An avatar at or below this height is respawned.</summary>
+        public StatePrimitive<float> respawnLevelY { get; private set; } = null!;
+
+        /// <summary>Old creator packages respawn a falling avatar by its speed instead of its height.</summary>
+        public StatePrimitive<bool> useLegacyRespawnBehavior { get; private set; } = null!;
+
         public override void Reset(bool recursively)
         {
             base.Reset(recursively);
+            isEnvironmentLoaded.value = true;
+            respawnLevelY.value = -100f;
             AvatarControlState c = defaultAvatarControl;
             c.walkSpeed.value = 3f;
             c.runSpeed.value = 6.875f;
