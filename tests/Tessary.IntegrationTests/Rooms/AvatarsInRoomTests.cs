@@ -38,19 +38,14 @@ namespace Tessary.IntegrationTests.Rooms
             Assert.True(answer.IsSuccessStatusCode, "avatar stored: " + answer.StatusCode);
         }
 
-        // What the view manager does for each avatar object: a view from the template, its mediators set up.
+        // The views the room's view manager made for the avatar objects, their mediators set up.
         private static Dictionary<SceneObjectID, SessionAvatarView> MakeViews()
         {
-            SessionAvatarViewTemplate.RegisterTemplate();
-            GameObject template = Resources.Load<GameObject>(SessionAvatarViewTemplate.NAME)!;
             var views = new Dictionary<SceneObjectID, SessionAvatarView>();
             foreach (SceneObjectID id in App.state.roomSession.sharedState.scene.avatars.Keys.ToList())
             {
-                GameObject view = Object.Instantiate(template);
-                view.SetActive(true);
-                view.GetComponent<SessionAvatarMediator>()!.Setup(id);
-                view.GetComponent<SessionAvatarVisualsMediator>()!.Setup(id);
-                views.Add(id, view.GetComponent<SessionAvatarView>()!);
+                Assert.True(SceneViewManager.TryGetView(id, out GameObject? view), "a view of avatar " + id);
+                views.Add(id, view!.GetComponent<SessionAvatarView>()!);
             }
             return views;
         }

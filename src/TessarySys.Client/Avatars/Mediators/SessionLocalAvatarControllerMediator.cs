@@ -40,6 +40,9 @@ namespace TessarySys.Client
 
         public SceneObjectID objectID => _objectID;
 
+        /// <summary>The view of the local participant's own avatar while its mediator is set up, for the player camera.</summary>
+        public static SessionAvatarView? mainAvatarView { get; private set; }
+
         public bool spawnInitialized => _spawnInitialized;
 
         private bool isMainAvatar => !_objectID.isUnassigned && App.state.roomSession.localActorAvatar.sceneObjectID.value == _objectID;
@@ -120,6 +123,8 @@ namespace TessarySys.Client
             _prevEnvironmentHash = 0;
             _spawnInitialized = false;
             _avatarState = null;
+            if (ReferenceEquals(mainAvatarView, _avatarView))
+                mainAvatarView = null;
             return null;
         }
 
@@ -349,6 +354,10 @@ namespace TessarySys.Client
 
         private void OnMainAvatarChanged(StateChangedEventArgs args)
         {
+            if (isMainAvatar)
+                mainAvatarView = _avatarView;
+            else if (ReferenceEquals(mainAvatarView, _avatarView))
+                mainAvatarView = null;
             if (_locationCacheObserver != null)
                 App.DeregisterObserver(_locationCacheObserver);
             _locationCacheObserver = null;

@@ -120,6 +120,7 @@ namespace TessarySys.Client
             _scene = App.state.roomSession.sharedState.scene;
             Application.quitting += OnApplicationQuitting;
             FallbackSceneObjectView.RegisterTemplate();
+            SessionAvatarViewTemplate.RegisterTemplate();
             _registered = true;
             App.RegisterObserverForSelf(HandleSceneObjectsChanged, _scene.objects);
             App.RegisterObserver(HandleMasterClientChanged, App.state.roomSession.isMasterClient, App.state.roomSession.inRoom);

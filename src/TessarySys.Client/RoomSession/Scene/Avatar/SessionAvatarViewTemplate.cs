@@ -59,6 +59,7 @@ namespace TessarySys.Client
             view._cameraTarget = cameraTarget.transform;
             root.AddComponent<SessionAvatarMediator>();
             root.AddComponent<SessionAvatarVisualsMediator>();
+            root.AddComponent<SessionAvatarSceneObjectMediator>();
             return root;
         }
     }
