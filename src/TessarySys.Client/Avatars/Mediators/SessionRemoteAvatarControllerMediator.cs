@@ -179,6 +179,7 @@ namespace TessarySys.Client
             _movementObserver = OnMovementDataChanged;
             App.RegisterObserver(_movementObserver, _avatarState.movementData, _avatarState.parentPath);
             UpdateSyncedMovementData();
+            _avatarController.SetSyncRate(ControllerSyncRate(_avatarState.movementData.syncRate, App.state.roomSession.syncRateMultiplier.value));
             _avatarController.TeleportToSyncedLocation();
         }
 
@@ -187,7 +188,10 @@ namespace TessarySys.Client
             string.IsNullOrEmpty(parentPath) ? parentPathHash == 0 : parentPathHash == AvatarState.GetParentPathHash(parentPath);
 
         /// <summary>The rate the controller expects samples at: the record's rate scaled by the session, at most 10.</summary>
-        public static float ControllerSyncRate(byte syncRate, float multiplier) => MathF.Min(multiplier * syncRate, MAX_CONTROLLER_SYNC_RATE);
+        /// <remarks>The wire does not carry a value's rate, so a copy's record may hold none; it then counts with the
+        /// rate every avatar's movement is created with. A rate of 0 would leave the copy standing where it is.</remarks>
+        public static float ControllerSyncRate(byte syncRate, float multiplier) =>
+            MathF.Min(multiplier * (syncRate == 0 ? AddAvatarComponentAction.MOVEMENT_DATA_SYNC_RATE : syncRate), MAX_CONTROLLER_SYNC_RATE);
 
         private void OnMovementDataChanged(StateChangedEventArgs args)
         {

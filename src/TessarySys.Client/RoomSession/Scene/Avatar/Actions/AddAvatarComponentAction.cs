@@ -6,6 +6,9 @@ namespace TessarySys.Client
     /// <summary>Adds an object's avatar component with its created values and the sync rate of each sampled field.</summary>
     public sealed class AddAvatarComponentAction : SceneActionBase
     {
+        /// <summary>The rate (per second) an avatar's movement record is created with.</summary>
+        public const byte MOVEMENT_DATA_SYNC_RATE = 16;
+
         private readonly SceneObjectID _objectID;
         private readonly string? _displayName;
         private readonly string? _photoAvatarAvatarID;
@@ -51,7 +54,7 @@ namespace TessarySys.Client
             // An all-zero rotation is no rotation: the wire's compressed form would reach the others as the
             // identity, and the copies would differ from the owner's record.
             a.movementData.value = new AvatarMovementData { rotation = Quaternion.identity };
-            a.movementData.syncRate = 16;
+            a.movementData.syncRate = MOVEMENT_DATA_SYNC_RATE;
             a.ragdollPhysicsActive.value = false;
             a.ragdollPhysicsActive.syncRate = 8;
             a.ragdollPosition.syncRate = 8;
