@@ -33,8 +33,6 @@ namespace Tessary.Desktop
 
             GameObject ground = Shape(PrimitiveType.Plane, "Ground", new Vector3(0f, 0f, 0f), GroundColor);
             ground.transform.localScale = new Vector3(20f, 1f, 20f);
-            // Avatars spawn onto and walk on the floor layer.
-            ground.layer = AppConstants.Layers.Floor;
 
             Shape(PrimitiveType.Cube, RED_CUBE, new Vector3(-2f, 0.5f, 0f), RedColor);
             Shape(PrimitiveType.Sphere, "Blue Sphere", new Vector3(0.3f, 1f, 1.5f), new Color(0.2f, 0.4f, 0.9f, 1f));
