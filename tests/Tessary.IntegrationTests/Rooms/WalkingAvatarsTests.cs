@@ -12,7 +12,7 @@ using Xunit;
 namespace Tessary.IntegrationTests.Rooms
 {
     /// <summary>Two whole clients in one space over the local relay: one walks its avatar with the keys and jumps,
-    /// and the other's copy follows it to where it stopped.</summary>
+    /// and the other's copy follows it to where it stopped; one who joins later sees it there too.</summary>
     [Collection(LocalServicesCollection.NAME)]
     public sealed class WalkingAvatarsTests
     {
@@ -51,19 +51,23 @@ namespace Tessary.IntegrationTests.Rooms
         {
             (string _, string tokenA) = _services.NewGuest("Walker Wu");
             (string _, string tokenB) = _services.NewGuest("Watcher Vi");
+            (string _, string tokenC) = _services.NewGuest("Latecomer Lu");
             string bodies = _services.host.origins.webApi + "/local/avatars/bodies/";
             StoreAvatar(tokenA, bodies + "slim.glb");
             StoreAvatar(tokenB, bodies + "short.glb");
-            using ClientGroup group = ClientGroup.Start(2, new TestClientOptions
+            using ClientGroup group = ClientGroup.Start(3, new TestClientOptions
             {
                 services = new LocalTestServices(_services.host, settings => settings.platform = Platform.Standalone),
                 startApplication = true,
             });
-            TestClient a = group[0], b = group[1];
+            TestClient a = group[0], b = group[1], c = group[2];
             group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "both boot");
+                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
+                && c.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "all boot");
             a.Invoke(AddFloor);
             b.Invoke(AddFloor);
+            c.Invoke(AddFloor);
+            c.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenC, false, null)));
             a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
             b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
             group.StepUntil(() => a.Invoke(() => App.state.isLoggedIn.value) && b.Invoke(() => App.state.isLoggedIn.value), FRAMES, "both sign in");
@@ -112,6 +116,15 @@ namespace Tessary.IntegrationTests.Rooms
             Vector3 copy = b.Invoke(() => View(walker)!.position);
             Assert.True(Vector3.Distance(copy, end) <= AvatarController.SYNC_DISTANCE_SNAP, "the copy at " + copy + ", the walker at " + end);
             Assert.Equal("(ID:" + walker + ") SessionAvatar (Remote)", b.Invoke(() => View(walker)!.gameObject.name));
+
+            // A late joiner sees the walker where it stands, not where it entered.
+            group.StepUntil(() => c.Invoke(() => App.state.isLoggedIn.value), FRAMES, "C signs in");
+            c.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
+            group.StepUntil(() => Joined(c), FRAMES, "C joins later");
+            group.StepUntil(() => Ready(c), FRAMES, "C shows the walker");
+            group.StepFrames(120);
+            Vector3 late = c.Invoke(() => View(walker)!.position);
+            Assert.True(Vector3.Distance(late, end) <= AvatarController.SYNC_DISTANCE_SNAP, "the late joiner's copy at " + late + ", the walker at " + end);
         }
     }
 }
