@@ -64,7 +64,13 @@ namespace Tessary.Desktop
             cameraObject.transform.LookAt(new Vector3(0f, 1f, 0f));
             // The scene is heard from the main camera, where the client's listener volume looks for it.
             cameraObject.AddComponent<AudioListener>();
-            cameraObject.AddComponent<FreeCamera>();
+            FreeCamera free = cameraObject.AddComponent<FreeCamera>();
+            PlayerCameraView player = cameraObject.AddComponent<PlayerCameraView>();
+            player.enabled = false;
+            PlayerCameraSwitch cameras = cameraObject.AddComponent<PlayerCameraSwitch>();
+            cameras.freeCamera = free;
+            cameras.playerCamera = player;
+            LocalActorMainAvatarInputMediator.keyboardTaken = () => cameras.flying;
             return camera;
         }
 

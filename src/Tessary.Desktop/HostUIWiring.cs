@@ -35,6 +35,8 @@ namespace Tessary.Desktop
             Object.DontDestroyOnLoad(view.gameObject);
             foreach (FreeCamera flying in Object.FindObjectsOfType<FreeCamera>())
                 flying.keyboardTaken = () => host.typing;
+            System.Func<bool>? avatarKeysTaken = LocalActorMainAvatarInputMediator.keyboardTaken;
+            LocalActorMainAvatarInputMediator.keyboardTaken = () => host.typing || avatarKeysTaken?.Invoke() == true;
             host.Start();
             return host;
         }

@@ -134,6 +134,8 @@ namespace Tessary.IntegrationTests
                 Camera camera = DefaultScene.Build();
                 // Looking up, the view behind the panels is the plain sky the checks blend against.
                 camera.transform.rotation = Quaternion.Euler(-75f, 0f, 0f);
+                // The fixed view stays in a space too, instead of following one's avatar.
+                camera.GetComponent<PlayerCameraSwitch>()!.freeChosen = true;
                 TessarySys.Client.PerfTimer.Init();
                 DefaultScene.AddStartupView();
                 host = HostUIWiring.Attach(settings.tapiOrigin, settings.twagOrigin)!;

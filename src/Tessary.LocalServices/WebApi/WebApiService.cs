@@ -111,6 +111,7 @@ namespace Tessary.LocalServices
             EconomyEndpoints.Map(routes);
             LivestreamEndpoints.Map(routes);
             SearchEndpoints.Map(routes);
+            AvatarBodyEndpoints.Map(routes);
             app.MapFallback(context => HttpHelpers.WriteErrorAsync(context, 404, "NOT_FOUND", "No such endpoint."));
 
             await app.StartAsync(cancel);

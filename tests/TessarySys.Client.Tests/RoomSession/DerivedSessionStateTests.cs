@@ -111,7 +111,8 @@ namespace TessarySys.Client.Tests.RoomSession
         public void AGuestOrAnUnsyncedAdministratorIsReadOnly()
         {
             EnterAs(Role.Owner);
-            var obj = new SceneObjectID(10001);
+            // Past the ids the session's own wall and avatar took.
+            var obj = new SceneObjectID(10501);
             Run(s => s.roomSession.sharedState.scene.objects.Add(obj));
             Assert.True(Session.SceneObjectIsEditable(obj));
 

@@ -255,7 +255,8 @@ namespace TessarySys.Client.Tests.RoomSession
         {
             EnterSynced(1, 1);
             SceneState scene = Session.sharedState.scene;
-            SceneObjectID wall = Assert.Single(scene.objects.Keys);
+            // Besides the local actor's avatar.
+            SceneObjectID wall = Assert.Single(scene.objects.Keys, id => !scene.avatars.ContainsKey(id));
             Assert.Equal(new SceneObjectID(10000), wall);
             Assert.Equal(wall, scene.mainWallObjectID.value);
             Assert.Equal(new Vector3(0f, 1.65f, 0f), scene.transforms[wall].localPosition.value);
@@ -265,7 +266,7 @@ namespace TessarySys.Client.Tests.RoomSession
 
             // Unsynced and synced again (an instance switch): the wall is there, so none is added.
             Execute(new SetSessionDataSyncedAction(false), new SetSessionDataSyncedAction(true));
-            Assert.Single(scene.objects.Keys);
+            Assert.Single(scene.objects.Keys, id => !scene.avatars.ContainsKey(id));
             Assert.True(Session.localActorInitialized.value);
         }
 
@@ -273,7 +274,9 @@ namespace TessarySys.Client.Tests.RoomSession
         public void AParticipantThatIsNotMasterSeedsNothing()
         {
             EnterSynced(2, 1, Pair(1, "u-1"));
-            Assert.Empty(Session.sharedState.scene.objects);
+            // Only the local actor's own avatar.
+            SceneState scene = Session.sharedState.scene;
+            Assert.Equal(scene.avatars.Keys, scene.objects.Keys);
             Assert.Equal(VoiceProvider.None, Session.sharedState.settings.voiceProvider.value);
 
             Execute(new MasterClientChangedAction(2));

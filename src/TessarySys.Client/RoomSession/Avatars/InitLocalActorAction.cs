@@ -3,9 +3,9 @@ using KilnEngine;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Writes the local actor's shared metadata once per sync: its entry in <c>sharedState.actorMetaData</c>
-    /// filled from the user, the device, voice, media and moderation state. The local player adds the creation
-    /// of the local avatar object (<c>avatarObjectID</c>), which comes last.
+    /// Writes the local actor's shared metadata once per sync (its entry in <c>sharedState.actorMetaData</c>,
+    /// filled from the user, the device, voice, media and moderation state) and creates the local avatar object
+    /// where the last one stood, filled from the local avatar settings.
     /// </summary>
     public sealed class InitLocalActorAction : BaseAction
     {
@@ -33,6 +33,21 @@ namespace TessarySys.Client
             meta.isMutedAtSource.value = session.voice.isMuted.value;
             meta.isTalking.value = session.voice.isTalking.value;
             meta.locationOverride.value = 0;
+
+            SceneState scene = session.sharedState.scene;
+            SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(scene.objects);
+            new CreateAvatarAction(user.displayName.value, null, null, default, default, id, CreateAvatarAction.DEFAULT_VIEW_PREFAB).Execute(state);
+            LocalActorMainAvatarState local = session.localActorAvatar;
+            local.sceneObjectID.value = id;
+            SceneTransformState transform = scene.transforms[id];
+            transform.localPosition.value = local.lastKnownPosition.value;
+            // Nothing cached yet is an all-zero quaternion, which is no rotation and cannot be replicated as one.
+            Quaternion rotation = local.lastKnownRotation.value;
+            transform.localRotation.value = rotation == default ? Quaternion.identity : rotation;
+            // The derived settings are brought up to date first, so the new avatar shows the profile's body and colours.
+            new LocalActorMainAvatar_UpdateStateAction().Execute(state);
+            new PropagateLocalActorMainAvatarToSceneAction().Execute(state);
+            meta.avatarObjectID.value = id;
         }
     }
 }

@@ -1,14 +1,17 @@
 using TessarySys.ObservableState;
+using TessarySys.Sdk;
 
 namespace TessarySys.Client
 {
-    /// <summary>The local camera. The members the room session writes; the player camera adds the rest.</summary>
+    /// <summary>The local player's camera configuration: local to the device, never replicated. The player camera
+    /// settings join it with the player camera.</summary>
     public class CameraState : StateObject
     {
-        public StatePrimitive<CameraMode> mode { get; private set; } = null!;
-
+        /// <summary>A creator's own virtual camera is live; the application's cameras then stop updating.</summary>
         public StatePrimitive<bool> isCustomVCamActive { get; private set; } = null!;
 
-        public StatePrimitive<CameraRotationMode> rotationMode { get; private set; } = null!;
+        public StatePrimitive<CameraMode> mode { get; private set; } = null!;
+
+        public StatePrimitive<TessaryCameraRotationMode> rotationMode { get; private set; } = null!;
     }
 }

@@ -58,7 +58,7 @@ namespace TessarySys.Client
 
         private static readonly IReadOnlyList<SystemObject> s_setup = new[]
         {
-            // LocalActorMainAvatar (the local avatar) comes first, when the avatars subsystem arrives.
+            Typed<LocalActorMainAvatar>(),
             Typed<RoomSessionLogManager>(),
             Named("Relaynet",
                 C<RoomConnection>(),

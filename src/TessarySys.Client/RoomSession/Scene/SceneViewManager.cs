@@ -121,6 +121,7 @@ namespace TessarySys.Client
             Application.quitting += OnApplicationQuitting;
             FallbackSceneObjectView.RegisterTemplate();
             ContentViewTemplates.RegisterTemplates();
+            SessionAvatarViewTemplate.RegisterTemplate();
             _registered = true;
             App.RegisterObserverForSelf(HandleSceneObjectsChanged, _scene.objects);
             App.RegisterObserver(HandleMasterClientChanged, App.state.roomSession.isMasterClient, App.state.roomSession.inRoom);

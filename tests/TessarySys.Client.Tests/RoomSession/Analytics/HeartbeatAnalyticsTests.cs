@@ -36,6 +36,8 @@ namespace TessarySys.Client.Tests.RoomSession.Analytics
         {
             s.roomSession.localActorAvatar.sceneObjectID.value = s_avatar;
             s.roomSession.sharedState.scene.transforms.GetOrAddValue(s_avatar).localPosition.value = new Vector3(x, 0, 0);
+            // As the avatar's mediator caches it: a new sync places the new avatar here.
+            s.roomSession.localActorAvatar.lastKnownPosition.value = new Vector3(x, 0, 0);
         });
 
         [Fact]

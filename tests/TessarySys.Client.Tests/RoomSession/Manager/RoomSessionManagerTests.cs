@@ -12,7 +12,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
     public sealed class RoomSessionManagerTests : IDisposable
     {
         private static readonly string[] s_firstWave =
-            { "RoomSessionLogManager", "Relaynet", "RoomSessionDerivedStateMediator", "Persistence", "TessaryContentPermissionManager", "SFX", "MovementMaterialManager", "SceneViewManager", "InitialRoomContentLoadManager" };
+            { "LocalActorMainAvatar", "RoomSessionLogManager", "Relaynet", "RoomSessionDerivedStateMediator", "Persistence", "TessaryContentPermissionManager", "SFX", "MovementMaterialManager", "SceneViewManager", "InitialRoomContentLoadManager" };
 
         private SessionWorld _world = null!;
         private RoomSessionManager _manager = null!;
@@ -42,7 +42,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Assert.Empty(Children());
             _world.Step(2);
             Assert.Equal(s_firstWave, Children());
-            GameObject relaynet = _manager.transform.GetChild(1).gameObject;
+            GameObject relaynet = _manager.transform.GetChild(2).gameObject;
             Assert.Equal(new[] { typeof(RoomConnection), typeof(SessionRPCs), typeof(ServerRPCs), typeof(RoomConnectionManager), typeof(RelaynetStateSyncManager), typeof(NetworkReliabilityCalculator),
                 typeof(MasterClientMigrationManager), typeof(DefaultInactivityKickHandler) },
                 relaynet.GetComponents<Component>().Select(c => c.GetType()).Where(t => t != typeof(Transform)));

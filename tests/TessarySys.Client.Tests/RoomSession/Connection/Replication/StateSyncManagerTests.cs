@@ -40,8 +40,11 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         [Fact]
         public void ReceivedBatchesAreAppliedOncePerFrameFromActorsInTheSessionOnly()
         {
-            SessionWorld.EnterSynced(1, 1, SessionWorld.Pair(2, "u-two"));
+            // The manager comes first, as in the client: the local avatar made at the sync has rated values.
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1, SessionWorld.Pair(2, "u-two"));
             RelaynetStateSyncManager manager = Manager();
+            SessionWorld.Execute(new SetSessionDataSyncedAction(true));
             // The room data's version is the master client's to write.
             SessionWorld.Execute(new MasterClientChangedAction(2));
             var other = new SharedStateWriter();
@@ -64,8 +67,10 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         [Fact]
         public void APeerMayWriteOnlyItsOwnActorEntriesAndTheSettingsItsRoleAllows()
         {
-            SessionWorld.EnterSynced(1, 1, SessionWorld.Pair(2, "u-two"), SessionWorld.Pair(3, "u-three"));
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1, SessionWorld.Pair(2, "u-two"), SessionWorld.Pair(3, "u-three"));
             RelaynetStateSyncManager manager = Manager();
+            SessionWorld.Execute(new SetSessionDataSyncedAction(true));
             int refusedBefore = ApplyNetworkChangesAction.refusedWriteCount;
             var two = new SharedStateWriter();
             two.state.actorMetaData.Add(1);

@@ -2,7 +2,8 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>Movement defaults of avatars in the loaded environment.</summary>
+    /// <summary>An avatar's movement settings, which its controller reads. No defaults of its own: a participant's
+    /// avatar gets a copy of the local player's settings, an NPC the environment's.</summary>
     public class AvatarControlState : StateObject
     {
         public StatePrimitive<float> walkSpeed { get; private set; } = null!;

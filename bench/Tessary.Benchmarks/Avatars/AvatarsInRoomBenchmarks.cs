@@ -1,0 +1,117 @@
+using System;
+using System.Collections.Generic;
+using BenchmarkDotNet.Attributes;
+using KilnEngine;
+using TessarySys.Client;
+using TessarySys.Client.Avatars;
+using TessarySys.Client.RoomSession.Scene.Avatar;
+using TessarySys.Logging;
+
+namespace Tessary.Benchmarks.Avatars
+{
+    /// <summary>
+    /// One headless frame of a room with 50 walking avatars (each with its capsule controller on the floor, its
+    /// animator view posing a built-in body, and its movement sample written into its shared avatar state through
+    /// the store, as the owner's sampling does) against the same room without avatars. Goal: at most 4 ms added.
+    /// </summary>
+    [InProcess]
+    [MemoryDiagnoser]
+    public class AvatarsInRoomBenchmarks
+    {
+        private const int AVATARS = 50;
+        private const float FRAME = 1f / 60f;
+
+        private EngineLoop? _loop;
+        private readonly List<(AvatarController controller, SceneObjectID id)> _avatars = new List<(AvatarController, SceneObjectID)>();
+        private AvatarBodyModel? _model;
+        private int _frame;
+
+        private void Room()
+        {
+            Debug.consoleOutputEnabled = false;
+            Log.logLevel = LogLevel.Error;
+            _loop = new EngineLoop(name: "avatars benchmark");
+            new GameObject("App").AddComponent<App>();
+            new GameObject("AvatarAnimatorRuntimeManager").AddComponent<AvatarAnimatorRuntimeManager>();
+            var floor = new GameObject("floor");
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            App.ExecuteAction(new SetLocalActorAction(1));
+            _loop.Step(FRAME);
+        }
+
+        [GlobalSetup(Target = nameof(EmptyRoom))]
+        public void SetupEmpty() => Room();
+
+        [GlobalSetup(Target = nameof(FiftyAvatars))]
+        public void SetupAvatars()
+        {
+            Room();
+            AvatarBodyModelLoader.instance.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).Then(m => _model = m);
+            if (_model == null)
+                throw new InvalidOperationException("The built-in body did not load.");
+            for (int i = 0; i < AVATARS; i++)
+            {
+                var create = new CreateAvatarAction("Avatar " + i, null, AvatarBodyModelLoader.BUILT_IN_MALE, default, default, null, CreateAvatarAction.DEFAULT_VIEW_PREFAB);
+                App.ExecuteAction(create);
+                var go = new GameObject("avatar " + i);
+                go.transform.position = new Vector3((i % 10) * 4f - 18f, 0.05f, (i / 10) * 4f - 8f);
+                go.AddComponent<CharacterController>();
+                AvatarController controller = go.AddComponent<AvatarController>();
+                controller.ResetCharacterControllerSettingsToDefault();
+                AvatarControllerAnimatorView view = go.AddComponent<AvatarControllerAnimatorView>();
+                GameObject body = _model.Instantiate();
+                body.transform.SetParent(go.transform, false);
+                AvatarBuiltInAnimations.ApplyTo(view, _model.animationClips);
+                view.Setup(body, TessarySys.Sdk.TessaryAvatarDefaultAnimSetType.Masculine, null, true, false);
+                controller.Setup(view, true, false);
+                _avatars.Add((controller, create.createdObjectID));
+            }
+            for (int i = 0; i < 30; i++)
+                FiftyAvatars();
+        }
+
+        [GlobalCleanup]
+        public void Cleanup()
+        {
+            _avatars.Clear();
+            _loop?.Dispose();
+            _loop = null;
+        }
+
+        [Benchmark(Baseline = true)]
+        public void EmptyRoom() => _loop!.Step(FRAME);
+
+        [Benchmark]
+        public void FiftyAvatars()
+        {
+            _frame++;
+            float t = _frame * FRAME;
+            for (int i = 0; i < _avatars.Count; i++)
+            {
+                (AvatarController controller, SceneObjectID id) = _avatars[i];
+                float a = t * 0.5f + i;
+                controller.SetInputMoveDirection(new Vector2(MathF.Sin(a), MathF.Cos(a)), false);
+                controller.GetMovementData(out Transform? parent, out Vector3 position, out Quaternion rotation, out Vector3 velocity);
+                var sample = new AvatarMovementData
+                {
+                    parentPathHash = AvatarState.GetParentPathHash(null),
+                    position = position,
+                    rotation = rotation,
+                    velocity = velocity,
+                };
+                App.ExecuteActionSilently(new SetAvatarMovementDataAction(id, sample));
+            }
+            _loop!.Step(FRAME);
+        }
+
+        private sealed class SetLocalActorAction : BaseAction
+        {
+            private readonly int _actor;
+
+            public SetLocalActorAction(int actor) => _actor = actor;
+
+            public override void Execute(AppState state) => state.roomSession.localActorNumber.value = _actor;
+        }
+    }
+}

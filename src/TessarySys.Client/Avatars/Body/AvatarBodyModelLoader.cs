@@ -1,0 +1,119 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.Logging;
+using TessarySys.Platform.Promises;
+
+namespace TessarySys.Client.Avatars
+{
+    /// <summary>
+    /// Loads body models as GLB: the two built-in bodies from the build's resources (one rigged body serves both),
+    /// others over HTTP(S) up to 140 MiB. Models are shared by URL and counted: avatars with the same body share
+    /// one download and one import, which goes when the last of them releases it. One per client.
+    /// </summary>
+    public sealed class AvatarBodyModelLoader : IAvatarBodyModelLoader
+    {
+        public const string BUILT_IN_FEMALE = "resources://generic_avatar_female";
+        public const string BUILT_IN_MALE = "resources://generic_avatar_male";
+        public const string BUILT_IN_BODY_RESOURCE = "Models/DefaultBody.glb";
+        public const long MAX_DOWNLOAD_BYTES = 146_800_640;
+
+        private static readonly ContextSlot<AvatarBodyModelLoader> s_instance = new ContextSlot<AvatarBodyModelLoader>(() => new AvatarBodyModelLoader());
+
+        private readonly Dictionary<string, AvatarBodyModel> _loaded = new Dictionary<string, AvatarBodyModel>(StringComparer.Ordinal);
+        private readonly Dictionary<string, List<Promise<AvatarBodyModel>>> _pending = new Dictionary<string, List<Promise<AvatarBodyModel>>>(StringComparer.Ordinal);
+
+        /// <summary>This client's loader.</summary>
+        public static AvatarBodyModelLoader instance => s_instance.Value;
+
+        /// <summary>Models held now, for diagnostics and tests.</summary>
+        public int loadedCount => _loaded.Count;
+
+        public static bool IsBuiltIn(string url) => url == BUILT_IN_FEMALE || url == BUILT_IN_MALE;
+
+        public IPromise<AvatarBodyModel> Load(string url, LoaderPriority priority)
+        {
+            if (string.IsNullOrEmpty(url))
+                return Promise<AvatarBodyModel>.Rejected(new ArgumentException("A body needs a URL.", nameof(url)));
+            if (_loaded.TryGetValue(url, out AvatarBodyModel? model))
+            {
+                model.references++;
+                return Promise<AvatarBodyModel>.Resolved(model);
+            }
+            var promise = new Promise<AvatarBodyModel>();
+            if (_pending.TryGetValue(url, out List<Promise<AvatarBodyModel>>? waiting))
+            {
+                waiting.Add(promise);
+                return promise;
+            }
+            _pending.Add(url, new List<Promise<AvatarBodyModel>> { promise });
+            if (IsBuiltIn(url))
+                Import(url, Resources.LoadBytes(BUILT_IN_BODY_RESOURCE), "the built-in body is missing from the resources");
+            else if (url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+                Download(url);
+            else
+                Fail(url, new ArgumentException("No body source can load \"" + url + "\".", nameof(url)));
+            return promise;
+        }
+
+        public void Release(AvatarBodyModel model)
+        {
+            if (model == null || model.disposed)
+                return;
+            if (--model.references > 0)
+                return;
+            _loaded.Remove(model.url);
+            model.Dispose();
+        }
+
+        private void Download(string url)
+        {
+            var request = new KilnWebRequest(url) { maxResponseBytes = MAX_DOWNLOAD_BYTES, timeout = 120 };
+            request.SendWebRequest().completed += _ =>
+            {
+                using (request)
+                {
+                    if (request.result != KilnWebRequestResult.Success)
+                        Fail(url, new System.Net.Http.HttpRequestException("Body download failed: " + request.error));
+                    else
+                        Import(url, request.responseData, "the answer was empty");
+                }
+            };
+        }
+
+        private void Import(string url, byte[]? bytes, string whyMissing)
+        {
+            if (bytes == null || bytes.Length == 0)
+            {
+                Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": " + whyMissing + "."));
+                return;
+            }
+            var import = new GltfImport();
+            System.Threading.Tasks.Task<bool> load = import.Load(bytes);
+            // With the bytes at hand and nothing to fetch, the import completes before it returns.
+            if (!load.IsCompleted || load.IsFaulted || !load.Result)
+            {
+                string error = load.IsCompleted && !load.IsFaulted ? import.error ?? "refused" : "the import did not complete";
+                import.Dispose();
+                Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": " + error));
+                return;
+            }
+            var model = new AvatarBodyModel(url, import);
+            List<Promise<AvatarBodyModel>> waiting = _pending[url];
+            _pending.Remove(url);
+            model.references = waiting.Count;
+            _loaded[url] = model;
+            foreach (Promise<AvatarBodyModel> p in waiting)
+                p.Resolve(model);
+        }
+
+        private void Fail(string url, Exception e)
+        {
+            Log.Warning(LogChannel.Avatars, "AvatarBodyModelLoader: failed to load a body", new Dictionary<string, object?> { ["Url"] = url, ["Exception"] = e });
+            if (!_pending.Remove(url, out List<Promise<AvatarBodyModel>>? waiting))
+                return;
+            foreach (Promise<AvatarBodyModel> p in waiting)
+                p.Reject(e);
+        }
+    }
+}

@@ -1,0 +1,242 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.Platform.Promises;
+using TessarySys.Sdk;
+using static TessarySys.Client.AvatarAnimatorParameters;
+
+namespace TessarySys.Client
+{
+    public sealed partial class AvatarControllerAnimatorView
+    {
+        private const float LAND_TIME = 0.2f;
+
+        private readonly Dictionary<string, AnimationClip> _emoteClips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
+        private AvatarAnimationState _currentState;
+        private AnimationClip? _currentClip;
+        private float _stateTime;
+        private float _clipTime;
+        private string? _latestAnimationPath;
+        private AnimationClip? _currentEmoteClip;
+        private bool _loopEmote;
+        private int _emoteIndex;
+
+        /// <summary>The state the graph is in.</summary>
+        public AvatarAnimationState currentState => _currentState;
+
+        /// <summary>The clip sampled in the last evaluation.</summary>
+        public AnimationClip? currentClip => _currentClip;
+
+        public int emoteIndex => _emoteIndex;
+
+        /// <summary>Makes a clip playable as an emote by its path (the built-in clips of the body, by name).</summary>
+        public void RegisterEmoteClip(string path, AnimationClip clip) => _emoteClips[path] = clip;
+
+        /// <summary>Requests an emote: the change is announced at once; the clip plays unless a later request or a
+        /// forced end came first.</summary>
+        public void SetEmote(string emotePath, bool immediately, bool loopIndefinitely, Promise? promise)
+        {
+            _latestAnimationPath = emotePath;
+            _loopEmote = loopIndefinitely;
+            _emoteIndex = 1 - _emoteIndex;
+            int slot = _emoteIndex;
+            onEmoteAnimationChanged?.Invoke(emotePath, immediately);
+            if (!_emoteClips.TryGetValue(emotePath, out AnimationClip? clip))
+            {
+                promise?.Reject(new ArgumentException("No emote animation at \"" + emotePath + "\".", nameof(emotePath)));
+                return;
+            }
+            promise?.Resolve();
+            if (!string.Equals(emotePath, _latestAnimationPath, StringComparison.Ordinal))
+                return;
+            _currentEmoteClip = clip;
+            SetAnimatorInteger(EmoteIndex, slot);
+            SetAnimatorTrigger(immediately ? EmoteImmediate : Emote);
+        }
+
+        public void SetLoopEmote(bool loopEmote) => _loopEmote = loopEmote;
+
+        public void ForceEndEmoteIfNecessary()
+        {
+            if (_currentState != AvatarAnimationState.Emote && _currentEmoteClip == null)
+                return;
+            if (_currentState == AvatarAnimationState.Emote)
+                SetAnimatorTrigger(ForceTransition);
+            EndEmoteState();
+            onEmoteAnimationChanged?.Invoke(null, false);
+        }
+
+        /// <summary>The emoji bubble needs the particle system of the UI kit; the request is accepted and ignored.</summary>
+        public void PlayEmoji(string emojiCodepoint)
+        {
+        }
+
+        /// <summary>Called through the controller's companion when root motion is computed; the clips of the built-in
+        /// body carry no root motion, so the delta is zero.</summary>
+        public void UpdateAnimation()
+        {
+            if (applyRootMotion)
+                onRootMotionMovement?.Invoke(Vector3.zero, Quaternion.identity);
+        }
+
+        private void EndEmoteState()
+        {
+            _currentEmoteClip = null;
+            _latestAnimationPath = null;
+            _loopEmote = false;
+            if (_currentState == AvatarAnimationState.Emote)
+                Enter(AvatarAnimationState.IdleWalkRunBlend);
+        }
+
+        private void ResetLocomotion()
+        {
+            _currentState = AvatarAnimationState.IdleWalkRunBlend;
+            _stateTime = 0f;
+            _clipTime = 0f;
+            _currentClip = null;
+        }
+
+        private void Enter(AvatarAnimationState state)
+        {
+            if (state == _currentState)
+                return;
+            _currentState = state;
+            _stateTime = 0f;
+        }
+
+        /// <summary>Advances the graph by <paramref name="deltaTime"/> and poses the body. Run by the runtime manager.</summary>
+        public void Evaluate(float deltaTime)
+        {
+            if (!_isInitialized || _bodyRoot == null)
+                return;
+            _stateTime += deltaTime;
+            Transition();
+            AnimationClip? clip = ClipFor(_currentState);
+            if (!ReferenceEquals(clip, _currentClip))
+            {
+                _currentClip = clip;
+                _clipTime = 0f;
+            }
+            else
+                _clipTime += deltaTime * (_currentState == AvatarAnimationState.IdleWalkRunBlend ? Math.Max(GetFloat(MotionSpeed), 0.1f) : 1f);
+            if (clip == null)
+                return;
+            if (_currentState == AvatarAnimationState.Emote && !clip.isLooping && _clipTime >= clip.length)
+            {
+                if (_loopEmote)
+                    _clipTime = 0f;
+                else
+                {
+                    EndEmoteState();
+                    onEmoteAnimationChanged?.Invoke(null, false);
+                    return;
+                }
+            }
+            float t = clip.isLooping && clip.length > 0f ? _clipTime % clip.length : Math.Min(_clipTime, clip.length);
+            clip.SampleAnimation(_bodyRoot, t);
+        }
+
+        private void Transition()
+        {
+            bool grounded = GetBool(Grounded);
+            if (_currentEmoteClip != null && (_triggers.Remove(Emote) | _triggers.Remove(EmoteImmediate)))
+            {
+                Enter(AvatarAnimationState.Emote);
+                _stateTime = 0f;
+                _clipTime = 0f;
+                return;
+            }
+            if (_triggers.Remove(ForceTransition) && _currentState == AvatarAnimationState.Emote)
+                Enter(AvatarAnimationState.IdleWalkRunBlend);
+            if (GetBool(Sit))
+            {
+                Enter(AvatarAnimationState.Sit);
+                return;
+            }
+            if (GetBool(Climb))
+            {
+                Enter(_triggers.Remove(ClimbToTop) || _currentState == AvatarAnimationState.ClimbToTop && _stateTime < ClipLength(AvatarAnimationClipType.ClimbEndTop)
+                    ? AvatarAnimationState.ClimbToTop
+                    : AvatarAnimationState.Climb);
+                return;
+            }
+            if (_triggers.Remove(Jump))
+            {
+                Enter(AvatarAnimationState.JumpStart);
+                _stateTime = 0f;
+                return;
+            }
+            switch (_currentState)
+            {
+                case AvatarAnimationState.Emote:
+                    if (!grounded || GetFloat(Speed) > 0.1f)
+                        EndEmoteByMovement();
+                    return;
+                case AvatarAnimationState.JumpStart:
+                    if (grounded && _stateTime > 0.1f)
+                        Enter(AvatarAnimationState.Land);
+                    else if (_stateTime >= Math.Max(ClipLength(AvatarAnimationClipType.JumpStartIdle), 0.1f))
+                        Enter(AvatarAnimationState.InAir);
+                    return;
+                case AvatarAnimationState.InAir:
+                case AvatarAnimationState.Fall:
+                    if (grounded)
+                        Enter(AvatarAnimationState.Land);
+                    else if (GetBool(FreeFall))
+                        Enter(AvatarAnimationState.Fall);
+                    return;
+                case AvatarAnimationState.Land:
+                    if (!grounded)
+                        Enter(GetBool(FreeFall) ? AvatarAnimationState.Fall : AvatarAnimationState.InAir);
+                    else if (_stateTime >= LAND_TIME || GetFloat(Speed) > 0.1f)
+                        Enter(AvatarAnimationState.IdleWalkRunBlend);
+                    return;
+                default:
+                    if (!grounded && GetBool(FreeFall))
+                        Enter(AvatarAnimationState.Fall);
+                    else if (_currentState != AvatarAnimationState.IdleWalkRunBlend)
+                        Enter(AvatarAnimationState.IdleWalkRunBlend);
+                    return;
+            }
+        }
+
+        // Moving away ends an emote as the animation graph's exits do.
+        private void EndEmoteByMovement()
+        {
+            EndEmoteState();
+            onEmoteAnimationChanged?.Invoke(null, false);
+        }
+
+        private float ClipLength(AvatarAnimationClipType type) => GetSlotClip(type)?.length ?? 0f;
+
+        private AnimationClip? ClipFor(AvatarAnimationState state)
+        {
+            switch (state)
+            {
+                case AvatarAnimationState.Emote:
+                    return _currentEmoteClip;
+                case AvatarAnimationState.JumpStart:
+                    return GetSlotClip(GetInteger(JumpCount) > 1 ? AvatarAnimationClipType.JumpMultiple
+                        : GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.JumpStartMoving : AvatarAnimationClipType.JumpStartIdle);
+                case AvatarAnimationState.InAir:
+                    return GetSlotClip(AvatarAnimationClipType.JumpInAir);
+                case AvatarAnimationState.Fall:
+                    return GetSlotClip(AvatarAnimationClipType.Fall);
+                case AvatarAnimationState.Land:
+                    return GetSlotClip(GetFloat(Speed) > 4f ? AvatarAnimationClipType.JumpLandRunning
+                        : GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.JumpLandWalking : AvatarAnimationClipType.JumpLandStanding);
+                case AvatarAnimationState.Sit:
+                    return GetSlotClip(AvatarAnimationClipType.Sit);
+                case AvatarAnimationState.Climb:
+                    return GetSlotClip(GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.ClimbUp : AvatarAnimationClipType.ClimbIdle);
+                case AvatarAnimationState.ClimbToTop:
+                    return GetSlotClip(AvatarAnimationClipType.ClimbEndTop);
+                default:
+                    float speed = GetFloat(Speed);
+                    return GetSlotClip(speed < 0.1f ? AvatarAnimationClipType.Idle
+                        : speed < 4f ? AvatarAnimationClipType.Walk
+                        : speed < 5.5f ? AvatarAnimationClipType.Jog : AvatarAnimationClipType.Run);
+            }
+        }
+    }
+}

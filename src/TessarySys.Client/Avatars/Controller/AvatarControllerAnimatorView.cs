@@ -1,0 +1,257 @@
+using System;
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.Platform.Promises;
+using TessarySys.Sdk;
+
+namespace TessarySys.Client
+{
+    public delegate void AnimatorSetBoolDelegate(int id, bool value);
+
+    public delegate void AnimatorSetFloatDelegate(int id, float value);
+
+    public delegate void AnimatorSetIntegerDelegate(int id, int value);
+
+    public delegate void AnimatorSetTriggerDelegate(int id);
+
+    /// <summary>
+    /// Drives one avatar body's animation: the locomotion parameters the controller writes (each write raises its
+    /// event, which the attachments mirror), the 17 clip slots filled from the default set, the creator's overrides
+    /// and the ruling attachment's (attachment over creator over default), and emotes by path. The body's own
+    /// animator is not run; <see cref="AvatarAnimatorRuntimeManager"/> evaluates every view once a frame.
+    /// </summary>
+    public sealed partial class AvatarControllerAnimatorView : Behaviour
+    {
+        public const int SLOT_COUNT = 17;
+
+        /// <summary>A slot's clip source: a clip at hand, a path to load, a clip to fall back on.</summary>
+        public sealed class AnimClipReference
+        {
+            public AnimationClip? clip { get; set; }
+
+            public string? resourcePath { get; set; }
+
+            public AnimationClip? fallbackClip { get; set; }
+
+            public void OverrideIfSet(AnimationClip? overrideClip)
+            {
+                if (overrideClip == null)
+                    return;
+                clip = overrideClip;
+                resourcePath = null;
+                fallbackClip = null;
+            }
+
+            public AnimClipReference Copy() => new AnimClipReference { clip = clip, resourcePath = resourcePath, fallbackClip = fallbackClip };
+        }
+
+        /// <summary>One clip slot: the controller's own clip (the key of its override) and the two sets' choices.</summary>
+        public sealed class DefaultAnimGroup
+        {
+            public AnimationClip? controllerClip { get; set; }
+
+            public AnimClipReference maleOverride { get; set; } = new AnimClipReference();
+
+            public AnimClipReference femaleOverride { get; set; } = new AnimClipReference();
+        }
+
+        private static readonly AvatarAnimationClipType[] s_slotTypes = BuildSlotTypes();
+
+        private readonly DefaultAnimGroup[] _groups = new DefaultAnimGroup[(int)AvatarAnimationClipType.Count];
+        private readonly Dictionary<AvatarAnimationClipType, AnimClipReference> _animClipTypeToClipRef = new Dictionary<AvatarAnimationClipType, AnimClipReference>();
+        private readonly Dictionary<AnimationClip, AnimationClip?> _overrideLayer = new Dictionary<AnimationClip, AnimationClip?>(ReferenceEqualityComparer.Instance);
+        private readonly Dictionary<int, bool> _bools = new Dictionary<int, bool>();
+        private readonly Dictionary<int, float> _floats = new Dictionary<int, float>();
+        private readonly Dictionary<int, int> _integers = new Dictionary<int, int>();
+        private readonly HashSet<int> _triggers = new HashSet<int>();
+
+        private GameObject? _bodyRoot;
+        private Transform? _headBone;
+        private bool _isInitialized;
+        private bool _isMine;
+        private bool _isHMD;
+        private TessaryAvatarDefaultAnimSetType _animSetType;
+        private TessaryAvatarAnimOverrides? _optionalAnimOverrides;
+        private TessaryAttachmentAvatarAnimSettings? _attachmentAnimOverrides;
+        private int _currAnimOverrideRefreshID;
+
+        public AvatarControllerAnimatorView()
+        {
+            foreach (AvatarAnimationClipType type in s_slotTypes)
+                _groups[(int)type] = new DefaultAnimGroup();
+        }
+
+        public event AnimatorSetBoolDelegate? onAnimatorSetBool;
+
+        public event AnimatorSetFloatDelegate? onAnimatorSetFloat;
+
+        public event AnimatorSetIntegerDelegate? onAnimatorSetInteger;
+
+        public event AnimatorSetTriggerDelegate? onAnimatorSetTrigger;
+
+        public event AnimatorSetTriggerDelegate? onAnimatorResetTrigger;
+
+        /// <summary>The root-motion delta of the last frame (position in world space).</summary>
+        public event Action<Vector3, Quaternion>? onRootMotionMovement;
+
+        /// <summary>An emote was requested (its path), or ended or was cut (no path).</summary>
+        public event Action<string?, bool>? onEmoteAnimationChanged;
+
+        public bool isInitialized => _isInitialized;
+
+        public bool isMine => _isMine;
+
+        public bool isHMD => _isHMD;
+
+        /// <summary>Whether root motion drives the capsule: exactly while the own avatar climbs.</summary>
+        public bool applyRootMotion { get; private set; }
+
+        /// <summary>Counts slot refreshes.</summary>
+        public int animOverrideRefreshID => _currAnimOverrideRefreshID;
+
+        /// <summary>The 17 slot types, in type order (Emote has no slot).</summary>
+        public static IReadOnlyList<AvatarAnimationClipType> slotTypes => s_slotTypes;
+
+        /// <summary>The head bone's world position, or the view's own without one.</summary>
+        public Vector3 headPosition => _headBone != null ? _headBone.position : transform.position;
+
+        public Quaternion headRotation { get; private set; } = Quaternion.identity;
+
+        /// <summary>Local head position for the IK rig.</summary>
+        public Vector3 localHeadPosition { get; private set; }
+
+        /// <summary>The template setting of one slot.</summary>
+        public DefaultAnimGroup GetDefaultAnimGroup(AvatarAnimationClipType type) =>
+            type == AvatarAnimationClipType.Emote || type < 0 || type >= AvatarAnimationClipType.Count
+                ? throw new ArgumentOutOfRangeException(nameof(type), type, "Emote and Count have no clip slot.")
+                : _groups[(int)type];
+
+        /// <summary>The clip that plays in a slot now: its override, else the controller's own clip.</summary>
+        public AnimationClip? GetSlotClip(AvatarAnimationClipType type)
+        {
+            AnimationClip? key = GetDefaultAnimGroup(type).controllerClip;
+            if (key == null)
+                return null;
+            return _overrideLayer.TryGetValue(key, out AnimationClip? o) && o != null ? o : key;
+        }
+
+        /// <summary>Binds a body. Its own animator stops animating itself: the runtime manager times this view.</summary>
+        public void Setup(GameObject bodyRoot, TessaryAvatarDefaultAnimSetType animSetType, TessaryAvatarAnimOverrides? animOverrides, bool isMine, bool isHMD)
+        {
+            if (bodyRoot == null)
+                throw new ArgumentNullException(nameof(bodyRoot));
+            if (_isInitialized)
+                Teardown();
+            _bodyRoot = bodyRoot;
+            _isInitialized = true;
+            _animSetType = animSetType;
+            _optionalAnimOverrides = animOverrides;
+            _isMine = isMine;
+            _isHMD = isHMD;
+            Animator? animator = bodyRoot.GetComponent<Animator>();
+            if (animator != null)
+            {
+                animator.enabled = false;
+                _headBone = animator.GetBoneTransform(HumanBodyBones.Head);
+            }
+            applyRootMotion = false;
+            SetupDefaultAnimOverrides();
+            ResetLocomotion();
+            AvatarAnimatorRuntimeManager.Register(this);
+        }
+
+        public void Teardown()
+        {
+            if (!_isInitialized)
+                return;
+            AvatarAnimatorRuntimeManager.Unregister(this);
+            _isInitialized = false;
+            _bodyRoot = null;
+            _headBone = null;
+            _overrideLayer.Clear();
+            _animClipTypeToClipRef.Clear();
+            _attachmentAnimOverrides = null;
+            _bools.Clear();
+            _floats.Clear();
+            _integers.Clear();
+            _triggers.Clear();
+            EndEmoteState();
+        }
+
+        protected override void OnDestroy()
+        {
+            Teardown();
+            base.OnDestroy();
+        }
+
+        /// <summary>Stores the ruling attachment's clips (null: none rules) and refreshes the slots when they changed.</summary>
+        public void ApplyAttachmentAnimOverrides(TessaryAttachmentAvatarAnimSettings? attachmentAvatarClipOverrides)
+        {
+            if (ReferenceEquals(attachmentAvatarClipOverrides, _attachmentAnimOverrides))
+                return;
+            _attachmentAnimOverrides = attachmentAvatarClipOverrides;
+            if (_isInitialized)
+                SetupDefaultAnimOverrides();
+        }
+
+        public void ResetAttachmentOverrides()
+        {
+            if (!_isInitialized)
+                return;
+            _attachmentAnimOverrides = null;
+            SetupDefaultAnimOverrides();
+        }
+
+        // Attachment over creator over the default set; references are copied before they are changed, so the
+        // template's settings stay as they are.
+        private void SetupDefaultAnimOverrides()
+        {
+            _currAnimOverrideRefreshID++;
+            _animClipTypeToClipRef.Clear();
+            bool changes = _optionalAnimOverrides != null || _attachmentAnimOverrides != null;
+            foreach (AvatarAnimationClipType type in s_slotTypes)
+            {
+                DefaultAnimGroup group = _groups[(int)type];
+                AnimClipReference chosen = _animSetType == TessaryAvatarDefaultAnimSetType.Feminine ? group.femaleOverride : group.maleOverride;
+                _animClipTypeToClipRef[type] = changes ? chosen.Copy() : chosen;
+            }
+            if (_optionalAnimOverrides != null)
+                foreach (KeyValuePair<AvatarAnimationClipType, AnimationClip> entry in _optionalAnimOverrides.lookup)
+                    if (_animClipTypeToClipRef.TryGetValue(entry.Key, out AnimClipReference? reference))
+                        reference.OverrideIfSet(entry.Value);
+            if (_attachmentAnimOverrides != null)
+                foreach (KeyValuePair<AvatarAnimationClipType, TessaryAttachmentAvatarAnimSettings.Config> entry in _attachmentAnimOverrides.lookup)
+                {
+                    if (entry.Key == AvatarAnimationClipType.Emote || !_animClipTypeToClipRef.TryGetValue(entry.Key, out AnimClipReference? reference))
+                        continue;
+                    AnimationClip? clip = _animSetType == TessaryAvatarDefaultAnimSetType.Masculine && entry.Value.overrideClipMale != null
+                        ? entry.Value.overrideClipMale
+                        : entry.Value.overrideClip;
+                    reference.OverrideIfSet(clip);
+                }
+            foreach (AvatarAnimationClipType type in s_slotTypes)
+            {
+                AnimationClip? key = _groups[(int)type].controllerClip;
+                if (key == null)
+                    continue;
+                AnimClipReference reference = _animClipTypeToClipRef[type];
+                if (reference.clip != null)
+                    _overrideLayer[key] = reference.clip;
+                else if (reference.fallbackClip != null)
+                    // A path to load has no loader here: the slot plays what it falls back on.
+                    _overrideLayer[key] = reference.fallbackClip;
+                else
+                    _overrideLayer[key] = null;
+            }
+        }
+
+        private static AvatarAnimationClipType[] BuildSlotTypes()
+        {
+            var list = new List<AvatarAnimationClipType>();
+            for (var t = AvatarAnimationClipType.Idle; t < AvatarAnimationClipType.Count; t++)
+                if (t != AvatarAnimationClipType.Emote)
+                    list.Add(t);
+            return list.ToArray();
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>Sets the local avatar's gravity multiplier.</summary>
+#pragma warning disable IDE1006 // The name keeps the owner prefix the local player's actions share.
+    public sealed class LocalActorMainAvatar_SetGravityMultiplierAction : BaseSetAction<float>
+    {
+        private static readonly Func<AppState, StatePrimitive<float>> s_filter = state => state.roomSession.localActorAvatar.control.gravityMultiplier;
+
+        public LocalActorMainAvatar_SetGravityMultiplierAction(float value) : base(s_filter, value)
+        {
+        }
+    }
+#pragma warning restore IDE1006
+}

@@ -1,0 +1,82 @@
+using System;
+using KilnEngine;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Creates an avatar object owned by the local actor: its object record (fixed ownership, destroyed when its
+    /// creator leaves), its avatar component and its transform. Everything happens inside this one action.
+    /// </summary>
+    public sealed class CreateAvatarAction : BaseAction
+    {
+        public const string DEFAULT_VIEW_PREFAB = "SessionRPMRemoteAvatar";
+
+        private readonly string? _displayName;
+        private readonly string? _photoAvatarAvatarID;
+        private readonly string? _body;
+        private readonly Color32 _skinColorOverride;
+        private readonly Color32 _shirtColorOverride;
+        private readonly SceneObjectID? _objectID;
+        private readonly string _viewPrefabVariant;
+
+        public CreateAvatarAction(string? displayName, string? photoAvatarAvatarID, string? body, Color32 skinColorOverride, Color32 shirtColorOverride,
+            SceneObjectID? objectID, string viewPrefabVariant)
+        {
+            _displayName = displayName;
+            _photoAvatarAvatarID = photoAvatarAvatarID;
+            _body = body;
+            _skinColorOverride = skinColorOverride;
+            _shirtColorOverride = shirtColorOverride;
+            _objectID = objectID;
+            _viewPrefabVariant = viewPrefabVariant;
+        }
+
+        /// <summary>The id the last execution used.</summary>
+        public SceneObjectID createdObjectID { get; private set; }
+
+        public override void Execute(AppState state)
+        {
+            SceneState scene = state.roomSession.sharedState.scene;
+            int actor = state.roomSession.localActorNumber.value;
+            SceneObjectID id = _objectID ?? UniqueIDGenerator.AllocateSharedObjectID(scene.objects, actor);
+            createdObjectID = id;
+
+            AddObjectRecord(scene, id, actor, state.userProfile.userID.value, DateTime.UtcNow, _viewPrefabVariant, OwnershipMode.Fixed,
+                SceneObjectFlags.DestroyOnCreatorDisconnect);
+            new AddAvatarComponentAction(id, _displayName, _photoAvatarAvatarID, _body, _skinColorOverride, _shirtColorOverride).ExecuteOnScene(scene);
+            AddTransform(scene, id, 1);
+            if (state.appFlags.isHMDPlatform)
+            {
+                AvatarState avatar = scene.avatars[id];
+                avatar.leftHand.orientation.syncRate = avatar.leftHand.position.syncRate;
+                avatar.rightHand.orientation.syncRate = avatar.rightHand.position.syncRate;
+            }
+        }
+
+        // The object record and the transform as the scene's own creation actions write them.
+        private static void AddObjectRecord(SceneState scene, SceneObjectID id, int actor, string userID, DateTime created, string viewPrefab,
+            OwnershipMode mode, SceneObjectFlags flags)
+        {
+            SceneObjectState o = scene.objects.Add(id);
+            o.creatorActor.value = actor;
+            o.creatorUserID.value = userID;
+            o.createdTimestamp.value = created;
+            o.ownerActor.value = actor;
+            o.ownershipMode.value = mode;
+            o.flags.value = flags;
+            o.viewPrefab.value = viewPrefab;
+            o.uniqueID.value = UniqueIDGenerator.GenerateGUID();
+        }
+
+        private static void AddTransform(SceneState scene, SceneObjectID id, byte syncRate)
+        {
+            SceneTransformState t = scene.transforms.Add(id);
+            t.localPosition.value = Vector3.zero;
+            t.localPosition.syncRate = syncRate;
+            t.localRotation.value = Quaternion.identity;
+            t.localRotation.syncRate = syncRate;
+            t.localScale.value = Vector3.one;
+            t.localScale.syncRate = syncRate;
+        }
+    }
+}

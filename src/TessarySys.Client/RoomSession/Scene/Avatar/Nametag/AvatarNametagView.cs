@@ -1,0 +1,298 @@
+using System;
+using KilnEngine;
+using TessarySys.Platform.Tweening;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// The nametag element: the name, a badge, an optional subtext line and bar, a talking state and a hover text.
+    /// It fades with the distance from the local user's avatar (or the camera): opaque up to 2 m, gone from 4 m,
+    /// and while something in <see cref="visibilityMask"/> hides it from the camera; a hovered or talking nametag
+    /// shows anyway. It takes the pointer only above 0.3 opacity. It turns to face the camera.
+    /// </summary>
+    public sealed class AvatarNametagView : Behaviour
+    {
+        public const float FADE_START_DISTANCE = 2f;
+        public const float MAX_VISIBLE_DISTANCE = 4f;
+        public const float POINTER_MIN_OPACITY = 0.3f;
+        public const string HOVER_TEXT_NONE = "View Profile";
+        public const string HOVER_TEXT_FOLLOWED = "Follows You!";
+        public const string HOVER_TEXT_FRIENDS = "Friends!";
+
+        private sealed class Shared
+        {
+            public Func<Vector3?> distanceOrigin = () => null;
+        }
+
+        private static readonly ContextSlot<Shared> s_shared = new ContextSlot<Shared>(() => new Shared());
+
+#pragma warning disable IDE1006 // template settings
+        public WorldText? _nameLabel;
+        public WorldText? _subtextLabel;
+        public WorldText? _badgeLabel;
+        public WorldText? _hoverTextLabel;
+        public Transform? _barParent;
+        public Transform? _barTransform;
+        public LayerMask _visiblityMask;
+        public float _stateChangeAnimTime = 0.2f;
+        public float _hoverAnimTime = 0.2f;
+        public float _hoverTextDelay = 1f;
+        public float _hoverTextAnimTime = 0.5f;
+        public float _progressBarAnimTime = 0.2f;
+        public float _hoveredScale = 1.1f;
+#pragma warning restore IDE1006
+
+        private bool _raycastBlocked;
+        private float _talkingAnim;
+        private float _hoveredAnim;
+        private float _raycastBlockedAnim = 1f;
+        private float _distanceAlpha = 1f;
+        private float _hoverTextAlpha;
+        private int _talkingID = -1;
+        private int _barProgressID = -1;
+        private int _hoverID = -1;
+        private int _hoverTextID = -1;
+        private int _raycastBlockID = -1;
+
+        /// <summary>Where distances are measured from: the local user's avatar; the main camera when it gives none.</summary>
+        public static Func<Vector3?> distanceOrigin
+        {
+            get => s_shared.Value.distanceOrigin;
+            set => s_shared.Value.distanceOrigin = value ?? (() => null);
+        }
+
+        public event Action? onClicked;
+
+        /// <summary>Metres from the local user's avatar (or the camera) to the nametag, as of the last frame.</summary>
+        public float distanceToAvatar { get; private set; }
+
+        public float opacity { get; private set; } = 1f;
+
+        /// <summary>Whether the element takes pointer input now.</summary>
+        public bool acceptsPointer => opacity > POINTER_MIN_OPACITY;
+
+        public float talkingAnim => _talkingAnim;
+
+        public float hoveredAnim => _hoveredAnim;
+
+        public string hoverText => _hoverTextLabel != null ? _hoverTextLabel.text : string.Empty;
+
+        public float barFill => _barTransform != null ? _barTransform.localScale.x : 0f;
+
+        public bool barShown => _barParent != null && _barParent.gameObject.activeSelf;
+
+        public bool subtextShown => _subtextLabel != null && _subtextLabel.gameObject.activeSelf;
+
+        /// <summary>A plain element: name, badge, subtext, hover text and a bar, stacked above the origin.</summary>
+        public static GameObject CreateDefaultElement(Transform parent)
+        {
+            var root = new GameObject("Nametag");
+            root.transform.SetParent(parent, false);
+            AvatarNametagView view = root.AddComponent<AvatarNametagView>();
+            view._nameLabel = Label(root.transform, "Name", 0f, 0.12f);
+            view._badgeLabel = Label(root.transform, "Badge", 0.12f, 0.07f);
+            view._subtextLabel = Label(root.transform, "Subtext", -0.11f, 0.07f);
+            view._hoverTextLabel = Label(root.transform, "HoverText", 0.22f, 0.06f);
+            var bar = new GameObject("Bar");
+            bar.transform.SetParent(root.transform, false);
+            bar.transform.localPosition = new Vector3(0f, -0.2f, 0f);
+            // A 40 x 4 cm bar; the fill scales along it.
+            bar.transform.localScale = new Vector3(0.4f, 0.04f, 1f);
+            GameObject fill = GameObject.CreatePrimitive(PrimitiveType.Quad);
+            fill.name = "Fill";
+            fill.transform.SetParent(bar.transform, false);
+            view._barParent = bar.transform;
+            view._barTransform = fill.transform;
+            return root;
+        }
+
+        private static WorldText Label(Transform parent, string name, float y, float size)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent, false);
+            go.transform.localPosition = new Vector3(0f, y, 0f);
+            WorldText text = go.AddComponent<WorldText>();
+            text.fontSize = size;
+            return text;
+        }
+
+        public void Setup(string? name, RoomBadge badge, FollowStatus followStatus, float barProgress, bool barVisible, string? subtext)
+        {
+            TweenEngine.Cancel(gameObject);
+            _talkingAnim = 0f;
+            _hoveredAnim = 0f;
+            _raycastBlockedAnim = 1f;
+            if (_barParent != null)
+                _barParent.gameObject.SetActive(barVisible);
+            SetBarScale(barProgress);
+            SetName(name);
+            SetBadge(badge);
+            SetFollowStatus(followStatus);
+            SetSubtext(subtext);
+            SetHoverTextAlpha(0f);
+            RefreshScale();
+            RefreshOpacity();
+        }
+
+        public void SetName(string? name)
+        {
+            if (_nameLabel != null)
+                _nameLabel.text = name ?? string.Empty;
+        }
+
+        public void SetBadge(RoomBadge badge)
+        {
+            if (_badgeLabel == null)
+                return;
+            _badgeLabel.gameObject.SetActive(badge != RoomBadge.None);
+            _badgeLabel.text = badge == RoomBadge.Owner ? "Owner" : "Host";
+        }
+
+        public void SetFollowStatus(FollowStatus status)
+        {
+            if (_hoverTextLabel == null)
+                return;
+            switch (status)
+            {
+                case FollowStatus.None:
+                    _hoverTextLabel.text = HOVER_TEXT_NONE;
+                    break;
+                case FollowStatus.Followed:
+                    _hoverTextLabel.text = HOVER_TEXT_FOLLOWED;
+                    break;
+                case FollowStatus.Friends:
+                    _hoverTextLabel.text = HOVER_TEXT_FRIENDS;
+                    break;
+            }
+        }
+
+        public void SetSubtext(string? subtext)
+        {
+            if (_subtextLabel == null)
+                return;
+            _subtextLabel.gameObject.SetActive(!string.IsNullOrEmpty(subtext));
+            _subtextLabel.text = subtext ?? string.Empty;
+        }
+
+        public void SetBarValue(byte progress, bool visible)
+        {
+            if (_barParent != null)
+                _barParent.gameObject.SetActive(visible);
+            TweenEngine.Cancel(_barProgressID);
+            _barProgressID = TweenEngine.Value(gameObject, barFill, progress / 255f, _progressBarAnimTime).SetEase(TweenEase.OutQuad).SetOnUpdate(SetBarScale).id;
+        }
+
+        public void SetTalking(bool isTalking)
+        {
+            TweenEngine.Cancel(_talkingID);
+            _talkingID = TweenEngine.Value(gameObject, _talkingAnim, isTalking ? 1f : 0f, 0.2f).SetOnUpdate(v =>
+            {
+                _talkingAnim = v;
+                RefreshOpacity();
+            }).id;
+        }
+
+        /// <summary>Dropped until the element has speech bubbles.</summary>
+        public void SendNotification(string message, bool isChat)
+        {
+        }
+
+        public void OnPointerEnter()
+        {
+            TweenEngine.Cancel(_hoverID);
+            TweenEngine.Cancel(_hoverTextID);
+            _hoverTextID = _hoveredAnim > 0f
+                ? FadeHoverText(1f)
+                : TweenEngine.DelayedCall(gameObject, _hoverTextDelay, () => _hoverTextID = FadeHoverText(1f)).id;
+            _hoverID = TweenEngine.Value(gameObject, _hoveredAnim, 1f, _hoverAnimTime).SetEase(TweenEase.OutQuad).SetOnUpdate(SetHovered).id;
+        }
+
+        public void OnPointerExit()
+        {
+            TweenEngine.Cancel(_hoverID);
+            _hoverID = TweenEngine.Value(gameObject, _hoveredAnim, 0f, _hoverAnimTime).SetEase(TweenEase.OutQuad).SetOnUpdate(SetHovered).id;
+            TweenEngine.Cancel(_hoverTextID);
+            _hoverTextID = FadeHoverText(0f);
+        }
+
+        public void OnPointerClick()
+        {
+            if (acceptsPointer)
+                onClicked?.Invoke();
+        }
+
+        public float hoverTextAlpha => _hoverTextAlpha;
+
+        private int FadeHoverText(float to) => TweenEngine.Value(gameObject, _hoverTextAlpha, to, _hoverTextAnimTime).SetOnUpdate(SetHoverTextAlpha).id;
+
+        private void SetHovered(float v)
+        {
+            _hoveredAnim = v;
+            RefreshScale();
+            RefreshOpacity();
+        }
+
+        private void SetHoverTextAlpha(float a)
+        {
+            _hoverTextAlpha = a;
+            if (_hoverTextLabel != null)
+                _hoverTextLabel.color = WithAlpha(_hoverTextLabel.color, a * opacity);
+        }
+
+        private void SetBarScale(float fill)
+        {
+            if (_barTransform == null)
+                return;
+            _barTransform.localScale = new Vector3(fill, 1f, 1f);
+                    }
+
+        private void RefreshScale() => transform.localScale = Vector3.one * (1f + (_hoveredScale - 1f) * _hoveredAnim);
+
+        /// <summary>Distance fading; the line of sight, hover and talking.</summary>
+        public static float DistanceAlpha(float distance) => Mathf.Clamp01((MAX_VISIBLE_DISTANCE - distance) / (MAX_VISIBLE_DISTANCE - FADE_START_DISTANCE));
+
+        private void RefreshOpacity()
+        {
+            opacity = MathF.Max(MathF.Min(_distanceAlpha, _raycastBlockedAnim), MathF.Max(_hoveredAnim, _talkingAnim));
+            foreach (WorldText? label in new[] { _nameLabel, _badgeLabel, _subtextLabel })
+                if (label != null)
+                    label.color = WithAlpha(label.color, opacity);
+            if (_hoverTextLabel != null)
+                _hoverTextLabel.color = WithAlpha(_hoverTextLabel.color, _hoverTextAlpha * opacity);
+        }
+
+        private static Color WithAlpha(Color c, float a) => new Color(c.r, c.g, c.b, a);
+
+        protected override void LateUpdate()
+        {
+            Camera? cam = Camera.main;
+            Vector3? origin = distanceOrigin() ?? (cam != null ? cam.transform.position : null);
+            distanceToAvatar = origin.HasValue ? Vector3.Distance(origin.Value, transform.position) : 0f;
+            _distanceAlpha = DistanceAlpha(distanceToAvatar);
+            RefreshOpacity();
+            if (cam != null)
+                // The text is read from its -Z side: face along the camera's forward.
+                transform.rotation = Quaternion.LookRotation(cam.transform.forward, Vector3.up);
+        }
+
+        protected override void FixedUpdate()
+        {
+            Camera? cam = Camera.main;
+            if (cam == null)
+                return;
+            Vector3 from = cam.transform.position + cam.transform.forward * 0.1f;
+            Vector3 to = transform.position - from;
+            float distance = to.magnitude - 0.1f;
+            bool blocked = distance > 0f && Physics.Raycast(from, to.normalized, distance, _visiblityMask, QueryTriggerInteraction.Ignore);
+            if (blocked == _raycastBlocked)
+                return;
+            _raycastBlocked = blocked;
+            TweenEngine.Cancel(_raycastBlockID);
+            _raycastBlockID = TweenEngine.Value(gameObject, _raycastBlockedAnim, blocked ? 0f : 1f, _stateChangeAnimTime).SetEase(TweenEase.OutQuad).SetOnUpdate(v =>
+            {
+                _raycastBlockedAnim = v;
+                RefreshScale();
+            }).id;
+        }
+    }
+}

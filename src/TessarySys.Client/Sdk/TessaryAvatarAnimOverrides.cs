@@ -1,0 +1,11 @@
+using System.Collections.Generic;
+using KilnEngine;
+
+namespace TessarySys.Sdk
+{
+    /// <summary>A creator's clips for some of an avatar's clip kinds.</summary>
+    public sealed class TessaryAvatarAnimOverrides
+    {
+        public Dictionary<AvatarAnimationClipType, AnimationClip> lookup { get; } = new Dictionary<AvatarAnimationClipType, AnimationClip>();
+    }
+}

@@ -1,0 +1,11 @@
+namespace TessarySys.Sdk
+{
+    /// <summary>How the camera's rotation follows the pointer.</summary>
+    public enum TessaryCameraRotationMode
+    {
+        AutoRotate = 0,
+        PointerLock_Locked = 1,
+        DragToRotate = 2,
+        PointerLock_Unlocked = 3,
+    }
+}

@@ -1,0 +1,130 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Net.Http;
+using System.Net.Http.Headers;
+using System.Text;
+using KilnEngine;
+using Tessary.IntegrationTests.Startup;
+using Tessary.Testing;
+using TessarySys.Client;
+using Xunit;
+
+namespace Tessary.IntegrationTests.Rooms
+{
+    /// <summary>Two whole clients in one space over the local relay: one walks its avatar with the keys and jumps,
+    /// and the other's copy follows it to where it stopped; one who joins later sees it there too.</summary>
+    [Collection(LocalServicesCollection.NAME)]
+    public sealed class WalkingAvatarsTests
+    {
+        private const int FRAMES = 3000;
+
+        private readonly LocalServicesFixture _services;
+
+        public WalkingAvatarsTests(LocalServicesFixture services) => _services = services;
+
+        private void StoreAvatar(string token, string body)
+        {
+            using var http = new HttpClient();
+            using var request = new HttpRequestMessage(HttpMethod.Put, _services.host.origins.webApi + "/v2/users/me/avatars")
+            {
+                Content = new StringContent("{\"avatarBody\":\"" + body + "\",\"activeAvatarStyle\":\"REALISTIC\"}", Encoding.UTF8, "application/json"),
+            };
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            using HttpResponseMessage answer = http.Send(request);
+            Assert.True(answer.IsSuccessStatusCode, "avatar stored: " + answer.StatusCode);
+        }
+
+        // The room's floor, which no environment provides here.
+        private static void AddFloor()
+        {
+            var floor = new GameObject("TestFloor") { layer = AppConstants.Layers.Floor };
+            floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            Physics.SyncTransforms();
+        }
+
+        private static SessionAvatarView? View(SceneObjectID id) =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view != null ? view.GetComponent<SessionAvatarView>() : null;
+
+        [Fact]
+        public void A_walk_and_a_jump_reach_the_other_client_and_its_copy_stops_where_the_walker_stopped()
+        {
+            (string _, string tokenA) = _services.NewGuest("Walker Wu");
+            (string _, string tokenB) = _services.NewGuest("Watcher Vi");
+            (string _, string tokenC) = _services.NewGuest("Latecomer Lu");
+            string bodies = _services.host.origins.webApi + "/local/avatars/bodies/";
+            StoreAvatar(tokenA, bodies + "slim.glb");
+            StoreAvatar(tokenB, bodies + "short.glb");
+            using ClientGroup group = ClientGroup.Start(3, new TestClientOptions
+            {
+                services = new LocalTestServices(_services.host, settings => settings.platform = Platform.Standalone),
+                startApplication = true,
+            });
+            TestClient a = group[0], b = group[1], c = group[2];
+            group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
+                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
+                && c.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "all boot");
+            a.Invoke(AddFloor);
+            b.Invoke(AddFloor);
+            c.Invoke(AddFloor);
+            c.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenC, false, null)));
+            a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
+            b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
+            group.StepUntil(() => a.Invoke(() => App.state.isLoggedIn.value) && b.Invoke(() => App.state.isLoggedIn.value), FRAMES, "both sign in");
+            a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Walk", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
+                false, null, VREnvironment.Cobalt, null, null, null)));
+            bool Joined(TestClient c) => c.Invoke(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined
+                && RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom());
+            group.StepUntil(() => Joined(a), FRAMES, "A joins the space it created");
+            string space = a.Invoke(() => App.state.roomSession.roomID.value);
+            b.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
+            group.StepUntil(() => Joined(b), FRAMES, "B joins A");
+
+            SceneObjectID walker = a.Invoke(() => App.state.roomSession.localActorAvatar.sceneObjectID.value);
+            bool Ready(TestClient c) => c.Invoke(() => View(walker) is { } v && v.bodyView.isSetupComplete && v.avatarController.isSetup
+                && App.state.roomSession.sharedState.scene.avatars.TryGetValue(walker, out AvatarState? s) && s!.spawnInitialized.value
+                && v.avatarController.enabled);
+            group.StepUntil(() => Ready(a) && Ready(b), FRAMES, "the walker is placed, on its own client and on the other");
+            group.StepUntil(() => a.Invoke(() => View(walker)!.avatarController.isGrounded), FRAMES, "the walker stands on the floor");
+            Vector3 start = a.Invoke(() => View(walker)!.position);
+            Assert.InRange(start.x, -2.5f, 2.5f);
+            Assert.InRange(start.z, -6.5f, -1.5f);
+
+            // Forward for a second, then right while jumping, then stand still.
+            a.Invoke(() => InputFeed.SetKey(KeyCode.W, true));
+            group.StepFrames(60);
+            a.Invoke(() =>
+            {
+                InputFeed.SetKey(KeyCode.W, false);
+                InputFeed.SetKey(KeyCode.D, true);
+                InputFeed.SetKey(KeyCode.Space, true);
+            });
+            group.StepFrames(10);
+            float jumpedAt = a.Invoke(() => App.state.roomSession.sharedState.scene.avatars[walker].lastJumpTime.value);
+            Assert.True(jumpedAt > 0f, "the jump is announced");
+            a.Invoke(() => InputFeed.SetKey(KeyCode.Space, false));
+            group.StepFrames(40);
+            a.Invoke(() => InputFeed.SetKey(KeyCode.D, false));
+            group.StepUntil(() => a.Invoke(() => View(walker)!.avatarController.isGrounded && View(walker)!.velocity.sqrMagnitude < 1e-4f), FRAMES, "the walker stops");
+            Vector3 end = a.Invoke(() => View(walker)!.position);
+            Assert.True(end.z - start.z > 1.5f, "walked forward: " + start + " to " + end);
+            Assert.True(end.x - start.x > 0.3f, "and to the right: " + start + " to " + end);
+
+            // The copy replays the jump and ends where the walker stopped.
+            Assert.Equal(jumpedAt, b.Invoke(() => App.state.roomSession.sharedState.scene.avatars[walker].lastJumpTime.value));
+            group.StepFrames(120);
+            Vector3 copy = b.Invoke(() => View(walker)!.position);
+            Assert.True(Vector3.Distance(copy, end) <= AvatarController.SYNC_DISTANCE_SNAP, "the copy at " + copy + ", the walker at " + end);
+            Assert.Equal("(ID:" + walker + ") SessionAvatar (Remote)", b.Invoke(() => View(walker)!.gameObject.name));
+
+            // A late joiner sees the walker where it stands, not where it entered.
+            group.StepUntil(() => c.Invoke(() => App.state.isLoggedIn.value), FRAMES, "C signs in");
+            c.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
+            group.StepUntil(() => Joined(c), FRAMES, "C joins later");
+            group.StepUntil(() => Ready(c), FRAMES, "C shows the walker");
+            group.StepFrames(120);
+            Vector3 late = c.Invoke(() => View(walker)!.position);
+            Assert.True(Vector3.Distance(late, end) <= AvatarController.SYNC_DISTANCE_SNAP, "the late joiner's copy at " + late + ", the walker at " + end);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System;
+using KilnEngine;
+using TessarySys.Client.Tests.RoomSession;
+using Xunit;
+
+namespace TessarySys.Client.Tests.Avatars.LocalPlayer
+{
+    /// <summary>The owner's per-frame sample of its avatar: world space, then the space of a platform it rides.</summary>
+    public sealed class OwnerSamplingTests : IDisposable
+    {
+        private readonly SessionWorld _world = new SessionWorld();
+
+        public void Dispose() => _world.Dispose();
+
+        private static void Near(Vector3 expected, Vector3 actual) =>
+            Assert.True(Vector3.Distance(expected, actual) < 1e-4f, expected + " vs " + actual);
+
+        [Fact]
+        public void StandingOnAPlatformSwitchesToItsSpaceWithAMatchingHashAndLeavingItSwitchesBack()
+        {
+            SessionWorld.EnterSynced(1, 1);
+            SceneObjectID id = SessionWorld.Session.localActorAvatar.sceneObjectID.value;
+            GameObject view = SessionAvatarViewTemplate.Build();
+            view.SetActive(true);
+            var mediator = view.AddComponent<SessionLocalAvatarControllerMediator>();
+            mediator.Setup(id);
+            _world.Step(2);
+            AvatarState avatar = SessionWorld.Session.sharedState.scene.avatars[id];
+            Vector3 at = view.transform.position;
+            Assert.Null(avatar.parentPath.value);
+            Assert.Equal(0, avatar.movementData.value.parentPathHash);
+            Assert.Equal(at, avatar.movementData.value.position);
+            Assert.Equal(at, SessionWorld.Session.sharedState.scene.transforms[id].localPosition.value);
+
+            var platforms = new GameObject("Platforms");
+            var lift = new GameObject("Lift");
+            lift.transform.SetParent(platforms.transform, false);
+            lift.transform.position = new Vector3(10f, 2f, 0f);
+            lift.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+            view.transform.SetParent(lift.transform, true);
+            view.transform.position = new Vector3(10f, 2f, 1f);
+            _world.Step(1);
+            string expected = lift.scene.name + ":/Platforms/Lift";
+            Assert.Equal(expected, avatar.parentPath.value);
+            Assert.Equal(AvatarState.GetParentPathHash(expected), avatar.movementData.value.parentPathHash);
+            Vector3 local = avatar.movementData.value.position;
+            Assert.Equal(-1f, local.x, 3);
+            Assert.Equal(0f, local.z, 3);
+            // The object's transform stays in world space for everyone.
+            Near(new Vector3(10f, 2f, 1f), SessionWorld.Session.sharedState.scene.transforms[id].localPosition.value);
+            Assert.Same(lift.transform, SessionRemoteAvatarControllerMediator.ResolveParent(expected));
+            Assert.Same(lift.transform, SessionRemoteAvatarControllerMediator.ResolveParent("/Platforms/Lift"));
+            Assert.Null(SessionRemoteAvatarControllerMediator.ResolveParent("NotLoaded:/Platforms/Missing"));
+
+            view.transform.SetParent(null, true);
+            _world.Step(1);
+            Assert.Null(avatar.parentPath.value);
+            Assert.Equal(0, avatar.movementData.value.parentPathHash);
+            Near(new Vector3(10f, 2f, 1f), avatar.movementData.value.position);
+            mediator.Teardown();
+        }
+    }
+}

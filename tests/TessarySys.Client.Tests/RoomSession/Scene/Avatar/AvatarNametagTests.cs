@@ -1,0 +1,151 @@
+using System;
+using KilnEngine;
+using Xunit;
+
+namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
+{
+    /// <summary>The nametag on an avatar, seen by a main camera at a chosen distance.</summary>
+    public sealed class AvatarNametagTests : IDisposable
+    {
+        private const float FRAME = 0.05f;
+
+        private readonly EngineLoop _loop = new EngineLoop(name: "nametag test");
+        private readonly GameObject _avatar = new GameObject("avatar");
+        private readonly AvatarNametagViewWrapper _wrapper;
+        private readonly Camera _camera;
+
+        public AvatarNametagTests()
+        {
+            var head = new GameObject("header");
+            head.transform.SetParent(_avatar.transform, false);
+            head.SetActive(false);
+            _wrapper = head.AddComponent<AvatarNametagViewWrapper>();
+            var cam = new GameObject("camera") { tag = Camera.MAIN_CAMERA_TAG };
+            _camera = cam.AddComponent<Camera>();
+        }
+
+        public void Dispose() => _loop.Dispose();
+
+        private void Frames(int n) => _loop.StepFrames(n, FRAME);
+
+        private AvatarNametagView Show()
+        {
+            _wrapper.gameObject.SetActive(true);
+            Frames(1);
+            return _wrapper.nametagView!;
+        }
+
+        private void CameraAt(float distance) => _camera.transform.position = _wrapper.transform.position - new Vector3(0f, 0f, distance);
+
+        [Theory]
+        [InlineData(1f, 1f)]
+        [InlineData(2f, 1f)]
+        [InlineData(3f, 0.5f)]
+        [InlineData(4f, 0f)]
+        [InlineData(6f, 0f)]
+        public void TheNametagFadesBetweenTwoAndFourMetres(float distance, float opacity)
+        {
+            CameraAt(distance);
+            AvatarNametagView view = Show();
+            Frames(1);
+            Assert.Equal(distance, view.distanceToAvatar, 3);
+            Assert.Equal(opacity, view.opacity, 3);
+            Assert.Equal(opacity > 0.3f, view.acceptsPointer);
+        }
+
+        [Fact]
+        public void TheDistanceIsMeasuredFromTheLocalAvatarWhenThereIsOne()
+        {
+            CameraAt(10f);
+            AvatarNametagView.distanceOrigin = () => _wrapper.transform.position + new Vector3(3f, 0f, 0f);
+            AvatarNametagView view = Show();
+            Frames(1);
+            Assert.Equal(0.5f, view.opacity, 3);
+        }
+
+        [Fact]
+        public void HoveringOrTalkingShowsAFarNametagAndTheHoverTextWaitsASecond()
+        {
+            CameraAt(5f);
+            AvatarNametagView view = Show();
+            Assert.Equal(0f, view.opacity);
+            view.OnPointerEnter();
+            Frames(6);
+            Assert.Equal(1f, view.opacity, 3);
+            Assert.Equal(1.1f, view.transform.localScale.x, 3);
+            Assert.Equal(0f, view.hoverTextAlpha);
+            Frames(24);
+            Assert.Equal(1f, view.hoverTextAlpha, 3);
+            view.OnPointerExit();
+            Frames(12);
+            Assert.Equal(0f, view.opacity, 3);
+
+            view.SetTalking(true);
+            Frames(6);
+            Assert.Equal(1f, view.opacity, 3);
+        }
+
+        [Fact]
+        public void AClickCountsOnlyWhileTheNametagIsClearlyVisible()
+        {
+            int clicks = 0;
+            _wrapper.onClicked += () => clicks++;
+            CameraAt(3.5f);
+            AvatarNametagView view = Show();
+            Frames(1);
+            view.OnPointerClick();
+            Assert.Equal(0, clicks);
+            CameraAt(1f);
+            Frames(1);
+            view.OnPointerClick();
+            Assert.Equal(1, clicks);
+        }
+
+        [Fact]
+        public void AnElementMadeLaterShowsTheKeptValues()
+        {
+            _wrapper.SetName("Ada");
+            _wrapper.SetBarValue(128, true);
+            _wrapper.SetSubtext("builder");
+            _wrapper.SetBadge(RoomBadge.Admin);
+            _wrapper.SetFollowStatus(FollowStatus.Friends);
+            CameraAt(1f);
+            AvatarNametagView view = Show();
+            Assert.Equal(128f / 255f, view.barFill, 4);
+            Assert.True(view.barShown);
+            Assert.True(view.subtextShown);
+            Assert.Equal(AvatarNametagView.HOVER_TEXT_FRIENDS, view.hoverText);
+            Assert.Equal("Ada", _wrapper.GetComponentInChildren<WorldText>()!.text);
+
+            _wrapper.SetBarValue(255, true);
+            Frames(5);
+            Assert.Equal(1f, view.barFill, 4);
+            _wrapper.SetSubtext(string.Empty);
+            Assert.False(view.subtextShown);
+
+            // Hiding the header removes the element; showing it again makes a new one with the same values.
+            _wrapper.gameObject.SetActive(false);
+            Frames(1);
+            Assert.Null(_wrapper.nametagView);
+            AvatarNametagView again = Show();
+            Assert.NotSame(view, again);
+            Assert.Equal(1f, again.barFill, 4);
+        }
+
+        [Fact]
+        public void AWallBetweenCameraAndNametagHidesIt()
+        {
+            CameraAt(1.5f);
+            AvatarNametagView view = Show();
+            view._visiblityMask = Physics.AllLayers;
+            var wall = new GameObject("wall");
+            wall.transform.position = _wrapper.transform.position - new Vector3(0f, 0f, 0.75f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(3f, 3f, 0.1f);
+            Frames(10);
+            Assert.Equal(0f, view.opacity, 3);
+            KilnEngine.Object.Destroy(wall);
+            Frames(10);
+            Assert.Equal(1f, view.opacity, 3);
+        }
+    }
+}
