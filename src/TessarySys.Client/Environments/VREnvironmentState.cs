@@ -111,6 +111,18 @@ namespace TessarySys.Client
         {
             base.Reset(recursively);
             type.value = VREnvironment.None;
+            // Until an environment names its own, avatars move with the controller's defaults.
+            respawnLevelY.value = -100f;
+            AvatarControlState c = defaultAvatarControl;
+            c.walkSpeed.value = 3f;
+            c.runSpeed.value = 6.875f;
+            c.jumpHeight.value = 1.5f;
+            c.gravityMultiplier.value = 1.5f;
+            c.fallingGravityMultiplier.value = 1f;
+            c.useVariableHeightJump.value = true;
+            c.maxJumpCount.value = 2;
+            c.groundFriction.value = 1f;
+            c.airControl.value = 1f;
         }
 
         /// <summary>The room's environment while in a session, else the local choice.</summary>

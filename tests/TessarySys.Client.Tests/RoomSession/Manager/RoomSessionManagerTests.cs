@@ -48,8 +48,8 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
                 relaynet.GetComponents<Component>().Select(c => c.GetType()).Where(t => t != typeof(Transform)));
             Assert.NotNull(RoomSessionRPCHooks.sendToActorNotifyFollowed);
             // Store builds never add the value monitor.
-            Assert.Null(_manager.transform.GetChild(3).gameObject.GetComponent<SharedStateNaNMonitor>());
-            Assert.NotNull(_manager.transform.GetChild(3).gameObject.GetComponent<RoomPersistenceManager>());
+            Assert.Null(_manager.transform.GetChild(4).gameObject.GetComponent<SharedStateNaNMonitor>());
+            Assert.NotNull(_manager.transform.GetChild(4).gameObject.GetComponent<RoomPersistenceManager>());
 
             Join(1, 1);
             _world.Step();
