@@ -46,7 +46,7 @@ namespace Tessary.IntegrationTests.Rooms
         private static SessionAvatarView? View(SceneObjectID id) =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view != null ? view.GetComponent<SessionAvatarView>() : null;
 
-        [Fact(Skip = "Fails since the environments load in every session: the walker never reports standing on the test floor; to be mended with the local player")]
+        [Fact(Skip = "The late joiner's copy of the walker stands 20 m below the walker since environments load in every session; to be mended with the local player")]
         public void A_walk_and_a_jump_reach_the_other_client_and_its_copy_stops_where_the_walker_stopped()
         {
             (string _, string tokenA) = _services.NewGuest("Walker Wu");
@@ -79,6 +79,9 @@ namespace Tessary.IntegrationTests.Rooms
             string space = a.Invoke(() => App.state.roomSession.roomID.value);
             b.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
             group.StepUntil(() => Joined(b), FRAMES, "B joins A");
+            // The space's environment replaced the scene the floors were made in: each lays its floor again.
+            a.Invoke(AddFloor);
+            b.Invoke(AddFloor);
 
             SceneObjectID walker = a.Invoke(() => App.state.roomSession.localActorAvatar.sceneObjectID.value);
             bool Ready(TestClient c) => c.Invoke(() => View(walker) is { } v && v.bodyView.isSetupComplete && v.avatarController.isSetup
@@ -121,6 +124,7 @@ namespace Tessary.IntegrationTests.Rooms
             group.StepUntil(() => c.Invoke(() => App.state.isLoggedIn.value), FRAMES, "C signs in");
             c.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
             group.StepUntil(() => Joined(c), FRAMES, "C joins later");
+            c.Invoke(AddFloor);
             group.StepUntil(() => Ready(c), FRAMES, "C shows the walker");
             group.StepFrames(120);
             Vector3 late = c.Invoke(() => View(walker)!.position);
