@@ -14,7 +14,6 @@ namespace KilnEngine.Raylib
     /// </summary>
     internal sealed unsafe class GpuResources : IDisposable
     {
-        private const int MAX_CHUNK_VERTICES = 65535;
         private const int SWEEP_INTERVAL_FRAMES = 30;
 
         /// <summary>One drawable part: a library mesh with the sub-mesh it came from.</summary>
@@ -226,47 +225,9 @@ namespace KilnEngine.Raylib
             gpu.parts.Clear();
         }
 
-        private void Upload(KilnEngine.Mesh mesh, GpuMesh gpu)
-        {
-            int vertexCount = mesh.vertexCount;
-            if (_remap.Length < vertexCount)
-                _remap = new int[vertexCount];
-            Array.Fill(_remap, -1, 0, vertexCount);
-            var chunkVertices = new List<int>();
-            var chunkIndices = new List<ushort>();
-            for (int s = 0; s < mesh.subMeshCount; s++)
-            {
-                if (mesh.GetTopology(s) != MeshTopology.Triangles)
-                    continue;
-                ReadOnlySpan<int> indices = mesh.GetIndexSpan(s);
-                for (int i = 0; i + 2 < indices.Length; i += 3)
-                {
-                    if (chunkVertices.Count + 3 > MAX_CHUNK_VERTICES)
-                        Flush(s);
-                    for (int k = 0; k < 3; k++)
-                    {
-                        int v = indices[i + k];
-                        if (_remap[v] < 0)
-                        {
-                            _remap[v] = chunkVertices.Count;
-                            chunkVertices.Add(v);
-                        }
-                        chunkIndices.Add((ushort)_remap[v]);
-                    }
-                }
-                Flush(s);
-            }
-
-            void Flush(int submesh)
-            {
-                if (chunkIndices.Count > 0)
-                    gpu.parts.Add(new MeshPart(submesh, Build(chunkVertices, chunkIndices, mesh)));
-                foreach (int v in chunkVertices)
-                    _remap[v] = -1;
-                chunkVertices.Clear();
-                chunkIndices.Clear();
-            }
-        }
+        private void Upload(KilnEngine.Mesh mesh, GpuMesh gpu) =>
+            MeshChunks.Split(mesh, ref _remap, (submesh, chunkVertices, chunkIndices) =>
+                gpu.parts.Add(new MeshPart(submesh, Build(chunkVertices, chunkIndices, mesh))));
 
         private static RlMesh Build(List<int> chunkVertices, List<ushort> indices, KilnEngine.Mesh mesh)
         {

@@ -231,42 +231,9 @@ namespace KilnEngine.Raylib
                     _warnedBones = true;
                 }
             }
-            var remap = new int[mesh.vertexCount];
-            Array.Fill(remap, -1);
-            var chunk = new List<int>();
-            var indices = new List<ushort>();
-            for (int s = 0; s < mesh.subMeshCount; s++)
-            {
-                if (mesh.GetTopology(s) != MeshTopology.Triangles)
-                    continue;
-                ReadOnlySpan<int> idx = mesh.GetIndexSpan(s);
-                for (int i = 0; i + 2 < idx.Length; i += 3)
-                {
-                    if (chunk.Count + 3 > 65535)
-                        Flush(s);
-                    for (int k = 0; k < 3; k++)
-                    {
-                        int v = idx[i + k];
-                        if (remap[v] < 0)
-                        {
-                            remap[v] = chunk.Count;
-                            chunk.Add(v);
-                        }
-                        indices.Add((ushort)remap[v]);
-                    }
-                }
-                Flush(s);
-            }
-
-            void Flush(int submesh)
-            {
-                if (indices.Count > 0)
-                    e.parts.Add(new SkinnedPart { submesh = submesh, vertices = chunk.ToArray(), mesh = BuildSkinned(mesh, chunk, indices, e.skinned, dynamic) });
-                foreach (int v in chunk)
-                    remap[v] = -1;
-                chunk.Clear();
-                indices.Clear();
-            }
+            int[] remap = Array.Empty<int>();
+            MeshChunks.Split(mesh, ref remap, (submesh, chunk, indices) =>
+                e.parts.Add(new SkinnedPart { submesh = submesh, vertices = chunk.ToArray(), mesh = BuildSkinned(mesh, chunk, indices, e.skinned, dynamic) }));
         }
 
         private static unsafe RlMesh BuildSkinned(KilnEngine.Mesh mesh, List<int> chunk, List<ushort> indices, bool skinned, bool dynamic)
