@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using TessarySys.Client;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 
 namespace Tessary.TypeGen
 {
@@ -9,7 +10,8 @@ namespace Tessary.TypeGen
     /// Writes the web UI's TypeScript declarations of the application state into a folder: the interfaces of every
     /// state node ("types.ts"), the state key paths ("keyPaths.ts") and an empty state ("emptyState.ts").
     /// Usage: Tessary.TypeGen OUTPUT_DIR (the folder must exist), or Tessary.TypeGen --path-table FILE to rewrite the
-    /// shared-state path table resource from the shared-state classes, keeping the identifiers the file already gives.
+    /// shared-state path table resource (src/TessarySys.SharedState/Resources/SharedStatePathIDCache.json) from the
+    /// shared-state classes, keeping the identifiers the file already gives.
     /// </summary>
     public static class Program
     {

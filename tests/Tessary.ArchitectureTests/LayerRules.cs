@@ -20,7 +20,7 @@ namespace Tessary.ArchitectureTests
         {
             new[] { "Tessary.Desktop", "Tessary.TypeGen" },
             new[] { "TessarySys.Client" },
-            new[] { "TessarySys.WebApi", "TessarySys.Relay" },
+            new[] { "TessarySys.WebApi", "TessarySys.Relay", "TessarySys.SharedState" },
             new[] { "TessarySys.Sdk", "TessarySys.CSharpScripting" },
             new[] { "TessarySys.CommandLib", "TessarySys.Logging" },
             new[] { "TessarySys.BinarySerialization", "TessarySys.ObservableState" },

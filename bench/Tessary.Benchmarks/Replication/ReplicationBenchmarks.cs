@@ -6,6 +6,7 @@ using TessarySys.BinarySerialization;
 using TessarySys.Client;
 using TessarySys.Client.RoomSession.Scene.Avatar;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 
 namespace Tessary.Benchmarks.Replication
 {

@@ -7,6 +7,7 @@ using KilnEngine;
 using TessarySys.BinarySerialization;
 using TessarySys.Client;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 
 namespace Tessary.Benchmarks.Scene
 {

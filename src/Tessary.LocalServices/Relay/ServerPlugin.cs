@@ -53,8 +53,13 @@ namespace Tessary.LocalServices
         {
             if (!RelayEventCodes.IsStateBatch(code))
                 return;
-            if (content is not byte[] bytes || !_replicas.TryGetValue(room, out IRoomStateReplica? replica))
+            if (content is not byte[] bytes)
                 return;
+            if (!_replicas.TryGetValue(room, out IRoomStateReplica? replica))
+            {
+                JudgeByPath(sender, room, code, bytes);
+                return;
+            }
             bool mayEditSettings = room.master == sender.actor || (_hosts.TryGetValue(sender, out bool host) && host);
             // A writer whose write was refused holds what nobody else does: it is sent the copy's parts back.
             byte[]? correction = replica.ApplyEvent(sender.actor, code, bytes, mayEditSettings);
@@ -143,6 +148,7 @@ namespace Tessary.LocalServices
 
         public void Closed(RelayService.Room room)
         {
+            _refusedSenders.Remove(room);
             if (_replicas.Remove(room, out IRoomStateReplica? replica))
             {
                 SaveOnClose(room, replica);

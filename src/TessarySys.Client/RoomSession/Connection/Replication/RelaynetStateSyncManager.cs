@@ -7,6 +7,7 @@ using TessarySys.Logging;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Json;
 using TessarySys.Relay;
+using TessarySys.SharedState;
 
 namespace TessarySys.Client
 {

@@ -6,6 +6,7 @@ using System.Text;
 using TessarySys.BinarySerialization;
 using TessarySys.ObservableState;
 using TessarySys.Relay;
+using TessarySys.SharedState;
 
 namespace TessarySys.Client
 {

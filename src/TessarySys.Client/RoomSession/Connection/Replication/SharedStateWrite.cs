@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 
 namespace TessarySys.Client
 {
@@ -11,10 +12,12 @@ namespace TessarySys.Client
         private readonly Func<int, bool> _isHostOrMaster;
         private readonly Func<int, bool>? _isPresent;
         private readonly Func<int, bool>? _isMaster;
+        private readonly Func<IStateObject, string> _pathOf;
 
         internal SharedStateWrite(IStateOperation operation, int sender, IStateObject part, IStateObject node, IStateObject? below,
-            Func<int, bool> isHostOrMaster, Func<int, bool>? isPresent, Func<int, bool>? isMaster)
+            Func<int, bool> isHostOrMaster, Func<int, bool>? isPresent, Func<int, bool>? isMaster, Func<IStateObject, string> pathOf)
         {
+            _pathOf = pathOf;
             this.operation = operation;
             this.sender = sender;
             this.part = part;
@@ -56,6 +59,14 @@ namespace TessarySys.Client
                     return operation is StateOperation<int> keyed ? keyed.param1 : null;
                 return below != null && int.TryParse(below.stateName, NumberStyles.Integer, CultureInfo.InvariantCulture, out int actor) ? actor : null;
             }
+        }
+
+        /// <summary>The write in the terms of the shared writer rules.</summary>
+        public SharedStateWriteFacts Facts()
+        {
+            int? entryKey = part.isIndexedCollection && below != null && int.TryParse(below.stateName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int key) ? key : null;
+            int? intParameter = operation is StateOperation<int> p ? p.param1 : null;
+            return new SharedStateWriteFacts(_pathOf(node), operation.opType, entryKey, intParameter, sender, senderIsMaster, senderIsHostOrMaster, _isPresent);
         }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 
 namespace TessarySys.Client
 {
@@ -15,34 +16,16 @@ namespace TessarySys.Client
     /// </summary>
     public sealed class SharedStateWritePolicy
     {
-        public const int SERVER_ACTOR_NUMBER = 0;
+        public const int SERVER_ACTOR_NUMBER = SharedStateWriterRules.SERVER_ACTOR_NUMBER;
 
-        // Rules of the parts this subsystem knows; a part's own subsystem may replace its entry.
-        private static readonly ConcurrentDictionary<string, ISharedStatePartWriteRules> s_parts = new ConcurrentDictionary<string, ISharedStatePartWriteRules>(
-            new Dictionary<string, ISharedStatePartWriteRules>(StringComparer.Ordinal)
-            {
-                ["dataVersion"] = Rule(SharedStateWriterRule.HostOrMaster),
-                ["serverSaveStatus"] = Rule(SharedStateWriterRule.Nobody),
-                ["lastSuccessfulSaveUTC"] = Rule(SharedStateWriterRule.Nobody),
-                ["sandboxHash"] = Rule(SharedStateWriterRule.HostOrMaster),
-                ["settings"] = Rule(SharedStateWriterRule.HostOrMaster),
-                ["environment"] = Rule(SharedStateWriterRule.HostOrMaster),
-                ["customEnvironment"] = Rule(SharedStateWriterRule.HostOrMaster),
-                ["livestream"] = Rule(SharedStateWriterRule.Anyone),
-                ["syncedActors"] = Rule(SharedStateWriterRule.Nobody),
-                ["actorMetaData"] = Rule(SharedStateWriterRule.Owner),
-                ["locations"] = Rule(SharedStateWriterRule.Anyone),
-                ["actorLocationLookup"] = Rule(SharedStateWriterRule.Owner),
-                ["actorsBroadcastingVideo"] = Rule(SharedStateWriterRule.Owner),
-                ["loadingRoomTemplates"] = Rule(SharedStateWriterRule.Anyone),
-                // A copy without the scene's own rules lets only hosts and the master touch it.
-                ["scene"] = Rule(SharedStateWriterRule.HostOrMaster),
-            }, StringComparer.Ordinal);
+        // Rules a part's own subsystem supplies in place of the shared table's.
+        private static readonly ConcurrentDictionary<string, ISharedStatePartWriteRules> s_parts = new ConcurrentDictionary<string, ISharedStatePartWriteRules>(StringComparer.Ordinal);
 
         private readonly IStateObject _sharedStateRoot;
         private readonly Func<int, bool> _mayEditSettings;
         private readonly Func<int, bool>? _isPresent;
         private readonly Func<int, bool>? _isMaster;
+        private readonly Func<IStateObject, string> _pathOf;
 
         /// <param name="mayEditSettings">Whether an actor is an administrator of the space or its master client.</param>
         /// <param name="isPresent">Whether an actor is still in the room; null when all are taken to be.</param>
@@ -53,6 +36,7 @@ namespace TessarySys.Client
             _mayEditSettings = mayEditSettings ?? throw new ArgumentNullException(nameof(mayEditSettings));
             _isPresent = isPresent;
             _isMaster = isMaster;
+            _pathOf = PathOf;
         }
 
         /// <summary>The writer rules of this room's shared scene (they judge each object by its owner and the
@@ -71,7 +55,9 @@ namespace TessarySys.Client
         public static ISharedStatePartWriteRules Rule(SharedStateWriterRule rule) => new KindRules(rule);
 
         /// <summary>The rules a part is written by now; null for a part nobody registered (only the server writes it).</summary>
-        public static ISharedStatePartWriteRules? RulesOf(string partName) => s_parts.TryGetValue(partName, out ISharedStatePartWriteRules? rules) ? rules : null;
+        public static ISharedStatePartWriteRules? RulesOf(string partName) =>
+            s_parts.TryGetValue(partName, out ISharedStatePartWriteRules? rules) ? rules
+            : SharedStateWriterRules.RuleOf(partName) is { } rule ? new KindRules(rule) : null;
 
         /// <summary>The child of the shared state that a node lies under (the node itself when it is one); null
         /// for a node outside the shared state.</summary>
@@ -116,13 +102,26 @@ namespace TessarySys.Client
             if (scene != null && part.stateName == "scene")
                 return scene.Allows(operation, senderActorNumber, out reason);
             if (!s_parts.TryGetValue(part.stateName, out ISharedStatePartWriteRules? rules))
+                rules = SharedStateWriterRules.RuleOf(part.stateName) is { } rule ? new KindRules(rule) : null;
+            if (rules == null)
             {
                 reason = "writes " + part.stateName + ", which has no writer rule";
                 return false;
             }
-            return rules.Allows(new SharedStateWrite(operation, senderActorNumber, part, node, below, _mayEditSettings, _isPresent, _isMaster), out reason);
+            return rules.Allows(new SharedStateWrite(operation, senderActorNumber, part, node, below, _mayEditSettings, _isPresent, _isMaster, _pathOf), out reason);
         }
 
+        /// <summary>The node's path in the path table's form: names below the shared root, "*" for each key.</summary>
+        internal string PathOf(IStateObject node)
+        {
+            var segments = new List<string>(6);
+            for (IStateObject current = node; current.parentStateObject != null && !ReferenceEquals(current, _sharedStateRoot); current = current.parentStateObject)
+                segments.Add(current.parentStateObject.isIndexedCollection ? StatePathIDCache.PATH_ARG_PLACEHOLDER : current.stateName);
+            segments.Reverse();
+            return string.Join('/', segments);
+        }
+
+        // A part judged by the shared table, from the facts of the write.
         private sealed class KindRules : ISharedStatePartWriteRules
         {
             private readonly SharedStateWriterRule _rule;
@@ -131,36 +130,16 @@ namespace TessarySys.Client
 
             public bool Allows(SharedStateWrite write, out string? reason)
             {
-                reason = null;
-                switch (_rule)
+                if (_rule != SharedStateWriterRules.RuleOf(write.part.stateName))
+                    return SharedStateWriterRules.AllowsAs(_rule, write.Facts(), out reason);
+                bool allowed = SharedStateWriterRules.Allows(write.Facts(), out reason, out bool scene);
+                if (allowed && scene && !write.senderIsHostOrMaster)
                 {
-                    case SharedStateWriterRule.Anyone:
-                        return true;
-                    case SharedStateWriterRule.HostOrMaster:
-                        if (write.senderIsHostOrMaster)
-                            return true;
-                        reason = "changes " + write.part.stateName + " without being a host or the master client";
-                        return false;
-                    case SharedStateWriterRule.Owner:
-                    {
-                        int? owner = write.ownerActor;
-                        if (owner == write.sender)
-                            return true;
-                        if (owner != null && !write.IsPresent(owner.Value))
-                        {
-                            // Everyone drops a departed actor's entries; the master may tidy the rest of them.
-                            if (write.operation.opType == OperationType.Remove && ReferenceEquals(write.node, write.part))
-                                return true;
-                            if (write.senderIsMaster)
-                                return true;
-                        }
-                        reason = "writes the " + write.part.stateName + " entry of another actor";
-                        return false;
-                    }
-                    default:
-                        reason = "writes " + write.part.stateName + ", which only the server writes";
-                        return false;
+                    // A copy without the scene's own rules lets only hosts and the master touch it.
+                    reason = "changes the scene, whose rules this copy does not hold, without being a host or the master client";
+                    return false;
                 }
+                return allowed;
             }
         }
     }

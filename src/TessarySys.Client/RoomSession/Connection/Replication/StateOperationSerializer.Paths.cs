@@ -5,6 +5,7 @@ using System.Globalization;
 using System.IO;
 using TessarySys.BinarySerialization;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 
 namespace TessarySys.Client
 {

@@ -7,6 +7,7 @@ using System.Text;
 using KilnEngine;
 using TessarySys.BinarySerialization;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 
 namespace TessarySys.Client
 {

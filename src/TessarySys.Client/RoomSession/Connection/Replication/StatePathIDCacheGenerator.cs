@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Text;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 
 namespace TessarySys.Client
 {

@@ -3,15 +3,16 @@ using System.IO;
 using System.Linq;
 using TessarySys.ObservableState;
 using Xunit;
+using TessarySys.SharedState;
 
 namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
 {
     public class PathTableAndCollectorTests
     {
-        private static string ResourceText() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "SharedStatePathIDCache.json"));
+        private static string ResourceText() => StatePathIDCache.SharedTableText();
 
         /// <summary>Every participant must hold the same table: the checked-in resource is exactly what the
-        /// generator makes from the shared-state classes (run Tessary.TypeGen --path-table to refresh it).</summary>
+        /// generator makes from the shared-state classes (run Tessary.TypeGen --path-table src/TessarySys.SharedState/Resources/SharedStatePathIDCache.json to refresh it).</summary>
         [Fact]
         public void TheResourceIsTheTableOfTheSharedStateClasses()
         {

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 
 namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
 {

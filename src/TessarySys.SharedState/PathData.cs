@@ -1,7 +1,7 @@
 using System;
 using TessarySys.Platform.Json;
 
-namespace TessarySys.Client
+namespace TessarySys.SharedState
 {
     /// <summary>One entry of the shared-state path table: a node's path below the shared root ("*" for each level
     /// inside a keyed collection), the identifier records carry for it, and the size of its key arguments.</summary>

@@ -2,12 +2,12 @@ using System;
 using System.Collections.Generic;
 using TessarySys.Platform.Json;
 
-namespace TessarySys.Client
+namespace TessarySys.SharedState
 {
     /// <summary>
     /// The shared-state path table every participant holds alike: entries in identifier order, so an identifier read
-    /// off the wire is a position. Loaded from the text resource "SharedStatePathIDCache", which
-    /// <see cref="StatePathIDCacheGenerator"/> writes from the shared-state classes.
+    /// off the wire is a position. Loaded from the text resource "SharedStatePathIDCache", which the client's path
+    /// table generator writes from the shared-state classes (Tessary.TypeGen --path-table).
     /// </summary>
     public sealed class StatePathIDCache
     {
@@ -21,6 +21,18 @@ namespace TessarySys.Client
         public int pathCount => _data.Count;
 
         public static StatePathIDCache FromJSON(string text) => FromJSON(JSONNode.Parse(text));
+
+        /// <summary>The table's text as this library carries it.</summary>
+        public static string SharedTableText()
+        {
+            using System.IO.Stream stream = typeof(StatePathIDCache).Assembly.GetManifestResourceStream("TessarySys.SharedState.SharedStatePathIDCache.json")
+                ?? throw new InvalidOperationException("The path table resource is missing.");
+            using var reader = new System.IO.StreamReader(stream, System.Text.Encoding.UTF8);
+            return reader.ReadToEnd();
+        }
+
+        /// <summary>The table every participant holds, as this library carries it.</summary>
+        public static StatePathIDCache LoadShared() => FromJSON(SharedTableText());
 
         /// <summary>Builds the table from a parsed array. A repeated path, or an entry out of identifier order, fails
         /// the load: a reader takes the entry at the position its identifier names.</summary>

@@ -1,0 +1,63 @@
+using System;
+using TessarySys.ObservableState;
+
+namespace TessarySys.SharedState
+{
+    /// <summary>
+    /// One received write as the writer rules see it, in terms every copy can tell without the state classes: the
+    /// written node's path in the path table ("*" for each key level), the operation, the key of the top-level
+    /// part's entry it falls in, its integer parameter, and the sender's standing.
+    /// </summary>
+    public readonly struct SharedStateWriteFacts
+    {
+        private readonly Func<int, bool>? _isPresent;
+
+        public SharedStateWriteFacts(string path, OperationType operation, int? entryKey, int? intParameter, int sender, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent)
+        {
+            this.path = path ?? throw new ArgumentNullException(nameof(path));
+            this.operation = operation;
+            this.entryKey = entryKey;
+            this.intParameter = intParameter;
+            this.sender = sender;
+            this.senderIsMaster = senderIsMaster;
+            this.senderIsHost = senderIsHost;
+            _isPresent = isPresent;
+            int slash = path.IndexOf('/', StringComparison.Ordinal);
+            part = slash < 0 ? path : path.Substring(0, slash);
+        }
+
+        /// <summary>The node's path below the shared root, keys as "*".</summary>
+        public string path { get; }
+
+        /// <summary>The top-level part the node lies in (the path's first segment).</summary>
+        public string part { get; }
+
+        /// <summary>Whether the node is the part itself (then its key operations name the part's entries).</summary>
+        public bool isPart => path.Length == part.Length;
+
+        public OperationType operation { get; }
+
+        /// <summary>The integer key of the part's entry the node lies in; null for the part itself or a part not
+        /// keyed by integers.</summary>
+        public int? entryKey { get; }
+
+        /// <summary>The operation's parameter when it is an integer (the key added or removed, the value set).</summary>
+        public int? intParameter { get; }
+
+        public int sender { get; }
+
+        public bool senderIsMaster { get; }
+
+        /// <summary>An administrator of the space (or, where a copy cannot tell them apart, the master).</summary>
+        public bool senderIsHost { get; }
+
+        public bool senderIsHostOrMaster => senderIsMaster || senderIsHost;
+
+        /// <summary>Whether an actor is in the room; true for all when the copy cannot tell.</summary>
+        public bool IsPresent(int actor) => _isPresent?.Invoke(actor) ?? true;
+
+        /// <summary>The entry of the part the write concerns: the key added, removed or set on the part itself, or
+        /// the key of the entry below it.</summary>
+        public int? entry => isPart ? intParameter : entryKey;
+    }
+}
