@@ -66,5 +66,9 @@ namespace TessarySys.Relay
         public const byte PARAM_HTTP_CODE = 1;
         public const byte PARAM_HTTP_TEXT = 2;
         public const byte PARAM_PLUGIN_ERROR = 4;
+
+        /// <summary>The HTTP code of a join refused for a room ticket that has expired (plugin error 1): the client
+        /// fetches a fresh join answer and joins with its ticket. Any other refused ticket is 403.</summary>
+        public const int HTTP_TICKET_EXPIRED = 401;
     }
 }

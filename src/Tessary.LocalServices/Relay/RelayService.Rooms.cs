@@ -255,11 +255,14 @@ namespace Tessary.LocalServices
                 if (ticket == null)
                 {
                     _log("relay: refused peer #" + peer.net.Id + " a room of a space: " + reason);
+                    // An expired ticket is answered as unauthenticated, so a client that reconnects late fetches a
+                    // fresh join answer; any other is forbidden.
+                    bool expired = reason == RoomTicket.EXPIRED;
                     JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "A room of a space needs the room ticket of the web API's join answer.", new Dictionary<object, object?>
                     {
                         [RelayProtocol.PARAM_PLUGIN_ERROR] = (byte)1,
-                        [RelayProtocol.PARAM_HTTP_CODE] = 403,
-                        [RelayProtocol.PARAM_HTTP_TEXT] = "A valid room ticket is needed.",
+                        [RelayProtocol.PARAM_HTTP_CODE] = expired ? RelayProtocol.HTTP_TICKET_EXPIRED : 403,
+                        [RelayProtocol.PARAM_HTTP_TEXT] = expired ? "The room ticket has expired." : "A valid room ticket is needed.",
                     });
                     return;
                 }

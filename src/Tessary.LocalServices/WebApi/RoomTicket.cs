@@ -25,6 +25,9 @@ namespace Tessary.LocalServices
 
         /// <summary>The ticket a text carries when it is well-formed, signed by this service and not expired; else
         /// null with the reason (never the ticket itself) for the log.</summary>
+        /// <summary>The reason <see cref="Verify"/> gives for a ticket that was good until it expired.</summary>
+        public const string EXPIRED = "an expired room ticket";
+
         public static RoomTicket? Verify(string text, byte[] serviceSecret, long nowMs, out string reason)
         {
             reason = string.Empty;
@@ -72,7 +75,7 @@ namespace Tessary.LocalServices
             }
             if (fields.e <= nowMs)
             {
-                reason = "an expired room ticket";
+                reason = EXPIRED;
                 return null;
             }
             return new RoomTicket(fields.u, fields.s, fields.w ?? string.Empty, fields.i ?? string.Empty, fields.r ?? string.Empty, fields.e);

@@ -242,7 +242,8 @@ namespace Tessary.LocalServices.Tests.Relay
                 b.recorder.joinFailure = null;
                 Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, privateSpace, PluginRoom(privateSpace), ticket: ticket));
                 _peers.StepUntil(() => b.recorder.joinFailure != null, "B refused");
-                Assert.Equal((RelayProtocol.RETURN_PLUGIN_ERROR, (object?)(byte)1, (object?)403), Failure(b.recorder));
+                // An expired ticket is told apart, so that a client fetches a fresh join answer.
+                Assert.Equal((RelayProtocol.RETURN_PLUGIN_ERROR, (object?)(byte)1, (object?)(ticket == expired ? RelayProtocol.HTTP_TICKET_EXPIRED : 403)), Failure(b.recorder));
                 Assert.Equal(RelayClientState.ConnectedToMaster, b.client.state);
             }
             Assert.Contains(_fixture.log, line => line.Contains("the room ticket of another user", StringComparison.Ordinal));

@@ -4,6 +4,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
+using TessarySys.Platform.Promises;
 using TessarySys.Relay;
 
 namespace TessarySys.Client
@@ -31,6 +32,9 @@ namespace TessarySys.Client
         private bool _customAuthenticationFailed;
         private bool _joinedRoom;
         private bool _joinRoomFailed;
+        // The relay refused the room ticket as expired; a fresh join answer is fetched once per command.
+        private bool _ticketExpired;
+        private bool _ticketRenewed;
 
         public ConnectToRoomCommand(bool reconnecting)
         {
@@ -93,6 +97,17 @@ namespace TessarySys.Client
                 if (_connectedToMaster)
                 {
                     yield return Commands.Coroutine("JoinRelaynetRoom", JoinRelaynetRoom);
+                    if (_ticketExpired && !_ticketRenewed && !hasFinalized)
+                    {
+                        // A session that reconnects after its ticket's lifetime asks the web API again, which also
+                        // checks again that the user may still enter.
+                        _ticketRenewed = true;
+                        yield return Commands.Coroutine("RenewRoomTicket", RenewRoomTicket);
+                        if (hasFinalized)
+                            yield break;
+                        _joinRoomFailed = false;
+                        yield return Commands.Coroutine("JoinRelaynetRoom", JoinRelaynetRoom);
+                    }
                     if (_joinedRoom)
                         break;
                 }
@@ -187,6 +202,25 @@ namespace TessarySys.Client
                     ROOM_JOIN_TIMEOUT_SEC, s.roomID.value, s.roomInstanceID.value));
                 return true;
             });
+        }
+
+        private IEnumerator<Command?> RenewRoomTicket()
+        {
+            Log.Info(LogChannel.RoomConnection, "ConnectToRoomCommand: the room ticket has expired; fetching a fresh join answer (roomID=" + targetRoomID + ")");
+            IPromise<TessaryAPI.JoinRoomResponse> request = TessaryAPI.JoinRoom(targetRoomID);
+            yield return Commands.Promise("TessaryAPI.JoinRoom", request, false);
+            if (hasFinalized)
+                yield break;
+            if (request.state == PromiseState.Resolved && !string.IsNullOrEmpty(request.value?.roomTicket))
+            {
+                _ticketExpired = false;
+                App.ExecuteAction(new SetRoomTicketAction(request.value!.roomTicket));
+                yield break;
+            }
+            Exception? error = request.exception;
+            Cancel();
+            JoinRoomFailureUtility.ReportJoinFailure(targetRoomID,
+                error != null ? new RoomDataUtility.RoomEndpointError(error).AsJoinRoomFailureReason(JoinRoomFailureReason.JoinRoomRequestFailed) : JoinRoomFailureReason.JoinRoomRequestFailed, error);
         }
 
         /// <summary>Disconnects and waits until the relay client no longer reports connected; one still
@@ -293,6 +327,13 @@ namespace TessarySys.Client
             data["RelaynetReturnCode"] = returnCode;
             data["RelaynetMessage"] = message;
 
+            if (pluginError == (byte)PluginErrorCode.AuthorizeRoomAccessFailed && data.TryGetValue("HttpResponseCode", out object? refusal)
+                && refusal is RelayProtocol.HTTP_TICKET_EXPIRED && !_ticketRenewed)
+            {
+                Log.Warning(LogChannel.RoomConnection, "ConnectToRoomCommand: the relay refused the expired room ticket", data);
+                _ticketExpired = true;
+                return;
+            }
             RelayJoinFailureOutcome outcome = RelayJoinFailureOutcome.Decide(returnCode, pluginError, session.connection.instancingEnabled.value);
             if (!outcome.retry)
             {

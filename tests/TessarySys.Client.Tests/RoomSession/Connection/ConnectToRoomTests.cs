@@ -187,6 +187,42 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         }
 
         [Fact]
+        public async System.Threading.Tasks.Task A_reconnect_after_the_room_ticket_expired_fetches_a_fresh_join_answer_and_gets_back_in()
+        {
+            var clock = new ManualTimeProvider(DateTimeOffset.UtcNow);
+            var services = new LocalRelayFixture { clock = clock };
+            await services.InitializeAsync();
+            RelayService relay = services.relay;
+            try
+            {
+                int port = relay.port;
+                var client = Own(new RelaySessionClient(services, "T", webApi: true));
+                string space = services.web.CreateSpace(client.userID, "Ticket", isPublic: true);
+                TessaryAPI.JoinRoomResponse answer = Answer(plugins: new[] { "TessaryServerPlugin" }, configs: Config("own", port));
+                answer.roomTicket = services.Ticket(client.token, space);
+                string first = answer.roomTicket!;
+                client.Enter(space, answer);
+                Pump(() => Joined(client), "joined", client);
+
+                // The relay goes away for longer than the ticket lives; the reconnect's join is refused as expired,
+                // and the client asks the web API for a new answer instead of giving up.
+                relay.Dispose();
+                Pump(() => client.status != RoomSessionStatus.Joined, "the loss noticed", client);
+                clock.Advance(TimeSpan.FromMinutes(16));
+                relay = RelayService.Start(new RelayServiceOptions { port = port }, services.web);
+                AdvanceUntil(() => Joined(client), 60, "joined again", client);
+                Assert.True(client.Run(() => RoomConnectionCommands.connectCommand is ConnectToRoomCommand { reconnecting: true }));
+                Assert.NotEqual(first, client.Run(() => App.state.roomSession.connection.roomTicket.value));
+                Assert.Equal(space, client.Run(() => RoomConnection.currRelaynetRoom!.customProperties["RID"]));
+            }
+            finally
+            {
+                relay.Dispose();
+                await services.DisposeAsync();
+            }
+        }
+
+        [Fact]
         public void The_lowest_full_participant_takes_the_master_role_from_one_that_is_not()
         {
             string space = NewSpace();

@@ -15,13 +15,16 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessary-client-relay-" + Guid.NewGuid().ToString("N"));
         private readonly HttpClient _http = new HttpClient();
 
+        /// <summary>The services' clock: a test that starts services of its own may set it before starting them.</summary>
+        public TimeProvider clock { get; init; } = TimeProvider.System;
+
         public WebApiService web { get; private set; } = null!;
 
         public RelayService relay { get; private set; } = null!;
 
         public async Task InitializeAsync()
         {
-            web = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder });
+            web = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder, timeProvider = clock });
             relay = RelayService.Start(new RelayServiceOptions(), web);
         }
 

@@ -23,7 +23,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         private readonly ClientThread _thread;
         private readonly string _dataDirectory = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tessary-relay-client-" + Guid.NewGuid().ToString("N"));
 
-        public RelaySessionClient(LocalRelayFixture fixture, string name, bool manager = true, bool migration = false, bool rpcs = false)
+        public RelaySessionClient(LocalRelayFixture fixture, string name, bool manager = true, bool migration = false, bool rpcs = false, bool webApi = false)
         {
             _thread = new ClientThread(name);
             (userID, token) = fixture.Guest(name);
@@ -40,6 +40,14 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                     s.authToken.value = token;
                     s.loginStatus.value = LoginStatus.LoggedIn;
                 });
+                if (webApi)
+                {
+                    Tessary.LocalServices.LocalClientSettings settings = fixture.web.clientSettings;
+                    TessaryAPI.settings = new TessaryAPISettings(settings.tapiOrigin, settings.privateKeyXml, settings.requestSigningKeys);
+                    TessaryAPI.tapiOrigin = settings.tapiOrigin;
+                    TessaryAPI.usesBearerToken = true;
+                    TessaryAPI.authToken = token;
+                }
                 var relaynet = new GameObject("Relaynet");
                 relaynet.AddComponent<RoomConnection>();
                 if (rpcs)
