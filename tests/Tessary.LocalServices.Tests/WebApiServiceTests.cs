@@ -365,10 +365,41 @@ namespace Tessary.LocalServices.Tests
             }
         }
 
-        private async Task<WebApiService> Start(bool fresh = false)
+        private async Task<WebApiService> Start(bool fresh = false, Action<WebApiServiceOptions>? configure = null)
         {
             string folder = fresh ? Path.Combine(_folder, "fresh") : _folder;
-            return await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = folder, timeProvider = _clock });
+            var options = new WebApiServiceOptions { dataDirectory = folder, timeProvider = _clock };
+            configure?.Invoke(options);
+            return await WebApiService.StartAsync(options);
+        }
+
+        [Fact]
+        public async Task A_guest_account_has_the_guest_limits_on_spaces_and_stored_bytes()
+        {
+            await _service.StopAsync();
+            _service = await Start(configure: o =>
+            {
+                o.guestMaxSpaces = 2;
+                o.guestUploadStorageLimitBytes = 1000;
+            });
+            (_, string token) = await Guest();
+            var statuses = new List<HttpStatusCode>();
+            string refusal = string.Empty;
+            for (int i = 0; i < 3; i++)
+            {
+                (HttpStatusCode status, string body) = await Send(HttpMethod.Post, "/api/v1/rooms/create", token,
+                    body: "{\"name\":\"Space " + i + "\",\"shareSetting\":\"PRIVATE\"}");
+                statuses.Add(status);
+                refusal = body;
+            }
+            Assert.Equal(new[] { HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.Forbidden }, statuses);
+            Assert.Contains("SPACE_LIMIT_REACHED", refusal, StringComparison.Ordinal);
+
+            string Upload(long size) => "{\"contentType\":\"VIDEO\",\"fileSource\":\"DIRECT_UPLOAD\",\"name\":\"clip\",\"size\":" + size + "}";
+            Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Post, "/api/v1/files/", token, body: Upload(600))).status);
+            (HttpStatusCode full, string fullBody) = await Send(HttpMethod.Post, "/api/v1/files/", token, body: Upload(600));
+            Assert.Equal(HttpStatusCode.Forbidden, full);
+            Assert.Contains("STORAGE_LIMIT_REACHED", fullBody, StringComparison.Ordinal);
         }
 
         private async Task<(string user, string token)> Guest()

@@ -334,11 +334,11 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             WebApiServiceOptions options = service.options;
-            long used = service.database.Read(connection =>
+            (long used, long limit) = service.database.Read(connection =>
             {
                 service.Visitor(connection, space, user);
                 string owner = (string)ServiceDatabase.Scalar(connection, "SELECT owner_id FROM spaces WHERE id = $space", null, ("$space", space))!;
-                return FileEndpoints.StorageUsed(connection, null, owner);
+                return (FileEndpoints.StorageUsed(connection, null, owner), service.StorageLimitOf(connection, null, owner));
             });
             return HttpHelpers.WriteJsonAsync(context, new JsonObject
             {
@@ -346,8 +346,8 @@ namespace Tessary.LocalServices
                 ["nextPlan"] = string.Empty,
                 ["accessRestricted"] = false,
                 ["uploadStorageCurrent"] = used,
-                ["uploadStorageLimit"] = options.uploadStorageLimitBytes,
-                ["uploadStorageSoftLimit"] = options.uploadStorageLimitBytes / 10 * 9,
+                ["uploadStorageLimit"] = limit,
+                ["uploadStorageSoftLimit"] = limit / 10 * 9,
                 ["packageSizeCurrent"] = 0,
                 ["packageSizeLimit"] = options.maxFileBytes,
                 ["packageSizeSoftLimit"] = options.maxFileBytes / 10 * 9,

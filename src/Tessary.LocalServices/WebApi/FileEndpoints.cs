@@ -94,7 +94,7 @@ namespace Tessary.LocalServices
                 if (room.Length > 0 && !service.Visitor(connection, room, user, transaction).Holds("ADD_CONTENT"))
                     throw ApiException.Forbidden("The space does not let you add content.");
                 long held = StorageUsed(connection, transaction, user);
-                if (held + size > service.options.uploadStorageLimitBytes)
+                if (held + size > service.StorageLimitOf(connection, transaction, user))
                     throw new ApiException(403, "STORAGE_LIMIT_REACHED", "The upload would pass your storage limit.");
                 ServiceDatabase.Execute(connection,
                     "INSERT INTO files (id, uploader_id, space_id, name, content_type, source_type, size, state, created_at) "

@@ -42,6 +42,18 @@ namespace Tessary.LocalServices
 
         public DateTimeOffset Now() => options.timeProvider.GetUtcNow();
 
+        /// <summary>Whether the user is a guest account of the local sign-in.</summary>
+        public static bool IsGuest(SqliteConnection connection, SqliteTransaction? transaction, string user) =>
+            ServiceDatabase.Scalar(connection, "SELECT is_guest FROM users WHERE id = $user", transaction, ("$user", user)) is long guest && guest != 0;
+
+        /// <summary>The most spaces the user may own: guests, free and made without checks, get fewer.</summary>
+        public int SpaceLimitOf(SqliteConnection connection, SqliteTransaction? transaction, string user) =>
+            IsGuest(connection, transaction, user) ? Math.Min(options.guestMaxSpaces, options.maxSpacesPerUser) : options.maxSpacesPerUser;
+
+        /// <summary>The bytes of files the user may hold.</summary>
+        public long StorageLimitOf(SqliteConnection connection, SqliteTransaction? transaction, string user) =>
+            IsGuest(connection, transaction, user) ? Math.Min(options.guestUploadStorageLimitBytes, options.uploadStorageLimitBytes) : options.uploadStorageLimitBytes;
+
         public long NowMs() => Now().ToUnixTimeMilliseconds();
 
         /// <summary>The token the request presents, and how: as a bearer token or as the login cookie.</summary>

@@ -76,7 +76,7 @@ namespace Tessary.LocalServices
             service.database.Write((connection, transaction) =>
             {
                 long owned = (long)ServiceDatabase.Scalar(connection, "SELECT COUNT(*) FROM spaces WHERE owner_id = $user", transaction, ("$user", user))!;
-                if (owned >= service.options.maxSpacesPerUser)
+                if (owned >= service.SpaceLimitOf(connection, transaction, user))
                     throw new ApiException(403, "SPACE_LIMIT_REACHED", "You have made as many spaces as one user may.");
                 return ServiceDatabase.Execute(connection,
                     "INSERT INTO spaces (id, name, owner_id, is_public, created_at, description, slug, share_setting, share_id, lobby_type, sandbox, restricted_json, team_id) "

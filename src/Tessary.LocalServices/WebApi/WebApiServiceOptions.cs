@@ -54,6 +54,12 @@ namespace Tessary.LocalServices
         /// <summary>The most spaces one user may make through the web API.</summary>
         public int maxSpacesPerUser { get; set; } = 200;
 
+        /// <summary>The most spaces one guest account (made by the local sign-in, free and unchecked) may make.</summary>
+        public int guestMaxSpaces { get; set; } = 20;
+
+        /// <summary>The bytes of files one guest account may hold.</summary>
+        public long guestUploadStorageLimitBytes { get; set; } = 256L * 1024 * 1024;
+
         /// <summary>The largest file one upload may declare.</summary>
         public long maxFileBytes { get; set; } = 64L * 1024 * 1024;
 
