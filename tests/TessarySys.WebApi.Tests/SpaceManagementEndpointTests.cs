@@ -265,6 +265,43 @@ namespace TessarySys.WebApi.Tests
         }
 
         [Fact]
+        public void Thumbnail_addresses_stand_for_their_holder_s_right_which_is_checked_again_when_they_are_used()
+        {
+            (_, string ownerToken) = _fixture.NewGuest("Owner");
+            (string adminID, string adminToken) = _fixture.NewGuest("Admin");
+            (string visitorID, string visitorToken) = _fixture.NewGuest("Visitor");
+            using var client = new ApiClient(_fixture, ownerToken);
+            string space = SpaceDirectoryEndpointTests.Create(client, "Pictured", publicLink: true);
+            client.Await(UpdateRoomAdministrators(space, false, new[] { adminID }));
+            client.Await(UploadFile(s_png, client.Await(GetRoomThumbnailPutURL(space)).persistentPutUrl!, "image/png"));
+
+            // An administrator holds upload addresses, a visitor a download address; then both lose their right.
+            TessaryAPI.authToken = adminToken;
+            GetRoomThumbnailPutURLResponse adminAddresses = client.Await(GetRoomThumbnailPutURL(space));
+            TessaryAPI.authToken = visitorToken;
+            string visitorAddress = client.Await(GetRoomDataV2(space)).roomThumbnails!.persistentGetUrl!;
+            Assert.Equal(s_png, Fetch(client, visitorAddress));
+            TessaryAPI.authToken = ownerToken;
+            client.Await(UpdateRoomAdministrators(space, true, new[] { adminID }));
+            client.Await(BanUserFromRoom(space, visitorID, 0, "no"));
+
+            RequestException upload = client.Refusal(UploadFile(s_png, adminAddresses.customPutUrl!, "image/png"));
+            var fetch = new KilnWebRequest(visitorAddress);
+            fetch.SendWebRequest();
+            client.Pump(() => fetch.isDone);
+            // An address with its holder taken out no longer matches its signature.
+            string anonymous = System.Text.RegularExpressions.Regex.Replace(visitorAddress, "&user=[^&]*", string.Empty);
+            var unsigned = new KilnWebRequest(anonymous);
+            unsigned.SendWebRequest();
+            client.Pump(() => unsigned.isDone);
+
+            Assert.Equal(403, upload.statusCode);
+            Assert.Equal(403, fetch.responseCode);
+            Assert.Equal(403, unsigned.responseCode);
+            Assert.Equal(s_png, Fetch(client, client.Await(GetRoomDataV2(space)).roomThumbnails!.persistentGetUrl!));
+        }
+
+        [Fact]
         public void A_report_is_kept_and_a_report_of_nobody_is_not_found()
         {
             (string reportedID, _) = _fixture.NewGuest("Reported");

@@ -303,7 +303,7 @@ namespace Tessary.LocalServices
             long expiresAt = service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds;
             var answer = new JsonObject();
             foreach (string kind in SpaceRow.ThumbnailKinds)
-                answer[kind + "PutUrl"] = SignedUrls.Make(service, "PUT", "/local/v1/thumbnails/" + space + "/" + kind, expiresAt);
+                answer[kind + "PutUrl"] = SignedUrls.Make(service, "PUT", "/local/v1/thumbnails/" + space + "/" + kind, expiresAt, user);
             answer["expiresAt"] = expiresAt;
             return HttpHelpers.WriteJsonAsync(context, answer);
         }
@@ -311,9 +311,11 @@ namespace Tessary.LocalServices
         /// <summary>A thumbnail sent to its pre-authorised address: a PNG or JPEG image of at most 8 MiB.</summary>
         private static async Task PutThumbnail(HttpContext context, ServiceContext service)
         {
-            SignedUrls.Check(context, service);
+            string writer = ThumbnailHolder(context, service);
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             string kind = ThumbnailKind(context);
+            // The address stands for an administrator's right, which may have been taken away since it was given.
+            service.database.Read(connection => service.Administrator(connection, space, writer));
             byte[] image = await HttpHelpers.ReadBodyAsync(context.Request, MAX_THUMBNAIL_BYTES);
             if (ImageType(image) == null)
                 throw ApiException.Invalid("body", "must be a PNG or JPEG image");
@@ -330,9 +332,11 @@ namespace Tessary.LocalServices
 
         private static async Task GetThumbnail(HttpContext context, ServiceContext service)
         {
-            SignedUrls.Check(context, service);
+            string viewer = ThumbnailHolder(context, service);
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             string kind = ThumbnailKind(context);
+            // The viewer must still be allowed to visit the space (not banned, still shared with).
+            service.database.Read(connection => service.Visitor(connection, space, viewer));
             string path = Path.Combine(ThumbnailFolder(service, space), kind);
             byte[] image;
             try
@@ -501,6 +505,10 @@ namespace Tessary.LocalServices
                 array.Add(text);
             return array;
         }
+
+        // Thumbnail addresses are all made for a user, whose right the endpoint checks again.
+        private static string ThumbnailHolder(HttpContext context, ServiceContext service) =>
+            SignedUrls.Check(context, service) ?? throw new ApiException(403, "INVALID_SIGNATURE", "The address is not pre-authorised.");
 
         private static string ThumbnailKind(HttpContext context)
         {

@@ -79,13 +79,13 @@ namespace Tessary.LocalServices
                     kinds.AddRange(reader.GetString(17).Split(' ', StringSplitOptions.RemoveEmptyEntries));
                 var row = new SpaceRow { id = id };
                 writer.WritePropertyName("thumbnails");
-                row.WriteThumbnails(writer, service, kinds, expiresAt);
+                row.WriteThumbnails(writer, service, kinds, expiresAt, viewer);
                 writer.WriteBoolean("sandbox", reader.GetInt64(7) != 0);
                 writer.WriteString("slug", reader.GetString(3));
                 writer.WritePropertyName("tags");
                 writer.WriteRawValue(reader.GetString(4), skipInputValidation: true);
-                writer.WriteString("thumbnail", kinds.Contains("custom") ? row.ThumbnailUrl(service, "custom", expiresAt)
-                    : kinds.Contains("persistent") ? row.ThumbnailUrl(service, "persistent", expiresAt) : string.Empty);
+                writer.WriteString("thumbnail", kinds.Contains("custom") ? row.ThumbnailUrl(service, "custom", expiresAt, viewer)
+                    : kinds.Contains("persistent") ? row.ThumbnailUrl(service, "persistent", expiresAt, viewer) : string.Empty);
                 writer.WriteBoolean("active", true);
                 writer.WriteString("sku", reader.GetString(11));
                 writer.WriteString("worldID", reader.GetString(10));

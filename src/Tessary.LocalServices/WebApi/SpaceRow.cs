@@ -115,8 +115,8 @@ namespace Tessary.LocalServices
             writer.WriteEndObject();
             writer.WriteStartArray("organizations");
             writer.WriteEndArray();
-            string persistent = thumbnails.Contains("persistent") ? ThumbnailUrl(service, "persistent", expiresAt) : string.Empty;
-            string custom = thumbnails.Contains("custom") ? ThumbnailUrl(service, "custom", expiresAt) : string.Empty;
+            string persistent = thumbnails.Contains("persistent") ? ThumbnailUrl(service, "persistent", expiresAt, viewer) : string.Empty;
+            string custom = thumbnails.Contains("custom") ? ThumbnailUrl(service, "custom", expiresAt, viewer) : string.Empty;
             writer.WriteStartArray("thumbnails");
             if (persistent.Length > 0)
                 writer.WriteStringValue(persistent);
@@ -134,7 +134,7 @@ namespace Tessary.LocalServices
             writer.WritePropertyName("restrictedPermissions");
             writer.WriteRawValue(restrictedJson, skipInputValidation: true);
             writer.WritePropertyName("roomThumbnails");
-            WriteThumbnails(writer, service, thumbnails, expiresAt);
+            WriteThumbnails(writer, service, thumbnails, expiresAt, viewer);
             writer.WriteString("thumbnail", custom.Length > 0 ? custom : persistent);
             writer.WriteBoolean("accessible", access.canVisit);
             writer.WriteNumber("spaceCategories", 0);
@@ -155,18 +155,19 @@ namespace Tessary.LocalServices
             writer.WriteEndObject();
         }
 
-        /// <summary>The thumbnails record: a pre-authorised address of each thumbnail the space has, and when they expire.</summary>
-        public void WriteThumbnails(Utf8JsonWriter writer, ServiceContext service, ICollection<string> kinds, long expiresAt)
+        /// <summary>The thumbnails record: a pre-authorised address of each thumbnail the space has, and when they expire.
+        /// Each address stands for the viewer's right to visit the space, checked again whenever it is used.</summary>
+        public void WriteThumbnails(Utf8JsonWriter writer, ServiceContext service, ICollection<string> kinds, long expiresAt, string viewer)
         {
             writer.WriteStartObject();
             foreach (string kind in ThumbnailKinds)
-                writer.WriteString(kind + "GetUrl", kinds.Contains(kind) ? ThumbnailUrl(service, kind, expiresAt) : string.Empty);
+                writer.WriteString(kind + "GetUrl", kinds.Contains(kind) ? ThumbnailUrl(service, kind, expiresAt, viewer) : string.Empty);
             writer.WriteNumber("expiresAt", kinds.Count > 0 ? expiresAt : 0);
             writer.WriteEndObject();
         }
 
-        public string ThumbnailUrl(ServiceContext service, string kind, long expiresAt) =>
-            SignedUrls.Make(service, "GET", "/local/v1/thumbnails/" + id + "/" + kind, expiresAt);
+        public string ThumbnailUrl(ServiceContext service, string kind, long expiresAt, string viewer) =>
+            SignedUrls.Make(service, "GET", "/local/v1/thumbnails/" + id + "/" + kind, expiresAt, viewer);
 
         private void WriteParticipants(Utf8JsonWriter writer, SqliteConnection connection)
         {
