@@ -121,19 +121,8 @@ namespace TessarySys.Relay
             if (!manager.Start())
                 return false;
             var hello = new NetDataWriter();
-            _writer.Clear();
-            _writer.WriteByte(RelayProtocol.VERSION);
-            _writer.WriteString(settings.appId);
-            _writer.WriteString(settings.appVersion);
             RelayAuthValues auth = authValues ?? new RelayAuthValues();
-            _writer.WriteByte(auth.authType);
-            _writer.WriteString(auth.userId);
-            _writer.WriteCount(auth.parameters.Count);
-            foreach (KeyValuePair<string, string> pair in auth.parameters)
-            {
-                _writer.WriteString(pair.Key);
-                _writer.WriteString(pair.Value);
-            }
+            RelayMessages.WriteConnectionRequest(_writer, settings.appId, settings.appVersion, auth.authType, auth.userId, auth.parameters);
             hello.Put(_writer.ToArray());
             _manager = manager;
             _timeKnown = false;
@@ -206,7 +195,7 @@ namespace TessarySys.Relay
             if (state != RelayClientState.Joined || _peer == null)
                 return false;
             SetState(RelayClientState.Leaving);
-            _writer.Begin(RelayProtocol.MSG_LEAVE);
+            RelayMessages.WriteLeave(_writer);
             Send(DeliveryMethod.ReliableOrdered);
             LeftRoom();
             return true;
@@ -247,8 +236,7 @@ namespace TessarySys.Relay
             ArgumentNullException.ThrowIfNull(changes);
             if (!inRoom)
                 return false;
-            _writer.Begin(RelayProtocol.MSG_SET_ROOM_PROPERTIES);
-            _writer.WriteTable(changes);
+            RelayMessages.WriteSetRoomProperties(_writer, changes);
             Send(DeliveryMethod.ReliableOrdered);
             return true;
         }
@@ -266,9 +254,7 @@ namespace TessarySys.Relay
             }
             if (!inRoom)
                 return true;
-            _writer.Begin(RelayProtocol.MSG_SET_PLAYER_PROPERTIES);
-            _writer.WriteInt32(localActorNumber);
-            _writer.WriteTable(changes);
+            RelayMessages.WriteSetPlayerProperties(_writer, localActorNumber, changes);
             Send(DeliveryMethod.ReliableOrdered);
             return true;
         }
@@ -278,8 +264,7 @@ namespace TessarySys.Relay
         {
             if (!inRoom || currentRoom!.GetPlayer(actorNumber) == null)
                 return false;
-            _writer.Begin(RelayProtocol.MSG_SET_MASTER);
-            _writer.WriteInt32(actorNumber);
+            RelayMessages.WriteSetMaster(_writer, actorNumber);
             Send(DeliveryMethod.ReliableOrdered);
             return true;
         }
@@ -311,8 +296,7 @@ namespace TessarySys.Relay
         private void SendPing()
         {
             _nextPingMs = _clock.ElapsedMilliseconds + PING_INTERVAL_MS;
-            _writer.Begin(RelayProtocol.MSG_PING);
-            _writer.WriteUInt32((uint)_clock.ElapsedMilliseconds);
+            RelayMessages.WritePing(_writer, (uint)_clock.ElapsedMilliseconds);
             Send(DeliveryMethod.ReliableOrdered);
             _manager?.TriggerUpdate();
         }
@@ -374,8 +358,7 @@ namespace TessarySys.Relay
             {
                 case RelayProtocol.MSG_WELCOME:
                 {
-                    string user = reader.ReadString();
-                    reader.EnsureEnd();
+                    string user = RelayMessages.ReadWelcome(ref reader);
                     if (state != RelayClientState.Authenticating)
                         throw new RelayFormatException("A welcome arrived after the connection was set up.");
                     userId = user;
@@ -386,9 +369,7 @@ namespace TessarySys.Relay
                 }
                 case RelayProtocol.MSG_PONG:
                 {
-                    uint sent = reader.ReadUInt32();
-                    uint server = reader.ReadUInt32();
-                    reader.EnsureEnd();
+                    (uint sent, uint server) = RelayMessages.ReadPong(ref reader);
                     OnPong(sent, server);
                     return;
                 }
@@ -414,24 +395,21 @@ namespace TessarySys.Relay
                 }
                 case RelayProtocol.MSG_PLAYER_JOINED:
                 {
-                    RelayPlayer player = ReadPlayer(ref reader);
-                    reader.EnsureEnd();
+                    RelayPlayer player = Player(RelayMessages.ReadPlayerJoined(ref reader));
                     room.players[player.actorNumber] = player;
                     Raise(target => target.OnPlayerEnteredRoom(player));
                     return;
                 }
                 case RelayProtocol.MSG_PLAYER_LEFT:
                 {
-                    int actor = reader.ReadInt32();
-                    reader.EnsureEnd();
+                    int actor = RelayMessages.ReadPlayerLeft(ref reader);
                     if (room.players.Remove(actor, out RelayPlayer? player))
                         Raise(target => target.OnPlayerLeftRoom(player));
                     return;
                 }
                 case RelayProtocol.MSG_MASTER_CHANGED:
                 {
-                    int actor = reader.ReadInt32();
-                    reader.EnsureEnd();
+                    int actor = RelayMessages.ReadMasterChanged(ref reader);
                     room.masterClientId = actor;
                     RelayPlayer? master = room.GetPlayer(actor);
                     if (master != null)
@@ -440,17 +418,14 @@ namespace TessarySys.Relay
                 }
                 case RelayProtocol.MSG_ROOM_PROPERTIES:
                 {
-                    Dictionary<object, object?> changed = reader.ReadTable();
-                    reader.EnsureEnd();
+                    Dictionary<object, object?> changed = RelayMessages.ReadRoomProperties(ref reader);
                     Merge(room.customProperties, changed);
                     Raise(target => target.OnRoomPropertiesUpdate(changed));
                     return;
                 }
                 case RelayProtocol.MSG_PLAYER_PROPERTIES:
                 {
-                    int actor = reader.ReadInt32();
-                    Dictionary<object, object?> changed = reader.ReadTable();
-                    reader.EnsureEnd();
+                    (int actor, Dictionary<object, object?> changed) = RelayMessages.ReadPlayerProperties(ref reader);
                     RelayPlayer? player = room.GetPlayer(actor);
                     if (player == null)
                         return;
@@ -465,50 +440,29 @@ namespace TessarySys.Relay
 
         private void OnJoinResult(ref RelayReader reader)
         {
-            short code = reader.ReadInt16();
-            string text = reader.ReadString();
-            Dictionary<object, object?> parameters = reader.ReadTable();
+            RelayMessages.JoinResult result = RelayMessages.ReadJoinResult(ref reader);
             if (state != RelayClientState.Joining)
                 throw new RelayFormatException("A join answer arrived while no join was asked for.");
-            if (code != RelayProtocol.RETURN_OK)
+            if (result.code != RelayProtocol.RETURN_OK)
             {
-                reader.EnsureEnd();
                 SetState(RelayClientState.ConnectedToMaster);
-                Raise(target => target.OnJoinRoomFailed(code, text, parameters));
+                Raise(target => target.OnJoinRoomFailed(result.code, result.message, result.parameters));
                 return;
             }
-            string name = reader.ReadString();
-            string lobby = reader.ReadString();
-            int maxPlayers = reader.ReadInt32();
-            byte flags = reader.ReadByte();
-            int local = reader.ReadInt32();
-            int master = reader.ReadInt32();
-            Dictionary<object, object?> properties = reader.ReadTable();
-            // A player takes at least its number, two empty texts and an empty table.
-            int count = reader.ReadCount(7);
-            var room = new RelayRoom(name, lobby, maxPlayers, (flags & 1) != 0, (flags & 2) != 0, properties) { masterClientId = master };
-            localActorNumber = local;
-            for (int i = 0; i < count; i++)
-            {
-                RelayPlayer player = ReadPlayer(ref reader);
-                room.players[player.actorNumber] = player;
-            }
-            reader.EnsureEnd();
-            if (room.GetPlayer(local) == null)
+            RelayMessages.JoinedRoom joined = RelayMessages.ReadJoinedRoom(ref reader);
+            var room = new RelayRoom(joined.name, joined.lobby, joined.maxPlayers, joined.isOpen, joined.isVisible, joined.properties) { masterClientId = joined.master };
+            localActorNumber = joined.localActor;
+            foreach (RelayMessages.Player player in joined.players)
+                room.players[player.actor] = Player(player);
+            if (room.GetPlayer(joined.localActor) == null)
                 throw new RelayFormatException("The join answer does not list the local player.");
             currentRoom = room;
             SetState(RelayClientState.Joined);
             Raise(target => target.OnJoinedRoom());
         }
 
-        private RelayPlayer ReadPlayer(ref RelayReader reader)
-        {
-            int actor = reader.ReadInt32();
-            string user = reader.ReadString();
-            string nickname = reader.ReadString();
-            Dictionary<object, object?> properties = reader.ReadTable();
-            return new RelayPlayer(actor, user, nickname, properties, actor == localActorNumber);
-        }
+        private RelayPlayer Player(RelayMessages.Player player) =>
+            new RelayPlayer(player.actor, player.userId, player.nickname, player.properties, player.actor == localActorNumber);
 
         private static void Merge(Dictionary<object, object?> into, Dictionary<object, object?> changed)
         {
@@ -562,9 +516,7 @@ namespace TessarySys.Relay
                 try
                 {
                     var reader = new RelayReader(info.AdditionalData.GetRemainingBytesSpan());
-                    byte version = reader.ReadByte();
-                    byte reason = reader.ReadByte();
-                    message = reader.ReadString();
+                    (byte version, byte reason, message) = RelayMessages.ReadClosing(ref reader);
                     cause = reason switch
                     {
                         RelayProtocol.REFUSED_AUTHENTICATION => RelayDisconnectCause.CustomAuthenticationFailed,

@@ -129,10 +129,8 @@ namespace Tessary.LocalServices
             {
                 case RelayProtocol.MSG_PING:
                 {
-                    uint sent = reader.ReadUInt32();
-                    reader.EnsureEnd();
-                    _writer.Begin(RelayProtocol.MSG_PONG).WriteUInt32(sent);
-                    _writer.WriteUInt32(ServerTime());
+                    uint sent = RelayMessages.ReadPing(ref reader);
+                    RelayMessages.WritePong(_writer, sent, ServerTime());
                     SendTo(peer, DeliveryMethod.ReliableOrdered);
                     return;
                 }
@@ -148,7 +146,7 @@ namespace Tessary.LocalServices
                     return;
                 }
                 case RelayProtocol.MSG_LEAVE:
-                    reader.EnsureEnd();
+                    RelayMessages.ReadLeave(ref reader);
                     if (peer.room != null)
                         RemoveFromRoom(peer);
                     return;
@@ -179,8 +177,7 @@ namespace Tessary.LocalServices
                 }
                 case RelayProtocol.MSG_SET_ROOM_PROPERTIES:
                 {
-                    Dictionary<object, object?> changes = reader.ReadTable();
-                    reader.EnsureEnd();
+                    Dictionary<object, object?> changes = RelayMessages.ReadSetRoomProperties(ref reader);
                     if (peer.room == null)
                         return;
                     foreach (object key in new List<object>(changes.Keys))
@@ -197,9 +194,7 @@ namespace Tessary.LocalServices
                 }
                 case RelayProtocol.MSG_SET_PLAYER_PROPERTIES:
                 {
-                    int actor = reader.ReadInt32();
-                    Dictionary<object, object?> changes = reader.ReadTable();
-                    reader.EnsureEnd();
+                    (int actor, Dictionary<object, object?> changes) = RelayMessages.ReadSetPlayerProperties(ref reader);
                     if (peer.room == null)
                         return;
                     if (actor != peer.actor)
@@ -208,15 +203,13 @@ namespace Tessary.LocalServices
                         return;
                     }
                     Merge(peer.properties, changes);
-                    _writer.Begin(RelayProtocol.MSG_PLAYER_PROPERTIES).WriteInt32(actor);
-                    _writer.WriteTable(changes);
+                    RelayMessages.WritePlayerProperties(_writer, actor, changes);
                     SendToRoom(peer.room, null, DeliveryMethod.ReliableOrdered);
                     return;
                 }
                 case RelayProtocol.MSG_SET_MASTER:
                 {
-                    int actor = reader.ReadInt32();
-                    reader.EnsureEnd();
+                    int actor = RelayMessages.ReadSetMaster(ref reader);
                     if (peer.room == null || !peer.room.players.ContainsKey(actor) || peer.room.master == actor)
                         return;
                     // In a room of the plugin the relay keeps the master a full participant; a peer may only claim
@@ -224,7 +217,7 @@ namespace Tessary.LocalServices
                     if (peer.room.hasPlugin && !(actor == peer.actor && peer.synced && LowestSynced(peer.room, peer.room.master) == peer.actor))
                     {
                         _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not make actor " + actor + " master; actor " + peer.room.master + " stays");
-                        _writer.Begin(RelayProtocol.MSG_MASTER_CHANGED).WriteInt32(peer.room.master);
+                        RelayMessages.WriteMasterChanged(_writer, peer.room.master);
                         SendTo(peer, DeliveryMethod.ReliableOrdered);
                         return;
                     }
@@ -397,22 +390,11 @@ namespace Tessary.LocalServices
             if (room.hasPlugin)
                 _plugin.Counting(room, created);
             // The joiner's own answer first, then the others hear of it.
-            _writer.Begin(RelayProtocol.MSG_JOIN_RESULT).WriteInt16(RelayProtocol.RETURN_OK);
-            _writer.WriteString(string.Empty);
-            _writer.WriteTable(null);
-            _writer.WriteString(room.name);
-            _writer.WriteString(room.lobby);
-            _writer.WriteInt32(room.maxPlayers);
-            _writer.WriteByte((byte)((room.isOpen ? 1 : 0) | (room.isVisible ? 2 : 0)));
-            _writer.WriteInt32(peer.actor);
-            _writer.WriteInt32(room.master);
-            _writer.WriteTable(room.properties);
-            _writer.WriteCount(room.players.Count);
+            RelayMessages.BeginJoinedRoom(_writer, room.name, room.lobby, room.maxPlayers, room.isOpen, room.isVisible, peer.actor, room.master, room.properties, room.players.Count);
             foreach (Peer player in room.players.Values)
-                WritePlayer(player, room);
+                RelayMessages.WritePlayer(_writer, player.actor, PublishedUserId(player, room), player.nickname, player.properties);
             SendTo(peer, DeliveryMethod.ReliableOrdered);
-            _writer.Begin(RelayProtocol.MSG_PLAYER_JOINED);
-            WritePlayer(peer, room);
+            RelayMessages.WritePlayerJoined(_writer, peer.actor, PublishedUserId(peer, room), peer.nickname, peer.properties);
             SendToRoom(room, peer, DeliveryMethod.ReliableOrdered);
             if (room.hasPlugin)
                 _plugin.Joined(peer, room);
@@ -441,19 +423,11 @@ namespace Tessary.LocalServices
             return best;
         }
 
-        private void WritePlayer(Peer player, Room room)
-        {
-            _writer.WriteInt32(player.actor);
-            _writer.WriteString(room.publishUserId ? player.userId : string.Empty);
-            _writer.WriteString(player.nickname);
-            _writer.WriteTable(player.properties);
-        }
+        private static string PublishedUserId(Peer player, Room room) => room.publishUserId ? player.userId : string.Empty;
 
         private void JoinFailed(Peer peer, short code, string message, Dictionary<object, object?>? parameters)
         {
-            _writer.Begin(RelayProtocol.MSG_JOIN_RESULT).WriteInt16(code);
-            _writer.WriteString(message);
-            _writer.WriteTable(parameters);
+            RelayMessages.WriteJoinFailed(_writer, code, message, parameters);
             SendTo(peer, DeliveryMethod.ReliableOrdered);
         }
 
@@ -525,14 +499,14 @@ namespace Tessary.LocalServices
         internal void ChangeRoomProperties(Room room, Dictionary<object, object?> changes)
         {
             Merge(room.properties, changes);
-            _writer.Begin(RelayProtocol.MSG_ROOM_PROPERTIES).WriteTable(changes);
+            RelayMessages.WriteRoomProperties(_writer, changes);
             SendToRoom(room, null, DeliveryMethod.ReliableOrdered);
         }
 
         private void SetMaster(Room room, int actor)
         {
             room.master = actor;
-            _writer.Begin(RelayProtocol.MSG_MASTER_CHANGED).WriteInt32(actor);
+            RelayMessages.WriteMasterChanged(_writer, actor);
             SendToRoom(room, null, DeliveryMethod.ReliableOrdered);
         }
 
@@ -549,7 +523,7 @@ namespace Tessary.LocalServices
                     _plugin.Closed(room);
                 return;
             }
-            _writer.Begin(RelayProtocol.MSG_PLAYER_LEFT).WriteInt32(peer.actor);
+            RelayMessages.WritePlayerLeft(_writer, peer.actor);
             SendToRoom(room, null, DeliveryMethod.ReliableOrdered);
             // The master's duties pass to the longest present player.
             if (room.master == peer.actor)

@@ -193,26 +193,17 @@ namespace Tessary.LocalServices
             try
             {
                 var reader = new RelayReader(request.Data.GetRemainingBytesSpan());
-                byte version = reader.ReadByte();
-                if (version != RelayProtocol.VERSION)
+                RelayMessages.ConnectionRequest hello = RelayMessages.ReadConnectionRequest(ref reader);
+                if (hello.version != RelayProtocol.VERSION)
                 {
                     request.Reject(Refusal(RelayProtocol.REFUSED_VERSION, "The relay speaks protocol version " + RelayProtocol.VERSION + "."));
                     return;
                 }
-                reader.ReadString();
-                appVersion = reader.ReadString();
-                byte authType = reader.ReadByte();
-                userId = reader.ReadString();
-                int count = reader.ReadCount(2);
-                var parameters = new Dictionary<string, string>(StringComparer.Ordinal);
-                for (int i = 0; i < count; i++)
-                {
-                    string key = reader.ReadString();
-                    parameters[key] = reader.ReadString();
-                }
-                reader.EnsureEnd();
-                if (authType != RelayAuthValues.AUTH_CUSTOM)
-                    throw new RelayFormatException("Authentication type " + authType + " is not custom.");
+                appVersion = hello.appVersion;
+                userId = hello.userId;
+                IReadOnlyDictionary<string, string> parameters = hello.parameters;
+                if (hello.authType != RelayAuthValues.AUTH_CUSTOM)
+                    throw new RelayFormatException("Authentication type " + hello.authType + " is not custom.");
                 parameters.TryGetValue(PARAM_TOKEN, out token);
                 if (parameters.TryGetValue(PARAM_USER, out string? named) && named != userId)
                     userId = string.Empty;
@@ -243,7 +234,7 @@ namespace Tessary.LocalServices
             NetPeer net = request.Accept();
             var peer = new Peer(net, userId, account, token!, appVersion) { budget = new PeerBudget(_options, Stopwatch.GetTimestamp()) };
             _peers[net.Id] = peer;
-            _writer.Begin(RelayProtocol.MSG_WELCOME).WriteString(userId);
+            RelayMessages.WriteWelcome(_writer, userId);
             SendTo(peer, DeliveryMethod.ReliableOrdered);
         }
 
@@ -269,14 +260,7 @@ namespace Tessary.LocalServices
             return true;
         }
 
-        private static byte[] Refusal(byte reason, string message)
-        {
-            using var writer = new RelayWriter();
-            writer.WriteByte(RelayProtocol.VERSION);
-            writer.WriteByte(reason);
-            writer.WriteString(message);
-            return writer.ToArray();
-        }
+        private static byte[] Refusal(byte reason, string message) => RelayMessages.Closing(reason, message);
 
         private void OnPeerDisconnected(NetPeer net)
         {
