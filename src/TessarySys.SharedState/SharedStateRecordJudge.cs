@@ -74,7 +74,7 @@ namespace TessarySys.SharedState
                     continue;
                 }
                 int? intParameter = parameter.Length == 4 ? BinaryPrimitives.ReadInt32LittleEndian(parameter) : null;
-                var facts = new SharedStateWriteFacts(entry!.path, op, key, intParameter, sender, senderIsMaster, senderIsHost, isPresent);
+                var facts = new SharedStateWriteFacts(entry!.path, entry.pathSegments[0], op, key, intParameter, sender, senderIsMaster, senderIsHost, isPresent);
                 bool ok = SharedStateWriterRules.Allows(facts, out string? reason, out bool scene);
                 if (ok && scene && sender != SharedStateWriterRules.SERVER_ACTOR_NUMBER)
                 {

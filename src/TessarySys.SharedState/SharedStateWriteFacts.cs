@@ -13,8 +13,15 @@ namespace TessarySys.SharedState
         private readonly Func<int, bool>? _isPresent;
 
         public SharedStateWriteFacts(string path, OperationType operation, int? entryKey, int? intParameter, int sender, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent)
+            : this(path, PartOf(path), operation, entryKey, intParameter, sender, senderIsMaster, senderIsHost, isPresent)
+        {
+        }
+
+        /// <param name="part">The path's first segment, when the caller holds it already (a table entry's).</param>
+        public SharedStateWriteFacts(string path, string part, OperationType operation, int? entryKey, int? intParameter, int sender, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent)
         {
             this.path = path ?? throw new ArgumentNullException(nameof(path));
+            this.part = part ?? throw new ArgumentNullException(nameof(part));
             this.operation = operation;
             this.entryKey = entryKey;
             this.intParameter = intParameter;
@@ -22,8 +29,13 @@ namespace TessarySys.SharedState
             this.senderIsMaster = senderIsMaster;
             this.senderIsHost = senderIsHost;
             _isPresent = isPresent;
+        }
+
+        private static string PartOf(string path)
+        {
+            ArgumentNullException.ThrowIfNull(path);
             int slash = path.IndexOf('/', StringComparison.Ordinal);
-            part = slash < 0 ? path : path.Substring(0, slash);
+            return slash < 0 ? path : path.Substring(0, slash);
         }
 
         /// <summary>The node's path below the shared root, keys as "*".</summary>
