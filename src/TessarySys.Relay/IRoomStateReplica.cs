@@ -16,6 +16,11 @@ namespace TessarySys.Relay
         /// the sender (the parts of the state it wrote, as the copy holds them, in the snapshot's form); else null.</summary>
         byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings);
 
+        /// <summary>As <see cref="ApplyEvent(int, byte, byte[], bool)"/>, also telling whether the space lets the
+        /// sender change its environment (hosts always; others unless the space restricts it).</summary>
+        byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings, bool senderMayChangeEnvironment) =>
+            ApplyEvent(senderActorNumber, eventCode, content, senderMayEditSettings);
+
         /// <summary>Starts a new room's copy from the space's starting state (the snapshot's "state" JSON), before
         /// anyone has written to it. A copy that cannot read it keeps what it holds.</summary>
         void Seed(string stateJson)

@@ -37,7 +37,7 @@ namespace TessarySys.SharedState
         public readonly record struct Verdict(int allowed, int refused, int leftToCopies, string? firstRefusal, string? malformed);
 
         /// <summary>Judges every record of the batch (uncompressed) that the sender sent.</summary>
-        public Verdict Judge(int sender, ReadOnlySpan<byte> batch, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent)
+        public Verdict Judge(int sender, ReadOnlySpan<byte> batch, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent, bool senderMayChangeEnvironment = false)
         {
             int allowed = 0, refused = 0, left = 0;
             string? first = null, malformed = null;
@@ -74,7 +74,7 @@ namespace TessarySys.SharedState
                     continue;
                 }
                 int? intParameter = parameter.Length == 4 ? BinaryPrimitives.ReadInt32LittleEndian(parameter) : null;
-                var facts = new SharedStateWriteFacts(entry!.path, entry.pathSegments[0], op, key, intParameter, sender, senderIsMaster, senderIsHost, isPresent);
+                var facts = new SharedStateWriteFacts(entry!.path, entry.pathSegments[0], op, key, intParameter, sender, senderIsMaster, senderIsHost, isPresent, senderMayChangeEnvironment);
                 bool ok = SharedStateWriterRules.Allows(facts, out string? reason, out bool scene);
                 if (ok && scene && sender != SharedStateWriterRules.SERVER_ACTOR_NUMBER)
                 {

@@ -12,14 +12,19 @@ namespace TessarySys.SharedState
     {
         private readonly Func<int, bool>? _isPresent;
 
-        public SharedStateWriteFacts(string path, OperationType operation, int? entryKey, int? intParameter, int sender, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent)
-            : this(path, PartOf(path), operation, entryKey, intParameter, sender, senderIsMaster, senderIsHost, isPresent)
+        public SharedStateWriteFacts(string path, OperationType operation, int? entryKey, int? intParameter, int sender, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent,
+            bool? senderMayChangeEnvironment = null)
+            : this(path, PartOf(path), operation, entryKey, intParameter, sender, senderIsMaster, senderIsHost, isPresent, senderMayChangeEnvironment)
         {
         }
 
         /// <param name="part">The path's first segment, when the caller holds it already (a table entry's).</param>
-        public SharedStateWriteFacts(string path, string part, OperationType operation, int? entryKey, int? intParameter, int sender, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent)
+        /// <param name="senderMayChangeEnvironment">Whether the space lets the sender change its environment (a host
+        /// always may; others where the space does not restrict it); null to take hosts and the master alone.</param>
+        public SharedStateWriteFacts(string path, string part, OperationType operation, int? entryKey, int? intParameter, int sender, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent,
+            bool? senderMayChangeEnvironment = null)
         {
+            this.senderMayChangeEnvironment = senderIsMaster || senderIsHost || senderMayChangeEnvironment == true;
             this.path = path ?? throw new ArgumentNullException(nameof(path));
             this.part = part ?? throw new ArgumentNullException(nameof(part));
             this.operation = operation;
@@ -64,6 +69,10 @@ namespace TessarySys.SharedState
         public bool senderIsHost { get; }
 
         public bool senderIsHostOrMaster => senderIsMaster || senderIsHost;
+
+        /// <summary>Whether the sender may change the space's environment: a host, the master, or anyone where the
+        /// space does not restrict it.</summary>
+        public bool senderMayChangeEnvironment { get; }
 
         /// <summary>Whether an actor is in the room; true for all when the copy cannot tell.</summary>
         public bool IsPresent(int actor) => _isPresent?.Invoke(actor) ?? true;

@@ -28,6 +28,10 @@ namespace TessarySys.SharedState
         /// host or the master may remove or clear any; anyone may remove those of an actor that has left.</summary>
         BlockOwner = 6,
 
+        /// <summary>Whoever the space lets change its environment: hosts and the master, and everyone where the
+        /// space does not restrict it.</summary>
+        EnvironmentChangers = 8,
+
         /// <summary>Part-specific rules (<see cref="SharedStateWriterRules"/> names them); the part's subsystem
         /// judges it where it has them (the scene).</summary>
         Custom = 7,

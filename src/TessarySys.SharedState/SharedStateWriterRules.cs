@@ -24,8 +24,9 @@ namespace TessarySys.SharedState
             ["lastSuccessfulSaveUTC"] = SharedStateWriterRule.Nobody,
             ["sandboxHash"] = SharedStateWriterRule.HostOrMaster,
             ["settings"] = SharedStateWriterRule.HostOrMaster,
-            ["environment"] = SharedStateWriterRule.HostOrMaster,
-            // The environment model and sky are the hosts'; a participant marks the model it is setting up (below).
+            ["environment"] = SharedStateWriterRule.EnvironmentChangers,
+            // The environment model and sky are the environment changers'; a participant marks the model it is
+            // setting up (below).
             ["customEnvironment"] = SharedStateWriterRule.Custom,
             // Only the master polls the stream's playlist and sets the flag for everybody.
             ["livestream"] = SharedStateWriterRule.Master,
@@ -133,6 +134,11 @@ namespace TessarySys.SharedState
                     return true;
                 case SharedStateWriterRule.HostOrMaster:
                     return HostOrMaster(w, out reason);
+                case SharedStateWriterRule.EnvironmentChangers:
+                    if (w.senderMayChangeEnvironment)
+                        return true;
+                    reason = "changes " + w.part + " without the right to change the environment";
+                    return false;
                 case SharedStateWriterRule.Master:
                     if (w.senderIsMaster)
                         return true;
@@ -219,7 +225,7 @@ namespace TessarySys.SharedState
         private static bool CustomEnvironment(in SharedStateWriteFacts w, out string? reason)
         {
             reason = null;
-            if (w.senderIsHostOrMaster)
+            if (w.senderMayChangeEnvironment)
                 return true;
             // A participant marks the model it sets up with its own actor number; every copy drops the marks of
             // one who has left.
@@ -227,7 +233,7 @@ namespace TessarySys.SharedState
                 return true;
             if (w.path == "customEnvironment/modelsBeingSet/*" && w.operation == OperationType.Set && w.intParameter == w.sender)
                 return true;
-            reason = "changes the custom environment without being a host or the master client";
+            reason = "changes the custom environment without the right to change the environment";
             return false;
         }
     }

@@ -50,6 +50,18 @@ namespace TessarySys.SharedState.Tests
             Assert.Equal(allowed, reason == null);
         }
 
+        [Theory]
+        [InlineData("environment/kilnPackage/url", OperationType.Set)]
+        [InlineData("customEnvironment/modelURL", OperationType.Set)]
+        public void A_space_that_does_not_restrict_the_environment_lets_every_participant_change_it(string path, OperationType op)
+        {
+            Assert.True(SharedStateWriterRules.Allows(new SharedStateWriteFacts(path, op, null, null, 2, false, false, null, senderMayChangeEnvironment: true), out _, out _));
+            Assert.False(SharedStateWriterRules.Allows(new SharedStateWriteFacts(path, op, null, null, 2, false, false, null, senderMayChangeEnvironment: false), out string? reason, out _));
+            Assert.Contains("change the environment", reason, System.StringComparison.Ordinal);
+            // The right does not reach the settings.
+            Assert.False(SharedStateWriterRules.Allows(new SharedStateWriteFacts("settings/enableAutosave", OperationType.Set, null, null, 2, false, false, null, true), out _, out _));
+        }
+
         [Fact]
         public void The_scene_is_left_to_a_copy_that_holds_it_and_a_rule_can_be_applied_in_a_part_s_place()
         {

@@ -33,7 +33,7 @@ namespace Tessary.LocalServices
                 return;
             }
             bool host = _hosts.TryGetValue(sender, out bool h) && h;
-            SharedStateRecordJudge.Verdict verdict = s_judge.Value.Judge(sender.actor, batch, room.master == sender.actor, host, room.players.ContainsKey);
+            SharedStateRecordJudge.Verdict verdict = s_judge.Value.Judge(sender.actor, batch, room.master == sender.actor, host, room.players.ContainsKey, MayChangeEnvironment(sender));
             if (verdict.malformed != null)
                 _relay.Log("relay plugin: a malformed state record of actor " + sender.actor.ToString(CultureInfo.InvariantCulture) + ": " + verdict.malformed);
             if (verdict.refused == 0)

@@ -40,6 +40,8 @@ namespace Tessary.LocalServices
         // Each instance's shared state, and whether each participant is a host of its space; relay thread only.
         private readonly Dictionary<RelayService.Room, IRoomStateReplica> _replicas = new Dictionary<RelayService.Room, IRoomStateReplica>(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<RelayService.Peer, bool> _hosts = new Dictionary<RelayService.Peer, bool>(ReferenceEqualityComparer.Instance);
+        // Whether the space lets each participant change its environment, as of its join.
+        private readonly Dictionary<RelayService.Peer, bool> _environmentChangers = new Dictionary<RelayService.Peer, bool>(ReferenceEqualityComparer.Instance);
 
         public ServerPlugin(RelayService relay, WebApiService web, Func<Action<string>, IRoomStateReplica>? replicaFactory = null)
         {
@@ -62,9 +64,29 @@ namespace Tessary.LocalServices
             }
             bool mayEditSettings = room.master == sender.actor || (_hosts.TryGetValue(sender, out bool host) && host);
             // A writer whose write was refused holds what nobody else does: it is sent the copy's parts back.
-            byte[]? correction = replica.ApplyEvent(sender.actor, code, bytes, mayEditSettings);
+            byte[]? correction = replica.ApplyEvent(sender.actor, code, bytes, mayEditSettings, mayEditSettings || MayChangeEnvironment(sender));
             if (correction != null)
                 _relay.SendPluginEvent(sender, EVENT_STATE_CORRECTION, correction);
+        }
+
+        private bool MayChangeEnvironment(RelayService.Peer peer) => _environmentChangers.TryGetValue(peer, out bool may) && may;
+
+        // Hosts, or everyone where the space does not restrict the environment and is no sandbox.
+        private bool ComputeMayChangeEnvironment(RelayService.Peer peer, string space)
+        {
+            try
+            {
+                return _web.context.database.Read(connection =>
+                {
+                    SpaceAccess? access = _web.context.AccessOf(connection, space, peer.account);
+                    bool sandbox = ServiceDatabase.Scalar(connection, "SELECT sandbox FROM spaces WHERE id = $space", null, ("$space", space)) is long s && s != 0;
+                    return access is { } a && (a.isAdministrator || (a.Holds("CHANGE_ENVIRONMENT") && !sandbox));
+                });
+            }
+            catch (ApiException)
+            {
+                return false;
+            }
         }
 
         private bool IsHost(RelayService.Peer peer, string space)
@@ -129,6 +151,7 @@ namespace Tessary.LocalServices
             string space = room.Text(RelayRoomKeys.SPACE)!;
             Report(space, room);
             _hosts[peer] = IsHost(peer, space);
+            _environmentChangers[peer] = ComputeMayChangeEnvironment(peer, space);
             // The newcomer loads the state as the others hold it now; what they send from here on reaches it as events.
             if (_replicas.TryGetValue(room, out IRoomStateReplica? replica))
                 Guard("store the snapshot", () => _web.StoreInstanceSnapshot(space, room.name, replica.Snapshot(_web.context.NowMs())));
@@ -139,6 +162,7 @@ namespace Tessary.LocalServices
         public void Left(RelayService.Peer peer, RelayService.Room room)
         {
             _hosts.Remove(peer);
+            _environmentChangers.Remove(peer);
             if (_replicas.TryGetValue(room, out IRoomStateReplica? replica))
                 replica.ActorLeft(peer.actor);
             string space = room.Text(RelayRoomKeys.SPACE)!;
@@ -155,8 +179,13 @@ namespace Tessary.LocalServices
                 replica.Dispose();
             }
             foreach (RelayService.Peer gone in new List<RelayService.Peer>(_hosts.Keys))
+            {
                 if (ReferenceEquals(gone.room, room) || gone.room == null)
+                {
                     _hosts.Remove(gone);
+                    _environmentChangers.Remove(gone);
+                }
+            }
             string space = room.Text(RelayRoomKeys.SPACE)!;
             Guard("end the instance", () => _web.EndInstance(space, room.name));
             UpdateSpace(space);

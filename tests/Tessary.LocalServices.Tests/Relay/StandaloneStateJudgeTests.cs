@@ -44,13 +44,15 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.Equal(2, b.client.localActorNumber);
 
             // B (a participant) writes its own entry, then the master's entry, its own derived page address, the
-            // save status, and a scene object in the master's id block.
+            // save status, a scene object in the master's id block, and the environment.
             byte[] batch = Batch(
                 Record(OperationType.Set, "actorMetaData/*/userID", new[] { 2 }, new byte[] { 1, (byte)'b' }),
                 Record(OperationType.Set, "actorMetaData/*/userID", new[] { 1 }, new byte[] { 1, (byte)'b' }),
                 Record(OperationType.Set, "actorMetaData/*/socialProfile/url", new[] { 2 }, new byte[] { 1, (byte)'x' }),
                 Record(OperationType.Set, "serverSaveStatus", null, Int(1)),
-                Record(OperationType.Add, "scene/objects", null, Int(10001)));
+                Record(OperationType.Add, "scene/objects", null, Int(10001)),
+                // The space does not restrict the environment, so B may change it.
+                Record(OperationType.Set, "environment/kilnPackage/url", null, new byte[] { 1, (byte)'p' }));
             byte code = RelayEventCodes.STATE_BATCH;
             byte[] content = batch;
             if (compressed)

@@ -101,7 +101,12 @@ namespace TessarySys.Client
             {
                 RoomSessionState s = App.state.roomSession;
                 return s.masterActorNumber.value == actor || s.ActorIsAdministrator(actor);
-            }, static actor => App.state.roomSession.actors.ContainsKey(actor), static actor => App.state.roomSession.masterActorNumber.value == actor);
+            }, static actor => App.state.roomSession.actors.ContainsKey(actor), static actor => App.state.roomSession.masterActorNumber.value == actor, static actor =>
+            {
+                // The space's own rule, which the relay's copy applies too: hosts, or everyone unless restricted.
+                RoomSessionState s = App.state.roomSession;
+                return s.ActorIsAdministrator(actor) || (!s.room.restrictedPermissions.Contains(AdministratorPermission.ChangeEnvironment) && !s.room.isSandbox.value);
+            });
             _writePolicy.scene = new SceneWritePolicy(shared.scene, static actor => App.state.roomSession.actors.ContainsKey(actor),
                 static actor => App.state.roomSession.masterActorNumber.value == actor, static actor => App.state.roomSession.ActorIsAdministrator(actor));
             RoomConnection.AddCallbackTarget(this);

@@ -30,6 +30,7 @@ namespace TessarySys.Client
         private readonly HashSet<int> _departed = new HashSet<int>();
         private readonly object _lock = new object();
         private bool _senderMayEditSettings;
+        private bool _senderMayChangeEnvironment;
         private readonly HashSet<IStateObject> _refusedParts = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
         private readonly Action<IStateOperation> _onRefused;
 
@@ -54,7 +55,7 @@ namespace TessarySys.Client
             StateSerializationHelper.RegisterCustomSerializers(serialization);
             _root = new ReplicaRoot(new StateObservationContext(manifest) { allowChanges = true }, manifest, serialization);
             _serializer = new StateOperationSerializer(_root.sharedState, table, new NoOpLogger(), true);
-            _policy = new SharedStateWritePolicy(_root.sharedState, _ => _senderMayEditSettings, actor => !_departed.Contains(actor));
+            _policy = new SharedStateWritePolicy(_root.sharedState, _ => _senderMayEditSettings, actor => !_departed.Contains(actor), null, _ => _senderMayChangeEnvironment);
             // The plugin is told only whether the sender is the master or a host, so it lets either act as the master;
             // every participant still applies the exact rule.
             _policy.scene = new SceneWritePolicy(_root.sharedState.scene, actor => !_departed.Contains(actor), _ => _senderMayEditSettings, _ => _senderMayEditSettings);
@@ -73,7 +74,10 @@ namespace TessarySys.Client
 
         public int refusedWriteCount { get; private set; }
 
-        public byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings)
+        public byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings) =>
+            ApplyEvent(senderActorNumber, eventCode, content, senderMayEditSettings, senderMayEditSettings);
+
+        public byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings, bool senderMayChangeEnvironment)
         {
             if (!RelaynetStateSyncManager.IsIncrementalSyncEvent(eventCode) || content == null)
                 return null;
@@ -86,6 +90,7 @@ namespace TessarySys.Client
                         ? CompressionUtility.UncompressSyncEventBytesLZ4(content, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH)
                         : content;
                     _senderMayEditSettings = senderMayEditSettings;
+                    _senderMayChangeEnvironment = senderMayChangeEnvironment;
                     StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_serializer, _stream, senderActorNumber, batch, false, _log, null, null, _policy, _onRefused);
                     refusedWriteCount += result.refused;
                     if (result.refused > 0 && _refusedSenders.Add(senderActorNumber))

@@ -13,10 +13,12 @@ namespace TessarySys.Client
         private readonly Func<int, bool>? _isPresent;
         private readonly Func<int, bool>? _isMaster;
         private readonly Func<IStateObject, string> _pathOf;
+        private readonly Func<int, bool>? _mayChangeEnvironment;
 
         internal SharedStateWrite(IStateOperation operation, int sender, IStateObject part, IStateObject node, IStateObject? below,
-            Func<int, bool> isHostOrMaster, Func<int, bool>? isPresent, Func<int, bool>? isMaster, Func<IStateObject, string> pathOf)
+            Func<int, bool> isHostOrMaster, Func<int, bool>? isPresent, Func<int, bool>? isMaster, Func<IStateObject, string> pathOf, Func<int, bool>? mayChangeEnvironment = null)
         {
+            _mayChangeEnvironment = mayChangeEnvironment;
             _pathOf = pathOf;
             this.operation = operation;
             this.sender = sender;
@@ -66,7 +68,8 @@ namespace TessarySys.Client
         {
             int? entryKey = part.isIndexedCollection && below != null && int.TryParse(below.stateName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int key) ? key : null;
             int? intParameter = operation is StateOperation<int> p ? p.param1 : null;
-            return new SharedStateWriteFacts(_pathOf(node), operation.opType, entryKey, intParameter, sender, senderIsMaster, senderIsHostOrMaster, _isPresent);
+            return new SharedStateWriteFacts(_pathOf(node), operation.opType, entryKey, intParameter, sender, senderIsMaster, senderIsHostOrMaster, _isPresent,
+                _mayChangeEnvironment?.Invoke(sender));
         }
     }
 }

@@ -25,13 +25,18 @@ namespace TessarySys.Client
         private readonly Func<int, bool> _mayEditSettings;
         private readonly Func<int, bool>? _isPresent;
         private readonly Func<int, bool>? _isMaster;
+        private readonly Func<int, bool>? _mayChangeEnvironment;
         private readonly Func<IStateObject, string> _pathOf;
 
         /// <param name="mayEditSettings">Whether an actor is an administrator of the space or its master client.</param>
         /// <param name="isPresent">Whether an actor is still in the room; null when all are taken to be.</param>
         /// <param name="isMaster">Whether an actor is the master client; null to take <paramref name="mayEditSettings"/>.</param>
-        public SharedStateWritePolicy(IStateObject sharedStateRoot, Func<int, bool> mayEditSettings, Func<int, bool>? isPresent = null, Func<int, bool>? isMaster = null)
+        /// <param name="mayChangeEnvironment">Whether the space lets an actor change its environment; null for hosts
+        /// and the master alone.</param>
+        public SharedStateWritePolicy(IStateObject sharedStateRoot, Func<int, bool> mayEditSettings, Func<int, bool>? isPresent = null, Func<int, bool>? isMaster = null,
+            Func<int, bool>? mayChangeEnvironment = null)
         {
+            _mayChangeEnvironment = mayChangeEnvironment;
             _sharedStateRoot = sharedStateRoot ?? throw new ArgumentNullException(nameof(sharedStateRoot));
             _mayEditSettings = mayEditSettings ?? throw new ArgumentNullException(nameof(mayEditSettings));
             _isPresent = isPresent;
@@ -108,7 +113,7 @@ namespace TessarySys.Client
                 reason = "writes " + part.stateName + ", which has no writer rule";
                 return false;
             }
-            return rules.Allows(new SharedStateWrite(operation, senderActorNumber, part, node, below, _mayEditSettings, _isPresent, _isMaster, _pathOf), out reason);
+            return rules.Allows(new SharedStateWrite(operation, senderActorNumber, part, node, below, _mayEditSettings, _isPresent, _isMaster, _pathOf, _mayChangeEnvironment), out reason);
         }
 
         /// <summary>The node's path in the path table's form: names below the shared root, "*" for each key.</summary>

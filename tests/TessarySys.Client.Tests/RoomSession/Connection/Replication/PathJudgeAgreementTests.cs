@@ -81,6 +81,21 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(allowed ? 0 : 1, verdict.refused);
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void A_participant_changes_the_environment_where_the_space_lets_it_on_both_sides(bool spaceLetsIt)
+        {
+            SharedStateWriter writer = Writer();
+            SharedRoomSessionState s = writer.state;
+            var op = new StateOperation<string>(s.customEnvironment.modelURL, OperationType.Set, "tessarycontent://x", s.root!.typeIDManifest.GetIDForType(typeof(string)));
+            var policy = new SharedStateWritePolicy(s, actor => actor is 1 or 4, IsPresent, actor => actor == 1, _ => spaceLetsIt);
+            Assert.Equal(spaceLetsIt, policy.Allows(op, 2, out _));
+            byte[] batch = writer.serializer.Serialize(new List<IStateOperation> { op }, null);
+            SharedStateRecordJudge.Verdict verdict = new SharedStateRecordJudge(SharedStateWriter.TABLE).Judge(2, batch, false, false, IsPresent, spaceLetsIt);
+            Assert.Equal(spaceLetsIt ? 0 : 1, verdict.refused);
+        }
+
         [Fact]
         public void The_shared_list_of_derived_fields_is_what_the_state_classes_derive()
         {
