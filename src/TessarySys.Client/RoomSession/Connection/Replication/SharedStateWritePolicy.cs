@@ -20,6 +20,10 @@ namespace TessarySys.Client
 
         // Rules a part's own subsystem supplies in place of the shared table's.
         private static readonly ConcurrentDictionary<string, ISharedStatePartWriteRules> s_parts = new ConcurrentDictionary<string, ISharedStatePartWriteRules>(StringComparer.Ordinal);
+        // One judge per rule kind, and each node's path once: a node is written again and again (a talking flag).
+        private static readonly ConcurrentDictionary<SharedStateWriterRule, ISharedStatePartWriteRules> s_kinds = new ConcurrentDictionary<SharedStateWriterRule, ISharedStatePartWriteRules>();
+        private readonly System.Runtime.CompilerServices.ConditionalWeakTable<IStateObject, string> _paths = new System.Runtime.CompilerServices.ConditionalWeakTable<IStateObject, string>();
+        private readonly System.Runtime.CompilerServices.ConditionalWeakTable<IStateObject, string>.CreateValueCallback _buildPath;
 
         private readonly IStateObject _sharedStateRoot;
         private readonly Func<int, bool> _mayEditSettings;
@@ -42,6 +46,7 @@ namespace TessarySys.Client
             _isPresent = isPresent;
             _isMaster = isMaster;
             _pathOf = PathOf;
+            _buildPath = BuildPath;
         }
 
         /// <summary>The writer rules of this room's shared scene (they judge each object by its owner and the
@@ -57,12 +62,12 @@ namespace TessarySys.Client
         }
 
         /// <summary>The built-in rules of one kind, for <see cref="RegisterPart"/>.</summary>
-        public static ISharedStatePartWriteRules Rule(SharedStateWriterRule rule) => new KindRules(rule);
+        public static ISharedStatePartWriteRules Rule(SharedStateWriterRule rule) => s_kinds.GetOrAdd(rule, static r => new KindRules(r));
 
         /// <summary>The rules a part is written by now; null for a part nobody registered (only the server writes it).</summary>
         public static ISharedStatePartWriteRules? RulesOf(string partName) =>
             s_parts.TryGetValue(partName, out ISharedStatePartWriteRules? rules) ? rules
-            : SharedStateWriterRules.RuleOf(partName) is { } rule ? new KindRules(rule) : null;
+            : SharedStateWriterRules.RuleOf(partName) is { } rule ? Rule(rule) : null;
 
         /// <summary>The child of the shared state that a node lies under (the node itself when it is one); null
         /// for a node outside the shared state.</summary>
@@ -107,7 +112,7 @@ namespace TessarySys.Client
             if (scene != null && part.stateName == "scene")
                 return scene.Allows(operation, senderActorNumber, out reason);
             if (!s_parts.TryGetValue(part.stateName, out ISharedStatePartWriteRules? rules))
-                rules = SharedStateWriterRules.RuleOf(part.stateName) is { } rule ? new KindRules(rule) : null;
+                rules = SharedStateWriterRules.RuleOf(part.stateName) is { } rule ? Rule(rule) : null;
             if (rules == null)
             {
                 reason = "writes " + part.stateName + ", which has no writer rule";
@@ -117,7 +122,9 @@ namespace TessarySys.Client
         }
 
         /// <summary>The node's path in the path table's form: names below the shared root, "*" for each key.</summary>
-        internal string PathOf(IStateObject node)
+        internal string PathOf(IStateObject node) => _paths.GetValue(node, _buildPath);
+
+        private string BuildPath(IStateObject node)
         {
             var segments = new List<string>(6);
             for (IStateObject current = node; current.parentStateObject != null && !ReferenceEquals(current, _sharedStateRoot); current = current.parentStateObject)
