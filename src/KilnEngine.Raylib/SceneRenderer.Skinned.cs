@@ -37,6 +37,8 @@ namespace KilnEngine.Raylib
             public int meshVersion = -1;
             public int morphVersion = -1;
             public bool skinned;
+            public bool tangents;
+            public bool wantsTangents;
         }
 
         private struct SkinnedDraw
@@ -122,11 +124,12 @@ namespace KilnEngine.Raylib
                 Material material = r.MaterialFor(part.submesh);
                 if (material.isTransparent != transparent)
                     continue;
-                ShaderProgram program = SkinnedProgramFor(material, part.mesh, skinned);
-                SetMaterialUniforms(program, material);
+                Surface surface = SurfaceOf(material);
+                ShaderProgram program = SkinnedProgramFor(surface, part.mesh, skinned);
+                SetMaterialUniforms(program, material, surface);
                 if (skinned)
                     SetBones(program);
-                bool doubleSided = material.HasProperty(GltfMaterialProperties.Cull) && material.GetFloat(GltfMaterialProperties.Cull) == 0f;
+                bool doubleSided = surface.doubleSided;
                 if (doubleSided)
                     Rlgl.DisableBackfaceCulling();
                 Raylib_cs.Raylib.DrawMesh(part.mesh, program.material, model);
@@ -147,17 +150,17 @@ namespace KilnEngine.Raylib
         }
 
         /// <summary>The program for a skinned draw (or the plain one for blend shapes without bones), with the pass's uniforms.</summary>
-        private ShaderProgram SkinnedProgramFor(Material material, in RlMesh mesh, bool skinned)
+        private ShaderProgram SkinnedProgramFor(Surface surface, in RlMesh mesh, bool skinned)
         {
             if (!skinned)
-                return ProgramFor(material, mesh, instanced: false);
-            bool lit = material.shader.isLit;
+                return ProgramFor(surface, mesh, instanced: false);
+            bool lit = surface.lit;
             bool vertexColors;
             unsafe
             {
                 vertexColors = mesh.Colors != null;
             }
-            var variant = new ShaderVariant(lit, false, lit ? _pointLights : 0, _fog, vertexColors);
+            var variant = new ShaderVariant(lit, false, lit ? _pointLights : 0, _fog, vertexColors, FeaturesFor(surface, mesh));
             ShaderProgram p = SkinnedProgram(variant);
             if (p.framePass != _framePass)
             {
@@ -181,7 +184,7 @@ namespace KilnEngine.Raylib
                 catch (InvalidOperationException e) when (variant != variant.plain)
                 {
                     _failedSkinnedPrograms[i] = true;
-                    Debug.LogError("Skinned: " + e.Message + " Its draws leave out point lights, fog and vertex colours.");
+                    Debug.LogError("Skinned: " + e.Message + " Its draws leave out point lights, fog, vertex colours and material maps.");
                 }
             }
             return SkinnedProgram(variant.plain);
@@ -198,6 +201,15 @@ namespace KilnEngine.Raylib
                     ReleaseSkinned(e);
                 e = new SkinnedEntry(mesh, r);
                 _skinnedEntries[key] = e;
+            }
+            bool tangents = false;
+            for (int s = 0; s < mesh.subMeshCount && !tangents; s++)
+                tangents = SurfaceOf(r.MaterialFor(s)).needsTangents;
+            if (tangents && !e.wantsTangents)
+            {
+                e.wantsTangents = true;
+                if (!e.tangents)
+                    e.meshVersion = -1;
             }
             if (e.meshVersion != mesh.version)
             {
@@ -232,11 +244,13 @@ namespace KilnEngine.Raylib
                 }
             }
             int[] remap = Array.Empty<int>();
+            Vector4[]? tangents = GpuResources.TangentsFor(mesh, e.wantsTangents);
+            e.tangents = tangents != null;
             MeshChunks.Split(mesh, ref remap, (submesh, chunk, indices) =>
-                e.parts.Add(new SkinnedPart { submesh = submesh, vertices = chunk.ToArray(), mesh = BuildSkinned(mesh, chunk, indices, e.skinned, dynamic) }));
+                e.parts.Add(new SkinnedPart { submesh = submesh, vertices = chunk.ToArray(), mesh = BuildSkinned(mesh, chunk, indices, e.skinned, dynamic, tangents) }));
         }
 
-        private static unsafe RlMesh BuildSkinned(KilnEngine.Mesh mesh, List<int> chunk, List<ushort> indices, bool skinned, bool dynamic)
+        private static unsafe RlMesh BuildSkinned(KilnEngine.Mesh mesh, List<int> chunk, List<ushort> indices, bool skinned, bool dynamic, Vector4[]? tangents)
         {
             ReadOnlySpan<Vector3> vertices = mesh.VertexSpan;
             ReadOnlySpan<Vector3> normals = mesh.NormalSpan;
@@ -252,6 +266,7 @@ namespace KilnEngine.Raylib
                 Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
                 TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
                 Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort))),
+                Tangents = GpuResources.CopyTangents(chunk, tangents),
             };
             bool hasNormals = normals.Length == vertices.Length, hasUvs = uvs.Length == vertices.Length, hasColors = colors.Length == vertices.Length;
             if (hasColors)

@@ -11,9 +11,7 @@ namespace KilnEngine.Raylib
         /// within what OpenGL 3.3 drivers give.</summary>
         public const int MAX_BONES = 128;
 
-        public static string Vertex(in ShaderVariant v) => "#version 330\n" +
-            "#define MAX_BONES " + MAX_BONES + "\n" +
-            (v.vertexColors ? "#define VERTEX_COLORS\n" : "") + BODY;
+        public static string Vertex(in ShaderVariant v) => ShaderSources.Header(v) + "#define MAX_BONES " + MAX_BONES + "\n" + BODY;
 
         private const string BODY = @"
 in vec3 vertexPosition;
@@ -21,6 +19,10 @@ in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexBoneIds;
 in vec4 vertexBoneWeights;
+#ifdef NORMAL_MAP
+in vec4 vertexTangent;
+out vec4 fragTangent;
+#endif
 #ifdef VERTEX_COLORS
 in vec4 vertexColor;
 out vec4 fragColor;
@@ -40,6 +42,9 @@ void main()
     vec4 world = skin * vec4(vertexPosition, 1.0);
     fragPosition = world.xyz;
     fragNormal = normalize(transpose(inverse(mat3(skin))) * vertexNormal);
+#ifdef NORMAL_MAP
+    fragTangent = vec4(mat3(skin) * vertexTangent.xyz, vertexTangent.w);
+#endif
     fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
 #ifdef VERTEX_COLORS
     fragColor = vertexColor;
