@@ -1,8 +1,6 @@
 using System;
 using System.IO;
-using System.Runtime.InteropServices;
 using KilnEngine;
-using KilnEngine.Raylib;
 using Xunit;
 
 namespace Tessary.IntegrationTests
@@ -14,53 +12,7 @@ namespace Tessary.IntegrationTests
         private const int WIDTH = 320;
         private const int HEIGHT = 240;
 
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
-
-        /// <summary>Opens a window on the shared display, runs <paramref name="body"/> with a screenshot function, and cleans up.</summary>
-        private static void InWindow(Action<EngineLoop, Func<string, Texture2D>> body)
-        {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
-            string folder = Path.Combine(Path.GetTempPath(), "tessary-light-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
-            try
-            {
-                var backend = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
-                using var loop = new EngineLoop(backend);
-                string keep = Environment.GetEnvironmentVariable("TESSARY_KEEP_SCREENSHOTS") ?? "";
-                Texture2D Shot(string name)
-                {
-                    string path = Path.Combine(folder, name + ".png");
-                    loop.Step(1f / 60f);
-                    backend.RequestScreenshot(path);
-                    loop.Step(1f / 60f);
-                    if (keep.Length > 0)
-                    {
-                        Directory.CreateDirectory(keep);
-                        File.Copy(path, Path.Combine(keep, "lighting-" + name + ".png"), true);
-                    }
-                    var image = new Texture2D(1, 1);
-                    Assert.True(image.LoadImage(File.ReadAllBytes(path)));
-                    return image;
-                }
-                body(loop, Shot);
-            }
-            finally
-            {
-                Environment.SetEnvironmentVariable("DISPLAY", previous);
-                if (previous == null)
-                    UnsetNative("DISPLAY");
-                else
-                    SetNative("DISPLAY", previous, 1);
-                Directory.Delete(folder, true);
-            }
-        }
+        private static void InWindow(Action<EngineLoop, Func<string, Texture2D>> body) => WindowScene.Run("lighting", WIDTH, HEIGHT, body);
 
         private static Camera LookDown(float height)
         {
