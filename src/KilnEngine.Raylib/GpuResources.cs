@@ -151,6 +151,40 @@ namespace KilnEngine.Raylib
             return gpu.texture;
         }
 
+        /// <summary>The GPU cube texture of a cubemap, uploaded once per change of its faces; 0 when it has none.</summary>
+        public uint GetCubemapId(Cubemap cubemap)
+        {
+            if (cubemap._destroyed)
+                return 0;
+            GpuTexture gpu = Entry(cubemap);
+            if (gpu.version == cubemap.version)
+                return gpu.texture.Id;
+            if (gpu.texture.Id != 0)
+                Raylib_cs.Raylib.UnloadTexture(gpu.texture);
+            gpu.texture = default;
+            gpu.version = cubemap.version;
+            int size = cubemap.width;
+            if (cubemap.FaceSpan(CubemapFace.PositiveX).Length != size * size)
+                return 0;
+            // Faces in the graphics API's order (+X, -X, +Y, -Y, +Z, -Z), which is the engine's, each turned top
+            // row first: cube lookups take a face's first row as its top, where the engine keeps the bottom.
+            var data = new Color32[6 * size * size];
+            for (int f = 0; f < 6; f++)
+            {
+                ReadOnlySpan<Color32> face = cubemap.FaceSpan((CubemapFace)f);
+                for (int row = 0; row < size; row++)
+                    face.Slice((size - 1 - row) * size, size).CopyTo(data.AsSpan((f * size + row) * size, size));
+            }
+            fixed (Color32* p = data)
+            {
+                uint id = Rlgl.LoadTextureCubemap(p, size, PixelFormat.UncompressedR8G8B8A8, 1);
+                gpu.texture = new RlTexture { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            if (gpu.texture.Id != 0)
+                GlState.CubemapFilter(gpu.texture.Id, cubemap.filterMode != FilterMode.Point);
+            return gpu.texture.Id;
+        }
+
         private GpuTexture Entry(Texture t)
         {
             int key = t.GetInstanceID();

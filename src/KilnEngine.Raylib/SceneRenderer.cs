@@ -75,6 +75,7 @@ namespace KilnEngine.Raylib
         private readonly TextRenderer _text;
         private readonly OverlayRenderer _overlay = new OverlayRenderer();
         private readonly UIRenderer _ui;
+        private readonly SkyboxRenderer _skybox;
         // Programs by variant, each compiled when a draw first needs it.
         private readonly ShaderProgram?[] _programs = new ShaderProgram?[ShaderVariant.COUNT];
         private readonly bool[] _failedPrograms = new bool[ShaderVariant.COUNT];
@@ -111,6 +112,7 @@ namespace KilnEngine.Raylib
                     Program(new ShaderVariant(lit, instanced, 0, false, false));
             _text = new TextRenderer(_gpu);
             _ui = new UIRenderer(_gpu, _text);
+            _skybox = new SkyboxRenderer(_gpu);
         }
 
         public bool batching { get; set; }
@@ -183,10 +185,12 @@ namespace KilnEngine.Raylib
             Rlgl.Viewport(x, y, w, h);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
+            bool sky = false;
             switch (cam.clearFlags)
             {
                 case CameraClearFlags.Skybox:
                     Raylib_cs.Raylib.ClearBackground(ToRl(RenderSettings.skyColor));
+                    sky = true;
                     break;
                 case CameraClearFlags.SolidColor:
                     Raylib_cs.Raylib.ClearBackground(ToRl(cam.backgroundColor));
@@ -208,6 +212,8 @@ namespace KilnEngine.Raylib
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.MultMatrixf(MatrixConversion.ToNumerics(view));
+            if (sky && _skybox.Draw(cam, RenderSettings.skybox))
+                drawCalls++;
             Rlgl.EnableDepthTest();
             GlState.FrontFacesClockwise(true);
 
@@ -535,6 +541,7 @@ namespace KilnEngine.Raylib
         public void Dispose()
         {
             DisposeSkinned();
+            _skybox.Dispose();
             _text.Dispose();
             _scaled.Dispose();
             _gpu.Dispose();
