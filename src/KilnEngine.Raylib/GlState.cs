@@ -12,6 +12,7 @@ namespace KilnEngine.Raylib
         private const uint GL_CCW = 0x0901;
         private const uint GL_MAX_TEXTURE_SIZE = 0x0D33;
         private const uint GL_MAX_RENDERBUFFER_SIZE = 0x84E8;
+        private const uint GL_MAX_VERTEX_UNIFORM_COMPONENTS = 0x8B4A;
 
         private const uint GL_TEXTURE_CUBE_MAP = 0x8513;
         private const uint GL_TEXTURE_MAG_FILTER = 0x2800;
@@ -49,6 +50,13 @@ namespace KilnEngine.Raylib
         /// winds them counter-clockwise. Turning the world into the graphics API's space mirrors depth
         /// only, which leaves the on-screen winding as it was.</summary>
         public static void FrontFacesClockwise(bool clockwise) => glFrontFace(clockwise ? GL_CW : GL_CCW);
+
+        /// <summary>Single-float uniform components the vertex stage may use; 0 when unknown.</summary>
+        public static int MaxVertexUniformComponents()
+        {
+            glGetIntegerv(GL_MAX_VERTEX_UNIFORM_COMPONENTS, out int components);
+            return Math.Max(0, components);
+        }
 
         /// <summary>The largest side of a colour texture with a depth render buffer; 0 when unknown.</summary>
         public static int MaxRenderTargetSize()

@@ -7,11 +7,18 @@ namespace KilnEngine.Raylib
     /// </summary>
     internal static class SkinnedShaderSources
     {
-        /// <summary>Bones one draw can carry: 128 matrices are 512 of the vertex stage's uniform vectors,
-        /// within what OpenGL 3.3 drivers give.</summary>
+        /// <summary>Bones one draw of the usual program carries: 128 matrices are 512 of the vertex stage's uniform
+        /// vectors, within what every OpenGL 3.3 driver gives.</summary>
         public const int MAX_BONES = 128;
 
-        public static string Vertex(in ShaderVariant v) => ShaderSources.Header(v) + "#define MAX_BONES " + MAX_BONES + "\n" + BODY;
+        /// <summary>Bones of the program for larger skeletons, where the driver has room for them: the most a
+        /// vertex can name, since the library keeps bone indices in single bytes.</summary>
+        public const int MAX_BONES_LARGE = 256;
+
+        /// <summary>Uniform components the large program needs: its matrices and the rest of the stage's uniforms.</summary>
+        public const int LARGE_UNIFORM_COMPONENTS = MAX_BONES_LARGE * 16 + 64;
+
+        public static string Vertex(in ShaderVariant v, int maxBones = MAX_BONES) => ShaderSources.Header(v) + "#define MAX_BONES " + maxBones + "\n" + BODY;
 
         private const string BODY = @"
 in vec3 vertexPosition;
