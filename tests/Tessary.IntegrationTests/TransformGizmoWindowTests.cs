@@ -70,6 +70,9 @@ namespace Tessary.IntegrationTests
                 while (!script.idle)
                     loop.Step(1f / 60f);
                 Assert.False(manager.showingGizmo, "gizmos are off");
+                // Selected, the model shows its outline whether or not gizmos are on.
+                BoundsOutlineHighlight outline = view.GetComponentInChildren<BoundsOutlineHighlight>(true)!;
+                Assert.True(outline.highlightEnabled, "the selected model's outline");
                 App.ExecuteAction(new ChangeAction(s => s.roomSession.userTools.useTransformGizmos.value = true));
                 loop.Step(1f / 60f);
                 RoomSessionState rs = App.state.roomSession;
@@ -119,6 +122,7 @@ namespace Tessary.IntegrationTests
                 loop.Step(1f / 60f);
                 Assert.False(manager.showingGizmo);
                 Assert.All(colliders, c => Assert.True(c.enabled));
+                Assert.False(outline.highlightEnabled, "deselected, no outline");
             }
             finally
             {
