@@ -41,6 +41,10 @@ namespace KilnEngine.Raylib
             public readonly List<MeshPart> parts = new List<MeshPart>();
             public int version = -1;
             public int id;
+            /// <summary>Whether the copy carries tangents (the mesh's own, or derived for a normal-mapped draw).</summary>
+            public bool tangents;
+            /// <summary>Whether a draw asked for tangents, so later uploads carry them too.</summary>
+            public bool wantsTangents;
         }
 
         private sealed class GpuTexture
@@ -68,13 +72,21 @@ namespace KilnEngine.Raylib
 
         public int textureCount => _textures.Count;
 
-        public GpuMesh GetMesh(KilnEngine.Mesh mesh)
+        /// <param name="tangents">whether the draw needs tangents: a mesh without its own gets them derived
+        /// from its UVs (in the GPU copy only).</param>
+        public GpuMesh GetMesh(KilnEngine.Mesh mesh, bool tangents = false)
         {
             int key = mesh.GetInstanceID();
             if (!_meshes.TryGetValue(key, out GpuMesh? gpu))
             {
                 gpu = new GpuMesh(mesh) { id = ++_nextMeshId };
                 _meshes[key] = gpu;
+            }
+            if (tangents && !gpu.wantsTangents)
+            {
+                gpu.wantsTangents = true;
+                if (!gpu.tangents)
+                    gpu.version = -1;
             }
             if (gpu.version != mesh.version)
             {
@@ -137,6 +149,40 @@ namespace KilnEngine.Raylib
             ApplySampling(gpu.texture, t);
             gpu.version = t.version;
             return gpu.texture;
+        }
+
+        /// <summary>The GPU cube texture of a cubemap, uploaded once per change of its faces; 0 when it has none.</summary>
+        public uint GetCubemapId(Cubemap cubemap)
+        {
+            if (cubemap._destroyed)
+                return 0;
+            GpuTexture gpu = Entry(cubemap);
+            if (gpu.version == cubemap.version)
+                return gpu.texture.Id;
+            if (gpu.texture.Id != 0)
+                Raylib_cs.Raylib.UnloadTexture(gpu.texture);
+            gpu.texture = default;
+            gpu.version = cubemap.version;
+            int size = cubemap.width;
+            if (cubemap.FaceSpan(CubemapFace.PositiveX).Length != size * size)
+                return 0;
+            // Faces in the graphics API's order (+X, -X, +Y, -Y, +Z, -Z), which is the engine's, each turned top
+            // row first: cube lookups take a face's first row as its top, where the engine keeps the bottom.
+            var data = new Color32[6 * size * size];
+            for (int f = 0; f < 6; f++)
+            {
+                ReadOnlySpan<Color32> face = cubemap.FaceSpan((CubemapFace)f);
+                for (int row = 0; row < size; row++)
+                    face.Slice((size - 1 - row) * size, size).CopyTo(data.AsSpan((f * size + row) * size, size));
+            }
+            fixed (Color32* p = data)
+            {
+                uint id = Rlgl.LoadTextureCubemap(p, size, PixelFormat.UncompressedR8G8B8A8, 1);
+                gpu.texture = new RlTexture { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            if (gpu.texture.Id != 0)
+                GlState.CubemapFilter(gpu.texture.Id, cubemap.filterMode != FilterMode.Point);
+            return gpu.texture.Id;
         }
 
         private GpuTexture Entry(Texture t)
@@ -225,11 +271,43 @@ namespace KilnEngine.Raylib
             gpu.parts.Clear();
         }
 
-        private void Upload(KilnEngine.Mesh mesh, GpuMesh gpu) =>
+        private void Upload(KilnEngine.Mesh mesh, GpuMesh gpu)
+        {
+            Vector4[]? tangents = TangentsFor(mesh, gpu.wantsTangents);
+            gpu.tangents = tangents != null;
             MeshChunks.Split(mesh, ref _remap, (submesh, chunkVertices, chunkIndices) =>
-                gpu.parts.Add(new MeshPart(submesh, Build(chunkVertices, chunkIndices, mesh))));
+                gpu.parts.Add(new MeshPart(submesh, Build(chunkVertices, chunkIndices, mesh, tangents))));
+        }
 
-        private static RlMesh Build(List<int> chunkVertices, List<ushort> indices, KilnEngine.Mesh mesh)
+        /// <summary>The mesh's tangents when it has one per vertex; otherwise, when <paramref name="derive"/>, ones
+        /// derived from its UVs; null when there are none to give.</summary>
+        internal static Vector4[]? TangentsFor(KilnEngine.Mesh mesh, bool derive)
+        {
+            ReadOnlySpan<Vector4> own = mesh.TangentSpan;
+            if (own.Length == mesh.vertexCount && own.Length > 0)
+                return own.ToArray();
+            return derive ? mesh.ComputeTangents() : null;
+        }
+
+        /// <summary>Copies the chunk's tangents into library memory for an upload.</summary>
+        internal static float* CopyTangents(List<int> chunkVertices, Vector4[]? tangents)
+        {
+            if (tangents == null)
+                return null;
+            int n = chunkVertices.Count;
+            var t = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 4 * sizeof(float)));
+            for (int i = 0; i < n; i++)
+            {
+                Vector4 v = tangents[chunkVertices[i]];
+                t[i * 4] = v.x;
+                t[i * 4 + 1] = v.y;
+                t[i * 4 + 2] = v.z;
+                t[i * 4 + 3] = v.w;
+            }
+            return t;
+        }
+
+        private static RlMesh Build(List<int> chunkVertices, List<ushort> indices, KilnEngine.Mesh mesh, Vector4[]? tangents)
         {
             ReadOnlySpan<Vector3> vertices = mesh.VertexSpan;
             ReadOnlySpan<Vector3> normals = mesh.NormalSpan;
@@ -244,6 +322,7 @@ namespace KilnEngine.Raylib
                 Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
                 TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
                 Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort))),
+                Tangents = CopyTangents(chunkVertices, tangents),
             };
             bool hasNormals = normals.Length == vertices.Length;
             bool hasUvs = uvs.Length == vertices.Length;

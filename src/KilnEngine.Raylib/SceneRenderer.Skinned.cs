@@ -37,6 +37,10 @@ namespace KilnEngine.Raylib
             public int meshVersion = -1;
             public int morphVersion = -1;
             public bool skinned;
+            /// <summary>Bones the vertices name (the highest index plus one).</summary>
+            public int boneCount;
+            public bool tangents;
+            public bool wantsTangents;
         }
 
         private struct SkinnedDraw
@@ -49,10 +53,13 @@ namespace KilnEngine.Raylib
         private readonly Dictionary<long, SkinnedEntry> _skinnedEntries = new Dictionary<long, SkinnedEntry>();
         private readonly List<SkinnedDraw> _skinnedDraws = new List<SkinnedDraw>();
         private readonly List<long> _deadSkinned = new List<long>();
-        private readonly ShaderProgram?[] _skinnedPrograms = new ShaderProgram?[ShaderVariant.COUNT];
-        private readonly bool[] _failedSkinnedPrograms = new bool[ShaderVariant.COUNT];
-        private readonly NumericsMatrix[] _bones = new NumericsMatrix[SkinnedShaderSources.MAX_BONES];
-        private readonly Matrix4x4[] _skin = new Matrix4x4[SkinnedShaderSources.MAX_BONES];
+        // Programs by variant: [0] for up to 128 bones, [1] for larger skeletons.
+        private readonly ShaderProgram?[][] _skinnedPrograms = { new ShaderProgram?[ShaderVariant.COUNT], new ShaderProgram?[ShaderVariant.COUNT] };
+        private readonly bool[][] _failedSkinnedPrograms = { new bool[ShaderVariant.COUNT], new bool[ShaderVariant.COUNT] };
+        private readonly NumericsMatrix[] _bones = new NumericsMatrix[SkinnedShaderSources.MAX_BONES_LARGE];
+        private readonly Matrix4x4[] _skin = new Matrix4x4[SkinnedShaderSources.MAX_BONES_LARGE];
+        // The most bones one draw carries here: 256 where the driver has the uniform room, else 128 (found on first use).
+        private int _maxBones;
         private Vector3[] _morphPositions = Array.Empty<Vector3>();
         private Vector3[] _morphNormals = Array.Empty<Vector3>();
         private int _skinnedFrames;
@@ -106,14 +113,16 @@ namespace KilnEngine.Raylib
             SkinnedMeshRenderer r = d.renderer;
             SkinnedEntry e = d.entry;
             bool skinned = e.skinned && r.boneSpan.Length > 0;
+            bool large = e.boneCount > SkinnedShaderSources.MAX_BONES;
+            int slots = large ? SkinnedShaderSources.MAX_BONES_LARGE : SkinnedShaderSources.MAX_BONES;
             NumericsMatrix model = MatrixConversion.ToNumerics(r.transform.localToWorldMatrix);
             if (skinned)
             {
-                int count = r.GetSkinMatrices(_skin);
+                int count = r.GetSkinMatrices(_skin.AsSpan(0, slots));
                 for (int i = 0; i < count; i++)
                     _bones[i] = MatrixConversion.ToNumerics(in _skin[i]);
                 NumericsMatrix self = MatrixConversion.ToNumerics(r.transform.localToWorldMatrix);
-                for (int i = count; i < _bones.Length; i++)
+                for (int i = count; i < slots; i++)
                     _bones[i] = self;
                 model = NumericsMatrix.Identity;
             }
@@ -122,11 +131,12 @@ namespace KilnEngine.Raylib
                 Material material = r.MaterialFor(part.submesh);
                 if (material.isTransparent != transparent)
                     continue;
-                ShaderProgram program = SkinnedProgramFor(material, part.mesh, skinned);
-                SetMaterialUniforms(program, material);
+                Surface surface = SurfaceOf(material);
+                ShaderProgram program = SkinnedProgramFor(surface, part.mesh, skinned, large);
+                SetMaterialUniforms(program, material, surface);
                 if (skinned)
-                    SetBones(program);
-                bool doubleSided = material.HasProperty(GltfMaterialProperties.Cull) && material.GetFloat(GltfMaterialProperties.Cull) == 0f;
+                    SetBones(program, slots);
+                bool doubleSided = surface.doubleSided;
                 if (doubleSided)
                     Rlgl.DisableBackfaceCulling();
                 Raylib_cs.Raylib.DrawMesh(part.mesh, program.material, model);
@@ -136,29 +146,29 @@ namespace KilnEngine.Raylib
             }
         }
 
-        private unsafe void SetBones(ShaderProgram p)
+        private unsafe void SetBones(ShaderProgram p, int count)
         {
             if (p.boneMatrices < 0)
                 return;
             Rlgl.EnableShader(p.shader.Id);
             fixed (NumericsMatrix* m = _bones)
-                Rlgl.SetUniformMatrices(p.boneMatrices, m, _bones.Length);
+                Rlgl.SetUniformMatrices(p.boneMatrices, m, count);
             Rlgl.DisableShader();
         }
 
         /// <summary>The program for a skinned draw (or the plain one for blend shapes without bones), with the pass's uniforms.</summary>
-        private ShaderProgram SkinnedProgramFor(Material material, in RlMesh mesh, bool skinned)
+        private ShaderProgram SkinnedProgramFor(Surface surface, in RlMesh mesh, bool skinned, bool large)
         {
             if (!skinned)
-                return ProgramFor(material, mesh, instanced: false);
-            bool lit = material.shader.isLit;
+                return ProgramFor(surface, mesh, instanced: false);
+            bool lit = surface.lit;
             bool vertexColors;
             unsafe
             {
                 vertexColors = mesh.Colors != null;
             }
-            var variant = new ShaderVariant(lit, false, lit ? _pointLights : 0, _fog, vertexColors);
-            ShaderProgram p = SkinnedProgram(variant);
+            var variant = new ShaderVariant(lit, false, lit ? _pointLights : 0, _fog, vertexColors, FeaturesFor(surface, mesh));
+            ShaderProgram p = SkinnedProgram(variant, large);
             if (p.framePass != _framePass)
             {
                 SetFrameUniforms(p);
@@ -167,24 +177,25 @@ namespace KilnEngine.Raylib
             return p;
         }
 
-        private ShaderProgram SkinnedProgram(in ShaderVariant variant)
+        private ShaderProgram SkinnedProgram(in ShaderVariant variant, bool large)
         {
-            int i = variant.index;
-            if (_skinnedPrograms[i] is ShaderProgram made)
+            int i = variant.index, table = large ? 1 : 0;
+            if (_skinnedPrograms[table][i] is ShaderProgram made)
                 return made;
-            if (!_failedSkinnedPrograms[i])
+            if (!_failedSkinnedPrograms[table][i])
             {
                 try
                 {
-                    return _skinnedPrograms[i] = new ShaderProgram(variant, SkinnedShaderSources.Vertex(variant));
+                    int bones = large ? SkinnedShaderSources.MAX_BONES_LARGE : SkinnedShaderSources.MAX_BONES;
+                    return _skinnedPrograms[table][i] = new ShaderProgram(variant, SkinnedShaderSources.Vertex(variant, bones));
                 }
                 catch (InvalidOperationException e) when (variant != variant.plain)
                 {
-                    _failedSkinnedPrograms[i] = true;
-                    Debug.LogError("Skinned: " + e.Message + " Its draws leave out point lights, fog and vertex colours.");
+                    _failedSkinnedPrograms[table][i] = true;
+                    Debug.LogError("Skinned: " + e.Message + " Its draws leave out point lights, fog, vertex colours and material maps.");
                 }
             }
-            return SkinnedProgram(variant.plain);
+            return SkinnedProgram(variant.plain, large);
         }
 
         /// <summary>The GPU copy for a renderer: shared by mesh, or the renderer's own when the mesh has blend shapes.</summary>
@@ -198,6 +209,15 @@ namespace KilnEngine.Raylib
                     ReleaseSkinned(e);
                 e = new SkinnedEntry(mesh, r);
                 _skinnedEntries[key] = e;
+            }
+            bool tangents = false;
+            for (int s = 0; s < mesh.subMeshCount && !tangents; s++)
+                tangents = SurfaceOf(r.MaterialFor(s)).needsTangents;
+            if (tangents && !e.wantsTangents)
+            {
+                e.wantsTangents = true;
+                if (!e.tangents)
+                    e.meshVersion = -1;
             }
             if (e.meshVersion != mesh.version)
             {
@@ -223,20 +243,26 @@ namespace KilnEngine.Raylib
                 int max = 0;
                 foreach (BoneWeight w in weights)
                     max = Math.Max(max, w.MaxIndex);
-                if (max >= SkinnedShaderSources.MAX_BONES)
+                e.boneCount = max + 1;
+                if (_maxBones == 0)
+                    _maxBones = GlState.MaxVertexUniformComponents() >= SkinnedShaderSources.LARGE_UNIFORM_COMPONENTS
+                        ? SkinnedShaderSources.MAX_BONES_LARGE : SkinnedShaderSources.MAX_BONES;
+                if (max >= _maxBones)
                 {
                     e.skinned = false;
                     if (!_warnedBones)
-                        Debug.LogWarning($"Mesh '{mesh.name}' uses {max + 1} bones; one draw carries at most {SkinnedShaderSources.MAX_BONES}, so it is drawn in its bind pose.");
+                        Debug.LogWarning($"Mesh '{mesh.name}' uses {max + 1} bones; one draw carries at most {_maxBones} here, so it is drawn in its bind pose.");
                     _warnedBones = true;
                 }
             }
             int[] remap = Array.Empty<int>();
+            Vector4[]? tangents = GpuResources.TangentsFor(mesh, e.wantsTangents);
+            e.tangents = tangents != null;
             MeshChunks.Split(mesh, ref remap, (submesh, chunk, indices) =>
-                e.parts.Add(new SkinnedPart { submesh = submesh, vertices = chunk.ToArray(), mesh = BuildSkinned(mesh, chunk, indices, e.skinned, dynamic) }));
+                e.parts.Add(new SkinnedPart { submesh = submesh, vertices = chunk.ToArray(), mesh = BuildSkinned(mesh, chunk, indices, e.skinned, dynamic, tangents) }));
         }
 
-        private static unsafe RlMesh BuildSkinned(KilnEngine.Mesh mesh, List<int> chunk, List<ushort> indices, bool skinned, bool dynamic)
+        private static unsafe RlMesh BuildSkinned(KilnEngine.Mesh mesh, List<int> chunk, List<ushort> indices, bool skinned, bool dynamic, Vector4[]? tangents)
         {
             ReadOnlySpan<Vector3> vertices = mesh.VertexSpan;
             ReadOnlySpan<Vector3> normals = mesh.NormalSpan;
@@ -252,6 +278,7 @@ namespace KilnEngine.Raylib
                 Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 3 * sizeof(float))),
                 TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 2 * sizeof(float))),
                 Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort))),
+                Tangents = GpuResources.CopyTangents(chunk, tangents),
             };
             bool hasNormals = normals.Length == vertices.Length, hasUvs = uvs.Length == vertices.Length, hasColors = colors.Length == vertices.Length;
             if (hasColors)
@@ -351,8 +378,9 @@ namespace KilnEngine.Raylib
             foreach (SkinnedEntry e in _skinnedEntries.Values)
                 ReleaseSkinned(e);
             _skinnedEntries.Clear();
-            foreach (ShaderProgram? p in _skinnedPrograms)
-                p?.Dispose();
+            foreach (ShaderProgram?[] table in _skinnedPrograms)
+                foreach (ShaderProgram? p in table)
+                    p?.Dispose();
         }
     }
 }

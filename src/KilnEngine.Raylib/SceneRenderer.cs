@@ -24,6 +24,7 @@ namespace KilnEngine.Raylib
             public int partIndex;
             public uint vao;
             public Material material;
+            public Surface surface;
             public Matrix4x4 model;
             public float distance;
 
@@ -74,6 +75,7 @@ namespace KilnEngine.Raylib
         private readonly TextRenderer _text;
         private readonly OverlayRenderer _overlay = new OverlayRenderer();
         private readonly UIRenderer _ui;
+        private readonly SkyboxRenderer _skybox;
         // Programs by variant, each compiled when a draw first needs it.
         private readonly ShaderProgram?[] _programs = new ShaderProgram?[ShaderVariant.COUNT];
         private readonly bool[] _failedPrograms = new bool[ShaderVariant.COUNT];
@@ -110,6 +112,7 @@ namespace KilnEngine.Raylib
                     Program(new ShaderVariant(lit, instanced, 0, false, false));
             _text = new TextRenderer(_gpu);
             _ui = new UIRenderer(_gpu, _text);
+            _skybox = new SkyboxRenderer(_gpu);
         }
 
         public bool batching { get; set; }
@@ -161,6 +164,7 @@ namespace KilnEngine.Raylib
             _ui.DrawScreen();
             _gpu.Sweep();
             SweepSkinned();
+            SweepSurfaces();
         }
 
         private void RenderCamera(Camera cam)
@@ -181,10 +185,12 @@ namespace KilnEngine.Raylib
             Rlgl.Viewport(x, y, w, h);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x, y, w, h);
+            bool sky = false;
             switch (cam.clearFlags)
             {
                 case CameraClearFlags.Skybox:
                     Raylib_cs.Raylib.ClearBackground(ToRl(RenderSettings.skyColor));
+                    sky = true;
                     break;
                 case CameraClearFlags.SolidColor:
                     Raylib_cs.Raylib.ClearBackground(ToRl(cam.backgroundColor));
@@ -206,6 +212,8 @@ namespace KilnEngine.Raylib
             Rlgl.MatrixMode(MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.MultMatrixf(MatrixConversion.ToNumerics(view));
+            if (sky && _skybox.Draw(cam, RenderSettings.skybox))
+                drawCalls++;
             Rlgl.EnableDepthTest();
             GlState.FrontFacesClockwise(true);
 
@@ -256,14 +264,17 @@ namespace KilnEngine.Raylib
                 if (!InFrustum(world))
                     continue;
                 r.isVisible = true;
-                GpuResources.GpuMesh gpuMesh = _gpu.GetMesh(mesh);
+                bool tangents = false;
+                for (int s = 0; s < mesh.subMeshCount && !tangents; s++)
+                    tangents = SurfaceOf(r.MaterialFor(s)).needsTangents;
+                GpuResources.GpuMesh gpuMesh = _gpu.GetMesh(mesh, tangents);
                 float distance = (world.center - _viewPos).sqrMagnitude;
                 ReadOnlySpan<GpuResources.MeshPart> parts = CollectionsMarshal.AsSpan(gpuMesh.parts);
                 for (int p = 0; p < parts.Length; p++)
                 {
                     ref readonly GpuResources.MeshPart part = ref parts[p];
                     Material material = r.MaterialFor(part.submesh);
-                    var item = new DrawItem { renderer = r, mesh = gpuMesh, partIndex = p, vao = part.mesh.VaoId, material = material, model = model, distance = distance };
+                    var item = new DrawItem { renderer = r, mesh = gpuMesh, partIndex = p, vao = part.mesh.VaoId, material = material, surface = SurfaceOf(material), model = model, distance = distance };
                     (material.isTransparent ? _transparent : _opaque).Add(item);
                 }
             }
@@ -362,9 +373,13 @@ namespace KilnEngine.Raylib
         private void DrawSingle(in DrawItem item)
         {
             RlMesh mesh = item.part;
-            ShaderProgram program = ProgramFor(item.material, mesh, instanced: false);
-            SetMaterialUniforms(program, item.material);
+            ShaderProgram program = ProgramFor(item.surface, mesh, instanced: false);
+            SetMaterialUniforms(program, item.material, item.surface);
+            if (item.surface.doubleSided)
+                Rlgl.DisableBackfaceCulling();
             Raylib_cs.Raylib.DrawMesh(mesh, program.material, MatrixConversion.ToNumerics(item.model));
+            if (item.surface.doubleSided)
+                Rlgl.EnableBackfaceCulling();
             drawCalls++;
         }
 
@@ -378,19 +393,24 @@ namespace KilnEngine.Raylib
             for (int i = 0; i < count; i++)
                 _instances[i] = MatrixConversion.ToNumerics(in items[_batchOrder[start + i].index].model);
             RlMesh mesh = first.part;
-            ShaderProgram program = ProgramFor(first.material, mesh, instanced: true);
-            SetMaterialUniforms(program, first.material);
+            ShaderProgram program = ProgramFor(first.surface, mesh, instanced: true);
+            SetMaterialUniforms(program, first.material, first.surface);
+            if (first.surface.doubleSided)
+                Rlgl.DisableBackfaceCulling();
             Raylib_cs.Raylib.DrawMeshInstanced(mesh, program.material, _instances, count);
+            if (first.surface.doubleSided)
+                Rlgl.EnableBackfaceCulling();
             drawCalls++;
         }
 
-        private void SetMaterialUniforms(ShaderProgram p, Material m)
+        private void SetMaterialUniforms(ShaderProgram p, Material m, Surface s)
         {
             Color c = m.color;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.baseColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
             Vector2 scale = m.mainTextureScale, offset = m.mainTextureOffset;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.uvTransform, new Vector4(scale.x, scale.y, offset.x, offset.y), ShaderUniformDataType.Vec4);
             p.SetTexture(_gpu.GetTextureId(m.mainTexture));
+            SetSurfaceUniforms(p, s);
         }
 
         /// <summary>The sun (the brightest directional light) and the first point and spot lights, for this camera's programs.</summary>
@@ -422,16 +442,16 @@ namespace KilnEngine.Raylib
         }
 
         /// <summary>The program for a material's draws of a mesh in this camera pass, with the pass's uniforms set.</summary>
-        private ShaderProgram ProgramFor(Material material, in RlMesh mesh, bool instanced)
+        private ShaderProgram ProgramFor(Surface surface, in RlMesh mesh, bool instanced)
         {
-            bool lit = material.shader.isLit;
+            bool lit = surface.lit;
             bool vertexColors;
             unsafe
             {
                 // Without colours of its own a mesh draws in the library's default vertex colour, white.
                 vertexColors = mesh.Colors != null;
             }
-            ShaderProgram p = Program(new ShaderVariant(lit, instanced, lit ? _pointLights : 0, _fog, vertexColors));
+            ShaderProgram p = Program(new ShaderVariant(lit, instanced, lit ? _pointLights : 0, _fog, vertexColors, FeaturesFor(surface, mesh)));
             if (p.framePass != _framePass)
             {
                 SetFrameUniforms(p);
@@ -457,7 +477,7 @@ namespace KilnEngine.Raylib
                 catch (InvalidOperationException e) when (variant != variant.plain)
                 {
                     _failedPrograms[i] = true;
-                    Debug.LogError(e.Message + " Its draws leave out point lights, fog and vertex colours.");
+                    Debug.LogError(e.Message + " Its draws leave out point lights, fog, vertex colours and material maps.");
                 }
             }
             return Program(variant.plain);
@@ -521,6 +541,7 @@ namespace KilnEngine.Raylib
         public void Dispose()
         {
             DisposeSkinned();
+            _skybox.Dispose();
             _text.Dispose();
             _scaled.Dispose();
             _gpu.Dispose();

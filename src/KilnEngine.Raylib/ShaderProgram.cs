@@ -25,6 +25,11 @@ namespace KilnEngine.Raylib
         public readonly int spotDirCos;
         /// <summary>The bone matrix array of skinned programs; -1 in the others.</summary>
         public readonly int boneMatrices;
+        public readonly int alphaCutoff;
+        public readonly int emissionColor;
+        public readonly int normalScale;
+        public readonly int occlusionStrength;
+        public readonly int metalRough;
 
         /// <param name="vertexSource">another vertex stage for the same fragment stage (the skinned one), or null.</param>
         public ShaderProgram(ShaderVariant variant, string? vertexSource = null)
@@ -46,15 +51,29 @@ namespace KilnEngine.Raylib
             pointColor = Loc("pointColor");
             spotDirCos = Loc("spotDirCos");
             boneMatrices = Loc("boneMatrices");
+            alphaCutoff = Loc("alphaCutoff");
+            emissionColor = Loc("emissionColor");
+            normalScale = Loc("normalScale");
+            occlusionStrength = Loc("occlusionStrength");
+            metalRough = Loc("metalRough");
+            // The library binds material map i to texture unit i and tells the sampler at location i where it is;
+            // these are the samplers of our maps (-1 where the variant has none, which the library skips).
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("metalRoughMap");
+            shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("normalMap");
+            shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc("occlusionMap");
+            shader.Locs[(int)ShaderLocationIndex.MapEmission] = Loc("emissionMap");
             material = Raylib_cs.Raylib.LoadMaterialDefault();
             material.Shader = shader;
         }
 
         private int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(shader, name);
 
-        public void SetTexture(uint textureId)
+        public void SetTexture(uint textureId) => SetMap(MaterialMapIndex.Albedo, textureId);
+
+        /// <summary>The texture a map samples; 0 leaves the unit unbound (for maps the variant has no sampler for).</summary>
+        public void SetMap(MaterialMapIndex map, uint textureId)
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = textureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            material.Maps[(int)map].Texture = new Raylib_cs.Texture2D { Id = textureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
 
         public void Dispose()
@@ -62,6 +81,8 @@ namespace KilnEngine.Raylib
             // The material's shader is ours: detach it so unloading the material leaves the default shader alone.
             material.Shader = new RlShader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault() };
+            foreach (MaterialMapIndex map in new[] { MaterialMapIndex.Metalness, MaterialMapIndex.Normal, MaterialMapIndex.Occlusion, MaterialMapIndex.Emission })
+                material.Maps[(int)map].Texture = default;
             Raylib_cs.Raylib.UnloadMaterial(material);
             Raylib_cs.Raylib.UnloadShader(shader);
         }

@@ -3,10 +3,11 @@ namespace KilnEngine.Raylib
     /// <summary>
     /// GLSL 330 sources of the two programs (lit and unlit), each also built for instanced draws. Lighting
     /// works in the engine's world space; only the view matrix turns it into the graphics API's space.
-    /// Diffuse only, so the colour of a surface is predictable: albedo times (ambient + lights).
+    /// Diffuse by default, so the colour of a surface is predictable: albedo times (ambient + lights); materials
+    /// with metalness and roughness add highlights, and normal, occlusion and emission maps where they have them.
     /// </summary>
     /// <remarks>Each is compiled for one <see cref="ShaderVariant"/>: the point-light loop has a constant
-    /// bound, and fog and vertex colours are in the program only where a draw needs them.</remarks>
+    /// bound, and fog, vertex colours and each material map are in the program only where a draw needs them.</remarks>
     internal static class ShaderSources
     {
         public const int MAX_POINT_LIGHTS = 8;
@@ -15,17 +16,27 @@ namespace KilnEngine.Raylib
 
         public static string Fragment(in ShaderVariant v) => Header(v) + FRAGMENT_BODY;
 
-        private static string Header(in ShaderVariant v) => "#version 330\n" +
+        internal static string Header(in ShaderVariant v) => "#version 330\n" +
             (v.instanced ? "#define INSTANCED\n" : "") +
             (v.lit ? "#define LIT\n" : "") +
             "#define POINT_LIGHTS " + (v.lit ? v.pointLights : 0) + "\n" +
             (v.fog ? "#define FOG\n" : "") +
-            (v.vertexColors ? "#define VERTEX_COLORS\n" : "");
+            (v.vertexColors ? "#define VERTEX_COLORS\n" : "") +
+            // Normal maps, occlusion and highlights only change how light falls, so unlit programs leave them out.
+            (v.lit && (v.surface & SurfaceFeatures.NormalMap) != 0 ? "#define NORMAL_MAP\n" : "") +
+            (v.lit && (v.surface & SurfaceFeatures.Occlusion) != 0 ? "#define OCCLUSION\n" : "") +
+            (v.lit && (v.surface & SurfaceFeatures.MetalRough) != 0 ? "#define METAL_ROUGH\n" : "") +
+            ((v.surface & SurfaceFeatures.Emission) != 0 ? "#define EMISSION\n" : "") +
+            ((v.surface & SurfaceFeatures.AlphaTest) != 0 ? "#define ALPHA_TEST\n" : "");
 
         private const string VERTEX_BODY = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+#ifdef NORMAL_MAP
+in vec4 vertexTangent;
+out vec4 fragTangent;
+#endif
 #ifdef VERTEX_COLORS
 in vec4 vertexColor;
 out vec4 fragColor;
@@ -54,6 +65,9 @@ void main()
 #endif
     fragPosition = vec3(model * vec4(vertexPosition, 1.0));
     fragNormal = normalize(normalMatrix * vertexNormal);
+#ifdef NORMAL_MAP
+    fragTangent = vec4(mat3(model) * vertexTangent.xyz, vertexTangent.w);
+#endif
     fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
 #ifdef VERTEX_COLORS
     fragColor = vertexColor;
@@ -72,6 +86,13 @@ uniform sampler2D texture0;
 uniform vec4 baseColor;
 uniform vec3 viewPos;
 uniform vec4 fogColorDensity;
+#ifdef ALPHA_TEST
+uniform float alphaCutoff;
+#endif
+#ifdef EMISSION
+uniform sampler2D emissionMap;
+uniform vec3 emissionColor;
+#endif
 #ifdef LIT
 uniform vec3 ambient;
 uniform vec3 dirLightDir;
@@ -80,6 +101,19 @@ uniform vec3 dirLightColor;
 uniform vec4 pointPosRange[POINT_LIGHTS];
 uniform vec3 pointColor[POINT_LIGHTS];
 uniform vec4 spotDirCos[POINT_LIGHTS];
+#endif
+#ifdef NORMAL_MAP
+in vec4 fragTangent;
+uniform sampler2D normalMap;
+uniform float normalScale;
+#endif
+#ifdef OCCLUSION
+uniform sampler2D occlusionMap;
+uniform float occlusionStrength;
+#endif
+#ifdef METAL_ROUGH
+uniform sampler2D metalRoughMap;
+uniform vec2 metalRough;
 #endif
 #endif
 out vec4 finalColor;
@@ -90,11 +124,46 @@ void main()
 #else
     vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
 #endif
+#ifdef ALPHA_TEST
+    if (albedo.a < alphaCutoff)
+        discard;
+    albedo.a = 1.0;
+#endif
     vec3 rgb = albedo.rgb;
 #ifdef LIT
     vec3 n = normalize(fragNormal);
     if (!gl_FrontFacing) n = -n;
-    vec3 light = ambient + dirLightColor * max(dot(n, -dirLightDir), 0.0);
+#ifdef NORMAL_MAP
+    // The tangent frame: xyz along increasing u, w the side of increasing v. A tangent along the normal (or
+    // none) gives no frame, and the map is left out there.
+    vec3 t = fragTangent.xyz - n * dot(n, fragTangent.xyz);
+    if (dot(t, t) > 1e-10)
+    {
+        t = normalize(t);
+        vec3 b = cross(n, t) * (fragTangent.w < 0.0 ? -1.0 : 1.0);
+        vec3 m = texture(normalMap, fragTexCoord).xyz * 2.0 - 1.0;
+        m.xy *= normalScale;
+        n = normalize(t * m.x + b * m.y + n * max(m.z, 1e-3));
+    }
+#endif
+    vec3 ambientLight = ambient;
+#ifdef OCCLUSION
+    ambientLight *= mix(1.0, texture(occlusionMap, fragTexCoord).r, occlusionStrength);
+#endif
+#ifdef METAL_ROUGH
+    // Roughness in G, metalness in B. Blinn-Phong highlights with the exponent from the roughness, scaled so
+    // rough surfaces spread the same light wider rather than lose it.
+    vec4 mr = texture(metalRoughMap, fragTexCoord);
+    float metallic = clamp(metalRough.x * mr.b, 0.0, 1.0);
+    float rough = clamp(metalRough.y * mr.g, 0.05, 1.0);
+    float r2 = rough * rough;
+    float shininess = clamp(2.0 / (r2 * r2) - 2.0, 1.0, 2048.0);
+    float specScale = (shininess + 8.0) / 25.1327;
+    vec3 toEye = normalize(viewPos - fragPosition);
+    float sunDot = max(dot(n, -dirLightDir), 0.0);
+    vec3 spec = dirLightColor * (sunDot * pow(max(dot(n, normalize(toEye - dirLightDir)), 0.0), shininess));
+#endif
+    vec3 light = ambientLight + dirLightColor * max(dot(n, -dirLightDir), 0.0);
 #if POINT_LIGHTS > 0
     for (int i = 0; i < POINT_LIGHTS; i++)
     {
@@ -108,10 +177,23 @@ void main()
             float c = dot(-l, spotDirCos[i].xyz);
             att *= smoothstep(spotDirCos[i].w, mix(spotDirCos[i].w, 1.0, 0.2), c);
         }
-        light += pointColor[i] * att * max(dot(n, l), 0.0);
+        float nl = max(dot(n, l), 0.0);
+        light += pointColor[i] * att * nl;
+#ifdef METAL_ROUGH
+        spec += pointColor[i] * (att * nl * pow(max(dot(n, normalize(toEye + l)), 0.0), shininess));
+#endif
     }
 #endif
+#ifdef METAL_ROUGH
+    // Without reflections of the surroundings, the ambient light stands in for what a surface mirrors.
+    vec3 f0 = mix(vec3(0.04), albedo.rgb, metallic);
+    rgb = albedo.rgb * (1.0 - metallic) * light + f0 * (ambientLight * metallic + spec * specScale);
+#else
     rgb *= light;
+#endif
+#endif
+#ifdef EMISSION
+    rgb += emissionColor * texture(emissionMap, fragTexCoord).rgb;
 #endif
 #ifdef FOG
     float z = length(viewPos - fragPosition) * fogColorDensity.a;

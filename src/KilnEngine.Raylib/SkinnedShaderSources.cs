@@ -7,13 +7,18 @@ namespace KilnEngine.Raylib
     /// </summary>
     internal static class SkinnedShaderSources
     {
-        /// <summary>Bones one draw can carry: 128 matrices are 512 of the vertex stage's uniform vectors,
-        /// within what OpenGL 3.3 drivers give.</summary>
+        /// <summary>Bones one draw of the usual program carries: 128 matrices are 512 of the vertex stage's uniform
+        /// vectors, within what every OpenGL 3.3 driver gives.</summary>
         public const int MAX_BONES = 128;
 
-        public static string Vertex(in ShaderVariant v) => "#version 330\n" +
-            "#define MAX_BONES " + MAX_BONES + "\n" +
-            (v.vertexColors ? "#define VERTEX_COLORS\n" : "") + BODY;
+        /// <summary>Bones of the program for larger skeletons, where the driver has room for them: the most a
+        /// vertex can name, since the library keeps bone indices in single bytes.</summary>
+        public const int MAX_BONES_LARGE = 256;
+
+        /// <summary>Uniform components the large program needs: its matrices and the rest of the stage's uniforms.</summary>
+        public const int LARGE_UNIFORM_COMPONENTS = MAX_BONES_LARGE * 16 + 64;
+
+        public static string Vertex(in ShaderVariant v, int maxBones = MAX_BONES) => ShaderSources.Header(v) + "#define MAX_BONES " + maxBones + "\n" + BODY;
 
         private const string BODY = @"
 in vec3 vertexPosition;
@@ -21,6 +26,10 @@ in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexBoneIds;
 in vec4 vertexBoneWeights;
+#ifdef NORMAL_MAP
+in vec4 vertexTangent;
+out vec4 fragTangent;
+#endif
 #ifdef VERTEX_COLORS
 in vec4 vertexColor;
 out vec4 fragColor;
@@ -40,6 +49,9 @@ void main()
     vec4 world = skin * vec4(vertexPosition, 1.0);
     fragPosition = world.xyz;
     fragNormal = normalize(transpose(inverse(mat3(skin))) * vertexNormal);
+#ifdef NORMAL_MAP
+    fragTangent = vec4(mat3(skin) * vertexTangent.xyz, vertexTangent.w);
+#endif
     fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
 #ifdef VERTEX_COLORS
     fragColor = vertexColor;

@@ -257,7 +257,8 @@ namespace Tessary.IntegrationTests
             client.script.Tap(KeyCode.Return); // the focus starts on Leave
             client.StepUntil(() => host.screen == HostScreen.SpaceList, "left, back at the list");
             Texture2D back = client.Shot("real-4-left");
-            AssertPanel(back, host.spaceListScreen.widgets[0].rect, "the space list again", sky);
+            // The hall's sky went with the hall: the start-up scene's shows again.
+            AssertPanel(back, host.spaceListScreen.widgets[0].rect, "the space list again", DefaultScene.SkyColor);
             Assert.Equal(RoomSessionStatus.NotConnected, App.state.roomSession.sessionStatus.value);
         });
 

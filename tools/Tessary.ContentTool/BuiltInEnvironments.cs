@@ -107,11 +107,11 @@ namespace Tessary.ContentTool
             }
             b.Solid("Dais", "Set", new Vector3(0f, 0.2f, 9f), new Vector3(8f, 0.4f, 4f), Rgb(0.55f, 0.18f, 0.16f));
             b.Solid("Banner", "Set", new Vector3(0f, 4.2f, 12.8f), new Vector3(5f, 3.5f, 0.1f), Rgb(0.70f, 0.15f, 0.14f));
-            b.Light("Sun", "Directional", Vector3.Zero, Pitch(55f), Rgb(1f, 0.95f, 0.88f), 1.1f);
-            b.Light("LampWest", "Point", new Vector3(-6f, 3f, 1f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 3f, 10f);
-            b.Light("LampEast", "Point", new Vector3(6f, 3f, 1f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 3f, 10f);
+            b.Light("Sun", "Directional", Vector3.Zero, Pitch(55f), Rgb(1f, 0.95f, 0.88f), 0.6f);
+            b.Light("LampWest", "Point", new Vector3(-6f, 3f, 1f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 0.9f, 9f);
+            b.Light("LampEast", "Point", new Vector3(6f, 3f, 1f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 0.9f, 9f);
             b.Spot("Entrance", new Vector3(0f, 0f, -6f), 0).Spot("Dais", new Vector3(0f, 0.4f, 8f), 1);
-            b.Sky(Rgb(0.62f, 0.74f, 0.86f), Rgb(0.58f, 0.55f, 0.52f), Rgb(0.8f, 0.8f, 0.8f), 0.005f);
+            b.Sky(Rgb(0.62f, 0.74f, 0.86f), Rgb(0.40f, 0.38f, 0.36f), Rgb(0.8f, 0.8f, 0.8f), 0.005f);
             return b.Package(HallScene, "Hall", new JsonObject { ["respawnLevelY"] = -20f, ["enableFog"] = false });
         }
 
@@ -134,11 +134,11 @@ namespace Tessary.ContentTool
                 b.model.Box("Picture" + i, "Frames", at + inset, canvasSize, pictures[i]);
             }
             b.Solid("Bench", "Set", new Vector3(0f, 0.25f, 1f), new Vector3(3f, 0.5f, 0.8f), Rgb(0.2f, 0.2f, 0.22f));
-            b.Light("Sun", "Directional", Vector3.Zero, Pitch(60f), Rgb(1f, 1f, 1f), 0.7f);
-            b.Light("Spot0", "Point", new Vector3(-6f, 4.2f, 6f), Quaternion.Identity, Rgb(1f, 0.95f, 0.85f), 1.4f, 8f);
-            b.Light("Spot1", "Point", new Vector3(6f, 4.2f, 6f), Quaternion.Identity, Rgb(1f, 0.95f, 0.85f), 1.4f, 8f);
+            b.Light("Sun", "Directional", Vector3.Zero, Pitch(60f), Rgb(1f, 1f, 1f), 0.45f);
+            b.Light("Spot0", "Point", new Vector3(-6f, 4.2f, 6f), Quaternion.Identity, Rgb(1f, 0.95f, 0.85f), 0.7f, 8f);
+            b.Light("Spot1", "Point", new Vector3(6f, 4.2f, 6f), Quaternion.Identity, Rgb(1f, 0.95f, 0.85f), 0.7f, 8f);
             b.Spot("Door", new Vector3(0f, 0f, -6f), 0).Spot("Pictures", new Vector3(0f, 0f, 5f), 1);
-            b.Sky(Rgb(0.9f, 0.9f, 0.88f), Rgb(0.45f, 0.45f, 0.45f), Rgb(0.9f, 0.9f, 0.9f), 0.004f);
+            b.Sky(Rgb(0.9f, 0.9f, 0.88f), Rgb(0.38f, 0.38f, 0.38f), Rgb(0.9f, 0.9f, 0.9f), 0.004f);
             string[] walls = { "Set/WallNorth", "Set/WallSouth", "Set/WallEast", "Set/WallWest" };
             var variants = new JsonArray
             {
@@ -189,7 +189,7 @@ namespace Tessary.ContentTool
                 b.Solid("Trunk" + i, "Set", new Vector3(x, 1.25f, z), new Vector3(0.5f, 2.5f, 0.5f), Rgb(0.40f, 0.26f, 0.14f));
                 b.model.Ball("Crown" + i, "Set", new Vector3(x, 3.6f, z), new Vector3(3.2f, 2.8f, 3.2f), Rgb(0.20f, 0.52f, 0.18f));
             }
-            b.Light("Sun", "Directional", Vector3.Zero, Pitch(45f), Rgb(1f, 0.97f, 0.85f), 1.1f);
+            b.Light("Sun", "Directional", Vector3.Zero, Pitch(45f), Rgb(1f, 0.97f, 0.85f), 0.75f);
             b.Spot("Gate", new Vector3(0f, 0f, -8f), 0).Spot("Pond", new Vector3(4f, 0f, 3f), 1);
             b.model.Node("Zone", "Respawn", new Vector3(0f, 0f, -4f));
             b.Record("Respawn/Zone", "RespawnInclusiveZone", new JsonObject { ["radius"] = 4f, ["heightOverride"] = 0f });
@@ -220,7 +220,7 @@ namespace Tessary.ContentTool
                 var at = new Vector3(-5f + i * 5f, 0f, 0f);
                 b.Solid("Post" + i, "Set", at + new Vector3(0f, 1f, 0f), new Vector3(0.15f, 2f, 0.15f), Rgb(0.1f, 0.1f, 0.1f));
                 b.model.Box("Lantern" + i, "Set", at + new Vector3(0f, 2.15f, 0f), new Vector3(0.4f, 0.4f, 0.4f), Rgb(1f, 0.85f, 0.45f));
-                b.Light("Lantern" + i, "Point", at + new Vector3(0f, 1.9f, -0.5f), Quaternion.Identity, Rgb(1f, 0.7f, 0.3f), 4f, 7f);
+                b.Light("Lantern" + i, "Point", at + new Vector3(0f, 1.9f, -0.5f), Quaternion.Identity, Rgb(1f, 0.7f, 0.3f), 2f, 6f);
             }
             b.model.Ball("Moon", "Set", new Vector3(-8f, 16f, 30f), new Vector3(4f, 4f, 4f), Rgb(0.95f, 0.95f, 0.85f));
             b.Light("Moon", "Directional", Vector3.Zero, Pitch(35f), Rgb(0.45f, 0.55f, 0.85f), 0.35f);
@@ -254,8 +254,8 @@ namespace Tessary.ContentTool
                 b.Record("Seats/" + seat + "/HotSpot", "TeleportHotSpot", new JsonObject { ["priority"] = 2 - i });
                 seats.Add("Seats/" + seat);
             }
-            b.Light("Sun", "Directional", Vector3.Zero, Pitch(50f), Rgb(0.95f, 0.85f, 1f), 0.9f);
-            b.Light("StageLight", "Point", new Vector3(0f, 3f, 6f), Quaternion.Identity, Rgb(0.4f, 1f, 0.9f), 2f, 10f);
+            b.Light("Sun", "Directional", Vector3.Zero, Pitch(50f), Rgb(0.95f, 0.85f, 1f), 0.6f);
+            b.Light("StageLight", "Point", new Vector3(0f, 3f, 6f), Quaternion.Identity, Rgb(0.4f, 1f, 0.9f), 0.9f, 9f);
             b.Sky(Rgb(0.55f, 0.42f, 0.75f), Rgb(0.38f, 0.32f, 0.45f), Rgb(0.55f, 0.42f, 0.75f), 0.01f);
             b.Record("", "EnvironmentData", new JsonObject
             {

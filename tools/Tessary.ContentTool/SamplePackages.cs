@@ -35,6 +35,9 @@ namespace Tessary.ContentTool
             Scene scene = model.UseScene(root);
             Material material = model.CreateMaterial("Plain");
             material.InitializePBRMetallicRoughness();
+            // Plain painted surfaces, not metal (glTF's default metalness is 1).
+            material.FindChannel("MetallicRoughness")!.Value.SetFactor("MetallicFactor", 0f);
+            material.FindChannel("MetallicRoughness")!.Value.SetFactor("RoughnessFactor", 0.9f);
             foreach ((string name, Vector3 centre, Vector3 size) in parts)
             {
                 var mb = new MeshBuilder();

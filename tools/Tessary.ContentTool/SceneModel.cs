@@ -76,6 +76,9 @@ namespace Tessary.ContentTool
                 {
                     material = model.CreateMaterial("Colour" + materials.Count);
                     material.InitializePBRMetallicRoughness();
+                    // Plain painted surfaces, not metal (glTF's default metalness is 1).
+                    material.FindChannel("MetallicRoughness")!.Value.SetFactor("MetallicFactor", 0f);
+                    material.FindChannel("MetallicRoughness")!.Value.SetFactor("RoughnessFactor", 0.9f);
                     material.FindChannel("BaseColor")!.Value.Parameters[0].Value = colour;
                     materials[colour] = material;
                 }

@@ -24,8 +24,9 @@ namespace KilnEngine
     /// </summary>
     /// <remarks>
     /// glTF is right-handed; the engine is left-handed. The importer mirrors X (positions, normals, tangents,
-    /// rotations, bind matrices), which turns the file's counter-clockwise front faces into the engine's
-    /// clockwise ones, and flips V so (0, 0) is the texture's bottom-left. A refused file (see
+    /// rotations, bind matrices) and swaps two corners of every triangle, since the mirror alone would turn
+    /// each face inside out; front faces stay wound clockwise from outside as the engine's own meshes are.
+    /// It flips V so (0, 0) is the texture's bottom-left. A refused file (see
     /// <see cref="GltfImportSettings"/>) raises <see cref="GltfImportException"/> and leaves nothing made.
     /// Main-thread object, like the rest of the scene.
     /// </remarks>

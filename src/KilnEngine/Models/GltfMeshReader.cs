@@ -269,9 +269,15 @@ namespace KilnEngine
             {
                 case GPrimitiveType.TRIANGLES:
                     topology = MeshTopology.Triangles;
+                    // Mirroring X turns the file's front faces round; swapping two corners of each
+                    // triangle turns them back, so front faces stay front faces.
                     result = new int[n - n % 3];
-                    for (int i = 0; i < result.Length; i++)
+                    for (int i = 0; i < result.Length; i += 3)
+                    {
                         result[i] = Index(i);
+                        result[i + 1] = Index(i + 2);
+                        result[i + 2] = Index(i + 1);
+                    }
                     return result;
                 case GPrimitiveType.TRIANGLE_STRIP:
                     topology = MeshTopology.Triangles;
@@ -280,8 +286,8 @@ namespace KilnEngine
                     {
                         bool even = i % 2 == 0;
                         result[i * 3] = Index(i);
-                        result[i * 3 + 1] = Index(even ? i + 1 : i + 2);
-                        result[i * 3 + 2] = Index(even ? i + 2 : i + 1);
+                        result[i * 3 + 1] = Index(even ? i + 2 : i + 1);
+                        result[i * 3 + 2] = Index(even ? i + 1 : i + 2);
                     }
                     return result;
                 case GPrimitiveType.TRIANGLE_FAN:
@@ -290,8 +296,8 @@ namespace KilnEngine
                     for (int i = 1; i + 1 < n; i++)
                     {
                         result[(i - 1) * 3] = Index(0);
-                        result[(i - 1) * 3 + 1] = Index(i);
-                        result[(i - 1) * 3 + 2] = Index(i + 1);
+                        result[(i - 1) * 3 + 1] = Index(i + 1);
+                        result[(i - 1) * 3 + 2] = Index(i);
                     }
                     return result;
                 case GPrimitiveType.LINES:

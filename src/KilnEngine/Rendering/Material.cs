@@ -49,6 +49,7 @@ namespace KilnEngine
             _keywords.UnionWith(source._keywords);
             mainTextureScale = source.mainTextureScale;
             mainTextureOffset = source.mainTextureOffset;
+            version++;
         }
 
         /// <summary>The material of renderers that were given none: lit, light grey.</summary>
@@ -64,8 +65,16 @@ namespace KilnEngine
         public Shader shader
         {
             get => _shader;
-            set => _shader = value ?? throw new ArgumentNullException(nameof(value));
+            set
+            {
+                _shader = value ?? throw new ArgumentNullException(nameof(value));
+                version++;
+            }
         }
+
+        /// <summary>Counts changes of the shader, keywords, queue and named properties, so a renderer can keep
+        /// what it derives from them until the next change.</summary>
+        internal int version { get; private set; }
 
         public Color color
         {
@@ -87,7 +96,11 @@ namespace KilnEngine
         public int renderQueue
         {
             get => _renderQueue >= 0 ? _renderQueue : (_shader.name == Shader.UNLIT_TRANSPARENT ? RenderQueue.Transparent : RenderQueue.Geometry);
-            set => _renderQueue = value < -1 ? -1 : value;
+            set
+            {
+                _renderQueue = value < -1 ? -1 : value;
+                version++;
+            }
         }
 
         /// <summary>Whether objects with this material blend and draw after the opaque ones.</summary>
@@ -105,37 +118,65 @@ namespace KilnEngine
             }
         }
 
-        public void EnableKeyword(string keyword) => _keywords.Add(keyword ?? throw new ArgumentNullException(nameof(keyword)));
+        public void EnableKeyword(string keyword)
+        {
+            _keywords.Add(keyword ?? throw new ArgumentNullException(nameof(keyword)));
+            version++;
+        }
 
-        public void DisableKeyword(string keyword) => _keywords.Remove(keyword ?? throw new ArgumentNullException(nameof(keyword)));
+        public void DisableKeyword(string keyword)
+        {
+            _keywords.Remove(keyword ?? throw new ArgumentNullException(nameof(keyword)));
+            version++;
+        }
 
         public bool IsKeywordEnabled(string keyword) => keyword != null && _keywords.Contains(keyword);
 
         public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name)
             || _vectors.ContainsKey(name) || _floatArrays.ContainsKey(name);
 
-        public void SetFloat(string name, float value) => _floats[name] = value;
+        public void SetFloat(string name, float value)
+        {
+            _floats[name] = value;
+            version++;
+        }
 
         public float GetFloat(string name) => _floats.TryGetValue(name, out float v) ? v : 0f;
 
-        public void SetInt(string name, int value) => _floats[name] = value;
+        public void SetInt(string name, int value) => SetFloat(name, value);
 
         public int GetInt(string name) => (int)GetFloat(name);
 
-        public void SetColor(string name, Color value) => _colors[name] = value;
+        public void SetColor(string name, Color value)
+        {
+            _colors[name] = value;
+            version++;
+        }
 
         public Color GetColor(string name) => _colors.TryGetValue(name, out Color c) ? c : default;
 
-        public void SetTexture(string name, Texture? value) => _textures[name] = value;
+        public void SetTexture(string name, Texture? value)
+        {
+            _textures[name] = value;
+            version++;
+        }
 
         public Texture? GetTexture(string name) => _textures.TryGetValue(name, out Texture? t) && t != null ? t : null;
 
-        public void SetVector(string name, Vector4 value) => _vectors[name] = value;
+        public void SetVector(string name, Vector4 value)
+        {
+            _vectors[name] = value;
+            version++;
+        }
 
         public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out Vector4 v) ? v : default;
 
         /// <summary>Copies the values in (a shader array property); the caller may reuse its array.</summary>
-        public void SetFloatArray(string name, float[] values) => _floatArrays[name] = (float[])(values ?? throw new ArgumentNullException(nameof(values))).Clone();
+        public void SetFloatArray(string name, float[] values)
+        {
+            _floatArrays[name] = (float[])(values ?? throw new ArgumentNullException(nameof(values))).Clone();
+            version++;
+        }
 
         public float[]? GetFloatArray(string name) => _floatArrays.TryGetValue(name, out float[]? v) ? (float[])v.Clone() : null;
 
@@ -154,6 +195,7 @@ namespace KilnEngine
             foreach (KeyValuePair<string, float> p in other._floats) _floats[p.Key] = p.Value;
             foreach (KeyValuePair<string, Color> p in other._colors) _colors[p.Key] = p.Value;
             foreach (KeyValuePair<string, Texture?> p in other._textures) _textures[p.Key] = p.Value;
+            version++;
         }
     }
 }

@@ -475,6 +475,65 @@ namespace KilnEngine
             version++;
         }
 
+        /// <summary>
+        /// Tangents from the positions, normals and first UV set of the triangle sub-meshes: xyz along increasing
+        /// u, made perpendicular to the normal, and w the side of increasing v (Cross(normal, tangent) * w points
+        /// along it), as normal maps expect. Without normals or UVs for every vertex there is nothing to derive
+        /// them from and the tangents are cleared.
+        /// </summary>
+        public void RecalculateTangents()
+        {
+            Vector4[]? t = ComputeTangents();
+            if (t == null)
+                _tangents.Clear();
+            else
+                t.AsSpan().CopyTo(_tangents.Resize(t.Length));
+            version++;
+        }
+
+        /// <summary>The tangents <see cref="RecalculateTangents"/> would set, without setting them; null when the
+        /// mesh lacks normals or UVs.</summary>
+        internal Vector4[]? ComputeTangents()
+        {
+            ReadOnlySpan<Vector3> v = _vertices.Span, n = _normals.Span;
+            ReadOnlySpan<Vector2> uv = _uv.Span;
+            if (v.Length == 0 || n.Length != v.Length || uv.Length != v.Length)
+                return null;
+            var tan = new Vector3[v.Length];
+            var bit = new Vector3[v.Length];
+            foreach (SubMesh sm in _subMeshes)
+            {
+                if (sm.Topology != MeshTopology.Triangles)
+                    continue;
+                ReadOnlySpan<int> idx = sm.Indices.Span;
+                for (int i = 0; i + 2 < idx.Length; i += 3)
+                {
+                    int a = idx[i], b = idx[i + 1], c = idx[i + 2];
+                    Vector3 e1 = v[b] - v[a], e2 = v[c] - v[a];
+                    Vector2 d1 = uv[b] - uv[a], d2 = uv[c] - uv[a];
+                    float det = d1.x * d2.y - d2.x * d1.y;
+                    if (Math.Abs(det) < 1e-12f)
+                        continue;
+                    // Not divided by the determinant's size, only by its sign: larger triangles weigh more.
+                    float r = det < 0f ? -1f : 1f;
+                    Vector3 sdir = (e1 * d2.y - e2 * d1.y) * r, tdir = (e2 * d1.x - e1 * d2.x) * r;
+                    tan[a] += sdir; tan[b] += sdir; tan[c] += sdir;
+                    bit[a] += tdir; bit[b] += tdir; bit[c] += tdir;
+                }
+            }
+            var result = new Vector4[v.Length];
+            for (int i = 0; i < result.Length; i++)
+            {
+                Vector3 normal = n[i];
+                Vector3 t = SafeNormalize(tan[i] - normal * Vector3.Dot(normal, tan[i]));
+                if (t == Vector3.zero)
+                    t = SafeNormalize(Vector3.Cross(normal, Math.Abs(normal.y) < 0.99f ? Vector3.up : Vector3.right));
+                float w = Vector3.Dot(Vector3.Cross(normal, t), bit[i]) < 0f ? -1f : 1f;
+                result[i] = new Vector4(t.x, t.y, t.z, w);
+            }
+            return result;
+        }
+
         /// <summary>Drops all vertex data and indices. The sub-mesh count stays, each sub-mesh left as an empty
         /// triangle list, so a rebuild can set its sub-meshes again directly. Buffers are kept for reuse.</summary>
         public void Clear()

@@ -10,6 +10,7 @@ namespace KilnEngine
             public bool fog;
             public Color fogColor = new Color(0.5f, 0.5f, 0.5f, 1f);
             public float fogDensity = 0.01f;
+            public Material? skybox;
         }
 
         private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
@@ -38,6 +39,15 @@ namespace KilnEngine
         {
             get => s_state.Value.fogColor;
             set => s_state.Value.fogColor = value;
+        }
+
+        /// <summary>What cameras clearing to the sky draw behind the scene: a material of the
+        /// <see cref="Shader.SKYBOX_CUBEMAP"/> shader with its cubemap. Without one (or without a cubemap in it)
+        /// they fill the background with <see cref="skyColor"/>.</summary>
+        public static Material? skybox
+        {
+            get => s_state.Value.skybox;
+            set => s_state.Value.skybox = value;
         }
 
         /// <summary>Density of exponential-squared fog.</summary>

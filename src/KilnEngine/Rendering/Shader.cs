@@ -13,6 +13,9 @@ namespace KilnEngine
         public const string UNLIT_COLOR = "Unlit/Color";
         public const string UNLIT_TEXTURE = "Unlit/Texture";
         public const string UNLIT_TRANSPARENT = "Unlit/Transparent";
+        /// <summary>A sky drawn from a <see cref="Cubemap"/> behind everything, for <see cref="RenderSettings.skybox"/>:
+        /// "_Tex" the cubemap, "_Tint" (grey 0.5 leaves it as it is), "_Exposure" and "_Rotation" (degrees about Y).</summary>
+        public const string SKYBOX_CUBEMAP = "Skybox/Cubemap";
 
         /// <summary>The shaders found and the global keywords of one client; shaders are engine objects, so
         /// each client has its own.</summary>
@@ -54,6 +57,7 @@ namespace KilnEngine
                     case UNLIT_COLOR:
                     case UNLIT_TEXTURE:
                     case UNLIT_TRANSPARENT:
+                    case SKYBOX_CUBEMAP:
                         lit = false;
                         break;
                     default:

@@ -76,6 +76,13 @@ namespace TessarySys.Client
             CreateAll(avatarControlCameraPrefab, vehicleCameraPrefab);
             if (PlatformMethods.IsMobileOrWeb(platform))
                 CreateAll(moveDestinationCursorPrefab, recordingModeCameraPrefab, avatarCustomizationCameraPrefab);
+            // The move gizmo is for a mouse: the desktop window has one whichever platform it stands in for.
+            if (!hmd && TransformGizmoManager.instance == null)
+            {
+                var tools = new GameObject("TransformGizmos");
+                tools.transform.SetParent(transform, false);
+                tools.AddComponent<TransformGizmoManager>();
+            }
         }
 
         protected override void OnDestroy()

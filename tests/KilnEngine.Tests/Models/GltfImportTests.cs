@@ -50,7 +50,26 @@ namespace KilnEngine.Tests.Models
                 Assert.Equal(new Vector3(-positions[i].X, positions[i].Y, positions[i].Z), v[i]);
                 Assert.Equal(new Vector2(uvs[i].X, 1f - uvs[i].Y), uv[i]);
             }
-            Assert.Equal(prim.GetIndices().Select(i => (int)i).ToArray(), mesh.GetTriangles(0));
+            // Each triangle's last two corners swap, so the mirrored faces keep facing out.
+            int[] file = prim.GetIndices().Select(i => (int)i).ToArray();
+            int[] expected = new int[file.Length];
+            for (int i = 0; i < file.Length; i += 3)
+                (expected[i], expected[i + 1], expected[i + 2]) = (file[i], file[i + 2], file[i + 1]);
+            int[] triangles = mesh.GetTriangles(0);
+            Assert.Equal(expected, triangles);
+            // Wound as the engine's own meshes are: the corners' cross product points along the normals.
+            Vector3[] n = mesh.normals;
+            int outward = 0;
+            for (int i = 0; i < triangles.Length; i += 3)
+            {
+                int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+                if (Vector3.Dot(Vector3.Cross(v[b] - v[a], v[c] - v[a]), n[a] + n[b] + n[c]) > 0f)
+                    outward++;
+            }
+            Assert.True(outward > triangles.Length / 3 * 0.95, outward + " of " + triangles.Length / 3 + " triangles face along their normals");
+            Vector3[] plane = PrimitiveMeshes.Plane(1f, 1).vertices;
+            int[] planeTris = PrimitiveMeshes.Plane(1f, 1).triangles;
+            Assert.True(Vector3.Cross(plane[planeTris[1]] - plane[planeTris[0]], plane[planeTris[2]] - plane[planeTris[0]]).y > 0f);
             Assert.Equal(v.Length, mesh.boneWeights.Length);
             Assert.All(mesh.boneWeights, w => Assert.Equal(1f, w.weight0 + w.weight1 + w.weight2 + w.weight3, 5));
             Assert.Equal(new[] { "jawOpen", "mouthPucker", "eyeBlinkLeft", "eyeBlinkRight" },

@@ -111,6 +111,33 @@ namespace TessarySys.Client.Tests.Environments
         }
 
         [Fact]
+        public void LeavingAnEnvironmentPutsBackTheSkyItFoundUnlessAnotherHasAppliedItsOwn()
+        {
+            var before = new Color(0.1f, 0.2f, 0.3f, 1f);
+            RenderSettings.skyColor = before;
+            RenderSettings.ambientLight = Color.gray;
+            GameObject hall = new GameObject("Hall");
+            hall.SetActive(false);
+            var hallSky = hall.AddComponent<EnvironmentLighting>();
+            hallSky.skyColor = Color.red;
+            hall.SetActive(true);
+            Assert.Equal(Color.red, RenderSettings.skyColor);
+            KilnEngine.Object.DestroyImmediate(hall);
+            Assert.Equal(before, RenderSettings.skyColor);
+            Assert.Equal(Color.gray, RenderSettings.ambientLight);
+
+            // The next environment applies its sky before the last one goes: the newer sky stays.
+            GameObject first = new GameObject("First");
+            first.AddComponent<EnvironmentLighting>().skyColor = Color.green;
+            GameObject second = new GameObject("Second");
+            second.SetActive(false);
+            second.AddComponent<EnvironmentLighting>().skyColor = Color.blue;
+            second.SetActive(true);
+            KilnEngine.Object.DestroyImmediate(first);
+            Assert.Equal(Color.blue, RenderSettings.skyColor);
+        }
+
+        [Fact]
         public void HotSpotsSortByPriorityKeepingTheOrderOfEquals()
         {
             var go = new GameObject("Root");

@@ -38,6 +38,8 @@ namespace TessarySys.Client.Tests.RoomSession
             {
                 "userTools", "itemPreview", "customEnvironmentManager", "captureCameraManager", "onScreenControls", "avatarControlCamera",
                 "vehicleCamera", "moveDestinationCursor", "recordingModeCamera", "avatarCustomizationCamera",
+                // The move gizmo's manager, and the gizmo it places under the view.
+                "TransformGizmos", "TransformGizmo",
             }, Children(view));
             Assert.Same(view, RoomSessionView.instance);
 

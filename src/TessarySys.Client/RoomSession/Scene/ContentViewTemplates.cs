@@ -140,6 +140,13 @@ namespace TessarySys.Client
             // Decides when the local user may carry the model, and takes the object when a carry starts.
             root.AddComponent<SceneObjectManipulationMediator>();
             root.AddComponent<SceneObjectTransformMediator>();
+            // An outline round the model while it is hovered or selected.
+            GameObject highlight = NewChild("Highlight", viewNode.transform);
+            BoundsOutlineHighlight outline = highlight.AddComponent<BoundsOutlineHighlight>();
+            outline.target = contentRoot.transform;
+            HighlightableView highlightable = root.AddComponent<HighlightableView>();
+            highlightable._targetObject = highlight;
+            root.AddComponent<HighlightableViewMediator>()._views = new[] { highlightable };
             return root;
         }
     }

@@ -75,6 +75,39 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Fact]
+        public void AFallbackViewsDetailsShowTheObjectsRecordsAndFollowTheirChanges()
+        {
+            _world.StartManager();
+            using var log = new LogCapture();
+            Create(6, prefab: "NoSuchView", position: new Vector3(1, 0, 2));
+            FallbackObjectView view = View(6).GetComponent<FallbackObjectView>()!;
+            var mediator = View(6).GetComponent<FallbackSceneObjectMediator>()!;
+            // Collapsed: the title shows, the details do not, the panel at its small size.
+            Assert.True(view.titleText!.gameObject.activeSelf);
+            Assert.False(view.debugParent!.activeSelf);
+            Assert.Equal(new Vector3(view.minimizedSize, view.minimizedSize, view.minimizedSize), view.viewPanel!.localScale);
+            string before = view.debugText!.text;
+            Assert.Contains("objects", before);
+            Assert.Contains("transforms", before);
+            Assert.Contains("localPosition: (1, 0, 2)", before);
+
+            view.buttonView!.onClick.Invoke();
+            Assert.True(mediator.detailsVisible);
+            Assert.False(view.titleText.gameObject.activeSelf);
+            Assert.True(view.debugParent.activeSelf);
+            Assert.Equal(new Vector3(view.expandedSize, view.expandedSize, view.expandedSize), view.viewPanel.localScale);
+
+            // A change inside a record rewrites the text at once.
+            Execute(new SetObjectPositionAction(Id(6), new Vector3(3, 1, 2)));
+            Assert.Contains("localPosition: (3, 1, 2)", view.debugText.text);
+            Assert.DoesNotContain("localPosition: (1, 0, 2)", view.debugText.text);
+
+            view.buttonView.onClick.Invoke();
+            Assert.False(mediator.detailsVisible);
+            Assert.True(view.titleText.gameObject.activeSelf);
+        }
+
+        [Fact]
         public void TheTemplateNameAndTheCreatorOnlyFlagDecideWhetherThereIsAView()
         {
             _world.StartManager();

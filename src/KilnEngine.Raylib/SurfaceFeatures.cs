@@ -1,0 +1,27 @@
+using System;
+
+namespace KilnEngine.Raylib
+{
+    /// <summary>The material maps and tests a program draws with, beyond the base colour.</summary>
+    [Flags]
+    internal enum SurfaceFeatures
+    {
+        None = 0,
+        /// <summary>A tangent-space normal map; the mesh carries tangents.</summary>
+        NormalMap = 1,
+        /// <summary>An emitted colour (times a map) added after lighting.</summary>
+        Emission = 2,
+        /// <summary>An occlusion map that darkens the ambient light.</summary>
+        Occlusion = 4,
+        /// <summary>Metalness and roughness (factors times a map), which give highlights and darken metals' diffuse light.</summary>
+        MetalRough = 8,
+        /// <summary>Fragments below the alpha cutoff are dropped, the rest drawn opaque.</summary>
+        AlphaTest = 16,
+    }
+
+    internal static class SurfaceFeaturesInfo
+    {
+        /// <summary>Number of distinct combinations.</summary>
+        public const int COUNT = 32;
+    }
+}
