@@ -219,7 +219,8 @@ namespace KilnEngine
         // ---- Overlaps ----
 
         /// <summary>The colliders that overlap a sphere, a box or a capsule, each once, into <see cref="_found"/>.</summary>
-        private void Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, int layerMask, QueryTriggerInteraction triggers, bool firstOnly)
+        private void Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, int layerMask, QueryTriggerInteraction triggers, bool firstOnly,
+            float sphereRadius = 0f)
             where T : ISupportMappable
         {
             Begin(layerMask, triggers, null);
@@ -234,8 +235,15 @@ namespace KilnEngine
                 Jitter2.Dynamics.RigidBody body = shape.RigidBody;
                 JQuaternion bodyTurn = body.Orientation;
                 JVector bodyPosition = body.Position;
-                if (!NarrowPhase.Overlap(in support, in shape, in orientation, in bodyTurn, in position, in bodyPosition))
+                if (sphereRadius > 0f && SphereMeetsRound(shape, in bodyTurn, in bodyPosition, in position, sphereRadius, out bool meets))
+                {
+                    if (!meets)
+                        continue;
+                }
+                else if (!NarrowPhase.Overlap(in support, in shape, in orientation, in bodyTurn, in position, in bodyPosition))
+                {
                     continue;
+                }
                 _foundSet.Add(s.owner);
                 _found.Add(s.owner);
                 if (firstOnly)
@@ -252,8 +260,53 @@ namespace KilnEngine
             SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
             JVector p = position.ToJ();
             var box = new JBoundingBox(p - new JVector(radius), p + new JVector(radius));
-            Overlap(ref sphere, JQuaternion.Identity, p, box, layerMask, triggers, firstOnly);
+            Overlap(ref sphere, JQuaternion.Identity, p, box, layerMask, triggers, firstOnly, radius);
             return _found;
+        }
+
+        /// <summary>A sphere against a sphere or a capsule, plain or placed off its body's origin, in closed form;
+        /// false when the shape is another kind. Every avatar's ground probe meets the capsules of the avatars
+        /// standing near it, and a general convex test per pair made a crowded room's frame grow with the square
+        /// of its participants.</summary>
+        private static bool SphereMeetsRound(RigidBodyShape shape, in JQuaternion bodyTurn, in JVector bodyPosition, in JVector centre, float radius, out bool meets)
+        {
+            meets = false;
+            JVector offset = JVector.Zero;
+            JMatrix turn = JMatrix.Identity;
+            RigidBodyShape inner = shape;
+            // Placed shapes are only ever moved and turned, never scaled, so distances hold.
+            if (shape is KilnPlacedShape placed)
+            {
+                inner = placed.OriginalShape;
+                offset = placed.Translation;
+                turn = placed.Transformation;
+            }
+            float reach;
+            JVector a, b;
+            switch (inner)
+            {
+                case SphereShape sphere:
+                    reach = sphere.Radius;
+                    a = b = JVector.Zero;
+                    break;
+                case CapsuleShape capsule:
+                    reach = capsule.Radius;
+                    a = new JVector(0f, -0.5f * capsule.Length, 0f);
+                    b = new JVector(0f, 0.5f * capsule.Length, 0f);
+                    break;
+                default:
+                    return false;
+            }
+            JVector wa = bodyPosition + JVector.Transform(JVector.Transform(a, turn) + offset, bodyTurn);
+            JVector wb = bodyPosition + JVector.Transform(JVector.Transform(b, turn) + offset, bodyTurn);
+            JVector ab = wb - wa;
+            float lengthSquared = JVector.Dot(ab, ab);
+            float t = lengthSquared > 0f ? Math.Clamp(JVector.Dot(centre - wa, ab) / lengthSquared, 0f, 1f) : 0f;
+            JVector closest = wa + t * ab;
+            JVector gap = centre - closest;
+            float limit = radius + reach;
+            meets = JVector.Dot(gap, gap) <= limit * limit;
+            return true;
         }
 
         public List<Collider> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction triggers, bool firstOnly = false)
