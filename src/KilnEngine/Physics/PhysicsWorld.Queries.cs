@@ -219,7 +219,7 @@ namespace KilnEngine
         // ---- Overlaps ----
 
         /// <summary>The colliders that overlap a sphere, a box or a capsule, each once, into <see cref="_found"/>.</summary>
-        private void Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, int layerMask, QueryTriggerInteraction triggers, bool firstOnly,
+        private void Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, int layerMask, QueryTriggerInteraction triggers, int limit,
             float sphereRadius = 0f)
             where T : ISupportMappable
         {
@@ -246,13 +246,14 @@ namespace KilnEngine
                 }
                 _foundSet.Add(s.owner);
                 _found.Add(s.owner);
-                if (firstOnly)
+                // A caller's buffer takes only so many: the first ones found are the ones it would get anyway.
+                if (_found.Count >= limit)
                     break;
             }
             _candidates.Clear();
         }
 
-        public List<Collider> OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers, bool firstOnly = false)
+        public List<Collider> OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers, int limit = int.MaxValue)
         {
             _found.Clear();
             if (!PhysicsGuard.Finite(position, "Physics.OverlapSphere") || !ValidSize(radius))
@@ -260,7 +261,7 @@ namespace KilnEngine
             SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
             JVector p = position.ToJ();
             var box = new JBoundingBox(p - new JVector(radius), p + new JVector(radius));
-            Overlap(ref sphere, JQuaternion.Identity, p, box, layerMask, triggers, firstOnly, radius);
+            Overlap(ref sphere, JQuaternion.Identity, p, box, layerMask, triggers, limit, radius);
             return _found;
         }
 
@@ -309,7 +310,7 @@ namespace KilnEngine
             return true;
         }
 
-        public List<Collider> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction triggers, bool firstOnly = false)
+        public List<Collider> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction triggers, int limit = int.MaxValue)
         {
             _found.Clear();
             if (!PhysicsGuard.Finite(center, "Physics.OverlapBox") || !ValidBox(halfExtents, orientation))
@@ -324,11 +325,11 @@ namespace KilnEngine
                 Math.Abs(m.M11) * h.X + Math.Abs(m.M12) * h.Y + Math.Abs(m.M13) * h.Z,
                 Math.Abs(m.M21) * h.X + Math.Abs(m.M22) * h.Y + Math.Abs(m.M23) * h.Z,
                 Math.Abs(m.M31) * h.X + Math.Abs(m.M32) * h.Y + Math.Abs(m.M33) * h.Z);
-            Overlap(ref support, q, p, new JBoundingBox(p - reach, p + reach), layerMask, triggers, firstOnly);
+            Overlap(ref support, q, p, new JBoundingBox(p - reach, p + reach), layerMask, triggers, limit);
             return _found;
         }
 
-        public List<Collider> OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, QueryTriggerInteraction triggers, bool firstOnly = false)
+        public List<Collider> OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, QueryTriggerInteraction triggers, int limit = int.MaxValue)
         {
             _found.Clear();
             if (!PhysicsGuard.Finite(point0, "Physics.OverlapCapsule") || !PhysicsGuard.Finite(point1, "Physics.OverlapCapsule") || !ValidSize(radius))
@@ -337,7 +338,7 @@ namespace KilnEngine
             SupportPrimitives.Capsule support = SupportPrimitives.CreateCapsule(radius, halfLength);
             Vector3 min = Vector3.Min(point0, point1) - new Vector3(radius, radius, radius);
             Vector3 max = Vector3.Max(point0, point1) + new Vector3(radius, radius, radius);
-            Overlap(ref support, q, p, new JBoundingBox(min.ToJ(), max.ToJ()), layerMask, triggers, firstOnly);
+            Overlap(ref support, q, p, new JBoundingBox(min.ToJ(), max.ToJ()), layerMask, triggers, limit);
             return _found;
         }
     }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
+using System.Runtime.InteropServices;
 using System.Threading;
 using System.Threading.Tasks;
 using KilnEngine;
@@ -61,8 +62,15 @@ namespace Tessary.IntegrationTests.Journey
         /// <paramref name="change"/> with a round number at the change rate, and gives the measured client's frame
         /// times and the wall time taken.</summary>
         private static List<double> MeasureFrames(ClientGroup group, TestClient measured, int frames, Action<int> change, out double seconds)
+            => MeasureFrames(group, measured, frames, change, out seconds, out _);
+
+        /// <summary>As above; <paramref name="cpuTimes"/> gets the processor time the measured client's thread spent
+        /// in each frame, which leaves out the time the thread waited for a core: on a machine shared by fifty
+        /// clients, other engineers' work and the relay, the frame times above hold much of that wait.</summary>
+        private static List<double> MeasureFrames(ClientGroup group, TestClient measured, int frames, Action<int> change, out double seconds, out List<double> cpuTimes)
         {
             var frameTimes = new List<double>();
+            cpuTimes = new List<double>();
             var timing = new FrameTiming[1];
             int framesPerChange = FRAME_RATE / CHANGE_RATE;
             var clock = Stopwatch.StartNew();
@@ -70,8 +78,15 @@ namespace Tessary.IntegrationTests.Journey
             {
                 if (frame % framesPerChange == 0)
                     change(frame / framesPerChange);
-                measured.Invoke(FrameTimingManager.CaptureFrameTimings);
+                double cpuBefore = measured.Invoke(() =>
+                {
+                    FrameTimingManager.CaptureFrameTimings();
+                    return ThreadCpuMilliseconds();
+                });
                 group.StepFrame();
+                double cpuAfter = measured.Invoke(ThreadCpuMilliseconds);
+                if (cpuBefore >= 0 && cpuAfter >= 0)
+                    cpuTimes.Add(cpuAfter - cpuBefore);
                 if (measured.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
                     frameTimes.Add(timing[0].cpuFrameTime);
                 // Paced to the wall clock, so the rates are rates of real time when the machine keeps up.
@@ -81,6 +96,26 @@ namespace Tessary.IntegrationTests.Journey
             }
             seconds = clock.Elapsed.TotalSeconds;
             return frameTimes;
+        }
+
+        [StructLayout(LayoutKind.Sequential)]
+        private struct TimeSpec
+        {
+            public long seconds;
+            public long nanoseconds;
+        }
+
+        [DllImport("libc", EntryPoint = "clock_gettime")]
+        private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+        private const int CLOCK_THREAD_CPUTIME_ID = 3;
+
+        /// <summary>The processor time of the calling thread; -1 where the clock is not there.</summary>
+        private static double ThreadCpuMilliseconds()
+        {
+            if (!OperatingSystem.IsLinux())
+                return -1;
+            return ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out TimeSpec t) == 0 ? t.seconds * 1000.0 + t.nanoseconds / 1e6 : -1;
         }
 
         private static (double median, double p95, double max) Percentiles(List<double> times)
@@ -99,7 +134,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(measured), "A joins alone", 6000);
             int actorA = Actor(measured);
             List<double> alone = MeasureFrames(group, measured, ALONE_SECONDS * FRAME_RATE, round =>
-                Set(measured, s => s.roomSession.sharedState.actorMetaData[actorA].languageCode.value = "a" + round), out _);
+                Set(measured, s => s.roomSession.sharedState.actorMetaData[actorA].languageCode.value = "a" + round), out _, out List<double> aloneCpu);
             for (int start = 1; start < PARTICIPANTS; start += JOIN_WAVE)
             {
                 TestClient[] wave = group.clients.Skip(start).Take(JOIN_WAVE).ToArray();
@@ -121,7 +156,7 @@ namespace Tessary.IntegrationTests.Journey
                     int actor = actors[i];
                     Set(group[i], s => s.roomSession.sharedState.actorMetaData[actor].languageCode.value = value);
                 }
-            }, out double seconds);
+            }, out double seconds, out List<double> frameCpu);
             double[] bytesPerSecond = group.clients.Select((c, i) => (Bytes(c) - bytesBefore[i]) / seconds).ToArray();
             double relaySeconds = (_host.relay.busyTime - relayBefore).TotalSeconds;
 
@@ -135,6 +170,12 @@ namespace Tessary.IntegrationTests.Journey
                 (double median, double p95, double max) full = Percentiles(frameTimes), empty = Percentiles(alone);
                 _output.WriteLine(FormattableString.Invariant($"client A frame time alone: median {empty.median:F2} ms, 95th {empty.p95:F2} ms, max {empty.max:F2} ms"));
                 _output.WriteLine(FormattableString.Invariant($"client A frame time with {PARTICIPANTS}: median {full.median:F2} ms, 95th {full.p95:F2} ms, max {full.max:F2} ms; {full.median / empty.median:F2}x and {full.p95 / empty.p95:F2}x alone"));
+            }
+            if (frameCpu.Count > 0 && aloneCpu.Count > 0)
+            {
+                (double median, double p95, double max) full = Percentiles(frameCpu), empty = Percentiles(aloneCpu);
+                _output.WriteLine(FormattableString.Invariant($"client A thread processor time per frame alone: median {empty.median:F2} ms, 95th {empty.p95:F2} ms, max {empty.max:F2} ms"));
+                _output.WriteLine(FormattableString.Invariant($"client A thread processor time per frame with {PARTICIPANTS}: median {full.median:F2} ms, 95th {full.p95:F2} ms, max {full.max:F2} ms; {full.median / empty.median:F2}x and {full.p95 / empty.p95:F2}x alone"));
             }
 
             string last = "t" + ((frames - 1) / framesPerChange);
