@@ -14,7 +14,8 @@ namespace Tessary.Benchmarks.Replication
     /// participant (the keys resolved on every record; the value changes on every record). The setup prints the
     /// bytes one changed field takes on the wire beside the minimum (its value and a 2-byte path id) and the former
     /// layout, and the bytes per second one client receives in a room of 50 participants that each change their own
-    /// movement sample at 20 Hz (sampled at the capped rate, unreliably, then settled), beside 49 x 20 x the minimum.
+    /// movement sample at 20 Hz (sampled at the capped rate, unreliably, then settled), beside the minimum of the
+    /// samples sent.
     /// </summary>
     [MemoryDiagnoser]
     public class ReplicationBenchmarks
@@ -85,9 +86,10 @@ namespace Tessary.Benchmarks.Replication
             Console.WriteLine($"//   float in a keyed entry:         {scale.Length,3} | {4 + 2,3} | {FormerLayout(4, true),3}");
             Console.WriteLine($"//   movement sample in a keyed entry: {_record.Length,3} | {31 + 2,3} | {FormerLayout(31, true),3}");
             float variable = RoomSessionState.SyncRateMultiplier(true, PARTICIPANTS);
-            double fixedPayload = ReceivedBytesPerSecond(1f, out double fixedFramed), variablePayload = ReceivedBytesPerSecond(variable, out double variableFramed);
-            Console.WriteLine($"// 50 participants, movement at 20 Hz, B/s per client, batches | with the relay's event framing | minimum {(PARTICIPANTS - 1) * 20 * 33}: "
-                + $"fixed rate {fixedPayload:F0} | {fixedFramed:F0}; variable rate (multiplier {variable:F2}) {variablePayload:F0} | {variableFramed:F0}");
+            double fixedPayload = ReceivedBytesPerSecond(1f, out double fixedFramed, out double fixedMinimum);
+            double variablePayload = ReceivedBytesPerSecond(variable, out double variableFramed, out double variableMinimum);
+            Console.WriteLine("// 50 participants, movement at 20 Hz (sent at the capped sample rate), B/s per client: batches | with the relay's event framing | minimum (33 B per sample sent)");
+            Console.WriteLine($"//   fixed rate: {fixedPayload:F0} | {fixedFramed:F0} | {fixedMinimum:F0}; variable rate (multiplier {variable:F2}): {variablePayload:F0} | {variableFramed:F0} | {variableMinimum:F0}");
         }
 
         /// <summary>What a Set record took before the compact layout, by that layout's rule: a length byte, the
@@ -107,9 +109,9 @@ namespace Tessary.Benchmarks.Replication
         /// compressed above 200 bytes), over 10 s of changes at 20 Hz at 60 frames a second; <paramref name="framed"/>
         /// adds what the relay's event message wraps each in (version, message type, event code, sender, value tag
         /// and byte count), without the transport's own headers.</summary>
-        public static double ReceivedBytesPerSecond(float multiplier, out double framed)
+        public static double ReceivedBytesPerSecond(float multiplier, out double framed, out double minimum)
         {
-            long bytes = 0, framing = 0;
+            long bytes = 0, framing = 0, samples = 0;
             const int SECONDS = 10;
             var senders = new List<(BenchRoot root, RelaynetStateSyncHandler collector, BenchAvatar avatar)>();
             for (int actor = 1; actor < PARTICIPANTS; actor++)
@@ -137,11 +139,14 @@ namespace Tessary.Benchmarks.Replication
                             continue;
                         int length = RelaynetStateSyncManager.EncodeBatch(batch, isReliable, null).content.Length;
                         bytes += length;
+                        samples++;
                         framing += 4 + StateRecordEncoding.VarUIntSize((uint)PARTICIPANTS) + StateRecordEncoding.VarUIntSize((uint)length);
                     }
                 }
             }
             framed = (bytes + framing) / (double)SECONDS;
+            // Each batch here carries the one movement sample of its sender (sampled unreliably, or settled reliably).
+            minimum = samples * 33 / (double)SECONDS;
             return bytes / (double)SECONDS;
         }
 

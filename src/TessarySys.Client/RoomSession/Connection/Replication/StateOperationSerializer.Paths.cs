@@ -212,7 +212,21 @@ namespace TessarySys.Client
             IStateObject? prefix = _keyedPathPrefixNode[entry.id];
             IStateObject current = prefix ?? _sharedStateRoot;
             string[] segments = entry.pathSegments;
-            for (int s = prefix == null ? 0 : _keyedPathPrefixLength[entry.id]; s < segments.Length; s++)
+            int first = prefix == null ? 0 : _keyedPathPrefixLength[entry.id];
+            // The common case, one level keyed by an integer (an actor's entries): a node found once under its key is
+            // found again without the walk while it lives. A removed entry's nodes are disposed, so a key added
+            // again is walked anew.
+            long slot = -1;
+            if (entry.pathArgCount == 1 && prefix is IStateDictionary<int> byActor)
+            {
+                int key = (int)ReadKeyNumber(body, entry);
+                slot = ((long)entry.id << 32) | (uint)key;
+                if (_resolvedByPathAndKey.TryGetValue(slot, out IStateObject? known) && !known.disposed)
+                    return known;
+                current = byActor.ContainsKey(key) ? byActor[key] : throw MissingEntry(entry, byActor);
+                first++;
+            }
+            for (int s = first; s < segments.Length; s++)
             {
                 string segment = segments[s];
                 if (segment != StatePathIDCache.PATH_ARG_PLACEHOLDER)
@@ -252,7 +266,25 @@ namespace TessarySys.Client
                     throw new InvalidDataException("Unexpected Indexed Collection type " + current.GetType().Name);
                 }
             }
+            if (slot >= 0)
+            {
+                if (_resolvedByPathAndKey.Count >= _resolvedSweepAt)
+                    SweepResolved();
+                _resolvedByPathAndKey[slot] = current;
+            }
             return current;
+        }
+
+        // Bounded like the writer's cache: once it has doubled since the last sweep, nodes since disposed leave it.
+        private void SweepResolved()
+        {
+            var gone = new List<long>();
+            foreach (KeyValuePair<long, IStateObject> pair in _resolvedByPathAndKey)
+                if (pair.Value.disposed)
+                    gone.Add(pair.Key);
+            foreach (long key in gone)
+                _resolvedByPathAndKey.Remove(key);
+            _resolvedSweepAt = Math.Max(MIN_SWEEP_COUNT, 2 * _resolvedByPathAndKey.Count);
         }
 
         private static InvalidDataException MissingEntry(PathData entry, IStateDictionary dictionary) =>

@@ -45,6 +45,9 @@ namespace TessarySys.Client
         private readonly List<string> _segmentScratch = new List<string>(8);
         private readonly IStateTypeIDManifest _manifest;
         private int _sweepAt = MIN_SWEEP_COUNT;
+        // Nodes read from records by (path id, integer key), for paths of one integer key level.
+        private readonly Dictionary<long, IStateObject> _resolvedByPathAndKey = new Dictionary<long, IStateObject>();
+        private int _resolvedSweepAt = MIN_SWEEP_COUNT;
 
         public StateOperationSerializer(IStateObject sharedStateRoot, StatePathIDCache pathIDCache, ILogger logger, bool throwOnStateMissing)
         {
@@ -153,11 +156,13 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>Forgets every written path.</summary>
+        /// <summary>Forgets every written path and every node read.</summary>
         public void ClearCache()
         {
             _serializedPathByStateObject.Clear();
             _sweepAt = MIN_SWEEP_COUNT;
+            _resolvedByPathAndKey.Clear();
+            _resolvedSweepAt = MIN_SWEEP_COUNT;
         }
 
         private void WriteRecord(WireBufferStream stream, IStateOperation op)
