@@ -386,7 +386,7 @@ namespace TessarySys.Relay
                 case RelayProtocol.MSG_EVENT:
                 {
                     byte code = reader.ReadByte();
-                    int sender = reader.ReadInt32();
+                    int sender = reader.ReadCount();
                     object? content = reader.ReadValue();
                     reader.EnsureEnd();
                     var data2 = new RelayEventData(code, content, sender);

@@ -12,9 +12,11 @@ namespace Tessary.Benchmarks.Replication
 {
     /// <summary>
     /// The replication's cost per record: encoding one changed field, and reading and applying it on another
-    /// participant (the path resolved once per sender, as in a session; the value changes on every record). The setup prints the bytes one changed
-    /// field takes on the wire and the bytes per second one client receives in a room of 50 participants that
-    /// each change their own movement sample at 20 Hz (sampled at the capped rate, unreliably, then settled).
+    /// participant (the keys resolved on every record; the value changes on every record). The setup prints the
+    /// bytes one changed field takes on the wire beside the minimum (its value and a 2-byte path id) and the former
+    /// layout, and the bytes per second one client receives in a room of 50 participants that each change their own
+    /// movement sample at 20 Hz (sampled at the capped rate, unreliably, then settled), beside the minimum of the
+    /// samples sent.
     /// </summary>
     [MemoryDiagnoser]
     public class ReplicationBenchmarks
@@ -80,9 +82,21 @@ namespace Tessary.Benchmarks.Replication
             _otherStream = new WireBufferStream(_writerSerializer.Serialize(_oneOp, null), writable: false);
             byte[] counter = _writerSerializer.Serialize(new List<IStateOperation> { new StateOperation<int>(_writer.shared.counter, OperationType.Set, 5, _writer.shared.counter.valueTypeID) }, null);
             byte[] scale = _writerSerializer.Serialize(new List<IStateOperation> { new StateOperation<float>(avatar.scale, OperationType.Set, 2f, avatar.scale.valueTypeID) }, null);
-            Console.WriteLine($"// bytes per changed field: int at a key-less path {counter.Length}, float in a keyed entry {scale.Length}, movement sample in a keyed entry {_record.Length}");
-            Console.WriteLine($"// 50 participants, movement at 20 Hz, fixed rate: {ReceivedBytesPerSecond(1f):F0} B/s per client; variable rate (multiplier {RoomSessionState.SyncRateMultiplier(true, PARTICIPANTS):F2}): {ReceivedBytesPerSecond(RoomSessionState.SyncRateMultiplier(true, PARTICIPANTS)):F0} B/s per client");
+            Console.WriteLine("// bytes per changed field: record | minimum (value + 2-byte path id) | former layout (length, operation, 16-bit path id, 4-byte reference id, fixed 4-byte key)");
+            Console.WriteLine($"//   int at a key-less path:         {counter.Length,3} | {4 + 2,3} | {FormerLayout(4, false),3}");
+            Console.WriteLine($"//   float in a keyed entry:         {scale.Length,3} | {4 + 2,3} | {FormerLayout(4, true),3}");
+            Console.WriteLine($"//   movement sample in a keyed entry: {_record.Length,3} | {31 + 2,3} | {FormerLayout(31, true),3}");
+            float variable = RoomSessionState.SyncRateMultiplier(true, PARTICIPANTS);
+            double fixedPayload = ReceivedBytesPerSecond(1f, out double fixedFramed, out double fixedMinimum);
+            double variablePayload = ReceivedBytesPerSecond(variable, out double variableFramed, out double variableMinimum);
+            Console.WriteLine("// 50 participants, movement at 20 Hz (sent at the capped sample rate), B/s per client: batches | with the relay's event framing | minimum (33 B per sample sent)");
+            Console.WriteLine($"//   fixed rate: {fixedPayload:F0} | {fixedFramed:F0} | {fixedMinimum:F0}; variable rate (multiplier {variable:F2}): {variablePayload:F0} | {variableFramed:F0} | {variableMinimum:F0}");
         }
+
+        /// <summary>What a Set record took before the compact layout, by that layout's rule: a length byte, the
+        /// operation byte, the 16-bit path id, and for a path keyed by one 32-bit key a 4-byte reference id and the
+        /// 4-byte key, then the value.</summary>
+        public static int FormerLayout(int valueBytes, bool keyed) => 1 + 1 + 2 + (keyed ? 4 + 4 : 0) + valueBytes;
 
         private static AvatarMovementData Sample(int i) => new AvatarMovementData
         {
@@ -93,10 +107,12 @@ namespace Tessary.Benchmarks.Replication
         };
 
         /// <summary>What one participant receives per second from the 49 others, in event payload bytes (as raised:
-        /// compressed above 200 bytes), over 10 s of changes at 20 Hz at 60 frames a second.</summary>
-        public static double ReceivedBytesPerSecond(float multiplier)
+        /// compressed above 200 bytes), over 10 s of changes at 20 Hz at 60 frames a second; <paramref name="framed"/>
+        /// adds what the relay's event message wraps each in (version, message type, event code, sender, value tag
+        /// and byte count), without the transport's own headers.</summary>
+        public static double ReceivedBytesPerSecond(float multiplier, out double framed, out double minimum)
         {
-            long bytes = 0;
+            long bytes = 0, framing = 0, samples = 0;
             const int SECONDS = 10;
             var senders = new List<(BenchRoot root, RelaynetStateSyncHandler collector, BenchAvatar avatar)>();
             for (int actor = 1; actor < PARTICIPANTS; actor++)
@@ -118,12 +134,20 @@ namespace Tessary.Benchmarks.Replication
                         avatar.movement.value = Sample(frame);
                     root.context.NotifyObserversAndReset(false, true);
                     collector.GetIncrementalSyncData(FRAME, multiplier, out byte[]? reliable, out byte[]? unreliable);
-                    if (reliable != null)
-                        bytes += RelaynetStateSyncManager.EncodeBatch(reliable, true, null).content.Length;
-                    if (unreliable != null)
-                        bytes += RelaynetStateSyncManager.EncodeBatch(unreliable, false, null).content.Length;
+                    foreach ((byte[]? batch, bool isReliable) in new[] { (reliable, true), (unreliable, false) })
+                    {
+                        if (batch == null)
+                            continue;
+                        int length = RelaynetStateSyncManager.EncodeBatch(batch, isReliable, null).content.Length;
+                        bytes += length;
+                        samples++;
+                        framing += 4 + StateRecordEncoding.VarUIntSize((uint)PARTICIPANTS) + StateRecordEncoding.VarUIntSize((uint)length);
+                    }
                 }
             }
+            framed = (bytes + framing) / (double)SECONDS;
+            // Each batch here carries the one movement sample of its sender (sampled unreliably, or settled reliably).
+            minimum = samples * 33 / (double)SECONDS;
             return bytes / (double)SECONDS;
         }
 

@@ -131,7 +131,7 @@ namespace KilnEngine
             => W.OverlapSphere(position, radius, layerMask, queryTriggerInteraction).ToArray();
 
         public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-            => CopyOut(W.OverlapSphere(position, radius, layerMask, queryTriggerInteraction, firstOnly: NotNull(results).Length == 1), results);
+            => CopyOut(W.OverlapSphere(position, radius, layerMask, queryTriggerInteraction, limit: NotNull(results).Length), results);
 
         public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
             => W.OverlapBox(center, halfExtents, orientation, layerMask, queryTriggerInteraction).ToArray();
@@ -140,24 +140,24 @@ namespace KilnEngine
             => OverlapBox(center, halfExtents, Quaternion.identity);
 
         public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-            => CopyOut(W.OverlapBox(center, halfExtents, orientation, layerMask, queryTriggerInteraction, firstOnly: NotNull(results).Length == 1), results);
+            => CopyOut(W.OverlapBox(center, halfExtents, orientation, layerMask, queryTriggerInteraction, limit: NotNull(results).Length), results);
 
         public static Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
             => W.OverlapCapsule(point0, point1, radius, layerMask, queryTriggerInteraction).ToArray();
 
         public static int OverlapCapsuleNonAlloc(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-            => CopyOut(W.OverlapCapsule(point0, point1, radius, layerMask, queryTriggerInteraction, firstOnly: NotNull(results).Length == 1), results);
+            => CopyOut(W.OverlapCapsule(point0, point1, radius, layerMask, queryTriggerInteraction, limit: NotNull(results).Length), results);
 
         public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-            => W.OverlapSphere(position, radius, layerMask, queryTriggerInteraction, firstOnly: true).Count > 0;
+            => W.OverlapSphere(position, radius, layerMask, queryTriggerInteraction, limit: 1).Count > 0;
 
         public static bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-            => W.OverlapBox(center, halfExtents, orientation, layerMask, queryTriggerInteraction, firstOnly: true).Count > 0;
+            => W.OverlapBox(center, halfExtents, orientation, layerMask, queryTriggerInteraction, limit: 1).Count > 0;
 
         /// <summary>Whether anything overlaps the capsule from <paramref name="start"/> to <paramref name="end"/>
         /// (the centres of its caps) of <paramref name="radius"/>.</summary>
         public static bool CheckCapsule(Vector3 start, Vector3 end, float radius, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
-            => W.OverlapCapsule(start, end, radius, layerMask, queryTriggerInteraction, firstOnly: true).Count > 0;
+            => W.OverlapCapsule(start, end, radius, layerMask, queryTriggerInteraction, limit: 1).Count > 0;
 
         private static Collider[] NotNull(Collider[] results) => results ?? throw new ArgumentNullException(nameof(results));
 

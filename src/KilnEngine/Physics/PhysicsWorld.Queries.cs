@@ -219,7 +219,8 @@ namespace KilnEngine
         // ---- Overlaps ----
 
         /// <summary>The colliders that overlap a sphere, a box or a capsule, each once, into <see cref="_found"/>.</summary>
-        private void Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, int layerMask, QueryTriggerInteraction triggers, bool firstOnly)
+        private void Overlap<T>(ref T support, JQuaternion orientation, JVector position, JBoundingBox box, int layerMask, QueryTriggerInteraction triggers, int limit,
+            float sphereRadius = 0f)
             where T : ISupportMappable
         {
             Begin(layerMask, triggers, null);
@@ -234,17 +235,25 @@ namespace KilnEngine
                 Jitter2.Dynamics.RigidBody body = shape.RigidBody;
                 JQuaternion bodyTurn = body.Orientation;
                 JVector bodyPosition = body.Position;
-                if (!NarrowPhase.Overlap(in support, in shape, in orientation, in bodyTurn, in position, in bodyPosition))
+                if (sphereRadius > 0f && SphereMeetsRound(shape, in bodyTurn, in bodyPosition, in position, sphereRadius, out bool meets))
+                {
+                    if (!meets)
+                        continue;
+                }
+                else if (!NarrowPhase.Overlap(in support, in shape, in orientation, in bodyTurn, in position, in bodyPosition))
+                {
                     continue;
+                }
                 _foundSet.Add(s.owner);
                 _found.Add(s.owner);
-                if (firstOnly)
+                // A caller's buffer takes only so many: the first ones found are the ones it would get anyway.
+                if (_found.Count >= limit)
                     break;
             }
             _candidates.Clear();
         }
 
-        public List<Collider> OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers, bool firstOnly = false)
+        public List<Collider> OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers, int limit = int.MaxValue)
         {
             _found.Clear();
             if (!PhysicsGuard.Finite(position, "Physics.OverlapSphere") || !ValidSize(radius))
@@ -252,11 +261,56 @@ namespace KilnEngine
             SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
             JVector p = position.ToJ();
             var box = new JBoundingBox(p - new JVector(radius), p + new JVector(radius));
-            Overlap(ref sphere, JQuaternion.Identity, p, box, layerMask, triggers, firstOnly);
+            Overlap(ref sphere, JQuaternion.Identity, p, box, layerMask, triggers, limit, radius);
             return _found;
         }
 
-        public List<Collider> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction triggers, bool firstOnly = false)
+        /// <summary>A sphere against a sphere or a capsule, plain or placed off its body's origin, in closed form;
+        /// false when the shape is another kind. Every avatar's ground probe meets the capsules of the avatars
+        /// standing near it, and a general convex test per pair made a crowded room's frame grow with the square
+        /// of its participants.</summary>
+        private static bool SphereMeetsRound(RigidBodyShape shape, in JQuaternion bodyTurn, in JVector bodyPosition, in JVector centre, float radius, out bool meets)
+        {
+            meets = false;
+            JVector offset = JVector.Zero;
+            JMatrix turn = JMatrix.Identity;
+            RigidBodyShape inner = shape;
+            // Placed shapes are only ever moved and turned, never scaled, so distances hold.
+            if (shape is KilnPlacedShape placed)
+            {
+                inner = placed.OriginalShape;
+                offset = placed.Translation;
+                turn = placed.Transformation;
+            }
+            float reach;
+            JVector a, b;
+            switch (inner)
+            {
+                case SphereShape sphere:
+                    reach = sphere.Radius;
+                    a = b = JVector.Zero;
+                    break;
+                case CapsuleShape capsule:
+                    reach = capsule.Radius;
+                    a = new JVector(0f, -0.5f * capsule.Length, 0f);
+                    b = new JVector(0f, 0.5f * capsule.Length, 0f);
+                    break;
+                default:
+                    return false;
+            }
+            JVector wa = bodyPosition + JVector.Transform(JVector.Transform(a, turn) + offset, bodyTurn);
+            JVector wb = bodyPosition + JVector.Transform(JVector.Transform(b, turn) + offset, bodyTurn);
+            JVector ab = wb - wa;
+            float lengthSquared = JVector.Dot(ab, ab);
+            float t = lengthSquared > 0f ? Math.Clamp(JVector.Dot(centre - wa, ab) / lengthSquared, 0f, 1f) : 0f;
+            JVector closest = wa + t * ab;
+            JVector gap = centre - closest;
+            float limit = radius + reach;
+            meets = JVector.Dot(gap, gap) <= limit * limit;
+            return true;
+        }
+
+        public List<Collider> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction triggers, int limit = int.MaxValue)
         {
             _found.Clear();
             if (!PhysicsGuard.Finite(center, "Physics.OverlapBox") || !ValidBox(halfExtents, orientation))
@@ -271,11 +325,11 @@ namespace KilnEngine
                 Math.Abs(m.M11) * h.X + Math.Abs(m.M12) * h.Y + Math.Abs(m.M13) * h.Z,
                 Math.Abs(m.M21) * h.X + Math.Abs(m.M22) * h.Y + Math.Abs(m.M23) * h.Z,
                 Math.Abs(m.M31) * h.X + Math.Abs(m.M32) * h.Y + Math.Abs(m.M33) * h.Z);
-            Overlap(ref support, q, p, new JBoundingBox(p - reach, p + reach), layerMask, triggers, firstOnly);
+            Overlap(ref support, q, p, new JBoundingBox(p - reach, p + reach), layerMask, triggers, limit);
             return _found;
         }
 
-        public List<Collider> OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, QueryTriggerInteraction triggers, bool firstOnly = false)
+        public List<Collider> OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, QueryTriggerInteraction triggers, int limit = int.MaxValue)
         {
             _found.Clear();
             if (!PhysicsGuard.Finite(point0, "Physics.OverlapCapsule") || !PhysicsGuard.Finite(point1, "Physics.OverlapCapsule") || !ValidSize(radius))
@@ -284,7 +338,7 @@ namespace KilnEngine
             SupportPrimitives.Capsule support = SupportPrimitives.CreateCapsule(radius, halfLength);
             Vector3 min = Vector3.Min(point0, point1) - new Vector3(radius, radius, radius);
             Vector3 max = Vector3.Max(point0, point1) + new Vector3(radius, radius, radius);
-            Overlap(ref support, q, p, new JBoundingBox(min.ToJ(), max.ToJ()), layerMask, triggers, firstOnly);
+            Overlap(ref support, q, p, new JBoundingBox(min.ToJ(), max.ToJ()), layerMask, triggers, limit);
             return _found;
         }
     }

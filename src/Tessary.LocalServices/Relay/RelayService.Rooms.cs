@@ -435,7 +435,7 @@ namespace Tessary.LocalServices
         {
             Room room = sender.room!;
             _writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
-            _writer.WriteInt32(sender.actor);
+            _writer.WriteCount(sender.actor);
             _writer.WriteRaw(content);
             DeliveryMethod forward = method == DeliveryMethod.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
             switch (receivers)
@@ -490,7 +490,7 @@ namespace Tessary.LocalServices
         internal void SendPluginEvent(Peer peer, byte code, object? content)
         {
             _writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
-            _writer.WriteInt32(RelayProtocol.PLUGIN_ACTOR);
+            _writer.WriteCount(RelayProtocol.PLUGIN_ACTOR);
             _writer.WriteValue(content);
             SendTo(peer, DeliveryMethod.ReliableOrdered);
         }

@@ -133,5 +133,42 @@ namespace KilnEngine.Tests.Physics
             Assert.False(P.SphereCast(Vector3.zero, float.PositiveInfinity, Vector3.forward, out _));
             Assert.Empty(P.OverlapSphere(new Vector3(0f, 0f, float.NaN), 1f));
         }
+
+        /// <summary>Sphere overlaps with round shapes have a closed form: a capsule off its object's origin, one
+        /// along x, one on a turned object, and a sphere, each probed just inside and just outside its reach.</summary>
+        [Theory]
+        [InlineData(10.0f, 0.1f, true)]
+        [InlineData(10.0f, -0.25f, false)]
+        [InlineData(10.65f, 1f, true)]
+        [InlineData(10.75f, 1f, false)]
+        [InlineData(21.6f, 0f, true)]
+        [InlineData(21.75f, 0f, false)]
+        [InlineData(20.9f, 0.65f, true)]
+        [InlineData(40.9f, 0.65f, true)]
+        [InlineData(40f, 0.75f, false)]
+        [InlineData(30.65f, 0f, true)]
+        [InlineData(30.75f, 0f, false)]
+        public void SpheresMeetRoundShapesWhereTheirSurfacesReach(float x, float y, bool meets)
+        {
+            var offset = new GameObject("offset capsule");
+            offset.transform.position = new Vector3(10f, 0f, 0f);
+            CapsuleCollider up = offset.AddComponent<CapsuleCollider>();
+            (up.center, up.height, up.radius) = (new Vector3(0f, 1f, 0f), 2f, 0.5f);
+            var along = new GameObject("x capsule");
+            along.transform.position = new Vector3(20f, 0f, 0f);
+            CapsuleCollider sideways = along.AddComponent<CapsuleCollider>();
+            (sideways.direction, sideways.height, sideways.radius) = (0, 3f, 0.5f);
+            var turned = new GameObject("turned capsule");
+            turned.transform.SetPositionAndRotation(new Vector3(40f, 0f, 0f), Quaternion.Euler(0f, 0f, 90f));
+            CapsuleCollider lying = turned.AddComponent<CapsuleCollider>();
+            (lying.height, lying.radius) = (3f, 0.5f);
+            var ball = new GameObject("sphere");
+            ball.transform.position = new Vector3(30f, 0f, 0f);
+            ball.AddComponent<SphereCollider>().radius = 0.5f;
+            loop.Step(FRAME);
+
+            Collider[] found = P.OverlapSphere(new Vector3(x, y, 0f), 0.2f);
+            Assert.Equal(meets, found.Length == 1);
+        }
     }
 }

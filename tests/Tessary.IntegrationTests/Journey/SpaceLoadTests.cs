@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.IO;
 using System.Linq;
+using System.Runtime.InteropServices;
 using System.Threading;
 using System.Threading.Tasks;
 using KilnEngine;
@@ -17,9 +18,11 @@ namespace Tessary.IntegrationTests.Journey
 {
     /// <summary>
     /// Fifty headless participants in one space over loopback, each changing its own metadata at 20 Hz for 30 s of
-    /// stepped time, paced to the wall clock. Prints the bytes per second of each client, the relay's processor
-    /// time, one client's frame time, and checks that every client ends with the same shared state. It runs for
-    /// minutes, so only when asked (see <see cref="LoadFactAttribute"/>).
+    /// stepped time, paced to the wall clock. Prints the bytes per second of each client (of wall time, and of
+    /// stepped time for a machine that cannot keep the pace), the relay's processor time, one client's frame time
+    /// beside its frame time alone in the room (same change rate, the others signed in but not joined), and checks
+    /// that every client ends with the same shared state. It runs for minutes, so only when asked (see
+    /// <see cref="LoadFactAttribute"/>).
     /// </summary>
     public sealed class SpaceLoadTests : IAsyncLifetime
     {
@@ -28,6 +31,7 @@ namespace Tessary.IntegrationTests.Journey
         private const int CHANGE_RATE = 20;
         private const int SECONDS = 30;
         private const int JOIN_WAVE = 10;
+        private const int ALONE_SECONDS = 10;
 
         private readonly ITestOutputHelper _output;
         private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-load-" + Guid.NewGuid().ToString("N"));
@@ -54,12 +58,84 @@ namespace Tessary.IntegrationTests.Journey
 
         private static long Bytes(TestClient client) => client.Invoke(() => RoomConnection.client.bytesSent + RoomConnection.client.bytesReceived);
 
+        /// <summary>Steps the group for <paramref name="frames"/> frames paced to the wall clock, calling
+        /// <paramref name="change"/> with a round number at the change rate, and gives the measured client's frame
+        /// times and the wall time taken.</summary>
+        private static List<double> MeasureFrames(ClientGroup group, TestClient measured, int frames, Action<int> change, out double seconds)
+            => MeasureFrames(group, measured, frames, change, out seconds, out _);
+
+        /// <summary>As above; <paramref name="cpuTimes"/> gets the processor time the measured client's thread spent
+        /// in each frame, which leaves out the time the thread waited for a core: on a machine shared by fifty
+        /// clients, other engineers' work and the relay, the frame times above hold much of that wait.</summary>
+        private static List<double> MeasureFrames(ClientGroup group, TestClient measured, int frames, Action<int> change, out double seconds, out List<double> cpuTimes)
+        {
+            var frameTimes = new List<double>();
+            cpuTimes = new List<double>();
+            var timing = new FrameTiming[1];
+            int framesPerChange = FRAME_RATE / CHANGE_RATE;
+            var clock = Stopwatch.StartNew();
+            for (int frame = 0; frame < frames; frame++)
+            {
+                if (frame % framesPerChange == 0)
+                    change(frame / framesPerChange);
+                double cpuBefore = measured.Invoke(() =>
+                {
+                    FrameTimingManager.CaptureFrameTimings();
+                    return ThreadCpuMilliseconds();
+                });
+                group.StepFrame();
+                double cpuAfter = measured.Invoke(ThreadCpuMilliseconds);
+                if (cpuBefore >= 0 && cpuAfter >= 0)
+                    cpuTimes.Add(cpuAfter - cpuBefore);
+                if (measured.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
+                    frameTimes.Add(timing[0].cpuFrameTime);
+                // Paced to the wall clock, so the rates are rates of real time when the machine keeps up.
+                TimeSpan due = TimeSpan.FromSeconds((frame + 1) / (double)FRAME_RATE);
+                if (clock.Elapsed < due)
+                    Thread.Sleep(due - clock.Elapsed);
+            }
+            seconds = clock.Elapsed.TotalSeconds;
+            return frameTimes;
+        }
+
+        [StructLayout(LayoutKind.Sequential)]
+        private struct TimeSpec
+        {
+            public long seconds;
+            public long nanoseconds;
+        }
+
+        [DllImport("libc", EntryPoint = "clock_gettime")]
+        private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+        private const int CLOCK_THREAD_CPUTIME_ID = 3;
+
+        /// <summary>The processor time of the calling thread; -1 where the clock is not there.</summary>
+        private static double ThreadCpuMilliseconds()
+        {
+            if (!OperatingSystem.IsLinux())
+                return -1;
+            return ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out TimeSpec t) == 0 ? t.seconds * 1000.0 + t.nanoseconds / 1e6 : -1;
+        }
+
+        private static (double median, double p95, double max) Percentiles(List<double> times)
+        {
+            var sorted = times.OrderBy(t => t).ToList();
+            return (sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.95)], sorted[^1]);
+        }
+
         [LoadFact]
         public void Fifty_participants_changing_their_metadata_at_20_Hz_end_with_the_same_shared_state()
         {
             using ClientGroup group = SignedIn(_host, PARTICIPANTS, out string[] users);
             string space = _host.webApi.CreateSpace(users[0], "Load", true);
-            for (int start = 0; start < PARTICIPANTS; start += JOIN_WAVE)
+            TestClient measured = group[0];
+            Join(measured, space);
+            Until(group, () => Joined(measured), "A joins alone", 6000);
+            int actorA = Actor(measured);
+            List<double> alone = MeasureFrames(group, measured, ALONE_SECONDS * FRAME_RATE, round =>
+                Set(measured, s => s.roomSession.sharedState.actorMetaData[actorA].languageCode.value = "a" + round), out _, out List<double> aloneCpu);
+            for (int start = 1; start < PARTICIPANTS; start += JOIN_WAVE)
             {
                 TestClient[] wave = group.clients.Skip(start).Take(JOIN_WAVE).ToArray();
                 foreach (TestClient client in wave)
@@ -71,41 +147,36 @@ namespace Tessary.IntegrationTests.Journey
 
             long[] bytesBefore = group.clients.Select(Bytes).ToArray();
             TimeSpan relayBefore = _host.relay.busyTime;
-            var frameTimes = new List<double>();
-            var timing = new FrameTiming[1];
-            TestClient measured = group[0];
             int frames = SECONDS * FRAME_RATE, framesPerChange = FRAME_RATE / CHANGE_RATE;
-            var clock = Stopwatch.StartNew();
-            for (int frame = 0; frame < frames; frame++)
+            List<double> frameTimes = MeasureFrames(group, measured, frames, round =>
             {
-                if (frame % framesPerChange == 0)
+                string value = "t" + round;
+                for (int i = 0; i < PARTICIPANTS; i++)
                 {
-                    string value = "t" + (frame / framesPerChange);
-                    for (int i = 0; i < PARTICIPANTS; i++)
-                    {
-                        int actor = actors[i];
-                        Set(group[i], s => s.roomSession.sharedState.actorMetaData[actor].languageCode.value = value);
-                    }
+                    int actor = actors[i];
+                    Set(group[i], s => s.roomSession.sharedState.actorMetaData[actor].languageCode.value = value);
                 }
-                measured.Invoke(FrameTimingManager.CaptureFrameTimings);
-                group.StepFrame();
-                if (measured.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
-                    frameTimes.Add(timing[0].cpuFrameTime);
-                // Paced to the wall clock, so the rates are rates of real time when the machine keeps up.
-                TimeSpan due = TimeSpan.FromSeconds((frame + 1) / (double)FRAME_RATE);
-                if (clock.Elapsed < due)
-                    Thread.Sleep(due - clock.Elapsed);
-            }
-            double seconds = clock.Elapsed.TotalSeconds;
+            }, out double seconds, out List<double> frameCpu);
             double[] bytesPerSecond = group.clients.Select((c, i) => (Bytes(c) - bytesBefore[i]) / seconds).ToArray();
             double relaySeconds = (_host.relay.busyTime - relayBefore).TotalSeconds;
 
-            frameTimes.Sort();
             _output.WriteLine(FormattableString.Invariant($"{PARTICIPANTS} participants, {CHANGE_RATE} Hz for {frames} frames in {seconds:F1} s of wall time"));
             _output.WriteLine(FormattableString.Invariant($"bytes/s per client (sent + received): mean {bytesPerSecond.Average():F0}, min {bytesPerSecond.Min():F0}, max {bytesPerSecond.Max():F0}"));
+            double stepped = frames / (double)FRAME_RATE;
+            _output.WriteLine(FormattableString.Invariant($"bytes per stepped second per client (the rate at the intended pace): mean {bytesPerSecond.Average() * seconds / stepped:F0}, max {bytesPerSecond.Max() * seconds / stepped:F0}; minimum {(PARTICIPANTS - 1) * CHANGE_RATE * 7}"));
             _output.WriteLine(FormattableString.Invariant($"relay: {relaySeconds:F2} s of processor time, {100 * relaySeconds / seconds:F1} % of one core"));
-            if (frameTimes.Count > 0)
-                _output.WriteLine(FormattableString.Invariant($"client A frame time: median {frameTimes[frameTimes.Count / 2]:F2} ms, 95th {frameTimes[(int)(frameTimes.Count * 0.95)]:F2} ms, max {frameTimes[^1]:F2} ms"));
+            if (frameTimes.Count > 0 && alone.Count > 0)
+            {
+                (double median, double p95, double max) full = Percentiles(frameTimes), empty = Percentiles(alone);
+                _output.WriteLine(FormattableString.Invariant($"client A frame time alone: median {empty.median:F2} ms, 95th {empty.p95:F2} ms, max {empty.max:F2} ms"));
+                _output.WriteLine(FormattableString.Invariant($"client A frame time with {PARTICIPANTS}: median {full.median:F2} ms, 95th {full.p95:F2} ms, max {full.max:F2} ms; {full.median / empty.median:F2}x and {full.p95 / empty.p95:F2}x alone"));
+            }
+            if (frameCpu.Count > 0 && aloneCpu.Count > 0)
+            {
+                (double median, double p95, double max) full = Percentiles(frameCpu), empty = Percentiles(aloneCpu);
+                _output.WriteLine(FormattableString.Invariant($"client A thread processor time per frame alone: median {empty.median:F2} ms, 95th {empty.p95:F2} ms, max {empty.max:F2} ms"));
+                _output.WriteLine(FormattableString.Invariant($"client A thread processor time per frame with {PARTICIPANTS}: median {full.median:F2} ms, 95th {full.p95:F2} ms, max {full.max:F2} ms; {full.median / empty.median:F2}x and {full.p95 / empty.p95:F2}x alone"));
+            }
 
             string last = "t" + ((frames - 1) / framesPerChange);
             try

@@ -98,8 +98,13 @@ namespace TessarySys.Client
                 if (Time.time - _lastJumpTime > NO_SNAP_AFTER_JUMP
                     && (err < SYNC_DISTANCE_SNAP || err > MAX_DISTANCE_FACTOR_SNAP * w * _syncedSpeedSmoothed))
                 {
-                    transform.position = target;
-                    Physics.SyncTransforms();
+                    // A remote avatar that stands still snaps to where it already is every frame; the sync goes
+                    // over every body of the world, so once per avatar a frame it grew with the square of the room.
+                    if (transform.position != target)
+                    {
+                        transform.position = target;
+                        Physics.SyncTransforms();
+                    }
                     _syncedRotationTarget = targetRotation;
                     _syncedAnimSpeedSmoothed = 0f;
                 }
@@ -117,7 +122,10 @@ namespace TessarySys.Client
                     _syncedRotationTarget = Quaternion.Slerp(_syncedRotationTarget, facing, Math.Min(2f * r, 1f));
                 }
             }
-            transform.rotation = Quaternion.Slerp(transform.rotation, _syncedRotationTarget, Math.Min(r, 1f));
+            // Setting a transform marks its whole hierarchy (the body's bones) changed: not when nothing turns.
+            Quaternion turned = Quaternion.Slerp(transform.rotation, _syncedRotationTarget, Math.Min(r, 1f));
+            if (turned != transform.rotation)
+                transform.rotation = turned;
             UpdateAnimSpeed(_syncedAnimSpeedSmoothed, 1f, dt);
         }
     }

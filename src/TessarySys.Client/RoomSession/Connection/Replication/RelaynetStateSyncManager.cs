@@ -85,7 +85,6 @@ namespace TessarySys.Client
             }
             holder.instance = this;
             RoomSessionState session = App.state.roomSession;
-            App.RegisterObserverForSelf(OnActorsChanged, session.actors);
             App.RegisterObserver(OnSessionDataSyncedChanged, session.sessionDataSynced);
             App.RegisterObserver(OnInRoomChanged, session.inRoom);
             App.RegisterObserver(OnRoomInstanceChanged, session.roomInstanceID);
@@ -116,7 +115,6 @@ namespace TessarySys.Client
         {
             if (_registered)
             {
-                App.DeregisterObserver(OnActorsChanged);
                 App.DeregisterObserver(OnSessionDataSyncedChanged);
                 App.DeregisterObserver(OnInRoomChanged);
                 App.DeregisterObserver(OnRoomInstanceChanged);
@@ -308,16 +306,6 @@ namespace TessarySys.Client
             foreach (CommandHandle handle in _delayedEventsUntilJoinedCommandHandles)
                 handle.Cancel();
             _delayedEventsUntilJoinedCommandHandles.Clear();
-        }
-
-        private void OnActorsChanged(StateChangedEventArgs args)
-        {
-            if (args.initialize || _operationSerializer == null)
-                return;
-            int local = App.state.roomSession.localActorNumber.value;
-            foreach (IStateOperation op in args.operations)
-                if (op.opType == OperationType.Remove && op is StateOperation<int> removed && removed.param1 != local)
-                    _operationSerializer.ClearActorCache(removed.param1);
         }
 
         private void OnSessionDataSyncedChanged(StateChangedEventArgs args)

@@ -147,14 +147,13 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>Forgets the actor's resolved nodes and removes its entries, as every participant does when it
-        /// hears of the departure, so a later snapshot holds no one who has gone.</summary>
+        /// <summary>Removes the actor's entries, as every participant does when it hears of the departure, so a later
+        /// snapshot holds no one who has gone.</summary>
         public void ActorLeft(int actorNumber)
         {
             lock (_lock)
             {
                 _departed.Add(actorNumber);
-                _serializer.ClearActorCache(actorNumber);
                 SharedRoomSessionState shared = _root.sharedState;
                 shared.actorMetaData.Remove(actorNumber);
                 shared.actorsBroadcastingVideo.Remove(actorNumber);

@@ -1,5 +1,4 @@
 using System;
-using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
@@ -49,35 +48,10 @@ namespace TessarySys.Client
                 throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "Path arguments count don't match for {0} ({1} != {2})", _sharedStateRoot.stateNameFull, argCount, entry.pathArgCount));
             WireBufferStream path = _pathScratch;
             path.SetLength(0);
-            Span<byte> id = stackalloc byte[2];
-            BinaryPrimitives.WriteUInt16LittleEndian(id, entry.id);
-            path.Write(id);
-            if (argCount > 0)
-            {
-                if (!_localActorStateObjectRefIDLookup.TryGetValue(node, out int refID))
-                {
-                    refID = _nextReferenceID++;
-                    _localActorStateObjectRefIDLookup.Add(node, refID);
-                }
-                Int32Serializer.WriteImpl(path, refID, _serializerSession);
-                long lengthAt = path.Position;
-                if (entry.fixedSerializedPathArgLength == 0)
-                    path.Write(stackalloc byte[2]);
-                for (int i = argCount - 1; i >= 0; i--)
-                    _binarySerializer.GetSerializerByTypeID(_pathArgTypeIDTempBuffer[i]).WriteObject(path, _pathArgValuesTempBuffer[i], _serializerSession);
-                if (entry.fixedSerializedPathArgLength == 0)
-                {
-                    long argBytes = path.Position - lengthAt;
-                    if (argBytes > ushort.MaxValue)
-                        throw new InvalidOperationException("The keys of " + node.stateNameFull + " take more than " + ushort.MaxValue + " bytes.");
-                    BinaryPrimitives.WriteUInt16LittleEndian(path.GetBuffer().AsSpan((int)lengthAt), (ushort)argBytes);
-                }
-                else if (path.Position - lengthAt != entry.fixedSerializedPathArgLength)
-                {
-                    throw new InvalidOperationException("The keys of " + node.stateNameFull + " do not take the table's fixed " + entry.fixedSerializedPathArgLength + " bytes.");
-                }
-                Array.Clear(_pathArgValuesTempBuffer);
-            }
+            StateRecordEncoding.WritePathID(path, entry.id);
+            for (int i = argCount - 1; i >= 0; i--)
+                WriteKey(path, _pathArgValuesTempBuffer[i]!, _pathArgTypeIDTempBuffer[i]);
+            Array.Clear(_pathArgValuesTempBuffer);
             byte[] bytes = path.ToArray();
             SweepDisposedIfDue();
             _serializedPathByStateObject[node] = bytes;
@@ -104,6 +78,24 @@ namespace TessarySys.Client
             throw new InvalidOperationException("Unexpected Indexed Collection type " + collection.GetType().Name);
         }
 
+        // Integer keys (list positions, integer and scene object ids) as LEB128 numbers: actor numbers and
+        // positions take one byte. Other keys keep their value encoding.
+        private void WriteKey(WireBufferStream path, object key, int typeID)
+        {
+            switch (key)
+            {
+                case int number:
+                    StateRecordEncoding.WriteVarUInt(path, (uint)number);
+                    return;
+                case SceneObjectID id:
+                    StateRecordEncoding.WriteVarUInt(path, (uint)id.value);
+                    return;
+                default:
+                    _binarySerializer.GetSerializerByTypeID(typeID).WriteObject(path, key, _serializerSession);
+                    return;
+            }
+        }
+
         /// <summary>
         /// Reads the record at the stream's position and leaves the stream at its end, whatever happens to the body.
         /// A length that cannot be a record, or one that runs past the batch, raises
@@ -112,35 +104,31 @@ namespace TessarySys.Client
         /// </summary>
         public void DeserializeNext(int senderActorNumber, Stream stream, out IStateOperation operation)
         {
+            _ = senderActorNumber;
             long start = stream.Position;
             long end = stream.Length;
-            int length = stream.ReadByte();
-            if (length == LONG_LENGTH_MARK)
+            int header = stream.ReadByte();
+            int length = -1;
+            OperationType type = OperationType.None;
+            if (header >= 0)
             {
-                Span<byte> word = stackalloc byte[4];
-                if (stream.Read(word) != 4)
-                    length = -1;
-                else
-                    length = BinaryPrimitives.ReadInt32LittleEndian(word);
-                if (length < 5)
-                    length = -1;
+                type = StateRecordEncoding.ReadHeader(header, out length);
+                if (length < 0)
+                    length = StateRecordEncoding.TryReadVarUInt(stream, out uint longLength) && longLength <= int.MaxValue ? (int)longLength : -1;
             }
-            else if (length < 2)
-            {
-                length = -1;
-            }
-            if (length < 0 || length > end - start)
+            // Every body holds at least a path id.
+            if (length < 1 || length > end - stream.Position)
             {
                 stream.Position = end;
                 throw new StateRecordFormatException("A record at " + start + " declares a length that does not fit the batch of " + end + " bytes.", endsBatch: true);
             }
-            int header = (int)(stream.Position - start);
             WireBufferStream body = _recordStream;
             body.SetLength(0);
-            CopyBody(stream, body, length - header);
+            CopyBody(stream, body, length);
             body.Position = 0;
-            stream.Position = start + length;
-            ReadBody(senderActorNumber, body, out operation);
+            if (type == OperationType.None)
+                throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "A record at {0} has the header 0x{1:X2}, which names no operation.", start, header));
+            ReadBody(type, body, out operation);
             if (body.Position != body.Length)
                 throw new InvalidDataException("A record at " + start + " holds " + (body.Length - body.Position) + " bytes after its parameter.");
         }
@@ -150,6 +138,7 @@ namespace TessarySys.Client
             if (from is WireBufferStream wire)
             {
                 to.Write(wire.GetBuffer(), (int)wire.Position, count);
+                wire.Position += count;
                 return;
             }
             Span<byte> chunk = stackalloc byte[256];
@@ -163,10 +152,9 @@ namespace TessarySys.Client
             }
         }
 
-        private void ReadBody(int sender, WireBufferStream body, out IStateOperation operation)
+        private void ReadBody(OperationType type, WireBufferStream body, out IStateOperation operation)
         {
-            var type = (OperationType)ReadByteOrFail(body);
-            IStateObject node = ReadPath(sender, body);
+            IStateObject node = ReadPath(body);
             int typeID;
             switch (type)
             {
@@ -200,18 +188,11 @@ namespace TessarySys.Client
             operation = op;
         }
 
-        private static int ReadByteOrFail(Stream stream)
+        private IStateObject ReadPath(WireBufferStream body)
         {
-            int b = stream.ReadByte();
-            return b >= 0 ? b : throw new StateRecordFormatException("A record ends before its operation type.");
-        }
-
-        private IStateObject ReadPath(int sender, WireBufferStream body)
-        {
-            Span<byte> two = stackalloc byte[2];
-            if (body.Read(two) != 2)
+            int id = StateRecordEncoding.ReadPathID(body);
+            if (id < 0)
                 throw new StateRecordFormatException("A record ends inside its path id.");
-            ushort id = BinaryPrimitives.ReadUInt16LittleEndian(two);
             if (id >= _pathIDCache.pathCount)
                 throw new StateRecordFormatException("A record names path id " + id + ", beyond the table's " + _pathIDCache.pathCount + " entries.");
             PathData entry = _pathIDCache.pathData[id];
@@ -219,70 +200,66 @@ namespace TessarySys.Client
                 return _pathIDToStaticObjectLookup[id] ?? throw new InvalidDataException("The path '" + entry.path + "' (pathID=" + id + ") has no node here.");
             if (entry.deprecated)
                 throw new InvalidDataException("The path '" + entry.path + "' (pathID=" + id + ") is deprecated.");
-            int refID = Int32Serializer.ReadImpl(body, _serializerSession);
-            int argLength = entry.fixedSerializedPathArgLength;
-            if (argLength == 0)
-            {
-                if (body.Read(two) != 2)
-                    throw new StateRecordFormatException("A record ends inside its key length.");
-                argLength = BinaryPrimitives.ReadUInt16LittleEndian(two) - 2;
-                if (argLength < 0)
-                    throw new StateRecordFormatException("A record declares a key length below 2.");
-            }
-            if (argLength > body.Length - body.Position)
-                throw new StateRecordFormatException("A record declares " + argLength + " key bytes but holds fewer.");
-            if (sender < 0)
-                throw new InvalidDataException("A sender's actor number cannot be negative.");
-            while (_objectByActorNumberByStateReferenceID.Count <= sender)
-                _objectByActorNumberByStateReferenceID.Add(new List<IStateObject?>(32));
-            List<IStateObject?> resolved = _objectByActorNumberByStateReferenceID[sender];
-            if (refID >= 0 && refID < resolved.Count && resolved[refID] is IStateObject known && !known.disposed)
-            {
-                body.Position += argLength;
-                return known;
-            }
-            long argsEnd = body.Position + argLength;
-            IStateObject node = Resolve(entry, body);
-            if (body.Position != argsEnd)
-                throw new StateRecordFormatException("The keys of a record for '" + entry.path + "' do not take the " + argLength + " bytes it declares.");
-            // A reference id is a count of nodes the sender has written; one far beyond what it can have sent is not
-            // padded for, so a peer cannot make us hold an arbitrarily long list.
-            if (refID >= 0 && refID <= resolved.Count + 4096 && refID < MAX_REFERENCE_ID)
-            {
-                while (resolved.Count <= refID)
-                    resolved.Add(null);
-                resolved[refID] = node;
-            }
-            return node;
+            return Resolve(entry, body);
         }
+
+        private uint ReadKeyNumber(WireBufferStream body, PathData entry) =>
+            StateRecordEncoding.TryReadVarUInt(body, out uint value) ? value
+                : throw new StateRecordFormatException("A record for '" + entry.path + "' ends inside a key, or a key does not fit 32 bits.");
 
         private IStateObject Resolve(PathData entry, WireBufferStream body)
         {
-            IStateObject current = _sharedStateRoot;
-            foreach (string segment in entry.pathSegments)
+            // The nodes before the first key level never change: start from the one found when the table was read.
+            IStateObject? prefix = _keyedPathPrefixNode[entry.id];
+            IStateObject current = prefix ?? _sharedStateRoot;
+            string[] segments = entry.pathSegments;
+            int first = prefix == null ? 0 : _keyedPathPrefixLength[entry.id];
+            // The common case, one level keyed by an integer (an actor's entries): a node found once under its key is
+            // found again without the walk while it lives. A removed entry's nodes are disposed, so a key added
+            // again is walked anew.
+            long slot = -1;
+            if (entry.pathArgCount == 1 && prefix is IStateDictionary<int> byActor)
             {
+                int key = (int)ReadKeyNumber(body, entry);
+                slot = ((long)entry.id << 32) | (uint)key;
+                if (_resolvedByPathAndKey.TryGetValue(slot, out IStateObject? known) && !known.disposed)
+                    return known;
+                current = byActor.ContainsKey(key) ? byActor[key] : throw MissingEntry(entry, byActor);
+                first++;
+            }
+            for (int s = first; s < segments.Length; s++)
+            {
+                string segment = segments[s];
                 if (segment != StatePathIDCache.PATH_ARG_PLACEHOLDER)
                 {
-                    current = FindNamedChild(current, segment)
+                    current = (current is StateObject named ? (named.TryFindChild(segment, out IStateObject? child) ? child : null) : FindNamedChild(current, segment))
                         ?? throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Could not find child with path `{0}` on `{1}`", segment, current.stateNameFull));
                     continue;
                 }
                 if (current is IStateList list)
                 {
-                    int index = Int32Serializer.ReadImpl(body, _serializerSession);
-                    if (index < 0 || index >= list.childCount)
-                        throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Failed to find associated state for '{0}' (pathID={1}, list={2}, index={3})", entry.path, entry.id, list.stateNameFull, index));
-                    current = list[index];
+                    uint index = ReadKeyNumber(body, entry);
+                    if (index >= (uint)list.childCount)
+                        throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Failed to find associated state for '{0}' (pathID={1}, list={2}, index={3})", entry.path, entry.id, list.stateNameFull, (int)index));
+                    current = list[(int)index];
+                }
+                else if (current is IStateDictionary<int> byNumber)
+                {
+                    int key = (int)ReadKeyNumber(body, entry);
+                    current = byNumber.ContainsKey(key) ? byNumber[key] : throw MissingEntry(entry, byNumber);
+                }
+                else if (current is IStateDictionary<SceneObjectID> byID)
+                {
+                    var key = new SceneObjectID((int)ReadKeyNumber(body, entry));
+                    current = byID.ContainsKey(key) ? byID[key] : throw MissingEntry(entry, byID);
                 }
                 else if (current is IStateDictionary dictionary)
                 {
-                    object? key = dictionary is IStateDictionary<int>
-                        ? Int32Serializer.ReadImpl(body, _serializerSession)
-                        : _binarySerializer.GetSerializerByTypeID(dictionary.keyTypeID).ReadObject(body, _serializerSession);
+                    object? key = _binarySerializer.GetSerializerByTypeID(dictionary.keyTypeID).ReadObject(body, _serializerSession);
                     if (dictionary.keyType.IsEnum && key != null && key.GetType() != dictionary.keyType)
                         key = Enum.ToObject(dictionary.keyType, key);
                     if (!dictionary.TryGetValue(key, out IStateObject? child) || child == null)
-                        throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Failed to find associated state for '{0}' (pathID={1}, dictionary={2})", entry.path, entry.id, dictionary.stateNameFull));
+                        throw MissingEntry(entry, dictionary);
                     current = child;
                 }
                 else
@@ -290,8 +267,29 @@ namespace TessarySys.Client
                     throw new InvalidDataException("Unexpected Indexed Collection type " + current.GetType().Name);
                 }
             }
+            if (slot >= 0)
+            {
+                if (_resolvedByPathAndKey.Count >= _resolvedSweepAt)
+                    SweepResolved();
+                _resolvedByPathAndKey[slot] = current;
+            }
             return current;
         }
+
+        // Bounded like the writer's cache: once it has doubled since the last sweep, nodes since disposed leave it.
+        private void SweepResolved()
+        {
+            var gone = new List<long>();
+            foreach (KeyValuePair<long, IStateObject> pair in _resolvedByPathAndKey)
+                if (pair.Value.disposed)
+                    gone.Add(pair.Key);
+            foreach (long key in gone)
+                _resolvedByPathAndKey.Remove(key);
+            _resolvedSweepAt = Math.Max(MIN_SWEEP_COUNT, 2 * _resolvedByPathAndKey.Count);
+        }
+
+        private static InvalidDataException MissingEntry(PathData entry, IStateDictionary dictionary) =>
+            new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Failed to find associated state for '{0}' (pathID={1}, dictionary={2})", entry.path, entry.id, dictionary.stateNameFull));
 
         private static IStateObject? FindNamedChild(IStateObject node, string name)
         {

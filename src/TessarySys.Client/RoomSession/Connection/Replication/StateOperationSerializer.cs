@@ -13,15 +13,14 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// Writes recorded operations of the shared state as binary state-operation records and reads them back, one
-    /// record at a time. A record names its node by a path identifier of the shared path table plus the keys that
-    /// lead through keyed collections; a writer numbers the keyed nodes it writes, so a reader resolves each
-    /// (sender, reference id) once and later only skips the keys.
+    /// record at a time. A record is a header byte (the operation folded with a short body length), the node's
+    /// variable-length path id from the shared path table, the keys that lead through keyed collections (integer
+    /// keys as LEB128 numbers), and the parameter (docs/state-records.md). Records carry no state between them, so
+    /// a lost unreliable batch or a late joiner never meets a reference it cannot resolve.
     /// </summary>
     public sealed partial class StateOperationSerializer
     {
         private const int MAX_PATH_ARGS = 5;
-        private const byte LONG_LENGTH_MARK = 0xFF;
-        private const int MAX_REFERENCE_ID = 1 << 20;
         private const int MIN_SWEEP_COUNT = 1024;
 
         private readonly IStateObject _sharedStateRoot;
@@ -31,9 +30,10 @@ namespace TessarySys.Client
         private readonly SerializerSession _serializerSession = new SerializerSession();
         private readonly WireBufferStream _serializeMemoryStreamBuffer = new WireBufferStream(4096);
         private readonly IStateObject?[] _pathIDToStaticObjectLookup;
+        // For a keyed path: the node its key-less first segments lead to, and how many segments that is.
+        private readonly IStateObject?[] _keyedPathPrefixNode;
+        private readonly int[] _keyedPathPrefixLength;
         private readonly Dictionary<IStateObject, byte[]> _serializedPathByStateObject = new Dictionary<IStateObject, byte[]>(ReferenceEqualityComparer.Instance);
-        private readonly List<List<IStateObject?>> _objectByActorNumberByStateReferenceID = new List<List<IStateObject?>>();
-        private readonly Dictionary<IStateObject, int> _localActorStateObjectRefIDLookup = new Dictionary<IStateObject, int>(ReferenceEqualityComparer.Instance);
         private IOperationParamSerializer?[] _paramSerializersByTypeID;
         private readonly IStateOperation?[] _reusableOperationBuffer;
         private readonly int _byteTypeID;
@@ -45,9 +45,10 @@ namespace TessarySys.Client
         private readonly WireBufferStream _pathScratch = new WireBufferStream(64);
         private readonly List<string> _segmentScratch = new List<string>(8);
         private readonly IStateTypeIDManifest _manifest;
-        // Reference ids are never given twice before ClearCache, even after the nodes of older ones are swept.
-        private int _nextReferenceID;
         private int _sweepAt = MIN_SWEEP_COUNT;
+        // Nodes read from records by (path id, integer key), for paths of one integer key level.
+        private readonly Dictionary<long, IStateObject> _resolvedByPathAndKey = new Dictionary<long, IStateObject>();
+        private int _resolvedSweepAt = MIN_SWEEP_COUNT;
 
         public StateOperationSerializer(IStateObject sharedStateRoot, StatePathIDCache pathIDCache, ILogger logger, bool throwOnStateMissing)
         {
@@ -55,10 +56,22 @@ namespace TessarySys.Client
             _pathIDCache = pathIDCache ?? throw new ArgumentNullException(nameof(pathIDCache));
             _logger = logger ?? throw new ArgumentNullException(nameof(logger));
             _pathIDToStaticObjectLookup = new IStateObject?[pathIDCache.pathCount];
+            _keyedPathPrefixNode = new IStateObject?[pathIDCache.pathCount];
+            _keyedPathPrefixLength = new int[pathIDCache.pathCount];
             foreach (PathData entry in pathIDCache.pathData)
             {
-                if (entry.pathArgCount != 0 || entry.deprecated)
+                if (entry.deprecated)
                     continue;
+                if (entry.pathArgCount != 0)
+                {
+                    int length = Array.IndexOf(entry.pathSegments, StatePathIDCache.PATH_ARG_PLACEHOLDER);
+                    _keyedPathPrefixLength[entry.id] = length;
+                    if (length == 0)
+                        _keyedPathPrefixNode[entry.id] = sharedStateRoot;
+                    else if (sharedStateRoot.TryFindChildByPath(string.Join('/', entry.pathSegments, 0, length), out IStateObject? prefix))
+                        _keyedPathPrefixNode[entry.id] = prefix;
+                    continue;
+                }
                 if (sharedStateRoot.TryFindChildByPath(entry.path, out IStateObject? node))
                     _pathIDToStaticObjectLookup[entry.id] = node;
                 else if (throwOnStateMissing)
@@ -144,43 +157,33 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>Forgets every written path, every reference id given and every node resolved for any sender.</summary>
+        /// <summary>Forgets every written path and every node read.</summary>
         public void ClearCache()
         {
             _serializedPathByStateObject.Clear();
-            _localActorStateObjectRefIDLookup.Clear();
-            _objectByActorNumberByStateReferenceID.Clear();
-            _nextReferenceID = 0;
             _sweepAt = MIN_SWEEP_COUNT;
-        }
-
-        public void ClearActorCache(int actorNumber)
-        {
-            if (actorNumber >= 0 && actorNumber < _objectByActorNumberByStateReferenceID.Count)
-                _objectByActorNumberByStateReferenceID[actorNumber] = new List<IStateObject?>(32);
+            _resolvedByPathAndKey.Clear();
+            _resolvedSweepAt = MIN_SWEEP_COUNT;
         }
 
         private void WriteRecord(WireBufferStream stream, IStateOperation op)
         {
             long start = stream.Position;
             stream.WriteByte(0);
-            stream.WriteByte((byte)op.opType);
             WritePath(stream, op.state ?? throw new InvalidOperationException("The operation has no node."));
             ParamSerializer(op.param1TypeID).Serialize(stream, op, _serializerSession);
-            long n = stream.Position - start;
-            if (n < LONG_LENGTH_MARK)
-            {
-                stream.GetBuffer()[start] = (byte)n;
+            int body = (int)(stream.Position - start) - 1;
+            byte header = StateRecordEncoding.Header(op.opType, body, out bool lengthFollows);
+            stream.GetBuffer()[start] = header;
+            if (!lengthFollows)
                 return;
-            }
-            // Rare: move the body 4 bytes on to make room for the long length.
-            int body = (int)n - 1;
-            stream.Position = start + n;
-            stream.Write(stackalloc byte[4]);
+            // Rare (a Set body of 127 bytes or more): move the body on to make room for its LEB128 length.
+            int extra = StateRecordEncoding.VarUIntSize((uint)body);
+            stream.Position = start + 1 + body;
+            stream.Write(stackalloc byte[extra]);
             byte[] buffer = stream.GetBuffer();
-            Buffer.BlockCopy(buffer, (int)start + 1, buffer, (int)start + 5, body);
-            buffer[start] = LONG_LENGTH_MARK;
-            BinaryPrimitives.WriteInt32LittleEndian(buffer.AsSpan((int)start + 1), (int)n + 4);
+            Buffer.BlockCopy(buffer, (int)start + 1, buffer, (int)start + 1 + extra, body);
+            StateRecordEncoding.WriteVarUInt(buffer.AsSpan((int)start + 1, extra), (uint)body);
         }
 
         /// <summary>Drops what was cached for nodes that have been disposed (objects removed from the scene), once the
@@ -194,10 +197,7 @@ namespace TessarySys.Client
                 if (node.disposed)
                     gone.Add(node);
             foreach (IStateObject node in gone)
-            {
                 _serializedPathByStateObject.Remove(node);
-                _localActorStateObjectRefIDLookup.Remove(node);
-            }
             _sweepAt = Math.Max(MIN_SWEEP_COUNT, 2 * _serializedPathByStateObject.Count);
         }
 

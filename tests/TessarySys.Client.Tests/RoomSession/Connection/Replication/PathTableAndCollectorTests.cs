@@ -145,7 +145,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Null(unreliable);
             reader.Apply(2, reliable!);
             Assert.Equal((9, (byte)0), (reader.shared.count.value, reader.shared.count.syncRate));
-            Assert.Equal(OperationType.Set, (OperationType)reliable![1]);
+            Assert.Equal(OperationType.Set, StateRecordEncoding.ReadHeader(reliable![0], out _));
             collector.GetIncrementalSyncData(2f, 1f, out reliable, out unreliable);
             Assert.Null(reliable);
             Assert.Null(unreliable);

@@ -14,21 +14,23 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
     {
         public static IEnumerable<object[]> Records => new[]
         {
-            // Key-less path, 32-bit integer.
-            new object[] { "int", null!, "08 01 07 00 01 00 00 00" },
-            // Keyed by a 32-bit integer with a fixed key length: no key length field.
-            new object[] { "dict-fixed", null!, "0D 01 0C 00 00 00 00 00 2A 00 00 00 01" },
-            // The same with fixed length 0: the key length field counts itself.
-            new object[] { "dict-variable", (Func<int, int>)(id => id == 12 ? 0 : -1), "0F 01 0C 00 00 00 00 00 06 00 2A 00 00 00 01" },
-            // A text key "ab": key length 5 = 2 + 1 length byte + 2 bytes.
-            new object[] { "string-key", null!, "0E 01 0D 00 00 00 00 00 05 00 03 61 62 01" },
+            // Key-less path, 32-bit integer: a Set's header is its body length (path id 7, value).
+            new object[] { "int", null!, "05 07 01 00 00 00" },
+            // Keyed by a 32-bit integer: the key as a LEB128 number, whatever the table's fixed key length says.
+            new object[] { "dict-fixed", null!, "03 0C 2A 01" },
+            new object[] { "dict-variable", (Func<int, int>)(id => id == 12 ? 0 : -1), "03 0C 2A 01" },
+            // A text key "ab" in its value encoding.
+            new object[] { "string-key", null!, "05 0D 03 61 62 01" },
             // An enumeration key of byte width, named by its number.
-            new object[] { "enum-key", null!, "0A 01 0E 00 00 00 00 00 03 01" },
+            new object[] { "enum-key", null!, "03 0E 03 01" },
             // A list child: its position is the key.
-            new object[] { "list", null!, "0D 01 0F 00 00 00 00 00 01 00 00 00 01" },
-            // Adding to a set of integers; SetSyncRate carries one byte.
-            new object[] { "set-add", null!, "08 02 11 00 05 00 00 00" },
-            new object[] { "sync-rate", null!, "05 07 07 00 05" },
+            new object[] { "list", null!, "03 0F 01 01" },
+            // A key beyond 127 takes two bytes, a negative one five.
+            new object[] { "big-key", null!, "04 0C C8 01 01" },
+            new object[] { "negative-key", null!, "07 0C FF FF FF FF 0F 01" },
+            // Other operations fold their index and a short length: Add is 0x80, SetSyncRate 0xC0.
+            new object[] { "set-add", null!, "85 11 05 00 00 00" },
+            new object[] { "sync-rate", null!, "C2 07 05" },
         };
 
         [Theory]
@@ -37,6 +39,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         {
             var peer = new Peer(fixedOverride == null ? null : id => fixedOverride(id) is int v && v >= 0 ? v : Peer.TABLE.First(e => e.id == id).fixedLength);
             peer.shared.byNumber.Add(42);
+            peer.shared.byNumber.Add(200);
+            peer.shared.byNumber.Add(-1);
             peer.shared.byName.Add("ab");
             peer.shared.byKind.Add(SmallKind.Big);
             peer.shared.list.AddMany(2);
@@ -48,6 +52,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
                     case "int": s.count.value = 1; break;
                     case "dict-fixed":
                     case "dict-variable": s.byNumber[42].flag.value = true; break;
+                    case "big-key": s.byNumber[200].flag.value = true; break;
+                    case "negative-key": s.byNumber[-1].flag.value = true; break;
                     case "string-key": s.byName["ab"].flag.value = true; break;
                     case "enum-key": s.byKind[SmallKind.Big].flag.value = true; break;
                     case "list": s.list[1].flag.value = true; break;
@@ -60,6 +66,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             // Every record reads back onto the other participant's copy.
             var other = new Peer(fixedOverride == null ? null : id => fixedOverride(id) is int v && v >= 0 ? v : Peer.TABLE.First(e => e.id == id).fixedLength);
             other.shared.byNumber.Add(42);
+            other.shared.byNumber.Add(200);
+            other.shared.byNumber.Add(-1);
             other.shared.byName.Add("ab");
             other.shared.byKind.Add(SmallKind.Big);
             other.shared.list.AddMany(2);
@@ -70,6 +78,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         {
             new object?[] { "null string", (Action<FixtureShared>)(s => s.text.value = null!), 1 },
             new object?[] { "empty string", (Action<FixtureShared>)(s => s.text.value = string.Empty), 1 },
+            new object?[] { "124 bytes", (Action<FixtureShared>)(s => s.text.value = new string('a', 124)), 125 },
+            new object?[] { "125 bytes", (Action<FixtureShared>)(s => s.text.value = new string('a', 125)), 126 },
             new object?[] { "253 bytes", (Action<FixtureShared>)(s => s.text.value = new string('a', 253)), 254 },
             new object?[] { "254 bytes", (Action<FixtureShared>)(s => s.text.value = new string('a', 254)), 259 },
             new object?[] { "byte enum", (Action<FixtureShared>)(s => s.kind.value = SmallKind.Big), 1 },
@@ -89,60 +99,104 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             writer.shared.text.value = "seed";
             reader.shared.text.value = "seed";
             byte[] bytes = writer.Write(change);
-            int total = 1 + 1 + 2 + parameterBytes;
-            int expectedLength = total < 255 ? total : total + 4;
-            Assert.Equal(expectedLength, bytes.Length);
+            // Header, path id, parameter; a body of 127 bytes or more puts its LEB128 length after the header.
+            int body = 1 + parameterBytes;
+            Assert.Equal(body < 127 ? 1 + body : 1 + StateRecordEncoding.VarUIntSize((uint)body) + body, bytes.Length);
             Assert.Equal(1, reader.Apply(2, bytes).applied);
             Assert.Equal(writer.shared.ToJSON((Func<IStateObject, bool>?)null, true).ToString(), reader.shared.ToJSON((Func<IStateObject, bool>?)null, true).ToString());
         }
 
         [Fact]
-        public void LongRecordsMoveTheirBodyBehindAFiveByteLength()
+        public void LongRecordsMoveTheirBodyBehindTheirLength()
         {
             var peer = new Peer();
-            // Counted with its length byte: 1 + type 1 + id 2 + text 1 + n; n = 249 gives 254, n = 250 gives 255.
-            byte[] shortForm = peer.Write(s => s.text.value = new string('x', 249));
-            Assert.Equal(254, shortForm[0]);
-            byte[] longForm = peer.Write(s => s.text.value = new string('x', 250));
-            Assert.Equal(0xFF, longForm[0]);
-            Assert.Equal(259, BitConverter.ToInt32(longForm, 1));
-            Assert.Equal(259, longForm.Length);
+            // The body: id 1 + text 1 + n; n = 124 gives 126, the longest short form, n = 125 gives 127.
+            byte[] shortForm = peer.Write(s => s.text.value = new string('x', 124));
+            Assert.Equal((0x7E, 127), (shortForm[0], shortForm.Length));
+            byte[] longForm = peer.Write(s => s.text.value = new string('x', 125));
+            Assert.Equal("7F 7F 09 7E", Peer.Hex(longForm[..4]));
+            Assert.Equal(129, longForm.Length);
+            byte[] longer = peer.Write(s => s.text.value = new string('x', 200));
+            Assert.Equal("7F CA 01 09", Peer.Hex(longer[..4]));
             var reader = new Peer();
-            Assert.Equal(1, reader.Apply(2, longForm).applied);
-            Assert.Equal(250, reader.shared.text.value!.Length);
+            Assert.Equal(3, reader.Apply(2, shortForm.Concat(longForm).Concat(longer).ToArray()).applied);
+            Assert.Equal(200, reader.shared.text.value!.Length);
+        }
+
+        [Theory]
+        [InlineData(OperationType.Set, 126, "7E", false)]
+        [InlineData(OperationType.Set, 127, "7F", true)]
+        [InlineData(OperationType.Remove, 3, "93", false)]
+        [InlineData(OperationType.Delete, 14, "BE", false)]
+        [InlineData(OperationType.MathMultiply, 15, "EF", true)]
+        public void HeadersFoldTheOperationWithAShortLength(OperationType type, int body, string header, bool lengthFollows)
+        {
+            byte written = StateRecordEncoding.Header(type, body, out bool follows);
+            Assert.Equal((header, lengthFollows), (written.ToString("X2"), follows));
+            Assert.Equal(type, StateRecordEncoding.ReadHeader(written, out int shortLength));
+            Assert.Equal(lengthFollows ? -1 : body, shortLength);
+            Assert.Throws<InvalidOperationException>(() => StateRecordEncoding.Header(OperationType.Dispose, 1, out _));
+            // Index 7 of the other operations names none.
+            Assert.Equal(OperationType.None, StateRecordEncoding.ReadHeader(0xF3, out _));
+        }
+
+        [Theory]
+        [InlineData(0, "00")]
+        [InlineData(239, "EF")]
+        [InlineData(240, "F0 00")]
+        [InlineData(4079, "FE FF")]
+        [InlineData(4080, "FF F0 0F")]
+        [InlineData(65535, "FF FF FF")]
+        public void PathIdsTakeOneByteBelow240(int id, string expected)
+        {
+            var stream = new WireBufferStream(8);
+            StateRecordEncoding.WritePathID(stream, (ushort)id);
+            Assert.Equal(expected, Peer.Hex(stream.ToArray()));
+            Assert.Equal(stream.Length, StateRecordEncoding.PathIDSize((ushort)id));
+            stream.Position = 0;
+            Assert.Equal(id, StateRecordEncoding.ReadPathID(stream));
+            // Cut short, it reads as the end of the record.
+            var cut = new WireBufferStream(stream.ToArray()[..^1], writable: false);
+            if (stream.Length > 1)
+                Assert.Equal(-1, StateRecordEncoding.ReadPathID(cut));
         }
 
         [Fact]
-        public void KeyedNodesAreNumberedOncePerWriterAndResolvedOncePerSender()
+        public void EveryRecordCarriesItsKeysSoAnyReaderResolvesIt()
         {
             var writer = new Peer();
-            var reader = new Peer();
             writer.shared.byNumber.Add(1);
             writer.shared.byNumber.Add(2);
-            reader.shared.byNumber.Add(1);
-            reader.shared.byNumber.Add(2);
             byte[] first = writer.Write(s => s.byNumber[2].flag.value = true);
             byte[] second = writer.Write(s => s.byNumber[2].flag.value = false);
-            byte[] other = writer.Write(s => s.byNumber[1].flag.value = true);
-            Assert.Equal(first.Take(first.Length - 1), second.Take(second.Length - 1));
-            Assert.Equal(0, BitConverter.ToInt32(first, 4));
-            Assert.Equal(1, BitConverter.ToInt32(other, 4));
+            Assert.Equal(first[..^1], second[..^1]);
+
+            // A reader that missed the first record (a lost unreliable batch, a late joiner) reads the second alone.
+            var late = new Peer();
+            late.shared.byNumber.Add(2);
+            late.shared.byNumber[2].flag.value = true;
+            Assert.Equal(1, late.Apply(5, second).applied);
+            Assert.False(late.shared.byNumber[2].flag.value);
+
+            // The keys, not anything remembered, lead to the node: an entry removed and added again is found anew.
+            var reader = new Peer();
+            reader.shared.byNumber.Add(2);
             Assert.Equal(1, reader.Apply(5, first).applied);
-
-            // Once resolved, the reference id wins over the keys, which are skipped exactly.
-            byte[] misleading = (byte[])second.Clone();
-            misleading[8] = 1;
-            Assert.Equal(1, reader.Apply(5, misleading).applied);
-            Assert.False(reader.shared.byNumber[2].flag.value);
+            reader.shared.byNumber.Remove(2);
+            reader.shared.byNumber.Add(2);
+            Assert.Equal(1, reader.Apply(5, first).applied);
+            Assert.True(reader.shared.byNumber[2].flag.value);
+            byte[] otherKey = (byte[])second.Clone();
+            otherKey[2] = 1;
+            reader.shared.byNumber.Add(1);
+            reader.shared.byNumber[1].flag.value = true;
+            Assert.Equal(1, reader.Apply(5, otherKey).applied);
             Assert.False(reader.shared.byNumber[1].flag.value);
-
-            writer.serializer.ClearCache();
-            byte[] afterClear = writer.Write(s => s.byNumber[1].flag.value = false);
-            Assert.Equal(0, BitConverter.ToInt32(afterClear, 4));
+            Assert.True(reader.shared.byNumber[2].flag.value);
         }
 
         [Fact]
-        public void RemovedNodesLeaveTheWritersCacheAndTheirReferenceIdsAreNotGivenAgain()
+        public void RemovedNodesLeaveTheWritersCache()
         {
             var writer = new Peer();
             for (int key = 0; key < 1000; key++)
@@ -153,14 +207,12 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             }
             for (int key = 0; key < 1000; key++)
                 writer.shared.byNumber.Remove(key);
-            byte[] last = Array.Empty<byte>();
             for (int key = 1000; key < 1100; key++)
             {
                 int k = key;
                 writer.shared.byNumber.Add(k);
-                last = writer.Write(s => s.byNumber[k].flag.value = true);
+                writer.Write(s => s.byNumber[k].flag.value = true);
             }
-            Assert.Equal(1099, BitConverter.ToInt32(last, 4));
             Assert.Equal(100, writer.serializer.cachedNodeCount);
         }
 
@@ -170,8 +222,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             var peer = new Peer();
             peer.shared.byNumber.Add(9).inner.Add("k");
             byte[] bytes = peer.Write(s => s.byNumber[9].inner["k"].value = 4);
-            // length, Set, id 22, ref 0, key length 2 + 4 + 2, key 9, key "k", value 4
-            Assert.Equal("14 01 16 00 00 00 00 00 08 00 09 00 00 00 02 6B 04 00 00 00", Peer.Hex(bytes));
+            // Set with a body of 8: id 22, key 9, key "k", value 4
+            Assert.Equal("08 16 09 02 6B 04 00 00 00", Peer.Hex(bytes));
         }
 
         [Fact]
@@ -183,10 +235,10 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             byte[] good = writer.Write(s => s.count.value = 3);
             byte[] missingKey = writer.Write(s => s.byNumber[1].flag.value = true);
             byte[] listEnd = writer.Write(s => s.list[1].flag.value = true);
-            byte[] dispose = (byte[])good.Clone();
-            dispose[1] = (byte)OperationType.Dispose;
+            byte[] noOperation = (byte[])good.Clone();
+            noOperation[0] = (byte)(0xF0 | good[0]);
             byte[] deprecated = (byte[])good.Clone();
-            deprecated[2] = 3;
+            deprecated[1] = 3;
             writer.shared.list.AddMany(4);
             // Well formed, but the reader's list is too short to delete from: only applying it fails.
             byte[] deleteBeyond = writer.Write(s => s.list.RemoveAt(5));
@@ -194,7 +246,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
 
             var reader = new Peer();
             reader.shared.list.AddMany(1);
-            StateSyncActionsUtility.Result result = reader.Apply(2, good.Concat(missingKey).Concat(listEnd).Concat(dispose).Concat(deprecated).Concat(deleteBeyond).Concat(last).ToArray());
+            StateSyncActionsUtility.Result result = reader.Apply(2, good.Concat(missingKey).Concat(listEnd).Concat(noOperation).Concat(deprecated).Concat(deleteBeyond).Concat(last).ToArray());
             Assert.Equal((2, 7, 0), (result.applied, result.total, result.refused));
             Assert.Null(result.endedBy);
             Assert.Equal(3, reader.shared.count.value);
@@ -212,15 +264,17 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             var e = Assert.Throws<InvalidDataException>(() => reader.serializer.DeserializeNext(9, stream, out _));
             Assert.Equal("Failed to find associated state for 'list/*/flag' (pathID=15, list=root/shared/list, index=1)", e.Message);
             Assert.Equal(listEnd.Length, stream.Position);
-            stream = new WireBufferStream(dispose, writable: false);
-            Assert.Equal("Unhandled operation type Dispose", Assert.Throws<InvalidDataException>(() => reader.serializer.DeserializeNext(9, stream, out _)).Message);
+            stream = new WireBufferStream(noOperation, writable: false);
+            Assert.Equal("A record at 0 has the header 0xF5, which names no operation.", Assert.Throws<InvalidDataException>(() => reader.serializer.DeserializeNext(9, stream, out _)).Message);
+            Assert.Equal(noOperation.Length, stream.Position);
         }
 
         public static IEnumerable<object[]> Malformed => new[]
         {
-            new object[] { "length past the batch", (Func<byte[], byte[]>)(r => { r[0] = 200; return r; }) },
+            new object[] { "length past the batch", (Func<byte[], byte[]>)(r => { r[0] = 0x7E; return r; }) },
             new object[] { "zero length", (Func<byte[], byte[]>)(r => { r[0] = 0; return r; }) },
-            new object[] { "short long form", (Func<byte[], byte[]>)(r => new byte[] { 0xFF, 3, 0, 0, 0 }.Concat(r).ToArray()) },
+            new object[] { "long length past 32 bits", (Func<byte[], byte[]>)(r => new byte[] { 0x7F, 0xFF, 0xFF, 0xFF, 0xFF, 0x7F }.Concat(r).ToArray()) },
+            new object[] { "long length cut short", (Func<byte[], byte[]>)(_ => new byte[] { 0x8F, 0x80 }) },
         };
 
         [Theory]
@@ -243,8 +297,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         /// <summary>A record of a trustworthy length but an unknown path, or a count beyond its own bytes, costs only
         /// itself: the records before and after it are applied.</summary>
         [Theory]
-        [InlineData(2, 0xF0)]
-        [InlineData(4, 200)]
+        [InlineData(1, 0xEE)]
+        [InlineData(2, 200)]
         public void ARecordOfAnUnknownPathOrABadCountCostsOnlyItself(int offset, int spoiled)
         {
             var writer = new Peer();
