@@ -272,5 +272,64 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             StepUntil(() => !SceneViewWorld.HasView(40001));
             Assert.False(Session.localVideoPlayerStates.ContainsKey(Id(40001)));
         }
+
+        [Fact]
+        public void The_audio_mediator_loads_only_with_permission_plays_on_the_shared_clock_and_a_scrub_by_another_locks_the_object()
+        {
+            AudioClip clip = AudioClip.Create("tone", 44100 * 20, 1, 44100);
+            AudioPlayerView.clipLoader = _ => TessarySys.Platform.Promises.Promise<AudioClip>.Resolved(clip);
+            try
+            {
+                RoomConnection.networkTime = 200d;
+                Run(s => s.userProfile.config.treatments.audioPlayerEnabled.value = true);
+                Execute(new CreateAudioPlayerAction(Vector3.zero, Quaternion.identity, Vector3.one, "tessarycontent://song", "song.ogg", true, true, false, 0.75f, false,
+                    Id(30001), 190d, RoomFilePermission.None, null));
+                _world.StartManager();
+                _world.Step();
+                AudioPlayerMediator mediator = SceneViewWorld.View(30001).GetComponent<AudioPlayerMediator>()!;
+                AudioPlayerView view = mediator.view;
+                // Permission None loads nothing.
+                Assert.Equal((ViewStatus.Loading, 0f), (view.viewStatus, view.length));
+                Assert.Equal("song.ogg", view.fileName);
+
+                Run(s => s.roomSession.sharedState.scene.audioPlayers[Id(30001)].filePermission.value = RoomFilePermission.PermissionGranted);
+                Assert.Equal((ViewStatus.Ready, 20f), (view.viewStatus, view.length));
+                Assert.True(view.isPlaying);
+                // Ten seconds after 190 the shared position is 10; a player 6 s off is brought back.
+                Assert.Equal(10f, mediator.GetNetworkedPlayerTime(), 2);
+                view.SetLocalPlayerTime(4f);
+                _world.Step();
+                Assert.InRange(view.time, 9.9f, 10.2f);
+                // Within the threshold (5 s) nothing seeks.
+                view.SetLocalPlayerTime(13f);
+                _world.Step();
+                Assert.InRange(view.time, 12.9f, 13.2f);
+
+                // Pause takes nothing (the object is ours) and stores the networked position.
+                RoomConnection.networkTime = 203d;
+                view.OnPlayButtonPressed(false);
+                AudioPlayerState a = Audio(30001);
+                Assert.Equal((false, -1d), (a.isPlaying.value, a.timeReferencePoint.value));
+                Assert.Equal(13f, a.playerTime.value, 2);
+                Assert.False(view.isPlaying);
+
+                // Another participant takes it and scrubs: no local input, and the object cannot be moved.
+                Run(s => s.roomSession.actors.Add(4));
+                Execute(new SetObjectOwnerAction(Id(30001), 4), new SetAudioPlayerScrubAction(Id(30001), 1f, 204d));
+                Assert.False(mediator._manipulationHandler!.enabled);
+                view.OnPlayButtonPressed(true);
+                Assert.False(a.isPlaying.value);
+                Execute(new SetAudioPlayerStopScrubAction(Id(30001)));
+                Assert.True(mediator._manipulationHandler!.enabled);
+
+                // A refused file shows the error and stops the sync.
+                Run(s => s.roomSession.sharedState.scene.audioPlayers[Id(30001)].filePermission.value = RoomFilePermission.RequestFailed);
+                Assert.Equal(ViewStatus.Error, view.viewStatus);
+            }
+            finally
+            {
+                AudioPlayerView.clipLoader = null;
+            }
+        }
     }
 }
