@@ -19,6 +19,8 @@ namespace Tessary.HostUI
 
         public bool canDeleteSpace => bridge.state.GetFlag("roomSession/isRoomOwner");
 
+        public bool canClearSpace => bridge.state.GetFlag("roomSession/clearRoomEnabled");
+
         /// <summary>Once the client is in the space it created, the space takes the name the user gave; a creation
         /// that failed forgets it.</summary>
         private void NameCreatedSpace()
@@ -58,6 +60,13 @@ namespace Tessary.HostUI
         {
             if (currentSpaceID != null)
                 bridge.Send("save_room", null);
+        }
+
+        /// <summary>Asks the client to remove every object of the space the user is in.</summary>
+        public void ClearSpace()
+        {
+            if (currentSpaceID != null)
+                bridge.Send("clear_room", null);
         }
 
         /// <summary>Deletes the space the user is in, then leaves it.</summary>

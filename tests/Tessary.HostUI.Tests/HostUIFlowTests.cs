@@ -254,19 +254,22 @@ namespace Tessary.HostUI.Tests
         }
 
         [Fact]
-        public void TheInSpacePanelRenamesSavesAndDeletesForThoseAllowed()
+        public void TheInSpacePanelRenamesSavesClearsAndDeletesForThoseAllowed()
         {
             var f = new HostUIFixture();
             f.SignIn();
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "s-1"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4));
             f.Frame();
             SessionScreen panel = f.host.sessionScreen;
-            Assert.False(panel.renameButton.visible || panel.saveButton.visible || panel.deleteButton.visible);
+            Assert.False(panel.renameButton.visible || panel.saveButton.visible || panel.deleteButton.visible || panel.clearButton.visible);
 
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/isAdministrator", true), ScriptedBridgeClient.Replace("roomSession/saveRoomEnabled", true),
-                ScriptedBridgeClient.Replace("roomSession/isRoomOwner", true));
+                ScriptedBridgeClient.Replace("roomSession/isRoomOwner", true), ScriptedBridgeClient.Replace("roomSession/clearRoomEnabled", true));
             f.Frame();
-            Assert.True(panel.renameButton.visible && panel.saveButton.visible && panel.deleteButton.visible);
+            Assert.True(panel.renameButton.visible && panel.saveButton.visible && panel.deleteButton.visible && panel.clearButton.visible);
+            // Clear has a row of its own above Save and Delete.
+            Assert.True(panel.clearButton.rect.y + panel.clearButton.rect.height <= panel.saveButton.rect.y);
+            Assert.Equal(panel.saveButton.rect.width, panel.deleteButton.rect.width);
 
             f.host.root.SetFocus(panel.newNameField);
             f.Type("Renamed");
@@ -276,6 +279,14 @@ namespace Tessary.HostUI.Tests
 
             f.Click(panel.saveButton);
             Assert.Equal("save_room", f.client.received.Last()["name"]!.GetValue<string>());
+
+            // Clear asks once more, then clears.
+            f.Click(panel.clearButton);
+            Assert.DoesNotContain(f.client.received, m => m["name"]!.GetValue<string>() == "clear_room");
+            f.Frame();
+            Assert.True(f.Drew("Really clear?"));
+            f.Click(panel.clearButton);
+            Assert.Equal("clear_room", f.client.received.Last()["name"]!.GetValue<string>());
 
             // Delete asks once more, then deletes and leaves.
             f.Click(panel.deleteButton);

@@ -23,7 +23,9 @@ namespace Tessary.HostUI
         private readonly Button _rename;
         private readonly Button _save;
         private readonly Button _delete;
+        private readonly Button _clear;
         private bool _confirmingDelete;
+        private bool _confirmingClear;
         private readonly List<(string name, bool host)> _participants = new List<(string, bool)>();
 
         public SessionScreen(HostUI host)
@@ -43,6 +45,13 @@ namespace Tessary.HostUI
                     _host.DeleteSpace();
                 _confirmingDelete = !_confirmingDelete;
             });
+            // Clearing removes everyone's objects, so it asks once more too.
+            _clear = new Button("Clear", () =>
+            {
+                if (_confirmingClear)
+                    _host.ClearSpace();
+                _confirmingClear = !_confirmingClear;
+            });
             Add(_panel);
             Add(_you);
             Add(_progress);
@@ -53,6 +62,7 @@ namespace Tessary.HostUI
             Add(_newName);
             Add(_rename);
             Add(_save);
+            Add(_clear);
             Add(_delete);
             Add(_leave);
         }
@@ -68,6 +78,8 @@ namespace Tessary.HostUI
         internal Button saveButton => _save;
 
         internal Button deleteButton => _delete;
+
+        internal Button clearButton => _clear;
 
         private void Rename()
         {
@@ -121,7 +133,11 @@ namespace Tessary.HostUI
             if (!_delete.visible)
                 _confirmingDelete = false;
             _delete.text = _confirmingDelete ? "Really delete?" : "Delete";
-            int toolRows = (_rename.visible ? 1 : 0) + (_save.visible || _delete.visible ? 1 : 0);
+            _clear.visible = joined && _host.canClearSpace;
+            if (!_clear.visible)
+                _confirmingClear = false;
+            _clear.text = _confirmingClear ? "Really clear?" : "Clear";
+            int toolRows = (_rename.visible ? 1 : 0) + (_clear.visible ? 1 : 0) + (_save.visible || _delete.visible ? 1 : 0);
             float toolsHeight = toolRows * (UiTheme.CONTROL_HEIGHT + 8f);
             float listsHeight = c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y;
             float half = Math.Max(60f, (listsHeight - 48f) / 2f);
@@ -139,6 +155,11 @@ namespace Tessary.HostUI
                 float buttonWidth = Math.Min(110f, c.width / 3f);
                 _newName.rect = new Rect(c.x, toolY, c.width - buttonWidth - gap, UiTheme.CONTROL_HEIGHT);
                 _rename.rect = new Rect(c.x + c.width - buttonWidth, toolY, buttonWidth, UiTheme.CONTROL_HEIGHT);
+                toolY += UiTheme.CONTROL_HEIGHT + 8f;
+            }
+            if (_clear.visible)
+            {
+                _clear.rect = new Rect(c.x, toolY, c.width, UiTheme.CONTROL_HEIGHT);
                 toolY += UiTheme.CONTROL_HEIGHT + 8f;
             }
             float toolWidth = _save.visible && _delete.visible ? (c.width - gap) / 2f : c.width;
