@@ -21,6 +21,29 @@ namespace Tessary.HostUI
 
         public bool canClearSpace => bridge.state.GetFlag("roomSession/clearRoomEnabled");
 
+        /// <summary>The space's hosts choose who may enter it; the web API decides.</summary>
+        public bool canShareSpace => bridge.state.GetFlag("roomSession/isAdministrator");
+
+        // The client's share settings: PublicLink 2, Private 3.
+        private const int SHARE_PUBLIC_LINK = 2, SHARE_PRIVATE = 3;
+
+        /// <summary>Whether anyone with the space's link may enter it.</summary>
+        public bool spaceHasPublicLink => bridge.state.GetFlag("roomSession/room/publicLink")
+                                          || bridge.state.GetNumber("roomSession/room/shareSetting") == SHARE_PUBLIC_LINK;
+
+        /// <summary>Opens the space to anyone with its link, or closes it to its members again.</summary>
+        public void SetSpaceLinkSharing(bool open)
+        {
+            if (currentSpaceID is not string id)
+                return;
+            bridge.Send("set_room_share_setting", new JsonObject
+            {
+                ["roomShareSetting"] = open ? SHARE_PUBLIC_LINK : SHARE_PRIVATE,
+                ["roomPublicLink"] = open,
+                ["roomId"] = id,
+            });
+        }
+
         /// <summary>Once the client is in the space it created, the space takes the name the user gave; a creation
         /// that failed forgets it.</summary>
         private void NameCreatedSpace()

@@ -280,6 +280,16 @@ namespace Tessary.HostUI.Tests
             f.Click(panel.saveButton);
             Assert.Equal("save_room", f.client.received.Last()["name"]!.GetValue<string>());
 
+            // Link sharing: off, then on for anyone with the link.
+            Assert.True(panel.shareButton.visible);
+            Assert.True(f.Drew("Link sharing: off"));
+            f.Click(panel.shareButton);
+            var share = f.Sent("set_room_share_setting")["data"]!;
+            Assert.Equal((2, true, "s-1"), (share["roomShareSetting"]!.GetValue<int>(), share["roomPublicLink"]!.GetValue<bool>(), share["roomId"]!.GetValue<string>()));
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/room/publicLink", true));
+            f.Frame();
+            Assert.True(f.Drew("Link sharing: on"));
+
             // Clear asks once more, then clears.
             f.Click(panel.clearButton);
             Assert.DoesNotContain(f.client.received, m => m["name"]!.GetValue<string>() == "clear_room");

@@ -24,6 +24,7 @@ namespace Tessary.HostUI
         private readonly Button _save;
         private readonly Button _delete;
         private readonly Button _clear;
+        private readonly Button _share;
         private bool _confirmingDelete;
         private bool _confirmingClear;
         private readonly List<(string name, bool host)> _participants = new List<(string, bool)>();
@@ -52,6 +53,7 @@ namespace Tessary.HostUI
                     _host.ClearSpace();
                 _confirmingClear = !_confirmingClear;
             });
+            _share = new Button("Share", () => _host.SetSpaceLinkSharing(!_host.spaceHasPublicLink));
             Add(_panel);
             Add(_you);
             Add(_progress);
@@ -63,6 +65,7 @@ namespace Tessary.HostUI
             Add(_rename);
             Add(_save);
             Add(_clear);
+            Add(_share);
             Add(_delete);
             Add(_leave);
         }
@@ -80,6 +83,8 @@ namespace Tessary.HostUI
         internal Button deleteButton => _delete;
 
         internal Button clearButton => _clear;
+
+        internal Button shareButton => _share;
 
         private void Rename()
         {
@@ -137,7 +142,9 @@ namespace Tessary.HostUI
             if (!_clear.visible)
                 _confirmingClear = false;
             _clear.text = _confirmingClear ? "Really clear?" : "Clear";
-            int toolRows = (_rename.visible ? 1 : 0) + (_clear.visible ? 1 : 0) + (_save.visible || _delete.visible ? 1 : 0);
+            _share.visible = joined && _host.canShareSpace;
+            _share.text = _host.spaceHasPublicLink ? "Link sharing: on" : "Link sharing: off";
+            int toolRows = (_rename.visible ? 1 : 0) + (_share.visible ? 1 : 0) + (_clear.visible ? 1 : 0) + (_save.visible || _delete.visible ? 1 : 0);
             float toolsHeight = toolRows * (UiTheme.CONTROL_HEIGHT + 8f);
             float listsHeight = c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y;
             float half = Math.Max(60f, (listsHeight - 48f) / 2f);
@@ -155,6 +162,11 @@ namespace Tessary.HostUI
                 float buttonWidth = Math.Min(110f, c.width / 3f);
                 _newName.rect = new Rect(c.x, toolY, c.width - buttonWidth - gap, UiTheme.CONTROL_HEIGHT);
                 _rename.rect = new Rect(c.x + c.width - buttonWidth, toolY, buttonWidth, UiTheme.CONTROL_HEIGHT);
+                toolY += UiTheme.CONTROL_HEIGHT + 8f;
+            }
+            if (_share.visible)
+            {
+                _share.rect = new Rect(c.x, toolY, c.width, UiTheme.CONTROL_HEIGHT);
                 toolY += UiTheme.CONTROL_HEIGHT + 8f;
             }
             if (_clear.visible)

@@ -1,0 +1,32 @@
+using System;
+using System.Collections.Generic;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+
+namespace TessarySys.Client
+{
+    public static partial class ReactBridgeCommands
+    {
+        /// <summary>Sharing a space, for its hosts. The web API checks the caller's rights itself.</summary>
+        private static void RegisterSharingCommands(Dictionary<string, Builder?> table)
+        {
+            table["set_room_share_setting"] = data =>
+            {
+                int setting = ReactBridgeArguments.Integer(data, "roomShareSetting");
+                if (!App.state.roomSession.isAdministrator.value)
+                    return null;
+                if (!Enum.IsDefined(typeof(RoomData.ShareSetting), setting))
+                {
+                    Log.Warning(LogChannel.ReactBridge, "set_room_share_setting: \"roomShareSetting\" " + setting + " is no share setting");
+                    return null;
+                }
+                return SetRoomShareSetting((RoomData.ShareSetting)setting, ReactBridgeArguments.Flag(data, "roomPublicLink"), ReactBridgeArguments.Text(data, "roomId"));
+            };
+        }
+
+        private static Command SetRoomShareSetting(RoomData.ShareSetting setting, bool publicLink, string? roomID) =>
+            Commands.Do(COMMAND_ID_PREFIX + nameof(SetRoomShareSetting), () =>
+                ShareRoomUtility.SetShareSetting(setting, publicLink, roomID)
+                    .Catch(e => Log.Error(LogChannel.ReactBridge, "Setting the space's share setting failed", e)));
+    }
+}
