@@ -31,6 +31,13 @@ namespace Tessary.HostUI
         public bool spaceHasPublicLink => bridge.state.GetFlag("roomSession/room/publicLink")
                                           || bridge.state.GetNumber("roomSession/room/shareSetting") == SHARE_PUBLIC_LINK;
 
+        /// <summary>Makes a participant a host of the space the user is in, or takes it back; the web API decides.</summary>
+        public void SetUserIsHost(string userID, bool isHost)
+        {
+            if (currentSpaceID != null && canShareSpace)
+                bridge.Send("set_user_is_admin", new JsonObject { ["userId"] = userID, ["isAdmin"] = isHost });
+        }
+
         /// <summary>Opens the space to anyone with its link, or closes it to its members again.</summary>
         public void SetSpaceLinkSharing(bool open)
         {

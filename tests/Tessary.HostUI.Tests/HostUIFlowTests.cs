@@ -290,6 +290,25 @@ namespace Tessary.HostUI.Tests
             f.Frame();
             Assert.True(f.Drew("Link sharing: on"));
 
+            // Selecting a participant who is no host again makes them a host; the owner cannot be changed.
+            var room = new JsonObject
+            {
+                ["ownerID"] = "u-owner",
+                ["participants"] = new JsonObject { ["u-owner"] = new JsonObject { ["displayName"] = "Ow" }, ["u-9"] = new JsonObject { ["displayName"] = "Cy" } },
+                ["administrators"] = new JsonArray(),
+            };
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/room", room));
+            f.Frame();
+            Assert.True(f.Drew("select to make a host"));
+            int sent = f.client.received.Count;
+            panel.peopleList.Select(0);
+            panel.peopleList.Activate();
+            Assert.Equal(sent, f.client.received.Count);
+            panel.peopleList.Select(1);
+            panel.peopleList.Activate();
+            var admin = f.Sent("set_user_is_admin")["data"]!;
+            Assert.Equal(("u-9", true), (admin["userId"]!.GetValue<string>(), admin["isAdmin"]!.GetValue<bool>()));
+
             // Clear asks once more, then clears.
             f.Click(panel.clearButton);
             Assert.DoesNotContain(f.client.received, m => m["name"]!.GetValue<string>() == "clear_room");

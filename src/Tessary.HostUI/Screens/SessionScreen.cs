@@ -28,6 +28,8 @@ namespace Tessary.HostUI
         private bool _confirmingDelete;
         private bool _confirmingClear;
         private readonly List<(string name, bool host)> _participants = new List<(string, bool)>();
+        // Beside each participant: the user id, and whether that user owns the space (an owner stays a host).
+        private readonly List<(string userID, bool owner)> _participantUsers = new List<(string, bool)>();
 
         public SessionScreen(HostUI host)
         {
@@ -35,6 +37,7 @@ namespace Tessary.HostUI
             _people = new ListView(PaintPerson) { rowHeight = 30f, emptyText = "Nobody yet" };
             _messages = new ListView(PaintMessage) { rowHeight = 30f, emptyText = "No messages" };
             _messages.activated = i => _host.bridge.DismissAlert(i);
+            _people.activated = ToggleHost;
             _leave = new Button("Leave", () => _host.Leave());
             _newName.submitted = Rename;
             _rename = new Button("Rename", Rename);
@@ -85,6 +88,19 @@ namespace Tessary.HostUI
         internal Button clearButton => _clear;
 
         internal Button shareButton => _share;
+
+        internal ListView peopleList => _people;
+
+        /// <summary>A host selects a participant to make them a host or take it back; the owner and oneself stay.</summary>
+        private void ToggleHost(int index)
+        {
+            if (!_host.canShareSpace || index < 0 || index >= _participantUsers.Count)
+                return;
+            (string userID, bool owner) = _participantUsers[index];
+            if (owner || userID == _host.bridge.state.GetText("userProfile/userID"))
+                return;
+            _host.SetUserIsHost(userID, !_participants[index].host);
+        }
 
         private void Rename()
         {
@@ -148,6 +164,7 @@ namespace Tessary.HostUI
             float toolsHeight = toolRows * (UiTheme.CONTROL_HEIGHT + 8f);
             float listsHeight = c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y;
             float half = Math.Max(60f, (listsHeight - 48f) / 2f);
+            _peopleTitle.text = joined && _host.canShareSpace ? "Here now (select to make a host)" : "Here now";
             _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
             _people.count = _participants.Count;
             _people.rect = new Rect(c.x, y + 22f, c.width, half);
@@ -184,6 +201,7 @@ namespace Tessary.HostUI
         private void ReadParticipants(HostStateMirror state)
         {
             _participants.Clear();
+            _participantUsers.Clear();
             if (state.Get("roomSession/room/participants") is not System.Text.Json.Nodes.JsonObject people)
                 return;
             string? owner = state.GetText("roomSession/room/ownerID");
@@ -197,6 +215,7 @@ namespace Tessary.HostUI
                         if (a is System.Text.Json.Nodes.JsonValue av && av.TryGetValue(out string? id) && id == entry.Key)
                             isHost = true;
                 _participants.Add((display, isHost));
+                _participantUsers.Add((entry.Key, entry.Key == owner));
             }
         }
     }

@@ -7,7 +7,7 @@ namespace TessarySys.Client
 {
     public static partial class ReactBridgeCommands
     {
-        /// <summary>Sharing a space, for its hosts. The web API checks the caller's rights itself.</summary>
+        /// <summary>Sharing a space and choosing its hosts, for its hosts. The web API checks the caller's rights itself.</summary>
         private static void RegisterSharingCommands(Dictionary<string, Builder?> table)
         {
             table["set_room_share_setting"] = data =>
@@ -21,6 +21,14 @@ namespace TessarySys.Client
                     return null;
                 }
                 return SetRoomShareSetting((RoomData.ShareSetting)setting, ReactBridgeArguments.Flag(data, "roomPublicLink"), ReactBridgeArguments.Text(data, "roomId"));
+            };
+            table["set_user_is_admin"] = data =>
+            {
+                string userID = ReactBridgeArguments.RequiredText(data, "userId");
+                bool isAdmin = ReactBridgeArguments.Flag(data, "isAdmin");
+                return App.state.roomSession.isAdministrator.value
+                    ? Commands.Coroutine(COMMAND_ID_PREFIX + "SetUserIsAdministrator", () => AdministratorUtility.SetRoomUserIsAdministrator(userID, isAdmin))
+                    : null;
             };
         }
 

@@ -14,10 +14,12 @@ namespace TessarySys.Client.Tests.ReactBridge
         private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "tessary-sharing-tests-" + Guid.NewGuid().ToString("N"));
         private readonly ServiceTestClient _client;
         private readonly string _space;
+        private readonly string _other;
 
         public ReactBridgeSharingCommandsTests(LocalServiceFixture service)
         {
             service.ClearFaults();
+            (_other, _) = service.NewGuest("Other");
             (_, string token) = service.NewGuest("Sha");
             _client = new ServiceTestClient(service, _dataDirectory, Platform.Standalone);
             _client.Run(LoginCommands.LoginWithAccessToken(token, false, null));
@@ -76,6 +78,28 @@ namespace TessarySys.Client.Tests.ReactBridge
             ServiceTestClient.Set(s => s.roomSession.room.ownerID.value = "someone-else");
             Assert.False(App.state.roomSession.isAdministrator.value);
             Assert.Null(Bridge("set_room_share_setting", data));
+        }
+
+        [Fact]
+        public void A_host_makes_another_user_a_host_and_back_and_the_web_API_keeps_the_list()
+        {
+            ServiceTestClient.Set(s => s.roomSession.sessionStatus.value = RoomSessionStatus.Joined);
+            Assert.True(App.state.roomSession.inRoom.value);
+            _client.Run(Bridge("set_user_is_admin", "{\"userId\":\"" + _other + "\",\"isAdmin\":true}")!);
+            Assert.Contains(_other, Room.administrators);
+            ServiceTestClient.Set(s => s.rooms[_space].administrators.Clear());
+            _client.Run(Commands.Promise(RoomDataUtility.FetchRoomData(_space), true));
+            Assert.Contains(_other, Room.administrators);
+
+            _client.Run(Bridge("set_user_is_admin", "{\"userId\":\"" + _other + "\",\"isAdmin\":false}")!);
+            Assert.DoesNotContain(_other, Room.administrators);
+
+            // Outside the space nothing happens; a non-host is refused.
+            ServiceTestClient.Set(s => s.roomSession.sessionStatus.value = RoomSessionStatus.NotConnected);
+            _client.Run(Bridge("set_user_is_admin", "{\"userId\":\"" + _other + "\",\"isAdmin\":true}")!);
+            Assert.DoesNotContain(_other, Room.administrators);
+            ServiceTestClient.Set(s => s.roomSession.room.ownerID.value = "someone-else");
+            Assert.Null(Bridge("set_user_is_admin", "{\"userId\":\"" + _other + "\",\"isAdmin\":true}"));
         }
     }
 }
