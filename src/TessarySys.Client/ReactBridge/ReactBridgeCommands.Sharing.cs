@@ -22,6 +22,21 @@ namespace TessarySys.Client
                 }
                 return SetRoomShareSetting((RoomData.ShareSetting)setting, ReactBridgeArguments.Flag(data, "roomPublicLink"), ReactBridgeArguments.Text(data, "roomId"));
             };
+            table["set_admin_permission_restricted"] = data =>
+            {
+                int permission = ReactBridgeArguments.Integer(data, "permission");
+                bool restricted = ReactBridgeArguments.Flag(data, "restricted");
+                string? roomID = ReactBridgeArguments.Text(data, "roomId");
+                if (!App.state.roomSession.isAdministrator.value)
+                    return null;
+                if (!Enum.IsDefined(typeof(AdministratorPermission), permission))
+                {
+                    Log.Warning(LogChannel.ReactBridge, "set_admin_permission_restricted: \"permission\" " + permission + " is no permission");
+                    return null;
+                }
+                return Commands.Do(COMMAND_ID_PREFIX + "SetAdministratorPermissionRestricted",
+                    () => AdministratorUtility.SetRoomRestrictedPermission((AdministratorPermission)permission, restricted, roomID));
+            };
             table["set_user_is_admin"] = data =>
             {
                 string userID = ReactBridgeArguments.RequiredText(data, "userId");

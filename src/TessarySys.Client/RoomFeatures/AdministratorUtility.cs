@@ -52,5 +52,48 @@ namespace TessarySys.Client
             }
             Toast.Show(ToastCategory.InRoomOnly, 5f, name + " " + (isAdministrator ? IS_NOW_A_HOST : IS_NO_LONGER_A_HOST));
         }
+
+        /// <summary>Withdraws a permission from everyone but the hosts of the space (the current one when
+        /// <paramref name="roomID"/> is none), or gives it back. A failed request fetches the space's data again,
+        /// which undoes the change made at once; the promise then resolves.</summary>
+        public static IPromise SetRoomRestrictedPermission(AdministratorPermission permission, bool isRestricted, string? roomID)
+        {
+            AppState state = App.state;
+            RoomSessionState session = state.roomSession;
+            if (!session.inRoom.value && string.IsNullOrEmpty(roomID))
+                return Promise.Rejected(new InvalidOperationException(ShareRoomUtility.NOT_IN_A_ROOM));
+            roomID ??= session.roomID.value;
+            if (!state.rooms.TryGetValue(roomID ?? string.Empty, out RoomData? room) || room == null)
+                return Promise.Rejected(new InvalidOperationException(ShareRoomUtility.ROOM_DOES_NOT_EXIST));
+            string id = room.id.value;
+            if (string.IsNullOrEmpty(id))
+                return Promise.Rejected(new InvalidOperationException(ShareRoomUtility.ROOM_DATA_INVALID));
+            App.ExecuteActionOrDelay(new SetRoomRestrictedPermissionAction(id, permission, isRestricted));
+            TessaryAnalytics.TrackRoomPermissionToggle(permission, isRestricted);
+            var done = new Promise("AdministratorUtility.SetRoomRestrictedPermission");
+            TessaryAPI.UpdateRoomRestrictedPermissions(id, !isRestricted, new[] { TAPIHelper.ToAPIRoomAdminPermission(permission) }).Then(answer =>
+            {
+                if (state.rooms.ContainsKey(id))
+                {
+                    var values = new List<AdministratorPermission>();
+                    foreach (string name in answer.roomPermissions ?? Array.Empty<string>())
+                    {
+                        AdministratorPermission value = TAPIHelper.FromAPIRoomAdminPermission(name);
+                        if (value != AdministratorPermission.Deprecated)
+                            values.Add(value);
+                    }
+                    App.ExecuteAction(new SetRoomRestrictedPermissionsAction(id, values.ToArray()));
+                }
+                if (session.roomID.value == id && session.inRoomAndFullySynced.value)
+                    SessionRPCs.SendToAll_RefetchCurrentRoomDataFromTAPI();
+                done.Resolve();
+            }, e =>
+            {
+                Log.Error("Failed to change room restricted permission", e,
+                    new Dictionary<string, object?> { ["RoomID"] = id, ["Permission"] = permission, ["IsRestricted"] = isRestricted });
+                RoomDataUtility.FetchRoomData(id).Then(done.Resolve);
+            });
+            return done;
+        }
     }
 }

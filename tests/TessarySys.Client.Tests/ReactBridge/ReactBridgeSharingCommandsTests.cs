@@ -101,5 +101,27 @@ namespace TessarySys.Client.Tests.ReactBridge
             ServiceTestClient.Set(s => s.roomSession.room.ownerID.value = "someone-else");
             Assert.Null(Bridge("set_user_is_admin", "{\"userId\":\"" + _other + "\",\"isAdmin\":true}"));
         }
+
+        [Fact]
+        public void A_host_restricts_a_permission_at_once_the_web_API_keeps_it_and_an_unknown_permission_is_refused()
+        {
+            string restrict = "{\"permission\":" + (int)AdministratorPermission.ClearRoom + ",\"restricted\":true,\"roomId\":\"" + _space + "\"}";
+            Assert.Null(Bridge("set_admin_permission_restricted", "{\"permission\":99,\"restricted\":true,\"roomId\":\"" + _space + "\"}"));
+            _client.Run(Bridge("set_admin_permission_restricted", restrict)!);
+            Assert.Contains(AdministratorPermission.ClearRoom, Room.restrictedPermissions);
+
+            _client.Run(Commands.Promise(AdministratorUtility.SetRoomRestrictedPermission(AdministratorPermission.SaveRoom, true, _space), true));
+            ServiceTestClient.Set(s => s.rooms[_space].restrictedPermissions.Clear());
+            _client.Run(Commands.Promise(RoomDataUtility.FetchRoomData(_space), true));
+            Assert.Contains(AdministratorPermission.ClearRoom, Room.restrictedPermissions);
+            Assert.Contains(AdministratorPermission.SaveRoom, Room.restrictedPermissions);
+
+            _client.Run(Commands.Promise(AdministratorUtility.SetRoomRestrictedPermission(AdministratorPermission.ClearRoom, false, _space), true));
+            Assert.DoesNotContain(AdministratorPermission.ClearRoom, Room.restrictedPermissions);
+            Assert.Contains(AdministratorPermission.SaveRoom, Room.restrictedPermissions);
+
+            ServiceTestClient.Set(s => s.roomSession.room.ownerID.value = "someone-else");
+            Assert.Null(Bridge("set_admin_permission_restricted", restrict));
+        }
     }
 }
