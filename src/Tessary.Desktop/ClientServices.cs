@@ -43,9 +43,9 @@ namespace Tessary.Desktop
             TessaryAPISettings webApi = settings.webApi;
             settings.webApi = new TessaryAPISettings(null, local.privateKeyXml, local.requestSigningKeys, webApi.maxResponseBytes, local.contentOrigin,
                 webApi.sketchfabURL ?? local.tapiOrigin.TrimEnd('/') + SearchEndpoints.SKETCHFAB_PATH, webApi.corsProxyURL);
-            // The outside searches have stand-ins beside the local web API.
-            settings.echoARURL = local.tapiOrigin.TrimEnd('/') + SearchEndpoints.ECHOAR_PATH;
-            settings.imageSearchURL = local.tapiOrigin.TrimEnd('/') + SearchEndpoints.IMAGE_SEARCH_PATH;
+            // The outside searches have stand-ins beside the local web API, unless the settings file names its own.
+            settings.echoARURL ??= local.echoARURL;
+            settings.imageSearchURL ??= local.imageSearchURL;
         }
     }
 }

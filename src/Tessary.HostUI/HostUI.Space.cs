@@ -19,6 +19,38 @@ namespace Tessary.HostUI
 
         public bool canDeleteSpace => bridge.state.GetFlag("roomSession/isRoomOwner");
 
+        public bool canClearSpace => bridge.state.GetFlag("roomSession/clearRoomEnabled");
+
+        /// <summary>The space's hosts choose who may enter it; the web API decides.</summary>
+        public bool canShareSpace => bridge.state.GetFlag("roomSession/isAdministrator");
+
+        // The client's share settings: PublicLink 2, Private 3.
+        private const int SHARE_PUBLIC_LINK = 2, SHARE_PRIVATE = 3;
+
+        /// <summary>Whether anyone with the space's link may enter it.</summary>
+        public bool spaceHasPublicLink => bridge.state.GetFlag("roomSession/room/publicLink")
+                                          || bridge.state.GetNumber("roomSession/room/shareSetting") == SHARE_PUBLIC_LINK;
+
+        /// <summary>Makes a participant a host of the space the user is in, or takes it back; the web API decides.</summary>
+        public void SetUserIsHost(string userID, bool isHost)
+        {
+            if (currentSpaceID != null && canShareSpace)
+                bridge.Send("set_user_is_admin", new JsonObject { ["userId"] = userID, ["isAdmin"] = isHost });
+        }
+
+        /// <summary>Opens the space to anyone with its link, or closes it to its members again.</summary>
+        public void SetSpaceLinkSharing(bool open)
+        {
+            if (currentSpaceID is not string id)
+                return;
+            bridge.Send("set_room_share_setting", new JsonObject
+            {
+                ["roomShareSetting"] = open ? SHARE_PUBLIC_LINK : SHARE_PRIVATE,
+                ["roomPublicLink"] = open,
+                ["roomId"] = id,
+            });
+        }
+
         /// <summary>Once the client is in the space it created, the space takes the name the user gave; a creation
         /// that failed forgets it.</summary>
         private void NameCreatedSpace()
@@ -58,6 +90,13 @@ namespace Tessary.HostUI
         {
             if (currentSpaceID != null)
                 bridge.Send("save_room", null);
+        }
+
+        /// <summary>Asks the client to remove every object of the space the user is in.</summary>
+        public void ClearSpace()
+        {
+            if (currentSpaceID != null)
+                bridge.Send("clear_room", null);
         }
 
         /// <summary>Deletes the space the user is in, then leaves it.</summary>

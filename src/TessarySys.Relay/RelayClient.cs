@@ -27,6 +27,8 @@ namespace TessarySys.Relay
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private NetManager? _manager;
         private NetPeer? _peer;
+        // The transport's socket while it reports refused packets (Linux); none elsewhere.
+        private Socket? _watchedSocket;
         private long _nextPingMs;
         private bool _timeKnown;
         private long _serverOffsetMs;
@@ -120,6 +122,7 @@ namespace TessarySys.Relay
             listener.manager = manager;
             if (!manager.Start())
                 return false;
+            _watchedSocket = ReportRefusedPackets(manager);
             var hello = new NetDataWriter();
             RelayAuthValues auth = authValues ?? new RelayAuthValues();
             RelayMessages.WriteConnectionRequest(_writer, settings.appId, settings.appVersion, auth.authType, auth.userId, auth.parameters);
@@ -280,6 +283,12 @@ namespace TessarySys.Relay
             if (manager == null)
                 return;
             manager.PollEvents();
+            if (_manager != null && state is not (RelayClientState.PeerCreated or RelayClientState.Disconnected or RelayClientState.Disconnecting)
+                && RelayRefusedPackets())
+            {
+                Finish(RelayDisconnectCause.ServerUnreachable);
+                return;
+            }
             if (_manager != null && isConnected && _clock.ElapsedMilliseconds >= _nextPingMs)
                 SendPing();
         }
@@ -310,11 +319,55 @@ namespace TessarySys.Relay
             stateChanged?.Invoke(previous, next);
         }
 
+        /// <summary>
+        /// A relay that is killed cannot say goodbye, and without this the client would notice only when the
+        /// transport's time-out runs out. Linux reports the refusal of a datagram sent to a closed port only to
+        /// sockets that ask for it (IP_RECVERR), so the transport's socket asks; the client talks to one peer only,
+        /// so a refusal means the relay is gone. Where the option or the socket cannot be reached the time-out
+        /// stays the only signal, as it is for a silent loss (a cable pulled, a machine gone).
+        /// </summary>
+        private static Socket? ReportRefusedPackets(NetManager manager)
+        {
+            if (!OperatingSystem.IsLinux())
+                return null;
+            const int IPPROTO_IP = 0, IP_RECVERR = 11;
+            try
+            {
+                if (typeof(NetManager).GetField("_udpSocketv4", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)
+                        ?.GetValue(manager) is not Socket socket)
+                    return null;
+                socket.SetRawSocketOption(IPPROTO_IP, IP_RECVERR, BitConverter.GetBytes(1));
+                return socket;
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or PlatformNotSupportedException or FieldAccessException)
+            {
+                return null;
+            }
+        }
+
+        /// <summary>The refusal waits in the socket's error queue (the transport logs and drops the send error
+        /// itself), so the socket shows an error condition until it is closed: one poll per service call.</summary>
+        private bool RelayRefusedPackets()
+        {
+            Socket? socket = _watchedSocket;
+            if (socket == null)
+                return false;
+            try
+            {
+                return socket.Poll(0, SelectMode.SelectError);
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                return false;
+            }
+        }
+
         private void Finish(RelayDisconnectCause cause)
         {
             NetManager? manager = _manager;
             _manager = null;
             _peer = null;
+            _watchedSocket = null;
             manager?.Stop(true);
             bool wasInRoom = currentRoom != null;
             currentRoom = null;

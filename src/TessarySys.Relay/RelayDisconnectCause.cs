@@ -21,5 +21,8 @@ namespace TessarySys.Relay
         /// <summary>A packet broke the protocol: the relay closed this connection for one this client sent, or
         /// this client closed it for one the relay sent.</summary>
         ProtocolError = 8,
+        /// <summary>The relay's port refused a packet: nothing listens there any more (the relay stopped or was
+        /// killed without closing the connection).</summary>
+        ServerUnreachable = 9,
     }
 }

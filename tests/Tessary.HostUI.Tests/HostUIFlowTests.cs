@@ -254,19 +254,22 @@ namespace Tessary.HostUI.Tests
         }
 
         [Fact]
-        public void TheInSpacePanelRenamesSavesAndDeletesForThoseAllowed()
+        public void TheInSpacePanelRenamesSavesClearsAndDeletesForThoseAllowed()
         {
             var f = new HostUIFixture();
             f.SignIn();
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "s-1"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4));
             f.Frame();
             SessionScreen panel = f.host.sessionScreen;
-            Assert.False(panel.renameButton.visible || panel.saveButton.visible || panel.deleteButton.visible);
+            Assert.False(panel.renameButton.visible || panel.saveButton.visible || panel.deleteButton.visible || panel.clearButton.visible);
 
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/isAdministrator", true), ScriptedBridgeClient.Replace("roomSession/saveRoomEnabled", true),
-                ScriptedBridgeClient.Replace("roomSession/isRoomOwner", true));
+                ScriptedBridgeClient.Replace("roomSession/isRoomOwner", true), ScriptedBridgeClient.Replace("roomSession/clearRoomEnabled", true));
             f.Frame();
-            Assert.True(panel.renameButton.visible && panel.saveButton.visible && panel.deleteButton.visible);
+            Assert.True(panel.renameButton.visible && panel.saveButton.visible && panel.deleteButton.visible && panel.clearButton.visible);
+            // Clear has a row of its own above Save and Delete.
+            Assert.True(panel.clearButton.rect.y + panel.clearButton.rect.height <= panel.saveButton.rect.y);
+            Assert.Equal(panel.saveButton.rect.width, panel.deleteButton.rect.width);
 
             f.host.root.SetFocus(panel.newNameField);
             f.Type("Renamed");
@@ -276,6 +279,43 @@ namespace Tessary.HostUI.Tests
 
             f.Click(panel.saveButton);
             Assert.Equal("save_room", f.client.received.Last()["name"]!.GetValue<string>());
+
+            // Link sharing: off, then on for anyone with the link.
+            Assert.True(panel.shareButton.visible);
+            Assert.True(f.Drew("Link sharing: off"));
+            f.Click(panel.shareButton);
+            var share = f.Sent("set_room_share_setting")["data"]!;
+            Assert.Equal((2, true, "s-1"), (share["roomShareSetting"]!.GetValue<int>(), share["roomPublicLink"]!.GetValue<bool>(), share["roomId"]!.GetValue<string>()));
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/room/publicLink", true));
+            f.Frame();
+            Assert.True(f.Drew("Link sharing: on"));
+
+            // Selecting a participant who is no host again makes them a host; the owner cannot be changed.
+            var room = new JsonObject
+            {
+                ["ownerID"] = "u-owner",
+                ["participants"] = new JsonObject { ["u-owner"] = new JsonObject { ["displayName"] = "Ow" }, ["u-9"] = new JsonObject { ["displayName"] = "Cy" } },
+                ["administrators"] = new JsonArray(),
+            };
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/room", room));
+            f.Frame();
+            Assert.True(f.Drew("select to make a host"));
+            int sent = f.client.received.Count;
+            panel.peopleList.Select(0);
+            panel.peopleList.Activate();
+            Assert.Equal(sent, f.client.received.Count);
+            panel.peopleList.Select(1);
+            panel.peopleList.Activate();
+            var admin = f.Sent("set_user_is_admin")["data"]!;
+            Assert.Equal(("u-9", true), (admin["userId"]!.GetValue<string>(), admin["isAdmin"]!.GetValue<bool>()));
+
+            // Clear asks once more, then clears.
+            f.Click(panel.clearButton);
+            Assert.DoesNotContain(f.client.received, m => m["name"]!.GetValue<string>() == "clear_room");
+            f.Frame();
+            Assert.True(f.Drew("Really clear?"));
+            f.Click(panel.clearButton);
+            Assert.Equal("clear_room", f.client.received.Last()["name"]!.GetValue<string>());
 
             // Delete asks once more, then deletes and leaves.
             f.Click(panel.deleteButton);

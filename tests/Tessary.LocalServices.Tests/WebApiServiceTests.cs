@@ -306,6 +306,9 @@ namespace Tessary.LocalServices.Tests
                 Assert.Equal(origin, settings.RootElement.GetProperty("tapiOrigin").GetString());
                 Assert.StartsWith("<RSAKeyValue>", settings.RootElement.GetProperty("tessaryRSAKey").GetString());
                 Assert.Equal(2, settings.RootElement.GetProperty("requestSigningKeys").EnumerateObject().Count());
+                // A client started with the services' settings finds the search stand-ins too.
+                Assert.Equal(origin + SearchEndpoints.IMAGE_SEARCH_PATH, settings.RootElement.GetProperty("imageSearchURL").GetString());
+                Assert.Equal(origin + SearchEndpoints.ECHOAR_PATH, settings.RootElement.GetProperty("echoARURL").GetString());
                 if (!OperatingSystem.IsWindows())
                     Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(folder, LocalClientSettings.FILE_NAME)));
             }, "--relay-port", "0");

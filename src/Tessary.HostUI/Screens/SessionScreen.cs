@@ -23,8 +23,13 @@ namespace Tessary.HostUI
         private readonly Button _rename;
         private readonly Button _save;
         private readonly Button _delete;
+        private readonly Button _clear;
+        private readonly Button _share;
         private bool _confirmingDelete;
+        private bool _confirmingClear;
         private readonly List<(string name, bool host)> _participants = new List<(string, bool)>();
+        // Beside each participant: the user id, and whether that user owns the space (an owner stays a host).
+        private readonly List<(string userID, bool owner)> _participantUsers = new List<(string, bool)>();
 
         public SessionScreen(HostUI host)
         {
@@ -32,6 +37,7 @@ namespace Tessary.HostUI
             _people = new ListView(PaintPerson) { rowHeight = 30f, emptyText = "Nobody yet" };
             _messages = new ListView(PaintMessage) { rowHeight = 30f, emptyText = "No messages" };
             _messages.activated = i => _host.bridge.DismissAlert(i);
+            _people.activated = ToggleHost;
             _leave = new Button("Leave", () => _host.Leave());
             _newName.submitted = Rename;
             _rename = new Button("Rename", Rename);
@@ -43,6 +49,14 @@ namespace Tessary.HostUI
                     _host.DeleteSpace();
                 _confirmingDelete = !_confirmingDelete;
             });
+            // Clearing removes everyone's objects, so it asks once more too.
+            _clear = new Button("Clear", () =>
+            {
+                if (_confirmingClear)
+                    _host.ClearSpace();
+                _confirmingClear = !_confirmingClear;
+            });
+            _share = new Button("Share", () => _host.SetSpaceLinkSharing(!_host.spaceHasPublicLink));
             Add(_panel);
             Add(_you);
             Add(_progress);
@@ -53,6 +67,8 @@ namespace Tessary.HostUI
             Add(_newName);
             Add(_rename);
             Add(_save);
+            Add(_clear);
+            Add(_share);
             Add(_delete);
             Add(_leave);
         }
@@ -68,6 +84,23 @@ namespace Tessary.HostUI
         internal Button saveButton => _save;
 
         internal Button deleteButton => _delete;
+
+        internal Button clearButton => _clear;
+
+        internal Button shareButton => _share;
+
+        internal ListView peopleList => _people;
+
+        /// <summary>A host selects a participant to make them a host or take it back; the owner and oneself stay.</summary>
+        private void ToggleHost(int index)
+        {
+            if (!_host.canShareSpace || index < 0 || index >= _participantUsers.Count)
+                return;
+            (string userID, bool owner) = _participantUsers[index];
+            if (owner || userID == _host.bridge.state.GetText("userProfile/userID"))
+                return;
+            _host.SetUserIsHost(userID, !_participants[index].host);
+        }
 
         private void Rename()
         {
@@ -121,10 +154,17 @@ namespace Tessary.HostUI
             if (!_delete.visible)
                 _confirmingDelete = false;
             _delete.text = _confirmingDelete ? "Really delete?" : "Delete";
-            int toolRows = (_rename.visible ? 1 : 0) + (_save.visible || _delete.visible ? 1 : 0);
+            _clear.visible = joined && _host.canClearSpace;
+            if (!_clear.visible)
+                _confirmingClear = false;
+            _clear.text = _confirmingClear ? "Really clear?" : "Clear";
+            _share.visible = joined && _host.canShareSpace;
+            _share.text = _host.spaceHasPublicLink ? "Link sharing: on" : "Link sharing: off";
+            int toolRows = (_rename.visible ? 1 : 0) + (_share.visible ? 1 : 0) + (_clear.visible ? 1 : 0) + (_save.visible || _delete.visible ? 1 : 0);
             float toolsHeight = toolRows * (UiTheme.CONTROL_HEIGHT + 8f);
             float listsHeight = c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y;
             float half = Math.Max(60f, (listsHeight - 48f) / 2f);
+            _peopleTitle.text = joined && _host.canShareSpace ? "Here now (select to make a host)" : "Here now";
             _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
             _people.count = _participants.Count;
             _people.rect = new Rect(c.x, y + 22f, c.width, half);
@@ -141,6 +181,16 @@ namespace Tessary.HostUI
                 _rename.rect = new Rect(c.x + c.width - buttonWidth, toolY, buttonWidth, UiTheme.CONTROL_HEIGHT);
                 toolY += UiTheme.CONTROL_HEIGHT + 8f;
             }
+            if (_share.visible)
+            {
+                _share.rect = new Rect(c.x, toolY, c.width, UiTheme.CONTROL_HEIGHT);
+                toolY += UiTheme.CONTROL_HEIGHT + 8f;
+            }
+            if (_clear.visible)
+            {
+                _clear.rect = new Rect(c.x, toolY, c.width, UiTheme.CONTROL_HEIGHT);
+                toolY += UiTheme.CONTROL_HEIGHT + 8f;
+            }
             float toolWidth = _save.visible && _delete.visible ? (c.width - gap) / 2f : c.width;
             _save.rect = new Rect(c.x, toolY, toolWidth, UiTheme.CONTROL_HEIGHT);
             _delete.rect = new Rect(_save.visible ? c.x + toolWidth + gap : c.x, toolY, toolWidth, UiTheme.CONTROL_HEIGHT);
@@ -151,6 +201,7 @@ namespace Tessary.HostUI
         private void ReadParticipants(HostStateMirror state)
         {
             _participants.Clear();
+            _participantUsers.Clear();
             if (state.Get("roomSession/room/participants") is not System.Text.Json.Nodes.JsonObject people)
                 return;
             string? owner = state.GetText("roomSession/room/ownerID");
@@ -164,6 +215,7 @@ namespace Tessary.HostUI
                         if (a is System.Text.Json.Nodes.JsonValue av && av.TryGetValue(out string? id) && id == entry.Key)
                             isHost = true;
                 _participants.Add((display, isHost));
+                _participantUsers.Add((entry.Key, entry.Key == owner));
             }
         }
     }

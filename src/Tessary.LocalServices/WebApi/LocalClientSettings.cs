@@ -10,7 +10,7 @@ namespace Tessary.LocalServices
     /// What a client needs to use a local web API: its origin, the page it probes for reachability, the RSA private
     /// key that opens its enciphered answers, the request-signing keys of state saves and the content delivery origin
     /// (the service itself). Handed to an in-process client directly, or written as the client settings file
-    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin"}), readable by
+    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin", "echoARURL", "imageSearchURL"}), readable by
     /// its owner only.
     /// The text form never shows a key.
     /// </summary>
@@ -35,6 +35,11 @@ namespace Tessary.LocalServices
 
         public IReadOnlyDictionary<string, string> requestSigningKeys { get; }
 
+        /// <summary>The stand-ins of the outside searches, beside the web API.</summary>
+        public string echoARURL => tapiOrigin.TrimEnd('/') + SearchEndpoints.ECHOAR_PATH;
+
+        public string imageSearchURL => tapiOrigin.TrimEnd('/') + SearchEndpoints.IMAGE_SEARCH_PATH;
+
         /// <summary>Where the environment presets are read from.</summary>
         public string contentOrigin { get; }
 
@@ -47,6 +52,8 @@ namespace Tessary.LocalServices
                 ["tessaryRSAKey"] = privateKeyXml,
                 ["requestSigningKeys"] = requestSigningKeys,
                 ["contentOrigin"] = contentOrigin,
+                ["echoARURL"] = echoARURL,
+                ["imageSearchURL"] = imageSearchURL,
             };
             return JsonSerializer.Serialize(document, new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         }

@@ -100,6 +100,43 @@ namespace TessarySys.Client
         }
 
         /// <summary>
+        /// The step of the text kinds: the URL's information, then the document as text, from a text resource or a
+        /// capped download (UTF-8, with the given request headers); <paramref name="received"/> gets it.
+        /// </summary>
+        protected Command LoadTextCommand(IReadOnlyList<KeyValuePair<string, string>>? requestHeaders, Action<string> received)
+        {
+            ArgumentNullException.ThrowIfNull(received);
+            return new CoroutineCommand("LoadText", () => TextSteps(requestHeaders, received));
+        }
+
+        private IEnumerator<Command?> TextSteps(IReadOnlyList<KeyValuePair<string, string>>? requestHeaders, Action<string> received)
+        {
+            if (string.IsNullOrEmpty(url))
+                throw new ContentLoadException(url, GetType(), ContentLoadError.URLError, "Url is null or empty");
+            yield return GetContentInfo();
+            T content = loadedContent!;
+            switch (content.sourceType)
+            {
+                case ContentSourceType.Resource:
+                    received(Resources.LoadText(content.url ?? string.Empty)
+                             ?? throw new ContentLoadException(url, GetType(), ContentLoadError.NotFound, null));
+                    break;
+                case ContentSourceType.Default:
+                    var request = new KilnWebRequest(content.url!);
+                    if (requestHeaders != null)
+                    {
+                        foreach (KeyValuePair<string, string> header in requestHeaders)
+                            request.SetRequestHeader(header.Key, header.Value);
+                    }
+                    yield return LoadFromURLCommand(request);
+                    received(System.Text.Encoding.UTF8.GetString(request.responseData));
+                    break;
+                default:
+                    throw new ContentLoadException(url, GetType(), ContentLoadError.Unknown, "Unhandled loader sourceType");
+            }
+        }
+
+        /// <summary>
         /// The download step for a request the kind made. The cap holds while the bytes arrive: the request itself
         /// takes in at most one byte past it, and the running check below also stops a download whose extrapolated
         /// size is beyond <see cref="GLOBAL_MAX_DOWNLOAD_SIZE"/>.

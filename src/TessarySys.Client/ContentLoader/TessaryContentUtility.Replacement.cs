@@ -53,7 +53,12 @@ namespace TessarySys.Client
                 case UserContentType.Audio:
                     if (!audioPlayerEnabled)
                         return;
-                    throw NotAvailable(objectID, contentName, contentID, contentType, contentSourceType);
+                    App.ExecuteAction(
+                        new RemoveAnyExistingContentComponentsAction(objectID, new[] { typeof(AudioPlayerState) }),
+                        new SetObjectViewPrefabAction(objectID, CreateAudioPlayerAction.VIEW_PREFAB),
+                        new AddAudioPlayerComponentAction(objectID, url, contentName, false, false, false, AudioPlayerMediator.DEFAULT_VOLUME_STATE_VALUE, false,
+                            permission, 0d));
+                    return;
                 case UserContentType.Image:
                     App.ExecuteAction(
                         new RemoveAnyExistingContentComponentsAction(objectID, new[] { typeof(ImageState) }),
@@ -70,8 +75,17 @@ namespace TessarySys.Client
                     return;
                 case UserContentType.Video:
                 case UserContentType.GIF:
+                {
+                    bool gif = contentType == UserContentType.GIF;
+                    App.ExecuteAction(
+                        new RemoveAnyExistingContentComponentsAction(objectID, new[] { typeof(VideoPlayerState) }),
+                        new SetObjectViewPrefabAction(objectID, CreateVideoPlayerAction.VIEW_PREFAB),
+                        new SetGalleryFrameEmptyAction(objectID, false),
+                        new AddVideoPlayerComponentAction(objectID, url, contentName, gif, gif, gif, 0.8f, false, permission, RoomConnection.networkTime));
+                    return;
+                }
                 case UserContentType.Document:
-                    // Their records arrive with the video player and document objects.
+                    // Its records arrive with the document object.
                     throw NotAvailable(objectID, contentName, contentID, contentType, contentSourceType);
                 default:
                     var e = new NotImplementedException("TessaryContentUtility.ReplaceContent: replace for  UserContentType '" + contentType + "' is not implemented");

@@ -32,6 +32,10 @@ namespace TessarySys.Client
                 return UserContentType.Image;
             if (stateType == typeof(ModelState))
                 return UserContentType.Model;
+            if (stateType == typeof(AudioPlayerState))
+                return UserContentType.Audio;
+            if (stateType == typeof(VideoPlayerState))
+                return UserContentType.Video;
             throw new ArgumentException("Unknown state type " + stateType.Name, nameof(stateType));
         }
 

@@ -200,11 +200,15 @@ namespace TessarySys.Client
                     objectID = SpawnModel(url, contentName, contentPosition, contentRotation, null, false);
                     break;
                 case UserContentType.Audio:
+                    objectID = SpawnAudio(url, contentName, contentPosition, contentRotation, null);
+                    break;
                 case UserContentType.Video:
                 case UserContentType.GIF:
+                    objectID = SpawnVideo(url, contentName, contentPosition, contentRotation, contentType == UserContentType.GIF, false);
+                    break;
                 case UserContentType.Document:
                 case UserContentType.CreatorToolkitPrefab:
-                    // Their scene records arrive with the audio, video, document and package objects.
+                    // Their scene records arrive with the document and package objects.
                     contentPromise.Reject(new NotSupportedException("Spawning " + contentType + " content is not available in this build"));
                     return contentPromise;
                 default:
@@ -231,6 +235,8 @@ namespace TessarySys.Client
             {
                 UserContentType.Image => SpawnImage(url, position, rotation, SESSION_IMAGE_VIEW, true),
                 UserContentType.Model => SpawnModel(url, contentName, position, rotation, SESSION_MODEL_VIEW, true),
+                UserContentType.Audio => SpawnAudio(url, contentName, position, rotation, null),
+                UserContentType.Video or UserContentType.GIF => SpawnVideo(url, contentName, position, rotation, contentType == UserContentType.GIF, true),
                 _ => default(SceneObjectID),
             };
         }
@@ -252,6 +258,32 @@ namespace TessarySys.Client
             App.ExecuteAction(new CreateModelAction(position, rotation, contentUrl, fileName, id, RoomFilePermission.RequestingPermission, viewPrefabVariant));
             return id;
         }
+
+        /// <summary>
+        /// Creates a video player with its controls shown at volume 0.8. A GIF loops muted and plays from the start;
+        /// a video waits for play. Room files wait for their permission, outside addresses may load at once.
+        /// </summary>
+        public static SceneObjectID SpawnVideo(string contentUrl, string fileName, Vector3 position, Quaternion rotation, bool isGIF, bool withFrame)
+        {
+            SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(roomSession.sharedState.scene.objects);
+            Vector3 scale = Vector3.one * (PlatformMethods.IsMobileOrWeb(App.state.platform.value) ? 2f : 1f);
+            App.ExecuteAction(new CreateVideoPlayerAction(position, rotation, scale, contentUrl, fileName, isGIF, isGIF, isGIF, 0.8f, false, id,
+                RoomConnection.networkTime, SpawnPermission(contentUrl), null, withFrame ? FrameStyle.Default : FrameStyle.None));
+            return id;
+        }
+
+        /// <summary>Creates a stopped audio player at volume 0.75, without its visualizer.</summary>
+        public static SceneObjectID SpawnAudio(string contentUrl, string fileName, Vector3 position, Quaternion rotation, string? viewPrefabVariant)
+        {
+            SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(roomSession.sharedState.scene.objects);
+            Vector3 scale = Vector3.one * (PlatformMethods.IsMobileOrWeb(App.state.platform.value) ? 1.5f : 1f);
+            App.ExecuteAction(new CreateAudioPlayerAction(position, rotation, scale, contentUrl, fileName, false, false, false,
+                AudioPlayerMediator.DEFAULT_VOLUME_STATE_VALUE, false, id, 0d, SpawnPermission(contentUrl), viewPrefabVariant));
+            return id;
+        }
+
+        private static RoomFilePermission SpawnPermission(string url) =>
+            IsTessaryContent(url) ? RoomFilePermission.RequestingPermission : RoomFilePermission.PermissionGranted;
 
         /// <summary>Tells the user that an item failed (a declined confirmation is not a failure) and logs it.</summary>
         public static void HandleSpawnContentFailed(Exception exception, ContentSpawnData contentData)

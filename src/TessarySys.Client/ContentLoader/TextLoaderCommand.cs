@@ -1,7 +1,4 @@
-using System;
 using System.Collections.Generic;
-using System.Text;
-using KilnEngine;
 using TessarySys.CommandLib;
 
 namespace TessarySys.Client
@@ -26,30 +23,9 @@ namespace TessarySys.Client
 
         protected override IEnumerator<Command?> ExecuteAsync()
         {
-            if (string.IsNullOrEmpty(url))
-                throw new ContentLoadException(url, GetType(), ContentLoadError.URLError, "Url is null or empty");
-            yield return GetContentInfo();
+            string document = string.Empty;
+            yield return LoadTextCommand(_requestHeaders, text => document = text);
             TextContent content = loadedContent!;
-            string document;
-            switch (content.sourceType)
-            {
-                case ContentSourceType.Resource:
-                    document = Resources.LoadText(content.url ?? string.Empty)
-                        ?? throw new ContentLoadException(url, GetType(), ContentLoadError.NotFound, null);
-                    break;
-                case ContentSourceType.Default:
-                    var request = new KilnWebRequest(content.url!);
-                    if (_requestHeaders != null)
-                    {
-                        foreach (KeyValuePair<string, string> header in _requestHeaders)
-                            request.SetRequestHeader(header.Key, header.Value);
-                    }
-                    yield return LoadFromURLCommand(request);
-                    document = Encoding.UTF8.GetString(request.responseData);
-                    break;
-                default:
-                    throw new ContentLoadException(url, GetType(), ContentLoadError.Unknown, "Unhandled loader sourceType");
-            }
             content.text = document;
             content.sizeInMemory = document.Length;
         }

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.CommandLib;
+using TessarySys.Logging;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Json;
 
@@ -8,8 +9,8 @@ namespace TessarySys.Client
 {
     public static partial class ReactBridgeCommands
     {
-        /// <summary>Selecting, locking, moving, rotating, scaling, duplicating and deleting objects from the web UI.
-        /// Adding notes, searches, portals, hyperlinks and content, real size and voice groups join with their
+        /// <summary>Selecting, locking, moving, rotating, scaling (also to a model's real size), duplicating and
+        /// deleting objects from the web UI. Adding notes, portals and hyperlinks, and voice groups, join with their
         /// features.</summary>
         private static void RegisterObjectCommands(Dictionary<string, Builder?> table)
         {
@@ -27,7 +28,36 @@ namespace TessarySys.Client
             table["set_upload_target_frame_object_id"] = data => SetUploadTargetEmptyGalleryFrameID(ObjectID(data));
             table["duplicate_object"] = data => DuplicateAndSelectObject(ObjectID(data));
             table["delete_object"] = data => DeleteObject(ObjectID(data));
+            table["set_object_scale_one_to_one"] = data => SetObjectScaleOneToOne(ObjectID(data));
         }
+
+        /// <summary>"set_object_scale_one_to_one": a model takes its real size, upright, after the local user takes
+        /// it (unless its ownership is fixed to another).</summary>
+        private static Command? SetObjectScaleOneToOne(SceneObjectID objectID) => !IsEditable(objectID)
+            ? null
+            : Commands.Do(COMMAND_ID_PREFIX + nameof(SetObjectScaleOneToOne), () =>
+            {
+                RoomSessionState session = App.state.roomSession;
+                ModelMediator? mediator = null;
+                if (session.sharedState.scene.models.ContainsKey(objectID) && SceneViewManager.TryGetView(objectID, out GameObject? view) && view != null)
+                    mediator = view.GetComponent<ModelMediator>();
+                if (mediator == null)
+                {
+                    Log.Error("Unable to get view " + objectID + " for setting 1:1 scale");
+                    return;
+                }
+                SceneObjectState o = session.sharedState.scene.objects[objectID];
+                int local = session.localActorNumber.value;
+                if (o.ownerActor.value != local)
+                {
+                    if (o.ownershipMode.value == OwnershipMode.Fixed)
+                        return;
+                    App.ExecuteActionSilently(new SetObjectOwnerAction(objectID, local));
+                }
+                // The custom environment's miniature step (one tenth) arrives with its tool; outside it the model
+                // takes its true size, within the mediator's bounds.
+                mediator.OnOneToOneButtonClicked(true, 1f);
+            });
 
         private static SceneObjectID ObjectID(JSONNode data) => new SceneObjectID(ReactBridgeArguments.Integer(data, "objectId"));
 

@@ -49,6 +49,7 @@ namespace TessarySys.Client
             RegisterObjectCommands(table);
             RegisterEnvironmentCommands(table);
             RegisterSpawnCommands(table);
+            RegisterSharingCommands(table);
             table["dismissed_startup_message"] = _ => DismissedStartupMessage();
             table["handle_ad_request_started"] = data => Commands.Do(COMMAND_ID_PREFIX + "HandleAdRequestStarted",
                 () => RequestAdCommand.HandleAdRequestStarted(ReactBridgeArguments.Integer(data, "adRequestId")));

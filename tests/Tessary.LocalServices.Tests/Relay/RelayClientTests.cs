@@ -76,5 +76,45 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.Equal(new[] { "connected", "disconnected ProtocolError" }, recorder.calls);
             Assert.Equal(RelayClientState.Disconnected, client.state);
         }
+
+        /// <summary>The refusal of a packet is asked for on Linux only.</summary>
+        public sealed class LinuxFactAttribute : FactAttribute
+        {
+            public LinuxFactAttribute()
+            {
+                if (!OperatingSystem.IsLinux())
+                    Skip = "Linux only";
+            }
+        }
+
+        [LinuxFact]
+        public void A_relay_killed_without_a_goodbye_is_noticed_by_the_refused_packets_not_the_time_out()
+        {
+            var relay = new FakeRelay(Welcome());
+            using var client = new RelayClient { disconnectTimeoutMs = 60000 };
+            var recorder = new Recorder();
+            client.AddCallbackTarget(recorder);
+            Assert.True(client.ConnectUsingSettings(new RelayConnectSettings { port = relay.manager.LocalPort }));
+            var clock = Stopwatch.StartNew();
+            while (client.state != RelayClientState.ConnectedToMaster && clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                client.Service();
+                relay.manager.PollEvents();
+                Thread.Sleep(2);
+            }
+            Assert.Equal(RelayClientState.ConnectedToMaster, client.state);
+
+            // The process is gone: its socket closes and no disconnect message is sent.
+            relay.manager.Stop(false);
+            clock.Restart();
+            while (recorder.disconnected == null && clock.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                client.Service();
+                Thread.Sleep(2);
+            }
+            // A time-out (a minute here) would say Timeout.
+            Assert.Equal(RelayDisconnectCause.ServerUnreachable, recorder.disconnected);
+            Assert.Equal(RelayClientState.Disconnected, client.state);
+        }
     }
 }

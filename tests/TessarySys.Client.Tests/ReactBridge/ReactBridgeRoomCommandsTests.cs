@@ -37,5 +37,24 @@ namespace TessarySys.Client.Tests.ReactBridge
             owner.Run(() => App.ExecuteCommand(Build("toggle_autosave")!, false));
             Assert.Equal(before, owner.Run(() => App.state.roomSession.sharedState.settings.enableAutosave.value));
         }
+
+        private static int SceneObjects() => App.state.roomSession.sharedState.scene.images.Count + App.state.roomSession.sharedState.scene.models.Count;
+
+        [Fact]
+        public void ClearingTheRoomRemovesItsObjectsAndANonAdministratorIsRefusedWhenClearingIsRestricted()
+        {
+            RelaySession.Member a = _room[0], b = _room[1];
+            a.Run(() => App.ExecuteAction(new CreateImageAction(KilnEngine.Vector3.zero, KilnEngine.Quaternion.identity, KilnEngine.Vector3.one, "u", null,
+                RoomFilePermission.None, null, FrameStyle.None),
+                new CreateModelAction(KilnEngine.Vector3.zero, KilnEngine.Quaternion.identity, "m", "m.glb", null, RoomFilePermission.None, null)));
+            Assert.Equal(2, a.Run(SceneObjects));
+
+            b.Run(() => TessarySys.Client.Tests.Application.ClientTestWorld.Set(s => s.roomSession.room.restrictedPermissions.Add(AdministratorPermission.ClearRoom)));
+            Assert.Null(b.Run(() => Build("clear_room")));
+
+            Assert.True(a.Run(() => App.state.roomSession.clearRoomEnabled.value));
+            a.Run(() => App.ExecuteCommand(Build("clear_room")!, false));
+            _room.StepUntil(() => a.Run(SceneObjects) == 0, "the room is empty");
+        }
     }
 }

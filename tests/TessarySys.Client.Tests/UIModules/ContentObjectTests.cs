@@ -150,6 +150,41 @@ namespace TessarySys.Client.Tests.UIModules
             Assert.False(mediator.rescaleTo1AnimCommand.hasFinalized);
         }
 
+        private static Command? Bridge(string name, string data) =>
+            ReactBridgeCommands.CommandForHandler(ReactBridgeMessageHandler.Deserialize("{\"id\":1,\"seq\":null,\"name\":\"" + name + "\",\"data\":" + data + "}"));
+
+        [Fact]
+        public void The_bridge_brings_a_model_to_its_real_size_after_taking_it_and_leaves_other_objects_alone()
+        {
+            string url = Upload(File.ReadAllBytes(BodyPath), "body.glb", "model/gltf-binary");
+            var create = new CreateModelAction(new Vector3(0f, 0f, 3f), Quaternion.identity, url, "body.glb", null, RoomFilePermission.None, null);
+            App.ExecuteAction(create);
+            SceneObjectID id = create.createdObjectID;
+            ModelView view = View(id).GetComponent<ModelView>()!;
+            client.StepUntil(() => view.viewStatus == ViewStatus.Ready);
+            Assert.Equal(ModelSizingMode.Constrained, Scene.models[id].sizingMode.value);
+            // In the room, and another participant holds it (Takeover): the command takes it first.
+            ServiceTestClient.Set(s =>
+            {
+                s.isAuthless.value = false;
+                s.roomSession.roomID.value = "room-1";
+                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+                s.roomSession.sessionDataSynced.value = true;
+                s.roomSession.sharedState.scene.objects[id].ownerActor.value = LOCAL + 1;
+            });
+            Assert.True(App.state.roomSession.SceneObjectIsEditable(id));
+            client.Run(Bridge("set_object_scale_one_to_one", "{\"objectId\":" + id.value + "}")!);
+            Assert.Equal(LOCAL, Scene.objects[id].ownerActor.value);
+            Assert.Equal(ModelSizingMode.Default, Scene.models[id].sizingMode.value);
+
+            // An image is no model: the command ends with nothing changed.
+            var image = new CreateImageAction(Vector3.zero, Quaternion.identity, Vector3.one, url, null, RoomFilePermission.None, null, FrameStyle.None);
+            App.ExecuteAction(image);
+            Vector3 scale = Scene.transforms[image.createdObjectID].localScale.value;
+            client.Run(Bridge("set_object_scale_one_to_one", "{\"objectId\":" + image.createdObjectID.value + "}")!);
+            Assert.Equal(scale, Scene.transforms[image.createdObjectID].localScale.value);
+        }
+
         [Fact]
         public void A_repeat_in_flight_starts_one_load_a_repeat_after_success_reloads_and_a_full_variant_schedules_no_second_pass()
         {

@@ -78,10 +78,16 @@ namespace TessarySys.Client
         /// "contentOrigin", "sketchfabURL", "corsProxyURL").</summary>
         public TessaryAPISettings webApi { get; set; } = TessaryAPISettings.none;
 
-        /// <summary>The second model search's endpoint and the image search's endpoint; none by default.</summary>
+        /// <summary>The second model search's endpoint and the image search's endpoint ("echoARURL",
+        /// "imageSearchURL"); none by default.</summary>
         public string? echoARURL { get; set; }
 
         public string? imageSearchURL { get; set; }
+
+        /// <summary>The keys of those searches ("echoARKey", "imageSearchKey"); never shown.</summary>
+        public string echoARKey { get; set; } = string.Empty;
+
+        public string imageSearchKey { get; set; } = string.Empty;
 
         /// <summary>"remoteLogEndpoint", "remoteLogSourceToken", "remoteLogProductionSourceToken".</summary>
         public RemoteLogSettings remoteLog { get; set; } = new RemoteLogSettings();
@@ -199,6 +205,10 @@ namespace TessarySys.Client
                     stagingEndpoint = reader.Origin("analyticsStagingEndpoint", keepSlash: true) ?? string.Empty,
                     productionEndpoint = reader.Origin("analyticsProductionEndpoint", keepSlash: true) ?? string.Empty,
                 };
+                settings.echoARURL = reader.Origin("echoARURL", keepSlash: true);
+                settings.echoARKey = reader.Text("echoARKey") ?? string.Empty;
+                settings.imageSearchURL = reader.Origin("imageSearchURL", keepSlash: true);
+                settings.imageSearchKey = reader.Text("imageSearchKey") ?? string.Empty;
                 settings.relayConnectionConfigID = reader.Text("relayConnectionConfigID") ?? string.Empty;
                 settings.voiceConnectionConfigID = reader.Text("voiceConnectionConfigID") ?? string.Empty;
                 settings.unknownKeys = reader.Unread();
@@ -230,7 +240,9 @@ namespace TessarySys.Client
             ClientPlatformSettings.tunnelDomain = tunnelDomain;
             TessaryAPI.settings = webApi;
             SearchServiceSettings.echoARBase = echoARURL;
+            SearchServiceSettings.echoARKey = echoARKey;
             SearchServiceSettings.imageSearchURL = imageSearchURL;
+            SearchServiceSettings.imageSearchKey = imageSearchKey;
             TessaryAnalytics.settings = analytics;
             // Without an endpoint the shipper would only queue records; none is made.
             if (remoteLog.endpoint.Length > 0 && (remoteLog.sourceToken.Length > 0 || remoteLog.productionSourceToken.Length > 0))
@@ -245,6 +257,8 @@ namespace TessarySys.Client
             + ", clientVersionChannel=" + clientVersionChannel + ", logLevel=" + logLevel + ", remoteLogLevel=" + remoteLogLevel + ", webApi=" + webApi
             + ", remoteLogEndpoint=" + Shown(remoteLog.endpoint) + ", remoteLogTokens=" + Secret(remoteLog.sourceToken, remoteLog.productionSourceToken)
             + ", analytics=" + analytics + ", analyticsTokens=" + Secret(analytics.stagingToken, analytics.productionToken)
+            + ", echoARURL=" + Shown(echoARURL ?? string.Empty) + ", imageSearchURL=" + Shown(imageSearchURL ?? string.Empty)
+            + ", searchKeys=" + Secret(echoARKey, imageSearchKey)
             + ", relayConnectionConfigID=" + Shown(relayConnectionConfigID) + ", voiceConnectionConfigID=" + Shown(voiceConnectionConfigID) + "]";
 
         private static string Shown(string value) => value.Length == 0 ? "none" : value;

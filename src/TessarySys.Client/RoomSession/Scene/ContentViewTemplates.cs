@@ -3,10 +3,11 @@ using KilnEngine;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// The view templates of the image and model objects, built in code and registered by name for the pool: an
-    /// image is a lit panel that opens from nothing, a model a content root beside a translucent placeholder box
-    /// (loading dots and file name while loading, a red mark after a failure). Each template follows its
-    /// object's pose through a transform mediator.
+    /// The view templates of the image, model, video and audio objects, built in code and registered by name for
+    /// the pool: an image is a lit panel that opens from nothing, a model a content root beside a translucent
+    /// placeholder box (loading dots and file name while loading, a red mark after a failure), a video a panel
+    /// that takes the picture's aspect, an audio player a small speaker box with its file name and spectrum.
+    /// Each template follows its object's pose through a transform mediator.
     /// </summary>
     public static class ContentViewTemplates
     {
@@ -15,13 +16,17 @@ namespace TessarySys.Client
         private static readonly Color s_errorColor = new Color(0.9f, 0.2f, 0.2f, 1f);
         private static readonly Color s_dotColor = new Color(1f, 1f, 1f, 1f);
 
-        /// <summary>Registers both templates for this client unless they are registered already.</summary>
+        /// <summary>Registers the templates for this client unless they are registered already.</summary>
         public static void RegisterTemplates()
         {
             if (Resources.Load<GameObject>(CreateImageAction.VIEW_PREFAB) == null)
                 Register(CreateImageAction.VIEW_PREFAB, BuildImageTemplate());
             if (Resources.Load<GameObject>(CreateModelAction.VIEW_PREFAB) == null)
                 Register(CreateModelAction.VIEW_PREFAB, BuildModelTemplate());
+            if (Resources.Load<GameObject>(CreateVideoPlayerAction.VIEW_PREFAB) == null)
+                Register(CreateVideoPlayerAction.VIEW_PREFAB, BuildVideoPlayerTemplate());
+            if (Resources.Load<GameObject>(CreateAudioPlayerAction.VIEW_PREFAB) == null)
+                Register(CreateAudioPlayerAction.VIEW_PREFAB, BuildAudioPlayerTemplate());
         }
 
         private static void Register(string name, GameObject template)
@@ -147,6 +152,59 @@ namespace TessarySys.Client
             HighlightableView highlightable = root.AddComponent<HighlightableView>();
             highlightable._targetObject = highlight;
             root.AddComponent<HighlightableViewMediator>()._views = new[] { highlightable };
+            return root;
+        }
+
+        public static GameObject BuildVideoPlayerTemplate()
+        {
+            var root = new GameObject(CreateVideoPlayerAction.VIEW_PREFAB);
+            root.SetActive(false);
+            GameObject panelObject = GameObject.CreatePrimitive(PrimitiveType.Quad);
+            panelObject.name = "Panel";
+            panelObject.transform.SetParent(root.transform, false);
+            panelObject.transform.localScale = new Vector3(1f, 1f, PANEL_THICKNESS);
+            panelObject.layer = AppConstants.Layers.Interactive;
+            panelObject.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
+            ViewPanel panel = panelObject.AddComponent<ViewPanel>();
+            panel._renderer = panelObject.GetComponent<MeshRenderer>();
+
+            VideoPlayerView view = root.AddComponent<VideoPlayerView>();
+            view.panel = panel;
+            view.SetAspectMode(PanelAspectMode.Fit);
+            TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
+            VideoPlayerMediator mediator = root.AddComponent<VideoPlayerMediator>();
+            mediator._view = view;
+            mediator._manipulationHandler = manipulation;
+            root.AddComponent<SceneObjectManipulationMediator>();
+            root.AddComponent<SceneObjectTransformMediator>();
+            return root;
+        }
+
+        public static GameObject BuildAudioPlayerTemplate()
+        {
+            var root = new GameObject(CreateAudioPlayerAction.VIEW_PREFAB);
+            root.SetActive(false);
+            GameObject box = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            box.name = "Speaker";
+            box.transform.SetParent(root.transform, false);
+            box.transform.localScale = new Vector3(0.3f, 0.3f, 0.15f);
+            box.layer = AppConstants.Layers.Interactive;
+            box.AddComponent<BoxCollider>().size = Vector3.one;
+            box.GetComponent<MeshRenderer>()!.sharedMaterial = Colored(new Color(0.2f, 0.22f, 0.28f, 1f), false);
+
+            GameObject label = NewChild("FileName", root.transform);
+            label.transform.localPosition = new Vector3(0f, -0.25f, 0f);
+            WorldText text = label.AddComponent<WorldText>();
+            text.fontSize = 0.05f;
+
+            AudioPlayerView view = root.AddComponent<AudioPlayerView>();
+            view.fileNameText = text;
+            TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
+            AudioPlayerMediator mediator = root.AddComponent<AudioPlayerMediator>();
+            mediator._view = view;
+            mediator._manipulationHandler = manipulation;
+            root.AddComponent<SceneObjectManipulationMediator>();
+            root.AddComponent<SceneObjectTransformMediator>();
             return root;
         }
     }

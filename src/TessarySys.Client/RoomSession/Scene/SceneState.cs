@@ -66,6 +66,10 @@ namespace TessarySys.Client
 
         public StateDictionary<SceneObjectID, ModelState> models { get; private set; } = null!;
 
+        public StateDictionary<SceneObjectID, AudioPlayerState> audioPlayers { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, VideoPlayerState> videoPlayers { get; private set; } = null!;
+
         /// <summary>Derived: some gallery frame waits for content.</summary>
         public StatePrimitive<bool> hasEmptyGalleryFrames { get; private set; } = null!;
 

@@ -212,7 +212,15 @@ namespace TessarySys.Client
             onDirectURLChanged?.Invoke(string.Empty);
         }
 
-        public void SetFileName(string name) => fileName = name ?? string.Empty;
+        public void SetFileName(string name)
+        {
+            fileName = name ?? string.Empty;
+            if (fileNameText != null)
+                fileNameText.text = fileName;
+        }
+
+        /// <summary>Where the file name is shown, when the template has a label.</summary>
+        public TextComponent? fileNameText { get; set; }
 
         public string fileName { get; private set; } = string.Empty;
 

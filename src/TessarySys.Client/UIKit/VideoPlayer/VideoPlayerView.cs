@@ -61,6 +61,7 @@ namespace TessarySys.Client
         private bool _isAudioLocallyPlaying;
         private Texture? _cachedTexture;
         private bool _isBufferingShown;
+        private PanelAspectMode _aspectMode = PanelAspectMode.Fit;
 
         /// <summary>Fetches what the content utility knows of a URL. Until the content loader provides it, a URL is
         /// its own content, without an HLS rendition or a thumbnail.</summary>
@@ -83,6 +84,37 @@ namespace TessarySys.Client
         public event Action? onVideoUnstalled;
         public event Action<string?>? onDirectURLChanged;
         public event Action<bool>? onAudibilityChanged;
+        public event Action<bool>? onVisibilityChanged;
+        public event Action<bool>? onPlayToggleChanged;
+        public event Action<float>? onSeekManually;
+        public event Action<bool>? onTimeSliderDrag;
+        public event Action<bool>? onLoopToggleChanged;
+        public event Action<bool>? onMuteToggleChanged;
+        public event Action<float>? onVolumeValueChanged;
+
+        /// <summary>The panel that sizes itself to the picture; when set, the picture is drawn through it rather
+        /// than straight on <see cref="panelRenderer"/>.</summary>
+        public ViewPanel? panel { get; set; }
+
+        /// <summary>Whether the controls are shown and take input.</summary>
+        public bool uiEnabled { get; private set; } = true;
+
+        public bool playButtonVisible { get; private set; } = true;
+
+        /// <summary>Whether the panel was drawn by some camera in the last frame, as last reported.</summary>
+        public bool isPanelVisible { get; private set; }
+
+        public PanelAspectMode aspectMode => panel != null ? panel.aspectMode : _aspectMode;
+
+        public bool useSpatialAudioFalloff
+        {
+            get => _audioSource != null && _audioSource.rolloffMode == AudioRolloffMode.Logarithmic;
+            set
+            {
+                if (_audioSource != null)
+                    _audioSource.rolloffMode = value ? AudioRolloffMode.Logarithmic : AudioRolloffMode.Linear;
+            }
+        }
 
         /// <summary>The renderer the picture is drawn on (the panel's stand-in); its material gets the texture.</summary>
         public MeshRenderer? panelRenderer { get; set; }
@@ -427,6 +459,53 @@ namespace TessarySys.Client
                 DisplayThumbnail();
         }
 
+        public void SetAspectMode(PanelAspectMode mode, float? customAspectRatio = null)
+        {
+            _aspectMode = mode;
+            panel?.SetAspectMode(mode, customAspectRatio);
+        }
+
+        public void SetUIEnabled(bool enabled) => uiEnabled = enabled;
+
+        public void SetPlayButtonVisible(bool visible) => playButtonVisible = visible;
+
+        // What the controls report when the user uses them; the owner answers through the setters above.
+        public void OnPlayButtonPressed(bool on)
+        {
+            if (uiEnabled && viewStatus == ViewStatus.Ready && !isThumbnailGenerating)
+                onPlayToggleChanged?.Invoke(on);
+        }
+
+        public void OnTimeSliderMoved(float fraction)
+        {
+            if (uiEnabled)
+                onSeekManually?.Invoke((float)(cachedLength * fraction));
+        }
+
+        public void OnTimeSliderDrag(bool began)
+        {
+            if (uiEnabled)
+                onTimeSliderDrag?.Invoke(began);
+        }
+
+        public void OnLoopToggled(bool on)
+        {
+            loop = on;
+            onLoopToggleChanged?.Invoke(on);
+        }
+
+        public void OnMuteToggled(bool on)
+        {
+            mute = on;
+            onMuteToggleChanged?.Invoke(on);
+        }
+
+        public void OnVolumeSliderMoved(float value)
+        {
+            volume = value;
+            onVolumeValueChanged?.Invoke(volume);
+        }
+
         private void GenerateThumbnail()
         {
             if (!enabled || _activePlaybackModule == null)
@@ -470,6 +549,11 @@ namespace TessarySys.Client
         private void SetPanelTexture(Texture? texture)
         {
             panelTexture = texture;
+            if (panel != null)
+            {
+                panel.SetTexture(texture);
+                return;
+            }
             if (panelRenderer != null && panelRenderer.material is Material mat)
             {
                 mat.mainTexture = texture;
@@ -566,6 +650,14 @@ namespace TessarySys.Client
             }
             m.volume = falloff;
 
+            MeshRenderer? drawn = panel != null ? panel._renderer : panelRenderer;
+            bool visible = drawn != null && drawn.isVisible;
+            if (visible != isPanelVisible)
+            {
+                isPanelVisible = visible;
+                onVisibilityChanged?.Invoke(visible);
+            }
+
             if (_isSetupFinished)
             {
                 bool idle = !m.isPlaying && !_shouldBePlaying;
@@ -610,6 +702,7 @@ namespace TessarySys.Client
                 _activePlaybackModule.Pause();
             }
             _directUrl = null;
+            isPanelVisible = false;
             cachedTime = 0d;
             displayTimeOverride = null;
             cachedLength = 0d;

@@ -164,6 +164,53 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
         }
 
         [Fact]
+        public void Videos_gifs_and_sounds_spawn_as_players_that_wait_for_their_file_and_a_frame_takes_a_video_in_place()
+        {
+            using var world = new SpawnTestWorld();
+            Run(s => s.userProfile.config.treatments.audioPlayerEnabled.value = true);
+            RoomConnection.networkTime = 40d;
+            IPromise<GameObject?[]> batch = TessaryContentUtility.SpawnContent(new[]
+            {
+                new Data("clip", "clip.mp4", UserContentType.Video, UserContentSourceType.DirectUpload),
+                new Data("anim", "anim.gif", UserContentType.GIF, UserContentSourceType.DirectUpload),
+                new Data("song", "song.ogg", UserContentType.Audio, UserContentSourceType.DirectUpload),
+            }, false);
+            VideoPlayerState video = Scene.videoPlayers.Values.Single(v => v.url.value == "tessarycontent://clip");
+            VideoPlayerState gif = Scene.videoPlayers.Values.Single(v => v.url.value == "tessarycontent://anim");
+            AudioPlayerState audio = Scene.audioPlayers.Values.Single();
+            Assert.Equal((false, false, false, -1d, 0.8f, "clip.mp4"), (video.isPlaying.value, video.loop.value, video.mute.value, video.timeReferencePoint.value, video.volume.value, video.fileName.value));
+            // A GIF plays, loops and is silent from the moment it is made.
+            Assert.Equal((true, true, true, 40d), (gif.isPlaying.value, gif.loop.value, gif.mute.value, gif.timeReferencePoint.value));
+            Assert.Equal((false, 0.75f, false, "SessionAudioPlayerView"), (audio.isPlaying.value, audio.volume.value, audio.showVisualizer.value, Scene.objects[audio.objectID].viewPrefab.value));
+            Assert.Equal(FrameStyle.None, Scene.galleryFrames[video.objectID].style.value);
+            Assert.All(new ITessaryContentState[] { video, gif, audio }, c => Assert.Equal(RoomFilePermission.RequestingPermission, c.filePermission));
+            world.StepUntil(() => batch.state != PromiseState.Pending);
+            Assert.True(batch.state == PromiseState.Resolved, batch.exception?.ToString());
+            Assert.All(batch.value, Assert.NotNull);
+            world.StepUntil(() => new ITessaryContentState[] { video, gif, audio }.All(c => c.filePermission == RoomFilePermission.PermissionGranted));
+
+            // An outside address needs no room permission.
+            SceneObjectID outside = TessaryContentUtility.SpawnVideo("https://example.org/v.mp4", "v.mp4", Vector3.zero, Quaternion.identity, false, true);
+            Assert.Equal(RoomFilePermission.PermissionGranted, Scene.videoPlayers[outside].filePermission.value);
+            Assert.Equal(FrameStyle.Default, Scene.galleryFrames[outside].style.value);
+
+            // A frame with a picture takes a video: the frame stays, filled, and the picture goes.
+            EmptyFrame(FRAME_A, new Vector3(2, 1, 3));
+            var id = new SceneObjectID(FRAME_A);
+            Execute(new AddImageComponentAction(id, "tessarycontent://old", PanelAspectMode.RelativeAspectFit, RoomFilePermission.PermissionGranted));
+            TessaryContentUtility.ReplaceObjectContent(id, "Clip", "clip2", UserContentType.Video, UserContentSourceType.DirectUpload);
+            Assert.False(Scene.images.ContainsKey(id));
+            Assert.False(Scene.galleryFrames[id].isEmpty.value);
+            Assert.Equal(("SessionVideoPlayer", "tessarycontent://clip2", RoomFilePermission.RequestingPermission),
+                (Scene.objects[id].viewPrefab.value, Scene.videoPlayers[id].url.value, Scene.videoPlayers[id].filePermission.value));
+            // And a sound after it: the video goes, the frame is left as it was.
+            TessaryContentUtility.ReplaceObjectContent(id, "Song", "song2", UserContentType.Audio, UserContentSourceType.DirectUpload);
+            Assert.False(Scene.videoPlayers.ContainsKey(id));
+            Assert.True(Scene.galleryFrames.ContainsKey(id));
+            Assert.Equal(("SessionAudioPlayerView", "Song"), (Scene.objects[id].viewPrefab.value, Scene.audioPlayers[id].fileName.value));
+        }
+
+        [Fact]
         public void A_package_content_id_gets_its_bundle_suffix_and_leaving_the_room_stops_a_spawn()
         {
             using var world = new SpawnTestWorld();

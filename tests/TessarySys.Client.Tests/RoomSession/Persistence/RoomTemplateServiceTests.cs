@@ -133,5 +133,46 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
             Assert.Equal(25, Scene.objects.Count);
             Assert.Empty(App.state.roomSession.sharedState.loadingRoomTemplates);
         }
+
+        private sealed class SeenToasts : IToastPresenter
+        {
+            public readonly List<string> shown = new List<string>();
+
+            public void Show(ToastCategory category, float duration, string[] lines) => shown.Add(category + " " + duration + " " + string.Join("|", lines));
+        }
+
+        private static Command? Bridge(string name, string data) =>
+            ReactBridgeCommands.CommandForHandler(ReactBridgeMessageHandler.Deserialize("{\"id\":1,\"seq\":null,\"name\":\"" + name + "\",\"data\":" + data + "}"));
+
+        [Fact]
+        public void The_bridge_saves_the_space_as_a_template_for_an_administrator_and_deletes_the_file_it_replaces()
+        {
+            Place(20001);
+            string old = SaveTemplate();
+            var toasts = new SeenToasts();
+            Toast.presenter = toasts;
+            string data = "{\"name\":\"Copy\",\"overwriteFileId\":\"" + old + "\"}";
+            // Not an administrator of the space: refused, nothing sent.
+            ServiceTestClient.Set(s => s.roomSession.room.ownerID.value = "someone-else");
+            Assert.Null(Bridge("save_room_as_template", data));
+
+            ServiceTestClient.Set(s =>
+            {
+                s.roomSession.room.ownerID.value = s.userProfile.userID.value;
+                s.isAuthless.value = false;
+            });
+            Assert.True(App.state.roomSession.saveAsTemplateEnabled.value);
+            int uploads = _service.RequestsTo("POST", "/api/v1/files/");
+            _client.Run(Bridge("save_room_as_template", data)!);
+            _client.StepUntil(() => toasts.shown.Count > 0, 0.05f);
+            Assert.Equal("InRoomOnly 3 Saving template as \"Copy\"", toasts.shown[0]);
+            _client.StepUntil(() => _service.RequestsTo("POST", "/api/v1/files/delete") == 1 && _service.RequestsTo("POST", "/api/v1/files/") == uploads + 1, 0.05f);
+            // The replaced file is gone: loading it fails.
+            var load = RoomTemplateCommands.LoadTemplate(TessaryContentUtility.GetURLFromContentID(old), false);
+            CommandHandle handle = App.ExecuteCommand(load);
+            _client.StepUntil(() => handle.hasFinalized, 0.05f);
+            Assert.False(load.isDone);
+            Toast.presenter = null;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System;
 using KilnEngine;
 
 namespace TessarySys.Client
@@ -41,11 +40,7 @@ namespace TessarySys.Client
         public override void Execute(AppState state)
         {
             SceneState scene = state.roomSession.sharedState.scene;
-            int actor = state.roomSession.localActorNumber.value;
-            SceneObjectID id = _objectID ?? UniqueIDGenerator.AllocateSharedObjectID(scene.objects, actor);
-            createdObjectID = id;
-            new CreateObjectAction(id, actor, state.userProfile.userID.value, DateTime.UtcNow, _viewPrefabVariant ?? VIEW_PREFAB, actor,
-                OwnershipMode.Takeover, SceneObjectFlags.SerializeWithScene).ExecuteOnScene(scene);
+            SceneObjectID id = createdObjectID = SceneObjectCreation.CreateObject(state, _objectID, _viewPrefabVariant ?? VIEW_PREFAB);
             new AddModelComponentAction(id, _url, _fileName, _permission).ExecuteOnScene(scene);
             new AddTransformComponentAction(id, _position, _rotation, _scale, 16).ExecuteOnScene(scene);
         }

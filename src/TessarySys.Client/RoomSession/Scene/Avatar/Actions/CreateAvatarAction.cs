@@ -37,46 +37,16 @@ namespace TessarySys.Client
         public override void Execute(AppState state)
         {
             SceneState scene = state.roomSession.sharedState.scene;
-            int actor = state.roomSession.localActorNumber.value;
-            SceneObjectID id = _objectID ?? UniqueIDGenerator.AllocateSharedObjectID(scene.objects, actor);
-            createdObjectID = id;
-
-            AddObjectRecord(scene, id, actor, state.userProfile.userID.value, DateTime.UtcNow, _viewPrefabVariant, OwnershipMode.Fixed,
+            SceneObjectID id = createdObjectID = SceneObjectCreation.CreateObject(state, _objectID, _viewPrefabVariant, OwnershipMode.Fixed,
                 SceneObjectFlags.DestroyOnCreatorDisconnect);
             new AddAvatarComponentAction(id, _displayName, _photoAvatarAvatarID, _body, _skinColorOverride, _shirtColorOverride).ExecuteOnScene(scene);
-            AddTransform(scene, id, 1);
+            new AddTransformComponentAction(id, 1).ExecuteOnScene(scene);
             if (state.appFlags.isHMDPlatform)
             {
                 AvatarState avatar = scene.avatars[id];
                 avatar.leftHand.orientation.syncRate = avatar.leftHand.position.syncRate;
                 avatar.rightHand.orientation.syncRate = avatar.rightHand.position.syncRate;
             }
-        }
-
-        // The object record and the transform as the scene's own creation actions write them.
-        private static void AddObjectRecord(SceneState scene, SceneObjectID id, int actor, string userID, DateTime created, string viewPrefab,
-            OwnershipMode mode, SceneObjectFlags flags)
-        {
-            SceneObjectState o = scene.objects.Add(id);
-            o.creatorActor.value = actor;
-            o.creatorUserID.value = userID;
-            o.createdTimestamp.value = created;
-            o.ownerActor.value = actor;
-            o.ownershipMode.value = mode;
-            o.flags.value = flags;
-            o.viewPrefab.value = viewPrefab;
-            o.uniqueID.value = UniqueIDGenerator.GenerateGUID();
-        }
-
-        private static void AddTransform(SceneState scene, SceneObjectID id, byte syncRate)
-        {
-            SceneTransformState t = scene.transforms.Add(id);
-            t.localPosition.value = Vector3.zero;
-            t.localPosition.syncRate = syncRate;
-            t.localRotation.value = Quaternion.identity;
-            t.localRotation.syncRate = syncRate;
-            t.localScale.value = Vector3.one;
-            t.localScale.syncRate = syncRate;
         }
     }
 }
