@@ -56,7 +56,14 @@ namespace Tessary.Benchmarks.Rendering
         [GlobalSetup(Target = nameof(Bare))]
         public void SetupBare()
         {
-            OpenWindow();
+            // The bare loop opens its own window: the engine's backend opens one only when a loop attaches it, and
+            // the library crashes the process when it is called before a window exists.
+            if (!DisplayProbe.IsDisplayAvailable())
+                throw new InvalidOperationException(DisplayProbe.NO_DISPLAY_MESSAGE);
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib_cs.Raylib.InitWindow(WIDTH, HEIGHT, nameof(InstancedCubesBenchmarks));
+            if (!Raylib_cs.Raylib.IsWindowReady())
+                throw new InvalidOperationException("The window library could not open the window.");
             _bareShader = Raylib_cs.Raylib.LoadShaderFromMemory(BARE_VERTEX, BARE_FRAGMENT);
             unsafe
             {
@@ -117,7 +124,7 @@ namespace Tessary.Benchmarks.Rendering
             Raylib_cs.Raylib.UnloadMesh(_bareMesh);
             // The material's default texture is the library's; only the shader is ours.
             Raylib_cs.Raylib.UnloadShader(_bareShader);
-            _backend!.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
         }
 
         [GlobalCleanup(Target = nameof(Engine))]
