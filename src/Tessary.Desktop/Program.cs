@@ -59,6 +59,9 @@ namespace Tessary.Desktop
                 // The in-process services come up on a thread of their own while the window opens and the start-up
                 // view draws; the application's start waits for them (ServicesStartGate).
                 services = ClientServices.Begin(settings, options.servicesURL, dataFolder);
+                // A real start only: tests that run the client in their process keep their timing to themselves.
+                if (processEnds)
+                    StateWarmUp.Start();
             }
             catch (ClientSettingsException e)
             {
