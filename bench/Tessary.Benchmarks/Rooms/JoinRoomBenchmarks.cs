@@ -65,7 +65,10 @@ namespace Tessary.Benchmarks.Rooms
             LocalClientSettings settings = _host.clientSettings;
             TessaryAPI.settings = new TessaryAPISettings(settings.tapiOrigin, settings.privateKeyXml, settings.requestSigningKeys);
             Log.logLevel = LogLevel.Error;
-            new GameObject("System").AddComponent<App>();
+            var system = new GameObject("System");
+            system.AddComponent<App>();
+            // The synced scene's views come from the application's template pool.
+            system.AddComponent<AppPrefabPool>();
             App.ExecuteAction(new SetAction(s =>
             {
                 s.platform.value = Platform.AndroidMobile;
@@ -86,8 +89,10 @@ namespace Tessary.Benchmarks.Rooms
 
             if (participants > 0)
             {
-                // The client makes the relay room as a space's first visitor does; the others then join it by name.
+                // The client makes the relay room as a space's first visitor does; the others then join it by name,
+                // each with the room ticket of its own web API join answer, as the relay asks of a space's room.
                 JoinOnce();
+                string roomName = RoomConnection.currRelaynetRoom!.name;
                 for (int i = 0; i < participants; i++)
                 {
                     (string user, string otherToken) = Guest("Other " + i);
@@ -97,7 +102,7 @@ namespace Tessary.Benchmarks.Rooms
                     other.ConnectUsingSettings(new RelayConnectSettings { port = _host.relay.port, appId = "bench", appVersion = TessaryRelaynetSettings.appVersion });
                     _others.Add(other);
                     Step(() => other.state == RelayClientState.ConnectedToMaster);
-                    other.JoinRoom(RelayJoinMode.JoinOrCreate, _spaceID, new RelayRoomOptions { maxPlayers = 50 });
+                    other.JoinRoom(RelayJoinMode.JoinOrCreate, roomName, new RelayRoomOptions { maxPlayers = 50 }, ticket: Ticket(otherToken));
                     Step(() => other.inRoom);
                 }
                 Step(() => RoomConnection.currRelaynetRoom?.playerCount == participants + 1);
@@ -154,6 +159,15 @@ namespace Tessary.Benchmarks.Rooms
             using HttpResponseMessage response = _http.PostAsync(_host.origins.webApi + "/local/v1/guest", content).GetAwaiter().GetResult();
             using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
             return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
+        }
+
+        private string Ticket(string token)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, _host.origins.webApi + "/space/v1/rooms/" + _spaceID + "/join");
+            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+            using HttpResponseMessage response = _http.Send(request);
+            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            return body.RootElement.GetProperty("roomTicket").GetString()!;
         }
 
         private void RunToEnd(Command command)
