@@ -56,14 +56,10 @@ namespace Tessary.Benchmarks.Rendering
         [GlobalSetup(Target = nameof(Bare))]
         public void SetupBare()
         {
-            // The bare loop opens its own window: the engine's backend opens one only when a loop attaches it, and
-            // the library crashes the process when it is called before a window exists.
-            if (!DisplayProbe.IsDisplayAvailable())
-                throw new InvalidOperationException(DisplayProbe.NO_DISPLAY_MESSAGE);
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib_cs.Raylib.InitWindow(WIDTH, HEIGHT, nameof(InstancedCubesBenchmarks));
-            if (!Raylib_cs.Raylib.IsWindowReady())
-                throw new InvalidOperationException("The window library could not open the window.");
+            // The backend opens its window only when a loop attaches it, and the library crashes the process when
+            // it is called before a window exists; the loop is never stepped, the frames are the bare loop's own.
+            OpenWindow();
+            _loop = new EngineLoop(_backend!);
             _bareShader = Raylib_cs.Raylib.LoadShaderFromMemory(BARE_VERTEX, BARE_FRAGMENT);
             unsafe
             {
@@ -124,7 +120,7 @@ namespace Tessary.Benchmarks.Rendering
             Raylib_cs.Raylib.UnloadMesh(_bareMesh);
             // The material's default texture is the library's; only the shader is ours.
             Raylib_cs.Raylib.UnloadShader(_bareShader);
-            Raylib_cs.Raylib.CloseWindow();
+            _loop!.Shutdown();
         }
 
         [GlobalCleanup(Target = nameof(Engine))]
