@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Threading;
 using System.Threading.Tasks;
 using Tessary.LocalServices;
@@ -60,9 +59,10 @@ namespace Tessary.Desktop
             {
                 started = _start.GetAwaiter().GetResult();
             }
-            catch (Exception e) when (e is OperationCanceledException || e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException)
+            catch (Exception)
             {
-                // A start that failed or was cancelled left nothing running; its failure was reported where it was seen.
+                // A start that failed or was cancelled left nothing running. The start-up gate reported its failure,
+                // or the run ended before the services were needed; either way the exit must not fail over it.
                 return;
             }
             started.StopAsync().GetAwaiter().GetResult();
