@@ -6,7 +6,8 @@ namespace KilnEngine.Raylib
     /// <summary>The engine's key codes and the window library's keys, one to one.</summary>
     internal static class KeyMap
     {
-        public static readonly IReadOnlyList<(KeyCode code, KeyboardKey key)> Pairs = Build();
+        // An array, so the frame's walk over it needs no enumerator object.
+        public static readonly (KeyCode code, KeyboardKey key)[] Pairs = Build().ToArray();
 
         private static List<(KeyCode, KeyboardKey)> Build()
         {

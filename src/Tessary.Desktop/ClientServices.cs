@@ -32,6 +32,23 @@ namespace Tessary.Desktop
             return host;
         }
 
+        /// <summary>Like <see cref="Prepare"/>, but the in-process services start in the background: the caller points
+        /// the settings at them (<see cref="UseLocalServices"/>) once the start is done.</summary>
+        public static ClientServicesStart Begin(ClientSettings settings, string? servicesURL, string dataFolder)
+        {
+            ArgumentNullException.ThrowIfNull(settings);
+            if (servicesURL != null)
+            {
+                settings.tapiOrigin = servicesURL;
+                return ClientServicesStart.None;
+            }
+            if (settings.tapiOrigin.Length > 0)
+                return ClientServicesStart.None;
+            string folder = Path.Combine(dataFolder, SERVICES_FOLDER);
+            return ClientServicesStart.Begin(cancel => LocalServicesHost.StartAsync(folder, cancel: cancel,
+                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create));
+        }
+
         /// <summary>Points the settings at local services: their origin, reachability page and keys. The bounds and
         /// the other sites of the settings stay.</summary>
         public static void UseLocalServices(ClientSettings settings, LocalClientSettings local)

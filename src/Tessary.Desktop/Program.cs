@@ -17,12 +17,17 @@ namespace Tessary.Desktop
         /// <summary>First words of the line that says why the window could not be opened.</summary>
         public const string WINDOW_FAILURE_PREFIX = "could not open the window: ";
 
-        public static int Main(string[] args) => Run(args, static settings => new RaylibBackend(settings), Console.Error, DisplayProbe.FindProblem);
+        /// <summary>First words of the line that says why the in-process services could not start.</summary>
+        public const string SERVICES_FAILURE_PREFIX = "the local services could not start: ";
+
+        public static int Main(string[] args) => Run(args, static settings => new RaylibBackend(settings), Console.Error, DisplayProbe.FindProblem, processEnds: true);
 
         /// <summary>Runs the client, opening its window (unless headless) with <paramref name="openWindow"/>;
         /// why it could not start goes to <paramref name="error"/>. <paramref name="findDisplayProblem"/>, when
-        /// given, is asked before anything is made, so a run that cannot have a window leaves the data folder alone.</summary>
-        internal static int Run(string[] args, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error, Func<string?>? findDisplayProblem = null)
+        /// given, is asked before anything is made, so a run that cannot have a window leaves the data folder alone.
+        /// <paramref name="processEnds"/>: the process exits after the run, so services still starting are not waited for.</summary>
+        internal static int Run(string[] args, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error, Func<string?>? findDisplayProblem = null,
+            bool processEnds = false)
         {
             DesktopOptions options;
             try
@@ -46,12 +51,17 @@ namespace Tessary.Desktop
                 return START_FAILURE_EXIT_CODE;
             }
             ClientSettings settings;
-            LocalServicesHost? services;
+            ClientServicesStart services;
             try
             {
                 string dataFolder = options.dataDir ?? Application.persistentDataPath;
                 settings = ClientSettings.Resolve(options.settingsPath, dataFolder);
-                services = ClientServices.Prepare(settings, options.servicesURL, dataFolder);
+                // The in-process services come up on a thread of their own while the window opens and the start-up
+                // view draws; the application's start waits for them (ServicesStartGate).
+                services = ClientServices.Begin(settings, options.servicesURL, dataFolder);
+                // A real start only: tests that run the client in their process keep their timing to themselves.
+                if (processEnds)
+                    StateWarmUp.Start();
             }
             catch (ClientSettingsException e)
             {
@@ -59,25 +69,20 @@ namespace Tessary.Desktop
                 error.WriteLine(e.Message);
                 return START_FAILURE_EXIT_CODE;
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException)
-            {
-                error.WriteLine("the local services could not start: " + OneLine(e.Message));
-                return START_FAILURE_EXIT_CODE;
-            }
             // Names only: a key the client does not know may still hold a secret.
             foreach (string key in settings.unknownKeys)
                 error.WriteLine("settings file '" + settings.path + "': key \"" + key + "\" is not a setting of this client and is ignored");
             try
             {
-                return options.headless ? RunHeadless(options, settings) : RunWindowed(options, settings, openWindow, error);
+                return options.headless ? RunHeadless(options, settings, services, error) : RunWindowed(options, settings, services, openWindow, error);
             }
             finally
             {
-                services?.StopAsync().GetAwaiter().GetResult();
+                services.Stop(processEnds);
             }
         }
 
-        private static int RunHeadless(DesktopOptions options, ClientSettings settings)
+        private static int RunHeadless(DesktopOptions options, ClientSettings settings, ClientServicesStart services, TextWriter error)
         {
             using var loop = new EngineLoop();
             ApplyDataDir(options);
@@ -91,7 +96,7 @@ namespace Tessary.Desktop
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
-            SystemObjects.StartApplication();
+            ServicesStartGate gate = ServicesStartGate.Create(services, settings, error, static () => SystemObjects.StartApplication());
             ApplyRenderScale(options);
             Console.CancelKeyPress += (_, e) =>
             {
@@ -114,7 +119,7 @@ namespace Tessary.Desktop
             }
             loop.Shutdown();
             Debug.Log("Tessary client stopped after " + Time.frameCount + " frames.");
-            return 0;
+            return gate.exitCode;
         }
 
         /// <summary>Points the new loop's client at the data folder asked for, so several clients keep apart.
@@ -132,7 +137,7 @@ namespace Tessary.Desktop
             }
         }
 
-        private static string OneLine(string text) => string.Join(" ", text.Split(new[] { '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries)).Trim();
+        internal static string OneLine(string text) => string.Join(" ", text.Split(new[] { '\r', '\n' }, StringSplitOptions.RemoveEmptyEntries)).Trim();
 
         /// <summary>Holds the render scale asked for on the command line, on the render pipeline asset of the moment
         /// and on every one that replaces it.</summary>
@@ -163,7 +168,8 @@ namespace Tessary.Desktop
             return true;
         }
 
-        private static int RunWindowed(DesktopOptions options, ClientSettings clientSettings, Func<WindowSettings, RaylibBackend> openWindow, TextWriter error)
+        private static int RunWindowed(DesktopOptions options, ClientSettings clientSettings, ClientServicesStart services, Func<WindowSettings, RaylibBackend> openWindow,
+            TextWriter error)
         {
             var settings = new WindowSettings { width = options.width, height = options.height };
             RaylibBackend backend;
@@ -198,16 +204,19 @@ namespace Tessary.Desktop
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
-            // The host UI is the bridge's host before the start-up asks it for its configuration.
-            if (!options.noHostUI)
-                HostUIWiring.Attach(clientSettings.tapiOrigin, clientSettings.twagOrigin);
-            SystemObjects.StartApplication();
+            ServicesStartGate gate = ServicesStartGate.Create(services, clientSettings, error, () =>
+            {
+                // The host UI is the bridge's host before the start-up asks it for its configuration.
+                if (!options.noHostUI)
+                    HostUIWiring.Attach(clientSettings.tapiOrigin, clientSettings.twagOrigin);
+                SystemObjects.StartApplication();
+            });
             ApplyRenderScale(options);
             if (options.screenshotPath != null)
                 new GameObject("Screenshot").AddComponent<ScreenshotAtFrame>().Configure(backend, options.screenshotPath, options.frames);
             Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);
             loop.Run(options.frames);
-            return 0;
+            return gate.exitCode;
         }
     }
 }

@@ -6,17 +6,18 @@ using BenchmarkDotNet.Engines;
 using KilnEngine;
 using KilnEngine.Raylib;
 using Tessary.Desktop;
-using Tessary.LocalServices;
 using TessarySys.Client;
 
 namespace Tessary.Benchmarks.Application
 {
     /// <summary>
-    /// A cold start of the client as the desktop does it: in-process local services over a new data folder, the
-    /// engine loop (headless, or a real window: run under Xvfb), the system objects, the default scene and the
-    /// application's start-up, until the first frame has been drawn, or until the boot is complete and signed out.
-    /// Each launch is a new process measured once, so the time includes the just-in-time compiling a user's first
-    /// start pays. Frames are stepped as fast as they go; the service answers in real time.
+    /// A cold start of the client as the desktop does it: in-process local services over a new data folder started
+    /// in the background, the engine loop (headless, or a real window: run under Xvfb), the system objects, the
+    /// default scene and the start-up view, until the first frame has been drawn; or on until the services are up,
+    /// the application has started and the boot is complete and signed out. Each launch is a new process measured
+    /// once, so the time includes the just-in-time compiling a user's first start pays. Frames are stepped as fast
+    /// as they go; the service answers in real time. The baseline opens a bare window of the same size with the
+    /// window library alone and draws one empty frame.
     /// </summary>
     [SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1)]
     public class StartupBenchmarks
@@ -24,7 +25,7 @@ namespace Tessary.Benchmarks.Application
         private const int MAX_FRAMES = 1_000_000;
 
         private string _folder = string.Empty;
-        private LocalServicesHost? _services;
+        private ClientServicesStart? _services;
         private EngineLoop? _loop;
 
         [IterationSetup]
@@ -38,7 +39,7 @@ namespace Tessary.Benchmarks.Application
         {
             _loop?.Dispose();
             _loop = null;
-            _services?.StopAsync().GetAwaiter().GetResult();
+            _services?.Stop();
             _services = null;
             try
             {
@@ -47,6 +48,20 @@ namespace Tessary.Benchmarks.Application
             catch (IOException)
             {
             }
+        }
+
+        [Benchmark(Baseline = true)]
+        public int BareWindowToFirstFrame()
+        {
+            if (!DisplayProbe.IsDisplayAvailable())
+                throw new InvalidOperationException(DisplayProbe.NO_DISPLAY_MESSAGE);
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            Raylib_cs.Raylib.InitWindow(1280, 720, nameof(StartupBenchmarks));
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Raylib_cs.Raylib.EndDrawing();
+            Raylib_cs.Raylib.CloseWindow();
+            return 1;
         }
 
         [Benchmark]
@@ -64,7 +79,7 @@ namespace Tessary.Benchmarks.Application
         private int Boot(bool windowed, bool untilSignedOut)
         {
             var settings = new ClientSettings();
-            _services = ClientServices.Prepare(settings, null, _folder);
+            _services = ClientServices.Begin(settings, null, _folder);
             if (windowed && !DisplayProbe.IsDisplayAvailable())
                 throw new InvalidOperationException(DisplayProbe.NO_DISPLAY_MESSAGE);
             _loop = windowed
@@ -76,16 +91,24 @@ namespace Tessary.Benchmarks.Application
             SystemObjects.Create();
             DefaultScene.Build();
             DefaultScene.AddStartupView();
-            SystemObjects.StartApplication();
+            bool started = false;
             int frames = 0;
             do
             {
+                // As the desktop's gate does: the application starts in the first frame that finds the services up.
+                if (!started && _services.isDone)
+                {
+                    ClientServices.UseLocalServices(settings, _services.Wait()!.clientSettings);
+                    settings.Apply();
+                    SystemObjects.StartApplication();
+                    started = true;
+                }
                 _loop.Step(1f / 60f);
                 frames++;
                 if (untilSignedOut)
                     Thread.Yield();
             }
-            while (untilSignedOut && !IsSignedOut() && frames < MAX_FRAMES);
+            while (untilSignedOut && !(started && IsSignedOut()) && frames < MAX_FRAMES);
             return frames;
         }
 

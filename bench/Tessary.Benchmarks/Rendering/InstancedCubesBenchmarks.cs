@@ -56,7 +56,10 @@ namespace Tessary.Benchmarks.Rendering
         [GlobalSetup(Target = nameof(Bare))]
         public void SetupBare()
         {
+            // The backend opens its window only when a loop attaches it, and the library crashes the process when
+            // it is called before a window exists; the loop is never stepped, the frames are the bare loop's own.
             OpenWindow();
+            _loop = new EngineLoop(_backend!);
             _bareShader = Raylib_cs.Raylib.LoadShaderFromMemory(BARE_VERTEX, BARE_FRAGMENT);
             unsafe
             {
@@ -117,7 +120,7 @@ namespace Tessary.Benchmarks.Rendering
             Raylib_cs.Raylib.UnloadMesh(_bareMesh);
             // The material's default texture is the library's; only the shader is ours.
             Raylib_cs.Raylib.UnloadShader(_bareShader);
-            _backend!.Dispose();
+            _loop!.Shutdown();
         }
 
         [GlobalCleanup(Target = nameof(Engine))]

@@ -20,9 +20,10 @@ namespace Tessary.Benchmarks.Rooms
     /// The time from the join command to a session that is joined and synced, for one headless client against the
     /// in-process services (web API and relay), in an empty space and in one where <see cref="participants"/>
     /// others are already in the relay room. The client's loop runs in real time, one frame per millisecond at
-    /// most. Each iteration leaves the space first (not measured). The initial state sync belongs to the shared
-    /// state's replication: until the client has it, the measurement marks the session synced in the frame the
-    /// relay room is joined, so it covers the web API calls, the relay connection and the join of the relay room.
+    /// most. Each iteration leaves the space first (not measured). It ends where the load test counts a participant
+    /// in: the session joined, the initial state sync from the relay's server plugin applied, and the relay in the
+    /// room the application is in; so it covers the web API calls, the relay connection, the join of the relay
+    /// room and the initial sync.
     /// </summary>
     [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15)]
     public class JoinRoomBenchmarks
@@ -50,7 +51,12 @@ namespace Tessary.Benchmarks.Rooms
         public void Setup()
         {
             _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-join-" + Guid.NewGuid().ToString("N"));
-            _host = LocalServicesHost.StartAsync(_folder, o => o.seedSpaces = false, default, r => r.log = _ => { }).GetAwaiter().GetResult();
+            _host = LocalServicesHost.StartAsync(_folder, o => o.seedSpaces = false, default, r =>
+            {
+                r.log = _ => { };
+                // The plugin keeps the room's shared state and serves the initial sync, as in the desktop client.
+                r.stateReplicaFactory = SharedStateReplica.Create;
+            }).GetAwaiter().GetResult();
             (string _, string token) = Guest("Bench");
 
             _loop = new EngineLoop(name: "join bench");
@@ -59,7 +65,10 @@ namespace Tessary.Benchmarks.Rooms
             LocalClientSettings settings = _host.clientSettings;
             TessaryAPI.settings = new TessaryAPISettings(settings.tapiOrigin, settings.privateKeyXml, settings.requestSigningKeys);
             Log.logLevel = LogLevel.Error;
-            new GameObject("System").AddComponent<App>();
+            var system = new GameObject("System");
+            system.AddComponent<App>();
+            // The synced scene's views come from the application's template pool.
+            system.AddComponent<AppPrefabPool>();
             App.ExecuteAction(new SetAction(s =>
             {
                 s.platform.value = Platform.AndroidMobile;
@@ -80,8 +89,10 @@ namespace Tessary.Benchmarks.Rooms
 
             if (participants > 0)
             {
-                // The client makes the relay room as a space's first visitor does; the others then join it by name.
+                // The client makes the relay room as a space's first visitor does; the others then join it by name,
+                // each with the room ticket of its own web API join answer, as the relay asks of a space's room.
                 JoinOnce();
+                string roomName = RoomConnection.currRelaynetRoom!.name;
                 for (int i = 0; i < participants; i++)
                 {
                     (string user, string otherToken) = Guest("Other " + i);
@@ -91,7 +102,7 @@ namespace Tessary.Benchmarks.Rooms
                     other.ConnectUsingSettings(new RelayConnectSettings { port = _host.relay.port, appId = "bench", appVersion = TessaryRelaynetSettings.appVersion });
                     _others.Add(other);
                     Step(() => other.state == RelayClientState.ConnectedToMaster);
-                    other.JoinRoom(RelayJoinMode.JoinOrCreate, _spaceID, new RelayRoomOptions { maxPlayers = 50 });
+                    other.JoinRoom(RelayJoinMode.JoinOrCreate, roomName, new RelayRoomOptions { maxPlayers = 50 }, ticket: Ticket(otherToken));
                     Step(() => other.inRoom);
                 }
                 Step(() => RoomConnection.currRelaynetRoom?.playerCount == participants + 1);
@@ -124,22 +135,22 @@ namespace Tessary.Benchmarks.Rooms
             Step(() => !RoomConnection.isConnected);
         }
 
-        /// <summary>The join command to <c>roomSession.inRoomAndFullyParticipating</c>.</summary>
+        /// <summary>The join command to a session that is joined and synced, with the relay in its room.</summary>
         [Benchmark]
         public void JoinUntilSynced() => JoinOnce();
 
         private void JoinOnce()
         {
             CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
-            Step(() =>
-            {
-                RoomSessionState session = App.state.roomSession;
-                if (session.inRoom.value && !session.sessionDataSynced.value)
-                    App.ExecuteAction(new SetSessionDataSyncedAction(true));
-                return join.hasFinalized;
-            });
-            if (!App.state.roomSession.inRoomAndFullyParticipating.value)
+            Step(() => JoinedAndSynced() || (join.hasFinalized && !App.state.roomSession.inSession.value));
+            if (!JoinedAndSynced())
                 throw new InvalidOperationException("The join ended without the session in the room: " + App.state.roomSession.statusMsg.value);
+        }
+
+        private static bool JoinedAndSynced()
+        {
+            RoomSessionState session = App.state.roomSession;
+            return session.sessionStatus.value == RoomSessionStatus.Joined && session.sessionDataSynced.value && RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom();
         }
 
         private (string user, string token) Guest(string name)
@@ -148,6 +159,15 @@ namespace Tessary.Benchmarks.Rooms
             using HttpResponseMessage response = _http.PostAsync(_host.origins.webApi + "/local/v1/guest", content).GetAwaiter().GetResult();
             using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
             return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
+        }
+
+        private string Ticket(string token)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, _host.origins.webApi + "/space/v1/rooms/" + _spaceID + "/join");
+            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+            using HttpResponseMessage response = _http.Send(request);
+            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            return body.RootElement.GetProperty("roomTicket").GetString()!;
         }
 
         private void RunToEnd(Command command)

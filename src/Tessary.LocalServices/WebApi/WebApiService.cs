@@ -63,10 +63,14 @@ namespace Tessary.LocalServices
 
             var database = new ServiceDatabase(options.dataDirectory);
             database.Migrate();
+            // A host that gives up on the start (a client closed before its services were up) is answered between steps.
+            cancel.ThrowIfCancellationRequested();
             ServiceKeys keys = ServiceKeys.LoadOrCreate(database);
+            cancel.ThrowIfCancellationRequested();
             var service = new ServiceContext(database, keys, options);
             if (options.seedSpaces)
                 ServiceSeed.Seed(service, SEED_OWNER_ID);
+            cancel.ThrowIfCancellationRequested();
 
             WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.dataDirectory });
             builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
@@ -114,7 +118,15 @@ namespace Tessary.LocalServices
             AvatarBodyEndpoints.Map(routes);
             app.MapFallback(context => HttpHelpers.WriteErrorAsync(context, 404, "NOT_FOUND", "No such endpoint."));
 
-            await app.StartAsync(cancel);
+            try
+            {
+                await app.StartAsync(cancel);
+            }
+            catch
+            {
+                await app.DisposeAsync();
+                throw;
+            }
             string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/');
             service.SetOrigin(address);
             return new WebApiService(app, service, address);

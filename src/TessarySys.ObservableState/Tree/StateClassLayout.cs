@@ -39,48 +39,72 @@ namespace TessarySys.ObservableState
             return result;
         }
 
-        // Delegates come from small generic helpers rather than compiled expression trees: node types are
-        // classes, so every instantiation shares one body and the first state tree costs no expression compiles.
-        private static readonly MethodInfo s_newNode = typeof(StateClassLayout).GetMethod(nameof(NewNode), BindingFlags.NonPublic | BindingFlags.Static)!;
-        private static readonly MethodInfo s_setterOf = typeof(StateClassLayout).GetMethod(nameof(SetterOf), BindingFlags.NonPublic | BindingFlags.Static)!;
-
+        // No generic instantiation per member: a state tree has hundreds of child properties, and making a
+        // generic helper's delegate for each one cost the first tree a type load and an instantiating stub (JIT)
+        // apiece. Nodes come from the runtime's cached default-constructor path, and setters are called through
+        // their function pointers behind one type check.
         private static Func<StateObjectBase>? MakeFactory(Type nodeType)
         {
             if (nodeType.IsAbstract || nodeType.IsInterface || nodeType.ContainsGenericParameters || nodeType.IsValueType || !typeof(StateObjectBase).IsAssignableFrom(nodeType))
                 return null;
             if (nodeType.GetConstructor(Type.EmptyTypes) == null)
                 return null;
-            return (Func<StateObjectBase>)s_newNode.MakeGenericMethod(nodeType).CreateDelegate(typeof(Func<StateObjectBase>));
+            return () => NewNode(nodeType);
         }
 
-        private static StateObjectBase NewNode<T>() where T : StateObjectBase, new()
+        private static StateObjectBase NewNode(Type nodeType)
         {
             try
             {
-                return new T();
+                return (StateObjectBase)Activator.CreateInstance(nodeType)!;
             }
             catch (TargetInvocationException e) when (e.InnerException != null)
             {
-                // The runtime wraps what a constructor throws when it is called through new T(); callers see
+                // The runtime wraps what a constructor throws when it is called through reflection; callers see
                 // the constructor's own exception, as when the node is made directly.
                 ExceptionDispatchInfo.Capture(e.InnerException).Throw();
                 throw;
             }
         }
 
-        private static Action<object, object?> MakeSetter(PropertyInfo p)
+        private static unsafe Action<object, object?> MakeSetter(PropertyInfo p)
         {
             MethodInfo setter = p.GetSetMethod(nonPublic: true)!;
-            if (setter.IsStatic || p.DeclaringType!.IsValueType || p.PropertyType.IsValueType)
-                throw new InvalidOperationException("The state property " + p.DeclaringType?.FullName + "." + p.Name + " must be an instance property of a class with a class-typed value.");
-            var make = s_setterOf.MakeGenericMethod(p.DeclaringType, p.PropertyType).CreateDelegate<Func<MethodInfo, Action<object, object?>>>();
-            return make(setter);
+            Type? owner = p.DeclaringType;
+            Type value = p.PropertyType;
+            if (setter.IsStatic || owner == null || owner.IsValueType || value.IsValueType || setter.ContainsGenericParameters)
+                throw new InvalidOperationException("The state property " + owner?.FullName + "." + p.Name + " must be an instance property of a class with a class-typed value.");
+            if (setter.IsVirtual && !setter.IsFinal)
+            {
+                // An overridable setter needs virtual dispatch, which a function pointer does not do.
+                return (target, child) => Invoke(p, target, child);
+            }
+            // An instance method of a class takes its object as the first argument, so a setter of a class-typed
+            // value is called as a static method of two references; the checks stand in for the casts a typed
+            // delegate would make.
+            IntPtr function = setter.MethodHandle.GetFunctionPointer();
+            return (target, child) =>
+            {
+                ArgumentNullException.ThrowIfNull(target);
+                if (!owner.IsInstanceOfType(target))
+                    throw new InvalidCastException("Unable to cast object of type '" + target.GetType().FullName + "' to type '" + owner.FullName + "'.");
+                if (child != null && !value.IsInstanceOfType(child))
+                    throw new InvalidCastException("Unable to cast object of type '" + child.GetType().FullName + "' to type '" + value.FullName + "'.");
+                ((delegate*<object, object?, void>)function)(target, child);
+            };
         }
 
-        private static Action<object, object?> SetterOf<TOwner, TValue>(MethodInfo setter) where TOwner : class where TValue : class
+        private static void Invoke(PropertyInfo p, object target, object? child)
         {
-            var set = (Action<TOwner, TValue?>)setter.CreateDelegate(typeof(Action<TOwner, TValue?>));
-            return (owner, value) => set((TOwner)owner, (TValue?)value);
+            try
+            {
+                p.SetValue(target, child);
+            }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                throw;
+            }
         }
     }
 }

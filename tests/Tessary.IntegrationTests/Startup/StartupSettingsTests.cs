@@ -69,6 +69,22 @@ namespace Tessary.IntegrationTests.Startup
         }
 
         [Fact]
+        public void Services_that_cannot_start_in_the_background_end_the_run_with_one_line_and_exit_code_2()
+        {
+            // A file where the services' folder belongs: their start fails on its own thread, after the loop began.
+            File.WriteAllText(Path.Combine(_folder, ClientServices.SERVICES_FOLDER), "not a folder");
+            var error = new StringWriter();
+
+            // Unbounded: the run ends only because the start-up gate saw the failure.
+            int code = Program.Run(new[] { "--headless", "--data-dir", _folder }, _ => throw new InvalidOperationException("no window"), error);
+
+            Assert.Equal(Program.START_FAILURE_EXIT_CODE, code);
+            string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r');
+            Assert.StartsWith(Program.SERVICES_FAILURE_PREFIX, line);
+            Assert.DoesNotContain(" at ", line);
+        }
+
+        [Fact]
         public void The_client_settings_file_of_the_services_is_read_as_the_clients_settings()
         {
             string path = _services.host.webApi.WriteClientSettingsFile(Path.Combine(_folder, LocalClientSettings.FILE_NAME));

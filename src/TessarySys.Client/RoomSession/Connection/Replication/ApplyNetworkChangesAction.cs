@@ -19,7 +19,9 @@ namespace TessarySys.Client
         private static readonly KilnEngine.ContextSlot<Shared> s_shared = new KilnEngine.ContextSlot<Shared>(() => new Shared());
 
         private readonly int _senderActorNumber;
-        private readonly byte[] _serializedOpsBuffer;
+        private byte[]? _serializedOpsBuffer;
+        private readonly int _length;
+        private readonly bool _pooled;
         private readonly StateOperationSerializer _operationSerializer;
         private readonly SharedStateWritePolicy? _policy;
 
@@ -33,9 +35,21 @@ namespace TessarySys.Client
         }
 
         public ApplyNetworkChangesAction(int senderActorNumber, byte[] serializedOperations, StateOperationSerializer operationSerializer, SharedStateWritePolicy? policy = null)
+            : this(senderActorNumber, serializedOperations, serializedOperations?.Length ?? 0, false, operationSerializer, policy)
+        {
+        }
+
+        /// <summary>The batch in the first <paramref name="length"/> bytes of <paramref name="serializedOperations"/>; a
+        /// <paramref name="pooled"/> array was rented from the shared pool and goes back to it once the batch is applied.</summary>
+        internal ApplyNetworkChangesAction(int senderActorNumber, byte[] serializedOperations, int length, bool pooled, StateOperationSerializer operationSerializer,
+            SharedStateWritePolicy? policy)
         {
             _senderActorNumber = senderActorNumber;
             _serializedOpsBuffer = serializedOperations ?? throw new ArgumentNullException(nameof(serializedOperations));
+            ArgumentOutOfRangeException.ThrowIfNegative(length);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(length, serializedOperations.Length);
+            _length = length;
+            _pooled = pooled;
             _operationSerializer = operationSerializer ?? throw new ArgumentNullException(nameof(operationSerializer));
             _policy = policy;
         }
@@ -45,9 +59,26 @@ namespace TessarySys.Client
 
         public override void Execute(AppState state)
         {
+            byte[] batch = _serializedOpsBuffer ?? throw new InvalidOperationException("The batch was applied already.");
+            try
+            {
+                Apply(state, batch.AsSpan(0, _length));
+            }
+            finally
+            {
+                if (_pooled)
+                {
+                    _serializedOpsBuffer = null;
+                    System.Buffers.ArrayPool<byte>.Shared.Return(batch);
+                }
+            }
+        }
+
+        private void Apply(AppState state, ReadOnlySpan<byte> batch)
+        {
             Shared shared = s_shared.Value;
             bool trace = Log.IsEnabled(LogLevel.Trace, LogChannel.NetworkingLayerAndRelaynet);
-            StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_operationSerializer, shared.opBytesStream, _senderActorNumber, _serializedOpsBuffer,
+            StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_operationSerializer, shared.opBytesStream, _senderActorNumber, batch,
                 trace, shared.logStr, (message, data) => Log.Trace(LogChannel.NetworkingLayerAndRelaynet, message, data), actor => SenderName(state, actor), _policy,
                 onApplyFailed: (op, e) => ReportApplyFailure(shared, op, e));
             if (result.refused > 0)
@@ -59,7 +90,7 @@ namespace TessarySys.Client
             }
             if (result.endedBy != null)
                 Log.Error(LogChannel.NetworkingLayerAndRelaynet, "ApplyNetworkChangesAction: a malformed record ended the batch", result.endedBy,
-                    new Dictionary<string, object?> { ["SenderActorNumber"] = _senderActorNumber, ["AppliedCount"] = result.applied, ["ByteCount"] = _serializedOpsBuffer.Length });
+                    new Dictionary<string, object?> { ["SenderActorNumber"] = _senderActorNumber, ["AppliedCount"] = result.applied, ["ByteCount"] = _length });
         }
 
         /// <summary>A record that was read but could not be applied leaves this client apart from its sender: said

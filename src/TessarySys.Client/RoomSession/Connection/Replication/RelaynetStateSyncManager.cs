@@ -222,23 +222,37 @@ namespace TessarySys.Client
                         new Dictionary<string, object?> { ["EventCode"] = eventCode, ["SenderActorNumber"] = senderActorNumber });
                     return;
                 }
+                int length = bytes.Length;
+                byte[]? rented = null;
                 if (IsCompressedSyncEvent(eventCode))
                 {
+                    // Decoded into a pooled array, which the action gives back once it has applied the batch.
                     try
                     {
-                        bytes = CompressionUtility.UncompressSyncEventBytesLZ4(bytes);
+                        int limit = CompressionUtility.maxUncompressedLength;
+                        length = CompressionUtility.ReadDeclaredLength(bytes, limit);
+                        rented = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+                        CompressionUtility.UncompressSyncEventBytesLZ4(bytes, rented, limit);
                     }
                     catch (Exception e) when (e is System.IO.InvalidDataException or ArgumentException)
                     {
+                        if (rented != null)
+                            System.Buffers.ArrayPool<byte>.Shared.Return(rented);
                         Log.Error(LogChannel.NetworkingLayerAndRelaynet, "A compressed state sync event could not be decompressed", e,
                             new Dictionary<string, object?> { ["EventCode"] = eventCode, ["SenderActorNumber"] = senderActorNumber });
                         return;
                     }
+                    bytes = rented;
                 }
                 if (session.sessionDataSynced.value)
-                    _syncEventActions.Add(new ApplyNetworkChangesAction(senderActorNumber, bytes, operationSerializer, _writePolicy));
-                else if (IsReliableSyncEvent(eventCode))
-                    _stalledOperations.Add(new StalledOperationEventData(senderActorNumber, bytes));
+                {
+                    _syncEventActions.Add(new ApplyNetworkChangesAction(senderActorNumber, bytes, length, rented != null, operationSerializer, _writePolicy));
+                    return;
+                }
+                if (IsReliableSyncEvent(eventCode))
+                    _stalledOperations.Add(new StalledOperationEventData(senderActorNumber, rented != null ? bytes.AsSpan(0, length).ToArray() : bytes));
+                if (rented != null)
+                    System.Buffers.ArrayPool<byte>.Shared.Return(rented);
                 return;
             }
             if (eventCode == SYNC_STATE_CORRECTION_EVENT_CODE)

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using System.Numerics;
 using System.Text;
 using TessarySys.BinarySerialization;
 using TessarySys.ObservableState;
@@ -29,6 +30,7 @@ namespace TessarySys.Client
         // Actor numbers are never given twice in a room.
         private readonly HashSet<int> _departed = new HashSet<int>();
         private readonly object _lock = new object();
+        private byte[] _batchBuffer = Array.Empty<byte>();
         private bool _senderMayEditSettings;
         private bool _senderMayChangeEnvironment;
         private readonly HashSet<IStateObject> _refusedParts = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
@@ -86,9 +88,7 @@ namespace TessarySys.Client
                 _refusedParts.Clear();
                 try
                 {
-                    byte[] batch = RelaynetStateSyncManager.IsCompressedSyncEvent(eventCode)
-                        ? CompressionUtility.UncompressSyncEventBytesLZ4(content, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH)
-                        : content;
+                    ReadOnlySpan<byte> batch = RelaynetStateSyncManager.IsCompressedSyncEvent(eventCode) ? Decompress(content) : content;
                     _senderMayEditSettings = senderMayEditSettings;
                     _senderMayChangeEnvironment = senderMayChangeEnvironment;
                     StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_serializer, _stream, senderActorNumber, batch, false, _log, null, null, _policy, _onRefused);
@@ -109,6 +109,16 @@ namespace TessarySys.Client
                 }
                 return _refusedParts.Count == 0 ? null : Correction();
             }
+        }
+
+        // Batches are applied one at a time under the lock, so one buffer, grown to the largest batch seen (at most
+        // the decoder's bound), serves them all and a received batch allocates nothing.
+        private ReadOnlySpan<byte> Decompress(byte[] content)
+        {
+            int length = CompressionUtility.ReadDeclaredLength(content, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH);
+            if (_batchBuffer.Length < length)
+                _batchBuffer = new byte[(int)Math.Min(BitOperations.RoundUpToPowerOf2((uint)length), CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH)];
+            return _batchBuffer.AsSpan(0, CompressionUtility.UncompressSyncEventBytesLZ4(content, _batchBuffer, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH));
         }
 
         // The refused parts as this copy holds them, in the snapshot's form; the timestamp is not needed.

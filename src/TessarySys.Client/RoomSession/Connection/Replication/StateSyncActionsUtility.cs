@@ -18,13 +18,13 @@ namespace TessarySys.Client
         public readonly record struct Result(int applied, int total, int refused, Exception? endedBy);
 
         public static Result ApplyNetworkChanges(StateOperationSerializer operationSerializer, WireBufferStream opBytesStreamBuffer, int senderActorNumber,
-            byte[] serializedOpsBuffer, bool logOperations, StringBuilder logStr, LogDelegate? logFunc, Func<int, string?>? getSenderActorName,
+            ReadOnlySpan<byte> serializedOpsBuffer, bool logOperations, StringBuilder logStr, LogDelegate? logFunc, Func<int, string?>? getSenderActorName,
             SharedStateWritePolicy? policy = null, Action<IStateOperation>? onRefused = null, Action<IStateOperation, Exception>? onApplyFailed = null)
         {
             if (logOperations)
                 logStr.Clear();
             opBytesStreamBuffer.SetLength(0);
-            opBytesStreamBuffer.Write(serializedOpsBuffer, 0, serializedOpsBuffer.Length);
+            opBytesStreamBuffer.Write(serializedOpsBuffer);
             opBytesStreamBuffer.Position = 0;
             int applied = 0, failed = 0, refused = 0;
             Exception? endedBy = null;
@@ -82,7 +82,7 @@ namespace TessarySys.Client
             return new Result(applied, total, refused, endedBy);
         }
 
-        private static void AppendFailure(StringBuilder logStr, Exception e, byte[] batch, long start, long end)
+        private static void AppendFailure(StringBuilder logStr, Exception e, ReadOnlySpan<byte> batch, long start, long end)
         {
             logStr.Append("- (FAILED: ").Append(e.GetType().Name).Append(" - ").Append(e.Message).Append(") bytes=[");
             long stop = Math.Min(Math.Max(end, start), batch.Length);
@@ -90,7 +90,7 @@ namespace TessarySys.Client
             {
                 if (i > start)
                     logStr.Append(',');
-                logStr.Append(batch[i].ToString(CultureInfo.InvariantCulture));
+                logStr.Append(batch[(int)i].ToString(CultureInfo.InvariantCulture));
             }
             logStr.Append("]\n");
         }
