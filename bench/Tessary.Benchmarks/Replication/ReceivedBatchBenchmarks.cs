@@ -6,6 +6,7 @@ using BenchmarkDotNet.Attributes;
 using TessarySys.BinarySerialization;
 using TessarySys.Client;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 
 namespace Tessary.Benchmarks.Replication
 {
