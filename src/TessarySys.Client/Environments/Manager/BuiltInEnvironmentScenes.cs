@@ -61,6 +61,23 @@ namespace TessarySys.Client
             }
         }
 
+        /// <summary>Whether the scene was opened from a package of the build.</summary>
+        public static bool IsPackaged(string sceneName) => s_opened.Value.TryGetValue(sceneName, out AssetBundle? bundle) && bundle != null;
+
+        /// <summary>A built-in package's scene names no layers: as with a creator package published without project
+        /// settings, everything in it but its hot spots is floor, so spawns and clicks find its floors.</summary>
+        public static void MarkFloors(Scene scene)
+        {
+            foreach (GameObject root in scene.GetRootGameObjects())
+            {
+                foreach (Transform t in root.GetComponentsInChildren<Transform>(true))
+                {
+                    if (t.GetComponent<TessaryTeleportHotSpot>() == null && t.gameObject.layer == AppConstants.Layers.Default)
+                        t.gameObject.layer = AppConstants.Layers.Floor;
+                }
+            }
+        }
+
         /// <summary>A wide floor with its top at y = 0, on the floor layer, so avatars stand and spawn on it; grey where
         /// it is drawn.</summary>
         private static void BuildGround(bool drawn)

@@ -14,9 +14,16 @@ namespace TessarySys.Client
     {
         private const string NO_AVATAR_TEXT = "{0}: Avatar with ID {1} does not exist in the scene";
 
-        private static readonly List<RaycastHit> s_raycastMultiHit = new List<RaycastHit>();
-        private static string? s_roomInstanceID;
-        private static DateTime s_sessionStartTime;
+        /// <summary>The utility's state for one client: several clients of one process (tests) keep theirs apart.</summary>
+        private sealed class ClientState
+        {
+            public readonly List<RaycastHit> raycastMultiHit = new List<RaycastHit>();
+            public readonly List<SpawnZone> zones = new List<SpawnZone>();
+            public string? roomInstanceID;
+            public DateTime sessionStartTime;
+        }
+
+        private static readonly ContextSlot<ClientState> s_state = new ContextSlot<ClientState>(() => new ClientState());
 
         /// <summary>Two avatars closer than this on the ground count as standing on the same spot.</summary>
         public const float OTHERS_CLEARANCE = 0.4f;
@@ -39,7 +46,6 @@ namespace TessarySys.Client
             public float radius;
         }
 
-        private static readonly List<SpawnZone> s_zones = new List<SpawnZone>();
 
         private static EnvironmentRoot? activeRoot => EnvironmentManager.instance != null ? EnvironmentManager.activeEnvironmentRoot : null;
 
@@ -156,13 +162,14 @@ namespace TessarySys.Client
                 return false;
             SceneState scene = App.state.roomSession.sharedState.scene;
             float height = scene.transforms.TryGetValue(avatarObjectID, out SceneTransformState? t) && t != null ? t.localPosition.value.y : 0f;
-            s_zones.Clear();
+            List<SpawnZone> zones = s_state.Value.zones;
+            zones.Clear();
             foreach (VREnvironmentRespawnInclusiveZone zone in root.respawnInclusiveZones)
             {
                 if (zone == null)
                     continue;
                 Vector3 at = zone.transform.position;
-                s_zones.Add(new SpawnZone
+                zones.Add(new SpawnZone
                 {
                     center = new Vector3(at.x, zone.isOverrideHeight ? zone.heightOverride : height, at.z),
                     // Never passed on: these zones do not turn the avatar.
@@ -174,7 +181,7 @@ namespace TessarySys.Client
             uint seed = Seed(avatarObjectID, isLocal);
             for (int attempt = 0; attempt < ZONE_ATTEMPTS; attempt++)
             {
-                if (!TrySpawnInCircularZone(ref result, s_zones, false, seed, others))
+                if (!TrySpawnInCircularZone(ref result, zones, false, seed, others))
                     continue;
                 if (root.InExclusiveZones(result.position))
                 {
@@ -235,14 +242,15 @@ namespace TessarySys.Client
         {
             RoomSessionState session = App.state.roomSession;
             string instance = session.roomInstanceID.value ?? string.Empty;
-            if (!string.Equals(instance, s_roomInstanceID, StringComparison.Ordinal))
+            ClientState client = s_state.Value;
+            if (!string.Equals(instance, client.roomInstanceID, StringComparison.Ordinal))
             {
-                s_roomInstanceID = instance;
-                s_sessionStartTime = DateTime.UtcNow;
+                client.roomInstanceID = instance;
+                client.sessionStartTime = DateTime.UtcNow;
             }
             long id = isLocal ? 0 : avatarObjectID.value;
             string tuple = string.Join("\u001f", App.state.userProfile.userID.value ?? string.Empty, session.roomID.value ?? string.Empty, instance,
-                s_sessionStartTime.Ticks.ToString(CultureInfo.InvariantCulture), id.ToString(CultureInfo.InvariantCulture));
+                client.sessionStartTime.Ticks.ToString(CultureInfo.InvariantCulture), id.ToString(CultureInfo.InvariantCulture));
             uint h = unchecked((uint)StableHash.Of(tuple));
             // The xorshift sequence stays at 0 from 0.
             if (h == 0)
@@ -278,11 +286,12 @@ namespace TessarySys.Client
         public static bool TryProjectWorldPositionToFloor(Vector3 p, out Vector3 q, bool strict)
         {
             var origin = new Vector3(p.x, strict ? p.y : 10000f, p.z);
-            PhysicsUtilities.RaycastAllMultiHit(s_raycastMultiHit, origin, Vector3.down, float.PositiveInfinity, AppConstants.LayerMasks.Floor);
+            List<RaycastHit> hits = s_state.Value.raycastMultiHit;
+            PhysicsUtilities.RaycastAllMultiHit(hits, origin, Vector3.down, float.PositiveInfinity, AppConstants.LayerMasks.Floor);
             bool found = false;
             float best = float.PositiveInfinity;
             q = Vector3.zero;
-            foreach (RaycastHit hit in s_raycastMultiHit)
+            foreach (RaycastHit hit in hits)
             {
                 if (Vector3.Dot(hit.normal, Vector3.up) < AppConstants.SURFACE_TELEPORT_SLOPE_THRESHOLD)
                     continue;
