@@ -18,12 +18,16 @@ namespace Tessary.Tests.Shared
             new BlockingCollection<(Action, TaskCompletionSource)>();
         private readonly Thread _thread;
         private readonly TimeSpan _timeout;
+        private readonly Func<IEngineBackend>? _backend;
         private EngineLoop? _loop;
 
         /// <param name="timeout">How long a piece of work (or the start) may take before the test gives up on
         /// this client, so a hung client fails with its name instead of hanging the run; 30 s by default.</param>
-        public ClientThread(string name, TimeSpan? timeout = null)
+        /// <param name="backend">Makes the loop's backend on the client's own thread (a window, whose drawing context
+        /// belongs to the thread that made it); none for a headless loop.</param>
+        public ClientThread(string name, TimeSpan? timeout = null, Func<IEngineBackend>? backend = null)
         {
+            _backend = backend;
             _timeout = timeout ?? TimeSpan.FromSeconds(30);
             using var ready = new ManualResetEventSlim();
             // The client's thread starts with no context from the test's own flow: its loop makes its own.
@@ -81,7 +85,7 @@ namespace Tessary.Tests.Shared
 
         private void Serve(string name, ManualResetEventSlim ready)
         {
-            _loop = new EngineLoop(name: name);
+            _loop = new EngineLoop(_backend?.Invoke(), name: name);
             ready.Set();
             try
             {

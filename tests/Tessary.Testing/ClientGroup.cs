@@ -42,7 +42,7 @@ namespace Tessary.Testing
                 for (int i = 0; i < count; i++)
                 {
                     string name = ClientName(i);
-                    var client = new TestClient(name, Path.Combine(group._root, name), group._options);
+                    var client = new TestClient(name, Path.Combine(group._root, name), group._options, i);
                     group._clients.Add(client);
                     client.Boot();
                 }

@@ -18,12 +18,13 @@ namespace Tessary.Testing
         private readonly TestClientOptions _options;
         private bool _disposed;
 
-        internal TestClient(string name, string dataDirectory, TestClientOptions options)
+        internal TestClient(string name, string dataDirectory, TestClientOptions options, int index = 0)
         {
             this.name = name;
             this.dataDirectory = dataDirectory;
             _options = options;
-            _thread = new ClientThread(name, options.callTimeout);
+            Func<int, IEngineBackend?>? backendFor = options.backendFor;
+            _thread = new ClientThread(name, options.callTimeout, backendFor == null ? null : () => backendFor(index)!);
         }
 
         public string name { get; }

@@ -25,6 +25,10 @@ namespace Tessary.Testing
         /// <summary>Runs on each client's thread after it has booted, before its first frame.</summary>
         public Action<TestClient>? afterBoot { get; init; }
 
+        /// <summary>Makes the backend of the client with the given index on its own thread (a window for one of them;
+        /// a process holds at most one); null, or null for an index, for a headless client.</summary>
+        public Func<int, KilnEngine.IEngineBackend?>? backendFor { get; init; }
+
         /// <summary>How long one frame, boot or call of a client may take before the group gives up on it, so a
         /// hung client fails the test with its name instead of hanging the run.</summary>
         public TimeSpan callTimeout { get; init; } = TimeSpan.FromSeconds(60);

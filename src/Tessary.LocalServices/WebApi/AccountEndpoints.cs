@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
@@ -101,7 +102,7 @@ namespace Tessary.LocalServices
             string skip = context.Request.Query["skipAvatarToken"].ToString();
             if (skip.Length > 0 && !string.Equals(skip, "true", StringComparison.OrdinalIgnoreCase) && !string.Equals(skip, "false", StringComparison.OrdinalIgnoreCase))
                 throw ApiException.Invalid("skipAvatarToken", "must be True or False");
-            JsonObject document = service.database.Read(connection => ProfileDocument(connection, user));
+            JsonObject document = service.database.Read(connection => ProfileDocument(connection, user, service.Origin()));
             await HttpHelpers.WriteEncipheredAsync(context, service, HttpHelpers.Serialize(document));
         }
 
@@ -272,8 +273,9 @@ namespace Tessary.LocalServices
                 ("$profile", row.profile.ToJsonString()), ("$avatar", row.avatar.ToJsonString()), ("$id", row.id));
         }
 
-        /// <summary>The whole profile document of a user.</summary>
-        internal static JsonObject ProfileDocument(SqliteConnection connection, string userID)
+        /// <summary>The whole profile document of a user. Its configuration names the built-in bodies of the avatar
+        /// stand-in as the default bodies, so one who never chose an avatar still has a body to walk with.</summary>
+        internal static JsonObject ProfileDocument(SqliteConnection connection, string userID, string origin)
         {
             UserRow row = UserRow.Find(connection, userID) ?? throw ApiException.Unauthorized();
             var followings = new JsonArray();
@@ -312,7 +314,7 @@ namespace Tessary.LocalServices
                 {
                     ["id"] = row.id,
                     ["mediahub"] = new JsonObject { ["url"] = string.Empty, ["appID"] = string.Empty },
-                    ["treatments"] = new JsonObject(),
+                    ["treatments"] = new JsonObject { ["readyPlayerMeDefaultBodies"] = string.Join("|", AvatarBodyEndpoints.Shapes.Keys.Select(shape => origin.TrimEnd('/') + AvatarBodyEndpoints.BASE_PATH + "/" + shape + ".glb")) },
                     ["featureFlags"] = new JsonObject(),
                 },
                 ["userSocialProfile"] = SocialEndpoints.SocialProfileOf(connection, row),

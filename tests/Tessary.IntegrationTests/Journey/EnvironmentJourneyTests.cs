@@ -61,7 +61,8 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => b.Invoke(() => EnvironmentManager.instance!.cameraScreenFade!.alpha) == 0f, "B's fade clears");
             Assert.Equal(a.Invoke(() => App.state.userProfile.userID.value), b.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             Assert.True(b.Invoke(() => GameObject.Find("Picture0") != null), "B shows the gallery's pictures");
-            Assert.True(Loaded(a, VREnvironment.Ochre));
+            // A loads the gallery at the same time as B, on its own thread: on a busy machine either may finish first.
+            Until(group, () => Loaded(a, VREnvironment.Ochre), "A shows the gallery too");
         }
     
         [Fact]

@@ -29,9 +29,9 @@ namespace Tessary.IntegrationTests.Journey
         /// <summary>Boots <paramref name="count"/> clients and signs each in with a new guest account of the service (an
         /// access-token sign-in, which the client remembers).</summary>
         public static ClientGroup SignedIn(LocalServicesHost host, int count, out string[] users, string? dataDirectoryRoot = null,
-            Action<TestClient>? afterBoot = null)
+            Action<TestClient>? afterBoot = null, Func<int, KilnEngine.IEngineBackend?>? backendFor = null)
         {
-            ClientGroup group = Boot(host, count, dataDirectoryRoot, afterBoot);
+            ClientGroup group = Boot(host, count, dataDirectoryRoot, afterBoot, backendFor);
             try
             {
                 users = new string[count];
@@ -53,7 +53,8 @@ namespace Tessary.IntegrationTests.Journey
 
         /// <summary>Boots <paramref name="count"/> desktop clients against <paramref name="host"/>, signed out unless
         /// they remember an account in <paramref name="dataDirectoryRoot"/>.</summary>
-        public static ClientGroup Boot(LocalServicesHost host, int count, string? dataDirectoryRoot = null, Action<TestClient>? afterBoot = null)
+        public static ClientGroup Boot(LocalServicesHost host, int count, string? dataDirectoryRoot = null, Action<TestClient>? afterBoot = null,
+            Func<int, KilnEngine.IEngineBackend?>? backendFor = null)
         {
             ClientGroup group = ClientGroup.Start(count, new TestClientOptions
             {
@@ -61,6 +62,7 @@ namespace Tessary.IntegrationTests.Journey
                 startApplication = true,
                 dataDirectoryRoot = dataDirectoryRoot,
                 afterBoot = afterBoot,
+                backendFor = backendFor,
             });
             try
             {

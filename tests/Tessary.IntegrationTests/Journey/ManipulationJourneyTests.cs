@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using KilnEngine;
 using Tessary.IntegrationTests.Startup;
 using Tessary.Testing;
@@ -37,7 +38,7 @@ namespace Tessary.IntegrationTests.Journey
             InputFeed.SetMouseButton(0, held);
         });
 
-        [Fact(Skip = "Fails since the local avatar and its orbit camera joined every session: the avatar spawned near the origin or the camera that follows it keeps the mouse off the object; to be mended with the local player")]
+        [Fact]
         public void Dragging_anothers_object_with_the_mouse_takes_it_over_and_the_other_sees_it_move()
         {
             using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
@@ -50,22 +51,28 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Shared(a) == Shared(b), "A and B agree", SYNC_FRAMES);
             int actorA = Actor(a), actorB = Actor(b);
 
-            // A hosts the space, so it may edit what B makes. A looks along +Z from the origin; B puts an object 3 m in front of it.
-            a.Invoke(() =>
-            {
-                if (Camera.main == null)
-                    new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
-                Camera.main!.transform.SetPositionAndRotation(Vector3.zero, Quaternion.identity);
-            });
+            // A hosts the space, so it may edit what B makes, and furnishes it with the hall to stand in. A's camera
+            // follows A's avatar once it is placed; B puts an object ahead of the avatar and to its left, where the
+            // avatar does not stand in the camera's way.
+            a.Invoke(() => App.ExecuteAction(new SetSessionEnvironmentAction(VREnvironment.Zircon, null, false)));
+            Until(group, () => group.clients.All(c => c.Invoke(() => EnvironmentManager.instance!.activeEnvironment == VREnvironment.Zircon
+                && !EnvironmentManager.instance.IsLoadingEnvironment() && App.state.environment.isEnvironmentLoaded.value)), "both stand in the hall");
+            Until(group, () => a.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView is { } v && v.avatarController.enabled
+                && v.avatarController.isGrounded), "A's avatar stands in the space");
+            group.StepFrames(30);
+            Vector3 avatar = a.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.position);
+            var start = new Vector3(MathF.Round(avatar.x) - 2f, 0f, MathF.Round(avatar.z) + 4f);
             SceneObjectID id = b.Invoke(() => UniqueIDGenerator.AllocateSharedObjectID(App.state.roomSession.sharedState.scene.objects));
             Set(b, s =>
             {
                 new CreateObjectAction(id, actorB, s.userProfile.userID.value, DateTime.UtcNow, VIEW, actorB, OwnershipMode.Takeover, SceneObjectFlags.SerializeWithScene)
                     .ExecuteOnScene(s.roomSession.sharedState.scene);
-                new AddTransformComponentAction(id, new Vector3(0, 0, 3), Quaternion.identity, Vector3.one, 16).ExecuteOnScene(s.roomSession.sharedState.scene);
+                new AddTransformComponentAction(id, start, Quaternion.identity, Vector3.one, 16).ExecuteOnScene(s.roomSession.sharedState.scene);
             });
-            Until(group, () => ViewPosition(a, id) == new Vector3(0, 0, 3), "A sees the object", SYNC_FRAMES);
-            Vector2 centre = a.Invoke(() => new Vector2(Screen.width / 2f, Screen.height / 2f));
+            Until(group, () => ViewPosition(a, id) == start, "A sees the object", SYNC_FRAMES);
+            // Where A sees the cube's top half on the screen.
+            Vector3 seen = a.Invoke(() => Camera.main!.WorldToScreenPoint(start + new Vector3(0f, FallbackSceneObjectView.CUBE_SIZE / 4f, 0f)));
+            Vector2 centre = new Vector2(seen.x, seen.y);
             Mouse(a, centre, false);
             Until(group, () => a.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v)
                 && v!.GetComponent<TessaryManipulationHandler>()!.allowCarry
@@ -81,12 +88,12 @@ namespace Tessary.IntegrationTests.Journey
                 group.StepFrame();
             }
             Until(group, () => Owner(b, id) == actorA, "B sees A own the object", SYNC_FRAMES);
-            Until(group, () => StatePosition(b, id).x > 0.5f, "the drag reaches B's state", SYNC_FRAMES);
+            Until(group, () => StatePosition(b, id).x - start.x > 0.5f, "the drag reaches B's state", SYNC_FRAMES);
             Mouse(a, centre + new Vector2(150, 0), false);
             group.StepFrames(30);
             Vector3 final = StatePosition(a, id);
             Until(group, () => StatePosition(b, id) == final && ViewPosition(b, id) == final, "B's view stands where A let go", SYNC_FRAMES);
-            Assert.True(final.x > 0.5f && Math.Abs(final.y) < 0.01f, "moved right: " + final);
+            Assert.True(final.x - start.x > 0.5f && Math.Abs(final.y - start.y) < 0.01f, "moved right: " + start + " to " + final);
             // The rotation's last small change may stay behind on B (see the issue note), so it is compared loosely.
             Quaternion ra = a.Invoke(() => App.state.roomSession.sharedState.scene.transforms[id].localRotation.value);
             Quaternion rb = b.Invoke(() => App.state.roomSession.sharedState.scene.transforms[id].localRotation.value);

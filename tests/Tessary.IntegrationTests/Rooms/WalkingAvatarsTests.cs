@@ -12,7 +12,8 @@ using Xunit;
 namespace Tessary.IntegrationTests.Rooms
 {
     /// <summary>Two whole clients in one space over the local relay: one walks its avatar with the keys and jumps,
-    /// and the other's copy follows it to where it stopped; one who joins later sees it there too.</summary>
+    /// and the other's copy follows it to where it stopped; one who joins later sees it there too. The space's
+    /// environment ships no scene with this client, so they walk on its plain ground.</summary>
     [Collection(LocalServicesCollection.NAME)]
     public sealed class WalkingAvatarsTests
     {
@@ -34,19 +35,10 @@ namespace Tessary.IntegrationTests.Rooms
             Assert.True(answer.IsSuccessStatusCode, "avatar stored: " + answer.StatusCode);
         }
 
-        // The room's floor, which no environment provides here.
-        private static void AddFloor()
-        {
-            var floor = new GameObject("TestFloor") { layer = AppConstants.Layers.Floor };
-            floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
-            floor.transform.position = new Vector3(0f, -0.5f, 0f);
-            Physics.SyncTransforms();
-        }
-
         private static SessionAvatarView? View(SceneObjectID id) =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view != null ? view.GetComponent<SessionAvatarView>() : null;
 
-        [Fact(Skip = "The late joiner's copy of the walker stands 20 m below the walker since environments load in every session; to be mended with the local player")]
+        [Fact]
         public void A_walk_and_a_jump_reach_the_other_client_and_its_copy_stops_where_the_walker_stopped()
         {
             (string _, string tokenA) = _services.NewGuest("Walker Wu");
@@ -64,9 +56,6 @@ namespace Tessary.IntegrationTests.Rooms
             group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
                 && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
                 && c.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "all boot");
-            a.Invoke(AddFloor);
-            b.Invoke(AddFloor);
-            c.Invoke(AddFloor);
             c.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenC, false, null)));
             a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
             b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
@@ -79,9 +68,6 @@ namespace Tessary.IntegrationTests.Rooms
             string space = a.Invoke(() => App.state.roomSession.roomID.value);
             b.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
             group.StepUntil(() => Joined(b), FRAMES, "B joins A");
-            // The space's environment replaced the scene the floors were made in: each lays its floor again.
-            a.Invoke(AddFloor);
-            b.Invoke(AddFloor);
 
             SceneObjectID walker = a.Invoke(() => App.state.roomSession.localActorAvatar.sceneObjectID.value);
             bool Ready(TestClient c) => c.Invoke(() => View(walker) is { } v && v.bodyView.isSetupComplete && v.avatarController.isSetup
@@ -124,7 +110,6 @@ namespace Tessary.IntegrationTests.Rooms
             group.StepUntil(() => c.Invoke(() => App.state.isLoggedIn.value), FRAMES, "C signs in");
             c.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
             group.StepUntil(() => Joined(c), FRAMES, "C joins later");
-            c.Invoke(AddFloor);
             group.StepUntil(() => Ready(c), FRAMES, "C shows the walker");
             group.StepFrames(120);
             Vector3 late = c.Invoke(() => View(walker)!.position);

@@ -184,5 +184,25 @@ namespace TessarySys.Client.Tests.Environments
             Settle();
             Assert.EndsWith("(" + expected + ")", GameObject.Find("WallNorth")!.GetComponent<MeshRenderer>()!.sharedMaterial!.name);
         }
+    
+        /// <summary>An environment the build ships no scene for is a plain ground at y = 0 to stand on, drawn unless it is
+        /// "no environment".</summary>
+        [Theory]
+        [InlineData(VREnvironment.Cobalt, true)]
+        [InlineData(VREnvironment.Heather, true)]
+        [InlineData(VREnvironment.None, false)]
+        public void An_environment_without_a_scene_of_its_own_is_a_plain_ground(VREnvironment environment, bool drawn)
+        {
+            Set(s => s.environment.type.value = VREnvironment.Zircon);
+            Settle();
+            Set(s => s.environment.type.value = environment);
+            Settle();
+            GameObject ground = GameObject.Find(BuiltInEnvironmentScenes.GROUND_NAME)!;
+            Assert.Equal(AppConstants.Layers.Floor, ground.layer);
+            Assert.Equal(drawn, ground.GetComponentInChildren<MeshRenderer>() != null);
+            Physics.SyncTransforms();
+            Assert.True(Physics.Raycast(new Vector3(10f, 5f, -20f), Vector3.down, out RaycastHit hit, 10f, AppConstants.LayerMasks.Floor));
+            Assert.Equal(0f, hit.point.y, 3);
+        }
     }
 }

@@ -11,8 +11,20 @@ namespace TessarySys.Client
     /// </summary>
     public sealed class LocalActorMainAvatarInputMediator : Behaviour
     {
+        private sealed class Holder
+        {
+            public Func<bool>? keyboardTaken;
+        }
+
+        // One per client: several clients of one process (tests) each ask their own menu and camera.
+        private static readonly ContextSlot<Holder> s_holder = new ContextSlot<Holder>(() => new Holder());
+
         /// <summary>True while something else has the keyboard (a text field of the menu, the free camera).</summary>
-        public static Func<bool>? keyboardTaken;
+        public static Func<bool>? keyboardTaken
+        {
+            get => s_holder.Value.keyboardTaken;
+            set => s_holder.Value.keyboardTaken = value;
+        }
 
         private AvatarController? _controller;
         private bool _jumpHeld;

@@ -40,8 +40,20 @@ namespace TessarySys.Client
 
         public SceneObjectID objectID => _objectID;
 
+        private sealed class MainAvatarHolder
+        {
+            public SessionAvatarView? view;
+        }
+
+        // One per client: several clients of one process (tests) each follow their own avatar.
+        private static readonly ContextSlot<MainAvatarHolder> s_mainAvatar = new ContextSlot<MainAvatarHolder>(() => new MainAvatarHolder());
+
         /// <summary>The view of the local participant's own avatar while its mediator is set up, for the player camera.</summary>
-        public static SessionAvatarView? mainAvatarView { get; private set; }
+        public static SessionAvatarView? mainAvatarView
+        {
+            get => s_mainAvatar.Value.view;
+            private set => s_mainAvatar.Value.view = value;
+        }
 
         public bool spawnInitialized => _spawnInitialized;
 
@@ -293,7 +305,7 @@ namespace TessarySys.Client
             RoomSessionState session = App.state.roomSession;
             if (args.initialize)
                 _prevEnvironmentHash = session.currentEnvironmentHash;
-            if (!App.state.environment.isEnvironmentLoaded.value || !session.inRoomAndFullySynced.value)
+            if (!App.state.environment.isEnvironmentLoaded.value || !session.inRoomAndFullySynced.value || !SessionEnvironmentShown())
                 return;
             RespawnFlags flags = AvatarRespawnUtility.GetDefaultRespawnFlagsForCurrentSpace();
             int hash = session.currentEnvironmentHash;
@@ -309,6 +321,12 @@ namespace TessarySys.Client
             // Placed as the participant's own avatar would be, also when this serves an NPC.
             Respawn(flags, session.localActorAvatar.sceneObjectID.value);
         }
+
+        /// <summary>Whether the environment shown is the one the session names. The session counts as synced before
+        /// its environment has begun to load, while the one shown before still counts as loaded: a spawn then would
+        /// place the avatar by the wrong scene's spawn targets, and the same environment hash would keep it there.</summary>
+        public static bool SessionEnvironmentShown() =>
+            EnvironmentManager.instance is not { } manager || manager.activeEnvironment == App.state.roomSession.sharedState.settings.environment.value;
 
         // The view's respawn is done at once when the controller is ready, else it waits for it; the bookkeeping
         // is the same.

@@ -7,11 +7,20 @@ namespace TessarySys.Client
     /// <summary>
     /// The environment scenes that ship with the client: scene packages in the resources folder
     /// ("Environments/" + scene name + ".zip"), opened once per client and kept open, so their scenes stay registered.
-    /// An environment without a package of its own loads as an empty scene.
+    /// An environment this build ships no package for loads as a plain ground: without one every avatar in it would
+    /// fall for good, respawned into the same fall each time (a space made with the default environment met that).
     /// </summary>
     public static class BuiltInEnvironmentScenes
     {
         public const string RESOURCE_FOLDER = "Environments/";
+
+        /// <summary>The plain ground's object name; its top lies at y = 0.</summary>
+        public const string GROUND_NAME = "Ground";
+
+        /// <summary>The plain ground's width and depth in metres.</summary>
+        public const float GROUND_SIZE = 100f;
+
+        private const float GROUND_THICKNESS = 1f;
 
         private static readonly ContextSlot<Dictionary<string, AssetBundle?>> s_opened =
             new ContextSlot<Dictionary<string, AssetBundle?>>(() => new Dictionary<string, AssetBundle?>(System.StringComparer.Ordinal));
@@ -39,8 +48,51 @@ namespace TessarySys.Client
                 }
             }
             opened[sceneName] = bundle;
+            // A custom environment's model is its ground. "No environment" keeps showing whatever the window showed
+            // (the start-up scene): its ground is only felt, not drawn.
             if (!SceneManager.IsSceneRegistered(sceneName))
-                SceneManager.RegisterScene(sceneName, static _ => { });
+            {
+                if (sceneName == EnvironmentManager.ENVIRONMENT_SCENE_NAMES[VREnvironment.Custom])
+                    SceneManager.RegisterScene(sceneName, static _ => { });
+                else if (sceneName == EnvironmentManager.ENVIRONMENT_SCENE_NAMES[VREnvironment.None])
+                    SceneManager.RegisterScene(sceneName, static _ => BuildGround(false));
+                else
+                    SceneManager.RegisterScene(sceneName, static _ => BuildGround(true));
+            }
+        }
+
+        /// <summary>Whether the scene was opened from a package of the build.</summary>
+        public static bool IsPackaged(string sceneName) => s_opened.Value.TryGetValue(sceneName, out AssetBundle? bundle) && bundle != null;
+
+        /// <summary>A built-in package's scene names no layers: as with a creator package published without project
+        /// settings, everything in it but its hot spots is floor, so spawns and clicks find its floors.</summary>
+        public static void MarkFloors(Scene scene)
+        {
+            foreach (GameObject root in scene.GetRootGameObjects())
+            {
+                foreach (Transform t in root.GetComponentsInChildren<Transform>(true))
+                {
+                    if (t.GetComponent<TessaryTeleportHotSpot>() == null && t.gameObject.layer == AppConstants.Layers.Default)
+                        t.gameObject.layer = AppConstants.Layers.Floor;
+                }
+            }
+        }
+
+        /// <summary>A wide floor with its top at y = 0, on the floor layer, so avatars stand and spawn on it; grey where
+        /// it is drawn.</summary>
+        private static void BuildGround(bool drawn)
+        {
+            var ground = new GameObject(GROUND_NAME) { layer = AppConstants.Layers.Floor };
+            ground.transform.position = new Vector3(0f, -GROUND_THICKNESS / 2f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(GROUND_SIZE, GROUND_THICKNESS, GROUND_SIZE);
+            if (!drawn)
+                return;
+            GameObject mesh = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            mesh.name = "Mesh";
+            mesh.layer = AppConstants.Layers.Floor;
+            mesh.transform.SetParent(ground.transform, false);
+            mesh.transform.localScale = new Vector3(GROUND_SIZE, GROUND_THICKNESS, GROUND_SIZE);
+            mesh.GetComponent<MeshRenderer>()!.material.color = new Color(0.55f, 0.56f, 0.58f, 1f);
         }
     }
 }

@@ -232,7 +232,11 @@ namespace TessarySys.Client
             }
             Scene scene = SceneManager.GetSceneByName(sceneName);
             if (scene.IsValid())
+            {
                 SceneManager.SetActiveScene(scene);
+                if (BuiltInEnvironmentScenes.IsPackaged(sceneName))
+                    BuiltInEnvironmentScenes.MarkFloors(scene);
+            }
             _activeSceneName = sceneName;
         }
 

@@ -79,5 +79,21 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             SessionWorld.Run(s => s.roomSession.sharedState.settings.environment.value = environment);
             Assert.Equal(expected, AvatarRespawnUtility.GetDefaultRespawnFlagsForCurrentSpace());
         }
+    
+        /// <summary>A seat is taken by an avatar less than 0.6 m from it on the ground and within 1 m of its height.</summary>
+        [Theory]
+        [InlineData(0.59f, 0f, 0f, true)]
+        [InlineData(0.61f, 0f, 0f, false)]
+        [InlineData(0.3f, 0.3f, 1f, true)]
+        [InlineData(0f, 0f, 1.01f, false)]
+        [InlineData(0f, 0f, -0.99f, true)]
+        public void A_seat_is_occupied_by_an_avatar_standing_on_it(float dx, float dz, float dy, bool occupied)
+        {
+            var seat = new GameObject("seat").AddComponent<TessaryTeleportHotSpot>();
+            seat.transform.position = new Vector3(3f, 0.5f, -2f);
+            seat.teleportPositionOffset = new Vector3(0f, 0.1f, 0f);
+            var others = new System.Collections.Generic.List<Vector3> { new Vector3(20f, 0f, 20f), seat.Position + new Vector3(dx, dy, dz) };
+            Assert.Equal(occupied, AvatarRespawnUtility.IsOccupiedNoGC(seat, others));
+        }
     }
 }

@@ -14,15 +14,49 @@ namespace TessarySys.Client
     {
         private const string NO_AVATAR_TEXT = "{0}: Avatar with ID {1} does not exist in the scene";
 
-        private static readonly List<RaycastHit> s_raycastMultiHit = new List<RaycastHit>();
-        private static string? s_roomInstanceID;
-        private static DateTime s_sessionStartTime;
+        /// <summary>The utility's state for one client: several clients of one process (tests) keep theirs apart.</summary>
+        private sealed class ClientState
+        {
+            public readonly List<RaycastHit> raycastMultiHit = new List<RaycastHit>();
+            public readonly List<SpawnZone> zones = new List<SpawnZone>();
+            public string? roomInstanceID;
+            public DateTime sessionStartTime;
+        }
 
-        /// <summary>The flags a spawn in the current space uses. Without an environment root (none is loaded in
-        /// this client yet) everything is allowed; a custom model has no built-in respawn zones.</summary>
+        private static readonly ContextSlot<ClientState> s_state = new ContextSlot<ClientState>(() => new ClientState());
+
+        /// <summary>Two avatars closer than this on the ground count as standing on the same spot.</summary>
+        public const float OTHERS_CLEARANCE = 0.4f;
+
+        /// <summary>Tries of one zone search before it settles for the last spot it found.</summary>
+        public const int ZONE_ATTEMPTS = 5;
+
+        /// <summary>A seat is taken by an avatar standing less than this from it on the ground...</summary>
+        public const float SEAT_OCCUPIED_RADIUS = 0.6f;
+
+        /// <summary>...and within this height of it.</summary>
+        public const float SEAT_OCCUPIED_HEIGHT = 1f;
+
+        /// <summary>A circular area spawns are drawn from.</summary>
+        private struct SpawnZone
+        {
+            public Vector3 center;
+            public Quaternion orientation;
+            public Vector3 scale;
+            public float radius;
+        }
+
+
+        private static EnvironmentRoot? activeRoot => EnvironmentManager.instance != null ? EnvironmentManager.activeEnvironmentRoot : null;
+
+        /// <summary>The flags a spawn in the current space uses: everything, but the seats only where the environment
+        /// offers its hot spots as spawn points; a custom model has no built-in respawn zones.</summary>
         public static RespawnFlags GetDefaultRespawnFlagsForCurrentSpace()
         {
             RespawnFlags flags = RespawnFlags.Default;
+            EnvironmentRoot? root = activeRoot;
+            if (root != null && root.config?.useHotSpotsAsSpawnPoints != true)
+                flags &= ~RespawnFlags.UseSeats;
             if (App.state.roomSession.sharedState.settings.environment.value == VREnvironment.Custom)
                 flags &= ~RespawnFlags.UseBuiltInRespawnZones;
             return flags;
@@ -40,14 +74,166 @@ namespace TessarySys.Client
                 rotation = scene.transforms.TryGetValue(avatarObjectID, out SceneTransformState? t) ? t!.localRotation.value : Quaternion.identity,
             };
             bool isLocal = avatarObjectID == session.localActorAvatar.sceneObjectID.value;
-            // Spawn points, seats, entry points and built-in respawn zones come with the environments; where the
-            // space has none of them, each of those targets fails and the search goes on to the wall.
-            if ((flags & RespawnFlags.UseWallAsFinalFallback) != 0)
+            List<Vector3>? others = null;
+            if ((flags & RespawnFlags.EnableCollisionCheckStrategy) != 0)
+            {
+                others = new List<Vector3>();
+                foreach (SceneObjectID id in scene.avatars.Keys)
+                {
+                    if (id != avatarObjectID && scene.transforms.TryGetValue(id, out SceneTransformState? other) && other != null)
+                        others.Add(other.localPosition.value);
+                }
+            }
+            // The room's own spawn point objects and a creator package's entry points have no records in this
+            // client yet: those two targets find nothing and the search goes on.
+            if ((flags & RespawnFlags.UseSeats) != 0 && TrySpawnInSeats(ref result, isLocal, avatarObjectID, others))
+                result.success = true;
+            else if ((flags & RespawnFlags.UseBuiltInRespawnZones) != 0 && TrySpawnInBuiltInRespawnZones(ref result, isLocal, avatarObjectID, others))
+                result.success = true;
+            else if ((flags & RespawnFlags.UseWallAsFinalFallback) != 0)
             {
                 SpawnInFrontOfWall(ref result, isLocal, avatarObjectID);
                 result.success = true;
             }
             return result;
+        }
+
+        /// <summary>A seat of the environment: the first when this is the only avatar; with the collision check the
+        /// first free one from a seeded start; else the one whose index is this avatar's place among all avatars' ids.</summary>
+        private static bool TrySpawnInSeats(ref SpawnResult result, bool isLocal, SceneObjectID avatarObjectID, List<Vector3>? others)
+        {
+            TessaryTeleportHotSpot[]? seats = activeRoot?.teleportHotSpots;
+            if (seats == null || seats.Length == 0)
+                return false;
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            TessaryTeleportHotSpot? seat = null;
+            if (scene.avatars.Count == 1 && scene.avatars.ContainsKey(avatarObjectID))
+                seat = seats[0];
+            else if (others != null)
+            {
+                int n = seats.Length;
+                int start = (int)(((ulong)Seed(avatarObjectID, isLocal) * (ulong)n) >> 32);
+                for (int i = 0; i < n && seat == null; i++)
+                {
+                    TessaryTeleportHotSpot candidate = seats[(start + i) % n];
+                    if (candidate != null && !IsOccupiedNoGC(candidate, others))
+                        seat = candidate;
+                }
+            }
+            else
+            {
+                var ids = new List<long>();
+                foreach (SceneObjectID id in scene.avatars.Keys)
+                    ids.Add(id.value);
+                ids.Sort();
+                int index = ids.IndexOf(avatarObjectID.value);
+                if (index >= 0 && ids.Count <= seats.Length)
+                    seat = seats[index];
+            }
+            if (seat == null)
+                return false;
+            result.position = seat.Position;
+            if (seat.overrideOrientation)
+                result.rotation = seat.transform.rotation;
+            result.sitAtTarget = true;
+            return true;
+        }
+
+        /// <summary>Whether one of the positions stands on the seat: less than 0.6 m from it on the ground and within
+        /// 1 m of its height.</summary>
+        public static bool IsOccupiedNoGC(TessaryTeleportHotSpot seat, List<Vector3> others)
+        {
+            Vector3 p = seat.Position;
+            foreach (Vector3 o in others)
+            {
+                float dx = o.x - p.x, dz = o.z - p.z;
+                if (dx * dx + dz * dz < SEAT_OCCUPIED_RADIUS * SEAT_OCCUPIED_RADIUS && MathF.Abs(o.y - p.y) <= SEAT_OCCUPIED_HEIGHT)
+                    return true;
+            }
+            return false;
+        }
+
+        /// <summary>A spot in one of the environment's inclusive respawn zones (at the zone's height, or the avatar's),
+        /// outside its exclusive zones, facing the main surface.</summary>
+        private static bool TrySpawnInBuiltInRespawnZones(ref SpawnResult result, bool isLocal, SceneObjectID avatarObjectID, List<Vector3>? others)
+        {
+            EnvironmentRoot? root = activeRoot;
+            if (root?.config == null || root.respawnInclusiveZones == null || root.respawnInclusiveZones.Length == 0)
+                return false;
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            float height = scene.transforms.TryGetValue(avatarObjectID, out SceneTransformState? t) && t != null ? t.localPosition.value.y : 0f;
+            List<SpawnZone> zones = s_state.Value.zones;
+            zones.Clear();
+            foreach (VREnvironmentRespawnInclusiveZone zone in root.respawnInclusiveZones)
+            {
+                if (zone == null)
+                    continue;
+                Vector3 at = zone.transform.position;
+                zones.Add(new SpawnZone
+                {
+                    center = new Vector3(at.x, zone.isOverrideHeight ? zone.heightOverride : height, at.z),
+                    // Never passed on: these zones do not turn the avatar.
+                    orientation = default,
+                    scale = zone.transform.localScale,
+                    radius = zone.radius,
+                });
+            }
+            uint seed = Seed(avatarObjectID, isLocal);
+            for (int attempt = 0; attempt < ZONE_ATTEMPTS; attempt++)
+            {
+                if (!TrySpawnInCircularZone(ref result, zones, false, seed, others))
+                    continue;
+                if (root.InExclusiveZones(result.position))
+                {
+                    seed = NextCandidateSeed(seed);
+                    continue;
+                }
+                Vector3 towards = root.config.mainSurfaceBounds.center - result.position;
+                towards.y = 0f;
+                if (towards.sqrMagnitude > 1e-6f)
+                    result.rotation = Quaternion.LookRotation(towards, Vector3.up);
+                return true;
+            }
+            return false;
+        }
+
+        /// <summary>Up to five seeded spots in the zones, the first clear of the others winning; without one clear the
+        /// last that lay on a floor stands.</summary>
+        private static bool TrySpawnInCircularZone(ref SpawnResult result, List<SpawnZone> zones, bool inheritOrientation, uint seed, List<Vector3>? others)
+        {
+            if (zones.Count == 0)
+                return false;
+            bool projected = false;
+            uint r = seed;
+            for (int attempt = 0; attempt < ZONE_ATTEMPTS; attempt++, r = NextCandidateSeed(r))
+            {
+                SpawnZone zone = zones[(int)(((ulong)r * (ulong)zones.Count) >> 32)];
+                Vector2 uv = new XorShift32(XorShift32.Advance(r)).NextInsideUnitCircle();
+                var candidate = new Vector3(zone.center.x + zone.scale.x * zone.radius * (uv.x - 0.5f), zone.center.y,
+                    zone.center.z + zone.scale.z * zone.radius * (uv.y - 0.5f));
+                if (!TryProjectWorldPositionToFloor(candidate, out Vector3 q, false))
+                    continue;
+                projected = true;
+                result.position = q;
+                if (inheritOrientation)
+                    result.rotation = zone.orientation;
+                if (others == null || !AnyWithin(others, q, OTHERS_CLEARANCE))
+                    return true;
+            }
+            return projected;
+        }
+
+        // Each retry draws from a state two steps on, so the five attempts give five candidates.
+        private static uint NextCandidateSeed(uint r) => XorShift32.Advance(XorShift32.Advance(r));
+
+        private static bool AnyWithin(List<Vector3> positions, Vector3 p, float distance)
+        {
+            foreach (Vector3 o in positions)
+            {
+                if (Vector3.Distance(o, p) <= distance)
+                    return true;
+            }
+            return false;
         }
 
         /// <summary>The spawn generator's state for an avatar; the local user's own avatar uses id 0, so its spot
@@ -56,14 +242,15 @@ namespace TessarySys.Client
         {
             RoomSessionState session = App.state.roomSession;
             string instance = session.roomInstanceID.value ?? string.Empty;
-            if (!string.Equals(instance, s_roomInstanceID, StringComparison.Ordinal))
+            ClientState client = s_state.Value;
+            if (!string.Equals(instance, client.roomInstanceID, StringComparison.Ordinal))
             {
-                s_roomInstanceID = instance;
-                s_sessionStartTime = DateTime.UtcNow;
+                client.roomInstanceID = instance;
+                client.sessionStartTime = DateTime.UtcNow;
             }
             long id = isLocal ? 0 : avatarObjectID.value;
             string tuple = string.Join("\u001f", App.state.userProfile.userID.value ?? string.Empty, session.roomID.value ?? string.Empty, instance,
-                s_sessionStartTime.Ticks.ToString(CultureInfo.InvariantCulture), id.ToString(CultureInfo.InvariantCulture));
+                client.sessionStartTime.Ticks.ToString(CultureInfo.InvariantCulture), id.ToString(CultureInfo.InvariantCulture));
             uint h = unchecked((uint)StableHash.Of(tuple));
             // The xorshift sequence stays at 0 from 0.
             if (h == 0)
@@ -99,11 +286,12 @@ namespace TessarySys.Client
         public static bool TryProjectWorldPositionToFloor(Vector3 p, out Vector3 q, bool strict)
         {
             var origin = new Vector3(p.x, strict ? p.y : 10000f, p.z);
-            PhysicsUtilities.RaycastAllMultiHit(s_raycastMultiHit, origin, Vector3.down, float.PositiveInfinity, AppConstants.LayerMasks.Floor);
+            List<RaycastHit> hits = s_state.Value.raycastMultiHit;
+            PhysicsUtilities.RaycastAllMultiHit(hits, origin, Vector3.down, float.PositiveInfinity, AppConstants.LayerMasks.Floor);
             bool found = false;
             float best = float.PositiveInfinity;
             q = Vector3.zero;
-            foreach (RaycastHit hit in s_raycastMultiHit)
+            foreach (RaycastHit hit in hits)
             {
                 if (Vector3.Dot(hit.normal, Vector3.up) < AppConstants.SURFACE_TELEPORT_SLOPE_THRESHOLD)
                     continue;

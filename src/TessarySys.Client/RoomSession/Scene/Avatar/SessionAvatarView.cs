@@ -10,7 +10,7 @@ namespace TessarySys.Client
     /// it is and how fast it moves, respawn, and the header above its head that carries the nametag. The view owns
     /// none of the parts; the template does.
     /// </summary>
-    public sealed class SessionAvatarView : Behaviour, IPooledInstance
+    public sealed class SessionAvatarView : Behaviour, IPooledInstance, IAvatarView
     {
         public const float DEFAULT_AVATAR_CHEST_LEVEL = 1.5f;
         public const string RESPAWN_COMMAND_ID = "RespawnAvatarAfterControllerReady";

@@ -1,0 +1,159 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
+using KilnEngine;
+using KilnEngine.Raylib;
+using Tessary.LocalServices;
+using Tessary.Testing;
+using TessarySys.Client;
+using Xunit;
+using Xunit.Abstractions;
+using static Tessary.IntegrationTests.Journey.Journey;
+using static Tessary.IntegrationTests.Journey.WorldJourney;
+
+namespace Tessary.IntegrationTests.Journey
+{
+    /// <summary>
+    /// Fifty participants in the seeded hall, each walking its avatar in a square (the movement sampled and sent at
+    /// the avatar's own rates) for 30 s of stepped time paced to the wall clock; the first client draws in a window.
+    /// Prints the bytes per second of each client (received, and sent and received), the relay's processor time, the
+    /// frame time of one headless client and of the windowed one with every avatar drawn, and checks that every copy
+    /// ends where its owner stopped. It runs for minutes, so only when asked (see <see cref="LoadFactAttribute"/>).
+    /// </summary>
+    [Collection("Engine")]
+    public sealed class AvatarLoadTests : IAsyncLifetime
+    {
+        private const int PARTICIPANTS = 50;
+        private const int FRAME_RATE = 60;
+        private const int SECONDS = 30;
+        private const int JOIN_WAVE = 10;
+        // Each side of the square takes this many frames.
+        private const int LEG_FRAMES = 90;
+        private const float COPY_TOLERANCE = 0.05f;
+
+        private static readonly KeyCode[] s_legs = { KeyCode.W, KeyCode.D, KeyCode.S, KeyCode.A };
+
+        private readonly ITestOutputHelper _output;
+        private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-avatar-load-" + Guid.NewGuid().ToString("N"));
+        private LocalServicesHost _host = null!;
+
+        public AvatarLoadTests(ITestOutputHelper output) => _output = output;
+
+        public async Task InitializeAsync() => _host = await LocalServicesHost.StartAsync(_root,
+            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
+
+        public async Task DisposeAsync()
+        {
+            await _host.StopAsync();
+            try
+            {
+                Directory.Delete(_root, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        private static (long received, long all) Bytes(TestClient client) => client.Invoke(() =>
+            (RoomConnection.client.bytesReceived, RoomConnection.client.bytesSent + RoomConnection.client.bytesReceived));
+
+        private static string Figures(List<double> times)
+        {
+            if (times.Count == 0)
+                return "no frames timed";
+            times.Sort();
+            return FormattableString.Invariant($"median {times[times.Count / 2]:F2} ms, 95th {times[(int)(times.Count * 0.95)]:F2} ms, max {times[^1]:F2} ms");
+        }
+
+        [LoadFact]
+        public void Fifty_walking_avatars_for_30_seconds()
+        {
+            using WindowDisplay display = WindowDisplay.Enter("avatar-load");
+            using ClientGroup group = SignedIn(_host, PARTICIPANTS, out _, backendFor: WorldWindowTests.WindowForFirst(_ => { }));
+            string hall = SeededSpace(group, group[0], HALL);
+            for (int start = 0; start < PARTICIPANTS; start += JOIN_WAVE)
+            {
+                TestClient[] wave = group.clients.Skip(start).Take(JOIN_WAVE).ToArray();
+                foreach (TestClient client in wave)
+                    Join(client, hall);
+                Until(group, () => wave.All(c => Joined(c) && InEnvironment(c, VREnvironment.Zircon)), "participants " + (start + 1) + " to " + (start + wave.Length) + " join", 6000);
+            }
+            Until(group, () => group.clients.All(c => Actors(c).Length == PARTICIPANTS), "every client sees everyone", 6000);
+            SceneObjectID[] avatars = group.clients.Select(OwnAvatar).ToArray();
+            TestClient windowed = group[0], headless = group[1];
+            Until(group, () => avatars.All(id => AvatarReady(windowed, id)), "the windowed client draws every avatar", 6000);
+
+            (long received, long all)[] before = group.clients.Select(Bytes).ToArray();
+            TimeSpan relayBefore = _host.relay.busyTime;
+            var headlessTimes = new List<double>();
+            var windowedTimes = new List<double>();
+            var timing = new FrameTiming[1];
+            int frames = SECONDS * FRAME_RATE;
+            var clock = Stopwatch.StartNew();
+            for (int frame = 0; frame < frames; frame++)
+            {
+                if (frame % LEG_FRAMES == 0)
+                {
+                    // Everyone walks the same square, each starting on another side.
+                    for (int i = 0; i < PARTICIPANTS; i++)
+                    {
+                        KeyCode now = s_legs[(frame / LEG_FRAMES + i) % s_legs.Length];
+                        group[i].Invoke(() =>
+                        {
+                            foreach (KeyCode key in s_legs)
+                                InputFeed.SetKey(key, key == now);
+                        });
+                    }
+                }
+                headless.Invoke(FrameTimingManager.CaptureFrameTimings);
+                windowed.Invoke(FrameTimingManager.CaptureFrameTimings);
+                group.StepFrame();
+                if (headless.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
+                    headlessTimes.Add(timing[0].cpuFrameTime);
+                if (windowed.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
+                    windowedTimes.Add(timing[0].cpuFrameTime);
+                // Paced to the wall clock, so the rates are rates of real time when the machine keeps up.
+                TimeSpan due = TimeSpan.FromSeconds((frame + 1) / (double)FRAME_RATE);
+                if (clock.Elapsed < due)
+                    Thread.Sleep(due - clock.Elapsed);
+            }
+            double seconds = clock.Elapsed.TotalSeconds;
+            (long received, long all)[] after = group.clients.Select(Bytes).ToArray();
+            double[] receivedPerSecond = after.Select((b, i) => (b.received - before[i].received) / seconds).ToArray();
+            double[] allPerSecond = after.Select((b, i) => (b.all - before[i].all) / seconds).ToArray();
+            double relaySeconds = (_host.relay.busyTime - relayBefore).TotalSeconds;
+
+            _output.WriteLine(FormattableString.Invariant($"{PARTICIPANTS} walking avatars for {frames} frames in {seconds:F1} s of wall time"));
+            _output.WriteLine(FormattableString.Invariant($"bytes/s received per client: mean {receivedPerSecond.Average():F0}, min {receivedPerSecond.Min():F0}, max {receivedPerSecond.Max():F0}"));
+            _output.WriteLine(FormattableString.Invariant($"bytes/s per client (sent + received): mean {allPerSecond.Average():F0}, min {allPerSecond.Min():F0}, max {allPerSecond.Max():F0}"));
+            _output.WriteLine(FormattableString.Invariant($"relay: {relaySeconds:F2} s of processor time, {100 * relaySeconds / seconds:F1} % of one core"));
+            _output.WriteLine("headless client frame time: " + Figures(headlessTimes));
+            _output.WriteLine("windowed client frame time, " + PARTICIPANTS + " avatars drawn: " + Figures(windowedTimes));
+
+            // Everyone stops; every copy on the headless client ends where its owner stands.
+            foreach (TestClient client in group.clients)
+                client.Invoke(() =>
+                {
+                    foreach (KeyCode key in s_legs)
+                        InputFeed.SetKey(key, false);
+                });
+            Until(group, () => group.clients.Select((c, i) => Standing(c, avatars[i])).All(s => s), "everyone stops", 3000);
+            group.StepFrames(180);
+            double worst = 0;
+            for (int i = 0; i < PARTICIPANTS; i++)
+            {
+                if (group[i] == headless)
+                    continue;
+                Vector3 owner = AvatarPosition(group[i], avatars[i]), copy = AvatarPosition(headless, avatars[i]);
+                worst = Math.Max(worst, Vector3.Distance(owner, copy));
+                // The owner's last small step can stay unsent below its sampling threshold: a few centimetres.
+                Assert.True(Vector3.Distance(owner, copy) <= COPY_TOLERANCE, group[i].name + " stands at " + owner + ", its copy at " + copy);
+            }
+            _output.WriteLine(FormattableString.Invariant($"largest distance of a copy from its owner after the stop: {worst:F3} m"));
+        }
+    }
+}

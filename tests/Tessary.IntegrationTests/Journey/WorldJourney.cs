@@ -1,0 +1,154 @@
+using System;
+using System.Linq;
+using KilnEngine;
+using Tessary.Testing;
+using TessarySys.Client;
+using TessarySys.Platform.Promises;
+using TessarySys.Platform.XRKit;
+using static Tessary.IntegrationTests.Journey.Journey;
+
+namespace Tessary.IntegrationTests.Journey
+{
+    /// <summary>Steps of the world journey: a seeded space joined, avatars placed and walked, content found through
+    /// the search stand-ins, spawned and dragged with the mouse.</summary>
+    internal static class WorldJourney
+    {
+        public const string HALL = "Welcome Hall";
+        public const int SYNC_FRAMES = 900;
+        public const int LOAD_FRAMES = 6000;
+
+        /// <summary>The id of a seeded space, from the client's list of featured and new spaces.</summary>
+        public static string SeededSpace(ClientGroup group, TestClient client, string name)
+        {
+            client.Invoke(() => App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null)));
+            Until(group, () => client.Invoke(() => App.state.rooms.Values.Any(r => r.name.value == name)), client.name + " lists " + name);
+            return client.Invoke(() => App.state.rooms.Values.First(r => r.name.value == name).id.value);
+        }
+
+        /// <summary>The client stands in the environment, its scene loaded and its fade cleared.</summary>
+        public static bool InEnvironment(TestClient client, VREnvironment environment) => client.Invoke(() =>
+            EnvironmentManager.instance!.activeEnvironment == environment && !EnvironmentManager.instance.IsLoadingEnvironment()
+            && App.state.environment.isEnvironmentLoaded.value && EnvironmentManager.instance.cameraScreenFade!.alpha == 0f);
+
+        public static SceneObjectID OwnAvatar(TestClient client) => client.Invoke(() => App.state.roomSession.localActorAvatar.sceneObjectID.value);
+
+        // On the client's own thread.
+        public static SessionAvatarView? AvatarView(SceneObjectID id) =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view != null ? view.GetComponent<SessionAvatarView>() : null;
+
+        /// <summary>The avatar stands placed and shown on this client: its body set up, its controller running, placed by its owner.</summary>
+        public static bool AvatarReady(TestClient client, SceneObjectID id) => client.Invoke(() => AvatarView(id) is { } v && v.bodyView.isSetupComplete
+            && v.avatarController.isSetup && v.avatarController.enabled
+            && App.state.roomSession.sharedState.scene.avatars.TryGetValue(id, out AvatarState? s) && s!.spawnInitialized.value);
+
+        public static Vector3 AvatarPosition(TestClient client, SceneObjectID id) => client.Invoke(() => AvatarView(id)!.position);
+
+        public static Quaternion AvatarRotation(TestClient client, SceneObjectID id) => client.Invoke(() => AvatarView(id)!.transform.rotation);
+
+        public static bool Standing(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            AvatarView(id) is { } v && v.avatarController.isGrounded && v.velocity.sqrMagnitude < 1e-4f);
+
+        /// <summary>Holds keys for some frames of the group, then lets them go.</summary>
+        public static void Hold(ClientGroup group, TestClient client, int frames, params KeyCode[] keys)
+        {
+            client.Invoke(() =>
+            {
+                foreach (KeyCode key in keys)
+                    InputFeed.SetKey(key, true);
+            });
+            group.StepFrames(frames);
+            client.Invoke(() =>
+            {
+                foreach (KeyCode key in keys)
+                    InputFeed.SetKey(key, false);
+            });
+        }
+
+        /// <summary>The status of the object's picture or model view; none while it has neither.</summary>
+        public static ViewStatus? ContentStatus(TestClient client, SceneObjectID id) => client.Invoke(() =>
+        {
+            if (!SceneViewManager.TryGetView(id, out GameObject? view) || !view)
+                return (ViewStatus?)null;
+            if (view!.GetComponentInChildren<ImageView>() is { } image)
+                return image.viewStatus;
+            return view.GetComponentInChildren<ModelView>() is { } model ? model.viewStatus : (ViewStatus?)null;
+        });
+
+        public static (Vector3 position, Quaternion rotation) ViewPose(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view ? (view!.transform.position, view.transform.rotation) : (new Vector3(float.NaN, 0, 0), Quaternion.identity));
+
+        public static Vector3 StatePosition(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            App.state.roomSession.sharedState.scene.transforms.TryGetValue(id, out SceneTransformState? t) && t != null ? t.localPosition.value : new Vector3(float.NaN, 0, 0));
+
+        public static int Owner(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            App.state.roomSession.sharedState.scene.objects.TryGetValue(id, out SceneObjectState? o) && o != null ? o.ownerActor.value : -1);
+
+        /// <summary>Finds a model and a picture through the search stand-ins, as the search bubble does (without the
+        /// cache), and spawns both in front of the user.</summary>
+        public static (SceneObjectID model, SceneObjectID image) SpawnFoundContent(ClientGroup group, TestClient client, string modelTerm, string imageTerm)
+        {
+            EchoARSearchLoaderCommand models = client.Invoke(() =>
+            {
+                var command = new EchoARSearchLoaderCommand(modelTerm, 5);
+                AppContentLoader.LoadWithoutCache(command);
+                return command;
+            });
+            TextLoaderCommand pictures = client.Invoke(() =>
+            {
+                TextLoaderCommand command = WebSearchUtility.GetImageSearchLoader(imageTerm, 5);
+                AppContentLoader.LoadWithoutCache(command);
+                return command;
+            });
+            Until(group, () => client.Invoke(() => models.loadPromise.state != PromiseState.Pending && pictures.loadPromise.state != PromiseState.Pending),
+                client.name + "'s searches answer", SYNC_FRAMES);
+            EchoARSearchResult hit = client.Invoke(() => models.loadedContent!.searchResultModels!.First());
+            ImageSearchResult.ImageSearchResultItem picture = client.Invoke(() => WebSearchUtility.ParseImageSearchResult(pictures.loadedContent!.text!).value!.First());
+            return (client.Invoke(() => TessaryContentUtility.SpawnSearchResultModel(hit)), client.Invoke(() => TessaryContentUtility.SpawnSearchResultImage(picture)));
+        }
+
+        /// <summary>Where the user sees the middle of an object's topmost collider on the screen (above the user's own
+        /// avatar, which the camera looks past).</summary>
+        public static Vector2 OnScreen(TestClient client, SceneObjectID id) => client.Invoke(() =>
+        {
+            SceneViewManager.TryGetView(id, out GameObject? view);
+            Collider[] colliders = view!.GetComponentsInChildren<Collider>();
+            Vector3 centre = colliders.Length > 0 ? colliders.OrderByDescending(c => c.bounds.max.y).First().bounds.center : view.transform.position;
+            Vector3 seen = Camera.main!.WorldToScreenPoint(centre);
+            return new Vector2(seen.x, seen.y);
+        });
+
+        public static void Mouse(TestClient client, Vector2 position, bool held) => client.Invoke(() =>
+        {
+            InputFeed.SetMousePosition(position);
+            InputFeed.SetMouseButton(0, held);
+        });
+
+        /// <summary>The mouse rests on the object (or a collider of its view).</summary>
+        public static bool Pointing(TestClient client, SceneObjectID id) => client.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v)
+            && XRKitInputSystem.instance.focusProvider.GetFocusedObject(GameObject.Find(XRKitSystemObject.NAME)!.GetComponent<MouseInputSource>()!.pointer) is GameObject f
+            && f.transform.IsChildOf(v!.transform));
+
+        /// <summary>Presses on the object, drags the mouse to the right in 30 steps and, unless told to hold on, lets go.</summary>
+        public static void DragRight(ClientGroup group, TestClient client, SceneObjectID id, int pixels, bool release = true)
+        {
+            Vector2 start = OnScreen(client, id);
+            Mouse(client, start, false);
+            Until(group, () => Pointing(client, id), client.name + "'s mouse rests on the object", 60);
+            Mouse(client, start, true);
+            group.StepFrames(2);
+            for (int i = 1; i <= 30; i++)
+            {
+                Mouse(client, start + new Vector2(pixels * i / 30f, 0f), true);
+                group.StepFrame();
+            }
+            if (release)
+            {
+                Mouse(client, start + new Vector2(pixels, 0f), false);
+                group.StepFrames(2);
+            }
+        }
+
+        public static string OwnName(TestClient client) =>
+            client.Invoke(() => App.state.userProfile.socialProfile.displayName.value ?? string.Empty);
+    }
+}

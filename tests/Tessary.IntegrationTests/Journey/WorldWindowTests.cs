@@ -1,0 +1,118 @@
+using System;
+using System.IO;
+using System.Linq;
+using System.Threading.Tasks;
+using KilnEngine;
+using KilnEngine.Raylib;
+using Tessary.LocalServices;
+using Tessary.Testing;
+using TessarySys.Client;
+using Xunit;
+using Xunit.Abstractions;
+using static Tessary.IntegrationTests.Journey.Journey;
+using static Tessary.IntegrationTests.Journey.WorldJourney;
+
+namespace Tessary.IntegrationTests.Journey
+{
+    /// <summary>The world journey with one client in a real window: it meets a headless one in the seeded hall and
+    /// draws the other's avatar where it walks.</summary>
+    [Collection("Engine")]
+    public sealed class WorldWindowTests : IAsyncLifetime
+    {
+        private const int WIDTH = 640;
+        private const int HEIGHT = 360;
+
+        private readonly ITestOutputHelper _output;
+        private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-world-window-" + Guid.NewGuid().ToString("N"));
+        private LocalServicesHost _host = null!;
+
+        public WorldWindowTests(ITestOutputHelper output) => _output = output;
+
+        public async Task InitializeAsync() => _host = await LocalServicesHost.StartAsync(_root,
+            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
+
+        public async Task DisposeAsync()
+        {
+            await _host.StopAsync();
+            try
+            {
+                Directory.Delete(_root, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        /// <summary>A window for the first client of a group, made on that client's thread.</summary>
+        internal static Func<int, IEngineBackend?> WindowForFirst(Action<RaylibBackend> made, int width = WIDTH, int height = HEIGHT) => index =>
+        {
+            if (index != 0)
+                return null;
+            var window = new RaylibBackend(new WindowSettings { width = width, height = height, resizable = false, vsync = false, targetFrameRate = 0 });
+            made(window);
+            return window;
+        };
+
+        /// <summary>The share of pixels in a square around a point whose colour changed clearly between two pictures.</summary>
+        private static double Changed(Texture2D before, Texture2D after, Vector2 at, int half)
+        {
+            int changed = 0, all = 0;
+            for (int y = (int)at.y - half; y <= (int)at.y + half; y++)
+            {
+                for (int x = (int)at.x - half; x <= (int)at.x + half; x++)
+                {
+                    if (x < 0 || y < 0 || x >= WIDTH || y >= HEIGHT)
+                        continue;
+                    Color p = before.GetPixel(x, y), q = after.GetPixel(x, y);
+                    all++;
+                    if (MathF.Abs(p.r - q.r) + MathF.Abs(p.g - q.g) + MathF.Abs(p.b - q.b) > 0.15f)
+                        changed++;
+                }
+            }
+            return all == 0 ? 0 : changed / (double)all;
+        }
+
+        [Fact]
+        public void The_windowed_client_draws_the_other_users_avatar_where_it_walks_in_the_hall()
+        {
+            using WindowDisplay display = WindowDisplay.Enter("world-window");
+            RaylibBackend? window = null;
+            using ClientGroup group = SignedIn(_host, 2, out _, backendFor: WindowForFirst(w => window = w));
+            TestClient a = group[0], b = group[1];
+            string hall = SeededSpace(group, a, HALL);
+            Join(a, hall);
+            Until(group, () => Joined(a) && InEnvironment(a, VREnvironment.Zircon), "the windowed client joins the hall");
+            Join(b, hall);
+            Until(group, () => Joined(b) && InEnvironment(b, VREnvironment.Zircon) && Actors(a).Length == 2, "the headless one joins it");
+            SceneObjectID avatarA = OwnAvatar(a), avatarB = OwnAvatar(b);
+            Until(group, () => AvatarReady(a, avatarA) && AvatarReady(a, avatarB) && AvatarReady(b, avatarB), "both avatars stand placed", SYNC_FRAMES);
+
+            // B walks ahead into the windowed client's view, then to the side.
+            Hold(group, b, 80, KeyCode.W);
+            Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops ahead", SYNC_FRAMES);
+            group.StepFrames(60);
+            Vector3 seenAt = a.Invoke(() => Camera.main!.WorldToScreenPoint(AvatarView(avatarB)!.centeredPosition));
+            Assert.True(seenAt.z > 0f && seenAt.x > 0f && seenAt.x < WIDTH && seenAt.y > 0f && seenAt.y < HEIGHT, "B stands in A's view: " + seenAt);
+            Texture2D Shot(string name)
+            {
+                a.Invoke(() => window!.RequestScreenshot(display.ShotPath(name)));
+                group.StepFrames(2);
+                _output.WriteLine(name + ": " + display.ShotPath(name));
+                return display.Load(name);
+            }
+            Texture2D together = Shot("together");
+            Hold(group, b, 60, KeyCode.D);
+            Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops to the side", SYNC_FRAMES);
+            group.StepFrames(60);
+            Texture2D apart = Shot("apart");
+
+            // Where B stood, the picture changed (B's body left it); far from both of B's places it stays the same.
+            Vector2 there = new Vector2(seenAt.x, seenAt.y);
+            double changed = Changed(together, apart, there, 6);
+            Assert.True(changed > 0.5, "the picture changed where B stood: " + changed);
+            Assert.Equal(OwnName(b), a.Invoke(() => AvatarView(avatarB)!.nametag.nameLabel));
+            double average = together.GetPixels32().Average(p => (p.r + p.g + p.b) / 3.0);
+            Assert.True(average > 80, "the hall is lit: " + average);
+        }
+    }
+}
