@@ -75,10 +75,14 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>The signed-in user of the request; 401 for a missing, unknown or expired token.</summary>
-        public string Authenticate(HttpContext context)
+        public string Authenticate(HttpContext context) => Authenticate(context, null);
+
+        /// <summary>As <see cref="Authenticate(HttpContext)"/>, on the caller's connection: a request that reads anyway
+        /// takes one connection from the pool instead of two.</summary>
+        public string Authenticate(HttpContext context, DbConnection? connection)
         {
             (string? token, bool bearer) = TokenOf(context.Request);
-            string user = UserOfToken(token) ?? throw ApiException.Unauthorized();
+            string user = UserOfToken(token, connection) ?? throw ApiException.Unauthorized();
             if (!bearer && !HttpMethods.IsGet(context.Request.Method) && !HttpMethods.IsHead(context.Request.Method) && !HttpMethods.IsOptions(context.Request.Method))
                 RequireSameOrigin(context.Request);
             return user;
@@ -104,14 +108,15 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>The user a login token belongs to; null for a missing, unknown or expired token.</summary>
-        public string? UserOfToken(string? token)
+        public string? UserOfToken(string? token, DbConnection? connection = null)
         {
             if (string.IsNullOrEmpty(token) || token.Length > MAX_TOKEN_LENGTH)
                 return null;
             string hash = ServiceCrypto.HashToken(token);
             long now = NowMs();
-            return database.Read(connection => (string?)ServiceDatabase.Scalar(connection,
-                "SELECT user_id FROM tokens WHERE hash = @hash AND expires_at > @now", null, ("@hash", hash), ("@now", now)));
+            string? Find(DbConnection c) => (string?)ServiceDatabase.Scalar(c,
+                "SELECT user_id FROM tokens WHERE hash = @hash AND expires_at > @now", null, ("@hash", hash), ("@now", now));
+            return connection != null ? Find(connection) : database.Read(Find);
         }
 
         /// <summary>A new login token for the user, stored hashed with its expiry; expired tokens are swept on the way.</summary>

@@ -53,15 +53,16 @@ namespace Tessary.LocalServices
             routes.Post("/users/v1/spaces", UserSpaces);
         }
 
-        private static Task ListByType(HttpContext context, ServiceContext service)
-        {
-            string user = service.Authenticate(context);
-            string type = HttpHelpers.Query(context.Request, "type") ?? throw ApiException.Invalid("type", "is required");
-            if (!s_lists.TryGetValue(type, out (string title, string joins, string where, string order) list))
-                throw ApiException.Invalid("type", "is not a space list");
-            long since = service.NowMs() - (long)s_trendingWindow.TotalMilliseconds;
-            return HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
+        // The login check runs on the list's own connection (one pool rental per request), and still before the
+        // arguments are judged, as everywhere else.
+        private static Task ListByType(HttpContext context, ServiceContext service) =>
+            HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
             {
+                string user = service.Authenticate(context, connection);
+                string type = HttpHelpers.Query(context.Request, "type") ?? throw ApiException.Invalid("type", "is required");
+                if (!s_lists.TryGetValue(type, out (string title, string joins, string where, string order) list))
+                    throw ApiException.Invalid("type", "is not a space list");
+                long since = service.NowMs() - (long)s_trendingWindow.TotalMilliseconds;
                 writer.WriteStartObject();
                 writer.WriteStartArray("spaces");
                 SpaceQueries.WriteSpaceList(writer, connection, service, user, list.joins, list.where, list.order, ("@since", since));
@@ -71,7 +72,6 @@ namespace Tessary.LocalServices
                 writer.WriteEndObject();
                 return 0;
             }));
-        }
 
         private static Task Search(HttpContext context, ServiceContext service)
         {
@@ -96,14 +96,13 @@ namespace Tessary.LocalServices
             }));
         }
 
-        private static Task ListByCategory(HttpContext context, ServiceContext service)
-        {
-            string user = service.Authenticate(context);
-            string category = context.Request.RouteValues["category"] as string ?? string.Empty;
-            if (!s_categories.TryGetValue(category, out (string title, string where) list))
-                throw ApiException.NotFound("No such category.");
-            return HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
+        private static Task ListByCategory(HttpContext context, ServiceContext service) =>
+            HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
             {
+                string user = service.Authenticate(context, connection);
+                string category = context.Request.RouteValues["category"] as string ?? string.Empty;
+                if (!s_categories.TryGetValue(category, out (string title, string where) list))
+                    throw ApiException.NotFound("No such category.");
                 writer.WriteStartObject();
                 writer.WriteStartArray("results");
                 SpaceQueries.WriteSpaceList(writer, connection, service, user, string.Empty, list.where, "s.created_at DESC, s.rowid DESC");
@@ -113,7 +112,6 @@ namespace Tessary.LocalServices
                 writer.WriteEndObject();
                 return 0;
             }));
-        }
 
         /// <summary>queryType "lobby": the caller's own spaces that have a lobby type; "batch": the spaces named by
         /// roomIDs that the caller may visit, in the order asked (unknown ones left out).</summary>

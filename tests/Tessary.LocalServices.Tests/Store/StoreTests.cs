@@ -138,5 +138,42 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(new[] { "guest:10.0.0.3" },
                 second.Read(c => SpaceQueries.Strings(c, "SELECT name FROM rate_budgets WHERE name <> @id ORDER BY name", "-")).ToArray());
         }
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public void A_statement_that_failed_runs_again_with_new_values(string kind)
+        {
+            using IServiceStore store = _stores.Open(_stores.Options(kind));
+            const string INSERT = "INSERT INTO users (id, display_name, is_guest, created_at) VALUES (@id, 'Ann', 1, 0)";
+            store.Write((c, t) => ServiceDatabase.Execute(c, INSERT, t, ("@id", "u1")));
+            Assert.ThrowsAny<System.Data.Common.DbException>(() => store.Write((c, t) => ServiceDatabase.Execute(c, INSERT, t, ("@id", "u1"))));
+            for (int i = 2; i <= 20; i++)
+                store.Write((c, t) => ServiceDatabase.Execute(c, INSERT, t, ("@id", "u" + i)));
+            Assert.Equal(20L, store.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM users")));
+        }
+
+        [Fact]
+        public void On_SQLite_a_statement_runs_again_inside_its_own_open_reader()
+        {
+            using IServiceStore store = _stores.Open(_stores.Options(TestStores.SQLITE));
+            store.Write((c, t) => ServiceDatabase.Execute(c,
+                "INSERT INTO users (id, display_name, is_guest, created_at) VALUES ('a', 'A', 1, 0), ('b', 'B', 1, 0)", t));
+            const string SQL = "SELECT id FROM users WHERE id >= @id ORDER BY id";
+            var seen = new System.Collections.Generic.List<string>();
+            store.Read(c =>
+            {
+                using System.Data.Common.DbCommand outer = ServiceDatabase.Command(c, SQL, null, ("@id", "a"));
+                using System.Data.Common.DbDataReader reader = outer.ExecuteReader();
+                while (reader.Read())
+                {
+                    // The connection keeps one prepared command per text; one in use is not handed out twice.
+                    string id = reader.GetString(0);
+                    seen.Add(id + ":" + string.Join(",", SpaceQueries.Strings(c, SQL, id)));
+                }
+                return 0;
+            });
+            Assert.Equal(new[] { "a:a,b", "b:b" }, seen);
+        }
     }
 }

@@ -23,8 +23,10 @@ namespace Tessary.LocalServices
 
         public static DbCommand Command(DbConnection connection, string sql, DbTransaction? transaction = null, params (string name, object? value)[] parameters)
         {
-            DbCommand command = connection.CreateCommand();
-            command.CommandText = sql;
+            DbCommand? cached = (connection as ICommandCache)?.Take(sql);
+            DbCommand command = cached ?? connection.CreateCommand();
+            if (cached == null)
+                command.CommandText = sql;
             command.Transaction = transaction;
             foreach ((string name, object? value) in parameters)
             {

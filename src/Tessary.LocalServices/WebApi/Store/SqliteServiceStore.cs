@@ -18,9 +18,20 @@ namespace Tessary.LocalServices
         public const string FILE_NAME = "webapi.db";
 
         private readonly string _connectionString;
-        private readonly ConcurrentBag<SqliteConnection> _idle = new ConcurrentBag<SqliteConnection>();
+        private readonly ConcurrentBag<CachingSqliteConnection> _idle = new ConcurrentBag<CachingSqliteConnection>();
+        private readonly object _writeLock = new object();
         private readonly int _maxIdle = Math.Max(4, Environment.ProcessorCount * 2);
         private int _disposed;
+
+        static SqliteServiceStore()
+        {
+            // SQLite counts every allocation under one process-wide mutex unless told otherwise before its first
+            // use: with several request threads that mutex was the web API's main point of contention. Nothing here
+            // reads the counts. Ignored (SQLITE_MISUSE) when SQLite is running already.
+            SQLitePCL.Batteries_V2.Init();
+            const int SQLITE_CONFIG_MEMSTATUS = 9;
+            SQLitePCL.raw.sqlite3_config(SQLITE_CONFIG_MEMSTATUS, 0);
+        }
 
         public SqliteServiceStore(string dataDirectory)
         {
@@ -77,7 +88,7 @@ namespace Tessary.LocalServices
 
         public T Read<T>(Func<DbConnection, T> work)
         {
-            SqliteConnection connection = Take();
+            CachingSqliteConnection connection = Take();
             try
             {
                 return work(connection);
@@ -90,13 +101,19 @@ namespace Tessary.LocalServices
 
         public T Write<T>(Func<DbConnection, DbTransaction, T> work)
         {
-            SqliteConnection connection = Take();
+            CachingSqliteConnection connection = Take();
             try
             {
-                using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
-                T result = work(connection, transaction);
-                transaction.Commit();
-                return result;
+                // SQLite takes one writer at a time anyway; the writers of this process queue here instead of
+                // meeting SQLITE_BUSY, which the driver answers by sleeping and retrying. Writers of other processes
+                // on the file still meet it.
+                lock (_writeLock)
+                {
+                    using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
+                    T result = work(connection, transaction);
+                    transaction.Commit();
+                    return result;
+                }
             }
             finally
             {
@@ -112,11 +129,11 @@ namespace Tessary.LocalServices
 
         private static long Version(DbConnection connection) => ServiceDatabase.ScalarLong(connection, "PRAGMA user_version;");
 
-        private SqliteConnection Take()
+        private CachingSqliteConnection Take()
         {
-            if (_idle.TryTake(out SqliteConnection? idle))
+            if (_idle.TryTake(out CachingSqliteConnection? idle))
                 return idle;
-            var connection = new SqliteConnection(_connectionString);
+            var connection = new CachingSqliteConnection(_connectionString);
             connection.Open();
             ServiceDatabase.Execute(connection, "PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL;");
             return connection;
@@ -124,7 +141,7 @@ namespace Tessary.LocalServices
 
         // A connection whose work threw goes back too: its transaction is rolled back by then and SQLite holds no
         // state of it. One the pool has no room for is closed, and so is every one once the store is disposed.
-        private void Return(SqliteConnection connection)
+        private void Return(CachingSqliteConnection connection)
         {
             if (connection.State != System.Data.ConnectionState.Open || _idle.Count >= _maxIdle)
             {
@@ -138,7 +155,7 @@ namespace Tessary.LocalServices
 
         private void Drain()
         {
-            while (_idle.TryTake(out SqliteConnection? connection))
+            while (_idle.TryTake(out CachingSqliteConnection? connection))
                 connection.Dispose();
         }
     }
