@@ -72,14 +72,18 @@ namespace Tessary.LocalServices
             using var connection = new SqliteConnection(_connectionString);
             connection.Open();
             ServiceDatabase.Execute(connection, "PRAGMA journal_mode=WAL;");
-            long version = Version(connection);
-            if (version > StoreMigrations.version)
-                throw new InvalidOperationException("The database " + path + " has schema version " + version + ", newer than this service's " + StoreMigrations.version + ".");
-            for (long next = version; next < StoreMigrations.version; next++)
+            while (true)
             {
+                // The version is read inside the write transaction: a process that migrated meanwhile is seen, and
+                // each step runs once however many processes start together.
                 using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
-                ServiceDatabase.Execute(connection, StoreMigrations.sqlite[next], transaction);
-                ServiceDatabase.Execute(connection, "PRAGMA user_version=" + (next + 1) + ";", transaction);
+                long version = ServiceDatabase.ScalarLong(connection, "PRAGMA user_version;", transaction);
+                if (version > StoreMigrations.version)
+                    throw new InvalidOperationException("The database " + path + " has schema version " + version + ", newer than this service's " + StoreMigrations.version + ".");
+                if (version == StoreMigrations.version)
+                    return;
+                ServiceDatabase.Execute(connection, StoreMigrations.sqlite[version], transaction);
+                ServiceDatabase.Execute(connection, "PRAGMA user_version=" + (version + 1) + ";", transaction);
                 transaction.Commit();
             }
         }
