@@ -171,7 +171,9 @@ namespace Tessary.Tests.Shared
         private void StopWhenThisProcessEnds()
         {
             const string SCRIPT = "exec >/dev/null 2>&1 </dev/null; while kill -0 \"$1\"; do sleep 1; done; "
-                + "if [ -n \"$5\" ]; then runuser -u \"$5\" -- \"$2\" -D \"$3\" -m immediate -w stop; else \"$2\" -D \"$3\" -m immediate -w stop; fi; rm -rf \"$4\"";
+                + "if [ -n \"$5\" ]; then runuser -u \"$5\" -- \"$2\" -D \"$3\" -m immediate -w stop; else \"$2\" -D \"$3\" -m immediate -w stop; fi; "
+                // The server's last processes may still be writing as it stops: try the removal a few times.
+                + "for i in 1 2 3 4 5; do rm -rf \"$4\"; [ -e \"$4\" ] || break; sleep 1; done";
             var start = new ProcessStartInfo { FileName = "setsid", UseShellExecute = false };
             foreach (string argument in new[] { "sh", "-c", SCRIPT, "sh", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 Path.Combine(_bin, "pg_ctl"), Path.Combine(_folder, "data"), _folder, _runAs ?? string.Empty })
