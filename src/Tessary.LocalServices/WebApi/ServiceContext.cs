@@ -3,7 +3,7 @@ using System.Globalization;
 using System.IO;
 using System.Threading;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -14,17 +14,18 @@ namespace Tessary.LocalServices
         public const string COOKIE_NAME = "tapi_token";
         private const int MAX_TOKEN_LENGTH = 128;
 
-        public ServiceContext(ServiceDatabase database, ServiceKeys keys, WebApiServiceOptions options)
+        public ServiceContext(IServiceStore database, ServiceKeys keys, WebApiServiceOptions options)
         {
             this.database = database;
+            signatureNonces = new NonceRegistry(database);
             this.keys = keys;
             this.options = options;
         }
 
-        public ServiceDatabase database { get; }
+        public IServiceStore database { get; }
 
         /// <summary>Nonces of the signed saves accepted lately.</summary>
-        public NonceRegistry signatureNonces { get; } = new NonceRegistry();
+        public NonceRegistry signatureNonces { get; }
 
         public ServiceKeys keys { get; }
 
@@ -43,15 +44,15 @@ namespace Tessary.LocalServices
         public DateTimeOffset Now() => options.timeProvider.GetUtcNow();
 
         /// <summary>Whether the user is a guest account of the local sign-in.</summary>
-        public static bool IsGuest(SqliteConnection connection, SqliteTransaction? transaction, string user) =>
-            ServiceDatabase.Scalar(connection, "SELECT is_guest FROM users WHERE id = $user", transaction, ("$user", user)) is long guest && guest != 0;
+        public static bool IsGuest(DbConnection connection, DbTransaction? transaction, string user) =>
+            ServiceDatabase.ScalarLong(connection, "SELECT is_guest FROM users WHERE id = @user", transaction, ("@user", user)) != 0;
 
         /// <summary>The most spaces the user may own: guests, free and made without checks, get fewer.</summary>
-        public int SpaceLimitOf(SqliteConnection connection, SqliteTransaction? transaction, string user) =>
+        public int SpaceLimitOf(DbConnection connection, DbTransaction? transaction, string user) =>
             IsGuest(connection, transaction, user) ? Math.Min(options.guestMaxSpaces, options.maxSpacesPerUser) : options.maxSpacesPerUser;
 
         /// <summary>The bytes of files the user may hold.</summary>
-        public long StorageLimitOf(SqliteConnection connection, SqliteTransaction? transaction, string user) =>
+        public long StorageLimitOf(DbConnection connection, DbTransaction? transaction, string user) =>
             IsGuest(connection, transaction, user) ? Math.Min(options.guestUploadStorageLimitBytes, options.uploadStorageLimitBytes) : options.uploadStorageLimitBytes;
 
         public long NowMs() => Now().ToUnixTimeMilliseconds();
@@ -76,36 +77,24 @@ namespace Tessary.LocalServices
             return (null, false);
         }
 
-        // Guest sign-ins per network address: tokens left and when they were counted. Kept in the process: a service
-        // of several processes limits each address per process.
-        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (double tokens, long atMs)> _guestBudgets =
-            new System.Collections.Concurrent.ConcurrentDictionary<string, (double, long)>(StringComparer.Ordinal);
-
-        /// <summary>Takes one guest sign-in from the address's budget; 429 when it has none left.</summary>
-        public void TakeGuestSignIn(HttpContext context)
+        /// <summary>Takes one guest sign-in from the budget of the request's network address, inside the sign-in's own
+        /// write transaction; 429 when it has none left.</summary>
+        public void TakeGuestSignIn(HttpContext context, DbConnection connection, DbTransaction transaction)
         {
             string address = context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
-            long now = NowMs();
-            bool allowed = false;
-            _guestBudgets.AddOrUpdate(address, _ =>
-            {
-                allowed = true;
-                return (options.guestBurstPerAddress - 1, now);
-            }, (_, held) =>
-            {
-                double tokens = Math.Min(options.guestBurstPerAddress, held.tokens + (now - held.atMs) / 3_600_000.0 * options.guestsPerAddressPerHour);
-                allowed = tokens >= 1;
-                return (allowed ? tokens - 1 : tokens, now);
-            });
-            if (!allowed)
+            if (!RateBudgets.TryTake(connection, transaction, "guest:" + address, options.guestBurstPerAddress, options.guestsPerAddressPerHour, NowMs()))
                 throw new ApiException(429, "TOO_MANY_GUESTS", "Too many guest accounts from this address; try again later.");
         }
 
         /// <summary>The signed-in user of the request; 401 for a missing, unknown or expired token.</summary>
-        public string Authenticate(HttpContext context)
+        public string Authenticate(HttpContext context) => Authenticate(context, null);
+
+        /// <summary>As <see cref="Authenticate(HttpContext)"/>, on the caller's connection: a request that reads anyway
+        /// takes one connection from the pool instead of two.</summary>
+        public string Authenticate(HttpContext context, DbConnection? connection)
         {
             (string? token, bool bearer) = TokenOf(context.Request);
-            string user = UserOfToken(token) ?? throw ApiException.Unauthorized();
+            string user = UserOfToken(token, connection) ?? throw ApiException.Unauthorized();
             if (!bearer && !HttpMethods.IsGet(context.Request.Method) && !HttpMethods.IsHead(context.Request.Method) && !HttpMethods.IsOptions(context.Request.Method))
                 RequireSameOrigin(context.Request);
             return user;
@@ -131,36 +120,37 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>The user a login token belongs to; null for a missing, unknown or expired token.</summary>
-        public string? UserOfToken(string? token)
+        public string? UserOfToken(string? token, DbConnection? connection = null)
         {
             if (string.IsNullOrEmpty(token) || token.Length > MAX_TOKEN_LENGTH)
                 return null;
             string hash = ServiceCrypto.HashToken(token);
             long now = NowMs();
-            return database.Read(connection => (string?)ServiceDatabase.Scalar(connection,
-                "SELECT user_id FROM tokens WHERE hash = $hash AND expires_at > $now", null, ("$hash", hash), ("$now", now)));
+            string? Find(DbConnection c) => (string?)ServiceDatabase.Scalar(c,
+                "SELECT user_id FROM tokens WHERE hash = @hash AND expires_at > @now", null, ("@hash", hash), ("@now", now));
+            return connection != null ? Find(connection) : database.Read(Find);
         }
 
         /// <summary>A new login token for the user, stored hashed with its expiry; expired tokens are swept on the way.</summary>
-        public string IssueToken(SqliteConnection connection, SqliteTransaction transaction, string userID)
+        public string IssueToken(DbConnection connection, DbTransaction transaction, string userID)
         {
             long now = NowMs();
-            ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE expires_at <= $now", transaction, ("$now", now));
+            ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE expires_at <= @now", transaction, ("@now", now));
             (string token, string hash) = ServiceCrypto.NewToken();
-            ServiceDatabase.Execute(connection, "INSERT INTO tokens (hash, user_id, created_at, expires_at) VALUES ($hash, $user, $now, $expires)", transaction,
-                ("$hash", hash), ("$user", userID), ("$now", now), ("$expires", now + (long)options.tokenLifetime.TotalMilliseconds));
+            ServiceDatabase.Execute(connection, "INSERT INTO tokens (hash, user_id, created_at, expires_at) VALUES (@hash, @user, @now, @expires)", transaction,
+                ("@hash", hash), ("@user", userID), ("@now", now), ("@expires", now + (long)options.tokenLifetime.TotalMilliseconds));
             return token;
         }
 
         /// <summary>The user's rights in a space: null when the space does not exist.</summary>
-        public SpaceAccess? AccessOf(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null)
+        public SpaceAccess? AccessOf(DbConnection connection, string spaceID, string userID, DbTransaction? transaction = null)
         {
-            using SqliteCommand command = ServiceDatabase.Command(connection,
+            using DbCommand command = ServiceDatabase.Command(connection,
                 "SELECT s.owner_id, s.is_public, s.published, m.role, b.banned_until, s.restricted_json FROM spaces s "
-                + "LEFT JOIN space_members m ON m.space_id = s.id AND m.user_id = $user "
-                + "LEFT JOIN space_bans b ON b.space_id = s.id AND b.user_id = $user WHERE s.id = $space",
-                transaction, ("$space", spaceID), ("$user", userID));
-            using SqliteDataReader reader = command.ExecuteReader();
+                + "LEFT JOIN space_members m ON m.space_id = s.id AND m.user_id = @user "
+                + "LEFT JOIN space_bans b ON b.space_id = s.id AND b.user_id = @user WHERE s.id = @space",
+                transaction, ("@space", spaceID), ("@user", userID));
+            using DbDataReader reader = command.ExecuteReader();
             if (!reader.Read())
                 return null;
             bool owner = reader.GetString(0) == userID;
@@ -171,11 +161,11 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>The user's rights in a space; 404 when it does not exist.</summary>
-        public SpaceAccess Access(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null) =>
+        public SpaceAccess Access(DbConnection connection, string spaceID, string userID, DbTransaction? transaction = null) =>
             AccessOf(connection, spaceID, userID, transaction) ?? throw ApiException.NotFound("No such space.");
 
         /// <summary>The user's rights in a space they may visit; 404 when it does not exist, 403 when they may not visit.</summary>
-        public SpaceAccess Visitor(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null)
+        public SpaceAccess Visitor(DbConnection connection, string spaceID, string userID, DbTransaction? transaction = null)
         {
             SpaceAccess access = Access(connection, spaceID, userID, transaction);
             if (access.isBanned)
@@ -186,7 +176,7 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>The user's rights in a space they administer (its owner or a listed administrator); 403 otherwise.</summary>
-        public SpaceAccess Administrator(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null)
+        public SpaceAccess Administrator(DbConnection connection, string spaceID, string userID, DbTransaction? transaction = null)
         {
             SpaceAccess access = Access(connection, spaceID, userID, transaction);
             if (!access.isAdministrator)

@@ -1,0 +1,166 @@
+using System;
+using System.Collections.Concurrent;
+using System.Data.Common;
+using System.IO;
+using System.Threading;
+using Microsoft.Data.Sqlite;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>
+    /// The embedded store: one SQLite file in the data folder, write-ahead logging, the schema version in
+    /// <c>PRAGMA user_version</c>, and every write in a transaction taken at once (so two writers never deadlock on
+    /// upgrading their locks). Keeps its own pool of open connections, each set up once (foreign keys, synchronous
+    /// mode): opening a pooled connection and running its PRAGMAs on every request cost more than most queries.
+    /// </summary>
+    internal sealed class SqliteServiceStore : IServiceStore
+    {
+        public const string FILE_NAME = "webapi.db";
+
+        private readonly string _connectionString;
+        private readonly ConcurrentBag<CachingSqliteConnection> _idle = new ConcurrentBag<CachingSqliteConnection>();
+        private readonly object _writeLock = new object();
+        private readonly int _maxIdle = Math.Max(4, Environment.ProcessorCount * 2);
+        private int _disposed;
+
+        static SqliteServiceStore()
+        {
+            // SQLite counts every allocation under one process-wide mutex unless told otherwise before its first
+            // use: with several request threads that mutex was the web API's main point of contention. Nothing here
+            // reads the counts. Ignored (SQLITE_MISUSE) when SQLite is running already.
+            SQLitePCL.Batteries_V2.Init();
+            const int SQLITE_CONFIG_MEMSTATUS = 9;
+            SQLitePCL.raw.sqlite3_config(SQLITE_CONFIG_MEMSTATUS, 0);
+        }
+
+        public SqliteServiceStore(string dataDirectory)
+        {
+            PrivateFiles.Folder(dataDirectory);
+            path = Path.Combine(dataDirectory, FILE_NAME);
+            // SQLite gives its write-ahead log and shared-memory files the database file's mode: made 0600 here
+            // before SQLite first opens it, they are too.
+            if (!File.Exists(path))
+            {
+                try
+                {
+                    PrivateFiles.CreateNew(path).Dispose();
+                }
+                catch (IOException) when (File.Exists(path))
+                {
+                }
+            }
+            foreach (string file in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+                PrivateFiles.Narrow(file);
+            _connectionString = new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                // The store pools its connections itself; a connection it drops is closed for real.
+                Pooling = false,
+                DefaultTimeout = 30,
+            }.ToString();
+        }
+
+        public string path { get; }
+
+        public StoreKind kind => StoreKind.Sqlite;
+
+        public string description => path;
+
+        public void Migrate()
+        {
+            using var connection = new SqliteConnection(_connectionString);
+            connection.Open();
+            ServiceDatabase.Execute(connection, "PRAGMA journal_mode=WAL;");
+            while (true)
+            {
+                // The version is read inside the write transaction: a process that migrated meanwhile is seen, and
+                // each step runs once however many processes start together.
+                using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
+                long version = ServiceDatabase.ScalarLong(connection, "PRAGMA user_version;", transaction);
+                if (version > StoreMigrations.version)
+                    throw new InvalidOperationException("The database " + path + " has schema version " + version + ", newer than this service's " + StoreMigrations.version + ".");
+                if (version == StoreMigrations.version)
+                    return;
+                ServiceDatabase.Execute(connection, StoreMigrations.sqlite[version], transaction);
+                ServiceDatabase.Execute(connection, "PRAGMA user_version=" + (version + 1) + ";", transaction);
+                transaction.Commit();
+            }
+        }
+
+        public long SchemaVersion() => Read(Version);
+
+        public T Read<T>(Func<DbConnection, T> work)
+        {
+            CachingSqliteConnection connection = Take();
+            try
+            {
+                return work(connection);
+            }
+            finally
+            {
+                Return(connection);
+            }
+        }
+
+        public T Write<T>(Func<DbConnection, DbTransaction, T> work)
+        {
+            CachingSqliteConnection connection = Take();
+            try
+            {
+                // SQLite takes one writer at a time anyway; the writers of this process queue here instead of
+                // meeting SQLITE_BUSY, which the driver answers by sleeping and retrying. Writers of other processes
+                // on the file still meet it.
+                lock (_writeLock)
+                {
+                    using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
+                    T result = work(connection, transaction);
+                    transaction.Commit();
+                    return result;
+                }
+            }
+            finally
+            {
+                Return(connection);
+            }
+        }
+
+        public void Dispose()
+        {
+            Volatile.Write(ref _disposed, 1);
+            Drain();
+        }
+
+        private static long Version(DbConnection connection) => ServiceDatabase.ScalarLong(connection, "PRAGMA user_version;");
+
+        private CachingSqliteConnection Take()
+        {
+            if (_idle.TryTake(out CachingSqliteConnection? idle))
+                return idle;
+            var connection = new CachingSqliteConnection(_connectionString);
+            connection.Open();
+            ServiceDatabase.Execute(connection, "PRAGMA foreign_keys=ON; PRAGMA synchronous=NORMAL;");
+            return connection;
+        }
+
+        // A connection whose work threw goes back too: its transaction is rolled back by then and SQLite holds no
+        // state of it. One the pool has no room for is closed, and so is every one once the store is disposed.
+        private void Return(CachingSqliteConnection connection)
+        {
+            if (connection.State != System.Data.ConnectionState.Open || _idle.Count >= _maxIdle)
+            {
+                connection.Dispose();
+                return;
+            }
+            _idle.Add(connection);
+            if (Volatile.Read(ref _disposed) != 0)
+                Drain();
+        }
+
+        private void Drain()
+        {
+            while (_idle.TryTake(out CachingSqliteConnection? connection))
+                connection.Dispose();
+        }
+    }
+}
