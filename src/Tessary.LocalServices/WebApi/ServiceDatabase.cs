@@ -286,6 +286,7 @@ namespace Tessary.LocalServices
                 PRIMARY KEY (user_id, world_id)
             );
             """,
+            RelayRegistry.SCHEMA,
         };
 
         private readonly string _connectionString;
