@@ -4,6 +4,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
+using TessarySys.Platform.Promises;
 using TessarySys.Relay;
 
 namespace TessarySys.Client
@@ -97,7 +98,13 @@ namespace TessarySys.Client
                         break;
                 }
                 if (_reconnecting)
+                {
                     yield return Commands.WaitForSeconds(RECONNECT_PAUSE_SEC);
+                    // The relay did not answer: it may have stopped for good, and the service places the room on
+                    // another one. A fresh join answer names the relay that holds the room now.
+                    if (!_connectedToMaster && !_customAuthenticationFailed && attempt + 1 < MAX_ATTEMPTS)
+                        yield return Commands.Coroutine("RefreshJoinAnswer", RefreshJoinAnswer);
+                }
             }
 
             if (!(_connectedToMaster && _joinedRoom))
@@ -115,6 +122,24 @@ namespace TessarySys.Client
 
             if (state.isAuthless.value)
                 App.ExecuteCommand(new AuthlessDisplayNameConfirmCommand(targetRoomID));
+        }
+
+        /// <summary>Asks the web API for the space's join answer again and takes its relay and ticket; a failed
+        /// request leaves the ones held (the next attempt tries them again).</summary>
+        private IEnumerator<Command?> RefreshJoinAnswer()
+        {
+            Log.Info(LogChannel.RoomConnection, NAME + ": asking the web API where the space's room is now (roomID=" + targetRoomID + ")");
+            IPromise<TessaryAPI.JoinRoomResponse> request = TessaryAPI.JoinRoom(targetRoomID);
+            yield return Commands.Promise("TessaryAPI.JoinRoom", request, false);
+            if (hasFinalized || App.state.roomSession.roomID.value != targetRoomID)
+                yield break;
+            if (request.state == PromiseState.Resolved)
+                App.ExecuteAction(new RefreshRelayPlacementAction(request.value));
+            else
+                Log.Warning(LogChannel.RoomConnection, NAME + ": the fresh join answer failed; trying the relay held", new Dictionary<string, object?>
+                {
+                    ["exception"] = request.exception?.GetType().Name,
+                });
         }
 
         /// <summary>The time-out of one configuration in one attempt: longer for later attempts, shorter when
