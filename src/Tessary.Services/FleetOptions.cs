@@ -23,6 +23,10 @@ namespace Tessary.Services
         /// <summary>The file that holds the relay secret (its first line).</summary>
         public string? relaySecretFile { get; private set; }
 
+        /// <summary>The file that holds the PostgreSQL connection string (its first line); SQLite in the data folder
+        /// when not given.</summary>
+        public string? databaseFile { get; private set; }
+
         /// <summary>The address the web API listens on.</summary>
         public IPAddress webApiAddress { get; private set; } = IPAddress.Loopback;
 
@@ -44,6 +48,7 @@ namespace Tessary.Services
                 case "--relay-secret-file":
                 case "--address":
                 case "--client-settings":
+                case "--database-file":
                     break;
                 default:
                     return false;
@@ -78,6 +83,9 @@ namespace Tessary.Services
                 case "--client-settings":
                     clientSettingsPath = value;
                     break;
+                case "--database-file":
+                    databaseFile = value;
+                    break;
                 default:
                     problem = "Unknown or malformed value of " + name + ": " + value;
                     break;
@@ -91,12 +99,32 @@ namespace Tessary.Services
         {
             if (relaySecretFile == null)
                 return null;
-            string[] lines = File.ReadAllLines(relaySecretFile);
-            string secret = lines.Length > 0 ? lines[0].Trim() : string.Empty;
+            string secret = ReadPrivateLine(relaySecretFile, "relay secret");
             if (secret.Length < Tessary.LocalServices.WebApiService.MIN_RELAY_SECRET)
                 throw new InvalidDataException("The relay secret in " + relaySecretFile + " is shorter than " + Tessary.LocalServices.WebApiService.MIN_RELAY_SECRET
                     + " characters.");
             return secret;
+        }
+
+        /// <summary>The connection string of <see cref="databaseFile"/>; empty without one (SQLite).</summary>
+        public string ReadDatabaseConnection() => databaseFile == null ? string.Empty : ReadPrivateLine(databaseFile, "database connection string");
+
+        /// <summary>The first line of a file that holds a secret: refused when others may read or change it, so a
+        /// password or key kept there stays the service account's.</summary>
+        private static string ReadPrivateLine(string path, string what)
+        {
+            if (!OperatingSystem.IsWindows())
+            {
+                UnixFileMode mode = File.GetUnixFileMode(path);
+                const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead | UnixFileMode.OtherWrite;
+                if ((mode & others) != 0)
+                    throw new InvalidDataException("The " + what + " file " + path + " may be read or changed by other users; chmod 600 it.");
+            }
+            using var reader = new StreamReader(path);
+            string line = (reader.ReadLine() ?? string.Empty).Trim();
+            if (line.Length == 0)
+                throw new InvalidDataException("The " + what + " file " + path + " is empty.");
+            return line;
         }
 
         private static bool IsId(string value)

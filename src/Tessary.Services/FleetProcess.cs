@@ -17,21 +17,23 @@ namespace Tessary.Services
         public static async Task<int> RunAsync(FleetOptions fleet, string dataDirectory, int port, int relayPort, IPAddress relayAddress, CancellationToken stop)
         {
             string? secret;
+            string database;
             try
             {
                 secret = fleet.ReadRelaySecret();
+                database = fleet.ReadDatabaseConnection();
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
             {
-                Console.Error.WriteLine("The relay secret could not be read: " + e.Message);
+                Console.Error.WriteLine(e.Message);
                 return 2;
             }
             return fleet.only == "relay"
-                ? await RunRelayAsync(fleet, dataDirectory, relayPort, relayAddress, secret, stop)
-                : await RunWebApiAsync(fleet, dataDirectory, port, secret, stop);
+                ? await RunRelayAsync(fleet, dataDirectory, database, relayPort, relayAddress, secret, stop)
+                : await RunWebApiAsync(fleet, dataDirectory, database, port, secret, stop);
         }
 
-        private static async Task<int> RunWebApiAsync(FleetOptions fleet, string dataDirectory, int port, string? secret, CancellationToken stop)
+        private static async Task<int> RunWebApiAsync(FleetOptions fleet, string dataDirectory, string database, int port, string? secret, CancellationToken stop)
         {
             WebApiService webApi;
             try
@@ -39,6 +41,7 @@ namespace Tessary.Services
                 webApi = await WebApiService.StartAsync(new WebApiServiceOptions
                 {
                     dataDirectory = dataDirectory,
+                    databaseConnectionString = database,
                     port = port,
                     bindAddress = fleet.webApiAddress,
                     relaySecret = secret,
@@ -46,7 +49,8 @@ namespace Tessary.Services
                     requireRegisteredRelay = true,
                 }, stop);
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException)
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException || e is ArgumentException
+                || e is System.Data.Common.DbException)
             {
                 Console.Error.WriteLine("The web API could not start: " + e.Message);
                 return 1;
@@ -63,7 +67,7 @@ namespace Tessary.Services
             return 0;
         }
 
-        private static async Task<int> RunRelayAsync(FleetOptions fleet, string dataDirectory, int relayPort, IPAddress relayAddress, string? secret, CancellationToken stop)
+        private static async Task<int> RunRelayAsync(FleetOptions fleet, string dataDirectory, string database, int relayPort, IPAddress relayAddress, string? secret, CancellationToken stop)
         {
             if (fleet.webApiOrigins.Count == 0)
             {
@@ -75,9 +79,10 @@ namespace Tessary.Services
             RelayService relay;
             try
             {
-                store = WebApiService.OpenWithoutEndpoints(new WebApiServiceOptions { dataDirectory = dataDirectory });
+                store = WebApiService.OpenWithoutEndpoints(new WebApiServiceOptions { dataDirectory = dataDirectory, databaseConnectionString = database });
             }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException)
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException || e is ArgumentException
+                || e is System.Data.Common.DbException)
             {
                 Console.Error.WriteLine("The relay could not open the database: " + e.Message);
                 return 1;

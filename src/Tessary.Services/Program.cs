@@ -19,14 +19,15 @@ namespace Tessary.Services
     /// both accept, and stops on Ctrl+C or SIGTERM.
     /// <c>--only web-api</c> runs the web API alone (joins then place rooms on registered relays), <c>--only relay</c>
     /// a relay alone that registers with the web API origins of <c>--web-api URL</c> (repeatable) and shares the
-    /// database of <c>--data-dir</c>; both take the relay secret from <c>--relay-secret-file PATH</c> (else the
+    /// database of <c>--data-dir</c> (SQLite) or of <c>--database-file PATH</c> (a file, 0600, holding a PostgreSQL
+    /// connection string); both take the relay secret from <c>--relay-secret-file PATH</c> (else the
     /// database's own) and neither reads or writes ports.json (ports default to free ones). See docs/deployment.md.
     /// </summary>
     public static class Program
     {
         private const string USAGE = "Usage: Tessary.Services [--data-dir PATH] [--port N] [--relay-port N] [--relay-address ADDR]\n"
             + "       [--only web-api|relay] [--web-api URL]... [--relay-id NAME] [--relay-public-host HOST] [--relay-secret-file PATH]\n"
-            + "       [--address ADDR] [--client-settings PATH]";
+            + "       [--address ADDR] [--client-settings PATH] [--database-file PATH]";
 
         public static async Task<int> Main(string[] args)
         {
@@ -95,10 +96,24 @@ namespace Tessary.Services
                 Console.Error.WriteLine(portProblem);
             int webApiPort = port ?? recorded?.webApiPort ?? 0;
             int chosenRelayPort = relayPort ?? recorded?.relayPort ?? RelayConnection.DEFAULT_PORT;
+            string database;
+            try
+            {
+                database = fleet.ReadDatabaseConnection();
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
             LocalServicesHost services;
             try
             {
-                services = await LocalServicesHost.StartAsync(dataDirectory, options => options.port = webApiPort, stop.Token, relay =>
+                services = await LocalServicesHost.StartAsync(dataDirectory, options =>
+                {
+                    options.port = webApiPort;
+                    options.databaseConnectionString = database;
+                }, stop.Token, relay =>
                 {
                     relay.bindAddress = relayAddress;
                     relay.port = chosenRelayPort;

@@ -20,16 +20,24 @@ namespace Tessary.LocalServices.Tests
     {
         private const string SECRET = "relay-secret-of-the-tests";
 
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessary-registry-tests-" + Guid.NewGuid().ToString("N"));
+        private readonly TestStores _stores = new TestStores();
         private readonly HttpClient _http = new HttpClient();
         private readonly ManualTimeProvider _clock = new ManualTimeProvider(new DateTimeOffset(2026, 12, 28, 12, 0, 0, TimeSpan.Zero));
-        private WebApiService _web = null!;
+        private WebApiService? _service;
         private string _user = string.Empty;
         private string _token = string.Empty;
 
-        public async Task InitializeAsync()
+        private WebApiService _web => _service ?? throw new InvalidOperationException("The web API has not started.");
+
+        public Task InitializeAsync() => Task.CompletedTask;
+
+        /// <summary>Starts the web API on a new database of <paramref name="kind"/> with one guest signed in.</summary>
+        private async Task Start(string kind = TestStores.SQLITE)
         {
-            _web = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder, timeProvider = _clock, relaySecret = SECRET });
+            WebApiServiceOptions options = _stores.Options(kind);
+            options.timeProvider = _clock;
+            options.relaySecret = SECRET;
+            _service = await WebApiService.StartAsync(options);
             using var content = new StringContent("{\"displayName\":\"Guest\"}", Encoding.UTF8, "application/json");
             using HttpResponseMessage response = await _http.PostAsync(_web.origin + "/local/v1/guest", content);
             using JsonDocument answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
@@ -39,16 +47,11 @@ namespace Tessary.LocalServices.Tests
 
         public async Task DisposeAsync()
         {
-            await _web.StopAsync();
+            if (_service != null)
+                await _service.StopAsync();
             _http.Dispose();
             SqliteConnection.ClearAllPools();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
+            _stores.Dispose();
         }
 
         [Theory]
@@ -58,6 +61,7 @@ namespace Tessary.LocalServices.Tests
         [InlineData("Relay " + SECRET + "x")]
         public async Task Every_registry_call_needs_the_relay_secret(string? authorization)
         {
+            await Start();
             Assert.Equal(HttpStatusCode.Unauthorized, await Heartbeat(Report("relay-a"), authorization));
             Assert.Equal(HttpStatusCode.Unauthorized, await Send(HttpMethod.Get, "/local/v1/relays", null, authorization));
             Assert.Equal(HttpStatusCode.Unauthorized, await Send(HttpMethod.Delete, "/local/v1/relays/relay-a", null, authorization));
@@ -77,15 +81,19 @@ namespace Tessary.LocalServices.Tests
         [InlineData("spaces", "not-an-array")]
         public async Task A_malformed_report_is_refused_and_registers_nothing(string field, object value)
         {
+            await Start();
             Dictionary<string, object> report = Report("relay-a");
             report[field] = value;
             Assert.Equal(HttpStatusCode.BadRequest, await Heartbeat(report));
             Assert.Empty(await Live());
         }
 
-        [Fact]
-        public async Task Rooms_go_to_the_least_loaded_live_relay_stay_there_and_move_when_it_goes()
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public async Task Rooms_go_to_the_least_loaded_live_relay_stay_there_and_move_when_it_goes(string kind)
         {
+            await Start(kind);
             string first = _web.CreateSpace(_user, "First", isPublic: true);
             string second = _web.CreateSpace(_user, "Second", isPublic: true);
             string third = _web.CreateSpace(_user, "Third", isPublic: true);
@@ -117,9 +125,12 @@ namespace Tessary.LocalServices.Tests
             Assert.Empty(await Live());
         }
 
-        [Fact]
-        public async Task Without_a_live_relay_a_join_names_the_relay_beside_the_web_api_or_is_refused_when_there_is_none()
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public async Task Without_a_live_relay_a_join_names_the_relay_beside_the_web_api_or_is_refused_when_there_is_none(string kind)
         {
+            await Start(kind);
             string space = _web.CreateSpace(_user, "Alone", isPublic: true);
             Assert.Equal((RelayConnection.LocalDefault().id, RelayConnection.DEFAULT_PORT), await JoinRelay(space));
             Assert.Equal(string.Empty, Ticket(await JoinAnswer(space)).relay);
@@ -130,9 +141,12 @@ namespace Tessary.LocalServices.Tests
             Assert.Contains("NO_RELAY_AVAILABLE", await refused.Content.ReadAsStringAsync());
         }
 
-        [Fact]
-        public async Task A_placement_the_relay_no_longer_holds_is_forgotten_after_its_grace()
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public async Task A_placement_the_relay_no_longer_holds_is_forgotten_after_its_grace(string kind)
         {
+            await Start(kind);
             string space = _web.CreateSpace(_user, "Brief", isPublic: true);
             Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-a")));
             await JoinRelay(space);
@@ -150,6 +164,7 @@ namespace Tessary.LocalServices.Tests
         [Fact]
         public async Task A_relay_with_a_name_registers_itself_keeps_a_heartbeat_and_says_goodbye_when_it_stops()
         {
+            await Start();
             var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
             RelayService relay = RelayService.Start(new RelayServiceOptions
             {

@@ -23,7 +23,7 @@ namespace Tessary.LocalServices
                 return;
             string? document = null;
             Guard("read the saved room data", () => document = (string?)_web.context.database.Read(connection =>
-                ServiceDatabase.Scalar(connection, "SELECT data FROM space_state WHERE space_id = $space", null, ("$space", space))));
+                ServiceDatabase.Scalar(connection, "SELECT data FROM space_state WHERE space_id = @space", null, ("@space", space))));
             if (source.TryLoadDocument(document, out string? error))
                 return;
             _unreadSaves.Add(room);
@@ -62,10 +62,10 @@ namespace Tessary.LocalServices
         {
             long format = SpaceEndpoints.FormatVersionOf(document);
             Guard("save the room data", () => _web.context.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
-                "INSERT INTO space_state (space_id, data, version, updated_at, updated_by, format_version) VALUES ($space, $data, 1, $now, $user, $format) "
+                "INSERT INTO space_state (space_id, data, version, updated_at, updated_by, format_version) VALUES (@space, @data, 1, @now, @user, @format) "
                 + "ON CONFLICT(space_id) DO UPDATE SET data = excluded.data, version = version + 1, updated_at = excluded.updated_at, updated_by = excluded.updated_by, "
                 + "format_version = excluded.format_version",
-                transaction, ("$space", space), ("$data", document), ("$now", _web.context.NowMs()), ("$user", savedBy), ("$format", format))));
+                transaction, ("@space", space), ("@data", document), ("@now", _web.context.NowMs()), ("@user", savedBy), ("@format", format))));
         }
     }
 }

@@ -273,9 +273,9 @@ namespace Tessary.LocalServices
                 throw ApiException.BadRequest("The amount must be 1 to " + MAX_BACKPACK_ADD + ".");
             _web.context.database.Write((connection, transaction) =>
             {
-                using (Microsoft.Data.Sqlite.SqliteCommand command = ServiceDatabase.Command(connection,
-                    "SELECT scope, world_id, published, coins_price FROM items WHERE id = $item", transaction, ("$item", item)))
-                using (Microsoft.Data.Sqlite.SqliteDataReader reader = command.ExecuteReader())
+                using (System.Data.Common.DbCommand command = ServiceDatabase.Command(connection,
+                    "SELECT scope, world_id, published, coins_price FROM items WHERE id = @item", transaction, ("@item", item)))
+                using (System.Data.Common.DbDataReader reader = command.ExecuteReader())
                 {
                     if (!reader.Read())
                         throw new ApiException(404, "ITEM_NOT_FOUND", "No such item.");
@@ -287,9 +287,9 @@ namespace Tessary.LocalServices
                         throw new ApiException(403, "ITEM_NOT_AWARDABLE", "The item costs coins: it is bought, not awarded.");
                 }
                 return ServiceDatabase.Execute(connection,
-                    "INSERT INTO backpack_items (user_id, item_id, amount, acquired_at) VALUES ($user, $item, $amount, $now) "
+                    "INSERT INTO backpack_items (user_id, item_id, amount, acquired_at) VALUES (@user, @item, @amount, @now) "
                     + "ON CONFLICT(user_id, item_id) DO UPDATE SET amount = amount + excluded.amount", transaction,
-                    ("$user", user), ("$item", item), ("$amount", amount), ("$now", _web.context.NowMs()));
+                    ("@user", user), ("@item", item), ("@amount", amount), ("@now", _web.context.NowMs()));
             });
         }
 
@@ -303,7 +303,7 @@ namespace Tessary.LocalServices
             // A key given twice has no one meaning: such a patch is refused, not applied by whichever copy wins.
             JsonArray operations = JsonNode.Parse(Gunzip(patch), null, new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonArray ?? throw ApiException.BadRequest("The patch is not a list.");
             string current = (string?)_web.context.database.Read(connection => ServiceDatabase.Scalar(connection,
-                "SELECT custom_state FROM user_world_state WHERE user_id = $user AND world_id = $world", null, ("$user", user), ("$world", world))) ?? string.Empty;
+                "SELECT custom_state FROM user_world_state WHERE user_id = @user AND world_id = @world", null, ("@user", user), ("@world", world))) ?? string.Empty;
             JsonNode document = current.Length > 0 ? JsonNode.Parse(current) ?? new JsonObject() : new JsonObject { ["data"] = new JsonObject(), ["typeInfo"] = new JsonObject() };
             JsonPatch.Apply(ref document, operations);
             _web.StoreUserWorldState(user, world, document.ToJsonString());
@@ -338,7 +338,7 @@ namespace Tessary.LocalServices
             Guard("store the first snapshot", () =>
             {
                 object? held = _web.context.database.Read(connection => ServiceDatabase.Scalar(connection,
-                    "SELECT 1 FROM instance_snapshots WHERE space_id = $space AND instance_id = $instance", null, ("$space", space), ("$instance", instance)));
+                    "SELECT 1 FROM instance_snapshots WHERE space_id = @space AND instance_id = @instance", null, ("@space", space), ("@instance", instance)));
                 if (held != null)
                     return;
                 _web.StoreInstanceSnapshot(space, instance, EmptySnapshot(_web.context.NowMs(), startingState));
@@ -350,7 +350,7 @@ namespace Tessary.LocalServices
         {
             string? state = null;
             Guard("read the space's starting state", () => state = (string?)_web.context.database.Read(connection => ServiceDatabase.Scalar(connection,
-                "SELECT value FROM service_keys WHERE name = $name", null, ("$name", ServiceSeed.STARTING_STATE_KEY_PREFIX + space))));
+                "SELECT value FROM service_keys WHERE name = @name", null, ("@name", ServiceSeed.STARTING_STATE_KEY_PREFIX + space))));
             return state;
         }
 

@@ -5,7 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -50,13 +50,13 @@ namespace Tessary.LocalServices
         {
             JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request);
             string name = Validation.DisplayName(HttpHelpers.Text(body, "displayName"));
-            service.TakeGuestSignIn(context);
             string id = ServiceCrypto.NewID();
             string token = service.database.Write((connection, transaction) =>
             {
+                service.TakeGuestSignIn(context, connection, transaction);
                 ServiceDatabase.Execute(connection,
-                    "INSERT INTO users (id, display_name, is_guest, created_at, account_completion_status) VALUES ($id, $name, 1, $now, 'NONE')", transaction,
-                    ("$id", id), ("$name", name), ("$now", service.NowMs()));
+                    "INSERT INTO users (id, display_name, is_guest, created_at, account_completion_status) VALUES (@id, @name, 1, @now, 'NONE')", transaction,
+                    ("@id", id), ("@name", name), ("@now", service.NowMs()));
                 return service.IssueToken(connection, transaction, id);
             });
             await HttpHelpers.WriteJsonAsync(context, new JsonObject { ["accessToken"] = token, ["userID"] = id });
@@ -83,7 +83,7 @@ namespace Tessary.LocalServices
             (string? presented, bool bearer) = ServiceContext.TokenOf(context.Request);
             string token = service.database.Write((connection, transaction) =>
             {
-                ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE hash = $hash", transaction, ("$hash", ServiceCrypto.HashToken(presented!)));
+                ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE hash = @hash", transaction, ("@hash", ServiceCrypto.HashToken(presented!)));
                 return service.IssueToken(connection, transaction, user);
             });
             if (bearer)
@@ -125,7 +125,7 @@ namespace Tessary.LocalServices
             if (!body.TryGetProperty("settings", out JsonElement settings) || settings.ValueKind != JsonValueKind.Object)
                 throw ApiException.Invalid("settings", "must be an object");
             service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
-                "UPDATE users SET settings_json = $json WHERE id = $id", transaction, ("$json", settings.GetRawText()), ("$id", user)));
+                "UPDATE users SET settings_json = @json WHERE id = @id", transaction, ("@json", settings.GetRawText()), ("@id", user)));
         }
 
         private static async Task SetAvatar(HttpContext context, ServiceContext service)
@@ -140,7 +140,7 @@ namespace Tessary.LocalServices
             avatar["readyPlayerMeLowerBody"] = AvatarText(Nested(body, "readyPlayerMeThumbnails", "lowerBody"), "readyPlayerMeThumbnails.lowerBody");
             string json = avatar.ToJsonString();
             service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
-                "UPDATE users SET avatar_json = $json WHERE id = $id", transaction, ("$json", json), ("$id", user)));
+                "UPDATE users SET avatar_json = @json WHERE id = @id", transaction, ("@json", json), ("@id", user)));
         }
 
         /// <summary>Names, terms and account completion; empty texts and false flags change nothing.</summary>
@@ -162,33 +162,39 @@ namespace Tessary.LocalServices
             string avatarBody = AvatarText(HttpHelpers.Text(body, "avatarBody", string.Empty)!, "avatarBody");
             string now = ServiceContext.IsoDate(service.Now());
             var sets = new List<string>();
-            var parameters = new List<(string, object?)> { ("$id", user), ("$now", now) };
+            var parameters = new List<(string, object?)> { ("@id", user), ("@now", now) };
             if (displayName.Length > 0)
             {
-                sets.Add("display_name = $name");
-                parameters.Add(("$name", displayName));
+                sets.Add("display_name = @name");
+                parameters.Add(("@name", displayName));
             }
             if (completion.Length > 0)
             {
-                sets.Add("account_completion_status = $completion");
-                parameters.Add(("$completion", completion));
+                sets.Add("account_completion_status = @completion");
+                parameters.Add(("@completion", completion));
             }
             if (HttpHelpers.Bool(body, "acceptPrivacyPolicy"))
-                sets.Add("accepted_privacy_policy = $now");
+                sets.Add("accepted_privacy_policy = @now");
             if (HttpHelpers.Bool(body, "acceptUpdatedPrivacyPolicy"))
-                sets.Add("accepted_sept2022_privacy_policy = $now");
+                sets.Add("accepted_sept2022_privacy_policy = @now");
             if (HttpHelpers.Bool(body, "acceptTerms"))
-                sets.Add(string.Equals(termsType, "earlyAccess", StringComparison.OrdinalIgnoreCase) ? "accepted_early_access_terms = $now" : "accepted_standard_terms = $now");
+                sets.Add(string.Equals(termsType, "earlyAccess", StringComparison.OrdinalIgnoreCase) ? "accepted_early_access_terms = @now" : "accepted_standard_terms = @now");
             if (HttpHelpers.Bool(body, "acceptUpdatedTerms"))
-                sets.Add("accepted_sept2022_standard_terms = $now");
+                sets.Add("accepted_sept2022_standard_terms = @now");
             HttpHelpers.Bool(body, "disableWebControlsTutorial");
             service.database.Write((connection, transaction) =>
             {
                 if (sets.Count > 0)
-                    ServiceDatabase.Execute(connection, "UPDATE users SET " + string.Join(", ", sets) + " WHERE id = $id", transaction, parameters.ToArray());
+                    ServiceDatabase.Execute(connection, "UPDATE users SET " + string.Join(", ", sets) + " WHERE id = @id", transaction, parameters.ToArray());
                 if (avatarBody.Length > 0)
-                    ServiceDatabase.Execute(connection, "UPDATE users SET avatar_json = json_set(avatar_json, '$.avatarBody', $body) WHERE id = $id", transaction,
-                        ("$body", avatarBody), ("$id", user));
+                {
+                    // Changed here rather than with a JSON function of the database: SQLite's and PostgreSQL's differ.
+                    string stored = (string?)ServiceDatabase.Scalar(connection, "SELECT avatar_json FROM users WHERE id = @id", transaction, ("@id", user)) ?? "{}";
+                    JsonObject avatar = JsonNode.Parse(stored) as JsonObject ?? new JsonObject();
+                    avatar["avatarBody"] = avatarBody;
+                    ServiceDatabase.Execute(connection, "UPDATE users SET avatar_json = @json WHERE id = @id", transaction,
+                        ("@json", avatar.ToJsonString()), ("@id", user));
+                }
                 return 0;
             });
         }
@@ -209,7 +215,7 @@ namespace Tessary.LocalServices
             });
         }
 
-        private static void ApplyProfileEdit(SqliteConnection connection, SqliteTransaction transaction, UserRow row, JsonElement body)
+        private static void ApplyProfileEdit(DbConnection connection, DbTransaction transaction, UserRow row, JsonElement body)
         {
             var problems = new List<(string, string)>();
             string? displayName = HttpHelpers.Text(body, "displayName");
@@ -219,7 +225,7 @@ namespace Tessary.LocalServices
             if (username != null && username.Length > 0 && !Validation.IsUsername(username))
                 problems.Add(("username", "must be 3 to 30 letters, digits, '_' or '.'"));
             else if (!string.IsNullOrEmpty(username) && !string.Equals(username, row.username, StringComparison.OrdinalIgnoreCase)
-                && ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE username = $name", transaction, ("$name", username)) != null)
+                && ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE username = @name", transaction, ("@name", username)) != null)
                 problems.Add(("username", "is taken"));
             string? about = HttpHelpers.Text(body, "about");
             if (about != null && !Validation.IsProfileText(about, 1000))
@@ -266,21 +272,21 @@ namespace Tessary.LocalServices
             if (background != null)
                 row.profile["profileBackgroundSpaceID"] = background;
             ServiceDatabase.Execute(connection,
-                "UPDATE users SET display_name = $name, username = $username, profile_json = $profile, avatar_json = $avatar WHERE id = $id", transaction,
-                ("$name", displayName ?? row.displayName),
-                ("$username", username == null ? row.username : username.Length == 0 ? null : username),
-                ("$profile", row.profile.ToJsonString()), ("$avatar", row.avatar.ToJsonString()), ("$id", row.id));
+                "UPDATE users SET display_name = @name, username = @username, profile_json = @profile, avatar_json = @avatar WHERE id = @id", transaction,
+                ("@name", displayName ?? row.displayName),
+                ("@username", username == null ? row.username : username.Length == 0 ? null : username),
+                ("@profile", row.profile.ToJsonString()), ("@avatar", row.avatar.ToJsonString()), ("@id", row.id));
         }
 
         /// <summary>The whole profile document of a user.</summary>
-        internal static JsonObject ProfileDocument(SqliteConnection connection, string userID)
+        internal static JsonObject ProfileDocument(DbConnection connection, string userID)
         {
             UserRow row = UserRow.Find(connection, userID) ?? throw ApiException.Unauthorized();
             var followings = new JsonArray();
             var followers = new JsonArray();
-            foreach (string id in SocialEndpoints.Ids(connection, "SELECT followee_id FROM follows WHERE follower_id = $user ORDER BY created_at, rowid", userID))
+            foreach (string id in SocialEndpoints.Ids(connection, "SELECT followee_id FROM follows WHERE follower_id = @user ORDER BY created_at, rowid", userID))
                 followings.Add(id);
-            foreach (string id in SocialEndpoints.Ids(connection, "SELECT follower_id FROM follows WHERE followee_id = $user ORDER BY created_at, rowid", userID))
+            foreach (string id in SocialEndpoints.Ids(connection, "SELECT follower_id FROM follows WHERE followee_id = @user ORDER BY created_at, rowid", userID))
                 followers.Add(id);
             var subscription = new JsonObject { ["subscriptionType"] = string.Empty, ["subscriptionSource"] = string.Empty, ["isActive"] = false };
             var user = new JsonObject

@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -72,9 +72,9 @@ namespace Tessary.LocalServices
             JsonObject answer = service.database.Read(connection =>
             {
                 string world = space.Length == 0 ? string.Empty
-                    : (string?)ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE id = $space", null, ("$space", space)) ?? string.Empty;
+                    : (string?)ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE id = @space", null, ("@space", space)) ?? string.Empty;
                 JsonArray worldItems = world.Length == 0 ? new JsonArray()
-                    : Held(connection, user, "i.scope = 'world' AND i.world_id = $world", offset, count, ("$world", world));
+                    : Held(connection, user, "i.scope = 'world' AND i.world_id = @world", offset, count, ("@world", world));
                 return new JsonObject
                 {
                     ["worldItems"] = worldItems,
@@ -112,10 +112,10 @@ namespace Tessary.LocalServices
                     throw new ApiException(409, "COOLING_DOWN", "The item cannot be consumed again yet.");
                 long left = amount - 1;
                 if (left == 0)
-                    ServiceDatabase.Execute(connection, "DELETE FROM backpack_items WHERE user_id = $user AND item_id = $item", transaction, ("$user", user), ("$item", item));
+                    ServiceDatabase.Execute(connection, "DELETE FROM backpack_items WHERE user_id = @user AND item_id = @item", transaction, ("@user", user), ("@item", item));
                 else
-                    ServiceDatabase.Execute(connection, "UPDATE backpack_items SET amount = $left, consumed_at = $now WHERE user_id = $user AND item_id = $item", transaction,
-                        ("$left", left), ("$now", now), ("$user", user), ("$item", item));
+                    ServiceDatabase.Execute(connection, "UPDATE backpack_items SET amount = @left, consumed_at = @now WHERE user_id = @user AND item_id = @item", transaction,
+                        ("@left", left), ("@now", now), ("@user", user), ("@item", item));
                 return row.BackpackItem(left, now);
             });
             return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["item"] = record });
@@ -126,7 +126,7 @@ namespace Tessary.LocalServices
             string user = Self(context, service);
             string item = HttpHelpers.RouteId(context, "itemID", "item identifier");
             int removed = service.database.Write((connection, transaction) =>
-                ServiceDatabase.Execute(connection, "DELETE FROM backpack_items WHERE user_id = $user AND item_id = $item", transaction, ("$user", user), ("$item", item)));
+                ServiceDatabase.Execute(connection, "DELETE FROM backpack_items WHERE user_id = @user AND item_id = @item", transaction, ("@user", user), ("@item", item)));
             if (removed == 0)
                 throw new ApiException(404, "USER_DOES_NOT_OWN_ITEM", "The item is not in your backpack.");
             return HttpHelpers.WriteJsonAsync(context, new JsonObject());
@@ -172,13 +172,13 @@ namespace Tessary.LocalServices
                 string order = HttpHelpers.Query(request, "sort_order") ?? "desc";
                 if (order != "asc" && order != "desc")
                     throw ApiException.Invalid("sort_order", "must be asc or desc");
-                string where = category.Length > 0 ? "i.category = $category" : "TRUE";
+                string where = category.Length > 0 ? "i.category = @category" : "TRUE";
                 answer = service.database.Read(connection => new JsonObject
                 {
-                    ["items"] = Listed(connection, user, string.Empty, where, column + (order == "asc" ? " ASC" : " DESC") + ", i.id", skip, count, ("$category", category)),
-                    ["totalCount"] = (long)ServiceDatabase.Scalar(connection,
+                    ["items"] = Listed(connection, user, string.Empty, where, column + (order == "asc" ? " ASC" : " DESC") + ", i.id", skip, count, ("@category", category)),
+                    ["totalCount"] = ServiceDatabase.ScalarLong(connection,
                         "SELECT COUNT(*) FROM shop_listings sl JOIN items i ON i.id = sl.item_id WHERE sl.space_id = '' AND i.published = 1 AND " + where, null,
-                        ("$category", category))!,
+                        ("@category", category))!,
                 });
             }
             return HttpHelpers.WriteJsonAsync(context, answer);
@@ -231,9 +231,9 @@ namespace Tessary.LocalServices
                 Validation.Id(space, "space identifier");
             string answer = service.database.Write((connection, transaction) =>
             {
-                using (SqliteCommand command = ServiceDatabase.Command(connection,
-                    "SELECT item_id, quantity, space_id, answer_json FROM purchases WHERE user_id = $user AND idempotency_key = $key", transaction, ("$user", user), ("$key", key)))
-                using (SqliteDataReader reader = command.ExecuteReader())
+                using (DbCommand command = ServiceDatabase.Command(connection,
+                    "SELECT item_id, quantity, space_id, answer_json FROM purchases WHERE user_id = @user AND idempotency_key = @key", transaction, ("@user", user), ("@key", key)))
+                using (DbDataReader reader = command.ExecuteReader())
                 {
                     if (reader.Read())
                     {
@@ -244,24 +244,24 @@ namespace Tessary.LocalServices
                 }
                 long total = Price(connection, transaction, service, user, item, space, quantity);
                 WalletBalance(connection, transaction, service, user);
-                if (ServiceDatabase.Execute(connection, "UPDATE wallets SET balance = balance - $total WHERE user_id = $user AND balance >= $total", transaction,
-                    ("$total", total), ("$user", user)) == 0)
+                if (ServiceDatabase.Execute(connection, "UPDATE wallets SET balance = balance - @total WHERE user_id = @user AND balance >= @total", transaction,
+                    ("@total", total), ("@user", user)) == 0)
                     throw new ApiException(402, "INSUFFICIENT_BALANCE", "The balance does not cover the price.");
                 long now = service.NowMs();
                 ServiceDatabase.Execute(connection,
-                    "INSERT INTO backpack_items (user_id, item_id, amount, acquired_at) VALUES ($user, $item, $quantity, $now) "
+                    "INSERT INTO backpack_items (user_id, item_id, amount, acquired_at) VALUES (@user, @item, @quantity, @now) "
                     + "ON CONFLICT(user_id, item_id) DO UPDATE SET amount = amount + excluded.amount", transaction,
-                    ("$user", user), ("$item", item), ("$quantity", quantity), ("$now", now));
+                    ("@user", user), ("@item", item), ("@quantity", quantity), ("@now", now));
                 (ItemRow row, long amount, long consumedAt) = HeldItem(connection, transaction, user, item);
                 string json = new JsonObject
                 {
-                    ["tessaryCoinsBalance"] = (long)ServiceDatabase.Scalar(connection, "SELECT balance FROM wallets WHERE user_id = $user", transaction, ("$user", user))!,
+                    ["tessaryCoinsBalance"] = ServiceDatabase.ScalarLong(connection, "SELECT balance FROM wallets WHERE user_id = @user", transaction, ("@user", user))!,
                     ["item"] = row.BackpackItem(amount, consumedAt),
                 }.ToJsonString();
                 ServiceDatabase.Execute(connection,
                     "INSERT INTO purchases (user_id, idempotency_key, item_id, quantity, space_id, total, answer_json, created_at) "
-                    + "VALUES ($user, $key, $item, $quantity, $space, $total, $answer, $now)", transaction,
-                    ("$user", user), ("$key", key), ("$item", item), ("$quantity", quantity), ("$space", space), ("$total", total), ("$answer", json), ("$now", now));
+                    + "VALUES (@user, @key, @item, @quantity, @space, @total, @answer, @now)", transaction,
+                    ("@user", user), ("@key", key), ("@item", item), ("@quantity", quantity), ("@space", space), ("@total", total), ("@answer", json), ("@now", now));
                 return json;
             });
             await HttpHelpers.WriteJsonAsync(context, System.Text.Encoding.UTF8.GetBytes(answer));
@@ -274,8 +274,8 @@ namespace Tessary.LocalServices
             string quests = service.database.Read(connection =>
             {
                 service.Visitor(connection, space, user);
-                return (string?)ServiceDatabase.Scalar(connection, "SELECT quests_json FROM user_space_state WHERE user_id = $user AND space_id = $space", null,
-                    ("$user", user), ("$space", space)) ?? "[]";
+                return (string?)ServiceDatabase.Scalar(connection, "SELECT quests_json FROM user_space_state WHERE user_id = @user AND space_id = @space", null,
+                    ("@user", user), ("@space", space)) ?? "[]";
             });
             return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["questSystem"] = new JsonObject { ["quests"] = JsonNode.Parse(quests) } });
         }
@@ -285,7 +285,7 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             string world = HttpHelpers.RouteId(context, "worldID", "world identifier");
             string state = service.database.Read(connection => (string?)ServiceDatabase.Scalar(connection,
-                "SELECT custom_state FROM user_world_state WHERE user_id = $user AND world_id = $world", null, ("$user", user), ("$world", world))) ?? string.Empty;
+                "SELECT custom_state FROM user_world_state WHERE user_id = @user AND world_id = @world", null, ("@user", user), ("@world", world))) ?? string.Empty;
             return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["customState"] = state });
         }
 
@@ -293,7 +293,7 @@ namespace Tessary.LocalServices
         {
             service.Authenticate(context);
             string sku = HttpHelpers.RouteId(context, "sku", "package SKU");
-            JsonObject package = service.database.Read(connection => PackageRecord(connection, "WHERE sku = $value", sku, out _))
+            JsonObject package = service.database.Read(connection => PackageRecord(connection, "WHERE sku = @value", sku, out _))
                 ?? throw new ApiException(404, "PACKAGE_NOT_FOUND", "No such package.");
             return HttpHelpers.WriteJsonAsync(context, package);
         }
@@ -305,12 +305,12 @@ namespace Tessary.LocalServices
             JsonObject bundle = service.database.Read(connection =>
             {
                 string? sandbox = (string?)ServiceDatabase.Scalar(connection,
-                    "SELECT id FROM spaces WHERE owner_id = $user AND sandbox = 1 ORDER BY created_at, rowid LIMIT 1", null, ("$user", user));
+                    "SELECT id FROM spaces WHERE owner_id = @user AND sandbox = 1 ORDER BY created_at, rowid LIMIT 1", null, ("@user", user));
                 string url = string.Empty;
-                JsonObject? package = sandbox == null ? null : PackageRecord(connection, "WHERE space_id = $value ORDER BY created_at DESC LIMIT 1", sandbox, out url);
+                JsonObject? package = sandbox == null ? null : PackageRecord(connection, "WHERE space_id = @value ORDER BY created_at DESC LIMIT 1", sandbox, out url);
                 if (package == null)
                     throw new ApiException(404, "PACKAGE_NOT_FOUND", "Your sandbox has no package.");
-                bool instancing = (long)ServiceDatabase.Scalar(connection, "SELECT instancing FROM spaces WHERE id = $id", null, ("$id", sandbox))! != 0;
+                bool instancing = ServiceDatabase.ScalarLong(connection, "SELECT instancing FROM spaces WHERE id = @id", null, ("@id", sandbox))! != 0;
                 return new JsonObject
                 {
                     ["url"] = url,
@@ -337,7 +337,7 @@ namespace Tessary.LocalServices
             long used = service.database.Read(connection =>
             {
                 service.Visitor(connection, space, user);
-                string owner = (string)ServiceDatabase.Scalar(connection, "SELECT owner_id FROM spaces WHERE id = $space", null, ("$space", space))!;
+                string owner = (string)ServiceDatabase.Scalar(connection, "SELECT owner_id FROM spaces WHERE id = @space", null, ("@space", space))!;
                 return FileEndpoints.StorageUsed(connection, null, owner);
             });
             return HttpHelpers.WriteJsonAsync(context, new JsonObject
@@ -377,30 +377,30 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>The user's balance, opening the wallet with the starting coins on first use.</summary>
-        private static long WalletBalance(SqliteConnection connection, SqliteTransaction transaction, ServiceContext service, string user)
+        private static long WalletBalance(DbConnection connection, DbTransaction transaction, ServiceContext service, string user)
         {
-            ServiceDatabase.Execute(connection, "INSERT OR IGNORE INTO wallets (user_id, balance) VALUES ($user, $start)", transaction,
-                ("$user", user), ("$start", (long)Math.Min(service.options.startingCoins, long.MaxValue)));
-            return (long)ServiceDatabase.Scalar(connection, "SELECT balance FROM wallets WHERE user_id = $user", transaction, ("$user", user))!;
+            ServiceDatabase.Execute(connection, "INSERT INTO wallets (user_id, balance) VALUES (@user, @start) ON CONFLICT DO NOTHING", transaction,
+                ("@user", user), ("@start", (long)Math.Min(service.options.startingCoins, long.MaxValue)));
+            return ServiceDatabase.ScalarLong(connection, "SELECT balance FROM wallets WHERE user_id = @user", transaction, ("@user", user))!;
         }
 
         /// <summary>The total price of a purchase the user may make: the item is published and listed in the named
         /// space's shop (which the user may visit) or, with no space, in the shop shared by all; an item that does
         /// not stack is bought once.</summary>
-        private static long Price(SqliteConnection connection, SqliteTransaction transaction, ServiceContext service, string user, string item, string space, long quantity)
+        private static long Price(DbConnection connection, DbTransaction transaction, ServiceContext service, string user, string item, string space, long quantity)
         {
             if (space.Length > 0)
                 service.Visitor(connection, space, user, transaction);
             ItemRow row = ItemRow.Find(connection, item, transaction) ?? throw ApiException.NotFound("No such item.");
-            if (!row.published || ServiceDatabase.Scalar(connection, "SELECT 1 FROM shop_listings WHERE space_id = $space AND item_id = $item", transaction,
-                ("$space", space), ("$item", item)) == null)
+            if (!row.published || ServiceDatabase.Scalar(connection, "SELECT 1 FROM shop_listings WHERE space_id = @space AND item_id = @item", transaction,
+                ("@space", space), ("@item", item)) == null)
                 throw ApiException.NotFound("The item is not sold here.");
             if (!row.stackable)
             {
                 if (quantity != 1)
                     throw ApiException.Invalid("quantity", "must be 1 for an item that does not stack");
-                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM backpack_items WHERE user_id = $user AND item_id = $item", transaction,
-                    ("$user", user), ("$item", item)) != null)
+                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM backpack_items WHERE user_id = @user AND item_id = @item", transaction,
+                    ("@user", user), ("@item", item)) != null)
                     throw new ApiException(409, "ALREADY_OWNED", "You already own the item.");
             }
             return row.coinsPrice * quantity;
@@ -414,53 +414,53 @@ namespace Tessary.LocalServices
             return quantity;
         }
 
-        private static (ItemRow row, long amount, long consumedAt) HeldItem(SqliteConnection connection, SqliteTransaction? transaction, string user, string item)
+        private static (ItemRow row, long amount, long consumedAt) HeldItem(DbConnection connection, DbTransaction? transaction, string user, string item)
         {
-            using SqliteCommand command = ServiceDatabase.Command(connection,
-                "SELECT " + ItemRow.COLUMNS + ", b.amount, b.consumed_at" + ItemRow.FROM + "JOIN backpack_items b ON b.item_id = i.id AND b.user_id = $user WHERE i.id = $item",
-                transaction, ("$user", user), ("$item", item));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection,
+                "SELECT " + ItemRow.COLUMNS + ", b.amount, b.consumed_at" + ItemRow.FROM + "JOIN backpack_items b ON b.item_id = i.id AND b.user_id = @user WHERE i.id = @item",
+                transaction, ("@user", user), ("@item", item));
+            using DbDataReader reader = command.ExecuteReader();
             if (!reader.Read())
                 throw new ApiException(404, "USER_DOES_NOT_OWN_ITEM", "The item is not in your backpack.");
             return (ItemRow.From(reader), reader.GetInt64(21), reader.GetInt64(22));
         }
 
         // The SQL condition is one of this class's constants; values arrive as parameters.
-        private static JsonArray Held(SqliteConnection connection, string user, string where, long offset, long count, params (string, object?)[] extra)
+        private static JsonArray Held(DbConnection connection, string user, string where, long offset, long count, params (string, object?)[] extra)
         {
-            var parameters = new List<(string, object?)> { ("$user", user), ("$offset", offset), ("$count", count) };
+            var parameters = new List<(string, object?)> { ("@user", user), ("@offset", offset), ("@count", count) };
             parameters.AddRange(extra);
             var list = new JsonArray();
-            using SqliteCommand command = ServiceDatabase.Command(connection,
-                "SELECT " + ItemRow.COLUMNS + ", b.amount, b.consumed_at" + ItemRow.FROM + "JOIN backpack_items b ON b.item_id = i.id AND b.user_id = $user WHERE " + where
-                + " ORDER BY b.acquired_at, b.rowid LIMIT $count OFFSET $offset", null, parameters.ToArray());
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection,
+                "SELECT " + ItemRow.COLUMNS + ", b.amount, b.consumed_at" + ItemRow.FROM + "JOIN backpack_items b ON b.item_id = i.id AND b.user_id = @user WHERE " + where
+                + " ORDER BY b.acquired_at, b.rowid LIMIT @count OFFSET @offset", null, parameters.ToArray());
+            using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
                 list.Add(ItemRow.From(reader).BackpackItem(reader.GetInt64(21), reader.GetInt64(22)));
             return list;
         }
 
-        private static JsonArray Listed(SqliteConnection connection, string user, string space, string where, string order, long skip, long count,
+        private static JsonArray Listed(DbConnection connection, string user, string space, string where, string order, long skip, long count,
             params (string, object?)[] extra)
         {
-            var parameters = new List<(string, object?)> { ("$user", user), ("$space", space), ("$skip", skip), ("$count", count) };
+            var parameters = new List<(string, object?)> { ("@user", user), ("@space", space), ("@skip", skip), ("@count", count) };
             parameters.AddRange(extra);
             var list = new JsonArray();
-            using SqliteCommand command = ServiceDatabase.Command(connection,
-                "SELECT " + ItemRow.COLUMNS + ", COALESCE((SELECT b.amount FROM backpack_items b WHERE b.item_id = i.id AND b.user_id = $user), 0)" + ItemRow.FROM
-                + "JOIN shop_listings sl ON sl.item_id = i.id AND sl.space_id = $space WHERE i.published = 1 AND " + where + " ORDER BY " + order
-                + " LIMIT $count OFFSET $skip", null, parameters.ToArray());
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection,
+                "SELECT " + ItemRow.COLUMNS + ", COALESCE((SELECT b.amount FROM backpack_items b WHERE b.item_id = i.id AND b.user_id = @user), 0)" + ItemRow.FROM
+                + "JOIN shop_listings sl ON sl.item_id = i.id AND sl.space_id = @space WHERE i.published = 1 AND " + where + " ORDER BY " + order
+                + " LIMIT @count OFFSET @skip", null, parameters.ToArray());
+            using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
                 list.Add(ItemRow.From(reader).ShopItem(reader.GetInt64(21)));
             return list;
         }
 
-        private static JsonObject? PackageRecord(SqliteConnection connection, string whereAndOrder, string value, out string bundleURL)
+        private static JsonObject? PackageRecord(DbConnection connection, string whereAndOrder, string value, out string bundleURL)
         {
-            using SqliteCommand command = ServiceDatabase.Command(connection,
-                "SELECT name, sku, creator_id, package_type, latest_version, stowables, world_id, space_id, bundle_url FROM packages " + whereAndOrder, null, ("$value", value));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection,
+                "SELECT name, sku, creator_id, package_type, latest_version, stowables, world_id, space_id, bundle_url FROM packages " + whereAndOrder, null, ("@value", value));
+            using DbDataReader reader = command.ExecuteReader();
             bundleURL = string.Empty;
             if (!reader.Read())
                 return null;

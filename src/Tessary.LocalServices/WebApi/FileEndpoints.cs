@@ -7,7 +7,7 @@ using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -98,9 +98,9 @@ namespace Tessary.LocalServices
                     throw new ApiException(403, "STORAGE_LIMIT_REACHED", "The upload would pass your storage limit.");
                 ServiceDatabase.Execute(connection,
                     "INSERT INTO files (id, uploader_id, space_id, name, content_type, source_type, size, state, created_at) "
-                    + "VALUES ($id, $user, $space, $name, $type, $source, $size, 'PENDING', $now)", transaction,
-                    ("$id", id), ("$user", user), ("$space", room.Length > 0 ? room : null), ("$name", name), ("$type", contentType), ("$source", source),
-                    ("$size", size), ("$now", service.NowMs()));
+                    + "VALUES (@id, @user, @space, @name, @type, @source, @size, 'PENDING', @now)", transaction,
+                    ("@id", id), ("@user", user), ("@space", room.Length > 0 ? room : null), ("@name", name), ("@type", contentType), ("@source", source),
+                    ("@size", size), ("@now", service.NowMs()));
                 return FileRow.Find(connection, id, transaction)!;
             });
             await HttpHelpers.WriteJsonAsync(context, writer => file.WriteResponse(writer, service, user));
@@ -132,11 +132,11 @@ namespace Tessary.LocalServices
                 // Claimed under the write lock: of two uploads racing to one address only the first is kept.
                 service.database.Write((connection, transaction) =>
                 {
-                    if ((string?)ServiceDatabase.Scalar(connection, "SELECT state FROM files WHERE id = $id", transaction, ("$id", id)) != "PENDING")
+                    if ((string?)ServiceDatabase.Scalar(connection, "SELECT state FROM files WHERE id = @id", transaction, ("@id", id)) != "PENDING")
                         throw new ApiException(409, "UPLOAD_NOT_PENDING", "The file's bytes have already arrived or its upload has ended.");
                     File.Move(temporary, path, overwrite: true);
-                    return ServiceDatabase.Execute(connection, "UPDATE files SET state = 'RECEIVED', mime_type = $mime WHERE id = $id", transaction,
-                        ("$mime", mime), ("$id", id));
+                    return ServiceDatabase.Execute(connection, "UPDATE files SET state = 'RECEIVED', mime_type = @mime WHERE id = @id", transaction,
+                        ("@mime", mime), ("@id", id));
                 });
             }
             finally
@@ -193,8 +193,8 @@ namespace Tessary.LocalServices
                     throw new ApiException(409, "UPLOAD_FAILED", "The upload was reported as failed.");
                 if (state == "FAILED" && file.state == "UPLOADED")
                     throw new ApiException(409, "UPLOAD_COMPLETE", "The upload was already completed.");
-                return ServiceDatabase.Execute(connection, "UPDATE files SET state = $state, completed_at = $now WHERE id = $id", transaction,
-                    ("$state", state), ("$now", service.NowMs()), ("$id", id));
+                return ServiceDatabase.Execute(connection, "UPDATE files SET state = @state, completed_at = @now WHERE id = @id", transaction,
+                    ("@state", state), ("@now", service.NowMs()), ("@id", id));
             });
             if (state == "FAILED")
                 TryDelete(BytesPath(service, id));
@@ -214,12 +214,12 @@ namespace Tessary.LocalServices
             {
                 foreach (string id in ids)
                 {
-                    string? uploader = (string?)ServiceDatabase.Scalar(connection, "SELECT uploader_id FROM files WHERE id = $id", transaction, ("$id", id));
+                    string? uploader = (string?)ServiceDatabase.Scalar(connection, "SELECT uploader_id FROM files WHERE id = @id", transaction, ("@id", id));
                     if (uploader != null && uploader != user)
                         throw ApiException.Forbidden("Only a file's uploader may delete it.");
                 }
                 foreach (string id in ids)
-                    ServiceDatabase.Execute(connection, "DELETE FROM files WHERE id = $id", transaction, ("$id", id));
+                    ServiceDatabase.Execute(connection, "DELETE FROM files WHERE id = @id", transaction, ("@id", id));
                 return 0;
             });
             foreach (string id in ids)
@@ -269,9 +269,9 @@ namespace Tessary.LocalServices
                 if (readable.state != "UPLOADED")
                     throw new ApiException(409, "UPLOAD_MISSING", "The file's upload has not completed.");
                 ServiceDatabase.Execute(connection,
-                    "INSERT INTO space_content (space_id, file_id, source_type, inside_template, added_by, added_at) VALUES ($space, $file, $source, $template, $user, $now) "
+                    "INSERT INTO space_content (space_id, file_id, source_type, inside_template, added_by, added_at) VALUES (@space, @file, @source, @template, @user, @now) "
                     + "ON CONFLICT(space_id, file_id) DO UPDATE SET source_type = excluded.source_type, inside_template = excluded.inside_template", transaction,
-                    ("$space", room), ("$file", id), ("$source", source), ("$template", insideTemplate ? 1 : 0), ("$user", user), ("$now", service.NowMs()));
+                    ("@space", room), ("@file", id), ("@source", source), ("@template", insideTemplate ? 1 : 0), ("@user", user), ("@now", service.NowMs()));
                 return readable;
             });
             await HttpHelpers.WriteJsonAsync(context, writer => file.WriteResponse(writer, service, user));
@@ -325,7 +325,7 @@ namespace Tessary.LocalServices
 
         /// <summary>A file the user may read: their own, or an uploaded one of a space they may visit (the space it
         /// was uploaded for, or one it was placed in). Anything else is "no such file", to tell nothing of it.</summary>
-        private static FileRow Readable(SqliteConnection connection, ServiceContext service, string id, string user, SqliteTransaction? transaction = null)
+        private static FileRow Readable(DbConnection connection, ServiceContext service, string id, string user, DbTransaction? transaction = null)
         {
             FileRow file = FileRow.Find(connection, id, transaction) ?? throw ApiException.NotFound("No such file.");
             if (file.uploaderID == user)
@@ -334,7 +334,7 @@ namespace Tessary.LocalServices
             {
                 if (file.spaceID != null && service.AccessOf(connection, file.spaceID, user, transaction) is SpaceAccess own && own.canVisit)
                     return file;
-                foreach (string space in SpaceQueries.Strings(connection, "SELECT space_id FROM space_content WHERE file_id = $id", id, transaction))
+                foreach (string space in SpaceQueries.Strings(connection, "SELECT space_id FROM space_content WHERE file_id = @id", id, transaction))
                 {
                     if (service.AccessOf(connection, space, user, transaction) is SpaceAccess placed && placed.canVisit)
                         return file;
@@ -343,8 +343,8 @@ namespace Tessary.LocalServices
             throw ApiException.NotFound("No such file.");
         }
 
-        internal static long StorageUsed(SqliteConnection connection, SqliteTransaction? transaction, string user) =>
-            (long)ServiceDatabase.Scalar(connection, "SELECT COALESCE(SUM(size), 0) FROM files WHERE uploader_id = $user AND state <> 'FAILED'", transaction, ("$user", user))!;
+        internal static long StorageUsed(DbConnection connection, DbTransaction? transaction, string user) =>
+            ServiceDatabase.ScalarLong(connection, "SELECT COALESCE(SUM(size), 0) FROM files WHERE uploader_id = @user AND state <> 'FAILED'", transaction, ("@user", user))!;
 
         private static async Task<long> CopyBoundedAsync(HttpContext context, string path, long limit)
         {

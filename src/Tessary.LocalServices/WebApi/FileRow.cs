@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -19,10 +19,10 @@ namespace Tessary.LocalServices
         public string state = "PENDING";
         public string mimeType = string.Empty;
 
-        public static FileRow? Find(SqliteConnection connection, string id, SqliteTransaction? transaction = null)
+        public static FileRow? Find(DbConnection connection, string id, DbTransaction? transaction = null)
         {
-            using SqliteCommand command = ServiceDatabase.Command(connection, "SELECT " + COLUMNS + " FROM files WHERE id = $id", transaction, ("$id", id));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection, "SELECT " + COLUMNS + " FROM files WHERE id = @id", transaction, ("@id", id));
+            using DbDataReader reader = command.ExecuteReader();
             if (!reader.Read())
                 return null;
             return new FileRow

@@ -1,6 +1,6 @@
 using System;
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -9,7 +9,7 @@ namespace Tessary.LocalServices
     {
         public const string COLUMNS = "i.id, i.name, i.description, i.world_id, i.world_name, i.creator_id, i.type, i.category, i.asset_sku, i.scope, i.consumable, "
             + "i.consumable_duration_ms, i.consumable_cooldown_ms, i.stackable, i.published, i.coins_price, i.created_at, i.updated_at, u.display_name, u.username, "
-            + "EXISTS (SELECT 1 FROM shop_listings sl WHERE sl.item_id = i.id)";
+            + "CASE WHEN EXISTS (SELECT 1 FROM shop_listings sl WHERE sl.item_id = i.id) THEN 1 ELSE 0 END";
 
         public const string FROM = " FROM items i JOIN users u ON u.id = i.creator_id ";
 
@@ -36,14 +36,14 @@ namespace Tessary.LocalServices
         public string creatorUsername = string.Empty;
         public bool shopListed;
 
-        public static ItemRow? Find(SqliteConnection connection, string id, SqliteTransaction? transaction = null)
+        public static ItemRow? Find(DbConnection connection, string id, DbTransaction? transaction = null)
         {
-            using SqliteCommand command = ServiceDatabase.Command(connection, "SELECT " + COLUMNS + FROM + "WHERE i.id = $id", transaction, ("$id", id));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection, "SELECT " + COLUMNS + FROM + "WHERE i.id = @id", transaction, ("@id", id));
+            using DbDataReader reader = command.ExecuteReader();
             return reader.Read() ? From(reader) : null;
         }
 
-        public static ItemRow From(SqliteDataReader reader) => new ItemRow
+        public static ItemRow From(DbDataReader reader) => new ItemRow
         {
             id = reader.GetString(0),
             name = reader.GetString(1),

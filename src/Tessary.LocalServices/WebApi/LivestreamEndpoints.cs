@@ -58,7 +58,7 @@ namespace Tessary.LocalServices
             bool live = service.database.Read(connection =>
             {
                 service.Visitor(connection, space, user);
-                return (long)ServiceDatabase.Scalar(connection, "SELECT live FROM spaces WHERE id = $space", null, ("$space", space))! != 0;
+                return ServiceDatabase.ScalarLong(connection, "SELECT live FROM spaces WHERE id = @space", null, ("@space", space))! != 0;
             });
             if (!live)
                 throw ApiException.NotFound("The space is not live.");
@@ -74,7 +74,7 @@ namespace Tessary.LocalServices
             (string mode, long latency) = service.database.Read(connection =>
             {
                 service.Administrator(connection, space, user);
-                using var command = ServiceDatabase.Command(connection, "SELECT latency_mode, srt_latency_ms FROM spaces WHERE id = $space", null, ("$space", space));
+                using var command = ServiceDatabase.Command(connection, "SELECT latency_mode, srt_latency_ms FROM spaces WHERE id = @space", null, ("@space", space));
                 using var reader = command.ExecuteReader();
                 reader.Read();
                 return (reader.GetString(0), reader.GetInt64(1));
@@ -112,8 +112,8 @@ namespace Tessary.LocalServices
             service.database.Write((connection, transaction) =>
             {
                 service.Administrator(connection, space, user, transaction);
-                return ServiceDatabase.Execute(connection, "UPDATE spaces SET latency_mode = $mode, srt_latency_ms = $latency WHERE id = $space", transaction,
-                    ("$mode", mode), ("$latency", latency), ("$space", space));
+                return ServiceDatabase.Execute(connection, "UPDATE spaces SET latency_mode = @mode, srt_latency_ms = @latency WHERE id = @space", transaction,
+                    ("@mode", mode), ("@latency", latency), ("@space", space));
             });
         }
 
@@ -135,7 +135,7 @@ namespace Tessary.LocalServices
                 {
                     string instance = channel.EndsWith(MCU_SUFFIX, StringComparison.Ordinal) ? channel.Substring(0, channel.Length - MCU_SUFFIX.Length) : channel;
                     Validation.Id(instance, "channel");
-                    var spaces = SpaceQueries.Strings(connection, "SELECT space_id FROM space_instances WHERE instance_id = $id", instance);
+                    var spaces = SpaceQueries.Strings(connection, "SELECT space_id FROM space_instances WHERE instance_id = @id", instance);
                     if (spaces.Count == 0 || !spaces.Exists(space => service.AccessOf(connection, space, user) is SpaceAccess access && access.canVisit))
                         throw ApiException.Forbidden("A channel names no instance you may join.");
                 }
@@ -162,8 +162,8 @@ namespace Tessary.LocalServices
             byte[]? data = service.database.Read(connection =>
             {
                 service.Visitor(connection, space, user);
-                return (byte[]?)ServiceDatabase.Scalar(connection, "SELECT data FROM instance_snapshots WHERE space_id = $space AND instance_id = $instance", null,
-                    ("$space", space), ("$instance", instance));
+                return (byte[]?)ServiceDatabase.Scalar(connection, "SELECT data FROM instance_snapshots WHERE space_id = @space AND instance_id = @instance", null,
+                    ("@space", space), ("@instance", instance));
             });
             if (data == null)
                 throw ApiException.NotFound("No snapshot of the instance is kept.");
@@ -176,7 +176,7 @@ namespace Tessary.LocalServices
             service.database.Write((connection, transaction) =>
             {
                 service.Administrator(connection, space, user, transaction);
-                return ServiceDatabase.Execute(connection, "UPDATE spaces SET live = $live WHERE id = $space", transaction, ("$live", live ? 1 : 0), ("$space", space));
+                return ServiceDatabase.Execute(connection, "UPDATE spaces SET live = @live WHERE id = @space", transaction, ("@live", live ? 1 : 0), ("@space", space));
             });
 
         private static LivestreamSettings Settings(ServiceContext service) => service.options.livestream

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.IO;
 using System.Threading;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -14,17 +14,18 @@ namespace Tessary.LocalServices
         public const string COOKIE_NAME = "tapi_token";
         private const int MAX_TOKEN_LENGTH = 128;
 
-        public ServiceContext(ServiceDatabase database, ServiceKeys keys, WebApiServiceOptions options)
+        public ServiceContext(IServiceStore database, ServiceKeys keys, WebApiServiceOptions options)
         {
             this.database = database;
+            signatureNonces = new NonceRegistry(database);
             this.keys = keys;
             this.options = options;
         }
 
-        public ServiceDatabase database { get; }
+        public IServiceStore database { get; }
 
         /// <summary>Nonces of the signed saves accepted lately.</summary>
-        public NonceRegistry signatureNonces { get; } = new NonceRegistry();
+        public NonceRegistry signatureNonces { get; }
 
         public ServiceKeys keys { get; }
 
@@ -64,28 +65,12 @@ namespace Tessary.LocalServices
             return (null, false);
         }
 
-        // Guest sign-ins per network address: tokens left and when they were counted. Kept in the process: a service
-        // of several processes limits each address per process.
-        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, (double tokens, long atMs)> _guestBudgets =
-            new System.Collections.Concurrent.ConcurrentDictionary<string, (double, long)>(StringComparer.Ordinal);
-
-        /// <summary>Takes one guest sign-in from the address's budget; 429 when it has none left.</summary>
-        public void TakeGuestSignIn(HttpContext context)
+        /// <summary>Takes one guest sign-in from the budget of the request's network address, inside the sign-in's own
+        /// write transaction; 429 when it has none left.</summary>
+        public void TakeGuestSignIn(HttpContext context, DbConnection connection, DbTransaction transaction)
         {
             string address = context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
-            long now = NowMs();
-            bool allowed = false;
-            _guestBudgets.AddOrUpdate(address, _ =>
-            {
-                allowed = true;
-                return (options.guestBurstPerAddress - 1, now);
-            }, (_, held) =>
-            {
-                double tokens = Math.Min(options.guestBurstPerAddress, held.tokens + (now - held.atMs) / 3_600_000.0 * options.guestsPerAddressPerHour);
-                allowed = tokens >= 1;
-                return (allowed ? tokens - 1 : tokens, now);
-            });
-            if (!allowed)
+            if (!RateBudgets.TryTake(connection, transaction, "guest:" + address, options.guestBurstPerAddress, options.guestsPerAddressPerHour, NowMs()))
                 throw new ApiException(429, "TOO_MANY_GUESTS", "Too many guest accounts from this address; try again later.");
         }
 
@@ -126,29 +111,29 @@ namespace Tessary.LocalServices
             string hash = ServiceCrypto.HashToken(token);
             long now = NowMs();
             return database.Read(connection => (string?)ServiceDatabase.Scalar(connection,
-                "SELECT user_id FROM tokens WHERE hash = $hash AND expires_at > $now", null, ("$hash", hash), ("$now", now)));
+                "SELECT user_id FROM tokens WHERE hash = @hash AND expires_at > @now", null, ("@hash", hash), ("@now", now)));
         }
 
         /// <summary>A new login token for the user, stored hashed with its expiry; expired tokens are swept on the way.</summary>
-        public string IssueToken(SqliteConnection connection, SqliteTransaction transaction, string userID)
+        public string IssueToken(DbConnection connection, DbTransaction transaction, string userID)
         {
             long now = NowMs();
-            ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE expires_at <= $now", transaction, ("$now", now));
+            ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE expires_at <= @now", transaction, ("@now", now));
             (string token, string hash) = ServiceCrypto.NewToken();
-            ServiceDatabase.Execute(connection, "INSERT INTO tokens (hash, user_id, created_at, expires_at) VALUES ($hash, $user, $now, $expires)", transaction,
-                ("$hash", hash), ("$user", userID), ("$now", now), ("$expires", now + (long)options.tokenLifetime.TotalMilliseconds));
+            ServiceDatabase.Execute(connection, "INSERT INTO tokens (hash, user_id, created_at, expires_at) VALUES (@hash, @user, @now, @expires)", transaction,
+                ("@hash", hash), ("@user", userID), ("@now", now), ("@expires", now + (long)options.tokenLifetime.TotalMilliseconds));
             return token;
         }
 
         /// <summary>The user's rights in a space: null when the space does not exist.</summary>
-        public SpaceAccess? AccessOf(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null)
+        public SpaceAccess? AccessOf(DbConnection connection, string spaceID, string userID, DbTransaction? transaction = null)
         {
-            using SqliteCommand command = ServiceDatabase.Command(connection,
+            using DbCommand command = ServiceDatabase.Command(connection,
                 "SELECT s.owner_id, s.is_public, s.published, m.role, b.banned_until, s.restricted_json FROM spaces s "
-                + "LEFT JOIN space_members m ON m.space_id = s.id AND m.user_id = $user "
-                + "LEFT JOIN space_bans b ON b.space_id = s.id AND b.user_id = $user WHERE s.id = $space",
-                transaction, ("$space", spaceID), ("$user", userID));
-            using SqliteDataReader reader = command.ExecuteReader();
+                + "LEFT JOIN space_members m ON m.space_id = s.id AND m.user_id = @user "
+                + "LEFT JOIN space_bans b ON b.space_id = s.id AND b.user_id = @user WHERE s.id = @space",
+                transaction, ("@space", spaceID), ("@user", userID));
+            using DbDataReader reader = command.ExecuteReader();
             if (!reader.Read())
                 return null;
             bool owner = reader.GetString(0) == userID;
@@ -159,11 +144,11 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>The user's rights in a space; 404 when it does not exist.</summary>
-        public SpaceAccess Access(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null) =>
+        public SpaceAccess Access(DbConnection connection, string spaceID, string userID, DbTransaction? transaction = null) =>
             AccessOf(connection, spaceID, userID, transaction) ?? throw ApiException.NotFound("No such space.");
 
         /// <summary>The user's rights in a space they may visit; 404 when it does not exist, 403 when they may not visit.</summary>
-        public SpaceAccess Visitor(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null)
+        public SpaceAccess Visitor(DbConnection connection, string spaceID, string userID, DbTransaction? transaction = null)
         {
             SpaceAccess access = Access(connection, spaceID, userID, transaction);
             if (access.isBanned)
@@ -174,7 +159,7 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>The user's rights in a space they administer (its owner or a listed administrator); 403 otherwise.</summary>
-        public SpaceAccess Administrator(SqliteConnection connection, string spaceID, string userID, SqliteTransaction? transaction = null)
+        public SpaceAccess Administrator(DbConnection connection, string spaceID, string userID, DbTransaction? transaction = null)
         {
             SpaceAccess access = Access(connection, spaceID, userID, transaction);
             if (!access.isAdministrator)

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -40,7 +40,7 @@ namespace Tessary.LocalServices
         /// <summary>256 random bits known only to the service.</summary>
         public byte[] serviceSecret { get; }
 
-        public static ServiceKeys LoadOrCreate(ServiceDatabase database) => database.Write((connection, transaction) =>
+        public static ServiceKeys LoadOrCreate(IServiceStore database) => database.Write((connection, transaction) =>
         {
             string? xml = Get(connection, transaction, RSA_NAME);
             string? signing = Get(connection, transaction, SIGNING_NAME);
@@ -76,10 +76,10 @@ namespace Tessary.LocalServices
 
         public override string ToString() => "ServiceKeys[rsa=REDACTED, signingKeys=" + signingKeys.Count + "]";
 
-        private static string? Get(SqliteConnection connection, SqliteTransaction transaction, string name) =>
-            (string?)ServiceDatabase.Scalar(connection, "SELECT value FROM service_keys WHERE name = $name", transaction, ("$name", name));
+        private static string? Get(DbConnection connection, DbTransaction transaction, string name) =>
+            (string?)ServiceDatabase.Scalar(connection, "SELECT value FROM service_keys WHERE name = @name", transaction, ("@name", name));
 
-        private static void Put(SqliteConnection connection, SqliteTransaction transaction, string name, string value) =>
-            ServiceDatabase.Execute(connection, "INSERT INTO service_keys (name, value) VALUES ($name, $value)", transaction, ("$name", name), ("$value", value));
+        private static void Put(DbConnection connection, DbTransaction transaction, string name, string value) =>
+            ServiceDatabase.Execute(connection, "INSERT INTO service_keys (name, value) VALUES (@name, @value)", transaction, ("@name", name), ("@value", value));
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -31,22 +31,22 @@ namespace Tessary.LocalServices
             (-3f, 0f, 3f, 30f, 1f), (3f, 0f, 3f, -45f, 1.2f), (0f, 0f, 5f, 180f, 0.8f), (-4f, 0f, -2f, 75f, 1f), (4f, 0f, -3f, 200f, 1.5f),
         };
 
-        private static void SeedRoomData(SqliteConnection connection, SqliteTransaction transaction, string ownerID, long now)
+        private static void SeedRoomData(DbConnection connection, DbTransaction transaction, string ownerID, long now)
         {
             StoreSeedDocument(connection, transaction, ownerID, now, "Gallery", GalleryDocument(ENVIRONMENT_OCHRE));
             StoreSeedDocument(connection, transaction, ownerID, now, "Garden", GardenDocument(ENVIRONMENT_VIRIDIAN));
         }
 
-        private static void StoreSeedDocument(SqliteConnection connection, SqliteTransaction transaction, string ownerID, long now, string spaceName, string document)
+        private static void StoreSeedDocument(DbConnection connection, DbTransaction transaction, string ownerID, long now, string spaceName, string document)
         {
-            object? space = ServiceDatabase.Scalar(connection, "SELECT id FROM spaces WHERE owner_id = $owner AND name = $name LIMIT 1", transaction,
-                ("$owner", ownerID), ("$name", spaceName));
+            object? space = ServiceDatabase.Scalar(connection, "SELECT id FROM spaces WHERE owner_id = @owner AND name = @name LIMIT 1", transaction,
+                ("@owner", ownerID), ("@name", spaceName));
             if (space is not string id)
                 return;
             // A space someone already saved keeps what it holds.
             ServiceDatabase.Execute(connection,
-                "INSERT OR IGNORE INTO space_state (space_id, data, version, updated_at, updated_by, format_version) VALUES ($space, $data, 1, $now, $owner, $format)",
-                transaction, ("$space", id), ("$data", document), ("$now", now), ("$owner", ownerID), ("$format", ROOM_DATA_VERSION));
+                "INSERT INTO space_state (space_id, data, version, updated_at, updated_by, format_version) VALUES (@space, @data, 1, @now, @owner, @format) ON CONFLICT DO NOTHING",
+                transaction, ("@space", id), ("@data", document), ("@now", now), ("@owner", ownerID), ("@format", ROOM_DATA_VERSION));
         }
 
         /// <summary>Six picture frames, one per wall place, each around a picture view.</summary>

@@ -1,6 +1,6 @@
 using System;
 using System.IO;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -24,8 +24,8 @@ namespace Tessary.LocalServices
             {
                 long now = service.NowMs();
                 ServiceDatabase.Execute(connection,
-                    "INSERT OR IGNORE INTO users (id, display_name, is_guest, created_at, account_completion_status) VALUES ($id, 'Tessary', 0, $now, 'COMPLETE')",
-                    transaction, ("$id", ownerID), ("$now", now));
+                    "INSERT INTO users (id, display_name, is_guest, created_at, account_completion_status) VALUES (@id, 'Tessary', 0, @now, 'COMPLETE') ON CONFLICT DO NOTHING",
+                    transaction, ("@id", ownerID), ("@now", now));
                 if (!Marked(connection, transaction, "seeded"))
                 {
                     for (int i = 0; i < s_spaces.Length; i++)
@@ -34,10 +34,10 @@ namespace Tessary.LocalServices
                         // Spread over a few milliseconds so that "newest" lists them in a fixed order.
                         ServiceDatabase.Execute(connection,
                             "INSERT INTO spaces (id, name, owner_id, is_public, created_at, description, slug, published, featured, share_id, world_id) "
-                            + "VALUES ($id, $name, $owner, 1, $now, $description, $slug, 1, $featured, $share, $world)", transaction,
-                            ("$id", ServiceCrypto.NewID()), ("$name", name), ("$owner", ownerID), ("$now", now - s_spaces.Length + i), ("$description", description),
-                            ("$slug", SpaceManagementEndpoints.Slug(name)), ("$featured", featured ? 1 : 0), ("$share", ServiceCrypto.NewID()),
-                            ("$world", name == "Garden" ? ServiceCrypto.NewID() : string.Empty));
+                            + "VALUES (@id, @name, @owner, 1, @now, @description, @slug, 1, @featured, @share, @world)", transaction,
+                            ("@id", ServiceCrypto.NewID()), ("@name", name), ("@owner", ownerID), ("@now", now - s_spaces.Length + i), ("@description", description),
+                            ("@slug", SpaceManagementEndpoints.Slug(name)), ("@featured", featured ? 1 : 0), ("@share", ServiceCrypto.NewID()),
+                            ("@world", name == "Garden" ? ServiceCrypto.NewID() : string.Empty));
                     }
                     Mark(connection, transaction, "seeded");
                 }
@@ -77,7 +77,7 @@ namespace Tessary.LocalServices
             ("Amphitheatre", 15),
         };
 
-        private static void SeedEnvironments(ServiceContext service, SqliteConnection connection, SqliteTransaction transaction, string ownerID, long now)
+        private static void SeedEnvironments(ServiceContext service, DbConnection connection, DbTransaction transaction, string ownerID, long now)
         {
             foreach ((string name, int environment) in s_environments)
             {
@@ -103,25 +103,25 @@ namespace Tessary.LocalServices
                 output.Write(package);
             ServiceDatabase.Execute(connection,
                 "INSERT INTO files (id, uploader_id, space_id, name, content_type, source_type, size, state, created_at, mime_type) "
-                + "VALUES ($id, $user, $space, 'CreatorPavilion.zip', 'ROOM_TEMPLATE', 'DIRECT_UPLOAD', $size, 'UPLOADED', $now, 'application/zip')", transaction,
-                ("$id", file), ("$user", ownerID), ("$space", workshop), ("$size", package.Length), ("$now", now));
+                + "VALUES (@id, @user, @space, 'CreatorPavilion.zip', 'ROOM_TEMPLATE', 'DIRECT_UPLOAD', @size, 'UPLOADED', @now, 'application/zip')", transaction,
+                ("@id", file), ("@user", ownerID), ("@space", workshop), ("@size", package.Length), ("@now", now));
             StartingState(connection, transaction, workshop,
                 "{\"settings\":{\"environment\":16},\"environment\":{\"kilnPackage\":{\"url\":\"tessarycontent://" + file + "\"}}}");
         }
 
-        private static string? SpaceID(SqliteConnection connection, SqliteTransaction transaction, string ownerID, string name) =>
-            (string?)ServiceDatabase.Scalar(connection, "SELECT id FROM spaces WHERE owner_id = $owner AND name = $name LIMIT 1", transaction,
-                ("$owner", ownerID), ("$name", name));
+        private static string? SpaceID(DbConnection connection, DbTransaction transaction, string ownerID, string name) =>
+            (string?)ServiceDatabase.Scalar(connection, "SELECT id FROM spaces WHERE owner_id = @owner AND name = @name LIMIT 1", transaction,
+                ("@owner", ownerID), ("@name", name));
 
-        private static void StartingState(SqliteConnection connection, SqliteTransaction transaction, string spaceID, string stateJson) =>
-            ServiceDatabase.Execute(connection, "INSERT OR REPLACE INTO service_keys (name, value) VALUES ($name, $value)", transaction,
-                ("$name", STARTING_STATE_KEY_PREFIX + spaceID), ("$value", stateJson));
+        private static void StartingState(DbConnection connection, DbTransaction transaction, string spaceID, string stateJson) =>
+            ServiceDatabase.Execute(connection, "INSERT INTO service_keys (name, value) VALUES (@name, @value) ON CONFLICT(name) DO UPDATE SET value = excluded.value", transaction,
+                ("@name", STARTING_STATE_KEY_PREFIX + spaceID), ("@value", stateJson));
 
-        private static void SeedItems(SqliteConnection connection, SqliteTransaction transaction, string ownerID, long now)
+        private static void SeedItems(DbConnection connection, DbTransaction transaction, string ownerID, long now)
         {
-            using (SqliteCommand command = ServiceDatabase.Command(connection, "SELECT id, world_id FROM spaces WHERE owner_id = $owner AND name = 'Garden' LIMIT 1", transaction,
-                ("$owner", ownerID)))
-            using (SqliteDataReader reader = command.ExecuteReader())
+            using (DbCommand command = ServiceDatabase.Command(connection, "SELECT id, world_id FROM spaces WHERE owner_id = @owner AND name = 'Garden' LIMIT 1", transaction,
+                ("@owner", ownerID)))
+            using (DbDataReader reader = command.ExecuteReader())
             {
                 string? garden = reader.Read() ? reader.GetString(0) : null;
                 string world = garden != null ? reader.GetString(1) : string.Empty;
@@ -137,25 +137,25 @@ namespace Tessary.LocalServices
             }
         }
 
-        private static void Item(SqliteConnection connection, SqliteTransaction transaction, string ownerID, long now, string name, string description, string type,
+        private static void Item(DbConnection connection, DbTransaction transaction, string ownerID, long now, string name, string description, string type,
             string category, string scope, string world, long price, bool consumable, bool stackable, string shopSpace, int position)
         {
             string id = ServiceCrypto.NewID();
             ServiceDatabase.Execute(connection,
                 "INSERT INTO items (id, name, description, world_id, world_name, creator_id, type, category, asset_sku, scope, consumable, consumable_duration_ms, "
-                + "consumable_cooldown_ms, stackable, published, coins_price, created_at, updated_at) VALUES ($id, $name, $description, $world, $worldName, $creator, "
-                + "$type, $category, '', $scope, $consumable, 0, 0, $stackable, 1, $price, $now, $now)", transaction,
-                ("$id", id), ("$name", name), ("$description", description), ("$world", world), ("$worldName", world.Length > 0 ? "Garden" : string.Empty),
-                ("$creator", ownerID), ("$type", type), ("$category", category), ("$scope", scope), ("$consumable", consumable ? 1 : 0),
-                ("$stackable", stackable ? 1 : 0), ("$price", price), ("$now", now + position));
-            ServiceDatabase.Execute(connection, "INSERT INTO shop_listings (space_id, item_id, position) VALUES ($space, $item, $position)", transaction,
-                ("$space", shopSpace), ("$item", id), ("$position", position));
+                + "consumable_cooldown_ms, stackable, published, coins_price, created_at, updated_at) VALUES (@id, @name, @description, @world, @worldName, @creator, "
+                + "@type, @category, '', @scope, @consumable, 0, 0, @stackable, 1, @price, @now, @now)", transaction,
+                ("@id", id), ("@name", name), ("@description", description), ("@world", world), ("@worldName", world.Length > 0 ? "Garden" : string.Empty),
+                ("@creator", ownerID), ("@type", type), ("@category", category), ("@scope", scope), ("@consumable", consumable ? 1 : 0),
+                ("@stackable", stackable ? 1 : 0), ("@price", price), ("@now", now + position));
+            ServiceDatabase.Execute(connection, "INSERT INTO shop_listings (space_id, item_id, position) VALUES (@space, @item, @position)", transaction,
+                ("@space", shopSpace), ("@item", id), ("@position", position));
         }
 
-        private static bool Marked(SqliteConnection connection, SqliteTransaction transaction, string name) =>
-            ServiceDatabase.Scalar(connection, "SELECT 1 FROM service_keys WHERE name = $name", transaction, ("$name", name)) != null;
+        private static bool Marked(DbConnection connection, DbTransaction transaction, string name) =>
+            ServiceDatabase.Scalar(connection, "SELECT 1 FROM service_keys WHERE name = @name", transaction, ("@name", name)) != null;
 
-        private static void Mark(SqliteConnection connection, SqliteTransaction transaction, string name) =>
-            ServiceDatabase.Execute(connection, "INSERT INTO service_keys (name, value) VALUES ($name, '1')", transaction, ("$name", name));
+        private static void Mark(DbConnection connection, DbTransaction transaction, string name) =>
+            ServiceDatabase.Execute(connection, "INSERT INTO service_keys (name, value) VALUES (@name, '1')", transaction, ("@name", name));
     }
 }

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -18,9 +18,9 @@ namespace Tessary.LocalServices
             routes.Post("/users/v1/follow", (context, service) => SetRelation(context, service, "userID", "follows", "follower_id", "followee_id", true));
             routes.Post("/users/v1/unfollow", (context, service) => SetRelation(context, service, "userID", "follows", "follower_id", "followee_id", false));
             routes.Post("/users/v1/followers", (context, service) => Page(context, service, "followers",
-                "SELECT u.id, u.display_name FROM follows f JOIN users u ON u.id = f.follower_id WHERE f.followee_id = $user ORDER BY f.created_at, f.rowid LIMIT $limit OFFSET $skip"));
+                "SELECT u.id, u.display_name FROM follows f JOIN users u ON u.id = f.follower_id WHERE f.followee_id = @user ORDER BY f.created_at, f.rowid LIMIT @limit OFFSET @skip"));
             routes.Post("/users/v1/followings", (context, service) => Page(context, service, "followings",
-                "SELECT u.id, u.display_name FROM follows f JOIN users u ON u.id = f.followee_id WHERE f.follower_id = $user ORDER BY f.created_at, f.rowid LIMIT $limit OFFSET $skip"));
+                "SELECT u.id, u.display_name FROM follows f JOIN users u ON u.id = f.followee_id WHERE f.follower_id = @user ORDER BY f.created_at, f.rowid LIMIT @limit OFFSET @skip"));
             routes.Post("/users/v1/ban", (context, service) => SetRelation(context, service, "reportedUserID", "blocks", "user_id", "blocked_id", true));
             routes.Post("/users/v1/unban", (context, service) => SetRelation(context, service, "reportedUserID", "blocks", "user_id", "blocked_id", false));
             routes.Get("/users/v1/ban", (context, service) =>
@@ -61,12 +61,12 @@ namespace Tessary.LocalServices
                 throw ApiException.Invalid(member, "must be another user");
             service.database.Write((connection, transaction) =>
             {
-                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = $id", transaction, ("$id", other)) == null)
+                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = @id", transaction, ("@id", other)) == null)
                     throw ApiException.NotFound("No such user.");
                 string sql = add
-                    ? "INSERT OR IGNORE INTO " + table + " (" + fromColumn + ", " + toColumn + ", created_at) VALUES ($from, $to, $now)"
-                    : "DELETE FROM " + table + " WHERE " + fromColumn + " = $from AND " + toColumn + " = $to";
-                return ServiceDatabase.Execute(connection, sql, transaction, ("$from", user), ("$to", other), ("$now", service.NowMs()));
+                    ? "INSERT INTO " + table + " (" + fromColumn + ", " + toColumn + ", created_at) VALUES (@from, @to, @now) ON CONFLICT DO NOTHING"
+                    : "DELETE FROM " + table + " WHERE " + fromColumn + " = @from AND " + toColumn + " = @to";
+                return ServiceDatabase.Execute(connection, sql, transaction, ("@from", user), ("@to", other), ("@now", service.NowMs()));
             });
         }
 
@@ -87,11 +87,11 @@ namespace Tessary.LocalServices
                 limit = -1;
             JsonArray entries = service.database.Read(connection =>
             {
-                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = $id", null, ("$id", user)) == null)
+                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = @id", null, ("@id", user)) == null)
                     throw ApiException.NotFound("No such user.");
                 var list = new JsonArray();
-                using SqliteCommand command = ServiceDatabase.Command(connection, sql, null, ("$user", user), ("$limit", limit), ("$skip", skip));
-                using SqliteDataReader reader = command.ExecuteReader();
+                using DbCommand command = ServiceDatabase.Command(connection, sql, null, ("@user", user), ("@limit", limit), ("@skip", skip));
+                using DbDataReader reader = command.ExecuteReader();
                 while (reader.Read())
                     list.Add(new JsonObject { ["userID"] = reader.GetString(0), ["displayName"] = reader.GetString(1), ["avatarImageURL"] = string.Empty });
                 return list;
@@ -99,31 +99,31 @@ namespace Tessary.LocalServices
             await HttpHelpers.WriteJsonAsync(context, new JsonObject { [member] = entries });
         }
 
-        internal static JsonObject SocialProfileOf(SqliteConnection connection, UserRow row)
+        internal static JsonObject SocialProfileOf(DbConnection connection, UserRow row)
         {
-            int Count(string sql) => (int)(long)ServiceDatabase.Scalar(connection, sql, null, ("$user", row.id))!;
+            int Count(string sql) => (int)ServiceDatabase.ScalarLong(connection, sql, null, ("@user", row.id))!;
             return row.SocialProfile(
-                Count("SELECT COUNT(*) FROM follows WHERE followee_id = $user"),
-                Count("SELECT COUNT(*) FROM follows WHERE follower_id = $user"),
-                Count("SELECT COUNT(*) FROM spaces WHERE owner_id = $user"));
+                Count("SELECT COUNT(*) FROM follows WHERE followee_id = @user"),
+                Count("SELECT COUNT(*) FROM follows WHERE follower_id = @user"),
+                Count("SELECT COUNT(*) FROM spaces WHERE owner_id = @user"));
         }
 
-        internal static JsonArray BlockedUsers(SqliteConnection connection, string user)
+        internal static JsonArray BlockedUsers(DbConnection connection, string user)
         {
             var list = new JsonArray();
-            using SqliteCommand command = ServiceDatabase.Command(connection,
-                "SELECT " + PrefixedColumns("u") + " FROM blocks b JOIN users u ON u.id = b.blocked_id WHERE b.user_id = $user ORDER BY b.created_at, b.rowid", null, ("$user", user));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection,
+                "SELECT " + PrefixedColumns("u") + " FROM blocks b JOIN users u ON u.id = b.blocked_id WHERE b.user_id = @user ORDER BY b.created_at, b.rowid", null, ("@user", user));
+            using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
                 list.Add(UserRow.From(reader).BasicUser());
             return list;
         }
 
-        internal static List<string> Ids(SqliteConnection connection, string sql, string user)
+        internal static List<string> Ids(DbConnection connection, string sql, string user)
         {
             var ids = new List<string>();
-            using SqliteCommand command = ServiceDatabase.Command(connection, sql, null, ("$user", user));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection, sql, null, ("@user", user));
+            using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
                 ids.Add(reader.GetString(0));
             return ids;

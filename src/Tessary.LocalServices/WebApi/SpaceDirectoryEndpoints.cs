@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -20,16 +20,16 @@ namespace Tessary.LocalServices
         private static readonly Dictionary<string, (string title, string joins, string where, string order)> s_lists = new(StringComparer.Ordinal)
         {
             ["team"] = ("Team Spaces", string.Empty,
-                "EXISTS (SELECT 1 FROM space_members tm WHERE tm.space_id = s.id AND tm.user_id = $viewer AND tm.role = 'member') AND " + SpaceQueries.VISIBLE,
+                "EXISTS (SELECT 1 FROM space_members tm WHERE tm.space_id = s.id AND tm.user_id = @viewer AND tm.role = 'member') AND " + SpaceQueries.VISIBLE,
                 "s.created_at DESC, s.rowid DESC"),
-            ["my_space"] = ("My Spaces", string.Empty, "s.owner_id = $viewer", "s.created_at DESC, s.rowid DESC"),
-            ["loved"] = ("Loved", "JOIN space_loves l ON l.space_id = s.id AND l.user_id = $viewer", SpaceQueries.VISIBLE, "l.created_at DESC, l.rowid DESC"),
+            ["my_space"] = ("My Spaces", string.Empty, "s.owner_id = @viewer", "s.created_at DESC, s.rowid DESC"),
+            ["loved"] = ("Loved", "JOIN space_loves l ON l.space_id = s.id AND l.user_id = @viewer", SpaceQueries.VISIBLE, "l.created_at DESC, l.rowid DESC"),
             ["newest"] = ("New", string.Empty, "s.published = 1 AND " + SpaceQueries.VISIBLE, "s.created_at DESC, s.rowid DESC"),
-            ["recent"] = ("Recent", "JOIN space_joins j ON j.space_id = s.id AND j.user_id = $viewer", SpaceQueries.VISIBLE, "j.joined_at DESC, s.rowid DESC"),
+            ["recent"] = ("Recent", "JOIN space_joins j ON j.space_id = s.id AND j.user_id = @viewer", SpaceQueries.VISIBLE, "j.joined_at DESC, s.rowid DESC"),
             ["trending"] = ("Trending", string.Empty, "s.published = 1 AND " + SpaceQueries.VISIBLE,
-                "(SELECT COUNT(*) FROM space_joins tj WHERE tj.space_id = s.id AND tj.joined_at > $since) DESC, s.like_count DESC, s.created_at DESC, s.rowid DESC"),
+                "(SELECT COUNT(*) FROM space_joins tj WHERE tj.space_id = s.id AND tj.joined_at > @since) DESC, s.like_count DESC, s.created_at DESC, s.rowid DESC"),
             ["admin"] = ("Shared With Me", string.Empty,
-                "EXISTS (SELECT 1 FROM space_members am2 WHERE am2.space_id = s.id AND am2.user_id = $viewer AND am2.role = 'admin')", "s.created_at DESC, s.rowid DESC"),
+                "EXISTS (SELECT 1 FROM space_members am2 WHERE am2.space_id = s.id AND am2.user_id = @viewer AND am2.role = 'admin')", "s.created_at DESC, s.rowid DESC"),
         };
 
         private static readonly Dictionary<string, (string title, string where)> s_categories = new(StringComparer.Ordinal)
@@ -64,7 +64,7 @@ namespace Tessary.LocalServices
             {
                 writer.WriteStartObject();
                 writer.WriteStartArray("spaces");
-                SpaceQueries.WriteSpaceList(writer, connection, service, user, list.joins, list.where, list.order, ("$since", since));
+                SpaceQueries.WriteSpaceList(writer, connection, service, user, list.joins, list.where, list.order, ("@since", since));
                 writer.WriteEndArray();
                 writer.WriteString("title", list.title);
                 writer.WriteString("type", type);
@@ -86,8 +86,8 @@ namespace Tessary.LocalServices
                 writer.WriteStartArray("results");
                 SpaceQueries.WriteSpaceList(writer, connection, service, user, string.Empty,
                     "s.published = 1 AND " + SpaceQueries.VISIBLE
-                    + " AND (s.name LIKE $pattern ESCAPE '\\' OR s.description LIKE $pattern ESCAPE '\\' OR s.tags_json LIKE $pattern ESCAPE '\\')",
-                    "s.like_count DESC, s.created_at DESC, s.rowid DESC", ("$pattern", pattern));
+                    + " AND (lower(s.name) LIKE lower(@pattern) ESCAPE '\\' OR lower(s.description) LIKE lower(@pattern) ESCAPE '\\' OR lower(s.tags_json) LIKE lower(@pattern) ESCAPE '\\')",
+                    "s.like_count DESC, s.created_at DESC, s.rowid DESC", ("@pattern", pattern));
                 writer.WriteEndArray();
                 writer.WriteString("title", "Search Results");
                 writer.WriteString("description", string.Empty);
@@ -125,7 +125,7 @@ namespace Tessary.LocalServices
             if (queryType == "lobby")
             {
                 body = service.database.Read(connection => RoomsBody(connection, service, user,
-                    SpaceQueries.Rows(connection, "WHERE s.owner_id = $viewer AND s.lobby_type <> '' ORDER BY s.created_at, s.rowid", ("$viewer", user))));
+                    SpaceQueries.Rows(connection, "WHERE s.owner_id = @viewer AND s.lobby_type <> '' ORDER BY s.created_at, s.rowid", ("@viewer", user))));
             }
             else if (queryType == "batch")
             {
@@ -163,7 +163,7 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             byte[] body = service.database.Read(connection =>
             {
-                List<SpaceRow> rows = SpaceQueries.Rows(connection, "WHERE s.owner_id = $viewer AND s.sandbox = 1 ORDER BY s.created_at, s.rowid LIMIT 1", ("$viewer", user));
+                List<SpaceRow> rows = SpaceQueries.Rows(connection, "WHERE s.owner_id = @viewer AND s.sandbox = 1 ORDER BY s.created_at, s.rowid LIMIT 1", ("@viewer", user));
                 if (rows.Count == 0)
                     throw ApiException.NotFound("You have no sandbox space.");
                 SpaceAccess access = service.Access(connection, rows[0].id, user);
@@ -208,12 +208,12 @@ namespace Tessary.LocalServices
             (bool instancing, string world, string room, RelayRegistry.Relay? relay) = service.database.Write((connection, transaction) =>
             {
                 service.Visitor(connection, space, user, transaction);
-                bool instanced = (long)ServiceDatabase.Scalar(connection, "SELECT instancing FROM spaces WHERE id = $space", transaction, ("$space", space))! != 0;
+                bool instanced = ServiceDatabase.ScalarLong(connection, "SELECT instancing FROM spaces WHERE id = @space", transaction, ("@space", space))! != 0;
                 if (!instanced)
                 {
-                    long present = (long)ServiceDatabase.Scalar(connection,
-                        "SELECT COUNT(DISTINCT user_id) FROM instance_participants WHERE space_id = $space AND user_id <> $user", transaction,
-                        ("$space", space), ("$user", user))!;
+                    long present = ServiceDatabase.ScalarLong(connection,
+                        "SELECT COUNT(DISTINCT user_id) FROM instance_participants WHERE space_id = @space AND user_id <> @user", transaction,
+                        ("@space", space), ("@user", user))!;
                     if (present >= options.maxParticipantsPerInstance)
                         throw new ApiException(403, "CCU_LIMIT_REACHED", "The space is full.");
                 }
@@ -227,10 +227,10 @@ namespace Tessary.LocalServices
                 if (placed == null && options.requireRegisteredRelay)
                     throw new ApiException(503, "NO_RELAY_AVAILABLE", "No relay is available; try again shortly.");
                 ServiceDatabase.Execute(connection,
-                    "INSERT INTO space_joins (space_id, user_id, joined_at) VALUES ($space, $user, $now) ON CONFLICT(space_id, user_id) DO UPDATE SET joined_at = excluded.joined_at",
-                    transaction, ("$space", space), ("$user", user), ("$now", now));
-                ServiceDatabase.Execute(connection, "UPDATE spaces SET join_count = join_count + 1 WHERE id = $space", transaction, ("$space", space));
-                string worldID = ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE id = $space", transaction, ("$space", space)) as string ?? string.Empty;
+                    "INSERT INTO space_joins (space_id, user_id, joined_at) VALUES (@space, @user, @now) ON CONFLICT(space_id, user_id) DO UPDATE SET joined_at = excluded.joined_at",
+                    transaction, ("@space", space), ("@user", user), ("@now", now));
+                ServiceDatabase.Execute(connection, "UPDATE spaces SET join_count = join_count + 1 WHERE id = @space", transaction, ("@space", space));
+                string worldID = ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE id = @space", transaction, ("@space", space)) as string ?? string.Empty;
                 return (instanced, worldID, roomName, placed);
             });
             string ticket = new RoomTicket(user, space, world, room, room, service.Now().Add(options.roomTicketLifetime).ToUnixTimeMilliseconds(), relay?.id ?? string.Empty)
@@ -261,10 +261,10 @@ namespace Tessary.LocalServices
                 {
                     writer.WriteStartObject();
                     writer.WriteStartArray("instances");
-                    using (SqliteCommand command = ServiceDatabase.Command(connection,
+                    using (DbCommand command = ServiceDatabase.Command(connection,
                         "SELECT instance_id, relay_cloud, relay_region, relay_app_id, relay_app_version, is_host, is_locked FROM space_instances "
-                        + "WHERE space_id = $space ORDER BY is_host DESC, updated_at, instance_id", null, ("$space", space)))
-                    using (SqliteDataReader reader = command.ExecuteReader())
+                        + "WHERE space_id = @space ORDER BY is_host DESC, updated_at, instance_id", null, ("@space", space)))
+                    using (DbDataReader reader = command.ExecuteReader())
                     {
                         while (reader.Read())
                         {
@@ -305,18 +305,18 @@ namespace Tessary.LocalServices
             {
                 if (!service.Access(connection, space, user, transaction).isAdministrator)
                     throw new ApiException(403, "NO_INSTANCE_PERMISSIONS", "Only the space's administrators may choose its host instance.");
-                string? host = (string?)ServiceDatabase.Scalar(connection, "SELECT instance_id FROM space_instances WHERE space_id = $space AND is_host = 1", transaction,
-                    ("$space", space));
+                string? host = (string?)ServiceDatabase.Scalar(connection, "SELECT instance_id FROM space_instances WHERE space_id = @space AND is_host = 1", transaction,
+                    ("@space", space));
                 if (host != null && host != instance)
                     throw new ApiException(409, "HOST_INSTANCE_EXISTS", "The space already has a host instance.");
                 ServiceDatabase.Execute(connection,
                     "INSERT INTO space_instances (space_id, instance_id, relay_cloud, relay_region, relay_app_id, relay_app_version, is_host, updated_at) "
-                    + "VALUES ($space, $instance, $cloud, $region, $app, $version, 1, $now) ON CONFLICT(space_id, instance_id) DO UPDATE SET "
+                    + "VALUES (@space, @instance, @cloud, @region, @app, @version, 1, @now) ON CONFLICT(space_id, instance_id) DO UPDATE SET "
                     + "relay_cloud = excluded.relay_cloud, relay_region = excluded.relay_region, relay_app_id = excluded.relay_app_id, "
                     + "relay_app_version = excluded.relay_app_version, is_host = 1, updated_at = excluded.updated_at", transaction,
-                    ("$space", space), ("$instance", instance), ("$cloud", cloud), ("$region", region), ("$app", appID), ("$version", appVersion), ("$now", service.NowMs()));
-                return ((long)ServiceDatabase.Scalar(connection, "SELECT COUNT(*) FROM instance_participants WHERE space_id = $space", transaction, ("$space", space))!,
-                    (long)ServiceDatabase.Scalar(connection, "SELECT COUNT(*) FROM space_instances WHERE space_id = $space", transaction, ("$space", space))!);
+                    ("@space", space), ("@instance", instance), ("@cloud", cloud), ("@region", region), ("@app", appID), ("@version", appVersion), ("@now", service.NowMs()));
+                return (ServiceDatabase.ScalarLong(connection, "SELECT COUNT(*) FROM instance_participants WHERE space_id = @space", transaction, ("@space", space))!,
+                    ServiceDatabase.ScalarLong(connection, "SELECT COUNT(*) FROM space_instances WHERE space_id = @space", transaction, ("@space", space))!);
             });
             await HttpHelpers.WriteJsonAsync(context, writer =>
             {
@@ -337,13 +337,13 @@ namespace Tessary.LocalServices
             {
                 service.Visitor(connection, space, user, transaction);
                 int changed = love
-                    ? ServiceDatabase.Execute(connection, "INSERT OR IGNORE INTO space_loves (space_id, user_id, created_at) VALUES ($space, $user, $now)", transaction,
-                        ("$space", space), ("$user", user), ("$now", service.NowMs()))
-                    : ServiceDatabase.Execute(connection, "DELETE FROM space_loves WHERE space_id = $space AND user_id = $user", transaction, ("$space", space), ("$user", user));
+                    ? ServiceDatabase.Execute(connection, "INSERT INTO space_loves (space_id, user_id, created_at) VALUES (@space, @user, @now) ON CONFLICT DO NOTHING", transaction,
+                        ("@space", space), ("@user", user), ("@now", service.NowMs()))
+                    : ServiceDatabase.Execute(connection, "DELETE FROM space_loves WHERE space_id = @space AND user_id = @user", transaction, ("@space", space), ("@user", user));
                 if (changed > 0)
-                    ServiceDatabase.Execute(connection, "UPDATE spaces SET like_count = like_count + $delta WHERE id = $space", transaction,
-                        ("$delta", love ? 1 : -1), ("$space", space));
-                return (long)ServiceDatabase.Scalar(connection, "SELECT like_count FROM spaces WHERE id = $space", transaction, ("$space", space))!;
+                    ServiceDatabase.Execute(connection, "UPDATE spaces SET like_count = like_count + @delta WHERE id = @space", transaction,
+                        ("@delta", love ? 1 : -1), ("@space", space));
+                return ServiceDatabase.ScalarLong(connection, "SELECT like_count FROM spaces WHERE id = @space", transaction, ("@space", space))!;
             });
             return HttpHelpers.WriteJsonAsync(context, writer =>
             {
@@ -363,16 +363,16 @@ namespace Tessary.LocalServices
                 throw ApiException.Invalid("filter", "must be published");
             byte[] body = service.database.Read(connection =>
             {
-                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = $id", null, ("$id", owner)) == null)
+                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = @id", null, ("@id", owner)) == null)
                     throw ApiException.NotFound("No such user.");
                 return RoomsBody(connection, service, viewer, SpaceQueries.Rows(connection,
-                    "WHERE s.owner_id = $owner AND s.published = 1 AND " + SpaceQueries.VISIBLE + " ORDER BY s.created_at DESC, s.rowid DESC LIMIT $limit",
-                    ("$owner", owner), ("$viewer", viewer), ("$now", service.NowMs()), ("$limit", service.options.maxListedSpaces)));
+                    "WHERE s.owner_id = @owner AND s.published = 1 AND " + SpaceQueries.VISIBLE + " ORDER BY s.created_at DESC, s.rowid DESC LIMIT @limit",
+                    ("@owner", owner), ("@viewer", viewer), ("@now", service.NowMs()), ("@limit", service.options.maxListedSpaces)));
             });
             await HttpHelpers.WriteJsonAsync(context, body);
         }
 
-        private static byte[] RoomsBody(SqliteConnection connection, ServiceContext service, string viewer, List<SpaceRow> rows) => HttpHelpers.JsonBytes(writer =>
+        private static byte[] RoomsBody(DbConnection connection, ServiceContext service, string viewer, List<SpaceRow> rows) => HttpHelpers.JsonBytes(writer =>
         {
             writer.WriteStartObject();
             writer.WriteStartArray("rooms");
@@ -382,13 +382,13 @@ namespace Tessary.LocalServices
             writer.WriteEndObject();
         });
 
-        internal static void WriteInstanceParticipants(Utf8JsonWriter writer, SqliteConnection connection, string space, string instance)
+        internal static void WriteInstanceParticipants(Utf8JsonWriter writer, DbConnection connection, string space, string instance)
         {
             writer.WriteStartArray("participants");
-            using SqliteCommand command = ServiceDatabase.Command(connection,
+            using DbCommand command = ServiceDatabase.Command(connection,
                 "SELECT u.id, u.username, u.display_name, p.platform, u.is_guest FROM instance_participants p JOIN users u ON u.id = p.user_id "
-                + "WHERE p.space_id = $space AND p.instance_id = $instance ORDER BY p.joined_at, p.rowid", null, ("$space", space), ("$instance", instance));
-            using SqliteDataReader reader = command.ExecuteReader();
+                + "WHERE p.space_id = @space AND p.instance_id = @instance ORDER BY p.joined_at, p.rowid", null, ("@space", space), ("@instance", instance));
+            using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
             {
                 writer.WriteStartObject();
@@ -431,7 +431,8 @@ namespace Tessary.LocalServices
             writer.WriteEndArray();
         }
 
-        // LIKE treats "%" and "_" as wildcards; the search text is matched literally.
+        // LIKE treats "%" and "_" as wildcards; the search text is matched literally. Both sides are lowered, as
+        // PostgreSQL's LIKE, unlike SQLite's, tells case apart.
         private static string EscapeLike(string text)
         {
             var escaped = new StringBuilder(text.Length + 4);

@@ -28,7 +28,7 @@ namespace Tessary.LocalServices
                 SpaceAccess access = service.AccessOf(connection, space, user) ?? throw ApiException.NotFound("No such space.");
                 if (!access.canVisit)
                     throw ApiException.Forbidden("The space is private.");
-                return (string?)ServiceDatabase.Scalar(connection, "SELECT data FROM space_state WHERE space_id = $space", null, ("$space", space)) ?? string.Empty;
+                return (string?)ServiceDatabase.Scalar(connection, "SELECT data FROM space_state WHERE space_id = @space", null, ("@space", space)) ?? string.Empty;
             });
             await HttpHelpers.WriteEncipheredAsync(context, service, HttpHelpers.Serialize(new JsonObject { ["redozadData"] = data }));
         }
@@ -52,10 +52,10 @@ namespace Tessary.LocalServices
                 if (!access.isAdministrator)
                     throw ApiException.Forbidden("Only the space's administrators may save its state.");
                 return ServiceDatabase.Execute(connection,
-                    "INSERT INTO space_state (space_id, data, version, updated_at, updated_by, format_version) VALUES ($space, $data, 1, $now, $user, $format) "
+                    "INSERT INTO space_state (space_id, data, version, updated_at, updated_by, format_version) VALUES (@space, @data, 1, @now, @user, @format) "
                     + "ON CONFLICT(space_id) DO UPDATE SET data = excluded.data, version = version + 1, updated_at = excluded.updated_at, updated_by = excluded.updated_by, "
                     + "format_version = excluded.format_version",
-                    transaction, ("$space", space), ("$data", data), ("$now", service.NowMs()), ("$user", user), ("$format", formatVersion));
+                    transaction, ("@space", space), ("@data", data), ("@now", service.NowMs()), ("@user", user), ("@format", formatVersion));
             });
         }
 
@@ -87,9 +87,9 @@ namespace Tessary.LocalServices
                 if (!access.canVisit)
                     throw ApiException.Forbidden("The space is private.");
                 return ServiceDatabase.Execute(connection,
-                    "INSERT INTO space_guest_names (space_id, user_id, display_name) VALUES ($space, $user, $name) "
+                    "INSERT INTO space_guest_names (space_id, user_id, display_name) VALUES (@space, @user, @name) "
                     + "ON CONFLICT(space_id, user_id) DO UPDATE SET display_name = excluded.display_name",
-                    transaction, ("$space", space), ("$user", user), ("$name", name));
+                    transaction, ("@space", space), ("@user", user), ("@name", name));
             });
         }
     }

@@ -6,7 +6,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -75,15 +75,15 @@ namespace Tessary.LocalServices
             string id = ServiceCrypto.NewID();
             service.database.Write((connection, transaction) =>
             {
-                long owned = (long)ServiceDatabase.Scalar(connection, "SELECT COUNT(*) FROM spaces WHERE owner_id = $user", transaction, ("$user", user))!;
+                long owned = ServiceDatabase.ScalarLong(connection, "SELECT COUNT(*) FROM spaces WHERE owner_id = @user", transaction, ("@user", user))!;
                 if (owned >= service.options.maxSpacesPerUser)
                     throw new ApiException(403, "SPACE_LIMIT_REACHED", "You have made as many spaces as one user may.");
                 return ServiceDatabase.Execute(connection,
                     "INSERT INTO spaces (id, name, owner_id, is_public, created_at, description, slug, share_setting, share_id, lobby_type, sandbox, restricted_json, team_id) "
-                    + "VALUES ($id, $name, $owner, $link, $now, $description, $slug, $share, $shareID, $lobby, $sandbox, $restricted, $team)", transaction,
-                    ("$id", id), ("$name", name), ("$owner", user), ("$link", publicLink ? 1 : 0), ("$now", service.NowMs()), ("$description", description),
-                    ("$slug", Slug(name)), ("$share", shareSetting), ("$shareID", publicLink ? ServiceCrypto.NewID() : string.Empty), ("$lobby", lobbyType),
-                    ("$sandbox", sandbox ? 1 : 0), ("$restricted", JsonSerializer.Serialize(restricted)), ("$team", teamID));
+                    + "VALUES (@id, @name, @owner, @link, @now, @description, @slug, @share, @shareID, @lobby, @sandbox, @restricted, @team)", transaction,
+                    ("@id", id), ("@name", name), ("@owner", user), ("@link", publicLink ? 1 : 0), ("@now", service.NowMs()), ("@description", description),
+                    ("@slug", Slug(name)), ("@share", shareSetting), ("@shareID", publicLink ? ServiceCrypto.NewID() : string.Empty), ("@lobby", lobbyType),
+                    ("@sandbox", sandbox ? 1 : 0), ("@restricted", JsonSerializer.Serialize(restricted)), ("@team", teamID));
             });
             await HttpHelpers.WriteJsonAsync(context, new JsonObject { ["roomID"] = id });
         }
@@ -113,14 +113,14 @@ namespace Tessary.LocalServices
             {
                 service.Administrator(connection, space, user, transaction);
                 if (name != null)
-                    ServiceDatabase.Execute(connection, "UPDATE spaces SET name = $name, slug = $slug WHERE id = $space", transaction,
-                        ("$name", name), ("$slug", Slug(name)), ("$space", space));
+                    ServiceDatabase.Execute(connection, "UPDATE spaces SET name = @name, slug = @slug WHERE id = @space", transaction,
+                        ("@name", name), ("@slug", Slug(name)), ("@space", space));
                 if (description != null)
-                    ServiceDatabase.Execute(connection, "UPDATE spaces SET description = $description WHERE id = $space", transaction,
-                        ("$description", description), ("$space", space));
+                    ServiceDatabase.Execute(connection, "UPDATE spaces SET description = @description WHERE id = @space", transaction,
+                        ("@description", description), ("@space", space));
                 if (tags != null)
-                    ServiceDatabase.Execute(connection, "UPDATE spaces SET tags_json = $tags WHERE id = $space", transaction,
-                        ("$tags", JsonSerializer.Serialize(tags)), ("$space", space));
+                    ServiceDatabase.Execute(connection, "UPDATE spaces SET tags_json = @tags WHERE id = @space", transaction,
+                        ("@tags", JsonSerializer.Serialize(tags)), ("@space", space));
                 return 0;
             });
         }
@@ -135,8 +135,8 @@ namespace Tessary.LocalServices
                 if (!service.Access(connection, space, user, transaction).isOwner)
                     throw ApiException.Forbidden("Only the space's owner may delete it.");
                 // Shop listings name the space without a foreign key (the shared shop has none).
-                ServiceDatabase.Execute(connection, "DELETE FROM shop_listings WHERE space_id = $space", transaction, ("$space", space));
-                return ServiceDatabase.Execute(connection, "DELETE FROM spaces WHERE id = $space", transaction, ("$space", space));
+                ServiceDatabase.Execute(connection, "DELETE FROM shop_listings WHERE space_id = @space", transaction, ("@space", space));
+                return ServiceDatabase.Execute(connection, "DELETE FROM spaces WHERE id = @space", transaction, ("@space", space));
             });
             string folder = ThumbnailFolder(service, space);
             try
@@ -162,8 +162,8 @@ namespace Tessary.LocalServices
             {
                 service.Administrator(connection, space, user, transaction);
                 ServiceDatabase.Execute(connection,
-                    "UPDATE spaces SET share_setting = $share, is_public = $link, share_id = CASE WHEN $link = 1 AND share_id = '' THEN $newID ELSE share_id END WHERE id = $space",
-                    transaction, ("$share", setting), ("$link", publicLink ? 1 : 0), ("$newID", ServiceCrypto.NewID()), ("$space", space));
+                    "UPDATE spaces SET share_setting = @share, is_public = @link, share_id = CASE WHEN @link = 1 AND share_id = '' THEN @newID ELSE share_id END WHERE id = @space",
+                    transaction, ("@share", setting), ("@link", publicLink ? 1 : 0), ("@newID", ServiceCrypto.NewID()), ("@space", space));
                 return ShareRecord(connection, transaction, space);
             });
             await HttpHelpers.WriteJsonAsync(context, answer);
@@ -187,8 +187,8 @@ namespace Tessary.LocalServices
                 service.Administrator(connection, space, user, transaction);
                 foreach (string email in emails)
                     ServiceDatabase.Execute(connection,
-                        "INSERT OR IGNORE INTO space_invites (id, space_id, email, invited_by, created_at) VALUES ($id, $space, $email, $user, $now)", transaction,
-                        ("$id", ServiceCrypto.NewID()), ("$space", space), ("$email", email), ("$user", user), ("$now", service.NowMs()));
+                        "INSERT INTO space_invites (id, space_id, email, invited_by, created_at) VALUES (@id, @space, @email, @user, @now) ON CONFLICT DO NOTHING", transaction,
+                        ("@id", ServiceCrypto.NewID()), ("@space", space), ("@email", email), ("@user", user), ("@now", service.NowMs()));
                 return ShareRecord(connection, transaction, space);
             });
             await HttpHelpers.WriteJsonAsync(context, answer);
@@ -206,9 +206,9 @@ namespace Tessary.LocalServices
                 service.Administrator(connection, space, user, transaction);
                 foreach (string id in ids)
                 {
-                    ServiceDatabase.Execute(connection, "DELETE FROM space_invites WHERE space_id = $space AND id = $id", transaction, ("$space", space), ("$id", id));
-                    ServiceDatabase.Execute(connection, "DELETE FROM space_members WHERE space_id = $space AND user_id = $id AND role = 'member'", transaction,
-                        ("$space", space), ("$id", id));
+                    ServiceDatabase.Execute(connection, "DELETE FROM space_invites WHERE space_id = @space AND id = @id", transaction, ("@space", space), ("@id", id));
+                    ServiceDatabase.Execute(connection, "DELETE FROM space_members WHERE space_id = @space AND user_id = @id AND role = 'member'", transaction,
+                        ("@space", space), ("@id", id));
                 }
                 return 0;
             });
@@ -224,8 +224,8 @@ namespace Tessary.LocalServices
             List<string> now = service.database.Write((connection, transaction) =>
             {
                 service.Administrator(connection, space, user, transaction);
-                var current = JsonSerializer.Deserialize<List<string>>((string)ServiceDatabase.Scalar(connection, "SELECT restricted_json FROM spaces WHERE id = $space",
-                    transaction, ("$space", space))!) ?? new List<string>();
+                var current = JsonSerializer.Deserialize<List<string>>((string)ServiceDatabase.Scalar(connection, "SELECT restricted_json FROM spaces WHERE id = @space",
+                    transaction, ("@space", space))!) ?? new List<string>();
                 foreach (string permission in given)
                 {
                     if (remove)
@@ -233,8 +233,8 @@ namespace Tessary.LocalServices
                     else if (!current.Contains(permission))
                         current.Add(permission);
                 }
-                ServiceDatabase.Execute(connection, "UPDATE spaces SET restricted_json = $json WHERE id = $space", transaction,
-                    ("$json", JsonSerializer.Serialize(current)), ("$space", space));
+                ServiceDatabase.Execute(connection, "UPDATE spaces SET restricted_json = @json WHERE id = @space", transaction,
+                    ("@json", JsonSerializer.Serialize(current)), ("@space", space));
                 return current;
             });
             await HttpHelpers.WriteJsonAsync(context, new JsonObject { ["roomPermissions"] = Texts(now) });
@@ -251,27 +251,27 @@ namespace Tessary.LocalServices
             List<string> admins = service.database.Write((connection, transaction) =>
             {
                 service.Administrator(connection, space, user, transaction);
-                string owner = (string)ServiceDatabase.Scalar(connection, "SELECT owner_id FROM spaces WHERE id = $space", transaction, ("$space", space))!;
+                string owner = (string)ServiceDatabase.Scalar(connection, "SELECT owner_id FROM spaces WHERE id = @space", transaction, ("@space", space))!;
                 foreach (string id in ids)
                 {
                     if (id == owner)
                         throw ApiException.Invalid("userIDs", "the owner is always an administrator");
                     if (remove)
                     {
-                        ServiceDatabase.Execute(connection, "UPDATE space_members SET role = 'member' WHERE space_id = $space AND user_id = $id", transaction,
-                            ("$space", space), ("$id", id));
+                        ServiceDatabase.Execute(connection, "UPDATE space_members SET role = 'member' WHERE space_id = @space AND user_id = @id", transaction,
+                            ("@space", space), ("@id", id));
                         continue;
                     }
-                    if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = $id", transaction, ("$id", id)) == null)
+                    if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = @id", transaction, ("@id", id)) == null)
                         throw ApiException.NotFound("No such user.");
-                    if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM space_bans WHERE space_id = $space AND user_id = $id AND banned_until > $now", transaction,
-                        ("$space", space), ("$id", id), ("$now", service.NowMs())) != null)
+                    if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM space_bans WHERE space_id = @space AND user_id = @id AND banned_until > @now", transaction,
+                        ("@space", space), ("@id", id), ("@now", service.NowMs())) != null)
                         throw new ApiException(409, "USER_BANNED", "A banned user cannot be an administrator.");
                     ServiceDatabase.Execute(connection,
-                        "INSERT INTO space_members (space_id, user_id, role) VALUES ($space, $id, 'admin') ON CONFLICT(space_id, user_id) DO UPDATE SET role = 'admin'",
-                        transaction, ("$space", space), ("$id", id));
+                        "INSERT INTO space_members (space_id, user_id, role) VALUES (@space, @id, 'admin') ON CONFLICT(space_id, user_id) DO UPDATE SET role = 'admin'",
+                        transaction, ("@space", space), ("@id", id));
                 }
-                return SpaceQueries.Strings(connection, "SELECT user_id FROM space_members WHERE space_id = $id AND role = 'admin' ORDER BY user_id", space, transaction);
+                return SpaceQueries.Strings(connection, "SELECT user_id FROM space_members WHERE space_id = @id AND role = 'admin' ORDER BY user_id", space, transaction);
             });
             await HttpHelpers.WriteJsonAsync(context, new JsonObject { ["roomAdmins"] = Texts(admins) });
         }
@@ -283,14 +283,14 @@ namespace Tessary.LocalServices
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             string sql = column switch
             {
-                "instancing" => "UPDATE spaces SET instancing = $value WHERE id = $space",
-                "published" => "UPDATE spaces SET published = $value WHERE id = $space",
+                "instancing" => "UPDATE spaces SET instancing = @value WHERE id = @space",
+                "published" => "UPDATE spaces SET published = @value WHERE id = @space",
                 _ => throw new ArgumentOutOfRangeException(nameof(column)),
             };
             service.database.Write((connection, transaction) =>
             {
                 service.Administrator(connection, space, user, transaction);
-                return ServiceDatabase.Execute(connection, sql, transaction, ("$value", value ? 1 : 0), ("$space", space));
+                return ServiceDatabase.Execute(connection, sql, transaction, ("@value", value ? 1 : 0), ("@space", space));
             });
             return Task.CompletedTask;
         }
@@ -317,15 +317,15 @@ namespace Tessary.LocalServices
             byte[] image = await HttpHelpers.ReadBodyAsync(context.Request, MAX_THUMBNAIL_BYTES);
             if (ImageType(image) == null)
                 throw ApiException.Invalid("body", "must be a PNG or JPEG image");
-            if (service.database.Read(connection => ServiceDatabase.Scalar(connection, "SELECT 1 FROM spaces WHERE id = $space", null, ("$space", space))) == null)
+            if (service.database.Read(connection => ServiceDatabase.Scalar(connection, "SELECT 1 FROM spaces WHERE id = @space", null, ("@space", space))) == null)
                 throw ApiException.NotFound("No such space.");
             string folder = ThumbnailFolder(service, space);
             PrivateFiles.Folder(folder);
             PrivateFiles.WriteReplacing(Path.Combine(folder, kind), image);
             service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
-                "INSERT INTO space_thumbnails (space_id, kind, size, updated_at) VALUES ($space, $kind, $size, $now) "
+                "INSERT INTO space_thumbnails (space_id, kind, size, updated_at) VALUES (@space, @kind, @size, @now) "
                 + "ON CONFLICT(space_id, kind) DO UPDATE SET size = excluded.size, updated_at = excluded.updated_at", transaction,
-                ("$space", space), ("$kind", kind), ("$size", image.Length), ("$now", service.NowMs())));
+                ("@space", space), ("@kind", kind), ("@size", image.Length), ("@now", service.NowMs())));
         }
 
         private static async Task GetThumbnail(HttpContext context, ServiceContext service)
@@ -358,10 +358,10 @@ namespace Tessary.LocalServices
             {
                 service.Administrator(connection, space, user);
                 var list = new JsonArray();
-                using SqliteCommand command = ServiceDatabase.Command(connection,
+                using DbCommand command = ServiceDatabase.Command(connection,
                     "SELECT u.id, u.display_name, u.username, b.banned_until FROM space_bans b JOIN users u ON u.id = b.user_id "
-                    + "WHERE b.space_id = $space AND b.banned_until > $now ORDER BY b.created_at, b.rowid", null, ("$space", space), ("$now", service.NowMs()));
-                using SqliteDataReader reader = command.ExecuteReader();
+                    + "WHERE b.space_id = @space AND b.banned_until > @now ORDER BY b.created_at, b.rowid", null, ("@space", space), ("@now", service.NowMs()));
+                using DbDataReader reader = command.ExecuteReader();
                 while (reader.Read())
                 {
                     var banned = new UserRow { id = reader.GetString(0), displayName = reader.GetString(1), username = reader.IsDBNull(2) ? null : reader.GetString(2) };
@@ -390,18 +390,18 @@ namespace Tessary.LocalServices
             {
                 SpaceAccess caller = service.Administrator(connection, space, user, transaction);
                 SpaceAccess banned = service.Access(connection, space, target, transaction);
-                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = $id", transaction, ("$id", target)) == null)
+                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = @id", transaction, ("@id", target)) == null)
                     throw ApiException.NotFound("No such user.");
                 if (banned.isOwner)
                     throw ApiException.Forbidden("The space's owner cannot be banned from it.");
                 if (banned.isAdministrator && !caller.isOwner)
                     throw ApiException.Forbidden("Only the space's owner may ban an administrator.");
-                ServiceDatabase.Execute(connection, "DELETE FROM space_members WHERE space_id = $space AND user_id = $id AND role = 'admin'", transaction,
-                    ("$space", space), ("$id", target));
+                ServiceDatabase.Execute(connection, "DELETE FROM space_members WHERE space_id = @space AND user_id = @id AND role = 'admin'", transaction,
+                    ("@space", space), ("@id", target));
                 return ServiceDatabase.Execute(connection,
-                    "INSERT INTO space_bans (space_id, user_id, reason, banned_until, banned_by, created_at) VALUES ($space, $id, $reason, $until, $by, $now) "
+                    "INSERT INTO space_bans (space_id, user_id, reason, banned_until, banned_by, created_at) VALUES (@space, @id, @reason, @until, @by, @now) "
                     + "ON CONFLICT(space_id, user_id) DO UPDATE SET reason = excluded.reason, banned_until = excluded.banned_until, banned_by = excluded.banned_by",
-                    transaction, ("$space", space), ("$id", target), ("$reason", reason), ("$until", until), ("$by", user), ("$now", service.NowMs()));
+                    transaction, ("@space", space), ("@id", target), ("@reason", reason), ("@until", until), ("@by", user), ("@now", service.NowMs()));
             });
         }
 
@@ -414,7 +414,7 @@ namespace Tessary.LocalServices
             service.database.Write((connection, transaction) =>
             {
                 service.Administrator(connection, space, user, transaction);
-                return ServiceDatabase.Execute(connection, "DELETE FROM space_bans WHERE space_id = $space AND user_id = $id", transaction, ("$space", space), ("$id", target));
+                return ServiceDatabase.Execute(connection, "DELETE FROM space_bans WHERE space_id = @space AND user_id = @id", transaction, ("@space", space), ("@id", target));
             });
         }
 
@@ -435,18 +435,18 @@ namespace Tessary.LocalServices
                 throw ApiException.Invalid("userID", "must be another user");
             service.database.Write((connection, transaction) =>
             {
-                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = $id", transaction, ("$id", target)) == null)
+                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = @id", transaction, ("@id", target)) == null)
                     throw ApiException.NotFound("No such user.");
                 return ServiceDatabase.Execute(connection,
-                    "INSERT INTO user_reports (reporter_id, user_id, category, reason, room_id, created_at) VALUES ($by, $id, $category, $reason, $room, $now)", transaction,
-                    ("$by", user), ("$id", target), ("$category", category), ("$reason", reason), ("$room", room), ("$now", service.NowMs()));
+                    "INSERT INTO user_reports (reporter_id, user_id, category, reason, room_id, created_at) VALUES (@by, @id, @category, @reason, @room, @now)", transaction,
+                    ("@by", user), ("@id", target), ("@category", category), ("@reason", reason), ("@room", room), ("@now", service.NowMs()));
             });
         }
 
-        private static JsonObject ShareRecord(SqliteConnection connection, SqliteTransaction transaction, string space)
+        private static JsonObject ShareRecord(DbConnection connection, DbTransaction transaction, string space)
         {
-            using SqliteCommand command = ServiceDatabase.Command(connection, "SELECT share_setting, is_public, share_id FROM spaces WHERE id = $space", transaction, ("$space", space));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection, "SELECT share_setting, is_public, share_id FROM spaces WHERE id = @space", transaction, ("@space", space));
+            using DbDataReader reader = command.ExecuteReader();
             reader.Read();
             return new JsonObject
             {

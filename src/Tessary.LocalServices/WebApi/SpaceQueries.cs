@@ -1,31 +1,31 @@
 using System;
 using System.Collections.Generic;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
     /// <summary>The queries the space endpoints share: who may see which spaces, and the directory lists.</summary>
     internal static class SpaceQueries
     {
-        /// <summary>The spaces "s" that $viewer may visit: published, with a public link, or theirs to visit as
-        /// owner, administrator or member; and not while banned ($now in Unix milliseconds).</summary>
-        public const string VISIBLE = "(s.published = 1 OR s.is_public = 1 OR s.owner_id = $viewer "
-            + "OR EXISTS (SELECT 1 FROM space_members vm WHERE vm.space_id = s.id AND vm.user_id = $viewer)) "
-            + "AND NOT EXISTS (SELECT 1 FROM space_bans vb WHERE vb.space_id = s.id AND vb.user_id = $viewer AND vb.banned_until > $now)";
+        /// <summary>The spaces "s" that @viewer may visit: published, with a public link, or theirs to visit as
+        /// owner, administrator or member; and not while banned (@now in Unix milliseconds).</summary>
+        public const string VISIBLE = "(s.published = 1 OR s.is_public = 1 OR s.owner_id = @viewer "
+            + "OR EXISTS (SELECT 1 FROM space_members vm WHERE vm.space_id = s.id AND vm.user_id = @viewer)) "
+            + "AND NOT EXISTS (SELECT 1 FROM space_bans vb WHERE vb.space_id = s.id AND vb.user_id = @viewer AND vb.banned_until > @now)";
 
         private const string LIST_COLUMNS = "s.id, s.name, s.description, s.slug, s.tags_json, s.lobby_type, s.published, s.sandbox, s.like_count, s.join_count, "
             + "s.world_id, s.package_sku, u.id, u.display_name, u.username, "
-            + "(SELECT group_concat(am.user_id, ' ') FROM space_members am WHERE am.space_id = s.id AND am.role = 'admin'), "
-            + "EXISTS (SELECT 1 FROM space_loves lv WHERE lv.space_id = s.id AND lv.user_id = $viewer), "
-            + "(SELECT group_concat(th.kind, ' ') FROM space_thumbnails th WHERE th.space_id = s.id)";
+            + "(SELECT string_agg(am.user_id, ' ') FROM space_members am WHERE am.space_id = s.id AND am.role = 'admin'), "
+            + "CASE WHEN EXISTS (SELECT 1 FROM space_loves lv WHERE lv.space_id = s.id AND lv.user_id = @viewer) THEN 1 ELSE 0 END, "
+            + "(SELECT string_agg(th.kind, ' ') FROM space_thumbnails th WHERE th.space_id = s.id)";
 
-        /// <summary>The first column of each row of a query with one parameter, $id.</summary>
-        public static List<string> Strings(SqliteConnection connection, string sql, string id, SqliteTransaction? transaction = null)
+        /// <summary>The first column of each row of a query with one parameter, @id.</summary>
+        public static List<string> Strings(DbConnection connection, string sql, string id, DbTransaction? transaction = null)
         {
             var values = new List<string>();
-            using SqliteCommand command = ServiceDatabase.Command(connection, sql, transaction, ("$id", id));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection, sql, transaction, ("@id", id));
+            using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
                 values.Add(reader.GetString(0));
             return values;
@@ -34,18 +34,18 @@ namespace Tessary.LocalServices
         /// <summary>
         /// Writes the spaces of "<paramref name="joins"/> WHERE <paramref name="where"/> ORDER BY <paramref name="orderBy"/>"
         /// as an array of space-and-creator records, at most the service's list limit. The SQL texts are the
-        /// endpoints' own constants; every value from a request arrives as a parameter ($viewer and $now always).
+        /// endpoints' own constants; every value from a request arrives as a parameter (@viewer and @now always).
         /// </summary>
-        public static void WriteSpaceList(Utf8JsonWriter writer, SqliteConnection connection, ServiceContext service, string viewer, string joins, string where,
+        public static void WriteSpaceList(Utf8JsonWriter writer, DbConnection connection, ServiceContext service, string viewer, string joins, string where,
             string orderBy, params (string name, object? value)[] parameters)
         {
-            var all = new List<(string, object?)>(parameters.Length + 3) { ("$viewer", viewer), ("$now", service.NowMs()), ("$limit", service.options.maxListedSpaces) };
+            var all = new List<(string, object?)>(parameters.Length + 3) { ("@viewer", viewer), ("@now", service.NowMs()), ("@limit", service.options.maxListedSpaces) };
             all.AddRange(parameters);
             long expiresAt = service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds;
             var kinds = new List<string>(4);
-            using SqliteCommand command = ServiceDatabase.Command(connection,
-                "SELECT " + LIST_COLUMNS + SpaceRow.FROM + joins + " WHERE " + where + " ORDER BY " + orderBy + " LIMIT $limit", null, all.ToArray());
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection,
+                "SELECT " + LIST_COLUMNS + SpaceRow.FROM + joins + " WHERE " + where + " ORDER BY " + orderBy + " LIMIT @limit", null, all.ToArray());
+            using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
             {
                 string id = reader.GetString(0);
@@ -95,11 +95,11 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>Full records of the spaces the query selects, in its order; the SQL is the caller's constant.</summary>
-        public static List<SpaceRow> Rows(SqliteConnection connection, string whereAndOrder, params (string name, object? value)[] parameters)
+        public static List<SpaceRow> Rows(DbConnection connection, string whereAndOrder, params (string name, object? value)[] parameters)
         {
             var rows = new List<SpaceRow>();
-            using SqliteCommand command = ServiceDatabase.Command(connection, "SELECT " + SpaceRow.COLUMNS + SpaceRow.FROM + whereAndOrder, null, parameters);
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection, "SELECT " + SpaceRow.COLUMNS + SpaceRow.FROM + whereAndOrder, null, parameters);
+            using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
                 rows.Add(SpaceRow.From(reader));
             return rows;

@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -44,14 +44,14 @@ namespace Tessary.LocalServices
         public string latencyMode = "standard";
         public int srtLatencyMs;
 
-        public static SpaceRow? Find(SqliteConnection connection, string id, SqliteTransaction? transaction = null)
+        public static SpaceRow? Find(DbConnection connection, string id, DbTransaction? transaction = null)
         {
-            using SqliteCommand command = ServiceDatabase.Command(connection, "SELECT " + COLUMNS + FROM + "WHERE s.id = $id", transaction, ("$id", id));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection, "SELECT " + COLUMNS + FROM + "WHERE s.id = @id", transaction, ("@id", id));
+            using DbDataReader reader = command.ExecuteReader();
             return reader.Read() ? From(reader) : null;
         }
 
-        public static SpaceRow From(SqliteDataReader reader) => new SpaceRow
+        public static SpaceRow From(DbDataReader reader) => new SpaceRow
         {
             id = reader.GetString(0),
             name = reader.GetString(1),
@@ -85,13 +85,13 @@ namespace Tessary.LocalServices
         /// its administrators only. Reads the administrators, participants, invitations, thumbnails and the viewer's
         /// love with a few small queries.
         /// </summary>
-        public void WriteRoom(Utf8JsonWriter writer, SqliteConnection connection, ServiceContext service, string viewer, SpaceAccess access)
+        public void WriteRoom(Utf8JsonWriter writer, DbConnection connection, ServiceContext service, string viewer, SpaceAccess access)
         {
-            List<string> admins = SpaceQueries.Strings(connection, "SELECT user_id FROM space_members WHERE space_id = $id AND role = 'admin' ORDER BY user_id", id);
-            List<string> thumbnails = SpaceQueries.Strings(connection, "SELECT kind FROM space_thumbnails WHERE space_id = $id", id);
-            bool liked = ServiceDatabase.Scalar(connection, "SELECT 1 FROM space_loves WHERE space_id = $space AND user_id = $user", null,
-                ("$space", id), ("$user", viewer)) != null;
-            long formatVersion = (long?)ServiceDatabase.Scalar(connection, "SELECT format_version FROM space_state WHERE space_id = $space", null, ("$space", id)) ?? 0;
+            List<string> admins = SpaceQueries.Strings(connection, "SELECT user_id FROM space_members WHERE space_id = @id AND role = 'admin' ORDER BY user_id", id);
+            List<string> thumbnails = SpaceQueries.Strings(connection, "SELECT kind FROM space_thumbnails WHERE space_id = @id", id);
+            bool liked = ServiceDatabase.Scalar(connection, "SELECT 1 FROM space_loves WHERE space_id = @space AND user_id = @user", null,
+                ("@space", id), ("@user", viewer)) != null;
+            long formatVersion = (long?)ServiceDatabase.Scalar(connection, "SELECT format_version FROM space_state WHERE space_id = @space", null, ("@space", id)) ?? 0;
             long expiresAt = service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds;
 
             writer.WriteStartObject();
@@ -168,13 +168,13 @@ namespace Tessary.LocalServices
         public string ThumbnailUrl(ServiceContext service, string kind, long expiresAt) =>
             SignedUrls.Make(service, "GET", "/local/v1/thumbnails/" + id + "/" + kind, expiresAt);
 
-        private void WriteParticipants(Utf8JsonWriter writer, SqliteConnection connection)
+        private void WriteParticipants(Utf8JsonWriter writer, DbConnection connection)
         {
             writer.WriteStartArray("activeParticipants");
-            using SqliteCommand command = ServiceDatabase.Command(connection,
-                "SELECT DISTINCT u.id, u.display_name, json_extract(u.profile_json, '$.profileColor') FROM instance_participants p JOIN users u ON u.id = p.user_id "
-                + "WHERE p.space_id = $space ORDER BY u.id", null, ("$space", id));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection,
+                "SELECT DISTINCT u.id, u.display_name, u.profile_json FROM instance_participants p JOIN users u ON u.id = p.user_id "
+                + "WHERE p.space_id = @space ORDER BY u.id", null, ("@space", id));
+            using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
             {
                 writer.WriteStartObject();
@@ -184,30 +184,45 @@ namespace Tessary.LocalServices
                 writer.WriteEndArray();
                 writer.WriteString("profilePicURL", string.Empty);
                 writer.WriteStartObject("appearanceCustomization");
-                writer.WriteString("profileColor", reader.IsDBNull(2) ? string.Empty : reader.GetString(2));
+                writer.WriteString("profileColor", ProfileColor(reader.GetString(2)));
                 writer.WriteEndObject();
                 writer.WriteEndObject();
             }
             writer.WriteEndArray();
         }
 
+        // Read here rather than with a JSON function of the database: SQLite's and PostgreSQL's differ.
+        private static string ProfileColor(string profileJson)
+        {
+            try
+            {
+                using JsonDocument profile = JsonDocument.Parse(profileJson);
+                return profile.RootElement.ValueKind == JsonValueKind.Object && profile.RootElement.TryGetProperty("profileColor", out JsonElement color)
+                    && color.ValueKind == JsonValueKind.String ? color.GetString()! : string.Empty;
+            }
+            catch (JsonException)
+            {
+                return string.Empty;
+            }
+        }
+
         // Invited e-mail addresses and the members who were given the space are personal data: administrators only.
-        private void WriteInvitedGuests(Utf8JsonWriter writer, SqliteConnection connection, bool administrator)
+        private void WriteInvitedGuests(Utf8JsonWriter writer, DbConnection connection, bool administrator)
         {
             writer.WriteStartArray("directlyInvitedGuestsArray");
             if (administrator)
             {
-                using (SqliteCommand command = ServiceDatabase.Command(connection,
+                using (DbCommand command = ServiceDatabase.Command(connection,
                     "SELECT u.id, u.display_name, u.account_completion_status FROM space_members m JOIN users u ON u.id = m.user_id "
-                    + "WHERE m.space_id = $space AND m.role = 'member' ORDER BY u.id", null, ("$space", id)))
-                using (SqliteDataReader reader = command.ExecuteReader())
+                    + "WHERE m.space_id = @space AND m.role = 'member' ORDER BY u.id", null, ("@space", id)))
+                using (DbDataReader reader = command.ExecuteReader())
                 {
                     while (reader.Read())
                         WriteGuest(writer, reader.GetString(0), reader.GetString(1), string.Empty, reader.GetString(2).Length > 0 ? reader.GetString(2) : "NONE");
                 }
-                using (SqliteCommand command = ServiceDatabase.Command(connection,
-                    "SELECT id, email FROM space_invites WHERE space_id = $space ORDER BY created_at, rowid", null, ("$space", id)))
-                using (SqliteDataReader reader = command.ExecuteReader())
+                using (DbCommand command = ServiceDatabase.Command(connection,
+                    "SELECT id, email FROM space_invites WHERE space_id = @space ORDER BY created_at, rowid", null, ("@space", id)))
+                using (DbDataReader reader = command.ExecuteReader())
                 {
                     while (reader.Read())
                         WriteGuest(writer, reader.GetString(0), string.Empty, reader.GetString(1), "INVITED");

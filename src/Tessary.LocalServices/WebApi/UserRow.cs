@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Tessary.LocalServices
 {
@@ -23,21 +23,21 @@ namespace Tessary.LocalServices
         public JsonObject avatar = new JsonObject();
         public JsonObject settings = new JsonObject();
 
-        public static UserRow? Find(SqliteConnection connection, string id, SqliteTransaction? transaction = null)
+        public static UserRow? Find(DbConnection connection, string id, DbTransaction? transaction = null)
         {
-            using SqliteCommand command = ServiceDatabase.Command(connection, "SELECT " + COLUMNS + " FROM users WHERE id = $id", transaction, ("$id", id));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection, "SELECT " + COLUMNS + " FROM users WHERE id = @id", transaction, ("@id", id));
+            using DbDataReader reader = command.ExecuteReader();
             return reader.Read() ? From(reader) : null;
         }
 
-        public static UserRow? FindByUsername(SqliteConnection connection, string username)
+        public static UserRow? FindByUsername(DbConnection connection, string username)
         {
-            using SqliteCommand command = ServiceDatabase.Command(connection, "SELECT " + COLUMNS + " FROM users WHERE username = $name", null, ("$name", username));
-            using SqliteDataReader reader = command.ExecuteReader();
+            using DbCommand command = ServiceDatabase.Command(connection, "SELECT " + COLUMNS + " FROM users WHERE username = @name", null, ("@name", username));
+            using DbDataReader reader = command.ExecuteReader();
             return reader.Read() ? From(reader) : null;
         }
 
-        public static UserRow From(SqliteDataReader reader) => new UserRow
+        public static UserRow From(DbDataReader reader) => new UserRow
         {
             id = reader.GetString(0),
             displayName = reader.GetString(1),

@@ -16,8 +16,8 @@ using Microsoft.Extensions.Hosting;
 namespace Tessary.LocalServices
 {
     /// <summary>
-    /// The local stand-in of the service's web API: ASP.NET Core minimal APIs on 127.0.0.1 over one SQLite database
-    /// in its data folder. It answers the start-up, account, profile, social, space directory and management, room
+    /// The local stand-in of the service's web API: ASP.NET Core minimal APIs on 127.0.0.1 over its store (one SQLite
+    /// database in its data folder, or a PostgreSQL database that several processes share). It answers the start-up, account, profile, social, space directory and management, room
     /// state, file, economy, livestream and snapshot endpoints for real, with the service's records, status codes and
     /// error bodies, and checks logins and rights itself. At first start it makes its RSA key pair, request-signing
     /// keys and its own secret, and seeds a few spaces and shop items; <see cref="clientSettings"/> hands clients what
@@ -66,10 +66,18 @@ namespace Tessary.LocalServices
             if (string.IsNullOrEmpty(options.dataDirectory))
                 throw new ArgumentException("The service needs a data folder.", nameof(options));
             options.dataDirectory = Path.GetFullPath(options.dataDirectory);
-            var database = new ServiceDatabase(options.dataDirectory);
-            database.Migrate();
-            ServiceKeys keys = ServiceKeys.LoadOrCreate(database);
-            return new WebApiService(null, new ServiceContext(database, keys, options), string.Empty);
+            IServiceStore database = ServiceDatabase.Open(options);
+            try
+            {
+                database.Migrate();
+                ServiceKeys keys = ServiceKeys.LoadOrCreate(database);
+                return new WebApiService(null, new ServiceContext(database, keys, options), string.Empty);
+            }
+            catch
+            {
+                database.Dispose();
+                throw;
+            }
         }
 
         /// <summary>Opens (or makes) the database, binds a loopback port and starts answering.</summary>
@@ -82,13 +90,23 @@ namespace Tessary.LocalServices
                 throw new ArgumentOutOfRangeException(nameof(options), options.port, "The port must be 0 to 65535.");
             options.dataDirectory = Path.GetFullPath(options.dataDirectory);
 
-            var database = new ServiceDatabase(options.dataDirectory);
-            database.Migrate();
-            ServiceKeys keys = ServiceKeys.LoadOrCreate(database);
-            var service = new ServiceContext(database, keys, options);
-            if (options.relaySecret is { Length: > 0 and < MIN_RELAY_SECRET })
-                throw new InvalidOperationException("The relay secret must be at least " + MIN_RELAY_SECRET + " characters.");
-            byte[] relaySecret = RelayRegistry.Secret(database, options.relaySecret);
+            IServiceStore database = ServiceDatabase.Open(options);
+            ServiceContext service;
+            byte[] relaySecret;
+            try
+            {
+                database.Migrate();
+                ServiceKeys keys = ServiceKeys.LoadOrCreate(database);
+                service = new ServiceContext(database, keys, options);
+                if (options.relaySecret is { Length: > 0 and < MIN_RELAY_SECRET })
+                    throw new InvalidOperationException("The relay secret must be at least " + MIN_RELAY_SECRET + " characters.");
+                relaySecret = RelayRegistry.Secret(database, options.relaySecret);
+            }
+            catch
+            {
+                database.Dispose();
+                throw;
+            }
             if (options.seedSpaces)
                 ServiceSeed.Seed(service, SEED_OWNER_ID);
 
@@ -152,9 +170,9 @@ namespace Tessary.LocalServices
             Validation.Id(ownerUserID, "owner identifier");
             string id = ServiceCrypto.NewID();
             _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
-                "INSERT INTO spaces (id, name, owner_id, is_public, created_at, slug, published, share_id) VALUES ($id, $name, $owner, $public, $now, $slug, $published, $share)",
-                transaction, ("$id", id), ("$name", name), ("$owner", ownerUserID), ("$public", isPublic ? 1 : 0), ("$now", _service.NowMs()),
-                ("$slug", SpaceManagementEndpoints.Slug(name)), ("$published", published ? 1 : 0), ("$share", isPublic ? ServiceCrypto.NewID() : string.Empty)));
+                "INSERT INTO spaces (id, name, owner_id, is_public, created_at, slug, published, share_id) VALUES (@id, @name, @owner, @public, @now, @slug, @published, @share)",
+                transaction, ("@id", id), ("@name", name), ("@owner", ownerUserID), ("@public", isPublic ? 1 : 0), ("@now", _service.NowMs()),
+                ("@slug", SpaceManagementEndpoints.Slug(name)), ("@published", published ? 1 : 0), ("@share", isPublic ? ServiceCrypto.NewID() : string.Empty)));
             return id;
         }
 
@@ -172,16 +190,16 @@ namespace Tessary.LocalServices
             {
                 long now = _service.NowMs();
                 ServiceDatabase.Execute(connection,
-                    "INSERT INTO space_instances (space_id, instance_id, updated_at) VALUES ($space, $instance, $now) "
+                    "INSERT INTO space_instances (space_id, instance_id, updated_at) VALUES (@space, @instance, @now) "
                     + "ON CONFLICT(space_id, instance_id) DO UPDATE SET updated_at = excluded.updated_at", transaction,
-                    ("$space", spaceID), ("$instance", instanceID), ("$now", now));
-                ServiceDatabase.Execute(connection, "DELETE FROM instance_participants WHERE space_id = $space AND instance_id = $instance", transaction,
-                    ("$space", spaceID), ("$instance", instanceID));
+                    ("@space", spaceID), ("@instance", instanceID), ("@now", now));
+                ServiceDatabase.Execute(connection, "DELETE FROM instance_participants WHERE space_id = @space AND instance_id = @instance", transaction,
+                    ("@space", spaceID), ("@instance", instanceID));
                 foreach ((string userID, string platform) in participants)
                     ServiceDatabase.Execute(connection,
-                        "INSERT OR IGNORE INTO instance_participants (space_id, instance_id, user_id, platform, joined_at) VALUES ($space, $instance, $user, $platform, $now)",
-                        transaction, ("$space", spaceID), ("$instance", instanceID), ("$user", Validation.Id(userID, "user identifier")), ("$platform", platform ?? string.Empty),
-                        ("$now", now));
+                        "INSERT INTO instance_participants (space_id, instance_id, user_id, platform, joined_at) VALUES (@space, @instance, @user, @platform, @now) ON CONFLICT DO NOTHING",
+                        transaction, ("@space", spaceID), ("@instance", instanceID), ("@user", Validation.Id(userID, "user identifier")), ("@platform", platform ?? string.Empty),
+                        ("@now", now));
                 return 0;
             });
         }
@@ -190,10 +208,10 @@ namespace Tessary.LocalServices
         public void EndInstance(string spaceID, string instanceID) =>
             _service.database.Write((connection, transaction) =>
             {
-                ServiceDatabase.Execute(connection, "DELETE FROM instance_snapshots WHERE space_id = $space AND instance_id = $instance", transaction,
-                    ("$space", spaceID), ("$instance", instanceID));
-                return ServiceDatabase.Execute(connection, "DELETE FROM space_instances WHERE space_id = $space AND instance_id = $instance", transaction,
-                    ("$space", spaceID), ("$instance", instanceID));
+                ServiceDatabase.Execute(connection, "DELETE FROM instance_snapshots WHERE space_id = @space AND instance_id = @instance", transaction,
+                    ("@space", spaceID), ("@instance", instanceID));
+                return ServiceDatabase.Execute(connection, "DELETE FROM space_instances WHERE space_id = @space AND instance_id = @instance", transaction,
+                    ("@space", spaceID), ("@instance", instanceID));
             });
 
         /// <summary>Keeps the snapshot of an instance's shared state (the compressed state document, opaque here),
@@ -204,9 +222,9 @@ namespace Tessary.LocalServices
             Validation.Id(spaceID, "space identifier");
             Validation.Id(instanceID, "instance identifier");
             _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
-                "INSERT INTO instance_snapshots (space_id, instance_id, data, updated_at) VALUES ($space, $instance, $data, $now) "
+                "INSERT INTO instance_snapshots (space_id, instance_id, data, updated_at) VALUES (@space, @instance, @data, @now) "
                 + "ON CONFLICT(space_id, instance_id) DO UPDATE SET data = excluded.data, updated_at = excluded.updated_at", transaction,
-                ("$space", spaceID), ("$instance", instanceID), ("$data", data), ("$now", _service.NowMs())));
+                ("@space", spaceID), ("@instance", instanceID), ("@data", data), ("@now", _service.NowMs())));
         }
 
         /// <summary>Keeps a user's saved state in a world (the world's own text). For the relay's server plugin,
@@ -217,9 +235,9 @@ namespace Tessary.LocalServices
             Validation.Id(userID, "user identifier");
             Validation.Id(worldID, "world identifier");
             _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
-                "INSERT INTO user_world_state (user_id, world_id, custom_state, updated_at) VALUES ($user, $world, $state, $now) "
+                "INSERT INTO user_world_state (user_id, world_id, custom_state, updated_at) VALUES (@user, @world, @state, @now) "
                 + "ON CONFLICT(user_id, world_id) DO UPDATE SET custom_state = excluded.custom_state, updated_at = excluded.updated_at", transaction,
-                ("$user", userID), ("$world", worldID), ("$state", customState), ("$now", _service.NowMs())));
+                ("@user", userID), ("@world", worldID), ("@state", customState), ("@now", _service.NowMs())));
         }
 
         /// <summary>Registers a creator package, for hosts and tests: the service takes no package uploads itself.
@@ -230,11 +248,11 @@ namespace Tessary.LocalServices
             Validation.Id(sku, "package SKU");
             _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
                 "INSERT INTO packages (sku, name, creator_id, package_type, latest_version, stowables, world_id, space_id, bundle_url, created_at) "
-                + "VALUES ($sku, $name, $creator, $type, $version, $stowables, $world, $space, $url, $now) ON CONFLICT(sku) DO UPDATE SET name = excluded.name, "
+                + "VALUES (@sku, @name, @creator, @type, @version, @stowables, @world, @space, @url, @now) ON CONFLICT(sku) DO UPDATE SET name = excluded.name, "
                 + "creator_id = excluded.creator_id, package_type = excluded.package_type, latest_version = excluded.latest_version, stowables = excluded.stowables, "
                 + "world_id = excluded.world_id, space_id = excluded.space_id, bundle_url = excluded.bundle_url", transaction,
-                ("$sku", sku), ("$name", name), ("$creator", creatorID), ("$type", packageType), ("$version", latestVersion), ("$stowables", stowablesEnabled ? 1 : 0),
-                ("$world", worldID), ("$space", spaceID), ("$url", bundleURL), ("$now", _service.NowMs())));
+                ("@sku", sku), ("@name", name), ("@creator", creatorID), ("@type", packageType), ("@version", latestVersion), ("@stowables", stowablesEnabled ? 1 : 0),
+                ("@world", worldID), ("@space", spaceID), ("@url", bundleURL), ("@now", _service.NowMs())));
         }
 
         /// <summary>Registers a published item of a world, for hosts and tests: the service takes no item uploads
@@ -247,16 +265,16 @@ namespace Tessary.LocalServices
             _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
                 "INSERT INTO items (id, name, description, world_id, world_name, creator_id, type, category, asset_sku, scope, consumable, consumable_duration_ms, "
                 + "consumable_cooldown_ms, stackable, published, coins_price, created_at, updated_at) "
-                + "VALUES ($id, $name, '', $world, $name, '', 'ITEM', 'misc', '', 'world', 0, 0, 0, 1, 1, $price, $now, $now)", transaction,
-                ("$id", id), ("$name", name), ("$world", worldID), ("$price", coinsPrice), ("$now", now)));
+                + "VALUES (@id, @name, '', @world, @name, '', 'ITEM', 'misc', '', 'world', 0, 0, 0, 1, 1, @price, @now, @now)", transaction,
+                ("@id", id), ("@name", name), ("@world", worldID), ("@price", coinsPrice), ("@now", now)));
             return id;
         }
 
         /// <summary>Gives a user a role ("admin" or "member") in a space.</summary>
         public void AddSpaceMember(string spaceID, string userID, string role) =>
             _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
-                "INSERT INTO space_members (space_id, user_id, role) VALUES ($space, $user, $role) ON CONFLICT(space_id, user_id) DO UPDATE SET role = excluded.role",
-                transaction, ("$space", spaceID), ("$user", userID), ("$role", role)));
+                "INSERT INTO space_members (space_id, user_id, role) VALUES (@space, @user, @role) ON CONFLICT(space_id, user_id) DO UPDATE SET role = excluded.role",
+                transaction, ("@space", spaceID), ("@user", userID), ("@role", role)));
 
         /// <summary>Writes the client settings file into the data folder (or to <paramref name="path"/>) and gives its path.</summary>
         public string WriteClientSettingsFile(string? path = null)
@@ -268,10 +286,14 @@ namespace Tessary.LocalServices
 
         public async Task StopAsync()
         {
-            if (Interlocked.Exchange(ref _stopped, 1) != 0 || _app == null)
+            if (Interlocked.Exchange(ref _stopped, 1) != 0)
                 return;
-            await _app.StopAsync();
-            await _app.DisposeAsync();
+            if (_app != null)
+            {
+                await _app.StopAsync();
+                await _app.DisposeAsync();
+            }
+            _service.database.Dispose();
         }
 
         public ValueTask DisposeAsync() => new ValueTask(StopAsync());

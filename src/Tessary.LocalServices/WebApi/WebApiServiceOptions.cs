@@ -10,6 +10,11 @@ namespace Tessary.LocalServices
         /// <summary>The folder of its database; made when missing.</summary>
         public string dataDirectory { get; set; } = string.Empty;
 
+        /// <summary>The store: empty for the SQLite file in <see cref="dataDirectory"/> (the default), else an Npgsql
+        /// connection string of the PostgreSQL database that all web API processes of the service share
+        /// ("Host=...;Port=...;Database=...;Username=...;Password=..."). The data folder still holds uploaded files.</summary>
+        public string databaseConnectionString { get; set; } = string.Empty;
+
         /// <summary>The loopback port; 0 takes a free one.</summary>
         public int port { get; set; }
 

@@ -1,0 +1,45 @@
+using System;
+using System.Data.Common;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>
+    /// The web API's store: one database that every web API process of a service shares, reached through plain
+    /// ADO.NET connections. Two implementations: <see cref="SqliteServiceStore"/> (one file in the data folder, the
+    /// embedded default) and <see cref="PostgresServiceStore"/> (a PostgreSQL server, for several processes). Both run
+    /// the same schema versions (<see cref="StoreMigrations"/>) and the same constant SQL with "@name" parameters;
+    /// what a request needs across processes (tokens, idempotency keys, nonces, rate budgets) lives here, never in
+    /// one process's memory.
+    /// </summary>
+    internal interface IServiceStore : IDisposable
+    {
+        /// <summary>Which database this is, for choices that differ between them.</summary>
+        StoreKind kind { get; }
+
+        /// <summary>Where the store lives, without secrets (a file path, or host, port and database).</summary>
+        string description { get; }
+
+        /// <summary>Brings the schema up to <see cref="StoreMigrations.version"/>, one version per transaction;
+        /// refuses a database written by a newer service. Safe to run from several processes at once.</summary>
+        void Migrate();
+
+        /// <summary>The schema version the database holds.</summary>
+        long SchemaVersion();
+
+        /// <summary>Runs <paramref name="work"/> on a connection that sees committed data; for reads only.</summary>
+        T Read<T>(Func<DbConnection, T> work);
+
+        /// <summary>
+        /// Runs <paramref name="work"/> in one write transaction and commits it when it returns (rolls back when it
+        /// throws). Write transactions of all processes run one at a time, so a read-then-write inside one (a
+        /// balance, a count, a budget) cannot interleave with another writer's.
+        /// </summary>
+        T Write<T>(Func<DbConnection, DbTransaction, T> work);
+    }
+
+    internal enum StoreKind
+    {
+        Sqlite,
+        PostgreSql,
+    }
+}

@@ -1,0 +1,142 @@
+using System;
+using System.Linq;
+using System.Threading.Tasks;
+using Tessary.Tests.Shared;
+using Xunit;
+
+namespace Tessary.LocalServices.Tests
+{
+    /// <summary>The store's own guarantees, on SQLite and on PostgreSQL alike; two store objects on one database
+    /// stand for two processes of the service.</summary>
+    public sealed class StoreTests : IDisposable
+    {
+        private readonly TestStores _stores = new TestStores();
+
+        public void Dispose() => _stores.Dispose();
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public void Processes_migrating_one_new_database_together_leave_it_at_the_current_version(string kind)
+        {
+            WebApiServiceOptions options = _stores.Options(kind);
+            IServiceStore[] stores = Enumerable.Range(0, 4).Select(_ => ServiceDatabase.Open(options)).ToArray();
+            try
+            {
+                Parallel.ForEach(stores, store => store.Migrate());
+                stores[0].Migrate();
+                Assert.All(stores, store => Assert.Equal(StoreMigrations.version, store.SchemaVersion()));
+                Assert.Equal(0L, stores[1].Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM users")));
+            }
+            finally
+            {
+                foreach (IServiceStore store in stores)
+                    store.Dispose();
+            }
+        }
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public void A_database_of_a_newer_schema_is_refused(string kind)
+        {
+            WebApiServiceOptions options = _stores.Options(kind);
+            using (IServiceStore store = _stores.Open(options))
+                store.Write((c, t) => ServiceDatabase.Execute(c, kind == TestStores.SQLITE ? "PRAGMA user_version=99" : "UPDATE schema_version SET version = 99", t));
+            using IServiceStore again = ServiceDatabase.Open(options);
+            InvalidOperationException refused = Assert.Throws<InvalidOperationException>(again.Migrate);
+            Assert.Contains("newer than this service's", refused.Message);
+        }
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public void A_write_that_fails_half_way_leaves_nothing_behind(string kind)
+        {
+            using IServiceStore store = _stores.Open(_stores.Options(kind));
+            Assert.Throws<ApiException>(() => store.Write<int>((c, t) =>
+            {
+                ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES ('u1', 'Ann', 1, 0)", t);
+                throw new ApiException(402, "INSUFFICIENT_FUNDS", "no");
+            }));
+            Assert.Equal(0L, store.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM users")));
+            // The connection the failed write used serves the next one.
+            store.Write((c, t) => ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES ('u1', 'Ann', 1, 0)", t));
+            Assert.Equal(1L, store.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM users")));
+        }
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public void Read_then_write_transactions_of_two_processes_lose_no_update(string kind)
+        {
+            WebApiServiceOptions options = _stores.Options(kind);
+            using IServiceStore first = _stores.Open(options);
+            using IServiceStore second = _stores.Open(_stores.Options(kind, options));
+            first.Write((c, t) =>
+            {
+                ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES ('u1', 'Ann', 1, 0)", t);
+                return ServiceDatabase.Execute(c, "INSERT INTO wallets (user_id, balance) VALUES ('u1', 0)", t);
+            });
+            const int WRITERS = 8, EACH = 25;
+            Parallel.For(0, WRITERS, new ParallelOptions { MaxDegreeOfParallelism = WRITERS }, writer =>
+            {
+                IServiceStore store = writer % 2 == 0 ? first : second;
+                for (int i = 0; i < EACH; i++)
+                {
+                    // Read, then write what was read plus one: the shape of a purchase's balance check.
+                    store.Write((c, t) =>
+                    {
+                        long balance = ServiceDatabase.ScalarLong(c, "SELECT balance FROM wallets WHERE user_id = 'u1'", t);
+                        return ServiceDatabase.Execute(c, "UPDATE wallets SET balance = @balance WHERE user_id = 'u1'", t, ("@balance", balance + 1));
+                    });
+                }
+            });
+            Assert.Equal(WRITERS * EACH, second.Read(c => ServiceDatabase.ScalarLong(c, "SELECT balance FROM wallets WHERE user_id = 'u1'")));
+        }
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public void A_nonce_is_taken_once_by_any_process_until_it_lapses(string kind)
+        {
+            WebApiServiceOptions options = _stores.Options(kind);
+            using IServiceStore first = _stores.Open(options);
+            using IServiceStore second = _stores.Open(_stores.Options(kind, options));
+            var a = new NonceRegistry(first);
+            var b = new NonceRegistry(second);
+
+            bool[] won = Enumerable.Range(0, 8).AsParallel().Select(i => (i % 2 == 0 ? a : b).TryUse("nonce-0123456789abcdef", 10_000, 1_000)).ToArray();
+            Assert.Equal(1, won.Count(w => w));
+            Assert.False(b.TryUse("nonce-0123456789abcdef", 20_000, 9_999));
+            Assert.True(b.TryUse("another-0123456789abc", 20_000, 9_999));
+            // Past its time the nonce is swept; a request carrying it fails the date check by then anyway.
+            Assert.True(a.TryUse("nonce-0123456789abcdef", 30_000, 10_001));
+            Assert.Equal(2L, a.Count());
+        }
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public void A_rate_budget_is_one_for_all_processes_and_refills_at_its_rate(string kind)
+        {
+            WebApiServiceOptions options = _stores.Options(kind);
+            using IServiceStore first = _stores.Open(options);
+            using IServiceStore second = _stores.Open(_stores.Options(kind, options));
+            bool Take(IServiceStore store, string name, long now) => store.Write((c, t) => RateBudgets.TryTake(c, t, name, burst: 3, perHour: 60, now));
+
+            Assert.True(Take(first, "guest:10.0.0.1", 0));
+            Assert.True(Take(second, "guest:10.0.0.1", 0));
+            Assert.True(Take(first, "guest:10.0.0.1", 0));
+            Assert.False(Take(second, "guest:10.0.0.1", 59_000));
+            Assert.True(Take(second, "guest:10.0.0.2", 59_000));
+            // One token a minute.
+            Assert.True(Take(first, "guest:10.0.0.1", 60_000));
+            Assert.False(Take(first, "guest:10.0.0.1", 61_000));
+            // A budget that has refilled completely is swept (three minutes at one a minute): absent means full.
+            Assert.True(Take(second, "guest:10.0.0.3", 10 * 60_000));
+            Assert.Equal(new[] { "guest:10.0.0.3" },
+                second.Read(c => SpaceQueries.Strings(c, "SELECT name FROM rate_budgets WHERE name <> @id ORDER BY name", "-")).ToArray());
+        }
+    }
+}
