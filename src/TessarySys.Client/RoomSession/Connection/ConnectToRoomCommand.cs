@@ -99,11 +99,15 @@ namespace TessarySys.Client
                 }
                 if (_reconnecting)
                 {
-                    yield return Commands.WaitForSeconds(RECONNECT_PAUSE_SEC);
                     // The relay did not answer: it may have stopped for good, and the service places the room on
-                    // another one. A fresh join answer names the relay that holds the room now.
-                    if (!_connectedToMaster && !_customAuthenticationFailed && attempt + 1 < MAX_ATTEMPTS)
-                        yield return Commands.Coroutine("RefreshJoinAnswer", RefreshJoinAnswer);
+                    // another one. A fresh join answer, asked for during the pause, names the relay that holds the
+                    // room now.
+                    IPromise<TessaryAPI.JoinRoomResponse>? fresh = !_connectedToMaster && !_customAuthenticationFailed && attempt + 1 < MAX_ATTEMPTS
+                        ? RequestJoinAnswer()
+                        : null;
+                    yield return Commands.WaitForSeconds(RECONNECT_PAUSE_SEC);
+                    if (fresh != null)
+                        yield return Commands.Coroutine("RefreshJoinAnswer", () => TakeJoinAnswer(fresh));
                 }
             }
 
@@ -124,12 +128,16 @@ namespace TessarySys.Client
                 App.ExecuteCommand(new AuthlessDisplayNameConfirmCommand(targetRoomID));
         }
 
-        /// <summary>Asks the web API for the space's join answer again and takes its relay and ticket; a failed
-        /// request leaves the ones held (the next attempt tries them again).</summary>
-        private IEnumerator<Command?> RefreshJoinAnswer()
+        private IPromise<TessaryAPI.JoinRoomResponse> RequestJoinAnswer()
         {
             Log.Info(LogChannel.RoomConnection, NAME + ": asking the web API where the space's room is now (roomID=" + targetRoomID + ")");
-            IPromise<TessaryAPI.JoinRoomResponse> request = TessaryAPI.JoinRoom(targetRoomID);
+            return TessaryAPI.JoinRoom(targetRoomID);
+        }
+
+        /// <summary>Takes the relay and ticket of a fresh join answer; a failed request leaves the ones held (the
+        /// next attempt tries them again).</summary>
+        private IEnumerator<Command?> TakeJoinAnswer(IPromise<TessaryAPI.JoinRoomResponse> request)
+        {
             yield return Commands.Promise("TessaryAPI.JoinRoom", request, false);
             if (hasFinalized || App.state.roomSession.roomID.value != targetRoomID)
                 yield break;
