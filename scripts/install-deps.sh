@@ -6,6 +6,8 @@ set -euo pipefail
 packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxext6 libxrender1 libxcursor1 libxi6 libxinerama1 fonts-dejavu-core libicu72)
 # FFmpeg's libraries decode video and audio streams; the ffmpeg command writes the generated test videos.
 packages+=(libavformat59 libavcodec59 libavutil57 libswscale6 libswresample4 ffmpeg)
+# PostgreSQL's server: the web API's store tests start their own throw-away server with its initdb and pg_ctl.
+packages+=(postgresql)
 need=()
 for pkg in "${packages[@]}"; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")

@@ -9,6 +9,10 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 data_home="$(mktemp -d)"
 trap 'rm -rf "$data_home"' EXIT
 XDG_DATA_HOME="$data_home" dotnet test Tessary.sln "$@"
+# The web API's endpoint tests once more with the store on PostgreSQL (the store tests run on both every time).
+if [ "${TESSARY_REQUIRE_POSTGRES:-}" = 1 ] || compgen -G "/usr/lib/postgresql/*/bin/initdb" >/dev/null; then
+    XDG_DATA_HOME="$data_home" TESSARY_TEST_STORE=postgresql dotnet test tests/TessarySys.WebApi.Tests "$@"
+fi
 for own in Tessary tessary-services; do
     if [ -e "$data_home/$own" ]; then
         echo "tests wrote into the user's data folder:" >&2

@@ -156,7 +156,7 @@ namespace Tessary.Tests.Shared
             try
             {
                 var server = new PostgresServer(bin, IsRoot() ? RunAsAccount() : null);
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Dispose();
+                server.StopWhenThisProcessEnds();
                 return server;
             }
             catch (Exception e)
@@ -164,6 +164,19 @@ namespace Tessary.Tests.Shared
                 s_startError = e;
                 return null;
             }
+        }
+
+        // The test host may end without running exit handlers (the runner stops it): a detached watcher stops the
+        // server and removes its folder once this process is gone.
+        private void StopWhenThisProcessEnds()
+        {
+            const string SCRIPT = "exec >/dev/null 2>&1 </dev/null; while kill -0 \"$1\"; do sleep 1; done; "
+                + "if [ -n \"$5\" ]; then runuser -u \"$5\" -- \"$2\" -D \"$3\" -m immediate -w stop; else \"$2\" -D \"$3\" -m immediate -w stop; fi; rm -rf \"$4\"";
+            var start = new ProcessStartInfo { FileName = "setsid", UseShellExecute = false };
+            foreach (string argument in new[] { "sh", "-c", SCRIPT, "sh", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Path.Combine(_bin, "pg_ctl"), Path.Combine(_folder, "data"), _folder, _runAs ?? string.Empty })
+                start.ArgumentList.Add(argument);
+            using Process? watcher = Process.Start(start);
         }
 
         private static string? FindBin()

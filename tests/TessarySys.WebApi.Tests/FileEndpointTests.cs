@@ -209,14 +209,7 @@ namespace TessarySys.WebApi.Tests
             }
             Assert.Equal(200, Fetch(address));
             Assert.Equal(403, Fetch(address.Replace("user=", "user=x", StringComparison.Ordinal)));
-            using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(_fixture.dataDirectory, "webapi.db")))
-            {
-                connection.Open();
-                using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
-                command.CommandText = "DELETE FROM space_content WHERE file_id = $id";
-                command.Parameters.AddWithValue("$id", placed);
-                command.ExecuteNonQuery();
-            }
+            _fixture.ExecuteSql("DELETE FROM space_content WHERE file_id = @id", ("@id", placed));
             Assert.Equal(404, Fetch(address));
         }
 

@@ -63,7 +63,7 @@ namespace Tessary.LocalServices
             long format = SpaceEndpoints.FormatVersionOf(document);
             Guard("save the room data", () => _web.context.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
                 "INSERT INTO space_state (space_id, data, version, updated_at, updated_by, format_version) VALUES (@space, @data, 1, @now, @user, @format) "
-                + "ON CONFLICT(space_id) DO UPDATE SET data = excluded.data, version = version + 1, updated_at = excluded.updated_at, updated_by = excluded.updated_by, "
+                + "ON CONFLICT(space_id) DO UPDATE SET data = excluded.data, version = space_state.version + 1, updated_at = excluded.updated_at, updated_by = excluded.updated_by, "
                 + "format_version = excluded.format_version",
                 transaction, ("@space", space), ("@data", document), ("@now", _web.context.NowMs()), ("@user", savedBy), ("@format", format))));
         }

@@ -288,7 +288,7 @@ namespace Tessary.LocalServices
                 }
                 return ServiceDatabase.Execute(connection,
                     "INSERT INTO backpack_items (user_id, item_id, amount, acquired_at) VALUES (@user, @item, @amount, @now) "
-                    + "ON CONFLICT(user_id, item_id) DO UPDATE SET amount = amount + excluded.amount", transaction,
+                    + "ON CONFLICT(user_id, item_id) DO UPDATE SET amount = backpack_items.amount + excluded.amount", transaction,
                     ("@user", user), ("@item", item), ("@amount", amount), ("@now", _web.context.NowMs()));
             });
         }

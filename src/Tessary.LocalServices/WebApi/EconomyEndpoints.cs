@@ -250,7 +250,7 @@ namespace Tessary.LocalServices
                 long now = service.NowMs();
                 ServiceDatabase.Execute(connection,
                     "INSERT INTO backpack_items (user_id, item_id, amount, acquired_at) VALUES (@user, @item, @quantity, @now) "
-                    + "ON CONFLICT(user_id, item_id) DO UPDATE SET amount = amount + excluded.amount", transaction,
+                    + "ON CONFLICT(user_id, item_id) DO UPDATE SET amount = backpack_items.amount + excluded.amount", transaction,
                     ("@user", user), ("@item", item), ("@quantity", quantity), ("@now", now));
                 (ItemRow row, long amount, long consumedAt) = HeldItem(connection, transaction, user, item);
                 string json = new JsonObject

@@ -261,26 +261,30 @@ namespace Tessary.LocalServices
                 {
                     writer.WriteStartObject();
                     writer.WriteStartArray("instances");
+                    // Read whole before the participants' queries: PostgreSQL runs one command at a time per connection.
+                    var instances = new List<(string id, string cloud, string region, string app, string version, bool host, bool locked)>();
                     using (DbCommand command = ServiceDatabase.Command(connection,
                         "SELECT instance_id, relay_cloud, relay_region, relay_app_id, relay_app_version, is_host, is_locked FROM space_instances "
                         + "WHERE space_id = @space ORDER BY is_host DESC, updated_at, instance_id", null, ("@space", space)))
                     using (DbDataReader reader = command.ExecuteReader())
                     {
                         while (reader.Read())
-                        {
-                            string instance = reader.GetString(0);
-                            writer.WriteStartObject();
-                            writer.WriteString("instanceID", instance);
-                            writer.WriteString("relaynetCloud", reader.GetString(1));
-                            writer.WriteString("relaynetRegion", reader.GetString(2));
-                            writer.WriteString("relaynetAppID", reader.GetString(3));
-                            writer.WriteString("relaynetAppVersion", reader.GetString(4));
-                            writer.WriteBoolean("isHostInstance", reader.GetInt64(5) != 0);
-                            writer.WriteBoolean("isLocked", reader.GetInt64(6) != 0);
-                            writer.WriteNumber("maxParticipantsPerInstance", service.options.maxParticipantsPerInstance);
-                            WriteInstanceParticipants(writer, connection, space, instance);
-                            writer.WriteEndObject();
-                        }
+                            instances.Add((reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3), reader.GetString(4),
+                                reader.GetInt64(5) != 0, reader.GetInt64(6) != 0));
+                    }
+                    foreach ((string instance, string cloud, string region, string app, string version, bool host, bool locked) in instances)
+                    {
+                        writer.WriteStartObject();
+                        writer.WriteString("instanceID", instance);
+                        writer.WriteString("relaynetCloud", cloud);
+                        writer.WriteString("relaynetRegion", region);
+                        writer.WriteString("relaynetAppID", app);
+                        writer.WriteString("relaynetAppVersion", version);
+                        writer.WriteBoolean("isHostInstance", host);
+                        writer.WriteBoolean("isLocked", locked);
+                        writer.WriteNumber("maxParticipantsPerInstance", service.options.maxParticipantsPerInstance);
+                        WriteInstanceParticipants(writer, connection, space, instance);
+                        writer.WriteEndObject();
                     }
                     writer.WriteEndArray();
                     writer.WriteEndObject();

@@ -53,7 +53,7 @@ namespace Tessary.LocalServices
                     throw ApiException.Forbidden("Only the space's administrators may save its state.");
                 return ServiceDatabase.Execute(connection,
                     "INSERT INTO space_state (space_id, data, version, updated_at, updated_by, format_version) VALUES (@space, @data, 1, @now, @user, @format) "
-                    + "ON CONFLICT(space_id) DO UPDATE SET data = excluded.data, version = version + 1, updated_at = excluded.updated_at, updated_by = excluded.updated_by, "
+                    + "ON CONFLICT(space_id) DO UPDATE SET data = excluded.data, version = space_state.version + 1, updated_at = excluded.updated_at, updated_by = excluded.updated_by, "
                     + "format_version = excluded.format_version",
                     transaction, ("@space", space), ("@data", data), ("@now", service.NowMs()), ("@user", user), ("@format", formatVersion));
             });

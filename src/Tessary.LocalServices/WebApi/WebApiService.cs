@@ -90,6 +90,8 @@ namespace Tessary.LocalServices
                 throw new ArgumentOutOfRangeException(nameof(options), options.port, "The port must be 0 to 65535.");
             options.dataDirectory = Path.GetFullPath(options.dataDirectory);
 
+            // The folder holds uploads and thumbnails whichever store holds the records.
+            PrivateFiles.Folder(options.dataDirectory);
             IServiceStore database = ServiceDatabase.Open(options);
             ServiceContext service;
             byte[] relaySecret;

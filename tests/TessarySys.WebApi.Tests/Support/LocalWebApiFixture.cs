@@ -13,7 +13,9 @@ using Xunit;
 namespace TessarySys.WebApi.Tests
 {
     /// <summary>One real local web API for the whole test run, on a free loopback port, with a recording proxy in
-    /// front, a clock the tests move, a record of the requests it saw and faults that tests can plan.</summary>
+    /// front, a clock the tests move, a record of the requests it saw and faults that tests can plan. Its store is
+    /// SQLite, or a database on the test PostgreSQL server when TESSARY_TEST_STORE=postgresql (scripts/test.sh runs
+    /// these tests once more so).</summary>
     public sealed class LocalWebApiFixture : IAsyncLifetime
     {
         public const long MAX_FILE_BYTES = 1024 * 1024;
@@ -31,6 +33,29 @@ namespace TessarySys.WebApi.Tests
 
         public RecordingProxy proxy { get; private set; } = null!;
 
+        private readonly string _databaseConnectionString = Environment.GetEnvironmentVariable("TESSARY_TEST_STORE") == "postgresql"
+            ? (PostgresServer.shared ?? throw new InvalidOperationException(PostgresServer.absentReason)).CreateDatabase()
+            : string.Empty;
+
+        /// <summary>Runs one statement on the service's database behind its back (to make states no endpoint makes).</summary>
+        public void ExecuteSql(string sql, params (string name, object value)[] parameters)
+        {
+            using System.Data.Common.DbConnection connection = _databaseConnectionString.Length > 0
+                ? new Npgsql.NpgsqlConnection(_databaseConnectionString)
+                : new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dataDirectory, "webapi.db"));
+            connection.Open();
+            using System.Data.Common.DbCommand command = connection.CreateCommand();
+            command.CommandText = sql;
+            foreach ((string name, object value) in parameters)
+            {
+                System.Data.Common.DbParameter parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value;
+                command.Parameters.Add(parameter);
+            }
+            command.ExecuteNonQuery();
+        }
+
         public async Task InitializeAsync()
         {
             service = await WebApiService.StartAsync(new WebApiServiceOptions
@@ -41,6 +66,7 @@ namespace TessarySys.WebApi.Tests
                 // Small, so that the storage limit is reached with a few uploads.
                 maxFileBytes = MAX_FILE_BYTES,
                 uploadStorageLimitBytes = STORAGE_LIMIT_BYTES,
+                databaseConnectionString = _databaseConnectionString,
             });
             proxy = new RecordingProxy(new Uri(service.origin).Port);
         }
