@@ -8,6 +8,7 @@ using System.Text;
 using System.Text.Json;
 using System.Threading;
 using Tessary.Testing;
+using Tessary.Tests.Shared;
 using TessarySys.Client;
 using Xunit;
 using static Tessary.IntegrationTests.Journey.Journey;
@@ -50,27 +51,30 @@ namespace Tessary.IntegrationTests.Fleet
             return process;
         }
 
-        [Fact]
-        public void Rooms_spread_over_two_relays_survive_a_relay_and_a_web_api_that_die()
+        [Theory]
+        [InlineData("sqlite")]
+        [PostgresData]
+        public void Rooms_spread_over_two_relays_survive_a_relay_and_a_web_api_that_die(string store)
         {
             string database = Path.Combine(_root, "database");
-            string secretFile = Path.Combine(_root, "relay-secret");
             Directory.CreateDirectory(_root);
-            File.WriteAllText(secretFile, _secret + "\n");
-            if (!OperatingSystem.IsWindows())
-                File.SetUnixFileMode(secretFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            string secretFile = PrivateFile("relay-secret", _secret);
+            // On SQLite every process opens the data folder's file; on PostgreSQL they all name the one server.
+            string[] databaseOption = store == PostgresDataAttribute.KIND
+                ? new[] { "--database-file", PrivateFile("database-connection", (PostgresServer.shared ?? throw new InvalidOperationException(PostgresServer.absentReason)).CreateDatabase()) }
+                : Array.Empty<string>();
 
             // The first web API makes the database; the second joins it.
             string[] settingsFiles = { Path.Combine(_root, "web-1.json"), Path.Combine(_root, "web-2.json") };
             var webApis = new ServiceProcess[2];
             for (int i = 0; i < 2; i++)
-                webApis[i] = Run(ServiceProcess.Start("web API " + (i + 1), "web API: ", "--only", "web-api", "--data-dir", database,
-                    "--relay-secret-file", secretFile, "--client-settings", settingsFiles[i]));
+                webApis[i] = Run(ServiceProcess.Start("web API " + (i + 1), "web API: ", new[] { "--only", "web-api", "--data-dir", database,
+                    "--relay-secret-file", secretFile, "--client-settings", settingsFiles[i] }.Concat(databaseOption).ToArray()));
             string[] origins = webApis.Select(w => w.readyValue).ToArray();
             var relays = new Dictionary<string, ServiceProcess>();
             foreach (string id in new[] { "relay-1", "relay-2" })
-                relays[id] = Run(ServiceProcess.Start(id, "relay " + id + ": ", "--only", "relay", "--data-dir", database, "--web-api", origins[0],
-                    "--web-api", origins[1], "--relay-id", id, "--relay-secret-file", secretFile));
+                relays[id] = Run(ServiceProcess.Start(id, "relay " + id + ": ", new[] { "--only", "relay", "--data-dir", database, "--web-api", origins[0],
+                    "--web-api", origins[1], "--relay-id", id, "--relay-secret-file", secretFile }.Concat(databaseOption).ToArray()));
             WaitFor(() => LiveRelays(origins[1]).Count == 2, "both relays register");
 
             // A and C use the first web API, B and D the second: each space's pair spans both.
@@ -144,6 +148,17 @@ namespace Tessary.IntegrationTests.Fleet
             // A, whose web API is gone, stays in its space: the relay needs no web API process to hold it.
             Assert.True(Joined(a));
             Until(group, () => Actors(c).Length == 1, "C sees D leave");
+        }
+
+        /// <summary>A file of the test's folder holding one line, readable by its owner alone (as the services demand
+        /// of files that hold secrets).</summary>
+        private string PrivateFile(string name, string line)
+        {
+            string path = Path.Combine(_root, name);
+            File.WriteAllText(path, line + "\n");
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            return path;
         }
 
         private static string RelayOf(TestClient client) => client.Invoke(() =>
