@@ -17,17 +17,35 @@ namespace Tessary.Services
     /// start; 0 for a free one) and <c>--relay-address ADDR</c> the address the relay binds (loopback by default; its
     /// traffic is not enciphered). The ports taken are recorded in the folder's ports.json. Prints "web API: &lt;origin&gt;" and "relay: &lt;address:port&gt;" once
     /// both accept, and stops on Ctrl+C or SIGTERM.
+    /// <c>--only web-api</c> runs the web API alone (joins then place rooms on registered relays), <c>--only relay</c>
+    /// a relay alone that registers with the web API origins of <c>--web-api URL</c> (repeatable) and shares the
+    /// database of <c>--data-dir</c> (SQLite) or of <c>--database-file PATH</c> (a file, 0600, holding a PostgreSQL
+    /// connection string); both take the relay secret from <c>--relay-secret-file PATH</c> (else the
+    /// database's own) and neither reads or writes ports.json (ports default to free ones). See docs/deployment.md.
     /// </summary>
     public static class Program
     {
+        private const string USAGE = "Usage: Tessary.Services [--data-dir PATH] [--port N] [--relay-port N] [--relay-address ADDR]\n"
+            + "       [--only web-api|relay] [--web-api URL]... [--relay-id NAME] [--relay-public-host HOST] [--relay-secret-file PATH]\n"
+            + "       [--address ADDR] [--client-settings PATH] [--database-file PATH]";
+
         public static async Task<int> Main(string[] args)
         {
             string dataDirectory = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "tessary-services");
             int? port = null;
             int? relayPort = null;
             IPAddress relayAddress = IPAddress.Loopback;
+            var fleet = new FleetOptions();
             for (int i = 0; i < args.Length; i++)
             {
+                if (fleet.TryParse(args, ref i, out string? problem))
+                {
+                    if (problem == null)
+                        continue;
+                    Console.Error.WriteLine(problem);
+                    Console.Error.WriteLine(USAGE);
+                    return 2;
+                }
                 switch (args[i])
                 {
                     case "--data-dir" when i + 1 < args.Length:
@@ -47,11 +65,11 @@ namespace Tessary.Services
                         break;
                     case "--help":
                     case "-h":
-                        Console.WriteLine("Usage: Tessary.Services [--data-dir PATH] [--port N] [--relay-port N] [--relay-address ADDR]");
+                        Console.WriteLine(USAGE);
                         return 0;
                     default:
                         Console.Error.WriteLine("Unknown or incomplete option: " + args[i]);
-                        Console.Error.WriteLine("Usage: Tessary.Services [--data-dir PATH] [--port N] [--relay-port N] [--relay-address ADDR]");
+                        Console.Error.WriteLine(USAGE);
                         return 2;
                 }
             }
@@ -68,6 +86,9 @@ namespace Tessary.Services
                 stop.Cancel();
             });
 
+            if (fleet.only != null)
+                return await FleetProcess.RunAsync(fleet, dataDirectory, port ?? 0, relayPort ?? 0, relayAddress, stop.Token);
+
             // Without a port on the command line the folder's recorded one is taken again, so clients started with
             // this service's origin keep finding it after a restart; the first start picks and records them.
             ServicePorts? recorded = ServicePorts.Read(dataDirectory, out string? portProblem);
@@ -75,10 +96,24 @@ namespace Tessary.Services
                 Console.Error.WriteLine(portProblem);
             int webApiPort = port ?? recorded?.webApiPort ?? 0;
             int chosenRelayPort = relayPort ?? recorded?.relayPort ?? RelayConnection.DEFAULT_PORT;
+            string database;
+            try
+            {
+                database = fleet.ReadDatabaseConnection();
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
             LocalServicesHost services;
             try
             {
-                services = await LocalServicesHost.StartAsync(dataDirectory, options => options.port = webApiPort, stop.Token, relay =>
+                services = await LocalServicesHost.StartAsync(dataDirectory, options =>
+                {
+                    options.port = webApiPort;
+                    options.databaseConnectionString = database;
+                }, stop.Token, relay =>
                 {
                     relay.bindAddress = relayAddress;
                     relay.port = chosenRelayPort;

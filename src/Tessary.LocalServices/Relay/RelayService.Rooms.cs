@@ -245,6 +245,12 @@ namespace Tessary.LocalServices
                     reason = "the room ticket of another user";
                     ticket = null;
                 }
+                // A registered relay holds only the rooms the web API placed on it; a single relay only unplaced ones.
+                if (ticket != null && ticket.relay != (_options.relayId ?? string.Empty))
+                {
+                    reason = "a room ticket for another relay";
+                    ticket = null;
+                }
                 if (ticket == null)
                 {
                     _log("relay: refused peer #" + peer.net.Id + " a room of a space: " + reason);

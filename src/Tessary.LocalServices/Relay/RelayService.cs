@@ -83,14 +83,60 @@ namespace Tessary.LocalServices
             // The join answers of the web API name this relay from now on.
             if (options.announceToWebApi)
                 service._web.options.relayConnections = new List<RelayConnection> { service.Connection() };
+            if (!string.IsNullOrEmpty(options.relayId))
+            {
+                Validation.Id(options.relayId, "relay identifier");
+                string secret = options.relaySecret is { Length: > 0 } given ? given
+                    : System.Text.Encoding.UTF8.GetString(RelayRegistry.Secret(service._web.database, null));
+                service._report = service.Report(0, Array.Empty<string>());
+                service._registration = new RelayRegistration(options.relayId, options.webApiOrigins, secret, options.heartbeatInterval, () => service._report,
+                    service._log);
+            }
             return service;
+        }
+
+        /// <summary>The host clients reach this relay at.</summary>
+        public string publicHost => _options.publicHost is { Length: > 0 } host ? host
+            : _options.bindAddress.Equals(IPAddress.Any) ? "127.0.0.1" : _options.bindAddress.ToString();
+
+        /// <summary>Heartbeats the web API accepted from this relay; 0 for a relay that does not register.</summary>
+        public int heartbeatsAccepted => _registration?.accepted ?? 0;
+
+        // What the next heartbeat reports: made on the relay's thread, read by the registration's.
+        private volatile object _report = new object();
+        private RelayRegistration? _registration;
+        private long _reportedAt;
+
+        private object Report(int load, string[] spaces) => new
+        {
+            id = _options.relayId,
+            host = publicHost,
+            port,
+            load,
+            version = typeof(RelayService).Assembly.GetName().Version?.ToString() ?? "0",
+            protocolVersion = (int)RelayProtocol.VERSION,
+            spaces,
+        };
+
+        /// <summary>On the relay's thread, a few times a second: its connections and the spaces it holds rooms of.</summary>
+        private void UpdateReport()
+        {
+            long now = _clock.ElapsedMilliseconds;
+            if (_registration == null || now - _reportedAt < 250)
+                return;
+            _reportedAt = now;
+            var spaces = new SortedSet<string>(StringComparer.Ordinal);
+            foreach (Room room in _rooms.Values)
+                if (room.isSpaceRoom && room.Text(RelayRoomKeys.SPACE) is { Length: > 0 } space)
+                    spaces.Add(space);
+            _report = Report(_peers.Count, new List<string>(spaces).ToArray());
         }
 
         /// <summary>The relay connection a join answer lists for this relay.</summary>
         public RelayConnection Connection() => new RelayConnection
         {
             id = "local-udp",
-            nameserverURL = _options.bindAddress.Equals(IPAddress.Any) ? "127.0.0.1" : _options.bindAddress.ToString(),
+            nameserverURL = publicHost,
             nameServerPortOverride = (ushort)port,
             gameServerPortOverride = (ushort)port,
             appID = "tessary-local",
@@ -100,6 +146,8 @@ namespace Tessary.LocalServices
         {
             if (!_running)
                 return;
+            // Out of placement first, so no join is sent here while the rooms close.
+            _registration?.Dispose();
             _running = false;
             _thread.Join();
             _manager.DisconnectAll(Refusal(RelayProtocol.CLOSED_SHUTDOWN, "The relay is shutting down."));
@@ -162,6 +210,7 @@ namespace Tessary.LocalServices
                 {
                     _manager.PollEvents();
                     DropRequestedConnections();
+                    UpdateReport();
                 }
                 catch (Exception e)
                 {

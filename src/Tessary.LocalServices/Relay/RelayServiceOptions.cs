@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Net;
 
 namespace Tessary.LocalServices
@@ -51,6 +52,24 @@ namespace Tessary.LocalServices
 
         /// <summary>Bytes one peer may send at once above its rate; at least one largest packet.</summary>
         public int byteBurst { get; set; } = 4 * 1024 * 1024;
+
+        /// <summary>The relay's name in the web API's registry. With one the relay registers itself with the web API
+        /// origins of <see cref="webApiOrigins"/> and keeps a heartbeat, and takes only room tickets that name it
+        /// (the rooms the web API placed on it); without one it is the single relay beside the web API.</summary>
+        public string? relayId { get; set; }
+
+        /// <summary>The web API origins a registered relay sends its heartbeat to, tried in turn.</summary>
+        public List<string> webApiOrigins { get; set; } = new List<string>();
+
+        /// <summary>The host clients reach the relay at, as the registry gives it; the bind address when not given
+        /// (127.0.0.1 for a relay bound to every address).</summary>
+        public string? publicHost { get; set; }
+
+        /// <summary>The secret a registered relay presents to the web API; the database's own when not given.</summary>
+        public string? relaySecret { get; set; }
+
+        /// <summary>How often a registered relay renews its registration; well within the web API's liveness window.</summary>
+        public TimeSpan heartbeatInterval { get; set; } = TimeSpan.FromSeconds(2);
 
         /// <summary>Where the relay writes its log lines; the standard error stream when not given. Lines never
         /// carry a token.</summary>

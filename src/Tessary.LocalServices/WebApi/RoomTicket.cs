@@ -9,17 +9,18 @@ namespace Tessary.LocalServices
     /// <summary>
     /// The signed, short-lived permission of the web API's join answer to make or enter one space's relay room:
     /// it names the user, the space, its world, the instance (empty: any instance of the space, the relay picks or
-    /// names it) and the relay room (the relay's name for a space without instancing), and when it expires. The
+    /// names it), the relay room (the relay's name for a space without instancing), the registered relay the web
+    /// API placed the room on (empty when it places none: the one relay beside it), and when it expires. The
     /// text form is the Base64url JSON payload, ".", and the Base64url HMAC-SHA256 of the payload under a key
     /// derived from the service's secret, so only the service makes tickets and nobody can alter one.
     /// </summary>
-    internal sealed record RoomTicket(string user, string space, string world, string instance, string room, long expiresAtMs)
+    internal sealed record RoomTicket(string user, string space, string world, string instance, string room, long expiresAtMs, string relay = "")
     {
         private const int MAX_TEXT = 2048;
 
         public string Sign(byte[] serviceSecret)
         {
-            byte[] payload = JsonSerializer.SerializeToUtf8Bytes(new Payload { u = user, s = space, w = world, i = instance, r = room, e = expiresAtMs });
+            byte[] payload = JsonSerializer.SerializeToUtf8Bytes(new Payload { u = user, s = space, w = world, i = instance, r = room, e = expiresAtMs, l = relay });
             return Base64Url(payload) + "." + Base64Url(HMACSHA256.HashData(Key(serviceSecret), payload));
         }
 
@@ -78,7 +79,7 @@ namespace Tessary.LocalServices
                 reason = EXPIRED;
                 return null;
             }
-            return new RoomTicket(fields.u, fields.s, fields.w ?? string.Empty, fields.i ?? string.Empty, fields.r ?? string.Empty, fields.e);
+            return new RoomTicket(fields.u, fields.s, fields.w ?? string.Empty, fields.i ?? string.Empty, fields.r ?? string.Empty, fields.e, fields.l ?? string.Empty);
         }
 
         /// <summary>The relay room of a space without instancing: the same for every visitor, not guessable from
@@ -90,7 +91,7 @@ namespace Tessary.LocalServices
             return Convert.ToHexStringLower(hash.AsSpan(0, 16));
         }
 
-        public override string ToString() => "RoomTicket[user=" + user + ", space=" + space + ", expires=" + expiresAtMs.ToString(CultureInfo.InvariantCulture) + "]";
+        public override string ToString() => "RoomTicket[user=" + user + ", space=" + space + ", relay=" + relay + ", expires=" + expiresAtMs.ToString(CultureInfo.InvariantCulture) + "]";
 
         private static byte[] Key(byte[] serviceSecret) => HMACSHA256.HashData(serviceSecret, Encoding.UTF8.GetBytes("relay room ticket"));
 
@@ -111,6 +112,7 @@ namespace Tessary.LocalServices
             public string? i { get; set; }
             public string? r { get; set; }
             public long e { get; set; }
+            public string? l { get; set; }
         }
     }
 }

@@ -203,7 +203,7 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             WebApiServiceOptions options = service.options;
-            (bool instancing, string world) = service.database.Write((connection, transaction) =>
+            (bool instancing, string world, string room, RelayRegistry.Relay? relay) = service.database.Write((connection, transaction) =>
             {
                 service.Visitor(connection, space, user, transaction);
                 bool instanced = ServiceDatabase.ScalarLong(connection, "SELECT instancing FROM spaces WHERE id = @space", transaction, ("@space", space))! != 0;
@@ -216,22 +216,27 @@ namespace Tessary.LocalServices
                         throw new ApiException(403, "CCU_LIMIT_REACHED", "The space is full.");
                 }
                 long now = service.NowMs();
+                // Only this answer opens the space's relay room: without instancing one room the service names, with it
+                // any instance of the space (the relay names new ones).
+                string roomName = instanced ? string.Empty : RoomTicket.SpaceRoomName(service.keys.serviceSecret, space);
+                // With registered relays the room lives on the one it was placed on, or on the least loaded live one.
+                RelayRegistry.Relay? placed = RelayRegistry.Place(connection, transaction, space, roomName, now, (long)options.relayLiveness.TotalMilliseconds,
+                    TessarySys.Relay.RelayProtocol.VERSION);
+                if (placed == null && options.requireRegisteredRelay)
+                    throw new ApiException(503, "NO_RELAY_AVAILABLE", "No relay is available; try again shortly.");
                 ServiceDatabase.Execute(connection,
                     "INSERT INTO space_joins (space_id, user_id, joined_at) VALUES (@space, @user, @now) ON CONFLICT(space_id, user_id) DO UPDATE SET joined_at = excluded.joined_at",
                     transaction, ("@space", space), ("@user", user), ("@now", now));
                 ServiceDatabase.Execute(connection, "UPDATE spaces SET join_count = join_count + 1 WHERE id = @space", transaction, ("@space", space));
                 string worldID = ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE id = @space", transaction, ("@space", space)) as string ?? string.Empty;
-                return (instanced, worldID);
+                return (instanced, worldID, roomName, placed);
             });
-            // Only this answer opens the space's relay room: without instancing one room the service names, with it
-            // any instance of the space (the relay names new ones).
-            string room = instancing ? string.Empty : RoomTicket.SpaceRoomName(service.keys.serviceSecret, space);
-            string ticket = new RoomTicket(user, space, world, room, room, service.Now().Add(options.roomTicketLifetime).ToUnixTimeMilliseconds())
+            string ticket = new RoomTicket(user, space, world, room, room, service.Now().Add(options.roomTicketLifetime).ToUnixTimeMilliseconds(), relay?.id ?? string.Empty)
                 .Sign(service.keys.serviceSecret);
             return HttpHelpers.WriteJsonAsync(context, writer =>
             {
                 writer.WriteStartObject();
-                WriteConnections(writer, "relaynetConnections", options.relayConnections);
+                WriteConnections(writer, "relaynetConnections", relay != null ? new List<RelayConnection> { relay.Connection() } : options.relayConnections);
                 WriteConnections(writer, "relaynetVoiceConnections", options.voiceConnections);
                 WriteTexts(writer, "relaynetPlugins", options.relayPlugins);
                 writer.WriteNumber("maxParticipantsPerInstance", options.maxParticipantsPerInstance);

@@ -29,11 +29,15 @@ namespace Tessary.LocalServices
         private const long MAX_REQUEST_BODY = 32L * 1024 * 1024;
         private const string SEED_OWNER_ID = "000000000000000000000001";
 
-        private readonly WebApplication _app;
+        /// <summary>The shortest relay secret a setting may give.</summary>
+        public const int MIN_RELAY_SECRET = 16;
+
+        // None for a store opened without endpoints.
+        private readonly WebApplication? _app;
         private readonly ServiceContext _service;
         private int _stopped;
 
-        private WebApiService(WebApplication app, ServiceContext service, string origin)
+        private WebApiService(WebApplication? app, ServiceContext service, string origin)
         {
             _app = app;
             _service = service;
@@ -51,6 +55,31 @@ namespace Tessary.LocalServices
         // The relay and its server plugin share the service's database and checks.
         internal ServiceContext context => _service;
 
+        /// <summary>
+        /// The web API's database, keys and checks without its endpoints, for a relay that runs in a process of its
+        /// own against the same database: it checks tokens, tickets and rights and reports its instances there,
+        /// while clients reach the web API's own processes. Neither seeds nor listens.
+        /// </summary>
+        public static WebApiService OpenWithoutEndpoints(WebApiServiceOptions options)
+        {
+            ArgumentNullException.ThrowIfNull(options);
+            if (string.IsNullOrEmpty(options.dataDirectory))
+                throw new ArgumentException("The service needs a data folder.", nameof(options));
+            options.dataDirectory = Path.GetFullPath(options.dataDirectory);
+            IServiceStore database = ServiceDatabase.Open(options);
+            try
+            {
+                database.Migrate();
+                ServiceKeys keys = ServiceKeys.LoadOrCreate(database);
+                return new WebApiService(null, new ServiceContext(database, keys, options), string.Empty);
+            }
+            catch
+            {
+                database.Dispose();
+                throw;
+            }
+        }
+
         /// <summary>Opens (or makes) the database, binds a loopback port and starts answering.</summary>
         public static async Task<WebApiService> StartAsync(WebApiServiceOptions options, CancellationToken cancel = default)
         {
@@ -65,6 +94,7 @@ namespace Tessary.LocalServices
             PrivateFiles.Folder(options.dataDirectory);
             IServiceStore database = ServiceDatabase.Open(options);
             ServiceContext service;
+            byte[] relaySecret;
             try
             {
                 database.Migrate();
@@ -73,6 +103,9 @@ namespace Tessary.LocalServices
                 ServiceKeys keys = ServiceKeys.LoadOrCreate(database);
                 cancel.ThrowIfCancellationRequested();
                 service = new ServiceContext(database, keys, options);
+                if (options.relaySecret is { Length: > 0 and < MIN_RELAY_SECRET })
+                    throw new InvalidOperationException("The relay secret must be at least " + MIN_RELAY_SECRET + " characters.");
+                relaySecret = RelayRegistry.Secret(database, options.relaySecret);
             }
             catch
             {
@@ -86,7 +119,7 @@ namespace Tessary.LocalServices
             WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = options.dataDirectory });
             builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
             {
-                kestrel.Listen(IPAddress.Loopback, options.port);
+                kestrel.Listen(options.bindAddress, options.port);
                 kestrel.Limits.MaxRequestBodySize = MAX_REQUEST_BODY;
                 kestrel.AddServerHeader = false;
             });
@@ -127,6 +160,7 @@ namespace Tessary.LocalServices
             LivestreamEndpoints.Map(routes);
             SearchEndpoints.Map(routes);
             AvatarBodyEndpoints.Map(routes);
+            RelayRegistryEndpoints.Map(routes, relaySecret);
             app.MapFallback(context => HttpHelpers.WriteErrorAsync(context, 404, "NOT_FOUND", "No such endpoint."));
 
             try
@@ -268,8 +302,11 @@ namespace Tessary.LocalServices
         {
             if (Interlocked.Exchange(ref _stopped, 1) != 0)
                 return;
-            await _app.StopAsync();
-            await _app.DisposeAsync();
+            if (_app != null)
+            {
+                await _app.StopAsync();
+                await _app.DisposeAsync();
+            }
             _service.database.Dispose();
         }
 

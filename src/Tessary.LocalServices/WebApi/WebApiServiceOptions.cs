@@ -41,6 +41,24 @@ namespace Tessary.LocalServices
         /// itself is started apart; by default one self-hosted UDP relay on 127.0.0.1:<see cref="RelayConnection.DEFAULT_PORT"/>.</summary>
         public List<RelayConnection> relayConnections { get; set; } = new List<RelayConnection> { RelayConnection.LocalDefault() };
 
+        /// <summary>The secret relays present to register with the web API (at least 16 characters). Without one the
+        /// database's own is used, made at its first start: relays given the same database know it.</summary>
+        public string? relaySecret { get; set; }
+
+        /// <summary>How long a registered relay counts as live after its last heartbeat; a join places no room on a
+        /// relay not heard from for longer.</summary>
+        public TimeSpan relayLiveness { get; set; } = TimeSpan.FromSeconds(10);
+
+        /// <summary>How long a room placed on a relay stays placed before the relay reports it open.</summary>
+        public TimeSpan relayPlacementGrace { get; set; } = TimeSpan.FromMinutes(1);
+
+        /// <summary>Whether joins need a registered live relay (a web API that runs no relay beside it): without
+        /// one a join is refused with 503 instead of naming <see cref="relayConnections"/>.</summary>
+        public bool requireRegisteredRelay { get; set; }
+
+        /// <summary>The address the web API listens on: loopback unless told otherwise (it speaks plain HTTP).</summary>
+        public System.Net.IPAddress bindAddress { get; set; } = System.Net.IPAddress.Loopback;
+
         /// <summary>The voice service connections the join answer lists; none by default.</summary>
         public List<RelayConnection> voiceConnections { get; set; } = new List<RelayConnection>();
 

@@ -249,6 +249,16 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.Contains(_fixture.log, line => line.Contains("the room ticket of another user", StringComparison.Ordinal));
             Assert.DoesNotContain(_fixture.log, line => line.Contains(ownerTicket, StringComparison.Ordinal));
 
+            // A ticket the web API made for a registered relay opens nothing on another one.
+            string roomName = RoomTicket.SpaceRoomName(_fixture.web.context.keys.serviceSecret, privateSpace);
+            string elsewhere = new RoomTicket(owner, privateSpace, string.Empty, roomName, roomName, _fixture.web.context.NowMs() + 60_000, "relay-elsewhere")
+                .Sign(_fixture.web.context.keys.serviceSecret);
+            a.recorder.joinFailure = null;
+            Assert.True(a.client.JoinRoom(RelayJoinMode.JoinOrCreate, privateSpace, PluginRoom(privateSpace), ticket: elsewhere));
+            _peers.StepUntil(() => a.recorder.joinFailure != null, "the owner refused with another relay's ticket");
+            Assert.Equal((RelayProtocol.RETURN_PLUGIN_ERROR, (object?)(byte)1, (object?)403), Failure(a.recorder));
+            Assert.Contains(_fixture.log, line => line.Contains("a room ticket for another relay", StringComparison.Ordinal));
+
             // The owner gets into the space's own room, which the relay named and in which the plugin runs.
             Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, privateSpace, new RelayRoomOptions { customRoomProperties = new Hashtable { ["RID"] = privateSpace } }));
             _peers.StepUntil(() => b.client.inRoom, "B holds the plain room again");

@@ -63,6 +63,32 @@ namespace TessarySys.Client.Tests.RoomSession
             Assert.Equal(0, Session.connection.activeRelaynetConfigIndex.value);
         }
 
+        [Fact]
+        public void AFreshJoinAnswerWhileReconnectingReplacesTheRelayAndTheTicketAndNothingElse()
+        {
+            StartAndRequest();
+            Execute(new SetRelaynetConnectionConfigsAction(RelaynetApp.Realtime, Configs("relay-1")), new SetRelaynetConnectionConfigsAction(RelaynetApp.Voice, Configs("voice")));
+            Run(s => s.roomSession.connection.roomTicket.value = "ticket-1");
+            RoomSessionStatus status = Session.sessionStatus.value;
+            int maxPlayers = Session.connection.matchmaking.maxPlayers.value;
+
+            Execute(new RefreshRelayPlacementAction(new TessaryAPI.JoinRoomResponse
+            {
+                relaynetConnections = Configs("relay-2"),
+                relaynetVoiceConnections = Configs("other-voice"),
+                roomTicket = "ticket-2",
+                maxParticipantsPerInstance = maxPlayers + 7,
+            }));
+
+            RoomConnectionState connection = Session.connection;
+            Assert.Equal("relay-2", Assert.Single(connection.relaynetConfigs).id.value);
+            Assert.Equal(0, connection.activeRelaynetConfigIndex.value);
+            Assert.Equal("ticket-2", connection.roomTicket.value);
+            Assert.Equal("voice", Assert.Single(connection.relaynetVoiceConfigs).id.value);
+            Assert.Equal(status, Session.sessionStatus.value);
+            Assert.Equal(maxPlayers, connection.matchmaking.maxPlayers.value);
+        }
+
         [Theory]
         [InlineData("store", "v2-prod")]
         [InlineData("early-access", "v2-prod")]

@@ -299,6 +299,7 @@ namespace Tessary.LocalServices
             );
             CREATE INDEX rate_budgets_time ON rate_budgets(counted_at);
             """,
+            RelayRegistry.SQLITE_SCHEMA,
         };
 
         public static readonly string[] postgresql =
@@ -616,6 +617,7 @@ namespace Tessary.LocalServices
             );
             CREATE INDEX rate_budgets_time ON rate_budgets(counted_at);
             """,
+            RelayRegistry.POSTGRESQL_SCHEMA,
         };
 
         /// <summary>The schema version this service writes.</summary>

@@ -112,7 +112,17 @@ namespace TessarySys.Client
                         break;
                 }
                 if (_reconnecting)
+                {
+                    // The relay did not answer: it may have stopped for good, and the service places the room on
+                    // another one. A fresh join answer, asked for during the pause, names the relay that holds the
+                    // room now.
+                    IPromise<TessaryAPI.JoinRoomResponse>? fresh = !_connectedToMaster && !_customAuthenticationFailed && attempt + 1 < MAX_ATTEMPTS
+                        ? RequestJoinAnswer()
+                        : null;
                     yield return Commands.WaitForSeconds(RECONNECT_PAUSE_SEC);
+                    if (fresh != null)
+                        yield return Commands.Coroutine("RefreshJoinAnswer", () => TakeJoinAnswer(fresh));
+                }
             }
 
             if (!(_connectedToMaster && _joinedRoom))
@@ -130,6 +140,28 @@ namespace TessarySys.Client
 
             if (state.isAuthless.value)
                 App.ExecuteCommand(new AuthlessDisplayNameConfirmCommand(targetRoomID));
+        }
+
+        private IPromise<TessaryAPI.JoinRoomResponse> RequestJoinAnswer()
+        {
+            Log.Info(LogChannel.RoomConnection, NAME + ": asking the web API where the space's room is now (roomID=" + targetRoomID + ")");
+            return TessaryAPI.JoinRoom(targetRoomID);
+        }
+
+        /// <summary>Takes the relay and ticket of a fresh join answer; a failed request leaves the ones held (the
+        /// next attempt tries them again).</summary>
+        private IEnumerator<Command?> TakeJoinAnswer(IPromise<TessaryAPI.JoinRoomResponse> request)
+        {
+            yield return Commands.Promise("TessaryAPI.JoinRoom", request, false);
+            if (hasFinalized || App.state.roomSession.roomID.value != targetRoomID)
+                yield break;
+            if (request.state == PromiseState.Resolved)
+                App.ExecuteAction(new RefreshRelayPlacementAction(request.value));
+            else
+                Log.Warning(LogChannel.RoomConnection, NAME + ": the fresh join answer failed; trying the relay held", new Dictionary<string, object?>
+                {
+                    ["exception"] = request.exception?.GetType().Name,
+                });
         }
 
         /// <summary>The time-out of one configuration in one attempt: longer for later attempts, shorter when

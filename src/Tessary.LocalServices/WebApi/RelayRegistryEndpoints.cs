@@ -1,0 +1,132 @@
+using System;
+using System.Collections.Generic;
+using System.Text.Json;
+using System.Threading.Tasks;
+using Microsoft.AspNetCore.Http;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>
+    /// The relays' own endpoints under /local/v1/relays: a heartbeat that registers a relay and renews it, a
+    /// goodbye that drops it from placement, and the list of live relays. Every call presents the relay secret as
+    /// "Authorization: Relay &lt;secret&gt;"; a call without it is refused with 401 and the secret is never logged.
+    /// </summary>
+    internal static class RelayRegistryEndpoints
+    {
+        public const string PATH = "/local/v1/relays";
+        public const string SCHEME = "Relay ";
+        private const int MAX_SPACES = 10000;
+        private const int MAX_HOST = 253;
+        private const int MAX_VERSION = 64;
+
+        public static void Map(WebApiRoutes routes, byte[] secret)
+        {
+            routes.Post(PATH, (context, service) => Heartbeat(context, service, secret));
+            routes.Delete(PATH + "/{relayID}", (context, service) => Goodbye(context, service, secret));
+            routes.Get(PATH, (context, service) => List(context, service, secret));
+        }
+
+        private static void RequireSecret(HttpContext context, byte[] secret)
+        {
+            string authorization = context.Request.Headers.Authorization.ToString();
+            string? presented = authorization.StartsWith(SCHEME, StringComparison.Ordinal) ? authorization.Substring(SCHEME.Length) : null;
+            if (!RelayRegistry.SecretMatches(secret, presented))
+                throw new ApiException(401, "UNAUTHORIZED", "The relay secret is missing or wrong.");
+        }
+
+        private static async Task Heartbeat(HttpContext context, ServiceContext service, byte[] secret)
+        {
+            RequireSecret(context, secret);
+            JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request, 1024 * 1024);
+            string id = Validation.Id(HttpHelpers.Text(body, "id"), "relay identifier");
+            string host = HttpHelpers.Text(body, "host") ?? string.Empty;
+            if (!IsHost(host))
+                throw ApiException.Invalid("host", "must be a host name or an IP address");
+            int port = HttpHelpers.Int(body, "port", 0);
+            if (port is < 1 or > 65535)
+                throw ApiException.Invalid("port", "must be 1 to 65535");
+            int load = HttpHelpers.Int(body, "load", -1);
+            if (load < 0)
+                throw ApiException.Invalid("load", "must be 0 or more");
+            string version = Validation.Text(HttpHelpers.Text(body, "version") ?? string.Empty, "version", MAX_VERSION);
+            int protocol = HttpHelpers.Int(body, "protocolVersion", -1);
+            if (protocol is < 0 or > 255)
+                throw ApiException.Invalid("protocolVersion", "must be 0 to 255");
+            string[] spaces = HttpHelpers.TextArray(body, "spaces", MAX_SPACES, 64) ?? Array.Empty<string>();
+            foreach (string space in spaces)
+                Validation.Id(space, "space identifier");
+            long now = service.NowMs();
+            WebApiServiceOptions options = service.options;
+            service.database.Write((connection, transaction) =>
+            {
+                RelayRegistry.Heartbeat(connection, transaction, new RelayRegistry.Relay(id, host, port, load, version, protocol, now, 0), spaces, now,
+                    (long)options.relayPlacementGrace.TotalMilliseconds);
+                return 0;
+            });
+            await HttpHelpers.WriteJsonAsync(context, writer =>
+            {
+                writer.WriteStartObject();
+                writer.WriteNumber("livenessMs", (long)options.relayLiveness.TotalMilliseconds);
+                writer.WriteEndObject();
+            });
+        }
+
+        private static Task Goodbye(HttpContext context, ServiceContext service, byte[] secret)
+        {
+            RequireSecret(context, secret);
+            string id = HttpHelpers.RouteId(context, "relayID", "relay identifier");
+            bool removed = service.database.Write((connection, transaction) => RelayRegistry.Remove(connection, transaction, id));
+            if (!removed)
+                throw ApiException.NotFound("No such relay.");
+            context.Response.StatusCode = 204;
+            return Task.CompletedTask;
+        }
+
+        private static Task List(HttpContext context, ServiceContext service, byte[] secret)
+        {
+            RequireSecret(context, secret);
+            long now = service.NowMs();
+            List<RelayRegistry.Relay> live = service.database.Read(connection =>
+                RelayRegistry.Live(connection, null, now, (long)service.options.relayLiveness.TotalMilliseconds, TessarySys.Relay.RelayProtocol.VERSION));
+            return HttpHelpers.WriteJsonAsync(context, writer =>
+            {
+                writer.WriteStartObject();
+                writer.WriteStartArray("relays");
+                foreach (RelayRegistry.Relay relay in live)
+                {
+                    writer.WriteStartObject();
+                    writer.WriteString("id", relay.id);
+                    writer.WriteString("host", relay.host);
+                    writer.WriteNumber("port", relay.port);
+                    writer.WriteNumber("load", relay.load);
+                    writer.WriteNumber("rooms", relay.rooms);
+                    writer.WriteString("version", relay.version);
+                    writer.WriteNumber("protocolVersion", relay.protocolVersion);
+                    writer.WriteNumber("heartbeatAgeMs", Math.Max(0, now - relay.heartbeatAt));
+                    writer.WriteEndObject();
+                }
+                writer.WriteEndArray();
+                writer.WriteEndObject();
+            });
+        }
+
+        /// <summary>A host name (letters, digits, "-" and "." labels) or an IP address; nothing that could carry a
+        /// scheme, path or port into the join answer.</summary>
+        internal static bool IsHost(string host)
+        {
+            if (host.Length == 0 || host.Length > MAX_HOST)
+                return false;
+            if (System.Net.IPAddress.TryParse(host, out System.Net.IPAddress? address))
+                return !address.Equals(System.Net.IPAddress.Any) && !address.Equals(System.Net.IPAddress.IPv6Any);
+            foreach (string label in host.Split('.'))
+            {
+                if (label.Length == 0 || label.Length > 63 || label[0] == '-' || label[^1] == '-')
+                    return false;
+                foreach (char c in label)
+                    if (!(c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '-'))
+                        return false;
+            }
+            return true;
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Net.Http;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Threading;
+using Tessary.Testing;
+using Tessary.Tests.Shared;
+using TessarySys.Client;
+using Xunit;
+using static Tessary.IntegrationTests.Journey.Journey;
+
+namespace Tessary.IntegrationTests.Fleet
+{
+    /// <summary>
+    /// The services as several processes on one machine: two web API processes on one database, two relays that
+    /// register with them, and four clients in two spaces. Rooms spread over the relays; a relay that dies takes
+    /// its rooms with it and its clients come back through the other one; a web API that dies leaves the other
+    /// serving.
+    /// </summary>
+    public sealed class FleetJourneyTests : IDisposable
+    {
+        // A relay's death is noticed after the client's peer time-out (in real time), then the reconnection's own waits.
+        private const int FAILOVER_FRAMES = 30000;
+
+        private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-fleet-" + Guid.NewGuid().ToString("N"));
+        private readonly List<ServiceProcess> _processes = new List<ServiceProcess>();
+        private readonly string _secret = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(24));
+        private readonly HttpClient _http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+
+        public void Dispose()
+        {
+            foreach (ServiceProcess process in _processes)
+                process.Dispose();
+            _http.Dispose();
+            try
+            {
+                Directory.Delete(_root, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        private ServiceProcess Run(ServiceProcess process)
+        {
+            _processes.Add(process);
+            return process;
+        }
+
+        [Theory]
+        [InlineData("sqlite")]
+        [PostgresData]
+        public void Rooms_spread_over_two_relays_survive_a_relay_and_a_web_api_that_die(string store)
+        {
+            string database = Path.Combine(_root, "database");
+            Directory.CreateDirectory(_root);
+            string secretFile = PrivateFile("relay-secret", _secret);
+            // On SQLite every process opens the data folder's file; on PostgreSQL they all name the one server.
+            string[] databaseOption = store == PostgresDataAttribute.KIND
+                ? new[] { "--database-file", PrivateFile("database-connection", (PostgresServer.shared ?? throw new InvalidOperationException(PostgresServer.absentReason)).CreateDatabase()) }
+                : Array.Empty<string>();
+
+            // The first web API makes the database; the second joins it.
+            string[] settingsFiles = { Path.Combine(_root, "web-1.json"), Path.Combine(_root, "web-2.json") };
+            var webApis = new ServiceProcess[2];
+            for (int i = 0; i < 2; i++)
+                webApis[i] = Run(ServiceProcess.Start("web API " + (i + 1), "web API: ", new[] { "--only", "web-api", "--data-dir", database,
+                    "--relay-secret-file", secretFile, "--client-settings", settingsFiles[i] }.Concat(databaseOption).ToArray()));
+            string[] origins = webApis.Select(w => w.readyValue).ToArray();
+            var relays = new Dictionary<string, ServiceProcess>();
+            foreach (string id in new[] { "relay-1", "relay-2" })
+                relays[id] = Run(ServiceProcess.Start(id, "relay " + id + ": ", new[] { "--only", "relay", "--data-dir", database, "--web-api", origins[0],
+                    "--web-api", origins[1], "--relay-id", id, "--relay-secret-file", secretFile }.Concat(databaseOption).ToArray()));
+            WaitFor(() => LiveRelays(origins[1]).Count == 2, "both relays register");
+
+            // A and C use the first web API, B and D the second: each space's pair spans both.
+            using ClientGroup group = ClientGroup.Start(4, new TestClientOptions
+            {
+                services = new FleetTestServices(client => settingsFiles[client.name is "A" or "C" ? 0 : 1]),
+                startApplication = true,
+                dataDirectoryRoot = Path.Combine(_root, "clients"),
+            });
+            TestClient a = group[0], b = group[1], c = group[2], d = group[3];
+            Until(group, () => group.clients.All(x => x.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots");
+            foreach (TestClient client in group.clients)
+            {
+                string token = NewGuest(origins[client.name is "A" or "C" ? 0 : 1], "Fleet " + client.name);
+                client.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
+            }
+            Until(group, () => group.clients.All(x => x.Invoke(() => App.state.isLoggedIn.value)), "every client signs in");
+            a.Invoke(() => App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null)));
+            Until(group, () => SpaceIDs(a).Count >= 2, "A lists the seeded spaces");
+            string first = SpaceIDs(a)[0], second = SpaceIDs(a)[1];
+
+            Join(a, first);
+            Join(b, first);
+            Join(c, second);
+            Join(d, second);
+            Until(group, () => group.clients.All(Joined) && group.clients.All(x => Actors(x).Length == 2), "each pair meets in its space");
+
+            // Each space's room is on a relay of its own, and both clients of a space were sent to the same one,
+            // whichever web API process answered their join.
+            string relayOfFirst = RelayOf(a), relayOfSecond = RelayOf(c);
+            Assert.Equal(relayOfFirst, RelayOf(b));
+            Assert.Equal(relayOfSecond, RelayOf(d));
+            Assert.NotEqual(relayOfFirst, relayOfSecond);
+            Assert.All(LiveRelays(origins[0]), relay => Assert.Equal(1, relay.rooms));
+
+            // Each renames itself in the space: that is theirs to bring along.
+            foreach (TestClient client in group.clients)
+                Set(client, s => s.userProfile.socialProfile.displayName.value = client.name + " renamed");
+            Until(group, () => DisplayName(b, Actor(a)) == "A renamed" && DisplayName(a, Actor(b)) == "B renamed", "the new names cross");
+
+            // The first space's relay dies: its clients rejoin through the web API, which places the room on the
+            // relay still alive.
+            relays[relayOfFirst].Kill();
+            Until(group, () => !Joined(a) && !Joined(b), "A and B notice their relay is gone", FAILOVER_FRAMES);
+            Until(group, () => Joined(a) && Joined(b) && Actors(a).Length == 2 && Actors(b).Length == 2, "A and B are back together", FAILOVER_FRAMES);
+            Assert.Equal(relayOfSecond, RelayOf(a));
+            Assert.Equal(relayOfSecond, RelayOf(b));
+            Assert.All(new[] { a, b }, x => Assert.Equal(first, x.Invoke(() => App.state.roomSession.roomID.value)));
+            Assert.True(a.Invoke(() => RoomConnectionCommands.connectCommand is ConnectToRoomCommand { reconnecting: true }));
+            // Each brings its own part of the shared state into the new room: its identity and its new name. The
+            // room itself starts afresh from what the service stored of it (a relay of its own keeps no copy of the
+            // shared state), so the one who came back second gets only what the first writes from then on.
+            TestClient earlier = Actor(a) < Actor(b) ? a : b, later = earlier == a ? b : a;
+            Until(group, () => DisplayName(earlier, Actor(later)) == later.name + " renamed"
+                && group.clients.Take(2).All(x => DisplayName(x, Actor(x)) == x.name + " renamed"), "A and B keep their names");
+            Assert.Equal(new[] { relayOfSecond }, LiveRelays(origins[1]).Select(r => r.id));
+            // The other space never noticed.
+            Assert.True(Joined(c) && Joined(d));
+            Assert.Equal(2, Actors(c).Length);
+
+            // The first web API dies. The relays keep their heartbeat through the second, which goes on placing
+            // rooms once the first's last heartbeat is past the liveness window.
+            webApis[0].Kill();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            Until(group, () => watch.Elapsed > TimeSpan.FromSeconds(12), "the liveness window passes", FAILOVER_FRAMES);
+            Assert.Equal(new[] { relayOfSecond }, LiveRelays(origins[1]).Select(r => r.id));
+            Join(d, first);
+            Until(group, () => Joined(d) && Actors(a).Length == 3 && Actors(b).Length == 3, "D moves to the first space through the second web API");
+            Assert.Equal(relayOfSecond, RelayOf(d));
+            Until(group, () => DisplayName(a, Actor(d)) == "D renamed", "A sees D with its name");
+            // A, whose web API is gone, stays in its space: the relay needs no web API process to hold it.
+            Assert.True(Joined(a));
+            Until(group, () => Actors(c).Length == 1, "C sees D leave");
+        }
+
+        /// <summary>A file of the test's folder holding one line, readable by its owner alone (as the services demand
+        /// of files that hold secrets).</summary>
+        private string PrivateFile(string name, string line)
+        {
+            string path = Path.Combine(_root, name);
+            File.WriteAllText(path, line + "\n");
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            return path;
+        }
+
+        private static string RelayOf(TestClient client) => client.Invoke(() =>
+        {
+            RoomConnectionState connection = App.state.roomSession.connection;
+            int index = connection.activeRelaynetConfigIndex.value;
+            return index >= 0 && index < connection.relaynetConfigs.Count ? connection.relaynetConfigs[index].id.value ?? string.Empty : string.Empty;
+        });
+
+        private string NewGuest(string origin, string displayName)
+        {
+            using var content = new StringContent(JsonSerializer.Serialize(new { displayName }), Encoding.UTF8, "application/json");
+            using HttpResponseMessage response = _http.PostAsync(origin + "/local/v1/guest", content).GetAwaiter().GetResult();
+            response.EnsureSuccessStatusCode();
+            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            return body.RootElement.GetProperty("accessToken").GetString()!;
+        }
+
+        private List<(string id, int rooms)> LiveRelays(string origin)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, origin + "/local/v1/relays");
+            request.Headers.TryAddWithoutValidation("Authorization", "Relay " + _secret);
+            using HttpResponseMessage response = _http.Send(request);
+            response.EnsureSuccessStatusCode();
+            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            return body.RootElement.GetProperty("relays").EnumerateArray()
+                .Select(r => (r.GetProperty("id").GetString()!, r.GetProperty("rooms").GetInt32())).OrderBy(r => r.Item1, StringComparer.Ordinal).ToList();
+        }
+
+        private void WaitFor(Func<bool> condition, string description)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (!condition())
+            {
+                if (watch.Elapsed > TimeSpan.FromSeconds(30))
+                    throw new TimeoutException("Timed out waiting until " + description + ".\n"
+                        + string.Join("\n", _processes.Select(p => "--- " + p.name + "\n" + p.output)));
+                Thread.Sleep(50);
+            }
+        }
+    }
+}

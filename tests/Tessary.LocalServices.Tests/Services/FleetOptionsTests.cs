@@ -1,0 +1,76 @@
+using System;
+using System.IO;
+using Tessary.Services;
+using Xunit;
+
+namespace Tessary.LocalServices.Tests.Services
+{
+    /// <summary>The options of a web API or relay run as a process of its own, and the secret files they read.</summary>
+    public sealed class FleetOptionsTests : IDisposable
+    {
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessary-fleet-options-" + Guid.NewGuid().ToString("N"));
+
+        public FleetOptionsTests() => Directory.CreateDirectory(_folder);
+
+        public void Dispose() => Directory.Delete(_folder, true);
+
+        private static (FleetOptions options, string? problem) Parse(params string[] args)
+        {
+            var options = new FleetOptions();
+            string? problem = null;
+            for (int i = 0; i < args.Length && problem == null; i++)
+                Assert.True(options.TryParse(args, ref i, out problem), args[i] + " is a fleet option");
+            return (options, problem);
+        }
+
+        [Fact]
+        public void The_options_of_a_relay_of_its_own_are_read_in_full()
+        {
+            (FleetOptions options, string? problem) = Parse("--only", "relay", "--web-api", "http://127.0.0.1:8101/", "--web-api", "https://api.example:8443",
+                "--relay-id", "relay-1", "--relay-public-host", "relay.example", "--address", "10.0.0.5", "--client-settings", "c.json");
+            Assert.Null(problem);
+            Assert.Equal("relay", options.only);
+            Assert.Equal(new[] { "http://127.0.0.1:8101", "https://api.example:8443" }, options.webApiOrigins);
+            Assert.Equal(("relay-1", "relay.example", "10.0.0.5", "c.json"),
+                (options.relayId, options.relayPublicHost, options.webApiAddress.ToString(), options.clientSettingsPath));
+            int at = 0;
+            Assert.False(new FleetOptions().TryParse(new[] { "--port", "1" }, ref at, out _));
+        }
+
+        [Theory]
+        [InlineData("--only", "both")]
+        [InlineData("--web-api", "ftp://127.0.0.1")]
+        [InlineData("--web-api", "http://127.0.0.1/v1")]
+        [InlineData("--web-api", "127.0.0.1:8101")]
+        [InlineData("--relay-id", "relay/1")]
+        [InlineData("--address", "localhost")]
+        [InlineData("--only")]
+        public void A_malformed_or_incomplete_option_is_named(params string[] args)
+        {
+            (_, string? problem) = Parse(args);
+            Assert.NotNull(problem);
+            Assert.Contains(args[0], problem, StringComparison.Ordinal);
+        }
+
+        [Fact]
+        [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+        public void A_secret_file_others_may_read_or_a_short_secret_is_refused_without_quoting_it()
+        {
+            string path = Path.Combine(_folder, "relay-secret");
+            File.WriteAllText(path, "abcdefghijklmnopqrstuvwxyz\n");
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead);
+            (FleetOptions options, _) = Parse("--relay-secret-file", path, "--database-file", path);
+            InvalidDataException shared = Assert.Throws<InvalidDataException>(() => options.ReadRelaySecret());
+            Assert.Contains("chmod 600", shared.Message, StringComparison.Ordinal);
+            Assert.Throws<InvalidDataException>(() => options.ReadDatabaseConnection());
+
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            Assert.Equal("abcdefghijklmnopqrstuvwxyz", options.ReadRelaySecret());
+            File.WriteAllText(path, "short-secret\n");
+            InvalidDataException tooShort = Assert.Throws<InvalidDataException>(() => options.ReadRelaySecret());
+            Assert.DoesNotContain("short-secret", tooShort.Message, StringComparison.Ordinal);
+            Assert.Equal(string.Empty, new FleetOptions().ReadDatabaseConnection());
+            Assert.Null(new FleetOptions().ReadRelaySecret());
+        }
+    }
+}
