@@ -434,22 +434,20 @@ namespace Tessary.LocalServices
         private void Route(Peer sender, byte code, RelayReceivers receivers, int[]? targets, ReadOnlySpan<byte> content, object? value, DeliveryMethod method)
         {
             Room room = sender.room!;
-            byte[]? admitted = null, batch = null;
-            if (room.hasPlugin && RelayEventCodes.IsStateBatch(code) && value is byte[] raised)
+            object? admitted = value;
+            if (room.hasPlugin && RelayEventCodes.IsStateBatch(code))
             {
-                batch = raised;
                 // Whoever it is sent to, no participant hears a state write its path's writer rule refuses.
-                admitted = _plugin.AdmitStateBatch(sender, room, code, batch);
-                if (admitted == null)
+                if (!_plugin.AdmitStateBatch(sender, room, code, ref admitted))
                     return;
-                value = admitted;
             }
             _writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
             _writer.WriteCount(sender.actor);
-            if (admitted == null || ReferenceEquals(admitted, batch))
+            if (ReferenceEquals(admitted, value))
                 _writer.WriteRaw(content);
             else
                 _writer.WriteValue(admitted);
+            value = admitted;
             DeliveryMethod forward = method == DeliveryMethod.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
             switch (receivers)
             {

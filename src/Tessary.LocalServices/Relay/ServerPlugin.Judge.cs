@@ -26,17 +26,23 @@ namespace Tessary.LocalServices
         public int droppedBatches { get; private set; }
 
         /// <summary>
-        /// The state batch to pass on in place of the one the sender raised: the same array when every record may
-        /// be written, a batch of only the allowed records when some may not, null when none may or the batch cannot
-        /// be read. A room with a copy of the state passes every batch on: the copy applies what it allows and sends
-        /// the writer corrections.
+        /// Whether to pass on the state batch the sender raised, and in its place what: the same content when every
+        /// record may be written, a batch of only the allowed records when some may not; false when none may or the
+        /// batch cannot be read. A room with a copy of the state passes every batch on: the copy applies what it
+        /// allows and sends the writer corrections.
         /// </summary>
-        public byte[]? AdmitStateBatch(RelayService.Peer sender, RelayService.Room room, byte code, byte[] content)
+        public bool AdmitStateBatch(RelayService.Peer sender, RelayService.Room room, byte code, ref object? value)
         {
             if (_replicas.ContainsKey(room))
-                return content;
+                return true;
             bool compressed = code is RelayEventCodes.STATE_BATCH_COMPRESSED or RelayEventCodes.STATE_BATCH_UNRELIABLE_COMPRESSED;
             string actor = sender.actor.ToString(CultureInfo.InvariantCulture);
+            if (value is not byte[] content)
+            {
+                droppedBatches++;
+                _relay.Log("relay plugin: dropped a state batch of actor " + actor + " that holds no bytes");
+                return false;
+            }
             byte[] batch;
             try
             {
@@ -46,7 +52,7 @@ namespace Tessary.LocalServices
             {
                 droppedBatches++;
                 _relay.Log("relay plugin: dropped a state batch of actor " + actor + " that could not be read: " + e.Message);
-                return null;
+                return false;
             }
             bool host = _hosts.TryGetValue(sender, out bool h) && h;
             _kept.ResetWrittenCount();
@@ -57,12 +63,12 @@ namespace Tessary.LocalServices
                 // of what the sender meant: none of it is passed on.
                 droppedBatches++;
                 _relay.Log("relay plugin: dropped a malformed state batch of actor " + actor + ": " + verdict.malformed);
-                return null;
+                return false;
             }
             if (verdict.malformed != null)
                 _relay.Log("relay plugin: a malformed state record of actor " + actor + ": " + verdict.malformed);
             if (verdict.refused == 0)
-                return content;
+                return true;
             judgedRefusals += verdict.refused;
             if (!_refusedSenders.TryGetValue(room, out HashSet<int>? logged))
                 _refusedSenders[room] = logged = new HashSet<int>();
@@ -72,10 +78,11 @@ namespace Tessary.LocalServices
             if (_kept.WrittenCount == 0)
             {
                 droppedBatches++;
-                return null;
+                return false;
             }
             byte[] kept = _kept.WrittenSpan.ToArray();
-            return compressed ? CompressionUtility.CompressSyncBytesLZ4(kept) : kept;
+            value = compressed ? CompressionUtility.CompressSyncBytesLZ4(kept) : kept;
+            return true;
         }
     }
 }

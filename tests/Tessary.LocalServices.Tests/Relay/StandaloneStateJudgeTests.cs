@@ -74,14 +74,15 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.Equal(2, first.sender);
             Assert.Equal(Batch(own, environment), Records(first.customData));
 
-            // A batch of nothing B may write, a malformed batch, and one sent to A alone never reach A; the good
-            // batch behind them does, and it is the next A hears.
+            // A batch of nothing B may write, a malformed batch, one sent to A alone and one that holds no bytes never
+            // reach A; the good batch behind them does, and it is the next A hears.
             byte[] good = Record(OperationType.Set, "actorMetaData/*/userID", new[] { 2 }, new byte[] { 1, (byte)'c' });
             int Dropped() => _fixture.log.Count(line => line.StartsWith("relay plugin: dropped a malformed state batch of actor 2", StringComparison.Ordinal));
             int dropped = Dropped();
             Assert.True(b.client.RaiseEvent(code, Content(Batch(Record(OperationType.Set, "serverSaveStatus", null, Int(2)))), null, true));
             Assert.True(b.client.RaiseEvent(code, Content(Batch(own, new byte[] { 40, 1 })), null, true));
             Assert.True(b.client.RaiseEvent(code, Content(Record(OperationType.Set, "actorMetaData/*/userID", new[] { 1 }, new byte[] { 1, (byte)'d' })), RaiseEventOptions.ToActors(1), true));
+            Assert.True(b.client.RaiseEvent(code, "no batch", null, true));
             Assert.True(b.client.RaiseEvent(code, Content(good), null, true));
             _peers.StepUntil(() => a.recorder.events.Count(e => e.code == code) >= 2, "the good batch reached A");
             _peers.StepUntil(() => Dropped() == dropped + 1, "the malformed batch logged");
