@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.Globalization;
@@ -16,13 +17,21 @@ namespace TessarySys.SharedState
     /// </summary>
     public sealed class SharedStateRecordJudge
     {
-        private const byte LONG_LENGTH_MARK = 0xFF;
-        private const int REF_ID_SIZE = 4;
+        /// <summary>The keyed collections of the shared state whose keys are not integers (list positions, actor
+        /// numbers, scene object ids), by their path with "*" for each key level above them.</summary>
+        public static readonly IReadOnlyList<string> NON_INTEGER_KEYED = new[]
+        {
+            "settings/environmentVariant",
+            "actorMetaData/*/customVariables",
+            "scene/syncedVariables/*/variables",
+        };
 
         private readonly StatePathIDCache _table;
         private readonly int _sceneObjects = -1;
         private readonly int _mainWall = -1;
         private readonly HashSet<int> _createdInBatch = new HashSet<int>();
+        // For each path id, whether each of its key levels is keyed by an integer.
+        private readonly bool[][] _integerKeyLevels;
 
         public SharedStateRecordJudge(StatePathIDCache table)
         {
@@ -31,49 +40,57 @@ namespace TessarySys.SharedState
                 _sceneObjects = objects!.id;
             if (table.TryGetPath("scene/mainWallObjectID", out PathData? wall))
                 _mainWall = wall!.id;
+            var nonInteger = new HashSet<string>(NON_INTEGER_KEYED, StringComparer.Ordinal);
+            _integerKeyLevels = new bool[table.pathCount][];
+            for (int i = 0; i < table.pathCount; i++)
+            {
+                PathData entry = table.pathData[i];
+                var levels = new bool[entry.pathArgCount];
+                int level = 0;
+                for (int s = 0; s < entry.pathSegments.Length; s++)
+                {
+                    if (entry.pathSegments[s] == StatePathIDCache.PATH_ARG_PLACEHOLDER)
+                        levels[level++] = !nonInteger.Contains(string.Join('/', entry.pathSegments, 0, s));
+                }
+                _integerKeyLevels[i] = levels;
+            }
         }
 
-        /// <summary>What one batch held.</summary>
-        public readonly record struct Verdict(int allowed, int refused, int leftToCopies, string? firstRefusal, string? malformed);
+        /// <summary>What one batch held. <paramref name="brokenFraming"/>: a record's length broke the framing, so
+        /// the batch ended there.</summary>
+        public readonly record struct Verdict(int allowed, int refused, int leftToCopies, string? firstRefusal, string? malformed, bool brokenFraming = false);
 
-        /// <summary>Judges every record of the batch (uncompressed) that the sender sent.</summary>
-        public Verdict Judge(int sender, ReadOnlySpan<byte> batch, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent, bool senderMayChangeEnvironment = false)
+        /// <summary>
+        /// Judges every record of the batch (uncompressed) that the sender sent. With <paramref name="kept"/>, the
+        /// records it allows (including those left to the copies) are written to it back to back, as a batch of
+        /// their own: records never refer to one another, so any selection of them is a batch.
+        /// </summary>
+        public Verdict Judge(int sender, ReadOnlySpan<byte> batch, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent, bool senderMayChangeEnvironment = false,
+            IBufferWriter<byte>? kept = null)
         {
             int allowed = 0, refused = 0, left = 0;
             string? first = null, malformed = null;
-            bool destroyedAny = false;
+            bool destroyedAny = false, broken = false;
             _createdInBatch.Clear();
             int position = 0;
             while (position < batch.Length)
             {
-                int length = batch[position];
-                int header = 1;
-                if (length == LONG_LENGTH_MARK)
-                {
-                    length = position + 5 <= batch.Length ? BinaryPrimitives.ReadInt32LittleEndian(batch.Slice(position + 1)) : -1;
-                    header = 5;
-                    if (length < 5)
-                        length = -1;
-                }
-                else if (length < 2)
-                {
-                    length = -1;
-                }
-                if (length < 0 || length > batch.Length - position)
+                if (!StateRecordEncoding.TryReadFraming(batch, position, out OperationType op, out int bodyStart, out int bodyLength))
                 {
                     malformed = "a record at " + position.ToString(CultureInfo.InvariantCulture) + " declares a length that does not fit the batch";
+                    broken = true;
                     break;
                 }
-                ReadOnlySpan<byte> body = batch.Slice(position + header, length - header);
-                position += length;
-                if (!Read(body, out OperationType op, out PathData? entry, out int? key, out ReadOnlySpan<byte> parameter, out string? problem))
+                ReadOnlySpan<byte> record = batch.Slice(position, bodyStart + bodyLength - position);
+                ReadOnlySpan<byte> body = batch.Slice(bodyStart, bodyLength);
+                position = bodyStart + bodyLength;
+                if (!Read(op, body, out PathData? entry, out int? key, out int? intParameter, out string? problem))
                 {
                     // The participants skip such a record too.
                     malformed ??= problem;
                     refused++;
                     continue;
                 }
-                int? intParameter = parameter.Length == 4 ? BinaryPrimitives.ReadInt32LittleEndian(parameter) : null;
                 var facts = new SharedStateWriteFacts(entry!.path, entry.pathSegments[0], op, key, intParameter, sender, senderIsMaster, senderIsHost, isPresent, senderMayChangeEnvironment);
                 bool ok = SharedStateWriterRules.Allows(facts, out string? reason, out bool scene);
                 if (ok && scene && sender != SharedStateWriterRules.SERVER_ACTOR_NUMBER)
@@ -83,6 +100,7 @@ namespace TessarySys.SharedState
                 if (ok)
                 {
                     allowed++;
+                    kept?.Write(record);
                 }
                 else
                 {
@@ -90,7 +108,7 @@ namespace TessarySys.SharedState
                     first ??= reason;
                 }
             }
-            return new Verdict(allowed, refused, left, first, malformed);
+            return new Verdict(allowed, refused, left, first, malformed, broken);
         }
 
         private bool JudgeScene(PathData entry, OperationType op, int? id, int sender, bool isMaster, bool isHost, ref bool destroyedAny, ref int left, out string? reason)
@@ -136,27 +154,27 @@ namespace TessarySys.SharedState
             return actor >= 1 && id <= max && id >= max - (SharedStateWriterRules.ACTOR_ID_BLOCK_SIZE - 1);
         }
 
-        // The framing of one record body: the operation, the path identifier, the reference id and keys of a keyed
-        // path, then the parameter.
-        private bool Read(ReadOnlySpan<byte> body, out OperationType op, out PathData? entry, out int? key, out ReadOnlySpan<byte> parameter, out string? problem)
+        // One record body: the path id, one key per "*" of the path (outermost first), then the parameter. Integer
+        // keys are LEB128 numbers; a key of another type is in its value encoding, which only the copies can read,
+        // so the keys stop there and the parameter stays unknown (no rule asks for it on such paths).
+        private bool Read(OperationType op, ReadOnlySpan<byte> body, out PathData? entry, out int? key, out int? intParameter, out string? problem)
         {
-            op = OperationType.None;
             entry = null;
             key = null;
-            parameter = default;
+            intParameter = null;
             problem = null;
-            if (body.Length < 3)
-            {
-                problem = "a record ends inside its path id";
-                return false;
-            }
-            op = (OperationType)body[0];
-            if (op is OperationType.None or OperationType.Dispose || (byte)op > (byte)OperationType.MathMultiply)
+            if (op == OperationType.None)
             {
                 problem = "a record names no operation it may send";
                 return false;
             }
-            ushort id = BinaryPrimitives.ReadUInt16LittleEndian(body.Slice(1));
+            int offset = 0;
+            int id = StateRecordEncoding.ReadPathID(body, ref offset);
+            if (id < 0)
+            {
+                problem = "a record ends inside its path id";
+                return false;
+            }
             if (id >= _table.pathCount)
             {
                 problem = "a record names path id " + id.ToString(CultureInfo.InvariantCulture) + ", beyond the table";
@@ -168,32 +186,22 @@ namespace TessarySys.SharedState
                 problem = "a record names the deprecated path " + entry.path;
                 return false;
             }
-            int offset = 3;
-            if (entry.pathArgCount > 0)
+            bool[] integerLevels = _integerKeyLevels[id];
+            for (int level = 0; level < integerLevels.Length; level++)
             {
-                offset += REF_ID_SIZE;
-                int keyLength = entry.fixedSerializedPathArgLength;
-                if (keyLength == 0)
+                if (!integerLevels[level])
+                    return true;
+                if (!StateRecordEncoding.TryReadVarUInt(body, ref offset, out uint value))
                 {
-                    if (body.Length < offset + 2)
-                    {
-                        problem = "a record ends inside its key length";
-                        return false;
-                    }
-                    keyLength = BinaryPrimitives.ReadUInt16LittleEndian(body.Slice(offset)) - 2;
-                    offset += 2;
-                }
-                if (keyLength < 0 || body.Length < offset + keyLength)
-                {
-                    problem = "a record declares more key bytes than it holds";
+                    problem = "a record for " + entry.path + " ends inside a key, or a key does not fit 32 bits";
                     return false;
                 }
-                // The outermost key comes first: the entry of the top-level part.
-                if (keyLength >= 4)
-                    key = BinaryPrimitives.ReadInt32LittleEndian(body.Slice(offset));
-                offset += keyLength;
+                // The outermost key is the entry of the top-level part.
+                if (level == 0)
+                    key = (int)value;
             }
-            parameter = body.Slice(offset);
+            if (body.Length - offset == 4)
+                intParameter = BinaryPrimitives.ReadInt32LittleEndian(body.Slice(offset));
             return true;
         }
     }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using TessarySys.ObservableState;
 using TessarySys.SharedState;
 
@@ -10,35 +11,26 @@ namespace Tessary.Tests.Shared
     {
         public static readonly StatePathIDCache TABLE = StatePathIDCache.LoadShared();
 
-        /// <summary>One record: length, operation, path id, then for a keyed path a reference id and its keys (behind
-        /// their length when the table gives none), then the parameter.</summary>
+        /// <summary>One record: the header (with a LEB128 body length when long or asked for), the path id, the
+        /// path's integer keys as LEB128 numbers, then the parameter.</summary>
         public static byte[] Record(OperationType op, string path, int[]? keys, byte[] parameter, bool longLength = false)
         {
             PathData entry = TABLE.GetPath(path);
-            var body = new List<byte> { (byte)op };
-            body.AddRange(BitConverter.GetBytes(entry.id));
+            var body = new MemoryStream();
+            StateRecordEncoding.WritePathID(body, entry.id);
             if (entry.pathArgCount > 0)
             {
-                body.AddRange(BitConverter.GetBytes(7));
-                var keyBytes = new List<byte>();
                 foreach (int key in keys!)
-                    keyBytes.AddRange(BitConverter.GetBytes(key));
-                if (entry.fixedSerializedPathArgLength == 0)
-                    body.AddRange(BitConverter.GetBytes((ushort)(keyBytes.Count + 2)));
-                body.AddRange(keyBytes);
+                    StateRecordEncoding.WriteVarUInt(body, (uint)key);
             }
-            body.AddRange(parameter);
-            var record = new List<byte>();
-            if (longLength || body.Count + 1 >= 0xFF)
-            {
-                record.Add(0xFF);
-                record.AddRange(BitConverter.GetBytes(body.Count + 5));
-            }
-            else
-            {
-                record.Add((byte)(body.Count + 1));
-            }
-            record.AddRange(body);
+            body.Write(parameter);
+            var record = new MemoryStream();
+            byte header = StateRecordEncoding.Header(op, longLength ? 0x7F : (int)body.Length, out bool lengthFollows);
+            record.WriteByte(header);
+            if (lengthFollows)
+                StateRecordEncoding.WriteVarUInt(record, (uint)body.Length);
+            body.Position = 0;
+            body.CopyTo(record);
             return record.ToArray();
         }
 

@@ -1,5 +1,5 @@
 using System;
-using System.Buffers.Binary;
+using System.Buffers;
 using TessarySys.ObservableState;
 using Tessary.Tests.Shared;
 using Xunit;
@@ -50,12 +50,12 @@ namespace TessarySys.SharedState.Tests
 
         public static TheoryData<string, byte[], int> Malformed() => new TheoryData<string, byte[], int>
         {
-            { "a length below two", new byte[] { 1, 0, 0 }, 0 },
-            { "a length past the batch", new byte[] { 40, 1, 0, 0 }, 0 },
-            { "a long length below five", new byte[] { 0xFF, 4, 0, 0, 0, 1 }, 0 },
-            { "a path id beyond the table", new byte[] { 4, 1, 0xFF, 0xFF }, 1 },
-            { "no operation", new byte[] { 4, 0, 0, 0 }, 1 },
-            { "keys longer than the record", new byte[] { 6, 1, 7, 0, 1, 0 }, 1 },
+            { "a body length of zero", new byte[] { 0x00 }, 0 },
+            { "a length past the batch", new byte[] { 40, 1 }, 0 },
+            { "a long length beyond 32 bits", new byte[] { 0x7F, 0xFF, 0xFF, 0xFF, 0xFF, 0x7F }, 0 },
+            { "a path id beyond the table", new byte[] { 1, 0xEF }, 1 },
+            { "no operation", new byte[] { 0xF1, 0x07 }, 1 },
+            { "a key cut short", new byte[] { 2, (byte)s_table.GetPath("actorMetaData/*/userID").id, 0x80 }, 1 },
         };
 
         [Theory]
@@ -65,12 +65,41 @@ namespace TessarySys.SharedState.Tests
             // Then a good record, which is still judged unless the framing itself broke.
             byte[] good = Record(OperationType.Add, "actorsBroadcastingVideo", null, Int(2));
             byte[] batch = Batch(record, good);
-            if (why == "keys longer than the record")
-                BinaryPrimitives.WriteUInt16LittleEndian(batch.AsSpan(2), s_table.GetPath("actorMetaData/*/userID").id);
-            SharedStateRecordJudge.Verdict verdict = Judge(2, batch);
+            var kept = new ArrayBufferWriter<byte>();
+            SharedStateRecordJudge.Verdict verdict = new SharedStateRecordJudge(s_table).Judge(2, batch, false, false, null, kept: kept);
             Assert.NotNull(verdict.malformed);
+            Assert.Equal(refused == 0, verdict.brokenFraming);
             Assert.Equal(refused, verdict.refused);
             Assert.Equal(refused, verdict.allowed);
+            Assert.Equal(refused == 0 ? Array.Empty<byte>() : good, kept.WrittenSpan.ToArray());
+            _ = why;
+        }
+
+        [Fact]
+        public void The_kept_records_are_the_allowed_ones_in_their_order_and_form_a_batch_of_their_own()
+        {
+            byte[] own = Record(OperationType.Set, "actorMetaData/*/userID", new[] { 2 }, new byte[] { 1, (byte)'u' });
+            byte[] others = Record(OperationType.Set, "actorMetaData/*/userID", new[] { 3 }, new byte[] { 1, (byte)'u' });
+            byte[] video = Record(OperationType.Add, "actorsBroadcastingVideo", null, Int(2), longLength: true);
+            byte[] master = Record(OperationType.Set, "serverSaveStatus", null, Int(1));
+            var kept = new ArrayBufferWriter<byte>();
+            SharedStateRecordJudge.Verdict verdict = new SharedStateRecordJudge(s_table).Judge(2, Batch(own, others, video, master), false, false, null, kept: kept);
+            Assert.Equal((2, 2), (verdict.allowed, verdict.refused));
+            Assert.Equal(Batch(own, video), kept.WrittenSpan.ToArray());
+            Assert.Equal((2, 0), (Judge(2, kept.WrittenSpan.ToArray()).allowed, Judge(2, kept.WrittenSpan.ToArray()).refused));
+        }
+
+        [Fact]
+        public void Keys_of_another_type_end_the_keys_the_judge_reads_but_not_the_entry_it_names()
+        {
+            // A custom variable under actor 3, keyed by its name (a string in its value encoding).
+            byte[] name = { 1, (byte)'v' };
+            var body = new System.Collections.Generic.List<byte> { (byte)s_table.GetPath("actorMetaData/*/customVariables/*/asInt").id, 3 };
+            body.AddRange(name);
+            body.AddRange(Int(5));
+            byte[] record = Batch(new[] { (byte)body.Count }, body.ToArray());
+            Assert.Equal(1, Judge(2, record).refused);
+            Assert.Equal(1, Judge(3, record).allowed);
         }
     }
 }

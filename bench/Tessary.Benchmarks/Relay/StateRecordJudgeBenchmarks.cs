@@ -1,5 +1,7 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
+using System.IO;
 using BenchmarkDotNet.Attributes;
 using TessarySys.ObservableState;
 using TessarySys.SharedState;
@@ -18,6 +20,7 @@ namespace Tessary.Benchmarks.Relay
         private SharedStateRecordJudge _judge = null!;
         private byte[] _moves = Array.Empty<byte>();
         private byte[] _profile = Array.Empty<byte>();
+        private readonly ArrayBufferWriter<byte> _kept = new ArrayBufferWriter<byte>();
 
         [GlobalSetup]
         public void Setup()
@@ -39,17 +42,28 @@ namespace Tessary.Benchmarks.Relay
         [Benchmark]
         public int FiftyProfileRecords() => _judge.Judge(2, _profile, false, false, null).allowed;
 
-        // A record as a participant writes it: length, operation, path id, reference id, the one key, the value.
+        [Benchmark]
+        public int ThousandTransformRecordsKept()
+        {
+            _kept.ResetWrittenCount();
+            return _judge.Judge(2, _moves, false, false, null, kept: _kept).allowed;
+        }
+
+        // A record as a participant writes it: header, path id, the one key as a LEB128 number, the value.
         private byte[] Record(OperationType op, string path, int key, byte[] value)
         {
             PathData entry = _table.GetPath(path);
-            var body = new List<byte> { (byte)op };
-            body.AddRange(BitConverter.GetBytes(entry.id));
-            body.AddRange(BitConverter.GetBytes(7));
-            body.AddRange(BitConverter.GetBytes(key));
-            body.AddRange(value);
-            body.Insert(0, (byte)(body.Count + 1));
-            return body.ToArray();
+            var body = new MemoryStream();
+            StateRecordEncoding.WritePathID(body, entry.id);
+            StateRecordEncoding.WriteVarUInt(body, (uint)key);
+            body.Write(value);
+            var record = new MemoryStream();
+            record.WriteByte(StateRecordEncoding.Header(op, (int)body.Length, out bool lengthFollows));
+            if (lengthFollows)
+                StateRecordEncoding.WriteVarUInt(record, (uint)body.Length);
+            body.Position = 0;
+            body.CopyTo(record);
+            return record.ToArray();
         }
     }
 }

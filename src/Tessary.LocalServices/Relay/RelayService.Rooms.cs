@@ -440,9 +440,20 @@ namespace Tessary.LocalServices
         private void Route(Peer sender, byte code, RelayReceivers receivers, int[]? targets, ReadOnlySpan<byte> content, object? value, DeliveryMethod method)
         {
             Room room = sender.room!;
+            object? admitted = value;
+            if (room.hasPlugin && RelayEventCodes.IsStateBatch(code))
+            {
+                // Whoever it is sent to, no participant hears a state write its path's writer rule refuses.
+                if (!_plugin.AdmitStateBatch(sender, room, code, ref admitted))
+                    return;
+            }
             _writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
             _writer.WriteCount(sender.actor);
-            _writer.WriteRaw(content);
+            if (ReferenceEquals(admitted, value))
+                _writer.WriteRaw(content);
+            else
+                _writer.WriteValue(admitted);
+            value = admitted;
             DeliveryMethod forward = method == DeliveryMethod.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
             switch (receivers)
             {

@@ -57,11 +57,9 @@ namespace Tessary.LocalServices
                 return;
             if (content is not byte[] bytes)
                 return;
+            // Without a copy, the batch was judged before it went out (AdmitStateBatch).
             if (!_replicas.TryGetValue(room, out IRoomStateReplica? replica))
-            {
-                JudgeByPath(sender, room, code, bytes);
                 return;
-            }
             bool mayEditSettings = room.master == sender.actor || (_hosts.TryGetValue(sender, out bool host) && host);
             // A writer whose write was refused holds what nobody else does: it is sent the copy's parts back.
             byte[]? correction = replica.ApplyEvent(sender.actor, code, bytes, mayEditSettings, mayEditSettings || MayChangeEnvironment(sender));

@@ -297,7 +297,7 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.True(b.client.SetMasterClient(2));
             _peers.StepUntil(() => _fixture.log.Any(line => line.Contains("may not make actor 2 master", StringComparison.Ordinal)), "B's unsynced claim refused");
             Assert.True(a.client.RaiseEvent(54, a.recorder.events.First(e => e.code == 53).customData, RaiseEventOptions.ToActors(0), true));
-            Assert.True(a.client.RaiseEvent(42, "after the confirmation", null, true));
+            Assert.True(a.client.RaiseEvent(1, "after the confirmation", null, true));
             _peers.StepUntil(() => b.recorder.events.Any(e => Equals(e.customData, "after the confirmation")), "A's confirmation went through");
             Assert.True(b.client.RaiseEvent(54, b.recorder.events.First(e => e.code == 53).customData, RaiseEventOptions.ToActors(0), true));
             _peers.Settle();
@@ -489,7 +489,7 @@ namespace Tessary.LocalServices.Tests.Relay
             _peers.StepUntil(() => a.client.currentRoom!.playerCount == 2 && b.client.currentRoom!.playerCount == 2, "the raw peer was removed (" + what + ")");
             Assert.Contains(_fixture.log, line => line.StartsWith("relay: closed the connection of peer", StringComparison.Ordinal));
 
-            Assert.True(a.client.RaiseEvent(42, "still here", null, true));
+            Assert.True(a.client.RaiseEvent(1, "still here", null, true));
             _peers.StepUntil(() => b.recorder.events.Any(e => Equals(e.customData, "still here")), "the others go on");
         }
 

@@ -9,8 +9,8 @@ using static Tessary.Tests.Shared.StateRecords;
 
 namespace Tessary.LocalServices.Tests.Relay
 {
-    /// <summary>The relay as the standalone services run it (no copy of the state) still judges each received
-    /// state record by its path's writer rule.</summary>
+    /// <summary>The relay as the standalone services run it (no copy of the state) passes on only the state
+    /// records a path's writer rule allows its sender.</summary>
     [Collection("Relay")]
     public sealed class StandaloneStateJudgeTests : IDisposable
     {
@@ -28,7 +28,7 @@ namespace Tessary.LocalServices.Tests.Relay
         [Theory]
         [InlineData(false)]
         [InlineData(true)]
-        public async Task A_peer_s_writes_it_may_not_make_are_refused_and_logged_while_its_own_pass(bool compressed)
+        public async Task A_peer_s_writes_it_may_not_make_never_reach_the_others_while_its_own_in_the_same_batch_do(bool compressed)
         {
             (string owner, string ownerToken) = await _fixture.Guest("Owner");
             string space = _fixture.web.CreateSpace(owner, "Judged", isPublic: true);
@@ -43,39 +43,58 @@ namespace Tessary.LocalServices.Tests.Relay
             }
             Assert.Equal(2, b.client.localActorNumber);
 
-            // B (a participant) writes its own entry, then the master's entry, its own derived page address, the
-            // save status, a scene object in the master's id block, and the environment.
+            // B (a participant) writes its own entry, then the master's entry (A's avatar data), its own derived
+            // page address, the save status (master only), a scene object in the master's id block, and the
+            // environment.
+            byte[] own = Record(OperationType.Set, "actorMetaData/*/userID", new[] { 2 }, new byte[] { 1, (byte)'b' });
+            byte[] environment = Record(OperationType.Set, "environment/kilnPackage/url", null, new byte[] { 1, (byte)'p' });
             byte[] batch = Batch(
-                Record(OperationType.Set, "actorMetaData/*/userID", new[] { 2 }, new byte[] { 1, (byte)'b' }),
+                own,
                 Record(OperationType.Set, "actorMetaData/*/userID", new[] { 1 }, new byte[] { 1, (byte)'b' }),
                 Record(OperationType.Set, "actorMetaData/*/socialProfile/url", new[] { 2 }, new byte[] { 1, (byte)'x' }),
                 Record(OperationType.Set, "serverSaveStatus", null, Int(1)),
                 Record(OperationType.Add, "scene/objects", null, Int(10001)),
                 // The space does not restrict the environment, so B may change it.
-                Record(OperationType.Set, "environment/kilnPackage/url", null, new byte[] { 1, (byte)'p' }));
-            byte code = RelayEventCodes.STATE_BATCH;
-            byte[] content = batch;
-            if (compressed)
-            {
-                code = RelayEventCodes.STATE_BATCH_COMPRESSED;
-                content = CompressionUtility.CompressSyncBytesLZ4(batch);
-            }
+                environment);
+            byte code = compressed ? RelayEventCodes.STATE_BATCH_COMPRESSED : RelayEventCodes.STATE_BATCH;
+            byte[] Content(byte[] records) => compressed ? CompressionUtility.CompressSyncBytesLZ4(records) : records;
+            byte[] Records(object? content) => compressed
+                ? CompressionUtility.UncompressSyncEventBytesLZ4((byte[])content!, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH)
+                : (byte[])content!;
             // The log is the fixture's, shared by the tests of the collection.
             int Refusals() => _fixture.log.Count(line => line.Contains("refused 4 shared-state writes of actor 2", StringComparison.Ordinal));
             int refusals = Refusals();
-            Assert.True(b.client.RaiseEvent(code, content, null, true));
+            Assert.True(b.client.RaiseEvent(code, Content(batch), null, true));
             _peers.StepUntil(() => Refusals() == refusals + 1, "the refusal logged");
             Assert.Contains(_fixture.log, line => line.Contains("(writes the actorMetaData entry of another actor)", StringComparison.Ordinal));
-            // The peer stays: the receivers refuse the same writes on their side.
             Assert.True(b.client.inRoom);
+            // A hears only the two records B may write, in their order.
             _peers.StepUntil(() => a.recorder.events.Any(e => e.code == code), "the batch reached A");
+            RelayEventData first = a.recorder.events.Single(e => e.code == code);
+            Assert.Equal(2, first.sender);
+            Assert.Equal(Batch(own, environment), Records(first.customData));
 
-            // Nothing is logged for a batch of writes the sender may make, and a malformed one is named.
+            // A batch of nothing B may write, a malformed batch, one sent to A alone and one that holds no bytes never
+            // reach A; the good batch behind them does, and it is the next A hears.
+            byte[] good = Record(OperationType.Set, "actorMetaData/*/userID", new[] { 2 }, new byte[] { 1, (byte)'c' });
+            int Dropped() => _fixture.log.Count(line => line.StartsWith("relay plugin: dropped a malformed state batch of actor 2", StringComparison.Ordinal));
+            int dropped = Dropped();
+            Assert.True(b.client.RaiseEvent(code, Content(Batch(Record(OperationType.Set, "serverSaveStatus", null, Int(2)))), null, true));
+            Assert.True(b.client.RaiseEvent(code, Content(Batch(own, new byte[] { 40, 1 })), null, true));
+            Assert.True(b.client.RaiseEvent(code, Content(Record(OperationType.Set, "actorMetaData/*/userID", new[] { 1 }, new byte[] { 1, (byte)'d' })), RaiseEventOptions.ToActors(1), true));
+            Assert.True(b.client.RaiseEvent(code, "no batch", null, true));
+            Assert.True(b.client.RaiseEvent(code, Content(good), null, true));
+            _peers.StepUntil(() => a.recorder.events.Count(e => e.code == code) >= 2, "the good batch reached A");
+            _peers.StepUntil(() => Dropped() == dropped + 1, "the malformed batch logged");
+            Assert.Equal(new[] { Batch(own, environment), good }, a.recorder.events.Where(e => e.code == code).Select(e => Records(e.customData)));
+            Assert.True(b.client.inRoom);
+
+            // Nothing is logged for a batch of writes the sender may make, and it passes on as it was sent.
             int before = _fixture.log.Count(line => line.Contains("shared-state writes of actor 1", StringComparison.Ordinal));
-            int Malformed() => _fixture.log.Count(line => line.StartsWith("relay plugin: a malformed state record of actor 1", StringComparison.Ordinal));
-            int malformed = Malformed();
-            Assert.True(a.client.RaiseEvent(RelayEventCodes.STATE_BATCH, Batch(Record(OperationType.Set, "settings/enableAutosave", null, new byte[] { 1 }), new byte[] { 40, 1 }), null, true));
-            _peers.StepUntil(() => Malformed() == malformed + 1, "the malformed record named");
+            byte[] autosave = Record(OperationType.Set, "settings/enableAutosave", null, new byte[] { 1 });
+            Assert.True(a.client.RaiseEvent(code, Content(autosave), null, true));
+            _peers.StepUntil(() => b.recorder.events.Any(e => e.code == code), "the batch reached B");
+            Assert.Equal(autosave, Records(b.recorder.events.Single(e => e.code == code).customData));
             Assert.Equal(before, _fixture.log.Count(line => line.Contains("shared-state writes of actor 1", StringComparison.Ordinal)));
         }
     }

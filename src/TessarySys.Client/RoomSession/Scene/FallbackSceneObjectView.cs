@@ -20,7 +20,7 @@ namespace TessarySys.Client
             var template = new GameObject(SceneViewManager.FALLBACK_VIEW_PREFAB);
             // Templates are never shown themselves; the pool activates its copies.
             template.SetActive(false);
-            template.AddComponent<FallbackSceneObjectMediator>();
+            template.AddComponent<FallbackObjectMediator>();
             // A collider for the pointer, and the handler the user carries the object with.
             template.AddComponent<BoxCollider>().size = new Vector3(CUBE_SIZE, CUBE_SIZE, CUBE_SIZE);
             template.AddComponent<TessaryManipulationHandler>();

@@ -81,7 +81,7 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             using var log = new LogCapture();
             Create(6, prefab: "NoSuchView", position: new Vector3(1, 0, 2));
             FallbackObjectView view = View(6).GetComponent<FallbackObjectView>()!;
-            var mediator = View(6).GetComponent<FallbackSceneObjectMediator>()!;
+            var mediator = View(6).GetComponent<FallbackObjectMediator>()!;
             // Collapsed: the title shows, the details do not, the panel at its small size.
             Assert.True(view.titleText!.gameObject.activeSelf);
             Assert.False(view.debugParent!.activeSelf);

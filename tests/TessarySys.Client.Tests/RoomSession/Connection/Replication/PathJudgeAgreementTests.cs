@@ -114,5 +114,26 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             }
             Assert.Equal(string.Join("\n", new SortedSet<string>(SharedStateWriterRules.derivedPaths, StringComparer.Ordinal)), string.Join("\n", derived));
         }
+
+        [Fact]
+        public void The_judge_knows_every_collection_of_the_shared_state_keyed_by_something_other_than_an_integer()
+        {
+            SharedStateWriter writer = Writer();
+            writer.state.scene.objects.Add(new SceneObjectID(20001));
+            writer.state.scene.syncedVariables.Add(new SceneObjectID(20001));
+            var policy = new SharedStateWritePolicy(writer.state, _ => false);
+            var found = new SortedSet<string>(StringComparer.Ordinal);
+            var pending = new Stack<IStateObject>();
+            pending.Push(writer.state);
+            while (pending.Count > 0)
+            {
+                IStateObject node = pending.Pop();
+                if (node is IStateDictionary dictionary && dictionary.keyType != typeof(int) && dictionary.keyType != typeof(SceneObjectID))
+                    found.Add(policy.PathOf(node));
+                foreach (IStateObject child in node.childStateObjects)
+                    pending.Push(child);
+            }
+            Assert.Equal(string.Join("\n", new SortedSet<string>(SharedStateRecordJudge.NON_INTEGER_KEYED, StringComparer.Ordinal)), string.Join("\n", found));
+        }
     }
 }

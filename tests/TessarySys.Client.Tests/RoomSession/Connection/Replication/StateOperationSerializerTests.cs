@@ -6,6 +6,7 @@ using KilnEngine;
 using TessarySys.BinarySerialization;
 using TessarySys.Client.RoomSession.Scene.Avatar;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 using Xunit;
 
 namespace TessarySys.Client.Tests.RoomSession.Connection.Replication

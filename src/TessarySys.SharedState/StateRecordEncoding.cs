@@ -2,10 +2,10 @@ using System;
 using System.IO;
 using TessarySys.ObservableState;
 
-namespace TessarySys.Client
+namespace TessarySys.SharedState
 {
     /// <summary>
-    /// The compact parts of a state-operation record: the header byte that folds the operation with a short body
+    /// The compact parts of a state-operation record, shared by the clients' serializer and the relay's judge: the header byte that folds the operation with a short body
     /// length, the variable-length path id, and unsigned LEB128 numbers (long body lengths, integer keys).
     /// A change costs its value, its path id and one header byte (docs/state-records.md).
     /// </summary>
@@ -143,6 +143,57 @@ namespace TessarySys.Client
                     return true;
             }
             return false;
+        }
+
+        /// <summary>Reads a path id from a span at the position, moving it on; -1 when the span ends inside it.</summary>
+        public static int ReadPathID(ReadOnlySpan<byte> from, ref int position)
+        {
+            if (position >= from.Length)
+                return -1;
+            int first = from[position++];
+            if (first < ONE_BYTE_PATH_IDS)
+                return first;
+            if (position >= from.Length)
+                return -1;
+            int second = from[position++];
+            if (first < THREE_BYTE_PATH_ID)
+                return ONE_BYTE_PATH_IDS + ((first - ONE_BYTE_PATH_IDS) << 8) + second;
+            if (position >= from.Length)
+                return -1;
+            return second | (from[position++] << 8);
+        }
+
+        /// <summary>Reads an unsigned LEB128 number of at most 5 bytes from a span at the position, moving it on;
+        /// false when the span ends inside it or it does not fit 32 bits.</summary>
+        public static bool TryReadVarUInt(ReadOnlySpan<byte> from, ref int position, out uint value)
+        {
+            value = 0;
+            for (int shift = 0; shift < 35; shift += 7)
+            {
+                if (position >= from.Length)
+                    return false;
+                int b = from[position++];
+                if (shift == 28 && b > 0x0F)
+                    return false;
+                value |= (uint)(b & 0x7F) << shift;
+                if (b < 0x80)
+                    return true;
+            }
+            return false;
+        }
+
+        /// <summary>
+        /// Reads the framing of the record at the position of a batch: its operation (None when the header names
+        /// none), where its body starts and how long it is. False when the framing breaks (a body length of 0, cut
+        /// short, beyond 32 bits or past the batch): nothing after it can be placed, so the batch ends there.
+        /// </summary>
+        public static bool TryReadFraming(ReadOnlySpan<byte> batch, int position, out OperationType type, out int bodyStart, out int bodyLength)
+        {
+            type = ReadHeader(batch[position], out bodyLength);
+            bodyStart = position + 1;
+            if (bodyLength < 0)
+                bodyLength = TryReadVarUInt(batch, ref bodyStart, out uint length) && length <= int.MaxValue ? (int)length : -1;
+            return bodyLength >= 1 && bodyLength <= batch.Length - bodyStart;
         }
     }
 }

@@ -8,7 +8,7 @@ namespace TessarySys.Client
     /// <summary>Binds the fallback view: it follows the object's pose through a transform sub-mediator while the
     /// object has one, also when the pose is added (or arrives) after the view was made; its details show the
     /// object's records, kept up to date as they change.</summary>
-    public sealed class FallbackSceneObjectMediator : SceneObjectMediator
+    public sealed class FallbackObjectMediator : SceneObjectMediator
     {
         private readonly StringBuilder _debugStr = new StringBuilder();
         private readonly List<IStateObject> _records = new List<IStateObject>();
