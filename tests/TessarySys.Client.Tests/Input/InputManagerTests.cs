@@ -32,7 +32,7 @@ namespace TessarySys.Client.Tests.Input
 
         private void OnMove(InputActionPhase phase, Vector2 value, bool normalizedToSprint) => _events.Add("move " + phase + " " + value);
 
-        private void OnJump(bool pressed) => _events.Add("jump " + pressed);
+        private void OnJump(InputAction.CallbackContext context, bool pressed) => _events.Add("jump " + pressed);
 
         // Maps in order: PlayerAvatar, PlayerVehicle, PlayerShared, FilmingMode, AvatarCustomization.
         [Theory]
@@ -93,6 +93,10 @@ namespace TessarySys.Client.Tests.Input
             Frame(KeyCode.W, KeyCode.Space);
             Assert.Equal(new[] { "move Performed (0.00, 1.00)", "move Canceled (0.00, 0.00)" }, _events);
             App.ExecuteActionSilently(new SetIsReactInputFocused(false));
+            // Jump has no initial-state check: a key held across the map's return is not a press.
+            Frame(KeyCode.Space);
+            Assert.Equal("move Canceled (0.00, 0.00)", _events[^1]);
+            Frame();
             Frame(KeyCode.Space);
             Assert.Equal("jump True", _events[^1]);
         }
