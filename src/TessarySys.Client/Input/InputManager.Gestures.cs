@@ -81,6 +81,14 @@ namespace TessarySys.Client
             var position = new Vector2(m.x, m.y);
             // The press is the shared map's primary touch or left button; the pointer's moves come from the hover action.
             bool held = _input.PlayerShared.enabled && _input.PlayerShared.TouchPrimaryOrMouse.IsPressed();
+            if (_pointerLockDragging)
+                PointerLockStep();
+            if (isPointerLocked)
+            {
+                // A locked pointer looks with every motion; a press there is neither a drag nor a tap.
+                _primaryHeld = held;
+                return;
+            }
             if (held && !_primaryHeld)
                 PrimaryPressStarted(position);
             else if (held && _dragging)
@@ -133,7 +141,7 @@ namespace TessarySys.Client
             bool captured = _isPrimaryTouchOrMouseCaptured;
             EndDrag();
             _isPrimaryTouchOrMouseCaptured = false;
-            if (tap && !dragged && !captured && _input.PlayerAvatar.enabled)
+            if (tap && !dragged && !captured && _input.PlayerAvatar.enabled && !isPointerUnlocked)
                 TapPicking(position);
         }
 

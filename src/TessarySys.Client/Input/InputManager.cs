@@ -49,6 +49,7 @@ namespace TessarySys.Client
             AppState state = App.state;
             App.RegisterObserver(HandleMapEnabling, state.roomSession.camera.mode, state.roomSession.customInput.mode, state.isKilnCapturingInput, state.isReactInputFocused);
             _observing = true;
+            RegisterPointerLockObserver();
         }
 
         protected override void OnDestroy()
@@ -60,6 +61,7 @@ namespace TessarySys.Client
             if (_observing)
                 App.DeregisterObserver(HandleMapEnabling);
             _observing = false;
+            DeregisterPointerLockObserver();
         }
 
         protected override void Update()
@@ -92,7 +94,8 @@ namespace TessarySys.Client
             // A map switched off mid-press cancels what its actions held, so nothing stays pressed.
             for (int i = 0; i < enabled.Length; i++)
                 _input.maps[i].SetEnabled(enabled[i]);
-            EndDrag();
+            if (!isPointerLocked)
+                EndDrag();
         }
 
         private void TrackEngineUIFocus()
