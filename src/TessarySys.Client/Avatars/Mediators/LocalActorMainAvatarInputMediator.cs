@@ -4,11 +4,10 @@ using KilnEngine;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// The local participant's input on its avatar's controller: the input manager's move, sprint and jump
-    /// events (WASD and the up and down arrows, Shift, Space on the desktop). The direction is taken relative to
-    /// the main camera by the controller. The manager already silences the avatar while a text field has the
-    /// keyboard; a creator script that captures the input (vehicle or custom mode, or the avatar flags) takes
-    /// those inputs away here.
+    /// The local participant's input on its avatar's controller: the input manager's move, sprint and jump events
+    /// (WASD and the up and down arrows, Shift, Space on the desktop). The direction is taken relative to the main
+    /// camera by the controller. A creator script that captures the input (vehicle or custom mode, or the avatar
+    /// flags) takes those inputs away.
     /// </summary>
     public sealed class LocalActorMainAvatarInputMediator : Behaviour
     {
@@ -68,8 +67,7 @@ namespace TessarySys.Client
                 return;
             }
             CustomInputState custom = App.state.roomSession.customInput;
-            CustomInputMode mode = custom.mode.value;
-            if (mode == CustomInputMode.Vehicle || mode == CustomInputMode.Custom)
+            if (custom.mode.value == CustomInputMode.Vehicle || custom.mode.value == CustomInputMode.Custom)
             {
                 Apply(Vector2.zero, false, false);
                 return;
