@@ -226,6 +226,8 @@ namespace KilnEngine
             _backend?.BeginFrame();
             SceneManager.ProcessPending();
             WebRequestDispatcher.ProcessCurrent();
+            // The actions see this frame's devices before any behaviour runs.
+            InputActionMap.UpdateEnabled(unscaledDelta);
             world.RunStarts();
 
             double fixedStep = time.fixedDeltaTime;

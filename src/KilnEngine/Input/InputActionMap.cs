@@ -1,8 +1,21 @@
+using System;
+using System.Collections.Generic;
+
 namespace KilnEngine
 {
     /// <summary>A named set of input actions that is switched on and off together.</summary>
     public sealed class InputActionMap
     {
+        private sealed class Live
+        {
+            public readonly List<InputActionMap> maps = new List<InputActionMap>();
+        }
+
+        // The enabled maps of each client, updated at the start of its frames.
+        private static readonly ContextSlot<Live> s_live = new ContextSlot<Live>(() => new Live());
+
+        private readonly List<InputAction> _actions = new List<InputAction>();
+
         public InputActionMap(string name)
         {
             this.name = name ?? string.Empty;
@@ -10,10 +23,77 @@ namespace KilnEngine
 
         public string name { get; }
 
+        public string id { get; init; } = string.Empty;
+
+        public InputActionAsset? asset { get; internal set; }
+
+        public IReadOnlyList<InputAction> actions => _actions;
+
         public bool enabled { get; private set; }
 
-        public void Enable() => enabled = true;
+        /// <summary>Told of every start, perform and cancel of the map's actions.</summary>
+        public event Action<InputAction.CallbackContext>? actionTriggered;
 
-        public void Disable() => enabled = false;
+        public InputAction AddAction(InputAction action)
+        {
+            if (FindAction(action.name) != null)
+                throw new InvalidOperationException("Cannot add action with duplicate name '" + action.name + "' to set '" + name + "'");
+            action.actionMap = this;
+            _actions.Add(action);
+            return action;
+        }
+
+        public InputAction? FindAction(string nameOrId, bool throwIfNotFound = false)
+        {
+            foreach (InputAction a in _actions)
+                if (string.Equals(a.name, nameOrId, StringComparison.OrdinalIgnoreCase) || a.id == nameOrId)
+                    return a;
+            if (throwIfNotFound)
+                throw new ArgumentException("No action '" + nameOrId + "' in '" + name + "'", nameof(nameOrId));
+            return null;
+        }
+
+        public void Enable()
+        {
+            if (enabled)
+                return;
+            enabled = true;
+            s_live.Value.maps.Add(this);
+            foreach (InputAction a in _actions)
+                a.Enable();
+        }
+
+        public void Disable()
+        {
+            if (!enabled)
+                return;
+            enabled = false;
+            s_live.Value.maps.Remove(this);
+            foreach (InputAction a in _actions)
+                a.Disable();
+        }
+
+        internal void NotifyTriggered(InputAction.CallbackContext context)
+        {
+            actionTriggered?.Invoke(context);
+            asset?.NotifyTriggered(context);
+        }
+
+        /// <summary>Moves every action of the client's enabled maps on by one frame; the engine loop calls it
+        /// after the devices were read.</summary>
+        public static void UpdateEnabled(float unscaledDelta)
+        {
+            List<InputActionMap> live = s_live.Value.maps;
+            if (live.Count == 0)
+                return;
+            // A handler may enable or disable maps: walk a copy.
+            foreach (InputActionMap map in live.ToArray())
+            {
+                if (!map.enabled)
+                    continue;
+                foreach (InputAction a in map._actions)
+                    a.Update(unscaledDelta);
+            }
+        }
     }
 }

@@ -37,7 +37,6 @@ namespace TessarySys.Client
         private Vector2 _dragStart;
         private Vector2 _dragPrevious;
         private float _pressSeconds;
-        private Vector2 _lastMousePosition = new Vector2(float.NaN, float.NaN);
 
         public static event PlayerLookInputDelegate? onPlayerCameraLook
         {
@@ -60,7 +59,7 @@ namespace TessarySys.Client
         public static float lookSensitivity => PlatformMethods.IsMobile(App.state.platform.value) ? MOBILE_LOOK_SENSITIVITY : MOUSE_LOOK_SENSITIVITY;
 
         /// <summary>Whether the drag of the current press turns the camera.</summary>
-        public static bool isCameraRotatingByUserInput => instance != null && instance._isSingleTouchDragging;
+        public static bool isCameraRotatingByUserInput => instance != null && (instance._isSingleTouchDragging || instance._isRotate2DCaptured);
 
         /// <summary>Whether a press at the screen point belongs to something in the scene that takes input (a
         /// carryable object, a panel) rather than to the camera.</summary>
@@ -80,10 +79,16 @@ namespace TessarySys.Client
         {
             Vector3 m = Input.mousePosition;
             var position = new Vector2(m.x, m.y);
-            if (_input.PlayerAvatar.enabled && position != _lastMousePosition)
-                s_gestures.Value.mouseMove?.Invoke(position);
-            _lastMousePosition = position;
-            bool held = Input.GetMouseButton(0) && _input.PlayerShared.enabled;
+            // The press is the shared map's primary touch or left button; the pointer's moves come from the hover action.
+            bool held = _input.PlayerShared.enabled && _input.PlayerShared.TouchPrimaryOrMouse.IsPressed();
+            if (_pointerLockDragging)
+                PointerLockStep();
+            if (isPointerLocked)
+            {
+                // A locked pointer looks with every motion; a press there is neither a drag nor a tap.
+                _primaryHeld = held;
+                return;
+            }
             if (held && !_primaryHeld)
                 PrimaryPressStarted(position);
             else if (held && _dragging)
@@ -136,7 +141,7 @@ namespace TessarySys.Client
             bool captured = _isPrimaryTouchOrMouseCaptured;
             EndDrag();
             _isPrimaryTouchOrMouseCaptured = false;
-            if (tap && !dragged && !captured && _input.PlayerAvatar.enabled)
+            if (tap && !dragged && !captured && _input.PlayerAvatar.enabled && !isPointerUnlocked)
                 TapPicking(position);
         }
 

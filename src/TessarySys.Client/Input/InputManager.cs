@@ -45,9 +45,11 @@ namespace TessarySys.Client
             }
             holder.instance = this;
             _input = new LocalInput();
+            BindActions();
             AppState state = App.state;
             App.RegisterObserver(HandleMapEnabling, state.roomSession.camera.mode, state.roomSession.customInput.mode, state.isKilnCapturingInput, state.isReactInputFocused);
             _observing = true;
+            RegisterPointerLockObserver();
         }
 
         protected override void OnDestroy()
@@ -59,12 +61,12 @@ namespace TessarySys.Client
             if (_observing)
                 App.DeregisterObserver(HandleMapEnabling);
             _observing = false;
+            DeregisterPointerLockObserver();
         }
 
         protected override void Update()
         {
             TrackEngineUIFocus();
-            RaiseKeyboardEvents();
             UpdateGestures();
         }
 
@@ -89,11 +91,11 @@ namespace TessarySys.Client
             AppState state = App.state;
             bool[] enabled = GetEnabledMaps(state.roomSession.camera.mode.value, state.roomSession.customInput.mode.value,
                 state.isKilnCapturingInput.value, state.isReactInputFocused.value);
+            // A map switched off mid-press cancels what its actions held, so nothing stays pressed.
             for (int i = 0; i < enabled.Length; i++)
                 _input.maps[i].SetEnabled(enabled[i]);
-            if (!enabled[0])
-                EndHeldAvatarInputs();
-            EndDrag();
+            if (!isPointerLocked)
+                EndDrag();
         }
 
         private void TrackEngineUIFocus()

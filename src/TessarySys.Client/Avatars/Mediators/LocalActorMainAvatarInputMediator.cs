@@ -4,10 +4,10 @@ using KilnEngine;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// The local participant's keys on its avatar's controller: the move axes (WASD and the arrows), Shift to
-    /// sprint and Space to jump. The direction is taken relative to the main camera by the controller. The input
-    /// manager's action maps take over the reading of the devices when they arrive; until then the engine's
-    /// keyboard is read directly.
+    /// The local participant's input on its avatar's controller: the input manager's move, sprint and jump events
+    /// (WASD and the up and down arrows, Shift, Space on the desktop). The direction is taken relative to the main
+    /// camera by the controller. A creator script that captures the input (vehicle or custom mode, or the avatar
+    /// flags) takes those inputs away.
     /// </summary>
     public sealed class LocalActorMainAvatarInputMediator : Behaviour
     {
@@ -28,8 +28,46 @@ namespace TessarySys.Client
 
         private AvatarController? _controller;
         private bool _jumpHeld;
+        private Vector2 _move;
+        private bool _sprint;
+        private bool _jump;
+        private bool _subscribed;
 
         public void Setup(AvatarController controller) => _controller = controller;
+
+        protected override void OnEnable()
+        {
+            if (_subscribed)
+                return;
+            _subscribed = true;
+            InputManager.RegisterPlayerMove(OnMove);
+            InputManager.onPlayerJump += OnJump;
+            InputManager.onPlayerSprint += OnSprint;
+        }
+
+        protected override void OnDisable()
+        {
+            Unsubscribe();
+            _move = Vector2.zero;
+            _sprint = _jump = false;
+            Apply(Vector2.zero, false, false);
+        }
+
+        private void Unsubscribe()
+        {
+            if (!_subscribed)
+                return;
+            _subscribed = false;
+            InputManager.DeRegisterPlayerMove(OnMove);
+            InputManager.onPlayerJump -= OnJump;
+            InputManager.onPlayerSprint -= OnSprint;
+        }
+
+        private void OnMove(InputActionPhase phase, Vector2 moveInput, bool normalizedToSprint) => _move = moveInput;
+
+        private void OnJump(InputAction.CallbackContext context, bool pressed) => _jump = pressed;
+
+        private void OnSprint(InputAction.CallbackContext context, bool sprintEnabled, bool toggled) => _sprint = sprintEnabled;
 
         protected override void Update()
         {
@@ -40,10 +78,15 @@ namespace TessarySys.Client
                 Apply(Vector2.zero, false, false);
                 return;
             }
-            var move = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
-            if (move.sqrMagnitude > 1f)
-                move = move.normalized;
-            Apply(move, Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift), Input.GetKey(KeyCode.Space));
+            CustomInputState custom = App.state.roomSession.customInput;
+            if (custom.mode.value == CustomInputMode.Vehicle || custom.mode.value == CustomInputMode.Custom)
+            {
+                Apply(Vector2.zero, false, false);
+                return;
+            }
+            AvatarInputOverrideState taken = custom.avatar;
+            Vector2 move = _move.sqrMagnitude > 1f ? _move.normalized : _move;
+            Apply(taken.movement ? Vector2.zero : move, !taken.sprint && _sprint, !taken.jump && _jump);
         }
 
         /// <summary>One frame of input: the stick, whether sprint is held and whether jump is held.</summary>
@@ -62,6 +105,7 @@ namespace TessarySys.Client
 
         protected override void OnDestroy()
         {
+            Unsubscribe();
             Apply(Vector2.zero, false, false);
             base.OnDestroy();
         }

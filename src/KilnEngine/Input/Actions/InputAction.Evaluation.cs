@@ -1,0 +1,383 @@
+using System;
+using System.Collections.Generic;
+
+namespace KilnEngine
+{
+    // Resolving bindings into sources once, and the per-frame walk through the phases.
+    public sealed partial class InputAction
+    {
+        /// <summary>A binding resolved: its current value, how far it is actuated, and the control behind it.</summary>
+        private abstract class Source
+        {
+            public Vector2 last;
+            public abstract void Read(out Vector2 value, out float actuation, out string control);
+        }
+
+        private sealed class ControlSource : Source
+        {
+            private readonly string _path;
+            private readonly InputProcessor[] _processors;
+
+            public ControlSource(string path, InputProcessor[] processors)
+            {
+                _path = path;
+                _processors = processors;
+            }
+
+            public override void Read(out Vector2 value, out float actuation, out string control)
+            {
+                control = _path;
+                if (!InputSystem.TryReadControl(_path, out value))
+                {
+                    actuation = 0f;
+                    return;
+                }
+                // How far the control is actuated is its own magnitude, not the processed value's: a normaliser
+                // that turns rest into a fixed size must not make the control count as held.
+                actuation = value.magnitude;
+                foreach (InputProcessor p in _processors)
+                    value = p.Process(value, _path);
+            }
+        }
+
+        private sealed class CompositeSource : Source
+        {
+            private readonly string _kind;
+            private readonly Dictionary<string, string> _parameters;
+            private readonly InputProcessor[] _processors;
+            private readonly List<(string part, ControlSource source)> _parts = new List<(string, ControlSource)>();
+
+            public CompositeSource(string kind, Dictionary<string, string> parameters, InputProcessor[] processors)
+            {
+                _kind = kind;
+                _parameters = parameters;
+                _processors = processors;
+            }
+
+            public void AddPart(string part, ControlSource source) => _parts.Add((part.ToLowerInvariant(), source));
+
+            /// <summary>The strongest of the parts of a name (parts of one name are alternatives).</summary>
+            private float Part(string part, out string control, out Vector2 vector)
+            {
+                float best = 0f;
+                control = string.Empty;
+                vector = Vector2.zero;
+                foreach ((string name, ControlSource source) in _parts)
+                {
+                    if (name != part)
+                        continue;
+                    source.Read(out Vector2 v, out float a, out string c);
+                    if (a > best || control.Length == 0)
+                    {
+                        if (a > best)
+                            best = a;
+                        control = c;
+                        vector = v;
+                    }
+                }
+                return best;
+            }
+
+            public override void Read(out Vector2 value, out float actuation, out string control)
+            {
+                control = string.Empty;
+                switch (_kind)
+                {
+                    case "2DVector":
+                    {
+                        float up = Part("up", out string cu, out _), down = Part("down", out string cd, out _);
+                        float left = Part("left", out string cl, out _), right = Part("right", out string cr, out _);
+                        int mode = (int)InputSystem.Param(_parameters, "mode", 0f);
+                        if (mode != 2)
+                        {
+                            up = Press(up); down = Press(down); left = Press(left); right = Press(right);
+                        }
+                        value = new Vector2(right - left, up - down);
+                        if (mode == 0 && value.magnitude > 0f)
+                            value = value.normalized;
+                        control = Strongest((up, cu), (down, cd), (left, cl), (right, cr));
+                        break;
+                    }
+                    case "1DAxis":
+                    {
+                        float negative = Part("negative", out string cn, out _), positive = Part("positive", out string cp, out _);
+                        value = new Vector2(Press(positive) - Press(negative), 0f);
+                        control = Strongest((negative, cn), (positive, cp));
+                        break;
+                    }
+                    case "OneModifier":
+                    {
+                        float modifier = Part("modifier", out _, out _);
+                        Part("binding", out control, out Vector2 bound);
+                        // Only while the modifier is held; it counts as the actuation, so a bound position at
+                        // the origin still reads as held.
+                        if (modifier < InputSystem.DEFAULT_BUTTON_PRESS_POINT)
+                        {
+                            value = Vector2.zero;
+                            actuation = 0f;
+                            return;
+                        }
+                        value = bound;
+                        foreach (InputProcessor p in _processors)
+                            value = p.Process(value, control);
+                        actuation = MathF.Max(1f, value.magnitude);
+                        return;
+                    }
+                    default:
+                        value = Vector2.zero;
+                        break;
+                }
+                actuation = value.magnitude;
+                foreach (InputProcessor p in _processors)
+                    value = p.Process(value, control);
+            }
+
+            private static float Press(float a) => a >= InputSystem.DEFAULT_BUTTON_PRESS_POINT ? 1f : 0f;
+
+            private static string Strongest(params (float a, string c)[] parts)
+            {
+                float best = 0f;
+                string control = string.Empty;
+                foreach ((float a, string c) in parts)
+                {
+                    if (a > best)
+                    {
+                        best = a;
+                        control = c;
+                    }
+                }
+                return control;
+            }
+        }
+
+        private Vector2 _value;
+        private float _magnitude;
+        private bool _waitForRest;
+        private Vector2 _enableValue;
+        private float _heldSeconds;
+        private bool _tap;
+        private bool _reportsDeltas;
+
+        /// <summary>Turns the bindings into sources; a processor or composite the system does not know fails here.</summary>
+        internal void Resolve()
+        {
+            var sources = new List<Source>();
+            CompositeSource? composite = null;
+            _tap = InputSystem.ParseNameList(interactions).Exists(i => i.name == "Tap");
+            _reportsDeltas = false;
+            foreach (InputBinding b in _bindings)
+            {
+                // A wheel or movement control reports a fresh delta each frame: equal steps in a row are each a change.
+                if (b.path.EndsWith("/scroll", StringComparison.Ordinal) || b.path.EndsWith("/delta", StringComparison.Ordinal))
+                    _reportsDeltas = true;
+                if (InputSystem.ParseNameList(b.interactions).Exists(i => i.name == "Tap"))
+                    _tap = true;
+                if (b.isComposite)
+                {
+                    List<(string name, Dictionary<string, string> parameters)> kind = InputSystem.ParseNameList(b.path);
+                    if (kind.Count != 1 || (kind[0].name != "2DVector" && kind[0].name != "1DAxis" && kind[0].name != "OneModifier"))
+                        throw new InvalidOperationException("No binding composite with name '" + b.path + "' has been registered");
+                    composite = new CompositeSource(kind[0].name, kind[0].parameters, InputSystem.ParseProcessors(b.processors + Comma(processors)));
+                    sources.Add(composite);
+                }
+                else if (b.isPartOfComposite)
+                {
+                    if (composite == null)
+                        throw new InvalidOperationException("Binding part '" + b.name + "' of action '" + name + "' follows no composite");
+                    composite.AddPart(b.name, new ControlSource(b.path, InputSystem.ParseProcessors(b.processors)));
+                }
+                else
+                {
+                    composite = null;
+                    sources.Add(new ControlSource(b.path, InputSystem.ParseProcessors(b.processors + Comma(processors))));
+                }
+            }
+            _sources = sources.ToArray();
+        }
+
+        private static string Comma(string list) => list.Length == 0 ? string.Empty : "," + list;
+
+        internal void Enable()
+        {
+            if (phase != InputActionPhase.Disabled)
+                return;
+            phase = InputActionPhase.Waiting;
+            _heldSeconds = 0f;
+            Sample(out Vector2 value, out float actuation, out _);
+            foreach (Source s in _sources)
+            {
+                // A pass-through action without the check hands on only changes from here.
+                s.Read(out Vector2 v, out _, out _);
+                s.last = initialStateCheck ? Vector2.zero : v;
+            }
+            _waitForRest = !initialStateCheck && actuation > 0f;
+            _enableValue = value;
+        }
+
+        internal void Disable()
+        {
+            if (phase == InputActionPhase.Disabled)
+                return;
+            bool underWay = phase == InputActionPhase.Started || phase == InputActionPhase.Performed;
+            phase = InputActionPhase.Disabled;
+            _value = Vector2.zero;
+            _magnitude = 0f;
+            if (underWay)
+                Raise(_canceled, InputActionPhase.Canceled, activeControl, Vector2.zero, 0f);
+        }
+
+        internal void Update(float unscaledDelta)
+        {
+            if (phase == InputActionPhase.Disabled)
+                return;
+            if (type == InputActionType.PassThrough)
+            {
+                UpdatePassThrough();
+                return;
+            }
+            Sample(out Vector2 value, out float actuation, out string control);
+            if (_waitForRest)
+            {
+                bool changed = type == InputActionType.Value ? value != _enableValue : actuation < InputSystem.DEFAULT_BUTTON_PRESS_POINT;
+                if (!changed && actuation > 0f)
+                    return;
+                _waitForRest = false;
+                if (type == InputActionType.Button)
+                    return;
+            }
+            if (type == InputActionType.Value)
+                UpdateValue(value, actuation, control);
+            else
+                UpdateButton(value, actuation, control, unscaledDelta);
+        }
+
+        private void UpdateValue(Vector2 value, float actuation, string control)
+        {
+            if (actuation <= 0f)
+            {
+                if (phase == InputActionPhase.Started || phase == InputActionPhase.Performed)
+                {
+                    _value = Vector2.zero;
+                    _magnitude = 0f;
+                    phase = InputActionPhase.Waiting;
+                    Raise(_canceled, InputActionPhase.Canceled, activeControl, Vector2.zero, 0f);
+                }
+                return;
+            }
+            bool changed = value != _value || phase == InputActionPhase.Waiting || _reportsDeltas;
+            _value = value;
+            _magnitude = actuation;
+            activeControl = control;
+            if (phase == InputActionPhase.Waiting)
+            {
+                phase = InputActionPhase.Started;
+                Raise(_started, InputActionPhase.Started, control, value, actuation);
+            }
+            if (changed)
+            {
+                phase = InputActionPhase.Performed;
+                Raise(_performed, InputActionPhase.Performed, control, value, actuation);
+            }
+        }
+
+        private void UpdateButton(Vector2 value, float actuation, string control, float unscaledDelta)
+        {
+            bool pressed = actuation >= InputSystem.DEFAULT_BUTTON_PRESS_POINT;
+            bool wasHeld = _magnitude >= InputSystem.DEFAULT_BUTTON_PRESS_POINT;
+            _value = pressed ? value : Vector2.zero;
+            _magnitude = pressed ? actuation : 0f;
+            if (pressed)
+                activeControl = control;
+            if (pressed && !wasHeld)
+            {
+                _heldSeconds = 0f;
+                phase = InputActionPhase.Started;
+                Raise(_started, InputActionPhase.Started, control, value, actuation);
+                if (!_tap)
+                {
+                    phase = InputActionPhase.Performed;
+                    Raise(_performed, InputActionPhase.Performed, control, value, actuation);
+                }
+                return;
+            }
+            if (pressed)
+            {
+                _heldSeconds += unscaledDelta;
+                if (_tap && phase == InputActionPhase.Started && _heldSeconds > InputSystem.DEFAULT_TAP_TIME)
+                {
+                    phase = InputActionPhase.Waiting;
+                    Raise(_canceled, InputActionPhase.Canceled, control, Vector2.zero, 0f);
+                }
+                return;
+            }
+            if (!wasHeld)
+                return;
+            if (_tap)
+            {
+                // Released within the tap time: the tap is performed and the action returns to rest.
+                if (phase == InputActionPhase.Started)
+                {
+                    phase = InputActionPhase.Waiting;
+                    Raise(_performed, InputActionPhase.Performed, activeControl, new Vector2(1f, 0f), 1f);
+                }
+                return;
+            }
+            phase = InputActionPhase.Waiting;
+            Raise(_canceled, InputActionPhase.Canceled, activeControl, Vector2.zero, 0f);
+        }
+
+        private void UpdatePassThrough()
+        {
+            foreach (Source s in _sources)
+            {
+                s.Read(out Vector2 v, out float a, out string c);
+                if (v == s.last)
+                    continue;
+                s.last = v;
+                _value = v;
+                _magnitude = a;
+                activeControl = c;
+                phase = InputActionPhase.Performed;
+                Raise(_performed, InputActionPhase.Performed, c, v, a);
+            }
+        }
+
+        /// <summary>The most actuated source (the first of equals).</summary>
+        private void Sample(out Vector2 value, out float actuation, out string control)
+        {
+            value = Vector2.zero;
+            actuation = 0f;
+            control = string.Empty;
+            foreach (Source s in _sources)
+            {
+                s.Read(out Vector2 v, out float a, out string c);
+                if (a > actuation)
+                {
+                    value = v;
+                    actuation = a;
+                    control = c;
+                }
+            }
+        }
+
+        private void Raise(Action<CallbackContext>? handlers, InputActionPhase p, string control, Vector2 value, float magnitude)
+        {
+            var context = new CallbackContext(this, p, control, value, magnitude);
+            actionMap?.NotifyTriggered(context);
+            if (handlers == null)
+                return;
+            // A failing handler is logged and does not stop the others or the frame.
+            foreach (Delegate d in handlers.GetInvocationList())
+            {
+                try
+                {
+                    ((Action<CallbackContext>)d)(context);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
+    }
+}
