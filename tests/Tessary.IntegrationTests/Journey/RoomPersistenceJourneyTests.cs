@@ -21,13 +21,6 @@ namespace Tessary.IntegrationTests.Journey
 
         public RoomPersistenceJourneyTests(LocalServicesFixture services) => _services = services;
 
-        private static string? StoredDocument(ClientGroup group, TestClient client, string space)
-        {
-            IPromise<TessaryAPI.LoadRoomDataResponse> load = client.Invoke(() => TessaryAPI.LoadRoomData(space));
-            Until(group, () => load.state != PromiseState.Pending, "the stored room data arrives");
-            return load.state == PromiseState.Resolved ? load.value!.redozadData : null;
-        }
-
         [Fact]
         public void A_saved_space_loads_the_same_objects_poses_and_environment_on_a_fresh_client_and_transient_objects_are_not_kept()
         {
