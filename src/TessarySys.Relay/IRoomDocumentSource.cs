@@ -15,6 +15,11 @@ namespace TessarySys.Relay
         /// <summary>The copy as a complete document text.</summary>
         string SaveDocument();
 
+        /// <summary>Sets the save status the service keeps in the shared state (Idle 0, InProgress 1, Success 2,
+        /// Failure 3) and, on a success, the time of the last successful save (UTC). Gives those parts in the
+        /// snapshot's form, for the participants to load as the copy holds them.</summary>
+        byte[] RecordSaveStatus(int status, System.DateTime? savedUtc);
+
         /// <summary>Whether the space's settings ask for saving without a request.</summary>
         bool autosaveEnabled { get; }
     }

@@ -1,3 +1,4 @@
+using System;
 using TessarySys.Relay;
 
 namespace Tessary.LocalServices
@@ -10,6 +11,10 @@ namespace Tessary.LocalServices
     internal sealed partial class ServerPlugin
     {
         private const byte RPC_REQUEST_SAVE = 10;
+        // The shared state's save status values.
+        private const int SAVE_IN_PROGRESS = 1;
+        private const int SAVE_SUCCESS = 2;
+        private const int SAVE_FAILURE = 3;
 
         // Instances whose space holds saved data the copy could not read: nothing may overwrite it from them.
         private readonly System.Collections.Generic.HashSet<RelayService.Room> _unreadSaves =
@@ -47,7 +52,16 @@ namespace Tessary.LocalServices
                 _relay.Log("relay plugin: actor " + sender.actor + " asked to save a space it does not administer; refused");
                 return;
             }
-            StoreDocument(space, source.SaveDocument(), sender.account);
+            // Everyone in the instance sees the save run and end; a save on close has nobody left to tell.
+            Announce(room, source.RecordSaveStatus(SAVE_IN_PROGRESS, null));
+            bool saved = StoreDocument(space, source.SaveDocument(), sender.account);
+            Announce(room, saved ? source.RecordSaveStatus(SAVE_SUCCESS, DateTimeOffset.FromUnixTimeMilliseconds(_web.context.NowMs()).UtcDateTime) : source.RecordSaveStatus(SAVE_FAILURE, null));
+        }
+
+        private void Announce(RelayService.Room room, byte[] parts)
+        {
+            foreach (RelayService.Peer peer in room.players.Values)
+                _relay.SendPluginEvent(peer, EVENT_STATE_CORRECTION, parts);
         }
 
         /// <summary>The last participant left: with autosave on, what the instance holds is kept.</summary>
@@ -58,10 +72,10 @@ namespace Tessary.LocalServices
                 StoreDocument(space, source.SaveDocument(), string.Empty);
         }
 
-        private void StoreDocument(string space, string document, string savedBy)
+        private bool StoreDocument(string space, string document, string savedBy)
         {
             long format = SpaceEndpoints.FormatVersionOf(document);
-            Guard("save the room data", () => _web.context.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
+            return Guard("save the room data", () => _web.context.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
                 "INSERT INTO space_state (space_id, data, version, updated_at, updated_by, format_version) VALUES (@space, @data, 1, @now, @user, @format) "
                 + "ON CONFLICT(space_id) DO UPDATE SET data = excluded.data, version = space_state.version + 1, updated_at = excluded.updated_at, updated_by = excluded.updated_by, "
                 + "format_version = excluded.format_version",

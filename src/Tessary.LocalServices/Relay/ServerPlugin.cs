@@ -455,15 +455,17 @@ namespace Tessary.LocalServices
             }
         }
 
-        private void Guard(string what, Action work)
+        private bool Guard(string what, Action work)
         {
             try
             {
                 work();
+                return true;
             }
             catch (ApiException e)
             {
                 _relay.Log("relay plugin: could not " + what + ": " + e.Message);
+                return false;
             }
         }
     }

@@ -1,9 +1,11 @@
+using System;
 using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
 using Tessary.IntegrationTests.Startup;
 using Tessary.Testing;
 using TessarySys.Client;
+using TessarySys.Platform.Promises;
 using Xunit;
 using static Tessary.IntegrationTests.Journey.Journey;
 
@@ -66,9 +68,9 @@ namespace Tessary.IntegrationTests.Journey
         }
     
         [Fact]
-        public void A_package_space_loads_the_creator_package_the_services_serve_and_a_broken_package_ends_a_join_with_its_reason()
+        public void A_package_space_loads_the_creator_package_the_services_serve_keeps_it_over_a_package_that_failed_and_a_broken_package_ends_a_join_with_its_reason()
         {
-            using ClientGroup group = SignedIn(_services.host, 2, out _);
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
             TestClient a = group[0], b = group[1];
             foreach (TestClient client in group.clients)
                 client.Invoke(() => App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null)));
@@ -93,14 +95,28 @@ namespace Tessary.IntegrationTests.Journey
             });
 
             // The master points the room at a package that is not there: A, already in, leaves, and the instance
-            // closes with autosave on, so the missing package is what the space now holds. B's join then fails
-            // whichever reaches B first, its own load of the saved room data or the new instance's initial sync
-            // (seeded from the same document). While A was still in, the saved data would have held the
-            // working package and the outcome would have depended on that race.
+            // closes with autosave on. The save keeps the package that loaded, so the space is not left broken:
+            // B then finds the working package.
+            string package = a.Invoke(() => App.state.roomSession.sharedState.environment.kilnPackage.url.value);
             string missing = a.Invoke(() => App.state.tapiOrigin.value.TrimEnd('/') + "/local/v1/files/missing-package");
             a.Invoke(() => App.ExecuteAction(new SetKilnSDKEnvironmentBundleAction(missing, null)));
             Until(group, () => a.Invoke(() => !App.state.roomSession.inSession.value), "A leaves the space whose environment failed");
             Until(group, () => Instances(group, a, workshop) == 0, "the workshop's instance closes");
+            string saved = StoredDocument(group, a, workshop)!;
+            Assert.Equal(package, (string?)System.Text.Json.Nodes.JsonNode.Parse(saved)!["data"]!["environment"]!["kilnPackage"]!["url"]);
+            Join(b, workshop);
+            Until(group, () => Joined(b) && Loaded(b, VREnvironment.KilnPackage), "B joins the workshop and loads its package");
+            Assert.Equal(package, b.Invoke(() => App.state.roomSession.sharedState.environment.kilnPackage.url.value));
+            b.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)));
+            Until(group, () => b.Invoke(() => !App.state.roomSession.inSession.value), "B leaves the workshop");
+
+            // Saved data that names the missing package (as a save elsewhere could hold) ends B's join with its
+            // reason, whichever reaches B first, its own load of the saved data or the instance's initial sync. The
+            // space is A's: its hosts would stay in to mend it.
+            string broken = _services.host.webApi.CreateSpace(users[0], "Broken " + Guid.NewGuid().ToString("N"), true);
+            IPromise store = a.Invoke(() => TessaryAPI.StoreRoomData(broken, saved.Replace(package, missing, StringComparison.Ordinal)));
+            Until(group, () => store.state != PromiseState.Pending, "the broken document is stored");
+            Assert.Equal(PromiseState.Resolved, store.state);
             var messages = new List<string>();
             var packages = new List<string>();
             b.Invoke(() => App.RegisterObserver(_ =>
@@ -111,7 +127,7 @@ namespace Tessary.IntegrationTests.Journey
                     packages.Add(App.state.roomSession.sharedState.environment.kilnPackage.url.value);
                 }
             }, App.state.roomSession.sessionStatus, App.state.roomSession.statusMsg));
-            Join(b, workshop);
+            Join(b, broken);
             Until(group, () => messages.Count > 0, "B's join fails");
             Assert.Equal("Unable to join this space because the scene failed to load", messages[0]);
             Assert.Equal(missing, packages[0]);

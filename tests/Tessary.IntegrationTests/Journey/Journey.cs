@@ -100,6 +100,14 @@ namespace Tessary.IntegrationTests.Journey
             return list.state == PromiseState.Resolved ? list.value!.instances?.Length ?? 0 : -1;
         }
 
+        /// <summary>The space's stored room data document, as the web API serves it (null when the request fails).</summary>
+        public static string? StoredDocument(ClientGroup group, TestClient client, string space)
+        {
+            IPromise<TessaryAPI.LoadRoomDataResponse> load = client.Invoke(() => TessaryAPI.LoadRoomData(space));
+            Until(group, () => load.state != PromiseState.Pending, "the stored room data arrives");
+            return load.state == PromiseState.Resolved ? load.value!.redozadData : null;
+        }
+
         public static int Actor(TestClient client) => client.Invoke(() => App.state.roomSession.localActorNumber.value);
 
         public static int[] Actors(TestClient client) => client.Invoke(() => App.state.roomSession.actors.Keys.OrderBy(k => k).ToArray());

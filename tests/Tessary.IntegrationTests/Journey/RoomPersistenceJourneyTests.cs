@@ -21,13 +21,6 @@ namespace Tessary.IntegrationTests.Journey
 
         public RoomPersistenceJourneyTests(LocalServicesFixture services) => _services = services;
 
-        private static string? StoredDocument(ClientGroup group, TestClient client, string space)
-        {
-            IPromise<TessaryAPI.LoadRoomDataResponse> load = client.Invoke(() => TessaryAPI.LoadRoomData(space));
-            Until(group, () => load.state != PromiseState.Pending, "the stored room data arrives");
-            return load.state == PromiseState.Resolved ? load.value!.redozadData : null;
-        }
-
         [Fact]
         public void A_saved_space_loads_the_same_objects_poses_and_environment_on_a_fresh_client_and_transient_objects_are_not_kept()
         {
@@ -69,6 +62,12 @@ namespace Tessary.IntegrationTests.Journey
             Assert.Contains("\"version\":19", saved, StringComparison.Ordinal);
             Assert.DoesNotContain("\"" + transient.value + "\"", saved, StringComparison.Ordinal);
             Assert.DoesNotContain("ownerActor", saved, StringComparison.Ordinal);
+            // The service tells the instance how its save went, and the saved data never holds that.
+            Until(group, () => owner.Invoke(() => App.state.roomSession.sharedState.serverSaveStatus.value == ServerSaveStatus.Success), "the owner hears the save succeeded", SYNC_FRAMES);
+            DateTime savedAt = owner.Invoke(() => App.state.roomSession.sharedState.lastSuccessfulSaveUTC.value);
+            Assert.InRange(DateTime.UtcNow - savedAt, TimeSpan.Zero, TimeSpan.FromMinutes(5));
+            Assert.DoesNotContain("serverSaveStatus", saved, StringComparison.Ordinal);
+            Assert.DoesNotContain("lastSuccessfulSaveUTC", saved, StringComparison.Ordinal);
 
             owner.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)));
             Until(group, () => owner.Invoke(() => !App.state.roomSession.inSession.value), "the owner leaves", SYNC_FRAMES);

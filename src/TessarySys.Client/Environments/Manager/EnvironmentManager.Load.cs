@@ -69,6 +69,10 @@ namespace TessarySys.Client
         /// publish its configuration, fade in.</summary>
         public IEnumerator<Command?> LoadEnvironment(VREnvironment environment)
         {
+            // A built-in environment the service serves from a space template package is loaded as that package.
+            string? migrationURL = LegacyEnvironmentsUtil.GetMigratedKilnPackageOverrideURL(environment, kilnPackageBundleURL);
+            if (!string.IsNullOrEmpty(migrationURL))
+                environment = VREnvironment.KilnPackage;
             environmentLoadStarted?.Invoke(environment);
             App.ExecuteActionOrDelay(new SetBuiltInEnvironmentLoadStatusAction(EnvironmentLoadStatus.Loading), new SetKilnPackageEnvironmentToolkitVersionRawAction(null),
                 environment == VREnvironment.Custom ? null : new SetEnvironmentLoadProgressAction(0f),
@@ -130,7 +134,7 @@ namespace TessarySys.Client
                     string? assemblyURL = session.sharedState.environment.kilnPackage.csharpAssemblyBundleURL.value;
                     if (!string.IsNullOrEmpty(session.room.packageSKU.value) && !session.room.isSandbox.value)
                         assemblyURL = TessaryContentUtility.GetTessaryKilnPackageURL(session.room.packageSKU.value, "csharp-assembly");
-                    string? bundleURL = kilnPackageBundleURL;
+                    string? bundleURL = string.IsNullOrEmpty(migrationURL) ? kilnPackageBundleURL : migrationURL;
                     yield return Commands.Coroutine("LoadKilnSDKBundleScene", () => LoadKilnSDKBundleScene(bundleURL, assemblyURL));
                     break;
                 default:

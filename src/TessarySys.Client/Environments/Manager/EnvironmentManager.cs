@@ -259,6 +259,10 @@ namespace TessarySys.Client
         /// <summary>Builds the package scene's shared objects once per package; nothing for a built-in environment.</summary>
         public void CreateKilnPackageSceneObjects()
         {
+            // Right after the room changes package the previous one is still loaded: its objects are not the new
+            // package's, and marking the new one built would claim it loaded.
+            if (_kilnSDKEnvironmentData != null && !string.Equals(_currentKilnSDKBundleURL, kilnPackageBundleURL, StringComparison.Ordinal))
+                return;
             if (KilnSDKSceneStateBuilder.BuildSceneState(_kilnSDKEnvironmentData))
                 App.ExecuteActionOrDelay(new SetKilnPackageSceneStateInitializedAction(true));
         }

@@ -14,6 +14,10 @@ namespace TessarySys.Client
 
         public static Command LoadRoom(string roomID) => new LoadRoomCommand(roomID);
 
+        /// <summary>As <see cref="LoadRoom(string)"/>; <paramref name="requestedAgainAndFailed"/> is called when the
+        /// load fails after a new load was requested while it ran, so the request can still be served.</summary>
+        public static Command LoadRoom(string roomID, System.Action? requestedAgainAndFailed) => new LoadRoomCommand(roomID, requestedAgainAndFailed);
+
         /// <summary>Loads the space's saved content and, in the creator's own sandbox, the package under test; the
         /// persistence status follows (Loading, then LoadComplete, or LoadFailed when anything fails).</summary>
         public sealed class LoadRoomCommand : CustomCoroutineCommand
@@ -22,9 +26,16 @@ namespace TessarySys.Client
             public readonly string roomID;
 #pragma warning restore IDE1006
 
-            public LoadRoomCommand(string roomID)
+            private readonly System.Action? _requestedAgainAndFailed;
+
+            public LoadRoomCommand(string roomID) : this(roomID, null)
+            {
+            }
+
+            public LoadRoomCommand(string roomID, System.Action? requestedAgainAndFailed)
             {
                 this.roomID = roomID ?? string.Empty;
+                _requestedAgainAndFailed = requestedAgainAndFailed;
             }
 
             protected override IEnumerator<Command?> ExecuteAsync()
@@ -39,7 +50,14 @@ namespace TessarySys.Client
             {
                 base.Finally();
                 // A cancelled load (the state arrived through the session, or the session ended) sets nothing.
-                if (isAborted)
+                if (!isAborted)
+                    return;
+                // A join or a master change asked for a load while this one ran: failing now would leave that
+                // request pending forever (the status may not go from LoadRequested to LoadFailed), so it is handed
+                // back to be served by a new load.
+                if (_requestedAgainAndFailed != null && App.state.roomSession.persistenceStatus.value == RoomPersistenceStatus.LoadRequested)
+                    _requestedAgainAndFailed();
+                else
                     App.ExecuteActionOrDelay(new SetRoomPersistenceStatusAction(RoomPersistenceStatus.LoadFailed));
             }
         }

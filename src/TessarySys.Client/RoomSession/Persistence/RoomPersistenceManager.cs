@@ -15,6 +15,8 @@ namespace TessarySys.Client
 
         private CommandHandle _loadRoomCommandHandle = CommandHandle.Default;
         private bool _observingStatus;
+        // A load failed after a new one was requested while it ran; served once that load has finalized.
+        private bool _reloadRequested;
 
 #pragma warning disable IDE1006 // named as the join and portal checks read it
         /// <summary>The one upgrader; its table is only read after it is built.</summary>
@@ -42,6 +44,7 @@ namespace TessarySys.Client
             StopObservingStatus();
             if (!App.state.roomSession.inSession.value)
             {
+                _reloadRequested = false;
                 _loadRoomCommandHandle.Cancel();
                 return;
             }
@@ -63,12 +66,29 @@ namespace TessarySys.Client
             switch (session.persistenceStatus.value)
             {
                 case RoomPersistenceStatus.LoadRequested when _loadRoomCommandHandle.hasFinalized:
-                    _loadRoomCommandHandle = App.ScheduleCommand(RoomPersistenceCommands.LoadRoom(session.roomID.value ?? string.Empty));
+                    StartLoad();
                     break;
                 case RoomPersistenceStatus.LoadFailed when _loadRoomCommandHandle.hasFinalized && session.isMasterClient.value && session.inRoom.value:
                     JoinRoomFailureUtility.ReportJoinFailure(session.roomID.value, JoinRoomFailureReason.FailedToLoadRoomData);
                     break;
             }
+        }
+
+        private void StartLoad()
+        {
+            _loadRoomCommandHandle = App.ScheduleCommand(RoomPersistenceCommands.LoadRoom(App.state.roomSession.roomID.value ?? string.Empty, () => _reloadRequested = true));
+        }
+
+        protected override void Update()
+        {
+            if (!_reloadRequested || !_loadRoomCommandHandle.hasFinalized)
+                return;
+            _reloadRequested = false;
+            RoomSessionState session = App.state.roomSession;
+            // Not when the session's own state has arrived since: the sync rule below would cancel it at once.
+            if (session.inSession.value && session.persistenceStatus.value == RoomPersistenceStatus.LoadRequested
+                && !(session.inRoomAndFullySynced.value && !session.room.isSandbox.value))
+                StartLoad();
         }
 
         private void HandleFullySyncedChanged(StateChangedEventArgs args)

@@ -108,6 +108,37 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
             Assert.True(Session.initialDataLoadComplete.value);
         }
 
+        // A join or master change asking for a load while one runs that then fails: the status may not go from
+        // LoadRequested to LoadFailed, so the request is served by a second load instead of staying pending.
+        [Fact]
+        public void A_load_requested_while_one_runs_that_then_fails_is_served_by_a_second_load()
+        {
+            string space = NewSpace();
+            var id = new SceneObjectID(10001);
+            Store(space, SavedRoom(id, VREnvironment.Mauve, 19));
+            string path = "/v2/spaces/" + space + "/state";
+            _service.Fail(path, 403);
+            _service.Hold(path);
+            RequestLoad(space);
+            _client.StepUntil(() => _service.heldRequests == 1);
+            ServiceTestClient.Set(s => s.roomSession.persistenceStatus.value = RoomPersistenceStatus.LoadRequested);
+            _client.Step();
+            // The first load's request and its one repeat get the fault; the second load's request waits at a new
+            // hold until the fault is gone.
+            _service.Let(path);
+            _service.Hold(path);
+            _client.StepUntil(() => _service.heldRequests == 1 && _service.RequestsTo("GET", path) == 2);
+            _service.Let(path);
+            _service.Hold(path);
+            _client.StepUntil(() => _service.heldRequests == 1 && _service.RequestsTo("GET", path) == 3);
+            _service.ClearFaults();
+            _client.StepUntil(Settled);
+
+            Assert.Equal(new[] { RoomPersistenceStatus.LoadRequested, RoomPersistenceStatus.Loading, RoomPersistenceStatus.LoadRequested, RoomPersistenceStatus.Loading, RoomPersistenceStatus.LoadComplete }, _statuses);
+            Assert.Equal("SessionImageView", Session.sharedState.scene.objects[id].viewPrefab.value);
+            Assert.True(Session.initialDataLoadComplete.value);
+        }
+
         [Fact]
         public void A_space_never_saved_loads_the_defaults()
         {

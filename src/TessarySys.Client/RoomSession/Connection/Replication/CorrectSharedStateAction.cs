@@ -7,9 +7,10 @@ using TessarySys.Platform.Json;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Loads parts of the shared state as the server plugin holds them, after the plugin refused writes this
-    /// participant made there (a role lost between the write and its arrival): the writer's copy then matches the
-    /// others' again. Each named part is loaded whole; a name that is no part of the shared state is skipped.
+    /// Loads parts of the shared state as the server plugin holds them: after the plugin refused writes this
+    /// participant made there (a role lost between the write and its arrival), so the writer's copy matches the
+    /// others' again, and the parts only the service writes (the save status). Each named part is loaded whole; a
+    /// name that is no part of the shared state is skipped.
     /// </summary>
     public sealed class CorrectSharedStateAction : BaseAction
     {
@@ -38,7 +39,7 @@ namespace TessarySys.Client
                 part.FromJSON(member.Value);
                 names.Add(member.Key);
             }
-            Log.Info(LogChannel.NetworkingLayerAndRelaynet, "The server plugin refused shared-state writes of this participant; its parts were loaded back",
+            Log.Info(LogChannel.NetworkingLayerAndRelaynet, "Shared-state parts were loaded as the server plugin holds them",
                 new Dictionary<string, object?> { ["Parts"] = string.Join(", ", names) });
         }
 

@@ -95,6 +95,7 @@ namespace TessarySys.Client
                     refusedWriteCount += result.refused;
                     if (result.refused > 0 && _refusedSenders.Add(senderActorNumber))
                         _logLine?.Invoke("relay plugin: refused " + result.refused.ToString(CultureInfo.InvariantCulture) + " shared-state writes of actor " + senderActorNumber.ToString(CultureInfo.InvariantCulture) + " it may not make");
+                    RememberLoadedEnvironment();
                     if (result.endedBy != null)
                         _logLine?.Invoke("relay plugin: a malformed state record of actor " + senderActorNumber.ToString(CultureInfo.InvariantCulture) + " ended its batch: " + result.endedBy.Message);
                 }
@@ -145,6 +146,7 @@ namespace TessarySys.Client
                 try
                 {
                     _root.sharedState.FromJSON(TessarySys.Platform.Json.JSONNode.Parse(stateJson));
+                    RememberEnvironment();
                 }
                 catch (Exception e)
                 {
