@@ -171,6 +171,7 @@ namespace TessarySys.Client
             VideoPlayerView view = root.AddComponent<VideoPlayerView>();
             view.panel = panel;
             view.SetAspectMode(PanelAspectMode.Fit);
+            MediaControlsTemplate.BuildVideoControls(view);
             TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
             VideoPlayerMediator mediator = root.AddComponent<VideoPlayerMediator>();
             mediator._view = view;
