@@ -62,9 +62,11 @@ namespace KilnEngine
     /// A horizontal slider from 0 to 1: pressing on it or dragging it sets <see cref="value"/> from where the
     /// pointer meets its rectangle (left edge 0, right edge 1) and raises <see cref="onValueChanged"/>.
     /// <see cref="fillRect"/> stretches from the left edge to the value and <see cref="handleRect"/> sits at it.
-    /// <see cref="onBeginDrag"/> and <see cref="onEndDrag"/> report a drag of the pointer on it.
+    /// <see cref="onBeginDrag"/> and <see cref="onEndDrag"/> report the pointer taking hold of it (at the press,
+    /// before the value follows) and letting go (at the release), so a plain click is a drag of no length and
+    /// every begin is matched by an end.
     /// </summary>
-    public sealed class Slider : Behaviour, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    public sealed class Slider : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
     {
         private float _value;
 
@@ -94,20 +96,36 @@ namespace KilnEngine
         /// <summary>Sets the value without raising <see cref="onValueChanged"/>.</summary>
         public void SetValueWithoutNotify(float value) => Set(value, false);
 
-        public void OnPointerDown(PointerEventData eventData) => Follow(eventData);
+        private bool _held;
 
-        public void OnBeginDrag(PointerEventData eventData)
+        /// <summary>The pointer holds the slider, from its press to its release.</summary>
+        public bool isHeld => _held;
+
+        public void OnPointerDown(PointerEventData eventData)
         {
-            if (Usable)
-                onBeginDrag.Invoke();
+            if (!Usable)
+                return;
+            _held = true;
+            onBeginDrag.Invoke();
+            Follow(eventData);
         }
 
-        public void OnDrag(PointerEventData eventData) => Follow(eventData);
-
-        public void OnEndDrag(PointerEventData eventData)
+        public void OnDrag(PointerEventData eventData)
         {
-            if (Usable)
-                onEndDrag.Invoke();
+            if (_held)
+                Follow(eventData);
+        }
+
+        public void OnPointerUp(PointerEventData eventData) => Release();
+
+        protected override void OnDisable() => Release();
+
+        private void Release()
+        {
+            if (!_held)
+                return;
+            _held = false;
+            onEndDrag.Invoke();
         }
 
         protected override void Awake() => ShowValue();

@@ -82,6 +82,7 @@ namespace TessarySys.Client
         private PanelAspectMode _aspectMode = PanelAspectMode.Fit;
         private bool _isHovered;
         private bool _useSpatialAudioFalloff;
+        private (int, int) _shownTextureSize;
         private bool _uiInteractable = true;
         private bool _uiPreviouslyInteractable;
         private bool _playButtonOn;
@@ -119,6 +120,7 @@ namespace TessarySys.Client
 
         /// <summary>The panel that sizes itself to the picture; when set, the picture is drawn through it rather
         /// than straight on <see cref="panelRenderer"/>.</summary>
+        [field: SerializeField]
         public ViewPanel? panel { get; set; }
 
         /// <summary>Whether the controls are shown and take input.</summary>
@@ -163,6 +165,7 @@ namespace TessarySys.Client
         }
 
         /// <summary>The renderer the picture is drawn on (the panel's stand-in); its material gets the texture.</summary>
+        [field: SerializeField]
         public MeshRenderer? panelRenderer { get; set; }
 
         /// <summary>What the panel shows: none shows the loading look.</summary>
@@ -742,6 +745,7 @@ namespace TessarySys.Client
         private void SetPanelTexture(Texture? texture)
         {
             panelTexture = texture;
+            _shownTextureSize = texture != null ? (texture.width, texture.height) : (0, 0);
             if (panel != null)
             {
                 panel.SetTexture(texture);
@@ -869,6 +873,9 @@ namespace TessarySys.Client
                 if (m.isPlaying)
                     SetPanelTexture(t);
             }
+            // A picture that takes its real size only with its first frame reshapes the panel then.
+            if (panelTexture != null && (panelTexture.width, panelTexture.height) != _shownTextureSize)
+                SetPanelTexture(panelTexture);
             if (m.time != 0d)
                 cachedTime = m.time;
             if (m.length != 0d)
