@@ -884,15 +884,15 @@ namespace TessarySys.Client
 
         private void UpdateControls()
         {
-            if (_controlsCanvas != null)
+            if (_controlsCanvas != null && UIEventSystem.current is UIEventSystem events)
             {
                 // A pointer over the canvas laid over the panel hovers the view.
-                GameObject? hovered = UIEventSystem.current?.hoveredGameObject;
+                GameObject? hovered = events.hoveredGameObject;
                 _isHovered = hovered != null && hovered.transform.IsChildOf(_controlsCanvas.transform);
                 if (_volumeControl != null)
                     _volumeControl.SetVolumeSliderVisible(_isHovered && hovered!.transform.IsChildOf(_volumeControl.transform));
-                FitControlsToPanel();
             }
+            FitControlsToPanel();
             if (_playerControlsRoot == null)
                 return;
             bool show = uiEnabled && viewStatus == ViewStatus.Ready && _isSetupFinished && isFocused;
