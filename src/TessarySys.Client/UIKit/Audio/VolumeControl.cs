@@ -43,11 +43,15 @@ namespace TessarySys.Client
             set => _muteToggle?.SetIsOnWithoutNotify(value);
         }
 
+        // Without a slider (a strip with no room for one) the control still holds the level it is given.
+        private float _volumeWithoutSlider = 1f;
+
         public float volume
         {
-            get => _volumeSlider != null ? _volumeSlider.value : 1f;
+            get => _volumeSlider != null ? _volumeSlider.value : _volumeWithoutSlider;
             set
             {
+                _volumeWithoutSlider = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
                 _volumeSlider?.SetValueWithoutNotify(value);
                 UpdateVolumeIcon();
             }
@@ -57,6 +61,7 @@ namespace TessarySys.Client
         {
             _muteToggle?.SetIsOnWithoutNotify(false);
             _volumeSlider?.SetValueWithoutNotify(1f);
+            _volumeWithoutSlider = 1f;
             if (!_subscribed)
             {
                 _muteToggle?.onValueChanged.AddListener(OnMuteToggled);

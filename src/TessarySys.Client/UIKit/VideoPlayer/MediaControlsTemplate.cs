@@ -111,6 +111,74 @@ namespace TessarySys.Client
             return canvas;
         }
 
+        /// <summary>Adds a strip of controls under the audio player's speaker (0.6 m wide, always shown) and hands
+        /// them to the view.</summary>
+        public static Canvas BuildAudioControls(AudioPlayerView view, Vector3 localPosition)
+        {
+            var canvasObject = new GameObject("Controls");
+            canvasObject.transform.SetParent(view.transform, false);
+            canvasObject.transform.localPosition = localPosition;
+            canvasObject.transform.localScale = Vector3.one * 0.001f;
+            Canvas canvas = canvasObject.AddComponent<Canvas>();
+            canvas.renderMode = RenderMode.WorldSpace;
+            canvas.rectTransform.sizeDelta = new Vector2(760f, STRIP_HEIGHT);
+            RectTransform strip = UIKitTemplates.Child(canvasObject, "PlayerControls", Vector2.zero, Vector2.one, Vector2.zero, Vector2.zero);
+            CanvasGroup group = strip.gameObject.AddComponent<CanvasGroup>();
+            UIImage back = strip.gameObject.AddComponent<UIImage>();
+            back.color = stripColor;
+            var graphics = new List<Graphic>();
+            Icons icons = s_icons.Value;
+
+            RectTransform play = UIKitTemplates.Child(strip.gameObject, "PlayButton", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(80f, 80f));
+            Target(play.gameObject).raycastTarget = true;
+            Toggle playToggle = play.gameObject.AddComponent<Toggle>();
+            playToggle.offGraphic = Icon(play.gameObject, "PlayIcon", icons.play);
+            playToggle.graphic = Icon(play.gameObject, "PauseIcon", icons.pause);
+
+            RectTransform volumeRect = UIKitTemplates.Child(strip.gameObject, "VolumeControl", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-50f, 0f),
+                new Vector2(90f, 90f));
+            VolumeControl volume = volumeRect.gameObject.AddComponent<VolumeControl>();
+            RectTransform mute = UIKitTemplates.Child(volumeRect.gameObject, "MuteToggle", Vector2.zero, Vector2.one, Vector2.zero, new Vector2(-10f, -10f));
+            graphics.Add(Target(mute.gameObject));
+            UIImage muteBack = UIKitTemplates.Child(mute.gameObject, "Backplate", Vector2.zero, Vector2.one, Vector2.zero, Vector2.zero).gameObject.AddComponent<UIImage>();
+            muteBack.color = new Color(0.5f, 0.53f, 0.6f, 1f);
+            muteBack.raycastTarget = false;
+            Toggle muteToggle = mute.gameObject.AddComponent<Toggle>();
+            UIImage speaker = Icon(mute.gameObject, "UnmutedIcon", icons.speaker[^1]);
+            muteToggle.offGraphic = speaker;
+            muteToggle.graphic = Icon(mute.gameObject, "MutedIcon", icons.muted);
+            volume._muteToggle = muteToggle;
+            volume._unmutedImage = speaker;
+            volume._volumeSprites = icons.speaker;
+            volume._interactableGraphics = graphics.ToArray();
+            foreach (Graphic g in graphics)
+                g.raycastTarget = true;
+
+            RectTransform label = UIKitTemplates.Child(strip.gameObject, "TimeLabel", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-200f, 0f),
+                new Vector2(200f, 80f));
+            UIText labelText = UIKitTemplates.Text(label, 34f);
+            labelText.text = "0:00 / 0:00";
+            // Left 110 for the play button, right 310 for the label and the volume control.
+            RectTransform timeRoot = UIKitTemplates.Child(strip.gameObject, "TimeSliderRoot", Vector2.zero, Vector2.one, new Vector2(-100f, 0f), new Vector2(-420f, 0f));
+            var sliderGraphics = new List<Graphic>();
+            Slider timeSlider = BuildSlider(timeRoot.gameObject, "TimeSlider", sliderGraphics);
+            sliderGraphics[0].raycastTarget = true;
+
+            RectTransform error = UIKitTemplates.Child(canvasObject, "ErrorIndicator", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 120f), new Vector2(120f, 120f));
+            UIText errorMark = UIKitTemplates.Text(error, 110f);
+            errorMark.text = "!";
+            errorMark.color = new Color(0.9f, 0.25f, 0.25f, 1f);
+            error.gameObject.SetActive(false);
+
+            view._canvasGroup = group;
+            view._playButtonToggle = playToggle;
+            view._playerTimeSlider = timeSlider;
+            view._playerTimeLabel = labelText;
+            view._volumeControl = volume;
+            view._errorIndicator = error.gameObject;
+            return canvas;
+        }
+
         /// <summary>A slider filling its parent: a track, a fill up to the value and a round-ish handle.</summary>
         private static Slider BuildSlider(GameObject parent, string name, List<Graphic> graphics)
         {
