@@ -33,6 +33,8 @@ namespace KilnEngine
         private float _maxDistance = 500f;
         [SerializeField]
         private float _reverbZoneMix = 1f;
+        [SerializeField]
+        private float _panStereo;
         private bool _playing;
         private bool _paused;
         private double _position; // in frames of the clip
@@ -106,6 +108,13 @@ namespace KilnEngine
         {
             get => _reverbZoneMix;
             set => _reverbZoneMix = Clamp(value, 0f, MAX_REVERB_ZONE_MIX, nameof(reverbZoneMix));
+        }
+
+        /// <summary>Stereo balance, -1 (left only) to 1 (right only): the far side is turned down, the near one kept.</summary>
+        public float panStereo
+        {
+            get => _panStereo;
+            set => _panStereo = Clamp(value, -1f, 1f, nameof(panStereo));
         }
 
         [field: SerializeField]
@@ -288,7 +297,8 @@ namespace KilnEngine
             float flat = baseGain * (1f - _spatialBlend);
             float placed = baseGain * _spatialBlend * Attenuation(Vector3.Distance(transform.position, listener.transform.position));
             (float left, float right) = Pan(listener);
-            var gains = new VoiceGains(flat, placed * left, placed * right);
+            float keepLeft = _panStereo > 0f ? 1f - _panStereo : 1f, keepRight = _panStereo < 0f ? 1f + _panStereo : 1f;
+            var gains = new VoiceGains(flat * keepLeft, flat * keepRight, placed * left * keepLeft, placed * right * keepRight);
             if (_playing && _clip != null)
                 MixVoice(stereo, frames, outputRate, _clip, _position, loop, gains);
             foreach (OneShot shot in _oneShots)
@@ -298,16 +308,17 @@ namespace KilnEngine
 
         private readonly struct VoiceGains
         {
-            public readonly float flat, placedLeft, placedRight;
+            public readonly float flatLeft, flatRight, placedLeft, placedRight;
 
-            public VoiceGains(float flat, float placedLeft, float placedRight)
+            public VoiceGains(float flatLeft, float flatRight, float placedLeft, float placedRight)
             {
-                this.flat = flat;
+                this.flatLeft = flatLeft;
+                this.flatRight = flatRight;
                 this.placedLeft = placedLeft;
                 this.placedRight = placedRight;
             }
 
-            public VoiceGains Scaled(float s) => new VoiceGains(flat * s, placedLeft * s, placedRight * s);
+            public VoiceGains Scaled(float s) => new VoiceGains(flatLeft * s, flatRight * s, placedLeft * s, placedRight * s);
         }
 
         private void MixVoice(Span<float> stereo, int frames, int outputRate, AudioClip clip, double position, bool looping, VoiceGains g)
@@ -334,8 +345,8 @@ namespace KilnEngine
                 float l = Lerp(data, a, b, 0, channels, t);
                 float r = channels > 1 ? Lerp(data, a, b, 1, channels, t) : l;
                 float mono = channels > 1 ? (l + r) * 0.5f : l;
-                stereo[2 * i] += l * g.flat + mono * g.placedLeft;
-                stereo[2 * i + 1] += r * g.flat + mono * g.placedRight;
+                stereo[2 * i] += l * g.flatLeft + mono * g.placedLeft;
+                stereo[2 * i + 1] += r * g.flatRight + mono * g.placedRight;
             }
         }
 

@@ -265,6 +265,32 @@ namespace KilnEngine.Tests.Audio
         }
 
         [Theory]
+        [InlineData(0f, 0.5f, 0.5f)]
+        [InlineData(1f, 0f, 0.5f)]
+        [InlineData(-0.5f, 0.5f, 0.25f)]
+        [InlineData(0.25f, 0.375f, 0.5f)]
+        public void StereoBalanceTurnsDownTheFarSideOnly(float pan, float left, float right)
+        {
+            var output = new Capture();
+            AudioSettings.SetOutput(output);
+            AudioSource s = Source(Constant(1f, 0.5f));
+            s.panStereo = pan;
+            s.Play();
+            _loop.Step(0.01f);
+            Assert.Equal(left, output.samples[0], 5);
+            Assert.Equal(right, output.samples[1], 5);
+        }
+
+        [Fact]
+        public void StereoBalanceIsClampedAndRejectsNaN()
+        {
+            AudioSource s = Source(null);
+            s.panStereo = 3f;
+            Assert.Equal(1f, s.panStereo);
+            Assert.Throws<ArgumentOutOfRangeException>(() => s.panStereo = float.NaN);
+        }
+
+        [Theory]
         [InlineData(float.NaN)]
         [InlineData(float.PositiveInfinity)]
         public void AOneShotScaleThatIsNotAFiniteNumberIsSilentAndSparesTheMix(float volumeScale)

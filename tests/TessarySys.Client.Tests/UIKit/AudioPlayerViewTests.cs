@@ -49,6 +49,50 @@ namespace TessarySys.Client.Tests.UIKit
         }
 
         [Fact]
+        public void TheBuiltControlsAskTheOwnerAndFollowThePlayback()
+        {
+            var go = new GameObject("audio view");
+            go.SetActive(false);
+            AudioPlayerView view = go.AddComponent<AudioPlayerView>();
+            MediaControlsTemplate.BuildAudioControls(view, Vector3.zero);
+            go.SetActive(true);
+            view.Setup();
+            var asked = new List<string>();
+            view.onPlayToggleChanged += on => asked.Add("play " + on);
+            view.onSeekManually += t => asked.Add("seek " + t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+            view.onMuteToggleChanged += on => asked.Add("mute " + on);
+            view.onVolumeValueChanged += v => asked.Add("volume " + v);
+
+            // Not ready yet: the play button asks nothing and stays off.
+            view._playButtonToggle!.OnPointerClick(new PointerEventData());
+            Assert.Empty(asked);
+            Assert.False(view._playButtonToggle.isOn);
+
+            view.SetSource(_videos.path);
+            StepUntil(() => view.viewStatus == ViewStatus.Ready);
+            view._playButtonToggle.OnPointerClick(new PointerEventData());
+            Assert.False(view._playButtonToggle.isOn); // until the owner answers
+            view.SetIsPlaying(true);
+            _loop.StepFrames(15, STEP);
+            Assert.True(view._playButtonToggle.isOn);
+            Assert.Equal(view.sliderValue, view._playerTimeSlider!.value);
+            Assert.Equal("0:00 / 0:01", view._playerTimeLabel!.text);
+
+            view._playerTimeSlider.value = 0.5f;
+            view._volumeControl!._muteToggle!.OnPointerClick(new PointerEventData());
+            Assert.True(view.audioSource.mute);
+            Assert.Equal(new[] { "play True", "seek " + (view.length * 0.5f).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture), "mute True" }, asked);
+
+            // The owner's values reach the control without a callback.
+            view.mute = false;
+            view.volume = 0.5f;
+            Assert.False(view._volumeControl.mute);
+            Assert.Equal(0.5f, view._volumeControl.volume);
+            Assert.Equal(3, asked.Count);
+            view.Teardown();
+        }
+
+        [Fact]
         public void APlayRequestBeforeTheClipLoadsIsAppliedWhenItLoads()
         {
             AudioPlayerView view = NewView();

@@ -171,6 +171,7 @@ namespace TessarySys.Client
             VideoPlayerView view = root.AddComponent<VideoPlayerView>();
             view.panel = panel;
             view.SetAspectMode(PanelAspectMode.Fit);
+            MediaControlsTemplate.BuildVideoControls(view);
             TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
             VideoPlayerMediator mediator = root.AddComponent<VideoPlayerMediator>();
             mediator._view = view;
@@ -199,6 +200,7 @@ namespace TessarySys.Client
 
             AudioPlayerView view = root.AddComponent<AudioPlayerView>();
             view.fileNameText = text;
+            MediaControlsTemplate.BuildAudioControls(view, new Vector3(0f, -0.36f, 0f));
             TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
             AudioPlayerMediator mediator = root.AddComponent<AudioPlayerMediator>();
             mediator._view = view;

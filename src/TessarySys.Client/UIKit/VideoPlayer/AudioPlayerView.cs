@@ -33,6 +33,17 @@ namespace TessarySys.Client
         /// </summary>
         public static Func<string, IPromise<AudioClip>>? clipLoader { get; set; }
 
+        // The controls; each part is optional, and without a volume control the view keeps mute and volume itself.
+        [SerializeField] public CanvasGroup? _canvasGroup;
+        [SerializeField] public Toggle? _playButtonToggle;
+        [SerializeField] public Slider? _playerTimeSlider;
+        [SerializeField] public UIText? _playerTimeLabel;
+        [SerializeField] public Toggle? _loopToggle;
+        [SerializeField] public VolumeControl? _volumeControl;
+        [SerializeField] public GameObject? _errorIndicator;
+        private bool _controlsListening;
+        private readonly FormattedMediaTimestamp _formattedTimestamp = new FormattedMediaTimestamp(0f, 0f);
+
         public event Action<bool>? onMuteToggleChanged;
         public event Action<float>? onVolumeValueChanged;
         public event Action<bool>? onLoopToggleChanged;
@@ -95,6 +106,8 @@ namespace TessarySys.Client
             {
                 _mute = value;
                 _audioSource.mute = value;
+                if (_volumeControl != null)
+                    _volumeControl.mute = value;
             }
         }
 
@@ -103,8 +116,10 @@ namespace TessarySys.Client
             get => _volume;
             set
             {
-                _volume = Math.Clamp(value, 0f, 1f);
+                _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
                 _audioSource.volume = _volume * _volumeGain;
+                if (_volumeControl != null)
+                    _volumeControl.volume = _volume;
             }
         }
 
@@ -150,8 +165,64 @@ namespace TessarySys.Client
             _audioSource.pitch = _pitch;
             _audioSource.volume = _volume * _volumeGain;
             _audioSource.mute = _mute;
+            ListenToControls();
             SetUIInteractable(true);
         }
+
+        private void ListenToControls()
+        {
+            if (_controlsListening)
+                return;
+            _controlsListening = true;
+            _playButtonToggle?.onValueChanged.AddListener(OnPlayButtonToggled);
+            _loopToggle?.onValueChanged.AddListener(OnLoopToggled);
+            if (_playerTimeSlider != null)
+            {
+                _playerTimeSlider.onValueChanged.AddListener(OnTimeSliderMoved);
+                _playerTimeSlider.onBeginDrag.AddListener(OnTimeSliderBeginDrag);
+                _playerTimeSlider.onEndDrag.AddListener(OnTimeSliderEndDrag);
+            }
+            if (_volumeControl != null)
+            {
+                _volumeControl.Setup();
+                _volumeControl.mute = _mute;
+                _volumeControl.volume = _volume;
+                _volumeControl.onMuteToggleChanged = OnMuteToggled;
+                _volumeControl.onVolumeValueChanged = OnVolumeSliderMoved;
+            }
+        }
+
+        private void StopListeningToControls()
+        {
+            if (!_controlsListening)
+                return;
+            _controlsListening = false;
+            _playButtonToggle?.onValueChanged.RemoveListener(OnPlayButtonToggled);
+            _loopToggle?.onValueChanged.RemoveListener(OnLoopToggled);
+            if (_playerTimeSlider != null)
+            {
+                _playerTimeSlider.onValueChanged.RemoveListener(OnTimeSliderMoved);
+                _playerTimeSlider.onBeginDrag.RemoveListener(OnTimeSliderBeginDrag);
+                _playerTimeSlider.onEndDrag.RemoveListener(OnTimeSliderEndDrag);
+            }
+            if (_volumeControl != null)
+            {
+                _volumeControl.Teardown();
+                _volumeControl.onMuteToggleChanged = null;
+                _volumeControl.onVolumeValueChanged = null;
+            }
+        }
+
+        // The toggle flipped itself on the click; it shows the requested state, and the owner answers the request.
+        private void OnPlayButtonToggled(bool on)
+        {
+            _playButtonToggle?.SetIsOnWithoutNotify(playButtonOn);
+            OnPlayButtonPressed(on);
+        }
+
+        private void OnTimeSliderBeginDrag() => OnTimeSliderDrag(true);
+
+        private void OnTimeSliderEndDrag() => OnTimeSliderDrag(false);
 
         private void ShowVisualizer(bool show)
         {
@@ -220,6 +291,7 @@ namespace TessarySys.Client
         }
 
         /// <summary>Where the file name is shown, when the template has a label.</summary>
+        [field: SerializeField]
         public TextComponent? fileNameText { get; set; }
 
         public string fileName { get; private set; } = string.Empty;
@@ -257,12 +329,20 @@ namespace TessarySys.Client
             viewStatus = status;
             if (status == ViewStatus.Error)
                 UnloadAudio();
+            if (_errorIndicator != null)
+                _errorIndicator.SetActive(status == ViewStatus.Error);
         }
 
         public void SetUIInteractable(bool interactable)
         {
             _uiInteractable = interactable;
             controlsAlpha = interactable ? 1f : 0.5f;
+            if (_canvasGroup != null)
+            {
+                _canvasGroup.alpha = controlsAlpha;
+                _canvasGroup.interactable = interactable;
+            }
+            _volumeControl?.SetUIInteractable(interactable);
         }
 
         // What the controls report when the user uses them; the owner answers through the setters above.
@@ -328,12 +408,21 @@ namespace TessarySys.Client
             float value = len > 0f ? time / len : 0f;
             if (value != sliderValue)
                 sliderValue = value;
+            // The controls follow every frame, shown or not.
+            if (_playerTimeSlider != null && _playerTimeSlider.value != value)
+                _playerTimeSlider.SetValueWithoutNotify(value);
+            _formattedTimestamp.SetValues(time, len);
+            if (_playerTimeLabel != null)
+                _playerTimeLabel.text = _formattedTimestamp.ToString();
+            _playButtonToggle?.SetIsOnWithoutNotify(playButtonOn);
+            _loopToggle?.SetIsOnWithoutNotify(_loop);
         }
 
         /// <summary>Closes the view: the sound is unloaded and the view can be set up again. Without the closing
         /// animation of the closeable views, the promise settles at once.</summary>
         public IPromise Teardown()
         {
+            StopListeningToControls();
             ShowVisualizer(false);
             UnloadAudio();
             _contentUrl = null;

@@ -19,7 +19,6 @@ namespace TessarySys.Client
         private bool _isSeeking;
         private float _seekTimeStart;
         private bool _subscribed;
-        private float _balance;
 
         /// <summary>Creates the player and its sound source on this object when the template did not set them.</summary>
         protected override void Awake()
@@ -87,8 +86,8 @@ namespace TessarySys.Client
         public override bool loop { get => _player.isLooping; set => _player.isLooping = value; }
         public override bool mute { get => _audioSource.mute; set => _audioSource.mute = value; }
         public override float volume { get => _audioSource.volume; set => _audioSource.volume = value; }
-        /// <summary>Kept for the view; the engine's sources have no stereo pan yet, so it is not heard.</summary>
-        public override float balance { get => isUsingDirectAudio ? 0f : _balance; set { if (!isUsingDirectAudio) _balance = Math.Clamp(value, -1f, 1f); } }
+        /// <summary>The stereo balance of the module's sound source (none with direct output).</summary>
+        public override float balance { get => isUsingDirectAudio ? 0f : _audioSource.panStereo; set { if (!isUsingDirectAudio && !float.IsNaN(value)) _audioSource.panStereo = Math.Clamp(value, -1f, 1f); } }
         public override bool supportsHLS => false;
         public override bool flipTexture => false;
         public override bool convertToLinearSpace => false;

@@ -20,6 +20,11 @@ namespace TessarySys.Client
         public const double HLS_MIN_VIDEO_LENGTH_SECONDS = 30.0;
         public const float BUFFER_ROTATION_SPEED = 0.75f;
         public const float THUMBNAIL_TIMEOUT_SECONDS = 30f;
+        public const float UI_FADE_IN_DURATION = 0.1f;
+        public const float UI_FADE_OUT_DURATION = 0.5f;
+        /// <summary>Within this distance a video is heard at full volume; beyond the maximum not at all.</summary>
+        public const float AUDIO_MIN_DISTANCE = 2f;
+        public const float AUDIO_MAX_DISTANCE = 40f;
 
         /// <summary>The application-wide set-up limit: views waiting for a slot and views holding one (per client).</summary>
         private sealed class SetupSets
@@ -40,6 +45,19 @@ namespace TessarySys.Client
         [SerializeField] private AudioSource? _audioSource;
 
         [SerializeField] private float _unloadDelay = 60f;
+        [SerializeField] private float _hoverDimVideoStrength = 0.05f;
+
+        // The control strip; each part is optional, and a view without a volume control keeps mute and volume itself.
+        [SerializeField] public CanvasGroup? _playerControlsRoot;
+        [SerializeField] public Graphic[] _interactableGraphics = Array.Empty<Graphic>();
+        [SerializeField] public VolumeControl? _volumeControl;
+        [SerializeField] public Slider? _playerTimeSlider;
+        [SerializeField] public UIText? _playerTimeLabel;
+        [SerializeField] public Toggle? _loopToggle;
+        [SerializeField] public Toggle? _playButtonToggle;
+        [SerializeField] public GameObject? _errorIndicator;
+        /// <summary>The canvas over the panel: a pointer over any of it focuses the view.</summary>
+        [SerializeField] public Canvas? _controlsCanvas;
 
         private VideoPlayerPlugin _activePlayerPlugin;
         private VideoPlaybackModule? _activePlaybackModule;
@@ -62,6 +80,14 @@ namespace TessarySys.Client
         private Texture? _cachedTexture;
         private bool _isBufferingShown;
         private PanelAspectMode _aspectMode = PanelAspectMode.Fit;
+        private bool _isHovered;
+        private bool _useSpatialAudioFalloff;
+        private (int, int) _shownTextureSize;
+        private bool _uiInteractable = true;
+        private bool _uiPreviouslyInteractable;
+        private bool _playButtonOn;
+        private bool _controlsListening;
+        private readonly FormattedMediaTimestamp _formattedTimestamp = new FormattedMediaTimestamp(0f, 0f);
 
         /// <summary>Fetches what the content utility knows of a URL. Until the content loader provides it, a URL is
         /// its own content, without an HLS rendition or a thumbnail.</summary>
@@ -94,10 +120,31 @@ namespace TessarySys.Client
 
         /// <summary>The panel that sizes itself to the picture; when set, the picture is drawn through it rather
         /// than straight on <see cref="panelRenderer"/>.</summary>
+        [field: SerializeField]
         public ViewPanel? panel { get; set; }
 
         /// <summary>Whether the controls are shown and take input.</summary>
         public bool uiEnabled { get; private set; } = true;
+
+        public bool uiInteractable => _uiInteractable;
+
+        /// <summary>The control strip's alpha, 0 (hidden) to 1.</summary>
+        public float controlsAlpha => _playerControlsRoot != null ? _playerControlsRoot.alpha : 0f;
+
+        /// <summary>Whether the controls took input at the last frame.</summary>
+        public bool controlsInteractable => _uiPreviouslyInteractable;
+
+        /// <summary>Whether the play button shows "playing".</summary>
+        public bool playButtonOn => _playButtonOn;
+
+        /// <summary>A pointer hovers the view.</summary>
+        public bool isFocused { get => _isHovered; set => _isHovered = value; }
+
+        /// <summary>Where the listener hears the view, -1 (left) to 1 (right), as last given to the module.</summary>
+        public float stereoBalance { get; private set; }
+
+        /// <summary>The volume the view is heard at, after distance, mute and the volume control.</summary>
+        public float listeningVolume { get; private set; }
 
         public bool playButtonVisible { get; private set; } = true;
 
@@ -108,15 +155,17 @@ namespace TessarySys.Client
 
         public bool useSpatialAudioFalloff
         {
-            get => _audioSource != null && _audioSource.rolloffMode == AudioRolloffMode.Logarithmic;
+            get => _useSpatialAudioFalloff;
             set
             {
+                _useSpatialAudioFalloff = value;
                 if (_audioSource != null)
                     _audioSource.rolloffMode = value ? AudioRolloffMode.Logarithmic : AudioRolloffMode.Linear;
             }
         }
 
         /// <summary>The renderer the picture is drawn on (the panel's stand-in); its material gets the texture.</summary>
+        [field: SerializeField]
         public MeshRenderer? panelRenderer { get; set; }
 
         /// <summary>What the panel shows: none shows the loading look.</summary>
@@ -152,15 +201,26 @@ namespace TessarySys.Client
 
         public bool mute
         {
-            get => _mute;
+            get => _volumeControl != null ? _volumeControl.mute : _mute;
             set
             {
                 _mute = value;
+                if (_volumeControl != null)
+                    _volumeControl.mute = value;
                 ApplyMuteRule();
             }
         }
 
-        public float volume { get => _volume; set => _volume = Math.Clamp(value, 0f, 1f); }
+        public float volume
+        {
+            get => _volumeControl != null ? _volumeControl.volume : _volume;
+            set
+            {
+                _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+                if (_volumeControl != null)
+                    _volumeControl.volume = _volume;
+            }
+        }
 
         public bool canPlayAudio
         {
@@ -205,7 +265,15 @@ namespace TessarySys.Client
                 _webRTCPlaybackModule = go.AddComponent<WebRTCVideoPlaybackModule>();
                 go.SetActive(false);
             }
-            _audioSource ??= _kilnPlaybackModule.audioSource;
+            if (_audioSource == null)
+            {
+                _audioSource = _kilnPlaybackModule.audioSource;
+                // The engine player's sound is placed by the mixer; the other back-end's is placed by this view.
+                _audioSource.spatialBlend = 1f;
+                _audioSource.minDistance = AUDIO_MIN_DISTANCE;
+                _audioSource.maxDistance = AUDIO_MAX_DISTANCE;
+                _audioSource.rolloffMode = AudioRolloffMode.Linear;
+            }
             enabled = false;
         }
 
@@ -213,12 +281,104 @@ namespace TessarySys.Client
         {
             _isSetupFinished = false;
             _isTorndown = false;
+            ListenToControls();
             SetActivePluginType(plugin);
             SetViewStatus(ViewStatus.Loading, true);
             _canPlayAudio = false;
             allowAutoUnload = true;
             ApplyMuteRule();
+            uiEnabled = true;
+            _uiInteractable = true;
+            ApplyControlsInteractable(false);
+            SetPlayButtonVisible(true);
             enabled = true;
+        }
+
+        private void ListenToControls()
+        {
+            if (_controlsListening)
+                return;
+            _controlsListening = true;
+            _loopToggle?.onValueChanged.AddListener(OnLoopToggled);
+            _playButtonToggle?.onValueChanged.AddListener(OnPlayButtonToggled);
+            if (_playerTimeSlider != null)
+            {
+                _playerTimeSlider.onValueChanged.AddListener(OnTimeSliderMoved);
+                _playerTimeSlider.onBeginDrag.AddListener(OnTimeSliderBeginDrag);
+                _playerTimeSlider.onEndDrag.AddListener(OnTimeSliderEndDrag);
+            }
+            if (_volumeControl != null)
+            {
+                _volumeControl.Setup();
+                _volumeControl.mute = _mute;
+                _volumeControl.volume = _volume;
+                _volumeControl.onMuteToggleChanged = on =>
+                {
+                    _mute = on;
+                    ApplyMuteRule();
+                    onMuteToggleChanged?.Invoke(on);
+                };
+                _volumeControl.onVolumeValueChanged = v =>
+                {
+                    _volume = v;
+                    onVolumeValueChanged?.Invoke(v);
+                };
+            }
+        }
+
+        private void StopListeningToControls()
+        {
+            if (!_controlsListening)
+                return;
+            _controlsListening = false;
+            _loopToggle?.onValueChanged.RemoveListener(OnLoopToggled);
+            _playButtonToggle?.onValueChanged.RemoveListener(OnPlayButtonToggled);
+            if (_playerTimeSlider != null)
+            {
+                _playerTimeSlider.onValueChanged.RemoveListener(OnTimeSliderMoved);
+                _playerTimeSlider.onBeginDrag.RemoveListener(OnTimeSliderBeginDrag);
+                _playerTimeSlider.onEndDrag.RemoveListener(OnTimeSliderEndDrag);
+            }
+            if (_volumeControl != null)
+            {
+                _volumeControl.Teardown();
+                _volumeControl.onMuteToggleChanged = null;
+                _volumeControl.onVolumeValueChanged = null;
+            }
+        }
+
+        private void OnTimeSliderBeginDrag() => OnTimeSliderDrag(true);
+
+        private void OnTimeSliderEndDrag() => OnTimeSliderDrag(false);
+
+        // The toggle flipped itself on the click; it shows what the view decides, and the owner answers the request.
+        private void OnPlayButtonToggled(bool on)
+        {
+            _playButtonToggle?.SetIsOnWithoutNotify(_playButtonOn);
+            OnPlayButtonPressed(on);
+        }
+
+        private void ShowPlayButton(bool on)
+        {
+            _playButtonOn = on;
+            _playButtonToggle?.SetIsOnWithoutNotify(on);
+        }
+
+        private void HideControls()
+        {
+            if (_playerControlsRoot != null)
+                _playerControlsRoot.alpha = 0f;
+        }
+
+        private void ApplyControlsInteractable(bool interactable)
+        {
+            _uiPreviouslyInteractable = interactable;
+            foreach (Graphic g in _interactableGraphics)
+                if (g != null)
+                    g.raycastTarget = interactable;
+            _volumeControl?.SetUIInteractable(interactable);
+            if (_playerControlsRoot != null)
+                _playerControlsRoot.blocksRaycasts = interactable;
         }
 
         private void SetActivePluginType(VideoPlayerPlugin plugin)
@@ -255,9 +415,15 @@ namespace TessarySys.Client
                 ApplyMuteRule();
                 TrySetLocalPlayerTime(previous.time, false);
                 if (_shouldBePlaying && viewStatus != ViewStatus.Error)
+                {
                     next.Play();
+                    ShowPlayButton(true);
+                }
                 else
+                {
                     next.Pause();
+                    ShowPlayButton(false);
+                }
             }
         }
 
@@ -368,6 +534,7 @@ namespace TessarySys.Client
                 ApplyMuteRule();
                 m.Play();
                 SetPanelTexture(m.texture);
+                ShowPlayButton(true);
             }
             else if (m != null)
             {
@@ -377,6 +544,7 @@ namespace TessarySys.Client
                 if (ReferenceEquals(m, _vidkitPlaybackModule))
                     m.Unload();
                 DisplayThumbnail();
+                ShowPlayButton(false);
             }
             onFinishSetup?.Invoke();
         }
@@ -403,6 +571,10 @@ namespace TessarySys.Client
                         DisplayThumbnail();
                     break;
             }
+            if (_activePlaybackModule == null || !_activePlaybackModule.isPlaying)
+                ShowPlayButton(false);
+            if (_errorIndicator != null)
+                _errorIndicator.SetActive(status == ViewStatus.Error);
         }
 
         public void SetIsPlaying(bool playing)
@@ -423,6 +595,7 @@ namespace TessarySys.Client
                 ApplyMuteRule();
                 m.Pause();
             }
+            ShowPlayButton(playing);
         }
 
         public bool TrySetLocalPlayerTime(double time, bool force)
@@ -467,7 +640,14 @@ namespace TessarySys.Client
 
         public void SetUIEnabled(bool enabled) => uiEnabled = enabled;
 
-        public void SetPlayButtonVisible(bool visible) => playButtonVisible = visible;
+        public void SetUIInteractable(bool interactable) => _uiInteractable = interactable;
+
+        public void SetPlayButtonVisible(bool visible)
+        {
+            playButtonVisible = visible;
+            if (_playButtonToggle != null)
+                _playButtonToggle.gameObject.SetActive(visible);
+        }
 
         // What the controls report when the user uses them; the owner answers through the setters above.
         public void OnPlayButtonPressed(bool on)
@@ -478,15 +658,13 @@ namespace TessarySys.Client
 
         public void OnTimeSliderMoved(float fraction)
         {
-            if (uiEnabled)
-                onSeekManually?.Invoke((float)(cachedLength * fraction));
+            if (!_uiPreviouslyInteractable)
+                return;
+            double length = _activePlaybackModule != null && _activePlaybackModule.length > 0d ? _activePlaybackModule.length : cachedLength;
+            onSeekManually?.Invoke((float)(length * fraction));
         }
 
-        public void OnTimeSliderDrag(bool began)
-        {
-            if (uiEnabled)
-                onTimeSliderDrag?.Invoke(began);
-        }
+        public void OnTimeSliderDrag(bool began) => onTimeSliderDrag?.Invoke(began);
 
         public void OnLoopToggled(bool on)
         {
@@ -504,6 +682,20 @@ namespace TessarySys.Client
         {
             volume = value;
             onVolumeValueChanged?.Invoke(volume);
+        }
+
+        /// <summary>Where a listener hears a sound at <paramref name="position"/>: the x share of the direction in
+        /// the listener's space, -1 to 1 in steps of 0.001; 0 without a listener or at its position.</summary>
+        public static float CalculateStereoBalance(Transform? listener, Vector3 position)
+        {
+            if (listener == null)
+                return 0f;
+            Vector3 local = listener.InverseTransformDirection(position - listener.position);
+            float length = local.magnitude;
+            if (length <= 0.001f)
+                return 0f;
+            float x = Math.Clamp(local.x / length, -1f, 1f);
+            return (float)(Math.Round(x * 1000d, MidpointRounding.ToEven) / 1000d);
         }
 
         private void GenerateThumbnail()
@@ -544,11 +736,16 @@ namespace TessarySys.Client
             _generatedThumbnail = null;
         }
 
-        private void DisplayThumbnail() => SetPanelTexture(_customThumbnail != null ? _customThumbnail : _generatedThumbnail);
+        private void DisplayThumbnail()
+        {
+            SetPanelTexture(_customThumbnail != null ? _customThumbnail : _generatedThumbnail);
+            HideControls();
+        }
 
         private void SetPanelTexture(Texture? texture)
         {
             panelTexture = texture;
+            _shownTextureSize = texture != null ? (texture.width, texture.height) : (0, 0);
             if (panel != null)
             {
                 panel.SetTexture(texture);
@@ -565,7 +762,7 @@ namespace TessarySys.Client
         private void ApplyMuteRule()
         {
             if (_activePlaybackModule != null)
-                _activePlaybackModule.mute = _canPlayAudio ? _mute : true;
+                _activePlaybackModule.mute = _canPlayAudio ? mute : true;
         }
 
         private void ResetPlayer()
@@ -578,6 +775,7 @@ namespace TessarySys.Client
             _shouldBePlaying = false;
             _isBufferingShown = false;
             DisplayThumbnail();
+            ShowPlayButton(false);
         }
 
         private void UnloadVideo()
@@ -586,6 +784,7 @@ namespace TessarySys.Client
             _setupCommandHandle = CommandHandle.Default;
             _playersQueuedForSetup.Remove(this);
             _playersRunningSetup.Remove(this);
+            HideControls();
             if (_activePlaybackModule != null)
             {
                 ResetPlayer();
@@ -600,6 +799,7 @@ namespace TessarySys.Client
                 _canPlayAudio = true;
                 ApplyMuteRule();
                 _activePlaybackModule!.Play();
+                ShowPlayButton(true);
             }
         }
 
@@ -637,18 +837,8 @@ namespace TessarySys.Client
                 return;
             _isBufferingShown = !isThumbnailGenerating && viewStatus != ViewStatus.Error && m.isBuffering;
 
-            // Listening volume; the listener's distance falloff is the audio source's own, applied by the mixer.
-            float falloff = _volume * volumeGain;
-            float listening = _mute ? 0f : falloff;
-            if (m is VidkitVideoPlaybackModule vidkit && useVidkitHasAudio && !vidkit.hasAudio)
-                listening = 0f;
-            bool audible = listening > 0.005f && _canPlayAudio && m.isPlaying;
-            if (audible != _isAudioLocallyPlaying)
-            {
-                _isAudioLocallyPlaying = audible;
-                onAudibilityChanged?.Invoke(audible);
-            }
-            m.volume = falloff;
+            UpdateControls();
+            UpdateAudio(m);
 
             MeshRenderer? drawn = panel != null ? panel._renderer : panelRenderer;
             bool visible = drawn != null && drawn.isVisible;
@@ -683,10 +873,102 @@ namespace TessarySys.Client
                 if (m.isPlaying)
                     SetPanelTexture(t);
             }
+            // A picture that takes its real size only with its first frame reshapes the panel then.
+            if (panelTexture != null && (panelTexture.width, panelTexture.height) != _shownTextureSize)
+                SetPanelTexture(panelTexture);
             if (m.time != 0d)
                 cachedTime = m.time;
             if (m.length != 0d)
                 cachedLength = m.length;
+        }
+
+        private void UpdateControls()
+        {
+            if (_controlsCanvas != null && UIEventSystem.current is UIEventSystem events)
+            {
+                // A pointer over the canvas laid over the panel hovers the view.
+                GameObject? hovered = events.hoveredGameObject;
+                _isHovered = hovered != null && hovered.transform.IsChildOf(_controlsCanvas.transform);
+                if (_volumeControl != null)
+                    _volumeControl.SetVolumeSliderVisible(_isHovered && hovered!.transform.IsChildOf(_volumeControl.transform));
+            }
+            FitControlsToPanel();
+            if (_playerControlsRoot == null)
+                return;
+            bool show = uiEnabled && viewStatus == ViewStatus.Ready && _isSetupFinished && isFocused;
+            float dt = Time.deltaTime;
+            _playerControlsRoot.alpha = Mathf.MoveTowards(_playerControlsRoot.alpha, show ? 1f : 0f, show ? dt / UI_FADE_IN_DURATION : dt / UI_FADE_OUT_DURATION);
+            float alpha = _playerControlsRoot.alpha;
+            if (alpha > 0f)
+            {
+                double shown = displayTimeOverride ?? cachedTime;
+                float fraction = cachedLength > 0d ? (float)Math.Clamp(shown / cachedLength, 0d, 1d) : 0f;
+                if (_playerTimeSlider != null && _playerTimeSlider.value != fraction)
+                    _playerTimeSlider.SetValueWithoutNotify(fraction);
+                _formattedTimestamp.SetValues((float)shown, (float)cachedLength);
+                if (_playerTimeLabel != null)
+                    _playerTimeLabel.text = _formattedTimestamp.ToString();
+                _playButtonToggle?.SetIsOnWithoutNotify(_playButtonOn);
+            }
+            bool interactable = alpha > 0f && _uiInteractable;
+            if (interactable != _uiPreviouslyInteractable)
+                ApplyControlsInteractable(interactable);
+            if (panel != null)
+            {
+                float v = 1f - _hoverDimVideoStrength * alpha;
+                panel.tint = new Color(v, v, v, 1f);
+            }
+        }
+
+        // The canvas keeps the panel's current size (1000 units a metre), so the strip stays along its bottom.
+        private void FitControlsToPanel()
+        {
+            if (_controlsCanvas == null)
+                return;
+            Transform? picture = panel != null ? panel.transform : panelRenderer?.transform;
+            if (picture == null)
+                return;
+            Vector3 scale = picture.localScale;
+            var size = new Vector2(scale.x * 1000f, scale.y * 1000f);
+            RectTransform rt = _controlsCanvas.rectTransform;
+            if (rt.sizeDelta != size)
+                rt.sizeDelta = size;
+            Vector3 front = picture.localPosition + new Vector3(0f, 0f, -(scale.z * 0.5f + 0.002f));
+            if (_controlsCanvas.transform.localPosition != front)
+                _controlsCanvas.transform.localPosition = front;
+        }
+
+        private void UpdateAudio(VideoPlaybackModule m)
+        {
+            float gain = volume * volumeGain;
+            float falloff = _audioSource != null ? AudioListenerManager.CalculateAudioSourceVolume(_audioSource, _useSpatialAudioFalloff) * gain : 0f;
+            float listening = falloff;
+            if (mute)
+                listening = 0f;
+            else if (m is VidkitVideoPlaybackModule vidkit && useVidkitHasAudio && !vidkit.hasAudio)
+                listening = 0f;
+            else if (_audioSource != null && CameraCache.Main is Camera main &&
+                     Vector3.Distance(main.transform.position, transform.position) > _audioSource.maxDistance)
+                listening = 0f;
+            listeningVolume = listening;
+            bool audible = listening > 0.005f;
+            if (audible != _isAudioLocallyPlaying)
+            {
+                _isAudioLocallyPlaying = audible;
+                onAudibilityChanged?.Invoke(audible);
+            }
+            if (m is VidkitVideoPlaybackModule)
+            {
+                // This back-end's sound is flat: the view places it, by distance and by side.
+                m.volume = falloff;
+                stereoBalance = CalculateStereoBalance(AudioListenerManager.currentAudioListener?.transform, transform.position);
+                m.balance = stereoBalance;
+            }
+            else
+            {
+                // The engine's own player sounds through a positional source: the mixer applies distance and side.
+                m.volume = gain;
+            }
         }
 
         /// <summary>Closes the view: its set-up and thumbnail generation are cancelled and it leaves both sets.
@@ -694,6 +976,7 @@ namespace TessarySys.Client
         public IPromise Teardown()
         {
             _isTorndown = true;
+            StopListeningToControls();
             if (_activePlaybackModule != null)
             {
                 Unlisten(_activePlaybackModule);
@@ -707,6 +990,9 @@ namespace TessarySys.Client
             displayTimeOverride = null;
             cachedLength = 0d;
             useVidkitHasAudio = true;
+            _isHovered = false;
+            useSpatialAudioFalloff = false;
+            HideControls();
 
             UnloadVideo();
             _contentUrl = null;

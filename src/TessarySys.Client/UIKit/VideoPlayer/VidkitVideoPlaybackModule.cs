@@ -22,7 +22,6 @@ namespace TessarySys.Client
         private bool _subscribed;
         private bool _seeking;
         private bool _stalled;
-        private float _balance;
 
         protected override void Awake()
         {
@@ -87,8 +86,8 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>Kept; the engine's sources have no stereo pan yet, so it is not heard.</summary>
-        public override float balance { get => _balance; set { if (_balance != value) _balance = Math.Clamp(value, -1f, 1f); } }
+        /// <summary>The stereo balance of the module's sound source.</summary>
+        public override float balance { get => _audioSource.panStereo; set { if (!float.IsNaN(value)) _audioSource.panStereo = Math.Clamp(value, -1f, 1f); } }
         public override bool supportsHLS => true;
         public override bool flipTexture => false;
         public override bool convertToLinearSpace => false;

@@ -22,7 +22,8 @@ namespace TessarySys.Client
         private Material? _material;
         private Texture? _texture;
         private Vector2? _textureSize;
-        private PanelAspectMode _aspectMode;
+        // Kept in templates, so a copy sizes itself as its template was set to.
+        [SerializeField] private PanelAspectMode _aspectMode;
         private float? _customAspectRatio;
         private float? _fitAspectRatio;
         private Vector3 _targetScale = new Vector3(1f, 1f, DEFAULT_THICKNESS);
