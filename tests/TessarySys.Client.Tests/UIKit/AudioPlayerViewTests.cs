@@ -10,7 +10,8 @@ using Xunit;
 namespace TessarySys.Client.Tests.UIKit
 {
     /// <summary>The audio player view over the engine's source and mixer, with a generated file's sound.</summary>
-    [Collection("VideoPlayerView")]
+    // With the scene view tests: both set the players' static loaders and the scene world.
+    [Collection(TessarySys.Client.Tests.RoomSession.SharedScene.SceneViewWorld.COLLECTION)]
     public sealed class AudioPlayerViewTests : IDisposable, IClassFixture<GeneratedVideoFixture>
     {
         private const float STEP = 1f / 30f;

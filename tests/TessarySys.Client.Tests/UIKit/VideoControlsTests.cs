@@ -8,7 +8,8 @@ namespace TessarySys.Client.Tests.UIKit
 {
     /// <summary>The media players' controls: the volume control, the strip of the video view, where its sound is
     /// heard, and the canvas slider and toggle under them.</summary>
-    [Collection("VideoPlayerView")]
+    // With the scene view tests: both set the players' static loaders and the scene world.
+    [Collection(TessarySys.Client.Tests.RoomSession.SharedScene.SceneViewWorld.COLLECTION)]
     public sealed class VideoControlsTests : IDisposable, IClassFixture<GeneratedVideoFixture>
     {
         private const float STEP = 1f / 30f;

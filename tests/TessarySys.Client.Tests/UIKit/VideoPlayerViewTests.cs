@@ -48,7 +48,8 @@ namespace TessarySys.Client.Tests.UIKit
     }
 
     /// <summary>The video player view over the engine's player, on generated videos, stepped frame by frame.</summary>
-    [Collection("VideoPlayerView")]
+    // With the scene view tests: both set the players' static loaders and the scene world.
+    [Collection(TessarySys.Client.Tests.RoomSession.SharedScene.SceneViewWorld.COLLECTION)]
     public sealed class VideoPlayerViewTests : IDisposable, IClassFixture<GeneratedVideoFixture>
     {
         private const float STEP = 1f / 30f;
