@@ -23,7 +23,8 @@ namespace Tessary.IntegrationTests.Fleet
     /// </summary>
     public sealed class FleetJourneyTests : IDisposable
     {
-        // A relay's death is noticed after the client's peer time-out (in real time), then the reconnection's own waits.
+        // A relay's death is noticed once the client's socket reports the relay refusing (or after its peer time-out),
+        // then the reconnection's own waits run in stepped frames.
         private const int FAILOVER_FRAMES = 30000;
 
         private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-fleet-" + Guid.NewGuid().ToString("N"));
@@ -119,6 +120,11 @@ namespace Tessary.IntegrationTests.Fleet
             // relay still alive.
             relays[relayOfFirst].Kill();
             Until(group, () => !Joined(a) && !Joined(b), "A and B notice their relay is gone", FAILOVER_FRAMES);
+            // The web API drops a relay once its last heartbeat is past the liveness window, in real time, while the
+            // clients' reconnect waits count their stepped frames, which run many times faster than real time: held
+            // between frames until the dead relay is out of placement, the reconnect's first fresh join answer names
+            // the live one, as it does for a client running in real time.
+            WaitFor(() => !LiveRelays(origins[1]).Any(r => r.id == relayOfFirst), "the web API drops the dead relay");
             Until(group, () => Joined(a) && Joined(b) && Actors(a).Length == 2 && Actors(b).Length == 2, "A and B are back together", FAILOVER_FRAMES);
             Assert.Equal(relayOfSecond, RelayOf(a));
             Assert.Equal(relayOfSecond, RelayOf(b));
