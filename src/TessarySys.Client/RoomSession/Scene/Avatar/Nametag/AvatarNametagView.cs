@@ -68,6 +68,8 @@ namespace TessarySys.Client
         /// camera trails it by metres.</summary>
         public static Vector3? LocalAvatarCentre()
         {
+            if (!App.hasState)
+                return null;
             RoomSessionState session = App.state.roomSession;
             return SceneViewManager.TryGetAvatar(session.localActorNumber.value, out GameObject? view) && view != null
                 && view.GetComponent<IAvatarView>() is { } avatar ? avatar.centeredPosition : null;
