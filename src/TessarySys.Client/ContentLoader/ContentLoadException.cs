@@ -28,6 +28,21 @@ namespace TessarySys.Client
 
         public ContentLoadError error { get; set; }
 
+        /// <summary>A short reason for the user, from the failure's kind alone: the message may carry addresses
+        /// and server text that do not belong on screen.</summary>
+        public static string Describe(Exception? failure) => (failure as ContentLoadException)?.error switch
+        {
+            ContentLoadError.NotFound => "File not found",
+            ContentLoadError.Unauthorized => "No access to this file",
+            ContentLoadError.URLError => "Invalid address",
+            ContentLoadError.RequestError => "Download failed",
+            ContentLoadError.MaxResolution => "Resolution too large",
+            ContentLoadError.MaxFileSize => "File too large",
+            ContentLoadError.ContentError => "Unsupported or damaged file",
+            ContentLoadError.Cancelled => "Loading cancelled",
+            _ => "Could not load",
+        };
+
         private static string Format(ContentLoadError error, string? message) => "Content load failed with '" + error + "'; " + (message ?? string.Empty);
     }
 }

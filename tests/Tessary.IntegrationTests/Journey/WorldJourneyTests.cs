@@ -173,12 +173,17 @@ namespace Tessary.IntegrationTests.Journey
             SceneObjectID broken = SpawnMissingModel(group, a);
             Until(group, () => group.clients.All(x => ContentStatus(x, model) == ViewStatus.Ready && ContentStatus(x, image) == ViewStatus.Ready),
                 "everyone shows the good model and picture", LOAD_FRAMES);
-            // The download fails on everyone's copy of that object alone, which shows its error mark.
+            // The download fails on everyone's copy of that object alone, which shows its error mark and why.
             Until(group, () => group.clients.All(x => ContentStatus(x, broken) == ViewStatus.Error), "the missing model fails everywhere", LOAD_FRAMES);
             foreach (TestClient x in group.clients)
             {
                 Assert.True(x.Invoke(() => SceneViewManager.TryGetView(broken, out GameObject? v) && v!.GetComponentInChildren<ModelView>()!._errorIcon is { activeSelf: true }),
                     x.name + " shows the failed model's error mark");
+                Assert.Equal(("File not found", true), x.Invoke(() =>
+                {
+                    ModelView view = SceneViewManager.TryGetView(broken, out GameObject? v) ? v!.GetComponentInChildren<ModelView>()! : null!;
+                    return (view._fileNameText!.text, view._fileNameText.gameObject.activeInHierarchy);
+                }));
                 Assert.Equal(ViewStatus.Ready, ContentStatus(x, model));
             }
 

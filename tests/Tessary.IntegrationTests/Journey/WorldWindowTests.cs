@@ -115,6 +115,22 @@ namespace Tessary.IntegrationTests.Journey
             Assert.Equal(OwnName(b), a.Invoke(() => AvatarView(avatarB)!.nametag.nameLabel));
             double average = together.GetPixels32().Average(p => (p.r + p.g + p.b) / 3.0);
             Assert.True(average > 80, "the hall is lit: " + average);
+
+            // B steps next to A, in front and to the right, where B's name shows fully above B's head; it is drawn there.
+            AvatarNametagView Tag() => AvatarView(avatarB)!.nametag.nametagView!;
+            (Vector3 at, Quaternion facing) = a.Invoke(() => (AvatarView(avatarA)!.position, AvatarView(avatarA)!.rotation));
+            b.Invoke(() => LocalActorMainAvatar.RespawnTo(at + facing * new Vector3(0.7f, 0f, 1.2f), facing, false));
+            Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops near A", SYNC_FRAMES);
+            group.StepFrames(10);
+            Assert.Equal(1f, a.Invoke(() => Tag().opacity), 3);
+            Vector3 tagAt = a.Invoke(() => Camera.main!.WorldToScreenPoint(Tag().transform.position));
+            Assert.True(tagAt.z > 0f && tagAt.x > 0f && tagAt.x < WIDTH && tagAt.y > 0f && tagAt.y < HEIGHT, "B's name is in A's view: " + tagAt);
+            Texture2D named = Shot("named");
+            a.Invoke(() => Tag().SetName(string.Empty));
+            Texture2D unnamed = Shot("unnamed");
+            a.Invoke(() => Tag().SetName(OwnName(b)));
+            double drawn = Changed(named, unnamed, new Vector2(tagAt.x, tagAt.y), 8);
+            Assert.True(drawn > 0.05, "B's name is drawn above B: " + drawn + " at " + tagAt);
         }
     }
 }

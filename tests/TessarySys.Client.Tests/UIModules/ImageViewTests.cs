@@ -79,7 +79,7 @@ namespace TessarySys.Client.Tests.UIModules
         }
 
         [Fact]
-        public void A_failed_load_reports_an_empty_direct_URL_then_one_failure_and_shows_the_error_mark()
+        public void A_failed_load_reports_an_empty_direct_URL_then_one_failure_and_shows_the_error_mark_and_its_reason()
         {
             string url = Upload(new byte[] { 1, 2, 3, 4, 5 }, "broken.png", "image/png");
             _view.Setup();
@@ -90,6 +90,14 @@ namespace TessarySys.Client.Tests.UIModules
             Assert.True(_view._errorStateIndicator!.activeSelf);
             Assert.False(_view.panel.useTransparentMaterial);
             Assert.Null(_view.panel.texture);
+            // The reason shows under the mark, and goes with it when a good picture loads.
+            Assert.Equal("Unsupported or damaged file", _view.loadErrorText);
+            Assert.True(_view._errorText!.gameObject.activeSelf);
+            _view.SetImage(Upload(Png(8, 8), "good.png", "image/png"), LoaderPriority.Normal, false);
+            Settle();
+            Assert.Equal(ViewStatus.Ready, _view.viewStatus);
+            Assert.Null(_view.loadErrorText);
+            Assert.False(_view._errorStateIndicator.activeSelf);
         }
 
         [Fact]

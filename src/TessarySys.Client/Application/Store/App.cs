@@ -59,6 +59,9 @@ namespace TessarySys.Client
         /// <summary>The one state root.</summary>
         public static AppState state => CurrentStore.state;
 
+        /// <summary>Whether this client's state root exists yet; views that outlive or precede it check this first.</summary>
+        public static bool hasState => CurrentStore.state != null;
+
         public static bool isCurrentlyNotifyingObservers => CurrentStore.isCurrentlyNotifyingObservers;
 
         public static Camera? currentlyRenderingCamera => CurrentStore.currentlyRenderingCamera;

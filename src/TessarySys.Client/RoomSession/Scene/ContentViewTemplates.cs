@@ -73,10 +73,16 @@ namespace TessarySys.Client
             error.transform.localScale = new Vector3(0.15f, 0.15f, 1f);
             error.GetComponent<MeshRenderer>()!.sharedMaterial = Colored(s_errorColor, false);
             error.SetActive(false);
+            GameObject reason = NewChild("ErrorReason", closeable.transform);
+            reason.transform.localPosition = new Vector3(0f, -0.15f, -0.01f);
+            WorldText reasonText = reason.AddComponent<WorldText>();
+            reasonText.fontSize = 0.06f;
+            reason.SetActive(false);
 
             ImageView view = root.AddComponent<ImageView>();
             view._panel = panel;
             view._errorStateIndicator = error;
+            view._errorText = reasonText;
             ImageMediator mediator = root.AddComponent<ImageMediator>();
             mediator._view = view;
             mediator._closeableView = closeableView;

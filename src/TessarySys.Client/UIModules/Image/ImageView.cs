@@ -27,6 +27,7 @@ namespace TessarySys.Client
 
         [SerializeField] public ViewPanel? _panel;
         [SerializeField] public GameObject? _errorStateIndicator;
+        [SerializeField] public WorldText? _errorText;
 
         private ViewStatus _viewStatus;
         private bool _shouldDestroyTexture;
@@ -91,6 +92,8 @@ namespace TessarySys.Client
             _viewStatus = newStatus;
             if (_errorStateIndicator != null)
                 _errorStateIndicator.SetActive(newStatus == ViewStatus.Error);
+            if (newStatus != ViewStatus.Error)
+                SetErrorText(null);
             ViewPanel p = panel;
             if (newStatus == ViewStatus.Loading)
             {
@@ -136,11 +139,24 @@ namespace TessarySys.Client
                 SetPanelTexture(content.texture, new Vector2(content.originalSize.x, content.originalSize.y));
                 onDirectURLChanged.Invoke(content.url ?? string.Empty);
                 onLoadSuccess.Invoke();
-            }, _ =>
+            }, e =>
             {
                 onDirectURLChanged.Invoke(string.Empty);
                 SetViewStatus(ViewStatus.Error, false);
+                if (_viewStatus == ViewStatus.Error)
+                    SetErrorText(ContentLoadException.Describe(e));
             });
+        }
+
+        /// <summary>Why the last load failed, shown under the error mark; none outside Error.</summary>
+        public string? loadErrorText => _errorText != null && _errorText.gameObject.activeSelf ? _errorText.text : null;
+
+        private void SetErrorText(string? reason)
+        {
+            if (_errorText == null)
+                return;
+            _errorText.text = reason ?? string.Empty;
+            _errorText.gameObject.SetActive(reason != null);
         }
 
         public void SetImage(Texture2D? texture, bool shouldDestroyTexture)

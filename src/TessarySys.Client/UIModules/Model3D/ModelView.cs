@@ -57,6 +57,7 @@ namespace TessarySys.Client
         private float _unitSizeRatio = 1f;
         private Bounds _defaultMeshBounds;
         private string? _url;
+        private string _fileName = string.Empty;
         private ModelResolutionMode _mode;
         private CommandHandle _secondPassCommandHandle = CommandHandle.Default;
         private Command? _secondPassCommand;
@@ -100,8 +101,17 @@ namespace TessarySys.Client
 
         public void SetFileName(string? fileName)
         {
+            _fileName = fileName ?? string.Empty;
+            RefreshLabel();
+        }
+
+        /// <summary>Why the last load failed, shown in the box in place of the file name while in Error; none otherwise.</summary>
+        public string? loadErrorText { get; private set; }
+
+        private void RefreshLabel()
+        {
             if (_fileNameText != null)
-                _fileNameText.text = fileName ?? string.Empty;
+                _fileNameText.text = _viewStatus == ViewStatus.Error && loadErrorText != null ? loadErrorText : _fileName;
         }
 
         public void SetSelectionBoxVisible(bool visible)
@@ -115,6 +125,8 @@ namespace TessarySys.Client
             if (!force && newStatus == _viewStatus)
                 return;
             _viewStatus = newStatus;
+            if (newStatus != ViewStatus.Error)
+                loadErrorText = null;
             if (newStatus != ViewStatus.Ready)
             {
                 CleanupModelInternal();
@@ -148,7 +160,8 @@ namespace TessarySys.Client
             }
             ResizeBox();
             _loadingDots?.SetActive(_viewStatus == ViewStatus.Loading);
-            _fileNameText?.gameObject.SetActive(_viewStatus == ViewStatus.Loading);
+            _fileNameText?.gameObject.SetActive(_viewStatus == ViewStatus.Loading || (_viewStatus == ViewStatus.Error && loadErrorText != null));
+            RefreshLabel();
             _errorIcon?.SetActive(_viewStatus == ViewStatus.Error);
         }
 
@@ -340,6 +353,9 @@ namespace TessarySys.Client
         private void OnLoadFailed(string url, Exception e)
         {
             SetViewStatus(ViewStatus.Error, false);
+            // Set after the status, which clears it on any other change; a view already in Error shows it too.
+            loadErrorText = ContentLoadException.Describe(e);
+            RefreshBoxVisuals();
             if (TessaryContentUtility.IsSketchfabAsset(url) && e is ContentLoadException load)
             {
                 if (load.error == ContentLoadError.ContentError)

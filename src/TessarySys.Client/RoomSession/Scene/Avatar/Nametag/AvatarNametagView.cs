@@ -21,7 +21,7 @@ namespace TessarySys.Client
 
         private sealed class Shared
         {
-            public Func<Vector3?> distanceOrigin = () => null;
+            public Func<Vector3?> distanceOrigin = LocalAvatarCentre;
         }
 
         private static readonly ContextSlot<Shared> s_shared = new ContextSlot<Shared>(() => new Shared());
@@ -58,10 +58,22 @@ namespace TessarySys.Client
         public static Func<Vector3?> distanceOrigin
         {
             get => s_shared.Value.distanceOrigin;
-            set => s_shared.Value.distanceOrigin = value ?? (() => null);
+            set => s_shared.Value.distanceOrigin = value ?? LocalAvatarCentre;
         }
 
         public event Action? onClicked;
+
+        /// <summary>The centre of the local user's avatar in the open session, or none. Measuring from the camera
+        /// instead would fade others' names out while they stand next to the local avatar, since the third-person
+        /// camera trails it by metres.</summary>
+        public static Vector3? LocalAvatarCentre()
+        {
+            if (!App.hasState)
+                return null;
+            RoomSessionState session = App.state.roomSession;
+            return SceneViewManager.TryGetAvatar(session.localActorNumber.value, out GameObject? view) && view != null
+                && view.GetComponent<IAvatarView>() is { } avatar ? avatar.centeredPosition : null;
+        }
 
         /// <summary>Metres from the local user's avatar (or the camera) to the nametag, as of the last frame.</summary>
         public float distanceToAvatar { get; private set; }
