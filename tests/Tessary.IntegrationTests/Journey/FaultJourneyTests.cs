@@ -49,7 +49,8 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(a) && Actors(b).Length == 2 && Actors(a).Length == 2, "A reconnects and is back with B");
 
             int back = Actor(a);
-            Until(group, () => Shared(a) == Shared(b), "A and B converge", SYNC_FRAMES);
+            // The rejoin's initial sync waits on the web API and the relay in real time; a loaded machine needs more frames.
+            Until(group, () => Shared(a) == Shared(b), "A and B converge", SYNC_FRAMES * 5);
             Assert.Equal("set before the drop", b.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             Assert.Equal("set after the drop", b.Invoke(() => App.state.roomSession.sharedState.settings.voiceAppID.value));
             Assert.Equal("Ada renamed", DisplayName(b, back));
