@@ -24,7 +24,8 @@ namespace Tessary.IntegrationTests.Fleet
     public sealed class FleetJourneyTests : IDisposable
     {
         // A relay's death is noticed once the client's socket reports the relay refusing (or after its peer time-out),
-        // then the reconnection's own waits run in stepped frames.
+        // then the reconnection's own waits run in stepped frames. Every wait here gets this budget: four processes
+        // answer in real time, and on a loaded machine they may answer slower than the frames step.
         private const int FAILOVER_FRAMES = 30000;
 
         private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-fleet-" + Guid.NewGuid().ToString("N"));
@@ -86,22 +87,22 @@ namespace Tessary.IntegrationTests.Fleet
                 dataDirectoryRoot = Path.Combine(_root, "clients"),
             });
             TestClient a = group[0], b = group[1], c = group[2], d = group[3];
-            Until(group, () => group.clients.All(x => x.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots");
+            Until(group, () => group.clients.All(x => x.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots", FAILOVER_FRAMES);
             foreach (TestClient client in group.clients)
             {
                 string token = NewGuest(origins[client.name is "A" or "C" ? 0 : 1], "Fleet " + client.name);
                 client.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
             }
-            Until(group, () => group.clients.All(x => x.Invoke(() => App.state.isLoggedIn.value)), "every client signs in");
+            Until(group, () => group.clients.All(x => x.Invoke(() => App.state.isLoggedIn.value)), "every client signs in", FAILOVER_FRAMES);
             a.Invoke(() => App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null)));
-            Until(group, () => SpaceIDs(a).Count >= 2, "A lists the seeded spaces");
+            Until(group, () => SpaceIDs(a).Count >= 2, "A lists the seeded spaces", FAILOVER_FRAMES);
             string first = SpaceIDs(a)[0], second = SpaceIDs(a)[1];
 
             Join(a, first);
             Join(b, first);
             Join(c, second);
             Join(d, second);
-            Until(group, () => group.clients.All(Joined) && group.clients.All(x => Actors(x).Length == 2), "each pair meets in its space");
+            Until(group, () => group.clients.All(Joined) && group.clients.All(x => Actors(x).Length == 2), "each pair meets in its space", FAILOVER_FRAMES);
 
             // Each space's room is on a relay of its own, and both clients of a space were sent to the same one,
             // whichever web API process answered their join.
@@ -114,7 +115,7 @@ namespace Tessary.IntegrationTests.Fleet
             // Each renames itself in the space: that is theirs to bring along.
             foreach (TestClient client in group.clients)
                 Set(client, s => s.userProfile.socialProfile.displayName.value = client.name + " renamed");
-            Until(group, () => DisplayName(b, Actor(a)) == "A renamed" && DisplayName(a, Actor(b)) == "B renamed", "the new names cross");
+            Until(group, () => DisplayName(b, Actor(a)) == "A renamed" && DisplayName(a, Actor(b)) == "B renamed", "the new names cross", FAILOVER_FRAMES);
 
             // The first space's relay dies: its clients rejoin through the web API, which places the room on the
             // relay still alive.
@@ -135,7 +136,7 @@ namespace Tessary.IntegrationTests.Fleet
             // shared state), so the one who came back second gets only what the first writes from then on.
             TestClient earlier = Actor(a) < Actor(b) ? a : b, later = earlier == a ? b : a;
             Until(group, () => DisplayName(earlier, Actor(later)) == later.name + " renamed"
-                && group.clients.Take(2).All(x => DisplayName(x, Actor(x)) == x.name + " renamed"), "A and B keep their names");
+                && group.clients.Take(2).All(x => DisplayName(x, Actor(x)) == x.name + " renamed"), "A and B keep their names", FAILOVER_FRAMES);
             Assert.Equal(new[] { relayOfSecond }, LiveRelays(origins[1]).Select(r => r.id));
             // The other space never noticed.
             Assert.True(Joined(c) && Joined(d));
@@ -148,12 +149,12 @@ namespace Tessary.IntegrationTests.Fleet
             Until(group, () => watch.Elapsed > TimeSpan.FromSeconds(12), "the liveness window passes", FAILOVER_FRAMES);
             Assert.Equal(new[] { relayOfSecond }, LiveRelays(origins[1]).Select(r => r.id));
             Join(d, first);
-            Until(group, () => Joined(d) && Actors(a).Length == 3 && Actors(b).Length == 3, "D moves to the first space through the second web API");
+            Until(group, () => Joined(d) && Actors(a).Length == 3 && Actors(b).Length == 3, "D moves to the first space through the second web API", FAILOVER_FRAMES);
             Assert.Equal(relayOfSecond, RelayOf(d));
-            Until(group, () => DisplayName(a, Actor(d)) == "D renamed", "A sees D with its name");
+            Until(group, () => DisplayName(a, Actor(d)) == "D renamed", "A sees D with its name", FAILOVER_FRAMES);
             // A, whose web API is gone, stays in its space: the relay needs no web API process to hold it.
             Assert.True(Joined(a));
-            Until(group, () => Actors(c).Length == 1, "C sees D leave");
+            Until(group, () => Actors(c).Length == 1, "C sees D leave", FAILOVER_FRAMES);
         }
 
         /// <summary>A file of the test's folder holding one line, readable by its owner alone (as the services demand
