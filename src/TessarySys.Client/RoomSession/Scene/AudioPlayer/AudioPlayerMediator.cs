@@ -164,23 +164,7 @@ namespace TessarySys.Client
         {
             if (_audioState == null)
                 return;
-            if (_isBeingScrubbedBySomeoneElse)
-            {
-                SceneViewTagUtility.AddSceneViewTag(gameObject, SceneViewTag.IgnoreObjectSelection);
-                if (_manipulationHandler != null)
-                {
-                    _manipulationHandler.ForceEndManipulation();
-                    _manipulationHandler.enabled = false;
-                }
-                if (App.state.roomSession.selectedObject.objectID.value == objectID)
-                    App.ExecuteActionOrDelay(new ResetSelectedObjectAction());
-            }
-            else
-            {
-                SceneViewTagUtility.RemoveSceneViewTag(gameObject, SceneViewTag.IgnoreObjectSelection);
-                if (_manipulationHandler != null)
-                    _manipulationHandler.enabled = true;
-            }
+            MediaScrubLock.Apply(gameObject, _manipulationHandler, objectID, _isBeingScrubbedBySomeoneElse);
         }
 
         private void HandleOwnerActorChanged(StateChangedEventArgs args)

@@ -299,23 +299,7 @@ namespace TessarySys.Client
         {
             if (_videoState == null)
                 return;
-            if (IsBeingScrubbedBySomeoneElse())
-            {
-                SceneViewTagUtility.AddSceneViewTag(gameObject, SceneViewTag.IgnoreObjectSelection);
-                if (_manipulationHandler != null)
-                {
-                    _manipulationHandler.ForceEndManipulation();
-                    _manipulationHandler.enabled = false;
-                }
-                if (App.state.roomSession.selectedObject.objectID.value == objectID)
-                    App.ExecuteActionOrDelay(new ResetSelectedObjectAction());
-            }
-            else
-            {
-                SceneViewTagUtility.RemoveSceneViewTag(gameObject, SceneViewTag.IgnoreObjectSelection);
-                if (_manipulationHandler != null)
-                    _manipulationHandler.enabled = true;
-            }
+            MediaScrubLock.Apply(gameObject, _manipulationHandler, objectID, IsBeingScrubbedBySomeoneElse());
         }
 
         private void HandlePermissionOrPlaybackStateChanged(StateChangedEventArgs args)
