@@ -98,7 +98,10 @@ namespace Tessary.IntegrationTests
                 // Clicking the play button plays the video for everyone (the shared state) and here.
                 (float px, float py) = WindowPoint(cam, view._playButtonToggle!.GetComponent<RectTransform>()!, 0.5f);
                 script.Click(px, py);
+                // The write waits for the owner's answer, which a busy machine may take a few frames to give.
                 Settle(loop, script, 2);
+                for (int i = 0; i < 60 && !state.isPlaying.value; i++)
+                    Settle(loop, script, 1);
                 Assert.True(state.isPlaying.value, "the click wrote the shared play state");
                 for (int i = 0; i < 300 && !(view.isPlaying && view.time > 0.3); i++)
                     loop.Step(STEP);
