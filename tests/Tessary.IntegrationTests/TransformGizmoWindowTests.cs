@@ -23,11 +23,7 @@ namespace Tessary.IntegrationTests
             using var files = new ContentFileServer();
             string modelURL = files.Add("body.glb", File.ReadAllBytes(ContentObjectsJourneyTests.BodyPath), "model/gltf-binary");
             // The scene needs scripted mouse input, so it opens its own window rather than WindowScene.Run's.
-            WindowScene.OnDisplay(() =>
-            {
-            string folder = Path.Combine(Path.GetTempPath(), "tessary-gizmo-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
-            try
+            using WindowDisplay display = WindowDisplay.Enter("gizmo");
             {
                 var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
                 var script = new ScriptedInputBackend(window);
@@ -89,7 +85,7 @@ namespace Tessary.IntegrationTests
                     while (!script.idle)
                         loop.Step(1f / 60f);
                     loop.Step(1f / 60f);
-                    return WindowScene.Screenshot(loop, window, folder, "gizmo", name);
+                    return WindowScene.Screenshot(loop, window, display, name);
                 }
 
                 Texture2D before = Shot("shown");
@@ -124,11 +120,6 @@ namespace Tessary.IntegrationTests
                 Assert.All(colliders, c => Assert.True(c.enabled));
                 Assert.False(outline.highlightEnabled, "deselected, no outline");
             }
-            finally
-            {
-                Directory.Delete(folder, true);
-            }
-            });
         }
 
         private sealed class ChangeAction : BaseAction

@@ -33,13 +33,12 @@ namespace Tessary.IntegrationTests
         }
 
         [Fact]
-        public void Clicking_play_on_a_spawned_video_plays_it_and_the_slider_seeks_it() => WindowScene.OnDisplay(() =>
+        public void Clicking_play_on_a_spawned_video_plays_it_and_the_slider_seeks_it()
         {
-            string folder = Path.Combine(Path.GetTempPath(), "tessary-video-controls-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
+            using WindowDisplay display = WindowDisplay.Enter("video-controls");
+            string folder = display.folder;
             string video = Path.Combine(folder, "counter.mp4");
             CounterVideoGenerator.Write(video, new CounterVideoSpec { width = 320, height = 180, frameRate = 30, frameCount = 300 });
-            try
             {
                 var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
                 var script = new ScriptedInputBackend(window);
@@ -93,7 +92,7 @@ namespace Tessary.IntegrationTests
                 Assert.True(view.isFocused, "the pointer hovers the video");
                 Assert.True(view.uiEnabled, "the controls are enabled for an editable object");
                 Assert.Equal(1f, view.controlsAlpha);
-                Texture2D hovered = Shot(loop, window, folder, "1-hovered");
+                Texture2D hovered = WindowScene.Screenshot(loop, window, display, "1-hovered");
 
                 // Clicking the play button plays the video for everyone (the shared state) and here.
                 (float px, float py) = WindowPoint(cam, view._playButtonToggle!.GetComponent<RectTransform>()!, 0.5f);
@@ -107,9 +106,9 @@ namespace Tessary.IntegrationTests
                     loop.Step(STEP);
                 Assert.True(view.isPlaying, "the video plays");
                 Assert.True(view.playButtonOn);
-                Texture2D first = Shot(loop, window, folder, "2-playing");
+                Texture2D first = WindowScene.Screenshot(loop, window, display, "2-playing");
                 Steps(loop, 29);
-                Texture2D second = Shot(loop, window, folder, "3-a-second-later");
+                Texture2D second = WindowScene.Screenshot(loop, window, display, "3-a-second-later");
                 Assert.True(ChangedPixels(first, second, cam, view.panel.transform) > 150, "the counter moved on screen");
                 Assert.Equal(0, ChangedPixels(first, second, cam, view.panel.transform, 0.02f, 0.2f, 0.6f, 0.95f));
 
@@ -131,7 +130,7 @@ namespace Tessary.IntegrationTests
                 for (int i = 0; i < 120 && Math.Abs(view.time - target) > 0.5; i++)
                     loop.Step(STEP);
                 Assert.True(Math.Abs(view.time - target) <= 0.5, "the video stands at " + view.time + ", wanted about " + target);
-                Shot(loop, window, folder, "4-seeked");
+                WindowScene.Screenshot(loop, window, display, "4-seeked");
 
                 // Heard in front at 1.2 m, inside the full-volume distance; silent past the maximum distance.
                 Assert.Equal(1f, view.listeningVolume, 3);
@@ -141,12 +140,7 @@ namespace Tessary.IntegrationTests
                 Assert.Equal(0f, view.listeningVolume);
                 _output.WriteLine("screenshots in " + folder + "; picture " + view.panelTexture?.width + "x" + view.panelTexture?.height + ", panel " + view.panel.localScale + " mode " + view.panel.aspectMode);
             }
-            finally
-            {
-                if (Environment.GetEnvironmentVariable("TESSARY_KEEP_SCREENSHOTS") is not { Length: > 0 })
-                    Directory.Delete(folder, true);
-            }
-        });
+        }
 
         private static void Steps(EngineLoop loop, int frames)
         {
@@ -161,21 +155,6 @@ namespace Tessary.IntegrationTests
             Steps(loop, frames);
         }
 
-        private static Texture2D Shot(EngineLoop loop, RaylibBackend window, string folder, string name)
-        {
-            string path = Path.Combine(folder, name + ".png");
-            window.RequestScreenshot(path);
-            loop.Step(STEP);
-            string keep = Environment.GetEnvironmentVariable("TESSARY_KEEP_SCREENSHOTS") ?? "";
-            if (keep.Length > 0)
-            {
-                Directory.CreateDirectory(keep);
-                File.Copy(path, Path.Combine(keep, "video-controls-" + name + ".png"), true);
-            }
-            var image = new Texture2D(1, 1);
-            Assert.True(image.LoadImage(File.ReadAllBytes(path)));
-            return image;
-        }
 
         /// <summary>A window point (y down) at a share of a canvas element's width, halfway up it.</summary>
         private static (float, float) WindowPoint(Camera cam, RectTransform rt, float across)
