@@ -84,6 +84,20 @@ namespace Tessary.IntegrationTests.Journey
                 return condition();
             }, maxFrames, description);
 
+        /// <summary>As <see cref="Until(ClientGroup, Func{bool}, string, int)"/>, and a failure tells what
+        /// <paramref name="seen"/> reports at that moment.</summary>
+        public static int Until(ClientGroup group, Func<bool> condition, string description, Func<string> seen, int maxFrames = FRAMES)
+        {
+            try
+            {
+                return Until(group, condition, description, maxFrames);
+            }
+            catch (ClientConditionException e)
+            {
+                throw new ClientConditionException(e.Message + " Seen: " + seen());
+            }
+        }
+
         public static void Set(TestClient client, Action<AppState> change) => client.Invoke(() => App.ExecuteAction(new ChangeAction(change)));
 
         public static bool Joined(TestClient client) => client.Invoke(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined

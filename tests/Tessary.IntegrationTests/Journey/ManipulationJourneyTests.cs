@@ -61,7 +61,14 @@ namespace Tessary.IntegrationTests.Journey
                 && v.avatarController.isGrounded), "A's avatar stands in the space");
             group.StepFrames(30);
             Vector3 avatar = a.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.position);
-            var start = new Vector3(MathF.Round(avatar.x) - 2f, 0f, MathF.Round(avatar.z) + 4f);
+            // B's avatar may stand anywhere near: of a few places ahead of A, the object goes where B's avatar is
+            // furthest from A's line of sight to it.
+            Vector3 other = b.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.position);
+            Vector3 eye = a.Invoke(() => Camera.main!.transform.position);
+            var start = new[] { -2f, 2f, -3f, 3f }
+                .SelectMany(dx => new[] { 4f, 5f }.Select(dz => new Vector3(MathF.Round(avatar.x) + dx, 0f, MathF.Round(avatar.z) + dz)))
+                .OrderByDescending(p => DistanceToSegment(other + new Vector3(0f, 1f, 0f), eye, p + new Vector3(0f, FallbackSceneObjectView.CUBE_SIZE / 4f, 0f)))
+                .First();
             SceneObjectID id = b.Invoke(() => UniqueIDGenerator.AllocateSharedObjectID(App.state.roomSession.sharedState.scene.objects));
             Set(b, s =>
             {
@@ -70,14 +77,32 @@ namespace Tessary.IntegrationTests.Journey
                 new AddTransformComponentAction(id, start, Quaternion.identity, Vector3.one, 16).ExecuteOnScene(s.roomSession.sharedState.scene);
             });
             Until(group, () => ViewPosition(a, id) == start, "A sees the object", SYNC_FRAMES);
-            // Where A sees the cube's top half on the screen.
-            Vector3 seen = a.Invoke(() => Camera.main!.WorldToScreenPoint(start + new Vector3(0f, FallbackSceneObjectView.CUBE_SIZE / 4f, 0f)));
-            Vector2 centre = new Vector2(seen.x, seen.y);
-            Mouse(a, centre, false);
-            Until(group, () => a.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v)
-                && v!.GetComponent<TessaryManipulationHandler>()!.allowCarry
-                && XRKitInputSystem.instance.focusProvider.GetFocusedObject(FindMouse().pointer) is GameObject f
-                && f.transform.IsChildOf(v.transform)), "A's mouse points at the object (or a collider of its view)", 60);
+            // Aim at where A sees the cube's top half, again each frame: A's camera may still settle behind its avatar.
+            Vector2 centre = default;
+            string focused = "nothing";
+            bool Aimed() => a.Invoke(() =>
+            {
+                Vector3 seen = Camera.main!.WorldToScreenPoint(start + new Vector3(0f, FallbackSceneObjectView.CUBE_SIZE / 4f, 0f));
+                centre = new Vector2(seen.x, seen.y);
+                InputFeed.SetMousePosition(centre);
+                InputFeed.SetMouseButton(0, false);
+                if (!SceneViewManager.TryGetView(id, out GameObject? v) || !v!.GetComponent<TessaryManipulationHandler>()!.allowCarry)
+                {
+                    focused = "the view is not ready to carry";
+                    return false;
+                }
+                GameObject? f = XRKitInputSystem.instance.focusProvider.GetFocusedObject(FindMouse().pointer);
+                focused = f ? f!.name + " at " + centre : "nothing at " + centre;
+                return f && f!.transform.IsChildOf(v.transform);
+            });
+            try
+            {
+                Until(group, Aimed, "A's mouse points at the object (or a collider of its view)", SYNC_FRAMES);
+            }
+            catch (ClientConditionException e)
+            {
+                throw new ClientConditionException(e.Message + " It points at " + focused + ".");
+            }
 
             // A presses and drags to the right; the object is A's and moves right on both.
             Mouse(a, centre, true);
@@ -99,6 +124,13 @@ namespace Tessary.IntegrationTests.Journey
             Quaternion rb = b.Invoke(() => App.state.roomSession.sharedState.scene.transforms[id].localRotation.value);
             Assert.True(Quaternion.Angle(ra, rb) < 0.5f, "B's rotation " + rb + " is A's " + ra);
             Assert.Equal(actorA, Owner(b, id));
+        }
+
+        private static float DistanceToSegment(Vector3 point, Vector3 from, Vector3 to)
+        {
+            Vector3 along = to - from;
+            float t = Math.Clamp(Vector3.Dot(point - from, along) / Vector3.Dot(along, along), 0f, 1f);
+            return Vector3.Distance(point, from + along * t);
         }
 
         private static MouseInputSource FindMouse() => GameObject.Find(XRKitSystemObject.NAME)!.GetComponent<MouseInputSource>()!;

@@ -80,6 +80,10 @@ namespace Tessary.IntegrationTests.Journey
             return id;
         });
 
+        private static string Describe(TestClient a, TestClient b, SceneObjectID id) =>
+            "A's body at " + BodyPosition(a, id) + " moving " + Speed(a, id) + ", B's at " + BodyPosition(b, id) + " moving " + Speed(b, id)
+            + "; owner " + Owner(a, id) + " on A, " + Owner(b, id) + " on B";
+
         private static bool Close(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < TOLERANCE;
 
         [Fact]
@@ -104,7 +108,7 @@ namespace Tessary.IntegrationTests.Journey
             Throw(a, thrown, new Vector3(3, 4, 0));
             Until(group, () => BodyPosition(a, thrown).y > 1.2f, "the body flies on A", 120);
             Until(group, () => Speed(a, thrown) < 0.01f && Speed(b, thrown) < 0.01f && Close(BodyPosition(a, thrown), BodyPosition(b, thrown)),
-                "the body rests at the same place on both", SYNC_FRAMES * 2);
+                "the body rests at the same place on both", () => Describe(a, b, thrown), SYNC_FRAMES * 2);
             Vector3 rest = BodyPosition(a, thrown);
             Assert.True(rest.x > 1f, "the body travelled: " + rest);
             Assert.InRange(rest.y, 0.2f, 0.3f);
@@ -118,7 +122,7 @@ namespace Tessary.IntegrationTests.Journey
             // B's own body was the slower one on B's side too: B took nothing over.
             Assert.Equal(actorA, Owner(b, thrown));
             Until(group, () => Speed(a, target) < 0.01f && Speed(b, target) < 0.01f && Close(BodyPosition(a, target), BodyPosition(b, target)),
-                "the hit body rests at the same place on both", SYNC_FRAMES * 2);
+                "the hit body rests at the same place on both", () => Describe(a, b, target), SYNC_FRAMES * 2);
         }
     }
 }
