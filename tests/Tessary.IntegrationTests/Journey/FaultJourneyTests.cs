@@ -52,7 +52,7 @@ namespace Tessary.IntegrationTests.Journey
 
             int back = Actor(a);
             // The rejoin's initial sync waits on the web API and the relay in real time; a loaded machine needs more frames.
-            Until(group, () => Shared(a) == Shared(b), "A and B converge", SYNC_FRAMES * 5);
+            Until(group, () => Shared(a) == Shared(b), "A and B converge", () => SharedDifference(a, b), SYNC_FRAMES * 5);
             Assert.Equal("set before the drop", b.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             Assert.Equal("set after the drop", b.Invoke(() => App.state.roomSession.sharedState.settings.voiceAppID.value));
             Assert.Equal("Ada renamed", DisplayName(b, back));

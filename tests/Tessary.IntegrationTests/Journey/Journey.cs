@@ -130,6 +130,29 @@ namespace Tessary.IntegrationTests.Journey
         public static string Shared(TestClient client) =>
             Canonical(client.Invoke(() => App.state.roomSession.sharedState.ToJSON((Func<IStateObject, bool>?)null, false).ToString()));
 
+        /// <summary>Where two clients' shared states differ: the first few paths whose values are not the same.</summary>
+        public static string SharedDifference(TestClient a, TestClient b)
+        {
+            var found = new List<string>();
+            Compare(JsonNode.Parse(Shared(a)), JsonNode.Parse(Shared(b)), string.Empty, found);
+            return found.Count == 0 ? "no difference" : string.Join("; ", found);
+        }
+
+        private static void Compare(JsonNode? x, JsonNode? y, string path, List<string> found)
+        {
+            if (found.Count >= 12)
+                return;
+            if (x is JsonObject ox && y is JsonObject oy)
+            {
+                foreach (string key in ox.Select(p => p.Key).Union(oy.Select(p => p.Key)).OrderBy(k => k, StringComparer.Ordinal))
+                    Compare(ox[key], oy[key], path + "/" + key, found);
+                return;
+            }
+            string sx = x?.ToJsonString() ?? "absent", sy = y?.ToJsonString() ?? "absent";
+            if (sx != sy)
+                found.Add(path + ": " + (sx.Length > 80 ? sx[..80] + "…" : sx) + " vs " + (sy.Length > 80 ? sy[..80] + "…" : sy));
+        }
+
         /// <summary>The JSON with every object's keys in order: clients add dictionary entries in the order they hear of
         /// them, which is not part of the state.</summary>
         private static string Canonical(string json) => Sorted(JsonNode.Parse(json))?.ToJsonString() ?? "null";

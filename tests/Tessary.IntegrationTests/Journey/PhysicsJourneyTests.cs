@@ -96,7 +96,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(a), "A joins");
             Join(b, space);
             Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
-            Until(group, () => Shared(a) == Shared(b), "A and B agree", SYNC_FRAMES);
+            Until(group, () => Shared(a) == Shared(b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
             PrepareWorld(a);
             PrepareWorld(b);
             int actorA = Actor(a), actorB = Actor(b);
