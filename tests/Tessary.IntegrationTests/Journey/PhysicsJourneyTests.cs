@@ -82,7 +82,10 @@ namespace Tessary.IntegrationTests.Journey
 
         private static string Describe(TestClient a, TestClient b, SceneObjectID id) =>
             "A's body at " + BodyPosition(a, id) + " moving " + Speed(a, id) + ", B's at " + BodyPosition(b, id) + " moving " + Speed(b, id)
-            + "; owner " + Owner(a, id) + " on A, " + Owner(b, id) + " on B";
+            + "; shared velocity " + SharedVelocity(a, id) + " on A, " + SharedVelocity(b, id) + " on B; owner " + Owner(a, id) + " on A, " + Owner(b, id) + " on B";
+
+        private static Vector3 SharedVelocity(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            App.state.roomSession.sharedState.scene.rigidbodies.TryGetValue(id, out RigidbodyState? r) && r != null ? r.velocity.value : new Vector3(float.NaN, 0, 0));
 
         private static bool Close(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < TOLERANCE;
 

@@ -23,6 +23,16 @@ namespace Tessary.IntegrationTests.Journey
         private static ViewStatus? ImageStatus(TestClient client, SceneObjectID id) => client.Invoke(() =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view && view!.GetComponentInChildren<ImageView>() is { } image ? image.viewStatus : (ViewStatus?)null);
 
+        private static string Describe(TestClient client, SceneObjectID id) => client.Invoke(() =>
+        {
+            string permission = App.state.roomSession.sharedState.scene.models.TryGetValue(id, out ModelState? m) && m != null ? m.filePermission.value.ToString() : "no record";
+            string error = SceneViewManager.TryGetView(id, out GameObject? view) && view && view!.GetComponentInChildren<ModelView>() is { } v ? v.loadErrorText ?? "no error text" : "no view";
+            return ModelStatusOnThread(id) + " (permission " + permission + ", " + error + ")";
+        });
+
+        private static ViewStatus? ModelStatusOnThread(SceneObjectID id) =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view && view!.GetComponentInChildren<ModelView>() is { } model ? model.viewStatus : (ViewStatus?)null;
+
         private static ViewStatus? ModelStatus(TestClient client, SceneObjectID id) => client.Invoke(() =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view && view!.GetComponentInChildren<ModelView>() is { } model ? model.viewStatus : (ViewStatus?)null);
 
@@ -62,17 +72,10 @@ namespace Tessary.IntegrationTests.Journey
             SceneObjectID model = a.Invoke(() => TessaryContentUtility.SpawnSearchResultModel(hit));
             SceneObjectID image = a.Invoke(() => TessaryContentUtility.SpawnSearchResultImage(picture));
 
-            try
-            {
-                Until(group, () => ModelStatus(b, model) == ViewStatus.Ready && ImageStatus(b, image) == ViewStatus.Ready, "B loads and shows both", LOAD_FRAMES);
-            }
-            catch (ClientConditionException e)
-            {
-                throw new ClientConditionException(e.Message + " Model: A " + ModelStatus(a, model) + ", B " + ModelStatus(b, model) + "; image: A "
-                    + ImageStatus(a, image) + ", B " + ImageStatus(b, image) + "; " + hit.glb_location_url + ", " + picture.contentUrl);
-            }
-            Assert.Equal(ViewStatus.Ready, ModelStatus(a, model));
-            Assert.Equal(ViewStatus.Ready, ImageStatus(a, image));
+            Until(group, () => ModelStatus(a, model) == ViewStatus.Ready && ImageStatus(a, image) == ViewStatus.Ready
+                && ModelStatus(b, model) == ViewStatus.Ready && ImageStatus(b, image) == ViewStatus.Ready, "both load and show both",
+                () => "model: A " + Describe(a, model) + ", B " + Describe(b, model) + "; image: A " + ImageStatus(a, image) + ", B " + ImageStatus(b, image)
+                    + "; " + hit.glb_location_url + ", " + picture.contentUrl, LOAD_FRAMES);
             Assert.Equal(hit.glb_location_url, b.Invoke(() => App.state.roomSession.sharedState.scene.models[model].url.value));
             Assert.Equal(picture.contentUrl, b.Invoke(() => App.state.roomSession.sharedState.scene.images[image].url.value));
         }

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
 using Tessary.Testing;
@@ -73,6 +74,17 @@ namespace Tessary.IntegrationTests.Journey
                 return image.viewStatus;
             return view.GetComponentInChildren<ModelView>() is { } model ? model.viewStatus : (ViewStatus?)null;
         });
+
+        /// <summary>What each client shows of the objects, with the error text of a view that failed: for failure messages.</summary>
+        public static string ContentReport(IEnumerable<TestClient> clients, params SceneObjectID[] ids) => string.Join("; ", clients.Select(c => c.name + ": "
+            + string.Join(", ", ids.Select(id => c.Invoke(() =>
+            {
+                if (!SceneViewManager.TryGetView(id, out GameObject? view) || !view)
+                    return id + " has no view";
+                if (view!.GetComponentInChildren<ImageView>() is { } image)
+                    return id + " picture " + image.viewStatus;
+                return view.GetComponentInChildren<ModelView>() is { } model ? id + " model " + model.viewStatus + (model.loadErrorText is { } e ? " (" + e + ")" : string.Empty) : id + " shows neither";
+            })))));
 
         public static (Vector3 position, Quaternion rotation) ViewPose(TestClient client, SceneObjectID id) => client.Invoke(() =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view ? (view!.transform.position, view.transform.rotation) : (new Vector3(float.NaN, 0, 0), Quaternion.identity));

@@ -112,7 +112,8 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Standing(a, avatarA), "A stops again");
             (SceneObjectID model, SceneObjectID image) = SpawnFoundContent(group, a, "stool", "sunset");
             Until(group, () => ContentStatus(b, model) == ViewStatus.Ready && ContentStatus(b, image) == ViewStatus.Ready
-                && ContentStatus(a, model) == ViewStatus.Ready && ContentStatus(a, image) == ViewStatus.Ready, "both show the model and the picture", LOAD_FRAMES);
+                && ContentStatus(a, model) == ViewStatus.Ready && ContentStatus(a, image) == ViewStatus.Ready, "both show the model and the picture",
+                () => ContentReport(group.clients, model, image), LOAD_FRAMES);
             foreach (SceneObjectID id in new[] { model, image })
                 Until(group, () => SamePose(ViewPose(a, id), ViewPose(b, id)), "B shows object " + id + " where A placed it", SYNC_FRAMES);
 
@@ -141,7 +142,8 @@ namespace Tessary.IntegrationTests.Journey
             // A newcomer finds the hall as it was left.
             Join(newcomer, hall);
             Until(group, () => Joined(newcomer) && InEnvironment(newcomer, VREnvironment.Zircon), "the newcomer joins the hall");
-            Until(group, () => ContentStatus(newcomer, model) == ViewStatus.Ready && ContentStatus(newcomer, image) == ViewStatus.Ready, "the newcomer shows both", LOAD_FRAMES);
+            Until(group, () => ContentStatus(newcomer, model) == ViewStatus.Ready && ContentStatus(newcomer, image) == ViewStatus.Ready, "the newcomer shows both",
+                () => ContentReport(new[] { newcomer }, model, image), LOAD_FRAMES);
             Assert.Equal(dragged, StatePosition(newcomer, model));
             Assert.True(SamePose(imagePose, ViewPose(newcomer, image)), "the picture stands where it was left");
             // A's and B's avatars left with them: the newcomer's own is the only one.
@@ -172,9 +174,10 @@ namespace Tessary.IntegrationTests.Journey
             (SceneObjectID model, SceneObjectID image) = SpawnFoundContent(group, a, "stool", "sunset");
             SceneObjectID broken = SpawnMissingModel(group, a);
             Until(group, () => group.clients.All(x => ContentStatus(x, model) == ViewStatus.Ready && ContentStatus(x, image) == ViewStatus.Ready),
-                "everyone shows the good model and picture", LOAD_FRAMES);
+                "everyone shows the good model and picture", () => ContentReport(group.clients, model, image), LOAD_FRAMES);
             // The download fails on everyone's copy of that object alone, which shows its error mark and why.
-            Until(group, () => group.clients.All(x => ContentStatus(x, broken) == ViewStatus.Error), "the missing model fails everywhere", LOAD_FRAMES);
+            Until(group, () => group.clients.All(x => ContentStatus(x, broken) == ViewStatus.Error), "the missing model fails everywhere",
+                () => ContentReport(group.clients, broken), LOAD_FRAMES);
             foreach (TestClient x in group.clients)
             {
                 Assert.True(x.Invoke(() => SceneViewManager.TryGetView(broken, out GameObject? v) && v!.GetComponentInChildren<ModelView>()!._errorIcon is { activeSelf: true }),

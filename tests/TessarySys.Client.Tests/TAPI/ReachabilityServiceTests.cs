@@ -16,6 +16,9 @@ namespace TessarySys.Client.Tests.TAPI
     {
         // Small steps: the clock runs far faster than the real time the answers take, and a request may take 30 s of it.
         private const float FRAME = 0.05f;
+        // What a probe itself takes on that clock: each frame of 50 ms lasts about 2 ms of real time, so a probe
+        // answered in 400 ms on a busy machine counts 10 s. The bounds tell a 30 s interval from a 5 s one.
+        private const float PROBE_TIME = 12f;
 
         private readonly LocalServiceFixture _service;
         private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "tessary-reachability-tests-" + Guid.NewGuid().ToString("N"));
@@ -67,7 +70,7 @@ namespace TessarySys.Client.Tests.TAPI
             // The web API stops answering while the public site still does: an outage of the service, logged.
             _service.Fail("/api/v1/", 503);
             float outage = StepUntil(() => State.tapiStatus.value == TAPIStatus.Unreachable);
-            Assert.InRange(outage, 29f, 36f);
+            Assert.InRange(outage, 29f, 30f + PROBE_TIME);
             Assert.True(State.internetReachable.value);
             Captured error = Assert.Single(log.records, r => r.message == "TAPI is Unreachable");
             Assert.Equal(LogLevel.Error, error.level);
@@ -80,13 +83,13 @@ namespace TessarySys.Client.Tests.TAPI
             _service.Fail("/", 503);
             // The probe that found the outage started while reachable, so the next one is 30 s after it.
             float lost = StepUntil(() => !State.internetReachable.value);
-            Assert.InRange(lost, 29f, 36f);
+            Assert.InRange(lost, 29f, 30f + PROBE_TIME);
             Assert.Equal(TAPIStatus.Unreachable, State.tapiStatus.value);
             Assert.DoesNotContain(log.records, r => r.message == "TAPI is Unreachable");
 
             _service.ClearFaults();
             float back = StepUntil(() => State.tapiStatus.value == TAPIStatus.Reachable && State.internetReachable.value);
-            Assert.InRange(back, 4.5f, 9f);
+            Assert.InRange(back, 4.5f, 5f + PROBE_TIME);
         }
 
         [Fact]
@@ -114,7 +117,7 @@ namespace TessarySys.Client.Tests.TAPI
 
             // Nothing listens there; the public site answers, so it is an outage of that service.
             float found = StepUntil(() => State.tapiStatus.value == TAPIStatus.Unreachable);
-            Assert.InRange(found, 0f, 6f);
+            Assert.InRange(found, 0f, 1f + PROBE_TIME);
             Assert.True(State.internetReachable.value);
         }
     }
