@@ -78,7 +78,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(a), "A joins");
             Join(b, space);
             Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
-            Until(group, () => Shared(a) == Shared(b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
+            Until(group, () => SameShared(a, b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
 
             SceneObjectID image = a.Invoke(() =>
             {

@@ -21,9 +21,7 @@ namespace Tessary.IntegrationTests.Journey
 
         private string NewSpace(string owner) => _services.host.webApi.CreateSpace(owner, "Drill " + Guid.NewGuid().ToString("N"), true);
 
-        // Skipped until mended: in some whole-suite runs the two copies never converge after the drop (it passes
-        // alone), so a change is lost on the way back; traced together with the lost rename of the fleet journey.
-        [Fact(Skip = "after a relay drop the copies sometimes never converge in a whole-suite run; being traced")]
+        [Fact]
         public void A_connection_the_relay_drops_comes_back_with_what_was_changed_before_the_drop()
         {
             using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
@@ -52,7 +50,7 @@ namespace Tessary.IntegrationTests.Journey
 
             int back = Actor(a);
             // The rejoin's initial sync waits on the web API and the relay in real time; a loaded machine needs more frames.
-            Until(group, () => Shared(a) == Shared(b), "A and B converge", () => SharedDifference(a, b), SYNC_FRAMES * 5);
+            Until(group, () => SameShared(a, b), "A and B converge", () => SharedDifference(a, b), SYNC_FRAMES * 5);
             Assert.Equal("set before the drop", b.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             Assert.Equal("set after the drop", b.Invoke(() => App.state.roomSession.sharedState.settings.voiceAppID.value));
             Assert.Equal("Ada renamed", DisplayName(b, back));

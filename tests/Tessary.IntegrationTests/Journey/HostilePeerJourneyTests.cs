@@ -32,7 +32,7 @@ namespace Tessary.IntegrationTests.Journey
             Join(c, space);
             Until(group, () => Joined(b) && Joined(c) && Actors(a).Length == 3, "B and C join");
             int actorA = Actor(a), actorC = Actor(c);
-            Until(group, () => Shared(a) == Shared(c) && DisplayName(c, actorA).Length > 0, "A and C agree", () => SharedDifference(a, c));
+            Until(group, () => SameShared(a, c) && DisplayName(c, actorA).Length > 0, "A and C agree", () => SharedDifference(a, c));
             string nameA = DisplayName(a, actorA);
             int refusedBefore = a.Invoke(() => ApplyNetworkChangesAction.refusedWriteCount);
 
@@ -65,7 +65,7 @@ namespace Tessary.IntegrationTests.Journey
             Assert.Equal(Shared(a), Shared(c));
             Assert.Equal(3, Actors(c).Length);
             // The server sends B back what it was refused, so even B's own copy holds what the others hold.
-            Until(group, () => Shared(b) == Shared(a), "B's copy is corrected", () => SharedDifference(b, a), SYNC_FRAMES);
+            Until(group, () => SameShared(b, a), "B's copy is corrected", () => SharedDifference(b, a), SYNC_FRAMES);
             Assert.Equal(nameA, DisplayName(b, actorA));
 
             // The session goes on: A's own change still reaches everyone, and a joiner's snapshot holds none of B's writes.
@@ -75,7 +75,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(late) && Actors(a).Length == 4, "a fourth joins after it");
             Assert.Equal(nameA, DisplayName(late, actorA));
             Assert.Equal("after the attack", late.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
-            Until(group, () => Shared(late) == Shared(a), "the late joiner holds A's state", () => SharedDifference(late, a), SYNC_FRAMES);
+            Until(group, () => SameShared(late, a), "the late joiner holds A's state", () => SharedDifference(late, a), SYNC_FRAMES);
         }
     }
 }

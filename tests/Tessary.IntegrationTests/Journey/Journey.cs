@@ -130,28 +130,49 @@ namespace Tessary.IntegrationTests.Journey
         public static string Shared(TestClient client) =>
             Canonical(client.Invoke(() => App.state.roomSession.sharedState.ToJSON((Func<IStateObject, bool>?)null, false).ToString()));
 
+        /// <summary>Whether two clients hold the same shared state. Rotations cross the wire in a compact form, so a
+        /// writer's own rotation and its copies agree to a fraction of a degree (and q and -q are one rotation).</summary>
+        public static bool SameShared(TestClient a, TestClient b) => Differences(a, b, 1).Count == 0;
+
         /// <summary>Where two clients' shared states differ: the first few paths whose values are not the same.</summary>
         public static string SharedDifference(TestClient a, TestClient b)
         {
-            var found = new List<string>();
-            Compare(JsonNode.Parse(Shared(a)), JsonNode.Parse(Shared(b)), string.Empty, found);
+            List<string> found = Differences(a, b, 12);
             return found.Count == 0 ? "no difference" : string.Join("; ", found);
         }
 
-        private static void Compare(JsonNode? x, JsonNode? y, string path, List<string> found)
+        private static List<string> Differences(TestClient a, TestClient b, int most)
         {
-            if (found.Count >= 12)
+            var found = new List<string>();
+            Compare(JsonNode.Parse(Shared(a)), JsonNode.Parse(Shared(b)), string.Empty, found, most);
+            return found;
+        }
+
+        // cos(0.25°): rotations within half a degree of each other.
+        private const double SAME_ROTATION_DOT = 0.9999905;
+
+        private static void Compare(JsonNode? x, JsonNode? y, string path, List<string> found, int most)
+        {
+            if (found.Count >= most)
                 return;
             if (x is JsonObject ox && y is JsonObject oy)
             {
                 foreach (string key in ox.Select(p => p.Key).Union(oy.Select(p => p.Key)).OrderBy(k => k, StringComparer.Ordinal))
-                    Compare(ox[key], oy[key], path + "/" + key, found);
+                    Compare(ox[key], oy[key], path + "/" + key, found, most);
                 return;
             }
+            if (path.EndsWith("otation", StringComparison.Ordinal) && Quaternion(x) is { } qx && Quaternion(y) is { } qy
+                && Math.Abs(qx.Zip(qy, (p, q) => p * q).Sum()) >= SAME_ROTATION_DOT)
+                return;
             string sx = x?.ToJsonString() ?? "absent", sy = y?.ToJsonString() ?? "absent";
             if (sx != sy)
                 found.Add(path + ": " + (sx.Length > 80 ? sx[..80] + "…" : sx) + " vs " + (sy.Length > 80 ? sy[..80] + "…" : sy));
         }
+
+        private static double[]? Quaternion(JsonNode? node) =>
+            node is JsonArray { Count: 4 } array && array.All(v => v is JsonValue value && value.TryGetValue(out double _))
+                ? array.Select(v => v!.GetValue<double>()).ToArray()
+                : null;
 
         /// <summary>The JSON with every object's keys in order: clients add dictionary entries in the order they hear of
         /// them, which is not part of the state.</summary>

@@ -48,7 +48,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(b), "B joins");
             Join(a, space);
             Until(group, () => Joined(a) && Actors(b).Length == 2, "A joins B");
-            Until(group, () => Shared(a) == Shared(b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
+            Until(group, () => SameShared(a, b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
             int actorA = Actor(a), actorB = Actor(b);
 
             // A hosts the space, so it may edit what B makes, and furnishes it with the hall to stand in. A's camera

@@ -70,7 +70,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(a), "A joins");
             Join(b, space);
             Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
-            Until(group, () => Shared(a) == Shared(b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
+            Until(group, () => SameShared(a, b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
 
             SceneObjectID id = a.Invoke(() => TessaryContentUtility.SpawnVideo(_videoPath, "counter.mp4", new Vector3(0f, 1.5f, 3f), Quaternion.identity, false, false));
             Until(group, () => Ready(a, id) && Ready(b, id), "both load the video", SYNC_FRAMES);

@@ -84,6 +84,10 @@ namespace Tessary.IntegrationTests.Journey
             "A's body at " + BodyPosition(a, id) + " moving " + Speed(a, id) + ", B's at " + BodyPosition(b, id) + " moving " + Speed(b, id)
             + "; shared velocity " + SharedVelocity(a, id) + " on A, " + SharedVelocity(b, id) + " on B; owner " + Owner(a, id) + " on A, " + Owner(b, id) + " on B";
 
+        // A follower's body takes the shared velocity before each step, and a step under gravity may leave it with
+        // that step's fall before the contact stops it; at rest is what it is told and shows.
+        private static bool AtRestOnFollower(TestClient client, SceneObjectID id) => SharedVelocity(client, id).magnitude < 0.01f && Speed(client, id) < 0.25f;
+
         private static Vector3 SharedVelocity(TestClient client, SceneObjectID id) => client.Invoke(() =>
             App.state.roomSession.sharedState.scene.rigidbodies.TryGetValue(id, out RigidbodyState? r) && r != null ? r.velocity.value : new Vector3(float.NaN, 0, 0));
 
@@ -99,7 +103,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(a), "A joins");
             Join(b, space);
             Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
-            Until(group, () => Shared(a) == Shared(b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
+            Until(group, () => SameShared(a, b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
             PrepareWorld(a);
             PrepareWorld(b);
             int actorA = Actor(a), actorB = Actor(b);
@@ -110,7 +114,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Body(a, thrown) != null && Body(b, thrown) != null, "both clients simulate the body", SYNC_FRAMES);
             Throw(a, thrown, new Vector3(3, 4, 0));
             Until(group, () => BodyPosition(a, thrown).y > 1.2f, "the body flies on A", 120);
-            Until(group, () => Speed(a, thrown) < 0.01f && Speed(b, thrown) < 0.01f && Close(BodyPosition(a, thrown), BodyPosition(b, thrown)),
+            Until(group, () => Speed(a, thrown) < 0.01f && AtRestOnFollower(b, thrown) && Close(BodyPosition(a, thrown), BodyPosition(b, thrown)),
                 "the body rests at the same place on both", () => Describe(a, b, thrown), SYNC_FRAMES * 2);
             Vector3 rest = BodyPosition(a, thrown);
             Assert.True(rest.x > 1f, "the body travelled: " + rest);
@@ -124,7 +128,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Owner(a, target) == actorA && Owner(b, target) == actorA, "the hit hands B's object to A", SYNC_FRAMES);
             // B's own body was the slower one on B's side too: B took nothing over.
             Assert.Equal(actorA, Owner(b, thrown));
-            Until(group, () => Speed(a, target) < 0.01f && Speed(b, target) < 0.01f && Close(BodyPosition(a, target), BodyPosition(b, target)),
+            Until(group, () => Speed(a, target) < 0.01f && AtRestOnFollower(b, target) && Close(BodyPosition(a, target), BodyPosition(b, target)),
                 "the hit body rests at the same place on both", () => Describe(a, b, target), SYNC_FRAMES * 2);
         }
     }

@@ -29,7 +29,9 @@ namespace Tessary.IntegrationTests.Journey
             string space = _services.host.webApi.CreateSpace(users[0], "Saved " + Guid.NewGuid().ToString("N"), true);
             Join(owner, space);
             Until(group, () => Joined(owner), "the owner joins", SYNC_FRAMES);
-            Assert.Equal(RoomPersistenceStatus.LoadComplete, owner.Invoke(() => App.state.roomSession.persistenceStatus.value));
+            // The stored space arrives by its own request, which may answer after the join.
+            Until(group, () => owner.Invoke(() => App.state.roomSession.persistenceStatus.value) == RoomPersistenceStatus.LoadComplete, "the owner's space loads",
+                () => owner.Invoke(() => App.state.roomSession.persistenceStatus.value.ToString()), SYNC_FRAMES);
             // A space never saved loads the defaults.
             Assert.True(owner.Invoke(() => App.state.roomSession.sharedState.settings.enableAutosave.value));
 

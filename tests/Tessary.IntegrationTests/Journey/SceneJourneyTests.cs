@@ -40,7 +40,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(a), "A joins");
             Join(b, space);
             Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
-            Until(group, () => Shared(a) == Shared(b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
+            Until(group, () => SameShared(a, b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
             int actorA = Actor(a);
 
             SceneObjectID id = a.Invoke(() => UniqueIDGenerator.AllocateSharedObjectID(App.state.roomSession.sharedState.scene.objects));
@@ -77,7 +77,7 @@ namespace Tessary.IntegrationTests.Journey
                     .ExecuteOnScene(s.roomSession.sharedState.scene);
             });
             Until(group, () => a.Invoke(() => ApplyNetworkChangesAction.refusedWriteCount) > refusedBefore, "A refuses B's writes", SYNC_FRAMES);
-            Until(group, () => Shared(b) == Shared(a), "B's copy is corrected", () => SharedDifference(b, a), SYNC_FRAMES);
+            Until(group, () => SameShared(b, a), "B's copy is corrected", () => SharedDifference(b, a), SYNC_FRAMES);
             Assert.Equal(new Vector3(3, 1, 2), StatePosition(a, id));
             Assert.False(HasObject(a, forged));
             Assert.Equal(SceneObjectFlags.SerializeWithScene, a.Invoke(() => App.state.roomSession.sharedState.scene.objects[id].flags.value));

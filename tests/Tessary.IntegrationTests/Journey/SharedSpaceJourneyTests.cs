@@ -56,7 +56,7 @@ namespace Tessary.IntegrationTests.Journey
             Set(b, s => s.roomSession.sharedState.actorMetaData[actorB].socialProfile.displayName.value = "Bo in the space");
             Until(group, () => b.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value) == "journey-env"
                 && DisplayName(a, actorB) == "Bo in the space", "the setting reaches B and B's name reaches A", SYNC_FRAMES);
-            Until(group, () => Shared(a) == Shared(b), "A and B hold the same shared state", () => SharedDifference(a, b), SYNC_FRAMES);
+            Until(group, () => SameShared(a, b), "A and B hold the same shared state", () => SharedDifference(a, b), SYNC_FRAMES);
 
             // C comes late and loads the same state from the snapshot.
             Join(c, space);
@@ -64,7 +64,7 @@ namespace Tessary.IntegrationTests.Journey
             int actorC = Actor(c);
             Assert.Equal("journey-env", c.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             Assert.Equal("Bo in the space", DisplayName(c, actorB));
-            Until(group, () => Shared(a) == Shared(c) && Shared(b) == Shared(c), "all three hold the same shared state",
+            Until(group, () => SameShared(a, c) && SameShared(b, c), "all three hold the same shared state",
                 () => "A/C: " + SharedDifference(a, c) + "; B/C: " + SharedDifference(b, c), SYNC_FRAMES);
 
             // B leaves: A and C see it go, its entries with it.
@@ -72,7 +72,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => !Actors(a).Contains(actorB) && !Actors(c).Contains(actorB)
                 && b.Invoke(() => App.state.roomSession.sessionStatus.value) != RoomSessionStatus.Joined, "A and C see B leave");
             Until(group, () => !a.Invoke(() => App.state.roomSession.sharedState.actorMetaData.ContainsKey(actorB))
-                && Shared(a) == Shared(c), "B's metadata is gone on both", () => SharedDifference(a, c), SYNC_FRAMES);
+                && SameShared(a, c), "B's metadata is gone on both", () => SharedDifference(a, c), SYNC_FRAMES);
             Assert.Equal(new[] { actorA, actorC }.OrderBy(n => n), Actors(c));
             Until(group, () => a.Invoke(() => !hostA!.sessionScreen.participants.Any(p => p.name == "Journey B")), "A's host UI drops B");
         }

@@ -129,6 +129,24 @@ namespace Tessary.IntegrationTests.Journey
             return new Vector2(seen.x, seen.y);
         });
 
+        /// <summary>The centre of the object's highest collider on the screen, then points around it.</summary>
+        public static Vector2[] PointsOnScreen(TestClient client, SceneObjectID id) => client.Invoke(() =>
+        {
+            SceneViewManager.TryGetView(id, out GameObject? view);
+            Collider[] colliders = view!.GetComponentsInChildren<Collider>();
+            Bounds b = colliders.Length > 0 ? colliders.OrderByDescending(c => c.bounds.max.y).First().bounds : new Bounds(view.transform.position, Vector3.zero);
+            Vector3 e = b.extents * 0.5f;
+            return new[] { Vector3.zero, new Vector3(e.x, 0, 0), new Vector3(-e.x, 0, 0), new Vector3(0, e.y, 0), new Vector3(0, 0, e.z), new Vector3(0, 0, -e.z) }
+                .Select(offset => Camera.main!.WorldToScreenPoint(b.center + offset)).Select(seen => new Vector2(seen.x, seen.y)).ToArray();
+        });
+
+        private static bool CanCarry(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            SceneViewManager.TryGetView(id, out GameObject? v) && v!.GetComponentInChildren<TessaryManipulationHandler>() is { allowCarry: true });
+
+        private static string Focused(TestClient client) => client.Invoke(() =>
+            XRKitInputSystem.instance.focusProvider.GetFocusedObject(GameObject.Find(XRKitSystemObject.NAME)!.GetComponent<MouseInputSource>()!.pointer) is GameObject f
+                ? f.name : "nothing");
+
         public static void Mouse(TestClient client, Vector2 position, bool held) => client.Invoke(() =>
         {
             InputFeed.SetMousePosition(position);
@@ -143,9 +161,28 @@ namespace Tessary.IntegrationTests.Journey
         /// <summary>Presses on the object, drags the mouse to the right in 30 steps and, unless told to hold on, lets go.</summary>
         public static void DragRight(ClientGroup group, TestClient client, SceneObjectID id, int pixels, bool release = true)
         {
-            Vector2 start = OnScreen(client, id);
-            Mouse(client, start, false);
-            Until(group, () => Pointing(client, id), client.name + "'s mouse rests on the object", 60);
+            // Another's avatar or object may stand in front of part of it: of a few points on it, the first the mouse
+            // finds it at, aimed again each frame while the camera settles.
+            Vector2 start = default;
+            int frame = 0;
+            string focused = "nothing";
+            bool Aimed()
+            {
+                Vector2[] points = PointsOnScreen(client, id);
+                start = points[frame++ % points.Length];
+                Mouse(client, start, false);
+                focused = Focused(client);
+                return false;
+            }
+            Aimed();
+            try
+            {
+                Until(group, () => (Pointing(client, id) && CanCarry(client, id)) || Aimed(), client.name + "'s mouse rests on the object", 240);
+            }
+            catch (ClientConditionException e)
+            {
+                throw new ClientConditionException(e.Message + " It points at " + focused + " at " + start + ".");
+            }
             Mouse(client, start, true);
             group.StepFrames(2);
             for (int i = 1; i <= 30; i++)

@@ -131,6 +131,17 @@ namespace TessarySys.Client
 
         void IRelayCallbacks.OnEvent(RelayEventData data) => ReceiveEvent(data.code, data.customData, data.sender);
 
+        // The relay answers a join before it sends anything else on that connection, and the snapshot it then offers
+        // is taken at that moment: a batch kept or held from before the answer came on an earlier connection, is in
+        // that snapshot or older than it, and applied after it would undo what others wrote since.
+        void IRelayCallbacks.OnJoinedRoom() => ForgetBatchesOfEarlierConnections();
+
+        internal void ForgetBatchesOfEarlierConnections()
+        {
+            _stalledOperations.Clear();
+            CancelHeldEvents();
+        }
+
         void IRelayCallbacks.OnEventDelivered(object deliveryToken)
         {
             if (deliveryToken is BatchDeliveryToken token && ReferenceEquals(token.owner, this))

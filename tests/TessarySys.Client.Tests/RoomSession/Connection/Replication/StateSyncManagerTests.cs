@@ -145,6 +145,33 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(kept ? 1 : 0, manager.stalledOperations.Count);
         }
 
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void BatchesFromBeforeTheRelaysJoinAnswerAreNotAppliedOverItsSnapshot(bool whileJoining)
+        {
+            // A connection lost and made again: what the old one still delivered is in the new snapshot or older.
+            SessionWorld.StartAndRequest();
+            if (whileJoining)
+                SessionWorld.Execute(new JoiningRoomAction("relay-session"));
+            else
+                SessionWorld.Join(1, 2, SessionWorld.Pair(2, "u-two"));
+            RelaynetStateSyncManager manager = Manager();
+            Step();
+            var two = new SharedStateWriter();
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, two.Write(s => s.dataVersion.value = 5), 2);
+            ((TessarySys.Relay.IRelayCallbacks)manager).OnJoinedRoom();
+            byte[] fresh = two.Write(s => s.dataVersion.value = 6);
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, fresh, 2);
+            if (whileJoining)
+                SessionWorld.Execute(new JoinedRoomAction(new[] { SessionWorld.Pair(1, SessionWorld.LOCAL_USER), SessionWorld.Pair(2, "u-two") }, "instance-1", 1, 1, "eu", "s"));
+            Step();
+            Step();
+            // Only the batch of the new connection waits for its snapshot.
+            RelaynetStateSyncManager.StalledOperationEventData kept = Assert.Single(manager.stalledOperations);
+            Assert.Equal((2, fresh), (kept.senderActorNumber, kept.serializedOperations));
+        }
+
         [Fact]
         public void AnInitialSyncOfferFromAParticipantIsRefused()
         {
