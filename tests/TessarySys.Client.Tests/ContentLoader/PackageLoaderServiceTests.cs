@@ -73,6 +73,25 @@ namespace TessarySys.Client.Tests.ContentLoader
         }
 
         [Fact]
+        public void A_package_asked_to_report_writes_its_progress_under_the_url_asked_for_and_others_write_none()
+        {
+            byte[] bytes = SamplePackages.Assets();
+            string reported = Upload(bytes, "reported.zip", "application/zip");
+            string quiet = Upload(bytes, "quiet.zip", "application/zip");
+
+            ContentHandle<AssetBundleContent> a = AppContentLoader.LoadAssetBundle(reported, 10_000_000, reportDownloadProgress: true);
+            ContentHandle<AssetBundleContent> b = AppContentLoader.LoadAssetBundle(quiet, 10_000_000);
+            Finish(a);
+            Finish(b);
+            client.StepUntil(() => App.state.roomSession.contentDownloadProgress.TryGetValue(reported, out DownloadProgressState? p) && p!.isDone.value);
+
+            Assert.True(a.loadSucceeded, a.loadPromise.exception?.ToString());
+            DownloadProgressState progress = App.state.roomSession.contentDownloadProgress[reported];
+            Assert.Equal(((ulong)bytes.Length, (ulong)bytes.Length, true), (progress.downloadedBytes.value, progress.contentLength.value, progress.isDone.value));
+            Assert.False(App.state.roomSession.contentDownloadProgress.ContainsKey(quiet));
+        }
+
+        [Fact]
         public void A_hostile_package_fails_with_a_content_error_carrying_the_package_refusal()
         {
             byte[] hostile = new PackageWriter("Hostile").AddTexture("Checker", SamplePackages.Checker(8)).AddEntry("../../escape.sh", new byte[] { 1 }).ToArray();
