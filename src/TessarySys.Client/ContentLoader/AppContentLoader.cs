@@ -64,6 +64,7 @@ namespace TessarySys.Client
             }
             holder.instance = this;
             _holder = holder;
+            PackageAssetComponents.Register();
             _queue = gameObject.AddComponent<ContentLoaderQueue>();
             _configItem = ContentLoaderConfig.Load().GetConfig();
             _queue.maxActiveLoaders = _configItem.maxActiveLoaders;
@@ -197,6 +198,12 @@ namespace TessarySys.Client
 
         public static ContentHandle<CreatorToolkitPrefabObjectContent> LoadCreatorToolkitPrefabObject(string url, Options? options = null, bool useCache = true) =>
             Load(UrlKey(url), () => new CreatorToolkitPrefabObjectLoaderCommand(url), options, useCache);
+
+        public static ContentHandle<CreatorToolkitAvatarAnimationContent> LoadCreatorToolkitAvatarAnimation(string url, Options? options = null, bool useCache = true) =>
+            Load(UrlKey(url), () => new CreatorToolkitAvatarAnimationLoaderCommand(url), options, useCache);
+
+        public static ContentHandle<CreatorToolkitAvatarAttachmentContent> LoadCreatorToolkitAvatarAttachment(string url, Options? options = null, bool useCache = true) =>
+            Load(UrlKey(url), () => new CreatorToolkitAvatarAttachmentLoaderCommand(url), options, useCache);
 
         public static ContentHandle<AudioContent> LoadAudio(string url, ulong maxDownloadSize = 0, Options? options = null, bool useCache = true) =>
             Load(UrlKey(url), () => new AudioLoaderCommand(url, maxDownloadSize), options, useCache);
