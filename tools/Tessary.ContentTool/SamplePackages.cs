@@ -10,8 +10,8 @@ namespace Tessary.ContentTool
 {
     /// <summary>
     /// Small packages of our own for tests and seeded spaces: an asset package (a stool with a seat and a
-    /// component record, a texture, a clip) and a scene package (a floor with a pillar). Made from the numbers
-    /// here, so each is the same on every run.
+    /// component record, a texture, a clip), a scene package (a floor with a pillar), a creator's attachment and a
+    /// creator's space with embedded assets. Made from the numbers here, so each is the same on every run.
     /// </summary>
     public static class SamplePackages
     {
@@ -26,6 +26,27 @@ namespace Tessary.ContentTool
         public static byte[] Scenes() => new PackageWriter("Sample scenes")
             .AddScene("SampleLobby", Model("Lobby", ("Floor", Vector3.Zero, new Vector3(10f, 0.1f, 10f)), ("Pillar", new Vector3(2f, 1.5f, 2f), new Vector3(0.5f, 3f, 0.5f))),
                 "{\"components\":[{\"node\":\"Pillar\",\"type\":\"Spin\",\"data\":{\"degreesPerSecond\":10}}]}")
+            .ToArray();
+
+        public const string CreatorSpaceScene = "SampleCreatorSpace";
+
+        /// <summary>A creator's avatar attachment: a halo whose root carries the attachment record.</summary>
+        public static byte[] Attachment() => new PackageWriter("Sample attachment")
+            .AddPrefab("Halo", Model("Halo", ("Ring", new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.02f, 0.3f))),
+                "{\"components\":[{\"node\":\"\",\"type\":\"TessaryAvatarAttachment\",\"data\":{\"publishedSDKVersion\":\"1.20\"}}]}")
+            .ToArray();
+
+        /// <summary>A creator's space whose scene carries two embedded assets: the attachment "hat" and the avatar
+        /// animation "wave".</summary>
+        public static byte[] CreatorSpace() => new PackageWriter("Sample creator space")
+            .AddScene(CreatorSpaceScene, Model(CreatorSpaceScene, ("Floor", Vector3.Zero, new Vector3(10f, 0.1f, 10f)),
+                    ("Hat", new Vector3(0f, 2f, 0f), new Vector3(0.3f, 0.2f, 0.3f)), ("Wave", new Vector3(1f, 1f, 0f), new Vector3(0.1f, 0.1f, 0.1f))),
+                "{\"components\":["
+                + "{\"node\":\"Floor\",\"type\":\"BoxCollider\",\"data\":{\"size\":[10,0.1,10]}},"
+                + "{\"node\":\"Hat\",\"type\":\"TessaryAvatarAttachment\",\"data\":{}},"
+                + "{\"node\":\"Wave\",\"type\":\"TessaryAvatarAnimation\",\"data\":{}},"
+                + "{\"node\":\"\",\"type\":\"EnvironmentData\",\"data\":{}},"
+                + "{\"node\":\"\",\"type\":\"EmbeddedPackageAssets\",\"data\":{\"assets\":[{\"id\":\"hat\",\"node\":\"Hat\"},{\"id\":\"wave\",\"node\":\"Wave\"}]}}]}")
             .ToArray();
 
         /// <summary>A GLB whose scene root is named <paramref name="root"/>, with one box node per part.</summary>

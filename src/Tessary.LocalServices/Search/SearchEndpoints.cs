@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Text.Json;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Http;
@@ -85,8 +86,11 @@ namespace Tessary.LocalServices
 
         private static Task EchoARSearch(HttpContext context, ServiceContext service)
         {
-            List<SearchCatalogue.Entry> found = SearchCatalogue.builtIn.Find(HttpHelpers.Query(context.Request, "keywords"), "model",
-                Count(context.Request, "maxResults", MAX_RESULTS));
+            // An "id" asks for one library model by its identifier instead of searching.
+            string? id = HttpHelpers.Query(context.Request, "id");
+            List<SearchCatalogue.Entry> found = id != null
+                ? SearchCatalogue.builtIn.entries.Where(e => e.isModel && e.uid == id).ToList()
+                : SearchCatalogue.builtIn.Find(HttpHelpers.Query(context.Request, "keywords"), "model", Count(context.Request, "maxResults", MAX_RESULTS));
             return HttpHelpers.WriteJsonAsync(context, writer =>
             {
                 writer.WriteStartArray();

@@ -64,6 +64,7 @@ namespace TessarySys.Client
             }
             holder.instance = this;
             _holder = holder;
+            PackageAssetComponents.Register();
             _queue = gameObject.AddComponent<ContentLoaderQueue>();
             _configItem = ContentLoaderConfig.Load().GetConfig();
             _queue.maxActiveLoaders = _configItem.maxActiveLoaders;
@@ -193,10 +194,29 @@ namespace TessarySys.Client
             Load(AssetBundleKey(url), () => new AssetBundleLoaderCommand(url, maxDownloadSize, reportDownloadProgress), options, true);
 
         public static ContentHandle<CreatorToolkitAvatarContent> LoadCreatorToolkitAvatar(string url, Options? options = null, bool useCache = true) =>
-            Load(UrlKey(url), () => new CreatorToolkitAvatarLoaderCommand(url), options, useCache);
+            Load(UrlKey(url), () => new CreatorToolkitAvatarLoaderCommand(url), CreatorOptions(url, options), useCache);
 
         public static ContentHandle<CreatorToolkitPrefabObjectContent> LoadCreatorToolkitPrefabObject(string url, Options? options = null, bool useCache = true) =>
-            Load(UrlKey(url), () => new CreatorToolkitPrefabObjectLoaderCommand(url), options, useCache);
+            Load(UrlKey(url), () => new CreatorToolkitPrefabObjectLoaderCommand(url), CreatorOptions(url, options), useCache);
+
+        /// <summary>
+        /// An asset embedded in the space's package downloads nothing and waits until that package has loaded, so it
+        /// skips the queue: queued, a few such waits would take every active place and keep the package itself, which
+        /// loads through the same queue, from ever starting.
+        /// </summary>
+        private static Options? CreatorOptions(string url, Options? options)
+        {
+            if (!TessaryContentUtility.IsToolkitEmbeddedAsset(url))
+                return options;
+            Options given = options ?? new Options();
+            return new Options { priority = given.priority, shouldStagger = given.shouldStagger, blocksLowerPriorityLoaders = given.blocksLowerPriorityLoaders, skipQueue = true };
+        }
+
+        public static ContentHandle<CreatorToolkitAvatarAnimationContent> LoadCreatorToolkitAvatarAnimation(string url, Options? options = null, bool useCache = true) =>
+            Load(UrlKey(url), () => new CreatorToolkitAvatarAnimationLoaderCommand(url), CreatorOptions(url, options), useCache);
+
+        public static ContentHandle<CreatorToolkitAvatarAttachmentContent> LoadCreatorToolkitAvatarAttachment(string url, Options? options = null, bool useCache = true) =>
+            Load(UrlKey(url), () => new CreatorToolkitAvatarAttachmentLoaderCommand(url), CreatorOptions(url, options), useCache);
 
         public static ContentHandle<AudioContent> LoadAudio(string url, ulong maxDownloadSize = 0, Options? options = null, bool useCache = true) =>
             Load(UrlKey(url), () => new AudioLoaderCommand(url, maxDownloadSize), options, useCache);

@@ -38,7 +38,7 @@ namespace TessarySys.Client
             if (string.IsNullOrEmpty(content.url))
                 yield return GetContentInfo();
             var request = AssetBundleWebRequest.GetAssetBundle(content.url!, Hash128.Compute(url));
-            yield return LoadFromURLCommand(request.webRequest);
+            yield return LoadFromURLCommand(request.webRequest, _reportDownloadProgress ? url : null);
             try
             {
                 _intermediateBundle = request.GetContent();

@@ -141,16 +141,19 @@ namespace TessarySys.Client
         /// takes in at most one byte past it, and the running check below also stops a download whose extrapolated
         /// size is beyond <see cref="GLOBAL_MAX_DOWNLOAD_SIZE"/>.
         /// </summary>
-        protected Command LoadFromURLCommand(KilnWebRequest webRequest)
+        /// <param name="reportedDownloadProgressUrl">When given, the download's progress is also written into the
+        /// room session's download progress under this URL, for the views that show it.</param>
+        protected Command LoadFromURLCommand(KilnWebRequest webRequest, string? reportedDownloadProgressUrl = null)
         {
             ArgumentNullException.ThrowIfNull(webRequest);
             _webRequest = webRequest;
-            return new CoroutineCommand("LoadFromURL", () => DownloadSteps(webRequest));
+            return new CoroutineCommand("LoadFromURL", () => DownloadSteps(webRequest, reportedDownloadProgressUrl));
         }
 
-        private IEnumerator<Command?> DownloadSteps(KilnWebRequest webRequest)
+        private IEnumerator<Command?> DownloadSteps(KilnWebRequest webRequest, string? reportedDownloadProgressUrl)
         {
             bool capped = _maxDownloadSize > 0 && !_unlimitedFileSize;
+            bool receivedContentLength = false;
             // Without a cap the bound is the largest body an array can hold.
             webRequest.maxResponseBytes = capped ? (long)Math.Min(_maxDownloadSize, (ulong)Array.MaxLength) : Array.MaxLength;
             webRequest.SendWebRequest();
@@ -158,6 +161,7 @@ namespace TessarySys.Client
             {
                 if (webRequest.isDone)
                 {
+                    UpdateDownloadProgress(webRequest, reportedDownloadProgressUrl, ref receivedContentLength);
                     if (capped && webRequest.exceededMaxResponseBytes)
                         throw MaxFileSize(OverCapMessage(Math.Max(webRequest.downloadedBytes, (ulong)(webRequest.declaredContentLength ?? 0)), _maxDownloadSize));
                     if (webRequest.result != KilnWebRequestResult.Success)
@@ -180,9 +184,36 @@ namespace TessarySys.Client
                         throw MaxFileSize(stop);
                     }
                 }
+                UpdateDownloadProgress(webRequest, reportedDownloadProgressUrl, ref receivedContentLength);
                 _loadPromise.ReportProgress(webRequest.downloadProgress);
                 yield return null;
             }
+        }
+
+        /// <summary>
+        /// Writes a download's progress under <paramref name="reportedDownloadProgressUrl"/> (nothing without one):
+        /// the bytes so far and, once, the declared length, both silent so the batch log is not flooded each frame;
+        /// the done flag when the request has ended.
+        /// </summary>
+        protected static void UpdateDownloadProgress(KilnWebRequest webRequest, string? reportedDownloadProgressUrl, ref bool receivedContentLength)
+        {
+            ArgumentNullException.ThrowIfNull(webRequest);
+            if (reportedDownloadProgressUrl == null)
+                return;
+            var actions = new List<BaseAction?>(3)
+            {
+                new SetDownloadProgressDownloadedBytesAction(reportedDownloadProgressUrl, webRequest.downloadedBytes).SetSilent(true),
+            };
+            // The declared length is the answer's "Content-Length", known as soon as its headers arrive; the header
+            // list itself is only filled when the request ends.
+            if (!receivedContentLength && webRequest.declaredContentLength is long declared && declared >= 0)
+            {
+                actions.Add(new SetDownloadProgressContentLengthAction(reportedDownloadProgressUrl, (ulong)declared).SetSilent(true));
+                receivedContentLength = true;
+            }
+            if (webRequest.isDone)
+                actions.Add(new SetDownloadProgressIsDoneAction(reportedDownloadProgressUrl, true));
+            App.ExecuteActionOrDelay(actions);
         }
 
         /// <summary>Progress of a child loader reported as this command's own, while its promise is pending.</summary>

@@ -22,7 +22,14 @@ namespace TessarySys.Client
         protected override IEnumerator<Command?> ExecuteAsync()
         {
             CreatorToolkitPrefabObjectContent content = loadedContent!;
-            CreatorToolkitLoading.RefuseEmbedded(url, GetType());
+            CreatorToolkitLoading.RefuseEmpty(url, GetType());
+            if (TessaryContentUtility.IsToolkitEmbeddedAsset(url))
+            {
+                var embedded = new CreatorToolkitEmbeddedAssetLoaderCommand(url);
+                yield return embedded;
+                content.resource = embedded.result != null ? embedded.result.gameObject : null;
+                yield break;
+            }
             ContentHandle<AssetBundleContent> bundle = CreatorToolkitLoading.RequestBundle(url!, maxDownloadSize);
             content.assetBundleHandle = bundle;
             yield return Commands.Promise(bundle.loadPromise, abortOnReject: false, silent: true);

@@ -67,16 +67,19 @@ namespace TessarySys.Client
                     else
                     {
                         _altURLs.uncompressed = content.url;
-                        var gltf = new GLTFModelLoaderCommand(_altURLs, url, content.fileName, content.sourceType, _variant, MAX_DOWNLOAD_SIZE, _maxTextureSizeOverride,
-                            content, _isHighPriority, _isCustomEnvironmentModel);
-                        PropagateChildCmdPromise(gltf.loadPromise);
-                        child = gltf;
+                        child = GLTFChild(content, content.sourceType);
                     }
                     yield return child;
                     break;
                 case ContentSourceType.PolyAPI:
-                    // The Poly search service is gone; no identifier finds a model URL.
-                    throw new ContentLoadException(url, GetType(), ContentLoadError.NotFound, "Could not find URL for poly id");
+                    // The record's url is the library identifier here.
+                    var lookup = new PolyModelURLLookupCommand(content.url);
+                    yield return lookup;
+                    if (string.IsNullOrEmpty(lookup.polyModelURL))
+                        throw new ContentLoadException(url, GetType(), ContentLoadError.NotFound, "Could not find URL for poly id");
+                    _altURLs.uncompressed = lookup.polyModelURL;
+                    yield return GLTFChild(content, ContentSourceType.Default);
+                    break;
                 case ContentSourceType.Resource:
                     content.modelType = Model3DType.GameObject;
                     GameObject template = Resources.Load<GameObject>(content.url ?? string.Empty)
@@ -92,6 +95,14 @@ namespace TessarySys.Client
                 default:
                     throw new ContentLoadException(url, GetType(), ContentLoadError.Unknown, "Unhandled loader sourceType");
             }
+        }
+
+        private GLTFModelLoaderCommand GLTFChild(ModelContent content, ContentSourceType sourceType)
+        {
+            var gltf = new GLTFModelLoaderCommand(_altURLs, url, content.fileName, sourceType, _variant, MAX_DOWNLOAD_SIZE, _maxTextureSizeOverride,
+                content, _isHighPriority, _isCustomEnvironmentModel);
+            PropagateChildCmdPromise(gltf.loadPromise);
+            return gltf;
         }
 
         /// <summary>Passes a child loader's progress, resolution and rejection on to this command's promise while it is pending.</summary>

@@ -1,8 +1,8 @@
 namespace TessarySys.Sdk
 {
-    /// <summary>The creator SDK's mark of an avatar attachment in a package. Only its enumerations are here yet; the
-    /// component itself arrives with the creator SDK.</summary>
-    public class TessaryAvatarAttachment
+    /// <summary>The creator SDK's mark of an avatar attachment in a package, with its slot and category enumerations.
+    /// Its placement settings come with the attachment pipeline.</summary>
+    public class TessaryAvatarAttachment : TessaryPackageAsset
     {
         /// <summary>Where on the avatar an attachment sits.</summary>
         public enum Slot

@@ -223,6 +223,11 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.False(App.state.contentMetaDataCache.ContainsKey("item:" + itemID));
             Assert.Equal(UserContentSourceType.KilnPackage, item.contentSourceType.value);
             Assert.Equal("Golden Aura", item.name.value);
+
+            // Forcing the item reference forces the item's own record too, though that is still fresh.
+            int itemFetches = _service.RequestsTo("GET", "/v2/items/" + itemID);
+            Await(ContentMetaDataCache.GetOrFetch("item:" + itemID, forceFetch: true));
+            Assert.Equal(itemFetches + 1, _service.RequestsTo("GET", "/v2/items/" + itemID));
         }
 
         [Fact]

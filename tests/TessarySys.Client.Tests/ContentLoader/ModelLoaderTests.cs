@@ -106,7 +106,8 @@ namespace TessarySys.Client.Tests.ContentLoader
             var failure = Assert.IsType<ContentLoadException>(zero.loadPromise.exception);
             Assert.Equal("Content load failed with 'ContentError'; GLTF size is 0 bytes", failure.Message);
             Assert.Equal("GLTFModelLoaderCommand", failure.Data["ContentLoaderType"]);
-            Assert.Equal("Content load failed with 'NotFound'; Could not find URL for poly id", poly.loadPromise.exception!.Message);
+            // No model search service is configured for this client.
+            Assert.Equal("Content load failed with 'ContentError'; EchoAR Search Failed: no model search service is set", poly.loadPromise.exception!.Message);
             Assert.Equal(ContentLoadError.NotFound, ((ContentLoadException)missing.loadPromise.exception!).error);
             Assert.Equal("Content load failed with 'ContentError'; Failed to construct gltf", notModel.loadPromise.exception!.Message);
             Assert.Equal(0, AppContentLoader.modelResourceCacheParent!.childCount);
@@ -176,6 +177,49 @@ namespace TessarySys.Client.Tests.ContentLoader
             content.Unload();
             client.Step();
             Assert.False(copy);
+        }
+
+        [Fact]
+        public void A_library_identifier_is_looked_up_for_its_glb_and_an_unknown_one_fails_as_not_found_without_the_key_in_the_log()
+        {
+            using var log = new LogCapture();
+            SearchServiceSettings.echoARBase = service.service.origin + Tessary.LocalServices.SearchEndpoints.ECHOAR_PATH;
+            SearchServiceSettings.echoARKey = "secret-key";
+            string stool = Tessary.LocalServices.SearchCatalogue.UidOf("Stool.glb");
+
+            ContentHandle<ModelContent> found = AppContentLoader.LoadModel("polyapi://" + stool);
+            ContentHandle<ModelContent> unknown = AppContentLoader.LoadModel("polyapi://no-such-model");
+            Finish(found);
+            Finish(unknown);
+
+            Assert.True(found.loadSucceeded, found.loadPromise.exception?.ToString());
+            Assert.Equal((Model3DType.GLTF, ContentSourceType.Default), (found.content.modelType, found.content.sourceType));
+            Assert.EndsWith("/Stool.glb", found.content.url);
+            Assert.NotNull(found.content.modelResource);
+            var failure = Assert.IsType<ContentLoadException>(unknown.loadPromise.exception);
+            Assert.Equal("Content load failed with 'NotFound'; Could not find URL for poly id", failure.Message);
+            Captured record = Assert.Single(log.records, r => r.message == "Couldn't find Poly asset using EchoAR");
+            Assert.Equal("no-such-model", record.data!["polyAssetID"]);
+            Assert.Equal(SearchServiceSettings.echoARBase + "?key=&id=no-such-model", record.data["uri"]);
+            Assert.DoesNotContain(log.records, r => (r.message + r.exception + string.Join(",", r.data?.Values.ToArray() ?? Array.Empty<object?>())).Contains("secret-key", StringComparison.Ordinal));
+        }
+
+        [Fact]
+        public void A_failed_library_lookup_fails_the_model_with_a_content_error_after_its_retries()
+        {
+            SearchServiceSettings.echoARBase = service.service.origin + Tessary.LocalServices.SearchEndpoints.ECHOAR_PATH;
+            SearchServiceSettings.echoARKey = "secret-key";
+            service.Fail(Tessary.LocalServices.SearchEndpoints.ECHOAR_PATH, 500);
+            int before = service.RequestsTo("GET", Tessary.LocalServices.SearchEndpoints.ECHOAR_PATH);
+
+            ContentHandle<ModelContent> failed = AppContentLoader.LoadModel("polyapi://anything");
+            Finish(failed);
+
+            var failure = Assert.IsType<ContentLoadException>(failed.loadPromise.exception);
+            Assert.Equal(ContentLoadError.ContentError, failure.error);
+            Assert.StartsWith("Content load failed with 'ContentError'; EchoAR Search Failed: ", failure.Message);
+            Assert.Equal(1 + PolyModelURLLookupCommand.RETRIES, service.RequestsTo("GET", Tessary.LocalServices.SearchEndpoints.ECHOAR_PATH) - before);
+            Assert.DoesNotContain("secret-key", failure.ToString() + failure.Data["URL"], StringComparison.Ordinal);
         }
 
         [Fact]

@@ -73,6 +73,50 @@ namespace TessarySys.Client.Tests.ContentLoader
         }
 
         [Fact]
+        public void A_package_asked_to_report_writes_its_progress_under_the_url_asked_for_and_others_write_none()
+        {
+            byte[] bytes = SamplePackages.Assets();
+            string reported = Upload(bytes, "reported.zip", "application/zip");
+            string quiet = Upload(bytes, "quiet.zip", "application/zip");
+
+            ContentHandle<AssetBundleContent> a = AppContentLoader.LoadAssetBundle(reported, 10_000_000, reportDownloadProgress: true);
+            ContentHandle<AssetBundleContent> b = AppContentLoader.LoadAssetBundle(quiet, 10_000_000);
+            Finish(a);
+            Finish(b);
+            client.StepUntil(() => App.state.roomSession.contentDownloadProgress.TryGetValue(reported, out DownloadProgressState? p) && p!.isDone.value);
+
+            Assert.True(a.loadSucceeded, a.loadPromise.exception?.ToString());
+            DownloadProgressState progress = App.state.roomSession.contentDownloadProgress[reported];
+            Assert.Equal(((ulong)bytes.Length, (ulong)bytes.Length, true), (progress.downloadedBytes.value, progress.contentLength.value, progress.isDone.value));
+            Assert.False(App.state.roomSession.contentDownloadProgress.ContainsKey(quiet));
+        }
+
+        [Fact]
+        public void An_attachment_package_yields_its_component_and_a_package_without_the_asked_component_fails_with_its_text()
+        {
+            string halo = Upload(SamplePackages.Attachment(), "halo.zip");
+            string stool = Upload(SamplePackages.Assets(), "stool.zip");
+
+            ContentHandle<CreatorToolkitAvatarAttachmentContent> attachment = AppContentLoader.LoadCreatorToolkitAvatarAttachment(halo);
+            // One URL is one key for every creator kind, so the second kind of the same package is asked for uncached.
+            ContentHandle<CreatorToolkitAvatarAnimationContent> animation = AppContentLoader.LoadCreatorToolkitAvatarAnimation(halo, useCache: false);
+            ContentHandle<CreatorToolkitAvatarAttachmentContent> notAttachment = AppContentLoader.LoadCreatorToolkitAvatarAttachment(stool);
+            Finish(attachment);
+            Finish(animation);
+            Finish(notAttachment);
+
+            Assert.True(attachment.loadSucceeded, attachment.loadPromise.exception?.ToString());
+            TessarySys.Sdk.TessaryAvatarAttachment component = attachment.content.avatarAttachment!;
+            Assert.Equal(("Halo", "1.20"), (component.gameObject.name, component.savedProjectSettings?.publishedSDKVersion));
+            GameObject copy = attachment.content.Instantiate()!;
+            Assert.NotNull(copy.GetComponent<TessarySys.Sdk.TessaryAvatarAttachment>());
+            Assert.Same(AppContentLoader.instance!.transform, copy.transform.parent);
+            Assert.StartsWith("CreatorToolkitAvatarAttachmentContent[url=\"", attachment.content.ToString());
+            Assert.Equal("Content load failed with 'ContentError'; There is no avatar animation component attached to the loaded prefab", animation.loadPromise.exception!.Message);
+            Assert.Equal("Content load failed with 'ContentError'; There is no avatar attachment component attached to the loaded prefab", notAttachment.loadPromise.exception!.Message);
+        }
+
+        [Fact]
         public void A_hostile_package_fails_with_a_content_error_carrying_the_package_refusal()
         {
             byte[] hostile = new PackageWriter("Hostile").AddTexture("Checker", SamplePackages.Checker(8)).AddEntry("../../escape.sh", new byte[] { 1 }).ToArray();

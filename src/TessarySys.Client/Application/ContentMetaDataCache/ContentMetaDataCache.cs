@@ -38,8 +38,18 @@ namespace TessarySys.Client
         {
             ArgumentNullException.ThrowIfNull(contentID);
             if (contentID.StartsWith(ITEM_PREFIX, StringComparison.Ordinal))
-                return GetOrFetch(contentID, FetchItem, forceFetch, silenceErrors, alwaysLog: true);
+                return GetOrFetch(contentID, (id, size) => FetchItem(id, forceFetch, silenceErrors), forceFetch, silenceErrors, alwaysLog: true);
             return GetOrFetch(contentID, static (id, size) => TessaryAPI.GetFile(id, size), forceFetch, silenceErrors, alwaysLog: false);
+        }
+
+        /// <summary>
+        /// As <see cref="GetOrFetch(string, bool, bool)"/>, but a fetch asks the service to add the file to the current
+        /// room, whose answer is the same file record. Outside a session the fetch, and so the promise, fails.
+        /// </summary>
+        public static IPromise<ContentMetaDataState> GetOrAddToRoom(string contentID, UserContentSourceType contentSourceType, bool forceFetch = false, bool silenceErrors = false)
+        {
+            ArgumentNullException.ThrowIfNull(contentID);
+            return GetOrFetch(contentID, (id, _) => TessaryContentPermissionManager.AddFileToRoom(id, contentSourceType), forceFetch, silenceErrors, alwaysLog: false);
         }
 
         private static IPromise<ContentMetaDataState> GetOrFetch(string contentID, Fetcher fetch, bool forceFetch, bool silenceErrors, bool alwaysLog)
@@ -85,8 +95,8 @@ namespace TessarySys.Client
         }
 
         // An item reference is described by its item record, as a package object file.
-        private static IPromise<TessaryAPI.FileResponse> FetchItem(string contentID, int? maxImageSize) =>
-            ItemMetadataCache.GetOrFetch(contentID.Substring(ITEM_PREFIX.Length), false, false).Then(item => new TessaryAPI.FileResponse
+        private static IPromise<TessaryAPI.FileResponse> FetchItem(string contentID, bool forceFetch, bool silenceErrors) =>
+            ItemMetadataCache.GetOrFetch(contentID.Substring(ITEM_PREFIX.Length), forceFetch, silenceErrors).Then(item => new TessaryAPI.FileResponse
             {
                 file = new TessaryAPI.File
                 {

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using KilnEngine;
 
 namespace TessarySys.Client
@@ -27,5 +28,32 @@ namespace TessarySys.Client
 
         /// <summary>Absent for packages published without project settings.</summary>
         public SavedProjectSettings? savedProjectSettings;
+
+        /// <summary>The assets the package carries inside this scene, by identifier.</summary>
+        public EmbeddedPackageAsset[] embeddedPackageAssets = Array.Empty<EmbeddedPackageAsset>();
+
+        private Dictionary<string, TessarySys.Sdk.TessaryPackageAsset?>? _embeddedPackageAssetsLookup;
+
+        /// <summary>
+        /// The embedded asset of that identifier; the table is made from <see cref="embeddedPackageAssets"/> on the
+        /// first call. A repeated identifier fails that call with a duplicate-key error, and later calls look among
+        /// the entries before it.
+        /// </summary>
+        public bool TryGetEmbeddedPackageAsset(string id, out TessarySys.Sdk.TessaryPackageAsset? asset)
+        {
+            asset = null;
+            if (id == null)
+                return false;
+            if (_embeddedPackageAssetsLookup == null)
+            {
+                _embeddedPackageAssetsLookup = new Dictionary<string, TessarySys.Sdk.TessaryPackageAsset?>(StringComparer.Ordinal);
+                foreach (EmbeddedPackageAsset entry in embeddedPackageAssets)
+                {
+                    if (entry?.id != null)
+                        _embeddedPackageAssetsLookup.Add(entry.id, entry.asset);
+                }
+            }
+            return _embeddedPackageAssetsLookup.TryGetValue(id, out asset) && asset != null;
+        }
     }
 }
