@@ -104,6 +104,38 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
         }
 
         [Fact]
+        public void A_model_store_model_gets_its_author_licence_and_page_on_its_card_and_an_answer_for_another_model_changes_nothing()
+        {
+            using var world = new SpawnTestWorld();
+            const string uid = "0123456789abcdef0123456789abcdef";
+            const string other = "fedcba9876543210fedcba9876543210";
+            TessaryAPI.settings = new TessaryAPISettings(world.api.origin, null, null, sketchfabURL: world.api.origin + "/sketchfab");
+            world.api.Route("GET /sketchfab/models/", r =>
+            {
+                string asked = r.path.Split('/')[3];
+                string answered = asked == uid ? uid : other;
+                return (200, "{\"uid\":\"" + answered + "\",\"name\":\"Old chair\",\"description\":\"Oak.\",\"viewerUrl\":\"https://models.example/chair\","
+                             + "\"user\":{\"displayName\":\"Ada\"},\"license\":{\"label\":\"CC BY\"}}");
+            });
+
+            IPromise<GameObject?> spawn = TessaryContentUtility.SpawnContent(string.Empty, "sketchfab:" + uid, UserContentType.Model, UserContentSourceType.SketchfabAsset);
+            SceneObjectID id = Scene.models.Keys.Single();
+            world.StepUntil(() => Scene.hyperlinks.ContainsKey(id), () => "the card was not filled; requests: "
+                + string.Join(", ", world.api.Requests("GET").Select(r => r.path)));
+            GalleryInformationState card = Scene.galleryInfos[id];
+            Assert.Equal(("Ada", "Old chair", "License: CC BY\n\nOak.", true, true),
+                (card.creator.value, card.title.value, card.description.value, card.isVisible.value, card.isLightboxPanelVisible.value));
+            Assert.Equal(("https://models.example/chair", "View on Sketchfab"), (Scene.hyperlinks[id].linkHref.value, Scene.hyperlinks[id].linkLabel.value));
+
+            var elsewhere = new SceneObjectID(30123);
+            CommandLib.CommandHandle handle = App.ExecuteCommand(SketchfabLicenseHelper.FetchSketchfabGalleryInfoCommand(elsewhere, "tessarycontent://sketchfab:" + "aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa"));
+            world.StepUntil(() => handle.hasFinalized);
+            Assert.Single(world.api.Requests("GET /sketchfab/models/aaaa"));
+            Assert.False(Scene.galleryInfos.ContainsKey(elsewhere));
+            world.StepUntil(() => spawn.state != PromiseState.Pending);
+        }
+
+        [Fact]
         public void A_declined_template_rejects_quietly_and_a_confirmed_one_that_fails_to_load_says_so()
         {
             using var world = new SpawnTestWorld();

@@ -69,8 +69,20 @@ namespace TessarySys.Client
                 throw new InvalidOperationException(NOT_IN_SESSION);
             App.ExecuteActionOrDelay(new SetPermissionForTessaryContentWithObjectIDAction(objectID, contentID, RoomFilePermission.RequestingPermission));
             IPromise<TessaryAPI.FileResponse> promise = AddFileToRoom(contentID, contentSourceType);
-            // The author and licence of a model-store model go on its gallery information, which arrives with the
-            // gallery records; until then the object shows the model without them.
+            // A model-store model gets its author and licence on its information card once the room has the file.
+            if (!objectID.isUnassigned && SketchfabAPI.TryGetSketchfabUIDFromURL(contentID, out _))
+                promise.Then(_ =>
+                {
+                    try
+                    {
+                        App.ExecuteCommand(SketchfabLicenseHelper.FetchSketchfabGalleryInfoCommand(objectID, contentID));
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Error("Error while setting gallery information for added file", e,
+                            new Dictionary<string, object?> { ["ContentID"] = contentID, ["ObjectID"] = objectID.ToString() });
+                    }
+                }, static _ => { });
             return promise;
         }
 
