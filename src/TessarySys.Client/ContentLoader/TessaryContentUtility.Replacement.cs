@@ -63,6 +63,7 @@ namespace TessarySys.Client
                     App.ExecuteAction(
                         new RemoveAnyExistingContentComponentsAction(objectID, new[] { typeof(ImageState) }),
                         new SetObjectViewPrefabAction(objectID, SESSION_IMAGE_VIEW),
+                        new RemoveGalleryPedestalComponentAction(objectID),
                         new SetGalleryFrameEmptyAction(objectID, false),
                         new AddImageComponentAction(objectID, url, PanelAspectMode.RelativeAspectFit, permission));
                     return;
@@ -80,25 +81,24 @@ namespace TessarySys.Client
                     App.ExecuteAction(
                         new RemoveAnyExistingContentComponentsAction(objectID, new[] { typeof(VideoPlayerState) }),
                         new SetObjectViewPrefabAction(objectID, CreateVideoPlayerAction.VIEW_PREFAB),
+                        new RemoveGalleryPedestalComponentAction(objectID),
                         new SetGalleryFrameEmptyAction(objectID, false),
                         new AddVideoPlayerComponentAction(objectID, url, contentName, gif, gif, gif, 0.8f, false, permission, RoomConnection.networkTime));
                     return;
                 }
                 case UserContentType.Document:
-                    // Its records arrive with the document object.
-                    throw NotAvailable(objectID, contentName, contentID, contentType, contentSourceType);
+                    App.ExecuteAction(
+                        new RemoveAnyExistingContentComponentsAction(objectID, new[] { typeof(DocumentState) }),
+                        new RemoveGalleryPedestalComponentAction(objectID),
+                        new RemoveGalleryFrameComponentAction(objectID),
+                        new SetObjectViewPrefabAction(objectID, CreateDocumentAction.VIEW_PREFAB),
+                        new AddDocumentComponentAction(objectID, url, 0, permission));
+                    return;
                 default:
                     var e = new NotImplementedException("TessaryContentUtility.ReplaceContent: replace for  UserContentType '" + contentType + "' is not implemented");
                     AddData(e, objectID, contentName, contentID, contentType, contentSourceType);
                     throw e;
             }
-        }
-
-        private static Exception NotAvailable(SceneObjectID objectID, string contentName, string contentID, UserContentType contentType, UserContentSourceType sourceType)
-        {
-            var e = new NotSupportedException("Replacing content with " + contentType + " is not available in this build");
-            AddData(e, objectID, contentName, contentID, contentType, sourceType);
-            return e;
         }
 
         private static void AddData(Exception e, SceneObjectID objectID, string contentName, string contentID, UserContentType contentType, UserContentSourceType sourceType)

@@ -116,11 +116,51 @@ namespace TessarySys.Client
                     Toast.Show(ToastCategory.InRoomOnly, 3f, LINK_SKETCHFAB);
                 return;
             }
-            // Web pages and search bubbles are objects of the web browser and room features; until their records
-            // exist the term is only logged.
-            Log.Warning(IsURL(term) ? "Web page objects are not available in this build" : "Search bubbles are not available in this build",
-                new Dictionary<string, object?> { ["kind"] = IsURL(term) ? "WebBrowser" : "Search" });
+            if (IsURL(term))
+                SpawnWebPage(position, rotation, term);
+            else
+                SpawnSearch(position, rotation, term);
         }
+
+        /// <summary>A web page showing the address (after the URL rule) at the pose.</summary>
+        public static SceneObjectID SpawnWebPage(Vector3 position, Quaternion rotation, string url)
+        {
+            TessaryAnalytics.TrackContentObjectSpawned("WebBrowser", null);
+            SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(roomSession.sharedState.scene.objects);
+            App.ExecuteAction(new RoomSession.Scene.CreateWebBrowserAction(position, rotation, Vector3.one, id), new RoomSession.Scene.SetWebBrowserURLAction(id, url));
+            return id;
+        }
+
+        /// <summary>A search bubble for the term, ready to search.</summary>
+        public static SceneObjectID SpawnSearch(Vector3 position, Quaternion rotation, string searchTerm)
+        {
+            TessaryAnalytics.TrackContentObjectSpawned("Search", null);
+            SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(roomSession.sharedState.scene.objects);
+            App.ExecuteAction(new CreateZoziduzizevAction(position, rotation, Vector3.one, searchTerm, id), new SetZoziduzizevModeAction(id, ZoziduzizevMode.Complete));
+            return id;
+        }
+
+        /// <summary>
+        /// A sticky note in the user's preferred colour (its palette entry, entry 0 when the colour is not in the
+        /// palette) with the palette's text colour, scaled by <paramref name="size"/>. Editing a note belongs to the
+        /// note tool of the user tools; until it exists, <paramref name="enterEditMode"/> only logs that the note is
+        /// not opened for editing.
+        /// </summary>
+        public static SceneObjectID SpawnStickyNote(Vector3 position, Quaternion rotation, string? text, float size, bool enterEditMode, StickyNoteToolState.Mode editMode)
+        {
+            TessaryAnalytics.TrackContentObjectSpawned("StickyNote", null);
+            Color preferred = App.state.userProfile.preferences.stickyNoteColor.value;
+            int index = StickyNoteConfig.GetIndexOfColor(new Color32(ToByte(preferred.r), ToByte(preferred.g), ToByte(preferred.b), ToByte(preferred.a)));
+            SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(roomSession.sharedState.scene.objects);
+            App.ExecuteAction(new CreateStickyNoteAction(position, rotation, Vector3.one * size, text, StickyNoteConfig.GetColor(index), StickyNoteConfig.GetTextColor(index), id));
+            if (enterEditMode)
+                Log.Warning("Sticky notes cannot be edited in this build; the note was made without opening it",
+                    new Dictionary<string, object?> { ["objectID"] = id.ToString(), ["editMode"] = editMode.ToString() });
+            return id;
+        }
+
+        // Clamped to [0, 1], times 255, rounded to the nearest byte with halves to the even neighbour.
+        private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f, MidpointRounding.ToEven);
 
         /// <summary>Hands a found model out as an object in front of the user; its file is outside the room's storage,
         /// so no permission is asked for.</summary>

@@ -152,10 +152,16 @@ namespace TessarySys.Client
             var contentPromise = new Promise<GameObject?>("TessaryContentUtility.SpawnContent");
             TessaryAnalytics.TrackContentObjectSpawned(contentType, contentSourceType);
 
-            if (contentType is UserContentType.RemoteAsset or UserContentType.RoomTemplate)
+            if (contentType == UserContentType.RemoteAsset)
             {
-                // Remote bundles and room templates need the directory spawner and the template loader.
+                // A remote bundle is spawned by the directory spawner, which this build does not have yet.
                 contentPromise.Reject(new NotSupportedException("Spawning " + contentType + " content is not available in this build"));
+                return contentPromise;
+            }
+
+            if (contentType == UserContentType.RoomTemplate)
+            {
+                SpawnRoomTemplate(contentPromise, contentID);
                 return contentPromise;
             }
 
@@ -207,10 +213,11 @@ namespace TessarySys.Client
                     objectID = SpawnVideo(url, contentName, contentPosition, contentRotation, contentType == UserContentType.GIF, false);
                     break;
                 case UserContentType.Document:
+                    objectID = SpawnDocument(url, contentPosition, contentRotation);
+                    break;
                 case UserContentType.CreatorToolkitPrefab:
-                    // Their scene records arrive with the document and package objects.
-                    contentPromise.Reject(new NotSupportedException("Spawning " + contentType + " content is not available in this build"));
-                    return contentPromise;
+                    objectID = SpawnCreatorToolkitPrefabObject(url, contentName, contentPosition, contentRotation);
+                    break;
                 default:
                     contentPromise.Reject(new InvalidOperationException("Attempted to spawn unknown content type " + contentType));
                     return contentPromise;
@@ -250,12 +257,33 @@ namespace TessarySys.Client
             return id;
         }
 
-        /// <summary>Creates a model object named after its file that waits for the file's permission. The gallery
-        /// pedestal arrives with the gallery records; until then <paramref name="withPedestal"/> adds none.</summary>
+        /// <summary>Creates a model object named after its file that waits for the file's permission, on a
+        /// pedestal when asked.</summary>
         public static SceneObjectID SpawnModel(string contentUrl, string fileName, Vector3 position, Quaternion rotation, string? viewPrefabVariant, bool withPedestal)
         {
             SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(roomSession.sharedState.scene.objects);
-            App.ExecuteAction(new CreateModelAction(position, rotation, contentUrl, fileName, id, RoomFilePermission.RequestingPermission, viewPrefabVariant));
+            var create = new CreateModelAction(position, rotation, contentUrl, fileName, id, RoomFilePermission.RequestingPermission, viewPrefabVariant);
+            if (withPedestal)
+                App.ExecuteAction(create, new AddGalleryPedestalComponentAction(id));
+            else
+                App.ExecuteAction(create);
+            return id;
+        }
+
+        /// <summary>Creates a document object at its first page that waits for the file's permission.</summary>
+        public static SceneObjectID SpawnDocument(string contentUrl, Vector3 position, Quaternion rotation)
+        {
+            SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(roomSession.sharedState.scene.objects);
+            App.ExecuteAction(new CreateDocumentAction(position, rotation, contentUrl, id, 0, RoomFilePermission.RequestingPermission));
+            return id;
+        }
+
+        /// <summary>Creates a creator package object, saved with the room, labelled with the file's name, that waits
+        /// for the file's permission.</summary>
+        public static SceneObjectID SpawnCreatorToolkitPrefabObject(string contentUrl, string fileName, Vector3 position, Quaternion rotation)
+        {
+            SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(roomSession.sharedState.scene.objects);
+            App.ExecuteAction(new CreatePrefabObjectAction(position, rotation, contentUrl, fileName, id, RoomFilePermission.RequestingPermission, true));
             return id;
         }
 

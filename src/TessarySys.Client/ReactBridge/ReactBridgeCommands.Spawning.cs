@@ -14,7 +14,18 @@ namespace TessarySys.Client
             table["spawn_content"] = data => SpawnContent(ReactBridgeArguments.OptionalFlag(data, "hideEmptyFrames"), ReactBridgeArguments.Flag(data, "autoLayout"),
                 ReactBridgeArguments.Node(data, "content"));
             table["add_search"] = data => AddSearch(ReactBridgeArguments.Text(data, "searchOrUrl"));
+            table["add_note"] = data => AddNote(ReactBridgeArguments.Text(data, "note"));
         }
+
+        public const float NOTE_SIZE = 0.2475f;
+
+        private static Command? AddNote(string? note) => !App.state.roomSession.addContentEnabled.value
+            ? null
+            : Commands.Do(COMMAND_ID_PREFIX + nameof(AddNote), () =>
+            {
+                ContentSpawnUtility.GetSpawnPositionAndRotation(out KilnEngine.Vector3 position, out KilnEngine.Quaternion rotation, TessaryContentUtility.NEW_CONTENT_DISTANCE, true);
+                TessaryContentUtility.SpawnStickyNote(position, rotation, note, NOTE_SIZE, false, StickyNoteToolState.Mode.Whiteboarding);
+            });
 
         private static Command? SpawnContent(bool? hideEmptyFrames, bool autoLayout, JSONNode contentJSON) => !App.state.roomSession.addContentEnabled.value
             ? null

@@ -8,6 +8,13 @@ namespace TessarySys.Client
     {
         public StatePrimitive<string> modelURL { get; private set; } = null!;
 
+        public StatePrimitive<string> skyboxURL { get; private set; } = null!;
+
+        /// <summary>Whether the room may load the model and the skybox file.</summary>
+        public StatePrimitive<RoomFilePermission> modelFilePermission { get; private set; } = null!;
+
+        public StatePrimitive<RoomFilePermission> skyboxFilePermission { get; private set; } = null!;
+
         /// <summary>Models being set, by scene object, with the actor that sets each.</summary>
         [NonSerializedState]
         public StateDictionary<SceneObjectID, StatePrimitive<int>> modelsBeingSet { get; private set; } = null!;

@@ -79,5 +79,47 @@ namespace Tessary.IntegrationTests.Journey
             Assert.Equal(hit.glb_location_url, b.Invoke(() => App.state.roomSession.sharedState.scene.models[model].url.value));
             Assert.Equal(picture.contentUrl, b.Invoke(() => App.state.roomSession.sharedState.scene.images[image].url.value));
         }
+
+        [Fact]
+        public void A_note_a_web_page_and_a_search_bubble_made_by_one_participant_reach_the_other_whole()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            TestClient a = group[0], b = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Quick spawns " + Guid.NewGuid().ToString("N"), true);
+            Join(a, space);
+            Until(group, () => Joined(a), "A joins");
+            Join(b, space);
+            Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
+            Until(group, () => Shared(a) == Shared(b), "A and B agree", SYNC_FRAMES);
+
+            SceneObjectID note = a.Invoke(() => TessaryContentUtility.SpawnStickyNote(Vector3.zero, Quaternion.identity, "Bring snacks", 0.2475f, false,
+                StickyNoteToolState.Mode.Whiteboarding));
+            a.Invoke(() =>
+            {
+                TessaryContentUtility.SpawnContentFromSearchTerm("example.org/menu");
+                TessaryContentUtility.SpawnContentFromSearchTerm("garden chairs");
+            });
+
+            string Seen(TestClient c) => c.Invoke(() =>
+            {
+                SceneState scene = App.state.roomSession.sharedState.scene;
+                return "notes " + scene.stickyNotes.Count + ", pages " + scene.webBrowsers.Count + ", bubbles " + scene.zoziduzizevs.Count;
+            });
+            Until(group, () => b.Invoke(() =>
+            {
+                SceneState scene = App.state.roomSession.sharedState.scene;
+                return scene.stickyNotes.TryGetValue(note, out StickyNoteState? n) && n!.text.value == "Bring snacks" && scene.webBrowsers.Count == 1
+                       && scene.zoziduzizevs.Count == 1 && SceneViewManager.TryGetView(note, out _);
+            }), "B has the note, the page and the bubble", () => "A: " + Seen(a) + "; B: " + Seen(b), SYNC_FRAMES);
+
+            var onB = b.Invoke(() =>
+            {
+                SceneState scene = App.state.roomSession.sharedState.scene;
+                ZoziduzizevState bubble = System.Linq.Enumerable.Single(scene.zoziduzizevs.Values);
+                return (scene.stickyNotes[note].color.value, System.Linq.Enumerable.Single(scene.webBrowsers.Values).url.value, bubble.searchPhrase.value, bubble.mode.value);
+            });
+            Assert.Equal((a.Invoke(() => App.state.roomSession.sharedState.scene.stickyNotes[note].color.value), "https://example.org/menu", "garden chairs",
+                ZoziduzizevMode.Complete), onB);
+        }
     }
 }

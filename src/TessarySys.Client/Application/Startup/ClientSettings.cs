@@ -89,6 +89,9 @@ namespace TessarySys.Client
 
         public string imageSearchKey { get; set; } = string.Empty;
 
+        /// <summary>The default search engine's origin ("webSearchURL") for typed text in a web page.</summary>
+        public string webSearchURL { get; set; } = SearchServiceSettings.DEFAULT_WEB_SEARCH_ORIGIN;
+
         /// <summary>"remoteLogEndpoint", "remoteLogSourceToken", "remoteLogProductionSourceToken".</summary>
         public RemoteLogSettings remoteLog { get; set; } = new RemoteLogSettings();
 
@@ -209,6 +212,7 @@ namespace TessarySys.Client
                 settings.echoARKey = reader.Text("echoARKey") ?? string.Empty;
                 settings.imageSearchURL = reader.Origin("imageSearchURL", keepSlash: true);
                 settings.imageSearchKey = reader.Text("imageSearchKey") ?? string.Empty;
+                settings.webSearchURL = reader.Origin("webSearchURL") ?? SearchServiceSettings.DEFAULT_WEB_SEARCH_ORIGIN;
                 settings.relayConnectionConfigID = reader.Text("relayConnectionConfigID") ?? string.Empty;
                 settings.voiceConnectionConfigID = reader.Text("voiceConnectionConfigID") ?? string.Empty;
                 settings.unknownKeys = reader.Unread();
@@ -243,6 +247,7 @@ namespace TessarySys.Client
             SearchServiceSettings.echoARKey = echoARKey;
             SearchServiceSettings.imageSearchURL = imageSearchURL;
             SearchServiceSettings.imageSearchKey = imageSearchKey;
+            SearchServiceSettings.webSearchOrigin = webSearchURL;
             TessaryAnalytics.settings = analytics;
             // Without an endpoint the shipper would only queue records; none is made.
             if (remoteLog.endpoint.Length > 0 && (remoteLog.sourceToken.Length > 0 || remoteLog.productionSourceToken.Length > 0))

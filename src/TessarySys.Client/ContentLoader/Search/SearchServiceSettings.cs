@@ -15,7 +15,12 @@ namespace TessarySys.Client
             public string echoARKey = string.Empty;
             public string? imageSearchURL;
             public string imageSearchKey = string.Empty;
+            public string webSearchOrigin = DEFAULT_WEB_SEARCH_ORIGIN;
         }
+
+        /// <summary>The default search engine: typed text that is no address becomes its "/search?q=" page, and its
+        /// home page is where a new web page starts.</summary>
+        public const string DEFAULT_WEB_SEARCH_ORIGIN = "https://www.bing.com";
 
         private static readonly ContextSlot<Values> s_values = new ContextSlot<Values>(() => new Values());
 
@@ -43,6 +48,13 @@ namespace TessarySys.Client
         {
             get => s_values.Value.imageSearchKey;
             set => s_values.Value.imageSearchKey = value ?? string.Empty;
+        }
+
+        /// <summary>The default search engine's origin (scheme and host).</summary>
+        public static string webSearchOrigin
+        {
+            get => s_values.Value.webSearchOrigin;
+            set => s_values.Value.webSearchOrigin = string.IsNullOrEmpty(value) ? DEFAULT_WEB_SEARCH_ORIGIN : value;
         }
     }
 }

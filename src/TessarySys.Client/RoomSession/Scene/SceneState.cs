@@ -70,6 +70,22 @@ namespace TessarySys.Client
 
         public StateDictionary<SceneObjectID, VideoPlayerState> videoPlayers { get; private set; } = null!;
 
+        public StateDictionary<SceneObjectID, GalleryPedestalState> galleryPedestals { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, GalleryInformationState> galleryInfos { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, DocumentState> documents { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, StickyNoteState> stickyNotes { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, SceneWebBrowserState> webBrowsers { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, HyperlinkState> hyperlinks { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, PrefabObjectState> prefabObjects { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, ZoziduzizevState> zoziduzizevs { get; private set; } = null!;
+
         /// <summary>Derived: some gallery frame waits for content.</summary>
         public StatePrimitive<bool> hasEmptyGalleryFrames { get; private set; } = null!;
 

@@ -272,5 +272,35 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
             Assert.All(asked, r => Assert.Contains("\"isForcedReload\":true", r.body));
             Assert.Equal(RoomFilePermission.PermissionGranted, Scene.images[new SceneObjectID(30202)].filePermission.value);
         }
+
+        [Fact]
+        public void The_master_asks_for_the_custom_environment_model_but_not_for_an_outside_skybox_and_a_refusal_is_recorded()
+        {
+            using var world = new SpawnTestWorld();
+            world.api.Route("GET /api/v1/files/", r =>
+            {
+                string id = r.path.Split('/')[4];
+                return (200, "{\"file\":{\"id\":\"" + id + "\",\"name\":\"" + id + "\",\"contentType\":\"MODEL\",\"contentSource\":{\"type\":\"DIRECT_UPLOAD\"}}}");
+            });
+            CustomEnvironmentState custom = App.state.roomSession.sharedState.customEnvironment;
+            RoomSession.SessionWorld.Run(s =>
+            {
+                s.roomSession.sharedState.customEnvironment.modelURL.value = "tessarycontent://env-model";
+                s.roomSession.sharedState.customEnvironment.skyboxURL.value = "https://sky.example/sky.png";
+            });
+
+            RoomSession.SessionWorld.Execute(new SetSessionDataSyncedAction(false));
+            RoomSession.SessionWorld.Execute(new SetSessionDataSyncedAction(true));
+            world.StepUntil(() => custom.modelFilePermission.value == RoomFilePermission.PermissionGranted,
+                () => "model " + custom.modelFilePermission.value + "; asked " + string.Join(", ", world.api.Requests("POST").Select(r => r.path)));
+            Assert.Equal(new[] { "/api/v1/contentMenu/env-model/load" }, world.api.Requests("POST /api/v1/contentMenu/").Select(r => r.path));
+            Assert.Equal(RoomFilePermission.None, custom.skyboxFilePermission.value);
+
+            world.api.Route("POST /api/v1/contentMenu/", _ => (403, "{\"errors\":[{\"code\":\"FORBIDDEN\",\"message\":\"no\",\"statusCode\":403}]}"));
+            IPromise<TessaryAPI.FileResponse> refused = TessaryContentPermissionManager.AddCustomEnvironmentFileToRoom("sky-file", UserContentSourceType.DirectUpload,
+                CustomEnvironmentFileType.Skybox);
+            world.StepUntil(() => custom.skyboxFilePermission.value == RoomFilePermission.RequestFailed, () => "skybox " + custom.skyboxFilePermission.value);
+            Assert.Equal(PromiseState.Rejected, refused.state);
+        }
     }
 }

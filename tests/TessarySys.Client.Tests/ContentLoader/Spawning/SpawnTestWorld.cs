@@ -48,6 +48,19 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
             }
         }
 
+        /// <summary>As above; a failure says what was seen.</summary>
+        public void StepUntil(Func<bool> condition, Func<string> seen, float limit = 20f)
+        {
+            try
+            {
+                StepUntil(condition, limit);
+            }
+            catch (TimeoutException e)
+            {
+                throw new TimeoutException(e.Message + " Seen: " + seen(), e);
+            }
+        }
+
         public void Step(int frames = 1) => _host.Step(frames);
 
         /// <summary>Waits, without stepping the clock, until answers or requests make the condition hold.</summary>

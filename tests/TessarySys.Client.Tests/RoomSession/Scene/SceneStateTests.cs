@@ -32,12 +32,13 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         {
             string[] names = Room.sceneObjectComponentCollections.Select(c => c.stateName).ToArray();
             Assert.Equal(new[] { "objects", "transforms", "layouts", "layoutByItem" }, names.Take(4));
-            Assert.Equal(new[] { "avatars", "images", "models", "audioPlayers", "videoPlayers" }, names.TakeLast(5));
+            Assert.Equal(new[] { "avatars", "images", "models", "audioPlayers", "videoPlayers", "galleryPedestals", "galleryInfos", "documents", "stickyNotes",
+                "webBrowsers", "hyperlinks", "prefabObjects", "zoziduzizevs" }, names.TakeLast(13));
             Assert.DoesNotContain("pinnedObjects", names);
             Assert.DoesNotContain("attachedScribbles", names);
             Assert.Equal(names.Length, names.Distinct().Count());
             Assert.All(typeof(SceneState).GetProperties().Where(SceneState.IsSceneObjectComponentCollection), p => Assert.Contains(p.Name, names));
-            Assert.Equal(new[] { "images", "models", "audioPlayers", "videoPlayers" }, Room.tessaryContentComponentCollections.Select(c => c.stateName));
+            Assert.Equal(new[] { "images", "models", "audioPlayers", "videoPlayers", "documents", "prefabObjects" }, Room.tessaryContentComponentCollections.Select(c => c.stateName));
         }
 
         [Fact]

@@ -16,6 +16,7 @@ namespace TessarySys.Client
     public sealed class TessaryContentPermissionManager : Behaviour
     {
         public const string NOT_IN_SESSION = "AddFileToRoom can only be called while in a session";
+        public const string NOT_IN_SESSION_CUSTOM_ENVIRONMENT = "AddCustomEnvironmentFileToRoom can only be called while in a session";
         public const string USER_LEFT_REMOTE_ASSET = "User left room while spawning RemoteAsset.";
 
         private static readonly ContextSlot<Holder> s_instance = new ContextSlot<Holder>(() => new Holder());
@@ -69,8 +70,20 @@ namespace TessarySys.Client
                 throw new InvalidOperationException(NOT_IN_SESSION);
             App.ExecuteActionOrDelay(new SetPermissionForTessaryContentWithObjectIDAction(objectID, contentID, RoomFilePermission.RequestingPermission));
             IPromise<TessaryAPI.FileResponse> promise = AddFileToRoom(contentID, contentSourceType);
-            // The author and licence of a model-store model go on its gallery information, which arrives with the
-            // gallery records; until then the object shows the model without them.
+            // A model-store model gets its author and licence on its information card once the room has the file.
+            if (!objectID.isUnassigned && SketchfabAPI.TryGetSketchfabUIDFromURL(contentID, out _))
+                promise.Then(_ =>
+                {
+                    try
+                    {
+                        App.ExecuteCommand(SketchfabLicenseHelper.FetchSketchfabGalleryInfoCommand(objectID, contentID));
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Error("Error while setting gallery information for added file", e,
+                            new Dictionary<string, object?> { ["ContentID"] = contentID, ["ObjectID"] = objectID.ToString() });
+                    }
+                }, static _ => { });
             return promise;
         }
 
@@ -83,6 +96,41 @@ namespace TessarySys.Client
                 TAPIHelper.ToAPIContentSourceType(contentSourceType), false, false);
             AddPermissionCallbacksToPromise(promise, contentID);
             return promise;
+        }
+
+        /// <summary>Asks for the custom environment's model or skybox file and records the outcome on the environment.</summary>
+        public static IPromise<TessaryAPI.FileResponse> AddCustomEnvironmentFileToRoom(string contentID, UserContentSourceType contentSourceType,
+            CustomEnvironmentFileType customEnvironmentFileType)
+        {
+            if (!roomSession.inSession.value)
+                throw new InvalidOperationException(NOT_IN_SESSION_CUSTOM_ENVIRONMENT);
+            App.ExecuteActionOrDelay(new SetPermissionForCustomEnvironmentAction(RoomFilePermission.RequestingPermission, customEnvironmentFileType));
+            string? roomID = roomSession.roomID.value;
+            IPromise<TessaryAPI.FileResponse> promise = TessaryAPI.AddFileToRoom(contentID, roomID, TAPIHelper.ToAPIContentSourceType(contentSourceType), false, false);
+            promise.Then(_ =>
+            {
+                try
+                {
+                    if (roomSession.inRoomAndFullySynced.value && roomSession.roomID.value == roomID)
+                        App.ExecuteActionOrDelay(new SetPermissionForCustomEnvironmentAction(RoomFilePermission.PermissionGranted, customEnvironmentFileType));
+                }
+                catch (Exception e)
+                {
+                    MarkCustomEnvironmentFileFailed(contentID, customEnvironmentFileType, e);
+                }
+            }, e =>
+            {
+                Log.Error("TessaryAPI.AddFileToRoom request failed", e, new Dictionary<string, object?> { ["ContentID"] = contentID });
+                MarkCustomEnvironmentFileFailed(contentID, customEnvironmentFileType, e);
+            });
+            return promise;
+        }
+
+        private static void MarkCustomEnvironmentFileFailed(string contentID, CustomEnvironmentFileType fileType, Exception e)
+        {
+            Log.Error("There was an error while setting permission for a file in the room", e, new Dictionary<string, object?> { ["ContentID"] = contentID });
+            if (roomSession.inRoomAndFullySynced.value)
+                App.ExecuteActionOrDelay(new SetPermissionForCustomEnvironmentAction(RoomFilePermission.RequestFailed, fileType));
         }
 
         /// <summary>Adds a remote asset's file to the room and then asks where the asset is fetched from.</summary>
@@ -171,6 +219,40 @@ namespace TessarySys.Client
             AddPermissionCallbacksToPromise(promise, contentID);
         }
 
+        // Nothing is remembered here: each trigger asks again while the file is not granted.
+        private void ReloadCustomEnvironmentFileIfNecessary(CustomEnvironmentFileType fileType)
+        {
+            CustomEnvironmentState custom = roomSession.sharedState.customEnvironment;
+            string? url;
+            RoomFilePermission permission;
+            switch (fileType)
+            {
+                case CustomEnvironmentFileType.Skybox:
+                    (url, permission) = (custom.skyboxURL.value, custom.skyboxFilePermission.value);
+                    break;
+                case CustomEnvironmentFileType.Model:
+                    (url, permission) = (custom.modelURL.value, custom.modelFilePermission.value);
+                    break;
+                default:
+                    return;
+            }
+            if (permission == RoomFilePermission.PermissionGranted || string.IsNullOrEmpty(url)
+                || !url.StartsWith(TessaryContentUtility.CONTENT_URL_PREFIX, StringComparison.Ordinal))
+                return;
+            string contentID = url.Substring(TessaryContentUtility.CONTENT_URL_PREFIX.Length);
+            ContentMetaDataCache.GetOrFetch(contentID).Then(metadata =>
+            {
+                if (this && roomSession.inSession.value)
+                    AddCustomEnvironmentFileToRoom(contentID, metadata.contentSourceType.value, fileType);
+            }, static _ => { });
+        }
+
+        private void ReloadCustomEnvironmentIfNecessary()
+        {
+            ReloadCustomEnvironmentFileIfNecessary(CustomEnvironmentFileType.Model);
+            ReloadCustomEnvironmentFileIfNecessary(CustomEnvironmentFileType.Skybox);
+        }
+
         private void ClearAllRequests()
         {
             _pendingFileRequests.Clear();
@@ -184,6 +266,10 @@ namespace TessarySys.Client
             if (!roomSession.inRoomAndFullySynced.value)
                 return;
             bool master = roomSession.isMasterClient.value;
+            // The room takes the environment's permissions only from those who may change the environment, so
+            // the master asks for its files here; the others would only be refused.
+            if (master)
+                ReloadCustomEnvironmentIfNecessary();
             ReloadEach(content => master || content.filePermission == RoomFilePermission.RequestFailed);
         }
 
@@ -192,6 +278,7 @@ namespace TessarySys.Client
             if (args.initialize || !roomSession.isMasterClient.value || !roomSession.inRoomAndFullySynced.value)
                 return;
             ReloadEach(static content => content.filePermission != RoomFilePermission.PermissionGranted);
+            ReloadCustomEnvironmentIfNecessary();
         }
 
         private void ReloadEach(Predicate<ITessaryContentState> select)
