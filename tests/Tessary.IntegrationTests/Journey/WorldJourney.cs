@@ -131,9 +131,17 @@ namespace Tessary.IntegrationTests.Journey
         /// <summary>Presses on the object, drags the mouse to the right in 30 steps and, unless told to hold on, lets go.</summary>
         public static void DragRight(ClientGroup group, TestClient client, SceneObjectID id, int pixels, bool release = true)
         {
+            // The trailing camera may still be settling: aim again each frame until the mouse rests on the object.
             Vector2 start = OnScreen(client, id);
             Mouse(client, start, false);
-            Until(group, () => Pointing(client, id), client.name + "'s mouse rests on the object", 60);
+            Until(group, () =>
+            {
+                if (Pointing(client, id))
+                    return true;
+                start = OnScreen(client, id);
+                Mouse(client, start, false);
+                return false;
+            }, client.name + "'s mouse rests on the object", () => "aimed at " + start + ", the object at " + OnScreen(client, id), 600);
             Mouse(client, start, true);
             group.StepFrames(2);
             for (int i = 1; i <= 30; i++)
