@@ -413,6 +413,14 @@ namespace TessarySys.Client
                 transform.rotation = Quaternion.LookRotation(cam.transform.forward, Vector3.up);
         }
 
+        protected override void OnDestroy()
+        {
+            TweenEngine.Cancel(gameObject);
+            // The ring's material is the element's own.
+            if (_talkingRing != null && _talkingRing.sharedMaterial != null)
+                Destroy(_talkingRing.sharedMaterial);
+        }
+
         protected override void FixedUpdate()
         {
             Camera? cam = Camera.main;
