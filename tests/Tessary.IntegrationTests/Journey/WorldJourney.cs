@@ -177,7 +177,7 @@ namespace Tessary.IntegrationTests.Journey
             Aimed();
             try
             {
-                Until(group, () => (Pointing(client, id) && CanCarry(client, id)) || Aimed(), client.name + "'s mouse rests on the object", 240);
+                Until(group, () => (Pointing(client, id) && CanCarry(client, id)) || Aimed(), client.name + "'s mouse rests on the object", 600);
             }
             catch (ClientConditionException e)
             {

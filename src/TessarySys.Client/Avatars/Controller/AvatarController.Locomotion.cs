@@ -30,6 +30,17 @@ namespace TessarySys.Client
             }
             else if (_isClimbing && !_isLocalController)
                 FollowSynced(dt);
+            else if (_isClimbing)
+            {
+                if (!_isClimbingToTop)
+                {
+                    JumpAndGravity(dt);
+                    GroundedCheck();
+                }
+                Move(dt);
+                UpdateLookDirection();
+                Climbing();
+            }
             else
             {
                 JumpAndGravity(dt);
@@ -39,6 +50,7 @@ namespace TessarySys.Client
                     ExternalVelocity(dt);
                     Move(dt);
                     UpdateLookDirection();
+                    Climbing();
                 }
                 else
                     FollowSynced(dt);
@@ -276,6 +288,8 @@ namespace TessarySys.Client
                     _directMovementVelocity = Vector3.Lerp(_directMovementVelocity, wanted, Mathf.Clamp01(dt * speedChangeRate * airControl));
                 ApplyMoveVelocity(_directMovementVelocity, dt);
             }
+            else if (!_isClimbingToTop)
+                ClimbMove(dir, dt);
             UpdateAnimSpeed(target, m, dt);
         }
 

@@ -203,6 +203,8 @@ namespace TessarySys.Client
         {
             isSetup = false;
             enabled = false;
+            if (_isClimbing)
+                StopClimbing();
             ResetCharacterControllerSettingsToDefault();
             if (_animationView != null)
             {

@@ -81,6 +81,7 @@ namespace TessarySys.Client
                 _avatarController.onJumped += OnJumped;
                 _avatarController.onIsSittingChanged += OnIsSittingChanged;
                 _avatarController.onIsClimbingChanged += OnIsClimbingChanged;
+                _avatarController.onIsClimbingToTopChanged += OnIsClimbingToTopChanged;
                 _avatarController.onUpdateLookDirection += OnUpdateLookDirection;
                 _avatarController.onJumpButtonReleasedWhileJumping += OnJumpButtonReleased;
                 _controllerSubscribed = true;
@@ -113,6 +114,7 @@ namespace TessarySys.Client
                 _avatarController.onJumped -= OnJumped;
                 _avatarController.onIsSittingChanged -= OnIsSittingChanged;
                 _avatarController.onIsClimbingChanged -= OnIsClimbingChanged;
+                _avatarController.onIsClimbingToTopChanged -= OnIsClimbingToTopChanged;
                 _avatarController.onUpdateLookDirection -= OnUpdateLookDirection;
                 _avatarController.onJumpButtonReleasedWhileJumping -= OnJumpButtonReleased;
                 _controllerSubscribed = false;
@@ -410,6 +412,9 @@ namespace TessarySys.Client
 
         private void OnIsClimbingChanged() =>
             App.ExecuteActionOrDelay(new SetAvatarIsClimbingAction(_objectID, _avatarController?.isClimbing ?? false).SetSilent(true));
+
+        private void OnIsClimbingToTopChanged() =>
+            App.ExecuteActionOrDelay(new SetAvatarIsClimbingToTopAction(_objectID, NetworkTime).SetSilent(true));
 
         private void OnUpdateLookDirection(Vector3 direction) =>
             App.ExecuteActionOrDelay(new SetAvatarLookatTargetAction(_objectID, direction).SetSilent(true));

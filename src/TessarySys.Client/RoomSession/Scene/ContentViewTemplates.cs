@@ -165,9 +165,12 @@ namespace TessarySys.Client
         {
             var root = new GameObject(CreateVideoPlayerAction.VIEW_PREFAB);
             root.SetActive(false);
+            // The panel, its controls and its buffering ring open from nothing and close to it.
+            GameObject closeable = NewChild("Closeable", root.transform);
+            CloseableViewComponent closeableView = closeable.AddComponent<CloseableViewComponent>();
             GameObject panelObject = GameObject.CreatePrimitive(PrimitiveType.Quad);
             panelObject.name = "Panel";
-            panelObject.transform.SetParent(root.transform, false);
+            panelObject.transform.SetParent(closeable.transform, false);
             panelObject.transform.localScale = new Vector3(1f, 1f, PANEL_THICKNESS);
             panelObject.layer = AppConstants.Layers.Interactive;
             panelObject.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
@@ -177,6 +180,8 @@ namespace TessarySys.Client
             VideoPlayerView view = root.AddComponent<VideoPlayerView>();
             view.panel = panel;
             view.SetAspectMode(PanelAspectMode.Fit);
+            view._closeableView = closeableView;
+            view._bufferingRenderer = MediaControlsTemplate.BuildBufferingRing(closeable.transform);
             MediaControlsTemplate.BuildVideoControls(view);
             TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
             VideoPlayerMediator mediator = root.AddComponent<VideoPlayerMediator>();
@@ -184,6 +189,13 @@ namespace TessarySys.Client
             mediator._manipulationHandler = manipulation;
             root.AddComponent<SceneObjectManipulationMediator>();
             root.AddComponent<SceneObjectTransformMediator>();
+            // An outline round the panel while the video is selected; a highlighted video shows its controls.
+            GameObject highlight = NewChild("Highlight", closeable.transform);
+            highlight.AddComponent<BoundsOutlineHighlight>().target = panelObject.transform;
+            HighlightableView highlightable = root.AddComponent<HighlightableView>();
+            highlightable._targetObject = highlight;
+            view._highlightableView = highlightable;
+            root.AddComponent<HighlightableViewMediator>()._views = new[] { highlightable };
             return root;
         }
 
@@ -191,22 +203,26 @@ namespace TessarySys.Client
         {
             var root = new GameObject(CreateAudioPlayerAction.VIEW_PREFAB);
             root.SetActive(false);
+            GameObject closeable = NewChild("Closeable", root.transform);
+            CloseableViewComponent closeableView = closeable.AddComponent<CloseableViewComponent>();
             GameObject box = GameObject.CreatePrimitive(PrimitiveType.Cube);
             box.name = "Speaker";
-            box.transform.SetParent(root.transform, false);
+            box.transform.SetParent(closeable.transform, false);
             box.transform.localScale = new Vector3(0.3f, 0.3f, 0.15f);
             box.layer = AppConstants.Layers.Interactive;
             box.AddComponent<BoxCollider>().size = Vector3.one;
             box.GetComponent<MeshRenderer>()!.sharedMaterial = Colored(new Color(0.2f, 0.22f, 0.28f, 1f), false);
 
-            GameObject label = NewChild("FileName", root.transform);
+            GameObject label = NewChild("FileName", closeable.transform);
             label.transform.localPosition = new Vector3(0f, -0.25f, 0f);
             WorldText text = label.AddComponent<WorldText>();
             text.fontSize = 0.05f;
 
             AudioPlayerView view = root.AddComponent<AudioPlayerView>();
             view.fileNameText = text;
-            MediaControlsTemplate.BuildAudioControls(view, new Vector3(0f, -0.36f, 0f));
+            view._closeableView = closeableView;
+            view.SetVisualizerView(NewChild("AudioVisualizer", closeable.transform).AddComponent<AudioVisualizerView>());
+            MediaControlsTemplate.BuildAudioControls(view, new Vector3(0f, -0.36f, 0f), closeable.transform);
             TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
             AudioPlayerMediator mediator = root.AddComponent<AudioPlayerMediator>();
             mediator._view = view;

@@ -39,6 +39,13 @@ namespace TessarySys.Client
         [SerializeField] public Slider? _playerTimeSlider;
         [SerializeField] public UIText? _playerTimeLabel;
         [SerializeField] public Toggle? _loopToggle;
+        [SerializeField] public Toggle? _visualizerToggle;
+        /// <summary>Opens the view at set-up and closes it at teardown; without one the teardown settles at once.</summary>
+        [SerializeField] public CloseableViewComponent? _closeableView;
+        /// <summary>Takes the pointer's enter and exit over the time slider (the hover cursor).</summary>
+        [SerializeField] public EventSystemFocusHandler? _playerTimeSliderHover;
+        private CursorManager.IHandle? _cursorHandle;
+        private int _teardownCount;
         [SerializeField] public VolumeControl? _volumeControl;
         [SerializeField] public GameObject? _errorIndicator;
         private bool _controlsListening;
@@ -79,6 +86,17 @@ namespace TessarySys.Client
 
         public AudioVisualizerView? visualizerView => _visualizerView;
 
+        /// <summary>Hands the view a visualizer of its template (drawing this view's source).</summary>
+        public void SetVisualizerView(AudioVisualizerView visualizer)
+        {
+            _visualizerView = visualizer;
+            if (_audioSource != null)
+                visualizer.audioSource = _audioSource;
+        }
+
+        /// <summary>The hover cursor's handle while the view listens to its slider.</summary>
+        public CursorManager.IHandle? cursorHandle => _cursorHandle;
+
         public bool loop
         {
             get => _audioSource.loop;
@@ -86,6 +104,7 @@ namespace TessarySys.Client
             {
                 _loop = value;
                 _audioSource.loop = value;
+                _loopToggle?.SetIsOnWithoutNotify(value);
             }
         }
 
@@ -95,6 +114,7 @@ namespace TessarySys.Client
             set
             {
                 _showVisualizer = value;
+                _visualizerToggle?.SetIsOnWithoutNotify(value);
                 ShowVisualizer(value);
             }
         }
@@ -153,11 +173,21 @@ namespace TessarySys.Client
                 _visualizerView = go.AddComponent<AudioVisualizerView>();
                 _visualizerView.audioSource = _audioSource;
             }
+            else if (_visualizerView.audioSource == null)
+            {
+                _visualizerView.audioSource = _audioSource;
+            }
         }
 
         public void Setup()
         {
             ShowVisualizer(_showVisualizer);
+            _visualizerToggle?.SetIsOnWithoutNotify(_showVisualizer);
+            if (_closeableView != null)
+            {
+                _closeableView.InitializeAnimator(false);
+                _closeableView.SetOpen(true, false);
+            }
             SetViewStatus(ViewStatus.Loading, true);
             shouldBePlaying = false;
             _pitch = 1f;
@@ -176,6 +206,13 @@ namespace TessarySys.Client
             _controlsListening = true;
             _playButtonToggle?.onValueChanged.AddListener(OnPlayButtonToggled);
             _loopToggle?.onValueChanged.AddListener(OnLoopToggled);
+            _visualizerToggle?.onValueChanged.AddListener(OnVisualizerToggled);
+            if (_playerTimeSliderHover != null)
+            {
+                _cursorHandle ??= CursorManager.GetHandle(TessaryCursorMode.HoverOnLink);
+                _playerTimeSliderHover.onFocusEnter?.AddListener(OnTimeSliderPointerEnter);
+                _playerTimeSliderHover.onFocusExit?.AddListener(OnTimeSliderPointerExit);
+            }
             if (_playerTimeSlider != null)
             {
                 _playerTimeSlider.onValueChanged.AddListener(OnTimeSliderMoved);
@@ -199,6 +236,13 @@ namespace TessarySys.Client
             _controlsListening = false;
             _playButtonToggle?.onValueChanged.RemoveListener(OnPlayButtonToggled);
             _loopToggle?.onValueChanged.RemoveListener(OnLoopToggled);
+            _visualizerToggle?.onValueChanged.RemoveListener(OnVisualizerToggled);
+            if (_playerTimeSliderHover != null)
+            {
+                _playerTimeSliderHover.onFocusEnter?.RemoveListener(OnTimeSliderPointerEnter);
+                _playerTimeSliderHover.onFocusExit?.RemoveListener(OnTimeSliderPointerExit);
+            }
+            _cursorHandle?.Disable();
             if (_playerTimeSlider != null)
             {
                 _playerTimeSlider.onValueChanged.RemoveListener(OnTimeSliderMoved);
@@ -223,6 +267,19 @@ namespace TessarySys.Client
         private void OnTimeSliderBeginDrag() => OnTimeSliderDrag(true);
 
         private void OnTimeSliderEndDrag() => OnTimeSliderDrag(false);
+
+        // The cursor changes over the slider only while it takes input.
+        private void OnTimeSliderPointerEnter()
+        {
+            if (_uiInteractable)
+                _cursorHandle?.Enable();
+        }
+
+        private void OnTimeSliderPointerExit()
+        {
+            if (_uiInteractable)
+                _cursorHandle?.Disable();
+        }
 
         private void ShowVisualizer(bool show)
         {
@@ -343,6 +400,8 @@ namespace TessarySys.Client
                 _canvasGroup.interactable = interactable;
             }
             _volumeControl?.SetUIInteractable(interactable);
+            if (!interactable)
+                _cursorHandle?.Disable();
         }
 
         // What the controls report when the user uses them; the owner answers through the setters above.
@@ -418,20 +477,36 @@ namespace TessarySys.Client
             _loopToggle?.SetIsOnWithoutNotify(_loop);
         }
 
-        /// <summary>Closes the view: the sound is unloaded and the view can be set up again. Without the closing
-        /// animation of the closeable views, the promise settles at once.</summary>
+        /// <summary>Closes the view with its closing animation (the sound plays on meanwhile); when the close has
+        /// ended the sound is unloaded, the view can be set up again and the promise settles. Without a closeable
+        /// view that is at once.</summary>
         public IPromise Teardown()
         {
             StopListeningToControls();
             ShowVisualizer(false);
-            UnloadAudio();
-            _contentUrl = null;
-            shouldBePlaying = false;
-            return Promise.Resolved();
+            int teardown = ++_teardownCount;
+            var closed = new Promise("AudioPlayerView.Teardown");
+            void Finish()
+            {
+                // A view set up again while it was closing belongs to its new owner.
+                if (this != null && teardown == _teardownCount && !_controlsListening)
+                {
+                    UnloadAudio();
+                    _contentUrl = null;
+                    shouldBePlaying = false;
+                }
+                closed.Resolve();
+            }
+            if (_closeableView == null)
+                Finish();
+            else
+                _closeableView.SetOpen(false, true).Then(_ => Finish(), _ => Finish());
+            return closed;
         }
 
         protected override void OnDestroy()
         {
+            _cursorHandle?.Disable();
             _loader?.Dispose();
             _loader = null;
         }

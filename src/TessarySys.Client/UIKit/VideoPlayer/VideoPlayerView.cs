@@ -22,6 +22,9 @@ namespace TessarySys.Client
         public const float THUMBNAIL_TIMEOUT_SECONDS = 30f;
         public const float UI_FADE_IN_DURATION = 0.1f;
         public const float UI_FADE_OUT_DURATION = 0.5f;
+        public const float UNLOADED_BORDER_WIDTH_FACTOR = 0.5f;
+        public const ulong MAX_THUMBNAIL_DOWNLOAD_SIZE = 10_485_760;
+        public const string SHADER_ROTATION = "_Rotation";
         /// <summary>Within this distance a video is heard at full volume; beyond the maximum not at all.</summary>
         public const float AUDIO_MIN_DISTANCE = 2f;
         public const float AUDIO_MAX_DISTANCE = 40f;
@@ -58,6 +61,14 @@ namespace TessarySys.Client
         [SerializeField] public GameObject? _errorIndicator;
         /// <summary>The canvas over the panel: a pointer over any of it focuses the view.</summary>
         [SerializeField] public Canvas? _controlsCanvas;
+        /// <summary>A highlighted panel counts as focused.</summary>
+        [SerializeField] public HighlightableView? _highlightableView;
+        /// <summary>The ring turning while the module buffers; hidden until then.</summary>
+        [SerializeField] public MeshRenderer? _bufferingRenderer;
+        /// <summary>Opens the view at set-up and closes it at teardown; without one the teardown settles at once.</summary>
+        [SerializeField] public CloseableViewComponent? _closeableView;
+        /// <summary>Takes the pointer's enter and exit over the time slider (the hover cursor).</summary>
+        [SerializeField] public EventSystemFocusHandler? _playerTimeSliderHover;
 
         private VideoPlayerPlugin _activePlayerPlugin;
         private VideoPlaybackModule? _activePlaybackModule;
@@ -65,6 +76,11 @@ namespace TessarySys.Client
         private string? _directUrl;
         private CommandHandle _setupCommandHandle = CommandHandle.Default;
         private CommandHandle _thumbnailGenerationCommandHandle = CommandHandle.Default;
+        private ContentHandle<ImageContent>? _thumbnailContentHandle;
+        private Material? _bufferRingMat;
+        private CursorManager.IHandle? _cursorHandle;
+        private int _teardownCount;
+        private VideoPlaybackModule? _listenedModule;
         private Texture2D? _generatedThumbnail;
         private Texture2D? _customThumbnail;
         private (int, int)? _customThumbnailTexSize;
@@ -83,16 +99,29 @@ namespace TessarySys.Client
         private bool _isHovered;
         private bool _useSpatialAudioFalloff;
         private (int, int) _shownTextureSize;
+        private (int, int)? _shownTextureSizeOverride;
         private bool _uiInteractable = true;
         private bool _uiPreviouslyInteractable;
         private bool _playButtonOn;
         private bool _controlsListening;
         private readonly FormattedMediaTimestamp _formattedTimestamp = new FormattedMediaTimestamp(0f, 0f);
 
-        /// <summary>Fetches what the content utility knows of a URL. Until the content loader provides it, a URL is
-        /// its own content, without an HLS rendition or a thumbnail.</summary>
-        public static Func<string, IPromise<VideoContentInfo>> contentInfoProvider { get; set; } =
-            url => Promise<VideoContentInfo>.Resolved(new VideoContentInfo { contentUrl = url });
+        /// <summary>Fetches what the content utility knows of a URL: a stored file's address, HLS rendition,
+        /// length and thumbnail from its metadata; any other URL is its own content.</summary>
+        public static Func<string, IPromise<VideoContentInfo>> contentInfoProvider { get; set; } = GetContentInfo;
+
+        public static IPromise<VideoContentInfo> GetContentInfo(string url)
+        {
+            var result = new Promise<VideoContentInfo>("VideoPlayerView.GetContentInfo");
+            TessaryContentUtility.GetContentInfo(url).Then(info => result.Resolve(new VideoContentInfo
+            {
+                contentUrl = info.url ?? url,
+                hlsUrl = info.hlsURL,
+                thumbnailUrl = info.thumbnailURL,
+                videoDuration = info.videoDuration,
+            }), e => result.Reject(e));
+            return result;
+        }
 
         /// <summary>Whether set-up waits for the space's initial environment load (the SpaceAndRelaynetFirst load order).</summary>
         public static Func<bool>? waitForInitialEnvironmentLoad { get; set; }
@@ -137,8 +166,12 @@ namespace TessarySys.Client
         /// <summary>Whether the play button shows "playing".</summary>
         public bool playButtonOn => _playButtonOn;
 
-        /// <summary>A pointer hovers the view.</summary>
-        public bool isFocused { get => _isHovered; set => _isHovered = value; }
+        /// <summary>A pointer hovers the view, or its highlight is on.</summary>
+        public bool isFocused
+        {
+            get => _isHovered || (_highlightableView != null && _highlightableView.highlightEnabled);
+            set => _isHovered = value;
+        }
 
         /// <summary>Where the listener hears the view, -1 (left) to 1 (right), as last given to the module.</summary>
         public float stereoBalance { get; private set; }
@@ -196,7 +229,12 @@ namespace TessarySys.Client
         public bool loop
         {
             get => _activePlaybackModule?.loop ?? false;
-            set { if (_activePlaybackModule != null) _activePlaybackModule.loop = value; }
+            set
+            {
+                if (_activePlaybackModule != null)
+                    _activePlaybackModule.loop = value;
+                _loopToggle?.SetIsOnWithoutNotify(value);
+            }
         }
 
         public bool mute
@@ -274,15 +312,29 @@ namespace TessarySys.Client
                 _audioSource.maxDistance = AUDIO_MAX_DISTANCE;
                 _audioSource.rolloffMode = AudioRolloffMode.Linear;
             }
+            if (_bufferingRenderer != null)
+            {
+                _bufferRingMat = _bufferingRenderer.material;
+                _bufferingRenderer.gameObject.SetActive(false);
+            }
             enabled = false;
         }
 
         public void Setup(VideoPlayerPlugin plugin)
         {
+            _isHovered = false;
             _isSetupFinished = false;
             _isTorndown = false;
             ListenToControls();
             SetActivePluginType(plugin);
+            // Set up again before a closing teardown ended: the module stayed active and is heard again.
+            if (_activePlaybackModule != null)
+                Listen(_activePlaybackModule);
+            if (_closeableView != null)
+            {
+                _closeableView.InitializeAnimator(false);
+                _closeableView.SetOpen(true, false);
+            }
             SetViewStatus(ViewStatus.Loading, true);
             _canPlayAudio = false;
             allowAutoUnload = true;
@@ -306,6 +358,12 @@ namespace TessarySys.Client
                 _playerTimeSlider.onValueChanged.AddListener(OnTimeSliderMoved);
                 _playerTimeSlider.onBeginDrag.AddListener(OnTimeSliderBeginDrag);
                 _playerTimeSlider.onEndDrag.AddListener(OnTimeSliderEndDrag);
+            }
+            if (_playerTimeSliderHover != null)
+            {
+                _cursorHandle ??= CursorManager.GetHandle(TessaryCursorMode.HoverOnLink);
+                _playerTimeSliderHover.onFocusEnter?.AddListener(OnTimeSliderPointerEnter);
+                _playerTimeSliderHover.onFocusExit?.AddListener(OnTimeSliderPointerExit);
             }
             if (_volumeControl != null)
             {
@@ -339,6 +397,12 @@ namespace TessarySys.Client
                 _playerTimeSlider.onBeginDrag.RemoveListener(OnTimeSliderBeginDrag);
                 _playerTimeSlider.onEndDrag.RemoveListener(OnTimeSliderEndDrag);
             }
+            if (_playerTimeSliderHover != null)
+            {
+                _playerTimeSliderHover.onFocusEnter?.RemoveListener(OnTimeSliderPointerEnter);
+                _playerTimeSliderHover.onFocusExit?.RemoveListener(OnTimeSliderPointerExit);
+            }
+            _cursorHandle?.Disable();
             if (_volumeControl != null)
             {
                 _volumeControl.Teardown();
@@ -350,6 +414,14 @@ namespace TessarySys.Client
         private void OnTimeSliderBeginDrag() => OnTimeSliderDrag(true);
 
         private void OnTimeSliderEndDrag() => OnTimeSliderDrag(false);
+
+        private void OnTimeSliderPointerEnter() => _cursorHandle?.Enable();
+
+        private void OnTimeSliderPointerExit() => _cursorHandle?.Disable();
+
+        /// <summary>The hover cursor's handle while the view listens to its slider (a no-op handle where the
+        /// platform has no cursor to change).</summary>
+        public CursorManager.IHandle? cursorHandle => _cursorHandle;
 
         // The toggle flipped itself on the click; it shows what the view decides, and the owner answers the request.
         private void OnPlayButtonToggled(bool on)
@@ -429,6 +501,9 @@ namespace TessarySys.Client
 
         private void Listen(VideoPlaybackModule m)
         {
+            if (ReferenceEquals(_listenedModule, m))
+                return;
+            _listenedModule = m;
             m.onVideoPrepared += OnPrepared;
             m.onVideoStartedPlaying += OnStartedPlaying;
             m.onVideoFinished += OnFinished;
@@ -439,6 +514,8 @@ namespace TessarySys.Client
 
         private void Unlisten(VideoPlaybackModule m)
         {
+            if (ReferenceEquals(_listenedModule, m))
+                _listenedModule = null;
             m.onVideoPrepared -= OnPrepared;
             m.onVideoStartedPlaying -= OnStartedPlaying;
             m.onVideoFinished -= OnFinished;
@@ -451,6 +528,7 @@ namespace TessarySys.Client
         {
             if (string.Equals(url, _contentUrl, StringComparison.Ordinal))
                 return;
+            ReleaseThumbnailContentHandle();
             CancelThumbnailGeneration();
             UnloadVideo();
             _isSetupFinished = false;
@@ -514,12 +592,73 @@ namespace TessarySys.Client
                 _directUrl = direct;
                 onDirectURLChanged?.Invoke(direct);
             }
-            // Fetching a custom thumbnail needs the content loader's image loading; until then only generation.
-            if (autoGenerateThumbnail)
-                GenerateThumbnail();
-            else
+            if (string.IsNullOrEmpty(info.thumbnailUrl))
+            {
+                if (autoGenerateThumbnail)
+                    GenerateThumbnail();
+                else
+                    FinishSetup();
+                yield break;
+            }
+            FetchCustomThumbnail(info.thumbnailUrl, autoGenerateThumbnail);
+            // Without automatic generation the set-up does not wait for the image.
+            if (!autoGenerateThumbnail)
                 FinishSetup();
         }
+
+        /// <summary>Loads a thumbnail image through the content loader's cache (at most 1280 pixels on its longest
+        /// edge and 10 MiB downloaded); replaceable by tests.</summary>
+        public static Func<string, ContentHandle<ImageContent>> thumbnailLoader { get; set; } = url =>
+            AppContentLoader.LoadImage(url, rescale: true, compress: true, generateMipmaps: true, forceReadable: false, maxResolution: MAX_THUMBNAIL_RESOLUTION,
+                maxDownloadSize: MAX_THUMBNAIL_DOWNLOAD_SIZE, requestHeaders: null, options: null, useCache: true);
+
+        private void FetchCustomThumbnail(string thumbnailUrl, bool autoGenerateThumbnail)
+        {
+            ReleaseThumbnailContentHandle();
+            ContentHandle<ImageContent> handle;
+            try
+            {
+                handle = thumbnailLoader(thumbnailUrl);
+            }
+            catch (Exception e)
+            {
+                OnCustomThumbnailFailed(e, autoGenerateThumbnail);
+                return;
+            }
+            _thumbnailContentHandle = handle;
+            handle.loadPromise.Then(content =>
+            {
+                if (_isTorndown || !ReferenceEquals(handle, _thumbnailContentHandle))
+                    return;
+                SetCustomThumbnail(content.texture, false, (content.originalSize.x, content.originalSize.y));
+                if (autoGenerateThumbnail)
+                    FinishSetup();
+            }, e =>
+            {
+                if (_isTorndown || !ReferenceEquals(handle, _thumbnailContentHandle))
+                    return;
+                OnCustomThumbnailFailed(e, autoGenerateThumbnail);
+            });
+        }
+
+        private void OnCustomThumbnailFailed(Exception e, bool autoGenerateThumbnail)
+        {
+            if (e is ContentLoadException load && load.error != ContentLoadError.Cancelled)
+                Log.Error("Failed to fetch custom thumbnail for VideoPlayer", e);
+            if (autoGenerateThumbnail)
+                GenerateThumbnail();
+        }
+
+        private void ReleaseThumbnailContentHandle()
+        {
+            _thumbnailContentHandle?.Release();
+            _thumbnailContentHandle = null;
+        }
+
+        /// <summary>The fetched thumbnail's handle, while the view holds one.</summary>
+        public ContentHandle<ImageContent>? thumbnailContentHandle => _thumbnailContentHandle;
+
+        public Texture2D? customThumbnail => _customThumbnail;
 
         private void FinishSetup()
         {
@@ -623,6 +762,8 @@ namespace TessarySys.Client
 
         public void SetCustomThumbnail(Texture2D? thumbnail, bool isDestroyable, (int, int)? size)
         {
+            if (_thumbnailContentHandle != null && !ReferenceEquals(_thumbnailContentHandle.content.texture, thumbnail))
+                ReleaseThumbnailContentHandle();
             if (_shouldDestroyCustomThumbnail && _customThumbnail != null && !ReferenceEquals(_customThumbnail, thumbnail))
                 Destroy(_customThumbnail);
             _customThumbnail = thumbnail;
@@ -738,17 +879,24 @@ namespace TessarySys.Client
 
         private void DisplayThumbnail()
         {
-            SetPanelTexture(_customThumbnail != null ? _customThumbnail : _generatedThumbnail);
+            if (_customThumbnail != null)
+                SetPanelTexture(_customThumbnail, _customThumbnailTexSize);
+            else
+                SetPanelTexture(_generatedThumbnail);
             HideControls();
         }
 
-        private void SetPanelTexture(Texture? texture)
+        private void SetPanelTexture(Texture? texture, (int, int)? size = null)
         {
             panelTexture = texture;
             _shownTextureSize = texture != null ? (texture.width, texture.height) : (0, 0);
+            _shownTextureSizeOverride = texture != null ? size : null;
             if (panel != null)
             {
-                panel.SetTexture(texture);
+                panel.SetTexture(texture, size is (int w, int h) ? new Vector2(w, h) : null);
+                // No picture: the loading look, with a border.
+                panel.isLoading = texture == null;
+                panel.borderWidth = texture == null ? UNLOADED_BORDER_WIDTH_FACTOR * panel.cornerRadius : 0f;
                 return;
             }
             if (panelRenderer != null && panelRenderer.material is Material mat)
@@ -773,7 +921,7 @@ namespace TessarySys.Client
             _canPlayAudio = false;
             ApplyMuteRule();
             _shouldBePlaying = false;
-            _isBufferingShown = false;
+            ShowBufferingRing(false);
             DisplayThumbnail();
             ShowPlayButton(false);
         }
@@ -835,7 +983,7 @@ namespace TessarySys.Client
             VideoPlaybackModule? m = _activePlaybackModule;
             if (m == null)
                 return;
-            _isBufferingShown = !isThumbnailGenerating && viewStatus != ViewStatus.Error && m.isBuffering;
+            ShowBufferingRing(!isThumbnailGenerating && viewStatus != ViewStatus.Error && m.isBuffering);
 
             UpdateControls();
             UpdateAudio(m);
@@ -875,11 +1023,37 @@ namespace TessarySys.Client
             }
             // A picture that takes its real size only with its first frame reshapes the panel then.
             if (panelTexture != null && (panelTexture.width, panelTexture.height) != _shownTextureSize)
-                SetPanelTexture(panelTexture);
+                SetPanelTexture(panelTexture, _shownTextureSizeOverride);
             if (m.time != 0d)
                 cachedTime = m.time;
             if (m.length != 0d)
                 cachedLength = m.length;
+        }
+
+        private void ShowBufferingRing(bool show)
+        {
+            _isBufferingShown = show;
+            if (_bufferingRenderer == null)
+                return;
+            if (_bufferingRenderer.gameObject.activeSelf != show)
+                _bufferingRenderer.gameObject.SetActive(show);
+            if (!show)
+                return;
+            float rotation = bufferRingRotation;
+            _bufferRingMat?.SetFloat(SHADER_ROTATION, rotation);
+            // The engine's unlit shader has no rotation input, so the ring's own transform turns by the same value.
+            _bufferingRenderer.transform.localRotation = Quaternion.Euler(0f, 0f, -360f * rotation);
+        }
+
+        /// <summary>The buffering ring's turn, 0 to 1: it grows by <see cref="BUFFER_ROTATION_SPEED"/> a second
+        /// of engine time and wraps.</summary>
+        public static float bufferRingRotation
+        {
+            get
+            {
+                double turns = Time.time * (double)BUFFER_ROTATION_SPEED;
+                return (float)(turns - Math.Floor(turns));
+            }
         }
 
         private void UpdateControls()
@@ -971,8 +1145,9 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>Closes the view: its set-up and thumbnail generation are cancelled and it leaves both sets.
-        /// Without the closing animation of the closeable views, the promise settles at once.</summary>
+        /// <summary>Closes the view with its closing animation (at once without a closeable view); when the close
+        /// has ended its set-up and thumbnail generation are cancelled, it has left both sets and is unloaded, and
+        /// the promise settles. The view can be set up again.</summary>
         public IPromise Teardown()
         {
             _isTorndown = true;
@@ -985,28 +1160,52 @@ namespace TessarySys.Client
                 _activePlaybackModule.Pause();
             }
             _directUrl = null;
-            isPanelVisible = false;
             cachedTime = 0d;
             displayTimeOverride = null;
             cachedLength = 0d;
             useVidkitHasAudio = true;
-            _isHovered = false;
-            useSpatialAudioFalloff = false;
-            HideControls();
 
+            int teardown = ++_teardownCount;
+            var closed = new Promise("VideoPlayerView.Teardown");
+            if (_closeableView == null)
+            {
+                FinishTeardown(teardown);
+                closed.Resolve();
+                return closed;
+            }
+            _closeableView.SetOpen(false, true).Then(_ =>
+            {
+                FinishTeardown(teardown);
+                closed.Resolve();
+            }, _ =>
+            {
+                FinishTeardown(teardown);
+                closed.Resolve();
+            });
+            return closed;
+        }
+
+        private void FinishTeardown(int teardown)
+        {
+            // A view set up again while it was closing belongs to its new owner.
+            if (this == null || !_isTorndown || teardown != _teardownCount)
+                return;
             UnloadVideo();
             _contentUrl = null;
             enabled = false;
+            ReleaseThumbnailContentHandle();
             CancelThumbnailGeneration();
             SetCustomThumbnail(null, false, null);
             SetPanelTexture(null);
+            isPanelVisible = false;
+            _isHovered = false;
+            useSpatialAudioFalloff = false;
             if (_activePlaybackModule != null)
             {
                 _activePlaybackModule.Teardown();
                 _activePlaybackModule.gameObject.SetActive(false);
                 _activePlaybackModule = null;
             }
-            return Promise.Resolved();
         }
 
         protected override void OnDestroy()
@@ -1017,6 +1216,10 @@ namespace TessarySys.Client
             _thumbnailGenerationCommandHandle.Cancel();
             if (_generatedThumbnail != null)
                 Destroy(_generatedThumbnail);
+            ReleaseThumbnailContentHandle();
+            _cursorHandle?.Disable();
+            if (_bufferRingMat != null)
+                Destroy(_bufferRingMat);
         }
     }
 }

@@ -354,5 +354,86 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             // Each frame keeps 1 - rate × dt of the push: compare the rates.
             Assert.InRange(MathF.Log(onGround / 5f) / MathF.Log(inAir / 5f), 9f, 11f);
         }
+        /// <summary>A wall 3 m high and 1 m thick whose near face is 1.5 m ahead of the avatar.</summary>
+        private static GameObject Wall(bool climbable)
+        {
+            GameObject wall = Box("wall", new Vector3(0f, 1.5f, 2f), new Vector3(4f, 3f, 1f));
+            if (climbable)
+                TessaryObjectMetadataManager.SetMetadata(wall, new TessaryObjectMetadata { isClimbable = true });
+            return wall;
+        }
+
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void WalkingIntoAClimbableWallClimbsItUpAndOntoItsTop(bool climbable)
+        {
+            Floor();
+            Wall(climbable);
+            AvatarController avatar = Avatar(new Vector3(0f, 0.1f, 0f));
+            Settle(avatar);
+            int climbingChanges = 0, ledgeClimbs = 0;
+            avatar.onIsClimbingChanged += () => climbingChanges++;
+            avatar.onIsClimbingToTopChanged += () => ledgeClimbs++;
+            avatar.SetInputMoveDirection(new Vector2(0f, 1f), false);
+            for (int i = 0; i < 100 && !avatar.isClimbing; i++)
+                Frames(1);
+            if (!climbable)
+            {
+                Frames(50);
+                Assert.False(avatar.isClimbing);
+                Assert.True(avatar.transform.position.y < 0.2f, "stays on the floor at y " + avatar.transform.position.y);
+                return;
+            }
+            Assert.True(avatar.isClimbing, "climbing at " + avatar.transform.position);
+            // Facing the wall, 0.1 m off its face beyond the capsule's radius, going up at the climbing speed.
+            Assert.Equal(1.5f - (AvatarController.DEFAULT_RADIUS + 0.1f), avatar.transform.position.z, 2);
+            Assert.True(Vector3.Dot(avatar.transform.forward, Vector3.forward) > 0.99f);
+            float y0 = avatar.transform.position.y;
+            Frames(10);
+            Assert.Equal(y0 + 10 * DT * avatar.climbSpeed, avatar.transform.position.y, 2);
+
+            for (int i = 0; i < 200 && avatar.isClimbing; i++)
+                Frames(1);
+            Assert.False(avatar.isClimbing);
+            Assert.Equal(1, ledgeClimbs);
+            Assert.Equal(2, climbingChanges);
+            avatar.SetInputMoveDirection(Vector2.zero, false);
+            Frames(50);
+            Assert.True(avatar.isGrounded);
+            Assert.InRange(avatar.transform.position.y, 2.95f, 3.1f);
+        }
+
+        [Fact]
+        public void AJumpOrPullingBackOnTheFloorLetsGoOfTheWall()
+        {
+            Floor();
+            Wall(true);
+            AvatarController avatar = Avatar(new Vector3(0f, 0.1f, 0f));
+            Settle(avatar);
+            avatar.SetInputMoveDirection(new Vector2(0f, 1f), false);
+            for (int i = 0; i < 100 && !avatar.isClimbing; i++)
+                Frames(1);
+            Assert.True(avatar.isClimbing);
+            Frames(5);
+            avatar.SetInputJumpEnabled(true);
+            Frames(2);
+            Assert.False(avatar.isClimbing);
+            avatar.SetInputJumpEnabled(false);
+            Assert.Null(avatar.climbedWall);
+
+            // Climbing again from the floor, then pulling back while still grounded.
+            avatar.SetInputMoveDirection(Vector2.zero, false);
+            Settle(avatar);
+            avatar.SetInputMoveDirection(new Vector2(0f, 1f), false);
+            for (int i = 0; i < 100 && !avatar.isClimbing; i++)
+                Frames(1);
+            Assert.True(avatar.isClimbing);
+            avatar.SetInputMoveDirection(new Vector2(0f, -1f), false);
+            for (int i = 0; i < 100 && avatar.isClimbing; i++)
+                Frames(1);
+            Assert.False(avatar.isClimbing);
+            Assert.True(avatar.transform.position.y < 0.3f, "down at the floor, y " + avatar.transform.position.y);
+        }
     }
 }

@@ -147,5 +147,64 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             Frames(10);
             Assert.Equal(1f, view.opacity, 3);
         }
+        [Fact]
+        public void TalkingPulsesTheRingUntilTheFadeBackEnds()
+        {
+            CameraAt(1f);
+            AvatarNametagView view = Show();
+            Assert.False(view._talkingRing!.enabled);
+            _wrapper.SetTalking(true);
+            // 0.25 s into a 1 s pulse: half way in (the curve 0.5 - 0.5 cos), an inset of 5 units on each side.
+            Frames(5);
+            Assert.True(view.talkingPulseRunning);
+            Assert.True(view._talkingRing.enabled);
+            Assert.Equal(5f, view.talkingPulseInset, 2);
+            Assert.Equal(view._talkingRingSize.x - 0.01f, view._talkingRing.transform.localScale.x, 4);
+            Frames(5);
+            Assert.Equal(10f, view.talkingPulseInset, 2);
+
+            _wrapper.SetTalking(false);
+            Frames(2);
+            Assert.True(view.talkingPulseRunning); // still fading back
+            Frames(4);
+            Assert.False(view.talkingPulseRunning);
+            Assert.False(view._talkingRing.enabled);
+        }
+
+        [Fact]
+        public void BubblesGrowInStackNewestLowestAndAThirdOlderOneClosesFast()
+        {
+            CameraAt(1f);
+            AvatarNametagView view = Show();
+            AvatarNametagNotificationControl[] bubbles = view.notificationControls;
+            Assert.Equal(4, bubbles.Length);
+            _wrapper.SendNotification("hello", true);
+            Frames(7); // past the 0.3 s growth
+            Assert.Equal("hello", bubbles[0].message);
+            Assert.Equal(1f, bubbles[0].alpha, 3);
+            Assert.Equal(AvatarNametagNotificationControl.defaultNotChatColor, WithoutAlpha(bubbles[0]._text!.color)); // dark text on a light chat pill
+
+            _wrapper.SendNotification("Ada joined", false);
+            Frames(7);
+            Assert.True(bubbles[0].transform.localPosition.y > bubbles[1].transform.localPosition.y, "the newer bubble sits lower");
+            Assert.Equal(AvatarNametagNotificationControl.defaultChatColor, WithoutAlpha(bubbles[1]._text!.color));
+
+            _wrapper.SendNotification("third", true);
+            _wrapper.SendNotification("fourth", true);
+            Assert.True(bubbles[0].fastClosed);
+            Frames(3); // 0.1 s fast fade
+            Assert.Equal(0f, bubbles[0].alpha, 3);
+            Assert.True(bubbles[1].alpha > 0f);
+
+            // The fifth message reuses the first bubble; an untouched bubble fades after its 5 s life and 0.7 s.
+            _wrapper.SendNotification("fifth", true);
+            Assert.Equal("fifth", bubbles[0].message);
+            Assert.False(bubbles[0].fastClosed);
+            Frames(130);
+            Assert.Equal(0f, bubbles[3].alpha, 3);
+            Assert.Equal(0f, bubbles[0].alpha, 3);
+        }
+
+        private static Color WithoutAlpha(Color c) => new Color(c.r, c.g, c.b, 1f);
     }
 }

@@ -40,7 +40,23 @@ namespace TessarySys.Client
         public float _hoverTextAnimTime = 0.5f;
         public float _progressBarAnimTime = 0.2f;
         public float _hoveredScale = 1.1f;
+        /// <summary>The speech bubbles, stacked above the nametag, the newest lowest.</summary>
+        public AvatarNametagNotificationControl[] _notificationControls = Array.Empty<AvatarNametagNotificationControl>();
+        /// <summary>The ring round the name while the person talks, and its size without inset (metres).</summary>
+        public MeshRenderer? _talkingRing;
+        public Vector2 _talkingRingSize = new Vector2(0.56f, 0.17f);
+        /// <summary>Inset of the ring at the curve's 0 and 1, in canvas units (millimetres here).</summary>
+        public Vector2 _talkingPulseRange = new Vector2(0f, 10f);
+        public float _talkingPulseAnimTime = 1f;
+        /// <summary>The pulse over one cycle, 0 to 1: the ring draws in and back out.</summary>
+        public Func<float, float> _talkingPulseCurve = f => 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * f);
+        public float _bubblesBaseHeight = 0.3f;
+        public float _bubbleSpacing = 0.02f;
 #pragma warning restore IDE1006
+
+        private int _notificationIndex;
+        private int _talkingLoopID = -1;
+        private float _talkingPulseInset;
 
         private bool _raycastBlocked;
         private float _talkingAnim;
@@ -85,6 +101,11 @@ namespace TessarySys.Client
 
         public float talkingAnim => _talkingAnim;
 
+        /// <summary>The talking ring's current inset, in canvas units.</summary>
+        public float talkingPulseInset => _talkingPulseInset;
+
+        public bool talkingPulseRunning => TweenEngine.IsTweening(_talkingLoopID);
+
         public float hoveredAnim => _hoveredAnim;
 
         public string hoverText => _hoverTextLabel != null ? _hoverTextLabel.text : string.Empty;
@@ -115,6 +136,27 @@ namespace TessarySys.Client
             fill.transform.SetParent(bar.transform, false);
             view._barParent = bar.transform;
             view._barTransform = fill.transform;
+
+            GameObject ring = GameObject.CreatePrimitive(PrimitiveType.Quad);
+            ring.name = "TalkingRing";
+            ring.transform.SetParent(root.transform, false);
+            // Behind the name, which is read from its -Z side.
+            ring.transform.localPosition = new Vector3(0f, 0f, 0.003f);
+            var ringMaterial = new Material(Shader.Find(Shader.UNLIT_TRANSPARENT) ?? Shader.Find(Shader.UNLIT_COLOR)!)
+            {
+                name = "TalkingRing",
+                color = new Color(0.35f, 0.9f, 0.45f, 0f),
+                renderQueue = RenderQueue.Transparent,
+            };
+            MeshRenderer ringRenderer = ring.GetComponent<MeshRenderer>()!;
+            ringRenderer.sharedMaterial = ringMaterial;
+            view._talkingRing = ringRenderer;
+
+            var bubbles = new GameObject("Bubbles");
+            bubbles.transform.SetParent(root.transform, false);
+            view._notificationControls = new AvatarNametagNotificationControl[4];
+            for (int i = 0; i < view._notificationControls.Length; i++)
+                view._notificationControls[i] = AvatarNametagNotificationControl.Create(bubbles.transform, "Bubble" + i);
             return root;
         }
 
@@ -132,6 +174,14 @@ namespace TessarySys.Client
         {
             TweenEngine.Cancel(gameObject);
             _talkingAnim = 0f;
+            _talkingLoopID = -1;
+            SetTalkingPulse(0f);
+            SetTalkingRingAlpha(0f);
+            // A new element's bubbles start fresh.
+            foreach (AvatarNametagNotificationControl bubble in _notificationControls)
+                if (bubble != null)
+                    bubble.Clear();
+            _notificationIndex = 0;
             _hoveredAnim = 0f;
             _raycastBlockedAnim = 1f;
             if (_barParent != null)
@@ -197,17 +247,61 @@ namespace TessarySys.Client
         public void SetTalking(bool isTalking)
         {
             TweenEngine.Cancel(_talkingID);
-            _talkingID = TweenEngine.Value(gameObject, _talkingAnim, isTalking ? 1f : 0f, 0.2f).SetOnUpdate(v =>
+            Tween fade = TweenEngine.Value(gameObject, _talkingAnim, isTalking ? 1f : 0f, 0.2f).SetOnUpdate(v =>
             {
                 _talkingAnim = v;
+                SetTalkingRingAlpha(v);
                 RefreshOpacity();
-            }).id;
+            });
+            if (!isTalking)
+                fade.SetOnComplete(() =>
+                {
+                    TweenEngine.Cancel(_talkingLoopID);
+                    _talkingLoopID = -1;
+                });
+            _talkingID = fade.id;
+            if (isTalking && !TweenEngine.IsTweening(_talkingLoopID))
+                _talkingLoopID = TweenEngine.Value(gameObject, 0f, 1f, _talkingPulseAnimTime).SetLoops(-1).SetOnUpdate(SetTalkingPulse).id;
         }
 
-        /// <summary>Dropped until the element has speech bubbles.</summary>
+        private void SetTalkingPulse(float f)
+        {
+            _talkingPulseInset = _talkingPulseRange.x + (_talkingPulseRange.y - _talkingPulseRange.x) * Mathf.Clamp01(_talkingPulseCurve(f));
+            if (_talkingRing == null)
+                return;
+            // Inset on every side: the canvas counts 1000 units a metre.
+            float inset = 2f * _talkingPulseInset / 1000f;
+            _talkingRing.transform.localScale = new Vector3(Math.Max(0f, _talkingRingSize.x - inset), Math.Max(0f, _talkingRingSize.y - inset), 1f);
+        }
+
+        private void SetTalkingRingAlpha(float alpha)
+        {
+            if (_talkingRing == null || _talkingRing.sharedMaterial is not Material m)
+                return;
+            m.color = WithAlpha(m.color, alpha * opacity);
+            _talkingRing.enabled = alpha > 0f;
+        }
+
+        /// <summary>Shows a chat message or a notification in the next speech bubble; the older ones move up and
+        /// the third older closes fast. Without bubbles the message is dropped.</summary>
         public void SendNotification(string message, bool isChat)
         {
+            if (_notificationControls.Length == 0)
+                return;
+            for (int i = 0; i < _notificationControls.Length; i++)
+            {
+                AvatarNametagNotificationControl bubble = _notificationControls[i];
+                if (bubble == null)
+                    continue;
+                if (i == _notificationIndex)
+                    bubble.NewMessage(message, isChat);
+                else
+                    bubble.Increment();
+            }
+            _notificationIndex = (_notificationIndex + 1) % _notificationControls.Length;
         }
+
+        public AvatarNametagNotificationControl[] notificationControls => _notificationControls;
 
         public void OnPointerEnter()
         {
@@ -271,6 +365,37 @@ namespace TessarySys.Client
                     label.color = WithAlpha(label.color, opacity);
             if (_hoverTextLabel != null)
                 _hoverTextLabel.color = WithAlpha(_hoverTextLabel.color, _hoverTextAlpha * opacity);
+            SetTalkingRingAlpha(_talkingAnim);
+            foreach (AvatarNametagNotificationControl bubble in _notificationControls)
+            {
+                if (bubble == null)
+                    continue;
+                bubble.parentOpacity = opacity;
+                bubble.SetAlpha(bubble.alpha);
+            }
+        }
+
+        /// <summary>Stacks the bubbles upwards from above the nametag, the last sibling (the newest) lowest, each
+        /// taking its current height.</summary>
+        private void LayoutBubbles()
+        {
+            if (_notificationControls.Length == 0 || _notificationControls[0] == null)
+                return;
+            Transform? parent = _notificationControls[0].transform.parent;
+            if (parent == null)
+                return;
+            float y = _bubblesBaseHeight;
+            for (int i = parent.childCount - 1; i >= 0; i--)
+            {
+                Transform child = parent.GetChild(i);
+                AvatarNametagNotificationControl? bubble = child.GetComponent<AvatarNametagNotificationControl>();
+                if (bubble == null)
+                    continue;
+                float h = bubble.height;
+                child.localPosition = new Vector3(0f, y + h * 0.5f, 0f);
+                if (h > 0f)
+                    y += h + _bubbleSpacing;
+            }
         }
 
         private static Color WithAlpha(Color c, float a) => new Color(c.r, c.g, c.b, a);
@@ -282,9 +407,18 @@ namespace TessarySys.Client
             distanceToAvatar = origin.HasValue ? Vector3.Distance(origin.Value, transform.position) : 0f;
             _distanceAlpha = DistanceAlpha(distanceToAvatar);
             RefreshOpacity();
+            LayoutBubbles();
             if (cam != null)
                 // The text is read from its -Z side: face along the camera's forward.
                 transform.rotation = Quaternion.LookRotation(cam.transform.forward, Vector3.up);
+        }
+
+        protected override void OnDestroy()
+        {
+            TweenEngine.Cancel(gameObject);
+            // The ring's material is the element's own.
+            if (_talkingRing != null && _talkingRing.sharedMaterial != null)
+                Destroy(_talkingRing.sharedMaterial);
         }
 
         protected override void FixedUpdate()
