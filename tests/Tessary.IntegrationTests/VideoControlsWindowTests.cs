@@ -99,11 +99,9 @@ namespace Tessary.IntegrationTests
                 script.Click(px, py);
                 // The write waits for the owner's answer, which a busy machine may take a few frames to give.
                 Settle(loop, script, 2);
-                for (int i = 0; i < 60 && !state.isPlaying.value; i++)
-                    Settle(loop, script, 1);
+                StepUntil(loop, () => state.isPlaying.value);
                 Assert.True(state.isPlaying.value, "the click wrote the shared play state");
-                for (int i = 0; i < 300 && !(view.isPlaying && view.time > 0.3); i++)
-                    loop.Step(STEP);
+                StepUntil(loop, () => view.isPlaying && view.time > 0.3);
                 Assert.True(view.isPlaying, "the video plays");
                 Assert.True(view.playButtonOn);
                 Texture2D first = WindowScene.Screenshot(loop, window, display, "2-playing");
@@ -127,8 +125,7 @@ namespace Tessary.IntegrationTests
                 Assert.True(view.playButtonVisible);
                 Assert.True(state.isPlaying.value);
                 Assert.True(Math.Abs(state.playerTime.value - target) < 0.3, "the shared position is " + state.playerTime.value + ", wanted " + target);
-                for (int i = 0; i < 120 && Math.Abs(view.time - target) > 0.5; i++)
-                    loop.Step(STEP);
+                StepUntil(loop, () => Math.Abs(view.time - target) <= 0.5);
                 Assert.True(Math.Abs(view.time - target) <= 0.5, "the video stands at " + view.time + ", wanted about " + target);
                 WindowScene.Screenshot(loop, window, display, "4-seeked");
 
@@ -139,6 +136,18 @@ namespace Tessary.IntegrationTests
                 loop.Step(STEP);
                 Assert.Equal(0f, view.listeningVolume);
                 _output.WriteLine("screenshots in " + folder + "; picture " + view.panelTexture?.width + "x" + view.panelTexture?.height + ", panel " + view.panel.localScale + " mode " + view.panel.aspectMode);
+            }
+        }
+
+        // The decoder works in real time on its own thread while the frames step as fast as they can: a wait on what
+        // it answers lets real time pass, up to a bound a busy machine stays well inside.
+        private static void StepUntil(EngineLoop loop, Func<bool> condition)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(30))
+            {
+                Thread.Sleep(2);
+                loop.Step(STEP);
             }
         }
 
