@@ -310,6 +310,8 @@ namespace TessarySys.Client
                 _parentTossVelocity = Vector3.zero;
             }
             SetIsSitting(sitAtDestination, forceSitTransition);
+            _targetDestination = null;
+            _targetDestinationRotation = null;
             // The platform is the transform's parent here; the pose given is a world pose either way.
             transform.SetParent(parentAtDestination, true);
             Physics.SyncTransforms();
