@@ -85,6 +85,15 @@ namespace TessarySys.Client
             targets.localAvatarIsInScene = LocalAvatarIsInScene;
             targets.respawnAroundActor = RespawnAroundActor;
             targets.respawnInHotspot = RespawnInHotspot;
+            targets.playEmoji = PlayEmojiOnActor;
+        }
+
+        // Another participant's emoji, shown on its avatar.
+        private static void PlayEmojiOnActor(string codepoint, int actorNumber)
+        {
+            if (SceneViewManager.TryGetAvatar(actorNumber, out GameObject? view) && view != null
+                && view.GetComponent<SessionAvatarView>()?._avatarController is { isSetup: true } controller)
+                controller.PlayEmoji(codepoint);
         }
 
         private static bool IsEnvironmentLoaded() => App.state.environment.isEnvironmentLoaded.value;
@@ -136,6 +145,7 @@ namespace TessarySys.Client
                     targets.localAvatarIsInScene = null;
                     targets.respawnAroundActor = null;
                     targets.respawnInHotspot = null;
+                    targets.playEmoji = null;
                 }
             }
             base.OnDestroy();
