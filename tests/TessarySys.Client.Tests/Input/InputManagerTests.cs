@@ -425,5 +425,39 @@ namespace TessarySys.Client.Tests.Input
             Assert.True(new Vector2(at.x - clicked.x, at.z - clicked.z).magnitude < 0.07f, "walked to " + clicked + ", stands at " + at);
             Assert.Equal(Camera.main!.transform.eulerAngles.y, avatar.transform.eulerAngles.y, 0);
         }
+
+        [Fact]
+        public void ThePlayerCameraTurnsWithADragAcrossTheSpaceAndZoomsWithTheWheelThroughTheManager()
+        {
+            Floor();
+            var target = new GameObject("Target");
+            target.transform.position = new Vector3(0f, 0f, 2f);
+            PlayerCameraView view = Camera.main!.gameObject.AddComponent<PlayerCameraView>();
+            view.overrideCameraTarget = target.transform;
+            _world.Step(3);
+            float yaw = view.yaw, zoom = view.zoomTarget;
+
+            // The drag starts below the floor's far edge: the press belongs to the space, not to an object.
+            var start = new Vector2(Screen.width / 2f, 60);
+            Mouse(start, true);
+            for (int i = 1; i <= 10; i++)
+                Mouse(start + new Vector2(i * 20f, 0f), true);
+            Mouse(start + new Vector2(200f, 0f), false);
+            Assert.True(view.yaw - yaw > 10f, "a drag to the right turns the camera right: " + yaw + " to " + view.yaw);
+
+            InputFeed.BeginFrame();
+            InputFeed.AddScroll(new Vector2(0f, 120f));
+            _world.Step();
+            Assert.True(view.zoomTarget < zoom, "the wheel forward zooms in: " + zoom + " to " + view.zoomTarget);
+
+            // While the host UI's text field has the keyboard the maps are off: the camera stays.
+            yaw = view.yaw;
+            App.ExecuteActionSilently(new SetIsReactInputFocused(true));
+            Mouse(start, true);
+            for (int i = 1; i <= 10; i++)
+                Mouse(start + new Vector2(i * 20f, 0f), true);
+            Mouse(start + new Vector2(200f, 0f), false);
+            Assert.Equal(yaw, view.yaw);
+        }
 }
 }
