@@ -23,7 +23,11 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
         public void The_skin_tone_is_dropped(string codepoint, string expected) => Assert.Equal(expected, EmoteRequest.BaseCodepoint(codepoint));
 
         [Fact]
-        public void A_skin_tone_alone_is_refused() => Assert.Throws<ArgumentException>(() => EmoteRequest.PlayEmoji("1f3fb", false, InputManager.InputMethod.Click, null));
+        public void A_skin_tone_alone_or_nothing_is_refused()
+        {
+            Assert.Throws<ArgumentException>(() => EmoteRequest.PlayEmoji("1f3fb", false, InputManager.InputMethod.Click, null));
+            Assert.Throws<ArgumentException>(() => EmoteRequest.PlayEmoji("", false, InputManager.InputMethod.Click, null));
+        }
 
         [Theory]
         [InlineData(true, InputManager.InputMethod.Keypress, true)]

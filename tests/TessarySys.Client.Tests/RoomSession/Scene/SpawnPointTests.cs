@@ -65,6 +65,7 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             if (pinned)
                 Execute(new SetObjectPinnedAction(id, true));
             Assert.Equal(zone, view._zoneObject!.activeSelf);
+            Assert.Equal(zone, view._canvasGroup!.gameObject.activeInHierarchy);
             Assert.Equal(pin, view._pinObject!.activeSelf);
             if (pinned)
             {

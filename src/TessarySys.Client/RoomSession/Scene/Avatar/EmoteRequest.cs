@@ -66,8 +66,8 @@ namespace TessarySys.Client
         /// <exception cref="ArgumentException">the sequence is a skin tone alone.</exception>
         public static string BaseCodepoint(string codepoint)
         {
-            if (codepoint == null)
-                throw new ArgumentNullException(nameof(codepoint));
+            if (string.IsNullOrEmpty(codepoint))
+                throw new ArgumentException("An emoji needs a code point.", nameof(codepoint));
             foreach (string modifier in s_emojiModifierCodepoints)
             {
                 if (!codepoint.EndsWith(modifier, StringComparison.Ordinal))

@@ -111,8 +111,9 @@ namespace TessarySys.Client
             MeshRenderer sphereRenderer = sphere.GetComponent<MeshRenderer>()!;
             sphereRenderer.sharedMaterial = shared;
 
+            // The label belongs to the zone marker: hidden with it from everyone but administrators.
             var label = new GameObject("Label");
-            label.transform.SetParent(closeable.transform, false);
+            label.transform.SetParent(zone.transform, false);
             label.transform.localPosition = new Vector3(0f, 0.3f, 0f);
             CanvasGroup group = label.AddComponent<CanvasGroup>();
             WorldText text = label.AddComponent<WorldText>();
