@@ -254,6 +254,9 @@ namespace Tessary.ContentTool
                 b.Record("Seats/" + seat + "/HotSpot", "TeleportHotSpot", new JsonObject { ["priority"] = 2 - i });
                 seats.Add("Seats/" + seat);
             }
+            // Where arrivals stand once the seats are taken: before the first arch, facing the stage.
+            b.model.Node("Entrance", null, new Vector3(0f, 0f, -6f));
+            b.Record("Entrance", "EntrancePoint", new JsonObject { ["radius"] = 2f });
             b.Light("Sun", "Directional", Vector3.Zero, Pitch(50f), Rgb(0.95f, 0.85f, 1f), 0.6f);
             b.Light("StageLight", "Point", new Vector3(0f, 3f, 6f), Quaternion.Identity, Rgb(0.4f, 1f, 0.9f), 0.9f, 9f);
             b.Sky(Rgb(0.55f, 0.42f, 0.75f), Rgb(0.38f, 0.32f, 0.45f), Rgb(0.55f, 0.42f, 0.75f), 0.01f);
@@ -261,6 +264,7 @@ namespace Tessary.ContentTool
             {
                 ["enableFog"] = false,
                 ["seats"] = seats,
+                ["entrancePoints"] = new JsonArray("Entrance"),
                 ["environmentSettings"] = new JsonObject { ["respawnLevelY"] = -15f, ["useSeatsAsSpawnPoints"] = true },
                 ["savedProjectSettings"] = new JsonObject { ["publishedSDKVersion"] = "1.20" },
             });

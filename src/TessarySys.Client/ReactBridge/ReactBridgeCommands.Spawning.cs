@@ -7,14 +7,22 @@ namespace TessarySys.Client
 {
     public static partial class ReactBridgeCommands
     {
-        /// <summary>Adding content and typed text from the web UI. The spawn point, gallery and custom environment
-        /// commands join with their objects.</summary>
+        /// <summary>Adding content and typed text from the web UI. The gallery and custom environment commands join
+        /// with their objects.</summary>
         private static void RegisterSpawnCommands(Dictionary<string, Builder?> table)
         {
             table["spawn_content"] = data => SpawnContent(ReactBridgeArguments.OptionalFlag(data, "hideEmptyFrames"), ReactBridgeArguments.Flag(data, "autoLayout"),
                 ReactBridgeArguments.Node(data, "content"));
             table["add_search"] = data => AddSearch(ReactBridgeArguments.Text(data, "searchOrUrl"));
             table["add_note"] = data => AddNote(ReactBridgeArguments.Text(data, "note"));
+            table["add_spawn_point"] = _ => App.state.roomSession.isAdministrator.value ? AddSpawnPoint() : null;
+            // Hosts move the others: around themselves, or to the seats.
+            table["congregate_around_actor"] = _ => App.state.roomSession.isAdministrator.value
+                ? Commands.Do(COMMAND_ID_PREFIX + "CongregateAroundActor", SessionRPCs.SendToAll_CongregateAroundActor)
+                : null;
+            table["respawn_others_in_hotspots"] = _ => App.state.roomSession.isAdministrator.value
+                ? Commands.Do(COMMAND_ID_PREFIX + "RespawnOthersInHotspots", SessionRPCs.SendToOthers_RespawnInHotspots)
+                : null;
         }
 
         public const float NOTE_SIZE = 0.2475f;
@@ -36,6 +44,14 @@ namespace TessarySys.Client
                     App.ExecuteAction(new SetEmptyGalleryFrameVisibilityAction(!hide));
                 TessaryContentUtility.SpawnContent(items, autoLayout);
             });
+
+        /// <summary>A spawn point 1.2 m in front of the user, lowered by 0.6 to the floor; the settings menu closes with it.</summary>
+        private static Command AddSpawnPoint() => Commands.Do(COMMAND_ID_PREFIX + nameof(AddSpawnPoint), () =>
+        {
+            ContentSpawnUtility.GetSpawnPositionAndRotation(out KilnEngine.Vector3 position, out KilnEngine.Quaternion rotation, 1.2f, true);
+            position.y -= 0.6f;
+            App.ExecuteActionOrDelay(new CreateSpawnPointAction(position, rotation, KilnEngine.Vector3.one, null), new SetSettingsMenuVisibilityAction(false));
+        });
 
         private static Command? AddSearch(string? search) => !App.state.roomSession.addContentEnabled.value
             ? null

@@ -49,6 +49,7 @@ namespace TessarySys.Client.Tests.Environments
             Assert.True(App.state.environment.isEnvironmentLoaded.value);
             Assert.Equal(BuiltInEnvironments.PavilionScene, _manager.currentKilnSDKScenePath);
             Assert.True(SceneManager.IsSceneRegistered(BuiltInEnvironments.PavilionScene));
+            AssertArrivalsStandAtTheEntrance();
 
             // At the moment the bundle's subscribers hear of its release: the root is gone, the package's scene is
             // unloaded, and the bundle is still open.
@@ -70,6 +71,37 @@ namespace TessarySys.Client.Tests.Environments
             // The same package again loads afresh.
             Show(VREnvironment.KilnPackage, url);
             Assert.Equal(BuiltInEnvironments.PavilionScene + "_Root", EnvironmentManager.activeEnvironmentRoot!.name);
+        }
+
+        // The package's entrance: 2 m around (0, 0, -6), facing the stage; an arrival stands within half of that.
+        private static void AssertArrivalsStandAtTheEntrance()
+        {
+            TessaryEntrancePoint entrance = Assert.Single(EnvironmentManager.kilnSDKEnvironmentData!.entrancePoints);
+            Assert.Equal(2f, entrance.radius);
+            Assert.Equal(new Vector3(0f, 0f, -6f), entrance.transform.position);
+            var avatar = new SceneObjectID(20001);
+            ServiceTestClient.Set(s =>
+            {
+                s.roomSession.sharedState.scene.avatars.Add(avatar);
+                s.roomSession.sharedState.scene.transforms.Add(avatar).localRotation.value = Quaternion.Euler(0f, 180f, 0f);
+            });
+            // The package keeps its own layers and names no floor: the test lays one where arrivals stand.
+            var floor = new GameObject("test floor") { layer = AppConstants.Layers.Floor };
+            floor.AddComponent<BoxCollider>().size = new Vector3(10f, 0.1f, 10f);
+            floor.transform.position = new Vector3(0f, -0.05f, -6f);
+            Physics.SyncTransforms();
+            SpawnResult spawn = AvatarRespawnUtility.CalculateSpawnPosition(avatar, RespawnFlags.UseToolkitEntryPoints);
+            Object.Destroy(floor);
+            ServiceTestClient.Set(s =>
+            {
+                s.roomSession.sharedState.scene.avatars.Remove(avatar);
+                s.roomSession.sharedState.scene.transforms.Remove(avatar);
+            });
+            Assert.True(spawn.success);
+            Assert.InRange(spawn.position.x, -1f, 1f);
+            Assert.InRange(spawn.position.z, -7f, -5f);
+            Assert.Equal(0f, spawn.position.y, 3);
+            Assert.Equal(Quaternion.identity, spawn.rotation);
         }
 
         [Fact]

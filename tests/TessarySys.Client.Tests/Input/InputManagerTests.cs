@@ -387,5 +387,77 @@ namespace TessarySys.Client.Tests.Input
                 Frame(KeyCode.W);
             Assert.True(Vector3.Distance(rest, avatar.transform.position) < 0.05f, "captured movement: " + rest + " to " + avatar.transform.position);
         }
+
+        [Fact]
+        public void AClickOnTheFloorWalksTheAvatarThereAndItTurnsTheCamerasWay()
+        {
+            Floor();
+            var avatar = new GameObject("Avatar");
+            avatar.transform.position = new Vector3(0f, -0.9f, 2f);
+            avatar.AddComponent<CharacterController>().skinWidth = 0.02f;
+            AvatarController controller = avatar.AddComponent<AvatarController>();
+            controller.ResetCharacterControllerSettingsToDefault();
+            controller.Setup(null, true, false);
+            avatar.AddComponent<LocalActorMainAvatarInputMediator>().Setup(controller);
+            Vector3 clicked = Vector3.zero;
+            PlayerSetDestinationDelegate heard = (point, normal, disabled) => clicked = point;
+            InputManager.onPlayerSetDestination += heard;
+            try
+            {
+                for (int i = 0; i < 60; i++)
+                    Mouse(Vector2.zero, false);
+                // Low on the screen and to the right: a spot on the floor ahead of the camera.
+                var spot = new Vector2(Screen.width * 0.7f, 100);
+                Mouse(spot, true);
+                Mouse(spot, false);
+                Assert.NotEqual(Vector3.zero, clicked);
+                Assert.NotNull(controller.targetWorldDestination);
+                for (int i = 0; i < 300 && controller.targetWorldDestination != null; i++)
+                    Mouse(spot, false);
+                for (int i = 0; i < 60; i++)
+                    Mouse(spot, false);
+            }
+            finally
+            {
+                InputManager.onPlayerSetDestination -= heard;
+            }
+            Vector3 at = avatar.transform.position;
+            Assert.True(new Vector2(at.x - clicked.x, at.z - clicked.z).magnitude < 0.07f, "walked to " + clicked + ", stands at " + at);
+            Assert.Equal(Camera.main!.transform.eulerAngles.y, avatar.transform.eulerAngles.y, 0);
+        }
+
+        [Fact]
+        public void ThePlayerCameraTurnsWithADragAcrossTheSpaceAndZoomsWithTheWheelThroughTheManager()
+        {
+            Floor();
+            var target = new GameObject("Target");
+            target.transform.position = new Vector3(0f, 0f, 2f);
+            PlayerCameraView view = Camera.main!.gameObject.AddComponent<PlayerCameraView>();
+            view.overrideCameraTarget = target.transform;
+            _world.Step(3);
+            float yaw = view.yaw, zoom = view.zoomTarget;
+
+            // The drag starts below the floor's far edge: the press belongs to the space, not to an object.
+            var start = new Vector2(Screen.width / 2f, 60);
+            Mouse(start, true);
+            for (int i = 1; i <= 10; i++)
+                Mouse(start + new Vector2(i * 20f, 0f), true);
+            Mouse(start + new Vector2(200f, 0f), false);
+            Assert.True(view.yaw - yaw > 10f, "a drag to the right turns the camera right: " + yaw + " to " + view.yaw);
+
+            InputFeed.BeginFrame();
+            InputFeed.AddScroll(new Vector2(0f, 120f));
+            _world.Step();
+            Assert.True(view.zoomTarget < zoom, "the wheel forward zooms in: " + zoom + " to " + view.zoomTarget);
+
+            // While the host UI's text field has the keyboard the maps are off: the camera stays.
+            yaw = view.yaw;
+            App.ExecuteActionSilently(new SetIsReactInputFocused(true));
+            Mouse(start, true);
+            for (int i = 1; i <= 10; i++)
+                Mouse(start + new Vector2(i * 20f, 0f), true);
+            Mouse(start + new Vector2(200f, 0f), false);
+            Assert.Equal(yaw, view.yaw);
+        }
 }
 }

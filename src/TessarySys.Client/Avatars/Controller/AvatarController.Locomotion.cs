@@ -49,6 +49,7 @@ namespace TessarySys.Client
                 {
                     ExternalVelocity(dt);
                     Move(dt);
+                    UpdateDestinationWalking(dt);
                     UpdateLookDirection();
                     Climbing();
                 }
@@ -252,19 +253,38 @@ namespace TessarySys.Client
             float baseSpeed = _isClimbing ? climbSpeed : moveSpeed;
             float fast = _isClimbing ? climbSprintSpeed : sprintSpeed;
             float target = _sprintInputEnabled || _sprintToggledOn || _normalizedToSprint ? fast : baseSpeed;
+            Vector3? destination = targetWorldDestination;
+            Vector3 toTarget = destination is { } d ? d - transform.position : Vector3.zero;
+            if (destination.HasValue && (_sprintWhileNavigating || toTarget.sqrMagnitude > 1.25f * baseSpeed * (1.25f * baseSpeed)))
+                target = fast;
             float m = _moveInput.magnitude;
-            if (m < 0.001f)
+            if (m < 0.001f && !destination.HasValue)
             {
                 _sprintToggledOn = false;
                 target = 0f;
             }
             if (isMobilePlatform)
                 m = ShapeMobileInput(m);
-            target *= m;
+            float factor = destination.HasValue ? 1f : m;
+            target *= factor;
             _speed = target;
+            // The last step of a walk ends on the destination rather than past it.
+            if (destination.HasValue && dt > 0f)
+                _speed = Math.Min(_speed, toTarget.magnitude / dt);
 
             if (_moveInput.sqrMagnitude >= 1e-10f)
                 _targetRotation = MathF.Atan2(_moveInput.x, _moveInput.y) * Mathf.Rad2Deg + CameraYaw();
+            else if (destination.HasValue)
+            {
+                if (toTarget.x * toTarget.x + toTarget.z * toTarget.z > 1e-10f)
+                    _targetRotation = MathF.Atan2(toTarget.x, toTarget.z) * Mathf.Rad2Deg;
+            }
+            else if (targetWorldDestinationRotation is { } pending && _speed < 0.01f)
+            {
+                _targetRotation = pending.eulerAngles.y;
+                if (MathF.Abs(Mathf.DeltaAngle(transform.eulerAngles.y, _targetRotation)) <= 1f)
+                    _targetDestinationRotation = null;
+            }
             if (!_isHMDHead && !_isClimbing)
             {
                 float c = transform.eulerAngles.y;
@@ -290,7 +310,7 @@ namespace TessarySys.Client
             }
             else if (!_isClimbingToTop)
                 ClimbMove(dir, dt);
-            UpdateAnimSpeed(target, m, dt);
+            UpdateAnimSpeed(target, factor, dt);
         }
 
         /// <summary>A mobile stick's magnitude reshaped: full speed from 0.4, 0.8 between 0.5 and 0.8, then full.</summary>

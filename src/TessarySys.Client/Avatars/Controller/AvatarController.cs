@@ -293,6 +293,36 @@ namespace TessarySys.Client
 
         public void AddVelocity(Vector3 v) => _externalVelocity += v;
 
+        /// <summary>
+        /// Moves the avatar at once, turned as given (else as it is). The yaw reached becomes the one the avatar
+        /// turns to, so it keeps facing that way instead of turning back to its last walking direction. Standing, it
+        /// is turned about up only and keeps its walking and falling speeds; sitting, all its speeds stop.
+        /// </summary>
+        public void TeleportTo(Vector3 position, Quaternion? rotation, bool sitAtDestination, bool forceSitTransition, Transform? parentAtDestination)
+        {
+            transform.SetPositionAndRotation(position, rotation ?? transform.rotation);
+            float yaw = transform.eulerAngles.y;
+            _targetRotation = yaw;
+            _rotationVelocity = 0f;
+            if (sitAtDestination)
+                SetVelocity(Vector3.zero);
+            else
+            {
+                transform.rotation = Quaternion.Euler(0f, yaw, 0f);
+                _parentTossVelocity = Vector3.zero;
+            }
+            SetIsSitting(sitAtDestination, forceSitTransition);
+            _targetDestination = null;
+            _targetDestinationRotation = null;
+            // The platform is the transform's parent here; the pose given is a world pose either way.
+            transform.SetParent(parentAtDestination, true);
+            Physics.SyncTransforms();
+        }
+
+        /// <summary>A teleport whose sitting changes at once when the avatar is to sit.</summary>
+        public void Respawn(Vector3 position, Quaternion rotation, bool sitAtDestination, Transform? parentAtDestination) =>
+            TeleportTo(position, rotation, sitAtDestination, sitAtDestination, parentAtDestination);
+
         public void SetCharacterControllerHeight(float h)
         {
             if (_controller == null)

@@ -5,7 +5,7 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// The local participant's input on its avatar's controller: the input manager's move, sprint and jump events
-    /// (WASD and the up and down arrows, Shift, Space on the desktop). The direction is taken relative to the main
+    /// (WASD and the up and down arrows, Shift, Space on the desktop), and a click on the floor to walk there. The direction is taken relative to the main
     /// camera by the controller. A creator script that captures the input (vehicle or custom mode, or the avatar
     /// flags) takes those inputs away.
     /// </summary>
@@ -43,6 +43,7 @@ namespace TessarySys.Client
             InputManager.RegisterPlayerMove(OnMove);
             InputManager.onPlayerJump += OnJump;
             InputManager.onPlayerSprint += OnSprint;
+            InputManager.onPlayerSetDestination += OnSetDestination;
         }
 
         protected override void OnDisable()
@@ -61,6 +62,7 @@ namespace TessarySys.Client
             InputManager.DeRegisterPlayerMove(OnMove);
             InputManager.onPlayerJump -= OnJump;
             InputManager.onPlayerSprint -= OnSprint;
+            InputManager.onPlayerSetDestination -= OnSetDestination;
         }
 
         private void OnMove(InputActionPhase phase, Vector2 moveInput, bool normalizedToSprint) => _move = moveInput;
@@ -68,6 +70,22 @@ namespace TessarySys.Client
         private void OnJump(InputAction.CallbackContext context, bool pressed) => _jump = pressed;
 
         private void OnSprint(InputAction.CallbackContext context, bool sprintEnabled, bool toggled) => _sprint = sprintEnabled;
+
+        // A click on walkable ground: walk there, and face the camera's way on arrival.
+        private void OnSetDestination(Vector3 point, Vector3 normal, bool teleportDisabled)
+        {
+            if (teleportDisabled || _controller == null || !_controller.isSetup)
+                return;
+            CustomInputState custom = App.state.roomSession.customInput;
+            // A creator script that took the avatar's movement takes the clicks with it.
+            if (custom.mode.value == CustomInputMode.Vehicle || custom.mode.value == CustomInputMode.Custom || custom.avatar.movement)
+                return;
+            Camera? camera = CameraCache.Main;
+            float yaw = camera != null && camera ? camera.transform.eulerAngles.y : _controller.transform.eulerAngles.y;
+            if (yaw < 0f)
+                yaw += 360f;
+            _controller.SetDestination(point, Quaternion.Euler(0f, yaw, 0f), false, null, false);
+        }
 
         protected override void Update()
         {

@@ -5,7 +5,7 @@ using KilnEngine;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// The creator SDK's root component of a package scene: its seats, thumbnail camera, projector surfaces, fog
+    /// The creator SDK's root component of a package scene: its seats, entrance points, thumbnail camera, projector surfaces, fog
     /// and environment settings, and the settings the package was published with. Only the members the environment
     /// load reads are here; the SDK's runtime adds the rest.
     /// </summary>
@@ -21,6 +21,7 @@ namespace TessarySys.Client
         }
 
         public GameObject[] seats = Array.Empty<GameObject>();
+        public TessaryEntrancePoint[] entrancePoints = Array.Empty<TessaryEntrancePoint>();
         public Camera? thumbnailCamera;
         public ProjectorSurface[] projectorSurfaces = Array.Empty<ProjectorSurface>();
         public bool enableFog;

@@ -15,7 +15,7 @@ namespace TessarySys.Client
         public static readonly string[] KINDS =
         {
             "BoxCollider", "Light", "EnvironmentLighting", "TeleportHotSpot", "RespawnInclusiveZone", "RespawnExclusiveZone",
-            "OchreVariants", "EnvironmentRoot", "EnvironmentData",
+            "OchreVariants", "EnvironmentRoot", "EnvironmentData", "EntrancePoint",
         };
 
         public static void Register()
@@ -35,6 +35,7 @@ namespace TessarySys.Client
             AssetBundleComponents.Register("OchreVariants", AddOchreVariants);
             AssetBundleComponents.Register("EnvironmentRoot", AddRoot);
             AssetBundleComponents.Register("EnvironmentData", AddEnvironmentData);
+            AssetBundleComponents.Register("EntrancePoint", (go, data) => EntrancePointOf(go).radius = Float(data, "radius", 1f));
         }
 
         private static void AddBoxCollider(GameObject go, JsonElement data)
@@ -125,6 +126,10 @@ namespace TessarySys.Client
             foreach (JsonElement seat in Array(data, "seats"))
                 seats.Add(Node(go, seat.GetString()));
             environment.seats = seats.ToArray();
+            var entrances = new List<TessaryEntrancePoint>();
+            foreach (JsonElement entrance in Array(data, "entrancePoints"))
+                entrances.Add(EntrancePointOf(Node(go, entrance.GetString())));
+            environment.entrancePoints = entrances.ToArray();
             if (data.TryGetProperty("environmentSettings", out JsonElement s) && s.ValueKind == JsonValueKind.Object)
             {
                 EnvironmentSettings e = environment.environmentSettings;
@@ -138,6 +143,9 @@ namespace TessarySys.Client
             if (data.TryGetProperty("savedProjectSettings", out JsonElement p) && p.ValueKind == JsonValueKind.Object)
                 environment.savedProjectSettings = new SavedProjectSettings { publishedSDKVersion = Text(p, "publishedSDKVersion") };
         }
+
+        // The data's list and the entrance's own record may come in either order: both share one component.
+        private static TessaryEntrancePoint EntrancePointOf(GameObject go) => go.GetComponent<TessaryEntrancePoint>() ?? go.AddComponent<TessaryEntrancePoint>();
 
         private static EnvironmentConfig Config(JsonElement data)
         {

@@ -9,7 +9,7 @@ namespace TessarySys.Client
     /// <summary>
     /// The local participant's own avatar in the room: finds its view, keeps the avatar's shared record up to date
     /// with the local settings, gives it the environment's movement settings when an environment has loaded, and
-    /// respawns it where a host sends it.
+    /// respawns it where a host sends it (around the host, or to the seats).
     /// </summary>
     public sealed class LocalActorMainAvatar : Behaviour
     {
@@ -80,6 +80,53 @@ namespace TessarySys.Client
                     App.ExecuteActionOrDelay(new LocalActorMainAvatar_InitializeControlStateAction());
             };
             App.RegisterObserver(_environmentObserver, state.environment.isEnvironmentLoaded, state.environment.defaultAvatarControl);
+            SessionRPCTargets.Targets targets = SessionRPCTargets.current;
+            targets.isEnvironmentLoaded = IsEnvironmentLoaded;
+            targets.localAvatarIsInScene = LocalAvatarIsInScene;
+            targets.respawnAroundActor = RespawnAroundActor;
+            targets.respawnInHotspot = RespawnInHotspot;
+            targets.playEmoji = PlayEmojiOnActor;
+        }
+
+        // Another participant's emoji, shown on its avatar.
+        private static void PlayEmojiOnActor(string codepoint, int actorNumber)
+        {
+            if (SceneViewManager.TryGetAvatar(actorNumber, out GameObject? view) && view != null
+                && view.GetComponent<SessionAvatarView>()?._avatarController is { isSetup: true } controller)
+                controller.PlayEmoji(codepoint);
+        }
+
+        private static bool IsEnvironmentLoaded() => App.state.environment.isEnvironmentLoaded.value;
+
+        private static bool LocalAvatarIsInScene()
+        {
+            RoomSessionState session = App.state.roomSession;
+            return session.sharedState.scene.avatars.ContainsKey(session.localActorAvatar.sceneObjectID.value);
+        }
+
+        /// <summary>A host gathers everyone: one's avatar stands on the circle around the actor's avatar.</summary>
+        public static bool RespawnAroundActor(int actorNumber)
+        {
+            RoomSessionState session = App.state.roomSession;
+            if (!session.sharedState.actorMetaData.TryGetValue(actorNumber, out ActorMetaData? meta) || meta == null)
+                return false;
+            SceneObjectID target = meta.avatarObjectID.value;
+            if (!session.sharedState.scene.avatars.ContainsKey(target))
+                return false;
+            TeleportPosition pose = AvatarRespawnUtility.CalculateSpawnPositionAroundAvatar(session.localActorAvatar.sceneObjectID.value, target);
+            RespawnTo(pose.position, pose.rotation, false);
+            return true;
+        }
+
+        /// <summary>A host sends everyone to the seats: one's avatar sits on one when the search finds one.</summary>
+        public static bool RespawnInHotspot()
+        {
+            if (!LocalAvatarIsInScene())
+                return false;
+            SpawnResult spawn = AvatarRespawnUtility.CalculateSpawnPosition(App.state.roomSession.localActorAvatar.sceneObjectID.value, RespawnFlags.UseSeats);
+            if (spawn.success)
+                RespawnTo(spawn.position, spawn.rotation, spawn.sitAtTarget);
+            return spawn.success;
         }
 
         protected override void OnDestroy()
@@ -91,6 +138,15 @@ namespace TessarySys.Client
                 foreach (ObserverDelegate? o in new[] { _sceneIDObserver, _propagationObserver, _profileObserver, _environmentObserver })
                     if (o != null)
                         App.DeregisterObserver(o);
+                SessionRPCTargets.Targets targets = SessionRPCTargets.current;
+                if (targets.respawnAroundActor == RespawnAroundActor)
+                {
+                    targets.isEnvironmentLoaded = null;
+                    targets.localAvatarIsInScene = null;
+                    targets.respawnAroundActor = null;
+                    targets.respawnInHotspot = null;
+                    targets.playEmoji = null;
+                }
             }
             base.OnDestroy();
         }

@@ -5,7 +5,7 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// The player's orbit camera: it follows the camera target of the local participant's avatar, turns with the
-    /// mouse (right button held), zooms with the wheel with damping, pulls in when something stands between the
+    /// input manager's camera look (a drag across the space), zooms with its camera zoom (the wheel) with damping, pulls in when something stands between the
     /// avatar and the camera and springs back out when it clears, and becomes first person when zoomed in close.
     /// It places the transform it sits on (the main camera) every late frame.
     /// </summary>
@@ -20,10 +20,7 @@ namespace TessarySys.Client
         public const float MIN_ZOOM = 0f;
         public const float MAX_ZOOM = 10f;
 
-        /// <summary>Degrees of turn per unit of mouse movement.</summary>
-        public float lookSensitivity = 2.5f;
-
-        /// <summary>Metres of zoom per wheel step.</summary>
+        /// <summary>Metres of zoom per unit of the input manager's zoom (one wheel step).</summary>
         public float zoomSensitivity = 0.5f;
 
         /// <summary>Damping time of the zoom towards its target, seconds.</summary>
@@ -47,6 +44,9 @@ namespace TessarySys.Client
         private float _zoom = 3.5f;
         private float _distance = 3.5f;
         private SessionAvatarView? _hiddenView;
+        private Vector2 _lookInputDelta;
+        private float _zoomInputDelta;
+        private bool _subscribed;
 
         public float yaw => _yaw;
 
@@ -140,20 +140,41 @@ namespace TessarySys.Client
             }
         }
 
+        protected override void OnEnable()
+        {
+            base.OnEnable();
+            if (_subscribed)
+                return;
+            _subscribed = true;
+            InputManager.onPlayerCameraLook += OnCameraLook;
+            InputManager.onPlayerCameraZoom += OnCameraZoom;
+        }
+
+        // The input manager's look is in degrees already (a drag across the space, or the locked pointer).
+        private void OnCameraLook(InputActionPhase phase, Vector2 delta) => _lookInputDelta = delta;
+
+        private void OnCameraZoom(InputActionPhase phase, float delta) => _zoomInputDelta = delta;
+
         protected override void LateUpdate()
         {
             if (mouseTaken?.Invoke() != true)
-            {
-                Vector2 look = Input.GetMouseButton(1)
-                    ? new Vector2(Input.GetAxisRaw("Mouse X"), Input.GetAxisRaw("Mouse Y")) * lookSensitivity
-                    : Vector2.zero;
-                ApplyInput(look, Input.mouseScrollDelta.y * zoomSensitivity);
-            }
+                ApplyInput(new Vector2(_lookInputDelta.x, -_lookInputDelta.y), _zoomInputDelta * zoomSensitivity);
+            // Each event is applied once: a frame without one turns and zooms nothing.
+            _lookInputDelta = Vector2.zero;
+            _zoomInputDelta = 0f;
             Step(Time.deltaTime);
         }
 
         protected override void OnDisable()
         {
+            if (_subscribed)
+            {
+                _subscribed = false;
+                InputManager.onPlayerCameraLook -= OnCameraLook;
+                InputManager.onPlayerCameraZoom -= OnCameraZoom;
+            }
+            _lookInputDelta = Vector2.zero;
+            _zoomInputDelta = 0f;
             HideAvatarWhenClose(false);
             base.OnDisable();
         }

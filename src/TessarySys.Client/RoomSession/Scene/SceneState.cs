@@ -49,6 +49,9 @@ namespace TessarySys.Client
         /// <summary>The surface that serves as the main wall; unassigned when the scene has none.</summary>
         public StatePrimitive<SceneObjectID> mainWallObjectID { get; private set; } = null!;
 
+        /// <summary>Objects that are spawn points.</summary>
+        public StateDictionary<SceneObjectID, SpawnPointState> spawnPoints { get; private set; } = null!;
+
         public StateDictionary<SceneObjectID, RigidbodyState> rigidbodies { get; private set; } = null!;
 
         public StateDictionary<SceneObjectID, ColliderState> colliders { get; private set; } = null!;

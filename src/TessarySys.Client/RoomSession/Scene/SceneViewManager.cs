@@ -121,6 +121,7 @@ namespace TessarySys.Client
             Application.quitting += OnApplicationQuitting;
             FallbackSceneObjectView.RegisterTemplate();
             ContentViewTemplates.RegisterTemplates();
+            SpawnPointView.RegisterTemplate();
             SessionAvatarViewTemplate.RegisterTemplate();
             _registered = true;
             App.RegisterObserverForSelf(HandleSceneObjectsChanged, _scene.objects);

@@ -95,5 +95,112 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             var others = new System.Collections.Generic.List<Vector3> { new Vector3(20f, 0f, 20f), seat.Position + new Vector3(dx, dy, dz) };
             Assert.Equal(occupied, AvatarRespawnUtility.IsOccupiedNoGC(seat, others));
         }
-    }
+    
+        private static SceneObjectID SpawnPoint(Vector3 at, float yaw, float radius)
+        {
+            var create = new CreateSpawnPointAction(at, Quaternion.Euler(0f, yaw, 0f), new Vector3(radius, 1f, 1f), null);
+            SessionWorld.Execute(create);
+            return create.createdObjectID;
+        }
+
+        /// <summary>A 60 m floor with its top at y = 0.</summary>
+        private static void Floor()
+        {
+            var floor = new GameObject("floor") { layer = AppConstants.Layers.Floor };
+            floor.AddComponent<BoxCollider>().size = new Vector3(60f, 0.1f, 60f);
+            floor.transform.position = new Vector3(0f, -0.05f, 0f);
+            Physics.SyncTransforms();
+        }
+
+        private static void OtherAvatar(int id, Vector3 at, Quaternion rotation) => SessionWorld.Run(s =>
+        {
+            SceneState scene = s.roomSession.sharedState.scene;
+            scene.avatars.Add(new SceneObjectID(id));
+            SceneTransformState t = scene.transforms.Add(new SceneObjectID(id));
+            t.localPosition.value = at;
+            t.localRotation.value = rotation;
+        });
+
+        /// <summary>Spawn points come before everything else: the seeded point, a seeded spot within half its radius
+        /// of it on the floor, turned as the point is.</summary>
+        [Theory]
+        [InlineData(1)]
+        [InlineData(3)]
+        public void A_spawn_point_is_chosen_and_a_spot_around_it_by_the_seed(int count)
+        {
+            SessionWorld.EnterSynced(1, 1);
+            Floor();
+            var points = new SceneObjectID[count];
+            for (int i = 0; i < count; i++)
+                points[i] = SpawnPoint(new Vector3(-10f + 10f * i, 0f, 8f), 40f * i + 15f, 2f + i);
+            SpawnResult spawn = AvatarRespawnUtility.CalculateSpawnPosition(Own, RespawnFlags.Default);
+
+            uint seed = AvatarRespawnUtility.Seed(Own, true);
+            int chosen = (int)(((ulong)seed * (ulong)count) >> 32);
+            SceneTransformState point = SessionWorld.Session.sharedState.scene.transforms[points[chosen]];
+            Vector2 uv = new XorShift32(XorShift32.Advance(seed)).NextInsideUnitCircle();
+            float radius = point.localScale.value.x;
+            Assert.True(spawn.success);
+            Assert.False(spawn.sitAtTarget);
+            Assert.Equal(point.localPosition.value.x + radius * (uv.x - 0.5f), spawn.position.x, 4);
+            Assert.Equal(point.localPosition.value.z + radius * (uv.y - 0.5f), spawn.position.z, 4);
+            Assert.Equal(0f, spawn.position.y, 4);
+            Assert.Equal(point.localRotation.value, spawn.rotation);
+        }
+
+        [Fact]
+        public void A_spawn_spot_where_another_avatar_stands_is_drawn_again()
+        {
+            SessionWorld.EnterSynced(1, 1);
+            Floor();
+            SpawnPoint(new Vector3(0f, 0f, 5f), 0f, 10f);
+            Vector3 first = AvatarRespawnUtility.CalculateSpawnPosition(Own, RespawnFlags.Default).position;
+            OtherAvatar(20001, first, Quaternion.identity);
+            SpawnResult spawn = AvatarRespawnUtility.CalculateSpawnPosition(Own, RespawnFlags.Default);
+            // Without the check the other avatar is not looked at.
+            Assert.Equal(first, AvatarRespawnUtility.CalculateSpawnPosition(Own, RespawnFlags.AllTargets).position);
+            Assert.True(spawn.success);
+            Assert.True(Vector3.Distance(first, spawn.position) > AvatarRespawnUtility.OTHERS_CLEARANCE, "spawned at " + spawn.position + ", the other stands at " + first);
+        }
+
+        [Fact]
+        public void A_spawn_point_over_no_floor_gives_way_to_the_wall()
+        {
+            SessionWorld.EnterSynced(1, 1);
+            SessionWorld.Run(s => s.roomSession.sharedState.settings.environment.value = VREnvironment.Cobalt);
+            Floor();
+            SpawnPoint(new Vector3(100f, 0f, 100f), 0f, 1f);
+            SpawnResult spawn = AvatarRespawnUtility.CalculateSpawnPosition(Own, RespawnFlags.Default);
+            Assert.True(spawn.success);
+            Assert.InRange(spawn.position.x, -2.5f, 2.5f);
+            Assert.InRange(spawn.position.z, -6.5f, -1.5f);
+            Assert.False(AvatarRespawnUtility.CalculateSpawnPosition(Own, RespawnFlags.UseSpawnPoints).success);
+        }
+
+        /// <summary>Gathering around a host: everyone but the host on a circle of 1 m, spread evenly by id, facing
+        /// the host's heading, on the floor.</summary>
+        [Theory]
+        [InlineData(0, 0f)]
+        [InlineData(20002, 120f)]
+        [InlineData(20003, 240f)]
+        public void Avatars_gather_around_another_spread_by_id(int source, float angle)
+        {
+            SessionWorld.EnterSynced(1, 1);
+            Floor();
+            OtherAvatar(20001, new Vector3(2f, 0.5f, 3f), Quaternion.Euler(10f, 30f, 0f));
+            OtherAvatar(20002, new Vector3(9f, 0f, 9f), Quaternion.identity);
+            OtherAvatar(20003, new Vector3(-9f, 0f, 9f), Quaternion.identity);
+            SceneObjectID from = source == 0 ? Own : new SceneObjectID(source);
+            TeleportPosition pose = AvatarRespawnUtility.CalculateSpawnPositionAroundAvatar(from, new SceneObjectID(20001));
+            float a = angle * MathF.PI / 180f;
+            Assert.Equal(2f + MathF.Sin(a), pose.position.x, 4);
+            Assert.Equal(3f + MathF.Cos(a), pose.position.z, 4);
+            Assert.Equal(0f, pose.position.y, 4);
+            Assert.Equal(30f, pose.rotation.eulerAngles.y, 3);
+            Assert.Equal(0f, pose.rotation.eulerAngles.x, 3);
+
+            var e = Assert.Throws<ArgumentException>(() => AvatarRespawnUtility.CalculateSpawnPositionAroundAvatar(from, new SceneObjectID(777)));
+            Assert.Equal("CalculateSpawnPositionAroundAvatar: Avatar with ID 777 does not exist in the scene", e.Message);
+        }
+}
 }

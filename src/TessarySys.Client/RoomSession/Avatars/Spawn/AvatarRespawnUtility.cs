@@ -84,9 +84,11 @@ namespace TessarySys.Client
                         others.Add(other.localPosition.value);
                 }
             }
-            // The room's own spawn point objects and a creator package's entry points have no records in this
-            // client yet: those two targets find nothing and the search goes on.
-            if ((flags & RespawnFlags.UseSeats) != 0 && TrySpawnInSeats(ref result, isLocal, avatarObjectID, others))
+            if ((flags & RespawnFlags.UseSpawnPoints) != 0 && TrySpawnInSpawnPoints(ref result, isLocal, avatarObjectID, others))
+                result.success = true;
+            else if ((flags & RespawnFlags.UseSeats) != 0 && TrySpawnInSeats(ref result, isLocal, avatarObjectID, others))
+                result.success = true;
+            else if ((flags & RespawnFlags.UseToolkitEntryPoints) != 0 && TrySpawnInToolkitEntryPoints(ref result, isLocal, avatarObjectID, others))
                 result.success = true;
             else if ((flags & RespawnFlags.UseBuiltInRespawnZones) != 0 && TrySpawnInBuiltInRespawnZones(ref result, isLocal, avatarObjectID, others))
                 result.success = true;
@@ -96,6 +98,94 @@ namespace TessarySys.Client
                 result.success = true;
             }
             return result;
+        }
+
+        /// <summary>A spot around one of the room's spawn points, turned as the point is; its x scale is the radius.</summary>
+        private static bool TrySpawnInSpawnPoints(ref SpawnResult result, bool isLocal, SceneObjectID avatarObjectID, List<Vector3>? others)
+        {
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            if (scene.spawnPoints.Count == 0)
+                return false;
+            List<SpawnZone> zones = s_state.Value.zones;
+            zones.Clear();
+            foreach (SceneObjectID id in scene.spawnPoints.Keys)
+            {
+                // A mark whose object has no transform (yet) is no place to stand.
+                if (!scene.transforms.TryGetValue(id, out SceneTransformState? t) || t == null)
+                    continue;
+                zones.Add(new SpawnZone
+                {
+                    center = t.localPosition.value,
+                    orientation = t.localRotation.value,
+                    scale = Vector3.one,
+                    radius = t.localScale.value.x,
+                });
+            }
+            return TrySpawnInCircularZone(ref result, zones, true, Seed(avatarObjectID, isLocal), others);
+        }
+
+        /// <summary>A spot around one of the creator package's entry points, facing along its flattened forward.</summary>
+        private static bool TrySpawnInToolkitEntryPoints(ref SpawnResult result, bool isLocal, SceneObjectID avatarObjectID, List<Vector3>? others)
+        {
+            EnvironmentData? data = EnvironmentManager.instance != null ? EnvironmentManager.kilnSDKEnvironmentData : null;
+            if (data == null || data.entrancePoints == null || data.entrancePoints.Length == 0)
+                return false;
+            List<SpawnZone> zones = s_state.Value.zones;
+            zones.Clear();
+            foreach (TessaryEntrancePoint entrance in data.entrancePoints)
+            {
+                if (entrance == null)
+                    continue;
+                Vector3 forward = entrance.transform.forward;
+                forward.y = 0f;
+                zones.Add(new SpawnZone
+                {
+                    center = entrance.transform.position,
+                    // Straight up or down has no heading: the entry point then faces the world's forward.
+                    orientation = forward.sqrMagnitude > 1e-12f ? Quaternion.LookRotation(forward, Vector3.up) : Quaternion.identity,
+                    scale = Vector3.one,
+                    radius = entrance.radius,
+                });
+            }
+            return TrySpawnInCircularZone(ref result, zones, true, Seed(avatarObjectID, isLocal), others);
+        }
+
+        /// <summary>Where an avatar stands around another: on a circle of 1 m, spread evenly by id, facing the
+        /// target's heading, on the floor below when there is one.</summary>
+        /// <exception cref="ArgumentException">the scene has no avatar of the target's id.</exception>
+        public static TeleportPosition CalculateSpawnPositionAroundAvatar(SceneObjectID sourceAvatarID, SceneObjectID targetAvatarID)
+        {
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            if (!scene.avatars.ContainsKey(targetAvatarID))
+                throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, NO_AVATAR_TEXT, nameof(CalculateSpawnPositionAroundAvatar), targetAvatarID.value));
+            var ids = new List<long>();
+            foreach (SceneObjectID id in scene.avatars.Keys)
+            {
+                if (id != targetAvatarID)
+                    ids.Add(id.value);
+            }
+            ids.Sort();
+            int index = Math.Max(0, ids.IndexOf(sourceAvatarID.value));
+            // With no one else the count is 0; the one who asks then stands straight ahead of the target.
+            float angle = ids.Count == 0 ? 0f : (float)index / ids.Count * 360f;
+            Vector3 offset = Quaternion.AngleAxis(angle, Vector3.up) * Vector3.forward;
+            scene.transforms.TryGetValue(targetAvatarID, out SceneTransformState? target);
+            Vector3 at = target != null ? target.localPosition.value : Vector3.zero;
+            Quaternion heading = target != null ? target.localRotation.value : Quaternion.identity;
+            return GetValidTeleportPosition(at + offset, heading, true);
+        }
+
+        /// <summary>The rotation reduced to its turn about up; the position put on the floor below it when asked and
+        /// one is found.</summary>
+        public static TeleportPosition GetValidTeleportPosition(Vector3 position, Quaternion rotation, bool onFloor)
+        {
+            float yaw = rotation.eulerAngles.y;
+            if (yaw < 0f)
+                yaw += 360f;
+            Vector3 p = position;
+            if (onFloor && TryProjectWorldPositionToFloor(position + Vector3.up, out Vector3 projected, true))
+                p = projected;
+            return new TeleportPosition { position = p, rotation = Quaternion.Euler(0f, yaw, 0f) };
         }
 
         /// <summary>A seat of the environment: the first when this is the only avatar; with the collision check the

@@ -150,11 +150,9 @@ namespace TessarySys.Client
 
         private static void Respawn(AvatarController controller, Vector3 position, Quaternion rotation, bool sit)
         {
-            controller.transform.SetParent(null, true);
-            controller.transform.SetPositionAndRotation(position, rotation);
+            controller.Respawn(position, rotation, sit, null);
+            // A respawn is a fresh start: a fall's speed does not carry over to the new place.
             controller.SetVelocity(Vector3.zero);
-            controller.SetIsSitting(sit, true);
-            Physics.SyncTransforms();
         }
 
         public void ResetHeaderParent()
