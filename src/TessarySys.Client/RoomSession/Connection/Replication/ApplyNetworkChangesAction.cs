@@ -54,6 +54,14 @@ namespace TessarySys.Client
             _policy = policy;
         }
 
+        /// <summary>Gives a pooled batch back without applying it.</summary>
+        internal void Release()
+        {
+            if (_pooled && _serializedOpsBuffer is { } batch)
+                System.Buffers.ArrayPool<byte>.Shared.Return(batch);
+            _serializedOpsBuffer = null;
+        }
+
         /// <summary>Received writes refused so far on this client.</summary>
         public static int refusedWriteCount => s_shared.Value.refusedCount;
 

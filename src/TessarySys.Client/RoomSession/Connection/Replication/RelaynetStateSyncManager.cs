@@ -140,6 +140,16 @@ namespace TessarySys.Client
         {
             _stalledOperations.Clear();
             CancelHeldEvents();
+            DropReceivedChanges();
+        }
+
+        // Received changes wait for the next frame; those of a sync that stopped meanwhile are in the snapshot the
+        // next one starts from, or older than it.
+        private void DropReceivedChanges()
+        {
+            foreach (BaseAction? action in _syncEventActions)
+                (action as ApplyNetworkChangesAction)?.Release();
+            _syncEventActions.Clear();
         }
 
         void IRelayCallbacks.OnEventDelivered(object deliveryToken)
@@ -338,6 +348,7 @@ namespace TessarySys.Client
             if (args.initialize)
                 return;
             _stalledOperations.Clear();
+            DropReceivedChanges();
             _operationSerializer?.ClearCache();
             bool synced = App.state.roomSession.sessionDataSynced.value;
             string? instance = App.state.roomSession.roomInstanceID.value;

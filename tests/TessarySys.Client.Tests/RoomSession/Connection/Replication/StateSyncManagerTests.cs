@@ -148,6 +148,29 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         [Theory]
         [InlineData(false)]
         [InlineData(true)]
+        public void ChangesReceivedBeforeTheSyncStoppedAreNotAppliedAfterTheNextSnapshot(bool byTheJoinAnswer)
+        {
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 2, SessionWorld.Pair(2, "u-two"));
+            RelaynetStateSyncManager manager = Manager();
+            SessionWorld.Execute(new SetSessionDataSyncedAction(true));
+            // Received in the frame the connection is found lost: it waits for the next frame, which comes after.
+            var two = new SharedStateWriter();
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, two.Write(s => s.dataVersion.value = 5), 2);
+            if (byTheJoinAnswer)
+                ((TessarySys.Relay.IRelayCallbacks)manager).OnJoinedRoom();
+            else
+            {
+                SessionWorld.Execute(new SetSessionDataSyncedAction(false));
+                SessionWorld.Execute(new SetSessionDataSyncedAction(true));
+            }
+            Step();
+            Assert.Equal(0, SessionWorld.Session.sharedState.dataVersion.value);
+        }
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
         public void BatchesFromBeforeTheRelaysJoinAnswerAreNotAppliedOverItsSnapshot(bool whileJoining)
         {
             // A connection lost and made again: what the old one still delivered is in the new snapshot or older.
