@@ -97,6 +97,25 @@ namespace TessarySys.Client.Tests.Environments
         }
 
         [Theory]
+        [InlineData(0)]
+        [InlineData(500)]
+        public void TheOptionsListAddsWhatTheServiceListsAndAFailedListKeepsTheOptions(int fault)
+        {
+            const string LIST = "/api/v1/nft/customEnvironments";
+            App.ExecuteAction(new SetCustomNFTEnvironmentOptionsAction(new[]
+            {
+                new TessaryAPI.CustomNFTEnvironment { chain = "ethereum", contractAddress = "0xabc", tokenID = "7", name = "Kept" },
+            }));
+            if (fault != 0)
+                service.Fail(LIST, fault);
+            int before = service.RequestsTo("GET", LIST);
+            client.Run(NFTEnvironmentCommands.LoadCustomNFTEnvironmentOptionsCommand()!);
+            Assert.True(service.RequestsTo("GET", LIST) > before);
+            // This service knows no tokens: its list is empty, and an empty or failed list removes nothing.
+            Assert.Equal("Kept", Assert.Single(App.state.environment.customNFTEnvironmentOptions.Values).name.value);
+        }
+
+        [Theory]
         [InlineData(VREnvironment.Ochre, 0, VREnvironment.Ochre)]
         [InlineData(VREnvironment.Ochre, 500, VREnvironment.Ochre)]
         [InlineData(VREnvironment.Zircon, 0, VREnvironment.Custom)] // a space that had fallen back returns to its own
