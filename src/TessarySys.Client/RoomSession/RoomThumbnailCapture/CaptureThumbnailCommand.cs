@@ -139,7 +139,8 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
             _cubemapTexture2D = new Texture2D(6 * size, size, TextureFormat.RGB24, false) { name = CUBEMAP_TEXTURE_NAME };
             // One face at a time through a square 90° view: the six renders make the cube's faces.
             _cubemapRenderTexture = new RenderTexture(size, size, 24);
-            RenderTexture? previous = RenderTexture.active;
+            // The faces are copied row by row into one strip, set on the picture once.
+            var strip = new Color32[6 * size * size];
             try
             {
                 for (int face = 0; face < 6; face++)
@@ -151,19 +152,19 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
                     yield return Commands.WaitForFrames(1, true);
                     if (face == 5)
                         cubemapCaptureEvent.Invoke(_captureCamera);
-                    RenderTexture.active = _cubemapRenderTexture;
-                    _cubemapTexture2D.ReadPixels(new Rect(0f, 0f, size, size), face * size, 0, false);
-                    RenderTexture.active = previous;
+                    Color32[] pixels = _cubemapRenderTexture.GetPixels32();
+                    for (int row = 0; row < size; row++)
+                        System.Array.Copy(pixels, row * size, strip, row * 6 * size + face * size, size);
                 }
             }
             finally
             {
-                RenderTexture.active = previous;
                 _captureCamera.targetTexture = null;
                 _captureCamera.fieldOfView = fieldOfView;
                 _cubemapRenderTexture.Release();
                 _cubemapRenderTexture = null;
             }
+            _cubemapTexture2D.SetPixels32(strip);
             _cubemapTexture2D.Apply(false);
             yield return new EncodeAndUploadRoomThumbnailCommand(App.state.roomSession.roomID.value, _cubemapTexture2D, ThumbnailType.Cubemap,
                 (uint)_cubemapTexture2D.width, (uint)_cubemapTexture2D.height, _cubemapQuality);
