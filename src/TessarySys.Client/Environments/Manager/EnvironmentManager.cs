@@ -263,8 +263,17 @@ namespace TessarySys.Client
             bool answered = false;
             if (IsMobileOrWeb)
             {
-                ReactBridgeManager.RequestAlertToReact(RequestAlertToReactType.NFTEnvironmentFallback, DIALOG_TITLE, dialogBody, DIALOG_CONFIRM, string.Empty,
-                    _ => answered = true);
+                try
+                {
+                    ReactBridgeManager.RequestAlertToReact(RequestAlertToReactType.NFTEnvironmentFallback, DIALOG_TITLE, dialogBody, DIALOG_CONFIRM, string.Empty,
+                        _ => answered = true);
+                }
+                catch (InvalidOperationException e)
+                {
+                    // Without a web UI there is nobody to tell; the fallback itself goes on.
+                    Log.Warning(LogChannel.Default, "The collectible notice could not be shown: " + e.Message);
+                    yield break;
+                }
                 yield return Commands.WaitUntil(_ => answered);
                 yield break;
             }

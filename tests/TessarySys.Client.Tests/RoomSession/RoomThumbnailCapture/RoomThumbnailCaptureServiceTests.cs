@@ -85,9 +85,14 @@ namespace TessarySys.Client.Tests.RoomSession.RoomThumbnailCapture
             for (; sinceCapture < 10f; sinceCapture += 0.1f)
                 client.Step(0.1f);
             ServiceTestClient.Set(s => s.roomSession.sharedState.lastSuccessfulSaveUTC.value = new DateTime(2026, 12, 28, 12, 0, 0, DateTimeKind.Utc));
+            // A second save during the wait starts no second sequence.
+            for (int i = 0; i < 10; i++, sinceCapture += 0.1f)
+                client.Step(0.1f);
+            ServiceTestClient.Set(s => s.roomSession.sharedState.lastSuccessfulSaveUTC.value = new DateTime(2026, 12, 28, 12, 0, 1, DateTimeKind.Utc));
             float waited = StepUntilCaptureStarts(log, 2);
             Assert.InRange(sinceCapture + waited, (float)CaptureCameraManager.MAX_CAPTURE_FREQUENCY - 0.2f, (float)CaptureCameraManager.MAX_CAPTURE_FREQUENCY + 0.3f);
             StepUntilCaptured(2);
+            Assert.Equal(2, log.records.Count(r => r.message == CaptureThumbnailCommand.CAPTURING_MESSAGE));
             // Another environment makes the next capture a first one again.
             ServiceTestClient.Set(s => s.roomSession.sharedState.settings.environment.value = VREnvironment.Ochre);
             waited = StepUntilCaptureStarts(log, 3);
@@ -109,6 +114,26 @@ namespace TessarySys.Client.Tests.RoomSession.RoomThumbnailCapture
                 client.Step(0.5f);
             Assert.Equal(0, manager.capturesCompleted);
             Assert.Equal(before, Puts("transient"));
+        }
+
+        [Fact]
+        public void ACustomEnvironmentWithASkyboxWaitsForTheSkyboxToLoad()
+        {
+            using var log = new LogCapture();
+            Enter();
+            ServiceTestClient.Set(s =>
+            {
+                s.environment.type.value = VREnvironment.Custom;
+                s.roomSession.sharedState.customEnvironment.skyboxURL.value = "tessarycontent://sky";
+                s.environment.customEnvironmentSkyboxModelLoadStatus.value = EnvironmentLoadStatus.Loading;
+            });
+            for (int i = 0; i < 100; i++)
+                client.Step(0.1f);
+            Assert.DoesNotContain(log.records, r => r.message == CaptureThumbnailCommand.CAPTURING_MESSAGE);
+            ServiceTestClient.Set(s => s.environment.customEnvironmentSkyboxModelLoadStatus.value = EnvironmentLoadStatus.Complete);
+            float waited = StepUntilCaptureStarts(log, 1);
+            Assert.InRange(waited, CaptureCameraManager.FIRST_CAPTURE_DELAY - 0.05f, CaptureCameraManager.FIRST_CAPTURE_DELAY + 0.25f);
+            StepUntilCaptured(1);
         }
 
         [Fact]
@@ -139,10 +164,11 @@ namespace TessarySys.Client.Tests.RoomSession.RoomThumbnailCapture
             CaptureThumbnailCommand.cubemapCaptureEvent.AddListener(Listener);
             try
             {
-                int before = Puts("cubemap");
+                int before = Puts("cubemap"), flat = Puts("transient") + Puts("persistent");
                 Enter(respawned: respawned);
                 StepUntilCaptured(1);
                 Assert.Equal(respawned ? 1 : 0, Puts("cubemap") - before);
+                Assert.Equal(flat + 2, Puts("transient") + Puts("persistent")); // both flat pictures either way
                 Assert.Equal(respawned ? new[] { manager.captureCamera } : Array.Empty<Camera>(), seen.Where(c => c == manager.captureCamera));
                 if (cubemapWidth > 0)
                 {
