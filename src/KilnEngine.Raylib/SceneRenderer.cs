@@ -148,6 +148,7 @@ namespace KilnEngine.Raylib
             }
 
             _text.Prepare();
+            RenderRequestedCameras();
             _scaled.BeginFrame(GraphicsSettings.currentRenderPipeline?.renderScale ?? 1f, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             if (_cameras.Count == 0)
                 Raylib_cs.Raylib.ClearBackground(ToRl(RenderSettings.skyColor));
@@ -165,6 +166,48 @@ namespace KilnEngine.Raylib
             _gpu.Sweep();
             SweepSkinned();
             SweepSurfaces();
+        }
+
+        private readonly List<Camera> _requested = new List<Camera>();
+
+        /// <summary>Cameras asked to draw once: each into its target, then read back into the target's CPU copy.
+        /// The read-back stalls the GPU, which is why it happens only on request.</summary>
+        private void RenderRequestedCameras()
+        {
+            Camera.TakeRenderRequests(_requested);
+            foreach (Camera? cam in _requested)
+            {
+                if (cam is null || cam._destroyed)
+                    continue;
+                KilnEngine.RenderTexture? target = cam.targetTexture;
+                if (target is null || target._destroyed)
+                    continue;
+                RenderPipelineManager.BeginCameraRendering(cam);
+                RenderCamera(cam);
+                RenderPipelineManager.EndCameraRendering(cam);
+                ReadBack(target);
+            }
+            _requested.Clear();
+        }
+
+        private unsafe void ReadBack(KilnEngine.RenderTexture target)
+        {
+            Raylib_cs.Image image = Raylib_cs.Raylib.LoadImageFromTexture(_gpu.GetRenderTarget(target).Texture);
+            try
+            {
+                Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                int count = target.width * target.height;
+                if (image.Width != target.width || image.Height != target.height)
+                    return;
+                var pixels = new Color32[count];
+                // GL rows run bottom first, as the CPU copy keeps them.
+                new ReadOnlySpan<Color32>(image.Data, count).CopyTo(pixels);
+                target.SetPixels32(pixels);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
         }
 
         private void RenderCamera(Camera cam)

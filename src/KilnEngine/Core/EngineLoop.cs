@@ -256,6 +256,7 @@ namespace KilnEngine
             AudioSettings.Advance(unscaledDelta);
 
             _backend?.EndFrame();
+            Camera.ClearRenderRequests();
             FrameTimingManager.EndFrame(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
             PlayerPrefs.FlushPending();
         }

@@ -80,6 +80,34 @@ namespace KilnEngine
         /// <summary>The enabled cameras without a copy, for the renderer's per-frame walk.</summary>
         internal static IReadOnlyList<Camera> enabledCameras => s_enabled.Value;
 
+        // Cameras asked to draw once into their target texture; the backend takes them at the end of the frame.
+        private static readonly ContextSlot<List<Camera>> s_renderRequests = new ContextSlot<List<Camera>>(() => new List<Camera>());
+
+        /// <summary>
+        /// Draws this camera once into its <see cref="targetTexture"/> at the end of the frame, enabled or not (a
+        /// camera kept disabled draws only when asked), and copies the result into the texture's CPU copy so it can
+        /// be read back in the next frame. Without a target nothing happens. Headless nothing is drawn: the target
+        /// keeps what it held.
+        /// </summary>
+        public void Render()
+        {
+            List<Camera> requests = s_renderRequests.Value;
+            if (targetTexture is not null && !requests.Contains(this))
+                requests.Add(this);
+        }
+
+        /// <summary>Drops the requests no backend took (headless, or a window that is gone).</summary>
+        internal static void ClearRenderRequests() => s_renderRequests.Value.Clear();
+
+        /// <summary>Moves the pending render requests into <paramref name="into"/> (cleared first).</summary>
+        internal static void TakeRenderRequests(List<Camera> into)
+        {
+            into.Clear();
+            List<Camera> requests = s_renderRequests.Value;
+            into.AddRange(requests);
+            requests.Clear();
+        }
+
         public static int allCamerasCount => s_enabled.Value.Count;
 
         /// <summary>The drawn area in pixels of the target.</summary>

@@ -256,8 +256,9 @@ namespace Tessary.LocalServices
             string id = HttpHelpers.RouteId(context, "fileID", "file identifier");
             JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request);
             string room = Validation.Id(HttpHelpers.Text(body, "roomID"), "space identifier");
+            // Without a source (a template's files) the file keeps the one it was registered with.
             string source = HttpHelpers.Text(body, "contentSourceType", string.Empty)!;
-            if (!s_sourceTypes.Contains(source))
+            if (source.Length > 0 && !s_sourceTypes.Contains(source))
                 throw ApiException.Invalid("contentSourceType", "is not a content source");
             bool insideTemplate = HttpHelpers.Bool(body, "insideTemplate");
             HttpHelpers.Bool(body, "isForcedReload");
@@ -268,10 +269,11 @@ namespace Tessary.LocalServices
                 FileRow readable = Readable(connection, service, id, user, transaction);
                 if (readable.state != "UPLOADED")
                     throw new ApiException(409, "UPLOAD_MISSING", "The file's upload has not completed.");
+                string kept = source.Length > 0 ? source : readable.sourceType;
                 ServiceDatabase.Execute(connection,
                     "INSERT INTO space_content (space_id, file_id, source_type, inside_template, added_by, added_at) VALUES (@space, @file, @source, @template, @user, @now) "
                     + "ON CONFLICT(space_id, file_id) DO UPDATE SET source_type = excluded.source_type, inside_template = excluded.inside_template", transaction,
-                    ("@space", room), ("@file", id), ("@source", source), ("@template", insideTemplate ? 1 : 0), ("@user", user), ("@now", service.NowMs()));
+                    ("@space", room), ("@file", id), ("@source", kept), ("@template", insideTemplate ? 1 : 0), ("@user", user), ("@now", service.NowMs()));
                 return readable;
             });
             await HttpHelpers.WriteJsonAsync(context, writer => file.WriteResponse(writer, service, user));

@@ -96,12 +96,13 @@ namespace TessarySys.Client
                     files.Add(new TemplateFileData(id, GetContentTypeFromStateType(collection.valueType)));
                 }
             }
-            // The custom environment's skybox has no record yet; its model goes first.
-            AddCustomEnvironmentFile(files, state.customEnvironment.modelURL.value, "Attempted to add custom environment url without content ID", roomID);
+            // Each goes to the front: the model first, then the skybox, then the content.
+            AddCustomEnvironmentFile(files, state.customEnvironment.skyboxURL.value, "Attempted to add custom skybox url without content ID", roomID, UserContentType.Image);
+            AddCustomEnvironmentFile(files, state.customEnvironment.modelURL.value, "Attempted to add custom environment url without content ID", roomID, UserContentType.Model);
             return AddTemplateFilesToRoom(roomID, files.ToArray(), onAddFileToRoomSucceeded, onAddFileToRoomFailed);
         }
 
-        private static void AddCustomEnvironmentFile(List<TemplateFileData> files, string? url, string warning, string roomID)
+        private static void AddCustomEnvironmentFile(List<TemplateFileData> files, string? url, string warning, string roomID, UserContentType type)
         {
             if (string.IsNullOrWhiteSpace(url) || !url.StartsWith(CONTENT_URL_PREFIX, StringComparison.Ordinal))
                 return;
@@ -113,7 +114,7 @@ namespace TessarySys.Client
                 Log.Warning(warning, new Dictionary<string, object?> { ["targetRoomID"] = roomID });
                 return;
             }
-            files.Insert(0, new TemplateFileData(id, UserContentType.Model));
+            files.Insert(0, new TemplateFileData(id, type));
         }
 
         /// <summary>

@@ -41,6 +41,14 @@ namespace TessarySys.Client
 
         public StatePrimitive<EnvironmentLoadStatus> kilnPackageLoadStatus { get; private set; } = null!;
 
+        /// <summary>Derived: key of the collectible option the room's custom model or package comes from; null when
+        /// none matches.</summary>
+        public StatePrimitive<string> customNFTEnvironmentID { get; private set; } = null!;
+
+        /// <summary>The signed-in user's collectible environments, by chain, contract and token joined with "/".
+        /// Refilled at each token report and kept across sign-outs.</summary>
+        public StateDictionary<string, CustomNFTEnvironmentState> customNFTEnvironmentOptions { get; private set; } = null!;
+
         /// <summary>Derived: <see cref="loadStatus"/> is Complete.</summary>
         public StatePrimitive<bool> isEnvironmentLoaded { get; private set; } = null!;
 
@@ -97,6 +105,9 @@ namespace TessarySys.Client
             // The services this waits for (the user's world data, the space's asset catalog, the creator SDK's
             // service locator) are not part of this client yet; with none of them there is nothing to wait for.
             toolkitEnvReadyToInitialize.RegisterDerivedState(_ => toolkitEnvReadyToInitialize.value = true, session.tessaryBridgeInitialized);
+            customNFTEnvironmentID.RegisterDerivedState(_ => customNFTEnvironmentID.value = MatchingNFTOption(session)!,
+                type, session.inSession, settings.environment, session.sharedState.customEnvironment.modelURL,
+                session.sharedState.environment.kilnPackage.url, customNFTEnvironmentOptions);
             isEnvironmentLoaded.RegisterDerivedState(_ => isEnvironmentLoaded.value = loadStatus.value == EnvironmentLoadStatus.Complete, loadStatus);
             ableToSwitchEnvironment.RegisterDerivedState(
                 _ => ableToSwitchEnvironment.value = session.inRoomAndFullySynced.value || session.initialDataLoadComplete.value || !session.inSession.value,
@@ -128,6 +139,28 @@ namespace TessarySys.Client
         /// <summary>The room's environment while in a session, else the local choice.</summary>
         public VREnvironment EffectiveEnvironment(RoomSessionState session) =>
             session.inSession.value ? session.sharedState.settings.environment.value : type.value;
+
+        // The package URL is read as well as the model URL, so it is a source too: a package change must move the match.
+        private string? MatchingNFTOption(RoomSessionState session)
+        {
+            VREnvironment environment = EffectiveEnvironment(session);
+            string? roomURL = environment switch
+            {
+                VREnvironment.Custom => session.sharedState.customEnvironment.modelURL.value,
+                VREnvironment.KilnPackage => session.sharedState.environment.kilnPackage.url.value,
+                _ => null,
+            };
+            if (roomURL == null)
+                return null;
+            foreach (var entry in customNFTEnvironmentOptions)
+            {
+                CustomNFTEnvironmentState option = entry.Value;
+                string? optionURL = environment == VREnvironment.Custom ? option.modelURL.value : option.kilnPackageURL.value;
+                if (!string.IsNullOrEmpty(optionURL) && string.Equals(optionURL, roomURL, StringComparison.Ordinal))
+                    return entry.Key;
+            }
+            return null;
+        }
 
         private EnvironmentLoadStatus EffectiveLoadStatus(VREnvironment environment) => environment switch
         {

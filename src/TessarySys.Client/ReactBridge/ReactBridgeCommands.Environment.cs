@@ -7,8 +7,8 @@ namespace TessarySys.Client
     public static partial class ReactBridgeCommands
     {
         /// <summary>The environment picker: a built-in environment with its variant, a variant alone, a creator
-        /// package, and environment meshing. All but meshing are refused unless the user may change the environment.
-        /// Collectible environments and the custom skybox arrive with their features.</summary>
+        /// package, a collectible environment, clearing the custom skybox, and environment meshing. All but meshing
+        /// are refused unless the user may change the environment.</summary>
         private static void RegisterEnvironmentCommands(Dictionary<string, Builder?> table)
         {
             table["set_environment"] = data =>
@@ -38,6 +38,18 @@ namespace TessarySys.Client
                     return null;
                 return SetPackageEnvironment(url ?? string.Empty);
             };
+            table["set_custom_nft_environment"] = data =>
+            {
+                if (!App.state.roomSession.changeEnvironmentEnabled.value)
+                    return null;
+                var check = new ReactBridgeArgumentCheck("set_custom_nft_environment", data);
+                if (!check.Text("id", out string? id))
+                    return null;
+                return NFTEnvironmentCommands.SetCustomNFTEnvironmentCommand(id ?? string.Empty);
+            };
+            table["clear_custom_skybox"] = data => App.state.roomSession.changeEnvironmentEnabled.value
+                ? Commands.Do(COMMAND_ID_PREFIX + "ClearCustomSkybox", () => App.ExecuteActionOrDelay(new ClearCustomEnvironmentSkyboxAction()), true)
+                : null;
             table["set_environment_meshing_enabled"] = data => FlagStep("set_environment_meshing_enabled", data, "enabled", "SetEnvironmentMeshingEnabled", true,
                 enabled => App.ExecuteActionOrDelay(new SetEnvironmentMeshingEnabledAction(enabled)));
         }

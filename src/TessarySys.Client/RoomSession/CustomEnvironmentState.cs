@@ -1,9 +1,10 @@
+using KilnEngine;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>A space's environment made from an uploaded model. The members the room session reads; the custom
-    /// environment tools add the rest.</summary>
+    /// <summary>A space's environment made from an uploaded model, with an optional skybox. The members the room
+    /// session and the collectible environments read; the custom environment tools add the rest.</summary>
     public class CustomEnvironmentState : StateObject
     {
         public StatePrimitive<string> modelURL { get; private set; } = null!;
@@ -14,6 +15,12 @@ namespace TessarySys.Client
         public StatePrimitive<RoomFilePermission> modelFilePermission { get; private set; } = null!;
 
         public StatePrimitive<RoomFilePermission> skyboxFilePermission { get; private set; } = null!;
+
+        public StatePrimitive<Vector3> modelPosition { get; private set; } = null!;
+
+        public StatePrimitive<Quaternion> modelRotation { get; private set; } = null!;
+
+        public StatePrimitive<Vector3> modelScale { get; private set; } = null!;
 
         /// <summary>Models being set, by scene object, with the actor that sets each.</summary>
         [NonSerializedState]

@@ -21,6 +21,8 @@ namespace TessarySys.Client.Tests.ReactBridge
         [InlineData("set_environment", "{\"environment\":3,\"variant\":0}")]
         [InlineData("set_environment_variant", "{\"environmentVariant\":1}")]
         [InlineData("set_package_environment", "{\"url\":\"tessarycontent://abc\"}")]
+        [InlineData("set_custom_nft_environment", "{\"id\":\"ethereum/0xabc/1\"}")]
+        [InlineData("clear_custom_skybox", "{}")]
         public void WithoutTheRightToChangeTheEnvironmentNothingIsBuilt(string name, string data) =>
             Assert.Null(ReactBridgeCommands.CommandForHandler(ReactBridgeMessageHandler.Deserialize(_host.Message(name, data))));
 
@@ -56,6 +58,17 @@ namespace TessarySys.Client.Tests.ReactBridge
             });
             Send("set_package_environment", "{\"url\":\"tessarycontent://abc\"}");
             Assert.DoesNotContain(App.runningCommands, c => c is LoadKilnSDKEnvironmentCommand);
+
+            // A collectible option by its key; the skybox is cleared silently.
+            App.ExecuteAction(new SetCustomNFTEnvironmentOptionsAction(new[]
+            {
+                new TessaryAPI.CustomNFTEnvironment { chain = "ethereum", contractAddress = "0xabc", tokenID = "1", modelUrl = "tessarycontent://m", skyboxUrl = "tessarycontent://s" },
+            }));
+            Send("set_custom_nft_environment", "{\"id\":\"ethereum/0xabc/1\"}");
+            Assert.Equal(VREnvironment.Custom, Settings.environment.value);
+            Assert.Equal("tessarycontent://s", App.state.roomSession.sharedState.customEnvironment.skyboxURL.value);
+            Send("clear_custom_skybox", "{}");
+            Assert.Null(App.state.roomSession.sharedState.customEnvironment.skyboxURL.value);
 
             Send("set_environment_meshing_enabled", "{\"enabled\":true}");
             Assert.True(App.state.roomSession.arSession.isEnvironmentMeshingEnabled.value);

@@ -114,6 +114,7 @@ namespace TessarySys.Client
             CreateSystemGameObject<AppContentLoader>();
             CreateSystemGameObject<EnvironmentManager>();
             CreateSystemGameObject<InitialRoomContentLoadManager>();
+            CreateSystemGameObject<RoomSession.RoomThumbnailCapture.CaptureCameraManager>();
             GameObject tapi = CreateSystemGameObject<TAPIMediator>("TAPI");
             tapi.AddComponent<TAPIReachabilityMediator>();
             CreateSystemGameObject<StowablesManager>();

@@ -105,6 +105,10 @@ namespace TessarySys.Client
         /// <summary>The voice connection configuration tried first, by its identifier; empty keeps the remembered one.</summary>
         public string voiceConnectionConfigID { get; set; } = string.Empty;
 
+        /// <summary>The service's collectibles page ("collectiblesPageURL"), named in the notice that a collectible
+        /// environment is not owned; empty names none.</summary>
+        public string collectiblesPageURL { get; set; } = string.Empty;
+
         /// <summary>Keys of the file that these settings do not know (names only).</summary>
         public IReadOnlyList<string> unknownKeys { get; private set; } = Array.Empty<string>();
 
@@ -174,6 +178,7 @@ namespace TessarySys.Client
                 settings.productionTAPIOrigin = reader.Origin("productionTAPIOrigin") ?? settings.productionTAPIOrigin;
                 settings.stagingTAPIOrigin = reader.Origin("stagingTAPIOrigin") ?? settings.stagingTAPIOrigin;
                 settings.tunnelDomain = reader.Text("tunnelDomain") ?? settings.tunnelDomain;
+                settings.collectiblesPageURL = reader.Text("collectiblesPageURL") ?? settings.collectiblesPageURL;
                 settings.platform = reader.Enum("platform", settings.platform);
                 settings.clientVersionChannel = reader.Text("clientVersionChannel") ?? settings.clientVersionChannel;
                 settings.logLevel = reader.Enum("logLevel", settings.logLevel);

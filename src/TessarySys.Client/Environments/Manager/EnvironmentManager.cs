@@ -4,6 +4,7 @@ using KilnEngine;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
+using TessarySys.Platform.Promises;
 
 namespace TessarySys.Client
 {
@@ -177,7 +178,8 @@ namespace TessarySys.Client
                 case VREnvironment.Custom:
                     CustomEnvironmentState custom = session.sharedState.customEnvironment;
                     _handleEnvironmentChangedRegistered = true;
-                    App.RegisterObserver(HandleEnvironmentChanged, state.environment.ableToSwitchEnvironment, custom.modelURL);
+                    App.RegisterObserver(HandleEnvironmentChanged, state.environment.ableToSwitchEnvironment, custom.modelURL, custom.modelPosition,
+                        custom.modelRotation, custom.modelScale);
                     break;
                 case VREnvironment.KilnPackage:
                     _handleEnvironmentChangedRegistered = true;
@@ -206,11 +208,79 @@ namespace TessarySys.Client
                 _environmentStateWasChangedDuringLoading = true;
                 return;
             }
+            VREnvironmentState environment = state.environment;
+            CustomNFTEnvironmentState? option = null;
+            string? optionID = environment.customNFTEnvironmentID.value;
+            if (!string.IsNullOrEmpty(optionID))
+                environment.customNFTEnvironmentOptions.TryGetValue(optionID, out option);
             bool reloadCustom = state.roomSession.sharedState.customEnvironment.modelURL.stateChangedSelf;
-            // Collectible environments and spaces are verified for ownership first; that verification arrives with
-            // the collectibles (NFT) feature. Until then every environment loads as if owned, which is also what
-            // an unsuccessful verification does.
-            LoadEnvironmentIfNecessary(currentEnvironment, reloadCustom);
+            RoomSessionState session = state.roomSession;
+            if (session.inSession.value && session.room.isNFTSpace.value)
+            {
+                VerifyOwnershipOfNFTSpaceCommand verify = NFTEnvironmentCommands.VerifyOwnershipOfNFTSpaceCommand(session.roomID.value);
+                App.ExecuteCommand(Commands.Sequence(verify, Commands.Do(() =>
+                {
+                    if (verify.isResponseSuccessful && verify.isVerificationRequired && !verify.isOwned)
+                        SwitchUnownedNFTEnvironmentToZircon();
+                    else if (verify.isResponseSuccessful && currentEnvironment == VREnvironment.Zircon)
+                        LoadAndSwitchEnvironmentWhenSynced(VREnvironment.Custom);
+                    else
+                        LoadEnvironmentIfNecessary(currentEnvironment, reloadCustom);
+                })));
+                return;
+            }
+            VREnvironment current = currentEnvironment;
+            if (option == null && Array.IndexOf(NFTEnvironments, current) < 0)
+            {
+                LoadEnvironmentIfNecessary(current, reloadCustom);
+                return;
+            }
+            // The room owner's ownership decides, so every participant reaches the same answer.
+            VerifyOwnershipOfNFTEnvironmentCommand check = NFTEnvironmentCommands.VerifyOwnershipOfNFTEnvironmentCommand(current, session.room.ownerID.value,
+                false, false, option?.contractAddress.value, option?.tokenID.value);
+            App.ExecuteCommand(Commands.Sequence(check, Commands.Do(() =>
+            {
+                if (check.isResponseSuccessful && !check.isOwned)
+                    SwitchUnownedNFTEnvironmentToZircon();
+                else
+                    LoadEnvironmentIfNecessary(currentEnvironment, reloadCustom);
+            })));
+        }
+
+        /// <summary>The collectible's owner no longer holds it: every client shows Zircon at once and makes it the
+        /// room's once synced; the room owner is told why.</summary>
+        public void SwitchUnownedNFTEnvironmentToZircon()
+        {
+            if (state.roomSession.isRoomOwner.value)
+                App.ExecuteCommand(Commands.Coroutine(nameof(DisplayNFTOwnershipDialog), () => DisplayNFTOwnershipDialog(DIALOG_BODY_UNOWNED)));
+            LoadAndSwitchEnvironmentWhenSynced(VREnvironment.Zircon);
+        }
+
+        /// <summary>The web UI's alert on phones and the web, an in-world dialog elsewhere; ends when the user has
+        /// chosen the option.</summary>
+        public IEnumerator<Command?> DisplayNFTOwnershipDialog(string dialogBody)
+        {
+            bool answered = false;
+            if (IsMobileOrWeb)
+            {
+                try
+                {
+                    ReactBridgeManager.RequestAlertToReact(RequestAlertToReactType.NFTEnvironmentFallback, DIALOG_TITLE, dialogBody, DIALOG_CONFIRM, string.Empty,
+                        _ => answered = true);
+                }
+                catch (InvalidOperationException e)
+                {
+                    // Without a web UI there is nobody to tell; the fallback itself goes on.
+                    Log.Warning(LogChannel.Default, "The collectible notice could not be shown: " + e.Message);
+                    yield break;
+                }
+                yield return Commands.WaitUntil(_ => answered);
+                yield break;
+            }
+            IPromise<string> chosen = TessaryDialog.OpenDialogInFrontOfUser(DIALOG_TITLE, dialogBody, out TessaryDialog? dialog, DIALOG_CONFIRM);
+            yield return Commands.Promise(chosen, false);
+            if (dialog != null && dialog.gameObject != null)
+                Destroy(dialog.gameObject);
         }
 
         /// <summary>Starts a load unless the loaded scene already serves <paramref name="environment"/>.</summary>

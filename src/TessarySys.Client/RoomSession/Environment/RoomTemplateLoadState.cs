@@ -9,6 +9,8 @@ namespace TessarySys.Client
 
         public StatePrimitive<int> loadingActor { get; private set; } = null!;
 
+        public StatePrimitive<string> templateURL { get; private set; } = null!;
+
         public StatePrimitiveArray<SceneObjectID> templateObjectIDs { get; private set; } = null!;
     }
 }

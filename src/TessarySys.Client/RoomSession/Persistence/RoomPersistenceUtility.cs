@@ -78,13 +78,13 @@ namespace TessarySys.Client
                 state.settings.environment.value = GetDefaultEnvironment(state);
         }
 
-        /// <summary>The package environment when one is set, a custom environment when a model is, else Zircon.</summary>
+        /// <summary>The package environment when one is set, a custom environment when a model or skybox is, else Zircon.</summary>
         public static VREnvironment GetDefaultEnvironment(SharedRoomSessionState state)
         {
             ArgumentNullException.ThrowIfNull(state);
             if (!string.IsNullOrWhiteSpace(state.environment.kilnPackage.url.value))
                 return VREnvironment.KilnPackage;
-            if (string.IsNullOrWhiteSpace(state.customEnvironment.modelURL.value))
+            if (string.IsNullOrWhiteSpace(state.customEnvironment.modelURL.value) && string.IsNullOrWhiteSpace(state.customEnvironment.skyboxURL.value))
                 return VREnvironment.Zircon;
             return VREnvironment.Custom;
         }

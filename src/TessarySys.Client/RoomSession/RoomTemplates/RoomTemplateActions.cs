@@ -28,6 +28,7 @@ namespace TessarySys.Client.RoomSession.RoomTemplates
             RoomTemplateLoadState entry = loads.GetOrAddValue(key);
             entry.loadID.value = key;
             entry.loadingActor.value = state.roomSession.localActorNumber.value;
+            entry.templateURL.value = _templateURL;
         }
 
         public override string ToString() => ActionText.TypeName(GetType()) + "[templateURL=" + _templateURL + ", loadID=" + _loadID + "]";

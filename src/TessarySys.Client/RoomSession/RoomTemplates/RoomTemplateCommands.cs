@@ -112,9 +112,21 @@ namespace TessarySys.Client.RoomSession.RoomTemplates
                 yield return new ProcessChunksCommand<SceneObjectID>(CHUNK_SIZE, SECONDS_BETWEEN_CHUNKS, all,
                     (chunk, _) => App.ExecuteAction(new AddSceneObjectsFromRoomTemplateAction(template.scene, DateTime.UtcNow, chunk)));
 
-                // The template's content files are registered with the space by the content objects' file support.
+                // The template's files become files of this space; each answer unlocks the records waiting for it.
+                yield return TessaryContentUtility.AddTemplateFilesToRoom(_roomID, template,
+                    id => SetTemplateFilePermission(id, RoomFilePermission.PermissionGranted),
+                    (id, _) => SetTemplateFilePermission(id, RoomFilePermission.RequestFailed));
+
                 DebugUtility.LogCurrentPermissions("Copying wall and non-scene template data", "LoadRoomTemplateCommand");
                 App.ExecuteAction(new CopyWallAndNonSceneRoomTemplateFieldsAction(template));
+            }
+
+            private void SetTemplateFilePermission(string contentID, RoomFilePermission permission)
+            {
+                RoomSessionState session = App.state.roomSession;
+                if (session.inRoomAndFullySynced.value && (session.roomID.value ?? string.Empty) == _roomID)
+                    App.ExecuteAction(new SetPermissionForTessaryContentAction(contentID, permission,
+                        content => content.filePermission == RoomFilePermission.RequestingPermission));
             }
 
             /// <summary>Gives every template object (but the wall) a fresh negative identifier of the actor, unused

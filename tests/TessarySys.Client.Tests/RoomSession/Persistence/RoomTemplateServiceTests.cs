@@ -134,6 +134,49 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
             Assert.Empty(App.state.roomSession.sharedState.loadingRoomTemplates);
         }
 
+        [Fact]
+        public void A_loaded_templates_files_become_files_of_the_space_and_its_load_record_names_the_template()
+        {
+            byte[] png = new Texture2D(2, 2).EncodeToPNG();
+            TessaryAPI.FileResponse registered = Await(TessaryAPI.CreateFileUpload(png.Length, "picture.png", "IMAGE", "DIRECT_UPLOAD", null));
+            Await(TessaryAPI.UploadFile(png, registered.fileUrls!.putUrl!, "image/png"));
+            Await(TessaryAPI.UploadComplete(registered.file!.id!, true));
+            Place(20001);
+            Place(20002);
+            ServiceTestClient.Set(s =>
+            {
+                SceneState scene = s.roomSession.sharedState.scene;
+                new AddImageComponentAction(new SceneObjectID(20001), TessaryContentUtility.GetURLFromContentID(registered.file.id!), PanelAspectMode.None,
+                    RoomFilePermission.PermissionGranted).ExecuteOnScene(scene);
+                new AddImageComponentAction(new SceneObjectID(20002), "tessarycontent://000000000000000000000000", PanelAspectMode.None,
+                    RoomFilePermission.PermissionGranted).ExecuteOnScene(scene);
+            });
+            string file = SaveTemplate();
+            string url = TessaryContentUtility.GetURLFromContentID(file);
+            int adds = _service.RequestsTo("POST", "/api/v1/contentMenu/" + registered.file.id + "/load");
+
+            var load = RoomTemplateCommands.LoadTemplate(url, true);
+            CommandHandle handle = App.ExecuteCommand(load);
+            _client.StepUntil(() => App.state.roomSession.sharedState.loadingRoomTemplates.Count > 0 || handle.hasFinalized, 0.05f);
+            Assert.Equal(url, App.state.roomSession.sharedState.loadingRoomTemplates.Values.Single().templateURL.value);
+            _client.StepUntil(() => handle.hasFinalized, 0.05f);
+            Assert.True(load.isDone, load.abortException?.ToString());
+            // The answers may come after the load has ended.
+            RoomFilePermission Permission(string contentID) =>
+                Scene.images.Values.Single(i => i.url.value == TessaryContentUtility.GetURLFromContentID(contentID)).filePermission.value;
+            _client.StepUntil(() => Permission(registered.file.id!) != RoomFilePermission.RequestingPermission
+                                    && Permission("000000000000000000000000") != RoomFilePermission.RequestingPermission, 0.05f);
+            Assert.Equal(RoomFilePermission.PermissionGranted, Permission(registered.file.id!));
+            Assert.Equal(RoomFilePermission.RequestFailed, Permission("000000000000000000000000"));
+            Assert.Equal(adds + 1, _service.RequestsTo("POST", "/api/v1/contentMenu/" + registered.file.id + "/load"));
+        }
+
+        private T Await<T>(IPromise<T> request)
+        {
+            _client.Run(Commands.Promise(request, true));
+            return request.value;
+        }
+
         private sealed class SeenToasts : IToastPresenter
         {
             public readonly List<string> shown = new List<string>();
