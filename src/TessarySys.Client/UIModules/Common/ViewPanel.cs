@@ -106,6 +106,8 @@ namespace TessarySys.Client
         /// <summary>The size the panel is resizing towards (width, height, thickness), not its current scale.</summary>
         public Vector3 localScale => _targetLocalScale;
 
+        public Vector3 targetLocalScale => _targetLocalScale;
+
         public float aspectRatio => _targetLocalScale.x / _targetLocalScale.y;
 
         public Bounds worldBounds => _renderer != null ? _renderer.bounds
