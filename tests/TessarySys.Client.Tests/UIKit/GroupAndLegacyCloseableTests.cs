@@ -178,3 +178,56 @@ namespace TessarySys.Client.Tests.UIKit
         }
     }
 }
+
+namespace TessarySys.Client.Tests.UIKit
+{
+    using KilnEngine;
+    using TessarySys.Client.Tests.Application;
+    using TessarySys.Client.Tests.UIKit.Input;
+    using TessarySys.Platform.XRKit;
+    using Xunit;
+
+    /// <summary>The menu window: recentred as it opens, closed by a far tap on nothing while open.</summary>
+    public sealed class MenuWindowViewTests : System.IDisposable
+    {
+        private const float FRAME = 1f / 60f;
+        private readonly ClientTestWorld _world = new ClientTestWorld();
+
+        public void Dispose() => _world.Dispose();
+
+        [Fact]
+        public void Opening_recentres_it_and_a_far_tap_on_nothing_closes_it_but_not_one_on_an_object_or_from_near()
+        {
+            _world.camera.transform.SetPositionAndRotation(new Vector3(0f, 1.6f, 0f), Quaternion.identity);
+            var go = new GameObject("menu");
+            go.SetActive(false);
+            go.transform.position = new Vector3(10f, 0f, -10f);
+            CloseableViewComponent closeable = go.AddComponent<CloseableViewComponent>();
+            TessaryTagAlong tagAlong = go.AddComponent<TessaryTagAlong>();
+            MenuWindowView menu = go.AddComponent<MenuWindowView>();
+            menu._closeable = closeable;
+            menu._tagAlong = tagAlong;
+            go.SetActive(true); // starts open: recentred and listening
+            Assert.Equal(0.8f, Vector3.Distance(go.transform.position, _world.camera.transform.position), 3);
+
+            var onObject = new TestPointer();
+            onObject.currentPointerTarget = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            XRKitGlobalGestureEvents.RaiseTappedOnAnything(onObject);
+            XRKitGlobalGestureEvents.RaiseTappedOnAnything(new TestPokePointer());
+            Assert.True(menu.isOpen);
+
+            XRKitGlobalGestureEvents.RaiseTappedOnAnything(new TestPointer());
+            Assert.False(menu.isOpen);
+            _world.StepUntil(() => !menu.isAnimating, FRAME, 3f);
+
+            // Closed, it no longer listens; opened again, it is placed in front anew.
+            go.transform.position = new Vector3(5f, 0f, 5f);
+            XRKitGlobalGestureEvents.RaiseTappedOnAnything(new TestPointer());
+            menu.Open();
+            Assert.Equal(0.8f, Vector3.Distance(go.transform.position, _world.camera.transform.position), 3);
+            menu._allowTapAway = false;
+            XRKitGlobalGestureEvents.RaiseTappedOnAnything(new TestPointer());
+            Assert.True(menu.isOpen);
+        }
+    }
+}
