@@ -111,6 +111,7 @@ namespace KilnEngine.Raylib
                 foreach (bool instanced in new[] { false, true })
                     Program(new ShaderVariant(lit, instanced, 0, false, false));
             _text = new TextRenderer(_gpu);
+            TextMetrics.lineWidthMeasurer = _text.MeasureLine;
             _ui = new UIRenderer(_gpu, _text);
             _skybox = new SkyboxRenderer(_gpu);
         }

@@ -169,6 +169,47 @@ namespace KilnEngine.Raylib
             Rlgl.EnableBackfaceCulling();
         }
 
+        /// <summary>Width of one line in line heights, laid out as drawn; glyphs new to an atlas are added first.</summary>
+        public float MeasureLine(Font? fontAsset, string line)
+        {
+            float pen = 0f;
+            foreach (Rune rune in line.EnumerateRunes())
+            {
+                int cp = rune.Value;
+                if (cp == '\r' || cp == '\n')
+                    continue;
+                TextGlyph glyph = TextSettings.ResolveGlyph(fontAsset, cp);
+                if (glyph.spriteAsset != null && glyph.spriteAsset.TryGetSprite(cp, out Rect _))
+                {
+                    pen += 1.05f;
+                    continue;
+                }
+                RlFont font;
+                GlyphInfo info;
+                Rectangle rect;
+                if (glyph.font != null)
+                {
+                    SdfFontAtlas? atlas = AtlasFor(glyph.font);
+                    if (atlas == null)
+                        continue;
+                    if (!atlas.Require(cp))
+                        atlas.BuildIfStale();
+                    if (!atlas.TryGetGlyph(cp, out info, out rect))
+                        continue;
+                    font = atlas.font;
+                }
+                else
+                {
+                    font = Raylib_cs.Raylib.GetFontDefault();
+                    int index = Raylib_cs.Raylib.GetGlyphIndex(font, cp);
+                    info = font.Glyphs[index];
+                    rect = font.Recs[index];
+                }
+                pen += (info.AdvanceX > 0 ? info.AdvanceX : rect.Width) / font.BaseSize;
+            }
+            return pen;
+        }
+
         private SdfFontAtlas? AtlasFor(Font font)
         {
             if (_atlases.TryGetValue(font, out SdfFontAtlas? atlas))

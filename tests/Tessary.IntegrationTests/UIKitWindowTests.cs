@@ -77,6 +77,9 @@ namespace Tessary.IntegrationTests
                 Assert.True(list.scrollPosition > 0.3f, "the list scrolled to " + list.scrollPosition);
                 Assert.False(list[0].activeSelf, "the first item left the window");
                 Assert.Equal(PromiseState.Pending, answer.state);
+                // The window measures texts with the fonts it draws: a W is wider than an i.
+                float wide = TextMetrics.Measure(null, "WWWW", 10f).x, narrow = TextMetrics.Measure(null, "iiii", 10f).x;
+                Assert.True(narrow > 0f && wide > 1.5f * narrow, "measured WWWW " + wide + ", iiii " + narrow);
 
                 // The toast's panel, centred below the top edge, over the 3D view.
                 Color panel = new Color(0.05f, 0.06f, 0.08f, 0.88f);

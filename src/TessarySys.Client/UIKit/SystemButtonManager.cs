@@ -326,8 +326,10 @@ namespace TessarySys.Client
 
         public bool IsActivatable()
         {
-            // There is no scribble tool in this client, so it is never the active tool.
             if (!_isActivatable || isPressed)
+                return false;
+            // Drawing over an object must not bring its buttons up under the marker.
+            if (App.hasState && App.state.roomSession.userTools.isScribbleToolActive)
                 return false;
             return Time.time <= _displayButtonsUntil || isHovered || isAnyButtonHovered || isAnyButtonPressed;
         }

@@ -116,7 +116,10 @@ namespace TessarySys.Platform.XRKit
                 input.focusProvider.Update();
                 GameObject? now = pointer.result?.currentTarget;
                 if (now == pressed || (pressed != null && now != null && now.transform.IsChildOf(pressed.transform)))
+                {
                     input.RaisePointerClicked(pointer, XRKitInputAction.select, XRKitHandedness.Any);
+                    XRKitGlobalGestureEvents.RaiseTappedOnAnything(pointer);
+                }
             }
         }
     }

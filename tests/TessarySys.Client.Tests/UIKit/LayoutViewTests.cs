@@ -44,6 +44,32 @@ namespace TessarySys.Client.Tests.UIKit
         }
 
         [Fact]
+        public void A_closeable_item_closes_as_it_leaves_the_layout_and_opens_as_it_joins_again()
+        {
+            var go = new GameObject("row");
+            HorizontalLayoutView row = go.AddComponent<HorizontalLayoutView>();
+            var itemObject = new GameObject("closeable item");
+            itemObject.SetActive(false);
+            itemObject.transform.SetParent(go.transform, false);
+            CloseableView closeable = itemObject.AddComponent<CloseableView>();
+            CloseableLayoutItemView item = itemObject.AddComponent<CloseableLayoutItemView>();
+            item.layoutWidth = 0.2f;
+            item.startActiveInLayout = false;
+            itemObject.SetActive(true);
+            Assert.False(closeable.startOpen);
+            _world.loop.Step(FRAME);
+            Assert.False(closeable.isOpen);
+
+            item.activeInLayout = true;
+            _world.StepUntil(() => closeable.isOpen && !closeable.isAnimating, FRAME);
+            Assert.True(itemObject.activeSelf);
+            Assert.Equal(Vector3.one, itemObject.transform.localScale);
+            item.activeInLayout = false;
+            _world.StepUntil(() => !itemObject.activeSelf, FRAME);
+            Assert.False(closeable.isOpen);
+        }
+
+        [Fact]
         public void A_column_hangs_down_and_an_item_switched_out_closes_the_gap()
         {
             var go = new GameObject("column");

@@ -82,6 +82,25 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Equal(1, interacted);
         }
 
+        [Fact]
+        public void A_creator_package_that_takes_the_action_button_over_gets_the_press_instead_of_the_selected_element()
+        {
+            PinnedCanvasElementAnchor near = Anchor(new Vector3(0f, 0f, 0.3f), true);
+            _world.loop.Step(FRAME);
+            int interacted = 0;
+            near.OnSelectedInteract = () => interacted++;
+
+            App.ExecuteAction(new SetInputOverridesAction(AvatarInputOverrideFlags.ActionButton));
+            _world.loop.Step(FRAME);
+            InputManager.RaisePlayerPerformAction(null, true);
+            Assert.Equal(0, interacted);
+
+            App.ExecuteAction(new SetInputOverridesAction(AvatarInputOverrideFlags.Movement));
+            _world.loop.Step(FRAME);
+            InputManager.RaisePlayerPerformAction(null, true);
+            Assert.Equal(1, interacted);
+        }
+
         [Theory]
         [InlineData(1920, 1080, 400f, 150f, 560f, 390f)]
         [InlineData(5000, 2000, 500f, 200f, 2000f, 800f)]

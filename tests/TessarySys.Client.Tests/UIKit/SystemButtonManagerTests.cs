@@ -149,6 +149,23 @@ namespace TessarySys.Client.Tests.UIKit
         }
 
         [Fact]
+        public void The_scribble_tool_keeps_a_hovered_cluster_down_and_putting_it_away_brings_it_back()
+        {
+            SystemButtonManager c = Cluster();
+            c.OnTargetHoverEntered();
+            ActivateAll(c, _ => true);
+            ClientTestWorld.Set(s => s.roomSession.userTools.activeTool.value = UserTool.Scribble);
+            _world.loop.Step(FRAME);
+            Assert.False(c.IsActivatable());
+            Assert.False(c.IsButtonActive("delete"));
+
+            ClientTestWorld.Set(s => s.roomSession.userTools.activeTool.value = UserTool.StickyNote);
+            _world.loop.Step(FRAME);
+            Assert.True(c.IsActivatable());
+            Assert.True(c.IsButtonActive("delete"));
+        }
+
+        [Fact]
         public void Hover_counts_never_go_below_zero_and_a_gone_cluster_reports_once()
         {
             SystemButtonManager c = Cluster();

@@ -21,6 +21,26 @@ namespace TessarySys.Client
         public static readonly Color TextColor = Color.white;
         public static readonly Color OfflineColor = new Color(0.95f, 0.35f, 0.3f, 1f);
 
+        /// <summary>Where the start-up view and the menus float: 2 m ahead at eye level on every platform.</summary>
+        public static TagAlongUIConfig MenuTagAlongConfig() => new TagAlongUIConfig
+        {
+            configs = new[]
+            {
+                new TagAlongUIConfig.ConfigItem { name = "Default", followDistance = 2f },
+                new TagAlongUIConfig.ConfigItem { name = "Phone", followDistance = 2f },
+                new TagAlongUIConfig.ConfigItem { name = "VR", followDistance = 2f },
+            },
+        };
+
+        // The texts of these views read from behind their forward axis, so they face the user with it.
+        private static TessaryTagAlong AddMenuTagAlong(GameObject go)
+        {
+            TessaryTagAlong tagAlong = go.AddComponent<TessaryTagAlong>();
+            tagAlong.uiConfig = MenuTagAlongConfig();
+            tagAlong.invertFacing = false;
+            return tagAlong;
+        }
+
         /// <summary>The start-up view: logo intro, splash, connection message and network status, placed in
         /// front of the user by its tag-along, drawn over the world.</summary>
         public static ApplicationStartupView CreateStartupView(Transform? parent = null)
@@ -29,7 +49,7 @@ namespace TessarySys.Client
             root.SetActive(false);
             if (parent != null)
                 root.transform.SetParent(parent, false);
-            root.AddComponent<TessaryTagAlong>();
+            AddMenuTagAlong(root);
 
             GameObject intro = Child(root, "Intro", new Vector3(0f, 0.3f, 0f));
             GameObject logo = Child(intro, "Logo", Vector3.zero);
@@ -80,7 +100,7 @@ namespace TessarySys.Client
             holder.transform.SetParent(root.transform, false);
             GameObject accounts = Child(holder, "AccountsMenu", Vector3.zero);
             accounts.AddComponent<AccountsMenuView>();
-            accounts.AddComponent<TessaryTagAlong>();
+            AddMenuTagAlong(accounts);
             GameObject rooms = Child(holder, "RoomsMenu", Vector3.zero);
             rooms.AddComponent<RoomsMenuView>();
             GameObject session = Child(holder, "RoomSessionView", Vector3.zero);

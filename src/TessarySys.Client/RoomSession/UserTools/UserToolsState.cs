@@ -10,5 +10,7 @@ namespace TessarySys.Client
         public StatePrimitive<UserTool> activeTool { get; private set; } = null!;
 
         public AssetSharingToolState assetSharingTool { get; private set; } = null!;
+
+        public bool isScribbleToolActive => activeTool.value == UserTool.Scribble;
     }
 }

@@ -22,7 +22,7 @@ namespace TessarySys.Client
         private bool _isAnimating;
         private Promise<bool> _transitionPromise = ResolvedTrue();
 
-        public UIEvent<bool> onIsOpenChanged { get; } = new UIEvent<bool>();
+        public IsOpenChangedEvent onIsOpenChanged { get; } = new IsOpenChangedEvent();
 
         public virtual bool isOpen => _isOpen;
 

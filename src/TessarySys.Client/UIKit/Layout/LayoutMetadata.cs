@@ -77,4 +77,51 @@ namespace TessarySys.Client
 
         public Vector3 defaultScale => Vector3.one;
     }
+
+    /// <summary>The bounds of a world text: its laid-out size (an empty text is one line high), centred where the
+    /// text's alignment puts the line.</summary>
+    public sealed class RichTextLayoutMetaData : Behaviour, ILayoutMetadata
+    {
+        public WorldText? text;
+
+        private Vector2 Size()
+        {
+            if (text == null || string.IsNullOrEmpty(text.text))
+            {
+                float lineHeight = text != null ? text.GetPreferredValues(" ", text.fontSize).y : TextMetrics.LINE_SPACING * 0.25f;
+                return new Vector2(float.Epsilon, lineHeight);
+            }
+            return text.GetPreferredValues(text.text, text.fontSize);
+        }
+
+        public Vector3 localBoundsOrigin
+        {
+            get
+            {
+                if (text == null)
+                    return Vector3.zero;
+                float w = Size().x;
+                float x = text.alignment switch
+                {
+                    TextAlignment.Left => w / 2f,
+                    TextAlignment.Right => -w / 2f,
+                    _ => 0f,
+                };
+                return new Vector3(x, 0f, 0f);
+            }
+        }
+
+        public Quaternion localBoundsRotation => Quaternion.identity;
+
+        public Vector3 localBoundsSize
+        {
+            get
+            {
+                Vector2 s = Size();
+                return new Vector3(s.x, s.y, float.Epsilon);
+            }
+        }
+
+        public Vector3 defaultScale => Vector3.one;
+    }
 }

@@ -47,6 +47,27 @@ namespace TessarySys.Client
         }
     }
 
+    /// <summary>A layout item that opens (legacy <see cref="CloseableView"/>) as it joins the layout and closes as it
+    /// leaves, so switching it off closes the gap and switching it on grows it in at its place.</summary>
+    public sealed class CloseableLayoutItemView : LayoutItemView
+    {
+        private CloseableView? _closeable;
+
+        public CloseableView? closeable => _closeable;
+
+        protected override void Awake()
+        {
+            base.Awake();
+            _closeable = GetComponent<CloseableView>();
+            if (_closeable != null)
+                _closeable.startOpen = startActiveInLayout;
+        }
+
+        public override void AddedToLayout() => _closeable?.Open();
+
+        public override void RemovedFromLayout() => _closeable?.Close();
+    }
+
     /// <summary>
     /// Arranges the child objects that carry a <see cref="LayoutItemView"/> and moves them smoothly to their places
     /// when items come, go or change order. New items start at the last slot and move to their own.

@@ -58,10 +58,10 @@ namespace TessarySys.Client.PinnedCanvas
         public IReadOnlyList<(PinnedCanvasElementView view, PinnedCanvasElementAnchor anchor)> pinnedElements => _pinnedElements;
 
         /// <summary>
-        /// Where distances are measured from: the local avatar's chest when there is one; none uses the main
-        /// camera. The avatars set it.
+        /// Where distances are measured from: by default the local avatar's chest when there is one; none uses the
+        /// main camera.
         /// </summary>
-        public Func<Vector3?>? avatarReferencePoint { get; set; }
+        public Func<Vector3?>? avatarReferencePoint { get; set; } = AvatarNametagView.LocalAvatarCentre;
 
         protected override void Awake()
         {
@@ -104,11 +104,14 @@ namespace TessarySys.Client.PinnedCanvas
             holder.instance = null;
         }
 
-        // The creator runtime may take the action button over; this client has no such runtime input yet, so the
-        // handler is always attached.
+        // While a creator package has taken the action button over, the press is the package's, not ours.
         private void Resubscribe()
         {
             InputManager.onPlayerPerformAction -= OnPlayerPerformAction;
+            _subscribed = false;
+            AppState? state = App.state;
+            if (state != null && state.roomSession.customInput.avatar.actionButton)
+                return;
             InputManager.onPlayerPerformAction += OnPlayerPerformAction;
             _subscribed = true;
         }

@@ -102,9 +102,7 @@ namespace TessarySys.Client
             }
             else
             {
-                if (p.isLoading)
-                    p.PlayFadeInAnimation();
-                p.isLoading = false;
+                p.isLoading = false; // the panel fades the picture in as its loading ends
                 p.MarkMaterialDirty();
                 if (newStatus == ViewStatus.Error)
                 {

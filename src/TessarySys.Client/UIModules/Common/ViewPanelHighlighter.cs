@@ -1,0 +1,131 @@
+using KilnEngine;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// The hover outline of a <see cref="ViewPanel"/>: a child drawn with the panel's mesh, fading in and out over
+    /// the panel's highlight curve. Idle, it takes no frame updates, and its object is inactive while invisible.
+    /// </summary>
+    public sealed class ViewPanelHighlighter : Behaviour
+    {
+        public const string OBJECT_NAME = "Highlighter";
+        public const string MATERIAL_RESOURCE = "ViewPanelHighlighter";
+        public const float THICKNESS_PERCENTAGE = 0.8f;
+        // Behind the panel's face, so only the rim beyond its edges shows.
+        private const float BEHIND_OFFSET = 0.6f;
+
+        private ViewPanel? _viewPanel;
+        private MeshFilter? _meshFilter;
+        private MeshRenderer? _meshRenderer;
+        // The engine has no per-renderer property blocks; the outline's own copy of the shared material stands in.
+        private Material? _materialPropertyBlock;
+        private bool _materialPropertiesDirty;
+        private float _opacity;
+        private float _targetOpacity;
+        private SAnimation? _opacityAnim;
+
+        public float opacity => _opacity;
+
+        public float targetOpacity => _targetOpacity;
+
+        public bool isFading => _opacityAnim != null;
+
+        public MeshFilter? meshFilter => _meshFilter;
+
+        public Material? material => _materialPropertyBlock;
+
+        protected override void Awake() => Init();
+
+        public void Initialize(ViewPanel panel)
+        {
+            _viewPanel = panel;
+            Init();
+            if (_meshFilter != null)
+                _meshFilter.sharedMesh = panel.currentMesh ?? panel.GetComponent<MeshFilter>()?.sharedMesh;
+            RefreshEnabledState();
+        }
+
+        private void Init()
+        {
+            if (_materialPropertyBlock != null)
+                return;
+            _meshFilter = GetComponent<MeshFilter>();
+            _meshRenderer = GetComponent<MeshRenderer>();
+            Material shared = Resources.Load<Material>(MATERIAL_RESOURCE) ?? Material.defaultMaterial;
+            _materialPropertyBlock = new Material(shared) { name = MATERIAL_RESOURCE, renderQueue = RenderQueue.Transparent };
+            if (_meshRenderer != null)
+                _meshRenderer.sharedMaterial = _materialPropertyBlock;
+        }
+
+        public void SetVisible(bool visible)
+        {
+            if (visible ? _targetOpacity >= 0.999f : _targetOpacity <= 0.001f)
+                return;
+            _targetOpacity = visible ? 1f : 0f;
+            _opacityAnim?.Cancel();
+            AnimationCurve? curve = _viewPanel != null ? _viewPanel.highlightAnimCurve : null;
+            _opacityAnim = new STweenFloat(curve, _opacity, _targetOpacity, UpdateOpacity);
+            RefreshEnabledState();
+        }
+
+        public void UpdateOpacity(float value)
+        {
+            _opacity = value;
+            _materialPropertiesDirty = true;
+            RefreshEnabledState();
+        }
+
+        public void RefreshVisualState()
+        {
+            if (_materialPropertyBlock == null || _viewPanel == null)
+                return;
+            ViewPanel panel = _viewPanel;
+            Color c = panel.highlightColor;
+            c.a = c.a * panel.tint.a * _opacity;
+            float size = panel.highlightSize * _opacity;
+            Material m = _materialPropertyBlock;
+            m.SetColor("_Color", c);
+            m.SetFloat("_HighlightSize", size);
+            m.SetFloat("_CornerRadius", size + panel.cornerRadius);
+            m.SetFloat("_CornerRadiusLimit", panel.cornerRadiusLimit);
+            m.SetInt("_VariableThickness", panel.variableThickness ? 1 : 0);
+            m.SetFloat("_Thickness", panel.thickness * THICKNESS_PERCENTAGE);
+            // The built-in shader has no outline: the copy of the panel's mesh grows past its edges by the size.
+            Vector3 s = panel.transform.lossyScale;
+            transform.localScale = new Vector3(s.x != 0f ? 1f + 2f * size / s.x : 1f, s.y != 0f ? 1f + 2f * size / s.y : 1f, THICKNESS_PERCENTAGE);
+            transform.localPosition = new Vector3(0f, 0f, BEHIND_OFFSET);
+            _materialPropertiesDirty = false;
+            RefreshEnabledState();
+        }
+
+        protected override void Update()
+        {
+            if (_opacityAnim != null && !_opacityAnim.Update())
+            {
+                _opacityAnim = null;
+                _opacity = _targetOpacity;
+                _materialPropertiesDirty = true;
+            }
+            if (_materialPropertiesDirty)
+                RefreshVisualState();
+            RefreshEnabledState();
+        }
+
+        private void RefreshEnabledState()
+        {
+            bool fading = _opacityAnim != null;
+            enabled = _materialPropertiesDirty || fading;
+            bool shown = _opacity > 0f || fading;
+            if (gameObject.activeSelf != shown)
+                gameObject.SetActive(shown);
+        }
+
+        protected override void OnDestroy()
+        {
+            _opacityAnim?.Cancel();
+            if (_materialPropertyBlock != null)
+                Destroy(_materialPropertyBlock);
+            _materialPropertyBlock = null;
+        }
+    }
+}
