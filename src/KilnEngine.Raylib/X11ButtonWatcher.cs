@@ -15,7 +15,10 @@ namespace KilnEngine.Raylib
     {
         private const string X11 = "libX11.so.6";
         private const string XI = "libXi.so.6";
-        private const int GENERIC_EVENT = 35;
+        private const int MAPPING_NOTIFY = 34, GENERIC_EVENT = 35;
+        private const int MAPPING_POINTER = 2;
+        // A MappingNotify event's request member.
+        private const int MAPPING_REQUEST = 40;
         private const int XI_RAW_BUTTON_PRESS = 15;
         private const int XI_ALL_MASTER_DEVICES = 1;
         // An XEvent is a union of 24 longs; a generic event's cookie overlays it.
@@ -27,6 +30,10 @@ namespace KilnEngine.Raylib
         private IntPtr _display;
         private readonly int _opcode;
         private readonly IntPtr _event = Marshal.AllocHGlobal(EVENT_SIZE);
+        // Raw events name the physical button; the pointer's mapping says which button it is (a left-handed user's
+        // physical left button is button 3).
+        private readonly byte[] _buttonMap = new byte[256];
+        private int _buttonMapLength;
 
         [StructLayout(LayoutKind.Sequential)]
         private struct XIEventMask
@@ -63,6 +70,9 @@ namespace KilnEngine.Raylib
         [DllImport(X11)]
         private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
 
+        [DllImport(X11)]
+        private static extern int XGetPointerMapping(IntPtr display, byte[] map, int count);
+
         [DllImport(XI)]
         private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
 
@@ -73,7 +83,10 @@ namespace KilnEngine.Raylib
         {
             _display = display;
             _opcode = opcode;
+            ReadButtonMap();
         }
+
+        private void ReadButtonMap() => _buttonMapLength = Math.Clamp(XGetPointerMapping(_display, _buttonMap, _buttonMap.Length), 0, _buttonMap.Length);
 
         /// <summary>A watcher on the display the window library uses (DISPLAY), or none where there is no X server
         /// or it lacks raw events (input extension 2.1); then clicks are read from the window library alone.</summary>
@@ -129,14 +142,18 @@ namespace KilnEngine.Raylib
             while (XPending(_display) > 0)
             {
                 XNextEvent(_display, _event);
-                if (Marshal.ReadInt32(_event) != GENERIC_EVENT || Marshal.ReadInt32(_event, COOKIE_EXTENSION) != _opcode
+                int type = Marshal.ReadInt32(_event);
+                // Every client hears of a new mapping.
+                if (type == MAPPING_NOTIFY && Marshal.ReadInt32(_event, MAPPING_REQUEST) == MAPPING_POINTER)
+                    ReadButtonMap();
+                if (type != GENERIC_EVENT || Marshal.ReadInt32(_event, COOKIE_EXTENSION) != _opcode
                     || XGetEventData(_display, _event) == 0)
                     continue;
                 try
                 {
                     IntPtr data = Marshal.ReadIntPtr(_event, COOKIE_DATA);
                     if (Marshal.ReadInt32(_event, COOKIE_EVTYPE) == XI_RAW_BUTTON_PRESS && data != IntPtr.Zero)
-                        pressed |= EngineButton(Marshal.ReadInt32(data, RAW_DETAIL));
+                        pressed |= EngineButton(Logical(Marshal.ReadInt32(data, RAW_DETAIL)));
                 }
                 finally
                 {
@@ -145,6 +162,8 @@ namespace KilnEngine.Raylib
             }
             return pressed;
         }
+
+        private int Logical(int physical) => physical >= 1 && physical <= _buttonMapLength ? _buttonMap[physical - 1] : physical;
 
         // X numbers the buttons 1 left, 2 middle, 3 right, 4 to 7 the wheel, 8 back, 9 forward.
         private static int EngineButton(int x) => x switch

@@ -34,6 +34,12 @@ namespace Tessary.IntegrationTests
         [DllImport("libX11.so.6")]
         private static extern int XSync(IntPtr display, int discard);
 
+        [DllImport("libX11.so.6")]
+        private static extern int XSetPointerMapping(IntPtr display, byte[] map, int count);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XGetPointerMapping(IntPtr display, byte[] map, int count);
+
         [DllImport("libXtst.so.6")]
         private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
 
@@ -52,7 +58,7 @@ namespace Tessary.IntegrationTests
         }
 
         [LinuxFact]
-        public void A_click_whose_press_and_release_arrive_together_is_one_press_and_a_slow_click_is_one_too()
+        public void A_click_whose_press_and_release_arrive_together_is_one_press_as_is_a_slow_one_and_the_button_mapping_holds()
         {
             // A server of the test's own, so its fake input disturbs no one's pointer.
             using XDisplay server = XDisplay.StartPrivate();
@@ -63,7 +69,7 @@ namespace Tessary.IntegrationTests
             {
                 var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
                 using var loop = new EngineLoop(window);
-                int presses = 0, releases = 0;
+                int presses = 0, releases = 0, rightPresses = 0;
                 bool held = false;
                 var counter = new GameObject("Counter").AddComponent<ClickCounter>();
                 counter.seen = () =>
@@ -71,8 +77,9 @@ namespace Tessary.IntegrationTests
                     presses += Input.GetMouseButtonDown(0) ? 1 : 0;
                     releases += Input.GetMouseButtonUp(0) ? 1 : 0;
                     held = Input.GetMouseButton(0);
+                    rightPresses += Input.GetMouseButtonDown(1) ? 1 : 0;
                 };
-                string Seen() => "focused " + Application.isFocused + ", pointer " + Input.mousePosition + ", presses " + presses + ", releases " + releases + ", held " + held;
+                string Seen() => "focused " + Application.isFocused + ", pointer " + Input.mousePosition + ", presses " + presses + ", releases " + releases + ", held " + held + ", right presses " + rightPresses;
 
                 StepUntil(loop, () => Application.isFocused, "the window takes the focus", Seen);
                 Vector3 before = Input.mousePosition;
@@ -93,6 +100,18 @@ namespace Tessary.IntegrationTests
                 XTestFakeButtonEvent(x, 1, 0, 0);
                 XSync(x, 0);
                 StepUntil(loop, () => releases == 2 && !held, "the slow click lets go", Seen);
+                Assert.Equal(2, presses);
+
+                // A left-handed mapping: the physical left button is the right one, for a quick click too.
+                var map = new byte[256];
+                int buttons = XGetPointerMapping(x, map, map.Length);
+                (map[0], map[2]) = (map[2], map[0]);
+                Assert.Equal(0, XSetPointerMapping(x, map, buttons));
+                XSync(x, 0);
+                XTestFakeButtonEvent(x, 1, 1, 0);
+                XTestFakeButtonEvent(x, 1, 0, 0);
+                XSync(x, 0);
+                StepUntil(loop, () => rightPresses == 1, "the quick click of the physical left button is a right click", Seen);
                 Assert.Equal(2, presses);
             }
             finally
