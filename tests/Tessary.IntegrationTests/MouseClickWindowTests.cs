@@ -11,9 +11,11 @@ namespace Tessary.IntegrationTests
     [Collection("Engine")]
     public sealed class MouseClickWindowTests
     {
-        // Large enough that the screen point below lies in it wherever a display without a window manager puts it.
-        private const int WIDTH = 1100, HEIGHT = 900;
-        private const int POINT_X = 600, POINT_Y = 500;
+        // On a small screen of its own, a window large enough that the screen point below lies in it wherever a
+        // display without a window manager puts it (centred or at the corner).
+        private static readonly string[] s_screen = { "-screen", "0", "400x300x24" };
+        private const int WIDTH = 320, HEIGHT = 240;
+        private const int POINT_X = 180, POINT_Y = 135;
         private const int FRAMES = 600;
 
         public sealed class LinuxFactAttribute : FactAttribute
@@ -61,7 +63,7 @@ namespace Tessary.IntegrationTests
         public void A_click_whose_press_and_release_arrive_together_is_one_press_as_is_a_slow_one_and_the_button_mapping_holds()
         {
             // A server of the test's own, so its fake input disturbs no one's pointer.
-            using XDisplay server = XDisplay.StartPrivate();
+            using XDisplay server = XDisplay.StartPrivate(s_screen);
             using WindowDisplay display = WindowDisplay.Enter("click", server);
             IntPtr x = XOpenDisplay(server.name);
             Assert.NotEqual(IntPtr.Zero, x);
