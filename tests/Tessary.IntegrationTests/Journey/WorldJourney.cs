@@ -133,7 +133,15 @@ namespace Tessary.IntegrationTests.Journey
         {
             Vector2 start = OnScreen(client, id);
             Mouse(client, start, false);
-            Until(group, () => Pointing(client, id), client.name + "'s mouse rests on the object", 60);
+            // The camera may still be settling behind the avatar: aim anew each frame until the pointer rests on it.
+            Until(group, () =>
+            {
+                if (Pointing(client, id))
+                    return true;
+                start = OnScreen(client, id);
+                Mouse(client, start, false);
+                return false;
+            }, client.name + "'s mouse rests on the object", () => "the mouse at " + start, 600);
             Mouse(client, start, true);
             group.StepFrames(2);
             for (int i = 1; i <= 30; i++)
