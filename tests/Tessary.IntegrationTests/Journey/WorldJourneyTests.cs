@@ -172,7 +172,8 @@ namespace Tessary.IntegrationTests.Journey
             (SceneObjectID model, SceneObjectID image) = SpawnFoundContent(group, a, "stool", "sunset");
             SceneObjectID broken = SpawnMissingModel(group, a);
             Until(group, () => group.clients.All(x => ContentStatus(x, model) == ViewStatus.Ready && ContentStatus(x, image) == ViewStatus.Ready),
-                "everyone shows the good model and picture", LOAD_FRAMES);
+                "everyone shows the good model and picture",
+                () => string.Join(", ", group.clients.Select(x => x.name + ": model " + ContentStatus(x, model) + ", picture " + ContentStatus(x, image))), LOAD_FRAMES);
             // The download fails on everyone's copy of that object alone, which shows its error mark and why.
             Until(group, () => group.clients.All(x => ContentStatus(x, broken) == ViewStatus.Error), "the missing model fails everywhere", LOAD_FRAMES);
             foreach (TestClient x in group.clients)
