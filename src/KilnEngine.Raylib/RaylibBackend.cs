@@ -23,6 +23,10 @@ namespace KilnEngine.Raylib
         private bool _attached;
         private bool _disposed;
         private bool _hadMousePosition;
+        private X11ButtonWatcher? _buttonWatcher;
+        // What the engine was last told of each button, so a click the window library missed shows for one frame.
+        private readonly bool[] _buttonFedDown = new bool[5];
+        private static readonly MouseButton[] s_buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle, MouseButton.Side, MouseButton.Extra };
         private int _appliedVSyncCount;
         private int _appliedTargetFrameRate;
         private bool _batching;
@@ -96,6 +100,7 @@ namespace KilnEngine.Raylib
                 throw new WindowOpenException("The window library could not open the window.");
             _attached = true;
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            _buttonWatcher = X11ButtonWatcher.TryOpen();
             if (settings.targetFrameRate > 0)
                 Raylib_cs.Raylib.SetTargetFPS(settings.targetFrameRate);
             Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
@@ -128,11 +133,7 @@ namespace KilnEngine.Raylib
             InputFeed.BeginFrame();
             foreach ((KeyCode code, KeyboardKey key) in KeyMap.Pairs)
                 InputFeed.SetKey(code, Raylib_cs.Raylib.IsKeyDown(key));
-            InputFeed.SetMouseButton(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
-            InputFeed.SetMouseButton(1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
-            InputFeed.SetMouseButton(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
-            InputFeed.SetMouseButton(3, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Side));
-            InputFeed.SetMouseButton(4, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Extra));
+            FeedMouseButtons();
             // The window library counts y down from the top; the engine counts up from the bottom.
             RlVector2 mouse = Raylib_cs.Raylib.GetMousePosition();
             var position = new Vector2(mouse.X, Raylib_cs.Raylib.GetScreenHeight() - mouse.Y);
@@ -145,6 +146,23 @@ namespace KilnEngine.Raylib
             InputFeed.AddScroll(new Vector2(wheel.X, wheel.Y));
             for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
                 InputFeed.AddText(char.ConvertFromUtf32(c));
+        }
+
+        // A press the server saw while the window library's state reads up was released before its poll (or
+        // comes to it next frame): the engine sees the button down for this frame, so the click is not lost. It
+        // counts only while the window has the focus and the pointer, since raw presses name no window.
+        private void FeedMouseButtons()
+        {
+            int missed = _buttonWatcher?.TakePresses() ?? 0;
+            bool ours = missed != 0 && Raylib_cs.Raylib.IsWindowFocused() && Raylib_cs.Raylib.IsCursorOnScreen();
+            for (int i = 0; i < s_buttons.Length; i++)
+            {
+                bool down = Raylib_cs.Raylib.IsMouseButtonDown(s_buttons[i]);
+                if (!down && ours && !_buttonFedDown[i] && (missed & (1 << i)) != 0)
+                    down = true;
+                _buttonFedDown[i] = down;
+                InputFeed.SetMouseButton(i, down);
+            }
         }
 
         public void EndFrame()
@@ -211,6 +229,7 @@ namespace KilnEngine.Raylib
                 return;
             _audio?.Dispose();
             _renderer?.Dispose();
+            _buttonWatcher?.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }
 

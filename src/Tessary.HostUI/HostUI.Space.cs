@@ -38,6 +38,25 @@ namespace Tessary.HostUI
                 bridge.Send("set_user_is_admin", new JsonObject { ["userId"] = userID, ["isAdmin"] = isHost });
         }
 
+        /// <summary>Whether the space withdraws a permission (by the client's number) from everyone but its hosts.</summary>
+        public bool IsPermissionRestricted(int permission)
+        {
+            if (bridge.state.Get("roomSession/room/restrictedPermissions") is not JsonArray restricted)
+                return false;
+            foreach (JsonNode? item in restricted)
+                if (item is JsonValue v && v.TryGetValue(out double n) && n == permission)
+                    return true;
+            return false;
+        }
+
+        /// <summary>Withdraws a permission from everyone but the hosts of the space the user is in, or gives it back;
+        /// the web API decides.</summary>
+        public void SetPermissionRestricted(int permission, bool restricted)
+        {
+            if (currentSpaceID is string id && canShareSpace)
+                bridge.Send("set_admin_permission_restricted", new JsonObject { ["permission"] = permission, ["restricted"] = restricted, ["roomId"] = id });
+        }
+
         /// <summary>Opens the space to anyone with its link, or closes it to its members again.</summary>
         public void SetSpaceLinkSharing(bool open)
         {

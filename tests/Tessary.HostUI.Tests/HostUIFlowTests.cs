@@ -326,5 +326,51 @@ namespace Tessary.HostUI.Tests
             Assert.Equal("s-1", f.Sent("delete_room")["data"]!["roomId"]!.GetValue<string>());
             Assert.Equal("leave_room", f.client.received.Last()["name"]!.GetValue<string>());
         }
+
+        [Fact]
+        public void AHostWithdrawsAPermissionFromTheOthersAndGivesItBack()
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "s-1"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4),
+                ScriptedBridgeClient.Replace("roomSession/room", new JsonObject { ["restrictedPermissions"] = new JsonArray() }));
+            f.Frame();
+            SessionScreen panel = f.host.sessionScreen;
+            Assert.False(panel.permissionsButton.visible);
+
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/isAdministrator", true));
+            f.Frame();
+            Assert.True(panel.permissionsButton.visible && panel.peopleList.visible && !panel.permissionList.visible);
+            f.Click(panel.permissionsButton);
+            f.Frame();
+            Assert.True(panel.permissionList.visible && !panel.peopleList.visible);
+            Assert.True(f.Drew("Add content: everyone") && f.Drew("Chat off for participants: off"));
+
+            panel.permissionList.Select(0);
+            panel.permissionList.Activate();
+            var restrict = f.Sent("set_admin_permission_restricted")["data"]!;
+            Assert.Equal((2, true, "s-1"), (restrict["permission"]!.GetValue<int>(), restrict["restricted"]!.GetValue<bool>(), restrict["roomId"]!.GetValue<string>()));
+            // The row follows the client's record, not the request.
+            f.Frame();
+            Assert.True(f.Drew("Add content: everyone"));
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/room/restrictedPermissions", new JsonArray(2, 10)));
+            f.Frame();
+            Assert.True(f.Drew("Add content: hosts only") && f.Drew("Chat off for participants: on"));
+            panel.permissionList.Activate();
+            Assert.False(f.Sent("set_admin_permission_restricted")["data"]!["restricted"]!.GetValue<bool>());
+
+            // Back to the people; once no longer a host, the user sees neither the button nor the permissions.
+            f.Click(panel.permissionsButton);
+            f.Frame();
+            Assert.True(panel.peopleList.visible && !panel.permissionList.visible);
+            f.Click(panel.permissionsButton);
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/isAdministrator", false));
+            f.Frame();
+            Assert.False(panel.permissionsButton.visible || panel.permissionList.visible);
+            Assert.True(panel.peopleList.visible);
+            int sent = f.client.received.Count;
+            f.host.SetPermissionRestricted(3, true);
+            Assert.Equal(sent, f.client.received.Count);
+        }
     }
 }

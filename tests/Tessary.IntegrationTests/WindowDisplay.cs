@@ -23,11 +23,11 @@ namespace Tessary.IntegrationTests
         [DllImport("libc", EntryPoint = "unsetenv")]
         private static extern int UnsetNative(string name);
 
-        private WindowDisplay(string prefix, string keepVariable)
+        private WindowDisplay(string prefix, string keepVariable, XDisplay? server = null)
         {
             _prefix = prefix;
             _previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
+            string display = (server ?? XDisplay.Shared).name;
             Environment.SetEnvironmentVariable("DISPLAY", display);
             SetNative("DISPLAY", display, 1);
             _kept = Environment.GetEnvironmentVariable(keepVariable);
@@ -38,6 +38,9 @@ namespace Tessary.IntegrationTests
         /// <summary>Makes the shared display current; <paramref name="keepVariable"/> may name a folder to keep the
         /// screenshots in (TESSARY_KEEP_SCREENSHOTS by default).</summary>
         public static WindowDisplay Enter(string prefix, string keepVariable = "TESSARY_KEEP_SCREENSHOTS") => new WindowDisplay(prefix, keepVariable);
+
+        /// <summary>Makes a display of the test's own current (one it may send input to without disturbing anyone).</summary>
+        public static WindowDisplay Enter(string prefix, XDisplay server) => new WindowDisplay(prefix, "TESSARY_KEEP_SCREENSHOTS", server);
 
         /// <summary>The test's own folder.</summary>
         public string folder { get; }

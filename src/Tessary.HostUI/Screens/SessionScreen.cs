@@ -25,6 +25,11 @@ namespace Tessary.HostUI
         private readonly Button _delete;
         private readonly Button _clear;
         private readonly Button _share;
+        private readonly Button _permissions;
+        private readonly Label _permissionsTitle = new Label("Permissions (select to change)", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly ListView _permissionList;
+        // While set, the permissions take the place of the people and the messages.
+        private bool _showingPermissions;
         private bool _confirmingDelete;
         private bool _confirmingClear;
         private readonly List<(string name, bool host)> _participants = new List<(string, bool)>();
@@ -57,6 +62,9 @@ namespace Tessary.HostUI
                 _confirmingClear = !_confirmingClear;
             });
             _share = new Button("Share", () => _host.SetSpaceLinkSharing(!_host.spaceHasPublicLink));
+            _permissions = new Button("Permissions", () => _showingPermissions = !_showingPermissions);
+            _permissionList = new ListView(PaintPermission) { rowHeight = 30f };
+            _permissionList.activated = TogglePermission;
             Add(_panel);
             Add(_you);
             Add(_progress);
@@ -64,11 +72,14 @@ namespace Tessary.HostUI
             Add(_people);
             Add(_messagesTitle);
             Add(_messages);
+            Add(_permissionsTitle);
+            Add(_permissionList);
             Add(_newName);
             Add(_rename);
             Add(_save);
             Add(_clear);
             Add(_share);
+            Add(_permissions);
             Add(_delete);
             Add(_leave);
         }
@@ -90,6 +101,26 @@ namespace Tessary.HostUI
         internal Button shareButton => _share;
 
         internal ListView peopleList => _people;
+
+        internal Button permissionsButton => _permissions;
+
+        internal ListView permissionList => _permissionList;
+
+        private void TogglePermission(int index)
+        {
+            if (index < 0 || index >= PermissionTexts.all.Count)
+                return;
+            int permission = PermissionTexts.all[index].permission;
+            _host.SetPermissionRestricted(permission, !_host.IsPermissionRestricted(permission));
+        }
+
+        private void PaintPermission(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
+        {
+            PermissionTexts.Entry entry = PermissionTexts.all[index];
+            bool restricted = _host.IsPermissionRestricted(entry.permission);
+            Label.DrawFitted(canvas, PermissionTexts.Row(entry, restricted), row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE,
+                restricted ? UiTheme.focus : UiTheme.text);
+        }
 
         /// <summary>A host selects a participant to make them a host or take it back; the owner and oneself stay.</summary>
         private void ToggleHost(int index)
@@ -160,11 +191,20 @@ namespace Tessary.HostUI
             _clear.text = _confirmingClear ? "Really clear?" : "Clear";
             _share.visible = joined && _host.canShareSpace;
             _share.text = _host.spaceHasPublicLink ? "Link sharing: on" : "Link sharing: off";
+            _permissions.visible = _share.visible;
+            if (!_permissions.visible)
+                _showingPermissions = false;
+            _permissions.text = _showingPermissions ? "People" : "Permissions";
             int toolRows = (_rename.visible ? 1 : 0) + (_share.visible ? 1 : 0) + (_clear.visible ? 1 : 0) + (_save.visible || _delete.visible ? 1 : 0);
             float toolsHeight = toolRows * (UiTheme.CONTROL_HEIGHT + 8f);
             float listsHeight = c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y;
             float half = Math.Max(60f, (listsHeight - 48f) / 2f);
             _peopleTitle.text = joined && _host.canShareSpace ? "Here now (select to make a host)" : "Here now";
+            _peopleTitle.visible = _people.visible = _messagesTitle.visible = _messages.visible = !_showingPermissions;
+            _permissionsTitle.visible = _permissionList.visible = _showingPermissions;
+            _permissionsTitle.rect = new Rect(c.x, y, c.width, 20f);
+            _permissionList.count = PermissionTexts.all.Count;
+            _permissionList.rect = new Rect(c.x, y + 22f, c.width, Math.Max(60f, listsHeight - 26f));
             _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
             _people.count = _participants.Count;
             _people.rect = new Rect(c.x, y + 22f, c.width, half);
@@ -183,7 +223,10 @@ namespace Tessary.HostUI
             }
             if (_share.visible)
             {
-                _share.rect = new Rect(c.x, toolY, c.width, UiTheme.CONTROL_HEIGHT);
+                // Link sharing and the permissions share a row.
+                float shareWidth = (c.width - gap) * 0.6f;
+                _share.rect = new Rect(c.x, toolY, shareWidth, UiTheme.CONTROL_HEIGHT);
+                _permissions.rect = new Rect(c.x + shareWidth + gap, toolY, c.width - shareWidth - gap, UiTheme.CONTROL_HEIGHT);
                 toolY += UiTheme.CONTROL_HEIGHT + 8f;
             }
             if (_clear.visible)

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
+using TessarySys.Client.RoomSession.Administration;
 
 namespace TessarySys.Client
 {
@@ -93,12 +94,13 @@ namespace TessarySys.Client
             Typed<SessionAnalyticsManager>(),
         };
 
-        // "VoiceLocationGrouping", RTCFeedManager, "UserTools" (ObjectSelectionMediator; TransformGizmoManager on the
-        // web only), "Administration" (AdministratorToastsHelper), SpeechCaptionManager, PortalDestinationsDataService,
-        // DestroyedSceneObjectLoadingSetManager, ScreenshareLimitManager, SpaceLimitsManager and LivestreamManager,
-        // in this order, as their subsystems arrive.
+        // "VoiceLocationGrouping", RTCFeedManager and "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
+        // the web only) go before "Administration"; SpeechCaptionManager and PortalDestinationsDataService between it
+        // and DestroyedSceneObjectLoadingSetManager; ScreenshareLimitManager, SpaceLimitsManager and LivestreamManager
+        // after, in this order, as their subsystems arrive.
         private static readonly IReadOnlyList<SystemObject> s_roomSynced = new[]
         {
+            Named("Administration", C<AdministratorToastsHelper>()),
             Typed<DestroyedSceneObjectLoadingSetManager>(),
         };
 
