@@ -1,4 +1,5 @@
 using System;
+using TessarySys.Platform.Promises;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.CommandLib;
@@ -22,7 +23,8 @@ namespace TessarySys.Client
 
         private static readonly ContextSlot<Holder> s_instance = new ContextSlot<Holder>(() => new Holder());
 
-        private readonly Dictionary<string, CommandHandle> _spaceLoveRequests = new Dictionary<string, CommandHandle>(StringComparer.Ordinal);
+        private readonly Dictionary<string, (CommandHandle handle, SetSpaceLovedCommand command)> _spaceLoveRequests =
+            new Dictionary<string, (CommandHandle handle, SetSpaceLovedCommand command)>(StringComparer.Ordinal);
         private float _lastLikeVFXTime;
 
         // Where this manager was made the live one: its destruction may run while another client is current.
@@ -38,7 +40,7 @@ namespace TessarySys.Client
         /// <summary>No love request of any space is still running.</summary>
         internal bool HasNoRunningRequests()
         {
-            foreach (CommandHandle handle in _spaceLoveRequests.Values)
+            foreach ((CommandHandle handle, _) in _spaceLoveRequests.Values)
             {
                 if (!handle.hasFinalized)
                     return false;
@@ -63,7 +65,7 @@ namespace TessarySys.Client
             if (_holder == null || !ReferenceEquals(_holder.instance, this))
                 return;
             _holder.instance = null;
-            foreach (CommandHandle handle in _spaceLoveRequests.Values)
+            foreach ((CommandHandle handle, _) in _spaceLoveRequests.Values)
                 handle.Cancel();
             _spaceLoveRequests.Clear();
         }
@@ -93,10 +95,19 @@ namespace TessarySys.Client
             }
             if (room!.isLoved.value == loved)
                 return;
-            if (_spaceLoveRequests.Remove(spaceID, out CommandHandle? running))
-                running.Cancel();
+            // A cancelled request may still reach the service: the next one is sent once it has been answered, so
+            // the service hears the toggles in the user's order and keeps the last.
+            IPromise<TessaryAPI.SpaceLoveResponse>? earlier = null;
+            if (_spaceLoveRequests.Remove(spaceID, out (CommandHandle handle, SetSpaceLovedCommand command) running))
+            {
+                running.handle.Cancel();
+                earlier = running.command.sentRequest ?? running.command.after;
+            }
             if (!skipTapiCall)
-                _spaceLoveRequests[spaceID] = App.ExecuteCommand(RoomCommands.SetSpaceLoved(spaceID, loved));
+            {
+                var command = new SetSpaceLovedCommand(spaceID, loved, earlier);
+                _spaceLoveRequests[spaceID] = (App.ExecuteCommand(command), command);
+            }
 
             float now = Time.realtimeSinceStartup;
             if (loved && now - _lastLikeVFXTime > LIKE_VFX_INTERVAL)

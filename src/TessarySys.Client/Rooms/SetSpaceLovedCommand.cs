@@ -21,11 +21,20 @@ namespace TessarySys.Client
         private readonly bool loved;
 #pragma warning restore IDE1006
 
-        public SetSpaceLovedCommand(string spaceID, bool loved)
+        /// <param name="after">An earlier request of the same space, sent and then given up on: this one is sent once
+        /// that one is answered, so the service hears both in order.</param>
+        public SetSpaceLovedCommand(string spaceID, bool loved, IPromise<TessaryAPI.SpaceLoveResponse>? after = null)
         {
             this.spaceID = spaceID ?? throw new System.ArgumentNullException(nameof(spaceID));
             this.loved = loved;
+            this.after = after;
         }
+
+        /// <summary>The earlier request this one waits for, if any.</summary>
+        public IPromise<TessaryAPI.SpaceLoveResponse>? after { get; }
+
+        /// <summary>The request sent to the web API, once it is sent.</summary>
+        public IPromise<TessaryAPI.SpaceLoveResponse>? sentRequest { get; private set; }
 
         public string roomID => spaceID;
 
@@ -38,7 +47,14 @@ namespace TessarySys.Client
                 Log.Warning(NO_DATA_MESSAGE, new Dictionary<string, object?> { ["Space ID"] = spaceID });
                 yield break;
             }
+            if (after is { state: PromiseState.Pending })
+            {
+                yield return Commands.Promise(after, false, true);
+                if (hasFinalized)
+                    yield break;
+            }
             IPromise<TessaryAPI.SpaceLoveResponse> request = loved ? TessaryAPI.LoveSpace(spaceID) : TessaryAPI.UnloveSpace(spaceID);
+            sentRequest = request;
             yield return Commands.Promise(request, false, true);
             if (hasFinalized)
                 yield break;
