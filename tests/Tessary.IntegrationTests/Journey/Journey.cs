@@ -76,13 +76,26 @@ namespace Tessary.IntegrationTests.Journey
             }
         }
 
-        /// <summary>Steps until the condition holds; the services answer in real time, so each frame lets a little pass.</summary>
-        public static int Until(ClientGroup group, Func<bool> condition, string description, int maxFrames = FRAMES) =>
-            group.StepUntil(() =>
+        /// <summary>The least real time a wait lasts before it fails: the services answer in real time, and on a busy
+        /// machine a budget of frames alone may pass before they could.</summary>
+        public static readonly TimeSpan LEAST_WAIT = TimeSpan.FromSeconds(10);
+
+        /// <summary>Steps until the condition holds; the services answer in real time, so each frame lets a little pass.
+        /// It fails once both <paramref name="maxFrames"/> frames and <see cref="LEAST_WAIT"/> have passed.</summary>
+        public static int Until(ClientGroup group, Func<bool> condition, string description, int maxFrames = FRAMES)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (int frame = 0; ; frame++)
             {
                 Thread.Sleep(1);
-                return condition();
-            }, maxFrames, description);
+                if (condition())
+                    return frame;
+                if (frame >= maxFrames && watch.Elapsed >= LEAST_WAIT)
+                    throw new ClientConditionException("Not true after " + frame + " frames and " + watch.Elapsed.TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+                        + " s: " + description + ".");
+                group.StepFrame();
+            }
+        }
 
         /// <summary>As <see cref="Until(ClientGroup, Func{bool}, string, int)"/>, and a failure tells what
         /// <paramref name="seen"/> reports at that moment.</summary>

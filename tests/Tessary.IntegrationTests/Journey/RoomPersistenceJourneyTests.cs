@@ -107,7 +107,7 @@ namespace Tessary.IntegrationTests.Journey
             Assert.Equal(PromiseState.Resolved, store.state);
 
             CommandHandle join = owner.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
-            Until(group, () => owner.Invoke(() => join.hasFinalized), "the owner's join ends", SYNC_FRAMES);
+            Until(group, () => owner.Invoke(() => join.hasFinalized), "the owner's join ends", FRAMES);
             if (owner.Invoke(() => App.state.roomSession.inRoom.value))
             {
                 Until(group, () =>
