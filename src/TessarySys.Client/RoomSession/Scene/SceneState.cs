@@ -39,6 +39,10 @@ namespace TessarySys.Client
 
         public StateDictionary<SceneObjectID, GalleryFrameState> galleryFrames { get; private set; } = null!;
 
+        public StateDictionary<SceneObjectID, GalleryPedestalState> galleryPedestals { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, GalleryInformationState> galleryInfos { get; private set; } = null!;
+
         public StateDictionary<SceneObjectID, ScribbleState> scribbles { get; private set; } = null!;
 
         /// <summary>Object id → the scribbles drawn on it.</summary>
