@@ -59,6 +59,8 @@ namespace TessarySys.Client
             go.name = name;
             go.transform.SetParent(root.transform, false);
             go.transform.localScale = Vector3.zero;
+            // The cluster's forward points at the viewer; a quad shows its face on its back side.
+            go.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
             // A thin box, so the pointer finds the button from the front at any size the cluster gives it.
             go.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.2f);
             MeshRenderer renderer = go.GetComponent<MeshRenderer>()!;

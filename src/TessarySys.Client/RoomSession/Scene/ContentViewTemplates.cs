@@ -140,6 +140,8 @@ namespace TessarySys.Client
             text.fontSize = 0.06f;
 
             SceneObjectSystemUIMediator buttons = root.AddComponent<SceneObjectSystemUIMediator>();
+            // A model is seen from every side: its buttons turn to the viewer.
+            buttons._facingType = FacingType.Dynamic;
             buttons._useDuplicateButton = true;
             buttons._useOneToOneButton = true;
             buttons._useCustomEnvironmentButton = true;
