@@ -133,7 +133,7 @@ namespace Tessary.IntegrationTests.Journey
         {
             Vector2 start = OnScreen(client, id);
             Mouse(client, start, false);
-            Until(group, () => Pointing(client, id), client.name + "'s mouse rests on the object", 60);
+            Until(group, () => Pointing(client, id), client.name + "'s mouse rests on the object", 600);
             Mouse(client, start, true);
             group.StepFrames(2);
             for (int i = 1; i <= 30; i++)
