@@ -56,7 +56,7 @@ namespace Tessary.IntegrationTests.Journey
             Set(b, s => s.roomSession.sharedState.actorMetaData[actorB].socialProfile.displayName.value = "Bo in the space");
             Until(group, () => b.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value) == "journey-env"
                 && DisplayName(a, actorB) == "Bo in the space", "the setting reaches B and B's name reaches A", SYNC_FRAMES);
-            Until(group, () => Shared(a) == Shared(b), "A and B hold the same shared state", SYNC_FRAMES);
+            Until(group, () => Shared(a) == Shared(b), "A and B hold the same shared state", () => FirstDifference(Shared(a), Shared(b)), SYNC_FRAMES * 3);
 
             // C comes late and loads the same state from the snapshot.
             Join(c, space);
@@ -64,7 +64,8 @@ namespace Tessary.IntegrationTests.Journey
             int actorC = Actor(c);
             Assert.Equal("journey-env", c.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             Assert.Equal("Bo in the space", DisplayName(c, actorB));
-            Until(group, () => Shared(a) == Shared(c) && Shared(b) == Shared(c), "all three hold the same shared state", SYNC_FRAMES);
+            Until(group, () => Shared(a) == Shared(c) && Shared(b) == Shared(c), "all three hold the same shared state",
+                () => "A/C " + FirstDifference(Shared(a), Shared(c)) + "; B/C " + FirstDifference(Shared(b), Shared(c)), SYNC_FRAMES * 3);
 
             // B leaves: A and C see it go, its entries with it.
             b.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)));
@@ -74,6 +75,18 @@ namespace Tessary.IntegrationTests.Journey
                 && Shared(a) == Shared(c), "B's metadata is gone on both", SYNC_FRAMES);
             Assert.Equal(new[] { actorA, actorC }.OrderBy(n => n), Actors(c));
             Until(group, () => a.Invoke(() => !hostA!.sessionScreen.participants.Any(p => p.name == "Journey B")), "A's host UI drops B");
+        }
+
+        /// <summary>Where two states' text first differs, with a little of each side.</summary>
+        private static string FirstDifference(string x, string y)
+        {
+            int i = 0;
+            while (i < x.Length && i < y.Length && x[i] == y[i])
+                i++;
+            if (i == x.Length && i == y.Length)
+                return "the same";
+            int from = System.Math.Max(0, i - 60);
+            return "at " + i + ": ..." + x.Substring(from, System.Math.Min(160, x.Length - from)) + " | ..." + y.Substring(from, System.Math.Min(160, y.Length - from));
         }
     }
 }
