@@ -33,7 +33,7 @@ namespace Tessary.Benchmarks.UIModules
         [GlobalSetup]
         public void Setup()
         {
-            _loop = new EngineLoop(name: "content room benchmark");
+            _loop = CreateLoop();
             new GameObject("App").AddComponent<App>();
             new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
             new GameObject("Pool").AddComponent<AppPrefabPool>();
@@ -46,6 +46,9 @@ namespace Tessary.Benchmarks.UIModules
             if (Objects > 0)
                 LoadRoom(Objects);
         }
+
+        /// <summary>The client's loop: headless here; the windowed benchmark draws into a window.</summary>
+        protected virtual EngineLoop CreateLoop() => new EngineLoop(name: "content room benchmark");
 
         [GlobalCleanup]
         public void Cleanup()

@@ -280,8 +280,10 @@ namespace KilnEngine
                 _sleepRequested = true;
                 return;
             }
-            _body.Velocity = JVector.Zero;
-            _body.AngularVelocity = JVector.Zero;
+            // Through the raw data: the library's setters would wake the body again in the same next step.
+            ref RigidBodyData data = ref _body.Data;
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
             _body.SetActivationState(false);
             _pendingActive = false;
         }

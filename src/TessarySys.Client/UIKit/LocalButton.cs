@@ -86,7 +86,8 @@ namespace TessarySys.Client
             }
             SetTexture(defaultTexture);
             _initializedTexture = false;
-            UpdateAnimation = InactiveStep;
+            // A button first switched on by the cluster's active step wakes inside that step: it stays active.
+            UpdateAnimation = isActive ? ActiveStep : InactiveStep;
         }
 
         protected override void OnEnable()

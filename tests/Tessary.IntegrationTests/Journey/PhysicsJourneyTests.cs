@@ -93,6 +93,21 @@ namespace Tessary.IntegrationTests.Journey
 
         private static bool Close(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < TOLERANCE;
 
+        /// <summary>The writer's body comes to rest and the other's copy is shown at the same place, and stays
+        /// there for half a second. What the other user sees is the copy's place: its local solver may still nudge
+        /// it between two snaps, so its own speed is not what is judged.</summary>
+        private static void RestsAtTheSamePlace(ClientGroup group, TestClient a, TestClient b, SceneObjectID id, string what)
+        {
+            Until(group, () => Speed(a, id) < 0.01f && Close(BodyPosition(a, id), BodyPosition(b, id)) && Speed(b, id) < 1f,
+                what + " rests at the same place on both", () => Describe(a, b, id), SYNC_FRAMES * 2);
+            Vector3 rest = BodyPosition(a, id);
+            for (int i = 0; i < 30; i++)
+            {
+                group.StepFrames(1);
+                Assert.True(Close(rest, BodyPosition(a, id)) && Close(rest, BodyPosition(b, id)), what + " stays at " + rest + " on both: " + Describe(a, b, id));
+            }
+        }
+
         [Fact]
         public void A_thrown_body_rests_at_the_same_place_on_both_and_a_hit_hands_the_slower_body_over()
         {
@@ -114,8 +129,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Body(a, thrown) != null && Body(b, thrown) != null, "both clients simulate the body", SYNC_FRAMES);
             Throw(a, thrown, new Vector3(3, 4, 0));
             Until(group, () => BodyPosition(a, thrown).y > 1.2f, "the body flies on A", 120);
-            Until(group, () => Speed(a, thrown) < 0.01f && AtRestOnFollower(b, thrown) && Close(BodyPosition(a, thrown), BodyPosition(b, thrown)),
-                "the body rests at the same place on both", () => Describe(a, b, thrown), SYNC_FRAMES * 2);
+            RestsAtTheSamePlace(group, a, b, thrown, "the body");
             Vector3 rest = BodyPosition(a, thrown);
             Assert.True(rest.x > 1f, "the body travelled: " + rest);
             Assert.InRange(rest.y, 0.2f, 0.3f);
@@ -128,8 +142,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Owner(a, target) == actorA && Owner(b, target) == actorA, "the hit hands B's object to A", SYNC_FRAMES);
             // B's own body was the slower one on B's side too: B took nothing over.
             Assert.Equal(actorA, Owner(b, thrown));
-            Until(group, () => Speed(a, target) < 0.01f && AtRestOnFollower(b, target) && Close(BodyPosition(a, target), BodyPosition(b, target)),
-                "the hit body rests at the same place on both", () => Describe(a, b, target), SYNC_FRAMES * 2);
+            RestsAtTheSamePlace(group, a, b, target, "the hit body");
         }
     }
 }

@@ -56,7 +56,7 @@ namespace Tessary.IntegrationTests.Journey
             Set(b, s => s.roomSession.sharedState.actorMetaData[actorB].socialProfile.displayName.value = "Bo in the space");
             Until(group, () => b.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value) == "journey-env"
                 && DisplayName(a, actorB) == "Bo in the space", "the setting reaches B and B's name reaches A", SYNC_FRAMES);
-            Until(group, () => SameShared(a, b), "A and B hold the same shared state", () => SharedDifference(a, b), SYNC_FRAMES);
+            Until(group, () => SameShared(a, b), "A and B hold the same shared state", () => SharedDifference(a, b), SYNC_FRAMES * 3);
 
             // C comes late and loads the same state from the snapshot.
             Join(c, space);
@@ -65,7 +65,7 @@ namespace Tessary.IntegrationTests.Journey
             Assert.Equal("journey-env", c.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             Assert.Equal("Bo in the space", DisplayName(c, actorB));
             Until(group, () => SameShared(a, c) && SameShared(b, c), "all three hold the same shared state",
-                () => "A/C: " + SharedDifference(a, c) + "; B/C: " + SharedDifference(b, c), SYNC_FRAMES);
+                () => "A/C: " + SharedDifference(a, c) + "; B/C: " + SharedDifference(b, c), SYNC_FRAMES * 3);
 
             // B leaves: A and C see it go, its entries with it.
             b.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)));

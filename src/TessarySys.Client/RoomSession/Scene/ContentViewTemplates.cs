@@ -7,7 +7,8 @@ namespace TessarySys.Client
     /// the pool: an image is a lit panel that opens from nothing, a model a content root beside a translucent
     /// placeholder box (loading dots and file name while loading, a red mark after a failure), a video a panel
     /// that takes the picture's aspect, an audio player a small speaker box with its file name and spectrum.
-    /// Each template follows its object's pose through a transform mediator.
+    /// Each template follows its object's pose through a transform mediator; images and models carry their
+    /// system buttons.
     /// </summary>
     public static class ContentViewTemplates
     {
@@ -19,6 +20,7 @@ namespace TessarySys.Client
         /// <summary>Registers the templates for this client unless they are registered already.</summary>
         public static void RegisterTemplates()
         {
+            SystemButtonTemplate.Register();
             if (Resources.Load<GameObject>(CreateImageAction.VIEW_PREFAB) == null)
                 Register(CreateImageAction.VIEW_PREFAB, BuildImageTemplate());
             if (Resources.Load<GameObject>(CreateModelAction.VIEW_PREFAB) == null)
@@ -79,6 +81,9 @@ namespace TessarySys.Client
             reasonText.fontSize = 0.06f;
             reason.SetActive(false);
 
+            // Set up before the content mediators, which hand it their colliders.
+            SceneObjectSystemUIMediator buttons = root.AddComponent<SceneObjectSystemUIMediator>();
+            buttons._useDuplicateButton = true;
             ImageView view = root.AddComponent<ImageView>();
             view._panel = panel;
             view._errorStateIndicator = error;
@@ -86,7 +91,7 @@ namespace TessarySys.Client
             ImageMediator mediator = root.AddComponent<ImageMediator>();
             mediator._view = view;
             mediator._closeableView = closeableView;
-            root.AddComponent<ShareableImageMediator>();
+            root.AddComponent<ShareableImageMediator>()._systemUIComponent = buttons;
             root.AddComponent<SceneObjectTransformMediator>();
             return root;
         }
@@ -134,6 +139,12 @@ namespace TessarySys.Client
             WorldText text = label.AddComponent<WorldText>();
             text.fontSize = 0.06f;
 
+            SceneObjectSystemUIMediator buttons = root.AddComponent<SceneObjectSystemUIMediator>();
+            // A model is seen from every side: its buttons turn to the viewer.
+            buttons._facingType = FacingType.Dynamic;
+            buttons._useDuplicateButton = true;
+            buttons._useOneToOneButton = true;
+            buttons._useCustomEnvironmentButton = true;
             ModelView view = root.AddComponent<ModelView>();
             view._contentRoot = contentRoot.transform;
             view._closeableView = closeableView;
@@ -147,6 +158,7 @@ namespace TessarySys.Client
             TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
             ModelMediator mediator = root.AddComponent<ModelMediator>();
             mediator._view = view;
+            mediator._systemUIComponent = buttons;
             mediator._manipulationHandler = manipulation;
             // Decides when the local user may carry the model, and takes the object when a carry starts.
             root.AddComponent<SceneObjectManipulationMediator>();

@@ -9,5 +9,8 @@ namespace TessarySys.Client
         public StatePrimitive<bool> isEmpty { get; private set; } = null!;
 
         public StatePrimitive<FrameStyle> style { get; private set; } = null!;
+
+        /// <summary>The art is drawn in a frame.</summary>
+        public bool hasFrame => style.value != FrameStyle.None;
     }
 }

@@ -7,10 +7,15 @@ namespace TessarySys.Client
     {
         public StatePrimitive<bool> useTransformGizmos { get; private set; } = null!;
 
+        /// <summary>The scene object the active tool works on.</summary>
+        public StatePrimitive<SceneObjectID> targetObjectID { get; private set; } = null!;
+
         public StatePrimitive<UserTool> activeTool { get; private set; } = null!;
 
         public AssetSharingToolState assetSharingTool { get; private set; } = null!;
 
         public bool isScribbleToolActive => activeTool.value == UserTool.Scribble;
+
+        public CustomEnvironmentToolState customEnvironmentTool { get; private set; } = null!;
     }
 }

@@ -116,6 +116,37 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Theory]
+        [InlineData(1f / 60f)]
+        [InlineData(1f / 30f)]
+        [InlineData(1f / 90f)]
+        [InlineData(0.1f)]
+        [InlineData(0.021f)]
+        public void AFollowerOfABodyAtRestLiesStillOnTheFloor(float frame)
+        {
+            Environment(EnvironmentLoadStatus.Complete);
+            var floor = new GameObject("Floor");
+            floor.AddComponent<BoxCollider>().size = new Vector3(40, 1, 40);
+            floor.transform.position = new Vector3(0, -0.5f, 0);
+            CreateBody(30001, OTHER);
+            // Resting on the floor, as its writer left it (the box is 1 high), a few millimetres off the recorded place.
+            Execute(new SetObjectPositionAction(Id(30001), new Vector3(2f, 0.5f, 3f)));
+            _world.world.Step(2, frame);
+            View(30001).transform.position = new Vector3(2.003f, 0.5f, 3f);
+            // It settles within a second, then stays asleep.
+            _world.world.Step((int)(1f / frame), frame);
+            var seen = new List<float>();
+            for (int i = 0; i < 120; i++)
+            {
+                _world.world.Step(1, frame);
+                seen.Add(Mediator(30001).rigidbody!.velocity.magnitude);
+            }
+            Assert.True(seen.TrueForAll(v => v < 0.01f), "speeds seen: " + string.Join(" ", seen));
+            Assert.True(Vector3.Distance(new Vector3(2f, 0.5f, 3f), View(30001).transform.position) < RigidbodyMediator.SNAP_TO_OFFSET,
+                "lies at " + View(30001).transform.position);
+            Assert.True(Mediator(30001).rigidbody!.IsSleeping());
+        }
+
+        [Theory]
         // error, recorded speed, seconds since the record → corrected
         [InlineData(0.005f, 0f, 0.0, true)]
         [InlineData(0.5f, 0f, 0.0, true)]

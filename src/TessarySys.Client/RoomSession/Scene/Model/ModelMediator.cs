@@ -58,6 +58,7 @@ namespace TessarySys.Client
                 _oneToOneClicked ??= () => OnOneToOneButtonClicked();
                 ui.onOneToOneButtonClicked.AddListener(_oneToOneClicked);
                 ui.onNextAnimationButtonClicked.AddListener(OnNextAnimationButtonClicked);
+                ui.onCustomEnvironmentButtonClicked.AddListener(OnCustomEnvironmentButtonClicked);
             }
             _manipulationHandler?.onManipulationStarted.AddListener(OnManipulationStarted);
             ModelState m = _modelState;
@@ -85,6 +86,7 @@ namespace TessarySys.Client
                 if (_oneToOneClicked != null)
                     ui.onOneToOneButtonClicked.RemoveListener(_oneToOneClicked);
                 ui.onNextAnimationButtonClicked.RemoveListener(OnNextAnimationButtonClicked);
+                ui.onCustomEnvironmentButtonClicked.RemoveListener(OnCustomEnvironmentButtonClicked);
             }
             _manipulationHandler?.onManipulationStarted.RemoveListener(OnManipulationStarted);
             App.DeregisterObserver(HandleSelectedObjectIDChanged);
@@ -208,6 +210,10 @@ namespace TessarySys.Client
                 ui.UpdateTargetColliders(colliders);
             ui.SetFadeOutDelay(hasMeshColliders ? 0.5f : 0f);
         }
+
+        /// <summary>Starts the tool that turns this model into the space's environment.</summary>
+        public void OnCustomEnvironmentButtonClicked() =>
+            App.ExecuteActionOrDelay(new StartCustomEnvironmentToolAction(objectID, false, false));
 
         private void OnManipulationStarted(ManipulationEventData _) => _rescaleTo1AnimCommand.Cancel();
 

@@ -5,8 +5,8 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// What the content mediators need of an object's system buttons: the share button, the model buttons, and the
-    /// colliders the buttons track (the buttons show while the pointer is on one of them). The buttons' own
-    /// mediator implements it; a view template without buttons has none.
+    /// colliders the buttons track (the buttons show while the pointer is on one of them).
+    /// <see cref="SceneObjectSystemUIMediator"/> implements it; a view template without buttons has none.
     /// </summary>
     public interface ISceneObjectSystemUI
     {
@@ -27,5 +27,8 @@ namespace TessarySys.Client
         void UpdateTargetCollidersForce(IReadOnlyList<Collider> colliders);
 
         void SetFadeOutDelay(float seconds);
+
+        /// <summary>Forgets the hovers the shown buttons counted (their target changed under the pointer).</summary>
+        void ClearHoverCount();
     }
 }

@@ -168,11 +168,16 @@ namespace TessarySys.Client.RoomSession.Scene.PhysicsSimulation
             }
             _rigidbody.isKinematic = _rigidbodyState.isKinematic.value;
             Vector3 v = _rigidbodyState.velocity.value;
+            _velocityBeforeStep = v;
+            if (Mathf.Abs(v.x) <= 1e-6f && Mathf.Abs(v.y) <= 1e-6f && Mathf.Abs(v.z) <= 1e-6f)
+            {
+                // Setting a velocity wakes the body in the next step, even a zero one: a copy at rest is only put to sleep.
+                if (!_rigidbody.IsSleeping())
+                    _rigidbody.Sleep();
+                return;
+            }
             _rigidbody.velocity = v;
             _rigidbody.angularVelocity = _rigidbodyState.angularVelocity.value;
-            if (Mathf.Abs(v.x) <= 1e-6f && Mathf.Abs(v.y) <= 1e-6f && Mathf.Abs(v.z) <= 1e-6f)
-                _rigidbody.Sleep();
-            _velocityBeforeStep = v;
         }
 
         protected override void LateUpdate()
@@ -223,8 +228,12 @@ namespace TessarySys.Client.RoomSession.Scene.PhysicsSimulation
             float c = Mathf.Min(Mathf.Abs(Quaternion.Dot(body.rotation, q)), 1f);
             float a = c > 0.999999f ? 0f : 2f * Mathf.Acos(c) * 57.29578f * 0.017453292f;
             float step = Mathf.Clamp01(SMOOTH_SPEED * Time.deltaTime);
+            // Moving a body wakes it in the next step, where a copy at rest would sink into the floor and be pushed
+            // out again, frame after frame: at rest, a copy asleep within the snap distance is left where it lies.
+            bool atRest = _rigidbodyState.velocity.value.sqrMagnitude < ZERO_SQR && _rigidbodyState.angularVelocity.value.sqrMagnitude < ZERO_SQR;
+            bool asleep = _rigidbody.IsSleeping();
 
-            if (d > allowed * _rigidbodyState.velocity.value.magnitude * 2f)
+            if (d > allowed * _rigidbodyState.velocity.value.magnitude * 2f && !(atRest && asleep && d < SNAP_TO_OFFSET))
             {
                 if (d < SNAP_TO_OFFSET)
                 {
@@ -236,7 +245,7 @@ namespace TessarySys.Client.RoomSession.Scene.PhysicsSimulation
                     _rigidbody.position = p;
                 }
             }
-            if (a > allowed * _rigidbodyState.angularVelocity.value.magnitude * 2f)
+            if (a > allowed * _rigidbodyState.angularVelocity.value.magnitude * 2f && !(atRest && asleep && a < SNAP_TO_OFFSET))
             {
                 if (a < SNAP_TO_OFFSET)
                 {
