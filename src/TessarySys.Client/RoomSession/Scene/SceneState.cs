@@ -39,10 +39,6 @@ namespace TessarySys.Client
 
         public StateDictionary<SceneObjectID, GalleryFrameState> galleryFrames { get; private set; } = null!;
 
-        public StateDictionary<SceneObjectID, GalleryPedestalState> galleryPedestals { get; private set; } = null!;
-
-        public StateDictionary<SceneObjectID, GalleryInformationState> galleryInfos { get; private set; } = null!;
-
         public StateDictionary<SceneObjectID, ScribbleState> scribbles { get; private set; } = null!;
 
         /// <summary>Object id → the scribbles drawn on it.</summary>
@@ -76,6 +72,10 @@ namespace TessarySys.Client
         public StateDictionary<SceneObjectID, AudioPlayerState> audioPlayers { get; private set; } = null!;
 
         public StateDictionary<SceneObjectID, VideoPlayerState> videoPlayers { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, GalleryPedestalState> galleryPedestals { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, GalleryInformationState> galleryInfos { get; private set; } = null!;
 
         public StateDictionary<SceneObjectID, DocumentState> documents { get; private set; } = null!;
 
