@@ -36,6 +36,11 @@ namespace TessarySys.Client
                 return UserContentType.Audio;
             if (stateType == typeof(VideoPlayerState))
                 return UserContentType.Video;
+            if (stateType == typeof(DocumentState))
+                return UserContentType.Document;
+            // A creator package object names its package as content too: a room's file list must not fail on it.
+            if (stateType == typeof(PrefabObjectState))
+                return UserContentType.CreatorToolkitPrefab;
             throw new ArgumentException("Unknown state type " + stateType.Name, nameof(stateType));
         }
 

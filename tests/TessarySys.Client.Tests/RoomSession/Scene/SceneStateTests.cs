@@ -42,6 +42,15 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Fact]
+        public void EveryContentCollectionNamesTheKindOfItsFiles()
+        {
+            // A room's file list takes each content collection's kind; one without would fail the whole list.
+            Assert.All(Room.tessaryContentComponentCollections, c => Assert.NotEqual(UserContentType.Unknown, TessaryContentUtility.GetContentTypeFromStateType(c.valueType)));
+            Assert.Equal(UserContentType.Document, TessaryContentUtility.GetContentTypeFromStateType(typeof(DocumentState)));
+            Assert.StartsWith("Unknown state type SceneTransformState", Assert.ThrowsAny<ArgumentException>(() => TessaryContentUtility.GetContentTypeFromStateType(typeof(SceneTransformState))).Message);
+        }
+
+        [Fact]
         public void AComponentKnowsItsKeyWhileItIsBeingInitialised()
         {
             Run(s => Assert.Equal(Id(7), s.roomSession.sharedState.scene.transforms.Add(Id(7)).objectID));
