@@ -84,10 +84,6 @@ namespace Tessary.IntegrationTests.Journey
             "A's body at " + BodyPosition(a, id) + " moving " + Speed(a, id) + ", B's at " + BodyPosition(b, id) + " moving " + Speed(b, id)
             + "; shared velocity " + SharedVelocity(a, id) + " on A, " + SharedVelocity(b, id) + " on B; owner " + Owner(a, id) + " on A, " + Owner(b, id) + " on B";
 
-        // A follower's body takes the shared velocity before each step, and a step under gravity may leave it with
-        // that step's fall before the contact stops it; at rest is what it is told and shows.
-        private static bool AtRestOnFollower(TestClient client, SceneObjectID id) => SharedVelocity(client, id).magnitude < 0.01f && Speed(client, id) < 0.25f;
-
         private static Vector3 SharedVelocity(TestClient client, SceneObjectID id) => client.Invoke(() =>
             App.state.roomSession.sharedState.scene.rigidbodies.TryGetValue(id, out RigidbodyState? r) && r != null ? r.velocity.value : new Vector3(float.NaN, 0, 0));
 
@@ -98,7 +94,9 @@ namespace Tessary.IntegrationTests.Journey
         /// it between two snaps, so its own speed is not what is judged.</summary>
         private static void RestsAtTheSamePlace(ClientGroup group, TestClient a, TestClient b, SceneObjectID id, string what)
         {
-            Until(group, () => Speed(a, id) < 0.01f && Close(BodyPosition(a, id), BodyPosition(b, id)) && Speed(b, id) < 1f,
+            // The copy follows in real time while the frames step faster: it has caught up once it holds the
+            // writer's final (zero) velocity, not when its flight merely passes the resting place.
+            Until(group, () => Speed(a, id) < 0.01f && SharedVelocity(b, id).magnitude < 0.01f && Close(BodyPosition(a, id), BodyPosition(b, id)) && Speed(b, id) < 1f,
                 what + " rests at the same place on both", () => Describe(a, b, id), SYNC_FRAMES * 2);
             Vector3 rest = BodyPosition(a, id);
             for (int i = 0; i < 30; i++)
