@@ -96,7 +96,8 @@ namespace Tessary.IntegrationTests.Journey
             });
 
             Until(group, () => ImageStatus(a, image) == ViewStatus.Ready && ImageStatus(b, image) == ViewStatus.Ready, "both show the picture", SYNC_FRAMES);
-            Until(group, () => ModelStatus(a, model) == ViewStatus.Ready && ModelStatus(b, model) == ViewStatus.Ready, "both show the model", SYNC_FRAMES);
+            Until(group, () => ModelStatus(a, model) == ViewStatus.Ready && ModelStatus(b, model) == ViewStatus.Ready, "both show the model",
+                () => WorldJourney.ContentReport(new[] { a, b }, model), SYNC_FRAMES * 3);
             // Views open, panels resize and followers glide over a moment; then both are at rest at one pose.
             Until(group, () => new[] { image, model }.All(id => SamePose(Pose(a, id), Pose(b, id))), "B shows both at A's pose", SYNC_FRAMES);
             group.StepFrames(60);

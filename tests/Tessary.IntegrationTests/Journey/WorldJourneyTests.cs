@@ -89,15 +89,27 @@ namespace Tessary.IntegrationTests.Journey
             Quaternion facing = AvatarRotation(a, avatarA);
             Hold(group, a, 60, KeyCode.W);
             a.Invoke(() => InputFeed.SetKey(KeyCode.Space, true));
-            Hold(group, a, 40, KeyCode.D);
-            a.Invoke(() => InputFeed.SetKey(KeyCode.Space, false));
+            // How far A turns from where it faced, at the most: the camera turns behind it, so a long turn may come
+            // round past where it started.
+            a.Invoke(() => InputFeed.SetKey(KeyCode.D, true));
+            float turned = 0f;
+            for (int i = 0; i < 40; i++)
+            {
+                group.StepFrame();
+                turned = Math.Max(turned, Quaternion.Angle(facing, AvatarRotation(a, avatarA)));
+            }
+            a.Invoke(() =>
+            {
+                InputFeed.SetKey(KeyCode.D, false);
+                InputFeed.SetKey(KeyCode.Space, false);
+            });
             float jumpedAt = a.Invoke(() => App.state.roomSession.sharedState.scene.avatars[avatarA].lastJumpTime.value);
             Assert.True(jumpedAt > 0f, "A's jump is announced");
             Until(group, () => Standing(a, avatarA), "A stops");
             Hold(group, b, 40, KeyCode.S);
             Until(group, () => Standing(b, avatarB), "B stops");
             group.StepFrames(120);
-            Assert.True(Quaternion.Angle(facing, AvatarRotation(a, avatarA)) > 45f, "A turned");
+            Assert.True(turned > 45f, "A turned: " + turned + " degrees at the most, " + Quaternion.Angle(facing, AvatarRotation(a, avatarA)) + " now");
             Assert.Equal(jumpedAt, b.Invoke(() => App.state.roomSession.sharedState.scene.avatars[avatarA].lastJumpTime.value));
             foreach ((TestClient owner, TestClient other, SceneObjectID id) in new[] { (a, b, avatarA), (b, a, avatarB) })
             {

@@ -98,13 +98,15 @@ namespace TessarySys.Client
         /// <summary>One frame of a straight walk, after the input movement has steered toward it.</summary>
         private void UpdateDestinationWalking(float dt)
         {
-            if (targetWorldDestination is not { } target)
-                return;
+            // The user steering gives up a walk, and a facing still to be turned to after one: else the avatar
+            // would turn back to it once the user stops.
             if (_moveInput.sqrMagnitude >= 1e-10f)
             {
                 ClearDestination(false);
                 return;
             }
+            if (targetWorldDestination is not { } target)
+                return;
             Vector3 position = transform.position;
             Vector3 flat = position - target;
             flat.y = 0f;

@@ -146,6 +146,26 @@ namespace TessarySys.Client.Tests.Avatars.Controller
                 Assert.Equal(facing.eulerAngles.y + degrees, avatar.transform.eulerAngles.y, 2);
         }
 
+        /// <summary>Steering right after a walk gives up the facing the walk was to end with: stopped, the avatar
+        /// does not turn back to it.</summary>
+        [Fact]
+        public void Steering_after_a_walk_gives_up_the_facing_still_to_come()
+        {
+            Floor();
+            AvatarController avatar = StandingAvatar(new Vector3(0f, 0.05f, -10f));
+            avatar.SetDestination(new Vector3(0f, 0f, -7f), Quaternion.Euler(0f, 180f, 0f), false, null, false);
+            for (int i = 0; i < 500 && avatar.targetWorldDestination != null; i++)
+                Frames(1);
+            Assert.NotNull(avatar.targetWorldDestinationRotation);
+            // Left, from a camera looking along +z: the avatar ends up facing about 270 degrees.
+            avatar.SetInputMoveDirection(new Vector2(-1f, 0f), false);
+            Frames(40);
+            avatar.SetInputMoveDirection(Vector2.zero, false);
+            Frames(100);
+            Assert.Null(avatar.targetWorldDestinationRotation);
+            Assert.Equal(270f, avatar.transform.eulerAngles.y, 0);
+        }
+
         /// <summary>A teleport or a respawn leaves the avatar facing the way it was put, turned about up only; it
         /// does not turn back to its last walking direction.</summary>
         [Theory]
