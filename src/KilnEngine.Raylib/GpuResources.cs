@@ -312,6 +312,7 @@ namespace KilnEngine.Raylib
             ReadOnlySpan<Vector3> vertices = mesh.VertexSpan;
             ReadOnlySpan<Vector3> normals = mesh.NormalSpan;
             ReadOnlySpan<Vector2> uvs = mesh.UVSpan;
+            ReadOnlySpan<Vector2> uv2s = mesh.UV2Span;
             ReadOnlySpan<Color> colors = mesh.ColorSpan;
             int n = chunkVertices.Count;
             var m = new RlMesh
@@ -329,6 +330,10 @@ namespace KilnEngine.Raylib
             bool hasColors = colors.Length == vertices.Length;
             if (hasColors)
                 m.Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(n * 4));
+            // The second channel only when the mesh has one (facing quads keep their corner offsets there).
+            bool hasUv2s = uv2s.Length == vertices.Length && uv2s.Length > 0;
+            if (hasUv2s)
+                m.TexCoords2 = (float*)Raylib_cs.Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
             for (int i = 0; i < n; i++)
             {
                 int v = chunkVertices[i];
@@ -343,6 +348,11 @@ namespace KilnEngine.Raylib
                 Vector2 uv = hasUvs ? uvs[v] : Vector2.zero;
                 m.TexCoords[i * 2] = uv.x;
                 m.TexCoords[i * 2 + 1] = uv.y;
+                if (hasUv2s)
+                {
+                    m.TexCoords2[i * 2] = uv2s[v].x;
+                    m.TexCoords2[i * 2 + 1] = uv2s[v].y;
+                }
                 if (hasColors)
                 {
                     Color32 c = colors[v];

@@ -33,6 +33,7 @@ namespace KilnEngine.Raylib
             public float metallic;
             public float roughness = 1f;
             public Vector3 emission;
+            public Matrix4x4 facing;
 
             public bool needsTangents => (features & SurfaceFeatures.NormalMap) != 0;
         }
@@ -99,6 +100,13 @@ namespace KilnEngine.Raylib
                 s.alphaCutoff = m.HasProperty(GltfMaterialProperties.AlphaCutoff) ? m.GetFloat(GltfMaterialProperties.AlphaCutoff) : 0.5f;
                 f |= SurfaceFeatures.AlphaTest;
             }
+            if (m.shader.name == Shader.UNLIT_FACING_QUADS)
+            {
+                s.facing = m.GetMatrix(Shader.FACING_MATRIX);
+                // The quads' corners come in no set winding once turned, so neither side is culled.
+                s.doubleSided = true;
+                f |= SurfaceFeatures.FacingQuads;
+            }
             s.features = f;
         }
 
@@ -125,6 +133,8 @@ namespace KilnEngine.Raylib
                 Raylib_cs.Raylib.SetShaderValue(p.shader, p.occlusionStrength, s.occlusionStrength, ShaderUniformDataType.Float);
             if (p.metalRough >= 0)
                 Raylib_cs.Raylib.SetShaderValue(p.shader, p.metalRough, new Vector2(s.metallic, s.roughness), ShaderUniformDataType.Vec2);
+            if (p.facingMatrix >= 0)
+                Raylib_cs.Raylib.SetShaderValueMatrix(p.shader, p.facingMatrix, MatrixConversion.ToNumerics(s.facing));
             // Maps without a texture sample the library's white one: a factor times white is the factor.
             p.SetMap(MaterialMapIndex.Normal, Has(p, ShaderLocationIndex.MapNormal) ? _gpu.GetTextureId(s.normalMap) : 0);
             p.SetMap(MaterialMapIndex.Occlusion, Has(p, ShaderLocationIndex.MapOcclusion) ? _gpu.GetTextureId(s.occlusionMap) : 0);

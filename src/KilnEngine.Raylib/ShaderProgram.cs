@@ -30,6 +30,7 @@ namespace KilnEngine.Raylib
         public readonly int normalScale;
         public readonly int occlusionStrength;
         public readonly int metalRough;
+        public readonly int facingMatrix;
 
         /// <param name="vertexSource">another vertex stage for the same fragment stage (the skinned one), or null.</param>
         public ShaderProgram(ShaderVariant variant, string? vertexSource = null)
@@ -56,6 +57,7 @@ namespace KilnEngine.Raylib
             normalScale = Loc("normalScale");
             occlusionStrength = Loc("occlusionStrength");
             metalRough = Loc("metalRough");
+            facingMatrix = Loc("facingMatrix");
             // The library binds material map i to texture unit i and tells the sampler at location i where it is;
             // these are the samplers of our maps (-1 where the variant has none, which the library skips).
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("metalRoughMap");

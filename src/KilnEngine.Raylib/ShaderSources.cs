@@ -27,12 +27,17 @@ namespace KilnEngine.Raylib
             (v.lit && (v.surface & SurfaceFeatures.Occlusion) != 0 ? "#define OCCLUSION\n" : "") +
             (v.lit && (v.surface & SurfaceFeatures.MetalRough) != 0 ? "#define METAL_ROUGH\n" : "") +
             ((v.surface & SurfaceFeatures.Emission) != 0 ? "#define EMISSION\n" : "") +
-            ((v.surface & SurfaceFeatures.AlphaTest) != 0 ? "#define ALPHA_TEST\n" : "");
+            ((v.surface & SurfaceFeatures.AlphaTest) != 0 ? "#define ALPHA_TEST\n" : "") +
+            ((v.surface & SurfaceFeatures.FacingQuads) != 0 ? "#define FACING_QUADS\n" : "");
 
         private const string VERTEX_BODY = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
+#ifdef FACING_QUADS
+in vec2 vertexTexCoord2;
+uniform mat4 facingMatrix;
+#endif
 #ifdef NORMAL_MAP
 in vec4 vertexTangent;
 out vec4 fragTangent;
@@ -54,16 +59,20 @@ out vec2 fragTexCoord;
 out vec3 fragNormal;
 void main()
 {
+    vec3 position = vertexPosition;
+#ifdef FACING_QUADS
+    position += mat3(facingMatrix) * vec3(vertexTexCoord2, 0.0);
+#endif
 #ifdef INSTANCED
     mat4 model = instanceTransform;
     mat3 normalMatrix = transpose(inverse(mat3(model)));
-    gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * model * vec4(position, 1.0);
 #else
     mat4 model = matModel;
     mat3 normalMatrix = mat3(matNormal);
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * vec4(position, 1.0);
 #endif
-    fragPosition = vec3(model * vec4(vertexPosition, 1.0));
+    fragPosition = vec3(model * vec4(position, 1.0));
     fragNormal = normalize(normalMatrix * vertexNormal);
 #ifdef NORMAL_MAP
     fragTangent = vec4(mat3(model) * vertexTangent.xyz, vertexTangent.w);

@@ -17,11 +17,13 @@ namespace KilnEngine.Raylib
         MetalRough = 8,
         /// <summary>Fragments below the alpha cutoff are dropped, the rest drawn opaque.</summary>
         AlphaTest = 16,
+        /// <summary>Each vertex moved by its second UV turned by the facing matrix (camera-facing quads).</summary>
+        FacingQuads = 32,
     }
 
     internal static class SurfaceFeaturesInfo
     {
         /// <summary>Number of distinct combinations.</summary>
-        public const int COUNT = 32;
+        public const int COUNT = 64;
     }
 }

@@ -26,6 +26,7 @@ namespace KilnEngine
         private readonly Dictionary<string, Texture?> _textures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
         private readonly Dictionary<string, Vector4> _vectors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
         private readonly Dictionary<string, float[]> _floatArrays = new Dictionary<string, float[]>(StringComparer.Ordinal);
+        private readonly Dictionary<string, Matrix4x4> _matrices = new Dictionary<string, Matrix4x4>(StringComparer.Ordinal);
         private readonly HashSet<string> _keywords = new HashSet<string>(StringComparer.Ordinal);
         private Shader _shader;
         private int _renderQueue = -1;
@@ -133,7 +134,7 @@ namespace KilnEngine
         public bool IsKeywordEnabled(string keyword) => keyword != null && _keywords.Contains(keyword);
 
         public bool HasProperty(string name) => _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name)
-            || _vectors.ContainsKey(name) || _floatArrays.ContainsKey(name);
+            || _vectors.ContainsKey(name) || _floatArrays.ContainsKey(name) || _matrices.ContainsKey(name);
 
         public void SetFloat(string name, float value)
         {
@@ -171,6 +172,15 @@ namespace KilnEngine
 
         public Vector4 GetVector(string name) => _vectors.TryGetValue(name, out Vector4 v) ? v : default;
 
+        public void SetMatrix(string name, Matrix4x4 value)
+        {
+            _matrices[name] = value;
+            version++;
+        }
+
+        /// <summary>The matrix set under that name; <see cref="Matrix4x4.identity"/> when none is.</summary>
+        public Matrix4x4 GetMatrix(string name) => _matrices.TryGetValue(name, out Matrix4x4 m) ? m : Matrix4x4.identity;
+
         /// <summary>Copies the values in (a shader array property); the caller may reuse its array.</summary>
         public void SetFloatArray(string name, float[] values)
         {
@@ -195,6 +205,7 @@ namespace KilnEngine
             foreach (KeyValuePair<string, float> p in other._floats) _floats[p.Key] = p.Value;
             foreach (KeyValuePair<string, Color> p in other._colors) _colors[p.Key] = p.Value;
             foreach (KeyValuePair<string, Texture?> p in other._textures) _textures[p.Key] = p.Value;
+            foreach (KeyValuePair<string, Matrix4x4> p in other._matrices) _matrices[p.Key] = p.Value;
             version++;
         }
     }

@@ -16,6 +16,12 @@ namespace KilnEngine
         /// <summary>A sky drawn from a <see cref="Cubemap"/> behind everything, for <see cref="RenderSettings.skybox"/>:
         /// "_Tex" the cubemap, "_Tint" (grey 0.5 leaves it as it is), "_Exposure" and "_Rotation" (degrees about Y).</summary>
         public const string SKYBOX_CUBEMAP = "Skybox/Cubemap";
+        /// <summary>Unlit quads that turn to face a direction, as for point clouds or particles: each vertex is moved by
+        /// its second UV (x, y) turned by the 3x3 part of the matrix <see cref="FACING_MATRIX"/>, in the object's own
+        /// space; colour is vertex colour times "_Color". Drawn from both sides.</summary>
+        public const string UNLIT_FACING_QUADS = "Unlit/FacingQuads";
+        /// <summary>The matrix property of <see cref="UNLIT_FACING_QUADS"/> whose columns are the quads' right, up and facing axes.</summary>
+        public const string FACING_MATRIX = "_FacingMatrix";
 
         /// <summary>The shaders found and the global keywords of one client; shaders are engine objects, so
         /// each client has its own.</summary>
@@ -58,6 +64,7 @@ namespace KilnEngine
                     case UNLIT_TEXTURE:
                     case UNLIT_TRANSPARENT:
                     case SKYBOX_CUBEMAP:
+                    case UNLIT_FACING_QUADS:
                         lit = false;
                         break;
                     default:

@@ -116,6 +116,12 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.Equal(new Vector2(-0.5f, 0.5f), mesh.uv[2]);
             Assert.Equal("PointCloudModel", cloud.modelResource!.name);
             Assert.False(cloud.modelResource.activeSelf);
+            // Each copy turns its own quads, so each has a material of its own, of the facing-quad shader.
+            GameObject copy = cloud.Instantiate()!;
+            Material template = cloud.modelResource.GetComponent<MeshRenderer>()!.sharedMaterial!, own = copy.GetComponent<MeshRenderer>()!.sharedMaterial!;
+            Assert.NotNull(copy.GetComponent<PointCloudCustomBatchedQuadRenderer>());
+            Assert.Equal(Shader.UNLIT_FACING_QUADS, own.shader.name);
+            Assert.NotSame(template, own);
             Assert.Equal(1f, cloud.unitSizeRatio);
             Assert.True(b.loadSucceeded, b.loadPromise.exception?.ToString());
             Assert.Equal(262_144, b.content.pointCloudObject!.mesh!.vertexCount);
@@ -126,8 +132,10 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.Contains("PointCloud failed to parse", failure.ToString(), StringComparison.Ordinal);
 
             a.Release(true);
+            KilnEngine.Object.Destroy(copy);
             client.Step();
             Assert.False(mesh);
+            Assert.False(own);
         }
     }
 }

@@ -82,8 +82,9 @@ namespace TessarySys.Client
             var model = new GameObject("PointCloudModel");
             model.transform.SetParent(ModelLoaderCommand.modelResourceCacheParent, false);
             model.AddComponent<MeshFilter>().sharedMesh = mesh;
-            // The engine's renderers have no shadow or probe switches yet; the camera-facing quad renderer comes with the content panels.
+            // The engine's renderers have no shadow or probe switches yet.
             model.AddComponent<MeshRenderer>();
+            model.AddComponent<PointCloudCustomBatchedQuadRenderer>();
             model.SetActive(false);
             content.pointCloudObject = new PointCloudObject { mesh = mesh };
             content.modelResource = model;

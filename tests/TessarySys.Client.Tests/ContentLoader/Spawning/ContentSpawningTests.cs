@@ -263,8 +263,12 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
 
             RoomSession.SessionWorld.Execute(new SetSessionDataSyncedAction(false));
             RoomSession.SessionWorld.Execute(new SetSessionDataSyncedAction(true));
+            // Both answers, not a count of frames: on a busy machine the second reply can come later than the first.
             world.StepUntil(() => world.api.Requests("POST /api/v1/contentMenu/").Count == 2
-                                  && Scene.images[new SceneObjectID(30200)].filePermission.value == RoomFilePermission.PermissionGranted);
+                                  && Scene.images[new SceneObjectID(30200)].filePermission.value == RoomFilePermission.PermissionGranted
+                                  && Scene.images[new SceneObjectID(30202)].filePermission.value == RoomFilePermission.PermissionGranted,
+                () => "requests " + world.api.Requests("POST /api/v1/contentMenu/").Count + ", f-failed " + Scene.images[new SceneObjectID(30200)].filePermission.value
+                      + ", f-nft " + Scene.images[new SceneObjectID(30202)].filePermission.value);
             world.Step(5);
 
             var asked = world.api.Requests("POST /api/v1/contentMenu/");
