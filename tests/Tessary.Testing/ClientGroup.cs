@@ -64,17 +64,21 @@ namespace Tessary.Testing
 
         /// <summary>Steps frames until <paramref name="condition"/> holds, checking it before the first frame and
         /// after each; returns the frames it took. The condition runs on the test's thread: read a client's state
-        /// through <see cref="TestClient.Invoke{T}"/>. Throws with <paramref name="description"/> when
-        /// <paramref name="maxFrames"/> pass first.</summary>
-        public int StepUntil(Func<bool> condition, int maxFrames, string description)
+        /// through <see cref="TestClient.Invoke{T}"/>. Throws with <paramref name="description"/> once
+        /// <paramref name="maxFrames"/> have passed, and at least <paramref name="leastWait"/> of real time (for
+        /// conditions that wait on services answering in real time).</summary>
+        public int StepUntil(Func<bool> condition, int maxFrames, string description, TimeSpan leastWait = default)
         {
             ArgumentNullException.ThrowIfNull(condition);
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             for (int i = 0; ; i++)
             {
                 if (condition())
                     return i;
-                if (i >= maxFrames)
-                    throw new ClientConditionException("Not true after " + maxFrames + " frames: " + description + ".");
+                if (i >= maxFrames && watch.Elapsed >= leastWait)
+                    throw new ClientConditionException(leastWait == default
+                        ? "Not true after " + maxFrames + " frames: " + description + "."
+                        : "Not true after " + i + " frames and " + watch.Elapsed.TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s: " + description + ".");
                 StepFrame();
             }
         }

@@ -82,20 +82,12 @@ namespace Tessary.IntegrationTests.Journey
 
         /// <summary>Steps until the condition holds; the services answer in real time, so each frame lets a little pass.
         /// It fails once both <paramref name="maxFrames"/> frames and <see cref="LEAST_WAIT"/> have passed.</summary>
-        public static int Until(ClientGroup group, Func<bool> condition, string description, int maxFrames = FRAMES)
-        {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            for (int frame = 0; ; frame++)
+        public static int Until(ClientGroup group, Func<bool> condition, string description, int maxFrames = FRAMES) =>
+            group.StepUntil(() =>
             {
                 Thread.Sleep(1);
-                if (condition())
-                    return frame;
-                if (frame >= maxFrames && watch.Elapsed >= LEAST_WAIT)
-                    throw new ClientConditionException("Not true after " + frame + " frames and " + watch.Elapsed.TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
-                        + " s: " + description + ".");
-                group.StepFrame();
-            }
-        }
+                return condition();
+            }, maxFrames, description, LEAST_WAIT);
 
         /// <summary>As <see cref="Until(ClientGroup, Func{bool}, string, int)"/>, and a failure tells what
         /// <paramref name="seen"/> reports at that moment.</summary>

@@ -4,9 +4,9 @@ using KilnEngine;
 using Tessary.IntegrationTests.Startup;
 using Tessary.Testing;
 using TessarySys.Client;
-using TessarySys.Platform.XRKit;
 using Xunit;
 using static Tessary.IntegrationTests.Journey.Journey;
+using static Tessary.IntegrationTests.Journey.WorldJourney;
 
 namespace Tessary.IntegrationTests.Journey
 {
@@ -23,20 +23,8 @@ namespace Tessary.IntegrationTests.Journey
 
         public ManipulationJourneyTests(LocalServicesFixture services) => _services = services;
 
-        private static Vector3 StatePosition(TestClient client, SceneObjectID id) => client.Invoke(() =>
-            App.state.roomSession.sharedState.scene.transforms.TryGetValue(id, out SceneTransformState? t) && t != null ? t.localPosition.value : new Vector3(float.NaN, 0, 0));
-
         private static Vector3 ViewPosition(TestClient client, SceneObjectID id) => client.Invoke(() =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view ? view!.transform.position : new Vector3(float.NaN, 0, 0));
-
-        private static int Owner(TestClient client, SceneObjectID id) => client.Invoke(() =>
-            App.state.roomSession.sharedState.scene.objects.TryGetValue(id, out SceneObjectState? o) && o != null ? o.ownerActor.value : -1);
-
-        private static void Mouse(TestClient client, Vector2 position, bool held) => client.Invoke(() =>
-        {
-            InputFeed.SetMousePosition(position);
-            InputFeed.SetMouseButton(0, held);
-        });
 
         [Fact]
         public void Dragging_anothers_object_with_the_mouse_takes_it_over_and_the_other_sees_it_move()
@@ -80,21 +68,19 @@ namespace Tessary.IntegrationTests.Journey
             // Aim at where A sees the cube's top half, again each frame: A's camera may still settle behind its avatar.
             Vector2 centre = default;
             string focused = "nothing";
-            bool Aimed() => a.Invoke(() =>
+            bool Aimed()
             {
-                Vector3 seen = Camera.main!.WorldToScreenPoint(start + new Vector3(0f, FallbackSceneObjectView.CUBE_SIZE / 4f, 0f));
+                Vector3 seen = a.Invoke(() => Camera.main!.WorldToScreenPoint(start + new Vector3(0f, FallbackSceneObjectView.CUBE_SIZE / 4f, 0f)));
                 centre = new Vector2(seen.x, seen.y);
-                InputFeed.SetMousePosition(centre);
-                InputFeed.SetMouseButton(0, false);
-                if (!SceneViewManager.TryGetView(id, out GameObject? v) || !v!.GetComponent<TessaryManipulationHandler>()!.allowCarry)
+                Mouse(a, centre, false);
+                if (!CanCarry(a, id))
                 {
                     focused = "the view is not ready to carry";
                     return false;
                 }
-                GameObject? f = XRKitInputSystem.instance.focusProvider.GetFocusedObject(FindMouse().pointer);
-                focused = f ? f!.name + " at " + centre : "nothing at " + centre;
-                return f && f!.transform.IsChildOf(v.transform);
-            });
+                focused = Focused(a) + " at " + centre;
+                return Pointing(a, id);
+            }
             try
             {
                 Until(group, Aimed, "A's mouse points at the object (or a collider of its view)", SYNC_FRAMES);
@@ -132,7 +118,5 @@ namespace Tessary.IntegrationTests.Journey
             float t = Math.Clamp(Vector3.Dot(point - from, along) / Vector3.Dot(along, along), 0f, 1f);
             return Vector3.Distance(point, from + along * t);
         }
-
-        private static MouseInputSource FindMouse() => GameObject.Find(XRKitSystemObject.NAME)!.GetComponent<MouseInputSource>()!;
     }
 }

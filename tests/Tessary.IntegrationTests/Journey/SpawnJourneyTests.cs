@@ -23,16 +23,6 @@ namespace Tessary.IntegrationTests.Journey
         private static ViewStatus? ImageStatus(TestClient client, SceneObjectID id) => client.Invoke(() =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view && view!.GetComponentInChildren<ImageView>() is { } image ? image.viewStatus : (ViewStatus?)null);
 
-        private static string Describe(TestClient client, SceneObjectID id) => client.Invoke(() =>
-        {
-            string permission = App.state.roomSession.sharedState.scene.models.TryGetValue(id, out ModelState? m) && m != null ? m.filePermission.value.ToString() : "no record";
-            string error = SceneViewManager.TryGetView(id, out GameObject? view) && view && view!.GetComponentInChildren<ModelView>() is { } v ? v.loadErrorText ?? "no error text" : "no view";
-            return ModelStatusOnThread(id) + " (permission " + permission + ", " + error + ")";
-        });
-
-        private static ViewStatus? ModelStatusOnThread(SceneObjectID id) =>
-            SceneViewManager.TryGetView(id, out GameObject? view) && view && view!.GetComponentInChildren<ModelView>() is { } model ? model.viewStatus : (ViewStatus?)null;
-
         private static ViewStatus? ModelStatus(TestClient client, SceneObjectID id) => client.Invoke(() =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view && view!.GetComponentInChildren<ModelView>() is { } model ? model.viewStatus : (ViewStatus?)null);
 
@@ -74,8 +64,7 @@ namespace Tessary.IntegrationTests.Journey
 
             Until(group, () => ModelStatus(a, model) == ViewStatus.Ready && ImageStatus(a, image) == ViewStatus.Ready
                 && ModelStatus(b, model) == ViewStatus.Ready && ImageStatus(b, image) == ViewStatus.Ready, "both load and show both",
-                () => "model: A " + Describe(a, model) + ", B " + Describe(b, model) + "; image: A " + ImageStatus(a, image) + ", B " + ImageStatus(b, image)
-                    + "; " + hit.glb_location_url + ", " + picture.contentUrl, LOAD_FRAMES);
+                () => WorldJourney.ContentReport(group.clients, model, image) + "; " + hit.glb_location_url + ", " + picture.contentUrl, LOAD_FRAMES);
             Assert.Equal(hit.glb_location_url, b.Invoke(() => App.state.roomSession.sharedState.scene.models[model].url.value));
             Assert.Equal(picture.contentUrl, b.Invoke(() => App.state.roomSession.sharedState.scene.images[image].url.value));
         }

@@ -140,12 +140,16 @@ namespace Tessary.IntegrationTests.Journey
                 .Select(offset => Camera.main!.WorldToScreenPoint(b.center + offset)).Select(seen => new Vector2(seen.x, seen.y)).ToArray();
         });
 
-        private static bool CanCarry(TestClient client, SceneObjectID id) => client.Invoke(() =>
+        /// <summary>The view may be carried now (the local user may move its object).</summary>
+        public static bool CanCarry(TestClient client, SceneObjectID id) => client.Invoke(() =>
             SceneViewManager.TryGetView(id, out GameObject? v) && v!.GetComponentInChildren<TessaryManipulationHandler>() is { allowCarry: true });
 
-        private static string Focused(TestClient client) => client.Invoke(() =>
-            XRKitInputSystem.instance.focusProvider.GetFocusedObject(GameObject.Find(XRKitSystemObject.NAME)!.GetComponent<MouseInputSource>()!.pointer) is GameObject f
-                ? f.name : "nothing");
+        /// <summary>The name of what the mouse rests on, for failure messages.</summary>
+        public static string Focused(TestClient client) => client.Invoke(() => MouseFocus() is GameObject f ? f.name : "nothing");
+
+        // On the client's thread.
+        private static GameObject? MouseFocus() =>
+            XRKitInputSystem.instance.focusProvider.GetFocusedObject(GameObject.Find(XRKitSystemObject.NAME)!.GetComponent<MouseInputSource>()!.pointer);
 
         public static void Mouse(TestClient client, Vector2 position, bool held) => client.Invoke(() =>
         {
@@ -155,8 +159,7 @@ namespace Tessary.IntegrationTests.Journey
 
         /// <summary>The mouse rests on the object (or a collider of its view).</summary>
         public static bool Pointing(TestClient client, SceneObjectID id) => client.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v)
-            && XRKitInputSystem.instance.focusProvider.GetFocusedObject(GameObject.Find(XRKitSystemObject.NAME)!.GetComponent<MouseInputSource>()!.pointer) is GameObject f
-            && f.transform.IsChildOf(v!.transform));
+            && MouseFocus() is GameObject f && f.transform.IsChildOf(v!.transform));
 
         /// <summary>Presses on the object, drags the mouse to the right in 30 steps and, unless told to hold on, lets go.</summary>
         public static void DragRight(ClientGroup group, TestClient client, SceneObjectID id, int pixels, bool release = true)

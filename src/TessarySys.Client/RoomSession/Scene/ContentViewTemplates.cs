@@ -52,6 +52,31 @@ namespace TessarySys.Client
             return m;
         }
 
+        // The picture's quad, thin and clickable, with its panel.
+        private static ViewPanel Panel(Transform closeable)
+        {
+            GameObject panelObject = GameObject.CreatePrimitive(PrimitiveType.Quad);
+            panelObject.name = "Panel";
+            panelObject.transform.SetParent(closeable, false);
+            panelObject.transform.localScale = new Vector3(1f, 1f, PANEL_THICKNESS);
+            panelObject.layer = AppConstants.Layers.Interactive;
+            panelObject.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
+            ViewPanel panel = panelObject.AddComponent<ViewPanel>();
+            panel._renderer = panelObject.GetComponent<MeshRenderer>();
+            return panel;
+        }
+
+        // An outline round the target while the object is hovered or selected.
+        private static HighlightableView Highlight(GameObject root, Transform parent, Transform target)
+        {
+            GameObject highlight = NewChild("Highlight", parent);
+            highlight.AddComponent<BoundsOutlineHighlight>().target = target;
+            HighlightableView highlightable = root.AddComponent<HighlightableView>();
+            highlightable._targetObject = highlight;
+            root.AddComponent<HighlightableViewMediator>()._views = new[] { highlightable };
+            return highlightable;
+        }
+
         public static GameObject BuildImageTemplate()
         {
             var root = new GameObject(CreateImageAction.VIEW_PREFAB);
@@ -59,14 +84,7 @@ namespace TessarySys.Client
             root.SetActive(false);
             GameObject closeable = NewChild("Closeable", root.transform);
             CloseableViewComponent closeableView = closeable.AddComponent<CloseableViewComponent>();
-            GameObject panelObject = GameObject.CreatePrimitive(PrimitiveType.Quad);
-            panelObject.name = "Panel";
-            panelObject.transform.SetParent(closeable.transform, false);
-            panelObject.transform.localScale = new Vector3(1f, 1f, PANEL_THICKNESS);
-            panelObject.layer = AppConstants.Layers.Interactive;
-            panelObject.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
-            ViewPanel panel = panelObject.AddComponent<ViewPanel>();
-            panel._renderer = panelObject.GetComponent<MeshRenderer>();
+            ViewPanel panel = Panel(closeable.transform);
 
             GameObject error = GameObject.CreatePrimitive(PrimitiveType.Quad);
             error.name = "ErrorState";
@@ -164,12 +182,7 @@ namespace TessarySys.Client
             root.AddComponent<SceneObjectManipulationMediator>();
             root.AddComponent<SceneObjectTransformMediator>();
             // An outline round the model while it is hovered or selected.
-            GameObject highlight = NewChild("Highlight", viewNode.transform);
-            BoundsOutlineHighlight outline = highlight.AddComponent<BoundsOutlineHighlight>();
-            outline.target = contentRoot.transform;
-            HighlightableView highlightable = root.AddComponent<HighlightableView>();
-            highlightable._targetObject = highlight;
-            root.AddComponent<HighlightableViewMediator>()._views = new[] { highlightable };
+            Highlight(root, viewNode.transform, contentRoot.transform);
             return root;
         }
 
@@ -180,14 +193,7 @@ namespace TessarySys.Client
             // The panel, its controls and its buffering ring open from nothing and close to it.
             GameObject closeable = NewChild("Closeable", root.transform);
             CloseableViewComponent closeableView = closeable.AddComponent<CloseableViewComponent>();
-            GameObject panelObject = GameObject.CreatePrimitive(PrimitiveType.Quad);
-            panelObject.name = "Panel";
-            panelObject.transform.SetParent(closeable.transform, false);
-            panelObject.transform.localScale = new Vector3(1f, 1f, PANEL_THICKNESS);
-            panelObject.layer = AppConstants.Layers.Interactive;
-            panelObject.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
-            ViewPanel panel = panelObject.AddComponent<ViewPanel>();
-            panel._renderer = panelObject.GetComponent<MeshRenderer>();
+            ViewPanel panel = Panel(closeable.transform);
 
             VideoPlayerView view = root.AddComponent<VideoPlayerView>();
             view.panel = panel;
@@ -202,12 +208,7 @@ namespace TessarySys.Client
             root.AddComponent<SceneObjectManipulationMediator>();
             root.AddComponent<SceneObjectTransformMediator>();
             // An outline round the panel while the video is selected; a highlighted video shows its controls.
-            GameObject highlight = NewChild("Highlight", closeable.transform);
-            highlight.AddComponent<BoundsOutlineHighlight>().target = panelObject.transform;
-            HighlightableView highlightable = root.AddComponent<HighlightableView>();
-            highlightable._targetObject = highlight;
-            view._highlightableView = highlightable;
-            root.AddComponent<HighlightableViewMediator>()._views = new[] { highlightable };
+            view._highlightableView = Highlight(root, closeable.transform, panel.transform);
             return root;
         }
 

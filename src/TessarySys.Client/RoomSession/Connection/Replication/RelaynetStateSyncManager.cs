@@ -134,9 +134,7 @@ namespace TessarySys.Client
         // The relay answers a join before it sends anything else on that connection, and the snapshot it then offers
         // is taken at that moment: a batch kept or held from before the answer came on an earlier connection, is in
         // that snapshot or older than it, and applied after it would undo what others wrote since.
-        void IRelayCallbacks.OnJoinedRoom() => ForgetBatchesOfEarlierConnections();
-
-        internal void ForgetBatchesOfEarlierConnections()
+        void IRelayCallbacks.OnJoinedRoom()
         {
             _stalledOperations.Clear();
             CancelHeldEvents();
