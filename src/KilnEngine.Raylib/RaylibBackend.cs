@@ -117,6 +117,8 @@ namespace KilnEngine.Raylib
             _audio = new RaylibAudioOutput();
         }
 
+        private readonly (int, Vector2)[] _touches = new (int, Vector2)[10];
+
         public void BeginFrame()
         {
             if (!_attached || _disposed)
@@ -146,6 +148,26 @@ namespace KilnEngine.Raylib
             InputFeed.AddScroll(new Vector2(wheel.X, wheel.Y));
             for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
                 InputFeed.AddText(char.ConvertFromUtf32(c));
+            FeedTouches();
+        }
+
+        // The window library turns the first finger into the mouse (and on the desktop a held left button into one
+        // touch point): a single point is the mouse's, which the engine has already. From a second finger on, every
+        // point is the touch screen's, so two-finger gestures see both.
+        private void FeedTouches()
+        {
+            int count = Math.Min(Raylib_cs.Raylib.GetTouchPointCount(), _touches.Length);
+            int n = 0;
+            if (count >= 2)
+            {
+                int height = Raylib_cs.Raylib.GetScreenHeight();
+                for (int i = 0; i < count; i++)
+                {
+                    RlVector2 p = Raylib_cs.Raylib.GetTouchPosition(i);
+                    _touches[n++] = (Raylib_cs.Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y));
+                }
+            }
+            InputFeed.SetTouches(_touches.AsSpan(0, n));
         }
 
         // A press the server saw while the window library's state reads up was released before its poll (or

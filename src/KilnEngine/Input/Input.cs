@@ -27,7 +27,31 @@ namespace KilnEngine
             public Vector2 mousePosition;
             public Vector2 mouseDelta;
             public Vector2 scroll;
+            public readonly List<TouchRecord> touches = new List<TouchRecord>();
+            /// <summary>A primary touch ended this frame as a tap.</summary>
+            public bool primaryTapped;
         }
+
+        /// <summary>A finger as the feed keeps it: where and when it landed, for the tap test.</summary>
+        internal sealed class TouchRecord
+        {
+            public int fingerId;
+            public int slot;
+            public Vector2 position;
+            public Vector2 delta;
+            public Vector2 startPosition;
+            public double startTime;
+            public TouchPhase phase;
+            public bool primary;
+
+            public Touch ToTouch() => new Touch(fingerId, slot, position, delta, phase, primary);
+        }
+
+        /// <summary>The longest touch that still counts as a tap, in seconds.</summary>
+        public const float TAP_TIME = 0.2f;
+
+        /// <summary>How far a tapping finger may stray from where it landed, in pixels.</summary>
+        public const float TAP_RADIUS = 5f;
 
         private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
@@ -108,6 +132,52 @@ namespace KilnEngine
 
         /// <summary>Wheel movement during the frame; y is the usual vertical wheel.</summary>
         public static Vector2 mouseScrollDelta => s_state.Value.scroll;
+
+        /// <summary>Fingers on the touch screen this frame, those that lifted in it included.</summary>
+        public static int touchCount => s_state.Value.touches.Count;
+
+        /// <summary>A finger by its index in <see cref="touchCount"/>, in the order they landed.</summary>
+        public static Touch GetTouch(int index)
+        {
+            List<TouchRecord> touches = s_state.Value.touches;
+            if ((uint)index >= (uint)touches.Count)
+                throw new ArgumentOutOfRangeException(nameof(index), "Index out of bounds.");
+            return touches[index].ToTouch();
+        }
+
+        /// <summary>The finger holding a touch control ("touch0" is slot 0); false when none holds it.</summary>
+        public static bool TryGetTouchInSlot(int slot, out Touch touch)
+        {
+            foreach (TouchRecord r in s_state.Value.touches)
+            {
+                if (r.slot == slot)
+                {
+                    touch = r.ToTouch();
+                    return true;
+                }
+            }
+            touch = default;
+            return false;
+        }
+
+        /// <summary>The primary finger, while it is down or in the frame it lifted.</summary>
+        public static bool TryGetPrimaryTouch(out Touch touch)
+        {
+            foreach (TouchRecord r in s_state.Value.touches)
+            {
+                if (r.primary)
+                {
+                    touch = r.ToTouch();
+                    return true;
+                }
+            }
+            touch = default;
+            return false;
+        }
+
+        /// <summary>Whether the primary finger lifted in this frame within <see cref="TAP_TIME"/> and
+        /// <see cref="TAP_RADIUS"/> of where it landed.</summary>
+        public static bool primaryTouchTapped => s_state.Value.primaryTapped;
 
         /// <summary>Axes: "Horizontal" and "Vertical" from WASD and the arrow keys (-1, 0 or 1), "Mouse X",
         /// "Mouse Y" and "Mouse ScrollWheel" from the mouse. An unknown axis is an argument error.</summary>

@@ -18,6 +18,69 @@ namespace KilnEngine
             s.mouseDelta = Vector2.zero;
             s.scroll = Vector2.zero;
             s.typed.Clear();
+            // A lifted finger is seen for one frame; the others stand still until the device says otherwise.
+            s.touches.RemoveAll(t => !t.ToTouch().isHeld);
+            foreach (Input.TouchRecord t in s.touches)
+            {
+                t.phase = TouchPhase.Stationary;
+                t.delta = Vector2.zero;
+            }
+            s.primaryTapped = false;
+        }
+
+        /// <summary>The fingers the touch screen holds now (identifier and position in pixels from the bottom left);
+        /// every finger held before and missing here has lifted. Reported once per frame, after
+        /// <see cref="BeginFrame"/>.</summary>
+        public static void SetTouches(System.ReadOnlySpan<(int fingerId, Vector2 position)> held)
+        {
+            Input.State s = Input.state;
+            double now = Time.unscaledTimeAsDouble;
+            foreach (Input.TouchRecord t in s.touches)
+            {
+                if (!t.ToTouch().isHeld)
+                    continue;
+                bool still = false;
+                foreach ((int id, Vector2 _) in held)
+                    still |= id == t.fingerId;
+                if (still)
+                    continue;
+                t.phase = TouchPhase.Ended;
+                if (t.primary && now - t.startTime <= Input.TAP_TIME && Vector2.Distance(t.position, t.startPosition) <= Input.TAP_RADIUS)
+                    s.primaryTapped = true;
+            }
+            foreach ((int id, Vector2 position) in held)
+            {
+                Input.TouchRecord? record = s.touches.Find(t => t.fingerId == id && t.ToTouch().isHeld);
+                if (record != null)
+                {
+                    record.delta += position - record.position;
+                    if (record.delta != Vector2.zero)
+                        record.phase = TouchPhase.Moved;
+                    record.position = position;
+                    continue;
+                }
+                bool anyHeld = s.touches.Exists(t => t.ToTouch().isHeld);
+                s.touches.Add(new Input.TouchRecord
+                {
+                    fingerId = id,
+                    slot = FreeSlot(s),
+                    position = position,
+                    startPosition = position,
+                    startTime = now,
+                    phase = TouchPhase.Began,
+                    primary = !anyHeld,
+                });
+            }
+        }
+
+        private static int FreeSlot(Input.State s)
+        {
+            for (int slot = 0; ; slot++)
+            {
+                // A finger that lifted this frame still holds its control for the frame.
+                if (!s.touches.Exists(t => t.slot == slot))
+                    return slot;
+            }
         }
 
         public static void SetKey(KeyCode key, bool held)
@@ -66,6 +129,8 @@ namespace KilnEngine
             s.scroll = Vector2.zero;
             s.mousePosition = Vector2.zero;
             s.typed.Clear();
+            s.touches.Clear();
+            s.primaryTapped = false;
         }
     }
 }

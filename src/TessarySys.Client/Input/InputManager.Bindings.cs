@@ -12,7 +12,7 @@ namespace TessarySys.Client
         {
             bool hmd = App.state.appFlags.isHMDPlatform;
             LocalInput.PlayerAvatarActions avatar = _input.PlayerAvatar;
-            avatar.Move.performed += c => events.onPlayerMove?.Invoke(c.phase, c.ReadValue<Vector2>(), false);
+            avatar.Move.performed += c => events.onPlayerMove?.Invoke(c.phase, c.ReadValue<Vector2>(), OnScreenControlsView.IsOnScreenJoystick(c.control));
             avatar.Move.canceled += c => events.onPlayerMove?.Invoke(c.phase, Vector2.zero, false);
             avatar.PerformAction.performed += c => RaisePlayerPerformAction(c, true);
             avatar.PerformAction.canceled += c => RaisePlayerPerformAction(c, false);
@@ -52,8 +52,9 @@ namespace TessarySys.Client
                     events.onPlayerRotate2D?.Invoke(c, c.ReadValue<Vector2>());
                     _isRotate2DCaptured = false;
                 };
-                avatar.ScenePickingHover.performed += c => s_gestures.Value.mouseMove?.Invoke(c.ReadValue<Vector2>());
+                BindGestures();
             }
+            BindAvatarCustomizationGestures();
 
             LocalInput.PlayerVehicleActions vehicle = _input.PlayerVehicle;
             vehicle.Steer.performed += c => events.onVehicleSteer?.Invoke(c.phase, c.ReadValue<Vector2>());

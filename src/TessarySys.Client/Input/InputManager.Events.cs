@@ -298,8 +298,7 @@ namespace TessarySys.Client
                 return;
             }
             InputAction move = live._input.PlayerAvatar.Move;
-            // No on-screen joystick on the desktop: the move never comes normalised to sprint.
-            callback(move.phase, move.ReadValue<Vector2>(), false);
+            callback(move.phase, move.ReadValue<Vector2>(), OnScreenControlsView.IsOnScreenJoystick(move.activeControl));
         }
 
         public static void DeRegisterPlayerMove(PlayerMoveInputDelegate callback) => s_events.Value.onPlayerMove -= callback;

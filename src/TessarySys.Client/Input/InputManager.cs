@@ -95,7 +95,8 @@ namespace TessarySys.Client
             for (int i = 0; i < enabled.Length; i++)
                 _input.maps[i].SetEnabled(enabled[i]);
             if (!isPointerLocked)
-                EndDrag();
+                CancelDrag();
+            CancelPinch();
         }
 
         private void TrackEngineUIFocus()

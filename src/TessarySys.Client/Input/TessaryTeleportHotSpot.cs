@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using KilnEngine;
 
 namespace TessarySys.Client
@@ -21,5 +22,25 @@ namespace TessarySys.Client
         public Vector3 Position => transform.position + teleportPositionOffset;
 
         public Vector3 CursorPosition => transform.position + cursorOffset;
+
+        /// <summary>Whether another avatar stands or sits on the hot spot; the local user's own avatar never counts.</summary>
+        public bool IsOccupied => CheckIsOccupied();
+
+        public bool CheckIsOccupied()
+        {
+            RoomSessionState session = App.state.roomSession;
+            SceneState scene = session.sharedState.scene;
+            SceneObjectID self = session.localActorAvatar.sceneObjectID.value;
+            var others = new List<Vector3>(scene.avatars.Count);
+            foreach (KeyValuePair<SceneObjectID, AvatarState> entry in scene.avatars)
+            {
+                if (entry.Key == self)
+                    continue;
+                // An avatar whose transform has not arrived yet stands nowhere.
+                if (scene.transforms.TryGetValue(entry.Key, out SceneTransformState? t) && t != null)
+                    others.Add(t.localPosition.value);
+            }
+            return AvatarRespawnUtility.IsOccupiedNoGC(this, others);
+        }
     }
 }

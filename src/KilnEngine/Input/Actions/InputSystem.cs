@@ -7,8 +7,8 @@ namespace KilnEngine
 {
     /// <summary>
     /// The input-actions system: the registry of value processors and the reading of bound controls from the
-    /// devices <see cref="Input"/> holds. The keyboard and the mouse are the devices there are; a path to any
-    /// other device (game pad, touch screen, headset controller) reads as an absent control, at rest.
+    /// devices <see cref="Input"/> holds. The keyboard, the mouse and the touch screen are the devices there are; a
+    /// path to any other device (game pad, headset controller) reads as an absent control, at rest.
     /// </summary>
     public static class InputSystem
     {
@@ -136,6 +136,8 @@ namespace KilnEngine
                     return true;
                 case "Mouse":
                     return TryMouse(control, out value);
+                case "Touchscreen":
+                    return TryTouch(control, out value);
                 default:
                     return false;
             }
@@ -165,6 +167,50 @@ namespace KilnEngine
                     return true;
                 case "middleButton":
                     value = new Vector2(Input.GetMouseButton(2) ? 1f : 0f, 0f);
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        // "touch0/position", "touch1/press", "primaryTouch/tap"; the screen's own "position" and "press" are the primary
+        // touch's. A control no finger holds reads at rest.
+        private static bool TryTouch(string control, out Vector2 value)
+        {
+            value = Vector2.zero;
+            int slash = control.IndexOf('/');
+            string touch = slash < 0 ? "primaryTouch" : control.Substring(0, slash);
+            string part = slash < 0 ? control : control.Substring(slash + 1);
+            bool found;
+            Touch t;
+            if (touch == "primaryTouch")
+            {
+                if (part == "tap")
+                {
+                    value = new Vector2(Input.primaryTouchTapped ? 1f : 0f, 0f);
+                    return true;
+                }
+                found = Input.TryGetPrimaryTouch(out t);
+            }
+            else if (touch.StartsWith("touch", StringComparison.Ordinal)
+                && int.TryParse(touch.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int slot))
+            {
+                found = Input.TryGetTouchInSlot(slot, out t);
+            }
+            else
+            {
+                return false;
+            }
+            switch (part)
+            {
+                case "position":
+                    value = found ? t.position : Vector2.zero;
+                    return true;
+                case "delta":
+                    value = found ? t.deltaPosition : Vector2.zero;
+                    return true;
+                case "press":
+                    value = new Vector2(found && t.isHeld ? 1f : 0f, 0f);
                     return true;
                 default:
                     return false;

@@ -44,6 +44,8 @@ namespace TessarySys.Client
             InputManager.onPlayerJump += OnJump;
             InputManager.onPlayerSprint += OnSprint;
             InputManager.onPlayerSetDestination += OnSetDestination;
+            InputManager.onPlayerSit += OnSit;
+            InputManager.onPlayerClickPopupSit += OnSit;
         }
 
         protected override void OnDisable()
@@ -63,6 +65,8 @@ namespace TessarySys.Client
             InputManager.onPlayerJump -= OnJump;
             InputManager.onPlayerSprint -= OnSprint;
             InputManager.onPlayerSetDestination -= OnSetDestination;
+            InputManager.onPlayerSit -= OnSit;
+            InputManager.onPlayerClickPopupSit -= OnSit;
         }
 
         private void OnMove(InputActionPhase phase, Vector2 moveInput, bool normalizedToSprint) => _move = moveInput;
@@ -85,6 +89,14 @@ namespace TessarySys.Client
             if (yaw < 0f)
                 yaw += 360f;
             _controller.SetDestination(point, Quaternion.Euler(0f, yaw, 0f), false, null, false);
+        }
+
+        // A tap on a free seat, or the seat's pop-up: walk there and sit, turned as the seat is.
+        private void OnSit(TessaryTeleportHotSpot hotSpot)
+        {
+            if (_controller == null || !_controller.isSetup || hotSpot == null || !hotSpot)
+                return;
+            _controller.SetDestination(hotSpot.Position, hotSpot.transform.rotation, true, hotSpot.transform, false);
         }
 
         protected override void Update()
