@@ -224,7 +224,9 @@ namespace TessarySys.Client
             AppState state = App.state;
             if (state.roomSession.selectedObject.isObjectSelected)
                 return;
-            Vector2 position = _input.PlayerShared.MouseOrPrimaryTouchPosition.ReadValue<Vector2>();
+            // The hover is the mouse's own move: its position is the one the shared map's pointer position takes
+            // this frame, which that map, updated after or before this one, may not have read yet.
+            Vector2 position = c.ReadValue<Vector2>();
             GestureHolder gestures = s_gestures.Value;
             TessaryTeleportHotSpot? seat = null;
             if (PickingRay(position) is Ray ray && Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity, validScenePickingLayers) && hit.collider != null)
