@@ -33,10 +33,10 @@ namespace TessarySys.Client
                 shared.SnapZoom.canceled += c => events.onPlayerSnapZoom?.Invoke(c, c.ReadValue<float>());
                 shared.SnapRotate.performed += c => events.onPlayerSnapRotate?.Invoke(c, c.ReadValue<float>());
                 shared.SnapRotate.canceled += c => events.onPlayerSnapRotate?.Invoke(c, c.ReadValue<float>());
-                shared.VirtualLeftClick.performed += c => events.onPlayerVirtualMouseInput?.Invoke(c, 0);
-                shared.VirtualLeftClick.canceled += c => events.onPlayerVirtualMouseInput?.Invoke(c, 0);
-                shared.VirtualRightClick.performed += c => events.onPlayerVirtualMouseInput?.Invoke(c, 1);
-                shared.VirtualRightClick.canceled += c => events.onPlayerVirtualMouseInput?.Invoke(c, 1);
+                shared.VirtualLeftClick.performed += c => VirtualMouseInput(c, 0, true);
+                shared.VirtualLeftClick.canceled += c => VirtualMouseInput(c, 0, false);
+                shared.VirtualRightClick.performed += c => VirtualMouseInput(c, 1, true);
+                shared.VirtualRightClick.canceled += c => VirtualMouseInput(c, 1, false);
             }
             else
             {
@@ -102,7 +102,13 @@ namespace TessarySys.Client
             customization.GamePadLook.performed += c => events.onAvatarCustomizationLook?.Invoke(InputActionPhase.Performed, c.ReadValue<Vector2>());
             customization.GamePadLook.canceled += _ => events.onAvatarCustomizationLook?.Invoke(InputActionPhase.Canceled, Vector2.zero);
 
-            _input.asset.actionTriggered += TraceAction;
+        }
+
+        // The headset's virtual clicks press and release the creators' virtual mouse buttons.
+        private static void VirtualMouseInput(InputAction.CallbackContext c, int button, bool pressed)
+        {
+            VirtualInputHook.ReportVirtualButton(button, pressed);
+            events.onPlayerVirtualMouseInput?.Invoke(c, button);
         }
 
         private void OnScrollZoom(InputAction.CallbackContext c)

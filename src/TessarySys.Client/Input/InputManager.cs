@@ -27,6 +27,7 @@ namespace TessarySys.Client
         private static readonly ContextSlot<InstanceHolder> s_instance = new ContextSlot<InstanceHolder>(() => new InstanceHolder());
 
         private LocalInput _input = null!;
+        private PlayerInput? _playerInput;
         private bool _observing;
 
         /// <summary>The live instance, if one exists.</summary>
@@ -45,6 +46,15 @@ namespace TessarySys.Client
             }
             holder.instance = this;
             _input = new LocalInput();
+            // The player's input component beside the manager reports the triggered actions to the trace log;
+            // unless the scene gave it actions of its own, it reports the manager's.
+            _playerInput = GetComponent<PlayerInput>();
+            if (_playerInput != null)
+            {
+                if (_playerInput.actions == null)
+                    _playerInput.actions = _input.asset;
+                _playerInput.onActionTriggered += TraceAction;
+            }
             BindActions();
             AppState state = App.state;
             App.RegisterObserver(HandleMapEnabling, state.roomSession.camera.mode, state.roomSession.customInput.mode, state.isKilnCapturingInput, state.isReactInputFocused);
@@ -58,6 +68,8 @@ namespace TessarySys.Client
             if (holder.instance != this)
                 return;
             holder.instance = null;
+            if (_playerInput != null)
+                _playerInput.onActionTriggered -= TraceAction;
             if (_observing)
                 App.DeregisterObserver(HandleMapEnabling);
             _observing = false;
