@@ -39,12 +39,15 @@ namespace TessarySys.Client
         private GameObject? _pointerDownTarget;
         private GameObject? _focusedObject;
         private GameObject? _prevFocusedObject;
+        private Vector2 _dragDownPosition;
 
         private static float ScreenMax => Mathf.Max(Screen.width, Screen.height);
 
         private float _pressAndHoldThresholdDistance => ScreenMax / 128f;
 
         private float _ignoreSelectionThresholdDistance => ScreenMax / 64f;
+
+        private float _ignoreDragDistance => ScreenMax / 128f;
 
         /// <summary>Whether the press-and-hold routine is in its first 0.2 s.</summary>
         public bool isHolding => _currentPressAndHold;
@@ -78,6 +81,11 @@ namespace TessarySys.Client
             App.state != null && PlatformMethods.IsMobile(App.state.platform.value)
             && eventData.pointer is IXRKitScreenPointer && !eventData.pointer.isNearPointer && eventData.pointer.hasController;
 
+        /// <summary>A click of the web build's mouse.</summary>
+        public static bool EventDataIsWebAndMouseEvent(XRKitPointerEventData eventData) =>
+            App.state != null && App.state.platform.value == Platform.WebGL
+            && eventData.pointer is ScreenSpaceMousePointer && !eventData.pointer.isNearPointer && eventData.pointer.hasController;
+
         /// <summary>Screen positions of the first touches; an empty list (and an error in the log) when there are too few.</summary>
         public static List<Vector2> GetTouchPositions(List<IXRKitPointer> pointers, int numberOfTouches)
         {
@@ -92,6 +100,80 @@ namespace TessarySys.Client
         }
 
         public void OnPointerDown(XRKitPointerEventData eventData)
+        {
+            if (IsWeb())
+                OnPointerDownWeb(eventData);
+            else
+                OnPointerDownMobile(eventData);
+        }
+
+        private static bool IsWeb() => App.state != null && App.state.platform.value == Platform.WebGL;
+
+        // On the web the mouse grabs through the manipulation handler by itself; a click that ends on the object it
+        // began on, near where it began, selects it.
+        private void OnPointerDownWeb(XRKitPointerEventData eventData)
+        {
+            if (!EventDataIsWebAndMouseEvent(eventData))
+                return;
+            PointerResult? result = eventData.pointer.result;
+            _pointerDownTarget = result?.currentTarget;
+            Camera? cam = CameraCache.Main;
+            if (result != null && cam != null && cam)
+                _dragDownPosition = ToScreen(cam, result.hitPoint);
+        }
+
+        private void OnPointerUpWeb(XRKitPointerEventData eventData)
+        {
+            if (!EventDataIsWebAndMouseEvent(eventData))
+                return;
+            IXRKitPointer pointer = eventData.pointer;
+            PointerResult? result = pointer.result;
+            if (result == null || !SameObject(result.currentTarget, _pointerDownTarget))
+                return;
+            App.ExecuteCommand(new OnPointerUpCommand(OnPointerUpWebHelper, result.hitPoint, pointer), true);
+        }
+
+        // A frame after the release, where the clicked point now stands on the screen: a camera the press turned
+        // moved it, and then the click was a look, not a selection.
+        private void OnPointerUpWebHelper(Vector3 worldPoint, IXRKitPointer pointer)
+        {
+            Camera? cam = CameraCache.Main;
+            if (cam == null || !cam || Vector2.Distance(ToScreen(cam, worldPoint), _dragDownPosition) >= _ignoreDragDistance)
+                return;
+            TriggerFocusExit(pointer);
+            TriggerFocusEnter(pointer);
+        }
+
+        private static Vector2 ToScreen(Camera cam, Vector3 world)
+        {
+            Vector3 p = cam.WorldToScreenPoint(world);
+            return new Vector2(p.x, p.y);
+        }
+
+        public delegate void PointerUpDelegate(Vector3 worldPoint, IXRKitPointer pointer);
+
+        /// <summary>Waits one frame, then hands the release's point and pointer on.</summary>
+        public sealed class OnPointerUpCommand : TessarySys.CommandLib.CustomCoroutineCommand
+        {
+            private readonly PointerUpDelegate _pointerUpHelper;
+            private readonly Vector3 _worldPoint;
+            private readonly IXRKitPointer _pointer;
+
+            public OnPointerUpCommand(PointerUpDelegate pointerUpHelper, Vector3 worldPoint, IXRKitPointer pointer)
+            {
+                _pointerUpHelper = pointerUpHelper;
+                _worldPoint = worldPoint;
+                _pointer = pointer;
+            }
+
+            protected override IEnumerator<TessarySys.CommandLib.Command?> ExecuteAsync()
+            {
+                yield return TessarySys.CommandLib.Commands.WaitForFrames(1);
+                _pointerUpHelper(_worldPoint, _pointer);
+            }
+        }
+
+        private void OnPointerDownMobile(XRKitPointerEventData eventData)
         {
             if (eventData.inputAction == simulatedInputAction || !EventDataIsMobileAndTouchEvent(eventData))
                 return;
@@ -154,6 +236,14 @@ namespace TessarySys.Client
         }
 
         public void OnPointerUp(XRKitPointerEventData eventData)
+        {
+            if (IsWeb())
+                OnPointerUpWeb(eventData);
+            else
+                OnPointerUpMobile(eventData);
+        }
+
+        private void OnPointerUpMobile(XRKitPointerEventData eventData)
         {
             if (eventData.inputAction == simulatedInputAction || !EventDataIsMobileAndTouchEvent(eventData))
                 return;
@@ -345,12 +435,11 @@ namespace TessarySys.Client
                 App.ExecuteActionSilently(new SetSelectedObjectIDAction(objectID));
         }
 
-        /// <summary>Images and video players can be selected (to look at) by those who may not edit them. The scene
-        /// holds neither kind yet, so no other object is.</summary>
+        /// <summary>Images and video players can be selected (to look at) by those who may not edit them.</summary>
         private static bool CanSelectNonEditableObject(SceneObjectID objectID)
         {
-            _ = objectID;
-            return false;
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            return scene.images.ContainsKey(objectID) || scene.videoPlayers.ContainsKey(objectID);
         }
     }
 }
