@@ -52,6 +52,14 @@ namespace KilnEngine
             Vector3 local = offset + turn * Vector3.Scale(_center, scale);
             shapes.Add(ShapePlacement.Place(this, new KilnBoxShape(this, s.ToJ()), local, turn));
         }
+
+        public override Vector3 ClosestPoint(Vector3 position)
+        {
+            // In the box's own frame the nearest point is a clamp; scale and turn come with the frame.
+            Vector3 half = _size * 0.5f;
+            Vector3 local = transform.InverseTransformPoint(position) - _center;
+            return transform.TransformPoint(Vector3.Min(Vector3.Max(local, -half), half) + _center);
+        }
     }
 
     /// <summary>A sphere of <see cref="radius"/> around <see cref="center"/>; scaled by the object's largest scale.</summary>
@@ -98,6 +106,16 @@ namespace KilnEngine
                 return;
             Vector3 local = offset + turn * Vector3.Scale(_center, scale);
             shapes.Add(ShapePlacement.Place(this, new KilnSphereShape(this, r), local, turn));
+        }
+
+        public override Vector3 ClosestPoint(Vector3 position)
+        {
+            Vector3 c = transform.TransformPoint(_center);
+            Vector3 scale = transform.lossyScale;
+            float r = _radius * MathF.Max(MathF.Abs(scale.x), MathF.Max(MathF.Abs(scale.y), MathF.Abs(scale.z)));
+            Vector3 d = position - c;
+            float m = d.magnitude;
+            return m <= r ? position : c + d * (r / m);
         }
     }
 

@@ -121,6 +121,10 @@ namespace KilnEngine
             }
         }
 
+        /// <summary>The point of the collider nearest to a world position (the position itself when it lies inside):
+        /// exact for boxes and spheres, the nearest point of the world box for other shapes.</summary>
+        public virtual Vector3 ClosestPoint(Vector3 position) => bounds.ClosestPoint(position);
+
         /// <summary>Casts a ray against this collider alone, whatever its layer.</summary>
         public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)
         {

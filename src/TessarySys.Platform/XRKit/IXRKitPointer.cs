@@ -33,6 +33,12 @@ namespace TessarySys.Platform.XRKit
             }
         }
 
+        /// <summary>How the focus provider looks for colliders along the ray.</summary>
+        XRKitSceneQueryType sceneQueryType => XRKitSceneQueryType.SimpleRaycast;
+
+        /// <summary>The radius of sphere casts and of near-grab overlaps, in metres.</summary>
+        float sphereCastRadius => 0.1f;
+
         /// <summary>How far the ray reaches, in metres.</summary>
         float pointerExtent => 100f;
 

@@ -84,26 +84,132 @@ namespace TessarySys.Platform.XRKit
         /// null when neither hits.</summary>
         public static PointerResult? Query(IXRKitPointer pointer, Ray ray, int[] layerMasks, List<UIRaycastResult>? uiBuffer = null)
         {
-            PointerResult? scene = QueryScene(ray, pointer.pointerExtent, layerMasks);
+            PointerResult? scene = QueryScene(pointer, layerMasks);
             PointerResult? ui = pointer is IXRKitScreenPointer screen ? RaycastGraphics(screen, ray, pointer.pointerExtent, uiBuffer ?? new List<UIRaycastResult>()) : null;
             return GetPrioritizedHitResult(scene, ui, layerMasks);
         }
 
-        /// <summary>The nearest collider along the ray within the masks together.</summary>
-        public static PointerResult? QueryScene(Ray ray, float maxDistance, int[] layerMasks)
+        /// <summary>How many colliders one near-grab overlap takes in.</summary>
+        public const int DEFAULT_QUERY_BUFFER_SIZE = 128;
+
+        // One buffer for every near-grab overlap of the client, used within one query at a time.
+        private sealed class ColliderBuffer
         {
-            int mask = 0;
-            foreach (int m in layerMasks)
-                mask |= m;
-            if (!Physics.Raycast(ray, out RaycastHit hit, maxDistance, mask, QueryTriggerInteraction.Ignore) || hit.collider == null)
-                return null;
-            return new PointerResult
+            public Collider[] colliders = new Collider[DEFAULT_QUERY_BUFFER_SIZE];
+        }
+
+        private static readonly ContextSlot<ColliderBuffer> s_colliders = new ContextSlot<ColliderBuffer>(() => new ColliderBuffer());
+
+        /// <summary>The first scene hit along the pointer's ray steps, by the pointer's kind of query: a ray, a sphere
+        /// cast, or (for hands) the nearest grabbable collider around the step's origin. Masks are tried in priority
+        /// order: a hit within an earlier mask beats a nearer one within a later mask. Distances add up over the steps.</summary>
+        public static PointerResult? QueryScene(IXRKitPointer pointer, int[] layerMasks, int bufferSize = DEFAULT_QUERY_BUFFER_SIZE)
+        {
+            XRKitRayStep[] steps = pointer.rays;
+            if (steps == null || steps.Length == 0)
             {
-                currentTarget = hit.collider.gameObject,
-                hitPoint = hit.point,
-                hitNormal = hit.normal,
-                rayDistance = hit.distance,
-            };
+                Debug.LogError("No valid rays for " + pointer.pointerName + " pointer" + (steps == null ? "." : string.Empty));
+                return null;
+            }
+            float travelled = 0f;
+            for (int i = 0; i < steps.Length; i++)
+            {
+                XRKitRayStep step = steps[i];
+                switch (pointer.sceneQueryType)
+                {
+                    case XRKitSceneQueryType.SimpleRaycast:
+                    case XRKitSceneQueryType.SphereCast:
+                        if (CastStep(pointer, step, layerMasks, out RaycastHit hit))
+                        {
+                            return new PointerResult
+                            {
+                                currentTarget = hit.collider!.gameObject,
+                                hitPoint = hit.point,
+                                hitNormal = hit.normal,
+                                rayDistance = travelled + hit.distance,
+                                rayStepIndex = i,
+                            };
+                        }
+                        break;
+                    case XRKitSceneQueryType.BoxRaycast:
+                        Debug.LogWarning("Box Raycasting Mode not supported for pointers.");
+                        break;
+                    case XRKitSceneQueryType.SphereOverlap:
+                        PointerResult? near = NearGrab(pointer, step, layerMasks, bufferSize);
+                        if (near != null)
+                            return near;
+                        break;
+                    default:
+                        Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Invalid raycast mode {0} for {1} pointer.", (int)pointer.sceneQueryType, pointer.pointerName));
+                        break;
+                }
+                travelled += step.length;
+            }
+            return null;
+        }
+
+        private static bool CastStep(IXRKitPointer pointer, XRKitRayStep step, int[] layerMasks, out RaycastHit hit)
+        {
+            hit = default;
+            if (step.length <= 0f)
+                return false;
+            var ray = new Ray(step.origin, step.direction);
+            foreach (int mask in layerMasks)
+            {
+                bool found = pointer.sceneQueryType == XRKitSceneQueryType.SphereCast
+                    ? Physics.SphereCast(ray, pointer.sphereCastRadius, out hit, step.length, mask, QueryTriggerInteraction.Ignore)
+                    : Physics.Raycast(ray, out hit, step.length, mask, QueryTriggerInteraction.Ignore);
+                if (found && hit.collider != null)
+                    return true;
+            }
+            return false;
+        }
+
+        // The nearest collider of something grabbable around the step's origin. Like the toolkit, it reports the
+        // squared distance and step 0.
+        private static PointerResult? NearGrab(IXRKitPointer pointer, XRKitRayStep step, int[] layerMasks, int bufferSize)
+        {
+            ColliderBuffer holder = s_colliders.Value;
+            if (holder.colliders.Length != bufferSize)
+                holder.colliders = new Collider[bufferSize];
+            Collider[] buffer = holder.colliders;
+            foreach (int mask in layerMasks)
+            {
+                int count = Physics.OverlapSphereNonAlloc(step.origin, pointer.sphereCastRadius, buffer, mask, QueryTriggerInteraction.Ignore);
+                if (count >= bufferSize)
+                    Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                        "Maximum number of {0} colliders found in FocusProvider overlap query. Consider increasing the focus query buffer size in the input profile.", count));
+                XRKitNearInteractionGrabbable? best = null;
+                Vector3 bestPoint = Vector3.zero;
+                float bestSqr = float.PositiveInfinity;
+                for (int i = 0; i < count; i++)
+                {
+                    Collider c = buffer[i];
+                    XRKitNearInteractionGrabbable? grabbable = c != null ? c.GetComponentInParent<XRKitNearInteractionGrabbable>() : null;
+                    if (grabbable == null)
+                        continue;
+                    Vector3 p = c!.ClosestPoint(step.origin);
+                    float sqr = (p - step.origin).sqrMagnitude;
+                    if (sqr < bestSqr)
+                    {
+                        best = grabbable;
+                        bestPoint = p;
+                        bestSqr = sqr;
+                    }
+                }
+                if (best != null)
+                {
+                    return new PointerResult
+                    {
+                        currentTarget = best.gameObject,
+                        hitPoint = bestPoint,
+                        hitNormal = Vector3.zero,
+                        rayDistance = bestSqr,
+                        rayStepIndex = 0,
+                    };
+                }
+            }
+            return null;
         }
 
         /// <summary>The topmost in-world UI element under a screen pointer, within reach of its ray.</summary>

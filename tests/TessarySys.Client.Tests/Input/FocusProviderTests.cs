@@ -25,22 +25,107 @@ namespace TessarySys.Client.Tests.Input
             return go;
         }
 
-        private static readonly Ray s_forward = new Ray(Vector3.zero, Vector3.forward);
+        /// <summary>A pointer of given ray steps and query kind.</summary>
+        private sealed class StepPointer : IXRKitPointer
+        {
+            public StepPointer(XRKitSceneQueryType kind, params Vector3[] points)
+            {
+                sceneQueryType = kind;
+                var steps = new XRKitRayStep[Math.Max(0, points.Length - 1)];
+                for (int i = 0; i < steps.Length; i++)
+                    steps[i] = new XRKitRayStep(points[i], points[i + 1]);
+                rays = steps;
+            }
+
+            public uint pointerId => 77;
+            public string pointerName => "Steps";
+            public IXRKitController? controller => null;
+            public bool isNearPointer => sceneQueryType == XRKitSceneQueryType.SphereOverlap;
+            public XRKitRayStep[] rays { get; }
+            public XRKitSceneQueryType sceneQueryType { get; }
+            public float sphereCastRadius { get; set; } = 0.1f;
+            public PointerResult? result { get; set; }
+            public Vector3 position => rays.Length > 0 ? rays[0].origin : Vector3.zero;
+            public bool isFocusLocked { get; set; }
+        }
+
+        private static StepPointer Forward(float reach) => new StepPointer(XRKitSceneQueryType.SimpleRaycast, Vector3.zero, new Vector3(0, 0, reach));
 
         [Fact]
-        public void TheSceneQueryFindsTheNearestColliderWithinTheMasks()
+        public void TheSceneQueryFindsTheNearestColliderOfTheFirstMaskThatHasOne()
         {
             GameObject far = Box("far", new Vector3(0, 0, 6), LAYER_A);
             GameObject near = Box("near", new Vector3(0, 0, 3), LAYER_B);
             Box("aside", new Vector3(2, 0, 1));
             _world.Step(3);
-            PointerResult? hit = TessaryFocusProvider.QueryScene(s_forward, 100f, new[] { Physics.DefaultRaycastLayers });
+            PointerResult? hit = TessaryFocusProvider.QueryScene(Forward(100f), new[] { Physics.DefaultRaycastLayers });
             Assert.Same(near, hit?.currentTarget);
             Assert.Equal(2.75f, hit!.rayDistance, 3);
             Assert.Equal(new Vector3(0, 0, 2.75f), hit.hitPoint);
-            Assert.Same(far, TessaryFocusProvider.QueryScene(s_forward, 100f, new[] { 1 << LAYER_A })?.currentTarget);
-            Assert.Null(TessaryFocusProvider.QueryScene(s_forward, 2f, new[] { Physics.DefaultRaycastLayers }));
-            Assert.Null(TessaryFocusProvider.QueryScene(s_forward, 100f, new[] { 1 << 12 }));
+            Assert.Same(far, TessaryFocusProvider.QueryScene(Forward(100f), new[] { 1 << LAYER_A })?.currentTarget);
+            // An earlier mask wins over a nearer hit of a later one.
+            Assert.Same(far, TessaryFocusProvider.QueryScene(Forward(100f), new[] { 1 << LAYER_A, 1 << LAYER_B })?.currentTarget);
+            Assert.Null(TessaryFocusProvider.QueryScene(Forward(2f), new[] { Physics.DefaultRaycastLayers }));
+            Assert.Null(TessaryFocusProvider.QueryScene(Forward(100f), new[] { 1 << 12 }));
+        }
+
+        [Fact]
+        public void ARayOfStepsCountsItsDistanceOverTheStepsAndASphereCastFindsWhatARayPassesBy()
+        {
+            Box("ahead", new Vector3(2, 0, 3.25f));
+            _world.Step(3);
+            // The first step goes right and hits nothing; the second runs forward into the box's face at z = 3.
+            var bent = new StepPointer(XRKitSceneQueryType.SimpleRaycast, Vector3.zero, new Vector3(2, 0, 0), new Vector3(2, 0, 10));
+            PointerResult? hit = TessaryFocusProvider.QueryScene(bent, new[] { Physics.DefaultRaycastLayers });
+            Assert.Equal(1, hit?.rayStepIndex);
+            Assert.Equal(2f + 3f, hit!.rayDistance, 3);
+
+            var beside = new StepPointer(XRKitSceneQueryType.SimpleRaycast, new Vector3(2.4f, 0, 0), new Vector3(2.4f, 0, 10));
+            Assert.Null(TessaryFocusProvider.QueryScene(beside, new[] { Physics.DefaultRaycastLayers }));
+            var sphere = new StepPointer(XRKitSceneQueryType.SphereCast, new Vector3(2.4f, 0, 0), new Vector3(2.4f, 0, 10)) { sphereCastRadius = 0.3f };
+            Assert.Equal("ahead", TessaryFocusProvider.QueryScene(sphere, new[] { Physics.DefaultRaycastLayers })?.currentTarget?.name);
+        }
+
+        [Fact]
+        public void ANearGrabFindsTheClosestGrabbableAndReportsItsSquaredDistance()
+        {
+            GameObject grabbable = Box("grabbable", new Vector3(0.35f, 0, 0)); // its face 0.1 from the origin
+            grabbable.AddComponent<XRKitNearInteractionGrabbable>();
+            Box("plain", new Vector3(-0.3f, 0, 0)); // nearer, but nothing to grab
+            _world.Step(3);
+            var hand = new StepPointer(XRKitSceneQueryType.SphereOverlap, Vector3.zero, new Vector3(0, 0, 0.01f)) { sphereCastRadius = 0.2f };
+            PointerResult? hit = TessaryFocusProvider.QueryScene(hand, new[] { Physics.DefaultRaycastLayers });
+            Assert.Same(grabbable, hit?.currentTarget);
+            Assert.Equal(0.01f, hit!.rayDistance, 4);
+            Assert.Equal(0, hit.rayStepIndex);
+            Assert.Equal(0.1f, hit.hitPoint.x, 4);
+        }
+
+        [Fact]
+        public void APointerWithoutRaysOrOfAnUnsupportedKindFindsNothingAndSaysWhy()
+        {
+            Box("ahead", new Vector3(0, 0, 3));
+            _world.Step(3);
+            var messages = new List<string>();
+            // Other tests log too, meanwhile: keep only what these queries say.
+            LogMessageHandler log = (text, _, _) =>
+            {
+                if (text.Contains("Steps pointer", StringComparison.Ordinal) || text.StartsWith("Box Raycasting", StringComparison.Ordinal))
+                    lock (messages)
+                        messages.Add(text);
+            };
+            Debug.logMessageReceived += log;
+            try
+            {
+                Assert.Null(TessaryFocusProvider.QueryScene(new StepPointer(XRKitSceneQueryType.SimpleRaycast), new[] { Physics.DefaultRaycastLayers }));
+                Assert.Null(TessaryFocusProvider.QueryScene(new StepPointer(XRKitSceneQueryType.BoxRaycast, Vector3.zero, new Vector3(0, 0, 10)), new[] { Physics.DefaultRaycastLayers }));
+                Assert.Null(TessaryFocusProvider.QueryScene(new StepPointer((XRKitSceneQueryType)9, Vector3.zero, new Vector3(0, 0, 10)), new[] { Physics.DefaultRaycastLayers }));
+            }
+            finally
+            {
+                Debug.logMessageReceived -= log;
+            }
+            Assert.Equal(new[] { "No valid rays for Steps pointer", "Box Raycasting Mode not supported for pointers.", "Invalid raycast mode 9 for Steps pointer." }, messages);
         }
 
         private static PointerResult Hit(string name, float distance, int layer = 0, bool ui = false) =>
