@@ -18,39 +18,57 @@ namespace KilnEngine
         public static long LevelBytes(int width, int height, bool alpha) =>
             (long)((width + 3) / 4) * ((height + 3) / 4) * (alpha ? BC3_BLOCK_BYTES : BC1_BLOCK_BYTES);
 
-        /// <summary>Encodes one level; <paramref name="destination"/> holds <see cref="LevelBytes"/> bytes.</summary>
+        /// <summary>Block rows below which a level is encoded on the calling thread alone.</summary>
+        private const int PARALLEL_BLOCK_ROWS = 32;
+
+        /// <summary>
+        /// Encodes one level into <paramref name="destination"/> from <paramref name="offset"/> on (it holds
+        /// <see cref="LevelBytes"/> bytes there). Large levels spread their block rows over the thread pool; the
+        /// call returns when all are done.
+        /// </summary>
         /// <param name="highQuality">refine each block's end points by least squares, at about three times the cost.</param>
-        public static void Encode(ReadOnlySpan<Color32> texels, int width, int height, bool alpha, bool highQuality, Span<byte> destination)
+        public static void Encode(Color32[] texels, int width, int height, bool alpha, bool highQuality, byte[] destination, long offset)
         {
             if (texels.Length < width * height)
                 throw new ArgumentException("Fewer texels than " + width + " x " + height + ".", nameof(texels));
-            if (destination.Length < LevelBytes(width, height, alpha))
+            if (destination.Length - offset < LevelBytes(width, height, alpha))
                 throw new ArgumentException("The destination is too small.", nameof(destination));
+            int blockRows = (height + 3) / 4;
+            long rowBytes = (long)((width + 3) / 4) * (alpha ? BC3_BLOCK_BYTES : BC1_BLOCK_BYTES);
+            if (blockRows < PARALLEL_BLOCK_ROWS)
+            {
+                for (int row = 0; row < blockRows; row++)
+                    EncodeBlockRow(texels, width, height, row, alpha, highQuality, destination.AsSpan((int)(offset + row * rowBytes), (int)rowBytes));
+                return;
+            }
+            System.Threading.Tasks.Parallel.For(0, blockRows, row =>
+                EncodeBlockRow(texels, width, height, row, alpha, highQuality, destination.AsSpan((int)(offset + row * rowBytes), (int)rowBytes)));
+        }
+
+        private static void EncodeBlockRow(Color32[] texels, int width, int height, int blockRow, bool alpha, bool highQuality, Span<byte> destination)
+        {
             Span<Color32> block = stackalloc Color32[16];
             int blockBytes = alpha ? BC3_BLOCK_BYTES : BC1_BLOCK_BYTES;
-            int offset = 0;
-            for (int by = 0; by < height; by += 4)
+            int by = blockRow * 4, offset = 0;
+            for (int bx = 0; bx < width; bx += 4)
             {
-                for (int bx = 0; bx < width; bx += 4)
+                for (int y = 0; y < 4; y++)
                 {
-                    for (int y = 0; y < 4; y++)
-                    {
-                        int row = Math.Min(by + y, height - 1) * width;
-                        for (int x = 0; x < 4; x++)
-                            block[y * 4 + x] = texels[row + Math.Min(bx + x, width - 1)];
-                    }
-                    Span<byte> target = destination.Slice(offset, blockBytes);
-                    if (alpha)
-                    {
-                        EncodeAlphaBlock(block, target);
-                        EncodeColourBlock(block, highQuality, target.Slice(8));
-                    }
-                    else
-                    {
-                        EncodeColourBlock(block, highQuality, target);
-                    }
-                    offset += blockBytes;
+                    int row = Math.Min(by + y, height - 1) * width;
+                    for (int x = 0; x < 4; x++)
+                        block[y * 4 + x] = texels[row + Math.Min(bx + x, width - 1)];
                 }
+                Span<byte> target = destination.Slice(offset, blockBytes);
+                if (alpha)
+                {
+                    EncodeAlphaBlock(block, target);
+                    EncodeColourBlock(block, highQuality, target.Slice(8));
+                }
+                else
+                {
+                    EncodeColourBlock(block, highQuality, target);
+                }
+                offset += blockBytes;
             }
         }
 

@@ -340,9 +340,8 @@ namespace KilnEngine
                 {
                     (source, w, h) = (HalfSize(source, w, h), System.Math.Max(1, w / 2), System.Math.Max(1, h / 2));
                 }
-                long bytes = BlockCompression.LevelBytes(w, h, alpha);
-                BlockCompression.Encode(source, w, h, alpha, highQuality, blocks.AsSpan((int)offset, (int)bytes));
-                offset += bytes;
+                BlockCompression.Encode(source, w, h, alpha, highQuality, blocks, offset);
+                offset += BlockCompression.LevelBytes(w, h, alpha);
             }
             BlockCompression.Decode(blocks, _width, _height, alpha, pixels);
             _blocks = blocks;
