@@ -26,6 +26,28 @@ namespace KilnEngine.Raylib
         [DllImport("libGL.so.1", EntryPoint = "glTexParameteri")]
         private static extern void glTexParameteri(uint target, uint name, int value);
 
+        private const uint GL_TEXTURE_2D = 0x0DE1;
+        private const uint GL_TEXTURE_MAX_LEVEL = 0x813D;
+        private const uint GL_COMPRESSED_RGB_S3TC_DXT1_EXT = 0x83F0;
+        private const uint GL_COMPRESSED_RGBA_S3TC_DXT5_EXT = 0x83F3;
+        private const uint GL_EXTENSIONS = 0x1F03;
+        private const uint GL_NUM_EXTENSIONS = 0x821D;
+
+        [DllImport("libGL.so.1", EntryPoint = "glGenTextures")]
+        private static extern void glGenTextures(int count, out uint texture);
+
+        [DllImport("libGL.so.1", EntryPoint = "glDeleteTextures")]
+        private static extern void glDeleteTextures(int count, in uint texture);
+
+        [DllImport("libGL.so.1", EntryPoint = "glCompressedTexImage2D")]
+        private static extern unsafe void glCompressedTexImage2D(uint target, int level, uint internalFormat, int width, int height, int border, int imageSize, byte* data);
+
+        [DllImport("libGL.so.1", EntryPoint = "glGetError")]
+        private static extern uint glGetError();
+
+        [DllImport("libGL.so.1", EntryPoint = "glGetStringi")]
+        private static extern IntPtr glGetStringi(uint name, uint index);
+
         [DllImport("libGL.so.1", EntryPoint = "glClear")]
         private static extern void glClear(uint mask);
 
@@ -36,6 +58,53 @@ namespace KilnEngine.Raylib
         private static extern void glGetIntegerv(uint name, out int value);
 
         public static void ClearDepth() => glClear(GL_DEPTH_BUFFER_BIT);
+
+        /// <summary>Whether the driver samples DXT1/DXT5 blocks (asked once per context by the caller).</summary>
+        public static bool SupportsS3tc()
+        {
+            glGetIntegerv(GL_NUM_EXTENSIONS, out int count);
+            for (uint i = 0; i < (uint)Math.Max(0, count); i++)
+            {
+                if (Marshal.PtrToStringAnsi(glGetStringi(GL_EXTENSIONS, i)) is "GL_EXT_texture_compression_s3tc" or "GL_ANGLE_texture_compression_dxt5")
+                    return true;
+            }
+            return false;
+        }
+
+        /// <summary>
+        /// A flat texture made of DXT blocks, every level given (the library's own loader sizes levels whose
+        /// sides are not multiples of 4 wrongly); 0 when the driver refuses them.
+        /// </summary>
+        /// <param name="levels">byte ranges of the levels in <paramref name="blocks"/>, level 0 first.</param>
+        public static unsafe uint LoadCompressedTexture(ReadOnlySpan<byte> blocks, int width, int height, bool alpha, ReadOnlySpan<(int offset, int length)> levels)
+        {
+            while (glGetError() != 0)
+            {
+                // Earlier errors are not this upload's.
+            }
+            glGenTextures(1, out uint id);
+            if (id == 0)
+                return 0;
+            glBindTexture(GL_TEXTURE_2D, id);
+            uint format = alpha ? GL_COMPRESSED_RGBA_S3TC_DXT5_EXT : GL_COMPRESSED_RGB_S3TC_DXT1_EXT;
+            fixed (byte* data = blocks)
+            {
+                for (int level = 0; level < levels.Length; level++)
+                {
+                    glCompressedTexImage2D(GL_TEXTURE_2D, level, format, Math.Max(1, width >> level), Math.Max(1, height >> level), 0,
+                        levels[level].length, data + levels[level].offset);
+                }
+            }
+            // Sampling must not reach for levels that were not given.
+            glTexParameteri(GL_TEXTURE_2D, GL_TEXTURE_MAX_LEVEL, levels.Length - 1);
+            glBindTexture(GL_TEXTURE_2D, 0);
+            if (glGetError() != 0)
+            {
+                glDeleteTextures(1, in id);
+                return 0;
+            }
+            return id;
+        }
 
         /// <summary>Bilinear or nearest sampling of a cube texture (the library's call for it covers flat textures only).</summary>
         public static void CubemapFilter(uint texture, bool smooth)

@@ -129,10 +129,12 @@ namespace KilnEngine.Raylib
             GpuTexture gpu = Entry(t);
             if (gpu.version == t.version)
                 return gpu.texture;
+            if (t.isCompressed && TryLoadCompressed(gpu, t))
+                return gpu.texture;
             ReadOnlySpan<Color32> pixels = t.PixelSpan;
             fixed (Color32* p = pixels)
             {
-                if (gpu.texture.Id != 0 && gpu.texture.Width == t.width && gpu.texture.Height == t.height)
+                if (gpu.texture.Id != 0 && gpu.texture.Width == t.width && gpu.texture.Height == t.height && gpu.texture.Format == PixelFormat.UncompressedR8G8B8A8)
                 {
                     Rlgl.UpdateTexture(gpu.texture.Id, 0, 0, t.width, t.height, PixelFormat.UncompressedR8G8B8A8, p);
                 }
@@ -149,6 +151,44 @@ namespace KilnEngine.Raylib
             ApplySampling(gpu.texture, t);
             gpu.version = t.version;
             return gpu.texture;
+        }
+
+        private bool? _s3tc;
+
+        /// <summary>Uploads a compressed texture's blocks with all their levels; false (plain texels then) when the driver takes none.</summary>
+        private bool TryLoadCompressed(GpuTexture gpu, KilnEngine.Texture2D t)
+        {
+            _s3tc ??= GlState.SupportsS3tc();
+            ReadOnlySpan<byte> blocks = t.BlockSpan;
+            if (_s3tc != true || blocks.IsEmpty)
+                return false;
+            bool alpha = t.format == TextureFormat.DXT5;
+            Span<(int offset, int length)> levels = stackalloc (int, int)[t.blockLevelCount];
+            int offset = 0;
+            for (int level = 0; level < levels.Length; level++)
+            {
+                int length = (int)BlockCompression.LevelBytes(System.Math.Max(1, t.width >> level), System.Math.Max(1, t.height >> level), alpha);
+                levels[level] = (offset, length);
+                offset += length;
+            }
+            if (offset > blocks.Length)
+                return false;
+            uint id = GlState.LoadCompressedTexture(blocks, t.width, t.height, alpha, levels);
+            if (id == 0)
+            {
+                Debug.LogWarning("The driver refused the compressed texture '" + t.name + "'; it is drawn from its plain texels.");
+                return false;
+            }
+            if (gpu.texture.Id != 0)
+                Raylib_cs.Raylib.UnloadTexture(gpu.texture);
+            gpu.texture = new RlTexture
+            {
+                Id = id, Width = t.width, Height = t.height, Mipmaps = levels.Length,
+                Format = alpha ? PixelFormat.CompressedDxt5Rgba : PixelFormat.CompressedDxt1Rgb,
+            };
+            ApplySampling(gpu.texture, t);
+            gpu.version = t.version;
+            return true;
         }
 
         /// <summary>The GPU cube texture of a cubemap, uploaded once per change of its faces; 0 when it has none.</summary>

@@ -34,6 +34,9 @@ namespace KilnEngine
         private static readonly ContextSlot<Defaults> s_defaults = new ContextSlot<Defaults>(() => new Defaults());
 
         private Color32[]? _pixels;
+        private byte[]? _blocks;
+        private long _blockBytes;
+        private int _blockLevels;
         private TextureFormat _format;
         private bool _mipChain;
         private bool _readable = true;
@@ -87,8 +90,20 @@ namespace KilnEngine
             }
         }
 
-        /// <summary>The format asked for at creation or set by the last image load; storage is RGBA32 regardless.</summary>
+        /// <summary>
+        /// The format asked for at creation or set by the last image load or <see cref="Compress"/>; the CPU copy
+        /// is RGBA32 regardless.
+        /// </summary>
         public TextureFormat format => _format;
+
+        /// <summary>Whether <see cref="Compress"/> made block data that the backend uploads instead of the texels.</summary>
+        internal bool isCompressed => _blockBytes > 0;
+
+        /// <summary>The compressed levels one after another, level 0 first; empty when not compressed or once dropped.</summary>
+        internal ReadOnlySpan<byte> BlockSpan => _blocks;
+
+        /// <summary>How many levels <see cref="BlockSpan"/> holds.</summary>
+        internal int blockLevelCount => _blockLevels;
 
         /// <summary>Levels down to 1 x 1 with a mip chain, else 1. Only level 0 is kept here; the backend builds the rest.</summary>
         public override int mipmapCount => _mipChain ? BitOperations.Log2((uint)System.Math.Max(_width, _height)) + 1 : 1;
@@ -141,7 +156,10 @@ namespace KilnEngine
         {
             Color32[] pixels = ReadablePixels();
             if ((uint)x < (uint)_width && (uint)y < (uint)_height)
+            {
+                DropBlocks();
                 pixels[y * _width + x] = color;
+            }
         }
 
         /// <summary>A copy of all texels, bottom row first.</summary>
@@ -156,6 +174,7 @@ namespace KilnEngine
             if (colors == null) throw new ArgumentNullException(nameof(colors));
             Color32[] pixels = ReadablePixels();
             CheckLength(colors.Length, nameof(colors));
+            DropBlocks();
             Array.Copy(colors, pixels, pixels.Length);
         }
 
@@ -178,6 +197,7 @@ namespace KilnEngine
             if (colors == null) throw new ArgumentNullException(nameof(colors));
             Color32[] pixels = ReadablePixels();
             CheckLength(colors.Length, nameof(colors));
+            DropBlocks();
             for (int i = 0; i < pixels.Length; i++)
                 pixels[i] = colors[i];
         }
@@ -195,6 +215,7 @@ namespace KilnEngine
             Color32[] pixels = ReadablePixels();
             if (data.Length != (long)pixels.Length * 4)
                 throw new ArgumentException("Expected " + ((long)pixels.Length * 4) + " bytes (RGBA, " + _width + " x " + _height + "), got " + data.Length + ".", nameof(data));
+            DropBlocks();
             MemoryMarshal.Cast<byte, Color32>(data).CopyTo(pixels);
         }
 
@@ -228,6 +249,7 @@ namespace KilnEngine
             CheckSize(width, nameof(width));
             CheckSize(height, nameof(height));
             CheckFormat(format);
+            DropBlocks();
             _pixels = new Color32[width * height];
             _width = width;
             _height = height;
@@ -267,6 +289,7 @@ namespace KilnEngine
                 return Refuse("the image could not be decoded: " + e.Message);
             }
 
+            DropBlocks();
             _pixels = decoded.Pixels;
             _width = decoded.Width;
             _height = decoded.Height;
@@ -275,6 +298,58 @@ namespace KilnEngine
             mipmapsNeedUpdate = true;
             MarkDataChanged();
             return true;
+        }
+
+        /// <summary>
+        /// Turns the texels into 4 x 4 blocks that the GPU samples directly, at a quarter (opaque, DXT1) or half
+        /// (with alpha, DXT5) of the memory, with every mip level when the texture has a chain. Texels that
+        /// are readable afterwards read back as the GPU shows them. A later write of texels goes back to plain
+        /// texels (on its <see cref="Apply"/>). A texture whose sides are not multiples of 4 is left as it is, with a warning.
+        /// </summary>
+        /// <param name="highQuality">fit each block more closely, at about three times the cost.</param>
+        /// <exception cref="InvalidOperationException">the texture is not readable, was destroyed or is a shared default.</exception>
+        public void Compress(bool highQuality)
+        {
+            ThrowIfUnusable();
+            Color32[] pixels = ReadablePixels();
+            if (_width % 4 != 0 || _height % 4 != 0)
+            {
+                Debug.LogWarning("Texture2D.Compress on " + Describe() + ": " + _width + " x " + _height + " is not made of whole 4 x 4 blocks; left uncompressed.");
+                return;
+            }
+            bool alpha = false;
+            foreach (Color32 c in pixels)
+            {
+                if (c.a != 255)
+                {
+                    alpha = true;
+                    break;
+                }
+            }
+            int levels = mipmapCount;
+            long total = 0;
+            for (int level = 0; level < levels; level++)
+                total += BlockCompression.LevelBytes(System.Math.Max(1, _width >> level), System.Math.Max(1, _height >> level), alpha);
+            var blocks = new byte[total];
+            long offset = 0;
+            Color32[] source = pixels;
+            int w = _width, h = _height;
+            for (int level = 0; level < levels; level++)
+            {
+                if (level > 0)
+                {
+                    (source, w, h) = (HalfSize(source, w, h), System.Math.Max(1, w / 2), System.Math.Max(1, h / 2));
+                }
+                BlockCompression.Encode(source, w, h, alpha, highQuality, blocks, offset);
+                offset += BlockCompression.LevelBytes(w, h, alpha);
+            }
+            BlockCompression.Decode(blocks, _width, _height, alpha, pixels);
+            _blocks = blocks;
+            _blockBytes = total;
+            _blockLevels = levels;
+            _format = alpha ? TextureFormat.DXT5 : TextureFormat.DXT1;
+            mipmapsNeedUpdate = false;
+            MarkDataChanged();
         }
 
         /// <summary>The texels as a lossless RGBA PNG file (top row first, as image files are).</summary>
@@ -304,11 +379,48 @@ namespace KilnEngine
         internal void ReleaseCpuCopy()
         {
             if (!_readable && !_shared)
+            {
                 _pixels = null;
+                _blocks = null;
+            }
         }
 
-        /// <summary>Storage is RGBA32 whatever the format, 4 bytes a texel, with the mip levels when there is a chain.</summary>
-        private protected override long StorageBytes() => 4L * (_mipChain ? MipChainTexels(_width, _height) : (long)_width * _height);
+        /// <summary>
+        /// What the GPU holds: the compressed levels after <see cref="Compress"/>, else 4 bytes a texel with the
+        /// mip levels when there is a chain.
+        /// </summary>
+        private protected override long StorageBytes() => _blockBytes > 0 ? _blockBytes : 4L * (_mipChain ? MipChainTexels(_width, _height) : (long)_width * _height);
+
+        /// <summary>Back to plain texels after a write; the format goes back to what the blocks replaced.</summary>
+        private void DropBlocks()
+        {
+            if (_blockBytes == 0)
+                return;
+            _format = _format == TextureFormat.DXT5 ? TextureFormat.RGBA32 : TextureFormat.RGB24;
+            _blocks = null;
+            _blockBytes = 0;
+            _blockLevels = 0;
+            UpdateMemorySize();
+        }
+
+        /// <summary>A 2 x 2 box average, keeping the last row or column of an odd side.</summary>
+        private static Color32[] HalfSize(Color32[] source, int w, int h)
+        {
+            int hw = System.Math.Max(1, w / 2), hh = System.Math.Max(1, h / 2);
+            var half = new Color32[hw * hh];
+            for (int y = 0; y < hh; y++)
+            {
+                int y0 = System.Math.Min(2 * y, h - 1), y1 = System.Math.Min(2 * y + 1, h - 1);
+                for (int x = 0; x < hw; x++)
+                {
+                    int x0 = System.Math.Min(2 * x, w - 1), x1 = System.Math.Min(2 * x + 1, w - 1);
+                    Color32 a = source[y0 * w + x0], b = source[y0 * w + x1], c = source[y1 * w + x0], d = source[y1 * w + x1];
+                    half[y * hw + x] = new Color32((byte)((a.r + b.r + c.r + d.r + 2) >> 2), (byte)((a.g + b.g + c.g + d.g + 2) >> 2),
+                        (byte)((a.b + b.b + c.b + d.b + 2) >> 2), (byte)((a.a + b.a + c.a + d.a + 2) >> 2));
+                }
+            }
+            return half;
+        }
 
         internal override void OnObjectDestroyed()
         {

@@ -42,5 +42,11 @@ namespace KilnEngine
 
         /// <summary>Float red, green, blue, alpha.</summary>
         RGBAFloat,
+
+        /// <summary>Compressed colour in 4 x 4 blocks of 8 bytes (BC1); what <see cref="Texture2D.Compress"/> makes of an opaque texture.</summary>
+        DXT1,
+
+        /// <summary>Compressed colour and alpha in 4 x 4 blocks of 16 bytes (BC3); what <see cref="Texture2D.Compress"/> makes of a texture with alpha.</summary>
+        DXT5,
     }
 }

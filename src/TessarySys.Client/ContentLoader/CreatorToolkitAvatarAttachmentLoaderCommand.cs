@@ -41,5 +41,13 @@ namespace TessarySys.Client
             content.avatarAttachment = prefab.GetComponent<TessaryAvatarAttachment>()
                 ?? throw new ContentLoadException(url, GetType(), ContentLoadError.ContentError, "There is no avatar attachment component attached to the loaded prefab");
         }
+
+        protected override void Finally()
+        {
+            // The package may have brought mixers of its own, which need the user's volumes.
+            if (state == CommandState.Done)
+                AudioMixersManager.CollectMixersAgain();
+            base.Finally();
+        }
     }
 }

@@ -43,6 +43,7 @@ namespace TessarySys.Client
             if (avatar != null)
             {
                 avatar.transform.localScale = Vector3.one;
+                AudioMixersManager.CollectMixersAgain();
                 Animator? animator = avatar.GetComponent<Animator>();
                 if (animator != null)
                     animator.enabled = false;

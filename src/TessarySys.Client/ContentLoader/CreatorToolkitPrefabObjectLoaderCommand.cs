@@ -40,6 +40,8 @@ namespace TessarySys.Client
         protected override void Finally()
         {
             // Copies of the template start inactive, so their owner places them before they wake.
+            if (state == CommandState.Done)
+                AudioMixersManager.CollectMixersAgain();
             if (state == CommandState.Done && loadedContent?.resource != null)
                 loadedContent.resource.SetActive(false);
             base.Finally();

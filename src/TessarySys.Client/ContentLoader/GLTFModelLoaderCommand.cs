@@ -23,6 +23,10 @@ namespace TessarySys.Client
         private readonly int? _maxTextureSizeOverride;
         private readonly string? _originalURL;
         private readonly bool _isHighPriority;
+        private const string LOAD_GLTF_MODEL_TIMING = "LoadGLTFModel";
+        private const string LOAD_FROM_URL_TIMING = "LoadFromURL";
+        private const string CONSTRUCT_GLTF_TIMING = "ConstructGLTF";
+
         private readonly bool _isCustomEnvironmentModel;
         private ModelAlternativeUrls _altURLs;
         private ModelAlternativeUrls.Variant _variant;
@@ -94,6 +98,11 @@ namespace TessarySys.Client
 
         protected override IEnumerator<Command?> ExecuteAsync()
         {
+            if (_isCustomEnvironmentModel)
+            {
+                PerfTimings.StartTiming(LOAD_GLTF_MODEL_TIMING, JoinRoomCommand.SPACE_ENVIRONMENT_LOAD);
+                PerfTimings.StartTiming(LOAD_FROM_URL_TIMING, LOAD_GLTF_MODEL_TIMING);
+            }
             if (string.IsNullOrEmpty(url))
                 throw new ContentLoadException(url, GetType(), ContentLoadError.URLError, "Url is null or empty");
             ModelContent content = loadedContent!;
@@ -125,11 +134,18 @@ namespace TessarySys.Client
                 request = new KilnWebRequest(content.url!);
                 yield return LoadFromURLCommand(request);
             }
+            if (_isCustomEnvironmentModel)
+            {
+                PerfTimings.FinishTiming(LOAD_FROM_URL_TIMING);
+                PerfTimings.StartTiming(CONSTRUCT_GLTF_TIMING, LOAD_GLTF_MODEL_TIMING);
+            }
             _gltfLoaderLoadedData = request.responseData;
             _isGLB = IsGLBContent(content);
             if (TryGetGLBHeader(_gltfLoaderLoadedData, out bool magic))
                 _isGLB = magic;
             yield return Commands.Task("Construct", ConstructGLTF);
+            if (_isCustomEnvironmentModel)
+                PerfTimings.FinishTiming(CONSTRUCT_GLTF_TIMING);
             GameObject template = content.modelResource
                 ?? throw new ContentLoadException(url, GetType(), ContentLoadError.ContentError, "Failed to construct gltf");
             template.name = "GLTF " + content.fileName;
@@ -140,6 +156,11 @@ namespace TessarySys.Client
             content.sizeInMemory = Profiler.GetRuntimeMemorySizeLong(template);
             if (content.variant == ModelAlternativeUrls.Variant.None)
                 content.variant = _variant;
+            if (_isCustomEnvironmentModel)
+            {
+                PerfTimings.FinishTiming(LOAD_GLTF_MODEL_TIMING);
+                PerfTimings.FinishTiming(JoinRoomCommand.SPACE_ENVIRONMENT_LOAD);
+            }
         }
 
         private void CheckURL(ModelContent content)

@@ -119,6 +119,9 @@ namespace TessarySys.Client
                     Object.Destroy(texture);
                 content.texture = texture = copy;
             }
+            // An engine resource that needed no copy is the engine's own texture, shared with every other user of it.
+            if (_compress && texture.isReadable && content.sourceType != ContentSourceType.Resource)
+                texture.Compress(false);
             content.size = new Vector2Int(texture.width, texture.height);
             content.sizeInMemory = Profiler.GetRuntimeMemorySizeLong(texture);
         }

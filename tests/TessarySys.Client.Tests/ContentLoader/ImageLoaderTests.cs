@@ -98,6 +98,34 @@ namespace TessarySys.Client.Tests.ContentLoader
         }
 
         [Fact]
+        public void A_compressed_image_is_made_of_blocks_on_a_platform_that_compresses_and_plain_elsewhere()
+        {
+            string url = Upload(Png(40, 20), "blocks.png", "image/png");
+            Platform before = ClientPlatformSettings.platform;
+            ContentHandle<ImageContent> compressed;
+            try
+            {
+                ClientPlatformSettings.platform = Platform.Standalone;
+                compressed = AppContentLoader.LoadImage(url, compress: true, generateMipmaps: true, useCache: false);
+            }
+            finally
+            {
+                ClientPlatformSettings.platform = before;
+            }
+            ContentHandle<ImageContent> plain = AppContentLoader.LoadImage(url, compress: true, generateMipmaps: true, useCache: false);
+            Finish(compressed);
+            Finish(plain);
+
+            Assert.True(compressed.loadSucceeded, compressed.loadPromise.exception?.ToString());
+            Texture2D texture = compressed.content.texture!;
+            Assert.Equal((32, 16, TextureFormat.DXT1), (texture.width, texture.height, texture.format));
+            // 32 x 16 down to 1 x 1: 8 + 2 + 1 + 1 + 1 ... blocks of 8 bytes (45 in all), not 4 bytes a texel.
+            Assert.Equal(45L * 8, compressed.content.sizeInMemory);
+            Assert.True(texture.isReadable);
+            Assert.Equal((40, 20, TextureFormat.RGBA32), (plain.content.texture!.width, plain.content.texture.height, plain.content.texture.format));
+        }
+
+        [Fact]
         public void A_file_that_is_no_image_or_declares_an_over_large_one_is_a_content_error_and_a_profile_picture_is_at_most_128()
         {
             // A PNG header that declares 100000 x 100000 pixels: refused from the header, before any decoding.

@@ -116,6 +116,52 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.Equal("Content load failed with 'ContentError'; There is no avatar attachment component attached to the loaded prefab", notAttachment.loadPromise.exception!.Message);
         }
 
+        private sealed class CountingMixers : AudioMixersManager
+        {
+            public int collected;
+
+            protected override void Awake() => instance = this;
+
+            protected override void OnDestroy()
+            {
+                if (instance == this)
+                    instance = null;
+            }
+
+            public override void FindAllMixers() => collected++;
+        }
+
+        [Fact]
+        public void Creator_loads_that_succeed_have_the_live_mixer_manager_collect_the_mixers_again()
+        {
+            string halo = Upload(SamplePackages.Attachment(), "halo-mixers.zip");
+            string stool = Upload(SamplePackages.Assets(), "stool-mixers.zip");
+            CountingMixers mixers = new GameObject("mixers").AddComponent<CountingMixers>();
+            try
+            {
+                ContentHandle<CreatorToolkitAvatarAttachmentContent> attachment = AppContentLoader.LoadCreatorToolkitAvatarAttachment(halo);
+                ContentHandle<CreatorToolkitAvatarAttachmentContent> notAttachment = AppContentLoader.LoadCreatorToolkitAvatarAttachment(stool);
+                ContentHandle<CreatorToolkitPrefabObjectContent> prefab = AppContentLoader.LoadCreatorToolkitPrefabObject(stool, useCache: false);
+                ContentHandle<CreatorToolkitAvatarContent> avatar = AppContentLoader.LoadCreatorToolkitAvatar(stool, useCache: false);
+                ContentHandle<CreatorToolkitAvatarAnimationContent> animation = AppContentLoader.LoadCreatorToolkitAvatarAnimation(halo, useCache: false);
+                Finish(attachment);
+                Finish(notAttachment);
+                Finish(prefab);
+                Finish(avatar);
+                Finish(animation);
+
+                Assert.True(attachment.loadSucceeded && prefab.loadSucceeded && avatar.loadSucceeded);
+                Assert.False(notAttachment.loadSucceeded);
+                // The attachment, the object and the avatar; not the failed load, nor the animation, which has no mixers step.
+                Assert.Equal(3, mixers.collected);
+            }
+            finally
+            {
+                Object.DestroyImmediate(mixers.gameObject);
+            }
+            Assert.Null(AudioMixersManager.instance);
+        }
+
         [Fact]
         public void A_hostile_package_fails_with_a_content_error_carrying_the_package_refusal()
         {
