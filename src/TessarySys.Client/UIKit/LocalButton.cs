@@ -35,7 +35,7 @@ namespace TessarySys.Client
         [SerializeField] public PressableButton? pressableButton;
         [SerializeField] public MeshRenderer? meshRenderer;
         [SerializeField] public Transform? colliderWatcher;
-        [SerializeField] public CloseableViewComponent? hintTextCloseable;
+        [SerializeField] public CloseableView? hintTextCloseable;
         [SerializeField] public Texture? defaultTexture;
         [SerializeField] public Texture? hoveredTexture;
         [SerializeField] public Texture? pressedTexture;
@@ -175,7 +175,8 @@ namespace TessarySys.Client
             {
                 SetTexture(isOn ? pressedTexture : hoveredTexture);
             }
-            hintTextCloseable?.SetOpen(true, true);
+            if (hintTextCloseable != null)
+                hintTextCloseable.Open();
         }
 
         public void HandleHoverExit()
@@ -190,7 +191,8 @@ namespace TessarySys.Client
             {
                 SetTexture(isOn ? pressedTexture : defaultTexture);
             }
-            hintTextCloseable?.SetOpen(false, true);
+            if (hintTextCloseable != null)
+                hintTextCloseable.Close();
         }
 
         public void HandlePress()
