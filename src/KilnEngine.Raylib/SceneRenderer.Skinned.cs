@@ -128,7 +128,7 @@ namespace KilnEngine.Raylib
             }
             foreach (SkinnedPart part in e.parts)
             {
-                Material material = r.MaterialFor(part.submesh);
+                Material material = r.DrawMaterialFor(part.submesh);
                 if (material.isTransparent != transparent)
                     continue;
                 Surface surface = SurfaceOf(material);
@@ -212,7 +212,7 @@ namespace KilnEngine.Raylib
             }
             bool tangents = false;
             for (int s = 0; s < mesh.subMeshCount && !tangents; s++)
-                tangents = SurfaceOf(r.MaterialFor(s)).needsTangents;
+                tangents = SurfaceOf(r.DrawMaterialFor(s)).needsTangents;
             if (tangents && !e.wantsTangents)
             {
                 e.wantsTangents = true;

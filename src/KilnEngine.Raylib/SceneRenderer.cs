@@ -310,14 +310,14 @@ namespace KilnEngine.Raylib
                 r.isVisible = true;
                 bool tangents = false;
                 for (int s = 0; s < mesh.subMeshCount && !tangents; s++)
-                    tangents = SurfaceOf(r.MaterialFor(s)).needsTangents;
+                    tangents = SurfaceOf(r.DrawMaterialFor(s)).needsTangents;
                 GpuResources.GpuMesh gpuMesh = _gpu.GetMesh(mesh, tangents);
                 float distance = (world.center - _viewPos).sqrMagnitude;
                 ReadOnlySpan<GpuResources.MeshPart> parts = CollectionsMarshal.AsSpan(gpuMesh.parts);
                 for (int p = 0; p < parts.Length; p++)
                 {
                     ref readonly GpuResources.MeshPart part = ref parts[p];
-                    Material material = r.MaterialFor(part.submesh);
+                    Material material = r.DrawMaterialFor(part.submesh);
                     var item = new DrawItem { renderer = r, mesh = gpuMesh, partIndex = p, vao = part.mesh.VaoId, material = material, surface = SurfaceOf(material), model = model, distance = distance };
                     (material.isTransparent ? _transparent : _opaque).Add(item);
                 }

@@ -8,7 +8,7 @@ using Xunit;
 namespace Tessary.IntegrationTests
 {
     /// <summary>The renderer in a real window in this process: batches of equal meshes and materials keep
-    /// their order from frame to frame, and must follow every change that regroups them.</summary>
+    /// their order from frame to frame, and must follow every change that regroups them (property blocks included).</summary>
     [Collection("Engine")]
     public class RendererBatchingTests
     {
@@ -84,6 +84,17 @@ namespace Tessary.IntegrationTests
 
                 cubes[2].enabled = true;
                 AssertColors(new[] { s_blue, s_red, s_white, s_white }, Draw("back"));
+
+                // A property block takes one renderer out of its batch without touching the shared material.
+                var block = new MaterialPropertyBlock();
+                block.SetColor(Material.COLOR, s_red);
+                cubes[2].SetPropertyBlock(block);
+                AssertColors(new[] { s_blue, s_red, s_red, s_white }, Draw("block"));
+                block.SetColor(Material.COLOR, s_blue);
+                cubes[2].SetPropertyBlock(block);
+                AssertColors(new[] { s_blue, s_red, s_blue, s_white }, Draw("block changed"));
+                cubes[2].SetPropertyBlock(null);
+                AssertColors(new[] { s_blue, s_red, s_white, s_white }, Draw("block cleared"));
             }
             finally
             {

@@ -6,8 +6,10 @@ namespace KilnEngine
 {
     /// <summary>
     /// A small state machine of named clips. It starts in its first state; a transition leaves a state (or
-    /// any state) when its trigger is set, or, for a transition without a trigger, when the state's clip has
-    /// played to its end. A trigger stays set until a transition uses it or it is reset. Each frame, after
+    /// any state) when its trigger is set and its bool conditions hold; a transition with conditions but no
+    /// trigger leaves as soon as they hold, and one with neither when the state's clip has played to its end.
+    /// A trigger stays set until a transition uses it or it is reset; a bool keeps its value. Transitions are
+    /// tried in the order they were added. Each frame, after
     /// the updates, the current clip advances by the frame's game time times <see cref="speed"/>, writes its
     /// curves and calls the events it passed.
     /// </summary>
@@ -28,11 +30,12 @@ namespace KilnEngine
 
         private readonly struct Transition
         {
-            public Transition(string? from, string? trigger, string to)
+            public Transition(string? from, string? trigger, string to, AnimatorCondition[]? conditions)
             {
                 this.from = from;
                 this.trigger = trigger;
                 this.to = to;
+                this.conditions = conditions ?? Array.Empty<AnimatorCondition>();
             }
 
             public string? from { get; }
@@ -40,6 +43,8 @@ namespace KilnEngine
             public string? trigger { get; }
 
             public string to { get; }
+
+            public AnimatorCondition[] conditions { get; }
         }
 
         private const BindingFlags EVENT_METHOD_FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -48,6 +53,7 @@ namespace KilnEngine
         private readonly List<State> _states = new List<State>();
         private readonly List<Transition> _transitions = new List<Transition>();
         private readonly HashSet<string> _triggers = new HashSet<string>(StringComparer.Ordinal);
+        private readonly Dictionary<string, bool> _bools = new Dictionary<string, bool>(StringComparer.Ordinal);
         private readonly List<Behaviour> _behaviours = new List<Behaviour>();
         private readonly ClipSampler.TargetCache _targets = new ClipSampler.TargetCache();
 
@@ -132,16 +138,36 @@ namespace KilnEngine
         /// <paramref name="to"/>, taken when <paramref name="trigger"/> is set, or, without a trigger, when the
         /// clip has ended.
         /// </summary>
-        public void AddTransition(string? from, string? trigger, string to)
+        public void AddTransition(string? from, string? trigger, string to) => AddTransition(from, trigger, to, null);
+
+        /// <summary>
+        /// Adds a transition that also needs every bool condition to hold. Without a trigger it is taken as soon as
+        /// the conditions hold (from any state, too, though never into the state the animator is in).
+        /// </summary>
+        public void AddTransition(string? from, string? trigger, string to, params AnimatorCondition[]? conditions)
         {
             if (FindState(to) == null)
                 throw new ArgumentException("The animator has no state named \"" + to + "\".", nameof(to));
             if (from != null && FindState(from) == null)
                 throw new ArgumentException("The animator has no state named \"" + from + "\".", nameof(from));
-            if (from == null && trigger == null)
-                throw new ArgumentException("A transition from any state needs a trigger.", nameof(trigger));
-            _transitions.Add(new Transition(from, trigger, to));
+            bool conditional = conditions != null && conditions.Length > 0;
+            if (from == null && trigger == null && !conditional)
+                throw new ArgumentException("A transition from any state needs a trigger or a condition.", nameof(trigger));
+            if (conditional)
+                foreach (AnimatorCondition c in conditions!)
+                    ArgumentException.ThrowIfNullOrEmpty(c.parameter, nameof(conditions));
+            _transitions.Add(new Transition(from, trigger, to, conditional ? (AnimatorCondition[])conditions!.Clone() : null));
         }
+
+        /// <summary>Sets a bool parameter; transitions whose conditions name it read it from the next advance on.</summary>
+        public void SetBool(string name, bool value)
+        {
+            ArgumentNullException.ThrowIfNull(name);
+            _bools[name] = value;
+        }
+
+        /// <summary>A bool parameter's value; false for one never set.</summary>
+        public bool GetBool(string name) => name != null && _bools.TryGetValue(name, out bool v) && v;
 
         public void SetTrigger(string name)
         {
@@ -232,7 +258,9 @@ namespace KilnEngine
                     continue;
                 if (t.from == null && string.Equals(t.to, current.name, StringComparison.Ordinal))
                     continue;
-                if (t.trigger == null ? !ended : !_triggers.Contains(t.trigger))
+                if (t.trigger == null ? !ended && t.conditions.Length == 0 : !_triggers.Contains(t.trigger))
+                    continue;
+                if (!ConditionsHold(t.conditions))
                     continue;
                 if (t.trigger != null)
                     _triggers.Remove(t.trigger);
@@ -240,6 +268,14 @@ namespace KilnEngine
                 return true;
             }
             return false;
+        }
+
+        private bool ConditionsHold(AnimatorCondition[] conditions)
+        {
+            foreach (AnimatorCondition c in conditions)
+                if (GetBool(c.parameter) != c.value)
+                    return false;
+            return true;
         }
 
         private void Enter(State state)

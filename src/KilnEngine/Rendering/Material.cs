@@ -198,6 +198,25 @@ namespace KilnEngine
             return names;
         }
 
+        /// <summary>Makes this material an exact copy of another (shader, queue, keywords, every property), in place,
+        /// so a copy redone every frame does not allocate a new material.</summary>
+        internal void ResetFrom(Material source)
+        {
+            _shader = source._shader;
+            _renderQueue = source._renderQueue;
+            _floats.Clear();
+            _colors.Clear();
+            _textures.Clear();
+            _vectors.Clear();
+            _floatArrays.Clear();
+            _matrices.Clear();
+            _keywords.Clear();
+            _keywords.UnionWith(source._keywords);
+            mainTextureScale = source.mainTextureScale;
+            mainTextureOffset = source.mainTextureOffset;
+            CopyPropertiesFromMaterial(source);
+        }
+
         public void CopyPropertiesFromMaterial(Material other)
         {
             foreach (KeyValuePair<string, Vector4> p in other._vectors) _vectors[p.Key] = p.Value;

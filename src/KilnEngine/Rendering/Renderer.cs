@@ -11,6 +11,10 @@ namespace KilnEngine
         [SerializeField]
         private Material?[] _sharedMaterials = { null };
         private bool _ownsMaterialInstances;
+        private MaterialPropertyBlock? _propertyBlock;
+        private int _propertyBlockVersion;
+        // Per sub-mesh: the material drawn, made of the shared one with the block's values over it.
+        private BlockOverlay[]? _overlays;
         internal int _registrySlot = -1;
         internal System.Collections.Generic.List<Renderer>? _registry;
 
@@ -88,6 +92,77 @@ namespace KilnEngine
                 return Material.defaultMaterial;
             Material? m = _sharedMaterials[Math.Min(submesh, _sharedMaterials.Length - 1)];
             return m is null || m._destroyed ? Material.defaultMaterial : m;
+        }
+
+        private struct BlockOverlay
+        {
+            public Material? drawn;
+            public Material? source;
+            public int sourceVersion;
+            public int blockVersion;
+            public Vector2 textureScale;
+            public Vector2 textureOffset;
+        }
+
+        /// <summary>Whether a property block is set, that is, whether this renderer draws other values than its
+        /// materials' own.</summary>
+        public bool HasPropertyBlock() => _propertyBlock != null;
+
+        /// <summary>
+        /// Draws with the block's values in place of the same properties of every material, leaving the materials
+        /// themselves (shared with other renderers) unchanged. The values are copied; null or an empty block goes
+        /// back to the materials' own values.
+        /// </summary>
+        public void SetPropertyBlock(MaterialPropertyBlock? properties)
+        {
+            if (properties == null || properties.isEmpty)
+            {
+                _propertyBlock = null;
+                _overlays = null;
+                return;
+            }
+            (_propertyBlock ??= new MaterialPropertyBlock()).CopyFrom(properties);
+            _propertyBlockVersion++;
+        }
+
+        /// <summary>Fills <paramref name="dest"/> with the values set on this renderer (clearing it when there are none).</summary>
+        public void GetPropertyBlock(MaterialPropertyBlock dest)
+        {
+            ArgumentNullException.ThrowIfNull(dest);
+            if (_propertyBlock == null)
+                dest.Clear();
+            else
+                dest.CopyFrom(_propertyBlock);
+        }
+
+        /// <summary>
+        /// What the backend draws a sub-mesh with: its material, or, with a property block set, a copy of it with
+        /// the block's values over it. The copy is kept and redone only when the material or the block changed,
+        /// so a renderer with a block costs one material of its own and no allocation per frame.
+        /// </summary>
+        internal Material DrawMaterialFor(int submesh)
+        {
+            Material source = MaterialFor(submesh);
+            if (_propertyBlock == null)
+                return source;
+            int slot = _sharedMaterials.Length == 0 ? 0 : Math.Min(submesh, _sharedMaterials.Length - 1);
+            if (_overlays == null || _overlays.Length < slot + 1)
+                Array.Resize(ref _overlays, Math.Max(slot + 1, _sharedMaterials.Length));
+            ref BlockOverlay o = ref _overlays[slot];
+            if (o.drawn == null)
+                o.drawn = new Material(source) { name = source.name + " (Property Block)" };
+            else if (ReferenceEquals(o.source, source) && o.sourceVersion == source.version && o.blockVersion == _propertyBlockVersion
+                && o.textureScale == source.mainTextureScale && o.textureOffset == source.mainTextureOffset)
+                return o.drawn;
+            else
+                o.drawn.ResetFrom(source);
+            _propertyBlock.ApplyTo(o.drawn);
+            o.source = source;
+            o.sourceVersion = source.version;
+            o.blockVersion = _propertyBlockVersion;
+            o.textureScale = source.mainTextureScale;
+            o.textureOffset = source.mainTextureOffset;
+            return o.drawn;
         }
 
         private void MakeOwnMaterials()

@@ -78,6 +78,38 @@ namespace KilnEngine
 
         public static Shader standard => Find(STANDARD)!;
 
+        // Property names and their numbers are the same for every client in the process, so one table serves all.
+        private static readonly object s_propertyGate = new object();
+        private static readonly Dictionary<string, int> s_propertyIds = new Dictionary<string, int>(StringComparer.Ordinal);
+        private static readonly List<string> s_propertyNames = new List<string>();
+
+        /// <summary>A number for a shader property name, the same for the same name for as long as the process runs;
+        /// faster to pass around than the name.</summary>
+        public static int PropertyToID(string name)
+        {
+            ArgumentNullException.ThrowIfNull(name);
+            lock (s_propertyGate)
+            {
+                if (s_propertyIds.TryGetValue(name, out int id))
+                    return id;
+                id = s_propertyNames.Count;
+                s_propertyNames.Add(name);
+                s_propertyIds[name] = id;
+                return id;
+            }
+        }
+
+        /// <summary>The name a property number was made from.</summary>
+        internal static string PropertyName(int id)
+        {
+            lock (s_propertyGate)
+            {
+                if (id < 0 || id >= s_propertyNames.Count)
+                    throw new ArgumentOutOfRangeException(nameof(id), id, "No shader property has this number; numbers come from Shader.PropertyToID.");
+                return s_propertyNames[id];
+            }
+        }
+
         /// <summary>Turns on a keyword for every shader; the passes that know it pick their variant by it.</summary>
         public static void EnableKeyword(string keyword)
         {

@@ -35,7 +35,7 @@ namespace TessarySys.Client
         [SerializeField] public PressableButton? pressableButton;
         [SerializeField] public MeshRenderer? meshRenderer;
         [SerializeField] public Transform? colliderWatcher;
-        [SerializeField] public CloseableViewComponent? hintTextCloseable;
+        [SerializeField] public CloseableView? hintTextCloseable;
         [SerializeField] public Texture? defaultTexture;
         [SerializeField] public Texture? hoveredTexture;
         [SerializeField] public Texture? pressedTexture;
@@ -46,8 +46,7 @@ namespace TessarySys.Client
         private Texture? _prevTexture;
         private Texture? _currTexture;
         private float _swapRatio;
-        // The engine has no per-renderer property blocks, so each button draws with a material of its own.
-        private Material? _propertyBlock;
+        private MaterialPropertyBlock? _propertyBlock;
         private Vector3 _pressedControllerPosition;
         private float _previousDragSqrDistance;
         private bool _initializedPosition;
@@ -81,7 +80,7 @@ namespace TessarySys.Client
         {
             if (meshRenderer != null)
             {
-                _propertyBlock = meshRenderer.material;
+                _propertyBlock = new MaterialPropertyBlock();
                 _propertyBlock.SetFloat(MIP_MAP_BIAS, -0.7f);
             }
             SetTexture(defaultTexture);
@@ -175,7 +174,8 @@ namespace TessarySys.Client
             {
                 SetTexture(isOn ? pressedTexture : hoveredTexture);
             }
-            hintTextCloseable?.SetOpen(true, true);
+            if (hintTextCloseable != null)
+                hintTextCloseable.Open();
         }
 
         public void HandleHoverExit()
@@ -190,7 +190,8 @@ namespace TessarySys.Client
             {
                 SetTexture(isOn ? pressedTexture : defaultTexture);
             }
-            hintTextCloseable?.SetOpen(false, true);
+            if (hintTextCloseable != null)
+                hintTextCloseable.Close();
         }
 
         public void HandlePress()
@@ -319,15 +320,16 @@ namespace TessarySys.Client
 
         private void Apply()
         {
-            if (_propertyBlock == null)
+            if (_propertyBlock == null || meshRenderer == null)
                 return;
             _propertyBlock.SetColor(USER_COLOR, userColor);
             _propertyBlock.SetTexture(PREV_TEXTURE, _prevTexture);
             _propertyBlock.SetTexture(CURR_TEXTURE, _currTexture);
             _propertyBlock.SetFloat(TEXTURE_INTERPOLATION_RATIO, _swapRatio);
             // The built-in shader draws one texture and a colour: show the nearer end of the fade.
-            _propertyBlock.color = userColor;
-            _propertyBlock.mainTexture = _swapRatio >= 0.5f ? _currTexture : _prevTexture;
+            _propertyBlock.SetColor(Material.COLOR, userColor);
+            _propertyBlock.SetTexture(Material.MAIN_TEX, _swapRatio >= 0.5f ? _currTexture : _prevTexture);
+            meshRenderer.SetPropertyBlock(_propertyBlock);
         }
 
         private static Handedness HandOf(IXRKitPointer? pointer) =>

@@ -70,6 +70,9 @@ namespace TessarySys.Platform.XRKit
         /// <summary>Whether the controller reports a rotation of its own; a screen pointer does not.</summary>
         bool rotationAvailable => controller?.isRotationAvailable ?? false;
 
+        /// <summary>The pointer's cursor; none for pointers that show nothing (the desktop mouse has the system's own).</summary>
+        IXRKitCursor? baseCursor => null;
+
         Vector3 velocity => Vector3.zero;
 
         Vector3 angularVelocity => Vector3.zero;

@@ -178,6 +178,41 @@ namespace KilnEngine.Tests.Animation
         }
 
         [Fact]
+        public void BoolConditionsGateTransitionsAndKeepTheirValue()
+        {
+            using var loop = new EngineLoop();
+            var animator = new GameObject("switch").AddComponent<Animator>();
+            animator.AddState("Off", null);
+            animator.AddState("On", null);
+            animator.AddState("Lit", null);
+            animator.AddTransition("Off", null, "On", new AnimatorCondition("isOn", true)); // no trigger: as soon as it holds
+            animator.AddTransition("On", null, "Off", new AnimatorCondition("isOn", false));
+            animator.AddTransition("On", "Flash", "Lit", new AnimatorCondition("isOn", true), new AnimatorCondition("armed", true));
+            Assert.False(animator.GetBool("isOn")); // never set: false
+            loop.Step(FRAME);
+            Assert.Equal("Off", animator.currentStateName);
+
+            animator.SetBool("isOn", true);
+            loop.Step(FRAME);
+            Assert.Equal("On", animator.currentStateName);
+            loop.Step(FRAME);
+            Assert.Equal("On", animator.currentStateName); // the bool is not used up like a trigger
+            Assert.True(animator.GetBool("isOn"));
+
+            animator.SetTrigger("Flash"); // one condition fails: the trigger waits
+            loop.Step(FRAME);
+            Assert.Equal("On", animator.currentStateName);
+            Assert.True(animator.IsTriggerSet("Flash"));
+            animator.SetBool("armed", true);
+            loop.Step(FRAME);
+            Assert.Equal("Lit", animator.currentStateName);
+            Assert.False(animator.IsTriggerSet("Flash"));
+
+            Assert.Throws<System.ArgumentException>(() => animator.AddTransition("On", null, "Off", new AnimatorCondition("", true)));
+            animator.AddTransition(null, null, "Off", new AnimatorCondition("reset", true)); // a condition is enough from any state
+        }
+
+        [Fact]
         public void TransitionsMustNameKnownStates()
         {
             using var loop = new EngineLoop();

@@ -34,6 +34,63 @@ namespace KilnEngine.Tests.Rendering
         }
 
         [Fact]
+        public void APropertyBlockChangesWhatOneRendererDrawsAndNotTheSharedMaterial()
+        {
+            var shared = new Material(Shader.standard) { color = Color.red };
+            shared.SetFloat("_Glow", 0.25f);
+            shared.SetFloat("_Edge", 2f);
+            MeshRenderer a = GameObject.CreatePrimitive(PrimitiveType.Cube).GetComponent<MeshRenderer>()!;
+            MeshRenderer b = GameObject.CreatePrimitive(PrimitiveType.Cube).GetComponent<MeshRenderer>()!;
+            a.sharedMaterial = shared;
+            b.sharedMaterial = shared;
+            var block = new MaterialPropertyBlock();
+            block.SetColor(Material.COLOR, Color.blue);
+            block.SetFloat(Shader.PropertyToID("_Glow"), 1f);
+            a.SetPropertyBlock(block);
+
+            Material drawn = a.DrawMaterialFor(0);
+            Assert.Equal(Color.blue, drawn.color);
+            Assert.Equal(1f, drawn.GetFloat("_Glow"));
+            Assert.Equal(2f, drawn.GetFloat("_Edge")); // what the block leaves out comes from the material
+            Assert.Equal(Color.red, shared.color);
+            Assert.Same(shared, a.sharedMaterial);
+            Assert.Same(shared, b.DrawMaterialFor(0));
+            Assert.Same(drawn, a.DrawMaterialFor(0)); // kept while nothing changes
+
+            block.SetFloat("_Glow", 0.5f); // the renderer holds a copy: no change until set again
+            Assert.Equal(1f, a.DrawMaterialFor(0).GetFloat("_Glow"));
+            a.SetPropertyBlock(block);
+            Assert.Equal(0.5f, a.DrawMaterialFor(0).GetFloat("_Glow"));
+
+            shared.SetFloat("_Edge", 3f); // later changes of the material still show, under the block
+            shared.color = Color.green;
+            Assert.Equal(3f, a.DrawMaterialFor(0).GetFloat("_Edge"));
+            Assert.Equal(Color.blue, a.DrawMaterialFor(0).color);
+            Assert.Same(drawn, a.DrawMaterialFor(0)); // redone in place
+
+            var read = new MaterialPropertyBlock();
+            read.SetFloat("_Stale", 1f);
+            a.GetPropertyBlock(read);
+            Assert.False(read.HasFloat("_Stale"));
+            Assert.Equal(Color.blue, read.GetColor(Material.COLOR));
+
+            a.SetPropertyBlock(null);
+            Assert.False(a.HasPropertyBlock());
+            Assert.Same(shared, a.DrawMaterialFor(0));
+            a.SetPropertyBlock(new MaterialPropertyBlock()); // empty: the same as none
+            Assert.False(a.HasPropertyBlock());
+        }
+
+        [Fact]
+        public void PropertyNumbersAreStableAndUnknownNumbersAreRefused()
+        {
+            int id = Shader.PropertyToID("_SomeProperty");
+            Assert.Equal(id, Shader.PropertyToID("_SomeProperty"));
+            Assert.NotEqual(id, Shader.PropertyToID("_SomeOtherProperty"));
+            Assert.Throws<ArgumentOutOfRangeException>(() => new MaterialPropertyBlock().SetFloat(-1, 1f));
+        }
+
+        [Fact]
         public void WorldBoundsFollowTheTransform()
         {
             GameObject cube = GameObject.CreatePrimitive(PrimitiveType.Cube);

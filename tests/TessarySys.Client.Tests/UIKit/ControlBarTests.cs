@@ -58,6 +58,67 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Equal(12 * 0.55f * bar._labelObject.fontSize, bar.labelPreferredWidth, 3);
         }
 
+        private static RectTransform Element(Transform parent, string name, float width, float height)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(parent, false);
+            RectTransform rect = go.AddComponent<RectTransform>();
+            rect.sizeDelta = new Vector2(width, height);
+            return rect;
+        }
+
+        [Fact]
+        public void The_bars_row_lays_out_what_is_shown_and_the_background_takes_its_size()
+        {
+            var root = new GameObject("bar");
+            root.SetActive(false);
+            RectTransform barRect = root.AddComponent<RectTransform>();
+            HorizontalLayoutGroup row = root.AddComponent<HorizontalLayoutGroup>();
+            row.padding = new RectOffset(0.05f, 0.05f, 0.02f, 0.02f);
+            row.spacing = 0.1f;
+            ContentSizeFitter fitter = root.AddComponent<ContentSizeFitter>();
+            fitter.horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+            fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+            ControlBar bar = root.AddComponent<ControlBar>();
+            RectTransform icon = Element(root.transform, "icon", 0.3f, 0.3f);
+            bar._iconObject = icon.gameObject.AddComponent<UIImage>();
+            bar.icon = Sprite.Create(new Texture2D(4, 4));
+            RectTransform label = Element(root.transform, "label", 1f, 0.2f);
+            bar._labelObject = label.gameObject.AddComponent<UIText>();
+            RectTransform close = Element(root.transform, "close", 0.3f, 0.3f);
+            bar._closeButtonObject = close.gameObject.AddComponent<UIImage>();
+            RectTransform badge = Element(root.transform, "badge", 5f, 5f);
+            badge.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+            bar._backgroundPanel = Background(root.transform);
+            root.SetActive(true);
+            _world.loop.Step(FRAME);
+
+            // 0.05 + 0.3 + 0.1 + 1 + 0.1 + 0.3 + 0.05 wide, the tallest 0.3 + 0.04 high, the badge left out.
+            Assert.Equal(1.9f, bar._backgroundPanel.transform.localScale.x, 4);
+            Assert.Equal(0.34f, bar._backgroundPanel.transform.localScale.y, 4);
+            Assert.Equal(new Vector2(1.9f, 0.34f), barRect.rect.size, new ApproxVector2(1e-4f));
+            // Centred in the height; the row runs from the left edge, each pivot at its middle.
+            Assert.Equal(new Vector2(-0.95f + 0.05f + 0.15f, 0f), (Vector2)icon.transform.localPosition, new ApproxVector2(1e-4f));
+            Assert.Equal(new Vector2(-0.95f + 0.45f + 0.5f, 0f), (Vector2)label.transform.localPosition, new ApproxVector2(1e-4f));
+            Assert.Equal(new Vector2(0.95f - 0.05f - 0.15f, 0f), (Vector2)close.transform.localPosition, new ApproxVector2(1e-4f));
+
+            bar.showIcon = false; // the label and close button move up and the bar shrinks
+            _world.loop.Step(FRAME);
+            Assert.Equal(1.5f, bar.barWidth, 4);
+            Assert.Equal(new Vector2(-0.75f + 0.05f + 0.5f, 0f), (Vector2)label.transform.localPosition, new ApproxVector2(1e-4f));
+        }
+
+        private sealed class ApproxVector2 : System.Collections.Generic.IEqualityComparer<Vector2>
+        {
+            private readonly float _tolerance;
+
+            public ApproxVector2(float tolerance) => _tolerance = tolerance;
+
+            public bool Equals(Vector2 a, Vector2 b) => Math.Abs(a.x - b.x) <= _tolerance && Math.Abs(a.y - b.y) <= _tolerance;
+
+            public int GetHashCode(Vector2 v) => 0;
+        }
+
         [Theory]
         [InlineData(0f, 0.5f, 1f)]    // text 2 wide from the left: the background 1 to the right
         [InlineData(0.5f, 0.5f, 0f)]

@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
 using TessarySys.Client.Tests.Application;
+using TessarySys.Client.Tests.UIKit.Input;
+using TessarySys.Platform.XRKit;
 using Xunit;
 
 namespace TessarySys.Client.Tests.UIKit
@@ -196,6 +198,53 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.False(list.UpdateDrag(pointer));
             Assert.True(list.FinishDrag(pointer));
             Assert.Equal(0f, list.scrollPosition);
+        }
+
+        private sealed class Hand : IXRKitInputSource, IXRKitController
+        {
+            public readonly Input.TestPointer far = new Input.TestPointer();
+            public readonly TestPokePointer poke = new TestPokePointer();
+            public bool hasPoke = true;
+            public uint sourceId => 4;
+            public string sourceName => "hand";
+            public IXRKitPointer[] pointers => hasPoke ? new IXRKitPointer[] { far, poke } : new IXRKitPointer[] { far };
+            public XRKitHandedness controllerHandedness => XRKitHandedness.Left;
+            public bool isRotationAvailable => true;
+
+            public XRKitHandTrackingInputEventData Touch(float x)
+            {
+                poke.Aim(new Vector3(x, 0f, -0.05f), Vector3.forward, 0.05f);
+                far.Aim(new Vector3(5f, 0f, -1f), Vector3.forward, 1f); // never the one that drags
+                return new XRKitHandTrackingInputEventData { controller = this, inputSource = this, inputData = new Vector3(x, 0f, 0f) };
+            }
+        }
+
+        [Fact]
+        public void A_fingertip_touch_drags_the_list_with_the_hands_poke_pointer_and_a_hand_without_one_is_ignored()
+        {
+            ListLayoutView list = List(5, 0.5f, out _);
+            var hand = new Hand();
+            XRKitHandTrackingInputEventData e = hand.Touch(0f);
+            list.OnTouchStarted(e);
+            Assert.True(e.used);
+            e = hand.Touch(0.005f);
+            list.OnTouchUpdated(e);
+            Assert.False(e.used); // within the dead zone
+            list.OnTouchUpdated(hand.Touch(0.02f));
+            e = hand.Touch(0.17f);
+            list.OnTouchUpdated(e);
+            Assert.True(e.used);
+            Assert.Equal(0.15f / list.scrollLength, list.scrollPosition, 4);
+            e = hand.Touch(0.17f);
+            list.OnTouchCompleted(e);
+            Assert.True(e.used);
+            list.OnTouchUpdated(hand.Touch(0.5f)); // the touch is over
+            Assert.Equal(0.15f / list.scrollLength, list.scrollPosition, 4);
+
+            var noPoke = new Hand { hasPoke = false };
+            e = noPoke.Touch(0f);
+            list.OnTouchStarted(e);
+            Assert.False(e.used);
         }
 
         [Fact]

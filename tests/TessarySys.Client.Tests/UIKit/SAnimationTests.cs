@@ -123,6 +123,40 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.False(running);
         }
 
+        [Fact]
+        public void A_shader_float_tween_writes_through_the_property_block_and_leaves_the_shared_material_alone()
+        {
+            using var world = new ClientTestWorld();
+            var shared = new Material(Shader.standard);
+            shared.SetFloat("_Glow", 0.25f);
+            MeshRenderer a = GameObject.CreatePrimitive(PrimitiveType.Quad).GetComponent<MeshRenderer>()!;
+            MeshRenderer b = GameObject.CreatePrimitive(PrimitiveType.Quad).GetComponent<MeshRenderer>()!;
+            a.sharedMaterial = shared;
+            b.sharedMaterial = shared;
+            var block = new MaterialPropertyBlock();
+            int glow = Shader.PropertyToID("_Glow");
+            SAnimation tween = SAnimation.TweenShaderPropertyBlock(a, block, glow, 0f, 1f, Linear(0.5f));
+            var read = new MaterialPropertyBlock();
+            var seen = new List<float>();
+            bool running = true;
+            while (running)
+            {
+                running = tween.Update(0.25f);
+                a.GetPropertyBlock(read);
+                seen.Add(read.GetFloat(glow));
+            }
+            Assert.Equal(new[] { 0f, 0.5f, 1f }, seen);
+            Assert.Equal(0.25f, shared.GetFloat("_Glow"));
+            Assert.False(b.HasPropertyBlock());
+
+            UnityDestroy(a.gameObject, world);
+            SAnimation late = SAnimation.TweenShaderPropertyBlock(a, block, glow, 1f, 0f);
+            while (late.Update(0.25f))
+            {
+            }
+            Assert.Equal(1f, block.GetFloat(glow)); // the destroyed renderer's tween writes nothing
+        }
+
         private static void UnityDestroy(GameObject go, ClientTestWorld world)
         {
             KilnEngine.Object.Destroy(go);

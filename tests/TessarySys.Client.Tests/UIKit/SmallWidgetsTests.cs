@@ -115,6 +115,69 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Equal(radio.isOffColor, label.color);
         }
 
+        /// <summary>A switch's animator as its template would have it: resting states for off and on, a slide of
+        /// 0.2 s each way, and the skip trigger jumping to the resting state of the bool from anywhere.</summary>
+        private static Animator SwitchAnimator(GameObject root)
+        {
+            var knob = new GameObject("Knob");
+            knob.transform.SetParent(root.transform, false);
+            Animator animator = root.AddComponent<Animator>();
+            AnimationClip Clip(string name, params Keyframe[] keys)
+            {
+                var clip = new AnimationClip(name);
+                clip.SetCurve("Knob", AnimatedProperty.LocalPositionX, keys);
+                return clip;
+            }
+            animator.AddState("Off", Clip("off", new Keyframe(0f, -1f)));
+            animator.AddState("On", Clip("on", new Keyframe(0f, 1f)));
+            animator.AddState("TurnOn", Clip("turnOn", new Keyframe(0f, -1f), new Keyframe(0.2f, 1f)));
+            animator.AddState("TurnOff", Clip("turnOff", new Keyframe(0f, 1f), new Keyframe(0.2f, -1f)));
+            foreach (string state in new[] { "Off", "On", "TurnOn", "TurnOff" })
+            {
+                animator.AddTransition(state, "skipTransition", "On", new AnimatorCondition("isOn", true));
+                animator.AddTransition(state, "skipTransition", "Off", new AnimatorCondition("isOn", false));
+            }
+            animator.AddTransition("Off", null, "TurnOn", new AnimatorCondition("isOn", true));
+            animator.AddTransition("On", null, "TurnOff", new AnimatorCondition("isOn", false));
+            animator.AddTransition("TurnOn", null, "TurnOff", new AnimatorCondition("isOn", false));
+            animator.AddTransition("TurnOff", null, "TurnOn", new AnimatorCondition("isOn", true));
+            animator.AddTransition("TurnOn", null, "On");
+            animator.AddTransition("TurnOff", null, "Off");
+            return animator;
+        }
+
+        [Fact]
+        public void A_slider_switch_shows_its_state_at_once_on_start_and_enable_and_slides_on_a_change()
+        {
+            var go = new GameObject("switch");
+            go.SetActive(false);
+            Toggle toggle = go.AddComponent<Toggle>();
+            toggle.SetIsOnWithoutNotify(true);
+            AnimatedSliderSwitchView view = go.AddComponent<AnimatedSliderSwitchView>();
+            view.toggle = toggle;
+            view.animator = SwitchAnimator(go);
+            Transform knob = go.transform.Find("Knob")!;
+            go.SetActive(true);
+            _world.loop.Step(FRAME);
+            Assert.Equal("On", view.animator.currentStateName); // no slide from off
+            Assert.Equal(1f, knob.localPosition.x);
+
+            toggle.isOn = false;
+            _world.loop.Step(FRAME);
+            Assert.Equal("TurnOff", view.animator.currentStateName);
+            Assert.InRange(knob.localPosition.x, -0.99f, 0.99f);
+            _world.StepUntil(() => view.animator.IsInState("Off"), FRAME, 1f);
+            Assert.Equal(-1f, knob.localPosition.x);
+
+            go.SetActive(false);
+            toggle.SetIsOnWithoutNotify(true); // changed while away: shown at once when back
+            go.SetActive(true);
+            _world.loop.Step(FRAME);
+            Assert.Equal("On", view.animator.currentStateName);
+            Assert.Equal(1f, knob.localPosition.x);
+            Assert.False(view.animator.IsTriggerSet("skipTransition"));
+        }
+
         [Fact]
         public void Fading_a_view_sets_one_alpha_on_every_element_and_keeps_their_colours()
         {

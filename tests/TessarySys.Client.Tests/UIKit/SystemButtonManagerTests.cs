@@ -259,5 +259,34 @@ namespace TessarySys.Client.Tests.UIKit
             b.HandleClick(); // the pointer left: nothing
             Assert.Equal(1, toggles);
         }
+
+        [Fact]
+        public void Hovering_opens_the_hint_even_on_a_locked_button_and_leaving_closes_it()
+        {
+            var go = new GameObject("button");
+            LocalButton b = go.AddComponent<LocalButton>();
+            b.SetLocked(true);
+            var hintObject = new GameObject("hint");
+            hintObject.transform.SetParent(go.transform, false);
+            hintObject.SetActive(false);
+            CloseableView hint = hintObject.AddComponent<CloseableView>();
+            hint.startOpen = false;
+            hint.animateRotation = false;
+            hint.controlGameObjectActive = true;
+            b.hintTextCloseable = hint;
+            hintObject.SetActive(true);
+            _world.loop.Step(1f / 60f);
+            Assert.False(hintObject.activeSelf);
+
+            b.HandleHoverEnter();
+            Assert.True(hint.isOpen && hintObject.activeSelf);
+            _world.StepUntil(() => !hint.isAnimating, 1f / 60f, 5f);
+            Assert.Equal(Vector3.one, hintObject.transform.localScale);
+
+            b.HandleHoverExit();
+            Assert.False(hint.isOpen);
+            _world.StepUntil(() => !hintObject.activeSelf, 1f / 60f, 5f);
+            Assert.Equal(Vector3.zero, hintObject.transform.localScale);
+        }
     }
 }

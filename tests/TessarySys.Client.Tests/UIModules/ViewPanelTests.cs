@@ -205,8 +205,8 @@ namespace TessarySys.Client.Tests.UIModules
             Assert.True(h.isFading);
             _world.StepUntil(() => !h.isFading, FRAME, 1f);
             Assert.Equal(1f, h.opacity);
-            Assert.Equal(panel.highlightSize + panel.cornerRadius, h.material!.GetFloat("_CornerRadius"), 5);
-            Assert.Equal(panel.highlightColor, h.material.GetColor("_Color"));
+            Assert.Equal(panel.highlightSize + panel.cornerRadius, h.propertyBlock!.GetFloat("_CornerRadius"), 5);
+            Assert.Equal(panel.highlightColor, h.propertyBlock.GetColor("_Color"));
             Assert.False(h.enabled); // idle: no frame updates
 
             panel.highlightEnabled = false;

@@ -102,6 +102,20 @@ namespace TessarySys.Client
                     target.localScale = v;
             });
 
+        /// <summary>Tweens one shader float of a renderer through a property block: each value is written into the
+        /// block under the property and the block is set on the renderer again (the renderer keeps a copy).</summary>
+        public static SAnimation TweenShaderPropertyBlock(Renderer renderer, MaterialPropertyBlock propertyBlock, int propertyId, float start, float end, AnimationCurve? curve = null)
+        {
+            ArgumentNullException.ThrowIfNull(propertyBlock);
+            return new STweenFloat(curve ?? AnimationCurvePresets.StandardAnimationCurve, start, end, v =>
+            {
+                if (renderer == null)
+                    return;
+                propertyBlock.SetFloat(propertyId, v);
+                renderer.SetPropertyBlock(propertyBlock);
+            });
+        }
+
         // A transform whose object was destroyed compares equal to null.
         private static bool IsAlive(Transform? t) => t != null && t.gameObject != null;
     }

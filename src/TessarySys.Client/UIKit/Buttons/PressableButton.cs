@@ -40,6 +40,9 @@ namespace TessarySys.Client
         public readonly UIEvent ButtonReleased = new UIEvent();
 
         private readonly Dictionary<IXRKitController, Vector3> _touchPoints = new Dictionary<IXRKitController, Vector3>(ReferenceEqualityComparer.Instance);
+        private const float PULSE_DURATION = 0.2f;
+        private const float PULSE_FADE_BEGIN = 0.8f;
+        private const float PULSE_FADE_SPEED = 10f;
         private readonly List<IXRKitInputSource> _currentInputSources = new List<IXRKitInputSource>();
         private Vector3 _startPushPosition;
         private float _currentPushDistance;
@@ -277,6 +280,23 @@ namespace TessarySys.Client
             {
                 IsPressing = true;
                 ButtonPressed.Invoke();
+                PulseProximityLights();
+            }
+        }
+
+        /// <summary>Flashes the lights of the cursors of the hand that pressed last.</summary>
+        private void PulseProximityLights()
+        {
+            if (_currentInputSources.Count == 0)
+                return;
+            IXRKitInputSource source = _currentInputSources[_currentInputSources.Count - 1];
+            foreach (IXRKitPointer pointer in source.pointers)
+            {
+                GameObject? cursor = pointer.baseCursor?.gameObjectReference;
+                if (cursor == null)
+                    continue;
+                foreach (XRKitProximityLight light in cursor.GetComponentsInChildren<XRKitProximityLight>())
+                    light.Pulse(PULSE_DURATION, PULSE_FADE_BEGIN, PULSE_FADE_SPEED);
             }
         }
 

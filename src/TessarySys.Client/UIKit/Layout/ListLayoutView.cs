@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Logging;
+using TessarySys.Platform.XRKit;
 
 namespace TessarySys.Client
 {
@@ -77,7 +78,7 @@ namespace TessarySys.Client
     /// window of fixed length; items leaving the window are switched off and items at its edges fade over half
     /// their length. The pointer scrolls it by dragging on its plane, past a small dead zone, with optional momentum.
     /// </summary>
-    public sealed class ListLayoutView : LayoutViewBase, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerUpHandler
+    public sealed class ListLayoutView : LayoutViewBase, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerUpHandler, IXRKitTouchHandler
     {
         public const int MOMENTUM_RECORD_LENGTH = 15;
         public const float DEAD_ZONE = 0.01f;
@@ -103,6 +104,8 @@ namespace TessarySys.Client
         private float _scrollPosition;
         private IUIPointer? _draggingPointer;
         private readonly HashSet<IUIPointer> _capturedPointers = new HashSet<IUIPointer>();
+        // One drag pointer per touching fingertip, so the same finger is the same pointer from start to end.
+        private readonly Dictionary<IXRKitPointer, XRKitUIPointer> _touchPointers = new Dictionary<IXRKitPointer, XRKitUIPointer>();
         private bool _pointerLeftDeadZone;
         private Vector3 _lastDragPosition;
         private readonly float[] _momentumRecord = new float[MOMENTUM_RECORD_LENGTH];
@@ -436,6 +439,48 @@ namespace TessarySys.Client
                 eventData.Use();
         }
 
+        public void OnTouchStarted(XRKitHandTrackingInputEventData eventData)
+        {
+            if (StartDrag(TouchPointer(eventData, create: true)))
+                eventData.Use();
+        }
+
+        public void OnTouchUpdated(XRKitHandTrackingInputEventData eventData)
+        {
+            if (UpdateDrag(TouchPointer(eventData, create: false)))
+                eventData.Use();
+        }
+
+        public void OnTouchCompleted(XRKitHandTrackingInputEventData eventData)
+        {
+            XRKitUIPointer? pointer = TouchPointer(eventData, create: false);
+            if (FinishDrag(pointer))
+                eventData.Use();
+            if (pointer != null)
+                _touchPointers.Remove(pointer.pointer);
+        }
+
+        /// <summary>The drag pointer of the first poke pointer of the touching source, when it has one.</summary>
+        private XRKitUIPointer? TouchPointer(XRKitHandTrackingInputEventData eventData, bool create)
+        {
+            IXRKitInputSource? source = eventData.inputSource;
+            if (source == null)
+                return null;
+            foreach (IXRKitPointer p in source.pointers)
+            {
+                if (p is not IXRKitPokePointer)
+                    continue;
+                if (_touchPointers.TryGetValue(p, out XRKitUIPointer? known))
+                    return known;
+                if (!create)
+                    return null;
+                var pointer = new XRKitUIPointer(p);
+                _touchPointers[p] = pointer;
+                return pointer;
+            }
+            return null;
+        }
+
         protected override void LateUpdate()
         {
             if (_isMomentumScrolling)
@@ -455,6 +500,7 @@ namespace TessarySys.Client
         {
             _draggingPointer = null;
             _capturedPointers.Clear();
+            _touchPointers.Clear();
             CancelMomentumScroll();
             ClearMomentumRecord();
         }

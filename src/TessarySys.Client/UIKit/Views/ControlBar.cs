@@ -5,7 +5,7 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// The bar above a content panel: an icon, a one-line label and a close button on a <see cref="ViewPanel"/>
-    /// background sized to the bar's rectangle. Changes mark it; it is rebuilt in the next late update.
+    /// background sized to the bar's rectangle, which its layout group fits to what is shown. Changes mark it; it is rebuilt in the next late update.
     /// Content bars (pages, documents, participants) derive from it.
     /// </summary>
     public class ControlBar : Behaviour
@@ -120,11 +120,11 @@ namespace TessarySys.Client
                 _closeButtonObject.gameObject.SetActive(_showCloseButton);
             if (_backgroundPanel != null)
             {
-                // The engine has no layout groups: the bar's rectangle is the layout, laid out as set.
+                // The bar's rectangle is its layout (a row group with a fitter, in the bar's template).
                 RectTransform? layout = GetComponent<RectTransform>();
                 if (layout != null)
                 {
-                    layout.ApplyHierarchy();
+                    LayoutRebuilder.ForceRebuildLayoutImmediate(layout);
                     Rect r = layout.rect;
                     _backgroundPanel.transform.localScale = new Vector3(r.width, r.height, _backgroundPanel.thickness);
                 }

@@ -17,8 +17,8 @@ namespace TessarySys.Client
         private ViewPanel? _viewPanel;
         private MeshFilter? _meshFilter;
         private MeshRenderer? _meshRenderer;
-        // The engine has no per-renderer property blocks; the outline's own copy of the shared material stands in.
-        private Material? _materialPropertyBlock;
+        private MaterialPropertyBlock? _materialPropertyBlock;
+        private Material? _sharedMaterial;
         private bool _materialPropertiesDirty;
         private float _opacity;
         private float _targetOpacity;
@@ -32,7 +32,10 @@ namespace TessarySys.Client
 
         public MeshFilter? meshFilter => _meshFilter;
 
-        public Material? material => _materialPropertyBlock;
+        /// <summary>The material shared by every highlighter; what differs per panel is in <see cref="propertyBlock"/>.</summary>
+        public Material? material => _sharedMaterial;
+
+        public MaterialPropertyBlock? propertyBlock => _materialPropertyBlock;
 
         protected override void Awake() => Init();
 
@@ -51,10 +54,22 @@ namespace TessarySys.Client
                 return;
             _meshFilter = GetComponent<MeshFilter>();
             _meshRenderer = GetComponent<MeshRenderer>();
-            Material shared = Resources.Load<Material>(MATERIAL_RESOURCE) ?? Material.defaultMaterial;
-            _materialPropertyBlock = new Material(shared) { name = MATERIAL_RESOURCE, renderQueue = RenderQueue.Transparent };
+            _sharedMaterial = SharedMaterial();
+            _materialPropertyBlock = new MaterialPropertyBlock();
             if (_meshRenderer != null)
-                _meshRenderer.sharedMaterial = _materialPropertyBlock;
+                _meshRenderer.sharedMaterial = _sharedMaterial;
+        }
+
+        /// <summary>The material of the resource; without one, a transparent copy of the default material, made once
+        /// per client and registered under the resource's name so every highlighter shares it.</summary>
+        private static Material SharedMaterial()
+        {
+            Material? shared = Resources.Load<Material>(MATERIAL_RESOURCE);
+            if (shared != null)
+                return shared;
+            shared = new Material(Material.defaultMaterial) { name = MATERIAL_RESOURCE, renderQueue = RenderQueue.Transparent };
+            Resources.RegisterObject(MATERIAL_RESOURCE, shared);
+            return shared;
         }
 
         public void SetVisible(bool visible)
@@ -83,7 +98,7 @@ namespace TessarySys.Client
             Color c = panel.highlightColor;
             c.a = c.a * panel.tint.a * _opacity;
             float size = panel.highlightSize * _opacity;
-            Material m = _materialPropertyBlock;
+            MaterialPropertyBlock m = _materialPropertyBlock;
             m.SetColor("_Color", c);
             m.SetFloat("_HighlightSize", size);
             m.SetFloat("_CornerRadius", size + panel.cornerRadius);
@@ -94,6 +109,8 @@ namespace TessarySys.Client
             Vector3 s = panel.transform.lossyScale;
             transform.localScale = new Vector3(s.x != 0f ? 1f + 2f * size / s.x : 1f, s.y != 0f ? 1f + 2f * size / s.y : 1f, THICKNESS_PERCENTAGE);
             transform.localPosition = new Vector3(0f, 0f, BEHIND_OFFSET);
+            if (_meshRenderer != null)
+                _meshRenderer.SetPropertyBlock(m);
             _materialPropertiesDirty = false;
             RefreshEnabledState();
         }
@@ -123,8 +140,6 @@ namespace TessarySys.Client
         protected override void OnDestroy()
         {
             _opacityAnim?.Cancel();
-            if (_materialPropertyBlock != null)
-                Destroy(_materialPropertyBlock);
             _materialPropertyBlock = null;
         }
     }

@@ -95,5 +95,66 @@ namespace TessarySys.Client.Tests.UIKit.Input
             Assert.Equal(0.2f, b.MaxPushDistance, 5);
             Assert.Equal(0.02f, b.PressDistance, 5);
         }
+
+        /// <summary>A finger whose cursor carries a proximity light over a point light of intensity 1.</summary>
+        private static (Finger finger, XRKitProximityLight proximity, Light light) LitFinger()
+        {
+            var f = new Finger();
+            var cursor = new GameObject("cursor");
+            var lightObject = new GameObject("proximity light");
+            lightObject.transform.SetParent(cursor.transform, false);
+            Light light = lightObject.AddComponent<Light>();
+            light.intensity = 1f;
+            XRKitProximityLight proximity = lightObject.AddComponent<XRKitProximityLight>();
+            f.poke.baseCursor = new TestCursor { gameObjectReference = cursor };
+            return (f, proximity, light);
+        }
+
+        [Fact]
+        public void Pressing_pulses_the_lights_of_the_latest_hands_cursor_which_rise_fade_and_rest_within_the_pulse()
+        {
+            PressableButton b = Button();
+            (Finger first, XRKitProximityLight firstLight, _) = LitFinger();
+            (Finger latest, XRKitProximityLight proximity, Light light) = LitFinger();
+            b.OnTouchStarted(Touch(first, 0f));
+            b.OnTouchStarted(Touch(latest, 0f));
+            _world.loop.Step(0.01f);
+            Assert.False(b.IsPressing);
+            b.OnTouchCompleted(Touch(latest, 0.05f)); // the lift's last point presses, between frames
+            Assert.True(b.IsPressing);
+            Assert.True(proximity.isPulsing);
+            Assert.False(firstLight.isPulsing);
+            Assert.Equal(1f, light.intensity, 4);
+
+            // 0.2 s long; fading from 0.8 of the way at 10 per pulse: gone by 0.9.
+            var strengths = new List<float>();
+            for (int i = 0; i < 21; i++) // one step past the end, whatever the rounding of the sums
+            {
+                _world.loop.Step(0.01f);
+                strengths.Add(proximity.pulseStrength);
+            }
+            Assert.Equal(0.25f, strengths[4], 3);   // 0.05 s: a quarter of the way
+            Assert.Equal(0.8f, strengths[15], 3);   // 0.16 s: the fade begins
+            Assert.Equal(0.425f, strengths[16], 3); // 0.17 s: half faded
+            Assert.Equal(0f, strengths[17], 3);     // 0.18 s: faded out
+            Assert.False(proximity.isPulsing);
+            Assert.Equal(0f, strengths[20]);
+            Assert.Equal(1f, light.intensity, 4);   // back at rest
+        }
+
+        [Fact]
+        public void A_proximity_light_brightens_its_light_by_the_pulse_and_ignores_a_pulse_of_no_length()
+        {
+            (_, XRKitProximityLight proximity, Light light) = LitFinger();
+            _world.loop.Step(0.01f);
+            proximity.Pulse(0f);
+            Assert.False(proximity.isPulsing);
+            proximity.Pulse(1f, 0.9f, 10f);
+            _world.loop.Step(0.25f);
+            _world.loop.Step(0.25f);
+            Assert.Equal(1f + 2f * 0.5f, light.intensity, 4);
+            proximity.enabled = false;
+            Assert.Equal(1f, light.intensity, 4);
+        }
     }
 }

@@ -32,6 +32,8 @@ namespace TessarySys.Client.Tests.UIKit.Input
 
         public bool isFocusLocked { get; set; }
 
+        public IXRKitCursor? baseCursor { get; set; }
+
         public GameObject? currentPointerTarget { get => _result.currentTarget; set => _result.currentTarget = value; }
 
         public Vector3 point { get => _result.hitPoint; set => _result.hitPoint = value; }
@@ -53,6 +55,12 @@ namespace TessarySys.Client.Tests.UIKit.Input
         }
 
         public XRKitPointerEventData Event() => new XRKitPointerEventData(this) { handedness = controllerHandedness };
+    }
+
+    /// <summary>A cursor object of a test pointer.</summary>
+    internal sealed class TestCursor : IXRKitCursor
+    {
+        public GameObject? gameObjectReference { get; set; }
     }
 
     /// <summary>A fingertip pointer.</summary>
