@@ -88,9 +88,10 @@ namespace Tessary.IntegrationTests.Fleet
             });
             TestClient a = group[0], b = group[1], c = group[2], d = group[3];
             Until(group, () => group.clients.All(x => x.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots", FAILOVER_FRAMES);
+            var tokens = new Dictionary<TestClient, string>();
             foreach (TestClient client in group.clients)
             {
-                string token = NewGuest(origins[client.name is "A" or "C" ? 0 : 1], "Fleet " + client.name);
+                string token = tokens[client] = NewGuest(origins[client.name is "A" or "C" ? 0 : 1], "Fleet " + client.name);
                 client.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
             }
             Until(group, () => group.clients.All(x => x.Invoke(() => App.state.isLoggedIn.value)), "every client signs in", FAILOVER_FRAMES);
@@ -121,6 +122,16 @@ namespace Tessary.IntegrationTests.Fleet
             Until(group, () => pairs.All(pair => pair.All(x => pair.All(y => DisplayName(x, Actor(y)) == y.name + " renamed"))), "the new names cross",
                 () => Names(group) + "\n" + string.Join("\n", relays.Values.Select(r => r.name + ":\n" + r.output)), FAILOVER_FRAMES);
 
+            // The master of the first space changes a room setting, which nobody saves. Its relay stores its copy of
+            // the room every few seconds while it changes; the test waits until the stored copy holds the change.
+            TestClient master = a.Invoke(() => App.state.roomSession.isMasterClient.value) ? a : b;
+            bool attenuation = !Attenuation(master);
+            Set(master, s => s.roomSession.sharedState.settings.enableAudioAttenuation.value = attenuation);
+            Until(group, () => Attenuation(a) == attenuation && Attenuation(b) == attenuation, "A and B hear the setting", FAILOVER_FRAMES);
+            string instance = a.Invoke(() => RoomConnection.currRelaynetRoom!.name);
+            WaitFor(() => StoredSnapshot(origins[0], tokens[a], first, instance).Contains("\"enableAudioAttenuation\":" + (attenuation ? "true" : "false"), StringComparison.Ordinal),
+                "the relay stores its copy with the setting");
+
             // The first space's relay dies: its clients rejoin through the web API, which places the room on the
             // relay still alive.
             relays[relayOfFirst].Kill();
@@ -139,6 +150,10 @@ namespace Tessary.IntegrationTests.Fleet
             // who came back second loads the first's from the new relay's copy.
             Until(group, () => new[] { a, b }.All(x => new[] { a, b }.All(y => DisplayName(x, Actor(y)) == y.name + " renamed")), "A and B keep their names",
                 () => Names(group), FAILOVER_FRAMES);
+            // The room goes on from what the dead relay stored of it: the unsaved setting is still there.
+            Until(group, () => Attenuation(a) == attenuation && Attenuation(b) == attenuation, "A and B find the unsaved setting in the new room",
+                () => "A " + Attenuation(a) + ", B " + Attenuation(b) + ", set " + attenuation + "\n" + relays[relayOfSecond].output, FAILOVER_FRAMES);
+            Assert.Contains("goes on from the snapshot its earlier relay left", relays[relayOfSecond].output, StringComparison.Ordinal);
             Assert.Equal(new[] { relayOfSecond }, LiveRelays(origins[1]).Select(r => r.id));
             // The other space never noticed.
             Assert.True(Joined(c) && Joined(d));
@@ -170,6 +185,20 @@ namespace Tessary.IntegrationTests.Fleet
             if (!OperatingSystem.IsWindows())
                 File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             return path;
+        }
+
+        private static bool Attenuation(TestClient client) => client.Invoke(() => App.state.roomSession.sharedState.settings.enableAudioAttenuation.value);
+
+        /// <summary>The instance's snapshot as the web API keeps it, as text; empty while it keeps none.</summary>
+        private string StoredSnapshot(string origin, string token, string space, string instance)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, origin + "/space/v1/rooms/" + space + "/session/" + instance);
+            request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+            using HttpResponseMessage response = _http.Send(request);
+            if (!response.IsSuccessStatusCode)
+                return string.Empty;
+            byte[] data = response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+            return Encoding.UTF8.GetString(TessarySys.BinarySerialization.CompressionUtility.UncompressSyncEventBytesLZ4(data));
         }
 
         // What each client sees of every client's name, for failure messages.
