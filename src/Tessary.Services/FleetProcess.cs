@@ -100,6 +100,8 @@ namespace Tessary.Services
                         webApiOrigins = fleet.webApiOrigins,
                         publicHost = fleet.relayPublicHost,
                         relaySecret = secret,
+                        // Each room keeps a copy of its state here, so a late joiner loads what the others hold.
+                        stateReplicaFactory = TessarySys.Client.SharedStateReplica.Create,
                     }, store);
                 }
                 catch (SocketException e)

@@ -117,6 +117,7 @@ namespace Tessary.Services
                 {
                     relay.bindAddress = relayAddress;
                     relay.port = chosenRelayPort;
+                    relay.stateReplicaFactory = TessarySys.Client.SharedStateReplica.Create;
                 });
             }
             catch (SocketException e)

@@ -576,6 +576,7 @@ namespace TessarySys.Relay
                         RelayProtocol.REFUSED_VERSION => RelayDisconnectCause.InvalidProtocolVersion,
                         RelayProtocol.REFUSED_SERVER_FULL => RelayDisconnectCause.MaxCcuReached,
                         RelayProtocol.CLOSED_PROTOCOL_ERROR => RelayDisconnectCause.ProtocolError,
+                        RelayProtocol.CLOSED_SHUTDOWN => RelayDisconnectCause.ServerShutdown,
                         _ => version != RelayProtocol.VERSION ? RelayDisconnectCause.InvalidProtocolVersion : RelayDisconnectCause.DisconnectByServerLogic,
                     };
                 }

@@ -24,5 +24,8 @@ namespace TessarySys.Relay
         /// <summary>The relay's port refused a packet: nothing listens there any more (the relay stopped or was
         /// killed without closing the connection).</summary>
         ServerUnreachable = 9,
+        /// <summary>The relay closed the connection because it is stopping: it takes no connection any more, and
+        /// the service places its rooms on another.</summary>
+        ServerShutdown = 10,
     }
 }

@@ -102,6 +102,9 @@ namespace Tessary.LocalServices
         /// <summary>Heartbeats the web API accepted from this relay; 0 for a relay that does not register.</summary>
         public int heartbeatsAccepted => _registration?.accepted ?? 0;
 
+        /// <summary>Whether it is a relay of several, registered with the web API: its rooms may outlive it on another.</summary>
+        internal bool registered => _registration != null;
+
         // What the next heartbeat reports: made on the relay's thread, read by the registration's.
         private volatile object _report = new object();
         private RelayRegistration? _registration;
@@ -150,6 +153,10 @@ namespace Tessary.LocalServices
             _registration?.Dispose();
             _running = false;
             _thread.Join();
+            // What changed since the last checkpoint is stored before the clients go, so the relay the web API
+            // sends them to goes on from all of it.
+            if (_registration != null)
+                _plugin.Checkpoint(long.MaxValue);
             _manager.DisconnectAll(Refusal(RelayProtocol.CLOSED_SHUTDOWN, "The relay is shutting down."));
             _manager.Stop(true);
             _writer.Dispose();
@@ -211,6 +218,8 @@ namespace Tessary.LocalServices
                     _manager.PollEvents();
                     DropRequestedConnections();
                     UpdateReport();
+                    if (_registration != null)
+                        _plugin.Checkpoint(_clock.ElapsedMilliseconds);
                 }
                 catch (Exception e)
                 {

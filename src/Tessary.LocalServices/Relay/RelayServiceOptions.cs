@@ -36,8 +36,8 @@ namespace Tessary.LocalServices
 
         /// <summary>Makes the server plugin's copy of a room's replicated state, which it keeps from the state
         /// batches it relays and serves as the instance snapshot. Without one, a newcomer loads whatever snapshot
-        /// the web API holds (an empty one for a new instance): the relay itself does not read the client's state
-        /// classes, so the host that starts it supplies the copy. It is given the relay's log.</summary>
+        /// the web API holds (an empty one for a new instance). The hosts that start a relay give
+        /// <c>SharedStateReplica.Create</c> of TessarySys.SharedState. It is given the relay's log.</summary>
         public Func<Action<string>, TessarySys.Relay.IRoomStateReplica>? stateReplicaFactory { get; set; }
 
         /// <summary>Packets one peer may send per second, on average; over it the relay drops its packets.</summary>

@@ -63,6 +63,7 @@ namespace Tessary.LocalServices
             bool mayEditSettings = room.master == sender.actor || (_hosts.TryGetValue(sender, out bool host) && host);
             // A writer whose write was refused holds what nobody else does: it is sent the copy's parts back.
             byte[]? correction = replica.ApplyEvent(sender.actor, code, bytes, mayEditSettings, mayEditSettings || MayChangeEnvironment(sender));
+            Changed(room);
             if (correction != null)
                 _relay.SendPluginEvent(sender, EVENT_STATE_CORRECTION, correction);
         }
@@ -136,8 +137,11 @@ namespace Tessary.LocalServices
                     if (starting != null)
                         replica.Seed(starting);
                     _replicas[room] = replica;
-                    // What was saved of the space, over the environment's starting state.
+                    // What was saved of the space, over the environment's starting state; then what an earlier relay
+                    // of the instance left, if it stopped without closing it.
                     SeedFromSavedDocument(space, room, replica);
+                    if (_relay.registered)
+                        CarryOver(space, room, starting, replica);
                 }
             }
             UpdateSpace(space);
@@ -162,7 +166,10 @@ namespace Tessary.LocalServices
             _hosts.Remove(peer);
             _environmentChangers.Remove(peer);
             if (_replicas.TryGetValue(room, out IRoomStateReplica? replica))
+            {
                 replica.ActorLeft(peer.actor);
+                Changed(room);
+            }
             string space = room.Text(RelayRoomKeys.SPACE)!;
             UpdateSpace(space);
             Report(space, room);
@@ -171,6 +178,7 @@ namespace Tessary.LocalServices
         public void Closed(RelayService.Room room)
         {
             _refusedSenders.Remove(room);
+            _changed.Remove(room);
             if (_replicas.Remove(room, out IRoomStateReplica? replica))
             {
                 SaveOnClose(room, replica);

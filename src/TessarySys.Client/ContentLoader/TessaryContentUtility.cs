@@ -26,15 +26,15 @@ namespace TessarySys.Client
             return query >= 0 ? bare.Substring(0, query) + "?REDACTED" : bare;
         }
 
-        public const string CONTENT_URL_PREFIX = "tessarycontent://";
+        public const string CONTENT_URL_PREFIX = TessaryContentAddress.CONTENT_URL_PREFIX;
         public const string ITEM_URL_PREFIX = "tessarycontent://item:";
-        public const string KILN_PACKAGE_URL_PREFIX = "tessarycontent://kilnPackage:";
+        public const string KILN_PACKAGE_URL_PREFIX = TessaryContentAddress.KILN_PACKAGE_URL_PREFIX;
         public const string SKETCHFAB_URL_PREFIX = "tessarycontent://sketchfab:";
-        public const string EMBEDDED_URL_PREFIX = "embedded://";
+        public const string EMBEDDED_URL_PREFIX = TessaryContentAddress.EMBEDDED_URL_PREFIX;
         public const string SANDBOX_BUNDLE_MARK = "sandboxBundle";
 
         private const string ITEM_ID_PREFIX = "item:";
-        private const string KILN_PACKAGE_ID_PREFIX = "kilnPackage:";
+        private const string KILN_PACKAGE_ID_PREFIX = TessaryContentAddress.KILN_PACKAGE_ID_PREFIX;
 
         private static readonly string[] s_remoteUriSchemes = { "http://", "https://", CONTENT_URL_PREFIX };
 
@@ -70,7 +70,7 @@ namespace TessarySys.Client
             return false;
         }
 
-        public static bool IsTessaryContent(string? url) => StartsWith(url, CONTENT_URL_PREFIX);
+        public static bool IsTessaryContent(string? url) => TessaryContentAddress.IsTessaryContent(url);
 
         public static bool IsTessaryItem(string? url) => StartsWith(url, ITEM_URL_PREFIX);
 
@@ -78,7 +78,7 @@ namespace TessarySys.Client
 
         public static bool IsSketchfabAsset(string? url) => StartsWith(url, SKETCHFAB_URL_PREFIX);
 
-        public static bool IsToolkitEmbeddedAsset(string? url) => StartsWith(url, EMBEDDED_URL_PREFIX);
+        public static bool IsToolkitEmbeddedAsset(string? url) => TessaryContentAddress.IsToolkitEmbeddedAsset(url);
 
         public static bool IsTessarySandboxBundle(string? url) => !string.IsNullOrEmpty(url) && url.Contains(SANDBOX_BUNDLE_MARK, StringComparison.Ordinal);
 
@@ -103,26 +103,13 @@ namespace TessarySys.Client
         public static string GetTessaryItemURL(string itemID) =>
             itemID.StartsWith(ITEM_ID_PREFIX, StringComparison.Ordinal) ? CONTENT_URL_PREFIX + itemID : ITEM_URL_PREFIX + itemID;
 
-        public static string GetTessaryKilnPackageURL(string packageSKU, string bundleID) =>
-            (packageSKU.StartsWith(KILN_PACKAGE_ID_PREFIX, StringComparison.Ordinal) ? CONTENT_URL_PREFIX : KILN_PACKAGE_URL_PREFIX) + packageSKU + ":" + bundleID;
+        public static string GetTessaryKilnPackageURL(string packageSKU, string bundleID) => TessaryContentAddress.GetTessaryKilnPackageURL(packageSKU, bundleID);
 
         public static string GetTessaryEmbeddedAssetURL(string assetID) => EMBEDDED_URL_PREFIX + assetID;
 
         /// <summary>The text after the scheme of a content URL, the scheme removed as often as it repeats at the start;
         /// else the text after "embedded://"; else none.</summary>
-        public static string? GetContentIDFromURL(string? url)
-        {
-            if (IsTessaryContent(url))
-            {
-                string id = url!;
-                while (id.StartsWith(CONTENT_URL_PREFIX, StringComparison.Ordinal))
-                    id = id.Substring(CONTENT_URL_PREFIX.Length);
-                return id;
-            }
-            if (IsToolkitEmbeddedAsset(url))
-                return url!.Substring(EMBEDDED_URL_PREFIX.Length);
-            return null;
-        }
+        public static string? GetContentIDFromURL(string? url) => TessaryContentAddress.GetContentIDFromURL(url);
 
         /// <summary>The item ID of a URL longer than "tessarycontent://item:" that starts with it; none otherwise.</summary>
         public static string? GetTessaryItemIDFromURL(string? url) =>

@@ -88,9 +88,10 @@ namespace Tessary.IntegrationTests.Fleet
             });
             TestClient a = group[0], b = group[1], c = group[2], d = group[3];
             Until(group, () => group.clients.All(x => x.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots", FAILOVER_FRAMES);
+            var tokens = new Dictionary<TestClient, string>();
             foreach (TestClient client in group.clients)
             {
-                string token = NewGuest(origins[client.name is "A" or "C" ? 0 : 1], "Fleet " + client.name);
+                string token = tokens[client] = NewGuest(origins[client.name is "A" or "C" ? 0 : 1], "Fleet " + client.name);
                 client.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
             }
             Until(group, () => group.clients.All(x => x.Invoke(() => App.state.isLoggedIn.value)), "every client signs in", FAILOVER_FRAMES);
@@ -112,17 +113,24 @@ namespace Tessary.IntegrationTests.Fleet
             Assert.NotEqual(relayOfFirst, relayOfSecond);
             Assert.All(LiveRelays(origins[0]), relay => Assert.Equal(1, relay.rooms));
 
-            // Each renames itself in the space: that is theirs to bring along. A relay of its own keeps no copy of the
-            // shared state, so the later of a pair holds only what the earlier wrote after the later came in; the
-            // earlier holds the later's record, and sees its new name.
+            // Each renames itself in the space. The later of each pair came in after the earlier had written its own
+            // record, and holds it only because its relay keeps a copy of the room's state for the snapshot a joiner
+            // loads; so each sees the other's new name.
             foreach (TestClient client in group.clients)
                 Set(client, s => s.userProfile.socialProfile.displayName.value = client.name + " renamed");
-            TestClient first1 = Actor(a) < Actor(b) ? a : b, later1 = first1 == a ? b : a;
-            TestClient first2 = Actor(c) < Actor(d) ? c : d, later2 = first2 == c ? d : c;
-            Until(group, () => DisplayName(first1, Actor(later1)) == later1.name + " renamed" && DisplayName(first2, Actor(later2)) == later2.name + " renamed"
-                && group.clients.All(x => DisplayName(x, Actor(x)) == x.name + " renamed"), "the new names cross",
-                () => string.Join(", ", group.clients.Select(x => x.name + " (actor " + Actor(x) + ") sees " + string.Join("/", group.clients.Select(y => DisplayName(x, Actor(y))))))
-                    + "\n" + string.Join("\n", relays.Values.Select(r => r.name + ":\n" + r.output)), FAILOVER_FRAMES);
+            TestClient[][] pairs = { new[] { a, b }, new[] { c, d } };
+            Until(group, () => pairs.All(pair => pair.All(x => pair.All(y => DisplayName(x, Actor(y)) == y.name + " renamed"))), "the new names cross",
+                () => Names(group) + "\n" + string.Join("\n", relays.Values.Select(r => r.name + ":\n" + r.output)), FAILOVER_FRAMES);
+
+            // The master of the first space changes a room setting, which nobody saves. Its relay stores its copy of
+            // the room every few seconds while it changes; the test waits until the stored copy holds the change.
+            TestClient master = a.Invoke(() => App.state.roomSession.isMasterClient.value) ? a : b;
+            bool attenuation = !Attenuation(master);
+            Set(master, s => s.roomSession.sharedState.settings.enableAudioAttenuation.value = attenuation);
+            Until(group, () => Attenuation(a) == attenuation && Attenuation(b) == attenuation, "A and B hear the setting", FAILOVER_FRAMES);
+            string instance = a.Invoke(() => RoomConnection.currRelaynetRoom!.name);
+            WaitFor(() => StoredSnapshot(origins[0], tokens[a], first, instance).Contains("\"enableAudioAttenuation\":" + (attenuation ? "true" : "false"), StringComparison.Ordinal),
+                "the relay stores its copy with the setting");
 
             // The first space's relay dies: its clients rejoin through the web API, which places the room on the
             // relay still alive.
@@ -138,12 +146,14 @@ namespace Tessary.IntegrationTests.Fleet
             Assert.Equal(relayOfSecond, RelayOf(b));
             Assert.All(new[] { a, b }, x => Assert.Equal(first, x.Invoke(() => App.state.roomSession.roomID.value)));
             Assert.True(a.Invoke(() => RoomConnectionCommands.connectCommand is ConnectToRoomCommand { reconnecting: true }));
-            // Each brings its own part of the shared state into the new room: its identity and its new name. The
-            // room itself starts afresh from what the service stored of it (a relay of its own keeps no copy of the
-            // shared state), so the one who came back second gets only what the first writes from then on.
-            TestClient earlier = Actor(a) < Actor(b) ? a : b, later = earlier == a ? b : a;
-            Until(group, () => DisplayName(earlier, Actor(later)) == later.name + " renamed"
-                && group.clients.Take(2).All(x => DisplayName(x, Actor(x)) == x.name + " renamed"), "A and B keep their names", FAILOVER_FRAMES);
+            // Each brings its own part of the shared state into the new room: its identity and its new name; the one
+            // who came back second loads the first's from the new relay's copy.
+            Until(group, () => new[] { a, b }.All(x => new[] { a, b }.All(y => DisplayName(x, Actor(y)) == y.name + " renamed")), "A and B keep their names",
+                () => Names(group), FAILOVER_FRAMES);
+            // The room goes on from what the dead relay stored of it: the unsaved setting is still there.
+            Until(group, () => Attenuation(a) == attenuation && Attenuation(b) == attenuation, "A and B find the unsaved setting in the new room",
+                () => "A " + Attenuation(a) + ", B " + Attenuation(b) + ", set " + attenuation + "\n" + relays[relayOfSecond].output, FAILOVER_FRAMES);
+            Assert.Contains("goes on from the snapshot its earlier relay left", relays[relayOfSecond].output, StringComparison.Ordinal);
             Assert.Equal(new[] { relayOfSecond }, LiveRelays(origins[1]).Select(r => r.id));
             // The other space never noticed.
             Assert.True(Joined(c) && Joined(d));
@@ -158,7 +168,9 @@ namespace Tessary.IntegrationTests.Fleet
             Join(d, first);
             Until(group, () => Joined(d) && Actors(a).Length == 3 && Actors(b).Length == 3, "D moves to the first space through the second web API", FAILOVER_FRAMES);
             Assert.Equal(relayOfSecond, RelayOf(d));
-            Until(group, () => DisplayName(a, Actor(d)) == "D renamed", "A sees D with its name", FAILOVER_FRAMES);
+            // D is a late joiner: A and B wrote their records before it came, and it loads them from the relay's copy.
+            Until(group, () => DisplayName(a, Actor(d)) == "D renamed" && DisplayName(d, Actor(a)) == "A renamed" && DisplayName(d, Actor(b)) == "B renamed",
+                "A sees D with its name, and D sees A and B with theirs", () => Names(group), FAILOVER_FRAMES);
             // A, whose web API is gone, stays in its space: the relay needs no web API process to hold it.
             Assert.True(Joined(a));
             Until(group, () => Actors(c).Length == 1, "C sees D leave", FAILOVER_FRAMES);
@@ -174,6 +186,24 @@ namespace Tessary.IntegrationTests.Fleet
                 File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             return path;
         }
+
+        private static bool Attenuation(TestClient client) => client.Invoke(() => App.state.roomSession.sharedState.settings.enableAudioAttenuation.value);
+
+        /// <summary>The instance's snapshot as the web API keeps it, as text; empty while it keeps none.</summary>
+        private string StoredSnapshot(string origin, string token, string space, string instance)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, origin + "/space/v1/rooms/" + space + "/session/" + instance);
+            request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+            using HttpResponseMessage response = _http.Send(request);
+            if (!response.IsSuccessStatusCode)
+                return string.Empty;
+            byte[] data = response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+            return Encoding.UTF8.GetString(TessarySys.BinarySerialization.CompressionUtility.UncompressSyncEventBytesLZ4(data));
+        }
+
+        // What each client sees of every client's name, for failure messages.
+        private static string Names(ClientGroup group) => string.Join(", ", group.clients.Select(x => x.name + " (actor " + Actor(x) + ") sees "
+            + string.Join("/", group.clients.Select(y => DisplayName(x, Actor(y))))));
 
         private static string RelayOf(TestClient client) => client.Invoke(() =>
         {

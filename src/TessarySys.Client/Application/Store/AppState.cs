@@ -10,7 +10,7 @@ namespace TessarySys.Client
     /// device and window. Children are built in declaration order, which is also their order in the tree and
     /// in the web UI's copy, so new children go where the order of the tree wants them, not at random.
     /// </summary>
-    public class AppState : StateRoot
+    public class AppState : StateRoot, IWebOriginState
     {
         public const string EARLY_ACCESS_CHANNEL = "early-access";
 

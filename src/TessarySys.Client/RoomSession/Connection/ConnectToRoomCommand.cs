@@ -86,6 +86,15 @@ namespace TessarySys.Client
             auth.AddAuthParameter("tapiToken", state.authToken.value ?? string.Empty);
             RoomConnection.authValues = auth;
 
+            // A relay that closed the connection because it is stopping takes none any more: the room's new relay is
+            // asked for before the first attempt, instead of after one that could only fail.
+            if (_reconnecting && RoomConnection.client.disconnectedCause == RelayDisconnectCause.ServerShutdown)
+            {
+                yield return Commands.Coroutine("RefreshJoinAnswer", () => TakeJoinAnswer(RequestJoinAnswer()));
+                if (hasFinalized)
+                    yield break;
+            }
+
             for (int attempt = 0; attempt < MAX_ATTEMPTS; attempt++)
             {
                 _connectedToMaster = false;

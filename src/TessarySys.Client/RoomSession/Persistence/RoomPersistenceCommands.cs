@@ -10,7 +10,7 @@ namespace TessarySys.Client
     /// <summary>The room data load of a joined space, and reading and writing room data documents.</summary>
     public static class RoomPersistenceCommands
     {
-        public const string UPGRADE_FAILED_MESSAGE = "Scene state json upgrade failed";
+        public const string UPGRADE_FAILED_MESSAGE = RoomPersistenceDataUpgrader.UPGRADE_FAILED_MESSAGE;
 
         public static Command LoadRoom(string roomID) => new LoadRoomCommand(roomID);
 

@@ -11,8 +11,6 @@ namespace TessarySys.Client
     /// </summary>
     public sealed class RoomPersistenceManager : Behaviour
     {
-        private static readonly System.Lazy<RoomPersistenceDataUpgrader> s_dataUpgrader = new System.Lazy<RoomPersistenceDataUpgrader>(() => new RoomPersistenceDataUpgrader());
-
         private CommandHandle _loadRoomCommandHandle = CommandHandle.Default;
         private bool _observingStatus;
         // A load failed after a new one was requested while it ran; served once that load has finalized.
@@ -20,7 +18,7 @@ namespace TessarySys.Client
 
 #pragma warning disable IDE1006 // named as the join and portal checks read it
         /// <summary>The one upgrader; its table is only read after it is built.</summary>
-        public static RoomPersistenceDataUpgrader dataUpgrader => s_dataUpgrader.Value;
+        public static RoomPersistenceDataUpgrader dataUpgrader => RoomPersistenceDataUpgrader.shared;
 #pragma warning restore IDE1006
 
         internal CommandHandle loadRoomCommandHandle => _loadRoomCommandHandle;

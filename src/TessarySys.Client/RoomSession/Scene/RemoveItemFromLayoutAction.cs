@@ -10,13 +10,6 @@ namespace TessarySys.Client
             _itemID = itemID;
         }
 
-        public override void ExecuteOnScene(SceneState scene)
-        {
-            if (!scene.layoutByItem.TryGetValue(_itemID, out SceneLayoutItemState? record) || record == null)
-                return;
-            if (scene.layouts.TryGetValue(record.layoutID.value, out SceneLayoutState? layout) && layout != null)
-                layout.items.Remove(_itemID);
-            scene.layoutByItem.Remove(_itemID);
-        }
+        public override void ExecuteOnScene(SceneState scene) => SceneObjectCascade.RemoveItemFromLayout(scene, _itemID);
     }
 }

@@ -187,6 +187,37 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         }
 
         [Fact]
+        public async System.Threading.Tasks.Task A_relay_that_stops_sends_its_clients_to_the_room_s_new_relay_without_a_time_out()
+        {
+            var services = new LocalRelayFixture();
+            await services.InitializeAsync();
+            // The client's relay; the web API's join answers name the services' own.
+            RelayService stopping = RelayService.Start(new RelayServiceOptions { announceToWebApi = false }, services.web);
+            try
+            {
+                var client = Own(new RelaySessionClient(services, "S", webApi: true));
+                string space = services.web.CreateSpace(client.userID, "Stop", isPublic: true);
+                TessaryAPI.JoinRoomResponse answer = Answer(plugins: new[] { "TessaryServerPlugin" }, configs: Config("stopping", stopping.port));
+                answer.roomTicket = services.Ticket(client.token, space);
+                client.Enter(space, answer);
+                Pump(() => Joined(client), "joined", client);
+
+                stopping.Dispose();
+                Pump(() => client.status != RoomSessionStatus.Joined, "the loss noticed", client);
+                // No frame time passes: a client that tried the stopped relay first would wait out its time-out here.
+                Pump(() => Joined(client), "joined on the relay the web API names", client);
+                Assert.NotEqual("stopping", client.Run(() => RelaynetConnectionConfigUtil.GetActiveRelaynetConfigID(false)));
+                Assert.Equal(space, client.Run(() => RoomConnection.currRelaynetRoom!.customProperties["RID"]));
+                Assert.True(client.Run(() => RoomConnectionCommands.connectCommand is ConnectToRoomCommand { reconnecting: true }));
+            }
+            finally
+            {
+                stopping.Dispose();
+                await services.DisposeAsync();
+            }
+        }
+
+        [Fact]
         public async System.Threading.Tasks.Task A_reconnect_after_the_room_ticket_expired_fetches_a_fresh_join_answer_and_gets_back_in()
         {
             var clock = new ManualTimeProvider(DateTimeOffset.UtcNow);

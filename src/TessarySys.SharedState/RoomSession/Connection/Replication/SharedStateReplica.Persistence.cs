@@ -56,8 +56,8 @@ namespace TessarySys.Client
                     JSONNode parsed = JSONNode.Parse(document);
                     if (parsed is not JSONObject)
                         throw new InvalidCastException("JSON Object expected");
-                    if (!RoomPersistenceManager.dataUpgrader.Upgrade(ref parsed, RoomPersistenceDataUpgrader.CURRENT_VERSION, out int version))
-                        throw new InvalidOperationException(RoomPersistenceCommands.UPGRADE_FAILED_MESSAGE);
+                    if (!RoomPersistenceDataUpgrader.shared.Upgrade(ref parsed, RoomPersistenceDataUpgrader.CURRENT_VERSION, out int version))
+                        throw new InvalidOperationException(RoomPersistenceDataUpgrader.UPGRADE_FAILED_MESSAGE);
                     if (parsed["data"] is not JSONObject data)
                         throw new InvalidCastException("JSON Object expected");
                     scratch.FromJSON(data);

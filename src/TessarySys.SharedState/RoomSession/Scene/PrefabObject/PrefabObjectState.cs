@@ -14,9 +14,9 @@ namespace TessarySys.Client
 
         public StatePrimitive<string> contentURL => url;
 
-        public bool isTessaryContent => TessaryContentUtility.IsTessaryContent(url.value);
+        public bool isTessaryContent => TessaryContentAddress.IsTessaryContent(url.value);
 
-        public string? contentID => TessaryContentUtility.GetContentIDFromURL(url.value);
+        public string? contentID => TessaryContentAddress.GetContentIDFromURL(url.value);
 
         RoomFilePermission ITessaryContentState.filePermission
         {

@@ -67,7 +67,7 @@ namespace TessarySys.Client
 
         protected override void PostInitialize()
         {
-            if (root is AppState app)
+            if (root is IWebOriginState app)
                 url.RegisterDerivedState(_ => url.value = app.twagOrigin.value + "/@" + username.value, app.twagOrigin, username);
             else
                 url.RegisterDerivedState(_ => url.value = SocialProfileSettings.productionWebOrigin + "/@" + username.value, username);

@@ -35,7 +35,7 @@ namespace TessarySys.Client
                 if (!entry.Value.serializeWithScene)
                     transient.Add(entry.Key);
             foreach (SceneObjectID id in transient)
-                new DestroyObjectAction(id).ExecuteOnScene(state.scene);
+                SceneObjectCascade.Destroy(state.scene, id);
         }
 
         /// <summary>Saved data never holds a pending file permission request: uploads that had not finished are
@@ -71,7 +71,7 @@ namespace TessarySys.Client
                 && (state.settings.environment.value != VREnvironment.KilnPackage || string.IsNullOrEmpty(state.environment.kilnPackage.url.value)))
             {
                 state.settings.environment.value = VREnvironment.KilnPackage;
-                state.environment.kilnPackage.url.value = TessaryContentUtility.GetTessaryKilnPackageURL(packageSKU, "0");
+                state.environment.kilnPackage.url.value = TessaryContentAddress.GetTessaryKilnPackageURL(packageSKU, "0");
                 // The compiled-script bundle's address joins the package state with the package environments.
             }
             if (state.settings.environment.value == VREnvironment.None)

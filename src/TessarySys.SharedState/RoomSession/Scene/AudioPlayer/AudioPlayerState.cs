@@ -35,9 +35,9 @@ namespace TessarySys.Client
 
         public StatePrimitive<string> contentURL => url;
 
-        public bool isTessaryContent => TessaryContentUtility.IsTessaryContent(url.value);
+        public bool isTessaryContent => TessaryContentAddress.IsTessaryContent(url.value);
 
-        public string? contentID => isTessaryContent ? StringUtility.TrimStart(url.value, TessaryContentUtility.CONTENT_URL_PREFIX) : null;
+        public string? contentID => isTessaryContent ? StringUtility.TrimStart(url.value, TessaryContentAddress.CONTENT_URL_PREFIX) : null;
 
         RoomFilePermission ITessaryContentState.filePermission
         {

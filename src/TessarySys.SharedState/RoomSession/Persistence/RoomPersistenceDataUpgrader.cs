@@ -10,11 +10,18 @@ namespace TessarySys.Client
     /// </summary>
     public sealed class RoomPersistenceDataUpgrader
     {
+        private static readonly System.Lazy<RoomPersistenceDataUpgrader> s_shared = new System.Lazy<RoomPersistenceDataUpgrader>(() => new RoomPersistenceDataUpgrader());
+
+        /// <summary>The one upgrader; its table is only read after it is built.</summary>
+        public static RoomPersistenceDataUpgrader shared => s_shared.Value;
+
         /// <summary>The current layout of room data.</summary>
         public const int CURRENT_VERSION = 19;
 
         /// <summary>The oldest layout that can still be upgraded.</summary>
         public const int OLDEST_SUPPORTED_VERSION = 14;
+
+        public const string UPGRADE_FAILED_MESSAGE = "Scene state json upgrade failed";
 
         public const string VERSION_TOO_OLD_MESSAGE = "Room data upgrades for rooms with version v13 and below is no longer supported. Someone should look into this!";
 

@@ -18,7 +18,7 @@ namespace TessarySys.Client
     /// </summary>
     public sealed partial class SharedStateReplica : IRoomStateReplica
     {
-        private static readonly Lazy<string> s_table = new Lazy<string>(() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE + ".json")));
+        private static readonly Lazy<string> s_table = new Lazy<string>(StatePathIDCache.SharedTableText);
 
         private readonly ReplicaRoot _root;
         private readonly StateOperationSerializer _serializer;
@@ -81,14 +81,14 @@ namespace TessarySys.Client
 
         public byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings, bool senderMayChangeEnvironment)
         {
-            if (!RelaynetStateSyncManager.IsIncrementalSyncEvent(eventCode) || content == null)
+            if (!RelayEventCodes.IsStateBatch(eventCode) || content == null)
                 return null;
             lock (_lock)
             {
                 _refusedParts.Clear();
                 try
                 {
-                    ReadOnlySpan<byte> batch = RelaynetStateSyncManager.IsCompressedSyncEvent(eventCode) ? Decompress(content) : content;
+                    ReadOnlySpan<byte> batch = eventCode is RelayEventCodes.STATE_BATCH_COMPRESSED or RelayEventCodes.STATE_BATCH_UNRELIABLE_COMPRESSED ? Decompress(content) : content;
                     _senderMayEditSettings = senderMayEditSettings;
                     _senderMayChangeEnvironment = senderMayChangeEnvironment;
                     StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_serializer, _stream, senderActorNumber, batch, false, _log, null, null, _policy, _onRefused);
