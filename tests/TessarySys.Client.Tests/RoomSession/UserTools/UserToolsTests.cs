@@ -23,6 +23,23 @@ namespace TessarySys.Client.Tests.RoomSession
             Assert.Equal(new[] { new SceneObjectID(41) }, Session.sharedState.customEnvironment.modelsBeingSet.Keys);
         }
 
+        [Fact]
+        public void TheToolEndsWhenItsTargetIsDestroyedOrWasNeverThere()
+        {
+            new KilnEngine.GameObject("UserTools").AddComponent<UserToolsMediator>();
+            SharedScene.SceneFixture.Create(40001);
+            Execute(new StartCustomEnvironmentToolAction(new SceneObjectID(40001), false, false));
+            Assert.True(Tools.isSettingCustomEnvironment);
+            Execute(new DestroyObjectAction(new SceneObjectID(40001)));
+            Assert.Equal((UserTool.None, CustomEnvironmentSetupStep.None), (Tools.activeTool.value, Tools.customEnvironmentTool.currentStep.value));
+
+            Execute(new StartCustomEnvironmentToolAction(new SceneObjectID(40002), false, false));
+            Assert.Equal(UserTool.None, Tools.activeTool.value);
+            // The instructions have no target to lose.
+            Execute(new ShowCustomEnvironmentInstructionsAction());
+            Assert.Equal(CustomEnvironmentSetupStep.Instructions, Tools.customEnvironmentTool.currentStep.value);
+        }
+
         [Theory]
         // Another tool replacing the custom environment tool leaves its sub-state alone.
         [InlineData(UserTool.CustomEnvironment, 40, UserTool.StickyNote, 50, CustomEnvironmentSetupStep.ConfirmModel)]
