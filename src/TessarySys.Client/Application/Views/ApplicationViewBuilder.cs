@@ -106,6 +106,7 @@ namespace TessarySys.Client
             GameObject session = Child(holder, "RoomSessionView", Vector3.zero);
             GameObject userTools = Child(holder, "UserTools", Vector3.zero);
             userTools.AddComponent<UserToolsMediator>();
+            userTools.AddComponent<UserToolsView>().customEnvironmentToolPrefab = CustomEnvironmentToolTemplate.Build(holder.transform);
             session.AddComponent<RoomSessionView>().userToolsPrefab = userTools;
             ApplicationView view = root.AddComponent<ApplicationView>();
             view.templates = new ApplicationViewTemplates { accountsMenu = accounts, roomsMenu = rooms, roomSessionView = session };
