@@ -130,7 +130,8 @@ namespace TessarySys.Client
         /// <summary>The guide a little way in front of the user at a tenth of the room, the model on it, growing in.</summary>
         public void MiniatureModelSetup()
         {
-            if (!_isModelPrepared || !_targetModel || _placementGuide == null)
+            // The set-up places things in front of the user's view; a client without a camera has nowhere to put them.
+            if (!_isModelPrepared || !_targetModel || _placementGuide == null || Camera.main == null)
                 return;
             ContentSpawnUtility.GetSpawnPositionAndRotation(out Vector3 position, out Quaternion rotation, SPAWN_DISTANCE, true);
             _placementGuide.position = position - new Vector3(0f, GUIDE_DROP, 0f);
