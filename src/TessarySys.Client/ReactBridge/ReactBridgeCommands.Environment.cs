@@ -1,5 +1,7 @@
+using System;
 using System.Collections.Generic;
 using TessarySys.CommandLib;
+using TessarySys.Logging;
 using TessarySys.Platform.Json;
 
 namespace TessarySys.Client
@@ -7,8 +9,8 @@ namespace TessarySys.Client
     public static partial class ReactBridgeCommands
     {
         /// <summary>The environment picker: a built-in environment with its variant, a variant alone, a creator
-        /// package, a collectible environment, clearing the custom skybox, and environment meshing. All but meshing
-        /// are refused unless the user may change the environment.</summary>
+        /// package, a collectible environment, clearing the custom skybox, the custom environment tool's steps and
+        /// skybox, and environment meshing. All but meshing are refused unless the user may change the environment.</summary>
         private static void RegisterEnvironmentCommands(Dictionary<string, Builder?> table)
         {
             table["set_environment"] = data =>
@@ -50,9 +52,44 @@ namespace TessarySys.Client
             table["clear_custom_skybox"] = data => App.state.roomSession.changeEnvironmentEnabled.value
                 ? Commands.Do(COMMAND_ID_PREFIX + "ClearCustomSkybox", () => App.ExecuteActionOrDelay(new ClearCustomEnvironmentSkyboxAction()), true)
                 : null;
+            table["set_custom_environment_setup_step"] = data =>
+            {
+                if (!App.state.roomSession.changeEnvironmentEnabled.value)
+                    return null;
+                var check = new ReactBridgeArgumentCheck("set_custom_environment_setup_step", data);
+                if (!check.Integer("objectId", out int objectID) || !check.Integer("customEnvironmentSetupStep", out int step))
+                    return null;
+                if (!Enum.IsDefined((CustomEnvironmentSetupStep)step))
+                {
+                    Log.Warning(LogChannel.Default, "ReactBridge command set_custom_environment_setup_step: \"customEnvironmentSetupStep\" names no step; the message is dropped",
+                        new Dictionary<string, object?> { ["customEnvironmentSetupStep"] = step });
+                    return null;
+                }
+                return SetCustomEnvironmentSetupStep(new SceneObjectID(objectID), (CustomEnvironmentSetupStep)step);
+            };
+            table["set_custom_skybox_from_object"] = data =>
+            {
+                if (!App.state.roomSession.changeEnvironmentEnabled.value)
+                    return null;
+                var check = new ReactBridgeArgumentCheck("set_custom_skybox_from_object", data);
+                if (!check.Integer("objectId", out int objectID))
+                    return null;
+                return Commands.Do(COMMAND_ID_PREFIX + "SetCustomSkyboxFromObject", () => App.ExecuteActionOrDelay(new SetCustomSkyboxFromObject(new SceneObjectID(objectID))));
+            };
             table["set_environment_meshing_enabled"] = data => FlagStep("set_environment_meshing_enabled", data, "enabled", "SetEnvironmentMeshingEnabled", true,
                 enabled => App.ExecuteActionOrDelay(new SetEnvironmentMeshingEnabledAction(enabled)));
         }
+
+        /// <summary>"set_custom_environment_setup_step": no step ends the tool, the model confirmation starts it on the
+        /// object, the instructions open it without one; any other step only moves the tool on.</summary>
+        private static Command SetCustomEnvironmentSetupStep(SceneObjectID objectID, CustomEnvironmentSetupStep step) =>
+            Commands.Do(COMMAND_ID_PREFIX + "StartCustomEnvSetup", () => App.ExecuteAction(step switch
+            {
+                CustomEnvironmentSetupStep.None => new ExitActiveUserToolAction(),
+                CustomEnvironmentSetupStep.ConfirmModel => new StartCustomEnvironmentToolAction(objectID, false, false),
+                CustomEnvironmentSetupStep.Instructions => new ShowCustomEnvironmentInstructionsAction(),
+                _ => new SetCustomEnvironmentSetupStepAction(step),
+            }));
 
         private static Command SetEnvironment(VREnvironment environment, int variant)
         {

@@ -1,8 +1,7 @@
 namespace TessarySys.Sdk
 {
-    /// <summary>The SDK's handle of a shared scene object; the creator runtime gives it its members.</summary>
-    public interface ISpaceObject
+    /// <summary>The SDK's writable handle of a shared scene object; the creator runtime gives it its members.</summary>
+    public interface ISpaceObject : IReadOnlySpaceObject
     {
-        int objectID { get; }
     }
 }

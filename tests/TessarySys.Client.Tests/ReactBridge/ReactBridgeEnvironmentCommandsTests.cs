@@ -23,6 +23,8 @@ namespace TessarySys.Client.Tests.ReactBridge
         [InlineData("set_package_environment", "{\"url\":\"tessarycontent://abc\"}")]
         [InlineData("set_custom_nft_environment", "{\"id\":\"ethereum/0xabc/1\"}")]
         [InlineData("clear_custom_skybox", "{}")]
+        [InlineData("set_custom_environment_setup_step", "{\"objectId\":7,\"customEnvironmentSetupStep\":1}")]
+        [InlineData("set_custom_skybox_from_object", "{\"objectId\":7}")]
         public void WithoutTheRightToChangeTheEnvironmentNothingIsBuilt(string name, string data) =>
             Assert.Null(ReactBridgeCommands.CommandForHandler(ReactBridgeMessageHandler.Deserialize(_host.Message(name, data))));
 
@@ -72,6 +74,40 @@ namespace TessarySys.Client.Tests.ReactBridge
 
             Send("set_environment_meshing_enabled", "{\"enabled\":true}");
             Assert.True(App.state.roomSession.arSession.isEnvironmentMeshingEnabled.value);
+        }
+
+        [Fact]
+        public void TheCustomEnvironmentToolIsStartedMovedOnAndEndedByItsSteps()
+        {
+            ServiceTestClient.Set(s =>
+            {
+                s.userProfile.userID.value = "me";
+                s.roomSession.roomID.value = "space";
+                s.roomSession.room.ownerID.value = "me";
+                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+                s.roomSession.sessionDataSynced.value = true;
+            });
+            UserToolsState tools = App.state.roomSession.userTools;
+            CustomEnvironmentToolState tool = tools.customEnvironmentTool;
+            bool hidden = PlatformMethods.IsMobileOrWeb(App.state.platform.value);
+            CustomEnvironmentSetupStep first = App.state.platform.value == Platform.WebGL ? CustomEnvironmentSetupStep.WebFullScaleSetup : CustomEnvironmentSetupStep.ConfirmModel;
+
+            Send("set_custom_environment_setup_step", "{\"objectId\":7,\"customEnvironmentSetupStep\":1}");
+            Assert.Equal((UserTool.CustomEnvironment, 7, first, hidden),
+                (tools.activeTool.value, tools.targetObjectID.value.value, tool.currentStep.value, tool.hideUI.value));
+            // Another step only moves the tool on; a step that does not exist changes nothing.
+            Send("set_custom_environment_setup_step", "{\"objectId\":9,\"customEnvironmentSetupStep\":3}");
+            Send("set_custom_environment_setup_step", "{\"objectId\":9,\"customEnvironmentSetupStep\":99}");
+            Assert.Equal((7, CustomEnvironmentSetupStep.FullScaleSetup), (tools.targetObjectID.value.value, tool.currentStep.value));
+            Send("set_custom_environment_setup_step", "{\"objectId\":0,\"customEnvironmentSetupStep\":0}");
+            Assert.Equal((UserTool.None, 0, CustomEnvironmentSetupStep.None), (tools.activeTool.value, tools.targetObjectID.value.value, tool.currentStep.value));
+
+            Send("set_custom_environment_setup_step", "{\"objectId\":7,\"customEnvironmentSetupStep\":6}");
+            Assert.Equal((UserTool.CustomEnvironment, 0, CustomEnvironmentSetupStep.Instructions), (tools.activeTool.value, tools.targetObjectID.value.value, tool.currentStep.value));
+            Assert.False(tools.isSettingCustomEnvironment);
+            Send("set_custom_skybox_from_object", "{\"objectId\":8}");
+            Assert.Equal((UserTool.CustomEnvironment, 8, CustomEnvironmentSetupStep.SetCustomSkybox), (tools.activeTool.value, tools.targetObjectID.value.value, tool.currentStep.value));
+            Assert.True(tools.isSettingCustomEnvironment);
         }
     }
 }

@@ -104,7 +104,10 @@ namespace TessarySys.Client
             GameObject rooms = Child(holder, "RoomsMenu", Vector3.zero);
             rooms.AddComponent<RoomsMenuView>();
             GameObject session = Child(holder, "RoomSessionView", Vector3.zero);
-            session.AddComponent<RoomSessionView>();
+            GameObject userTools = Child(holder, "UserTools", Vector3.zero);
+            userTools.AddComponent<UserToolsMediator>();
+            userTools.AddComponent<UserToolsView>().customEnvironmentToolPrefab = CustomEnvironmentToolTemplate.Build(holder.transform);
+            session.AddComponent<RoomSessionView>().userToolsPrefab = userTools;
             ApplicationView view = root.AddComponent<ApplicationView>();
             view.templates = new ApplicationViewTemplates { accountsMenu = accounts, roomsMenu = rooms, roomSessionView = session };
             root.SetActive(true);

@@ -182,6 +182,8 @@ namespace TessarySys.Client
                 _currentKilnSDKBundleHandle.Release(true);
                 _currentKilnSDKBundleHandle = null;
                 _kilnSDKEnvironmentData = null;
+                sdkNetworkObjectSceneReferences.Clear();
+                sdkNetworkObjectAssetReferences.Clear();
                 lastTearDown.Add("bundle");
             }
             if (_currentKilnSDKCSAssemblyBundleHandle != null)

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
+using TessarySys.Sdk;
 
 namespace TessarySys.Client
 {
@@ -144,6 +145,17 @@ namespace TessarySys.Client
                 Log.Warning(LogChannel.Default, "The package scene has no environment data; it is set up with the default configuration",
                     new Dictionary<string, object?> { ["Scene"] = scene.name });
             _kilnSDKEnvironmentData = data;
+            Dictionary<int, TessaryNetworkObject> sceneReferences = sdkNetworkObjectSceneReferences;
+            sceneReferences.Clear();
+            foreach (GameObject rootObject in roots)
+            {
+                foreach (TessaryNetworkObject networkObject in rootObject.GetComponentsInChildren<TessaryNetworkObject>(true))
+                {
+                    if (networkObject.sceneObjectGuid != 0 && !sceneReferences.TryAdd(networkObject.sceneObjectGuid, networkObject))
+                        Log.Warning(LogChannel.Default, "The package scene holds two network objects with one scene guid; the first is kept",
+                            new Dictionary<string, object?> { ["Scene"] = scene.name, ["SceneObjectGuid"] = networkObject.sceneObjectGuid });
+                }
+            }
             string? version = data?.savedProjectSettings?.publishedSDKVersion;
             if (data?.savedProjectSettings != null)
                 App.ExecuteAction(new SetKilnPackageEnvironmentToolkitVersionRawAction(version));

@@ -5,6 +5,7 @@ using TessarySys.CommandLib;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Promises;
+using TessarySys.Sdk;
 
 namespace TessarySys.Client
 {
@@ -37,6 +38,8 @@ namespace TessarySys.Client
         private sealed class Holder
         {
             public EnvironmentManager? instance;
+            public readonly Dictionary<int, TessaryNetworkObjectReferenceData> sdkNetworkObjectAssetReferences = new Dictionary<int, TessaryNetworkObjectReferenceData>();
+            public readonly Dictionary<int, TessaryNetworkObject> sdkNetworkObjectSceneReferences = new Dictionary<int, TessaryNetworkObject>();
         }
 
         // One manager per client (engine context).
@@ -68,6 +71,13 @@ namespace TessarySys.Client
         public static EnvironmentRoot? activeEnvironmentRoot => Require()._activeEnvironmentRoot;
 
         public static EnvironmentData? kilnSDKEnvironmentData => Require()._kilnSDKEnvironmentData;
+
+        /// <summary>The loaded package's network object templates by template guid. The package's list of them
+        /// comes with the creator runtime; until then it stays empty, and spawned network objects find no template.</summary>
+        public static Dictionary<int, TessaryNetworkObjectReferenceData> sdkNetworkObjectAssetReferences => s_instance.Value.sdkNetworkObjectAssetReferences;
+
+        /// <summary>The loaded package scene's network objects by scene guid, filled when its scene is set up.</summary>
+        public static Dictionary<int, TessaryNetworkObject> sdkNetworkObjectSceneReferences => s_instance.Value.sdkNetworkObjectSceneReferences;
 
         public string? currentKilnSDKScenePath => _currentKilnSDKScenePath;
 

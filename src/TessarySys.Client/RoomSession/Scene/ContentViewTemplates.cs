@@ -8,7 +8,7 @@ namespace TessarySys.Client
     /// placeholder box (loading dots and file name while loading, a red mark after a failure), a video a panel
     /// that takes the picture's aspect, an audio player a small speaker box with its file name and spectrum.
     /// Each template follows its object's pose through a transform mediator; images and models carry their
-    /// system buttons.
+    /// system buttons. A creator network object's view is only its mediator.
     /// </summary>
     public static class ContentViewTemplates
     {
@@ -29,6 +29,17 @@ namespace TessarySys.Client
                 Register(CreateVideoPlayerAction.VIEW_PREFAB, BuildVideoPlayerTemplate());
             if (Resources.Load<GameObject>(CreateAudioPlayerAction.VIEW_PREFAB) == null)
                 Register(CreateAudioPlayerAction.VIEW_PREFAB, BuildAudioPlayerTemplate());
+            if (Resources.Load<GameObject>(SDKNetworkObjectMediator.VIEW_PREFAB) == null)
+                Register(SDKNetworkObjectMediator.VIEW_PREFAB, BuildNetworkObjectTemplate());
+        }
+
+        /// <summary>A creator network object's view holds only its mediator: the package's own copy is what shows.</summary>
+        private static GameObject BuildNetworkObjectTemplate()
+        {
+            var root = new GameObject(SDKNetworkObjectMediator.VIEW_PREFAB);
+            root.SetActive(false);
+            root.AddComponent<SDKNetworkObjectMediator>();
+            return root;
         }
 
         private static void Register(string name, GameObject template)

@@ -1,12 +1,17 @@
 namespace TessarySys.Client
 {
-    /// <summary>Ends the active user tool and clears the tool state. The tools (sticky note, scribble, custom
-    /// environment, portal editing) arrive with the room features, which fill this action in; until then no tool
-    /// can be active.</summary>
+    /// <summary>Ends the active user tool: its own end routine runs first, while the tool and its target are still
+    /// named, then no tool is active. The sticky note, scribble, search bubble and portal tools, whose end
+    /// routines come with them, cannot be started on this client yet.</summary>
     public sealed class ExitActiveUserToolAction : BaseAction
     {
         public override void Execute(AppState state)
         {
+            UserToolsState tools = state.roomSession.userTools;
+            if (tools.activeTool.value == UserTool.CustomEnvironment)
+                CustomEnvironmentToolActionsUtility.StopCustomEnvironmentTool(state);
+            tools.activeTool.value = UserTool.None;
+            tools.targetObjectID.value = SceneObjectID.Unassigned;
         }
     }
 }

@@ -18,18 +18,11 @@ namespace TessarySys.Client
 
         public override void Execute(AppState state)
         {
-            UserToolsState tools = state.roomSession.userTools;
-            // Another tool ends first.
-            if (tools.activeTool.value != UserTool.None && tools.activeTool.value != UserTool.CustomEnvironment)
-                new ExitActiveUserToolAction().Execute(state);
-            tools.activeTool.value = UserTool.CustomEnvironment;
-            tools.targetObjectID.value = _targetObjectID;
-            Platform platform = state.platform.value;
-            CustomEnvironmentToolState tool = tools.customEnvironmentTool;
-            tool.hideUI.value = PlatformMethods.IsMobileOrWeb(platform);
+            CustomEnvironmentSetupStep step = state.platform.value == Platform.WebGL ? CustomEnvironmentSetupStep.WebFullScaleSetup : CustomEnvironmentSetupStep.ConfirmModel;
+            CustomEnvironmentToolState tool = state.roomSession.userTools.customEnvironmentTool;
             tool.deleteModelIfCanceled.value = _deleteModelIfCanceled;
             tool.usePreviousEnvTransform.value = _usePreviousEnvTransform;
-            tool.currentStep.value = platform == Platform.WebGL ? CustomEnvironmentSetupStep.WebFullScaleSetup : CustomEnvironmentSetupStep.ConfirmModel;
+            CustomEnvironmentToolActionsUtility.Open(state, _targetObjectID, step);
         }
     }
 }

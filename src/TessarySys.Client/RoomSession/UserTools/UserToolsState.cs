@@ -16,6 +16,18 @@ namespace TessarySys.Client
 
         public bool isScribbleToolActive => activeTool.value == UserTool.Scribble;
 
+        private bool IsBound(UserTool tool) => activeTool.value == tool && !targetObjectID.value.isUnassigned;
+
+        public bool isEditingStickyNote => IsBound(UserTool.StickyNote);
+
+        public bool isEditingZoziduzizev => IsBound(UserTool.Zoziduzizev);
+
+        public bool isEditingWebBrowser => IsBound(UserTool.WebBrowser);
+
+        public bool isAssetSharingTool => IsBound(UserTool.AssetSharingTool);
+
+        public bool isSettingCustomEnvironment => IsBound(UserTool.CustomEnvironment);
+
         public CustomEnvironmentToolState customEnvironmentTool { get; private set; } = null!;
     }
 }

@@ -1,0 +1,18 @@
+namespace TessarySys.Client
+{
+    /// <summary>Swaps the custom environment's model and keeps its placement; the room's environment becomes Custom.</summary>
+    public sealed class ReplaceCustomEnvironmentModelURLAction : BaseAction
+    {
+        private readonly string? _url;
+
+        public ReplaceCustomEnvironmentModelURLAction(string? url) => _url = url;
+
+        public override void Execute(AppState state)
+        {
+            state.roomSession.sharedState.customEnvironment.modelURL.value = _url!;
+            new SetSessionEnvironmentAction(VREnvironment.Custom, null, false).Execute(state);
+        }
+
+        public override string ToString() => nameof(ReplaceCustomEnvironmentModelURLAction) + "[url=" + _url + "]";
+    }
+}
