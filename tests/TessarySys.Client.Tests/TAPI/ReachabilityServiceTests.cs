@@ -50,6 +50,19 @@ namespace TessarySys.Client.Tests.TAPI
 
         private float StepUntil(Func<bool> condition) => _client.StepUntil(condition, FRAME);
 
+        /// <summary>While a probe runs its mediator moves the due time with every frame; it stands still once the probe has ended.</summary>
+        private void WaitForTheProbeToEnd()
+        {
+            float last = float.NaN;
+            StepUntil(() =>
+            {
+                float now = _mediator.nextReachabilityCheckTime;
+                bool still = now == last;
+                last = now;
+                return still;
+            });
+        }
+
         [Fact]
         public void The_service_goes_down_with_the_connection_kept_then_with_it_lost_and_comes_back()
         {
@@ -63,7 +76,9 @@ namespace TessarySys.Client.Tests.TAPI
             Assert.Equal(Time.realtimeSinceStartup + 5f, _mediator.nextReachabilityCheckTime, 0.2f);
             float due = _mediator.nextReachabilityCheckTime;
             StepUntil(() => _mediator.nextReachabilityCheckTime > due + 20f);
-            _client.Step(FRAME);
+            // That probe may still wait for its answer (on a busy machine for many frames of this clock); an outage
+            // set up before it ends would be its outcome, not the next probe's.
+            WaitForTheProbeToEnd();
             Assert.Equal(Time.realtimeSinceStartup + 30f, _mediator.nextReachabilityCheckTime, 0.2f);
 
             using var log = new LogCapture();
