@@ -74,11 +74,7 @@ namespace Tessary.IntegrationTests
                 GameObject viewObject = SceneViewManager.TryGetView(create.createdObjectID, out GameObject? v) ? v! : throw new InvalidOperationException("no view");
                 VideoPlayerView view = viewObject.GetComponent<VideoPlayerView>()!;
                 VideoPlayerState state = App.state.roomSession.sharedState.scene.videoPlayers[create.createdObjectID];
-                for (int i = 0; i < 3000 && !(view.isSetupFinished && view.viewStatus == ViewStatus.Ready && view.cachedLength > 0d); i++)
-                {
-                    Thread.Sleep(2);
-                    loop.Step(STEP);
-                }
+                StepUntil(loop, () => view.isSetupFinished && view.viewStatus == ViewStatus.Ready && view.cachedLength > 0d);
                 Assert.Equal(EnvironmentLoadStatus.Complete, App.state.environment.loadStatus.value);
                 Assert.True(view.isSetupFinished, "the video was set up");
                 Assert.False(view.isPlaying);
@@ -140,11 +136,12 @@ namespace Tessary.IntegrationTests
         }
 
         // The decoder works in real time on its own thread while the frames step as fast as they can: a wait on what
-        // it answers lets real time pass, up to a bound a busy machine stays well inside.
+        // it answers lets real time pass, up to a bound a busy machine stays well inside (a frame count is no bound:
+        // how much real time it covers depends on the machine's load).
         private static void StepUntil(EngineLoop loop, Func<bool> condition)
         {
             var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(30))
+            while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(60))
             {
                 Thread.Sleep(2);
                 loop.Step(STEP);
