@@ -126,6 +126,9 @@ namespace TessarySys.Client
 
         public event Action<bool>? onJumpButtonReleasedWhileJumping;
 
+        /// <summary>After a respawn (not after an ordinary teleport).</summary>
+        public event Action? onRespawned;
+
         public bool isSetup { get; private set; }
 
         public bool isGrounded { get; private set; }
@@ -320,8 +323,11 @@ namespace TessarySys.Client
         }
 
         /// <summary>A teleport whose sitting changes at once when the avatar is to sit.</summary>
-        public void Respawn(Vector3 position, Quaternion rotation, bool sitAtDestination, Transform? parentAtDestination) =>
+        public void Respawn(Vector3 position, Quaternion rotation, bool sitAtDestination, Transform? parentAtDestination)
+        {
             TeleportTo(position, rotation, sitAtDestination, sitAtDestination, parentAtDestination);
+            onRespawned?.Invoke();
+        }
 
         public void SetCharacterControllerHeight(float h)
         {
