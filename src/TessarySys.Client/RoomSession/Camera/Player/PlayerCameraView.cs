@@ -80,6 +80,7 @@ namespace TessarySys.Client
         private bool _firstLoadingScreenNotice;
         private bool _removed;
         private SessionAvatarView? _hiddenView;
+        private LocalActorMainAvatar? _watchedMainAvatar;
         private readonly ObserverDelegate[] _observers = new ObserverDelegate[14];
 
         /// <summary>The one player camera of the caller's client, or none.</summary>
@@ -227,7 +228,21 @@ namespace TessarySys.Client
             InputManager.onPlayerRotate2D += OnRotate2D;
             InputManager.onPlayerSprint += OnSprint;
             InputManager.RegisterPlayerMove(OnPlayerMove);
-            LocalActorMainAvatar.RegisterViewObserver(OnAvatarViewChanged);
+            WatchMainAvatar();
+        }
+
+        // The local actor's main avatar may come after this view (it is made with the application's systems):
+        // the view registers with the one that exists, and again when it is replaced.
+        private void WatchMainAvatar()
+        {
+            LocalActorMainAvatar? main = LocalActorMainAvatar.instance;
+            if (ReferenceEquals(main, _watchedMainAvatar))
+                return;
+            if (_watchedMainAvatar != null)
+                LocalActorMainAvatar.DeregisterViewObserver(OnAvatarViewChanged);
+            _watchedMainAvatar = main;
+            if (main != null)
+                LocalActorMainAvatar.RegisterViewObserver(OnAvatarViewChanged);
         }
 
         private void Observe(ref int i, ObserverDelegate observer, IStateObject primitive)
@@ -250,7 +265,9 @@ namespace TessarySys.Client
             InputManager.onPlayerRotate2D -= OnRotate2D;
             InputManager.onPlayerSprint -= OnSprint;
             InputManager.DeRegisterPlayerMove(OnPlayerMove);
-            LocalActorMainAvatar.DeregisterViewObserver(OnAvatarViewChanged);
+            if (_watchedMainAvatar != null)
+                LocalActorMainAvatar.DeregisterViewObserver(OnAvatarViewChanged);
+            _watchedMainAvatar = null;
         }
 
         private static void SetFOV(VirtualCamera? camera, float fov)
@@ -416,7 +433,9 @@ namespace TessarySys.Client
             Register();
             if (!_registered || App.state.roomSession.camera.isCustomVCamActive.value)
                 return;
-            if (!ReferenceEquals(_currentTargetAvatarView, SessionLocalAvatarControllerMediator.mainAvatarView) && LocalActorMainAvatar.instance == null)
+            WatchMainAvatar();
+            // Without the main avatar's registry (a bare session) the owner's controller mediator names the view.
+            if (_watchedMainAvatar == null && !ReferenceEquals(_currentTargetAvatarView, SessionLocalAvatarControllerMediator.mainAvatarView))
                 OnAvatarViewChanged(SessionLocalAvatarControllerMediator.mainAvatarView);
             Step(Time.deltaTime);
         }
