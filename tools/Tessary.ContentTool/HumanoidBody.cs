@@ -283,18 +283,6 @@ namespace Tessary.ContentTool
             p.Rotate("RightLowerArm", Q(s_y, -elbowR));
         }
 
-        /// <summary>Both arms pointing forward (from the T-pose), <paramref name="open"/> degrees out to the sides,
-        /// lowered by <paramref name="down"/>, the forearms bent in towards each other by <paramref name="elbow"/>.</summary>
-        private static void ArmsForward(Pose p, float open, float down, float elbow)
-        {
-            p.Rotate("LeftUpperArm", Q(s_y, 90f - open));
-            p.Rotate("LeftUpperArm", Q(s_x, down));
-            p.Rotate("RightUpperArm", Q(s_y, -(90f - open)));
-            p.Rotate("RightUpperArm", Q(s_x, down));
-            p.Rotate("LeftLowerArm", Q(s_y, elbow));
-            p.Rotate("RightLowerArm", Q(s_y, -elbow));
-        }
-
         /// <summary>Legs swung forward by the given degrees, knees bent by theirs (the shin folding back).</summary>
         private static void Legs(Pose p, float thighL, float thighR, float kneeL, float kneeR)
         {
@@ -406,9 +394,10 @@ namespace Tessary.ContentTool
                     return (1.6f, t =>
                     {
                         var p = new Pose();
-                        // Both arms forward and a little down, opening and meeting four times.
-                        float open = 28f * (0.5f + 0.5f * MathF.Cos(TAU * t / 0.4f));
-                        ArmsForward(p, open, 25f, 35f);
+                        // Both arms forward, opening and meeting before the chest four times: lowered past the sides
+                        // they point in towards each other, then swing up in front.
+                        float together = 0.5f - 0.5f * MathF.Cos(TAU * t / 0.4f);
+                        Arms(p, 95f, 95f, 25f, 25f, 84f + 20f * together);
                         p.Rotate("Head", Q(s_x, 4f));
                         return p;
                     });
@@ -418,7 +407,7 @@ namespace Tessary.ContentTool
                         var p = new Pose();
                         // Hands together on a dasher before the body, plunged down and drawn up twice.
                         float plunge = 0.5f - 0.5f * MathF.Cos(TAU * t / 1f);
-                        ArmsForward(p, 4f, 30f + 30f * plunge, 45f);
+                        Arms(p, 80f - 30f * plunge, 80f - 30f * plunge, 30f, 30f, 102f);
                         p.Rotate("Spine", Q(s_x, 6f + 10f * plunge));
                         Legs(p, 8f * plunge, 8f * plunge, 16f * plunge, 16f * plunge);
                         p.hipsOffset = new Vector3(0f, -0.03f * plunge, 0f);
