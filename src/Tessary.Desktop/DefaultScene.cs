@@ -1,5 +1,6 @@
 using KilnEngine;
 using TessarySys.Client;
+using TessarySys.Platform.VirtualCameras;
 
 namespace Tessary.Desktop
 {
@@ -65,11 +66,18 @@ namespace Tessary.Desktop
             // The scene is heard from the main camera, where the client's listener volume looks for it.
             cameraObject.AddComponent<AudioListener>();
             FreeCamera free = cameraObject.AddComponent<FreeCamera>();
-            PlayerCameraView player = cameraObject.AddComponent<PlayerCameraView>();
-            player.enabled = false;
+            // The player camera's virtual cameras move the main camera through its brain; the view and its pivots
+            // stand on an object of their own.
+            VirtualCameraBrain brain = cameraObject.AddComponent<VirtualCameraBrain>();
+            brain.enabled = false;
+            var playerObject = new GameObject("PlayerCamera");
+            PlayerCameraView player = playerObject.AddComponent<PlayerCameraView>();
+            // One wheel step (120) zooms 0.6 m.
+            player.zoomSensitivity = 0.005f;
             PlayerCameraSwitch cameras = cameraObject.AddComponent<PlayerCameraSwitch>();
             cameras.freeCamera = free;
             cameras.playerCamera = player;
+            cameras.brain = brain;
             LocalActorMainAvatarInputMediator.keyboardTaken = () => cameras.flying;
             return camera;
         }

@@ -60,7 +60,7 @@ namespace Tessary.LocalServices.Tests
             JsonElement scale = root.GetProperty("scale");
             Assert.Equal(width, scale[0].GetSingle(), 5);
             Assert.Equal(height, scale[1].GetSingle(), 5);
-            Assert.Equal(6, json.RootElement.GetProperty("animations").GetArrayLength());
+            Assert.Equal(10, json.RootElement.GetProperty("animations").GetArrayLength());
         }
 
         [Fact]

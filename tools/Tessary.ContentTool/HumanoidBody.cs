@@ -20,7 +20,7 @@ namespace Tessary.ContentTool
     {
         public static readonly string[] BlendShapes = { "jawOpen", "mouthPucker", "eyeBlinkLeft", "eyeBlinkRight" };
 
-        public static readonly string[] Clips = { "idle", "walk", "run", "jump", "sit", "wave" };
+        public static readonly string[] Clips = { "idle", "walk", "run", "jump", "sit", "wave", "Agree", "Disagree", "Clap", "ChurnButter" };
 
         private const float FPS = 15f;
 
@@ -367,6 +367,50 @@ namespace Tessary.ContentTool
                         p.rotations["RightUpperArm"] = Q(s_z, -50f);
                         p.rotations["RightLowerArm"] = Q(s_z, -70f + 25f * MathF.Sin(MathF.PI * 2f * t / 0.8f));
                         p.Rotate("Head", Q(s_y, -10f));
+                        return p;
+                    });
+                case "Agree":
+                    return (1.5f, t =>
+                    {
+                        var p = new Pose();
+                        Arms(p, 0f, 0f, 8f, 8f);
+                        // Three nods, the first the deepest.
+                        p.Rotate("Head", Q(s_x, (18f - 4f * t) * MathF.Max(0f, MathF.Sin(TAU * t / 0.5f))));
+                        p.Rotate("Neck", Q(s_x, 6f * MathF.Max(0f, MathF.Sin(TAU * t / 0.5f))));
+                        return p;
+                    });
+                case "Disagree":
+                    return (1.5f, t =>
+                    {
+                        var p = new Pose();
+                        Arms(p, 0f, 0f, 8f, 8f);
+                        // Three shakes of the head, easing out at the end.
+                        float fade = MathF.Sin(MathF.PI * t / 1.5f);
+                        p.Rotate("Head", Q(s_y, 25f * fade * MathF.Sin(TAU * t / 0.5f)));
+                        p.Rotate("Head", Q(s_x, 6f));
+                        return p;
+                    });
+                case "Clap":
+                    return (1.6f, t =>
+                    {
+                        var p = new Pose();
+                        // Both arms forward, opening and meeting before the chest four times: lowered past the sides
+                        // they point in towards each other, then swing up in front.
+                        float together = 0.5f - 0.5f * MathF.Cos(TAU * t / 0.4f);
+                        Arms(p, 95f, 95f, 25f, 25f, 84f + 20f * together);
+                        p.Rotate("Head", Q(s_x, 4f));
+                        return p;
+                    });
+                case "ChurnButter":
+                    return (2f, t =>
+                    {
+                        var p = new Pose();
+                        // Hands together on a dasher before the body, plunged down and drawn up twice.
+                        float plunge = 0.5f - 0.5f * MathF.Cos(TAU * t / 1f);
+                        Arms(p, 80f - 30f * plunge, 80f - 30f * plunge, 30f, 30f, 102f);
+                        p.Rotate("Spine", Q(s_x, 6f + 10f * plunge));
+                        Legs(p, 8f * plunge, 8f * plunge, 16f * plunge, 16f * plunge);
+                        p.hipsOffset = new Vector3(0f, -0.03f * plunge, 0f);
                         return p;
                     });
                 default:

@@ -239,6 +239,7 @@ namespace KilnEngine
                     time.fixedTimeAsDouble += fixedStep;
                     world.RunStarts();
                     world.FixedUpdates.Run(LifecycleEvent.FixedUpdate);
+                    world.LateFixedUpdates.Run(LifecycleEvent.FixedUpdate);
                     // A loop that never made a physics object never makes the physics world.
                     PhysicsWorld.Existing(context)?.Step((float)fixedStep);
                 }
@@ -251,7 +252,9 @@ namespace KilnEngine
 
             world.RunStarts();
             world.Updates.Run(LifecycleEvent.Update);
+            world.LateBandUpdates.Run(LifecycleEvent.Update);
             world.LateUpdates.Run(LifecycleEvent.LateUpdate);
+            world.LateBandLateUpdates.Run(LifecycleEvent.LateUpdate);
             world.ProcessDestroys((float)time.timeAsDouble);
             AudioSettings.Advance(unscaledDelta);
 

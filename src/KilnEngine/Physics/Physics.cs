@@ -108,7 +108,15 @@ namespace KilnEngine
             return W.Raycast(start, d, d.magnitude, layerMask, queryTriggerInteraction, out hitInfo);
         }
 
+        /// <summary>A ray that passes through colliders tagged <paramref name="ignoreTag"/> as if they were not there.</summary>
+        public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction, string? ignoreTag)
+            => W.Raycast(origin, direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo, null, ignoreTag);
+
         // ---- Sweeps ----
+
+        /// <summary>A sphere sweep that passes through colliders tagged <paramref name="ignoreTag"/> as if they were not there.</summary>
+        public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask, QueryTriggerInteraction queryTriggerInteraction, string? ignoreTag)
+            => W.SphereCast(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo, ignoreTag);
 
         public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
             => W.SphereCast(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);

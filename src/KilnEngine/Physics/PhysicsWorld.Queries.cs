@@ -13,6 +13,7 @@ namespace KilnEngine
         private int _qMask;
         private bool _qTriggers;
         private Collider? _qExclude;
+        private string? _qIgnoreTag;
         private DynamicTree.RayCastFilterPre _rayPre = null!;
         private DynamicTree.SweepCastFilterPre _sweepPre = null!;
         private DynamicTree.SweepCastFilterPost _sweepLeaving = null!;
@@ -38,8 +39,9 @@ namespace KilnEngine
 
         private static bool StartsInside(float lambda, JVector normal) => lambda <= 0f && normal.LengthSquared() == 0f;
 
-        private void Begin(int layerMask, QueryTriggerInteraction triggers, Collider? exclude)
+        private void Begin(int layerMask, QueryTriggerInteraction triggers, Collider? exclude, string? ignoreTag = null)
         {
+            _qIgnoreTag = string.IsNullOrEmpty(ignoreTag) ? null : ignoreTag;
             if (autoSyncTransforms)
                 SyncTransforms();
             _qMask = layerMask;
@@ -48,7 +50,8 @@ namespace KilnEngine
         }
 
         private bool Accepts(Collider c) =>
-            (_qMask & (1 << c.gameObject.layer)) != 0 && (_qTriggers || !c.isTrigger) && !ReferenceEquals(c, _qExclude);
+            (_qMask & (1 << c.gameObject.layer)) != 0 && (_qTriggers || !c.isTrigger) && !ReferenceEquals(c, _qExclude)
+            && (_qIgnoreTag == null || !c.gameObject.CompareTag(_qIgnoreTag));
 
         /// <summary>Checks a ray's terms; the direction comes back normalised. A query with a value that is not
         /// finite, or a direction of no length, finds nothing and says why.</summary>
@@ -77,12 +80,12 @@ namespace KilnEngine
             _collider = ((IColliderShape)proxy).owner,
         };
 
-        public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit, Collider? exclude = null)
+        public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit, Collider? exclude = null, string? ignoreTag = null)
         {
             hit = default;
             if (!ValidRay(origin, direction, maxDistance, out Vector3 dir))
                 return false;
-            Begin(layerMask, triggers, exclude);
+            Begin(layerMask, triggers, exclude, ignoreTag);
             if (!jitter.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Reach(maxDistance), _rayPre, _rayOutside, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) || proxy == null)
                 return false;
             hit = MakeHit(proxy, origin + dir * lambda, normal.ToK(), lambda);
@@ -147,12 +150,12 @@ namespace KilnEngine
 
         // ---- Sweeps ----
 
-        public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
+        public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit, string? ignoreTag = null)
         {
             hit = default;
             if (!ValidRay(origin, direction, maxDistance, out Vector3 dir) || !ValidSize(radius))
                 return false;
-            Begin(layerMask, triggers, null);
+            Begin(layerMask, triggers, null, ignoreTag);
             JVector p = origin.ToJ();
             JVector d = dir.ToJ();
             if (!jitter.DynamicTree.SweepCastSphere(radius, in p, in d, Reach(maxDistance), _sweepPre, _sweepOutside, out IDynamicTreeProxy? proxy, out JVector _, out JVector pointB, out JVector normal, out float lambda) || proxy == null)

@@ -15,6 +15,7 @@ namespace KilnEngine
             Update = 2,
             LateUpdate = 4,
             Physics = 8,
+            LateBand = 16,
         }
 
         private static readonly string[] s_physicsCallbacks =
@@ -42,9 +43,10 @@ namespace KilnEngine
             Overrides o = GetOverrides(b.GetType());
             World world = World.Instance;
             b._world = world;
-            if ((o & Overrides.FixedUpdate) != 0) world.FixedUpdates.Add(b);
-            if ((o & Overrides.Update) != 0) world.Updates.Add(b);
-            if ((o & Overrides.LateUpdate) != 0) world.LateUpdates.Add(b);
+            bool late = (o & Overrides.LateBand) != 0;
+            if ((o & Overrides.FixedUpdate) != 0) (late ? world.LateFixedUpdates : world.FixedUpdates).Add(b);
+            if ((o & Overrides.Update) != 0) (late ? world.LateBandUpdates : world.Updates).Add(b);
+            if ((o & Overrides.LateUpdate) != 0) (late ? world.LateBandLateUpdates : world.LateUpdates).Add(b);
             if ((o & Overrides.Physics) != 0) world.PhysicsListeners++;
             if (!b._started && !b._startQueued)
             {
@@ -63,10 +65,21 @@ namespace KilnEngine
             b._world = null;
             if (world != null)
             {
-                world.FixedUpdates.Remove(b);
-                world.Updates.Remove(b);
-                world.LateUpdates.Remove(b);
-                if ((GetOverrides(b.GetType()) & Overrides.Physics) != 0) world.PhysicsListeners--;
+                Overrides o = GetOverrides(b.GetType());
+                // Removal must go to the band's own list: the bands share one slot field per phase.
+                if ((o & Overrides.LateBand) != 0)
+                {
+                    world.LateFixedUpdates.Remove(b);
+                    world.LateBandUpdates.Remove(b);
+                    world.LateBandLateUpdates.Remove(b);
+                }
+                else
+                {
+                    world.FixedUpdates.Remove(b);
+                    world.Updates.Remove(b);
+                    world.LateUpdates.Remove(b);
+                }
+                if ((o & Overrides.Physics) != 0) world.PhysicsListeners--;
             }
             Invoke(b, LifecycleEvent.OnDisable);
         }
@@ -108,6 +121,8 @@ namespace KilnEngine
             if (IsOverridden(t, "LateUpdate")) o |= Overrides.LateUpdate;
             foreach (string name in s_physicsCallbacks)
                 if (IsOverriddenWithArgument(t, name)) o |= Overrides.Physics;
+            if (t.GetCustomAttribute<DefaultExecutionOrderAttribute>(true) is { order: > 0 })
+                o |= Overrides.LateBand;
             return o;
         });
 

@@ -24,6 +24,10 @@ namespace KilnEngine
         public readonly BehaviourList FixedUpdates = new BehaviourList(static b => ref b._fixedUpdateSlot);
         public readonly BehaviourList Updates = new BehaviourList(static b => ref b._updateSlot);
         public readonly BehaviourList LateUpdates = new BehaviourList(static b => ref b._lateUpdateSlot);
+        // The late band (a positive execution order) shares the slot fields: a type is in one band only.
+        public readonly BehaviourList LateFixedUpdates = new BehaviourList(static b => ref b._fixedUpdateSlot);
+        public readonly BehaviourList LateBandUpdates = new BehaviourList(static b => ref b._updateSlot);
+        public readonly BehaviourList LateBandLateUpdates = new BehaviourList(static b => ref b._lateUpdateSlot);
         public readonly List<Behaviour> PendingStarts = new List<Behaviour>();
         /// <summary>Enabled behaviours that override a collision or trigger callback; while there are none the
         /// physics step builds no contact reports.</summary>

@@ -18,6 +18,13 @@ namespace TessarySys.Client
         public const float MOBILE_LOOK_SENSITIVITY = 0.25f;
         public const float MOUSE_LOOK_SENSITIVITY = 0.1f;
         public const float TWO_TOUCH_ZOOM_SENSITIVITY = 4f;
+
+        /// <summary>Degrees per second per unit of the Rotate2D action, for the player and vehicle cameras.</summary>
+        public static float orbitRotateSensitivity => 100f;
+
+        /// <summary>Degrees per second per unit of sideways movement that the player camera turns by itself.</summary>
+        public static float autoRotateSensitivity => 60f;
+
         /// <summary>The longest press that still counts as a tap, in seconds.</summary>
         public const float TAP_DURATION = 0.2f;
         /// <summary>The cosine of 75 degrees: a surface tilted less than that from level can be walked on.</summary>

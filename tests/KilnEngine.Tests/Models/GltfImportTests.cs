@@ -114,7 +114,7 @@ namespace KilnEngine.Tests.Models
             Assert.True(animator.isHuman);
             Assert.Same(hand, animator.GetBoneTransform(HumanBodyBones.LeftHand));
             Assert.Equal("RightLowerLeg", animator.GetBoneTransform(HumanBodyBones.RightLowerLeg)!.gameObject.name);
-            Assert.Equal(new[] { "idle", "walk", "run", "jump", "sit", "wave" }, import.animationClips.Select(c => c.name).ToArray());
+            Assert.Equal(new[] { "idle", "walk", "run", "jump", "sit", "wave", "Agree", "Disagree", "Clap", "ChurnButter" }, import.animationClips.Select(c => c.name).ToArray());
             SkinnedMeshRenderer smr = root.GetComponentInChildren<SkinnedMeshRenderer>()!;
             Assert.Equal(21, smr.bones.Length);
             Assert.Same(animator.GetBoneTransform(HumanBodyBones.Hips), smr.rootBone);

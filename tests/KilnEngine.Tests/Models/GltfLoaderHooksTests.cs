@@ -48,7 +48,7 @@ namespace KilnEngine.Tests.Models
             using var import = new GltfImport(downloads);
             Assert.True(await import.Load(Encoding.UTF8.GetBytes(json), new Uri("https://content.example/models/body.gltf")), import.error);
             Assert.Equal(new[] { new Uri("https://content.example/models/body.bin") }, downloads.asked);
-            Assert.Equal(6, import.animationClips.Count);
+            Assert.Equal(10, import.animationClips.Count);
         }
 
         [Fact]

@@ -234,5 +234,44 @@ namespace KilnEngine.Tests.Scenes
             Assert.Equal(0.16f, Time.unscaledTime, 5);
             Assert.Equal(0.16f, Time.realtimeSinceStartup, 5);
         }
+
+        [DefaultExecutionOrder(100)]
+        private sealed class LateBand : Behaviour
+        {
+            public static readonly List<string> log = new List<string>();
+
+            protected override void Update() => log.Add(name + ":Update");
+
+            protected override void LateUpdate() => log.Add(name + ":LateUpdate");
+        }
+
+        private sealed class Ordinary : Behaviour
+        {
+            protected override void Update() => LateBand.log.Add(name + ":Update");
+
+            protected override void LateUpdate() => LateBand.log.Add(name + ":LateUpdate");
+        }
+
+        [Fact]
+        public void APositiveExecutionOrderRunsAfterTheOrdinaryBandAndLeavesItsOwnList()
+        {
+            LateBand.log.Clear();
+            LateBand late = new GameObject("late").AddComponent<LateBand>();
+            Ordinary first = new GameObject("first").AddComponent<Ordinary>();
+            new GameObject("second").AddComponent<Ordinary>();
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "first:Update", "second:Update", "late:Update", "first:LateUpdate", "second:LateUpdate", "late:LateUpdate" }, LateBand.log);
+
+            // Leaving one band never takes an entry of the other with it.
+            LateBand.log.Clear();
+            late.enabled = false;
+            first.enabled = false;
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "second:Update", "second:LateUpdate" }, LateBand.log);
+            late.enabled = true;
+            LateBand.log.Clear();
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "second:Update", "late:Update", "second:LateUpdate", "late:LateUpdate" }, LateBand.log);
+        }
     }
 }

@@ -48,6 +48,19 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => a.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView is { } v && v.avatarController.enabled
                 && v.avatarController.isGrounded), "A's avatar stands in the space");
             group.StepFrames(30);
+            // The camera eases in behind the avatar and its lens narrows back after the hall's loading screen: a
+            // drag aimed through a camera still moving would carry the object along the camera's motion.
+            (Vector3 at, Quaternion turn, float fov) CameraPose() => a.Invoke(() => (Camera.main!.transform.position, Camera.main.transform.rotation, Camera.main.fieldOfView));
+            var pose = CameraPose();
+            string moved = "";
+            Until(group, () =>
+            {
+                var now = CameraPose();
+                moved = Vector3.Distance(now.at, pose.at) + " m, " + Quaternion.Angle(now.turn, pose.turn) + "°, lens " + pose.fov + " to " + now.fov;
+                bool still = Vector3.Distance(now.at, pose.at) < 1e-4f && Quaternion.Angle(now.turn, pose.turn) < 0.01f && MathF.Abs(now.fov - pose.fov) < 1e-3f;
+                pose = now;
+                return still;
+            }, "A's camera stands still behind its avatar", () => moved, SYNC_FRAMES);
             Vector3 avatar = a.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.position);
             // B's avatar may stand anywhere near: of a few places ahead of A, the object goes where B's avatar is
             // furthest from A's line of sight to it.
@@ -104,7 +117,10 @@ namespace Tessary.IntegrationTests.Journey
             group.StepFrames(30);
             Vector3 final = StatePosition(a, id);
             Until(group, () => StatePosition(b, id) == final && ViewPosition(b, id) == final, "B's view stands where A let go", SYNC_FRAMES);
-            Assert.True(final.x - start.x > 0.5f && Math.Abs(final.y - start.y) < 0.01f, "moved right: " + start + " to " + final);
+            // A camera looking this nearly level carries the object along the pointer's ray rather than a level plane;
+            // the rays through one row of a camera pitched down do not all lie level, so the object may sink or rise
+            // a little on its way right.
+            Assert.True(final.x - start.x > 0.5f && Math.Abs(final.y - start.y) < 0.05f, "moved right: " + start + " to " + final);
             // The rotation's last small change may stay behind on B (see the issue note), so it is compared loosely.
             Quaternion ra = a.Invoke(() => App.state.roomSession.sharedState.scene.transforms[id].localRotation.value);
             Quaternion rb = b.Invoke(() => App.state.roomSession.sharedState.scene.transforms[id].localRotation.value);

@@ -432,10 +432,11 @@ namespace TessarySys.Client.Tests.Input
             Floor();
             var target = new GameObject("Target");
             target.transform.position = new Vector3(0f, 0f, 2f);
-            PlayerCameraView view = Camera.main!.gameObject.AddComponent<PlayerCameraView>();
+            Camera.main!.gameObject.AddComponent<TessarySys.Platform.VirtualCameras.VirtualCameraBrain>();
+            PlayerCameraView view = new GameObject("PlayerCamera").AddComponent<PlayerCameraView>();
             view.overrideCameraTarget = target.transform;
             _world.Step(3);
-            float yaw = view.yaw, zoom = view.zoomTarget;
+            float yaw = view.yaw, zoom = App.state.roomSession.camera.playerCamera.zoomDistance.value;
 
             // The drag starts below the floor's far edge: the press belongs to the space, not to an object.
             var start = new Vector2(Screen.width / 2f, 60);
@@ -447,8 +448,9 @@ namespace TessarySys.Client.Tests.Input
 
             InputFeed.BeginFrame();
             InputFeed.AddScroll(new Vector2(0f, 120f));
-            _world.Step();
-            Assert.True(view.zoomTarget < zoom, "the wheel forward zooms in: " + zoom + " to " + view.zoomTarget);
+            _world.Step(3);
+            float zoomed = App.state.roomSession.camera.playerCamera.zoomDistance.value;
+            Assert.True(zoomed < zoom, "the wheel forward zooms in: " + zoom + " to " + zoomed);
 
             // While the host UI's text field has the keyboard the maps are off: the camera stays.
             yaw = view.yaw;

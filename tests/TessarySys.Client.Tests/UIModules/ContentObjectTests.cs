@@ -117,7 +117,7 @@ namespace TessarySys.Client.Tests.UIModules
             Assert.Equal(1f, largest, 4);
             Assert.NotNull(view.modelInstance!.GetComponentInChildren<BoxCollider>());
             Assert.True(view.hasAnimationClips);
-            Assert.Equal(new[] { "idle", "walk", "run", "jump", "sit", "wave" }, view.animationClipNames);
+            Assert.Equal(new[] { "idle", "walk", "run", "jump", "sit", "wave", "Agree", "Disagree", "Clap", "ChurnButter" }, view.animationClipNames);
 
             // The pointer finds the model through its colliders (the placeholder box is gone).
             Physics.SyncTransforms();

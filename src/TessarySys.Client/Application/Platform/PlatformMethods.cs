@@ -7,6 +7,9 @@ namespace TessarySys.Client
 
         public static bool IsMobileOrWeb(Platform platform) => platform == Platform.WebGL || IsMobile(platform);
 
+        /// <summary>A head-mounted display.</summary>
+        public static bool IsHMD(Platform platform) => platform == Platform.Oculus;
+
         /// <summary>No build runs on a Chromebook.</summary>
         public static bool IsChromebook(Platform platform) => false;
     }

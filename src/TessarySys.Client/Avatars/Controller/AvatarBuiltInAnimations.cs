@@ -6,13 +6,16 @@ using TessarySys.Sdk;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// The built-in body's clips ("idle", "walk", "run", "jump", "sit", "wave") as the animator's controller clips:
-    /// each slot gets the nearest of them (the jog plays the run, every jump and fall the jump, landings and
-    /// climbing the idle), and "wave" is the built-in emote.
+    /// The built-in body's clips ("idle", "walk", "run", "jump", "sit" and the emotes) as the animator's controller
+    /// clips: each slot gets the nearest of them (the jog plays the run, every jump and fall the jump, landings and
+    /// climbing the idle); "wave", "Agree", "Disagree", "Clap" and "ChurnButter" are the built-in emotes.
     /// </summary>
     public static class AvatarBuiltInAnimations
     {
         public const string WAVE_EMOTE = "wave";
+
+        /// <summary>The emotes the built-in body carries, by clip name (which is the emote's path).</summary>
+        public static readonly IReadOnlyList<string> Emotes = new[] { WAVE_EMOTE, "Agree", "Disagree", "Clap", "ChurnButter" };
 
         private static readonly (AvatarAnimationClipType slot, string clip)[] s_slots =
         {
@@ -33,8 +36,9 @@ namespace TessarySys.Client
             foreach ((AvatarAnimationClipType slot, string name) in s_slots)
                 if (byName.TryGetValue(name, out AnimationClip? clip))
                     view.GetDefaultAnimGroup(slot).controllerClip = clip;
-            if (byName.TryGetValue(WAVE_EMOTE, out AnimationClip? wave))
-                view.RegisterEmoteClip(WAVE_EMOTE, wave);
+            foreach (string emote in Emotes)
+                if (byName.TryGetValue(emote, out AnimationClip? clip))
+                    view.RegisterEmoteClip(emote, clip);
         }
     }
 }

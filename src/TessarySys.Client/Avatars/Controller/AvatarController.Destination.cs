@@ -1,12 +1,14 @@
 using System;
+using System.Collections.Generic;
 using KilnEngine;
 
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Walking to a destination chosen by a click, a tap or a script. This client has no nav-mesh agent, so a walk
-    /// goes straight, steered by the input movement, and teleports to the target when it is far, when the user
-    /// steers while asking, when it stops making progress, or when the ground ahead ends.
+    /// Walking to a destination chosen by a click, a tap or a script. A grounded avatar walks around what stands in
+    /// the way over a path of the nav grid (any distance); where no path is found (no ground there, walled in, or
+    /// airborne) the walk goes straight, steered by the input movement, and teleports to the target when it is far,
+    /// when the user steers while asking, when it stops making progress, or when the ground ahead ends.
     /// </summary>
     public sealed partial class AvatarController
     {
@@ -17,6 +19,8 @@ namespace TessarySys.Client
         private const float PROGRESS_DISTANCE_SQ = 0.005f;
         private const float STUCK_SECONDS = 0.2f;
         private const float GAP_DEPTH = 5f;
+        private const float NAV_CORNER_REACHED_DISTANCE_SQ = 0.15f * 0.15f;
+        private const float NAV_STUCK_SECONDS = 0.5f;
 
         private Vector3? _targetDestination;
         private Quaternion? _targetDestinationRotation;
@@ -27,6 +31,18 @@ namespace TessarySys.Client
         private float _targetMovementStuckTimer;
         private bool _desinationTeleportationEnabled = true;
         private readonly Collider[] _groundAheadColliders = new Collider[2];
+        private readonly List<Vector3> _navCorners = new List<Vector3>();
+        private int _navCorner;
+        private NavGridSettings? _navSettings;
+
+        /// <summary>Whether destinations may be walked over the nav grid; off, every walk goes straight.</summary>
+        public bool navigationEnabled = true;
+
+        /// <summary>A walk over the nav grid is under way.</summary>
+        public bool isNavigating { get; private set; }
+
+        /// <summary>The corners of the walk over the nav grid, the start first and the destination last.</summary>
+        public IReadOnlyList<Vector3> navigationCorners => _navCorners;
 
         /// <summary>The destination walked to, in world space; none while no walk goes on.</summary>
         public Vector3? targetWorldDestination =>
@@ -43,6 +59,14 @@ namespace TessarySys.Client
         /// <summary>Walks (or teleports) to a world position, turning to <paramref name="rotation"/> on arrival.</summary>
         public void SetDestination(Vector3 position, Quaternion? rotation, bool sitAtDestination, Transform? parentAtDestination, bool sprint)
         {
+            EndNavigation();
+            if (isGrounded && navigationEnabled && _moveInput.sqrMagnitude < 1e-10f && !_isHMDHead && FindNavPath(position))
+            {
+                isNavigating = true;
+                StoreDestination(position, rotation, sitAtDestination, parentAtDestination, sprint);
+                return;
+            }
+            _navCorners.Clear();
             Vector3 offset = position - transform.position;
             float distanceSq = offset.sqrMagnitude;
             bool teleport = _isHMDHead || (_desinationTeleportationEnabled
@@ -61,6 +85,36 @@ namespace TessarySys.Client
             bool turn = rotation is { } r && AngleBetween(r, transform.rotation) > 0.1f;
             if (sitAtDestination != _isSitting || turn)
                 TeleportTo(position, rotation, sitAtDestination, true, parentAtDestination);
+        }
+
+        private bool FindNavPath(Vector3 position)
+        {
+            Vector3 start = transform.position;
+            Vector3 flat = position - start;
+            flat.y = 0f;
+            if (flat.sqrMagnitude < MIN_WALK_DISTANCE_SQ)
+                return false;
+            _navSettings ??= new NavGridSettings();
+            _navSettings.agentRadius = _controller != null ? _controller.radius : groundedRadius;
+            _navSettings.agentHeight = _controller != null ? _controller.height : DEFAULT_HEIGHT;
+            _navSettings.stepHeight = _controller != null ? _controller.stepOffset : 0.4f;
+            _navSettings.layerMask = groundLayers.value;
+            _navSettings.ignore = _controller;
+            return NavGrid.FindPath(start, position, _navSettings, _navCorners) && _navCorners.Count >= 2;
+        }
+
+        private void EndNavigation()
+        {
+            isNavigating = false;
+            _navCorner = 1;
+        }
+
+        /// <summary>Where the walk steers now: the next corner of a walk over the nav grid, else the destination.</summary>
+        private Vector3? SteeringPoint()
+        {
+            if (isNavigating && targetWorldDestination.HasValue && _navCorner < _navCorners.Count - 1)
+                return _navCorners[_navCorner];
+            return targetWorldDestination;
         }
 
         private static float AngleBetween(Quaternion a, Quaternion b)
@@ -103,13 +157,22 @@ namespace TessarySys.Client
             if (_moveInput.sqrMagnitude >= 1e-10f)
             {
                 ClearDestination(false);
+                EndNavigation();
                 return;
             }
             if (targetWorldDestination is not { } target)
+            {
+                EndNavigation();
                 return;
+            }
             Vector3 position = transform.position;
             Vector3 flat = position - target;
             flat.y = 0f;
+            if (isNavigating)
+            {
+                UpdateNavigation(position, target, flat, dt);
+                return;
+            }
             if (flat.sqrMagnitude < TARGET_DESTINATION_REACHED_DISTANCE_SQ)
             {
                 if (MathF.Abs(position.y - target.y) > TARGET_DESTINATION_REACHED_HEIGHT_OFFSET)
@@ -146,6 +209,40 @@ namespace TessarySys.Client
             }
             if (!GroundAhead(position - Normalized(flat) * groundedRadius))
                 EndBlockedWalk(target);
+        }
+
+        // A walk over the nav grid: corner after corner; at the end the avatar is put on the exact spot.
+        private void UpdateNavigation(Vector3 position, Vector3 target, Vector3 flat, float dt)
+        {
+            while (_navCorner < _navCorners.Count - 1)
+            {
+                Vector3 c = _navCorners[_navCorner] - position;
+                if (c.x * c.x + c.z * c.z > NAV_CORNER_REACHED_DISTANCE_SQ)
+                    break;
+                _navCorner++;
+            }
+            if (flat.sqrMagnitude < TARGET_DESTINATION_REACHED_DISTANCE_SQ)
+            {
+                EndNavigation();
+                TeleportTo(target, targetWorldDestinationRotation, _sitAtTargetDestination, false, _parentAtTargetDestination);
+                return;
+            }
+            // A path follower that stops making progress (something moved into the way) ends as a blocked walk.
+            Vector3 p = _parentAtTargetDestination != null ? _parentAtTargetDestination.InverseTransformPoint(position) : position;
+            if ((p - _targetLastMovementPosition).sqrMagnitude >= PROGRESS_DISTANCE_SQ)
+            {
+                _targetMovementStuckTimer = 0f;
+                _targetLastMovementPosition = p;
+            }
+            else
+            {
+                _targetMovementStuckTimer += dt;
+                if (_targetMovementStuckTimer > NAV_STUCK_SECONDS)
+                {
+                    EndNavigation();
+                    EndBlockedWalk(target);
+                }
+            }
         }
 
         // Stuck or at an edge: the avatar goes the rest of the way at once where it may, else it stays.

@@ -171,6 +171,12 @@ namespace TessarySys.Client
         {
             if (!canJump)
                 return;
+            // A jump gives up a walk over the nav grid, and its destination with it.
+            if (isNavigating)
+            {
+                EndNavigation();
+                ClearDestination(false);
+            }
             _lastJumpWasTriggered = _triggerJump;
             _triggerJump = false;
             _jumpCount++;
@@ -253,9 +259,11 @@ namespace TessarySys.Client
             float baseSpeed = _isClimbing ? climbSpeed : moveSpeed;
             float fast = _isClimbing ? climbSprintSpeed : sprintSpeed;
             float target = _sprintInputEnabled || _sprintToggledOn || _normalizedToSprint ? fast : baseSpeed;
-            Vector3? destination = targetWorldDestination;
+            Vector3? destination = SteeringPoint();
             Vector3 toTarget = destination is { } d ? d - transform.position : Vector3.zero;
-            if (destination.HasValue && (_sprintWhileNavigating || toTarget.sqrMagnitude > 1.25f * baseSpeed * (1.25f * baseSpeed)))
+            if (isNavigating && destination.HasValue)
+                target = _sprintWhileNavigating ? fast : baseSpeed;
+            else if (destination.HasValue && (_sprintWhileNavigating || toTarget.sqrMagnitude > 1.25f * baseSpeed * (1.25f * baseSpeed)))
                 target = fast;
             float m = _moveInput.magnitude;
             if (m < 0.001f && !destination.HasValue)
@@ -269,7 +277,7 @@ namespace TessarySys.Client
             target *= factor;
             _speed = target;
             // The last step of a walk ends on the destination rather than past it.
-            if (destination.HasValue && dt > 0f)
+            if (destination.HasValue && dt > 0f && !(isNavigating && _navCorner < _navCorners.Count - 1))
                 _speed = Math.Min(_speed, toTarget.magnitude / dt);
 
             if (_moveInput.sqrMagnitude >= 1e-10f)

@@ -126,6 +126,9 @@ namespace TessarySys.Client
 
         public event Action<bool>? onJumpButtonReleasedWhileJumping;
 
+        /// <summary>After a respawn (not after an ordinary teleport).</summary>
+        public event Action? onRespawned;
+
         public bool isSetup { get; private set; }
 
         public bool isGrounded { get; private set; }
@@ -284,6 +287,7 @@ namespace TessarySys.Client
 
         public void SetVelocity(Vector3 v)
         {
+            EndNavigation();
             _directMovementVelocity = Vector3.zero;
             _animationRootVelocity = Vector3.zero;
             _parentTossVelocity = Vector3.zero;
@@ -291,7 +295,11 @@ namespace TessarySys.Client
             _gravitationalVelocity = 0f;
         }
 
-        public void AddVelocity(Vector3 v) => _externalVelocity += v;
+        public void AddVelocity(Vector3 v)
+        {
+            EndNavigation();
+            _externalVelocity += v;
+        }
 
         /// <summary>
         /// Moves the avatar at once, turned as given (else as it is). The yaw reached becomes the one the avatar
@@ -314,14 +322,18 @@ namespace TessarySys.Client
             SetIsSitting(sitAtDestination, forceSitTransition);
             _targetDestination = null;
             _targetDestinationRotation = null;
+            EndNavigation();
             // The platform is the transform's parent here; the pose given is a world pose either way.
             transform.SetParent(parentAtDestination, true);
             Physics.SyncTransforms();
         }
 
         /// <summary>A teleport whose sitting changes at once when the avatar is to sit.</summary>
-        public void Respawn(Vector3 position, Quaternion rotation, bool sitAtDestination, Transform? parentAtDestination) =>
+        public void Respawn(Vector3 position, Quaternion rotation, bool sitAtDestination, Transform? parentAtDestination)
+        {
             TeleportTo(position, rotation, sitAtDestination, sitAtDestination, parentAtDestination);
+            onRespawned?.Invoke();
+        }
 
         public void SetCharacterControllerHeight(float h)
         {
@@ -347,6 +359,8 @@ namespace TessarySys.Client
 
         public void SetIsSitting(bool sitting, bool forceTransition)
         {
+            if (sitting)
+                EndNavigation();
             if (sitting != _isSitting)
             {
                 _isSitting = sitting;

@@ -3,8 +3,7 @@ using TessarySys.Sdk;
 
 namespace TessarySys.Client
 {
-    /// <summary>The local player's camera configuration: local to the device, never replicated. The player camera
-    /// settings join it with the player camera.</summary>
+    /// <summary>The local player's camera configuration: local to the device, never replicated.</summary>
     public class CameraState : StateObject
     {
         /// <summary>A creator's own virtual camera is live; the application's cameras then stop updating.</summary>
@@ -13,5 +12,7 @@ namespace TessarySys.Client
         public StatePrimitive<CameraMode> mode { get; private set; } = null!;
 
         public StatePrimitive<TessaryCameraRotationMode> rotationMode { get; private set; } = null!;
+
+        public PlayerCameraState playerCamera { get; private set; } = null!;
     }
 }

@@ -1,12 +1,8 @@
 namespace TessarySys.Client
 {
-    /// <summary>Returns the player camera's settings to their defaults when a relay room is being joined. The
-    /// player camera's settings arrive with the local player, which fills this action in; until then there are
-    /// none to reset.</summary>
+    /// <summary>Returns the player camera's settings to their defaults; each space joined starts with them.</summary>
     public sealed class ResetPlayerCameraSettingsToDefaultAction : BaseAction
     {
-        public override void Execute(AppState state)
-        {
-        }
+        public override void Execute(AppState state) => state.roomSession.camera.playerCamera.Reset(true);
     }
 }

@@ -133,5 +133,29 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             Assert.Equal(new string?[] { "missing", "wave", null }, changes);
             Assert.Same(_walk, _view.currentClip);
         }
+
+        [Theory]
+        [InlineData("wave")]
+        [InlineData("Agree")]
+        [InlineData("Disagree")]
+        [InlineData("Clap")]
+        [InlineData("ChurnButter")]
+        public void TheBuiltInBodysEmotesPlay(string emote)
+        {
+            var clips = new List<AnimationClip>();
+            foreach (string name in AvatarBuiltInAnimations.Emotes)
+            {
+                var clip = new AnimationClip(name);
+                clip.SetCurve("", AnimatedProperty.LocalPositionX, new Keyframe(0f, 0f), new Keyframe(1f, 0f));
+                clips.Add(clip);
+            }
+            AvatarBuiltInAnimations.ApplyTo(_view, clips);
+            _view.Setup(_body, TessaryAvatarDefaultAnimSetType.Unset, null, true, false);
+            _view.SetGrounded(true);
+            _view.SetEmote(emote, false, false, null);
+            _view.Evaluate(0.02f);
+            Assert.Equal(AvatarAnimationState.Emote, _view.currentState);
+            Assert.Equal(emote, _view.currentClip!.name);
+        }
     }
 }

@@ -39,9 +39,12 @@ namespace TessarySys.Client.Tests.Avatars.Controller
 
         private void Frames(int n) => _loop.StepFrames(n, DT);
 
-        private AvatarController StandingAvatar(Vector3 feet)
+        /// <summary>A grounded avatar; without <paramref name="navigate"/> its walks go straight (the rules where no
+        /// path over the nav grid is found).</summary>
+        private AvatarController StandingAvatar(Vector3 feet, bool navigate = true)
         {
             AvatarController avatar = Avatar(feet);
+            avatar.navigationEnabled = navigate;
             for (int i = 0; i < 150 && !avatar.isGrounded; i++)
                 Frames(1);
             Frames(20);
@@ -59,7 +62,7 @@ namespace TessarySys.Client.Tests.Avatars.Controller
         public void A_far_destination_teleports_and_a_near_one_is_walked_to(float distance, bool teleports)
         {
             Floor();
-            AvatarController avatar = StandingAvatar(new Vector3(0f, 0.05f, -10f));
+            AvatarController avatar = StandingAvatar(new Vector3(0f, 0.05f, -10f), navigate: false);
             var target = new Vector3(0f, 0f, -10f + distance);
             avatar.SetDestination(target, Quaternion.Euler(0f, 90f, 0f), false, null, false);
             Assert.Equal(teleports, avatar.targetWorldDestination == null);
@@ -114,7 +117,7 @@ namespace TessarySys.Client.Tests.Avatars.Controller
                 Floor(-20f, 3f);
                 Box("far floor", new Vector3(0f, -0.5f, 10f), new Vector3(40f, 1f, 8f));
             }
-            AvatarController avatar = StandingAvatar(new Vector3(0f, 0.05f, 0f));
+            AvatarController avatar = StandingAvatar(new Vector3(0f, 0.05f, 0f), navigate: false);
             avatar.SetDestinationTeleportationEnabled(teleportAllowed);
             avatar.SetDestination(target, null, false, null, false);
             for (int i = 0; i < 500 && avatar.targetWorldDestination != null; i++)
@@ -152,7 +155,7 @@ namespace TessarySys.Client.Tests.Avatars.Controller
         public void Steering_after_a_walk_gives_up_the_facing_still_to_come()
         {
             Floor();
-            AvatarController avatar = StandingAvatar(new Vector3(0f, 0.05f, -10f));
+            AvatarController avatar = StandingAvatar(new Vector3(0f, 0.05f, -10f), navigate: false);
             avatar.SetDestination(new Vector3(0f, 0f, -7f), Quaternion.Euler(0f, 180f, 0f), false, null, false);
             for (int i = 0; i < 500 && avatar.targetWorldDestination != null; i++)
                 Frames(1);
@@ -187,6 +190,73 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             Frames(100);
             Assert.Equal(135f, avatar.transform.eulerAngles.y, 1);
             Assert.Equal(0f, avatar.transform.eulerAngles.x, 1);
+        }
+
+        /// <summary>Over the nav grid a grounded avatar walks around a wall to a destination of any distance, never
+        /// through it and without teleporting, and is put on the exact spot, facing as asked.</summary>
+        [Fact]
+        public void A_grounded_avatar_walks_around_a_wall_over_the_nav_grid()
+        {
+            Floor();
+            Box("wall", new Vector3(-1f, 1.5f, 4f), new Vector3(8f, 3f, 0.5f));
+            AvatarController avatar = StandingAvatar(new Vector3(0f, 0.05f, -12f));
+            avatar.SetDestinationTeleportationEnabled(false);
+            var target = new Vector3(0f, 0f, 8f);
+            avatar.SetDestination(target, Quaternion.Euler(0f, 90f, 0f), false, null, false);
+            Assert.True(avatar.isNavigating, "20 m over open ground is walked, not teleported");
+            Assert.True(avatar.navigationCorners.Count > 2, "the path turns round the wall: " + avatar.navigationCorners.Count + " corners");
+            float widest = 0f;
+            Vector3 last = avatar.transform.position;
+            for (int i = 0; i < 1500 && avatar.targetWorldDestination != null; i++)
+            {
+                Frames(1);
+                Vector3 at = avatar.transform.position;
+                Assert.True(Flat(at, last) < 0.5f, "no jump from " + last + " to " + at);
+                last = at;
+                widest = MathF.Max(widest, at.x);
+            }
+            Assert.Null(avatar.targetWorldDestination);
+            Assert.False(avatar.isNavigating);
+            Assert.Equal(target.x, avatar.transform.position.x, 3);
+            Assert.Equal(target.z, avatar.transform.position.z, 3);
+            Assert.True(widest > 3f, "went round the wall's end (x 3), widest x " + widest);
+            Assert.Equal(90f, avatar.transform.eulerAngles.y, 0);
+        }
+
+        /// <summary>Where no path is found (the floor ends before the target) the straight rules hold: far away
+        /// teleports; and steering or a jump gives up a walk over the grid.</summary>
+        [Fact]
+        public void Without_a_path_the_straight_rules_hold_and_steering_or_a_jump_ends_a_walk()
+        {
+            Floor(-20f, 3f);
+            Box("far floor", new Vector3(0f, -0.5f, 12f), new Vector3(40f, 1f, 4f));
+            AvatarController avatar = StandingAvatar(new Vector3(0f, 0.05f, -6f));
+            var across = new Vector3(0f, 0f, 12f);
+            avatar.SetDestination(across, null, false, null, false);
+            Assert.False(avatar.isNavigating);
+            Assert.Equal(across, avatar.transform.position);
+
+            avatar.SetDestination(new Vector3(0f, 0f, -2f), null, false, null, false);
+            Assert.False(avatar.isNavigating, "the floor under the avatar now ends behind it: " + avatar.transform.position);
+
+            avatar.TeleportTo(new Vector3(0f, 0.05f, -10f), null, false, false, null);
+            Frames(20);
+            avatar.SetDestination(new Vector3(0f, 0f, 0f), null, false, null, false);
+            Assert.True(avatar.isNavigating);
+            Frames(10);
+            avatar.SetInputMoveDirection(new Vector2(1f, 0f), false);
+            Frames(1);
+            Assert.False(avatar.isNavigating);
+            Assert.Null(avatar.targetWorldDestination);
+            avatar.SetInputMoveDirection(Vector2.zero, false);
+            Frames(20);
+
+            avatar.SetDestination(new Vector3(0f, 0f, 0f), null, false, null, false);
+            Assert.True(avatar.isNavigating);
+            avatar.TriggerJumpIfPossible(true);
+            Frames(2);
+            Assert.False(avatar.isNavigating);
+            Assert.Null(avatar.targetWorldDestination);
         }
     }
 }
