@@ -69,11 +69,8 @@ namespace TessarySys.Client
             _modelView.SetModel(url, maxTextureSize, LoaderPriority.Highest, mode, false, true, true);
         }
 
-        private static void SetModelStatus(EnvironmentLoadStatus status)
-        {
-            if (appState.environment.customEnvironmentModelLoadStatus.value != status)
-                App.ExecuteActionOrDelay(new SetCustomEnvironmentModelLoadStatusAction(status));
-        }
+        // Issued even when the state shows the value already: an earlier status may still wait in the queue.
+        private static void SetModelStatus(EnvironmentLoadStatus status) => App.ExecuteActionOrDelay(new SetCustomEnvironmentModelLoadStatusAction(status));
 
         private void RegisterDownloadObserver()
         {

@@ -38,11 +38,8 @@ namespace TessarySys.Client
             _skyboxModelView.SetModel(url, maxTextureSize, LoaderPriority.Highest, mode, false, true, false);
         }
 
-        private static void SetSkyboxStatus(EnvironmentLoadStatus status)
-        {
-            if (appState.environment.customEnvironmentSkyboxModelLoadStatus.value != status)
-                App.ExecuteActionOrDelay(new SetCustomEnvironmentSkyboxModelLoadStatusAction(status));
-        }
+        // Issued even when the state shows the value already: an earlier status may still wait in the queue.
+        private static void SetSkyboxStatus(EnvironmentLoadStatus status) => App.ExecuteActionOrDelay(new SetCustomEnvironmentSkyboxModelLoadStatusAction(status));
 
         private void HandleSkyboxLoaded()
         {
