@@ -127,5 +127,11 @@ namespace KilnEngine
         }
 
         internal void Fail(Exception exception) => Finish(StowableOperationStatus.Failed, exception);
+
+        /// <summary>A scene load's scene, once it is built.</summary>
+        internal void SetResult(T value) => result = value;
+
+        /// <summary>The scene a scene load builds when activated.</summary>
+        internal string? pendingScene;
     }
 }

@@ -115,13 +115,21 @@ namespace KilnEngine
         }
 
         /// <summary>Downloads the scene's package and loads the scene additively; unload it with
-        /// <see cref="UnloadSceneAsync"/>.</summary>
-        public static StowableOperation<Scene> LoadSceneAsync(ResourceLocation location)
+        /// <see cref="UnloadSceneAsync"/>. Not activated on load, the load ends once the package is open, and the
+        /// scene is built by <see cref="ActivateSceneAsync"/>, so the holder decides when it appears.</summary>
+        public static StowableOperation<Scene> LoadSceneAsync(ResourceLocation location, bool activateOnLoad = true)
         {
             ArgumentNullException.ThrowIfNull(location);
             var operation = new StowableOperation<Scene>();
             var download = new StowableOperation<AssetBundle>();
             Download(location.internalId, MAX_BUNDLE_BYTES, download, AssetBundle.LoadFromMemory);
+            // Progress of the download, for the loading screen.
+            operation.onProgress = () =>
+            {
+                operation.percentComplete = download.percentComplete * 0.9f;
+                operation.totalBytes = download.totalBytes;
+                operation.downloadedBytes = download.downloadedBytes;
+            };
             download.completed += _ =>
             {
                 operation.totalBytes = download.totalBytes;
@@ -143,17 +151,29 @@ namespace KilnEngine
                     operation.Fail(new InvalidOperationException("The package " + location.internalId + " holds no scene named \"" + location.assetName + "\"."));
                     return;
                 }
+                operation.pendingScene = location.assetName;
+                if (!activateOnLoad)
+                {
+                    operation.Succeed(default);
+                    return;
+                }
                 AsyncOperation load = SceneManager.LoadSceneAsync(location.assetName, LoadSceneMode.Additive);
                 load.completed += _ => operation.Succeed(SceneManager.GetSceneByName(location.assetName));
             };
-            // Progress of the download, for the loading screen.
-            operation.onProgress = () =>
-            {
-                operation.percentComplete = download.percentComplete * 0.9f;
-                operation.totalBytes = download.totalBytes;
-                operation.downloadedBytes = download.downloadedBytes;
-            };
             return operation;
+        }
+
+        /// <summary>Builds a scene whose load was not activated; null when there is nothing to build (a failed,
+        /// released or already built load). The load's result is the scene once this is done.</summary>
+        public static AsyncOperation? ActivateSceneAsync(StowableOperation<Scene> operation)
+        {
+            ArgumentNullException.ThrowIfNull(operation);
+            string? name = operation.pendingScene;
+            if (!operation.isValid || operation.status != StowableOperationStatus.Succeeded || name == null || operation.result.IsValid())
+                return null;
+            AsyncOperation load = SceneManager.LoadSceneAsync(name, LoadSceneMode.Additive);
+            load.completed += _ => operation.SetResult(SceneManager.GetSceneByName(name));
+            return load;
         }
 
         /// <summary>Unloads a scene loaded through the catalogs and closes its package.</summary>
