@@ -56,6 +56,7 @@ namespace TessarySys.SharedState
             "actorMetaData/*/socialProfile/linkFacebook",
             "scene/hasActiveGalleryFrames",
             "scene/hasEmptyGalleryFrames",
+            "customEnvironment/customTransformSet",
         };
 
         /// <summary>The parts and their rules.</summary>

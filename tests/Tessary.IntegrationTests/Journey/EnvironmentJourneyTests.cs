@@ -68,6 +68,49 @@ namespace Tessary.IntegrationTests.Journey
         }
     
         [Fact]
+        public void A_custom_environment_model_set_by_one_is_loaded_and_placed_by_the_other()
+        {
+            byte[] garden;
+            using (var zip = System.IO.Compression.ZipFile.OpenRead(System.IO.Path.Combine(AppContext.BaseDirectory, "Resources", "Environments", "environment_viridian.zip")))
+            using (var bytes = new System.IO.MemoryStream())
+            {
+                using (System.IO.Stream entry = zip.Entries.Single(e => e.FullName.EndsWith(".glb", StringComparison.Ordinal)).Open())
+                    entry.CopyTo(bytes);
+                garden = bytes.ToArray();
+            }
+            using var files = new ContentFileServer();
+            string modelURL = files.Add("garden.glb", garden, "model/gltf-binary");
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            TestClient a = group[0], b = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Custom " + Guid.NewGuid().ToString("N"), true);
+            Join(a, space);
+            Until(group, () => Joined(a) && a.Invoke(() => App.state.environment.isEnvironmentLoaded.value), "A joins its space");
+            Join(b, space);
+            Until(group, () => Joined(b) && Actors(a).Length == 2 && b.Invoke(() => App.state.environment.isEnvironmentLoaded.value), "B joins A");
+
+            var placed = new Vector3(1f, 0f, 2f);
+            a.Invoke(() => App.ExecuteAction(new SetCustomEnvironmentModelAction(modelURL, placed, Quaternion.Euler(0f, 90f, 0f), Vector3.one),
+                new SetCustomEnvironmentMeshTeleportEnabledAction(false)));
+            string Report(TestClient c) => c.Invoke(() => EnvironmentManager.instance!.activeEnvironment + "/" + App.state.environment.customEnvironmentModelLoadStatus.value
+                                                             + "/" + App.state.roomSession.sharedState.customEnvironment.modelURL.value);
+            // The flat floor mode too: B's setup for it has run, whatever batches the two changes travelled in.
+            Until(group, () => group.clients.All(c => Loaded(c, VREnvironment.Custom)) && b.Invoke(() => !CustomEnvironmentManager.instance!.meshTeleportApplied),
+                "both show the custom environment on its flat floor",
+                () => "A " + Report(a) + ", B " + Report(b), FRAMES * 3);
+            (Vector3 position, bool active, int layer, bool meshFloor) = b.Invoke(() =>
+            {
+                ModelView view = CustomEnvironmentManager.instance!.modelView!;
+                return (view.transform.localPosition, view.gameObject.activeInHierarchy, view.modelInstance!.layer,
+                    App.state.roomSession.sharedState.customEnvironment.meshTeleportEnabled.value);
+            });
+            Assert.Equal(placed, position);
+            Assert.True(active);
+            Assert.False(meshFloor);
+            Assert.Equal(b.Invoke(() => AppConstants.Layers.VREnvironment), layer);
+            Assert.Equal(a.Invoke(() => App.state.userProfile.userID.value), b.Invoke(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
+        }
+
+        [Fact]
         public void A_package_space_loads_the_creator_package_the_services_serve_keeps_it_over_a_package_that_failed_and_a_broken_package_ends_a_join_with_its_reason()
         {
             using ClientGroup group = SignedIn(_services.host, 2, out string[] users);

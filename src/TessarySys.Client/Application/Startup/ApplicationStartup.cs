@@ -113,6 +113,7 @@ namespace TessarySys.Client
             // Step E. The content loader comes first here: the environment manager loads through it at creation.
             CreateSystemGameObject<AppContentLoader>();
             CreateSystemGameObject<EnvironmentManager>();
+            CustomEnvironmentManager.Create(transform);
             CreateSystemGameObject<InitialRoomContentLoadManager>();
             CreateSystemGameObject<RoomSession.RoomThumbnailCapture.CaptureCameraManager>();
             GameObject tapi = CreateSystemGameObject<TAPIMediator>("TAPI");

@@ -109,6 +109,12 @@ namespace TessarySys.Client
         /// environment is not owned; empty names none.</summary>
         public string collectiblesPageURL { get; set; } = string.Empty;
 
+        /// <summary>The origins of sandbox spaces' asset catalogs in production and in staging
+        /// ("productionSandboxAssetOrigin", "stagingSandboxAssetOrigin"); empty names none.</summary>
+        public string productionSandboxAssetOrigin { get; set; } = string.Empty;
+
+        public string stagingSandboxAssetOrigin { get; set; } = string.Empty;
+
         /// <summary>Keys of the file that these settings do not know (names only).</summary>
         public IReadOnlyList<string> unknownKeys { get; private set; } = Array.Empty<string>();
 
@@ -179,6 +185,8 @@ namespace TessarySys.Client
                 settings.stagingTAPIOrigin = reader.Origin("stagingTAPIOrigin") ?? settings.stagingTAPIOrigin;
                 settings.tunnelDomain = reader.Text("tunnelDomain") ?? settings.tunnelDomain;
                 settings.collectiblesPageURL = reader.Text("collectiblesPageURL") ?? settings.collectiblesPageURL;
+                settings.productionSandboxAssetOrigin = reader.Origin("productionSandboxAssetOrigin") ?? settings.productionSandboxAssetOrigin;
+                settings.stagingSandboxAssetOrigin = reader.Origin("stagingSandboxAssetOrigin") ?? settings.stagingSandboxAssetOrigin;
                 settings.platform = reader.Enum("platform", settings.platform);
                 settings.clientVersionChannel = reader.Text("clientVersionChannel") ?? settings.clientVersionChannel;
                 settings.logLevel = reader.Enum("logLevel", settings.logLevel);

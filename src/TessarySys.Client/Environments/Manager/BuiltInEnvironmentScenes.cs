@@ -48,12 +48,13 @@ namespace TessarySys.Client
                 }
             }
             opened[sceneName] = bundle;
-            // A custom environment's model is its ground. "No environment" keeps showing whatever the window showed
-            // (the start-up scene): its ground is only felt, not drawn.
+            // A custom environment's model is its ground: its scene holds only the root and the light the model is
+            // seen by. "No environment" keeps showing whatever the window showed (the start-up scene): its ground is
+            // only felt, not drawn.
             if (!SceneManager.IsSceneRegistered(sceneName))
             {
                 if (sceneName == EnvironmentManager.ENVIRONMENT_SCENE_NAMES[VREnvironment.Custom])
-                    SceneManager.RegisterScene(sceneName, static _ => { });
+                    SceneManager.RegisterScene(sceneName, static _ => BuildCustomRoot());
                 else if (sceneName == EnvironmentManager.ENVIRONMENT_SCENE_NAMES[VREnvironment.None])
                     SceneManager.RegisterScene(sceneName, static _ => BuildGround(false));
                 else
@@ -76,6 +77,24 @@ namespace TessarySys.Client
                         t.gameObject.layer = AppConstants.Layers.Floor;
                 }
             }
+        }
+
+        public const string CUSTOM_ROOT_NAME = "CustomEnvironmentRoot";
+
+        /// <summary>The custom scene's root, tagged as environment root so the custom environment manager can give it
+        /// its configuration and hot spots, with a sun and the lighting of a plain day.</summary>
+        private static void BuildCustomRoot()
+        {
+            var root = new GameObject(CUSTOM_ROOT_NAME) { tag = EnvironmentRoot.TAG };
+            root.AddComponent<EnvironmentRoot>();
+            root.AddComponent<EnvironmentLighting>();
+            var sun = new GameObject("Sun");
+            sun.transform.SetParent(root.transform, false);
+            sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
+            Light light = sun.AddComponent<Light>();
+            light.type = LightType.Directional;
+            light.color = new Color(1f, 0.97f, 0.92f, 1f);
+            light.intensity = 1f;
         }
 
         /// <summary>A wide floor with its top at y = 0, on the floor layer, so avatars stand and spawn on it; grey where

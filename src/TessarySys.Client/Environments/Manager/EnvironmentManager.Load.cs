@@ -79,13 +79,31 @@ namespace TessarySys.Client
                 new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Idle));
             if (_stowableSceneKeys == null)
             {
-                // This client has no asset catalogs to ask (the scenes ship with it): every environment is an
-                // embedded scene, as when the catalogs cannot be asked.
+                // Once per process: which environment scenes the catalogs serve (the others ship with the build).
+                var names = new List<object>();
+                foreach (string name in ENVIRONMENT_SCENE_NAMES.Values)
+                    names.Add(name);
+                StowableOperation<IList<ResourceLocation>> request = Stowables.LoadResourceLocationsAsync(names, StowableMergeMode.Union, typeof(Scene));
+                yield return Commands.WaitUntil(_ => request.isDone);
                 _stowableSceneKeys = new HashSet<string>(StringComparer.Ordinal);
+                if (!request.isValid || request.status != StowableOperationStatus.Succeeded || request.result == null)
+                    Log.Warning(LogChannel.Default, STOWABLE_WARNING);
+                else
+                    foreach (ResourceLocation location in request.result)
+                        _stowableSceneKeys.Add(location.primaryKey);
+                Stowables.Release(request);
             }
             string sceneName = ENVIRONMENT_SCENE_NAMES[environment];
+            StowableOperation<Scene>? prevStowableSceneHandle = _stowableSceneHandle;
             SceneLoadType loadType = environment == VREnvironment.KilnPackage ? SceneLoadType.Bundle
                 : _stowableSceneKeys.Contains(sceneName) ? SceneLoadType.Stowable : SceneLoadType.Embedded;
+            if (loadType == SceneLoadType.Stowable)
+            {
+                // Started now, so the download overlaps the fade-out and the tear-down.
+                StowableOperation<IList<ResourceLocation>> sceneLocations = Stowables.LoadResourceLocationsAsync(new object[] { sceneName }, StowableMergeMode.Union, typeof(Scene));
+                _stowableSceneHandle = sceneLocations.result is { Count: > 0 } locations ? Stowables.LoadSceneAsync(locations[0], false) : null;
+                Stowables.Release(sceneLocations);
+            }
             if (_activeEnvironmentRoot != null && _activeEnvironmentRoot.teleportHotSpots != null)
             {
                 foreach (TessaryTeleportHotSpot spot in _activeEnvironmentRoot.teleportHotSpots)
@@ -115,9 +133,13 @@ namespace TessarySys.Client
                     DestroyImmediate(root);
                 _activeEnvironmentRoot = null;
                 lastTearDown.Add("root");
-                yield return Commands.Coroutine("UnloadPreviousEnvironmentScene", () => UnloadPreviousEnvironmentScene(_activeSceneName));
-                lastTearDown.Add("scene");
-                yield return Commands.WaitForFrames(2, true);
+                // A catalog scene unloads the previous scene itself, once it is active.
+                if (loadType != SceneLoadType.Stowable)
+                {
+                    yield return Commands.Coroutine("UnloadPreviousEnvironmentScene", () => UnloadPreviousEnvironmentScene(_activeSceneName, _stowableSceneHandle));
+                    lastTearDown.Add("scene");
+                    yield return Commands.WaitForFrames(2, true);
+                }
             }
             else if (_cameraScreenFade != null)
             {
@@ -136,6 +158,9 @@ namespace TessarySys.Client
                         assemblyURL = TessaryContentUtility.GetTessaryKilnPackageURL(session.room.packageSKU.value, "csharp-assembly");
                     string? bundleURL = string.IsNullOrEmpty(migrationURL) ? kilnPackageBundleURL : migrationURL;
                     yield return Commands.Coroutine("LoadKilnSDKBundleScene", () => LoadKilnSDKBundleScene(bundleURL, assemblyURL));
+                    break;
+                case SceneLoadType.Stowable:
+                    yield return Commands.Coroutine("LoadStowableScene", () => LoadStowableScene(environment, prevStowableSceneHandle, useFade));
                     break;
                 default:
                     yield return Commands.Coroutine("LoadEmbeddedScene", () => LoadEmbeddedScene(environment));
@@ -214,27 +239,85 @@ namespace TessarySys.Client
                 Toast.Show(ToastCategory.InRoomOnly, 4f, participant.displayName.value + CHANGED_TOAST);
         }
 
-        public IEnumerator<Command?> UnloadPreviousEnvironmentScene(string? sceneNameToUnload)
+        public IEnumerator<Command?> UnloadPreviousEnvironmentScene(string? sceneNameToUnload, StowableOperation<Scene>? stowableSceneToUnload = null)
         {
             if (string.IsNullOrEmpty(sceneNameToUnload))
                 yield break;
             Scene scene = SceneManager.GetSceneByName(sceneNameToUnload);
             if (!scene.IsValid() || !scene.isLoaded)
                 yield break;
-            AsyncOperation? unload = SceneManager.UnloadSceneAsync(scene);
+            // A catalog scene goes back through the catalogs, which also close its package.
+            AsyncOperation? unload = stowableSceneToUnload != null && stowableSceneToUnload.isValid
+                ? Stowables.UnloadSceneAsync(stowableSceneToUnload)
+                : SceneManager.UnloadSceneAsync(scene);
             if (unload != null)
                 yield return Commands.WaitUntil(_ => unload.isDone, true);
         }
+
+        /// <summary>A scene the catalogs serve: its download (started with the load) reported as it runs, then the
+        /// previous scene unloaded once the new one is in. A failure unloads the previous scene, tells the user and
+        /// fails the load.</summary>
+        public IEnumerator<Command?> LoadStowableScene(VREnvironment environment, StowableOperation<Scene>? previousStowableSceneHandle, bool useFadeTransition)
+        {
+            App.ExecuteActionOrDelay(new SetBuiltInEnvironmentLoadStatusAction(EnvironmentLoadStatus.Downloading));
+            string sceneName = ENVIRONMENT_SCENE_NAMES[environment];
+            StowableOperation<Scene>? handle = _stowableSceneHandle;
+            while (handle != null && !handle.isDone)
+            {
+                yield return null;
+                App.ExecuteActionSilently(new SetEnvironmentLoadProgressAction(handle.percentComplete));
+                App.ExecuteActionOrDelay(new SetDownloadProgressContentLengthAction(sceneName, (ulong)Math.Max(0L, handle.totalBytes)),
+                    new SetDownloadProgressDownloadedBytesAction(sceneName, (ulong)Math.Max(0L, handle.downloadedBytes)));
+            }
+            if (handle != null)
+                App.ExecuteActionOrDelay(new SetDownloadProgressContentLengthAction(sceneName, (ulong)Math.Max(0L, handle.totalBytes)),
+                    new SetDownloadProgressDownloadedBytesAction(sceneName, (ulong)Math.Max(0L, handle.downloadedBytes)));
+            App.ExecuteActionOrDelay(new SetBuiltInEnvironmentLoadStatusAction(EnvironmentLoadStatus.Loading));
+            bool hasPrevious = !string.IsNullOrEmpty(_activeSceneName) || (previousStowableSceneHandle != null && previousStowableSceneHandle.isValid);
+            string? previousScene = _activeSceneName;
+            if (handle != null && handle.isValid && handle.status == StowableOperationStatus.Succeeded)
+            {
+                AsyncOperation? activation = Stowables.ActivateSceneAsync(handle);
+                if (activation != null)
+                    yield return Commands.WaitUntil(_ => activation.isDone, true);
+                if (hasPrevious)
+                    yield return Commands.Coroutine("UnloadPreviousEnvironmentScene", () => UnloadPreviousEnvironmentScene(previousScene, previousStowableSceneHandle));
+                lastTearDown.Add("scene");
+                Scene scene = handle.result;
+                if (scene.IsValid())
+                    SceneManager.SetActiveScene(scene);
+                _activeSceneName = sceneName;
+                yield break;
+            }
+            if (hasPrevious)
+                yield return Commands.Coroutine("UnloadPreviousEnvironmentScene", () => UnloadPreviousEnvironmentScene(previousScene, previousStowableSceneHandle));
+            _activeSceneName = null;
+            if (useFadeTransition && _cameraScreenFade != null)
+            {
+                CommandHandle fadeIn = _cameraScreenFade.FadeIn(FADE_SPEED);
+                yield return Commands.WaitUntil(_ => fadeIn.hasFinalized);
+            }
+            Toast.Show(ToastCategory.InRoomOnly, 4f, FAILED_TOAST + GetNameFromEnvironment(environment));
+            App.ExecuteActionOrDelay(new SetBuiltInEnvironmentLoadStatusAction(EnvironmentLoadStatus.Failed));
+            _activeEnvironment = null;
+            Stowables.Release(handle);
+            _stowableSceneHandle = null;
+            throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, STOWABLE_FAILED_FORMAT, environment));
+        }
+
+        public const string STOWABLE_FAILED_FORMAT = "Failed to load {0} from stowable system (check logs for more details).";
 
         public IEnumerator<Command?> LoadEmbeddedScene(VREnvironment environment)
         {
             string sceneName = ENVIRONMENT_SCENE_NAMES[environment];
             BuiltInEnvironmentScenes.EnsureRegistered(sceneName);
             AsyncOperation load = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
+            // Progress is reported from the next frame on: a load started by an observer (after a failed load no
+            // fade-out comes first) reaches this step while the observers still run, where no action may be executed.
             while (!load.isDone)
             {
-                App.ExecuteActionSilently(new SetEnvironmentLoadProgressAction(load.progress));
                 yield return null;
+                App.ExecuteActionSilently(new SetEnvironmentLoadProgressAction(load.progress));
             }
             Scene scene = SceneManager.GetSceneByName(sceneName);
             if (scene.IsValid())

@@ -61,6 +61,7 @@ namespace TessarySys.Client
         private bool _environmentStateWasChangedDuringLoading;
         private string? _lastRoomID;
         private HashSet<string>? _stowableSceneKeys;
+        private StowableOperation<Scene>? _stowableSceneHandle;
         private bool _handleEnvironmentChangedRegistered;
 
         /// <summary>Called just before the package scene's bundle is released.</summary>

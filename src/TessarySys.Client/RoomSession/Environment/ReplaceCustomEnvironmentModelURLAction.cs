@@ -1,6 +1,7 @@
 namespace TessarySys.Client
 {
-    /// <summary>Swaps the custom environment's model and keeps its placement; the room's environment becomes Custom.</summary>
+    /// <summary>Swaps the custom environment's model file, keeping its placement, animation and floor mode, and makes
+    /// the room's environment Custom.</summary>
     public sealed class ReplaceCustomEnvironmentModelURLAction : BaseAction
     {
         private readonly string? _url;

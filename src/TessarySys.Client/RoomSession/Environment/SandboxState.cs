@@ -11,6 +11,9 @@ namespace TessarySys.Client
 
         public StatePrimitive<bool> isMine { get; private set; } = null!;
 
+        /// <summary>The sandbox's assets are served through its own asset catalog.</summary>
+        public StatePrimitive<bool> stowablesEnabled { get; private set; } = null!;
+
         /// <summary>URL of the package's main bundle.</summary>
         public StatePrimitive<string> bundleURL { get; private set; } = null!;
 

@@ -2,8 +2,12 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>The space's asset catalog. Its members arrive with the environments.</summary>
+    /// <summary>The current space's asset catalog, local to this client: its address and how far its load is.</summary>
     public class StowablesState : StateObject
     {
+        public StatePrimitive<StowableFetchStatus> catalogFetchStatus { get; private set; } = null!;
+
+        /// <summary>The space catalog's address; null when the space has none.</summary>
+        public StatePrimitive<string> catalogURL { get; private set; } = null!;
     }
 }

@@ -1,0 +1,147 @@
+using KilnEngine;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    public sealed partial class CustomEnvironmentManager
+    {
+        /// <summary>Whether the local participant is setting up a model as the environment.</summary>
+        private static bool localParticipantSettingModel
+        {
+            get
+            {
+                RoomSessionState session = appState.roomSession;
+                int local = session.localActorNumber.value;
+                foreach (StatePrimitive<int> actor in session.sharedState.customEnvironment.modelsBeingSet.Values)
+                {
+                    if (actor != null && actor.value == local)
+                        return true;
+                }
+                return false;
+            }
+        }
+
+        private void HandleVisibilityChanged(StateChangedEventArgs args)
+        {
+            RoomSessionState session = appState.roomSession;
+            if (localParticipantSettingModel)
+            {
+                SetEnvironmentShown(false);
+                SetFloorGridShown(true);
+                if (!_skyMaterialRemembered)
+                {
+                    _rememberedSkyMaterial = RenderSettings.skybox;
+                    _skyMaterialRemembered = true;
+                }
+                SetLoadingSky();
+                return;
+            }
+            if (_skyMaterialRemembered)
+            {
+                SetFloorGridShown(false);
+                RenderSettings.skybox = shouldShowCustomSkybox ? null : _rememberedSkyMaterial;
+                _rememberedSkyMaterial = null;
+                _skyMaterialRemembered = false;
+            }
+            bool custom = session.sharedState.settings.environment.value == VREnvironment.Custom;
+            bool show = custom && appState.environment.builtInLoadStatus.value == EnvironmentLoadStatus.Complete && !session.mobileARActive;
+            SetEnvironmentShown(show);
+        }
+
+        // The room's stored cubemap and the reflection probe are not part of this client: its renderer draws no
+        // reflections, so there is nothing here for them to feed.
+        private void SetEnvironmentShown(bool shown)
+        {
+            if (_customEnvironmentRoot != null && _customEnvironmentRoot.activeSelf != shown)
+                _customEnvironmentRoot.SetActive(shown);
+        }
+
+        private void SetFloorGridShown(bool shown)
+        {
+            if (_floorGrid != null)
+                _floorGrid.enabled = shown;
+        }
+
+        private void HandleLoadingFloorChanged(StateChangedEventArgs args)
+        {
+            if (args.initialize)
+                return;
+            AppState s = appState;
+            RoomSessionState session = s.roomSession;
+            bool outOfRoom = !session.inRoom.value && !session.initialDataLoadComplete.value;
+            if (outOfRoom)
+                _loadingFloorParticleView?.HideFloorParticles();
+            if (outOfRoom && _previousEnvironment == VREnvironment.Custom)
+            {
+                SetFloorGridShown(true);
+                _showFloorGridUntilEnvironmentLoadingCompleted = true;
+                SetLoadingSky();
+                _previousEnvironment = s.environment.type.value;
+                return;
+            }
+            EnvironmentLoadStatus builtIn = s.environment.builtInLoadStatus.value;
+            if (!_showFloorGridUntilEnvironmentLoadingCompleted)
+            {
+                SetFloorGridShown(false);
+            }
+            else if (builtIn == EnvironmentLoadStatus.Complete)
+            {
+                SetFloorGridShown(false);
+                _showFloorGridUntilEnvironmentLoadingCompleted = false;
+            }
+            if (outOfRoom)
+                return;
+            VREnvironment e = session.sharedState.settings.environment.value;
+            if (session.camera.mode.value == CameraMode.AR)
+            {
+                _loadingFloorParticleView?.HideFloorParticles();
+            }
+            else
+            {
+                EnvironmentLoadStatus c = s.environment.customEnvironmentModelLoadStatus.value;
+                bool custom = e == VREnvironment.Custom;
+                bool wasCustom = _previousEnvironment == VREnvironment.Custom;
+                if (builtIn == EnvironmentLoadStatus.Complete && custom && wasCustom && c != EnvironmentLoadStatus.Complete)
+                {
+                    _loadingFloorParticleView?.ShowFloorParticles(UserPosition());
+                    SetLoadingSky();
+                }
+                else if (builtIn == EnvironmentLoadStatus.Loading && custom && c != EnvironmentLoadStatus.Complete)
+                {
+                    _loadingFloorParticleView?.HideFloorParticles();
+                }
+                else if (builtIn == EnvironmentLoadStatus.Complete && !custom && wasCustom)
+                {
+                    SetLoadingSky();
+                    SetFloorGridShown(true);
+                    _showFloorGridUntilEnvironmentLoadingCompleted = true;
+                    _loadingFloorParticleView?.HideFloorParticles();
+                }
+                else if (builtIn == EnvironmentLoadStatus.Complete && custom && wasCustom && c == EnvironmentLoadStatus.Complete
+                         && s.roomSession.userTools.customEnvironmentTool.currentStep.value == CustomEnvironmentSetupStep.None)
+                {
+                    _loadingFloorParticleView?.HideFloorParticles();
+                    if (shouldShowCustomSkybox)
+                        ClearSkyAndReleaseDefault();
+                    else
+                        LoadDefaultSkybox();
+                }
+            }
+            _previousEnvironment = e;
+        }
+
+        /// <summary>Where the user stands: the play space on phones and the web, else under the main camera at the
+        /// play space's height.</summary>
+        private static Vector3 UserPosition()
+        {
+            Camera? camera = CameraCache.Main ?? Camera.main;
+            if (camera == null)
+                return Vector3.zero;
+            Transform playSpace = camera.transform.root;
+            if (PlatformMethods.IsMobileOrWeb(appState.platform.value))
+                return playSpace.position;
+            Vector3 eye = camera.transform.position;
+            return new Vector3(eye.x, playSpace.position.y, eye.z);
+        }
+    }
+}
