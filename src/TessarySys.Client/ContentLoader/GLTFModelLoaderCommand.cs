@@ -1,4 +1,5 @@
 using System;
+using System.IO;
 using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.Threading;
@@ -28,6 +29,7 @@ namespace TessarySys.Client
         private const string CONSTRUCT_GLTF_TIMING = "ConstructGLTF";
 
         private readonly bool _isCustomEnvironmentModel;
+        private string? _importError;
         private ModelAlternativeUrls _altURLs;
         private ModelAlternativeUrls.Variant _variant;
         private bool _isGLB;
@@ -147,7 +149,8 @@ namespace TessarySys.Client
             if (_isCustomEnvironmentModel)
                 PerfTimings.FinishTiming(CONSTRUCT_GLTF_TIMING);
             GameObject template = content.modelResource
-                ?? throw new ContentLoadException(url, GetType(), ContentLoadError.ContentError, "Failed to construct gltf");
+                ?? throw new ContentLoadException(url, GetType(), ContentLoadError.ContentError,
+                    _importError != null ? new InvalidDataException(_importError) : null, "Failed to construct gltf");
             template.name = "GLTF " + content.fileName;
             content.bounds = RendererBounds(template);
             if (content.bounds.size == Vector3.zero)
@@ -200,7 +203,11 @@ namespace TessarySys.Client
                 }
                 template.SetActive(false);
                 if (!loaded)
+                {
+                    // Kept for the failure: the import goes with the record.
+                    _importError = import.error;
                     content.Unload();
+                }
             }
             catch (Exception e) when (e is not OperationCanceledException)
             {

@@ -83,8 +83,11 @@ namespace Tessary.IntegrationTests.Journey
                     return id + " has no view";
                 if (view!.GetComponentInChildren<ImageView>() is { } image)
                     return id + " picture " + image.viewStatus;
-                return view.GetComponentInChildren<ModelView>() is { } model ? id + " model " + model.viewStatus + (model.loadErrorText is { } e ? " (" + e + ")" : string.Empty) : id + " shows neither";
+                return view.GetComponentInChildren<ModelView>() is { } model ? id + " model " + model.viewStatus + (model.loadErrorText is { } e ? " (" + e + ": " + Detail(model.loadFailure) + ")" : string.Empty) : id + " shows neither";
             })))));
+
+        private static string Detail(Exception? failure) => failure == null ? "no failure kept"
+            : failure.Message + (failure.InnerException is { } inner ? " <- " + inner.GetType().Name + ": " + inner.Message : string.Empty);
 
         public static (Vector3 position, Quaternion rotation) ViewPose(TestClient client, SceneObjectID id) => client.Invoke(() =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view ? (view!.transform.position, view.transform.rotation) : (new Vector3(float.NaN, 0, 0), Quaternion.identity));

@@ -108,6 +108,9 @@ namespace TessarySys.Client
         /// <summary>Why the last load failed, shown in the box in place of the file name while in Error; none otherwise.</summary>
         public string? loadErrorText { get; private set; }
 
+        /// <summary>The failure behind <see cref="loadErrorText"/>, with its full message, for diagnostics; none otherwise.</summary>
+        public Exception? loadFailure { get; private set; }
+
         private void RefreshLabel()
         {
             if (_fileNameText != null)
@@ -126,7 +129,10 @@ namespace TessarySys.Client
                 return;
             _viewStatus = newStatus;
             if (newStatus != ViewStatus.Error)
+            {
                 loadErrorText = null;
+                loadFailure = null;
+            }
             if (newStatus != ViewStatus.Ready)
             {
                 CleanupModelInternal();
@@ -355,6 +361,7 @@ namespace TessarySys.Client
             SetViewStatus(ViewStatus.Error, false);
             // Set after the status, which clears it on any other change; a view already in Error shows it too.
             loadErrorText = ContentLoadException.Describe(e);
+            loadFailure = e;
             RefreshBoxVisuals();
             if (TessaryContentUtility.IsSketchfabAsset(url) && e is ContentLoadException load)
             {
