@@ -10,7 +10,7 @@ namespace TessarySys.Client
     /// Each template follows its object's pose through a transform mediator; images and models carry their
     /// system buttons.
     /// </summary>
-    public static class ContentViewTemplates
+    public static partial class ContentViewTemplates
     {
         public const float PANEL_THICKNESS = 0.01f;
         private static readonly Color s_boxColor = new Color(0.55f, 0.75f, 1f, 0.125f);
@@ -29,6 +29,7 @@ namespace TessarySys.Client
                 Register(CreateVideoPlayerAction.VIEW_PREFAB, BuildVideoPlayerTemplate());
             if (Resources.Load<GameObject>(CreateAudioPlayerAction.VIEW_PREFAB) == null)
                 Register(CreateAudioPlayerAction.VIEW_PREFAB, BuildAudioPlayerTemplate());
+            RegisterDocumentAndNoteTemplates();
         }
 
         private static void Register(string name, GameObject template)
