@@ -360,7 +360,12 @@ namespace TessarySys.Client.UIModules.Document
             HapticsManager.PlayVibration(0.25f, 0.5f, Handedness.Both);
         }
 
-        private void OnPanelScaleChanged(Vector3 scale) => _pageNavigationView?.SetContainerSize(scale.x, scale.y);
+        private void OnPanelScaleChanged(Vector3 scale)
+        {
+            _pageNavigationView?.SetContainerSize(scale.x, scale.y);
+            // The bar hangs under the panel's lower edge, which moves when a page of another shape resizes the panel.
+            UpdateScale(cachedTransform.localScale);
+        }
 
         protected override void Update()
         {
