@@ -23,6 +23,7 @@ namespace TessarySys.Client.Tests.ReactBridge
         [InlineData("set_package_environment", "{\"url\":\"tessarycontent://abc\"}")]
         [InlineData("set_custom_nft_environment", "{\"id\":\"ethereum/0xabc/1\"}")]
         [InlineData("clear_custom_skybox", "{}")]
+        [InlineData("set_custom_environment_with_file", "{\"content\":[{\"contentId\":\"castle\"}],\"replace\":false}")]
         public void WithoutTheRightToChangeTheEnvironmentNothingIsBuilt(string name, string data) =>
             Assert.Null(ReactBridgeCommands.CommandForHandler(ReactBridgeMessageHandler.Deserialize(_host.Message(name, data))));
 
