@@ -4,7 +4,7 @@ using TessarySys.Client.UIModules.PageNavigation;
 
 namespace TessarySys.Client
 {
-    /// <summary>The view templates of documents and sticky notes.</summary>
+    /// <summary>The view templates of documents, sticky notes and the pedestal that stands under a model.</summary>
     public static partial class ContentViewTemplates
     {
         // The page buttons' canvas counts in metres of the panel's space; the control bar's in millimetres.
@@ -18,6 +18,28 @@ namespace TessarySys.Client
                 Register(CreateDocumentAction.VIEW_PREFAB, BuildDocumentTemplate());
             if (Resources.Load<GameObject>(CreateStickyNoteAction.VIEW_PREFAB) == null)
                 Register(CreateStickyNoteAction.VIEW_PREFAB, BuildStickyNoteTemplate());
+            if (Resources.Load<GameObject>(GalleryPedestalView.PREFAB) == null)
+                Register(GalleryPedestalView.PREFAB, BuildPedestalTemplate());
+        }
+
+        // A pale stone column: the footprint node takes the size, the column node the height.
+        public static GameObject BuildPedestalTemplate()
+        {
+            var root = new GameObject(GalleryPedestalView.PREFAB);
+            root.SetActive(false);
+            GameObject footprint = NewChild("Footprint", root.transform);
+            BoxCollider collider = footprint.AddComponent<BoxCollider>();
+            GameObject column = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            column.name = "Column";
+            column.transform.SetParent(footprint.transform, false);
+            MeshRenderer renderer = column.GetComponent<MeshRenderer>()!;
+            renderer.sharedMaterial = Colored(new Color(0.86f, 0.85f, 0.82f, 1f), false);
+            GalleryPedestalView view = root.AddComponent<GalleryPedestalView>();
+            view._pedestalNode = footprint.transform;
+            view._pedestalHeightNode = column.transform;
+            view._pedestalRenderer = renderer;
+            view._pedestalCollider = collider;
+            return root;
         }
 
         public static GameObject BuildDocumentTemplate()

@@ -182,6 +182,10 @@ namespace TessarySys.Client
             // Decides when the local user may carry the model, and takes the object when a carry starts.
             root.AddComponent<SceneObjectManipulationMediator>();
             root.AddComponent<SceneObjectTransformMediator>();
+            // A model shown as art stands on a pedestal once it has loaded.
+            GalleryPedestalMediator pedestal = root.AddComponent<GalleryPedestalMediator>();
+            pedestal._modelView = view;
+            pedestal._systemButton = buttons;
             // An outline round the model while it is hovered or selected.
             Highlight(root, viewNode.transform, contentRoot.transform);
             return root;
