@@ -113,6 +113,67 @@ namespace Tessary.IntegrationTests
             _output.WriteLine("screenshots in " + display.folder + "; label " + view.labelText + ", panel " + view.imageView.panel.localScale);
         }
 
+        [Fact]
+        public void A_model_shown_as_art_stands_on_a_pedestal_once_it_has_loaded()
+        {
+            using WindowDisplay display = WindowDisplay.Enter("pedestal");
+            var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
+            var script = new ScriptedInputBackend(window);
+            using var loop = new EngineLoop(script);
+            RenderSettings.skyColor = new Color(0.1f, 0.12f, 0.16f, 1f);
+            new GameObject("App").AddComponent<App>();
+            new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
+            new GameObject("Pool").AddComponent<AppPrefabPool>();
+            new GameObject("Events").AddComponent<UIEventSystem>();
+            Camera cam = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 0.9f, -2.4f);
+            cam.transform.rotation = Quaternion.Euler(12f, 0f, 0f);
+            var sun = new GameObject("sun").AddComponent<Light>();
+            sun.type = LightType.Directional;
+            sun.intensity = 1f;
+            sun.transform.rotation = Quaternion.Euler(50f, 30f, 0f);
+            App.ExecuteAction(new ChangeAction(s =>
+            {
+                s.roomSession.localActorNumber.value = 1;
+                s.roomSession.roomID.value = "pedestal-room";
+                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+                s.roomSession.sessionDataSynced.value = true;
+                s.platform.value = Platform.Standalone;
+            }), new SetBuiltInEnvironmentLoadStatusAction(EnvironmentLoadStatus.Complete));
+            new GameObject("Room scene").AddComponent<SceneViewManager>();
+
+            // A red box as the model, among the built-in resources.
+            string name = "pedestal-model-" + Guid.NewGuid().ToString("N");
+            var template = GameObject.CreatePrimitive(PrimitiveType.Cube);
+            template.name = name;
+            template.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Material.defaultMaterial) { color = new Color(0.8f, 0.15f, 0.15f, 1f) };
+            // Loaders measure a resource model by its active renderers: the template is put away once it is loaded.
+            Resources.RegisterObject(name, template);
+            var model = new CreateModelAction(new Vector3(0f, 1f, 0f), Quaternion.identity, Vector3.one * 0.4f, ContentLoaderUtility.RESOURCES_PREFIX + name, "Red box",
+                new SceneObjectID(103), RoomFilePermission.None, null);
+            App.ExecuteAction(model, new AddGalleryPedestalComponentAction(new SceneObjectID(103)));
+            GameObject viewObject = SceneViewManager.TryGetView(model.createdObjectID, out GameObject? m) ? m! : throw new InvalidOperationException("no model view");
+            GalleryPedestalMediator pedestal = viewObject.GetComponent<GalleryPedestalMediator>()!;
+            ModelView modelView = viewObject.GetComponent<ModelView>()!;
+            StepUntil(loop, () => pedestal.pedestalView != null);
+            template.SetActive(false);
+            Assert.True(pedestal.pedestalView != null, "the pedestal rises once the model is ready; the model is " + modelView.viewStatus);
+            Steps(loop, 90); // it rises
+            GalleryPedestalView column = pedestal.pedestalView!;
+            Texture2D shot = WindowScene.Screenshot(loop, window, display, "1-pedestal");
+            Assert.True(column.isPedestalVisible, "the pedestal is shown, " + column.pedestalSize + " wide and " + column.pedestalHeight + " high");
+            Vector3 middle = cam.WorldToScreenPoint(column.transform.position + new Vector3(0f, column.pedestalHeight * 0.5f, 0f));
+            Color p = shot.GetPixel((int)middle.x, (int)middle.y);
+            Assert.True(p.r > 0.45f && Math.Abs(p.r - p.b) < 0.15f, "the pale column is drawn under the model: " + p);
+
+            // Taking the pedestal away lets it sink; the view goes back to the pool once it is down.
+            App.ExecuteAction(new RemoveGalleryPedestalComponentAction(model.createdObjectID));
+            StepUntil(loop, () => pedestal.pedestalView == null);
+            Assert.Null(pedestal.pedestalView);
+            WindowScene.Screenshot(loop, window, display, "2-no-pedestal");
+            _output.WriteLine("screenshots in " + display.folder);
+        }
+
         private static bool Near(Color p, Color32 c) => Math.Abs(p.r - c.r / 255f) + Math.Abs(p.g - c.g / 255f) + Math.Abs(p.b - c.b / 255f) < 0.35f;
 
         // The pixel at a share of a panel (u from the left, v from the bottom), in a screenshot (y up).
