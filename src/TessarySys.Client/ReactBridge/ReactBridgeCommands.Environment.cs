@@ -76,6 +76,9 @@ namespace TessarySys.Client
                     return null;
                 return Commands.Do(COMMAND_ID_PREFIX + "SetCustomSkyboxFromObject", () => App.ExecuteActionOrDelay(new SetCustomSkyboxFromObject(new SceneObjectID(objectID))));
             };
+            table["set_custom_environment_with_file"] = data => App.state.roomSession.changeEnvironmentEnabled.value
+                ? SetCustomEnvironmentFromFile(ReactBridgeArguments.Node(data, "content"), ReactBridgeArguments.Flag(data, "replace"))
+                : null;
             table["set_environment_meshing_enabled"] = data => FlagStep("set_environment_meshing_enabled", data, "enabled", "SetEnvironmentMeshingEnabled", true,
                 enabled => App.ExecuteActionOrDelay(new SetEnvironmentMeshingEnabledAction(enabled)));
         }
@@ -90,6 +93,30 @@ namespace TessarySys.Client
                 CustomEnvironmentSetupStep.Instructions => new ShowCustomEnvironmentInstructionsAction(),
                 _ => new SetCustomEnvironmentSetupStepAction(step),
             }));
+
+        /// <summary>
+        /// Makes an uploaded model the space's custom environment: the file is registered with the space first, and
+        /// the environment changes only once the web API has confirmed it (possibly after the command has ended). With
+        /// "replace" the new model takes the current environment's pose. An empty or malformed list, or a call
+        /// outside a session, fails the step and changes nothing.
+        /// </summary>
+        private static Command SetCustomEnvironmentFromFile(JSONNode content, bool replace) => Commands.Do(COMMAND_ID_PREFIX + nameof(SetCustomEnvironmentFromFile), () =>
+        {
+            TessaryContentUtility.ContentSpawnData[] items = ReadContentSpawnData(content);
+            if (items.Length == 0)
+                throw new System.ArgumentException("The \"content\" of a custom environment file must hold at least one entry.");
+            TessaryContentUtility.ContentSpawnData first = items[0];
+            TessaryContentPermissionManager.AddCustomEnvironmentFileToRoom(first.id, first.sourceType, CustomEnvironmentFileType.Model).Then(_ =>
+            {
+                string modelURL = TessaryContentUtility.GetURLFromContentID(first.id);
+                CustomEnvironmentState current = App.state.roomSession.sharedState.customEnvironment;
+                KilnEngine.Vector3 position = replace ? current.modelPosition.value : KilnEngine.Vector3.zero;
+                KilnEngine.Quaternion rotation = replace ? current.modelRotation.value : KilnEngine.Quaternion.identity;
+                KilnEngine.Vector3 scale = replace ? current.modelScale.value : KilnEngine.Vector3.one;
+                App.ExecuteActionOrDelay(new SetCustomEnvironmentModelAction(modelURL, position, rotation, scale));
+                TessaryAnalytics.TrackSetCustomEnvironment(App.state.roomSession.roomID.value, first.sourceType);
+            }, static _ => { });
+        });
 
         private static Command SetEnvironment(VREnvironment environment, int variant)
         {

@@ -47,7 +47,7 @@ namespace Tessary.IntegrationTests.Journey
             });
             var pictures = a.Invoke(() =>
             {
-                TextLoaderCommand command = WebSearchUtility.GetImageSearchLoader("sunset", 5);
+                JSONLoaderCommand<ImageSearchResult> command = WebSearchUtility.GetImageSearchLoader("sunset", 5);
                 AppContentLoader.LoadWithoutCache(command);
                 return command;
             });
@@ -55,7 +55,7 @@ namespace Tessary.IntegrationTests.Journey
                 && pictures.loadPromise.state != TessarySys.Platform.Promises.PromiseState.Pending), "A's searches answer", SYNC_FRAMES);
             EchoARSearchResult hit = Assert.Single(a.Invoke(() => models.loadedContent!.searchResultModels)!);
             Assert.Equal("Stool", hit.name);
-            ImageSearchResult found = a.Invoke(() => WebSearchUtility.ParseImageSearchResult(pictures.loadedContent!.text!));
+            ImageSearchResult found = a.Invoke(() => pictures.loadedContent!.json);
             ImageSearchResult.ImageSearchResultItem picture = Assert.Single(found.value!);
             Assert.Equal("Sunset", picture.name);
 

@@ -108,16 +108,16 @@ namespace Tessary.IntegrationTests.Journey
                 AppContentLoader.LoadWithoutCache(command);
                 return command;
             });
-            TextLoaderCommand pictures = client.Invoke(() =>
+            JSONLoaderCommand<ImageSearchResult> pictures = client.Invoke(() =>
             {
-                TextLoaderCommand command = WebSearchUtility.GetImageSearchLoader(imageTerm, 5);
+                JSONLoaderCommand<ImageSearchResult> command = WebSearchUtility.GetImageSearchLoader(imageTerm, 5);
                 AppContentLoader.LoadWithoutCache(command);
                 return command;
             });
             Until(group, () => client.Invoke(() => models.loadPromise.state != PromiseState.Pending && pictures.loadPromise.state != PromiseState.Pending),
                 client.name + "'s searches answer", SYNC_FRAMES);
             EchoARSearchResult hit = client.Invoke(() => models.loadedContent!.searchResultModels!.First());
-            ImageSearchResult.ImageSearchResultItem picture = client.Invoke(() => WebSearchUtility.ParseImageSearchResult(pictures.loadedContent!.text!).value!.First());
+            ImageSearchResult.ImageSearchResultItem picture = client.Invoke(() => pictures.loadedContent!.json.value!.First());
             return (client.Invoke(() => TessaryContentUtility.SpawnSearchResultModel(hit)), client.Invoke(() => TessaryContentUtility.SpawnSearchResultImage(picture)));
         }
 

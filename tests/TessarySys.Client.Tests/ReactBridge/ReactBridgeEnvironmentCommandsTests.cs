@@ -25,6 +25,7 @@ namespace TessarySys.Client.Tests.ReactBridge
         [InlineData("clear_custom_skybox", "{}")]
         [InlineData("set_custom_environment_setup_step", "{\"objectId\":7,\"customEnvironmentSetupStep\":1}")]
         [InlineData("set_custom_skybox_from_object", "{\"objectId\":7}")]
+        [InlineData("set_custom_environment_with_file", "{\"content\":[{\"contentId\":\"castle\"}],\"replace\":false}")]
         public void WithoutTheRightToChangeTheEnvironmentNothingIsBuilt(string name, string data) =>
             Assert.Null(ReactBridgeCommands.CommandForHandler(ReactBridgeMessageHandler.Deserialize(_host.Message(name, data))));
 

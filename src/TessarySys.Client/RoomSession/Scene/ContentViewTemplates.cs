@@ -10,7 +10,7 @@ namespace TessarySys.Client
     /// Each template follows its object's pose through a transform mediator; images and models carry their
     /// system buttons. A creator network object's view is only its mediator.
     /// </summary>
-    public static class ContentViewTemplates
+    public static partial class ContentViewTemplates
     {
         public const float PANEL_THICKNESS = 0.01f;
         private static readonly Color s_boxColor = new Color(0.55f, 0.75f, 1f, 0.125f);
@@ -31,6 +31,7 @@ namespace TessarySys.Client
                 Register(CreateAudioPlayerAction.VIEW_PREFAB, BuildAudioPlayerTemplate());
             if (Resources.Load<GameObject>(SDKNetworkObjectMediator.VIEW_PREFAB) == null)
                 Register(SDKNetworkObjectMediator.VIEW_PREFAB, BuildNetworkObjectTemplate());
+            RegisterDocumentAndNoteTemplates();
         }
 
         /// <summary>A creator network object's view holds only its mediator: the package's own copy is what shows.</summary>
@@ -192,6 +193,10 @@ namespace TessarySys.Client
             // Decides when the local user may carry the model, and takes the object when a carry starts.
             root.AddComponent<SceneObjectManipulationMediator>();
             root.AddComponent<SceneObjectTransformMediator>();
+            // A model shown as art stands on a pedestal once it has loaded.
+            GalleryPedestalMediator pedestal = root.AddComponent<GalleryPedestalMediator>();
+            pedestal._modelView = view;
+            pedestal._systemButton = buttons;
             // An outline round the model while it is hovered or selected.
             Highlight(root, viewNode.transform, contentRoot.transform);
             return root;

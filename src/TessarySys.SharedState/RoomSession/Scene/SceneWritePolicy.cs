@@ -11,7 +11,9 @@ namespace TessarySys.Client
     /// block (the master may create in any block, as it allocates for departed actors), and destroyed by their owner,
     /// the master or a host, together with what goes with them. While a batch creates an object its sender writes
     /// the whole object; while it destroys one, the dependants the cascade takes go with it. Pins may be set by
-    /// anyone; the main wall is chosen by the master or a host. Anything else under the scene is refused.
+    /// anyone; the main wall is chosen by the master or a host. A document's page is turned by anyone who may edit the
+    /// room, owner or not, since every participant follows the last page turned. Anything else under the scene is
+    /// refused.
     /// </summary>
     public sealed class SceneWritePolicy
     {
@@ -21,6 +23,7 @@ namespace TessarySys.Client
         private readonly Func<int, bool> _isPresent;
         private readonly Func<int, bool> _isMaster;
         private readonly Func<int, bool> _isHost;
+        private readonly Func<int, bool> _mayTurnPages;
         // The objects the current sender's batch created or destroyed so far. Batches of one sender are applied one
         // after another, so the sets last until another sender's write is judged.
         private readonly HashSet<SceneObjectID> _created = new HashSet<SceneObjectID>();
@@ -31,12 +34,15 @@ namespace TessarySys.Client
         /// <param name="isPresent">Whether an actor is in the room.</param>
         /// <param name="isMaster">Whether an actor is the room's master client.</param>
         /// <param name="isHost">Whether an actor is a host of the space (or may act as one).</param>
-        public SceneWritePolicy(SceneState scene, Func<int, bool> isPresent, Func<int, bool> isMaster, Func<int, bool> isHost)
+        /// <param name="mayTurnPages">Whether an actor may turn the pages of documents it does not own; by default
+        /// anyone in the room.</param>
+        public SceneWritePolicy(SceneState scene, Func<int, bool> isPresent, Func<int, bool> isMaster, Func<int, bool> isHost, Func<int, bool>? mayTurnPages = null)
         {
             _scene = scene ?? throw new ArgumentNullException(nameof(scene));
             _isPresent = isPresent ?? throw new ArgumentNullException(nameof(isPresent));
             _isMaster = isMaster ?? throw new ArgumentNullException(nameof(isMaster));
             _isHost = isHost ?? throw new ArgumentNullException(nameof(isHost));
+            _mayTurnPages = mayTurnPages ?? isPresent;
         }
 
         /// <summary>Whether the id lies in the actor's own block (actor 0's block starts at 1).</summary>
@@ -160,6 +166,14 @@ namespace TessarySys.Client
                 if (w.writes || WriterOf(scribble.param1, senderActorNumber).writes)
                     return true;
                 reason = "changes the scribbles of an object it does not own";
+                return false;
+            }
+            if (ReferenceEquals(collection, _scene.documents) && chain.Count == 3 && w.objectExists && operation.opType == OperationType.Set
+                && _scene.documents.TryGetValue(id, out DocumentState? document) && ReferenceEquals(node, document!.pageIndex))
+            {
+                if (w.writes || (_isPresent(senderActorNumber) && _mayTurnPages(senderActorNumber)))
+                    return true;
+                reason = "turns the page of a document in a room it may not edit";
                 return false;
             }
             return MayWrite(w, out reason);

@@ -9,15 +9,15 @@ using Data = TessarySys.Client.TessaryContentUtility.ContentSpawnData;
 
 namespace TessarySys.Client.Tests.ContentLoader.Spawning
 {
-    /// <summary>The kinds without a view of their own yet: documents, package objects, pedestals, web pages, search
-    /// bubbles and sticky notes become their shared records, and room templates ask before they load.</summary>
+    /// <summary>Documents, package objects, pedestals, web pages, search bubbles and sticky notes become their shared
+    /// records, and room templates ask before they load.</summary>
     [Collection(RoomSession.SharedScene.SceneViewWorld.COLLECTION)]
     public sealed class ContentKindsTests
     {
         private static SceneState Scene => App.state.roomSession.sharedState.scene;
 
         [Fact]
-        public void Documents_and_package_objects_spawn_as_records_that_wait_for_their_file_and_show_the_fallback_view()
+        public void Documents_and_package_objects_spawn_as_records_that_wait_for_their_file()
         {
             using var world = new SpawnTestWorld();
             IPromise<GameObject?[]> batch = TessaryContentUtility.SpawnContent(new[]
@@ -37,8 +37,9 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
 
             world.StepUntil(() => batch.state != PromiseState.Pending);
             Assert.True(batch.state == PromiseState.Resolved, batch.exception?.ToString());
-            // No view of their own exists yet: each shows the fallback object, honestly named.
-            Assert.All(batch.value, view => Assert.NotNull(view!.GetComponentInChildren<FallbackObjectMediator>(true)));
+            // The document has its paged view; the package object has none of its own yet and shows the fallback.
+            Assert.NotNull(batch.value[0]!.GetComponent<DocumentMediator>());
+            Assert.NotNull(batch.value[1]!.GetComponentInChildren<FallbackObjectMediator>(true));
             world.StepUntil(() => document.filePermission.value == RoomFilePermission.PermissionGranted && prefab.filePermission.value == RoomFilePermission.PermissionGranted);
 
             // A package object made for a moment (not saved) carries no flags at all.

@@ -306,5 +306,45 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
             world.StepUntil(() => custom.skyboxFilePermission.value == RoomFilePermission.RequestFailed, () => "skybox " + custom.skyboxFilePermission.value);
             Assert.Equal(PromiseState.Rejected, refused.state);
         }
+
+        [Fact]
+        public void An_environment_file_from_the_web_ui_becomes_the_custom_environment_once_the_space_has_it()
+        {
+            using var world = new SpawnTestWorld();
+            RoomSession.SessionWorld.Run(s =>
+            {
+                s.userProfile.userID.value = "me";
+                s.roomSession.room.ownerID.value = "me";
+            });
+            Assert.True(App.state.roomSession.changeEnvironmentEnabled.value);
+            CustomEnvironmentState custom = App.state.roomSession.sharedState.customEnvironment;
+            static string File(string id, bool replace) => "{\"content\":[{\"contentId\":\"" + id + "\",\"contentName\":\"" + id
+                + ".glb\",\"contentType\":\"MODEL\",\"contentSourceType\":\"DIRECT_UPLOAD\"}],\"replace\":" + (replace ? "true" : "false") + "}";
+
+            world.host.Deliver(world.host.Message("set_custom_environment_with_file", File("castle", false)));
+            world.StepUntil(() => custom.modelURL.value == "tessarycontent://castle", () => "model " + custom.modelURL.value + ", " + custom.modelFilePermission.value);
+            Assert.Equal((RoomFilePermission.PermissionGranted, VREnvironment.Custom, Vector3.zero, Vector3.one),
+                (custom.modelFilePermission.value, App.state.roomSession.sharedState.settings.environment.value, custom.modelPosition.value, custom.modelScale.value));
+
+            // "replace" keeps the environment's pose for the new model.
+            RoomSession.SessionWorld.Run(s =>
+            {
+                s.roomSession.sharedState.customEnvironment.modelPosition.value = new Vector3(1, 2, 3);
+                s.roomSession.sharedState.customEnvironment.modelScale.value = Vector3.one * 2f;
+            });
+            world.host.Deliver(world.host.Message("set_custom_environment_with_file", File("tower", true)));
+            world.StepUntil(() => custom.modelURL.value == "tessarycontent://tower", () => "model " + custom.modelURL.value);
+            Assert.Equal((new Vector3(1, 2, 3), Vector3.one * 2f), (custom.modelPosition.value, custom.modelScale.value));
+
+            // A file the space refuses leaves the environment as it was; an empty list asks for nothing.
+            world.api.Route("POST /api/v1/contentMenu/", _ => (403, "{\"errors\":[{\"code\":\"FORBIDDEN\",\"message\":\"no\",\"statusCode\":403}]}"));
+            world.host.Deliver(world.host.Message("set_custom_environment_with_file", File("moat", false)));
+            world.StepUntil(() => custom.modelFilePermission.value == RoomFilePermission.RequestFailed, () => "model " + custom.modelFilePermission.value);
+            Assert.Equal("tessarycontent://tower", custom.modelURL.value);
+            int asked = world.api.Requests("POST /api/v1/contentMenu/").Count;
+            world.host.Deliver(world.host.Message("set_custom_environment_with_file", "{\"content\":[],\"replace\":false}"));
+            world.Step(3);
+            Assert.Equal(asked, world.api.Requests("POST /api/v1/contentMenu/").Count);
+        }
     }
 }

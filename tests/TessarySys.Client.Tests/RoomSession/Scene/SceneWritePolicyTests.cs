@@ -128,6 +128,31 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Fact]
+        public void AnyoneWhoMayEditTheRoomTurnsADocumentsPageButNothingElseOfIt()
+        {
+            Assert.Equal(0, Send(2, s =>
+            {
+                Create(s, 20020, 2);
+                new AddDocumentComponentAction(Id(20020), new[] { "https://a/0.png", "https://a/1.png", "https://a/2.png" }, 0, RoomFilePermission.None).ExecuteOnScene(s);
+            }));
+            Assert.Equal(0, Send(3, s => new SetDocumentPageIndexAction(Id(20020), 2).ExecuteOnScene(s)));
+            Assert.Equal(2, Copy.documents[Id(20020)].pageIndex.value);
+            Assert.NotEqual(0, Send(3, s => s.documents[Id(20020)].useLegacyAspectMode.value = true));
+            Assert.NotEqual(0, Send(3, s => s.documents[Id(20020)].pageUrls[0].value = "https://elsewhere/0.png"));
+            Assert.Equal((false, "https://a/0.png"), (Copy.documents[Id(20020)].useLegacyAspectMode.value, Copy.documents[Id(20020)].pageUrls[0].value));
+            _replica.ActorLeft(3);
+            Assert.NotEqual(0, Send(3, s => new SetDocumentPageIndexAction(Id(20020), 1).ExecuteOnScene(s)));
+
+            // In a room made view-only only hosts (4 here) and the owner turn it.
+            var manifest = new TessarySys.ObservableState.AutoRegisteredTypeIDManifest(typeof(AppState));
+            var policy = new SceneWritePolicy(Copy, _ => true, _ => false, actor => actor == 4, actor => actor == 4);
+            var turn = new TessarySys.ObservableState.StateOperation<int>(Copy.documents[Id(20020)].pageIndex, TessarySys.ObservableState.OperationType.Set, 1,
+                manifest.GetIDForType(typeof(int)));
+            Assert.Equal((false, true, true), (policy.Allows(turn, 3, out string? why), policy.Allows(turn, 4, out _), policy.Allows(turn, 2, out _)));
+            Assert.Equal("turns the page of a document in a room it may not edit", why);
+        }
+
+        [Fact]
         public void ContentGoesOntoAnothersWallAndLeavesWithIt()
         {
             Assert.Equal(0, Send(2, s =>

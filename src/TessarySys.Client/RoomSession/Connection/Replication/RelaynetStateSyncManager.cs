@@ -107,7 +107,13 @@ namespace TessarySys.Client
                 return s.ActorIsAdministrator(actor) || (!s.room.restrictedPermissions.Contains(AdministratorPermission.ChangeEnvironment) && !s.room.isSandbox.value);
             });
             _writePolicy.scene = new SceneWritePolicy(shared.scene, static actor => App.state.roomSession.actors.ContainsKey(actor),
-                static actor => App.state.roomSession.masterActorNumber.value == actor, static actor => App.state.roomSession.ActorIsAdministrator(actor));
+                static actor => App.state.roomSession.masterActorNumber.value == actor, static actor => App.state.roomSession.ActorIsAdministrator(actor),
+                static actor =>
+                {
+                    // Pages are turned by those who may edit the room: hosts, or everyone while the room is not view-only.
+                    RoomSessionState s = App.state.roomSession;
+                    return s.ActorIsAdministrator(actor) || !s.room.restrictedPermissions.Contains(AdministratorPermission.RestrictOthersViewOnly);
+                });
             RoomConnection.AddCallbackTarget(this);
         }
 

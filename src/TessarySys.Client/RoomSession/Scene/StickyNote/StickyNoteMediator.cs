@@ -1,0 +1,95 @@
+using KilnEngine;
+using TessarySys.ObservableState;
+using TessarySys.Platform.Promises;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Binds a sticky note's state to its view: colours and text from the start, and the note hidden here while a
+    /// participant on a phone holds it for editing (that participant edits it full screen, where others would see
+    /// it hang in mid-air).
+    /// </summary>
+    public sealed class StickyNoteMediator : SceneObjectMediator
+    {
+        [SerializeField] public StickyNoteView? _view;
+        [SerializeField] public SceneObjectSystemUIMediator? _systemUI;
+        private StickyNoteState? _stickyNoteState;
+        private bool _visibilityInitialised;
+
+        public StickyNoteView view => _view ?? throw new System.InvalidOperationException("StickyNoteMediator has no view");
+
+        public override void Setup(SceneObjectID objectID)
+        {
+            base.Setup(objectID);
+            view.Setup();
+            _systemUI?.onEditButtonClicked.AddListener(OnEditButtonClicked);
+            SharedRoomSessionState shared = App.state.roomSession.sharedState;
+            _stickyNoteState = shared.scene.stickyNotes[objectID];
+            _visibilityInitialised = false;
+            App.RegisterObserver(HandleStickyNoteColorChanged, _stickyNoteState.color);
+            App.RegisterObserver(HandleStickyNoteTextColorChanged, _stickyNoteState.textColor);
+            App.RegisterObserver(HandleStickyNoteTextChanged, _stickyNoteState.text);
+            SceneObjectState o = objectState ?? shared.scene.objects[objectID];
+            App.RegisterObserver(HandleIsBeingEditedRemotelyChanged, o.ownerActor, o.ownershipMode);
+        }
+
+        public override IPromise? Teardown()
+        {
+            App.DeregisterObserver(HandleStickyNoteColorChanged);
+            App.DeregisterObserver(HandleStickyNoteTextColorChanged);
+            App.DeregisterObserver(HandleStickyNoteTextChanged);
+            App.DeregisterObserver(HandleIsBeingEditedRemotelyChanged);
+            _systemUI?.onEditButtonClicked.RemoveListener(OnEditButtonClicked);
+            IPromise? sub = base.Teardown();
+            IPromise closed = view.Teardown();
+            _stickyNoteState = null;
+            return sub == null ? closed : Promise.All(new[] { sub, closed });
+        }
+
+        public void HandleStickyNoteColorChanged(StateChangedEventArgs args)
+        {
+            if (_stickyNoteState != null)
+                view.SetColor(_stickyNoteState.color.value);
+        }
+
+        public void HandleStickyNoteTextColorChanged(StateChangedEventArgs args)
+        {
+            if (_stickyNoteState != null)
+                view.SetTextColor(_stickyNoteState.textColor.value);
+        }
+
+        public void HandleStickyNoteTextChanged(StateChangedEventArgs args)
+        {
+            if (_stickyNoteState != null)
+                view.SetText(_stickyNoteState.text.value);
+        }
+
+        public void HandleIsBeingEditedRemotelyChanged(StateChangedEventArgs args)
+        {
+            bool animate = _visibilityInitialised;
+            _visibilityInitialised = true;
+            view.SetVisible(IsVisible(), animate);
+        }
+
+        private bool IsVisible()
+        {
+            if (!objectStateExists)
+                return false;
+            SceneObjectState o = objectState!;
+            if (isMine || o.ownershipMode.value != OwnershipMode.Fixed)
+                return true;
+            if (!App.state.roomSession.sharedState.actorMetaData.TryGetValue(o.ownerActor.value, out ActorMetaData? owner) || owner == null)
+                return true;
+            return owner.platform.value is not (Platform.AndroidMobile or Platform.iOSMobile);
+        }
+
+        /// <summary>Editing a note draws on a whiteboard laid over it, which this client does not have yet: the
+        /// button does nothing until it does.</summary>
+        public void OnEditButtonClicked()
+        {
+            if (!objectStateExists)
+                return;
+            TessarySys.Logging.Log.Info("The sticky note cannot be edited: this build has no whiteboard", new System.Collections.Generic.Dictionary<string, object?> { ["ObjectID"] = objectID });
+        }
+    }
+}
