@@ -86,8 +86,21 @@ namespace Tessary.IntegrationTests.Journey
                 return view.GetComponentInChildren<ModelView>() is { } model ? id + " model " + model.viewStatus + (model.loadErrorText is { } e ? " (" + e + ": " + Detail(model.loadFailure) + ")" : string.Empty) : id + " shows neither";
             })))));
 
-        private static string Detail(Exception? failure) => failure == null ? "no failure kept"
-            : failure.Message + (failure.InnerException is { } inner ? " <- " + inner.GetType().Name + ": " + inner.Message : string.Empty);
+        private static string Detail(Exception? failure)
+        {
+            if (failure == null)
+                return "no failure kept";
+            var text = new System.Text.StringBuilder(failure.Message);
+            for (Exception? inner = failure.InnerException; inner != null; inner = inner.InnerException)
+                text.Append(" <- ").Append(inner.GetType().Name).Append(": ").Append(inner.Message);
+            // Where the innermost one was thrown: the first frames of its trace.
+            Exception innermost = failure;
+            while (innermost.InnerException != null)
+                innermost = innermost.InnerException;
+            if (innermost.StackTrace is { } trace)
+                text.Append(" at ").Append(string.Join(" / ", trace.Split('\n').Take(4).Select(l => l.Trim())));
+            return text.ToString();
+        }
 
         public static (Vector3 position, Quaternion rotation) ViewPose(TestClient client, SceneObjectID id) => client.Invoke(() =>
             SceneViewManager.TryGetView(id, out GameObject? view) && view ? (view!.transform.position, view.transform.rotation) : (new Vector3(float.NaN, 0, 0), Quaternion.identity));
