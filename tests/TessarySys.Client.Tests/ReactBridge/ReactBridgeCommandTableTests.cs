@@ -89,17 +89,17 @@ namespace TessarySys.Client.Tests.ReactBridge
         [Fact]
         public void CommandsWhoseFeaturesAreNotBuiltAreLoggedOnceAndDropped()
         {
-            // Every account, avatar, profile and settings command exists; the custom environment tools' do not yet.
+            // Every account, avatar, profile and settings command exists; two of the custom environment tool's do not yet.
             Assert.All(ReactBridgeCommands.ACCOUNT_AND_AVATAR.Concat(ReactBridgeCommands.USER_PROFILE_AND_SETTINGS), name => Assert.True(ReactBridgeCommands.IsAvailable(name), name));
 
             using var host = new BridgeTestHost();
             using var log = new LogCapture();
-            host.Deliver(host.Message("set_custom_environment_with_file", "{\"replace\":true}"));
-            host.Deliver(host.Message("set_custom_environment_with_file", "{}"));
+            host.Deliver(host.Message("set_custom_environment_from_object", "{\"objectId\":1}"));
+            host.Deliver(host.Message("set_custom_environment_from_object", "{}"));
             host.Deliver(host.Message("start_tweak_custom_environment"));
             Assert.Equal(new[]
             {
-                "Warning: ReactBridge command set_custom_environment_with_file is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command set_custom_environment_from_object is not available in this client yet; its messages are dropped",
                 "Warning: ReactBridge command start_tweak_custom_environment is not available in this client yet; its messages are dropped",
             }, log.lines);
             Assert.Empty(host.sent);
