@@ -66,11 +66,6 @@ namespace TessarySys.Client
             onEmoteAnimationChanged?.Invoke(null, false);
         }
 
-        /// <summary>The emoji bubble needs the particle system of the UI kit; the request is accepted and ignored.</summary>
-        public void PlayEmoji(string emojiCodepoint)
-        {
-        }
-
         /// <summary>Called through the controller's companion when root motion is computed; the clips of the built-in
         /// body carry no root motion, so the delta is zero.</summary>
         public void UpdateAnimation()

@@ -176,11 +176,13 @@ namespace TessarySys.Client
             _integers.Clear();
             _triggers.Clear();
             EndEmoteState();
+            ReleaseEmojiImages();
         }
 
         protected override void OnDestroy()
         {
             Teardown();
+            ReleaseEmojiImages();
             base.OnDestroy();
         }
 

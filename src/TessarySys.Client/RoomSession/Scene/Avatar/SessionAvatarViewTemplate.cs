@@ -13,6 +13,7 @@ namespace TessarySys.Client
     {
         public const string NAME = CreateAvatarAction.DEFAULT_VIEW_PREFAB;
         public const float NAMETAG_HEIGHT_ABOVE_HEAD = 0.25f;
+        public const float EMOJI_HEIGHT_ABOVE_HEAD = 0.55f;
 
         /// <summary>Registers the template for this client unless one is registered already.</summary>
         public static void RegisterTemplate()
@@ -45,6 +46,13 @@ namespace TessarySys.Client
             nametagObject.transform.SetParent(header.transform, false);
             nametagObject.transform.localPosition = new Vector3(0f, NAMETAG_HEIGHT_ABOVE_HEAD, 0f);
             AvatarNametagViewWrapper nametag = nametagObject.AddComponent<AvatarNametagViewWrapper>();
+
+            // Emoji bubbles rise from just above the nametag.
+            var bubbles = new GameObject("EmojiBubbles");
+            bubbles.transform.SetParent(header.transform, false);
+            bubbles.transform.localPosition = new Vector3(0f, EMOJI_HEIGHT_ABOVE_HEAD, 0f);
+            animation._particleSystemParent = bubbles.transform;
+            animation._particleSystemTemplateGO = EmojiBubbleTemplate.Get();
 
             var cameraTarget = new GameObject("CameraTarget");
             cameraTarget.transform.SetParent(root.transform, false);
