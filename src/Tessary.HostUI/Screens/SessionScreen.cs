@@ -214,12 +214,15 @@ namespace Tessary.HostUI
                 _showingPermissions = false;
             _permissions.text = _showingPermissions ? "People" : "Permissions";
             int toolRows = (_rename.visible ? 1 : 0) + (_share.visible ? 1 : 0) + (_clear.visible ? 1 : 0) + (_save.visible || _delete.visible ? 1 : 0);
-            _emojiTitle.visible = joined;
+            float toolsHeight = toolRows * (UiTheme.CONTROL_HEIGHT + 8f);
+            // The emoji row and its title sit above the space's tools, where the lists keep their least height.
+            const float emojiHeight = 22f + UiTheme.CONTROL_HEIGHT + 8f;
+            bool showEmoji = joined && c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y - emojiHeight >= 2f * 60f + 48f;
+            _emojiTitle.visible = showEmoji;
             foreach (Button emoji in _emojiButtons)
-                emoji.visible = joined;
-            // The emoji row and its title sit above the space's tools.
-            float emojiHeight = joined ? 22f + UiTheme.CONTROL_HEIGHT + 8f : 0f;
-            float toolsHeight = toolRows * (UiTheme.CONTROL_HEIGHT + 8f) + emojiHeight;
+                emoji.visible = showEmoji;
+            if (showEmoji)
+                toolsHeight += emojiHeight;
             float listsHeight = c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y;
             float half = Math.Max(60f, (listsHeight - 48f) / 2f);
             _peopleTitle.text = joined && _host.canShareSpace ? "Here now (select to make a host)" : "Here now";
@@ -237,7 +240,7 @@ namespace Tessary.HostUI
             _messages.rect = new Rect(c.x, y + 22f, c.width, half);
             float toolY = c.y + c.height - UiTheme.CONTROL_HEIGHT - 8f - toolsHeight;
             const float gap = 8f;
-            if (joined)
+            if (showEmoji)
             {
                 _emojiTitle.rect = new Rect(c.x, toolY, c.width, 20f);
                 toolY += 22f;
