@@ -47,10 +47,10 @@ namespace TessarySys.Client
             nametagObject.transform.localPosition = new Vector3(0f, NAMETAG_HEIGHT_ABOVE_HEAD, 0f);
             AvatarNametagViewWrapper nametag = nametagObject.AddComponent<AvatarNametagViewWrapper>();
 
-            // Emoji bubbles rise from just above the nametag.
+            // Emoji bubbles rise from just above the nametag; not under the header, which one's own avatar hides.
             var bubbles = new GameObject("EmojiBubbles");
-            bubbles.transform.SetParent(header.transform, false);
-            bubbles.transform.localPosition = new Vector3(0f, EMOJI_HEIGHT_ABOVE_HEAD, 0f);
+            bubbles.transform.SetParent(root.transform, false);
+            bubbles.transform.localPosition = new Vector3(0f, header.transform.localPosition.y + EMOJI_HEIGHT_ABOVE_HEAD, 0f);
             animation._particleSystemParent = bubbles.transform;
             animation._particleSystemTemplateGO = EmojiBubbleTemplate.Get();
 
