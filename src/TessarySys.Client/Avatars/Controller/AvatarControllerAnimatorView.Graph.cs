@@ -129,6 +129,12 @@ namespace TessarySys.Client
             }
             float t = clip.isLooping && clip.length > 0f ? _clipTime % clip.length : Math.Min(_clipTime, clip.length);
             clip.SampleAnimation(_bodyRoot, t);
+            // The rig poses on top of the sampled pose, which the next sampling replaces again.
+            if (_ikRigView != null)
+            {
+                _ikRigView.UpdateRigOverrides();
+                _ikRigView.proxy?.OnAnimatorIK(0);
+            }
         }
 
         private void Transition()

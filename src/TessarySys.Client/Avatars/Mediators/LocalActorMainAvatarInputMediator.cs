@@ -44,6 +44,7 @@ namespace TessarySys.Client
             InputManager.onPlayerJump += OnJump;
             InputManager.onPlayerSprint += OnSprint;
             InputManager.onPlayerSetDestination += OnSetDestination;
+            InputManager.onPlayerMouseMove += OnMouseMove;
         }
 
         protected override void OnDisable()
@@ -63,9 +64,12 @@ namespace TessarySys.Client
             InputManager.onPlayerJump -= OnJump;
             InputManager.onPlayerSprint -= OnSprint;
             InputManager.onPlayerSetDestination -= OnSetDestination;
+            InputManager.onPlayerMouseMove -= OnMouseMove;
         }
 
         private void OnMove(InputActionPhase phase, Vector2 moveInput, bool normalizedToSprint) => _move = moveInput;
+
+        private void OnMouseMove(Vector2 screenPosition) => _controller?.SetMousePosition(screenPosition);
 
         private void OnJump(InputAction.CallbackContext context, bool pressed) => _jump = pressed;
 

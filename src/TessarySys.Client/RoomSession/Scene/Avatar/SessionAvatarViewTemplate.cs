@@ -35,6 +35,7 @@ namespace TessarySys.Client
             AvatarController controller = root.AddComponent<AvatarController>();
             controller.enabled = false;
             AvatarControllerAnimatorView animation = root.AddComponent<AvatarControllerAnimatorView>();
+            animation._ikRigView = root.AddComponent<AvatarControllerIKRigView>();
             AvatarBodyView body = root.AddComponent<AvatarBodyView>();
             body._loadingMaterial = new Material(Shader.standard) { name = "AvatarLoading", color = new Color(0.75f, 0.75f, 0.78f, 1f) };
             body._loadFailedMaterial = new Material(Shader.standard) { name = "AvatarLoadFailed", color = new Color(0.55f, 0.55f, 0.58f, 1f) };
