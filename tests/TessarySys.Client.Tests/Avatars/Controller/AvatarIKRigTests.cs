@@ -90,3 +90,59 @@ namespace TessarySys.Client.Tests.Avatars.Controller
         }
     }
 }
+
+namespace TessarySys.Client.Tests.Avatars.Controller
+{
+    /// <summary>Where a local controller looks: the pointer's point where there is a mouse and the avatar stands still,
+    /// else straight ahead.</summary>
+    public sealed class AvatarLookDirectionTests : IDisposable
+    {
+        private const float DT = 0.02f;
+        private readonly EngineLoop _loop = new EngineLoop(name: "look direction test");
+        private readonly AvatarController _controller;
+        private readonly System.Collections.Generic.List<Vector3> _seen = new System.Collections.Generic.List<Vector3>();
+
+        public AvatarLookDirectionTests()
+        {
+            new GameObject("App").AddComponent<App>();
+            var floor = new GameObject("floor");
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+            var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 1.8f, -4f);
+            var go = new GameObject("avatar");
+            go.AddComponent<CharacterController>();
+            _controller = go.AddComponent<AvatarController>();
+            _controller.ResetCharacterControllerSettingsToDefault();
+            _controller.Setup(null, true, false);
+            _controller.onUpdateLookDirection += d => _seen.Add(d);
+            App.ExecuteAction(new Fixtures.ChangeStateAction(s => s.isMouseInKiln.value = true));
+        }
+
+        public void Dispose()
+        {
+            ClientPlatformSettings.platform = ClientPlatformSettings.DEFAULT_PLATFORM;
+            _loop.Dispose();
+        }
+
+        [Theory]
+        [InlineData(Platform.WebGL, false, true)]
+        [InlineData(Platform.WebGL, true, false)] // moving: ahead
+        [InlineData(Platform.AndroidMobile, false, false)] // no mouse: ahead
+        public void ThePointerTurnsTheLookOnlyWithAMouseAndStandingStill(Platform platform, bool moving, bool followsPointer)
+        {
+            ClientPlatformSettings.platform = platform;
+            _controller.SetMousePosition(new Vector2(Screen.width * 0.9f, Screen.height * 0.5f));
+            _controller.SetInputMoveDirection(moving ? new Vector2(0f, 1f) : Vector2.zero, false);
+            _loop.StepFrames(3, DT);
+            if (!followsPointer)
+            {
+                Assert.DoesNotContain(_seen, d => Math.Abs(d.x) > 0.01f);
+                return;
+            }
+            Vector3 last = Assert.Single(_seen);
+            Assert.True(last.x > 0.3f && last.z > 0f, "looks to the right of the screen, ahead: " + last);
+            Assert.Equal(1f, last.magnitude, 3);
+        }
+    }
+}
