@@ -63,6 +63,7 @@ namespace Tessary.Desktop
             // The outside searches have stand-ins beside the local web API, unless the settings file names its own.
             settings.echoARURL ??= local.echoARURL;
             settings.imageSearchURL ??= local.imageSearchURL;
+            settings.emojiCDNURL ??= local.emojiCDNURL;
         }
     }
 }

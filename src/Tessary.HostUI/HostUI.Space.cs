@@ -26,6 +26,8 @@ namespace Tessary.HostUI
 
         // The client's share settings: PublicLink 2, Private 3.
         private const int SHARE_PUBLIC_LINK = 2, SHARE_PRIVATE = 3;
+        // The client's input methods: a click (0) or a key press (1).
+        private const int INPUT_METHOD_CLICK = 0;
 
         /// <summary>Whether anyone with the space's link may enter it.</summary>
         public bool spaceHasPublicLink => bridge.state.GetFlag("roomSession/room/publicLink")
@@ -56,6 +58,10 @@ namespace Tessary.HostUI
             if (currentSpaceID is string id && canShareSpace)
                 bridge.Send("set_admin_permission_restricted", new JsonObject { ["permission"] = permission, ["restricted"] = restricted, ["roomId"] = id });
         }
+
+        /// <summary>One's avatar shows the emoji (a code point sequence) and the others in the space see it.</summary>
+        public void PlayEmoji(string codepoint) =>
+            bridge.Send("play_emote_emoji", new JsonObject { ["codepoint"] = codepoint, ["isHolding"] = false, ["method"] = INPUT_METHOD_CLICK, ["source"] = "HostUI" });
 
         /// <summary>Opens the space to anyone with its link, or closes it to its members again.</summary>
         public void SetSpaceLinkSharing(bool open)

@@ -30,5 +30,19 @@ namespace Tessary.ContentTool.Tests
             foreach (JsonElement entry in index.RootElement.EnumerateArray())
                 Assert.True(File.Exists(Path.Combine(folder, entry.GetProperty("file").GetString()!)));
         }
+
+        /// <summary>The emoji stand-in's committed pictures are what the code makes, and nothing else lies beside them.</summary>
+        [Fact]
+        public void CommittedEmojiPicturesEqualWhatTheToolWrites()
+        {
+            string folder = Path.Combine(RepositoryRoot(), EmojiImages.Folder);
+            foreach ((string name, Func<byte[]> make) in EmojiImages.Files)
+            {
+                string path = Path.Combine(folder, name);
+                Assert.True(File.Exists(path), path + " is missing: run the content tool");
+                Assert.True(make().AsSpan().SequenceEqual(File.ReadAllBytes(path)), name + " differs from what the tool writes: run the content tool and commit its output");
+            }
+            Assert.Equal(EmojiImages.Files.Count, Directory.GetFiles(folder, "*.png").Length);
+        }
     }
 }

@@ -254,6 +254,24 @@ namespace Tessary.HostUI.Tests
         }
 
         [Fact]
+        public void TheInSpacePanelsEmojiRowShowsOnlyInTheSpaceAndSendsTheEmoji()
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "s-1"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 2));
+            f.Frame();
+            SessionScreen panel = f.host.sessionScreen;
+            Assert.All(panel.emojiButtons, b => Assert.False(b.visible));
+
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4));
+            f.Frame();
+            Assert.All(panel.emojiButtons, b => Assert.True(b.visible));
+            f.Click(panel.emojiButtons[0]);
+            JsonNode emoji = f.Sent("play_emote_emoji")["data"]!;
+            Assert.Equal(("2764-fe0f", false, 0), (emoji["codepoint"]!.GetValue<string>(), emoji["isHolding"]!.GetValue<bool>(), emoji["method"]!.GetValue<int>()));
+        }
+
+        [Fact]
         public void TheInSpacePanelRenamesSavesClearsAndDeletesForThoseAllowed()
         {
             var f = new HostUIFixture();

@@ -172,7 +172,9 @@ namespace Tessary.IntegrationTests
                 StepUntil(() => host.screen == HostScreen.SpaceList && host.spaces.Any(s => s.name == "Welcome Hall"), "signed in, the featured list comes");
             }
 
-            public void Click(Widget widget) => script.Click(widget.rect.center.x, widget.rect.center.y);
+            // Aimed when the pointer gets there: a panel row that appears meanwhile (a tool the web API allowed late)
+            // moves the widgets below it.
+            public void Click(Widget widget) => script.Click(() => widget.rect.center);
 
             /// <summary>Selects a listed space with a click on its row and joins it with a second.</summary>
             public void JoinListed(string name)
@@ -286,7 +288,10 @@ namespace Tessary.IntegrationTests
             Assert.Equal(App.state.userProfile.userID.value, App.state.roomSession.room.ownerID.value);
             // Once in, the space takes the name given.
             client.StepUntil(() => App.state.roomSession.room.name.value == "Grace's lab", "the created space is named");
-            // Its owner renames it from the panel.
+            // Its owner renames it from the panel, once the owner's tools are there: they come with the rights the web
+            // API answers, and until then the name field is not shown.
+            client.StepUntil(() => host.sessionScreen.newNameField.visible && host.sessionScreen.renameButton.visible
+                && host.sessionScreen.saveButton.visible && host.sessionScreen.deleteButton.visible, "the owner's tools are shown");
             client.Click(host.sessionScreen.newNameField);
             client.script.Type("Grace's workshop");
             client.Click(host.sessionScreen.renameButton);

@@ -60,6 +60,15 @@ namespace Tessary.IntegrationTests
             _steps.Enqueue(() => _button = false);
         }
 
+        /// <summary>As <see cref="Click(float, float)"/>, at a point read when the pointer moves there, so a layout that
+        /// shifted after the click was asked for is still hit where it now is.</summary>
+        public void Click(Func<Vector2> at)
+        {
+            _steps.Enqueue(() => _pointer = at());
+            _steps.Enqueue(() => _button = true);
+            _steps.Enqueue(() => _button = false);
+        }
+
         /// <summary>Presses at one window point (y down), moves to another over <paramref name="frames"/> frames
         /// and lets go there.</summary>
         public void Drag(Vector2 from, Vector2 to, int frames)

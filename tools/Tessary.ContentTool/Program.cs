@@ -27,6 +27,9 @@ namespace Tessary.ContentTool
             // The search stand-ins' catalogue has a folder of its own in the local services.
             foreach ((string name, Func<byte[]> make) in SampleCatalogue.Files)
                 Write(root == null ? Path.Combine(folder, name) : Path.Combine(root, SampleCatalogue.Folder, name), make);
+            // The emoji pictures of the emoji stand-in, in the local services.
+            foreach ((string name, Func<byte[]> make) in EmojiImages.Files)
+                Write(root == null ? Path.Combine(folder, name) : Path.Combine(root, EmojiImages.Folder, name), make);
             return 0;
         }
 

@@ -5,10 +5,16 @@ namespace KilnEngine
     /// <summary>
     /// A particle emitter reduced to its timing: it emits for <see cref="duration"/> seconds (over and over when
     /// <see cref="loop"/> is set), and the particles of its last emission live on for <see cref="startLifetime"/>
-    /// seconds after emission stops. No particles are simulated and the desktop backend draws nothing for it; what it
-    /// offers is the life cycle that code waiting on an effect needs (<see cref="IsAlive"/>), exactly and
-    /// deterministically.
+    /// seconds after emission stops. What it offers is the life cycle that code waiting on an effect needs
+    /// (<see cref="IsAlive"/>), exactly and deterministically.
     /// </summary>
+    /// <remarks>
+    /// <para>Only particles emitted by hand (<see cref="Emit"/>) are simulated, in the system's own space: each
+    /// starts at the system's origin and moves along its local up axis at <see cref="startSpeed"/>, its size and
+    /// opacity following <see cref="sizeOverLifetime"/> and <see cref="alphaOverLifetime"/> over its normalised age.
+    /// A <see cref="ParticleSystemRenderer"/> on the same object draws them; timed emission has no rate and shows
+    /// nothing.</para>
+    /// </remarks>
     /// <remarks>
     /// <para>Its clock is the engine's scaled game time (<see cref="Time.timeAsDouble"/>), read when asked, so a
     /// system costs nothing per frame and pauses with the time scale. Times are those of the frame in which a call is
@@ -25,6 +31,14 @@ namespace KilnEngine
         [SerializeField] private bool _loop = true;
         [SerializeField] private float _startLifetime = 5f;
         [SerializeField] private bool _playOnAwake = true;
+        [SerializeField] private float _startSpeed;
+        [SerializeField] private float _startSize = 1f;
+        [SerializeField] private int _maxParticles = 1000;
+        [SerializeField] private AnimationCurve? _sizeOverLifetime;
+        [SerializeField] private AnimationCurve? _alphaOverLifetime;
+
+        // Birth times of the hand-emitted particles, oldest first; dead ones are dropped when next looked at.
+        private readonly System.Collections.Generic.List<double> _births = new System.Collections.Generic.List<double>();
 
         private bool _emitting;
         private double _playStart;
@@ -74,6 +88,96 @@ namespace KilnEngine
                     throw new ArgumentOutOfRangeException(nameof(value), value, "A particle's start lifetime must be a finite number of seconds, zero or more.");
                 _startLifetime = value;
             }
+        }
+
+        /// <summary>Metres a second a particle moves along the system's local up axis.</summary>
+        public float startSpeed
+        {
+            get => _startSpeed;
+            set => _startSpeed = float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A particle's start speed must be finite.");
+        }
+
+        /// <summary>A particle's size in metres before <see cref="sizeOverLifetime"/> scales it; zero or more.</summary>
+        public float startSize
+        {
+            get => _startSize;
+            set => _startSize = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A particle's start size must be a finite size, zero or more.");
+        }
+
+        /// <summary>At most this many simulated particles live at once; an emission beyond it is dropped.</summary>
+        public int maxParticles
+        {
+            get => _maxParticles;
+            set => _maxParticles = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The particle limit can't be negative.");
+        }
+
+        /// <summary>The size factor over a particle's normalised age (0 at birth, 1 at death); none keeps 1.</summary>
+        public AnimationCurve? sizeOverLifetime
+        {
+            get => _sizeOverLifetime;
+            set => _sizeOverLifetime = value;
+        }
+
+        /// <summary>The opacity over a particle's normalised age, clamped to 0..1; none keeps it opaque.</summary>
+        public AnimationCurve? alphaOverLifetime
+        {
+            get => _alphaOverLifetime;
+            set => _alphaOverLifetime = value;
+        }
+
+        /// <summary>The simulated particles alive now.</summary>
+        public int particleCount
+        {
+            get
+            {
+                DropDead();
+                return _births.Count;
+            }
+        }
+
+        /// <summary>Fills <paramref name="particles"/> (cleared first) with the simulated particles alive now, oldest
+        /// first, in the system's own space.</summary>
+        public void GetParticles(System.Collections.Generic.List<Particle> particles)
+        {
+            ArgumentNullException.ThrowIfNull(particles);
+            particles.Clear();
+            DropDead();
+            double now = Now();
+            foreach (double birth in _births)
+            {
+                float age = (float)(now - birth);
+                float t = _startLifetime > 0f ? Math.Clamp(age / _startLifetime, 0f, 1f) : 1f;
+                float size = _startSize * (_sizeOverLifetime?.Evaluate(t) ?? 1f);
+                float alpha = Math.Clamp(_alphaOverLifetime?.Evaluate(t) ?? 1f, 0f, 1f);
+                particles.Add(new Particle(new Vector3(0f, _startSpeed * age, 0f), Math.Max(size, 0f), alpha, age, _startLifetime));
+            }
+        }
+
+        /// <summary>One simulated particle as it is now.</summary>
+        public readonly struct Particle
+        {
+            public Particle(Vector3 position, float size, float alpha, float age, float lifetime)
+            {
+                this.position = position;
+                this.size = size;
+                this.alpha = alpha;
+                this.age = age;
+                this.lifetime = lifetime;
+            }
+
+            /// <summary>Where it is, in the system's own space.</summary>
+            public Vector3 position { get; }
+
+            /// <summary>Its size in metres.</summary>
+            public float size { get; }
+
+            /// <summary>Its opacity, 0..1.</summary>
+            public float alpha { get; }
+
+            /// <summary>Seconds since it was emitted.</summary>
+            public float age { get; }
+
+            public float lifetime { get; }
         }
 
         /// <summary>Whether the system starts playing each time it becomes active and enabled.</summary>
@@ -145,6 +249,10 @@ namespace KilnEngine
             _hasParticles = true;
             if (!_emitting)
                 _emissionEnd = Now();
+            DropDead();
+            double now = Now();
+            for (int i = 0; i < count && _births.Count < _maxParticles; i++)
+                _births.Add(now);
         }
 
         /// <summary>Whether the system is emitting or particles it emitted still live; with children, whether that
@@ -194,6 +302,17 @@ namespace KilnEngine
             // While emitting, new particles keep coming: only a stopped system is emptied for good.
             if (!_emitting)
                 _hasParticles = false;
+            _births.Clear();
+        }
+
+        private void DropDead()
+        {
+            double now = Now();
+            int dead = 0;
+            while (dead < _births.Count && now - _births[dead] >= _startLifetime)
+                dead++;
+            if (dead > 0)
+                _births.RemoveRange(0, dead);
         }
 
         private bool IsAliveSelf()

@@ -19,6 +19,13 @@ namespace Tessary.HostUI
         private readonly Label _messagesTitle = new Label("Messages", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly ListView _messages;
         private readonly Button _leave;
+        // A row of emoji for one's avatar, named in words: the panel's font has no emoji glyphs.
+        private static readonly (string label, string codepoint)[] s_emojis =
+        {
+            ("Heart", "2764-fe0f"), ("Smile", "1f600"), ("Like", "1f44d"), ("Wow", "1f62e"), ("Party", "1f389"),
+        };
+        private readonly Button[] _emojiButtons;
+        private readonly Label _emojiTitle = new Label("Emoji", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly TextField _newName = new TextField("New name", 64);
         private readonly Button _rename;
         private readonly Button _save;
@@ -44,6 +51,12 @@ namespace Tessary.HostUI
             _messages.activated = i => _host.bridge.DismissAlert(i);
             _people.activated = ToggleHost;
             _leave = new Button("Leave", () => _host.Leave());
+            _emojiButtons = new Button[s_emojis.Length];
+            for (int i = 0; i < s_emojis.Length; i++)
+            {
+                string codepoint = s_emojis[i].codepoint;
+                _emojiButtons[i] = new Button(s_emojis[i].label, () => _host.PlayEmoji(codepoint));
+            }
             _newName.submitted = Rename;
             _rename = new Button("Rename", Rename);
             _save = new Button("Save", () => _host.SaveSpace());
@@ -81,8 +94,13 @@ namespace Tessary.HostUI
             Add(_share);
             Add(_permissions);
             Add(_delete);
+            Add(_emojiTitle);
+            foreach (Button emoji in _emojiButtons)
+                Add(emoji);
             Add(_leave);
         }
+
+        internal IReadOnlyList<Button> emojiButtons => _emojiButtons;
 
         public IReadOnlyList<(string name, bool host)> participants => _participants;
 
@@ -197,6 +215,14 @@ namespace Tessary.HostUI
             _permissions.text = _showingPermissions ? "People" : "Permissions";
             int toolRows = (_rename.visible ? 1 : 0) + (_share.visible ? 1 : 0) + (_clear.visible ? 1 : 0) + (_save.visible || _delete.visible ? 1 : 0);
             float toolsHeight = toolRows * (UiTheme.CONTROL_HEIGHT + 8f);
+            // The emoji row and its title sit above the space's tools, where the lists keep their least height.
+            const float emojiHeight = 22f + UiTheme.CONTROL_HEIGHT + 8f;
+            bool showEmoji = joined && c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y - emojiHeight >= 2f * 60f + 48f;
+            _emojiTitle.visible = showEmoji;
+            foreach (Button emoji in _emojiButtons)
+                emoji.visible = showEmoji;
+            if (showEmoji)
+                toolsHeight += emojiHeight;
             float listsHeight = c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y;
             float half = Math.Max(60f, (listsHeight - 48f) / 2f);
             _peopleTitle.text = joined && _host.canShareSpace ? "Here now (select to make a host)" : "Here now";
@@ -214,6 +240,15 @@ namespace Tessary.HostUI
             _messages.rect = new Rect(c.x, y + 22f, c.width, half);
             float toolY = c.y + c.height - UiTheme.CONTROL_HEIGHT - 8f - toolsHeight;
             const float gap = 8f;
+            if (showEmoji)
+            {
+                _emojiTitle.rect = new Rect(c.x, toolY, c.width, 20f);
+                toolY += 22f;
+                float emojiWidth = (c.width - gap * (_emojiButtons.Length - 1)) / _emojiButtons.Length;
+                for (int i = 0; i < _emojiButtons.Length; i++)
+                    _emojiButtons[i].rect = new Rect(c.x + i * (emojiWidth + gap), toolY, emojiWidth, UiTheme.CONTROL_HEIGHT);
+                toolY += UiTheme.CONTROL_HEIGHT + 8f;
+            }
             if (_rename.visible)
             {
                 float buttonWidth = Math.Min(110f, c.width / 3f);

@@ -10,7 +10,7 @@ namespace Tessary.LocalServices
     /// What a client needs to use a local web API: its origin, the page it probes for reachability, the RSA private
     /// key that opens its enciphered answers, the request-signing keys of state saves and the content delivery origin
     /// (the service itself). Handed to an in-process client directly, or written as the client settings file
-    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin", "echoARURL", "imageSearchURL"}), readable by
+    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin", "echoARURL", "imageSearchURL", "emojiCDNURL"}), readable by
     /// its owner only.
     /// The text form never shows a key.
     /// </summary>
@@ -40,6 +40,9 @@ namespace Tessary.LocalServices
 
         public string imageSearchURL => tapiOrigin.TrimEnd('/') + SearchEndpoints.IMAGE_SEARCH_PATH;
 
+        /// <summary>The stand-in of the outside emoji picture service, beside the web API (ends in "/").</summary>
+        public string emojiCDNURL => tapiOrigin.TrimEnd('/') + EmojiEndpoints.BASE_PATH + "/";
+
         /// <summary>Where the environment presets are read from.</summary>
         public string contentOrigin { get; }
 
@@ -54,6 +57,7 @@ namespace Tessary.LocalServices
                 ["contentOrigin"] = contentOrigin,
                 ["echoARURL"] = echoARURL,
                 ["imageSearchURL"] = imageSearchURL,
+                ["emojiCDNURL"] = emojiCDNURL,
             };
             return JsonSerializer.Serialize(document, new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         }

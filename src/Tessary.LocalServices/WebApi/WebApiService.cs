@@ -160,6 +160,7 @@ namespace Tessary.LocalServices
             LivestreamEndpoints.Map(routes);
             SearchEndpoints.Map(routes);
             AvatarBodyEndpoints.Map(routes);
+            EmojiEndpoints.Map(routes);
             RelayRegistryEndpoints.Map(routes, relaySecret);
             app.MapFallback(context => HttpHelpers.WriteErrorAsync(context, 404, "NOT_FOUND", "No such endpoint."));
 

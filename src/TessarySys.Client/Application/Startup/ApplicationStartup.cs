@@ -129,9 +129,10 @@ namespace TessarySys.Client
             // Step G.
             if (App.state.startupMessage.forceExit.value)
                 yield break;
-            // Of step G's objects only these exist in this client; the others (avatars, wallet, microphone,
+            // Of step G's objects only these exist in this client; the others (wallet, microphone,
             // view animation, haptics, shop, lobby, pinned canvas, real-time media) are
             // made here, in the order of the table, as their subsystems arrive.
+            CreateSystemGameObject<AvatarAnimatorRuntimeManager>();
             CreateSystemGameObject<AppContentLoader>();
             if (PlatformMethods.IsMobile(platform))
                 CreateSystemGameObject<ScreenOrientationDetector>();

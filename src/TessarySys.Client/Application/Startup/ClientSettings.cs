@@ -92,6 +92,10 @@ namespace TessarySys.Client
         /// <summary>The default search engine's origin ("webSearchURL") for typed text in a web page.</summary>
         public string webSearchURL { get; set; } = SearchServiceSettings.DEFAULT_WEB_SEARCH_ORIGIN;
 
+        /// <summary>Where emoji bubbles' pictures are fetched ("emojiCDNURL"): the code point sequence and ".png" are
+        /// added to it. None by default.</summary>
+        public string? emojiCDNURL { get; set; }
+
         /// <summary>"remoteLogEndpoint", "remoteLogSourceToken", "remoteLogProductionSourceToken".</summary>
         public RemoteLogSettings remoteLog { get; set; } = new RemoteLogSettings();
 
@@ -226,6 +230,7 @@ namespace TessarySys.Client
                 settings.imageSearchURL = reader.Origin("imageSearchURL", keepSlash: true);
                 settings.imageSearchKey = reader.Text("imageSearchKey") ?? string.Empty;
                 settings.webSearchURL = reader.Origin("webSearchURL") ?? SearchServiceSettings.DEFAULT_WEB_SEARCH_ORIGIN;
+                settings.emojiCDNURL = reader.Origin("emojiCDNURL", keepSlash: true);
                 settings.relayConnectionConfigID = reader.Text("relayConnectionConfigID") ?? string.Empty;
                 settings.voiceConnectionConfigID = reader.Text("voiceConnectionConfigID") ?? string.Empty;
                 settings.unknownKeys = reader.Unread();
@@ -261,6 +266,7 @@ namespace TessarySys.Client
             SearchServiceSettings.imageSearchURL = imageSearchURL;
             SearchServiceSettings.imageSearchKey = imageSearchKey;
             SearchServiceSettings.webSearchOrigin = webSearchURL;
+            AvatarControllerAnimatorView.EMOJI_CDN_URL = emojiCDNURL ?? string.Empty;
             TessaryAnalytics.settings = analytics;
             // Without an endpoint the shipper would only queue records; none is made.
             if (remoteLog.endpoint.Length > 0 && (remoteLog.sourceToken.Length > 0 || remoteLog.productionSourceToken.Length > 0))
@@ -276,7 +282,7 @@ namespace TessarySys.Client
             + ", remoteLogEndpoint=" + Shown(remoteLog.endpoint) + ", remoteLogTokens=" + Secret(remoteLog.sourceToken, remoteLog.productionSourceToken)
             + ", analytics=" + analytics + ", analyticsTokens=" + Secret(analytics.stagingToken, analytics.productionToken)
             + ", echoARURL=" + Shown(echoARURL ?? string.Empty) + ", imageSearchURL=" + Shown(imageSearchURL ?? string.Empty)
-            + ", searchKeys=" + Secret(echoARKey, imageSearchKey)
+            + ", searchKeys=" + Secret(echoARKey, imageSearchKey) + ", emojiCDNURL=" + Shown(emojiCDNURL ?? string.Empty)
             + ", relayConnectionConfigID=" + Shown(relayConnectionConfigID) + ", voiceConnectionConfigID=" + Shown(voiceConnectionConfigID) + "]";
 
         private static string Shown(string value) => value.Length == 0 ? "none" : value;

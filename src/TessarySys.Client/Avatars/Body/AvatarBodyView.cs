@@ -110,6 +110,12 @@ namespace TessarySys.Client.Avatars
 
         public bool isVisible => _targetBodyVisibility;
 
+        /// <summary>The clips that came with the current body's model (the built-in body's idle, walk, run ...).</summary>
+        public IReadOnlyList<AnimationClip> animationClips => (IReadOnlyList<AnimationClip>?)_currentBody.model?.animationClips ?? Array.Empty<AnimationClip>();
+
+        /// <summary>The body URL of the last <see cref="Setup"/>, none when it asked for no body.</summary>
+        public string? requestedURL => _avatarURL;
+
         /// <summary>The URL of the model the current body shows, if any.</summary>
         public string? currentModelURL => _currentBody.model?.url;
 

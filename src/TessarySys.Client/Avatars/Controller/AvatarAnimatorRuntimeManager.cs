@@ -29,6 +29,40 @@ namespace TessarySys.Client
                 list[i].Evaluate(deltaTime);
         }
 
-        protected override void LateUpdate() => EvaluateAll(Time.deltaTime);
+        private static readonly ContextSlot<Holder> s_instance = new ContextSlot<Holder>(() => new Holder());
+
+        private sealed class Holder
+        {
+            public AvatarAnimatorRuntimeManager? instance;
+        }
+
+        /// <summary>The manager of this client, once the start-up has made it.</summary>
+        public static AvatarAnimatorRuntimeManager? instance => s_instance.Value.instance;
+
+        protected override void Awake()
+        {
+            Holder holder = s_instance.Value;
+            if (holder.instance != null && holder.instance != this)
+            {
+                TessarySys.Logging.Log.Error(TessarySys.Logging.LogChannel.Avatars, "AvatarAnimatorRuntimeManager already exists");
+                Destroy(this);
+                return;
+            }
+            holder.instance = this;
+        }
+
+        protected override void OnDestroy()
+        {
+            Holder holder = s_instance.Value;
+            if (holder.instance == this)
+                holder.instance = null;
+        }
+
+        // Only the one manager advances the views, so a second one never doubles their time.
+        protected override void LateUpdate()
+        {
+            if (s_instance.Value.instance == this)
+                EvaluateAll(Time.deltaTime);
+        }
     }
 }

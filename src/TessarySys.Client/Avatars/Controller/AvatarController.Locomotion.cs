@@ -369,14 +369,36 @@ namespace TessarySys.Client
 
         private void UpdateLookDirection()
         {
-            Vector3 direction = Vector3.forward;
-            if (_isHMDHead && Camera.main != null)
-                direction = transform.InverseTransformDirection(Camera.main.transform.forward);
+            Vector3 direction = LocalLookDirection();
             if ((direction - _lookDirection).sqrMagnitude < LOOK_DIRECTION_UPDATE_THRESHOLD * LOOK_DIRECTION_UPDATE_THRESHOLD)
                 return;
             _lookDirection = direction;
             onUpdateLookDirection?.Invoke(direction);
             SetLocalLookDirection(direction);
+        }
+    
+        /// <summary>Where the avatar looks, in its own space: a headset's view; with a mouse, the locked camera's view or
+        /// the pointer while standing still; else straight ahead.</summary>
+        private Vector3 LocalLookDirection()
+        {
+            Camera? cam = Camera.main;
+            if (cam == null)
+                return Vector3.forward;
+            if (_isHMDHead)
+                return transform.InverseTransformDirection(cam.transform.forward);
+            AppState? state = App.hasState ? App.state : null;
+            if (state == null || !state.appFlags.isMouseSupported)
+                return Vector3.forward;
+            if (state.roomSession.camera.rotationMode.value == TessarySys.Sdk.TessaryCameraRotationMode.PointerLock_Locked)
+                return transform.InverseTransformDirection(cam.transform.forward);
+            if (!state.isMouseInKiln.value || _mousePosition is not Vector2 pointer || _moveInput != Vector2.zero)
+                return Vector3.forward;
+            Vector3 head = _animationView != null ? _animationView.headPosition : transform.position;
+            Ray ray = cam.ScreenPointToRay(new Vector3(pointer.x, pointer.y, 0f));
+            // Looking back towards the camera, the point is nearer, so the head does not turn past it.
+            float reach = Vector3.Distance(head, cam.transform.position) * (Vector3.Dot(transform.forward, cam.transform.forward) < 0f ? 0.75f : 2f);
+            Vector3 toPoint = ray.GetPoint(reach) - head;
+            return toPoint.sqrMagnitude < 1e-8f ? Vector3.forward : transform.InverseTransformDirection(toPoint.normalized);
         }
     }
 }

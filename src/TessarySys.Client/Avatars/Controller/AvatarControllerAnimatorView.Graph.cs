@@ -66,11 +66,6 @@ namespace TessarySys.Client
             onEmoteAnimationChanged?.Invoke(null, false);
         }
 
-        /// <summary>The emoji bubble needs the particle system of the UI kit; the request is accepted and ignored.</summary>
-        public void PlayEmoji(string emojiCodepoint)
-        {
-        }
-
         /// <summary>Called through the controller's companion when root motion is computed; the clips of the built-in
         /// body carry no root motion, so the delta is zero.</summary>
         public void UpdateAnimation()
@@ -134,6 +129,12 @@ namespace TessarySys.Client
             }
             float t = clip.isLooping && clip.length > 0f ? _clipTime % clip.length : Math.Min(_clipTime, clip.length);
             clip.SampleAnimation(_bodyRoot, t);
+            // The rig poses on top of the sampled pose, which the next sampling replaces again.
+            if (_ikRigView != null)
+            {
+                _ikRigView.UpdateRigOverrides();
+                _ikRigView.proxy?.OnAnimatorIK(0);
+            }
         }
 
         private void Transition()

@@ -45,9 +45,17 @@ namespace TessarySys.Client
         /// <summary>Whether the climb-onto-a-ledge clip plays.</summary>
         public bool IsClimbingToTop() => _currentState == AvatarAnimationState.ClimbToTop;
 
-        public void SetHeadRotation(Quaternion rotation) => headRotation = rotation;
+        public void SetHeadRotation(Quaternion rotation)
+        {
+            headRotation = rotation;
+            _ikRigView?.SetHeadRotation(rotation);
+        }
 
-        public void SetHeadPosition(Vector3 position) => localHeadPosition = position;
+        public void SetHeadPosition(Vector3 position)
+        {
+            localHeadPosition = position;
+            _ikRigView?.SetHeadPosition(position);
+        }
 
         public bool GetBool(int id) => _bools.TryGetValue(id, out bool v) && v;
 

@@ -65,6 +65,9 @@ namespace TessarySys.Client
         private readonly Dictionary<int, int> _integers = new Dictionary<int, int>();
         private readonly HashSet<int> _triggers = new HashSet<int>();
 
+        /// <summary>The rig that poses the head over the animation; none leaves the animation as it is.</summary>
+        [SerializeField] public AvatarControllerIKRigView? _ikRigView;
+
         private GameObject? _bodyRoot;
         private Transform? _headBone;
         private bool _isInitialized;
@@ -153,6 +156,8 @@ namespace TessarySys.Client
             {
                 animator.enabled = false;
                 _headBone = animator.GetBoneTransform(HumanBodyBones.Head);
+                // Only the own avatar of a headset takes its head and hands unsmoothed.
+                _ikRigView?.Setup(animator, !(isMine && isHMD), isHMD);
             }
             applyRootMotion = false;
             SetupDefaultAnimOverrides();
@@ -165,6 +170,7 @@ namespace TessarySys.Client
             if (!_isInitialized)
                 return;
             AvatarAnimatorRuntimeManager.Unregister(this);
+            _ikRigView?.Teardown();
             _isInitialized = false;
             _bodyRoot = null;
             _headBone = null;
@@ -176,11 +182,13 @@ namespace TessarySys.Client
             _integers.Clear();
             _triggers.Clear();
             EndEmoteState();
+            ReleaseEmojiImages();
         }
 
         protected override void OnDestroy()
         {
             Teardown();
+            ReleaseEmojiImages();
             base.OnDestroy();
         }
 

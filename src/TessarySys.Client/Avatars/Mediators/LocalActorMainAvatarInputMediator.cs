@@ -46,6 +46,7 @@ namespace TessarySys.Client
             InputManager.onPlayerSetDestination += OnSetDestination;
             InputManager.onPlayerSit += OnSit;
             InputManager.onPlayerClickPopupSit += OnSit;
+            InputManager.onPlayerMouseMove += OnMouseMove;
         }
 
         protected override void OnDisable()
@@ -67,9 +68,12 @@ namespace TessarySys.Client
             InputManager.onPlayerSetDestination -= OnSetDestination;
             InputManager.onPlayerSit -= OnSit;
             InputManager.onPlayerClickPopupSit -= OnSit;
+            InputManager.onPlayerMouseMove -= OnMouseMove;
         }
 
         private void OnMove(InputActionPhase phase, Vector2 moveInput, bool normalizedToSprint) => _move = moveInput;
+
+        private void OnMouseMove(Vector2 screenPosition) => _controller?.SetMousePosition(screenPosition);
 
         private void OnJump(InputAction.CallbackContext context, bool pressed) => _jump = pressed;
 

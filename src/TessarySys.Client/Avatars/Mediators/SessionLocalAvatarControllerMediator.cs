@@ -169,7 +169,11 @@ namespace TessarySys.Client
             GameObject? body = _avatarBodyView.bodyObj;
             bool hmd = TracksHMDMovements();
             if (_animationView != null && body != null)
+            {
+                // The template's slots take the body's own clips: the built-in rig's idle, walk, run, jump and sit.
+                AvatarBuiltInAnimations.ApplyTo(_animationView, _avatarBodyView.animationClips);
                 _animationView.Setup(body, _avatarBodyView.defaultAnimSetType, _avatarBodyView.animOverrides, true, hmd);
+            }
             _avatarController.Setup(_animationView, true, hmd);
             _avatarController.enabled = false;
             _avatarController.SetIsSitting(_avatarState?.isSitting.value ?? false, false);

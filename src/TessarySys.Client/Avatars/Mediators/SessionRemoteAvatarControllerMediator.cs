@@ -96,7 +96,11 @@ namespace TessarySys.Client
             bool hmd = session.sharedState.actorMetaData.TryGetValue(owner, out ActorMetaData? meta) && meta != null && meta.platform.value == Platform.Oculus;
             GameObject? body = _avatarBodyView.bodyObj;
             if (_animationView != null && body != null)
+            {
+                // The template's slots take the body's own clips: the built-in rig's idle, walk, run, jump and sit.
+                AvatarBuiltInAnimations.ApplyTo(_animationView, _avatarBodyView.animationClips);
                 _animationView.Setup(body, _avatarBodyView.defaultAnimSetType, _avatarBodyView.animOverrides, false, hmd);
+            }
             _avatarController.Setup(_animationView, false, hmd);
             _avatarController.ResetCharacterControllerSettingsToDefault();
 

@@ -88,9 +88,11 @@ namespace TessarySys.Client
             targets.playEmoji = PlayEmojiOnActor;
         }
 
-        // Another participant's emoji, shown on its avatar.
+        // Another participant's emoji, shown on its avatar; not for someone who blocks me, whose avatar is not shown.
         private static void PlayEmojiOnActor(string codepoint, int actorNumber)
         {
+            if (App.state.roomSession.moderation.IsBlockingMe(actorNumber))
+                return;
             if (SceneViewManager.TryGetAvatar(actorNumber, out GameObject? view) && view != null
                 && view.GetComponent<SessionAvatarView>()?._avatarController is { isSetup: true } controller)
                 controller.PlayEmoji(codepoint);

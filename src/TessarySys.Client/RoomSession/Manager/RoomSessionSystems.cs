@@ -86,7 +86,7 @@ namespace TessarySys.Client
             Typed<SceneViewManager>(),
             // TessaryObjectMetadataManager follows here.
             Typed<InitialRoomContentLoadManager>(),
-            // ModerationStateMediator follows.
+            Typed<ModerationStateMediator>(),
         };
 
         private static readonly IReadOnlyList<SystemObject> s_roomJoined = new[]

@@ -61,7 +61,8 @@ namespace TessarySys.Client.Tests.Application.Startup
                 + " \"remoteLogEndpoint\": \"https://logs.example.org/\", \"remoteLogSourceToken\": \"" + LOG_TOKEN + "\","
                 + " \"analyticsProductionToken\": \"" + ANALYTICS_TOKEN + "\", \"relayConnectionConfigID\": \"eu-1\", \"relayOrigin\": \"udp://x\","
                 + " \"echoARURL\": \"https://models.example.org/search\", \"echoARKey\": \"" + LOG_TOKEN + "-m\","
-                + " \"imageSearchURL\": \"https://images.example.org/bing/v5.0/images/search\", \"imageSearchKey\": \"" + LOG_TOKEN + "-i\"}");
+                + " \"imageSearchURL\": \"https://images.example.org/bing/v5.0/images/search\", \"imageSearchKey\": \"" + LOG_TOKEN + "-i\","
+                + " \"emojiCDNURL\": \"https://emoji.example.org/png/64/\"}");
 
             ClientSettings settings = ClientSettings.Load(path);
 
@@ -72,6 +73,7 @@ namespace TessarySys.Client.Tests.Application.Startup
             Assert.Equal("eu-1", settings.relayConnectionConfigID);
             Assert.Equal(("https://models.example.org/search", LOG_TOKEN + "-m"), (settings.echoARURL, settings.echoARKey));
             Assert.Equal(("https://images.example.org/bing/v5.0/images/search", LOG_TOKEN + "-i"), (settings.imageSearchURL, settings.imageSearchKey));
+            Assert.Equal("https://emoji.example.org/png/64/", settings.emojiCDNURL); // the slash stays: sequences are added to it
             Assert.Equal(new[] { "relayOrigin" }, settings.unknownKeys);
             string text = settings.ToString();
             foreach (string secret in new[] { "c2VjcmV0", SIGNING_KEY, LOG_TOKEN, ANALYTICS_TOKEN })
@@ -89,6 +91,7 @@ namespace TessarySys.Client.Tests.Application.Startup
         [InlineData("{\"logLevel\": \"3\"}", "logLevel", "must be one of None")]
         [InlineData("{\"maxResponseBytes\": -1}", "maxResponseBytes", "positive whole number")]
         [InlineData("{\"imageSearchURL\": \"https://images.example.org/search?key=1\"}", "imageSearchURL", "without a query")]
+        [InlineData("{\"emojiCDNURL\": \"file:///tmp/emoji/\"}", "emojiCDNURL", "absolute http or https address")]
         [InlineData("{\"tessaryRSAKey\": {\"key\": \"" + RSA_KEY + "\"}}", "tessaryRSAKey", "must be text, not an object")]
         [InlineData("{\"requestSigningKeys\": {\"12\": \"" + SIGNING_KEY + "\"}}", "requestSigningKeys", "4 decimal digits")]
         [InlineData("{\"requestSigningKeys\": {\"1234\": \"short" + LOG_TOKEN + "\"}}", "requestSigningKeys", "16 printable ASCII")]

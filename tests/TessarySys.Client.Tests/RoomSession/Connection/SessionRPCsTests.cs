@@ -52,6 +52,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                 new string[0], new string[0], new string[0]),
             ["an emoji twice within half a second goes out once"] = (1, r => { SessionRPCs.SendToOthers_PlayEmoji("1f600", r[1].actor); SessionRPCs.SendToOthers_PlayEmoji("1f600", r[1].actor); },
                 new[] { "emoji 1f600 of {b}" }, new string[0], new[] { "emoji 1f600 of {b}" }),
+            ["an emoji naming another's avatar shows nowhere"] = (1, r => SessionRPCs.SendRPC(SessionRPCID.PlayEmoji, RelayReceivers.Others, false, "1f600", r[2].actor),
+                new string[0], new string[0], new string[0]),
             ["a follow notification twice goes out once"] = (1, r => { SessionRPCs.SendToActor_NotifyFollowed(r[0].actor, true); SessionRPCs.SendToActor_NotifyFollowed(r[0].actor, true); },
                 new[] { "toast B followed you" }, new string[0], new string[0]),
             ["an effect at a place for everyone"] = (2, r => SessionRPCs.Send_PlayVFXAtLocation(RelayReceivers.All, SessionRPCs.VFXType.ConfettiExplosionEffect, new Vector3(1, 2, 3), Quaternion.identity),

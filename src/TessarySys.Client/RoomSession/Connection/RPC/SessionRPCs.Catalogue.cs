@@ -62,7 +62,12 @@ namespace TessarySys.Client
             Add(SessionRPCID.NotifyFollowed, SenderRule.OwnActorArgument, (a, _) => OnNotifyFollowed((int)a[0]!, (bool)a[1]!), typeof(int), typeof(bool));
             Add(SessionRPCID.SendToast, SenderRule.MasterOrAdministrator, (a, _) => Toast.Show((ToastCategory)a[0]!, (float)a[1]!, (string?)a[2] ?? string.Empty),
                 typeof(ToastCategory), typeof(float), typeof(string));
-            Add(SessionRPCID.PlayEmoji, SenderRule.Anyone, (a, _) => SessionRPCTargets.current.playEmoji?.Invoke((string?)a[0] ?? string.Empty, (int)a[1]!),
+            // An emoji shows over the sender's own avatar only: the actor it names must be the sender.
+            Add(SessionRPCID.PlayEmoji, SenderRule.Anyone, (a, info) =>
+                {
+                    if ((int)a[1]! == info.senderActorNumber)
+                        SessionRPCTargets.current.playEmoji?.Invoke((string?)a[0] ?? string.Empty, (int)a[1]!);
+                },
                 typeof(string), typeof(int));
             Add(SessionRPCID.SendTessaryEventKilnEvent, SenderRule.Anyone, (a, _) => SessionRPCTargets.current.invokeKilnEvent?.Invoke((int)a[0]!), typeof(int));
             Add(SessionRPCID.SendTessaryEventAnimatorTrigger, SenderRule.Anyone,

@@ -13,6 +13,7 @@ namespace TessarySys.Client
     {
         public const string NAME = CreateAvatarAction.DEFAULT_VIEW_PREFAB;
         public const float NAMETAG_HEIGHT_ABOVE_HEAD = 0.25f;
+        public const float EMOJI_HEIGHT_ABOVE_HEAD = 0.55f;
 
         /// <summary>Registers the template for this client unless one is registered already.</summary>
         public static void RegisterTemplate()
@@ -34,6 +35,7 @@ namespace TessarySys.Client
             AvatarController controller = root.AddComponent<AvatarController>();
             controller.enabled = false;
             AvatarControllerAnimatorView animation = root.AddComponent<AvatarControllerAnimatorView>();
+            animation._ikRigView = root.AddComponent<AvatarControllerIKRigView>();
             AvatarBodyView body = root.AddComponent<AvatarBodyView>();
             body._loadingMaterial = new Material(Shader.standard) { name = "AvatarLoading", color = new Color(0.75f, 0.75f, 0.78f, 1f) };
             body._loadFailedMaterial = new Material(Shader.standard) { name = "AvatarLoadFailed", color = new Color(0.55f, 0.55f, 0.58f, 1f) };
@@ -45,6 +47,13 @@ namespace TessarySys.Client
             nametagObject.transform.SetParent(header.transform, false);
             nametagObject.transform.localPosition = new Vector3(0f, NAMETAG_HEIGHT_ABOVE_HEAD, 0f);
             AvatarNametagViewWrapper nametag = nametagObject.AddComponent<AvatarNametagViewWrapper>();
+
+            // Emoji bubbles rise from just above the nametag; not under the header, which one's own avatar hides.
+            var bubbles = new GameObject("EmojiBubbles");
+            bubbles.transform.SetParent(root.transform, false);
+            bubbles.transform.localPosition = new Vector3(0f, header.transform.localPosition.y + EMOJI_HEIGHT_ABOVE_HEAD, 0f);
+            animation._particleSystemParent = bubbles.transform;
+            animation._particleSystemTemplateGO = EmojiBubbleTemplate.Get();
 
             var cameraTarget = new GameObject("CameraTarget");
             cameraTarget.transform.SetParent(root.transform, false);

@@ -93,19 +93,20 @@ namespace TessarySys.Client
             AvatarState a = _avatarState!;
             LocalActorMainAvatarState local = state.roomSession.localActorAvatar;
             StatePrimitiveSet<int> blockedByMe = state.roomSession.moderation.actorsBlockedByMe;
+            StatePrimitiveSet<int> blockingMe = state.roomSession.moderation.actorsBlockingMe;
             if (_isLocalActorMainAvatar)
                 Observe(UpdateBody, local.photoAvatarAvatarID, local.body);
             else
-                Observe(UpdateBody, a.photoAvatarAvatarID, a.body, blockedByMe);
+                Observe(UpdateBody, a.photoAvatarAvatarID, a.body, blockedByMe, blockingMe);
             Observe(UpdateSkinColor, a.skinColorOverride);
             Observe(UpdateShirtColor, a.shirtColorOverride);
             if (_isLocalActorMainAvatar)
-                Observe(UpdateVisibility, _objectState!.ownerActor, a.isCameraMode, a.spawnInitialized, blockedByMe, a.hidden, a.nametagVisible,
+                Observe(UpdateVisibility, _objectState!.ownerActor, a.isCameraMode, a.spawnInitialized, blockedByMe, blockingMe, a.hidden, a.nametagVisible,
                     local.hiddenLocally, local.hiddenRemotely, state.roomSession.localObjectHideOverrides);
             else
-                Observe(UpdateVisibility, _objectState!.ownerActor, a.isCameraMode, a.spawnInitialized, blockedByMe, a.hidden, a.nametagVisible,
+                Observe(UpdateVisibility, _objectState!.ownerActor, a.isCameraMode, a.spawnInitialized, blockedByMe, blockingMe, a.hidden, a.nametagVisible,
                     state.roomSession.localObjectHideOverrides);
-            Observe(UpdateDisplayName, a.displayName, blockedByMe);
+            Observe(UpdateDisplayName, a.displayName, blockedByMe, blockingMe);
             Observe(UpdateBadge, _objectState.ownerActor, state.roomSession.room.administrators, state.roomSession.room.ownerID, state.roomSession.actors);
             Observe(UpdateFollowStatus, state.userProfile.followers, state.userProfile.followings, _objectState.ownerActor, state.roomSession.actors);
             Observe(UpdateSubtext, a.nametagSubtext);
@@ -113,7 +114,10 @@ namespace TessarySys.Client
         }
 
         private bool ownerIsBlockedByMe => _avatarState != null && !_avatarState.isNPC.value && _objectState != null
-                                           && App.state.roomSession.moderation.actorsBlockedByMe.Contains(_objectState.ownerActor.value);
+                                           && App.state.roomSession.moderation.IsBlockedByMe(_objectState.ownerActor.value);
+
+        private bool ownerIsBlockingMe => _avatarState != null && !_avatarState.isNPC.value && _objectState != null
+                                          && App.state.roomSession.moderation.IsBlockingMe(_objectState.ownerActor.value);
 
         private void UpdateBody()
         {
@@ -129,7 +133,7 @@ namespace TessarySys.Client
             }
             string? url = _avatarState.body.value;
             string? head = _avatarState.photoAvatarAvatarID.value;
-            if (ownerIsBlockedByMe)
+            if (ownerIsBlockedByMe || ownerIsBlockingMe)
                 url = head = null;
             _avatarBodyView.Setup(url, head, LoaderPriority.Lowest);
         }
@@ -169,8 +173,9 @@ namespace TessarySys.Client
             bool hidden = _isLocalActorMainAvatar
                 ? state.roomSession.localActorAvatar.hiddenRemotely.value || state.roomSession.localActorAvatar.hiddenLocally.value
                 : _avatarState.hidden.value;
-            // The environment's loaded flag and blocking by others are not in the state yet: both count as clear.
-            bool shown = !state.roomSession.SceneObjectIsHidden(_objectID) && !_avatarState.isCameraMode.value && !hidden;
+            // The environment's loaded flag is not in the state yet: it counts as loaded. Someone who blocks me is
+            // not shown at all; someone I block stays, anonymised by the body and the name.
+            bool shown = !state.roomSession.SceneObjectIsHidden(_objectID) && !_avatarState.isCameraMode.value && !hidden && !ownerIsBlockingMe;
             isShown = shown;
             _view.SetVisible(shown, shown && _avatarState.nametagVisible.value && !_isLocalActorMainAvatar);
         }

@@ -1,0 +1,95 @@
+using KilnEngine;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Takes an avatar's head (and, for a headset, hand) data, smooths it, and hands it to the rig proxy on the
+    /// bound body once a frame; the proxy poses the head after the animation has been sampled. Remote avatars and
+    /// the local avatar of a screen are smoothed; the local avatar of a headset takes its values as they come.
+    /// </summary>
+    public sealed class AvatarControllerIKRigView : Behaviour
+    {
+        public const float SMOOTHING_RATE = 8f;
+
+        private readonly QuaternionSmoother _headRotationSmoother = new QuaternionSmoother(Quaternion.identity, Quaternion.identity, SMOOTHING_RATE);
+        private readonly Vector3Smoother _headPositionSmoother = new Vector3Smoother(Vector3.up, Vector3.up, SMOOTHING_RATE);
+        private readonly (Vector3 position, Quaternion rotation, bool tracking)[] _hands = new (Vector3, Quaternion, bool)[2];
+        private Animator? _animator;
+        private AvatarControllerIKRigProxy? _ikProxy;
+        private bool _applySmoothing;
+        private bool _isHMD;
+
+        /// <summary>The proxy of the bound body, if any.</summary>
+        public AvatarControllerIKRigProxy? proxy => _ikProxy;
+
+        /// <summary>The smoothed head look rotation, relative to the avatar.</summary>
+        public Quaternion headRotation => _headRotationSmoother.currentValue;
+
+        public void Setup(Animator animator, bool applySmoothing, bool isHMD)
+        {
+            Teardown();
+            _animator = animator;
+            _applySmoothing = applySmoothing;
+            _isHMD = isHMD;
+            _ikProxy = animator.gameObject.AddComponent<AvatarControllerIKRigProxy>();
+            _ikProxy.Setup(animator, transform, isHMD);
+        }
+
+        public void Teardown()
+        {
+            if (_ikProxy != null)
+                Destroy(_ikProxy);
+            _ikProxy = null;
+            _animator = null;
+        }
+
+        protected override void OnDestroy() => Teardown();
+
+        public void SetTracksHMDMovements(bool tracksHMDMovements)
+        {
+            _isHMD = tracksHMDMovements;
+            _ikProxy?.SetTracksHMDMovements(tracksHMDMovements);
+        }
+
+        public void SetHeadRotation(Quaternion headRotation)
+        {
+            _headRotationSmoother.targetValue = headRotation;
+            if (!_applySmoothing)
+                _headRotationSmoother.JumpToTarget();
+        }
+
+        public void SetHeadPosition(Vector3 headPosition)
+        {
+            _headPositionSmoother.targetValue = headPosition;
+            if (!_applySmoothing)
+                _headPositionSmoother.JumpToTarget();
+        }
+
+        /// <summary>A hand's pose relative to the avatar. Kept for a headset's hands; screen avatars never apply it.</summary>
+        public void SetHandTransform(bool isLeft, Vector3 position, Quaternion rotation)
+        {
+            int i = isLeft ? 0 : 1;
+            _hands[i] = (position, rotation, _hands[i].tracking);
+        }
+
+        public void SetHandIsTracking(bool isLeft, bool isTracking)
+        {
+            int i = isLeft ? 0 : 1;
+            _hands[i] = (_hands[i].position, _hands[i].rotation, isTracking);
+        }
+
+        /// <summary>Once a frame while a body is bound: the smoothed head to the proxy, in world space.</summary>
+        public void UpdateRigOverrides()
+        {
+            if (_ikProxy == null || _animator == null)
+                return;
+            _headRotationSmoother.Update();
+            _ikProxy.UpdateHeadRotation(transform.rotation * _headRotationSmoother.currentValue);
+            if (_isHMD)
+            {
+                _headPositionSmoother.Update();
+                _ikProxy.UpdateHeadPosition(_headPositionSmoother.currentValue);
+            }
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System;
+using KilnEngine;
+using TessarySys.Client.Avatars;
+using TessarySys.Sdk;
+using Xunit;
+
+namespace TessarySys.Client.Tests.Avatars.Controller
+{
+    /// <summary>The look-at of the IK rig on the built-in body, over its own idle animation: the head turns half way to
+    /// the look direction, the chest a little; remote heads get there smoothly, a headset's own at once.</summary>
+    public sealed class AvatarIKRigTests : IDisposable
+    {
+        private const float FRAME = 1f / 30f;
+        private readonly EngineLoop _loop = new EngineLoop(name: "ik rig test");
+        private readonly GameObject _avatar;
+        private readonly AvatarControllerAnimatorView _view;
+        private readonly AvatarBodyView _body;
+
+        public AvatarIKRigTests()
+        {
+            new GameObject("App").AddComponent<App>();
+            new GameObject("AvatarAnimatorRuntimeManager").AddComponent<AvatarAnimatorRuntimeManager>();
+            _avatar = SessionAvatarViewTemplate.Build();
+            _avatar.SetActive(true);
+            _view = _avatar.GetComponent<AvatarControllerAnimatorView>()!;
+            _body = _avatar.GetComponent<AvatarBodyView>()!;
+            _body.Setup(AvatarBodyModelLoader.BUILT_IN_FEMALE, null, LoaderPriority.Highest);
+            for (int i = 0; i < 300 && !_body.isSetupComplete; i++)
+                _loop.Step(FRAME);
+            Assert.True(_body.isSetupComplete && _body.bodyObj != null, "the built-in body did not load");
+        }
+
+        public void Dispose() => _loop.Dispose();
+
+        private void Bind(bool isMine, bool isHMD)
+        {
+            AvatarBuiltInAnimations.ApplyTo(_view, _body.animationClips);
+            _view.Setup(_body.bodyObj!, TessaryAvatarDefaultAnimSetType.Feminine, null, isMine, isHMD);
+        }
+
+        private Transform Bone(HumanBodyBones bone) => _body.bodyObj!.GetComponent<Animator>()!.GetBoneTransform(bone)!;
+
+        // The yaw of where a bone faces, against the avatar's forward, from the forward it had in the rest pose.
+        private float Yaw(Transform bone, Vector3 restForwardLocal)
+        {
+            Vector3 f = bone.rotation * restForwardLocal;
+            return MathF.Atan2(f.x, f.z) * Mathf.Rad2Deg;
+        }
+
+        [Fact]
+        public void TheHeadTurnsHalfWayToTheLookDirectionAndTheChestALittleOverTheAnimation()
+        {
+            Transform head = Bone(HumanBodyBones.Head), chest = Bone(HumanBodyBones.Chest);
+            Vector3 headRest = Quaternion.Inverse(head.rotation) * Vector3.forward, chestRest = Quaternion.Inverse(chest.rotation) * Vector3.forward;
+            Bind(isMine: false, isHMD: false);
+            _loop.StepFrames(5, FRAME);
+            Assert.NotNull(_view.currentClip); // the body's own idle plays
+            float headAhead = Yaw(head, headRest), chestAhead = Yaw(chest, chestRest);
+
+            _view.SetHeadRotation(Quaternion.LookRotation(new Vector3(1f, 0f, 1f), Vector3.up)); // 45 degrees to the right
+            _loop.Step(FRAME);
+            float early = Yaw(head, headRest) - headAhead;
+            _loop.StepFrames(90, FRAME);
+            float headTurn = Yaw(head, headRest) - headAhead, chestTurn = Yaw(chest, chestRest) - chestAhead;
+            Assert.True(early > 0.5f && early < headTurn * 0.6f, "a remote head gets there smoothly: " + early + " then " + headTurn);
+            Assert.InRange(headTurn, 15f, 30f);
+            Assert.InRange(chestTurn, 1f, 12f);
+
+            // Looking ahead again brings the head back.
+            _view.SetHeadRotation(Quaternion.identity);
+            _loop.StepFrames(90, FRAME);
+            Assert.InRange(Yaw(head, headRest) - headAhead, -2f, 2f);
+        }
+
+        [Fact]
+        public void AHeadsetsOwnAvatarTakesTheHeadAtOnceAndTheRigGoesWithTheBody()
+        {
+            Bind(isMine: true, isHMD: true);
+            AvatarControllerIKRigView rig = _avatar.GetComponent<AvatarControllerIKRigView>()!;
+            Quaternion right = Quaternion.Euler(0f, 60f, 0f);
+            _view.SetHeadRotation(right);
+            Assert.Equal(right, rig.headRotation);
+            Assert.NotNull(rig.proxy);
+            Assert.Same(_body.bodyObj, rig.proxy!.gameObject);
+
+            _view.Teardown();
+            _loop.Step(FRAME);
+            Assert.Null(rig.proxy);
+            Assert.Null(_body.bodyObj!.GetComponent<AvatarControllerIKRigProxy>());
+        }
+    }
+}
+
+namespace TessarySys.Client.Tests.Avatars.Controller
+{
+    /// <summary>Where a local controller looks: the pointer's point where there is a mouse and the avatar stands still,
+    /// else straight ahead.</summary>
+    public sealed class AvatarLookDirectionTests : IDisposable
+    {
+        private const float DT = 0.02f;
+        private readonly EngineLoop _loop = new EngineLoop(name: "look direction test");
+        private readonly AvatarController _controller;
+        private readonly System.Collections.Generic.List<Vector3> _seen = new System.Collections.Generic.List<Vector3>();
+
+        public AvatarLookDirectionTests()
+        {
+            new GameObject("App").AddComponent<App>();
+            var floor = new GameObject("floor");
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
+            var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 1.8f, -4f);
+            var go = new GameObject("avatar");
+            go.AddComponent<CharacterController>();
+            _controller = go.AddComponent<AvatarController>();
+            _controller.ResetCharacterControllerSettingsToDefault();
+            _controller.Setup(null, true, false);
+            _controller.onUpdateLookDirection += d => _seen.Add(d);
+            App.ExecuteAction(new Fixtures.ChangeStateAction(s => s.isMouseInKiln.value = true));
+        }
+
+        public void Dispose()
+        {
+            ClientPlatformSettings.platform = ClientPlatformSettings.DEFAULT_PLATFORM;
+            _loop.Dispose();
+        }
+
+        [Theory]
+        [InlineData(Platform.WebGL, false, true)]
+        [InlineData(Platform.WebGL, true, false)] // moving: ahead
+        [InlineData(Platform.AndroidMobile, false, false)] // no mouse: ahead
+        public void ThePointerTurnsTheLookOnlyWithAMouseAndStandingStill(Platform platform, bool moving, bool followsPointer)
+        {
+            ClientPlatformSettings.platform = platform;
+            _controller.SetMousePosition(new Vector2(Screen.width * 0.9f, Screen.height * 0.5f));
+            _controller.SetInputMoveDirection(moving ? new Vector2(0f, 1f) : Vector2.zero, false);
+            _loop.StepFrames(3, DT);
+            if (!followsPointer)
+            {
+                Assert.DoesNotContain(_seen, d => Math.Abs(d.x) > 0.01f);
+                return;
+            }
+            Vector3 last = Assert.Single(_seen);
+            Assert.True(last.x > 0.3f && last.z > 0f, "looks to the right of the screen, ahead: " + last);
+            Assert.Equal(1f, last.magnitude, 3);
+        }
+    }
+}
