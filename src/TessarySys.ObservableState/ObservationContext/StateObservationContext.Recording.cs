@@ -34,7 +34,8 @@ namespace TessarySys.ObservableState
             // A node changed again right after its last change needs no second entry.
             if (_changedState.Count == 0 || !ReferenceEquals(_changedState.Last, state))
                 _changedState.Add(state);
-            IStateOperation operation = _operationPool.AllocateInstance(state, opType, param1, param1TypeID);
+            // The context's own list of the cycle's operations is what gives them back to the pool.
+            IStateOperation operation = _operationPool.AllocateUnlisted(state, opType, param1, param1TypeID);
             // Appended through a span: the list's own Add checks the element type of its interface-typed array
             // on every store, which cost as much as the rest of recording.
             int recorded = _observedOperations.Count;
@@ -176,7 +177,8 @@ namespace TessarySys.ObservableState
 
         private void SortPendingObservers()
         {
-            if (!_pendingObserversUnsorted)
+            // Never under a walk, which goes through the list in place; the walk's end empties it anyway.
+            if (!_pendingObserversUnsorted || _walkingPendingObservers)
                 return;
             _pendingObservers.Sort(ObserverDataOrderComparer.Instance);
             _pendingObserversUnsorted = false;

@@ -34,7 +34,7 @@ namespace TessarySys.ObservableState
         /// The free operations of one type ID, first in first out. A ring of one-field structs rather than a
         /// queue of the interface, whose every store would check the element's type.
         /// </summary>
-        private sealed class FreeQueue
+        internal sealed class FreeQueue
         {
             private struct Slot
             {
@@ -106,6 +106,42 @@ namespace TessarySys.ObservableState
             op.param1TypeID = param1TypeID;
             op._handedOutIndex = Track(op, op, queue);
             return op;
+        }
+
+        /// <summary>
+        /// An operation as <see cref="AllocateInstance"/> makes it, but not listed as handed out: the caller keeps
+        /// its own list and gives each back through <see cref="ReturnUnlisted"/>, which saves keeping a second list.
+        /// </summary>
+        internal IStateOperation AllocateUnlisted<T>(IStateObject state, OperationType opType, T param1, int param1TypeID)
+        {
+            FreeQueue queue = GetPoolForType(param1TypeID);
+            StateOperation<T> op;
+            if (queue.Count == 0)
+            {
+                op = new StateOperation<T>();
+            }
+            else
+            {
+                op = queue.Peek() as StateOperation<T>
+                    ?? throw new InvalidCastException("The free operations of type ID " + param1TypeID + " are not operations of " + typeof(T).FullName + ".");
+                queue.Dequeue();
+                op._inFreeQueue = false;
+            }
+            op.state = state;
+            op.opType = opType;
+            op.param1 = param1;
+            op.param1TypeID = param1TypeID;
+            // Compared first: an operation mostly comes back to the queue it came from, and the store is not free.
+            if (!ReferenceEquals(op._home, queue))
+                op._home = queue;
+            return op;
+        }
+
+        /// <summary>Gives back one operation of <see cref="AllocateUnlisted"/>; one already back is left alone.</summary>
+        internal static void ReturnUnlisted(IStateOperation operation)
+        {
+            if (operation is IPoolTracked tracked)
+                tracked.ReturnUnlisted();
         }
 
         /// <summary>A pooled copy of any operation, tracked as handed out here.</summary>

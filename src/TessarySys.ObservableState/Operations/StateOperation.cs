@@ -21,6 +21,22 @@ namespace TessarySys.ObservableState
         /// <summary>Where the pool that handed the operation out keeps it, so returning it needs no search.</summary>
         internal int _handedOutIndex = -1;
 
+        /// <summary>The free queue an unlisted operation goes back to.</summary>
+        internal StateOperationPool.FreeQueue? _home;
+
+        bool IPoolTracked.ReturnUnlisted()
+        {
+            StateOperationPool.FreeQueue? home = _home;
+            if (_inFreeQueue || _handedOutIndex >= 0 || home == null)
+                return false;
+            state = null;
+            opType = OperationType.None;
+            param1 = default!;
+            _inFreeQueue = true;
+            home.Enqueue(this);
+            return true;
+        }
+
         bool IPoolTracked.inFreeQueue
         {
             get => _inFreeQueue;
