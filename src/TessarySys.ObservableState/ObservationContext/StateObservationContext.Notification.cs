@@ -98,9 +98,6 @@ namespace TessarySys.ObservableState
         /// node was disposed deregistered, operations back to the pool.</summary>
         public void ClearObservedChanges()
         {
-            ReferenceList<IStateObject> changed = _changedState;
-            for (int i = 0; i < changed.Count; i++)
-                changed[i].stateChangedSelf = false;
             // Deregistering touches the lookups, never this list; the order it happens in shows nowhere.
             ReferenceList<ObserverData> pending = _pendingObservers;
             for (int i = 0; i < pending.Count; i++)
@@ -111,11 +108,11 @@ namespace TessarySys.ObservableState
                 if (record.observedState.Count == 0)
                     DeregisterObserver(record.observerMethod);
             }
-            changed.Clear();
             if (_observedOperations.Count > 0)
             {
+                // Each operation clears its node's change flag as it goes back to the pool.
                 foreach (IStateOperation operation in CollectionsMarshal.AsSpan(_observedOperations))
-                    StateOperationPool.ReturnUnlisted(operation);
+                    StateOperationPool.EndCycle(operation);
                 _observedOperations.Clear();
             }
             pending.Clear();

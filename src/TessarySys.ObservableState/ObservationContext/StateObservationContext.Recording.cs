@@ -31,9 +31,6 @@ namespace TessarySys.ObservableState
             if ((opType == OperationType.Insert && state is IStateList) || (opType == OperationType.Add && state is IStateDictionary))
                 RegisterObserversForNewState(state, param1);
 
-            // A node changed again right after its last change needs no second entry.
-            if (_changedState.Count == 0 || !ReferenceEquals(_changedState.Last, state))
-                _changedState.Add(state);
             // The context's own list of the cycle's operations is what gives them back to the pool.
             IStateOperation operation = _operationPool.AllocateUnlisted(state, opType, param1, param1TypeID);
             // Appended through a span: the list's own Add checks the element type of its interface-typed array

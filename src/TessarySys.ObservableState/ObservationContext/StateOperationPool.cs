@@ -137,11 +137,12 @@ namespace TessarySys.ObservableState
             return op;
         }
 
-        /// <summary>Gives back one operation of <see cref="AllocateUnlisted"/>; one already back is left alone.</summary>
-        internal static void ReturnUnlisted(IStateOperation operation)
+        /// <summary>Clears the change flag of the node of an operation of <see cref="AllocateUnlisted"/> and gives
+        /// the operation back; one already back is left alone.</summary>
+        internal static void EndCycle(IStateOperation operation)
         {
             if (operation is IPoolTracked tracked)
-                tracked.ReturnUnlisted();
+                tracked.EndCycle();
         }
 
         /// <summary>A pooled copy of any operation, tracked as handed out here.</summary>

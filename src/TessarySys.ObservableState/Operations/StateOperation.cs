@@ -24,17 +24,21 @@ namespace TessarySys.ObservableState
         /// <summary>The free queue an unlisted operation goes back to.</summary>
         internal StateOperationPool.FreeQueue? _home;
 
-        bool IPoolTracked.ReturnUnlisted()
+        void IPoolTracked.EndCycle()
         {
+            if (_inFreeQueue)
+                return;
+            IStateObject? node = state;
+            if (node != null)
+                node.stateChangedSelf = false;
             StateOperationPool.FreeQueue? home = _home;
-            if (_inFreeQueue || _handedOutIndex >= 0 || home == null)
-                return false;
+            if (_handedOutIndex >= 0 || home == null)
+                return;
             state = null;
             opType = OperationType.None;
             param1 = default!;
             _inFreeQueue = true;
             home.Enqueue(this);
-            return true;
         }
 
         bool IPoolTracked.inFreeQueue
