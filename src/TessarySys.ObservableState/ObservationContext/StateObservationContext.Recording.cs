@@ -22,7 +22,8 @@ namespace TessarySys.ObservableState
         /// <param name="treeNode">The same node when it is a tree node, else null.</param>
         private void RegisterChange<T>(IStateObject state, StateObjectBase? treeNode, OperationType opType, T param1, int param1TypeID)
         {
-            bool derived = state.isDerivedState;
+            // Through the tree node's class where there is one: a virtual call costs less than the interface's.
+            bool derived = treeNode != null ? treeNode.isDerivedState : state.isDerivedState;
             if (!allowChanges && !derived)
                 throw new InvalidOperationException("Changes to state are only allowed through when allowChanges is set to true. State: " + state.stateNameFull);
             if (derived && opType != OperationType.Dispose && !_allowChangesToDerivedState)

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 namespace TessarySys.ObservableState
 {
@@ -122,7 +123,10 @@ namespace TessarySys.ObservableState
             }
             else
             {
-                op = queue.Peek() as StateOperation<T>
+                IStateOperation free = queue.Peek();
+                // The exact type is one comparison; a general cast to the unsealed class calls a helper.
+                op = free.GetType() == typeof(StateOperation<T>) ? Unsafe.As<StateOperation<T>>(free)
+                    : free as StateOperation<T>
                     ?? throw new InvalidCastException("The free operations of type ID " + param1TypeID + " are not operations of " + typeof(T).FullName + ".");
                 queue.Dequeue();
                 op._inFreeQueue = false;
