@@ -57,6 +57,20 @@ namespace TessarySys.ObservableState
                 _count--;
             }
 
+            /// <summary>The operation enqueued last; the queue must not be empty.</summary>
+            public IStateOperation PeekNewest()
+            {
+                int tail = _head + _count - 1;
+                return _slots[tail >= _slots.Length ? tail - _slots.Length : tail].operation;
+            }
+
+            public void RemoveNewest()
+            {
+                int tail = _head + _count - 1;
+                _slots[tail >= _slots.Length ? tail - _slots.Length : tail].operation = null!;
+                _count--;
+            }
+
             public void Enqueue(IStateOperation operation)
             {
                 if (_count == _slots.Length)
@@ -111,7 +125,8 @@ namespace TessarySys.ObservableState
 
         /// <summary>
         /// An operation as <see cref="AllocateInstance"/> makes it, but not listed as handed out: the caller keeps
-        /// its own list and gives each back through <see cref="ReturnUnlisted"/>, which saves keeping a second list.
+        /// its own list and gives each back through <see cref="EndCycle"/>, which saves keeping a second list. It takes
+        /// the newest free operation rather than the oldest.
         /// </summary>
         internal IStateOperation AllocateUnlisted<T>(IStateObject state, OperationType opType, T param1, int param1TypeID)
         {
@@ -123,12 +138,14 @@ namespace TessarySys.ObservableState
             }
             else
             {
-                IStateOperation free = queue.Peek();
+                // The newest free one, last in first out: it was used in the last cycle and is still in the cache,
+                // where after a large batch the oldest is one of thousands gone cold.
+                IStateOperation free = queue.PeekNewest();
                 // The exact type is one comparison; a general cast to the unsealed class calls a helper.
                 op = free.GetType() == typeof(StateOperation<T>) ? Unsafe.As<StateOperation<T>>(free)
                     : free as StateOperation<T>
                     ?? throw new InvalidCastException("The free operations of type ID " + param1TypeID + " are not operations of " + typeof(T).FullName + ".");
-                queue.Dequeue();
+                queue.RemoveNewest();
                 op._inFreeQueue = false;
             }
             op.state = state;
