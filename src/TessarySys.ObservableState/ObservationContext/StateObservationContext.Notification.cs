@@ -1,12 +1,12 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace TessarySys.ObservableState
 {
     public partial class StateObservationContext
     {
-        private readonly ReferenceList<ObserverData> _walkBuffer = new ReferenceList<ObserverData>();
-
         /// <summary>Calls every pending observer once, in registration order, with its own operations; then ends
         /// the cycle. An observer's error is logged and the walk goes on, unless it is to be rethrown.</summary>
         public void NotifyObserversAndReset(bool logObservers, bool rethrowObserverExceptions)
@@ -17,42 +17,64 @@ namespace TessarySys.ObservableState
                     LogPendingObservers();
 
                 SortPendingObservers();
-                _walkBuffer.Clear();
-                _walkBuffer.AddAll(_pendingObservers);
+                // Walked in place: during the walk the list only grows by a change queued meanwhile, which fails
+                // the walk right after that observer, and it is not sorted then (see SortPendingObservers). The
+                // walk has no exception handler of its own, which would keep its locals in memory; whatever leaves
+                // it ends the walk first.
+                ReferenceList<ObserverData> pending = _pendingObservers;
                 _walkingPendingObservers = true;
                 _queuedDuringWalk = false;
-                try
+                for (int i = 0; i < pending.Count; i++)
                 {
-                    foreach (ObserverData record in _walkBuffer)
+                    ObserverData record = pending[i];
+                    if (record.disposed)
+                        continue;
+                    CallObserver(record, rethrowObserverExceptions);
+                    if (_queuedDuringWalk)
                     {
-                        if (record.disposed)
-                            continue;
-                        try
-                        {
-                            record.observerMethod(new StateChangedEventArgs(false, record.pendingOperations));
-                        }
-                        catch (Exception e)
-                        {
-                            _logger?.Error("An exception occurred during an observer call", e, new Dictionary<string, object?>
-                            {
-                                ["ObserverMethod"] = ObserverName(record.observerMethod),
-                                ["ObservedState"] = JoinNames(record.observedState),
-                            }, SOURCE_FILE, nameof(NotifyObserversAndReset));
-                            if (rethrowObserverExceptions)
-                                throw;
-                        }
-                        if (_queuedDuringWalk)
-                            throw new InvalidOperationException("A change was recorded for an observer while observers were being notified; observers must not change state they or others watch during notification. Observer: " + ObserverName(record.observerMethod));
+                        EndWalk();
+                        throw new InvalidOperationException("A change was recorded for an observer while observers were being notified; observers must not change state they or others watch during notification. Observer: " + ObserverName(record.observerMethod));
                     }
                 }
-                finally
-                {
-                    _walkingPendingObservers = false;
-                    _queuedDuringWalk = false;
-                    _walkBuffer.Clear();
-                }
+                EndWalk();
             }
             ClearObservedChanges();
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private void CallObserver(ObserverData record, bool rethrowObserverExceptions)
+        {
+            try
+            {
+                record.observerMethod(new StateChangedEventArgs(false, record.pendingOperations));
+            }
+            catch (Exception e)
+            {
+                try
+                {
+                    _logger?.Error("An exception occurred during an observer call", e, new Dictionary<string, object?>
+                    {
+                        ["ObserverMethod"] = ObserverName(record.observerMethod),
+                        ["ObservedState"] = JoinNames(record.observedState),
+                    }, SOURCE_FILE, nameof(NotifyObserversAndReset));
+                }
+                catch
+                {
+                    EndWalk();
+                    throw;
+                }
+                if (rethrowObserverExceptions)
+                {
+                    EndWalk();
+                    throw;
+                }
+            }
+        }
+
+        private void EndWalk()
+        {
+            _walkingPendingObservers = false;
+            _queuedDuringWalk = false;
         }
 
         private void LogPendingObservers()
@@ -76,9 +98,6 @@ namespace TessarySys.ObservableState
         /// node was disposed deregistered, operations back to the pool.</summary>
         public void ClearObservedChanges()
         {
-            ReferenceList<IStateObject> changed = _changedState;
-            for (int i = 0; i < changed.Count; i++)
-                changed[i].stateChangedSelf = false;
             // Deregistering touches the lookups, never this list; the order it happens in shows nowhere.
             ReferenceList<ObserverData> pending = _pendingObservers;
             for (int i = 0; i < pending.Count; i++)
@@ -89,9 +108,13 @@ namespace TessarySys.ObservableState
                 if (record.observedState.Count == 0)
                     DeregisterObserver(record.observerMethod);
             }
-            changed.Clear();
             if (_observedOperations.Count > 0)
+            {
+                // Each operation clears its node's change flag as it goes back to the pool.
+                foreach (IStateOperation operation in CollectionsMarshal.AsSpan(_observedOperations))
+                    StateOperationPool.EndCycle(operation);
                 _observedOperations.Clear();
+            }
             pending.Clear();
             _pendingObserversUnsorted = false;
             _operationPool.DeallocateAll();

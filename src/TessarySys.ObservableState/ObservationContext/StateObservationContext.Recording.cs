@@ -22,7 +22,8 @@ namespace TessarySys.ObservableState
         /// <param name="treeNode">The same node when it is a tree node, else null.</param>
         private void RegisterChange<T>(IStateObject state, StateObjectBase? treeNode, OperationType opType, T param1, int param1TypeID)
         {
-            bool derived = state.isDerivedState;
+            // Through the tree node's class where there is one: a virtual call costs less than the interface's.
+            bool derived = treeNode != null ? treeNode.isDerivedState : state.isDerivedState;
             if (!allowChanges && !derived)
                 throw new InvalidOperationException("Changes to state are only allowed through when allowChanges is set to true. State: " + state.stateNameFull);
             if (derived && opType != OperationType.Dispose && !_allowChangesToDerivedState)
@@ -31,10 +32,8 @@ namespace TessarySys.ObservableState
             if ((opType == OperationType.Insert && state is IStateList) || (opType == OperationType.Add && state is IStateDictionary))
                 RegisterObserversForNewState(state, param1);
 
-            // A node changed again right after its last change needs no second entry.
-            if (_changedState.Count == 0 || !ReferenceEquals(_changedState.Last, state))
-                _changedState.Add(state);
-            IStateOperation operation = _operationPool.AllocateInstance(state, opType, param1, param1TypeID);
+            // The context's own list of the cycle's operations is what gives them back to the pool.
+            IStateOperation operation = _operationPool.AllocateUnlisted(state, opType, param1, param1TypeID);
             // Appended through a span: the list's own Add checks the element type of its interface-typed array
             // on every store, which cost as much as the rest of recording.
             int recorded = _observedOperations.Count;
@@ -176,7 +175,8 @@ namespace TessarySys.ObservableState
 
         private void SortPendingObservers()
         {
-            if (!_pendingObserversUnsorted)
+            // Never under a walk, which goes through the list in place; the walk's end empties it anyway.
+            if (!_pendingObserversUnsorted || _walkingPendingObservers)
                 return;
             _pendingObservers.Sort(ObserverDataOrderComparer.Instance);
             _pendingObserversUnsorted = false;

@@ -18,10 +18,6 @@ namespace TessarySys.ObservableState
         internal const string SOURCE_FILE = "TessarySys/ObservableState/ObservationContext/StateObservationContext";
 
         private readonly List<IStateOperation> _observedOperations = new List<IStateOperation>();
-        // Nodes whose change flag the cycle's end clears, once per change (a node may appear more than once):
-        // appending and clearing the used part of a list costs less than a set's hashing, and its clearing
-        // does not grow with the largest batch ever seen.
-        private readonly ReferenceList<IStateObject> _changedState = new ReferenceList<IStateObject>(16);
         // Every watched node's observers. A tree node also holds its set (contextObservers), which is what a
         // recorded change reads; this lookup serves nodes whose field another context holds, and other node types.
         private readonly Dictionary<IStateObject, NodeObservers> _objectObserverLookup = new Dictionary<IStateObject, NodeObservers>(ReferenceEqualityComparer.Instance);
@@ -67,6 +63,8 @@ namespace TessarySys.ObservableState
         /// <summary>The change gate: changes are refused while it is closed (derived state aside).</summary>
         public bool allowChanges { get; set; }
 
+        /// <summary>The cycle's operations in recording order; read only. The cycle's end clears each one's node
+        /// change flag and gives it back to the pool from this list.</summary>
         public List<IStateOperation> observedOperations => _observedOperations;
 
         public void RegisterSetOperation<T>(IStatePrimitive prim, T value, int valueTypeID) => RegisterChange(prim, OperationType.Set, value, valueTypeID);

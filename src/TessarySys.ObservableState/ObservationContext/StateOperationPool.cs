@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 namespace TessarySys.ObservableState
 {
@@ -34,7 +35,7 @@ namespace TessarySys.ObservableState
         /// The free operations of one type ID, first in first out. A ring of one-field structs rather than a
         /// queue of the interface, whose every store would check the element's type.
         /// </summary>
-        private sealed class FreeQueue
+        internal sealed class FreeQueue
         {
             private struct Slot
             {
@@ -53,6 +54,20 @@ namespace TessarySys.ObservableState
             {
                 _slots[_head].operation = null!;
                 _head = _head + 1 == _slots.Length ? 0 : _head + 1;
+                _count--;
+            }
+
+            /// <summary>The operation enqueued last; the queue must not be empty.</summary>
+            public IStateOperation PeekNewest()
+            {
+                int tail = _head + _count - 1;
+                return _slots[tail >= _slots.Length ? tail - _slots.Length : tail].operation;
+            }
+
+            public void RemoveNewest()
+            {
+                int tail = _head + _count - 1;
+                _slots[tail >= _slots.Length ? tail - _slots.Length : tail].operation = null!;
                 _count--;
             }
 
@@ -106,6 +121,49 @@ namespace TessarySys.ObservableState
             op.param1TypeID = param1TypeID;
             op._handedOutIndex = Track(op, op, queue);
             return op;
+        }
+
+        /// <summary>
+        /// An operation as <see cref="AllocateInstance"/> makes it, but not listed as handed out: the caller keeps
+        /// its own list and gives each back through <see cref="EndCycle"/>, which saves keeping a second list. It takes
+        /// the newest free operation rather than the oldest.
+        /// </summary>
+        internal IStateOperation AllocateUnlisted<T>(IStateObject state, OperationType opType, T param1, int param1TypeID)
+        {
+            FreeQueue queue = GetPoolForType(param1TypeID);
+            StateOperation<T> op;
+            if (queue.Count == 0)
+            {
+                op = new StateOperation<T>();
+            }
+            else
+            {
+                // The newest free one, last in first out: it was used in the last cycle and is still in the cache,
+                // where after a large batch the oldest is one of thousands gone cold.
+                IStateOperation free = queue.PeekNewest();
+                // The exact type is one comparison; a general cast to the unsealed class calls a helper.
+                op = free.GetType() == typeof(StateOperation<T>) ? Unsafe.As<StateOperation<T>>(free)
+                    : free as StateOperation<T>
+                    ?? throw new InvalidCastException("The free operations of type ID " + param1TypeID + " are not operations of " + typeof(T).FullName + ".");
+                queue.RemoveNewest();
+                op._inFreeQueue = false;
+            }
+            op.state = state;
+            op.opType = opType;
+            op.param1 = param1;
+            op.param1TypeID = param1TypeID;
+            // Compared first: an operation mostly comes back to the queue it came from, and the store is not free.
+            if (!ReferenceEquals(op._home, queue))
+                op._home = queue;
+            return op;
+        }
+
+        /// <summary>Clears the change flag of the node of an operation of <see cref="AllocateUnlisted"/> and gives
+        /// the operation back; one already back is left alone.</summary>
+        internal static void EndCycle(IStateOperation operation)
+        {
+            if (operation is IPoolTracked tracked)
+                tracked.EndCycle();
         }
 
         /// <summary>A pooled copy of any operation, tracked as handed out here.</summary>

@@ -8,5 +8,10 @@ namespace TessarySys.ObservableState
 
         /// <summary>The operation's slot in its pool's handed-out list; -1 while it is not handed out.</summary>
         int handedOutIndex { get; set; }
+
+        /// <summary>At a cycle's end: clears the change flag of the operation's node, blanks an operation handed
+        /// out unlisted and puts it back in the free queue it came from (not when it is already back, listed, or
+        /// came from no queue). One call, where the context and the pool would make several.</summary>
+        void EndCycle();
     }
 }

@@ -21,6 +21,26 @@ namespace TessarySys.ObservableState
         /// <summary>Where the pool that handed the operation out keeps it, so returning it needs no search.</summary>
         internal int _handedOutIndex = -1;
 
+        /// <summary>The free queue an unlisted operation goes back to.</summary>
+        internal StateOperationPool.FreeQueue? _home;
+
+        void IPoolTracked.EndCycle()
+        {
+            if (_inFreeQueue)
+                return;
+            IStateObject? node = state;
+            if (node != null)
+                node.stateChangedSelf = false;
+            StateOperationPool.FreeQueue? home = _home;
+            if (_handedOutIndex >= 0 || home == null)
+                return;
+            state = null;
+            opType = OperationType.None;
+            param1 = default!;
+            _inFreeQueue = true;
+            home.Enqueue(this);
+        }
+
         bool IPoolTracked.inFreeQueue
         {
             get => _inFreeQueue;

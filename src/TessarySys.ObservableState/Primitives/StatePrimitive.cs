@@ -41,11 +41,10 @@ namespace TessarySys.ObservableState
                 stateChangedSelf = true;
                 // The context's own class is called directly where it can be: through the interface a generic
                 // method is found by a runtime lookup on every call.
-                IStateObservationContext context = RootContext;
-                if (context is StateObservationContext concrete)
+                if (ConcreteRootContext is StateObservationContext concrete)
                     concrete.RegisterTreeNodeChange(this, OperationType.Set, value, valueTypeID);
                 else
-                    context.RegisterSetOperation<T>(this, value, valueTypeID);
+                    RootContext.RegisterSetOperation<T>(this, value, valueTypeID);
             }
         }
 

@@ -63,6 +63,19 @@ namespace TessarySys.ObservableState
         internal IStateObservationContext RootContext =>
             (root ?? throw new InvalidOperationException("The state node " + stateNameFull + " is not attached to a root.")).context;
 
+        // The root's context when it is the context class itself, found on the first change: a root's context never
+        // changes, and reaching it through the root's interface and testing its type cost a good part of a change.
+        private StateObservationContext? _concreteContext;
+
+        /// <summary>The root's context as the context class, or null when it is another kind (or there is no root).</summary>
+        internal StateObservationContext? ConcreteRootContext => _concreteContext ?? FindConcreteRootContext();
+
+        private StateObservationContext? FindConcreteRootContext()
+        {
+            _concreteContext = root?.context as StateObservationContext;
+            return _concreteContext;
+        }
+
         /// <summary>The root's JSON converters, for nodes that convert their values.</summary>
         internal IStateSerialization RequireSerialization() =>
             serialization ?? throw new InvalidOperationException("The state node " + stateNameFull + " has no root, so it has no JSON serialization.");
@@ -79,6 +92,7 @@ namespace TessarySys.ObservableState
             parentStateObject = parent;
             this.stateName = stateName;
             root = parent is IStateRoot r ? r : parent?.root;
+            _concreteContext = null;
             stateNameFull = parent == null ? stateName : parent.stateNameFull + "/" + stateName;
             this.serialize = serialize;
         }

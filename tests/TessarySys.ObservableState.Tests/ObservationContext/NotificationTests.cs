@@ -142,6 +142,33 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
         }
 
         [Fact]
+        public void AfterAWalkThatFailedTheNextCallsObserversInRegistrationOrderWithFreshOperations()
+        {
+            TestRoot root = Trees.Make();
+            var order = new List<string>();
+            int failures = 1;
+            var first = new Watcher("first", order) { onCall = a => { if (!a.initialize && failures-- > 0) throw new InvalidOperationException("once"); } };
+            var second = new Watcher("second", order);
+            root.context.RegisterObserver(first.On, ObservationScope.Self, root.settings.volume);
+            root.context.RegisterObserver(second.On, ObservationScope.Self, root.counter);
+            root.context.allowChanges = true;
+            root.settings.volume.value = 1;
+            Assert.Throws<InvalidOperationException>(() => root.context.NotifyObserversAndReset(false, true));
+            root.context.ClearObservedChanges();
+            Assert.False(root.settings.volume.stateChangedSelf);
+            order.Clear();
+            // The later observer's node changes first, so the pending list needs sorting.
+            root.counter.value = 5;
+            root.settings.volume.value = 2;
+            root.context.NotifyObserversAndReset(false, true);
+            Assert.Equal(new[] { "first", "second" }, order);
+            Assert.Equal(new[] { "Set     root/settings/volume = 2" }, first.Last);
+            Assert.Equal(new[] { "Set     root/counter = 5" }, second.Last);
+            Assert.False(root.counter.stateChangedSelf);
+            Assert.Empty(root.context.observedOperations);
+        }
+
+        [Fact]
         public void ObserversDeregisteredOrRegisteredDuringTheWalk()
         {
             TestRoot root = Trees.Make();
