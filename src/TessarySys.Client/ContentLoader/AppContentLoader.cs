@@ -23,6 +23,7 @@ namespace TessarySys.Client
         private sealed class Holder
         {
             public AppContentLoader? instance;
+            public Transform? modelResourceCacheParent;
         }
 
         private Holder? _holder;
@@ -44,8 +45,9 @@ namespace TessarySys.Client
         /// <summary>The live loader of the caller's client, or none.</summary>
         public static AppContentLoader? instance => s_instance.Value.instance;
 
-        /// <summary>Where model templates loaded from built-in resources are parked; the model loader keeps them here.</summary>
-        public static Transform? modelResourceCacheParent { get; private set; }
+        /// <summary>Where the caller's client parks its model templates; the model loader keeps them here. One per
+        /// client: a template parked under another client's loader would go when that client is torn down.</summary>
+        public static Transform? modelResourceCacheParent => s_instance.Value.modelResourceCacheParent;
 
         public ContentLoaderQueue queue => _queue;
 
@@ -72,7 +74,7 @@ namespace TessarySys.Client
             _cache = gameObject.AddComponent<ContentLoaderCache>();
             var parking = new GameObject(MODEL_RESOURCE_CACHE_NAME);
             parking.transform.SetParent(transform, false);
-            modelResourceCacheParent = parking.transform;
+            holder.modelResourceCacheParent = parking.transform;
 
             UserConfig.Treatments treatments = App.state.userProfile.config.treatments;
             _throttlingObserver = _ => HandleLoaderThrottlingChanged();
@@ -92,7 +94,7 @@ namespace TessarySys.Client
             if (_maxLoadersObserver != null)
                 App.DeregisterObserver(_maxLoadersObserver);
             _holder.instance = null;
-            modelResourceCacheParent = null;
+            _holder.modelResourceCacheParent = null;
             if (_queue)
                 Destroy(_queue);
             if (_cache)

@@ -43,5 +43,33 @@ namespace TessarySys.Client.Tests.Application
             Assert.Equal(("b", 0, Platform.WebGL, false), b.Run(Read));
             Assert.NotSame(a.Run(() => StatsbeamWrapper.client), b.Run(() => StatsbeamWrapper.client));
         }
+
+        [Fact]
+        public void EachClientParksItsModelTemplatesUnderItsOwnLoaderSoAnotherLeavingTakesNoneOfThem()
+        {
+            using var a = new ClientThread("A");
+            using var b = new ClientThread("B");
+            void StartLoader()
+            {
+                Start(Platform.Standalone, "loader");
+                new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
+            }
+            a.Run(StartLoader);
+            b.Run(StartLoader);
+            GameObject template = a.Run(() =>
+            {
+                var t = new GameObject("template");
+                t.transform.SetParent(ModelLoaderCommand.modelResourceCacheParent, false);
+                return t;
+            });
+
+            // B's loader goes (its client leaves); what A parked stays A's.
+            b.Run(() => KilnEngine.Object.DestroyImmediate(AppContentLoader.instance!.gameObject));
+            b.Step(1, 1f / 60f);
+            a.Step(1, 1f / 60f);
+
+            Assert.Null(b.Run(() => ModelLoaderCommand.modelResourceCacheParent));
+            Assert.True(a.Run(() => template != null && template.transform.parent == ModelLoaderCommand.modelResourceCacheParent && ModelLoaderCommand.modelResourceCacheParent != null));
+        }
     }
 }
