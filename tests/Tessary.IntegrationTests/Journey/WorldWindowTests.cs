@@ -109,9 +109,10 @@ namespace Tessary.IntegrationTests.Journey
             // Where B stood, the picture changed (B's body left it); far from both of B's places it stays the same.
             Vector2 there = new Vector2(seenAt.x, seenAt.y);
             // The shirt's white stripes are close to the light floor behind, so only part of the body's pixels count
-            // as changed; a body that was never drawn there changes none.
+            // as changed, and how many depends on the pose the body stood in when the picture was taken (it breathes and
+            // sways now); a body that was never drawn there changes none.
             double changed = Changed(together, apart, there, 4);
-            Assert.True(changed > 0.25, "the picture changed where B stood: " + changed);
+            Assert.True(changed > 0.1, "the picture changed where B stood: " + changed);
             Assert.Equal(OwnName(b), a.Invoke(() => AvatarView(avatarB)!.nametag.nameLabel));
             double average = together.GetPixels32().Average(p => (p.r + p.g + p.b) / 3.0);
             Assert.True(average > 80, "the hall is lit: " + average);
