@@ -192,20 +192,10 @@ namespace TessarySys.Client
                 ClearDestination(true);
                 return;
             }
-            Vector3 p = _parentAtTargetDestination != null ? _parentAtTargetDestination.InverseTransformPoint(position) : position;
-            if ((p - _targetLastMovementPosition).sqrMagnitude >= PROGRESS_DISTANCE_SQ)
+            if (StuckFor(position, dt, STUCK_SECONDS))
             {
-                _targetMovementStuckTimer = 0f;
-                _targetLastMovementPosition = p;
-            }
-            else
-            {
-                _targetMovementStuckTimer += dt;
-                if (_targetMovementStuckTimer > STUCK_SECONDS)
-                {
-                    EndBlockedWalk(target);
-                    return;
-                }
+                EndBlockedWalk(target);
+                return;
             }
             if (!GroundAhead(position - Normalized(flat) * groundedRadius))
                 EndBlockedWalk(target);
@@ -228,21 +218,26 @@ namespace TessarySys.Client
                 return;
             }
             // A path follower that stops making progress (something moved into the way) ends as a blocked walk.
+            if (StuckFor(position, dt, NAV_STUCK_SECONDS))
+            {
+                EndNavigation();
+                EndBlockedWalk(target);
+            }
+        }
+
+        // Whether the walk has made no progress (measured in the destination's parent, which may move) for longer
+        // than the limit; progress restarts the count.
+        private bool StuckFor(Vector3 position, float dt, float limit)
+        {
             Vector3 p = _parentAtTargetDestination != null ? _parentAtTargetDestination.InverseTransformPoint(position) : position;
             if ((p - _targetLastMovementPosition).sqrMagnitude >= PROGRESS_DISTANCE_SQ)
             {
                 _targetMovementStuckTimer = 0f;
                 _targetLastMovementPosition = p;
+                return false;
             }
-            else
-            {
-                _targetMovementStuckTimer += dt;
-                if (_targetMovementStuckTimer > NAV_STUCK_SECONDS)
-                {
-                    EndNavigation();
-                    EndBlockedWalk(target);
-                }
-            }
+            _targetMovementStuckTimer += dt;
+            return _targetMovementStuckTimer > limit;
         }
 
         // Stuck or at an edge: the avatar goes the rest of the way at once where it may, else it stays.
