@@ -32,6 +32,8 @@ namespace TessarySys.Client
         private bool _customAuthenticationFailed;
         private bool _joinedRoom;
         private bool _joinRoomFailed;
+        // The relay client found the relay of the current connect unreachable (its packets were refused).
+        private bool _relayUnreachable;
         // The relay refused the room ticket as expired; a fresh join answer is fetched once per command.
         private bool _ticketExpired;
         private bool _ticketRenewed;
@@ -197,23 +199,85 @@ namespace TessarySys.Client
                 RelaynetConnectionConfig activeConfig = configs[index >= 0 && index < configs.Count ? index : 0];
                 Log.Info(LogChannel.RoomConnection, string.Format(CultureInfo.InvariantCulture, "{0}: connecting to relaynet master (Timeout={1}, Config={2})",
                     NAME, timeout, activeConfig));
+                var endpoint = (activeConfig.nameserverURL.value, activeConfig.nameServerPortOverride.value,
+                    activeConfig.masterServerPortOverride.value, activeConfig.gameServerPortOverride.value);
+                string configText = activeConfig.ToString() ?? string.Empty;
+                float configTimeout = timeout;
+                _relayUnreachable = false;
                 RoomConnection.ConnectUsingSettings(activeConfig);
+                // A relay that refuses a reconnect may have died while the web API still names it for a few
+                // seconds. Waiting out the whole time-out there would cost the session that long; so the web API is
+                // asked again, once per pause, and a room it has placed on another relay is followed at once.
+                IPromise<TessaryAPI.JoinRoomResponse>? fresh = null;
+                float askedAt = float.NegativeInfinity;
+                TessaryAPI.JoinRoomResponse? moved = null;
+                float movedAt = 0f;
                 yield return Commands.WaitUntil("WaitForConnectToMaster", elapsed =>
                 {
                     if (_connectedToMaster || _customAuthenticationFailed)
                         return true;
-                    if (elapsed <= timeout)
+                    if (elapsed > configTimeout)
+                    {
+                        Log.Warning(LogChannel.RoomConnection, string.Format(CultureInfo.InvariantCulture,
+                            "Could not connect to relaynet over network configuration (Timeout={0}, Config={1})", configTimeout, configText));
+                        return true;
+                    }
+                    if (!_reconnecting || !_relayUnreachable)
                         return false;
-                    Log.Warning(LogChannel.RoomConnection, string.Format(CultureInfo.InvariantCulture,
-                        "Could not connect to relaynet over network configuration (Timeout={0}, Config={1})", timeout, activeConfig));
-                    return true;
+                    if (fresh == null)
+                    {
+                        if (elapsed - askedAt >= RECONNECT_PAUSE_SEC)
+                        {
+                            askedAt = elapsed;
+                            fresh = RequestJoinAnswer();
+                        }
+                        return false;
+                    }
+                    if (fresh.state == PromiseState.Pending)
+                        return false;
+                    if (fresh.state == PromiseState.Resolved && fresh.value != null && NamesAnotherRelay(fresh.value, endpoint))
+                    {
+                        moved = fresh.value;
+                        movedAt = elapsed;
+                        return true;
+                    }
+                    fresh = null;
+                    return false;
                 });
                 if (_connectedToMaster)
                     yield break;
+                if (moved != null && !hasFinalized && App.state.roomSession.roomID.value == targetRoomID)
+                {
+                    Log.Info(LogChannel.RoomConnection, NAME + ": the space's room is on another relay now; connecting there (roomID=" + targetRoomID + ")");
+                    yield return DisconnectStep();
+                    App.ExecuteAction(new RefreshRelayPlacementAction(moved));
+                    // The new relay gets what is left of this attempt's time-out, so the attempt takes no longer.
+                    configs = new List<RelaynetConnectionConfig>(connection.relaynetConfigs);
+                    timeout -= movedAt;
+                    i = -1;
+                    continue;
+                }
                 yield return DisconnectStep();
                 int next = ((index < 0 ? 0 : index) + 1) % configs.Count;
                 App.ExecuteAction(new UpdateActiveRelaynetConfigAction(next));
             }
+        }
+
+        /// <summary>Whether a join answer names relays of which none is the one at the endpoint (an answer that
+        /// names none gives nowhere else to go).</summary>
+        private static bool NamesAnotherRelay(TessaryAPI.JoinRoomResponse answer, (string url, ushort nameServerPort, ushort masterPort, ushort gamePort) endpoint)
+        {
+            bool any = false;
+            foreach (TessaryAPI.RelaynetConfig? record in answer.relaynetConnections ?? Array.Empty<TessaryAPI.RelaynetConfig>())
+            {
+                if (record == null)
+                    continue;
+                any = true;
+                if (string.Equals(record.nameserverURL, endpoint.url, StringComparison.Ordinal) && record.nameServerPortOverride == endpoint.nameServerPort
+                    && record.masterServerPortOverride == endpoint.masterPort && record.gameServerPortOverride == endpoint.gamePort)
+                    return false;
+            }
+            return any;
         }
 
         private IEnumerator<Command?> JoinRelaynetRoom()
@@ -285,7 +349,12 @@ namespace TessarySys.Client
 
         void IRelayCallbacks.OnConnectedToMaster() => _connectedToMaster = true;
 
-        void IRelayCallbacks.OnDisconnected(RelayDisconnectCause cause) => _connectedToMaster = false;
+        void IRelayCallbacks.OnDisconnected(RelayDisconnectCause cause)
+        {
+            _connectedToMaster = false;
+            if (cause == RelayDisconnectCause.ServerUnreachable)
+                _relayUnreachable = true;
+        }
 
         void IRelayCallbacks.OnCustomAuthenticationFailed(string message) => _customAuthenticationFailed = true;
 

@@ -218,6 +218,35 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         }
 
         [Fact]
+        public async System.Threading.Tasks.Task A_reconnect_to_a_relay_that_refuses_it_follows_the_room_to_the_relay_the_web_API_names_without_a_time_out()
+        {
+            var services = new LocalRelayFixture();
+            await services.InitializeAsync();
+            // A port nothing listens on any more stands for a relay that was killed: its packets are refused.
+            var gone = new SilentPort();
+            int deadPort = gone.port;
+            gone.Dispose();
+            try
+            {
+                var client = Own(new RelaySessionClient(services, "K", manager: false, webApi: true));
+                string space = services.web.CreateSpace(client.userID, "Killed", isPublic: true);
+                TessaryAPI.JoinRoomResponse answer = Answer(plugins: new[] { "TessaryServerPlugin" }, configs: Config("killed", deadPort));
+                answer.roomTicket = services.Ticket(client.token, space);
+                client.Enter(space, answer);
+                client.Run(() => App.ExecuteCommand(RoomConnectionCommands.ConnectToRoom(true)));
+
+                // No frame time passes: a reconnect that waited out its time-out at the refusing relay would stay there.
+                Pump(() => Joined(client), "joined on the relay the web API names", client);
+                Assert.NotEqual("killed", client.Run(() => RelaynetConnectionConfigUtil.GetActiveRelaynetConfigID(false)));
+                Assert.Equal(space, client.Run(() => RoomConnection.currRelaynetRoom!.customProperties["RID"]));
+            }
+            finally
+            {
+                await services.DisposeAsync();
+            }
+        }
+
+        [Fact]
         public async System.Threading.Tasks.Task A_reconnect_after_the_room_ticket_expired_fetches_a_fresh_join_answer_and_gets_back_in()
         {
             var clock = new ManualTimeProvider(DateTimeOffset.UtcNow);
