@@ -79,6 +79,26 @@ namespace TessarySys.Client
             table["set_custom_environment_with_file"] = data => App.state.roomSession.changeEnvironmentEnabled.value
                 ? SetCustomEnvironmentFromFile(ReactBridgeArguments.Node(data, "content"), ReactBridgeArguments.Flag(data, "replace"))
                 : null;
+            table["set_custom_environment_from_object"] = data =>
+            {
+                RoomSessionState session = App.state.roomSession;
+                if (!session.changeEnvironmentEnabled.value)
+                    return null;
+                var check = new ReactBridgeArgumentCheck("set_custom_environment_from_object", data);
+                if (!check.Integer("objectId", out int objectID))
+                    return null;
+                var id = new SceneObjectID(objectID);
+                return session.sharedState.scene.models.ContainsKey(id)
+                    ? SetCustomEnvironmentFromObject(id, ReactBridgeArguments.Flag(data, "replace"), session.sharedState.customEnvironment)
+                    : null;
+            };
+            table["start_tweak_custom_environment"] = data => App.state.roomSession.changeEnvironmentEnabled.value && App.state.roomSession.addContentEnabled.value
+                ? StartTweakCustomEnvironment()
+                : null;
+            table["toggle_custom_environment_mesh_teleport"] = data => App.state.roomSession.changeEnvironmentEnabled.value
+                ? Commands.Do(COMMAND_ID_PREFIX + "EnableCustomEnvironmentMeshTeleport", () =>
+                    App.ExecuteActionOrDelay(new SetCustomEnvironmentMeshTeleportEnabledAction(!App.state.roomSession.sharedState.customEnvironment.meshTeleportEnabled.value)))
+                : null;
             table["set_environment_meshing_enabled"] = data => FlagStep("set_environment_meshing_enabled", data, "enabled", "SetEnvironmentMeshingEnabled", true,
                 enabled => App.ExecuteActionOrDelay(new SetEnvironmentMeshingEnabledAction(enabled)));
         }
@@ -117,6 +137,73 @@ namespace TessarySys.Client
                 TessaryAnalytics.TrackSetCustomEnvironment(App.state.roomSession.roomID.value, first.sourceType);
             }, static _ => { });
         });
+
+        /// <summary>
+        /// Opens the custom environment tool on a fresh copy of the current environment model at the origin, so its
+        /// pose can be adjusted again; cancelling the tool deletes the copy. Without a custom environment model there
+        /// is nothing to tweak and the step stops.
+        /// </summary>
+        private static Command StartTweakCustomEnvironment() => Commands.Do(COMMAND_ID_PREFIX + "BeginTweakCustomEnvironment", () =>
+        {
+            RoomSessionState session = App.state.roomSession;
+            string? modelURL = session.sharedState.customEnvironment.modelURL.value;
+            if (string.IsNullOrWhiteSpace(modelURL))
+                return;
+            SceneObjectID copy = UniqueIDGenerator.AllocateSharedObjectID(session.sharedState.scene.objects);
+            App.ExecuteAction(
+                new CreateModelAction(KilnEngine.Vector3.zero, KilnEngine.Quaternion.identity, KilnEngine.Vector3.one, modelURL, "Environment Setup", copy, RoomFilePermission.None, null),
+                new SetSelectedObjectIDAction(copy));
+            App.ExecuteAction(new StartCustomEnvironmentToolAction(copy, true, true));
+        });
+
+        /// <summary>
+        /// Makes a model of the scene the custom environment, with its animation, and removes the object. With
+        /// "replace" the model takes the pose the environment had when the message arrived. Peers accept the removal
+        /// only from the object's owner, the master or a host, so anyone else takes the object over first; an object
+        /// whose ownership is fixed to someone else is left alone, and so is the environment, since otherwise the
+        /// model would be the environment here and still an object everywhere else.
+        /// </summary>
+        private static Command SetCustomEnvironmentFromObject(SceneObjectID objectID, bool replace, CustomEnvironmentState captured)
+        {
+            KilnEngine.Vector3 position = replace ? captured.modelPosition.value : KilnEngine.Vector3.zero;
+            KilnEngine.Quaternion rotation = replace ? captured.modelRotation.value : KilnEngine.Quaternion.identity;
+            KilnEngine.Vector3 scale = replace ? captured.modelScale.value : KilnEngine.Vector3.one;
+            return Commands.Do(COMMAND_ID_PREFIX + nameof(SetCustomEnvironmentFromObject), () =>
+            {
+                RoomSessionState session = App.state.roomSession;
+                SceneState scene = session.sharedState.scene;
+                if (!scene.models.TryGetValue(objectID, out ModelState? model) || model == null)
+                    throw new System.InvalidOperationException("Scene object " + objectID + " is no longer a model; the custom environment is unchanged.");
+                SetObjectOwnerAction? owner = null;
+                int local = session.localActorNumber.value;
+                if (!session.isMasterClient.value && !session.isAdministrator.value && scene.objects.TryGetValue(objectID, out SceneObjectState? o) && o != null
+                    && o.ownerActor.value != local)
+                {
+                    if (o.ownershipMode.value != OwnershipMode.Takeover)
+                    {
+                        Log.Warning(LogChannel.ReactBridge, "ReactBridge command set_custom_environment_from_object: the model belongs to another participant and cannot be taken over; the custom environment is unchanged",
+                            new Dictionary<string, object?> { ["objectId"] = objectID.value });
+                        return;
+                    }
+                    owner = new SetObjectOwnerAction(objectID, local);
+                }
+                string url = model.url.value;
+                var batch = new List<BaseAction?>
+                {
+                    new SetCustomEnvironmentModelAction(url, ModelPivotMode.Default, ModelSizingMode.Default, position, rotation, scale, model.animationClipName.value, model.animationStatus.value),
+                };
+                if (owner != null)
+                    batch.Add(owner);
+                batch.Add(new DestroyObjectAction(objectID));
+                App.ExecuteActionOrDelay(batch);
+                string roomID = session.roomID.value;
+                string? contentID = TessaryContentUtility.IsTessaryContent(url) ? TessaryContentUtility.GetContentIDFromURL(url) : null;
+                if (contentID == null)
+                    TessaryAnalytics.TrackSetCustomEnvironment(roomID, UserContentSourceType.Unknown);
+                else
+                    ContentMetaDataCache.GetOrFetch(contentID, false, false).Then(meta => TessaryAnalytics.TrackSetCustomEnvironment(roomID, meta.contentSourceType.value), static _ => { });
+            });
+        }
 
         private static Command SetEnvironment(VREnvironment environment, int variant)
         {

@@ -89,18 +89,18 @@ namespace TessarySys.Client.Tests.ReactBridge
         [Fact]
         public void CommandsWhoseFeaturesAreNotBuiltAreLoggedOnceAndDropped()
         {
-            // Every account, avatar, profile and settings command exists; two of the custom environment tool's do not yet.
+            // Every account, avatar, profile and settings command exists; two of the real-time media ones do not yet.
             Assert.All(ReactBridgeCommands.ACCOUNT_AND_AVATAR.Concat(ReactBridgeCommands.USER_PROFILE_AND_SETTINGS), name => Assert.True(ReactBridgeCommands.IsAvailable(name), name));
 
             using var host = new BridgeTestHost();
             using var log = new LogCapture();
-            host.Deliver(host.Message("set_custom_environment_from_object", "{\"objectId\":1}"));
-            host.Deliver(host.Message("set_custom_environment_from_object", "{}"));
-            host.Deliver(host.Message("start_tweak_custom_environment"));
+            host.Deliver(host.Message("rtc_set_client_id", "{\"clientId\":1}"));
+            host.Deliver(host.Message("rtc_set_client_id", "{}"));
+            host.Deliver(host.Message("rtc_remote_media_captured"));
             Assert.Equal(new[]
             {
-                "Warning: ReactBridge command set_custom_environment_from_object is not available in this client yet; its messages are dropped",
-                "Warning: ReactBridge command start_tweak_custom_environment is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command rtc_set_client_id is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command rtc_remote_media_captured is not available in this client yet; its messages are dropped",
             }, log.lines);
             Assert.Empty(host.sent);
         }

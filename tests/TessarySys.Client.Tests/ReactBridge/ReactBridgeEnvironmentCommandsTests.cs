@@ -26,6 +26,9 @@ namespace TessarySys.Client.Tests.ReactBridge
         [InlineData("set_custom_environment_setup_step", "{\"objectId\":7,\"customEnvironmentSetupStep\":1}")]
         [InlineData("set_custom_skybox_from_object", "{\"objectId\":7}")]
         [InlineData("set_custom_environment_with_file", "{\"content\":[{\"contentId\":\"castle\"}],\"replace\":false}")]
+        [InlineData("set_custom_environment_from_object", "{\"objectId\":7,\"replace\":false}")]
+        [InlineData("start_tweak_custom_environment", "{}")]
+        [InlineData("toggle_custom_environment_mesh_teleport", "{}")]
         public void WithoutTheRightToChangeTheEnvironmentNothingIsBuilt(string name, string data) =>
             Assert.Null(ReactBridgeCommands.CommandForHandler(ReactBridgeMessageHandler.Deserialize(_host.Message(name, data))));
 
