@@ -74,6 +74,9 @@ namespace Tessary.Desktop
             PlayerCameraView player = playerObject.AddComponent<PlayerCameraView>();
             // One wheel step (120) zooms 0.6 m.
             player.zoomSensitivity = 0.005f;
+            // The player's cameras stay level: a sideways kick while looking up or down would otherwise tilt them.
+            foreach (VirtualCamera playerCamera in new[] { player._1stPersonCamera!, player._3rdPersonCamera! })
+                playerCamera.gameObject.AddComponent<CameraRigRollLimiter>();
             PlayerCameraSwitch cameras = cameraObject.AddComponent<PlayerCameraSwitch>();
             cameras.freeCamera = free;
             cameras.playerCamera = player;

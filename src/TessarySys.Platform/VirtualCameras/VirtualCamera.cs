@@ -28,6 +28,7 @@ namespace TessarySys.Platform.VirtualCameras
         private long _enabledStamp;
         private ImpulseListener? _listener;
         private bool _listenerLooked;
+        private readonly List<VirtualCameraExtension> _extensions = new List<VirtualCameraExtension>();
 
         /// <summary>The enabled virtual cameras of the caller's client.</summary>
         public static IReadOnlyList<VirtualCamera> enabledCameras => s_registry.Value.enabled;
@@ -46,19 +47,45 @@ namespace TessarySys.Platform.VirtualCameras
             return best;
         }
 
-        /// <summary>The pose and lens this camera gives the real camera now.</summary>
-        public CameraPose state
+        /// <summary>The pose and lens this camera gives the real camera now, over this frame's time.</summary>
+        public CameraPose state => ComputeState(Time.deltaTime).pose;
+
+        /// <summary>
+        /// Runs the pipeline: the body and aim stages take the transform's position and rotation, the noise stage
+        /// applies the <see cref="ImpulseListener"/> on the same object, if any; after each stage every
+        /// enabled <see cref="VirtualCameraExtension"/> on the object adjusts the state.
+        /// </summary>
+        public VirtualCameraState ComputeState(float deltaTime)
         {
-            get
+            if (!_listenerLooked)
             {
-                var pose = new CameraPose(transform.position, transform.rotation, fieldOfView);
-                if (!_listenerLooked)
-                {
-                    _listener = GetComponent<ImpulseListener>();
-                    _listenerLooked = true;
-                }
-                return _listener != null && _listener.enabled ? _listener.React(pose) : pose;
+                _listener = GetComponent<ImpulseListener>();
+                _listenerLooked = true;
             }
+            // Looked up each time: extensions may be added or removed while the camera is live.
+            _extensions.Clear();
+            GetComponents(_extensions);
+            // The transform is both where the camera stands and where it looks.
+            var s = new VirtualCameraState(transform.position, transform.rotation, fieldOfView);
+            Extend(VirtualCameraStage.Body, ref s, deltaTime);
+            Extend(VirtualCameraStage.Aim, ref s, deltaTime);
+            if (_listener != null && _listener.enabled)
+            {
+                CameraPose moved = _listener.React(new CameraPose(s.rawPosition, s.rawOrientation, s.fieldOfView));
+                s.rawPosition = moved.position;
+                s.rawOrientation = moved.rotation;
+            }
+            Extend(VirtualCameraStage.Noise, ref s, deltaTime);
+            Extend(VirtualCameraStage.Finalize, ref s, deltaTime);
+            _extensions.Clear();
+            return s;
+        }
+
+        private void Extend(VirtualCameraStage stage, ref VirtualCameraState s, float deltaTime)
+        {
+            foreach (VirtualCameraExtension e in _extensions)
+                if (e != null && e.enabled)
+                    e.PostPipelineStageCallback(this, stage, ref s, deltaTime);
         }
 
         protected override void OnEnable()

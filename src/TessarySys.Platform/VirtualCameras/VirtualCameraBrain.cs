@@ -60,7 +60,7 @@ namespace TessarySys.Platform.VirtualCameras
             }
             else
                 _blendElapsed += Math.Max(0f, dt);
-            CameraPose pose = live.state;
+            CameraPose pose = live.ComputeState(dt).pose;
             if (_blendElapsed < _blendDuration)
             {
                 float t = _blendElapsed / _blendDuration;

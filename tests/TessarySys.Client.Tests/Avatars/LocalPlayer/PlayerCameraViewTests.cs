@@ -128,6 +128,29 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             Assert.Equal(PlayerCameraState.DEFAULT_DISTANCE, Vector3.Distance(CameraAt, _target.position), 2);
         }
 
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void ASidewaysKickWhileLookingDownTiltsTheCameraUnlessItsRollIsLimited(bool limited)
+        {
+            if (limited)
+                foreach (VirtualCamera camera in new[] { _view._1stPersonCamera!, _view._3rdPersonCamera! })
+                    camera.gameObject.AddComponent<CameraRigRollLimiter>();
+            _view.OnCameraLook(InputActionPhase.Performed, new Vector2(0f, 40f));
+            _world.Step(120);
+            Run(s => s.roomSession.camera.playerCamera.cameraKick.value = new Vector2(20f, 0f));
+            _world.Step();
+
+            Quaternion shown = Camera.main!.transform.rotation;
+            Vector3 looking = _view._3rdPersonCamera!.transform.rotation * Vector3.forward;
+            Assert.True(Vector3.Distance(looking, shown * Vector3.forward) < 1e-3f, "the camera looks where its virtual camera does");
+            float tilt = Math.Abs((shown * Vector3.right).y);
+            if (limited)
+                Assert.True(tilt < 1e-4f, "level: " + tilt);
+            else
+                Assert.True(tilt > 0.05f, "tilted: " + tilt);
+        }
+
         [Fact]
         public void LookTurnsYawFreelyAndLimitsPitchUnlessTheRotationIsLocked()
         {
