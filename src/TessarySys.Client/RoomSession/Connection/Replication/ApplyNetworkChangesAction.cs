@@ -18,12 +18,18 @@ namespace TessarySys.Client
         // Actions run one after another on the main thread, so one stream and builder serve them all (per client).
         private static readonly KilnEngine.ContextSlot<Shared> s_shared = new KilnEngine.ContextSlot<Shared>(() => new Shared());
 
-        private readonly int _senderActorNumber;
+        // Not read-only: the sync manager hands a finished action out again for its next batch (see Reuse).
+        private int _senderActorNumber;
         private byte[]? _serializedOpsBuffer;
-        private readonly int _length;
-        private readonly bool _pooled;
-        private readonly StateOperationSerializer _operationSerializer;
-        private readonly SharedStateWritePolicy? _policy;
+        private int _length;
+        private bool _pooled;
+        private StateOperationSerializer _operationSerializer;
+        private SharedStateWritePolicy? _policy;
+        // What the two callbacks below need while a batch is applied; made once per action, not per batch.
+        private AppState? _applyingState;
+        private Shared? _applyingShared;
+        private readonly Func<int, string?> _senderName;
+        private readonly Action<IStateOperation, Exception> _onApplyFailed;
 
         private sealed class Shared
         {
@@ -44,17 +50,33 @@ namespace TessarySys.Client
         internal ApplyNetworkChangesAction(int senderActorNumber, byte[] serializedOperations, int length, bool pooled, StateOperationSerializer operationSerializer,
             SharedStateWritePolicy? policy)
         {
-            _senderActorNumber = senderActorNumber;
-            _serializedOpsBuffer = serializedOperations ?? throw new ArgumentNullException(nameof(serializedOperations));
+            _senderName = actor => SenderName(_applyingState!, actor);
+            _onApplyFailed = (op, e) => ReportApplyFailure(_applyingShared!, op, e);
+            _operationSerializer = null!;
+            Reuse(senderActorNumber, serializedOperations, length, pooled, operationSerializer, policy);
+        }
+
+        /// <summary>Takes the next batch into an action that was released. Only the action's owner calls it, and only
+        /// once nothing else holds the action: an action that failed is kept by the failure log and never reused.</summary>
+        internal void Reuse(int senderActorNumber, byte[] serializedOperations, int length, bool pooled, StateOperationSerializer operationSerializer,
+            SharedStateWritePolicy? policy)
+        {
+            ArgumentNullException.ThrowIfNull(serializedOperations);
             ArgumentOutOfRangeException.ThrowIfNegative(length);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(length, serializedOperations.Length);
+            _senderActorNumber = senderActorNumber;
+            _serializedOpsBuffer = serializedOperations;
             _length = length;
             _pooled = pooled;
             _operationSerializer = operationSerializer ?? throw new ArgumentNullException(nameof(operationSerializer));
             _policy = policy;
+            failed = false;
         }
 
-        /// <summary>Gives a pooled batch back without applying it.</summary>
+        /// <summary>True once the batch threw while it was applied: the failure log keeps this action.</summary>
+        internal bool failed { get; private set; }
+
+        /// <summary>Gives a pooled batch back without applying it (after applying, nothing is left to give back).</summary>
         internal void Release()
         {
             if (_pooled && _serializedOpsBuffer is { } batch)
@@ -67,13 +89,22 @@ namespace TessarySys.Client
 
         public override void Execute(AppState state)
         {
-            byte[] batch = _serializedOpsBuffer ?? throw new InvalidOperationException("The batch was applied already.");
+            if (_serializedOpsBuffer is not { } batch)
+            {
+                failed = true;
+                throw new InvalidOperationException("The batch was applied already.");
+            }
+            bool applied = false;
             try
             {
                 Apply(state, batch.AsSpan(0, _length));
+                applied = true;
             }
             finally
             {
+                failed = !applied;
+                _applyingState = null;
+                _applyingShared = null;
                 if (_pooled)
                 {
                     _serializedOpsBuffer = null;
@@ -85,10 +116,11 @@ namespace TessarySys.Client
         private void Apply(AppState state, ReadOnlySpan<byte> batch)
         {
             Shared shared = s_shared.Value;
+            _applyingState = state;
+            _applyingShared = shared;
             bool trace = Log.IsEnabled(LogLevel.Trace, LogChannel.NetworkingLayerAndRelaynet);
             StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_operationSerializer, shared.opBytesStream, _senderActorNumber, batch,
-                trace, shared.logStr, (message, data) => Log.Trace(LogChannel.NetworkingLayerAndRelaynet, message, data), actor => SenderName(state, actor), _policy,
-                onApplyFailed: (op, e) => ReportApplyFailure(shared, op, e));
+                trace, shared.logStr, s_trace, _senderName, _policy, onApplyFailed: _onApplyFailed);
             if (result.refused > 0)
             {
                 shared.refusedCount += result.refused;
@@ -114,6 +146,8 @@ namespace TessarySys.Client
         }
 
         private const int MAX_REPORTED_FAILURES = 1024;
+
+        private static readonly StateSyncActionsUtility.LogDelegate s_trace = (message, data) => Log.Trace(LogChannel.NetworkingLayerAndRelaynet, message, data);
 
         private static string? SenderName(AppState state, int actor)
         {

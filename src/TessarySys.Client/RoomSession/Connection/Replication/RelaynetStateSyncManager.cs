@@ -52,6 +52,9 @@ namespace TessarySys.Client
         private SharedStateWritePolicy? _writePolicy;
         private readonly List<StalledOperationEventData> _stalledOperations = new List<StalledOperationEventData>();
         private readonly List<BaseAction?> _syncEventActions = new List<BaseAction?>(60);
+        // Applied or dropped batch actions, handed out again for the next batches so a received batch makes none.
+        private readonly Stack<ApplyNetworkChangesAction> _freeApplyActions = new Stack<ApplyNetworkChangesAction>();
+        private const int MAX_FREE_APPLY_ACTIONS = 256;
         private CommandHandle? _loadInitialSyncCommandHandle;
         private readonly List<CommandHandle> _delayedEventsUntilJoinedCommandHandles = new List<CommandHandle>();
         private readonly byte[] _tempCompressionBuffer = new byte[TEMP_COMPRESSION_BUFFER_BYTES];
@@ -151,9 +154,30 @@ namespace TessarySys.Client
         // next one starts from, or older than it.
         private void DropReceivedChanges()
         {
-            foreach (BaseAction? action in _syncEventActions)
-                (action as ApplyNetworkChangesAction)?.Release();
+            RecycleReceivedChanges();
             _syncEventActions.Clear();
+        }
+
+        // Gives back what the listed batches still hold and keeps their actions for the next batches; one that
+        // failed stays out, since the failure log holds it.
+        private void RecycleReceivedChanges()
+        {
+            foreach (BaseAction? action in _syncEventActions)
+            {
+                if (action is not ApplyNetworkChangesAction apply)
+                    continue;
+                apply.Release();
+                if (!apply.failed && _freeApplyActions.Count < MAX_FREE_APPLY_ACTIONS)
+                    _freeApplyActions.Push(apply);
+            }
+        }
+
+        private ApplyNetworkChangesAction TakeApplyAction(int senderActorNumber, byte[] bytes, int length, bool pooled)
+        {
+            if (!_freeApplyActions.TryPop(out ApplyNetworkChangesAction? action))
+                return new ApplyNetworkChangesAction(senderActorNumber, bytes, length, pooled, operationSerializer, _writePolicy);
+            action.Reuse(senderActorNumber, bytes, length, pooled, operationSerializer, _writePolicy);
+            return action;
         }
 
         void IRelayCallbacks.OnEventDelivered(object deliveryToken)
@@ -197,6 +221,7 @@ namespace TessarySys.Client
             }
             finally
             {
+                RecycleReceivedChanges();
                 _syncEventActions.Clear();
                 _stateSyncHandler.applyingIncomingChanges = false;
                 App.ExecuteDelayedActionsIfNecessary();
@@ -232,9 +257,7 @@ namespace TessarySys.Client
             RoomSessionState session = App.state.roomSession;
             if (session.sessionStatus.value == RoomSessionStatus.Joining && (IsIncrementalSyncEvent(eventCode) || eventCode == SYNC_INITIAL_EVENT_CODE))
             {
-                Log.Error(LogChannel.NetworkingLayerAndRelaynet, "Received event while still joining room; deferring",
-                    new Dictionary<string, object?> { ["EventCode"] = eventCode, ["SenderActorNumber"] = senderActorNumber });
-                _delayedEventsUntilJoinedCommandHandles.Add(App.ExecuteCommand(Commands.Coroutine(() => DelayEventUntilJoined(eventCode, content, senderActorNumber)), true));
+                HoldUntilJoined(eventCode, content, senderActorNumber);
                 return;
             }
             if (senderActorNumber >= 1 && !session.actors.ContainsKey(senderActorNumber))
@@ -271,7 +294,7 @@ namespace TessarySys.Client
                 }
                 if (session.sessionDataSynced.value)
                 {
-                    _syncEventActions.Add(new ApplyNetworkChangesAction(senderActorNumber, bytes, length, rented != null, operationSerializer, _writePolicy));
+                    _syncEventActions.Add(TakeApplyAction(senderActorNumber, bytes, length, rented != null));
                     return;
                 }
                 if (IsReliableSyncEvent(eventCode))
@@ -290,6 +313,15 @@ namespace TessarySys.Client
                 _loadInitialSyncCommandHandle?.Cancel();
                 _loadInitialSyncCommandHandle = App.ExecuteCommand(new LoadInitialSyncCommand(this, content as string ?? string.Empty, senderActorNumber));
             }
+        }
+
+        // A method of its own: a lambda in ReceiveEvent that captures its parameters would make its closure on
+        // every call, whichever branch runs.
+        private void HoldUntilJoined(byte eventCode, object? content, int senderActorNumber)
+        {
+            Log.Error(LogChannel.NetworkingLayerAndRelaynet, "Received event while still joining room; deferring",
+                new Dictionary<string, object?> { ["EventCode"] = eventCode, ["SenderActorNumber"] = senderActorNumber });
+            _delayedEventsUntilJoinedCommandHandles.Add(App.ExecuteCommand(Commands.Coroutine(() => DelayEventUntilJoined(eventCode, content, senderActorNumber)), true));
         }
 
         /// <summary>Reads the snapshot's form (a length and the LZ4 block of a JSON object); gives the object and the

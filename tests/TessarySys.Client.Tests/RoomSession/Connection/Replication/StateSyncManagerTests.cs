@@ -104,6 +104,44 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         }
 
         [Fact]
+        public void EachBatchIsJudgedAndReadByItsOwnSenderAndLengthFrameAfterFrame()
+        {
+            // The manager hands the action of an applied or dropped batch out again: nothing of the last batch stays.
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1, SessionWorld.Pair(2, "u-two"), SessionWorld.Pair(3, "u-three"));
+            RelaynetStateSyncManager manager = Manager();
+            SessionWorld.Execute(new SetSessionDataSyncedAction(true));
+            int refusedBefore = ApplyNetworkChangesAction.refusedWriteCount;
+            var two = new SharedStateWriter();
+            var three = new SharedStateWriter();
+            three.state.actorMetaData.Add(2);
+            SharedRoomSessionState shared = SessionWorld.Session.sharedState;
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, two.Write(s => s.actorMetaData.Add(2)), 2);
+            Step();
+            for (int round = 0; round < 3; round++)
+            {
+                string longName = new string('n', 300) + round;
+                (byte code, byte[] compressed) = RelaynetStateSyncManager.EncodeBatch(two.Write(s => s.actorMetaData[2].userID.value = longName), true, null);
+                Assert.True(RelaynetStateSyncManager.IsCompressedSyncEvent(code));
+                manager.ReceiveEvent(code, compressed, 2);
+                Step();
+                Assert.Equal(longName, shared.actorMetaData[2].userID.value);
+                manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, three.Write(s => s.actorMetaData[2].userID.value = "spoofed" + round), 3);
+                Step();
+                Assert.Equal(longName, shared.actorMetaData[2].userID.value);
+                Assert.Equal(refusedBefore + round + 1, ApplyNetworkChangesAction.refusedWriteCount);
+                // Dropped unapplied, then received again.
+                manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, two.Write(s => s.actorMetaData[2].userID.value = "dropped" + round), 2);
+                ((TessarySys.Relay.IRelayCallbacks)manager).OnJoinedRoom();
+                Step();
+                Assert.Equal(longName, shared.actorMetaData[2].userID.value);
+                manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, two.Write(s => s.actorMetaData[2].userID.value = "u-two-" + round), 2);
+                Step();
+                Assert.Equal("u-two-" + round, shared.actorMetaData[2].userID.value);
+            }
+        }
+
+        [Fact]
         public void BeforeTheInitialSyncReliableBatchesWaitAndUnreliableOnesAreDropped()
         {
             SessionWorld.StartAndRequest();
