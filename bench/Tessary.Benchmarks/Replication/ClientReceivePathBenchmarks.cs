@@ -1,12 +1,8 @@
 using System;
-using System.Collections.Generic;
 using System.IO;
-using System.Linq;
 using BenchmarkDotNet.Attributes;
 using KilnEngine;
-using TessarySys.BinarySerialization;
 using TessarySys.Client;
-using TessarySys.ObservableState;
 using TessarySys.SharedState;
 
 namespace Tessary.Benchmarks.Replication
@@ -54,7 +50,7 @@ namespace Tessary.Benchmarks.Replication
             _manager = new GameObject("Relaynet").AddComponent<RelaynetStateSyncManager>();
             App.ExecuteAction(new SetSessionDataSyncedAction(true));
 
-            var writer = new Writer();
+            var writer = new ReplicaBatchWriter();
             Receive(writer.Write(s => s.actorMetaData.Add(SENDER).userID.value = "u-two"));
             _setA = writer.Write(s => s.actorMetaData[SENDER].relaynetVoiceActorNumber.value = 7);
             _setB = writer.Write(s => s.actorMetaData[SENDER].relaynetVoiceActorNumber.value = 8);
@@ -111,31 +107,5 @@ namespace Tessary.Benchmarks.Replication
 
         private static RoomActorUserPair Pair(int actor, string userID) =>
             new RoomActorUserPair(actor, userID, new RelaynetActorUserData { userID = userID, displayName = userID });
-
-        /// <summary>The other participant's copy of the shared state, writing its batches as its collector would.</summary>
-        private sealed class Writer
-        {
-            private readonly SharedStateReplica.ReplicaRoot _root;
-            private readonly StateOperationSerializer _serializer;
-
-            public Writer()
-            {
-                var manifest = new AutoRegisteredTypeIDManifest(typeof(SharedStateReplica.ReplicaRoot));
-                var serialization = new StateSerialization();
-                StateSerializationHelper.RegisterCustomSerializers(serialization);
-                _root = new SharedStateReplica.ReplicaRoot(new StateObservationContext(manifest) { allowChanges = true }, manifest, serialization);
-                string table = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE + ".json"));
-                _serializer = new StateOperationSerializer(_root.sharedState, StatePathIDCache.FromJSON(table), new NoOpLogger(), true);
-            }
-
-            public byte[] Write(Action<SharedRoomSessionState> change)
-            {
-                _root.context.ClearObservedChanges();
-                change(_root.sharedState);
-                List<IStateOperation> ops = _root.context.observedOperations.Select(o => o.Clone()).ToList();
-                _root.context.ClearObservedChanges();
-                return _serializer.Serialize(ops, null);
-            }
-        }
     }
 }

@@ -1,11 +1,8 @@
 using System;
 using System.Buffers;
-using System.Collections.Generic;
-using System.Linq;
 using BenchmarkDotNet.Attributes;
 using TessarySys.BinarySerialization;
 using TessarySys.Client;
-using TessarySys.ObservableState;
 using TessarySys.SharedState;
 
 namespace Tessary.Benchmarks.Replication
@@ -29,22 +26,10 @@ namespace Tessary.Benchmarks.Replication
         [GlobalSetup]
         public void Setup()
         {
-            var manifest = new AutoRegisteredTypeIDManifest(typeof(SharedStateReplica.ReplicaRoot));
-            var serialization = new StateSerialization();
-            StateSerializationHelper.RegisterCustomSerializers(serialization);
-            var root = new SharedStateReplica.ReplicaRoot(new StateObservationContext(manifest) { allowChanges = true }, manifest, serialization);
             _replica = new SharedStateReplica();
-            var serializer = new StateOperationSerializer(root.sharedState, StatePathIDCache.FromJSON(SharedStateReplicaTable()), new NoOpLogger(), true);
-            byte[] Write(Action<SharedRoomSessionState> change)
-            {
-                root.context.ClearObservedChanges();
-                change(root.sharedState);
-                List<IStateOperation> ops = root.context.observedOperations.Select(o => o.Clone()).ToList();
-                root.context.ClearObservedChanges();
-                return serializer.Serialize(ops, null);
-            }
-            _replica.ApplyEvent(SENDER, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, Write(s => s.actorMetaData.Add(SENDER).userID.value = "u-two"), false);
-            byte[] writes = Write(s =>
+            var writer = new ReplicaBatchWriter();
+            _replica.ApplyEvent(SENDER, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, writer.Write(s => s.actorMetaData.Add(SENDER).userID.value = "u-two"), false);
+            byte[] writes = writer.Write(s =>
             {
                 ActorMetaData own = s.actorMetaData[SENDER];
                 own.relaynetVoiceActorNumber.value = 7;
@@ -59,9 +44,6 @@ namespace Tessary.Benchmarks.Replication
             if (_replica.refusedWriteCount != 0)
                 throw new InvalidOperationException("The plugin's copy refused the batch.");
         }
-
-        private static string SharedStateReplicaTable() => System.IO.File.ReadAllText(System.IO.Path.Combine(AppContext.BaseDirectory, "Resources",
-            RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE + ".json"));
 
         [Benchmark(Baseline = true)]
         public int DecodeToNewArray() => CompressionUtility.UncompressSyncEventBytesLZ4(_compressed, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH).Length;
