@@ -106,7 +106,7 @@ namespace TessarySys.Client
         }
 
         /// <summary>Why the last load failed, shown in the box in place of the file name while in Error; none otherwise.</summary>
-        public string? loadErrorText { get; private set; }
+        public string? loadErrorText => loadFailure != null ? ContentLoadException.Describe(loadFailure) : null;
 
         /// <summary>The failure behind <see cref="loadErrorText"/>, with its full message, for diagnostics; none otherwise.</summary>
         public Exception? loadFailure { get; private set; }
@@ -129,10 +129,7 @@ namespace TessarySys.Client
                 return;
             _viewStatus = newStatus;
             if (newStatus != ViewStatus.Error)
-            {
-                loadErrorText = null;
                 loadFailure = null;
-            }
             if (newStatus != ViewStatus.Ready)
             {
                 CleanupModelInternal();
@@ -360,7 +357,6 @@ namespace TessarySys.Client
         {
             SetViewStatus(ViewStatus.Error, false);
             // Set after the status, which clears it on any other change; a view already in Error shows it too.
-            loadErrorText = ContentLoadException.Describe(e);
             loadFailure = e;
             RefreshBoxVisuals();
             if (TessaryContentUtility.IsSketchfabAsset(url) && e is ContentLoadException load)
