@@ -31,6 +31,8 @@ namespace Tessary.ContentTool
             foreach ((string name, Func<byte[]> make) in BuiltInEnvironments.Files)
                 files.Add((EnvironmentFolder + "/" + name, make));
             files.Add((ServicePackagePath, BuiltInEnvironments.Pavilion));
+            files.Add((PavilionCatalogue.Folder + "/" + PavilionCatalogue.CatalogFile, PavilionCatalogue.Catalog));
+            files.Add((PavilionCatalogue.Folder + "/" + PavilionCatalogue.PropsFile, PavilionCatalogue.Props));
             return files.ToArray();
         }
     }

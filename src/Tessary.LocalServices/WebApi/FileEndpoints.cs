@@ -230,12 +230,35 @@ namespace Tessary.LocalServices
         private static Task GetFile(HttpContext context, ServiceContext service)
         {
             string user = service.Authenticate(context);
-            string id = HttpHelpers.RouteId(context, "fileID", "file identifier");
+            string? raw = context.Request.RouteValues["fileID"] as string;
+            string id = raw != null && raw.StartsWith(PACKAGE_FILE_PREFIX, StringComparison.Ordinal)
+                ? service.database.Read(connection => PackageBundleFile(connection, raw))
+                : HttpHelpers.RouteId(context, "fileID", "file identifier");
             long fit = HttpHelpers.QueryLong(context.Request, "fit", 0);
             if (fit < 0 || fit > MAX_FIT)
                 throw ApiException.Invalid("fit", "must be 1 to " + MAX_FIT);
             FileRow file = service.database.Read(connection => Readable(connection, service, id, user));
             return HttpHelpers.WriteJsonAsync(context, writer => file.WriteResponse(writer, service, user));
+        }
+
+        private const string PACKAGE_FILE_PREFIX = "kilnPackage:";
+
+        /// <summary>The file of a creator package's bundle, named "kilnPackage:" + SKU + ":" + bundle: the main bundle "0" is
+        /// the file the package's record names; this service keeps no other bundles.</summary>
+        private static string PackageBundleFile(DbConnection connection, string contentID)
+        {
+            string rest = contentID.Substring(PACKAGE_FILE_PREFIX.Length);
+            int colon = rest.LastIndexOf(':');
+            if (colon <= 0)
+                throw ApiException.BadRequest("The file identifier is malformed.");
+            string sku = Validation.Id(rest.Substring(0, colon), "package SKU");
+            string? url = rest.Substring(colon + 1) == "0"
+                ? (string?)ServiceDatabase.Scalar(connection, "SELECT bundle_url FROM packages WHERE sku = @sku", null, ("@sku", sku))
+                : null;
+            const string contentPrefix = "tessarycontent://";
+            if (url == null || !url.StartsWith(contentPrefix, StringComparison.Ordinal))
+                throw ApiException.NotFound("No such file.");
+            return Validation.Id(url.Substring(contentPrefix.Length), "file identifier");
         }
 
         /// <summary>A remote asset resolves to the address its bytes are fetched from.</summary>

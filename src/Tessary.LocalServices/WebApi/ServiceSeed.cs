@@ -56,6 +56,11 @@ namespace Tessary.LocalServices
                     SeedEnvironments(service, connection, transaction, ownerID, now);
                     Mark(connection, transaction, "seeded_environments");
                 }
+                if (!Marked(connection, transaction, "seeded_creator_space"))
+                {
+                    SeedCreatorSpace(service, connection, transaction, ownerID, now);
+                    Mark(connection, transaction, "seeded_creator_space");
+                }
                 return 0;
             });
         }
@@ -107,6 +112,52 @@ namespace Tessary.LocalServices
                 ("@id", file), ("@user", ownerID), ("@space", workshop), ("@size", package.Length), ("@now", now));
             StartingState(connection, transaction, workshop,
                 "{\"settings\":{\"environment\":16},\"environment\":{\"kilnPackage\":{\"url\":\"tessarycontent://" + file + "\"}}}");
+        }
+
+        public const string CREATOR_SPACE = "Pavilion";
+
+        /// <summary>The SKU of the seeded creator space's package.</summary>
+        public const string CREATOR_PACKAGE_SKU = "tessary-pavilion";
+
+        /// <summary>A creator's package space: the space shows its package's scene, and the package's asset catalog
+        /// (catalog file and props package) is served where the client looks for it.</summary>
+        private static void SeedCreatorSpace(ServiceContext service, DbConnection connection, DbTransaction transaction, string ownerID, long now)
+        {
+            string space = ServiceCrypto.NewID();
+            string world = ServiceCrypto.NewID();
+            ServiceDatabase.Execute(connection,
+                "INSERT INTO spaces (id, name, owner_id, is_public, created_at, description, slug, published, featured, share_id, world_id, package_sku) "
+                + "VALUES (@id, @name, @owner, 1, @now, @description, @slug, 1, 0, @share, @world, @sku)", transaction,
+                ("@id", space), ("@name", CREATOR_SPACE), ("@owner", ownerID), ("@now", now), ("@description", "A creator's pavilion, built with the creator toolkit."),
+                ("@slug", SpaceManagementEndpoints.Slug(CREATOR_SPACE)), ("@share", ServiceCrypto.NewID()), ("@world", world), ("@sku", CREATOR_PACKAGE_SKU));
+            byte[] scene = Resource(PACKAGE_RESOURCE);
+            string file = ServiceCrypto.NewID();
+            PrivateFiles.Folder(service.filesDirectory);
+            using (FileStream output = PrivateFiles.CreateNew(Path.Combine(service.filesDirectory, file)))
+                output.Write(scene);
+            ServiceDatabase.Execute(connection,
+                "INSERT INTO files (id, uploader_id, space_id, name, content_type, source_type, size, state, created_at, mime_type) "
+                + "VALUES (@id, @user, @space, 'CreatorPavilion.zip', 'PACKAGE', 'DIRECT_UPLOAD', @size, 'UPLOADED', @now, 'application/zip')", transaction,
+                ("@id", file), ("@user", ownerID), ("@space", space), ("@size", scene.Length), ("@now", now));
+            const int version = 1;
+            ServiceDatabase.Execute(connection,
+                "INSERT INTO packages (sku, name, creator_id, package_type, latest_version, stowables, world_id, space_id, bundle_url, created_at) "
+                + "VALUES (@sku, 'Creator pavilion', @creator, 'Space', @version, 1, @world, @space, @url, @now) ON CONFLICT(sku) DO NOTHING", transaction,
+                ("@sku", CREATOR_PACKAGE_SKU), ("@creator", ownerID), ("@version", version), ("@world", world), ("@space", space),
+                ("@url", "tessarycontent://" + file), ("@now", now));
+            foreach (string name in new[] { "catalog.json", "props.zip" })
+                PackageCatalogEndpoints.Store(service, connection, transaction, ownerID, space, CREATOR_PACKAGE_SKU, version, name, Resource(CATALOG_RESOURCE_PREFIX + name), now);
+        }
+
+        private const string CATALOG_RESOURCE_PREFIX = "Tessary.LocalServices.PavilionCatalog.";
+
+        private static byte[] Resource(string name)
+        {
+            using Stream stream = typeof(ServiceSeed).Assembly.GetManifestResourceStream(name)
+                ?? throw new InvalidOperationException("The seeded content " + name + " is missing from the build.");
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            return copy.ToArray();
         }
 
         private static string? SpaceID(DbConnection connection, DbTransaction transaction, string ownerID, string name) =>

@@ -156,6 +156,7 @@ namespace Tessary.LocalServices
             SpaceDirectoryEndpoints.Map(routes);
             SpaceManagementEndpoints.Map(routes);
             FileEndpoints.Map(routes);
+            PackageCatalogEndpoints.Map(routes);
             EconomyEndpoints.Map(routes);
             LivestreamEndpoints.Map(routes);
             SearchEndpoints.Map(routes);
