@@ -50,6 +50,7 @@ namespace TessarySys.Client
             SharedRoomSessionState shared = sharedState;
 
             worldID.RegisterDerivedState(_ => worldID.value = (r.isSandbox.value ? sandbox.worldID.value : r.worldID.value)!, r.worldID, r.isSandbox, sandbox.worldID);
+            sandbox.isMine.RegisterDerivedState(_ => sandbox.isMine.value = r.isSandbox.value && isRoomOwner.value, r.isSandbox, isRoomOwner);
             hostInstanceExists.RegisterDerivedState(UpdateHostInstanceExists, connection.isHostInstance, roomInstances);
             isMasterClient.RegisterDerivedState(_ => isMasterClient.value = masterActorNumber.value == localActorNumber.value, localActorNumber, masterActorNumber);
             localUserIsSetup.RegisterDerivedState(UpdateLocalUserIsSetup, a.isAuthless, user.displayName, user.avatar.finalBody);

@@ -23,6 +23,13 @@ namespace TessarySys.Client
             RoomPersistenceUtility.LoadSharedStateFromJSON(session.sharedState, packageSKU, _json, _version);
             if (_json != null && !_json.IsNull)
                 new RepairSceneStateInconsistenciesIfNecessaryAction().Execute(state);
+            // A sandbox's stored package environment may be an older package: the current one is applied by the
+            // sandbox load, and objects of the old one never survive.
+            if (session.room.isSandbox.value && session.sharedState.settings.environment.value == VREnvironment.KilnPackage)
+            {
+                new SetSessionEnvironmentAction(VREnvironment.Zircon, null, true).Execute(state);
+                new DestroyAllSandboxBundleObjectsAction().Execute(state);
+            }
             session.initialDataLoadComplete.value = true;
             session.lastDataLoadTime.value = DateTime.Now;
         }

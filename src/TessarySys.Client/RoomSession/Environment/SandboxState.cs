@@ -1,21 +1,37 @@
 using TessarySys.ObservableState;
+using TessarySys.Sdk;
 
 namespace TessarySys.Client
 {
-    /// <summary>The creator sandbox of the session. The members the room session reads; the sandbox load adds the rest.</summary>
+    /// <summary>The creator sandbox of the session: the package most recently sent from the creator toolkit, as the
+    /// owner's client applied it. Local to each client; the others learn of the package through the shared state.</summary>
     public class SandboxState : StateObject
     {
-        public StatePrimitive<string> worldID { get; private set; } = null!;
-
-        public StatePrimitive<string> packageSKU { get; private set; } = null!;
-
+        /// <summary>Derived: the space is a sandbox and the local user owns it.</summary>
         public StatePrimitive<bool> isMine { get; private set; } = null!;
 
-        /// <summary>The sandbox's assets are served through its own asset catalog.</summary>
-        public StatePrimitive<bool> stowablesEnabled { get; private set; } = null!;
+        /// <summary>A sandbox bundle has been applied in this session.</summary>
+        public StatePrimitive<bool> initialized { get; private set; } = null!;
+
+        public StatePrimitive<PackageType> type { get; private set; } = null!;
 
         /// <summary>URL of the package's main bundle.</summary>
         public StatePrimitive<string> bundleURL { get; private set; } = null!;
+
+        /// <summary>URL of the extra bundle "csharp-assembly" (the package's compiled scripts), else null.</summary>
+        public StatePrimitive<string> csharpAssemblyBundleURL { get; private set; } = null!;
+
+        /// <summary>Every extra bundle: name to URL.</summary>
+        public StateDictionary<string, StatePrimitive<string>> additionalBundles { get; private set; } = null!;
+
+        public StatePrimitive<string> packageSKU { get; private set; } = null!;
+
+        public StatePrimitive<string> spaceID { get; private set; } = null!;
+
+        public StatePrimitive<string> worldID { get; private set; } = null!;
+
+        /// <summary>The sandbox's assets are served through its own asset catalog.</summary>
+        public StatePrimitive<bool> stowablesEnabled { get; private set; } = null!;
 
         /// <summary>Derived: the hash of <see cref="bundleURL"/>; 0 when there is none.</summary>
         public StatePrimitive<int> sandboxHash { get; private set; } = null!;

@@ -4,6 +4,7 @@ using System.Threading.Tasks;
 using TessarySys.CommandLib;
 using TessarySys.Platform.Json;
 using TessarySys.Platform.Promises;
+using TessarySys.Sdk;
 
 namespace TessarySys.Client
 {
@@ -42,7 +43,18 @@ namespace TessarySys.Client
             {
                 App.ExecuteAction(new SetRoomPersistenceStatusAction(RoomPersistenceStatus.Loading));
                 yield return new LoadRoomContentsCommand(roomID);
-                // The creator's own sandbox would load its package under test here, once sandbox spaces exist.
+                if (App.state.roomSession.sandbox.isMine.value)
+                {
+                    // Run on its own: a sandbox without a package yet, or with one the client cannot apply, logs its
+                    // reason and leaves the room as loaded rather than failing the owner's join.
+                    CommandHandle sandbox = App.ExecuteCommand(new LoadSandboxCommand());
+                    yield return Commands.WaitUntil(_ => sandbox.hasFinalized);
+                    // The join compares the hashes once the owner takes part, which may be before the bundle
+                    // arrived: the shared hash then still names the old one.
+                    RoomSessionState session = App.state.roomSession;
+                    if (session.inRoom.value && session.sharedState.sandboxHash.value != session.sandbox.sandboxHash.value)
+                        App.ExecuteActionOrDelay(new SetSandboxHashAction(session.sandbox.sandboxHash.value));
+                }
                 App.ExecuteAction(new SetRoomPersistenceStatusAction(RoomPersistenceStatus.LoadComplete));
             }
 
@@ -106,8 +118,15 @@ namespace TessarySys.Client
                     TryRead(json!);
                 }
 
-                // The package environments add their bundle actions (sandbox package, creator toolkit package) to this batch.
-                App.ExecuteActionSilently(new LoadSharedStateFromJSONAction(json, version));
+                SandboxState sandbox = session.sandbox;
+                RoomData room = session.room;
+                App.ExecuteActionSilently(new LoadSharedStateFromJSONAction(json, version),
+                    sandbox.initialized.value && (sandbox.type.value == PackageType.Space || sandbox.type.value == PackageType.SpaceTemplate)
+                        ? new SetKilnSDKEnvironmentBundleAction(sandbox.bundleURL.value, sandbox.csharpAssemblyBundleURL.value) : null,
+                    room.isCreatorToolkitSpace.value
+                        ? new SetKilnSDKEnvironmentBundleAction(TessaryContentUtility.GetTessaryKilnPackageURL(room.packageSKU.value, "0"),
+                            TessaryContentUtility.GetTessaryKilnPackageURL(room.packageSKU.value, SetSandboxBundleDataAction.CSHARP_ASSEMBLY_BUNDLE_NAME))
+                        : null);
             }
 
             // Reads the data into a detached tree; throws with the reason when the live state would be left half read.

@@ -63,7 +63,9 @@ namespace TessarySys.Client
             RoomSessionState session = App.state.roomSession;
             switch (session.persistenceStatus.value)
             {
-                case RoomPersistenceStatus.LoadRequested when _loadRoomCommandHandle.hasFinalized:
+                // In a sandbox only the owner loads: the others have the owner's room from the session.
+                case RoomPersistenceStatus.LoadRequested when _loadRoomCommandHandle.hasFinalized
+                                                             && !(session.room.isSandbox.value && !session.sandbox.isMine.value && session.inRoomAndFullySynced.value):
                     StartLoad();
                     break;
                 case RoomPersistenceStatus.LoadFailed when _loadRoomCommandHandle.hasFinalized && session.isMasterClient.value && session.inRoom.value:
@@ -85,7 +87,7 @@ namespace TessarySys.Client
             RoomSessionState session = App.state.roomSession;
             // Not when the session's own state has arrived since: the sync rule below would cancel it at once.
             if (session.inSession.value && session.persistenceStatus.value == RoomPersistenceStatus.LoadRequested
-                && !(session.inRoomAndFullySynced.value && !session.room.isSandbox.value))
+                && !(session.inRoomAndFullySynced.value && !session.sandbox.isMine.value))
                 StartLoad();
         }
 
@@ -93,7 +95,9 @@ namespace TessarySys.Client
         {
             RoomSessionState session = App.state.roomSession;
             // The shared state came from the session: the local load is not needed. The status stays where it is.
-            if (session.inRoomAndFullySynced.value && !session.room.isSandbox.value && session.persistenceStatus.value != RoomPersistenceStatus.LoadComplete)
+            // Only the sandbox's owner goes on, to apply the package under test after the room's contents; any
+            // other participant's load would put the stored document over the owner's package in its own state.
+            if (session.inRoomAndFullySynced.value && !session.sandbox.isMine.value && session.persistenceStatus.value != RoomPersistenceStatus.LoadComplete)
                 _loadRoomCommandHandle.Cancel();
         }
     }

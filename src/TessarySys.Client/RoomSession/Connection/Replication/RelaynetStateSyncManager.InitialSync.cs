@@ -8,6 +8,7 @@ using TessarySys.Logging;
 using TessarySys.Platform.Json;
 using TessarySys.Platform.Promises;
 using TessarySys.Relay;
+using TessarySys.Sdk;
 
 namespace TessarySys.Client
 {
@@ -167,6 +168,14 @@ namespace TessarySys.Client
                 Log.Info(LogChannel.NetworkingLayerAndRelaynet, "InitialSync: sending confirmation to server", Data());
                 RoomConnection.RaiseEvent(SYNC_INITIAL_CONFIRMED_EVENT_CODE, _syncID, RaiseEventOptions.ToActors(SharedStateWritePolicy.SERVER_ACTOR_NUMBER), true);
                 App.ExecuteAction(new SetSessionDataSyncedAction(true));
+                // The owner's sandbox space package is what the room shows, whatever the snapshot held. Applied once
+                // synced rather than in the snapshot's batch: changes made before count as received and would never
+                // reach the others.
+                SandboxState sandbox = App.state.roomSession.sandbox;
+                if (sandbox.initialized.value && (sandbox.type.value == PackageType.Space || sandbox.type.value == PackageType.SpaceTemplate))
+                    App.ExecuteAction(new SetKilnSDKEnvironmentBundleAction(sandbox.bundleURL.value, sandbox.csharpAssemblyBundleURL.value));
+                if (sandbox.isMine.value)
+                    App.ExecuteCommand(new LoadSandboxCommand());
             }
 
             protected override void Finally()
