@@ -27,7 +27,13 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
             Assert.Equal(0, sandbox.sandboxHash.value);
             SessionWorld.Run(s => s.roomSession.sandbox.bundleURL.value = "https://cdn.example/sb/u1/0.bundle");
             Assert.Equal(675521462, sandbox.sandboxHash.value);
-            SessionWorld.Run(s => s.roomSession.sandbox.isMine.value = true);
+            SessionWorld.Run(s =>
+            {
+                s.userProfile.userID.value = SessionWorld.LOCAL_USER;
+                s.roomSession.room.ownerID.value = SessionWorld.LOCAL_USER;
+                s.roomSession.room.isSandbox.value = true;
+            });
+            Assert.True(sandbox.isMine.value);
             SessionWorld.Execute(new SetSessionDataSyncedAction(true));
             // Outside a room the local client counts as master, and the sandbox is its own.
             Assert.Equal(675521462, SessionWorld.Session.sharedState.sandboxHash.value);
