@@ -64,6 +64,10 @@ namespace Tessary.Desktop
             settings.echoARURL ??= local.echoARURL;
             settings.imageSearchURL ??= local.imageSearchURL;
             settings.emojiCDNURL ??= local.emojiCDNURL;
+            if (string.IsNullOrEmpty(settings.productionSandboxAssetOrigin))
+                settings.productionSandboxAssetOrigin = local.sandboxAssetOrigin;
+            if (string.IsNullOrEmpty(settings.stagingSandboxAssetOrigin))
+                settings.stagingSandboxAssetOrigin = local.sandboxAssetOrigin;
         }
     }
 }

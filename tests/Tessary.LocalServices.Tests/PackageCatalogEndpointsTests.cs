@@ -72,6 +72,33 @@ namespace Tessary.LocalServices.Tests
         }
 
         [Fact]
+        public async Task A_sandbox_serves_the_catalog_of_its_newest_package_only_while_its_catalogs_are_on()
+        {
+            const string owner = "creator-1";
+            _service.context.database.Write((connection, transaction) =>
+            {
+                ServiceDatabase.Execute(connection, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES (@id, 'Creator', 0, 0)", transaction, ("@id", owner));
+                ServiceDatabase.Execute(connection,
+                    "INSERT INTO spaces (id, name, owner_id, is_public, created_at, description, slug, sandbox) VALUES ('sandbox-1', 'My Sandbox', @owner, 0, 0, '', 'my-sandbox', 1)",
+                    transaction, ("@owner", owner));
+                return 0;
+            });
+            _service.RegisterPackage("sandbox-pkg", "Test", owner, "Space", 2, "world-1", "sandbox-1", "http://bundles.example/0", stowablesEnabled: true);
+            _service.RegisterPackageCatalogFile("sandbox-pkg", 2, "catalog.json", Encoding.UTF8.GetBytes("{\"format\":\"tessary-catalog\",\"formatVersion\":1,\"locations\":[]}"));
+
+            using (HttpResponseMessage answer = await _http.GetAsync(_service.origin + "/addr/sb/" + owner + "/catalog.json"))
+            {
+                Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+                Assert.Contains("tessary-catalog", await answer.Content.ReadAsStringAsync());
+            }
+            using (HttpResponseMessage other = await _http.GetAsync(_service.origin + "/addr/sb/" + _creator + "/catalog.json"))
+                Assert.Equal(HttpStatusCode.NotFound, other.StatusCode);
+            _service.RegisterPackage("sandbox-pkg", "Test", owner, "Space", 2, "world-1", "sandbox-1", "http://bundles.example/0", stowablesEnabled: false);
+            using (HttpResponseMessage off = await _http.GetAsync(_service.origin + "/addr/sb/" + owner + "/catalog.json"))
+                Assert.Equal(HttpStatusCode.NotFound, off.StatusCode);
+        }
+
+        [Fact]
         public async Task A_package_whose_catalogs_are_switched_off_serves_none()
         {
             _service.context.database.Write((connection, transaction) =>

@@ -46,6 +46,9 @@ namespace Tessary.LocalServices
         /// <summary>Where the environment presets are read from.</summary>
         public string contentOrigin { get; }
 
+        /// <summary>Where sandboxes' asset catalogs are read from: the content origin's "/addr/sb/" addresses.</summary>
+        public string sandboxAssetOrigin => contentOrigin;
+
         public string ToJson()
         {
             var document = new Dictionary<string, object>
@@ -55,6 +58,8 @@ namespace Tessary.LocalServices
                 ["tessaryRSAKey"] = privateKeyXml,
                 ["requestSigningKeys"] = requestSigningKeys,
                 ["contentOrigin"] = contentOrigin,
+                ["productionSandboxAssetOrigin"] = sandboxAssetOrigin,
+                ["stagingSandboxAssetOrigin"] = sandboxAssetOrigin,
                 ["echoARURL"] = echoARURL,
                 ["imageSearchURL"] = imageSearchURL,
                 ["emojiCDNURL"] = emojiCDNURL,

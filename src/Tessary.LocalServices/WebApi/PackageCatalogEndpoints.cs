@@ -23,6 +23,33 @@ namespace Tessary.LocalServices
         public static void Map(WebApiRoutes routes)
         {
             routes.Map(new[] { "GET", "HEAD" }, "/addr/{stage}/{creator}/{sku}/{version}/{platform}/{name}", Serve);
+            routes.Map(new[] { "GET", "HEAD" }, "/addr/sb/{owner}/{name}", ServeSandbox);
+        }
+
+        /// <summary>A sandbox's catalog files: those of the newest package bound to the owner's sandbox space (its first),
+        /// at the package's latest version, while its catalogs are switched on.</summary>
+        private static Task ServeSandbox(HttpContext context, ServiceContext service)
+        {
+            string owner = HttpHelpers.RouteId(context, "owner", "owner identifier");
+            string name = FileName(context.Request.RouteValues["name"] as string);
+            string? file = service.database.Read(connection =>
+            {
+                using DbCommand command = ServiceDatabase.Command(connection,
+                    "SELECT p.sku, p.latest_version, p.stowables FROM packages p WHERE p.space_id = "
+                    + "(SELECT id FROM spaces WHERE owner_id = @owner AND sandbox = 1 ORDER BY created_at, rowid LIMIT 1) ORDER BY p.created_at DESC LIMIT 1", null,
+                    ("@owner", owner));
+                string sku;
+                long version;
+                using (DbDataReader reader = command.ExecuteReader())
+                {
+                    if (!reader.Read() || reader.GetInt64(2) == 0)
+                        return null;
+                    sku = reader.GetString(0);
+                    version = reader.GetInt64(1);
+                }
+                return (string?)ServiceDatabase.Scalar(connection, "SELECT value FROM service_keys WHERE name = @name", null, ("@name", Key(sku, (int)version, name)));
+            });
+            return WriteFileAsync(context, service, file, name);
         }
 
         /// <summary>Keeps <paramref name="bytes"/> as the catalog file <paramref name="name"/> of a package version, as a
@@ -66,6 +93,11 @@ namespace Tessary.LocalServices
                 }
                 return (string?)ServiceDatabase.Scalar(connection, "SELECT value FROM service_keys WHERE name = @name", null, ("@name", Key(sku, version, name)));
             });
+            await WriteFileAsync(context, service, file, name);
+        }
+
+        private static async Task WriteFileAsync(HttpContext context, ServiceContext service, string? file, string name)
+        {
             if (file == null)
                 throw ApiException.NotFound("No such catalog file.");
             FileStream stream;

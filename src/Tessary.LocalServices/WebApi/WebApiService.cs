@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Data.Common;
 using System.IO;
 using System.Linq;
 using System.Net;
@@ -269,6 +270,29 @@ namespace Tessary.LocalServices
                 + "world_id = excluded.world_id, space_id = excluded.space_id, bundle_url = excluded.bundle_url", transaction,
                 ("@sku", sku), ("@name", name), ("@creator", creatorID), ("@type", packageType), ("@version", latestVersion), ("@stowables", stowablesEnabled ? 1 : 0),
                 ("@world", worldID), ("@space", spaceID), ("@url", bundleURL), ("@now", _service.NowMs())));
+        }
+
+        /// <summary>Keeps a catalog file (the catalog or a package it names) of a registered package's version, for hosts
+        /// and tests: it is served under the package's catalog address, and under its sandbox's when the package is
+        /// bound to one.</summary>
+        public void RegisterPackageCatalogFile(string sku, int version, string name, byte[] bytes)
+        {
+            ArgumentNullException.ThrowIfNull(bytes);
+            Validation.Id(sku, "package SKU");
+            _service.database.Write((connection, transaction) =>
+            {
+                using DbCommand command = ServiceDatabase.Command(connection, "SELECT creator_id, space_id FROM packages WHERE sku = @sku", transaction, ("@sku", sku));
+                string creator, space;
+                using (DbDataReader reader = command.ExecuteReader())
+                {
+                    if (!reader.Read())
+                        throw new InvalidOperationException("No package " + sku + " is registered.");
+                    creator = reader.GetString(0);
+                    space = reader.GetString(1);
+                }
+                PackageCatalogEndpoints.Store(_service, connection, transaction, creator, space, sku, version, name, bytes, _service.NowMs());
+                return 0;
+            });
         }
 
         /// <summary>Registers a published item of a world, for hosts and tests: the service takes no item uploads
