@@ -115,6 +115,8 @@ namespace KilnEngine.Raylib
             _renderer = new SceneRenderer(_batching);
             ScreenOverlay.canvas.textMeasurer = OverlayRenderer.Measure;
             _audio = new RaylibAudioOutput();
+            // After the sound device, which sets the library's log level of its own.
+            _renderer.BuildDefaultFontInBackground();
         }
 
         private readonly (int, Vector2)[] _touches = new (int, Vector2)[10];
