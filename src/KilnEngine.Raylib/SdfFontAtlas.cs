@@ -70,7 +70,7 @@ namespace KilnEngine.Raylib
             int[] codePoints = SortedCodePoints();
             byte[] data = _data;
             // The library's log level is global: quiet from here to the join, as a build on this thread would be.
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            RaylibLog.BeginQuiet();
             _pendingCodePoints = codePoints;
             _pending = Task.Run(() => (IntPtr)Rasterise(data, codePoints));
         }
@@ -97,7 +97,7 @@ namespace KilnEngine.Raylib
             _stale = false;
             Unload();
             int[] codePoints = SortedCodePoints();
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            RaylibLog.BeginQuiet();
             GlyphInfo* glyphs;
             try
             {
@@ -105,7 +105,7 @@ namespace KilnEngine.Raylib
             }
             finally
             {
-                Raylib_cs.Raylib.SetTraceLogLevel(RaylibBackend.LOG_LEVEL);
+                RaylibLog.EndQuiet();
             }
             Finish(glyphs, codePoints);
         }
@@ -136,7 +136,7 @@ namespace KilnEngine.Raylib
             }
             finally
             {
-                Raylib_cs.Raylib.SetTraceLogLevel(RaylibBackend.LOG_LEVEL);
+                RaylibLog.EndQuiet();
             }
         }
 
