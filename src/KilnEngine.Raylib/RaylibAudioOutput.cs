@@ -37,26 +37,89 @@ namespace KilnEngine.Raylib
         {
             AlsaMessages.Silence();
             // The device's own failure lines would repeat ours.
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            RaylibLog.BeginQuiet();
+            AudioStream? stream;
             try
             {
-                Raylib_cs.Raylib.InitAudioDevice();
-                isDeviceReady = Raylib_cs.Raylib.IsAudioDeviceReady();
-                if (isDeviceReady)
-                {
-                    Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BUFFER_FRAMES);
-                    _stream = Raylib_cs.Raylib.LoadAudioStream(SAMPLE_RATE, 32, 2);
-                    if (!Raylib_cs.Raylib.IsAudioStreamValid(_stream))
-                    {
-                        Raylib_cs.Raylib.CloseAudioDevice();
-                        isDeviceReady = false;
-                    }
-                }
+                stream = OpenDevice();
             }
             finally
             {
-                Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                RaylibLog.EndQuiet();
             }
+            _stream = stream ?? default;
+            isDeviceReady = stream != null;
+            Become();
+        }
+
+        private RaylibAudioOutput(AudioStream? opened)
+        {
+            _stream = opened ?? default;
+            isDeviceReady = opened != null;
+            Become();
+        }
+
+        /// <summary>
+        /// Starts opening the default sound device on a thread-pool thread: finding the device (or that there is
+        /// none) takes tens of milliseconds that the window's first frames need not wait for. Until
+        /// <see cref="Opening.TryFinish"/> the library's log stays quiet; nothing else touches the device meanwhile.
+        /// </summary>
+        public static Opening BeginOpening()
+        {
+            AlsaMessages.Silence();
+            RaylibLog.BeginQuiet();
+            return new Opening(System.Threading.Tasks.Task.Run(OpenDevice));
+        }
+
+        /// <summary>A sound device being opened; finished on the thread that then owns the output.</summary>
+        public sealed class Opening
+        {
+            private readonly System.Threading.Tasks.Task<AudioStream?> _task;
+            private bool _done;
+
+            internal Opening(System.Threading.Tasks.Task<AudioStream?> task) => _task = task;
+
+            /// <summary>The output once the device is open (or found missing), else null; <paramref name="wait"/>
+            /// waits for it. After the first output it gives null.</summary>
+            public RaylibAudioOutput? TryFinish(bool wait)
+            {
+                if (_done || (!wait && !_task.IsCompleted))
+                    return null;
+                _done = true;
+                AudioStream? stream;
+                try
+                {
+                    stream = _task.GetAwaiter().GetResult();
+                }
+                catch (Exception)
+                {
+                    // Said as for a machine without a device: the client runs silent.
+                    stream = null;
+                }
+                finally
+                {
+                    RaylibLog.EndQuiet();
+                }
+                return new RaylibAudioOutput(stream);
+            }
+        }
+
+        // The device and its stream, or null when there is none; called with the library's log quiet.
+        private static AudioStream? OpenDevice()
+        {
+            Raylib_cs.Raylib.InitAudioDevice();
+            if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+                return null;
+            Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(BUFFER_FRAMES);
+            AudioStream stream = Raylib_cs.Raylib.LoadAudioStream(SAMPLE_RATE, 32, 2);
+            if (Raylib_cs.Raylib.IsAudioStreamValid(stream))
+                return stream;
+            Raylib_cs.Raylib.CloseAudioDevice();
+            return null;
+        }
+
+        private void Become()
+        {
             if (!isDeviceReady)
             {
                 Debug.LogWarning(NO_DEVICE_MESSAGE);

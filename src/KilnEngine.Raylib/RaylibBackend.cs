@@ -18,6 +18,7 @@ namespace KilnEngine.Raylib
 
         private SceneRenderer? _renderer;
         private RaylibAudioOutput? _audio;
+        private RaylibAudioOutput.Opening? _audioOpening;
         private IntPtr _probe;
         private string? _screenshotPath;
         private bool _attached;
@@ -114,7 +115,9 @@ namespace KilnEngine.Raylib
             _appliedTargetFrameRate = Application.targetFrameRate;
             _renderer = new SceneRenderer(_batching);
             ScreenOverlay.canvas.textMeasurer = OverlayRenderer.Measure;
-            _audio = new RaylibAudioOutput();
+            // Both on thread-pool threads while the client builds its first frame.
+            _audioOpening = RaylibAudioOutput.BeginOpening();
+            _renderer.BuildDefaultFontInBackground();
         }
 
         private readonly (int, Vector2)[] _touches = new (int, Vector2)[10];
@@ -131,6 +134,11 @@ namespace KilnEngine.Raylib
             Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             Application.NotifyFocusChanged(Raylib_cs.Raylib.IsWindowFocused());
             ApplyFramePacing();
+            if (_audioOpening?.TryFinish(wait: false) is RaylibAudioOutput opened)
+            {
+                _audio = opened;
+                _audioOpening = null;
+            }
 
             InputFeed.BeginFrame();
             foreach ((KeyCode code, KeyboardKey key) in KeyMap.Pairs)
@@ -249,6 +257,8 @@ namespace KilnEngine.Raylib
             ReleaseProbe();
             if (!_attached)
                 return;
+            _audio ??= _audioOpening?.TryFinish(wait: true);
+            _audioOpening = null;
             _audio?.Dispose();
             _renderer?.Dispose();
             _buttonWatcher?.Dispose();

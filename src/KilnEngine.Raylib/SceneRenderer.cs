@@ -123,6 +123,9 @@ namespace KilnEngine.Raylib
 
         internal GpuResources gpu => _gpu;
 
+        /// <inheritdoc cref="TextRenderer.BuildDefaultFontInBackground"/>
+        public void BuildDefaultFontInBackground() => _text.BuildDefaultFontInBackground();
+
         public void RenderFrame()
         {
             drawCalls = 0;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Threading.Tasks;
 using Raylib_cs;
 using RlFont = Raylib_cs.Font;
 
@@ -9,7 +10,8 @@ namespace KilnEngine.Raylib
     /// The signed-distance-field atlas of one engine font: the glyphs of every code point its texts have asked
     /// for, rasterised from the font file at <see cref="BASE_SIZE"/> pixels. A code point not yet in the atlas
     /// marks it stale; it is built again, once, before the frame's text is drawn. The printable ASCII range
-    /// is always in it, so ordinary text never rebuilds.
+    /// is always in it, so ordinary text never rebuilds. Rasterising is the slow part and needs no window, so the
+    /// first atlas can be rasterised on a thread-pool thread while the client starts (<see cref="BuildInBackground"/>).
     /// </summary>
     internal sealed unsafe class SdfFontAtlas : IDisposable
     {
@@ -23,6 +25,9 @@ namespace KilnEngine.Raylib
         private RlFont _font;
         private bool _built;
         private bool _stale = true;
+        // A rasterisation under way on another thread, and the code points it covers.
+        private Task<IntPtr>? _pending;
+        private int[]? _pendingCodePoints;
 
         public SdfFontAtlas(byte[] data)
         {
@@ -56,31 +61,98 @@ namespace KilnEngine.Raylib
             return false;
         }
 
+        /// <summary>Starts rasterising the code points asked for so far on a thread-pool thread; the next
+        /// <see cref="BuildIfStale"/> finishes the atlas from it (on the window's thread, which owns the texture).</summary>
+        public void BuildInBackground()
+        {
+            if (!_stale || _pending != null)
+                return;
+            int[] codePoints = SortedCodePoints();
+            byte[] data = _data;
+            // The library's log level is global: quiet from here to the join, as a build on this thread would be.
+            RaylibLog.BeginQuiet();
+            _pendingCodePoints = codePoints;
+            _pending = Task.Run(() => (IntPtr)Rasterise(data, codePoints));
+        }
+
         /// <summary>Rasterises the atlas again when a new code point was asked for.</summary>
         public void BuildIfStale()
         {
+            if (_pending != null)
+            {
+                GlyphInfo* ready = TakePending(out int[] covered);
+                // The set only grows, so an equal count means the same code points.
+                if (covered.Length == _codePoints.Count)
+                {
+                    _stale = false;
+                    Unload();
+                    Finish(ready, covered);
+                    return;
+                }
+                if (ready != null)
+                    Raylib_cs.Raylib.UnloadFontData(ready, covered.Length);
+            }
             if (!_stale)
                 return;
             _stale = false;
             Unload();
-            int[] codePoints = new int[_codePoints.Count];
-            _codePoints.CopyTo(codePoints);
-            Array.Sort(codePoints);
+            int[] codePoints = SortedCodePoints();
+            RaylibLog.BeginQuiet();
             GlyphInfo* glyphs;
-            // The library warns of every glyph that stands taller than the size asked for, which the distance
-            // field's margin makes true of the tall glyphs ('$', 'J', '|' ...) of any font. The atlas's rows
-            // are made as tall as the tallest glyph, so the warning says nothing here.
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             try
             {
-                fixed (byte* data = _data)
-                fixed (int* cps = codePoints)
-                    glyphs = Raylib_cs.Raylib.LoadFontData(data, _data.Length, BASE_SIZE, cps, codePoints.Length, FontType.Sdf);
+                glyphs = Rasterise(_data, codePoints);
             }
             finally
             {
-                Raylib_cs.Raylib.SetTraceLogLevel(RaylibBackend.LOG_LEVEL);
+                RaylibLog.EndQuiet();
             }
+            Finish(glyphs, codePoints);
+        }
+
+        private int[] SortedCodePoints()
+        {
+            int[] codePoints = new int[_codePoints.Count];
+            _codePoints.CopyTo(codePoints);
+            Array.Sort(codePoints);
+            return codePoints;
+        }
+
+        /// <summary>Waits for the rasterisation under way; null when it failed.</summary>
+        private GlyphInfo* TakePending(out int[] codePoints)
+        {
+            Task<IntPtr> pending = _pending!;
+            codePoints = _pendingCodePoints!;
+            _pending = null;
+            _pendingCodePoints = null;
+            try
+            {
+                return (GlyphInfo*)pending.GetAwaiter().GetResult();
+            }
+            catch (Exception)
+            {
+                // Reported as a failed rasterisation by whoever finishes the atlas.
+                return null;
+            }
+            finally
+            {
+                RaylibLog.EndQuiet();
+            }
+        }
+
+        // The library warns of every glyph that stands taller than the size asked for, which the distance field's
+        // margin makes true of the tall glyphs ('$', 'J', '|' ...) of any font. The atlas's rows are made as tall as
+        // the tallest glyph, so the warning says nothing here; callers quiet the log around this.
+        private static GlyphInfo* Rasterise(byte[] data, int[] codePoints)
+        {
+            fixed (byte* d = data)
+            fixed (int* cps = codePoints)
+                return Raylib_cs.Raylib.LoadFontData(d, data.Length, BASE_SIZE, cps, codePoints.Length, FontType.Sdf);
+        }
+
+        /// <summary>Packs the rasterised glyphs into the atlas and uploads it; needs the window's thread.</summary>
+        private void Finish(GlyphInfo* glyphs, int[] codePoints)
+        {
             if (glyphs == null)
             {
                 Debug.LogError("The font's glyphs could not be rasterised.");
@@ -119,6 +191,15 @@ namespace KilnEngine.Raylib
             _built = false;
         }
 
-        public void Dispose() => Unload();
+        public void Dispose()
+        {
+            if (_pending != null)
+            {
+                GlyphInfo* ready = TakePending(out int[] covered);
+                if (ready != null)
+                    Raylib_cs.Raylib.UnloadFontData(ready, covered.Length);
+            }
+            Unload();
+        }
     }
 }

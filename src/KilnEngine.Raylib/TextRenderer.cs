@@ -71,6 +71,14 @@ namespace KilnEngine.Raylib
                 throw new InvalidOperationException("The text shader did not compile.");
         }
 
+        /// <summary>Starts rasterising the default font's atlas on another thread, so the first frame with text
+        /// does not wait the whole of it.</summary>
+        public void BuildDefaultFontInBackground()
+        {
+            if (TextSettings.defaultFont is Font font)
+                AtlasFor(font)?.BuildInBackground();
+        }
+
         /// <summary>Before any drawing: collects the characters of every text and rebuilds atlases that lack some.</summary>
         public void Prepare()
         {

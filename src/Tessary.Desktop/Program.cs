@@ -20,7 +20,11 @@ namespace Tessary.Desktop
         /// <summary>First words of the line that says why the in-process services could not start.</summary>
         public const string SERVICES_FAILURE_PREFIX = "the local services could not start: ";
 
-        public static int Main(string[] args) => Run(args, static settings => new RaylibBackend(settings), Console.Error, DisplayProbe.FindProblem, processEnds: true);
+        public static int Main(string[] args)
+        {
+            DeferredStandardError.Warm();
+            return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(), DisplayProbe.FindProblem, processEnds: true);
+        }
 
         /// <summary>Runs the client, opening its window (unless headless) with <paramref name="openWindow"/>;
         /// why it could not start goes to <paramref name="error"/>. <paramref name="findDisplayProblem"/>, when

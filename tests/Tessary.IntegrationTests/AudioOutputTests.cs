@@ -8,8 +8,10 @@ namespace Tessary.IntegrationTests
     /// <summary>The desktop audio device, whichever this machine has: a sound card or none.</summary>
     public class AudioOutputTests
     {
-        [Fact]
-        public void PlaysThroughTheDeviceOrRunsSilentWithOneLogLine()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void PlaysThroughTheDeviceOrRunsSilentWithOneLogLine(bool openedInBackground)
         {
             var warnings = new List<string>();
             void OnLog(string text, string trace, LogType type)
@@ -20,7 +22,19 @@ namespace Tessary.IntegrationTests
             Debug.logMessageReceived += OnLog;
             try
             {
-                var output = new RaylibAudioOutput();
+                RaylibAudioOutput output;
+                if (openedInBackground)
+                {
+                    RaylibAudioOutput.Opening opening = RaylibAudioOutput.BeginOpening();
+                    output = opening.TryFinish(wait: true)!;
+                    Assert.NotNull(output);
+                    // One device, one output.
+                    Assert.Null(opening.TryFinish(wait: true));
+                }
+                else
+                {
+                    output = new RaylibAudioOutput();
+                }
                 if (output.isDeviceReady)
                 {
                     Assert.Empty(warnings);

@@ -6,7 +6,8 @@ using TessarySys.SharedState;
 namespace TessarySys.Client
 {
     /// <summary>One received write, as a part's writer rules see it: the operation, its sender, the top-level part
-    /// it falls in, the node just below the part on the way to the written node, and the sender's standing.</summary>
+    /// it falls in, the node just below the part on the way to the written node, and the sender's standing. The
+    /// policy fills one instance again for each write it judges, so a rule reads it during its call and keeps none of it.</summary>
     public sealed class SharedStateWrite
     {
         private readonly Func<int, bool> _isHostOrMaster;
@@ -15,33 +16,44 @@ namespace TessarySys.Client
         private readonly Func<IStateObject, string> _pathOf;
         private readonly Func<int, bool>? _mayChangeEnvironment;
 
-        internal SharedStateWrite(IStateOperation operation, int sender, IStateObject part, IStateObject node, IStateObject? below,
-            Func<int, bool> isHostOrMaster, Func<int, bool>? isPresent, Func<int, bool>? isMaster, Func<IStateObject, string> pathOf, Func<int, bool>? mayChangeEnvironment = null)
+        internal SharedStateWrite(Func<int, bool> isHostOrMaster, Func<int, bool>? isPresent, Func<int, bool>? isMaster, Func<IStateObject, string> pathOf,
+            Func<int, bool>? mayChangeEnvironment = null)
         {
             _mayChangeEnvironment = mayChangeEnvironment;
             _pathOf = pathOf;
+            _isHostOrMaster = isHostOrMaster;
+            _isPresent = isPresent;
+            _isMaster = isMaster;
+            operation = null!;
+            part = null!;
+            node = null!;
+        }
+
+        /// <summary>Makes this the write of <paramref name="operation"/> by <paramref name="sender"/>.</summary>
+        internal void Set(IStateOperation operation, int sender, IStateObject part, IStateObject node, IStateObject? below)
+        {
             this.operation = operation;
             this.sender = sender;
             this.part = part;
             this.node = node;
             this.below = below;
-            _isHostOrMaster = isHostOrMaster;
-            _isPresent = isPresent;
-            _isMaster = isMaster;
         }
 
-        public IStateOperation operation { get; }
+        /// <summary>Lets go of the judged write's nodes.</summary>
+        internal void Clear() => Set(null!, 0, null!, null!, null);
 
-        public int sender { get; }
+        public IStateOperation operation { get; private set; }
+
+        public int sender { get; private set; }
 
         /// <summary>The child of the shared state the write falls in.</summary>
-        public IStateObject part { get; }
+        public IStateObject part { get; private set; }
 
         /// <summary>The node the operation changes.</summary>
-        public IStateObject node { get; }
+        public IStateObject node { get; private set; }
 
         /// <summary>The child of <see cref="part"/> on the way to <see cref="node"/>; null when the node is the part.</summary>
-        public IStateObject? below { get; }
+        public IStateObject? below { get; private set; }
 
         public bool senderIsHostOrMaster => _isHostOrMaster(sender);
 
@@ -68,7 +80,8 @@ namespace TessarySys.Client
         {
             int? entryKey = part.isIndexedCollection && below != null && int.TryParse(below.stateName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int key) ? key : null;
             int? intParameter = operation is StateOperation<int> p ? p.param1 : null;
-            return new SharedStateWriteFacts(_pathOf(node), operation.opType, entryKey, intParameter, sender, senderIsMaster, senderIsHostOrMaster, _isPresent,
+            // The part's name is the path's first segment: no substring made per write.
+            return new SharedStateWriteFacts(_pathOf(node), part.stateName, operation.opType, entryKey, intParameter, sender, senderIsMaster, senderIsHostOrMaster, _isPresent,
                 _mayChangeEnvironment?.Invoke(sender));
         }
     }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Threading;
 using TessarySys.ObservableState;
 using TessarySys.SharedState;
 
@@ -31,6 +32,9 @@ namespace TessarySys.Client
         private readonly Func<int, bool>? _isMaster;
         private readonly Func<int, bool>? _mayChangeEnvironment;
         private readonly Func<IStateObject, string> _pathOf;
+        // The write handed to the part rules, filled again for each record; taken while in use, so a rule that asks
+        // this policy again (or another thread) gets one of its own.
+        private SharedStateWrite? _spareWrite;
 
         /// <param name="mayEditSettings">Whether an actor is an administrator of the space or its master client.</param>
         /// <param name="isPresent">Whether an actor is still in the room; null when all are taken to be.</param>
@@ -118,7 +122,17 @@ namespace TessarySys.Client
                 reason = "writes " + part.stateName + ", which has no writer rule";
                 return false;
             }
-            return rules.Allows(new SharedStateWrite(operation, senderActorNumber, part, node, below, _mayEditSettings, _isPresent, _isMaster, _pathOf, _mayChangeEnvironment), out reason);
+            SharedStateWrite write = Interlocked.Exchange(ref _spareWrite, null) ?? new SharedStateWrite(_mayEditSettings, _isPresent, _isMaster, _pathOf, _mayChangeEnvironment);
+            write.Set(operation, senderActorNumber, part, node, below);
+            try
+            {
+                return rules.Allows(write, out reason);
+            }
+            finally
+            {
+                write.Clear();
+                _spareWrite = write;
+            }
         }
 
         /// <summary>The node's path in the path table's form: names below the shared root, "*" for each key.</summary>

@@ -59,6 +59,52 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(allowed, reason == null);
         }
 
+        // Asks the policy about another write in the middle of its own call, then reports what it was given.
+        private sealed class AsksAgain : ISharedStatePartWriteRules
+        {
+            public SharedStateWritePolicy? policy;
+            public IStateOperation? inner;
+            public bool innerAllowed;
+
+            public bool Allows(SharedStateWrite write, out string? reason)
+            {
+                int sender = write.sender;
+                IStateObject node = write.node;
+                innerAllowed = policy!.Allows(inner!, 3, out _);
+                reason = write.sender == sender && ReferenceEquals(write.node, node) ? null : "the write changed during its own call";
+                return reason == null;
+            }
+        }
+
+        [Fact]
+        public void One_policy_judges_each_write_by_its_own_sender_and_node_even_when_a_rule_asks_it_again()
+        {
+            SharedRoomSessionState shared = Shared();
+            SharedStateWritePolicy policy = Policy(shared);
+            var own = new StateOperation<string>(shared.actorMetaData[2].userID, OperationType.Set, "u", 0);
+            var departed = new StateOperation<string>(shared.actorMetaData[9].userID, OperationType.Set, "u", 0);
+            // The same policy, write after write: each is judged by its own sender and node.
+            Assert.True(policy.Allows(own, 2, out _));
+            Assert.False(policy.Allows(own, 3, out _));
+            Assert.True(policy.Allows(departed, 1, out _));
+            Assert.False(policy.Allows(departed, 2, out _));
+            Assert.True(policy.Allows(own, 2, out _));
+
+            ISharedStatePartWriteRules? before = SharedStateWritePolicy.RulesOf("serverSaveStatus");
+            var rule = new AsksAgain { policy = policy, inner = own };
+            try
+            {
+                SharedStateWritePolicy.RegisterPart("serverSaveStatus", rule);
+                var status = new StateOperation<ServerSaveStatus>(shared.serverSaveStatus, OperationType.Set, ServerSaveStatus.Success, 0);
+                Assert.True(policy.Allows(status, 4, out string? reason), reason);
+                Assert.False(rule.innerAllowed);
+            }
+            finally
+            {
+                SharedStateWritePolicy.RegisterPart("serverSaveStatus", before!);
+            }
+        }
+
         [Fact]
         public void Derived_profile_fields_are_never_written_from_the_network_not_even_by_their_owner()
         {
