@@ -31,6 +31,7 @@ namespace Tessary.ContentTool
             foreach ((string name, Func<byte[]> make) in BuiltInEnvironments.Files)
                 files.Add((EnvironmentFolder + "/" + name, make));
             files.Add((ServicePackagePath, BuiltInEnvironments.Pavilion));
+            files.Add((DefaultSky.Path, DefaultSky.Png));
             return files.ToArray();
         }
     }

@@ -171,9 +171,14 @@ namespace TessarySys.Client.Tests.Environments
             client.Step();
             Assert.Equal(EnvironmentLoadStatus.Idle, Environment.customEnvironmentSkyboxModelLoadStatus.value);
             Assert.False(view.gameObject.activeSelf);
+            // The build's own default sky, a cubemap of six faces.
+            Material defaultSky = RenderSettings.skybox!;
+            Assert.Equal(Shader.SKYBOX_CUBEMAP, defaultSky.shader.name);
+            Assert.Equal(64, Assert.IsType<Cubemap>(defaultSky.GetTexture("_Tex")).width);
 
             App.ExecuteAction(new SetCustomEnvironmentSkyboxAction(TessaryContentUtility.CONTENT_URL_PREFIX + "missing-sky"));
             client.StepUntil(() => Environment.customEnvironmentSkyboxModelLoadStatus.value == EnvironmentLoadStatus.Failed);
+            Assert.Same(defaultSky, RenderSettings.skybox);
         }
 
         [Fact]
