@@ -200,6 +200,23 @@ namespace TessarySys.Client.Tests.Environments
         }
 
         [Fact]
+        public void The_room_s_stored_cubemap_feeds_the_reflection_probe_while_the_environment_shows()
+        {
+            Assert.False(_manager.reflectionProbe!.enabled);
+            // Six faces side by side, as the owner's client uploads them.
+            byte[] strip = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", BuiltInPlatformAssetCatalog.DEFAULT_SKYBOX_RESOURCE));
+            string cubemap = Upload(strip, "cubemap.png", "image/png");
+            ServiceTestClient.Set(s => s.roomSession.room.cubemapGetUrl.value = cubemap);
+            SetGarden(Vector3.zero, Quaternion.identity, Vector3.one);
+            client.StepUntil(() => _manager.reflectionProbe.enabled);
+            Assert.Equal(64, Assert.IsType<Cubemap>(_manager.reflectionProbe.customBakedTexture).width);
+
+            ServiceTestClient.Set(s => s.roomSession.sharedState.settings.environment.value = VREnvironment.Zircon);
+            client.StepUntil(() => EnvironmentManager.instance!.activeEnvironment == VREnvironment.Zircon && !EnvironmentManager.instance.IsLoadingEnvironment());
+            Assert.False(_manager.reflectionProbe.enabled);
+        }
+
+        [Fact]
         public void Leaving_the_custom_environment_unloads_the_model_and_hides_it()
         {
             SetGarden(Vector3.zero, Quaternion.identity, Vector3.one);
