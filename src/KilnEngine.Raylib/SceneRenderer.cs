@@ -155,6 +155,7 @@ namespace KilnEngine.Raylib
 
             _text.Prepare();
             RenderRequestedCameras();
+            RenderCubemapRequests();
             _scaled.BeginFrame(GraphicsSettings.currentRenderPipeline?.renderScale ?? 1f, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             if (_cameras.Count == 0)
                 Raylib_cs.Raylib.ClearBackground(ToRl(RenderSettings.skyColor));
@@ -194,6 +195,61 @@ namespace KilnEngine.Raylib
                 ReadBack(target);
             }
             _requested.Clear();
+        }
+
+        private readonly List<(Camera camera, Cubemap target, int faceMask)> _cubemapRequests = new List<(Camera, Cubemap, int)>();
+
+        // Each face's view: along its axis, turned so that what is drawn lands upright and unmirrored in the face as
+        // the cube lookups (and so the sky) read it.
+        private static readonly (Vector3 forward, Vector3 up)[] s_cubeFaces =
+        {
+            (Vector3.right, Vector3.up), (Vector3.left, Vector3.up), (Vector3.up, Vector3.back),
+            (Vector3.down, Vector3.forward), (Vector3.forward, Vector3.up), (Vector3.back, Vector3.up),
+        };
+
+        /// <summary>Cameras asked to fill a cubemap: six square 90° views from the camera, each read back into its face.</summary>
+        private void RenderCubemapRequests()
+        {
+            Camera.TakeCubemapRequests(_cubemapRequests);
+            foreach ((Camera cam, Cubemap cube, int mask) in _cubemapRequests)
+            {
+                if (cam is null || cam._destroyed || cube._destroyed || !cube.isReadable)
+                    continue;
+                int size = cube.width;
+                var target = new KilnEngine.RenderTexture(size, size, 24);
+                Transform eye = cam.transform;
+                Quaternion rotation = eye.rotation;
+                float fieldOfView = cam.fieldOfView, aspect = cam.aspectSetting;
+                KilnEngine.RenderTexture? previous = cam.targetTexture;
+                try
+                {
+                    cam.targetTexture = target;
+                    cam.fieldOfView = 90f;
+                    cam.aspectSetting = 1f;
+                    for (int face = 0; face < 6; face++)
+                    {
+                        if ((mask & (1 << face)) == 0)
+                            continue;
+                        eye.rotation = Quaternion.LookRotation(s_cubeFaces[face].forward, s_cubeFaces[face].up);
+                        RenderPipelineManager.BeginCameraRendering(cam);
+                        RenderCamera(cam);
+                        RenderPipelineManager.EndCameraRendering(cam);
+                        ReadBack(target);
+                        cube.SetPixels32(target.GetPixels32(), (CubemapFace)face);
+                    }
+                }
+                finally
+                {
+                    eye.rotation = rotation;
+                    cam.fieldOfView = fieldOfView;
+                    cam.aspectSetting = aspect;
+                    cam.targetTexture = previous;
+                    target.Release();
+                    Object.Destroy(target);
+                }
+                cube.Apply();
+            }
+            _cubemapRequests.Clear();
         }
 
         private unsafe void ReadBack(KilnEngine.RenderTexture target)

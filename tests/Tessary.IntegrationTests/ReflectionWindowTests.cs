@@ -89,5 +89,75 @@ namespace Tessary.IntegrationTests
                 }
             });
         }
+
+        [Fact]
+        public void ACameraFillsACubemapWhoseSkyShowsTheSceneAsSeenFromThere()
+        {
+            WindowScene.Run("cube-capture", WIDTH, HEIGHT, (loop, shot) =>
+            {
+                RenderSettings.skyColor = Color.black;
+                RenderSettings.fog = false;
+                var cam = new GameObject("cam").AddComponent<Camera>();
+                cam.clearFlags = CameraClearFlags.SolidColor;
+                cam.backgroundColor = Color.black;
+                Quaternion[] looks =
+                {
+                    Quaternion.identity, Quaternion.Euler(0f, 90f, 0f), Quaternion.Euler(0f, -90f, 0f), Quaternion.Euler(0f, 180f, 0f),
+                    Quaternion.Euler(-90f, 0f, 0f), Quaternion.Euler(90f, 0f, 0f),
+                };
+                Color32[] colours =
+                {
+                    new Color32(40, 60, 220, 255), new Color32(220, 40, 40, 255), new Color32(40, 200, 200, 255), new Color32(230, 140, 30, 255),
+                    new Color32(40, 200, 60, 255), new Color32(200, 40, 200, 255),
+                };
+                var scene = new GameObject("scene");
+                Material Unlit(Color32 c) => new Material(Shader.Find(Shader.UNLIT_COLOR)!) { color = c };
+                for (int i = 0; i < looks.Length; i++)
+                {
+                    // A wall ahead in each look, with a white mark up and to the right of the view's middle.
+                    GameObject wall = GameObject.CreatePrimitive(PrimitiveType.Cube);
+                    wall.transform.SetParent(scene.transform, false);
+                    wall.transform.position = looks[i] * new Vector3(0f, 0f, 10f);
+                    wall.transform.rotation = looks[i];
+                    wall.transform.localScale = new Vector3(12f, 12f, 0.5f);
+                    wall.GetComponent<MeshRenderer>()!.sharedMaterial = Unlit(colours[i]);
+                    GameObject mark = GameObject.CreatePrimitive(PrimitiveType.Cube);
+                    mark.transform.SetParent(scene.transform, false);
+                    mark.transform.position = looks[i] * new Vector3(3.5f, 3.5f, 9.5f);
+                    mark.transform.rotation = looks[i];
+                    mark.transform.localScale = new Vector3(1.6f, 1.6f, 0.2f);
+                    mark.GetComponent<MeshRenderer>()!.sharedMaterial = Unlit(new Color32(255, 255, 255, 255));
+                }
+                var cube = new Cubemap(64, TextureFormat.RGBA32, false);
+                Assert.True(cam.RenderToCubemap(cube));
+                shot("scene");
+
+                scene.SetActive(false);
+                var sky = new Material(Shader.Find(Shader.SKYBOX_CUBEMAP)!);
+                sky.SetTexture("_Tex", cube);
+                RenderSettings.skybox = sky;
+                cam.clearFlags = CameraClearFlags.Skybox;
+                var white = new Color32(255, 255, 255, 255);
+                try
+                {
+                    for (int i = 0; i < looks.Length; i++)
+                    {
+                        cam.transform.rotation = looks[i];
+                        Texture2D image = shot("sky-" + i);
+                        Vector3 markAt = cam.WorldToScreenPoint(looks[i] * new Vector3(3.5f, 3.5f, 9.5f));
+                        Vector3 mirrored = cam.WorldToScreenPoint(looks[i] * new Vector3(-3.5f, 3.5f, 9.5f));
+                        Vector3 flipped = cam.WorldToScreenPoint(looks[i] * new Vector3(3.5f, -3.5f, 9.5f));
+                        Near(colours[i], image.GetPixel(WIDTH / 2, HEIGHT / 2), "look " + i + ", ahead");
+                        Near(white, image.GetPixel((int)markAt.x, (int)markAt.y), "look " + i + ", the mark up and to the right");
+                        Near(colours[i], image.GetPixel((int)mirrored.x, (int)mirrored.y), "look " + i + ", up and to the left");
+                        Near(colours[i], image.GetPixel((int)flipped.x, (int)flipped.y), "look " + i + ", down and to the right");
+                    }
+                }
+                finally
+                {
+                    RenderSettings.skybox = null;
+                }
+            });
+        }
     }
 }
