@@ -211,8 +211,17 @@ namespace TessarySys.Client.Tests.Environments
             client.StepUntil(() => _manager.reflectionProbe.enabled);
             Assert.Equal(64, Assert.IsType<Cubemap>(_manager.reflectionProbe.customBakedTexture).width);
 
+            // A thumbnail capture's cubemap takes its place; the capture camera fills it.
+            var camera = new GameObject("capture").AddComponent<Camera>();
+            TessarySys.Client.RoomSession.RoomThumbnailCapture.CaptureThumbnailCommand.cubemapCaptureEvent.Invoke(camera);
+            var captured = Assert.IsType<Cubemap>(_manager.reflectionProbe.customBakedTexture);
+            Assert.Equal(CustomEnvironmentManager.CAPTURED_CUBEMAP_SIZE, captured.width);
+
             ServiceTestClient.Set(s => s.roomSession.sharedState.settings.environment.value = VREnvironment.Zircon);
             client.StepUntil(() => EnvironmentManager.instance!.activeEnvironment == VREnvironment.Zircon && !EnvironmentManager.instance.IsLoadingEnvironment());
+            Assert.False(_manager.reflectionProbe.enabled);
+            // Outside the custom environment a capture leaves the probe alone.
+            TessarySys.Client.RoomSession.RoomThumbnailCapture.CaptureThumbnailCommand.cubemapCaptureEvent.Invoke(camera);
             Assert.False(_manager.reflectionProbe.enabled);
         }
 

@@ -65,6 +65,25 @@ namespace TessarySys.Client
                 LoadRoomCubemap();
         }
 
+        /// <summary>While a room thumbnail is captured: the view from the capture camera becomes what the environment
+        /// reflects.</summary>
+        private void HandleCubemapCaptured(Camera camera)
+        {
+            // The event is the process's: another client's capture is not this room's.
+            if (instance != this || camera == null || _reflectionProbe == null
+                || appState.roomSession.sharedState.settings.environment.value != VREnvironment.Custom)
+                return;
+            if (_capturedCubemap == null || _capturedCubemap.width != CAPTURED_CUBEMAP_SIZE)
+            {
+                if (_capturedCubemap != null)
+                    Destroy(_capturedCubemap);
+                _capturedCubemap = new Cubemap(CAPTURED_CUBEMAP_SIZE, TextureFormat.RGBA32, false) { name = "CustomEnvironmentCubemap" };
+            }
+            camera.RenderToCubemap(_capturedCubemap);
+            _reflectionProbe.customBakedTexture = _capturedCubemap;
+            _reflectionProbe.enabled = true;
+        }
+
         /// <summary>Reflections from the room's stored cubemap (the six faces the owner's client last captured), once
         /// it has loaded; a room without one reflects the sky.</summary>
         private void LoadRoomCubemap()

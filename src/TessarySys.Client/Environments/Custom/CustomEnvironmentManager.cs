@@ -25,6 +25,8 @@ namespace TessarySys.Client
         public const float SKYBOX_BOUNDS_SIZE = 10000f;
         public const string DEFAULT_SKYBOX_KEY = "DefaultSkybox";
         public const int CUBEMAP_MAX_RESOLUTION = 768;
+        /// <summary>Edge of the cubemap rendered from the thumbnail camera for the reflection probe.</summary>
+        public const int CAPTURED_CUBEMAP_SIZE = 128;
         public const ulong CUBEMAP_MAX_DOWNLOAD_SIZE = 52428800;
 
         private sealed class Holder
@@ -62,6 +64,7 @@ namespace TessarySys.Client
         private bool _meshTeleportApplied;
         private ContentHandle<CubemapContent>? _cubemapHandle;
         private ContentHandle<CubemapContent>? _shownCubemapHandle;
+        private Cubemap? _capturedCubemap;
 
         public static CustomEnvironmentManager? instance => s_instance.Value.instance;
 
@@ -139,6 +142,7 @@ namespace TessarySys.Client
             App.RegisterObserver(HandleAnimationStatusChanged, _state.animationStatus);
             App.RegisterObserver(HandleAnimationStartTimeChanged, _state.animationStartTime);
             App.RegisterObserver(HandleRoomContentLoaded, session.isInitialRoomContentLoadComplete);
+            RoomSession.RoomThumbnailCapture.CaptureThumbnailCommand.cubemapCaptureEvent.AddListener(HandleCubemapCaptured);
         }
 
         protected override void OnDestroy()
@@ -176,6 +180,10 @@ namespace TessarySys.Client
             _cubemapHandle = null;
             _shownCubemapHandle?.Release();
             _shownCubemapHandle = null;
+            RoomSession.RoomThumbnailCapture.CaptureThumbnailCommand.cubemapCaptureEvent.RemoveListener(HandleCubemapCaptured);
+            if (_capturedCubemap != null)
+                Destroy(_capturedCubemap);
+            _capturedCubemap = null;
         }
 
         /// <summary>The load mode and largest texture of a model or skybox load that starts now.</summary>
