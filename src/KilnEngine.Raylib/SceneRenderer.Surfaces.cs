@@ -112,17 +112,39 @@ namespace KilnEngine.Raylib
 
         /// <summary>The features a program for this surface on this mesh part needs: a normal map only where the
         /// part has tangents to go with it.</summary>
-        private static unsafe SurfaceFeatures FeaturesFor(Surface s, in Raylib_cs.Mesh mesh)
+        /// <summary>The features a program for this surface on this mesh part needs: a normal map only where the
+        /// part has tangents to go with it, a reflection only where there is a cubemap to mirror.</summary>
+        private static unsafe SurfaceFeatures FeaturesFor(Surface s, in Raylib_cs.Mesh mesh, in Reflection reflection = default)
         {
             SurfaceFeatures f = s.features;
             if (mesh.Tangents == null)
                 f &= ~SurfaceFeatures.NormalMap;
+            if (reflection.id != 0 && (f & SurfaceFeatures.MetalRough) != 0)
+                f |= SurfaceFeatures.Reflection;
             return f;
         }
 
-        /// <summary>The surface's values and maps, for the draw about to be made with the program.</summary>
-        private void SetSurfaceUniforms(ShaderProgram p, Surface s)
+        /// <summary>The cube texture a draw mirrors (0 for none), its brightness and turn.</summary>
+        private readonly record struct Reflection(uint id, float intensity, float rotation);
+
+        /// <summary>What a surface of these world bounds mirrors; none for surfaces that mirror nothing.</summary>
+        private Reflection ReflectionFor(Surface s, in Bounds world)
         {
+            if ((s.features & SurfaceFeatures.MetalRough) == 0 || !s.lit)
+                return default;
+            ReflectionSource? source = ReflectionProbe.FindReflection(world.center);
+            if (source is not ReflectionSource r)
+                return default;
+            uint id = _gpu.GetCubemapId(r.cubemap);
+            return id == 0 ? default : new Reflection(id, r.intensity, r.rotation * Mathf.Deg2Rad);
+        }
+
+        /// <summary>The surface's values and maps, for the draw about to be made with the program.</summary>
+        private void SetSurfaceUniforms(ShaderProgram p, Surface s, in Reflection reflection)
+        {
+            if (p.reflectionParams >= 0)
+                Raylib_cs.Raylib.SetShaderValue(p.shader, p.reflectionParams, new Vector3(reflection.intensity, MathF.Cos(reflection.rotation), MathF.Sin(reflection.rotation)), ShaderUniformDataType.Vec3);
+            p.SetCubemap(Has(p, ShaderLocationIndex.MapCubemap) ? reflection.id : 0);
             if (p.alphaCutoff >= 0)
                 Raylib_cs.Raylib.SetShaderValue(p.shader, p.alphaCutoff, s.alphaCutoff, ShaderUniformDataType.Float);
             if (p.emissionColor >= 0)

@@ -27,6 +27,7 @@ namespace KilnEngine.Raylib
             public Surface surface;
             public Matrix4x4 model;
             public float distance;
+            public Reflection reflection;
 
             public RlMesh part => mesh.parts[partIndex].mesh;
         }
@@ -38,6 +39,7 @@ namespace KilnEngine.Raylib
             public int meshId;
             public uint vao;
             public int material;
+            public uint reflection;
             public int index;
 
             public int CompareTo(BatchKey other)
@@ -47,6 +49,8 @@ namespace KilnEngine.Raylib
                 c = vao.CompareTo(other.vao);
                 if (c != 0) return c;
                 c = material.CompareTo(other.material);
+                if (c != 0) return c;
+                c = reflection.CompareTo(other.reflection);
                 return c != 0 ? c : index.CompareTo(other.index);
             }
         }
@@ -100,6 +104,7 @@ namespace KilnEngine.Raylib
         private MeshRenderer?[] _orderedRenderers = new MeshRenderer?[256];
         private Material?[] _orderedMaterials = new Material?[256];
         private uint[] _orderedVaos = new uint[256];
+        private uint[] _orderedReflections = new uint[256];
         private int _orderedCount = -1;
         private DepthKey[] _depthOrder = new DepthKey[64];
 
@@ -153,6 +158,7 @@ namespace KilnEngine.Raylib
 
             _text.Prepare();
             RenderRequestedCameras();
+            RenderCubemapRequests();
             _scaled.BeginFrame(GraphicsSettings.currentRenderPipeline?.renderScale ?? 1f, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             if (_cameras.Count == 0)
                 Raylib_cs.Raylib.ClearBackground(ToRl(RenderSettings.skyColor));
@@ -192,6 +198,61 @@ namespace KilnEngine.Raylib
                 ReadBack(target);
             }
             _requested.Clear();
+        }
+
+        private readonly List<(Camera camera, Cubemap target, int faceMask)> _cubemapRequests = new List<(Camera, Cubemap, int)>();
+
+        // Each face's view: along its axis, turned so that what is drawn lands upright and unmirrored in the face as
+        // the cube lookups (and so the sky) read it.
+        private static readonly (Vector3 forward, Vector3 up)[] s_cubeFaces =
+        {
+            (Vector3.right, Vector3.up), (Vector3.left, Vector3.up), (Vector3.up, Vector3.back),
+            (Vector3.down, Vector3.forward), (Vector3.forward, Vector3.up), (Vector3.back, Vector3.up),
+        };
+
+        /// <summary>Cameras asked to fill a cubemap: six square 90° views from the camera, each read back into its face.</summary>
+        private void RenderCubemapRequests()
+        {
+            Camera.TakeCubemapRequests(_cubemapRequests);
+            foreach ((Camera cam, Cubemap cube, int mask) in _cubemapRequests)
+            {
+                if (cam is null || cam._destroyed || cube._destroyed || !cube.isReadable)
+                    continue;
+                int size = cube.width;
+                var target = new KilnEngine.RenderTexture(size, size, 24);
+                Transform eye = cam.transform;
+                Quaternion rotation = eye.rotation;
+                float fieldOfView = cam.fieldOfView, aspect = cam.aspectSetting;
+                KilnEngine.RenderTexture? previous = cam.targetTexture;
+                try
+                {
+                    cam.targetTexture = target;
+                    cam.fieldOfView = 90f;
+                    cam.aspectSetting = 1f;
+                    for (int face = 0; face < 6; face++)
+                    {
+                        if ((mask & (1 << face)) == 0)
+                            continue;
+                        eye.rotation = Quaternion.LookRotation(s_cubeFaces[face].forward, s_cubeFaces[face].up);
+                        RenderPipelineManager.BeginCameraRendering(cam);
+                        RenderCamera(cam);
+                        RenderPipelineManager.EndCameraRendering(cam);
+                        ReadBack(target);
+                        cube.SetPixels32(target.GetPixels32(), (CubemapFace)face);
+                    }
+                }
+                finally
+                {
+                    eye.rotation = rotation;
+                    cam.fieldOfView = fieldOfView;
+                    cam.aspectSetting = aspect;
+                    cam.targetTexture = previous;
+                    target.Release();
+                    Object.Destroy(target);
+                }
+                cube.Apply();
+            }
+            _cubemapRequests.Clear();
         }
 
         private unsafe void ReadBack(KilnEngine.RenderTexture target)
@@ -321,7 +382,12 @@ namespace KilnEngine.Raylib
                 {
                     ref readonly GpuResources.MeshPart part = ref parts[p];
                     Material material = r.DrawMaterialFor(part.submesh);
-                    var item = new DrawItem { renderer = r, mesh = gpuMesh, partIndex = p, vao = part.mesh.VaoId, material = material, surface = SurfaceOf(material), model = model, distance = distance };
+                    Surface surface = SurfaceOf(material);
+                    var item = new DrawItem
+                    {
+                        renderer = r, mesh = gpuMesh, partIndex = p, vao = part.mesh.VaoId, material = material, surface = surface, model = model,
+                        distance = distance, reflection = ReflectionFor(surface, world),
+                    };
                     (material.isTransparent ? _transparent : _opaque).Add(item);
                 }
             }
@@ -344,7 +410,7 @@ namespace KilnEngine.Raylib
             {
                 ref readonly BatchKey first = ref _batchOrder[start];
                 int end = start + 1;
-                while (end < items.Length && _batchOrder[end].vao == first.vao && _batchOrder[end].material == first.material)
+                while (end < items.Length && _batchOrder[end].vao == first.vao && _batchOrder[end].material == first.material && _batchOrder[end].reflection == first.reflection)
                     end++;
                 if (end - start == 1)
                     DrawSingle(in items[first.index]);
@@ -363,7 +429,8 @@ namespace KilnEngine.Raylib
             for (int i = 0; i < items.Length; i++)
             {
                 ref readonly DrawItem item = ref items[i];
-                if (!ReferenceEquals(item.renderer, _orderedRenderers[i]) || !ReferenceEquals(item.material, _orderedMaterials[i]) || item.vao != _orderedVaos[i])
+                if (!ReferenceEquals(item.renderer, _orderedRenderers[i]) || !ReferenceEquals(item.material, _orderedMaterials[i]) || item.vao != _orderedVaos[i]
+                    || item.reflection.id != _orderedReflections[i])
                     return false;
             }
             return true;
@@ -379,14 +446,16 @@ namespace KilnEngine.Raylib
                 _orderedRenderers = new MeshRenderer?[size];
                 _orderedMaterials = new Material?[size];
                 _orderedVaos = new uint[size];
+                _orderedReflections = new uint[size];
             }
             for (int i = 0; i < n; i++)
             {
                 ref readonly DrawItem item = ref items[i];
-                _batchOrder[i] = new BatchKey { meshId = item.mesh.id, vao = item.vao, material = item.material.GetInstanceID(), index = i };
+                _batchOrder[i] = new BatchKey { meshId = item.mesh.id, vao = item.vao, material = item.material.GetInstanceID(), reflection = item.reflection.id, index = i };
                 _orderedRenderers[i] = item.renderer;
                 _orderedMaterials[i] = item.material;
                 _orderedVaos[i] = item.vao;
+                _orderedReflections[i] = item.reflection.id;
             }
             // Stale references past the end would keep destroyed renderers alive.
             Array.Clear(_orderedRenderers, n, _orderedRenderers.Length - n);
@@ -420,8 +489,8 @@ namespace KilnEngine.Raylib
         private void DrawSingle(in DrawItem item)
         {
             RlMesh mesh = item.part;
-            ShaderProgram program = ProgramFor(item.surface, mesh, instanced: false);
-            SetMaterialUniforms(program, item.material, item.surface);
+            ShaderProgram program = ProgramFor(item.surface, mesh, instanced: false, item.reflection);
+            SetMaterialUniforms(program, item.material, item.surface, item.reflection);
             if (item.surface.doubleSided)
                 Rlgl.DisableBackfaceCulling();
             Raylib_cs.Raylib.DrawMesh(mesh, program.material, MatrixConversion.ToNumerics(item.model));
@@ -440,8 +509,8 @@ namespace KilnEngine.Raylib
             for (int i = 0; i < count; i++)
                 _instances[i] = MatrixConversion.ToNumerics(in items[_batchOrder[start + i].index].model);
             RlMesh mesh = first.part;
-            ShaderProgram program = ProgramFor(first.surface, mesh, instanced: true);
-            SetMaterialUniforms(program, first.material, first.surface);
+            ShaderProgram program = ProgramFor(first.surface, mesh, instanced: true, first.reflection);
+            SetMaterialUniforms(program, first.material, first.surface, first.reflection);
             if (first.surface.doubleSided)
                 Rlgl.DisableBackfaceCulling();
             Raylib_cs.Raylib.DrawMeshInstanced(mesh, program.material, _instances, count);
@@ -450,14 +519,14 @@ namespace KilnEngine.Raylib
             drawCalls++;
         }
 
-        private void SetMaterialUniforms(ShaderProgram p, Material m, Surface s)
+        private void SetMaterialUniforms(ShaderProgram p, Material m, Surface s, in Reflection reflection = default)
         {
             Color c = m.color;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.baseColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
             Vector2 scale = m.mainTextureScale, offset = m.mainTextureOffset;
             Raylib_cs.Raylib.SetShaderValue(p.shader, p.uvTransform, new Vector4(scale.x, scale.y, offset.x, offset.y), ShaderUniformDataType.Vec4);
             p.SetTexture(_gpu.GetTextureId(m.mainTexture));
-            SetSurfaceUniforms(p, s);
+            SetSurfaceUniforms(p, s, reflection);
         }
 
         /// <summary>The sun (the brightest directional light) and the first point and spot lights, for this camera's programs.</summary>
@@ -489,7 +558,7 @@ namespace KilnEngine.Raylib
         }
 
         /// <summary>The program for a material's draws of a mesh in this camera pass, with the pass's uniforms set.</summary>
-        private ShaderProgram ProgramFor(Surface surface, in RlMesh mesh, bool instanced)
+        private ShaderProgram ProgramFor(Surface surface, in RlMesh mesh, bool instanced, in Reflection reflection = default)
         {
             bool lit = surface.lit;
             bool vertexColors;
@@ -498,7 +567,7 @@ namespace KilnEngine.Raylib
                 // Without colours of its own a mesh draws in the library's default vertex colour, white.
                 vertexColors = mesh.Colors != null;
             }
-            ShaderProgram p = Program(new ShaderVariant(lit, instanced, lit ? _pointLights : 0, _fog, vertexColors, FeaturesFor(surface, mesh)));
+            ShaderProgram p = Program(new ShaderVariant(lit, instanced, lit ? _pointLights : 0, _fog, vertexColors, FeaturesFor(surface, mesh, reflection)));
             if (p.framePass != _framePass)
             {
                 SetFrameUniforms(p);

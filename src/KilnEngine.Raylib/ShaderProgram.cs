@@ -31,6 +31,7 @@ namespace KilnEngine.Raylib
         public readonly int occlusionStrength;
         public readonly int metalRough;
         public readonly int facingMatrix;
+        public readonly int reflectionParams;
 
         /// <param name="vertexSource">another vertex stage for the same fragment stage (the skinned one), or null.</param>
         public ShaderProgram(ShaderVariant variant, string? vertexSource = null)
@@ -58,12 +59,15 @@ namespace KilnEngine.Raylib
             occlusionStrength = Loc("occlusionStrength");
             metalRough = Loc("metalRough");
             facingMatrix = Loc("facingMatrix");
+            reflectionParams = Loc("reflectionParams");
             // The library binds material map i to texture unit i and tells the sampler at location i where it is;
             // these are the samplers of our maps (-1 where the variant has none, which the library skips).
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Loc("metalRoughMap");
             shader.Locs[(int)ShaderLocationIndex.MapNormal] = Loc("normalMap");
             shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc("occlusionMap");
             shader.Locs[(int)ShaderLocationIndex.MapEmission] = Loc("emissionMap");
+            // The library binds this map as a cube texture.
+            shader.Locs[(int)ShaderLocationIndex.MapCubemap] = Loc("reflectionMap");
             material = Raylib_cs.Raylib.LoadMaterialDefault();
             material.Shader = shader;
         }
@@ -78,12 +82,18 @@ namespace KilnEngine.Raylib
             material.Maps[(int)map].Texture = new Raylib_cs.Texture2D { Id = textureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
 
+        /// <summary>The cube texture of the reflection map; 0 leaves its unit unbound.</summary>
+        public void SetCubemap(uint textureId)
+        {
+            material.Maps[(int)MaterialMapIndex.Cubemap].Texture = new Raylib_cs.Texture2D { Id = textureId, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+
         public void Dispose()
         {
             // The material's shader is ours: detach it so unloading the material leaves the default shader alone.
             material.Shader = new RlShader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault() };
-            foreach (MaterialMapIndex map in new[] { MaterialMapIndex.Metalness, MaterialMapIndex.Normal, MaterialMapIndex.Occlusion, MaterialMapIndex.Emission })
+            foreach (MaterialMapIndex map in new[] { MaterialMapIndex.Metalness, MaterialMapIndex.Normal, MaterialMapIndex.Occlusion, MaterialMapIndex.Emission, MaterialMapIndex.Cubemap })
                 material.Maps[(int)map].Texture = default;
             Raylib_cs.Raylib.UnloadMaterial(material);
             Raylib_cs.Raylib.UnloadShader(shader);

@@ -26,6 +26,7 @@ namespace KilnEngine.Raylib
             (v.lit && (v.surface & SurfaceFeatures.NormalMap) != 0 ? "#define NORMAL_MAP\n" : "") +
             (v.lit && (v.surface & SurfaceFeatures.Occlusion) != 0 ? "#define OCCLUSION\n" : "") +
             (v.lit && (v.surface & SurfaceFeatures.MetalRough) != 0 ? "#define METAL_ROUGH\n" : "") +
+            (v.lit && (v.surface & SurfaceFeatures.MetalRough) != 0 && (v.surface & SurfaceFeatures.Reflection) != 0 ? "#define REFLECTION\n" : "") +
             ((v.surface & SurfaceFeatures.Emission) != 0 ? "#define EMISSION\n" : "") +
             ((v.surface & SurfaceFeatures.AlphaTest) != 0 ? "#define ALPHA_TEST\n" : "") +
             ((v.surface & SurfaceFeatures.FacingQuads) != 0 ? "#define FACING_QUADS\n" : "");
@@ -124,6 +125,11 @@ uniform float occlusionStrength;
 uniform sampler2D metalRoughMap;
 uniform vec2 metalRough;
 #endif
+#ifdef REFLECTION
+uniform samplerCube reflectionMap;
+// x the brightness, y and z the cosine and sine of the cubemap's turn about Y.
+uniform vec3 reflectionParams;
+#endif
 #endif
 out vec4 finalColor;
 void main()
@@ -194,9 +200,20 @@ void main()
     }
 #endif
 #ifdef METAL_ROUGH
-    // Without reflections of the surroundings, the ambient light stands in for what a surface mirrors.
     vec3 f0 = mix(vec3(0.04), albedo.rgb, metallic);
-    rgb = albedo.rgb * (1.0 - metallic) * light + f0 * (ambientLight * metallic + spec * specScale);
+#ifdef REFLECTION
+    // The surroundings in the mirrored direction, looked up as the sky is (turned the same way). Rough surfaces
+    // blur them towards their average, which the ambient light stands for; smooth ones mirror even when not metal.
+    vec3 r = reflect(-toEye, n);
+    r = vec3(reflectionParams.y * r.x - reflectionParams.z * r.z, r.y, reflectionParams.z * r.x + reflectionParams.y * r.z);
+    vec3 mirrored = mix(texture(reflectionMap, r).rgb * reflectionParams.x, ambientLight, rough);
+    float mirrorShare = max(metallic, 1.0 - rough);
+#else
+    // Without reflections of the surroundings, the ambient light stands in for what a surface mirrors.
+    vec3 mirrored = ambientLight;
+    float mirrorShare = metallic;
+#endif
+    rgb = albedo.rgb * (1.0 - metallic) * light + f0 * (mirrored * mirrorShare + spec * specScale);
 #else
     rgb *= light;
 #endif

@@ -32,10 +32,22 @@ void main()
 in vec3 direction;
 uniform samplerCube environmentMap;
 uniform vec4 tintExposure;
+// x: 1 to turn the hue, y: by how many degrees, z: the saturation (1 leaves it as it is).
+uniform vec3 hueSaturation;
 out vec4 finalColor;
 void main()
 {
-    finalColor = vec4(texture(environmentMap, direction).rgb * tintExposure.rgb * (2.0 * tintExposure.a), 1.0);
+    vec3 c = texture(environmentMap, direction).rgb * tintExposure.rgb * (2.0 * tintExposure.a);
+    if (hueSaturation.x > 0.5)
+    {
+        // A turn about the grey axis keeps each colour's brightness and moves its hue round the wheel.
+        float a = radians(hueSaturation.y);
+        vec3 k = vec3(0.57735027);
+        float ca = cos(a);
+        c = c * ca + cross(k, c) * sin(a) + k * dot(k, c) * (1.0 - ca);
+    }
+    float grey = dot(c, vec3(0.2126, 0.7152, 0.0722));
+    finalColor = vec4(max(mix(vec3(grey), c, hueSaturation.z), 0.0), 1.0);
 }
 ";
 
@@ -45,6 +57,7 @@ void main()
         private RlMesh _cube;
         private int _rotation = -1;
         private int _tintExposure = -1;
+        private int _hueSaturation = -1;
         private bool _ready;
         private bool _failed;
 
@@ -53,18 +66,10 @@ void main()
             _gpu = gpu;
         }
 
-        /// <summary>The cubemap the skybox material shows, or null when cameras should show the sky colour.</summary>
-        public static Cubemap? CubemapOf(Material? skybox)
-        {
-            if (skybox is null || skybox._destroyed || skybox.shader.name != Shader.SKYBOX_CUBEMAP)
-                return null;
-            return skybox.GetTexture("_Tex") is Cubemap c && !c._destroyed ? c : null;
-        }
-
         /// <summary>Draws the sky for the camera whose view and projection are loaded; false when there was none to draw.</summary>
         public bool Draw(Camera cam, Material? skybox)
         {
-            Cubemap? cubemap = CubemapOf(skybox);
+            Cubemap? cubemap = ReflectionProbe.SkyCubemap(skybox);
             if (cubemap == null || !EnsureReady())
                 return false;
             uint id = _gpu.GetCubemapId(cubemap);
@@ -74,6 +79,10 @@ void main()
             float exposure = skybox.HasProperty("_Exposure") ? skybox.GetFloat("_Exposure") : 1f;
             float turn = (skybox.HasProperty("_Rotation") ? skybox.GetFloat("_Rotation") : 0f) * Mathf.Deg2Rad;
             Raylib_cs.Raylib.SetShaderValue(_shader, _tintExposure, new Vector4(tint.r, tint.g, tint.b, exposure), ShaderUniformDataType.Vec4);
+            bool hueShift = skybox.HasProperty(Shader.SKYBOX_USE_HUE_SHIFT) && skybox.GetFloat(Shader.SKYBOX_USE_HUE_SHIFT) != 0f;
+            float hue = skybox.HasProperty(Shader.SKYBOX_HUE_SHIFT_ANGLE) ? skybox.GetFloat(Shader.SKYBOX_HUE_SHIFT_ANGLE) : 0f;
+            float saturation = skybox.HasProperty(Shader.SKYBOX_SATURATION) ? skybox.GetFloat(Shader.SKYBOX_SATURATION) : 1f;
+            Raylib_cs.Raylib.SetShaderValue(_shader, _hueSaturation, new Vector3(hueShift ? 1f : 0f, hue, saturation), ShaderUniformDataType.Vec3);
             Raylib_cs.Raylib.SetShaderValue(_shader, _rotation, new Vector2(MathF.Cos(turn), MathF.Sin(turn)), ShaderUniformDataType.Vec2);
             _material.Maps[(int)MaterialMapIndex.Cubemap].Texture = new Raylib_cs.Texture2D { Id = id, Width = cubemap.width, Height = cubemap.width, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
@@ -106,6 +115,7 @@ void main()
             _shader.Locs[(int)ShaderLocationIndex.MapCubemap] = Raylib_cs.Raylib.GetShaderLocation(_shader, "environmentMap");
             _rotation = Raylib_cs.Raylib.GetShaderLocation(_shader, "rotation");
             _tintExposure = Raylib_cs.Raylib.GetShaderLocation(_shader, "tintExposure");
+            _hueSaturation = Raylib_cs.Raylib.GetShaderLocation(_shader, "hueSaturation");
             _material = Raylib_cs.Raylib.LoadMaterialDefault();
             _material.Shader = _shader;
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;

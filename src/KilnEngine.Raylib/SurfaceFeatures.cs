@@ -19,11 +19,13 @@ namespace KilnEngine.Raylib
         AlphaTest = 16,
         /// <summary>Each vertex moved by its second UV turned by the facing matrix (camera-facing quads).</summary>
         FacingQuads = 32,
+        /// <summary>Metals and smooth surfaces mirror a cubemap (a probe's or the sky's) rather than the ambient light.</summary>
+        Reflection = 64,
     }
 
     internal static class SurfaceFeaturesInfo
     {
         /// <summary>Number of distinct combinations.</summary>
-        public const int COUNT = 64;
+        public const int COUNT = 128;
     }
 }

@@ -24,7 +24,9 @@ namespace TessarySys.SharedState
             ["lastSuccessfulSaveUTC"] = SharedStateWriterRule.Nobody,
             ["sandboxHash"] = SharedStateWriterRule.HostOrMaster,
             ["settings"] = SharedStateWriterRule.HostOrMaster,
-            ["environment"] = SharedStateWriterRule.EnvironmentChangers,
+            // The environment changers' (the master among them), except the values of the package's synced
+            // animators, which any participant's package events change (below).
+            ["environment"] = SharedStateWriterRule.Custom,
             // The environment model and sky are the environment changers'; a participant marks the model it is
             // setting up (below).
             ["customEnvironment"] = SharedStateWriterRule.Custom,
@@ -161,6 +163,8 @@ namespace TessarySys.SharedState
                     return VoiceLocations(w, out reason);
                 case SharedStateWriterRule.Custom when w.part == "customEnvironment":
                     return CustomEnvironment(w, out reason);
+                case SharedStateWriterRule.Custom when w.part == "environment":
+                    return Environment(w, out reason);
                 default:
                     reason = "writes " + w.part + ", which only the server writes";
                     return false;
@@ -220,6 +224,20 @@ namespace TessarySys.SharedState
             if (w.path == "locations/*/actorsLastUpdatedTime" && w.operation == OperationType.Set)
                 return true;
             reason = "changes the voice groups without being the master client";
+            return false;
+        }
+
+        private static bool Environment(in SharedStateWriteFacts w, out string? reason)
+        {
+            reason = null;
+            if (w.senderMayChangeEnvironment)
+                return true;
+            // A value may be set or changed arithmetically; which animators and parameters exist is the master's.
+            if (w.path is "environment/kilnPackage/animators/*/floatParameters/*" or "environment/kilnPackage/animators/*/intParameters/*"
+                    or "environment/kilnPackage/animators/*/boolParameters/*"
+                && w.operation is OperationType.Set or OperationType.MathAdd or OperationType.MathMultiply)
+                return true;
+            reason = "changes " + w.part + " without the right to change the environment";
             return false;
         }
 

@@ -91,6 +91,18 @@ namespace Tessary.IntegrationTests
                     cam.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
                     Near(new Color32(128, 0, 0, 255), shot("exposure").GetPixel(WIDTH / 2, HEIGHT / 2), "half exposure");
 
+                    // The hue turned a third of the way round makes the red face green; without the switch the angle
+                    // does nothing; saturation 0 leaves its grey.
+                    material.SetFloat("_Exposure", 1f);
+                    material.SetFloat(Shader.SKYBOX_HUE_SHIFT_ANGLE, 120f);
+                    material.SetFloat(Shader.SKYBOX_USE_HUE_SHIFT, 0f);
+                    Near(s_faceColours[(int)CubemapFace.PositiveX], shot("hue-off").GetPixel(WIDTH / 2, HEIGHT / 2), "hue shift off");
+                    material.SetFloat(Shader.SKYBOX_USE_HUE_SHIFT, 1f);
+                    Near(new Color32(0, 255, 0, 255), shot("hue").GetPixel(WIDTH / 2, HEIGHT / 2), "hue turned by 120 degrees");
+                    material.SetFloat(Shader.SKYBOX_USE_HUE_SHIFT, 0f);
+                    material.SetFloat(Shader.SKYBOX_SATURATION, 0f);
+                    Near(new Color32(54, 54, 54, 255), shot("grey").GetPixel(WIDTH / 2, HEIGHT / 2), "saturation 0");
+
                     RenderSettings.skybox = null;
                     Near(new Color32(0, 0, 0, 255), shot("none").GetPixel(WIDTH / 2, HEIGHT / 2), "without a skybox, the sky colour");
                 }

@@ -41,6 +41,15 @@ namespace TessarySys.SharedState.Tests
         [InlineData("customEnvironment/modelsBeingSet/*", OperationType.Set, 20007, 3, 2, false)]
         [InlineData("scene/hasEmptyGalleryFrames", OperationType.Set, null, null, 1, false)]
         [InlineData("environment/kilnPackage/url", OperationType.Set, null, null, 2, false)]
+        // Any participant's package events change synced animator values; their shape and version are the master's.
+        [InlineData("environment/kilnPackage/animators/*/intParameters/*", OperationType.MathAdd, null, 1, 2, true)]
+        [InlineData("environment/kilnPackage/animators/*/floatParameters/*", OperationType.MathMultiply, null, null, 3, true)]
+        [InlineData("environment/kilnPackage/animators/*/boolParameters/*", OperationType.Set, null, null, 2, true)]
+        [InlineData("environment/kilnPackage/animators/*/intParameters", OperationType.Add, null, null, 2, false)]
+        [InlineData("environment/kilnPackage/animators", OperationType.Remove, null, 4, 2, false)]
+        [InlineData("environment/kilnPackage/animators/*/parameterTypes/*", OperationType.Set, null, null, 2, false)]
+        [InlineData("environment/kilnPackage/sceneStateVersion", OperationType.Set, null, null, 2, false)]
+        [InlineData("environment/kilnPackage/animators", OperationType.Add, null, 4, 1, true)]
         [InlineData("serverSaveStatus", OperationType.Set, null, null, 1, false)]
         [InlineData("noSuchPart", OperationType.Set, null, null, 1, false)]
         public void Each_part_is_written_by_whom_its_rule_names(string path, OperationType op, int? entryKey, int? parameter, int sender, bool allowed)

@@ -54,6 +54,9 @@ namespace KilnEngine
         private readonly List<Transition> _transitions = new List<Transition>();
         private readonly HashSet<string> _triggers = new HashSet<string>(StringComparer.Ordinal);
         private readonly Dictionary<string, bool> _bools = new Dictionary<string, bool>(StringComparer.Ordinal);
+        private readonly Dictionary<string, float> _floats = new Dictionary<string, float>(StringComparer.Ordinal);
+        private readonly Dictionary<string, int> _ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        private readonly List<AnimatorControllerParameter> _parameters = new List<AnimatorControllerParameter>();
         private readonly List<Behaviour> _behaviours = new List<Behaviour>();
         private readonly ClipSampler.TargetCache _targets = new ClipSampler.TargetCache();
 
@@ -169,6 +172,54 @@ namespace KilnEngine
         /// <summary>A bool parameter's value; false for one never set.</summary>
         public bool GetBool(string name) => name != null && _bools.TryGetValue(name, out bool v) && v;
 
+        /// <summary>The declared parameters in the order they were added (copies).</summary>
+        public AnimatorControllerParameter[] parameters => _parameters.ConvertAll(p => p.Copy()).ToArray();
+
+        public int parameterCount => _parameters.Count;
+
+        /// <summary>Declares a parameter and gives it its default value.</summary>
+        /// <exception cref="ArgumentException">the name is empty, already declared, or the kind unknown.</exception>
+        public void AddParameter(AnimatorControllerParameter parameter)
+        {
+            ArgumentNullException.ThrowIfNull(parameter);
+            ArgumentException.ThrowIfNullOrEmpty(parameter.name, nameof(parameter));
+            if (!Enum.IsDefined(parameter.type))
+                throw new ArgumentException("Unknown parameter kind " + (int)parameter.type + ".", nameof(parameter));
+            if (_parameters.Exists(p => string.Equals(p.name, parameter.name, StringComparison.Ordinal)))
+                throw new ArgumentException("The animator already has a parameter named \"" + parameter.name + "\".", nameof(parameter));
+            _parameters.Add(parameter.Copy());
+            switch (parameter.type)
+            {
+                case AnimatorControllerParameterType.Float:
+                    _floats[parameter.name] = parameter.defaultFloat;
+                    break;
+                case AnimatorControllerParameterType.Int:
+                    _ints[parameter.name] = parameter.defaultInt;
+                    break;
+                case AnimatorControllerParameterType.Bool:
+                    _bools[parameter.name] = parameter.defaultBool;
+                    break;
+            }
+        }
+
+        public void SetFloat(string name, float value)
+        {
+            ArgumentNullException.ThrowIfNull(name);
+            _floats[name] = value;
+        }
+
+        /// <summary>A float parameter's value; 0 for one never set.</summary>
+        public float GetFloat(string name) => name != null && _floats.TryGetValue(name, out float v) ? v : 0f;
+
+        public void SetInteger(string name, int value)
+        {
+            ArgumentNullException.ThrowIfNull(name);
+            _ints[name] = value;
+        }
+
+        /// <summary>An integer parameter's value; 0 for one never set.</summary>
+        public int GetInteger(string name) => name != null && _ints.TryGetValue(name, out int v) ? v : 0;
+
         public void SetTrigger(string name)
         {
             ArgumentNullException.ThrowIfNull(name);
@@ -189,6 +240,8 @@ namespace KilnEngine
             foreach (State state in template._states)
                 AddState(state.name, state.clip);
             _transitions.AddRange(template._transitions);
+            foreach (AnimatorControllerParameter parameter in template._parameters)
+                AddParameter(parameter);
             // The template's map names the template's bones; the copy finds its own by the same names.
             if (template.humanBones != null)
                 humanBones = HumanoidBoneMap.FromNames(transform);

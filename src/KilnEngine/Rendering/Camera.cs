@@ -96,8 +96,42 @@ namespace KilnEngine
                 requests.Add(this);
         }
 
+        // Cameras asked to draw the six faces of a cubemap around them.
+        private static readonly ContextSlot<List<(Camera camera, Cubemap target, int faceMask)>> s_cubemapRequests =
+            new ContextSlot<List<(Camera, Cubemap, int)>>(() => new List<(Camera, Cubemap, int)>());
+
+        /// <summary>
+        /// Draws the view from this camera's position into the faces of <paramref name="cubemap"/> chosen by
+        /// <paramref name="faceMask"/> (bit i for face i) at the end of the frame, each through a square 90° view
+        /// along its axis, with this camera's clear, culling and clip settings; the faces are applied to the cubemap.
+        /// Headless nothing is drawn and the cubemap keeps what it held. False when nothing was asked for.
+        /// </summary>
+        public bool RenderToCubemap(Cubemap cubemap, int faceMask = 63)
+        {
+            ArgumentNullException.ThrowIfNull(cubemap);
+            if ((faceMask & 63) == 0 || cubemap._destroyed || !cubemap.isReadable)
+                return false;
+            List<(Camera camera, Cubemap target, int faceMask)> requests = s_cubemapRequests.Value;
+            requests.RemoveAll(r => r.camera == this && ReferenceEquals(r.target, cubemap));
+            requests.Add((this, cubemap, faceMask & 63));
+            return true;
+        }
+
+        /// <summary>Moves the pending cubemap requests into <paramref name="into"/> (cleared first).</summary>
+        internal static void TakeCubemapRequests(List<(Camera camera, Cubemap target, int faceMask)> into)
+        {
+            into.Clear();
+            List<(Camera camera, Cubemap target, int faceMask)> requests = s_cubemapRequests.Value;
+            into.AddRange(requests);
+            requests.Clear();
+        }
+
         /// <summary>Drops the requests no backend took (headless, or a window that is gone).</summary>
-        internal static void ClearRenderRequests() => s_renderRequests.Value.Clear();
+        internal static void ClearRenderRequests()
+        {
+            s_renderRequests.Value.Clear();
+            s_cubemapRequests.Value.Clear();
+        }
 
         /// <summary>Moves the pending render requests into <paramref name="into"/> (cleared first).</summary>
         internal static void TakeRenderRequests(List<Camera> into)
@@ -135,6 +169,13 @@ namespace KilnEngine
         }
 
         public void ResetAspect() => _aspect = -1f;
+
+        /// <summary>The aspect as set (-1 when it follows the drawn area), for the backend to put back.</summary>
+        internal float aspectSetting
+        {
+            get => _aspect;
+            set => _aspect = value;
+        }
 
         public Matrix4x4 projectionMatrix
         {

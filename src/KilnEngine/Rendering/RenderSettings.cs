@@ -11,6 +11,9 @@ namespace KilnEngine
             public Color fogColor = new Color(0.5f, 0.5f, 0.5f, 1f);
             public float fogDensity = 0.01f;
             public Material? skybox;
+            public DefaultReflectionMode defaultReflectionMode = DefaultReflectionMode.Skybox;
+            public Texture? customReflection;
+            public float reflectionIntensity = 1f;
         }
 
         private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
@@ -48,6 +51,29 @@ namespace KilnEngine
         {
             get => s_state.Value.skybox;
             set => s_state.Value.skybox = value;
+        }
+
+        /// <summary>What metallic and smooth surfaces outside every <see cref="ReflectionProbe"/> mirror: the sky's
+        /// cubemap, or <see cref="customReflection"/>. With neither, they take the ambient light instead.</summary>
+        public static DefaultReflectionMode defaultReflectionMode
+        {
+            get => s_state.Value.defaultReflectionMode;
+            set => s_state.Value.defaultReflectionMode = value;
+        }
+
+        /// <summary>The cubemap mirrored in <see cref="DefaultReflectionMode.Custom"/> mode (a texture that is no
+        /// <see cref="Cubemap"/> mirrors nothing).</summary>
+        public static Texture? customReflection
+        {
+            get => s_state.Value.customReflection;
+            set => s_state.Value.customReflection = value;
+        }
+
+        /// <summary>Brightness of the default reflection.</summary>
+        public static float reflectionIntensity
+        {
+            get => s_state.Value.reflectionIntensity;
+            set => s_state.Value.reflectionIntensity = value;
         }
 
         /// <summary>Density of exponential-squared fog.</summary>

@@ -14,8 +14,16 @@ namespace KilnEngine
         public const string UNLIT_TEXTURE = "Unlit/Texture";
         public const string UNLIT_TRANSPARENT = "Unlit/Transparent";
         /// <summary>A sky drawn from a <see cref="Cubemap"/> behind everything, for <see cref="RenderSettings.skybox"/>:
-        /// "_Tex" the cubemap, "_Tint" (grey 0.5 leaves it as it is), "_Exposure" and "_Rotation" (degrees about Y).</summary>
+        /// "_Tex" the cubemap, "_Tint" (grey 0.5 leaves it as it is), "_Exposure", "_Rotation" (degrees about Y), and
+        /// the colour controls <see cref="SKYBOX_USE_HUE_SHIFT"/>, <see cref="SKYBOX_HUE_SHIFT_ANGLE"/> and
+        /// <see cref="SKYBOX_SATURATION"/>.</summary>
         public const string SKYBOX_CUBEMAP = "Skybox/Cubemap";
+        /// <summary>Non-zero turns the sky's hue by <see cref="SKYBOX_HUE_SHIFT_ANGLE"/>.</summary>
+        public const string SKYBOX_USE_HUE_SHIFT = "_UseHueShift";
+        /// <summary>Degrees round the colour wheel (red towards green towards blue).</summary>
+        public const string SKYBOX_HUE_SHIFT_ANGLE = "_HueShiftAngle";
+        /// <summary>0 grey, 1 as it is, above 1 more vivid.</summary>
+        public const string SKYBOX_SATURATION = "_Saturation";
         /// <summary>Unlit quads that turn to face a direction, as for point clouds or particles: each vertex is moved by
         /// its second UV (x, y) turned by the 3x3 part of the matrix <see cref="FACING_MATRIX"/>, in the object's own
         /// space; colour is vertex colour times "_Color". Drawn from both sides.</summary>

@@ -24,7 +24,7 @@ namespace TessarySys.Client
 
         private sealed class Holder
         {
-            public IPlatformAssetCatalog? catalog;
+            public IPlatformAssetCatalog? catalog = new BuiltInPlatformAssetCatalog();
             public StowablesManager? instance;
             public string? spaceBundlesURLPrefix;
         }
@@ -45,7 +45,7 @@ namespace TessarySys.Client
         /// <summary>The base address of the current space's packages; null when the space has no catalog.</summary>
         public static string? spaceBundlesURLPrefix => s_holder.Value.spaceBundlesURLPrefix;
 
-        /// <summary>The client's own item loads go to this; none until one is attached.</summary>
+        /// <summary>The client's own item loads go to this: the items the build ships, unless another is attached.</summary>
         public static IPlatformAssetCatalog? platformCatalog
         {
             get => s_holder.Value.catalog;

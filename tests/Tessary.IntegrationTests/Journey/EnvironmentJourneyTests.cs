@@ -111,6 +111,54 @@ namespace Tessary.IntegrationTests.Journey
         }
 
         [Fact]
+        public void Synced_animator_values_built_by_the_master_reach_the_other_and_additions_made_at_once_both_count()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            TestClient a = group[0], b = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Animators " + Guid.NewGuid().ToString("N"), true);
+            Join(a, space);
+            Until(group, () => Joined(a), "A joins its space");
+            Join(b, space);
+            Until(group, () => Joined(b) && Actors(a).Length == 2 && Actors(b).Length == 2, "B joins A");
+            Assert.True(a.Invoke(() => App.state.roomSession.isMasterClient.value));
+
+            a.Invoke(() =>
+            {
+                var go = new GameObject("Door");
+                var animator = go.AddComponent<Animator>();
+                animator.AddParameter(new AnimatorControllerParameter { name = "knocks", type = AnimatorControllerParameterType.Int, defaultInt = 5 });
+                animator.AddParameter(new AnimatorControllerParameter { name = "open", type = AnimatorControllerParameterType.Bool });
+                var synced = go.AddComponent<TessarySys.Sdk.TessarySyncedAnimator>();
+                synced.id = 42;
+                synced.animator = animator;
+                App.ExecuteAction(new CreateSyncedAnimatorsStateAction(new[] { synced }), new IncrementKilnPackageSceneStateVersionAction());
+            });
+            int? Knocks(TestClient c) => c.Invoke(() => App.state.roomSession.sharedState.environment.kilnPackage.animators.TryGetValue(42, out AnimatorState? s) && s != null
+                && s.intParameters.TryGetValue("knocks", out var k) && k != null ? k.value : (int?)null);
+            Until(group, () => Knocks(b) == 5, "B holds the door's parameters", () => "B sees " + Knocks(b));
+
+            // Both knock in the same frame: each addition travels as arithmetic, so neither overwrites the other.
+            foreach (TestClient c in group.clients)
+                c.Invoke(() => App.ExecuteAction(new DoSyncedAnimatorEventManualAction(42, "open", true)));
+            a.Invoke(() => App.ExecuteAction(new DoSyncedAnimatorEventAction(KnockOf(42))));
+            b.Invoke(() => App.ExecuteAction(new DoSyncedAnimatorEventAction(KnockOf(42))));
+            Until(group, () => Knocks(a) == 7 && Knocks(b) == 7, "both count both knocks", () => "A sees " + Knocks(a) + ", B " + Knocks(b));
+            Assert.True(b.Invoke(() => App.state.roomSession.sharedState.environment.kilnPackage.animators[42].boolParameters["open"].value));
+        }
+
+        /// <summary>An event adding 1 to the "knocks" parameter of the synced animator with the id.</summary>
+        private static TessarySys.Sdk.AnimatorEvent.AnimatorEventEntry KnockOf(int id)
+        {
+            var synced = new GameObject("Knock").AddComponent<TessarySys.Sdk.TessarySyncedAnimator>();
+            synced.id = id;
+            return new TessarySys.Sdk.AnimatorEvent.AnimatorEventEntry
+            {
+                syncedAnimator = synced, parameter = "knocks", parameterType = AnimatorControllerParameterType.Int,
+                operation = TessarySys.Sdk.AnimatorEvent.OperationType.Add, intValue = 1,
+            };
+        }
+
+        [Fact]
         public void A_package_space_loads_the_creator_package_the_services_serve_keeps_it_over_a_package_that_failed_and_a_broken_package_ends_a_join_with_its_reason()
         {
             using ClientGroup group = SignedIn(_services.host, 2, out string[] users);

@@ -171,9 +171,14 @@ namespace TessarySys.Client.Tests.Environments
             client.Step();
             Assert.Equal(EnvironmentLoadStatus.Idle, Environment.customEnvironmentSkyboxModelLoadStatus.value);
             Assert.False(view.gameObject.activeSelf);
+            // The build's own default sky, a cubemap of six faces.
+            Material defaultSky = RenderSettings.skybox!;
+            Assert.Equal(Shader.SKYBOX_CUBEMAP, defaultSky.shader.name);
+            Assert.Equal(64, Assert.IsType<Cubemap>(defaultSky.GetTexture("_Tex")).width);
 
             App.ExecuteAction(new SetCustomEnvironmentSkyboxAction(TessaryContentUtility.CONTENT_URL_PREFIX + "missing-sky"));
             client.StepUntil(() => Environment.customEnvironmentSkyboxModelLoadStatus.value == EnvironmentLoadStatus.Failed);
+            Assert.Same(defaultSky, RenderSettings.skybox);
         }
 
         [Fact]
@@ -192,6 +197,32 @@ namespace TessarySys.Client.Tests.Environments
             App.ExecuteAction(new RemoveModelBeingSetAction(objectID));
             Assert.True(_manager.customEnvironmentRoot.activeSelf);
             Assert.False(_manager.floorGrid.enabled);
+        }
+
+        [Fact]
+        public void The_room_s_stored_cubemap_feeds_the_reflection_probe_while_the_environment_shows()
+        {
+            Assert.False(_manager.reflectionProbe!.enabled);
+            // Six faces side by side, as the owner's client uploads them.
+            byte[] strip = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Resources", BuiltInPlatformAssetCatalog.DEFAULT_SKYBOX_RESOURCE));
+            string cubemap = Upload(strip, "cubemap.png", "image/png");
+            ServiceTestClient.Set(s => s.roomSession.room.cubemapGetUrl.value = cubemap);
+            SetGarden(Vector3.zero, Quaternion.identity, Vector3.one);
+            client.StepUntil(() => _manager.reflectionProbe.enabled);
+            Assert.Equal(64, Assert.IsType<Cubemap>(_manager.reflectionProbe.customBakedTexture).width);
+
+            // A thumbnail capture's cubemap takes its place; the capture camera fills it.
+            var camera = new GameObject("capture").AddComponent<Camera>();
+            TessarySys.Client.RoomSession.RoomThumbnailCapture.CaptureThumbnailCommand.cubemapCaptureEvent.Invoke(camera);
+            var captured = Assert.IsType<Cubemap>(_manager.reflectionProbe.customBakedTexture);
+            Assert.Equal(CustomEnvironmentManager.CAPTURED_CUBEMAP_SIZE, captured.width);
+
+            ServiceTestClient.Set(s => s.roomSession.sharedState.settings.environment.value = VREnvironment.Zircon);
+            client.StepUntil(() => EnvironmentManager.instance!.activeEnvironment == VREnvironment.Zircon && !EnvironmentManager.instance.IsLoadingEnvironment());
+            Assert.False(_manager.reflectionProbe.enabled);
+            // Outside the custom environment a capture leaves the probe alone.
+            TessarySys.Client.RoomSession.RoomThumbnailCapture.CaptureThumbnailCommand.cubemapCaptureEvent.Invoke(camera);
+            Assert.False(_manager.reflectionProbe.enabled);
         }
 
         [Fact]

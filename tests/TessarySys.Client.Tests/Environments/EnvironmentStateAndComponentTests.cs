@@ -203,14 +203,49 @@ namespace TessarySys.Client.Tests.Environments
             var light = go.AddComponent<Light>();
             variants._materials = new[] { material };
             variants.mainLight = light;
+            variants._reflectionProbe = go.AddComponent<ReflectionProbe>();
+            // White's sky has no hue shift; the others turn by 10 degrees per variant number.
             variants._components = Enum.GetValues<RussetVariants.Variant>()
-                .Select(v => new RussetVariants.VariantComponents { variant = v, color = new Color((int)v / 10f, 0f, 0f, 1f), lightIntensity = 1f + (int)v })
+                .Select(v => new RussetVariants.VariantComponents
+                {
+                    variant = v, color = new Color((int)v / 10f, 0f, 0f, 1f), lightIntensity = 1f + (int)v,
+                    skyboxMaterial = new Material(Shader.Find(Shader.SKYBOX_CUBEMAP)!), skyboxHueShift = 10f * (int)v, skyboxSaturation = 0.5f,
+                    reflectionCubemap = new Cubemap(2, TextureFormat.RGBA32, false), defaultCubemap = new Cubemap(2, TextureFormat.RGBA32, false),
+                })
                 .ToArray();
             variants.ApplyVariant(asked);
+            RussetVariants.VariantComponents entry = variants._components[shown];
             Assert.Equal(shown / 10f, material.color.r, 4);
             Assert.Equal(1f + shown, light.intensity);
+            Assert.Same(entry.skyboxMaterial, RenderSettings.skybox);
+            Assert.Equal(shown == 0 ? 0f : 1f, entry.skyboxMaterial!.GetFloat(Shader.SKYBOX_USE_HUE_SHIFT));
+            Assert.Equal(10f * shown, entry.skyboxMaterial.GetFloat(Shader.SKYBOX_HUE_SHIFT_ANGLE));
+            Assert.Equal(0.5f, entry.skyboxMaterial.GetFloat(Shader.SKYBOX_SATURATION));
+            Assert.Same(entry.reflectionCubemap, variants._reflectionProbe.customBakedTexture);
+            Assert.Equal(DefaultReflectionMode.Custom, RenderSettings.defaultReflectionMode);
+            Assert.Same(entry.defaultCubemap, RenderSettings.customReflection);
             variants._components = variants._components.Where(c => c.variant != RussetVariants.Variant.Red).ToArray();
             Assert.Equal("Variant setting (Red) does not exist.", Assert.Throws<InvalidOperationException>(() => variants.ApplyVariant(2)).Message);
+        }
+
+        [Fact]
+        public void OchreGivesEachProbeItsVariantsCubemap()
+        {
+            var go = new GameObject("Ochre");
+            var variants = go.AddComponent<OchreVariants>();
+            variants._reflectionProbes = new[] { new GameObject("a").AddComponent<ReflectionProbe>(), new GameObject("b").AddComponent<ReflectionProbe>() };
+            Cubemap[] cubes = Enumerable.Range(0, 4).Select(_ => new Cubemap(2, TextureFormat.RGBA32, false)).ToArray();
+            variants._components = new[]
+            {
+                new OchreVariants.VariantComponents { variant = OchreVariants.Variant.Default, reflectionCubemaps = new Cubemap?[] { cubes[0], cubes[1] } },
+                new OchreVariants.VariantComponents { variant = OchreVariants.Variant.BrickWall, reflectionCubemaps = new Cubemap?[] { cubes[2], cubes[3] } },
+                new OchreVariants.VariantComponents { variant = OchreVariants.Variant.BlackCeil, reflectionCubemaps = new Cubemap?[] { cubes[0] } },
+            };
+            variants.ApplyVariant(1);
+            Assert.Same(cubes[2], variants._reflectionProbes[0].customBakedTexture);
+            Assert.Same(cubes[3], variants._reflectionProbes[1].customBakedTexture);
+            // An entry short of cubemaps is an authoring fault, reported rather than leaving a probe stale unnoticed.
+            Assert.Throws<InvalidOperationException>(() => variants.ApplyVariant(2));
         }
     }
 }

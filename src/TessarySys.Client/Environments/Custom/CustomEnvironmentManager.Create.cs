@@ -10,6 +10,9 @@ namespace TessarySys.Client
         public const string FLOOR_COLLIDER_NAME = "FloorCollider";
         public const string FLOOR_GRID_NAME = "FloorGrid";
         public const string LOADING_FLOOR_NAME = "LoadingFloor";
+        public const string REFLECTION_PROBE_NAME = "ReflectionProbe";
+        /// <summary>The probe's box: the whole room, as the sky bounds are.</summary>
+        public const float REFLECTION_PROBE_SIZE = 10000f;
 
         private static readonly Color s_gridColor = new Color(0.75f, 0.78f, 0.82f, 0.35f);
 
@@ -62,6 +65,12 @@ namespace TessarySys.Client
             particles._collider = loadingCollider;
             particles._meshFilter = loadingFloor.AddComponent<MeshFilter>();
 
+            var probeObject = new GameObject(REFLECTION_PROBE_NAME);
+            probeObject.transform.SetParent(holder.transform, false);
+            ReflectionProbe probe = probeObject.AddComponent<ReflectionProbe>();
+            probe.mode = ReflectionProbeMode.Custom;
+            probe.size = new Vector3(REFLECTION_PROBE_SIZE, REFLECTION_PROBE_SIZE, REFLECTION_PROBE_SIZE);
+
             CustomEnvironmentManager manager = holder.AddComponent<CustomEnvironmentManager>();
             manager._customEnvironmentRoot = root;
             manager._modelView = model;
@@ -70,6 +79,7 @@ namespace TessarySys.Client
             manager._floorCollider = floorCollider;
             manager._floorGrid = gridRenderer;
             manager._loadingFloorParticleView = particles;
+            manager._reflectionProbe = probe;
             holder.SetActive(true);
             return manager;
         }

@@ -48,12 +48,74 @@ namespace TessarySys.Client
             SetEnvironmentShown(show);
         }
 
-        // The room's stored cubemap and the reflection probe are not part of this client: its renderer draws no
-        // reflections, so there is nothing here for them to feed.
         private void SetEnvironmentShown(bool shown)
         {
             if (_customEnvironmentRoot != null && _customEnvironmentRoot.activeSelf != shown)
                 _customEnvironmentRoot.SetActive(shown);
+            if (_reflectionProbe == null)
+                return;
+            // Hidden on leaving too: its box spans the whole room, so it would colour the next environment's reflections.
+            if (!shown)
+            {
+                if (_reflectionProbe.enabled)
+                    _reflectionProbe.enabled = false;
+                return;
+            }
+            if (appState.roomSession.sharedState.settings.environment.value == VREnvironment.Custom && !_reflectionProbe.enabled && _cubemapHandle == null)
+                LoadRoomCubemap();
+        }
+
+        /// <summary>While a room thumbnail is captured: the view from the capture camera becomes what the environment
+        /// reflects.</summary>
+        private void HandleCubemapCaptured(Camera camera)
+        {
+            // The event is the process's: another client's capture is not this room's.
+            if (instance != this || camera == null || _reflectionProbe == null
+                || appState.roomSession.sharedState.settings.environment.value != VREnvironment.Custom)
+                return;
+            if (_capturedCubemap == null || _capturedCubemap.width != CAPTURED_CUBEMAP_SIZE)
+            {
+                if (_capturedCubemap != null)
+                    Destroy(_capturedCubemap);
+                _capturedCubemap = new Cubemap(CAPTURED_CUBEMAP_SIZE, TextureFormat.RGBA32, false) { name = "CustomEnvironmentCubemap" };
+            }
+            camera.RenderToCubemap(_capturedCubemap);
+            _reflectionProbe.customBakedTexture = _capturedCubemap;
+            _reflectionProbe.enabled = true;
+        }
+
+        /// <summary>Reflections from the room's stored cubemap (the six faces the owner's client last captured), once
+        /// it has loaded; a room without one reflects the sky.</summary>
+        private void LoadRoomCubemap()
+        {
+            string? url = appState.roomSession.room.cubemapGetUrl.value;
+            if (string.IsNullOrEmpty(url))
+                return;
+            ContentHandle<CubemapContent> handle = AppContentLoader.LoadCubemap(url, rescale: true, generateMipmaps: true, forceReadable: false,
+                maxResolution: CUBEMAP_MAX_RESOLUTION, sRGB: true, maxDownloadSize: CUBEMAP_MAX_DOWNLOAD_SIZE);
+            _cubemapHandle = handle;
+            handle.loadPromise.Then(content =>
+            {
+                if (_cubemapHandle != handle)
+                    return;
+                _cubemapHandle = null;
+                if (_reflectionProbe == null || content.cubemap == null)
+                {
+                    handle.Release();
+                    return;
+                }
+                // The texture stays while the probe shows it; the one it replaces goes.
+                if (_shownCubemapHandle != null && _shownCubemapHandle != handle)
+                    _shownCubemapHandle.Release();
+                _shownCubemapHandle = handle;
+                _reflectionProbe.customBakedTexture = content.cubemap;
+                _reflectionProbe.enabled = _customEnvironmentRoot == null || _customEnvironmentRoot.activeSelf;
+            }, _ =>
+            {
+                if (_cubemapHandle == handle)
+                    _cubemapHandle = null;
+                handle.Release();
+            });
         }
 
         private void SetFloorGridShown(bool shown)

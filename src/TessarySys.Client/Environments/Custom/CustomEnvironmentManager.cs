@@ -24,6 +24,10 @@ namespace TessarySys.Client
         public const float DEFAULT_FLOOR_SIZE = 100f;
         public const float SKYBOX_BOUNDS_SIZE = 10000f;
         public const string DEFAULT_SKYBOX_KEY = "DefaultSkybox";
+        public const int CUBEMAP_MAX_RESOLUTION = 768;
+        /// <summary>Edge of the cubemap rendered from the thumbnail camera for the reflection probe.</summary>
+        public const int CAPTURED_CUBEMAP_SIZE = 128;
+        public const ulong CUBEMAP_MAX_DOWNLOAD_SIZE = 52428800;
 
         private sealed class Holder
         {
@@ -43,6 +47,7 @@ namespace TessarySys.Client
         [SerializeField] public Material? _loadingSky;
         [SerializeField] public LoadingFloorParticleView? _loadingFloorParticleView;
         [SerializeField] public Renderer? _floorGrid;
+        [SerializeField] public ReflectionProbe? _reflectionProbe;
 
         private CustomEnvironmentState _state = null!;
         private bool _showFloorGridUntilEnvironmentLoadingCompleted;
@@ -57,6 +62,9 @@ namespace TessarySys.Client
         private bool _downloadObserverRegistered;
         private bool _lastMeshTeleportEnabled;
         private bool _meshTeleportApplied;
+        private ContentHandle<CubemapContent>? _cubemapHandle;
+        private ContentHandle<CubemapContent>? _shownCubemapHandle;
+        private Cubemap? _capturedCubemap;
 
         public static CustomEnvironmentManager? instance => s_instance.Value.instance;
 
@@ -74,6 +82,8 @@ namespace TessarySys.Client
         public LoadingFloorParticleView? loadingFloorParticleView => _loadingFloorParticleView;
 
         public GameObject? customEnvironmentRoot => _customEnvironmentRoot;
+
+        public ReflectionProbe? reflectionProbe => _reflectionProbe;
 
         public EnvironmentConfig customEnvironmentConfig => _customEnvironmentConfig;
 
@@ -114,6 +124,8 @@ namespace TessarySys.Client
                 _modelView.onLoadFail.AddListener(HandleModelFailed);
                 _modelView.loadProgressCallback = HandleLoadProgress;
             }
+            if (_reflectionProbe != null)
+                _reflectionProbe.enabled = false;
             if (_skyboxModelView != null)
             {
                 _skyboxModelView.gameObject.SetActive(false);
@@ -130,6 +142,7 @@ namespace TessarySys.Client
             App.RegisterObserver(HandleAnimationStatusChanged, _state.animationStatus);
             App.RegisterObserver(HandleAnimationStartTimeChanged, _state.animationStartTime);
             App.RegisterObserver(HandleRoomContentLoaded, session.isInitialRoomContentLoadComplete);
+            RoomSession.RoomThumbnailCapture.CaptureThumbnailCommand.cubemapCaptureEvent.AddListener(HandleCubemapCaptured);
         }
 
         protected override void OnDestroy()
@@ -163,6 +176,14 @@ namespace TessarySys.Client
             }
             _settingToastHandle.Cancel();
             ReleaseDefaultSkybox();
+            _cubemapHandle?.Release();
+            _cubemapHandle = null;
+            _shownCubemapHandle?.Release();
+            _shownCubemapHandle = null;
+            RoomSession.RoomThumbnailCapture.CaptureThumbnailCommand.cubemapCaptureEvent.RemoveListener(HandleCubemapCaptured);
+            if (_capturedCubemap != null)
+                Destroy(_capturedCubemap);
+            _capturedCubemap = null;
         }
 
         /// <summary>The load mode and largest texture of a model or skybox load that starts now.</summary>

@@ -25,12 +25,15 @@ namespace TessarySys.Client
         {
             public Variant variant;
             public TargetRenderer[] targetRenderers = Array.Empty<TargetRenderer>();
+            /// <summary>One per probe of <see cref="_reflectionProbes"/>, in the same order.</summary>
+            public Cubemap?[] reflectionCubemaps = Array.Empty<Cubemap?>();
             public Color ambientSkyColor;
             public Color ambientEquatorColor;
             public Color ambientGroundColor;
         }
 
         public VariantComponents[] _components = new VariantComponents[Enum.GetValues<Variant>().Length];
+        public ReflectionProbe[] _reflectionProbes = Array.Empty<ReflectionProbe>();
 
         public override void ApplyVariant(int variant)
         {
@@ -43,6 +46,14 @@ namespace TessarySys.Client
             {
                 if (target.renderer != null)
                     target.renderer.sharedMaterial = target.material;
+            }
+            for (int j = 0; j < _reflectionProbes.Length; j++)
+            {
+                if (j >= entry.reflectionCubemaps.Length)
+                    throw new InvalidOperationException("Variant setting (" + (Variant)variant + ") lists " + entry.reflectionCubemaps.Length
+                        + " reflection cubemaps for " + _reflectionProbes.Length + " reflection probes.");
+                if (_reflectionProbes[j] != null)
+                    _reflectionProbes[j].customBakedTexture = entry.reflectionCubemaps[j];
             }
             // The engine has one ambient colour; the sky colour is the one that lights most of a room.
             RenderSettings.ambientLight = entry.ambientSkyColor;

@@ -13,5 +13,16 @@ namespace TessarySys.Client
 
         /// <summary>The package's scene objects exist in the shared scene for the current package.</summary>
         public StatePrimitive<bool> sceneInitialized { get; private set; } = null!;
+
+        /// <summary>Raised by one each time <see cref="animators"/> is rebuilt, so synced animators bind afresh.</summary>
+        [NonSerializedState]
+        public StatePrimitive<int> sceneStateVersion { get; private set; } = null!;
+
+        /// <summary>Per actor number, the synced trigger events that actor is inside.</summary>
+        [NonSerializedState]
+        public StateDictionary<int, StatePrimitiveSet<int>> outstandingTessaryEvents { get; private set; } = null!;
+
+        /// <summary>The package's synced animators' parameters, by the synced animator's id.</summary>
+        public StateDictionary<int, AnimatorState> animators { get; private set; } = null!;
     }
 }
