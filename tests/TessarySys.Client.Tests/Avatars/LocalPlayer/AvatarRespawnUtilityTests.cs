@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Client.Tests.RoomSession;
 using Xunit;
@@ -161,6 +162,25 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             Assert.Equal(first, AvatarRespawnUtility.CalculateSpawnPosition(Own, RespawnFlags.AllTargets).position);
             Assert.True(spawn.success);
             Assert.True(Vector3.Distance(first, spawn.position) > AvatarRespawnUtility.OTHERS_CLEARANCE, "spawned at " + spawn.position + ", the other stands at " + first);
+        }
+
+        /// <summary>Seeds whose circle sampling rejects a pair: a retry that re-entered that stream drew the first
+        /// spot again, so an avatar standing there kept the next one out of every attempt.</summary>
+        [Theory]
+        [InlineData(5u)]
+        [InlineData(0xDEADBEEFu)]
+        [InlineData(0xCAFEBABEu)]
+        [InlineData(123456789u)]
+        public void The_five_attempts_draw_five_different_spots(uint start)
+        {
+            uint r = start;
+            var seen = new List<Vector2>();
+            for (int attempt = 0; attempt < AvatarRespawnUtility.ZONE_ATTEMPTS; attempt++, r = AvatarRespawnUtility.NextCandidateSeed(r))
+            {
+                Vector2 uv = new XorShift32(XorShift32.Advance(r)).NextInsideUnitCircle();
+                Assert.DoesNotContain(uv, seen);
+                seen.Add(uv);
+            }
         }
 
         [Fact]

@@ -320,8 +320,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
 
             a.Run(() => App.ExecuteCommand(MatchmakingCommands.TeleportActorsToNewInstance(new[] { 1, 2 }, 0, true, null, null)));
             string? InRoom(RelaySessionClient c) => c.Run(() => RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom() ? RoomConnection.currRoomInstanceID : null);
-            AdvanceUntil(() => InRoom(a) is string ra && ra != first && InRoom(b) == ra && a.Run(() => App.state.roomSession.actors.Count) == 2,
-                10, "both in one new instance", a, b);
+            AdvanceInRealTimeUntil(() => InRoom(a) is string ra && ra != first && InRoom(b) == ra && a.Run(() => App.state.roomSession.actors.Count) == 2,
+                60, "both in one new instance", a, b);
         }
     }
 }

@@ -146,6 +146,28 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             }
         }
 
+        /// <summary>
+        /// Steps frames whose clock follows the real time that passed (at most <see cref="FRAME"/> a frame) until the
+        /// condition holds. For waits on the relay's real answers that no time-out should overtake: a loaded machine
+        /// slows the relay and the clients' clocks alike.
+        /// </summary>
+        public static void AdvanceInRealTimeUntil(Func<bool> condition, float maxSeconds, string what, params RelaySessionClient[] clients)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            double last = 0;
+            while (!condition())
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                if (now > maxSeconds)
+                    throw new Xunit.Sdk.XunitException("Not true after " + maxSeconds + " s of real time: " + what + ".");
+                float dt = (float)Math.Min(FRAME, now - last);
+                last = now;
+                foreach (RelaySessionClient client in clients)
+                    client._thread.Step(1, dt);
+                Thread.Sleep(5);
+            }
+        }
+
         /// <summary>Lets the seconds pass on this client's clock, in frames of <see cref="FRAME"/>.</summary>
         public void Advance(float seconds) => _thread.Step((int)Math.Round(seconds / FRAME), FRAME);
 

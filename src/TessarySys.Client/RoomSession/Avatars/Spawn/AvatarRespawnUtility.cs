@@ -313,8 +313,14 @@ namespace TessarySys.Client
             return projected;
         }
 
-        // Each retry draws from a state two steps on, so the five attempts give five candidates.
-        private static uint NextCandidateSeed(uint r) => XorShift32.Advance(XorShift32.Advance(r));
+        // A retry must not start inside the stream the circle sampling read: that takes two steps per try and
+        // rejects about one pair in five, so a state a fixed number of steps on would give the same spot again.
+        // Mixing in a constant first leaves the sequence.
+        internal static uint NextCandidateSeed(uint r)
+        {
+            uint next = XorShift32.Advance(r ^ 0x9E3779B9u);
+            return next == 0 ? 1u : next;
+        }
 
         private static bool AnyWithin(List<Vector3> positions, Vector3 p, float distance)
         {
