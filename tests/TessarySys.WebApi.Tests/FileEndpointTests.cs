@@ -5,6 +5,7 @@ using System.Linq;
 using System.Net.Http;
 using TessarySys.Client;
 using TessarySys.Platform.Promises;
+using Tessary.Tests.Shared;
 using Xunit;
 using static TessarySys.Client.TessaryAPI;
 
@@ -243,7 +244,7 @@ namespace TessarySys.WebApi.Tests
             (_, string token) = _fixture.NewGuest("Reader");
             using var client = new ApiClient(_fixture, token);
             // A wide page, then a tall one: the images show the order and the long side scaled to the loaded size.
-            string id = UploadedDocument(client, TwoPagePdf(), "application/pdf");
+            string id = UploadedDocument(client, SamplePdf.TwoPages(), "application/pdf");
 
             FileResponse record = client.Await(GetFile(id));
             FileResponse second = client.Await(GetFile(id + "?pageNum=1"));
@@ -299,35 +300,6 @@ namespace TessarySys.WebApi.Tests
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png.Take(4).ToArray());
             int Read(int at) => (png[at] << 24) | (png[at + 1] << 16) | (png[at + 2] << 8) | png[at + 3];
             return (Read(16), Read(20));
-        }
-
-        /// <summary>A two-page PDF (a red 200 x 100 pt page, a blue 100 x 200 pt one) with a correct cross-reference table.</summary>
-        private static byte[] TwoPagePdf()
-        {
-            string redPage = "1 0 0 rg 0 0 200 100 re f";
-            string bluePage = "0 0 1 rg 0 0 100 200 re f";
-            string[] objects =
-            {
-                "<< /Type /Catalog /Pages 2 0 R >>",
-                "<< /Type /Pages /Kids [3 0 R 4 0 R] /Count 2 >>",
-                "<< /Type /Page /Parent 2 0 R /MediaBox [0 0 200 100] /Contents 5 0 R >>",
-                "<< /Type /Page /Parent 2 0 R /MediaBox [0 0 100 200] /Contents 6 0 R >>",
-                "<< /Length " + redPage.Length + " >>\nstream\n" + redPage + "\nendstream",
-                "<< /Length " + bluePage.Length + " >>\nstream\n" + bluePage + "\nendstream",
-            };
-            var text = new System.Text.StringBuilder("%PDF-1.4\n");
-            var offsets = new List<int>();
-            for (int i = 0; i < objects.Length; i++)
-            {
-                offsets.Add(text.Length);
-                text.Append(i + 1).Append(" 0 obj\n").Append(objects[i]).Append("\nendobj\n");
-            }
-            int xref = text.Length;
-            text.Append("xref\n0 ").Append(objects.Length + 1).Append("\n0000000000 65535 f \n");
-            foreach (int offset in offsets)
-                text.Append(offset.ToString("D10", System.Globalization.CultureInfo.InvariantCulture)).Append(" 00000 n \n");
-            text.Append("trailer\n<< /Size ").Append(objects.Length + 1).Append(" /Root 1 0 R >>\nstartxref\n").Append(xref).Append("\n%%EOF\n");
-            return System.Text.Encoding.ASCII.GetBytes(text.ToString());
         }
 
         private static string Uploaded(ApiClient client, string? space)
