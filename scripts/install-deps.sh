@@ -8,6 +8,8 @@ packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 lib
 packages+=(libavformat59 libavcodec59 libavutil57 libswscale6 libswresample4 ffmpeg)
 # PostgreSQL's server: the web API's store tests start their own throw-away server with its initdb and pg_ctl.
 packages+=(postgresql)
+# Poppler's pdftoppm: the local web API turns uploaded PDF documents into page images with it.
+packages+=(poppler-utils)
 need=()
 for pkg in "${packages[@]}"; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")

@@ -5,6 +5,7 @@ using System.Linq;
 using System.Net.Http;
 using TessarySys.Client;
 using TessarySys.Platform.Promises;
+using Tessary.Tests.Shared;
 using Xunit;
 using static TessarySys.Client.TessaryAPI;
 
@@ -235,6 +236,70 @@ namespace TessarySys.WebApi.Tests
             Assert.Equal(400, notLink.statusCode);
             Assert.False(gated.verificationRequired);
             Assert.NotEqual("", own.fileUrls!.putUrl);
+        }
+
+        [Fact]
+        public void An_uploaded_pdf_is_turned_into_page_images_in_page_order()
+        {
+            (_, string token) = _fixture.NewGuest("Reader");
+            using var client = new ApiClient(_fixture, token);
+            // A wide page, then a tall one: the images show the order and the long side scaled to the loaded size.
+            string id = UploadedDocument(client, SamplePdf.TwoPages(), "application/pdf");
+
+            FileResponse record = client.Await(GetFile(id));
+            FileResponse second = client.Await(GetFile(id + "?pageNum=1"));
+            byte[] first = SpaceManagementEndpointTests.Fetch(client, client.Await(GetFile(id + "?pageNum=0")).fileUrls!.getUrl!);
+            byte[] last = SpaceManagementEndpointTests.Fetch(client, second.fileUrls!.getUrl!);
+            RequestException past = client.Refusal(GetFile(id + "?pageNum=2"));
+            RequestException negative = client.Refusal(GetFile(id + "?pageNum=-1"));
+            client.Await(DeleteFiles(new[] { id }));
+
+            Assert.Equal(2, record.file!.numPages);
+            Assert.Equal(id, second.file!.id);
+            Assert.Equal((2048, 1024), PngSize(first));
+            Assert.Equal((1024, 2048), PngSize(last));
+            Assert.Equal(404, past.statusCode);
+            Assert.Equal(404, negative.statusCode);
+            Assert.False(Directory.Exists(Path.Combine(_fixture.dataDirectory, "files", "pages", id)));
+        }
+
+        [Fact]
+        public void A_document_that_is_no_pdf_fails_its_upload_and_a_picture_is_its_own_page()
+        {
+            (_, string token) = _fixture.NewGuest("Reader");
+            using var client = new ApiClient(_fixture, token);
+            byte[] broken = System.Text.Encoding.ASCII.GetBytes("%PDF-1.4\nthis is not a document at all\n");
+            FileResponse registered = client.Await(CreateFileUpload(broken.Length, "broken.pdf", "IMAGE_COLLECTION", "DIRECT_UPLOAD", null));
+            client.Await(UploadFile(broken, registered.fileUrls!.putUrl!, "application/pdf"));
+
+            // Sent once by hand: the client's own call repeats a refusal once, and the repeat meets the failed upload.
+            (int unreadable, string said) = _fixture.Send(HttpMethod.Post, "/api/v1/files/" + registered.file!.id + "/complete", token, "{\"uploadState\":\"UPLOADED\"}");
+            RequestException again = client.Refusal(UploadComplete(registered.file.id!, true));
+            byte[] picture = { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 };
+            string single = UploadedDocument(client, picture, "image/png");
+            FileResponse page = client.Await(GetFile(single + "?pageNum=0"));
+
+            Assert.Equal(422, unreadable);
+            Assert.Contains("DOCUMENT_UNREADABLE", said);
+            Assert.Contains("UPLOAD_FAILED", again.response);
+            Assert.False(System.IO.File.Exists(Path.Combine(_fixture.dataDirectory, "files", registered.file.id!)));
+            Assert.Equal(1, page.file!.numPages);
+            Assert.Equal(picture, SpaceManagementEndpointTests.Fetch(client, page.fileUrls!.getUrl!));
+        }
+
+        private static string UploadedDocument(ApiClient client, byte[] bytes, string mediaType)
+        {
+            FileResponse registered = client.Await(CreateFileUpload(bytes.Length, "slides", "IMAGE_COLLECTION", "DIRECT_UPLOAD", null));
+            client.Await(UploadFile(bytes, registered.fileUrls!.putUrl!, mediaType));
+            client.Await(UploadComplete(registered.file!.id!, true));
+            return registered.file.id!;
+        }
+
+        private static (int width, int height) PngSize(byte[] png)
+        {
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png.Take(4).ToArray());
+            int Read(int at) => (png[at] << 24) | (png[at + 1] << 16) | (png[at + 2] << 8) | png[at + 3];
+            return (Read(16), Read(20));
         }
 
         private static string Uploaded(ApiClient client, string? space)

@@ -1,6 +1,7 @@
 using System;
 using System.Buffers;
 using System.Collections.Generic;
+using System.Globalization;
 using System.IO;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -51,6 +52,7 @@ namespace Tessary.LocalServices
             routes.Post("/api/v1/files/", CreateUpload);
             routes.Put("/local/v1/uploads/{fileID}", ReceiveUpload);
             routes.Map(new[] { "GET", "HEAD" }, "/local/v1/files/{fileID}", ServeBytes);
+            routes.Map(new[] { "GET", "HEAD" }, "/local/v1/files/{fileID}/pages/{page}", ServePage);
             routes.Post("/api/v1/files/{fileID}/complete", Complete);
             routes.Post("/api/v1/files/delete", DeleteFiles);
             routes.Get("/api/v1/files/remoteAssets/{fileID}", RemoteAsset);
@@ -155,10 +157,28 @@ namespace Tessary.LocalServices
                 ?? throw ApiException.NotFound("No such file.");
             if (file.state != "UPLOADED" && file.state != "RECEIVED")
                 throw ApiException.NotFound("The file's bytes have not arrived.");
+            await ServeStoredAsync(context, BytesPath(service, id), ServedMediaType(file));
+        }
+
+        /// <summary>One page image of an uploaded document, for the viewer its address was made for.</summary>
+        private static async Task ServePage(HttpContext context, ServiceContext service)
+        {
+            string? viewer = SignedUrls.Check(context, service);
+            string id = HttpHelpers.RouteId(context, "fileID", "file identifier");
+            if (!int.TryParse(context.Request.RouteValues["page"] as string, NumberStyles.None, CultureInfo.InvariantCulture, out int page))
+                throw ApiException.NotFound("No such page.");
+            FileRow file = service.database.Read(connection => viewer != null ? Readable(connection, service, id, viewer) : FileRow.Find(connection, id))
+                ?? throw ApiException.NotFound("No such file.");
+            (string path, string mediaType) = DocumentPages.Page(service, file, BytesPath(service, id), page) ?? throw ApiException.NotFound("No such page.");
+            await ServeStoredAsync(context, path, mediaType);
+        }
+
+        private static async Task ServeStoredAsync(HttpContext context, string path, string mediaType)
+        {
             FileStream stream;
             try
             {
-                stream = new FileStream(BytesPath(service, id), FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 64 * 1024, useAsync: true);
+                stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 64 * 1024, useAsync: true);
             }
             catch (Exception e) when (e is FileNotFoundException || e is DirectoryNotFoundException)
             {
@@ -166,7 +186,7 @@ namespace Tessary.LocalServices
             }
             await using (stream)
             {
-                context.Response.ContentType = ServedMediaType(file);
+                context.Response.ContentType = mediaType;
                 context.Response.Headers["X-Content-Type-Options"] = "nosniff";
                 context.Response.Headers["Content-Disposition"] = "attachment";
                 await FileRanges.WriteBodyAsync(context, stream);
@@ -182,6 +202,8 @@ namespace Tessary.LocalServices
             string state = HttpHelpers.Text(body, "uploadState", string.Empty)!;
             if (state != "UPLOADED" && state != "FAILED")
                 throw ApiException.Invalid("uploadState", "must be UPLOADED or FAILED");
+            if (state == "UPLOADED")
+                await RenderPagesAsync(context, service, user, id);
             service.database.Write((connection, transaction) =>
             {
                 FileRow file = FileRow.Find(connection, id, transaction) ?? throw ApiException.NotFound("No such file.");
@@ -197,8 +219,32 @@ namespace Tessary.LocalServices
                     ("@state", state), ("@now", service.NowMs()), ("@id", id));
             });
             if (state == "FAILED")
+            {
                 TryDelete(BytesPath(service, id));
+                DocumentPages.Delete(service, id);
+            }
             await HttpHelpers.WriteJsonAsync(context, new JsonObject());
+        }
+
+        /// <summary>Turns a received document into its pages before its upload completes, so that whoever reads its
+        /// record next finds them. A document that cannot be rendered fails its upload (and frees its storage)
+        /// rather than completing as a document that never shows.</summary>
+        private static async Task RenderPagesAsync(HttpContext context, ServiceContext service, string user, string id)
+        {
+            FileRow? file = service.database.Read(connection => FileRow.Find(connection, id));
+            if (file == null || file.uploaderID != user || file.state != "RECEIVED" || !DocumentPages.HasPages(file))
+                return;
+            try
+            {
+                await DocumentPages.RenderAsync(service, file, BytesPath(service, id), context.RequestAborted);
+            }
+            catch (ApiException e) when (e.status == 422)
+            {
+                service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
+                    "UPDATE files SET state = 'FAILED', completed_at = @now WHERE id = @id AND state = 'RECEIVED'", transaction, ("@now", service.NowMs()), ("@id", id)));
+                TryDelete(BytesPath(service, id));
+                throw;
+            }
         }
 
         /// <summary>Deletes the caller's files; all or none: one file of someone else refuses the whole request.
@@ -223,7 +269,10 @@ namespace Tessary.LocalServices
                 return 0;
             });
             foreach (string id in ids)
+            {
                 TryDelete(BytesPath(service, id));
+                DocumentPages.Delete(service, id);
+            }
             await HttpHelpers.WriteJsonAsync(context, new JsonObject());
         }
 
@@ -237,8 +286,18 @@ namespace Tessary.LocalServices
             long fit = HttpHelpers.QueryLong(context.Request, "fit", 0);
             if (fit < 0 || fit > MAX_FIT)
                 throw ApiException.Invalid("fit", "must be 1 to " + MAX_FIT);
+            // A document's page ("?pageNum=n", from 0) is described by the same record with that page's image as its
+            // download address.
+            long pageNumber = HttpHelpers.QueryLong(context.Request, "pageNum", -1);
             FileRow file = service.database.Read(connection => Readable(connection, service, id, user));
-            return HttpHelpers.WriteJsonAsync(context, writer => file.WriteResponse(writer, service, user));
+            int? page = null;
+            if (HttpHelpers.Query(context.Request, "pageNum") != null)
+            {
+                if (pageNumber < 0 || pageNumber >= DocumentPages.Count(service, file))
+                    throw ApiException.NotFound("No such page.");
+                page = (int)pageNumber;
+            }
+            return HttpHelpers.WriteJsonAsync(context, writer => file.WriteResponse(writer, service, user, page));
         }
 
         private const string PACKAGE_FILE_PREFIX = "kilnPackage:";

@@ -45,13 +45,15 @@ namespace Tessary.LocalServices
         public string GetUrl(ServiceContext service, string viewer) => SignedUrls.Make(service, "GET", "/local/v1/files/" + id, ExpiresAt(service), viewer);
 
         /// <summary>The file response: its addresses (the upload address only for its uploader while it waits for
-        /// its bytes), its record and empty metadata.</summary>
-        public void WriteResponse(Utf8JsonWriter writer, ServiceContext service, string viewer)
+        /// its bytes), its record and empty metadata. For one page of a document the download address is that
+        /// page's image.</summary>
+        public void WriteResponse(Utf8JsonWriter writer, ServiceContext service, string viewer, int? page = null)
         {
             long expiresAt = ExpiresAt(service);
+            string getPath = "/local/v1/files/" + id + (page is int number ? "/pages/" + number.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty);
             writer.WriteStartObject();
             writer.WriteStartObject("fileUrls");
-            writer.WriteString("getUrl", SignedUrls.Make(service, "GET", "/local/v1/files/" + id, expiresAt, viewer));
+            writer.WriteString("getUrl", SignedUrls.Make(service, "GET", getPath, expiresAt, viewer));
             writer.WriteString("putUrl", state == "PENDING" && viewer == uploaderID ? SignedUrls.Make(service, "PUT", "/local/v1/uploads/" + id, expiresAt) : string.Empty);
             writer.WriteString("hlsUrl", string.Empty);
             writer.WriteString("thumbnailUrl", string.Empty);
@@ -70,7 +72,7 @@ namespace Tessary.LocalServices
             writer.WriteNumber("width", 0);
             writer.WriteNumber("height", 0);
             writer.WriteString("name", name);
-            writer.WriteNumber("numPages", 0);
+            writer.WriteNumber("numPages", DocumentPages.Count(service, this));
             writer.WriteNumber("duration", 0);
             writer.WriteEndObject();
             writer.WriteNull("nftMetadata");

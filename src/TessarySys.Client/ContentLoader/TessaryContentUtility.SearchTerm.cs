@@ -140,11 +140,13 @@ namespace TessarySys.Client
             return id;
         }
 
+        /// <summary>The whiteboard of a note made straight into editing.</summary>
+        public const int NEW_NOTE_WHITEBOARD_SIZE = 1024;
+
         /// <summary>
         /// A sticky note in the user's preferred colour (its palette entry, entry 0 when the colour is not in the
-        /// palette) with the palette's text colour, scaled by <paramref name="size"/>. Editing a note belongs to the
-        /// note tool of the user tools; until it exists, <paramref name="enterEditMode"/> only logs that the note is
-        /// not opened for editing.
+        /// palette) with the palette's text colour, scaled by <paramref name="size"/>; with
+        /// <paramref name="enterEditMode"/> opened for editing in the same batch, on a new whiteboard.
         /// </summary>
         public static SceneObjectID SpawnStickyNote(Vector3 position, Quaternion rotation, string? text, float size, bool enterEditMode, StickyNoteToolState.Mode editMode)
         {
@@ -152,10 +154,8 @@ namespace TessarySys.Client
             Color preferred = App.state.userProfile.preferences.stickyNoteColor.value;
             int index = StickyNoteConfig.GetIndexOfColor(new Color32(ToByte(preferred.r), ToByte(preferred.g), ToByte(preferred.b), ToByte(preferred.a)));
             SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(roomSession.sharedState.scene.objects);
-            App.ExecuteAction(new CreateStickyNoteAction(position, rotation, Vector3.one * size, text, StickyNoteConfig.GetColor(index), StickyNoteConfig.GetTextColor(index), id));
-            if (enterEditMode)
-                Log.Warning("Sticky notes cannot be edited in this build; the note was made without opening it",
-                    new Dictionary<string, object?> { ["objectID"] = id.ToString(), ["editMode"] = editMode.ToString() });
+            var create = new CreateStickyNoteAction(position, rotation, Vector3.one * size, text, StickyNoteConfig.GetColor(index), StickyNoteConfig.GetTextColor(index), id);
+            App.ExecuteAction(create, enterEditMode ? new StartEditingStickyNoteAction(id, NEW_NOTE_WHITEBOARD_SIZE, NEW_NOTE_WHITEBOARD_SIZE, editMode) : null);
             return id;
         }
 

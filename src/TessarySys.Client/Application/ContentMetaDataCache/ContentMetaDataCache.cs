@@ -79,7 +79,11 @@ namespace TessarySys.Client
             {
                 pending.requests.Remove(contentID);
                 string? id = response.file?.id;
-                App.ExecuteAction(new SetContentMetaDataCacheAction(response));
+                // A document's page ("id?pageNum=n") is a record of its own under the ID as asked: written under the
+                // file's ID, the pages fetched together would share one record and each would read another's address.
+                if (id != null && contentID.Length > id.Length && contentID.StartsWith(id + "?", StringComparison.Ordinal))
+                    id = contentID;
+                App.ExecuteAction(new SetContentMetaDataCacheAction(response, id));
                 if (id != null && App.state.contentMetaDataCache.TryGetValue(id, out ContentMetaDataState? written) && written != null)
                     result.Resolve(written);
                 else

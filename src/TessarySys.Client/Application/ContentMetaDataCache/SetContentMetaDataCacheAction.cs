@@ -2,20 +2,23 @@ using System;
 
 namespace TessarySys.Client
 {
-    /// <summary>Writes a web API file record into <c>AppState.contentMetaDataCache</c> under the file's ID.</summary>
+    /// <summary>Writes a web API file record into <c>AppState.contentMetaDataCache</c> under the file's ID (or the key
+    /// given, for a record of one page of a document).</summary>
     public sealed class SetContentMetaDataCacheAction : BaseAction
     {
         private readonly TessaryAPI.FileResponse _fileResponse;
+        private readonly string? _key;
 
-        public SetContentMetaDataCacheAction(TessaryAPI.FileResponse fileResponse)
+        public SetContentMetaDataCacheAction(TessaryAPI.FileResponse fileResponse, string? key = null)
         {
             _fileResponse = fileResponse ?? throw new ArgumentNullException(nameof(fileResponse));
+            _key = key;
         }
 
         public override void Execute(AppState state)
         {
             TessaryAPI.File file = _fileResponse.file ?? throw new ArgumentException("The file response has no file record.");
-            string id = file.id ?? throw new ArgumentException("The file record has no ID.");
+            string id = _key ?? file.id ?? throw new ArgumentException("The file record has no ID.");
             TessaryAPI.FileStorageUrls urls = _fileResponse.fileUrls ?? new TessaryAPI.FileStorageUrls();
             ContentMetaDataState record = state.contentMetaDataCache.GetOrAddValue(id);
             record.id = id;

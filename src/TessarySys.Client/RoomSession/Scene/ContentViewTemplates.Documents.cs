@@ -188,6 +188,8 @@ namespace TessarySys.Client
             view._texts = new[] { text };
             view._closeableView = closeableView;
             TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
+            buttons._useEditButton = true;
+            root.AddComponent<WhiteboardView>()._panel = panel;
             StickyNoteMediator mediator = root.AddComponent<StickyNoteMediator>();
             mediator._view = view;
             mediator._systemUI = buttons;

@@ -32,6 +32,8 @@ namespace TessarySys.Client
             if (Resources.Load<GameObject>(SDKNetworkObjectMediator.VIEW_PREFAB) == null)
                 Register(SDKNetworkObjectMediator.VIEW_PREFAB, BuildNetworkObjectTemplate());
             RegisterDocumentAndNoteTemplates();
+            if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)
+                Register(CreatePrefabObjectAction.VIEW_PREFAB, BuildPrefabObjectTemplate());
         }
 
         /// <summary>A creator network object's view holds only its mediator: the package's own copy is what shows.</summary>

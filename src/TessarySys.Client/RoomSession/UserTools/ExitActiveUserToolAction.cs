@@ -1,8 +1,8 @@
 namespace TessarySys.Client
 {
     /// <summary>Ends the active user tool: its own end routine runs first, while the tool and its target are still
-    /// named, then no tool is active. The sticky note, scribble, search bubble and portal tools, whose end
-    /// routines come with them, cannot be started on this client yet.</summary>
+    /// named, then no tool is active. The scribble, search bubble and portal tools, whose end routines come with
+    /// them, cannot be started on this client yet.</summary>
     public sealed class ExitActiveUserToolAction : BaseAction
     {
         public override void Execute(AppState state)
@@ -10,6 +10,8 @@ namespace TessarySys.Client
             UserToolsState tools = state.roomSession.userTools;
             if (tools.activeTool.value == UserTool.CustomEnvironment)
                 CustomEnvironmentToolActionsUtility.StopCustomEnvironmentTool(state);
+            else if (tools.isEditingStickyNote)
+                StickyNoteToolActionsUtility.EndStickyNoteEditing(state);
             tools.activeTool.value = UserTool.None;
             tools.targetObjectID.value = SceneObjectID.Unassigned;
         }

@@ -2,8 +2,7 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>How the local user edits a sticky note. The user tools join it to their state with the note tool;
-    /// until then the spawners only name its modes.</summary>
+    /// <summary>How the local user edits a sticky note (<c>roomSession.userTools.stickyNoteTool</c>).</summary>
     public class StickyNoteToolState : StateObject
     {
         public enum Mode

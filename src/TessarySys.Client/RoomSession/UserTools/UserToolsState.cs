@@ -20,6 +20,9 @@ namespace TessarySys.Client
 
         public bool isEditingStickyNote => IsBound(UserTool.StickyNote);
 
+        /// <summary>A sticky note is being edited by drawing on its whiteboard.</summary>
+        public bool isWhiteboarding => isEditingStickyNote && stickyNoteTool.mode.value == StickyNoteToolState.Mode.Whiteboarding;
+
         public bool isEditingZoziduzizev => IsBound(UserTool.Zoziduzizev);
 
         public bool isEditingWebBrowser => IsBound(UserTool.WebBrowser);
@@ -29,5 +32,7 @@ namespace TessarySys.Client
         public bool isSettingCustomEnvironment => IsBound(UserTool.CustomEnvironment);
 
         public CustomEnvironmentToolState customEnvironmentTool { get; private set; } = null!;
+
+        public StickyNoteToolState stickyNoteTool { get; private set; } = null!;
     }
 }

@@ -89,6 +89,8 @@ namespace TessarySys.Client
 
         public StateDictionary<SceneObjectID, ZoziduzizevState> zoziduzizevs { get; private set; } = null!;
 
+        public StateDictionary<SceneObjectID, WhiteboardState> whiteboards { get; private set; } = null!;
+
         /// <summary>Derived: some gallery frame waits for content.</summary>
         public StatePrimitive<bool> hasEmptyGalleryFrames { get; private set; } = null!;
 

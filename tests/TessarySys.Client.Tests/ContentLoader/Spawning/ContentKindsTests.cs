@@ -37,9 +37,9 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
 
             world.StepUntil(() => batch.state != PromiseState.Pending);
             Assert.True(batch.state == PromiseState.Resolved, batch.exception?.ToString());
-            // The document has its paged view; the package object has none of its own yet and shows the fallback.
+            // Each has its own view: the paged document and the package's object.
             Assert.NotNull(batch.value[0]!.GetComponent<DocumentMediator>());
-            Assert.NotNull(batch.value[1]!.GetComponentInChildren<FallbackObjectMediator>(true));
+            Assert.NotNull(batch.value[1]!.GetComponent<PrefabObjectMediator>());
             world.StepUntil(() => document.filePermission.value == RoomFilePermission.PermissionGranted && prefab.filePermission.value == RoomFilePermission.PermissionGranted);
 
             // A package object made for a moment (not saved) carries no flags at all.

@@ -83,13 +83,16 @@ namespace TessarySys.Client
             return owner.platform.value is not (Platform.AndroidMobile or Platform.iOSMobile);
         }
 
-        /// <summary>Editing a note draws on a whiteboard laid over it, which this client does not have yet: the
-        /// button does nothing until it does.</summary>
+        /// <summary>Opens the note for drawing on its whiteboard, sized as the whiteboard view on this object
+        /// suggests.</summary>
         public void OnEditButtonClicked()
         {
             if (!objectStateExists)
                 return;
-            TessarySys.Logging.Log.Info("The sticky note cannot be edited: this build has no whiteboard", new System.Collections.Generic.Dictionary<string, object?> { ["ObjectID"] = objectID });
+            int width = WhiteboardView.MAX_SIZE;
+            int height = WhiteboardView.MAX_SIZE;
+            GetComponent<WhiteboardView>()?.GetIdealTextureSize(out width, out height);
+            App.ExecuteActionOrDelay(new StartEditingStickyNoteAction(objectID, width, height, StickyNoteToolState.Mode.Whiteboarding));
         }
     }
 }
