@@ -100,7 +100,16 @@ namespace TessarySys.Client
         /// <summary>An emote was requested (its path), or ended or was cut (no path).</summary>
         public event Action<string?, bool>? onEmoteAnimationChanged;
 
+        /// <summary>A body was bound.</summary>
+        public event Action? onSetupComplete;
+
+        /// <summary>The bound body is about to go.</summary>
+        public event Action? onTeardownStart;
+
         public bool isInitialized => _isInitialized;
+
+        /// <summary>The bound body's animator, or none.</summary>
+        public Animator? animator { get; private set; }
 
         public bool isMine => _isMine;
 
@@ -152,6 +161,7 @@ namespace TessarySys.Client
             _isMine = isMine;
             _isHMD = isHMD;
             Animator? animator = bodyRoot.GetComponent<Animator>();
+            this.animator = animator;
             if (animator != null)
             {
                 animator.enabled = false;
@@ -163,16 +173,19 @@ namespace TessarySys.Client
             SetupDefaultAnimOverrides();
             ResetLocomotion();
             AvatarAnimatorRuntimeManager.Register(this);
+            onSetupComplete?.Invoke();
         }
 
         public void Teardown()
         {
             if (!_isInitialized)
                 return;
+            onTeardownStart?.Invoke();
             AvatarAnimatorRuntimeManager.Unregister(this);
             _ikRigView?.Teardown();
             _isInitialized = false;
             _bodyRoot = null;
+            animator = null;
             _headBone = null;
             _overrideLayer.Clear();
             _animClipTypeToClipRef.Clear();

@@ -55,6 +55,13 @@ namespace TessarySys.Client
             animation._particleSystemParent = bubbles.transform;
             animation._particleSystemTemplateGO = EmojiBubbleTemplate.Get();
 
+            // Attachments that are not fixed to a bone sit beside the body, in the avatar's own space.
+            var attachmentsParent = new GameObject("Attachments");
+            attachmentsParent.transform.SetParent(root.transform, false);
+            AvatarAttachmentsView attachments = root.AddComponent<AvatarAttachmentsView>();
+            attachments._avatarBodySiblingParent = attachmentsParent.transform;
+            attachments._ikRigView = animation._ikRigView;
+
             var cameraTarget = new GameObject("CameraTarget");
             cameraTarget.transform.SetParent(root.transform, false);
             cameraTarget.transform.localPosition = new Vector3(0f, SessionAvatarView.DEFAULT_AVATAR_CHEST_LEVEL, 0f);

@@ -17,6 +17,7 @@ namespace TessarySys.Client
 
         private SessionAvatarView? _view;
         private AvatarBodyView? _avatarBodyView;
+        private AvatarAttachmentsView? _attachmentsView;
         private AvatarState? _avatarState;
         private SceneObjectState? _objectState;
         private SceneObjectID _objectID;
@@ -32,10 +33,13 @@ namespace TessarySys.Client
             _objectID = objectID;
             _view ??= GetComponent<SessionAvatarView>();
             _avatarBodyView ??= _view?.bodyView;
+            _attachmentsView ??= GetComponent<AvatarAttachmentsView>();
             SceneState scene = App.state.roomSession.sharedState.scene;
             _objectState = scene.objects[objectID];
             _avatarState = scene.avatars[objectID];
             _registered = false;
+            if (_attachmentsView != null && _view != null)
+                _attachmentsView.Setup(_view.animationView);
             _mainAvatarObserver = OnMainAvatarChanged;
             App.RegisterObserver(_mainAvatarObserver, App.state.roomSession.localActorAvatar.sceneObjectID);
         }
@@ -43,6 +47,7 @@ namespace TessarySys.Client
         public IPromise? Teardown()
         {
             _avatarBodyView?.Teardown();
+            _attachmentsView?.Teardown();
             if (_mainAvatarObserver != null)
                 App.DeregisterObserver(_mainAvatarObserver);
             _mainAvatarObserver = null;
@@ -98,6 +103,10 @@ namespace TessarySys.Client
                 Observe(UpdateBody, local.photoAvatarAvatarID, local.body);
             else
                 Observe(UpdateBody, a.photoAvatarAvatarID, a.body, blockedByMe, blockingMe);
+            if (_isLocalActorMainAvatar)
+                Observe(UpdateAttachments, local.activeAttachmentURLs);
+            else
+                Observe(UpdateAttachments, a.attachmentURLs, blockedByMe, blockingMe);
             Observe(UpdateSkinColor, a.skinColorOverride);
             Observe(UpdateShirtColor, a.shirtColorOverride);
             if (_isLocalActorMainAvatar)
@@ -136,6 +145,16 @@ namespace TessarySys.Client
             if (ownerIsBlockedByMe || ownerIsBlockingMe)
                 url = head = null;
             _avatarBodyView.Setup(url, head, LoaderPriority.Lowest);
+        }
+
+        private void UpdateAttachments()
+        {
+            if (_attachmentsView == null || _avatarState == null)
+                return;
+            if (_isLocalActorMainAvatar)
+                _attachmentsView.SetAttachments(App.state.roomSession.localActorAvatar.activeAttachmentURLs.value);
+            else
+                _attachmentsView.SetAttachments(ownerIsBlockedByMe || ownerIsBlockingMe ? null : _avatarState.attachmentURLs.value);
         }
 
         private void UpdateSkinColor()
@@ -178,6 +197,7 @@ namespace TessarySys.Client
             bool shown = !state.roomSession.SceneObjectIsHidden(_objectID) && !_avatarState.isCameraMode.value && !hidden && !ownerIsBlockingMe;
             isShown = shown;
             _view.SetVisible(shown, shown && _avatarState.nametagVisible.value && !_isLocalActorMainAvatar);
+            _attachmentsView?.SetVisible(shown);
         }
 
         private void UpdateDisplayName()
