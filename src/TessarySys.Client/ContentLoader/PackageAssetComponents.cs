@@ -19,13 +19,13 @@ namespace TessarySys.Client
 
         public static void Register()
         {
-            AssetBundleComponents.Register("TessaryAvatarAttachment", (go, data) => AddAsset<TessaryAvatarAttachment>(go, data));
+            AssetBundleComponents.Register("TessaryAvatarAttachment", (go, data) => AvatarAttachmentRecord.Apply(AddAsset<TessaryAvatarAttachment>(go, data), data));
             AssetBundleComponents.Register("TessaryAvatarAnimation", (go, data) => AddAsset<TessaryAvatarAnimation>(go, data));
             AssetBundleComponents.Register("TessaryPrefabObject", (go, data) => AddAsset<TessaryPrefabObject>(go, data));
             AssetBundleComponents.Register("EmbeddedPackageAssets", AddEmbeddedAssets);
         }
 
-        private static void AddAsset<T>(GameObject go, JsonElement data)
+        private static T AddAsset<T>(GameObject go, JsonElement data)
             where T : TessaryPackageAsset
         {
             if (go.GetComponent<TessaryPackageAsset>() != null)
@@ -33,6 +33,7 @@ namespace TessarySys.Client
             T asset = go.AddComponent<T>();
             if (data.TryGetProperty("publishedSDKVersion", out JsonElement version) && version.ValueKind == JsonValueKind.String)
                 asset.savedProjectSettings = new SavedProjectSettings { publishedSDKVersion = version.GetString() };
+            return asset;
         }
 
         private static void AddEmbeddedAssets(GameObject go, JsonElement data)
