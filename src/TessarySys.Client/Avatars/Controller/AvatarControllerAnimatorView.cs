@@ -205,6 +205,9 @@ namespace TessarySys.Client
             base.OnDestroy();
         }
 
+        /// <summary>The ruling attachment's clips, or none.</summary>
+        public TessaryAttachmentAvatarAnimSettings? attachmentAnimOverrides => _attachmentAnimOverrides;
+
         /// <summary>Stores the ruling attachment's clips (null: none rules) and refreshes the slots when they changed.</summary>
         public void ApplyAttachmentAnimOverrides(TessaryAttachmentAvatarAnimSettings? attachmentAvatarClipOverrides)
         {
