@@ -226,5 +226,27 @@ namespace TessarySys.Client.Tests.Avatars
             var error = Assert.Throws<InvalidOperationException>(() => fresh.SetAttachments(new[] { pet }));
             Assert.Equal("AvatarAttachmentsView: Cannot set attachments before setup", error.Message);
         }
+    
+        [Fact]
+        public void A_creators_emote_loads_by_its_url_and_plays_its_target_clip_and_an_unknown_path_is_rejected()
+        {
+            Bind();
+            // A creator animation package: the built-in body's model, its "Clap" clip named as the emote's clip.
+            byte[] zip = new PackageWriter("Emote").AddPrefab("Emote", Resources.LoadBytes(AvatarBodyModelLoader.BUILT_IN_BODY_RESOURCE)!,
+                "{\"components\":[{\"node\":\"\",\"type\":\"TessaryAvatarAnimation\",\"data\":{\"targetClip\":\"Clap\"}}]}").ToArray();
+            string url = Upload(zip, "emote.zip", "application/zip");
+            var played = new TessarySys.Platform.Promises.Promise();
+            _animation.SetEmote(url, true, false, played);
+            client.StepUntil(() => played.state != TessarySys.Platform.Promises.PromiseState.Pending, FRAME);
+            Assert.True(played.state == TessarySys.Platform.Promises.PromiseState.Resolved, played.exception?.ToString());
+            client.StepUntil(() => _animation.currentState == AvatarAnimationState.Emote, FRAME);
+            Assert.Equal("Clap", _animation.currentClip!.name);
+            Assert.True(_animation.IsPlayingAnimation(AvatarAnimationClipType.Emote));
+
+            var missing = new TessarySys.Platform.Promises.Promise();
+            _animation.SetEmote("Emotes/NoSuchClip", false, false, missing);
+            client.StepUntil(() => missing.state != TessarySys.Platform.Promises.PromiseState.Pending, FRAME);
+            Assert.Equal("LoadAnimationClip: Failed to load animation clip from stowables and local resources", missing.exception!.Message);
+        }
     }
 }

@@ -15,6 +15,12 @@ namespace TessarySys.Client
         private AvatarAnimationState _currentState;
         private AnimationClip? _currentClip;
         private AvatarAnimationClipType _currentClipType;
+        private AnimationClip? _rootMotionClip;
+        private float _rootMotionTime;
+        private Vector3 _rootMotionPosition;
+        private Quaternion _rootMotionRotation = Quaternion.identity;
+        private Vector3 _rootRestPosition;
+        private Quaternion _rootRestRotation = Quaternion.identity;
         private readonly bool[] _currentClipIsPlayingLookup = new bool[(int)AvatarAnimationClipType.Count];
         private readonly bool[] _nextClipIsPlayingLookup = new bool[(int)AvatarAnimationClipType.Count];
         private readonly bool[] _prevClipIsPlayingLookup = new bool[(int)AvatarAnimationClipType.Count];
@@ -62,11 +68,23 @@ namespace TessarySys.Client
             _emoteIndex = 1 - _emoteIndex;
             int slot = _emoteIndex;
             onEmoteAnimationChanged?.Invoke(emotePath, immediately);
-            if (!_emoteClips.TryGetValue(emotePath, out AnimationClip? clip))
+            // The body's own clips play at once; any other path loads (a creator's animation, the catalog, resources).
+            if (_emoteClips.TryGetValue(emotePath, out AnimationClip? clip))
             {
-                promise?.Reject(new ArgumentException("No emote animation at \"" + emotePath + "\".", nameof(emotePath)));
+                PlayLoadedEmote(emotePath, clip, slot, immediately, promise);
                 return;
             }
+            LoadAnimationClip(emotePath).Then((AnimationClip loaded) =>
+            {
+                if (_isInitialized)
+                    PlayLoadedEmote(emotePath, loaded, slot, immediately, promise);
+                else
+                    promise?.Resolve();
+            }, (Exception e) => promise?.Reject(e));
+        }
+
+        private void PlayLoadedEmote(string emotePath, AnimationClip clip, int slot, bool immediately, Promise? promise)
+        {
             promise?.Resolve();
             if (!string.Equals(emotePath, _latestAnimationPath, StringComparison.Ordinal))
                 return;
@@ -87,12 +105,26 @@ namespace TessarySys.Client
             onEmoteAnimationChanged?.Invoke(null, false);
         }
 
-        /// <summary>Called through the controller's companion when root motion is computed; the clips of the built-in
-        /// body carry no root motion, so the delta is zero.</summary>
-        public void UpdateAnimation()
+        // Root motion: what the clip does to the body's root becomes movement of the avatar, frame by frame, and the
+        // root goes back to where it rests. A new clip or a wrap of a looping one starts from where it is, without a jump.
+        private void ApplyRootMotion(Transform root, AnimationClip clip, float time)
         {
-            if (applyRootMotion)
-                onRootMotionMovement?.Invoke(Vector3.zero, Quaternion.identity);
+            Vector3 p = root.localPosition;
+            Quaternion r = root.localRotation;
+            Vector3 delta = Vector3.zero;
+            Quaternion turn = Quaternion.identity;
+            if (ReferenceEquals(clip, _rootMotionClip) && time >= _rootMotionTime)
+            {
+                delta = p - _rootMotionPosition;
+                turn = Quaternion.Inverse(_rootMotionRotation) * r;
+            }
+            _rootMotionClip = clip;
+            _rootMotionTime = time;
+            _rootMotionPosition = p;
+            _rootMotionRotation = r;
+            root.localPosition = _rootRestPosition;
+            root.localRotation = _rootRestRotation;
+            onRootMotionMovement?.Invoke(root.parent != null ? root.parent.TransformDirection(delta) : delta, turn);
         }
 
         private void EndEmoteState()
@@ -154,6 +186,11 @@ namespace TessarySys.Client
                 }
             }
             clip.SampleAnimation(_bodyRoot, currentClipTime);
+            // The own avatar's climbs and emotes move it by their clips.
+            if (applyRootMotion || _isMine && _currentState == AvatarAnimationState.Emote)
+                ApplyRootMotion(_bodyRoot.transform, clip, currentClipTime);
+            else
+                _rootMotionClip = null;
             // The rig poses on top of the sampled pose, which the next sampling replaces again.
             if (_ikRigView != null)
             {

@@ -115,7 +115,8 @@ namespace TessarySys.Client
 
         public bool isHMD => _isHMD;
 
-        /// <summary>Whether root motion drives the capsule: exactly while the own avatar climbs.</summary>
+        /// <summary>Whether root motion drives the capsule for a climb: exactly while the own avatar climbs (its emotes
+        /// move it as well).</summary>
         public bool applyRootMotion { get; private set; }
 
         /// <summary>Counts slot refreshes.</summary>
@@ -155,6 +156,9 @@ namespace TessarySys.Client
             if (_isInitialized)
                 Teardown();
             _bodyRoot = bodyRoot;
+            _rootRestPosition = bodyRoot.transform.localPosition;
+            _rootRestRotation = bodyRoot.transform.localRotation;
+            _rootMotionClip = null;
             _isInitialized = true;
             _animSetType = animSetType;
             _optionalAnimOverrides = animOverrides;
@@ -196,6 +200,7 @@ namespace TessarySys.Client
             _triggers.Clear();
             EndEmoteState();
             ReleaseEmojiImages();
+            ReleaseLoadedClips();
         }
 
         protected override void OnDestroy()
@@ -261,12 +266,30 @@ namespace TessarySys.Client
                 AnimClipReference reference = _animClipTypeToClipRef[type];
                 if (reference.clip != null)
                     _overrideLayer[key] = reference.clip;
-                else if (reference.fallbackClip != null)
-                    // A path to load has no loader here: the slot plays what it falls back on.
-                    _overrideLayer[key] = reference.fallbackClip;
+                else if (string.IsNullOrWhiteSpace(reference.resourcePath))
+                {
+                    if (reference.fallbackClip != null)
+                        _overrideLayer[key] = reference.fallbackClip;
+                    else
+                        _overrideLayer[key] = null;
+                }
                 else
-                    _overrideLayer[key] = null;
+                    LoadSlotClip(key, reference, _currAnimOverrideRefreshID);
             }
+        }
+
+        // Until the load ends the slot keeps what it had; a result of an older refresh is dropped.
+        private void LoadSlotClip(AnimationClip key, AnimClipReference reference, int refreshID)
+        {
+            LoadAnimationClip(reference.resourcePath!).Then((AnimationClip clip) =>
+            {
+                if (_isInitialized && refreshID == _currAnimOverrideRefreshID)
+                    _overrideLayer[key] = clip;
+            }, (Exception _) =>
+            {
+                if (_isInitialized && refreshID == _currAnimOverrideRefreshID && reference.fallbackClip != null)
+                    _overrideLayer[key] = reference.fallbackClip;
+            });
         }
 
         private static AvatarAnimationClipType[] BuildSlotTypes()
