@@ -42,6 +42,9 @@ namespace TessarySys.Client
                 _attachmentsView.Setup(_view.animationView);
             _mainAvatarObserver = OnMainAvatarChanged;
             App.RegisterObserver(_mainAvatarObserver, App.state.roomSession.localActorAvatar.sceneObjectID);
+            ChatEvents.onChatMessageReceived += OnChatMessageReceived;
+            if (_view != null)
+                _view.onClicked += OnClicked;
         }
 
         public IPromise? Teardown()
@@ -52,6 +55,9 @@ namespace TessarySys.Client
                 App.DeregisterObserver(_mainAvatarObserver);
             _mainAvatarObserver = null;
             DeregisterAll();
+            ChatEvents.onChatMessageReceived -= OnChatMessageReceived;
+            if (_view != null)
+                _view.onClicked -= OnClicked;
             _avatarState = null;
             _objectState = null;
             _objectID = SceneObjectID.Unassigned;
@@ -245,6 +251,28 @@ namespace TessarySys.Client
             bool followsMe = user != null && profile.followers.Contains(user);
             bool iFollow = user != null && profile.followings.Contains(user);
             _view.SetHeaderFollowBadge(followsMe && iFollow ? FollowStatus.Friends : followsMe ? FollowStatus.Followed : FollowStatus.None);
+        }
+
+        private void OnChatMessageReceived(string senderUserID, string message)
+        {
+            if (_view == null || _objectState == null || _avatarState == null || _isLocalActorMainAvatar)
+                return;
+            if (!string.Equals(_objectState.creatorUserID.value, senderUserID, System.StringComparison.Ordinal))
+                return;
+            if (ownerIsBlockingMe || ownerIsBlockedByMe)
+                return;
+            _view.ProcessChatMessage(message);
+        }
+
+        private void OnClicked()
+        {
+            if (_avatarState == null || _isLocalActorMainAvatar || _avatarState.isNPC.value || ownerIsBlockingMe)
+                return;
+            string? user = owner?.userID.value;
+            if (user == null)
+                return;
+            App.ScheduleCommand(SocialProfileMenuCommands.SetUserFromID(user));
+            App.ExecuteActionOrDelay(new SetSocialProfileMenuVisibleAction(true));
         }
 
         private void UpdateSubtext() => _view?.SetNametagSubtext(_avatarState?.nametagSubtext.value);
