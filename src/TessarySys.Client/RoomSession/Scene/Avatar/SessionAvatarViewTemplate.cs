@@ -37,6 +37,7 @@ namespace TessarySys.Client
             AvatarControllerAnimatorView animation = root.AddComponent<AvatarControllerAnimatorView>();
             animation._ikRigView = root.AddComponent<AvatarControllerIKRigView>();
             AvatarBodyView body = root.AddComponent<AvatarBodyView>();
+            body._faceController = root.AddComponent<AvatarFaceController>();
             body._loadingMaterial = new Material(Shader.standard) { name = "AvatarLoading", color = new Color(0.75f, 0.75f, 0.78f, 1f) };
             body._loadFailedMaterial = new Material(Shader.standard) { name = "AvatarLoadFailed", color = new Color(0.55f, 0.55f, 0.58f, 1f) };
 
