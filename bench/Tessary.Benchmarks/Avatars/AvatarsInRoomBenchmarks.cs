@@ -11,7 +11,7 @@ namespace Tessary.Benchmarks.Avatars
 {
     /// <summary>
     /// One headless frame of a room with 50 walking avatars (each with its capsule controller on the floor, its
-    /// animator view posing a built-in body, and its movement sample written into its shared avatar state through
+    /// animator view posing a built-in body with its IK rig's look-at on top, and its movement sample written into its shared avatar state through
     /// the store, as the owner's sampling does) against the same room without avatars. Goal: at most 4 ms added.
     /// </summary>
     [InProcess]
@@ -60,6 +60,8 @@ namespace Tessary.Benchmarks.Avatars
                 AvatarController controller = go.AddComponent<AvatarController>();
                 controller.ResetCharacterControllerSettingsToDefault();
                 AvatarControllerAnimatorView view = go.AddComponent<AvatarControllerAnimatorView>();
+                // Every avatar's rig turns its head towards where it looks, after each pose.
+                view._ikRigView = go.AddComponent<AvatarControllerIKRigView>();
                 GameObject body = _model.Instantiate();
                 body.transform.SetParent(go.transform, false);
                 AvatarBuiltInAnimations.ApplyTo(view, _model.animationClips);

@@ -19,13 +19,13 @@ namespace TessarySys.Client
 
         public static void Register()
         {
-            AssetBundleComponents.Register("TessaryAvatarAttachment", (go, data) => AddAsset<TessaryAvatarAttachment>(go, data));
-            AssetBundleComponents.Register("TessaryAvatarAnimation", (go, data) => AddAsset<TessaryAvatarAnimation>(go, data));
+            AssetBundleComponents.Register("TessaryAvatarAttachment", (go, data) => AvatarAttachmentRecord.Apply(AddAsset<TessaryAvatarAttachment>(go, data), data));
+            AssetBundleComponents.Register("TessaryAvatarAnimation", (go, data) => AddAnimation(AddAsset<TessaryAvatarAnimation>(go, data), data));
             AssetBundleComponents.Register("TessaryPrefabObject", (go, data) => AddAsset<TessaryPrefabObject>(go, data));
             AssetBundleComponents.Register("EmbeddedPackageAssets", AddEmbeddedAssets);
         }
 
-        private static void AddAsset<T>(GameObject go, JsonElement data)
+        private static T AddAsset<T>(GameObject go, JsonElement data)
             where T : TessaryPackageAsset
         {
             if (go.GetComponent<TessaryPackageAsset>() != null)
@@ -33,6 +33,22 @@ namespace TessarySys.Client
             T asset = go.AddComponent<T>();
             if (data.TryGetProperty("publishedSDKVersion", out JsonElement version) && version.ValueKind == JsonValueKind.String)
                 asset.savedProjectSettings = new SavedProjectSettings { publishedSDKVersion = version.GetString() };
+            return asset;
+        }
+
+        // The emote's clip is named by "targetClip" among the clips of the asset's model; without a name, its first clip.
+        private static void AddAnimation(TessaryAvatarAnimation animation, JsonElement data)
+        {
+            Animator? clips = animation.GetComponentInParent<Animator>(true);
+            if (data.TryGetProperty("targetClip", out JsonElement name))
+            {
+                if (name.ValueKind != JsonValueKind.String)
+                    throw new FormatException("\"targetClip\" is not a clip name.");
+                animation.targetClip = clips?.GetStateClip(name.GetString()!) ?? throw new FormatException("The animation's model has no clip '" + name.GetString() + "'.");
+                return;
+            }
+            if (clips != null && clips.stateNames.Count > 0)
+                animation.targetClip = clips.GetStateClip(clips.stateNames[0]);
         }
 
         private static void AddEmbeddedAssets(GameObject go, JsonElement data)

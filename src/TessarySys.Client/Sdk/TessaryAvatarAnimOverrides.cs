@@ -4,7 +4,7 @@ using KilnEngine;
 namespace TessarySys.Sdk
 {
     /// <summary>A creator's clips for some of an avatar's clip kinds.</summary>
-    public sealed class TessaryAvatarAnimOverrides
+    public class TessaryAvatarAnimOverrides
     {
         public Dictionary<AvatarAnimationClipType, AnimationClip> lookup { get; } = new Dictionary<AvatarAnimationClipType, AnimationClip>();
     }

@@ -1,9 +1,68 @@
+using KilnEngine;
+
 namespace TessarySys.Sdk
 {
-    /// <summary>The creator SDK's mark of an avatar attachment in a package, with its slot and category enumerations.
-    /// Its placement settings come with the attachment pipeline.</summary>
+    /// <summary>The creator SDK's avatar attachment in a package: its slots, how it sits on the avatar, its IK targets
+    /// and its animation settings.</summary>
     public class TessaryAvatarAttachment : TessaryPackageAsset
     {
+        public const int LATEST_VERSION = 2;
+
+#pragma warning disable IDE1006 // the SDK's serialised fields, camelCase as creators see them
+        public int version;
+        public Slot primarySlot;
+        public SlotMask additionalSlots;
+        public Category category;
+        /// <summary>Bends with the avatar's body: its skinned meshes are bound onto the avatar's skeleton.</summary>
+        public bool isSkinnedToHumanoidSkeleton;
+        public bool attachToBone;
+        public HumanBodyBones attachBoneTarget;
+        public Vector3 attachBoneOffset;
+        public Quaternion attachBoneRotationOffset = Quaternion.identity;
+        public bool ikTargetsEnabled;
+        public Transform? ikLeftHandTarget;
+        public Transform? ikRightHandTarget;
+        public Transform? ikLeftFootTarget;
+        public Transform? ikRightFootTarget;
+        public bool customActionsEnabled;
+        public int customActionsCount;
+        public bool overrideAvatarAnimations;
+        public TessaryAttachmentAvatarAnimSettings avatarAnimSettings = new TessaryAttachmentAvatarAnimSettings();
+        public AttachmentAnimatorType attachmentAnimatorType;
+        public AttachmentAnimationClips attachmentAnimClips = new AttachmentAnimationClips();
+#pragma warning restore IDE1006
+
+        /// <summary>How an attachment's own animator runs.</summary>
+        public enum AttachmentAnimatorType
+        {
+            None = 0,
+            /// <summary>The avatar's graph, replayed with the attachment's clips, in step with the avatar.</summary>
+            Standard = 1,
+            /// <summary>The attachment's own animations, not tied to the avatar's.</summary>
+            Custom = 2,
+        }
+
+        /// <summary>The primary slot's bit with the additional slots.</summary>
+        public SlotMask occupiedSlots => additionalSlots | ToSlotMask(primarySlot);
+
+        /// <summary>Whether the attachment holds a hand or foot: not an aura, not skinned, targets on, and a target set
+        /// for a limb among its occupied slots.</summary>
+        public bool ikFeatureActive
+        {
+            get
+            {
+                if (primarySlot == Slot.Aura || !ikTargetsEnabled || isSkinnedToHumanoidSkeleton)
+                    return false;
+                SlotMask slots = occupiedSlots;
+                return Has(slots, Slot.LeftHand) && ikLeftHandTarget != null
+                    || Has(slots, Slot.RightHand) && ikRightHandTarget != null
+                    || Has(slots, Slot.LeftFoot) && ikLeftFootTarget != null
+                    || Has(slots, Slot.RightFoot) && ikRightFootTarget != null;
+            }
+        }
+
+        private static bool Has(SlotMask slots, Slot slot) => (slots & ToSlotMask(slot)) != 0;
+
         /// <summary>Where on the avatar an attachment sits.</summary>
         public enum Slot
         {

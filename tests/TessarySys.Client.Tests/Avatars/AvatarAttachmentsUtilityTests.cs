@@ -79,5 +79,71 @@ namespace TessarySys.Client.Tests.Avatars
 
             Assert.Equal(string.Empty, Summary());
         }
+    
+        [Fact]
+        public void Clearing_by_url_or_tag_removes_every_match_keeps_the_order_and_evaluates_again()
+        {
+            ClientTestWorld.Set(_ =>
+            {
+                AvatarAttachmentsUtility.EquipAttachment(List, new AvatarAttachmentModel { primarySlot = TessaryAvatarAttachment.Slot.Hat, url = "x", tag = "shop" }, false, true, true);
+                AvatarAttachmentsUtility.EquipAttachment(List, Model(TessaryAvatarAttachment.Slot.Pet, "b", rightHand: true), false, false, true);
+                AvatarAttachmentsUtility.EquipAttachment(List, new AvatarAttachmentModel { primarySlot = TessaryAvatarAttachment.Slot.Neck, url = "c", tag = "shop", overridesRightHandIK = true }, false, true, true);
+                AvatarAttachmentsUtility.EquipAttachment(List, Model(TessaryAvatarAttachment.Slot.Aura, "x"), false, false, true);
+            });
+            Assert.Equal("x+,b-,c+,x+", Summary());
+            Assert.True(List[0].isPreviewing.value);
+
+            // Taking the newer right hand away leaves the older one active again.
+            ClientTestWorld.Set(_ => AvatarAttachmentsUtility.ClearAttachmentsByTag(List, "shop"));
+            Assert.Equal("b+,x+", Summary());
+            ClientTestWorld.Set(_ => AvatarAttachmentsUtility.ClearAttachment(List, "x"));
+            Assert.Equal("b+", Summary());
+            ClientTestWorld.Set(_ => AvatarAttachmentsUtility.ClearAttachment(List, (string?)null));
+            Assert.Equal("b+", Summary());
+        }
+
+        [Theory]
+        [InlineData("tessarycontent://kilnPackage:abc:def", null, "abc", null)]
+        [InlineData("tessarycontent://kilnPackage:abc", null, null, null)]
+        [InlineData("tessarycontent://item:", null, null, null)]
+        [InlineData("tessarycontent://item:it1", "it1", null, null)]
+        [InlineData("embedded://hat", null, null, "hat")]
+        public void The_url_names_an_item_a_package_or_an_embedded_asset(string url, string? item, string? sku, string? embedded)
+        {
+            ClientTestWorld.Set(_ => AvatarAttachmentsUtility.EquipAttachment(List,
+                new AvatarAttachmentModel { primarySlot = TessaryAvatarAttachment.Slot.RightHand, additionalSlots = TessaryAvatarAttachment.ToSlotMask(TessaryAvatarAttachment.Slot.LeftHand), url = url }, true, false, true));
+            AvatarAttachmentState entry = List[0];
+            Assert.Equal((item, sku, embedded), (entry.itemID, entry.packageSKU, entry.embeddedAssetID));
+            Assert.Equal(6, (int)entry.occupiedSlots);
+        }
+
+        [Fact]
+        public void A_loaded_attachment_claims_only_the_limbs_it_has_targets_for_while_its_ik_feature_is_active()
+        {
+            var attachment = new KilnEngine.GameObject("tool").AddComponent<TessaryAvatarAttachment>();
+            attachment.primarySlot = TessaryAvatarAttachment.Slot.RightHand;
+            attachment.ikRightHandTarget = new KilnEngine.GameObject("grip").transform;
+            attachment.ikLeftFootTarget = new KilnEngine.GameObject("pedal").transform;
+            attachment.overrideAvatarAnimations = true;
+            Assert.Equal((false, false, true), Limbs(AvatarAttachmentModel.FromComponent("u", attachment)));
+
+            attachment.ikTargetsEnabled = true;
+            AvatarAttachmentModel model = AvatarAttachmentModel.FromComponent("u", attachment);
+            // Active through the right hand; the foot target is taken as well, since the feature is on.
+            Assert.Equal((true, true, true), Limbs(model));
+            ClientTestWorld.Set(_ => AvatarAttachmentsUtility.EquipAttachment(List, model, true, false, true));
+            Assert.Equal(IKSlotMask.RightHand | IKSlotMask.LeftFoot, List[0].occupiedIKSlots.value);
+
+            // A pet holds no foot, and a skinned attachment holds nothing.
+            attachment.primarySlot = TessaryAvatarAttachment.Slot.Pet;
+            attachment.ikRightHandTarget = null;
+            Assert.False(attachment.ikFeatureActive);
+            attachment.primarySlot = TessaryAvatarAttachment.Slot.RightHand;
+            attachment.ikRightHandTarget = new KilnEngine.GameObject("grip").transform;
+            attachment.isSkinnedToHumanoidSkeleton = true;
+            Assert.False(attachment.ikFeatureActive);
+
+            static (bool, bool, bool) Limbs(AvatarAttachmentModel m) => (m.overridesRightHandIK, m.overridesLeftFootIK, m.overridesAvatarAnimations);
+        }
     }
 }

@@ -36,5 +36,23 @@ namespace TessarySys.Client
             model.overridesRightFootIK = assetMetadata.overridesRightFootIK;
             return model;
         }
+    
+        /// <summary>The model of a loaded attachment: its slots and animation override, and the limbs it has IK targets
+        /// for while its IK feature is active; no tag.</summary>
+        public static AvatarAttachmentModel FromComponent(string? url, TessaryAvatarAttachment attachment)
+        {
+            bool ik = attachment.ikFeatureActive;
+            return new AvatarAttachmentModel
+            {
+                url = url,
+                primarySlot = attachment.primarySlot,
+                additionalSlots = attachment.additionalSlots,
+                overridesAvatarAnimations = attachment.overrideAvatarAnimations,
+                overridesLeftHandIK = ik && attachment.ikLeftHandTarget != null,
+                overridesRightHandIK = ik && attachment.ikRightHandTarget != null,
+                overridesLeftFootIK = ik && attachment.ikLeftFootTarget != null,
+                overridesRightFootIK = ik && attachment.ikRightFootTarget != null,
+            };
+        }
     }
 }

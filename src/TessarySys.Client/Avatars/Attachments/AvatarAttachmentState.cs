@@ -23,7 +23,16 @@ namespace TessarySys.Client
 
         public StatePrimitive<IKSlotMask> occupiedIKSlots { get; private set; } = null!;
 
+        /// <summary>The primary slot's bit with the additional slots.</summary>
+        public TessaryAvatarAttachment.SlotMask occupiedSlots => TessaryAvatarAttachment.ToSlotMask(primarySlot.value) | additionalSlots.value;
+
         /// <summary>The item ID of a "tessarycontent://item:" URL; none for any other URL.</summary>
         public string? itemID => TessaryContentUtility.GetTessaryItemIDFromURL(url.value);
+
+        /// <summary>The package SKU of a "tessarycontent://kilnPackage:" URL; none for any other URL.</summary>
+        public string? packageSKU => TessaryContentUtility.GetTessaryKilnPackageSKUFromURL(url.value);
+
+        /// <summary>The asset ID of an "embedded://" URL; none for any other URL.</summary>
+        public string? embeddedAssetID => TessaryContentUtility.GetTessaryEmbeddedAssetIDFromURL(url.value);
     }
 }

@@ -74,6 +74,18 @@ namespace TessarySys.Client
             EvaluateAttachmentsActiveState(attachments);
         }
 
+        public static void ClearAttachment(StateList<AvatarAttachmentState> attachments, string? url)
+        {
+            attachments.RemoveAll(entry => string.Equals(entry.url.value, url, System.StringComparison.Ordinal));
+            EvaluateAttachmentsActiveState(attachments);
+        }
+
+        public static void ClearAttachmentsByTag(StateList<AvatarAttachmentState> attachments, string? tag)
+        {
+            attachments.RemoveAll(entry => string.Equals(entry.tag.value, tag, System.StringComparison.Ordinal));
+            EvaluateAttachmentsActiveState(attachments);
+        }
+
         /// <summary>Fills the shared scratch list from the models (a later model replaces an earlier one of its slot)
         /// and evaluates it once. The list stays valid until the next call.</summary>
         public static void EquipAttachmentsIntoTemporaryState(IEnumerable<AvatarAttachmentModel> models, out StateList<AvatarAttachmentState> tempAttachments)

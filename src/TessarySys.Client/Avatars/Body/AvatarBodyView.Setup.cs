@@ -153,6 +153,16 @@ namespace TessarySys.Client.Avatars
             CleanupCurrent();
             _currentBody = body;
             _onNewBody?.Invoke(obj);
+            // A model body's own head: its face renderers by the model's naming; built-in bodies have none.
+            SkinnedMeshRenderer[]? face = null;
+            if (body.model != null && !AvatarBodyModelLoader.IsBuiltIn(body.model.url))
+            {
+                SkinnedMeshRenderer? head = obj.transform.Find("Renderer_Head")?.GetComponent<SkinnedMeshRenderer>();
+                SkinnedMeshRenderer? teeth = obj.transform.Find("Renderer_Teeth")?.GetComponent<SkinnedMeshRenderer>();
+                SkinnedMeshRenderer? whole = obj.transform.Find("Renderer_Avatar")?.GetComponent<SkinnedMeshRenderer>();
+                face = head != null ? (teeth != null ? new[] { head, teeth } : new[] { head }) : whole != null ? new[] { whole } : null;
+            }
+            _faceController?.Setup(face, face != null ? _rpmHeadFaceControllerSetting : null);
             body.tint = BuiltInBodyTint.TryCreate(obj);
             SetVisible(_targetBodyVisibility);
             UpdateSkinColor();
@@ -166,6 +176,7 @@ namespace TessarySys.Client.Avatars
         {
             if (_currentBody.bodyObj != null)
                 InvokeEventSafely("onBeforeClear", _onBeforeClear);
+            _faceController?.Teardown();
             LoadedBodyRefs old = _currentBody;
             Cleanup(old);
             if (old == _fallbackBody)

@@ -56,6 +56,19 @@ namespace TessarySys.Client.Avatars
 
         /// <summary>Put on the built-in body after a failed load.</summary>
         public Material? _loadFailedMaterial;
+
+        /// <summary>Moves the face of bodies that come with a head's blend shapes.</summary>
+        [SerializeField] public AvatarFaceController? _faceController;
+
+        /// <summary>The face settings of model bodies' own heads.</summary>
+        [SerializeField] public AvatarFaceControllerSettings _rpmHeadFaceControllerSetting = new AvatarFaceControllerSettings();
+
+        /// <summary>The participant's voice, for the face: passed on only while the face moves.</summary>
+        public void UpdateVoiceStatus(bool isMuted, bool isTalking)
+        {
+            if (_faceController != null && _faceController.enabled)
+                _faceController.UpdateTalking(isMuted, isTalking);
+        }
 #pragma warning restore IDE1006
 
         private bool _setupCalledPreviously;

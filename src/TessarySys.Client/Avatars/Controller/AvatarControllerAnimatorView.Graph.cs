@@ -14,6 +14,16 @@ namespace TessarySys.Client
         private readonly Dictionary<string, AnimationClip> _emoteClips = new Dictionary<string, AnimationClip>(StringComparer.Ordinal);
         private AvatarAnimationState _currentState;
         private AnimationClip? _currentClip;
+        private AvatarAnimationClipType _currentClipType;
+        private AnimationClip? _rootMotionClip;
+        private float _rootMotionTime;
+        private Vector3 _rootMotionPosition;
+        private Quaternion _rootMotionRotation = Quaternion.identity;
+        private Vector3 _rootRestPosition;
+        private Quaternion _rootRestRotation = Quaternion.identity;
+        private readonly bool[] _currentClipIsPlayingLookup = new bool[(int)AvatarAnimationClipType.Count];
+        private readonly bool[] _nextClipIsPlayingLookup = new bool[(int)AvatarAnimationClipType.Count];
+        private readonly bool[] _prevClipIsPlayingLookup = new bool[(int)AvatarAnimationClipType.Count];
         private float _stateTime;
         private float _clipTime;
         private string? _latestAnimationPath;
@@ -29,6 +39,23 @@ namespace TessarySys.Client
 
         public int emoteIndex => _emoteIndex;
 
+        /// <summary>The kind of the clip sampled in the last evaluation.</summary>
+        public AvatarAnimationClipType currentClipType => _currentClipType;
+
+        /// <summary>Where in <see cref="currentClip"/> the last evaluation sampled, in seconds.</summary>
+        public float currentClipTime => _currentClip == null ? 0f
+            : _currentClip.isLooping && _currentClip.length > 0f ? _clipTime % _currentClip.length : Math.Min(_clipTime, _currentClip.length);
+
+        /// <summary>The clips of the current kinds changed (true: a transition was entered).</summary>
+        public event Action<bool>? onAnimatorCurrentAnimClipsChanged;
+
+        public bool IsPlayingAnimation(AvatarAnimationClipType clipType) => IsSet(_currentClipIsPlayingLookup, clipType);
+
+        public bool IsPlayingAnimationNext(AvatarAnimationClipType clipType) => IsSet(_nextClipIsPlayingLookup, clipType);
+
+        private static bool IsSet(bool[] lookup, AvatarAnimationClipType clipType) =>
+            clipType >= 0 && clipType < AvatarAnimationClipType.Count && lookup[(int)clipType];
+
         /// <summary>Makes a clip playable as an emote by its path (the built-in clips of the body, by name).</summary>
         public void RegisterEmoteClip(string path, AnimationClip clip) => _emoteClips[path] = clip;
 
@@ -41,11 +68,23 @@ namespace TessarySys.Client
             _emoteIndex = 1 - _emoteIndex;
             int slot = _emoteIndex;
             onEmoteAnimationChanged?.Invoke(emotePath, immediately);
-            if (!_emoteClips.TryGetValue(emotePath, out AnimationClip? clip))
+            // The body's own clips play at once; any other path loads (a creator's animation, the catalog, resources).
+            if (_emoteClips.TryGetValue(emotePath, out AnimationClip? clip))
             {
-                promise?.Reject(new ArgumentException("No emote animation at \"" + emotePath + "\".", nameof(emotePath)));
+                PlayLoadedEmote(emotePath, clip, slot, immediately, promise);
                 return;
             }
+            LoadAnimationClip(emotePath).Then((AnimationClip loaded) =>
+            {
+                if (_isInitialized)
+                    PlayLoadedEmote(emotePath, loaded, slot, immediately, promise);
+                else
+                    promise?.Resolve();
+            }, (Exception e) => promise?.Reject(e));
+        }
+
+        private void PlayLoadedEmote(string emotePath, AnimationClip clip, int slot, bool immediately, Promise? promise)
+        {
             promise?.Resolve();
             if (!string.Equals(emotePath, _latestAnimationPath, StringComparison.Ordinal))
                 return;
@@ -66,12 +105,26 @@ namespace TessarySys.Client
             onEmoteAnimationChanged?.Invoke(null, false);
         }
 
-        /// <summary>Called through the controller's companion when root motion is computed; the clips of the built-in
-        /// body carry no root motion, so the delta is zero.</summary>
-        public void UpdateAnimation()
+        // Root motion: what the clip does to the body's root becomes movement of the avatar, frame by frame, and the
+        // root goes back to where it rests. A new clip or a wrap of a looping one starts from where it is, without a jump.
+        private void ApplyRootMotion(Transform root, AnimationClip clip, float time)
         {
-            if (applyRootMotion)
-                onRootMotionMovement?.Invoke(Vector3.zero, Quaternion.identity);
+            Vector3 p = root.localPosition;
+            Quaternion r = root.localRotation;
+            Vector3 delta = Vector3.zero;
+            Quaternion turn = Quaternion.identity;
+            if (ReferenceEquals(clip, _rootMotionClip) && time >= _rootMotionTime)
+            {
+                delta = p - _rootMotionPosition;
+                turn = Quaternion.Inverse(_rootMotionRotation) * r;
+            }
+            _rootMotionClip = clip;
+            _rootMotionTime = time;
+            _rootMotionPosition = p;
+            _rootMotionRotation = r;
+            root.localPosition = _rootRestPosition;
+            root.localRotation = _rootRestRotation;
+            onRootMotionMovement?.Invoke(root.parent != null ? root.parent.TransformDirection(delta) : delta, turn);
         }
 
         private void EndEmoteState()
@@ -89,6 +142,8 @@ namespace TessarySys.Client
             _stateTime = 0f;
             _clipTime = 0f;
             _currentClip = null;
+            Array.Clear(_currentClipIsPlayingLookup);
+            Array.Clear(_prevClipIsPlayingLookup);
         }
 
         private void Enter(AvatarAnimationState state)
@@ -106,7 +161,10 @@ namespace TessarySys.Client
                 return;
             _stateTime += deltaTime;
             Transition();
-            AnimationClip? clip = ClipFor(_currentState);
+            AvatarAnimationClipType clipType = ClipTypeFor(_currentState);
+            AnimationClip? clip = ClipFor(_currentState, clipType);
+            _currentClipType = clipType;
+            UpdateClipLookups(clip, clipType);
             if (!ReferenceEquals(clip, _currentClip))
             {
                 _currentClip = clip;
@@ -127,13 +185,18 @@ namespace TessarySys.Client
                     return;
                 }
             }
-            float t = clip.isLooping && clip.length > 0f ? _clipTime % clip.length : Math.Min(_clipTime, clip.length);
-            clip.SampleAnimation(_bodyRoot, t);
+            clip.SampleAnimation(_bodyRoot, currentClipTime);
+            // The own avatar's climbs and emotes move it by their clips.
+            if (applyRootMotion || _isMine && _currentState == AvatarAnimationState.Emote)
+                ApplyRootMotion(_bodyRoot.transform, clip, currentClipTime);
+            else
+                _rootMotionClip = null;
             // The rig poses on top of the sampled pose, which the next sampling replaces again.
             if (_ikRigView != null)
             {
                 _ikRigView.UpdateRigOverrides();
                 _ikRigView.proxy?.OnAnimatorIK(0);
+                _ikRigView.proxy?.OnAnimatorIK(1);
             }
         }
 
@@ -210,34 +273,49 @@ namespace TessarySys.Client
 
         private float ClipLength(AvatarAnimationClipType type) => GetSlotClip(type)?.length ?? 0f;
 
-        private AnimationClip? ClipFor(AvatarAnimationState state)
+        private AnimationClip? ClipFor(AvatarAnimationState state, AvatarAnimationClipType type) =>
+            state == AvatarAnimationState.Emote ? _currentEmoteClip : GetSlotClip(type);
+
+        private AvatarAnimationClipType ClipTypeFor(AvatarAnimationState state)
         {
             switch (state)
             {
                 case AvatarAnimationState.Emote:
-                    return _currentEmoteClip;
+                    return AvatarAnimationClipType.Emote;
                 case AvatarAnimationState.JumpStart:
-                    return GetSlotClip(GetInteger(JumpCount) > 1 ? AvatarAnimationClipType.JumpMultiple
-                        : GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.JumpStartMoving : AvatarAnimationClipType.JumpStartIdle);
+                    return GetInteger(JumpCount) > 1 ? AvatarAnimationClipType.JumpMultiple
+                        : GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.JumpStartMoving : AvatarAnimationClipType.JumpStartIdle;
                 case AvatarAnimationState.InAir:
-                    return GetSlotClip(AvatarAnimationClipType.JumpInAir);
+                    return AvatarAnimationClipType.JumpInAir;
                 case AvatarAnimationState.Fall:
-                    return GetSlotClip(AvatarAnimationClipType.Fall);
+                    return AvatarAnimationClipType.Fall;
                 case AvatarAnimationState.Land:
-                    return GetSlotClip(GetFloat(Speed) > 4f ? AvatarAnimationClipType.JumpLandRunning
-                        : GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.JumpLandWalking : AvatarAnimationClipType.JumpLandStanding);
+                    return GetFloat(Speed) > 4f ? AvatarAnimationClipType.JumpLandRunning
+                        : GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.JumpLandWalking : AvatarAnimationClipType.JumpLandStanding;
                 case AvatarAnimationState.Sit:
-                    return GetSlotClip(AvatarAnimationClipType.Sit);
+                    return AvatarAnimationClipType.Sit;
                 case AvatarAnimationState.Climb:
-                    return GetSlotClip(GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.ClimbUp : AvatarAnimationClipType.ClimbIdle);
+                    return GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.ClimbUp : AvatarAnimationClipType.ClimbIdle;
                 case AvatarAnimationState.ClimbToTop:
-                    return GetSlotClip(AvatarAnimationClipType.ClimbEndTop);
+                    return AvatarAnimationClipType.ClimbEndTop;
                 default:
                     float speed = GetFloat(Speed);
-                    return GetSlotClip(speed < 0.1f ? AvatarAnimationClipType.Idle
+                    return speed < 0.1f ? AvatarAnimationClipType.Idle
                         : speed < 4f ? AvatarAnimationClipType.Walk
-                        : speed < 5.5f ? AvatarAnimationClipType.Jog : AvatarAnimationClipType.Run);
+                        : speed < 5.5f ? AvatarAnimationClipType.Jog : AvatarAnimationClipType.Run;
             }
+        }
+
+        // The graph switches clips at once (no blends), so there is never a next clip and no transition is entered.
+        private void UpdateClipLookups(AnimationClip? clip, AvatarAnimationClipType type)
+        {
+            Array.Clear(_currentClipIsPlayingLookup);
+            if (clip != null)
+                _currentClipIsPlayingLookup[(int)type] = true;
+            if (_currentClipIsPlayingLookup.AsSpan().SequenceEqual(_prevClipIsPlayingLookup))
+                return;
+            Array.Copy(_currentClipIsPlayingLookup, _prevClipIsPlayingLookup, _currentClipIsPlayingLookup.Length);
+            onAnimatorCurrentAnimClipsChanged?.Invoke(false);
         }
     }
 }

@@ -100,13 +100,23 @@ namespace TessarySys.Client
         /// <summary>An emote was requested (its path), or ended or was cut (no path).</summary>
         public event Action<string?, bool>? onEmoteAnimationChanged;
 
+        /// <summary>A body was bound.</summary>
+        public event Action? onSetupComplete;
+
+        /// <summary>The bound body is about to go.</summary>
+        public event Action? onTeardownStart;
+
         public bool isInitialized => _isInitialized;
+
+        /// <summary>The bound body's animator, or none.</summary>
+        public Animator? animator { get; private set; }
 
         public bool isMine => _isMine;
 
         public bool isHMD => _isHMD;
 
-        /// <summary>Whether root motion drives the capsule: exactly while the own avatar climbs.</summary>
+        /// <summary>Whether root motion drives the capsule for a climb: exactly while the own avatar climbs (its emotes
+        /// move it as well).</summary>
         public bool applyRootMotion { get; private set; }
 
         /// <summary>Counts slot refreshes.</summary>
@@ -146,12 +156,16 @@ namespace TessarySys.Client
             if (_isInitialized)
                 Teardown();
             _bodyRoot = bodyRoot;
+            _rootRestPosition = bodyRoot.transform.localPosition;
+            _rootRestRotation = bodyRoot.transform.localRotation;
+            _rootMotionClip = null;
             _isInitialized = true;
             _animSetType = animSetType;
             _optionalAnimOverrides = animOverrides;
             _isMine = isMine;
             _isHMD = isHMD;
             Animator? animator = bodyRoot.GetComponent<Animator>();
+            this.animator = animator;
             if (animator != null)
             {
                 animator.enabled = false;
@@ -163,16 +177,19 @@ namespace TessarySys.Client
             SetupDefaultAnimOverrides();
             ResetLocomotion();
             AvatarAnimatorRuntimeManager.Register(this);
+            onSetupComplete?.Invoke();
         }
 
         public void Teardown()
         {
             if (!_isInitialized)
                 return;
+            onTeardownStart?.Invoke();
             AvatarAnimatorRuntimeManager.Unregister(this);
             _ikRigView?.Teardown();
             _isInitialized = false;
             _bodyRoot = null;
+            animator = null;
             _headBone = null;
             _overrideLayer.Clear();
             _animClipTypeToClipRef.Clear();
@@ -183,6 +200,7 @@ namespace TessarySys.Client
             _triggers.Clear();
             EndEmoteState();
             ReleaseEmojiImages();
+            ReleaseLoadedClips();
         }
 
         protected override void OnDestroy()
@@ -191,6 +209,9 @@ namespace TessarySys.Client
             ReleaseEmojiImages();
             base.OnDestroy();
         }
+
+        /// <summary>The ruling attachment's clips, or none.</summary>
+        public TessaryAttachmentAvatarAnimSettings? attachmentAnimOverrides => _attachmentAnimOverrides;
 
         /// <summary>Stores the ruling attachment's clips (null: none rules) and refreshes the slots when they changed.</summary>
         public void ApplyAttachmentAnimOverrides(TessaryAttachmentAvatarAnimSettings? attachmentAvatarClipOverrides)
@@ -245,12 +266,30 @@ namespace TessarySys.Client
                 AnimClipReference reference = _animClipTypeToClipRef[type];
                 if (reference.clip != null)
                     _overrideLayer[key] = reference.clip;
-                else if (reference.fallbackClip != null)
-                    // A path to load has no loader here: the slot plays what it falls back on.
-                    _overrideLayer[key] = reference.fallbackClip;
+                else if (string.IsNullOrWhiteSpace(reference.resourcePath))
+                {
+                    if (reference.fallbackClip != null)
+                        _overrideLayer[key] = reference.fallbackClip;
+                    else
+                        _overrideLayer[key] = null;
+                }
                 else
-                    _overrideLayer[key] = null;
+                    LoadSlotClip(key, reference, _currAnimOverrideRefreshID);
             }
+        }
+
+        // Until the load ends the slot keeps what it had; a result of an older refresh is dropped.
+        private void LoadSlotClip(AnimationClip key, AnimClipReference reference, int refreshID)
+        {
+            LoadAnimationClip(reference.resourcePath!).Then((AnimationClip clip) =>
+            {
+                if (_isInitialized && refreshID == _currAnimOverrideRefreshID)
+                    _overrideLayer[key] = clip;
+            }, (Exception _) =>
+            {
+                if (_isInitialized && refreshID == _currAnimOverrideRefreshID && reference.fallbackClip != null)
+                    _overrideLayer[key] = reference.fallbackClip;
+            });
         }
 
         private static AvatarAnimationClipType[] BuildSlotTypes()

@@ -18,6 +18,67 @@ namespace TessarySys.Client
         /// <summary>The chest turns at most this far.</summary>
         public const float MAX_BODY_TURN = 30f;
 
+        /// <summary>How fast an attachment target's weight follows its goal, per second.</summary>
+        public const float IK_WEIGHT_CHANGE_RATE = 4f;
+        /// <summary>What a target loses at once, per second of the frame, when it is switched off.</summary>
+        public const float IK_FIRST_DECREASE_CHANGE_RATE = 8f;
+
+        /// <summary>One limb's attachment target: the limb reaches for it while enabled and blends out from the last
+        /// pose it had, following the avatar, when not.</summary>
+        public sealed class AttachmentIKTarget
+        {
+            public AttachmentIKTarget(Transform avatarTransform, HumanBodyBones upper, HumanBodyBones lower, HumanBodyBones end)
+            {
+                this.avatarTransform = avatarTransform;
+                _upper = upper;
+                _lower = lower;
+                _end = end;
+            }
+
+            private readonly HumanBodyBones _upper;
+            private readonly HumanBodyBones _lower;
+            private readonly HumanBodyBones _end;
+
+            public bool enabled { get; set; }
+            public float weight { get; set; }
+            public Transform avatarTransform { get; }
+            public Transform? attachmentTransform { get; private set; }
+            /// <summary>The target's last pose relative to the avatar.</summary>
+            public Vector3 position { get; private set; }
+            public Quaternion rotation { get; private set; } = Quaternion.identity;
+
+            public void SetAttachmentIK(Transform attachmentTransform)
+            {
+                Unload();
+                this.attachmentTransform = attachmentTransform;
+            }
+
+            public void Unload()
+            {
+                attachmentTransform = null;
+                enabled = false;
+                weight = 0f;
+            }
+
+            public void Update(Animator animator, float deltaTime)
+            {
+                if (attachmentTransform == null)
+                    return;
+                float goal = 0f;
+                if (enabled)
+                {
+                    position = avatarTransform.InverseTransformPoint(attachmentTransform.position);
+                    rotation = Quaternion.Inverse(avatarTransform.rotation) * attachmentTransform.rotation;
+                    goal = 1f;
+                }
+                weight = MoveTowards(weight, goal, IK_WEIGHT_CHANGE_RATE * deltaTime);
+                if (weight <= 0f)
+                    return;
+                SolveLimb(animator.GetBoneTransform(_upper), animator.GetBoneTransform(_lower), animator.GetBoneTransform(_end),
+                    avatarTransform.TransformPoint(position), avatarTransform.rotation * rotation, weight);
+            }
+        }
+
         private static readonly Vector3 s_localHeadLookOffset = new Vector3(0f, -0.25f, 0f);
 
         private Animator? _animator;
@@ -33,6 +94,10 @@ namespace TessarySys.Client
         private bool _isHMD;
         private Quaternion _spineRotationOffset = Quaternion.identity;
         private Quaternion _headRotationOffset = Quaternion.identity;
+        private AttachmentIKTarget[] _ikAttachmentTargets = Array.Empty<AttachmentIKTarget>();
+
+        /// <summary>Right hand, left hand, right foot, left foot: index i is bit i of an <see cref="IKSlotMask"/>.</summary>
+        public System.Collections.Generic.IReadOnlyList<AttachmentIKTarget> ikAttachmentTargets => _ikAttachmentTargets;
 
         public Quaternion headWorldRotation => _headWorldRotation;
 
@@ -48,6 +113,13 @@ namespace TessarySys.Client
             _spineBone = animator.GetBoneTransform(HumanBodyBones.Spine);
             _chestBone = animator.GetBoneTransform(HumanBodyBones.Chest) ?? _spineBone;
             _headWorldRotation = avatarTransform.rotation;
+            _ikAttachmentTargets = new[]
+            {
+                new AttachmentIKTarget(avatarTransform, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand),
+                new AttachmentIKTarget(avatarTransform, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand),
+                new AttachmentIKTarget(avatarTransform, HumanBodyBones.RightUpperLeg, HumanBodyBones.RightLowerLeg, HumanBodyBones.RightFoot),
+                new AttachmentIKTarget(avatarTransform, HumanBodyBones.LeftUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.LeftFoot),
+            };
             if (_headBone != null)
                 _headForwardLocal = Quaternion.Inverse(_headBone.rotation) * avatarTransform.forward;
             if (_chestBone != null)
@@ -80,10 +152,47 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>The pass for one animator layer; layer 0 carries the look-at and the headset's posing.</summary>
+        /// <summary>Gives limbs their attachment targets; a limb given none keeps its target.</summary>
+        public void SetIKAttachment(Transform? rightHand, Transform? leftHand, Transform? rightFoot, Transform? leftFoot)
+        {
+            Transform?[] given = { rightHand, leftHand, rightFoot, leftFoot };
+            for (int i = 0; i < _ikAttachmentTargets.Length; i++)
+                if (given[i] != null)
+                    _ikAttachmentTargets[i].SetAttachmentIK(given[i]!);
+        }
+
+        public void UnloadIKAttachment(bool rightHand, bool leftHand, bool rightFoot, bool leftFoot)
+        {
+            bool[] flagged = { rightHand, leftHand, rightFoot, leftFoot };
+            for (int i = 0; i < _ikAttachmentTargets.Length; i++)
+                if (flagged[i])
+                    _ikAttachmentTargets[i].Unload();
+        }
+
+        /// <summary>Switches each limb's target by its bit; a switched-off target drops some weight at once.</summary>
+        public void SetIKTargetingEnabled(IKSlotMask ikSlots)
+        {
+            for (int i = 0; i < _ikAttachmentTargets.Length; i++)
+            {
+                AttachmentIKTarget target = _ikAttachmentTargets[i];
+                target.enabled = ((int)ikSlots & (1 << i)) != 0;
+                if (!target.enabled)
+                    target.weight = MoveTowards(target.weight, 0f, IK_FIRST_DECREASE_CHANGE_RATE * Time.deltaTime);
+            }
+        }
+
+        /// <summary>The pass for one animator layer; layer 0 carries the look-at and the headset's posing, the others
+        /// the attachment targets (a headset's hands come from tracking instead).</summary>
         public void OnAnimatorIK(int layerIndex)
         {
-            if (layerIndex != 0 || _headBone == null)
+            if (layerIndex != 0)
+            {
+                if (!_isHMD && _animator != null)
+                    foreach (AttachmentIKTarget limb in _ikAttachmentTargets)
+                        limb.Update(_animator, Time.deltaTime);
+                return;
+            }
+            if (_headBone == null)
                 return;
             Vector3 target = lookTarget;
             if (_isHMD)
@@ -126,6 +235,46 @@ namespace TessarySys.Client
             if (angle > maxTurn)
                 turn = Quaternion.Slerp(Quaternion.identity, turn, maxTurn / angle);
             bone.rotation = turn * bone.rotation;
+        }
+
+        private static float MoveTowards(float current, float target, float maxDelta) =>
+            Math.Abs(target - current) <= maxDelta ? target : current + Math.Sign(target - current) * maxDelta;
+
+        // Two-bone reach: the elbow or knee bends in the plane it already bends in so that the end lands on the goal
+        // (or as near as the limb reaches), then the end takes the goal's rotation; all blended by the weight.
+        private static void SolveLimb(Transform? upper, Transform? lower, Transform? end, Vector3 goal, Quaternion goalRotation, float weight)
+        {
+            if (upper == null || lower == null || end == null)
+                return;
+            Vector3 a = upper.position;
+            float upperLength = (lower.position - a).magnitude;
+            float lowerLength = (end.position - lower.position).magnitude;
+            if (upperLength < 1e-5f || lowerLength < 1e-5f)
+                return;
+            Vector3 toGoal = goal - a;
+            float reach = Math.Clamp(toGoal.magnitude, Math.Abs(upperLength - lowerLength) + 1e-4f, upperLength + lowerLength - 1e-4f);
+            // Bend the middle joint to the angle that gives the reach (law of cosines).
+            Vector3 ab = lower.position - a;
+            Vector3 bc = end.position - lower.position;
+            Vector3 axis = Vector3.Cross(ab, bc);
+            if (axis.sqrMagnitude < 1e-10f)
+                axis = Vector3.Cross(ab, upper.rotation * Vector3.forward);
+            if (axis.sqrMagnitude < 1e-10f)
+                return;
+            axis = axis.normalized;
+            float currentInner = Vector3.Angle(-ab, bc);
+            float wantedInner = (float)(Math.Acos(Math.Clamp((upperLength * upperLength + lowerLength * lowerLength - reach * reach) / (2f * upperLength * lowerLength), -1f, 1f)) * 180.0 / Math.PI);
+            Quaternion upperBefore = upper.rotation;
+            Quaternion lowerBefore = lower.rotation;
+            Quaternion endBefore = end.rotation;
+            lower.rotation = Quaternion.AngleAxis(currentInner - wantedInner, axis) * lower.rotation;
+            // Swing the whole limb so the end points at the goal.
+            Vector3 toEnd = end.position - a;
+            if (toEnd.sqrMagnitude > 1e-10f && toGoal.sqrMagnitude > 1e-10f)
+                upper.rotation = Quaternion.FromToRotation(toEnd.normalized, toGoal.normalized) * upper.rotation;
+            upper.rotation = Quaternion.Slerp(upperBefore, upper.rotation, weight);
+            lower.rotation = Quaternion.Slerp(lowerBefore, lower.rotation, weight);
+            end.rotation = Quaternion.Slerp(endBefore, goalRotation, weight);
         }
 
         private static Vector3 Direction(Vector3 v) => v.magnitude <= 1e-5f ? Vector3.zero : v.normalized;

@@ -78,6 +78,17 @@ namespace TessarySys.Client
             _hands[i] = (_hands[i].position, _hands[i].rotation, isTracking);
         }
 
+        /// <summary>Hands the proxy an attachment's IK targets (limbs it has none for keep theirs).</summary>
+        public void SetupIKAttachment(TessarySys.Sdk.TessaryAvatarAttachment attachment) =>
+            _ikProxy?.SetIKAttachment(attachment.ikRightHandTarget, attachment.ikLeftHandTarget, attachment.ikRightFootTarget, attachment.ikLeftFootTarget);
+
+        /// <summary>Lets go of each limb the attachment has a target for.</summary>
+        public void DestroyIKAttachment(TessarySys.Sdk.TessaryAvatarAttachment attachment) =>
+            _ikProxy?.UnloadIKAttachment(attachment.ikRightHandTarget != null, attachment.ikLeftHandTarget != null,
+                attachment.ikRightFootTarget != null, attachment.ikLeftFootTarget != null);
+
+        public void SetIKTargetingEnabled(IKSlotMask ikSlots) => _ikProxy?.SetIKTargetingEnabled(ikSlots);
+
         /// <summary>Once a frame while a body is bound: the smoothed head to the proxy, in world space.</summary>
         public void UpdateRigOverrides()
         {

@@ -157,5 +157,32 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             Assert.Equal(AvatarAnimationState.Emote, _view.currentState);
             Assert.Equal(emote, _view.currentClip!.name);
         }
+    
+        [Theory]
+        [InlineData(true, 1f)]
+        [InlineData(false, 0f)]
+        public void An_own_emote_moves_the_avatar_by_its_clips_root_and_the_body_stays_where_it_rests(bool isMine, float expectedForward)
+        {
+            var step = new AnimationClip("step forward");
+            step.SetCurve("", AnimatedProperty.LocalPositionZ, new Keyframe(0f, 0f, 1f, 1f), new Keyframe(1f, 1f, 1f, 1f));
+            _body.transform.SetParent(_view.transform, false);
+            _body.transform.localPosition = new Vector3(0f, 0.1f, 0f);
+            _view.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
+            _view.RegisterEmoteClip("Step", step);
+            _view.Setup(_body, TessaryAvatarDefaultAnimSetType.Feminine, null, isMine, false);
+            Vector3 moved = Vector3.zero;
+            _view.onRootMotionMovement += (delta, _) => moved += delta;
+
+            _view.SetGrounded(true);
+            _view.SetEmote("Step", true, false, null);
+            for (int i = 0; i < 40 && _view.currentState == AvatarAnimationState.Emote || i == 0; i++)
+                _view.Evaluate(1f / 30f);
+
+            // Turned a quarter to the right, the clip's forward is the world's +x; the body's own place is kept.
+            Assert.InRange(moved.x, expectedForward - 0.05f, expectedForward + 0.05f);
+            Assert.InRange(moved.z, -0.01f, 0.01f);
+            if (isMine)
+                Assert.Equal(new Vector3(0f, 0.1f, 0f), _body.transform.localPosition);
+        }
     }
 }

@@ -91,5 +91,45 @@ namespace TessarySys.Client.Tests.RoomSession.Moderation
             Assert.Equal(SessionAvatarVisualsMediator.BLOCKED_USER_NAME, view.GetComponent<SessionAvatarView>()!.nametag.nameLabel);
             visuals.Teardown();
         }
+    
+        [Fact]
+        public void Chat_from_an_avatars_creator_shows_over_it_unless_a_block_stands_and_a_click_opens_the_owners_profile()
+        {
+            var create = new CreateAvatarAction("Olive", null, "resources://generic_avatar_female", default, default, null, CreateAvatarAction.DEFAULT_VIEW_PREFAB);
+            App.ExecuteAction(create);
+            SceneObjectID id = create.createdObjectID;
+            Run(s =>
+            {
+                s.roomSession.sharedState.scene.objects[id].ownerActor.value = 2;
+                s.roomSession.sharedState.scene.objects[id].creatorUserID.value = OTHER;
+            });
+            GameObject view = SessionAvatarViewTemplate.Build();
+            view.SetActive(true);
+            SessionAvatarVisualsMediator visuals = view.GetComponent<SessionAvatarVisualsMediator>()!;
+            visuals.Setup(id);
+            _world.Step(1);
+            AvatarNametagView nametag = view.GetComponent<SessionAvatarView>()!.nametag.nametagView!;
+            string Bubbles() => string.Join("|", System.Linq.Enumerable.Select(nametag.notificationControls, c => c.message));
+
+            ChatEvents.RaiseChatMessageReceived("u-third", "not mine");
+            ChatEvents.RaiseChatMessageReceived(OTHER, "hello");
+            Assert.Contains("hello", Bubbles());
+            Assert.DoesNotContain("not mine", Bubbles());
+            Run(s => s.userProfile.blockedUsers.Add(OTHER));
+            _world.Step(1);
+            ChatEvents.RaiseChatMessageReceived(OTHER, "while blocked");
+            Assert.DoesNotContain("while blocked", Bubbles());
+            Run(s => s.userProfile.blockedUsers.Remove(OTHER));
+            _world.Step(1);
+
+            Assert.True(nametag.acceptsPointer);
+            nametag.OnPointerClick();
+            _world.Step(2);
+            Assert.Equal((true, OTHER), (Session.socialProfileMenu.menuVisible.value, Session.socialProfileMenu.userID.value));
+
+            visuals.Teardown();
+            ChatEvents.RaiseChatMessageReceived(OTHER, "after teardown");
+            Assert.DoesNotContain("after teardown", Bubbles());
+        }
     }
 }

@@ -121,7 +121,11 @@ namespace TessarySys.Client
 
         public void ProcessChatMessage(string message) => _nametag?.SendNotification(message, true);
 
-        public void SetVoiceStatus(bool isMuted, bool isTalking) => _nametag?.SetTalking(isTalking);
+        public void SetVoiceStatus(bool isMuted, bool isTalking)
+        {
+            _nametag?.SetTalking(isTalking);
+            _bodyView?.UpdateVoiceStatus(isMuted, isTalking);
+        }
 
         public void SetHeaderRoomBadge(RoomBadge badge) => _nametag?.SetBadge(badge);
 

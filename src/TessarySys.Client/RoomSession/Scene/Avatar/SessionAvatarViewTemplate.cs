@@ -37,6 +37,7 @@ namespace TessarySys.Client
             AvatarControllerAnimatorView animation = root.AddComponent<AvatarControllerAnimatorView>();
             animation._ikRigView = root.AddComponent<AvatarControllerIKRigView>();
             AvatarBodyView body = root.AddComponent<AvatarBodyView>();
+            body._faceController = root.AddComponent<AvatarFaceController>();
             body._loadingMaterial = new Material(Shader.standard) { name = "AvatarLoading", color = new Color(0.75f, 0.75f, 0.78f, 1f) };
             body._loadFailedMaterial = new Material(Shader.standard) { name = "AvatarLoadFailed", color = new Color(0.55f, 0.55f, 0.58f, 1f) };
 
@@ -54,6 +55,13 @@ namespace TessarySys.Client
             bubbles.transform.localPosition = new Vector3(0f, header.transform.localPosition.y + EMOJI_HEIGHT_ABOVE_HEAD, 0f);
             animation._particleSystemParent = bubbles.transform;
             animation._particleSystemTemplateGO = EmojiBubbleTemplate.Get();
+
+            // Attachments that are not fixed to a bone sit beside the body, in the avatar's own space.
+            var attachmentsParent = new GameObject("Attachments");
+            attachmentsParent.transform.SetParent(root.transform, false);
+            AvatarAttachmentsView attachments = root.AddComponent<AvatarAttachmentsView>();
+            attachments._avatarBodySiblingParent = attachmentsParent.transform;
+            attachments._ikRigView = animation._ikRigView;
 
             var cameraTarget = new GameObject("CameraTarget");
             cameraTarget.transform.SetParent(root.transform, false);

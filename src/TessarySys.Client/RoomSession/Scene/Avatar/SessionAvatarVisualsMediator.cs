@@ -17,6 +17,7 @@ namespace TessarySys.Client
 
         private SessionAvatarView? _view;
         private AvatarBodyView? _avatarBodyView;
+        private AvatarAttachmentsView? _attachmentsView;
         private AvatarState? _avatarState;
         private SceneObjectState? _objectState;
         private SceneObjectID _objectID;
@@ -32,21 +33,31 @@ namespace TessarySys.Client
             _objectID = objectID;
             _view ??= GetComponent<SessionAvatarView>();
             _avatarBodyView ??= _view?.bodyView;
+            _attachmentsView ??= GetComponent<AvatarAttachmentsView>();
             SceneState scene = App.state.roomSession.sharedState.scene;
             _objectState = scene.objects[objectID];
             _avatarState = scene.avatars[objectID];
             _registered = false;
+            if (_attachmentsView != null && _view != null)
+                _attachmentsView.Setup(_view.animationView);
             _mainAvatarObserver = OnMainAvatarChanged;
             App.RegisterObserver(_mainAvatarObserver, App.state.roomSession.localActorAvatar.sceneObjectID);
+            ChatEvents.onChatMessageReceived += OnChatMessageReceived;
+            if (_view != null)
+                _view.onClicked += OnClicked;
         }
 
         public IPromise? Teardown()
         {
             _avatarBodyView?.Teardown();
+            _attachmentsView?.Teardown();
             if (_mainAvatarObserver != null)
                 App.DeregisterObserver(_mainAvatarObserver);
             _mainAvatarObserver = null;
             DeregisterAll();
+            ChatEvents.onChatMessageReceived -= OnChatMessageReceived;
+            if (_view != null)
+                _view.onClicked -= OnClicked;
             _avatarState = null;
             _objectState = null;
             _objectID = SceneObjectID.Unassigned;
@@ -98,6 +109,10 @@ namespace TessarySys.Client
                 Observe(UpdateBody, local.photoAvatarAvatarID, local.body);
             else
                 Observe(UpdateBody, a.photoAvatarAvatarID, a.body, blockedByMe, blockingMe);
+            if (_isLocalActorMainAvatar)
+                Observe(UpdateAttachments, local.activeAttachmentURLs);
+            else
+                Observe(UpdateAttachments, a.attachmentURLs, blockedByMe, blockingMe);
             Observe(UpdateSkinColor, a.skinColorOverride);
             Observe(UpdateShirtColor, a.shirtColorOverride);
             if (_isLocalActorMainAvatar)
@@ -136,6 +151,16 @@ namespace TessarySys.Client
             if (ownerIsBlockedByMe || ownerIsBlockingMe)
                 url = head = null;
             _avatarBodyView.Setup(url, head, LoaderPriority.Lowest);
+        }
+
+        private void UpdateAttachments()
+        {
+            if (_attachmentsView == null || _avatarState == null)
+                return;
+            if (_isLocalActorMainAvatar)
+                _attachmentsView.SetAttachments(App.state.roomSession.localActorAvatar.activeAttachmentURLs.value);
+            else
+                _attachmentsView.SetAttachments(ownerIsBlockedByMe || ownerIsBlockingMe ? null : _avatarState.attachmentURLs.value);
         }
 
         private void UpdateSkinColor()
@@ -178,6 +203,7 @@ namespace TessarySys.Client
             bool shown = !state.roomSession.SceneObjectIsHidden(_objectID) && !_avatarState.isCameraMode.value && !hidden && !ownerIsBlockingMe;
             isShown = shown;
             _view.SetVisible(shown, shown && _avatarState.nametagVisible.value && !_isLocalActorMainAvatar);
+            _attachmentsView?.SetVisible(shown);
         }
 
         private void UpdateDisplayName()
@@ -225,6 +251,28 @@ namespace TessarySys.Client
             bool followsMe = user != null && profile.followers.Contains(user);
             bool iFollow = user != null && profile.followings.Contains(user);
             _view.SetHeaderFollowBadge(followsMe && iFollow ? FollowStatus.Friends : followsMe ? FollowStatus.Followed : FollowStatus.None);
+        }
+
+        private void OnChatMessageReceived(string senderUserID, string message)
+        {
+            if (_view == null || _objectState == null || _avatarState == null || _isLocalActorMainAvatar)
+                return;
+            if (!string.Equals(_objectState.creatorUserID.value, senderUserID, System.StringComparison.Ordinal))
+                return;
+            if (ownerIsBlockingMe || ownerIsBlockedByMe)
+                return;
+            _view.ProcessChatMessage(message);
+        }
+
+        private void OnClicked()
+        {
+            if (_avatarState == null || _isLocalActorMainAvatar || _avatarState.isNPC.value || ownerIsBlockingMe)
+                return;
+            string? user = owner?.userID.value;
+            if (user == null)
+                return;
+            App.ScheduleCommand(SocialProfileMenuCommands.SetUserFromID(user));
+            App.ExecuteActionOrDelay(new SetSocialProfileMenuVisibleAction(true));
         }
 
         private void UpdateSubtext() => _view?.SetNametagSubtext(_avatarState?.nametagSubtext.value);
