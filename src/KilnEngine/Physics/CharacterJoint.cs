@@ -18,6 +18,7 @@ namespace KilnEngine
         private RigidBody? _bodyA;
         private RigidBody? _bodyB;
         private PhysicsWorld? _jointWorld;
+        private Rigidbody? _own;
 
 #pragma warning disable IDE1006 // settings in the engine's camelCase
         /// <summary>The body this one hangs from; none holds it to the world.</summary>
@@ -59,7 +60,8 @@ namespace KilnEngine
         /// <summary>Makes the joint in the world at the bodies' present poses, unless it holds already.</summary>
         public void Connect()
         {
-            Rigidbody? own = GetComponent<Rigidbody>();
+            // Checked every physics step, so the body is looked up once.
+            Rigidbody? own = _own != null ? _own : _own = GetComponent<Rigidbody>();
             if (own == null || own._body == null || own._world == null
                 || (connectedBody != null && (connectedBody._body == null || !ReferenceEquals(connectedBody._world, own._world))))
             {

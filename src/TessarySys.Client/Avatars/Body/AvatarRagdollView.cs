@@ -60,6 +60,12 @@ namespace TessarySys.Client.Avatars
             _rigidbodies.AddRange(asset.ragdollRigidbodies);
             _colliders.Clear();
             _colliders.AddRange(asset.ragdollColliders);
+            // The avatar's own capsule stands where the limbs lie down: they must not rest on it.
+            if (transform.parent != null && transform.parent.GetComponentInParent<CharacterController>() is { } capsule)
+            {
+                foreach (Collider c in _colliders)
+                    Physics.IgnoreCollision(c, capsule);
+            }
         }
 
         public void Teardown() => SetPhysicsActive(false, true);
