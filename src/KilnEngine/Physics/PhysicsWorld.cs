@@ -30,6 +30,8 @@ namespace KilnEngine
         private readonly INarrowPhaseFilter? _innerNarrowPhase;
         private bool _disposed;
 
+        internal bool isDisposed => _disposed;
+
         public static PhysicsWorld Current => s_slot.Value;
 
         public static PhysicsWorld? Existing(EngineContext context) => s_slot.TryGet(context, out PhysicsWorld? world) ? world : null;
@@ -309,7 +311,18 @@ namespace KilnEngine
             body.Damping = (0f, 0f);
             rb._body = body;
             rb._world = this;
-            bodies.Add(rb);
+            // Ancestors before descendants: poses are written back in this order, and a parent written after its
+            // child would carry the child off the pose just given to it (a ragdoll's bones are nested bodies).
+            int at = bodies.Count;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                if (bodies[i].transform.IsChildOf(rb.transform))
+                {
+                    at = i;
+                    break;
+                }
+            }
+            bodies.Insert(at, rb);
             rb.ApplyAllToBody();
             // Colliders at and below the body now move with it.
             foreach (Collider c in rb.GetComponentsInChildren<Collider>(true))

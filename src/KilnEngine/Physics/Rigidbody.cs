@@ -17,6 +17,7 @@ namespace KilnEngine
         private float _drag;
         private float _angularDrag = 0.05f;
         private bool _useGravity = true;
+        private Vector3 _centerOfMass;
         private bool _isKinematic;
         private bool _detectCollisions = true;
         private RigidbodyInterpolation _interpolation;
@@ -82,9 +83,26 @@ namespace KilnEngine
             {
                 _useGravity = value;
                 if (_body != null)
-                    _body.AffectedByGravity = value;
+                    _body.AffectedByGravity = GravityByLibrary;
             }
         }
+
+        /// <summary>Where gravity pulls the body, in its own space. The library pulls a body at its origin; a limb
+        /// whose origin is its joint needs the pull at its middle, or it would hang as if weightless.</summary>
+        public Vector3 centerOfMass
+        {
+            get => _centerOfMass;
+            set
+            {
+                if (!PhysicsGuard.Finite(value, "Rigidbody.centerOfMass"))
+                    return;
+                _centerOfMass = value;
+                if (_body != null)
+                    _body.AffectedByGravity = GravityByLibrary;
+            }
+        }
+
+        private bool GravityByLibrary => _useGravity && _centerOfMass == Vector3.zero;
 
         /// <summary>A kinematic body is moved only by code (<see cref="MovePosition"/>, the transform) and pushes
         /// other bodies without being pushed.</summary>
@@ -350,6 +368,7 @@ namespace KilnEngine
             _drag = r._drag;
             _angularDrag = r._angularDrag;
             _useGravity = r._useGravity;
+            _centerOfMass = r._centerOfMass;
             _isKinematic = r._isKinematic;
             _detectCollisions = r._detectCollisions;
             _interpolation = r._interpolation;
@@ -374,7 +393,7 @@ namespace KilnEngine
             _shownPosition = _previousPosition = p;
             _shownRotation = _previousRotation = q;
             ApplyMotionType();
-            body.AffectedByGravity = _useGravity;
+            body.AffectedByGravity = GravityByLibrary;
             body.EnableCcd = _collisionDetectionMode != CollisionDetectionMode.Discrete;
             body.AllowedMotion = ToMotionAxes(_constraints);
             body.Velocity = _velocity.ToJ();
@@ -476,6 +495,13 @@ namespace KilnEngine
             }
             if (!body.IsActive)
                 return;
+            if (_useGravity && _centerOfMass != Vector3.zero)
+            {
+                // Gravity at the centre of mass: the same pull, with the turn it gives about the origin.
+                JVector pull = (Physics.gravity * _mass).ToJ();
+                JVector at = (body.Position.ToK() + body.Orientation.ToK() * _centerOfMass).ToJ();
+                body.AddForce(pull, at, false);
+            }
             // Through the raw data: the library's setters would keep waking the body and it would never sleep.
             ref RigidBodyData data = ref body.Data;
             if (_drag > 0f)

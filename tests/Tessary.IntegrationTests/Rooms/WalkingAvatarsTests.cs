@@ -4,6 +4,7 @@ using System.Net.Http;
 using System.Net.Http.Headers;
 using System.Text;
 using KilnEngine;
+using Steps = Tessary.IntegrationTests.Journey.Journey;
 using Tessary.IntegrationTests.Startup;
 using Tessary.Testing;
 using TessarySys.Client;
@@ -115,5 +116,89 @@ namespace Tessary.IntegrationTests.Rooms
             Vector3 late = c.Invoke(() => View(walker)!.position);
             Assert.True(Vector3.Distance(late, end) <= AvatarController.SYNC_DISTANCE_SNAP, "the late joiner's copy at " + late + ", the walker at " + end);
         }
-    }
+    
+        /// <summary>Moves its object by a set velocity each frame; every client steps the same frames with the same
+        /// delta, so each client's copy of the platform stands where the others' do.</summary>
+        private sealed class PlatformMover : Behaviour
+        {
+            public Vector3 velocity;
+
+            protected override void Update() => transform.position += velocity * Time.deltaTime;
+        }
+
+        private static PlatformMover AddPlatform(Vector3 top)
+        {
+            var go = new GameObject("Ferry");
+            go.transform.position = top - new Vector3(0f, 0.25f, 0f);
+            go.AddComponent<BoxCollider>().size = new Vector3(4f, 0.5f, 4f);
+            Physics.SyncTransforms();
+            return go.AddComponent<PlatformMover>();
+        }
+
+        [Fact]
+        public void A_moving_platform_carries_the_walker_and_the_other_clients_copy_rides_along()
+        {
+            (string _, string tokenA) = _services.NewGuest("Rider Ro");
+            (string _, string tokenB) = _services.NewGuest("Watcher Wen");
+            using ClientGroup group = ClientGroup.Start(2, new TestClientOptions
+            {
+                services = new LocalTestServices(_services.host, settings => settings.platform = Platform.Standalone),
+                startApplication = true,
+            });
+            TestClient a = group[0], b = group[1];
+            group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
+                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "both boot");
+            a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
+            b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
+            group.StepUntil(() => a.Invoke(() => App.state.isLoggedIn.value) && b.Invoke(() => App.state.isLoggedIn.value), FRAMES, "both sign in");
+            a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Ferry", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
+                false, null, VREnvironment.Cobalt, null, null, null)));
+            bool Joined(TestClient c) => c.Invoke(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined
+                && RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom());
+            group.StepUntil(() => Joined(a), FRAMES, "A joins the space it created");
+            string space = a.Invoke(() => App.state.roomSession.roomID.value);
+            b.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
+            group.StepUntil(() => Joined(b), FRAMES, "B joins A");
+            SceneObjectID rider = a.Invoke(() => App.state.roomSession.localActorAvatar.sceneObjectID.value);
+            bool Ready(TestClient c) => c.Invoke(() => View(rider) is { } v && v.bodyView.isSetupComplete && v.avatarController.isSetup
+                && App.state.roomSession.sharedState.scene.avatars.TryGetValue(rider, out AvatarState? s) && s!.spawnInitialized.value
+                && v.avatarController.enabled);
+            group.StepUntil(() => Ready(a) && Ready(b), FRAMES, "the rider is placed, on its own client and on the other");
+            group.StepUntil(() => a.Invoke(() => View(rider)!.avatarController.isGrounded), FRAMES, "the rider stands on the floor");
+
+            // The same platform on both clients, in the same frame, half a metre above the floor beside the rider.
+            Vector3 start = a.Invoke(() => View(rider)!.position);
+            Vector3 top = new Vector3(start.x + 3f, start.y + 0.5f, start.z);
+            PlatformMover platformA = a.Invoke(() => AddPlatform(top));
+            PlatformMover platformB = b.Invoke(() => AddPlatform(top));
+            a.Invoke(() => View(rider)!.avatarController.TeleportTo(top + new Vector3(0f, 0.05f, 0f), null, false, false, null));
+            Steps.Until(group, () => a.Invoke(() => View(rider)!.avatarController.attachedParentTransform == platformA.transform),
+                "the rider stands on the platform", () => "the rider's parent: " + a.Invoke(() => View(rider)!.avatarController.attachedParentTransform?.name ?? "none"));
+            Steps.Until(group, () => b.Invoke(() => SessionRemoteAvatarControllerMediator.ResolveParent(App.state.roomSession.sharedState.scene.avatars[rider].parentPath.value)
+                == platformB.transform && View(rider)!.GetComponent<SessionRemoteAvatarControllerMediator>()!.parentTransform == platformB.transform),
+                "B's copy is on B's platform", () => "B sees the parent path " + b.Invoke(() => App.state.roomSession.sharedState.scene.avatars[rider].parentPath.value ?? "none"));
+            Vector3 offset = a.Invoke(() => View(rider)!.position) - top;
+
+            // Two seconds at 1.5 m/s, then a gentle stop.
+            a.Invoke(() => platformA.velocity = new Vector3(0f, 0f, 1.5f));
+            b.Invoke(() => platformB.velocity = new Vector3(0f, 0f, 1.5f));
+            group.StepFrames(60);
+            Vector3 midA = a.Invoke(() => View(rider)!.position);
+            Vector3 midB = b.Invoke(() => View(rider)!.position);
+            Vector3 platformMid = a.Invoke(() => platformA.transform.position);
+            Assert.True(midA.z - start.z > 1f, "the rider is carried: from " + start + " to " + midA);
+            Assert.True(Vector3.Distance(midA, platformMid + new Vector3(0f, 0.25f, 0f) + offset) < 0.05f, "the rider kept its spot: at " + midA + ", the platform at " + platformMid);
+            Assert.True(Vector3.Distance(midA, midB) < 0.5f, "while moving, the copy at " + midB + ", the rider at " + midA);
+            group.StepFrames(60);
+            a.Invoke(() => platformA.velocity = Vector3.zero);
+            b.Invoke(() => platformB.velocity = Vector3.zero);
+            Vector3 endTop = a.Invoke(() => platformA.transform.position) + new Vector3(0f, 0.25f, 0f);
+            Assert.Equal(endTop, b.Invoke(() => platformB.transform.position) + new Vector3(0f, 0.25f, 0f));
+            group.StepUntil(() => a.Invoke(() => View(rider)!.velocity.sqrMagnitude < 1e-4f), FRAMES, "the rider comes to rest");
+            Vector3 end = a.Invoke(() => View(rider)!.position);
+            Assert.True(Vector3.Distance(end, endTop + offset) < 0.05f, "the rider kept its spot on the platform: at " + end + ", the spot at " + (endTop + offset));
+            Steps.Until(group, () => Vector3.Distance(b.Invoke(() => View(rider)!.position), end) <= 0.02f,
+                "B's copy ends where the rider is", () => "the copy at " + b.Invoke(() => View(rider)!.position) + ", the rider at " + end);
+        }
+}
 }

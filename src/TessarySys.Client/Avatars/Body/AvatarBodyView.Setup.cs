@@ -168,6 +168,7 @@ namespace TessarySys.Client.Avatars
             UpdateSkinColor();
             UpdateShirtColor();
             SetLayerRecursive(obj.transform, gameObject.layer);
+            body.ragdollView = SetupRagdollView(obj);
             isSetupComplete = true;
             InvokeEventSafely("onSetupComplete", _onSetupComplete);
         }
@@ -196,11 +197,24 @@ namespace TessarySys.Client.Avatars
             }
             body.tint?.Destroy();
             body.tint = null;
+            body.ragdollView?.Teardown();
+            body.ragdollView = null;
             if (body.bodyObj != null)
                 Destroy(body.bodyObj);
             body.bodyObj = null;
             body.animator = null;
             body.renderers.Clear();
+        }
+
+        // The built-in rig gets its ragdoll here; an asset that brings its own keeps it.
+        private static AvatarRagdollView? SetupRagdollView(GameObject obj)
+        {
+            BuiltInRagdoll.Build(obj);
+            if (obj.GetComponent<TessaryAvatar>() is not { hasRagdollSetup: true })
+                return null;
+            AvatarRagdollView view = obj.GetComponent<AvatarRagdollView>() ?? obj.AddComponent<AvatarRagdollView>();
+            view.Setup();
+            return view;
         }
 
         private static void SetSharedMaterial(GameObject obj, Material? material)

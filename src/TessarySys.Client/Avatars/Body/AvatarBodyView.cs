@@ -48,6 +48,7 @@ namespace TessarySys.Client.Avatars
             public TessaryAvatarDefaultAnimSetType defaultAnimSetType;
             public readonly List<Renderer> renderers = new List<Renderer>();
             public BuiltInBodyTint? tint;
+            public AvatarRagdollView? ragdollView;
         }
 
 #pragma warning disable IDE1006 // template settings
@@ -113,6 +114,9 @@ namespace TessarySys.Client.Avatars
         public GameObject? bodyObj => _currentBody.bodyObj;
 
         public Animator? animator => _currentBody.animator;
+
+        /// <summary>The body's ragdoll, when its asset has one.</summary>
+        public AvatarRagdollView? ragdollView => _currentBody.ragdollView;
 
         public IReadOnlyList<Renderer> renderers => _currentBody.renderers;
 

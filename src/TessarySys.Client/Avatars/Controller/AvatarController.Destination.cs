@@ -125,6 +125,8 @@ namespace TessarySys.Client
 
         private void StoreDestination(Vector3 position, Quaternion? rotation, bool sit, Transform? parent, bool sprint)
         {
+            // A destination on something that moves moves with it.
+            parent ??= GroundParentAt(position);
             _parentAtTargetDestination = parent;
             _targetDestination = parent != null ? parent.InverseTransformPoint(position) : position;
             _targetDestinationRotation = rotation is { } r && parent != null ? Quaternion.Inverse(parent.rotation) * r : rotation;

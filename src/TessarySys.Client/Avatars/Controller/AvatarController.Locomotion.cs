@@ -24,9 +24,15 @@ namespace TessarySys.Client
             {
                 isGrounded = true;
                 if (_isLocalController)
+                {
+                    FollowSeat();
                     UpdateLookDirection();
+                }
                 else
+                {
+                    _attachedParentTransform = _syncedParentTransform;
                     PlaceAtSynced();
+                }
             }
             else if (_isClimbing && !_isLocalController)
                 FollowSynced(dt);
@@ -43,6 +49,7 @@ namespace TessarySys.Client
             }
             else
             {
+                FollowParent(dt);
                 JumpAndGravity(dt);
                 GroundedCheck();
                 if (_isLocalController)
@@ -56,6 +63,7 @@ namespace TessarySys.Client
                 else
                     FollowSynced(dt);
             }
+            CaptureLocalToParent();
             onMovementUpdated?.Invoke(transform.position - start);
         }
 
@@ -115,8 +123,8 @@ namespace TessarySys.Client
             }
             if (isGrounded)
                 _parentTossVelocity = Vector3.zero;
-            if (ground != _groundedTransform)
-                _groundedTransform = ground;
+            // A copy rides what its owner rides; the owner what holds it up.
+            UpdateGroundParent(_isLocalController ? (isGrounded ? ground : null) : _syncedParentTransform, was && !isGrounded);
             _animationView?.SetGrounded(isGrounded);
         }
 
@@ -228,7 +236,7 @@ namespace TessarySys.Client
                 _controller.Move(_externalVelocity * dt);
                 _externalVelocity = _controller.velocity;
             }
-            if (transform.parent == null && !isGrounded && _parentTossVelocity != Vector3.zero)
+            if (_attachedParentTransform == null && !isGrounded && _parentTossVelocity != Vector3.zero)
             {
                 _parentTossVelocity = MovementDrag(_parentTossVelocity, dt);
                 _controller.Move(_parentTossVelocity * dt);

@@ -29,7 +29,7 @@ namespace TessarySys.Client
         /// gravity), in the parent's space when the avatar rides one.</summary>
         public void GetMovementData(out Transform? parent, out Vector3 position, out Quaternion rotation, out Vector3 velocity)
         {
-            parent = transform.parent;
+            parent = _attachedParentTransform;
             if (parent != null)
             {
                 position = parent.InverseTransformPoint(transform.position);

@@ -323,9 +323,12 @@ namespace TessarySys.Client
             _targetDestination = null;
             _targetDestinationRotation = null;
             EndNavigation();
-            // The platform is the transform's parent here; the pose given is a world pose either way.
-            transform.SetParent(parentAtDestination, true);
             Physics.SyncTransforms();
+            if (sitAtDestination && parentAtDestination == null)
+                parentAtDestination = GroundParentAt(position);
+            // The ground check keeps this parent while it finds the same ground, and takes the ground it finds otherwise.
+            _groundedTransform = parentAtDestination;
+            SetParentTransform(parentAtDestination);
         }
 
         /// <summary>A teleport whose sitting changes at once when the avatar is to sit.</summary>
@@ -366,6 +369,8 @@ namespace TessarySys.Client
                 _isSitting = sitting;
                 onIsSittingChanged?.Invoke();
             }
+            if (!sitting)
+                SetParentTransform(_attachedParentTransform);
             if (_animationView != null)
             {
                 _animationView.SetSit(_isSitting, forceTransition);

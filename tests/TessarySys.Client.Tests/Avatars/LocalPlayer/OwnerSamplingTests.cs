@@ -37,8 +37,8 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             lift.transform.SetParent(platforms.transform, false);
             lift.transform.position = new Vector3(10f, 2f, 0f);
             lift.transform.rotation = Quaternion.Euler(0f, 90f, 0f);
-            view.transform.SetParent(lift.transform, true);
             view.transform.position = new Vector3(10f, 2f, 1f);
+            view.GetComponent<AvatarController>()!.SetParentTransform(lift.transform);
             _world.Step(1);
             string expected = lift.scene.name + ":/Platforms/Lift";
             Assert.Equal(expected, avatar.parentPath.value);
@@ -46,13 +46,14 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             Vector3 local = avatar.movementData.value.position;
             Assert.Equal(-1f, local.x, 3);
             Assert.Equal(0f, local.z, 3);
-            // The object's transform stays in world space for everyone.
+            // The object's transform stays in world space for everyone, and at the root.
+            Assert.Null(view.transform.parent);
             Near(new Vector3(10f, 2f, 1f), SessionWorld.Session.sharedState.scene.transforms[id].localPosition.value);
             Assert.Same(lift.transform, SessionRemoteAvatarControllerMediator.ResolveParent(expected));
             Assert.Same(lift.transform, SessionRemoteAvatarControllerMediator.ResolveParent("/Platforms/Lift"));
             Assert.Null(SessionRemoteAvatarControllerMediator.ResolveParent("NotLoaded:/Platforms/Missing"));
 
-            view.transform.SetParent(null, true);
+            view.GetComponent<AvatarController>()!.SetParentTransform(null);
             _world.Step(1);
             Assert.Null(avatar.parentPath.value);
             Assert.Equal(0, avatar.movementData.value.parentPathHash);

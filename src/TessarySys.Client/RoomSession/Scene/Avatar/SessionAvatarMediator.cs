@@ -17,11 +17,11 @@ namespace TessarySys.Client
     {
         /// <summary>The mediators the owning device adds, in order. The controller, hand-tracking and ragdoll
         /// mediators join this list where they are built.</summary>
-        public static readonly List<Type> localSideMediatorTypes = new List<Type> { typeof(SessionLocalAvatarControllerMediator) };
+        public static readonly List<Type> localSideMediatorTypes = new List<Type> { typeof(SessionLocalAvatarControllerMediator), typeof(SessionLocalAvatarRagdollMediator) };
 
         /// <summary>The mediators every other device adds, in order; the controller, video tile, hand-tracking and
         /// ragdoll mediators join it where they are built.</summary>
-        public static readonly List<Type> remoteSideMediatorTypes = new List<Type> { typeof(SessionAvatarVoiceMediator), typeof(SessionRemoteAvatarControllerMediator) };
+        public static readonly List<Type> remoteSideMediatorTypes = new List<Type> { typeof(SessionAvatarVoiceMediator), typeof(SessionRemoteAvatarControllerMediator), typeof(SessionRemoteAvatarRagdollMediator) };
 
         private readonly Stack<Behaviour> _managed = new Stack<Behaviour>();
         private AvatarState? _avatarState;
