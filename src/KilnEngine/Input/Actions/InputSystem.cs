@@ -7,8 +7,9 @@ namespace KilnEngine
 {
     /// <summary>
     /// The input-actions system: the registry of value processors and the reading of bound controls from the
-    /// devices <see cref="Input"/> holds. The keyboard, the mouse and the touch screen are the devices there are; a
-    /// path to any other device (game pad, headset controller) reads as an absent control, at rest.
+    /// devices <see cref="Input"/> holds. The keyboard, the mouse and the touch screen are the devices there are,
+    /// with the virtual devices that on-screen controls make (<see cref="OnScreenControl"/>); a path to any other
+    /// device (a real game pad, a headset controller) reads as an absent control, at rest.
     /// </summary>
     public static class InputSystem
     {
@@ -139,7 +140,7 @@ namespace KilnEngine
                 case "Touchscreen":
                     return TryTouch(control, out value);
                 default:
-                    return false;
+                    return OnScreenControl.TryRead(device, control, out value);
             }
         }
 
