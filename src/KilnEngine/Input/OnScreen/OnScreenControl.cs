@@ -21,7 +21,7 @@ namespace KilnEngine
 
         private static readonly ContextSlot<Devices> s_devices = new ContextSlot<Devices>(() => new Devices());
 
-        private string _controlPath = string.Empty;
+        [SerializeField] private string _controlPath = string.Empty;
         private (string device, string control)? _owned;
 
         /// <summary>The device control this one feeds; changing it while enabled moves to the new control.</summary>
