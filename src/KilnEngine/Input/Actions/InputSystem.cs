@@ -26,6 +26,15 @@ namespace KilnEngine
         private static readonly ConcurrentDictionary<string, Func<IReadOnlyDictionary<string, string>, InputProcessor>> s_processors =
             new ConcurrentDictionary<string, Func<IReadOnlyDictionary<string, string>, InputProcessor>>(StringComparer.OrdinalIgnoreCase);
 
+        private static readonly ContextSlot<InputSettings> s_settings = new ContextSlot<InputSettings>(() => new InputSettings());
+        private static readonly ContextSlot<HashSet<string>> s_consumed = new ContextSlot<HashSet<string>>(() => new HashSet<string>(StringComparer.Ordinal));
+
+        /// <summary>The client's input settings.</summary>
+        public static InputSettings settings => s_settings.Value;
+
+        /// <summary>Controls that an actuated modifier composite holds this frame (shortcut support).</summary>
+        internal static HashSet<string> consumedControls => s_consumed.Value;
+
         static InputSystem()
         {
             RegisterProcessor("NormalizeVector2", _ => new Fn(v => v.magnitude > 0f ? v.normalized : v));
