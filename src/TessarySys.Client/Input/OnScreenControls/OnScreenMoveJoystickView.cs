@@ -43,8 +43,14 @@ namespace TessarySys.Client
 
         public bool inUse => _inUse;
 
-        protected override void Awake()
+        // Defaults come from the visuals as they first stand: on the first use, since code that builds the view
+        // sets its visuals after making it.
+        protected override void Start() => EnsureSmoothers();
+
+        private void EnsureSmoothers()
         {
+            if (_basePositionSmoother != null)
+                return;
             _defaultBasePosition = baseVisual != null ? baseVisual.anchoredPosition : Vector2.zero;
             _defaultBaseSize = baseVisual != null ? baseVisual.sizeDelta : Vector2.zero;
             _defaultTipSize = tipVisual != null ? tipVisual.sizeDelta : Vector2.zero;
@@ -61,9 +67,8 @@ namespace TessarySys.Client
         public void StartTouch(Vector2 anchoredPosition)
         {
             _inUse = true;
-            if (_basePositionSmoother == null)
-                return;
-            _basePositionSmoother.targetValue = anchoredPosition;
+            EnsureSmoothers();
+            _basePositionSmoother!.targetValue = anchoredPosition;
             _baseSizeSmoother!.targetValue = inUseBaseSize;
             _tipSizeSmoother!.targetValue = inUseTipSize;
         }
@@ -71,9 +76,8 @@ namespace TessarySys.Client
         public void EndTouch()
         {
             _inUse = false;
-            if (_basePositionSmoother == null)
-                return;
-            _basePositionSmoother.targetValue = _defaultBasePosition;
+            EnsureSmoothers();
+            _basePositionSmoother!.targetValue = _defaultBasePosition;
             _baseSizeSmoother!.targetValue = _defaultBaseSize;
             _tipSizeSmoother!.targetValue = _defaultTipSize;
             // The tip springs back from where the finger left it.
