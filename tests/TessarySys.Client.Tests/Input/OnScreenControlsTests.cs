@@ -77,6 +77,12 @@ namespace TessarySys.Client.Tests.Input
             Touches((1, 700, 200));
             Touches();
             Assert.Equal(new[] { "jump True", "jump False", "move Canceled (0.00, 0.00)" }, _seen.GetRange(_seen.Count - 3, 3));
+            // Base and tip spring back to rest.
+            _world.Step(90);
+            RectTransform baseDisc = Find("Base").GetComponent<RectTransform>()!;
+            Assert.True((baseDisc.sizeDelta - new Vector2(220f, 220f)).magnitude < 0.5f && baseDisc.anchoredPosition.magnitude < 0.5f,
+                "base at " + baseDisc.anchoredPosition + " size " + baseDisc.sizeDelta);
+            Assert.True(Find("Tip").GetComponent<RectTransform>()!.anchoredPosition.magnitude < 0.5f);
         }
 
         [Fact]
