@@ -30,6 +30,7 @@ namespace KilnEngine
             public readonly List<TouchRecord> touches = new List<TouchRecord>();
             /// <summary>A primary touch ended this frame as a tap.</summary>
             public bool primaryTapped;
+            public bool touchSupported;
         }
 
         /// <summary>A finger as the feed keeps it: where and when it landed, for the tap test.</summary>
@@ -132,6 +133,9 @@ namespace KilnEngine
 
         /// <summary>Wheel movement during the frame; y is the usual vertical wheel.</summary>
         public static Vector2 mouseScrollDelta => s_state.Value.scroll;
+
+        /// <summary>Whether the device has a touch screen (the backend says so once, at start).</summary>
+        public static bool touchSupported => s_state.Value.touchSupported;
 
         /// <summary>Fingers on the touch screen this frame, those that lifted in it included.</summary>
         public static int touchCount => s_state.Value.touches.Count;

@@ -84,8 +84,16 @@ namespace KilnEngine
         public static void UpdateEnabled(float unscaledDelta)
         {
             List<InputActionMap> live = s_live.Value.maps;
+            HashSet<string> consumed = InputSystem.consumedControls;
+            consumed.Clear();
             if (live.Count == 0)
                 return;
+            if (InputSystem.settings.shortcutSupport)
+            {
+                foreach (InputActionMap map in live)
+                    foreach (InputAction a in map._actions)
+                        a.CollectConsumed(consumed);
+            }
             // A handler may enable or disable maps: walk a copy.
             foreach (InputActionMap map in live.ToArray())
             {

@@ -83,6 +83,9 @@ namespace KilnEngine
             }
         }
 
+        /// <summary>Says whether the device has a touch screen.</summary>
+        public static void SetTouchSupported(bool supported) => Input.state.touchSupported = supported;
+
         public static void SetKey(KeyCode key, bool held)
         {
             Input.State s = Input.state;
@@ -131,6 +134,7 @@ namespace KilnEngine
             s.typed.Clear();
             s.touches.Clear();
             s.primaryTapped = false;
+            s.touchSupported = false;
         }
     }
 }

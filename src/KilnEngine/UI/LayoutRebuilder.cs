@@ -24,8 +24,13 @@ namespace KilnEngine
                     Rebuild(child);
             }
             RectTransform? rect = t.GetComponent<RectTransform>();
+            if (rect == null)
+                return;
+            VerticalLayoutGroup? column = t.GetComponent<VerticalLayoutGroup>();
+            if (column != null && column.enabled)
+                column.SetLayout(rect);
             HorizontalLayoutGroup? group = t.GetComponent<HorizontalLayoutGroup>();
-            if (rect == null || group == null || !group.enabled)
+            if (group == null || !group.enabled)
                 return;
             group.CalculateLayout();
             ContentSizeFitter? fitter = t.GetComponent<ContentSizeFitter>();

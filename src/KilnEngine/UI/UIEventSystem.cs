@@ -7,7 +7,8 @@ namespace KilnEngine
     /// to the nearest handler above the pressed element, a click when the release is over the same click handler
     /// and the press did not become a drag, drags to the nearest drag handler above the pressed element, and the
     /// wheel to the nearest scroll handler above the hovered one. Handlers are looked up from the hit element
-    /// through its ancestors. One per client is enough; <see cref="current"/> is the last one enabled.
+    /// through its ancestors. Each finger on the touch screen is a pointer of its own with the same down, drag, up
+    /// and click (touches have no hover). One per client is enough; <see cref="current"/> is the last one enabled.
     /// </summary>
     public sealed class UIEventSystem : Behaviour
     {
@@ -26,6 +27,18 @@ namespace KilnEngine
         private IPointerClickHandler? _clickTarget;
         private IDragHandler? _dragTarget;
         private bool _dragging;
+        private readonly Dictionary<int, TouchPointer> _touches = new Dictionary<int, TouchPointer>();
+        private readonly List<int> _lifted = new List<int>();
+
+        /// <summary>A finger that pressed a canvas element, until it lifts.</summary>
+        private sealed class TouchPointer
+        {
+            public readonly PointerEventData data = new PointerEventData();
+            public GameObject? pressed;
+            public IPointerClickHandler? clickTarget;
+            public IDragHandler? dragTarget;
+            public bool dragging;
+        }
 
         /// <summary>Pixels the pointer moves while pressed before the press becomes a drag.</summary>
         [field: SerializeField]
@@ -85,6 +98,8 @@ namespace KilnEngine
             if (Input.GetMouseButtonDown(0))
             {
                 _data.button = 0;
+                _data.pointerId = PointerEventData.MOUSE_POINTER_ID;
+                _data.pressEventCamera = _hits.Count > 0 ? _hits[0].canvas.eventCamera : null;
                 _data.pressPosition = position;
                 _data.dragging = false;
                 _dragging = false;
@@ -135,6 +150,100 @@ namespace KilnEngine
 
             if (hit != null && _data.scrollDelta != Vector2.zero)
                 hit.GetComponentInParent<IScrollHandler>()?.OnScroll(_data);
+
+            ProcessTouches();
+        }
+
+        private void ProcessTouches()
+        {
+            for (int i = 0; i < Input.touchCount; i++)
+            {
+                Touch touch = Input.GetTouch(i);
+                bool known = _touches.TryGetValue(touch.fingerId, out TouchPointer? pointer);
+                if (!known && touch.phase == TouchPhase.Began)
+                    pointer = Press(touch);
+                else if (known && touch.isHeld)
+                    Drag(pointer!, touch);
+                else if (known)
+                    Release(pointer!, touch);
+            }
+            // A finger the device dropped without reporting its lift still lets go of what it pressed.
+            _lifted.Clear();
+            foreach (KeyValuePair<int, TouchPointer> entry in _touches)
+            {
+                bool present = false;
+                for (int i = 0; i < Input.touchCount && !present; i++)
+                    present = Input.GetTouch(i).fingerId == entry.Key;
+                if (!present)
+                    _lifted.Add(entry.Key);
+            }
+            foreach (int id in _lifted)
+            {
+                TouchPointer pointer = _touches[id];
+                Release(pointer, new Touch(id, -1, pointer.data.position, Vector2.zero, TouchPhase.Canceled, false));
+            }
+        }
+
+        private TouchPointer? Press(Touch touch)
+        {
+            UIRaycaster.RaycastAll(touch.position, _hits);
+            if (_hits.Count == 0)
+                return null;
+            GameObject hit = _hits[0].gameObject;
+            var pointer = new TouchPointer { pressed = hit };
+            PointerEventData data = pointer.data;
+            data.pointerId = touch.fingerId;
+            data.button = 0;
+            data.position = touch.position;
+            data.pressPosition = touch.position;
+            data.pressEventCamera = _hits[0].canvas.eventCamera;
+            data.pointerCurrentRaycast = _hits[0];
+            _touches[touch.fingerId] = pointer;
+            hit.GetComponentInParent<IPointerDownHandler>()?.OnPointerDown(data);
+            pointer.clickTarget = hit.GetComponentInParent<IPointerClickHandler>();
+            pointer.dragTarget = hit.GetComponentInParent<IDragHandler>();
+            return pointer;
+        }
+
+        private void Drag(TouchPointer pointer, Touch touch)
+        {
+            PointerEventData data = pointer.data;
+            data.delta = touch.position - data.position;
+            data.position = touch.position;
+            data.used = false;
+            if (pointer.pressed == null || pointer.pressed._destroyed || pointer.dragTarget == null)
+                return;
+            if (!pointer.dragging && (touch.position - data.pressPosition).sqrMagnitude >= dragThreshold * dragThreshold)
+            {
+                pointer.dragging = true;
+                data.dragging = true;
+                (pointer.dragTarget as IBeginDragHandler ?? pointer.pressed.GetComponentInParent<IBeginDragHandler>())?.OnBeginDrag(data);
+            }
+            if (pointer.dragging && data.delta != Vector2.zero)
+                pointer.dragTarget.OnDrag(data);
+        }
+
+        private void Release(TouchPointer pointer, Touch touch)
+        {
+            _touches.Remove(touch.fingerId);
+            PointerEventData data = pointer.data;
+            data.delta = touch.position - data.position;
+            data.position = touch.position;
+            data.used = false;
+            GameObject? pressed = pointer.pressed;
+            if (pressed == null || pressed._destroyed)
+                return;
+            pressed.GetComponentInParent<IPointerUpHandler>()?.OnPointerUp(data);
+            if (pointer.dragging)
+            {
+                (pointer.dragTarget as IEndDragHandler ?? pressed.GetComponentInParent<IEndDragHandler>())?.OnEndDrag(data);
+                return;
+            }
+            if (pointer.clickTarget == null || touch.phase == TouchPhase.Canceled)
+                return;
+            UIRaycaster.RaycastAll(touch.position, _hits);
+            if (_hits.Count > 0 && _hits[0].gameObject.GetComponentInParent<IPointerClickHandler>() == pointer.clickTarget)
+                pointer.clickTarget.OnPointerClick(data);
         }
     }
 

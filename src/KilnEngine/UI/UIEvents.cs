@@ -63,6 +63,13 @@ namespace KilnEngine
     /// <summary>What a pointer event carries.</summary>
     public sealed class PointerEventData
     {
+        /// <summary>The mouse's left button.</summary>
+        public const int MOUSE_POINTER_ID = -1;
+
+        /// <summary>Which pointer: <see cref="MOUSE_POINTER_ID"/> for the mouse, the finger's identifier for a touch.</summary>
+        public int pointerId = MOUSE_POINTER_ID;
+        /// <summary>The camera through which the pressed element was seen; none for a screen canvas.</summary>
+        public Camera? pressEventCamera;
         /// <summary>Screen pixels, y up from the bottom.</summary>
         public Vector2 position;
         public Vector2 delta;

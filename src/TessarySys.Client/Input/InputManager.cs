@@ -45,6 +45,9 @@ namespace TessarySys.Client
                 return;
             }
             holder.instance = this;
+            // The pointer's press is the modifier of the press-and-position composites; with shortcut support on
+            // it would be theirs alone, and taps, hover and the pointer's position would stop while it is held.
+            InputSystem.settings.SetInternalFeatureFlag(InputSettings.DISABLE_SHORTCUT_SUPPORT, true);
             _input = new LocalInput();
             // The player's input component beside the manager reports the triggered actions to the trace log;
             // unless the scene gave it actions of its own, it reports the manager's.

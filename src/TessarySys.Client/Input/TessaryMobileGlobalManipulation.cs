@@ -408,6 +408,9 @@ namespace TessarySys.Client
 
         private void UpdateSelection()
         {
+            // Choosing a custom environment's target on the web takes the click for itself.
+            if (IsWeb() && App.state.roomSession.userTools.isSettingCustomEnvironment)
+                return;
             GameObject? focused = _focusedObject ? _focusedObject : null;
             if (focused == null)
             {
@@ -429,6 +432,14 @@ namespace TessarySys.Client
             if (App.state.roomSession.SceneObjectIsEditable(objectID))
             {
                 App.ExecuteActionSilently(new SetSelectedObjectIDAction(objectID));
+                return;
+            }
+            if (IsWeb() && ArtUtilities.IsArtObject(objectID))
+            {
+                // On the web, art that others hang is looked at in the page's light box, never selected.
+                if (App.state.roomSession.room.lobbyType.value == LobbyType.None
+                    && (ArtUtilities.IsFreeFloating(objectID, ArtType.Image) || ArtUtilities.IsFreeFloating(objectID, ArtType.Video)))
+                    App.ExecuteActionSilently(new SetLightBoxTargetObjectIDAction(objectID));
                 return;
             }
             if (CanSelectNonEditableObject(objectID))

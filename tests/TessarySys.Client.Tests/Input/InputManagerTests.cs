@@ -147,6 +147,9 @@ namespace TessarySys.Client.Tests.Input
             InputManager.onPlayerSetDestination += destination;
             try
             {
+                // The press is the modifier of the press-and-position composites: with shortcut support it would be
+                // theirs alone, and the click below would set no destination.
+                Assert.False(InputSystem.settings.shortcutSupport);
                 _world.Step(3);
                 var low = new Vector2(Screen.width / 2f, 100);
                 Mouse(low, false);

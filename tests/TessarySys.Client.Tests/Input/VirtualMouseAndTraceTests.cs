@@ -50,6 +50,29 @@ namespace TessarySys.Client.Tests.Input
             Assert.Throws<ArgumentOutOfRangeException>(() => VirtualInputHook.GetMouseButton(3));
         }
 
+        /// <summary>The graph node fires in the frames its button is in its press state.</summary>
+        [Theory]
+        [InlineData(MouseButton.Left, PressState.Down, "1")]
+        [InlineData(MouseButton.Left, PressState.Hold, "12")]
+        [InlineData(MouseButton.Left, PressState.Up, "3")]
+        [InlineData(MouseButton.Right, PressState.Down, "")]
+        public void TheGraphNodeFiresInTheFramesOfItsPressState(MouseButton button, PressState action, string frames)
+        {
+            var node = new OnVirtualMouseInput { button = button, action = action };
+            Assert.Equal("Update", node.hookName);
+            string fired = string.Empty;
+            bool[] left = { false, true, true, false, false };
+            for (int i = 0; i < left.Length; i++)
+            {
+                Frame(left[i]);
+                if (node.ShouldTrigger())
+                    fired += i;
+            }
+            Assert.Equal(frames, fired);
+            node.action = (PressState)3;
+            Assert.Throws<UnexpectedEnumValueException<PressState>>(() => node.ShouldTrigger());
+        }
+
         [Fact]
         public void EveryTriggeredActionOfThePlayerIsTraced()
         {

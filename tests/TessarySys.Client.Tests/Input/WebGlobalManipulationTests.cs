@@ -72,5 +72,52 @@ namespace TessarySys.Client.Tests.Input
             Frames(2);
             Assert.Equal(selects, Session.selectedObject.objectID.value == Id(5));
         }
+
+        private void Click()
+        {
+            Frames(3);
+            _button = true;
+            Frames(2);
+            _button = false;
+            Frames(3);
+        }
+
+        /// <summary>Someone else's art opens in the light box when it hangs without a frame in a room without a lobby,
+        /// and is never selected; other art is left alone.</summary>
+        [Theory]
+        [InlineData(FrameStyle.None, LobbyType.None, true)]
+        [InlineData(FrameStyle.Default, LobbyType.None, false)]
+        [InlineData(FrameStyle.None, LobbyType.PublicLobby, false)]
+        public void OthersArtGoesToTheLightBoxOnlyWhenFreeFloating(FrameStyle style, LobbyType lobby, bool lightboxed)
+        {
+            Run(s =>
+            {
+                s.roomSession.room.lobbyType.value = lobby;
+                s.roomSession.sharedState.scene.objects[Id(5)].flags.value |= SceneObjectFlags.UneditableSceneObject;
+                GalleryFrameState frame = s.roomSession.sharedState.scene.galleryFrames.Add(Id(5));
+                frame.style.value = style;
+                // An image too, which alone would make the object selectable.
+                s.roomSession.sharedState.scene.images.Add(Id(5));
+            });
+            Click();
+            Assert.Equal(lightboxed, Session.lightBoxTargetObjectID.value == Id(5));
+            Assert.True(Session.selectedObject.objectID.value.isUnassigned);
+        }
+
+        [Fact]
+        public void ChoosingACustomEnvironmentLeavesTheSelectionAlone()
+        {
+            Run(s =>
+            {
+                s.roomSession.sharedState.scene.images.Add(Id(5));
+                s.roomSession.userTools.activeTool.value = UserTool.CustomEnvironment;
+                s.roomSession.userTools.targetObjectID.value = Id(9);
+            });
+            Click();
+            Assert.True(Session.selectedObject.objectID.value.isUnassigned);
+            Run(s => s.roomSession.userTools.activeTool.value = UserTool.None);
+            Click();
+            Assert.Equal(Id(5), Session.selectedObject.objectID.value);
+        }
     }
 }

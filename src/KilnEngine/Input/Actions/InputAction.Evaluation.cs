@@ -17,18 +17,24 @@ namespace KilnEngine
         {
             private readonly string _path;
             private readonly InputProcessor[] _processors;
+            private readonly bool _plain;
 
-            public ControlSource(string path, InputProcessor[] processors)
+            /// <param name="plain">A binding of its own, not a part of a composite: shortcut support may consume it.</param>
+            public ControlSource(string path, InputProcessor[] processors, bool plain)
             {
                 _path = path;
                 _processors = processors;
+                _plain = plain;
             }
+
+            public string path => _path;
 
             public override void Read(out Vector2 value, out float actuation, out string control)
             {
                 control = _path;
-                if (!InputSystem.TryReadControl(_path, out value))
+                if ((_plain && InputSystem.consumedControls.Contains(_path)) || !InputSystem.TryReadControl(_path, out value))
                 {
+                    value = Vector2.zero;
                     actuation = 0f;
                     return;
                 }
@@ -55,6 +61,19 @@ namespace KilnEngine
             }
 
             public void AddPart(string part, ControlSource source) => _parts.Add((part.ToLowerInvariant(), source));
+
+            /// <summary>A modifier composite that is actuated holds its modifier and its bound controls.</summary>
+            public void CollectConsumed(HashSet<string> consumed)
+            {
+                if (_kind != "OneModifier")
+                    return;
+                float modifier = Part("modifier", out _, out _);
+                float bound = Part("binding", out _, out _);
+                if (modifier < InputSystem.DEFAULT_BUTTON_PRESS_POINT || bound <= 0f)
+                    return;
+                foreach ((string _, ControlSource source) in _parts)
+                    consumed.Add(source.path);
+            }
 
             /// <summary>The strongest of the parts of a name (parts of one name are alternatives).</summary>
             private float Part(string part, out string control, out Vector2 vector)
@@ -184,15 +203,23 @@ namespace KilnEngine
                 {
                     if (composite == null)
                         throw new InvalidOperationException("Binding part '" + b.name + "' of action '" + name + "' follows no composite");
-                    composite.AddPart(b.name, new ControlSource(b.path, InputSystem.ParseProcessors(b.processors)));
+                    composite.AddPart(b.name, new ControlSource(b.path, InputSystem.ParseProcessors(b.processors), plain: false));
                 }
                 else
                 {
                     composite = null;
-                    sources.Add(new ControlSource(b.path, InputSystem.ParseProcessors(b.processors + Comma(processors))));
+                    sources.Add(new ControlSource(b.path, InputSystem.ParseProcessors(b.processors + Comma(processors)), plain: true));
                 }
             }
             _sources = sources.ToArray();
+        }
+
+        internal void CollectConsumed(HashSet<string> consumed)
+        {
+            if (phase == InputActionPhase.Disabled)
+                return;
+            foreach (Source s in _sources)
+                (s as CompositeSource)?.CollectConsumed(consumed);
         }
 
         private static string Comma(string list) => list.Length == 0 ? string.Empty : "," + list;

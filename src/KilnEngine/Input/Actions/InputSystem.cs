@@ -7,8 +7,9 @@ namespace KilnEngine
 {
     /// <summary>
     /// The input-actions system: the registry of value processors and the reading of bound controls from the
-    /// devices <see cref="Input"/> holds. The keyboard, the mouse and the touch screen are the devices there are; a
-    /// path to any other device (game pad, headset controller) reads as an absent control, at rest.
+    /// devices <see cref="Input"/> holds. The keyboard, the mouse and the touch screen are the devices there are,
+    /// with the virtual devices that on-screen controls make (<see cref="OnScreenControl"/>); a path to any other
+    /// device (a real game pad, a headset controller) reads as an absent control, at rest.
     /// </summary>
     public static class InputSystem
     {
@@ -24,6 +25,15 @@ namespace KilnEngine
 
         private static readonly ConcurrentDictionary<string, Func<IReadOnlyDictionary<string, string>, InputProcessor>> s_processors =
             new ConcurrentDictionary<string, Func<IReadOnlyDictionary<string, string>, InputProcessor>>(StringComparer.OrdinalIgnoreCase);
+
+        private static readonly ContextSlot<InputSettings> s_settings = new ContextSlot<InputSettings>(() => new InputSettings());
+        private static readonly ContextSlot<HashSet<string>> s_consumed = new ContextSlot<HashSet<string>>(() => new HashSet<string>(StringComparer.Ordinal));
+
+        /// <summary>The client's input settings.</summary>
+        public static InputSettings settings => s_settings.Value;
+
+        /// <summary>Controls that an actuated modifier composite holds this frame (shortcut support).</summary>
+        internal static HashSet<string> consumedControls => s_consumed.Value;
 
         static InputSystem()
         {
@@ -139,7 +149,7 @@ namespace KilnEngine
                 case "Touchscreen":
                     return TryTouch(control, out value);
                 default:
-                    return false;
+                    return OnScreenControl.TryRead(device, control, out value);
             }
         }
 

@@ -107,7 +107,11 @@ namespace TessarySys.Client
             GameObject userTools = Child(holder, "UserTools", Vector3.zero);
             userTools.AddComponent<UserToolsMediator>();
             userTools.AddComponent<UserToolsView>().customEnvironmentToolPrefab = CustomEnvironmentToolTemplate.Build(holder.transform);
-            session.AddComponent<RoomSessionView>().userToolsPrefab = userTools;
+            RoomSessionView sessionView = session.AddComponent<RoomSessionView>();
+            sessionView.userToolsPrefab = userTools;
+            // The controls drawn over the space are for fingers: a window without a touch screen has none.
+            if (Input.touchSupported)
+                sessionView.onScreenControlsPrefab = OnScreenControlsTemplate.Build(holder.transform);
             ApplicationView view = root.AddComponent<ApplicationView>();
             view.templates = new ApplicationViewTemplates { accountsMenu = accounts, roomsMenu = rooms, roomSessionView = session };
             root.SetActive(true);
