@@ -103,8 +103,9 @@ namespace Tessary.LocalServices
                         stale.Add((reader.GetString(0), reader.GetString(1)));
             }
             foreach ((string space, string room) in stale)
-                ServiceDatabase.Execute(connection, "DELETE FROM room_placements WHERE space_id = @space AND room = @room AND relay_id = @id", transaction,
-                    ("@space", space), ("@room", room), ("@id", relay.id));
+                // Unless a join placed the room afresh meanwhile.
+                ServiceDatabase.Execute(connection, "DELETE FROM room_placements WHERE space_id = @space AND room = @room AND relay_id = @id AND placed_at < @before", transaction,
+                    ("@space", space), ("@room", room), ("@id", relay.id), ("@before", nowMs - graceMs));
         }
 
         /// <summary>Forgets a relay that stopped, with its placements.</summary>

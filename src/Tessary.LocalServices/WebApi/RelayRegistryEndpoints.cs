@@ -59,7 +59,7 @@ namespace Tessary.LocalServices
             string[]? rooms = HttpHelpers.TextArray(body, "rooms", MAX_SPACES, 128);
             long now = service.NowMs();
             WebApiServiceOptions options = service.options;
-            service.database.Write((connection, transaction) =>
+            service.database.Write("relay:" + id, (connection, transaction) =>
             {
                 RelayRegistry.Heartbeat(connection, transaction, new RelayRegistry.Relay(id, host, port, load, version, protocol, now, 0), spaces, now,
                     (long)options.relayPlacementGrace.TotalMilliseconds, rooms);

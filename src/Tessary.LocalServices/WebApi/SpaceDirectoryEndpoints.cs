@@ -203,7 +203,8 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             WebApiServiceOptions options = service.options;
-            (bool instancing, string world, string instance, string room, RelayRegistry.Relay? relay) = service.database.Write((connection, transaction) =>
+            // The space's count of visitors and its placement are read and written under the space's scope.
+            (bool instancing, string world, string instance, string room, RelayRegistry.Relay? relay) = service.database.Write("space:" + space, (connection, transaction) =>
             {
                 service.Visitor(connection, space, user, transaction);
                 bool instanced = ServiceDatabase.ScalarLong(connection, "SELECT instancing FROM spaces WHERE id = @space", transaction, ("@space", space))! != 0;

@@ -201,7 +201,7 @@ namespace Tessary.LocalServices
             ArgumentNullException.ThrowIfNull(participants);
             Validation.Id(spaceID, "space identifier");
             Validation.Id(instanceID, "instance identifier");
-            _service.database.Write((connection, transaction) =>
+            _service.database.Write("space:" + spaceID, (connection, transaction) =>
             {
                 long now = _service.NowMs();
                 ServiceDatabase.Execute(connection,
@@ -236,7 +236,7 @@ namespace Tessary.LocalServices
             ArgumentNullException.ThrowIfNull(data);
             Validation.Id(spaceID, "space identifier");
             Validation.Id(instanceID, "instance identifier");
-            _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
+            _service.database.Write(null, (connection, transaction) => ServiceDatabase.Execute(connection,
                 "INSERT INTO instance_snapshots (space_id, instance_id, data, updated_at) VALUES (@space, @instance, @data, @now) "
                 + "ON CONFLICT(space_id, instance_id) DO UPDATE SET data = excluded.data, updated_at = excluded.updated_at", transaction,
                 ("@space", spaceID), ("@instance", instanceID), ("@data", data), ("@now", _service.NowMs())));
