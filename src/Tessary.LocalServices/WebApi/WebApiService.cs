@@ -89,6 +89,8 @@ namespace Tessary.LocalServices
             if (options.port < 0 || options.port > 65535)
                 throw new ArgumentOutOfRangeException(nameof(options), options.port, "The port must be 0 to 65535.");
             options.dataDirectory = Path.GetFullPath(options.dataDirectory);
+            if (!string.IsNullOrEmpty(options.filesDirectory))
+                options.filesDirectory = Path.GetFullPath(options.filesDirectory);
 
             // The folder holds uploads and thumbnails whichever store holds the records.
             PrivateFiles.Folder(options.dataDirectory);
