@@ -453,9 +453,11 @@ namespace Tessary.LocalServices
         {
             try
             {
-                _web.database.Write((connection, transaction) =>
+                string space = room.Text(RelayRoomKeys.SPACE)!;
+                // Under the space's scope, as a join's placement of it.
+                _web.database.Write("space:" + space, (connection, transaction) =>
                 {
-                    RelayRegistry.Opened(connection, transaction, room.Text(RelayRoomKeys.SPACE)!, room.name, _options.relayId!, _web.NowMs());
+                    RelayRegistry.Opened(connection, transaction, space, room.name, _options.relayId!, _web.NowMs());
                     return 0;
                 });
             }
