@@ -94,6 +94,9 @@ namespace TessarySys.Client.Tests.Fixtures
         /// <summary>The ID of a seeded space, read from the service's database.</summary>
         public string SeededSpaceID(string name) => (string)Scalar("SELECT id FROM spaces WHERE name = @name ORDER BY created_at LIMIT 1", ("@name", name))!;
 
+        /// <summary>Whether the service still holds a file's record.</summary>
+        public bool HoldsFile(string id) => Scalar("SELECT COUNT(*) FROM files WHERE id = @id", ("@id", id)) is { } count && Convert.ToInt64(count, System.Globalization.CultureInfo.InvariantCulture) > 0;
+
         /// <summary>A change to the service's database, as another part of the service would make it; "@name"
         /// parameters.</summary>
         public void Database(string sql, params (string name, object value)[] parameters)
