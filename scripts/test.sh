@@ -12,6 +12,9 @@ XDG_DATA_HOME="$data_home" dotnet test Tessary.sln "$@"
 # The web API's endpoint tests once more with the store on PostgreSQL (the store tests run on both every time).
 if [ "${TESSARY_REQUIRE_POSTGRES:-}" = 1 ] || compgen -G "/usr/lib/postgresql/*/bin/initdb" >/dev/null; then
     XDG_DATA_HOME="$data_home" TESSARY_TEST_STORE=postgresql dotnet test tests/TessarySys.WebApi.Tests "$@"
+    # And the client's services that lean on the store most (sign-in, profiles, joins, directory, saves, templates).
+    XDG_DATA_HOME="$data_home" TESSARY_TEST_STORE=postgresql dotnet test tests/TessarySys.Client.Tests "$@" --filter \
+        "FullyQualifiedName~LoginServiceTests|FullyQualifiedName~UserProfileServiceTests|FullyQualifiedName~JoinRoomServiceTests|FullyQualifiedName~RoomDirectoryServiceTests|FullyQualifiedName~RoomPersistenceServiceTests|FullyQualifiedName~RoomTemplateServiceTests"
 fi
 for own in Tessary tessary-services; do
     if [ -e "$data_home/$own" ]; then

@@ -27,6 +27,10 @@ namespace Tessary.Services
         /// when not given.</summary>
         public string? databaseFile { get; private set; }
 
+        /// <summary>The folder of uploaded files, shared by web API processes on several machines; "files" in the
+        /// data folder when not given.</summary>
+        public string? filesDirectory { get; private set; }
+
         /// <summary>The address the web API listens on.</summary>
         public IPAddress webApiAddress { get; private set; } = IPAddress.Loopback;
 
@@ -49,6 +53,7 @@ namespace Tessary.Services
                 case "--address":
                 case "--client-settings":
                 case "--database-file":
+                case "--files-dir":
                     break;
                 default:
                     return false;
@@ -85,6 +90,9 @@ namespace Tessary.Services
                     break;
                 case "--database-file":
                     databaseFile = value;
+                    break;
+                case "--files-dir" when value.Length > 0:
+                    filesDirectory = value;
                     break;
                 default:
                     problem = "Unknown or malformed value of " + name + ": " + value;

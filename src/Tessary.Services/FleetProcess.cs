@@ -42,6 +42,7 @@ namespace Tessary.Services
                 {
                     dataDirectory = dataDirectory,
                     databaseConnectionString = database,
+                    filesDirectory = fleet.filesDirectory ?? string.Empty,
                     port = port,
                     bindAddress = fleet.webApiAddress,
                     relaySecret = secret,

@@ -27,7 +27,7 @@ namespace Tessary.Services
     {
         private const string USAGE = "Usage: Tessary.Services [--data-dir PATH] [--port N] [--relay-port N] [--relay-address ADDR]\n"
             + "       [--only web-api|relay] [--web-api URL]... [--relay-id NAME] [--relay-public-host HOST] [--relay-secret-file PATH]\n"
-            + "       [--address ADDR] [--client-settings PATH] [--database-file PATH]";
+            + "       [--address ADDR] [--client-settings PATH] [--database-file PATH] [--files-dir PATH]";
 
         public static async Task<int> Main(string[] args)
         {

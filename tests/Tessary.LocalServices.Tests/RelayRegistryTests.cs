@@ -38,11 +38,15 @@ namespace Tessary.LocalServices.Tests
             options.timeProvider = _clock;
             options.relaySecret = SECRET;
             _service = await WebApiService.StartAsync(options);
+            (_user, _token) = await Guest();
+        }
+
+        private async Task<(string user, string token)> Guest()
+        {
             using var content = new StringContent("{\"displayName\":\"Guest\"}", Encoding.UTF8, "application/json");
             using HttpResponseMessage response = await _http.PostAsync(_web.origin + "/local/v1/guest", content);
             using JsonDocument answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
-            _user = answer.RootElement.GetProperty("userID").GetString()!;
-            _token = answer.RootElement.GetProperty("accessToken").GetString()!;
+            return (answer.RootElement.GetProperty("userID").GetString()!, answer.RootElement.GetProperty("accessToken").GetString()!);
         }
 
         public async Task DisposeAsync()
@@ -128,6 +132,50 @@ namespace Tessary.LocalServices.Tests
         [Theory]
         [InlineData(TestStores.SQLITE)]
         [PostgresData]
+        public async Task Each_instance_is_placed_alone_and_joiners_fill_an_open_one_before_a_new_one_opens_on_the_least_loaded_relay(string kind)
+        {
+            await Start(kind);
+            _web.context.options.maxParticipantsPerInstance = 2;
+            string space = _web.CreateSpace(_user, "Instanced", isPublic: true);
+            _web.context.database.Write((connection, transaction) =>
+                ServiceDatabase.Execute(connection, "UPDATE spaces SET instancing = 1 WHERE id = @space", transaction, ("@space", space)));
+            Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-a", port: 6001, load: 0)));
+            Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-b", port: 6002, load: 5)));
+
+            // The first instance goes to the least loaded relay, named in the ticket; until it is full, joiners go there.
+            RoomTicket first = Ticket(await JoinAnswer(space));
+            Assert.Equal("relay-a", first.relay);
+            Assert.NotEqual(string.Empty, first.instance);
+            Assert.Equal(string.Empty, first.room);
+            string other1 = (await Guest()).user;
+            string other2 = (await Guest()).user;
+            _web.ReportInstance(space, first.instance, new[] { (other1, "linux") });
+            Assert.Equal((first.instance, "relay-a"), Placement(Ticket(await JoinAnswer(space))));
+            Assert.Equal(new[] { ("relay-a", 1), ("relay-b", 0) }, await Live());
+
+            // Full (the joiner's own seat aside): a new instance opens on the relay with fewer rooms.
+            _web.ReportInstance(space, first.instance, new[] { (other1, "linux"), (other2, "linux") });
+            RoomTicket second = Ticket(await JoinAnswer(space));
+            Assert.Equal("relay-b", second.relay);
+            Assert.NotEqual(first.instance, second.instance);
+            Assert.Equal(("relay-b", 6002), await JoinRelay(space));
+            Assert.Equal(new[] { ("relay-a", 1), ("relay-b", 1) }, await Live());
+            // Someone already in the full instance is sent back to it.
+            _web.ReportInstance(space, first.instance, new[] { (other1, "linux"), (_user, "linux") });
+            Assert.Equal((first.instance, "relay-a"), Placement(Ticket(await JoinAnswer(space))));
+
+            // A relay that reports its rooms keeps the instances it holds past the grace and loses the others.
+            _clock.Advance(TimeSpan.FromMinutes(2));
+            Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-a", port: 6001, spaces: new[] { space }, rooms: new[] { first.instance })));
+            Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-b", port: 6002, spaces: new[] { space }, rooms: Array.Empty<string>())));
+            Assert.Equal(new[] { ("relay-a", 1), ("relay-b", 0) }, await Live());
+        }
+
+        private static (string instance, string relay) Placement(RoomTicket ticket) => (ticket.instance, ticket.relay);
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
         public async Task Without_a_live_relay_a_join_names_the_relay_beside_the_web_api_or_is_refused_when_there_is_none(string kind)
         {
             await Start(kind);
@@ -190,16 +238,22 @@ namespace Tessary.LocalServices.Tests
             Assert.DoesNotContain(lines, line => line.Contains(SECRET, StringComparison.Ordinal));
         }
 
-        private static Dictionary<string, object> Report(string id, int port = 6000, int load = 0, string[]? spaces = null) => new Dictionary<string, object>
+        private static Dictionary<string, object> Report(string id, int port = 6000, int load = 0, string[]? spaces = null, string[]? rooms = null)
         {
-            ["id"] = id,
-            ["host"] = "127.0.0.1",
-            ["port"] = port,
-            ["load"] = load,
-            ["version"] = "1.0.0.0",
-            ["protocolVersion"] = (int)TessarySys.Relay.RelayProtocol.VERSION,
-            ["spaces"] = spaces ?? Array.Empty<string>(),
-        };
+            var report = new Dictionary<string, object>
+            {
+                ["id"] = id,
+                ["host"] = "127.0.0.1",
+                ["port"] = port,
+                ["load"] = load,
+                ["version"] = "1.0.0.0",
+                ["protocolVersion"] = (int)TessarySys.Relay.RelayProtocol.VERSION,
+                ["spaces"] = spaces ?? Array.Empty<string>(),
+            };
+            if (rooms != null)
+                report["rooms"] = rooms;
+            return report;
+        }
 
         private Task<HttpStatusCode> Heartbeat(Dictionary<string, object> report, string? authorization = "Relay " + SECRET) =>
             Send(HttpMethod.Post, "/local/v1/relays", JsonSerializer.Serialize(report), authorization);

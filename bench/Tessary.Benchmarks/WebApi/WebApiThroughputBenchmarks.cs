@@ -21,7 +21,8 @@ namespace Tessary.Benchmarks.WebApi
     /// <summary>
     /// Requests per second of the in-process web API with 1 and 8 clients asking at once, side by side: the space
     /// list ("newest", the seeded spaces) and guest sign-in on each store (SQLite in the data folder; PostgreSQL on a
-    /// throw-away local server, one web API process), and a minimal endpoint on the same Kestrel set-up returning the
+    /// throw-away local server, with one web API, or with two on the one database, the clients taking turns between
+    /// them: "postgresql-2"; the two are in this process, so they share its cores and thread pool), and a minimal endpoint on the same Kestrel set-up returning the
     /// list's bytes (the ceiling). Each operation is <see cref="REQUESTS"/> requests shared among the clients; the
     /// time reported is per request, so requests per second = 1 s / mean. The PostgreSQL cases need the server binaries
     /// (Debian's postgresql).
@@ -34,13 +35,14 @@ namespace Tessary.Benchmarks.WebApi
         private readonly HttpClient _http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 64 });
         private string _folder = string.Empty;
         private WebApiService? _service;
+        private WebApiService? _second;
         private WebApplication? _minimal;
-        private string _listUrl = string.Empty;
-        private string _guestUrl = string.Empty;
+        private string[] _listUrls = Array.Empty<string>();
+        private string[] _guestUrls = Array.Empty<string>();
         private string _minimalUrl = string.Empty;
         private string _token = string.Empty;
 
-        [Params("sqlite", "postgresql")]
+        [Params("sqlite", "postgresql", "postgresql-2")]
         public string store { get; set; } = "sqlite";
 
         [Params(1, 8)]
@@ -51,15 +53,28 @@ namespace Tessary.Benchmarks.WebApi
         {
             _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-throughput-" + Guid.NewGuid().ToString("N"));
             var options = new WebApiServiceOptions { dataDirectory = _folder, guestBurstPerAddress = int.MaxValue, guestsPerAddressPerHour = 1e12 };
-            if (store == "postgresql")
+            if (store != "sqlite")
                 options.databaseConnectionString = (PostgresServer.shared ?? throw new InvalidOperationException(PostgresServer.absentReason)).CreateDatabase();
             _service = WebApiService.StartAsync(options).GetAwaiter().GetResult();
-            _guestUrl = _service.origin + "/local/v1/guest";
-            _listUrl = _service.origin + "/space/v1/rooms?type=newest";
-            using (HttpResponseMessage guest = PostGuest().GetAwaiter().GetResult())
+            var origins = new System.Collections.Generic.List<string> { _service.origin };
+            if (store == "postgresql-2")
+            {
+                var secondOptions = new WebApiServiceOptions
+                {
+                    dataDirectory = _folder + "-2",
+                    databaseConnectionString = options.databaseConnectionString,
+                    guestBurstPerAddress = int.MaxValue,
+                    guestsPerAddressPerHour = 1e12,
+                };
+                _second = WebApiService.StartAsync(secondOptions).GetAwaiter().GetResult();
+                origins.Add(_second.origin);
+            }
+            _guestUrls = origins.Select(origin => origin + "/local/v1/guest").ToArray();
+            _listUrls = origins.Select(origin => origin + "/space/v1/rooms?type=newest").ToArray();
+            using (HttpResponseMessage guest = PostGuest(0).GetAwaiter().GetResult())
             using (JsonDocument body = JsonDocument.Parse(guest.Content.ReadAsStringAsync().GetAwaiter().GetResult()))
                 _token = body.RootElement.GetProperty("accessToken").GetString()!;
-            byte[] listBytes = GetBytes(_listUrl, _token).GetAwaiter().GetResult();
+            byte[] listBytes = GetBytes(_listUrls[0], _token).GetAwaiter().GetResult();
             _minimal = StartMinimal(listBytes);
             _minimalUrl = _minimal.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First().TrimEnd('/') + "/list";
         }
@@ -69,41 +84,47 @@ namespace Tessary.Benchmarks.WebApi
         {
             _minimal?.StopAsync().GetAwaiter().GetResult();
             _service?.StopAsync().GetAwaiter().GetResult();
+            _second?.StopAsync().GetAwaiter().GetResult();
             _http.Dispose();
-            try
+            foreach (string folder in new[] { _folder, _folder + "-2" })
             {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
+                try
+                {
+                    if (Directory.Exists(folder))
+                        Directory.Delete(folder, true);
+                }
+                catch (IOException)
+                {
+                }
             }
         }
 
         [Benchmark(Baseline = true, OperationsPerInvoke = REQUESTS)]
-        public Task<long> MinimalEndpoint() => Run(() => GetBytesLength(_minimalUrl, null));
+        public Task<long> MinimalEndpoint() => Run(_ => GetBytesLength(_minimalUrl, null));
 
         [Benchmark(OperationsPerInvoke = REQUESTS)]
-        public Task<long> SpaceList() => Run(() => GetBytesLength(_listUrl, _token));
+        public Task<long> SpaceList() => Run(client => GetBytesLength(_listUrls[client % _listUrls.Length], _token));
 
         [Benchmark(OperationsPerInvoke = REQUESTS)]
-        public Task<long> GuestSignIn() => Run(async () =>
+        public Task<long> GuestSignIn() => Run(async client =>
         {
-            using HttpResponseMessage response = await PostGuest();
+            using HttpResponseMessage response = await PostGuest(client);
             return (await response.Content.ReadAsByteArrayAsync()).Length;
         });
 
         // Every client sends its share of the requests one after another: a mean that falls as clients are added is
         // a rate that scales with them.
-        private async Task<long> Run(Func<Task<int>> request)
+        private async Task<long> Run(Func<int, Task<int>> request)
         {
             var running = new Task<long>[clients];
             for (int c = 0; c < clients; c++)
             {
+                int client = c;
                 running[c] = Task.Run(async () =>
                 {
                     long bytes = 0;
-                    for (int r = 0; r < REQUESTS / clients + (c < REQUESTS % clients ? 1 : 0); r++)
-                        bytes += await request();
+                    for (int r = 0; r < REQUESTS / clients + (client < REQUESTS % clients ? 1 : 0); r++)
+                        bytes += await request(client);
                     return bytes;
                 });
             }
@@ -113,10 +134,10 @@ namespace Tessary.Benchmarks.WebApi
             return total;
         }
 
-        private async Task<HttpResponseMessage> PostGuest()
+        private async Task<HttpResponseMessage> PostGuest(int client)
         {
             using var content = new StringContent("{\"displayName\":\"Bench\"}", Encoding.UTF8, "application/json");
-            HttpResponseMessage response = await _http.PostAsync(_guestUrl, content);
+            HttpResponseMessage response = await _http.PostAsync(_guestUrls[client % _guestUrls.Length], content);
             response.EnsureSuccessStatusCode();
             return response;
         }

@@ -286,7 +286,22 @@ namespace Tessary.LocalServices
                 }
                 else if (request.mode == RelayJoinMode.JoinRandomOrCreate)
                 {
-                    room = FindRandom(peer, request, ticket.space);
+                    // The instance the web API placed here, opened under its name when no room holds it yet; only when
+                    // it cannot take the joiner, any open one of the space.
+                    if (ticket.instance.Length > 0)
+                    {
+                        if (!_rooms.TryGetValue(RoomKey(peer.appVersion, ticket.instance, true), out Room? placed))
+                            name = ticket.instance;
+                        else if (placed.Text(RelayRoomKeys.SPACE) == ticket.space && placed.lobby == request.lobby && placed.isOpen
+                            && placed.Fits(peer.account, request.expectedUsers))
+                            room = placed;
+                    }
+                    if (room == null && name == null)
+                        room = FindRandom(peer, request, ticket.space);
+                }
+                else if (request.mode == RelayJoinMode.Create && ticket.instance.Length > 0 && !_rooms.ContainsKey(RoomKey(peer.appVersion, ticket.instance, true)))
+                {
+                    name = ticket.instance;
                 }
                 else if (request.mode == RelayJoinMode.JoinOrCreate)
                 {
@@ -303,7 +318,7 @@ namespace Tessary.LocalServices
                         return;
                     }
                 }
-                if (name != null)
+                if (name != null && room == null)
                     _rooms.TryGetValue(RoomKey(peer.appVersion, name, true), out room);
                 if (room != null && room.Text(RelayRoomKeys.SPACE) != ticket.space)
                     room = null;
@@ -376,6 +391,9 @@ namespace Tessary.LocalServices
             if (created)
             {
                 _rooms[room.key] = room;
+                // A relay of several tells the web API where the new room lives, so later joins of it come here.
+                if (_registration != null && room.isSpaceRoom)
+                    RecordPlacement(room);
                 foreach (string user in request.expectedUsers)
                     room.expectedUsers.Add(user);
             }
@@ -430,6 +448,25 @@ namespace Tessary.LocalServices
         }
 
         private static string PublishedUserId(Peer player, Room room) => room.publishUserId ? player.userId : string.Empty;
+
+        private void RecordPlacement(Room room)
+        {
+            try
+            {
+                string space = room.Text(RelayRoomKeys.SPACE)!;
+                // Under the space's scope, as a join's placement of it.
+                _web.database.Write("space:" + space, (connection, transaction) =>
+                {
+                    RelayRegistry.Opened(connection, transaction, space, room.name, _options.relayId!, _web.NowMs());
+                    return 0;
+                });
+            }
+            catch (Exception e) when (e is System.Data.Common.DbException or ApiException)
+            {
+                // The next joins of the room may go elsewhere; the room itself works.
+                _log("relay: could not record where the room " + room.name + " lives: " + e.Message);
+            }
+        }
 
         private void JoinFailed(Peer peer, short code, string message, Dictionary<object, object?>? parameters)
         {

@@ -88,7 +88,7 @@ namespace Tessary.LocalServices
                 Validation.Id(options.relayId, "relay identifier");
                 string secret = options.relaySecret is { Length: > 0 } given ? given
                     : System.Text.Encoding.UTF8.GetString(RelayRegistry.Secret(service._web.database, null));
-                service._report = service.Report(0, Array.Empty<string>());
+                service._report = service.Report(0, Array.Empty<string>(), Array.Empty<string>());
                 service._registration = new RelayRegistration(options.relayId, options.webApiOrigins, secret, options.heartbeatInterval, () => service._report,
                     service._log);
             }
@@ -110,7 +110,7 @@ namespace Tessary.LocalServices
         private RelayRegistration? _registration;
         private long _reportedAt;
 
-        private object Report(int load, string[] spaces) => new
+        private object Report(int load, string[] spaces, string[] rooms) => new
         {
             id = _options.relayId,
             host = publicHost,
@@ -119,6 +119,7 @@ namespace Tessary.LocalServices
             version = typeof(RelayService).Assembly.GetName().Version?.ToString() ?? "0",
             protocolVersion = (int)RelayProtocol.VERSION,
             spaces,
+            rooms,
         };
 
         /// <summary>On the relay's thread, a few times a second: its connections and the spaces it holds rooms of.</summary>
@@ -129,10 +130,16 @@ namespace Tessary.LocalServices
                 return;
             _reportedAt = now;
             var spaces = new SortedSet<string>(StringComparer.Ordinal);
+            var rooms = new List<string>();
             foreach (Room room in _rooms.Values)
+            {
                 if (room.isSpaceRoom && room.Text(RelayRoomKeys.SPACE) is { Length: > 0 } space)
+                {
                     spaces.Add(space);
-            _report = Report(_peers.Count, new List<string>(spaces).ToArray());
+                    rooms.Add(room.name);
+                }
+            }
+            _report = Report(_peers.Count, new List<string>(spaces).ToArray(), rooms.ToArray());
         }
 
         /// <summary>The relay connection a join answer lists for this relay.</summary>

@@ -52,7 +52,8 @@ namespace Tessary.LocalServices
             JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request);
             string name = Validation.DisplayName(HttpHelpers.Text(body, "displayName"));
             string id = ServiceCrypto.NewID();
-            string token = service.database.Write((connection, transaction) =>
+            // Fresh rows and a budget taken in one statement: nothing here waits for another sign-in.
+            string token = service.database.Write(null, (connection, transaction) =>
             {
                 service.TakeGuestSignIn(context, connection, transaction);
                 ServiceDatabase.Execute(connection,
@@ -82,7 +83,7 @@ namespace Tessary.LocalServices
         {
             string user = service.Authenticate(context);
             (string? presented, bool bearer) = ServiceContext.TokenOf(context.Request);
-            string token = service.database.Write((connection, transaction) =>
+            string token = service.database.Write(null, (connection, transaction) =>
             {
                 ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE hash = @hash", transaction, ("@hash", ServiceCrypto.HashToken(presented!)));
                 return service.IssueToken(connection, transaction, user);

@@ -55,7 +55,7 @@ namespace Tessary.LocalServices
             if (!string.IsNullOrEmpty(space))
                 Validation.Id(space, "space identifier");
             // Coins are one balance across spaces; the space or the sandbox only say where the question came from.
-            long balance = service.database.Write((connection, transaction) => WalletBalance(connection, transaction, service, user));
+            long balance = service.database.Write(UserScope(user), (connection, transaction) => WalletBalance(connection, transaction, service, user));
             return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["tessaryCoinsBalance"] = balance });
         }
 
@@ -102,7 +102,7 @@ namespace Tessary.LocalServices
         {
             string user = Self(context, service);
             string item = HttpHelpers.RouteId(context, "itemID", "item identifier");
-            JsonObject record = service.database.Write((connection, transaction) =>
+            JsonObject record = service.database.Write(UserScope(user), (connection, transaction) =>
             {
                 (ItemRow row, long amount, long consumedAt) = HeldItem(connection, transaction, user, item);
                 if (!row.consumable)
@@ -125,7 +125,7 @@ namespace Tessary.LocalServices
         {
             string user = Self(context, service);
             string item = HttpHelpers.RouteId(context, "itemID", "item identifier");
-            int removed = service.database.Write((connection, transaction) =>
+            int removed = service.database.Write(UserScope(user), (connection, transaction) =>
                 ServiceDatabase.Execute(connection, "DELETE FROM backpack_items WHERE user_id = @user AND item_id = @item", transaction, ("@user", user), ("@item", item)));
             if (removed == 0)
                 throw new ApiException(404, "USER_DOES_NOT_OWN_ITEM", "The item is not in your backpack.");
@@ -193,7 +193,7 @@ namespace Tessary.LocalServices
             JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request);
             string item = Validation.Id(HttpHelpers.Text(body, "itemID"), "item identifier");
             long quantity = Quantity(body);
-            JsonObject answer = service.database.Write((connection, transaction) =>
+            JsonObject answer = service.database.Write(UserScope(user), (connection, transaction) =>
             {
                 long total = Price(connection, transaction, service, user, item, space, quantity);
                 long balance = WalletBalance(connection, transaction, service, user);
@@ -229,7 +229,7 @@ namespace Tessary.LocalServices
             string space = HttpHelpers.Text(body, "spaceID", string.Empty)!;
             if (space.Length > 0)
                 Validation.Id(space, "space identifier");
-            string answer = service.database.Write((connection, transaction) =>
+            string answer = service.database.Write(UserScope(user), (connection, transaction) =>
             {
                 using (DbCommand command = ServiceDatabase.Command(connection,
                     "SELECT item_id, quantity, space_id, answer_json FROM purchases WHERE user_id = @user AND idempotency_key = @key", transaction, ("@user", user), ("@key", key)))
@@ -377,6 +377,10 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>The user's balance, opening the wallet with the starting coins on first use.</summary>
+        // A user's wallet, backpack and purchases change only under that user's scope (or in a write of every scope),
+        // so the balance checks and idempotency keys of one user never interleave; other users buy meanwhile.
+        private static string UserScope(string user) => "user:" + user;
+
         private static long WalletBalance(DbConnection connection, DbTransaction transaction, ServiceContext service, string user)
         {
             ServiceDatabase.Execute(connection, "INSERT INTO wallets (user_id, balance) VALUES (@user, @start) ON CONFLICT DO NOTHING", transaction,

@@ -10,20 +10,20 @@ namespace Tessary.LocalServices
     /// </summary>
     internal static class RateBudgets
     {
+        // What the bucket holds now: what it held, refilled for the time since (never backwards), at most a burst.
+        private const string REFILLED = "(rate_budgets.tokens + (CASE WHEN @now > rate_budgets.counted_at THEN @now - rate_budgets.counted_at ELSE 0 END) * @perMs)";
+
+        // One statement, so it is atomic by the row's own lock: two takers of one budget (in any process) never
+        // both spend its last token, and takers of other budgets never wait for it.
+        private const string TAKE = "INSERT INTO rate_budgets (name, tokens, counted_at) VALUES (@name, @full, @now) "
+            + "ON CONFLICT(name) DO UPDATE SET tokens = (CASE WHEN " + REFILLED + " > @burst THEN @burst ELSE " + REFILLED + " END) - 1, counted_at = @now "
+            + "WHERE " + REFILLED + " >= 1";
+
         /// <summary>Takes one token from budget <paramref name="name"/> inside the caller's write transaction; false
         /// when none is left (then nothing is written).</summary>
         public static bool TryTake(DbConnection connection, DbTransaction transaction, string name, double burst, double perHour, long nowMs)
         {
             if (burst < 1)
-                return false;
-            double tokens = burst;
-            using (DbCommand command = ServiceDatabase.Command(connection, "SELECT tokens, counted_at FROM rate_budgets WHERE name = @name", transaction, ("@name", name)))
-            using (DbDataReader reader = command.ExecuteReader())
-            {
-                if (reader.Read())
-                    tokens = Math.Min(burst, reader.GetDouble(0) + Math.Max(0, nowMs - reader.GetInt64(1)) / 3_600_000.0 * perHour);
-            }
-            if (tokens < 1)
                 return false;
             if (perHour > 0)
             {
@@ -31,11 +31,8 @@ namespace Tessary.LocalServices
                 ServiceDatabase.Execute(connection, "DELETE FROM rate_budgets WHERE counted_at < @stale AND name <> @name", transaction,
                     ("@stale", nowMs - refillMs), ("@name", name));
             }
-            ServiceDatabase.Execute(connection,
-                "INSERT INTO rate_budgets (name, tokens, counted_at) VALUES (@name, @tokens, @now) "
-                + "ON CONFLICT(name) DO UPDATE SET tokens = excluded.tokens, counted_at = excluded.counted_at", transaction,
-                ("@name", name), ("@tokens", tokens - 1), ("@now", nowMs));
-            return true;
+            return ServiceDatabase.Execute(connection, TAKE, transaction, ("@name", name), ("@full", burst - 1), ("@now", nowMs), ("@perMs", Math.Max(0, perHour) / 3_600_000.0),
+                ("@burst", burst)) > 0;
         }
     }
 }

@@ -78,10 +78,12 @@ namespace Tessary.LocalServices
 
         /// <summary>
         /// Records a relay's heartbeat (made on its first one) and forgets the placements on it that it no longer
-        /// holds: rooms of spaces not in <paramref name="openSpaces"/> placed longer ago than <paramref name="graceMs"/>
-        /// (a room placed just now may not have been opened yet).
+        /// holds: rooms not in <paramref name="openRooms"/> (when the relay reports its rooms; else rooms of spaces not
+        /// in <paramref name="openSpaces"/>) placed longer ago than <paramref name="graceMs"/> (a room placed just now
+        /// may not have been opened yet).
         /// </summary>
-        public static void Heartbeat(DbConnection connection, DbTransaction transaction, Relay relay, IReadOnlyCollection<string> openSpaces, long nowMs, long graceMs)
+        public static void Heartbeat(DbConnection connection, DbTransaction transaction, Relay relay, IReadOnlyCollection<string> openSpaces, long nowMs, long graceMs,
+            IReadOnlyCollection<string>? openRooms = null)
         {
             ServiceDatabase.Execute(connection,
                 "INSERT INTO relays (id, host, port, load, version, protocol_version, registered_at, heartbeat_at) "
@@ -90,18 +92,20 @@ namespace Tessary.LocalServices
                 transaction, ("@id", relay.id), ("@host", relay.host), ("@port", relay.port), ("@load", relay.load), ("@version", relay.version),
                 ("@protocol", relay.protocolVersion), ("@now", nowMs));
             var open = new HashSet<string>(openSpaces, StringComparer.Ordinal);
+            HashSet<string>? rooms = openRooms != null ? new HashSet<string>(openRooms, StringComparer.Ordinal) : null;
             var stale = new List<(string space, string room)>();
             using (DbCommand command = ServiceDatabase.Command(connection,
                 "SELECT space_id, room FROM room_placements WHERE relay_id = @id AND placed_at < @before", transaction, ("@id", relay.id), ("@before", nowMs - graceMs)))
             using (DbDataReader reader = command.ExecuteReader())
             {
                 while (reader.Read())
-                    if (!open.Contains(reader.GetString(0)))
+                    if (rooms != null ? !rooms.Contains(reader.GetString(1)) : !open.Contains(reader.GetString(0)))
                         stale.Add((reader.GetString(0), reader.GetString(1)));
             }
             foreach ((string space, string room) in stale)
-                ServiceDatabase.Execute(connection, "DELETE FROM room_placements WHERE space_id = @space AND room = @room AND relay_id = @id", transaction,
-                    ("@space", space), ("@room", room), ("@id", relay.id));
+                // Unless a join placed the room afresh meanwhile.
+                ServiceDatabase.Execute(connection, "DELETE FROM room_placements WHERE space_id = @space AND room = @room AND relay_id = @id AND placed_at < @before", transaction,
+                    ("@space", space), ("@room", room), ("@id", relay.id), ("@before", nowMs - graceMs));
         }
 
         /// <summary>Forgets a relay that stopped, with its placements.</summary>
@@ -154,6 +158,56 @@ namespace Tessary.LocalServices
                 ("@space", space), ("@room", room), ("@relay", chosen.id), ("@now", nowMs));
             return chosen with { rooms = chosen.rooms + 1 };
         }
+
+        /// <summary>
+        /// Where a joiner of a space with instancing goes: the placed instance of the space on a live relay with the
+        /// most others in it that still has a free seat (so instances fill before new ones open), else a new instance
+        /// the service names, placed on the least loaded live relay. (null, "") when no relay is live: the relay beside
+        /// the web API picks or names the instance itself. Runs in the caller's write transaction.
+        /// </summary>
+        public static (Relay? relay, string instance) PlaceInstance(DbConnection connection, DbTransaction transaction, string space, string user, int maxParticipants,
+            long nowMs, long livenessMs, int protocolVersion)
+        {
+            List<Relay> live = Live(connection, transaction, nowMs, livenessMs, protocolVersion);
+            if (live.Count == 0)
+                return (null, string.Empty);
+            Relay? best = null;
+            string bestInstance = string.Empty;
+            long bestOthers = -1;
+            using (DbCommand command = ServiceDatabase.Command(connection,
+                "SELECT p.room, p.relay_id, (SELECT COUNT(DISTINCT i.user_id) FROM instance_participants i WHERE i.space_id = p.space_id AND i.instance_id = p.room "
+                + "AND i.user_id <> @user) AS others FROM room_placements p WHERE p.space_id = @space AND p.room <> '' ORDER BY p.placed_at, p.room", transaction,
+                ("@space", space), ("@user", user)))
+            using (DbDataReader reader = command.ExecuteReader())
+            {
+                while (reader.Read())
+                {
+                    long others = reader.GetInt64(2);
+                    if (others >= maxParticipants || others <= bestOthers)
+                        continue;
+                    Relay? holder = live.Find(relay => relay.id == reader.GetString(1));
+                    if (holder == null)
+                        continue;
+                    best = holder;
+                    bestInstance = reader.GetString(0);
+                    bestOthers = others;
+                }
+            }
+            if (best != null)
+                return (best, bestInstance);
+            string instance = ServiceCrypto.NewID();
+            ServiceDatabase.Execute(connection, "INSERT INTO room_placements (space_id, room, relay_id, placed_at) VALUES (@space, @room, @relay, @now)", transaction,
+                ("@space", space), ("@room", instance), ("@relay", live[0].id), ("@now", nowMs));
+            return (live[0] with { rooms = live[0].rooms + 1 }, instance);
+        }
+
+        /// <summary>Records that a registered relay opened a space's room (an instance it was sent to, named by a joiner
+        /// or by itself): later joins of that instance go to it.</summary>
+        public static void Opened(DbConnection connection, DbTransaction transaction, string space, string room, string relayId, long nowMs) =>
+            ServiceDatabase.Execute(connection,
+                "INSERT INTO room_placements (space_id, room, relay_id, placed_at) VALUES (@space, @room, @relay, @now) "
+                + "ON CONFLICT(space_id, room) DO UPDATE SET relay_id = excluded.relay_id", transaction,
+                ("@space", space), ("@room", room), ("@relay", relayId), ("@now", nowMs));
 
         /// <summary>
         /// The secret relays present to register: the configured one, else the one the database keeps (made at

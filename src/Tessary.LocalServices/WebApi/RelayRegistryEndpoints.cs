@@ -55,12 +55,14 @@ namespace Tessary.LocalServices
             string[] spaces = HttpHelpers.TextArray(body, "spaces", MAX_SPACES, 64) ?? Array.Empty<string>();
             foreach (string space in spaces)
                 Validation.Id(space, "space identifier");
+            // The relay's room names (instances and the rooms of spaces without instancing); absent from older relays.
+            string[]? rooms = HttpHelpers.TextArray(body, "rooms", MAX_SPACES, 128);
             long now = service.NowMs();
             WebApiServiceOptions options = service.options;
-            service.database.Write((connection, transaction) =>
+            service.database.Write("relay:" + id, (connection, transaction) =>
             {
                 RelayRegistry.Heartbeat(connection, transaction, new RelayRegistry.Relay(id, host, port, load, version, protocol, now, 0), spaces, now,
-                    (long)options.relayPlacementGrace.TotalMilliseconds);
+                    (long)options.relayPlacementGrace.TotalMilliseconds, rooms);
                 return 0;
             });
             await HttpHelpers.WriteJsonAsync(context, writer =>

@@ -39,7 +39,7 @@ namespace Tessary.LocalServices
         public void SetOrigin(string origin) => Volatile.Write(ref _origin, origin);
 
         /// <summary>The folder of stored file bytes and thumbnails.</summary>
-        public string filesDirectory => Path.Combine(options.dataDirectory, "files");
+        public string filesDirectory => string.IsNullOrEmpty(options.filesDirectory) ? Path.Combine(options.dataDirectory, "files") : options.filesDirectory;
 
         public DateTimeOffset Now() => options.timeProvider.GetUtcNow();
 

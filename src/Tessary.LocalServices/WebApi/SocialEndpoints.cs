@@ -82,9 +82,10 @@ namespace Tessary.LocalServices
             if (limit < 0 || limit > MAX_PAGE)
                 throw ApiException.Invalid("limit", "must be 0 (the whole list) or 1 to " + MAX_PAGE);
             // The client refreshes its own followers and followings with limit 0 and takes the answer as the whole
-            // list, as the profile document gives it; SQLite reads a negative limit as none.
+            // list, as the profile document gives it. (A negative limit, which SQLite reads as none, is an error on
+            // PostgreSQL.)
             if (limit == 0)
-                limit = -1;
+                limit = int.MaxValue;
             JsonArray entries = service.database.Read(connection =>
             {
                 if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = @id", null, ("@id", user)) == null)

@@ -203,7 +203,8 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             WebApiServiceOptions options = service.options;
-            (bool instancing, string world, string room, RelayRegistry.Relay? relay) = service.database.Write((connection, transaction) =>
+            // The space's count of visitors and its placement are read and written under the space's scope.
+            (bool instancing, string world, string instance, string room, RelayRegistry.Relay? relay) = service.database.Write("space:" + space, (connection, transaction) =>
             {
                 service.Visitor(connection, space, user, transaction);
                 bool instanced = ServiceDatabase.ScalarLong(connection, "SELECT instancing FROM spaces WHERE id = @space", transaction, ("@space", space))! != 0;
@@ -219,9 +220,20 @@ namespace Tessary.LocalServices
                 // Only this answer opens the space's relay room: without instancing one room the service names, with it
                 // any instance of the space (the relay names new ones).
                 string roomName = instanced ? string.Empty : RoomTicket.SpaceRoomName(service.keys.serviceSecret, space);
-                // With registered relays the room lives on the one it was placed on, or on the least loaded live one.
-                RelayRegistry.Relay? placed = RelayRegistry.Place(connection, transaction, space, roomName, now, (long)options.relayLiveness.TotalMilliseconds,
-                    TessarySys.Relay.RelayProtocol.VERSION);
+                string instanceName = roomName;
+                // With registered relays the room lives on the one it was placed on, or on the least loaded live one;
+                // with instancing each instance is placed alone: an open one with a free seat, else a new one.
+                RelayRegistry.Relay? placed;
+                if (instanced)
+                {
+                    (placed, instanceName) = RelayRegistry.PlaceInstance(connection, transaction, space, user, options.maxParticipantsPerInstance, now,
+                        (long)options.relayLiveness.TotalMilliseconds, TessarySys.Relay.RelayProtocol.VERSION);
+                }
+                else
+                {
+                    placed = RelayRegistry.Place(connection, transaction, space, roomName, now, (long)options.relayLiveness.TotalMilliseconds,
+                        TessarySys.Relay.RelayProtocol.VERSION);
+                }
                 if (placed == null && options.requireRegisteredRelay)
                     throw new ApiException(503, "NO_RELAY_AVAILABLE", "No relay is available; try again shortly.");
                 ServiceDatabase.Execute(connection,
@@ -229,9 +241,9 @@ namespace Tessary.LocalServices
                     transaction, ("@space", space), ("@user", user), ("@now", now));
                 ServiceDatabase.Execute(connection, "UPDATE spaces SET join_count = join_count + 1 WHERE id = @space", transaction, ("@space", space));
                 string worldID = ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE id = @space", transaction, ("@space", space)) as string ?? string.Empty;
-                return (instanced, worldID, roomName, placed);
+                return (instanced, worldID, instanceName, roomName, placed);
             });
-            string ticket = new RoomTicket(user, space, world, room, room, service.Now().Add(options.roomTicketLifetime).ToUnixTimeMilliseconds(), relay?.id ?? string.Empty)
+            string ticket = new RoomTicket(user, space, world, instance, room, service.Now().Add(options.roomTicketLifetime).ToUnixTimeMilliseconds(), relay?.id ?? string.Empty)
                 .Sign(service.keys.serviceSecret);
             return HttpHelpers.WriteJsonAsync(context, writer =>
             {

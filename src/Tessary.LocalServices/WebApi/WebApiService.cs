@@ -90,6 +90,8 @@ namespace Tessary.LocalServices
             if (options.port < 0 || options.port > 65535)
                 throw new ArgumentOutOfRangeException(nameof(options), options.port, "The port must be 0 to 65535.");
             options.dataDirectory = Path.GetFullPath(options.dataDirectory);
+            if (!string.IsNullOrEmpty(options.filesDirectory))
+                options.filesDirectory = Path.GetFullPath(options.filesDirectory);
 
             // The folder holds uploads and thumbnails whichever store holds the records.
             PrivateFiles.Folder(options.dataDirectory);
@@ -203,7 +205,7 @@ namespace Tessary.LocalServices
             ArgumentNullException.ThrowIfNull(participants);
             Validation.Id(spaceID, "space identifier");
             Validation.Id(instanceID, "instance identifier");
-            _service.database.Write((connection, transaction) =>
+            _service.database.Write("space:" + spaceID, (connection, transaction) =>
             {
                 long now = _service.NowMs();
                 ServiceDatabase.Execute(connection,
@@ -238,7 +240,7 @@ namespace Tessary.LocalServices
             ArgumentNullException.ThrowIfNull(data);
             Validation.Id(spaceID, "space identifier");
             Validation.Id(instanceID, "instance identifier");
-            _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
+            _service.database.Write(null, (connection, transaction) => ServiceDatabase.Execute(connection,
                 "INSERT INTO instance_snapshots (space_id, instance_id, data, updated_at) VALUES (@space, @instance, @data, @now) "
                 + "ON CONFLICT(space_id, instance_id) DO UPDATE SET data = excluded.data, updated_at = excluded.updated_at", transaction,
                 ("@space", spaceID), ("@instance", instanceID), ("@data", data), ("@now", _service.NowMs())));

@@ -15,6 +15,11 @@ namespace Tessary.LocalServices
         /// ("Host=...;Port=...;Database=...;Username=...;Password=..."). The data folder still holds uploaded files.</summary>
         public string databaseConnectionString { get; set; } = string.Empty;
 
+        /// <summary>The folder of uploaded files and thumbnails: empty for "files" in <see cref="dataDirectory"/>.
+        /// Web API processes on several machines give one shared folder (a network file system), so a file uploaded
+        /// through one is served by every other.</summary>
+        public string filesDirectory { get; set; } = string.Empty;
+
         /// <summary>The loopback port; 0 takes a free one.</summary>
         public int port { get; set; }
 

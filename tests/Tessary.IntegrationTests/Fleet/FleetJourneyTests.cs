@@ -166,7 +166,9 @@ namespace Tessary.IntegrationTests.Fleet
             Until(group, () => watch.Elapsed > TimeSpan.FromSeconds(12), "the liveness window passes", FAILOVER_FRAMES);
             Assert.Equal(new[] { relayOfSecond }, LiveRelays(origins[1]).Select(r => r.id));
             Join(d, first);
-            Until(group, () => Joined(d) && Actors(a).Length == 3 && Actors(b).Length == 3, "D moves to the first space through the second web API", FAILOVER_FRAMES);
+            Until(group, () => Joined(d) && Actors(a).Length == 3 && Actors(b).Length == 3, "D moves to the first space through the second web API",
+                () => "D joined " + Joined(d) + " in " + d.Invoke(() => App.state.roomSession.roomID.value) + " on " + RelayOf(d) + "; A sees " + Actors(a).Length
+                    + ", B sees " + Actors(b).Length + " actors\n" + Names(group) + "\n" + relays[relayOfSecond].output + "\n" + webApis[1].output, FAILOVER_FRAMES);
             Assert.Equal(relayOfSecond, RelayOf(d));
             // D is a late joiner: A and B wrote their records before it came, and it loads them from the relay's copy.
             Until(group, () => DisplayName(a, Actor(d)) == "D renamed" && DisplayName(d, Actor(a)) == "A renamed" && DisplayName(d, Actor(b)) == "B renamed",

@@ -353,6 +353,37 @@ namespace Tessary.LocalServices.Tests.Relay
         }
 
         [Fact]
+        public async Task A_ticket_that_names_an_instance_sends_random_joins_there_and_names_the_instance_it_opens()
+        {
+            string space = _fixture.web.CreateSpace((await _fixture.Guest("Owner")).user, "Instanced", isPublic: true);
+            var guests = new List<(string user, string token)>();
+            for (int i = 0; i < 4; i++)
+                guests.Add(await _fixture.Guest("G" + i));
+            var peers = guests.Select(g => _peers.Add(g.user, g.token)).ToList();
+            _peers.StepUntil(() => peers.All(p => p.client.state == RelayClientState.ConnectedToMaster), "all connected");
+            string placed = "placed-" + Guid.NewGuid().ToString("N");
+            string Ticket(int guest, string instance) => new RoomTicket(guests[guest].user, space, string.Empty, instance, string.Empty, _fixture.web.context.NowMs() + 60_000)
+                .Sign(_fixture.web.context.keys.serviceSecret);
+            string RandomJoin(int guest, string instance)
+            {
+                Assert.True(peers[guest].client.JoinRoom(RelayJoinMode.JoinRandomOrCreate, null, PluginRoom(space), space, ticket: Ticket(guest, instance)));
+                _peers.StepUntil(() => peers[guest].client.inRoom, "guest " + guest + " joined");
+                return peers[guest].client.currentRoom!.name;
+            }
+
+            // Without a named instance the relay names it; a ticket naming another goes there, though the first has seats.
+            string unnamed = RandomJoin(0, string.Empty);
+            Assert.True(Guid.TryParse(unnamed, out _));
+            Assert.Equal(placed, RandomJoin(1, placed));
+            Assert.Equal(placed, RandomJoin(2, placed));
+            // "Create" makes the named instance only while no room holds that name.
+            Assert.True(peers[3].client.JoinRoom(RelayJoinMode.Create, null, PluginRoom(space), space, ticket: Ticket(3, placed)));
+            _peers.StepUntil(() => peers[3].client.inRoom, "guest 3 made an instance");
+            Assert.NotEqual(placed, peers[3].client.currentRoom!.name);
+            Assert.NotEqual(unnamed, peers[3].client.currentRoom!.name);
+        }
+
+        [Fact]
         public async Task A_room_keeps_the_places_of_its_expected_users()
         {
             var a = await _peers.Connected("A");

@@ -75,24 +75,32 @@ namespace Tessary.LocalServices.Tests
             using IServiceStore second = _stores.Open(_stores.Options(kind, options));
             first.Write((c, t) =>
             {
-                ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES ('u1', 'Ann', 1, 0)", t);
-                return ServiceDatabase.Execute(c, "INSERT INTO wallets (user_id, balance) VALUES ('u1', 0)", t);
+                ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES ('u1', 'Ann', 1, 0), ('u2', 'Bo', 1, 0)", t);
+                return ServiceDatabase.Execute(c, "INSERT INTO wallets (user_id, balance) VALUES ('u1', 0), ('u2', 0)", t);
             });
             const int WRITERS = 8, EACH = 25;
             Parallel.For(0, WRITERS, new ParallelOptions { MaxDegreeOfParallelism = WRITERS }, writer =>
             {
                 IServiceStore store = writer % 2 == 0 ? first : second;
+                // Writes of every scope, writes of u1's scope from both processes, and of u2's beside them.
+                string? scope = (writer % 4) switch { 0 => null, 3 => "user:u2", _ => "user:u1" };
+                string user = scope == "user:u2" ? "u2" : "u1";
                 for (int i = 0; i < EACH; i++)
                 {
                     // Read, then write what was read plus one: the shape of a purchase's balance check.
-                    store.Write((c, t) =>
+                    Func<System.Data.Common.DbConnection, System.Data.Common.DbTransaction, int> add = (c, t) =>
                     {
-                        long balance = ServiceDatabase.ScalarLong(c, "SELECT balance FROM wallets WHERE user_id = 'u1'", t);
-                        return ServiceDatabase.Execute(c, "UPDATE wallets SET balance = @balance WHERE user_id = 'u1'", t, ("@balance", balance + 1));
-                    });
+                        long balance = ServiceDatabase.ScalarLong(c, "SELECT balance FROM wallets WHERE user_id = @user", t, ("@user", user));
+                        return ServiceDatabase.Execute(c, "UPDATE wallets SET balance = @balance WHERE user_id = @user", t, ("@balance", balance + 1), ("@user", user));
+                    };
+                    if (writer % 4 == 0)
+                        store.Write(add);
+                    else
+                        store.Write(scope, add);
                 }
             });
-            Assert.Equal(WRITERS * EACH, second.Read(c => ServiceDatabase.ScalarLong(c, "SELECT balance FROM wallets WHERE user_id = 'u1'")));
+            Assert.Equal(6 * EACH, second.Read(c => ServiceDatabase.ScalarLong(c, "SELECT balance FROM wallets WHERE user_id = 'u1'")));
+            Assert.Equal(2 * EACH, second.Read(c => ServiceDatabase.ScalarLong(c, "SELECT balance FROM wallets WHERE user_id = 'u2'")));
         }
 
         [Theory]

@@ -29,6 +29,42 @@ namespace TessarySys.Client.Tests.Fixtures
 
         public string dataDirectory { get; } = Path.Combine(Path.GetTempPath(), "tessary-client-service-" + Guid.NewGuid().ToString("N"));
 
+        // SQLite in the data folder, or a database on the test PostgreSQL server when TESSARY_TEST_STORE=postgresql
+        // (scripts/test.sh runs the store-heavy classes once more that way).
+        private readonly string _databaseConnectionString = Environment.GetEnvironmentVariable("TESSARY_TEST_STORE") == "postgresql"
+            ? (Tessary.Tests.Shared.PostgresServer.shared ?? throw new InvalidOperationException(Tessary.Tests.Shared.PostgresServer.absentReason)).CreateDatabase()
+            : string.Empty;
+
+        private System.Data.Common.DbConnection OpenDatabase()
+        {
+            System.Data.Common.DbConnection connection = _databaseConnectionString.Length > 0
+                ? new Npgsql.NpgsqlConnection(_databaseConnectionString)
+                : new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dataDirectory, "webapi.db"));
+            connection.Open();
+            return connection;
+        }
+
+        private object? Scalar(string sql, params (string name, object value)[] parameters)
+        {
+            using System.Data.Common.DbConnection connection = OpenDatabase();
+            using System.Data.Common.DbCommand command = Command(connection, sql, parameters);
+            return command.ExecuteScalar();
+        }
+
+        private static System.Data.Common.DbCommand Command(System.Data.Common.DbConnection connection, string sql, (string name, object value)[] parameters)
+        {
+            System.Data.Common.DbCommand command = connection.CreateCommand();
+            command.CommandText = sql;
+            foreach ((string name, object value) in parameters)
+            {
+                System.Data.Common.DbParameter parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value;
+                command.Parameters.Add(parameter);
+            }
+            return command;
+        }
+
         public WebApiService service { get; private set; } = null!;
 
         /// <summary>The relay the web API's join answers name.</summary>
@@ -53,36 +89,20 @@ namespace TessarySys.Client.Tests.Fixtures
         }
 
         /// <summary>The ID of a seeded item, read from the service's database.</summary>
-        public string ItemID(string name)
-        {
-            using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dataDirectory, "webapi.db") + ";Mode=ReadOnly");
-            connection.Open();
-            using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
-            command.CommandText = "SELECT id FROM items WHERE name = $name";
-            command.Parameters.AddWithValue("$name", name);
-            return (string)command.ExecuteScalar()!;
-        }
+        public string ItemID(string name) => (string)Scalar("SELECT id FROM items WHERE name = @name", ("@name", name))!;
 
         /// <summary>The ID of a seeded space, read from the service's database.</summary>
-        public string SeededSpaceID(string name)
-        {
-            using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dataDirectory, "webapi.db") + ";Mode=ReadOnly");
-            connection.Open();
-            using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
-            command.CommandText = "SELECT id FROM spaces WHERE name = $name ORDER BY created_at LIMIT 1";
-            command.Parameters.AddWithValue("$name", name);
-            return (string)command.ExecuteScalar()!;
-        }
+        public string SeededSpaceID(string name) => (string)Scalar("SELECT id FROM spaces WHERE name = @name ORDER BY created_at LIMIT 1", ("@name", name))!;
 
-        /// <summary>A change to the service's database, as another part of the service would make it.</summary>
+        /// <summary>Whether the service still holds a file's record.</summary>
+        public bool HoldsFile(string id) => Scalar("SELECT COUNT(*) FROM files WHERE id = @id", ("@id", id)) is { } count && Convert.ToInt64(count, System.Globalization.CultureInfo.InvariantCulture) > 0;
+
+        /// <summary>A change to the service's database, as another part of the service would make it; "@name"
+        /// parameters.</summary>
         public void Database(string sql, params (string name, object value)[] parameters)
         {
-            using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dataDirectory, "webapi.db"));
-            connection.Open();
-            using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
-            command.CommandText = sql;
-            foreach ((string name, object value) in parameters)
-                command.Parameters.AddWithValue(name, value);
+            using System.Data.Common.DbConnection connection = OpenDatabase();
+            using System.Data.Common.DbCommand command = Command(connection, sql, parameters);
             command.ExecuteNonQuery();
         }
 
@@ -103,6 +123,7 @@ namespace TessarySys.Client.Tests.Fixtures
             service = await WebApiService.StartAsync(new WebApiServiceOptions
             {
                 dataDirectory = dataDirectory,
+                databaseConnectionString = _databaseConnectionString,
                 faultInjector = FaultFor,
                 maxParticipantsPerInstance = MAX_PARTICIPANTS_PER_INSTANCE,
             });

@@ -225,10 +225,10 @@ namespace TessarySys.Client.Tests.Rooms
                     break;
                 case Refusal.Full:
                     // The relay records who is in an instance; the test writes that the space is full of others.
-                    _service.Database("INSERT INTO space_instances (space_id, instance_id, updated_at) VALUES ($s, 'busy', 0)", ("$s", space));
+                    _service.Database("INSERT INTO space_instances (space_id, instance_id, updated_at) VALUES (@s, 'busy', 0)", ("@s", space));
                     for (int i = 0; i < LocalServiceFixture.MAX_PARTICIPANTS_PER_INSTANCE; i++)
-                        _service.Database("INSERT INTO instance_participants (space_id, instance_id, user_id, joined_at) VALUES ($s, 'busy', $u, 0)",
-                            ("$s", space), ("$u", _service.NewGuest("Visitor " + i).userID));
+                        _service.Database("INSERT INTO instance_participants (space_id, instance_id, user_id, joined_at) VALUES (@s, 'busy', @u, 0)",
+                            ("@s", space), ("@u", _service.NewGuest("Visitor " + i).userID));
                     break;
                 case Refusal.NewerVersion:
                     Await(TessaryAPI.StoreRoomData(space, "{\"version\":20,\"data\":{}}").Then(() => 0));
@@ -453,8 +453,8 @@ namespace TessarySys.Client.Tests.Rooms
             Assert.Equal(instance, Session.roomInstances[0].id.value);
 
             // Another instance has become the host meanwhile.
-            _service.Database("UPDATE space_instances SET is_host = 0 WHERE space_id = $s", ("$s", space));
-            _service.Database("INSERT INTO space_instances (space_id, instance_id, is_host, updated_at) VALUES ($s, 'aaaaaaaaaaaaaaaaaaaaaaaa', 1, 0)", ("$s", space));
+            _service.Database("UPDATE space_instances SET is_host = 0 WHERE space_id = @s", ("@s", space));
+            _service.Database("INSERT INTO space_instances (space_id, instance_id, is_host, updated_at) VALUES (@s, 'aaaaaaaaaaaaaaaaaaaaaaaa', 1, 0)", ("@s", space));
             using var log = new LogCapture();
             _client.Run(RoomCommands.MakeCurrentInstanceHostInstance()!);
             _client.StepUntil(() => Session.roomInstances.Count == 2);

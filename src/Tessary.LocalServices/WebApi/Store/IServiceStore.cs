@@ -31,10 +31,20 @@ namespace Tessary.LocalServices
 
         /// <summary>
         /// Runs <paramref name="work"/> in one write transaction and commits it when it returns (rolls back when it
-        /// throws). Write transactions of all processes run one at a time, so a read-then-write inside one (a
+        /// throws). It runs alone among the write transactions of all processes, so a read-then-write inside one (a
         /// balance, a count, a budget) cannot interleave with another writer's.
         /// </summary>
         T Write<T>(Func<DbConnection, DbTransaction, T> work);
+
+        /// <summary>
+        /// As <see cref="Write{T}(Func{DbConnection, DbTransaction, T})"/>, for a write whose read-then-write steps
+        /// touch only what <paramref name="scope"/> names (one space, one user, one address's budget): on a database
+        /// that allows it, writers of other scopes run beside it, and it still never interleaves with a write of
+        /// every scope. Null: the write has no read-then-write step at all (its inserts carry fresh keys and its counts
+        /// change in single statements). Two writers of one scope run one at a time. <paramref name="work"/> may run
+        /// again after a deadlock, so it does nothing outside the database.
+        /// </summary>
+        T Write<T>(string? scope, Func<DbConnection, DbTransaction, T> work);
     }
 
     internal enum StoreKind

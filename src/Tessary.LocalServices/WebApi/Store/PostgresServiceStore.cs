@@ -8,14 +8,20 @@ namespace Tessary.LocalServices
     /// <summary>
     /// The store on a PostgreSQL server, for a service of several web API processes. Npgsql pools the connections
     /// and prepares the statements it sees often (Max Auto Prepare, unless the connection string sets it). The
-    /// schema version is kept in <c>schema_version</c>. Write transactions take one transaction-scoped advisory
-    /// lock first, so writers of all processes run one at a time as they do on SQLite: the read-then-write steps of
-    /// purchases, counts and budgets need no retry loop, at the cost of write parallelism.
+    /// schema version is kept in <c>schema_version</c>. A write transaction takes a transaction-scoped advisory
+    /// lock first: a write of every scope holds the writers' lock alone, so it runs alone as every write does on
+    /// SQLite and its read-then-write steps (purchases, counts) need no retry loop; a scoped write (one space's join,
+    /// one address's guest budget) holds that lock shared and its scope's lock alone, so writes of different scopes
+    /// run side by side.
     /// </summary>
     internal sealed class PostgresServiceStore : IServiceStore
     {
         // Arbitrary, fixed: the advisory lock key of the store's writers ("TSWR").
         private const long WRITE_LOCK = 0x54535752;
+
+        // The first half of the two-key advisory locks of scoped writers ("TSSC"); the scope's hash is the second.
+        // The two-key space is apart from the one-key space of WRITE_LOCK.
+        private const int SCOPE_LOCKS = 0x54535343;
 
         private readonly NpgsqlDataSource _source;
 
@@ -76,6 +82,45 @@ namespace Tessary.LocalServices
             transaction.Commit();
             return result;
         }
+
+        public T Write<T>(string? scope, Func<DbConnection, DbTransaction, T> work)
+        {
+            // Writers side by side can meet in a deadlock (two sweeps of expired rows in different orders); PostgreSQL
+            // then ends one of them, which is run again.
+            for (int attempt = 1; ; attempt++)
+            {
+                try
+                {
+                    return WriteScoped(scope, work);
+                }
+                catch (PostgresException e) when (attempt < MAX_ATTEMPTS && e.SqlState is PostgresErrorCodes.DeadlockDetected or PostgresErrorCodes.SerializationFailure)
+                {
+                }
+            }
+        }
+
+        private const int MAX_ATTEMPTS = 3;
+
+        private T WriteScoped<T>(string? scope, Func<DbConnection, DbTransaction, T> work)
+        {
+            using NpgsqlConnection connection = _source.OpenConnection();
+            using NpgsqlTransaction transaction = connection.BeginTransaction(IsolationLevel.ReadCommitted);
+            // The shared hold on the writers' lock keeps out a write of every scope; the scope's own lock, always
+            // taken second, keeps out writers of the same scope. Both go with the transaction.
+            if (scope == null)
+                ServiceDatabase.Execute(connection, "SELECT pg_advisory_xact_lock_shared(" + WRITE_LOCK + ")", transaction);
+            else
+                ServiceDatabase.Execute(connection, "SELECT pg_advisory_xact_lock_shared(" + WRITE_LOCK + "), pg_advisory_xact_lock(" + SCOPE_LOCKS + ", @scope)", transaction,
+                    ("@scope", ScopeKey(scope)));
+            T result = work(connection, transaction);
+            transaction.Commit();
+            return result;
+        }
+
+        /// <summary>The scope's lock key: a stable 32-bit hash of its text. Two scopes that share one only wait for
+        /// each other.</summary>
+        internal static int ScopeKey(string scope) =>
+            System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(scope)));
 
         public void Dispose() => _source.Dispose();
     }

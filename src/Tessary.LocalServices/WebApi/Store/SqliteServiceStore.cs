@@ -103,6 +103,9 @@ namespace Tessary.LocalServices
             }
         }
 
+        // SQLite has one writer at a time whatever the scope.
+        public T Write<T>(string? scope, Func<DbConnection, DbTransaction, T> work) => Write(work);
+
         public T Write<T>(Func<DbConnection, DbTransaction, T> work)
         {
             CachingSqliteConnection connection = Take();

@@ -210,6 +210,8 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
             _client.StepUntil(() => toasts.shown.Count > 0, 0.05f);
             Assert.Equal("InRoomOnly 3 Saving template as \"Copy\"", toasts.shown[0]);
             _client.StepUntil(() => _service.RequestsTo("POST", "/api/v1/files/delete") == 1 && _service.RequestsTo("POST", "/api/v1/files/") == uploads + 1, 0.05f);
+            // The request is counted as it arrives; the file is gone once the service has answered it.
+            _client.StepUntil(() => !_service.HoldsFile(old), 0.05f);
             // The replaced file is gone: loading it fails.
             var load = RoomTemplateCommands.LoadTemplate(TessaryContentUtility.GetURLFromContentID(old), false);
             CommandHandle handle = App.ExecuteCommand(load);
