@@ -82,9 +82,25 @@ namespace Tessary.Testing
             ObjectDisposedException.ThrowIf(_disposed, this);
             return _thread.Post(() =>
             {
-                loop.Step(_options.frameSeconds);
+                loop.Step(NextFrameSeconds());
                 framesRun++;
             });
+        }
+
+        private System.Diagnostics.Stopwatch? _frameClock;
+
+        private float NextFrameSeconds()
+        {
+            if (!_options.realTimeFrames)
+                return _options.frameSeconds;
+            if (_frameClock == null)
+            {
+                _frameClock = System.Diagnostics.Stopwatch.StartNew();
+                return _options.frameSeconds;
+            }
+            float elapsed = (float)_frameClock.Elapsed.TotalSeconds;
+            _frameClock.Restart();
+            return Math.Min(elapsed, 6f * _options.frameSeconds);
         }
 
         /// <summary>Waits for a frame begun with <see cref="BeginFrame"/>; its failure is rethrown here.</summary>

@@ -8,6 +8,11 @@ namespace Tessary.Testing
         /// <summary>The unscaled duration of one stepped frame.</summary>
         public float frameSeconds { get; init; } = 1f / 60f;
 
+        /// <summary>Whether a frame lasts the real time since the client's previous one (at most six
+        /// <see cref="frameSeconds"/>) rather than <see cref="frameSeconds"/>: for clients of services that run as
+        /// processes in real time, whose own time-outs must not run ahead of them when the machine is slow.</summary>
+        public bool realTimeFrames { get; init; }
+
         /// <summary>Whether each client builds the desktop's default scene after its system objects.</summary>
         public bool buildDefaultScene { get; init; } = true;
 

@@ -24,9 +24,10 @@ namespace Tessary.IntegrationTests.Fleet
     public sealed class FleetJourneyTests : IDisposable
     {
         // A relay's death is noticed once the client's socket reports the relay refusing (or after its peer time-out),
-        // then the reconnection's own waits run in stepped frames. Every wait here gets this budget: four processes
-        // answer in real time, and on a loaded machine they may answer slower than the frames step.
-        private const int FAILOVER_FRAMES = 30000;
+        // then the reconnection's own waits run. The clients' frames last the real time that passed, as the four
+        // processes they talk to run in real time: stepped frames ran the clients' time-outs many times faster than
+        // the processes could answer on a loaded machine. Every wait gets this budget of frames.
+        private const int FAILOVER_FRAMES = 60000;
 
         private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-fleet-" + Guid.NewGuid().ToString("N"));
         private readonly List<ServiceProcess> _processes = new List<ServiceProcess>();
@@ -84,6 +85,7 @@ namespace Tessary.IntegrationTests.Fleet
             {
                 services = new FleetTestServices(client => settingsFiles[client.name is "A" or "C" ? 0 : 1]),
                 startApplication = true,
+                realTimeFrames = true,
                 dataDirectoryRoot = Path.Combine(_root, "clients"),
             });
             TestClient a = group[0], b = group[1], c = group[2], d = group[3];
@@ -136,10 +138,9 @@ namespace Tessary.IntegrationTests.Fleet
             // relay still alive.
             relays[relayOfFirst].Kill();
             Until(group, () => !Joined(a) && !Joined(b), "A and B notice their relay is gone", FAILOVER_FRAMES);
-            // The web API drops a relay once its last heartbeat is past the liveness window, in real time, while the
-            // clients' reconnect waits count their stepped frames, which run many times faster than real time: held
-            // between frames until the dead relay is out of placement, the reconnect's first fresh join answer names
-            // the live one, as it does for a client running in real time.
+            // The web API drops a relay once its last heartbeat is past the liveness window. Held between frames until
+            // the dead relay is out of placement (a frame after a pause counts at most a tenth of a second), the
+            // reconnect's first fresh join answer names the live one, whatever the machine's load.
             WaitFor(() => !LiveRelays(origins[1]).Any(r => r.id == relayOfFirst), "the web API drops the dead relay");
             Until(group, () => Joined(a) && Joined(b) && Actors(a).Length == 2 && Actors(b).Length == 2, "A and B are back together", FAILOVER_FRAMES);
             Assert.Equal(relayOfSecond, RelayOf(a));
