@@ -23,7 +23,11 @@ namespace KilnEngine
         private float _skinWidth = 0.08f;
         private float _minMoveDistance = 0.001f;
         private bool _detectCollisions = true;
-        private readonly List<ControllerColliderHit> _hits = new List<ControllerColliderHit>();
+        private List<ControllerColliderHit> _hits = new List<ControllerColliderHit>();
+        // Lists a report hands out while it runs, taken back after: a controller touching the floor reports every
+        // frame, and a handler that moves the controller again reports inside the report.
+        private List<ControllerColliderHit>? _spareHits;
+        private List<Component>? _spareReceivers;
         private float _simpleMoveFall;
 
         public Vector3 center
@@ -218,32 +222,39 @@ namespace KilnEngine
 
         private void ReportHits()
         {
-            ControllerColliderHit[] hits = _hits.ToArray();
-            _hits.Clear();
-            foreach (Component c in ToArray(gameObject.ComponentList))
+            List<ControllerColliderHit> hits = _hits;
+            _hits = _spareHits ?? new List<ControllerColliderHit>();
+            _spareHits = null;
+            // Copied first: a handler may add or remove components.
+            List<Component> receivers = _spareReceivers ?? new List<Component>();
+            _spareReceivers = null;
+            receivers.AddRange(gameObject.ComponentList);
+            try
             {
-                if (c is not Behaviour b || b._destroyed || !b._awakeCalled)
-                    continue;
-                foreach (ControllerColliderHit hit in hits)
+                foreach (Component c in receivers)
                 {
-                    try
+                    if (c is not Behaviour b || b._destroyed || !b._awakeCalled)
+                        continue;
+                    foreach (ControllerColliderHit hit in hits)
                     {
-                        b.InvokeControllerHit(hit);
-                    }
-                    catch (Exception e)
-                    {
-                        Debug.LogException(e);
+                        try
+                        {
+                            b.InvokeControllerHit(hit);
+                        }
+                        catch (Exception e)
+                        {
+                            Debug.LogException(e);
+                        }
                     }
                 }
             }
-        }
-
-        private static Component[] ToArray(IReadOnlyList<Component> list)
-        {
-            var a = new Component[list.Count];
-            for (int i = 0; i < a.Length; i++)
-                a[i] = list[i];
-            return a;
+            finally
+            {
+                hits.Clear();
+                _spareHits = hits;
+                receivers.Clear();
+                _spareReceivers = receivers;
+            }
         }
 
         /// <summary>One move: up (the step and any upward motion), across with slides, then down (back over the

@@ -343,17 +343,24 @@ namespace KilnEngine
         {
             if (path == null)
                 throw new ArgumentNullException(nameof(path));
+            // Walked over spans of the path: animation and IK look paths up every frame, and a path that names
+            // nothing here is looked up again each time.
             Transform current = this;
-            foreach (string part in path.Split('/'))
+            ReadOnlySpan<char> rest = path;
+            while (rest.Length > 0)
             {
+                int slash = rest.IndexOf('/');
+                ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
+                rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
                 if (part.Length == 0)
                     continue;
                 Transform? next = null;
-                foreach (Transform child in current._children)
+                List<Transform> children = current._children;
+                for (int i = 0; i < children.Count; i++)
                 {
-                    if (child.name == part)
+                    if (part.SequenceEqual(children[i].name))
                     {
-                        next = child;
+                        next = children[i];
                         break;
                     }
                 }

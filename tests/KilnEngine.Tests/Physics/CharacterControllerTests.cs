@@ -83,6 +83,43 @@ namespace KilnEngine.Tests.Physics
             Assert.True((cc.collisionFlags & CollisionFlags.Sides) != 0);
         }
 
+        /// <summary>A handler that moves its controller again reports the new hits inside the report, and the report
+        /// it was called from still reaches every receiver, frame after frame (the report reuses its lists).</summary>
+        [Fact]
+        public void A_hit_handler_that_moves_again_gets_its_own_report_inside_the_first()
+        {
+            Floor();
+            Box("wall", new Vector3(0f, 1f, 2f), new Vector3(20f, 2f, 0.2f));
+            CharacterController cc = Controller(new Vector3(0f, 0f, 1.5f));
+            var mover = cc.gameObject.AddComponent<MovesAgainOnHit>();
+            var log = cc.gameObject.AddComponent<ContactLog>();
+            loop.Step(FRAME);
+            for (int frame = 0; frame < 3; frame++)
+            {
+                loop.Step(FRAME);
+                mover.depth = 0;
+                mover.calls = 0;
+                int before = log.events.FindAll(e => e.StartsWith("ControllerHit:", System.StringComparison.Ordinal)).Count;
+                cc.Move(new Vector3(0f, 0f, 0.5f));
+                // The inner report reached the mover, and the second receiver got every hit of both reports too.
+                Assert.True(mover.depth >= 2, "hits seen by the mover: " + mover.calls);
+                Assert.Equal(before + mover.calls, log.events.FindAll(e => e.StartsWith("ControllerHit:", System.StringComparison.Ordinal)).Count);
+            }
+        }
+
+        private sealed class MovesAgainOnHit : Behaviour
+        {
+            public int depth;
+            public int calls;
+
+            protected override void OnControllerColliderHit(ControllerColliderHit hit)
+            {
+                calls++;
+                if (depth++ == 0)
+                    GetComponent<CharacterController>()!.Move(new Vector3(0f, 0f, 0.5f));
+            }
+        }
+
         [Theory]
         [InlineData(30f, true)]
         [InlineData(60f, false)]
