@@ -262,7 +262,8 @@ namespace TessarySys.Client.Tests.Avatars
             string suit = Upload(zip, "suit.zip", "application/zip");
             _view.SetAttachments(new[] { suit });
             client.StepUntil(() => Instance(suit) != null || _view.currentAttachments.Count == 0, FRAME);
-            TessaryAvatarAttachment shown = Assert.IsType<TessaryAvatarAttachment>(Instance(suit));
+            Assert.True(Instance(suit) != null, Seen());
+            TessaryAvatarAttachment shown = Instance(suit)!;
 
             SkinnedMeshRenderer[] renderers = shown.GetComponentsInChildren<SkinnedMeshRenderer>(true);
             Assert.NotEmpty(renderers);
