@@ -34,6 +34,8 @@ namespace Tessary.ContentTool
             files.Add((PavilionCatalogue.Folder + "/" + PavilionCatalogue.CatalogFile, PavilionCatalogue.Catalog));
             files.Add((PavilionCatalogue.Folder + "/" + PavilionCatalogue.PropsFile, PavilionCatalogue.Props));
             files.Add((DefaultSky.Path, DefaultSky.Png));
+            foreach ((string name, Func<byte[]> make) in MovementSounds.Files)
+                files.Add((MovementSounds.Folder + "/" + name, make));
             return files.ToArray();
         }
     }

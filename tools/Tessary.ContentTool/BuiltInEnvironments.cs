@@ -106,13 +106,15 @@ namespace Tessary.ContentTool
                 b.Solid("Column" + i, "Set", new Vector3(x, 3.5f, z), new Vector3(0.9f, 7f, 0.9f), Rgb(0.95f, 0.93f, 0.88f));
             }
             b.Solid("Dais", "Set", new Vector3(0f, 0.2f, 9f), new Vector3(8f, 0.4f, 4f), Rgb(0.55f, 0.18f, 0.16f));
+            // The stone hall's dais is boarded: it sounds of wood underfoot.
+            b.Record("Set/Dais", "MovementMaterialSurface", new JsonObject { ["material"] = "Wood" });
             b.Solid("Banner", "Set", new Vector3(0f, 4.2f, 12.8f), new Vector3(5f, 3.5f, 0.1f), Rgb(0.70f, 0.15f, 0.14f));
             b.Light("Sun", "Directional", Vector3.Zero, Pitch(55f), Rgb(1f, 0.95f, 0.88f), 0.6f);
             b.Light("LampWest", "Point", new Vector3(-6f, 3f, 1f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 0.9f, 9f);
             b.Light("LampEast", "Point", new Vector3(6f, 3f, 1f), Quaternion.Identity, Rgb(1f, 0.75f, 0.45f), 0.9f, 9f);
             b.Spot("Entrance", new Vector3(0f, 0f, -6f), 0).Spot("Dais", new Vector3(0f, 0.4f, 8f), 1);
             b.Sky(Rgb(0.62f, 0.74f, 0.86f), Rgb(0.40f, 0.38f, 0.36f), Rgb(0.8f, 0.8f, 0.8f), 0.005f);
-            return b.Package(HallScene, "Hall", new JsonObject { ["respawnLevelY"] = -20f, ["enableFog"] = false });
+            return b.Package(HallScene, "Hall", new JsonObject { ["respawnLevelY"] = -20f, ["enableFog"] = false, ["defaultMovementMaterial"] = "Stone" });
         }
 
         /// <summary>A white gallery whose walls carry framed pictures; variants: brick walls, a black ceiling.</summary>
@@ -152,6 +154,7 @@ namespace Tessary.ContentTool
                 ["mainSurfaceCenter"] = V(new Vector3(0f, 2.2f, 8.8f)),
                 ["mainSurfaceSize"] = V(new Vector3(2.4f, 1.8f, 0f)),
                 ["respawnLevelY"] = -20f,
+                ["defaultMovementMaterial"] = "Wood",
             });
         }
 

@@ -43,11 +43,11 @@ namespace Tessary.ContentTool
             ("LeftUpperLeg", 0, new Vector3(0.10f, 0.92f, 0f)),
             ("LeftLowerLeg", 13, new Vector3(0.10f, 0.50f, 0f)),
             ("LeftFoot", 14, new Vector3(0.10f, 0.09f, 0f)),
-            ("LeftToes", 15, new Vector3(0.10f, 0.03f, 0.12f)),
+            ("LeftToeBase", 15, new Vector3(0.10f, 0.03f, 0.12f)),
             ("RightUpperLeg", 0, new Vector3(-0.10f, 0.92f, 0f)),
             ("RightLowerLeg", 17, new Vector3(-0.10f, 0.50f, 0f)),
             ("RightFoot", 18, new Vector3(-0.10f, 0.09f, 0f)),
-            ("RightToes", 19, new Vector3(-0.10f, 0.03f, 0.12f)),
+            ("RightToeBase", 19, new Vector3(-0.10f, 0.03f, 0.12f)),
         };
 
         private static int Bone(string name) => Array.FindIndex(s_bones, b => b.name == name);

@@ -43,5 +43,8 @@ namespace TessarySys.Client
         public XRCameraMode initialXRCameraMode = XRCameraMode.Default;
         public bool allowPlayerToSwitchXRCameraMode = true;
         public bool virtualizeMouseClickInXR = true;
+
+        /// <summary>The movement material of ground that names none of its own, or none.</summary>
+        public TessaryMovementMaterial? defaultMovementMaterial;
     }
 }

@@ -248,5 +248,39 @@ namespace TessarySys.Client.Tests.Avatars
             client.StepUntil(() => missing.state != TessarySys.Platform.Promises.PromiseState.Pending, FRAME);
             Assert.Equal("LoadAnimationClip: Failed to load animation clip from stowables and local resources", missing.exception!.Message);
         }
-    }
+    
+        [Fact]
+        public void A_skinned_attachment_is_drawn_by_the_avatars_own_bones_and_leaves_nothing_on_them_when_it_goes()
+        {
+            Bind();
+            Animator avatar = _body.bodyObj!.GetComponent<Animator>()!;
+            Transform hips = Bone(HumanBodyBones.Hips);
+            int skeletonBefore = hips.GetComponentsInChildren<Transform>(true).Length;
+            // A suit skinned to a humanoid skeleton: the built-in body's own model, whose bones all have humanoid names.
+            byte[] zip = new PackageWriter("Suit").AddPrefab("Suit", Resources.LoadBytes(AvatarBodyModelLoader.BUILT_IN_BODY_RESOURCE)!,
+                "{\"components\":[{\"node\":\"\",\"type\":\"TessaryAvatarAttachment\",\"data\":{\"primarySlot\":\"BodyFront\",\"isSkinnedToHumanoidSkeleton\":true}}]}").ToArray();
+            string suit = Upload(zip, "suit.zip", "application/zip");
+            _view.SetAttachments(new[] { suit });
+            client.StepUntil(() => Instance(suit) != null || _view.currentAttachments.Count == 0, FRAME);
+            Assert.True(Instance(suit) != null, Seen());
+            TessaryAvatarAttachment shown = Instance(suit)!;
+
+            SkinnedMeshRenderer[] renderers = shown.GetComponentsInChildren<SkinnedMeshRenderer>(true);
+            Assert.NotEmpty(renderers);
+            foreach (SkinnedMeshRenderer renderer in renderers)
+            {
+                Assert.All(renderer.bones, b => Assert.True(b != null && b.IsChildOf(avatar.transform), "a bone of the suit's own skeleton is left: " + b?.name));
+                Assert.True(renderer.rootBone != null && renderer.rootBone.IsChildOf(avatar.transform));
+                Assert.Contains(Bone(HumanBodyBones.LeftLowerArm), renderer.bones);
+            }
+            Animator? own = shown.GetComponent<Animator>();
+            Assert.True(own == null || !own.enabled, "the suit's animator would fight the avatar's");
+
+            // Gone with its URL: nothing it moved across stays under the avatar's skeleton.
+            _view.SetAttachments(null);
+            client.Step(FRAME);
+            Assert.False(shown);
+            Assert.Equal(skeletonBefore, hips.GetComponentsInChildren<Transform>(true).Length);
+        }
+}
 }

@@ -204,5 +204,35 @@ namespace TessarySys.Client.Tests.Environments
             Assert.True(Physics.Raycast(new Vector3(10f, 5f, -20f), Vector3.down, out RaycastHit hit, 10f, AppConstants.LayerMasks.Floor));
             Assert.Equal(0f, hit.point.y, 3);
         }
-    }
+    
+        /// <summary>Where an avatar standing at the point finds its movement material.</summary>
+        private string? MaterialUnderfoot(Vector3 feet)
+        {
+            var go = new GameObject("avatar");
+            go.transform.position = feet;
+            go.AddComponent<CharacterController>();
+            AvatarController controller = go.AddComponent<AvatarController>();
+            controller.ResetCharacterControllerSettingsToDefault();
+            controller.Setup(null, true, false);
+            for (int i = 0; i < 100 && !controller.isGrounded; i++)
+                _loop.Step(FRAME);
+            Assert.True(controller.isGrounded, "the avatar at " + feet + " found no ground");
+            string? name = controller.currentMovementMaterial?.name;
+            KilnEngine.Object.Destroy(go);
+            _loop.Step(FRAME);
+            return name;
+        }
+
+        [Theory]
+        [InlineData(VREnvironment.Zircon, 0f, 0f, -6f, "Stone")]
+        [InlineData(VREnvironment.Zircon, 0f, 0.45f, 9f, "Wood")] // the hall's boarded dais names its own
+        [InlineData(VREnvironment.Ochre, 0f, 0f, 0f, "Wood")]
+        [InlineData(VREnvironment.Viridian, 0f, 0f, 0f, null)]
+        public void The_ground_sounds_of_its_own_material_or_else_of_the_environments_default(VREnvironment environment, float x, float y, float z, string? expected)
+        {
+            Set(s => s.environment.type.value = environment);
+            Settle();
+            Assert.Equal(expected, MaterialUnderfoot(new Vector3(x, y + 0.05f, z)));
+        }
+}
 }

@@ -94,6 +94,8 @@ namespace TessarySys.Client
                 _groundedCollider[0] = n > 1 ? _groundedCollider[1] : null!;
                 n--;
             }
+            if (n > 0)
+                RefreshMovementMaterial(_groundedCollider[0]);
             return n > 0;
         }
 
@@ -119,7 +121,11 @@ namespace TessarySys.Client
             {
                 onGroundedChanged?.Invoke();
                 if (isGrounded)
+                {
+                    if (MathF.Abs(_gravitationalVelocity) >= LAND_EVENT_MIN_FALL_SPEED)
+                        SendMovementEvent(MovementMaterialManager.EventType.Land);
                     _externalVelocity.y = 0f;
+                }
             }
             if (isGrounded)
                 _parentTossVelocity = Vector3.zero;
@@ -202,6 +208,8 @@ namespace TessarySys.Client
             }
             _isJumping = true;
             onJumped?.Invoke(isInAirJump);
+            if (!isInAirJump)
+                SendMovementEvent(MovementMaterialManager.EventType.Jump);
             _lastJumpTime = Time.time;
         }
 
@@ -264,6 +272,7 @@ namespace TessarySys.Client
 
         private void Move(float dt)
         {
+            float startSpeed = _speed;
             float baseSpeed = _isClimbing ? climbSpeed : moveSpeed;
             float fast = _isClimbing ? climbSprintSpeed : sprintSpeed;
             float target = _sprintInputEnabled || _sprintToggledOn || _normalizedToSprint ? fast : baseSpeed;
@@ -319,6 +328,7 @@ namespace TessarySys.Client
                         _directMovementVelocity = wanted;
                     else
                         _directMovementVelocity = Vector3.Lerp(_directMovementVelocity, wanted, Mathf.Clamp01(f * dt * speedChangeRate));
+                    TakeoffStopCheck(_speed - startSpeed, _directMovementVelocity, _directMovementVelocity.sqrMagnitude > 1e-4f);
                 }
                 else
                     _directMovementVelocity = Vector3.Lerp(_directMovementVelocity, wanted, Mathf.Clamp01(dt * speedChangeRate * airControl));

@@ -79,6 +79,7 @@ namespace TessarySys.Client
             Vector3 target = syncedWorldPosition;
             Quaternion targetRotation = syncedWorldRotation;
             float s = v.magnitude;
+            TakeoffStopCheck(s - _syncedSpeedSmoothed, v, s > 0.01f);
             _syncedSpeedSmoothed += alpha * (s - _syncedSpeedSmoothed);
             if (_isClimbing)
             {

@@ -15,7 +15,7 @@ namespace TessarySys.Client
         public static readonly string[] KINDS =
         {
             "BoxCollider", "Light", "EnvironmentLighting", "TeleportHotSpot", "RespawnInclusiveZone", "RespawnExclusiveZone",
-            "OchreVariants", "EnvironmentRoot", "EnvironmentData", "EntrancePoint",
+            "OchreVariants", "EnvironmentRoot", "EnvironmentData", "EntrancePoint", "MovementMaterialSurface",
         };
 
         public static void Register()
@@ -36,6 +36,9 @@ namespace TessarySys.Client
             AssetBundleComponents.Register("EnvironmentRoot", AddRoot);
             AssetBundleComponents.Register("EnvironmentData", AddEnvironmentData);
             AssetBundleComponents.Register("EntrancePoint", (go, data) => EntrancePointOf(go).radius = Float(data, "radius", 1f));
+            AssetBundleComponents.Register("MovementMaterialSurface", (go, data) =>
+                go.AddComponent<TessaryMovementMaterialSurface>().movementMaterial = MovementMaterial(data, "material")
+                    ?? throw new FormatException("A movement material surface needs 'material'."));
         }
 
         private static void AddBoxCollider(GameObject go, JsonElement data)
@@ -164,7 +167,15 @@ namespace TessarySys.Client
             config.enableFog = Bool(data, "enableFog", config.enableFog);
             config.disableTeleport = Bool(data, "disableTeleport", config.disableTeleport);
             config.enableAvatarToAvatarCollisions = Bool(data, "enableAvatarToAvatarCollisions", config.enableAvatarToAvatarCollisions);
+            config.defaultMovementMaterial = MovementMaterial(data, "defaultMovementMaterial");
             return config;
+        }
+
+        /// <summary>A built-in movement material by name; none when the field is absent.</summary>
+        private static TessaryMovementMaterial? MovementMaterial(JsonElement data, string name)
+        {
+            string? material = Text(data, name);
+            return material == null ? null : BuiltInMovementMaterials.Get(material);
         }
 
         private static GameObject Node(GameObject root, string? path)

@@ -40,6 +40,9 @@ namespace TessarySys.Client
             body._faceController = root.AddComponent<AvatarFaceController>();
             body._loadingMaterial = new Material(Shader.standard) { name = "AvatarLoading", color = new Color(0.75f, 0.75f, 0.78f, 1f) };
             body._loadFailedMaterial = new Material(Shader.standard) { name = "AvatarLoadFailed", color = new Color(0.55f, 0.55f, 0.58f, 1f) };
+            AvatarControllerFootstepListener footsteps = root.AddComponent<AvatarControllerFootstepListener>();
+            footsteps._rpmAvatarView = body;
+            footsteps._avatarController = controller;
 
             var header = new GameObject("Header");
             header.transform.SetParent(root.transform, false);
