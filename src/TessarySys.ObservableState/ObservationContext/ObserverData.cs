@@ -39,6 +39,8 @@ namespace TessarySys.ObservableState
         /// <summary>Nodes watched through the scope, a key, or a later addition.</summary>
         public readonly HashSet<IStateObject> inheritedObservedState = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
 
+        /// <summary>This cycle's operations for the observer. Filled with AddReusingSlot and emptied with
+        /// ClearKeepingSlots: the operations belong to the context's pool, which keeps them anyway.</summary>
         public readonly ReferenceList<IStateOperation> pendingOperations = new ReferenceList<IStateOperation>();
 
         public bool disposed { get; private set; }

@@ -82,6 +82,37 @@ namespace TessarySys.ObservableState
             _version++;
         }
 
+        /// <summary>
+        /// Appends an element where the slot may still hold one left by <see cref="ClearKeepingSlots"/>; storing a
+        /// reference is skipped when the slot holds it already. A list refilled with the same elements cycle after
+        /// cycle then writes nothing, where each store of a reference into the heap pays the collector's barrier.
+        /// </summary>
+        public void AddReusingSlot(T item)
+        {
+            int count = _count;
+            Slot[] slots = _slots;
+            if ((uint)count < (uint)slots.Length)
+            {
+                ref T slot = ref slots[count].item;
+                if (!ReferenceEquals(slot, item))
+                    slot = item;
+                _count = count + 1;
+                _version++;
+                return;
+            }
+            AddWithResize(item);
+        }
+
+        /// <summary>Empties the list but leaves its slots as they are, for <see cref="AddReusingSlot"/>. Only for
+        /// elements whose owner keeps them anyway, since the list goes on referencing them.</summary>
+        public void ClearKeepingSlots()
+        {
+            if (_count == 0)
+                return;
+            _count = 0;
+            _version++;
+        }
+
         /// <summary>Appends every element of another list.</summary>
         public void AddAll(ReferenceList<T> other)
         {

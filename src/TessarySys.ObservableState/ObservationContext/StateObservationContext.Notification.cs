@@ -103,7 +103,7 @@ namespace TessarySys.ObservableState
             for (int i = 0; i < pending.Count; i++)
             {
                 ObserverData record = pending[i];
-                record.pendingOperations.Clear();
+                record.pendingOperations.ClearKeepingSlots();
                 record.isPending = false;
                 if (record.observedState.Count == 0)
                     DeregisterObserver(record.observerMethod);
@@ -117,7 +117,8 @@ namespace TessarySys.ObservableState
             }
             pending.Clear();
             _pendingObserversUnsorted = false;
-            _operationPool.DeallocateAll();
+            if (_operationPool.hasHandedOut)
+                _operationPool.DeallocateAll();
         }
 
         private List<ObserverData> AllocateDerivedStateObserverBuffer() =>

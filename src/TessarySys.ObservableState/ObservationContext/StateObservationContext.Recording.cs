@@ -57,7 +57,7 @@ namespace TessarySys.ObservableState
                     derivedBuffer.Add(record);
                     continue;
                 }
-                record.pendingOperations.Add(operation);
+                record.pendingOperations.AddReusingSlot(operation);
                 if (!record.isPending)
                     AddPendingObserver(record);
                 if (_walkingPendingObservers)

@@ -64,12 +64,9 @@ namespace TessarySys.ObservableState
                 return _slots[tail >= _slots.Length ? tail - _slots.Length : tail].operation;
             }
 
-            public void RemoveNewest()
-            {
-                int tail = _head + _count - 1;
-                _slots[tail >= _slots.Length ? tail - _slots.Length : tail].operation = null!;
-                _count--;
-            }
+            /// <summary>Takes the newest out but leaves it in its slot: an operation mostly comes back to the slot
+            /// it left, and then the store is skipped (see Enqueue). The queue's owner keeps its operations anyway.</summary>
+            public void RemoveNewest() => _count--;
 
             public void Enqueue(IStateOperation operation)
             {
@@ -78,7 +75,10 @@ namespace TessarySys.ObservableState
                 int tail = _head + _count;
                 if (tail >= _slots.Length)
                     tail -= _slots.Length;
-                _slots[tail].operation = operation;
+                // Each store of a reference into the heap pays the collector's barrier; the same one is not stored again.
+                ref IStateOperation slot = ref _slots[tail].operation;
+                if (!ReferenceEquals(slot, operation))
+                    slot = operation;
                 _count++;
             }
 
@@ -203,6 +203,9 @@ namespace TessarySys.ObservableState
             MarkFree(operation, true);
             Untrack(operation);
         }
+
+        /// <summary>Whether any operation is handed out and listed (not yet returned).</summary>
+        internal bool hasHandedOut => _handedOutCount != 0;
 
         /// <summary>Returns every operation handed out and not yet returned, in the order they were handed out.</summary>
         public void DeallocateAll()

@@ -169,6 +169,32 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
         }
 
         [Fact]
+        public void ASmallerCycleAfterALargerOneDeliversOnlyItsOwnOperationsEachInItsOwnRecord()
+        {
+            // Recycled operations and the observers' lists reuse their slots from cycle to cycle.
+            TestRoot root = Trees.Make();
+            var all = new Watcher("all");
+            bool distinct = false;
+            var self = new Watcher("self") { onCall = a => distinct = a.initialize || a.operations.Distinct().Count() == a.operations.Count };
+            root.context.RegisterObserver(all.On, ObservationScope.All, root);
+            root.context.RegisterObserver(self.On, ObservationScope.Self, root.settings.volume);
+            root.context.allowChanges = true;
+            int[][] cycles = { new[] { 1, 2, 3 }, new[] { 4 }, new[] { 5, 6 } };
+            foreach (int[] values in cycles)
+            {
+                foreach (int v in values)
+                    root.settings.volume.value = v;
+                root.counter.value = values[0];
+                root.context.NotifyObserversAndReset(false, true);
+                string[] expected = values.Select(v => "Set     root/settings/volume = " + v).ToArray();
+                Assert.Equal(expected, self.Last);
+                Assert.True(distinct);
+                Assert.Equal(expected.Append("Set     root/counter = " + values[0]), all.Last);
+                Assert.Empty(root.context.observedOperations);
+            }
+        }
+
+        [Fact]
         public void ObserversDeregisteredOrRegisteredDuringTheWalk()
         {
             TestRoot root = Trees.Make();
