@@ -197,8 +197,10 @@ namespace Tessary.IntegrationTests.Rooms
             group.StepUntil(() => a.Invoke(() => View(rider)!.velocity.sqrMagnitude < 1e-4f), FRAMES, "the rider comes to rest");
             Vector3 end = a.Invoke(() => View(rider)!.position);
             Assert.True(Vector3.Distance(end, endTop + offset) < 0.05f, "the rider kept its spot on the platform: at " + end + ", the spot at " + (endTop + offset));
-            Steps.Until(group, () => Vector3.Distance(b.Invoke(() => View(rider)!.position), end) <= 0.02f,
-                "B's copy ends where the rider is", () => "the copy at " + b.Invoke(() => View(rider)!.position) + ", the rider at " + end);
+            // Against where the rider is now, not where it came to rest: "at rest" is under 1 cm/s, not still.
+            Steps.Until(group, () => Vector3.Distance(b.Invoke(() => View(rider)!.position), a.Invoke(() => View(rider)!.position)) <= 0.02f,
+                "B's copy ends where the rider is", () => "the copy at " + b.Invoke(() => View(rider)!.position) + ", the rider at "
+                    + a.Invoke(() => View(rider)!.position) + " (at rest at " + end + ")");
         }
 }
 }
