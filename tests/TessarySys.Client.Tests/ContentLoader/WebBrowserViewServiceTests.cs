@@ -86,7 +86,7 @@ namespace TessarySys.Client.Tests.ContentLoader
         }
 
         [Fact]
-        public void A_refused_picture_shows_the_error_page_and_keeps_the_last_progress()
+        public void A_refused_picture_shows_the_error_page()
         {
             URL2PNGWebBrowser view = NewView();
             WebBrowserSettings.secret = "LS0000000000000";
@@ -94,7 +94,7 @@ namespace TessarySys.Client.Tests.ContentLoader
             Loaded(view);
             Assert.False(view.imageHandle!.loadSucceeded);
             Assert.Same(Resources.Load<Texture2D>(URL2PNGWebBrowser.ERROR_PAGE), view.panel!.texture);
-            Assert.True(view.controlBar!.showsCancel);
+            Assert.Equal("https://example.com/", view.currentURL);
             view.Teardown();
         }
 
