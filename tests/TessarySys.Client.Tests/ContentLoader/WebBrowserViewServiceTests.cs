@@ -99,6 +99,22 @@ namespace TessarySys.Client.Tests.ContentLoader
         }
 
         [Fact]
+        public void A_view_handed_out_again_after_tear_down_starts_over_open_on_the_home_page()
+        {
+            URL2PNGWebBrowser view = NewView();
+            view.SetURL("https://a.example.com/");
+            Loaded(view);
+            view.Teardown();
+            view.gameObject.SetActive(false);
+            view.gameObject.SetActive(true);
+            Assert.Equal(URL2PNGWebBrowser.DEFAULT_URL, view.currentURL);
+            Assert.Empty(view.backwardsStack);
+            Assert.True(view._closeableView!.isOpen);
+            Loaded(view);
+            view.Teardown();
+        }
+
+        [Fact]
         public void An_address_that_is_no_uri_sets_the_label_and_loads_nothing()
         {
             URL2PNGWebBrowser view = NewView();

@@ -25,6 +25,7 @@ namespace TessarySys.Client.UIModules.WebBrowser.URL2PNG
         private string? _currentURL;
         private readonly Stack<string> _backwardsStack = new Stack<string>();
         private string? _urlEncodedUserAgent;
+        private bool _tornDown;
 
         /// <summary>The default home page: the default search engine's.</summary>
         public static string DEFAULT_URL => SearchServiceSettings.webSearchOrigin;
@@ -67,8 +68,24 @@ namespace TessarySys.Client.UIModules.WebBrowser.URL2PNG
             SetCanGoForward(false);
         }
 
+        // The pool hands a torn-down view out again without creating it anew: it starts over as a new one would, on
+        // its default page with an empty back stack, and opens again.
+        protected override void OnEnable()
+        {
+            if (!_tornDown)
+                return;
+            _tornDown = false;
+            _backwardsStack.Clear();
+            _currentURL = null;
+            SetCanGoBack(false);
+            LoadURL(DEFAULT_URL);
+            _closeableView?.SetOpen(false, false);
+            _closeableView?.SetOpen(true, true);
+        }
+
         public override IPromise? Teardown()
         {
+            _tornDown = true;
             base.Teardown();
             ReleaseImage();
             var done = new Promise("URL2PNGWebBrowser.Teardown");
