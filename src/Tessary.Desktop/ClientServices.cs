@@ -64,6 +64,13 @@ namespace Tessary.Desktop
             settings.echoARURL ??= local.echoARURL;
             settings.imageSearchURL ??= local.imageSearchURL;
             settings.emojiCDNURL ??= local.emojiCDNURL;
+            if (settings.pagePictureURL == null)
+            {
+                settings.pagePictureURL = local.pagePictureURL;
+                settings.pagePictureKey = local.pagePictureKey;
+                settings.pagePictureSecret = local.pagePictureSecret;
+            }
+            settings.faviconURL ??= local.faviconURL;
             if (string.IsNullOrEmpty(settings.productionSandboxAssetOrigin))
                 settings.productionSandboxAssetOrigin = local.sandboxAssetOrigin;
             if (string.IsNullOrEmpty(settings.stagingSandboxAssetOrigin))

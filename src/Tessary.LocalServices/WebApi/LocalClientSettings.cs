@@ -10,7 +10,7 @@ namespace Tessary.LocalServices
     /// What a client needs to use a local web API: its origin, the page it probes for reachability, the RSA private
     /// key that opens its enciphered answers, the request-signing keys of state saves and the content delivery origin
     /// (the service itself). Handed to an in-process client directly, or written as the client settings file
-    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin", "echoARURL", "imageSearchURL", "emojiCDNURL"}), readable by
+    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin", "echoARURL", "imageSearchURL", "emojiCDNURL", "pagePictureURL", "pagePictureKey", "pagePictureSecret", "faviconURL"}), readable by
     /// its owner only.
     /// The text form never shows a key.
     /// </summary>
@@ -18,8 +18,11 @@ namespace Tessary.LocalServices
     {
         public const string FILE_NAME = "client-settings.json";
 
-        internal LocalClientSettings(string tapiOrigin, string privateKeyXml, IReadOnlyDictionary<string, string> requestSigningKeys, string contentOrigin)
+        internal LocalClientSettings(string tapiOrigin, string privateKeyXml, IReadOnlyDictionary<string, string> requestSigningKeys, string contentOrigin,
+            (string key, string secret) pagePictureAccount = default)
         {
+            pagePictureKey = pagePictureAccount.key ?? string.Empty;
+            pagePictureSecret = pagePictureAccount.secret ?? string.Empty;
             this.contentOrigin = contentOrigin;
             this.tapiOrigin = tapiOrigin;
             this.privateKeyXml = privateKeyXml;
@@ -43,6 +46,16 @@ namespace Tessary.LocalServices
         /// <summary>The stand-in of the outside emoji picture service, beside the web API (ends in "/").</summary>
         public string emojiCDNURL => tapiOrigin.TrimEnd('/') + EmojiEndpoints.BASE_PATH + "/";
 
+        /// <summary>The stand-ins of the outside page-picture and site-icon services of web pages, beside the web API,
+        /// and the page-picture account (the secret only signs requests; it is never sent).</summary>
+        public string pagePictureURL => tapiOrigin.TrimEnd('/') + PagePictureEndpoints.PAGE_PICTURE_PATH;
+
+        public string faviconURL => tapiOrigin.TrimEnd('/') + PagePictureEndpoints.FAVICON_PATH;
+
+        public string pagePictureKey { get; }
+
+        public string pagePictureSecret { get; }
+
         /// <summary>Where the environment presets are read from.</summary>
         public string contentOrigin { get; }
 
@@ -63,6 +76,10 @@ namespace Tessary.LocalServices
                 ["echoARURL"] = echoARURL,
                 ["imageSearchURL"] = imageSearchURL,
                 ["emojiCDNURL"] = emojiCDNURL,
+                ["pagePictureURL"] = pagePictureURL,
+                ["pagePictureKey"] = pagePictureKey,
+                ["pagePictureSecret"] = pagePictureSecret,
+                ["faviconURL"] = faviconURL,
             };
             return JsonSerializer.Serialize(document, new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         }

@@ -43,7 +43,7 @@ namespace Tessary.LocalServices
             _app = app;
             _service = service;
             this.origin = origin;
-            clientSettings = new LocalClientSettings(origin, service.keys.privateKeyXml, service.keys.signingKeys, origin);
+            clientSettings = new LocalClientSettings(origin, service.keys.privateKeyXml, service.keys.signingKeys, origin, PagePictureEndpoints.Account(service));
         }
 
         /// <summary>Scheme, address and port, without a trailing slash.</summary>
@@ -165,6 +165,7 @@ namespace Tessary.LocalServices
             SearchEndpoints.Map(routes);
             AvatarBodyEndpoints.Map(routes);
             EmojiEndpoints.Map(routes);
+            PagePictureEndpoints.Map(routes);
             RelayRegistryEndpoints.Map(routes, relaySecret);
             app.MapFallback(context => HttpHelpers.WriteErrorAsync(context, 404, "NOT_FOUND", "No such endpoint."));
 

@@ -96,6 +96,16 @@ namespace TessarySys.Client
         /// added to it. None by default.</summary>
         public string? emojiCDNURL { get; set; }
 
+        /// <summary>Web pages' page-picture service and its account ("pagePictureURL", "pagePictureKey",
+        /// "pagePictureSecret"; the secret is never shown) and the site-icon service ("faviconURL"); none by default.</summary>
+        public string? pagePictureURL { get; set; }
+
+        public string pagePictureKey { get; set; } = string.Empty;
+
+        public string pagePictureSecret { get; set; } = string.Empty;
+
+        public string? faviconURL { get; set; }
+
         /// <summary>"remoteLogEndpoint", "remoteLogSourceToken", "remoteLogProductionSourceToken".</summary>
         public RemoteLogSettings remoteLog { get; set; } = new RemoteLogSettings();
 
@@ -231,6 +241,10 @@ namespace TessarySys.Client
                 settings.imageSearchKey = reader.Text("imageSearchKey") ?? string.Empty;
                 settings.webSearchURL = reader.Origin("webSearchURL") ?? SearchServiceSettings.DEFAULT_WEB_SEARCH_ORIGIN;
                 settings.emojiCDNURL = reader.Origin("emojiCDNURL", keepSlash: true);
+                settings.pagePictureURL = reader.Origin("pagePictureURL", keepSlash: true);
+                settings.pagePictureKey = reader.Text("pagePictureKey") ?? string.Empty;
+                settings.pagePictureSecret = reader.Text("pagePictureSecret") ?? string.Empty;
+                settings.faviconURL = reader.Origin("faviconURL", keepSlash: true);
                 settings.relayConnectionConfigID = reader.Text("relayConnectionConfigID") ?? string.Empty;
                 settings.voiceConnectionConfigID = reader.Text("voiceConnectionConfigID") ?? string.Empty;
                 settings.unknownKeys = reader.Unread();
@@ -267,6 +281,10 @@ namespace TessarySys.Client
             SearchServiceSettings.imageSearchKey = imageSearchKey;
             SearchServiceSettings.webSearchOrigin = webSearchURL;
             AvatarControllerAnimatorView.EMOJI_CDN_URL = emojiCDNURL ?? string.Empty;
+            UIModules.WebBrowser.WebBrowserSettings.pagePictureOrigin = pagePictureURL;
+            UIModules.WebBrowser.WebBrowserSettings.apiKey = pagePictureKey;
+            UIModules.WebBrowser.WebBrowserSettings.secret = pagePictureSecret;
+            UIModules.WebBrowser.WebBrowserSettings.faviconOrigin = faviconURL;
             TessaryAnalytics.settings = analytics;
             // Without an endpoint the shipper would only queue records; none is made.
             if (remoteLog.endpoint.Length > 0 && (remoteLog.sourceToken.Length > 0 || remoteLog.productionSourceToken.Length > 0))

@@ -32,6 +32,7 @@ namespace TessarySys.Client
             if (Resources.Load<GameObject>(SDKNetworkObjectMediator.VIEW_PREFAB) == null)
                 Register(SDKNetworkObjectMediator.VIEW_PREFAB, BuildNetworkObjectTemplate());
             RegisterDocumentAndNoteTemplates();
+            RegisterWebBrowserTemplate();
             if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)
                 Register(CreatePrefabObjectAction.VIEW_PREFAB, BuildPrefabObjectTemplate());
         }

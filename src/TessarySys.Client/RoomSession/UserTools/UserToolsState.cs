@@ -34,5 +34,11 @@ namespace TessarySys.Client
         public CustomEnvironmentToolState customEnvironmentTool { get; private set; } = null!;
 
         public StickyNoteToolState stickyNoteTool { get; private set; } = null!;
+
+        public WebBrowserToolState webBrowser { get; private set; } = null!;
+
+        /// <summary>The local user is speaking text into the edited note or web page.</summary>
+        public bool isDictating => (isEditingWebBrowser && webBrowser.mode.value == WebBrowserToolState.Mode.Dictation)
+            || (isEditingStickyNote && stickyNoteTool.mode.value == StickyNoteToolState.Mode.Dictation);
     }
 }
