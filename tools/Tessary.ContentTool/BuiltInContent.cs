@@ -36,6 +36,8 @@ namespace Tessary.ContentTool
             files.Add((DefaultSky.Path, DefaultSky.Png));
             foreach ((string name, Func<byte[]> make) in MovementSounds.Files)
                 files.Add((MovementSounds.Folder + "/" + name, make));
+            foreach ((string name, Func<byte[]> make) in AvatarSounds.Files)
+                files.Add((AvatarSounds.Folder + "/" + name, make));
             return files.ToArray();
         }
     }

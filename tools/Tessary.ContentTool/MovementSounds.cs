@@ -66,7 +66,7 @@ namespace Tessary.ContentTool
             return Wav(samples);
         }
 
-        private static float Noise(ref uint state)
+        internal static float Noise(ref uint state)
         {
             state ^= state << 13;
             state ^= state >> 17;
@@ -74,7 +74,7 @@ namespace Tessary.ContentTool
             return state / (float)uint.MaxValue * 2f - 1f;
         }
 
-        private static byte[] Wav(float[] samples)
+        internal static byte[] Wav(float[] samples)
         {
             using var stream = new MemoryStream();
             using (var w = new BinaryWriter(stream, Encoding.ASCII, true))

@@ -27,6 +27,9 @@ namespace TessarySys.Client
         private float _stateTime;
         private float _clipTime;
         private string? _latestAnimationPath;
+
+        /// <summary>The emote during which the avatar's hands clap audibly.</summary>
+        public const string CLAP_EMOTE = "Clap";
         private AnimationClip? _currentEmoteClip;
         private bool _loopEmote;
         private int _emoteIndex;
@@ -150,6 +153,8 @@ namespace TessarySys.Client
         {
             if (state == _currentState)
                 return;
+            if (_currentState == AvatarAnimationState.Emote)
+                _sfxView?.SetIsClapping(false);
             _currentState = state;
             _stateTime = 0f;
         }
@@ -208,6 +213,8 @@ namespace TessarySys.Client
                 Enter(AvatarAnimationState.Emote);
                 _stateTime = 0f;
                 _clipTime = 0f;
+                // A new emote over a playing one enters the state anew.
+                _sfxView?.SetIsClapping(string.Equals(_latestAnimationPath, CLAP_EMOTE, StringComparison.Ordinal));
                 return;
             }
             if (_triggers.Remove(ForceTransition) && _currentState == AvatarAnimationState.Emote)

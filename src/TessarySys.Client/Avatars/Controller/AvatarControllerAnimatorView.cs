@@ -68,6 +68,9 @@ namespace TessarySys.Client
         /// <summary>The rig that poses the head over the animation; none leaves the animation as it is.</summary>
         [SerializeField] public AvatarControllerIKRigView? _ikRigView;
 
+        /// <summary>The avatar's clap and fist-bump sounds; none plays no sound.</summary>
+        [SerializeField] public AvatarControllerSFXView? _sfxView;
+
         private GameObject? _bodyRoot;
         private Transform? _headBone;
         private bool _isInitialized;
@@ -164,6 +167,7 @@ namespace TessarySys.Client
             _optionalAnimOverrides = animOverrides;
             _isMine = isMine;
             _isHMD = isHMD;
+            _sfxView?.Setup(isMine);
             Animator? animator = bodyRoot.GetComponent<Animator>();
             this.animator = animator;
             if (animator != null)
@@ -199,8 +203,23 @@ namespace TessarySys.Client
             _integers.Clear();
             _triggers.Clear();
             EndEmoteState();
+            _sfxView?.Teardown();
             ReleaseEmojiImages();
             ReleaseLoadedClips();
+        }
+
+        /// <summary>A clap of this avatar's hands (its own, or one a peer sent): the sound, then a heart.</summary>
+        public void PlayClap(Vector3 localPosition)
+        {
+            _sfxView?.PlayClapSound(localPosition);
+            PlayEmoji(EMOJI_HEART_CODE_POINT);
+        }
+
+        /// <summary>A fist bump of this avatar: the sound, then a heart.</summary>
+        public void PlayFistBump(Vector3 localPosition)
+        {
+            _sfxView?.PlayFistBumpSound(localPosition);
+            PlayEmoji(EMOJI_HEART_CODE_POINT);
         }
 
         protected override void OnDestroy()

@@ -86,6 +86,7 @@ namespace TessarySys.Client
             targets.respawnAroundActor = RespawnAroundActor;
             targets.respawnInHotspot = RespawnInHotspot;
             targets.playEmoji = PlayEmojiOnActor;
+            targets.playClapForAvatar = PlayClapForAvatar;
         }
 
         // Another participant's emoji, shown on its avatar; not for someone who blocks me, whose avatar is not shown.
@@ -96,6 +97,18 @@ namespace TessarySys.Client
             if (SceneViewManager.TryGetAvatar(actorNumber, out GameObject? view) && view != null
                 && view.GetComponent<SessionAvatarView>()?._avatarController is { isSetup: true } controller)
                 controller.PlayEmoji(codepoint);
+        }
+
+        // A peer's clap or fist bump, heard on its avatar here; an unknown avatar or clap type does nothing.
+        public static void PlayClapForAvatar(int avatarID, SessionRPCs.ClapType clapType, Vector3 localPosition)
+        {
+            if (!SceneViewManager.TryGetView(new SceneObjectID(avatarID), out GameObject? view) || view == null
+                || view.GetComponent<SessionAvatarView>()?._avatarController?.animationView is not { } animator)
+                return;
+            if (clapType == SessionRPCs.ClapType.Clap)
+                animator.PlayClap(localPosition);
+            else if (clapType == SessionRPCs.ClapType.FistBump)
+                animator.PlayFistBump(localPosition);
         }
 
         private static bool IsEnvironmentLoaded() => App.state.environment.isEnvironmentLoaded.value;
@@ -148,6 +161,7 @@ namespace TessarySys.Client
                     targets.respawnAroundActor = null;
                     targets.respawnInHotspot = null;
                     targets.playEmoji = null;
+                    targets.playClapForAvatar = null;
                 }
             }
             base.OnDestroy();

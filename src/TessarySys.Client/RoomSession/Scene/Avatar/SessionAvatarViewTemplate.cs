@@ -59,6 +59,27 @@ namespace TessarySys.Client
             animation._particleSystemParent = bubbles.transform;
             animation._particleSystemTemplateGO = EmojiBubbleTemplate.Get();
 
+            // Claps and fist bumps sound where the hands meet; the applause is heard everywhere alike.
+            var clapSound = new GameObject("ClapAudio");
+            clapSound.transform.SetParent(root.transform, false);
+            clapSound.transform.localPosition = new Vector3(0f, 1.2f, 0.2f);
+            AudioSource clapSource = clapSound.AddComponent<AudioSource>();
+            clapSource.playOnAwake = false;
+            clapSource.spatialBlend = 1f;
+            clapSource.minDistance = 1f;
+            clapSource.maxDistance = 20f;
+            AudioSource applauseSource = root.AddComponent<AudioSource>();
+            applauseSource.playOnAwake = false;
+            applauseSource.loop = true;
+            applauseSource.spatialBlend = 0f;
+            applauseSource.clip = BuiltInAvatarSounds.applause;
+            AvatarControllerSFXView sfx = root.AddComponent<AvatarControllerSFXView>();
+            sfx._clapAudioSource = clapSource;
+            sfx._audienceClapAudioSource = applauseSource;
+            sfx._clapAudioClips = BuiltInAvatarSounds.claps;
+            sfx._fistBumpAudioClip = BuiltInAvatarSounds.fistBump;
+            animation._sfxView = sfx;
+
             // Attachments that are not fixed to a bone sit beside the body, in the avatar's own space.
             var attachmentsParent = new GameObject("Attachments");
             attachmentsParent.transform.SetParent(root.transform, false);
