@@ -7,7 +7,7 @@ namespace TessarySys.Client
     /// <summary>
     /// Short, non-blocking notices to the user. Each <c>Show</c> schedules one display command, which writes the
     /// toast into <see cref="AppState.toastSystem"/> while it is shown and removes it afterwards; whatever presents
-    /// toasts follows that state. Call it on the main thread (the id counter is not synchronised).
+    /// toasts follows that state. Call it on the client's main thread: each client of a process counts its own ids.
     /// </summary>
     public static class Toast
     {
@@ -16,24 +16,27 @@ namespace TessarySys.Client
         /// <summary>How long after the room became fully synced a suppressed in-room toast is still held back.</summary>
         public const float ROOM_JOIN_SETTLE_SECONDS = 3f;
 
-        private static long s_nextToastId;
-
-        private static readonly ContextSlot<Holder> s_presenter = new ContextSlot<Holder>(() => new Holder());
+        private static readonly ContextSlot<Holder> s_perClient = new ContextSlot<Holder>(() => new Holder());
 
         private sealed class Holder
         {
             public IToastPresenter? presenter;
+            public long nextToastId;
         }
 
         /// <summary>Told of every timed toast asked for in the caller's client (a log of toasts, or a test's recorder).</summary>
         public static IToastPresenter? presenter
         {
-            get => s_presenter.Value.presenter;
-            set => s_presenter.Value.presenter = value;
+            get => s_perClient.Value.presenter;
+            set => s_perClient.Value.presenter = value;
         }
 
         /// <summary>The id the next <c>Show</c> takes.</summary>
-        public static long nextToastId => s_nextToastId;
+        public static long nextToastId => s_perClient.Value.nextToastId;
+
+        // One counter per client: the clients of a process show toasts on their own threads at the same time, and
+        // a shared counter raced (two toasts of one id) and made each client's ids jump.
+        private static long TakeToastId() => s_perClient.Value.nextToastId++;
 
         public static ToastHandle Show(ToastCategory category, params string[] messages) => Show(category, DEFAULT_DURATION, false, messages);
 
@@ -42,17 +45,17 @@ namespace TessarySys.Client
         public static ToastHandle Show(ToastCategory category, float duration, bool showEllipsis, params string[] messages)
         {
             presenter?.Show(category, duration, messages);
-            return Show(new DisplayToastCommand(s_nextToastId++, category, elapsed => elapsed > duration, showEllipsis, messages));
+            return Show(new DisplayToastCommand(TakeToastId(), category, elapsed => elapsed > duration, showEllipsis, messages));
         }
 
         public static ToastHandle Show(ToastCategory category, CommandConditionEval condition, params string[] messages) =>
             Show(category, true, condition, messages);
 
         public static ToastHandle Show(ToastCategory category, bool showEllipsis, CommandConditionEval condition, params string[] messages) =>
-            Show(new DisplayToastCommand(s_nextToastId++, category, condition, showEllipsis, messages));
+            Show(new DisplayToastCommand(TakeToastId(), category, condition, showEllipsis, messages));
 
         public static ToastHandle Show(ToastCategory category, bool showEllipsis, bool suppressDuringRoomJoin, CommandConditionEval condition, params string[] messages) =>
-            Show(new DisplayToastCommand(s_nextToastId++, category, condition, showEllipsis, suppressDuringRoomJoin, messages));
+            Show(new DisplayToastCommand(TakeToastId(), category, condition, showEllipsis, suppressDuringRoomJoin, messages));
 
         /// <summary>Schedules a prepared command; allocates no id.</summary>
         public static ToastHandle Show(DisplayToastCommand command)
