@@ -1,13 +1,10 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.IO;
 using System.Net.Http;
-using System.Text;
-using System.Text.Json;
-using System.Threading;
 using BenchmarkDotNet.Attributes;
 using KilnEngine;
+using Tessary.Benchmarks.Relay;
 using Tessary.Benchmarks.Replication;
 using Tessary.LocalServices;
 using TessarySys.Client;
@@ -53,6 +50,7 @@ namespace Tessary.Benchmarks.Avatars
         private static readonly StatePathIDCache s_table = StatePathIDCache.FromJSON(StatePathIDCacheGenerator.Generate(typeof(BenchShared), null));
 
         private readonly List<Sender> _senders = new List<Sender>();
+        private readonly List<RelayClient> _clients = new List<RelayClient>();
         private string _folder = string.Empty;
         private WebApiService _web = null!;
         private RelayService _relay = null!;
@@ -70,14 +68,8 @@ namespace Tessary.Benchmarks.Avatars
             using var http = new HttpClient();
             for (int i = 0; i < CLIENTS; i++)
             {
-                using var content = new StringContent("{\"displayName\":\"Mover" + i + "\"}", Encoding.UTF8, "application/json");
-                using HttpResponseMessage response = http.PostAsync(_web.origin + "/local/v1/guest", content).GetAwaiter().GetResult();
-                using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-                var client = new RelayClient();
-                client.AddCallbackTarget(new Counter());
-                client.authValues = new RelayAuthValues { userId = body.RootElement.GetProperty("userID").GetString()! };
-                client.authValues.AddAuthParameter("tapiToken", body.RootElement.GetProperty("accessToken").GetString()!);
-                client.ConnectUsingSettings(new RelayConnectSettings { port = _relay.port, appId = "bench", appVersion = "bench" });
+                RelayClient client = LocalRelayClients.ConnectGuest(http, _web, _relay, "Mover" + i, new Counter());
+                _clients.Add(client);
                 BenchRoot root = BenchRoot.Make();
                 BenchAvatar avatar = root.shared.avatars.Add(i + 1);
                 var serializer = new StateOperationSerializer(root.shared, s_table, new NoOpLogger(), true);
@@ -169,19 +161,6 @@ namespace Tessary.Benchmarks.Avatars
             return total;
         }
 
-        private void ServiceUntil(Func<bool> done)
-        {
-            var clock = Stopwatch.StartNew();
-            while (!done())
-            {
-                foreach (Sender s in _senders)
-                    s.client.Service();
-                if (clock.Elapsed > TimeSpan.FromSeconds(30))
-                    throw new TimeoutException("The relay room did not settle.");
-                Thread.SpinWait(50);
-            }
-            foreach (Sender s in _senders)
-                s.client.Service();
-        }
+        private void ServiceUntil(Func<bool> done) => LocalRelayClients.ServiceUntil(_clients, done);
     }
 }

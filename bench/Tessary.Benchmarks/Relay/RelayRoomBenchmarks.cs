@@ -1,11 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.IO;
 using System.Net.Http;
-using System.Text;
-using System.Text.Json;
-using System.Threading;
 using BenchmarkDotNet.Attributes;
 using Tessary.LocalServices;
 using TessarySys.Relay;
@@ -60,15 +56,8 @@ namespace Tessary.Benchmarks.Relay
             using var http = new HttpClient();
             for (int i = 0; i < CLIENTS; i++)
             {
-                using var content = new StringContent("{\"displayName\":\"Bench" + i + "\"}", Encoding.UTF8, "application/json");
-                using HttpResponseMessage response = http.PostAsync(_web.origin + "/local/v1/guest", content).GetAwaiter().GetResult();
-                using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-                var client = new RelayClient();
                 var counter = new Counter();
-                client.AddCallbackTarget(counter);
-                client.authValues = new RelayAuthValues { userId = body.RootElement.GetProperty("userID").GetString()! };
-                client.authValues.AddAuthParameter("tapiToken", body.RootElement.GetProperty("accessToken").GetString()!);
-                client.ConnectUsingSettings(new RelayConnectSettings { port = _relay.port, appId = "bench", appVersion = "bench" });
+                RelayClient client = LocalRelayClients.ConnectGuest(http, _web, _relay, "Bench" + i, counter);
                 _clients.Add(client);
                 _counters.Add(counter);
             }
@@ -138,20 +127,6 @@ namespace Tessary.Benchmarks.Relay
             return total;
         }
 
-        private void ServiceUntil(Func<bool> done)
-        {
-            var clock = Stopwatch.StartNew();
-            while (!done())
-            {
-                foreach (RelayClient client in _clients)
-                    client.Service();
-                if (clock.Elapsed > TimeSpan.FromSeconds(30))
-                    throw new TimeoutException("The relay room did not settle.");
-                Thread.SpinWait(50);
-            }
-            // Every client services once more, so the echoes of the other clients' rounds are drained too.
-            foreach (RelayClient client in _clients)
-                client.Service();
-        }
+        private void ServiceUntil(Func<bool> done) => LocalRelayClients.ServiceUntil(_clients, done);
     }
 }
