@@ -112,7 +112,9 @@ namespace Tessary.IntegrationTests.Journey
                 group.StepFrame();
             }
             Until(group, () => Owner(b, id) == actorA, "B sees A own the object", SYNC_FRAMES);
-            Until(group, () => StatePosition(b, id).x - start.x > 0.5f, "the drag reaches B's state", SYNC_FRAMES);
+            Until(group, () => StatePosition(b, id).x - start.x > 0.5f, "the drag reaches B's state",
+                () => "from " + start + ", A's state at " + StatePosition(a, id) + " (owner " + Owner(a, id) + "), B's at " + StatePosition(b, id)
+                    + "; A points at " + Focused(a), SYNC_FRAMES);
             Mouse(a, centre + new Vector2(150, 0), false);
             group.StepFrames(30);
             Vector3 final = StatePosition(a, id);
