@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Linq;
-using System.Runtime.InteropServices;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
@@ -19,19 +18,10 @@ namespace Tessary.IntegrationTests
         private const int WIDTH = 480;
         private const int HEIGHT = 320;
 
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
-
         [Fact]
         public void A_picture_and_an_animated_model_are_drawn_and_picked_by_the_mouse()
         {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
+            using XDisplayScope display = XDisplay.Shared.MakeCurrent();
             string folder = Path.Combine(Path.GetTempPath(), "tessary-content-window-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             using var files = new ContentFileServer();
@@ -138,11 +128,6 @@ namespace Tessary.IntegrationTests
             }
             finally
             {
-                Environment.SetEnvironmentVariable("DISPLAY", previous);
-                if (previous == null)
-                    UnsetNative("DISPLAY");
-                else
-                    SetNative("DISPLAY", previous, 1);
                 Directory.Delete(folder, true);
             }
         }

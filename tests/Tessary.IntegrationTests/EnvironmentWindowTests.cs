@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Linq;
-using System.Runtime.InteropServices;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
@@ -21,21 +20,12 @@ namespace Tessary.IntegrationTests
         private const int WIDTH = 480;
         private const int HEIGHT = 300;
 
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
-
         private static void Stop(LocalServicesHost? services) => services?.StopAsync().GetAwaiter().GetResult();
 
         [Fact]
         public void TwoSeededSpacesShowTwoDifferentScenes()
         {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
+            using XDisplayScope display = XDisplay.Shared.MakeCurrent();
             string? kept = Environment.GetEnvironmentVariable("TESSARY_KEEP_SCREENSHOTS");
             string folder = Path.Combine(Path.GetTempPath(), "tessary-environments-" + Guid.NewGuid().ToString("N"));
             string data = Path.Combine(folder, "data");
@@ -117,11 +107,6 @@ namespace Tessary.IntegrationTests
             finally
             {
                 Stop(services);
-                Environment.SetEnvironmentVariable("DISPLAY", previous);
-                if (previous == null)
-                    UnsetNative("DISPLAY");
-                else
-                    SetNative("DISPLAY", previous, 1);
                 try
                 {
                     Directory.Delete(folder, true);

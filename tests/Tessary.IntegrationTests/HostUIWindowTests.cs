@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Linq;
-using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 using System.Threading;
 using KilnEngine;
@@ -31,12 +30,6 @@ namespace Tessary.IntegrationTests
         private readonly ITestOutputHelper _output;
 
         public HostUIWindowTests(ITestOutputHelper output) => _output = output;
-
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
 
         [Fact]
         public void SignsInOpensTheListJoinsASeededSpaceSeesThePanelWithTheUsersNameAndLeaves() => InWindow(folder =>
@@ -331,10 +324,7 @@ namespace Tessary.IntegrationTests
         /// for its screenshots (kept in TESSARY_HOSTUI_SHOTS when set).</summary>
         private static void InWindow(Action<string> body)
         {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
+            using XDisplayScope display = XDisplay.Shared.MakeCurrent();
             string? kept = Environment.GetEnvironmentVariable("TESSARY_HOSTUI_SHOTS");
             string folder = kept ?? Path.Combine(Path.GetTempPath(), "tessary-hostui-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
@@ -344,11 +334,6 @@ namespace Tessary.IntegrationTests
             }
             finally
             {
-                Environment.SetEnvironmentVariable("DISPLAY", previous);
-                if (previous == null)
-                    UnsetNative("DISPLAY");
-                else
-                    SetNative("DISPLAY", previous, 1);
                 if (kept == null)
                     Directory.Delete(folder, true);
             }

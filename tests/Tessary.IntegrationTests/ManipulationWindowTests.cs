@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Runtime.InteropServices;
 using KilnEngine;
 using KilnEngine.Raylib;
 using TessarySys.Client;
@@ -23,19 +22,10 @@ namespace Tessary.IntegrationTests
 
         public ManipulationWindowTests(ITestOutputHelper output) => _output = output;
 
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
-
         [Fact]
         public void A_cube_dragged_with_the_mouse_follows_it_across_the_window()
         {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
+            using XDisplayScope display = XDisplay.Shared.MakeCurrent();
             string? kept = Environment.GetEnvironmentVariable("TESSARY_MANIPULATION_SHOTS");
             string folder = kept ?? Path.Combine(Path.GetTempPath(), "tessary-manipulation-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
@@ -82,11 +72,6 @@ namespace Tessary.IntegrationTests
             }
             finally
             {
-                Environment.SetEnvironmentVariable("DISPLAY", previous);
-                if (previous == null)
-                    UnsetNative("DISPLAY");
-                else
-                    SetNative("DISPLAY", previous, 1);
                 if (kept == null)
                     Directory.Delete(folder, true);
             }

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Runtime.InteropServices;
 using KilnEngine;
 using KilnEngine.Raylib;
 using TessarySys.Client;
@@ -24,19 +23,10 @@ namespace Tessary.IntegrationTests
 
         public OnScreenControlsWindowTests(ITestOutputHelper output) => _output = output;
 
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
-
         [Fact]
         public void The_joystick_follows_the_pointer_and_walks_the_avatar()
         {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
+            using XDisplayScope display = XDisplay.Shared.MakeCurrent();
             string? kept = Environment.GetEnvironmentVariable("TESSARY_ONSCREEN_SHOTS");
             string folder = kept ?? Path.Combine(Path.GetTempPath(), "tessary-onscreen-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
@@ -87,11 +77,6 @@ namespace Tessary.IntegrationTests
             finally
             {
                 InputManager.onPlayerMove -= move;
-                Environment.SetEnvironmentVariable("DISPLAY", previous);
-                if (previous == null)
-                    UnsetNative("DISPLAY");
-                else
-                    SetNative("DISPLAY", previous, 1);
                 if (kept == null)
                     Directory.Delete(folder, true);
             }

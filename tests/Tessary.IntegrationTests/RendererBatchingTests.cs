@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Runtime.InteropServices;
 using KilnEngine;
 using KilnEngine.Raylib;
 using Xunit;
@@ -18,20 +17,10 @@ namespace Tessary.IntegrationTests
         private static readonly Color s_red = new Color(1f, 0f, 0f, 1f);
         private static readonly Color s_blue = new Color(0f, 0f, 1f, 1f);
 
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
-
         [Fact]
         public void BatchesFollowMaterialSwapsAndRenderersLeavingBetweenFrames()
         {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            // The window library reads the process's own environment, which the managed one does not reach.
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
+            using XDisplayScope display = XDisplay.Shared.MakeCurrent();
             string folder = Path.Combine(Path.GetTempPath(), "tessary-batching-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             try
@@ -98,11 +87,6 @@ namespace Tessary.IntegrationTests
             }
             finally
             {
-                Environment.SetEnvironmentVariable("DISPLAY", previous);
-                if (previous == null)
-                    UnsetNative("DISPLAY");
-                else
-                    SetNative("DISPLAY", previous, 1);
                 Directory.Delete(folder, true);
             }
         }

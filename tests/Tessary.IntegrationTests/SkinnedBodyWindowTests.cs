@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using System.Linq;
-using System.Runtime.InteropServices;
 using KilnEngine;
 using KilnEngine.Raylib;
 using Xunit;
@@ -16,19 +15,10 @@ namespace Tessary.IntegrationTests
         private const int HEIGHT = 400;
         private static readonly string s_body = Path.Combine(AppContext.BaseDirectory, "Resources", "Models", "DefaultBody.glb");
 
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
-
         [Fact]
         public void TheBodyDrawsTexturedAndSkinnedAndItsWalkMovesIt()
         {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
+            using XDisplayScope display = XDisplay.Shared.MakeCurrent();
             string folder = Path.Combine(Path.GetTempPath(), "tessary-body-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             try
@@ -109,11 +99,6 @@ namespace Tessary.IntegrationTests
             }
             finally
             {
-                Environment.SetEnvironmentVariable("DISPLAY", previous);
-                if (previous == null)
-                    UnsetNative("DISPLAY");
-                else
-                    SetNative("DISPLAY", previous, 1);
                 Directory.Delete(folder, true);
             }
         }

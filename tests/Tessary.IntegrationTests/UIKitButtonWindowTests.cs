@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Runtime.InteropServices;
 using KilnEngine;
 using KilnEngine.Raylib;
 using TessarySys.Client;
@@ -25,12 +24,6 @@ namespace Tessary.IntegrationTests
 
         public UIKitButtonWindowTests(ITestOutputHelper output) => _output = output;
 
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
-
         private sealed class Booted : BaseAction
         {
             public override void Execute(AppState state) => state.bootStatus.value = AppBootStatus.Complete;
@@ -39,10 +32,7 @@ namespace Tessary.IntegrationTests
         [Fact]
         public void The_mouse_hovers_presses_and_clicks_an_in_world_button()
         {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
+            using XDisplayScope display = XDisplay.Shared.MakeCurrent();
             string? kept = Environment.GetEnvironmentVariable("TESSARY_UIKIT_SHOTS");
             string folder = kept ?? Path.Combine(Path.GetTempPath(), "tessary-uikit-button-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
@@ -117,11 +107,6 @@ namespace Tessary.IntegrationTests
             }
             finally
             {
-                Environment.SetEnvironmentVariable("DISPLAY", previous);
-                if (previous == null)
-                    UnsetNative("DISPLAY");
-                else
-                    SetNative("DISPLAY", previous, 1);
                 if (kept == null)
                     Directory.Delete(folder, true);
             }

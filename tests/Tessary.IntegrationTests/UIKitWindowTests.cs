@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Runtime.InteropServices;
 using KilnEngine;
 using KilnEngine.Raylib;
 using TessarySys.Client;
@@ -23,12 +22,6 @@ namespace Tessary.IntegrationTests
 
         public UIKitWindowTests(ITestOutputHelper output) => _output = output;
 
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
-
         private sealed class SetToastLimit : BaseAction
         {
             public override void Execute(AppState state) => state.toastSystem.maxToastCount.value = 3;
@@ -37,10 +30,7 @@ namespace Tessary.IntegrationTests
         [Fact]
         public void A_toast_a_dialog_and_a_scrolled_list_show_and_answer_the_pointer_and_keys()
         {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
+            using XDisplayScope display = XDisplay.Shared.MakeCurrent();
             string? kept = Environment.GetEnvironmentVariable("TESSARY_UIKIT_SHOTS");
             string folder = kept ?? Path.Combine(Path.GetTempPath(), "tessary-uikit-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
@@ -115,11 +105,6 @@ namespace Tessary.IntegrationTests
             }
             finally
             {
-                Environment.SetEnvironmentVariable("DISPLAY", previous);
-                if (previous == null)
-                    UnsetNative("DISPLAY");
-                else
-                    SetNative("DISPLAY", previous, 1);
                 if (kept == null)
                     Directory.Delete(folder, true);
             }

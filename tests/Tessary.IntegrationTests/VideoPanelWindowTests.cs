@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Runtime.InteropServices;
 using KilnEngine;
 using KilnEngine.Raylib;
 using KilnEngine.Video;
@@ -17,19 +16,10 @@ namespace Tessary.IntegrationTests
         private const int HEIGHT = 270;
         private const float STEP = 1f / 30f;
 
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
-
         [Fact]
         public void TwoScreenshotsASecondApartDifferWhereTheCounterIs()
         {
-            string? previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = XDisplay.Shared.name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
+            using XDisplayScope display = XDisplay.Shared.MakeCurrent();
             string folder = Environment.GetEnvironmentVariable("TESSARY_VIDEO_SHOTS") ?? Path.Combine(Path.GetTempPath(), "tessary-video-window-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             var spec = new CounterVideoSpec { width = 320, height = 180, frameRate = 30, frameCount = 90 };
@@ -97,11 +87,6 @@ namespace Tessary.IntegrationTests
             }
             finally
             {
-                Environment.SetEnvironmentVariable("DISPLAY", previous);
-                if (previous == null)
-                    UnsetNative("DISPLAY");
-                else
-                    SetNative("DISPLAY", previous, 1);
                 if (Environment.GetEnvironmentVariable("TESSARY_VIDEO_SHOTS") == null)
                     Directory.Delete(folder, true);
             }

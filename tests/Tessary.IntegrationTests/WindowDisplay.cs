@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using System.Runtime.InteropServices;
 using KilnEngine;
 
 namespace Tessary.IntegrationTests
@@ -13,23 +12,14 @@ namespace Tessary.IntegrationTests
     /// </summary>
     public sealed class WindowDisplay : IDisposable
     {
-        private readonly string? _previous;
+        private readonly XDisplayScope _display;
         private readonly string? _kept;
         private readonly string _prefix;
-
-        [DllImport("libc", EntryPoint = "setenv")]
-        private static extern int SetNative(string name, string value, int overwrite);
-
-        [DllImport("libc", EntryPoint = "unsetenv")]
-        private static extern int UnsetNative(string name);
 
         private WindowDisplay(string prefix, string keepVariable, XDisplay? server = null)
         {
             _prefix = prefix;
-            _previous = Environment.GetEnvironmentVariable("DISPLAY");
-            string display = (server ?? XDisplay.Shared).name;
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            SetNative("DISPLAY", display, 1);
+            _display = (server ?? XDisplay.Shared).MakeCurrent();
             _kept = Environment.GetEnvironmentVariable(keepVariable);
             folder = Path.Combine(Path.GetTempPath(), "tessary-" + prefix + "-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
@@ -65,11 +55,7 @@ namespace Tessary.IntegrationTests
 
         public void Dispose()
         {
-            Environment.SetEnvironmentVariable("DISPLAY", _previous);
-            if (_previous == null)
-                UnsetNative("DISPLAY");
-            else
-                SetNative("DISPLAY", _previous, 1);
+            _display.Dispose();
             try
             {
                 Directory.Delete(folder, true);

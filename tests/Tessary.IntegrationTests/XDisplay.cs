@@ -37,6 +37,9 @@ namespace Tessary.IntegrationTests
         /// <summary>The value for DISPLAY, such as ":99".</summary>
         public string name { get; }
 
+        /// <summary>Makes this the process's display until the returned scope is disposed.</summary>
+        public XDisplayScope MakeCurrent() => new XDisplayScope(name);
+
         /// <summary>The display every window test of this run uses.</summary>
         public static XDisplay Shared => s_shared.Value;
 
