@@ -93,8 +93,7 @@ namespace TessarySys.Client.Tests.ContentDirectory
 
             VideoPlayerState video = Scene.videoPlayers[created.Single().id];
             Assert.Equal((autoPlay, autoPlay, 0f), (video.loop.value, video.isPlaying.value, video.playerTime.value));
-            if (autoPlay)
-                Assert.Equal(reference, video.timeReferencePoint.value);
+            Assert.Equal(reference, video.timeReferencePoint.value);
             Assert.Equal(("https://cdn.example/clips/intro.mp4", "intro.mp4", 0.8f, true), (video.url.value, video.fileName.value, video.volume.value, video.useLegacyAspectMode.value));
         }
 
