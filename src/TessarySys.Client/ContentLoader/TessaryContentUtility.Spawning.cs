@@ -154,8 +154,7 @@ namespace TessarySys.Client
 
             if (contentType == UserContentType.RemoteAsset)
             {
-                // A remote bundle is spawned by the directory spawner, which this build does not have yet.
-                contentPromise.Reject(new NotSupportedException("Spawning " + contentType + " content is not available in this build"));
+                SpawnRemoteAssetContent(contentPromise, contentID, contentSourceType, contentPosition, contentRotation);
                 return contentPromise;
             }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using Tessary.IntegrationTests.Startup;
 using Tessary.Testing;
 using TessarySys.Client;
@@ -109,6 +110,52 @@ namespace Tessary.IntegrationTests.Journey
             });
             Assert.Equal((a.Invoke(() => App.state.roomSession.sharedState.scene.stickyNotes[note].color.value), "https://example.org/menu", "garden chairs",
                 ZoziduzizevMode.Complete), onB);
+        }
+
+        [Fact]
+        public void A_remote_bundle_uploaded_and_spawned_by_one_participant_gives_the_other_the_same_objects()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            TestClient a = group[0], b = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Bundle " + Guid.NewGuid().ToString("N"), true);
+            Join(a, space);
+            Until(group, () => Joined(a), "A joins");
+            Join(b, space);
+            Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
+            Until(group, () => SameShared(a, b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
+
+            // The bundle names a picture of the services' catalogue by a path under its base address, and a model
+            // built into the client.
+            string origin = _services.host.origins.webApi.TrimEnd('/');
+            string bundle = "{\"baseUrl\":\"" + origin + "\",\"content\":{"
+                + "\"titles\":[{\"text\":\"Our arrangement\",\"fontSize\":0,\"transform\":{\"pin\":true,\"rot\":[0,180,0],\"scale\":[1,1,1]}}],"
+                + "\"images\":[{\"file\":\"/local/search/files/Sunset.png\",\"transform\":{\"scale\":[1,1,1]}}],"
+                + "\"models\":[{\"file\":\"resources://Models/DefaultBody.glb\",\"transform\":{\"scale\":[1,1,1]}}],"
+                + "\"notes\":[{\"text\":\"Hello\",\"colorSeed\":2,\"whiteboard\":{\"pixelWidth\":256,\"pixelHeight\":256,"
+                + "\"lines\":[{\"points\":[{\"x\":0.1,\"y\":0.1},{\"x\":0.9,\"y\":0.9}],\"width\":0.02,\"color\":[0,0,0,255]}]},\"transform\":{\"scale\":[1,1,1]}}],"
+                + "\"mirrors\":[{\"transform\":{\"scale\":[1,1,1]}}],\"emptyFrames\":[{\"transform\":{\"pin\":true,\"scale\":[1,1,1]}}]}}";
+            var upload = a.Invoke(() => TessaryContentUtility.CreateAndUploadFileToRoom(App.state.roomSession.roomID.value!, System.Text.Encoding.UTF8.GetBytes(bundle),
+                "Arrangement.json", "REMOTE_ASSET", "REMOTE_ASSET"));
+            Until(group, () => a.Invoke(() => upload.state != TessarySys.Platform.Promises.PromiseState.Pending), "A's bundle is uploaded", SYNC_FRAMES);
+            string contentID = a.Invoke(() => upload.value);
+
+            var spawn = a.Invoke(() => TessaryContentUtility.SpawnContent("Arrangement", contentID, UserContentType.RemoteAsset, UserContentSourceType.RemoteAsset));
+            string Kinds(TestClient c) => c.Invoke(() =>
+            {
+                SceneState scene = App.state.roomSession.sharedState.scene;
+                return "titles " + string.Join(",", scene.titles.Keys) + "; images " + string.Join(",", scene.images.Keys) + "; models " + string.Join(",", scene.models.Keys)
+                    + "; notes " + string.Join(",", scene.stickyNotes.Keys) + "; strokes " + scene.whiteboards.Values.Sum(w => w.lines.Count) + "; mirrors "
+                    + string.Join(",", scene.mirrors.Keys) + "; frames " + string.Join(",", scene.galleryFrames.Keys) + "; pinned " + string.Join(",", scene.pinnedObjects.OrderBy(k => k.value));
+            });
+            // The image has a frame record of its own; the empty frame is the last entry.
+            Until(group, () => a.Invoke(() => App.state.roomSession.sharedState.scene.galleryFrames.Values.Count(f => f.isEmpty.value) == 1) && Kinds(a) == Kinds(b), "B has A's bundle",
+                () => "spawn " + a.Invoke(() => spawn.state + " " + spawn.exception?.Message) + "; A: " + Kinds(a) + "; B: " + Kinds(b), LOAD_FRAMES);
+
+            SceneObjectID image = a.Invoke(() => App.state.roomSession.sharedState.scene.images.Keys.Single());
+            Until(group, () => ImageStatus(b, image) == ViewStatus.Ready, "B shows the bundle's picture", () => WorldJourney.ContentReport(group.clients, image), LOAD_FRAMES);
+            Assert.Equal(origin + "/local/search/files/Sunset.png", b.Invoke(() => App.state.roomSession.sharedState.scene.images[image].url.value));
+            Assert.Equal("Our arrangement", b.Invoke(() => App.state.roomSession.sharedState.scene.titles.Values.Single().text.value));
+            Assert.True(Kinds(b).Contains("strokes 1") && !Kinds(b).Contains("models ;"), Kinds(b));
         }
     }
 }

@@ -122,6 +122,7 @@ namespace TessarySys.Client
             FallbackSceneObjectView.RegisterTemplate();
             ContentViewTemplates.RegisterTemplates();
             SpawnPointView.RegisterTemplate();
+            RoomSession.Scene.Title.TitleView.RegisterTemplate();
             SessionAvatarViewTemplate.RegisterTemplate();
             _registered = true;
             App.RegisterObserverForSelf(HandleSceneObjectsChanged, _scene.objects);

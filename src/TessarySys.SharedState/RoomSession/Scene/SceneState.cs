@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Reflection;
 using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
+using TessarySys.Client.RoomSession.Scene.Title;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client
@@ -80,6 +81,10 @@ namespace TessarySys.Client
         public StateDictionary<SceneObjectID, DocumentState> documents { get; private set; } = null!;
 
         public StateDictionary<SceneObjectID, StickyNoteState> stickyNotes { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, MirrorState> mirrors { get; private set; } = null!;
+
+        public StateDictionary<SceneObjectID, TitleState> titles { get; private set; } = null!;
 
         public StateDictionary<SceneObjectID, SceneWebBrowserState> webBrowsers { get; private set; } = null!;
 
