@@ -62,13 +62,16 @@ namespace Tessary.IntegrationTests.Journey
                 return still;
             }, "A's camera stands still behind its avatar", () => moved, SYNC_FRAMES);
             Vector3 avatar = a.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.position);
-            // B's avatar may stand anywhere near: of a few places ahead of A, the object goes where B's avatar is
-            // furthest from A's line of sight to it.
+            // B's avatar and the hall's columns may stand anywhere near, as the spawn spots are drawn: of a few
+            // places ahead of A, the object goes where nothing of the hall stands in A's line of sight to it and B's
+            // avatar is furthest from that line.
             Vector3 other = b.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView!.position);
             Vector3 eye = a.Invoke(() => Camera.main!.transform.position);
+            Vector3 Aim(Vector3 p) => p + new Vector3(0f, FallbackSceneObjectView.CUBE_SIZE / 4f, 0f);
             var start = new[] { -2f, 2f, -3f, 3f }
                 .SelectMany(dx => new[] { 4f, 5f }.Select(dz => new Vector3(MathF.Round(avatar.x) + dx, 0f, MathF.Round(avatar.z) + dz)))
-                .OrderByDescending(p => DistanceToSegment(other + new Vector3(0f, 1f, 0f), eye, p + new Vector3(0f, FallbackSceneObjectView.CUBE_SIZE / 4f, 0f)))
+                .OrderBy(p => a.Invoke(() => Physics.Linecast(eye, Aim(p))) ? 1 : 0)
+                .ThenByDescending(p => DistanceToSegment(other + new Vector3(0f, 1f, 0f), eye, Aim(p)))
                 .First();
             SceneObjectID id = b.Invoke(() => UniqueIDGenerator.AllocateSharedObjectID(App.state.roomSession.sharedState.scene.objects));
             Set(b, s =>
