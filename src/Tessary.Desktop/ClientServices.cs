@@ -1,7 +1,5 @@
 using System;
 using System.IO;
-using System.Threading;
-using System.Threading.Tasks;
 using Tessary.LocalServices;
 using TessarySys.Client;
 
@@ -34,10 +32,9 @@ namespace Tessary.Desktop
             return host;
         }
 
-        /// <summary>Like <see cref="Prepare"/>, but the in-process services start in the background (when
-        /// <paramref name="held"/>, once the start is released): the caller points the settings at them
-        /// (<see cref="UseLocalServices"/>) once the start is done.</summary>
-        public static ClientServicesStart Begin(ClientSettings settings, string? servicesURL, string dataFolder, bool held = false)
+        /// <summary>Like <see cref="Prepare"/>, but the in-process services start in the background: the caller points
+        /// the settings at them (<see cref="UseLocalServices"/>) once the start is done.</summary>
+        public static ClientServicesStart Begin(ClientSettings settings, string? servicesURL, string dataFolder)
         {
             ArgumentNullException.ThrowIfNull(settings);
             if (servicesURL != null)
@@ -48,9 +45,8 @@ namespace Tessary.Desktop
             if (settings.tapiOrigin.Length > 0)
                 return ClientServicesStart.None;
             string folder = Path.Combine(dataFolder, SERVICES_FOLDER);
-            Func<CancellationToken, Task<LocalServicesHost>> start = cancel => LocalServicesHost.StartAsync(folder, cancel: cancel,
-                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
-            return held ? ClientServicesStart.Held(start) : ClientServicesStart.Begin(start);
+            return ClientServicesStart.Begin(cancel => LocalServicesHost.StartAsync(folder, cancel: cancel,
+                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create));
         }
 
         /// <summary>Points the settings at local services: their origin, reachability page and keys. The bounds and

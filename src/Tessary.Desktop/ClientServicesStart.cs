@@ -7,24 +7,19 @@ namespace Tessary.Desktop
 {
     /// <summary>
     /// The client's services while they come up: nothing to wait for when the settings or the command line name
-    /// a web API, otherwise the in-process local services starting on a thread-pool thread, so the start-up view
-    /// draws meanwhile (their first start, with its web server, database and keys, takes several hundred
-    /// milliseconds). A held start waits for <see cref="Release"/>: the desktop releases it after its first frame.
+    /// a web API, otherwise the in-process local services starting on a thread-pool thread, so the window opens
+    /// and the start-up view draws meanwhile (their first start, with its web server, database and keys, takes
+    /// several hundred milliseconds).
     /// </summary>
     public sealed class ClientServicesStart
     {
         private readonly CancellationTokenSource _cancel = new CancellationTokenSource();
-        private Task<LocalServicesHost>? _start;
-        private Func<CancellationToken, Task<LocalServicesHost>>? _held;
+        private readonly Task<LocalServicesHost>? _start;
         private int _stopped;
 
-        private ClientServicesStart(Func<CancellationToken, Task<LocalServicesHost>>? start, bool held = false)
+        private ClientServicesStart(Func<CancellationToken, Task<LocalServicesHost>>? start)
         {
-            if (start == null)
-                return;
-            if (held)
-                _held = start;
-            else
+            if (start != null)
                 _start = Task.Run(() => start(_cancel.Token));
         }
 
@@ -34,20 +29,8 @@ namespace Tessary.Desktop
         /// <summary>Starts <paramref name="start"/> on a thread-pool thread; it may stop early when its token is cancelled.</summary>
         public static ClientServicesStart Begin(Func<CancellationToken, Task<LocalServicesHost>> start) => new ClientServicesStart(start);
 
-        /// <summary>Like <see cref="Begin"/>, but <paramref name="start"/> waits for <see cref="Release"/>.</summary>
-        public static ClientServicesStart Held(Func<CancellationToken, Task<LocalServicesHost>> start) => new ClientServicesStart(start, held: true);
-
-        /// <summary>Starts a held start on a thread-pool thread; nothing when it is not held or the services were stopped.</summary>
-        public void Release()
-        {
-            Func<CancellationToken, Task<LocalServicesHost>>? start = Interlocked.Exchange(ref _held, null);
-            if (start == null || Volatile.Read(ref _stopped) != 0)
-                return;
-            _start = Task.Run(() => start(_cancel.Token));
-        }
-
-        /// <summary>Whether the start has ended, well or not; a held start has not.</summary>
-        public bool isDone => _held == null && (_start == null || _start.IsCompleted);
+        /// <summary>Whether the start has ended, well or not.</summary>
+        public bool isDone => _start == null || _start.IsCompleted;
 
         /// <summary>The started local services once <see cref="isDone"/>; none when the client uses outside ones or the start failed.</summary>
         public LocalServicesHost? host => _start != null && _start.IsCompletedSuccessfully ? _start.Result : null;
@@ -57,8 +40,7 @@ namespace Tessary.Desktop
             ? (_start.Exception?.GetBaseException() ?? new OperationCanceledException("The local services' start was cancelled."))
             : null;
 
-        /// <summary>Waits for the start to end and gives the services, or throws what stopped it; none for a start
-        /// still held.</summary>
+        /// <summary>Waits for the start to end and gives the services, or throws what stopped it.</summary>
         public LocalServicesHost? Wait() => _start?.GetAwaiter().GetResult();
 
         /// <summary>Stops the services: a start still under way is cancelled and awaited (it ends at its next step),
@@ -67,10 +49,7 @@ namespace Tessary.Desktop
         /// ends. Once only.</summary>
         public void Stop(bool processEnds = false)
         {
-            if (Interlocked.Exchange(ref _stopped, 1) != 0)
-                return;
-            _held = null;
-            if (_start == null)
+            if (Interlocked.Exchange(ref _stopped, 1) != 0 || _start == null)
                 return;
             _cancel.Cancel();
             if (processEnds && !_start.IsCompleted)

@@ -60,11 +60,9 @@ namespace Tessary.Desktop
             {
                 string dataFolder = options.dataDir ?? Application.persistentDataPath;
                 settings = ClientSettings.Resolve(options.settingsPath, dataFolder);
-                // The in-process services come up on a thread of their own once the first frame (the start-up view)
-                // has been presented, while the next frames draw; the application's start waits for them
-                // (ServicesStartGate). Started any earlier, their loading (web server, database, keys) competes with
-                // the window's first frame for the runtime's loader and the memory it holds at that frame.
-                services = ClientServices.Begin(settings, options.servicesURL, dataFolder, held: true);
+                // The in-process services come up on a thread of their own while the window opens and the start-up
+                // view draws; the application's start waits for them (ServicesStartGate).
+                services = ClientServices.Begin(settings, options.servicesURL, dataFolder);
                 // A real start only: tests that run the client in their process keep their timing to themselves.
                 if (processEnds)
                     StateWarmUp.Start();

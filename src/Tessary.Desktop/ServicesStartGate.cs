@@ -9,7 +9,7 @@ namespace Tessary.Desktop
     /// <summary>
     /// Holds the application's start back until the client's services are up, while frames (the default scene
     /// and the start-up view, "connecting") go on: then points the settings at the services, applies them and
-    /// runs <see cref="onReady"/> once. A start held back until the first frame is released after that frame. A start that failed is said in one line and ends the run with exit code 2.
+    /// runs <see cref="onReady"/> once. A start that failed is said in one line and ends the run with exit code 2.
     /// </summary>
     internal sealed class ServicesStartGate : Behaviour
     {
@@ -35,15 +35,7 @@ namespace Tessary.Desktop
             return gate;
         }
 
-        private int _updates;
-
-        protected override void Update()
-        {
-            // The second update follows the first presented frame: a held start of the services goes now.
-            if (++_updates >= 2)
-                _start?.Release();
-            TryOpen();
-        }
+        protected override void Update() => TryOpen();
 
         private void TryOpen()
         {

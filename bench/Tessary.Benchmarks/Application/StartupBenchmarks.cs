@@ -12,7 +12,7 @@ namespace Tessary.Benchmarks.Application
 {
     /// <summary>
     /// A cold start of the client as the desktop does it: in-process local services over a new data folder started
-    /// in the background once the first frame has been presented, the engine loop (headless, or a real window: run under Xvfb), the system objects, the
+    /// in the background, the engine loop (headless, or a real window: run under Xvfb), the system objects, the
     /// default scene and the start-up view, until the first frame has been drawn; or on until the services are up,
     /// the application has started and the boot is complete and signed out. Each launch is a new process measured
     /// once, so the time includes the just-in-time compiling a user's first start pays. Frames are stepped as fast
@@ -79,8 +79,7 @@ namespace Tessary.Benchmarks.Application
         private int Boot(bool windowed, bool untilSignedOut)
         {
             var settings = new ClientSettings();
-            // Held, as the desktop does: the services start once the first frame has been presented.
-            _services = ClientServices.Begin(settings, null, _folder, held: true);
+            _services = ClientServices.Begin(settings, null, _folder);
             if (windowed && !DisplayProbe.IsDisplayAvailable())
                 throw new InvalidOperationException(DisplayProbe.NO_DISPLAY_MESSAGE);
             _loop = windowed
@@ -106,7 +105,6 @@ namespace Tessary.Benchmarks.Application
                 }
                 _loop.Step(1f / 60f);
                 frames++;
-                _services.Release();
                 if (untilSignedOut)
                     Thread.Yield();
             }
