@@ -170,9 +170,10 @@ namespace Tessary.IntegrationTests.Fleet
             Assert.Equal(2, Actors(c).Length);
 
             // A and C load their spaces' scenes from the first web API, and a client whose scene cannot load leaves the
-            // space: a web API that dies while its clients still load their spaces takes them out (on a loaded machine
-            // the hold above leaves A few frames for it after the fail-over). What the test shows is that a space
-            // its client has loaded needs no web API process.
+            // space: a web API that dies while its clients still load their spaces takes them out. On a loaded machine
+            // A may still be loading here, as the clients were held between frames while the relay's stored copy and
+            // the dead relay's removal were awaited. What the test shows is that a space its client has loaded needs
+            // no web API process.
             Until(group, () => new[] { a, c }.All(x => Joined(x) && x.Invoke(() => App.state.roomSession.isInitialRoomContentLoadComplete.value)),
                 "A and C have loaded their spaces", () => Names(group) + "\n" + Connection(group), FAILOVER_FRAMES);
 
