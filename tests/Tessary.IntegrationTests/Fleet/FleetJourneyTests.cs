@@ -33,11 +33,15 @@ namespace Tessary.IntegrationTests.Fleet
         private readonly List<ServiceProcess> _processes = new List<ServiceProcess>();
         private readonly string _secret = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(24));
         private readonly HttpClient _http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        // Each client's log, for the failure messages: why a client left or failed to join is only written there.
+        private readonly Dictionary<string, LogCapture> _logs = new Dictionary<string, LogCapture>();
 
         public void Dispose()
         {
             foreach (ServiceProcess process in _processes)
                 process.Dispose();
+            foreach (LogCapture log in _logs.Values)
+                log.Dispose();
             _http.Dispose();
             try
             {
@@ -87,6 +91,11 @@ namespace Tessary.IntegrationTests.Fleet
                 startApplication = true,
                 realTimeFrames = true,
                 dataDirectoryRoot = Path.Combine(_root, "clients"),
+                afterBoot = client =>
+                {
+                    lock (_logs)
+                        _logs[client.name] = new LogCapture();
+                },
             });
             TestClient a = group[0], b = group[1], c = group[2], d = group[3];
             Until(group, () => group.clients.All(x => x.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots", FAILOVER_FRAMES);
@@ -160,6 +169,14 @@ namespace Tessary.IntegrationTests.Fleet
             Assert.True(Joined(c) && Joined(d));
             Assert.Equal(2, Actors(c).Length);
 
+            // A and C load their spaces' scenes from the first web API, and a client whose scene cannot load leaves the
+            // space: a web API that dies while its clients still load their spaces takes them out. On a loaded machine
+            // A may still be loading here, as the clients were held between frames while the relay's stored copy and
+            // the dead relay's removal were awaited. What the test shows is that a space its client has loaded needs
+            // no web API process.
+            Until(group, () => new[] { a, c }.All(x => Joined(x) && x.Invoke(() => App.state.roomSession.isInitialRoomContentLoadComplete.value)),
+                "A and C have loaded their spaces", () => Names(group) + "\n" + Connection(group), FAILOVER_FRAMES);
+
             // The first web API dies. The relays keep their heartbeat through the second, which goes on placing
             // rooms once the first's last heartbeat is past the liveness window.
             webApis[0].Kill();
@@ -169,7 +186,7 @@ namespace Tessary.IntegrationTests.Fleet
             Join(d, first);
             Until(group, () => Joined(d) && Actors(a).Length == 3 && Actors(b).Length == 3, "D moves to the first space through the second web API",
                 () => "D joined " + Joined(d) + " in " + d.Invoke(() => App.state.roomSession.roomID.value) + " on " + RelayOf(d) + "; A sees " + Actors(a).Length
-                    + ", B sees " + Actors(b).Length + " actors\n" + Names(group) + "\n" + relays[relayOfSecond].output + "\n" + webApis[1].output, FAILOVER_FRAMES);
+                    + ", B sees " + Actors(b).Length + " actors\n" + Names(group) + "\n" + Connection(group) + "\n" + relays[relayOfSecond].output + "\n" + webApis[1].output, FAILOVER_FRAMES);
             Assert.Equal(relayOfSecond, RelayOf(d));
             // D is a late joiner: A and B wrote their records before it came, and it loads them from the relay's copy.
             Until(group, () => DisplayName(a, Actor(d)) == "D renamed" && DisplayName(d, Actor(a)) == "A renamed" && DisplayName(d, Actor(b)) == "B renamed",
@@ -207,6 +224,18 @@ namespace Tessary.IntegrationTests.Fleet
         // What each client sees of every client's name, for failure messages.
         private static string Names(ClientGroup group) => string.Join(", ", group.clients.Select(x => x.name + " (actor " + Actor(x) + ") sees "
             + string.Join("/", group.clients.Select(y => DisplayName(x, Actor(y))))));
+
+        /// <summary>The warnings and errors of each client's room connection (a failed join and its reason among
+        /// them), the latest few, for failure messages.</summary>
+        private string Connection(ClientGroup group) => string.Join("\n", group.clients.Select(x =>
+        {
+            LogCapture log;
+            lock (_logs)
+                log = _logs[x.name];
+            IEnumerable<string> lines = log.records.Where(r => r.channel == TessarySys.Logging.LogChannel.RoomConnection && r.level <= TessarySys.Logging.LogLevel.Warning
+                && r.level != TessarySys.Logging.LogLevel.None).Select(r => "  " + r + (r.exception == null ? string.Empty : " (" + r.exception.Message + ")")).TakeLast(6);
+            return x.name + ":\n" + string.Join("\n", lines);
+        }));
 
         private static string RelayOf(TestClient client) => client.Invoke(() =>
         {
