@@ -53,22 +53,27 @@ namespace Tessary.LocalServices
             routes.Post("/users/v1/spaces", UserSpaces);
         }
 
-        // The login check runs on the list's own connection (one pool rental per request), and still before the
-        // arguments are judged, as everywhere else.
+        // The login check runs on the list's own connection (one pool rental per request; on PostgreSQL in the
+        // list's round trip), and still before the arguments are judged, as everywhere else: a request that does not
+        // name one list plainly is checked alone first.
         private static Task ListByType(HttpContext context, ServiceContext service) =>
             HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
             {
-                string user = service.Authenticate(context, connection);
-                string type = HttpHelpers.Query(context.Request, "type") ?? throw ApiException.Invalid("type", "is required");
-                if (!s_lists.TryGetValue(type, out (string title, string joins, string where, string order) list))
+                Microsoft.Extensions.Primitives.StringValues types = context.Request.Query["type"];
+                if (types.Count != 1 || !s_lists.TryGetValue(types[0] ?? string.Empty, out (string title, string joins, string where, string order) list))
+                {
+                    service.Authenticate(context, connection);
+                    if (HttpHelpers.Query(context.Request, "type") == null)
+                        throw ApiException.Invalid("type", "is required");
                     throw ApiException.Invalid("type", "is not a space list");
+                }
                 long since = service.NowMs() - (long)s_trendingWindow.TotalMilliseconds;
                 writer.WriteStartObject();
                 writer.WriteStartArray("spaces");
-                SpaceQueries.WriteSpaceList(writer, connection, service, user, list.joins, list.where, list.order, ("@since", since));
+                SpaceQueries.WriteSignedInSpaceList(writer, connection, service, context, list.joins, list.where, list.order, ("@since", since));
                 writer.WriteEndArray();
                 writer.WriteString("title", list.title);
-                writer.WriteString("type", type);
+                writer.WriteString("type", types[0]);
                 writer.WriteEndObject();
                 return 0;
             }));
@@ -99,13 +104,15 @@ namespace Tessary.LocalServices
         private static Task ListByCategory(HttpContext context, ServiceContext service) =>
             HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
             {
-                string user = service.Authenticate(context, connection);
                 string category = context.Request.RouteValues["category"] as string ?? string.Empty;
                 if (!s_categories.TryGetValue(category, out (string title, string where) list))
+                {
+                    service.Authenticate(context, connection);
                     throw ApiException.NotFound("No such category.");
+                }
                 writer.WriteStartObject();
                 writer.WriteStartArray("results");
-                SpaceQueries.WriteSpaceList(writer, connection, service, user, string.Empty, list.where, "s.created_at DESC, s.rowid DESC");
+                SpaceQueries.WriteSignedInSpaceList(writer, connection, service, context, string.Empty, list.where, "s.created_at DESC, s.rowid DESC");
                 writer.WriteEndArray();
                 writer.WriteString("title", list.title);
                 writer.WriteString("description", string.Empty);

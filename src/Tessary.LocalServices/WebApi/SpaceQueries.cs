@@ -1,7 +1,10 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
-using System.Text.Json;
 using System.Data.Common;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Http;
 
 namespace Tessary.LocalServices
 {
@@ -39,13 +42,74 @@ namespace Tessary.LocalServices
         public static void WriteSpaceList(Utf8JsonWriter writer, DbConnection connection, ServiceContext service, string viewer, string joins, string where,
             string orderBy, params (string name, object? value)[] parameters)
         {
-            var all = new List<(string, object?)>(parameters.Length + 3) { ("@viewer", viewer), ("@now", service.NowMs()), ("@limit", service.options.maxListedSpaces) };
-            all.AddRange(parameters);
+            (string name, object? value)[] all = ListParameters(service, parameters, ("@viewer", viewer));
+            using DbCommand command = ServiceDatabase.Command(connection, ListSql(joins, where, orderBy), null, all);
+            using DbDataReader reader = command.ExecuteReader();
+            WriteRows(writer, reader, service, viewer);
+        }
+
+        /// <summary>
+        /// As <see cref="WriteSpaceList"/> for the user the request signs in as, 401 as
+        /// <see cref="ServiceContext.Authenticate(Microsoft.AspNetCore.Http.HttpContext, DbConnection?)"/>. Where the database
+        /// takes batches (PostgreSQL) the login check and the list go in one round trip, the list's @viewer being the
+        /// token's user found by a subquery (a token that fails the check lists nothing it sends); elsewhere the
+        /// check runs first.
+        /// </summary>
+        public static void WriteSignedInSpaceList(Utf8JsonWriter writer, DbConnection connection, ServiceContext service, HttpContext request, string joins,
+            string where, string orderBy, params (string name, object? value)[] parameters)
+        {
+            if (!connection.CanCreateBatch)
+            {
+                string user = service.Authenticate(request, connection);
+                WriteSpaceList(writer, connection, service, user, joins, where, orderBy, parameters);
+                return;
+            }
+            LoginCheck login = service.LoginOf(request);
+            using DbBatch batch = connection.CreateBatch();
+            ServiceDatabase.AddCommand(batch, ServiceContext.TOKEN_USER, ("@token_hash", login.tokenHash), ("@token_now", login.now));
+            ServiceDatabase.AddCommand(batch, ViewerOfLogin(ListSql(joins, where, orderBy)),
+                ListParameters(service, parameters, ("@token_hash", login.tokenHash), ("@token_now", login.now)));
+            using DbDataReader reader = batch.ExecuteReader();
+            string viewer = service.Admit(request, login, reader.Read() ? reader.GetString(0) : null);
+            reader.NextResult();
+            WriteRows(writer, reader, service, viewer);
+        }
+
+        private static string ListSql(string joins, string where, string orderBy) =>
+            "SELECT " + LIST_COLUMNS + SpaceRow.FROM + joins + " WHERE " + where + " ORDER BY " + orderBy + " LIMIT @limit";
+
+        // @now and @limit, the caller's own values and those of the viewer's.
+        private static (string name, object? value)[] ListParameters(ServiceContext service, (string name, object? value)[] parameters,
+            params (string name, object? value)[] viewer)
+        {
+            var all = new (string name, object? value)[parameters.Length + viewer.Length + 2];
+            all[0] = ("@now", service.NowMs());
+            all[1] = ("@limit", service.options.maxListedSpaces);
+            viewer.CopyTo(all, 2);
+            parameters.CopyTo(all, 2 + viewer.Length);
+            return all;
+        }
+
+        private const int MAX_VIEWER_TEXTS = 256;
+        private static readonly ConcurrentDictionary<string, string> s_viewerOfLogin = new ConcurrentDictionary<string, string>(StringComparer.Ordinal);
+        private static readonly Regex s_viewer = new Regex(@"@viewer\b", RegexOptions.CultureInvariant);
+
+        // The list's SQL with each @viewer the user of @token_hash: the texts are the endpoints' constants, so each is
+        // rewritten once (and prepared once per connection).
+        private static string ViewerOfLogin(string sql)
+        {
+            if (s_viewerOfLogin.TryGetValue(sql, out string? rewritten))
+                return rewritten;
+            rewritten = s_viewer.Replace(sql, "(" + ServiceContext.TOKEN_USER + ")");
+            if (s_viewerOfLogin.Count < MAX_VIEWER_TEXTS)
+                s_viewerOfLogin.TryAdd(sql, rewritten);
+            return rewritten;
+        }
+
+        private static void WriteRows(Utf8JsonWriter writer, DbDataReader reader, ServiceContext service, string viewer)
+        {
             long expiresAt = service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds;
             var kinds = new List<string>(4);
-            using DbCommand command = ServiceDatabase.Command(connection,
-                "SELECT " + LIST_COLUMNS + SpaceRow.FROM + joins + " WHERE " + where + " ORDER BY " + orderBy + " LIMIT @limit", null, all.ToArray());
-            using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
             {
                 string id = reader.GetString(0);

@@ -29,13 +29,26 @@ namespace Tessary.LocalServices
                 command.CommandText = sql;
             command.Transaction = transaction;
             foreach ((string name, object? value) in parameters)
-            {
-                DbParameter parameter = command.CreateParameter();
-                parameter.ParameterName = name;
-                parameter.Value = value ?? DBNull.Value;
-                command.Parameters.Add(parameter);
-            }
+                command.Parameters.Add(Named(command.CreateParameter(), name, value));
             return command;
+        }
+
+        private static DbParameter Named(DbParameter parameter, string name, object? value)
+        {
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            return parameter;
+        }
+
+        /// <summary>Adds a statement to <paramref name="batch"/>; the statements of a batch go to the server in one
+        /// round trip and their results come back in order.</summary>
+        public static void AddCommand(DbBatch batch, string sql, params (string name, object? value)[] parameters)
+        {
+            DbBatchCommand command = batch.CreateBatchCommand();
+            command.CommandText = sql;
+            foreach ((string name, object? value) in parameters)
+                command.Parameters.Add(Named(command.CreateParameter(), name, value));
+            batch.BatchCommands.Add(command);
         }
 
         public static int Execute(DbConnection connection, string sql, DbTransaction? transaction = null, params (string name, object? value)[] parameters)
