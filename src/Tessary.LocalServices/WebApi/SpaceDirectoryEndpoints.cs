@@ -24,9 +24,9 @@ namespace Tessary.LocalServices
                 "s.created_at DESC, s.rowid DESC"),
             ["my_space"] = ("My Spaces", string.Empty, "s.owner_id = @viewer", "s.created_at DESC, s.rowid DESC"),
             ["loved"] = ("Loved", "JOIN space_loves l ON l.space_id = s.id AND l.user_id = @viewer", SpaceQueries.VISIBLE, "l.created_at DESC, l.rowid DESC"),
-            ["newest"] = ("New", string.Empty, "s.published = 1 AND " + SpaceQueries.VISIBLE, "s.created_at DESC, s.rowid DESC"),
+            ["newest"] = ("New", string.Empty, SpaceQueries.PUBLISHED_VISIBLE, "s.created_at DESC, s.rowid DESC"),
             ["recent"] = ("Recent", "JOIN space_joins j ON j.space_id = s.id AND j.user_id = @viewer", SpaceQueries.VISIBLE, "j.joined_at DESC, s.rowid DESC"),
-            ["trending"] = ("Trending", string.Empty, "s.published = 1 AND " + SpaceQueries.VISIBLE,
+            ["trending"] = ("Trending", string.Empty, SpaceQueries.PUBLISHED_VISIBLE,
                 "(SELECT COUNT(*) FROM space_joins tj WHERE tj.space_id = s.id AND tj.joined_at > @since) DESC, s.like_count DESC, s.created_at DESC, s.rowid DESC"),
             ["admin"] = ("Shared With Me", string.Empty,
                 "EXISTS (SELECT 1 FROM space_members am2 WHERE am2.space_id = s.id AND am2.user_id = @viewer AND am2.role = 'admin')", "s.created_at DESC, s.rowid DESC"),
@@ -34,7 +34,7 @@ namespace Tessary.LocalServices
 
         private static readonly Dictionary<string, (string title, string where)> s_categories = new(StringComparer.Ordinal)
         {
-            ["featured-games"] = ("Featured", "s.published = 1 AND s.featured = 1 AND " + SpaceQueries.VISIBLE),
+            ["featured-games"] = ("Featured", "s.featured = 1 AND " + SpaceQueries.PUBLISHED_VISIBLE),
         };
 
         public static void Map(WebApiRoutes routes)
@@ -90,7 +90,7 @@ namespace Tessary.LocalServices
                 writer.WriteStartObject();
                 writer.WriteStartArray("results");
                 SpaceQueries.WriteSpaceList(writer, connection, service, user, string.Empty,
-                    "s.published = 1 AND " + SpaceQueries.VISIBLE
+                    SpaceQueries.PUBLISHED_VISIBLE
                     + " AND (lower(s.name) LIKE lower(@pattern) ESCAPE '\\' OR lower(s.description) LIKE lower(@pattern) ESCAPE '\\' OR lower(s.tags_json) LIKE lower(@pattern) ESCAPE '\\')",
                     "s.like_count DESC, s.created_at DESC, s.rowid DESC", ("@pattern", pattern));
                 writer.WriteEndArray();
@@ -387,7 +387,7 @@ namespace Tessary.LocalServices
                 if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = @id", null, ("@id", owner)) == null)
                     throw ApiException.NotFound("No such user.");
                 return RoomsBody(connection, service, viewer, SpaceQueries.Rows(connection,
-                    "WHERE s.owner_id = @owner AND s.published = 1 AND " + SpaceQueries.VISIBLE + " ORDER BY s.created_at DESC, s.rowid DESC LIMIT @limit",
+                    "WHERE s.owner_id = @owner AND " + SpaceQueries.PUBLISHED_VISIBLE + " ORDER BY s.created_at DESC, s.rowid DESC LIMIT @limit",
                     ("@owner", owner), ("@viewer", viewer), ("@now", service.NowMs()), ("@limit", service.options.maxListedSpaces)));
             });
             await HttpHelpers.WriteJsonAsync(context, body);

@@ -14,8 +14,13 @@ namespace Tessary.LocalServices
         /// <summary>The spaces "s" that @viewer may visit: published, with a public link, or theirs to visit as
         /// owner, administrator or member; and not while banned (@now in Unix milliseconds).</summary>
         public const string VISIBLE = "(s.published = 1 OR s.is_public = 1 OR s.owner_id = @viewer "
-            + "OR EXISTS (SELECT 1 FROM space_members vm WHERE vm.space_id = s.id AND vm.user_id = @viewer)) "
-            + "AND NOT EXISTS (SELECT 1 FROM space_bans vb WHERE vb.space_id = s.id AND vb.user_id = @viewer AND vb.banned_until > @now)";
+            + "OR EXISTS (SELECT 1 FROM space_members vm WHERE vm.space_id = s.id AND vm.user_id = @viewer)) AND " + NOT_BANNED;
+
+        /// <summary>The published spaces "s" that @viewer may visit: <see cref="VISIBLE"/> with its first way in
+        /// already given, so the database plans none of the others.</summary>
+        public const string PUBLISHED_VISIBLE = "s.published = 1 AND " + NOT_BANNED;
+
+        private const string NOT_BANNED = "NOT EXISTS (SELECT 1 FROM space_bans vb WHERE vb.space_id = s.id AND vb.user_id = @viewer AND vb.banned_until > @now)";
 
         private const string LIST_COLUMNS = "s.id, s.name, s.description, s.slug, s.tags_json, s.lobby_type, s.published, s.sandbox, s.like_count, s.join_count, "
             + "s.world_id, s.package_sku, u.id, u.display_name, u.username, "
