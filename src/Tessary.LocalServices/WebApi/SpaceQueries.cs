@@ -111,6 +111,32 @@ namespace Tessary.LocalServices
             return rewritten;
         }
 
+        // The list records' member names, encoded once.
+        private static readonly JsonEncodedText s_creatorName = JsonEncodedText.Encode("creator");
+        private static readonly JsonEncodedText s_idName = JsonEncodedText.Encode("id");
+        private static readonly JsonEncodedText s_displayNameName = JsonEncodedText.Encode("displayName");
+        private static readonly JsonEncodedText s_usernameName = JsonEncodedText.Encode("username");
+        private static readonly JsonEncodedText s_profilePicURLName = JsonEncodedText.Encode("profilePicURL");
+        private static readonly JsonEncodedText s_spaceName = JsonEncodedText.Encode("space");
+        private static readonly JsonEncodedText s_accessRestrictedName = JsonEncodedText.Encode("accessRestricted");
+        private static readonly JsonEncodedText s_descriptionName = JsonEncodedText.Encode("description");
+        private static readonly JsonEncodedText s_fullScreenModeEnabledName = JsonEncodedText.Encode("fullScreenModeEnabled");
+        private static readonly JsonEncodedText s_joinCountName = JsonEncodedText.Encode("joinCount");
+        private static readonly JsonEncodedText s_likeCountName = JsonEncodedText.Encode("likeCount");
+        private static readonly JsonEncodedText s_likedName = JsonEncodedText.Encode("liked");
+        private static readonly JsonEncodedText s_lobbyTypeName = JsonEncodedText.Encode("lobbyType");
+        private static readonly JsonEncodedText s_nameName = JsonEncodedText.Encode("name");
+        private static readonly JsonEncodedText s_publishedName = JsonEncodedText.Encode("published");
+        private static readonly JsonEncodedText s_roomAdminsName = JsonEncodedText.Encode("roomAdmins");
+        private static readonly JsonEncodedText s_thumbnailsName = JsonEncodedText.Encode("thumbnails");
+        private static readonly JsonEncodedText s_sandboxName = JsonEncodedText.Encode("sandbox");
+        private static readonly JsonEncodedText s_slugName = JsonEncodedText.Encode("slug");
+        private static readonly JsonEncodedText s_tagsName = JsonEncodedText.Encode("tags");
+        private static readonly JsonEncodedText s_thumbnailName = JsonEncodedText.Encode("thumbnail");
+        private static readonly JsonEncodedText s_activeName = JsonEncodedText.Encode("active");
+        private static readonly JsonEncodedText s_skuName = JsonEncodedText.Encode("sku");
+        private static readonly JsonEncodedText s_worldIDName = JsonEncodedText.Encode("worldID");
+
         private static void WriteRows(Utf8JsonWriter writer, DbDataReader reader, ServiceContext service, string viewer)
         {
             long expiresAt = service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds;
@@ -119,24 +145,24 @@ namespace Tessary.LocalServices
             {
                 string id = reader.GetString(0);
                 writer.WriteStartObject();
-                writer.WriteStartObject("creator");
-                writer.WriteString("id", reader.GetString(12));
-                writer.WriteString("displayName", reader.GetString(13));
-                writer.WriteString("username", reader.IsDBNull(14) ? string.Empty : reader.GetString(14));
-                writer.WriteString("profilePicURL", string.Empty);
+                writer.WriteStartObject(s_creatorName);
+                writer.WriteString(s_idName, reader.GetString(12));
+                writer.WriteString(s_displayNameName, reader.GetString(13));
+                writer.WriteString(s_usernameName, reader.IsDBNull(14) ? string.Empty : reader.GetString(14));
+                writer.WriteString(s_profilePicURLName, string.Empty);
                 writer.WriteEndObject();
-                writer.WriteStartObject("space");
-                writer.WriteBoolean("accessRestricted", false);
-                writer.WriteString("description", reader.GetString(2));
-                writer.WriteBoolean("fullScreenModeEnabled", false);
-                writer.WriteString("id", id);
-                writer.WriteNumber("joinCount", reader.GetInt64(9));
-                writer.WriteNumber("likeCount", reader.GetInt64(8));
-                writer.WriteBoolean("liked", reader.GetInt64(16) != 0);
-                writer.WriteString("lobbyType", reader.GetString(5));
-                writer.WriteString("name", reader.GetString(1));
-                writer.WriteBoolean("published", reader.GetInt64(6) != 0);
-                writer.WriteStartArray("roomAdmins");
+                writer.WriteStartObject(s_spaceName);
+                writer.WriteBoolean(s_accessRestrictedName, false);
+                writer.WriteString(s_descriptionName, reader.GetString(2));
+                writer.WriteBoolean(s_fullScreenModeEnabledName, false);
+                writer.WriteString(s_idName, id);
+                writer.WriteNumber(s_joinCountName, reader.GetInt64(9));
+                writer.WriteNumber(s_likeCountName, reader.GetInt64(8));
+                writer.WriteBoolean(s_likedName, reader.GetInt64(16) != 0);
+                writer.WriteString(s_lobbyTypeName, reader.GetString(5));
+                writer.WriteString(s_nameName, reader.GetString(1));
+                writer.WriteBoolean(s_publishedName, reader.GetInt64(6) != 0);
+                writer.WriteStartArray(s_roomAdminsName);
                 if (!reader.IsDBNull(15))
                 {
                     foreach (string admin in reader.GetString(15).Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -147,17 +173,17 @@ namespace Tessary.LocalServices
                 if (!reader.IsDBNull(17))
                     kinds.AddRange(reader.GetString(17).Split(' ', StringSplitOptions.RemoveEmptyEntries));
                 var row = new SpaceRow { id = id };
-                writer.WritePropertyName("thumbnails");
+                writer.WritePropertyName(s_thumbnailsName);
                 row.WriteThumbnails(writer, service, kinds, expiresAt, viewer);
-                writer.WriteBoolean("sandbox", reader.GetInt64(7) != 0);
-                writer.WriteString("slug", reader.GetString(3));
-                writer.WritePropertyName("tags");
+                writer.WriteBoolean(s_sandboxName, reader.GetInt64(7) != 0);
+                writer.WriteString(s_slugName, reader.GetString(3));
+                writer.WritePropertyName(s_tagsName);
                 writer.WriteRawValue(reader.GetString(4), skipInputValidation: true);
-                writer.WriteString("thumbnail", kinds.Contains("custom") ? row.ThumbnailUrl(service, "custom", expiresAt, viewer)
+                writer.WriteString(s_thumbnailName, kinds.Contains("custom") ? row.ThumbnailUrl(service, "custom", expiresAt, viewer)
                     : kinds.Contains("persistent") ? row.ThumbnailUrl(service, "persistent", expiresAt, viewer) : string.Empty);
-                writer.WriteBoolean("active", true);
-                writer.WriteString("sku", reader.GetString(11));
-                writer.WriteString("worldID", reader.GetString(10));
+                writer.WriteBoolean(s_activeName, true);
+                writer.WriteString(s_skuName, reader.GetString(11));
+                writer.WriteString(s_worldIDName, reader.GetString(10));
                 writer.WriteEndObject();
                 writer.WriteEndObject();
             }
