@@ -89,6 +89,58 @@ namespace TessarySys.WebApi.Tests
         }
 
         [Fact]
+        public void The_lists_leave_out_a_space_for_the_user_it_bans_and_show_private_ones_to_their_members_only()
+        {
+            (_, string ownerToken) = _fixture.NewGuest("Owner");
+            (string bannedID, string bannedToken) = _fixture.NewGuest("Banned");
+            (string memberID, string memberToken) = _fixture.NewGuest("Member");
+            (_, string otherToken) = _fixture.NewGuest("Other");
+            using var client = new ApiClient(_fixture, ownerToken);
+            string open = Create(client, "Open");
+            client.Await(SetPublishedToExplore(open, true));
+            string team = Create(client, "Team");
+            _fixture.ExecuteSql("INSERT INTO space_members (space_id, user_id, role) VALUES (@space, @user, 'member')", ("@space", team), ("@user", memberID));
+            TessaryAPI.authToken = bannedToken;
+            client.Await(LoveSpace(open));
+            TessaryAPI.authToken = ownerToken;
+            client.Await(BanUserFromRoom(open, bannedID, 10, "spam"));
+
+            string[] Listed(string token, string type)
+            {
+                TessaryAPI.authToken = token;
+                return client.Await(GetSpacesByType(type)).spaces!.Select(s => s.space!.id!).ToArray();
+            }
+
+            Assert.DoesNotContain(open, Listed(bannedToken, "newest"));
+            Assert.DoesNotContain(open, Listed(bannedToken, "loved"));
+            Assert.Contains(open, Listed(otherToken, "newest"));
+            Assert.Equal(new[] { team }, Listed(memberToken, "team"));
+            Assert.Empty(Listed(otherToken, "team"));
+            Assert.DoesNotContain(team, Listed(otherToken, "newest"));
+        }
+
+        [Theory]
+        [InlineData("/space/v1/rooms?type=newest")]
+        [InlineData("/space/v1/rooms?type=nonsense")]
+        [InlineData("/space/v1/rooms?type=newest&type=loved")]
+        [InlineData("/space/v1/feed/categories/featured-games")]
+        [InlineData("/space/v1/feed/categories/nonsense")]
+        public void The_lists_answer_401_to_a_missing_unknown_or_expired_login_before_judging_the_request(string path)
+        {
+            (string userID, string token) = _fixture.NewGuest();
+            _fixture.ExecuteSql("UPDATE tokens SET expires_at = 0 WHERE user_id = @user", ("@user", userID));
+
+            int[] statuses =
+            {
+                _fixture.Send(HttpMethod.Get, path, null).status,
+                _fixture.Send(HttpMethod.Get, path, "0123456789abcdef0123456789abcdef").status,
+                _fixture.Send(HttpMethod.Get, path, token).status,
+            };
+
+            Assert.Equal(new[] { 401, 401, 401 }, statuses);
+        }
+
+        [Fact]
         public void The_space_record_shows_its_owner_rights_and_loves_and_invitations_only_to_administrators()
         {
             (string ownerID, string ownerToken) = _fixture.NewGuest("Owner");

@@ -19,7 +19,7 @@ using Tessary.Tests.Shared;
 namespace Tessary.Benchmarks.WebApi
 {
     /// <summary>
-    /// Requests per second of the in-process web API with 1 and 8 clients asking at once, side by side: the space
+    /// Requests per second of the in-process web API with 1, 4 and 8 clients asking at once, side by side: the space
     /// list ("newest", the seeded spaces) and guest sign-in on each store (SQLite in the data folder; PostgreSQL on a
     /// throw-away local server, with one web API, or with two on the one database, the clients taking turns between
     /// them: "postgresql-2"; the two are in this process, so they share its cores and thread pool), and a minimal endpoint on the same Kestrel set-up returning the
@@ -45,7 +45,7 @@ namespace Tessary.Benchmarks.WebApi
         [Params("sqlite", "postgresql", "postgresql-2")]
         public string store { get; set; } = "sqlite";
 
-        [Params(1, 8)]
+        [Params(1, 4, 8)]
         public int clients { get; set; }
 
         [GlobalSetup]

@@ -93,9 +93,32 @@ namespace Tessary.LocalServices
         /// takes one connection from the pool instead of two.</summary>
         public string Authenticate(HttpContext context, DbConnection? connection)
         {
+            LoginCheck login = LoginOf(context);
+            return Admit(context, login, connection != null ? UserOf(connection, login.tokenHash, login.now) : database.Read(c => UserOf(c, login.tokenHash, login.now)));
+        }
+
+        /// <summary>The user of a login token that has not expired, by the token's hash (@token_hash) and the present
+        /// moment (@token_now, Unix milliseconds); no row for any other.</summary>
+        public const string TOKEN_USER = "SELECT user_id FROM tokens WHERE hash = @token_hash AND expires_at > @token_now";
+
+        /// <summary>The first half of <see cref="Authenticate(HttpContext, DbConnection?)"/>, for a request that runs
+        /// <see cref="TOKEN_USER"/> itself beside its other statements: what the check needs; 401 at once for a missing
+        /// token or one that cannot be one.</summary>
+        public LoginCheck LoginOf(HttpContext context)
+        {
             (string? token, bool bearer) = TokenOf(context.Request);
-            string user = UserOfToken(token, connection) ?? throw ApiException.Unauthorized();
-            if (!bearer && !HttpMethods.IsGet(context.Request.Method) && !HttpMethods.IsHead(context.Request.Method) && !HttpMethods.IsOptions(context.Request.Method))
+            if (string.IsNullOrEmpty(token) || token.Length > MAX_TOKEN_LENGTH)
+                throw ApiException.Unauthorized();
+            return new LoginCheck(ServiceCrypto.HashToken(token), NowMs(), bearer);
+        }
+
+        /// <summary>The second half: the user <see cref="TOKEN_USER"/> found for <paramref name="login"/>; 401 when it
+        /// found none.</summary>
+        public string Admit(HttpContext context, LoginCheck login, string? user)
+        {
+            if (user == null)
+                throw ApiException.Unauthorized();
+            if (!login.bearer && !HttpMethods.IsGet(context.Request.Method) && !HttpMethods.IsHead(context.Request.Method) && !HttpMethods.IsOptions(context.Request.Method))
                 RequireSameOrigin(context.Request);
             return user;
         }
@@ -120,16 +143,17 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>The user a login token belongs to; null for a missing, unknown or expired token.</summary>
-        public string? UserOfToken(string? token, DbConnection? connection = null)
+        public string? UserOfToken(string? token)
         {
             if (string.IsNullOrEmpty(token) || token.Length > MAX_TOKEN_LENGTH)
                 return null;
             string hash = ServiceCrypto.HashToken(token);
             long now = NowMs();
-            string? Find(DbConnection c) => (string?)ServiceDatabase.Scalar(c,
-                "SELECT user_id FROM tokens WHERE hash = @hash AND expires_at > @now", null, ("@hash", hash), ("@now", now));
-            return connection != null ? Find(connection) : database.Read(Find);
+            return database.Read(c => UserOf(c, hash, now));
         }
+
+        private static string? UserOf(DbConnection connection, string tokenHash, long now) =>
+            (string?)ServiceDatabase.Scalar(connection, TOKEN_USER, null, ("@token_hash", tokenHash), ("@token_now", now));
 
         /// <summary>A new login token for the user, stored hashed with its expiry; expired tokens are swept on the way.</summary>
         public string IssueToken(DbConnection connection, DbTransaction transaction, string userID)

@@ -24,9 +24,9 @@ namespace Tessary.LocalServices
                 "s.created_at DESC, s.rowid DESC"),
             ["my_space"] = ("My Spaces", string.Empty, "s.owner_id = @viewer", "s.created_at DESC, s.rowid DESC"),
             ["loved"] = ("Loved", "JOIN space_loves l ON l.space_id = s.id AND l.user_id = @viewer", SpaceQueries.VISIBLE, "l.created_at DESC, l.rowid DESC"),
-            ["newest"] = ("New", string.Empty, "s.published = 1 AND " + SpaceQueries.VISIBLE, "s.created_at DESC, s.rowid DESC"),
+            ["newest"] = ("New", string.Empty, SpaceQueries.PUBLISHED_VISIBLE, "s.created_at DESC, s.rowid DESC"),
             ["recent"] = ("Recent", "JOIN space_joins j ON j.space_id = s.id AND j.user_id = @viewer", SpaceQueries.VISIBLE, "j.joined_at DESC, s.rowid DESC"),
-            ["trending"] = ("Trending", string.Empty, "s.published = 1 AND " + SpaceQueries.VISIBLE,
+            ["trending"] = ("Trending", string.Empty, SpaceQueries.PUBLISHED_VISIBLE,
                 "(SELECT COUNT(*) FROM space_joins tj WHERE tj.space_id = s.id AND tj.joined_at > @since) DESC, s.like_count DESC, s.created_at DESC, s.rowid DESC"),
             ["admin"] = ("Shared With Me", string.Empty,
                 "EXISTS (SELECT 1 FROM space_members am2 WHERE am2.space_id = s.id AND am2.user_id = @viewer AND am2.role = 'admin')", "s.created_at DESC, s.rowid DESC"),
@@ -34,7 +34,7 @@ namespace Tessary.LocalServices
 
         private static readonly Dictionary<string, (string title, string where)> s_categories = new(StringComparer.Ordinal)
         {
-            ["featured-games"] = ("Featured", "s.published = 1 AND s.featured = 1 AND " + SpaceQueries.VISIBLE),
+            ["featured-games"] = ("Featured", "s.featured = 1 AND " + SpaceQueries.PUBLISHED_VISIBLE),
         };
 
         public static void Map(WebApiRoutes routes)
@@ -53,22 +53,27 @@ namespace Tessary.LocalServices
             routes.Post("/users/v1/spaces", UserSpaces);
         }
 
-        // The login check runs on the list's own connection (one pool rental per request), and still before the
-        // arguments are judged, as everywhere else.
+        // The login check runs on the list's own connection (one pool rental per request; on PostgreSQL in the
+        // list's round trip), and still before the arguments are judged, as everywhere else: a request that does not
+        // name one list plainly is checked alone first.
         private static Task ListByType(HttpContext context, ServiceContext service) =>
             HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
             {
-                string user = service.Authenticate(context, connection);
-                string type = HttpHelpers.Query(context.Request, "type") ?? throw ApiException.Invalid("type", "is required");
-                if (!s_lists.TryGetValue(type, out (string title, string joins, string where, string order) list))
+                Microsoft.Extensions.Primitives.StringValues types = context.Request.Query["type"];
+                if (types.Count != 1 || !s_lists.TryGetValue(types[0] ?? string.Empty, out (string title, string joins, string where, string order) list))
+                {
+                    service.Authenticate(context, connection);
+                    if (HttpHelpers.Query(context.Request, "type") == null)
+                        throw ApiException.Invalid("type", "is required");
                     throw ApiException.Invalid("type", "is not a space list");
+                }
                 long since = service.NowMs() - (long)s_trendingWindow.TotalMilliseconds;
                 writer.WriteStartObject();
                 writer.WriteStartArray("spaces");
-                SpaceQueries.WriteSpaceList(writer, connection, service, user, list.joins, list.where, list.order, ("@since", since));
+                SpaceQueries.WriteSignedInSpaceList(writer, connection, service, context, list.joins, list.where, list.order, ("@since", since));
                 writer.WriteEndArray();
                 writer.WriteString("title", list.title);
-                writer.WriteString("type", type);
+                writer.WriteString("type", types[0]);
                 writer.WriteEndObject();
                 return 0;
             }));
@@ -85,7 +90,7 @@ namespace Tessary.LocalServices
                 writer.WriteStartObject();
                 writer.WriteStartArray("results");
                 SpaceQueries.WriteSpaceList(writer, connection, service, user, string.Empty,
-                    "s.published = 1 AND " + SpaceQueries.VISIBLE
+                    SpaceQueries.PUBLISHED_VISIBLE
                     + " AND (lower(s.name) LIKE lower(@pattern) ESCAPE '\\' OR lower(s.description) LIKE lower(@pattern) ESCAPE '\\' OR lower(s.tags_json) LIKE lower(@pattern) ESCAPE '\\')",
                     "s.like_count DESC, s.created_at DESC, s.rowid DESC", ("@pattern", pattern));
                 writer.WriteEndArray();
@@ -99,13 +104,15 @@ namespace Tessary.LocalServices
         private static Task ListByCategory(HttpContext context, ServiceContext service) =>
             HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
             {
-                string user = service.Authenticate(context, connection);
                 string category = context.Request.RouteValues["category"] as string ?? string.Empty;
                 if (!s_categories.TryGetValue(category, out (string title, string where) list))
+                {
+                    service.Authenticate(context, connection);
                     throw ApiException.NotFound("No such category.");
+                }
                 writer.WriteStartObject();
                 writer.WriteStartArray("results");
-                SpaceQueries.WriteSpaceList(writer, connection, service, user, string.Empty, list.where, "s.created_at DESC, s.rowid DESC");
+                SpaceQueries.WriteSignedInSpaceList(writer, connection, service, context, string.Empty, list.where, "s.created_at DESC, s.rowid DESC");
                 writer.WriteEndArray();
                 writer.WriteString("title", list.title);
                 writer.WriteString("description", string.Empty);
@@ -380,7 +387,7 @@ namespace Tessary.LocalServices
                 if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = @id", null, ("@id", owner)) == null)
                     throw ApiException.NotFound("No such user.");
                 return RoomsBody(connection, service, viewer, SpaceQueries.Rows(connection,
-                    "WHERE s.owner_id = @owner AND s.published = 1 AND " + SpaceQueries.VISIBLE + " ORDER BY s.created_at DESC, s.rowid DESC LIMIT @limit",
+                    "WHERE s.owner_id = @owner AND " + SpaceQueries.PUBLISHED_VISIBLE + " ORDER BY s.created_at DESC, s.rowid DESC LIMIT @limit",
                     ("@owner", owner), ("@viewer", viewer), ("@now", service.NowMs()), ("@limit", service.options.maxListedSpaces)));
             });
             await HttpHelpers.WriteJsonAsync(context, body);

@@ -1,7 +1,10 @@
 using System;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
-using System.Text.Json;
 using System.Data.Common;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Http;
 
 namespace Tessary.LocalServices
 {
@@ -11,8 +14,13 @@ namespace Tessary.LocalServices
         /// <summary>The spaces "s" that @viewer may visit: published, with a public link, or theirs to visit as
         /// owner, administrator or member; and not while banned (@now in Unix milliseconds).</summary>
         public const string VISIBLE = "(s.published = 1 OR s.is_public = 1 OR s.owner_id = @viewer "
-            + "OR EXISTS (SELECT 1 FROM space_members vm WHERE vm.space_id = s.id AND vm.user_id = @viewer)) "
-            + "AND NOT EXISTS (SELECT 1 FROM space_bans vb WHERE vb.space_id = s.id AND vb.user_id = @viewer AND vb.banned_until > @now)";
+            + "OR EXISTS (SELECT 1 FROM space_members vm WHERE vm.space_id = s.id AND vm.user_id = @viewer)) AND " + NOT_BANNED;
+
+        /// <summary>The published spaces "s" that @viewer may visit: <see cref="VISIBLE"/> with its first way in
+        /// already given, so the database plans none of the others.</summary>
+        public const string PUBLISHED_VISIBLE = "s.published = 1 AND " + NOT_BANNED;
+
+        private const string NOT_BANNED = "NOT EXISTS (SELECT 1 FROM space_bans vb WHERE vb.space_id = s.id AND vb.user_id = @viewer AND vb.banned_until > @now)";
 
         private const string LIST_COLUMNS = "s.id, s.name, s.description, s.slug, s.tags_json, s.lobby_type, s.published, s.sandbox, s.like_count, s.join_count, "
             + "s.world_id, s.package_sku, u.id, u.display_name, u.username, "
@@ -39,35 +47,122 @@ namespace Tessary.LocalServices
         public static void WriteSpaceList(Utf8JsonWriter writer, DbConnection connection, ServiceContext service, string viewer, string joins, string where,
             string orderBy, params (string name, object? value)[] parameters)
         {
-            var all = new List<(string, object?)>(parameters.Length + 3) { ("@viewer", viewer), ("@now", service.NowMs()), ("@limit", service.options.maxListedSpaces) };
-            all.AddRange(parameters);
+            (string name, object? value)[] all = ListParameters(service, parameters, ("@viewer", viewer));
+            using DbCommand command = ServiceDatabase.Command(connection, ListSql(joins, where, orderBy), null, all);
+            using DbDataReader reader = command.ExecuteReader();
+            WriteRows(writer, reader, service, viewer);
+        }
+
+        /// <summary>
+        /// As <see cref="WriteSpaceList"/> for the user the request signs in as, 401 as
+        /// <see cref="ServiceContext.Authenticate(Microsoft.AspNetCore.Http.HttpContext, DbConnection?)"/>. Where the database
+        /// takes batches (PostgreSQL) the login check and the list go in one round trip, the list's @viewer being the
+        /// token's user found by a subquery (a token that fails the check lists nothing it sends); elsewhere the
+        /// check runs first.
+        /// </summary>
+        public static void WriteSignedInSpaceList(Utf8JsonWriter writer, DbConnection connection, ServiceContext service, HttpContext request, string joins,
+            string where, string orderBy, params (string name, object? value)[] parameters)
+        {
+            if (!connection.CanCreateBatch)
+            {
+                string user = service.Authenticate(request, connection);
+                WriteSpaceList(writer, connection, service, user, joins, where, orderBy, parameters);
+                return;
+            }
+            LoginCheck login = service.LoginOf(request);
+            using DbBatch batch = connection.CreateBatch();
+            ServiceDatabase.AddCommand(batch, ServiceContext.TOKEN_USER, ("@token_hash", login.tokenHash), ("@token_now", login.now));
+            ServiceDatabase.AddCommand(batch, ViewerOfLogin(ListSql(joins, where, orderBy)),
+                ListParameters(service, parameters, ("@token_hash", login.tokenHash), ("@token_now", login.now)));
+            using DbDataReader reader = batch.ExecuteReader();
+            string viewer = service.Admit(request, login, reader.Read() ? reader.GetString(0) : null);
+            reader.NextResult();
+            WriteRows(writer, reader, service, viewer);
+        }
+
+        private static string ListSql(string joins, string where, string orderBy) =>
+            "SELECT " + LIST_COLUMNS + SpaceRow.FROM + joins + " WHERE " + where + " ORDER BY " + orderBy + " LIMIT @limit";
+
+        // @now and @limit, the caller's own values and those of the viewer's.
+        private static (string name, object? value)[] ListParameters(ServiceContext service, (string name, object? value)[] parameters,
+            params (string name, object? value)[] viewer)
+        {
+            var all = new (string name, object? value)[parameters.Length + viewer.Length + 2];
+            all[0] = ("@now", service.NowMs());
+            all[1] = ("@limit", service.options.maxListedSpaces);
+            viewer.CopyTo(all, 2);
+            parameters.CopyTo(all, 2 + viewer.Length);
+            return all;
+        }
+
+        private const int MAX_VIEWER_TEXTS = 256;
+        private static readonly ConcurrentDictionary<string, string> s_viewerOfLogin = new ConcurrentDictionary<string, string>(StringComparer.Ordinal);
+        private static readonly Regex s_viewer = new Regex(@"@viewer\b", RegexOptions.CultureInvariant);
+
+        // The list's SQL with each @viewer the user of @token_hash: the texts are the endpoints' constants, so each is
+        // rewritten once (and prepared once per connection).
+        private static string ViewerOfLogin(string sql)
+        {
+            if (s_viewerOfLogin.TryGetValue(sql, out string? rewritten))
+                return rewritten;
+            rewritten = s_viewer.Replace(sql, "(" + ServiceContext.TOKEN_USER + ")");
+            if (s_viewerOfLogin.Count < MAX_VIEWER_TEXTS)
+                s_viewerOfLogin.TryAdd(sql, rewritten);
+            return rewritten;
+        }
+
+        // The list records' member names, encoded once.
+        private static readonly JsonEncodedText s_creatorName = JsonEncodedText.Encode("creator");
+        private static readonly JsonEncodedText s_idName = JsonEncodedText.Encode("id");
+        private static readonly JsonEncodedText s_displayNameName = JsonEncodedText.Encode("displayName");
+        private static readonly JsonEncodedText s_usernameName = JsonEncodedText.Encode("username");
+        private static readonly JsonEncodedText s_profilePicURLName = JsonEncodedText.Encode("profilePicURL");
+        private static readonly JsonEncodedText s_spaceName = JsonEncodedText.Encode("space");
+        private static readonly JsonEncodedText s_accessRestrictedName = JsonEncodedText.Encode("accessRestricted");
+        private static readonly JsonEncodedText s_descriptionName = JsonEncodedText.Encode("description");
+        private static readonly JsonEncodedText s_fullScreenModeEnabledName = JsonEncodedText.Encode("fullScreenModeEnabled");
+        private static readonly JsonEncodedText s_joinCountName = JsonEncodedText.Encode("joinCount");
+        private static readonly JsonEncodedText s_likeCountName = JsonEncodedText.Encode("likeCount");
+        private static readonly JsonEncodedText s_likedName = JsonEncodedText.Encode("liked");
+        private static readonly JsonEncodedText s_lobbyTypeName = JsonEncodedText.Encode("lobbyType");
+        private static readonly JsonEncodedText s_nameName = JsonEncodedText.Encode("name");
+        private static readonly JsonEncodedText s_publishedName = JsonEncodedText.Encode("published");
+        private static readonly JsonEncodedText s_roomAdminsName = JsonEncodedText.Encode("roomAdmins");
+        private static readonly JsonEncodedText s_thumbnailsName = JsonEncodedText.Encode("thumbnails");
+        private static readonly JsonEncodedText s_sandboxName = JsonEncodedText.Encode("sandbox");
+        private static readonly JsonEncodedText s_slugName = JsonEncodedText.Encode("slug");
+        private static readonly JsonEncodedText s_tagsName = JsonEncodedText.Encode("tags");
+        private static readonly JsonEncodedText s_thumbnailName = JsonEncodedText.Encode("thumbnail");
+        private static readonly JsonEncodedText s_activeName = JsonEncodedText.Encode("active");
+        private static readonly JsonEncodedText s_skuName = JsonEncodedText.Encode("sku");
+        private static readonly JsonEncodedText s_worldIDName = JsonEncodedText.Encode("worldID");
+
+        private static void WriteRows(Utf8JsonWriter writer, DbDataReader reader, ServiceContext service, string viewer)
+        {
             long expiresAt = service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds;
             var kinds = new List<string>(4);
-            using DbCommand command = ServiceDatabase.Command(connection,
-                "SELECT " + LIST_COLUMNS + SpaceRow.FROM + joins + " WHERE " + where + " ORDER BY " + orderBy + " LIMIT @limit", null, all.ToArray());
-            using DbDataReader reader = command.ExecuteReader();
             while (reader.Read())
             {
                 string id = reader.GetString(0);
                 writer.WriteStartObject();
-                writer.WriteStartObject("creator");
-                writer.WriteString("id", reader.GetString(12));
-                writer.WriteString("displayName", reader.GetString(13));
-                writer.WriteString("username", reader.IsDBNull(14) ? string.Empty : reader.GetString(14));
-                writer.WriteString("profilePicURL", string.Empty);
+                writer.WriteStartObject(s_creatorName);
+                writer.WriteString(s_idName, reader.GetString(12));
+                writer.WriteString(s_displayNameName, reader.GetString(13));
+                writer.WriteString(s_usernameName, reader.IsDBNull(14) ? string.Empty : reader.GetString(14));
+                writer.WriteString(s_profilePicURLName, string.Empty);
                 writer.WriteEndObject();
-                writer.WriteStartObject("space");
-                writer.WriteBoolean("accessRestricted", false);
-                writer.WriteString("description", reader.GetString(2));
-                writer.WriteBoolean("fullScreenModeEnabled", false);
-                writer.WriteString("id", id);
-                writer.WriteNumber("joinCount", reader.GetInt64(9));
-                writer.WriteNumber("likeCount", reader.GetInt64(8));
-                writer.WriteBoolean("liked", reader.GetInt64(16) != 0);
-                writer.WriteString("lobbyType", reader.GetString(5));
-                writer.WriteString("name", reader.GetString(1));
-                writer.WriteBoolean("published", reader.GetInt64(6) != 0);
-                writer.WriteStartArray("roomAdmins");
+                writer.WriteStartObject(s_spaceName);
+                writer.WriteBoolean(s_accessRestrictedName, false);
+                writer.WriteString(s_descriptionName, reader.GetString(2));
+                writer.WriteBoolean(s_fullScreenModeEnabledName, false);
+                writer.WriteString(s_idName, id);
+                writer.WriteNumber(s_joinCountName, reader.GetInt64(9));
+                writer.WriteNumber(s_likeCountName, reader.GetInt64(8));
+                writer.WriteBoolean(s_likedName, reader.GetInt64(16) != 0);
+                writer.WriteString(s_lobbyTypeName, reader.GetString(5));
+                writer.WriteString(s_nameName, reader.GetString(1));
+                writer.WriteBoolean(s_publishedName, reader.GetInt64(6) != 0);
+                writer.WriteStartArray(s_roomAdminsName);
                 if (!reader.IsDBNull(15))
                 {
                     foreach (string admin in reader.GetString(15).Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -78,17 +173,17 @@ namespace Tessary.LocalServices
                 if (!reader.IsDBNull(17))
                     kinds.AddRange(reader.GetString(17).Split(' ', StringSplitOptions.RemoveEmptyEntries));
                 var row = new SpaceRow { id = id };
-                writer.WritePropertyName("thumbnails");
+                writer.WritePropertyName(s_thumbnailsName);
                 row.WriteThumbnails(writer, service, kinds, expiresAt, viewer);
-                writer.WriteBoolean("sandbox", reader.GetInt64(7) != 0);
-                writer.WriteString("slug", reader.GetString(3));
-                writer.WritePropertyName("tags");
+                writer.WriteBoolean(s_sandboxName, reader.GetInt64(7) != 0);
+                writer.WriteString(s_slugName, reader.GetString(3));
+                writer.WritePropertyName(s_tagsName);
                 writer.WriteRawValue(reader.GetString(4), skipInputValidation: true);
-                writer.WriteString("thumbnail", kinds.Contains("custom") ? row.ThumbnailUrl(service, "custom", expiresAt, viewer)
+                writer.WriteString(s_thumbnailName, kinds.Contains("custom") ? row.ThumbnailUrl(service, "custom", expiresAt, viewer)
                     : kinds.Contains("persistent") ? row.ThumbnailUrl(service, "persistent", expiresAt, viewer) : string.Empty);
-                writer.WriteBoolean("active", true);
-                writer.WriteString("sku", reader.GetString(11));
-                writer.WriteString("worldID", reader.GetString(10));
+                writer.WriteBoolean(s_activeName, true);
+                writer.WriteString(s_skuName, reader.GetString(11));
+                writer.WriteString(s_worldIDName, reader.GetString(10));
                 writer.WriteEndObject();
                 writer.WriteEndObject();
             }

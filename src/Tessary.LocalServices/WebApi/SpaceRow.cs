@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Text.Json;
 using System.Data.Common;
@@ -15,6 +16,10 @@ namespace Tessary.LocalServices
         public const string FROM = " FROM spaces s JOIN users u ON u.id = s.owner_id ";
 
         public static readonly string[] ThumbnailKinds = { "transient", "persistent", "cubemap", "custom" };
+
+        // The thumbnails record's member names, encoded once: the lists write them for every space.
+        private static readonly JsonEncodedText[] s_thumbnailUrlNames = Array.ConvertAll(ThumbnailKinds, kind => JsonEncodedText.Encode(kind + "GetUrl"));
+        private static readonly JsonEncodedText s_expiresAtName = JsonEncodedText.Encode("expiresAt");
 
         public string id = string.Empty;
         public string name = string.Empty;
@@ -160,9 +165,9 @@ namespace Tessary.LocalServices
         public void WriteThumbnails(Utf8JsonWriter writer, ServiceContext service, ICollection<string> kinds, long expiresAt, string viewer)
         {
             writer.WriteStartObject();
-            foreach (string kind in ThumbnailKinds)
-                writer.WriteString(kind + "GetUrl", kinds.Contains(kind) ? ThumbnailUrl(service, kind, expiresAt, viewer) : string.Empty);
-            writer.WriteNumber("expiresAt", kinds.Count > 0 ? expiresAt : 0);
+            for (int i = 0; i < ThumbnailKinds.Length; i++)
+                writer.WriteString(s_thumbnailUrlNames[i], kinds.Contains(ThumbnailKinds[i]) ? ThumbnailUrl(service, ThumbnailKinds[i], expiresAt, viewer) : string.Empty);
+            writer.WriteNumber(s_expiresAtName, kinds.Count > 0 ? expiresAt : 0);
             writer.WriteEndObject();
         }
 

@@ -161,6 +161,25 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(20L, store.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM users")));
         }
 
+        [Theory]
+        [PostgresData]
+        public void On_PostgreSQL_a_statement_run_often_is_prepared_unless_the_connection_string_turns_that_off(string kind)
+        {
+            foreach ((string setting, bool prepared) in new[] { (string.Empty, true), (";Max Auto Prepare=0", false) })
+            {
+                WebApiServiceOptions options = _stores.Options(kind);
+                options.databaseConnectionString += setting;
+                using IServiceStore store = _stores.Open(options);
+                // One request at a time: every read takes the pool's one connection, whose server session keeps
+                // what was prepared on it.
+                for (int i = 0; i < 10; i++)
+                    store.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM users WHERE id = @id", null, ("@id", "u" + i)));
+                long statements = store.Read(c => ServiceDatabase.ScalarLong(c,
+                    "SELECT COUNT(*) FROM pg_prepared_statements WHERE statement LIKE '%FROM users WHERE id = %'"));
+                Assert.Equal(prepared ? 1L : 0L, statements);
+            }
+        }
+
         [Fact]
         public void On_SQLite_a_statement_runs_again_inside_its_own_open_reader()
         {

@@ -7,7 +7,8 @@ namespace Tessary.LocalServices
 {
     /// <summary>
     /// The store on a PostgreSQL server, for a service of several web API processes. Npgsql pools the connections
-    /// and prepares the statements it sees often (Max Auto Prepare, unless the connection string sets it). The
+    /// (without resetting them between uses) and prepares the statements it sees often (Max Auto Prepare); the
+    /// connection string may set either otherwise. The
     /// schema version is kept in <c>schema_version</c>. A write transaction takes a transaction-scoped advisory
     /// lock first: a write of every scope holds the writers' lock alone, so it runs alone as every write does on
     /// SQLite and its read-then-write steps (purchases, counts) need no retry loop; a scoped write (one space's join,
@@ -28,10 +29,28 @@ namespace Tessary.LocalServices
         public PostgresServiceStore(string connectionString)
         {
             var builder = new NpgsqlConnectionStringBuilder(connectionString);
-            if (!builder.ContainsKey("Max Auto Prepare"))
+            // NpgsqlConnectionStringBuilder.ContainsKey is true for every keyword it knows, set or not: whether the
+            // given string sets one is asked of a plain builder.
+            var given = new DbConnectionStringBuilder { ConnectionString = connectionString };
+            if (!Sets(given, "Max Auto Prepare", "MaxAutoPrepare"))
                 builder.MaxAutoPrepare = 64;
+            // A pooled connection's reset (DISCARD ALL, or five statements once some are prepared) ran with every
+            // request. The store leaves no session state to reset: no SET, no temporary table, no LISTEN, advisory
+            // locks only for the transaction, and every transaction ends in its own using block.
+            if (!Sets(given, "No Reset On Close", "NoResetOnClose"))
+                builder.NoResetOnClose = true;
             description = "postgresql://" + builder.Host + ":" + builder.Port + "/" + builder.Database;
             _source = NpgsqlDataSource.Create(builder.ConnectionString);
+        }
+
+        private static bool Sets(DbConnectionStringBuilder given, params string[] keywords)
+        {
+            foreach (string keyword in keywords)
+            {
+                if (given.ContainsKey(keyword))
+                    return true;
+            }
+            return false;
         }
 
         public StoreKind kind => StoreKind.PostgreSql;

@@ -1,5 +1,6 @@
 using System;
 using System.Data.Common;
+using Npgsql;
 
 namespace Tessary.LocalServices
 {
@@ -24,18 +25,47 @@ namespace Tessary.LocalServices
         public static DbCommand Command(DbConnection connection, string sql, DbTransaction? transaction = null, params (string name, object? value)[] parameters)
         {
             DbCommand? cached = (connection as ICommandCache)?.Take(sql);
+            PositionalSql.Turned? positional = connection is NpgsqlConnection && parameters.Length > 0 ? PositionalSql.Of(sql) : null;
             DbCommand command = cached ?? connection.CreateCommand();
             if (cached == null)
-                command.CommandText = sql;
+                command.CommandText = positional?.sql ?? sql;
             command.Transaction = transaction;
+            Bind(command, command.Parameters, static c => c.CreateParameter(), positional, parameters);
+            return command;
+        }
+
+        /// <summary>Adds a statement to <paramref name="batch"/>; the statements of a batch go to the server in one
+        /// round trip and their results come back in order.</summary>
+        public static void AddCommand(DbBatch batch, string sql, params (string name, object? value)[] parameters)
+        {
+            PositionalSql.Turned? positional = batch is NpgsqlBatch && parameters.Length > 0 ? PositionalSql.Of(sql) : null;
+            DbBatchCommand command = batch.CreateBatchCommand();
+            command.CommandText = positional?.sql ?? sql;
+            Bind(command, command.Parameters, static c => c.CreateParameter(), positional, parameters);
+            batch.BatchCommands.Add(command);
+        }
+
+        // In the positional form's order, unnamed, or by name.
+        private static void Bind<T>(T owner, DbParameterCollection target, Func<T, DbParameter> create, PositionalSql.Turned? positional,
+            (string name, object? value)[] parameters)
+        {
+            if (positional != null)
+            {
+                foreach (string name in positional.names)
+                {
+                    DbParameter parameter = create(owner);
+                    parameter.Value = PositionalSql.ValueOf(name, parameters);
+                    target.Add(parameter);
+                }
+                return;
+            }
             foreach ((string name, object? value) in parameters)
             {
-                DbParameter parameter = command.CreateParameter();
+                DbParameter parameter = create(owner);
                 parameter.ParameterName = name;
                 parameter.Value = value ?? DBNull.Value;
-                command.Parameters.Add(parameter);
+                target.Add(parameter);
             }
-            return command;
         }
 
         public static int Execute(DbConnection connection, string sql, DbTransaction? transaction = null, params (string name, object? value)[] parameters)
