@@ -100,6 +100,7 @@ namespace TessarySys.ObservableState
         {
             // Deregistering touches the lookups, never this list; the order it happens in shows nowhere.
             ReferenceList<ObserverData> pending = _pendingObservers;
+            bool anyDeregistered = false;
             for (int i = 0; i < pending.Count; i++)
             {
                 ObserverData record = pending[i];
@@ -107,6 +108,7 @@ namespace TessarySys.ObservableState
                 record.isPending = false;
                 if (record.observedState.Count == 0)
                     DeregisterObserver(record.observerMethod);
+                anyDeregistered |= record.disposed;
             }
             if (_observedOperations.Count > 0)
             {
@@ -115,7 +117,12 @@ namespace TessarySys.ObservableState
                     StateOperationPool.EndCycle(operation);
                 _observedOperations.Clear();
             }
-            pending.Clear();
+            // The records stay in their slots for the next cycle, unless one has left: a deregistered observer's
+            // record must not be kept alive (DeregisterObserver releases the slots past the count).
+            if (anyDeregistered)
+                pending.ClearReleasingSlots();
+            else
+                pending.ClearKeepingSlots();
             _pendingObserversUnsorted = false;
             if (_operationPool.hasHandedOut)
                 _operationPool.DeallocateAll();

@@ -33,7 +33,9 @@ namespace TessarySys.ObservableState
                 RegisterObserversForNewState(state, param1);
 
             // The context's own list of the cycle's operations is what gives them back to the pool.
-            IStateOperation operation = _operationPool.AllocateUnlisted(state, opType, param1, param1TypeID);
+            IStateOperation operation = treeNode != null
+                ? _operationPool.AllocateForNode(treeNode, opType, param1, param1TypeID)
+                : _operationPool.AllocateUnlisted(state, opType, param1, param1TypeID);
             // Appended through a span: the list's own Add checks the element type of its interface-typed array
             // on every store, which cost as much as the rest of recording.
             int recorded = _observedOperations.Count;
@@ -170,7 +172,9 @@ namespace TessarySys.ObservableState
             int count = _pendingObservers.Count;
             if (count > 0 && _pendingObservers[count - 1].order > record.order)
                 _pendingObserversUnsorted = true;
-            _pendingObservers.Add(record);
+            // The list keeps its slots from cycle to cycle (see ClearObservedChanges): an observer pending again
+            // lands mostly in the slot it had, and the store is skipped.
+            _pendingObservers.AddReusingSlot(record);
         }
 
         private void SortPendingObservers()

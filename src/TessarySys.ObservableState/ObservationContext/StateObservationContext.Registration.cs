@@ -130,6 +130,8 @@ namespace TessarySys.ObservableState
                 RemoveFromLookup(node, record);
             record.Dispose();
             _observerDataLookup.Remove(observer);
+            // The pending list's kept slots may still hold the record; a pending one goes at the cycle's end.
+            _pendingObservers.ReleaseKeptSlots();
         }
 
         private void RemoveFromLookup(IStateObject node, ObserverData record)
