@@ -73,7 +73,8 @@ namespace TessarySys.ObservableState
             {
                 foreach (ObserverData record in observers.items)
                 {
-                    record.observedState.Remove(state);
+                    if (record.observedState.Remove(state) && record.observedState.Count == 0)
+                        record.registeredNodesGone = true;
                     record.inheritedObservedState.Remove(state);
                 }
                 RemoveObserverSet(state, observers);

@@ -42,6 +42,7 @@ namespace TessarySys.ObservableState
             foreach (IStateObject? node in state)
                 if (node != null)
                     AddObserverToScope(node, record, scope, inherited: false);
+            record.registeredNodesGone = record.observedState.Count == 0;
 
             var args = new StateChangedEventArgs(true, _initializeOperations);
             if (isDerivedStateObserver)
