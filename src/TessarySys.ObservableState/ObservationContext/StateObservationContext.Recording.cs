@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace TessarySys.ObservableState
@@ -46,28 +47,27 @@ namespace TessarySys.ObservableState
             if (observers == null)
                 return;
 
-            List<ObserverData>? derivedBuffer = null;
+            // Plain observers are queued here; key and derived-state observers, which need more, in a second pass.
+            // Either way each observer's operations stay in recording order, and the pending list is put in
+            // registration order before delivery.
             ObserverData[] watching = observers.items;
+            bool queued = false;
+            bool special = false;
             for (int i = 0; i < watching.Length; i++)
             {
                 ObserverData record = watching[i];
-                if (record.isKeyObserver && record.observedState.Contains(state) && !KeyEquals(record.key, param1))
-                    continue;
-                if (record.isDerivedStateObserver)
+                if (record.isKeyObserver | record.isDerivedStateObserver)
                 {
-                    derivedBuffer ??= AllocateDerivedStateObserverBuffer();
-                    derivedBuffer.Add(record);
+                    special = true;
                     continue;
                 }
-                record.pendingOperations.AddReusingSlot(operation);
-                if (!record.isPending)
-                    AddPendingObserver(record);
-                if (_walkingPendingObservers)
-                    _queuedDuringWalk = true;
+                Queue(record, operation);
+                queued = true;
             }
-
-            if (derivedBuffer != null)
-                RunDerivedStateObservers(derivedBuffer, operation);
+            if (queued && _walkingPendingObservers)
+                _queuedDuringWalk = true;
+            if (special)
+                QueueKeyAndDerivedStateObservers(watching, state, operation, param1);
 
             if (opType == OperationType.Dispose)
             {
@@ -79,6 +79,43 @@ namespace TessarySys.ObservableState
                 }
                 RemoveObserverSet(state, observers);
             }
+        }
+
+        private void Queue(ObserverData record, IStateOperation operation)
+        {
+            record.pendingOperations.AddReusingSlot(operation);
+            if (!record.isPending)
+                AddPendingObserver(record);
+        }
+
+        /// <summary>The second pass of <see cref="RegisterChange{T}"/>: queues the key observers whose key matches
+        /// (or that watch the entry rather than the dictionary), then runs the derived-state observers.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private void QueueKeyAndDerivedStateObservers<T>(ObserverData[] watching, IStateObject state, IStateOperation operation, T param1)
+        {
+            List<ObserverData>? derivedBuffer = null;
+            bool queued = false;
+            foreach (ObserverData record in watching)
+            {
+                if (record.isDerivedStateObserver)
+                {
+                    if (record.isKeyObserver && record.observedState.Contains(state) && !KeyEquals(record.key, param1))
+                        continue;
+                    derivedBuffer ??= AllocateDerivedStateObserverBuffer();
+                    derivedBuffer.Add(record);
+                }
+                else if (record.isKeyObserver)
+                {
+                    if (record.observedState.Contains(state) && !KeyEquals(record.key, param1))
+                        continue;
+                    Queue(record, operation);
+                    queued = true;
+                }
+            }
+            if (queued && _walkingPendingObservers)
+                _queuedDuringWalk = true;
+            if (derivedBuffer != null)
+                RunDerivedStateObservers(derivedBuffer, operation);
         }
 
         private void RunDerivedStateObservers(List<ObserverData> buffer, IStateOperation operation)
