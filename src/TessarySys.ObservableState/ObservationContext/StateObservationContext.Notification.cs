@@ -103,7 +103,7 @@ namespace TessarySys.ObservableState
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private void FinishCycle()
         {
-            // Deregistering touches the lookups, never this list; the order it happens in shows nowhere.
+            // Deregistering touches the lookups, never this list's elements; the order it happens in shows nowhere.
             ReferenceList<ObserverData> pending = _pendingObservers;
             bool anyDeregistered = false;
             for (int i = 0; i < pending.Count; i++)

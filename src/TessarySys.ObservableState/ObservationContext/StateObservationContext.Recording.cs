@@ -210,7 +210,7 @@ namespace TessarySys.ObservableState
             int count = _pendingObservers.Count;
             if (count > 0 && _pendingObservers[count - 1].order > record.order)
                 _pendingObserversUnsorted = true;
-            // The list keeps its slots from cycle to cycle (see ClearObservedChanges): an observer pending again
+            // The list keeps its slots from cycle to cycle (see FinishCycle): an observer pending again
             // lands mostly in the slot it had, and the store is skipped.
             _pendingObservers.AddReusingSlot(record);
         }
