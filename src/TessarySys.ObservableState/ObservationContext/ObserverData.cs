@@ -48,6 +48,11 @@ namespace TessarySys.ObservableState
         /// <summary>Whether the record is in the context's pending list for the current cycle.</summary>
         public bool isPending { get; set; }
 
+        /// <summary>Whether <see cref="observedState"/> is empty: every node named at registration was disposed (or
+        /// none was named). The set only shrinks once registered, so the flag is set where it shrinks, and the
+        /// cycle's end reads it rather than the set.</summary>
+        public bool registeredNodesGone { get; set; }
+
         public void Dispose() => disposed = true;
     }
 

@@ -113,6 +113,26 @@ namespace TessarySys.ObservableState
             _version++;
         }
 
+        /// <summary>Nulls the slots <see cref="ClearKeepingSlots"/> left past the current count, so they keep no element
+        /// alive. Filled only from the front, the kept slots run up to the first empty one.</summary>
+        public void ReleaseKeptSlots()
+        {
+            Slot[] slots = _slots;
+            for (int i = _count; i < slots.Length && slots[i].item != null; i++)
+                slots[i].item = null!;
+        }
+
+        /// <summary>Empties the list and nulls every slot, kept ones included.</summary>
+        public void ClearReleasingSlots()
+        {
+            if (_count != 0)
+            {
+                _count = 0;
+                _version++;
+            }
+            ReleaseKeptSlots();
+        }
+
         /// <summary>Appends every element of another list.</summary>
         public void AddAll(ReferenceList<T> other)
         {

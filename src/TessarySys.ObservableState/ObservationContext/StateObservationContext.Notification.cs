@@ -38,7 +38,7 @@ namespace TessarySys.ObservableState
                 }
                 EndWalk();
             }
-            ClearObservedChanges();
+            FinishCycle();
         }
 
         [MethodImpl(MethodImplOptions.NoInlining)]
@@ -96,26 +96,49 @@ namespace TessarySys.ObservableState
 
         /// <summary>Ends the cycle without delivering anything: flags cleared, observers whose every registered
         /// node was disposed deregistered, operations back to the pool.</summary>
-        public void ClearObservedChanges()
+        public void ClearObservedChanges() => FinishCycle();
+
+        // Inlined into the notification, which ends every cycle with it: a call of its own cost a good part of a
+        // small cycle.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void FinishCycle()
         {
-            // Deregistering touches the lookups, never this list; the order it happens in shows nowhere.
+            // Deregistering touches the lookups, never this list's elements; the order it happens in shows nowhere.
             ReferenceList<ObserverData> pending = _pendingObservers;
+            bool anyDeregistered = false;
             for (int i = 0; i < pending.Count; i++)
             {
                 ObserverData record = pending[i];
                 record.pendingOperations.ClearKeepingSlots();
                 record.isPending = false;
-                if (record.observedState.Count == 0)
+                if (record.registeredNodesGone)
                     DeregisterObserver(record.observerMethod);
+                anyDeregistered |= record.disposed;
             }
-            if (_observedOperations.Count > 0)
+            List<IStateOperation> operations = _observedOperations;
+            int count = operations.Count;
+            if (count > 0)
             {
                 // Each operation clears its node's change flag as it goes back to the pool.
-                foreach (IStateOperation operation in CollectionsMarshal.AsSpan(_observedOperations))
+                foreach (IStateOperation operation in CollectionsMarshal.AsSpan(operations))
                     StateOperationPool.EndCycle(operation);
-                _observedOperations.Clear();
+                // A few are taken off the end one by one: Clear empties the array through a call that costs more.
+                if (count <= 4)
+                {
+                    for (int i = count - 1; i >= 0; i--)
+                        operations.RemoveAt(i);
+                }
+                else
+                {
+                    operations.Clear();
+                }
             }
-            pending.Clear();
+            // The records stay in their slots for the next cycle, unless one has left: a deregistered observer's
+            // record must not be kept alive (DeregisterObserver releases the slots past the count).
+            if (anyDeregistered)
+                pending.ClearReleasingSlots();
+            else
+                pending.ClearKeepingSlots();
             _pendingObserversUnsorted = false;
             if (_operationPool.hasHandedOut)
                 _operationPool.DeallocateAll();

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace TessarySys.ObservableState
@@ -33,7 +34,9 @@ namespace TessarySys.ObservableState
                 RegisterObserversForNewState(state, param1);
 
             // The context's own list of the cycle's operations is what gives them back to the pool.
-            IStateOperation operation = _operationPool.AllocateUnlisted(state, opType, param1, param1TypeID);
+            IStateOperation operation = treeNode != null
+                ? _operationPool.AllocateForNode(treeNode, opType, param1, param1TypeID)
+                : _operationPool.AllocateUnlisted(state, opType, param1, param1TypeID);
             // Appended through a span: the list's own Add checks the element type of its interface-typed array
             // on every store, which cost as much as the rest of recording.
             int recorded = _observedOperations.Count;
@@ -44,38 +47,75 @@ namespace TessarySys.ObservableState
             if (observers == null)
                 return;
 
-            List<ObserverData>? derivedBuffer = null;
+            // Plain observers are queued here; key and derived-state observers, which need more, in a second pass.
+            // Either way each observer's operations stay in recording order, and the pending list is put in
+            // registration order before delivery.
             ObserverData[] watching = observers.items;
+            bool queued = false;
+            bool special = false;
             for (int i = 0; i < watching.Length; i++)
             {
                 ObserverData record = watching[i];
-                if (record.isKeyObserver && record.observedState.Contains(state) && !KeyEquals(record.key, param1))
-                    continue;
-                if (record.isDerivedStateObserver)
+                if (record.isKeyObserver | record.isDerivedStateObserver)
                 {
-                    derivedBuffer ??= AllocateDerivedStateObserverBuffer();
-                    derivedBuffer.Add(record);
+                    special = true;
                     continue;
                 }
-                record.pendingOperations.AddReusingSlot(operation);
-                if (!record.isPending)
-                    AddPendingObserver(record);
-                if (_walkingPendingObservers)
-                    _queuedDuringWalk = true;
+                Queue(record, operation);
+                queued = true;
             }
-
-            if (derivedBuffer != null)
-                RunDerivedStateObservers(derivedBuffer, operation);
+            if (queued && _walkingPendingObservers)
+                _queuedDuringWalk = true;
+            if (special)
+                QueueKeyAndDerivedStateObservers(watching, state, operation, param1);
 
             if (opType == OperationType.Dispose)
             {
                 foreach (ObserverData record in observers.items)
                 {
-                    record.observedState.Remove(state);
+                    if (record.observedState.Remove(state) && record.observedState.Count == 0)
+                        record.registeredNodesGone = true;
                     record.inheritedObservedState.Remove(state);
                 }
                 RemoveObserverSet(state, observers);
             }
+        }
+
+        private void Queue(ObserverData record, IStateOperation operation)
+        {
+            record.pendingOperations.AddReusingSlot(operation);
+            if (!record.isPending)
+                AddPendingObserver(record);
+        }
+
+        /// <summary>The second pass of <see cref="RegisterChange{T}"/>: queues the key observers whose key matches
+        /// (or that watch the entry rather than the dictionary), then runs the derived-state observers.</summary>
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private void QueueKeyAndDerivedStateObservers<T>(ObserverData[] watching, IStateObject state, IStateOperation operation, T param1)
+        {
+            List<ObserverData>? derivedBuffer = null;
+            bool queued = false;
+            foreach (ObserverData record in watching)
+            {
+                if (record.isDerivedStateObserver)
+                {
+                    if (record.isKeyObserver && record.observedState.Contains(state) && !KeyEquals(record.key, param1))
+                        continue;
+                    derivedBuffer ??= AllocateDerivedStateObserverBuffer();
+                    derivedBuffer.Add(record);
+                }
+                else if (record.isKeyObserver)
+                {
+                    if (record.observedState.Contains(state) && !KeyEquals(record.key, param1))
+                        continue;
+                    Queue(record, operation);
+                    queued = true;
+                }
+            }
+            if (queued && _walkingPendingObservers)
+                _queuedDuringWalk = true;
+            if (derivedBuffer != null)
+                RunDerivedStateObservers(derivedBuffer, operation);
         }
 
         private void RunDerivedStateObservers(List<ObserverData> buffer, IStateOperation operation)
@@ -170,7 +210,9 @@ namespace TessarySys.ObservableState
             int count = _pendingObservers.Count;
             if (count > 0 && _pendingObservers[count - 1].order > record.order)
                 _pendingObserversUnsorted = true;
-            _pendingObservers.Add(record);
+            // The list keeps its slots from cycle to cycle (see FinishCycle): an observer pending again
+            // lands mostly in the slot it had, and the store is skipped.
+            _pendingObservers.AddReusingSlot(record);
         }
 
         private void SortPendingObservers()

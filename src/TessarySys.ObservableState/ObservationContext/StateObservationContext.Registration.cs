@@ -42,6 +42,7 @@ namespace TessarySys.ObservableState
             foreach (IStateObject? node in state)
                 if (node != null)
                     AddObserverToScope(node, record, scope, inherited: false);
+            record.registeredNodesGone = record.observedState.Count == 0;
 
             var args = new StateChangedEventArgs(true, _initializeOperations);
             if (isDerivedStateObserver)
@@ -130,6 +131,8 @@ namespace TessarySys.ObservableState
                 RemoveFromLookup(node, record);
             record.Dispose();
             _observerDataLookup.Remove(observer);
+            // The pending list's kept slots may still hold the record; a pending one goes at the cycle's end.
+            _pendingObservers.ReleaseKeptSlots();
         }
 
         private void RemoveFromLookup(IStateObject node, ObserverData record)

@@ -128,7 +128,7 @@ namespace TessarySys.ObservableState
         /// its own list and gives each back through <see cref="EndCycle"/>, which saves keeping a second list. It takes
         /// the newest free operation rather than the oldest.
         /// </summary>
-        internal IStateOperation AllocateUnlisted<T>(IStateObject state, OperationType opType, T param1, int param1TypeID)
+        internal StateOperation<T> AllocateUnlisted<T>(IStateObject state, OperationType opType, T param1, int param1TypeID)
         {
             FreeQueue queue = GetPoolForType(param1TypeID);
             StateOperation<T> op;
@@ -155,6 +155,39 @@ namespace TessarySys.ObservableState
             // Compared first: an operation mostly comes back to the queue it came from, and the store is not free.
             if (!ReferenceEquals(op._home, queue))
                 op._home = queue;
+            return op;
+        }
+
+        /// <summary>
+        /// An operation for a change of a tree node, unlisted as from <see cref="AllocateUnlisted"/>: the node's own
+        /// record when it waits on the node, else one from the free queue, which becomes the node's own if it has
+        /// none. <see cref="EndCycle"/> puts an own record back on its node, and into the free queue once the node
+        /// is disposed.
+        /// </summary>
+        internal IStateOperation AllocateForNode<T>(StateObjectBase node, OperationType opType, T param1, int param1TypeID)
+        {
+            IStateOperation? own = node.ownOperation;
+            if (own != null)
+            {
+                // The exact type is one comparison; a node's own record mostly carries the node's value type.
+                if (own.GetType() == typeof(StateOperation<T>))
+                {
+                    StateOperation<T> parked = Unsafe.As<StateOperation<T>>(own);
+                    if (parked._parked)
+                    {
+                        parked._parked = false;
+                        parked._inFreeQueue = false;
+                        parked.opType = opType;
+                        parked.param1 = param1;
+                        parked.param1TypeID = param1TypeID;
+                        return parked;
+                    }
+                }
+                return AllocateUnlisted(node, opType, param1, param1TypeID);
+            }
+            StateOperation<T> op = AllocateUnlisted(node, opType, param1, param1TypeID);
+            op._owner = node;
+            node.ownOperation = op;
             return op;
         }
 

@@ -10,8 +10,12 @@ namespace TessarySys.ObservableState
         int handedOutIndex { get; set; }
 
         /// <summary>At a cycle's end: clears the change flag of the operation's node, blanks an operation handed
-        /// out unlisted and puts it back in the free queue it came from (not when it is already back, listed, or
-        /// came from no queue). One call, where the context and the pool would make several.</summary>
+        /// out unlisted and puts it back in the free queue it came from, or a node's own record back on its node (not
+        /// when it is already back, listed, or came from no queue). One call, where the context and the pool would make several.</summary>
         void EndCycle();
+
+        /// <summary>For a node's own record that waits on its node: puts it back in the free queue it came from and
+        /// lets go of the node. Called when the node is disposed.</summary>
+        void ReleaseParked();
     }
 }

@@ -24,11 +24,35 @@ namespace TessarySys.ObservableState
         /// <summary>The free queue an unlisted operation goes back to.</summary>
         internal StateOperationPool.FreeQueue? _home;
 
+        /// <summary>The node whose own record this is (its <see cref="StateObjectBase.ownOperation"/>), or null.
+        /// Set together with the node's field and cleared together with it.</summary>
+        internal StateObjectBase? _owner;
+
+        /// <summary>Set while the operation is free and waits on its owner node rather than in a free queue.</summary>
+        internal bool _parked;
+
         void IPoolTracked.EndCycle()
         {
             if (_inFreeQueue)
                 return;
             IStateObject? node = state;
+            StateObjectBase? owner = _owner;
+            if (owner != null)
+            {
+                if (ReferenceEquals(owner, node) && !owner.disposed)
+                {
+                    owner.stateChangedSelf = false;
+                    // Back on its node; the node reference stays, since it is the same at the next use.
+                    opType = OperationType.None;
+                    param1 = default!;
+                    _inFreeQueue = true;
+                    _parked = true;
+                    return;
+                }
+                // A disposed node changes no more (and a record moved to another node is no longer its own):
+                // it goes back to the pool.
+                ReleaseOwner();
+            }
             if (node != null)
                 node.stateChangedSelf = false;
             StateOperationPool.FreeQueue? home = _home;
@@ -39,6 +63,28 @@ namespace TessarySys.ObservableState
             param1 = default!;
             _inFreeQueue = true;
             home.Enqueue(this);
+        }
+
+        void IPoolTracked.ReleaseParked()
+        {
+            if (!_parked)
+                return;
+            ReleaseOwner();
+            state = null;
+            _home?.Enqueue(this);
+        }
+
+        /// <summary>Makes the operation an ordinary pooled one again; its former owner takes a record from the pool
+        /// at its next change.</summary>
+        internal void ReleaseOwner()
+        {
+            StateObjectBase? owner = _owner;
+            if (owner == null)
+                return;
+            if (ReferenceEquals(owner.ownOperation, this))
+                owner.ownOperation = null;
+            _owner = null;
+            _parked = false;
         }
 
         bool IPoolTracked.inFreeQueue
@@ -78,6 +124,8 @@ namespace TessarySys.ObservableState
         /// <summary>Blanks the operation for its pool; the type ID stays, since the pool files the operation under it.</summary>
         public void Reset()
         {
+            // A blanked record is one for a free queue, which holds no node's own record.
+            ReleaseOwner();
             state = null;
             opType = OperationType.None;
             param1 = default!;

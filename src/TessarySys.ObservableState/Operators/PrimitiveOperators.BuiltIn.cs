@@ -25,37 +25,37 @@ namespace TessarySys.ObservableState
         private static void RegisterBuiltIns()
         {
             Register(new Operators<string?> { equals = static (a, b) => string.Equals(a, b, StringComparison.Ordinal) });
-            Register(new Operators<char> { equals = static (a, b) => a == b });
-            Register(new Operators<bool> { equals = static (a, b) => a == b });
+            Register(new Operators<char> { equals = PlainEquality<char>.equals });
+            Register(new Operators<bool> { equals = PlainEquality<bool>.equals });
             Register(new Operators<byte>
             {
                 add = static (a, b) => unchecked((byte)(a + b)),
                 multiply = static (a, b) => unchecked((byte)(a * b)),
-                equals = static (a, b) => a == b,
+                equals = PlainEquality<byte>.equals,
             });
             Register(new Operators<sbyte>
             {
                 add = static (a, b) => unchecked((sbyte)(a + b)),
                 multiply = static (a, b) => unchecked((sbyte)(a * b)),
-                equals = static (a, b) => a == b,
+                equals = PlainEquality<sbyte>.equals,
             });
             Register(new Operators<short>
             {
                 add = static (a, b) => unchecked((short)(a + b)),
                 multiply = static (a, b) => unchecked((short)(a * b)),
-                equals = static (a, b) => a == b,
+                equals = PlainEquality<short>.equals,
             });
             Register(new Operators<int>
             {
                 add = static (a, b) => unchecked(a + b),
                 multiply = static (a, b) => unchecked(a * b),
-                equals = static (a, b) => a == b,
+                equals = PlainEquality<int>.equals,
             });
             Register(new Operators<long>
             {
                 add = static (a, b) => unchecked(a + b),
                 multiply = static (a, b) => unchecked(a * b),
-                equals = static (a, b) => a == b,
+                equals = PlainEquality<long>.equals,
             });
             Register(new Operators<float>
             {
@@ -80,19 +80,19 @@ namespace TessarySys.ObservableState
             {
                 add = static (a, b) => unchecked((ushort)(a + b)),
                 multiply = static (a, b) => unchecked((ushort)(a * b)),
-                equals = static (a, b) => a == b,
+                equals = PlainEquality<ushort>.equals,
             });
             Register(new Operators<uint>
             {
                 add = static (a, b) => unchecked(a + b),
                 multiply = static (a, b) => unchecked(a * b),
-                equals = static (a, b) => a == b,
+                equals = PlainEquality<uint>.equals,
             });
             Register(new Operators<ulong>
             {
                 add = static (a, b) => unchecked(a + b),
                 multiply = static (a, b) => unchecked(a * b),
-                equals = static (a, b) => a == b,
+                equals = PlainEquality<ulong>.equals,
             });
             Register(new Operators<Vector2>
             {

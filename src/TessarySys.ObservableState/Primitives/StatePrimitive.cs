@@ -35,7 +35,8 @@ namespace TessarySys.ObservableState
             get => _value;
             set
             {
-                if (_operators.equals!(_value, value))
+                Func<T, T, bool> equals = _operators.equals!;
+                if (ReferenceEquals(equals, PrimitiveOperators.PlainEquality<T>.equals) ? EqualityComparer<T>.Default.Equals(_value, value) : equals(_value, value))
                     return;
                 _value = value;
                 stateChangedSelf = true;

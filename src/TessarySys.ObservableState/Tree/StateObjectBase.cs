@@ -39,6 +39,10 @@ namespace TessarySys.ObservableState
         /// <summary>The observers of the first context that watches this node; that context alone sets and clears it.</summary>
         internal NodeObservers? contextObservers;
 
+        /// <summary>The operation record this node's changes use first. It waits on the node between cycles, so a
+        /// node that changes once per cycle reuses the same record without a trip through the pool's free queue.</summary>
+        internal IStateOperation? ownOperation;
+
         public IStateObject? parentStateObject { get; private set; }
 
         public IStateRoot? root { get; protected set; }
@@ -116,6 +120,10 @@ namespace TessarySys.ObservableState
         public virtual void InternalDispose()
         {
             disposed = true;
+            // A record of the node's own that waits on it would keep the node reachable from wherever the record
+            // is still referenced; one in use this cycle goes back at the cycle's end.
+            if (ownOperation is IPoolTracked own)
+                own.ReleaseParked();
             root?.context.RegisterDisposeOperation(this);
             foreach (IStateObject child in childStateObjects)
                 ((StateObjectBase)child).InternalDispose();

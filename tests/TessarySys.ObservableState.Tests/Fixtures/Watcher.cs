@@ -64,6 +64,9 @@ namespace TessarySys.ObservableState.Tests.Fixtures
 
         public bool debugEnabled { get; set; } = true;
 
+        /// <summary>When set, logging an error throws this exception instead.</summary>
+        public Exception? failOnError { get; set; }
+
         public bool IsEnabled(LogLevel level) => level != LogLevel.Debug || debugEnabled;
 
         public void Trace(string message, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) => Add(LogLevel.Trace, message, null, data, filePath, memberName);
@@ -82,7 +85,11 @@ namespace TessarySys.ObservableState.Tests.Fixtures
 
         public void Generic(LogLevel level, string? message, Exception? exception, IDictionary<string, object?>? data = null, string filePath = "", string memberName = "", int lineNumber = -1) => Add(level, message, exception, data, filePath, memberName);
 
-        private void Add(LogLevel level, string? message, Exception? exception, IDictionary<string, object?>? data, string file, string member) =>
+        private void Add(LogLevel level, string? message, Exception? exception, IDictionary<string, object?>? data, string file, string member)
+        {
+            if (level == LogLevel.Error && failOnError != null)
+                throw failOnError;
             records.Add((level, message, exception, data, file, member));
+        }
     }
 }

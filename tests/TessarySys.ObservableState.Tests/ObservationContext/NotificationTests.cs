@@ -123,6 +123,68 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
         }
 
         [Fact]
+        public void EveryFailingObserverIsLoggedAndEveryOtherIsStillCalledInOrder()
+        {
+            var logger = new ListLogger();
+            TestRoot root = Trees.Make(logger);
+            var order = new List<string>();
+            string[] names = { "bad1", "good1", "bad2", "bad3", "good2" };
+            foreach (string name in names)
+            {
+                var w = new Watcher(name, order) { onCall = a => { if (!a.initialize && name.StartsWith("bad")) throw new ArgumentException(name); } };
+                root.context.RegisterObserver(w.On, ObservationScope.Self, root.settings.volume);
+            }
+            root.context.allowChanges = true;
+            root.settings.volume.value = 1;
+            root.context.NotifyObserversAndReset(false, false);
+            Assert.Equal(names, order);
+            Assert.Equal(new[] { "bad1", "bad2", "bad3" }, logger.records.Where(r => r.level == LogLevel.Error).Select(r => r.exception!.Message));
+            Assert.Empty(root.context.observedOperations);
+            Assert.False(root.settings.volume.stateChangedSelf);
+        }
+
+        [Fact]
+        public void AnObserverThatChangesWatchedStateAndThenThrowsStillFailsTheWalkRightAfterIt()
+        {
+            var logger = new ListLogger();
+            TestRoot root = Trees.Make(logger);
+            var writer = new Watcher("writer") { onCall = a => { if (!a.initialize) { root.settings.volume.value = 99; throw new ArgumentException("after"); } } };
+            var later = new Watcher("later");
+            root.context.RegisterObserver(writer.On, ObservationScope.Self, root.settings.volume);
+            root.context.RegisterObserver(later.On, ObservationScope.Self, root.settings.volume);
+            root.context.allowChanges = true;
+            root.settings.volume.value = 1;
+            var error = Assert.Throws<InvalidOperationException>(() => root.context.NotifyObserversAndReset(false, false));
+            Assert.StartsWith("A change was recorded for an observer while observers were being notified", error.Message);
+            Assert.Equal("after", Assert.Single(logger.records, r => r.level == LogLevel.Error).exception!.Message);
+            Assert.Equal(0, later.calls);
+        }
+
+        [Fact]
+        public void ALoggerFailingOnAnObserverErrorEndsTheWalkAndKeepsTheCycle()
+        {
+            var logger = new ListLogger { failOnError = new FormatException("logger") };
+            TestRoot root = Trees.Make(logger);
+            var bad = new Watcher("bad") { onCall = a => { if (!a.initialize) throw new ArgumentException("bad"); } };
+            var good = new Watcher("good");
+            root.context.RegisterObserver(bad.On, ObservationScope.Self, root.settings.volume);
+            root.context.RegisterObserver(good.On, ObservationScope.Self, root.settings.volume);
+            root.context.allowChanges = true;
+            root.settings.volume.value = 1;
+            Assert.Equal("logger", Assert.Throws<FormatException>(() => root.context.NotifyObserversAndReset(false, false)).Message);
+            Assert.Equal(0, good.calls);
+
+            // The walk was ended: the kept cycle is delivered by the next call, and a change after it is recorded.
+            logger.failOnError = null;
+            root.context.NotifyObserversAndReset(false, false);
+            Assert.Equal(new[] { "Set     root/settings/volume = 1" }, good.Last);
+            root.settings.volume.value = 2;
+            root.context.NotifyObserversAndReset(false, false);
+            Assert.Equal(new[] { "Set     root/settings/volume = 2" }, good.Last);
+            Assert.Equal(2, logger.records.Count(r => r.level == LogLevel.Error));
+        }
+
+        [Fact]
         public void RethrowStopsTheWalkAndKeepsTheCycleForTheNextCall()
         {
             TestRoot root = Trees.Make();

@@ -139,6 +139,28 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
         }
 
         [Fact]
+        public void KeyAndPlainObserversOfOneDictionaryAreToldInRegistrationOrderEachWithItsOwnOperations()
+        {
+            TestRoot root = Trees.Make();
+            var order = new List<string>();
+            var annOnly = new Watcher("ann", order);
+            var all = new Watcher("all", order);
+            var bobOnly = new Watcher("bob", order);
+            root.context.RegisterKeyObserver(annOnly.On, "ann", ObservationScope.All, root.players);
+            root.context.RegisterObserver(all.On, ObservationScope.Self, root.players);
+            root.context.RegisterKeyObserver(bobOnly.On, "bob", ObservationScope.All, root.players);
+            Batch(root, () =>
+            {
+                root.players.Add("bob");
+                root.players.Add("ann");
+            });
+            Assert.Equal(new[] { "ann", "all", "bob" }, order);
+            Assert.Equal(new[] { "Add     root/players[ann]" }, annOnly.Last);
+            Assert.Equal(new[] { "Add     root/players[bob]", "Add     root/players[ann]" }, all.Last);
+            Assert.Equal(new[] { "Add     root/players[bob]" }, bobOnly.Last);
+        }
+
+        [Fact]
         public void KeysCompareByTypeAndValue()
         {
             Assert.True(StateObservationContext.KeyEquals<int>(5, 5));
