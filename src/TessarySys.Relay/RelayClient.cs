@@ -387,7 +387,9 @@ namespace TessarySys.Relay
             Raise(target => target.OnLeftRoom());
         }
 
-        private void Raise(Action<IRelayCallbacks> callback)
+        private void Raise(Action<IRelayCallbacks> callback) => Raise(callback, static (target, c) => c(target));
+
+        private void Raise<T>(T argument, Action<IRelayCallbacks, T> callback)
         {
             // A callback may add or remove targets: go over a copy when that happens.
             int version = _targetsVersion;
@@ -396,10 +398,10 @@ namespace TessarySys.Relay
                 if (version != _targetsVersion)
                 {
                     foreach (IRelayCallbacks target in _targets.ToArray())
-                        callback(target);
+                        callback(target, argument);
                     return;
                 }
-                callback(_targets[i]);
+                callback(_targets[i], argument);
             }
         }
 
@@ -442,8 +444,8 @@ namespace TessarySys.Relay
                     int sender = reader.ReadCount();
                     object? content = reader.ReadValue();
                     reader.EnsureEnd();
-                    var data2 = new RelayEventData(code, content, sender);
-                    Raise(target => target.OnEvent(data2));
+                    // Events arrive by the thousand a second in a full room: raised without a closure.
+                    Raise(new RelayEventData(code, content, sender), static (target, e) => target.OnEvent(e));
                     return;
                 }
                 case RelayProtocol.MSG_PLAYER_JOINED:
