@@ -226,9 +226,14 @@ namespace TessarySys.Relay
             DeliveryMethod method = reliable || _writer.length > _peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced)
                 ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced;
             if (deliveryToken != null && method == DeliveryMethod.ReliableOrdered)
+            {
                 _peer.SendWithDeliveryEvent(_writer.span, method, deliveryToken);
+                _queued = true;
+            }
             else
+            {
                 Send(method);
+            }
             return true;
         }
 
@@ -273,7 +278,16 @@ namespace TessarySys.Relay
         }
 
         /// <summary>Sends what is queued now instead of at the transport's next tick.</summary>
-        public void SendOutgoingCommands() => _manager?.TriggerUpdate();
+        /// <remarks>The client calls this every frame: with nothing queued since the last call it leaves the
+        /// transport's thread asleep, as waking it costs a system call and has it contend for the transport's locks
+        /// with the frame.</remarks>
+        public void SendOutgoingCommands()
+        {
+            if (!_queued)
+                return;
+            _queued = false;
+            _manager?.TriggerUpdate();
+        }
 
         /// <summary>Applies everything that arrived and raises its callbacks, and keeps the clock in step. Call once
         /// per frame on the thread that owns the client.</summary>
@@ -300,7 +314,13 @@ namespace TessarySys.Relay
             _writer.Dispose();
         }
 
-        private void Send(DeliveryMethod method) => _peer?.Send(_writer.span, method);
+        private void Send(DeliveryMethod method)
+        {
+            if (_peer == null)
+                return;
+            _peer.Send(_writer.span, method);
+            _queued = true;
+        }
 
         private void SendPing()
         {
@@ -386,6 +406,9 @@ namespace TessarySys.Relay
             SetState(RelayClientState.ConnectedToMaster);
             Raise(target => target.OnLeftRoom());
         }
+
+        // Something was handed to the transport since it was last told to send.
+        private bool _queued;
 
         private void Raise(Action<IRelayCallbacks> callback) => Raise(callback, static (target, c) => c(target));
 

@@ -10,6 +10,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using KilnEngine;
 using Tessary.LocalServices;
+using Tessary.Benchmarks.Frames;
 using Tessary.Desktop;
 using TessarySys.Client;
 using TessarySys.CommandLib;
@@ -61,7 +62,8 @@ namespace Tessary.Benchmarks.Rooms
         private string _spaceID = string.Empty;
         private readonly List<Other> _others = new List<Other>();
         private readonly HttpClient _http = new HttpClient();
-        private readonly List<double> _frameTimes = new List<double>();
+        // The ring holds the measured iterations' frames: the jitting and warm-up calls came first.
+        private readonly FrameTimes _frameTimes = new FrameTimes(ITERATIONS * FRAMES);
         private RaiseEventOptions _toClient = null!;
         private int _localActor;
         private long _frame;
@@ -129,15 +131,9 @@ namespace Tessary.Benchmarks.Rooms
         [GlobalCleanup]
         public void Cleanup()
         {
-            // The percentiles are of the measured iterations' frames: the jitting and warm-up calls came first.
-            int measured = Math.Min(_frameTimes.Count, ITERATIONS * FRAMES);
-            _frameTimes.RemoveRange(0, _frameTimes.Count - measured);
-            if (_frameTimes.Count > 0)
+            if (_calls.Count > 0)
             {
-                _frameTimes.Sort();
-                double P(double q) => _frameTimes[Math.Min(_frameTimes.Count - 1, (int)(_frameTimes.Count * q))];
-                Console.WriteLine(FormattableString.Invariant(
-                    $"// client frame time with {participants} others, {_frameTimes.Count} frames: 50th {P(0.5):F3} ms, 95th {P(0.95):F3} ms, 99th {P(0.99):F3} ms, max {_frameTimes[^1]:F3} ms"));
+                Console.WriteLine("// client frame time with " + participants + " others, " + _frameTimes.Percentiles(ITERATIONS * FRAMES));
                 int gen0 = 0, gen1 = 0, gen2 = 0;
                 TimeSpan pause = TimeSpan.Zero;
                 long allocated = 0;
@@ -150,7 +146,7 @@ namespace Tessary.Benchmarks.Rooms
                     allocated += _calls[i].allocated;
                 }
                 Console.WriteLine(FormattableString.Invariant(
-                    $"// process in those frames: {allocated / (double)_frameTimes.Count / 1024:F1} KiB allocated a frame, collections gen0 {gen0}, gen1 {gen1}, gen2 {gen2}, {pause.TotalMilliseconds:F0} ms paused"));
+                    $"// process in those frames: {allocated / (double)(Math.Min(ITERATIONS, _calls.Count) * FRAMES) / 1024:F1} KiB allocated a frame, collections gen0 {gen0}, gen1 {gen1}, gen2 {gen2}, {pause.TotalMilliseconds:F0} ms paused"));
             }
             foreach (Other other in _others)
                 other.client.Dispose();
@@ -190,9 +186,9 @@ namespace Tessary.Benchmarks.Rooms
                 }
                 for (int i = 0; i < _others.Count; i++)
                     _others[i].client.Service();
-                long start = Stopwatch.GetTimestamp();
+                _frameTimes.Begin();
                 _loop.Step(1f / FPS);
-                _frameTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                _frameTimes.End();
                 TimeSpan due = TimeSpan.FromSeconds((f + 1) / (double)FPS);
                 if (clock.Elapsed < due)
                     Thread.Sleep(due - clock.Elapsed);
