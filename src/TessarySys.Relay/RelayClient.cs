@@ -226,9 +226,14 @@ namespace TessarySys.Relay
             DeliveryMethod method = reliable || _writer.length > _peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced)
                 ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced;
             if (deliveryToken != null && method == DeliveryMethod.ReliableOrdered)
+            {
                 _peer.SendWithDeliveryEvent(_writer.span, method, deliveryToken);
+                _queued = true;
+            }
             else
+            {
                 Send(method);
+            }
             return true;
         }
 
@@ -273,7 +278,16 @@ namespace TessarySys.Relay
         }
 
         /// <summary>Sends what is queued now instead of at the transport's next tick.</summary>
-        public void SendOutgoingCommands() => _manager?.TriggerUpdate();
+        /// <remarks>The client calls this every frame: with nothing queued since the last call it leaves the
+        /// transport's thread asleep, as waking it costs a system call and has it contend for the transport's locks
+        /// with the frame.</remarks>
+        public void SendOutgoingCommands()
+        {
+            if (!_queued)
+                return;
+            _queued = false;
+            _manager?.TriggerUpdate();
+        }
 
         /// <summary>Applies everything that arrived and raises its callbacks, and keeps the clock in step. Call once
         /// per frame on the thread that owns the client.</summary>
@@ -300,7 +314,13 @@ namespace TessarySys.Relay
             _writer.Dispose();
         }
 
-        private void Send(DeliveryMethod method) => _peer?.Send(_writer.span, method);
+        private void Send(DeliveryMethod method)
+        {
+            if (_peer == null)
+                return;
+            _peer.Send(_writer.span, method);
+            _queued = true;
+        }
 
         private void SendPing()
         {
@@ -387,7 +407,12 @@ namespace TessarySys.Relay
             Raise(target => target.OnLeftRoom());
         }
 
-        private void Raise(Action<IRelayCallbacks> callback)
+        // Something was handed to the transport since it was last told to send.
+        private bool _queued;
+
+        private void Raise(Action<IRelayCallbacks> callback) => Raise(callback, static (target, c) => c(target));
+
+        private void Raise<T>(T argument, Action<IRelayCallbacks, T> callback)
         {
             // A callback may add or remove targets: go over a copy when that happens.
             int version = _targetsVersion;
@@ -396,10 +421,10 @@ namespace TessarySys.Relay
                 if (version != _targetsVersion)
                 {
                     foreach (IRelayCallbacks target in _targets.ToArray())
-                        callback(target);
+                        callback(target, argument);
                     return;
                 }
-                callback(_targets[i]);
+                callback(_targets[i], argument);
             }
         }
 
@@ -442,8 +467,8 @@ namespace TessarySys.Relay
                     int sender = reader.ReadCount();
                     object? content = reader.ReadValue();
                     reader.EnsureEnd();
-                    var data2 = new RelayEventData(code, content, sender);
-                    Raise(target => target.OnEvent(data2));
+                    // Events arrive by the thousand a second in a full room: raised without a closure.
+                    Raise(new RelayEventData(code, content, sender), static (target, e) => target.OnEvent(e));
                     return;
                 }
                 case RelayProtocol.MSG_PLAYER_JOINED:

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using BenchmarkDotNet.Attributes;
 using KilnEngine;
+using Tessary.Benchmarks.Frames;
 using TessarySys.Client;
 using TessarySys.Client.Avatars;
 using TessarySys.Client.RoomSession.Scene.Avatar;
@@ -25,6 +26,9 @@ namespace Tessary.Benchmarks.Avatars
         private readonly List<(AvatarController controller, SceneObjectID id)> _avatars = new List<(AvatarController, SceneObjectID)>();
         private AvatarBodyModel? _model;
         private int _frame;
+        private const int TIMED_FRAMES = 20_000;
+        private readonly FrameTimes _times = new FrameTimes(TIMED_FRAMES);
+        private string _room = string.Empty;
 
         private void Room()
         {
@@ -41,7 +45,13 @@ namespace Tessary.Benchmarks.Avatars
         }
 
         [GlobalSetup(Target = nameof(EmptyRoom))]
-        public void SetupEmpty() => Room();
+        public void SetupEmpty()
+        {
+            Room();
+            Started("empty room");
+        }
+
+        private void Started(string room) => _room = room;
 
         [GlobalSetup(Target = nameof(FiftyAvatars))]
         public void SetupAvatars()
@@ -71,22 +81,30 @@ namespace Tessary.Benchmarks.Avatars
             }
             for (int i = 0; i < 30; i++)
                 FiftyAvatars();
+            Started(AVATARS + " walking avatars");
         }
 
         [GlobalCleanup]
         public void Cleanup()
         {
+            Console.WriteLine("// " + _room + ", frame time of the latest " + _times.Percentiles(TIMED_FRAMES));
             _avatars.Clear();
             _loop?.Dispose();
             _loop = null;
         }
 
         [Benchmark(Baseline = true)]
-        public void EmptyRoom() => _loop!.Step(FRAME);
+        public void EmptyRoom()
+        {
+            _times.Begin();
+            _loop!.Step(FRAME);
+            _times.End();
+        }
 
         [Benchmark]
         public void FiftyAvatars()
         {
+            _times.Begin();
             _frame++;
             float t = _frame * FRAME;
             for (int i = 0; i < _avatars.Count; i++)
@@ -105,6 +123,7 @@ namespace Tessary.Benchmarks.Avatars
                 App.ExecuteActionSilently(new SetAvatarMovementDataAction(id, sample));
             }
             _loop!.Step(FRAME);
+            _times.End();
         }
 
         private sealed class SetLocalActorAction : BaseAction

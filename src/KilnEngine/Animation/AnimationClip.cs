@@ -113,10 +113,14 @@ namespace KilnEngine
 
         /// <summary>Poses <paramref name="root"/> and the objects below it as the clip has them at
         /// <paramref name="time"/> seconds (no events are called).</summary>
-        public void SampleAnimation(GameObject root, float time)
+        public void SampleAnimation(GameObject root, float time) => SampleAnimation(root, time, null);
+
+        /// <summary>As above, finding the objects the clip's paths name through <paramref name="cache"/>: for a
+        /// hierarchy that is sampled again and again.</summary>
+        public void SampleAnimation(GameObject root, float time, AnimationSampleCache? cache)
         {
             ArgumentNullException.ThrowIfNull(root);
-            ClipSampler.Sample(this, root.transform, time, null);
+            ClipSampler.Sample(this, root.transform, time, cache);
         }
 
         public void AddEvent(AnimationEvent animationEvent)

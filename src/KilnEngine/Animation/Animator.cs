@@ -58,7 +58,7 @@ namespace KilnEngine
         private readonly Dictionary<string, int> _ints = new Dictionary<string, int>(StringComparer.Ordinal);
         private readonly List<AnimatorControllerParameter> _parameters = new List<AnimatorControllerParameter>();
         private readonly List<Behaviour> _behaviours = new List<Behaviour>();
-        private readonly ClipSampler.TargetCache _targets = new ClipSampler.TargetCache();
+        private readonly AnimationSampleCache _targets = new AnimationSampleCache();
 
         /// <summary>The humanoid bones of the model this animator moves, when it has any (the importer reads
         /// them from the node names).</summary>

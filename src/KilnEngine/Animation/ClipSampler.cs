@@ -6,36 +6,10 @@ namespace KilnEngine
     /// <summary>Applies a clip's curves and tracks to a hierarchy at one time.</summary>
     internal static class ClipSampler
     {
-        /// <summary>The objects a clip's paths name under one root, found once per clip and kept while they live.</summary>
-        internal sealed class TargetCache
-        {
-            private readonly Dictionary<AnimationClip, Transform?[]> _byClip = new Dictionary<AnimationClip, Transform?[]>(ReferenceEqualityComparer.Instance);
-            private Transform? _root;
-
-            public Transform? Find(AnimationClip clip, Transform root, int index, string path)
-            {
-                if (!ReferenceEquals(root, _root))
-                {
-                    _byClip.Clear();
-                    _root = root;
-                }
-                int count = clip.curves.Count + clip.tracks.Count;
-                if (!_byClip.TryGetValue(clip, out Transform?[]? found) || found.Length != count)
-                {
-                    found = new Transform?[count];
-                    _byClip[clip] = found;
-                }
-                Transform? t = found[index];
-                if (t is null || t._destroyed)
-                    found[index] = t = path.Length == 0 ? root : root.Find(path);
-                return t;
-            }
-        }
-
         [ThreadStatic]
         private static float[]? s_values;
 
-        public static void Sample(AnimationClip clip, Transform root, float time, TargetCache? cache)
+        public static void Sample(AnimationClip clip, Transform root, float time, AnimationSampleCache? cache)
         {
             IReadOnlyList<AnimationClip.Curve> curves = clip.curves;
             for (int i = 0; i < curves.Count; i++)
@@ -95,7 +69,7 @@ namespace KilnEngine
             }
         }
 
-        private static Transform? Resolve(TargetCache? cache, AnimationClip clip, Transform root, int index, string path) =>
+        private static Transform? Resolve(AnimationSampleCache? cache, AnimationClip clip, Transform root, int index, string path) =>
             cache != null ? cache.Find(clip, root, index, path) : path.Length == 0 ? root : root.Find(path);
 
         private static Vector3 With(Vector3 v, int axis, float value)

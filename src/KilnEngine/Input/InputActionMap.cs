@@ -9,6 +9,9 @@ namespace KilnEngine
         private sealed class Live
         {
             public readonly List<InputActionMap> maps = new List<InputActionMap>();
+            // The copy a frame's update walks, kept between frames; a nested update walks a fresh one.
+            public readonly List<InputActionMap> walk = new List<InputActionMap>();
+            public bool walking;
         }
 
         // The enabled maps of each client, updated at the start of its frames.
@@ -95,12 +98,29 @@ namespace KilnEngine
                         a.CollectConsumed(consumed);
             }
             // A handler may enable or disable maps: walk a copy.
-            foreach (InputActionMap map in live.ToArray())
+            Live state = s_live.Value;
+            List<InputActionMap> walk = state.walking ? new List<InputActionMap>() : state.walk;
+            bool outer = !state.walking;
+            walk.Clear();
+            walk.AddRange(live);
+            state.walking = true;
+            try
             {
-                if (!map.enabled)
-                    continue;
-                foreach (InputAction a in map._actions)
-                    a.Update(unscaledDelta);
+                foreach (InputActionMap map in walk)
+                {
+                    if (!map.enabled)
+                        continue;
+                    foreach (InputAction a in map._actions)
+                        a.Update(unscaledDelta);
+                }
+            }
+            finally
+            {
+                if (outer)
+                {
+                    state.walking = false;
+                    walk.Clear();
+                }
             }
         }
     }

@@ -50,7 +50,14 @@ namespace KilnEngine
         public override string name
         {
             get => _name;
-            set => _name = value ?? string.Empty;
+            set
+            {
+                string next = value ?? string.Empty;
+                if (next == _name)
+                    return;
+                _name = next;
+                Transform.HierarchyChanged();
+            }
         }
 
         public Transform transform { get; }

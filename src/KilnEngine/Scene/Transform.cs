@@ -16,6 +16,19 @@ namespace KilnEngine
         private Transform? _parent;
         private readonly List<Transform> _children = new List<Transform>();
 
+        private sealed class Hierarchy
+        {
+            public int version;
+        }
+
+        // Counts the client's changes of which transform is found under which path (a parent, a sibling order or a
+        // name changed, a child destroyed): a cache of path look-ups that found nothing looks again only after one.
+        private static readonly ContextSlot<Hierarchy> s_hierarchy = new ContextSlot<Hierarchy>(() => new Hierarchy());
+
+        internal static int hierarchyVersion => s_hierarchy.Value.version;
+
+        internal static void HierarchyChanged() => s_hierarchy.Value.version++;
+
         private bool _worldDirty = true;
         private Matrix4x4 _localToWorld;
         private Quaternion _worldRotation;
@@ -281,6 +294,7 @@ namespace KilnEngine
                 go._scene.RemoveRoot(go);
 
             _parent = parent;
+            HierarchyChanged();
             if (parent != null)
             {
                 parent._children.Add(this);
@@ -332,6 +346,7 @@ namespace KilnEngine
             List<Transform> siblings = _parent._children;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+            HierarchyChanged();
         }
 
         public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -384,7 +399,11 @@ namespace KilnEngine
 
         internal Transform[] ChildrenSnapshot() => _children.ToArray();
 
-        internal void RemoveChildForDestroy(Transform child) => _children.Remove(child);
+        internal void RemoveChildForDestroy(Transform child)
+        {
+            _children.Remove(child);
+            HierarchyChanged();
+        }
 
         internal void ClearParentForDestroy() => _parent = null;
 

@@ -248,8 +248,12 @@ namespace TessarySys.ObservableState
             return made;
         }
 
-        public IEnumerator<KeyValuePair<K, V>> GetEnumerator() => _order.GetEnumerator();
+        /// <summary>The entries in the order they were added; a struct, so a <c>foreach</c> allocates nothing (views
+        /// walk the avatars and objects of the room every frame).</summary>
+        public LinkedList<KeyValuePair<K, V>>.Enumerator GetEnumerator() => _order.GetEnumerator();
 
-        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+        IEnumerator<KeyValuePair<K, V>> IEnumerable<KeyValuePair<K, V>>.GetEnumerator() => _order.GetEnumerator();
+
+        IEnumerator IEnumerable.GetEnumerator() => _order.GetEnumerator();
     }
 }

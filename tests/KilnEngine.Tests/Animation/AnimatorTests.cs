@@ -65,6 +65,31 @@ namespace KilnEngine.Tests.Animation
             Assert.Single(events.calls);
         }
 
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void AClipTargetThatAppearsLaterIsAnimatedOnceItIsThere(bool byRename)
+        {
+            using var loop = new EngineLoop();
+            var root = new GameObject("root");
+            var animator = root.AddComponent<Animator>();
+            var wide = new AnimationClip("wide");
+            wide.SetCurve("Late", AnimatedProperty.LocalScaleX, new Keyframe(0f, 3f), new Keyframe(100f, 3f));
+            animator.AddState("Wide", wide);
+            // The clip samples for a while with nothing at its path.
+            loop.StepFrames(3, FRAME);
+            var late = new GameObject(byRename ? "Other" : "Late");
+            late.transform.SetParent(root.transform, false);
+            if (byRename)
+            {
+                loop.StepFrames(2, FRAME);
+                Assert.Equal(1f, late.transform.localScale.x);
+                late.name = "Late";
+            }
+            loop.Step(FRAME);
+            Assert.Equal(3f, late.transform.localScale.x, 4);
+        }
+
         [Fact]
         public void ACopyHasTheTemplatesStatesAndAnimatesItsOwnObjects()
         {

@@ -66,7 +66,7 @@ namespace Tessary.IntegrationTests.Journey
             if (times.Count == 0)
                 return "no frames timed";
             times.Sort();
-            return FormattableString.Invariant($"median {times[times.Count / 2]:F2} ms, 95th {times[(int)(times.Count * 0.95)]:F2} ms, max {times[^1]:F2} ms");
+            return FormattableString.Invariant($"median {times[times.Count / 2]:F2} ms, 95th {times[(int)(times.Count * 0.95)]:F2} ms, 99th {times[(int)(times.Count * 0.99)]:F2} ms, max {times[^1]:F2} ms");
         }
 
         [LoadFact]
@@ -93,6 +93,7 @@ namespace Tessary.IntegrationTests.Journey
             var windowedTimes = new List<double>();
             var timing = new FrameTiming[1];
             int frames = SECONDS * FRAME_RATE;
+            ProcessCollections collections = ProcessCollections.Start();
             var clock = Stopwatch.StartNew();
             for (int frame = 0; frame < frames; frame++)
             {
@@ -111,9 +112,14 @@ namespace Tessary.IntegrationTests.Journey
                 }
                 headless.Invoke(FrameTimingManager.CaptureFrameTimings);
                 windowed.Invoke(FrameTimingManager.CaptureFrameTimings);
+                int gcBefore = GC.CollectionCount(0);
                 group.StepFrame();
+                int gcInFrame = GC.CollectionCount(0) - gcBefore;
                 if (headless.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
+                {
                     headlessTimes.Add(timing[0].cpuFrameTime);
+                    collections.Frame(timing[0].cpuFrameTime, gcInFrame);
+                }
                 if (windowed.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
                     windowedTimes.Add(timing[0].cpuFrameTime);
                 // Paced to the wall clock, so the rates are rates of real time when the machine keeps up.
@@ -122,6 +128,7 @@ namespace Tessary.IntegrationTests.Journey
                     Thread.Sleep(due - clock.Elapsed);
             }
             double seconds = clock.Elapsed.TotalSeconds;
+            collections.Stop(frames);
             (long received, long all)[] after = group.clients.Select(Bytes).ToArray();
             double[] receivedPerSecond = after.Select((b, i) => (b.received - before[i].received) / seconds).ToArray();
             double[] allPerSecond = after.Select((b, i) => (b.all - before[i].all) / seconds).ToArray();
@@ -132,6 +139,7 @@ namespace Tessary.IntegrationTests.Journey
             _output.WriteLine(FormattableString.Invariant($"bytes/s per client (sent + received): mean {allPerSecond.Average():F0}, min {allPerSecond.Min():F0}, max {allPerSecond.Max():F0}"));
             _output.WriteLine(FormattableString.Invariant($"relay: {relaySeconds:F2} s of processor time, {100 * relaySeconds / seconds:F1} % of one core"));
             _output.WriteLine("headless client frame time: " + Figures(headlessTimes));
+            _output.WriteLine("headless client, " + collections);
             _output.WriteLine("windowed client frame time, " + PARTICIPANTS + " avatars drawn: " + Figures(windowedTimes));
 
             // Everyone stops; every copy on the headless client ends where its owner stands.

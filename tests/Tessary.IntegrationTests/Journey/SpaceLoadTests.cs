@@ -68,9 +68,16 @@ namespace Tessary.IntegrationTests.Journey
         /// in each frame, which leaves out the time the thread waited for a core: on a machine shared by fifty
         /// clients, other engineers' work and the relay, the frame times above hold much of that wait.</summary>
         private static List<double> MeasureFrames(ClientGroup group, TestClient measured, int frames, Action<int> change, out double seconds, out List<double> cpuTimes)
+            => MeasureFrames(group, measured, frames, change, out seconds, out cpuTimes, out _);
+
+        /// <summary>As above; <paramref name="collections"/> gets the process's garbage collections in each timed
+        /// frame (every client, the services and the relay share one heap, and a collection stops every thread).</summary>
+        private static List<double> MeasureFrames(ClientGroup group, TestClient measured, int frames, Action<int> change, out double seconds, out List<double> cpuTimes,
+            out ProcessCollections collections)
         {
             var frameTimes = new List<double>();
             cpuTimes = new List<double>();
+            collections = ProcessCollections.Start();
             var timing = new FrameTiming[1];
             int framesPerChange = FRAME_RATE / CHANGE_RATE;
             var clock = Stopwatch.StartNew();
@@ -83,18 +90,24 @@ namespace Tessary.IntegrationTests.Journey
                     FrameTimingManager.CaptureFrameTimings();
                     return ThreadCpuMilliseconds();
                 });
+                int gcBefore = GC.CollectionCount(0);
                 group.StepFrame();
+                int gcInFrame = GC.CollectionCount(0) - gcBefore;
                 double cpuAfter = measured.Invoke(ThreadCpuMilliseconds);
                 if (cpuBefore >= 0 && cpuAfter >= 0)
                     cpuTimes.Add(cpuAfter - cpuBefore);
                 if (measured.Invoke(() => FrameTimingManager.GetLatestTimings(1, timing)) == 1)
+                {
                     frameTimes.Add(timing[0].cpuFrameTime);
+                    collections.Frame(timing[0].cpuFrameTime, gcInFrame);
+                }
                 // Paced to the wall clock, so the rates are rates of real time when the machine keeps up.
                 TimeSpan due = TimeSpan.FromSeconds((frame + 1) / (double)FRAME_RATE);
                 if (clock.Elapsed < due)
                     Thread.Sleep(due - clock.Elapsed);
             }
             seconds = clock.Elapsed.TotalSeconds;
+            collections.Stop(frames);
             return frameTimes;
         }
 
@@ -118,10 +131,10 @@ namespace Tessary.IntegrationTests.Journey
             return ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out TimeSpec t) == 0 ? t.seconds * 1000.0 + t.nanoseconds / 1e6 : -1;
         }
 
-        private static (double median, double p95, double max) Percentiles(List<double> times)
+        private static (double median, double p95, double p99, double max) Percentiles(List<double> times)
         {
             var sorted = times.OrderBy(t => t).ToList();
-            return (sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.95)], sorted[^1]);
+            return (sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.95)], sorted[(int)(sorted.Count * 0.99)], sorted[^1]);
         }
 
         [LoadFact]
@@ -134,7 +147,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(measured), "A joins alone", 6000);
             int actorA = Actor(measured);
             List<double> alone = MeasureFrames(group, measured, ALONE_SECONDS * FRAME_RATE, round =>
-                Set(measured, s => s.roomSession.sharedState.actorMetaData[actorA].languageCode.value = "a" + round), out _, out List<double> aloneCpu);
+                Set(measured, s => s.roomSession.sharedState.actorMetaData[actorA].languageCode.value = "a" + round), out _, out List<double> aloneCpu, out ProcessCollections aloneCollections);
             for (int start = 1; start < PARTICIPANTS; start += JOIN_WAVE)
             {
                 TestClient[] wave = group.clients.Skip(start).Take(JOIN_WAVE).ToArray();
@@ -156,7 +169,7 @@ namespace Tessary.IntegrationTests.Journey
                     int actor = actors[i];
                     Set(group[i], s => s.roomSession.sharedState.actorMetaData[actor].languageCode.value = value);
                 }
-            }, out double seconds, out List<double> frameCpu);
+            }, out double seconds, out List<double> frameCpu, out ProcessCollections fullCollections);
             double[] bytesPerSecond = group.clients.Select((c, i) => (Bytes(c) - bytesBefore[i]) / seconds).ToArray();
             double relaySeconds = (_host.relay.busyTime - relayBefore).TotalSeconds;
 
@@ -167,15 +180,17 @@ namespace Tessary.IntegrationTests.Journey
             _output.WriteLine(FormattableString.Invariant($"relay: {relaySeconds:F2} s of processor time, {100 * relaySeconds / seconds:F1} % of one core"));
             if (frameTimes.Count > 0 && alone.Count > 0)
             {
-                (double median, double p95, double max) full = Percentiles(frameTimes), empty = Percentiles(alone);
-                _output.WriteLine(FormattableString.Invariant($"client A frame time alone: median {empty.median:F2} ms, 95th {empty.p95:F2} ms, max {empty.max:F2} ms"));
-                _output.WriteLine(FormattableString.Invariant($"client A frame time with {PARTICIPANTS}: median {full.median:F2} ms, 95th {full.p95:F2} ms, max {full.max:F2} ms; {full.median / empty.median:F2}x and {full.p95 / empty.p95:F2}x alone"));
+                (double median, double p95, double p99, double max) full = Percentiles(frameTimes), empty = Percentiles(alone);
+                _output.WriteLine(FormattableString.Invariant($"client A frame time alone: median {empty.median:F2} ms, 95th {empty.p95:F2} ms, 99th {empty.p99:F2} ms, max {empty.max:F2} ms"));
+                _output.WriteLine(FormattableString.Invariant($"client A frame time with {PARTICIPANTS}: median {full.median:F2} ms, 95th {full.p95:F2} ms, 99th {full.p99:F2} ms, max {full.max:F2} ms; {full.median / empty.median:F2}x, {full.p95 / empty.p95:F2}x and {full.p99 / empty.p99:F2}x alone"));
+                _output.WriteLine("alone, " + aloneCollections);
+                _output.WriteLine("with " + PARTICIPANTS + ", " + fullCollections);
             }
             if (frameCpu.Count > 0 && aloneCpu.Count > 0)
             {
-                (double median, double p95, double max) full = Percentiles(frameCpu), empty = Percentiles(aloneCpu);
-                _output.WriteLine(FormattableString.Invariant($"client A thread processor time per frame alone: median {empty.median:F2} ms, 95th {empty.p95:F2} ms, max {empty.max:F2} ms"));
-                _output.WriteLine(FormattableString.Invariant($"client A thread processor time per frame with {PARTICIPANTS}: median {full.median:F2} ms, 95th {full.p95:F2} ms, max {full.max:F2} ms; {full.median / empty.median:F2}x and {full.p95 / empty.p95:F2}x alone"));
+                (double median, double p95, double p99, double max) full = Percentiles(frameCpu), empty = Percentiles(aloneCpu);
+                _output.WriteLine(FormattableString.Invariant($"client A thread processor time per frame alone: median {empty.median:F2} ms, 95th {empty.p95:F2} ms, 99th {empty.p99:F2} ms, max {empty.max:F2} ms"));
+                _output.WriteLine(FormattableString.Invariant($"client A thread processor time per frame with {PARTICIPANTS}: median {full.median:F2} ms, 95th {full.p95:F2} ms, 99th {full.p99:F2} ms, max {full.max:F2} ms; {full.median / empty.median:F2}x and {full.p95 / empty.p95:F2}x alone"));
             }
 
             string last = "t" + ((frames - 1) / framesPerChange);

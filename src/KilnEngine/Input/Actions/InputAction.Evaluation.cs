@@ -153,19 +153,26 @@ namespace KilnEngine
 
             private static float Press(float a) => a >= InputSystem.DEFAULT_BUTTON_PRESS_POINT ? 1f : 0f;
 
-            private static string Strongest(params (float a, string c)[] parts)
+            // The first most actuated part's control; fixed arguments, not a params array, as composites are read
+            // every frame. A part left out reads as not actuated.
+            private static string Strongest((float a, string c) p0, (float a, string c) p1, (float a, string c) p2 = default, (float a, string c) p3 = default)
             {
                 float best = 0f;
                 string control = string.Empty;
-                foreach ((float a, string c) in parts)
-                {
-                    if (a > best)
-                    {
-                        best = a;
-                        control = c;
-                    }
-                }
+                Take(p0, ref best, ref control);
+                Take(p1, ref best, ref control);
+                Take(p2, ref best, ref control);
+                Take(p3, ref best, ref control);
                 return control;
+            }
+
+            private static void Take((float a, string c) part, ref float best, ref string control)
+            {
+                if (part.a > best)
+                {
+                    best = part.a;
+                    control = part.c;
+                }
             }
         }
 

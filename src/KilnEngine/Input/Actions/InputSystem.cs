@@ -119,6 +119,8 @@ namespace KilnEngine
         }
 
         /// <summary>The current value of a control path; false when no such device or control exists here.</summary>
+        /// <remarks>Every enabled action reads its bound paths each frame, so the path is taken apart as spans:
+        /// reading a control allocates nothing.</remarks>
         public static bool TryReadControl(string path, out Vector2 value)
         {
             value = Vector2.zero;
@@ -127,16 +129,16 @@ namespace KilnEngine
             int close = path.IndexOf('>');
             if (close < 0)
                 return false;
-            string device = path.Substring(1, close - 1);
-            string rest = path.Substring(close + 1);
-            if (rest.StartsWith("{", StringComparison.Ordinal))
+            ReadOnlySpan<char> device = path.AsSpan(1, close - 1);
+            ReadOnlySpan<char> rest = path.AsSpan(close + 1);
+            if (rest.StartsWith('{'))
             {
                 int usage = rest.IndexOf('}');
                 if (usage < 0)
                     return false;
-                rest = rest.Substring(usage + 1);
+                rest = rest.Slice(usage + 1);
             }
-            string control = rest.TrimStart('/');
+            ReadOnlySpan<char> control = rest.TrimStart('/');
             switch (device)
             {
                 case "Keyboard":
@@ -153,7 +155,7 @@ namespace KilnEngine
             }
         }
 
-        private static bool TryMouse(string control, out Vector2 value)
+        private static bool TryMouse(ReadOnlySpan<char> control, out Vector2 value)
         {
             value = Vector2.zero;
             switch (control)
@@ -185,17 +187,17 @@ namespace KilnEngine
 
         // "touch0/position", "touch1/press", "primaryTouch/tap"; the screen's own "position" and "press" are the primary
         // touch's. A control no finger holds reads at rest.
-        private static bool TryTouch(string control, out Vector2 value)
+        private static bool TryTouch(ReadOnlySpan<char> control, out Vector2 value)
         {
             value = Vector2.zero;
             int slash = control.IndexOf('/');
-            string touch = slash < 0 ? "primaryTouch" : control.Substring(0, slash);
-            string part = slash < 0 ? control : control.Substring(slash + 1);
+            ReadOnlySpan<char> touch = slash < 0 ? "primaryTouch" : control.Slice(0, slash);
+            ReadOnlySpan<char> part = slash < 0 ? control : control.Slice(slash + 1);
             bool found;
             Touch t;
-            if (touch == "primaryTouch")
+            if (touch is "primaryTouch")
             {
-                if (part == "tap")
+                if (part is "tap")
                 {
                     value = new Vector2(Input.primaryTouchTapped ? 1f : 0f, 0f);
                     return true;
@@ -203,7 +205,7 @@ namespace KilnEngine
                 found = Input.TryGetPrimaryTouch(out t);
             }
             else if (touch.StartsWith("touch", StringComparison.Ordinal)
-                && int.TryParse(touch.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int slot))
+                && int.TryParse(touch.Slice(5), NumberStyles.None, CultureInfo.InvariantCulture, out int slot))
             {
                 found = Input.TryGetTouchInSlot(slot, out t);
             }
@@ -228,7 +230,9 @@ namespace KilnEngine
         }
 
         /// <summary>The key a keyboard control name stands for ("w", "space", "leftShift", "1", "numpad1" ...).</summary>
-        public static bool TryKey(string control, out KeyCode key)
+        public static bool TryKey(string control, out KeyCode key) => TryKey(control.AsSpan(), out key);
+
+        private static bool TryKey(ReadOnlySpan<char> control, out KeyCode key)
         {
             key = KeyCode.None;
             if (control.Length == 1)

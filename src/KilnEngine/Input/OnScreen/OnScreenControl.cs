@@ -90,21 +90,21 @@ namespace KilnEngine
         }
 
         /// <summary>The value of a control of a device made by on-screen controls; false when no such device exists.</summary>
-        internal static bool TryRead(string device, string control, out Vector2 value)
+        internal static bool TryRead(ReadOnlySpan<char> device, ReadOnlySpan<char> control, out Vector2 value)
         {
             value = Vector2.zero;
-            if (!s_devices.Value.byDevice.TryGetValue(device, out Dictionary<string, (Vector2 value, int owners)>? controls))
+            if (!s_devices.Value.byDevice.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(device, out Dictionary<string, (Vector2 value, int owners)>? controls))
                 return false;
-            if (controls.TryGetValue(control, out (Vector2 value, int owners) held))
+            Dictionary<string, (Vector2 value, int owners)>.AlternateLookup<ReadOnlySpan<char>> byName = controls.GetAlternateLookup<ReadOnlySpan<char>>();
+            if (byName.TryGetValue(control, out (Vector2 value, int owners) held))
             {
                 value = held.value;
                 return true;
             }
             int slash = control.LastIndexOf('/');
-            if (slash > 0 && controls.TryGetValue(control.Substring(0, slash), out held))
+            if (slash > 0 && byName.TryGetValue(control.Slice(0, slash), out held))
             {
-                string axis = control.Substring(slash + 1);
-                value = axis switch
+                value = control.Slice(slash + 1) switch
                 {
                     "x" => new Vector2(held.value.x, 0f),
                     "y" => new Vector2(held.value.y, 0f),

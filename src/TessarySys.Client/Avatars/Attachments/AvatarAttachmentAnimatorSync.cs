@@ -14,6 +14,7 @@ namespace TessarySys.Client
         private Animator? _attachmentAnimator;
         private AvatarControllerAnimatorView? _avatarAnimationView;
         private AttachmentAnimationClips? _clips;
+        private readonly AnimationSampleCache _sampleCache = new AnimationSampleCache();
 
         /// <summary>The clip sampled in the last sync.</summary>
         public AnimationClip? syncedClip { get; private set; }
@@ -62,7 +63,7 @@ namespace TessarySys.Client
             if (clip == null)
                 return;
             float time = _avatarAnimationView.currentClipTime;
-            clip.SampleAnimation(gameObject, clip.isLooping && clip.length > 0f ? time % clip.length : System.Math.Min(time, clip.length));
+            clip.SampleAnimation(gameObject, clip.isLooping && clip.length > 0f ? time % clip.length : System.Math.Min(time, clip.length), _sampleCache);
             syncedClip = clip;
         }
     }

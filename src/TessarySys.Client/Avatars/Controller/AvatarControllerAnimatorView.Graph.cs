@@ -190,7 +190,7 @@ namespace TessarySys.Client
                     return;
                 }
             }
-            clip.SampleAnimation(_bodyRoot, currentClipTime);
+            clip.SampleAnimation(_bodyRoot, currentClipTime, _sampleCache);
             // The own avatar's climbs and emotes move it by their clips.
             if (applyRootMotion || _isMine && _currentState == AvatarAnimationState.Emote)
                 ApplyRootMotion(_bodyRoot.transform, clip, currentClipTime);

@@ -72,6 +72,8 @@ namespace TessarySys.Client
         [SerializeField] public AvatarControllerSFXView? _sfxView;
 
         private GameObject? _bodyRoot;
+        // The body's bones the clips name, kept between frames rather than found by path each time.
+        private readonly AnimationSampleCache _sampleCache = new AnimationSampleCache();
         private Transform? _headBone;
         private bool _isInitialized;
         private bool _isMine;

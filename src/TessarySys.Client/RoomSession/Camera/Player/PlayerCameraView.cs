@@ -195,11 +195,18 @@ namespace TessarySys.Client
         }
 
         // The store's observers; without a store (a bare scene) the view waits for one.
+        // Called every late update: the check stays apart from the observers' lambdas, whose captured locals would
+        // otherwise make their closure on every call.
         private void Register()
         {
             if (_registered || _removed || !App.hasState)
                 return;
             _registered = true;
+            RegisterObservers();
+        }
+
+        private void RegisterObservers()
+        {
             AppState state = App.state;
             RoomSessionState session = state.roomSession;
             PlayerCameraState c = session.camera.playerCamera;

@@ -360,9 +360,10 @@ namespace TessarySys.Client
         private void RefreshOpacity()
         {
             opacity = MathF.Max(MathF.Min(_distanceAlpha, _raycastBlockedAnim), MathF.Max(_hoveredAnim, _talkingAnim));
-            foreach (WorldText? label in new[] { _nameLabel, _badgeLabel, _subtextLabel })
-                if (label != null)
-                    label.color = WithAlpha(label.color, opacity);
+            // Every nametag does this every frame: the labels one by one rather than through a fresh array.
+            FadeLabel(_nameLabel, opacity);
+            FadeLabel(_badgeLabel, opacity);
+            FadeLabel(_subtextLabel, opacity);
             if (_hoverTextLabel != null)
                 _hoverTextLabel.color = WithAlpha(_hoverTextLabel.color, _hoverTextAlpha * opacity);
             SetTalkingRingAlpha(_talkingAnim);
@@ -373,6 +374,12 @@ namespace TessarySys.Client
                 bubble.parentOpacity = opacity;
                 bubble.SetAlpha(bubble.alpha);
             }
+        }
+
+        private static void FadeLabel(WorldText? label, float alpha)
+        {
+            if (label != null)
+                label.color = WithAlpha(label.color, alpha);
         }
 
         /// <summary>Stacks the bubbles upwards from above the nametag, the last sibling (the newest) lowest, each

@@ -1,0 +1,272 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.IO;
+using System.Net.Http;
+using System.Text;
+using System.Text.Json;
+using System.Threading;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using KilnEngine;
+using Tessary.LocalServices;
+using Tessary.Benchmarks.Frames;
+using Tessary.Desktop;
+using TessarySys.Client;
+using TessarySys.CommandLib;
+using TessarySys.Logging;
+using TessarySys.ObservableState;
+using TessarySys.Relay;
+using TessarySys.SharedState;
+
+namespace Tessary.Benchmarks.Rooms
+{
+    /// <summary>
+    /// One headless client's frame time in a space of the in-process services, alone (<see cref="participants"/>
+    /// = 0) and with 49 others, paced to 60 frames a second of real time. Every participant, the client included,
+    /// changes its own metadata at 20 Hz: the others are bare relay clients that raise the client's own state
+    /// batches (made once, beforehand, from a copy of the shared state), so the client receives and applies what a
+    /// full room sends it. One operation is <see cref="FRAMES"/> frames; when the run ends the client's frame times
+    /// are printed as percentiles (50th, 95th, 99th, max, measured around the client's loop step alone) with the
+    /// process's garbage collections in those frames. Compare the two rooms' lines of one run.
+    /// </summary>
+    [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: ITERATIONS)]
+    public class RoomFrameTimeBenchmarks
+    {
+        private const int ITERATIONS = 3;
+        private const int FPS = 60;
+        private const int FRAMES_PER_CHANGE = 3;
+        public const int FRAMES = 600;
+
+        [Params(0, 49)]
+        public int participants { get; set; }
+
+        private sealed class SetAction : BaseAction
+        {
+            private readonly Action<AppState> _change;
+
+            public SetAction(Action<AppState> change) => _change = change;
+
+            public override void Execute(AppState state) => _change(state);
+        }
+
+        private sealed class Other
+        {
+            public RelayClient client = null!;
+            public byte[][] changes = null!;
+        }
+
+        private string _folder = string.Empty;
+        private LocalServicesHost _host = null!;
+        private EngineLoop _loop = null!;
+        private string _spaceID = string.Empty;
+        private readonly List<Other> _others = new List<Other>();
+        private readonly HttpClient _http = new HttpClient();
+        // The ring holds the measured iterations' frames: the jitting and warm-up calls came first.
+        private readonly FrameTimes _frameTimes = new FrameTimes(ITERATIONS * FRAMES);
+        private RaiseEventOptions _toClient = null!;
+        private int _localActor;
+        private long _frame;
+        // Per call: the process's collections of each generation, the time paused and the bytes allocated.
+        private readonly List<(int gen0, int gen1, int gen2, TimeSpan pause, long allocated)> _calls = new List<(int, int, int, TimeSpan, long)>();
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-frames-" + Guid.NewGuid().ToString("N"));
+            _host = LocalServicesHost.StartAsync(_folder, o => o.seedSpaces = false, default, r =>
+            {
+                r.log = _ => { };
+                r.stateReplicaFactory = SharedStateReplica.Create;
+            }).GetAwaiter().GetResult();
+            (string measuredUser, string token) = Guest("Measured");
+
+            // The desktop client as it boots with the local services: its system objects, the default scene and
+            // the application, signed in with a guest's token.
+            _loop = new EngineLoop(name: "frame time bench");
+            KilnEngine.Application.persistentDataPath = Path.Combine(_folder, "client");
+            Directory.CreateDirectory(KilnEngine.Application.persistentDataPath);
+            var settings = new ClientSettings();
+            ClientServices.UseLocalServices(settings, _host.clientSettings);
+            settings.platform = Platform.Standalone;
+            settings.Apply();
+            Log.logLevel = TessarySys.Logging.LogLevel.Error;
+            KilnEngine.Debug.consoleOutputEnabled = false;
+            SystemObjects.Create();
+            DefaultScene.Build();
+            SystemObjects.StartApplication();
+            Step(() => App.state.bootStatus.value == AppBootStatus.Complete, () => "boot " + App.state.bootStatus.value);
+            App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
+            Step(() => App.state.isLoggedIn.value, () => "signed out");
+            _spaceID = _host.webApi.CreateSpace(measuredUser, "Bench space", true);
+
+            CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
+            Step(() => JoinedAndSynced() || (join.hasFinalized && !App.state.roomSession.inSession.value));
+            if (!JoinedAndSynced())
+                throw new InvalidOperationException("The join ended without the session in the room: " + App.state.roomSession.statusMsg.value);
+            _localActor = App.state.roomSession.localActorNumber.value;
+            _toClient = RaiseEventOptions.ToActors(_localActor);
+            string roomName = RoomConnection.currRelaynetRoom!.name;
+            var batches = new BatchMaker();
+            for (int i = 0; i < participants; i++)
+            {
+                (string user, string otherToken) = Guest("Other " + i);
+                var other = new RelayClient();
+                other.authValues = new RelayAuthValues { userId = user };
+                other.authValues.AddAuthParameter("tapiToken", otherToken);
+                _others.Add(new Other { client = other });
+                other.ConnectUsingSettings(new RelayConnectSettings { port = _host.relay.port, appId = "bench", appVersion = TessaryRelaynetSettings.appVersion });
+                Step(() => other.state == RelayClientState.ConnectedToMaster);
+                other.JoinRoom(RelayJoinMode.JoinOrCreate, roomName, new RelayRoomOptions { maxPlayers = 50 }, ticket: Ticket(otherToken));
+                Step(() => other.inRoom);
+                int actor = other.localActorNumber;
+                other.RaiseEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, batches.Change(actor, "joined"), _toClient, reliable: true);
+                _others[i].changes = new[] { batches.Change(actor, "a"), batches.Change(actor, "b") };
+            }
+            Step(() => App.state.roomSession.sharedState.actorMetaData.Count >= participants + 1
+                && App.state.roomSession.actors.Count == participants + 1,
+                () => "the client sees " + App.state.roomSession.actors.Count + " participants and " + App.state.roomSession.sharedState.actorMetaData.Count + " metadata records");
+        }
+
+        [GlobalCleanup]
+        public void Cleanup()
+        {
+            if (_calls.Count > 0)
+            {
+                Console.WriteLine("// client frame time with " + participants + " others, " + _frameTimes.Percentiles(ITERATIONS * FRAMES));
+                int gen0 = 0, gen1 = 0, gen2 = 0;
+                TimeSpan pause = TimeSpan.Zero;
+                long allocated = 0;
+                for (int i = Math.Max(0, _calls.Count - ITERATIONS); i < _calls.Count; i++)
+                {
+                    gen0 += _calls[i].gen0;
+                    gen1 += _calls[i].gen1;
+                    gen2 += _calls[i].gen2;
+                    pause += _calls[i].pause;
+                    allocated += _calls[i].allocated;
+                }
+                Console.WriteLine(FormattableString.Invariant(
+                    $"// process in those frames: {allocated / (double)(Math.Min(ITERATIONS, _calls.Count) * FRAMES) / 1024:F1} KiB allocated a frame, collections gen0 {gen0}, gen1 {gen1}, gen2 {gen2}, {pause.TotalMilliseconds:F0} ms paused"));
+            }
+            foreach (Other other in _others)
+                other.client.Dispose();
+            _loop.Dispose();
+            _host.StopAsync().GetAwaiter().GetResult();
+            _http.Dispose();
+            try
+            {
+                Directory.Delete(_folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        /// <summary><see cref="FRAMES"/> frames of the room at 60 a second.</summary>
+        [Benchmark(OperationsPerInvoke = FRAMES)]
+        public void Frames()
+        {
+            var clock = Stopwatch.StartNew();
+            int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+            TimeSpan pause = GC.GetTotalPauseDuration();
+            long allocated = GC.GetTotalAllocatedBytes(false);
+            for (int f = 0; f < FRAMES; f++)
+            {
+                _frame++;
+                if (_frame % FRAMES_PER_CHANGE == 0)
+                {
+                    string value = "t" + (_frame / FRAMES_PER_CHANGE % 2);
+                    App.ExecuteActionSilently(new SetAction(s => s.roomSession.sharedState.actorMetaData[_localActor].languageCode.value = value));
+                    byte[] change = default!;
+                    for (int i = 0; i < _others.Count; i++)
+                    {
+                        change = _others[i].changes[_frame / FRAMES_PER_CHANGE % 2];
+                        _others[i].client.RaiseEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, change, _toClient, reliable: true);
+                    }
+                }
+                for (int i = 0; i < _others.Count; i++)
+                    _others[i].client.Service();
+                _frameTimes.Begin();
+                _loop.Step(1f / FPS);
+                _frameTimes.End();
+                TimeSpan due = TimeSpan.FromSeconds((f + 1) / (double)FPS);
+                if (clock.Elapsed < due)
+                    Thread.Sleep(due - clock.Elapsed);
+            }
+            _calls.Add((GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2,
+                GC.GetTotalPauseDuration() - pause, GC.GetTotalAllocatedBytes(false) - allocated));
+        }
+
+        /// <summary>Makes the state batches a participant's client sends for its own metadata, from a copy of the
+        /// room's shared state of its own.</summary>
+        private sealed class BatchMaker
+        {
+            private readonly StateObservationContext _context;
+            private readonly SharedStateReplica.ReplicaRoot _root;
+            private readonly RelaynetStateSyncHandler _handler;
+
+            public BatchMaker()
+            {
+                var manifest = new AutoRegisteredTypeIDManifest(typeof(SharedStateReplica.ReplicaRoot));
+                var serialization = new StateSerialization();
+                StateSerializationHelper.RegisterCustomSerializers(serialization);
+                _context = new StateObservationContext(manifest) { allowChanges = true };
+                _root = new SharedStateReplica.ReplicaRoot(_context, manifest, serialization);
+                string table = Resources.LoadText(RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE)
+                    ?? throw new InvalidOperationException("The shared state's path table is missing.");
+                var serializer = new StateOperationSerializer(_root.sharedState, StatePathIDCache.FromJSON(table), new NoOpLogger(), true);
+                _handler = new RelaynetStateSyncHandler(_root.sharedState, serializer, new StateOperationPool(manifest));
+                _context.NotifyObserversAndReset(false, true);
+                _handler.GetIncrementalSyncData(1f, 1f, out _, out _);
+            }
+
+            public byte[] Change(int actor, string languageCode)
+            {
+                _root.sharedState.actorMetaData.GetOrAddValue(actor).languageCode.value = languageCode;
+                _context.NotifyObserversAndReset(false, true);
+                _handler.GetIncrementalSyncData(1f, 1f, out byte[]? reliable, out byte[]? unreliable);
+                return reliable ?? unreliable ?? throw new InvalidOperationException("The change made no batch.");
+            }
+        }
+
+        private static bool JoinedAndSynced()
+        {
+            RoomSessionState session = App.state.roomSession;
+            return session.sessionStatus.value == RoomSessionStatus.Joined && session.sessionDataSynced.value && RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom();
+        }
+
+        private (string user, string token) Guest(string name)
+        {
+            using var content = new StringContent("{\"displayName\":\"" + name + "\"}", Encoding.UTF8, "application/json");
+            using HttpResponseMessage response = _http.PostAsync(_host.origins.webApi + "/local/v1/guest", content).GetAwaiter().GetResult();
+            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
+        }
+
+        private string Ticket(string token)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, _host.origins.webApi + "/space/v1/rooms/" + _spaceID + "/join");
+            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+            using HttpResponseMessage response = _http.Send(request);
+            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            return body.RootElement.GetProperty("roomTicket").GetString()!;
+        }
+
+        private void Step(Func<bool> done, Func<string>? what = null)
+        {
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            while (!done())
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                _loop.Step((float)Math.Max(now - last, 0.001));
+                last = now;
+                foreach (Other other in _others)
+                    other.client.Service();
+                if (clock.Elapsed > TimeSpan.FromSeconds(60))
+                    throw new TimeoutException("The client did not get there in time" + (what == null ? "." : ": " + what() + "."));
+                Thread.Sleep(1);
+            }
+        }
+    }
+}

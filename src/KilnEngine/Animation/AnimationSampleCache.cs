@@ -1,0 +1,64 @@
+using System;
+using System.Collections.Generic;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// The objects the paths of clips name under one root, kept between samplings: an avatar samples its clips
+    /// every frame, and finding each track's object by its path anew costs more than the sampling. What the cache
+    /// holds is what a look-up would find: it starts over when the client's hierarchy changes (a parent, a sibling
+    /// order or a name changed, an object destroyed) or another root is sampled.
+    /// </summary>
+    public sealed class AnimationSampleCache
+    {
+        private sealed class Targets
+        {
+            public readonly Transform?[] found;
+            // Looked up since the last change and found nothing (a bone this body lacks).
+            public readonly bool[] missed;
+
+            public Targets(int count)
+            {
+                found = new Transform?[count];
+                missed = new bool[count];
+            }
+        }
+
+        private readonly Dictionary<AnimationClip, Targets> _byClip = new Dictionary<AnimationClip, Targets>(ReferenceEqualityComparer.Instance);
+        private Transform? _root;
+        private int _version = -1;
+
+        internal Transform? Find(AnimationClip clip, Transform root, int index, string path)
+        {
+            int version = Transform.hierarchyVersion;
+            if (!ReferenceEquals(root, _root))
+            {
+                _byClip.Clear();
+                _root = root;
+            }
+            else if (version != _version)
+            {
+                foreach (Targets stale in _byClip.Values)
+                {
+                    Array.Clear(stale.found);
+                    Array.Clear(stale.missed);
+                }
+            }
+            _version = version;
+            int count = clip.curves.Count + clip.tracks.Count;
+            if (!_byClip.TryGetValue(clip, out Targets? targets) || targets.found.Length != count)
+            {
+                targets = new Targets(count);
+                _byClip[clip] = targets;
+            }
+            Transform? t = targets.found[index];
+            if (t is not null && !t._destroyed)
+                return t;
+            if (t is null && targets.missed[index])
+                return null;
+            targets.found[index] = t = path.Length == 0 ? root : root.Find(path);
+            targets.missed[index] = t is null;
+            return t;
+        }
+    }
+}
