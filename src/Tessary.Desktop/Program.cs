@@ -68,6 +68,7 @@ namespace Tessary.Desktop
                 {
                     StateWarmUp.Start();
                     InputActionsWarmUp.Start();
+                    PhysicsWarmUp.Start();
                 }
             }
             catch (ClientSettingsException e)
