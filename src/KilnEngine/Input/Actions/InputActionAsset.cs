@@ -154,8 +154,8 @@ namespace KilnEngine
 
         internal void NotifyTriggered(InputAction.CallbackContext context) => actionTriggered?.Invoke(context);
 
-        // Generated at build time: the reflection-based reader spent tens of milliseconds of the client's start
-        // building its converters for these records before it read the first action.
+        // Generated at build time: the reflection-based reader built its converters for these records at a process's
+        // first read, a good part of the 20-40 ms that read took in the client's start.
         [JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, NumberHandling = JsonNumberHandling.Strict)]
         [JsonSerializable(typeof(AssetRecord))]
         private sealed partial class RecordsContext : JsonSerializerContext
