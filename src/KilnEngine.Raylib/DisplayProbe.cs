@@ -36,7 +36,8 @@ namespace KilnEngine.Raylib
             return true;
         }
 
-        /// <summary>Why no window can be opened here, or null when a display answers.</summary>
+        /// <summary>Why no window can be opened here, or null when a display answers; its connection stays open
+        /// for the next window to take.</summary>
         public static string? FindProblem()
         {
             if (!usesX)
@@ -47,14 +48,42 @@ namespace KilnEngine.Raylib
             IntPtr connection = Connect();
             if (connection == IntPtr.Zero)
                 return NoServerMessage(display);
-            Disconnect(connection);
+            // Kept for the window's own check: a server that resets once its last client leaves (Xvfb does) would
+            // otherwise be resetting when that check connects, and make it wait or refuse it.
+            IntPtr previous;
+            lock (s_heldLock)
+            {
+                previous = s_held;
+                s_held = connection;
+                s_heldDisplay = display;
+            }
+            if (previous != IntPtr.Zero)
+                Disconnect(previous);
             return null;
         }
 
-        /// <summary>A connection to the X server in DISPLAY, or zero when none answers.</summary>
+        private static readonly object s_heldLock = new object();
+        private static IntPtr s_held;
+        private static string? s_heldDisplay;
+
+        /// <summary>A connection to the X server in DISPLAY, or zero when none answers: the one the last
+        /// <see cref="FindProblem"/> opened to that same display, when there is one, else a new one.</summary>
         internal static IntPtr Connect()
         {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            IntPtr held;
+            lock (s_heldLock)
+            {
+                held = s_held;
+                bool same = s_heldDisplay == display;
+                s_held = IntPtr.Zero;
+                s_heldDisplay = null;
+                if (held != IntPtr.Zero && same)
+                    return held;
+            }
+            if (held != IntPtr.Zero)
+                Disconnect(held);
+            if (string.IsNullOrEmpty(display))
                 return IntPtr.Zero;
             try
             {

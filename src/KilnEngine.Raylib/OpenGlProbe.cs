@@ -6,7 +6,9 @@ namespace KilnEngine.Raylib
     /// <summary>
     /// Tells, before the window library is asked, whether it can make the OpenGL 3.3 core context it draws
     /// with. When the library's window or context cannot be made it crashes the process instead of
-    /// reporting it, so this makes the same kind of context through GLX directly, and throws it away.
+    /// reporting it, so this asks GLX directly: the driver's own answer for the highest core version where it
+    /// gives one (Mesa's renderer query, no context needed), otherwise by making the same kind of context and
+    /// throwing it away, which costs a second context's set-up in the driver.
     /// </summary>
     internal static unsafe class OpenGlProbe
     {
@@ -20,6 +22,7 @@ namespace KilnEngine.Raylib
         private const int GLX_CONTEXT_MINOR_VERSION_ARB = 0x2092;
         private const int GLX_CONTEXT_PROFILE_MASK_ARB = 0x9126;
         private const int GLX_CONTEXT_CORE_PROFILE_BIT_ARB = 0x1;
+        private const int GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA = 0x818A;
 
         private const string X11 = "libX11.so.6";
         private const string GL = "libGL.so.1";
@@ -87,12 +90,36 @@ namespace KilnEngine.Raylib
             }
             try
             {
+                if (HasExtension(extensions, "GLX_MESA_query_renderer") && CoreVersion(display, screen) is (int coreMajor, int coreMinor))
+                {
+                    return coreMajor > 3 || (coreMajor == 3 && coreMinor >= 3)
+                        ? null
+                        : "the driver cannot make an OpenGL 3.3 core context (its highest is " + coreMajor + "." + coreMinor + ")";
+                }
                 return TryCoreContext(display, *(IntPtr*)configs) ? null : "the driver cannot make an OpenGL 3.3 core context";
             }
             finally
             {
                 XFree(configs);
             }
+        }
+
+        /// <summary>The highest core-profile version the screen's renderer makes, as its driver says without a
+        /// context; null when it does not say (an indirect or older GLX), so a context has to be tried.</summary>
+        private static (int major, int minor)? CoreVersion(IntPtr display, int screen)
+        {
+            IntPtr query;
+            fixed (byte* name = "glXQueryRendererIntegerMESA\0"u8)
+                query = glXGetProcAddressARB(name);
+            if (query == IntPtr.Zero)
+                return null;
+            uint* version = stackalloc uint[2];
+            version[0] = 0;
+            version[1] = 0;
+            int answered = ((delegate* unmanaged<IntPtr, int, int, int, uint*, int>)query)(display, screen, 0,
+                GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA, version);
+            // A driver without a core profile answers 0.0.
+            return answered != 0 ? ((int)version[0], (int)version[1]) : null;
         }
 
         private static bool TryCoreContext(IntPtr display, IntPtr config)

@@ -122,7 +122,9 @@ namespace KilnEngine.Raylib
         {
             if (!isDeviceReady)
             {
-                Debug.LogWarning(NO_DEVICE_MESSAGE);
+                // A machine without sound, not a fault of the code: a stack trace would say nothing, and making one
+                // (with its source lines) cost the first frame some ten milliseconds.
+                Debug.LogFormat(LogType.Warning, LogOption.NoStacktrace, null, NO_DEVICE_MESSAGE);
                 return;
             }
             Raylib_cs.Raylib.PlayAudioStream(_stream);

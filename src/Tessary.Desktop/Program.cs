@@ -65,7 +65,11 @@ namespace Tessary.Desktop
                 services = ClientServices.Begin(settings, options.servicesURL, dataFolder);
                 // A real start only: tests that run the client in their process keep their timing to themselves.
                 if (processEnds)
+                {
                     StateWarmUp.Start();
+                    InputActionsWarmUp.Start();
+                    PhysicsWarmUp.Start();
+                }
             }
             catch (ClientSettingsException e)
             {

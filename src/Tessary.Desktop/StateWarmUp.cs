@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System.Threading.Tasks;
 using TessarySys.Client;
 using TessarySys.ObservableState;
@@ -8,14 +9,38 @@ namespace Tessary.Desktop
     /// Builds a detached application state once on a thread-pool thread while the window opens, then drops it. The
     /// first tree of a process pays for loading its few hundred node types and compiling their value-type
     /// instantiations (several hundred milliseconds); that work is shared by the process, so the store's own tree,
-    /// made on the main thread a moment later, finds it done.
+    /// made on the main thread a moment later, finds it done. The leaves, where most of that compiling is, are
+    /// prepared meanwhile in a few groups on threads of their own, so the store's tree waits for the slowest group
+    /// rather than for all of them in a row.
     /// </summary>
     internal static class StateWarmUp
     {
-        public static Task Start() => Task.Run(static () =>
+        // Enough to take most of the wait off the first build; more only compete with the window and the services.
+        private const int LEAF_GROUPS = 3;
+
+        public static Task Start()
         {
-            _ = new AutoRegisteredTypeIDManifest(typeof(AppState));
-            _ = new AppState();
-        }).ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+            var work = new Task[]
+            {
+                Task.Run(static () =>
+                {
+                    // As the store makes its tree, so the recording of the first values is compiled too.
+                    var manifest = new AutoRegisteredTypeIDManifest(typeof(AppState));
+                    _ = new AppState(new AppStateObservationContext(manifest) { allowChanges = true }, manifest);
+                }),
+                Task.Run(static () =>
+                {
+                    IReadOnlyList<ChildStatePropertyInfo> leaves = StateTreeWarmUp.Leaves(typeof(AppState));
+                    var groups = new Task[LEAF_GROUPS];
+                    for (int g = 0; g < LEAF_GROUPS; g++)
+                    {
+                        int first = g;
+                        groups[g] = Task.Run(() => StateTreeWarmUp.Prepare(leaves, first, LEAF_GROUPS));
+                    }
+                    return Task.WhenAll(groups);
+                }),
+            };
+            return Task.WhenAll(work).ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+        }
     }
 }

@@ -213,6 +213,22 @@ namespace Tessary.IntegrationTests
             Assert.Contains("GLX", line);
         }
 
+        /// <summary>A driver below OpenGL 3.3 core is refused before the window library is asked: as the driver
+        /// itself says (Mesa's renderer query, with its version held down) and, where it says nothing (indirect GLX),
+        /// by the trial context.</summary>
+        [Theory]
+        [InlineData("MESA_GL_VERSION_OVERRIDE", "3.2", "the driver cannot make an OpenGL 3.3 core context (its highest is 3.2).")]
+        [InlineData("LIBGL_ALWAYS_INDIRECT", "1", "the driver cannot make an OpenGL 3.3 core context.")]
+        public void ADriverWithoutOpenGl33CoreIsSaidInOneLineAndExitsWithTwo(string variable, string value, string reason)
+        {
+            (int code, string stdout, string stderr) = RunClientStreams(XDisplay.Shared.name, new[] { (variable, value) }, "--frames", "2");
+            _output.WriteLine(stdout + stderr);
+            Assert.Equal(Program.START_FAILURE_EXIT_CODE, code);
+            Assert.Equal("", stdout);
+            string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal(Program.WINDOW_FAILURE_PREFIX + "OpenGL 3.3 cannot start on the display: " + reason, line);
+        }
+
         /// <summary>Whatever stops the window from opening, even the display going away after the first check,
         /// ends the run with one line and code 2 rather than an unhandled exception.</summary>
         [Theory]
@@ -293,7 +309,10 @@ namespace Tessary.IntegrationTests
             return (code, stdout + stderr);
         }
 
-        private static (int code, string stdout, string stderr) RunClientStreams(string? display, params string[] args)
+        private static (int code, string stdout, string stderr) RunClientStreams(string? display, params string[] args) =>
+            RunClientStreams(display, Array.Empty<(string, string)>(), args);
+
+        private static (int code, string stdout, string stderr) RunClientStreams(string? display, (string name, string value)[] environment, params string[] args)
         {
             string dll = typeof(DesktopOptions).Assembly.Location;
             var start = new ProcessStartInfo("dotnet")
@@ -309,6 +328,8 @@ namespace Tessary.IntegrationTests
             string home = Path.Combine(Path.GetTempPath(), "tessary-home-" + Guid.NewGuid().ToString("N"));
             start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
             start.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+            foreach ((string name, string value) in environment)
+                start.Environment[name] = value;
             if (display == null)
                 start.Environment.Remove("DISPLAY");
             else

@@ -13,7 +13,7 @@ namespace KilnEngine
     /// "groups", "action", "isComposite", "isPartOfComposite"}]}], "controlSchemes": [{"name", "bindingGroup",
     /// "devices": [{"devicePath", "isOptional"}]}]}</c>.
     /// </summary>
-    public sealed class InputActionAsset : IEnumerable<InputAction>
+    public sealed partial class InputActionAsset : IEnumerable<InputAction>
     {
         private readonly List<InputActionMap> _maps = new List<InputActionMap>();
         private readonly List<string> _controlSchemes = new List<string>();
@@ -34,7 +34,7 @@ namespace KilnEngine
             AssetRecord? record;
             try
             {
-                record = JsonSerializer.Deserialize<AssetRecord>(json, s_options);
+                record = JsonSerializer.Deserialize(json, RecordsContext.Default.AssetRecord);
             }
             catch (JsonException e)
             {
@@ -154,12 +154,13 @@ namespace KilnEngine
 
         internal void NotifyTriggered(InputAction.CallbackContext context) => actionTriggered?.Invoke(context);
 
-        private static readonly JsonSerializerOptions s_options = new JsonSerializerOptions
+        // Generated at build time: the reflection-based reader built its converters for these records at a process's
+        // first read, a good part of the 20-40 ms that read took in the client's start.
+        [JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, NumberHandling = JsonNumberHandling.Strict)]
+        [JsonSerializable(typeof(AssetRecord))]
+        private sealed partial class RecordsContext : JsonSerializerContext
         {
-            ReadCommentHandling = JsonCommentHandling.Skip,
-            AllowTrailingCommas = true,
-            NumberHandling = JsonNumberHandling.Strict,
-        };
+        }
 
         private sealed class AssetRecord
         {

@@ -1,5 +1,7 @@
 using System;
 using System.Data.Common;
+using System.Runtime.CompilerServices;
+using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Tessary.LocalServices
@@ -25,7 +27,7 @@ namespace Tessary.LocalServices
         public static DbCommand Command(DbConnection connection, string sql, DbTransaction? transaction = null, params (string name, object? value)[] parameters)
         {
             DbCommand? cached = (connection as ICommandCache)?.Take(sql);
-            PositionalSql.Turned? positional = connection is NpgsqlConnection && parameters.Length > 0 ? PositionalSql.Of(sql) : null;
+            PositionalSql.Turned? positional = connection is not SqliteConnection && parameters.Length > 0 && IsPostgres(connection) ? PositionalSql.Of(sql) : null;
             DbCommand command = cached ?? connection.CreateCommand();
             if (cached == null)
                 command.CommandText = positional?.sql ?? sql;
@@ -33,6 +35,11 @@ namespace Tessary.LocalServices
             Bind(command, command.Parameters, static c => c.CreateParameter(), positional, parameters);
             return command;
         }
+
+        // Asked in a method of its own and never of a SQLite connection, so the SQLite store (the in-process
+        // services' one) does not load the PostgreSQL library at its first command.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static bool IsPostgres(DbConnection connection) => connection is NpgsqlConnection;
 
         /// <summary>Adds a statement to <paramref name="batch"/>; the statements of a batch go to the server in one
         /// round trip and their results come back in order.</summary>

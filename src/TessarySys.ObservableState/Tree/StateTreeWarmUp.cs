@@ -1,0 +1,57 @@
+using System;
+using System.Collections.Generic;
+
+namespace TessarySys.ObservableState
+{
+    /// <summary>
+    /// Prepares the leaves of a state class's tree ahead of its first build, in groups that callers may prepare
+    /// side by side. A process's first tree spends most of its time compiling code for its leaves over value types
+    /// (each primitive of an enum has its own), which no ahead-of-time image holds, since leaves are made through
+    /// reflection. One build meets them one after another; the leaves do not depend on each other, so groups of
+    /// them prepared on several threads leave the build little to do.
+    /// </summary>
+    public static class StateTreeWarmUp
+    {
+        private const string NODE_NAME = "warmUp";
+
+        /// <summary>The child properties of the leaves (primitives and collections) a tree of
+        /// <paramref name="rootType"/> builds, one per node type, in the order the build meets them.</summary>
+        public static IReadOnlyList<ChildStatePropertyInfo> Leaves(Type rootType)
+        {
+            ArgumentNullException.ThrowIfNull(rootType);
+            var leaves = new List<ChildStatePropertyInfo>();
+            var seen = new HashSet<Type>();
+            Collect(StateObject.GetChildStatePropertyInfo(rootType), leaves, seen);
+            return leaves;
+        }
+
+        private static void Collect(IReadOnlyList<ChildStatePropertyInfo> properties, List<ChildStatePropertyInfo> leaves, HashSet<Type> seen)
+        {
+            foreach (ChildStatePropertyInfo p in properties)
+            {
+                if (!seen.Add(p.propertyType))
+                    continue;
+                if (typeof(StateObject).IsAssignableFrom(p.propertyType))
+                    Collect(StateObject.GetChildStatePropertyInfo(p.propertyType), leaves, seen);
+                else
+                    leaves.Add(p);
+            }
+        }
+
+        /// <summary>Makes one node of every <paramref name="count"/>-th leaf from <paramref name="first"/> on, under a
+        /// root of its own that records nothing, initialises and resets it as a build would, and drops it.</summary>
+        public static void Prepare(IReadOnlyList<ChildStatePropertyInfo> leaves, int first = 0, int count = 1)
+        {
+            ArgumentNullException.ThrowIfNull(leaves);
+            if (first < 0 || count < 1)
+                throw new ArgumentOutOfRangeException(first < 0 ? nameof(first) : nameof(count));
+            var root = new StateRoot(new NoOpObservationContext { allowChanges = true }, new NoOpTypeIDManifest(), null);
+            for (int i = first; i < leaves.Count; i += count)
+            {
+                StateObjectBase node = leaves[i].CreateInstance();
+                node.InternalInitialize(root, NODE_NAME, true);
+                node.InternalPostInitialize();
+            }
+        }
+    }
+}
