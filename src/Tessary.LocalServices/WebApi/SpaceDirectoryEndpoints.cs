@@ -387,8 +387,8 @@ namespace Tessary.LocalServices
                 if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = @id", null, ("@id", owner)) == null)
                     throw ApiException.NotFound("No such user.");
                 return RoomsBody(connection, service, viewer, SpaceQueries.Rows(connection,
-                    "WHERE s.owner_id = @owner AND " + SpaceQueries.PUBLISHED_VISIBLE + " ORDER BY s.created_at DESC, s.rowid DESC LIMIT @limit",
-                    ("@owner", owner), ("@viewer", viewer), ("@now", service.NowMs()), ("@limit", service.options.maxListedSpaces)));
+                    "WHERE s.owner_id = @owner AND " + SpaceQueries.PUBLISHED_VISIBLE + " ORDER BY s.created_at DESC, s.rowid DESC LIMIT " + SpaceQueries.Limit(service),
+                    ("@owner", owner), ("@viewer", viewer), ("@now", service.NowMs())));
             });
             await HttpHelpers.WriteJsonAsync(context, body);
         }
