@@ -133,6 +133,9 @@ namespace TessarySys.WebApi.Tests
         [InlineData("/space/v1/rooms?type=newest&type=loved")]
         [InlineData("/space/v1/feed/categories/featured-games")]
         [InlineData("/space/v1/feed/categories/nonsense")]
+        [InlineData("/space/v1/search?query=hall")]
+        [InlineData("/space/v1/search?query=")]
+        [InlineData("/space/v1/search?query=a&query=b")]
         public void The_lists_answer_401_to_a_missing_unknown_or_expired_login_before_judging_the_request(string path)
         {
             (string userID, string token) = _fixture.NewGuest();
