@@ -50,10 +50,15 @@ namespace TessarySys.WebApi.Tests
         {
             (string ownerID, string ownerToken) = _fixture.NewGuest("Owner");
             (_, string visitorToken) = _fixture.NewGuest("Visitor");
+            (string firstAdminID, _) = _fixture.NewGuest("First admin");
+            (string secondAdminID, _) = _fixture.NewGuest("Second admin");
             using var client = new ApiClient(_fixture, ownerToken);
             string alpha = Create(client, "Alpha 100%");
             string beta = Create(client, "Beta " + ownerID);
             client.Await(SetPublishedToExplore(beta, true));
+            client.Await(UpdateRoomAdministrators(beta, false, new[] { firstAdminID, secondAdminID }));
+            client.Await(UpdateRoomAdministrators(beta, true, new[] { firstAdminID }));
+            _fixture.ExecuteSql("INSERT INTO space_thumbnails (space_id, kind, size, updated_at) VALUES (@space, 'persistent', 1, 0)", ("@space", beta));
 
             TessaryAPI.authToken = visitorToken;
             GetSpacesByTypeResponse newest = client.Await(GetSpacesByType("newest"));
@@ -71,6 +76,9 @@ namespace TessarySys.WebApi.Tests
             Assert.DoesNotContain(newest.spaces!, s => s.space!.id == alpha);
             Assert.Equal(ownerID, listed.creator!.id);
             Assert.Equal("Owner", listed.creator.displayName);
+            Assert.Equal(new[] { secondAdminID }, listed.space!.roomAdmins);
+            Assert.Contains("/local/v1/thumbnails/" + beta + "/persistent?", listed.space.thumbnails!.persistentGetUrl);
+            Assert.Equal("", listed.space.thumbnails.customGetUrl);
             Assert.Equal("New", newest.title);
             Assert.Equal("newest", newest.type);
             SpaceMetadata lovedSpace = Assert.Single(loved.spaces!).space!;
@@ -125,6 +133,9 @@ namespace TessarySys.WebApi.Tests
         [InlineData("/space/v1/rooms?type=newest&type=loved")]
         [InlineData("/space/v1/feed/categories/featured-games")]
         [InlineData("/space/v1/feed/categories/nonsense")]
+        [InlineData("/space/v1/search?query=hall")]
+        [InlineData("/space/v1/search?query=")]
+        [InlineData("/space/v1/search?query=a&query=b")]
         public void The_lists_answer_401_to_a_missing_unknown_or_expired_login_before_judging_the_request(string path)
         {
             (string userID, string token) = _fixture.NewGuest();

@@ -78,18 +78,27 @@ namespace Tessary.LocalServices
                 return 0;
             }));
 
-        private static Task Search(HttpContext context, ServiceContext service)
-        {
-            string user = service.Authenticate(context);
-            string query = (HttpHelpers.Query(context.Request, "query") ?? string.Empty).Trim();
-            if (query.Length == 0 || query.Length > MAX_SEARCH)
-                throw ApiException.Invalid("query", "must be 1 to " + MAX_SEARCH + " characters");
-            string pattern = "%" + EscapeLike(query) + "%";
-            return HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
+        // As the lists: the login check goes with the search (on PostgreSQL in its round trip), and a request whose
+        // query is refused is checked alone first, so a bad login still gets 401 before a bad query gets 400.
+        private static Task Search(HttpContext context, ServiceContext service) =>
+            HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
             {
+                string pattern;
+                try
+                {
+                    string query = (HttpHelpers.Query(context.Request, "query") ?? string.Empty).Trim();
+                    if (query.Length == 0 || query.Length > MAX_SEARCH)
+                        throw ApiException.Invalid("query", "must be 1 to " + MAX_SEARCH + " characters");
+                    pattern = "%" + EscapeLike(query) + "%";
+                }
+                catch (ApiException)
+                {
+                    service.Authenticate(context, connection);
+                    throw;
+                }
                 writer.WriteStartObject();
                 writer.WriteStartArray("results");
-                SpaceQueries.WriteSpaceList(writer, connection, service, user, string.Empty,
+                SpaceQueries.WriteSignedInSpaceList(writer, connection, service, context, string.Empty,
                     SpaceQueries.PUBLISHED_VISIBLE
                     + " AND (lower(s.name) LIKE lower(@pattern) ESCAPE '\\' OR lower(s.description) LIKE lower(@pattern) ESCAPE '\\' OR lower(s.tags_json) LIKE lower(@pattern) ESCAPE '\\')",
                     "s.like_count DESC, s.created_at DESC, s.rowid DESC", ("@pattern", pattern));
@@ -99,7 +108,6 @@ namespace Tessary.LocalServices
                 writer.WriteEndObject();
                 return 0;
             }));
-        }
 
         private static Task ListByCategory(HttpContext context, ServiceContext service) =>
             HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
@@ -387,8 +395,8 @@ namespace Tessary.LocalServices
                 if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM users WHERE id = @id", null, ("@id", owner)) == null)
                     throw ApiException.NotFound("No such user.");
                 return RoomsBody(connection, service, viewer, SpaceQueries.Rows(connection,
-                    "WHERE s.owner_id = @owner AND " + SpaceQueries.PUBLISHED_VISIBLE + " ORDER BY s.created_at DESC, s.rowid DESC LIMIT @limit",
-                    ("@owner", owner), ("@viewer", viewer), ("@now", service.NowMs()), ("@limit", service.options.maxListedSpaces)));
+                    "WHERE s.owner_id = @owner AND " + SpaceQueries.PUBLISHED_VISIBLE + " ORDER BY s.created_at DESC, s.rowid DESC LIMIT " + SpaceQueries.Limit(service),
+                    ("@owner", owner), ("@viewer", viewer), ("@now", service.NowMs())));
             });
             await HttpHelpers.WriteJsonAsync(context, body);
         }

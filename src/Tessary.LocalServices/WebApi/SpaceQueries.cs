@@ -2,6 +2,7 @@ using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Data.Common;
+using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Http;
@@ -23,10 +24,8 @@ namespace Tessary.LocalServices
         private const string NOT_BANNED = "NOT EXISTS (SELECT 1 FROM space_bans vb WHERE vb.space_id = s.id AND vb.user_id = @viewer AND vb.banned_until > @now)";
 
         private const string LIST_COLUMNS = "s.id, s.name, s.description, s.slug, s.tags_json, s.lobby_type, s.published, s.sandbox, s.like_count, s.join_count, "
-            + "s.world_id, s.package_sku, u.id, u.display_name, u.username, "
-            + "(SELECT string_agg(am.user_id, ' ') FROM space_members am WHERE am.space_id = s.id AND am.role = 'admin'), "
-            + "CASE WHEN EXISTS (SELECT 1 FROM space_loves lv WHERE lv.space_id = s.id AND lv.user_id = @viewer) THEN 1 ELSE 0 END, "
-            + "(SELECT string_agg(th.kind, ' ') FROM space_thumbnails th WHERE th.space_id = s.id)";
+            + "s.world_id, s.package_sku, u.id, u.display_name, u.username, s.admin_ids, "
+            + "CASE WHEN EXISTS (SELECT 1 FROM space_loves lv WHERE lv.space_id = s.id AND lv.user_id = @viewer) THEN 1 ELSE 0 END, s.thumbnail_kinds";
 
         /// <summary>The first column of each row of a query with one parameter, @id.</summary>
         public static List<string> Strings(DbConnection connection, string sql, string id, DbTransaction? transaction = null)
@@ -48,7 +47,7 @@ namespace Tessary.LocalServices
             string orderBy, params (string name, object? value)[] parameters)
         {
             (string name, object? value)[] all = ListParameters(service, parameters, ("@viewer", viewer));
-            using DbCommand command = ServiceDatabase.Command(connection, ListSql(joins, where, orderBy), null, all);
+            using DbCommand command = ServiceDatabase.Command(connection, ListSql(service, joins, where, orderBy), null, all);
             using DbDataReader reader = command.ExecuteReader();
             WriteRows(writer, reader, service, viewer);
         }
@@ -57,7 +56,7 @@ namespace Tessary.LocalServices
         /// As <see cref="WriteSpaceList"/> for the user the request signs in as, 401 as
         /// <see cref="ServiceContext.Authenticate(Microsoft.AspNetCore.Http.HttpContext, DbConnection?)"/>. Where the database
         /// takes batches (PostgreSQL) the login check and the list go in one round trip, the list's @viewer being the
-        /// token's user found by a subquery (a token that fails the check lists nothing it sends); elsewhere the
+        /// token's user found by the list itself (a token that fails the check lists nothing it sends); elsewhere the
         /// check runs first.
         /// </summary>
         public static void WriteSignedInSpaceList(Utf8JsonWriter writer, DbConnection connection, ServiceContext service, HttpContext request, string joins,
@@ -72,7 +71,7 @@ namespace Tessary.LocalServices
             LoginCheck login = service.LoginOf(request);
             using DbBatch batch = connection.CreateBatch();
             ServiceDatabase.AddCommand(batch, ServiceContext.TOKEN_USER, ("@token_hash", login.tokenHash), ("@token_now", login.now));
-            ServiceDatabase.AddCommand(batch, ViewerOfLogin(ListSql(joins, where, orderBy)),
+            ServiceDatabase.AddCommand(batch, ListSql(service, joins, where, orderBy, ofLogin: true),
                 ListParameters(service, parameters, ("@token_hash", login.tokenHash), ("@token_now", login.now)));
             using DbDataReader reader = batch.ExecuteReader();
             string viewer = service.Admit(request, login, reader.Read() ? reader.GetString(0) : null);
@@ -80,35 +79,42 @@ namespace Tessary.LocalServices
             WriteRows(writer, reader, service, viewer);
         }
 
-        private static string ListSql(string joins, string where, string orderBy) =>
-            "SELECT " + LIST_COLUMNS + SpaceRow.FROM + joins + " WHERE " + where + " ORDER BY " + orderBy + " LIMIT @limit";
+        private const int MAX_LIST_TEXTS = 256;
+        private static readonly ConcurrentDictionary<(string joins, string where, string orderBy, int limit, bool ofLogin), string> s_listSql =
+            new ConcurrentDictionary<(string, string, string, int, bool), string>();
+        private static readonly Regex s_viewer = new Regex(@"@viewer\b", RegexOptions.CultureInvariant);
 
-        // @now and @limit, the caller's own values and those of the viewer's.
+        // The list limit is the service's own setting and goes into the text as a number: SQLite weighs a bound LIMIT
+        // when it plans, so binding one (as every execution does) made it parse and plan the list again each time.
+        // Of a login (ofLogin): the viewer is the user of @token_hash, found once in a materialised CTE that every
+        // @viewer reads, rather than by a token lookup in place of each. Composed once per list and limit.
+        private static string ListSql(ServiceContext service, string joins, string where, string orderBy, bool ofLogin = false)
+        {
+            var key = (joins, where, orderBy, service.options.maxListedSpaces, ofLogin);
+            if (s_listSql.TryGetValue(key, out string? sql))
+                return sql;
+            string select = LIST_COLUMNS + (ofLogin ? " FROM login_viewer lvw CROSS JOIN" + SpaceRow.FROM.Substring(" FROM".Length) : SpaceRow.FROM) + joins
+                + " WHERE " + where + " ORDER BY " + orderBy + " LIMIT " + Limit(service);
+            sql = ofLogin
+                ? "WITH login_viewer AS MATERIALIZED (" + ServiceContext.TOKEN_USER + ") SELECT " + s_viewer.Replace(select, "lvw.user_id")
+                : "SELECT " + select;
+            if (s_listSql.Count < MAX_LIST_TEXTS)
+                s_listSql.TryAdd(key, sql);
+            return sql;
+        }
+
+        /// <summary>The service's list limit as SQL text, for a LIMIT clause (see <see cref="ListSql"/>).</summary>
+        public static string Limit(ServiceContext service) => Math.Max(0, service.options.maxListedSpaces).ToString(CultureInfo.InvariantCulture);
+
+        // @now, the caller's own values and those of the viewer's.
         private static (string name, object? value)[] ListParameters(ServiceContext service, (string name, object? value)[] parameters,
             params (string name, object? value)[] viewer)
         {
-            var all = new (string name, object? value)[parameters.Length + viewer.Length + 2];
+            var all = new (string name, object? value)[parameters.Length + viewer.Length + 1];
             all[0] = ("@now", service.NowMs());
-            all[1] = ("@limit", service.options.maxListedSpaces);
-            viewer.CopyTo(all, 2);
-            parameters.CopyTo(all, 2 + viewer.Length);
+            viewer.CopyTo(all, 1);
+            parameters.CopyTo(all, 1 + viewer.Length);
             return all;
-        }
-
-        private const int MAX_VIEWER_TEXTS = 256;
-        private static readonly ConcurrentDictionary<string, string> s_viewerOfLogin = new ConcurrentDictionary<string, string>(StringComparer.Ordinal);
-        private static readonly Regex s_viewer = new Regex(@"@viewer\b", RegexOptions.CultureInvariant);
-
-        // The list's SQL with each @viewer the user of @token_hash: the texts are the endpoints' constants, so each is
-        // rewritten once (and prepared once per connection).
-        private static string ViewerOfLogin(string sql)
-        {
-            if (s_viewerOfLogin.TryGetValue(sql, out string? rewritten))
-                return rewritten;
-            rewritten = s_viewer.Replace(sql, "(" + ServiceContext.TOKEN_USER + ")");
-            if (s_viewerOfLogin.Count < MAX_VIEWER_TEXTS)
-                s_viewerOfLogin.TryAdd(sql, rewritten);
-            return rewritten;
         }
 
         // The list records' member names, encoded once.
@@ -163,15 +169,11 @@ namespace Tessary.LocalServices
                 writer.WriteString(s_nameName, reader.GetString(1));
                 writer.WriteBoolean(s_publishedName, reader.GetInt64(6) != 0);
                 writer.WriteStartArray(s_roomAdminsName);
-                if (!reader.IsDBNull(15))
-                {
-                    foreach (string admin in reader.GetString(15).Split(' ', StringSplitOptions.RemoveEmptyEntries))
-                        writer.WriteStringValue(admin);
-                }
+                foreach (string admin in reader.GetString(15).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                    writer.WriteStringValue(admin);
                 writer.WriteEndArray();
                 kinds.Clear();
-                if (!reader.IsDBNull(17))
-                    kinds.AddRange(reader.GetString(17).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+                kinds.AddRange(reader.GetString(17).Split(' ', StringSplitOptions.RemoveEmptyEntries));
                 var row = new SpaceRow { id = id };
                 writer.WritePropertyName(s_thumbnailsName);
                 row.WriteThumbnails(writer, service, kinds, expiresAt, viewer);

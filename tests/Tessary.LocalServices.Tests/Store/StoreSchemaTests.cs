@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Tessary.LocalServices.Tests
 {
-    /// <summary>The two migration lists make one schema: the same tables, columns and named indexes at every version.</summary>
+    /// <summary>The two migration lists make one schema: the same tables, columns, named indexes and triggers at every version.</summary>
     public sealed class StoreSchemaTests
     {
         [Fact]
@@ -38,6 +38,12 @@ namespace Tessary.LocalServices.Tests
                 "SELECT tablename, indexname FROM pg_indexes WHERE schemaname = 'public' AND indexname NOT LIKE '%\\_pkey' AND indexname NOT LIKE '%\\_key'"));
             Assert.Equal(sqliteIndexes, postgresIndexes);
             Assert.Contains("space_instances.space_instances_one_host", postgresIndexes);
+
+            List<string> sqliteTriggers = sqlite.Read(c => Pairs(c, "SELECT tbl_name, name FROM sqlite_master WHERE type = 'trigger'"));
+            List<string> postgresTriggers = postgres.Read(c => Pairs(c,
+                "SELECT DISTINCT event_object_table, trigger_name FROM information_schema.triggers WHERE trigger_schema = 'public'"));
+            Assert.Equal(sqliteTriggers, postgresTriggers);
+            Assert.Contains("space_members.space_admins_delete", postgresTriggers);
         }
 
         [Theory]

@@ -300,6 +300,7 @@ namespace Tessary.LocalServices
             CREATE INDEX rate_budgets_time ON rate_budgets(counted_at);
             """,
             RelayRegistry.SQLITE_SCHEMA,
+            SpaceListColumns.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -618,6 +619,7 @@ namespace Tessary.LocalServices
             CREATE INDEX rate_budgets_time ON rate_budgets(counted_at);
             """,
             RelayRegistry.POSTGRESQL_SCHEMA,
+            SpaceListColumns.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>
