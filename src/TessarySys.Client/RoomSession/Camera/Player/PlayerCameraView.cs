@@ -56,6 +56,13 @@ namespace TessarySys.Client
         public float zoomDamping = 1f;
 
         private VirtualCameraBrain? _cameraRigBrain;
+        private readonly SetPlayerCameraZoomDistanceAction _zoomAction = (SetPlayerCameraZoomDistanceAction)new SetPlayerCameraZoomDistanceAction(0f).SetSilent(true);
+        private readonly BaseAction?[] _zoomActions;
+
+        public PlayerCameraView()
+        {
+            _zoomActions = new BaseAction?[] { _zoomAction };
+        }
         private SessionAvatarView? _currentTargetAvatarView;
         private AvatarController? _listenedController;
         private Transform _followTarget = null!;
@@ -459,7 +466,9 @@ namespace TessarySys.Client
             _cameraZoomAmountToBeApplied -= _zoomInputDelta * zoomSensitivity;
             float zoomStep = Damp(_cameraZoomAmountToBeApplied, zoomDamping, dt);
             _cameraZoomAmountToBeApplied -= zoomStep;
-            App.ExecuteActionOrDelay(new SetPlayerCameraZoomDistanceAction(c.zoomDistance.value + zoomStep).SetSilent(true));
+            // One action, refilled each frame: a frame's zoom still among the delayed actions takes the newer distance.
+            _zoomAction.SetDistance(c.zoomDistance.value + zoomStep);
+            App.ExecuteActionOrDelay(_zoomActions);
 
             // Follow.
             Transform? target = cameraTarget;
