@@ -674,7 +674,8 @@ namespace TessarySys.Relay
             public void OnMessageDelivered(NetPeer peer, object userData)
             {
                 if (current && userData != null)
-                    _client.Raise(target => target.OnEventDelivered(userData));
+                    // Every reliable state batch is confirmed here: raised without a closure.
+                    _client.Raise(userData, static (target, token) => target.OnEventDelivered(token));
             }
 
             public void OnNtpResponse(NtpPacket packet)

@@ -108,7 +108,18 @@ namespace TessarySys.Platform.VirtualCameras
 
         private static void Prune(State s, double now)
         {
-            s.events.RemoveAll(e => now - e.start >= e.definition.impulseDuration);
+            // A walk of its own: a predicate capturing the time would be made every frame the camera listens.
+            List<ImpulseEvent> events = s.events;
+            int kept = 0;
+            for (int i = 0; i < events.Count; i++)
+            {
+                ImpulseEvent e = events[i];
+                if (now - e.start >= e.definition.impulseDuration)
+                    continue;
+                events[kept++] = e;
+            }
+            if (kept < events.Count)
+                events.RemoveRange(kept, events.Count - kept);
         }
     }
 }

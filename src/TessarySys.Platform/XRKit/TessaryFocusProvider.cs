@@ -15,6 +15,8 @@ namespace TessarySys.Platform.XRKit
         private readonly List<IXRKitPointer> _pointers = new List<IXRKitPointer>();
         private readonly List<UIRaycastResult> _uiResults = new List<UIRaycastResult>();
         private readonly Dictionary<uint, GameObject?> _focused = new Dictionary<uint, GameObject?>();
+        private readonly List<IXRKitPointer> _pointersWalked = new List<IXRKitPointer>();
+        private bool _walking;
 
         internal TessaryFocusProvider(XRKitInputSystem inputSystem)
         {
@@ -45,7 +47,29 @@ namespace TessarySys.Platform.XRKit
         /// <summary>Renews every pointer's result and raises the focus changes.</summary>
         public void Update()
         {
-            foreach (IXRKitPointer pointer in _pointers.ToArray())
+            // Focus callbacks may register or remove pointers, or update again: the walk goes over a copy, the
+            // kept list (emptied afterwards, holding no pointer) unless an update runs inside this one.
+            if (_walking)
+            {
+                UpdatePointers(new List<IXRKitPointer>(_pointers));
+                return;
+            }
+            _pointersWalked.AddRange(_pointers);
+            _walking = true;
+            try
+            {
+                UpdatePointers(_pointersWalked);
+            }
+            finally
+            {
+                _walking = false;
+                _pointersWalked.Clear();
+            }
+        }
+
+        private void UpdatePointers(List<IXRKitPointer> walk)
+        {
+            foreach (IXRKitPointer pointer in walk)
             {
                 UpdatePointer(pointer);
                 GameObject? now = pointer.result?.currentTarget;

@@ -47,5 +47,24 @@ namespace TessarySys.Platform.Tests.VirtualCameras
             Assert.Equal(5f, state.pose.position.y);
             Assert.Equal(vcam.transform.rotation, state.finalOrientation);
         }
+
+        [Fact]
+        public void ImpulsesEndEachAfterItsOwnDurationWhateverTheOrderTheyStarted()
+        {
+            // Ended impulses are dropped in place; the ones still under way keep going, in order.
+            ImpulseManager.Clear();
+            var longer = new ImpulseDefinition { impulseDuration = 1f };
+            var shorter = new ImpulseDefinition { impulseDuration = 0.25f };
+            ImpulseManager.Add(shorter, Vector3.zero, Vector3.up);
+            ImpulseManager.Add(longer, Vector3.zero, Vector3.up);
+            ImpulseManager.Add(shorter, Vector3.zero, Vector3.up);
+            Assert.Equal(3, ImpulseManager.activeCount);
+            _loop.StepFrames(30, 1f / 60f);
+            Assert.Equal(1, ImpulseManager.activeCount);
+            Assert.NotEqual(Vector3.zero, ImpulseManager.GetDisplacementAt(Vector3.zero, out _));
+            _loop.StepFrames(40, 1f / 60f);
+            Assert.Equal(0, ImpulseManager.activeCount);
+            Assert.Equal(Vector3.zero, ImpulseManager.GetDisplacementAt(Vector3.zero, out _));
+        }
     }
 }

@@ -37,6 +37,10 @@ namespace TessarySys.Client
         private readonly List<ObserverDelegate> _observers = new List<ObserverDelegate>();
         private ObserverDelegate? _enablingObserver;
         private ObserverDelegate? _locationCacheObserver;
+        private readonly BaseAction?[] _sampleActions = new BaseAction?[2];
+        private SetAvatarMovementDataAction? _movementDataAction;
+        private SetObjectTransformAction? _poseAction;
+        private SceneObjectID _sampleActionsObjectID;
 
         public SceneObjectID objectID => _objectID;
 
@@ -277,8 +281,29 @@ namespace TessarySys.Client
                 rotation = rotation,
                 velocity = velocity,
             };
-            App.ExecuteActionOrDelay(new SetAvatarMovementDataAction(_objectID, data).SetSilent(true),
-                new SetObjectTransformAction(_objectID, worldPosition, worldRotation).SetSilent(true));
+            App.ExecuteActionOrDelay(SampleActions(data, worldPosition, worldRotation));
+        }
+
+        /// <summary>The frame's movement sample and world pose as one batch. The sampler writes every frame, so its
+        /// two actions and their batch are made once per avatar object and refilled; a batch still waiting among
+        /// the store's delayed actions when the next sample comes simply carries the newer values.</summary>
+        private BaseAction?[] SampleActions(AvatarMovementData data, Vector3 worldPosition, Quaternion worldRotation)
+        {
+            if (_sampleActionsObjectID != _objectID || _movementDataAction == null || _poseAction == null)
+            {
+                _sampleActionsObjectID = _objectID;
+                _movementDataAction = new SetAvatarMovementDataAction(_objectID, data);
+                _movementDataAction.SetSilent(true);
+                _poseAction = new SetObjectTransformAction(_objectID, worldPosition, worldRotation);
+                _poseAction.SetSilent(true);
+                _sampleActions[0] = _movementDataAction;
+                _sampleActions[1] = _poseAction;
+                return _sampleActions;
+            }
+            _movementDataAction.SetMovementData(data);
+            _poseAction.SetPosition(worldPosition);
+            _poseAction.SetRotation(worldRotation);
+            return _sampleActions;
         }
 
         /// <summary>Respawns an avatar that fell out of the world: at or below the environment's respawn height, or

@@ -4,12 +4,15 @@ namespace TessarySys.Client
     /// above the maximum gives the maximum (so a minimum above the maximum wins below it).</summary>
     public sealed class SetPlayerCameraZoomDistanceAction : BaseAction
     {
-        private readonly float _distance;
+        private float _distance;
 
         public SetPlayerCameraZoomDistanceAction(float distance)
         {
             _distance = distance;
         }
+
+        /// <summary>Refills the action with another distance, for the camera that issues one every frame.</summary>
+        public void SetDistance(float distance) => _distance = distance;
 
         public override void Execute(AppState state)
         {

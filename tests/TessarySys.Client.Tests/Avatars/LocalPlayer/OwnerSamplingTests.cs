@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using TessarySys.Client.RoomSession.Scene.Avatar;
 using TessarySys.Client.Tests.RoomSession;
 using Xunit;
 
@@ -58,6 +59,35 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             Assert.Null(avatar.parentPath.value);
             Assert.Equal(0, avatar.movementData.value.parentPathHash);
             Near(new Vector3(10f, 2f, 1f), avatar.movementData.value.position);
+            mediator.Teardown();
+        }
+
+        [Fact]
+        public void AMediatorSetUpForAnotherAvatarObjectSamplesIntoThatObjectOnly()
+        {
+            // The sampler refills its actions every frame; they must follow the object it is set up for.
+            SessionWorld.EnterSynced(1, 1);
+            SceneObjectID first = SessionWorld.Session.localActorAvatar.sceneObjectID.value;
+            GameObject view = SessionAvatarViewTemplate.Build();
+            view.SetActive(true);
+            var mediator = view.AddComponent<SessionLocalAvatarControllerMediator>();
+            mediator.Setup(first);
+            _world.Step(2);
+            var create = new CreateAvatarAction("Second", null, null, default, default, null, CreateAvatarAction.DEFAULT_VIEW_PREFAB);
+            App.ExecuteAction(create);
+            SceneObjectID second = create.createdObjectID;
+            mediator.Teardown();
+            mediator.Setup(second);
+            AvatarState firstAvatar = SessionWorld.Session.sharedState.scene.avatars[first];
+            AvatarMovementData firstBefore = firstAvatar.movementData.value;
+            Vector3 firstPose = SessionWorld.Session.sharedState.scene.transforms[first].localPosition.value;
+
+            view.transform.position = new Vector3(4f, 0f, 3f);
+            _world.Step(1);
+            Near(new Vector3(4f, 0f, 3f), SessionWorld.Session.sharedState.scene.avatars[second].movementData.value.position);
+            Near(new Vector3(4f, 0f, 3f), SessionWorld.Session.sharedState.scene.transforms[second].localPosition.value);
+            Assert.Equal(firstBefore, firstAvatar.movementData.value);
+            Assert.Equal(firstPose, SessionWorld.Session.sharedState.scene.transforms[first].localPosition.value);
             mediator.Teardown();
         }
     }

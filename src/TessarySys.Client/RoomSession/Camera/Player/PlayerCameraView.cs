@@ -56,6 +56,9 @@ namespace TessarySys.Client
         public float zoomDamping = 1f;
 
         private VirtualCameraBrain? _cameraRigBrain;
+        // The zoom is issued every frame: one action, refilled, in a batch of its own.
+        private readonly SetPlayerCameraZoomDistanceAction _zoomAction;
+        private readonly BaseAction?[] _zoomActions;
         private SessionAvatarView? _currentTargetAvatarView;
         private AvatarController? _listenedController;
         private Transform _followTarget = null!;
@@ -82,6 +85,13 @@ namespace TessarySys.Client
         private SessionAvatarView? _hiddenView;
         private LocalActorMainAvatar? _watchedMainAvatar;
         private readonly ObserverDelegate[] _observers = new ObserverDelegate[14];
+
+        public PlayerCameraView()
+        {
+            _zoomAction = new SetPlayerCameraZoomDistanceAction(0f);
+            _zoomAction.SetSilent(true);
+            _zoomActions = new BaseAction?[] { _zoomAction };
+        }
 
         /// <summary>The one player camera of the caller's client, or none.</summary>
         public static PlayerCameraView? instance => s_instance.Value.value;
@@ -459,7 +469,9 @@ namespace TessarySys.Client
             _cameraZoomAmountToBeApplied -= _zoomInputDelta * zoomSensitivity;
             float zoomStep = Damp(_cameraZoomAmountToBeApplied, zoomDamping, dt);
             _cameraZoomAmountToBeApplied -= zoomStep;
-            App.ExecuteActionOrDelay(new SetPlayerCameraZoomDistanceAction(c.zoomDistance.value + zoomStep).SetSilent(true));
+            // A frame's zoom still among the delayed actions takes the newer distance.
+            _zoomAction.SetDistance(c.zoomDistance.value + zoomStep);
+            App.ExecuteActionOrDelay(_zoomActions);
 
             // Follow.
             Transform? target = cameraTarget;

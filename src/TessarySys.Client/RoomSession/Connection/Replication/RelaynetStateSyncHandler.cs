@@ -36,6 +36,9 @@ namespace TessarySys.Client
         private readonly Func<IStateOperation, bool> _filter = static op => op.state is { disposed: false, isDerivedState: false };
         private readonly IStateObservationContext _context;
         private readonly List<UnconfirmedBatch> _unconfirmed = new List<UnconfirmedBatch>();
+        // Confirmed batches, emptied, for the next journal entries: a client writing every frame makes none.
+        private readonly Stack<UnconfirmedBatch> _freeBatches = new Stack<UnconfirmedBatch>();
+        private const int MAX_FREE_BATCHES = 16;
         private readonly Dictionary<IStatePrimitive, int> _journalScratch = new Dictionary<IStatePrimitive, int>(ReferenceEqualityComparer.Instance);
         private long _lastBatchID;
         private float _time;
@@ -313,7 +316,8 @@ namespace TessarySys.Client
         private void Journal(long id, List<IStateOperation> operations, IEnumerable<IStatePrimitive>? alsoPending)
         {
             _journalScratch.Clear();
-            var batch = new UnconfirmedBatch { id = id };
+            UnconfirmedBatch batch = _freeBatches.Count > 0 ? _freeBatches.Pop() : new UnconfirmedBatch();
+            batch.id = id;
             foreach (IStateOperation op in operations)
             {
                 if (op.state is not IStatePrimitive p || !_filter(op))
@@ -339,10 +343,24 @@ namespace TessarySys.Client
                         batch.writes.Add(new UnconfirmedWrite(p, p.GetValue()));
             _journalScratch.Clear();
             if (batch.writes.Count == 0)
+            {
+                Recycle(batch);
                 return;
+            }
             if (_unconfirmed.Count >= MAX_UNCONFIRMED_BATCHES)
+            {
+                Recycle(_unconfirmed[0]);
                 _unconfirmed.RemoveAt(0);
+            }
             _unconfirmed.Add(batch);
+        }
+
+        // Emptied first: a kept batch holds no node or value of the writes it journaled.
+        private void Recycle(UnconfirmedBatch batch)
+        {
+            batch.writes.Clear();
+            if (_freeBatches.Count < MAX_FREE_BATCHES)
+                _freeBatches.Push(batch);
         }
 
         /// <summary>The relay confirmed a reliable batch: its values need not be written again.</summary>
@@ -352,6 +370,7 @@ namespace TessarySys.Client
             {
                 if (_unconfirmed[i].id != batchID)
                     continue;
+                Recycle(_unconfirmed[i]);
                 _unconfirmed.RemoveAt(i);
                 return;
             }
@@ -373,7 +392,7 @@ namespace TessarySys.Client
                     writes.Add(write);
                 }
             }
-            _unconfirmed.Clear();
+            DiscardUnconfirmedWrites();
             writes.RemoveAll(static w => w.node == null);
             return writes;
         }
@@ -391,7 +410,12 @@ namespace TessarySys.Client
         }
 
         /// <summary>Forgets the unconfirmed values (the session left the instance they were written in).</summary>
-        public void DiscardUnconfirmedWrites() => _unconfirmed.Clear();
+        public void DiscardUnconfirmedWrites()
+        {
+            foreach (UnconfirmedBatch batch in _unconfirmed)
+                Recycle(batch);
+            _unconfirmed.Clear();
+        }
 
         /// <summary>Forgets all pending work; when the sync stops, what was pending joins the unconfirmed values.</summary>
         public void Reset(bool keepPendingAsUnconfirmed = false)

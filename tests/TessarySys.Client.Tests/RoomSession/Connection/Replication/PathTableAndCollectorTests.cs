@@ -223,6 +223,25 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         }
 
         [Fact]
+        public void AConfirmedBatchLeavesNothingOfItsWritesInTheBatchesJournaledAfterIt()
+        {
+            // Confirmed journal entries are used again for later batches: emptied, or stale values would be written back.
+            var peer = new Peer();
+            using var collector = new RelaynetStateSyncHandler(peer.shared, peer.serializer, peer.pool);
+            for (int i = 1; i <= 3; i++)
+            {
+                Change(peer, s => s.count.value = i);
+                collector.GetIncrementalSyncData(0f, 1f, out _, out _);
+                collector.ConfirmDelivered(collector.lastReliableBatchID);
+            }
+            Assert.False(collector.hasUnconfirmedWrites);
+            Change(peer, s => s.text.value = "later");
+            collector.GetIncrementalSyncData(0f, 1f, out _, out _);
+            Assert.Equal(new (string, object?)[] { ("root/shared/text", "later") },
+                collector.TakeUnconfirmedWrites().Select(w => (w.node.stateNameFull, w.value)).ToArray());
+        }
+
+        [Fact]
         public void ACollectorRefusesSharedStateThatAlreadyHasRates()
         {
             var peer = new Peer();

@@ -6,13 +6,16 @@ namespace TessarySys.Client
     public sealed class SetAvatarMovementDataAction : SceneActionBase
     {
         private readonly SceneObjectID _objectID;
-        private readonly AvatarMovementData _movementData;
+        private AvatarMovementData _movementData;
 
         public SetAvatarMovementDataAction(SceneObjectID objectID, AvatarMovementData movementData)
         {
             _objectID = objectID;
             _movementData = movementData;
         }
+
+        /// <summary>Refills the action with a newer sample, for a sampler that writes one every frame.</summary>
+        public void SetMovementData(AvatarMovementData movementData) => _movementData = movementData;
 
         public override void ExecuteOnScene(SceneState scene)
         {
