@@ -57,7 +57,7 @@ namespace Tessary.Benchmarks.Rooms
                 // The plugin keeps the room's shared state and serves the initial sync, as in the desktop client.
                 r.stateReplicaFactory = SharedStateReplica.Create;
             }).GetAwaiter().GetResult();
-            (string _, string token) = Guest("Bench");
+            (string _, string token) = LocalSpaceVisits.Guest(_http, _host.origins.webApi, "Bench");
 
             _loop = new EngineLoop(name: "join bench");
             KilnEngine.Application.persistentDataPath = Path.Combine(_folder, "client");
@@ -95,14 +95,14 @@ namespace Tessary.Benchmarks.Rooms
                 string roomName = RoomConnection.currRelaynetRoom!.name;
                 for (int i = 0; i < participants; i++)
                 {
-                    (string user, string otherToken) = Guest("Other " + i);
+                    (string user, string otherToken) = LocalSpaceVisits.Guest(_http, _host.origins.webApi, "Other " + i);
                     var other = new RelayClient();
                     other.authValues = new RelayAuthValues { userId = user };
                     other.authValues.AddAuthParameter("tapiToken", otherToken);
                     other.ConnectUsingSettings(new RelayConnectSettings { port = _host.relay.port, appId = "bench", appVersion = TessaryRelaynetSettings.appVersion });
                     _others.Add(other);
                     Step(() => other.state == RelayClientState.ConnectedToMaster);
-                    other.JoinRoom(RelayJoinMode.JoinOrCreate, roomName, new RelayRoomOptions { maxPlayers = 50 }, ticket: Ticket(otherToken));
+                    other.JoinRoom(RelayJoinMode.JoinOrCreate, roomName, new RelayRoomOptions { maxPlayers = 50 }, ticket: LocalSpaceVisits.Ticket(_http, _host.origins.webApi, _spaceID, otherToken));
                     Step(() => other.inRoom);
                 }
                 Step(() => RoomConnection.currRelaynetRoom?.playerCount == participants + 1);
@@ -142,33 +142,12 @@ namespace Tessary.Benchmarks.Rooms
         private void JoinOnce()
         {
             CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
-            Step(() => JoinedAndSynced() || (join.hasFinalized && !App.state.roomSession.inSession.value));
-            if (!JoinedAndSynced())
+            Step(() => LocalSpaceVisits.JoinedAndSynced() || (join.hasFinalized && !App.state.roomSession.inSession.value));
+            if (!LocalSpaceVisits.JoinedAndSynced())
                 throw new InvalidOperationException("The join ended without the session in the room: " + App.state.roomSession.statusMsg.value);
         }
 
-        private static bool JoinedAndSynced()
-        {
-            RoomSessionState session = App.state.roomSession;
-            return session.sessionStatus.value == RoomSessionStatus.Joined && session.sessionDataSynced.value && RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom();
-        }
 
-        private (string user, string token) Guest(string name)
-        {
-            using var content = new StringContent("{\"displayName\":\"" + name + "\"}", Encoding.UTF8, "application/json");
-            using HttpResponseMessage response = _http.PostAsync(_host.origins.webApi + "/local/v1/guest", content).GetAwaiter().GetResult();
-            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-            return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
-        }
-
-        private string Ticket(string token)
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Get, _host.origins.webApi + "/space/v1/rooms/" + _spaceID + "/join");
-            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-            using HttpResponseMessage response = _http.Send(request);
-            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-            return body.RootElement.GetProperty("roomTicket").GetString()!;
-        }
 
         private void RunToEnd(Command command)
         {

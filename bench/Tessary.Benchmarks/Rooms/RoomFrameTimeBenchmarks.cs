@@ -94,7 +94,7 @@ namespace Tessary.Benchmarks.Rooms
                 r.log = _ => { };
                 r.stateReplicaFactory = SharedStateReplica.Create;
             }).GetAwaiter().GetResult();
-            (string measuredUser, string token) = Guest("Measured");
+            (string measuredUser, string token) = LocalSpaceVisits.Guest(_http, _host.origins.webApi, "Measured");
 
             // The desktop client as it boots with the local services: its system objects, the default scene and
             // the application, signed in with a guest's token.
@@ -116,8 +116,8 @@ namespace Tessary.Benchmarks.Rooms
             _spaceID = _host.webApi.CreateSpace(measuredUser, "Bench space", true);
 
             CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
-            Step(() => JoinedAndSynced() || (join.hasFinalized && !App.state.roomSession.inSession.value));
-            if (!JoinedAndSynced())
+            Step(() => LocalSpaceVisits.JoinedAndSynced() || (join.hasFinalized && !App.state.roomSession.inSession.value));
+            if (!LocalSpaceVisits.JoinedAndSynced())
                 throw new InvalidOperationException("The join ended without the session in the room: " + App.state.roomSession.statusMsg.value);
             _localActor = App.state.roomSession.localActorNumber.value;
             _toClient = RaiseEventOptions.ToActors(_localActor);
@@ -125,14 +125,14 @@ namespace Tessary.Benchmarks.Rooms
             var batches = new BatchMaker();
             for (int i = 0; i < participants; i++)
             {
-                (string user, string otherToken) = Guest("Other " + i);
+                (string user, string otherToken) = LocalSpaceVisits.Guest(_http, _host.origins.webApi, "Other " + i);
                 var other = new RelayClient();
                 other.authValues = new RelayAuthValues { userId = user };
                 other.authValues.AddAuthParameter("tapiToken", otherToken);
                 _others.Add(new Other { client = other });
                 other.ConnectUsingSettings(new RelayConnectSettings { port = _host.relay.port, appId = "bench", appVersion = TessaryRelaynetSettings.appVersion });
                 Step(() => other.state == RelayClientState.ConnectedToMaster);
-                other.JoinRoom(RelayJoinMode.JoinOrCreate, roomName, new RelayRoomOptions { maxPlayers = 50 }, ticket: Ticket(otherToken));
+                other.JoinRoom(RelayJoinMode.JoinOrCreate, roomName, new RelayRoomOptions { maxPlayers = 50 }, ticket: LocalSpaceVisits.Ticket(_http, _host.origins.webApi, _spaceID, otherToken));
                 Step(() => other.inRoom);
                 int actor = other.localActorNumber;
                 other.RaiseEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, batches.Change(actor, "joined"), _toClient, reliable: true);
@@ -342,28 +342,7 @@ namespace Tessary.Benchmarks.Rooms
             }
         }
 
-        private static bool JoinedAndSynced()
-        {
-            RoomSessionState session = App.state.roomSession;
-            return session.sessionStatus.value == RoomSessionStatus.Joined && session.sessionDataSynced.value && RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom();
-        }
 
-        private (string user, string token) Guest(string name)
-        {
-            using var content = new StringContent("{\"displayName\":\"" + name + "\"}", Encoding.UTF8, "application/json");
-            using HttpResponseMessage response = _http.PostAsync(_host.origins.webApi + "/local/v1/guest", content).GetAwaiter().GetResult();
-            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-            return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
-        }
-
-        private string Ticket(string token)
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Get, _host.origins.webApi + "/space/v1/rooms/" + _spaceID + "/join");
-            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-            using HttpResponseMessage response = _http.Send(request);
-            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-            return body.RootElement.GetProperty("roomTicket").GetString()!;
-        }
 
         private void Step(Func<bool> done, Func<string>? what = null)
         {
