@@ -239,6 +239,12 @@ namespace TessarySys.Client
             if (s_compatibilityWithOldPrefabName.TryGetValue(viewPrefab, out string? current))
                 viewPrefab = current;
 
+            // The main wall has no view of its own yet; a fallback cube at its place (the room's origin) would
+            // stand in everyone's way, invisible wall or not, so it goes without one. That is expected, not a failure.
+            bool mainWall = objectID == _scene.mainWallObjectID.value;
+            if (mainWall && KilnEngine.Resources.Load<GameObject>(viewPrefab) is null)
+                return;
+
             GameObject view;
             try
             {
@@ -248,9 +254,7 @@ namespace TessarySys.Client
             catch (Exception e)
             {
                 Log.Error(LogChannel.SceneViewManager, "Failed to create scene object view prefab (" + viewPrefab + ")", e, Data(objectID, viewPrefab));
-                // The main wall has no view of its own yet; a fallback cube at its place (the room's origin) would
-                // stand in everyone's way, invisible wall or not, so it goes without one.
-                if (objectID == _scene.mainWallObjectID.value)
+                if (mainWall)
                     return;
                 view = AppPrefabPool.AllocateInstance(FALLBACK_VIEW_PREFAB);
                 view.name = string.Format(CultureInfo.InvariantCulture, "(ID:{0}) {1} ({2})", objectID, FALLBACK_VIEW_PREFAB, viewPrefab);

@@ -54,6 +54,21 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Fact]
+        public void TheMainWallGoesWithoutAViewAndWithoutAnErrorWhileItHasNoneOfItsOwn()
+        {
+            _world.StartManager();
+            using var log = new LogCapture();
+            Execute(new SetMainWallAction(Id(4)));
+            Create(4, prefab: CreateSurfaceAction.VIEW_PREFAB);
+            Create(5, prefab: CreateSurfaceAction.VIEW_PREFAB);
+            Assert.False(HasView(4));
+            // Any other surface still gets the fallback, and its missing template is reported.
+            Assert.Equal("(ID:5) FallbackSceneObject (SessionSurfaceView)", View(5).name);
+            Captured error = Assert.Single(log.records, r => r.level == LogLevel.Error);
+            Assert.Equal(Id(5), error.data!["ObjectID"]);
+        }
+
+        [Fact]
         public void AFallbackViewFollowsAPoseThatCameAfterIt()
         {
             _world.StartManager();
