@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Data.Common;
 using System.IO;
 using System.Linq;
 using System.Net;
@@ -169,6 +170,38 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-a", port: 6001, spaces: new[] { space }, rooms: new[] { first.instance })));
             Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-b", port: 6002, spaces: new[] { space }, rooms: Array.Empty<string>())));
             Assert.Equal(new[] { ("relay-a", 1), ("relay-b", 0) }, await Live());
+        }
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
+        public async Task Rooms_of_two_spaces_placed_at_once_go_to_different_relays(string kind)
+        {
+            await Start(kind);
+            string first = _web.CreateSpace(_user, "First", isPublic: true), second = _web.CreateSpace(_user, "Second", isPublic: true);
+            Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-a", port: 6001)));
+            Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-b", port: 6002)));
+            ServiceContext context = _web.context;
+            long now = context.NowMs(), liveness = (long)context.options.relayLiveness.TotalMilliseconds;
+            string Place(DbConnection connection, DbTransaction transaction, string space) =>
+                RelayRegistry.Place(connection, transaction, space, "room of " + space, now, liveness, TessarySys.Relay.RelayProtocol.VERSION)!.id;
+
+            // The first join's write has placed its room and not committed when the second space's join, a write of
+            // another scope, places its own.
+            using var placed = new ManualResetEventSlim();
+            using var commit = new ManualResetEventSlim();
+            Task<string> firstRelay = Task.Run(() => context.database.Write("space:" + first, (connection, transaction) =>
+            {
+                string relay = Place(connection, transaction, first);
+                placed.Set();
+                commit.Wait(TimeSpan.FromSeconds(30));
+                return relay;
+            }));
+            Assert.True(placed.Wait(TimeSpan.FromSeconds(30)));
+            Task<string> secondRelay = Task.Run(() => context.database.Write("space:" + second, (connection, transaction) => Place(connection, transaction, second)));
+            await Task.WhenAny(secondRelay, Task.Delay(300));
+            commit.Set();
+            Assert.Equal(new[] { "relay-a", "relay-b" }, new[] { await firstRelay, await secondRelay }.Order());
         }
 
         private static (string instance, string relay) Placement(RoomTicket ticket) => (ticket.instance, ticket.relay);

@@ -132,6 +132,17 @@ namespace Tessary.LocalServices
             return relays;
         }
 
+        private const string PLACEMENT_SCOPE = "relay-placements";
+
+        /// <summary>The live relays, least loaded first, counted once no other new placement can run beside this
+        /// one: joins of different spaces write side by side, and two counting at once would put both their rooms on
+        /// the same relay. The lock goes with the transaction.</summary>
+        private static List<Relay> LiveForNewPlacement(DbConnection connection, DbTransaction transaction, long nowMs, long livenessMs, int protocolVersion)
+        {
+            ServiceDatabase.HoldScope(connection, transaction, PLACEMENT_SCOPE);
+            return Live(connection, transaction, nowMs, livenessMs, protocolVersion);
+        }
+
         /// <summary>
         /// The live relay that holds the space's room <paramref name="room"/> (empty: the space's instances), placed
         /// on the least loaded live relay when none does; null when no relay is live. Runs in the caller's write
@@ -147,6 +158,9 @@ namespace Tessary.LocalServices
             foreach (Relay relay in live)
                 if (relay.id == placed)
                     return relay;
+            live = LiveForNewPlacement(connection, transaction, nowMs, livenessMs, protocolVersion);
+            if (live.Count == 0)
+                return null;
             Relay chosen = live[0];
             // Whoever the gone relay counted in the room is not there any more: the new relay reports its own.
             if (placed != null && room.Length > 0)
@@ -195,6 +209,9 @@ namespace Tessary.LocalServices
             }
             if (best != null)
                 return (best, bestInstance);
+            live = LiveForNewPlacement(connection, transaction, nowMs, livenessMs, protocolVersion);
+            if (live.Count == 0)
+                return (null, string.Empty);
             string instance = ServiceCrypto.NewID();
             ServiceDatabase.Execute(connection, "INSERT INTO room_placements (space_id, room, relay_id, placed_at) VALUES (@space, @room, @relay, @now)", transaction,
                 ("@space", space), ("@room", instance), ("@relay", live[0].id), ("@now", nowMs));

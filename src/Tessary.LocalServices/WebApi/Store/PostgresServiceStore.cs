@@ -136,6 +136,11 @@ namespace Tessary.LocalServices
             return result;
         }
 
+        /// <summary>Holds the lock of <paramref name="scope"/> too, until the transaction ends: for a step of a
+        /// scoped write that writers of other scopes must take one at a time. Taken after the write's own scope.</summary>
+        internal static void HoldScope(DbConnection connection, DbTransaction transaction, string scope) =>
+            ServiceDatabase.Execute(connection, "SELECT pg_advisory_xact_lock(" + SCOPE_LOCKS + ", @scope)", transaction, ("@scope", ScopeKey(scope)));
+
         /// <summary>The scope's lock key: a stable 32-bit hash of its text. Two scopes that share one only wait for
         /// each other.</summary>
         internal static int ScopeKey(string scope) =>

@@ -41,6 +41,22 @@ namespace Tessary.LocalServices
         [MethodImpl(MethodImplOptions.NoInlining)]
         private static bool IsPostgres(DbConnection connection) => connection is NpgsqlConnection;
 
+        /// <summary>Within a scoped write (see <see cref="IServiceStore.Write{T}(string?, Func{DbConnection, DbTransaction, T})"/>),
+        /// makes the rest of the transaction one at a time with every other writer that holds <paramref name="scope"/>,
+        /// whatever their own scopes. SQLite runs every write alone already.</summary>
+        public static void HoldScope(DbConnection connection, DbTransaction transaction, string scope)
+        {
+            if (connection is not SqliteConnection)
+                HoldScopeOnServer(connection, transaction, scope);
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static void HoldScopeOnServer(DbConnection connection, DbTransaction transaction, string scope)
+        {
+            if (IsPostgres(connection))
+                PostgresServiceStore.HoldScope(connection, transaction, scope);
+        }
+
         /// <summary>Adds a statement to <paramref name="batch"/>; the statements of a batch go to the server in one
         /// round trip and their results come back in order.</summary>
         public static void AddCommand(DbBatch batch, string sql, params (string name, object? value)[] parameters)
