@@ -131,7 +131,7 @@ namespace Tessary.Benchmarks.Rooms
                 GC.CollectionCount(2) - g2, GC.GetTotalPauseDuration() - pause));
         }
 
-        private Command NewCapture() => new CaptureThumbnailCommand(_manager.captureCamera!, 720, 405, 75, 512, 90);
+        private Command NewCapture() => new CaptureThumbnailCommand(_manager.captureCamera!, 720, 405, 75, 512, 90, _manager.captureBuffers);
 
         private void Step(Func<bool> done, Func<string>? what = null)
         {
