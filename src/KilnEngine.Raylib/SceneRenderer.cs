@@ -264,10 +264,9 @@ namespace KilnEngine.Raylib
                 int count = target.width * target.height;
                 if (image.Width != target.width || image.Height != target.height)
                     return;
-                var pixels = new Color32[count];
-                // GL rows run bottom first, as the CPU copy keeps them.
-                new ReadOnlySpan<Color32>(image.Data, count).CopyTo(pixels);
-                target.SetPixels32(pixels);
+                // GL rows run bottom first, as the CPU copy keeps them. The target's array is refilled, not
+                // replaced, so repeated read-backs (the six cube faces, each capture) make no garbage.
+                target.CopyPixels32From(new ReadOnlySpan<Color32>(image.Data, count));
             }
             finally
             {

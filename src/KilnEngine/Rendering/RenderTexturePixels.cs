@@ -21,7 +21,7 @@ namespace KilnEngine
 
             public Color32[] Pixels { get; }
 
-            public int DataVersion { get; }
+            public int DataVersion { get; set; }
         }
 
         // Weak keys: a render texture that is dropped takes its pixels with it.
@@ -50,6 +50,42 @@ namespace KilnEngine
                 throw new ArgumentException("Expected " + count + " colours (" + texture.width + " x " + texture.height + "), got " + colors.Length + ".", nameof(colors));
             texture.Create();
             s_contents.AddOrUpdate(texture, new Contents((Color32[])colors.Clone(), texture.dataVersion));
+        }
+
+        /// <summary>
+        /// The texels as they are now, bottom row first, without a copy; empty where nothing was drawn. The span
+        /// is the texture's own copy: it is valid until the texture next changes, and only on the main thread.
+        /// </summary>
+        /// <exception cref="ObjectDisposedException">the texture has been destroyed.</exception>
+        public static ReadOnlySpan<Color32> GetPixelSpan(this RenderTexture texture)
+        {
+            if (texture is null) throw new ArgumentNullException(nameof(texture));
+            ThrowIfDestroyed(texture);
+            return Current(texture)?.Pixels;
+        }
+
+        /// <summary>
+        /// Replaces the texels from <paramref name="colors"/>, bottom row first, as <see cref="SetPixels32"/> does.
+        /// A read-back that lands every frame or every capture keeps one array: the one the texture held before
+        /// is refilled when it has the size, even if the texture was released in between.
+        /// </summary>
+        /// <exception cref="ArgumentException">the length is not width * height.</exception>
+        /// <exception cref="ObjectDisposedException">the texture has been destroyed.</exception>
+        public static void CopyPixels32From(this RenderTexture texture, ReadOnlySpan<Color32> colors)
+        {
+            if (texture is null) throw new ArgumentNullException(nameof(texture));
+            ThrowIfDestroyed(texture);
+            int count = texture.width * texture.height;
+            if (colors.Length != count)
+                throw new ArgumentException("Expected " + count + " colours (" + texture.width + " x " + texture.height + "), got " + colors.Length + ".", nameof(colors));
+            texture.Create();
+            if (s_contents.TryGetValue(texture, out Contents? kept) && kept.Pixels.Length == count)
+            {
+                colors.CopyTo(kept.Pixels);
+                kept.DataVersion = texture.dataVersion;
+                return;
+            }
+            s_contents.AddOrUpdate(texture, new Contents(colors.ToArray(), texture.dataVersion));
         }
 
         private static Contents? Current(RenderTexture texture)

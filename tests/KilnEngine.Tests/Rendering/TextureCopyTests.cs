@@ -28,6 +28,39 @@ namespace KilnEngine.Tests.Rendering
             Object.DestroyImmediate(rt);
             Assert.Throws<ObjectDisposedException>(() => rt.GetPixels32());
         }
+
+        [Fact]
+        public void ARefilledReadBackKeepsItsArrayButNeverShowsAnEarlierSurface()
+        {
+            var rt = new RenderTexture(2, 2, 0);
+            Assert.True(rt.GetPixelSpan().IsEmpty);
+            var red = new Color32(255, 0, 0, 255);
+            var blue = new Color32(0, 0, 255, 255);
+            rt.CopyPixels32From(new[] { red, red, red, red });
+            ref readonly Color32 kept = ref rt.GetPixelSpan()[0];
+
+            // Released and read back again at the same size: the same array, refilled.
+            rt.Release();
+            rt.CopyPixels32From(new[] { blue, blue, blue, blue });
+            Assert.True(System.Runtime.CompilerServices.Unsafe.AreSame(in kept, in rt.GetPixelSpan()[0]));
+            Assert.Equal(new[] { blue, blue, blue, blue }, rt.GetPixelSpan().ToArray());
+
+            // Released and not drawn again: nothing, not the blue kept for reuse.
+            rt.Release();
+            Assert.True(rt.GetPixelSpan().IsEmpty);
+            Assert.All(rt.GetPixels32(), p => Assert.Equal(default, p));
+
+            // Another size takes the new size's texels only.
+            rt.CopyPixels32From(new[] { red, red, red, red });
+            rt.width = 3;
+            Assert.True(rt.GetPixelSpan().IsEmpty);
+            Assert.Throws<ArgumentException>(() => rt.CopyPixels32From(new Color32[4]));
+            rt.CopyPixels32From(new[] { blue, blue, blue, blue, blue, blue });
+            Assert.Equal(6, rt.GetPixelSpan().Length);
+            Assert.All(rt.GetPixels32(), p => Assert.Equal(blue, p));
+            Object.DestroyImmediate(rt);
+            Assert.Throws<ObjectDisposedException>(() => rt.GetPixelSpan().Length);
+        }
     }
 
     public sealed class TextureCopyBlitTests

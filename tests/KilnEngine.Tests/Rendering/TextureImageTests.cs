@@ -69,6 +69,21 @@ namespace KilnEngine.Tests.Rendering
             AssertClose(Color.white, loaded.GetPixel(12, 12));
         }
 
+        [Fact]
+        public void ATopRowFirstBufferEncodesAsTheBottomRowFirstDataAndItsTailIsIgnored()
+        {
+            const int width = 5, height = 3;
+            byte[] bottomFirst = Enumerable.Range(0, 4 * width * height).Select(i => (byte)(i * 13 + 7)).ToArray();
+            // The same texels top row first, in a larger buffer whose tail holds another picture.
+            var reused = Enumerable.Repeat((byte)0xFF, 4 * width * height + 4 * 64).ToArray();
+            for (int y = 0; y < height; y++)
+                Array.Copy(bottomFirst, y * 4 * width, reused, (height - 1 - y) * 4 * width, 4 * width);
+            using var stream = new System.IO.MemoryStream();
+            ImageConversion.EncodeTopRowFirstToJPG(reused, width, height, 80, stream);
+            Assert.Equal(ImageConversion.EncodeArrayToJPG(bottomFirst, width, height, 80), stream.ToArray());
+            Assert.Throws<ArgumentException>(() => ImageConversion.EncodeTopRowFirstToJPG(new byte[4 * width * height - 1], width, height, 80, stream));
+        }
+
         [Theory]
         [InlineData("empty")]
         [InlineData("garbage")]

@@ -23,8 +23,12 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
         private CommandHandle _captureCommand = CommandHandle.Default;
         private double _lastCaptureTime;
         private bool _firstCaptureComplete;
+        private readonly ThumbnailCaptureBuffers _buffers = new ThumbnailCaptureBuffers();
 
         public Camera? captureCamera => _captureCamera;
+
+        /// <summary>The buffers and render targets the captures reuse, kept while the owner is in the space.</summary>
+        public ThumbnailCaptureBuffers captureBuffers => _buffers;
 
         /// <summary>Captures completed since creation; for diagnostics.</summary>
         public int capturesCompleted { get; private set; }
@@ -51,6 +55,7 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
             App.DeregisterObserver(HandleResetTimer);
             App.DeregisterObserver(HandleShouldCapture);
             _captureCommand.Cancel();
+            _buffers.Trim();
         }
 
         private static double now => Time.realtimeSinceStartupAsDouble;
@@ -76,6 +81,9 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
             if (!ShouldCaptureNow())
             {
                 _captureCommand.Cancel();
+                // Out of the space (or no longer its owner) there is nothing to capture for a while.
+                if (!App.state.roomSession.inRoom.value || !App.state.roomSession.isRoomOwner.value)
+                    _buffers.Trim();
                 return;
             }
             if (!_captureCommand.hasFinalized)
@@ -96,7 +104,7 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
 
         private System.Collections.Generic.IEnumerator<Command?> Capture(Camera camera)
         {
-            yield return new CaptureThumbnailCommand(camera, _thumbnailWidth, _thumbnailHeight, _thumbnailQuality, _cubemapSize, _cubemapQuality);
+            yield return new CaptureThumbnailCommand(camera, _thumbnailWidth, _thumbnailHeight, _thumbnailQuality, _cubemapSize, _cubemapQuality, _buffers);
             _lastCaptureTime = now;
             _firstCaptureComplete = true;
             capturesCompleted++;

@@ -8,13 +8,12 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
     /// <summary>
     /// Photographs the space from the environment's thumbnail camera pose and uploads three pictures in turn: a
     /// thumbnail with avatars, a 360° cubemap without the local avatar (six faces side by side, +X −X +Y −Y +Z −Z),
-    /// and a thumbnail without avatars. Whatever happens, its pictures and render targets are released at the end.
+    /// and a thumbnail without avatars. Whatever happens, its render targets are released at the end; the pixel
+    /// buffers go back to <see cref="ThumbnailCaptureBuffers"/> once their encoding is over.
     /// </summary>
     public sealed class CaptureThumbnailCommand : CustomCoroutineCommand
     {
         public const string THUMBNAIL_RENDER_TEXTURE_NAME = "room_thumbnail_capture_rt";
-        public const string THUMBNAIL_TEXTURE_NAME = "room_thumbnail_capture";
-        public const string CUBEMAP_TEXTURE_NAME = "room_thumbnail_cubemap_texture2d";
         public const string CAPTURING_MESSAGE = "Capturing space thumbnail";
 
         private static readonly string[] s_hiddenLayers = { "Default", "Mapping", "UI", "ThumbnailCameraIgnore" };
@@ -35,11 +34,11 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
         private readonly int _thumbnailQuality;
         private readonly int _cubemapSize;
         private readonly int _cubemapQuality;
-        private Texture2D? _thumbnailTexture;
-        private RenderTexture? _cubemapRenderTexture;
-        private Texture2D? _cubemapTexture2D;
+        private readonly ThumbnailCaptureBuffers _buffers;
 
-        public CaptureThumbnailCommand(Camera captureCamera, int thumbnailWidth, int thumbnailHeight, int thumbnailQuality, int cubemapSize, int cubemapQuality)
+        /// <param name="buffers">kept between captures; without it this capture's buffers are its own.</param>
+        public CaptureThumbnailCommand(Camera captureCamera, int thumbnailWidth, int thumbnailHeight, int thumbnailQuality, int cubemapSize, int cubemapQuality,
+            ThumbnailCaptureBuffers? buffers = null)
             : base(nameof(CaptureThumbnailCommand))
         {
             _captureCamera = captureCamera;
@@ -48,6 +47,7 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
             _thumbnailQuality = thumbnailQuality;
             _cubemapSize = cubemapSize;
             _cubemapQuality = cubemapQuality;
+            _buffers = buffers ?? new ThumbnailCaptureBuffers();
         }
 
         protected override IEnumerator<Command?> ExecuteAsync()
@@ -61,11 +61,12 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
             }
             finally
             {
-                ReleasePictures();
+                ReleaseTarget();
             }
         }
 
-        private void ReleasePictures()
+        // The render target's surfaces go; the object (and its read-back array) stays with the buffers.
+        private void ReleaseTarget()
         {
             if (_captureCamera != null && _captureCamera.targetTexture != null)
             {
@@ -73,14 +74,6 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
                 _captureCamera.targetTexture = null;
                 target.Release();
             }
-            if (_thumbnailTexture != null)
-                Object.Destroy(_thumbnailTexture);
-            _thumbnailTexture = null;
-            _cubemapRenderTexture?.Release();
-            _cubemapRenderTexture = null;
-            if (_cubemapTexture2D != null)
-                Object.Destroy(_cubemapTexture2D);
-            _cubemapTexture2D = null;
         }
 
         /// <summary>The camera's mask without the layers no thumbnail shows, with the avatars as asked. The avatar
@@ -110,19 +103,19 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
             eye.localPosition = environment.thumbnailCameraPosition.value;
             eye.localRotation = environment.thumbnailCameraRotation.value;
             _captureCamera.fieldOfView = environment.thumbnailCameraFOV.value;
-            var target = new RenderTexture(_thumbnailWidth, _thumbnailHeight, 24) { name = THUMBNAIL_RENDER_TEXTURE_NAME };
+            int width = _thumbnailWidth, height = _thumbnailHeight;
+            RenderTexture target = _buffers.Target(width, height);
+            target.name = THUMBNAIL_RENDER_TEXTURE_NAME;
             _captureCamera.targetTexture = target;
             _captureCamera.Render();
             // The backend draws requested cameras at the end of the frame.
             yield return Commands.WaitForFrames(1, true);
-            _thumbnailTexture = TextureUtility.GetTexture2DFromRenderTexture(target, TextureFormat.RGB24, false, true);
-            _thumbnailTexture.name = THUMBNAIL_TEXTURE_NAME;
+            // The one copy made on this thread: the drawn texels, rows turned top first as the file wants them.
+            ThumbnailCaptureBuffers.Lease picture = _buffers.Rent(4 * width * height);
+            CopyRowsTopFirst(target.GetPixelSpan(), width, height, picture.pixels, width, 0);
             _captureCamera.targetTexture = null;
             target.Release();
-            yield return new EncodeAndUploadRoomThumbnailCommand(App.state.roomSession.roomID.value, _thumbnailTexture, type,
-                (uint)_thumbnailWidth, (uint)_thumbnailHeight, _thumbnailQuality);
-            Object.Destroy(_thumbnailTexture);
-            _thumbnailTexture = null;
+            yield return new EncodeAndUploadRoomThumbnailCommand(App.state.roomSession.roomID.value, picture, type, (uint)width, (uint)height, _thumbnailQuality);
         }
 
         private IEnumerator<Command?> CaptureCubemap()
@@ -136,40 +129,56 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
             Quaternion yaw = Quaternion.Euler(0f, environment.thumbnailCameraRotation.value.eulerAngles.y, 0f);
             float fieldOfView = _captureCamera.fieldOfView;
             int size = _cubemapSize;
-            _cubemapTexture2D = new Texture2D(6 * size, size, TextureFormat.RGB24, false) { name = CUBEMAP_TEXTURE_NAME };
-            // One face at a time through a square 90° view: the six renders make the cube's faces.
-            _cubemapRenderTexture = new RenderTexture(size, size, 24);
-            // The faces are copied row by row into one strip, set on the picture once.
-            var strip = new Color32[6 * size * size];
+            // One face at a time through a square 90° view: the six renders make the cube's faces, each copied
+            // straight into its place in one strip as it is read back.
+            RenderTexture faceTarget = _buffers.Target(size, size);
+            ThumbnailCaptureBuffers.Lease strip = _buffers.Rent(4 * 6 * size * size);
+            bool handedOver = false;
             try
             {
                 for (int face = 0; face < 6; face++)
                 {
                     eye.localRotation = yaw * Quaternion.LookRotation(s_faces[face].forward, s_faces[face].up);
                     _captureCamera.fieldOfView = 90f;
-                    _captureCamera.targetTexture = _cubemapRenderTexture;
+                    _captureCamera.targetTexture = faceTarget;
                     _captureCamera.Render();
                     yield return Commands.WaitForFrames(1, true);
                     if (face == 5)
                         cubemapCaptureEvent.Invoke(_captureCamera);
-                    Color32[] pixels = _cubemapRenderTexture.GetPixels32();
-                    for (int row = 0; row < size; row++)
-                        System.Array.Copy(pixels, row * size, strip, row * 6 * size + face * size, size);
+                    CopyRowsTopFirst(faceTarget.GetPixelSpan(), size, size, strip.pixels, 6 * size, face * size);
                 }
+                handedOver = true;
             }
             finally
             {
                 _captureCamera.targetTexture = null;
                 _captureCamera.fieldOfView = fieldOfView;
-                _cubemapRenderTexture.Release();
-                _cubemapRenderTexture = null;
+                faceTarget.Release();
+                if (!handedOver)
+                    strip.Return();
             }
-            _cubemapTexture2D.SetPixels32(strip);
-            _cubemapTexture2D.Apply(false);
-            yield return new EncodeAndUploadRoomThumbnailCommand(App.state.roomSession.roomID.value, _cubemapTexture2D, ThumbnailType.Cubemap,
-                (uint)_cubemapTexture2D.width, (uint)_cubemapTexture2D.height, _cubemapQuality);
-            Object.Destroy(_cubemapTexture2D);
-            _cubemapTexture2D = null;
+            yield return new EncodeAndUploadRoomThumbnailCommand(App.state.roomSession.roomID.value, strip, ThumbnailType.Cubemap,
+                (uint)(6 * size), (uint)size, _cubemapQuality);
+        }
+
+        /// <summary>
+        /// Copies a <paramref name="width"/> × <paramref name="height"/> picture kept bottom row first into
+        /// <paramref name="destination"/> (RGBA, <paramref name="destinationWidth"/> texels a row, top row first) with
+        /// its left edge at <paramref name="destinationX"/>. Nothing drawn (an empty source) copies as transparent
+        /// black, so a reused buffer never shows an earlier picture.
+        /// </summary>
+        internal static void CopyRowsTopFirst(System.ReadOnlySpan<Color32> source, int width, int height, byte[] destination, int destinationWidth, int destinationX)
+        {
+            System.Span<Color32> texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(new System.Span<byte>(destination));
+            bool drawn = source.Length == width * height;
+            for (int row = 0; row < height; row++)
+            {
+                System.Span<Color32> line = texels.Slice((height - 1 - row) * destinationWidth + destinationX, width);
+                if (drawn)
+                    source.Slice(row * width, width).CopyTo(line);
+                else
+                    line.Clear();
+            }
         }
     }
 }

@@ -10,7 +10,8 @@ using TessarySys.Platform.Promises;
 namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
 {
     /// <summary>
-    /// Encodes one picture of a space to JPEG (on a worker task) and puts it at the upload address the web API
+    /// Encodes one picture of a space to JPEG (on a worker task: the texels were copied out of the engine before)
+    /// and puts it at the upload address the web API
     /// gives for its kind; a 200 answer points the space's record at it. A failed request or upload logs
     /// "Failed to save room thumbnail image" and aborts.
     /// </summary>
@@ -19,18 +20,20 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
         public const string FAILED_ERROR = "Failed to save room thumbnail image";
 
         private readonly string _roomID;
-        private readonly Texture2D _texture;
+        private readonly ThumbnailCaptureBuffers.Lease _pixels;
         private readonly ThumbnailType _type;
         private readonly uint _width;
         private readonly uint _height;
         private readonly int _quality;
         private byte[]? _encodedTexture;
 
-        public EncodeAndUploadRoomThumbnailCommand(string roomID, Texture2D texture, ThumbnailType type, uint width, uint height, int quality)
+        /// <param name="pixels">RGBA texels, top row first, width × height of them at the start; the command returns
+        /// the lease once no encoder reads it any more, also when it is cancelled mid-encode.</param>
+        public EncodeAndUploadRoomThumbnailCommand(string roomID, ThumbnailCaptureBuffers.Lease pixels, ThumbnailType type, uint width, uint height, int quality)
             : base(nameof(EncodeAndUploadRoomThumbnailCommand))
         {
             _roomID = roomID;
-            _texture = texture ?? throw new ArgumentNullException(nameof(texture));
+            _pixels = pixels ?? throw new ArgumentNullException(nameof(pixels));
             _type = type;
             _width = width;
             _height = height;
@@ -47,12 +50,26 @@ namespace TessarySys.Client.RoomSession.RoomThumbnailCapture
 
         protected override IEnumerator<Command?> ExecuteAsync()
         {
-            // The texels are taken here; the encoding touches nothing of the engine and runs on a worker.
-            byte[] raw = _texture.GetRawTextureData();
             int width = (int)_width, height = (int)_height, quality = _quality;
-            byte[]? encoded = null;
-            yield return Commands.Task("EncodeToJPG", _ => Task.Run(() => encoded = ImageConversion.EncodeArrayToJPG(raw, width, height, quality)));
-            _encodedTexture = encoded;
+            ThumbnailCaptureBuffers.Lease pixels = _pixels;
+            Task<byte[]>? encoding = null;
+            try
+            {
+                yield return Commands.Task("EncodeToJPG", _ => encoding = Task.Run(() =>
+                {
+                    ImageConversion.EncodeTopRowFirstToJPG(pixels.pixels, width, height, quality, pixels.encoded);
+                    return pixels.encoded.ToArray();
+                }));
+                _encodedTexture = encoding is { IsCompletedSuccessfully: true } ? encoding.Result : null;
+            }
+            finally
+            {
+                // A cancelled command does not stop the encoder: the buffer goes back only once it is done with it.
+                if (encoding == null || encoding.IsCompleted)
+                    pixels.Return();
+                else
+                    encoding.ContinueWith(_ => pixels.Return(), TaskScheduler.Default);
+            }
             if (_encodedTexture == null || _encodedTexture.Length == 0)
                 yield break;
 

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
 using Tessary.Tests.Shared;
+using TessarySys.CommandLib;
 using TessarySys.Client.RoomSession.RoomThumbnailCapture;
 using TessarySys.Client.Tests.ContentLoader;
 using TessarySys.Client.Tests.Fixtures;
@@ -184,6 +185,94 @@ namespace TessarySys.Client.Tests.RoomSession.RoomThumbnailCapture
             {
                 CaptureThumbnailCommand.cubemapCaptureEvent.RemoveListener(Listener);
             }
+        }
+
+        private Texture2D Stored(string kind)
+        {
+            byte[] stored = System.IO.File.ReadAllBytes(System.IO.Path.Combine(service.dataDirectory, "files", "thumbnails", _space, kind));
+            var picture = new Texture2D(2, 2);
+            Assert.True(picture.LoadImage(stored));
+            return picture;
+        }
+
+        [Fact]
+        public void ReusedBuffersCarryNoEarlierPictureOrSizeIntoTheNextCapture()
+        {
+            Enter();
+            StepUntilCaptured(1);
+            // One buffer, big enough for every picture, still holding a white picture from before.
+            var buffers = new ThumbnailCaptureBuffers();
+            ThumbnailCaptureBuffers.Lease earlier = buffers.Rent(4 * 6 * 512 * 512);
+            Array.Fill(earlier.pixels, (byte)0xFF);
+            earlier.Return();
+            foreach ((int width, int height, int cube) in new[] { (320, 180, 64), (720, 405, 512) })
+            {
+                client.Run(new CaptureThumbnailCommand(manager.captureCamera!, width, height, 75, cube, 90, buffers));
+                // Headless nothing is drawn: each picture is black, at this capture's size.
+                foreach ((string kind, int w, int h) in new[] { ("transient", width, height), ("persistent", width, height), ("cubemap", 6 * cube, cube) })
+                {
+                    Texture2D picture = Stored(kind);
+                    Assert.Equal((kind, w, h), (kind, picture.width, picture.height));
+                    Assert.All(picture.GetPixels32(), p => Assert.True(p.r < 8 && p.g < 8 && p.b < 8, kind + " shows " + p));
+                }
+            }
+            // The three pictures of both captures took turns with the one buffer.
+            Assert.Equal(1, buffers.leasesCreated);
+            Assert.Null(manager.captureCamera!.targetTexture);
+        }
+
+        [Fact]
+        public void ABufferAnEncoderStillReadsIsNotHandedOutUntilTheEncoderIsDone()
+        {
+            int before = Puts("transient");
+            var buffers = new ThumbnailCaptureBuffers();
+            const int side = 2048;
+            ThumbnailCaptureBuffers.Lease pixels = buffers.Rent(4 * side * side);
+            CommandHandle encode = App.ExecuteCommand(new EncodeAndUploadRoomThumbnailCommand(_space, pixels, ThumbnailType.Thumbnail, side, side, 75));
+            client.Step(0.01f);
+            // Leaving the space cancels the upload while the picture of 2048 × 2048 is still being encoded.
+            encode.Cancel();
+            Assert.True(encode.hasFinalized);
+            ThumbnailCaptureBuffers.Lease next = buffers.Rent(4 * side * side);
+            Assert.NotSame(pixels, next);
+            Assert.True(pixels.isOut);
+            next.Return();
+            client.StepUntil(() => !pixels.isOut);
+            Assert.Contains(pixels, new[] { buffers.Rent(4 * side * side), buffers.Rent(4 * side * side) });
+            Assert.Equal(2, buffers.leasesCreated);
+            for (int i = 0; i < 10; i++)
+                client.Step(0.1f);
+            Assert.Equal(before, Puts("transient"));
+        }
+
+        [Fact]
+        public void ABufferIsLentToOneAtATimeAndTheSmallestThatFitsIsLentFirst()
+        {
+            var buffers = new ThumbnailCaptureBuffers();
+            ThumbnailCaptureBuffers.Lease small = buffers.Rent(100), large = buffers.Rent(1000);
+            Assert.Equal((100, 1000), (small.pixels.Length, large.pixels.Length));
+            small.Return();
+            small.Return();
+            large.Return();
+            Assert.Same(small, buffers.Rent(50));
+            Assert.Same(large, buffers.Rent(50));
+            Assert.Equal(50, buffers.Rent(50).pixels.Length);
+            Assert.Equal(3, buffers.leasesCreated);
+        }
+
+        [Fact]
+        public void RowsLandTopFirstAtTheirPlaceAndNothingDrawnClearsThem()
+        {
+            Color32 a = new Color32(1, 2, 3, 4), b = new Color32(5, 6, 7, 8);
+            // A 2 × 2 picture, bottom row a a, top row b b, into the right half of a 4-wide buffer that holds junk.
+            byte[] buffer = Enumerable.Repeat((byte)0xEE, 4 * 4 * 2).ToArray();
+            CaptureThumbnailCommand.CopyRowsTopFirst(new[] { a, a, b, b }, 2, 2, buffer, 4, 2);
+            Color32[] texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(buffer).ToArray();
+            var junk = new Color32(0xEE, 0xEE, 0xEE, 0xEE);
+            Assert.Equal(new[] { junk, junk, b, b, junk, junk, a, a }, texels);
+            CaptureThumbnailCommand.CopyRowsTopFirst(ReadOnlySpan<Color32>.Empty, 2, 2, buffer, 4, 2);
+            texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(buffer).ToArray();
+            Assert.Equal(new[] { junk, junk, default, default, junk, junk, default, default }, texels);
         }
 
         [Fact]
