@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using System.Threading.Tasks;
 using TessarySys.Client;
 using TessarySys.ObservableState;
@@ -11,7 +10,8 @@ namespace Tessary.Desktop
     /// instantiations (several hundred milliseconds); that work is shared by the process, so the store's own tree,
     /// made on the main thread a moment later, finds it done. The leaves, where most of that compiling is, are
     /// prepared meanwhile in a few groups on threads of their own, so the store's tree waits for the slowest group
-    /// rather than for all of them in a row.
+    /// rather than for all of them in a row. They come from <see cref="AppStateLeaves"/>, which makes each with
+    /// <c>new</c>, so the published build has their code compiled ahead of time.
     /// </summary>
     internal static class StateWarmUp
     {
@@ -30,12 +30,16 @@ namespace Tessary.Desktop
                 }),
                 Task.Run(static () =>
                 {
-                    IReadOnlyList<ChildStatePropertyInfo> leaves = StateTreeWarmUp.Leaves(typeof(AppState));
                     var groups = new Task[LEAF_GROUPS];
                     for (int g = 0; g < LEAF_GROUPS; g++)
                     {
                         int first = g;
-                        groups[g] = Task.Run(() => StateTreeWarmUp.Prepare(leaves, first, LEAF_GROUPS));
+                        groups[g] = Task.Run(() =>
+                        {
+                            StateRoot root = StateTreeWarmUp.NewRoot();
+                            for (int i = first; i < AppStateLeaves.COUNT; i += LEAF_GROUPS)
+                                AppStateLeaves.Prepare(i, root);
+                        });
                     }
                     return Task.WhenAll(groups);
                 }),

@@ -11,7 +11,8 @@ namespace Tessary.TypeGen
     /// state node ("types.ts"), the state key paths ("keyPaths.ts") and an empty state ("emptyState.ts").
     /// Usage: Tessary.TypeGen OUTPUT_DIR (the folder must exist), or Tessary.TypeGen --path-table FILE to rewrite the
     /// shared-state path table resource (src/TessarySys.SharedState/Resources/SharedStatePathIDCache.json) from the
-    /// shared-state classes, keeping the identifiers the file already gives.
+    /// shared-state classes, keeping the identifiers the file already gives, or Tessary.TypeGen --leaf-list FILE to
+    /// rewrite the application state's leaf list (src/TessarySys.Client/Application/Store/AppStateLeaves.g.cs).
     /// </summary>
     public static class Program
     {
@@ -29,9 +30,15 @@ namespace Tessary.TypeGen
                 Console.WriteLine("path table written to " + Path.GetFullPath(args[1]));
                 return 0;
             }
+            if (args.Length == 2 && args[0] == "--leaf-list")
+            {
+                File.WriteAllText(args[1], AppStateLeaves.Source());
+                Console.WriteLine("leaf list written to " + Path.GetFullPath(args[1]));
+                return 0;
+            }
             if (args.Length != 1 || args[0].StartsWith("-", StringComparison.Ordinal))
             {
-                Console.Error.WriteLine("Usage: Tessary.TypeGen OUTPUT_DIR | --path-table FILE");
+                Console.Error.WriteLine("Usage: Tessary.TypeGen OUTPUT_DIR | --path-table FILE | --leaf-list FILE");
                 return 2;
             }
             if (!Directory.Exists(args[0]))

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 
 namespace TessarySys.ObservableState
 {
@@ -13,7 +12,7 @@ namespace TessarySys.ObservableState
         /// </summary>
         internal static class PlainEquality<T>
         {
-            public static readonly Func<T, T, bool> equals = static (a, b) => EqualityComparer<T>.Default.Equals(a, b);
+            public static readonly Func<T, T, bool> equals = static (a, b) => ValueEquality.Equal(a, b);
         }
     }
 }

@@ -36,7 +36,7 @@ namespace TessarySys.ObservableState
             set
             {
                 Func<T, T, bool> equals = _operators.equals!;
-                if (ReferenceEquals(equals, PrimitiveOperators.PlainEquality<T>.equals) ? EqualityComparer<T>.Default.Equals(_value, value) : equals(_value, value))
+                if (ReferenceEquals(equals, PrimitiveOperators.PlainEquality<T>.equals) ? ValueEquality.Equal(_value, value) : equals(_value, value))
                     return;
                 _value = value;
                 stateChangedSelf = true;
@@ -275,7 +275,7 @@ namespace TessarySys.ObservableState
         /// <summary>The equality of types without a registered operator set, one per T: the type's own.</summary>
         private static class FallbackEquality
         {
-            public static readonly Func<T, T, bool> Equal = static (a, b) => EqualityComparer<T>.Default.Equals(a, b);
+            public static readonly Func<T, T, bool> Equal = static (a, b) => ValueEquality.Equal(a, b);
         }
     }
 }
