@@ -174,12 +174,13 @@ namespace Tessary.LocalServices
         public static Task WriteJsonAsync(HttpContext context, Action<Utf8JsonWriter> write, int status = 200) => WriteJsonAsync(context, JsonBytes(write), status);
 
         /// <summary>Answers with the JSON that <paramref name="write"/> produces, buffered in pooled segments; for
-        /// large answers (the directory lists), where <see cref="JsonBytes"/> would grow and copy one array.</summary>
-        public static async Task WritePooledJsonAsync(HttpContext context, Action<Utf8JsonWriter> write, int status = 200)
+        /// large answers (the directory lists), where <see cref="JsonBytes"/> would grow and copy one array;
+        /// <paramref name="write"/> may wait (on the database) on the way.</summary>
+        public static async Task WritePooledJsonAsync(HttpContext context, Func<Utf8JsonWriter, Task> write, int status = 200)
         {
             using var buffer = new PooledBufferWriter();
             using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, SkipValidation = true }))
-                write(writer);
+                await write(writer);
             context.Response.StatusCode = status;
             context.Response.ContentType = "application/json; charset=utf-8";
             context.Response.ContentLength = buffer.length;

@@ -57,7 +57,7 @@ namespace Tessary.LocalServices
         // list's round trip), and still before the arguments are judged, as everywhere else: a request that does not
         // name one list plainly is checked alone first.
         private static Task ListByType(HttpContext context, ServiceContext service) =>
-            HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
+            HttpHelpers.WritePooledJsonAsync(context, writer => service.database.ReadAsync(async connection =>
             {
                 Microsoft.Extensions.Primitives.StringValues types = context.Request.Query["type"];
                 if (types.Count != 1 || !s_lists.TryGetValue(types[0] ?? string.Empty, out (string title, string joins, string where, string order) list))
@@ -70,7 +70,7 @@ namespace Tessary.LocalServices
                 long since = service.NowMs() - (long)s_trendingWindow.TotalMilliseconds;
                 writer.WriteStartObject();
                 writer.WriteStartArray("spaces");
-                SpaceQueries.WriteSignedInSpaceList(writer, connection, service, context, list.joins, list.where, list.order, ("@since", since));
+                await SpaceQueries.WriteSignedInSpaceListAsync(writer, connection, service, context, list.joins, list.where, list.order, ("@since", since));
                 writer.WriteEndArray();
                 writer.WriteString("title", list.title);
                 writer.WriteString("type", types[0]);
@@ -81,7 +81,7 @@ namespace Tessary.LocalServices
         // As the lists: the login check goes with the search (on PostgreSQL in its round trip), and a request whose
         // query is refused is checked alone first, so a bad login still gets 401 before a bad query gets 400.
         private static Task Search(HttpContext context, ServiceContext service) =>
-            HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
+            HttpHelpers.WritePooledJsonAsync(context, writer => service.database.ReadAsync(async connection =>
             {
                 string pattern;
                 try
@@ -98,7 +98,7 @@ namespace Tessary.LocalServices
                 }
                 writer.WriteStartObject();
                 writer.WriteStartArray("results");
-                SpaceQueries.WriteSignedInSpaceList(writer, connection, service, context, string.Empty,
+                await SpaceQueries.WriteSignedInSpaceListAsync(writer, connection, service, context, string.Empty,
                     SpaceQueries.PUBLISHED_VISIBLE
                     + " AND (lower(s.name) LIKE lower(@pattern) ESCAPE '\\' OR lower(s.description) LIKE lower(@pattern) ESCAPE '\\' OR lower(s.tags_json) LIKE lower(@pattern) ESCAPE '\\')",
                     "s.like_count DESC, s.created_at DESC, s.rowid DESC", ("@pattern", pattern));
@@ -110,7 +110,7 @@ namespace Tessary.LocalServices
             }));
 
         private static Task ListByCategory(HttpContext context, ServiceContext service) =>
-            HttpHelpers.WritePooledJsonAsync(context, writer => service.database.Read(connection =>
+            HttpHelpers.WritePooledJsonAsync(context, writer => service.database.ReadAsync(async connection =>
             {
                 string category = context.Request.RouteValues["category"] as string ?? string.Empty;
                 if (!s_categories.TryGetValue(category, out (string title, string where) list))
@@ -120,7 +120,7 @@ namespace Tessary.LocalServices
                 }
                 writer.WriteStartObject();
                 writer.WriteStartArray("results");
-                SpaceQueries.WriteSignedInSpaceList(writer, connection, service, context, string.Empty, list.where, "s.created_at DESC, s.rowid DESC");
+                await SpaceQueries.WriteSignedInSpaceListAsync(writer, connection, service, context, string.Empty, list.where, "s.created_at DESC, s.rowid DESC");
                 writer.WriteEndArray();
                 writer.WriteString("title", list.title);
                 writer.WriteString("description", string.Empty);

@@ -5,6 +5,7 @@ using System.Data.Common;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using System.Threading.Tasks;
 using Microsoft.AspNetCore.Http;
 
 namespace Tessary.LocalServices
@@ -49,18 +50,21 @@ namespace Tessary.LocalServices
             (string name, object? value)[] all = ListParameters(service, parameters, ("@viewer", viewer));
             using DbCommand command = ServiceDatabase.Command(connection, ListSql(service, joins, where, orderBy), null, all);
             using DbDataReader reader = command.ExecuteReader();
-            WriteRows(writer, reader, service, viewer);
+            var rows = new RowWriter(service, viewer);
+            while (reader.Read())
+                rows.Write(writer, reader);
         }
 
         /// <summary>
         /// As <see cref="WriteSpaceList"/> for the user the request signs in as, 401 as
         /// <see cref="ServiceContext.Authenticate(Microsoft.AspNetCore.Http.HttpContext, DbConnection?)"/>. Where the database
         /// takes batches (PostgreSQL) the login check and the list go in one round trip, the list's @viewer being the
-        /// token's user found by the list itself (a token that fails the check lists nothing it sends); elsewhere the
-        /// check runs first.
+        /// token's user found by the list itself (a token that fails the check lists nothing it sends), and the
+        /// thread is free while the round trip is out; elsewhere (SQLite, whose calls run synchronously whatever
+        /// their form) the check runs first.
         /// </summary>
-        public static void WriteSignedInSpaceList(Utf8JsonWriter writer, DbConnection connection, ServiceContext service, HttpContext request, string joins,
-            string where, string orderBy, params (string name, object? value)[] parameters)
+        public static async Task WriteSignedInSpaceListAsync(Utf8JsonWriter writer, DbConnection connection, ServiceContext service, HttpContext request,
+            string joins, string where, string orderBy, params (string name, object? value)[] parameters)
         {
             if (!connection.CanCreateBatch)
             {
@@ -69,14 +73,16 @@ namespace Tessary.LocalServices
                 return;
             }
             LoginCheck login = service.LoginOf(request);
-            using DbBatch batch = connection.CreateBatch();
+            await using DbBatch batch = connection.CreateBatch();
             ServiceDatabase.AddCommand(batch, ServiceContext.TOKEN_USER, ("@token_hash", login.tokenHash), ("@token_now", login.now));
             ServiceDatabase.AddCommand(batch, ListSql(service, joins, where, orderBy, ofLogin: true),
                 ListParameters(service, parameters, ("@token_hash", login.tokenHash), ("@token_now", login.now)));
-            using DbDataReader reader = batch.ExecuteReader();
-            string viewer = service.Admit(request, login, reader.Read() ? reader.GetString(0) : null);
-            reader.NextResult();
-            WriteRows(writer, reader, service, viewer);
+            await using DbDataReader reader = await batch.ExecuteReaderAsync();
+            string viewer = service.Admit(request, login, await reader.ReadAsync() ? reader.GetString(0) : null);
+            await reader.NextResultAsync();
+            var rows = new RowWriter(service, viewer);
+            while (await reader.ReadAsync())
+                rows.Write(writer, reader);
         }
 
         private const int MAX_LIST_TEXTS = 256;
@@ -143,11 +149,23 @@ namespace Tessary.LocalServices
         private static readonly JsonEncodedText s_skuName = JsonEncodedText.Encode("sku");
         private static readonly JsonEncodedText s_worldIDName = JsonEncodedText.Encode("worldID");
 
-        private static void WriteRows(Utf8JsonWriter writer, DbDataReader reader, ServiceContext service, string viewer)
+        // One list's records, a row at a time; the thumbnail addresses of the list expire together.
+        private readonly struct RowWriter
         {
-            long expiresAt = service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds;
-            var kinds = new List<string>(4);
-            while (reader.Read())
+            private readonly ServiceContext _service;
+            private readonly string _viewer;
+            private readonly long _expiresAt;
+            private readonly List<string> _kinds;
+
+            public RowWriter(ServiceContext service, string viewer)
+            {
+                _service = service;
+                _viewer = viewer;
+                _expiresAt = service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds;
+                _kinds = new List<string>(4);
+            }
+
+            public void Write(Utf8JsonWriter writer, DbDataReader reader)
             {
                 string id = reader.GetString(0);
                 writer.WriteStartObject();
@@ -172,17 +190,17 @@ namespace Tessary.LocalServices
                 foreach (string admin in reader.GetString(15).Split(' ', StringSplitOptions.RemoveEmptyEntries))
                     writer.WriteStringValue(admin);
                 writer.WriteEndArray();
-                kinds.Clear();
-                kinds.AddRange(reader.GetString(17).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+                _kinds.Clear();
+                _kinds.AddRange(reader.GetString(17).Split(' ', StringSplitOptions.RemoveEmptyEntries));
                 var row = new SpaceRow { id = id };
                 writer.WritePropertyName(s_thumbnailsName);
-                row.WriteThumbnails(writer, service, kinds, expiresAt, viewer);
+                row.WriteThumbnails(writer, _service, _kinds, _expiresAt, _viewer);
                 writer.WriteBoolean(s_sandboxName, reader.GetInt64(7) != 0);
                 writer.WriteString(s_slugName, reader.GetString(3));
                 writer.WritePropertyName(s_tagsName);
                 writer.WriteRawValue(reader.GetString(4), skipInputValidation: true);
-                writer.WriteString(s_thumbnailName, kinds.Contains("custom") ? row.ThumbnailUrl(service, "custom", expiresAt, viewer)
-                    : kinds.Contains("persistent") ? row.ThumbnailUrl(service, "persistent", expiresAt, viewer) : string.Empty);
+                writer.WriteString(s_thumbnailName, _kinds.Contains("custom") ? row.ThumbnailUrl(_service, "custom", _expiresAt, _viewer)
+                    : _kinds.Contains("persistent") ? row.ThumbnailUrl(_service, "persistent", _expiresAt, _viewer) : string.Empty);
                 writer.WriteBoolean(s_activeName, true);
                 writer.WriteString(s_skuName, reader.GetString(11));
                 writer.WriteString(s_worldIDName, reader.GetString(10));

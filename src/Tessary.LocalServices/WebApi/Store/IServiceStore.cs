@@ -1,5 +1,6 @@
 using System;
 using System.Data.Common;
+using System.Threading.Tasks;
 
 namespace Tessary.LocalServices
 {
@@ -28,6 +29,10 @@ namespace Tessary.LocalServices
 
         /// <summary>Runs <paramref name="work"/> on a connection that sees committed data; for reads only.</summary>
         T Read<T>(Func<DbConnection, T> work);
+
+        /// <summary>As <see cref="Read{T}(Func{DbConnection, T})"/>, for work that waits on the database without
+        /// holding a thread where the driver allows it.</summary>
+        Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work);
 
         /// <summary>
         /// Runs <paramref name="work"/> in one write transaction and commits it when it returns (rolls back when it

@@ -1,6 +1,7 @@
 using System;
 using System.Data;
 using System.Data.Common;
+using System.Threading.Tasks;
 using Npgsql;
 
 namespace Tessary.LocalServices
@@ -90,6 +91,12 @@ namespace Tessary.LocalServices
         {
             using NpgsqlConnection connection = _source.OpenConnection();
             return work(connection);
+        }
+
+        public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work)
+        {
+            await using NpgsqlConnection connection = await _source.OpenConnectionAsync();
+            return await work(connection);
         }
 
         public T Write<T>(Func<DbConnection, DbTransaction, T> work)

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Data.Common;
 using System.IO;
 using System.Threading;
+using System.Threading.Tasks;
 using Microsoft.Data.Sqlite;
 
 namespace Tessary.LocalServices
@@ -96,6 +97,20 @@ namespace Tessary.LocalServices
             try
             {
                 return work(connection);
+            }
+            finally
+            {
+                Return(connection);
+            }
+        }
+
+        // Microsoft.Data.Sqlite's async calls run synchronously: the work completes on this thread.
+        public async Task<T> ReadAsync<T>(Func<DbConnection, Task<T>> work)
+        {
+            CachingSqliteConnection connection = Take();
+            try
+            {
+                return await work(connection);
             }
             finally
             {
