@@ -51,12 +51,7 @@ namespace Tessary.Benchmarks.Rooms
         public void Setup()
         {
             _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-join-" + Guid.NewGuid().ToString("N"));
-            _host = LocalServicesHost.StartAsync(_folder, o => o.seedSpaces = false, default, r =>
-            {
-                r.log = _ => { };
-                // The plugin keeps the room's shared state and serves the initial sync, as in the desktop client.
-                r.stateReplicaFactory = SharedStateReplica.Create;
-            }).GetAwaiter().GetResult();
+            _host = LocalSpaceVisits.StartServices(_folder);
             (string _, string token) = LocalSpaceVisits.Guest(_http, _host.origins.webApi, "Bench");
 
             _loop = new EngineLoop(name: "join bench");

@@ -1,8 +1,13 @@
+using System.IO;
 using System.Net.Http;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using KilnEngine;
+using Tessary.Desktop;
+using Tessary.LocalServices;
 using TessarySys.Client;
+using TessarySys.SharedState;
 
 namespace Tessary.Benchmarks.Rooms
 {
@@ -10,6 +15,35 @@ namespace Tessary.Benchmarks.Rooms
     /// client as in the room.</summary>
     internal static class LocalSpaceVisits
     {
+        /// <summary>The local services in <paramref name="folder"/>, without seeded spaces, the relay's plugin keeping
+        /// each room's shared state for the initial sync as in the desktop client.</summary>
+        public static LocalServicesHost StartServices(string folder) =>
+            LocalServicesHost.StartAsync(folder, o => o.seedSpaces = false, default, r =>
+            {
+                r.log = _ => { };
+                r.stateReplicaFactory = SharedStateReplica.Create;
+            }).GetAwaiter().GetResult();
+
+        /// <summary>The desktop client as it boots with the local services, headless on a loop of its own: its system
+        /// objects, the default scene and the application, its data in <paramref name="folder"/>; quiet but for
+        /// errors. The caller steps the loop until the application has booted.</summary>
+        public static EngineLoop StartDesktopClient(LocalServicesHost host, string folder, string loopName)
+        {
+            var loop = new EngineLoop(name: loopName);
+            KilnEngine.Application.persistentDataPath = Path.Combine(folder, "client");
+            Directory.CreateDirectory(KilnEngine.Application.persistentDataPath);
+            var settings = new ClientSettings();
+            ClientServices.UseLocalServices(settings, host.clientSettings);
+            settings.platform = Platform.Standalone;
+            settings.Apply();
+            TessarySys.Logging.Log.logLevel = TessarySys.Logging.LogLevel.Error;
+            KilnEngine.Debug.consoleOutputEnabled = false;
+            SystemObjects.Create();
+            DefaultScene.Build();
+            SystemObjects.StartApplication();
+            return loop;
+        }
+
         /// <summary>A new guest of the web API at <paramref name="webApi"/>: its user id and access token.</summary>
         public static (string user, string token) Guest(HttpClient http, string webApi, string displayName)
         {

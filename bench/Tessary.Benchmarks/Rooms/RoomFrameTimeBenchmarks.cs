@@ -89,27 +89,10 @@ namespace Tessary.Benchmarks.Rooms
         public void Setup()
         {
             _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-frames-" + Guid.NewGuid().ToString("N"));
-            _host = LocalServicesHost.StartAsync(_folder, o => o.seedSpaces = false, default, r =>
-            {
-                r.log = _ => { };
-                r.stateReplicaFactory = SharedStateReplica.Create;
-            }).GetAwaiter().GetResult();
+            _host = LocalSpaceVisits.StartServices(_folder);
             (string measuredUser, string token) = LocalSpaceVisits.Guest(_http, _host.origins.webApi, "Measured");
 
-            // The desktop client as it boots with the local services: its system objects, the default scene and
-            // the application, signed in with a guest's token.
-            _loop = new EngineLoop(name: "frame time bench");
-            KilnEngine.Application.persistentDataPath = Path.Combine(_folder, "client");
-            Directory.CreateDirectory(KilnEngine.Application.persistentDataPath);
-            var settings = new ClientSettings();
-            ClientServices.UseLocalServices(settings, _host.clientSettings);
-            settings.platform = Platform.Standalone;
-            settings.Apply();
-            Log.logLevel = TessarySys.Logging.LogLevel.Error;
-            KilnEngine.Debug.consoleOutputEnabled = false;
-            SystemObjects.Create();
-            DefaultScene.Build();
-            SystemObjects.StartApplication();
+            _loop = LocalSpaceVisits.StartDesktopClient(_host, _folder, "frame time bench");
             Step(() => App.state.bootStatus.value == AppBootStatus.Complete, () => "boot " + App.state.bootStatus.value);
             App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
             Step(() => App.state.isLoggedIn.value, () => "signed out");
