@@ -15,6 +15,8 @@ using TessarySys.Client;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
 
+using Tessary.Benchmarks.Rooms;
+
 namespace Tessary.Benchmarks.ContentLoader
 {
     /// <summary>
@@ -101,15 +103,8 @@ namespace Tessary.Benchmarks.ContentLoader
             foreach (ContentHandle<TextContent> handle in _kept)
                 handle.Release(true);
             _loop.Dispose();
-            _host.StopAsync().GetAwaiter().GetResult();
+            LocalSpaceVisits.StopServices(_host, _folder);
             _http.Dispose();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
         }
 
         /// <summary>One frame's worth of requests that all find their entry.</summary>

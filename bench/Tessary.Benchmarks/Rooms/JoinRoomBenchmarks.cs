@@ -110,15 +110,8 @@ namespace Tessary.Benchmarks.Rooms
             foreach (RelayClient other in _others)
                 other.Dispose();
             _loop.Dispose();
-            _host.StopAsync().GetAwaiter().GetResult();
+            LocalSpaceVisits.StopServices(_host, _folder);
             _http.Dispose();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
         }
 
         [IterationSetup]
@@ -151,21 +144,12 @@ namespace Tessary.Benchmarks.Rooms
         }
 
         /// <summary>Real-time frames of the client (the others' relay clients serviced alongside) until the condition holds.</summary>
-        private void Step(Func<bool> done)
+        private void Step(Func<bool> done) => LocalSpaceVisits.StepUntil(_loop, done, TimeSpan.FromSeconds(30), ServiceOthers);
+
+        private void ServiceOthers()
         {
-            var clock = Stopwatch.StartNew();
-            double last = 0;
-            while (!done())
-            {
-                double now = clock.Elapsed.TotalSeconds;
-                _loop.Step((float)Math.Max(now - last, 0.001));
-                last = now;
-                foreach (RelayClient other in _others)
-                    other.Service();
-                if (clock.Elapsed > TimeSpan.FromSeconds(30))
-                    throw new TimeoutException("The client did not get there in time.");
-                Thread.Sleep(1);
-            }
+            foreach (RelayClient other in _others)
+                other.Service();
         }
     }
 }

@@ -1,12 +1,16 @@
+using System;
+using System.Diagnostics;
 using System.IO;
 using System.Net.Http;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
+using System.Threading;
 using KilnEngine;
 using Tessary.Desktop;
 using Tessary.LocalServices;
 using TessarySys.Client;
+using TessarySys.CommandLib;
 using TessarySys.SharedState;
 
 namespace Tessary.Benchmarks.Rooms
@@ -42,6 +46,55 @@ namespace Tessary.Benchmarks.Rooms
             DefaultScene.Build();
             SystemObjects.StartApplication();
             return loop;
+        }
+
+        /// <summary>Stops the services and deletes their folder; what the system still holds open there is left for its
+        /// temporary-folder clean-up.</summary>
+        public static void StopServices(LocalServicesHost host, string folder)
+        {
+            host.StopAsync().GetAwaiter().GetResult();
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        /// <summary>Real-time frames of <paramref name="loop"/> (with <paramref name="alongside"/> after each, such as
+        /// servicing other relay clients) until <paramref name="done"/> holds; a <see cref="TimeoutException"/> after
+        /// <paramref name="limit"/>, saying <paramref name="what"/> when given.</summary>
+        public static void StepUntil(EngineLoop loop, Func<bool> done, TimeSpan limit, Action? alongside = null, Func<string>? what = null)
+        {
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            while (!done())
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                loop.Step((float)Math.Max(now - last, 0.001));
+                last = now;
+                alongside?.Invoke();
+                if (clock.Elapsed > limit)
+                    throw new TimeoutException("The client did not get there in time" + (what == null ? "." : ": " + what() + "."));
+                Thread.Sleep(1);
+            }
+        }
+
+        /// <summary>Once the booted client's application is up (stepped by <paramref name="step"/>): signs it in with
+        /// <paramref name="token"/>, makes a space of <paramref name="user"/>'s and joins it until joined and synced;
+        /// the space's id.</summary>
+        public static string SignInAndJoinOwnSpace(LocalServicesHost host, string user, string token, Action<Func<bool>, Func<string>?> step)
+        {
+            step(() => App.state.bootStatus.value == AppBootStatus.Complete, () => "boot " + App.state.bootStatus.value);
+            App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
+            step(() => App.state.isLoggedIn.value, () => "signed out");
+            string space = host.webApi.CreateSpace(user, "Bench space", true);
+            CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected }));
+            step(() => JoinedAndSynced() || (join.hasFinalized && !App.state.roomSession.inSession.value), null);
+            if (!JoinedAndSynced())
+                throw new InvalidOperationException("The join ended without the session in the room: " + App.state.roomSession.statusMsg.value);
+            return space;
         }
 
         /// <summary>A new guest of the web API at <paramref name="webApi"/>: its user id and access token.</summary>

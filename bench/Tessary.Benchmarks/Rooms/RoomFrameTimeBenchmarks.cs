@@ -93,15 +93,7 @@ namespace Tessary.Benchmarks.Rooms
             (string measuredUser, string token) = LocalSpaceVisits.Guest(_http, _host.origins.webApi, "Measured");
 
             _loop = LocalSpaceVisits.StartDesktopClient(_host, _folder, "frame time bench");
-            Step(() => App.state.bootStatus.value == AppBootStatus.Complete, () => "boot " + App.state.bootStatus.value);
-            App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
-            Step(() => App.state.isLoggedIn.value, () => "signed out");
-            _spaceID = _host.webApi.CreateSpace(measuredUser, "Bench space", true);
-
-            CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
-            Step(() => LocalSpaceVisits.JoinedAndSynced() || (join.hasFinalized && !App.state.roomSession.inSession.value));
-            if (!LocalSpaceVisits.JoinedAndSynced())
-                throw new InvalidOperationException("The join ended without the session in the room: " + App.state.roomSession.statusMsg.value);
+            _spaceID = LocalSpaceVisits.SignInAndJoinOwnSpace(_host, measuredUser, token, Step);
             _localActor = App.state.roomSession.localActorNumber.value;
             _toClient = RaiseEventOptions.ToActors(_localActor);
             string roomName = RoomConnection.currRelaynetRoom!.name;
@@ -169,15 +161,8 @@ namespace Tessary.Benchmarks.Rooms
             foreach (Other other in _others)
                 other.client.Dispose();
             _loop.Dispose();
-            _host.StopAsync().GetAwaiter().GetResult();
+            LocalSpaceVisits.StopServices(_host, _folder);
             _http.Dispose();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
         }
 
         /// <summary><see cref="FRAMES"/> frames of the room at 60 a second.</summary>
@@ -327,21 +312,12 @@ namespace Tessary.Benchmarks.Rooms
 
 
 
-        private void Step(Func<bool> done, Func<string>? what = null)
+        private void Step(Func<bool> done, Func<string>? what = null) => LocalSpaceVisits.StepUntil(_loop, done, TimeSpan.FromSeconds(60), ServiceOthers, what);
+
+        private void ServiceOthers()
         {
-            var clock = Stopwatch.StartNew();
-            double last = 0;
-            while (!done())
-            {
-                double now = clock.Elapsed.TotalSeconds;
-                _loop.Step((float)Math.Max(now - last, 0.001));
-                last = now;
-                foreach (Other other in _others)
-                    other.client.Service();
-                if (clock.Elapsed > TimeSpan.FromSeconds(60))
-                    throw new TimeoutException("The client did not get there in time" + (what == null ? "." : ": " + what() + "."));
-                Thread.Sleep(1);
-            }
+            foreach (Other other in _others)
+                other.client.Service();
         }
     }
 }

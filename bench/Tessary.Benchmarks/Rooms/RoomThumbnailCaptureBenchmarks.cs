@@ -49,14 +49,9 @@ namespace Tessary.Benchmarks.Rooms
             _host = LocalSpaceVisits.StartServices(_folder);
             (string owner, string token) = LocalSpaceVisits.Guest(_http, _host.origins.webApi, "Owner");
             _loop = LocalSpaceVisits.StartDesktopClient(_host, _folder, "thumbnail bench");
-            Step(() => App.state.bootStatus.value == AppBootStatus.Complete, () => "boot " + App.state.bootStatus.value);
-            App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
-            Step(() => App.state.isLoggedIn.value, () => "signed out");
-            string space = _host.webApi.CreateSpace(owner, "Bench space", true);
-            CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected }));
-            Step(() => LocalSpaceVisits.JoinedAndSynced() || (join.hasFinalized && !App.state.roomSession.inSession.value));
-            if (!LocalSpaceVisits.JoinedAndSynced() || !App.state.roomSession.isRoomOwner.value)
-                throw new InvalidOperationException("The owner is not in the space: " + App.state.roomSession.statusMsg.value);
+            LocalSpaceVisits.SignInAndJoinOwnSpace(_host, owner, token, Step);
+            if (!App.state.roomSession.isRoomOwner.value)
+                throw new InvalidOperationException("The owner is not in the space as its owner: " + App.state.roomSession.statusMsg.value);
             _manager = KilnEngine.Object.FindObjectsOfType<CaptureCameraManager>().Single();
             // The scheduled first capture comes and goes; the next scheduled one is two minutes later, after the run.
             Step(() => _manager.capturesCompleted >= 1 && App.state.roomSession.isInitialRespawnComplete.value, () => "the first capture");
@@ -76,15 +71,8 @@ namespace Tessary.Benchmarks.Rooms
                     $"// over {measured} captures: collections gen0 {last.Sum(c => c.gen0)}, gen1 {last.Sum(c => c.gen1)}, gen2 {last.Sum(c => c.gen2)}, {last.Sum(c => c.pause.TotalMilliseconds):F1} ms paused"));
             }
             _loop.Dispose();
-            _host.StopAsync().GetAwaiter().GetResult();
+            LocalSpaceVisits.StopServices(_host, _folder);
             _http.Dispose();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
         }
 
         /// <summary>One capture, from its start to its last upload, at 60 frames a second.</summary>
@@ -118,19 +106,6 @@ namespace Tessary.Benchmarks.Rooms
 
         private Command NewCapture() => new CaptureThumbnailCommand(_manager.captureCamera!, 720, 405, 75, 512, 90, _manager.captureBuffers);
 
-        private void Step(Func<bool> done, Func<string>? what = null)
-        {
-            var clock = Stopwatch.StartNew();
-            double last = 0;
-            while (!done())
-            {
-                double now = clock.Elapsed.TotalSeconds;
-                _loop.Step((float)Math.Max(now - last, 0.001));
-                last = now;
-                if (clock.Elapsed > TimeSpan.FromSeconds(60))
-                    throw new TimeoutException("The client did not get there in time" + (what == null ? "." : ": " + what() + "."));
-                Thread.Sleep(1);
-            }
-        }
+        private void Step(Func<bool> done, Func<string>? what = null) => LocalSpaceVisits.StepUntil(_loop, done, TimeSpan.FromSeconds(60), null, what);
     }
 }
