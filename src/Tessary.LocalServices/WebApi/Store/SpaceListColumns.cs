@@ -44,32 +44,8 @@ namespace Tessary.LocalServices
             ALTER TABLE spaces ADD COLUMN admin_ids TEXT NOT NULL DEFAULT '';
             ALTER TABLE spaces ADD COLUMN thumbnail_kinds TEXT NOT NULL DEFAULT '';
             UPDATE spaces SET admin_ids = {{Of(ADMIN_IDS_OF, "spaces.id")}}, thumbnail_kinds = {{Of(KINDS_OF, "spaces.id")}};
-            CREATE FUNCTION space_admins_refresh() RETURNS trigger LANGUAGE plpgsql AS $body$
-            BEGIN
-                IF TG_OP IN ('UPDATE', 'DELETE') THEN
-                    PERFORM 1 FROM spaces WHERE id = OLD.space_id FOR UPDATE;
-                    UPDATE spaces SET admin_ids = {{Of(ADMIN_IDS_OF, "OLD.space_id")}} WHERE id = OLD.space_id;
-                END IF;
-                IF TG_OP IN ('INSERT', 'UPDATE') THEN
-                    PERFORM 1 FROM spaces WHERE id = NEW.space_id FOR UPDATE;
-                    UPDATE spaces SET admin_ids = {{Of(ADMIN_IDS_OF, "NEW.space_id")}} WHERE id = NEW.space_id;
-                END IF;
-                RETURN NULL;
-            END
-            $body$;
-            CREATE FUNCTION space_thumbnail_kinds_refresh() RETURNS trigger LANGUAGE plpgsql AS $body$
-            BEGIN
-                IF TG_OP IN ('UPDATE', 'DELETE') THEN
-                    PERFORM 1 FROM spaces WHERE id = OLD.space_id FOR UPDATE;
-                    UPDATE spaces SET thumbnail_kinds = {{Of(KINDS_OF, "OLD.space_id")}} WHERE id = OLD.space_id;
-                END IF;
-                IF TG_OP IN ('INSERT', 'UPDATE') THEN
-                    PERFORM 1 FROM spaces WHERE id = NEW.space_id FOR UPDATE;
-                    UPDATE spaces SET thumbnail_kinds = {{Of(KINDS_OF, "NEW.space_id")}} WHERE id = NEW.space_id;
-                END IF;
-                RETURN NULL;
-            END
-            $body$;
+            {{RefreshFunction("space_admins_refresh", "admin_ids", ADMIN_IDS_OF)}}
+            {{RefreshFunction("space_thumbnail_kinds_refresh", "thumbnail_kinds", KINDS_OF)}}
             CREATE TRIGGER space_admins_insert AFTER INSERT ON space_members FOR EACH ROW WHEN (NEW.role = 'admin') EXECUTE FUNCTION space_admins_refresh();
             CREATE TRIGGER space_admins_update AFTER UPDATE OF space_id, user_id, role ON space_members FOR EACH ROW
                 WHEN (OLD.role = 'admin' OR NEW.role = 'admin') EXECUTE FUNCTION space_admins_refresh();
@@ -77,6 +53,23 @@ namespace Tessary.LocalServices
             CREATE TRIGGER space_thumbnail_kinds_insert AFTER INSERT ON space_thumbnails FOR EACH ROW EXECUTE FUNCTION space_thumbnail_kinds_refresh();
             CREATE TRIGGER space_thumbnail_kinds_update AFTER UPDATE OF space_id, kind ON space_thumbnails FOR EACH ROW EXECUTE FUNCTION space_thumbnail_kinds_refresh();
             CREATE TRIGGER space_thumbnail_kinds_delete AFTER DELETE ON space_thumbnails FOR EACH ROW EXECUTE FUNCTION space_thumbnail_kinds_refresh();
+            """;
+
+        // A trigger function that sums the column up again for the space a row left and the one it came to.
+        private static string RefreshFunction(string name, string column, string format) => $$"""
+            CREATE FUNCTION {{name}}() RETURNS trigger LANGUAGE plpgsql AS $body$
+            BEGIN
+                IF TG_OP IN ('UPDATE', 'DELETE') THEN
+                    PERFORM 1 FROM spaces WHERE id = OLD.space_id FOR UPDATE;
+                    UPDATE spaces SET {{column}} = {{Of(format, "OLD.space_id")}} WHERE id = OLD.space_id;
+                END IF;
+                IF TG_OP IN ('INSERT', 'UPDATE') THEN
+                    PERFORM 1 FROM spaces WHERE id = NEW.space_id FOR UPDATE;
+                    UPDATE spaces SET {{column}} = {{Of(format, "NEW.space_id")}} WHERE id = NEW.space_id;
+                END IF;
+                RETURN NULL;
+            END
+            $body$;
             """;
 
         private static string Of(string format, string space) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, space);
