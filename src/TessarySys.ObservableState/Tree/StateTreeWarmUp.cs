@@ -60,11 +60,7 @@ namespace TessarySys.ObservableState
                 throw new ArgumentOutOfRangeException(first < 0 ? nameof(first) : nameof(count));
             StateRoot root = NewRoot();
             for (int i = first; i < leaves.Count; i += count)
-            {
-                StateObjectBase node = leaves[i].CreateInstance();
-                node.InternalInitialize(root, NODE_NAME, true);
-                node.InternalPostInitialize();
-            }
+                Prepare(leaves[i].CreateInstance(), root);
         }
     }
 }
