@@ -82,6 +82,9 @@ namespace Tessary.IntegrationTests.Startup
                 Assert.Null(startup.GetComponent<ApplicationStartup>());
                 Assert.NotNull(startup.transform.Find("TAPI")!.GetComponent<TAPIReachabilityMediator>());
                 Assert.NotNull(startup.transform.Find("Logging")!.GetComponent<TessaryLoggerMediator>());
+                // One content loader: a second would log its duplicate error and leave an empty object behind.
+                Assert.Single(Enumerable.Range(0, startup.transform.childCount), i => startup.transform.GetChild(i).name == nameof(AppContentLoader));
+                Assert.NotNull(startup.transform.Find(nameof(AppContentLoader))!.GetComponent<AppContentLoader>());
             });
             Assert.Single(host.Named("app_finished_booting"));
             // Nobody asked for the phone's message: no bootstrap result is sent without one.

@@ -131,9 +131,9 @@ namespace TessarySys.Client
                 yield break;
             // Of step G's objects only these exist in this client; the others (wallet, microphone,
             // view animation, haptics, shop, lobby, pinned canvas, real-time media) are
-            // made here, in the order of the table, as their subsystems arrive.
+            // made here, in the order of the table, as their subsystems arrive. The content loader
+            // was made in step E already, for the environment manager.
             CreateSystemGameObject<AvatarAnimatorRuntimeManager>();
-            CreateSystemGameObject<AppContentLoader>();
             if (PlatformMethods.IsMobile(platform))
                 CreateSystemGameObject<ScreenOrientationDetector>();
             CreateSystemGameObject<UserIntegrationsService>();
