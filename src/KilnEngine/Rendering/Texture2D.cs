@@ -117,6 +117,14 @@ namespace KilnEngine
         /// <summary>Level 0 for the backend, bottom row first; empty once the CPU copy is gone.</summary>
         internal ReadOnlySpan<Color32> PixelSpan => _pixels;
 
+        /// <summary>The texture's own level 0, for an engine read-back to write in place of a copy; the caller
+        /// calls <see cref="TexelsWritten"/> afterwards, as <see cref="SetPixels32"/> would.</summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        internal Color32[] WritablePixels() => ReadablePixels();
+
+        /// <summary>After a write through <see cref="WritablePixels"/>: the texels are plain again.</summary>
+        internal void TexelsWritten() => DropBlocks();
+
         /// <summary>
         /// The texel at (x, y), with coordinates outside the image wrapped or clamped by the wrap modes, as a
         /// sampler would.

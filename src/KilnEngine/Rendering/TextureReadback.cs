@@ -19,8 +19,10 @@ namespace KilnEngine
             _ = recalculateMipMaps;
             RenderTexture target = RenderTexture.active
                 ?? throw new InvalidOperationException("ReadPixels needs an active render texture; there is no screen to read from here.");
-            Color32[] dst = destination.GetPixels32();
-            Color32[] src = target.GetPixels32();
+            // Straight from the target's texels into the destination's: no copy of either per read. A target
+            // nothing was drawn on reads as transparent black.
+            Color32[] dst = destination.WritablePixels();
+            ReadOnlySpan<Color32> src = target.GetPixelSpan();
             int sw = target.width;
             int sh = target.height;
             int dw = destination.width;
@@ -29,21 +31,26 @@ namespace KilnEngine
             int sy0 = (int)MathF.Round(source.y);
             int w = (int)MathF.Round(source.width);
             int h = (int)MathF.Round(source.height);
-            for (int row = 0; row < h; row++)
+            // The columns that fall inside both textures, the same for every row.
+            long first = Math.Max(0L, Math.Max(-(long)sx0, -(long)destX));
+            long end = Math.Min(w, Math.Min((long)sw - sx0, (long)dw - destX));
+            if (end > first)
             {
-                int sy = sy0 + row;
-                int dy = destY + row;
-                if ((uint)sy >= (uint)sh || (uint)dy >= (uint)dh)
-                    continue;
-                for (int col = 0; col < w; col++)
+                int count = (int)(end - first);
+                for (int row = 0; row < h; row++)
                 {
-                    int sx = sx0 + col;
-                    int dx = destX + col;
-                    if ((uint)sx < (uint)sw && (uint)dx < (uint)dw)
-                        dst[dy * dw + dx] = src[sy * sw + sx];
+                    int sy = sy0 + row;
+                    int dy = destY + row;
+                    if ((uint)sy >= (uint)sh || (uint)dy >= (uint)dh)
+                        continue;
+                    Span<Color32> into = dst.AsSpan(dy * dw + destX + (int)first, count);
+                    if (src.IsEmpty)
+                        into.Clear();
+                    else
+                        src.Slice(sy * sw + sx0 + (int)first, count).CopyTo(into);
                 }
             }
-            destination.SetPixels32(dst);
+            destination.TexelsWritten();
         }
     }
 }

@@ -150,5 +150,51 @@ namespace KilnEngine.Tests.Rendering
                 RenderTexture.active = before;
             }
         }
+
+        [Theory]
+        [InlineData(0f, 0f, 4f, 3f, 0, 0)]
+        [InlineData(-2f, 1f, 4f, 4f, 1, -1)]
+        [InlineData(2.4f, 0.6f, 5f, 2f, -1, 2)]
+        [InlineData(1f, 1f, 2f, 1f, 3, 4)]
+        [InlineData(0f, 0f, 9f, 9f, -9, 0)]
+        public void EachTexelInsideBothTexturesIsCopiedAndTheRestKeptAlsoFromATargetNothingWasDrawnOn(float x, float y, float width, float height, int destX, int destY)
+        {
+            RenderTexture? before = RenderTexture.active;
+            try
+            {
+                foreach (bool drawn in new[] { true, false })
+                {
+                    var rt = new RenderTexture(4, 3, 0);
+                    var src = new Color32[12];
+                    for (int i = 0; i < src.Length; i++)
+                        src[i] = new Color32((byte)(i + 1), 7, 0, 255);
+                    if (drawn)
+                        rt.SetPixels32(src);
+                    RenderTexture.active = rt;
+                    var tex = new Texture2D(3, 5, TextureFormat.RGBA32, false);
+                    var old = new Color32[15];
+                    for (int i = 0; i < old.Length; i++)
+                        old[i] = new Color32(200, (byte)i, 9, 255);
+                    tex.SetPixels32(old);
+
+                    tex.ReadPixels(new Rect(x, y, width, height), destX, destY, false);
+
+                    var expected = (Color32[])old.Clone();
+                    int sx0 = (int)MathF.Round(x), sy0 = (int)MathF.Round(y);
+                    for (int row = 0; row < (int)MathF.Round(height); row++)
+                        for (int col = 0; col < (int)MathF.Round(width); col++)
+                        {
+                            int sx = sx0 + col, sy = sy0 + row, dx = destX + col, dy = destY + row;
+                            if (sx >= 0 && sx < 4 && sy >= 0 && sy < 3 && dx >= 0 && dx < 3 && dy >= 0 && dy < 5)
+                                expected[dy * 3 + dx] = drawn ? src[sy * 4 + sx] : default;
+                        }
+                    Assert.Equal(expected, tex.GetPixels32());
+                }
+            }
+            finally
+            {
+                RenderTexture.active = before;
+            }
+        }
     }
 }

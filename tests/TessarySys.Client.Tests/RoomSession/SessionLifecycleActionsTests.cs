@@ -261,6 +261,12 @@ namespace TessarySys.Client.Tests.RoomSession
             Assert.Equal(wall, scene.mainWallObjectID.value);
             Assert.Equal(new Vector3(0f, 1.65f, 0f), scene.transforms[wall].localPosition.value);
             Assert.Equal(CreateSurfaceAction.VIEW_PREFAB, scene.objects[wall].viewPrefab.value);
+            // A surface with an empty layout: what the repair of a loaded room and the clearing of its content keep.
+            Assert.Equal(new Vector2(3.6f, 1.8f), scene.surfaces[wall].dimensions.value);
+            Assert.Empty(scene.layouts[wall].items);
+            Execute(new RepairSceneStateInconsistenciesIfNecessaryAction(), new ClearSceneObjectsAction());
+            Assert.Equal(wall, scene.mainWallObjectID.value);
+            Assert.True(scene.objects.ContainsKey(wall));
             Assert.Equal(VoiceProvider.Relaynet, Session.sharedState.settings.voiceProvider.value);
             Assert.True(Session.connection.isInitialConnectionAndSyncFinalized.value);
 

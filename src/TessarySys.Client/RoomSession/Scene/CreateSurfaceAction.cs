@@ -6,9 +6,10 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// Creates a surface owned and made by the local actor: its object record ("SessionSurfaceView", saved with
-    /// the scene) and its transform. An ID is allocated from the local actor's range when none is given. The
-    /// surface component with its items and dimensions arrives with the scene content objects, which extend
-    /// this action.
+    /// the scene), its transform, its layout (with the items given, if any) and its surface record with the
+    /// dimensions. An ID is allocated from the local actor's range when none is given. The surface record is what
+    /// makes the object a wall to the rest of the scene: the repair of a loaded room keeps only a main wall that
+    /// has one, and clearing the room's content keeps surfaces.
     /// </summary>
     public sealed class CreateSurfaceAction : BaseAction
     {
@@ -55,6 +56,8 @@ namespace TessarySys.Client
             t.localPosition.value = _position;
             t.localRotation.value = _rotation;
             t.localScale.value = _scale;
+            new AddLayoutComponentAction(id, _items).ExecuteOnScene(scene);
+            new AddSurfaceComponentAction(id, _dimensions).ExecuteOnScene(scene);
         }
     }
 }

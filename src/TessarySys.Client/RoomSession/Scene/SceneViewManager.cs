@@ -76,6 +76,7 @@ namespace TessarySys.Client
         private bool _quittingApp;
         private CommandHandle _clearOutOfBoundsObjectsHandle = CommandHandle.Default;
         private bool _registered;
+        private SceneObjectID _mainWallID;
 
         /// <summary>The object of the live manager, under which every view hangs; null without a manager.</summary>
         public static Transform? sceneRoot => s_shared.Value.instance is { } m && m ? m.transform : null;
@@ -126,6 +127,8 @@ namespace TessarySys.Client
             SessionAvatarViewTemplate.RegisterTemplate();
             _registered = true;
             App.RegisterObserverForSelf(HandleSceneObjectsChanged, _scene.objects);
+            _mainWallID = _scene.mainWallObjectID.value;
+            App.RegisterObserver(HandleMainWallChanged, _scene.mainWallObjectID);
             App.RegisterObserver(HandleMasterClientChanged, App.state.roomSession.isMasterClient, App.state.roomSession.inRoom);
         }
 
@@ -142,6 +145,7 @@ namespace TessarySys.Client
                 App.DeregisterObserver(observer.observer);
             shared.sceneViewPrefabObserverByID.Clear();
             App.DeregisterObserver(HandleSceneObjectsChanged);
+            App.DeregisterObserver(HandleMainWallChanged);
             App.DeregisterObserver(HandleMasterClientChanged);
             _clearOutOfBoundsObjectsHandle.Cancel();
             foreach (List<Promise<GameObject>> list in shared.sceneViewGetRequests.Values)
@@ -192,6 +196,28 @@ namespace TessarySys.Client
                     DeregisterSceneObjectObserver(id);
                 }
             }
+        }
+
+        // Whether an object is the main wall counts when its view is made, and the id may come after the object (a
+        // loaded room's repair can clear it until the room's own copy arrives) or move to another surface: the two
+        // walls' views are made again. Only objects this manager has seen are touched; a newer one gets its view
+        // when its Add arrives.
+        private void HandleMainWallChanged(StateChangedEventArgs args)
+        {
+            SceneObjectID previous = _mainWallID;
+            SceneObjectID current = _scene.mainWallObjectID.value;
+            _mainWallID = current;
+            if (args.initialize || previous == current)
+                return;
+            RemakeView(current);
+            RemakeView(previous);
+        }
+
+        private void RemakeView(SceneObjectID objectID)
+        {
+            if (!objectID.isUnassigned && s_shared.Value.sceneViewPrefabObserverByID.ContainsKey(objectID)
+                && _scene.objects.TryGetValue(objectID, out SceneObjectState? o) && o != null)
+                ReplaceViewPrefab(objectID, o.viewPrefab.value ?? string.Empty);
         }
 
         // Outside a room the local actor counts as master (both numbers are 0), but there is nobody to clear for.

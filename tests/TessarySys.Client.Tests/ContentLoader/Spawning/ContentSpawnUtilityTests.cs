@@ -42,7 +42,6 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
             {
                 var id = new SceneObjectID(SpawnTestWorld.LOCAL * 10000 + 7);
                 Execute(new CreateSurfaceAction(id, null, new Vector3(surfaceX, 1.5f, surface), Quaternion.identity, Vector3.one, new Vector2(2f, 2f)));
-                Run(s => s.roomSession.sharedState.scene.surfaces.Add(id).dimensions.value = new Vector2(2f, 2f));
             }
             world.Step();
 

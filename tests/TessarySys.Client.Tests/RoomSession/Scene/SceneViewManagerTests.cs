@@ -69,6 +69,35 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Fact]
+        public void AWallThatBecomesTheMainWallAfterItsViewWasMadeLosesItsFallbackAndTheFormerMainWallGetsOne()
+        {
+            _world.StartManager();
+            using var log = new LogCapture();
+            Create(4, prefab: CreateSurfaceAction.VIEW_PREFAB);
+            Create(5, prefab: CreateSurfaceAction.VIEW_PREFAB);
+            Assert.True(HasView(4));
+            Execute(new SetMainWallAction(Id(4)));
+            Assert.False(HasView(4));
+            Assert.True(HasView(5));
+            log.Clear();
+            Execute(new SetMainWallAction(Id(5)));
+            Assert.Equal("(ID:4) FallbackSceneObject (SessionSurfaceView)", View(4).name);
+            Assert.False(HasView(5));
+            Assert.Equal(Id(4), Assert.Single(log.records, r => r.level == LogLevel.Error).data!["ObjectID"]);
+            // An object made and named the main wall in one batch is seen once, without a view.
+            log.Clear();
+            Run(s =>
+            {
+                new CreateObjectAction(Id(6), 1, "user", DateTime.UtcNow, CreateSurfaceAction.VIEW_PREFAB, 1, OwnershipMode.Takeover, SceneObjectFlags.SerializeWithScene)
+                    .ExecuteOnScene(s.roomSession.sharedState.scene);
+                s.roomSession.sharedState.scene.mainWallObjectID.value = Id(6);
+            });
+            Assert.False(HasView(6));
+            Assert.Equal(Id(5), Assert.Single(log.records, r => r.level == LogLevel.Error).data!["ObjectID"]);
+            Assert.Equal(new[] { Id(4), Id(5) }, SceneViewManager.viewIDs.OrderBy(id => id).ToArray());
+        }
+
+        [Fact]
         public void AFallbackViewFollowsAPoseThatCameAfterIt()
         {
             _world.StartManager();
