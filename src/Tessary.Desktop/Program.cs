@@ -69,6 +69,9 @@ namespace Tessary.Desktop
                     StateWarmUp.Start();
                     InputActionsWarmUp.Start();
                     PhysicsWarmUp.Start();
+                    CollectionsWarmUp.Start();
+                    if (!options.headless)
+                        RendererWarmUp.Start();
                 }
             }
             catch (ClientSettingsException e)
