@@ -41,10 +41,10 @@ namespace KilnEngine.Raylib
             IntPtr probe = IntPtr.Zero;
             if (DisplayProbe.usesX)
             {
-                probe = DisplayProbe.Connect();
+                probe = DisplayProbe.Connect(out System.Threading.Tasks.Task<string?>? checkAhead);
                 if (probe == IntPtr.Zero)
                     throw new NoDisplayException(DisplayProbe.FindProblem() ?? DisplayProbe.NO_DISPLAY_MESSAGE);
-                string? glProblem = OpenGlProbe.FindProblem(probe);
+                string? glProblem = checkAhead != null ? checkAhead.GetAwaiter().GetResult() : OpenGlProbe.FindProblem(probe);
                 if (glProblem != null)
                 {
                     DisplayProbe.Disconnect(probe);
