@@ -1,5 +1,7 @@
 using System;
 using System.Runtime.InteropServices;
+using System.Threading;
+using System.Threading.Tasks;
 
 namespace KilnEngine.Raylib
 {
@@ -51,38 +53,89 @@ namespace KilnEngine.Raylib
             // Kept for the window's own check: a server that resets once its last client leaves (Xvfb does) would
             // otherwise be resetting when that check connects, and make it wait or refuse it.
             IntPtr previous;
+            Task<string?>? previousCheck;
             lock (s_heldLock)
             {
                 previous = s_held;
+                previousCheck = s_heldCheck;
                 s_held = connection;
                 s_heldDisplay = display;
+                s_heldCheck = null;
             }
-            if (previous != IntPtr.Zero)
-                Disconnect(previous);
+            Release(previous, previousCheck);
+            return null;
+        }
+
+        /// <summary>As <see cref="FindProblem()"/>; when a display answers, its kept connection's OpenGL check
+        /// (the one the window makes before opening) starts on a thread of its own, and the window takes its answer.
+        /// Loading the GL driver for that check is some 40 ms, which the caller's own start then overlaps.</summary>
+        public static string? FindProblemAndCheckOpenGlAhead()
+        {
+            string? problem = FindProblem();
+            if (problem != null)
+                return problem;
+            lock (s_heldLock)
+            {
+                if (s_held != IntPtr.Zero && s_heldCheck == null)
+                {
+                    // The connection is the check's alone until the window takes it, which waits for the answer.
+                    IntPtr connection = s_held;
+                    s_heldCheck = Task.Factory.StartNew(() => OpenGlProbe.FindProblem(connection), CancellationToken.None,
+                        TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                }
+            }
             return null;
         }
 
         private static readonly object s_heldLock = new object();
         private static IntPtr s_held;
         private static string? s_heldDisplay;
+        // The OpenGL check running on the held connection, if one was started.
+        private static Task<string?>? s_heldCheck;
+
+        /// <summary>Closes a connection once any check on it has ended.</summary>
+        private static void Release(IntPtr connection, Task<string?>? check)
+        {
+            if (connection == IntPtr.Zero)
+                return;
+            try
+            {
+                check?.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Its window never opens; why the check failed is nobody's business now.
+            }
+            Disconnect(connection);
+        }
 
         /// <summary>A connection to the X server in DISPLAY, or zero when none answers: the one the last
         /// <see cref="FindProblem"/> opened to that same display, when there is one, else a new one.</summary>
-        internal static IntPtr Connect()
+        internal static IntPtr Connect() => Connect(out _);
+
+        /// <summary>As <see cref="Connect()"/>, with the OpenGL check that <see cref="FindProblemAndCheckOpenGlAhead"/>
+        /// started on the connection, if it is the kept one and a check was started.</summary>
+        internal static IntPtr Connect(out Task<string?>? openGlCheck)
         {
+            openGlCheck = null;
             string? display = Environment.GetEnvironmentVariable("DISPLAY");
             IntPtr held;
+            Task<string?>? heldCheck;
             lock (s_heldLock)
             {
                 held = s_held;
+                heldCheck = s_heldCheck;
                 bool same = s_heldDisplay == display;
                 s_held = IntPtr.Zero;
                 s_heldDisplay = null;
+                s_heldCheck = null;
                 if (held != IntPtr.Zero && same)
+                {
+                    openGlCheck = heldCheck;
                     return held;
+                }
             }
-            if (held != IntPtr.Zero)
-                Disconnect(held);
+            Release(held, heldCheck);
             if (string.IsNullOrEmpty(display))
                 return IntPtr.Zero;
             try

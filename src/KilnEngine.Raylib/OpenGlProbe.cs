@@ -38,7 +38,7 @@ namespace KilnEngine.Raylib
         [DllImport(GL)] private static extern IntPtr glXGetProcAddressARB(byte* name);
         [DllImport(GL)] private static extern void glXDestroyContext(IntPtr display, IntPtr context);
 
-        // Set by the X error handler; the probe runs on the main thread before any window exists.
+        // Set by the X error handler; the probe runs once, on one thread, before any window exists.
         private static bool s_xError;
 
         [UnmanagedCallersOnly]

@@ -35,26 +35,45 @@ namespace KilnEngine.Raylib
         /// <summary>Checks the display and OpenGL: raises <see cref="NoDisplayException"/> when no display can be
         /// reached and <see cref="WindowOpenException"/> when OpenGL cannot start on it, both before touching the
         /// window library, which crashes the process when its window or OpenGL context cannot be made. The window
-        /// opens when an <see cref="EngineLoop"/> attaches the backend.</summary>
+        /// opens when an <see cref="EngineLoop"/> attaches the backend. When the display check started the OpenGL
+        /// check ahead (<see cref="DisplayProbe.FindProblemAndCheckOpenGlAhead"/>), its answer is awaited, and a
+        /// refusal raised, as the loop attaches the backend, just before the window library is first called.</summary>
         public RaylibBackend(WindowSettings settings)
         {
             IntPtr probe = IntPtr.Zero;
             if (DisplayProbe.usesX)
             {
-                probe = DisplayProbe.Connect();
+                probe = DisplayProbe.Connect(out System.Threading.Tasks.Task<string?>? checkAhead);
                 if (probe == IntPtr.Zero)
                     throw new NoDisplayException(DisplayProbe.FindProblem() ?? DisplayProbe.NO_DISPLAY_MESSAGE);
-                string? glProblem = OpenGlProbe.FindProblem(probe);
-                if (glProblem != null)
+                if (checkAhead != null)
+                {
+                    _openGlCheck = checkAhead;
+                }
+                else if (OpenGlProbe.FindProblem(probe) is string glProblem)
                 {
                     DisplayProbe.Disconnect(probe);
-                    throw new WindowOpenException("OpenGL 3.3 cannot start on the display: " + glProblem + ".");
+                    throw OpenGlRefused(glProblem);
                 }
             }
             this.settings = settings;
             _probe = probe;
             _screenshotPath = settings.screenshotPath;
             _batching = settings.batchByMeshAndMaterial;
+        }
+
+        // The OpenGL check still under way on the probe's connection, taken over from the display check.
+        private System.Threading.Tasks.Task<string?>? _openGlCheck;
+
+        private static WindowOpenException OpenGlRefused(string problem) => new WindowOpenException("OpenGL 3.3 cannot start on the display: " + problem + ".");
+
+        /// <summary>Waits for the OpenGL check taken over from the display check, if any; throws its refusal.</summary>
+        private void AwaitOpenGlCheck()
+        {
+            System.Threading.Tasks.Task<string?>? check = _openGlCheck;
+            _openGlCheck = null;
+            if (check?.GetAwaiter().GetResult() is string problem)
+                throw OpenGlRefused(problem);
         }
 
         public WindowSettings settings { get; }
@@ -85,7 +104,6 @@ namespace KilnEngine.Raylib
                 throw new InvalidOperationException("The window backend already belongs to a loop.");
             if (_disposed)
                 throw new ObjectDisposedException(nameof(RaylibBackend));
-            Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
             ConfigFlags flags = 0;
             if (settings.resizable)
                 flags |= ConfigFlags.ResizableWindow;
@@ -94,6 +112,9 @@ namespace KilnEngine.Raylib
             // Multisampling is fixed when the window's surface is made; the window library offers four samples.
             if (settings.msaa || QualitySettings.antiAliasing > 1 || (GraphicsSettings.currentRenderPipeline?.msaaSampleCount ?? 1) > 1)
                 flags |= ConfigFlags.Msaa4xHint;
+            // The loop's settings above were read while the OpenGL check, if it runs ahead, loaded the driver.
+            AwaitOpenGlCheck();
+            Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
             Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
             ReleaseProbe();
@@ -271,6 +292,16 @@ namespace KilnEngine.Raylib
         {
             if (_probe == IntPtr.Zero)
                 return;
+            // A check still running on the connection must end before the connection closes.
+            try
+            {
+                _openGlCheck?.Wait();
+            }
+            catch (AggregateException)
+            {
+                // The window never opened; the check's failure has no one to tell.
+            }
+            _openGlCheck = null;
             DisplayProbe.Disconnect(_probe);
             _probe = IntPtr.Zero;
         }

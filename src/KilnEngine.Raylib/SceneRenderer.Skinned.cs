@@ -54,8 +54,7 @@ namespace KilnEngine.Raylib
         private readonly List<SkinnedDraw> _skinnedDraws = new List<SkinnedDraw>();
         private readonly List<long> _deadSkinned = new List<long>();
         // Programs by variant: [0] for up to 128 bones, [1] for larger skeletons.
-        private readonly ShaderProgram?[][] _skinnedPrograms = { new ShaderProgram?[ShaderVariant.COUNT], new ShaderProgram?[ShaderVariant.COUNT] };
-        private readonly bool[][] _failedSkinnedPrograms = { new bool[ShaderVariant.COUNT], new bool[ShaderVariant.COUNT] };
+        private readonly ShaderProgramTable[] _skinnedPrograms = { new ShaderProgramTable(), new ShaderProgramTable() };
         private readonly NumericsMatrix[] _bones = new NumericsMatrix[SkinnedShaderSources.MAX_BONES_LARGE];
         private readonly Matrix4x4[] _skin = new Matrix4x4[SkinnedShaderSources.MAX_BONES_LARGE];
         // The most bones one draw carries here: 256 where the driver has the uniform room, else 128 (found on first use).
@@ -179,19 +178,20 @@ namespace KilnEngine.Raylib
 
         private ShaderProgram SkinnedProgram(in ShaderVariant variant, bool large)
         {
-            int i = variant.index, table = large ? 1 : 0;
-            if (_skinnedPrograms[table][i] is ShaderProgram made)
+            int i = variant.index;
+            ShaderProgramTable table = _skinnedPrograms[large ? 1 : 0];
+            if (table.Get(i) is ShaderProgram made)
                 return made;
-            if (!_failedSkinnedPrograms[table][i])
+            if (!table.HasFailed(i))
             {
                 try
                 {
                     int bones = large ? SkinnedShaderSources.MAX_BONES_LARGE : SkinnedShaderSources.MAX_BONES;
-                    return _skinnedPrograms[table][i] = new ShaderProgram(variant, SkinnedShaderSources.Vertex(variant, bones));
+                    return table.Set(i, new ShaderProgram(variant, SkinnedShaderSources.Vertex(variant, bones)));
                 }
                 catch (InvalidOperationException e) when (variant != variant.plain)
                 {
-                    _failedSkinnedPrograms[table][i] = true;
+                    table.MarkFailed(i);
                     Debug.LogError("Skinned: " + e.Message + " Its draws leave out point lights, fog, vertex colours and material maps.");
                 }
             }
@@ -378,9 +378,8 @@ namespace KilnEngine.Raylib
             foreach (SkinnedEntry e in _skinnedEntries.Values)
                 ReleaseSkinned(e);
             _skinnedEntries.Clear();
-            foreach (ShaderProgram?[] table in _skinnedPrograms)
-                foreach (ShaderProgram? p in table)
-                    p?.Dispose();
+            foreach (ShaderProgramTable table in _skinnedPrograms)
+                table.Dispose();
         }
     }
 }

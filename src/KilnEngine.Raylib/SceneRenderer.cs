@@ -81,8 +81,7 @@ namespace KilnEngine.Raylib
         private readonly UIRenderer _ui;
         private readonly SkyboxRenderer _skybox;
         // Programs by variant, each compiled when a draw first needs it.
-        private readonly ShaderProgram?[] _programs = new ShaderProgram?[ShaderVariant.COUNT];
-        private readonly bool[] _failedPrograms = new bool[ShaderVariant.COUNT];
+        private readonly ShaderProgramTable _programs = new ShaderProgramTable();
         private readonly List<DrawItem> _opaque = new List<DrawItem>();
         private readonly List<DrawItem> _transparent = new List<DrawItem>();
         private readonly List<Camera> _cameras = new List<Camera>();
@@ -580,18 +579,18 @@ namespace KilnEngine.Raylib
         private ShaderProgram Program(in ShaderVariant variant)
         {
             int i = variant.index;
-            ShaderProgram? program = _programs[i];
+            ShaderProgram? program = _programs.Get(i);
             if (program != null)
                 return program;
-            if (!_failedPrograms[i])
+            if (!_programs.HasFailed(i))
             {
                 try
                 {
-                    return _programs[i] = new ShaderProgram(variant);
+                    return _programs.Set(i, new ShaderProgram(variant));
                 }
                 catch (InvalidOperationException e) when (variant != variant.plain)
                 {
-                    _failedPrograms[i] = true;
+                    _programs.MarkFailed(i);
                     Debug.LogError(e.Message + " Its draws leave out point lights, fog, vertex colours and material maps.");
                 }
             }
@@ -660,8 +659,7 @@ namespace KilnEngine.Raylib
             _text.Dispose();
             _scaled.Dispose();
             _gpu.Dispose();
-            foreach (ShaderProgram? p in _programs)
-                p?.Dispose();
+            _programs.Dispose();
         }
     }
 }

@@ -9,6 +9,10 @@ namespace KilnEngine.Raylib
     {
         private const int BASE_COUNT = 16 * (ShaderSources.MAX_POINT_LIGHTS + 1);
 
+        /// <summary>Number of variants that share one set of surface features: the indices of such a set are
+        /// contiguous, starting at a multiple of this.</summary>
+        public const int PER_SURFACE = BASE_COUNT;
+
         /// <summary>Number of distinct variants, for a table indexed by <see cref="index"/>.</summary>
         public const int COUNT = BASE_COUNT * SurfaceFeaturesInfo.COUNT;
 

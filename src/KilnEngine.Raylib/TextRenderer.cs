@@ -20,6 +20,9 @@ namespace KilnEngine.Raylib
         /// <summary>Distance between the tops of two lines, in line heights.</summary>
         private const float LINE_SPACING = 1.2f;
 
+        /// <summary>Compiles the list of <see cref="Quad"/> ahead of the first text (see <see cref="RendererWarmUp"/>).</summary>
+        internal static void WarmUpCollections() => CollectionsWarmUp.List(default(Quad));
+
         private struct Quad
         {
             public float x, y, w, h;       // in line heights, y down from the top of the first line

@@ -19,6 +19,9 @@ namespace KilnEngine.Raylib
         private readonly Stack<RectInt4> _clips = new Stack<RectInt4>();
         private RectInt4 _base;
 
+        /// <summary>Compiles the stack of <see cref="RectInt4"/> ahead of the first canvas (see <see cref="RendererWarmUp"/>).</summary>
+        internal static void WarmUpCollections() => CollectionsWarmUp.Stack(default(RectInt4));
+
         /// <summary>A scissor rectangle in window pixels, y up from the bottom.</summary>
         private readonly struct RectInt4
         {

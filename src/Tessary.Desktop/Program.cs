@@ -23,7 +23,8 @@ namespace Tessary.Desktop
         public static int Main(string[] args)
         {
             DeferredStandardError.Warm();
-            return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(), DisplayProbe.FindProblem, processEnds: true);
+            return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(),
+                DisplayProbe.FindProblemAndCheckOpenGlAhead, processEnds: true);
         }
 
         /// <summary>Runs the client, opening its window (unless headless) with <paramref name="openWindow"/>;
@@ -69,6 +70,9 @@ namespace Tessary.Desktop
                     StateWarmUp.Start();
                     InputActionsWarmUp.Start();
                     PhysicsWarmUp.Start();
+                    CollectionsWarmUp.Start();
+                    if (!options.headless)
+                        RendererWarmUp.Start();
                 }
             }
             catch (ClientSettingsException e)

@@ -28,6 +28,9 @@ namespace KilnEngine
             public AnimationClip? clip { get; }
         }
 
+        /// <summary>Compiles the list of <see cref="Transition"/> ahead of the first animator (see <see cref="CollectionsWarmUp"/>).</summary>
+        internal static void WarmUpCollections() => CollectionsWarmUp.List(default(Transition));
+
         private readonly struct Transition
         {
             public Transition(string? from, string? trigger, string to, AnimatorCondition[]? conditions)

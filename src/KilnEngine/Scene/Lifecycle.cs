@@ -18,14 +18,25 @@ namespace KilnEngine
             LateBand = 16,
         }
 
-        private static readonly string[] s_physicsCallbacks =
-        {
-            "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit",
-        };
+        private const BindingFlags INSTANCE_METHODS = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
+        // Each callback with its parameters as Behaviour declares them, so a type's override is looked up by name
+        // and signature: reflection then makes the method objects of that name only, not of all the type's methods.
+        private static readonly (string name, Type[] parameters)[] s_physicsCallbacks = Declared(
+            "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit");
 
         // Only behaviours that override an update method join its list, so thousands of passive
-        // components cost nothing per frame.
-        private static readonly ConcurrentDictionary<Type, Overrides> s_overrides = new ConcurrentDictionary<Type, Overrides>();
+        // components cost nothing per frame. The flags are held in an object: the framework's dictionary over a
+        // value type of ours has no precompiled code, and was compiled on the main thread as the first behaviours
+        // were added.
+        private static readonly ConcurrentDictionary<Type, OverridesOf> s_overrides = new ConcurrentDictionary<Type, OverridesOf>();
+
+        private sealed class OverridesOf
+        {
+            public OverridesOf(Overrides value) => this.value = value;
+
+            public readonly Overrides value;
+        }
 
         public static void Awake(Behaviour b)
         {
@@ -113,30 +124,40 @@ namespace KilnEngine
             }
         }
 
-        private static Overrides GetOverrides(Type type) => s_overrides.GetOrAdd(type, static t =>
+        private static Overrides GetOverrides(Type type) => s_overrides.GetOrAdd(type, static t => new OverridesOf(FindOverrides(t))).value;
+
+        private static Overrides FindOverrides(Type t)
         {
             Overrides o = Overrides.None;
-            if (IsOverridden(t, "FixedUpdate")) o |= Overrides.FixedUpdate;
-            if (IsOverridden(t, "Update")) o |= Overrides.Update;
-            if (IsOverridden(t, "LateUpdate")) o |= Overrides.LateUpdate;
-            foreach (string name in s_physicsCallbacks)
-                if (IsOverriddenWithArgument(t, name)) o |= Overrides.Physics;
+            if (IsOverridden(t, "FixedUpdate", Type.EmptyTypes)) o |= Overrides.FixedUpdate;
+            if (IsOverridden(t, "Update", Type.EmptyTypes)) o |= Overrides.Update;
+            if (IsOverridden(t, "LateUpdate", Type.EmptyTypes)) o |= Overrides.LateUpdate;
+            foreach ((string name, Type[] parameters) in s_physicsCallbacks)
+                if (IsOverridden(t, name, parameters)) o |= Overrides.Physics;
             if (t.GetCustomAttribute<DefaultExecutionOrderAttribute>(true) is { order: > 0 })
                 o |= Overrides.LateBand;
             return o;
-        });
-
-        private static bool IsOverriddenWithArgument(Type t, string method)
-        {
-            foreach (MethodInfo m in t.GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public))
-                if (m.Name == method && m.GetParameters().Length == 1 && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour))
-                    return true;
-            return false;
         }
 
-        private static bool IsOverridden(Type t, string method)
+        private static (string name, Type[] parameters)[] Declared(params string[] names)
         {
-            MethodInfo? m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            var callbacks = new (string name, Type[] parameters)[names.Length];
+            for (int c = 0; c < names.Length; c++)
+            {
+                MethodInfo declared = typeof(Behaviour).GetMethod(names[c], INSTANCE_METHODS)
+                    ?? throw new InvalidOperationException("Behaviour declares no " + names[c] + ".");
+                ParameterInfo[] p = declared.GetParameters();
+                var types = new Type[p.Length];
+                for (int i = 0; i < p.Length; i++)
+                    types[i] = p[i].ParameterType;
+                callbacks[c] = (names[c], types);
+            }
+            return callbacks;
+        }
+
+        private static bool IsOverridden(Type t, string method, Type[] parameters)
+        {
+            MethodInfo? m = t.GetMethod(method, INSTANCE_METHODS, parameters);
             return m != null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
         }
     }

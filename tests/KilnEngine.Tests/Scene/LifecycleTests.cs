@@ -273,5 +273,50 @@ namespace KilnEngine.Tests.Scenes
             _loop.Step(FRAME);
             Assert.Equal(new[] { "second:Update", "late:Update", "second:LateUpdate", "late:LateUpdate" }, LateBand.log);
         }
+
+        private class TriggerListener : Behaviour
+        {
+            protected override void OnTriggerExit(Collider other)
+            {
+            }
+        }
+
+        private sealed class InheritedListener : TriggerListener
+        {
+        }
+
+        private sealed class CollisionListener : Behaviour
+        {
+            protected override void OnCollisionStay(Collision collision)
+            {
+            }
+        }
+
+        // Same names as the callbacks, but neither overrides one: a new method, and an overload.
+        private sealed class LookAlike : Behaviour
+        {
+            public new void OnTriggerEnter(Collider other)
+            {
+            }
+
+            private void OnCollisionEnter(Collider other)
+            {
+            }
+
+            protected override void Update()
+            {
+            }
+        }
+
+        [Theory]
+        [InlineData(typeof(TriggerListener), true)]
+        [InlineData(typeof(InheritedListener), true)]
+        [InlineData(typeof(CollisionListener), true)]
+        [InlineData(typeof(LookAlike), false)]
+        [InlineData(typeof(Ordinary), false)]
+        public void ListensToPhysicsOnlyWhenACallbackIsOverridden(Type type, bool listens)
+        {
+            Assert.Equal(listens, Lifecycle.ListensToPhysics(type));
+        }
     }
 }

@@ -13,8 +13,11 @@ namespace TessarySys.Client
         public const ulong EMOJI_MAX_DOWNLOAD_SIZE = 10_485_760;
 
         // Lower-case hexadecimal code points joined by "-". The sequence ends up in an address, and remote peers
-        // choose it, so nothing else (no "/", "..", "?" or "%") may reach the request.
-        private static readonly Regex s_codepointSequence = new Regex("^[0-9a-f]{1,6}(-[0-9a-f]{1,6}){0,15}$", RegexOptions.CultureInvariant);
+        // choose it, so nothing else (no "/", "..", "?" or "%") may reach the request. Generated at build time: a
+        // pattern parsed when the class is first touched cost the start a few milliseconds on the main thread, as
+        // the settings set the emoji address.
+        [GeneratedRegex("^[0-9a-f]{1,6}(-[0-9a-f]{1,6}){0,15}$", RegexOptions.CultureInvariant)]
+        private static partial Regex CodepointSequence();
 
         private sealed class EmojiSettings
         {
@@ -50,7 +53,7 @@ namespace TessarySys.Client
         /// lower-case hexadecimal code points joined by "-", as in "2764-fe0f".</summary>
         public void PlayEmoji(string emojiCodepoint)
         {
-            if (emojiCodepoint == null || !s_codepointSequence.IsMatch(emojiCodepoint))
+            if (emojiCodepoint == null || !CodepointSequence().IsMatch(emojiCodepoint))
             {
                 Log.Error(LogChannel.Avatars, "Could not load image with url", new Dictionary<string, object?> { ["URL"] = null, ["codepoint"] = emojiCodepoint });
                 return;

@@ -111,6 +111,37 @@ namespace TessarySys.Client
         public IReadOnlyList<IStateDictionary<SceneObjectID>> tessaryContentComponentCollections => _tessaryContentComponentCollections;
 
         /// <summary>Whether a declared property is a keyed collection of a scene object component type.</summary>
+        /// <summary>A component collection property of the scene: its getter, and whether it holds content.</summary>
+        private sealed class ComponentCollection
+        {
+            public ComponentCollection(Func<SceneState, object?> get, bool holdsContent)
+            {
+                this.get = get;
+                this.holdsContent = holdsContent;
+            }
+
+            public readonly Func<SceneState, object?> get;
+            public readonly bool holdsContent;
+        }
+
+        // Found once a process, in declared order (the metadata order of the properties, which the compiler keeps as
+        // written). Read through delegates: PropertyInfo.GetValue compiles a stub per property on its second call,
+        // and the client makes several scene states on the main thread as it starts.
+        private static readonly ComponentCollection[] s_componentCollections = FindComponentCollections();
+
+        private static ComponentCollection[] FindComponentCollections()
+        {
+            var found = new List<ComponentCollection>();
+            foreach (PropertyInfo property in typeof(SceneState).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (property.SetMethod == null || property.GetMethod == null || !IsSceneObjectComponentCollection(property))
+                    continue;
+                bool content = typeof(ITessaryContentState).IsAssignableFrom(property.PropertyType.GetGenericArguments()[1]);
+                found.Add(new ComponentCollection(property.GetMethod.CreateDelegate<Func<SceneState, object?>>(), content));
+            }
+            return found.ToArray();
+        }
+
         public static bool IsSceneObjectComponentCollection(PropertyInfo property)
         {
             Type type = property.PropertyType;
@@ -137,17 +168,14 @@ namespace TessarySys.Client
         protected override void PostInitialize()
         {
             base.PostInitialize();
-            // Declared order is the metadata order of the properties, which the compiler keeps as written; the
-            // lists are built once, as collections are emptied and refilled but never replaced.
-            var all = new List<IStateDictionary<SceneObjectID>>();
+            // The lists are built once, as collections are emptied and refilled but never replaced.
+            var all = new List<IStateDictionary<SceneObjectID>>(s_componentCollections.Length);
             var content = new List<IStateDictionary<SceneObjectID>>();
-            foreach (PropertyInfo property in typeof(SceneState).GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            foreach (ComponentCollection c in s_componentCollections)
             {
-                if (property.SetMethod == null || !IsSceneObjectComponentCollection(property))
-                    continue;
-                var collection = (IStateDictionary<SceneObjectID>)property.GetValue(this)!;
+                var collection = (IStateDictionary<SceneObjectID>)c.get(this)!;
                 all.Add(collection);
-                if (typeof(ITessaryContentState).IsAssignableFrom(collection.valueType))
+                if (c.holdsContent)
                     content.Add(collection);
             }
             _sceneObjectComponentCollections = all.AsReadOnly();

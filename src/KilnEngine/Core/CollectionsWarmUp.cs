@@ -1,0 +1,138 @@
+using System;
+using System.Collections.Generic;
+using System.Runtime.InteropServices;
+using System.Threading.Tasks;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// Runs the usual operations of the framework's collections once over given element types, on the calling
+    /// thread. The framework's precompiled images hold no code for its collections over this program's value types,
+    /// so each such instantiation is compiled the first time any thread uses it, about a tenth of a millisecond a
+    /// method; the client's first frame used some three hundred of them. A thread-pool thread that runs these while
+    /// the window opens leaves the main thread finding them compiled. The collections are its own and dropped.
+    /// </summary>
+    public static class CollectionsWarmUp
+    {
+        /// <summary>Warms the engine's own collections of its value types on a thread-pool thread.</summary>
+        public static Task Start() => Task.Run(Engine).ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+
+        public static void List<T>(T item)
+        {
+            var list = new List<T>();
+            for (int i = 0; i < 5; i++)
+                list.Add(item);
+            list[0] = list[list.Count - 1];
+            foreach (T _ in list)
+            {
+            }
+            _ = CollectionsMarshal.AsSpan(list);
+            list.Insert(0, item);
+            list.AddRange(list.ToArray());
+            list.Clear();
+        }
+
+        public static void List<T>(T item, Comparison<T> compare)
+        {
+            List(item);
+            // Five, so the sort's small-range path (an insertion sort) runs too.
+            var list = new List<T> { item, item, item, item, item };
+            list.Sort(compare);
+        }
+
+        public static void Sort<T>(T item, Comparison<T>? compare = null)
+        {
+            var items = new T[] { item, item, item, item, item };
+            if (compare != null)
+                Array.Sort(items, compare);
+            else
+                Array.Sort(items, 0, items.Length);
+        }
+
+        public static void Dictionary<TKey, TValue>(TKey key, TValue value) where TKey : notnull
+        {
+            var map = new Dictionary<TKey, TValue>();
+            map[key] = value;
+            _ = map.TryGetValue(key, out _);
+            _ = map.ContainsKey(key);
+            foreach (KeyValuePair<TKey, TValue> _ in map)
+            {
+            }
+            foreach (TKey _ in map.Keys)
+            {
+            }
+            foreach (TValue _ in map.Values)
+            {
+            }
+            _ = map.Remove(key);
+            map.Clear();
+        }
+
+        public static void HashSet<T>(T item)
+        {
+            var set = new HashSet<T> { item };
+            _ = set.Contains(item);
+            set.UnionWith(set.ToArraySafe());
+            foreach (T _ in set)
+            {
+            }
+            _ = set.Remove(item);
+            set.Clear();
+        }
+
+        public static void Stack<T>(T item)
+        {
+            var stack = new Stack<T>();
+            stack.Push(item);
+            _ = stack.Peek();
+            _ = stack.Pop();
+            stack.Clear();
+        }
+
+        public static void Queue<T>(T item)
+        {
+            var queue = new Queue<T>();
+            queue.Enqueue(item);
+            _ = queue.Peek();
+            foreach (T _ in queue)
+            {
+            }
+            _ = queue.Dequeue();
+            queue.Clear();
+        }
+
+        private static T[] ToArraySafe<T>(this HashSet<T> set)
+        {
+            var items = new T[set.Count];
+            set.CopyTo(items);
+            return items;
+        }
+
+        internal static void Engine()
+        {
+            HashSet(KeyCode.A);
+            Dictionary(PrimitiveType.Cube, "");
+            Dictionary("", Color.white);
+            Dictionary("", 0f);
+            Dictionary("", Vector4.zero);
+            Dictionary("", Matrix4x4.identity);
+            Dictionary("", default(RaycastHit));
+            Dictionary(0u, "");
+            Dictionary(0L, "");
+            List(default(UIRaycastResult), static (a, b) => 0);
+            List(default(UIDrawItem));
+            List(default(OverlayCommand));
+            List(default(AnimationEvent));
+            Sort(default(Keyframe), static (a, b) => a.time.CompareTo(b.time));
+            List((0, 0), static (a, b) => a.Item1.CompareTo(b.Item1));
+            List(0L, static (a, b) => a.CompareTo(b));
+            List((ushort)0);
+            List(0f);
+            HashSet(0);
+            Queue(0f);
+            Stack(default(Rect));
+            List(default((Camera, Cubemap, int)));
+            Animator.WarmUpCollections();
+        }
+    }
+}
