@@ -16,6 +16,7 @@ namespace KilnEngine
             LateUpdate = 4,
             Physics = 8,
             LateBand = 16,
+            ControllerHit = 32,
         }
 
         private static readonly string[] s_physicsCallbacks =
@@ -97,6 +98,9 @@ namespace KilnEngine
             }
         }
 
+        /// <summary>Whether the type overrides the character controller's hit callback (the default does nothing).</summary>
+        public static bool ListensToControllerHits(Type type) => (GetOverrides(type) & Overrides.ControllerHit) != 0;
+
         /// <summary>Whether the type overrides a collision or trigger callback.</summary>
         public static bool ListensToPhysics(Type type) => (GetOverrides(type) & Overrides.Physics) != 0;
 
@@ -121,6 +125,7 @@ namespace KilnEngine
             if (IsOverridden(t, "LateUpdate")) o |= Overrides.LateUpdate;
             foreach (string name in s_physicsCallbacks)
                 if (IsOverriddenWithArgument(t, name)) o |= Overrides.Physics;
+            if (IsOverriddenWithArgument(t, "OnControllerColliderHit")) o |= Overrides.ControllerHit;
             if (t.GetCustomAttribute<DefaultExecutionOrderAttribute>(true) is { order: > 0 })
                 o |= Overrides.LateBand;
             return o;
