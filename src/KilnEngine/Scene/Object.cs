@@ -125,8 +125,7 @@ namespace KilnEngine
         {
             ArgumentNullException.ThrowIfNull(results);
             results.Clear();
-            foreach (T found in World.EnumerateComponents<T>(includeInactive))
-                results.Add(found);
+            World.CollectComponents(results, includeInactive);
             return results.Count;
         }
     }
