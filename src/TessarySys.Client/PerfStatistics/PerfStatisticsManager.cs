@@ -126,6 +126,7 @@ namespace TessarySys.Client
 
         private IEnumerator<Command?> MemoryRoutine()
         {
+            WaitForSecondsCommand interval = Commands.WaitForSeconds(MEMORY_INTERVAL_SECONDS, true);
             while (true)
             {
                 PerfStatisticsState perf = App.state.perfStatistics;
@@ -135,12 +136,13 @@ namespace TessarySys.Client
                 float textures = Texture.currentTextureMemory / BYTES_PER_MIB;
                 if (textures != perf.graphicsMemoryUsage.value)
                     App.ExecuteActionOrDelay(new SetPerfStatisticsGraphicsPerfStatisticsAction(textures).SetSilent(true));
-                yield return Commands.WaitForSeconds(MEMORY_INTERVAL_SECONDS, true);
+                yield return interval.Again();
             }
         }
 
         private IEnumerator<Command?> PolygonRoutine()
         {
+            WaitForSecondsCommand interval = Commands.WaitForSeconds(POLYGON_PASS_INTERVAL_SECONDS, true);
             while (true)
             {
                 int triangles = 0;
@@ -172,7 +174,7 @@ namespace TessarySys.Client
                     App.ExecuteActionOrDelay(new SetPerfStatisticsTriangleCountAction(triangles).SetSilent(true));
                 if (vertices != perf.vertexCount.value)
                     App.ExecuteActionOrDelay(new SetPerfStatisticsVertexCountAction(vertices).SetSilent(true));
-                yield return Commands.WaitForSeconds(POLYGON_PASS_INTERVAL_SECONDS, true);
+                yield return interval.Again();
             }
         }
     }
