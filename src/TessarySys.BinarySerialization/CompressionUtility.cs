@@ -73,6 +73,36 @@ namespace TessarySys.BinarySerialization
             return payload;
         }
 
+        /// <summary>The room <see cref="CompressSyncBytesLZ4Into"/> needs for an input of
+        /// this length: the header and more than the LZ4 worst case.</summary>
+        public static int MaximumCompressedPayloadLength(int length) => HEADER_SIZE + MaximumCompressedLength(length) + 1;
+
+        /// <summary>
+        /// Writes the payload <see cref="CompressSyncBytesLZ4(byte[], byte[])"/> makes, byte for byte, into the start of
+        /// destination, which must hold <see cref="MaximumCompressedPayloadLength"/> bytes, and returns its length;
+        /// nothing is allocated.
+        /// </summary>
+        public static int CompressSyncBytesLZ4Into(ReadOnlySpan<byte> syncBytes, Span<byte> destination)
+        {
+            int needed = MaximumCompressedPayloadLength(syncBytes.Length);
+            if (destination.Length < needed)
+            {
+                throw new ArgumentException($"Compressing {syncBytes.Length} bytes needs a destination of {needed} bytes, not {destination.Length}.", nameof(destination));
+            }
+            if (syncBytes.Length == 0)
+            {
+                destination.Slice(0, HEADER_SIZE + 1).Clear();
+                return HEADER_SIZE + 1;
+            }
+            int blockLength = LZ4Codec.Encode(syncBytes, destination.Slice(HEADER_SIZE), LZ4Level.L00_FAST);
+            if (blockLength <= 0)
+            {
+                throw new InvalidOperationException("LZ4 compression failed although the work area had the worst-case size.");
+            }
+            BinaryPrimitives.WriteInt32LittleEndian(destination, syncBytes.Length);
+            return HEADER_SIZE + blockLength;
+        }
+
         /// <summary>Decompresses a payload with the <see cref="maxUncompressedLength"/> bound.</summary>
         public static byte[] UncompressSyncEventBytesLZ4(byte[] compressedSyncBytes) =>
             UncompressSyncEventBytesLZ4(compressedSyncBytes, s_limits.Value.maxUncompressedLength);

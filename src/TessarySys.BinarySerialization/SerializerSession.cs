@@ -32,6 +32,11 @@ namespace TessarySys.BinarySerialization
             _buffer = new byte[MIN_BUFFER_SIZE];
         }
 
+        /// <summary>Short texts this session decoded lately, handed out again when the same bytes come back.</summary>
+        internal ShortTextCache texts => _texts ??= new ShortTextCache();
+
+        private ShortTextCache? _texts;
+
         /// <summary>The longest scratch buffer this session will ever hold.</summary>
         public int maxBufferSize { get; }
 

@@ -246,6 +246,19 @@ namespace TessarySys.CommandLib
             }
         }
 
+        /// <summary>Makes a command that finished as Done ready to run again from its start, for its owner to hand out
+        /// once more; a command not yet started stays as it is. False, with nothing changed, in any other state.</summary>
+        protected bool Rewind()
+        {
+            if (state == CommandState.NotStarted)
+                return true;
+            if (state != CommandState.Done)
+                return false;
+            state = CommandState.NotStarted;
+            abortException = null;
+            return true;
+        }
+
         /// <summary>Runs once before the first step; may cancel the command or mark it done.</summary>
         protected virtual void Start()
         {

@@ -1,3 +1,4 @@
+using System;
 using System.Globalization;
 
 namespace TessarySys.CommandLib
@@ -23,6 +24,18 @@ namespace TessarySys.CommandLib
         }
 
         public float durationSec => _durationSec;
+
+        /// <summary>This wait, made to wait its duration once more from the start: a step function that waits the same
+        /// time every round yields one wait again and again instead of a new one each round. Only the step function
+        /// that yields the wait calls this, before it first runs or after it has finished as Done; in any other state
+        /// it throws.</summary>
+        public WaitForSecondsCommand Again()
+        {
+            if (!Rewind())
+                throw new InvalidOperationException("Only a wait that has not started or has finished as done can wait again; this one is " + state + ".");
+            _elapsedTime = 0f;
+            return this;
+        }
 
         public float elapsedTime => _elapsedTime;
 

@@ -37,6 +37,12 @@ namespace TessarySys.Relay
 
         void OnEvent(RelayEventData data) { }
 
+        /// <summary>An event whose content is a byte array, as a view of the received message that is valid only
+        /// during this call: copy what is kept. A target that implements this method gets such events here instead of
+        /// in <see cref="OnEvent(RelayEventData)"/>; the others get them there, with one array for all of them, made
+        /// only when one of them implements that method.</summary>
+        void OnBytesEvent(byte code, System.ReadOnlySpan<byte> content, int sender) { }
+
         /// <summary>The relay acknowledged a reliable event raised with this delivery token.</summary>
         void OnEventDelivered(object deliveryToken) { }
     }

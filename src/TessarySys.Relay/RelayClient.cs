@@ -211,6 +211,27 @@ namespace TessarySys.Relay
         {
             if (!inRoom || _peer == null)
                 return false;
+            BeginEvent(code, options);
+            _writer.WriteValue(content);
+            SendEvent(_peer, reliable, deliveryToken);
+            return true;
+        }
+
+        /// <summary>Sends an event whose content is a byte array, as <see cref="RaiseEvent"/> sends a <c>byte[]</c>
+        /// with these bytes: the same message, from a view the caller may reuse as soon as this returns.</summary>
+        public bool RaiseBytesEvent(byte code, ReadOnlySpan<byte> content, RaiseEventOptions? options, bool reliable, object? deliveryToken = null)
+        {
+            if (!inRoom || _peer == null)
+                return false;
+            BeginEvent(code, options);
+            _writer.WriteByte((byte)RelayValueTag.Bytes);
+            _writer.WriteBytes(content);
+            SendEvent(_peer, reliable, deliveryToken);
+            return true;
+        }
+
+        private void BeginEvent(byte code, RaiseEventOptions? options)
+        {
             options ??= RaiseEventOptions.others;
             _writer.Begin(RelayProtocol.MSG_RAISE_EVENT);
             _writer.WriteByte(code);
@@ -222,19 +243,22 @@ namespace TessarySys.Relay
                 foreach (int actor in targets)
                     _writer.WriteInt32(actor);
             }
-            _writer.WriteValue(content);
-            DeliveryMethod method = reliable || _writer.length > _peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced)
+        }
+
+        // The transport copies the message out of the writer before it returns.
+        private void SendEvent(NetPeer peer, bool reliable, object? deliveryToken)
+        {
+            DeliveryMethod method = reliable || _writer.length > peer.GetMaxSinglePacketSize(DeliveryMethod.Sequenced)
                 ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced;
             if (deliveryToken != null && method == DeliveryMethod.ReliableOrdered)
             {
-                _peer.SendWithDeliveryEvent(_writer.span, method, deliveryToken);
+                peer.SendWithDeliveryEvent(_writer.span, method, deliveryToken);
                 _queued = true;
             }
             else
             {
                 Send(method);
             }
-            return true;
         }
 
         /// <summary>Changes properties of the room; everyone, this client too, sees the change when the relay has
@@ -428,6 +452,37 @@ namespace TessarySys.Relay
             }
         }
 
+        // Most events a full room brings are state batches (byte arrays): read in place by the targets that can, and
+        // copied into an array only for targets that take the content as an object.
+        private void DispatchBytesEvent(byte code, ReadOnlySpan<byte> content, int sender)
+        {
+            byte[]? array = null;
+            int version = _targetsVersion;
+            for (int i = 0; i < _targets.Count; i++)
+            {
+                if (version != _targetsVersion)
+                {
+                    foreach (IRelayCallbacks target in _targets.ToArray())
+                        DeliverBytesEvent(target, code, content, sender, ref array);
+                    return;
+                }
+                DeliverBytesEvent(_targets[i], code, content, sender, ref array);
+            }
+        }
+
+        private static void DeliverBytesEvent(IRelayCallbacks target, byte code, ReadOnlySpan<byte> content, int sender, ref byte[]? array)
+        {
+            switch (RelayCallbackKinds.Of(target))
+            {
+                case RelayCallbackKinds.Kind.Bytes:
+                    target.OnBytesEvent(code, content, sender);
+                    return;
+                case RelayCallbackKinds.Kind.Object:
+                    target.OnEvent(new RelayEventData(code, array ??= content.ToArray(), sender));
+                    return;
+            }
+        }
+
         private void OnReceive(ReadOnlySpan<byte> data)
         {
             var reader = new RelayReader(data);
@@ -465,6 +520,12 @@ namespace TessarySys.Relay
                 {
                     byte code = reader.ReadByte();
                     int sender = reader.ReadCount();
+                    if (reader.TryReadBytesValue(out ReadOnlySpan<byte> bytes))
+                    {
+                        reader.EnsureEnd();
+                        DispatchBytesEvent(code, bytes, sender);
+                        return;
+                    }
                     object? content = reader.ReadValue();
                     reader.EnsureEnd();
                     // Events arrive by the thousand a second in a full room: raised without a closure.

@@ -133,12 +133,29 @@ namespace TessarySys.Relay
             return value;
         }
 
-        public byte[] ReadBytes()
+        public byte[] ReadBytes() => ReadBytesSpan().ToArray();
+
+        /// <summary>A byte array's bytes, without copying: a view of the packet, valid as long as the packet is.</summary>
+        public ReadOnlySpan<byte> ReadBytesSpan()
         {
             int length = ReadCount(1);
-            byte[] value = _data.Slice(_position, length).ToArray();
+            ReadOnlySpan<byte> value = _data.Slice(_position, length);
             _position += length;
             return value;
+        }
+
+        /// <summary>Reads the next value when it is a byte array, as a view of the packet (see <see cref="ReadBytesSpan"/>);
+        /// any other value is left unread.</summary>
+        public bool TryReadBytesValue(out ReadOnlySpan<byte> value)
+        {
+            if (remaining == 0 || (RelayValueTag)_data[_position] != RelayValueTag.Bytes)
+            {
+                value = default;
+                return false;
+            }
+            _position++;
+            value = ReadBytesSpan();
+            return true;
         }
 
         /// <summary>The bytes that are left, without copying.</summary>

@@ -32,6 +32,22 @@ namespace TessarySys.BinarySerialization.Tests
             Assert.Equal(input, CompressionUtility.UncompressSyncEventBytesLZ4(payload));
         }
 
+        /// <summary>What peers receive is the same whichever form made it: the array form, or the one that writes into
+        /// a buffer of the caller's (which must hold the worst case).</summary>
+        [Theory]
+        [InlineData(0, false)]
+        [InlineData(201, true)]
+        [InlineData(5000, false)]
+        [InlineData(65536, true)]
+        public void CompressingIntoTheCallersBufferGivesTheSamePayload(int length, bool compressible)
+        {
+            byte[] input = Payload(length, compressible, seed: length + 2);
+            byte[] destination = Filled(CompressionUtility.MaximumCompressedPayloadLength(length));
+            int written = CompressionUtility.CompressSyncBytesLZ4Into(input, destination);
+            Assert.Equal(CompressionUtility.CompressSyncBytesLZ4(input), destination[..written]);
+            Assert.Throws<ArgumentException>(() => CompressionUtility.CompressSyncBytesLZ4Into(input, new byte[destination.Length - 1]));
+        }
+
         [Theory]
         [InlineData(0)]
         [InlineData(1)]

@@ -109,6 +109,43 @@ namespace TessarySys.BinarySerialization.Tests
             }
         }
 
+        /// <summary>A short text a session reads again is the string it read before; any text decodes as UTF-8 always
+        /// did, whatever was read in between, and malformed bytes never match a text that merely encodes alike.</summary>
+        [Theory]
+        [InlineData("616263", true)]
+        [InlineData("68C3A96C6C6FE282AC", true)]
+        [InlineData("C328", false)]
+        [InlineData("EFBFBD28", true)]
+        [InlineData("7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A", true)]
+        [InlineData("7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A7A", false)]
+        public void ShortTextsReadAgainAreTheStringReadBefore(string utf8Hex, bool shared)
+        {
+            var session = new SerializerSession();
+            var serializer = new StringSerializer();
+            byte[] utf8 = Wire.Hex(utf8Hex);
+            string expected = NoAllocBitConverter.Utf8.GetString(utf8);
+            string? Read(byte[] text)
+            {
+                using var stream = new System.IO.MemoryStream(Framed(text));
+                return serializer.Read(stream, session);
+            }
+            string? first = Read(utf8);
+            Assert.Equal("\uFFFD(", Read(Wire.Hex("C328")));
+            string? again = Read(utf8);
+            Assert.Equal(expected, first);
+            Assert.Equal(expected, again);
+            Assert.Equal(shared, ReferenceEquals(first, again));
+        }
+
+        // The short form: a length byte of the byte count plus one, then the bytes.
+        private static byte[] Framed(byte[] utf8)
+        {
+            var framed = new byte[utf8.Length + 1];
+            framed[0] = (byte)(utf8.Length + 1);
+            utf8.CopyTo(framed, 1);
+            return framed;
+        }
+
         private static byte[] Filled(int length)
         {
             var bytes = new byte[length];

@@ -91,6 +91,33 @@ namespace TessarySys.CommandLib.Tests
             Assert.Equal(new[] { "1: start", "4: after frames", "6: after seconds", "7: end" }, _journal);
         }
 
+        /// <summary>One wait yielded round after round waits its whole duration each time, as a new wait would;
+        /// only a wait not yet started or done may wait again.</summary>
+        [Fact]
+        public void AWaitYieldedAgainEachRoundWaitsItsWholeDurationEachTime()
+        {
+            WaitForSecondsCommand wait = Commands.WaitForSeconds(0.25f);
+            IEnumerator<Command?> Steps()
+            {
+                for (int round = 1; round <= 3; round++)
+                {
+                    Note("round " + round);
+                    yield return wait.Again();
+                }
+            }
+
+            // As with a new wait: yielded in 1 (0.1), 2 (0.2), finishes in 3 (0.3), when the next round yields it.
+            Assert.Equal(7, Run(Commands.Coroutine(Steps)));
+            Assert.Equal(new[] { "1: round 1", "3: round 2", "5: round 3" }, _journal);
+            Assert.True(wait.isDone);
+
+            var running = Commands.WaitForSeconds(1f);
+            running.Update(0.1f);
+            Assert.Throws<InvalidOperationException>(() => running.Again());
+            running.Cancel();
+            Assert.Throws<InvalidOperationException>(() => running.Again());
+        }
+
         [Fact]
         public void CheckShouldContinueRunsInStartAndBeforeLaterResumptionsOnly()
         {

@@ -23,11 +23,15 @@ namespace KilnEngine
         private float _skinWidth = 0.08f;
         private float _minMoveDistance = 0.001f;
         private bool _detectCollisions = true;
-        private List<ControllerColliderHit> _hits = new List<ControllerColliderHit>();
+        // What the move touched; the hit objects are made only when a receiver takes them.
+        private List<Hit> _hits = new List<Hit>();
         // Lists a report hands out while it runs, taken back after: a controller touching the floor reports every
         // frame, and a handler that moves the controller again reports inside the report.
-        private List<ControllerColliderHit>? _spareHits;
+        private List<Hit>? _spareHits;
+        private List<ControllerColliderHit>? _spareHitObjects;
         private List<Component>? _spareReceivers;
+
+        private readonly record struct Hit(Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength);
         private float _simpleMoveFall;
 
         public Vector3 center
@@ -222,20 +226,39 @@ namespace KilnEngine
 
         private void ReportHits()
         {
-            List<ControllerColliderHit> hits = _hits;
-            _hits = _spareHits ?? new List<ControllerColliderHit>();
+            List<Hit> hits = _hits;
+            _hits = _spareHits ?? new List<Hit>();
             _spareHits = null;
             // Copied first: a handler may add or remove components.
             List<Component> receivers = _spareReceivers ?? new List<Component>();
             _spareReceivers = null;
             receivers.AddRange(gameObject.ComponentList);
+            // Made for the first receiver that takes them, then the same objects for every other one.
+            List<ControllerColliderHit>? objects = null;
             try
             {
                 foreach (Component c in receivers)
                 {
-                    if (c is not Behaviour b || b._destroyed || !b._awakeCalled)
+                    if (c is not Behaviour b || b._destroyed || !b._awakeCalled || !Lifecycle.ListensToControllerHits(b.GetType()))
                         continue;
-                    foreach (ControllerColliderHit hit in hits)
+                    try
+                    {
+                        if (!b.ReceivesControllerHits())
+                            continue;
+                    }
+                    catch (Exception e)
+                    {
+                        Debug.LogException(e);
+                        continue;
+                    }
+                    if (objects == null)
+                    {
+                        objects = _spareHitObjects ?? new List<ControllerColliderHit>();
+                        _spareHitObjects = null;
+                        foreach (Hit h in hits)
+                            objects.Add(new ControllerColliderHit(this, h.collider, h.point, h.normal, h.moveDirection, h.moveLength));
+                    }
+                    foreach (ControllerColliderHit hit in objects)
                     {
                         try
                         {
@@ -252,6 +275,11 @@ namespace KilnEngine
             {
                 hits.Clear();
                 _spareHits = hits;
+                if (objects != null)
+                {
+                    objects.Clear();
+                    _spareHitObjects = objects;
+                }
                 receivers.Clear();
                 _spareReceivers = receivers;
             }
@@ -371,7 +399,7 @@ namespace KilnEngine
                 }
                 float made = Math.Clamp(hit.distance - skin, 0f, distance);
                 center += dir * made;
-                cc._hits.Add(new ControllerColliderHit(cc, hit.collider!, hit.point, hit.normal, motion.normalized, motion.magnitude));
+                cc._hits.Add(new Hit(hit.collider!, hit.point, hit.normal, motion.normalized, motion.magnitude));
                 return made;
             }
         }

@@ -7,7 +7,7 @@ namespace KilnEngine
     {
         /// <summary>Bytes the process holds from the operating system (its working set): the managed heap,
         /// native libraries and the graphics driver's buffers together.</summary>
-        public static long GetTotalReservedMemoryLong() => Environment.WorkingSet;
+        public static long GetTotalReservedMemoryLong() => ResidentMemory.Read();
 
         /// <summary>Bytes in use on the managed heap (live objects and garbage not yet collected); never above
         /// what is reserved.</summary>

@@ -107,6 +107,11 @@ namespace KilnEngine
         {
         }
 
+        /// <summary>Whether <see cref="OnControllerColliderHit"/> is to be called now. A behaviour that only passes hits
+        /// on says no while nothing listens: a controller touching the floor reports every frame, and no hit is made
+        /// when no receiver takes it.</summary>
+        protected virtual bool receivesControllerColliderHits => true;
+
         protected virtual void OnDestroy()
         {
         }
@@ -148,6 +153,8 @@ namespace KilnEngine
         }
 
         internal void InvokeControllerHit(ControllerColliderHit hit) => OnControllerColliderHit(hit);
+
+        internal bool ReceivesControllerHits() => receivesControllerColliderHits;
 
         internal void InvokeEvent(LifecycleEvent e)
         {

@@ -16,6 +16,7 @@ namespace KilnEngine
             LateUpdate = 4,
             Physics = 8,
             LateBand = 16,
+            ControllerHit = 32,
         }
 
         private const BindingFlags INSTANCE_METHODS = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
@@ -24,6 +25,8 @@ namespace KilnEngine
         // and signature: reflection then makes the method objects of that name only, not of all the type's methods.
         private static readonly (string name, Type[] parameters)[] s_physicsCallbacks = Declared(
             "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit");
+
+        private static readonly Type[] s_controllerHit = Declared("OnControllerColliderHit")[0].parameters;
 
         // Only behaviours that override an update method join its list, so thousands of passive
         // components cost nothing per frame. The flags are held in an object: the framework's dictionary over a
@@ -108,6 +111,9 @@ namespace KilnEngine
             }
         }
 
+        /// <summary>Whether the type overrides the character controller's hit callback (the default does nothing).</summary>
+        public static bool ListensToControllerHits(Type type) => (GetOverrides(type) & Overrides.ControllerHit) != 0;
+
         /// <summary>Whether the type overrides a collision or trigger callback.</summary>
         public static bool ListensToPhysics(Type type) => (GetOverrides(type) & Overrides.Physics) != 0;
 
@@ -134,6 +140,7 @@ namespace KilnEngine
             if (IsOverridden(t, "LateUpdate", Type.EmptyTypes)) o |= Overrides.LateUpdate;
             foreach ((string name, Type[] parameters) in s_physicsCallbacks)
                 if (IsOverridden(t, name, parameters)) o |= Overrides.Physics;
+            if (IsOverridden(t, "OnControllerColliderHit", s_controllerHit)) o |= Overrides.ControllerHit;
             if (t.GetCustomAttribute<DefaultExecutionOrderAttribute>(true) is { order: > 0 })
                 o |= Overrides.LateBand;
             return o;

@@ -115,9 +115,18 @@ namespace KilnEngine
         public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
         {
             var list = new List<T>();
-            foreach (T found in World.EnumerateComponents<T>(includeInactive))
-                list.Add(found);
+            FindObjectsOfType(list, includeInactive);
             return list.ToArray();
+        }
+
+        /// <summary>What <see cref="FindObjectsOfType{T}(bool)"/> finds, into a list of the caller's (cleared first), so a
+        /// search repeated every few seconds makes no new array each time; returns how many.</summary>
+        public static int FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+        {
+            ArgumentNullException.ThrowIfNull(results);
+            results.Clear();
+            World.CollectComponents(results, includeInactive);
+            return results.Count;
         }
     }
 }

@@ -32,5 +32,8 @@ namespace KilnEngine
         }
 
         public GameObject[] RootsSnapshot() => _roots.ToArray();
+
+        /// <summary>The roots themselves, for walks that run no callback on the way.</summary>
+        public IReadOnlyList<GameObject> roots => _roots;
     }
 }

@@ -238,6 +238,41 @@ namespace KilnEngine
             }
         }
 
+        /// <summary>What <see cref="EnumerateComponents{T}"/> gives, in its order, added to a list at once. Nothing else
+        /// runs during the walk, so it goes over the scenes' own root lists, depth first, and makes no snapshot,
+        /// stack or iterator.</summary>
+        public static void CollectComponents<T>(List<T> into, bool includeInactive) where T : class
+        {
+            World w = Instance;
+            for (int s = 0; s < w.Scenes.Count; s++)
+                CollectFromRoots(w.Scenes[s], into, includeInactive);
+            if (w._persistent != null)
+                CollectFromRoots(w._persistent, into, includeInactive);
+        }
+
+        private static void CollectFromRoots<T>(SceneData scene, List<T> into, bool includeInactive) where T : class
+        {
+            IReadOnlyList<GameObject> roots = scene.roots;
+            for (int i = 0; i < roots.Count; i++)
+                Collect(roots[i], into, includeInactive);
+        }
+
+        private static void Collect<T>(GameObject go, List<T> into, bool includeInactive) where T : class
+        {
+            if (go._destroyed || (!includeInactive && !go.activeInHierarchy))
+                return;
+            IReadOnlyList<Component> components = go.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+            {
+                Component c = components[i];
+                if (c is T t && !c._destroyed && (includeInactive || c is not Behaviour b || b.enabled))
+                    into.Add(t);
+            }
+            Transform transform = go.transform;
+            for (int i = 0; i < transform.childCount; i++)
+                Collect(transform.GetChild(i).gameObject, into, includeInactive);
+        }
+
         public static IEnumerable<T> EnumerateComponents<T>(bool includeInactive) where T : class
         {
             foreach (GameObject go in EnumerateAll(includeInactive))

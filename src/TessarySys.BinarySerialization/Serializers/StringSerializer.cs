@@ -80,7 +80,7 @@ namespace TessarySys.BinarySerialization
                 return string.Empty;
             }
             CheckDeclaredLength(stream, length, session);
-            return NoAllocBitConverter.Utf8.GetString(WireInput.ReadSpan(stream, length, session));
+            return session.texts.Get(WireInput.ReadSpan(stream, length, session));
         }
 
         private static void CheckDeclaredLength(Stream stream, int length, SerializerSession session)

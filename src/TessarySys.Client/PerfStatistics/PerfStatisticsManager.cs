@@ -35,6 +35,8 @@ namespace TessarySys.Client
         private int _lastTargetFramerate;
         private CommandHandle? _memoryRoutine;
         private CommandHandle? _polygonRoutine;
+        // The mesh filters of the polygon pass under way; only that routine (one per manager) uses it.
+        private readonly List<MeshFilter> _polygonPassFilters = new List<MeshFilter>();
         private PerfStatisticsLoadTimeMonitor? _loadTimeMonitor;
         private FrameTiming[] _frameTimings = Array.Empty<FrameTiming>();
 
@@ -124,6 +126,7 @@ namespace TessarySys.Client
 
         private IEnumerator<Command?> MemoryRoutine()
         {
+            WaitForSecondsCommand interval = Commands.WaitForSeconds(MEMORY_INTERVAL_SECONDS, true);
             while (true)
             {
                 PerfStatisticsState perf = App.state.perfStatistics;
@@ -133,19 +136,23 @@ namespace TessarySys.Client
                 float textures = Texture.currentTextureMemory / BYTES_PER_MIB;
                 if (textures != perf.graphicsMemoryUsage.value)
                     App.ExecuteActionOrDelay(new SetPerfStatisticsGraphicsPerfStatisticsAction(textures).SetSilent(true));
-                yield return Commands.WaitForSeconds(MEMORY_INTERVAL_SECONDS, true);
+                yield return interval.Again();
             }
         }
 
         private IEnumerator<Command?> PolygonRoutine()
         {
+            WaitForSecondsCommand interval = Commands.WaitForSeconds(POLYGON_PASS_INTERVAL_SECONDS, true);
             while (true)
             {
                 int triangles = 0;
                 int vertices = 0;
-                // The list is taken anew each pass; anything destroyed while the pass waits is skipped.
-                foreach (MeshFilter filter in FindObjectsOfType<MeshFilter>())
+                // The list is taken anew each pass (into the same list, emptied after it); anything destroyed while
+                // the pass waits is skipped.
+                FindObjectsOfType(_polygonPassFilters);
+                for (int i = 0; i < _polygonPassFilters.Count; i++)
                 {
+                    MeshFilter filter = _polygonPassFilters[i];
                     if (filter == null)
                         continue;
                     Mesh? mesh = filter.sharedMesh;
@@ -159,6 +166,7 @@ namespace TessarySys.Client
                     // One counted mesh a frame, so a large scene spreads its cost; skipped filters cost no frame.
                     yield return null;
                 }
+                _polygonPassFilters.Clear();
                 // Skinned mesh renderers (those visible, one a frame) join the pass once the engine has them.
 
                 PerfStatisticsState perf = App.state.perfStatistics;
@@ -166,7 +174,7 @@ namespace TessarySys.Client
                     App.ExecuteActionOrDelay(new SetPerfStatisticsTriangleCountAction(triangles).SetSilent(true));
                 if (vertices != perf.vertexCount.value)
                     App.ExecuteActionOrDelay(new SetPerfStatisticsVertexCountAction(vertices).SetSilent(true));
-                yield return Commands.WaitForSeconds(POLYGON_PASS_INTERVAL_SECONDS, true);
+                yield return interval.Again();
             }
         }
     }

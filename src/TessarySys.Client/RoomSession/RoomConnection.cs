@@ -144,6 +144,11 @@ namespace TessarySys.Client
         public static bool RaiseEvent(byte eventCode, object? content, RaiseEventOptions? raiseOptions, bool reliable, object? deliveryToken = null) =>
             client.RaiseEvent(eventCode, content, raiseOptions, reliable, deliveryToken);
 
+        /// <summary>Sends a byte array's bytes as <see cref="RaiseEvent"/> sends the array, from a view that may be
+        /// reused once this returns.</summary>
+        public static bool RaiseBytesEvent(byte eventCode, ReadOnlySpan<byte> content, RaiseEventOptions? raiseOptions, bool reliable, object? deliveryToken = null) =>
+            client.RaiseBytesEvent(eventCode, content, raiseOptions, reliable, deliveryToken);
+
         public static bool SetMasterClient(int actorNumber)
         {
             if (currRelaynetRoom?.GetPlayer(actorNumber) == null)

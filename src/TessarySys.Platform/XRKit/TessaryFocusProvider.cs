@@ -15,6 +15,8 @@ namespace TessarySys.Platform.XRKit
         private readonly List<IXRKitPointer> _pointers = new List<IXRKitPointer>();
         private readonly List<UIRaycastResult> _uiResults = new List<UIRaycastResult>();
         private readonly Dictionary<uint, GameObject?> _focused = new Dictionary<uint, GameObject?>();
+        // The result this provider last gave each pointer.
+        private readonly Dictionary<uint, PointerResult> _published = new Dictionary<uint, PointerResult>();
         private readonly List<IXRKitPointer> _pointersWalked = new List<IXRKitPointer>();
         private bool _walking;
 
@@ -38,6 +40,7 @@ namespace TessarySys.Platform.XRKit
         {
             _pointers.Remove(pointer);
             _focused.Remove(pointer.pointerId);
+            _published.Remove(pointer.pointerId);
         }
 
         /// <summary>The object a pointer's focus rests on after the last update.</summary>
@@ -101,16 +104,50 @@ namespace TessarySys.Platform.XRKit
                 pointer.result = null;
                 return;
             }
-            pointer.result = Query(pointer, ray.Value, prioritizedLayerMasks, _uiResults);
+            if (!TryQuery(pointer, ray.Value, prioritizedLayerMasks, _uiResults, out Hit hit))
+            {
+                pointer.result = null;
+                _published.Remove(pointer.pointerId);
+                return;
+            }
+            // A pointer resting on the same spot keeps the result this provider gave it, as a new one would hold
+            // exactly the same; a result anyone else put there, or one that changed, is replaced by a new one.
+            if (pointer.result is { } current && _published.TryGetValue(pointer.pointerId, out PointerResult? published)
+                && ReferenceEquals(current, published) && hit.Matches(current))
+                return;
+            PointerResult result = hit.ToResult();
+            pointer.result = result;
+            _published[pointer.pointerId] = result;
         }
 
         /// <summary>The pointer's hit: the scene's and the UI's, chosen by <see cref="GetPrioritizedHitResult"/>;
         /// null when neither hits.</summary>
-        public static PointerResult? Query(IXRKitPointer pointer, Ray ray, int[] layerMasks, List<UIRaycastResult>? uiBuffer = null)
+        public static PointerResult? Query(IXRKitPointer pointer, Ray ray, int[] layerMasks, List<UIRaycastResult>? uiBuffer = null) =>
+            TryQuery(pointer, ray, layerMasks, uiBuffer, out Hit hit) ? hit.ToResult() : null;
+
+        private static bool TryQuery(IXRKitPointer pointer, Ray ray, int[] layerMasks, List<UIRaycastResult>? uiBuffer, out Hit hit)
         {
-            PointerResult? scene = QueryScene(pointer, layerMasks);
-            PointerResult? ui = pointer is IXRKitScreenPointer screen ? RaycastGraphics(screen, ray, pointer.pointerExtent, uiBuffer ?? new List<UIRaycastResult>()) : null;
-            return GetPrioritizedHitResult(scene, ui, layerMasks);
+            bool scene = TryQueryScene(pointer, layerMasks, DEFAULT_QUERY_BUFFER_SIZE, out Hit sceneHit);
+            Hit uiHit = default;
+            bool ui = pointer is IXRKitScreenPointer screen && TryRaycastGraphics(screen, ray, pointer.pointerExtent, uiBuffer ?? new List<UIRaycastResult>(), out uiHit);
+            return TryPrioritize(scene, sceneHit, ui, uiHit, layerMasks, out hit);
+        }
+
+        // A result's values before it is made: a query that finds what the pointer already holds makes nothing.
+        private readonly record struct Hit(GameObject? currentTarget, Vector3 hitPoint, Vector3 hitNormal, float rayDistance, int rayStepIndex, bool isUI)
+        {
+            public PointerResult ToResult() => new PointerResult
+            {
+                currentTarget = currentTarget,
+                hitPoint = hitPoint,
+                hitNormal = hitNormal,
+                rayDistance = rayDistance,
+                rayStepIndex = rayStepIndex,
+                isUI = isUI,
+            };
+
+            public bool Matches(PointerResult r) => ReferenceEquals(r.currentTarget, currentTarget) && r.hitPoint == hitPoint && r.hitNormal == hitNormal
+                && r.rayDistance.Equals(rayDistance) && r.rayStepIndex == rayStepIndex && r.isUI == isUI;
         }
 
         /// <summary>How many colliders one near-grab overlap takes in.</summary>
@@ -127,13 +164,17 @@ namespace TessarySys.Platform.XRKit
         /// <summary>The first scene hit along the pointer's ray steps, by the pointer's kind of query: a ray, a sphere
         /// cast, or (for hands) the nearest grabbable collider around the step's origin. Masks are tried in priority
         /// order: a hit within an earlier mask beats a nearer one within a later mask. Distances add up over the steps.</summary>
-        public static PointerResult? QueryScene(IXRKitPointer pointer, int[] layerMasks, int bufferSize = DEFAULT_QUERY_BUFFER_SIZE)
+        public static PointerResult? QueryScene(IXRKitPointer pointer, int[] layerMasks, int bufferSize = DEFAULT_QUERY_BUFFER_SIZE) =>
+            TryQueryScene(pointer, layerMasks, bufferSize, out Hit hit) ? hit.ToResult() : null;
+
+        private static bool TryQueryScene(IXRKitPointer pointer, int[] layerMasks, int bufferSize, out Hit result)
         {
+            result = default;
             XRKitRayStep[] steps = pointer.rays;
             if (steps == null || steps.Length == 0)
             {
                 Debug.LogError("No valid rays for " + pointer.pointerName + " pointer" + (steps == null ? "." : string.Empty));
-                return null;
+                return false;
             }
             float travelled = 0f;
             for (int i = 0; i < steps.Length; i++)
@@ -145,23 +186,16 @@ namespace TessarySys.Platform.XRKit
                     case XRKitSceneQueryType.SphereCast:
                         if (CastStep(pointer, step, layerMasks, out RaycastHit hit))
                         {
-                            return new PointerResult
-                            {
-                                currentTarget = hit.collider!.gameObject,
-                                hitPoint = hit.point,
-                                hitNormal = hit.normal,
-                                rayDistance = travelled + hit.distance,
-                                rayStepIndex = i,
-                            };
+                            result = new Hit(hit.collider!.gameObject, hit.point, hit.normal, travelled + hit.distance, i, false);
+                            return true;
                         }
                         break;
                     case XRKitSceneQueryType.BoxRaycast:
                         Debug.LogWarning("Box Raycasting Mode not supported for pointers.");
                         break;
                     case XRKitSceneQueryType.SphereOverlap:
-                        PointerResult? near = NearGrab(pointer, step, layerMasks, bufferSize);
-                        if (near != null)
-                            return near;
+                        if (NearGrab(pointer, step, layerMasks, bufferSize, out result))
+                            return true;
                         break;
                     default:
                         Debug.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Invalid raycast mode {0} for {1} pointer.", (int)pointer.sceneQueryType, pointer.pointerName));
@@ -169,7 +203,7 @@ namespace TessarySys.Platform.XRKit
                 }
                 travelled += step.length;
             }
-            return null;
+            return false;
         }
 
         private static bool CastStep(IXRKitPointer pointer, XRKitRayStep step, int[] layerMasks, out RaycastHit hit)
@@ -191,8 +225,9 @@ namespace TessarySys.Platform.XRKit
 
         // The nearest collider of something grabbable around the step's origin. Like the toolkit, it reports the
         // squared distance and step 0.
-        private static PointerResult? NearGrab(IXRKitPointer pointer, XRKitRayStep step, int[] layerMasks, int bufferSize)
+        private static bool NearGrab(IXRKitPointer pointer, XRKitRayStep step, int[] layerMasks, int bufferSize, out Hit result)
         {
+            result = default;
             ColliderBuffer holder = s_colliders.Value;
             if (holder.colliders.Length != bufferSize)
                 holder.colliders = new Collider[bufferSize];
@@ -223,21 +258,18 @@ namespace TessarySys.Platform.XRKit
                 }
                 if (best != null)
                 {
-                    return new PointerResult
-                    {
-                        currentTarget = best.gameObject,
-                        hitPoint = bestPoint,
-                        hitNormal = Vector3.zero,
-                        rayDistance = bestSqr,
-                        rayStepIndex = 0,
-                    };
+                    result = new Hit(best.gameObject, bestPoint, Vector3.zero, bestSqr, 0, false);
+                    return true;
                 }
             }
-            return null;
+            return false;
         }
 
         /// <summary>The topmost in-world UI element under a screen pointer, within reach of its ray.</summary>
-        public static PointerResult? RaycastGraphics(IXRKitScreenPointer pointer, Ray ray, float maxDistance, List<UIRaycastResult> buffer)
+        public static PointerResult? RaycastGraphics(IXRKitScreenPointer pointer, Ray ray, float maxDistance, List<UIRaycastResult> buffer) =>
+            TryRaycastGraphics(pointer, ray, maxDistance, buffer, out Hit hit) ? hit.ToResult() : null;
+
+        private static bool TryRaycastGraphics(IXRKitScreenPointer pointer, Ray ray, float maxDistance, List<UIRaycastResult> buffer, out Hit result)
         {
             UIRaycaster.RaycastAll(pointer.screenPosition, buffer);
             foreach (UIRaycastResult r in buffer)
@@ -245,37 +277,47 @@ namespace TessarySys.Platform.XRKit
                 if (r.distance >= maxDistance)
                     continue;
                 bool overlay = r.canvas.renderMode == RenderMode.ScreenSpaceOverlay;
-                return new PointerResult
-                {
-                    currentTarget = r.gameObject,
-                    hitPoint = overlay ? ray.origin : r.worldPosition,
-                    hitNormal = -r.gameObject.transform.forward,
-                    rayDistance = r.distance,
-                    isUI = true,
-                };
+                result = new Hit(r.gameObject, overlay ? ray.origin : r.worldPosition, -r.gameObject.transform.forward, r.distance, 0, true);
+                return true;
             }
-            return null;
+            result = default;
+            return false;
         }
 
         /// <summary>Scene or UI: the one that hit when only one did; with several masks the one whose layer comes in an
         /// earlier mask (a layer in none loses); else the nearer, and the UI on a tie.</summary>
-        public static PointerResult? GetPrioritizedHitResult(PointerResult? scene, PointerResult? ui, int[] layerMasks)
+        public static PointerResult? GetPrioritizedHitResult(PointerResult? scene, PointerResult? ui, int[] layerMasks) =>
+            PrefersScene(scene?.currentTarget, scene?.rayDistance ?? 0f, ui?.currentTarget, ui?.rayDistance ?? 0f, layerMasks) ? scene : ui;
+
+        private static bool TryPrioritize(bool hasScene, in Hit scene, bool hasUI, in Hit ui, int[] layerMasks, out Hit hit)
         {
-            if (scene?.currentTarget == null || ui?.currentTarget == null)
-                return scene?.currentTarget != null ? scene : ui;
+            if (PrefersScene(hasScene ? scene.currentTarget : null, scene.rayDistance, hasUI ? ui.currentTarget : null, ui.rayDistance, layerMasks))
+            {
+                hit = scene;
+                return true;
+            }
+            hit = ui;
+            return hasUI;
+        }
+
+        // Whether the scene's hit wins over the UI's (either may have no target).
+        private static bool PrefersScene(GameObject? scene, float sceneDistance, GameObject? ui, float uiDistance, int[] layerMasks)
+        {
+            if (scene == null || ui == null)
+                return scene != null;
             if (layerMasks.Length > 1)
             {
-                int s = MaskIndex(scene.currentTarget.layer, layerMasks), u = MaskIndex(ui.currentTarget.layer, layerMasks);
+                int s = MaskIndex(scene.layer, layerMasks), u = MaskIndex(ui.layer, layerMasks);
                 if (s != u)
                 {
                     if (s == -1)
-                        return ui;
+                        return false;
                     if (u == -1)
-                        return scene;
-                    return s < u ? scene : ui;
+                        return true;
+                    return s < u;
                 }
             }
-            return scene.rayDistance < ui.rayDistance ? scene : ui;
+            return sceneDistance < uiDistance;
         }
 
         private static int MaskIndex(int layer, int[] masks)

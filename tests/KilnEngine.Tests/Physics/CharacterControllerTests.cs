@@ -83,6 +83,44 @@ namespace KilnEngine.Tests.Physics
             Assert.True((cc.collisionFlags & CollisionFlags.Sides) != 0);
         }
 
+        /// <summary>A receiver that turns hits off gets none while it is off; every receiver of a report gets the same
+        /// hits, and a hit kept from an earlier report still holds that report's values.</summary>
+        [Fact]
+        public void A_receiver_that_turns_hits_off_gets_none_and_kept_hits_keep_their_values()
+        {
+            Floor();
+            Box("wall", new Vector3(0f, 1f, 2f), new Vector3(20f, 2f, 0.2f));
+            CharacterController cc = Controller(Vector3.zero);
+            var gated = cc.gameObject.AddComponent<HitKeeper>();
+            var always = cc.gameObject.AddComponent<HitKeeper>();
+            gated.open = false;
+            loop.Step(FRAME);
+            Walk(cc, Vector3.forward, 1.5f);
+            Assert.Empty(gated.hits);
+            Assert.Contains(always.hits, h => h.collider.name == "wall" && h.normal.z < -0.9f);
+
+            gated.open = true;
+            ControllerColliderHit kept = always.hits[^1];
+            (Collider collider, Vector3 point, Vector3 normal) before = (kept.collider, kept.point, kept.normal);
+            int from = always.hits.Count;
+            Box("side", new Vector3(2f, 1f, 0f), new Vector3(0.2f, 2f, 20f));
+            Walk(cc, Vector3.right, 1.5f);
+            Assert.Equal(always.hits.GetRange(from, always.hits.Count - from), gated.hits);
+            Assert.Contains(gated.hits, h => h.collider.name == "side");
+            Assert.DoesNotContain(gated.hits, h => ReferenceEquals(h, kept));
+            Assert.Equal(before, (kept.collider, kept.point, kept.normal));
+        }
+
+        private sealed class HitKeeper : Behaviour
+        {
+            public bool open = true;
+            public readonly System.Collections.Generic.List<ControllerColliderHit> hits = new System.Collections.Generic.List<ControllerColliderHit>();
+
+            protected override bool receivesControllerColliderHits => open;
+
+            protected override void OnControllerColliderHit(ControllerColliderHit hit) => hits.Add(hit);
+        }
+
         /// <summary>A handler that moves its controller again reports the new hits inside the report, and the report
         /// it was called from still reaches every receiver, frame after frame (the report reuses its lists).</summary>
         [Fact]

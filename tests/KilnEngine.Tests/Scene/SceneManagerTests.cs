@@ -57,6 +57,45 @@ namespace KilnEngine.Tests.Scenes
             Assert.Single(Recorder.Log, e => e == "timed:OnDestroy");
         }
 
+        /// <summary>Finding objects into a list gives what the array form gives, in hierarchy order, scene by scene
+        /// and the persistent objects last, leaving out inactive branches and disabled behaviours unless asked.</summary>
+        [Theory]
+        [InlineData(false, "main-a,main-a-child,main-a-grandchild,main-b,room-root,room-child,kept")]
+        [InlineData(true, "main-a,main-a-child,main-a-grandchild,main-a-hidden,main-a-off,main-b,room-root,room-child,kept")]
+        public void ObjectsFoundIntoAListComeInHierarchyOrder(bool includeInactive, string expected)
+        {
+            GameObject a = Named("main-a", null);
+            GameObject child = Named("main-a-child", a);
+            Named("main-a-grandchild", child);
+            Named("main-a-hidden", a).SetActive(false);
+            Named("main-a-off", a).GetComponent<Marker>()!.enabled = false;
+            Named("main-b", null);
+            GameObject kept = Named("kept", null);
+            Object.DontDestroyOnLoad(kept);
+            LoadRoomAdditively();
+            _loop.Step(0.02f);
+            foreach (string name in new[] { "room-root", "room-child" })
+                GameObject.Find(name)!.AddComponent<Marker>();
+
+            var found = new System.Collections.Generic.List<Marker> { null! };
+            Assert.Equal(expected.Split(',').Length, Object.FindObjectsOfType(found, includeInactive));
+            Assert.Equal(expected, string.Join(",", found.ConvertAll(m => m.name)));
+            Assert.Equal(Object.FindObjectsOfType<Marker>(includeInactive), found);
+        }
+
+        private sealed class Marker : Behaviour
+        {
+        }
+
+        private static GameObject Named(string name, GameObject? parent)
+        {
+            var go = new GameObject(name);
+            if (parent != null)
+                go.transform.SetParent(parent.transform);
+            go.AddComponent<Marker>();
+            return go;
+        }
+
         private static void LoadRoomAdditively() => SceneManager.LoadScene("room", LoadSceneMode.Additive);
 
         [Fact]

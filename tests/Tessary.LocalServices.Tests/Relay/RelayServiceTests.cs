@@ -137,6 +137,48 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.Equal(big, b.recorder.events[0].customData);
         }
 
+        /// <summary>Reads byte-array events in place and keeps copies of what it read.</summary>
+        private sealed class InPlaceReader : IRelayCallbacks
+        {
+            public readonly List<(byte code, byte[] bytes, int sender)> events = new List<(byte, byte[], int)>();
+
+            public void OnBytesEvent(byte code, ReadOnlySpan<byte> content, int sender) => events.Add((code, content.ToArray(), sender));
+        }
+
+        /// <summary>Takes no events at all.</summary>
+        private sealed class Deaf : IRelayCallbacks
+        {
+        }
+
+        [Fact]
+        public async Task A_byte_array_event_is_read_in_place_by_targets_that_can_and_as_one_array_by_the_others()
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            JoinAll("room-" + Guid.NewGuid().ToString("N"), null, a, b);
+            var inPlace = new InPlaceReader();
+            var second = new Recorder();
+            b.client.AddCallbackTarget(inPlace);
+            b.client.AddCallbackTarget(new Deaf());
+            b.client.AddCallbackTarget(second);
+            byte[] sent = { 1, 2, 3, 250 };
+            byte[] scratch = { 9, 8, 7 };
+
+            // The same message whichever way it is raised: an array, or a view of a buffer that is written again at once.
+            Assert.True(a.client.RaiseEvent(41, sent, null, true));
+            Assert.True(a.client.RaiseBytesEvent(42, scratch, null, true));
+            scratch[0] = 0;
+            Assert.True(a.client.RaiseEvent(43, "text", null, true));
+            a.client.SendOutgoingCommands();
+            _peers.StepUntil(() => b.recorder.events.Count == 3, "the events arrived");
+
+            Assert.Equal(new[] { (41, new byte[] { 1, 2, 3, 250 }, 1), (42, new byte[] { 9, 8, 7 }, 1) },
+                inPlace.events.Select(e => ((int)e.code, e.bytes, e.sender)));
+            Assert.Equal(new object?[] { new byte[] { 1, 2, 3, 250 }, new byte[] { 9, 8, 7 }, "text" }, b.recorder.events.Select(e => e.customData));
+            for (int i = 0; i < 3; i++)
+                Assert.Same(b.recorder.events[i].customData, second.events[i].customData);
+        }
+
         [Fact]
         public async Task Properties_change_for_everyone_but_only_the_owner_writes_a_player_and_only_the_plugin_writes_its_keys()
         {

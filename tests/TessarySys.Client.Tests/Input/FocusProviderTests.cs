@@ -216,6 +216,51 @@ namespace TessarySys.Client.Tests.Input
             }
         }
 
+        /// <summary>A pointer resting on one spot keeps the result it has; a pointer that moves gets a new one and the
+        /// old one, which someone may hold, keeps its values; a result someone else put on the pointer is replaced.</summary>
+        [Fact]
+        public void AnUnchangedHitKeepsItsResultAndAChangedOneLeavesTheOldResultAsItWas()
+        {
+            GameObject a = Box("a", new Vector3(0, 0, 3));
+            GameObject b = Box("b", new Vector3(1, 0, 3));
+            _world.Step(3);
+            var pointer = new ScriptedPointer(2);
+            TessaryFocusProvider provider = XRKitInputSystem.instance.focusProvider;
+            provider.RegisterPointer(pointer);
+            try
+            {
+                provider.Update();
+                PointerResult first = pointer.result!;
+                provider.Update();
+                Assert.Same(first, pointer.result);
+
+                pointer.rotation = Quaternion.LookRotation(new Vector3(1, 0, 3));
+                provider.Update();
+                Assert.Same(b, pointer.result?.currentTarget);
+                Assert.Same(a, first.currentTarget);
+                Assert.Equal(new Vector3(0, 0, 2.75f), first.hitPoint);
+                Assert.Equal(2.75f, first.rayDistance, 3);
+
+                PointerResult someoneElses = pointer.result!.Clone();
+                pointer.result = someoneElses;
+                provider.Update();
+                Assert.NotSame(someoneElses, pointer.result);
+                Assert.Same(b, pointer.result?.currentTarget);
+                // A locked focus follows the ray in the pointer's own result, not in one handed out before.
+                PointerResult held = pointer.result!;
+                pointer.isFocusLocked = true;
+                pointer.rotation = Quaternion.LookRotation(new Vector3(1.1f, 0, 3));
+                provider.Update();
+                Assert.Same(held, pointer.result);
+                Assert.Equal(someoneElses.currentTarget, held.currentTarget);
+                Assert.NotEqual(someoneElses.hitPoint, held.hitPoint);
+            }
+            finally
+            {
+                provider.UnregisterPointer(pointer);
+            }
+        }
+
         private sealed class FocusRecorder : Behaviour, IXRKitFocusHandler
         {
             public List<string> log = null!;

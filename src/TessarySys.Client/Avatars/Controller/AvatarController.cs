@@ -432,6 +432,9 @@ namespace TessarySys.Client
             transform.rotation = transform.rotation * rotate;
         }
 
+        // Hits are only passed on: none is made while nobody listens.
+        protected override bool receivesControllerColliderHits => onColliderHit != null;
+
         protected override void OnControllerColliderHit(ControllerColliderHit hit)
         {
             if (onColliderHit == null)

@@ -46,6 +46,7 @@ namespace TessarySys.Client
 
         private static IEnumerator<Command?> RatingLoop()
         {
+            WaitForSecondsCommand interval = Commands.WaitForSeconds(RATING_INTERVAL_SEC);
             while (true)
             {
                 if (RoomConnection.inRoom)
@@ -54,7 +55,7 @@ namespace TessarySys.Client
                     if (rating != App.state.roomSession.networkStrength.value)
                         App.ExecuteActionSilently(new SetNetworkStrengthAction(rating));
                 }
-                yield return Commands.WaitForSeconds(RATING_INTERVAL_SEC);
+                yield return interval.Again();
             }
         }
     }

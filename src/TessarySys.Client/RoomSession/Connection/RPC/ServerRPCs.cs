@@ -108,6 +108,11 @@ namespace TessarySys.Client
             return promise;
         }
 
+        // A server call's content is a table, never a byte array: nothing to do for byte-array events.
+        void IRelayCallbacks.OnBytesEvent(byte code, ReadOnlySpan<byte> content, int sender)
+        {
+        }
+
         void IRelayCallbacks.OnEvent(RelayEventData data)
         {
             if (data.code != EVENT_CODE || data.sender != 0)

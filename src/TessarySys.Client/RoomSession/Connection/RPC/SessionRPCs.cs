@@ -152,6 +152,13 @@ namespace TessarySys.Client
             RoomConnection.RaiseEvent(RPC_EVENT_ID, payload, options, true);
         }
 
+        // State batches come as byte arrays by the dozen a frame: only a call's own code is worth an array.
+        void IRelayCallbacks.OnBytesEvent(byte code, ReadOnlySpan<byte> content, int sender)
+        {
+            if (code == RPC_EVENT_ID)
+                ((IRelayCallbacks)this).OnEvent(new RelayEventData(code, content.ToArray(), sender));
+        }
+
         void IRelayCallbacks.OnEvent(RelayEventData data)
         {
             if (data.code != RPC_EVENT_ID)

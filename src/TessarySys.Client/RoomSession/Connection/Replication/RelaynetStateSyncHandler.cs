@@ -40,6 +40,9 @@ namespace TessarySys.Client
         private readonly Stack<UnconfirmedBatch> _freeBatches = new Stack<UnconfirmedBatch>();
         private const int MAX_FREE_BATCHES = 16;
         private readonly Dictionary<IStatePrimitive, int> _journalScratch = new Dictionary<IStatePrimitive, int>(ReferenceEqualityComparer.Instance);
+        // What the last GetIncrementalSyncBatches gave views of.
+        private byte[] _reliableBatch = new byte[256];
+        private byte[] _unreliableBatch = new byte[256];
         private long _lastBatchID;
         private float _time;
         private float _multiplier = 1f;
@@ -264,6 +267,16 @@ namespace TessarySys.Client
         /// nothing to send.</summary>
         public void GetIncrementalSyncData(float deltaTime, float syncRateMultiplier, out byte[]? reliableIncrementalSyncData, out byte[]? unreliableIncrementalSyncData)
         {
+            GetIncrementalSyncBatches(deltaTime, syncRateMultiplier, out ReadOnlyMemory<byte>? reliable, out ReadOnlyMemory<byte>? unreliable);
+            reliableIncrementalSyncData = reliable is { } r ? (r.IsEmpty ? Array.Empty<byte>() : r.ToArray()) : null;
+            unreliableIncrementalSyncData = unreliable is { } u ? (u.IsEmpty ? Array.Empty<byte>() : u.ToArray()) : null;
+        }
+
+        /// <summary>As <see cref="GetIncrementalSyncData"/>, but each batch is a view of a buffer the handler keeps
+        /// and writes again at its next call: send (or copy) the batches before then.</summary>
+        public void GetIncrementalSyncBatches(float deltaTime, float syncRateMultiplier, out ReadOnlyMemory<byte>? reliableIncrementalSyncData,
+            out ReadOnlyMemory<byte>? unreliableIncrementalSyncData)
+        {
             if (deltaTime < 0f)
                 throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "Delta time cannot be less than zero.");
             _time += deltaTime;
@@ -280,7 +293,7 @@ namespace TessarySys.Client
             {
                 lastReliableBatchID = ++_lastBatchID;
                 Journal(lastReliableBatchID, _pendingOperations, null);
-                reliableIncrementalSyncData = SerializeAndRelease(_pendingOperations);
+                reliableIncrementalSyncData = SerializeAndRelease(_pendingOperations, ref _reliableBatch);
             }
             unreliableIncrementalSyncData = null;
             CollectDue(_time, _statePendingUnreliableSync, true);
@@ -292,15 +305,20 @@ namespace TessarySys.Client
                     _statePendingUnreliableSync.Remove(primitive);
                     _statePendingReliableSync.Add(primitive);
                 }
-                unreliableIncrementalSyncData = SerializeAndRelease(_unreliableSyncOperationsBuffer);
+                unreliableIncrementalSyncData = SerializeAndRelease(_unreliableSyncOperationsBuffer, ref _unreliableBatch);
             }
         }
 
-        private byte[] SerializeAndRelease(List<IStateOperation> operations)
+        private ReadOnlyMemory<byte> SerializeAndRelease(List<IStateOperation> operations, ref byte[] buffer)
         {
             try
             {
-                return _operationSerializer.Serialize(operations, _filter);
+                // Both batches of a call are written by one serializer, whose buffer the second overwrites.
+                ReadOnlySpan<byte> batch = _operationSerializer.SerializeInPlace(operations, _filter);
+                if (buffer.Length < batch.Length)
+                    buffer = new byte[Math.Max(batch.Length, buffer.Length * 2)];
+                batch.CopyTo(buffer);
+                return new ReadOnlyMemory<byte>(buffer, 0, batch.Length);
             }
             finally
             {

@@ -58,6 +58,11 @@ namespace TessarySys.Client
         private CommandHandle? _loadInitialSyncCommandHandle;
         private readonly List<CommandHandle> _delayedEventsUntilJoinedCommandHandles = new List<CommandHandle>();
         private readonly byte[] _tempCompressionBuffer = new byte[TEMP_COMPRESSION_BUFFER_BYTES];
+        // A compressed batch on its way to the relay, which copies it before the send returns.
+        private byte[] _compressedBatch = new byte[TEMP_COMPRESSION_BUFFER_BYTES];
+        // Delivery tokens the relay has given back (see BatchDeliveryToken).
+        private readonly Stack<BatchDeliveryToken> _freeDeliveryTokens = new Stack<BatchDeliveryToken>();
+        private const int MAX_FREE_DELIVERY_TOKENS = 64;
         private bool _registered;
         private string? _lastRoomInstanceID;
         // The instance whose sync stopped with values the relay had not confirmed; null when none.
@@ -140,6 +145,37 @@ namespace TessarySys.Client
 
         void IRelayCallbacks.OnEvent(RelayEventData data) => ReceiveEvent(data.code, data.customData, data.sender);
 
+        void IRelayCallbacks.OnBytesEvent(byte code, ReadOnlySpan<byte> content, int sender) => ReceiveBytesEvent(code, content, sender);
+
+        /// <summary>An event whose content is a byte array, given as a view valid only during the call. A batch that
+        /// is applied at the next frame is copied into a pooled array, which its action gives back once applied;
+        /// anything else is received as <see cref="ReceiveEvent(byte, object?, int)"/> receives an array of its own.</summary>
+        public void ReceiveBytesEvent(byte eventCode, ReadOnlySpan<byte> content, int senderActorNumber)
+        {
+            RoomSessionState session = App.state.roomSession;
+            if (!IsIncrementalSyncEvent(eventCode) || session.sessionStatus.value == RoomSessionStatus.Joining || !session.sessionDataSynced.value
+                || (senderActorNumber >= 1 && !session.actors.ContainsKey(senderActorNumber)))
+            {
+                // Held, stalled, dropped or not a batch: the array-taking path decides, and what it keeps is a copy.
+                ReceiveEvent(eventCode, content.ToArray(), senderActorNumber);
+                return;
+            }
+            byte[]? rented;
+            int length;
+            if (IsCompressedSyncEvent(eventCode))
+            {
+                if (!TryDecompress(eventCode, content, senderActorNumber, out rented, out length))
+                    return;
+            }
+            else
+            {
+                length = content.Length;
+                rented = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+                content.CopyTo(rented);
+            }
+            _syncEventActions.Add(TakeApplyAction(senderActorNumber, rented, length, true));
+        }
+
         // The relay answers a join before it sends anything else on that connection, and the snapshot it then offers
         // is taken at that moment: a batch kept or held from before the answer came on an earlier connection, is in
         // that snapshot or older than it, and applied after it would undo what others wrote since.
@@ -182,20 +218,48 @@ namespace TessarySys.Client
 
         void IRelayCallbacks.OnEventDelivered(object deliveryToken)
         {
-            if (deliveryToken is BatchDeliveryToken token && ReferenceEquals(token.owner, this))
-                _stateSyncHandler?.ConfirmDelivered(token.batchID);
+            if (deliveryToken is not BatchDeliveryToken token || !ReferenceEquals(token.owner, this))
+                return;
+            long batchID = token.batchID;
+            // The relay reports each delivery once: the token is free again for a later batch.
+            if (_freeDeliveryTokens.Count < MAX_FREE_DELIVERY_TOKENS)
+                _freeDeliveryTokens.Push(token);
+            _stateSyncHandler?.ConfirmDelivered(batchID);
         }
 
-        // Names a reliable batch of this manager to the relay, so its confirmation finds the batch again.
-        private sealed record BatchDeliveryToken(RelaynetStateSyncManager owner, long batchID);
+        // Names a reliable batch of this manager to the relay, so its confirmation finds the batch again. The relay
+        // holds it from the send until it reports the delivery (one lost with its connection is simply not reused).
+        private sealed class BatchDeliveryToken
+        {
+            public readonly RelaynetStateSyncManager owner;
+            public long batchID;
+
+            public BatchDeliveryToken(RelaynetStateSyncManager owner) => this.owner = owner;
+        }
+
+        private BatchDeliveryToken TakeDeliveryToken(long batchID)
+        {
+            if (!_freeDeliveryTokens.TryPop(out BatchDeliveryToken? token))
+                token = new BatchDeliveryToken(this);
+            token.batchID = batchID;
+            return token;
+        }
 
         protected override void LateUpdate()
         {
             if (!_shouldSync || _stateSyncHandler == null)
                 return;
-            _stateSyncHandler.GetIncrementalSyncData(Time.deltaTime, App.state.roomSession.syncRateMultiplier.value, out byte[]? reliable, out byte[]? unreliable);
-            RaiseIncrementalSyncEvent(reliable, true, reliable == null ? null : new BatchDeliveryToken(this, _stateSyncHandler.lastReliableBatchID));
-            RaiseIncrementalSyncEvent(unreliable, false);
+            _stateSyncHandler.GetIncrementalSyncBatches(Time.deltaTime, App.state.roomSession.syncRateMultiplier.value, out ReadOnlyMemory<byte>? reliable,
+                out ReadOnlyMemory<byte>? unreliable);
+            if (reliable is { } reliableBatch)
+            {
+                BatchDeliveryToken token = TakeDeliveryToken(_stateSyncHandler.lastReliableBatchID);
+                // Not handed to the relay (no room): no delivery will be reported for it.
+                if (!RaiseIncrementalSyncBatch(reliableBatch.Span, true, token) && _freeDeliveryTokens.Count < MAX_FREE_DELIVERY_TOKENS)
+                    _freeDeliveryTokens.Push(token);
+            }
+            if (unreliable is { } unreliableBatch)
+                RaiseIncrementalSyncBatch(unreliableBatch.Span, false);
             RoomConnection.SendOutgoingCommands();
         }
 
@@ -252,6 +316,21 @@ namespace TessarySys.Client
             RoomConnection.RaiseEvent(code, content, SYNC_STATE_EVENT_OPTIONS, reliable, deliveryToken);
         }
 
+        /// <summary>Raises a batch as <see cref="RaiseIncrementalSyncEvent(byte[], bool, object)"/> does, the same
+        /// event, compressed into a buffer of this manager's; false when the relay did not take it.</summary>
+        public bool RaiseIncrementalSyncBatch(ReadOnlySpan<byte> syncBytes, bool reliable, object? deliveryToken = null)
+        {
+            if (syncBytes.Length <= EVENT_COMPRESSION_THRESHOLD_BYTES)
+                return RoomConnection.RaiseBytesEvent(reliable ? SYNC_INCREMENTAL_RELIABLE_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE, syncBytes,
+                    SYNC_STATE_EVENT_OPTIONS, reliable, deliveryToken);
+            int needed = CompressionUtility.MaximumCompressedPayloadLength(syncBytes.Length);
+            if (_compressedBatch.Length < needed)
+                _compressedBatch = new byte[Math.Max(needed, _compressedBatch.Length * 2)];
+            int length = CompressionUtility.CompressSyncBytesLZ4Into(syncBytes, _compressedBatch);
+            return RoomConnection.RaiseBytesEvent(reliable ? SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE,
+                _compressedBatch.AsSpan(0, length), SYNC_STATE_EVENT_OPTIONS, reliable, deliveryToken);
+        }
+
         public void ReceiveEvent(byte eventCode, object? content, int senderActorNumber)
         {
             RoomSessionState session = App.state.roomSession;
@@ -274,22 +353,8 @@ namespace TessarySys.Client
                 byte[]? rented = null;
                 if (IsCompressedSyncEvent(eventCode))
                 {
-                    // Decoded into a pooled array, which the action gives back once it has applied the batch.
-                    try
-                    {
-                        int limit = CompressionUtility.maxUncompressedLength;
-                        length = CompressionUtility.ReadDeclaredLength(bytes, limit);
-                        rented = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
-                        CompressionUtility.UncompressSyncEventBytesLZ4(bytes, rented, limit);
-                    }
-                    catch (Exception e) when (e is System.IO.InvalidDataException or ArgumentException)
-                    {
-                        if (rented != null)
-                            System.Buffers.ArrayPool<byte>.Shared.Return(rented);
-                        Log.Error(LogChannel.NetworkingLayerAndRelaynet, "A compressed state sync event could not be decompressed", e,
-                            new Dictionary<string, object?> { ["EventCode"] = eventCode, ["SenderActorNumber"] = senderActorNumber });
+                    if (!TryDecompress(eventCode, bytes, senderActorNumber, out rented, out length))
                         return;
-                    }
                     bytes = rented;
                 }
                 if (session.sessionDataSynced.value)
@@ -312,6 +377,31 @@ namespace TessarySys.Client
             {
                 _loadInitialSyncCommandHandle?.Cancel();
                 _loadInitialSyncCommandHandle = App.ExecuteCommand(new LoadInitialSyncCommand(this, content as string ?? string.Empty, senderActorNumber));
+            }
+        }
+
+        // Decoded into a pooled array, which the batch's action gives back once it has applied the batch.
+        private static bool TryDecompress(byte eventCode, ReadOnlySpan<byte> content, int senderActorNumber, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out byte[]? rented,
+            out int length)
+        {
+            rented = null;
+            try
+            {
+                int limit = CompressionUtility.maxUncompressedLength;
+                length = CompressionUtility.ReadDeclaredLength(content, limit);
+                rented = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+                CompressionUtility.UncompressSyncEventBytesLZ4(content, rented, limit);
+                return true;
+            }
+            catch (Exception e) when (e is System.IO.InvalidDataException or ArgumentException)
+            {
+                if (rented != null)
+                    System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+                rented = null;
+                length = 0;
+                Log.Error(LogChannel.NetworkingLayerAndRelaynet, "A compressed state sync event could not be decompressed", e,
+                    new Dictionary<string, object?> { ["EventCode"] = eventCode, ["SenderActorNumber"] = senderActorNumber });
+                return false;
             }
         }
 

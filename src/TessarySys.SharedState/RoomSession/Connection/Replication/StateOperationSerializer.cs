@@ -110,6 +110,14 @@ namespace TessarySys.Client
         /// A failing operation leaves no partial record and the batch goes on.</summary>
         public byte[] Serialize(IReadOnlyList<IStateOperation> operations, Func<IStateOperation, bool>? filter)
         {
+            ReadOnlySpan<byte> batch = SerializeInPlace(operations, filter);
+            return batch.Length == 0 ? Array.Empty<byte>() : batch.ToArray();
+        }
+
+        /// <summary>As <see cref="Serialize"/>, but the batch stays in the serializer's own buffer: the view is valid
+        /// until the serializer's next call.</summary>
+        public ReadOnlySpan<byte> SerializeInPlace(IReadOnlyList<IStateOperation> operations, Func<IStateOperation, bool>? filter)
+        {
             WireBufferStream stream = _serializeMemoryStreamBuffer;
             stream.SetLength(0);
             int written = 0, failed = 0;
@@ -142,7 +150,7 @@ namespace TessarySys.Client
                 _logger.Generic(logLevel, string.Format(CultureInfo.InvariantCulture, "Serialized {0}/{1} operations ({2} bytes):\n", written, written + failed, stream.Length) + lines, null);
             if (failures != null && _logger.IsEnabled(LogLevel.Error))
                 _logger.Error("Failed to serialize some operations", new Dictionary<string, object?> { ["FailedOperations"] = failures.ToString() });
-            return stream.Length == 0 ? Array.Empty<byte>() : stream.ToArray();
+            return stream.GetBuffer().AsSpan(0, (int)stream.Length);
         }
 
         private static string Describe(IStateOperation op)

@@ -180,6 +180,25 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             StepUntil(() => SharedJson(a) == SharedJson(b), "A and B hold the same shared state");
             Assert.Equal(30, b.Run(() => App.state.roomSession.sharedState.dataVersion.value));
             Assert.Equal("b-30", a.Run(() => App.state.roomSession.sharedState.actorMetaData[actorB].socialProfile.displayName.value));
+            // Reliable batches of frames run back to back are all on their way at once; the relay confirms each
+            // one by its own delivery token.
+            a.Run(() =>
+            {
+                for (int n = 31; n <= 36; n++)
+                {
+                    int version = n;
+                    ClientTestSet(s => s.roomSession.sharedState.dataVersion.value = version);
+                    a.loop.Step(1f / 60f);
+                }
+                Assert.True(RelaynetStateSyncManager.instance!.stateSyncHandler.hasUnconfirmedWrites);
+            });
+            StepUntil(() => !a.Run(() => RelaynetStateSyncManager.instance!.stateSyncHandler.hasUnconfirmedWrites)
+                && !b.Run(() => RelaynetStateSyncManager.instance!.stateSyncHandler.hasUnconfirmedWrites), "the relay confirmed every batch");
+
+            // A batch large enough to go compressed.
+            string longText = "a-" + new string('z', 400);
+            a.Run(() => ClientTestSet(s => s.roomSession.sharedState.settings.environmentChangerID.value = longText));
+            StepUntil(() => b.Run(() => App.state.roomSession.sharedState.settings.environmentChangerID.value) == longText, "B has A's compressed batch");
 
             // B writes A's entry: A refuses it, and so does the server's copy.
             b.Run(() => ClientTestSet(s => s.roomSession.sharedState.actorMetaData[actorA].socialProfile.displayName.value = "spoofed"));
@@ -202,7 +221,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             StepUntil(() => a.Run(() => App.state.roomSession.sharedState.actorMetaData.ContainsKey(actorC)), "A sees C's metadata");
             Frames(10);
             Assert.Equal(SharedJson(a), SharedJson(c));
-            Assert.Equal("a-30", c.Run(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
+            Assert.Equal(longText, c.Run(() => App.state.roomSession.sharedState.settings.environmentChangerID.value));
             Assert.NotEqual("spoofed", c.Run(() => App.state.roomSession.sharedState.actorMetaData[actorA].socialProfile.displayName.value));
         }
     }

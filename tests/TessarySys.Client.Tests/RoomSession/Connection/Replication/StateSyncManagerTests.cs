@@ -64,6 +64,43 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(text, SessionWorld.Session.sharedState.settings.environmentChangerID.value);
         }
 
+        /// <summary>The relay hands batches over as views of its packets, which it reuses as soon as the call returns:
+        /// the batches of one frame are each copied into an array of their own until they are applied.</summary>
+        [Fact]
+        public void BatchesReadInPlaceAreEachAppliedFromTheirOwnCopy()
+        {
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1, SessionWorld.Pair(2, "u-two"));
+            RelaynetStateSyncManager manager = Manager();
+            SessionWorld.Execute(new SetSessionDataSyncedAction(true));
+            SessionWorld.Execute(new MasterClientChangedAction(2));
+            var other = new SharedStateWriter();
+            other.state.actorMetaData.Add(1);
+            byte[] packet = new byte[64];
+            void Receive(byte code, byte[] batch, int sender)
+            {
+                batch.CopyTo(packet, 0);
+                manager.ReceiveBytesEvent(code, packet.AsSpan(0, batch.Length), sender);
+                Array.Fill(packet, (byte)0xEE);
+            }
+            Receive(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, other.Write(s => s.actorMetaData.Add(2).userID.value = "u-two"), 2);
+            Step();
+            // Two batches of one size, so a copy given back too early would be handed out again for the second.
+            byte[] language = other.Write(s => s.actorMetaData[2].languageCode.value = "aa");
+            byte[] name = other.Write(s => s.actorMetaData[2].socialProfile.displayName.value = "bb");
+            Assert.Equal(language.Length, name.Length);
+            Receive(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, language, 2);
+            Receive(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, name, 2);
+            var text = new string('y', 300);
+            (byte code, byte[] compressed) = RelaynetStateSyncManager.EncodeBatch(other.Write(s => s.settings.environmentChangerID.value = text), true, null);
+            packet = new byte[compressed.Length];
+            Receive(code, compressed, 0);
+            Step();
+            Assert.Equal("aa", SessionWorld.Session.sharedState.actorMetaData[2].languageCode.value);
+            Assert.Equal("bb", SessionWorld.Session.sharedState.actorMetaData[2].socialProfile.displayName.value);
+            Assert.Equal(text, SessionWorld.Session.sharedState.settings.environmentChangerID.value);
+        }
+
         [Fact]
         public void APeerMayWriteOnlyItsOwnActorEntriesAndTheSettingsItsRoleAllows()
         {
