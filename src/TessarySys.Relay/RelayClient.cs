@@ -2,6 +2,7 @@ using System;
 using System.Collections;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -438,17 +439,74 @@ namespace TessarySys.Relay
 
         private void Raise<T>(T argument, Action<IRelayCallbacks, T> callback)
         {
-            // A callback may add or remove targets: go over a copy when that happens.
-            int version = _targetsVersion;
-            for (int i = 0; i < _targets.Count; i++)
+            var walk = new TargetWalk(this);
+            while (walk.Next(out IRelayCallbacks? target))
+                callback(target, argument);
+        }
+
+        // The targets as of the last change, shared by the walks until the next one (a walk never writes to it).
+        private IRelayCallbacks[] _targetsSnapshot = Array.Empty<IRelayCallbacks>();
+        private int _snapshotVersion;
+
+        private IRelayCallbacks[] TargetsSnapshot()
+        {
+            if (_snapshotVersion != _targetsVersion)
             {
-                if (version != _targetsVersion)
+                _targetsSnapshot = _targets.ToArray();
+                _snapshotVersion = _targetsVersion;
+            }
+            return _targetsSnapshot;
+        }
+
+        /// <summary>
+        /// One event's walk over the callback targets: each target is told once. A callback may add or remove
+        /// targets; the walk then goes on over the targets as they are now, so a removed one is not told any more
+        /// and an added one is, and none that was told already is told again.
+        /// </summary>
+        private struct TargetWalk
+        {
+            private readonly RelayClient _client;
+            private IRelayCallbacks[] _targets;
+            private int _next;
+            private int _version;
+            private HashSet<IRelayCallbacks>? _told;
+
+            public TargetWalk(RelayClient client)
+            {
+                _client = client;
+                _targets = client.TargetsSnapshot();
+                _next = 0;
+                _version = client._targetsVersion;
+                _told = null;
+            }
+
+            public bool Next([NotNullWhen(true)] out IRelayCallbacks? target)
+            {
+                while (true)
                 {
-                    foreach (IRelayCallbacks target in _targets.ToArray())
-                        callback(target, argument);
-                    return;
+                    if (_version != _client._targetsVersion)
+                    {
+                        if (_told == null)
+                        {
+                            _told = new HashSet<IRelayCallbacks>(ReferenceEqualityComparer.Instance);
+                            for (int i = 0; i < _next; i++)
+                                _told.Add(_targets[i]);
+                        }
+                        _targets = _client.TargetsSnapshot();
+                        _next = 0;
+                        _version = _client._targetsVersion;
+                    }
+                    if (_next >= _targets.Length)
+                    {
+                        target = null;
+                        return false;
+                    }
+                    IRelayCallbacks candidate = _targets[_next++];
+                    if (_told != null && !_told.Add(candidate))
+                        continue;
+                    target = candidate;
+                    return true;
                 }
-                callback(_targets[i], argument);
             }
         }
 
@@ -457,17 +515,9 @@ namespace TessarySys.Relay
         private void DispatchBytesEvent(byte code, ReadOnlySpan<byte> content, int sender)
         {
             byte[]? array = null;
-            int version = _targetsVersion;
-            for (int i = 0; i < _targets.Count; i++)
-            {
-                if (version != _targetsVersion)
-                {
-                    foreach (IRelayCallbacks target in _targets.ToArray())
-                        DeliverBytesEvent(target, code, content, sender, ref array);
-                    return;
-                }
-                DeliverBytesEvent(_targets[i], code, content, sender, ref array);
-            }
+            var walk = new TargetWalk(this);
+            while (walk.Next(out IRelayCallbacks? target))
+                DeliverBytesEvent(target, code, content, sender, ref array);
         }
 
         private static void DeliverBytesEvent(IRelayCallbacks target, byte code, ReadOnlySpan<byte> content, int sender, ref byte[]? array)

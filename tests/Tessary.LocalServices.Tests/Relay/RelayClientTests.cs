@@ -77,6 +77,55 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.Equal(RelayClientState.Disconnected, client.state);
         }
 
+        private sealed class Named : IRelayCallbacks
+        {
+            private readonly string _name;
+            private readonly System.Collections.Generic.List<string> _told;
+            public Action? onConnected;
+
+            public Named(string name, System.Collections.Generic.List<string> told)
+            {
+                _name = name;
+                _told = told;
+            }
+
+            public void OnConnectedToMaster()
+            {
+                _told.Add(_name);
+                onConnected?.Invoke();
+            }
+        }
+
+        [Fact]
+        public void A_target_that_adds_and_removes_targets_while_told_leaves_each_target_told_once()
+        {
+            using var relay = new FakeRelay(Welcome());
+            using var client = new RelayClient();
+            var told = new System.Collections.Generic.List<string>();
+            Named a = new Named("A", told), b = new Named("B", told), c = new Named("C", told), d = new Named("D", told), e = new Named("E", told);
+            // A adds D and takes C out before C's turn; D, told in turn, adds E.
+            a.onConnected = () =>
+            {
+                client.AddCallbackTarget(d);
+                client.RemoveCallbackTarget(c);
+            };
+            d.onConnected = () => client.AddCallbackTarget(e);
+            client.AddCallbackTarget(a);
+            client.AddCallbackTarget(b);
+            client.AddCallbackTarget(c);
+            Assert.True(client.ConnectUsingSettings(new RelayConnectSettings { port = relay.manager.LocalPort }));
+
+            var clock = Stopwatch.StartNew();
+            while (client.state != RelayClientState.ConnectedToMaster && clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                client.Service();
+                relay.manager.PollEvents();
+                Thread.Sleep(2);
+            }
+
+            Assert.Equal(new[] { "A", "B", "D", "E" }, told);
+        }
+
         /// <summary>The refusal of a packet is asked for on Linux only.</summary>
         public sealed class LinuxFactAttribute : FactAttribute
         {
