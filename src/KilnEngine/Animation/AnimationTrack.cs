@@ -31,6 +31,8 @@ namespace KilnEngine
     {
         private readonly float[] _times;
         private readonly float[] _values;
+        // Linear rotation keys as the blend normalises them, so sampling does not normalise them anew each time.
+        private readonly Quaternion[]? _unitRotations;
 
         /// <exception cref="ArgumentException">no keys, times not finite and strictly increasing, the wrong number
         /// of values, or a width that does not fit the target.</exception>
@@ -60,6 +62,12 @@ namespace KilnEngine
             this.width = width;
             _times = (float[])times.Clone();
             _values = (float[])values.Clone();
+            if (target == AnimationTrackTarget.Rotation && interpolation == AnimationInterpolation.Linear)
+            {
+                _unitRotations = new Quaternion[times.Length];
+                for (int k = 0; k < times.Length; k++)
+                    _unitRotations[k] = Quaternion.Normalize(new Quaternion(values[k * 4], values[k * 4 + 1], values[k * 4 + 2], values[k * 4 + 3]));
+            }
         }
 
         /// <summary>The object moved, relative to the animated root ("" for the root itself).</summary>
@@ -128,12 +136,9 @@ namespace KilnEngine
                     break;
                 }
                 default:
-                    if (target == AnimationTrackTarget.Rotation)
+                    if (_unitRotations != null)
                     {
-                        int a = lo * 4, b = hi * 4;
-                        Quaternion q = Quaternion.SlerpUnclamped(
-                            new Quaternion(_values[a], _values[a + 1], _values[a + 2], _values[a + 3]),
-                            new Quaternion(_values[b], _values[b + 1], _values[b + 2], _values[b + 3]), t);
+                        Quaternion q = Quaternion.SlerpNormalizedUnclamped(_unitRotations[lo], _unitRotations[hi], t);
                         result[0] = q.x; result[1] = q.y; result[2] = q.z; result[3] = q.w;
                         return;
                     }
