@@ -278,7 +278,7 @@ namespace TessarySys.Client
         {
             if (_talkingRing == null || _talkingRing.sharedMaterial is not Material m)
                 return;
-            m.color = WithAlpha(m.color, alpha * opacity);
+            SetAlpha(m, alpha * opacity);
             _talkingRing.enabled = alpha > 0f;
         }
 
@@ -364,8 +364,7 @@ namespace TessarySys.Client
             FadeLabel(_nameLabel, opacity);
             FadeLabel(_badgeLabel, opacity);
             FadeLabel(_subtextLabel, opacity);
-            if (_hoverTextLabel != null)
-                _hoverTextLabel.color = WithAlpha(_hoverTextLabel.color, _hoverTextAlpha * opacity);
+            FadeLabel(_hoverTextLabel, _hoverTextAlpha * opacity);
             SetTalkingRingAlpha(_talkingAnim);
             foreach (AvatarNametagNotificationControl bubble in _notificationControls)
             {
@@ -376,10 +375,19 @@ namespace TessarySys.Client
             }
         }
 
+        // Every nametag fades every frame, mostly to the alpha it has already: only a change is written, so a
+        // material's version moves only when its colour does.
         private static void FadeLabel(WorldText? label, float alpha)
         {
-            if (label != null)
+            if (label != null && label.color.a != alpha)
                 label.color = WithAlpha(label.color, alpha);
+        }
+
+        private static void SetAlpha(Material m, float alpha)
+        {
+            Color c = m.color;
+            if (c.a != alpha)
+                m.color = WithAlpha(c, alpha);
         }
 
         /// <summary>Stacks the bubbles upwards from above the nametag, the last sibling (the newest) lowest, each
