@@ -107,14 +107,22 @@ namespace KilnEngine
                 _values.AsSpan(last * stride + valueAt, w).CopyTo(result);
                 return;
             }
-            int hi = Array.BinarySearch(_times, time);
-            if (hi >= 0)
+            // The keys around the time: _times[0] < time < _times[last] here. A search of its own rather than
+            // Array.BinarySearch, whose generic comparer is two calls a step, for every track of every avatar.
+            int lo = 0, hi = last;
+            while (hi - lo > 1)
             {
-                _values.AsSpan(hi * stride + valueAt, w).CopyTo(result);
+                int mid = (lo + hi) >>> 1;
+                if (_times[mid] <= time)
+                    lo = mid;
+                else
+                    hi = mid;
+            }
+            if (_times[lo] == time)
+            {
+                _values.AsSpan(lo * stride + valueAt, w).CopyTo(result);
                 return;
             }
-            hi = ~hi;
-            int lo = hi - 1;
             float t0 = _times[lo], t1 = _times[hi], dt = t1 - t0;
             float t = (time - t0) / dt;
             switch (interpolation)
