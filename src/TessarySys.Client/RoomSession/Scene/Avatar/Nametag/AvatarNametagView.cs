@@ -63,6 +63,9 @@ namespace TessarySys.Client
         private float _hoveredAnim;
         private float _raycastBlockedAnim = 1f;
         private float _distanceAlpha = 1f;
+        // The alphas the last opacity refresh applied (NaN: none yet).
+        private float _refreshedHoverTextAlpha = float.NaN;
+        private float _refreshedTalkingAnim = float.NaN;
         private float _hoverTextAlpha;
         private int _talkingID = -1;
         private int _barProgressID = -1;
@@ -357,9 +360,13 @@ namespace TessarySys.Client
         /// <summary>Distance fading; the line of sight, hover and talking.</summary>
         public static float DistanceAlpha(float distance) => Mathf.Clamp01((MAX_VISIBLE_DISTANCE - distance) / (MAX_VISIBLE_DISTANCE - FADE_START_DISTANCE));
 
+        private float OpacityNow() => MathF.Max(MathF.Min(_distanceAlpha, _raycastBlockedAnim), MathF.Max(_hoveredAnim, _talkingAnim));
+
         private void RefreshOpacity()
         {
-            opacity = MathF.Max(MathF.Min(_distanceAlpha, _raycastBlockedAnim), MathF.Max(_hoveredAnim, _talkingAnim));
+            opacity = OpacityNow();
+            _refreshedHoverTextAlpha = _hoverTextAlpha;
+            _refreshedTalkingAnim = _talkingAnim;
             // Every nametag does this every frame: the labels one by one rather than through a fresh array.
             FadeLabel(_nameLabel, opacity);
             FadeLabel(_badgeLabel, opacity);
@@ -407,7 +414,10 @@ namespace TessarySys.Client
                 if (bubble == null)
                     continue;
                 float h = bubble.height;
-                child.localPosition = new Vector3(0f, y + h * 0.5f, 0f);
+                var at = new Vector3(0f, y + h * 0.5f, 0f);
+                // Mostly where it was: moving a bubble marks its hierarchy dirty.
+                if (child.localPosition != at)
+                    child.localPosition = at;
                 if (h > 0f)
                     y += h + _bubbleSpacing;
             }
@@ -421,7 +431,11 @@ namespace TessarySys.Client
             Vector3? origin = distanceOrigin() ?? (cam != null ? cam.transform.position : null);
             distanceToAvatar = origin.HasValue ? Vector3.Distance(origin.Value, transform.position) : 0f;
             _distanceAlpha = DistanceAlpha(distanceToAvatar);
-            RefreshOpacity();
+            // Every nametag comes here every frame, and most fade to what they show already (far away: nothing).
+            // Every change of the alphas but the distance's refreshes on the spot, and the bubbles apply their own
+            // alpha themselves, so an unchanged opacity leaves nothing to redo.
+            if (OpacityNow() != opacity || _hoverTextAlpha != _refreshedHoverTextAlpha || _talkingAnim != _refreshedTalkingAnim)
+                RefreshOpacity();
             LayoutBubbles();
             if (cam != null)
                 // The text is read from its -Z side: face along the camera's forward.
