@@ -75,25 +75,43 @@ namespace TessarySys.Client.Avatars
                 {
                     if (request.result != KilnWebRequestResult.Success)
                         Fail(url, new System.Net.Http.HttpRequestException("Body download failed: " + request.error));
-                    else
-                        Import(url, request.responseData, "the answer was empty");
+                    else if (Present(url, request.responseData, "the answer was empty") is { } bytes)
+                        // Reading a downloaded body takes a tenth of a second and more: it runs off the main
+                        // thread, and only its objects are made here, on a later frame.
+                        BackgroundWork.Run(() => GltfImport.Parse(bytes), parsed =>
+                        {
+                            if (parsed.IsCompletedSuccessfully)
+                                Import(url, import => import.Load(parsed.Result));
+                            else
+                                Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": the import did not complete"));
+                        });
                 }
             };
         }
 
         private void Import(string url, byte[]? bytes, string whyMissing)
         {
-            if (bytes == null || bytes.Length == 0)
-            {
-                Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": " + whyMissing + "."));
-                return;
-            }
+            if (Present(url, bytes, whyMissing) is { } present)
+                Import(url, import => import.Load(present));
+        }
+
+        // The bytes, or none after failing the load when there are none.
+        private byte[]? Present(string url, byte[]? bytes, string whyMissing)
+        {
+            if (bytes != null && bytes.Length > 0)
+                return bytes;
+            Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": " + whyMissing + "."));
+            return null;
+        }
+
+        private void Import(string url, Func<GltfImport, System.Threading.Tasks.Task<bool>> load)
+        {
             var import = new GltfImport();
-            System.Threading.Tasks.Task<bool> load = import.Load(bytes);
+            System.Threading.Tasks.Task<bool> loading = load(import);
             // With the bytes at hand and nothing to fetch, the import completes before it returns.
-            if (!load.IsCompleted || load.IsFaulted || !load.Result)
+            if (!loading.IsCompleted || loading.IsFaulted || !loading.Result)
             {
-                string error = load.IsCompleted && !load.IsFaulted ? import.error ?? "refused" : "the import did not complete";
+                string error = loading.IsCompleted && !loading.IsFaulted ? import.error ?? "refused" : "the import did not complete";
                 import.Dispose();
                 Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": " + error));
                 return;
