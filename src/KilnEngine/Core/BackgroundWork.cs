@@ -26,7 +26,16 @@ namespace KilnEngine
         {
             ArgumentNullException.ThrowIfNull(work);
             ArgumentNullException.ThrowIfNull(onMainThread);
-            Task<T> task = Task.Run(work);
+            WhenDone(Task.Run(work), onMainThread);
+        }
+
+        /// <summary>Calls <paramref name="onMainThread"/> with <paramref name="task"/> on the first frame of this
+        /// client's loop that finds it completed: for a task whose continuations could run on any thread. Call it
+        /// on the main thread.</summary>
+        public static void WhenDone<T>(Task<T> task, Action<Task<T>> onMainThread)
+        {
+            ArgumentNullException.ThrowIfNull(task);
+            ArgumentNullException.ThrowIfNull(onMainThread);
             s_pending.Value.running.Add((task, () => onMainThread(task)));
         }
 

@@ -76,14 +76,18 @@ namespace TessarySys.Client.Avatars
                     if (request.result != KilnWebRequestResult.Success)
                         Fail(url, new System.Net.Http.HttpRequestException("Body download failed: " + request.error));
                     else if (Present(url, request.responseData, "the answer was empty") is { } bytes)
-                        // Reading a downloaded body takes a tenth of a second and more: it runs off the main
-                        // thread, and only its objects are made here, on a later frame.
+                        // A downloaded body took a tenth of a second and more of one frame to import: its reading
+                        // runs off the main thread, and its objects are made a piece at a time within the loaders'
+                        // frame budget, on the frames after.
                         BackgroundWork.Run(() => GltfImport.Parse(bytes), parsed =>
                         {
-                            if (parsed.IsCompletedSuccessfully)
-                                Import(url, import => import.Load(parsed.Result));
-                            else
+                            if (!parsed.IsCompletedSuccessfully)
+                            {
                                 Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": the import did not complete"));
+                                return;
+                            }
+                            var import = new GltfImport(deferAgent: App.hasState ? GltfLoaderDeferAgentManager.GetDeferAgent(true) : null);
+                            BackgroundWork.WhenDone(import.Load(parsed.Result), loading => Finish(url, import, loading));
                         });
                 }
             };
@@ -91,8 +95,11 @@ namespace TessarySys.Client.Avatars
 
         private void Import(string url, byte[]? bytes, string whyMissing)
         {
-            if (Present(url, bytes, whyMissing) is { } present)
-                Import(url, import => import.Load(present));
+            if (Present(url, bytes, whyMissing) is not { } present)
+                return;
+            var import = new GltfImport();
+            // With the bytes at hand, nothing to fetch and no pauses, the import completes before it returns.
+            Finish(url, import, import.Load(present));
         }
 
         // The bytes, or none after failing the load when there are none.
@@ -104,14 +111,11 @@ namespace TessarySys.Client.Avatars
             return null;
         }
 
-        private void Import(string url, Func<GltfImport, System.Threading.Tasks.Task<bool>> load)
+        private void Finish(string url, GltfImport import, System.Threading.Tasks.Task<bool> loading)
         {
-            var import = new GltfImport();
-            System.Threading.Tasks.Task<bool> loading = load(import);
-            // With the bytes at hand and nothing to fetch, the import completes before it returns.
-            if (!loading.IsCompleted || loading.IsFaulted || !loading.Result)
+            if (!loading.IsCompletedSuccessfully || !loading.Result)
             {
-                string error = loading.IsCompleted && !loading.IsFaulted ? import.error ?? "refused" : "the import did not complete";
+                string error = loading.IsCompletedSuccessfully ? import.error ?? "refused" : "the import did not complete";
                 import.Dispose();
                 Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": " + error));
                 return;
