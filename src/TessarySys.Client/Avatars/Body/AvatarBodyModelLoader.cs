@@ -69,6 +69,9 @@ namespace TessarySys.Client.Avatars
         private void Download(string url)
         {
             var request = new KilnWebRequest(url) { maxResponseBytes = MAX_DOWNLOAD_BYTES, timeout = 120 };
+            // Taken now, so it keeps its frames' time by the time the body is read: an agent made on the frame
+            // the import begins would let its first pieces run in that frame together.
+            TimeBudgetDeferAgent? agent = App.hasState ? GltfLoaderDeferAgentManager.GetDeferAgent(true) : null;
             request.SendWebRequest().completed += _ =>
             {
                 using (request)
@@ -86,11 +89,22 @@ namespace TessarySys.Client.Avatars
                                 Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": the import did not complete"));
                                 return;
                             }
-                            var import = new GltfImport(deferAgent: App.hasState ? GltfLoaderDeferAgentManager.GetDeferAgent(true) : null);
-                            BackgroundWork.WhenDone(import.Load(parsed.Result), loading => Finish(url, import, loading));
+                            if (agent != null && !agent)
+                                agent = GltfLoaderDeferAgentManager.GetDeferAgent(true);
+                            var import = new GltfImport(deferAgent: agent);
+                            BackgroundWork.WhenDone(LoadInTurn(agent, import, parsed.Result), loading => Finish(url, import, loading));
                         });
                 }
             };
+        }
+
+        // Starts within the agent's share of a frame, as the import's later pieces do: begun between frames, the
+        // first piece would share a frame with the next.
+        private static async System.Threading.Tasks.Task<bool> LoadInTurn(IGltfDeferAgent? agent, GltfImport import, GltfImport.Parsed parsed)
+        {
+            if (agent != null)
+                await agent.BreakPoint();
+            return await import.Load(parsed);
         }
 
         private void Import(string url, byte[]? bytes, string whyMissing)
