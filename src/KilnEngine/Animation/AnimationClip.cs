@@ -61,6 +61,9 @@ namespace KilnEngine
             {
                 if (_length >= 0f)
                     return _length;
+                // Read several times a frame by every avatar's graph: the span of the keys is kept until they change.
+                if (_keysEnd >= 0f)
+                    return _keysEnd;
                 float end = 0f;
                 foreach (Curve c in _curves)
                     end = Math.Max(end, c.keys[c.keys.Length - 1].time);
@@ -68,7 +71,7 @@ namespace KilnEngine
                     end = Math.Max(end, e.time);
                 foreach (AnimationTrack t in _tracks)
                     end = Math.Max(end, t.endTime);
-                return end;
+                return _keysEnd = end;
             }
             set
             {
@@ -79,6 +82,8 @@ namespace KilnEngine
         }
 
         private float _length = -1f;
+        // The last key's or event's time, or -1 until asked for after a change.
+        private float _keysEnd = -1f;
 
         /// <summary>A looping clip starts over at its end instead of holding its last frame.</summary>
         public bool isLooping { get; set; }
@@ -98,6 +103,7 @@ namespace KilnEngine
             Array.Sort(sorted, (a, b) => a.time.CompareTo(b.time));
             _curves.RemoveAll(c => c.path == path && c.property == property);
             _curves.Add(new Curve(path, property, sorted));
+            _keysEnd = -1f;
         }
 
         /// <summary>The transform tracks, in the order they were added.</summary>
@@ -109,6 +115,7 @@ namespace KilnEngine
             ArgumentNullException.ThrowIfNull(track);
             _tracks.RemoveAll(t => t.path == track.path && t.target == track.target);
             _tracks.Add(track);
+            _keysEnd = -1f;
         }
 
         /// <summary>Poses <paramref name="root"/> and the objects below it as the clip has them at
@@ -131,6 +138,7 @@ namespace KilnEngine
             while (at > 0 && _events[at - 1].time > animationEvent.time)
                 at--;
             _events.Insert(at, animationEvent);
+            _keysEnd = -1f;
         }
     }
 }

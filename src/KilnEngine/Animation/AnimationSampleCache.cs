@@ -11,7 +11,8 @@ namespace KilnEngine
     /// </summary>
     public sealed class AnimationSampleCache
     {
-        private sealed class Targets
+        /// <summary>One clip's objects under the root, by curve then track index.</summary>
+        internal sealed class Targets
         {
             public readonly Transform?[] found;
             // Looked up since the last change and found nothing (a bone this body lacks).
@@ -28,7 +29,10 @@ namespace KilnEngine
         private Transform? _root;
         private int _version = -1;
 
-        internal Transform? Find(AnimationClip clip, Transform root, int index, string path)
+        /// <summary>The clip's objects under <paramref name="root"/> as found so far, valid until the hierarchy
+        /// changes: taken once a sampling, not once a curve, since the look-up of the clip and the hierarchy's
+        /// version cost more than a curve's value.</summary>
+        internal Targets For(AnimationClip clip, Transform root)
         {
             int version = Transform.hierarchyVersion;
             if (!ReferenceEquals(root, _root))
@@ -51,6 +55,11 @@ namespace KilnEngine
                 targets = new Targets(count);
                 _byClip[clip] = targets;
             }
+            return targets;
+        }
+
+        internal static Transform? Find(Targets targets, Transform root, int index, string path)
+        {
             Transform? t = targets.found[index];
             if (t is not null && !t._destroyed)
                 return t;

@@ -31,6 +31,8 @@ namespace KilnEngine
     {
         private readonly float[] _times;
         private readonly float[] _values;
+        // Linear rotation keys as the blend normalises them, so sampling does not normalise them anew each time.
+        private readonly Quaternion[]? _unitRotations;
 
         /// <exception cref="ArgumentException">no keys, times not finite and strictly increasing, the wrong number
         /// of values, or a width that does not fit the target.</exception>
@@ -60,6 +62,12 @@ namespace KilnEngine
             this.width = width;
             _times = (float[])times.Clone();
             _values = (float[])values.Clone();
+            if (target == AnimationTrackTarget.Rotation && interpolation == AnimationInterpolation.Linear)
+            {
+                _unitRotations = new Quaternion[times.Length];
+                for (int k = 0; k < times.Length; k++)
+                    _unitRotations[k] = Quaternion.Normalize(new Quaternion(values[k * 4], values[k * 4 + 1], values[k * 4 + 2], values[k * 4 + 3]));
+            }
         }
 
         /// <summary>The object moved, relative to the animated root ("" for the root itself).</summary>
@@ -99,14 +107,22 @@ namespace KilnEngine
                 _values.AsSpan(last * stride + valueAt, w).CopyTo(result);
                 return;
             }
-            int hi = Array.BinarySearch(_times, time);
-            if (hi >= 0)
+            // The keys around the time: _times[0] < time < _times[last] here. A search of its own rather than
+            // Array.BinarySearch, whose generic comparer is two calls a step, for every track of every avatar.
+            int lo = 0, hi = last;
+            while (hi - lo > 1)
             {
-                _values.AsSpan(hi * stride + valueAt, w).CopyTo(result);
+                int mid = (lo + hi) >>> 1;
+                if (_times[mid] <= time)
+                    lo = mid;
+                else
+                    hi = mid;
+            }
+            if (_times[lo] == time)
+            {
+                _values.AsSpan(lo * stride + valueAt, w).CopyTo(result);
                 return;
             }
-            hi = ~hi;
-            int lo = hi - 1;
             float t0 = _times[lo], t1 = _times[hi], dt = t1 - t0;
             float t = (time - t0) / dt;
             switch (interpolation)
@@ -128,12 +144,9 @@ namespace KilnEngine
                     break;
                 }
                 default:
-                    if (target == AnimationTrackTarget.Rotation)
+                    if (_unitRotations != null)
                     {
-                        int a = lo * 4, b = hi * 4;
-                        Quaternion q = Quaternion.SlerpUnclamped(
-                            new Quaternion(_values[a], _values[a + 1], _values[a + 2], _values[a + 3]),
-                            new Quaternion(_values[b], _values[b + 1], _values[b + 2], _values[b + 3]), t);
+                        Quaternion q = Quaternion.SlerpNormalizedUnclamped(_unitRotations[lo], _unitRotations[hi], t);
                         result[0] = q.x; result[1] = q.y; result[2] = q.z; result[3] = q.w;
                         return;
                     }

@@ -11,11 +11,14 @@ namespace KilnEngine
 
         public static void Sample(AnimationClip clip, Transform root, float time, AnimationSampleCache? cache)
         {
+            AnimationSampleCache.Targets? targets = cache?.For(clip, root);
+            // Room for a transform track's values; blend shape tracks may need more.
+            Span<float> small = stackalloc float[16];
             IReadOnlyList<AnimationClip.Curve> curves = clip.curves;
             for (int i = 0; i < curves.Count; i++)
             {
                 AnimationClip.Curve curve = curves[i];
-                Transform? target = Resolve(cache, clip, root, i, curve.path);
+                Transform? target = Resolve(targets, root, i, curve.path);
                 if (target == null)
                     continue;
                 float v = curve.Evaluate(time);
@@ -23,6 +26,9 @@ namespace KilnEngine
                 {
                     case AnimatedProperty.Active:
                         target.gameObject.SetActive(v > 0.5f);
+                        // What the object's scripts did on being switched may have changed the hierarchy.
+                        if (targets != null)
+                            targets = cache!.For(clip, root);
                         break;
                     case AnimatedProperty.LocalPositionX:
                     case AnimatedProperty.LocalPositionY:
@@ -43,10 +49,11 @@ namespace KilnEngine
             for (int i = 0; i < tracks.Count; i++)
             {
                 AnimationTrack track = tracks[i];
-                Transform? target = Resolve(cache, clip, root, curves.Count + i, track.path);
+                Transform? target = Resolve(targets, root, curves.Count + i, track.path);
                 if (target == null)
                     continue;
-                float[] v = s_values is { } buffer && buffer.Length >= track.width ? buffer : (s_values = new float[Math.Max(track.width, 16)]);
+                Span<float> v = track.width <= small.Length ? small
+                    : s_values is { } buffer && buffer.Length >= track.width ? buffer : (s_values = new float[track.width]);
                 track.Evaluate(time, v);
                 switch (track.target)
                 {
@@ -69,8 +76,8 @@ namespace KilnEngine
             }
         }
 
-        private static Transform? Resolve(AnimationSampleCache? cache, AnimationClip clip, Transform root, int index, string path) =>
-            cache != null ? cache.Find(clip, root, index, path) : path.Length == 0 ? root : root.Find(path);
+        private static Transform? Resolve(AnimationSampleCache.Targets? targets, Transform root, int index, string path) =>
+            targets != null ? AnimationSampleCache.Find(targets, root, index, path) : path.Length == 0 ? root : root.Find(path);
 
         private static Vector3 With(Vector3 v, int axis, float value)
         {

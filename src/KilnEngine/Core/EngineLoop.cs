@@ -226,6 +226,7 @@ namespace KilnEngine
             _backend?.BeginFrame();
             SceneManager.ProcessPending();
             WebRequestDispatcher.ProcessCurrent();
+            BackgroundWork.ProcessCurrent();
             // The actions see this frame's devices before any behaviour runs.
             InputActionMap.UpdateEnabled(unscaledDelta);
             world.RunStarts();

@@ -201,10 +201,12 @@ namespace KilnEngine
         public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => SlerpUnclamped(a, b, Mathf.Clamp01(t));
 
         /// <summary>Constant-speed blend along the shorter arc; t outside [0, 1] keeps turning.</summary>
-        public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
+        public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t) => SlerpNormalizedUnclamped(Normalize(a), Normalize(b), t);
+
+        /// <summary><see cref="SlerpUnclamped"/> of two rotations normalised already (by <see cref="Normalize"/>):
+        /// for keys that are blended again and again, normalised once.</summary>
+        internal static Quaternion SlerpNormalizedUnclamped(Quaternion a, Quaternion b, float t)
         {
-            a = Normalize(a);
-            b = Normalize(b);
             double dot = (double)a.x * b.x + (double)a.y * b.y + (double)a.z * b.z + (double)a.w * b.w;
             if (dot < 0.0)
             {

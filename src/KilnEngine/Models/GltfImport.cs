@@ -136,6 +136,65 @@ namespace KilnEngine
         public async Task<bool> Load(byte[] data, Uri? baseUri = null, CancellationToken cancellationToken = default)
         {
             ArgumentNullException.ThrowIfNull(data);
+            return await LoadWith(() => Parse(data, GltfPreflight.Check(data, _settings), baseUri, cancellationToken), cancellationToken);
+        }
+
+        /// <summary>
+        /// A file read and checked by <see cref="Parse"/>, ready for <see cref="Load(Parsed, CancellationToken)"/>;
+        /// or why it was refused.
+        /// </summary>
+        public sealed class Parsed
+        {
+            internal Parsed(ModelRoot? model, string? error)
+            {
+                this.model = model;
+                this.error = error;
+            }
+
+            internal ModelRoot? model { get; }
+
+            /// <summary>Why the file was refused, or null.</summary>
+            public string? error { get; }
+        }
+
+        /// <summary>
+        /// Reads and checks a self-contained GLB or glTF JSON file (one that names no outside resources) under
+        /// <paramref name="settings"/>, making no engine object: safe on any thread, so the parsing, the import's
+        /// longest part, can run off the main thread. <see cref="Load(Parsed, CancellationToken)"/> then makes the
+        /// objects. A refused file gives a <see cref="Parsed"/> with its <see cref="Parsed.error"/>.
+        /// </summary>
+        public static Parsed Parse(byte[] data, GltfImportSettings? settings = null)
+        {
+            ArgumentNullException.ThrowIfNull(data);
+            var reader = new GltfImport(settings: settings);
+            try
+            {
+                GltfPreflight.Container container = GltfPreflight.Check(data, reader._settings);
+                // Without an address a file that names outside resources is refused before anything is fetched,
+                // so the read completes here.
+                return new Parsed(reader.Parse(data, container, null, CancellationToken.None).GetAwaiter().GetResult(), null);
+            }
+            catch (GltfImportException e)
+            {
+                return new Parsed(null, e.Message);
+            }
+        }
+
+        /// <summary>
+        /// Makes the engine objects of a file read by <see cref="Parse"/>, as <see cref="Load(byte[], Uri?, CancellationToken)"/>
+        /// does after its own reading: on the main thread. Returns false (with <see cref="error"/> set and logged)
+        /// when the file was refused.
+        /// </summary>
+        /// <exception cref="InvalidOperationException">a load is running or done on this import, or it was disposed.</exception>
+        public async Task<bool> Load(Parsed parsed, CancellationToken cancellationToken = default)
+        {
+            ArgumentNullException.ThrowIfNull(parsed);
+            return await LoadWith(() => parsed.model != null ? Task.FromResult(parsed.model) : throw new GltfImportException(parsed.error ?? "The file was not read."), cancellationToken);
+        }
+
+        // Reads the model, then makes its objects; a refusal on the way leaves nothing made.
+        private async Task<bool> LoadWith(Func<Task<ModelRoot>> read, CancellationToken cancellationToken)
+        {
             if (_disposed)
                 throw new ObjectDisposedException(nameof(GltfImport));
             if (_loading || _model != null)
@@ -143,8 +202,7 @@ namespace KilnEngine
             _loading = true;
             try
             {
-                GltfPreflight.Container container = GltfPreflight.Check(data, _settings);
-                ModelRoot model = await Parse(data, container, baseUri, cancellationToken);
+                ModelRoot model = await read();
                 await Build(model, cancellationToken);
                 _model = model;
                 error = null;

@@ -514,6 +514,8 @@ namespace KilnEngine
         {
             RigidBody body = _body!;
             _pendingActive = null;
+            Vector3 p = body.Position.ToK();
+            Quaternion q = body.Orientation.ToK();
             if (_isKinematic)
             {
                 // Lands exactly where it was sent, whatever the integration made of it.
@@ -525,16 +527,29 @@ namespace KilnEngine
                         body.Orientation = PhysicsWorld.NormalizedJ(_moveRotation.Value);
                     body.Velocity = JVector.Zero;
                     body.AngularVelocity = JVector.Zero;
+                    p = body.Position.ToK();
+                    q = body.Orientation.ToK();
+                }
+                else if (p == _previousPosition && (q == _previousRotation || body.AngularVelocity.ToK() == Vector3.zero) && !ShowsBetweenSteps)
+                {
+                    // Not moved by the step (without spin, the integration only rounds the orientation anew): the
+                    // transform shows this pose already, as it was taken from the transform or shown there. Writing
+                    // it back would round the transform's own local pose through its parent's matrix and mark the
+                    // hierarchy below dirty, every step; ragdoll limbs on animated bones are many such bodies.
+                    return;
                 }
                 _movePosition = null;
                 _moveRotation = null;
             }
-            Show(body.Position.ToK(), body.Orientation.ToK());
+            Show(p, q);
         }
+
+        // Whether the transform is shown poses between the steps rather than the body's own.
+        private bool ShowsBetweenSteps => !(_interpolation == RigidbodyInterpolation.None || _isKinematic && _interpolation == RigidbodyInterpolation.Extrapolate);
 
         internal void ShowBetweenSteps(float sinceLastStep, float fixedStep)
         {
-            if (_interpolation == RigidbodyInterpolation.None || _isKinematic && _interpolation == RigidbodyInterpolation.Extrapolate || _body == null)
+            if (!ShowsBetweenSteps || _body == null)
                 return;
             RigidBody body = _body;
             Vector3 p = body.Position.ToK();

@@ -42,6 +42,28 @@ namespace KilnEngine.Tests.Animation
             Assert.True(Quaternion.Angle(q, Quaternion.AngleAxis(45f, Vector3.up)) < 0.01f, q.ToString());
         }
 
+        public static TheoryData<string, float[], float> RotationKeys => new TheoryData<string, float[], float>
+        {
+            { "unit keys", Keys(Quaternion.Euler(10f, 20f, 30f), Quaternion.Euler(-40f, 75f, 5f), 1f, 1f), 0.37f },
+            { "keys longer and shorter than one", Keys(Quaternion.Euler(10f, 20f, 30f), Quaternion.Euler(-40f, 75f, 5f), 2.5f, 0.3f), 0.81f },
+            { "keys on opposite hemispheres", Keys(Quaternion.Euler(0f, 170f, 0f), Quaternion.Euler(0f, -170f, 0f), -1f, 1f), 0.5f },
+            { "nearly the same key", Keys(Quaternion.Euler(10f, 20f, 30f), Quaternion.Euler(10f, 20.0001f, 30f), 1f, 1.5f), 0.25f },
+        };
+
+        private static float[] Keys(Quaternion a, Quaternion b, float scaleA, float scaleB) =>
+            new[] { a.x * scaleA, a.y * scaleA, a.z * scaleA, a.w * scaleA, b.x * scaleB, b.y * scaleB, b.z * scaleB, b.w * scaleB };
+
+        [Theory]
+        [MemberData(nameof(RotationKeys))]
+        public void ALinearRotationTrackGivesExactlyTheSlerpOfItsKeysAsWritten(string name, float[] keys, float time)
+        {
+            var track = new AnimationTrack("", AnimationTrackTarget.Rotation, AnimationInterpolation.Linear, new[] { 0f, 1f }, keys, 4);
+            var r = new float[4];
+            track.Evaluate(time, r);
+            Quaternion expected = Quaternion.SlerpUnclamped(new Quaternion(keys[0], keys[1], keys[2], keys[3]), new Quaternion(keys[4], keys[5], keys[6], keys[7]), time);
+            Assert.True(expected == new Quaternion(r[0], r[1], r[2], r[3]), $"{name}: {new Quaternion(r[0], r[1], r[2], r[3])} for {expected}");
+        }
+
         [Theory]
         [InlineData(new[] { 0f, 0f }, "strictly increasing")]
         [InlineData(new[] { 1f, 0f }, "strictly increasing")]

@@ -147,6 +147,21 @@ namespace KilnEngine.Tests.Models
             Assert.True(heldMesh != null && heldMesh.vertexCount == heldVertices, name + " touched another import");
         }
 
+        [Theory]
+        [MemberData(nameof(Cases))]
+        public void BadFilesParsedApartAreRefusedWithTheSameError(string name, byte[] file, string? expected)
+        {
+            using var direct = new GltfImport();
+            bool directOk = GltfImportTests.LoadNow(direct, file);
+            GltfImport.Parsed parsed = GltfImport.Parse(file);
+            using var import = new GltfImport();
+            bool ok = GltfImportTests.LoadNow(import, parsed);
+            Assert.True(directOk == ok && ok == (expected == null), name + ": " + import.error);
+            Assert.Equal(direct.error, import.error);
+            if (expected != null)
+                Assert.Empty(import.meshes);
+        }
+
         [Fact]
         public void RelativeResourcesOutsideTheFilesFolderAreRefused()
         {

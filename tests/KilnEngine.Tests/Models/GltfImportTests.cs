@@ -31,6 +31,14 @@ namespace KilnEngine.Tests.Models
             return task.GetAwaiter().GetResult();
         }
 
+        /// <summary>Loads a parsed file, which completes before it returns.</summary>
+        internal static bool LoadNow(GltfImport import, GltfImport.Parsed parsed)
+        {
+            System.Threading.Tasks.Task<bool> task = import.Load(parsed);
+            Assert.True(task.IsCompleted, "the load waited for something");
+            return task.GetAwaiter().GetResult();
+        }
+
         private static ModelRoot Reference() => ModelRoot.ParseGLB(new ArraySegment<byte>(File.ReadAllBytes(s_bodyPath)));
 
         [Fact]
@@ -177,6 +185,21 @@ namespace KilnEngine.Tests.Models
             Assert.InRange(baked.bounds.max.y, 1.7f, 1.85f);
             // Arms hang in the idle pose: the body is narrow.
             Assert.InRange(baked.bounds.size.x, 0.3f, 0.8f);
+        }
+
+        [Fact]
+        public async System.Threading.Tasks.Task ABodyParsedOnAWorkerLoadsTheSameObjectsAsItsBytesDo()
+        {
+            using GltfImport direct = LoadBody();
+            byte[] bytes = File.ReadAllBytes(s_bodyPath);
+            GltfImport.Parsed parsed = await System.Threading.Tasks.Task.Run(() => GltfImport.Parse(bytes));
+            using var import = new GltfImport();
+            Assert.True(LoadNow(import, parsed), import.error);
+            Assert.Equal(direct.meshes.Select(m => m.vertexCount), import.meshes.Select(m => m.vertexCount));
+            Assert.Equal(direct.animationClips.Select(c => c.name + " " + c.length), import.animationClips.Select(c => c.name + " " + c.length));
+            Assert.Equal(direct.textures.Select(t => t.width + "x" + t.height), import.textures.Select(t => t.width + "x" + t.height));
+            Assert.Equal(direct.materials.Select(m => m.color), import.materials.Select(m => m.color));
+            Assert.NotNull(import.InstantiateMainScene().GetComponentInChildren<SkinnedMeshRenderer>());
         }
 
         [Fact]

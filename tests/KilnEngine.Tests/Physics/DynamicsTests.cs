@@ -126,6 +126,32 @@ namespace KilnEngine.Tests.Physics
             Assert.True(crate.transform.position.x > wall.transform.position.x + 0.9f, "pushed ahead: " + crate.transform.position);
         }
 
+        [Fact]
+        public void AKinematicLimbFollowsItsAnimatedBoneAndTheStepLeavesTheBonesLocalPoseAsSet()
+        {
+            // A ragdoll limb: a kinematic body on a bone that animation poses under a moving, turning parent.
+            var hips = new GameObject("hips");
+            var limb = new GameObject("limb");
+            limb.transform.SetParent(hips.transform, false);
+            Rigidbody rb = limb.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            rb.detectCollisions = false;
+            for (int i = 0; i < 30; i++)
+            {
+                // The last frames keep the pose: a body standing still must not drift either.
+                int k = Math.Min(i, 20);
+                hips.transform.SetPositionAndRotation(new Vector3(k * 0.13f, 1f, -k * 0.07f), Quaternion.Euler(3f, k * 7.3f, 1.5f));
+                var local = new Vector3(0.1f, 0.31f + k * 0.01f, 0.02f);
+                Quaternion turn = Quaternion.Euler(k * 11.1f, 2f, k * 4.7f);
+                limb.transform.SetLocalPositionAndRotation(local, turn);
+                loop.Step(FRAME);
+                Assert.True(local == limb.transform.localPosition && turn == limb.transform.localRotation,
+                    $"frame {i}: the bone was set to {local:R} {turn:R}, the step left it at {limb.transform.localPosition:R} {limb.transform.localRotation:R}");
+                Assert.True((rb.position - limb.transform.position).magnitude < 1e-5f, $"frame {i}: the body at {rb.position}, the bone at {limb.transform.position}");
+                Assert.True(Quaternion.Angle(rb.rotation, limb.transform.rotation) < 0.01f, $"frame {i}: the body turned {rb.rotation}, the bone {limb.transform.rotation}");
+            }
+        }
+
         [Theory]
         [InlineData(CollisionDetectionMode.Continuous, false)]
         [InlineData(CollisionDetectionMode.Discrete, true)]

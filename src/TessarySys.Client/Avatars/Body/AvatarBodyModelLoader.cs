@@ -69,31 +69,67 @@ namespace TessarySys.Client.Avatars
         private void Download(string url)
         {
             var request = new KilnWebRequest(url) { maxResponseBytes = MAX_DOWNLOAD_BYTES, timeout = 120 };
+            // Taken now, so it keeps its frames' time by the time the body is read: an agent made on the frame
+            // the import begins would let its first pieces run in that frame together.
+            TimeBudgetDeferAgent? agent = App.hasState ? GltfLoaderDeferAgentManager.GetDeferAgent(true) : null;
             request.SendWebRequest().completed += _ =>
             {
                 using (request)
                 {
                     if (request.result != KilnWebRequestResult.Success)
                         Fail(url, new System.Net.Http.HttpRequestException("Body download failed: " + request.error));
-                    else
-                        Import(url, request.responseData, "the answer was empty");
+                    else if (Present(url, request.responseData, "the answer was empty") is { } bytes)
+                        // A downloaded body took a tenth of a second and more of one frame to import: its reading
+                        // runs off the main thread, and its objects are made a piece at a time within the loaders'
+                        // frame budget, on the frames after.
+                        BackgroundWork.Run(() => GltfImport.Parse(bytes), parsed =>
+                        {
+                            if (!parsed.IsCompletedSuccessfully)
+                            {
+                                Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": the import did not complete"));
+                                return;
+                            }
+                            if (agent != null && !agent)
+                                agent = GltfLoaderDeferAgentManager.GetDeferAgent(true);
+                            var import = new GltfImport(deferAgent: agent);
+                            BackgroundWork.WhenDone(LoadInTurn(agent, import, parsed.Result), loading => Finish(url, import, loading));
+                        });
                 }
             };
         }
 
+        // Starts within the agent's share of a frame, as the import's later pieces do: begun between frames, the
+        // first piece would share a frame with the next.
+        private static async System.Threading.Tasks.Task<bool> LoadInTurn(IGltfDeferAgent? agent, GltfImport import, GltfImport.Parsed parsed)
+        {
+            if (agent != null)
+                await agent.BreakPoint();
+            return await import.Load(parsed);
+        }
+
         private void Import(string url, byte[]? bytes, string whyMissing)
         {
-            if (bytes == null || bytes.Length == 0)
-            {
-                Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": " + whyMissing + "."));
+            if (Present(url, bytes, whyMissing) is not { } present)
                 return;
-            }
             var import = new GltfImport();
-            System.Threading.Tasks.Task<bool> load = import.Load(bytes);
-            // With the bytes at hand and nothing to fetch, the import completes before it returns.
-            if (!load.IsCompleted || load.IsFaulted || !load.Result)
+            // With the bytes at hand, nothing to fetch and no pauses, the import completes before it returns.
+            Finish(url, import, import.Load(present));
+        }
+
+        // The bytes, or none after failing the load when there are none.
+        private byte[]? Present(string url, byte[]? bytes, string whyMissing)
+        {
+            if (bytes != null && bytes.Length > 0)
+                return bytes;
+            Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": " + whyMissing + "."));
+            return null;
+        }
+
+        private void Finish(string url, GltfImport import, System.Threading.Tasks.Task<bool> loading)
+        {
+            if (!loading.IsCompletedSuccessfully || !loading.Result)
             {
-                string error = load.IsCompleted && !load.IsFaulted ? import.error ?? "refused" : "the import did not complete";
+                string error = loading.IsCompletedSuccessfully ? import.error ?? "refused" : "the import did not complete";
                 import.Dispose();
                 Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": " + error));
                 return;

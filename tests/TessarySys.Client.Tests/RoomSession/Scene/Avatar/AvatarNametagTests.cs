@@ -205,6 +205,26 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             Assert.Equal(0f, bubbles[0].alpha, 3);
         }
 
+        [Fact]
+        public void TheNameAndAShownBubbleFollowTheOpacityAsTheDistanceChangesAndHolds()
+        {
+            CameraAt(1f);
+            AvatarNametagView view = Show();
+            AvatarNametagNotificationControl bubble = view.notificationControls[0];
+            _wrapper.SendNotification("hello", true);
+            Frames(7);
+            // Away, held, back part of the way, held there, and near again.
+            foreach (float distance in new[] { 2.5f, 3f, 3f, 6f, 6f, 6f, 3.5f, 3.5f, 3.5f, 1f })
+            {
+                CameraAt(distance);
+                Frames(1);
+                float expected = AvatarNametagView.DistanceAlpha(distance);
+                Assert.Equal(expected, view.opacity, 3);
+                Assert.Equal(expected, view._nameLabel!.color.a, 3);
+                Assert.Equal(expected * bubble.alpha, bubble._text!.color.a, 3);
+            }
+        }
+
         private static Color WithoutAlpha(Color c) => new Color(c.r, c.g, c.b, 1f);
     }
 }

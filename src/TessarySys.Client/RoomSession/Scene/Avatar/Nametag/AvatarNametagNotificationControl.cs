@@ -106,7 +106,8 @@ namespace TessarySys.Client
         {
             _alpha = alpha;
             float shown = alpha * parentOpacity;
-            if (_text != null)
+            // Called for every bubble every frame, mostly with the alpha it has: only a change is written.
+            if (_text != null && _text.color.a != shown)
                 _text.color = WithAlpha(_text.color, shown);
             SetAlphaOf(_pill, shown);
             SetAlphaOf(_notch, shown);
@@ -122,7 +123,7 @@ namespace TessarySys.Client
         {
             if (renderer == null)
                 return;
-            if (renderer.sharedMaterial is Material m)
+            if (renderer.sharedMaterial is Material m && m.color.a != alpha)
                 m.color = WithAlpha(m.color, alpha);
             renderer.enabled = alpha > 0f;
         }

@@ -63,6 +63,9 @@ namespace TessarySys.Client
         private float _hoveredAnim;
         private float _raycastBlockedAnim = 1f;
         private float _distanceAlpha = 1f;
+        // The alphas the last opacity refresh applied (NaN: none yet).
+        private float _refreshedHoverTextAlpha = float.NaN;
+        private float _refreshedTalkingAnim = float.NaN;
         private float _hoverTextAlpha;
         private int _talkingID = -1;
         private int _barProgressID = -1;
@@ -278,7 +281,7 @@ namespace TessarySys.Client
         {
             if (_talkingRing == null || _talkingRing.sharedMaterial is not Material m)
                 return;
-            m.color = WithAlpha(m.color, alpha * opacity);
+            SetAlpha(m, alpha * opacity);
             _talkingRing.enabled = alpha > 0f;
         }
 
@@ -357,15 +360,18 @@ namespace TessarySys.Client
         /// <summary>Distance fading; the line of sight, hover and talking.</summary>
         public static float DistanceAlpha(float distance) => Mathf.Clamp01((MAX_VISIBLE_DISTANCE - distance) / (MAX_VISIBLE_DISTANCE - FADE_START_DISTANCE));
 
+        private float OpacityNow() => MathF.Max(MathF.Min(_distanceAlpha, _raycastBlockedAnim), MathF.Max(_hoveredAnim, _talkingAnim));
+
         private void RefreshOpacity()
         {
-            opacity = MathF.Max(MathF.Min(_distanceAlpha, _raycastBlockedAnim), MathF.Max(_hoveredAnim, _talkingAnim));
+            opacity = OpacityNow();
+            _refreshedHoverTextAlpha = _hoverTextAlpha;
+            _refreshedTalkingAnim = _talkingAnim;
             // Every nametag does this every frame: the labels one by one rather than through a fresh array.
             FadeLabel(_nameLabel, opacity);
             FadeLabel(_badgeLabel, opacity);
             FadeLabel(_subtextLabel, opacity);
-            if (_hoverTextLabel != null)
-                _hoverTextLabel.color = WithAlpha(_hoverTextLabel.color, _hoverTextAlpha * opacity);
+            FadeLabel(_hoverTextLabel, _hoverTextAlpha * opacity);
             SetTalkingRingAlpha(_talkingAnim);
             foreach (AvatarNametagNotificationControl bubble in _notificationControls)
             {
@@ -376,10 +382,19 @@ namespace TessarySys.Client
             }
         }
 
+        // Every nametag fades every frame, mostly to the alpha it has already: only a change is written, so a
+        // material's version moves only when its colour does.
         private static void FadeLabel(WorldText? label, float alpha)
         {
-            if (label != null)
+            if (label != null && label.color.a != alpha)
                 label.color = WithAlpha(label.color, alpha);
+        }
+
+        private static void SetAlpha(Material m, float alpha)
+        {
+            Color c = m.color;
+            if (c.a != alpha)
+                m.color = WithAlpha(c, alpha);
         }
 
         /// <summary>Stacks the bubbles upwards from above the nametag, the last sibling (the newest) lowest, each
@@ -399,7 +414,10 @@ namespace TessarySys.Client
                 if (bubble == null)
                     continue;
                 float h = bubble.height;
-                child.localPosition = new Vector3(0f, y + h * 0.5f, 0f);
+                var at = new Vector3(0f, y + h * 0.5f, 0f);
+                // Mostly where it was: moving a bubble marks its hierarchy dirty.
+                if (child.localPosition != at)
+                    child.localPosition = at;
                 if (h > 0f)
                     y += h + _bubbleSpacing;
             }
@@ -413,7 +431,11 @@ namespace TessarySys.Client
             Vector3? origin = distanceOrigin() ?? (cam != null ? cam.transform.position : null);
             distanceToAvatar = origin.HasValue ? Vector3.Distance(origin.Value, transform.position) : 0f;
             _distanceAlpha = DistanceAlpha(distanceToAvatar);
-            RefreshOpacity();
+            // Every nametag comes here every frame, and most fade to what they show already (far away: nothing).
+            // Every change of the alphas but the distance's refreshes on the spot, and the bubbles apply their own
+            // alpha themselves, so an unchanged opacity leaves nothing to redo.
+            if (OpacityNow() != opacity || _hoverTextAlpha != _refreshedHoverTextAlpha || _talkingAnim != _refreshedTalkingAnim)
+                RefreshOpacity();
             LayoutBubbles();
             if (cam != null)
                 // The text is read from its -Z side: face along the camera's forward.
