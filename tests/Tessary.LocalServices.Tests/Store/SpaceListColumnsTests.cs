@@ -18,7 +18,7 @@ namespace Tessary.LocalServices.Tests
         public void A_database_of_the_schema_before_migrates_with_its_spaces_administrators_and_thumbnails(string kind)
         {
             WebApiServiceOptions options = _stores.Options(kind);
-            int before = StoreMigrations.version - 1;
+            int before = System.Array.IndexOf(StoreMigrations.sqlite, SpaceListColumns.SQLITE);
             using IServiceStore store = ServiceDatabase.Open(options);
             InOldDatabase(store, options, (c, t) =>
             {

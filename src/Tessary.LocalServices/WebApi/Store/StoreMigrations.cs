@@ -301,6 +301,7 @@ namespace Tessary.LocalServices
             """,
             RelayRegistry.SQLITE_SCHEMA,
             SpaceListColumns.SQLITE,
+            SpaceListIndex.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -620,6 +621,7 @@ namespace Tessary.LocalServices
             """,
             RelayRegistry.POSTGRESQL_SCHEMA,
             SpaceListColumns.POSTGRESQL,
+            SpaceListIndex.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>
