@@ -302,6 +302,7 @@ namespace Tessary.LocalServices
             RelayRegistry.SQLITE_SCHEMA,
             SpaceListColumns.SQLITE,
             SpaceListIndex.SQLITE,
+            SpaceListOwners.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -622,6 +623,7 @@ namespace Tessary.LocalServices
             RelayRegistry.POSTGRESQL_SCHEMA,
             SpaceListColumns.POSTGRESQL,
             SpaceListIndex.POSTGRESQL,
+            SpaceListOwners.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>
