@@ -67,7 +67,7 @@ namespace Tessary.LocalServices.Tests
         public async Task A_database_from_a_newer_service_is_refused()
         {
             await _service.StopAsync();
-            Scalar("PRAGMA user_version=7;");
+            Scalar("PRAGMA user_version=" + (ServiceDatabase.schemaVersion + 1) + ";");
             SqliteConnection.ClearAllPools();
 
             await Assert.ThrowsAsync<InvalidOperationException>(() => Start());

@@ -94,6 +94,12 @@ namespace TessarySys.WebApi.Tests
             Assert.Equal(new[] { beta, alpha }, mine.spaces!.Select(s => s.space!.id));
             Assert.Equal(400, client.Refusal(GetSpacesByType("everything")).statusCode);
             Assert.Equal(404, client.Refusal(GetSpacesByCategory("nothing-here")).statusCode);
+
+            // The creator listed is the owner as they are now: new names reach the spaces they own.
+            string username = "renamed" + ownerID.Substring(0, 8);
+            client.Await(EditUserProfile(ownerID, new EditUserProfileRequest { displayName = "Renamed", username = username }));
+            SpaceAndCreator renamed = Assert.Single(client.Await(GetSpacesByType("newest")).spaces!, s => s.space!.id == beta);
+            Assert.Equal(("Renamed", username), (renamed.creator!.displayName, renamed.creator.username));
         }
 
         [Fact]

@@ -24,9 +24,13 @@ namespace Tessary.LocalServices
 
         private const string NOT_BANNED = "NOT EXISTS (SELECT 1 FROM space_bans vb WHERE vb.space_id = s.id AND vb.user_id = @viewer AND vb.banned_until > @now)";
 
-        private const string LIST_COLUMNS = "s.id, s.name, s.description, s.slug, s.tags_json, s.lobby_type, s.published, s.sandbox, s.like_count, s.join_count, "
-            + "s.world_id, s.package_sku, u.id, u.display_name, u.username, s.admin_ids, "
-            + "CASE WHEN EXISTS (SELECT 1 FROM space_loves lv WHERE lv.space_id = s.id AND lv.user_id = @viewer) THEN 1 ELSE 0 END, s.thumbnail_kinds";
+        // In the order the records are written: the reader then walks each row once, front to back. The creator's
+        // names are the space row's own copies (SpaceListOwners), so a list joins no users.
+        private const string LIST_COLUMNS = "s.id, s.owner_id, s.owner_display_name, s.owner_username, s.description, s.join_count, s.like_count, "
+            + "CASE WHEN EXISTS (SELECT 1 FROM space_loves lv WHERE lv.space_id = s.id AND lv.user_id = @viewer) THEN 1 ELSE 0 END, "
+            + "s.lobby_type, s.name, s.published, s.admin_ids, s.thumbnail_kinds, s.sandbox, s.slug, s.tags_json, s.package_sku, s.world_id";
+
+        private const string LIST_FROM = " FROM spaces s ";
 
         /// <summary>The first column of each row of a query with one parameter, @id.</summary>
         public static List<string> Strings(DbConnection connection, string sql, string id, DbTransaction? transaction = null)
@@ -99,7 +103,7 @@ namespace Tessary.LocalServices
             var key = (joins, where, orderBy, service.options.maxListedSpaces, ofLogin);
             if (s_listSql.TryGetValue(key, out string? sql))
                 return sql;
-            string select = LIST_COLUMNS + (ofLogin ? " FROM login_viewer lvw CROSS JOIN" + SpaceRow.FROM.Substring(" FROM".Length) : SpaceRow.FROM) + joins
+            string select = LIST_COLUMNS + (ofLogin ? " FROM login_viewer lvw CROSS JOIN" + LIST_FROM.Substring(" FROM".Length) : LIST_FROM) + joins
                 + " WHERE " + where + " ORDER BY " + orderBy + " LIMIT " + Limit(service);
             sql = ofLogin
                 ? "WITH login_viewer AS MATERIALIZED (" + ServiceContext.TOKEN_USER + ") SELECT " + s_viewer.Replace(select, "lvw.user_id")
@@ -170,40 +174,40 @@ namespace Tessary.LocalServices
                 string id = reader.GetString(0);
                 writer.WriteStartObject();
                 writer.WriteStartObject(s_creatorName);
-                writer.WriteString(s_idName, reader.GetString(12));
-                writer.WriteString(s_displayNameName, reader.GetString(13));
-                writer.WriteString(s_usernameName, reader.IsDBNull(14) ? string.Empty : reader.GetString(14));
+                writer.WriteString(s_idName, reader.GetString(1));
+                writer.WriteString(s_displayNameName, reader.GetString(2));
+                writer.WriteString(s_usernameName, reader.IsDBNull(3) ? string.Empty : reader.GetString(3));
                 writer.WriteString(s_profilePicURLName, string.Empty);
                 writer.WriteEndObject();
                 writer.WriteStartObject(s_spaceName);
                 writer.WriteBoolean(s_accessRestrictedName, false);
-                writer.WriteString(s_descriptionName, reader.GetString(2));
+                writer.WriteString(s_descriptionName, reader.GetString(4));
                 writer.WriteBoolean(s_fullScreenModeEnabledName, false);
                 writer.WriteString(s_idName, id);
-                writer.WriteNumber(s_joinCountName, reader.GetInt64(9));
-                writer.WriteNumber(s_likeCountName, reader.GetInt64(8));
-                writer.WriteBoolean(s_likedName, reader.GetInt64(16) != 0);
-                writer.WriteString(s_lobbyTypeName, reader.GetString(5));
-                writer.WriteString(s_nameName, reader.GetString(1));
-                writer.WriteBoolean(s_publishedName, reader.GetInt64(6) != 0);
+                writer.WriteNumber(s_joinCountName, reader.GetInt64(5));
+                writer.WriteNumber(s_likeCountName, reader.GetInt64(6));
+                writer.WriteBoolean(s_likedName, reader.GetInt64(7) != 0);
+                writer.WriteString(s_lobbyTypeName, reader.GetString(8));
+                writer.WriteString(s_nameName, reader.GetString(9));
+                writer.WriteBoolean(s_publishedName, reader.GetInt64(10) != 0);
                 writer.WriteStartArray(s_roomAdminsName);
-                foreach (string admin in reader.GetString(15).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                foreach (string admin in reader.GetString(11).Split(' ', StringSplitOptions.RemoveEmptyEntries))
                     writer.WriteStringValue(admin);
                 writer.WriteEndArray();
                 _kinds.Clear();
-                _kinds.AddRange(reader.GetString(17).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+                _kinds.AddRange(reader.GetString(12).Split(' ', StringSplitOptions.RemoveEmptyEntries));
                 var row = new SpaceRow { id = id };
                 writer.WritePropertyName(s_thumbnailsName);
                 row.WriteThumbnails(writer, _service, _kinds, _expiresAt, _viewer);
-                writer.WriteBoolean(s_sandboxName, reader.GetInt64(7) != 0);
-                writer.WriteString(s_slugName, reader.GetString(3));
+                writer.WriteBoolean(s_sandboxName, reader.GetInt64(13) != 0);
+                writer.WriteString(s_slugName, reader.GetString(14));
                 writer.WritePropertyName(s_tagsName);
-                writer.WriteRawValue(reader.GetString(4), skipInputValidation: true);
+                writer.WriteRawValue(reader.GetString(15), skipInputValidation: true);
                 writer.WriteString(s_thumbnailName, _kinds.Contains("custom") ? row.ThumbnailUrl(_service, "custom", _expiresAt, _viewer)
                     : _kinds.Contains("persistent") ? row.ThumbnailUrl(_service, "persistent", _expiresAt, _viewer) : string.Empty);
                 writer.WriteBoolean(s_activeName, true);
-                writer.WriteString(s_skuName, reader.GetString(11));
-                writer.WriteString(s_worldIDName, reader.GetString(10));
+                writer.WriteString(s_skuName, reader.GetString(16));
+                writer.WriteString(s_worldIDName, reader.GetString(17));
                 writer.WriteEndObject();
                 writer.WriteEndObject();
             }

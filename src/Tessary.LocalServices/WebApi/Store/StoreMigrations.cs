@@ -301,6 +301,8 @@ namespace Tessary.LocalServices
             """,
             RelayRegistry.SQLITE_SCHEMA,
             SpaceListColumns.SQLITE,
+            SpaceListIndex.SQLITE,
+            SpaceListOwners.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -620,6 +622,8 @@ namespace Tessary.LocalServices
             """,
             RelayRegistry.POSTGRESQL_SCHEMA,
             SpaceListColumns.POSTGRESQL,
+            SpaceListIndex.POSTGRESQL,
+            SpaceListOwners.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>
