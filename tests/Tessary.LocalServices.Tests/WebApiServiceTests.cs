@@ -75,6 +75,22 @@ namespace Tessary.LocalServices.Tests
         }
 
         [Theory]
+        [InlineData("rsa_private_xml", "<RSAKeyValue><Modulus>AQAB</Modulus>", typeof(CryptographicException))]
+        [InlineData("rsa_private_xml", "<RSAKeyValue><Modulus>AQAB</Modulus><Exponent>AQAB</Exponent><D>AQAB</D></RSAKeyValue>", typeof(CryptographicException))]
+        public async Task Damaged_stored_keys_stop_the_start_with_a_clear_error_and_stay_as_they_were(string name, string damaged, Type error)
+        {
+            await _service.StopAsync();
+            Scalar("UPDATE service_keys SET value = @value WHERE name = @name", ("@value", damaged), ("@name", name));
+            SqliteConnection.ClearAllPools();
+
+            Exception e = await Assert.ThrowsAnyAsync<Exception>(() => Start());
+            Assert.IsType(error, e);
+            Assert.DoesNotContain(damaged, e.ToString());
+            Assert.Equal(damaged, Scalar("SELECT value FROM service_keys WHERE name = @name", ("@name", name)));
+            _service = await Start(fresh: true);
+        }
+
+        [Theory]
         [InlineData("Ann", 200)]
         [InlineData("Zoë 👩‍💻", 200)]
         [InlineData("", 400)]

@@ -28,7 +28,7 @@ namespace Tessary.LocalServices
             this.signingKeys = signingKeys;
             this.serviceSecret = serviceSecret;
             using RSA rsa = RSA.Create();
-            rsa.FromXmlString(privateKeyXml);
+            RsaKeyText.Import(rsa, privateKeyXml);
             _public = rsa.ExportParameters(false);
         }
 
