@@ -45,6 +45,8 @@ namespace KilnEngine
         private Material?[] _materialByIndex = Array.Empty<Material?>();
         private Mesh?[] _meshByIndex = Array.Empty<Mesh?>();
         private Material? _default;
+        // What Load(Parsed) was given, for the images decoded with it.
+        private Parsed? _parsed;
         private bool _loading;
         private bool _disposed;
 
@@ -145,13 +147,28 @@ namespace KilnEngine
         /// </summary>
         public sealed class Parsed
         {
-            internal Parsed(ModelRoot? model, string? error)
+            // The materials' images decoded with the file, by glTF image index; each is handed out once.
+            private readonly Dictionary<int, ImageFileDecoder.Decoded>? _images;
+
+            internal Parsed(ModelRoot? model, string? error, Dictionary<int, ImageFileDecoder.Decoded>? images = null)
             {
                 this.model = model;
                 this.error = error;
+                _images = images;
             }
 
             internal ModelRoot? model { get; }
+
+            // Texels of one image belong to one texture: a second texture of the same image, or a second import of
+            // this file, decodes it again.
+            internal bool TryTakeImage(int imageIndex, out ImageFileDecoder.Decoded decoded)
+            {
+                decoded = default;
+                if (_images == null)
+                    return false;
+                lock (_images)
+                    return _images.Remove(imageIndex, out decoded);
+            }
 
             /// <summary>Why the file was refused, or null.</summary>
             public string? error { get; }
@@ -172,13 +189,44 @@ namespace KilnEngine
                 GltfPreflight.Container container = GltfPreflight.Check(data, reader._settings);
                 // Without an address a file that names outside resources is refused before anything is fetched,
                 // so the read completes here.
-                return new Parsed(reader.Parse(data, container, null, CancellationToken.None).GetAwaiter().GetResult(), null);
+                ModelRoot model = reader.Parse(data, container, null, CancellationToken.None).GetAwaiter().GetResult();
+                return new Parsed(model, null, DecodeMaterialImages(model));
             }
             catch (GltfImportException e)
             {
                 return new Parsed(null, e.Message);
             }
         }
+
+        // The images the materials will sample, decoded to texels here so that making the textures on the main
+        // thread only uploads them. An image that does not decode is left for the main thread, whose decode refuses
+        // it with the reason it always gave.
+        private static Dictionary<int, ImageFileDecoder.Decoded>? DecodeMaterialImages(ModelRoot model)
+        {
+            Dictionary<int, ImageFileDecoder.Decoded>? images = null;
+            var tried = new HashSet<int>();
+            foreach (GMaterial m in model.LogicalMaterials)
+            {
+                foreach (string channel in s_texturedChannels)
+                {
+                    if (m.FindChannel(channel) is not MaterialChannel c || c.Texture is not GTexture gt
+                        || (gt.PrimaryImage ?? gt.FallbackImage) is not Image image || !tried.Add(image.LogicalIndex))
+                        continue;
+                    try
+                    {
+                        if (ImageFileDecoder.TryDecode(image.Content.Content.ToArray(), out ImageFileDecoder.Decoded decoded, out _))
+                            (images ??= new Dictionary<int, ImageFileDecoder.Decoded>())[image.LogicalIndex] = decoded;
+                    }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                    }
+                }
+            }
+            return images;
+        }
+
+        // The channels whose textures MakeMaterial makes.
+        private static readonly string[] s_texturedChannels = { "BaseColor", "MetallicRoughness", "Normal", "Occlusion", "Emissive" };
 
         /// <summary>
         /// Makes the engine objects of a file read by <see cref="Parse"/>, as <see cref="Load(byte[], Uri?, CancellationToken)"/>
@@ -189,6 +237,7 @@ namespace KilnEngine
         public async Task<bool> Load(Parsed parsed, CancellationToken cancellationToken = default)
         {
             ArgumentNullException.ThrowIfNull(parsed);
+            _parsed = parsed;
             return await LoadWith(() => parsed.model != null ? Task.FromResult(parsed.model) : throw new GltfImportException(parsed.error ?? "The file was not read."), cancellationToken);
         }
 
@@ -411,6 +460,11 @@ namespace KilnEngine
             byte[] bytes = image.Content.Content.ToArray();
             string mime = image.Content.MimeType;
             Texture2D? tex = _imageHook?.Invoke(bytes, mime, linear);
+            if (tex == null && _imageHook == null && _parsed != null && _parsed.TryTakeImage(image.LogicalIndex, out ImageFileDecoder.Decoded decoded))
+            {
+                tex = new Texture2D(1, 1, TextureFormat.RGBA32, true, linear);
+                tex.LoadDecoded(decoded);
+            }
             if (tex == null)
             {
                 tex = new Texture2D(1, 1, TextureFormat.RGBA32, true, linear);

@@ -297,6 +297,17 @@ namespace KilnEngine
                 return Refuse("the image could not be decoded: " + e.Message);
             }
 
+            LoadDecoded(decoded, markNonReadable);
+            return true;
+        }
+
+        /// <summary>
+        /// <see cref="LoadImage"/>'s second half, for an image file decoded elsewhere (any thread) by
+        /// <see cref="ImageFileDecoder"/>: the texture takes the decoded array as its own.
+        /// </summary>
+        internal void LoadDecoded(ImageFileDecoder.Decoded decoded, bool markNonReadable = false)
+        {
+            ThrowIfUnusable();
             DropBlocks();
             _pixels = decoded.Pixels;
             _width = decoded.Width;
@@ -305,7 +316,6 @@ namespace KilnEngine
             _readable = !markNonReadable;
             mipmapsNeedUpdate = true;
             MarkDataChanged();
-            return true;
         }
 
         /// <summary>

@@ -188,18 +188,30 @@ namespace KilnEngine.Tests.Models
         }
 
         [Fact]
-        public async System.Threading.Tasks.Task ABodyParsedOnAWorkerLoadsTheSameObjectsAsItsBytesDo()
+        public async System.Threading.Tasks.Task ABodyParsedOnAWorkerLoadsTheSameObjectsAsItsBytesDoEachTextureWithTexelsOfItsOwn()
         {
             using GltfImport direct = LoadBody();
             byte[] bytes = File.ReadAllBytes(s_bodyPath);
+            // Parsed on a worker, which decodes the images too; a second import of the same parse decodes them itself.
             GltfImport.Parsed parsed = await System.Threading.Tasks.Task.Run(() => GltfImport.Parse(bytes));
             using var import = new GltfImport();
+            using var second = new GltfImport();
             Assert.True(LoadNow(import, parsed), import.error);
+            Assert.True(LoadNow(second, parsed), second.error);
             Assert.Equal(direct.meshes.Select(m => m.vertexCount), import.meshes.Select(m => m.vertexCount));
             Assert.Equal(direct.animationClips.Select(c => c.name + " " + c.length), import.animationClips.Select(c => c.name + " " + c.length));
-            Assert.Equal(direct.textures.Select(t => t.width + "x" + t.height), import.textures.Select(t => t.width + "x" + t.height));
             Assert.Equal(direct.materials.Select(m => m.color), import.materials.Select(m => m.color));
             Assert.NotNull(import.InstantiateMainScene().GetComponentInChildren<SkinnedMeshRenderer>());
+            Texture2D expected = Assert.Single(direct.textures);
+            foreach (GltfImport made in new[] { import, second })
+            {
+                Texture2D tex = Assert.Single(made.textures);
+                Assert.Equal((expected.width, expected.height, expected.format, expected.isDataSRGB, expected.mipmapCount), (tex.width, tex.height, tex.format, tex.isDataSRGB, tex.mipmapCount));
+                Assert.Equal(expected.GetPixels32(), tex.GetPixels32());
+            }
+            Color32 before = second.textures[0].GetPixels32()[0];
+            import.textures[0].SetPixel(0, 0, new Color(0.1f, 0.2f, 0.3f, 0.4f));
+            Assert.Equal(before, second.textures[0].GetPixels32()[0]);
         }
 
         [Fact]

@@ -22,12 +22,18 @@ namespace TessarySys.Client.Avatars
 
         private readonly Dictionary<string, AvatarBodyModel> _loaded = new Dictionary<string, AvatarBodyModel>(StringComparer.Ordinal);
         private readonly Dictionary<string, List<Promise<AvatarBodyModel>>> _pending = new Dictionary<string, List<Promise<AvatarBodyModel>>>(StringComparer.Ordinal);
+        // The built-in body read ahead off the main thread, for the first built-in body asked for after; used once.
+        private GltfImport.Parsed? _builtInReadAhead;
+        private bool _builtInReadStarted;
 
         /// <summary>This client's loader.</summary>
         public static AvatarBodyModelLoader instance => s_instance.Value;
 
         /// <summary>Models held now, for diagnostics and tests.</summary>
         public int loadedCount => _loaded.Count;
+
+        /// <summary>Whether the built-in body has been read ahead and waits for its first wearer, for diagnostics and tests.</summary>
+        public bool builtInBodyReadAhead => _builtInReadAhead != null;
 
         public static bool IsBuiltIn(string url) => url == BUILT_IN_FEMALE || url == BUILT_IN_MALE;
 
@@ -48,7 +54,7 @@ namespace TessarySys.Client.Avatars
             }
             _pending.Add(url, new List<Promise<AvatarBodyModel>> { promise });
             if (IsBuiltIn(url))
-                Import(url, Resources.LoadBytes(BUILT_IN_BODY_RESOURCE), "the built-in body is missing from the resources");
+                ImportBuiltIn(url);
             else if (url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
                 Download(url);
             else
@@ -72,6 +78,7 @@ namespace TessarySys.Client.Avatars
             // Taken now, so it keeps its frames' time by the time the body is read: an agent made on the frame
             // the import begins would let its first pieces run in that frame together.
             TimeBudgetDeferAgent? agent = App.hasState ? GltfLoaderDeferAgentManager.GetDeferAgent(true) : null;
+            ReadBuiltInAhead();
             request.SendWebRequest().completed += _ =>
             {
                 using (request)
@@ -107,13 +114,36 @@ namespace TessarySys.Client.Avatars
             return await import.Load(parsed);
         }
 
-        private void Import(string url, byte[]? bytes, string whyMissing)
+        private void ImportBuiltIn(string url)
         {
-            if (Present(url, bytes, whyMissing) is not { } present)
+            GltfImport.Parsed? read = _builtInReadAhead;
+            _builtInReadAhead = null;
+            byte[]? present = null;
+            if (read == null && (present = Present(url, Resources.LoadBytes(BUILT_IN_BODY_RESOURCE), "the built-in body is missing from the resources")) == null)
                 return;
             var import = new GltfImport();
-            // With the bytes at hand, nothing to fetch and no pauses, the import completes before it returns.
-            Finish(url, import, import.Load(present));
+            // With the file at hand, nothing to fetch and no pauses, the import completes before it returns.
+            Finish(url, import, read != null ? import.Load(read) : import.Load(present!));
+        }
+
+        /// <summary>
+        /// Reads the built-in body off the main thread, once per loader, unless one is held already: called as a join
+        /// begins and as a body download starts, since a room's others mostly wear it and its first import on the
+        /// main thread took a frame of a tenth of a second and more. The frame that first needs it then only makes
+        /// its objects; one that needs it before the reading is done imports it on the spot, as before.
+        /// </summary>
+        public void ReadBuiltInAhead()
+        {
+            if (_builtInReadStarted || !App.hasState || _loaded.ContainsKey(BUILT_IN_MALE) || _loaded.ContainsKey(BUILT_IN_FEMALE))
+                return;
+            _builtInReadStarted = true;
+            if (Resources.LoadBytes(BUILT_IN_BODY_RESOURCE) is not { Length: > 0 } bytes)
+                return;
+            BackgroundWork.Run(() => GltfImport.Parse(bytes), read =>
+            {
+                if (read.IsCompletedSuccessfully && read.Result.error == null)
+                    _builtInReadAhead = read.Result;
+            });
         }
 
         // The bytes, or none after failing the load when there are none.

@@ -22,6 +22,7 @@ namespace TessarySys.Client
             Current current = s_current.Value;
             if (!current.joinRoomHandle.hasFinalized)
                 current.joinRoomHandle.Cancel();
+            Avatars.AvatarBodyModelLoader.instance.ReadBuiltInAhead();
             var command = new JoinRoomCommand(roomID, context, relaynetSessionID, roomInstanceID, roomData, joinRoomResponse);
             current.joinRoomHandle = new CommandHandle(command);
             return command;

@@ -44,6 +44,31 @@ namespace TessarySys.Client.Tests.Avatars.Body
         }
 
         [Fact]
+        public void ADownloadReadsTheBuiltInBodyAheadAndItsFirstWearerGetsWhatAnImportOnTheSpotMakes()
+        {
+            var onTheSpot = new AvatarBodyModelLoader();
+            AvatarBodyModel expected = onTheSpot.Load(AvatarBodyModelLoader.BUILT_IN_FEMALE, LoaderPriority.Highest).value;
+            var loader = new AvatarBodyModelLoader();
+            IPromise<AvatarBodyModel> download = loader.Load(Stored(System.Text.Encoding.UTF8.GetBytes("not a model"), "other.glb"), LoaderPriority.Highest);
+            client.StepUntil(() => download.state != PromiseState.Pending && loader.builtInBodyReadAhead);
+
+            // Still made before Load returns.
+            IPromise<AvatarBodyModel> builtIn = loader.Load(AvatarBodyModelLoader.BUILT_IN_FEMALE, LoaderPriority.Highest);
+            Assert.Equal(PromiseState.Resolved, builtIn.state);
+            Assert.False(loader.builtInBodyReadAhead);
+            GameObject made = builtIn.value.Instantiate(), reference = expected.Instantiate();
+            Assert.Equal(Describe(reference), Describe(made));
+            Assert.Equal(expected.animationClips.Select(c => c.name + " " + c.length), builtIn.value.animationClips.Select(c => c.name + " " + c.length));
+            Assert.Equal(((Texture2D)Texture(reference)).GetPixels32(), ((Texture2D)Texture(made)).GetPixels32());
+            // The other built-in body, asked for after, is imported on the spot as before.
+            Assert.Equal(PromiseState.Resolved, loader.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).state);
+
+            static string Describe(GameObject body) => string.Join("; ", body.GetComponentsInChildren<SkinnedMeshRenderer>()
+                .Select(r => r.name + " " + r.sharedMesh!.vertexCount + " " + r.bones.Length + " " + r.sharedMaterials[0]!.name + " " + r.sharedMaterials[0]!.color));
+            static Texture Texture(GameObject body) => body.GetComponentInChildren<SkinnedMeshRenderer>()!.sharedMaterials[0]!.mainTexture!;
+        }
+
+        [Fact]
         public void ADownloadedFileThatIsNoBodyIsRefusedWithTheImportsReason()
         {
             string url = Stored(System.Text.Encoding.UTF8.GetBytes("not a model"), "broken.glb");
