@@ -65,15 +65,20 @@ namespace KilnEngine
                 return;
             List<(Task task, Action finish)> running = pending.running;
             // Taken out first: a continuation may start more work (handed back on a later frame) or step the loop.
+            // Kept in place without a predicate: a lambda over `finished` would make its closure on every call, idle
+            // frames too.
             List<(Task task, Action finish)>? finished = null;
+            int kept = 0;
             for (int i = 0; i < running.Count; i++)
             {
                 if (running[i].task.IsCompleted)
                     (finished ??= new List<(Task, Action)>()).Add(running[i]);
+                else
+                    running[kept++] = running[i];
             }
             if (finished == null)
                 return;
-            running.RemoveAll(p => p.task.IsCompleted && finished.Contains(p));
+            running.RemoveRange(kept, running.Count - kept);
             // In the order they were started.
             foreach ((Task _, Action finish) in finished)
             {
