@@ -44,6 +44,19 @@ namespace Tessary.LocalServices.Tests.Relay
             public void Dispose() => manager.Stop();
         }
 
+        /// <summary>Services the client (and the fake relay, while it runs) until <paramref name="done"/> holds or
+        /// <paramref name="limit"/> has passed; the caller's assertions say which.</summary>
+        private static void ServiceUntil(RelayClient client, FakeRelay? relay, Func<bool> done, TimeSpan limit)
+        {
+            var clock = Stopwatch.StartNew();
+            while (!done() && clock.Elapsed < limit)
+            {
+                client.Service();
+                relay?.manager.PollEvents();
+                Thread.Sleep(2);
+            }
+        }
+
         private static byte[] Welcome()
         {
             using var writer = new RelayWriter();
@@ -64,13 +77,7 @@ namespace Tessary.LocalServices.Tests.Relay
             client.AddCallbackTarget(recorder);
             Assert.True(client.ConnectUsingSettings(new RelayConnectSettings { port = relay.manager.LocalPort }));
 
-            var clock = Stopwatch.StartNew();
-            while (recorder.disconnected == null && clock.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                client.Service();
-                relay.manager.PollEvents();
-                Thread.Sleep(2);
-            }
+            ServiceUntil(client, relay, () => recorder.disconnected != null, TimeSpan.FromSeconds(10));
 
             Assert.Equal(RelayDisconnectCause.ProtocolError, recorder.disconnected);
             Assert.Equal(new[] { "connected", "disconnected ProtocolError" }, recorder.calls);
@@ -115,13 +122,7 @@ namespace Tessary.LocalServices.Tests.Relay
             client.AddCallbackTarget(c);
             Assert.True(client.ConnectUsingSettings(new RelayConnectSettings { port = relay.manager.LocalPort }));
 
-            var clock = Stopwatch.StartNew();
-            while (client.state != RelayClientState.ConnectedToMaster && clock.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                client.Service();
-                relay.manager.PollEvents();
-                Thread.Sleep(2);
-            }
+            ServiceUntil(client, relay, () => client.state == RelayClientState.ConnectedToMaster, TimeSpan.FromSeconds(10));
 
             Assert.Equal(new[] { "A", "B", "D", "E" }, told);
         }
@@ -144,23 +145,12 @@ namespace Tessary.LocalServices.Tests.Relay
             var recorder = new Recorder();
             client.AddCallbackTarget(recorder);
             Assert.True(client.ConnectUsingSettings(new RelayConnectSettings { port = relay.manager.LocalPort }));
-            var clock = Stopwatch.StartNew();
-            while (client.state != RelayClientState.ConnectedToMaster && clock.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                client.Service();
-                relay.manager.PollEvents();
-                Thread.Sleep(2);
-            }
+            ServiceUntil(client, relay, () => client.state == RelayClientState.ConnectedToMaster, TimeSpan.FromSeconds(10));
             Assert.Equal(RelayClientState.ConnectedToMaster, client.state);
 
             // The process is gone: its socket closes and no disconnect message is sent.
             relay.manager.Stop(false);
-            clock.Restart();
-            while (recorder.disconnected == null && clock.Elapsed < TimeSpan.FromSeconds(30))
-            {
-                client.Service();
-                Thread.Sleep(2);
-            }
+            ServiceUntil(client, null, () => recorder.disconnected != null, TimeSpan.FromSeconds(30));
             // A time-out (a minute here) would say Timeout.
             Assert.Equal(RelayDisconnectCause.ServerUnreachable, recorder.disconnected);
             Assert.Equal(RelayClientState.Disconnected, client.state);

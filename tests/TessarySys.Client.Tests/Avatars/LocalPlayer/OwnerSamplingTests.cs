@@ -13,6 +13,16 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
 
         public void Dispose() => _world.Dispose();
 
+        /// <summary>An active avatar view whose controller mediator is set up for <paramref name="id"/>.</summary>
+        private static SessionLocalAvatarControllerMediator LocalAvatarView(SceneObjectID id, out GameObject view)
+        {
+            view = SessionAvatarViewTemplate.Build();
+            view.SetActive(true);
+            var mediator = view.AddComponent<SessionLocalAvatarControllerMediator>();
+            mediator.Setup(id);
+            return mediator;
+        }
+
         private static void Near(Vector3 expected, Vector3 actual) =>
             Assert.True(Vector3.Distance(expected, actual) < 1e-4f, expected + " vs " + actual);
 
@@ -21,10 +31,7 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
         {
             SessionWorld.EnterSynced(1, 1);
             SceneObjectID id = SessionWorld.Session.localActorAvatar.sceneObjectID.value;
-            GameObject view = SessionAvatarViewTemplate.Build();
-            view.SetActive(true);
-            var mediator = view.AddComponent<SessionLocalAvatarControllerMediator>();
-            mediator.Setup(id);
+            var mediator = LocalAvatarView(id, out GameObject view);
             _world.Step(2);
             AvatarState avatar = SessionWorld.Session.sharedState.scene.avatars[id];
             Vector3 at = view.transform.position;
@@ -68,10 +75,7 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             // The sampler refills its actions every frame; they must follow the object it is set up for.
             SessionWorld.EnterSynced(1, 1);
             SceneObjectID first = SessionWorld.Session.localActorAvatar.sceneObjectID.value;
-            GameObject view = SessionAvatarViewTemplate.Build();
-            view.SetActive(true);
-            var mediator = view.AddComponent<SessionLocalAvatarControllerMediator>();
-            mediator.Setup(first);
+            var mediator = LocalAvatarView(first, out GameObject view);
             _world.Step(2);
             var create = new CreateAvatarAction("Second", null, null, default, default, null, CreateAvatarAction.DEFAULT_VIEW_PREFAB);
             App.ExecuteAction(create);

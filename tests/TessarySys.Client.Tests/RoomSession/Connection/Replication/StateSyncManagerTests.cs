@@ -16,6 +16,19 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
 
         private static RelaynetStateSyncManager Manager() => new GameObject("Relaynet").AddComponent<RelaynetStateSyncManager>();
 
+        /// <summary>Actor 1 joined with actor 2 and synced, its manager made first (as in the client: the local avatar
+        /// made at the sync has rated values), and actor 2 the master client, whose it is to write the room data's
+        /// version.</summary>
+        private static RelaynetStateSyncManager SyncedWithTheOtherAsMaster()
+        {
+            SessionWorld.StartAndRequest();
+            SessionWorld.Join(1, 1, SessionWorld.Pair(2, "u-two"));
+            RelaynetStateSyncManager manager = Manager();
+            SessionWorld.Execute(new SetSessionDataSyncedAction(true));
+            SessionWorld.Execute(new MasterClientChangedAction(2));
+            return manager;
+        }
+
         [Theory]
         [InlineData(200, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, true)]
         [InlineData(201, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE, true)]
@@ -40,13 +53,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         [Fact]
         public void ReceivedBatchesAreAppliedOncePerFrameFromActorsInTheSessionOnly()
         {
-            // The manager comes first, as in the client: the local avatar made at the sync has rated values.
-            SessionWorld.StartAndRequest();
-            SessionWorld.Join(1, 1, SessionWorld.Pair(2, "u-two"));
-            RelaynetStateSyncManager manager = Manager();
-            SessionWorld.Execute(new SetSessionDataSyncedAction(true));
-            // The room data's version is the master client's to write.
-            SessionWorld.Execute(new MasterClientChangedAction(2));
+            RelaynetStateSyncManager manager = SyncedWithTheOtherAsMaster();
             var other = new SharedStateWriter();
             manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, other.Write(s => s.dataVersion.value = 5), 2);
             manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, other.Write(s => s.sandboxHash.value = 9), 7);
@@ -69,11 +76,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
         [Fact]
         public void BatchesReadInPlaceAreEachAppliedFromTheirOwnCopy()
         {
-            SessionWorld.StartAndRequest();
-            SessionWorld.Join(1, 1, SessionWorld.Pair(2, "u-two"));
-            RelaynetStateSyncManager manager = Manager();
-            SessionWorld.Execute(new SetSessionDataSyncedAction(true));
-            SessionWorld.Execute(new MasterClientChangedAction(2));
+            RelaynetStateSyncManager manager = SyncedWithTheOtherAsMaster();
             var other = new SharedStateWriter();
             other.state.actorMetaData.Add(1);
             byte[] packet = new byte[64];
