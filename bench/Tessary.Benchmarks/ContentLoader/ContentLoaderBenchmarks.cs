@@ -1,11 +1,9 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
 using System.IO;
 using System.Net.Http;
 using System.Text;
 using System.Text.Json;
-using System.Threading;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
@@ -168,19 +166,6 @@ namespace Tessary.Benchmarks.ContentLoader
         }
 
         /// <summary>Real-time frames, one per millisecond at most, until the condition holds.</summary>
-        private void Step(Func<bool> done)
-        {
-            var clock = Stopwatch.StartNew();
-            double last = 0;
-            while (!done())
-            {
-                double now = clock.Elapsed.TotalSeconds;
-                _loop.Step((float)Math.Max(now - last, 0.001));
-                last = now;
-                if (clock.Elapsed > TimeSpan.FromSeconds(60))
-                    throw new TimeoutException("The client did not get there in time.");
-                Thread.Sleep(1);
-            }
-        }
+        private void Step(Func<bool> done) => LocalSpaceVisits.StepUntil(_loop, done, TimeSpan.FromSeconds(60));
     }
 }
