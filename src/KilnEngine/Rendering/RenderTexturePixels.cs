@@ -45,9 +45,7 @@ namespace KilnEngine
             if (texture is null) throw new ArgumentNullException(nameof(texture));
             if (colors is null) throw new ArgumentNullException(nameof(colors));
             ThrowIfDestroyed(texture);
-            int count = texture.width * texture.height;
-            if (colors.Length != count)
-                throw new ArgumentException("Expected " + count + " colours (" + texture.width + " x " + texture.height + "), got " + colors.Length + ".", nameof(colors));
+            int count = CheckLength(texture, colors.Length);
             texture.Create();
             s_contents.AddOrUpdate(texture, new Contents((Color32[])colors.Clone(), texture.dataVersion));
         }
@@ -75,9 +73,7 @@ namespace KilnEngine
         {
             if (texture is null) throw new ArgumentNullException(nameof(texture));
             ThrowIfDestroyed(texture);
-            int count = texture.width * texture.height;
-            if (colors.Length != count)
-                throw new ArgumentException("Expected " + count + " colours (" + texture.width + " x " + texture.height + "), got " + colors.Length + ".", nameof(colors));
+            int count = CheckLength(texture, colors.Length);
             texture.Create();
             if (s_contents.TryGetValue(texture, out Contents? kept) && kept.Pixels.Length == count)
             {
@@ -86,6 +82,15 @@ namespace KilnEngine
                 return;
             }
             s_contents.AddOrUpdate(texture, new Contents(colors.ToArray(), texture.dataVersion));
+        }
+
+        // The texel count of the texture, which the colours given must have.
+        private static int CheckLength(RenderTexture texture, int length)
+        {
+            int count = texture.width * texture.height;
+            if (length != count)
+                throw new ArgumentException("Expected " + count + " colours (" + texture.width + " x " + texture.height + "), got " + length + ".", "colors");
+            return count;
         }
 
         private static Contents? Current(RenderTexture texture)
