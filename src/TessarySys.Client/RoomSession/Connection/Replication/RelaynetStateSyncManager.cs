@@ -302,11 +302,13 @@ namespace TessarySys.Client
         /// <summary>The event a batch travels as: compressed above the threshold, reliable or not.</summary>
         public static (byte code, byte[] content) EncodeBatch(byte[] syncBytes, bool reliable, byte[]? tempCompressionBuffer)
         {
-            if (syncBytes.Length > EVENT_COMPRESSION_THRESHOLD_BYTES)
-                return (reliable ? SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE,
-                    CompressionUtility.CompressSyncBytesLZ4(syncBytes, tempCompressionBuffer));
-            return (reliable ? SYNC_INCREMENTAL_RELIABLE_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE, syncBytes);
+            bool compressed = syncBytes.Length > EVENT_COMPRESSION_THRESHOLD_BYTES;
+            return (BatchEventCode(compressed, reliable), compressed ? CompressionUtility.CompressSyncBytesLZ4(syncBytes, tempCompressionBuffer) : syncBytes);
         }
+
+        private static byte BatchEventCode(bool compressed, bool reliable) => compressed
+            ? reliable ? SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE
+            : reliable ? SYNC_INCREMENTAL_RELIABLE_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE;
 
         public void RaiseIncrementalSyncEvent(byte[]? syncBytes, bool reliable, object? deliveryToken = null)
         {
@@ -321,14 +323,12 @@ namespace TessarySys.Client
         public bool RaiseIncrementalSyncBatch(ReadOnlySpan<byte> syncBytes, bool reliable, object? deliveryToken = null)
         {
             if (syncBytes.Length <= EVENT_COMPRESSION_THRESHOLD_BYTES)
-                return RoomConnection.RaiseBytesEvent(reliable ? SYNC_INCREMENTAL_RELIABLE_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE, syncBytes,
-                    SYNC_STATE_EVENT_OPTIONS, reliable, deliveryToken);
+                return RoomConnection.RaiseBytesEvent(BatchEventCode(false, reliable), syncBytes, SYNC_STATE_EVENT_OPTIONS, reliable, deliveryToken);
             int needed = CompressionUtility.MaximumCompressedPayloadLength(syncBytes.Length);
             if (_compressedBatch.Length < needed)
                 _compressedBatch = new byte[Math.Max(needed, _compressedBatch.Length * 2)];
             int length = CompressionUtility.CompressSyncBytesLZ4Into(syncBytes, _compressedBatch);
-            return RoomConnection.RaiseBytesEvent(reliable ? SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE,
-                _compressedBatch.AsSpan(0, length), SYNC_STATE_EVENT_OPTIONS, reliable, deliveryToken);
+            return RoomConnection.RaiseBytesEvent(BatchEventCode(true, reliable), _compressedBatch.AsSpan(0, length), SYNC_STATE_EVENT_OPTIONS, reliable, deliveryToken);
         }
 
         public void ReceiveEvent(byte eventCode, object? content, int senderActorNumber)
