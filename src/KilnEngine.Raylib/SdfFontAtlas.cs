@@ -166,6 +166,13 @@ namespace KilnEngine.Raylib
             Image atlas = Raylib_cs.Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, rowHeight, 0, 1);
             Raylib_cs.Texture2D texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
             Raylib_cs.Raylib.UnloadImage(atlas);
+            // Drawing reads the texture and each glyph's metrics only: the glyphs' own bitmaps, packed into the
+            // atlas now, would stay in memory until the font is unloaded (which frees a glyph without one).
+            for (int i = 0; i < codePoints.Length; i++)
+            {
+                Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
             Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             _font = new RlFont
             {
