@@ -66,9 +66,13 @@ namespace KilnEngine.Raylib
         /// </summary>
         public static Opening BeginOpening()
         {
-            AlsaMessages.Silence();
             RaylibLog.BeginQuiet();
-            return new Opening(System.Threading.Tasks.Task.Run(OpenDevice));
+            // Silencing loads the sound library, which the device's opening needs next: both off the caller's thread.
+            return new Opening(System.Threading.Tasks.Task.Run(static () =>
+            {
+                AlsaMessages.Silence();
+                return OpenDevice();
+            }));
         }
 
         /// <summary>A sound device being opened; finished on the thread that then owns the output.</summary>

@@ -25,6 +25,8 @@ namespace KilnEngine.Raylib
         private bool _disposed;
         private bool _hadMousePosition;
         private X11ButtonWatcher? _buttonWatcher;
+        // The watcher's connection and input extension are opened on a pool thread: the first frame need not wait.
+        private System.Threading.Tasks.Task<X11ButtonWatcher?>? _buttonWatcherOpening;
         // What the engine was last told of each button, so a click the window library missed shows for one frame.
         private readonly bool[] _buttonFedDown = new bool[5];
         private static readonly MouseButton[] s_buttons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle, MouseButton.Side, MouseButton.Extra };
@@ -122,7 +124,7 @@ namespace KilnEngine.Raylib
                 throw new WindowOpenException("The window library could not open the window.");
             _attached = true;
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-            _buttonWatcher = X11ButtonWatcher.TryOpen();
+            _buttonWatcherOpening = System.Threading.Tasks.Task.Run(X11ButtonWatcher.TryOpen);
             if (settings.targetFrameRate > 0)
                 Raylib_cs.Raylib.SetTargetFPS(settings.targetFrameRate);
             Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
@@ -204,6 +206,11 @@ namespace KilnEngine.Raylib
         // counts only while the window has the focus and the pointer, since raw presses name no window.
         private void FeedMouseButtons()
         {
+            if (_buttonWatcherOpening is { IsCompleted: true } opening)
+            {
+                _buttonWatcherOpening = null;
+                _buttonWatcher = opening.IsCompletedSuccessfully ? opening.Result : null;
+            }
             int missed = _buttonWatcher?.TakePresses() ?? 0;
             bool ours = missed != 0 && Raylib_cs.Raylib.IsWindowFocused() && Raylib_cs.Raylib.IsCursorOnScreen();
             for (int i = 0; i < s_buttons.Length; i++)
@@ -282,6 +289,18 @@ namespace KilnEngine.Raylib
             _audioOpening = null;
             _audio?.Dispose();
             _renderer?.Dispose();
+            if (_buttonWatcherOpening != null)
+            {
+                try
+                {
+                    _buttonWatcher = _buttonWatcherOpening.GetAwaiter().GetResult();
+                }
+                catch (Exception)
+                {
+                    // A watcher that could not open holds nothing to close.
+                }
+                _buttonWatcherOpening = null;
+            }
             _buttonWatcher?.Dispose();
             Raylib_cs.Raylib.CloseWindow();
         }

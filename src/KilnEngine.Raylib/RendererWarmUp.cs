@@ -17,6 +17,8 @@ namespace KilnEngine.Raylib
             UIRenderer.WarmUpCollections();
             CollectionsWarmUp.List(default(GpuResources.MeshPart));
             CollectionsWarmUp.List((KeyCode.A, KeyboardKey.A));
+            // The touch points handed to the engine each frame.
+            CollectionsWarmUp.Spans((0, Vector2.zero));
             // The font atlas is rasterised, and the sound device opened, on a pool thread behind a task of a value type.
             _ = Task.Run(static () => IntPtr.Zero).GetAwaiter().GetResult();
             _ = Task.Run(static () => (AudioStream?)null).GetAwaiter().GetResult();

@@ -26,10 +26,13 @@ namespace KilnEngine
             foreach (T _ in list)
             {
             }
-            _ = CollectionsMarshal.AsSpan(list);
+            ReadOnlySpan<T> view = CollectionsMarshal.AsSpan(list);
+            _ = view.Length;
             list.Insert(0, item);
             list.AddRange(list.ToArray());
             list.Clear();
+            // An insertion into a full list grows it on a path of its own.
+            new List<T>(1) { item }.Insert(0, item);
         }
 
         public static void List<T>(T item, Comparison<T> compare)
@@ -42,16 +45,36 @@ namespace KilnEngine
 
         public static void Sort<T>(T item, Comparison<T>? compare = null)
         {
-            var items = new T[] { item, item, item, item, item };
-            if (compare != null)
-                Array.Sort(items, compare);
-            else
-                Array.Sort(items, 0, items.Length);
+            // Two and three items take the sort's swapping shortcuts, five its insertion sort.
+            foreach (int count in s_sortCounts)
+            {
+                var items = new T[count];
+                Array.Fill(items, item);
+                if (compare != null)
+                    Array.Sort(items, compare);
+                else
+                    Array.Sort(items, 0, items.Length);
+            }
+        }
+
+        private static readonly int[] s_sortCounts = { 2, 3, 5 };
+
+        /// <summary>The spans over an array of <typeparamref name="T"/> that mesh and draw code passes around.</summary>
+        public static void Spans<T>(T item)
+        {
+            var items = new T[] { item, item };
+            Span<T> all = items;
+            ReadOnlySpan<T> part = items.AsSpan(0, 1);
+            var copy = new ReadOnlySpan<T>(items, 0, 1);
+            ReadOnlySpan<T> none = ReadOnlySpan<T>.Empty;
+            if (all.Length + part.Length + copy.Length + none.Length + Array.Empty<T>().Length != 4)
+                throw new InvalidOperationException("A span over two items has another length.");
         }
 
         public static void Dictionary<TKey, TValue>(TKey key, TValue value) where TKey : notnull
         {
             var map = new Dictionary<TKey, TValue>();
+            _ = new Dictionary<TKey, TValue>((IEqualityComparer<TKey>?)null);
             map[key] = value;
             _ = map.TryGetValue(key, out _);
             _ = map.ContainsKey(key);
@@ -78,12 +101,17 @@ namespace KilnEngine
             }
             _ = set.Remove(item);
             set.Clear();
+            // An empty set read as a sequence hands out the shared empty enumerator.
+            foreach (T _ in (IEnumerable<T>)set)
+            {
+            }
         }
 
         public static void Stack<T>(T item)
         {
             var stack = new Stack<T>();
             stack.Push(item);
+            _ = stack.Count;
             _ = stack.Peek();
             _ = stack.Pop();
             stack.Clear();
@@ -91,8 +119,9 @@ namespace KilnEngine
 
         public static void Queue<T>(T item)
         {
-            var queue = new Queue<T>();
+            var queue = new Queue<T>(4);
             queue.Enqueue(item);
+            _ = queue.Count;
             _ = queue.Peek();
             foreach (T _ in queue)
             {
@@ -125,13 +154,21 @@ namespace KilnEngine
             List(default(AnimationEvent));
             Sort(default(Keyframe), static (a, b) => a.time.CompareTo(b.time));
             List((0, 0), static (a, b) => a.Item1.CompareTo(b.Item1));
+            HashSet((0, 0));
             List(0L, static (a, b) => a.CompareTo(b));
+            new List<long> { 1L, 0L }.Sort();
             List((ushort)0);
             List(0f);
             HashSet(0);
             Queue(0f);
             Stack(default(Rect));
             List(default((Camera, Cubemap, int)));
+            Spans(Vector2.zero);
+            Spans(Vector3.zero);
+            Spans(Vector4.zero);
+            Spans(Color.white);
+            Spans(Matrix4x4.identity);
+            _ = Array.Empty<AnimatorCondition>();
             Animator.WarmUpCollections();
         }
     }
