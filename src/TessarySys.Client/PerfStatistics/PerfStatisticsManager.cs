@@ -127,15 +127,18 @@ namespace TessarySys.Client
         private IEnumerator<Command?> MemoryRoutine()
         {
             WaitForSecondsCommand interval = Commands.WaitForSeconds(MEMORY_INTERVAL_SECONDS, true);
+            // The figures change nearly every second: each setter is refilled rather than made anew.
+            var setReserved = new RepeatedSetAction<float>(static value => new SetPerfStatisticsSystemPerfStatisticsAction(value) { silent = true });
+            var setTextures = new RepeatedSetAction<float>(static value => new SetPerfStatisticsGraphicsPerfStatisticsAction(value) { silent = true });
             while (true)
             {
                 PerfStatisticsState perf = App.state.perfStatistics;
                 float reserved = Profiler.GetTotalReservedMemoryLong() / BYTES_PER_MIB;
                 if (reserved != perf.systemMemoryUsage.value)
-                    App.ExecuteActionOrDelay(new SetPerfStatisticsSystemPerfStatisticsAction(reserved).SetSilent(true));
+                    setReserved.ExecuteNowOrDelay(reserved);
                 float textures = Texture.currentTextureMemory / BYTES_PER_MIB;
                 if (textures != perf.graphicsMemoryUsage.value)
-                    App.ExecuteActionOrDelay(new SetPerfStatisticsGraphicsPerfStatisticsAction(textures).SetSilent(true));
+                    setTextures.ExecuteNowOrDelay(textures);
                 yield return interval.Again();
             }
         }
