@@ -154,18 +154,6 @@ namespace TessarySys.Client
             return properties;
         }
 
-        private static void AddIfValue(JSONObject properties, string key, int? value)
-        {
-            if (value.HasValue)
-                properties[key] = value.Value;
-        }
-
-        private static void AddIfValue(JSONObject properties, string key, bool? value)
-        {
-            if (value.HasValue)
-                properties[key] = value.Value;
-        }
-
         private static long AllocatedBytes() => Profiler.GetTotalAllocatedMemoryLong();
 
         private static long ReservedBytes() => Profiler.GetTotalReservedMemoryLong();
