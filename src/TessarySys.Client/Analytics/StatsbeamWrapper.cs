@@ -60,6 +60,14 @@ namespace TessarySys.Client
             client.Track(eventName, JSONObjectToValue(members));
         }
 
+        /// <summary>Tracks with properties that are the client's values already; the client copies them, so the bag
+        /// is the caller's again when this returns.</summary>
+        public static void Track(string eventName, AnalyticsProperties properties)
+        {
+            ArgumentNullException.ThrowIfNull(properties);
+            client.Track(eventName, properties);
+        }
+
         /// <summary>Tracks with one property; without any when the key is null or empty or the value null or JSON null.</summary>
         public static void Track(string eventName, string? key, JSONNode? value)
         {

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Logging;
+using TessarySys.Platform.Analytics;
 using TessarySys.Platform.Json;
 
 namespace TessarySys.Client
@@ -50,7 +51,9 @@ namespace TessarySys.Client
 
         /// <summary>
         /// One heartbeat of the room: each optional figure is reported only when given; the environment's variant
-        /// name comes from the room settings; memory and the seconds in the room are always there.
+        /// name comes from the room settings; memory and the seconds in the room are always there. The figures go
+        /// to the analytics client as its values (numbers as floats) in one bag kept for the purpose: the client
+        /// copies what it is given, so the bag is the heartbeat's own again once the event is tracked.
         /// </summary>
         public static void TrackRoomHeartbeat(int elapsedSeconds, int? averageFPS = null, double? averageGPUFrametime = null,
             int? latency = null, int? jitter = null, bool? connectedToRTC = null, bool? windowIsVisible = null, bool? windowHasFocus = null,
@@ -58,10 +61,11 @@ namespace TessarySys.Client
             int? sharingAudioCount = null, int? sharingWebcamCount = null, int? sharingScreenCount = null, float? distanceMoved = null,
             VREnvironment? environment = null)
         {
-            var properties = new JSONObject();
+            AnalyticsProperties properties = s_shared.Value.heartbeat;
+            properties.Clear();
             AddIfValue(properties, "FPS", averageFPS);
             if (averageGPUFrametime.HasValue)
-                properties["GPU Frame Time"] = averageGPUFrametime.Value;
+                properties["GPU Frame Time"] = (float)averageGPUFrametime.Value;
             AddIfValue(properties, "Latency", latency);
             AddIfValue(properties, "Jitter", jitter);
             AddIfValue(properties, "Is RTC Connected", connectedToRTC);
@@ -79,7 +83,7 @@ namespace TessarySys.Client
             if (environment.HasValue)
             {
                 VREnvironment kind = environment.Value;
-                properties["Environment"] = kind.ToString();
+                properties["Environment"] = EnvironmentName(kind);
                 if (App.state.roomSession.sharedState.settings.GetEnvironmentVariant(kind, out int variant)
                     && EnvironmentVariantUtility.TryGetVariantName(kind, variant, out string? variantName)
                     && !string.IsNullOrEmpty(variantName))
@@ -88,7 +92,46 @@ namespace TessarySys.Client
             properties["RAM Allocated"] = AllocatedBytes() / BYTES_PER_MIB;
             properties["RAM Reserved"] = ReservedBytes() / BYTES_PER_MIB;
             properties["Time in Room"] = elapsedSeconds;
-            Send("Room Heartbeat", properties);
+            try
+            {
+                StatsbeamWrapper.Track("Room Heartbeat", properties);
+            }
+            finally
+            {
+                // Nothing of one heartbeat is left for the next one, nor kept alive until then.
+                properties.Clear();
+            }
+        }
+
+        // The members' names, by value: the enum's own text is made anew on some calls (~1 KB each heartbeat).
+        private static readonly string[] s_environmentNames = EnvironmentNames();
+
+        private static string[] EnvironmentNames()
+        {
+            VREnvironment[] members = Enum.GetValues<VREnvironment>();
+            int size = 0;
+            foreach (VREnvironment member in members)
+                size = Math.Max(size, (int)member + 1);
+            var names = new string[size];
+            foreach (VREnvironment member in members)
+                names[(int)member] = member.ToString();
+            return names;
+        }
+
+        /// <summary>The member's name, as its text form gives it; a value that names no member as its number.</summary>
+        internal static string EnvironmentName(VREnvironment kind) =>
+            (uint)kind < (uint)s_environmentNames.Length && s_environmentNames[(int)kind] is { } name ? name : kind.ToString();
+
+        private static void AddIfValue(AnalyticsProperties properties, string key, int? value)
+        {
+            if (value.HasValue)
+                properties[key] = value.Value;
+        }
+
+        private static void AddIfValue(AnalyticsProperties properties, string key, bool? value)
+        {
+            if (value.HasValue)
+                properties[key] = value.Value;
         }
 
         private static JSONObject LoadTime(string? roomID, int msSinceRoomJoinBegan, int msSinceNavigationStart,
@@ -109,18 +152,6 @@ namespace TessarySys.Client
             if (msSinceNavigationStart != 0)
                 properties[LOAD_TIME_SINCE_NAVIGATION] = msSinceNavigationStart;
             return properties;
-        }
-
-        private static void AddIfValue(JSONObject properties, string key, int? value)
-        {
-            if (value.HasValue)
-                properties[key] = value.Value;
-        }
-
-        private static void AddIfValue(JSONObject properties, string key, bool? value)
-        {
-            if (value.HasValue)
-                properties[key] = value.Value;
         }
 
         private static long AllocatedBytes() => Profiler.GetTotalAllocatedMemoryLong();

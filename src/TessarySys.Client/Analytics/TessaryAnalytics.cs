@@ -44,6 +44,9 @@ namespace TessarySys.Client
 
             /// <summary>The user ID identified last; cleared on logout.</summary>
             public string? previousUserId;
+
+            /// <summary>The room heartbeat's properties, filled anew for each heartbeat.</summary>
+            public readonly AnalyticsProperties heartbeat = new AnalyticsProperties();
         }
 
         private ObserverDelegate? _bootStatusObserver;

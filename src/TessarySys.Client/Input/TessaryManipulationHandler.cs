@@ -335,7 +335,7 @@ namespace TessarySys.Client
                 }
                 Vector3 grab = forceSnapToPointer || forceSnapAwayPointer
                     ? Vector3.zero
-                    : Quaternion.Inverse(p.rotation) * (p.result!.hitPoint - p.position);
+                    : Quaternion.Inverse(p.rotation) * (p.result!.Value.hitPoint - p.position);
                 var data = new PointerData(p, grab);
                 _pointerIdToPointerMap.Add(p.pointerId, data);
                 _initialGrabPoint = data.GrabPoint;

@@ -118,8 +118,8 @@ namespace TessarySys.Client
             PointerResult? result = eventData.pointer.result;
             _pointerDownTarget = result?.currentTarget;
             Camera? cam = CameraCache.Main;
-            if (result != null && cam != null && cam)
-                _dragDownPosition = ToScreen(cam, result.hitPoint);
+            if (result is { } hit && cam != null && cam)
+                _dragDownPosition = ToScreen(cam, hit.hitPoint);
         }
 
         private void OnPointerUpWeb(XRKitPointerEventData eventData)
@@ -128,9 +128,9 @@ namespace TessarySys.Client
                 return;
             IXRKitPointer pointer = eventData.pointer;
             PointerResult? result = pointer.result;
-            if (result == null || !SameObject(result.currentTarget, _pointerDownTarget))
+            if (result is not { } hit || !SameObject(hit.currentTarget, _pointerDownTarget))
                 return;
-            App.ExecuteCommand(new OnPointerUpCommand(OnPointerUpWebHelper, result.hitPoint, pointer), true);
+            App.ExecuteCommand(new OnPointerUpCommand(OnPointerUpWebHelper, hit.hitPoint, pointer), true);
         }
 
         // A frame after the release, where the clicked point now stands on the screen: a camera the press turned

@@ -39,6 +39,9 @@ namespace TessarySys.Client
         private readonly List<MeshFilter> _polygonPassFilters = new List<MeshFilter>();
         private PerfStatisticsLoadTimeMonitor? _loadTimeMonitor;
         private FrameTiming[] _frameTimings = Array.Empty<FrameTiming>();
+        // The figures of the window that change most seconds: each setter is refilled rather than made anew.
+        private readonly RepeatedSetAction<float> _setFPS = new RepeatedSetAction<float>(static fps => new SetPerfStatisticsFPSCountAction(fps) { silent = true });
+        private readonly RepeatedSetAction<int> _setDropped = new RepeatedSetAction<int>(static count => new SetPerfStatisticsDroppedFrameCountAction(count) { silent = true });
 
         protected override void Awake()
         {
@@ -96,13 +99,13 @@ namespace TessarySys.Client
 
             float fps = WindowFramesPerSecond(_fpsFrameCount, _fpsElapsedSeconds);
             if (fps != perf.fpsCount.value)
-                App.ExecuteActionOrDelay(new SetPerfStatisticsFPSCountAction(fps).SetSilent(true));
+                _setFPS.ExecuteNowOrDelay(fps);
 
             int target = App.state.targetFrameRate.value;
             int missed = target - _fpsFrameCount;
             // A window right after the target changed measured against the old one, so it adds nothing.
             if (target > 0 && missed > 0 && target == _lastTargetFramerate)
-                App.ExecuteActionOrDelay(new SetPerfStatisticsDroppedFrameCountAction(perf.droppedFrameCount.value + missed).SetSilent(true));
+                _setDropped.ExecuteNowOrDelay(perf.droppedFrameCount.value + missed);
 
             // Time past the second is dropped, not carried into the next window.
             _fpsElapsedSeconds = 0f;
@@ -127,15 +130,17 @@ namespace TessarySys.Client
         private IEnumerator<Command?> MemoryRoutine()
         {
             WaitForSecondsCommand interval = Commands.WaitForSeconds(MEMORY_INTERVAL_SECONDS, true);
+            var setReserved = new RepeatedSetAction<float>(static value => new SetPerfStatisticsSystemPerfStatisticsAction(value) { silent = true });
+            var setTextures = new RepeatedSetAction<float>(static value => new SetPerfStatisticsGraphicsPerfStatisticsAction(value) { silent = true });
             while (true)
             {
                 PerfStatisticsState perf = App.state.perfStatistics;
                 float reserved = Profiler.GetTotalReservedMemoryLong() / BYTES_PER_MIB;
                 if (reserved != perf.systemMemoryUsage.value)
-                    App.ExecuteActionOrDelay(new SetPerfStatisticsSystemPerfStatisticsAction(reserved).SetSilent(true));
+                    setReserved.ExecuteNowOrDelay(reserved);
                 float textures = Texture.currentTextureMemory / BYTES_PER_MIB;
                 if (textures != perf.graphicsMemoryUsage.value)
-                    App.ExecuteActionOrDelay(new SetPerfStatisticsGraphicsPerfStatisticsAction(textures).SetSilent(true));
+                    setTextures.ExecuteNowOrDelay(textures);
                 yield return interval.Again();
             }
         }
@@ -143,6 +148,8 @@ namespace TessarySys.Client
         private IEnumerator<Command?> PolygonRoutine()
         {
             WaitForSecondsCommand interval = Commands.WaitForSeconds(POLYGON_PASS_INTERVAL_SECONDS, true);
+            var setTriangles = new RepeatedSetAction<int>(static count => new SetPerfStatisticsTriangleCountAction(count) { silent = true });
+            var setVertices = new RepeatedSetAction<int>(static count => new SetPerfStatisticsVertexCountAction(count) { silent = true });
             while (true)
             {
                 int triangles = 0;
@@ -171,9 +178,9 @@ namespace TessarySys.Client
 
                 PerfStatisticsState perf = App.state.perfStatistics;
                 if (triangles != perf.triangleCount.value)
-                    App.ExecuteActionOrDelay(new SetPerfStatisticsTriangleCountAction(triangles).SetSilent(true));
+                    setTriangles.ExecuteNowOrDelay(triangles);
                 if (vertices != perf.vertexCount.value)
-                    App.ExecuteActionOrDelay(new SetPerfStatisticsVertexCountAction(vertices).SetSilent(true));
+                    setVertices.ExecuteNowOrDelay(vertices);
                 yield return interval.Again();
             }
         }

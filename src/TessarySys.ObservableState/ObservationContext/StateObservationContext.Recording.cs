@@ -125,7 +125,9 @@ namespace TessarySys.ObservableState
             bool allowDerived = _allowChangesToDerivedState;
             allowChanges = false;
             _allowChangesToDerivedState = true;
-            IStateOperation[] single = { operation };
+            // The list is the context's, as for every observer call: taken back when the walk is done.
+            IStateOperation[] single = _singleOperationListPool.Count > 0 ? _singleOperationListPool.Pop() : new IStateOperation[1];
+            single[0] = operation;
             var args = new StateChangedEventArgs(false, single);
             try
             {
@@ -148,6 +150,8 @@ namespace TessarySys.ObservableState
                 allowChanges = allow;
                 _allowChangesToDerivedState = allowDerived;
                 DeallocateDerivedStateObserverBuffer(buffer);
+                single[0] = null!;
+                _singleOperationListPool.Push(single);
             }
         }
 

@@ -37,6 +37,9 @@ namespace TessarySys.ObservableState
         private readonly int _intTypeID;
         private bool _allowChangesToDerivedState;
         private readonly Queue<List<ObserverData>> _pendingDerivedStateObserverBufferPool = new Queue<List<ObserverData>>();
+        // The one-operation lists handed to derived-state observers, one per nesting level in use: an observer may
+        // change derived state, which runs that state's derived observers inside its own call.
+        private readonly Stack<IStateOperation[]> _singleOperationListPool = new Stack<IStateOperation[]>();
         private readonly ILogger? _logger;
         private readonly StringBuilder _logStringBuilder = new StringBuilder();
 

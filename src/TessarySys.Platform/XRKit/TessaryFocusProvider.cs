@@ -15,8 +15,6 @@ namespace TessarySys.Platform.XRKit
         private readonly List<IXRKitPointer> _pointers = new List<IXRKitPointer>();
         private readonly List<UIRaycastResult> _uiResults = new List<UIRaycastResult>();
         private readonly Dictionary<uint, GameObject?> _focused = new Dictionary<uint, GameObject?>();
-        // The result this provider last gave each pointer.
-        private readonly Dictionary<uint, PointerResult> _published = new Dictionary<uint, PointerResult>();
         private readonly List<IXRKitPointer> _pointersWalked = new List<IXRKitPointer>();
         private bool _walking;
 
@@ -40,7 +38,6 @@ namespace TessarySys.Platform.XRKit
         {
             _pointers.Remove(pointer);
             _focused.Remove(pointer.pointerId);
-            _published.Remove(pointer.pointerId);
         }
 
         /// <summary>The object a pointer's focus rests on after the last update.</summary>
@@ -93,10 +90,10 @@ namespace TessarySys.Platform.XRKit
         private void UpdatePointer(IXRKitPointer pointer)
         {
             Ray? ray = pointer.ray;
-            if (pointer.isFocusLocked && pointer.result?.currentTarget)
+            if (pointer.isFocusLocked && pointer.result is { } locked && locked.currentTarget)
             {
                 if (ray.HasValue)
-                    pointer.result!.hitPoint = ray.Value.GetPoint(pointer.result.rayDistance);
+                    pointer.result = locked with { hitPoint = ray.Value.GetPoint(locked.rayDistance) };
                 return;
             }
             if (!ray.HasValue)
@@ -104,50 +101,20 @@ namespace TessarySys.Platform.XRKit
                 pointer.result = null;
                 return;
             }
-            if (!TryQuery(pointer, ray.Value, prioritizedLayerMasks, _uiResults, out Hit hit))
-            {
-                pointer.result = null;
-                _published.Remove(pointer.pointerId);
-                return;
-            }
-            // A pointer resting on the same spot keeps the result this provider gave it, as a new one would hold
-            // exactly the same; a result anyone else put there, or one that changed, is replaced by a new one.
-            if (pointer.result is { } current && _published.TryGetValue(pointer.pointerId, out PointerResult? published)
-                && ReferenceEquals(current, published) && hit.Matches(current))
-                return;
-            PointerResult result = hit.ToResult();
-            pointer.result = result;
-            _published[pointer.pointerId] = result;
+            pointer.result = TryQuery(pointer, ray.Value, prioritizedLayerMasks, _uiResults, out PointerResult hit) ? hit : null;
         }
 
         /// <summary>The pointer's hit: the scene's and the UI's, chosen by <see cref="GetPrioritizedHitResult"/>;
         /// null when neither hits.</summary>
         public static PointerResult? Query(IXRKitPointer pointer, Ray ray, int[] layerMasks, List<UIRaycastResult>? uiBuffer = null) =>
-            TryQuery(pointer, ray, layerMasks, uiBuffer, out Hit hit) ? hit.ToResult() : null;
+            TryQuery(pointer, ray, layerMasks, uiBuffer, out PointerResult hit) ? hit : null;
 
-        private static bool TryQuery(IXRKitPointer pointer, Ray ray, int[] layerMasks, List<UIRaycastResult>? uiBuffer, out Hit hit)
+        private static bool TryQuery(IXRKitPointer pointer, Ray ray, int[] layerMasks, List<UIRaycastResult>? uiBuffer, out PointerResult hit)
         {
-            bool scene = TryQueryScene(pointer, layerMasks, DEFAULT_QUERY_BUFFER_SIZE, out Hit sceneHit);
-            Hit uiHit = default;
+            bool scene = TryQueryScene(pointer, layerMasks, DEFAULT_QUERY_BUFFER_SIZE, out PointerResult sceneHit);
+            PointerResult uiHit = default;
             bool ui = pointer is IXRKitScreenPointer screen && TryRaycastGraphics(screen, ray, pointer.pointerExtent, uiBuffer ?? new List<UIRaycastResult>(), out uiHit);
             return TryPrioritize(scene, sceneHit, ui, uiHit, layerMasks, out hit);
-        }
-
-        // A result's values before it is made: a query that finds what the pointer already holds makes nothing.
-        private readonly record struct Hit(GameObject? currentTarget, Vector3 hitPoint, Vector3 hitNormal, float rayDistance, int rayStepIndex, bool isUI)
-        {
-            public PointerResult ToResult() => new PointerResult
-            {
-                currentTarget = currentTarget,
-                hitPoint = hitPoint,
-                hitNormal = hitNormal,
-                rayDistance = rayDistance,
-                rayStepIndex = rayStepIndex,
-                isUI = isUI,
-            };
-
-            public bool Matches(PointerResult r) => ReferenceEquals(r.currentTarget, currentTarget) && r.hitPoint == hitPoint && r.hitNormal == hitNormal
-                && r.rayDistance.Equals(rayDistance) && r.rayStepIndex == rayStepIndex && r.isUI == isUI;
         }
 
         /// <summary>How many colliders one near-grab overlap takes in.</summary>
@@ -165,9 +132,9 @@ namespace TessarySys.Platform.XRKit
         /// cast, or (for hands) the nearest grabbable collider around the step's origin. Masks are tried in priority
         /// order: a hit within an earlier mask beats a nearer one within a later mask. Distances add up over the steps.</summary>
         public static PointerResult? QueryScene(IXRKitPointer pointer, int[] layerMasks, int bufferSize = DEFAULT_QUERY_BUFFER_SIZE) =>
-            TryQueryScene(pointer, layerMasks, bufferSize, out Hit hit) ? hit.ToResult() : null;
+            TryQueryScene(pointer, layerMasks, bufferSize, out PointerResult hit) ? hit : null;
 
-        private static bool TryQueryScene(IXRKitPointer pointer, int[] layerMasks, int bufferSize, out Hit result)
+        private static bool TryQueryScene(IXRKitPointer pointer, int[] layerMasks, int bufferSize, out PointerResult result)
         {
             result = default;
             XRKitRayStep[] steps = pointer.rays;
@@ -186,7 +153,7 @@ namespace TessarySys.Platform.XRKit
                     case XRKitSceneQueryType.SphereCast:
                         if (CastStep(pointer, step, layerMasks, out RaycastHit hit))
                         {
-                            result = new Hit(hit.collider!.gameObject, hit.point, hit.normal, travelled + hit.distance, i, false);
+                            result = new PointerResult(hit.collider!.gameObject, hit.point, hit.normal, travelled + hit.distance, i, false);
                             return true;
                         }
                         break;
@@ -225,7 +192,7 @@ namespace TessarySys.Platform.XRKit
 
         // The nearest collider of something grabbable around the step's origin. Like the toolkit, it reports the
         // squared distance and step 0.
-        private static bool NearGrab(IXRKitPointer pointer, XRKitRayStep step, int[] layerMasks, int bufferSize, out Hit result)
+        private static bool NearGrab(IXRKitPointer pointer, XRKitRayStep step, int[] layerMasks, int bufferSize, out PointerResult result)
         {
             result = default;
             ColliderBuffer holder = s_colliders.Value;
@@ -258,7 +225,7 @@ namespace TessarySys.Platform.XRKit
                 }
                 if (best != null)
                 {
-                    result = new Hit(best.gameObject, bestPoint, Vector3.zero, bestSqr, 0, false);
+                    result = new PointerResult(best.gameObject, bestPoint, Vector3.zero, bestSqr, 0, false);
                     return true;
                 }
             }
@@ -267,9 +234,9 @@ namespace TessarySys.Platform.XRKit
 
         /// <summary>The topmost in-world UI element under a screen pointer, within reach of its ray.</summary>
         public static PointerResult? RaycastGraphics(IXRKitScreenPointer pointer, Ray ray, float maxDistance, List<UIRaycastResult> buffer) =>
-            TryRaycastGraphics(pointer, ray, maxDistance, buffer, out Hit hit) ? hit.ToResult() : null;
+            TryRaycastGraphics(pointer, ray, maxDistance, buffer, out PointerResult hit) ? hit : null;
 
-        private static bool TryRaycastGraphics(IXRKitScreenPointer pointer, Ray ray, float maxDistance, List<UIRaycastResult> buffer, out Hit result)
+        private static bool TryRaycastGraphics(IXRKitScreenPointer pointer, Ray ray, float maxDistance, List<UIRaycastResult> buffer, out PointerResult result)
         {
             UIRaycaster.RaycastAll(pointer.screenPosition, buffer);
             foreach (UIRaycastResult r in buffer)
@@ -277,7 +244,7 @@ namespace TessarySys.Platform.XRKit
                 if (r.distance >= maxDistance)
                     continue;
                 bool overlay = r.canvas.renderMode == RenderMode.ScreenSpaceOverlay;
-                result = new Hit(r.gameObject, overlay ? ray.origin : r.worldPosition, -r.gameObject.transform.forward, r.distance, 0, true);
+                result = new PointerResult(r.gameObject, overlay ? ray.origin : r.worldPosition, -r.gameObject.transform.forward, r.distance, 0, true);
                 return true;
             }
             result = default;
@@ -289,7 +256,7 @@ namespace TessarySys.Platform.XRKit
         public static PointerResult? GetPrioritizedHitResult(PointerResult? scene, PointerResult? ui, int[] layerMasks) =>
             PrefersScene(scene?.currentTarget, scene?.rayDistance ?? 0f, ui?.currentTarget, ui?.rayDistance ?? 0f, layerMasks) ? scene : ui;
 
-        private static bool TryPrioritize(bool hasScene, in Hit scene, bool hasUI, in Hit ui, int[] layerMasks, out Hit hit)
+        private static bool TryPrioritize(bool hasScene, in PointerResult scene, bool hasUI, in PointerResult ui, int[] layerMasks, out PointerResult hit)
         {
             if (PrefersScene(hasScene ? scene.currentTarget : null, scene.rayDistance, hasUI ? ui.currentTarget : null, ui.rayDistance, layerMasks))
             {

@@ -98,10 +98,10 @@ namespace TessarySys.Platform.XRKit
             else if (held && _pressed)
             {
                 // A target found after the press (once a look-around ends, say) is held from then on.
-                if (!pointer.isFocusLocked && pointer.result?.currentTarget != null)
+                if (!pointer.isFocusLocked && pointer.result?.currentTarget is { } found)
                 {
                     pointer.isFocusLocked = true;
-                    _pressedTarget = pointer.result.currentTarget;
+                    _pressedTarget = found;
                 }
                 input.RaisePointerDragged(pointer, XRKitInputAction.pointerPose, XRKitHandedness.Any);
             }

@@ -238,6 +238,31 @@ namespace TessarySys.Client.Tests.Analytics
             Assert.Equal(ValueOf(30f), sent["Time in Room"]);
         }
 
+        /// <summary>Each heartbeat carries its own figures only, though one bag is filled for all of them.</summary>
+        [Fact]
+        public void ALaterHeartbeatCarriesNothingOfAnEarlierOne()
+        {
+            TessaryAnalytics.TrackRoomHeartbeat(10, averageFPS: 60, latency: 40, environment: VREnvironment.None);
+            TessaryAnalytics.TrackRoomHeartbeat(20, jitter: 3);
+
+            Assert.Equal(2, _client.events.Count);
+            AnalyticsProperties first = _client.events[0].properties!, second = _client.events[1].properties!;
+            Assert.Equal(new[] { "FPS", "Latency", "Environment", "RAM Allocated", "RAM Reserved", "Time in Room" }, first.Keys);
+            Assert.Equal(new[] { "Jitter", "RAM Allocated", "RAM Reserved", "Time in Room" }, second.Keys);
+            Assert.Equal(ValueOf(10f), first["Time in Room"]);
+            Assert.Equal(ValueOf(20f), second["Time in Room"]);
+            Assert.Equal(ValueOf(3f), second["Jitter"]);
+        }
+
+        [Fact]
+        public void AnEnvironmentIsNamedAsItsTextFormNamesIt()
+        {
+            foreach (VREnvironment member in Enum.GetValues<VREnvironment>())
+                Assert.Equal(member.ToString(), TessaryAnalytics.EnvironmentName(member));
+            Assert.Equal("99", TessaryAnalytics.EnvironmentName((VREnvironment)99));
+            Assert.Equal("-1", TessaryAnalytics.EnvironmentName((VREnvironment)(-1)));
+        }
+
         [Theory]
         [InlineData("2764-fe0f", "\u2764\uFE0F")]
         [InlineData("1f44d-1f3fd", "\U0001F44D\U0001F3FD")]

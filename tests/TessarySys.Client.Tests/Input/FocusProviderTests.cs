@@ -60,8 +60,8 @@ namespace TessarySys.Client.Tests.Input
             _world.Step(3);
             PointerResult? hit = TessaryFocusProvider.QueryScene(Forward(100f), new[] { Physics.DefaultRaycastLayers });
             Assert.Same(near, hit?.currentTarget);
-            Assert.Equal(2.75f, hit!.rayDistance, 3);
-            Assert.Equal(new Vector3(0, 0, 2.75f), hit.hitPoint);
+            Assert.Equal(2.75f, hit!.Value.rayDistance, 3);
+            Assert.Equal(new Vector3(0, 0, 2.75f), hit.Value.hitPoint);
             Assert.Same(far, TessaryFocusProvider.QueryScene(Forward(100f), new[] { 1 << LAYER_A })?.currentTarget);
             // An earlier mask wins over a nearer hit of a later one.
             Assert.Same(far, TessaryFocusProvider.QueryScene(Forward(100f), new[] { 1 << LAYER_A, 1 << LAYER_B })?.currentTarget);
@@ -78,7 +78,7 @@ namespace TessarySys.Client.Tests.Input
             var bent = new StepPointer(XRKitSceneQueryType.SimpleRaycast, Vector3.zero, new Vector3(2, 0, 0), new Vector3(2, 0, 10));
             PointerResult? hit = TessaryFocusProvider.QueryScene(bent, new[] { Physics.DefaultRaycastLayers });
             Assert.Equal(1, hit?.rayStepIndex);
-            Assert.Equal(2f + 3f, hit!.rayDistance, 3);
+            Assert.Equal(2f + 3f, hit!.Value.rayDistance, 3);
 
             var beside = new StepPointer(XRKitSceneQueryType.SimpleRaycast, new Vector3(2.4f, 0, 0), new Vector3(2.4f, 0, 10));
             Assert.Null(TessaryFocusProvider.QueryScene(beside, new[] { Physics.DefaultRaycastLayers }));
@@ -96,9 +96,9 @@ namespace TessarySys.Client.Tests.Input
             var hand = new StepPointer(XRKitSceneQueryType.SphereOverlap, Vector3.zero, new Vector3(0, 0, 0.01f)) { sphereCastRadius = 0.2f };
             PointerResult? hit = TessaryFocusProvider.QueryScene(hand, new[] { Physics.DefaultRaycastLayers });
             Assert.Same(grabbable, hit?.currentTarget);
-            Assert.Equal(0.01f, hit!.rayDistance, 4);
-            Assert.Equal(0, hit.rayStepIndex);
-            Assert.Equal(0.1f, hit.hitPoint.x, 4);
+            Assert.Equal(0.01f, hit!.Value.rayDistance, 4);
+            Assert.Equal(0, hit.Value.rayStepIndex);
+            Assert.Equal(0.1f, hit.Value.hitPoint.x, 4);
         }
 
         [Fact]
@@ -146,7 +146,7 @@ namespace TessarySys.Client.Tests.Input
         {
             int[] masks = twoMasks ? new[] { 1 << LAYER_A, 1 << LAYER_B } : new[] { Physics.DefaultRaycastLayers };
             PointerResult scene = Hit("scene", sceneDistance, sceneLayer), ui = Hit("ui", uiDistance, uiLayer, true);
-            Assert.Equal(winner, TessaryFocusProvider.GetPrioritizedHitResult(scene, ui, masks)!.currentTarget!.name);
+            Assert.Equal(winner, TessaryFocusProvider.GetPrioritizedHitResult(scene, ui, masks)?.currentTarget?.name);
         }
 
         [Fact]
@@ -154,8 +154,8 @@ namespace TessarySys.Client.Tests.Input
         {
             int[] masks = { Physics.DefaultRaycastLayers };
             PointerResult scene = Hit("scene", 1f), ui = Hit("ui", 1f, ui: true);
-            Assert.Same(scene, TessaryFocusProvider.GetPrioritizedHitResult(scene, null, masks));
-            Assert.Same(ui, TessaryFocusProvider.GetPrioritizedHitResult(null, ui, masks));
+            Assert.Same(scene.currentTarget, TessaryFocusProvider.GetPrioritizedHitResult(scene, null, masks)?.currentTarget);
+            Assert.Same(ui.currentTarget, TessaryFocusProvider.GetPrioritizedHitResult(null, ui, masks)?.currentTarget);
             Assert.Null(TessaryFocusProvider.GetPrioritizedHitResult(null, null, masks));
         }
 
@@ -179,7 +179,7 @@ namespace TessarySys.Client.Tests.Input
             pointer.UpdatePose(new Vector2(Screen.width / 2f, Screen.height / 2f), camera);
             PointerResult? hit = TessaryFocusProvider.Query(pointer, pointer.ray!.Value, new[] { Physics.DefaultRaycastLayers });
             Assert.Same(panel, hit?.currentTarget);
-            Assert.True(hit!.isUI);
+            Assert.True(hit!.Value.isUI);
             // Behind the object the canvas loses to it.
             canvasObject.transform.position = new Vector3(0, 0, 8);
             Assert.Same(box, TessaryFocusProvider.Query(pointer, pointer.ray!.Value, new[] { Physics.DefaultRaycastLayers })?.currentTarget);
@@ -216,24 +216,24 @@ namespace TessarySys.Client.Tests.Input
             }
         }
 
-        /// <summary>A pointer resting on one spot keeps the result it has; a pointer that moves gets a new one and the
-        /// old one, which someone may hold, keeps its values; a result someone else put on the pointer is replaced.</summary>
+        /// <summary>A result someone took from a pointer keeps its values when the pointer moves on, and when a
+        /// locked focus follows the ray; a pointer locked onto a result handed to it from another pointer (as a second
+        /// finger is given the first one's) follows its own ray without moving the first one's point.</summary>
         [Fact]
-        public void AnUnchangedHitKeepsItsResultAndAChangedOneLeavesTheOldResultAsItWas()
+        public void AHeldResultKeepsItsValuesWhateverTheFocusUpdateDoesLater()
         {
             GameObject a = Box("a", new Vector3(0, 0, 3));
             GameObject b = Box("b", new Vector3(1, 0, 3));
             _world.Step(3);
             var pointer = new ScriptedPointer(2);
+            var second = new ScriptedPointer(3);
             TessaryFocusProvider provider = XRKitInputSystem.instance.focusProvider;
             provider.RegisterPointer(pointer);
+            provider.RegisterPointer(second);
             try
             {
                 provider.Update();
-                PointerResult first = pointer.result!;
-                provider.Update();
-                Assert.Same(first, pointer.result);
-
+                PointerResult first = pointer.result!.Value;
                 pointer.rotation = Quaternion.LookRotation(new Vector3(1, 0, 3));
                 provider.Update();
                 Assert.Same(b, pointer.result?.currentTarget);
@@ -241,23 +241,24 @@ namespace TessarySys.Client.Tests.Input
                 Assert.Equal(new Vector3(0, 0, 2.75f), first.hitPoint);
                 Assert.Equal(2.75f, first.rayDistance, 3);
 
-                PointerResult someoneElses = pointer.result!.Clone();
-                pointer.result = someoneElses;
-                provider.Update();
-                Assert.NotSame(someoneElses, pointer.result);
-                Assert.Same(b, pointer.result?.currentTarget);
-                // A locked focus follows the ray in the pointer's own result, not in one handed out before.
-                PointerResult held = pointer.result!;
-                pointer.isFocusLocked = true;
+                PointerResult onB = pointer.result!.Value;
+                second.result = onB;
+                pointer.isFocusLocked = second.isFocusLocked = true;
                 pointer.rotation = Quaternion.LookRotation(new Vector3(1.1f, 0, 3));
+                second.rotation = Quaternion.LookRotation(new Vector3(0.9f, 0, 3));
                 provider.Update();
-                Assert.Same(held, pointer.result);
-                Assert.Equal(someoneElses.currentTarget, held.currentTarget);
-                Assert.NotEqual(someoneElses.hitPoint, held.hitPoint);
+                Assert.Same(b, pointer.result?.currentTarget);
+                Assert.Same(b, second.result?.currentTarget);
+                Assert.Equal(pointer.ray!.Value.GetPoint(onB.rayDistance), pointer.result!.Value.hitPoint);
+                Assert.Equal(second.ray!.Value.GetPoint(onB.rayDistance), second.result!.Value.hitPoint);
+                Assert.NotEqual(pointer.result!.Value.hitPoint, second.result!.Value.hitPoint);
+                Assert.NotEqual(onB.hitPoint, pointer.result!.Value.hitPoint);
+                Assert.Equal(2.75f, onB.hitPoint.z, 3);
             }
             finally
             {
                 provider.UnregisterPointer(pointer);
+                provider.UnregisterPointer(second);
             }
         }
 

@@ -182,7 +182,7 @@ namespace TessarySys.Client.Tests.Input
             ScriptedPointer p = PointerAtObject(1, Vector3.zero);
             Down(p);
             p.position = new Vector3(1, 0, 0);
-            p.result!.currentTarget = excluded;
+            p.result = p.result!.Value with { currentTarget = excluded };
             Assert.False(Drag(p).used);
             Assert.Equal(new Vector3(0, 0, 2), _object.transform.position);
         }

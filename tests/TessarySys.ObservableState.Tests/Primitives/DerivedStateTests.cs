@@ -43,6 +43,31 @@ namespace TessarySys.ObservableState.Tests.Primitives
             Assert.Equal("root/l is already registered as derived state.", again.Message);
         }
 
+        /// <summary>A derived observer that changes derived state runs that state's observers inside its own call;
+        /// each call is told its own change, before and after the nested one.</summary>
+        [Fact]
+        public void EachDerivedObserverIsToldItsOwnChangeWhenAnotherRunsInsideIt()
+        {
+            AllTypesRoot root = AllTypesRoot.Make();
+            var told = new System.Collections.Generic.List<string>();
+            string Told(StateChangedEventArgs args) => string.Join(",", args.operations.Select(o => o.state!.stateNameFull));
+            root.l.RegisterDerivedStateSelf(a =>
+            {
+                told.Add("l before " + Told(a));
+                root.l.value = root.i.value * 2L;
+                told.Add("l after " + Told(a));
+            }, root.i);
+            root.d.RegisterDerivedStateSelf(a => told.Add("d " + Told(a)), root.l);
+            root.f.RegisterDerivedStateSelf(a => told.Add("f " + Told(a)), root.i);
+            told.Clear();
+            for (int n = 1; n <= 2; n++)
+            {
+                root.i.value = n;
+                Assert.Equal(new[] { "l before root/i", "d root/l", "l after root/i", "f root/i" }, told);
+                told.Clear();
+            }
+        }
+
         [Theory]
         // derived node, kind, allowChanges, accepted (changes inside a derived run are covered above)
         [InlineData(false, OperationType.Set, true, true)]

@@ -62,7 +62,11 @@ namespace TessarySys.Platform.Tests.Analytics
             client.Register("Room ID", "super");
             client.RegisterOnce("AppPlatform", "WebGL");
             client.Identify("user-1");
-            client.Track("Space Join", new AnalyticsProperties { { "Room ID", "r1" }, { "Count", 16777217f }, { "Flag", true }, { "None", AnalyticsValue.Empty }, { "Bad", float.NaN } });
+            var own = new AnalyticsProperties { { "Room ID", "r1" }, { "Count", 16777217f }, { "Flag", true }, { "None", AnalyticsValue.Empty }, { "Bad", float.NaN } };
+            client.Track("Space Join", own);
+            // The caller's bag is its own again at once: what it does with it later is not sent.
+            own["Room ID"] = "changed";
+            own.Remove("Flag");
 
             client.Unregister("Room ID");
             client.Reset();

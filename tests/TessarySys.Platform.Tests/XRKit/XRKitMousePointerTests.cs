@@ -68,7 +68,7 @@ namespace TessarySys.Platform.Tests.XRKit
             Frame(Vector2.zero, false); // the physics world takes the new colliders in its step
             Frame(Over(a), false);
             Assert.Same(a, _pointer.result?.currentPointerTarget);
-            Assert.Equal(2.5f - _camera.nearClipPlane, _pointer.result!.rayDistance, 2); // the ray starts on the near plane
+            Assert.Equal(2.5f - _camera.nearClipPlane, _pointer.result!.Value.rayDistance, 2); // the ray starts on the near plane
             Frame(Over(a), true);
             Frame(Over(a), true);
             Frame(Over(a), false);

@@ -11,13 +11,16 @@ namespace TessarySys.Client
     public class BaseSetAction<T> : BaseAction
     {
         private readonly Func<AppState, StatePrimitive<T>> _filter;
-        private readonly T _value;
+        private T _value;
 
         public BaseSetAction(Func<AppState, StatePrimitive<T>> filter, T value)
         {
             _filter = filter ?? throw new ArgumentNullException(nameof(filter));
             _value = value;
         }
+
+        /// <summary>A new value for an action the store is done with (see <see cref="RepeatedSetAction{T}"/>).</summary>
+        internal void Refill(T value) => _value = value;
 
         /// <summary>The primitive records a change only when the value differs.</summary>
         public override void Execute(AppState state) => _filter(state).value = _value;

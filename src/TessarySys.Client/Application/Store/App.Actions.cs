@@ -53,6 +53,39 @@ namespace TessarySys.Client
             ExecuteAction(store, true, actions, true);
         }
 
+        /// <summary>
+        /// As <see cref="ExecuteActionOrDelay(BaseAction[])"/> for one action, telling what became of it: true when it
+        /// ran now and the store keeps nothing of it, false when it waits for the pass after the notification (the
+        /// store holds it until then). A failing action throws, as a batch does, and may be kept by the log.
+        /// </summary>
+        public static bool ExecuteActionNowOrDelay(BaseAction action)
+        {
+            ArgumentNullException.ThrowIfNull(action);
+            Store store = CurrentStore;
+            if (store.isCurrentlyExecutingAction || store.isCurrentlyNotifyingObservers)
+            {
+                store.delayedActions.Add(action);
+                return false;
+            }
+            // Whatever the batch calls runs while it executes or notifies, and so is delayed: a run inside this one is
+            // not expected, and would get an array of its own.
+            BaseAction?[] batch = store.singleActionInUse ? new BaseAction?[1] : store.singleAction;
+            bool kept = ReferenceEquals(batch, store.singleAction);
+            batch[0] = action;
+            store.singleActionInUse |= kept;
+            try
+            {
+                ExecuteAction(store, true, batch, true);
+            }
+            finally
+            {
+                batch[0] = null;
+                if (kept)
+                    store.singleActionInUse = false;
+            }
+            return true;
+        }
+
         /// <summary>Queues actions from any thread; they run as one batch at the start of the next frame of the
         /// caller's client.</summary>
         public static void ScheduleAction(params BaseAction?[]? actions)

@@ -35,6 +35,9 @@ namespace TessarySys.Client
             public bool isCurrentlyNotifyingObservers;
             public List<BaseAction?> delayedActions = new List<BaseAction?>();
             public List<BaseAction?> delayedActionsBuffer = new List<BaseAction?>();
+            // The batch of one action run by ExecuteActionNowOrDelay, and whether a run is using it.
+            public readonly BaseAction?[] singleAction = new BaseAction?[1];
+            public bool singleActionInUse;
             public readonly List<FailedActionData> failedActionsData = new List<FailedActionData>();
             public int delayActionCurrentDepth;
             public ConcurrentQueue<BaseAction?> scheduledActions = new ConcurrentQueue<BaseAction?>();

@@ -70,7 +70,8 @@ namespace TessarySys.Client
             s_instance.value = this;
             AppState state = App.state;
             _sceneIDObserver = OnSceneIDChanged;
-            App.RegisterObserver(_sceneIDObserver, state.roomSession.localActorAvatar.sceneObjectID, state.roomSession.sharedState.scene.avatars);
+            // The avatars themselves: entries added or removed, not every movement inside one.
+            App.RegisterObserverForSelf(_sceneIDObserver, state.roomSession.localActorAvatar.sceneObjectID, state.roomSession.sharedState.scene.avatars);
             _profileObserver = _ => App.ExecuteActionOrDelay(new LocalActorMainAvatar_UpdateStateAction());
             App.RegisterObserver(_profileObserver, state.userProfile.avatar, state.roomSession.localActorAvatar.bodyOverride,
                 state.roomSession.localActorAvatar.bodyOverridePreview);

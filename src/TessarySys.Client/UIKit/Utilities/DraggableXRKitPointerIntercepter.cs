@@ -74,8 +74,9 @@ namespace TessarySys.Client
         {
             if (!XRKitDebugUtilities.ValidatePointer(pointer) || pointer.rays.Length == 0)
                 return Vector3.zero;
-            int index = Mathf.Clamp(pointer.result!.rayStepIndex, 0, pointer.rays.Length - 1);
-            return pointer.rays[index].GetPoint(pointer.result.rayDistance);
+            PointerResult result = pointer.result!.Value;
+            int index = Mathf.Clamp(result.rayStepIndex, 0, pointer.rays.Length - 1);
+            return pointer.rays[index].GetPoint(result.rayDistance);
         }
     }
 }

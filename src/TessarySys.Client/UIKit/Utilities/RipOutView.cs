@@ -36,8 +36,9 @@ namespace TessarySys.Client
             if (XRKitDebugUtilities.ValidatePointer(eventData.pointer) && !eventData.used)
             {
                 _pointer = eventData.pointer;
-                _pointerStartPosition = _pointer.result!.point;
-                _pointerStartDistance = _pointer.result.rayDistance;
+                PointerResult result = _pointer.result!.Value;
+                _pointerStartPosition = result.point;
+                _pointerStartDistance = result.rayDistance;
                 _ripOutComplete = false;
                 transform.localPosition = _startPosition;
                 _animationCommand.Cancel();
@@ -50,7 +51,7 @@ namespace TessarySys.Client
         {
             if (ReferenceEquals(eventData.pointer, _pointer) && XRKitDebugUtilities.ValidatePointer(_pointer) && !_ripOutComplete && _pointer.rays.Length > 0)
             {
-                int index = Mathf.Clamp(_pointer.result!.rayStepIndex, 0, _pointer.rays.Length - 1);
+                int index = Mathf.Clamp(_pointer.result!.Value.rayStepIndex, 0, _pointer.rays.Length - 1);
                 Vector3 delta = _pointer.rays[index].GetPoint(_pointerStartDistance) - _pointerStartPosition;
                 if (delta.magnitude > ripOutDragDistance)
                 {

@@ -82,7 +82,7 @@ namespace TessarySys.Client
         private static Vector3 RayOrigin(IXRKitPointer pointer)
         {
             XRKitRayStep[] rays = pointer.rays ?? throw new NullReferenceException("The pointer has no rays.");
-            IXRKitPointerResult result = pointer.result ?? throw new NullReferenceException("The pointer has no focus result.");
+            PointerResult result = pointer.result ?? throw new NullReferenceException("The pointer has no focus result.");
             return rays[Math.Max(0, result.rayStepIndex)].origin;
         }
     }

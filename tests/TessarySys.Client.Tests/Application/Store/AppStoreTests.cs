@@ -102,6 +102,74 @@ namespace TessarySys.Client.Tests.Application
             Assert.Equal("delayed", App.state.clientVersion.value);
         }
 
+        /// <summary>A setter of the session number that fails when told to.</summary>
+        private sealed class NumberSetter : BaseSetAction<int>
+        {
+            private static readonly Func<AppState, StatePrimitive<int>> s_number = state => state.appSessionNumber;
+
+            public NumberSetter(int value) : base(s_number, value)
+            {
+            }
+
+            public bool fail;
+
+            public override void Execute(AppState state)
+            {
+                if (fail)
+                    throw new InvalidOperationException("broken setter");
+                base.Execute(state);
+            }
+        }
+
+        /// <summary>A repeated setter refills its action only after the store ran it at once: one delayed behind a
+        /// notification, or one whose run failed, keeps its value and a new action takes its place.</summary>
+        [Fact]
+        public void ARepeatedSetterRefillsOnlyAnActionTheStoreIsDoneWith()
+        {
+            var made = new List<NumberSetter>();
+            var setter = new RepeatedSetAction<int>(value =>
+            {
+                var action = new NumberSetter(value);
+                made.Add(action);
+                return action;
+            });
+            setter.ExecuteNowOrDelay(1);
+            setter.ExecuteNowOrDelay(2);
+            Assert.Single(made);
+            Assert.Equal(2, App.state.appSessionNumber.value);
+
+            // Inside a notification both go to the pass after it, each with its own value: the free action takes
+            // the first, and the second, while the first is held, gets a new one.
+            var c = new Counter();
+            c.onCall = () =>
+            {
+                if (c.calls > 1)
+                    return;
+                setter.ExecuteNowOrDelay(10);
+                setter.ExecuteNowOrDelay(11);
+            };
+            App.RegisterObserverForSelf(c.On, App.state.clientVersion);
+            App.ExecuteAction(new SetVersion("x"));
+            App.DeregisterObserver(c.On);
+            Assert.Equal(new[] { "value=10]", "value=11]" }, made.ConvertAll(Tail));
+            Assert.Equal(11, App.state.appSessionNumber.value);
+
+            // The delayed ones are left alone afterwards too; so is one whose run failed.
+            setter.ExecuteNowOrDelay(20);
+            setter.ExecuteNowOrDelay(21);
+            made[2].fail = true;
+            Assert.Throws<App.ActionExecutionException>(() => setter.ExecuteNowOrDelay(22));
+            setter.ExecuteNowOrDelay(23);
+            Assert.Equal(new[] { "value=10]", "value=11]", "value=22]", "value=23]" }, made.ConvertAll(Tail));
+            Assert.Equal(23, App.state.appSessionNumber.value);
+        }
+
+        private static string Tail(BaseAction action)
+        {
+            string text = action.ToString();
+            return text.Substring(text.LastIndexOf("value=", StringComparison.Ordinal));
+        }
+
         [Fact]
         public void TheSixthNestedDelayedPassOverflows()
         {

@@ -22,9 +22,9 @@ namespace TessarySys.Client.Tests.UIKit.Input
 
         public virtual bool isNearPointer => false;
 
-        private PointerResult _result = new PointerResult();
+        private PointerResult _result;
 
-        public PointerResult? result { get => _result; set => _result = value ?? new PointerResult(); }
+        public PointerResult? result { get => _result; set => _result = value ?? default; }
 
         public bool isTargetPositionLockedOnFocusLock { get; set; } = true;
 
@@ -34,15 +34,15 @@ namespace TessarySys.Client.Tests.UIKit.Input
 
         public IXRKitCursor? baseCursor { get; set; }
 
-        public GameObject? currentPointerTarget { get => _result.currentTarget; set => _result.currentTarget = value; }
+        public GameObject? currentPointerTarget { get => _result.currentTarget; set => _result = _result with { currentTarget = value }; }
 
-        public Vector3 point { get => _result.hitPoint; set => _result.hitPoint = value; }
+        public Vector3 point { get => _result.hitPoint; set => _result = _result with { hitPoint = value }; }
 
-        public Vector3 normal { get => _result.hitNormal; set => _result.hitNormal = value; }
+        public Vector3 normal { get => _result.hitNormal; set => _result = _result with { hitNormal = value }; }
 
-        public float rayDistance { get => _result.rayDistance; set => _result.rayDistance = value; }
+        public float rayDistance { get => _result.rayDistance; set => _result = _result with { rayDistance = value }; }
 
-        public int rayStepIndex { get => _result.rayStepIndex; set => _result.rayStepIndex = value; }
+        public int rayStepIndex { get => _result.rayStepIndex; set => _result = _result with { rayStepIndex = value }; }
 
         /// <summary>A ray from the origin along the direction; the focus point lies at the ray distance.</summary>
         public void Aim(Vector3 origin, Vector3 direction, float distance, GameObject? target = null)

@@ -91,6 +91,36 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             Assert.False(Local.isPreviewing.value);
         }
 
+        /// <summary>The component copies the local record into the shared avatar while that avatar's entry is there:
+        /// it follows the entry coming, going and coming back.</summary>
+        [Fact]
+        public void TheLocalAvatarFollowsItsSharedEntryComingAndGoing()
+        {
+            var component = new GameObject("Local avatar").AddComponent<LocalActorMainAvatar>();
+            ClientTestWorld.Set(state =>
+            {
+                state.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+                state.roomSession.roomID.value = "room-1";
+                state.roomSession.sessionDataSynced.value = true;
+            });
+            Assert.True(App.state.roomSession.inRoomAndFullySynced.value);
+            Init();
+            SceneObjectID id = Local.sceneObjectID.value;
+            ClientTestWorld.Set(state => state.userProfile.displayName.value = "Grace");
+            Assert.Equal("Grace", Shared.displayName.value);
+
+            AvatarState entry = Shared;
+            ClientTestWorld.Set(state => state.roomSession.sharedState.scene.avatars.Remove(id));
+            ClientTestWorld.Set(state => state.userProfile.displayName.value = "Hopper");
+            Assert.Equal("Grace", entry.displayName.value);
+
+            // Back under the same id: copied into again.
+            ClientTestWorld.Set(state => state.roomSession.sharedState.scene.avatars.GetOrAddValue(id));
+            ClientTestWorld.Set(state => state.userProfile.displayName.value = "Lovelace");
+            Assert.Equal("Lovelace", Shared.displayName.value);
+            KilnEngine.Object.DestroyImmediate(component.gameObject);
+        }
+
         [Fact]
         public void AFreshRecordShowsItsNametag()
         {
