@@ -217,8 +217,10 @@ namespace TessarySys.Client.Tests.ReactBridge
                 }
                 catch (WebSocketException)
                 {
-                    // A close that raced the rest of a large message ends as an aborted connection.
-                    Assert.Equal("too big", fault);
+                    // A close that raced the rest of a large message ends as an aborted connection; so may text that
+                    // is not UTF-8, which the socket itself refuses with its close frame just before the transport
+                    // drops the connection.
+                    Assert.NotEqual("binary", fault);
                 }
                 Assert.False(_f.transport.TryReceiveFromHost(out _));
             }
