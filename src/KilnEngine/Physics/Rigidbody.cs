@@ -209,14 +209,7 @@ namespace KilnEngine
         /// <summary>The body's pose in the simulation; setting it moves the body (and its transform) at once.</summary>
         public Vector3 position
         {
-            get
-            {
-                if (_body == null)
-                    return transform.position;
-                if (_idle)
-                    SyncFromTransform();
-                return _body.Position.ToK();
-            }
+            get => _body != null ? Posed(_body).Position.ToK() : transform.position;
             set
             {
                 if (!PhysicsGuard.Finite(value, "Rigidbody.position"))
@@ -229,14 +222,7 @@ namespace KilnEngine
 
         public Quaternion rotation
         {
-            get
-            {
-                if (_body == null)
-                    return transform.rotation;
-                if (_idle)
-                    SyncFromTransform();
-                return _body.Orientation.ToK();
-            }
+            get => _body != null ? Posed(_body).Orientation.ToK() : transform.rotation;
             set
             {
                 if (!PhysicsGuard.Finite(value, "Rigidbody.rotation"))
@@ -458,6 +444,14 @@ namespace KilnEngine
                 return false;
             RigidBody body = _body!;
             return body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero;
+        }
+
+        /// <summary>The body, at its transform's pose when it is idle (the world may have it far behind).</summary>
+        private RigidBody Posed(RigidBody body)
+        {
+            if (_idle)
+                SyncFromTransform();
+            return body;
         }
 
         /// <summary>Brings an idle body to its transform before something in the world starts to feel it: a
