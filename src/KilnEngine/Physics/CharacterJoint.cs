@@ -19,6 +19,13 @@ namespace KilnEngine
         private RigidBody? _bodyB;
         private PhysicsWorld? _jointWorld;
         private Rigidbody? _own;
+        // The bodies joined, told of each other while the joint holds (a kinematic body that a simulated one hangs
+        // from is never left out of a step).
+        private Rigidbody? _joinedOwn;
+        private Rigidbody? _joinedOther;
+        // The world's count of bodies joining and leaving when the joint was last found holding: while it stands,
+        // so does the joint.
+        private long _madeAtMembership;
 
 #pragma warning disable IDE1006 // settings in the engine's camelCase
         /// <summary>The body this one hangs from; none holds it to the world.</summary>
@@ -55,7 +62,14 @@ namespace KilnEngine
             base.OnDestroy();
         }
 
-        protected override void FixedUpdate() => Connect();
+        protected override void FixedUpdate()
+        {
+            // Checked every physics step on every limb: while no body came or went (only a body leaving takes its
+            // joints out of the world) and the body joined to is the same, the joint holds.
+            if (_jointWorld != null && _jointWorld.membership == _madeAtMembership && ReferenceEquals(connectedBody, _joinedOther))
+                return;
+            Connect();
+        }
 
         /// <summary>Makes the joint in the world at the bodies' present poses, unless it holds already.</summary>
         public void Connect()
@@ -72,10 +86,15 @@ namespace KilnEngine
             PhysicsWorld world = own._world;
             RigidBody other = connectedBody != null ? connectedBody._body! : world.jitter.NullBody;
             if (isConnected && ReferenceEquals(_bodyA, own._body) && ReferenceEquals(_bodyB, other) && ReferenceEquals(_jointWorld, world))
+            {
+                _madeAtMembership = world.membership;
                 return;
+            }
             Disconnect();
-            // The world's poses must be the transforms' before the anchor is read off them.
-            world.SyncTransforms();
+            // The bodies' poses in the world must be their transforms' before the anchor is read off them (an idle
+            // body's may be far behind).
+            own.SyncFromTransform();
+            connectedBody?.SyncFromTransform();
             JVector pivot = transform.TransformPoint(anchor).ToJ();
             _socket = world.jitter.CreateConstraint<BallSocket>(other, own._body);
             _socket.Initialize(pivot);
@@ -91,9 +110,17 @@ namespace KilnEngine
             }
             // A body at rest beside its pivot would otherwise sleep through the first pull.
             own._body.SetActivationState(true);
+            if (connectedBody != null)
+            {
+                own._jointPartners.Add(connectedBody);
+                connectedBody._jointPartners.Add(own);
+                _joinedOwn = own;
+                _joinedOther = connectedBody;
+            }
             _bodyA = own._body;
             _bodyB = other;
             _jointWorld = world;
+            _madeAtMembership = world.membership;
         }
 
         private void Disconnect()
@@ -105,6 +132,13 @@ namespace KilnEngine
                 if (_cone != null && _cone.IsValid)
                     _jointWorld.jitter.Remove(_cone);
             }
+            if (_joinedOwn != null && _joinedOther != null)
+            {
+                _joinedOwn._jointPartners.Remove(_joinedOther);
+                _joinedOther._jointPartners.Remove(_joinedOwn);
+            }
+            _joinedOwn = null;
+            _joinedOther = null;
             _socket = null;
             _cone = null;
             _bodyA = null;

@@ -52,6 +52,13 @@ namespace KilnEngine
 
         public bool autoSyncTransforms { get; set; }
 
+        /// <summary>Counts bodies joining and leaving the world (and its end): a joint made since it last changed
+        /// still holds.</summary>
+        internal long membership { get; private set; }
+
+        // Syncs of transforms done; a body remembers the last one at which a simulated body was joined to it.
+        private long _syncIndex;
+
         /// <summary>Fixed steps taken; pairs remember the step they were last seen in.</summary>
         internal long stepIndex { get; private set; }
 
@@ -66,6 +73,7 @@ namespace KilnEngine
             if (_disposed)
                 return;
             _disposed = true;
+            membership++;
             // The components outlive their world: they keep their settings and velocities and stand outside it.
             foreach (Rigidbody rb in bodies)
                 rb.ReleaseBody();
@@ -229,6 +237,8 @@ namespace KilnEngine
             RigidBody body;
             if (rb != null)
             {
+                // The shapes are placed on the body as it stands in the world.
+                rb.SyncIfIdle();
                 Transform bt = rb.transform;
                 Quaternion inv = Quaternion.Inverse(bt.rotation);
                 offset = inv * (t.position - bt.position);
@@ -306,6 +316,7 @@ namespace KilnEngine
         {
             if (_disposed)
                 return;
+            membership++;
             RigidBody body = jitter.CreateRigidBody();
             body.Tag = rb;
             body.Damping = (0f, 0f);
@@ -333,6 +344,7 @@ namespace KilnEngine
 
         public void RemoveBody(Rigidbody rb)
         {
+            membership++;
             RigidBody? body = rb._body;
             bodies.Remove(rb);
             rb._world = null;
@@ -369,7 +381,10 @@ namespace KilnEngine
             stepIndex++;
             SyncTransforms();
             for (int i = 0; i < bodies.Count; i++)
-                bodies[i].BeforeStep(dt);
+            {
+                if (!bodies[i]._idle)
+                    bodies[i].BeforeStep(dt);
+            }
             BeginTriggerStep();
             jitter.Step(dt, false);
             for (int i = 0; i < bodies.Count; i++)
@@ -377,11 +392,28 @@ namespace KilnEngine
             RaiseEvents();
         }
 
-        /// <summary>Carries moved, turned and rescaled transforms into the world.</summary>
+        /// <summary>Carries moved, turned and rescaled transforms into the world; an idle body's transform stays
+        /// out until it is read or stops being idle.</summary>
         public void SyncTransforms()
         {
+            _syncIndex++;
             for (int i = 0; i < bodies.Count; i++)
-                bodies[i].SyncFromTransform();
+            {
+                Rigidbody rb = bodies[i];
+                if (rb.isKinematic)
+                    continue;
+                // A simulated body feels, through its joints, the bodies it is held to.
+                List<Rigidbody> partners = rb._jointPartners;
+                for (int j = 0; j < partners.Count; j++)
+                    partners[j]._heldAtSync = _syncIndex;
+            }
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                Rigidbody rb = bodies[i];
+                rb._idle = rb.IsIdle(_syncIndex);
+                if (!rb._idle)
+                    rb.SyncFromTransform();
+            }
             for (int i = 0; i < colliders.Count; i++)
             {
                 Collider c = colliders[i];

@@ -10,6 +10,10 @@ namespace KilnEngine
     /// pushed by gravity, forces and contacts (or, when kinematic, only by the code that moves it). The transform
     /// follows the body after every physics step; a transform moved by code moves the body with it. Values that
     /// are not finite are refused with a logged warning and never reach the simulation.
+    /// <para>A kinematic body that nothing in the simulation can feel (idle: see <see cref="IsIdle"/>) is left out
+    /// of the steps, and its transform is carried into the world only when something reads or joins it: the
+    /// animated limbs of a ragdoll are many such bodies, and following their bones every step would cost the most
+    /// of the whole physics step for nothing.</para>
     /// </summary>
     public sealed class Rigidbody : Component
     {
@@ -33,6 +37,11 @@ namespace KilnEngine
         internal RigidBody? _body;
         internal readonly List<Collider> _colliders = new List<Collider>();
         internal Vector3 _velocityBeforeStep;
+        // Whether the world's last sync found the body idle and left its transform out.
+        internal bool _idle;
+        // The bodies joints hold this one to, and the last sync at which one of them was simulated and so felt it.
+        internal readonly List<Rigidbody> _jointPartners = new List<Rigidbody>();
+        internal long _heldAtSync = -1;
 
         // The pose last written to or read from the transform: a transform that differs was moved by code.
         private Vector3 _shownPosition;
@@ -200,7 +209,7 @@ namespace KilnEngine
         /// <summary>The body's pose in the simulation; setting it moves the body (and its transform) at once.</summary>
         public Vector3 position
         {
-            get => _body != null ? _body.Position.ToK() : transform.position;
+            get => _body != null ? Posed(_body).Position.ToK() : transform.position;
             set
             {
                 if (!PhysicsGuard.Finite(value, "Rigidbody.position"))
@@ -213,7 +222,7 @@ namespace KilnEngine
 
         public Quaternion rotation
         {
-            get => _body != null ? _body.Orientation.ToK() : transform.rotation;
+            get => _body != null ? Posed(_body).Orientation.ToK() : transform.rotation;
             set
             {
                 if (!PhysicsGuard.Finite(value, "Rigidbody.rotation"))
@@ -287,7 +296,7 @@ namespace KilnEngine
         {
             if (_body == null)
                 return _velocity;
-            return velocity + Vector3.Cross(angularVelocity, worldPoint - _body.Position.ToK());
+            return velocity + Vector3.Cross(angularVelocity, worldPoint - position);
         }
 
         /// <summary>Puts the body to sleep until something touches it or code moves it.</summary>
@@ -426,6 +435,36 @@ namespace KilnEngine
             _moveRotation = null;
         }
 
+        /// <summary>Whether the simulation can feel nothing of the body, so a step may leave it out and keep its
+        /// transform as its pose: kinematic, standing still and not sent anywhere, no collider on it (so no contact
+        /// or query meets it), not shown between steps, and no joint holding a simulated body to it.</summary>
+        internal bool IsIdle(long sync)
+        {
+            if (!_isKinematic || _heldAtSync == sync || _movePosition.HasValue || _moveRotation.HasValue || ShowsBetweenSteps || _colliders.Count > 0)
+                return false;
+            RigidBody body = _body!;
+            return body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero;
+        }
+
+        /// <summary>The body, at its transform's pose when it is idle (the world may have it far behind).</summary>
+        private RigidBody Posed(RigidBody body)
+        {
+            if (_idle)
+                SyncFromTransform();
+            return body;
+        }
+
+        /// <summary>Brings an idle body to its transform before something in the world starts to feel it: a
+        /// collider joins it. (Everything else that ends idleness, such as turning dynamic, acts at the next step,
+        /// whose sync comes first.)</summary>
+        internal void SyncIfIdle()
+        {
+            if (!_idle)
+                return;
+            _idle = false;
+            SyncFromTransform();
+        }
+
         /// <summary>A transform moved by code since the body last showed itself there moves the body.</summary>
         internal void SyncFromTransform()
         {
@@ -512,8 +551,10 @@ namespace KilnEngine
 
         internal void AfterStep()
         {
-            RigidBody body = _body!;
             _pendingActive = null;
+            if (_idle)
+                return;
+            RigidBody body = _body!;
             Vector3 p = body.Position.ToK();
             Quaternion q = body.Orientation.ToK();
             if (_isKinematic)
@@ -549,7 +590,8 @@ namespace KilnEngine
 
         internal void ShowBetweenSteps(float sinceLastStep, float fixedStep)
         {
-            if (!ShowsBetweenSteps || _body == null)
+            // An idle body was left where it was: its transform shows its pose already.
+            if (_idle || !ShowsBetweenSteps || _body == null)
                 return;
             RigidBody body = _body;
             Vector3 p = body.Position.ToK();

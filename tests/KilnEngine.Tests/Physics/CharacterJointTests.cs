@@ -95,6 +95,43 @@ namespace KilnEngine.Tests.Physics
             Assert.True(Vector3.Distance(limb.transform.position, s_pivot) < 0.05f, "the pivot held: " + limb.transform.position);
         }
 
+        [Theory]
+        [InlineData("the body held to leaves and comes back")]
+        [InlineData("another body is held to")]
+        public void AJointHeldSinceItWasMadeFollowsAChangeOfItsBodiesAtTheNextStep(string change)
+        {
+            // The joint checks itself every step but remakes itself only when a body came or went or changed.
+            Rigidbody upper = Crate("upper", s_pivot - new Vector3(0.3f, 0f, 0f), 0.2f);
+            upper.isKinematic = true;
+            Rigidbody other = Crate("other", s_pivot + new Vector3(0f, 0.5f, 0f), 0.2f);
+            other.isKinematic = true;
+            Rigidbody limb = Limb("limb");
+            CharacterJoint joint = Join(limb, upper, 170f);
+            Seconds(0.5f);
+            Rigidbody held = upper;
+            if (change == "another body is held to")
+            {
+                held = other;
+                joint.connectedBody = other;
+            }
+            else
+            {
+                upper.gameObject.SetActive(false);
+                Seconds(0.1f);
+                Assert.False(joint.isConnected, "gone with the body");
+                upper.gameObject.SetActive(true);
+            }
+            Seconds(0.1f);
+            Vector3 pivot = limb.transform.position;
+            Vector3 heldAt = held.transform.InverseTransformPoint(pivot);
+            // Moved as a whole, the limb stays on it.
+            held.transform.position += new Vector3(0f, 0f, 1f);
+            Seconds(1f);
+            Assert.True(joint.isConnected);
+            Vector3 now = held.transform.TransformPoint(heldAt);
+            Assert.True(Vector3.Distance(limb.transform.position, now) < 0.05f, "held to " + held.name + ": " + limb.transform.position + " for " + now);
+        }
+
         [Fact]
         public void ANestedBodyAddedBeforeItsParentKeepsItsOwnPose()
         {

@@ -81,17 +81,35 @@ namespace TessarySys.Client.Tests.Avatars.Body
             Assert.Null(empty.baseRigidbody);
         }
 
-        [Fact]
-        public void ActiveTheRagdollFallsInOnePieceAndComesToRestOnTheFloor()
+        [Theory]
+        [InlineData(0f)]
+        [InlineData(6f)]
+        public void ActiveTheRagdollFallsInOnePieceAndComesToRestOnTheFloor(float walked)
         {
             Floor();
             AvatarRagdollView view = Body(new Vector3(0f, 0.05f, 0f));
             // Where each pivot sits in the body above it, in the pose it was joined in.
             Vector3[] pivots = view.joints.Select(j => j.connectedBody!.transform.InverseTransformPoint(j.transform.TransformPoint(j.anchor))).ToArray();
+            // The animated body walks off, turning, before it falls: its limbs must start from where its bones are then.
+            for (int i = 1; i <= 50; i++)
+            {
+                view.transform.SetPositionAndRotation(new Vector3(walked * i / 50f, 0.05f, 0f), Quaternion.Euler(0f, walked * i * 0.6f, 0f));
+                _loop.Step(DT);
+            }
             view.SetPhysicsActive(true, false);
+            // The hips' capsule is found where the hips are, before any step.
+            Vector3 bone = view.baseRigidbody!.transform.TransformPoint(((CapsuleCollider)view.baseCollider!).center);
+            Assert.True(KilnEngine.Physics.Raycast(bone + new Vector3(0f, 0f, -1f), Vector3.forward, out RaycastHit hit, 2f), "the hips are hit");
+            Assert.Equal("Hips", hit.collider!.name);
+            foreach (Rigidbody rb in view.rigidbodies)
+            {
+                Assert.True(Vector3.Distance(rb.position, rb.transform.position) < 0.01f, rb.name + " starts at " + rb.position + ", its bone at " + rb.transform.position);
+                Assert.Equal(Vector3.zero, rb.velocity);
+            }
             Seconds(4f);
             Vector3 hips = view.position;
             Assert.InRange(hips.y, 0f, 0.4f);
+            Assert.InRange(hips.x, walked - 1f, walked + 1f);
             Assert.True(view.velocity.magnitude < 0.3f, "at rest: " + view.velocity);
             for (int i = 0; i < view.joints.Count; i++)
             {
