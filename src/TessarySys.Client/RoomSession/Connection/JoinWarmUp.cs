@@ -1,0 +1,86 @@
+using System;
+using System.Threading;
+using System.Threading.Tasks;
+using KilnEngine;
+using TessarySys.ObservableState;
+using TessarySys.SharedState;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Runs the pure-data first uses of joining a space once, on a thread-pool thread, while the client idles before
+    /// its first join. The join's first frames otherwise paid for them on the main thread: reading the join and
+    /// space-data answers (the JSON layouts of their records and the accessors emitted for their fields), the
+    /// actions that apply them to the state, the shared state's operation serializer (a state operation made for
+    /// every value type of the tree, each a generic instantiation compiled on first use) and the session's
+    /// collections over its id types. Type loading and compiled code are shared by the process, so the main thread
+    /// finds them done. Everything here works on a detached state tree of its own and is dropped: no engine object
+    /// and nothing of a client is made or touched.
+    /// </summary>
+    public static class JoinWarmUp
+    {
+        private const string SPACE_ID = "warm-up";
+
+        /// <summary>Starts the warm-up on a thread-pool thread outside the caller's client: a client's engine context
+        /// must not flow to another thread.</summary>
+        public static Task Start()
+        {
+            using (ExecutionContext.SuppressFlow())
+                return Task.Run(Run).ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+        }
+
+        /// <summary>The warm-up itself, on the calling thread.</summary>
+        public static void Run()
+        {
+            // Written out and read back whole, so every field's emitted accessor runs once.
+            TessaryAPI.JoinRoomResponse join = RoundTrip(new TessaryAPI.JoinRoomResponse
+            {
+                relaynetConnections = new[] { new TessaryAPI.RelaynetConfig() },
+                relaynetVoiceConnections = new[] { new TessaryAPI.RelaynetConfig() },
+                features = new[] { string.Empty },
+            });
+            TessaryAPI.Room room = RoundTrip(new TessaryAPI.GetRoomDataResponse
+            {
+                roomData = new TessaryAPI.Room
+                {
+                    id = SPACE_ID,
+                    // One of each list, so the paths that read their entries run too.
+                    tags = new[] { string.Empty },
+                    shareSetting = string.Empty,
+                    organizations = new[] { string.Empty },
+                    thumbnails = new[] { string.Empty },
+                    roomAdmins = new[] { string.Empty },
+                    restrictedPermissions = new[] { string.Empty },
+                    activeParticipants = new[] { new TessaryAPI.RoomParticipant() },
+                    directlyInvitedGuestsArray = new[] { new TessaryAPI.InvitedGuest() },
+                },
+            }).roomData!;
+            _ = RoundTrip(new TessaryAPI.GetInstancesResponse());
+            _ = RelaynetActorUserData.FromJSON(new RelaynetActorUserData { permissions = { string.Empty } }.ToJSON());
+
+            var manifest = new AutoRegisteredTypeIDManifest(typeof(AppState));
+            var state = new AppState(new AppStateObservationContext(manifest) { allowChanges = true }, manifest);
+            new JoinRoomAction(join).Execute(state);
+            new SetRoomPersistenceStatusAction(RoomPersistenceStatus.Loading).Execute(state);
+            state.roomSession.roomID.value = SPACE_ID;
+            new CacheRoomDataAction(true, new[] { room }).Execute(state);
+            new CopyCurrentRoomDataToRoomSessionAction().Execute(state);
+
+            string text = Resources.LoadText(RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE)
+                ?? throw new InvalidOperationException("The text resource " + RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE + " is missing.");
+            StatePathIDCache table = StatePathIDCache.FromJSON(text);
+            // Twice: the runtime makes a reflected call's fast stub on its second call, and the serializer registers
+            // its value types through reflected calls.
+            for (int i = 0; i < 2; i++)
+                _ = new StateOperationSerializer(state.roomSession.sharedState, table, new NoOpLogger(), false);
+            _ = new StateOperationPool(manifest);
+
+            CollectionsWarmUp.Dictionary(default(SceneObjectID), string.Empty);
+            CollectionsWarmUp.Dictionary(default(SessionRPCID), string.Empty);
+            CollectionsWarmUp.HashSet(default(SceneObjectID));
+            CollectionsWarmUp.List(default(SceneObjectID));
+        }
+
+        private static T RoundTrip<T>(T record) where T : class => RestJson.Deserialize<T>(RestJson.Serialize(record))!;
+    }
+}

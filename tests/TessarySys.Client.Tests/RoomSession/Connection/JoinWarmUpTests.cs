@@ -1,0 +1,41 @@
+using System.Threading;
+using System.Threading.Tasks;
+using KilnEngine;
+using Xunit;
+
+namespace TessarySys.Client.Tests.RoomSession.Connection
+{
+    public class JoinWarmUpTests
+    {
+        // The start drops what the warm-up throws, so a step that needed a client (its engine context, the store)
+        // would only quietly stop warming the rest; and one that made engine objects or changed the store would do so
+        // from a thread that is not the client's. Run here with the client's context flowing to the pool thread, the
+        // worst case, and without any.
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public async Task Runs_to_its_end_on_a_pool_thread_and_leaves_the_client_as_it_was(bool clientContextFlows)
+        {
+            using var world = new SessionWorld();
+            world.Step();
+            int objects = Object.FindObjectsOfType<Transform>(true).Length;
+            string state = App.state.ToJSON((System.Func<TessarySys.ObservableState.IStateObject, bool>?)null, false).ToString();
+
+            Task warmUp;
+            if (clientContextFlows)
+            {
+                warmUp = Task.Run(JoinWarmUp.Run);
+            }
+            else
+            {
+                using (ExecutionContext.SuppressFlow())
+                    warmUp = Task.Run(JoinWarmUp.Run);
+            }
+            await warmUp;
+            world.Step();
+
+            Assert.Equal(objects, Object.FindObjectsOfType<Transform>(true).Length);
+            Assert.Equal(state, App.state.ToJSON((System.Func<TessarySys.ObservableState.IStateObject, bool>?)null, false).ToString());
+        }
+    }
+}
