@@ -2,6 +2,7 @@ using System;
 using System.Threading;
 using System.Threading.Tasks;
 using KilnEngine;
+using TessarySys.Platform.Json;
 using TessarySys.ObservableState;
 using TessarySys.SharedState;
 
@@ -12,8 +13,8 @@ namespace TessarySys.Client
     /// its first join. The join's first frames otherwise paid for them on the main thread: reading the join and
     /// space-data answers (the JSON layouts of their records and the accessors emitted for their fields), the
     /// actions that apply them to the state, the shared state's operation serializer (a state operation made for
-    /// every value type of the tree, each a generic instantiation compiled on first use) and the session's
-    /// collections over its id types. Type loading and compiled code are shared by the process, so the main thread
+    /// every value type of the tree, each a generic instantiation compiled on first use), loading the initial
+    /// sync's snapshot and the session's collections over its id types. Type loading and compiled code are shared by the process, so the main thread
     /// finds them done. Everything here works on a detached state tree of its own and is dropped: no engine object
     /// and nothing of a client is made or touched.
     /// </summary>
@@ -74,11 +75,27 @@ namespace TessarySys.Client
             for (int i = 0; i < 2; i++)
                 _ = new StateOperationSerializer(state.roomSession.sharedState, table, new NoOpLogger(), false);
             _ = new StateOperationPool(manifest);
+            ApplySnapshot(state, manifest);
 
             CollectionsWarmUp.Dictionary(default(SceneObjectID), string.Empty);
             CollectionsWarmUp.Dictionary(default(SessionRPCID), string.Empty);
             CollectionsWarmUp.HashSet(default(SceneObjectID));
             CollectionsWarmUp.List(default(SceneObjectID));
+        }
+
+        /// <summary>The initial sync's path: a snapshot of a shared state holding one entry of each of the scene's
+        /// kinds, loaded into a second detached tree, so each kind's fields are read from JSON once.</summary>
+        private static void ApplySnapshot(AppState state, AutoRegisteredTypeIDManifest manifest)
+        {
+            var id = new SceneObjectID(1);
+            foreach (IStateObject child in state.roomSession.sharedState.scene.childStateObjects)
+            {
+                if (child is IStateDictionary kinds && kinds.keyType == typeof(SceneObjectID))
+                    _ = kinds.Add(id);
+            }
+            JSONNode snapshot = state.roomSession.sharedState.ToJSON((Func<IStateObject, bool>?)null, false);
+            var copy = new AppState(new AppStateObservationContext(manifest) { allowChanges = true }, manifest);
+            new InitialStateSyncAction(copy.roomSession.sharedState, snapshot).Execute(copy);
         }
 
         private static T RoundTrip<T>(T record) where T : class => RestJson.Deserialize<T>(RestJson.Serialize(record))!;
