@@ -14,9 +14,9 @@ namespace TessarySys.Client
     /// space-data answers (the JSON layouts of their records and the accessors emitted for their fields), the
     /// actions that apply them to the state, the shared state's operation serializer (a state operation made for
     /// every value type of the tree, each a generic instantiation compiled on first use), loading the initial
-    /// sync's snapshot and the session's collections over its id types. Type loading and compiled code are shared by the process, so the main thread
-    /// finds them done. Everything here works on a detached state tree of its own and is dropped: no engine object
-    /// and nothing of a client is made or touched.
+    /// sync's snapshot and the session's collections over its id types. Type loading and compiled code are shared
+    /// by the process, so the main thread finds them done. Everything here works on detached state trees of its own
+    /// and is dropped: no engine object and nothing of a client is made or touched.
     /// </summary>
     public static class JoinWarmUp
     {
@@ -66,6 +66,9 @@ namespace TessarySys.Client
             state.roomSession.roomID.value = SPACE_ID;
             new CacheRoomDataAction(true, new[] { room }).Execute(state);
             new CopyCurrentRoomDataToRoomSessionAction().Execute(state);
+            state.userProfile.userID.value = SPACE_ID;
+            var actor = new RoomActorUserPair(1, SPACE_ID, new RelaynetActorUserData { userID = SPACE_ID });
+            new JoinedRoomAction(new[] { actor }, SPACE_ID, 1, 1, string.Empty, SPACE_ID).Execute(state);
 
             string text = Resources.LoadText(RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE)
                 ?? throw new InvalidOperationException("The text resource " + RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE + " is missing.");
