@@ -2,8 +2,8 @@ using System;
 using System.Threading;
 using System.Threading.Tasks;
 using KilnEngine;
-using TessarySys.Platform.Json;
 using TessarySys.ObservableState;
+using TessarySys.Platform.Json;
 using TessarySys.SharedState;
 
 namespace TessarySys.Client
@@ -20,7 +20,8 @@ namespace TessarySys.Client
     /// </summary>
     public static class JoinWarmUp
     {
-        private const string SPACE_ID = "warm-up";
+        // The detached state's space, instance and user.
+        private const string ID = "warm-up";
 
         /// <summary>Starts the warm-up on a thread-pool thread outside the caller's client: a client's engine context
         /// must not flow to another thread.</summary>
@@ -44,7 +45,7 @@ namespace TessarySys.Client
             {
                 roomData = new TessaryAPI.Room
                 {
-                    id = SPACE_ID,
+                    id = ID,
                     // One of each list, so the paths that read their entries run too.
                     tags = new[] { string.Empty },
                     shareSetting = string.Empty,
@@ -63,12 +64,12 @@ namespace TessarySys.Client
             var state = new AppState(new AppStateObservationContext(manifest) { allowChanges = true }, manifest);
             new JoinRoomAction(join).Execute(state);
             new SetRoomPersistenceStatusAction(RoomPersistenceStatus.Loading).Execute(state);
-            state.roomSession.roomID.value = SPACE_ID;
+            state.roomSession.roomID.value = ID;
             new CacheRoomDataAction(true, new[] { room }).Execute(state);
             new CopyCurrentRoomDataToRoomSessionAction().Execute(state);
-            state.userProfile.userID.value = SPACE_ID;
-            var actor = new RoomActorUserPair(1, SPACE_ID, new RelaynetActorUserData { userID = SPACE_ID });
-            new JoinedRoomAction(new[] { actor }, SPACE_ID, 1, 1, string.Empty, SPACE_ID).Execute(state);
+            state.userProfile.userID.value = ID;
+            var actor = new RoomActorUserPair(1, ID, new RelaynetActorUserData { userID = ID });
+            new JoinedRoomAction(new[] { actor }, ID, 1, 1, string.Empty, ID).Execute(state);
 
             string text = Resources.LoadText(RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE)
                 ?? throw new InvalidOperationException("The text resource " + RelaynetStateSyncManager.SHARED_STATE_PATH_ID_CACHE_RESOURCE + " is missing.");
