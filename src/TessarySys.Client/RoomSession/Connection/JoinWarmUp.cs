@@ -34,12 +34,14 @@ namespace TessarySys.Client
         /// <summary>The warm-up itself, on the calling thread.</summary>
         public static void Run()
         {
-            // Written out and read back whole, so every field's emitted accessor runs once.
+            // Written out and read back whole, so every field's emitted accessor runs once; each value one the
+            // client takes, so the warm-up logs nothing.
+            var relay = new TessaryAPI.RelaynetConfig { hostingType = nameof(RelaynetHostingOption.RelaynetCloud), protocol = nameof(RelaynetProtocol.Tcp) };
             TessaryAPI.JoinRoomResponse join = RoundTrip(new TessaryAPI.JoinRoomResponse
             {
-                relaynetConnections = new[] { new TessaryAPI.RelaynetConfig() },
-                relaynetVoiceConnections = new[] { new TessaryAPI.RelaynetConfig() },
-                features = new[] { string.Empty },
+                relaynetConnections = new[] { relay },
+                relaynetVoiceConnections = new[] { relay },
+                features = new[] { "ROOM_ADMIN_TOOLS" },
             });
             TessaryAPI.Room room = RoundTrip(new TessaryAPI.GetRoomDataResponse
             {
@@ -47,12 +49,13 @@ namespace TessarySys.Client
                 {
                     id = ID,
                     // One of each list, so the paths that read their entries run too.
-                    tags = new[] { string.Empty },
-                    shareSetting = string.Empty,
-                    organizations = new[] { string.Empty },
-                    thumbnails = new[] { string.Empty },
-                    roomAdmins = new[] { string.Empty },
-                    restrictedPermissions = new[] { string.Empty },
+                    tags = new[] { ID },
+                    shareSetting = nameof(TessaryAPI.Room.ShareSetting.ORG),
+                    organizations = new[] { ID },
+                    thumbnails = new[] { ID },
+                    roomAdmins = new[] { ID },
+                    restrictedPermissions = new[] { nameof(TessaryAPI.Room.AdministratorPermission.ADD_CONTENT) },
+                    tileSize = "default",
                     activeParticipants = new[] { new TessaryAPI.RoomParticipant() },
                     directlyInvitedGuestsArray = new[] { new TessaryAPI.InvitedGuest() },
                 },

@@ -1,6 +1,7 @@
 using System.Threading;
 using System.Threading.Tasks;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace TessarySys.Client.Tests.RoomSession.Connection
@@ -8,9 +9,10 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
     public class JoinWarmUpTests
     {
         // The start drops what the warm-up throws, so a step that needed a client (its engine context, the store)
-        // would only quietly stop warming the rest; and one that made engine objects or changed the store would do so
-        // from a thread that is not the client's. Run here with the client's context flowing to the pool thread, the
-        // worst case, and without any.
+        // would only quietly stop warming the rest; one that made engine objects or changed the store would do so
+        // from a thread that is not the client's; and a sample value the client does not take would put an error in
+        // the user's log at every start. Run here with the client's context flowing to the pool thread, the worst
+        // case, and without any.
         [Theory]
         [InlineData(true)]
         [InlineData(false)]
@@ -18,6 +20,10 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         {
             using var world = new SessionWorld();
             world.Step();
+            // The client's log, and the one of code that runs with no client, which the warm-up's is.
+            using var log = new LogCapture();
+            using (EngineContext.detached.Enter())
+                log.IncludeCurrentContext();
             int objects = Object.FindObjectsOfType<Transform>(true).Length;
             string state = App.state.ToJSON((System.Func<TessarySys.ObservableState.IStateObject, bool>?)null, false).ToString();
 
@@ -36,6 +42,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
 
             Assert.Equal(objects, Object.FindObjectsOfType<Transform>(true).Length);
             Assert.Equal(state, App.state.ToJSON((System.Func<TessarySys.ObservableState.IStateObject, bool>?)null, false).ToString());
+            Assert.Empty(log.lines);
         }
     }
 }
