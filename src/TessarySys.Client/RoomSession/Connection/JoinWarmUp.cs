@@ -24,11 +24,11 @@ namespace TessarySys.Client
         private const string ID = "warm-up";
 
         /// <summary>Starts the warm-up on a thread-pool thread outside the caller's client: a client's engine context
-        /// must not flow to another thread.</summary>
+        /// must not flow to another thread. The task completes when the warm-up has ended; what it threw is dropped.</summary>
         public static Task Start()
         {
             using (ExecutionContext.SuppressFlow())
-                return Task.Run(Run).ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
+                return Task.Run(Run).ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
         }
 
         /// <summary>The warm-up itself, on the calling thread.</summary>
