@@ -6,6 +6,14 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.RoomSession.Connection
 {
+    // Alone: the log of code that runs with no client is shared by every test that runs so.
+    [CollectionDefinition(NAME, DisableParallelization = true)]
+    public class JoinWarmUpCollection
+    {
+        public const string NAME = "Join warm-up";
+    }
+
+    [Collection(JoinWarmUpCollection.NAME)]
     public class JoinWarmUpTests
     {
         // The start drops what the warm-up throws, so a step that needed a client (its engine context, the store)
