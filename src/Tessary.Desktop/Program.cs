@@ -65,6 +65,7 @@ namespace Tessary.Desktop
                 // view draws; the application's start waits for them (ServicesStartGate).
                 services = ClientServices.Begin(settings, options.servicesURL, dataFolder);
                 // A real start only: tests that run the client in their process keep their timing to themselves.
+                s_warmUpJoin = processEnds;
                 if (processEnds)
                 {
                     StateWarmUp.Start();
@@ -108,7 +109,11 @@ namespace Tessary.Desktop
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
-            ServicesStartGate gate = ServicesStartGate.Create(services, settings, error, static () => SystemObjects.StartApplication());
+            ServicesStartGate gate = ServicesStartGate.Create(services, settings, error, static () =>
+            {
+                SystemObjects.StartApplication();
+                WarmUpJoin();
+            });
             ApplyRenderScale(options);
             Console.CancelKeyPress += (_, e) =>
             {
@@ -132,6 +137,16 @@ namespace Tessary.Desktop
             loop.Shutdown();
             Debug.Log("Tessary client stopped after " + Time.frameCount + " frames.");
             return gate.exitCode;
+        }
+
+        // A real start only, as the start-up's warm-ups: the application's boot waits on the web API, and the user
+        // picks a space after it, so the join's first uses are ready by the time the first join needs them.
+        private static bool s_warmUpJoin;
+
+        private static void WarmUpJoin()
+        {
+            if (s_warmUpJoin)
+                JoinWarmUp.Start();
         }
 
         /// <summary>Points the new loop's client at the data folder asked for, so several clients keep apart.
@@ -222,6 +237,7 @@ namespace Tessary.Desktop
                 if (!options.noHostUI)
                     HostUIWiring.Attach(clientSettings.tapiOrigin, clientSettings.twagOrigin);
                 SystemObjects.StartApplication();
+                WarmUpJoin();
             });
             ApplyRenderScale(options);
             if (options.screenshotPath != null)

@@ -19,10 +19,10 @@ namespace Tessary.Benchmarks.Rooms
     /// client as in the room.</summary>
     internal static class LocalSpaceVisits
     {
-        /// <summary>The local services in <paramref name="folder"/>, without seeded spaces, the relay's plugin keeping
-        /// each room's shared state for the initial sync as in the desktop client.</summary>
-        public static LocalServicesHost StartServices(string folder) =>
-            LocalServicesHost.StartAsync(folder, o => o.seedSpaces = false, default, r =>
+        /// <summary>The local services in <paramref name="folder"/>, without seeded spaces unless asked, the relay's
+        /// plugin keeping each room's shared state for the initial sync as in the desktop client.</summary>
+        public static LocalServicesHost StartServices(string folder, bool seedSpaces = false) =>
+            LocalServicesHost.StartAsync(folder, o => o.seedSpaces = seedSpaces, default, r =>
             {
                 r.log = _ => { };
                 r.stateReplicaFactory = SharedStateReplica.Create;

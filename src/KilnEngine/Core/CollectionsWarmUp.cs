@@ -88,6 +88,8 @@ namespace KilnEngine
             {
             }
             _ = map.Remove(key);
+            map.Add(key, value);
+            _ = map.TryAdd(key, value);
             map.Clear();
         }
 
