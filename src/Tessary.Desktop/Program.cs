@@ -139,14 +139,14 @@ namespace Tessary.Desktop
             return gate.exitCode;
         }
 
-        // A real start only, as the start-up's warm-ups: the application's boot waits on the web API, and the user
-        // picks a space after it, so the join's first uses are ready by the time the first join needs them.
+        // A real start only, as the start-up's warm-ups: the user signs in and picks a space before the first join,
+        // so the join's first uses are ready by the time it needs them.
         private static bool s_warmUpJoin;
 
         private static void WarmUpJoin()
         {
             if (s_warmUpJoin)
-                JoinWarmUp.Start();
+                JoinWarmUp.StartOnceSignedIn();
         }
 
         /// <summary>Points the new loop's client at the data folder asked for, so several clients keep apart.

@@ -31,6 +31,25 @@ namespace TessarySys.Client
                 return Task.Run(Run).ContinueWith(static t => _ = t.Exception, TaskScheduler.Default);
         }
 
+        /// <summary>Starts the warm-up once the user is signed in (at once when they are already): only a signed-in
+        /// user joins, so a client that stays signed out keeps the warm-up's code, types and garbage out of its
+        /// memory. Main thread, with the client's store.</summary>
+        public static void StartOnceSignedIn() => StartOnceSignedIn(static () => _ = Start());
+
+        /// <summary>As <see cref="StartOnceSignedIn()"/>, calling <paramref name="start"/> the first time the user is
+        /// signed in.</summary>
+        internal static void StartOnceSignedIn(Action start)
+        {
+            bool started = false;
+            App.RegisterObserverForSelf(_ =>
+            {
+                if (started || !App.state.isLoggedIn.value)
+                    return;
+                started = true;
+                start();
+            }, App.state.isLoggedIn);
+        }
+
         /// <summary>The warm-up itself, on the calling thread.</summary>
         public static void Run()
         {

@@ -2,6 +2,7 @@ using System.Threading;
 using System.Threading.Tasks;
 using KilnEngine;
 using Tessary.Tests.Shared;
+using TessarySys.Client.Tests.Fixtures;
 using Xunit;
 
 namespace TessarySys.Client.Tests.RoomSession.Connection
@@ -51,6 +52,29 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             Assert.Equal(objects, Object.FindObjectsOfType<Transform>(true).Length);
             Assert.Equal(state, App.state.ToJSON((System.Func<TessarySys.ObservableState.IStateObject, bool>?)null, false).ToString());
             Assert.Empty(log.lines);
+        }
+
+        // A signed-out client is spared the warm-up; the first sign-in starts it, and only that one.
+        [Fact]
+        public void Starts_at_the_first_sign_in_and_only_then()
+        {
+            using var world = new SessionWorld();
+            world.Step();
+            App.ExecuteAction(new ChangeStateAction(s => s.loginStatus.value = LoginStatus.LoggedOut));
+            int starts = 0;
+            JoinWarmUp.StartOnceSignedIn(() => starts++);
+            Assert.Equal(0, starts);
+
+            App.ExecuteAction(new ChangeStateAction(s => s.loginStatus.value = LoginStatus.LoggedIn));
+            Assert.Equal(1, starts);
+            App.ExecuteAction(new ChangeStateAction(s => s.loginStatus.value = LoginStatus.LoggedOut));
+            App.ExecuteAction(new ChangeStateAction(s => s.loginStatus.value = LoginStatus.LoggedIn));
+            Assert.Equal(1, starts);
+
+            // Already signed in: at once.
+            int later = 0;
+            JoinWarmUp.StartOnceSignedIn(() => later++);
+            Assert.Equal(1, later);
         }
     }
 }
