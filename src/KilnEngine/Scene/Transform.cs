@@ -489,8 +489,11 @@ namespace KilnEngine
             }
             else
             {
-                _localToWorld = _parent.localToWorldMatrix * local;
-                _worldRotation = _parent.rotation * _localRotation;
+                // Brought up to date once and read directly, not through two getters that each check it.
+                Transform parent = _parent;
+                parent.EnsureWorld();
+                _localToWorld = parent._localToWorld * local;
+                _worldRotation = parent._worldRotation * _localRotation;
             }
             _worldDirty = false;
             _inverseDirty = true;
