@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 
 namespace KilnEngine
 {
@@ -73,6 +74,11 @@ namespace KilnEngine
             get => _localPosition;
             set
             {
+                if (!_worldDirty && Same(_localPosition, value))
+                {
+                    hasChanged = true;
+                    return;
+                }
                 _localPosition = value;
                 MarkDirty();
             }
@@ -83,6 +89,11 @@ namespace KilnEngine
             get => _localRotation;
             set
             {
+                if (!_worldDirty && Same(_localRotation, value))
+                {
+                    hasChanged = true;
+                    return;
+                }
                 _localRotation = value;
                 MarkDirty();
             }
@@ -93,6 +104,11 @@ namespace KilnEngine
             get => _localScale;
             set
             {
+                if (!_worldDirty && Same(_localScale, value))
+                {
+                    hasChanged = true;
+                    return;
+                }
                 _localScale = value;
                 MarkDirty();
             }
@@ -201,6 +217,11 @@ namespace KilnEngine
 
         public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
         {
+            if (!_worldDirty && Same(_localPosition, localPosition) && Same(_localRotation, localRotation))
+            {
+                hasChanged = true;
+                return;
+            }
             _localPosition = localPosition;
             _localRotation = localRotation;
             MarkDirty();
@@ -421,12 +442,40 @@ namespace KilnEngine
             hasChanged = true;
             if (_worldDirty)
                 return;
-            // A dirty transform always has dirty descendants, so the walk stops at the first dirty one.
             _worldDirty = true;
             _inverseDirty = true;
-            foreach (Transform child in _children)
-                child.MarkDirty();
+            MarkChildrenDirty();
         }
+
+        // Animation dirties every bone of every posed body each frame, so the walk is kept tight: a dirty
+        // transform always has dirty descendants, so a dirty child is only flagged as changed and not entered.
+        // Nothing in the walk can change the hierarchy, which lets it run over the list's storage.
+        private void MarkChildrenDirty()
+        {
+            foreach (Transform child in CollectionsMarshal.AsSpan(_children))
+            {
+                child.hasChanged = true;
+                if (child._worldDirty)
+                    continue;
+                child._worldDirty = true;
+                child._inverseDirty = true;
+                if (child._children.Count > 0)
+                    child.MarkChildrenDirty();
+            }
+        }
+
+        // A write of the very same bits leaves every world value as it was; values that are only equal (0 and -0)
+        // still count as a change.
+        private static bool Same(Vector3 a, Vector3 b) =>
+            BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+            && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+            && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
+
+        private static bool Same(Quaternion a, Quaternion b) =>
+            BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+            && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+            && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
+            && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
 
         private void EnsureWorld()
         {
@@ -440,8 +489,11 @@ namespace KilnEngine
             }
             else
             {
-                _localToWorld = _parent.localToWorldMatrix * local;
-                _worldRotation = _parent.rotation * _localRotation;
+                // Brought up to date once and read directly, not through two getters that each check it.
+                Transform parent = _parent;
+                parent.EnsureWorld();
+                _localToWorld = parent._localToWorld * local;
+                _worldRotation = parent._worldRotation * _localRotation;
             }
             _worldDirty = false;
             _inverseDirty = true;

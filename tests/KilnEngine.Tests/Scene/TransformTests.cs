@@ -106,6 +106,70 @@ namespace KilnEngine.Tests.Scenes
             Near(new Vector3(1, 0, 0), child.forward);
         }
 
+        // The world matrix made afresh from the local values up the chain, as no cache is involved.
+        private static Matrix4x4 Fresh(Transform t)
+        {
+            Matrix4x4 local = Matrix4x4.TRS(t.localPosition, t.localRotation, t.localScale);
+            return t.parent == null ? local : Fresh(t.parent) * local;
+        }
+
+        private static void Current(params Transform[] transforms)
+        {
+            foreach (Transform t in transforms)
+                Assert.True(Fresh(t) == t.localToWorldMatrix, t.name + " has a stale world matrix");
+        }
+
+        [Fact]
+        public void WorldValuesFollowEveryChangeWhateverWasReadBetween()
+        {
+            // root - a - { b, c - d }: b comes before c, so a walk that stopped at a dirty b would miss c and d.
+            Transform root = MakeParent(new Vector3(1, 0, 0), new Vector3(0, 30, 0), Vector3.one);
+            Transform a = MakeParent(new Vector3(0, 1, 0), new Vector3(10, 0, 0), new Vector3(2, 2, 2), root);
+            Transform b = MakeParent(new Vector3(0, 0, 1), Vector3.zero, Vector3.one, a);
+            Transform c = MakeParent(new Vector3(1, 0, 1), new Vector3(0, 0, 45), Vector3.one, a);
+            Transform d = MakeParent(new Vector3(0, 2, 0), Vector3.zero, Vector3.one, c);
+            foreach ((Transform t, string name) in new[] { (root, "root"), (a, "a"), (b, "b"), (c, "c"), (d, "d") })
+                t.gameObject.name = name;
+
+            _ = d.position; // root, a, c and d clean; b still dirty
+            root.localPosition = new Vector3(5, 0, 0);
+            Current(d, b);
+
+            // A write of the value held changes nothing below, and the next real change still reaches everything.
+            _ = d.position;
+            d.hasChanged = false;
+            a.localPosition = a.localPosition;
+            a.localRotation = a.localRotation;
+            a.localScale = a.localScale;
+            c.SetLocalPositionAndRotation(c.localPosition, c.localRotation);
+            Assert.True(a.hasChanged && c.hasChanged);
+            Assert.False(d.hasChanged);
+            Current(d, b, c);
+            root.localRotation = Quaternion.Euler(0, -60, 0);
+            Current(d);
+            root.localPosition = new Vector3(5, 3, 0);
+            Current(d, b);
+            Assert.True(d.hasChanged);
+
+            // Changed and put back before any read: the value put back holds.
+            _ = d.position;
+            Vector3 held = a.localPosition;
+            a.localPosition = new Vector3(9, 9, 9);
+            a.localPosition = held;
+            Current(d);
+            a.localPosition = new Vector3(9, 9, 9);
+            _ = d.position;
+            a.localPosition = held;
+            Current(d, c);
+
+            // 0 and -0 compare equal, but a write of the other one is kept.
+            c.localPosition = new Vector3(0, 0, 0);
+            _ = d.position;
+            c.localPosition = new Vector3(-0f, 0, 0);
+            Assert.Equal(int.MinValue, BitConverter.SingleToInt32Bits(c.localPosition.x));
+            Current(d);
+        }
+
         [Fact]
         public void HierarchyOrderAndCycles()
         {
