@@ -44,7 +44,7 @@ namespace TessarySys.Client
             if (actions == null || actions.Count == 0)
                 return;
             Store store = CurrentStore;
-            if (store.isCurrentlyExecutingAction || store.isCurrentlyNotifyingObservers)
+            if (MustDelay(store))
             {
                 foreach (BaseAction? a in actions)
                     store.delayedActions.Add(a);
@@ -62,7 +62,7 @@ namespace TessarySys.Client
         {
             ArgumentNullException.ThrowIfNull(action);
             Store store = CurrentStore;
-            if (store.isCurrentlyExecutingAction || store.isCurrentlyNotifyingObservers)
+            if (MustDelay(store))
             {
                 store.delayedActions.Add(action);
                 return false;
@@ -85,6 +85,9 @@ namespace TessarySys.Client
             }
             return true;
         }
+
+        // An action asked for inside a batch or its notification waits for the pass after it.
+        private static bool MustDelay(Store store) => store.isCurrentlyExecutingAction || store.isCurrentlyNotifyingObservers;
 
         /// <summary>Queues actions from any thread; they run as one batch at the start of the next frame of the
         /// caller's client.</summary>
