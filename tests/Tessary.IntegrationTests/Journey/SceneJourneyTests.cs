@@ -85,6 +85,9 @@ namespace Tessary.IntegrationTests.Journey
             // A destroys it: B's object and view go.
             Set(a, s => new DestroyObjectAction(id).ExecuteOnScene(s.roomSession.sharedState.scene));
             Until(group, () => !HasObject(b, id) && View(b, id) == null, "B's scene and views lose the object", SYNC_FRAMES);
+            // The avatars go on writing their own entries meanwhile (a landing sets the ground as the parent), so the
+            // copies agree once the writes in flight have arrived.
+            Until(group, () => SameShared(b, a), "A and B agree", () => SharedDifference(b, a), SYNC_FRAMES);
             Assert.Equal(Shared(a), Shared(b));
             Assert.InRange(frames, 1, SYNC_FRAMES);
         }
