@@ -108,13 +108,10 @@ namespace TessarySys.WebApi.Tests
         [Fact]
         public void Attempts_time_out_on_the_request_clock_a_cancelled_run_sends_no_more_and_no_transfer_fails_unobserved()
         {
-            int unobserved = 0;
-            EventHandler<UnobservedTaskExceptionEventArgs> count = (_, _) => Interlocked.Increment(ref unobserved);
-            TaskScheduler.UnobservedTaskException += count;
-            try
+            using var unobserved = new UnobservedTaskFailures();
+            using (var silent = new Blackhole())
+            using (var client = new ApiClient(_fixture, null, origin: silent.origin))
             {
-                using var silent = new Blackhole();
-                using var client = new ApiClient(_fixture, null, origin: silent.origin);
                 var request = new TessaryAPI.ReachabilityRequest();
 
                 request.Begin();
@@ -138,13 +135,9 @@ namespace TessarySys.WebApi.Tests
                 Assert.Null(request.failure);
                 Assert.Equal(4, silent.accepted);
             }
-            finally
-            {
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                TaskScheduler.UnobservedTaskException -= count;
-            }
-            Assert.Equal(0, unobserved);
+            // The transfers that the time-outs and the cancel ended have seen their connections close.
+            Thread.Sleep(200);
+            Assert.Equal(0, unobserved.Collect());
         }
 
         [Fact]

@@ -107,12 +107,9 @@ namespace TessarySys.Client.Tests.TAPI
         [Fact]
         public void A_web_api_that_never_answers_times_out_into_unreachable_and_a_destroyed_mediator_probes_no_more()
         {
-            int unobserved = 0;
-            EventHandler<UnobservedTaskExceptionEventArgs> count = (_, _) => Interlocked.Increment(ref unobserved);
-            TaskScheduler.UnobservedTaskException += count;
-            try
+            using var unobserved = new UnobservedTaskFailures();
+            using (var silent = new Blackhole())
             {
-                using var silent = new Blackhole();
                 StepUntil(() => State.tapiStatus.value == TAPIStatus.Reachable);
                 using var log = new LogCapture();
                 ServiceTestClient.Set(s => s.tapiOrigin.value = silent.origin);
@@ -135,13 +132,8 @@ namespace TessarySys.Client.Tests.TAPI
                 Assert.Equal(TAPIStatus.Unreachable, State.tapiStatus.value);
                 Assert.Single(log.records, r => r.message == "TAPI is Unreachable");
             }
-            finally
-            {
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                TaskScheduler.UnobservedTaskException -= count;
-            }
-            Assert.Equal(0, unobserved);
+            Thread.Sleep(200);
+            Assert.Equal(0, unobserved.Collect());
         }
 
         [Fact]
