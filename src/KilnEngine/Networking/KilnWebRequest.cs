@@ -173,6 +173,21 @@ namespace KilnEngine
         public void SetRequestHeader(string name, string value)
         {
             ThrowIfSent();
+            CheckHeader(name, value);
+            for (int i = 0; i < _headers.Count; i++)
+            {
+                if (string.Equals(_headers[i].Key, name, StringComparison.OrdinalIgnoreCase))
+                {
+                    _headers[i] = new KeyValuePair<string, string>(_headers[i].Key, value);
+                    return;
+                }
+            }
+            _headers.Add(new KeyValuePair<string, string>(name, value));
+        }
+
+        /// <summary>Throws for a header that cannot or may not be sent.</summary>
+        internal static void CheckHeader(string name, string value)
+        {
             ArgumentNullException.ThrowIfNull(name);
             ArgumentNullException.ThrowIfNull(value);
             if (!IsToken(name))
@@ -185,15 +200,6 @@ namespace KilnEngine
             // The value may be a credential: the message names the header only.
             if (!IsSendableValue(value))
                 throw new ArgumentException("The value of header '" + name + "' holds characters that cannot be sent.", nameof(value));
-            for (int i = 0; i < _headers.Count; i++)
-            {
-                if (string.Equals(_headers[i].Key, name, StringComparison.OrdinalIgnoreCase))
-                {
-                    _headers[i] = new KeyValuePair<string, string>(_headers[i].Key, value);
-                    return;
-                }
-            }
-            _headers.Add(new KeyValuePair<string, string>(name, value));
         }
 
         public string? GetRequestHeader(string name)
@@ -315,7 +321,11 @@ namespace KilnEngine
             _ = RunAsync(transfer, _cancel.Token);
         }
 
-        private async Task RunAsync(Transfer transfer, CancellationToken cancel)
+        private async Task RunAsync(Transfer transfer, CancellationToken cancel) =>
+            Volatile.Write(ref _workerOutcome, await RunTransferAsync(transfer, cancel).ConfigureAwait(false));
+
+        /// <summary>One transfer over the process-wide client; every failure of the HTTP layer becomes an outcome.</summary>
+        internal static async Task<Outcome> RunTransferAsync(Transfer transfer, CancellationToken cancel)
         {
             Outcome outcome;
             try
@@ -340,7 +350,7 @@ namespace KilnEngine
                 // The HTTP layer refused the request as built; its message may quote a header, so it is not passed on.
                 outcome = Outcome.Failed(KilnWebRequestResult.DataProcessingError, "The request could not be built (" + e.GetType().Name + ")");
             }
-            Volatile.Write(ref _workerOutcome, outcome);
+            return outcome;
         }
 
         private bool Finish(Outcome outcome)
@@ -377,7 +387,7 @@ namespace KilnEngine
                 throw new InvalidOperationException("A web request can be changed and sent only before it is sent.");
         }
 
-        private static string ValidMethod(string method)
+        internal static string ValidMethod(string method)
         {
             ArgumentNullException.ThrowIfNull(method);
             if (!IsToken(method))
@@ -385,7 +395,7 @@ namespace KilnEngine
             return method.ToUpperInvariant();
         }
 
-        private static Uri? ParseUrl(string url)
+        internal static Uri? ParseUrl(string url)
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri))
                 return null;
@@ -425,7 +435,7 @@ namespace KilnEngine
             Done,
         }
 
-        private sealed class Outcome
+        internal sealed class Outcome
         {
             public KilnWebRequestResult result;
             public long status;
@@ -439,10 +449,11 @@ namespace KilnEngine
                 new Outcome { result = result, error = error, status = status, headers = headers };
         }
 
-        // What one send needs, copied off the request so the transfer never touches main-thread state.
-        private sealed class Transfer
+        // What one send needs, copied off the request so the transfer never touches main-thread state. The owner,
+        // when there is one, is told the progress of the body.
+        internal sealed class Transfer
         {
-            private readonly KilnWebRequest _owner;
+            private readonly KilnWebRequest? _owner;
             private readonly Uri _uri;
             private readonly string _method;
             private readonly KeyValuePair<string, string>[] _headers;
@@ -451,7 +462,7 @@ namespace KilnEngine
             private readonly long _maxBytes;
             private readonly int _redirectLimit;
 
-            public Transfer(KilnWebRequest owner, Uri uri, string method, KeyValuePair<string, string>[] headers, byte[]? body, string? contentType, long maxBytes, int redirectLimit)
+            public Transfer(KilnWebRequest? owner, Uri uri, string method, KeyValuePair<string, string>[] headers, byte[]? body, string? contentType, long maxBytes, int redirectLimit)
             {
                 _owner = owner;
                 _uri = uri;
@@ -527,8 +538,11 @@ namespace KilnEngine
                 List<KeyValuePair<string, string>> headers = ReadHeaders(response);
                 // The answer to HEAD has no body: its Content-Length is that of the page a GET would give.
                 long? declared = head ? 0 : response.Content.Headers.ContentLength;
-                Volatile.Write(ref _owner._declaredLength, declared ?? -1);
-                Volatile.Write(ref _owner._received, 0);
+                if (_owner != null)
+                {
+                    Volatile.Write(ref _owner._declaredLength, declared ?? -1);
+                    Volatile.Write(ref _owner._received, 0);
+                }
                 if (declared > _maxBytes)
                     return TooLarge(status, headers);
                 byte[]? body;
@@ -575,7 +589,8 @@ namespace KilnEngine
                         if (read == 0)
                             throw new IOException("The answer ended before its declared length.");
                         filled += read;
-                        Volatile.Write(ref _owner._received, filled);
+                        if (_owner != null)
+                            Volatile.Write(ref _owner._received, filled);
                     }
                     return body;
                 }
@@ -592,11 +607,13 @@ namespace KilnEngine
                             return collected.ToArray();
                         if (collected.Length + read > _maxBytes)
                         {
-                            Volatile.Write(ref _owner._received, collected.Length + read);
+                            if (_owner != null)
+                                Volatile.Write(ref _owner._received, collected.Length + read);
                             return null;
                         }
                         collected.Write(buffer, 0, read);
-                        Volatile.Write(ref _owner._received, collected.Length);
+                        if (_owner != null)
+                            Volatile.Write(ref _owner._received, collected.Length);
                     }
                 }
                 finally

@@ -1,5 +1,4 @@
 using KilnEngine;
-using TessarySys.CommandLib;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client
@@ -8,14 +7,15 @@ namespace TessarySys.Client
     /// Keeps <c>AppState.tapiStatus</c> and <c>AppState.internetReachable</c>: probes the web API on a timer (every
     /// 30 s while reachable, every 5 s otherwise), asks a public site when the web API does not answer, and counts any
     /// successful web API request as proof, postponing the next probe. Shows nothing itself. Lives on the "TAPI"
-    /// system object for the whole run.
+    /// system object for the whole run. Its probe is one object polled from the frame update, so a probe that finds
+    /// the state unchanged costs the frame no allocation.
     /// </summary>
     public sealed class TAPIReachabilityMediator : Behaviour
     {
         public const float CONNECTED_REFRESH_INTERVAL_SEC = 30f;
         public const float DISCONNECTED_REFRESH_INTERVAL_SEC = 5f;
 
-        private CommandHandle _commandHandle = CommandHandle.Default;
+        private TAPIReachabilityProbe? _probe;
         private float _nextReachabilityCheckTime;
         private ObserverDelegate? _originObserver;
         private System.Action? _successHandler;
@@ -36,6 +36,7 @@ namespace TessarySys.Client
 
         protected override void Awake()
         {
+            _probe = new TAPIReachabilityProbe();
             _successHandler = OnAnyRequestSucceeded;
             TessaryAPI.onAnyRequestSucceeded += _successHandler;
             _originObserver = OnTAPIOriginChanged;
@@ -50,14 +51,15 @@ namespace TessarySys.Client
             if (_originObserver != null)
                 App.DeregisterObserver(_originObserver);
             _originObserver = null;
-            _commandHandle.Cancel();
+            _probe?.Cancel();
         }
 
         protected override void Update()
         {
+            TAPIReachabilityProbe probe = _probe!;
             // While a probe runs the due time keeps moving, so the next one is due an interval after the frame that
             // last saw it running, the interval being that of the state before its outcome.
-            if (!_commandHandle.hasFinalized)
+            if (probe.isRunning && !probe.Poll())
             {
                 RestartTimer();
                 return;
@@ -65,7 +67,7 @@ namespace TessarySys.Client
             if (Time.realtimeSinceStartup < _nextReachabilityCheckTime)
                 return;
             RestartTimer();
-            _commandHandle = App.ExecuteCommand(new CheckTAPIReachabilityCommand(), true);
+            probe.Begin();
         }
 
         private void RestartTimer() => _nextReachabilityCheckTime = Time.realtimeSinceStartup + currentInterval;
@@ -79,7 +81,7 @@ namespace TessarySys.Client
             }
             // A new origin (or no proof yet): probe in the next frame, and forget a probe of the old origin.
             _nextReachabilityCheckTime = 0f;
-            _commandHandle.Cancel();
+            _probe?.Cancel();
         }
 
         private void OnAnyRequestSucceeded()

@@ -1,10 +1,14 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Threading;
+using System.Threading.Tasks;
 using KilnEngine;
 using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.Fixtures;
 using TessarySys.Logging;
+using ObserverDelegate = TessarySys.ObservableState.ObserverDelegate;
 using TessarySys.Platform.Promises;
 using Xunit;
 
@@ -61,6 +65,75 @@ namespace TessarySys.Client.Tests.TAPI
                 last = now;
                 return still;
             });
+        }
+
+        /// <summary>Steps until the web API has been asked again since now and that probe has ended.</summary>
+        private void WaitForTheNextProbe()
+        {
+            int asked = _service.RequestsTo("HEAD", "/api/v1/");
+            StepUntil(() => _service.RequestsTo("HEAD", "/api/v1/") > asked);
+            WaitForTheProbeToEnd();
+        }
+
+        [Fact]
+        public void Only_a_probe_that_finds_the_state_changed_records_its_outcome_and_it_does_so_on_the_main_thread()
+        {
+            StepUntil(() => State.tapiStatus.value == TAPIStatus.Reachable);
+            WaitForTheProbeToEnd();
+            var notifiedOn = new List<int>();
+            ObserverDelegate observer = _ => notifiedOn.Add(Environment.CurrentManagedThreadId);
+            App.RegisterObserver(observer, State.tapiStatus, State.internetReachable);
+            notifiedOn.Clear();
+            using var log = new LogCapture();
+            int Recorded() => log.records.Count(r => r.message != null && r.message.Contains(nameof(SetTAPIStateAction), StringComparison.Ordinal));
+
+            WaitForTheNextProbe();
+            Assert.Equal(0, Recorded());
+
+            _service.Fail("/api/v1/", 503);
+            StepUntil(() => State.tapiStatus.value == TAPIStatus.Unreachable);
+            WaitForTheProbeToEnd();
+            Assert.Equal(1, Recorded());
+            // The same outage found again is logged as one, and not recorded again.
+            WaitForTheNextProbe();
+            Assert.Equal(1, Recorded());
+            Assert.Equal(2, log.records.Count(r => r.message == "TAPI is Unreachable"));
+
+            Assert.Equal(new[] { Environment.CurrentManagedThreadId }, notifiedOn.Distinct());
+            Assert.DoesNotContain(log.records, r => r.level == LogLevel.Error && r.channel == LogChannel.AppActionScheduler);
+            App.DeregisterObserver(observer);
+        }
+
+        [Fact]
+        public void A_web_api_that_never_answers_times_out_into_unreachable_and_a_destroyed_mediator_probes_no_more()
+        {
+            using var unobserved = new UnobservedTaskFailures();
+            using (var silent = new Blackhole())
+            {
+                StepUntil(() => State.tapiStatus.value == TAPIStatus.Reachable);
+                using var log = new LogCapture();
+                ServiceTestClient.Set(s => s.tapiOrigin.value = silent.origin);
+
+                // Three attempts of 30 s, a second apart, before the public site and three after it.
+                float took = _client.StepUntil(() => State.tapiStatus.value == TAPIStatus.Unreachable, 0.5f);
+                Assert.InRange(took, 6 * 30f + 4f - 1f, 6 * 30f + 4f + PROBE_TIME);
+                Assert.True(State.internetReachable.value);
+                Assert.Equal(6, silent.accepted);
+                Captured error = Assert.Single(log.records, r => r.message == "TAPI is Unreachable");
+                Assert.Equal("Request timeout", error.exception!.Message);
+                Assert.Equal(true, error.data!["IsNetworkError"]);
+
+                // The next probe waits on the silent service when the mediator goes; nothing of it is taken or sent after.
+                _client.StepUntil(() => silent.accepted == 7, 0.5f);
+                KilnEngine.Object.Destroy(_mediator);
+                for (int i = 0; i < 400; i++)
+                    _client.Step(0.5f);
+                Assert.Equal(7, silent.accepted);
+                Assert.Equal(TAPIStatus.Unreachable, State.tapiStatus.value);
+                Assert.Single(log.records, r => r.message == "TAPI is Unreachable");
+            }
+            Thread.Sleep(200);
+            Assert.Equal(0, unobserved.Collect());
         }
 
         [Fact]

@@ -7,7 +7,7 @@ using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
 
-namespace TessarySys.WebApi.Tests
+namespace Tessary.Tests.Shared
 {
     /// <summary>A loopback port that accepts connections and either never answers or answers every request with
     /// one fixed raw response; counts the connections it accepted.</summary>
