@@ -38,7 +38,7 @@ namespace KilnEngine
 
         private PhysicsWorld()
         {
-            jitter = new JWorld();
+            jitter = PhysicsWarmUp.TakeSpare() ?? new JWorld();
             jitter.Gravity = new JVector(0f, -9.81f, 0f);
             jitter.BroadPhaseFilter = this;
             // The library's own filter (it smooths contacts on triangle edges) still runs first.

@@ -153,7 +153,9 @@ namespace TessarySys.Platform.Tweening
         /// <summary>One client's tween engine: its pool of slots, the running list and the behaviour that steps it.</summary>
         internal sealed class State
         {
-            private TweenData[] _slots = Array.Empty<TweenData>();
+            // A slot's data is made when the slot is first handed out: the pool is sized for the most tweens at once
+            // (thousands), while a session runs a few dozen, so most slots are never used.
+            private TweenData?[] _slots = Array.Empty<TweenData?>();
             private int[] _generations = Array.Empty<int>();
             private int[] _free = Array.Empty<int>();
             private int _freeCount;
@@ -174,7 +176,7 @@ namespace TessarySys.Platform.Tweening
                 if (_activeCount == 0 && _iterationDepth == 0)
                 {
                     // The generations stay, so that identifiers handed out before still name no tween.
-                    _slots = Array.Empty<TweenData>();
+                    _slots = Array.Empty<TweenData?>();
                     _free = Array.Empty<int>();
                     _active = Array.Empty<int>();
                     _freeCount = 0;
@@ -187,7 +189,7 @@ namespace TessarySys.Platform.Tweening
             {
                 for (int i = 0; i < _activeCount; i++)
                 {
-                    TweenData d = _slots[_active[i]];
+                    TweenData d = _slots[_active[i]]!;
                     if (d.alive && ReferenceEquals(d.owner, owner))
                         return true;
                 }
@@ -215,7 +217,7 @@ namespace TessarySys.Platform.Tweening
                     int count = _activeCount;
                     for (int i = 0; i < count; i++)
                     {
-                        TweenData d = _slots[_active[i]];
+                        TweenData d = _slots[_active[i]]!;
                         if (!d.alive || !ReferenceEquals(d.owner, owner))
                             continue;
                         Action? onComplete = d.onComplete;
@@ -236,7 +238,7 @@ namespace TessarySys.Platform.Tweening
             {
                 for (int i = 0; i < _activeCount; i++)
                 {
-                    TweenData d = _slots[_active[i]];
+                    TweenData d = _slots[_active[i]]!;
                     if (d.alive)
                         Kill(d);
                 }
@@ -286,7 +288,7 @@ namespace TessarySys.Platform.Tweening
                     int count = _activeCount;
                     for (int i = 0; i < count; i++)
                     {
-                        TweenData d = _slots[_active[i]];
+                        TweenData d = _slots[_active[i]]!;
                         if (!d.alive || d.startFrame == frame)
                             continue;
                         try
@@ -314,8 +316,8 @@ namespace TessarySys.Platform.Tweening
                 int index = id & SLOT_MASK;
                 if (index >= _slots.Length)
                     return null;
-                TweenData d = _slots[index];
-                return d.alive && d.id == id ? d : null;
+                TweenData? d = _slots[index];
+                return d != null && d.alive && d.id == id ? d : null;
             }
 
             public void OnRunnerDestroyed(TweenRunner runner)
@@ -335,7 +337,7 @@ namespace TessarySys.Platform.Tweening
                 if (_freeCount == 0)
                     Grow();
                 int index = _free[--_freeCount];
-                TweenData d = _slots[index];
+                TweenData d = _slots[index] ??= new TweenData();
                 int generation = _generations[index] % MAX_GENERATION + 1;
                 _generations[index] = generation;
                 d.id = (generation << SLOT_BITS) | index;
@@ -536,7 +538,7 @@ namespace TessarySys.Platform.Tweening
                 for (int i = 0; i < _activeCount; i++)
                 {
                     int index = _active[i];
-                    if (_slots[index].alive)
+                    if (_slots[index]!.alive)
                         _active[kept++] = index;
                     else
                         _free[_freeCount++] = index;
@@ -568,8 +570,6 @@ namespace TessarySys.Platform.Tweening
                     Array.Resize(ref _generations, size);
                 Array.Resize(ref _active, size);
                 Array.Resize(ref _free, size);
-                for (int i = old; i < size; i++)
-                    _slots[i] = new TweenData();
                 // The free list is a stack: push the new slots highest first so the lowest is handed out first.
                 for (int i = size - 1; i >= old; i--)
                     _free[_freeCount++] = i;

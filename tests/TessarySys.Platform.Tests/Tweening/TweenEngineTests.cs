@@ -164,6 +164,19 @@ namespace TessarySys.Platform.Tests.Tweening
         }
 
         [Fact]
+        public void IdentifierOfASlotNeverHandedOutNamesNoTween()
+        {
+            Tween running = TweenEngine.Value(null, 0f, 1f, 1f);
+            // Generation 1 of the pool's last slot: well formed, but no tween ever had that slot.
+            int unused = (1 << 16) | (TweenEngine.capacity - 1);
+
+            Assert.False(TweenEngine.IsTweening(unused));
+            Assert.False(TweenEngine.Cancel(unused));
+            Assert.False(TweenEngine.Complete(unused));
+            Assert.True(running.isActive);
+        }
+
+        [Fact]
         public void CancelAllEndsEveryTweenAndFreesItsSlot()
         {
             var ids = new List<int>();
