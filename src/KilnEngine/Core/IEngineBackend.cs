@@ -18,6 +18,14 @@ namespace KilnEngine
         {
         }
 
+        /// <summary>Called first when the loop is made with its backend attached later
+        /// (<see cref="EngineLoop.WithBackendAttachedLater"/>), from its constructor with its context entered: a backend
+        /// may begin what is slow (opening its window) on a thread of its own here, and read the settings it needs;
+        /// <see cref="Attach"/>, called later on the loop's thread, finishes it.</summary>
+        void Prepare(EngineLoop loop)
+        {
+        }
+
         /// <summary>Called at the start of each frame, before any update: poll the window and input devices.</summary>
         void BeginFrame();
 
