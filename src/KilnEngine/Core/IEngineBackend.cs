@@ -11,9 +11,10 @@ namespace KilnEngine
         /// <summary>Whether the user asked to close the window; the loop stops after the frame.</summary>
         bool closeRequested { get; }
 
-        /// <summary>Called once by the loop that takes this backend, from its constructor, with the loop's context
-        /// entered: the place to open the window and to set or read engine state (screen size, audio output,
-        /// quality settings), so that all of it belongs to that loop's client.</summary>
+        /// <summary>Called once by the loop that takes this backend, from its constructor (or, for a loop made with its
+        /// backend attached later, from <see cref="EngineLoop.AttachBackend"/>), with the loop's context entered: the
+        /// place to open the window and to set or read engine state (screen size, audio output, quality settings), so
+        /// that all of it belongs to that loop's client.</summary>
         void Attach(EngineLoop loop)
         {
         }
