@@ -108,8 +108,8 @@ namespace KilnEngine.Raylib
 
         /// <summary>Begins opening the window for <paramref name="loop"/>, whose context is entered, on a thread of its
         /// own: the caller builds its world meanwhile, and <see cref="Attach"/> takes the window's OpenGL context over
-        /// to the loop's thread. The window's settings are read here, from the loop's fresh context, as Attach alone
-        /// would read them.</summary>
+        /// to the loop's thread. The window's settings are read here, from the loop's context before its world is
+        /// built, as Attach alone would read them from a loop just made.</summary>
         public void Prepare(EngineLoop loop)
         {
             if (_attached || _opening != null)

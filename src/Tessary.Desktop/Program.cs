@@ -206,15 +206,24 @@ namespace Tessary.Desktop
             {
                 backend = openWindow(settings);
                 // The loop opens the window inside its own context, so what the window reports lands in this client.
-                // The window opens on a thread of its own while the start-up world is built here; what that logs is
-                // held back until the window is open, so a window that cannot open is the only thing said.
                 loop = EngineLoop.WithBackendAttachedLater(backend, realTimeClock: true);
             }
             catch (Exception e)
             {
                 return SayWindowFailure(e, error);
             }
+            // The window opens on a thread of its own while the start-up world is built here; what either logs is held
+            // back until the window is open, so a window that cannot open is the only thing said.
             Debug.ConsoleHold held = Debug.HoldConsoleOutput();
+            try
+            {
+                loop.PrepareBackend();
+            }
+            catch (Exception e)
+            {
+                held.Discard();
+                return SayWindowFailure(e, error);
+            }
             try
             {
                 // The window's size until it reports its own.

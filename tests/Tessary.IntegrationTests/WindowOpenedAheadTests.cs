@@ -15,6 +15,7 @@ namespace Tessary.IntegrationTests
             using WindowDisplay display = WindowDisplay.Enter("opened-ahead");
             var backend = new RaylibBackend(new WindowSettings { width = 320, height = 180, resizable = false, vsync = true, targetFrameRate = 0 });
             using EngineLoop loop = EngineLoop.WithBackendAttachedLater(backend);
+            loop.PrepareBackend();
             var sky = new Color(0.8f, 0.2f, 0.6f, 1f);
             RenderSettings.skyColor = sky;
             new GameObject("cam") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>().clearFlags = CameraClearFlags.Skybox;

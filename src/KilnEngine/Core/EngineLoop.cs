@@ -41,9 +41,9 @@ namespace KilnEngine
         {
         }
 
-        /// <summary>Starts a fresh engine as the constructor does, with <paramref name="backend"/> prepared
-        /// (<see cref="IEngineBackend.Prepare"/>) but not yet attached: the world can be built meanwhile, then
-        /// <see cref="AttachBackend"/> attaches it. Until then the loop cannot run.</summary>
+        /// <summary>Starts a fresh engine as the constructor does, with <paramref name="backend"/> taken but not yet
+        /// attached: <see cref="PrepareBackend"/> may let it begin its slow work, the world can be built meanwhile,
+        /// then <see cref="AttachBackend"/> attaches it. Until then the loop cannot run.</summary>
         public static EngineLoop WithBackendAttachedLater(IEngineBackend backend, bool realTimeClock = false, string? name = null)
         {
             ArgumentNullException.ThrowIfNull(backend);
@@ -63,13 +63,15 @@ namespace KilnEngine
             context.MakeCurrentForFlow();
             if (backend == null)
                 return;
+            if (!attachNow)
+            {
+                _attachPending = true;
+                return;
+            }
             try
             {
                 using EngineContext.Scope _ = context.Enter();
-                if (attachNow)
-                    backend.Attach(this);
-                else
-                    backend.Prepare(this);
+                backend.Attach(this);
             }
             catch
             {
@@ -77,11 +79,32 @@ namespace KilnEngine
                 ReleaseAfterFailedAttach();
                 throw;
             }
-            _attachPending = !attachNow;
         }
 
-        // Set while a backend taken by WithBackendAttachedLater waits for AttachBackend.
+        // Set while a backend taken by WithBackendAttachedLater waits for AttachBackend, and once it was prepared.
         private bool _attachPending;
+        private bool _prepared;
+
+        /// <summary>Lets the backend taken by <see cref="WithBackendAttachedLater"/> begin its slow work
+        /// (<see cref="IEngineBackend.Prepare"/>), in this loop's context, before anything is built; once, and before
+        /// <see cref="AttachBackend"/>. When that fails the loop ends as a failed attach ends it.</summary>
+        public void PrepareBackend()
+        {
+            if (!_attachPending || _prepared)
+                throw new InvalidOperationException(_shutDown ? "The engine loop has shut down." : "The engine loop has no backend waiting to be prepared.");
+            _prepared = true;
+            try
+            {
+                using EngineContext.Scope _ = context.Enter();
+                _backend!.Prepare(this);
+            }
+            catch
+            {
+                _attachPending = false;
+                ReleaseAfterFailedAttach();
+                throw;
+            }
+        }
 
         /// <summary>Attaches the backend taken by <see cref="WithBackendAttachedLater"/>, in this loop's context:
         /// opens the window. When that fails the backend is disposed, the loop is shut down and the failure

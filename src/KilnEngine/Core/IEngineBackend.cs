@@ -19,10 +19,10 @@ namespace KilnEngine
         {
         }
 
-        /// <summary>Called first when the loop is made with its backend attached later
-        /// (<see cref="EngineLoop.WithBackendAttachedLater"/>), from its constructor with its context entered: a backend
-        /// may begin what is slow (opening its window) on a thread of its own here, and read the settings it needs;
-        /// <see cref="Attach"/>, called later on the loop's thread, finishes it.</summary>
+        /// <summary>Called, when the loop's backend is attached later (<see cref="EngineLoop.WithBackendAttachedLater"/>),
+        /// by <see cref="EngineLoop.PrepareBackend"/>, before the world is built, with the loop's context entered: a
+        /// backend may begin what is slow (opening its window) on a thread of its own here, and read the settings it
+        /// needs; <see cref="Attach"/>, called later on the loop's thread, finishes it.</summary>
         void Prepare(EngineLoop loop)
         {
         }

@@ -4,8 +4,9 @@ using Xunit;
 
 namespace KilnEngine.Tests.Core
 {
-    /// <summary>A loop whose backend is attached after its world is built: the backend is prepared in the new loop's
-    /// context, the loop cannot run until it is attached, and a failed attach ends the loop with its backend released.</summary>
+    /// <summary>A loop whose backend is attached after its world is built: the backend is prepared (once) and attached
+    /// (once) in the loop's context, the loop cannot run until then, and a failed attach ends the loop with its backend
+    /// released.</summary>
     public sealed class EngineLoopAttachLaterTests
     {
         private sealed class RecordingBackend : IEngineBackend
@@ -37,6 +38,9 @@ namespace KilnEngine.Tests.Core
         {
             var backend = new RecordingBackend();
             using EngineLoop loop = EngineLoop.WithBackendAttachedLater(backend);
+            Assert.Empty(backend.calls);
+            loop.PrepareBackend();
+            Assert.Throws<InvalidOperationException>(loop.PrepareBackend);
             Assert.Equal(new[] { "prepare in its context" }, backend.calls);
             Assert.Throws<InvalidOperationException>(() => loop.Step(0.01f));
             Assert.Throws<InvalidOperationException>(() => loop.StepFrames(1, 0.01f));
