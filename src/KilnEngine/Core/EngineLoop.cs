@@ -93,17 +93,7 @@ namespace KilnEngine
             if (!_attachPending || _prepared)
                 throw new InvalidOperationException(_shutDown ? "The engine loop has shut down." : "The engine loop has no backend waiting to be prepared.");
             _prepared = true;
-            try
-            {
-                using EngineContext.Scope _ = context.Enter();
-                _backend!.Prepare(this);
-            }
-            catch
-            {
-                _attachPending = false;
-                ReleaseAfterFailedAttach();
-                throw;
-            }
+            CallBackendOrEnd(static (backend, loop) => backend.Prepare(loop));
         }
 
         /// <summary>Attaches the backend taken by <see cref="WithBackendAttachedLater"/>, in this loop's context:
@@ -114,13 +104,21 @@ namespace KilnEngine
             if (!_attachPending)
                 throw new InvalidOperationException(_shutDown ? "The engine loop has shut down." : "The engine loop has no backend waiting to attach.");
             _attachPending = false;
+            CallBackendOrEnd(static (backend, loop) => backend.Attach(loop));
+        }
+
+        /// <summary>Runs a step of the backend waiting to attach, in this loop's context; when it fails, the loop ends
+        /// with the backend released and the failure goes on.</summary>
+        private void CallBackendOrEnd(Action<IEngineBackend, EngineLoop> step)
+        {
             try
             {
                 using EngineContext.Scope _ = context.Enter();
-                _backend!.Attach(this);
+                step(_backend!, this);
             }
             catch
             {
+                _attachPending = false;
                 ReleaseAfterFailedAttach();
                 throw;
             }
