@@ -152,7 +152,7 @@ namespace KilnEngine.Raylib
             return context != IntPtr.Zero && !s_xError;
         }
 
-        private static bool HasExtension(string extensions, string name)
+        internal static bool HasExtension(string extensions, string name)
         {
             foreach (string e in extensions.Split(' ', StringSplitOptions.RemoveEmptyEntries))
                 if (e == name)

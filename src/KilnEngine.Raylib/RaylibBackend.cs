@@ -99,26 +99,62 @@ namespace KilnEngine.Raylib
         /// <summary>Saves the next drawn frame as PNG to <paramref name="path"/> (made absolute here).</summary>
         public void RequestScreenshot(string path) => _screenshotPath = path;
 
-        /// <summary>Opens the window and the sound device for <paramref name="loop"/>, whose context is entered.</summary>
+        // The window opening on a thread of its own (Prepare), and the context it leaves for the drawing thread.
+        private System.Threading.Tasks.Task<GlxContextHandover.Binding>? _opening;
+        // Whether the context was moved to the drawing thread: the window library's swap-interval call no longer works.
+        private bool _contextMoved;
+        // The default font's atlas, rasterising while the window opens; the renderer takes it.
+        private TextRenderer.DefaultFontAhead? _fontAhead;
+
+        /// <summary>Begins opening the window for <paramref name="loop"/>, whose context is entered, on a thread of its
+        /// own: the caller builds its world meanwhile, and <see cref="Attach"/> takes the window's OpenGL context over
+        /// to the loop's thread. The window's settings are read here, from the loop's context before its world is
+        /// built, as Attach alone would read them from a loop just made.</summary>
+        public void Prepare(EngineLoop loop)
+        {
+            if (_attached || _opening != null)
+                throw new InvalidOperationException("The window backend already belongs to a loop.");
+            if (_disposed)
+                throw new ObjectDisposedException(nameof(RaylibBackend));
+            // The opening thread waits for the OpenGL check before the settings; both usually end about together.
+            var flags = new System.Threading.Tasks.TaskCompletionSource<ConfigFlags>(System.Threading.Tasks.TaskCreationOptions.RunContinuationsAsynchronously);
+            _opening = System.Threading.Tasks.Task.Factory.StartNew(() =>
+            {
+                OpenWindow(flags.Task);
+                return GlxContextHandover.Release();
+            }, System.Threading.CancellationToken.None, System.Threading.Tasks.TaskCreationOptions.LongRunning, System.Threading.Tasks.TaskScheduler.Default);
+            try
+            {
+                // Set here, before the font's rasterising quiets it, so the opening thread never touches it.
+                Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
+                flags.SetResult(WindowFlags());
+            }
+            catch (Exception e)
+            {
+                flags.SetException(e);
+                throw;
+            }
+            _fontAhead = TextRenderer.StartDefaultFontAhead();
+        }
+
+        /// <summary>Opens the window and the sound device for <paramref name="loop"/>, whose context is entered; with
+        /// <see cref="Prepare"/> first, finishes what it began.</summary>
         public void Attach(EngineLoop loop)
         {
             if (_attached)
                 throw new InvalidOperationException("The window backend already belongs to a loop.");
             if (_disposed)
                 throw new ObjectDisposedException(nameof(RaylibBackend));
-            ConfigFlags flags = 0;
-            if (settings.resizable)
-                flags |= ConfigFlags.ResizableWindow;
-            if (settings.vsync)
-                flags |= ConfigFlags.VSyncHint;
-            // Multisampling is fixed when the window's surface is made; the window library offers four samples.
-            if (settings.msaa || QualitySettings.antiAliasing > 1 || (GraphicsSettings.currentRenderPipeline?.msaaSampleCount ?? 1) > 1)
-                flags |= ConfigFlags.Msaa4xHint;
-            // The loop's settings above were read while the OpenGL check, if it runs ahead, loaded the driver.
-            AwaitOpenGlCheck();
-            Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
-            Raylib_cs.Raylib.SetConfigFlags(flags);
-            Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
+            if (_opening != null)
+                TakeOpenedWindow();
+            else
+            {
+                ConfigFlags flags = WindowFlags();
+                // After the check, if it runs ahead, which the library's first call would wait for.
+                AwaitOpenGlCheck();
+                Raylib_cs.Raylib.SetTraceLogLevel(LOG_LEVEL);
+                OpenWindow(System.Threading.Tasks.Task.FromResult(flags));
+            }
             ReleaseProbe();
             if (!Raylib_cs.Raylib.IsWindowReady())
                 throw new WindowOpenException("The window library could not open the window.");
@@ -140,7 +176,45 @@ namespace KilnEngine.Raylib
             ScreenOverlay.canvas.textMeasurer = OverlayRenderer.Measure;
             // Both on thread-pool threads while the client builds its first frame.
             _audioOpening = RaylibAudioOutput.BeginOpening();
-            _renderer.BuildDefaultFontInBackground();
+            _renderer.BuildDefaultFontInBackground(_fontAhead);
+            _fontAhead = null;
+        }
+
+        private ConfigFlags WindowFlags()
+        {
+            ConfigFlags flags = 0;
+            if (settings.resizable)
+                flags |= ConfigFlags.ResizableWindow;
+            if (settings.vsync)
+                flags |= ConfigFlags.VSyncHint;
+            // Multisampling is fixed when the window's surface is made; the window library offers four samples.
+            if (settings.msaa || QualitySettings.antiAliasing > 1 || (GraphicsSettings.currentRenderPipeline?.msaaSampleCount ?? 1) > 1)
+                flags |= ConfigFlags.Msaa4xHint;
+            return flags;
+        }
+
+        /// <summary>Waits for the OpenGL check, if it runs ahead (its refusal is thrown), then opens the window, whose
+        /// OpenGL context is current on the calling thread after.</summary>
+        private void OpenWindow(System.Threading.Tasks.Task<ConfigFlags> flags)
+        {
+            AwaitOpenGlCheck();
+            Raylib_cs.Raylib.SetConfigFlags(flags.GetAwaiter().GetResult());
+            Raylib_cs.Raylib.InitWindow(settings.width, settings.height, settings.title);
+        }
+
+        /// <summary>Waits for the window that <see cref="Prepare"/> began to open (what stopped it is thrown) and makes its
+        /// context current on the calling thread.</summary>
+        private void TakeOpenedWindow()
+        {
+            System.Threading.Tasks.Task<GlxContextHandover.Binding> opening = _opening!;
+            _opening = null;
+            GlxContextHandover.Binding binding = opening.GetAwaiter().GetResult();
+            // A window that did not open has no context; that is said below.
+            if (binding.isEmpty)
+                return;
+            if (!GlxContextHandover.Take(binding))
+                throw new WindowOpenException("The window's OpenGL context could not be moved to the drawing thread.");
+            _contextMoved = true;
         }
 
         private readonly (int, Vector2)[] _touches = new (int, Vector2)[10];
@@ -244,7 +318,9 @@ namespace KilnEngine.Raylib
             if (vSync != _appliedVSyncCount)
             {
                 _appliedVSyncCount = vSync;
-                if (vSync > 0)
+                if (_contextMoved)
+                    GlxContextHandover.SetSwapInterval(vSync > 0 ? 1 : 0);
+                else if (vSync > 0)
                     Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
                 else
                     Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
@@ -282,7 +358,12 @@ namespace KilnEngine.Raylib
             if (_disposed)
                 return;
             _disposed = true;
+            bool openedUnattached = _opening != null && FinishOpeningForDisposal();
             ReleaseProbe();
+            _fontAhead?.atlas.Dispose();
+            _fontAhead = null;
+            if (openedUnattached)
+                Raylib_cs.Raylib.CloseWindow();
             if (!_attached)
                 return;
             _audio ??= _audioOpening?.TryFinish(wait: true);
@@ -303,6 +384,22 @@ namespace KilnEngine.Raylib
             }
             _buttonWatcher?.Dispose();
             Raylib_cs.Raylib.CloseWindow();
+        }
+
+        /// <summary>Waits for a window that began to open and was never attached; true when it opened, its context
+        /// now current here, so it can be closed.</summary>
+        private bool FinishOpeningForDisposal()
+        {
+            try
+            {
+                TakeOpenedWindow();
+            }
+            catch (Exception)
+            {
+                // It never opened, or its context cannot be had: either way there is nothing this thread can close.
+                return false;
+            }
+            return _contextMoved && Raylib_cs.Raylib.IsWindowReady();
         }
 
         // Held from the constructor until the window library has its own connection: a server that resets once

@@ -128,7 +128,7 @@ namespace KilnEngine.Raylib
         internal GpuResources gpu => _gpu;
 
         /// <inheritdoc cref="TextRenderer.BuildDefaultFontInBackground"/>
-        public void BuildDefaultFontInBackground() => _text.BuildDefaultFontInBackground();
+        public void BuildDefaultFontInBackground(TextRenderer.DefaultFontAhead? ahead = null) => _text.BuildDefaultFontInBackground(ahead);
 
         public void RenderFrame()
         {

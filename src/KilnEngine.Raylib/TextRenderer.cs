@@ -75,11 +75,33 @@ namespace KilnEngine.Raylib
         }
 
         /// <summary>Starts rasterising the default font's atlas on another thread, so the first frame with text
-        /// does not wait the whole of it.</summary>
-        public void BuildDefaultFontInBackground()
+        /// does not wait the whole of it. An atlas started before this renderer (<see cref="StartDefaultFontAhead"/>)
+        /// is taken instead while that font is still the default.</summary>
+        public void BuildDefaultFontInBackground(DefaultFontAhead? ahead = null)
         {
+            if (ahead is DefaultFontAhead started)
+            {
+                if (ReferenceEquals(TextSettings.defaultFont, started.font) && !started.font._destroyed && !_atlases.ContainsKey(started.font))
+                    _atlases.Add(started.font, started.atlas);
+                else
+                    started.atlas.Dispose();
+            }
             if (TextSettings.defaultFont is Font font)
                 AtlasFor(font)?.BuildInBackground();
+        }
+
+        /// <summary>The default font's atlas, rasterising since before any renderer existed.</summary>
+        public readonly record struct DefaultFontAhead(Font font, SdfFontAtlas atlas);
+
+        /// <summary>Starts rasterising the default font's atlas on another thread before there is a window or a
+        /// renderer (rasterising needs neither); a renderer takes it with <see cref="BuildDefaultFontInBackground"/>.</summary>
+        public static DefaultFontAhead? StartDefaultFontAhead()
+        {
+            if (TextSettings.defaultFont is not Font font || font._destroyed || font.fontData is not byte[] data)
+                return null;
+            var atlas = new SdfFontAtlas(data);
+            atlas.BuildInBackground();
+            return new DefaultFontAhead(font, atlas);
         }
 
         /// <summary>Before any drawing: collects the characters of every text and rebuilds atlases that lack some.</summary>

@@ -23,6 +23,7 @@ namespace Tessary.Desktop
         public static int Main(string[] args)
         {
             DeferredStandardError.Warm();
+            WindowOpeningWarmUp.Start();
             return Run(args, static settings => new RaylibBackend(settings), new DeferredStandardError(),
                 DisplayProbe.FindProblemAndCheckOpenGlAhead, processEnds: true);
         }
@@ -205,32 +206,58 @@ namespace Tessary.Desktop
             {
                 backend = openWindow(settings);
                 // The loop opens the window inside its own context, so what the window reports lands in this client.
-                loop = new EngineLoop(backend, realTimeClock: true);
-            }
-            catch (NoDisplayException e)
-            {
-                error.WriteLine(e.Message);
-                return START_FAILURE_EXIT_CODE;
+                loop = EngineLoop.WithBackendAttachedLater(backend, realTimeClock: true);
             }
             catch (Exception e)
             {
-                // Nothing has started yet, so one line says it all; a stack trace would only bury it.
-                error.WriteLine(WINDOW_FAILURE_PREFIX + OneLine(e.Message));
-                return START_FAILURE_EXIT_CODE;
+                return SayWindowFailure(e, error);
             }
-            ApplyDataDir(options);
-            clientSettings.Apply();
-            SystemObjects.Create();
-            SystemObjects.CreateUIKit();
+            // The window opens on a thread of its own while the start-up world is built here; what either logs is held
+            // back until the window is open, so a window that cannot open is the only thing said.
+            Debug.ConsoleHold held = Debug.HoldConsoleOutput();
+            try
+            {
+                loop.PrepareBackend();
+            }
+            catch (Exception e)
+            {
+                held.Discard();
+                return SayWindowFailure(e, error);
+            }
+            try
+            {
+                // The window's size until it reports its own.
+                Screen.SetSize(options.width, options.height);
+                ApplyDataDir(options);
+                clientSettings.Apply();
+                SystemObjects.Create();
+                SystemObjects.CreateUIKit();
+                DefaultScene.Build();
+                TessarySys.Client.PerfTimer.Init();
+                DefaultScene.AddStartupView();
+            }
+            catch
+            {
+                // A start that breaks here says what it logged on the way.
+                held.Release();
+                throw;
+            }
+            try
+            {
+                loop.AttachBackend();
+            }
+            catch (Exception e)
+            {
+                held.Discard();
+                return SayWindowFailure(e, error);
+            }
+            held.Release();
             if (!TryStartBridgeHost(options, out ReactBridgeWebSocketTransport? bridgeHost))
             {
                 loop.Shutdown();
                 return START_FAILURE_EXIT_CODE;
             }
             using ReactBridgeWebSocketTransport? _ = bridgeHost;
-            DefaultScene.Build();
-            TessarySys.Client.PerfTimer.Init();
-            DefaultScene.AddStartupView();
             ServicesStartGate gate = ServicesStartGate.Create(services, clientSettings, error, () =>
             {
                 // The host UI is the bridge's host before the start-up asks it for its configuration.
@@ -245,6 +272,14 @@ namespace Tessary.Desktop
             Debug.Log("Tessary client started, data folder " + Application.persistentDataPath);
             loop.Run(options.frames);
             return gate.exitCode;
+        }
+
+        /// <summary>Says in one line why the window could not open; nothing has been shown yet, so that line says it all
+        /// (a stack trace would only bury it).</summary>
+        private static int SayWindowFailure(Exception e, TextWriter error)
+        {
+            error.WriteLine(e is NoDisplayException ? e.Message : WINDOW_FAILURE_PREFIX + OneLine(e.Message));
+            return START_FAILURE_EXIT_CODE;
         }
     }
 }

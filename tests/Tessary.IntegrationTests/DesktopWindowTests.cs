@@ -199,7 +199,8 @@ namespace Tessary.IntegrationTests
         }
 
         /// <summary>A display without OpenGL (its server lacks GLX) passes the display check but cannot hold the
-        /// window; the window library would crash the process on it.</summary>
+        /// window; the window library would crash the process on it. The start-up world is built (and logs) while the
+        /// window opens; none of that may show before or beside the refusal.</summary>
         [Fact]
         public void WhenOpenGlCannotStartOnTheDisplayItSaysSoInOneLineAndExitsWithTwo()
         {

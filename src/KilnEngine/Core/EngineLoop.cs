@@ -37,6 +37,20 @@ namespace KilnEngine
         /// otherwise it follows the deltas given to <see cref="Step"/>.</param>
         /// <param name="name">A name for the loop's context, for logs and test messages.</param>
         public EngineLoop(IEngineBackend? backend = null, bool realTimeClock = false, string? name = null)
+            : this(backend, realTimeClock, name, attachNow: true)
+        {
+        }
+
+        /// <summary>Starts a fresh engine as the constructor does, with <paramref name="backend"/> taken but not yet
+        /// attached: <see cref="PrepareBackend"/> may let it begin its slow work, the world can be built meanwhile,
+        /// then <see cref="AttachBackend"/> attaches it. Until then the loop cannot run.</summary>
+        public static EngineLoop WithBackendAttachedLater(IEngineBackend backend, bool realTimeClock = false, string? name = null)
+        {
+            ArgumentNullException.ThrowIfNull(backend);
+            return new EngineLoop(backend, realTimeClock, name, attachNow: false);
+        }
+
+        private EngineLoop(IEngineBackend? backend, bool realTimeClock, string? name, bool attachNow)
         {
             // A loop made again on the same thread replaces the one before; loops of other threads are other clients.
             EngineLoop? previous = EngineContext.Current.loop;
@@ -49,6 +63,11 @@ namespace KilnEngine
             context.MakeCurrentForFlow();
             if (backend == null)
                 return;
+            if (!attachNow)
+            {
+                _attachPending = true;
+                return;
+            }
             try
             {
                 using EngineContext.Scope _ = context.Enter();
@@ -57,18 +76,73 @@ namespace KilnEngine
             catch
             {
                 // Nobody can shut down a loop that was never returned: release what it holds here.
-                _shutDown = true;
-                try
-                {
-                    using EngineContext.Scope _ = context.Enter();
-                    backend.Dispose();
-                }
-                finally
-                {
-                    context.End();
-                    EngineContext.ClearFlow(context);
-                }
+                ReleaseAfterFailedAttach();
                 throw;
+            }
+        }
+
+        // Set while a backend taken by WithBackendAttachedLater waits for AttachBackend, and once it was prepared.
+        private bool _attachPending;
+        private bool _prepared;
+
+        /// <summary>Lets the backend taken by <see cref="WithBackendAttachedLater"/> begin its slow work
+        /// (<see cref="IEngineBackend.Prepare"/>), in this loop's context, before anything is built; once, and before
+        /// <see cref="AttachBackend"/>. When that fails the loop ends as a failed attach ends it.</summary>
+        public void PrepareBackend()
+        {
+            if (!_attachPending || _prepared)
+                throw new InvalidOperationException(_shutDown ? "The engine loop has shut down." : "The engine loop has no backend waiting to be prepared.");
+            _prepared = true;
+            CallBackendOrEnd(static (backend, loop) => backend.Prepare(loop));
+        }
+
+        /// <summary>Attaches the backend taken by <see cref="WithBackendAttachedLater"/>, in this loop's context:
+        /// opens the window. When that fails the backend is disposed, the loop is shut down and the failure
+        /// rethrown; the world built so far stays, as after <see cref="Shutdown"/>.</summary>
+        public void AttachBackend()
+        {
+            if (!_attachPending)
+                throw new InvalidOperationException(_shutDown ? "The engine loop has shut down." : "The engine loop has no backend waiting to attach.");
+            _attachPending = false;
+            CallBackendOrEnd(static (backend, loop) => backend.Attach(loop));
+        }
+
+        /// <summary>Runs a step of the backend waiting to attach, in this loop's context; when it fails, the loop ends
+        /// with the backend released and the failure goes on.</summary>
+        private void CallBackendOrEnd(Action<IEngineBackend, EngineLoop> step)
+        {
+            try
+            {
+                using EngineContext.Scope _ = context.Enter();
+                step(_backend!, this);
+            }
+            catch
+            {
+                _attachPending = false;
+                ReleaseAfterFailedAttach();
+                throw;
+            }
+        }
+
+        private void ThrowIfAttachPending()
+        {
+            if (_attachPending)
+                throw new InvalidOperationException("The engine loop's backend is not attached yet: attach it first.");
+        }
+
+        // The loop ends without telling the application it quits: a window that never opened leaves nothing to save.
+        private void ReleaseAfterFailedAttach()
+        {
+            _shutDown = true;
+            try
+            {
+                using EngineContext.Scope _ = context.Enter();
+                _backend!.Dispose();
+            }
+            finally
+            {
+                context.End();
+                EngineContext.ClearFlow(context);
             }
         }
 
@@ -99,6 +173,7 @@ namespace KilnEngine
                 throw new ArgumentOutOfRangeException(nameof(unscaledDeltaSeconds), unscaledDeltaSeconds, "A frame's duration must be a finite, non-negative number of seconds.");
             if (_shutDown)
                 throw new InvalidOperationException("The engine loop has shut down.");
+            ThrowIfAttachPending();
             using EngineContext.Scope _ = context.Enter();
             if (_wallClock == null)
                 Interlocked.Add(ref _manualClockTicks, TimeSpan.FromSeconds(unscaledDeltaSeconds).Ticks);
@@ -134,6 +209,7 @@ namespace KilnEngine
         {
             if (_wallClock == null)
                 throw new InvalidOperationException("Running in real time needs a loop made with the real-time clock.");
+            ThrowIfAttachPending();
             _mainThreadId = Environment.CurrentManagedThreadId;
             context.mainThreadId = _mainThreadId;
             using EngineContext.Scope _ = context.Enter();
@@ -174,6 +250,7 @@ namespace KilnEngine
                 return;
             }
             _shutDown = true;
+            _attachPending = false;
             using (context.Enter())
             {
                 Application.NotifyQuitting();

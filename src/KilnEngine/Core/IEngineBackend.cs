@@ -11,10 +11,19 @@ namespace KilnEngine
         /// <summary>Whether the user asked to close the window; the loop stops after the frame.</summary>
         bool closeRequested { get; }
 
-        /// <summary>Called once by the loop that takes this backend, from its constructor, with the loop's context
-        /// entered: the place to open the window and to set or read engine state (screen size, audio output,
-        /// quality settings), so that all of it belongs to that loop's client.</summary>
+        /// <summary>Called once by the loop that takes this backend, from its constructor (or, for a loop made with its
+        /// backend attached later, from <see cref="EngineLoop.AttachBackend"/>), with the loop's context entered: the
+        /// place to open the window and to set or read engine state (screen size, audio output, quality settings), so
+        /// that all of it belongs to that loop's client.</summary>
         void Attach(EngineLoop loop)
+        {
+        }
+
+        /// <summary>Called, when the loop's backend is attached later (<see cref="EngineLoop.WithBackendAttachedLater"/>),
+        /// by <see cref="EngineLoop.PrepareBackend"/>, before the world is built, with the loop's context entered: a
+        /// backend may begin what is slow (opening its window) on a thread of its own here, and read the settings it
+        /// needs; <see cref="Attach"/>, called later on the loop's thread, finishes it.</summary>
+        void Prepare(EngineLoop loop)
         {
         }
 

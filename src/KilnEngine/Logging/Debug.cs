@@ -16,7 +16,7 @@ namespace KilnEngine
         private static readonly object s_writeLock = new object();
 
         /// <summary>One client's listeners and console settings.</summary>
-        private sealed class State
+        internal sealed class State
         {
             public TextWriter? console = Console.Error;
             public bool captureStackTraceForLogs;
@@ -38,6 +38,64 @@ namespace KilnEngine
         {
             get => s_state.Value.console != null;
             set => s_state.Value.console = value ? Console.Error : null;
+        }
+
+        /// <summary>Holds back the caller's client's console lines until <see cref="ConsoleHold.Release"/> writes them, or
+        /// <see cref="ConsoleHold.Discard"/> drops them: for a start whose failure must be the only thing said. Listeners
+        /// still hear every message as it comes.</summary>
+        public static ConsoleHold HoldConsoleOutput()
+        {
+            State state = s_state.Value;
+            lock (s_writeLock)
+            {
+                var hold = new ConsoleHold(state, state.console);
+                if (state.console != null)
+                    state.console = new StringWriter(CultureInfo.InvariantCulture);
+                return hold;
+            }
+        }
+
+        /// <summary>Console lines held back by <see cref="HoldConsoleOutput"/>; the first of its two ends counts.</summary>
+        public sealed class ConsoleHold
+        {
+            private readonly State _state;
+            private TextWriter? _console;
+            private bool _ended;
+
+            internal ConsoleHold(State state, TextWriter? console)
+            {
+                _state = state;
+                _console = console;
+            }
+
+            /// <summary>Writes the held lines in their order and lets the next ones through.</summary>
+            public void Release() => End(write: true);
+
+            /// <summary>Drops the held lines and lets the next ones through.</summary>
+            public void Discard() => End(write: false);
+
+            private void End(bool write)
+            {
+                lock (s_writeLock)
+                {
+                    if (_ended)
+                        return;
+                    _ended = true;
+                    if (_console == null)
+                        return;
+                    if (write && _state.console is StringWriter held)
+                        _console.Write(held.ToString());
+                    _state.console = _console;
+                    _console = null;
+                }
+            }
+        }
+
+        /// <summary>Where the caller's client's console lines go; tests point it at a writer of their own.</summary>
+        internal static TextWriter? consoleWriter
+        {
+            get => s_state.Value.console;
+            set => s_state.Value.console = value;
         }
 
         /// <summary>Which kinds get a stack trace captured; capturing costs, so plain logs skip it by default.</summary>

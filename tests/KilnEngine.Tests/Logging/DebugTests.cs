@@ -39,6 +39,35 @@ namespace KilnEngine.Tests.Logging
             }
         }
 
+        /// <summary>Held console lines come out in their order when the hold is released, and never when it is
+        /// discarded; listeners hear every message as it comes either way, and lines after the hold go straight out.</summary>
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void AHoldKeepsConsoleLinesBackUntilReleasedOrDropsThemWhenDiscarded(bool release)
+        {
+            using var loop = new EngineLoop();
+            var console = new System.IO.StringWriter();
+            Debug.consoleWriter = console;
+            var heard = new List<string>();
+            Debug.logMessageReceived += (text, _, _) => heard.Add(text);
+
+            Debug.ConsoleHold hold = Debug.HoldConsoleOutput();
+            Debug.Log("first");
+            Debug.LogWarning("second");
+            Assert.Equal("", console.ToString());
+            Assert.Equal(new[] { "first", "second" }, heard);
+            if (release)
+                hold.Release();
+            else
+                hold.Discard();
+            hold.Release();
+            Debug.Log("after");
+
+            string nl = Environment.NewLine;
+            Assert.Equal((release ? "first" + nl + "[Warning] second" + nl : "") + "after" + nl, console.ToString());
+        }
+
         /// <summary>The one message containing the token that the action writes; other tests log meanwhile.</summary>
         private static (string text, string trace, LogType type) Single(string token, Action write)
         {
