@@ -189,13 +189,27 @@ namespace KilnEngine
                 // Without an address a file that names outside resources is refused before anything is fetched,
                 // so the read completes here.
                 ModelRoot model = reader.Parse(data, container, null, CancellationToken.None).GetAwaiter().GetResult();
-                return new Parsed(GltfModelData.Read(model, reader._settings), null, DecodeMaterialImages(model));
+                var parsed = new Parsed(GltfModelData.Read(model, reader._settings), null, DecodeMaterialImages(model));
+                if (Interlocked.Exchange(ref s_makingCompiled, 1) == 0)
+                    CodeWarmUp.Compile(s_making);
+                return parsed;
             }
             catch (GltfImportException e)
             {
                 return new Parsed(null, e.Message);
             }
         }
+
+        // The code that makes a read file's objects and instantiates its scenes, compiled by the process's first
+        // reading on a worker: the main thread's first Load(parsed) compiled some hundred and fifty methods of it.
+        private static readonly Type[] s_making =
+        {
+            typeof(GltfImport), typeof(GltfMeshData), typeof(GltfClipData), typeof(Mesh), typeof(Texture2D), typeof(Texture),
+            typeof(Material), typeof(AnimationClip), typeof(SkinnedMeshRenderer), typeof(MeshFilter), typeof(MeshRenderer),
+            typeof(Renderer), typeof(Animator), typeof(HumanoidBoneMap), typeof(TimeBudgetDeferAgent),
+        };
+
+        private static int s_makingCompiled;
 
         // The images the materials will sample, decoded to texels here so that making the textures on the main
         // thread only uploads them. An image that does not decode is left for the main thread, whose decode refuses
