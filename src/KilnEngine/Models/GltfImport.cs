@@ -135,7 +135,8 @@ namespace KilnEngine
         public async Task<bool> Load(byte[] data, Uri? baseUri = null, CancellationToken cancellationToken = default)
         {
             ArgumentNullException.ThrowIfNull(data);
-            return await LoadWith(async () => GltfModelData.Read(await Parse(data, GltfPreflight.Check(data, _settings), baseUri, cancellationToken), _settings), cancellationToken);
+            // Each mesh and clip read as it is made, so that reading is spread over the frames too.
+            return await LoadWith(async () => GltfModelData.Read(await Parse(data, GltfPreflight.Check(data, _settings), baseUri, cancellationToken), _settings, false), cancellationToken);
         }
 
         /// <summary>
@@ -189,7 +190,7 @@ namespace KilnEngine
                 // Without an address a file that names outside resources is refused before anything is fetched,
                 // so the read completes here.
                 ModelRoot model = reader.Parse(data, container, null, CancellationToken.None).GetAwaiter().GetResult();
-                var parsed = new Parsed(GltfModelData.Read(model, reader._settings), null, DecodeMaterialImages(model));
+                var parsed = new Parsed(GltfModelData.Read(model, reader._settings, true), null, DecodeMaterialImages(model));
                 if (Interlocked.Exchange(ref s_makingCompiled, 1) == 0)
                     CodeWarmUp.Compile(s_making);
                 return parsed;
@@ -423,7 +424,7 @@ namespace KilnEngine
         {
             _textureByIndex = new Texture2D?[data.textures.Length];
             _materialByIndex = new Material?[data.materials.Length];
-            _meshByIndex = new Mesh?[data.meshes.Length];
+            _meshByIndex = new Mesh?[data.meshCount];
             try
             {
                 for (int i = 0; i < data.materials.Length; i++)
@@ -432,18 +433,18 @@ namespace KilnEngine
                     _materialByIndex[i] = MakeMaterial(data.materials[i], data.textures);
                     await _defer.BreakPoint();
                 }
-                for (int i = 0; i < data.meshes.Length; i++)
+                for (int i = 0; i < data.meshCount; i++)
                 {
                     ct.ThrowIfCancellationRequested();
-                    Mesh mesh = data.meshes[i].Make();
+                    Mesh mesh = data.Mesh(i).Make();
                     _meshes.Add(mesh);
                     _meshByIndex[i] = mesh;
                     await _defer.BreakPoint();
                 }
-                foreach (GltfClipData c in data.clips)
+                for (int i = 0; i < data.clipCount; i++)
                 {
                     ct.ThrowIfCancellationRequested();
-                    _clips.Add(c.Make(_settings.loopAnimations));
+                    _clips.Add(data.Clip(i).Make(_settings.loopAnimations));
                     await _defer.BreakPoint();
                 }
             }

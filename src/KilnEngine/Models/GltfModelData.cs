@@ -14,28 +14,57 @@ namespace KilnEngine
     /// Everything of a glTF model the importer makes objects from, read out of the parsed file into plain arrays
     /// and values: the textures' sampling, the materials' parameters, the meshes' vertex data, the clips' tracks and
     /// the node hierarchy. Reading it makes no engine object, so it runs with the parsing on any thread, and what a
-    /// file holds that the importer refuses is found here, before anything is made.
+    /// file holds that the importer refuses is found here, before anything is made. Read for an import that makes its
+    /// objects a piece at a time on the main thread, the meshes and clips are read as each is made instead.
     /// </summary>
     internal sealed class GltfModelData
     {
-        private GltfModelData(TextureData[] textures, MaterialData[] materials, GltfMeshData[] meshes, GltfClipData[] clips, SceneGraph graph)
+        // The file, while meshes or clips are left to read.
+        private readonly ModelRoot? _model;
+        private readonly GltfImportSettings _settings;
+        private readonly string[] _paths;
+        private readonly GltfMeshData?[] _meshes;
+        private readonly GltfClipData?[] _clips;
+
+        private GltfModelData(ModelRoot model, GltfImportSettings settings, bool all)
         {
-            this.textures = textures;
-            this.materials = materials;
-            this.meshes = meshes;
-            this.clips = clips;
-            this.graph = graph;
+            _settings = settings;
+            graph = ReadGraph(model, out _paths);
+            textures = new TextureData[model.LogicalTextures.Count];
+            foreach (GTexture t in model.LogicalTextures)
+                textures[t.LogicalIndex] = ReadTexture(t);
+            materials = new MaterialData[model.LogicalMaterials.Count];
+            foreach (GMaterial m in model.LogicalMaterials)
+                materials[m.LogicalIndex] = ReadMaterial(m);
+            _meshes = new GltfMeshData?[model.LogicalMeshes.Count];
+            _clips = new GltfClipData?[model.LogicalAnimations.Count];
+            _model = model;
+            if (!all)
+                return;
+            for (int i = 0; i < _meshes.Length; i++)
+                _ = Mesh(i);
+            for (int i = 0; i < _clips.Length; i++)
+                _ = Clip(i);
+            _model = null;
         }
 
         public TextureData[] textures { get; }
 
         public MaterialData[] materials { get; }
 
-        public GltfMeshData[] meshes { get; }
+        public int meshCount => _meshes.Length;
 
-        public GltfClipData[] clips { get; }
+        public int clipCount => _clips.Length;
 
         public SceneGraph graph { get; }
+
+        /// <summary>Mesh <paramref name="index"/>, read now when it was not.</summary>
+        /// <exception cref="GltfImportException">the importer refuses the mesh.</exception>
+        public GltfMeshData Mesh(int index) => _meshes[index] ??= GltfMeshReader.Read(_model!.LogicalMeshes[index], _settings);
+
+        /// <summary>Clip <paramref name="index"/>, read now when it was not.</summary>
+        /// <exception cref="GltfImportException">the importer refuses the animation.</exception>
+        public GltfClipData Clip(int index) => _clips[index] ??= GltfAnimationReader.Read(_model!.LogicalAnimations[index], _settings, _paths);
 
         /// <summary>One glTF texture: its image (index -1 when it has none), as the file has it, and its sampling.</summary>
         internal sealed class TextureData
@@ -106,26 +135,14 @@ namespace KilnEngine
             public SkinData[] skins = Array.Empty<SkinData>();
         }
 
-        /// <summary>Reads <paramref name="model"/> under the limits of <paramref name="settings"/>.</summary>
+        /// <summary>Reads <paramref name="model"/> under the limits of <paramref name="settings"/>: all of it, or
+        /// its meshes and clips left for <see cref="Mesh"/> and <see cref="Clip"/> to read as they are made.</summary>
         /// <exception cref="GltfImportException">the file holds what the importer refuses.</exception>
-        public static GltfModelData Read(ModelRoot model, GltfImportSettings settings)
+        public static GltfModelData Read(ModelRoot model, GltfImportSettings settings, bool all)
         {
             try
             {
-                SceneGraph graph = ReadGraph(model, out string[] paths);
-                var textures = new TextureData[model.LogicalTextures.Count];
-                foreach (GTexture t in model.LogicalTextures)
-                    textures[t.LogicalIndex] = ReadTexture(t);
-                var materials = new MaterialData[model.LogicalMaterials.Count];
-                foreach (GMaterial m in model.LogicalMaterials)
-                    materials[m.LogicalIndex] = ReadMaterial(m);
-                var meshes = new GltfMeshData[model.LogicalMeshes.Count];
-                foreach (SharpGLTF.Schema2.Mesh m in model.LogicalMeshes)
-                    meshes[m.LogicalIndex] = GltfMeshReader.Read(m, settings);
-                var clips = new GltfClipData[model.LogicalAnimations.Count];
-                foreach (Animation a in model.LogicalAnimations)
-                    clips[a.LogicalIndex] = GltfAnimationReader.Read(a, settings, paths);
-                return new GltfModelData(textures, materials, meshes, clips, graph);
+                return new GltfModelData(model, settings, all);
             }
             catch (GltfImportException)
             {
