@@ -108,6 +108,7 @@ namespace TessarySys.Client
             CollectionsWarmUp.Dictionary(default(SessionRPCID), string.Empty);
             CollectionsWarmUp.HashSet(default(SceneObjectID));
             CollectionsWarmUp.List(default(SceneObjectID));
+            CollectionsWarmUp.Dictionary(default(Sdk.AvatarAnimationClipType), string.Empty);
             CodeWarmUp.Compile(s_avatarSetUp);
         }
 
