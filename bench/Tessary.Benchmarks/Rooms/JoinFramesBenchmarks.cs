@@ -17,10 +17,10 @@ namespace Tessary.Benchmarks.Rooms
     /// <summary>
     /// Every frame of a desktop client's first join of the seeded hall, from the join command until two seconds after
     /// its own avatar stands ready, in a process of its own for each launch (the first join pays for the code it uses
-    /// first), with and without the join's warm-up having run while the client idled. The closing lines give the
-    /// worst frames and the time spent in frames over 16 ms. Only a process's first join is recorded, which is
-    /// BenchmarkDotNet's first call (its jitting run); later calls of the process do nothing, so the iterations'
-    /// times say nothing.
+    /// first), with and without the start's and the join's warm-ups having run while the client idled. The closing
+    /// lines give the worst frames and the time spent in frames over 16 ms. Only a process's first join is recorded,
+    /// which is BenchmarkDotNet's first call (its jitting run); later calls of the process do nothing, so the
+    /// iterations' times say nothing.
     /// Benchmarks run without the published build's precompiled image, so first-use compiling weighs more here than
     /// in a published client; compare the two cases of one run.
     /// </summary>
@@ -58,7 +58,21 @@ namespace Tessary.Benchmarks.Rooms
             Step(() => App.state.rooms.Values.Any(r => r.name.value == HALL));
             _hall = App.state.rooms.Values.First(r => r.name.value == HALL).id.value;
             if (warmedUp)
+            {
+                // The engine's warm-ups of the desktop program's start that the join's frames use, then the join's.
+                foreach (System.Threading.Tasks.Task t in new[] { PhysicsWarmUp.Start(), CollectionsWarmUp.Start() })
+                {
+                    try
+                    {
+                        t.Wait();
+                    }
+                    catch (AggregateException)
+                    {
+                        // Their tasks end cancelled when the work did not fail.
+                    }
+                }
                 JoinWarmUp.Start().GetAwaiter().GetResult();
+            }
             // A second of idle frames, as before a user picks a space.
             var idle = Stopwatch.StartNew();
             Step(() => idle.Elapsed.TotalSeconds > 1);

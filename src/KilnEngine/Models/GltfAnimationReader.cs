@@ -1,32 +1,33 @@
 using System;
 using System.Collections.Generic;
-using System.Text;
 using SharpGLTF.Schema2;
 
 namespace KilnEngine
 {
-    /// <summary>One glTF animation to one clip of tracks, each named by the path from the scene's object to the node.</summary>
+    /// <summary>One glTF animation to the tracks of one clip, each named by the path from the scene's object to the
+    /// node. Makes no engine object.</summary>
     internal static class GltfAnimationReader
     {
-        public static AnimationClip Read(Animation a, GltfImportSettings settings)
+        /// <param name="paths">each node's path, by node index</param>
+        public static GltfClipData Read(Animation a, GltfImportSettings settings, string[] paths)
         {
-            var clip = new AnimationClip(string.IsNullOrEmpty(a.Name) ? "Animation " + a.LogicalIndex : a.Name) { isLooping = settings.loopAnimations };
+            var clip = new GltfClipData(string.IsNullOrEmpty(a.Name) ? "Animation " + a.LogicalIndex : a.Name);
             foreach (AnimationChannel ch in a.Channels)
             {
                 Node? node = ch.TargetNode;
                 if (node == null)
                     continue;
-                string path = PathOf(node);
+                string path = paths[node.LogicalIndex];
                 switch (ch.TargetNodePath)
                 {
                     case PropertyPath.translation:
-                        clip.AddTrack(Track(path, AnimationTrackTarget.Translation, ch.GetTranslationSampler(), 3, (v, o, i) => { o[i] = -v.X; o[i + 1] = v.Y; o[i + 2] = v.Z; }));
+                        clip.tracks.Add(Track(path, AnimationTrackTarget.Translation, ch.GetTranslationSampler(), 3, (v, o, i) => { o[i] = -v.X; o[i + 1] = v.Y; o[i + 2] = v.Z; }));
                         break;
                     case PropertyPath.scale:
-                        clip.AddTrack(Track(path, AnimationTrackTarget.Scale, ch.GetScaleSampler(), 3, (v, o, i) => { o[i] = v.X; o[i + 1] = v.Y; o[i + 2] = v.Z; }));
+                        clip.tracks.Add(Track(path, AnimationTrackTarget.Scale, ch.GetScaleSampler(), 3, (v, o, i) => { o[i] = v.X; o[i + 1] = v.Y; o[i + 2] = v.Z; }));
                         break;
                     case PropertyPath.rotation:
-                        clip.AddTrack(Track(path, AnimationTrackTarget.Rotation, ch.GetRotationSampler(), 4, (q, o, i) => { o[i] = q.X; o[i + 1] = -q.Y; o[i + 2] = -q.Z; o[i + 3] = q.W; }));
+                        clip.tracks.Add(Track(path, AnimationTrackTarget.Rotation, ch.GetRotationSampler(), 4, (q, o, i) => { o[i] = q.X; o[i + 1] = -q.Y; o[i + 2] = -q.Z; o[i + 3] = q.W; }));
                         break;
                     case PropertyPath.weights:
                     {
@@ -46,7 +47,7 @@ namespace KilnEngine
                             }
                         if (width < 1 || width > settings.maxBlendShapes)
                             throw new GltfImportException($"Animation {a.LogicalIndex}: a weights channel has {width} weights per key.");
-                        clip.AddTrack(Track(path, AnimationTrackTarget.BlendShapeWeights, sampler, width, (v, o, i) =>
+                        clip.tracks.Add(Track(path, AnimationTrackTarget.BlendShapeWeights, sampler, width, (v, o, i) =>
                         {
                             if (v.Length != width)
                                 throw new GltfImportException($"Animation {a.LogicalIndex}: a weights channel's keys differ in length.");
@@ -57,21 +58,6 @@ namespace KilnEngine
                 }
             }
             return clip;
-        }
-
-        internal static string PathOf(Node node)
-        {
-            var names = new List<string>();
-            for (Node? n = node; n != null; n = n.VisualParent)
-                names.Add(GltfImport.NodeName(n));
-            names.Reverse();
-            var sb = new StringBuilder();
-            foreach (string s in names)
-            {
-                if (sb.Length > 0) sb.Append('/');
-                sb.Append(s);
-            }
-            return sb.ToString();
         }
 
         private static AnimationTrack Track<T>(string path, AnimationTrackTarget target, IAnimationSampler<T> sampler, int width, Action<T, float[], int> write)

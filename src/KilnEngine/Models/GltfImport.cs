@@ -7,11 +7,7 @@ using System.Threading.Tasks;
 using SharpGLTF.Schema2;
 using SharpGLTF.Validation;
 using GMaterial = SharpGLTF.Schema2.Material;
-using GMesh = SharpGLTF.Schema2.Mesh;
-using GNode = SharpGLTF.Schema2.Node;
 using GTexture = SharpGLTF.Schema2.Texture;
-using NVector2 = System.Numerics.Vector2;
-using NVector3 = System.Numerics.Vector3;
 using NVector4 = System.Numerics.Vector4;
 
 namespace KilnEngine
@@ -40,7 +36,8 @@ namespace KilnEngine
         private readonly List<Material> _materials = new List<Material>();
         private readonly List<Mesh> _meshes = new List<Mesh>();
         private readonly List<AnimationClip> _clips = new List<AnimationClip>();
-        private ModelRoot? _model;
+        // What making a scene's objects needs, once a load is done.
+        private GltfModelData.SceneGraph? _graph;
         private Texture2D?[] _textureByIndex = Array.Empty<Texture2D?>();
         private Material?[] _materialByIndex = Array.Empty<Material?>();
         private Mesh?[] _meshByIndex = Array.Empty<Mesh?>();
@@ -60,15 +57,15 @@ namespace KilnEngine
         }
 
         /// <summary>Whether a load finished and its objects are ready to instantiate.</summary>
-        public bool loadingDone => _model != null;
+        public bool loadingDone => _graph != null;
 
         /// <summary>Why the last load failed, or null.</summary>
         public string? error { get; private set; }
 
-        public int sceneCount => _model?.LogicalScenes.Count ?? 0;
+        public int sceneCount => _graph?.scenes.Length ?? 0;
 
         /// <summary>The scene the file names as default, or 0.</summary>
-        public int defaultSceneIndex => _model?.DefaultScene?.LogicalIndex ?? 0;
+        public int defaultSceneIndex => _graph?.defaultScene ?? 0;
 
         public IReadOnlyList<Texture2D> textures => _textures;
 
@@ -138,7 +135,8 @@ namespace KilnEngine
         public async Task<bool> Load(byte[] data, Uri? baseUri = null, CancellationToken cancellationToken = default)
         {
             ArgumentNullException.ThrowIfNull(data);
-            return await LoadWith(() => Parse(data, GltfPreflight.Check(data, _settings), baseUri, cancellationToken), cancellationToken);
+            // Each mesh and clip read as it is made, so that reading is spread over the frames too.
+            return await LoadWith(async () => GltfModelData.Read(await Parse(data, GltfPreflight.Check(data, _settings), baseUri, cancellationToken), _settings, false), cancellationToken);
         }
 
         /// <summary>
@@ -150,14 +148,14 @@ namespace KilnEngine
             // The materials' images decoded with the file, by glTF image index; each is handed out once.
             private readonly Dictionary<int, ImageFileDecoder.Decoded>? _images;
 
-            internal Parsed(ModelRoot? model, string? error, Dictionary<int, ImageFileDecoder.Decoded>? images = null)
+            internal Parsed(GltfModelData? data, string? error, Dictionary<int, ImageFileDecoder.Decoded>? images = null)
             {
-                this.model = model;
+                this.data = data;
                 this.error = error;
                 _images = images;
             }
 
-            internal ModelRoot? model { get; }
+            internal GltfModelData? data { get; }
 
             // Texels of one image belong to one texture: a second texture of the same image, or a second import of
             // this file, decodes it again.
@@ -176,9 +174,11 @@ namespace KilnEngine
 
         /// <summary>
         /// Reads and checks a self-contained GLB or glTF JSON file (one that names no outside resources) under
-        /// <paramref name="settings"/>, making no engine object: safe on any thread, so the parsing, the import's
-        /// longest part, can run off the main thread. <see cref="Load(Parsed, CancellationToken)"/> then makes the
-        /// objects. A refused file gives a <see cref="Parsed"/> with its <see cref="Parsed.error"/>.
+        /// <paramref name="settings"/>, making no engine object: safe on any thread, so the reading, the import's
+        /// longest part, can run off the main thread. It reads the materials' parameters and images, the meshes'
+        /// vertex data and the clips' tracks too, so <see cref="Load(Parsed, CancellationToken)"/> then only makes
+        /// the objects from them. A refused file (the limits of <paramref name="settings"/> apply here) gives a
+        /// <see cref="Parsed"/> with its <see cref="Parsed.error"/>.
         /// </summary>
         public static Parsed Parse(byte[] data, GltfImportSettings? settings = null)
         {
@@ -190,13 +190,27 @@ namespace KilnEngine
                 // Without an address a file that names outside resources is refused before anything is fetched,
                 // so the read completes here.
                 ModelRoot model = reader.Parse(data, container, null, CancellationToken.None).GetAwaiter().GetResult();
-                return new Parsed(model, null, DecodeMaterialImages(model));
+                var parsed = new Parsed(GltfModelData.Read(model, reader._settings, true), null, DecodeMaterialImages(model));
+                if (Interlocked.Exchange(ref s_makingCompiled, 1) == 0)
+                    CodeWarmUp.Compile(s_making);
+                return parsed;
             }
             catch (GltfImportException e)
             {
                 return new Parsed(null, e.Message);
             }
         }
+
+        // The code that makes a read file's objects and instantiates its scenes, compiled by the process's first
+        // reading on a worker: the main thread's first Load(parsed) compiled some hundred and fifty methods of it.
+        private static readonly Type[] s_making =
+        {
+            typeof(GltfImport), typeof(GltfMeshData), typeof(GltfClipData), typeof(Mesh), typeof(Texture2D), typeof(Texture),
+            typeof(Material), typeof(AnimationClip), typeof(SkinnedMeshRenderer), typeof(MeshFilter), typeof(MeshRenderer),
+            typeof(Renderer), typeof(Animator), typeof(HumanoidBoneMap), typeof(TimeBudgetDeferAgent),
+        };
+
+        private static int s_makingCompiled;
 
         // The images the materials will sample, decoded to texels here so that making the textures on the main
         // thread only uploads them. An image that does not decode is left for the main thread, whose decode refuses
@@ -231,29 +245,29 @@ namespace KilnEngine
         /// <summary>
         /// Makes the engine objects of a file read by <see cref="Parse"/>, as <see cref="Load(byte[], Uri?, CancellationToken)"/>
         /// does after its own reading: on the main thread. Returns false (with <see cref="error"/> set and logged)
-        /// when the file was refused.
+        /// when the file was refused. One parse may be loaded by several imports; each makes objects of its own.
         /// </summary>
         /// <exception cref="InvalidOperationException">a load is running or done on this import, or it was disposed.</exception>
         public async Task<bool> Load(Parsed parsed, CancellationToken cancellationToken = default)
         {
             ArgumentNullException.ThrowIfNull(parsed);
             _parsed = parsed;
-            return await LoadWith(() => parsed.model != null ? Task.FromResult(parsed.model) : throw new GltfImportException(parsed.error ?? "The file was not read."), cancellationToken);
+            return await LoadWith(() => parsed.data != null ? Task.FromResult(parsed.data) : throw new GltfImportException(parsed.error ?? "The file was not read."), cancellationToken);
         }
 
         // Reads the model, then makes its objects; a refusal on the way leaves nothing made.
-        private async Task<bool> LoadWith(Func<Task<ModelRoot>> read, CancellationToken cancellationToken)
+        private async Task<bool> LoadWith(Func<Task<GltfModelData>> read, CancellationToken cancellationToken)
         {
             if (_disposed)
                 throw new ObjectDisposedException(nameof(GltfImport));
-            if (_loading || _model != null)
+            if (_loading || _graph != null)
                 throw new InvalidOperationException("This import has loaded a model already; make a new one for another.");
             _loading = true;
             try
             {
-                ModelRoot model = await read();
-                await Build(model, cancellationToken);
-                _model = model;
+                GltfModelData data = await read();
+                await Build(data, cancellationToken);
+                _graph = data.graph;
                 error = null;
                 return true;
             }
@@ -283,25 +297,25 @@ namespace KilnEngine
         /// <exception cref="ArgumentOutOfRangeException">no such scene.</exception>
         public GameObject InstantiateScene(int sceneIndex, Transform? parent = null)
         {
-            ModelRoot model = _model ?? throw new InvalidOperationException("Nothing is loaded.");
-            if ((uint)sceneIndex >= (uint)model.LogicalScenes.Count)
-                throw new ArgumentOutOfRangeException(nameof(sceneIndex), sceneIndex, $"The model has {model.LogicalScenes.Count} scenes.");
-            SharpGLTF.Schema2.Scene scene = model.LogicalScenes[sceneIndex];
-            var root = new GameObject(string.IsNullOrEmpty(scene.Name) ? "Scene" : scene.Name);
+            GltfModelData.SceneGraph graph = _graph ?? throw new InvalidOperationException("Nothing is loaded.");
+            if ((uint)sceneIndex >= (uint)graph.scenes.Length)
+                throw new ArgumentOutOfRangeException(nameof(sceneIndex), sceneIndex, $"The model has {graph.scenes.Length} scenes.");
+            (string name, int[] nodes) scene = graph.scenes[sceneIndex];
+            var root = new GameObject(scene.name);
             if (parent != null)
                 root.transform.SetParent(parent, false);
             var made = new Dictionary<int, Transform>();
-            var skinned = new List<(GNode node, SkinnedMeshRenderer renderer)>();
-            foreach (GNode n in scene.VisualChildren)
-                MakeNode(n, root.transform, made, skinned);
-            foreach ((GNode node, SkinnedMeshRenderer r) in skinned)
+            var skinned = new List<(GltfModelData.NodeData node, SkinnedMeshRenderer renderer)>();
+            foreach (int n in scene.nodes)
+                MakeNode(graph, n, root.transform, made, skinned);
+            foreach ((GltfModelData.NodeData node, SkinnedMeshRenderer r) in skinned)
             {
-                Skin skin = node.Skin;
-                var bones = new Transform?[skin.JointsCount];
+                GltfModelData.SkinData skin = graph.skins[node.skin];
+                var bones = new Transform?[skin.joints.Length];
                 for (int j = 0; j < bones.Length; j++)
-                    bones[j] = made.TryGetValue(skin.Joints[j].LogicalIndex, out Transform? t) ? t : null;
+                    bones[j] = made.TryGetValue(skin.joints[j], out Transform? t) ? t : null;
                 r.bones = bones;
-                r.rootBone = skin.Skeleton != null && made.TryGetValue(skin.Skeleton.LogicalIndex, out Transform? sk) ? sk : bones[0];
+                r.rootBone = skin.skeleton >= 0 && made.TryGetValue(skin.skeleton, out Transform? sk) ? sk : bones[0];
                 r.localBounds = SkinnedBounds(r);
             }
             if (_clips.Count > 0)
@@ -327,7 +341,7 @@ namespace KilnEngine
                 return;
             _disposed = true;
             DestroyMade();
-            _model = null;
+            _graph = null;
         }
 
         private void Fail(string message)
@@ -405,32 +419,32 @@ namespace KilnEngine
             }
         }
 
-        private async Task Build(ModelRoot model, CancellationToken ct)
+        // Makes the objects from the read file, a piece at a time within the defer agent's share of each frame.
+        private async Task Build(GltfModelData data, CancellationToken ct)
         {
-            _textureByIndex = new Texture2D?[model.LogicalTextures.Count];
-            _materialByIndex = new Material?[model.LogicalMaterials.Count];
-            _meshByIndex = new Mesh?[model.LogicalMeshes.Count];
+            _textureByIndex = new Texture2D?[data.textures.Length];
+            _materialByIndex = new Material?[data.materials.Length];
+            _meshByIndex = new Mesh?[data.meshCount];
             try
             {
-                foreach (GMaterial m in model.LogicalMaterials)
+                for (int i = 0; i < data.materials.Length; i++)
                 {
                     ct.ThrowIfCancellationRequested();
-                    _materialByIndex[m.LogicalIndex] = MakeMaterial(m);
+                    _materialByIndex[i] = MakeMaterial(data.materials[i], data.textures);
                     await _defer.BreakPoint();
                 }
-                foreach (GMesh m in model.LogicalMeshes)
+                for (int i = 0; i < data.meshCount; i++)
                 {
                     ct.ThrowIfCancellationRequested();
-                    Mesh mesh = GltfMeshReader.Read(m, _settings);
+                    Mesh mesh = data.Mesh(i).Make();
                     _meshes.Add(mesh);
-                    _meshByIndex[m.LogicalIndex] = mesh;
+                    _meshByIndex[i] = mesh;
                     await _defer.BreakPoint();
                 }
-                foreach (Animation a in model.LogicalAnimations)
+                for (int i = 0; i < data.clipCount; i++)
                 {
                     ct.ThrowIfCancellationRequested();
-                    AnimationClip clip = GltfAnimationReader.Read(a, _settings);
-                    _clips.Add(clip);
+                    _clips.Add(data.Clip(i).Make(_settings.loopAnimations));
                     await _defer.BreakPoint();
                 }
             }
@@ -448,19 +462,19 @@ namespace KilnEngine
             }
         }
 
-        private Texture2D? TextureFor(GTexture? gt, bool linear)
+        private Texture2D? TextureFor(int index, bool linear, GltfModelData.TextureData[] textures)
         {
-            if (gt == null)
+            if (index < 0)
                 return null;
-            if (_textureByIndex[gt.LogicalIndex] is Texture2D made)
+            if (_textureByIndex[index] is Texture2D made)
                 return made;
-            Image? image = gt.PrimaryImage ?? gt.FallbackImage;
-            if (image == null)
+            GltfModelData.TextureData data = textures[index];
+            if (data.imageIndex < 0)
                 return null;
-            byte[] bytes = image.Content.Content.ToArray();
-            string mime = image.Content.MimeType;
-            Texture2D? tex = _imageHook?.Invoke(bytes, mime, linear);
-            if (tex == null && _imageHook == null && _parsed != null && _parsed.TryTakeImage(image.LogicalIndex, out ImageFileDecoder.Decoded decoded))
+            Texture2D? tex = null;
+            if (_imageHook != null)
+                tex = _imageHook(data.bytes.ToArray(), data.mimeType, linear);
+            else if (_parsed != null && _parsed.TryTakeImage(data.imageIndex, out ImageFileDecoder.Decoded decoded))
             {
                 tex = new Texture2D(1, 1, TextureFormat.RGBA32, true, linear);
                 tex.LoadDecoded(decoded);
@@ -468,93 +482,71 @@ namespace KilnEngine
             if (tex == null)
             {
                 tex = new Texture2D(1, 1, TextureFormat.RGBA32, true, linear);
-                if (!tex.LoadImage(bytes))
+                if (!tex.LoadImage(data.bytes.ToArray()))
                 {
                     Object.DestroyImmediate(tex);
-                    throw new GltfImportException($"Image {image.LogicalIndex} ({mime}) could not be decoded.");
+                    throw new GltfImportException($"Image {data.imageIndex} ({data.mimeType}) could not be decoded.");
                 }
             }
-            tex.name = string.IsNullOrEmpty(image.Name) ? "Image " + image.LogicalIndex : image.Name;
-            TextureSampler? s = gt.Sampler;
-            if (s != null)
+            tex.name = data.name;
+            if (data.hasSampler)
             {
-                tex.wrapModeU = Wrap(s.WrapS);
-                tex.wrapModeV = Wrap(s.WrapT);
-                tex.filterMode = s.MagFilter == TextureInterpolationFilter.NEAREST ? FilterMode.Point
-                    : s.MinFilter is TextureMipMapFilter.LINEAR_MIPMAP_LINEAR or TextureMipMapFilter.DEFAULT ? FilterMode.Trilinear : FilterMode.Bilinear;
+                tex.wrapModeU = data.wrapU;
+                tex.wrapModeV = data.wrapV;
             }
-            else
-            {
-                tex.filterMode = FilterMode.Trilinear;
-            }
+            tex.filterMode = data.filter;
             tex.Apply(true, _settings.markNoLongerReadable);
             _textures.Add(tex);
-            _textureByIndex[gt.LogicalIndex] = tex;
+            _textureByIndex[index] = tex;
             return tex;
         }
 
-        private static TextureWrapMode Wrap(SharpGLTF.Schema2.TextureWrapMode w) => w switch
+        private Material MakeMaterial(GltfModelData.MaterialData g, GltfModelData.TextureData[] textures)
         {
-            SharpGLTF.Schema2.TextureWrapMode.CLAMP_TO_EDGE => TextureWrapMode.Clamp,
-            SharpGLTF.Schema2.TextureWrapMode.MIRRORED_REPEAT => TextureWrapMode.Mirror,
-            _ => TextureWrapMode.Repeat,
-        };
-
-        private Material MakeMaterial(GMaterial g)
-        {
-            var m = new Material(Shader.standard) { name = string.IsNullOrEmpty(g.Name) ? "Material " + g.LogicalIndex : g.Name };
+            var m = new Material(Shader.standard) { name = g.name };
             _materials.Add(m);
-            MaterialChannel? baseColor = g.FindChannel("BaseColor");
-            if (baseColor is MaterialChannel bc)
+            if (g.hasBaseColor)
             {
-                NVector4 f = bc.Color;
+                NVector4 f = g.baseColor;
                 // Factors are linear; the engine's colours are sRGB.
                 m.SetColor(GltfMaterialProperties.BaseColorFactor, new Color(f.X, f.Y, f.Z, f.W));
                 m.color = new Color(f.X, f.Y, f.Z, f.W).gamma;
-                m.mainTexture = TextureFor(bc.Texture, false);
-                if (bc.Texture != null && bc.TextureCoordinate != 0)
-                    m.SetFloat(GltfMaterialProperties.MainTexUV, bc.TextureCoordinate);
+                m.mainTexture = TextureFor(g.baseColorTexture, false, textures);
+                if (g.baseColorTexture >= 0 && g.baseColorUV != 0)
+                    m.SetFloat(GltfMaterialProperties.MainTexUV, g.baseColorUV);
             }
-            MaterialChannel? mr = g.FindChannel("MetallicRoughness");
-            if (mr is MaterialChannel metal)
+            if (g.hasMetallicRoughness)
             {
-                m.SetFloat(GltfMaterialProperties.Metallic, metal.GetFactor("MetallicFactor"));
-                m.SetFloat(GltfMaterialProperties.Roughness, metal.GetFactor("RoughnessFactor"));
-                m.SetFloat(GltfMaterialProperties.Glossiness, 1f - metal.GetFactor("RoughnessFactor"));
-                Texture2D? t = TextureFor(metal.Texture, true);
+                m.SetFloat(GltfMaterialProperties.Metallic, g.metallic);
+                m.SetFloat(GltfMaterialProperties.Roughness, g.roughness);
+                m.SetFloat(GltfMaterialProperties.Glossiness, 1f - g.roughness);
+                Texture2D? t = TextureFor(g.metallicRoughnessTexture, true, textures);
                 if (t != null)
                     m.SetTexture(GltfMaterialProperties.MetallicRoughnessMap, t);
             }
-            if (g.FindChannel("Normal") is MaterialChannel normal && normal.Texture != null)
+            if (g.normalTexture >= 0)
             {
-                m.SetTexture(GltfMaterialProperties.NormalMap, TextureFor(normal.Texture, true));
-                m.SetFloat(GltfMaterialProperties.NormalScale, normal.GetFactor("NormalScale"));
+                m.SetTexture(GltfMaterialProperties.NormalMap, TextureFor(g.normalTexture, true, textures));
+                m.SetFloat(GltfMaterialProperties.NormalScale, g.normalScale);
                 m.EnableKeyword(GltfMaterialProperties.NormalMapKeyword);
             }
-            if (g.FindChannel("Occlusion") is MaterialChannel occ && occ.Texture != null)
+            if (g.occlusionTexture >= 0)
             {
-                m.SetTexture(GltfMaterialProperties.OcclusionMap, TextureFor(occ.Texture, true));
-                m.SetFloat(GltfMaterialProperties.OcclusionStrength, occ.GetFactor("OcclusionStrength"));
+                m.SetTexture(GltfMaterialProperties.OcclusionMap, TextureFor(g.occlusionTexture, true, textures));
+                m.SetFloat(GltfMaterialProperties.OcclusionStrength, g.occlusionStrength);
             }
-            if (g.FindChannel("Emissive") is MaterialChannel em)
+            if (g.hasEmission)
             {
-                NVector4 e = em.Color;
-                float strength = 1f;
-                try { strength = em.GetFactor("EmissiveStrength"); } catch (ArgumentException) { }
-                var emission = new Color(e.X * strength, e.Y * strength, e.Z * strength, 1f);
-                if (emission.r > 0f || emission.g > 0f || emission.b > 0f || em.Texture != null)
-                {
-                    m.SetColor(GltfMaterialProperties.EmissionColor, emission.gamma);
-                    Texture2D? t = TextureFor(em.Texture, false);
-                    if (t != null)
-                        m.SetTexture(GltfMaterialProperties.EmissionMap, t);
-                    m.EnableKeyword(GltfMaterialProperties.EmissionKeyword);
-                }
+                m.SetColor(GltfMaterialProperties.EmissionColor, g.emission.gamma);
+                Texture2D? t = TextureFor(g.emissionTexture, false, textures);
+                if (t != null)
+                    m.SetTexture(GltfMaterialProperties.EmissionMap, t);
+                m.EnableKeyword(GltfMaterialProperties.EmissionKeyword);
             }
-            switch (g.Alpha)
+            switch (g.alpha)
             {
                 case AlphaMode.MASK:
-                    m.SetFloat(GltfMaterialProperties.AlphaCutoff, g.AlphaCutoff);
+                    m.SetFloat(GltfMaterialProperties.AlphaCutoff, g.alphaCutoff);
                     m.EnableKeyword(GltfMaterialProperties.AlphaTestKeyword);
                     m.renderQueue = RenderQueue.AlphaTest;
                     break;
@@ -563,46 +555,40 @@ namespace KilnEngine
                     m.renderQueue = RenderQueue.Transparent;
                     break;
             }
-            if (g.DoubleSided)
+            if (g.doubleSided)
                 m.SetFloat(GltfMaterialProperties.Cull, 0f);
-            if (g.Unlit)
+            if (g.unlit)
                 m.EnableKeyword(GltfMaterialProperties.UnlitKeyword);
             return m;
         }
 
         private Material DefaultMaterial() => _default ??= new Material(Shader.standard) { name = "glTF default" };
 
-        private void MakeNode(GNode n, Transform parent, Dictionary<int, Transform> made, List<(GNode, SkinnedMeshRenderer)> skinned)
+        private void MakeNode(GltfModelData.SceneGraph graph, int index, Transform parent, Dictionary<int, Transform> made, List<(GltfModelData.NodeData, SkinnedMeshRenderer)> skinned)
         {
-            var go = new GameObject(NodeName(n));
+            GltfModelData.NodeData n = graph.nodes[index];
+            var go = new GameObject(n.name);
             Transform t = go.transform;
             t.SetParent(parent, false);
-            SharpGLTF.Transforms.AffineTransform local = n.LocalTransform;
-            local = local.IsMatrix ? SharpGLTF.Transforms.AffineTransform.CreateDecomposed(local.Matrix) : local;
-            t.localPosition = GltfSpace.Position(local.Translation);
-            t.localRotation = GltfSpace.Rotation(local.Rotation);
-            NVector3 s = local.Scale;
-            t.localScale = new Vector3(s.X, s.Y, s.Z);
-            made[n.LogicalIndex] = t;
-            if (n.Mesh != null && _meshByIndex[n.Mesh.LogicalIndex] is Mesh mesh)
+            t.localPosition = n.position;
+            t.localRotation = n.rotation;
+            t.localScale = n.scale;
+            made[index] = t;
+            if (n.mesh >= 0 && _meshByIndex[n.mesh] is Mesh mesh)
             {
-                var mats = new Material?[n.Mesh.Primitives.Count];
+                var mats = new Material?[n.materials.Length];
                 for (int p = 0; p < mats.Length; p++)
-                {
-                    GMaterial? gm = n.Mesh.Primitives[p].Material;
-                    mats[p] = gm != null ? _materialByIndex[gm.LogicalIndex] : DefaultMaterial();
-                }
-                IReadOnlyList<float> weights = n.MorphWeights ?? n.Mesh.MorphWeights;
-                if (n.Skin != null || mesh.blendShapeCount > 0)
+                    mats[p] = n.materials[p] >= 0 ? _materialByIndex[n.materials[p]] : DefaultMaterial();
+                if (n.skin >= 0 || mesh.blendShapeCount > 0)
                 {
                     SkinnedMeshRenderer r = go.AddComponent<SkinnedMeshRenderer>();
                     r.sharedMesh = mesh;
                     r.sharedMaterials = mats;
                     r.localBounds = mesh.bounds;
-                    if (weights != null)
-                        for (int w = 0; w < weights.Count && w < mesh.blendShapeCount; w++)
-                            r.SetBlendShapeWeight(w, weights[w] * 100f);
-                    if (n.Skin != null)
+                    if (n.weights != null)
+                        for (int w = 0; w < n.weights.Length && w < mesh.blendShapeCount; w++)
+                            r.SetBlendShapeWeight(w, n.weights[w] * 100f);
+                    if (n.skin >= 0)
                         skinned.Add((n, r));
                 }
                 else
@@ -611,24 +597,8 @@ namespace KilnEngine
                     go.AddComponent<MeshRenderer>().sharedMaterials = mats;
                 }
             }
-            foreach (GNode c in n.VisualChildren)
-                MakeNode(c, t, made, skinned);
-        }
-
-        /// <summary>Names unique among siblings, so a clip's path finds one object.</summary>
-        internal static string NodeName(GNode n)
-        {
-            string name = string.IsNullOrEmpty(n.Name) ? "Node " + n.LogicalIndex : n.Name.Replace('/', '_');
-            GNode? parent = n.VisualParent;
-            IEnumerable<GNode> siblings = parent != null ? parent.VisualChildren : n.VisualScenes.SelectMany(s => s.VisualChildren);
-            foreach (GNode s in siblings)
-            {
-                if (s.LogicalIndex >= n.LogicalIndex)
-                    break;
-                if (s.Name == n.Name)
-                    return name + " " + n.LogicalIndex;
-            }
-            return name;
+            foreach (int c in n.children)
+                MakeNode(graph, c, t, made, skinned);
         }
 
         /// <summary>The bind-pose box of a skinned mesh in its root bone's space, with a margin for poses.</summary>

@@ -9,11 +9,11 @@ using NVector4 = System.Numerics.Vector4;
 
 namespace KilnEngine
 {
-    /// <summary>One glTF mesh to one engine mesh: the primitives' vertices one after another, each primitive a
-    /// sub-mesh, morph targets as blend shapes (one frame at weight 100).</summary>
+    /// <summary>One glTF mesh to the data of one engine mesh: the primitives' vertices one after another, each
+    /// primitive a sub-mesh, morph targets as blend shapes (one frame at weight 100). Makes no engine object.</summary>
     internal static class GltfMeshReader
     {
-        public static Mesh Read(GMesh g, GltfImportSettings settings)
+        public static GltfMeshData Read(GMesh g, GltfImportSettings settings)
         {
             IReadOnlyList<MeshPrimitive> prims = g.Primitives;
             long total = 0;
@@ -98,23 +98,14 @@ namespace KilnEngine
                 at += count;
             }
 
-            var mesh = new Mesh { name = string.IsNullOrEmpty(g.Name) ? "Mesh " + g.LogicalIndex : g.Name };
-            if (n > 65536)
-                mesh.indexFormat = IndexFormat.UInt32;
-            mesh.vertices = positions;
-            if (normals != null) mesh.normals = normals;
-            if (tangents != null) mesh.tangents = tangents;
-            if (uv0 != null) mesh.uv = uv0;
-            if (uv1 != null) mesh.uv2 = uv1;
-            if (colors != null) mesh.colors = colors;
-            if (weights != null) mesh.boneWeights = weights;
-            mesh.subMeshCount = prims.Count;
-            for (int pi = 0; pi < prims.Count; pi++)
-                mesh.SetIndices(indices[pi], topology[pi], pi, false);
-            mesh.RecalculateBounds();
+            if (weights != null)
+                for (int i = 0; i < weights.Length; i++)
+                    if (!weights[i].IsValid)
+                        throw new GltfImportException($"Mesh {g.LogicalIndex}: bone weight {i} is negative or not finite.");
             string[] names = TargetNames(g, targets);
             for (int t = 0; t < targets; t++)
-                mesh.AddBlendShapeFrame(names[t], 100f, deltaPositions[t] ?? new Vector3[n], deltaNormals[t], null);
+                deltaPositions[t] ??= new Vector3[n];
+            Matrix4x4[]? bindposes = null;
             if (g.VisualParents is IEnumerable<Node> users)
                 foreach (Node node in users)
                     if (node.Skin is Skin skin)
@@ -127,10 +118,15 @@ namespace KilnEngine
                             foreach (BoneWeight w in weights)
                                 if (w.MaxIndex >= bind.Length)
                                     throw new GltfImportException($"Mesh {g.LogicalIndex} names joint {w.MaxIndex}; its skin has {bind.Length}.");
-                        mesh.bindposes = bind;
+                        bindposes = bind;
                         break;
                     }
-            return mesh;
+            return new GltfMeshData(string.IsNullOrEmpty(g.Name) ? "Mesh " + g.LogicalIndex : g.Name, positions)
+            {
+                normals = normals, tangents = tangents, uv0 = uv0, uv1 = uv1, colors = colors, weights = weights,
+                indices = indices, topology = topology,
+                blendShapeNames = names, deltaPositions = deltaPositions, deltaNormals = deltaNormals, bindposes = bindposes,
+            };
         }
 
         private static string[] TargetNames(GMesh g, int count)

@@ -14,8 +14,9 @@ namespace TessarySys.Client
     /// space-data answers (the JSON layouts of their records and the accessors emitted for their fields), the
     /// actions that apply them to the state, the shared state's operation serializer (a state operation made for
     /// every value type of the tree, each a generic instantiation compiled on first use), loading the initial
-    /// sync's snapshot and the session's collections over its id types. Type loading and compiled code are shared
-    /// by the process, so the main thread finds them done. Everything here works on detached state trees of its own
+    /// sync's snapshot and the session's collections over its id types; and it compiles, without running, the code
+    /// of the own avatar's body set-up. Type loading and compiled code are shared by the process, so the main thread
+    /// finds them done. Everything here works on detached state trees of its own
     /// and is dropped: no engine object and nothing of a client is made or touched.
     /// </summary>
     public static class JoinWarmUp
@@ -107,7 +108,22 @@ namespace TessarySys.Client
             CollectionsWarmUp.Dictionary(default(SessionRPCID), string.Empty);
             CollectionsWarmUp.HashSet(default(SceneObjectID));
             CollectionsWarmUp.List(default(SceneObjectID));
+            CollectionsWarmUp.Dictionary(default(Sdk.AvatarAnimationClipType), string.Empty);
+            CodeWarmUp.Compile(s_avatarSetUp);
         }
+
+        // The code of the own avatar's body hand-over, compiled here without running: the body's views, the
+        // controller's and the ragdoll's set-up compiled some two hundred and fifty methods in that one frame.
+        private static readonly Type[] s_avatarSetUp =
+        {
+            typeof(Avatars.AvatarBodyModelLoader), typeof(Avatars.AvatarBodyModel), typeof(Avatars.AvatarBodyView), typeof(Avatars.AvatarFaceController),
+            typeof(Avatars.BuiltInBodyTint), typeof(Avatars.BuiltInRagdoll), typeof(Avatars.AvatarRagdollView), typeof(Sdk.TessaryAvatar),
+            typeof(AvatarController), typeof(AvatarControllerAnimatorView), typeof(AvatarControllerSFXView), typeof(AvatarControllerIKRigView),
+            typeof(AvatarControllerIKRigProxy), typeof(AvatarControllerFootstepListener), typeof(AvatarAnimatorRuntimeManager),
+            typeof(AvatarAttachmentsView), typeof(AvatarBuiltInAnimations), typeof(AvatarAnimatorParameters),
+            typeof(SessionLocalAvatarControllerMediator), typeof(LocalActorMainAvatarInputMediator),
+            typeof(Rigidbody), typeof(CapsuleCollider), typeof(CharacterJoint), typeof(CharacterController),
+        };
 
         /// <summary>The initial sync's path: a snapshot of a shared state holding one entry of each of the scene's
         /// kinds, loaded into a second detached tree, so each kind's fields are read from JSON once.</summary>
