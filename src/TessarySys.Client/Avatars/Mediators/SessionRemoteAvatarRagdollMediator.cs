@@ -94,10 +94,12 @@ namespace TessarySys.Client
         /// <summary>One physics step's correction.</summary>
         public void Correct(float dt)
         {
-            AvatarRagdollView? r = ragdoll;
-            if (r == null || _avatarState == null || _bodyView == null || !_bodyView.isSetupComplete || !_avatarState.ragdollPhysicsActive.value)
+            // Every copy comes here every step, and almost none is in its ragdoll: that is asked first.
+            if (_avatarState is not { } a || !a.ragdollPhysicsActive.value)
                 return;
-            AvatarState a = _avatarState;
+            AvatarRagdollView? r = ragdoll;
+            if (r == null || _bodyView == null || !_bodyView.isSetupComplete)
+                return;
             Vector3 synced = a.ragdollVelocity.value;
             if (synced.sqrMagnitude < RAGDOLL_SLEEP_VELOCITY_THRESHOLD * RAGDOLL_SLEEP_VELOCITY_THRESHOLD)
                 _ragdollSleepTimer += dt;

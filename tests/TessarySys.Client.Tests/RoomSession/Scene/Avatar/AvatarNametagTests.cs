@@ -225,6 +225,86 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             }
         }
 
+        [Theory]
+        [InlineData("a message grows in")]
+        [InlineData("the newest moves to the top")]
+        [InlineData("a shown bubble is destroyed")]
+        [InlineData("a grown bubble joins")]
+        [InlineData("a plain child gains a bubble")]
+        [InlineData("a bubble's height changes")]
+        [InlineData("the spacing changes")]
+        [InlineData("the base height changes")]
+        public void TheBubbleStackIsLaidOutAgainAfterEachChangeOfItsChildrenOrHeights(string change)
+        {
+            CameraAt(1f);
+            AvatarNametagView view = Show();
+            AvatarNametagNotificationControl[] bubbles = view.notificationControls;
+            Transform stack = bubbles[0].transform.parent!;
+            var plain = new GameObject("plain");
+            plain.transform.SetParent(stack, false);
+            _wrapper.SendNotification("one", true);
+            _wrapper.SendNotification("two", true);
+            Frames(7);
+            AssertStacked(view, stack, 3);
+            switch (change)
+            {
+                case "a message grows in":
+                    _wrapper.SendNotification("three", false);
+                    break;
+                case "the newest moves to the top":
+                    bubbles[1].transform.SetAsFirstSibling();
+                    break;
+                case "a shown bubble is destroyed":
+                    KilnEngine.Object.DestroyImmediate(bubbles[1].gameObject);
+                    break;
+                case "a grown bubble joins":
+                    var elsewhere = new GameObject("elsewhere");
+                    AvatarNametagNotificationControl joining = AvatarNametagNotificationControl.Create(elsewhere.transform, "joining");
+                    joining.NewMessage("hi", true);
+                    Frames(7);
+                    joining.transform.SetParent(stack, false);
+                    break;
+                case "a plain child gains a bubble":
+                    // Empty, so of no height, it keeps its place among the children and still takes its slot.
+                    plain.AddComponent<AvatarNametagNotificationControl>();
+                    break;
+                case "a bubble's height changes":
+                    bubbles[0]._startHeight = 0.25f;
+                    break;
+                case "the spacing changes":
+                    view._bubbleSpacing = 0.1f;
+                    break;
+                case "the base height changes":
+                    view._bubblesBaseHeight = 0.5f;
+                    break;
+            }
+            // Each frame of a growth as well as after it.
+            for (int frame = 0; frame < 8; frame++)
+            {
+                Frames(1);
+                AssertStacked(view, stack, frame);
+            }
+        }
+
+        // From the base height up, the last child lowest, each bubble at its own height and the spacing above it.
+        private static void AssertStacked(AvatarNametagView view, Transform stack, int frame)
+        {
+            float y = view._bubblesBaseHeight;
+            for (int i = stack.childCount - 1; i >= 0; i--)
+            {
+                Transform child = stack.GetChild(i);
+                if (child.GetComponent<AvatarNametagNotificationControl>() is not { } bubble)
+                {
+                    Assert.Equal(Vector3.zero, child.localPosition);
+                    continue;
+                }
+                Assert.True(Math.Abs(child.localPosition.y - (y + bubble.height * 0.5f)) < 1e-5f,
+                    $"frame {frame}: {child.name} at {child.localPosition.y}, expected {y + bubble.height * 0.5f}");
+                if (bubble.height > 0f)
+                    y += bubble.height + view._bubbleSpacing;
+            }
+        }
+
         private static Color WithoutAlpha(Color c) => new Color(c.r, c.g, c.b, 1f);
     }
 }

@@ -73,6 +73,17 @@ namespace TessarySys.Client
         private int _hoverTextID = -1;
         private int _raycastBlockID = -1;
 
+        // The bubble stack as last laid out: its parent, the parent's children in order with the bubble on each
+        // (none on a child without one) and the height it had, and the base height and spacing used. Most frames
+        // nothing of it changes, and the stack is laid out again only when something did.
+        private Transform? _stackParent;
+        private int _stackCount = -1;
+        private Transform[] _stackChildren = Array.Empty<Transform>();
+        private AvatarNametagNotificationControl?[] _stackBubbles = Array.Empty<AvatarNametagNotificationControl?>();
+        private float[] _stackHeights = Array.Empty<float>();
+        private float _stackBaseHeight = float.NaN;
+        private float _stackSpacing = float.NaN;
+
         /// <summary>Where distances are measured from: the local user's avatar; the main camera when it gives none.</summary>
         public static Func<Vector3?> distanceOrigin
         {
@@ -398,22 +409,37 @@ namespace TessarySys.Client
         }
 
         /// <summary>Stacks the bubbles upwards from above the nametag, the last sibling (the newest) lowest, each
-        /// taking its current height.</summary>
+        /// taking its current height. The stack's positions are the layout's own: it writes them again only after
+        /// a child, a bubble's height, the base height or the spacing changed.</summary>
         private void LayoutBubbles()
         {
             if (_notificationControls.Length == 0 || _notificationControls[0] == null)
                 return;
             Transform? parent = _notificationControls[0].transform.parent;
-            if (parent == null)
+            if (parent == null || StackUnchanged(parent))
                 return;
+            int count = parent.childCount;
+            if (_stackChildren.Length < count)
+            {
+                _stackChildren = new Transform[count];
+                _stackBubbles = new AvatarNametagNotificationControl?[count];
+                _stackHeights = new float[count];
+            }
+            _stackParent = parent;
+            _stackCount = count;
+            _stackBaseHeight = _bubblesBaseHeight;
+            _stackSpacing = _bubbleSpacing;
             float y = _bubblesBaseHeight;
-            for (int i = parent.childCount - 1; i >= 0; i--)
+            for (int i = count - 1; i >= 0; i--)
             {
                 Transform child = parent.GetChild(i);
                 AvatarNametagNotificationControl? bubble = child.GetComponent<AvatarNametagNotificationControl>();
+                _stackChildren[i] = child;
+                _stackBubbles[i] = bubble;
                 if (bubble == null)
                     continue;
                 float h = bubble.height;
+                _stackHeights[i] = h;
                 var at = new Vector3(0f, y + h * 0.5f, 0f);
                 // Mostly where it was: moving a bubble marks its hierarchy dirty.
                 if (child.localPosition != at)
@@ -421,6 +447,30 @@ namespace TessarySys.Client
                 if (h > 0f)
                     y += h + _bubbleSpacing;
             }
+        }
+
+        /// <summary>Whether the stack under <paramref name="parent"/> is as last laid out: the same children in the
+        /// same order, each with the same bubble (a child without one still without) at the same height.</summary>
+        private bool StackUnchanged(Transform parent)
+        {
+            if (!ReferenceEquals(parent, _stackParent) || parent.childCount != _stackCount
+                || _bubblesBaseHeight != _stackBaseHeight || _bubbleSpacing != _stackSpacing)
+                return false;
+            for (int i = 0; i < _stackCount; i++)
+            {
+                if (!ReferenceEquals(parent.GetChild(i), _stackChildren[i]))
+                    return false;
+                AvatarNametagNotificationControl? bubble = _stackBubbles[i];
+                if (bubble is null)
+                {
+                    if (_stackChildren[i].GetComponent<AvatarNametagNotificationControl>() != null)
+                        return false;
+                }
+                // A destroyed bubble leaves the stack; NaN never matches, as it was laid out anew each frame.
+                else if (!bubble || bubble.height != _stackHeights[i])
+                    return false;
+            }
+            return true;
         }
 
         private static Color WithAlpha(Color c, float a) => new Color(c.r, c.g, c.b, a);
