@@ -11,18 +11,23 @@ namespace KilnEngine
     /// </summary>
     public sealed class AnimationSampleCache
     {
-        /// <summary>One clip's objects under the root, by curve then track index.</summary>
+        /// <summary>What one curve or track of a clip moves under the root.</summary>
+        internal struct Target
+        {
+            public Transform? found;
+            // Looked up since the last change and found nothing (a bone this body lacks).
+            public bool missed;
+            // The key a track's last sampling found the time at: where the next one starts looking.
+            public int cursor;
+        }
+
+        /// <summary>One clip's objects under the root, by curve then track index, side by side in one array
+        /// since each sampling walks them all.</summary>
         internal sealed class Targets
         {
-            public readonly Transform?[] found;
-            // Looked up since the last change and found nothing (a bone this body lacks).
-            public readonly bool[] missed;
+            public readonly Target[] targets;
 
-            public Targets(int count)
-            {
-                found = new Transform?[count];
-                missed = new bool[count];
-            }
+            public Targets(int count) => targets = new Target[count];
         }
 
         private readonly Dictionary<AnimationClip, Targets> _byClip = new Dictionary<AnimationClip, Targets>(ReferenceEqualityComparer.Instance);
@@ -43,14 +48,11 @@ namespace KilnEngine
             else if (version != _version)
             {
                 foreach (Targets stale in _byClip.Values)
-                {
-                    Array.Clear(stale.found);
-                    Array.Clear(stale.missed);
-                }
+                    Array.Clear(stale.targets);
             }
             _version = version;
             int count = clip.curves.Count + clip.tracks.Count;
-            if (!_byClip.TryGetValue(clip, out Targets? targets) || targets.found.Length != count)
+            if (!_byClip.TryGetValue(clip, out Targets? targets) || targets.targets.Length != count)
             {
                 targets = new Targets(count);
                 _byClip[clip] = targets;
@@ -58,15 +60,15 @@ namespace KilnEngine
             return targets;
         }
 
-        internal static Transform? Find(Targets targets, Transform root, int index, string path)
+        internal static Transform? Find(ref Target target, Transform root, string path)
         {
-            Transform? t = targets.found[index];
+            Transform? t = target.found;
             if (t is not null && !t._destroyed)
                 return t;
-            if (t is null && targets.missed[index])
+            if (t is null && target.missed)
                 return null;
-            targets.found[index] = t = path.Length == 0 ? root : root.Find(path);
-            targets.missed[index] = t is null;
+            target.found = t = path.Length == 0 ? root : root.Find(path);
+            target.missed = t is null;
             return t;
         }
     }
