@@ -33,6 +33,9 @@ namespace KilnEngine
         private readonly Dictionary<AnimationClip, Targets> _byClip = new Dictionary<AnimationClip, Targets>(ReferenceEqualityComparer.Instance);
         private Transform? _root;
         private int _version = -1;
+        // The clip sampled last and its objects: a body samples one clip frame after frame.
+        private AnimationClip? _lastClip;
+        private Targets? _lastTargets;
 
         /// <summary>The clip's objects under <paramref name="root"/> as found so far, valid until the hierarchy
         /// changes: taken once a sampling, not once a curve, since the look-up of the clip and the hierarchy's
@@ -40,6 +43,9 @@ namespace KilnEngine
         internal Targets For(AnimationClip clip, Transform root)
         {
             int version = Transform.hierarchyVersion;
+            int count = clip.curveList.Count + clip.trackList.Count;
+            if (ReferenceEquals(clip, _lastClip) && ReferenceEquals(root, _root) && version == _version && _lastTargets!.targets.Length == count)
+                return _lastTargets;
             if (!ReferenceEquals(root, _root))
             {
                 _byClip.Clear();
@@ -51,12 +57,13 @@ namespace KilnEngine
                     Array.Clear(stale.targets);
             }
             _version = version;
-            int count = clip.curves.Count + clip.tracks.Count;
             if (!_byClip.TryGetValue(clip, out Targets? targets) || targets.targets.Length != count)
             {
                 targets = new Targets(count);
                 _byClip[clip] = targets;
             }
+            _lastClip = clip;
+            _lastTargets = targets;
             return targets;
         }
 

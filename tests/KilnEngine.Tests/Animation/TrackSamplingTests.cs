@@ -249,5 +249,53 @@ namespace KilnEngine.Tests.Animation
                 }
             }
         }
+
+        public enum Change { BoneAddedLater, BoneReplaced, TrackAdded, OtherRoot }
+
+        /// <summary>A cache keeps what the clip's paths found only while they would find it again.</summary>
+        [Theory]
+        [InlineData(Change.BoneAddedLater)]
+        [InlineData(Change.BoneReplaced)]
+        [InlineData(Change.TrackAdded)]
+        [InlineData(Change.OtherRoot)]
+        public void ACachedSamplingPosesWhatTheHierarchyHasAfterItChanges(Change change)
+        {
+            static GameObject Body(string name, bool withArm)
+            {
+                var root = new GameObject(name);
+                new GameObject("Hips").transform.SetParent(root.transform, false);
+                if (withArm)
+                    new GameObject("Arm").transform.SetParent(root.transform.Find("Hips"), false);
+                return root;
+            }
+            static AnimationTrack Moves(string path, float x) =>
+                new AnimationTrack(path, AnimationTrackTarget.Translation, AnimationInterpolation.Linear, new[] { 0f, 1f }, new[] { 0f, 0f, 0f, x, 0f, 0f }, 3);
+            GameObject body = Body("body", withArm: change != Change.BoneAddedLater);
+            var clip = new AnimationClip("clip");
+            clip.AddTrack(Moves("Hips", 2f));
+            if (change != Change.TrackAdded)
+                clip.AddTrack(Moves("Hips/Arm", 4f));
+            var cache = new AnimationSampleCache();
+            clip.SampleAnimation(body, 0.25f, cache);
+            switch (change)
+            {
+                case Change.BoneAddedLater:
+                    new GameObject("Arm").transform.SetParent(body.transform.Find("Hips"), false);
+                    break;
+                case Change.BoneReplaced:
+                    Object.DestroyImmediate(body.transform.Find("Hips/Arm")!.gameObject);
+                    new GameObject("Arm").transform.SetParent(body.transform.Find("Hips"), false);
+                    break;
+                case Change.TrackAdded:
+                    clip.AddTrack(Moves("Hips/Arm", 4f));
+                    break;
+                case Change.OtherRoot:
+                    body = Body("other", withArm: true);
+                    break;
+            }
+            clip.SampleAnimation(body, 0.5f, cache);
+            Assert.Equal(new Vector3(1f, 0f, 0f), body.transform.Find("Hips")!.localPosition);
+            Assert.Equal(new Vector3(2f, 0f, 0f), body.transform.Find("Hips/Arm")!.localPosition);
+        }
     }
 }
