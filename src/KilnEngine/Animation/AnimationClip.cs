@@ -90,6 +90,11 @@ namespace KilnEngine
 
         internal IReadOnlyList<Curve> curves => _curves;
 
+        // The lists themselves, for the sampler's loops: an indexer through the interface is a call a curve.
+        internal List<Curve> curveList => _curves;
+
+        internal List<AnimationTrack> trackList => _tracks;
+
         /// <summary>The events, by time.</summary>
         public IReadOnlyList<AnimationEvent> events => _events;
 

@@ -11,23 +11,31 @@ namespace KilnEngine
     /// </summary>
     public sealed class AnimationSampleCache
     {
-        /// <summary>One clip's objects under the root, by curve then track index.</summary>
+        /// <summary>What one curve or track of a clip moves under the root.</summary>
+        internal struct Target
+        {
+            public Transform? found;
+            // Looked up since the last change and found nothing (a bone this body lacks).
+            public bool missed;
+            // The key a track's last sampling found the time at: where the next one starts looking.
+            public int cursor;
+        }
+
+        /// <summary>One clip's objects under the root, by curve then track index, side by side in one array
+        /// since each sampling walks them all.</summary>
         internal sealed class Targets
         {
-            public readonly Transform?[] found;
-            // Looked up since the last change and found nothing (a bone this body lacks).
-            public readonly bool[] missed;
+            public readonly Target[] targets;
 
-            public Targets(int count)
-            {
-                found = new Transform?[count];
-                missed = new bool[count];
-            }
+            public Targets(int count) => targets = new Target[count];
         }
 
         private readonly Dictionary<AnimationClip, Targets> _byClip = new Dictionary<AnimationClip, Targets>(ReferenceEqualityComparer.Instance);
         private Transform? _root;
         private int _version = -1;
+        // The clip sampled last and its objects: a body samples one clip frame after frame.
+        private AnimationClip? _lastClip;
+        private Targets? _lastTargets;
 
         /// <summary>The clip's objects under <paramref name="root"/> as found so far, valid until the hierarchy
         /// changes: taken once a sampling, not once a curve, since the look-up of the clip and the hierarchy's
@@ -35,6 +43,9 @@ namespace KilnEngine
         internal Targets For(AnimationClip clip, Transform root)
         {
             int version = Transform.hierarchyVersion;
+            int count = clip.curveList.Count + clip.trackList.Count;
+            if (ReferenceEquals(clip, _lastClip) && ReferenceEquals(root, _root) && version == _version && _lastTargets!.targets.Length == count)
+                return _lastTargets;
             if (!ReferenceEquals(root, _root))
             {
                 _byClip.Clear();
@@ -43,30 +54,28 @@ namespace KilnEngine
             else if (version != _version)
             {
                 foreach (Targets stale in _byClip.Values)
-                {
-                    Array.Clear(stale.found);
-                    Array.Clear(stale.missed);
-                }
+                    Array.Clear(stale.targets);
             }
             _version = version;
-            int count = clip.curves.Count + clip.tracks.Count;
-            if (!_byClip.TryGetValue(clip, out Targets? targets) || targets.found.Length != count)
+            if (!_byClip.TryGetValue(clip, out Targets? targets) || targets.targets.Length != count)
             {
                 targets = new Targets(count);
                 _byClip[clip] = targets;
             }
+            _lastClip = clip;
+            _lastTargets = targets;
             return targets;
         }
 
-        internal static Transform? Find(Targets targets, Transform root, int index, string path)
+        internal static Transform? Find(ref Target target, Transform root, string path)
         {
-            Transform? t = targets.found[index];
+            Transform? t = target.found;
             if (t is not null && !t._destroyed)
                 return t;
-            if (t is null && targets.missed[index])
+            if (t is null && target.missed)
                 return null;
-            targets.found[index] = t = path.Length == 0 ? root : root.Find(path);
-            targets.missed[index] = t is null;
+            target.found = t = path.Length == 0 ? root : root.Find(path);
+            target.missed = t is null;
             return t;
         }
     }

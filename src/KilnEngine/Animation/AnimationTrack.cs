@@ -31,8 +31,9 @@ namespace KilnEngine
     {
         private readonly float[] _times;
         private readonly float[] _values;
-        // Linear rotation keys as the blend normalises them, so sampling does not normalise them anew each time.
-        private readonly Quaternion[]? _unitRotations;
+        // Linear rotations between neighbouring keys, normalised as the blend needs them and with what the slerp
+        // computes of each pair ahead of the fraction, so sampling does not work that out anew each time.
+        private readonly Quaternion.SlerpSpan[]? _rotationSpans;
 
         /// <exception cref="ArgumentException">no keys, times not finite and strictly increasing, the wrong number
         /// of values, or a width that does not fit the target.</exception>
@@ -64,9 +65,14 @@ namespace KilnEngine
             _values = (float[])values.Clone();
             if (target == AnimationTrackTarget.Rotation && interpolation == AnimationInterpolation.Linear)
             {
-                _unitRotations = new Quaternion[times.Length];
-                for (int k = 0; k < times.Length; k++)
-                    _unitRotations[k] = Quaternion.Normalize(new Quaternion(values[k * 4], values[k * 4 + 1], values[k * 4 + 2], values[k * 4 + 3]));
+                _rotationSpans = new Quaternion.SlerpSpan[times.Length - 1];
+                Quaternion previous = UnitRotation(values, 0);
+                for (int k = 1; k < times.Length; k++)
+                {
+                    Quaternion next = UnitRotation(values, k);
+                    _rotationSpans[k - 1] = new Quaternion.SlerpSpan(previous, next);
+                    previous = next;
+                }
             }
         }
 
@@ -90,41 +96,26 @@ namespace KilnEngine
         /// <see cref="width"/> long). Rotations come out normalised.</summary>
         public void Evaluate(float time, Span<float> result)
         {
+            int cursor = 0;
+            Evaluate(time, result, ref cursor);
+        }
+
+        /// <summary>As above, starting the search for the keys around the time at <paramref name="cursor"/>, the
+        /// key it found the last time: a clip played forward finds them there or one further on. Any cursor gives
+        /// the same value; it is only where the search starts.</summary>
+        internal void Evaluate(float time, Span<float> result, ref int cursor)
+        {
             int w = width;
             if (result.Length < w)
                 throw new ArgumentException("The result needs room for " + w + " values.", nameof(result));
-            int last = _times.Length - 1;
             bool cubic = interpolation == AnimationInterpolation.CubicSpline;
             int stride = cubic ? w * 3 : w;
-            int valueAt = cubic ? w : 0;
-            if (!(time > _times[0]) || last == 0)
+            if (!Between(time, ref cursor, out int lo, out float t))
             {
-                _values.AsSpan(valueAt, w).CopyTo(result);
+                _values.AsSpan(lo * stride + (cubic ? w : 0), w).CopyTo(result);
                 return;
             }
-            if (time >= _times[last])
-            {
-                _values.AsSpan(last * stride + valueAt, w).CopyTo(result);
-                return;
-            }
-            // The keys around the time: _times[0] < time < _times[last] here. A search of its own rather than
-            // Array.BinarySearch, whose generic comparer is two calls a step, for every track of every avatar.
-            int lo = 0, hi = last;
-            while (hi - lo > 1)
-            {
-                int mid = (lo + hi) >>> 1;
-                if (_times[mid] <= time)
-                    lo = mid;
-                else
-                    hi = mid;
-            }
-            if (_times[lo] == time)
-            {
-                _values.AsSpan(lo * stride + valueAt, w).CopyTo(result);
-                return;
-            }
-            float t0 = _times[lo], t1 = _times[hi], dt = t1 - t0;
-            float t = (time - t0) / dt;
+            int hi = lo + 1;
             switch (interpolation)
             {
                 case AnimationInterpolation.Step:
@@ -132,6 +123,7 @@ namespace KilnEngine
                     return;
                 case AnimationInterpolation.CubicSpline:
                 {
+                    float dt = _times[hi] - _times[lo];
                     float t2 = t * t, t3 = t2 * t;
                     float h00 = 2f * t3 - 3f * t2 + 1f, h10 = t3 - 2f * t2 + t, h01 = -2f * t3 + 3f * t2, h11 = t3 - t2;
                     int a = lo * stride, b = hi * stride;
@@ -144,9 +136,9 @@ namespace KilnEngine
                     break;
                 }
                 default:
-                    if (_unitRotations != null)
+                    if (_rotationSpans != null)
                     {
-                        Quaternion q = Quaternion.SlerpNormalizedUnclamped(_unitRotations[lo], _unitRotations[hi], t);
+                        Quaternion q = _rotationSpans[lo].At(t);
                         result[0] = q.x; result[1] = q.y; result[2] = q.z; result[3] = q.w;
                         return;
                     }
@@ -162,5 +154,86 @@ namespace KilnEngine
                         result[i] /= len;
             }
         }
+
+        /// <summary>A linear translation or scale track's value, as <see cref="Evaluate(float, Span{float}, ref int)"/>
+        /// gives it, without the values' round trip through a span: what every body's every frame samples.</summary>
+        internal Vector3 EvaluateLinearVector(float time, ref int cursor)
+        {
+            if (!Between(time, ref cursor, out int lo, out float t))
+                return new Vector3(_values[lo * 3], _values[lo * 3 + 1], _values[lo * 3 + 2]);
+            int a = lo * 3, b = a + 3;
+            return new Vector3(
+                _values[a] + (_values[b] - _values[a]) * t,
+                _values[a + 1] + (_values[b + 1] - _values[a + 1]) * t,
+                _values[a + 2] + (_values[b + 2] - _values[a + 2]) * t);
+        }
+
+        /// <summary>A linear rotation track's value, as <see cref="Evaluate(float, Span{float}, ref int)"/> gives it.</summary>
+        internal Quaternion EvaluateLinearRotation(float time, ref int cursor)
+        {
+            if (!Between(time, ref cursor, out int lo, out float t))
+                return new Quaternion(_values[lo * 4], _values[lo * 4 + 1], _values[lo * 4 + 2], _values[lo * 4 + 3]);
+            return _rotationSpans![lo].At(t);
+        }
+
+        /// <summary>Whether this is a linear track of positions or scales, which <see cref="EvaluateLinearVector"/> samples.</summary>
+        internal bool isLinearVector => interpolation == AnimationInterpolation.Linear && width == 3
+            && (target == AnimationTrackTarget.Translation || target == AnimationTrackTarget.Scale);
+
+        /// <summary>Whether this is a linear rotation track, which <see cref="EvaluateLinearRotation"/> samples.</summary>
+        internal bool isLinearRotation => _rotationSpans != null;
+
+        /// <summary>
+        /// Where <paramref name="time"/> falls: true between keys <paramref name="lo"/> and lo + 1, a fraction
+        /// <paramref name="t"/> of the way; false on key lo, or held at the first or last key beyond them (or on a
+        /// time that is not a number, which holds the first). The cursor is where the last search ended; it is
+        /// tried first, then the key after it, before a binary search.
+        /// </summary>
+        private bool Between(float time, ref int cursor, out int lo, out float t)
+        {
+            float[] times = _times;
+            int last = times.Length - 1;
+            t = 0f;
+            if (!(time > times[0]) || last == 0)
+            {
+                lo = 0;
+                return false;
+            }
+            if (time >= times[last])
+            {
+                lo = last;
+                return false;
+            }
+            // times[0] < time < times[last] here: lo is the one key with times[lo] <= time < times[lo + 1].
+            lo = cursor;
+            if ((uint)lo >= (uint)last || !(times[lo] <= time))
+                lo = Search(times, time, last);
+            else if (!(time < times[lo + 1]))
+                lo = time < times[lo + 2] ? lo + 1 : Search(times, time, last);
+            cursor = lo;
+            if (times[lo] == time)
+                return false;
+            float t0 = times[lo];
+            t = (time - t0) / (times[lo + 1] - t0);
+            return true;
+        }
+
+        // A search of its own rather than Array.BinarySearch, whose generic comparer is two calls a step.
+        private static int Search(float[] times, float time, int last)
+        {
+            int lo = 0, hi = last;
+            while (hi - lo > 1)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (times[mid] <= time)
+                    lo = mid;
+                else
+                    hi = mid;
+            }
+            return lo;
+        }
+
+        private static Quaternion UnitRotation(float[] values, int key) =>
+            Quaternion.Normalize(new Quaternion(values[key * 4], values[key * 4 + 1], values[key * 4 + 2], values[key * 4 + 3]));
     }
 }

@@ -14,11 +14,11 @@ namespace KilnEngine
             AnimationSampleCache.Targets? targets = cache?.For(clip, root);
             // Room for a transform track's values; blend shape tracks may need more.
             Span<float> small = stackalloc float[16];
-            IReadOnlyList<AnimationClip.Curve> curves = clip.curves;
+            List<AnimationClip.Curve> curves = clip.curveList;
             for (int i = 0; i < curves.Count; i++)
             {
                 AnimationClip.Curve curve = curves[i];
-                Transform? target = Resolve(targets, root, i, curve.path);
+                Transform? target = targets != null ? AnimationSampleCache.Find(ref targets.targets[i], root, curve.path) : Find(root, curve.path);
                 if (target == null)
                     continue;
                 float v = curve.Evaluate(time);
@@ -45,16 +45,45 @@ namespace KilnEngine
                         break;
                 }
             }
-            IReadOnlyList<AnimationTrack> tracks = clip.tracks;
+            List<AnimationTrack> tracks = clip.trackList;
+            int uncachedCursor = 0;
             for (int i = 0; i < tracks.Count; i++)
             {
                 AnimationTrack track = tracks[i];
-                Transform? target = Resolve(targets, root, curves.Count + i, track.path);
+                Transform? target;
+                // Without a cache every search starts afresh, which gives the same values.
+                ref int cursor = ref uncachedCursor;
+                if (targets != null)
+                {
+                    ref AnimationSampleCache.Target bound = ref targets.targets[curves.Count + i];
+                    target = AnimationSampleCache.Find(ref bound, root, track.path);
+                    cursor = ref bound.cursor;
+                }
+                else
+                {
+                    target = Find(root, track.path);
+                    uncachedCursor = 0;
+                }
                 if (target == null)
                     continue;
+                // The tracks every imported body has, sampled without the values' round trip through a span.
+                if (track.isLinearRotation)
+                {
+                    target.localRotation = track.EvaluateLinearRotation(time, ref cursor);
+                    continue;
+                }
+                if (track.isLinearVector)
+                {
+                    Vector3 value = track.EvaluateLinearVector(time, ref cursor);
+                    if (track.target == AnimationTrackTarget.Translation)
+                        target.localPosition = value;
+                    else
+                        target.localScale = value;
+                    continue;
+                }
                 Span<float> v = track.width <= small.Length ? small
                     : s_values is { } buffer && buffer.Length >= track.width ? buffer : (s_values = new float[track.width]);
-                track.Evaluate(time, v);
+                track.Evaluate(time, v, ref cursor);
                 switch (track.target)
                 {
                     case AnimationTrackTarget.Translation:
@@ -76,8 +105,7 @@ namespace KilnEngine
             }
         }
 
-        private static Transform? Resolve(AnimationSampleCache.Targets? targets, Transform root, int index, string path) =>
-            targets != null ? AnimationSampleCache.Find(targets, root, index, path) : path.Length == 0 ? root : root.Find(path);
+        private static Transform? Find(Transform root, string path) => path.Length == 0 ? root : root.Find(path);
 
         private static Vector3 With(Vector3 v, int axis, float value)
         {

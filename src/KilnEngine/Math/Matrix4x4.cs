@@ -1,5 +1,7 @@
 using System;
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using System.Text;
 
 namespace KilnEngine
@@ -326,23 +328,21 @@ namespace KilnEngine
 
         public static Matrix4x4 operator *(Matrix4x4 a, Matrix4x4 b)
         {
-            Matrix4x4 r;
-            r.m00 = a.m00 * b.m00 + a.m01 * b.m10 + a.m02 * b.m20 + a.m03 * b.m30;
-            r.m01 = a.m00 * b.m01 + a.m01 * b.m11 + a.m02 * b.m21 + a.m03 * b.m31;
-            r.m02 = a.m00 * b.m02 + a.m01 * b.m12 + a.m02 * b.m22 + a.m03 * b.m32;
-            r.m03 = a.m00 * b.m03 + a.m01 * b.m13 + a.m02 * b.m23 + a.m03 * b.m33;
-            r.m10 = a.m10 * b.m00 + a.m11 * b.m10 + a.m12 * b.m20 + a.m13 * b.m30;
-            r.m11 = a.m10 * b.m01 + a.m11 * b.m11 + a.m12 * b.m21 + a.m13 * b.m31;
-            r.m12 = a.m10 * b.m02 + a.m11 * b.m12 + a.m12 * b.m22 + a.m13 * b.m32;
-            r.m13 = a.m10 * b.m03 + a.m11 * b.m13 + a.m12 * b.m23 + a.m13 * b.m33;
-            r.m20 = a.m20 * b.m00 + a.m21 * b.m10 + a.m22 * b.m20 + a.m23 * b.m30;
-            r.m21 = a.m20 * b.m01 + a.m21 * b.m11 + a.m22 * b.m21 + a.m23 * b.m31;
-            r.m22 = a.m20 * b.m02 + a.m21 * b.m12 + a.m22 * b.m22 + a.m23 * b.m32;
-            r.m23 = a.m20 * b.m03 + a.m21 * b.m13 + a.m22 * b.m23 + a.m23 * b.m33;
-            r.m30 = a.m30 * b.m00 + a.m31 * b.m10 + a.m32 * b.m20 + a.m33 * b.m30;
-            r.m31 = a.m30 * b.m01 + a.m31 * b.m11 + a.m32 * b.m21 + a.m33 * b.m31;
-            r.m32 = a.m30 * b.m02 + a.m31 * b.m12 + a.m32 * b.m22 + a.m33 * b.m32;
-            r.m33 = a.m30 * b.m03 + a.m31 * b.m13 + a.m32 * b.m23 + a.m33 * b.m33;
+            // Column by column, four lanes at once: each lane multiplies and adds in the order the element-wise
+            // product (r.mij = a.mi0 * b.m0j + a.mi1 * b.m1j + a.mi2 * b.m2j + a.mi3 * b.m3j) does, so the result
+            // is the same to the bit; every posed bone's world matrix is one of these.
+            ref float pa = ref a.m00;
+            ref float pb = ref b.m00;
+            Vector128<float> a0 = Vector128.LoadUnsafe(ref pa), a1 = Vector128.LoadUnsafe(ref pa, 4);
+            Vector128<float> a2 = Vector128.LoadUnsafe(ref pa, 8), a3 = Vector128.LoadUnsafe(ref pa, 12);
+            Unsafe.SkipInit(out Matrix4x4 r);
+            ref float pr = ref r.m00;
+            for (nuint j = 0; j < 16; j += 4)
+            {
+                Vector128<float> column = a0 * Vector128.Create(Unsafe.Add(ref pb, j)) + a1 * Vector128.Create(Unsafe.Add(ref pb, j + 1))
+                    + a2 * Vector128.Create(Unsafe.Add(ref pb, j + 2)) + a3 * Vector128.Create(Unsafe.Add(ref pb, j + 3));
+                column.StoreUnsafe(ref pr, j);
+            }
             return r;
         }
 

@@ -205,31 +205,60 @@ namespace KilnEngine
 
         /// <summary><see cref="SlerpUnclamped"/> of two rotations normalised already (by <see cref="Normalize"/>):
         /// for keys that are blended again and again, normalised once.</summary>
-        internal static Quaternion SlerpNormalizedUnclamped(Quaternion a, Quaternion b, float t)
+        internal static Quaternion SlerpNormalizedUnclamped(Quaternion a, Quaternion b, float t) => new SlerpSpan(a, b).At(t);
+
+        /// <summary>What a slerp between two normalised rotations computes before it looks at the fraction: for a
+        /// pair of keys sampled again and again, computed once. <see cref="At"/> gives exactly what
+        /// <see cref="SlerpNormalizedUnclamped"/> gives for the same rotations.</summary>
+        internal readonly struct SlerpSpan
         {
-            double dot = (double)a.x * b.x + (double)a.y * b.y + (double)a.z * b.z + (double)a.w * b.w;
-            if (dot < 0.0)
+            private readonly Quaternion _a;
+            // The far key turned onto the near key's hemisphere, so the blend takes the short way.
+            private readonly Quaternion _b;
+            private readonly double _theta;
+            // 0 when the keys are nearly the same rotation: sin θ is too small to divide by, and linear is exact enough.
+            private readonly double _sin;
+
+            public SlerpSpan(Quaternion a, Quaternion b)
             {
-                b = new Quaternion(-b.x, -b.y, -b.z, -b.w);
-                dot = -dot;
+                double dot = (double)a.x * b.x + (double)a.y * b.y + (double)a.z * b.z + (double)a.w * b.w;
+                if (dot < 0.0)
+                {
+                    b = new Quaternion(-b.x, -b.y, -b.z, -b.w);
+                    dot = -dot;
+                }
+                _a = a;
+                _b = b;
+                if (dot > 0.9999995)
+                {
+                    _theta = 0.0;
+                    _sin = 0.0;
+                }
+                else
+                {
+                    _theta = Math.Acos(dot);
+                    _sin = Math.Sin(_theta);
+                }
             }
-            double wa, wb;
-            if (dot > 0.9999995)
+
+            public Quaternion At(float t)
             {
-                // Nearly the same rotation: sin θ is too small to divide by, and linear is exact enough.
-                wa = 1.0 - t;
-                wb = t;
+                double wa, wb;
+                if (_sin == 0.0)
+                {
+                    wa = 1.0 - t;
+                    wb = t;
+                }
+                else
+                {
+                    wa = Math.Sin((1.0 - t) * _theta) / _sin;
+                    wb = Math.Sin(t * _theta) / _sin;
+                }
+                Quaternion a = _a, b = _b;
+                return Normalize(new Quaternion(
+                    (float)(a.x * wa + b.x * wb), (float)(a.y * wa + b.y * wb),
+                    (float)(a.z * wa + b.z * wb), (float)(a.w * wa + b.w * wb)));
             }
-            else
-            {
-                double theta = Math.Acos(dot);
-                double sin = Math.Sin(theta);
-                wa = Math.Sin((1.0 - t) * theta) / sin;
-                wb = Math.Sin(t * theta) / sin;
-            }
-            return Normalize(new Quaternion(
-                (float)(a.x * wa + b.x * wb), (float)(a.y * wa + b.y * wb),
-                (float)(a.z * wa + b.z * wb), (float)(a.w * wa + b.w * wb)));
         }
 
         /// <summary>Turns from toward to by at most maxDegreesDelta degrees, never past to.</summary>

@@ -209,5 +209,37 @@ namespace KilnEngine.Tests.MathTypes
             Assert.Equal(m, Matrix4x4.identity * m);
             Assert.Equal(m, m * Matrix4x4.identity);
         }
+
+        /// <summary>The product written out element by element, as the description of the operator has it.</summary>
+        private static float[] ProductByElements(Matrix4x4 a, Matrix4x4 b)
+        {
+            var r = new float[16];
+            for (int i = 0; i < 4; i++)
+                for (int j = 0; j < 4; j++)
+                    r[j * 4 + i] = a[i, 0] * b[0, j] + a[i, 1] * b[1, j] + a[i, 2] * b[2, j] + a[i, 3] * b[3, j];
+            return r;
+        }
+
+        [Fact]
+        public void TheProductIsTheElementWiseSumToTheBit()
+        {
+            var random = new Random(3);
+            float[] specials = { 0f, -0f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, float.Epsilon, 1e-40f, float.MaxValue, 1f };
+            float Element() => random.Next(10) == 0 ? specials[random.Next(specials.Length)] : (float)(random.NextDouble() * 200 - 100) * MathF.Pow(10f, random.Next(-6, 6));
+            for (int round = 0; round < 2000; round++)
+            {
+                Matrix4x4 a = default, b = default;
+                for (int k = 0; k < 16; k++)
+                {
+                    a[k] = Element();
+                    b[k] = Element();
+                }
+                float[] expected = ProductByElements(a, b);
+                Matrix4x4 product = a * b;
+                for (int k = 0; k < 16; k++)
+                    Assert.True(BitConverter.SingleToInt32Bits(expected[k]) == BitConverter.SingleToInt32Bits(product[k]),
+                        $"element {k}: {product[k]:R}, element-wise {expected[k]:R}");
+            }
+        }
     }
 }
