@@ -45,6 +45,9 @@ namespace Tessary.Benchmarks.Rooms
         // One lap of the circle an avatar walks, in movement samples.
         private const int MOVES_PER_LAP = 60;
         public const int FRAMES = 600;
+        // Where the measured client stands: between four of the walkers' circles (Walk), 5.7 m from each centre, so
+        // four walkers pass through the nametags' fade band (2-4 m) and the others stay beyond it.
+        private static readonly Vector3 s_measuredSpot = new Vector3(4f, 0f, -4f);
 
         [Params(0, 49)]
         public int participants { get; set; }
@@ -126,7 +129,26 @@ namespace Tessary.Benchmarks.Rooms
             // The remote avatars' views and bodies come up over a few frames.
             Step(() => KilnEngine.Object.FindObjectsOfType<AvatarControllerAnimatorView>().Length >= (avatars ? participants : 0),
                 () => KilnEngine.Object.FindObjectsOfType<AvatarControllerAnimatorView>().Length + " avatar views");
+            PlaceMeasuredAvatar();
         }
+
+        /// <summary>The client's own spawn is seeded by its user, room, instance and time, so each run would put
+        /// it and its camera elsewhere among the walkers (and another number of nametags in their fade band). It is
+        /// moved to <see cref="s_measuredSpot"/> instead, facing into the walkers, as a host's respawn would move it.</summary>
+        private void PlaceMeasuredAvatar()
+        {
+            Step(() => App.state.roomSession.isInitialRespawnComplete.value && LocalActorMainAvatar.avatarView != null,
+                () => "the client's own avatar has not spawned");
+            TeleportPosition pose = AvatarRespawnUtility.GetValidTeleportPosition(s_measuredSpot, Quaternion.identity, true);
+            LocalActorMainAvatar.RespawnTo(pose.position, pose.rotation, false);
+            Step(() => LocalActorMainAvatar.avatarView is { } view && Flat(view.position - pose.position).magnitude < 0.05f,
+                () => "the client's own avatar stands at " + LocalActorMainAvatar.avatarView?.position + ", not " + pose.position);
+            // Settled on the floor, and the camera come round behind it.
+            for (int i = 0; i < FPS; i++)
+                _loop.Step(1f / FPS);
+        }
+
+        private static Vector3 Flat(Vector3 v) => new Vector3(v.x, 0f, v.z);
 
         [GlobalCleanup]
         public void Cleanup()

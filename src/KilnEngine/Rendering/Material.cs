@@ -73,9 +73,9 @@ namespace KilnEngine
             }
         }
 
-        /// <summary>Counts changes of the shader, keywords, queue and named properties, so a renderer can keep
-        /// what it derives from them until the next change.</summary>
-        internal int version { get; private set; }
+        /// <summary>Counts changes of the shader, keywords, queue and named properties, so a renderer (or whoever
+        /// sets a material's values again and again) can keep what it derives from them until the next change.</summary>
+        public int version { get; private set; }
 
         public Color color
         {

@@ -286,6 +286,79 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             }
         }
 
+        [Theory]
+        [InlineData("someone switches the ring on")]
+        [InlineData("someone switches a hidden bubble's pill on")]
+        [InlineData("someone switches a shown bubble's notch off")]
+        [InlineData("someone fades a hidden bubble's text in")]
+        [InlineData("someone colours a hidden bubble's pill while it is off")]
+        [InlineData("someone gives the ring another material")]
+        [InlineData("a bubble with a message is added")]
+        public void AFadeLeavesEveryPartAsAFullRefreshWouldAfterOthersChangedThem(string change)
+        {
+            CameraAt(3f);
+            AvatarNametagView view = Show();
+            _wrapper.SendNotification("hello", true);
+            Frames(7);
+            AvatarNametagNotificationControl[] bubbles = view.notificationControls;
+            AssertFaded(view, "before");
+            switch (change)
+            {
+                case "someone switches the ring on":
+                    view._talkingRing!.enabled = true;
+                    break;
+                case "someone switches a hidden bubble's pill on":
+                    bubbles[2]._pill!.enabled = true;
+                    break;
+                case "someone switches a shown bubble's notch off":
+                    bubbles[0]._notch!.enabled = false;
+                    break;
+                case "someone fades a hidden bubble's text in":
+                    bubbles[1]._text!.color = Color.white;
+                    break;
+                case "someone colours a hidden bubble's pill while it is off":
+                    bubbles[3]._pill!.sharedMaterial!.color = Color.red;
+                    break;
+                case "someone gives the ring another material":
+                    view._talkingRing!.sharedMaterial = new Material(Material.defaultMaterial) { color = Color.white };
+                    break;
+                case "a bubble with a message is added":
+                    AvatarNametagNotificationControl added = AvatarNametagNotificationControl.Create(bubbles[0].transform.parent!, "added");
+                    added.NewMessage("hi", false);
+                    Frames(7);
+                    view._notificationControls = new[] { bubbles[0], bubbles[1], bubbles[2], bubbles[3], added };
+                    break;
+            }
+            // The nametag fades on: farther, then nearer, each step a fresh alpha for every part.
+            foreach (float distance in new[] { 3.25f, 2.5f })
+            {
+                CameraAt(distance);
+                Frames(1);
+                AssertFaded(view, "at " + distance + " m");
+            }
+        }
+
+        // Every part as the nametag's opacity and each part's own alpha make it: the labels, the ring (off unless
+        // talking) and each bubble's text, pill and notch (off at 0).
+        private static void AssertFaded(AvatarNametagView view, string when)
+        {
+            float opacity = view.opacity;
+            Assert.Equal(opacity, view._nameLabel!.color.a);
+            Assert.Equal(view.hoverTextAlpha * opacity, view._hoverTextLabel!.color.a);
+            Assert.Equal(view.talkingAnim > 0f, view._talkingRing!.enabled);
+            Assert.Equal(view.talkingAnim * opacity, view._talkingRing.sharedMaterial!.color.a);
+            foreach (AvatarNametagNotificationControl bubble in view.notificationControls)
+            {
+                float shown = bubble.alpha * opacity;
+                Assert.True(shown == bubble._text!.color.a, $"{when}: {bubble.name}'s text at {bubble._text.color.a}, not {shown}");
+                foreach (MeshRenderer quad in new[] { bubble._pill!, bubble._notch! })
+                {
+                    Assert.True(quad.enabled == shown > 0f, $"{when}: {bubble.name}'s {quad.name} is {(quad.enabled ? "on" : "off")} at {shown}");
+                    Assert.True(quad.sharedMaterial!.color.a == shown, $"{when}: {bubble.name}'s {quad.name} at {quad.sharedMaterial.color.a}, not {shown}");
+                }
+            }
+        }
+
         // From the base height up, the last child lowest, each bubble at its own height and the spacing above it.
         private static void AssertStacked(AvatarNametagView view, Transform stack, int frame)
         {

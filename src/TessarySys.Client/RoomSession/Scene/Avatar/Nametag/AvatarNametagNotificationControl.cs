@@ -33,6 +33,9 @@ namespace TessarySys.Client
         private bool _fastClosed;
         private float _alpha;
         private float _heightFactor;
+        // What the last apply left on each quad.
+        private AppliedRendererAlpha _pillApplied;
+        private AppliedRendererAlpha _notchApplied;
 
         /// <summary>How many newer bubbles arrived since this one was filled.</summary>
         public int index => _index;
@@ -105,27 +108,35 @@ namespace TessarySys.Client
         public void SetAlpha(float alpha)
         {
             _alpha = alpha;
-            float shown = alpha * parentOpacity;
-            // Called for every bubble every frame, mostly with the alpha it has: only a change is written.
+            Apply(alpha * parentOpacity);
+        }
+
+        /// <summary>The nametag's opacity, applied. Each fading nametag does this every frame for every bubble,
+        /// mostly for bubbles at 0 that stay at 0: when text, pill and notch still show what the last apply left
+        /// (the same alpha, the renderers switched as it left them, their materials unchanged since) nothing is
+        /// written, and no material's colour is looked up.</summary>
+        public void ApplyParentOpacity(float opacity)
+        {
+            parentOpacity = opacity;
+            float shown = _alpha * opacity;
+            if ((_text == null || _text.color.a == shown) && _pillApplied.Holds(_pill, shown, shown > 0f) && _notchApplied.Holds(_notch, shown, shown > 0f))
+                return;
+            Apply(shown);
+        }
+
+        private void Apply(float shown)
+        {
+            // Mostly the alpha it has: only a change is written.
             if (_text != null && _text.color.a != shown)
                 _text.color = WithAlpha(_text.color, shown);
-            SetAlphaOf(_pill, shown);
-            SetAlphaOf(_notch, shown);
+            _pillApplied = AppliedRendererAlpha.Apply(_pill, shown, shown > 0f);
+            _notchApplied = AppliedRendererAlpha.Apply(_notch, shown, shown > 0f);
         }
 
         private static void SetColor(MeshRenderer? renderer, Color color)
         {
             if (renderer != null && renderer.sharedMaterial is Material m)
                 m.color = new Color(color.r, color.g, color.b, m.color.a);
-        }
-
-        private static void SetAlphaOf(MeshRenderer? renderer, float alpha)
-        {
-            if (renderer == null)
-                return;
-            if (renderer.sharedMaterial is Material m && m.color.a != alpha)
-                m.color = WithAlpha(m.color, alpha);
-            renderer.enabled = alpha > 0f;
         }
 
         private static Color WithAlpha(Color c, float a) => new Color(c.r, c.g, c.b, a);

@@ -72,6 +72,7 @@ namespace TessarySys.Client
         private int _hoverID = -1;
         private int _hoverTextID = -1;
         private int _raycastBlockID = -1;
+        private AppliedRendererAlpha _talkingRingApplied;
 
         // The bubble stack as last laid out: its parent, the parent's children in order with the bubble on each
         // (none on a child without one) and the height it had, and the base height and spacing used. Most frames
@@ -290,10 +291,12 @@ namespace TessarySys.Client
 
         private void SetTalkingRingAlpha(float alpha)
         {
-            if (_talkingRing == null || _talkingRing.sharedMaterial is not Material m)
+            if (_talkingRing == null || _talkingRing.sharedMaterial is null)
                 return;
-            SetAlpha(m, alpha * opacity);
-            _talkingRing.enabled = alpha > 0f;
+            // Each fade of the nametag comes here, mostly with the ring off and staying off.
+            float shown = alpha * opacity;
+            if (!_talkingRingApplied.Holds(_talkingRing, shown, alpha > 0f))
+                _talkingRingApplied = AppliedRendererAlpha.Apply(_talkingRing, shown, alpha > 0f);
         }
 
         /// <summary>Shows a chat message or a notification in the next speech bubble; the older ones move up and
@@ -386,10 +389,8 @@ namespace TessarySys.Client
             SetTalkingRingAlpha(_talkingAnim);
             foreach (AvatarNametagNotificationControl bubble in _notificationControls)
             {
-                if (bubble == null)
-                    continue;
-                bubble.parentOpacity = opacity;
-                bubble.SetAlpha(bubble.alpha);
+                if (bubble != null)
+                    bubble.ApplyParentOpacity(opacity);
             }
         }
 
@@ -399,13 +400,6 @@ namespace TessarySys.Client
         {
             if (label != null && label.color.a != alpha)
                 label.color = WithAlpha(label.color, alpha);
-        }
-
-        private static void SetAlpha(Material m, float alpha)
-        {
-            Color c = m.color;
-            if (c.a != alpha)
-                m.color = WithAlpha(c, alpha);
         }
 
         /// <summary>Stacks the bubbles upwards from above the nametag, the last sibling (the newest) lowest, each
