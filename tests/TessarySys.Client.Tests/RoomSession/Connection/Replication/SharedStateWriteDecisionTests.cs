@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using TessarySys.ObservableState;
 using TessarySys.SharedState;
+using KilnEngine;
 using Xunit;
 
 namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
@@ -22,7 +23,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             public readonly SharedRoomSessionState shared;
             public readonly SharedStateWritePolicy policy;
 
-            public Room()
+            public Room(bool withScene = false)
             {
                 var writer = new SharedStateWriter();
                 shared = writer.state;
@@ -34,6 +35,14 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
                 shared.environment.kilnPackage.animators.Add(1).floatParameters.Add("speed");
                 policy = new SharedStateWritePolicy(shared, a => a == master || hosts.Contains(a), a => present.Contains(a), a => a == master,
                     a => hosts.Contains(a) || environmentOpen);
+                // Objects of 2 (taken over by anyone) and of 9, who has left.
+                foreach ((int id, int owner) in new[] { (20001, 2), (90001, 9) })
+                {
+                    new CreateObjectAction(new SceneObjectID(id), owner, "u", DateTime.UtcNow, "V", owner, OwnershipMode.Takeover, SceneObjectFlags.SerializeWithScene).ExecuteOnScene(shared.scene);
+                    new AddTransformComponentAction(new SceneObjectID(id), 16).ExecuteOnScene(shared.scene);
+                }
+                if (withScene)
+                    policy.scene = new SceneWritePolicy(shared.scene, a => present.Contains(a), a => a == master, a => hosts.Contains(a));
             }
 
             public (bool allowed, string? reason) Judge(string write, int sender)
@@ -66,6 +75,9 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
                 "mark model being set" => new StateOperation<int>(shared.customEnvironment.modelsBeingSet[new SceneObjectID(20005)], OperationType.Set, 2, 0),
                 "package url" => new StateOperation<string>(shared.environment.kilnPackage.url, OperationType.Set, "p", 0),
                 "animator float" => new StateOperation<float>(shared.environment.kilnPackage.animators[1].floatParameters["speed"], OperationType.Set, 2f, 0),
+                "2's transform" => new StateOperation<Vector3>(shared.scene.transforms[new SceneObjectID(20001)].localPosition, OperationType.Set, new Vector3(1, 0, 0), 0),
+                "departed's transform" => new StateOperation<Vector3>(shared.scene.transforms[new SceneObjectID(90001)].localPosition, OperationType.Set, new Vector3(1, 0, 0), 0),
+                "take over 2's object" => new StateOperation<int>(shared.scene.objects[new SceneObjectID(20001)].ownerActor, OperationType.Set, 3, 0),
                 "scene pin" => new StateOperation<SceneObjectID>(shared.scene.pinnedObjects, OperationType.Add, new SceneObjectID(20001), 0),
                 _ => throw new ArgumentException(write),
             };
@@ -132,6 +144,30 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal((allowed, reason), room.Judge(write, sender));
         }
 
+        // With the scene's own rules: an object is written by its owner, or the master while the owner is away.
+        public static TheoryData<string, int, bool, string?> SceneCases() => new TheoryData<string, int, bool, string?>
+        {
+            { "2's transform", 2, true, null },
+            { "2's transform", 3, false, "writes a scene object it does not own" },
+            { "2's transform", 1, false, "writes a scene object it does not own" },
+            { "2's transform", 4, false, "writes a scene object it does not own" },
+            { "departed's transform", 1, true, null },
+            { "departed's transform", 4, false, "writes a scene object it does not own" },
+            { "departed's transform", 9, true, null },
+            { "take over 2's object", 3, true, null },
+            { "take over 2's object", 4, false, "gives away a scene object it does not own" },
+            { "take over 2's object", 2, true, null },
+        };
+
+        [Theory]
+        [MemberData(nameof(SceneCases))]
+        public void Scene_objects_are_written_by_their_owner_or_the_master_for_an_absent_owner(string write, int sender, bool allowed, string? reason)
+        {
+            var room = new Room(withScene: true);
+            Assert.Equal((allowed, reason), room.Judge(write, sender));
+            Assert.Equal((allowed, reason), room.Judge(write, sender));
+        }
+
         [Fact]
         public void A_policy_follows_the_standing_as_it_changes_between_writes()
         {
@@ -165,6 +201,21 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             room.environmentOpen = true;
             Assert.True(room.Judge("package url", 2).allowed);
             Assert.True(room.Judge("model url", 2).allowed);
+        }
+
+        [Fact]
+        public void The_scene_s_rules_follow_the_owner_s_presence_and_the_master_between_writes()
+        {
+            var room = new Room(withScene: true);
+            Assert.False(room.Judge("2's transform", 1).allowed);
+            room.present.Remove(2);
+            Assert.True(room.Judge("2's transform", 1).allowed);
+            Assert.True(room.Judge("2's transform", 2).allowed);
+            room.master = 3;
+            Assert.False(room.Judge("2's transform", 1).allowed);
+            Assert.True(room.Judge("2's transform", 3).allowed);
+            room.present.Add(2);
+            Assert.Equal((false, "writes a scene object it does not own"), room.Judge("2's transform", 3));
         }
 
         [Fact]
