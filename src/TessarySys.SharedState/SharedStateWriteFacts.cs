@@ -28,23 +28,19 @@ namespace TessarySys.SharedState
         /// always may; others where the space does not restrict it); null to take hosts and the master alone.</param>
         public SharedStateWriteFacts(string path, string part, OperationType operation, int? entryKey, int? intParameter, int sender, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent,
             bool? senderMayChangeEnvironment = null)
+            : this(path, part, operation, entryKey, intParameter, sender, null, senderIsMaster, senderIsHost, senderIsMaster || senderIsHost || senderMayChangeEnvironment == true, isPresent)
         {
-            _senderMayChangeEnvironment = senderIsMaster || senderIsHost || senderMayChangeEnvironment == true;
-            this.path = path ?? throw new ArgumentNullException(nameof(path));
-            this.part = part ?? throw new ArgumentNullException(nameof(part));
-            this.operation = operation;
-            this.entryKey = entryKey;
-            this.intParameter = intParameter;
-            this.sender = sender;
-            _senderIsMaster = senderIsMaster;
-            _senderIsHost = senderIsHost;
-            _standing = null;
-            _isPresent = isPresent;
         }
 
         /// <param name="standing">The sender's standing, asked only when a rule reads it.</param>
         public SharedStateWriteFacts(string path, string part, OperationType operation, int? entryKey, int? intParameter, int sender, ISharedStateWriteStanding standing,
             Func<int, bool>? isPresent)
+            : this(path, part, operation, entryKey, intParameter, sender, standing ?? throw new ArgumentNullException(nameof(standing)), false, false, false, isPresent)
+        {
+        }
+
+        private SharedStateWriteFacts(string path, string part, OperationType operation, int? entryKey, int? intParameter, int sender, ISharedStateWriteStanding? standing,
+            bool senderIsMaster, bool senderIsHost, bool senderMayChangeEnvironment, Func<int, bool>? isPresent)
         {
             this.path = path ?? throw new ArgumentNullException(nameof(path));
             this.part = part ?? throw new ArgumentNullException(nameof(part));
@@ -52,10 +48,10 @@ namespace TessarySys.SharedState
             this.entryKey = entryKey;
             this.intParameter = intParameter;
             this.sender = sender;
-            _standing = standing ?? throw new ArgumentNullException(nameof(standing));
-            _senderIsMaster = false;
-            _senderIsHost = false;
-            _senderMayChangeEnvironment = false;
+            _standing = standing;
+            _senderIsMaster = senderIsMaster;
+            _senderIsHost = senderIsHost;
+            _senderMayChangeEnvironment = senderMayChangeEnvironment;
             _isPresent = isPresent;
         }
 
