@@ -11,6 +11,11 @@ namespace TessarySys.SharedState
     public readonly struct SharedStateWriteFacts
     {
         private readonly Func<int, bool>? _isPresent;
+        // Either the standing itself or where to ask for it.
+        private readonly ISharedStateWriteStanding? _standing;
+        private readonly bool _senderIsMaster;
+        private readonly bool _senderIsHost;
+        private readonly bool _senderMayChangeEnvironment;
 
         public SharedStateWriteFacts(string path, OperationType operation, int? entryKey, int? intParameter, int sender, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent,
             bool? senderMayChangeEnvironment = null)
@@ -23,16 +28,30 @@ namespace TessarySys.SharedState
         /// always may; others where the space does not restrict it); null to take hosts and the master alone.</param>
         public SharedStateWriteFacts(string path, string part, OperationType operation, int? entryKey, int? intParameter, int sender, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent,
             bool? senderMayChangeEnvironment = null)
+            : this(path, part, operation, entryKey, intParameter, sender, null, senderIsMaster, senderIsHost, senderIsMaster || senderIsHost || senderMayChangeEnvironment == true, isPresent)
         {
-            this.senderMayChangeEnvironment = senderIsMaster || senderIsHost || senderMayChangeEnvironment == true;
+        }
+
+        /// <param name="standing">The sender's standing, asked only when a rule reads it.</param>
+        public SharedStateWriteFacts(string path, string part, OperationType operation, int? entryKey, int? intParameter, int sender, ISharedStateWriteStanding standing,
+            Func<int, bool>? isPresent)
+            : this(path, part, operation, entryKey, intParameter, sender, standing ?? throw new ArgumentNullException(nameof(standing)), false, false, false, isPresent)
+        {
+        }
+
+        private SharedStateWriteFacts(string path, string part, OperationType operation, int? entryKey, int? intParameter, int sender, ISharedStateWriteStanding? standing,
+            bool senderIsMaster, bool senderIsHost, bool senderMayChangeEnvironment, Func<int, bool>? isPresent)
+        {
             this.path = path ?? throw new ArgumentNullException(nameof(path));
             this.part = part ?? throw new ArgumentNullException(nameof(part));
             this.operation = operation;
             this.entryKey = entryKey;
             this.intParameter = intParameter;
             this.sender = sender;
-            this.senderIsMaster = senderIsMaster;
-            this.senderIsHost = senderIsHost;
+            _standing = standing;
+            _senderIsMaster = senderIsMaster;
+            _senderIsHost = senderIsHost;
+            _senderMayChangeEnvironment = senderMayChangeEnvironment;
             _isPresent = isPresent;
         }
 
@@ -63,16 +82,17 @@ namespace TessarySys.SharedState
 
         public int sender { get; }
 
-        public bool senderIsMaster { get; }
+        public bool senderIsMaster => _standing?.senderIsMaster ?? _senderIsMaster;
 
         /// <summary>An administrator of the space (or, where a copy cannot tell them apart, the master).</summary>
-        public bool senderIsHost { get; }
+        public bool senderIsHost => _standing?.senderIsHost ?? _senderIsHost;
 
         public bool senderIsHostOrMaster => senderIsMaster || senderIsHost;
 
         /// <summary>Whether the sender may change the space's environment: a host, the master, or anyone where the
         /// space does not restrict it.</summary>
-        public bool senderMayChangeEnvironment { get; }
+        public bool senderMayChangeEnvironment =>
+            _standing == null ? _senderMayChangeEnvironment : senderIsMaster || senderIsHost || _standing.spaceLetsSenderChangeEnvironment;
 
         /// <summary>Whether an actor is in the room; true for all when the copy cannot tell.</summary>
         public bool IsPresent(int actor) => _isPresent?.Invoke(actor) ?? true;

@@ -150,6 +150,10 @@ namespace TessarySys.Client
                 return JudgeKey(collection, operation, senderActorNumber, out reason);
 
             SceneObjectID id = SceneObjectComponentKey(chain[1]) ?? SceneObjectID.Unassigned;
+            // An object's owner may make every write below (as its writer): the owner's own writes, an avatar's
+            // movement the bulk of what arrives, are told without asking the session for anyone's standing.
+            if (IsOwnedBy(id, senderActorNumber))
+                return true;
             Writer w = WriterOf(id, senderActorNumber);
             if (ReferenceEquals(collection, _scene.objects) && chain.Count == 3 && ReferenceEquals(node, _scene.objects[id].ownerActor) && operation is StateOperation<int> owner)
                 return MaySetOwner(w, _scene.objects[id].ownershipMode.value, owner.param1, out reason);
@@ -195,6 +199,8 @@ namespace TessarySys.Client
 
         private static SceneObjectID? SceneObjectIDFromName(string name) =>
             int.TryParse(name, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v) ? new SceneObjectID(v) : null;
+
+        private bool IsOwnedBy(SceneObjectID id, int sender) => _scene.objects.TryGetValue(id, out SceneObjectState? o) && o != null && o.ownerActor.value == sender;
 
         private Writer WriterOf(SceneObjectID id, int sender)
         {

@@ -25,6 +25,11 @@ namespace TessarySys.Client
         private static readonly ConcurrentDictionary<SharedStateWriterRule, ISharedStatePartWriteRules> s_kinds = new ConcurrentDictionary<SharedStateWriterRule, ISharedStatePartWriteRules>();
         private readonly System.Runtime.CompilerServices.ConditionalWeakTable<IStateObject, string> _paths = new System.Runtime.CompilerServices.ConditionalWeakTable<IStateObject, string>();
         private readonly System.Runtime.CompilerServices.ConditionalWeakTable<IStateObject, string>.CreateValueCallback _buildPath;
+        // Counts the registrations, so that each policy looks a part's rules up again after one.
+        private static int s_registrations;
+        // Each part's rules, as of a count of registrations: looked up by name once, not at every write.
+        private sealed record PartRules(ISharedStatePartWriteRules? rules, SharedStateWriterRule? tableRule, int registrations);
+        private readonly ConcurrentDictionary<IStateObject, PartRules> _partRules = new ConcurrentDictionary<IStateObject, PartRules>(ReferenceEqualityComparer.Instance);
 
         private readonly IStateObject _sharedStateRoot;
         private readonly Func<int, bool> _mayEditSettings;
@@ -63,6 +68,7 @@ namespace TessarySys.Client
         {
             ArgumentException.ThrowIfNullOrEmpty(partName);
             s_parts[partName] = rules ?? throw new ArgumentNullException(nameof(rules));
+            Interlocked.Increment(ref s_registrations);
         }
 
         /// <summary>The built-in rules of one kind, for <see cref="RegisterPart"/>.</summary>
@@ -115,15 +121,15 @@ namespace TessarySys.Client
             }
             if (scene != null && part.stateName == "scene")
                 return scene.Allows(operation, senderActorNumber, out reason);
-            if (!s_parts.TryGetValue(part.stateName, out ISharedStatePartWriteRules? rules))
-                rules = SharedStateWriterRules.RuleOf(part.stateName) is { } rule ? Rule(rule) : null;
+            PartRules partRules = PartRulesOf(part);
+            ISharedStatePartWriteRules? rules = partRules.rules;
             if (rules == null)
             {
                 reason = "writes " + part.stateName + ", which has no writer rule";
                 return false;
             }
             SharedStateWrite write = Interlocked.Exchange(ref _spareWrite, null) ?? new SharedStateWrite(_mayEditSettings, _isPresent, _isMaster, _pathOf, _mayChangeEnvironment);
-            write.Set(operation, senderActorNumber, part, node, below);
+            write.Set(operation, senderActorNumber, part, partRules.tableRule, node, below);
             try
             {
                 return rules.Allows(write, out reason);
@@ -133,6 +139,18 @@ namespace TessarySys.Client
                 write.Clear();
                 _spareWrite = write;
             }
+        }
+
+        private PartRules PartRulesOf(IStateObject part)
+        {
+            // The count is read before the rules, and a registration counts after it stores: a lookup racing one
+            // is looked up again at the next write.
+            int registrations = Volatile.Read(ref s_registrations);
+            if (_partRules.TryGetValue(part, out PartRules? known) && known.registrations == registrations)
+                return known;
+            var found = new PartRules(RulesOf(part.stateName), SharedStateWriterRules.RuleOf(part.stateName), registrations);
+            _partRules[part] = found;
+            return found;
         }
 
         /// <summary>The node's path in the path table's form: names below the shared root, "*" for each key.</summary>
@@ -156,7 +174,7 @@ namespace TessarySys.Client
 
             public bool Allows(SharedStateWrite write, out string? reason)
             {
-                if (_rule != SharedStateWriterRules.RuleOf(write.part.stateName))
+                if (_rule != write.partTableRule)
                     return SharedStateWriterRules.AllowsAs(_rule, write.Facts(), out reason);
                 bool allowed = SharedStateWriterRules.Allows(write.Facts(), out reason, out bool scene);
                 if (allowed && scene && !write.senderIsHostOrMaster)

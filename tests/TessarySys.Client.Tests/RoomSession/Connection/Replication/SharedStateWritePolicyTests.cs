@@ -4,6 +4,8 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
 {
+    // Both classes swap the process's part rules, so they never run at the same time.
+    [Collection("process writer rules")]
     public sealed class SharedStateWritePolicyTests
     {
         // Actor 1 is the master client, 4 an administrator, 2 and 3 participants, 9 has left.
