@@ -472,8 +472,10 @@ namespace KilnEngine
             if (data.imageIndex < 0)
                 return null;
             Texture2D? tex = null;
+            // Copied out of the file once, for the hook and, when it declines, the decode.
+            byte[]? bytes = null;
             if (_imageHook != null)
-                tex = _imageHook(data.bytes.ToArray(), data.mimeType, linear);
+                tex = _imageHook(bytes = data.bytes.ToArray(), data.mimeType, linear);
             else if (_parsed != null && _parsed.TryTakeImage(data.imageIndex, out ImageFileDecoder.Decoded decoded))
             {
                 tex = new Texture2D(1, 1, TextureFormat.RGBA32, true, linear);
@@ -482,7 +484,7 @@ namespace KilnEngine
             if (tex == null)
             {
                 tex = new Texture2D(1, 1, TextureFormat.RGBA32, true, linear);
-                if (!tex.LoadImage(data.bytes.ToArray()))
+                if (!tex.LoadImage(bytes ?? data.bytes.ToArray()))
                 {
                     Object.DestroyImmediate(tex);
                     throw new GltfImportException($"Image {data.imageIndex} ({data.mimeType}) could not be decoded.");
