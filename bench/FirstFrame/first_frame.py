@@ -46,12 +46,20 @@ finally:
     xvfb.wait()
     os.unlink(hook)
 first = programs[0][0]
+
+
+def spread(values):
+    # Median, least and most: memory moves by a fraction of a megabyte between runs, so it is given to a tenth.
+    values = sorted(values)
+    return statistics.median(values), values[0], values[-1]
+
+
 for name, _ in programs:
     v = runs[name]
     frames = sorted(x[0] for x in v)
     ratios = sorted(x[0] / y[0] for x, y in zip(v, runs[first]))
-    print('%-10s first frame %6.1f ms [%6.1f..%6.1f]  per-round ratio to %s %.2f [%.2f..%.2f]  peak at frame %4.0f MB, at exit %4.0f MB'
+    print('%-10s first frame %6.1f ms [%6.1f..%6.1f]  per-round ratio to %s %.2f [%.2f..%.2f]  peak at frame %5.1f MB [%5.1f..%5.1f], at exit %5.1f MB [%5.1f..%5.1f]'
           '  main thread %5.1f ms  process %5.0f ms  (n=%d)' % (
               name, statistics.median(frames), frames[0], frames[-1], first, statistics.median(ratios),
-              ratios[len(ratios) // 4], ratios[(3 * len(ratios)) // 4], statistics.median(x[1] for x in v),
-              statistics.median(x[2] for x in v), statistics.median(x[3] for x in v), statistics.median(x[4] for x in v), len(v)))
+              ratios[len(ratios) // 4], ratios[(3 * len(ratios)) // 4], *spread(x[1] for x in v), *spread(x[2] for x in v),
+              statistics.median(x[3] for x in v), statistics.median(x[4] for x in v), len(v)))
