@@ -49,6 +49,9 @@ namespace TessarySys.Client
             Send("Loading Screen Faded", properties);
         }
 
+        // How many keys TrackRoomHeartbeat can set, every optional figure given.
+        private const int HEARTBEAT_PROPERTY_COUNT = 20;
+
         /// <summary>
         /// One heartbeat of the room: each optional figure is reported only when given; the environment's variant
         /// name comes from the room settings; memory and the seconds in the room are always there. The figures go

@@ -45,8 +45,9 @@ namespace TessarySys.Client
             /// <summary>The user ID identified last; cleared on logout.</summary>
             public string? previousUserId;
 
-            /// <summary>The room heartbeat's properties, filled anew for each heartbeat.</summary>
-            public readonly AnalyticsProperties heartbeat = new AnalyticsProperties();
+            /// <summary>The room heartbeat's properties, filled anew for each heartbeat; sized for all its keys, so
+            /// the first full heartbeat, ten seconds into the room, does not grow it.</summary>
+            public readonly AnalyticsProperties heartbeat = new AnalyticsProperties(HEARTBEAT_PROPERTY_COUNT);
         }
 
         private ObserverDelegate? _bootStatusObserver;

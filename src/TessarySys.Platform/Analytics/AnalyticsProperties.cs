@@ -17,6 +17,13 @@ namespace TessarySys.Platform.Analytics
             _values = new OrderedDictionary<string, AnalyticsValue>(StringComparer.Ordinal);
         }
 
+        /// <summary>An empty bag with room for <paramref name="capacity"/> keys: a bag filled again and again with
+        /// up to that many never grows.</summary>
+        public AnalyticsProperties(int capacity)
+        {
+            _values = new OrderedDictionary<string, AnalyticsValue>(capacity, StringComparer.Ordinal);
+        }
+
         /// <summary>A copy of <paramref name="other"/>.</summary>
         public AnalyticsProperties(AnalyticsProperties other)
         {

@@ -20,14 +20,17 @@ namespace TessarySys.Client
         {
             var toCheck = new List<SceneObjectID>(200);
             var toDestroy = new List<SceneObjectID>(100);
+            // One wait for every pause: the loop lasts as long as the session, and a round makes nothing anew.
+            WaitForSecondsCommand pause = Commands.WaitForSeconds(PAUSE_SECONDS, true);
             while (true)
             {
                 SceneState scene = App.state.roomSession.sharedState.scene;
                 toCheck.Clear();
                 toDestroy.Clear();
-                foreach (SceneObjectID id in scene.transforms.Keys)
-                    if (!scene.avatars.ContainsKey(id))
-                        toCheck.Add(id);
+                // Over the entries, whose enumerator is a struct: the key view and its enumerator are objects made anew each call.
+                foreach (KeyValuePair<SceneObjectID, SceneTransformState> entry in scene.transforms)
+                    if (!scene.avatars.ContainsKey(entry.Key))
+                        toCheck.Add(entry.Key);
                 int checkedThisFrame = 0;
                 foreach (SceneObjectID id in toCheck)
                 {
@@ -40,7 +43,7 @@ namespace TessarySys.Client
                     yield return null;
                 }
                 Flush(toDestroy);
-                yield return Commands.WaitForSeconds(PAUSE_SECONDS, true);
+                yield return pause.Again();
             }
         }
 
