@@ -475,7 +475,7 @@ namespace KilnEngine
 
         // Animation dirties every bone of every posed body each frame, so the walk is kept tight: a dirty
         // transform always has dirty descendants, so a dirty child is only flagged as changed and not entered.
-        // Nothing in the walk can change the hierarchy, which lets it run over the list's storage.
+        // Nothing in the walk can change the hierarchy, which lets it run over the children's storage.
         private void MarkChildrenDirty()
         {
             foreach (Transform child in children)
