@@ -82,7 +82,7 @@ namespace KilnEngine
         {
             get
             {
-                Transform anchor = _rootBone != null && !_rootBone._destroyed ? _rootBone : transform;
+                Transform anchor = _rootBone is not null && !_rootBone._destroyed ? _rootBone : transform;
                 return MeshRenderer.TransformBounds(localBounds, anchor.localToWorldMatrix);
             }
         }
@@ -100,7 +100,7 @@ namespace KilnEngine
             for (int i = 0; i < n; i++)
             {
                 Transform? bone = _bones[i];
-                destination[i] = bone != null && !bone._destroyed && i < bindposes.Length ? bone.localToWorldMatrix * bindposes[i] : self;
+                destination[i] = bone is not null && !bone._destroyed && i < bindposes.Length ? bone.localToWorldMatrix * bindposes[i] : self;
             }
             return n;
         }

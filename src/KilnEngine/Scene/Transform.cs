@@ -1,7 +1,6 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
-using System.Runtime.InteropServices;
 
 namespace KilnEngine
 {
@@ -15,7 +14,10 @@ namespace KilnEngine
         private Quaternion _localRotation = Quaternion.identity;
         private Vector3 _localScale = Vector3.one;
         private Transform? _parent;
-        private readonly List<Transform> _children = new List<Transform>();
+        // The children in an array of the transform's own rather than a list: the dirty walk visits every child of
+        // every posed bone each frame, and a list is one more object to fetch per bone.
+        private Transform[] _children = Array.Empty<Transform>();
+        private int _childCount;
 
         private sealed class Hierarchy
         {
@@ -60,11 +62,11 @@ namespace KilnEngine
             }
         }
 
-        public int childCount => _children.Count;
+        public int childCount => _childCount;
 
         public Transform GetChild(int index)
         {
-            if ((uint)index >= (uint)_children.Count)
+            if ((uint)index >= (uint)_childCount)
                 throw new ArgumentOutOfRangeException(nameof(index), index, "Transform child out of bounds.");
             return _children[index];
         }
@@ -310,7 +312,7 @@ namespace KilnEngine
 
             GameObject go = gameObject;
             if (_parent != null)
-                _parent._children.Remove(this);
+                _parent.RemoveChild(this);
             else
                 go._scene.RemoveRoot(go);
 
@@ -318,7 +320,7 @@ namespace KilnEngine
             HierarchyChanged();
             if (parent != null)
             {
-                parent._children.Add(this);
+                parent.InsertChild(parent._childCount, this);
                 if (!ReferenceEquals(parent.gameObject._scene, go._scene))
                     SetSceneRecursive(parent.gameObject._scene);
             }
@@ -355,7 +357,7 @@ namespace KilnEngine
             return false;
         }
 
-        public int GetSiblingIndex() => _parent != null ? _parent._children.IndexOf(this) : gameObject._scene.IndexOfRoot(gameObject);
+        public int GetSiblingIndex() => _parent != null ? _parent.IndexOfChild(this) : gameObject._scene.IndexOfRoot(gameObject);
 
         public void SetSiblingIndex(int index)
         {
@@ -364,9 +366,9 @@ namespace KilnEngine
                 gameObject._scene.MoveRoot(gameObject, index);
                 return;
             }
-            List<Transform> siblings = _parent._children;
-            siblings.Remove(this);
-            siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+            Transform parent = _parent;
+            parent.RemoveChild(this);
+            parent.InsertChild(Math.Clamp(index, 0, parent._childCount), this);
             HierarchyChanged();
         }
 
@@ -391,8 +393,8 @@ namespace KilnEngine
                 if (part.Length == 0)
                     continue;
                 Transform? next = null;
-                List<Transform> children = current._children;
-                for (int i = 0; i < children.Count; i++)
+                ReadOnlySpan<Transform> children = current.children;
+                for (int i = 0; i < children.Length; i++)
                 {
                     if (part.SequenceEqual(children[i].name))
                     {
@@ -418,11 +420,35 @@ namespace KilnEngine
 
         IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-        internal Transform[] ChildrenSnapshot() => _children.ToArray();
+        internal Transform[] ChildrenSnapshot() => children.ToArray();
+
+        private ReadOnlySpan<Transform> children => new ReadOnlySpan<Transform>(_children, 0, _childCount);
+
+        // Found as a list finds an item, by the objects' equality (which takes any two destroyed objects for equal).
+        private int IndexOfChild(Transform child) => Array.IndexOf(_children, child, 0, _childCount);
+
+        private void InsertChild(int index, Transform child)
+        {
+            if (_childCount == _children.Length)
+                Array.Resize(ref _children, Math.Max(4, _childCount * 2));
+            Array.Copy(_children, index, _children, index + 1, _childCount - index);
+            _children[index] = child;
+            _childCount++;
+        }
+
+        private void RemoveChild(Transform child)
+        {
+            int index = IndexOfChild(child);
+            if (index < 0)
+                return;
+            _childCount--;
+            Array.Copy(_children, index + 1, _children, index, _childCount - index);
+            _children[_childCount] = null!;
+        }
 
         internal void RemoveChildForDestroy(Transform child)
         {
-            _children.Remove(child);
+            RemoveChild(child);
             HierarchyChanged();
         }
 
@@ -431,7 +457,7 @@ namespace KilnEngine
         private void SetSceneRecursive(SceneData scene)
         {
             gameObject._scene = scene;
-            foreach (Transform child in _children)
+            foreach (Transform child in children)
                 child.SetSceneRecursive(scene);
         }
 
@@ -449,17 +475,17 @@ namespace KilnEngine
 
         // Animation dirties every bone of every posed body each frame, so the walk is kept tight: a dirty
         // transform always has dirty descendants, so a dirty child is only flagged as changed and not entered.
-        // Nothing in the walk can change the hierarchy, which lets it run over the list's storage.
+        // Nothing in the walk can change the hierarchy, which lets it run over the children's storage.
         private void MarkChildrenDirty()
         {
-            foreach (Transform child in CollectionsMarshal.AsSpan(_children))
+            foreach (Transform child in children)
             {
                 child.hasChanged = true;
                 if (child._worldDirty)
                     continue;
                 child._worldDirty = true;
                 child._inverseDirty = true;
-                if (child._children.Count > 0)
+                if (child._childCount > 0)
                     child.MarkChildrenDirty();
             }
         }
@@ -477,12 +503,20 @@ namespace KilnEngine
             && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
             && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
 
+        // Small enough to inline into the getters: a clean transform's read is a flag test.
         private void EnsureWorld()
         {
-            if (!_worldDirty)
-                return;
+            if (_worldDirty)
+                ResolveWorld();
+        }
+
+        // Up the chain only as far as it is dirty (a clean transform's ancestors are clean), then down it. A destroyed
+        // parent counts as none, as the objects' equality has it.
+        private void ResolveWorld()
+        {
             Matrix4x4 local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
-            if (_parent == null)
+            Transform? parent = _parent;
+            if (parent is null || parent._destroyed)
             {
                 _localToWorld = local;
                 _worldRotation = _localRotation;
@@ -490,8 +524,8 @@ namespace KilnEngine
             else
             {
                 // Brought up to date once and read directly, not through two getters that each check it.
-                Transform parent = _parent;
-                parent.EnsureWorld();
+                if (parent._worldDirty)
+                    parent.ResolveWorld();
                 _localToWorld = parent._localToWorld * local;
                 _worldRotation = parent._worldRotation * _localRotation;
             }
