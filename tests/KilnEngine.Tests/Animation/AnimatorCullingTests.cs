@@ -22,17 +22,21 @@ namespace KilnEngine.Tests.Animation
             private void Stepped() => calls++;
         }
 
-        // Turns the camera in the late band, after every animator has advanced: the view the frame is drawn with.
+        // Moves or turns its object in the late band, after every animator has advanced: the frame is drawn so.
         [DefaultExecutionOrder(1000)]
-        public sealed class LateCameraTurn : Behaviour
+        public sealed class LateMove : Behaviour
         {
-            public Quaternion? turnTo;
+            public Vector3? position;
+            public Quaternion? rotation;
 
             protected override void LateUpdate()
             {
-                if (turnTo is { } rotation)
-                    transform.rotation = rotation;
-                turnTo = null;
+                if (position is { } p)
+                    transform.position = p;
+                if (rotation is { } r)
+                    transform.rotation = r;
+                position = null;
+                rotation = null;
             }
         }
 
@@ -150,30 +154,16 @@ namespace KilnEngine.Tests.Animation
         public void WhatComesIntoViewAfterTheAnimationIsDrawnInThePoseOfNow(bool byCameraTurn)
         {
             PlaceBody(new Vector3(0f, 0f, -10f));
-            LateCameraTurn turn = _camera.gameObject.AddComponent<LateCameraTurn>();
             _loop.StepFrames(25, FRAME);
             Assert.Equal(0f, _bone.localPosition.y);
 
             // This frame's animation still sees nothing; the view it is drawn with does.
             if (byCameraTurn)
-                turn.turnTo = Quaternion.LookRotation(Vector3.back);
+                _camera.gameObject.AddComponent<LateMove>().rotation = Quaternion.LookRotation(Vector3.back);
             else
-                _animator.gameObject.AddComponent<LateMove>().to = new Vector3(0f, 0f, 10f);
+                _animator.gameObject.AddComponent<LateMove>().position = new Vector3(0f, 0f, 10f);
             _loop.Step(FRAME);
             Assert.Equal(2.6f, _bone.localPosition.y, 3);
-        }
-
-        [DefaultExecutionOrder(1000)]
-        public sealed class LateMove : Behaviour
-        {
-            public Vector3? to;
-
-            protected override void LateUpdate()
-            {
-                if (to is { } p)
-                    transform.position = p;
-                to = null;
-            }
         }
 
         [Fact]
