@@ -1,4 +1,5 @@
 using System;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace KilnEngine.Tests.Animation
@@ -20,24 +21,6 @@ namespace KilnEngine.Tests.Animation
             public int calls;
 
             private void Stepped() => calls++;
-        }
-
-        // Moves or turns its object in the late band, after every animator has advanced: the frame is drawn so.
-        [DefaultExecutionOrder(1000)]
-        public sealed class LateMove : Behaviour
-        {
-            public Vector3? position;
-            public Quaternion? rotation;
-
-            protected override void LateUpdate()
-            {
-                if (position is { } p)
-                    transform.position = p;
-                if (rotation is { } r)
-                    transform.rotation = r;
-                position = null;
-                rotation = null;
-            }
         }
 
         public AnimatorCullingTests()

@@ -1,6 +1,7 @@
 using System;
 using KilnEngine;
 using TessarySys.Sdk;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Avatars.Controller
@@ -14,24 +15,6 @@ namespace TessarySys.Client.Tests.Avatars.Controller
         private readonly Camera _camera;
         private readonly AvatarControllerAnimatorView _view;
         private readonly Transform _hips;
-
-        // Moves a transform in the late band, after the runtime manager has evaluated the avatars.
-        [DefaultExecutionOrder(1000)]
-        public sealed class LateMove : Behaviour
-        {
-            public Vector3? position;
-            public Quaternion? rotation;
-
-            protected override void LateUpdate()
-            {
-                if (position is { } p)
-                    transform.position = p;
-                if (rotation is { } r)
-                    transform.rotation = r;
-                position = null;
-                rotation = null;
-            }
-        }
 
         public AvatarAnimatorCullingTests()
         {
