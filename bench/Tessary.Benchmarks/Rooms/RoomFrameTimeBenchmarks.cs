@@ -286,6 +286,10 @@ namespace Tessary.Benchmarks.Rooms
                 new AddTransformComponentAction(id, 1).ExecuteOnScene(scene);
                 Vector3 start = Walk(index, 0, out Quaternion rotation, out _);
                 new SetObjectTransformAction(id, start, rotation).ExecuteOnScene(scene);
+                new SetAvatarMovementDataAction(id, new AvatarMovementData { position = start, rotation = rotation }).ExecuteOnScene(scene);
+                // Placed, as its owner's first respawn marks it: until then the copies' controllers stay off and
+                // the avatar stands where its view was made, whatever its movement says.
+                new SetAvatarSpawnInitializedAction(id, true).ExecuteOnScene(scene);
                 _context.NotifyObserversAndReset(false, true);
                 _handler.GetIncrementalSyncData(1f, 1f, out byte[]? reliable, out byte[]? unreliable);
                 if (unreliable != null)

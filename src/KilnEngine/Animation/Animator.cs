@@ -79,6 +79,71 @@ namespace KilnEngine
         // Counts state entries, so event handling can tell that an event jumped to a state.
         private int _entries;
 
+        /// <summary>How far, in metres, the renderers' boxes are grown when asking whether a camera sees them, so
+        /// that what comes into view between the animation and the drawing is posed already.</summary>
+        public const float CULLING_MARGIN = 1f;
+
+        private static readonly Action<Animator> s_writeOwnPose = a => a.WriteCurrentPose();
+
+        // The renderers under this animator, looked for again only after renderers or the hierarchy changed.
+        private readonly List<Renderer> _renderers = new List<Renderer>();
+        private int _renderersHierarchyVersion = -1;
+        private int _renderersVersion = -1;
+        private int _deferredFrame = -1;
+        private bool _skipWrites;
+
+        /// <summary>What the animator does while no camera can see its renderers.</summary>
+        [field: SerializeField]
+        public AnimatorCullingMode cullingMode { get; set; } = AnimatorCullingMode.AlwaysAnimate;
+
+        /// <summary>Whether this frame's pose is to be written: always when the animator always animates, otherwise
+        /// when <see cref="IsSeen"/>. For a driver that poses the bones itself.</summary>
+        public bool shouldUpdateTransforms => cullingMode == AnimatorCullingMode.AlwaysAnimate || IsSeen();
+
+        /// <summary>
+        /// Whether a camera that draws this frame can see one of the enabled, active renderers under this animator,
+        /// their boxes grown by <see cref="CULLING_MARGIN"/> (see <see cref="CameraCulling"/>). True when nothing
+        /// draws, and when there is no renderer under it: then it cannot tell what its bones move.
+        /// </summary>
+        public bool IsSeen()
+        {
+            if (!CameraCulling.anyView)
+                return true;
+            if (_renderersHierarchyVersion != Transform.hierarchyVersion || _renderersVersion != RendererRegistry.version)
+            {
+                _renderers.Clear();
+                gameObject.CollectInChildren(_renderers, true);
+                _renderersHierarchyVersion = Transform.hierarchyVersion;
+                _renderersVersion = RendererRegistry.version;
+            }
+            if (_renderers.Count == 0)
+                return true;
+            for (int i = 0; i < _renderers.Count; i++)
+            {
+                Renderer r = _renderers[i];
+                if (r._destroyed || !r.enabled || !r.gameObject.activeInHierarchy)
+                    continue;
+                if (CameraCulling.IsSeen(r.bounds, r.gameObject.layer, CULLING_MARGIN))
+                    return true;
+            }
+            return false;
+        }
+
+        /// <summary>
+        /// For a driver that left this frame's pose unwritten because the animator was not seen: just before drawing,
+        /// with the cameras where the frame's updates left them, the engine looks again and, when the animator can be
+        /// seen by then, calls <paramref name="writePose"/> to write the pose of now. Once a frame; later calls in the
+        /// same frame are ignored.
+        /// </summary>
+        public void PoseBeforeDrawIfSeen(Action<Animator> writePose)
+        {
+            ArgumentNullException.ThrowIfNull(writePose);
+            if (_deferredFrame == Time.frameCount)
+                return;
+            _deferredFrame = Time.frameCount;
+            AnimatorCulling.Defer(this, writePose);
+        }
+
         /// <summary>Playback speed; 0 holds the current frame.</summary>
         [field: SerializeField]
         public float speed { get; set; } = 1f;
@@ -97,8 +162,7 @@ namespace KilnEngine
                 if (_current == null || !float.IsFinite(value))
                     return;
                 _time = value;
-                if (_current.clip is { } clip)
-                    Sample(clip, _time <= 0 ? 0f : clip.isLooping && clip.length > 0f ? (float)(_time % clip.length) : (float)Math.Min(_time, clip.length));
+                WriteCurrentPose();
             }
         }
 
@@ -257,16 +321,47 @@ namespace KilnEngine
             Enter(state);
         }
 
-        /// <summary>Advances the animation by <paramref name="deltaTime"/> seconds now.</summary>
+        /// <summary>Advances the animation by <paramref name="deltaTime"/> seconds now. Unseen, a culling animator
+        /// advances without writing the pose, or not at all (see <see cref="cullingMode"/>).</summary>
         public void Advance(float deltaTime)
         {
             if (_current == null)
                 return;
+            if (shouldUpdateTransforms)
+            {
+                AdvanceAndPose(deltaTime);
+                return;
+            }
+            if (cullingMode == AnimatorCullingMode.CullCompletely)
+                return;
+            _skipWrites = true;
+            try
+            {
+                AdvanceAndPose(deltaTime);
+            }
+            finally
+            {
+                _skipWrites = false;
+            }
+            PoseBeforeDrawIfSeen(s_writeOwnPose);
+        }
+
+        // The current state's clip where it has got to, as the advance would have sampled it.
+        private void WriteCurrentPose()
+        {
+            if (_current?.clip is not { } clip)
+                return;
+            float length = clip.length;
+            Sample(clip, _time <= 0 ? 0f : clip.isLooping && length > 0f ? (float)(_time % length) : (float)Math.Min(_time, length));
+        }
+
+        private void AdvanceAndPose(float deltaTime)
+        {
             for (int i = 0; i < MAX_TRANSITIONS_PER_FRAME && TryTransition(ended: false); i++)
             {
             }
             int entry = _entries;
-            AnimationClip? clip = _current.clip;
+            AnimationClip? clip = _current!.clip;
             float length = clip?.length ?? 0f;
             double from = _time;
             float step = deltaTime * speed;
@@ -352,7 +447,11 @@ namespace KilnEngine
             return null;
         }
 
-        private void Sample(AnimationClip clip, float time) => ClipSampler.Sample(clip, transform, time, _targets);
+        private void Sample(AnimationClip clip, float time)
+        {
+            if (!_skipWrites)
+                ClipSampler.Sample(clip, transform, time, _targets);
+        }
 
         /// <summary>Events in (from, to]; an event at 0 fires on the clip's first advance.</summary>
         private void FireEvents(AnimationClip clip, float from, float to, bool includeStart)

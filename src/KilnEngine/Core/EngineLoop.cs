@@ -334,6 +334,8 @@ namespace KilnEngine
             world.LateUpdates.Run(LifecycleEvent.LateUpdate);
             world.LateBandLateUpdates.Run(LifecycleEvent.LateUpdate);
             world.ProcessDestroys((float)time.timeAsDouble);
+            // The cameras have moved for the frame: what comes into view now is posed before it is drawn.
+            AnimatorCulling.PoseSeenBeforeDraw();
             AudioSettings.Advance(unscaledDelta);
 
             _backend?.EndFrame();

@@ -16,16 +16,36 @@ namespace KilnEngine
         /// <summary>The six planes of a world-to-clip matrix with clip depth from -w to w.</summary>
         public static Plane[] CalculateFrustumPlanes(Matrix4x4 worldToProjectionMatrix)
         {
+            var planes = new Plane[6];
+            CalculateFrustumPlanes(worldToProjectionMatrix, planes);
+            return planes;
+        }
+
+        /// <summary>The camera's six planes into <paramref name="planes"/>, which must hold six, without allocating.</summary>
+        public static void CalculateFrustumPlanes(Camera camera, Plane[] planes)
+        {
+            if (camera == null)
+                throw new ArgumentNullException(nameof(camera));
+            CalculateFrustumPlanes(camera.projectionMatrix * camera.worldToCameraMatrix, planes);
+        }
+
+        /// <summary>The six planes of a world-to-clip matrix into <paramref name="planes"/>, which must hold six.</summary>
+        public static void CalculateFrustumPlanes(Matrix4x4 worldToProjectionMatrix, Plane[] planes)
+        {
+            if (planes == null)
+                throw new ArgumentNullException(nameof(planes));
+            if (planes.Length != 6)
+                throw new ArgumentException("Frustum planes are six.", nameof(planes));
             Vector4 r0 = worldToProjectionMatrix.GetRow(0);
             Vector4 r1 = worldToProjectionMatrix.GetRow(1);
             Vector4 r2 = worldToProjectionMatrix.GetRow(2);
             Vector4 r3 = worldToProjectionMatrix.GetRow(3);
-            return new[]
-            {
-                ToPlane(r3 + r0), ToPlane(r3 - r0),
-                ToPlane(r3 + r1), ToPlane(r3 - r1),
-                ToPlane(r3 + r2), ToPlane(r3 - r2),
-            };
+            planes[0] = ToPlane(r3 + r0);
+            planes[1] = ToPlane(r3 - r0);
+            planes[2] = ToPlane(r3 + r1);
+            planes[3] = ToPlane(r3 - r1);
+            planes[4] = ToPlane(r3 + r2);
+            planes[5] = ToPlane(r3 - r2);
         }
 
         /// <summary>Whether the box is at least partly on the positive side of every plane.</summary>

@@ -9,7 +9,17 @@ namespace KilnEngine
     {
         private static readonly ContextSlot<List<Renderer>> s_all = new ContextSlot<List<Renderer>>(() => new List<Renderer>());
 
+        private sealed class Counter
+        {
+            public int value;
+        }
+
+        // Counts the client's renderers made and destroyed, so a cache of the renderers under an object knows to look again.
+        private static readonly ContextSlot<Counter> s_version = new ContextSlot<Counter>(() => new Counter());
+
         public static IReadOnlyList<Renderer> All => s_all.Value;
+
+        public static int version => s_version.Value.value;
 
         public static void Add(Renderer r)
         {
@@ -19,6 +29,7 @@ namespace KilnEngine
             r._registry = all;
             r._registrySlot = all.Count;
             all.Add(r);
+            s_version.Value.value++;
         }
 
         public static void Remove(Renderer r)
@@ -34,6 +45,7 @@ namespace KilnEngine
             all.RemoveAt(last);
             r._registrySlot = -1;
             r._registry = null;
+            s_version.Value.value++;
         }
     }
 }

@@ -159,11 +159,19 @@ namespace TessarySys.Client
             _stateTime = 0f;
         }
 
-        /// <summary>Advances the graph by <paramref name="deltaTime"/> and poses the body. Run by the runtime manager.</summary>
+        /// <summary>Advances the graph by <paramref name="deltaTime"/> and poses the body, unless the animator culls
+        /// its transforms and no camera sees the body (see <see cref="isPoseCurrent"/>). Run by the runtime manager.</summary>
         public void Evaluate(float deltaTime)
         {
             if (!_isInitialized || _bodyRoot == null)
                 return;
+            Animator? bodyAnimator = animator;
+            bool seen = bodyAnimator == null || bodyAnimator.shouldUpdateTransforms;
+            if (!seen && bodyAnimator!.cullingMode == AnimatorCullingMode.CullCompletely)
+            {
+                _isPoseCurrent = false;
+                return;
+            }
             _stateTime += deltaTime;
             Transition();
             AvatarAnimationClipType clipType = ClipTypeFor(_currentState);
@@ -190,9 +198,16 @@ namespace TessarySys.Client
                     return;
                 }
             }
+            // The own avatar's climbs and emotes move it by their clips, which takes the sampled root.
+            bool rootMotion = applyRootMotion || _isMine && _currentState == AvatarAnimationState.Emote;
+            if (!seen && !rootMotion)
+            {
+                SkipPose(bodyAnimator!);
+                return;
+            }
             clip.SampleAnimation(_bodyRoot, currentClipTime, _sampleCache);
-            // The own avatar's climbs and emotes move it by their clips.
-            if (applyRootMotion || _isMine && _currentState == AvatarAnimationState.Emote)
+            _isPoseCurrent = true;
+            if (rootMotion)
                 ApplyRootMotion(_bodyRoot.transform, clip, currentClipTime);
             else
                 _rootMotionClip = null;

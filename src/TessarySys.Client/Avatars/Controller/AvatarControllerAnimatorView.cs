@@ -172,9 +172,11 @@ namespace TessarySys.Client
             _sfxView?.Setup(isMine);
             Animator? animator = bodyRoot.GetComponent<Animator>();
             this.animator = animator;
+            _isPoseCurrent = true;
             if (animator != null)
             {
                 animator.enabled = false;
+                animator.cullingMode = CullingModeFor(isMine);
                 _headBone = animator.GetBoneTransform(HumanBodyBones.Head);
                 // Only the own avatar of a headset takes its head and hands unsmoothed.
                 _ikRigView?.Setup(animator, !(isMine && isHMD), isHMD);

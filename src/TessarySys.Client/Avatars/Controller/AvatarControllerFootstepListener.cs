@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Client.Avatars;
 using TessarySys.Logging;
+using TessarySys.Sdk;
 
 namespace TessarySys.Client
 {
@@ -9,7 +10,8 @@ namespace TessarySys.Client
     /// Watches the toes of the avatar's body and reports a footstep each time a foot comes down, so that the
     /// controller plays the step of the ground it walks on. A foot counts as up above the resting toe height
     /// + 8 cm and as down below it + 2 cm; the gap keeps a hovering foot from stepping twice. The resting height
-    /// is learned from the left toe while the avatar stands still.
+    /// is learned from the left toe while the avatar stands still. While the body is not posed (another avatar off
+    /// screen) the toes tell nothing: its steps are heard at the pace of its walk cycle instead, two to a loop.
     /// </summary>
     public sealed class AvatarControllerFootstepListener : Behaviour
     {
@@ -38,6 +40,11 @@ namespace TessarySys.Client
         private bool _calibrating;
         private readonly List<float> _calibrationSamples = new List<float>(CALIBRATION_SAMPLES);
         private float _calibrationWait;
+
+        // While the pose is not written: the walk cycle whose pace the steps follow, and where in it the last frame was.
+        private bool _poseWasSkipped;
+        private AnimationClip? _paceClip;
+        private float _pacePhase;
 
         /// <summary>The toe height of a foot at rest, above the body's root.</summary>
         public float footGroundHeight => _footGroundHeight;
@@ -81,6 +88,8 @@ namespace TessarySys.Client
             _calibrationSamples.Clear();
             _calibrationWait = 0f;
             _calibrating = true;
+            _poseWasSkipped = false;
+            _paceClip = null;
         }
 
         protected override void Update()
@@ -88,11 +97,51 @@ namespace TessarySys.Client
             StepCalibration(Time.deltaTime);
             if (_leftFoot == null || _rightFoot == null || _anchor == null)
                 return;
+            if (_animatorView != null && !_animatorView.isPoseCurrent)
+            {
+                _poseWasSkipped = true;
+                StepAtWalkPace(_animatorView, _anchor);
+                return;
+            }
+            _paceClip = null;
             float anchorY = _anchor.position.y;
             _leftFootHeight = _leftFoot.position.y - anchorY;
             _rightFootHeight = _rightFoot.position.y - anchorY;
+            if (_poseWasSkipped)
+            {
+                // The toes jumped from an old pose to the current one: where they are now is no step.
+                _poseWasSkipped = false;
+                _leftFootStepping = _leftFootHeight > _footGroundHeight + FOOTSTEP_HEIGHT_UPPER_THRESHOLD;
+                _rightFootStepping = _rightFootHeight > _footGroundHeight + FOOTSTEP_HEIGHT_UPPER_THRESHOLD;
+                return;
+            }
             Track(_leftFoot, _leftFootHeight, ref _leftFootStepping);
             Track(_rightFoot, _rightFootHeight, ref _rightFootStepping);
+        }
+
+        // A step as the walk, jog or run loop starts and one halfway through it, under the avatar.
+        private void StepAtWalkPace(AvatarControllerAnimatorView view, Transform anchor)
+        {
+            AnimationClip? clip = view.currentClip;
+            AvatarAnimationClipType type = view.currentClipType;
+            if (clip == null || !clip.isLooping || clip.length <= 0f
+                || type != AvatarAnimationClipType.Walk && type != AvatarAnimationClipType.Jog && type != AvatarAnimationClipType.Run)
+            {
+                _paceClip = null;
+                return;
+            }
+            float phase = view.currentClipTime / clip.length;
+            float previous = _pacePhase;
+            _pacePhase = phase;
+            if (!ReferenceEquals(clip, _paceClip))
+            {
+                _paceClip = clip;
+                return;
+            }
+            bool wrapped = phase < previous;
+            int steps = (wrapped ? 1 : 0) + ((wrapped ? previous < 0.5f || phase >= 0.5f : previous < 0.5f && phase >= 0.5f) ? 1 : 0);
+            for (int i = 0; i < steps; i++)
+                Footstep(anchor.position);
         }
 
         private void Track(Transform toe, float height, ref bool stepping)
@@ -130,7 +179,8 @@ namespace TessarySys.Client
                 return;
             }
             AvatarControllerAnimatorView? view = _animatorView;
-            if (_leftFoot != null && _anchor != null && view != null && view.currentState == AvatarAnimationState.IdleWalkRunBlend
+            // A pose left unwritten off screen is no rest pose.
+            if (_leftFoot != null && _anchor != null && view != null && view.isPoseCurrent && view.currentState == AvatarAnimationState.IdleWalkRunBlend
                 && view.GetFloat(AvatarAnimatorParameters.Speed) <= CALIBRATION_MAX_SPEED)
             {
                 _calibrationSamples.Add(_leftFoot.position.y - _anchor.position.y);

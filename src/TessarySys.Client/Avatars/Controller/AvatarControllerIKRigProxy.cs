@@ -60,7 +60,8 @@ namespace TessarySys.Client
                 weight = 0f;
             }
 
-            public void Update(Animator animator, float deltaTime)
+            /// <summary>Follows the target and moves the weight towards its goal, touching no bone.</summary>
+            public void Advance(float deltaTime)
             {
                 if (attachmentTransform == null)
                     return;
@@ -72,7 +73,12 @@ namespace TessarySys.Client
                     goal = 1f;
                 }
                 weight = MoveTowards(weight, goal, IK_WEIGHT_CHANGE_RATE * deltaTime);
-                if (weight <= 0f)
+            }
+
+            /// <summary>Poses the limb towards the target by the weight it has.</summary>
+            public void Solve(Animator animator)
+            {
+                if (attachmentTransform == null || weight <= 0f)
                     return;
                 SolveLimb(animator.GetBoneTransform(_upper), animator.GetBoneTransform(_lower), animator.GetBoneTransform(_end),
                     avatarTransform.TransformPoint(position), avatarTransform.rotation * rotation, weight);
@@ -187,9 +193,8 @@ namespace TessarySys.Client
         {
             if (layerIndex != 0)
             {
-                if (!_isHMD && _animator != null)
-                    foreach (AttachmentIKTarget limb in _ikAttachmentTargets)
-                        limb.Update(_animator, Time.deltaTime);
+                AdvanceAttachmentTargets(Time.deltaTime);
+                SolveAttachmentTargets();
                 return;
             }
             if (_headBone == null)
@@ -208,6 +213,25 @@ namespace TessarySys.Client
                     _headBone.localRotation = Quaternion.Inverse(_headBone.parent.rotation) * _headWorldRotation * _headRotationOffset;
             }
             LookAt(target, LOOK_AT_WEIGHT, LOOK_AT_BODY_WEIGHT);
+        }
+
+        /// <summary>The attachment targets' part of a pass whose bones are not written: their weights move on.</summary>
+        public void AdvanceAttachmentTargets(float deltaTime)
+        {
+            if (_isHMD || _animator == null)
+                return;
+            foreach (AttachmentIKTarget limb in _ikAttachmentTargets)
+                limb.Advance(deltaTime);
+        }
+
+        /// <summary>Poses the limbs towards their attachment targets by the weights they have (a headset's hands come
+        /// from tracking instead).</summary>
+        public void SolveAttachmentTargets()
+        {
+            if (_isHMD || _animator == null)
+                return;
+            foreach (AttachmentIKTarget limb in _ikAttachmentTargets)
+                limb.Solve(_animator);
         }
 
         // The chest takes its share first, then the head turns from where the chest left it.

@@ -76,6 +76,9 @@ namespace TessarySys.Client
             if (r == null || _avatarState == null)
                 return;
             bool active = _avatarState.ragdollPhysicsActive.value;
+            // The limbs take over from the pose of now, not from one left over while the avatar was off screen.
+            if (active && !r.physicsActive)
+                _view?._animationView?.UpdatePoseIfCulled();
             r.SetPhysicsActive(active, false);
             if (!active)
                 return;

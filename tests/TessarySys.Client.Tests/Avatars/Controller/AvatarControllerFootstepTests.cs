@@ -89,13 +89,24 @@ namespace TessarySys.Client.Tests.Avatars.Controller
         }
 
         [Theory]
-        [InlineData(false, MovementMaterialManager.EventType.Step_Walk, MovementMaterialManager.EventType.Step_Run, 0)]
-        [InlineData(true, MovementMaterialManager.EventType.Step_Run, MovementMaterialManager.EventType.Step_Walk, 1)]
-        public void WalkingStepsOncePerFootfallAndStandingNever(bool sprint, MovementMaterialManager.EventType step, MovementMaterialManager.EventType other, int takeoffsAndStops)
+        [InlineData(false, MovementMaterialManager.EventType.Step_Walk, MovementMaterialManager.EventType.Step_Run, 0, false)]
+        [InlineData(true, MovementMaterialManager.EventType.Step_Run, MovementMaterialManager.EventType.Step_Walk, 1, false)]
+        [InlineData(false, MovementMaterialManager.EventType.Step_Walk, MovementMaterialManager.EventType.Step_Run, 0, true)]
+        public void WalkingStepsOncePerFootfallAndStandingNever(bool sprint, MovementMaterialManager.EventType step, MovementMaterialManager.EventType other, int takeoffsAndStops,
+            bool offScreen)
         {
             StandAndCalibrate();
             // The resting toe sits a few centimetres above the body's root, as the fallback assumes.
             Assert.InRange(_listener.footGroundHeight, 0f, 0.08f);
+            if (offScreen)
+            {
+                // A camera looking away from an avatar whose bones are left alone off screen: its toes never move. It is
+                // not the main camera, which the walk would follow.
+                var eye = new GameObject("eye");
+                eye.AddComponent<Camera>();
+                eye.transform.SetPositionAndRotation(_avatar.transform.position + new Vector3(0f, 1f, -5f), Quaternion.LookRotation(Vector3.back));
+                _view.animator!.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
+            }
             _loop.StepFrames(100, FRAME);
             Assert.True(Count(step) == 0 && Count(other) == 0, "standing stepped: " + Counts());
 
@@ -111,6 +122,7 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             float expected = 2f * seconds / cycle;
             Assert.True(MathF.Abs(steps - expected) <= 1.5f, "steps " + steps + " against " + expected + " (cycle " + cycle + " s); " + Counts());
             Assert.Equal(0, Count(other));
+            Assert.Equal(!offScreen, _view.isPoseCurrent);
 
             _controller.SetInputMoveDirection(Vector2.zero, false);
             _loop.StepFrames(50, FRAME);

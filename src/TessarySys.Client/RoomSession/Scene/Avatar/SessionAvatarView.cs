@@ -88,6 +88,8 @@ namespace TessarySys.Client
                 return;
             _bodyView.onSetupComplete += OnBodySetupComplete;
             _bodyView.onBeforeClear += OnBodyBeforeClear;
+            if (_animationView != null)
+                _animationView.onSkippedPoseWritten += PlaceHeader;
             _subscribedToBody = true;
         }
 
@@ -97,6 +99,8 @@ namespace TessarySys.Client
                 return;
             _bodyView.onSetupComplete -= OnBodySetupComplete;
             _bodyView.onBeforeClear -= OnBodyBeforeClear;
+            if (_animationView != null)
+                _animationView.onSkippedPoseWritten -= PlaceHeader;
             _subscribedToBody = false;
         }
 
@@ -197,7 +201,10 @@ namespace TessarySys.Client
 
         private void OnBodyBeforeClear() => ResetHeaderParent();
 
-        protected override void LateUpdate()
+        protected override void LateUpdate() => PlaceHeader();
+
+        // Over the head bone; when an avatar off screen comes into view late in the frame, again after its pose.
+        private void PlaceHeader()
         {
             if (_headBone == null || _headerParent == null || !_headerParent.gameObject.activeSelf)
                 return;

@@ -1,0 +1,136 @@
+using System;
+using System.Collections.Generic;
+
+namespace KilnEngine
+{
+    /// <summary>
+    /// Whether a world box would be seen by what draws this frame: every enabled camera (into the window or a
+    /// texture), every camera asked to <see cref="Camera.Render"/> once, and every cubemap capture (which sees all
+    /// round, out to its far plane), each through its layer mask. With nothing that draws, everything counts as
+    /// seen. The answer comes from the cameras' placements and projections alone, so it is the same headless and
+    /// windowed. The views are taken once a frame, at the first question; <see cref="Retake"/> takes them again
+    /// where the cameras are now.
+    /// </summary>
+    public static class CameraCulling
+    {
+        private struct View
+        {
+            public Plane left, right, bottom, top, near, far;
+            public int mask;
+            // A cubemap capture: seen within this distance of the eye, whatever the direction.
+            public bool allRound;
+            public Vector3 eye;
+            public float reach;
+        }
+
+        private sealed class Views
+        {
+            public View[] items = new View[4];
+            public int count;
+            public int frame = -1;
+            public readonly Plane[] planes = new Plane[6];
+            public readonly List<(Camera camera, Cubemap target, int faceMask)> cubemaps = new List<(Camera, Cubemap, int)>();
+        }
+
+        private static readonly ContextSlot<Views> s_views = new ContextSlot<Views>(() => new Views());
+
+        /// <summary>Whether any part of <paramref name="bounds"/>, grown by <paramref name="margin"/> on every side,
+        /// is in the view of a camera that draws this frame and shows <paramref name="layer"/>; true when nothing draws.</summary>
+        public static bool IsSeen(Bounds bounds, int layer, float margin)
+        {
+            Views views = Current();
+            if (views.count == 0)
+                return true;
+            Vector3 c = bounds.center;
+            Vector3 e = bounds.extents + new Vector3(margin, margin, margin);
+            int bit = 1 << (layer & 31);
+            for (int i = 0; i < views.count; i++)
+            {
+                ref View v = ref views.items[i];
+                if ((v.mask & bit) == 0)
+                    continue;
+                if (v.allRound ? DistanceToBox(v.eye, c, e) <= v.reach
+                    : Inside(v.left, c, e) && Inside(v.right, c, e) && Inside(v.bottom, c, e) && Inside(v.top, c, e) && Inside(v.near, c, e) && Inside(v.far, c, e))
+                    return true;
+            }
+            return false;
+        }
+
+        /// <summary>Whether anything draws this frame: without, <see cref="IsSeen"/> answers true for everything.</summary>
+        public static bool anyView => Current().count > 0;
+
+        /// <summary>Takes the views again, as the cameras stand now (for a last look just before drawing).</summary>
+        public static void Retake() => Take(s_views.Value);
+
+        private static Views Current()
+        {
+            Views views = s_views.Value;
+            if (views.frame != Time.frameCount)
+                Take(views);
+            return views;
+        }
+
+        private static void Take(Views views)
+        {
+            views.frame = Time.frameCount;
+            views.count = 0;
+            IReadOnlyList<Camera> enabled = Camera.enabledCameras;
+            for (int i = 0; i < enabled.Count; i++)
+                AddCamera(views, enabled[i]);
+            IReadOnlyList<Camera> requested = Camera.renderRequests;
+            for (int i = 0; i < requested.Count; i++)
+                if (!requested[i].isActiveAndEnabled)
+                    AddCamera(views, requested[i]);
+            Camera.PeekCubemapRequests(views.cubemaps);
+            foreach ((Camera camera, Cubemap _, int _) in views.cubemaps)
+            {
+                if (camera is null || camera._destroyed)
+                    continue;
+                ref View v = ref Next(views);
+                v.allRound = true;
+                v.mask = camera.cullingMask;
+                v.eye = camera.transform.position;
+                v.reach = camera.farClipPlane;
+            }
+            views.cubemaps.Clear();
+        }
+
+        private static void AddCamera(Views views, Camera camera)
+        {
+            if (camera is null || camera._destroyed)
+                return;
+            Plane[] planes = views.planes;
+            GeometryUtility.CalculateFrustumPlanes(camera, planes);
+            ref View v = ref Next(views);
+            v.allRound = false;
+            v.mask = camera.cullingMask;
+            v.left = planes[0];
+            v.right = planes[1];
+            v.bottom = planes[2];
+            v.top = planes[3];
+            v.near = planes[4];
+            v.far = planes[5];
+        }
+
+        private static ref View Next(Views views)
+        {
+            if (views.count == views.items.Length)
+                Array.Resize(ref views.items, views.count * 2);
+            return ref views.items[views.count++];
+        }
+
+        private static bool Inside(Plane p, Vector3 c, Vector3 e)
+        {
+            float reach = MathF.Abs(p.normal.x) * e.x + MathF.Abs(p.normal.y) * e.y + MathF.Abs(p.normal.z) * e.z;
+            return p.GetDistanceToPoint(c) + reach >= 0f;
+        }
+
+        private static float DistanceToBox(Vector3 point, Vector3 c, Vector3 e)
+        {
+            float dx = MathF.Max(MathF.Abs(point.x - c.x) - e.x, 0f);
+            float dy = MathF.Max(MathF.Abs(point.y - c.y) - e.y, 0f);
+            float dz = MathF.Max(MathF.Abs(point.z - c.z) - e.z, 0f);
+            return MathF.Sqrt(dx * dx + dy * dy + dz * dz);
+        }
+    }
+}
