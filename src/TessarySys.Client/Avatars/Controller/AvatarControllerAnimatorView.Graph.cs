@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Platform.Promises;
 using TessarySys.Sdk;
-using static TessarySys.Client.AvatarAnimatorParameters;
 
 namespace TessarySys.Client
 {
@@ -92,8 +91,8 @@ namespace TessarySys.Client
             if (!string.Equals(emotePath, _latestAnimationPath, StringComparison.Ordinal))
                 return;
             _currentEmoteClip = clip;
-            SetAnimatorInteger(EmoteIndex, slot);
-            SetAnimatorTrigger(immediately ? EmoteImmediate : Emote);
+            SetAnimatorInteger(IntegerSlot.EmoteIndex, slot);
+            SetAnimatorTrigger(immediately ? TriggerSlot.EmoteImmediate : TriggerSlot.Emote);
         }
 
         public void SetLoopEmote(bool loopEmote) => _loopEmote = loopEmote;
@@ -103,7 +102,7 @@ namespace TessarySys.Client
             if (_currentState != AvatarAnimationState.Emote && _currentEmoteClip == null)
                 return;
             if (_currentState == AvatarAnimationState.Emote)
-                SetAnimatorTrigger(ForceTransition);
+                SetAnimatorTrigger(TriggerSlot.ForceTransition);
             EndEmoteState();
             onEmoteAnimationChanged?.Invoke(null, false);
         }
@@ -184,7 +183,7 @@ namespace TessarySys.Client
                 _clipTime = 0f;
             }
             else
-                _clipTime += deltaTime * (_currentState == AvatarAnimationState.IdleWalkRunBlend ? Math.Max(GetFloat(MotionSpeed), 0.1f) : 1f);
+                _clipTime += deltaTime * (_currentState == AvatarAnimationState.IdleWalkRunBlend ? Math.Max(GetFloat(FloatSlot.MotionSpeed), 0.1f) : 1f);
             if (clip == null)
                 return;
             if (_currentState == AvatarAnimationState.Emote && !clip.isLooping && _clipTime >= clip.length)
@@ -222,8 +221,8 @@ namespace TessarySys.Client
 
         private void Transition()
         {
-            bool grounded = GetBool(Grounded);
-            if (_currentEmoteClip != null && (_triggers.Remove(Emote) | _triggers.Remove(EmoteImmediate)))
+            bool grounded = GetBool(BoolSlot.Grounded);
+            if (_currentEmoteClip != null && (ConsumeTrigger(TriggerSlot.Emote) | ConsumeTrigger(TriggerSlot.EmoteImmediate)))
             {
                 Enter(AvatarAnimationState.Emote);
                 _stateTime = 0f;
@@ -232,21 +231,21 @@ namespace TessarySys.Client
                 _sfxView?.SetIsClapping(string.Equals(_latestAnimationPath, CLAP_EMOTE, StringComparison.Ordinal));
                 return;
             }
-            if (_triggers.Remove(ForceTransition) && _currentState == AvatarAnimationState.Emote)
+            if (ConsumeTrigger(TriggerSlot.ForceTransition) && _currentState == AvatarAnimationState.Emote)
                 Enter(AvatarAnimationState.IdleWalkRunBlend);
-            if (GetBool(Sit))
+            if (GetBool(BoolSlot.Sit))
             {
                 Enter(AvatarAnimationState.Sit);
                 return;
             }
-            if (GetBool(Climb))
+            if (GetBool(BoolSlot.Climb))
             {
-                Enter(_triggers.Remove(ClimbToTop) || _currentState == AvatarAnimationState.ClimbToTop && _stateTime < ClipLength(AvatarAnimationClipType.ClimbEndTop)
+                Enter(ConsumeTrigger(TriggerSlot.ClimbToTop) || _currentState == AvatarAnimationState.ClimbToTop && _stateTime < ClipLength(AvatarAnimationClipType.ClimbEndTop)
                     ? AvatarAnimationState.ClimbToTop
                     : AvatarAnimationState.Climb);
                 return;
             }
-            if (_triggers.Remove(Jump))
+            if (ConsumeTrigger(TriggerSlot.Jump))
             {
                 Enter(AvatarAnimationState.JumpStart);
                 _stateTime = 0f;
@@ -255,7 +254,7 @@ namespace TessarySys.Client
             switch (_currentState)
             {
                 case AvatarAnimationState.Emote:
-                    if (!grounded || GetFloat(Speed) > 0.1f)
+                    if (!grounded || GetFloat(FloatSlot.Speed) > 0.1f)
                         EndEmoteByMovement();
                     return;
                 case AvatarAnimationState.JumpStart:
@@ -268,17 +267,17 @@ namespace TessarySys.Client
                 case AvatarAnimationState.Fall:
                     if (grounded)
                         Enter(AvatarAnimationState.Land);
-                    else if (GetBool(FreeFall))
+                    else if (GetBool(BoolSlot.FreeFall))
                         Enter(AvatarAnimationState.Fall);
                     return;
                 case AvatarAnimationState.Land:
                     if (!grounded)
-                        Enter(GetBool(FreeFall) ? AvatarAnimationState.Fall : AvatarAnimationState.InAir);
-                    else if (_stateTime >= LAND_TIME || GetFloat(Speed) > 0.1f)
+                        Enter(GetBool(BoolSlot.FreeFall) ? AvatarAnimationState.Fall : AvatarAnimationState.InAir);
+                    else if (_stateTime >= LAND_TIME || GetFloat(FloatSlot.Speed) > 0.1f)
                         Enter(AvatarAnimationState.IdleWalkRunBlend);
                     return;
                 default:
-                    if (!grounded && GetBool(FreeFall))
+                    if (!grounded && GetBool(BoolSlot.FreeFall))
                         Enter(AvatarAnimationState.Fall);
                     else if (_currentState != AvatarAnimationState.IdleWalkRunBlend)
                         Enter(AvatarAnimationState.IdleWalkRunBlend);
@@ -305,23 +304,23 @@ namespace TessarySys.Client
                 case AvatarAnimationState.Emote:
                     return AvatarAnimationClipType.Emote;
                 case AvatarAnimationState.JumpStart:
-                    return GetInteger(JumpCount) > 1 ? AvatarAnimationClipType.JumpMultiple
-                        : GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.JumpStartMoving : AvatarAnimationClipType.JumpStartIdle;
+                    return GetInteger(IntegerSlot.JumpCount) > 1 ? AvatarAnimationClipType.JumpMultiple
+                        : GetFloat(FloatSlot.Speed) > 0.1f ? AvatarAnimationClipType.JumpStartMoving : AvatarAnimationClipType.JumpStartIdle;
                 case AvatarAnimationState.InAir:
                     return AvatarAnimationClipType.JumpInAir;
                 case AvatarAnimationState.Fall:
                     return AvatarAnimationClipType.Fall;
                 case AvatarAnimationState.Land:
-                    return GetFloat(Speed) > 4f ? AvatarAnimationClipType.JumpLandRunning
-                        : GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.JumpLandWalking : AvatarAnimationClipType.JumpLandStanding;
+                    return GetFloat(FloatSlot.Speed) > 4f ? AvatarAnimationClipType.JumpLandRunning
+                        : GetFloat(FloatSlot.Speed) > 0.1f ? AvatarAnimationClipType.JumpLandWalking : AvatarAnimationClipType.JumpLandStanding;
                 case AvatarAnimationState.Sit:
                     return AvatarAnimationClipType.Sit;
                 case AvatarAnimationState.Climb:
-                    return GetFloat(Speed) > 0.1f ? AvatarAnimationClipType.ClimbUp : AvatarAnimationClipType.ClimbIdle;
+                    return GetFloat(FloatSlot.Speed) > 0.1f ? AvatarAnimationClipType.ClimbUp : AvatarAnimationClipType.ClimbIdle;
                 case AvatarAnimationState.ClimbToTop:
                     return AvatarAnimationClipType.ClimbEndTop;
                 default:
-                    float speed = GetFloat(Speed);
+                    float speed = GetFloat(FloatSlot.Speed);
                     return speed < 0.1f ? AvatarAnimationClipType.Idle
                         : speed < 4f ? AvatarAnimationClipType.Walk
                         : speed < 5.5f ? AvatarAnimationClipType.Jog : AvatarAnimationClipType.Run;

@@ -1,3 +1,4 @@
+using System;
 using KilnEngine;
 using static TessarySys.Client.AvatarAnimatorParameters;
 
@@ -5,42 +6,62 @@ namespace TessarySys.Client
 {
     public sealed partial class AvatarControllerAnimatorView
     {
-        public void TriggerJump() => SetAnimatorTrigger(Jump);
+        // Each parameter the view writes has a fixed slot in the array of its kind, so the graph reads its
+        // parameters every frame without a lookup by id; the ids, in slot order, answer the getters and the events.
+        private enum BoolSlot { Grounded, FreeFall, Sit, Climb, Count }
 
-        public void SetJumpCount(int jumpCount) => SetAnimatorInteger(JumpCount, jumpCount);
+        private enum FloatSlot { Speed, MotionSpeed, InAirVerticalSpeed, Count }
 
-        public void SetFreeFall(bool isFreeFalling) => SetAnimatorBool(FreeFall, isFreeFalling);
+        private enum IntegerSlot { JumpCount, EmoteIndex, Count }
+
+        private enum TriggerSlot { Jump, ForceTransition, Emote, EmoteImmediate, ClimbToTop, Count }
+
+        private static readonly int[] s_boolIDs = { Grounded, FreeFall, Sit, Climb };
+        private static readonly int[] s_floatIDs = { Speed, MotionSpeed, InAirVerticalSpeed };
+        private static readonly int[] s_integerIDs = { JumpCount, EmoteIndex };
+        private static readonly int[] s_triggerIDs = { Jump, ForceTransition, Emote, EmoteImmediate, ClimbToTop };
+
+        private readonly bool[] _bools = new bool[(int)BoolSlot.Count];
+        private readonly float[] _floats = new float[(int)FloatSlot.Count];
+        private readonly int[] _integers = new int[(int)IntegerSlot.Count];
+        private readonly bool[] _triggers = new bool[(int)TriggerSlot.Count];
+
+        public void TriggerJump() => SetAnimatorTrigger(TriggerSlot.Jump);
+
+        public void SetJumpCount(int jumpCount) => SetAnimatorInteger(IntegerSlot.JumpCount, jumpCount);
+
+        public void SetFreeFall(bool isFreeFalling) => SetAnimatorBool(BoolSlot.FreeFall, isFreeFalling);
 
         public void SetGrounded(bool isGrounded)
         {
-            SetAnimatorBool(Grounded, isGrounded);
+            SetAnimatorBool(BoolSlot.Grounded, isGrounded);
             if (isGrounded)
                 SetFreeFall(false);
         }
 
         public void SetSit(bool isSitting, bool forceSitTransition)
         {
-            SetAnimatorBool(Sit, isSitting);
+            SetAnimatorBool(BoolSlot.Sit, isSitting);
             if (isSitting && forceSitTransition)
-                SetAnimatorTrigger(ForceTransition);
+                SetAnimatorTrigger(TriggerSlot.ForceTransition);
         }
 
         public void SetAnimSpeeds(float speed, float motionSpeed)
         {
-            SetAnimatorFloat(Speed, speed);
-            SetAnimatorFloat(MotionSpeed, motionSpeed);
+            SetAnimatorFloat(FloatSlot.Speed, speed);
+            SetAnimatorFloat(FloatSlot.MotionSpeed, motionSpeed);
         }
 
-        public void SetInAirVerticalSpeed(float verticalSpeed) => SetAnimatorFloat(InAirVerticalSpeed, verticalSpeed);
+        public void SetInAirVerticalSpeed(float verticalSpeed) => SetAnimatorFloat(FloatSlot.InAirVerticalSpeed, verticalSpeed);
 
         public void SetClimbing(bool isClimbing)
         {
-            ResetAnimatorTrigger(ClimbToTop);
+            ResetAnimatorTrigger(TriggerSlot.ClimbToTop);
             applyRootMotion = isClimbing && _isMine;
-            SetAnimatorBool(Climb, isClimbing);
+            SetAnimatorBool(BoolSlot.Climb, isClimbing);
         }
 
-        public void TriggerClimbToTop() => SetAnimatorTrigger(ClimbToTop);
+        public void TriggerClimbToTop() => SetAnimatorTrigger(TriggerSlot.ClimbToTop);
 
         /// <summary>Whether the climb-onto-a-ledge clip plays.</summary>
         public bool IsClimbingToTop() => _currentState == AvatarAnimationState.ClimbToTop;
@@ -57,42 +78,84 @@ namespace TessarySys.Client
             _ikRigView?.SetHeadPosition(position);
         }
 
-        public bool GetBool(int id) => _bools.TryGetValue(id, out bool v) && v;
-
-        public float GetFloat(int id) => _floats.TryGetValue(id, out float v) ? v : 0f;
-
-        public int GetInteger(int id) => _integers.TryGetValue(id, out int v) ? v : 0;
-
-        public bool IsTriggerSet(int id) => _triggers.Contains(id);
-
-        private void SetAnimatorBool(int id, bool value)
+        /// <summary>A bool parameter's value; false for a name the view does not write as a bool.</summary>
+        public bool GetBool(int id)
         {
-            _bools[id] = value;
-            onAnimatorSetBool?.Invoke(id, value);
+            int slot = Array.IndexOf(s_boolIDs, id);
+            return slot >= 0 && _bools[slot];
         }
 
-        private void SetAnimatorFloat(int id, float value)
+        /// <summary>A float parameter's value; 0 for a name the view does not write as a float.</summary>
+        public float GetFloat(int id)
         {
-            _floats[id] = value;
-            onAnimatorSetFloat?.Invoke(id, value);
+            int slot = Array.IndexOf(s_floatIDs, id);
+            return slot >= 0 ? _floats[slot] : 0f;
         }
 
-        private void SetAnimatorInteger(int id, int value)
+        /// <summary>An integer parameter's value; 0 for a name the view does not write as an integer.</summary>
+        public int GetInteger(int id)
         {
-            _integers[id] = value;
-            onAnimatorSetInteger?.Invoke(id, value);
+            int slot = Array.IndexOf(s_integerIDs, id);
+            return slot >= 0 ? _integers[slot] : 0;
         }
 
-        private void SetAnimatorTrigger(int id)
+        /// <summary>Whether a trigger is set; false for a name the view does not fire as a trigger.</summary>
+        public bool IsTriggerSet(int id)
         {
-            _triggers.Add(id);
-            onAnimatorSetTrigger?.Invoke(id);
+            int slot = Array.IndexOf(s_triggerIDs, id);
+            return slot >= 0 && _triggers[slot];
         }
 
-        private void ResetAnimatorTrigger(int id)
+        private bool GetBool(BoolSlot slot) => _bools[(int)slot];
+
+        private float GetFloat(FloatSlot slot) => _floats[(int)slot];
+
+        private int GetInteger(IntegerSlot slot) => _integers[(int)slot];
+
+        /// <summary>Whether the trigger was set; a transition that reads it takes it.</summary>
+        private bool ConsumeTrigger(TriggerSlot slot)
         {
-            _triggers.Remove(id);
-            onAnimatorResetTrigger?.Invoke(id);
+            bool set = _triggers[(int)slot];
+            _triggers[(int)slot] = false;
+            return set;
+        }
+
+        private void ClearParameters()
+        {
+            Array.Clear(_bools);
+            Array.Clear(_floats);
+            Array.Clear(_integers);
+            Array.Clear(_triggers);
+        }
+
+        private void SetAnimatorBool(BoolSlot slot, bool value)
+        {
+            _bools[(int)slot] = value;
+            onAnimatorSetBool?.Invoke(s_boolIDs[(int)slot], value);
+        }
+
+        private void SetAnimatorFloat(FloatSlot slot, float value)
+        {
+            _floats[(int)slot] = value;
+            onAnimatorSetFloat?.Invoke(s_floatIDs[(int)slot], value);
+        }
+
+        private void SetAnimatorInteger(IntegerSlot slot, int value)
+        {
+            _integers[(int)slot] = value;
+            onAnimatorSetInteger?.Invoke(s_integerIDs[(int)slot], value);
+        }
+
+        private void SetAnimatorTrigger(TriggerSlot slot)
+        {
+            _triggers[(int)slot] = true;
+            onAnimatorSetTrigger?.Invoke(s_triggerIDs[(int)slot]);
+        }
+
+        private void ResetAnimatorTrigger(TriggerSlot slot)
+        {
+            _triggers[(int)slot] = false;
+            onAnimatorResetTrigger?.Invoke(s_triggerIDs[(int)slot]);
         }
     }
 }

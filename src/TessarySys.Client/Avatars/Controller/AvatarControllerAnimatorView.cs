@@ -60,10 +60,6 @@ namespace TessarySys.Client
         private readonly DefaultAnimGroup[] _groups = new DefaultAnimGroup[(int)AvatarAnimationClipType.Count];
         private readonly Dictionary<AvatarAnimationClipType, AnimClipReference> _animClipTypeToClipRef = new Dictionary<AvatarAnimationClipType, AnimClipReference>();
         private readonly Dictionary<AnimationClip, AnimationClip?> _overrideLayer = new Dictionary<AnimationClip, AnimationClip?>(ReferenceEqualityComparer.Instance);
-        private readonly Dictionary<int, bool> _bools = new Dictionary<int, bool>();
-        private readonly Dictionary<int, float> _floats = new Dictionary<int, float>();
-        private readonly Dictionary<int, int> _integers = new Dictionary<int, int>();
-        private readonly HashSet<int> _triggers = new HashSet<int>();
 
         /// <summary>The rig that poses the head over the animation; none leaves the animation as it is.</summary>
         [SerializeField] public AvatarControllerIKRigView? _ikRigView;
@@ -202,10 +198,7 @@ namespace TessarySys.Client
             _overrideLayer.Clear();
             _animClipTypeToClipRef.Clear();
             _attachmentAnimOverrides = null;
-            _bools.Clear();
-            _floats.Clear();
-            _integers.Clear();
-            _triggers.Clear();
+            ClearParameters();
             EndEmoteState();
             _sfxView?.Teardown();
             ReleaseEmojiImages();

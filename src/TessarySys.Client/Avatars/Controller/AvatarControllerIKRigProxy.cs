@@ -27,14 +27,17 @@ namespace TessarySys.Client
         /// pose it had, following the avatar, when not.</summary>
         public sealed class AttachmentIKTarget
         {
-            public AttachmentIKTarget(Transform avatarTransform, HumanBodyBones upper, HumanBodyBones lower, HumanBodyBones end)
+            /// <param name="owner">The proxy whose pass updates this limb: it counts the limbs that hold a target.</param>
+            public AttachmentIKTarget(Transform avatarTransform, HumanBodyBones upper, HumanBodyBones lower, HumanBodyBones end, AvatarControllerIKRigProxy? owner = null)
             {
                 this.avatarTransform = avatarTransform;
                 _upper = upper;
                 _lower = lower;
                 _end = end;
+                _owner = owner;
             }
 
+            private readonly AvatarControllerIKRigProxy? _owner;
             private readonly HumanBodyBones _upper;
             private readonly HumanBodyBones _lower;
             private readonly HumanBodyBones _end;
@@ -50,14 +53,22 @@ namespace TessarySys.Client
             public void SetAttachmentIK(Transform attachmentTransform)
             {
                 Unload();
-                this.attachmentTransform = attachmentTransform;
+                Hold(attachmentTransform);
             }
 
             public void Unload()
             {
-                attachmentTransform = null;
+                Hold(null);
                 enabled = false;
                 weight = 0f;
+            }
+
+            private void Hold(Transform? target)
+            {
+                bool held = attachmentTransform is not null;
+                attachmentTransform = target;
+                if (_owner is not null && held != target is not null)
+                    _owner._limbsHoldingTarget += held ? -1 : 1;
             }
 
             /// <summary>Follows the target and moves the weight towards its goal, touching no bone.</summary>
@@ -101,6 +112,9 @@ namespace TessarySys.Client
         private Quaternion _spineRotationOffset = Quaternion.identity;
         private Quaternion _headRotationOffset = Quaternion.identity;
         private AttachmentIKTarget[] _ikAttachmentTargets = Array.Empty<AttachmentIKTarget>();
+        // Limbs that hold an attachment transform: with none, which is nearly every avatar, the other layers' pass
+        // ends at once instead of visiting four limbs that would each return without doing anything.
+        private int _limbsHoldingTarget;
 
         /// <summary>Right hand, left hand, right foot, left foot: index i is bit i of an <see cref="IKSlotMask"/>.</summary>
         public System.Collections.Generic.IReadOnlyList<AttachmentIKTarget> ikAttachmentTargets => _ikAttachmentTargets;
@@ -119,12 +133,13 @@ namespace TessarySys.Client
             _spineBone = animator.GetBoneTransform(HumanBodyBones.Spine);
             _chestBone = animator.GetBoneTransform(HumanBodyBones.Chest) ?? _spineBone;
             _headWorldRotation = avatarTransform.rotation;
+            _limbsHoldingTarget = 0;
             _ikAttachmentTargets = new[]
             {
-                new AttachmentIKTarget(avatarTransform, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand),
-                new AttachmentIKTarget(avatarTransform, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand),
-                new AttachmentIKTarget(avatarTransform, HumanBodyBones.RightUpperLeg, HumanBodyBones.RightLowerLeg, HumanBodyBones.RightFoot),
-                new AttachmentIKTarget(avatarTransform, HumanBodyBones.LeftUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.LeftFoot),
+                new AttachmentIKTarget(avatarTransform, HumanBodyBones.RightUpperArm, HumanBodyBones.RightLowerArm, HumanBodyBones.RightHand, this),
+                new AttachmentIKTarget(avatarTransform, HumanBodyBones.LeftUpperArm, HumanBodyBones.LeftLowerArm, HumanBodyBones.LeftHand, this),
+                new AttachmentIKTarget(avatarTransform, HumanBodyBones.RightUpperLeg, HumanBodyBones.RightLowerLeg, HumanBodyBones.RightFoot, this),
+                new AttachmentIKTarget(avatarTransform, HumanBodyBones.LeftUpperLeg, HumanBodyBones.LeftLowerLeg, HumanBodyBones.LeftFoot, this),
             };
             if (_headBone != null)
                 _headForwardLocal = Quaternion.Inverse(_headBone.rotation) * avatarTransform.forward;
@@ -218,7 +233,7 @@ namespace TessarySys.Client
         /// <summary>The attachment targets' part of a pass whose bones are not written: their weights move on.</summary>
         public void AdvanceAttachmentTargets(float deltaTime)
         {
-            if (_isHMD || _animator == null)
+            if (_isHMD || _limbsHoldingTarget == 0 || _animator == null)
                 return;
             foreach (AttachmentIKTarget limb in _ikAttachmentTargets)
                 limb.Advance(deltaTime);
@@ -228,7 +243,7 @@ namespace TessarySys.Client
         /// from tracking instead).</summary>
         public void SolveAttachmentTargets()
         {
-            if (_isHMD || _animator == null)
+            if (_isHMD || _limbsHoldingTarget == 0 || _animator == null)
                 return;
             foreach (AttachmentIKTarget limb in _ikAttachmentTargets)
                 limb.Solve(_animator);

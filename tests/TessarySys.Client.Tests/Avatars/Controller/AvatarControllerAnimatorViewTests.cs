@@ -96,6 +96,115 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             return id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
+        private static readonly Dictionary<string, Action<AvatarControllerAnimatorView, GameObject>> s_parameterSteps = new Dictionary<string, Action<AvatarControllerAnimatorView, GameObject>>
+        {
+            ["grounded"] = (v, _) => v.SetGrounded(true),
+            ["airborne"] = (v, _) => v.SetGrounded(false),
+            ["freefall"] = (v, _) => v.SetFreeFall(true),
+            ["jump"] = (v, _) => v.TriggerJump(),
+            ["jumps2"] = (v, _) => v.SetJumpCount(2),
+            ["speeds"] = (v, _) => v.SetAnimSpeeds(2.5f, 1.25f),
+            ["run"] = (v, _) => v.SetAnimSpeeds(6f, 1f),
+            ["vspeed"] = (v, _) => v.SetInAirVerticalSpeed(-3f),
+            ["sit"] = (v, _) => v.SetSit(true, false),
+            ["sit!"] = (v, _) => v.SetSit(true, true),
+            ["stand!"] = (v, _) => v.SetSit(false, true),
+            ["climb"] = (v, _) => v.SetClimbing(true),
+            ["unclimb"] = (v, _) => v.SetClimbing(false),
+            ["top"] = (v, _) => v.TriggerClimbToTop(),
+            ["wave"] = (v, _) => v.SetEmote("wave", false, false, null),
+            ["wave!"] = (v, _) => v.SetEmote("wave", true, false, null),
+            ["end"] = (v, _) => v.ForceEndEmoteIfNecessary(),
+            ["eval"] = (v, _) => v.Evaluate(0.02f),
+            ["teardown"] = (v, _) => v.Teardown(),
+            ["setup"] = (v, body) => v.Setup(body, TessaryAvatarDefaultAnimSetType.Unset, null, true, false),
+        };
+
+        // Every parameter name the view knows, and one it does not.
+        private static readonly string[] s_parameterNames =
+        {
+            "Speed", "MotionSpeed", "Grounded", "Jump", "JumpCount", "FreeFall", "InAirVerticalSpeed", "Sit", "ForceTransition",
+            "EmoteSpeed", "EmoteIndex", "Emote", "EmoteImmediate", "Climb", "ClimbToTop", "NoSuchParameter",
+        };
+
+        /// <summary>What every getter answers for every name, read through each kind (a bool's id read as a float
+        /// and so on), leaving out the defaults; then the graph's state and clip kind when not at rest.</summary>
+        private static string ReadParameters(AvatarControllerAnimatorView view)
+        {
+            var seen = new List<string>();
+            foreach (string name in s_parameterNames)
+            {
+                int id = AvatarAnimatorParameters.StringToHash(name);
+                if (view.GetBool(id))
+                    seen.Add(name + ":bool");
+                if (view.GetFloat(id) != 0f)
+                    seen.Add(name + "=" + view.GetFloat(id).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (view.GetInteger(id) != 0)
+                    seen.Add(name + "=" + view.GetInteger(id) + "i");
+                if (view.IsTriggerSet(id))
+                    seen.Add(name + "!");
+            }
+            if (view.currentState != AvatarAnimationState.IdleWalkRunBlend || view.currentClipType != AvatarAnimationClipType.Idle)
+                seen.Add(view.currentState + "/" + view.currentClipType);
+            return string.Join(" ", seen);
+        }
+
+        [Theory]
+        [InlineData("", "")]
+        [InlineData("freefall", "FreeFall:bool")]
+        [InlineData("freefall grounded", "Grounded:bool")]
+        [InlineData("freefall airborne", "FreeFall:bool")]
+        [InlineData("speeds vspeed jumps2", "Speed=2.5 MotionSpeed=1.25 JumpCount=2i InAirVerticalSpeed=-3")]
+        [InlineData("speeds speeds", "Speed=2.5 MotionSpeed=1.25")]
+        [InlineData("grounded speeds eval", "Speed=2.5 MotionSpeed=1.25 Grounded:bool IdleWalkRunBlend/Walk")]
+        [InlineData("grounded run eval", "Speed=6 MotionSpeed=1 Grounded:bool IdleWalkRunBlend/Run")]
+        // A trigger is set once however often it is fired, and the first transition that reads it takes it.
+        [InlineData("jump jump", "Jump!")]
+        [InlineData("grounded jump eval", "Grounded:bool JumpStart/JumpStartIdle")]
+        [InlineData("grounded jumps2 jump eval", "Grounded:bool JumpCount=2i JumpStart/JumpMultiple")]
+        [InlineData("grounded jump eval eval", "Grounded:bool JumpStart/JumpStartIdle")]
+        [InlineData("jump sit eval", "Jump! Sit:bool Sit/Sit")]
+        [InlineData("sit!", "Sit:bool ForceTransition!")]
+        [InlineData("sit", "Sit:bool")]
+        [InlineData("stand!", "")]
+        [InlineData("sit! eval", "Sit:bool Sit/Sit")]
+        [InlineData("top", "ClimbToTop!")]
+        [InlineData("top climb", "Climb:bool")]
+        [InlineData("climb top", "Climb:bool ClimbToTop!")]
+        [InlineData("climb top eval", "Climb:bool ClimbToTop/ClimbEndTop")]
+        [InlineData("sit climb top eval", "Sit:bool Climb:bool ClimbToTop! Sit/Sit")]
+        [InlineData("climb top unclimb", "")]
+        [InlineData("wave", "EmoteIndex=1i Emote!")]
+        [InlineData("wave wave!", "Emote! EmoteImmediate!")]
+        [InlineData("grounded wave eval", "Grounded:bool EmoteIndex=1i Emote/Emote")]
+        [InlineData("grounded wave wave! eval", "Grounded:bool Emote/Emote")]
+        [InlineData("grounded wave! eval", "Grounded:bool EmoteIndex=1i Emote/Emote")]
+        // Cut before the graph saw it: the trigger stays, with no clip to play.
+        [InlineData("grounded wave end eval", "Grounded:bool EmoteIndex=1i Emote!")]
+        [InlineData("grounded wave eval end", "Grounded:bool ForceTransition! EmoteIndex=1i IdleWalkRunBlend/Emote")]
+        [InlineData("grounded wave eval end eval", "Grounded:bool EmoteIndex=1i")]
+        [InlineData("grounded wave eval jump eval", "Grounded:bool EmoteIndex=1i JumpStart/JumpStartIdle")]
+        // Teardown forgets every value; a body bound anew keeps what was written while none was bound.
+        [InlineData("grounded speeds jumps2 jump sit! wave teardown", "")]
+        [InlineData("teardown grounded jump setup", "Grounded:bool Jump!")]
+        [InlineData("grounded jump setup", "")]
+        public void EveryParameterReadsBackAsTheOperationsLeftIt(string steps, string expected)
+        {
+            var wave = new AnimationClip("wave");
+            wave.SetCurve("", AnimatedProperty.LocalPositionX, new Keyframe(0f, 0f), new Keyframe(1f, 0f));
+            _view.RegisterEmoteClip("wave", wave);
+            _view.Setup(_body, TessaryAvatarDefaultAnimSetType.Unset, null, true, false);
+            // Each event carries the id that reads back what was just written.
+            _view.onAnimatorSetBool += (id, v) => Assert.Equal(v, _view.GetBool(id));
+            _view.onAnimatorSetFloat += (id, v) => Assert.Equal(v, _view.GetFloat(id));
+            _view.onAnimatorSetInteger += (id, v) => Assert.Equal(v, _view.GetInteger(id));
+            _view.onAnimatorSetTrigger += id => Assert.True(_view.IsTriggerSet(id));
+            _view.onAnimatorResetTrigger += id => Assert.False(_view.IsTriggerSet(id));
+            foreach (string step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                s_parameterSteps[step](_view, _body);
+            Assert.Equal(expected, ReadParameters(_view));
+        }
+
         [Fact]
         public void TheGraphPlaysTheSlotOfTheLocomotionState()
         {

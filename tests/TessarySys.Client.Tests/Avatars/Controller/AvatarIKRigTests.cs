@@ -73,6 +73,38 @@ namespace TessarySys.Client.Tests.Avatars.Controller
         }
 
         [Fact]
+        public void AHandReachesItsTargetWhateverWasGivenToAndTakenFromTheOtherLimbs()
+        {
+            Bind(isMine: false, isHMD: false);
+            _loop.StepFrames(5, FRAME);
+            AvatarControllerIKRigProxy proxy = _avatar.GetComponent<AvatarControllerIKRigView>()!.proxy!;
+            Transform Grip(float x)
+            {
+                var grip = new GameObject("grip").transform;
+                grip.position = _avatar.transform.TransformPoint(new Vector3(x, 1.1f, 0.3f));
+                return grip;
+            }
+            float Reach(HumanBodyBones hand, Transform grip) => (Bone(hand).position - grip.position).magnitude;
+            Transform rightGrip = Grip(0.2f), leftGrip = Grip(-0.2f);
+
+            // Given twice, with the limbs that hold nothing let go of: the right hand still reaches.
+            proxy.SetIKAttachment(rightGrip, null, null, null);
+            proxy.SetIKAttachment(rightGrip, null, null, null);
+            proxy.UnloadIKAttachment(false, true, true, true);
+            proxy.SetIKTargetingEnabled(IKSlotMask.RightHand);
+            _loop.StepFrames(20, FRAME);
+            Assert.True(Reach(HumanBodyBones.RightHand, rightGrip) < 0.03f, "the right hand is " + Reach(HumanBodyBones.RightHand, rightGrip) + " m from its grip");
+
+            // The right let go of and the left given one: the left reaches, the right no longer does.
+            proxy.UnloadIKAttachment(true, false, false, false);
+            proxy.SetIKAttachment(null, leftGrip, null, null);
+            proxy.SetIKTargetingEnabled(IKSlotMask.LeftHand);
+            _loop.StepFrames(20, FRAME);
+            Assert.True(Reach(HumanBodyBones.LeftHand, leftGrip) < 0.03f, "the left hand is " + Reach(HumanBodyBones.LeftHand, leftGrip) + " m from its grip");
+            Assert.True(Reach(HumanBodyBones.RightHand, rightGrip) > 0.05f);
+        }
+
+        [Fact]
         public void AHeadsetsOwnAvatarTakesTheHeadAtOnceAndTheRigGoesWithTheBody()
         {
             Bind(isMine: true, isHMD: true);
