@@ -94,11 +94,8 @@ namespace TessarySys.SharedState
             reason = null;
             if (w.sender == SERVER_ACTOR_NUMBER)
                 return true;
-            if (IsDerived(w.path))
-            {
-                reason = "writes the derived field " + w.path + ", which every copy computes itself";
+            if (WritesDerived(w, out reason))
                 return false;
-            }
             if (!s_parts.TryGetValue(w.part, out SharedStateWriterRule rule))
             {
                 reason = "writes " + w.part + ", which has no writer rule";
@@ -107,17 +104,38 @@ namespace TessarySys.SharedState
             return Judge(rule, w, out reason, out sceneJudged);
         }
 
+        /// <summary>As <see cref="Allows(in SharedStateWriteFacts, out string?, out bool)"/>, for a caller that holds
+        /// the part's rule from this table already (a policy looks each part's up once, not at every write).</summary>
+        internal static bool Allows(SharedStateWriterRule partRule, in SharedStateWriteFacts w, out string? reason, out bool sceneJudged)
+        {
+            sceneJudged = false;
+            reason = null;
+            if (w.sender == SERVER_ACTOR_NUMBER)
+                return true;
+            if (WritesDerived(w, out reason))
+                return false;
+            return Judge(partRule, w, out reason, out sceneJudged);
+        }
+
+        // A copy that holds the state classes has told derived nodes apart already (a test keeps this list and the
+        // classes' derived fields the same), so only a path's facts need the look-up.
+        private static bool WritesDerived(in SharedStateWriteFacts w, out string? reason)
+        {
+            reason = null;
+            if (w.pathIsKnownUnderived || !IsDerived(w.path))
+                return false;
+            reason = "writes the derived field " + w.path + ", which every copy computes itself";
+            return true;
+        }
+
         /// <summary>Judges the write as if its part had the given rule (a subsystem's own choice for its part).</summary>
         public static bool AllowsAs(SharedStateWriterRule rule, in SharedStateWriteFacts w, out string? reason)
         {
             reason = null;
             if (w.sender == SERVER_ACTOR_NUMBER)
                 return true;
-            if (IsDerived(w.path))
-            {
-                reason = "writes the derived field " + w.path + ", which every copy computes itself";
+            if (WritesDerived(w, out reason))
                 return false;
-            }
             bool allowed = Judge(rule, w, out reason, out bool scene);
             if (scene)
             {

@@ -186,7 +186,8 @@ namespace TessarySys.Client
             {
                 if (_rule != write.partTableRule)
                     return SharedStateWriterRules.AllowsAs(_rule, write.Facts(), out reason);
-                bool allowed = SharedStateWriterRules.Allows(write.Facts(), out reason, out bool scene);
+                // The part's table rule is this kind: judged by it without looking the part up by name again.
+                bool allowed = SharedStateWriterRules.Allows(_rule, write.Facts(), out reason, out bool scene);
                 if (allowed && scene && !write.senderIsHostOrMaster)
                 {
                     // A copy without the scene's own rules lets only hosts and the master touch it.
