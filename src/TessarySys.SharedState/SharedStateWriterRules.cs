@@ -90,18 +90,12 @@ namespace TessarySys.SharedState
         /// </summary>
         public static bool Allows(in SharedStateWriteFacts w, out string? reason, out bool sceneJudged)
         {
+            // The server's writes and derived fields are told before the rule, which a part without one never reaches.
+            if (s_parts.TryGetValue(w.part, out SharedStateWriterRule rule) || w.sender == SERVER_ACTOR_NUMBER || WritesDerived(w, out _))
+                return Allows(rule, w, out reason, out sceneJudged);
             sceneJudged = false;
-            reason = null;
-            if (w.sender == SERVER_ACTOR_NUMBER)
-                return true;
-            if (WritesDerived(w, out reason))
-                return false;
-            if (!s_parts.TryGetValue(w.part, out SharedStateWriterRule rule))
-            {
-                reason = "writes " + w.part + ", which has no writer rule";
-                return false;
-            }
-            return Judge(rule, w, out reason, out sceneJudged);
+            reason = "writes " + w.part + ", which has no writer rule";
+            return false;
         }
 
         /// <summary>As <see cref="Allows(in SharedStateWriteFacts, out string?, out bool)"/>, for a caller that holds
