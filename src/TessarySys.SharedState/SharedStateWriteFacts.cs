@@ -39,6 +39,11 @@ namespace TessarySys.SharedState
         {
         }
 
+        /// <summary>The facts of a write to a node its copy's state classes do not derive.</summary>
+        internal static SharedStateWriteFacts OfUnderivedNode(string path, string part, OperationType operation, int? entryKey, int? intParameter, int sender,
+            ISharedStateWriteStanding standing, Func<int, bool>? isPresent) =>
+            new SharedStateWriteFacts(path, part, operation, entryKey, intParameter, sender, standing, isPresent) { pathIsKnownUnderived = true };
+
         private SharedStateWriteFacts(string path, string part, OperationType operation, int? entryKey, int? intParameter, int sender, ISharedStateWriteStanding? standing,
             bool senderIsMaster, bool senderIsHost, bool senderMayChangeEnvironment, Func<int, bool>? isPresent)
         {
@@ -61,6 +66,9 @@ namespace TessarySys.SharedState
             int slash = path.IndexOf('/', StringComparison.Ordinal);
             return slash < 0 ? path : path.Substring(0, slash);
         }
+
+        /// <summary>Whether the copy that made these facts knows the node is not a derived field.</summary>
+        internal bool pathIsKnownUnderived { get; private init; }
 
         /// <summary>The node's path below the shared root, keys as "*".</summary>
         public string path { get; }

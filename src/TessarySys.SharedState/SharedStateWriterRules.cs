@@ -90,21 +90,36 @@ namespace TessarySys.SharedState
         /// </summary>
         public static bool Allows(in SharedStateWriteFacts w, out string? reason, out bool sceneJudged)
         {
+            // The server's writes and derived fields are told before the rule, which a part without one never reaches.
+            if (s_parts.TryGetValue(w.part, out SharedStateWriterRule rule) || w.sender == SERVER_ACTOR_NUMBER || WritesDerived(w, out _))
+                return Allows(rule, w, out reason, out sceneJudged);
+            sceneJudged = false;
+            reason = "writes " + w.part + ", which has no writer rule";
+            return false;
+        }
+
+        /// <summary>As <see cref="Allows(in SharedStateWriteFacts, out string?, out bool)"/>, for a caller that holds
+        /// the part's rule from this table already (a policy looks each part's up once, not at every write).</summary>
+        internal static bool Allows(SharedStateWriterRule partRule, in SharedStateWriteFacts w, out string? reason, out bool sceneJudged)
+        {
             sceneJudged = false;
             reason = null;
             if (w.sender == SERVER_ACTOR_NUMBER)
                 return true;
-            if (IsDerived(w.path))
-            {
-                reason = "writes the derived field " + w.path + ", which every copy computes itself";
+            if (WritesDerived(w, out reason))
                 return false;
-            }
-            if (!s_parts.TryGetValue(w.part, out SharedStateWriterRule rule))
-            {
-                reason = "writes " + w.part + ", which has no writer rule";
+            return Judge(partRule, w, out reason, out sceneJudged);
+        }
+
+        // A copy that holds the state classes has told derived nodes apart already (a test keeps this list and the
+        // classes' derived fields the same), so only a path's facts need the look-up.
+        private static bool WritesDerived(in SharedStateWriteFacts w, out string? reason)
+        {
+            reason = null;
+            if (w.pathIsKnownUnderived || !IsDerived(w.path))
                 return false;
-            }
-            return Judge(rule, w, out reason, out sceneJudged);
+            reason = "writes the derived field " + w.path + ", which every copy computes itself";
+            return true;
         }
 
         /// <summary>Judges the write as if its part had the given rule (a subsystem's own choice for its part).</summary>
@@ -113,11 +128,8 @@ namespace TessarySys.SharedState
             reason = null;
             if (w.sender == SERVER_ACTOR_NUMBER)
                 return true;
-            if (IsDerived(w.path))
-            {
-                reason = "writes the derived field " + w.path + ", which every copy computes itself";
+            if (WritesDerived(w, out reason))
                 return false;
-            }
             bool allowed = Judge(rule, w, out reason, out bool scene);
             if (scene)
             {

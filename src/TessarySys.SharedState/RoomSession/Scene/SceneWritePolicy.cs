@@ -29,7 +29,6 @@ namespace TessarySys.Client
         private readonly HashSet<SceneObjectID> _created = new HashSet<SceneObjectID>();
         private readonly HashSet<SceneObjectID> _destroyed = new HashSet<SceneObjectID>();
         private int _batchSender = int.MinValue;
-        private readonly List<IStateObject> _chain = new List<IStateObject>(8);
 
         /// <param name="isPresent">Whether an actor is in the room.</param>
         /// <param name="isMaster">Whether an actor is the room's master client.</param>
@@ -118,25 +117,41 @@ namespace TessarySys.Client
             IStateObject? node = operation.state;
             if (node == null)
                 return true;
+            // One walk up to the scene: how deep the node lies below the scene, the scene's child it lies in (the
+            // part) and the part's entry on the way (the record).
+            IStateObject? part = null;
+            IStateObject? record = null;
+            int depth = 0;
+            IStateObject? n = node;
+            for (; n != null && !ReferenceEquals(n, _scene); n = n.parentStateObject)
+            {
+                record = part;
+                part = n;
+                depth++;
+            }
+            return Allows(operation, senderActorNumber, node, n == null ? null : part, record, depth, out reason);
+        }
+
+        /// <summary>The scene this policy judges writes under.</summary>
+        internal SceneState sceneState => _scene;
+
+        /// <summary>Judges a write whose way down from the scene the caller has walked already (a batch of a thousand
+        /// moves is judged in one frame): the scene's child the node lies in (null when the node is not below the
+        /// scene), the child of that on the way, and how many levels below the scene the node lies.</summary>
+        internal bool Allows(IStateOperation operation, int senderActorNumber, IStateObject node, IStateObject? part, IStateObject? record, int depth, out string? reason)
+        {
+            reason = null;
             if (senderActorNumber != _batchSender)
             {
                 _created.Clear();
                 _destroyed.Clear();
                 _batchSender = senderActorNumber;
             }
-            // The nodes from the scene's child down to the operation's node, in a buffer reused for every write
-            // (writes are judged one at a time), as a batch of a thousand moves is judged in one frame.
-            List<IStateObject> chain = _chain;
-            chain.Clear();
-            for (IStateObject? n = node; n != null && !ReferenceEquals(n, _scene); n = n.parentStateObject)
-                chain.Add(n);
-            chain.Reverse();
-            if (chain.Count == 0 || !ReferenceEquals(chain[0].parentStateObject, _scene))
+            if (part == null)
             {
                 reason = "writes the scene itself";
                 return false;
             }
-            IStateObject part = chain[0];
             if (ReferenceEquals(part, _scene.pinnedObjects))
                 return true;
             if (ReferenceEquals(part, _scene.mainWallObjectID))
@@ -146,18 +161,18 @@ namespace TessarySys.Client
                 reason = "writes " + part.stateName + ", which no participant writes";
                 return false;
             }
-            if (chain.Count == 1)
+            if (record == null)
                 return JudgeKey(collection, operation, senderActorNumber, out reason);
 
-            SceneObjectID id = SceneObjectComponentKey(chain[1]) ?? SceneObjectID.Unassigned;
+            SceneObjectID id = SceneObjectComponentKey(record) ?? SceneObjectID.Unassigned;
             // An object's owner may make every write below (as its writer): the owner's own writes, an avatar's
             // movement the bulk of what arrives, are told without asking the session for anyone's standing.
             if (IsOwnedBy(id, senderActorNumber))
                 return true;
             Writer w = WriterOf(id, senderActorNumber);
-            if (ReferenceEquals(collection, _scene.objects) && chain.Count == 3 && ReferenceEquals(node, _scene.objects[id].ownerActor) && operation is StateOperation<int> owner)
+            if (ReferenceEquals(collection, _scene.objects) && depth == 3 && ReferenceEquals(node, _scene.objects[id].ownerActor) && operation is StateOperation<int> owner)
                 return MaySetOwner(w, _scene.objects[id].ownershipMode.value, owner.param1, out reason);
-            if (ReferenceEquals(collection, _scene.layouts) && LayoutItemOf(chain, operation) is { } itemID)
+            if (ReferenceEquals(collection, _scene.layouts) && LayoutItemOf(depth, node, operation) is { } itemID)
             {
                 // Placing one's own object on another's layout (content on the main wall) is the item's writer's.
                 if (w.writes || WriterOf(itemID, senderActorNumber).writes)
@@ -172,7 +187,7 @@ namespace TessarySys.Client
                 reason = "changes the scribbles of an object it does not own";
                 return false;
             }
-            if (ReferenceEquals(collection, _scene.documents) && chain.Count == 3 && w.objectExists && operation.opType == OperationType.Set
+            if (ReferenceEquals(collection, _scene.documents) && depth == 3 && w.objectExists && operation.opType == OperationType.Set
                 && _scene.documents.TryGetValue(id, out DocumentState? document) && ReferenceEquals(node, document!.pageIndex))
             {
                 if (w.writes || (_isPresent(senderActorNumber) && _mayTurnPages(senderActorNumber)))
@@ -183,12 +198,13 @@ namespace TessarySys.Client
             return MayWrite(w, out reason);
         }
 
-        // The item a write to a layout's items concerns: the key added or removed, or the entry whose priority is set.
-        private static SceneObjectID? LayoutItemOf(List<IStateObject> chain, IStateOperation operation)
+        // The item a write to a layout's items concerns: the key added or removed, or the entry whose priority is set
+        // (the written node, four levels below the scene).
+        private static SceneObjectID? LayoutItemOf(int depth, IStateObject node, IStateOperation operation)
         {
-            if (chain.Count == 3 && operation is StateOperation<SceneObjectID> keyed && operation.opType is OperationType.Add or OperationType.Remove)
+            if (depth == 3 && operation is StateOperation<SceneObjectID> keyed && operation.opType is OperationType.Add or OperationType.Remove)
                 return keyed.param1;
-            return chain.Count == 4 ? SceneObjectIDFromName(chain[3].stateName) : null;
+            return depth == 4 ? SceneObjectIDFromName(node.stateName) : null;
         }
 
         private static SceneObjectID? SceneObjectComponentKey(IStateObject record) => record switch

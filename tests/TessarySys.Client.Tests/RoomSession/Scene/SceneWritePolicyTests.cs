@@ -128,6 +128,20 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Fact]
+        public void AnObjectMadeAgainUnderItsIDTakesTheRecordsAndTheRulesOfItsNewOwner()
+        {
+            Assert.Equal(0, Send(2, s => Create(s, 20001, 2)));
+            Assert.Equal(0, Send(2, s => s.transforms[Id(20001)].localPosition.value = new Vector3(1, 0, 0)));
+            Assert.Equal(0, Send(2, s => new DestroyObjectAction(Id(20001)).ExecuteOnScene(s)));
+            // Made again by the master for 3: the records under the id reach the new object, and only its new owner's.
+            Assert.Equal(0, Send(1, s => Create(s, 20001, 3), master: true));
+            Assert.NotEqual(0, Send(2, s => s.transforms[Id(20001)].localPosition.value = new Vector3(2, 0, 0)));
+            Assert.Equal(Vector3.zero, Copy.transforms[Id(20001)].localPosition.value);
+            Assert.Equal(0, Send(3, s => s.transforms[Id(20001)].localPosition.value = new Vector3(3, 0, 0)));
+            Assert.Equal(new Vector3(3, 0, 0), Copy.transforms[Id(20001)].localPosition.value);
+        }
+
+        [Fact]
         public void AnyoneWhoMayEditTheRoomTurnsADocumentsPageButNothingElseOfIt()
         {
             Assert.Equal(0, Send(2, s =>

@@ -93,7 +93,9 @@ namespace TessarySys.Client
             IReadOnlyList<IStateOperation> ops = args.operations;
             _changedThisBatch.Clear();
             _addedThisBatch.Clear();
-            for (int i = 0; i < ops.Count; i++)
+            // What this batch changed and added matters only to what is sent on, and changes applied from others
+            // are not (a frame of others' movement is most of what a full room notifies).
+            for (int i = 0; i < ops.Count && !applyingIncomingChanges; i++)
             {
                 if (ops[i].state is IStatePrimitive p && ops[i].opType is OperationType.Set or OperationType.MathAdd or OperationType.MathMultiply)
                     _changedThisBatch.Add(p);
@@ -209,8 +211,10 @@ namespace TessarySys.Client
                 case OperationType.MathMultiply:
                     if (primitive.syncRate > 0)
                     {
-                        _statePendingUnreliableSync.Remove(primitive);
-                        _statePendingReliableSync.Remove(primitive);
+                        if (_statePendingUnreliableSync.Count > 0)
+                            _statePendingUnreliableSync.Remove(primitive);
+                        if (_statePendingReliableSync.Count > 0)
+                            _statePendingReliableSync.Remove(primitive);
                         _lastRecordedSyncTime[primitive] = _time;
                     }
                     return;

@@ -96,8 +96,9 @@ namespace TessarySys.Client
         {
             int? entryKey = part.isIndexedCollection && below != null && int.TryParse(below.stateName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int key) ? key : null;
             int? intParameter = operation is StateOperation<int> p ? p.param1 : null;
-            // The part's name is the path's first segment: no substring made per write.
-            return new SharedStateWriteFacts(_pathOf(node), part.stateName, operation.opType, entryKey, intParameter, sender, this, _isPresent);
+            // The part's name is the path's first segment: no substring made per write. The policy refuses derived
+            // nodes before a rule sees the write.
+            return SharedStateWriteFacts.OfUnderivedNode(_pathOf(node), part.stateName, operation.opType, entryKey, intParameter, sender, this, _isPresent);
         }
     }
 }

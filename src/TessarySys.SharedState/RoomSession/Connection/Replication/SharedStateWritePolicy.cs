@@ -81,19 +81,25 @@ namespace TessarySys.Client
 
         /// <summary>The child of the shared state that a node lies under (the node itself when it is one); null
         /// for a node outside the shared state.</summary>
-        public IStateObject? PartOf(IStateObject node) => PartOf(node, out _);
+        public IStateObject? PartOf(IStateObject node) => PartOf(node, out _, out _, out _);
 
-        // Also gives the node just below that child (null when the node is the child).
-        private IStateObject? PartOf(IStateObject node, out IStateObject? below)
+        // Also gives the node just below that child and the one below that (null when there is none on the way to
+        // the node), and how many levels below the child the node lies.
+        private IStateObject? PartOf(IStateObject node, out IStateObject? below, out IStateObject? belowThat, out int depth)
         {
             below = null;
+            belowThat = null;
+            depth = 0;
             IStateObject current = node;
-            while (current.parentStateObject != null && !ReferenceEquals(current.parentStateObject, _sharedStateRoot))
+            IStateObject? parent;
+            while ((parent = current.parentStateObject) != null && !ReferenceEquals(parent, _sharedStateRoot))
             {
+                belowThat = below;
                 below = current;
-                current = current.parentStateObject;
+                current = parent;
+                depth++;
             }
-            return current.parentStateObject == null ? null : current;
+            return parent == null ? null : current;
         }
 
         /// <summary>Whether the sender may make the write; otherwise why not.</summary>
@@ -113,14 +119,18 @@ namespace TessarySys.Client
                 reason = "writes the derived field " + node.stateName + ", which every copy computes itself";
                 return false;
             }
-            IStateObject? part = PartOf(node, out IStateObject? below);
+            IStateObject? part = PartOf(node, out IStateObject? below, out IStateObject? belowThat, out int depth);
             if (part == null)
             {
                 reason = "writes outside the shared state";
                 return false;
             }
             if (scene != null && part.stateName == "scene")
-                return scene.Allows(operation, senderActorNumber, out reason);
+            {
+                // The walk just made is the scene's own way down to the node: its rules need not walk it again.
+                return ReferenceEquals(part, scene.sceneState) ? scene.Allows(operation, senderActorNumber, node, below, belowThat, depth, out reason)
+                    : scene.Allows(operation, senderActorNumber, out reason);
+            }
             PartRules partRules = PartRulesOf(part);
             ISharedStatePartWriteRules? rules = partRules.rules;
             if (rules == null)
@@ -176,7 +186,8 @@ namespace TessarySys.Client
             {
                 if (_rule != write.partTableRule)
                     return SharedStateWriterRules.AllowsAs(_rule, write.Facts(), out reason);
-                bool allowed = SharedStateWriterRules.Allows(write.Facts(), out reason, out bool scene);
+                // The part's table rule is this kind: judged by it without looking the part up by name again.
+                bool allowed = SharedStateWriterRules.Allows(_rule, write.Facts(), out reason, out bool scene);
                 if (allowed && scene && !write.senderIsHostOrMaster)
                 {
                     // A copy without the scene's own rules lets only hosts and the master touch it.

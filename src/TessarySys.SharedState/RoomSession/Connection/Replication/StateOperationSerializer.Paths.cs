@@ -214,17 +214,28 @@ namespace TessarySys.Client
             IStateObject current = prefix ?? _sharedStateRoot;
             string[] segments = entry.pathSegments;
             int first = prefix == null ? 0 : _keyedPathPrefixLength[entry.id];
-            // The common case, one level keyed by an integer (an actor's entries): a node found once under its key is
-            // found again without the walk while it lives. A removed entry's nodes are disposed, so a key added
-            // again is walked anew.
+            // The common case, one level keyed by a number (an actor's entries, a scene object's components): a node
+            // found once under its key is found again without the walk while it lives. A removed entry's nodes are
+            // disposed, so a key added again is walked anew.
             long slot = -1;
-            if (entry.pathArgCount == 1 && prefix is IStateDictionary<int> byActor)
+            NumberKey numberKey = _keyedPathNumberKey[entry.id];
+            if (numberKey != NumberKey.None)
             {
                 int key = (int)ReadKeyNumber(body, entry);
                 slot = ((long)entry.id << 32) | (uint)key;
-                if (_resolvedByPathAndKey.TryGetValue(slot, out IStateObject? known) && !known.disposed)
+                if (_resolvedByPathAndKey.TryGetValue(slot, out StateObjectBase? known) && !known.disposed)
                     return known;
-                current = byActor.ContainsKey(key) ? byActor[key] : throw MissingEntry(entry, byActor);
+                if (numberKey == NumberKey.Int)
+                {
+                    var byActor = (IStateDictionary<int>)prefix!;
+                    current = byActor.ContainsKey(key) ? byActor[key] : throw MissingEntry(entry, byActor);
+                }
+                else
+                {
+                    var byObject = (IStateDictionary<SceneObjectID>)prefix!;
+                    var id = new SceneObjectID(key);
+                    current = byObject.ContainsKey(id) ? byObject[id] : throw MissingEntry(entry, byObject);
+                }
                 first++;
             }
             for (int s = first; s < segments.Length; s++)
@@ -267,11 +278,12 @@ namespace TessarySys.Client
                     throw new InvalidDataException("Unexpected Indexed Collection type " + current.GetType().Name);
                 }
             }
-            if (slot >= 0)
+            // Kept as the node class, whose disposed flag is read without an interface call.
+            if (slot >= 0 && current is StateObjectBase found)
             {
                 if (_resolvedByPathAndKey.Count >= _resolvedSweepAt)
                     SweepResolved();
-                _resolvedByPathAndKey[slot] = current;
+                _resolvedByPathAndKey[slot] = found;
             }
             return current;
         }
@@ -280,7 +292,7 @@ namespace TessarySys.Client
         private void SweepResolved()
         {
             var gone = new List<long>();
-            foreach (KeyValuePair<long, IStateObject> pair in _resolvedByPathAndKey)
+            foreach (KeyValuePair<long, StateObjectBase> pair in _resolvedByPathAndKey)
                 if (pair.Value.disposed)
                     gone.Add(pair.Key);
             foreach (long key in gone)

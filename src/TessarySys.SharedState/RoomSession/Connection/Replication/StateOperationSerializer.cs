@@ -33,6 +33,8 @@ namespace TessarySys.Client
         // For a keyed path: the node its key-less first segments lead to, and how many segments that is.
         private readonly IStateObject?[] _keyedPathPrefixNode;
         private readonly int[] _keyedPathPrefixLength;
+        // For a path of one key level whose prefix is a dictionary keyed by a number: which kind of number.
+        private readonly NumberKey[] _keyedPathNumberKey;
         private readonly Dictionary<IStateObject, byte[]> _serializedPathByStateObject = new Dictionary<IStateObject, byte[]>(ReferenceEqualityComparer.Instance);
         private IOperationParamSerializer?[] _paramSerializersByTypeID;
         private readonly IStateOperation?[] _reusableOperationBuffer;
@@ -46,8 +48,8 @@ namespace TessarySys.Client
         private readonly List<string> _segmentScratch = new List<string>(8);
         private readonly IStateTypeIDManifest _manifest;
         private int _sweepAt = MIN_SWEEP_COUNT;
-        // Nodes read from records by (path id, integer key), for paths of one integer key level.
-        private readonly Dictionary<long, IStateObject> _resolvedByPathAndKey = new Dictionary<long, IStateObject>();
+        // Nodes read from records by (path id, number key), for paths of one number key level.
+        private readonly Dictionary<long, StateObjectBase> _resolvedByPathAndKey = new Dictionary<long, StateObjectBase>();
         private int _resolvedSweepAt = MIN_SWEEP_COUNT;
 
         public StateOperationSerializer(IStateObject sharedStateRoot, StatePathIDCache pathIDCache, ILogger logger, bool throwOnStateMissing)
@@ -58,6 +60,7 @@ namespace TessarySys.Client
             _pathIDToStaticObjectLookup = new IStateObject?[pathIDCache.pathCount];
             _keyedPathPrefixNode = new IStateObject?[pathIDCache.pathCount];
             _keyedPathPrefixLength = new int[pathIDCache.pathCount];
+            _keyedPathNumberKey = new NumberKey[pathIDCache.pathCount];
             foreach (PathData entry in pathIDCache.pathData)
             {
                 if (entry.deprecated)
@@ -70,6 +73,13 @@ namespace TessarySys.Client
                         _keyedPathPrefixNode[entry.id] = sharedStateRoot;
                     else if (sharedStateRoot.TryFindChildByPath(string.Join('/', entry.pathSegments, 0, length), out IStateObject? prefix))
                         _keyedPathPrefixNode[entry.id] = prefix;
+                    if (entry.pathArgCount == 1)
+                        _keyedPathNumberKey[entry.id] = _keyedPathPrefixNode[entry.id] switch
+                        {
+                            IStateDictionary<int> => NumberKey.Int,
+                            IStateDictionary<SceneObjectID> => NumberKey.SceneObjectID,
+                            _ => NumberKey.None,
+                        };
                     continue;
                 }
                 if (sharedStateRoot.TryFindChildByPath(entry.path, out IStateObject? node))
@@ -95,6 +105,13 @@ namespace TessarySys.Client
             }
             _byteTypeID = _manifest.GetIDForType(typeof(byte));
             _intTypeID = _manifest.GetIDForType(typeof(int));
+        }
+
+        private enum NumberKey : byte
+        {
+            None,
+            Int,
+            SceneObjectID,
         }
 
         public LogLevel logLevel { get; set; } = LogLevel.Trace;

@@ -47,7 +47,13 @@ namespace TessarySys.Client
                             logStr.Append("- (REFUSED: ").Append(reason).Append(") ").Append(op).Append('\n');
                         continue;
                     }
-                    op.state!.ApplyOperation(op);
+                    // Through the node class where it is one: a virtual call, where the interface's would look the
+                    // method up for each kind of value in turn.
+                    IStateObject node = op.state!;
+                    if (node is StateObjectBase known)
+                        known.ApplyOperation(op);
+                    else
+                        node.ApplyOperation(op);
                     applied++;
                     if (logOperations)
                         logStr.Append("- ").Append(op).Append('\n');

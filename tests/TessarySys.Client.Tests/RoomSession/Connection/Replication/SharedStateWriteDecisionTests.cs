@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using TessarySys.ObservableState;
 using TessarySys.SharedState;
+using TessarySys.Client.RoomSession.Scene.Avatar;
 using KilnEngine;
 using Xunit;
 
@@ -41,6 +42,11 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
                     new CreateObjectAction(new SceneObjectID(id), owner, "u", DateTime.UtcNow, "V", owner, OwnershipMode.Takeover, SceneObjectFlags.SerializeWithScene).ExecuteOnScene(shared.scene);
                     new AddTransformComponentAction(new SceneObjectID(id), 16).ExecuteOnScene(shared.scene);
                 }
+                // 2's object walks as an avatar and is a wall holding 9's object.
+                var walker = new SceneObjectID(20001);
+                new AddAvatarComponentAction(walker, "Walker", null, TessarySys.Client.Avatars.AvatarBodyModelLoader.BUILT_IN_MALE, default, default).ExecuteOnScene(shared.scene);
+                new AddLayoutComponentAction(walker, null).ExecuteOnScene(shared.scene);
+                new AddItemToLayoutAction(walker, new SceneObjectID(90001), 0).ExecuteOnScene(shared.scene);
                 if (withScene)
                     policy.scene = new SceneWritePolicy(shared.scene, a => present.Contains(a), a => a == master, a => hosts.Contains(a));
             }
@@ -79,6 +85,14 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
                 "departed's transform" => new StateOperation<Vector3>(shared.scene.transforms[new SceneObjectID(90001)].localPosition, OperationType.Set, new Vector3(1, 0, 0), 0),
                 "take over 2's object" => new StateOperation<int>(shared.scene.objects[new SceneObjectID(20001)].ownerActor, OperationType.Set, 3, 0),
                 "scene pin" => new StateOperation<SceneObjectID>(shared.scene.pinnedObjects, OperationType.Add, new SceneObjectID(20001), 0),
+                "2's movement" => new StateOperation<AvatarMovementData>(shared.scene.avatars[new SceneObjectID(20001)].movementData, OperationType.Set,
+                    new AvatarMovementData { position = new Vector3(1, 0, 0), rotation = Quaternion.identity }, 0),
+                "create in 2's block" => new StateOperation<SceneObjectID>(shared.scene.objects, OperationType.Add, new SceneObjectID(20002), 0),
+                "destroy 2's object" => new StateOperation<SceneObjectID>(shared.scene.objects, OperationType.Remove, new SceneObjectID(20001), 0),
+                "rewrite the objects" => new StateOperation<int>(shared.scene.objects, OperationType.Set, 1, 0),
+                "the scene itself" => new StateOperation<int>(shared.scene, OperationType.Set, 1, 0),
+                "main wall" => new StateOperation<SceneObjectID>(shared.scene.mainWallObjectID, OperationType.Set, new SceneObjectID(20001), 0),
+                "9's item on 2's wall" => new StateOperation<int>(shared.scene.layouts[new SceneObjectID(20001)].items[new SceneObjectID(90001)], OperationType.Set, 3, 0),
                 _ => throw new ArgumentException(write),
             };
         }
@@ -157,6 +171,24 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             { "take over 2's object", 3, true, null },
             { "take over 2's object", 4, false, "gives away a scene object it does not own" },
             { "take over 2's object", 2, true, null },
+            // An avatar's movement, the bulk of what a full room sends, is its owner's alone.
+            { "2's movement", 2, true, null },
+            { "2's movement", 3, false, "writes a scene object it does not own" },
+            { "2's movement", 1, false, "writes a scene object it does not own" },
+            { "2's movement", 0, true, null },
+            { "create in 2's block", 2, true, null },
+            { "create in 2's block", 3, false, "creates scene object 20002 outside its own id block" },
+            { "create in 2's block", 1, true, null },
+            { "destroy 2's object", 3, false, "destroys scene object it does not own" },
+            { "destroy 2's object", 4, true, null },
+            { "rewrite the objects", 2, false, "clears or rewrites the scene collection objects" },
+            { "the scene itself", 2, false, "writes the scene itself" },
+            { "main wall", 3, false, "chooses the main wall without being the master client or a host" },
+            { "main wall", 4, true, null },
+            // A layout's entry four levels down is judged by the wall's and the item's writers.
+            { "9's item on 2's wall", 2, true, null },
+            { "9's item on 2's wall", 1, true, null },
+            { "9's item on 2's wall", 3, false, "changes a layout and an item it does not own" },
         };
 
         [Theory]
