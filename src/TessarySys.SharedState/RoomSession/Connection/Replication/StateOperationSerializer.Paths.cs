@@ -122,10 +122,19 @@ namespace TessarySys.Client
                 stream.Position = end;
                 throw new StateRecordFormatException("A record at " + start + " declares a length that does not fit the batch of " + end + " bytes.", endsBatch: true);
             }
-            WireBufferStream body = _recordStream;
-            body.SetLength(0);
-            CopyBody(stream, body, length);
-            body.Position = 0;
+            WireBufferStream body;
+            if (stream is WireBufferStream wire)
+            {
+                body = _recordView;
+                body.ViewNext(wire, length);
+            }
+            else
+            {
+                body = _recordStream;
+                body.SetLength(0);
+                CopyBody(stream, body, length);
+                body.Position = 0;
+            }
             if (type == OperationType.None)
                 throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "A record at {0} has the header 0x{1:X2}, which names no operation.", start, header));
             ReadBody(type, body, out operation);
@@ -135,12 +144,6 @@ namespace TessarySys.Client
 
         private static void CopyBody(Stream from, WireBufferStream to, int count)
         {
-            if (from is WireBufferStream wire)
-            {
-                to.Write(wire.GetBuffer(), (int)wire.Position, count);
-                wire.Position += count;
-                return;
-            }
             Span<byte> chunk = stackalloc byte[256];
             while (count > 0)
             {

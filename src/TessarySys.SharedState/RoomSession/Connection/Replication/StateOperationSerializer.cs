@@ -42,7 +42,9 @@ namespace TessarySys.Client
         private readonly int _intTypeID;
         private readonly object?[] _pathArgValuesTempBuffer = new object?[MAX_PATH_ARGS];
         private readonly int[] _pathArgTypeIDTempBuffer = new int[MAX_PATH_ARGS];
-        // The body of the record being read, so that no value of it can read into the next record.
+        // The body of the record being read, bounded to it so that no value of it can read into the next record:
+        // a view of the batch's own bytes, or a copy when the batch is some other stream.
+        private readonly WireBufferStream _recordView = WireBufferStream.CreateView();
         private readonly WireBufferStream _recordStream = new WireBufferStream(256);
         private readonly WireBufferStream _pathScratch = new WireBufferStream(64);
         private readonly List<string> _segmentScratch = new List<string>(8);
