@@ -157,14 +157,14 @@ namespace TessarySys.Client
 
         private void ReadBody(OperationType type, WireBufferStream body, out IStateOperation operation)
         {
-            IStateObject node = ReadPath(body);
+            IStateObject node = ReadPath(body, out int valueTypeID);
             int typeID;
             switch (type)
             {
                 case OperationType.Set:
                 case OperationType.MathAdd:
                 case OperationType.MathMultiply:
-                    typeID = node is IStatePrimitive primitive ? primitive.valueTypeID : throw new InvalidDataException("A " + type + " record names " + node.stateNameFull + ", which is not a primitive.");
+                    typeID = valueTypeID >= 0 ? valueTypeID : node is IStatePrimitive primitive ? primitive.valueTypeID : throw new InvalidDataException("A " + type + " record names " + node.stateNameFull + ", which is not a primitive.");
                     break;
                 case OperationType.Add:
                 case OperationType.Remove:
@@ -177,7 +177,7 @@ namespace TessarySys.Client
                     typeID = node is IStateList ? _intTypeID : throw new InvalidDataException("A " + type + " record names " + node.stateNameFull + ", which is not a list.");
                     break;
                 case OperationType.SetSyncRate:
-                    typeID = node is IStatePrimitive ? _byteTypeID : throw new InvalidDataException("A SetSyncRate record names " + node.stateNameFull + ", which is not a primitive.");
+                    typeID = valueTypeID >= 0 || node is IStatePrimitive ? _byteTypeID : throw new InvalidDataException("A SetSyncRate record names " + node.stateNameFull + ", which is not a primitive.");
                     break;
                 default:
                     throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Unhandled operation type {0}", type));
@@ -191,8 +191,10 @@ namespace TessarySys.Client
             operation = op;
         }
 
-        private IStateObject ReadPath(WireBufferStream body)
+        /// <summary>The record's node, and its value type id where that is known without a cast (else -1).</summary>
+        private IStateObject ReadPath(WireBufferStream body, out int valueTypeID)
         {
+            valueTypeID = -1;
             int id = StateRecordEncoding.ReadPathID(body);
             if (id < 0)
                 throw new StateRecordFormatException("A record ends inside its path id.");
@@ -200,18 +202,22 @@ namespace TessarySys.Client
                 throw new StateRecordFormatException("A record names path id " + id + ", beyond the table's " + _pathIDCache.pathCount + " entries.");
             PathData entry = _pathIDCache.pathData[id];
             if (entry.pathArgCount == 0)
+            {
+                valueTypeID = _staticValueTypeID[id];
                 return _pathIDToStaticObjectLookup[id] ?? throw new InvalidDataException("The path '" + entry.path + "' (pathID=" + id + ") has no node here.");
+            }
             if (entry.deprecated)
                 throw new InvalidDataException("The path '" + entry.path + "' (pathID=" + id + ") is deprecated.");
-            return Resolve(entry, body);
+            return Resolve(entry, body, out valueTypeID);
         }
 
         private uint ReadKeyNumber(WireBufferStream body, PathData entry) =>
             StateRecordEncoding.TryReadVarUInt(body, out uint value) ? value
                 : throw new StateRecordFormatException("A record for '" + entry.path + "' ends inside a key, or a key does not fit 32 bits.");
 
-        private IStateObject Resolve(PathData entry, WireBufferStream body)
+        private IStateObject Resolve(PathData entry, WireBufferStream body, out int valueTypeID)
         {
+            valueTypeID = -1;
             // The nodes before the first key level never change: start from the one found when the table was read.
             IStateObject? prefix = _keyedPathPrefixNode[entry.id];
             IStateObject current = prefix ?? _sharedStateRoot;
@@ -226,8 +232,11 @@ namespace TessarySys.Client
             {
                 int key = (int)ReadKeyNumber(body, entry);
                 slot = ((long)entry.id << 32) | (uint)key;
-                if (_resolvedByPathAndKey.TryGetValue(slot, out StateObjectBase? known) && !known.disposed)
-                    return known;
+                if (_resolvedByPathAndKey.TryGetValue(slot, out (StateObjectBase node, int valueTypeID) known) && !known.node.disposed)
+                {
+                    valueTypeID = known.valueTypeID;
+                    return known.node;
+                }
                 if (numberKey == NumberKey.Int)
                 {
                     var byActor = (IStateDictionary<int>)prefix!;
@@ -286,7 +295,8 @@ namespace TessarySys.Client
             {
                 if (_resolvedByPathAndKey.Count >= _resolvedSweepAt)
                     SweepResolved();
-                _resolvedByPathAndKey[slot] = found;
+                valueTypeID = ValueTypeIDOf(found);
+                _resolvedByPathAndKey[slot] = (found, valueTypeID);
             }
             return current;
         }
@@ -295,8 +305,8 @@ namespace TessarySys.Client
         private void SweepResolved()
         {
             var gone = new List<long>();
-            foreach (KeyValuePair<long, StateObjectBase> pair in _resolvedByPathAndKey)
-                if (pair.Value.disposed)
+            foreach (KeyValuePair<long, (StateObjectBase node, int valueTypeID)> pair in _resolvedByPathAndKey)
+                if (pair.Value.node.disposed)
                     gone.Add(pair.Key);
             foreach (long key in gone)
                 _resolvedByPathAndKey.Remove(key);

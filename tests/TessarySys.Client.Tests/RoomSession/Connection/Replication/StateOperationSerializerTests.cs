@@ -330,6 +330,26 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(kept, bytes);
         }
 
+        // Each record's operation must fit its node, whether the node is found by its path alone (list 16, count 7),
+        // walked to under a key (byNumber/*/flag 12) or found again under it; a scale of 4f follows each batch.
+        [Theory]
+        [InlineData("Set on a list", "05 10 2A 00 00 00", 0, false)]
+        [InlineData("Add on a primitive", "85 07 05 00 00 00", 0, false)]
+        [InlineData("Insert on a dictionary", "A2 0B 01", 0, false)]
+        [InlineData("SetSyncRate on a list", "C2 10 05", 0, false)]
+        [InlineData("Set on a keyed primitive, walked to then found again", "03 0C 01 01 03 0C 01 00 03 0C 01 01", 3, true)]
+        public void ARecordWhoseOperationDoesNotFitItsNodeCostsOnlyItself(string kind, string records, int applied, bool flag)
+        {
+            _ = kind;
+            var reader = new Peer();
+            reader.shared.byNumber.Add(1);
+            reader.shared.list.AddMany(1);
+            byte[] bytes = Convert.FromHexString((records + " 05 08 00 00 80 40").Replace(" ", string.Empty, StringComparison.Ordinal));
+            StateSyncActionsUtility.Result result = reader.Apply(2, bytes);
+            Assert.Equal((applied + 1, Math.Max(applied, 1) + 1), (result.applied, result.total));
+            Assert.Equal((0, 4f, flag, 1, 1), (reader.shared.count.value, reader.shared.scale.value, reader.shared.byNumber[1].flag.value, reader.shared.list.childCount, reader.shared.byNumber.Count));
+        }
+
         /// <summary>A stream over part of a caller's array reads its records from its own start.</summary>
         [Fact]
         public void ARecordIsReadFromAStreamOverPartOfAnArray()
