@@ -14,7 +14,7 @@ namespace TessarySys.BinarySerialization
     public sealed class WireBufferStream : Stream
     {
         private byte[] _buffer;
-        private readonly int _origin;
+        private int _origin;
         private int _position;
         private int _length;
         private int _capacity;
@@ -53,6 +53,36 @@ namespace TessarySys.BinarySerialization
             _length = index + count;
             _capacity = index + count;
             _writable = writable;
+        }
+
+        /// <summary>A read-only view of nothing yet, to be pointed at one part of another stream after another
+        /// with <see cref="ViewNext"/>.</summary>
+        public static WireBufferStream CreateView() => new WireBufferStream(Array.Empty<byte>(), writable: false);
+
+        /// <summary>
+        /// Points this read-only view at the next count bytes of source, from its position, and moves source past
+        /// them: they are read where they lie, and nothing before or after them can be read through the view. A
+        /// count beyond what source holds is refused with neither stream changed.
+        /// </summary>
+        public void ViewNext(WireBufferStream source, int count)
+        {
+            ArgumentNullException.ThrowIfNull(source);
+            EnsureOpen();
+            source.EnsureOpen();
+            if (_expandable || _writable)
+            {
+                throw new InvalidOperationException("Only a read-only view over a caller's array can be pointed elsewhere.");
+            }
+            if ((uint)count > (uint)source.bytesLeft)
+            {
+                throw new ArgumentOutOfRangeException(nameof(count), count, "The source holds fewer bytes than that from its position.");
+            }
+            _buffer = source._buffer;
+            _origin = source._position;
+            _position = _origin;
+            _length = _origin + count;
+            _capacity = _length;
+            source._position += count;
         }
 
         public override bool CanRead => _open;

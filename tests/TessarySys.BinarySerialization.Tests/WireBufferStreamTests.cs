@@ -95,6 +95,34 @@ namespace TessarySys.BinarySerialization.Tests
         }
 
         [Fact]
+        public void AViewReadsOnlyItsPartOfTheSourceInPlaceAndCannotWriteIt()
+        {
+            var session = new SerializerSession();
+            byte[] array = Wire.Hex("AA0102030405060708");
+            var source = new WireBufferStream(array, 1, 8, writable: false);
+            source.Position = 1;
+            WireBufferStream view = WireBufferStream.CreateView();
+            view.ViewNext(source, 3);
+            Assert.Equal((4L, 3L, 0L), (source.Position, view.Length, view.Position));
+            Assert.Equal(0x02, view.ReadByte());
+            Assert.Throws<EndOfStreamException>(() => Int32Serializer.ReadImpl(view, session));
+            Assert.Equal(3, view.Position);
+            Assert.Throws<NotSupportedException>(() => view.WriteByte(0));
+            // The next part: read where it lies, so a change to the array shows through.
+            view.ViewNext(source, 4);
+            array[5] = 0x55;
+            Assert.Equal(0x08070655, Int32Serializer.ReadImpl(view, session));
+
+            // More than the source has left, or a negative count, changes neither stream.
+            Assert.Throws<ArgumentOutOfRangeException>(() => view.ViewNext(source, 2));
+            Assert.Throws<ArgumentOutOfRangeException>(() => view.ViewNext(source, -1));
+            Assert.Equal((8L, 4L, 4L), (source.Position, view.Length, view.Position));
+            // Only a read-only view is pointed elsewhere.
+            Assert.Throws<InvalidOperationException>(() => new WireBufferStream(4).ViewNext(source, 0));
+            Assert.Throws<InvalidOperationException>(() => new WireBufferStream(new byte[4]).ViewNext(source, 0));
+        }
+
+        [Fact]
         public void WritingPastTheEndZeroesTheGapAsAMemoryStreamDoes()
         {
             var session = new SerializerSession();

@@ -122,10 +122,19 @@ namespace TessarySys.Client
                 stream.Position = end;
                 throw new StateRecordFormatException("A record at " + start + " declares a length that does not fit the batch of " + end + " bytes.", endsBatch: true);
             }
-            WireBufferStream body = _recordStream;
-            body.SetLength(0);
-            CopyBody(stream, body, length);
-            body.Position = 0;
+            WireBufferStream body;
+            if (stream is WireBufferStream wire)
+            {
+                body = _recordView;
+                body.ViewNext(wire, length);
+            }
+            else
+            {
+                body = _recordStream;
+                body.SetLength(0);
+                CopyBody(stream, body, length);
+                body.Position = 0;
+            }
             if (type == OperationType.None)
                 throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "A record at {0} has the header 0x{1:X2}, which names no operation.", start, header));
             ReadBody(type, body, out operation);
@@ -135,12 +144,6 @@ namespace TessarySys.Client
 
         private static void CopyBody(Stream from, WireBufferStream to, int count)
         {
-            if (from is WireBufferStream wire)
-            {
-                to.Write(wire.GetBuffer(), (int)wire.Position, count);
-                wire.Position += count;
-                return;
-            }
             Span<byte> chunk = stackalloc byte[256];
             while (count > 0)
             {
@@ -154,14 +157,14 @@ namespace TessarySys.Client
 
         private void ReadBody(OperationType type, WireBufferStream body, out IStateOperation operation)
         {
-            IStateObject node = ReadPath(body);
+            IStateObject node = ReadPath(body, out int valueTypeID);
             int typeID;
             switch (type)
             {
                 case OperationType.Set:
                 case OperationType.MathAdd:
                 case OperationType.MathMultiply:
-                    typeID = node is IStatePrimitive primitive ? primitive.valueTypeID : throw new InvalidDataException("A " + type + " record names " + node.stateNameFull + ", which is not a primitive.");
+                    typeID = valueTypeID >= 0 ? valueTypeID : node is IStatePrimitive primitive ? primitive.valueTypeID : throw new InvalidDataException("A " + type + " record names " + node.stateNameFull + ", which is not a primitive.");
                     break;
                 case OperationType.Add:
                 case OperationType.Remove:
@@ -174,7 +177,7 @@ namespace TessarySys.Client
                     typeID = node is IStateList ? _intTypeID : throw new InvalidDataException("A " + type + " record names " + node.stateNameFull + ", which is not a list.");
                     break;
                 case OperationType.SetSyncRate:
-                    typeID = node is IStatePrimitive ? _byteTypeID : throw new InvalidDataException("A SetSyncRate record names " + node.stateNameFull + ", which is not a primitive.");
+                    typeID = valueTypeID >= 0 || node is IStatePrimitive ? _byteTypeID : throw new InvalidDataException("A SetSyncRate record names " + node.stateNameFull + ", which is not a primitive.");
                     break;
                 default:
                     throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "Unhandled operation type {0}", type));
@@ -188,8 +191,10 @@ namespace TessarySys.Client
             operation = op;
         }
 
-        private IStateObject ReadPath(WireBufferStream body)
+        /// <summary>The record's node, and its value type id where that is known without a cast (else -1).</summary>
+        private IStateObject ReadPath(WireBufferStream body, out int valueTypeID)
         {
+            valueTypeID = -1;
             int id = StateRecordEncoding.ReadPathID(body);
             if (id < 0)
                 throw new StateRecordFormatException("A record ends inside its path id.");
@@ -197,18 +202,22 @@ namespace TessarySys.Client
                 throw new StateRecordFormatException("A record names path id " + id + ", beyond the table's " + _pathIDCache.pathCount + " entries.");
             PathData entry = _pathIDCache.pathData[id];
             if (entry.pathArgCount == 0)
+            {
+                valueTypeID = _staticValueTypeID[id];
                 return _pathIDToStaticObjectLookup[id] ?? throw new InvalidDataException("The path '" + entry.path + "' (pathID=" + id + ") has no node here.");
+            }
             if (entry.deprecated)
                 throw new InvalidDataException("The path '" + entry.path + "' (pathID=" + id + ") is deprecated.");
-            return Resolve(entry, body);
+            return Resolve(entry, body, out valueTypeID);
         }
 
         private uint ReadKeyNumber(WireBufferStream body, PathData entry) =>
             StateRecordEncoding.TryReadVarUInt(body, out uint value) ? value
                 : throw new StateRecordFormatException("A record for '" + entry.path + "' ends inside a key, or a key does not fit 32 bits.");
 
-        private IStateObject Resolve(PathData entry, WireBufferStream body)
+        private IStateObject Resolve(PathData entry, WireBufferStream body, out int valueTypeID)
         {
+            valueTypeID = -1;
             // The nodes before the first key level never change: start from the one found when the table was read.
             IStateObject? prefix = _keyedPathPrefixNode[entry.id];
             IStateObject current = prefix ?? _sharedStateRoot;
@@ -223,8 +232,11 @@ namespace TessarySys.Client
             {
                 int key = (int)ReadKeyNumber(body, entry);
                 slot = ((long)entry.id << 32) | (uint)key;
-                if (_resolvedByPathAndKey.TryGetValue(slot, out StateObjectBase? known) && !known.disposed)
-                    return known;
+                if (_resolvedByPathAndKey.TryGetValue(slot, out (StateObjectBase node, int valueTypeID) known) && !known.node.disposed)
+                {
+                    valueTypeID = known.valueTypeID;
+                    return known.node;
+                }
                 if (numberKey == NumberKey.Int)
                 {
                     var byActor = (IStateDictionary<int>)prefix!;
@@ -283,7 +295,8 @@ namespace TessarySys.Client
             {
                 if (_resolvedByPathAndKey.Count >= _resolvedSweepAt)
                     SweepResolved();
-                _resolvedByPathAndKey[slot] = found;
+                valueTypeID = ValueTypeIDOf(found);
+                _resolvedByPathAndKey[slot] = (found, valueTypeID);
             }
             return current;
         }
@@ -292,8 +305,8 @@ namespace TessarySys.Client
         private void SweepResolved()
         {
             var gone = new List<long>();
-            foreach (KeyValuePair<long, StateObjectBase> pair in _resolvedByPathAndKey)
-                if (pair.Value.disposed)
+            foreach (KeyValuePair<long, (StateObjectBase node, int valueTypeID)> pair in _resolvedByPathAndKey)
+                if (pair.Value.node.disposed)
                     gone.Add(pair.Key);
             foreach (long key in gone)
                 _resolvedByPathAndKey.Remove(key);

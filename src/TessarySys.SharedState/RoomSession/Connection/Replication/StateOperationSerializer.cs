@@ -30,6 +30,8 @@ namespace TessarySys.Client
         private readonly SerializerSession _serializerSession = new SerializerSession();
         private readonly WireBufferStream _serializeMemoryStreamBuffer = new WireBufferStream(4096);
         private readonly IStateObject?[] _pathIDToStaticObjectLookup;
+        // The value type id of each key-less path's node where it is a primitive, else -1: read without a cast.
+        private readonly int[] _staticValueTypeID;
         // For a keyed path: the node its key-less first segments lead to, and how many segments that is.
         private readonly IStateObject?[] _keyedPathPrefixNode;
         private readonly int[] _keyedPathPrefixLength;
@@ -42,14 +44,17 @@ namespace TessarySys.Client
         private readonly int _intTypeID;
         private readonly object?[] _pathArgValuesTempBuffer = new object?[MAX_PATH_ARGS];
         private readonly int[] _pathArgTypeIDTempBuffer = new int[MAX_PATH_ARGS];
-        // The body of the record being read, so that no value of it can read into the next record.
+        // The body of the record being read, bounded to it so that no value of it can read into the next record:
+        // a view of the batch's own bytes, or a copy when the batch is some other stream.
+        private readonly WireBufferStream _recordView = WireBufferStream.CreateView();
         private readonly WireBufferStream _recordStream = new WireBufferStream(256);
         private readonly WireBufferStream _pathScratch = new WireBufferStream(64);
         private readonly List<string> _segmentScratch = new List<string>(8);
         private readonly IStateTypeIDManifest _manifest;
         private int _sweepAt = MIN_SWEEP_COUNT;
-        // Nodes read from records by (path id, number key), for paths of one number key level.
-        private readonly Dictionary<long, StateObjectBase> _resolvedByPathAndKey = new Dictionary<long, StateObjectBase>();
+        // Nodes read from records by (path id, number key), for paths of one number key level, with their value
+        // type id (-1 for a node that is not a primitive).
+        private readonly Dictionary<long, (StateObjectBase node, int valueTypeID)> _resolvedByPathAndKey = new Dictionary<long, (StateObjectBase, int)>();
         private int _resolvedSweepAt = MIN_SWEEP_COUNT;
 
         public StateOperationSerializer(IStateObject sharedStateRoot, StatePathIDCache pathIDCache, ILogger logger, bool throwOnStateMissing)
@@ -58,6 +63,8 @@ namespace TessarySys.Client
             _pathIDCache = pathIDCache ?? throw new ArgumentNullException(nameof(pathIDCache));
             _logger = logger ?? throw new ArgumentNullException(nameof(logger));
             _pathIDToStaticObjectLookup = new IStateObject?[pathIDCache.pathCount];
+            _staticValueTypeID = new int[pathIDCache.pathCount];
+            Array.Fill(_staticValueTypeID, -1);
             _keyedPathPrefixNode = new IStateObject?[pathIDCache.pathCount];
             _keyedPathPrefixLength = new int[pathIDCache.pathCount];
             _keyedPathNumberKey = new NumberKey[pathIDCache.pathCount];
@@ -83,7 +90,10 @@ namespace TessarySys.Client
                     continue;
                 }
                 if (sharedStateRoot.TryFindChildByPath(entry.path, out IStateObject? node))
+                {
                     _pathIDToStaticObjectLookup[entry.id] = node;
+                    _staticValueTypeID[entry.id] = ValueTypeIDOf(node);
+                }
                 else if (throwOnStateMissing)
                     throw new InvalidOperationException("Could not find path " + entry.path + " under root " + sharedStateRoot.stateNameFull);
             }
@@ -225,6 +235,8 @@ namespace TessarySys.Client
                 _serializedPathByStateObject.Remove(node);
             _sweepAt = Math.Max(MIN_SWEEP_COUNT, 2 * _serializedPathByStateObject.Count);
         }
+
+        private static int ValueTypeIDOf(IStateObject? node) => node is IStatePrimitive primitive ? primitive.valueTypeID : -1;
 
         private IOperationParamSerializer ParamSerializer(int typeID) =>
             (uint)typeID < (uint)_paramSerializersByTypeID.Length && _paramSerializersByTypeID[typeID] is IOperationParamSerializer s

@@ -295,6 +295,75 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(0f, reader.shared.scale.value);
         }
 
+        // Hand-made batches around record bounds: count is path 7 (int), scale path 8 (float, 4f is 00 00 80 40),
+        // text path 9, byNumber/*/flag path 12. A record is read only up to its declared end, so a value cut short
+        // by it fails alone and the next record is still found; a length that does not fit ends the batch.
+        public static IEnumerable<object[]> Bounds => new[]
+        {
+            new object[] { "int straddling the record end", "04 07 2A 00 00 05 08 00 00 80 40", 1, 2, false, 0, 4f },
+            new object[] { "text straddling the record end", "03 09 05 61 05 08 00 00 80 40", 1, 2, false, 0, 4f },
+            new object[] { "key number cut by the record end", "02 0C 81 05 08 00 00 80 40", 1, 2, false, 0, 4f },
+            new object[] { "path id cut by the record end", "01 F0 05 08 00 00 80 40", 1, 2, false, 0, 4f },
+            new object[] { "a byte left after the value", "06 07 2A 00 00 00 09 05 08 00 00 80 40", 1, 2, false, 0, 4f },
+            new object[] { "record ending exactly at the batch end", "05 08 00 00 80 40 05 07 2A 00 00 00", 2, 2, false, 42, 4f },
+            new object[] { "long form ending exactly at the batch end", "05 08 00 00 80 40 7F 05 07 2A 00 00 00", 2, 2, false, 42, 4f },
+            new object[] { "zero length after a record", "05 07 2A 00 00 00 00 05 08 00 00 80 40", 1, 2, true, 42, 0f },
+            new object[] { "long-form zero length", "05 07 2A 00 00 00 7F 00 05 08 00 00 80 40", 1, 2, true, 42, 0f },
+            new object[] { "length one past what is left", "05 07 2A 00 00 00 06 08 00 00 80 40", 1, 2, true, 42, 0f },
+            new object[] { "long-form length past what is left", "05 07 2A 00 00 00 7F 80 01 08 00 00 80 40", 1, 2, true, 42, 0f },
+            new object[] { "header alone at the batch end", "05 07 2A 00 00 00 05", 1, 2, true, 42, 0f },
+        };
+
+        [Theory]
+        [MemberData(nameof(Bounds))]
+        public void RecordsAreReadUpToTheirOwnEndAndNoFurther(string kind, string batch, int applied, int total, bool ended, int count, float scale)
+        {
+            _ = kind;
+            var reader = new Peer();
+            reader.shared.byNumber.Add(1);
+            reader.shared.text.value = "seed";
+            byte[] bytes = Convert.FromHexString(batch.Replace(" ", string.Empty, StringComparison.Ordinal));
+            byte[] kept = (byte[])bytes.Clone();
+            StateSyncActionsUtility.Result result = reader.Apply(2, bytes);
+            Assert.Equal((applied, total, ended), (result.applied, result.total, result.endedBy != null));
+            Assert.Equal((count, scale, "seed", false), (reader.shared.count.value, reader.shared.scale.value, reader.shared.text.value, reader.shared.byNumber[1].flag.value));
+            Assert.Equal(kept, bytes);
+        }
+
+        // Each record's operation must fit its node, whether the node is found by its path alone (list 16, count 7),
+        // walked to under a key (byNumber/*/flag 12) or found again under it; a scale of 4f follows each batch.
+        [Theory]
+        [InlineData("Set on a list", "05 10 2A 00 00 00", 0, false)]
+        [InlineData("Add on a primitive", "85 07 05 00 00 00", 0, false)]
+        [InlineData("Insert on a dictionary", "A2 0B 01", 0, false)]
+        [InlineData("SetSyncRate on a list", "C2 10 05", 0, false)]
+        [InlineData("Set on a keyed primitive, walked to then found again", "03 0C 01 01 03 0C 01 00 03 0C 01 01", 3, true)]
+        public void ARecordWhoseOperationDoesNotFitItsNodeCostsOnlyItself(string kind, string records, int applied, bool flag)
+        {
+            _ = kind;
+            var reader = new Peer();
+            reader.shared.byNumber.Add(1);
+            reader.shared.list.AddMany(1);
+            byte[] bytes = Convert.FromHexString((records + " 05 08 00 00 80 40").Replace(" ", string.Empty, StringComparison.Ordinal));
+            StateSyncActionsUtility.Result result = reader.Apply(2, bytes);
+            Assert.Equal((applied + 1, Math.Max(applied, 1) + 1), (result.applied, result.total));
+            Assert.Equal((0, 4f, flag, 1, 1), (reader.shared.count.value, reader.shared.scale.value, reader.shared.byNumber[1].flag.value, reader.shared.list.childCount, reader.shared.byNumber.Count));
+        }
+
+        /// <summary>A stream over part of a caller's array reads its records from its own start.</summary>
+        [Fact]
+        public void ARecordIsReadFromAStreamOverPartOfAnArray()
+        {
+            byte[] record = Convert.FromHexString("05072A000000");
+            byte[] padded = new byte[] { 0x05, 0x08, 0x00 }.Concat(record).Concat(new byte[] { 0x05, 0x08 }).ToArray();
+            var stream = new WireBufferStream(padded, 3, record.Length, writable: false);
+            var reader = new Peer();
+            reader.serializer.DeserializeNext(2, stream, out IStateOperation op);
+            Assert.Equal((record.Length, "root/shared/count"), (stream.Position, op.state!.stateNameFull));
+            op.state.ApplyOperation(op);
+            Assert.Equal(42, reader.shared.count.value);
+        }
+
         /// <summary>A record of a trustworthy length but an unknown path, or a count beyond its own bytes, costs only
         /// itself: the records before and after it are applied.</summary>
         [Theory]
