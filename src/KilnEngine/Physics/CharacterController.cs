@@ -23,11 +23,15 @@ namespace KilnEngine
         private float _skinWidth = 0.08f;
         private float _minMoveDistance = 0.001f;
         private bool _detectCollisions = true;
+        // A move keeps a hit of each sweep: at most one up, MAX_SLIDES across and one down (a move made again without
+        // its step starts over). Lists of that size never grow, so a controller that first touches something late
+        // (a remote avatar walking) allocates nothing then.
+        private const int MAX_HITS_PER_MOVE = MAX_SLIDES + 2;
         // What the move touched; the hit objects are made only when a receiver takes them.
-        private List<Hit> _hits = new List<Hit>();
+        private List<Hit> _hits = new List<Hit>(MAX_HITS_PER_MOVE);
         // Lists a report hands out while it runs, taken back after: a controller touching the floor reports every
         // frame, and a handler that moves the controller again reports inside the report.
-        private List<Hit>? _spareHits;
+        private List<Hit>? _spareHits = new List<Hit>(MAX_HITS_PER_MOVE);
         private List<ControllerColliderHit>? _spareHitObjects;
         private List<Component>? _spareReceivers;
 
@@ -227,7 +231,7 @@ namespace KilnEngine
         private void ReportHits()
         {
             List<Hit> hits = _hits;
-            _hits = _spareHits ?? new List<Hit>();
+            _hits = _spareHits ?? new List<Hit>(MAX_HITS_PER_MOVE);
             _spareHits = null;
             // Copied first: a handler may add or remove components.
             List<Component> receivers = _spareReceivers ?? new List<Component>();

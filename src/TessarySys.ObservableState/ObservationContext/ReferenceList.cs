@@ -149,24 +149,25 @@ namespace TessarySys.ObservableState
             _version++;
         }
 
+        // Sorting a span through a comparer boxes it and makes a delegate of its Compare on each call; through a
+        // comparison it makes nothing, so the list keeps the comparison of the comparer it was last sorted by.
+        private IComparer<T>? _sortComparer;
+        private Comparison<Slot>? _sortComparison;
+
         /// <summary>Sorts the elements; the comparer must not change the list.</summary>
         public void Sort(IComparer<T> comparer)
         {
-            _slots.AsSpan(0, _count).Sort(new SlotComparer(comparer));
+            if (!ReferenceEquals(comparer, _sortComparer) || _sortComparison == null)
+            {
+                _sortComparison = SlotComparison(comparer);
+                _sortComparer = comparer;
+            }
+            _slots.AsSpan(0, _count).Sort(_sortComparison);
             _version++;
         }
 
-        private readonly struct SlotComparer : IComparer<Slot>
-        {
-            private readonly IComparer<T> _comparer;
-
-            public SlotComparer(IComparer<T> comparer)
-            {
-                _comparer = comparer;
-            }
-
-            public int Compare(Slot x, Slot y) => _comparer.Compare(x.item, y.item);
-        }
+        // A method of its own: the lambda's closure would otherwise be made on every sort, cached or not.
+        private static Comparison<Slot> SlotComparison(IComparer<T> comparer) => (x, y) => comparer.Compare(x.item, y.item);
 
         public Enumerator GetEnumerator() => new Enumerator(this);
 
