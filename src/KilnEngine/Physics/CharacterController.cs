@@ -207,7 +207,7 @@ namespace KilnEngine
             t.position = position;
             if (_ownBody != null)
             {
-                _world.MoveStatic(_ownBody, t.position, Quaternion.identity);
+                PhysicsWorld.MoveStatic(_ownBody, t.position, Quaternion.identity);
                 _syncedPosition = t.position;
                 _syncedRotation = t.rotation;
             }

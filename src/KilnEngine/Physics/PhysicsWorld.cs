@@ -451,16 +451,15 @@ namespace KilnEngine
             }
         }
 
-        internal void MoveStatic(RigidBody body, Vector3 p, Quaternion q)
+        internal static void MoveStatic(RigidBody body, Vector3 p, Quaternion q)
         {
-            body.Position = p.ToJ();
-            body.Orientation = NormalizedJ(q);
-            // The broad phase of a body that does not move is refreshed only when asked.
-            foreach (RigidBodyShape s in body.Shapes)
-            {
-                s.UpdateWorldBoundingBox();
-                jitter.DynamicTree.Update(s);
-            }
+            // Each setter refreshes the body's shapes in the broad phase at once (reinserting them) and drops its
+            // contacts, so a part of the pose that stays as it was is not set again.
+            if (body.Position.ToK() != p)
+                body.Position = p.ToJ();
+            JQuaternion turn = NormalizedJ(q);
+            if (body.Orientation.ToK() != turn.ToK())
+                body.Orientation = turn;
         }
 
         /// <summary>Friction and bounciness of a touching pair from the two colliders' materials, static friction

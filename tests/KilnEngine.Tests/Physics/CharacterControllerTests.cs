@@ -180,6 +180,25 @@ namespace KilnEngine.Tests.Physics
         }
 
         [Fact]
+        public void WhatRunsRightAfterAMoveFindsTheControllerWhereItNowIs()
+        {
+            Floor();
+            CharacterController cc = Controller(Vector3.zero);
+            CharacterController other = Controller(new Vector3(0f, 0f, 6f));
+            loop.Step(FRAME);
+            cc.Move(new Vector3(0f, 0f, 3f));
+            // No step in between: the query, the other controller's move and the next step see the new place.
+            Assert.True(KilnEngine.Physics.Raycast(new Vector3(-5f, 1f, 3f), Vector3.right, out RaycastHit hit, 10f));
+            Assert.Same(cc, hit.collider);
+            Assert.False(KilnEngine.Physics.Raycast(new Vector3(-5f, 1f, 0f), Vector3.right, 10f));
+            other.Move(new Vector3(0f, 0f, -3f));
+            Assert.InRange(other.transform.position.z, 3.6f, 3.65f);
+            Rigidbody ball = Ball("ball", new Vector3(0f, 3f, 3f), 0.2f);
+            Seconds(0.8f);
+            Assert.True(ball.transform.position.y > 1.9f, "rests on the moved capsule: " + ball.transform.position);
+        }
+
+        [Fact]
         public void RigidBodiesCollideWithTheController()
         {
             Floor();

@@ -126,6 +126,18 @@ namespace KilnEngine.Tests.Physics
         }
 
         [Fact]
+        public void QueriesSeeAColliderTurnedInPlaceAfterASync()
+        {
+            // Turned a quarter about y, the wall at z 5 reaches from z 4 to 6 where it was 0.5 thick.
+            Transform near = GameObject.Find("near")!.transform;
+            near.rotation = Quaternion.Euler(0f, 90f, 0f);
+            P.SyncTransforms();
+            Assert.True(P.Raycast(new Vector3(-5f, 0f, 5.9f), Vector3.right, out RaycastHit hit, 10f, P.AllLayers, QueryTriggerInteraction.Ignore));
+            Assert.Equal("near", hit.collider!.name);
+            Assert.InRange(hit.point.x, -0.26f, -0.24f);
+        }
+
+        [Fact]
         public void QueriesWithValuesThatAreNotNumbersFindNothing()
         {
             Assert.False(P.Raycast(new Vector3(float.NaN, 0f, 0f), Vector3.forward));
