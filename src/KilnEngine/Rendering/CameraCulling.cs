@@ -50,7 +50,7 @@ namespace KilnEngine
                 if ((v.mask & bit) == 0)
                     continue;
                 if (v.allRound ? DistanceToBox(v.eye, c, e) <= v.reach
-                    : Inside(v.left, c, e) && Inside(v.right, c, e) && Inside(v.bottom, c, e) && Inside(v.top, c, e) && Inside(v.near, c, e) && Inside(v.far, c, e))
+                    : Inside(v, c, e))
                     return true;
             }
             return false;
@@ -119,11 +119,10 @@ namespace KilnEngine
             return ref views.items[views.count++];
         }
 
-        private static bool Inside(Plane p, Vector3 c, Vector3 e)
-        {
-            float reach = MathF.Abs(p.normal.x) * e.x + MathF.Abs(p.normal.y) * e.y + MathF.Abs(p.normal.z) * e.z;
-            return p.GetDistanceToPoint(c) + reach >= 0f;
-        }
+        private static bool Inside(in View v, Vector3 c, Vector3 e) =>
+            GeometryUtility.ReachesPositiveSide(v.left, c, e) && GeometryUtility.ReachesPositiveSide(v.right, c, e)
+            && GeometryUtility.ReachesPositiveSide(v.bottom, c, e) && GeometryUtility.ReachesPositiveSide(v.top, c, e)
+            && GeometryUtility.ReachesPositiveSide(v.near, c, e) && GeometryUtility.ReachesPositiveSide(v.far, c, e);
 
         private static float DistanceToBox(Vector3 point, Vector3 c, Vector3 e)
         {

@@ -57,11 +57,17 @@ namespace KilnEngine
             Vector3 e = bounds.extents;
             foreach (Plane p in planes)
             {
-                float reach = MathF.Abs(p.normal.x) * e.x + MathF.Abs(p.normal.y) * e.y + MathF.Abs(p.normal.z) * e.z;
-                if (p.GetDistanceToPoint(c) + reach < 0f)
+                if (!ReachesPositiveSide(p, c, e))
                     return false;
             }
             return true;
+        }
+
+        /// <summary>Whether the box of that centre and those extents is at least partly on the plane's positive side.</summary>
+        internal static bool ReachesPositiveSide(in Plane p, Vector3 center, Vector3 extents)
+        {
+            float reach = MathF.Abs(p.normal.x) * extents.x + MathF.Abs(p.normal.y) * extents.y + MathF.Abs(p.normal.z) * extents.z;
+            return p.GetDistanceToPoint(center) + reach >= 0f;
         }
 
         private static Plane ToPlane(Vector4 v)
