@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace KilnEngine
@@ -193,6 +194,36 @@ namespace KilnEngine
                 return false;
             hit = MakeHit(proxy, pointB.ToK(), -normal.ToK(), lambda);
             return true;
+        }
+
+        /// <summary>Whether a collider these terms accept has its broad-phase box reaching into the box between
+        /// <paramref name="min"/> and <paramref name="max"/>. A shape lies inside its box, so when none does, no cast
+        /// that stays inside this box can hit anything.</summary>
+        internal bool AnyAcceptedIn(Vector3 min, Vector3 max, int layerMask, QueryTriggerInteraction triggers, Collider? exclude)
+        {
+            Begin(layerMask, triggers, exclude);
+            var box = new JBoundingBox(min.ToJ(), max.ToJ());
+            var sink = new AcceptedSink(this);
+            jitter.DynamicTree.Query(ref sink, in box);
+            return sink.found;
+        }
+
+        private struct AcceptedSink : ISink<IDynamicTreeProxy>
+        {
+            private readonly PhysicsWorld _world;
+            public bool found;
+
+            public AcceptedSink(PhysicsWorld world)
+            {
+                _world = world;
+                found = false;
+            }
+
+            public void Add(in IDynamicTreeProxy proxy)
+            {
+                if (!found && proxy is IColliderShape s && _world.Accepts(s.owner))
+                    found = true;
+            }
         }
 
         private static (JVector position, JQuaternion orientation, float halfLength) CapsulePose(Vector3 point1, Vector3 point2)
