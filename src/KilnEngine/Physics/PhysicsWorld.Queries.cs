@@ -299,10 +299,10 @@ namespace KilnEngine
             return _found;
         }
 
-        /// <summary>A sphere against a sphere or a capsule, plain or placed off its body's origin, in closed form;
-        /// false when the shape is another kind. Every avatar's ground probe meets the capsules of the avatars
-        /// standing near it, and a general convex test per pair made a crowded room's frame grow with the square
-        /// of its participants.</summary>
+        /// <summary>A sphere against a sphere, a capsule or a box, plain or placed off its body's origin, in closed
+        /// form; false when the shape is another kind. Every avatar's ground probe meets the ground and the capsules
+        /// of the avatars standing near it, and a general convex test per pair made a crowded room's frame grow
+        /// with the square of its participants.</summary>
         private static bool SphereMeetsRound(RigidBodyShape shape, in JQuaternion bodyTurn, in JVector bodyPosition, in JVector centre, float radius, out bool meets)
         {
             meets = false;
@@ -329,6 +329,9 @@ namespace KilnEngine
                     a = new JVector(0f, -0.5f * capsule.Length, 0f);
                     b = new JVector(0f, 0.5f * capsule.Length, 0f);
                     break;
+                case BoxShape box:
+                    meets = SphereMeetsBox(box, offset, turn, bodyTurn, bodyPosition, centre, radius);
+                    return true;
                 default:
                     return false;
             }
@@ -342,6 +345,17 @@ namespace KilnEngine
             float limit = radius + reach;
             meets = JVector.Dot(gap, gap) <= limit * limit;
             return true;
+        }
+
+        /// <summary>Whether the sphere reaches the box: its centre taken into the box's own frame (the placement
+        /// only turns, so its transpose undoes it) and held to the box is the box's nearest point.</summary>
+        private static bool SphereMeetsBox(BoxShape box, in JVector offset, in JMatrix turn, in JQuaternion bodyTurn, in JVector bodyPosition, in JVector centre, float radius)
+        {
+            JVector local = JVector.TransposedTransform(JVector.ConjugatedTransform(centre - bodyPosition, bodyTurn) - offset, turn);
+            JVector half = box.Size * 0.5f;
+            var nearest = new JVector(Math.Clamp(local.X, -half.X, half.X), Math.Clamp(local.Y, -half.Y, half.Y), Math.Clamp(local.Z, -half.Z, half.Z));
+            JVector gap = local - nearest;
+            return JVector.Dot(gap, gap) <= radius * radius;
         }
 
         public List<Collider> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction triggers, int limit = int.MaxValue)
