@@ -269,7 +269,7 @@ namespace KilnEngine
                 Jitter2.Dynamics.RigidBody body = shape.RigidBody;
                 JQuaternion bodyTurn = body.Orientation;
                 JVector bodyPosition = body.Position;
-                if (sphereRadius > 0f && SphereMeetsRound(shape, in bodyTurn, in bodyPosition, in position, sphereRadius, out bool meets))
+                if (sphereRadius > 0f && SphereMeetsSimpleShape(shape, in bodyTurn, in bodyPosition, in position, sphereRadius, out bool meets))
                 {
                     if (!meets)
                         continue;
@@ -303,7 +303,7 @@ namespace KilnEngine
         /// form; false when the shape is another kind. Every avatar's ground probe meets the ground and the capsules
         /// of the avatars standing near it, and a general convex test per pair made a crowded room's frame grow
         /// with the square of its participants.</summary>
-        private static bool SphereMeetsRound(RigidBodyShape shape, in JQuaternion bodyTurn, in JVector bodyPosition, in JVector centre, float radius, out bool meets)
+        private static bool SphereMeetsSimpleShape(RigidBodyShape shape, in JQuaternion bodyTurn, in JVector bodyPosition, in JVector centre, float radius, out bool meets)
         {
             meets = false;
             JVector offset = JVector.Zero;
