@@ -9,10 +9,8 @@ namespace KilnEngine.Tests.Physics
     /// these walks over one course is made twice from the same place, once sweeping every leg, and both must end
     /// the same: the same position to the bit, flags, grounded state, velocity and hits in their order.
     /// </summary>
-    [Collection("Engine")]
-    public class CharacterControllerClearWayTests : PhysicsFixture
+    public partial class CharacterControllerTests
     {
-
         private sealed class HitLog : Behaviour
         {
             public readonly record struct Hit(string collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength);
@@ -21,19 +19,6 @@ namespace KilnEngine.Tests.Physics
 
             protected override void OnControllerColliderHit(ControllerColliderHit hit) =>
                 hits.Add(new Hit(hit.collider.name, hit.point, hit.normal, hit.moveDirection, hit.moveLength));
-        }
-
-        private static CharacterController Controller(string name, Vector3 feet)
-        {
-            var go = new GameObject(name);
-            go.transform.position = feet;
-            var cc = go.AddComponent<CharacterController>();
-            cc.center = new Vector3(0f, 1f, 0f);
-            cc.radius = 0.3f;
-            cc.height = 2f;
-            cc.stepOffset = 0.3f;
-            cc.skinWidth = 0.04f;
-            return cc;
         }
 
         /// <summary>A floor with a wall, a step, a ledge too high to step, a walkable and a too steep ramp, a low
@@ -48,8 +33,8 @@ namespace KilnEngine.Tests.Physics
             Box("cliff", new Vector3(-10f, 0f, -10f), new Vector3(4f, 0.2f, 8f), Quaternion.Euler(-60f, 0f, 0f));
             Box("ceiling", new Vector3(14f, 2.3f, 14f), new Vector3(4f, 0.2f, 4f));
             Box("zone", new Vector3(-3f, 1f, 3f), new Vector3(2f, 2f, 2f)).GetComponent<BoxCollider>()!.isTrigger = true;
-            Controller("other", new Vector3(3f, 0.04f, -3f));
-            CharacterController cc = Controller("walker", start);
+            Controller(new Vector3(3f, 0.02f, -3f)).name = "other";
+            CharacterController cc = Controller(start);
             loop.Step(FRAME);
             return cc;
         }
@@ -60,18 +45,18 @@ namespace KilnEngine.Tests.Physics
         {
             // name, start (feet), walking velocity, jump speed, which moves go clear (all: every one; some: at
             // least one, and at least one is swept)
-            { "open ground", new Vector3(20f, 0.04f, 20f), new Vector3(2f, 0f, 2f), 0f, Clear.All },
-            { "past a trigger", new Vector3(-3f, 0.04f, 0.5f), new Vector3(0f, 0f, 2f), 0f, Clear.All },
-            { "jumping in the open", new Vector3(20f, 0.04f, -20f), new Vector3(1f, 0f, 0f), 6f, Clear.All },
-            { "creeping 2 mm a frame", new Vector3(20f, 0.04f, 5f), new Vector3(0.1f, 0f, 0f), 0f, Clear.All },
-            { "into a wall and along it", new Vector3(0f, 0.04f, 4.5f), new Vector3(0.6f, 0f, 2f), 0f, Clear.Some },
-            { "onto a step", new Vector3(3.5f, 0.04f, 0f), new Vector3(2f, 0f, 0f), 0f, Clear.Some },
-            { "at a ledge too high", new Vector3(-3.5f, 0.04f, 0f), new Vector3(-2f, 0f, 0f), 0f, Clear.Some },
-            { "onto a walkable ramp", new Vector3(0f, 0.04f, -5f), new Vector3(0f, 0f, -2f), 0f, Clear.Some },
-            { "at a ramp too steep", new Vector3(-10f, 0.04f, -5f), new Vector3(0f, 0f, -2f), 0f, Clear.Some },
-            { "into another controller", new Vector3(3f, 0.04f, -1f), new Vector3(0.1f, 0f, -2f), 0f, Clear.Some },
-            { "jumping under a ceiling", new Vector3(14f, 0.04f, 12.5f), new Vector3(0f, 0f, 3f), 6f, Clear.Some },
-            { "standing", new Vector3(20f, 0.04f, 0f), Vector3.zero, 0f, Clear.None },
+            { "open ground", new Vector3(20f, 0.02f, 20f), new Vector3(2f, 0f, 2f), 0f, Clear.All },
+            { "past a trigger", new Vector3(-3f, 0.02f, 0.5f), new Vector3(0f, 0f, 2f), 0f, Clear.All },
+            { "jumping in the open", new Vector3(20f, 0.02f, -20f), new Vector3(1f, 0f, 0f), 6f, Clear.All },
+            { "creeping 2 mm a frame", new Vector3(20f, 0.02f, 5f), new Vector3(0.1f, 0f, 0f), 0f, Clear.All },
+            { "into a wall and along it", new Vector3(0f, 0.02f, 4.5f), new Vector3(0.6f, 0f, 2f), 0f, Clear.Some },
+            { "onto a step", new Vector3(3.5f, 0.02f, 0f), new Vector3(2f, 0f, 0f), 0f, Clear.Some },
+            { "at a ledge too high", new Vector3(-3.5f, 0.02f, 0f), new Vector3(-2f, 0f, 0f), 0f, Clear.Some },
+            { "onto a walkable ramp", new Vector3(0f, 0.02f, -5f), new Vector3(0f, 0f, -2f), 0f, Clear.Some },
+            { "at a ramp too steep", new Vector3(-10f, 0.02f, -5f), new Vector3(0f, 0f, -2f), 0f, Clear.Some },
+            { "into another controller", new Vector3(3f, 0.02f, -1f), new Vector3(0.1f, 0f, -2f), 0f, Clear.Some },
+            { "jumping under a ceiling", new Vector3(14f, 0.02f, 12.5f), new Vector3(0f, 0f, 3f), 6f, Clear.Some },
+            { "standing", new Vector3(20f, 0.02f, 0f), Vector3.zero, 0f, Clear.None },
         };
 
         [Theory]
