@@ -14,6 +14,9 @@ namespace KilnEngine
     public sealed class CharacterController : Collider
     {
         private const int MAX_SLIDES = 4;
+        // How far past the capsule the look for a clear way reaches: more than the casts' own tolerance and rounding,
+        // well under the skin the capsule keeps from the ground it stands on.
+        private const float CLEAR_MARGIN = 0.01f;
 
         private Vector3 _center;
         private float _radius = 0.5f;
@@ -37,6 +40,13 @@ namespace KilnEngine
 
         private readonly record struct Hit(Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength);
         private float _simpleMoveFall;
+
+        /// <summary>Makes every move sweep each of its legs, as a move does when something is near; for checking
+        /// that the shortcut over open ground ends the same.</summary>
+        internal bool sweepEveryLeg;
+
+        /// <summary>Whether the last move found its way up and across clear without sweeping them.</summary>
+        internal bool lastMoveWentClear { get; private set; }
 
         public Vector3 center
         {
@@ -181,6 +191,7 @@ namespace KilnEngine
             Vector3 offset = Vector3.Scale(_center, scale);
             (float r, float halfSegment) = Scaled(scale);
             _hits.Clear();
+            lastMoveWentClear = false;
             CollisionFlags flags;
             Vector3 end;
             if (motion.magnitude < _minMoveDistance)
@@ -243,7 +254,7 @@ namespace KilnEngine
             {
                 foreach (Component c in receivers)
                 {
-                    if (c is not Behaviour b || b._destroyed || !b._awakeCalled || !Lifecycle.ListensToControllerHits(b.GetType()))
+                    if (c is not Behaviour b || b._destroyed || !b._awakeCalled || !b.listensToControllerHits)
                         continue;
                     try
                     {
@@ -319,9 +330,14 @@ namespace KilnEngine
                 float step = across.sqrMagnitude > 0f ? stepOffset : 0f;
 
                 float up = rise + step;
+                // Over open ground the way up and the first way across meet nothing, which one look at the box
+                // around both tells for less than their two sweeps; the way down still sweeps for the ground.
+                bool clear = across.sqrMagnitude > 1e-12f && !_cc.sweepEveryLeg && Clear(center, up, across);
+                if (clear)
+                    _cc.lastMoveWentClear = true;
                 if (up > 0f)
                 {
-                    float made = Sweep(ref center, Vector3.up, up, out RaycastHit hit, motion);
+                    float made = Sweep(ref center, Vector3.up, up, out RaycastHit hit, motion, clear);
                     if (hit.collider != null && made < rise)
                         flags |= CollisionFlags.Above;
                     step = Math.Max(0f, made - rise);
@@ -333,7 +349,7 @@ namespace KilnEngine
                 {
                     float length = remaining.magnitude;
                     Vector3 dir = remaining / length;
-                    float made = Sweep(ref center, dir, length, out RaycastHit hit, motion);
+                    float made = Sweep(ref center, dir, length, out RaycastHit hit, motion, clear);
                     if (hit.collider == null)
                         break;
                     Vector3 n = hit.normal;
@@ -358,7 +374,7 @@ namespace KilnEngine
                 float down = fall + step;
                 if (down > 0f)
                 {
-                    float made = Sweep(ref center, Vector3.down, down, out RaycastHit hit, motion);
+                    float made = Sweep(ref center, Vector3.down, down, out RaycastHit hit, motion, false);
                     if (hit.collider != null)
                     {
                         flags |= CollisionFlags.Below;
@@ -386,16 +402,41 @@ namespace KilnEngine
                 return hit.normal;
             }
 
+            /// <summary>Whether nothing the capsule collides with reaches into the box around its way up by
+            /// <paramref name="up"/> and then across by <paramref name="across"/>, each cast the skin width further as
+            /// the sweeps are. A pose the casts would refuse is left to them, so they say why.</summary>
+            private bool Clear(Vector3 center, float up, Vector3 across)
+            {
+                if (!JitterConvert.IsFinite(center) || !float.IsFinite(_radius) || !float.IsFinite(_halfSegment))
+                    return false;
+                CharacterController cc = _cc;
+                float skin = cc._skinWidth;
+                float length = across.magnitude;
+                Vector3 reach = across / length * (length + skin);
+                float side = _radius + CLEAR_MARGIN;
+                var extent = new Vector3(side, _halfSegment + side, side);
+                Vector3 min = center - extent;
+                Vector3 max = center + extent;
+                // The way across runs level, at a height between the start and the top of the way up.
+                if (up > 0f)
+                    max.y += up + skin;
+                min.x += Math.Min(reach.x, 0f);
+                max.x += Math.Max(reach.x, 0f);
+                min.z += Math.Min(reach.z, 0f);
+                max.z += Math.Max(reach.z, 0f);
+                int mask = cc._world!.CollisionMaskOf(cc.gameObject.layer);
+                return !cc._world.AnyAcceptedIn(min, max, mask, QueryTriggerInteraction.Ignore, cc);
+            }
+
             /// <summary>Moves the capsule up to <paramref name="distance"/> along <paramref name="dir"/>, stopping
-            /// the skin width short of the first thing in the way; returns the distance made.</summary>
-            private float Sweep(ref Vector3 center, Vector3 dir, float distance, out RaycastHit hit, Vector3 motion)
+            /// the skin width short of the first thing in the way; returns the distance made. A way known to be
+            /// <paramref name="clear"/> is made whole without a cast.</summary>
+            private float Sweep(ref Vector3 center, Vector3 dir, float distance, out RaycastHit hit, Vector3 motion, bool clear)
             {
                 CharacterController cc = _cc;
                 float skin = cc._skinWidth;
-                Vector3 p1 = center - Vector3.up * _halfSegment;
-                Vector3 p2 = center + Vector3.up * _halfSegment;
-                int mask = cc._world!.CollisionMaskOf(cc.gameObject.layer);
-                if (!cc._world.CapsuleCast(p1, p2, _radius, dir, distance + skin, mask, QueryTriggerInteraction.Ignore, out hit, cc, passLeaving: true))
+                if (clear || !cc._world!.CapsuleCast(center - Vector3.up * _halfSegment, center + Vector3.up * _halfSegment, _radius, dir, distance + skin,
+                        cc._world.CollisionMaskOf(cc.gameObject.layer), QueryTriggerInteraction.Ignore, out hit, cc, passLeaving: true))
                 {
                     hit = default;
                     center += dir * distance;

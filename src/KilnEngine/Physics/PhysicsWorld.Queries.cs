@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace KilnEngine
@@ -195,6 +196,36 @@ namespace KilnEngine
             return true;
         }
 
+        /// <summary>Whether a collider these terms accept has its broad-phase box reaching into the box between
+        /// <paramref name="min"/> and <paramref name="max"/>. A shape lies inside its box, so when none does, no cast
+        /// that stays inside this box can hit anything.</summary>
+        internal bool AnyAcceptedIn(Vector3 min, Vector3 max, int layerMask, QueryTriggerInteraction triggers, Collider? exclude)
+        {
+            Begin(layerMask, triggers, exclude);
+            var box = new JBoundingBox(min.ToJ(), max.ToJ());
+            var sink = new AcceptedSink(this);
+            jitter.DynamicTree.Query(ref sink, in box);
+            return sink.found;
+        }
+
+        private struct AcceptedSink : ISink<IDynamicTreeProxy>
+        {
+            private readonly PhysicsWorld _world;
+            public bool found;
+
+            public AcceptedSink(PhysicsWorld world)
+            {
+                _world = world;
+                found = false;
+            }
+
+            public void Add(in IDynamicTreeProxy proxy)
+            {
+                if (!found && proxy is IColliderShape s && _world.Accepts(s.owner))
+                    found = true;
+            }
+        }
+
         private static (JVector position, JQuaternion orientation, float halfLength) CapsulePose(Vector3 point1, Vector3 point2)
         {
             Vector3 axis = point2 - point1;
@@ -238,7 +269,7 @@ namespace KilnEngine
                 Jitter2.Dynamics.RigidBody body = shape.RigidBody;
                 JQuaternion bodyTurn = body.Orientation;
                 JVector bodyPosition = body.Position;
-                if (sphereRadius > 0f && SphereMeetsRound(shape, in bodyTurn, in bodyPosition, in position, sphereRadius, out bool meets))
+                if (sphereRadius > 0f && SphereMeetsSimpleShape(shape, in bodyTurn, in bodyPosition, in position, sphereRadius, out bool meets))
                 {
                     if (!meets)
                         continue;
@@ -268,11 +299,11 @@ namespace KilnEngine
             return _found;
         }
 
-        /// <summary>A sphere against a sphere or a capsule, plain or placed off its body's origin, in closed form;
-        /// false when the shape is another kind. Every avatar's ground probe meets the capsules of the avatars
-        /// standing near it, and a general convex test per pair made a crowded room's frame grow with the square
-        /// of its participants.</summary>
-        private static bool SphereMeetsRound(RigidBodyShape shape, in JQuaternion bodyTurn, in JVector bodyPosition, in JVector centre, float radius, out bool meets)
+        /// <summary>A sphere against a sphere, a capsule or a box, plain or placed off its body's origin, in closed
+        /// form; false when the shape is another kind. Every avatar's ground probe meets the ground and the capsules
+        /// of the avatars standing near it, and a general convex test per pair made a crowded room's frame grow
+        /// with the square of its participants.</summary>
+        private static bool SphereMeetsSimpleShape(RigidBodyShape shape, in JQuaternion bodyTurn, in JVector bodyPosition, in JVector centre, float radius, out bool meets)
         {
             meets = false;
             JVector offset = JVector.Zero;
@@ -298,6 +329,9 @@ namespace KilnEngine
                     a = new JVector(0f, -0.5f * capsule.Length, 0f);
                     b = new JVector(0f, 0.5f * capsule.Length, 0f);
                     break;
+                case BoxShape box:
+                    meets = SphereMeetsBox(box, offset, turn, bodyTurn, bodyPosition, centre, radius);
+                    return true;
                 default:
                     return false;
             }
@@ -311,6 +345,17 @@ namespace KilnEngine
             float limit = radius + reach;
             meets = JVector.Dot(gap, gap) <= limit * limit;
             return true;
+        }
+
+        /// <summary>Whether the sphere reaches the box: its centre taken into the box's own frame (the placement
+        /// only turns, so its transpose undoes it) and held to the box is the box's nearest point.</summary>
+        private static bool SphereMeetsBox(BoxShape box, in JVector offset, in JMatrix turn, in JQuaternion bodyTurn, in JVector bodyPosition, in JVector centre, float radius)
+        {
+            JVector local = JVector.TransposedTransform(JVector.ConjugatedTransform(centre - bodyPosition, bodyTurn) - offset, turn);
+            JVector half = box.Size * 0.5f;
+            var nearest = new JVector(Math.Clamp(local.X, -half.X, half.X), Math.Clamp(local.Y, -half.Y, half.Y), Math.Clamp(local.Z, -half.Z, half.Z));
+            JVector gap = local - nearest;
+            return JVector.Dot(gap, gap) <= radius * radius;
         }
 
         public List<Collider> OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction triggers, int limit = int.MaxValue)

@@ -156,6 +156,20 @@ namespace KilnEngine
 
         internal bool ReceivesControllerHits() => receivesControllerColliderHits;
 
+        // Whether the type overrides OnControllerColliderHit, looked up once: a controller's move asks every
+        // behaviour on its object (0 not known yet, 1 no, 2 yes).
+        private byte _listensToControllerHits;
+
+        internal bool listensToControllerHits
+        {
+            get
+            {
+                if (_listensToControllerHits == 0)
+                    _listensToControllerHits = Lifecycle.ListensToControllerHits(GetType()) ? (byte)2 : (byte)1;
+                return _listensToControllerHits == 2;
+            }
+        }
+
         internal void InvokeEvent(LifecycleEvent e)
         {
             switch (e)

@@ -3,7 +3,7 @@ using Xunit;
 namespace KilnEngine.Tests.Physics
 {
     [Collection("Engine")]
-    public class CharacterControllerTests : PhysicsFixture
+    public partial class CharacterControllerTests : PhysicsFixture
     {
         private CharacterController Controller(Vector3 feet)
         {

@@ -182,5 +182,32 @@ namespace KilnEngine.Tests.Physics
             Collider[] found = P.OverlapSphere(new Vector3(x, y, 0f), 0.2f);
             Assert.Equal(meets, found.Length == 1);
         }
+
+        /// <summary>Sphere overlaps with boxes have a closed form too: a box turned on its object, one placed off a
+        /// turned object's origin, and one probed past a corner edge, where a box grown by the radius would reach
+        /// but the sphere does not. Each answer is also the general convex test's (a capsule of no length).</summary>
+        [Theory]
+        [InlineData(51.51f, 0f, true)]
+        [InlineData(51.71f, 0f, false)]
+        [InlineData(68f, 0.6f, true)]
+        [InlineData(68f, 0.8f, false)]
+        [InlineData(67.4f, 0f, true)]
+        [InlineData(61.13f, 1.13f, true)]
+        [InlineData(61.15f, 1.15f, false)]
+        [InlineData(60.5f, 0.5f, true)]
+        public void SpheresMeetBoxesWhereTheirSurfacesReach(float x, float y, bool meets)
+        {
+            Box("turned box", new Vector3(50f, 0f, 0f), new Vector3(2f, 1f, 2f), Quaternion.Euler(0f, 45f, 0f));
+            var placed = new GameObject("placed box");
+            placed.transform.SetPositionAndRotation(new Vector3(70f, 0f, 0f), Quaternion.Euler(0f, 0f, 90f));
+            BoxCollider off = placed.AddComponent<BoxCollider>();
+            (off.center, off.size) = (new Vector3(0f, 2f, 0f), Vector3.one);
+            Box("corner box", new Vector3(60f, 0f, 0f), new Vector3(2f, 2f, 2f));
+            loop.Step(FRAME);
+
+            var p = new Vector3(x, y, 0f);
+            Assert.Equal(meets, P.OverlapSphere(p, 0.2f).Length == 1);
+            Assert.Equal(meets, P.OverlapCapsule(p, p, 0.2f).Length == 1);
+        }
     }
 }
