@@ -22,6 +22,11 @@ namespace TessarySys.Client
         private sealed class Shared
         {
             public Func<Vector3?> distanceOrigin = LocalAvatarCentre;
+            // The local avatar's view as found in the frame of that number: finding it scans the room's avatars,
+            // and every nametag asks each frame. Where it stands is read afresh on every ask; none found (or one
+            // destroyed since) is looked for again, so a view made later in the frame counts at once.
+            public int localViewFrame = -1;
+            public IAvatarView? localView;
         }
 
         private static readonly ContextSlot<Shared> s_shared = new ContextSlot<Shared>(() => new Shared());
@@ -74,14 +79,22 @@ namespace TessarySys.Client
         private int _raycastBlockID = -1;
         private AppliedRendererAlpha _talkingRingApplied;
 
-        // The bubble stack as last laid out: its parent, the parent's children in order with the bubble on each
-        // (none on a child without one) and the height it had, and the base height and spacing used. Most frames
-        // nothing of it changes, and the stack is laid out again only when something did.
+        // One child of the bubble stack as last laid out: the bubble on it (none on a child without one) and the
+        // height it had. Kept side by side, so the check of an unchanged stack reads one array.
+        private struct StackEntry
+        {
+            public Transform child;
+            public AvatarNametagNotificationControl? bubble;
+            public float height;
+        }
+
+        // The bubble stack as last laid out: the first bubble, whose parent holds the stack, that parent and its
+        // children in order, and the base height and spacing used. Most frames nothing of it changes, and the
+        // stack is laid out again only when something did.
+        private AvatarNametagNotificationControl? _stackFirst;
         private Transform? _stackParent;
         private int _stackCount = -1;
-        private Transform[] _stackChildren = Array.Empty<Transform>();
-        private AvatarNametagNotificationControl?[] _stackBubbles = Array.Empty<AvatarNametagNotificationControl?>();
-        private float[] _stackHeights = Array.Empty<float>();
+        private StackEntry[] _stack = Array.Empty<StackEntry>();
         private float _stackBaseHeight = float.NaN;
         private float _stackSpacing = float.NaN;
 
@@ -101,10 +114,21 @@ namespace TessarySys.Client
         {
             if (!App.hasState)
                 return null;
-            RoomSessionState session = App.state.roomSession;
-            return SceneViewManager.TryGetAvatar(session.localActorNumber.value, out GameObject? view) && view != null
-                && view.GetComponent<IAvatarView>() is { } avatar ? avatar.centeredPosition : null;
+            Shared shared = s_shared.Value;
+            int frame = Time.frameCount;
+            if (shared.localViewFrame != frame || !Alive(shared.localView))
+            {
+                shared.localViewFrame = frame;
+                shared.localView = FindLocalView(App.state.roomSession);
+            }
+            return shared.localView?.centeredPosition;
         }
+
+        private static bool Alive(IAvatarView? view) => view is not null && (view is not KilnEngine.Object o || o);
+
+        private static IAvatarView? FindLocalView(RoomSessionState session) =>
+            SceneViewManager.TryGetAvatar(session.localActorNumber.value, out GameObject? view) && view != null
+                ? view.GetComponent<IAvatarView>() : null;
 
         /// <summary>Metres from the local user's avatar (or the camera) to the nametag, as of the last frame.</summary>
         public float distanceToAvatar { get; private set; }
@@ -407,18 +431,22 @@ namespace TessarySys.Client
         /// a child, a bubble's height, the base height or the spacing changed.</summary>
         private void LayoutBubbles()
         {
-            if (_notificationControls.Length == 0 || _notificationControls[0] == null)
+            if (_notificationControls.Length == 0)
                 return;
-            Transform? parent = _notificationControls[0].transform.parent;
-            if (parent == null || StackUnchanged(parent))
+            AvatarNametagNotificationControl? first = _notificationControls[0];
+            if (first == null)
+                return;
+            // The same first bubble in a stack whose children are all still there in order is still one of them,
+            // so the stack's parent is still its parent.
+            if (ReferenceEquals(first, _stackFirst) && StackUnchanged())
+                return;
+            Transform? parent = first.transform.parent;
+            if (parent == null)
                 return;
             int count = parent.childCount;
-            if (_stackChildren.Length < count)
-            {
-                _stackChildren = new Transform[count];
-                _stackBubbles = new AvatarNametagNotificationControl?[count];
-                _stackHeights = new float[count];
-            }
+            if (_stack.Length < count)
+                _stack = new StackEntry[count];
+            _stackFirst = first;
             _stackParent = parent;
             _stackCount = count;
             _stackBaseHeight = _bubblesBaseHeight;
@@ -428,12 +456,13 @@ namespace TessarySys.Client
             {
                 Transform child = parent.GetChild(i);
                 AvatarNametagNotificationControl? bubble = child.GetComponent<AvatarNametagNotificationControl>();
-                _stackChildren[i] = child;
-                _stackBubbles[i] = bubble;
+                ref StackEntry entry = ref _stack[i];
+                entry.child = child;
+                entry.bubble = bubble;
                 if (bubble == null)
                     continue;
                 float h = bubble.height;
-                _stackHeights[i] = h;
+                entry.height = h;
                 var at = new Vector3(0f, y + h * 0.5f, 0f);
                 // Mostly where it was: moving a bubble marks its hierarchy dirty.
                 if (child.localPosition != at)
@@ -443,25 +472,27 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>Whether the stack under <paramref name="parent"/> is as last laid out: the same children in the
-        /// same order, each with the same bubble (a child without one still without) at the same height.</summary>
-        private bool StackUnchanged(Transform parent)
+        /// <summary>Whether the stack is as last laid out: its parent has the same children in the same order, each
+        /// with the same bubble (a child without one still without) at the same height.</summary>
+        private bool StackUnchanged()
         {
-            if (!ReferenceEquals(parent, _stackParent) || parent.childCount != _stackCount
-                || _bubblesBaseHeight != _stackBaseHeight || _bubbleSpacing != _stackSpacing)
+            Transform? parent = _stackParent;
+            if (parent is null || parent.childCount != _stackCount || _bubblesBaseHeight != _stackBaseHeight || _bubbleSpacing != _stackSpacing)
                 return false;
+            StackEntry[] stack = _stack;
             for (int i = 0; i < _stackCount; i++)
             {
-                if (!ReferenceEquals(parent.GetChild(i), _stackChildren[i]))
+                ref StackEntry entry = ref stack[i];
+                if (!ReferenceEquals(parent.GetChild(i), entry.child))
                     return false;
-                AvatarNametagNotificationControl? bubble = _stackBubbles[i];
+                AvatarNametagNotificationControl? bubble = entry.bubble;
                 if (bubble is null)
                 {
-                    if (_stackChildren[i].GetComponent<AvatarNametagNotificationControl>() != null)
+                    if (entry.child.GetComponent<AvatarNametagNotificationControl>() != null)
                         return false;
                 }
                 // A destroyed bubble leaves the stack; NaN never matches, as it was laid out anew each frame.
-                else if (!bubble || bubble.height != _stackHeights[i])
+                else if (!bubble || bubble.height != entry.height)
                     return false;
             }
             return true;
@@ -494,15 +525,25 @@ namespace TessarySys.Client
                 Destroy(_talkingRing.sharedMaterial);
         }
 
+        // Whether something in the visibility mask stands between the camera and the nametag. An empty mask, as
+        // the plain element has, lets nothing block the view: every nametag asks each physics step, and then
+        // neither the ray nor the poses it starts and ends at are needed.
+        private bool LineOfSightBlocked(Camera cam)
+        {
+            if (_visiblityMask.value == 0)
+                return false;
+            Vector3 from = cam.transform.position + cam.transform.forward * 0.1f;
+            Vector3 to = transform.position - from;
+            float distance = to.magnitude - 0.1f;
+            return distance > 0f && Physics.Raycast(from, to.normalized, distance, _visiblityMask, QueryTriggerInteraction.Ignore);
+        }
+
         protected override void FixedUpdate()
         {
             Camera? cam = Camera.main;
             if (cam == null)
                 return;
-            Vector3 from = cam.transform.position + cam.transform.forward * 0.1f;
-            Vector3 to = transform.position - from;
-            float distance = to.magnitude - 0.1f;
-            bool blocked = distance > 0f && Physics.Raycast(from, to.normalized, distance, _visiblityMask, QueryTriggerInteraction.Ignore);
+            bool blocked = LineOfSightBlocked(cam);
             if (blocked == _raycastBlocked)
                 return;
             _raycastBlocked = blocked;
