@@ -5,7 +5,6 @@ using KilnEngine;
 using Tessary.Benchmarks.Frames;
 using TessarySys.Client;
 using TessarySys.Client.Avatars;
-using TessarySys.Logging;
 using TessarySys.Sdk;
 
 namespace Tessary.Benchmarks.Avatars
@@ -36,18 +35,11 @@ namespace Tessary.Benchmarks.Avatars
         [GlobalSetup]
         public void Setup()
         {
-            Debug.consoleOutputEnabled = false;
-            Log.logLevel = LogLevel.Error;
-            _loop = new EngineLoop(name: "avatar views benchmark");
-            new GameObject("App").AddComponent<App>();
-            new GameObject("AvatarAnimatorRuntimeManager").AddComponent<AvatarAnimatorRuntimeManager>();
+            _loop = AvatarBenchmarkRoom.Open("avatar views benchmark");
             new GameObject("Pool").AddComponent<AppPrefabPool>();
             SessionAvatarViewTemplate.RegisterTemplate();
             new GameObject("Room scene").AddComponent<SceneViewManager>();
             App.ExecuteAction(new SetAction(s => s.roomSession.localActorNumber.value = LOCAL_ACTOR));
-            var floor = new GameObject("floor");
-            floor.transform.position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
             var cam = new GameObject("camera") { tag = Camera.MAIN_CAMERA_TAG };
             cam.AddComponent<Camera>().aspect = 16f / 10f;
             cam.transform.position = new Vector3(4f, 1.6f, -4f);
