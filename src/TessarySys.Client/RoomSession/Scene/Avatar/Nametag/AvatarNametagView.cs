@@ -79,22 +79,14 @@ namespace TessarySys.Client
         private int _raycastBlockID = -1;
         private AppliedRendererAlpha _talkingRingApplied;
 
-        // One child of the bubble stack as last laid out: the bubble on it (none on a child without one) and the
-        // height it had. Kept side by side, so the check of an unchanged stack reads one array.
-        private struct StackEntry
-        {
-            public Transform child;
-            public AvatarNametagNotificationControl? bubble;
-            public float height;
-        }
-
-        // The bubble stack as last laid out: the first bubble, whose parent holds the stack, that parent and its
-        // children in order, and the base height and spacing used. Most frames nothing of it changes, and the
-        // stack is laid out again only when something did.
-        private AvatarNametagNotificationControl? _stackFirst;
+        // The bubble stack as last laid out: its parent, the parent's children in order with the bubble on each
+        // (none on a child without one) and the height it had, and the base height and spacing used. Most frames
+        // nothing of it changes, and the stack is laid out again only when something did.
         private Transform? _stackParent;
         private int _stackCount = -1;
-        private StackEntry[] _stack = Array.Empty<StackEntry>();
+        private Transform[] _stackChildren = Array.Empty<Transform>();
+        private AvatarNametagNotificationControl?[] _stackBubbles = Array.Empty<AvatarNametagNotificationControl?>();
+        private float[] _stackHeights = Array.Empty<float>();
         private float _stackBaseHeight = float.NaN;
         private float _stackSpacing = float.NaN;
 
@@ -431,22 +423,18 @@ namespace TessarySys.Client
         /// a child, a bubble's height, the base height or the spacing changed.</summary>
         private void LayoutBubbles()
         {
-            if (_notificationControls.Length == 0)
+            if (_notificationControls.Length == 0 || _notificationControls[0] == null)
                 return;
-            AvatarNametagNotificationControl? first = _notificationControls[0];
-            if (first == null)
-                return;
-            // The same first bubble in a stack whose children are all still there in order is still one of them,
-            // so the stack's parent is still its parent.
-            if (ReferenceEquals(first, _stackFirst) && StackUnchanged())
-                return;
-            Transform? parent = first.transform.parent;
-            if (parent == null)
+            Transform? parent = _notificationControls[0].transform.parent;
+            if (parent == null || StackUnchanged(parent))
                 return;
             int count = parent.childCount;
-            if (_stack.Length < count)
-                _stack = new StackEntry[count];
-            _stackFirst = first;
+            if (_stackChildren.Length < count)
+            {
+                _stackChildren = new Transform[count];
+                _stackBubbles = new AvatarNametagNotificationControl?[count];
+                _stackHeights = new float[count];
+            }
             _stackParent = parent;
             _stackCount = count;
             _stackBaseHeight = _bubblesBaseHeight;
@@ -456,13 +444,12 @@ namespace TessarySys.Client
             {
                 Transform child = parent.GetChild(i);
                 AvatarNametagNotificationControl? bubble = child.GetComponent<AvatarNametagNotificationControl>();
-                ref StackEntry entry = ref _stack[i];
-                entry.child = child;
-                entry.bubble = bubble;
+                _stackChildren[i] = child;
+                _stackBubbles[i] = bubble;
                 if (bubble == null)
                     continue;
                 float h = bubble.height;
-                entry.height = h;
+                _stackHeights[i] = h;
                 var at = new Vector3(0f, y + h * 0.5f, 0f);
                 // Mostly where it was: moving a bubble marks its hierarchy dirty.
                 if (child.localPosition != at)
@@ -472,27 +459,25 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>Whether the stack is as last laid out: its parent has the same children in the same order, each
-        /// with the same bubble (a child without one still without) at the same height.</summary>
-        private bool StackUnchanged()
+        /// <summary>Whether the stack under <paramref name="parent"/> is as last laid out: the same children in the
+        /// same order, each with the same bubble (a child without one still without) at the same height.</summary>
+        private bool StackUnchanged(Transform parent)
         {
-            Transform? parent = _stackParent;
-            if (parent is null || parent.childCount != _stackCount || _bubblesBaseHeight != _stackBaseHeight || _bubbleSpacing != _stackSpacing)
+            if (!ReferenceEquals(parent, _stackParent) || parent.childCount != _stackCount
+                || _bubblesBaseHeight != _stackBaseHeight || _bubbleSpacing != _stackSpacing)
                 return false;
-            StackEntry[] stack = _stack;
             for (int i = 0; i < _stackCount; i++)
             {
-                ref StackEntry entry = ref stack[i];
-                if (!ReferenceEquals(parent.GetChild(i), entry.child))
+                if (!ReferenceEquals(parent.GetChild(i), _stackChildren[i]))
                     return false;
-                AvatarNametagNotificationControl? bubble = entry.bubble;
+                AvatarNametagNotificationControl? bubble = _stackBubbles[i];
                 if (bubble is null)
                 {
-                    if (entry.child.GetComponent<AvatarNametagNotificationControl>() != null)
+                    if (_stackChildren[i].GetComponent<AvatarNametagNotificationControl>() != null)
                         return false;
                 }
                 // A destroyed bubble leaves the stack; NaN never matches, as it was laid out anew each frame.
-                else if (!bubble || bubble.height != entry.height)
+                else if (!bubble || bubble.height != _stackHeights[i])
                     return false;
             }
             return true;
