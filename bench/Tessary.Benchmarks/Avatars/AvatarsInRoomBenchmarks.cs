@@ -6,7 +6,6 @@ using Tessary.Benchmarks.Frames;
 using TessarySys.Client;
 using TessarySys.Client.Avatars;
 using TessarySys.Client.RoomSession.Scene.Avatar;
-using TessarySys.Logging;
 
 namespace Tessary.Benchmarks.Avatars
 {
@@ -32,14 +31,7 @@ namespace Tessary.Benchmarks.Avatars
 
         private void Room()
         {
-            Debug.consoleOutputEnabled = false;
-            Log.logLevel = LogLevel.Error;
-            _loop = new EngineLoop(name: "avatars benchmark");
-            new GameObject("App").AddComponent<App>();
-            new GameObject("AvatarAnimatorRuntimeManager").AddComponent<AvatarAnimatorRuntimeManager>();
-            var floor = new GameObject("floor");
-            floor.transform.position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
+            _loop = AvatarBenchmarkRoom.Open("avatars benchmark");
             App.ExecuteAction(new SetLocalActorAction(1));
             _loop.Step(FRAME);
         }

@@ -94,7 +94,9 @@ namespace TessarySys.Client
 
         protected override void Update()
         {
-            StepCalibration(Time.deltaTime);
+            // Mostly done: the clock is read only while it runs.
+            if (_calibrating)
+                StepCalibration(Time.deltaTime);
             if (_leftFoot == null || _rightFoot == null || _anchor == null)
                 return;
             if (_animatorView != null && !_animatorView.isPoseCurrent)

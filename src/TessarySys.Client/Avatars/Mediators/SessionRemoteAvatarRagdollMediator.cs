@@ -22,6 +22,8 @@ namespace TessarySys.Client
         private SessionAvatarView? _view;
         private AvatarBodyView? _bodyView;
         private AvatarState? _avatarState;
+        // The state's flag itself, held so that the step of a copy out of its ragdoll reads one object.
+        private StatePrimitive<bool>? _ragdollActive;
         private float _ragdollSleepTimer;
         private ObserverDelegate? _activityObserver;
 
@@ -36,6 +38,7 @@ namespace TessarySys.Client
         {
             _view ??= GetComponent<SessionAvatarView>();
             _avatarState = App.state.roomSession.sharedState.scene.avatars[objectID];
+            _ragdollActive = _avatarState.ragdollPhysicsActive;
             _bodyView = _view?._bodyView ?? GetComponent<AvatarBodyView>();
             if (_bodyView != null)
             {
@@ -56,6 +59,7 @@ namespace TessarySys.Client
                 App.DeregisterObserver(_activityObserver);
             _activityObserver = null;
             _avatarState = null;
+            _ragdollActive = null;
             return null;
         }
 
@@ -92,7 +96,12 @@ namespace TessarySys.Client
         public static float Tolerance(double sinceSample, Vector3 syncedVelocity) =>
             MathF.Max(2f * (float)Math.Clamp(sinceSample, 0.0, 1.0) * syncedVelocity.magnitude, RAGDOLL_POSITION_DELTA_BASE_THRESHOLD);
 
-        protected override void FixedUpdate() => Correct(Time.fixedDeltaTime);
+        // Every copy comes here every step, and almost none is in its ragdoll: that is asked before the clock.
+        protected override void FixedUpdate()
+        {
+            if (_ragdollActive is { value: true })
+                Correct(Time.fixedDeltaTime);
+        }
 
         /// <summary>One physics step's correction.</summary>
         public void Correct(float dt)

@@ -6,19 +6,19 @@ using Xunit;
 
 namespace TessarySys.Client.Tests.Avatars.LocalPlayer
 {
-    /// <summary>The owner's ragdoll mediator on a real store and the built-in body: switched by the state only where
-    /// ragdolls are allowed, sampled while it falls, and the avatar put where it lies when it ends.</summary>
+    /// <summary>The ragdoll mediators on a real store and the built-in body. The owner's: switched by the state only
+    /// where ragdolls are allowed, sampled while it falls, and the avatar put where it lies when it ends. A remote
+    /// copy's: once the state switches it on, each physics step pulls the copy back to the synced place when it
+    /// strays.</summary>
     public sealed class RagdollMediatorTests : IDisposable
     {
         private readonly SessionWorld _world = new SessionWorld();
 
         public void Dispose() => _world.Dispose();
 
-        [Fact]
-        public void TheOwnersRagdollFollowsTheStateWhereAllowedIsSampledAndHandsBackWhereItLies()
+        // An avatar view from the template with its body loaded, standing on a floor.
+        private (GameObject viewObject, AvatarRagdollView ragdoll) BodyOnAFloor()
         {
-            SessionWorld.EnterSynced(1, 1);
-            SceneObjectID id = SessionWorld.Session.localActorAvatar.sceneObjectID.value;
             var floor = new GameObject("floor");
             floor.transform.position = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
@@ -29,7 +29,15 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             view.bodyView.Setup(AvatarBodyModelLoader.BUILT_IN_MALE, null, LoaderPriority.Highest);
             for (int i = 0; i < 300 && !view.bodyView.isSetupComplete; i++)
                 _world.Step(1);
-            AvatarRagdollView ragdoll = Assert.IsType<AvatarRagdollView>(view.bodyView.ragdollView);
+            return (viewObject, Assert.IsType<AvatarRagdollView>(view.bodyView.ragdollView));
+        }
+
+        [Fact]
+        public void TheOwnersRagdollFollowsTheStateWhereAllowedIsSampledAndHandsBackWhereItLies()
+        {
+            SessionWorld.EnterSynced(1, 1);
+            SceneObjectID id = SessionWorld.Session.localActorAvatar.sceneObjectID.value;
+            (GameObject viewObject, AvatarRagdollView ragdoll) = BodyOnAFloor();
             var mediator = viewObject.AddComponent<SessionLocalAvatarRagdollMediator>();
             mediator.Setup(id);
             AvatarState avatar = SessionWorld.Session.sharedState.scene.avatars[id];
@@ -69,6 +77,36 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             Assert.False(ragdoll.physicsActive);
             Assert.True(MathF.Abs(viewObject.transform.position.x - lies.x) < 0.05f && MathF.Abs(viewObject.transform.position.z - lies.z) < 0.05f,
                 "the avatar at " + viewObject.transform.position + ", the ragdoll lay at " + lies);
+            mediator.Teardown();
+        }
+
+        [Fact]
+        public void ACopySwitchedIntoItsRagdollAfterSetupIsHeldAtTheSyncedPlace()
+        {
+            SessionWorld.EnterSynced(1, 1);
+            var create = new CreateAvatarAction("Olive", null, AvatarBodyModelLoader.BUILT_IN_FEMALE, default, default, null, CreateAvatarAction.DEFAULT_VIEW_PREFAB);
+            App.ExecuteAction(create);
+            SceneObjectID id = create.createdObjectID;
+            SessionWorld.Run(s => s.roomSession.sharedState.scene.objects[id].ownerActor.value = 2);
+            (GameObject viewObject, AvatarRagdollView ragdoll) = BodyOnAFloor();
+            var mediator = viewObject.AddComponent<SessionRemoteAvatarRagdollMediator>();
+            mediator.Setup(id);
+            _world.Step(2);
+            Assert.False(ragdoll.physicsActive);
+
+            // The owner's body hangs still a metre up (no speed: the tolerance is 1 cm whatever the time since);
+            // left to itself the copy would fall to the floor.
+            Vector3 held = ragdoll.position + new Vector3(0f, 1f, 0f);
+            SessionWorld.Run(s =>
+            {
+                AvatarState a = s.roomSession.sharedState.scene.avatars[id];
+                a.ragdollPosition.value = held;
+                a.ragdollVelocity.value = Vector3.zero;
+            });
+            SessionWorld.Execute(new SetAvatarRagdollPhysicsActiveAction(id, true));
+            _world.Step(30);
+            Assert.True(ragdoll.physicsActive);
+            Assert.True(Vector3.Distance(ragdoll.position, held) < 0.1f, "the copy at " + ragdoll.position + ", the owner's at " + held);
             mediator.Teardown();
         }
     }

@@ -148,6 +148,24 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             Assert.Equal(1f, view.opacity, 3);
         }
         [Fact]
+        public void AnEmptyVisibilityMaskLetsNothingHideTheNametagAndEndsAHiding()
+        {
+            CameraAt(1.5f);
+            AvatarNametagView view = Show();
+            var wall = new GameObject("wall");
+            wall.transform.position = _wrapper.transform.position - new Vector3(0f, 0f, 0.75f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(3f, 3f, 0.1f);
+            Frames(10);
+            Assert.Equal(1f, view.opacity, 3);
+            view._visiblityMask = Physics.AllLayers;
+            Frames(10);
+            Assert.Equal(0f, view.opacity, 3);
+            view._visiblityMask = 0;
+            Frames(10);
+            Assert.Equal(1f, view.opacity, 3);
+        }
+
+        [Fact]
         public void TalkingPulsesTheRingUntilTheFadeBackEnds()
         {
             CameraAt(1f);
@@ -234,6 +252,7 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
         [InlineData("a bubble's height changes")]
         [InlineData("the spacing changes")]
         [InlineData("the base height changes")]
+        [InlineData("the first bubble moves to another stack")]
         public void TheBubbleStackIsLaidOutAgainAfterEachChangeOfItsChildrenOrHeights(string change)
         {
             CameraAt(1f);
@@ -276,6 +295,12 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
                     break;
                 case "the base height changes":
                     view._bubblesBaseHeight = 0.5f;
+                    break;
+                case "the first bubble moves to another stack":
+                    var other = new GameObject("other stack");
+                    other.transform.SetParent(stack.parent, false);
+                    bubbles[0].transform.SetParent(other.transform, false);
+                    stack = other.transform;
                     break;
             }
             // Each frame of a growth as well as after it.

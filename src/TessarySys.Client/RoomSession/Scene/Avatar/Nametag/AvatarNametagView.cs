@@ -22,6 +22,11 @@ namespace TessarySys.Client
         private sealed class Shared
         {
             public Func<Vector3?> distanceOrigin = LocalAvatarCentre;
+            // The local avatar's view as found in the frame of that number: finding it scans the room's avatars,
+            // and every nametag asks each frame. Where it stands is read afresh on every ask; none found (or one
+            // destroyed since) is looked for again, so a view made later in the frame counts at once.
+            public int localViewFrame = -1;
+            public IAvatarView? localView;
         }
 
         private static readonly ContextSlot<Shared> s_shared = new ContextSlot<Shared>(() => new Shared());
@@ -101,10 +106,21 @@ namespace TessarySys.Client
         {
             if (!App.hasState)
                 return null;
-            RoomSessionState session = App.state.roomSession;
-            return SceneViewManager.TryGetAvatar(session.localActorNumber.value, out GameObject? view) && view != null
-                && view.GetComponent<IAvatarView>() is { } avatar ? avatar.centeredPosition : null;
+            Shared shared = s_shared.Value;
+            int frame = Time.frameCount;
+            if (shared.localViewFrame != frame || !Alive(shared.localView))
+            {
+                shared.localViewFrame = frame;
+                shared.localView = FindLocalView(App.state.roomSession);
+            }
+            return shared.localView?.centeredPosition;
         }
+
+        private static bool Alive(IAvatarView? view) => view is not null && (view is not KilnEngine.Object o || o);
+
+        private static IAvatarView? FindLocalView(RoomSessionState session) =>
+            SceneViewManager.TryGetAvatar(session.localActorNumber.value, out GameObject? view) && view != null
+                ? view.GetComponent<IAvatarView>() : null;
 
         /// <summary>Metres from the local user's avatar (or the camera) to the nametag, as of the last frame.</summary>
         public float distanceToAvatar { get; private set; }
@@ -494,15 +510,25 @@ namespace TessarySys.Client
                 Destroy(_talkingRing.sharedMaterial);
         }
 
+        // Whether something in the visibility mask stands between the camera and the nametag. An empty mask, as
+        // the plain element has, lets nothing block the view: every nametag asks each physics step, and then
+        // neither the ray nor the poses it starts and ends at are needed.
+        private bool LineOfSightBlocked(Camera cam)
+        {
+            if (_visiblityMask.value == 0)
+                return false;
+            Vector3 from = cam.transform.position + cam.transform.forward * 0.1f;
+            Vector3 to = transform.position - from;
+            float distance = to.magnitude - 0.1f;
+            return distance > 0f && Physics.Raycast(from, to.normalized, distance, _visiblityMask, QueryTriggerInteraction.Ignore);
+        }
+
         protected override void FixedUpdate()
         {
             Camera? cam = Camera.main;
             if (cam == null)
                 return;
-            Vector3 from = cam.transform.position + cam.transform.forward * 0.1f;
-            Vector3 to = transform.position - from;
-            float distance = to.magnitude - 0.1f;
-            bool blocked = distance > 0f && Physics.Raycast(from, to.normalized, distance, _visiblityMask, QueryTriggerInteraction.Ignore);
+            bool blocked = LineOfSightBlocked(cam);
             if (blocked == _raycastBlocked)
                 return;
             _raycastBlocked = blocked;
