@@ -27,6 +27,10 @@ namespace KilnEngine
         internal Vector3 _builtScale;
         internal Vector3 _syncedPosition;
         internal Quaternion _syncedRotation;
+        // The world versions of the transform (and of the body's, on a body) at which the world's last sync found
+        // the collider where its transform has it; a sync skips it while both stay. None (-1) until then.
+        internal int _syncedVersion = -1;
+        internal int _syncedBodyVersion = -1;
 
         /// <summary>Whether the collider takes part in physics and queries.</summary>
         public bool enabled

@@ -264,6 +264,8 @@ namespace KilnEngine
                 c._syncedRotation = q;
             }
             c._attached = rb;
+            c._syncedVersion = -1;
+            c._syncedBodyVersion = -1;
             c._builtOffset = offset;
             c._builtTurn = turn;
             c._builtScale = t.lossyScale;
@@ -418,6 +420,10 @@ namespace KilnEngine
             {
                 Collider c = colliders[i];
                 Transform t = c.transform;
+                // Most colliders stand where the last sync found them: nothing above them changed since.
+                Transform? bt = c._attached?.transform;
+                if (t.WorldUnchangedSince(c._syncedVersion) && (bt is null || bt.WorldUnchangedSince(c._syncedBodyVersion)))
+                    continue;
                 Vector3 scale = t.lossyScale;
                 if (scale != c._builtScale)
                 {
@@ -428,26 +434,31 @@ namespace KilnEngine
                 {
                     Vector3 p = t.position;
                     Quaternion q = t.rotation;
-                    if (p == c._syncedPosition && q == c._syncedRotation)
-                        continue;
-                    c._syncedPosition = p;
-                    c._syncedRotation = q;
-                    if (!JitterConvert.IsFinite(p) || !JitterConvert.IsFinite(q))
+                    if (p != c._syncedPosition || q != c._syncedRotation)
                     {
-                        Debug.LogWarning("The collider of '" + c.name + "' stays where it was: its transform is not finite (" + p + ").");
-                        continue;
+                        c._syncedPosition = p;
+                        c._syncedRotation = q;
+                        if (!JitterConvert.IsFinite(p) || !JitterConvert.IsFinite(q))
+                        {
+                            Debug.LogWarning("The collider of '" + c.name + "' stays where it was: its transform is not finite (" + p + ").");
+                            continue;
+                        }
+                        MoveStatic(c._ownBody, p, c is CharacterController ? Quaternion.identity : q);
                     }
-                    MoveStatic(c._ownBody, p, c is CharacterController ? Quaternion.identity : q);
                 }
-                else if (c._attached != null && !ReferenceEquals(c.gameObject, c._attached.gameObject))
+                else if (bt is not null && !ReferenceEquals(t, bt))
                 {
-                    Transform bt = c._attached.transform;
                     Quaternion inv = Quaternion.Inverse(bt.rotation);
                     Vector3 offset = inv * (t.position - bt.position);
                     Quaternion turn = inv * t.rotation;
                     if (offset != c._builtOffset || turn != c._builtTurn)
+                    {
                         RebuildCollider(c);
+                        continue;
+                    }
                 }
+                c._syncedVersion = t.worldVersion;
+                c._syncedBodyVersion = bt is null ? -1 : bt.worldVersion;
             }
         }
 

@@ -42,6 +42,10 @@ namespace KilnEngine
         // The bodies joints hold this one to, and the last sync at which one of them was simulated and so felt it.
         internal readonly List<Rigidbody> _jointPartners = new List<Rigidbody>();
         internal long _heldAtSync = -1;
+        // Whether the body has been found still (no velocity, no spin) and idle at every sync since: nothing in the
+        // simulation gives an idle body speed (it is kinematic, has no shapes and is held to no simulated body), so
+        // only code can, through the velocities or while it is dynamic, and each of those clears this.
+        private bool _stillWhileIdle;
 
         // The pose last written to or read from the transform: a transform that differs was moved by code.
         private Vector3 _shownPosition;
@@ -123,6 +127,7 @@ namespace KilnEngine
                 if (_isKinematic == value)
                     return;
                 _isKinematic = value;
+                _stillWhileIdle = false;
                 if (_body == null)
                     return;
                 ApplyMotionType();
@@ -179,6 +184,7 @@ namespace KilnEngine
                 if (!PhysicsGuard.Finite(value, "Rigidbody.velocity"))
                     return;
                 _velocity = value;
+                _stillWhileIdle = false;
                 if (_body != null)
                 {
                     _body.Velocity = value.ToJ();
@@ -197,6 +203,7 @@ namespace KilnEngine
                 if (!PhysicsGuard.Finite(value, "Rigidbody.angularVelocity"))
                     return;
                 _angularVelocity = value;
+                _stillWhileIdle = false;
                 if (_body != null)
                 {
                     _body.AngularVelocity = value.ToJ();
@@ -407,6 +414,7 @@ namespace KilnEngine
             body.AllowedMotion = ToMotionAxes(_constraints);
             body.Velocity = _velocity.ToJ();
             body.AngularVelocity = _angularVelocity.ToJ();
+            _stillWhileIdle = false;
             if (_sleepRequested)
                 body.SetActivationState(false);
         }
@@ -441,9 +449,15 @@ namespace KilnEngine
         internal bool IsIdle(long sync)
         {
             if (!_isKinematic || _heldAtSync == sync || _movePosition.HasValue || _moveRotation.HasValue || ShowsBetweenSteps || _colliders.Count > 0)
+            {
+                _stillWhileIdle = false;
                 return false;
+            }
+            if (_stillWhileIdle)
+                return true;
             RigidBody body = _body!;
-            return body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero;
+            _stillWhileIdle = body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero;
+            return _stillWhileIdle;
         }
 
         /// <summary>The body, at its transform's pose when it is idle (the world may have it far behind).</summary>

@@ -33,6 +33,8 @@ namespace KilnEngine
         internal static void HierarchyChanged() => s_hierarchy.Value.version++;
 
         private bool _worldDirty = true;
+        // Counts the world pose's updates (each follows a change seen from here or above): see worldVersion.
+        private int _worldVersion;
         private Matrix4x4 _localToWorld;
         private Quaternion _worldRotation;
         private bool _inverseDirty = true;
@@ -178,6 +180,16 @@ namespace KilnEngine
             get => rotation * Vector3.up;
             set => rotation = Quaternion.FromToRotation(Vector3.up, value);
         }
+
+        /// <summary>Counts the updates of the world pose (position, rotation, world scale), each of which follows a
+        /// change of it: any change (its own or an ancestor's values, a new parent) leaves the pose stale until it is
+        /// next read. Whoever keeps what it read of the pose with this number, taken before or after the read, knows it
+        /// still holds while <see cref="WorldUnchangedSince"/> says so, without reading the pose again.</summary>
+        internal int worldVersion => _worldVersion;
+
+        /// <summary>Whether the world pose is as it was when <see cref="worldVersion"/> was
+        /// <paramref name="version"/> and the pose up to date.</summary>
+        internal bool WorldUnchangedSince(int version) => !_worldDirty && _worldVersion == version;
 
         public Matrix4x4 localToWorldMatrix
         {
@@ -531,6 +543,7 @@ namespace KilnEngine
             }
             _worldDirty = false;
             _inverseDirty = true;
+            _worldVersion++;
         }
     }
 }

@@ -93,6 +93,41 @@ namespace KilnEngine.Tests.Physics
         }
 
         [Theory]
+        [InlineData("velocity")]
+        [InlineData("spin")]
+        [InlineData("pushed while dynamic")]
+        public void AVelocityGivenToAnIdleLimbIsTakenUpByTheNextStepAndLeavesItOnItsBone(string how)
+        {
+            (Transform root, Rigidbody limb, _) = Limb("limb", Vector3.zero);
+            Walk(root, s_walked);
+            Assert.True(limb._idle);
+            // A kinematic body is moved by code alone: the step stops it, where an idle one would drift off its bone.
+            if (how == "velocity")
+            {
+                limb.velocity = new Vector3(1f, 0f, 0f);
+            }
+            else if (how == "spin")
+            {
+                limb.angularVelocity = new Vector3(0f, 2f, 0f);
+            }
+            else
+            {
+                limb.isKinematic = false;
+                limb.AddForce(new Vector3(5f, 0f, 0f), ForceMode.Impulse);
+                limb.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+                limb.isKinematic = true;
+            }
+            Seconds(0.2f);
+            Assert.Equal(Vector3.zero, limb.velocity);
+            Assert.Equal(Vector3.zero, limb.angularVelocity);
+            Vector3 body = limb._body!.Position.ToK();
+            Quaternion turn = limb._body.Orientation.ToK();
+            Assert.True(Vector3.Distance(body, limb.transform.position) < 1e-4f, "the body at " + body + ", its bone at " + limb.transform.position);
+            Assert.True(Quaternion.Angle(turn, limb.transform.rotation) < 0.01f, "the body turned to " + turn);
+            Assert.True(limb._idle, "idle again");
+        }
+
+        [Theory]
         [InlineData(false)]
         [InlineData(true)]
         public void ALimbTurnedDynamicStartsFromItsBoneStillAndFalls(bool restedFirst)
