@@ -221,6 +221,9 @@ namespace KilnEngine
                 PhysicsWorld.MoveStatic(_ownBody, t.position, Quaternion.identity);
                 _syncedPosition = t.position;
                 _syncedRotation = t.rotation;
+                // The world now holds the capsule where its transform is: the next sync need not look at it again.
+                if (scale == _builtScale)
+                    _syncedVersion = t.worldVersion;
             }
             if (_hits.Count > 0)
                 ReportHits();
