@@ -107,23 +107,26 @@ namespace KilnEngine
         /// </summary>
         public bool IsSeen()
         {
-            if (!CameraCulling.anyView)
+            CameraCulling.Views views = CameraCulling.Current();
+            if (views.count == 0)
                 return true;
-            if (_renderersHierarchyVersion != Transform.hierarchyVersion || _renderersVersion != RendererRegistry.version)
+            int hierarchy = Transform.hierarchyVersion, registry = RendererRegistry.version;
+            if (_renderersHierarchyVersion != hierarchy || _renderersVersion != registry)
             {
                 _renderers.Clear();
                 gameObject.CollectInChildren(_renderers, true);
-                _renderersHierarchyVersion = Transform.hierarchyVersion;
-                _renderersVersion = RendererRegistry.version;
+                _renderersHierarchyVersion = hierarchy;
+                _renderersVersion = registry;
             }
             if (_renderers.Count == 0)
                 return true;
             for (int i = 0; i < _renderers.Count; i++)
             {
                 Renderer r = _renderers[i];
-                if (r._destroyed || !r.enabled || !r.gameObject.activeInHierarchy)
+                if (r._destroyed || !r.enabled)
                     continue;
-                if (CameraCulling.IsSeen(r.bounds, r.gameObject.layer, CULLING_MARGIN))
+                GameObject owner = r.gameObject;
+                if (owner.activeInHierarchy && views.Sees(r.bounds, owner.layer, CULLING_MARGIN))
                     return true;
             }
             return false;
