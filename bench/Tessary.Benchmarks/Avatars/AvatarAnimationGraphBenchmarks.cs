@@ -14,7 +14,9 @@ namespace Tessary.Benchmarks.Avatars
     /// free fall, a speed that rises and falls through idle, walk and run, a jump now and then), then every view
     /// evaluated. With <see cref="pose"/> the views sample their clips and run their IK rig's look-at, as in a room;
     /// without, their slots have no clips, so only the graph's own work is timed (parameters, transitions, choosing
-    /// the clip). One operation is one frame of all 49.
+    /// the clip). With <see cref="camera"/> a camera stands among them as the measured client of a room does,
+    /// and about half are out of its view: those are culled, and looked at again just before drawing. One
+    /// operation is one engine frame of all 49.
     /// </summary>
     [InProcess]
     [MemoryDiagnoser]
@@ -25,6 +27,9 @@ namespace Tessary.Benchmarks.Avatars
 
         [Params(false, true)]
         public bool pose { get; set; }
+
+        [Params(false, true)]
+        public bool camera { get; set; }
 
         private EngineLoop? _loop;
         private readonly List<AvatarControllerAnimatorView> _views = new List<AvatarControllerAnimatorView>();
@@ -37,6 +42,14 @@ namespace Tessary.Benchmarks.Avatars
             Log.logLevel = LogLevel.Error;
             _loop = new EngineLoop(name: "animation graph benchmark");
             new GameObject("App").AddComponent<App>();
+            new GameObject("animation").AddComponent<AvatarAnimatorRuntimeManager>();
+            if (camera)
+            {
+                // In the middle of the grid facing +z: the rows behind it and most of its own row are out of view.
+                var eye = new GameObject("eye");
+                eye.transform.position = new Vector3(12f, 1.6f, 12f);
+                eye.AddComponent<Camera>().aspect = 16f / 9f;
+            }
             AvatarBodyModel? model = null;
             AvatarBodyModelLoader.instance.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).Then(m => model = m);
             if (model == null)
@@ -82,7 +95,7 @@ namespace Tessary.Benchmarks.Avatars
                 if ((_frame + i) % 240 == 0)
                     view.TriggerJump();
             }
-            AvatarAnimatorRuntimeManager.EvaluateAll(FRAME);
+            _loop!.Step(FRAME);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 namespace KilnEngine
 {
@@ -44,14 +45,17 @@ namespace KilnEngine
         {
             int version = Transform.hierarchyVersion;
             int count = clip.curveList.Count + clip.trackList.Count;
-            if (ReferenceEquals(clip, _lastClip) && ReferenceEquals(root, _root) && version == _version && _lastTargets!.targets.Length == count)
+            // Every change that could leave a found object destroyed or elsewhere moves the version, except the
+            // destruction of the whole tree from its top, which takes the root with it: then nothing is kept.
+            bool rootGone = root._destroyed;
+            if (ReferenceEquals(clip, _lastClip) && ReferenceEquals(root, _root) && version == _version && !rootGone && _lastTargets!.targets.Length == count)
                 return _lastTargets;
             if (!ReferenceEquals(root, _root))
             {
                 _byClip.Clear();
                 _root = root;
             }
-            else if (version != _version)
+            else if (version != _version || rootGone)
             {
                 foreach (Targets stale in _byClip.Values)
                     Array.Clear(stale.targets);
@@ -67,14 +71,21 @@ namespace KilnEngine
             return targets;
         }
 
+        /// <summary>The object found for the path since the last change, without a look at the object itself (see
+        /// <see cref="For"/>): the bones are touched only when they are written.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         internal static Transform? Find(ref Target target, Transform root, string path)
         {
             Transform? t = target.found;
-            if (t is not null && !t._destroyed)
+            if (t is not null)
                 return t;
-            if (t is null && target.missed)
-                return null;
-            target.found = t = path.Length == 0 ? root : root.Find(path);
+            return target.missed ? null : Look(ref target, root, path);
+        }
+
+        private static Transform? Look(ref Target target, Transform root, string path)
+        {
+            Transform? t = path.Length == 0 ? root : root.Find(path);
+            target.found = t;
             target.missed = t is null;
             return t;
         }

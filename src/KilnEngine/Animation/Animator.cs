@@ -85,8 +85,12 @@ namespace KilnEngine
 
         private static readonly Action<Animator> s_writeOwnPose = a => a.WriteCurrentPose();
 
-        // The renderers under this animator, looked for again only after renderers or the hierarchy changed.
+        // The renderers under this animator, looked for again only after renderers or the hierarchy changed. The
+        // first is also held on its own: a body usually has one, and the sight test of every avatar every frame then
+        // reaches it without going through the list and its storage, which are rarely in the cache by then.
         private readonly List<Renderer> _renderers = new List<Renderer>();
+        private Renderer? _firstRenderer;
+        private bool _moreRenderers;
         private int _renderersHierarchyVersion = -1;
         private int _renderersVersion = -1;
         private int _deferredFrame = -1;
@@ -107,26 +111,37 @@ namespace KilnEngine
         /// </summary>
         public bool IsSeen()
         {
-            if (!CameraCulling.anyView)
+            CameraCulling.Views views = CameraCulling.Current();
+            if (views.count == 0)
                 return true;
-            if (_renderersHierarchyVersion != Transform.hierarchyVersion || _renderersVersion != RendererRegistry.version)
+            int hierarchy = Transform.hierarchyVersion, registry = RendererRegistry.version;
+            if (_renderersHierarchyVersion != hierarchy || _renderersVersion != registry)
             {
                 _renderers.Clear();
                 gameObject.CollectInChildren(_renderers, true);
-                _renderersHierarchyVersion = Transform.hierarchyVersion;
-                _renderersVersion = RendererRegistry.version;
+                _firstRenderer = _renderers.Count > 0 ? _renderers[0] : null;
+                _moreRenderers = _renderers.Count > 1;
+                _renderersHierarchyVersion = hierarchy;
+                _renderersVersion = registry;
             }
-            if (_renderers.Count == 0)
+            if (_firstRenderer is not { } first)
                 return true;
-            for (int i = 0; i < _renderers.Count; i++)
-            {
-                Renderer r = _renderers[i];
-                if (r._destroyed || !r.enabled || !r.gameObject.activeInHierarchy)
-                    continue;
-                if (CameraCulling.IsSeen(r.bounds, r.gameObject.layer, CULLING_MARGIN))
+            if (Sees(views, first))
+                return true;
+            if (!_moreRenderers)
+                return false;
+            for (int i = 1; i < _renderers.Count; i++)
+                if (Sees(views, _renderers[i]))
                     return true;
-            }
             return false;
+        }
+
+        private static bool Sees(CameraCulling.Views views, Renderer r)
+        {
+            if (r._destroyed || !r.enabled)
+                return false;
+            GameObject owner = r.gameObject;
+            return owner.activeInHierarchy && views.Sees(r.bounds, owner.layer, CULLING_MARGIN);
         }
 
         /// <summary>

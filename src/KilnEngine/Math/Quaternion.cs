@@ -1,5 +1,8 @@
 using System;
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace KilnEngine
 {
@@ -255,9 +258,27 @@ namespace KilnEngine
                     wb = Math.Sin(t * _theta) / _sin;
                 }
                 Quaternion a = _a, b = _b;
+                if (Avx.IsSupported)
+                    return BlendAndNormalize(a, b, wa, wb);
                 return Normalize(new Quaternion(
                     (float)(a.x * wa + b.x * wb), (float)(a.y * wa + b.y * wb),
                     (float)(a.z * wa + b.z * wb), (float)(a.w * wa + b.w * wb)));
+            }
+
+            // The blend above and Normalize, four components at a time: every lane rounds where the one-by-one code
+            // rounds (the same products, sums, narrowing to float and quotients), so the result is the same to the
+            // bit, for a quarter of the divisions' cost.
+            private static Quaternion BlendAndNormalize(Quaternion a, Quaternion b, double wa, double wb)
+            {
+                Vector256<double> blend = Avx.ConvertToVector256Double(Unsafe.As<Quaternion, Vector128<float>>(ref a)) * wa
+                    + Avx.ConvertToVector256Double(Unsafe.As<Quaternion, Vector128<float>>(ref b)) * wb;
+                Vector256<double> q = Avx.ConvertToVector256Double(Avx.ConvertToVector128Single(blend));
+                Vector256<double> squares = q * q;
+                double mag = Math.Sqrt(squares.GetElement(0) + squares.GetElement(1) + squares.GetElement(2) + squares.GetElement(3));
+                if (mag < Mathf.Epsilon)
+                    return identity;
+                Vector128<float> unit = Avx.ConvertToVector128Single(q / Vector256.Create(mag));
+                return Unsafe.As<Vector128<float>, Quaternion>(ref unit);
             }
         }
 

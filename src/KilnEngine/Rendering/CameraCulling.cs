@@ -13,7 +13,7 @@ namespace KilnEngine
     /// </summary>
     public static class CameraCulling
     {
-        private struct View
+        internal struct View
         {
             public Plane left, right, bottom, top, near, far;
             public int mask;
@@ -23,38 +23,41 @@ namespace KilnEngine
             public float reach;
         }
 
-        private sealed class Views
+        /// <summary>The views of one frame as taken; for a caller asking about many boxes, fetched once.</summary>
+        internal sealed class Views
         {
             public View[] items = new View[4];
             public int count;
             public int frame = -1;
             public readonly Plane[] planes = new Plane[6];
             public readonly List<(Camera camera, Cubemap target, int faceMask)> cubemaps = new List<(Camera, Cubemap, int)>();
+
+            /// <summary>See <see cref="CameraCulling.IsSeen"/>.</summary>
+            public bool Sees(in Bounds bounds, int layer, float margin)
+            {
+                if (count == 0)
+                    return true;
+                Vector3 c = bounds.center;
+                Vector3 e = bounds.extents + new Vector3(margin, margin, margin);
+                int bit = 1 << (layer & 31);
+                for (int i = 0; i < count; i++)
+                {
+                    ref View v = ref items[i];
+                    if ((v.mask & bit) == 0)
+                        continue;
+                    if (v.allRound ? DistanceToBox(v.eye, c, e) <= v.reach
+                        : Inside(v, c, e))
+                        return true;
+                }
+                return false;
+            }
         }
 
         private static readonly ContextSlot<Views> s_views = new ContextSlot<Views>(() => new Views());
 
         /// <summary>Whether any part of <paramref name="bounds"/>, grown by <paramref name="margin"/> on every side,
         /// is in the view of a camera that draws this frame and shows <paramref name="layer"/>; true when nothing draws.</summary>
-        public static bool IsSeen(Bounds bounds, int layer, float margin)
-        {
-            Views views = Current();
-            if (views.count == 0)
-                return true;
-            Vector3 c = bounds.center;
-            Vector3 e = bounds.extents + new Vector3(margin, margin, margin);
-            int bit = 1 << (layer & 31);
-            for (int i = 0; i < views.count; i++)
-            {
-                ref View v = ref views.items[i];
-                if ((v.mask & bit) == 0)
-                    continue;
-                if (v.allRound ? DistanceToBox(v.eye, c, e) <= v.reach
-                    : Inside(v, c, e))
-                    return true;
-            }
-            return false;
-        }
+        public static bool IsSeen(Bounds bounds, int layer, float margin) => Current().Sees(bounds, layer, margin);
 
         /// <summary>Whether anything draws this frame: without, <see cref="IsSeen"/> answers true for everything.</summary>
         public static bool anyView => Current().count > 0;
@@ -62,7 +65,8 @@ namespace KilnEngine
         /// <summary>Takes the views again, as the cameras stand now (for a last look just before drawing).</summary>
         public static void Retake() => Take(s_views.Value);
 
-        private static Views Current()
+        /// <summary>This frame's views, taken now when they have not been yet.</summary>
+        internal static Views Current()
         {
             Views views = s_views.Value;
             if (views.frame != Time.frameCount)

@@ -250,12 +250,14 @@ namespace KilnEngine.Tests.Animation
             }
         }
 
-        public enum Change { BoneAddedLater, BoneReplaced, TrackAdded, OtherRoot }
+        public enum Change { BoneAddedLater, BoneReplaced, BoneRenamed, BoneMovedAway, TrackAdded, OtherRoot }
 
         /// <summary>A cache keeps what the clip's paths found only while they would find it again.</summary>
         [Theory]
         [InlineData(Change.BoneAddedLater)]
         [InlineData(Change.BoneReplaced)]
+        [InlineData(Change.BoneRenamed)]
+        [InlineData(Change.BoneMovedAway)]
         [InlineData(Change.TrackAdded)]
         [InlineData(Change.OtherRoot)]
         public void ACachedSamplingPosesWhatTheHierarchyHasAfterItChanges(Change change)
@@ -266,6 +268,7 @@ namespace KilnEngine.Tests.Animation
                 new GameObject("Hips").transform.SetParent(root.transform, false);
                 if (withArm)
                     new GameObject("Arm").transform.SetParent(root.transform.Find("Hips"), false);
+                new GameObject("Spare").transform.SetParent(root.transform.Find("Hips"), false);
                 return root;
             }
             static AnimationTrack Moves(string path, float x) =>
@@ -277,6 +280,7 @@ namespace KilnEngine.Tests.Animation
                 clip.AddTrack(Moves("Hips/Arm", 4f));
             var cache = new AnimationSampleCache();
             clip.SampleAnimation(body, 0.25f, cache);
+            Transform? formerArm = body.transform.Find("Hips/Arm");
             switch (change)
             {
                 case Change.BoneAddedLater:
@@ -285,6 +289,13 @@ namespace KilnEngine.Tests.Animation
                 case Change.BoneReplaced:
                     Object.DestroyImmediate(body.transform.Find("Hips/Arm")!.gameObject);
                     new GameObject("Arm").transform.SetParent(body.transform.Find("Hips"), false);
+                    break;
+                case Change.BoneRenamed:
+                    formerArm!.name = "Old";
+                    body.transform.Find("Hips/Spare")!.name = "Arm";
+                    break;
+                case Change.BoneMovedAway:
+                    formerArm!.SetParent(body.transform, false);
                     break;
                 case Change.TrackAdded:
                     clip.AddTrack(Moves("Hips/Arm", 4f));
@@ -295,7 +306,11 @@ namespace KilnEngine.Tests.Animation
             }
             clip.SampleAnimation(body, 0.5f, cache);
             Assert.Equal(new Vector3(1f, 0f, 0f), body.transform.Find("Hips")!.localPosition);
-            Assert.Equal(new Vector3(2f, 0f, 0f), body.transform.Find("Hips/Arm")!.localPosition);
+            // An object that no longer has the path keeps the pose the path gave it last.
+            if (change is Change.BoneRenamed or Change.BoneMovedAway)
+                Assert.Equal(new Vector3(1f, 0f, 0f), formerArm!.localPosition);
+            if (change != Change.BoneMovedAway)
+                Assert.Equal(new Vector3(2f, 0f, 0f), body.transform.Find("Hips/Arm")!.localPosition);
         }
     }
 }
