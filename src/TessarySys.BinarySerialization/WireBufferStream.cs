@@ -85,6 +85,32 @@ namespace TessarySys.BinarySerialization
             source._position += count;
         }
 
+        /// <summary>
+        /// Points this read-only view at count bytes of an array from index, its position at their start: a batch
+        /// read where it was received, with nothing outside those bytes readable through the view. Bounds outside
+        /// the array are refused with the view unchanged.
+        /// </summary>
+        public void View(byte[] buffer, int index, int count)
+        {
+            ArgumentNullException.ThrowIfNull(buffer);
+            EnsureOpen();
+            if (_expandable || _writable)
+            {
+                throw new InvalidOperationException("Only a read-only view over a caller's array can be pointed elsewhere.");
+            }
+            ArgumentOutOfRangeException.ThrowIfNegative(index);
+            ArgumentOutOfRangeException.ThrowIfNegative(count);
+            if (buffer.Length - index < count)
+            {
+                throw new ArgumentException("The array does not hold count bytes from index.", nameof(count));
+            }
+            _buffer = buffer;
+            _origin = index;
+            _position = index;
+            _length = index + count;
+            _capacity = _length;
+        }
+
         public override bool CanRead => _open;
 
         public override bool CanSeek => _open;
