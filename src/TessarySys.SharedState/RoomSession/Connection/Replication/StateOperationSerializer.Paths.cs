@@ -217,13 +217,23 @@ namespace TessarySys.Client
             if (!StateRecordEncoding.TryReadVarUInt(body, out uint number))
                 throw KeyCut(_pathIDCache.pathData[id]);
             long slot = ((long)id << 32) | number;
+            ref ResolvedNode recent = ref _recentlyResolved[RecentIndex(slot)];
+            if (recent.slot == slot && recent.node is { disposed: false } node)
+            {
+                valueTypeID = recent.valueTypeID;
+                return node;
+            }
             if (_resolvedByPathAndKey.TryGetValue(slot, out (StateObjectBase node, int valueTypeID) known) && !known.node.disposed)
             {
+                recent = new ResolvedNode { slot = slot, node = known.node, valueTypeID = known.valueTypeID };
                 valueTypeID = known.valueTypeID;
                 return known.node;
             }
             return Resolve(_pathIDCache.pathData[id], read, body, slot, (int)number, out valueTypeID);
         }
+
+        // Fibonacci hashing: path ids and keys that differ in their low bits spread over the whole table.
+        private static int RecentIndex(long slot) => (int)((ulong)slot * 0x9E3779B97F4A7C15UL >> (64 - RECENTLY_RESOLVED_BITS));
 
         private uint ReadKeyNumber(WireBufferStream body, PathData entry) =>
             StateRecordEncoding.TryReadVarUInt(body, out uint value) ? value : throw KeyCut(entry);
@@ -303,6 +313,7 @@ namespace TessarySys.Client
                     SweepResolved();
                 valueTypeID = ValueTypeIDOf(found);
                 _resolvedByPathAndKey[slot] = (found, valueTypeID);
+                _recentlyResolved[RecentIndex(slot)] = new ResolvedNode { slot = slot, node = found, valueTypeID = valueTypeID };
             }
             return current;
         }
@@ -316,6 +327,10 @@ namespace TessarySys.Client
                     gone.Add(pair.Key);
             foreach (long key in gone)
                 _resolvedByPathAndKey.Remove(key);
+            // Nor does the table in front keep a disposed node alive.
+            for (int i = 0; i < _recentlyResolved.Length; i++)
+                if (_recentlyResolved[i].node is { disposed: true })
+                    _recentlyResolved[i] = default;
             _resolvedSweepAt = Math.Max(MIN_SWEEP_COUNT, 2 * _resolvedByPathAndKey.Count);
         }
 

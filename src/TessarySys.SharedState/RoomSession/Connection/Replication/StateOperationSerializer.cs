@@ -50,6 +50,19 @@ namespace TessarySys.Client
         // type id (-1 for a node that is not a primitive).
         private readonly Dictionary<long, (StateObjectBase node, int valueTypeID)> _resolvedByPathAndKey = new Dictionary<long, (StateObjectBase, int)>();
         private int _resolvedSweepAt = MIN_SWEEP_COUNT;
+        // In front of that map, the same nodes in a table of fixed size placed by slot (a later slot that lands on
+        // an entry takes it over): a frame's records, read after the rest of the frame has pushed the map out of the
+        // processor's caches, find their node with one memory read where the map needs two.
+        private readonly ResolvedNode[] _recentlyResolved = new ResolvedNode[RECENTLY_RESOLVED];
+        private const int RECENTLY_RESOLVED_BITS = 10;
+        private const int RECENTLY_RESOLVED = 1 << RECENTLY_RESOLVED_BITS;
+
+        private struct ResolvedNode
+        {
+            public long slot;
+            public StateObjectBase? node;
+            public int valueTypeID;
+        }
 
         public StateOperationSerializer(IStateObject sharedStateRoot, StatePathIDCache pathIDCache, ILogger logger, bool throwOnStateMissing)
         {
@@ -207,6 +220,7 @@ namespace TessarySys.Client
             _sweepAt = MIN_SWEEP_COUNT;
             _resolvedByPathAndKey.Clear();
             _resolvedSweepAt = MIN_SWEEP_COUNT;
+            Array.Clear(_recentlyResolved);
         }
 
         private void WriteRecord(WireBufferStream stream, IStateOperation op)
