@@ -40,6 +40,14 @@ namespace TessarySys.BinarySerialization
         /// <summary>A stream over count bytes of a caller's array from index; it cannot grow past them.</summary>
         public WireBufferStream(byte[] buffer, int index, int count, bool writable = true)
         {
+            Cover(buffer, index, count);
+            _writable = writable;
+        }
+
+        // Over count bytes of the array from index, the position at their start.
+        [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_buffer))]
+        private void Cover(byte[] buffer, int index, int count)
+        {
             ArgumentNullException.ThrowIfNull(buffer);
             ArgumentOutOfRangeException.ThrowIfNegative(index);
             ArgumentOutOfRangeException.ThrowIfNegative(count);
@@ -51,8 +59,7 @@ namespace TessarySys.BinarySerialization
             _origin = index;
             _position = index;
             _length = index + count;
-            _capacity = index + count;
-            _writable = writable;
+            _capacity = _length;
         }
 
         /// <summary>A read-only view of nothing yet, to be pointed at one part of another stream after another
@@ -92,23 +99,12 @@ namespace TessarySys.BinarySerialization
         /// </summary>
         public void View(byte[] buffer, int index, int count)
         {
-            ArgumentNullException.ThrowIfNull(buffer);
             EnsureOpen();
             if (_expandable || _writable)
             {
                 throw new InvalidOperationException("Only a read-only view over a caller's array can be pointed elsewhere.");
             }
-            ArgumentOutOfRangeException.ThrowIfNegative(index);
-            ArgumentOutOfRangeException.ThrowIfNegative(count);
-            if (buffer.Length - index < count)
-            {
-                throw new ArgumentException("The array does not hold count bytes from index.", nameof(count));
-            }
-            _buffer = buffer;
-            _origin = index;
-            _position = index;
-            _length = index + count;
-            _capacity = _length;
+            Cover(buffer, index, count);
         }
 
         public override bool CanRead => _open;
