@@ -40,6 +40,14 @@ namespace TessarySys.BinarySerialization
         /// <summary>A stream over count bytes of a caller's array from index; it cannot grow past them.</summary>
         public WireBufferStream(byte[] buffer, int index, int count, bool writable = true)
         {
+            Cover(buffer, index, count);
+            _writable = writable;
+        }
+
+        // Over count bytes of the array from index, the position at their start.
+        [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_buffer))]
+        private void Cover(byte[] buffer, int index, int count)
+        {
             ArgumentNullException.ThrowIfNull(buffer);
             ArgumentOutOfRangeException.ThrowIfNegative(index);
             ArgumentOutOfRangeException.ThrowIfNegative(count);
@@ -51,8 +59,7 @@ namespace TessarySys.BinarySerialization
             _origin = index;
             _position = index;
             _length = index + count;
-            _capacity = index + count;
-            _writable = writable;
+            _capacity = _length;
         }
 
         /// <summary>A read-only view of nothing yet, to be pointed at one part of another stream after another
@@ -83,6 +90,21 @@ namespace TessarySys.BinarySerialization
             _length = _origin + count;
             _capacity = _length;
             source._position += count;
+        }
+
+        /// <summary>
+        /// Points this read-only view at count bytes of an array from index, its position at their start: a batch
+        /// read where it was received, with nothing outside those bytes readable through the view. Bounds outside
+        /// the array are refused with the view unchanged.
+        /// </summary>
+        public void View(byte[] buffer, int index, int count)
+        {
+            EnsureOpen();
+            if (_expandable || _writable)
+            {
+                throw new InvalidOperationException("Only a read-only view over a caller's array can be pointed elsewhere.");
+            }
+            Cover(buffer, index, count);
         }
 
         public override bool CanRead => _open;

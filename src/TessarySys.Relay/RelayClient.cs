@@ -444,15 +444,22 @@ namespace TessarySys.Relay
                 callback(target, argument);
         }
 
-        // The targets as of the last change, shared by the walks until the next one (a walk never writes to it).
+        // The targets as of the last change, shared by the walks until the next one (a walk never writes to it),
+        // with the kind of event callback each takes: told once per change, not once per event and target.
         private IRelayCallbacks[] _targetsSnapshot = Array.Empty<IRelayCallbacks>();
+        private RelayCallbackKinds.Kind[] _kindsSnapshot = Array.Empty<RelayCallbackKinds.Kind>();
         private int _snapshotVersion;
 
         private IRelayCallbacks[] TargetsSnapshot()
         {
             if (_snapshotVersion != _targetsVersion)
             {
-                _targetsSnapshot = _targets.ToArray();
+                IRelayCallbacks[] targets = _targets.ToArray();
+                var kinds = new RelayCallbackKinds.Kind[targets.Length];
+                for (int i = 0; i < targets.Length; i++)
+                    kinds[i] = RelayCallbackKinds.Of(targets[i]);
+                _targetsSnapshot = targets;
+                _kindsSnapshot = kinds;
                 _snapshotVersion = _targetsVersion;
             }
             return _targetsSnapshot;
@@ -467,6 +474,7 @@ namespace TessarySys.Relay
         {
             private readonly RelayClient _client;
             private IRelayCallbacks[] _targets;
+            private RelayCallbackKinds.Kind[] _kinds;
             private int _next;
             private int _version;
             private HashSet<IRelayCallbacks>? _told;
@@ -475,10 +483,15 @@ namespace TessarySys.Relay
             {
                 _client = client;
                 _targets = client.TargetsSnapshot();
+                _kinds = client._kindsSnapshot;
                 _next = 0;
                 _version = client._targetsVersion;
                 _told = null;
+                kind = RelayCallbackKinds.Kind.None;
             }
+
+            /// <summary>The kind of event callback the target <see cref="Next"/> gave last takes.</summary>
+            public RelayCallbackKinds.Kind kind { get; private set; }
 
             public bool Next([NotNullWhen(true)] out IRelayCallbacks? target)
             {
@@ -493,6 +506,7 @@ namespace TessarySys.Relay
                                 _told.Add(_targets[i]);
                         }
                         _targets = _client.TargetsSnapshot();
+                        _kinds = _client._kindsSnapshot;
                         _next = 0;
                         _version = _client._targetsVersion;
                     }
@@ -501,10 +515,12 @@ namespace TessarySys.Relay
                         target = null;
                         return false;
                     }
-                    IRelayCallbacks candidate = _targets[_next++];
+                    int at = _next++;
+                    IRelayCallbacks candidate = _targets[at];
                     if (_told != null && !_told.Add(candidate))
                         continue;
                     target = candidate;
+                    kind = _kinds[at];
                     return true;
                 }
             }
@@ -517,12 +533,12 @@ namespace TessarySys.Relay
             byte[]? array = null;
             var walk = new TargetWalk(this);
             while (walk.Next(out IRelayCallbacks? target))
-                DeliverBytesEvent(target, code, content, sender, ref array);
+                DeliverBytesEvent(target, walk.kind, code, content, sender, ref array);
         }
 
-        private static void DeliverBytesEvent(IRelayCallbacks target, byte code, ReadOnlySpan<byte> content, int sender, ref byte[]? array)
+        private static void DeliverBytesEvent(IRelayCallbacks target, RelayCallbackKinds.Kind kind, byte code, ReadOnlySpan<byte> content, int sender, ref byte[]? array)
         {
-            switch (RelayCallbackKinds.Of(target))
+            switch (kind)
             {
                 case RelayCallbackKinds.Kind.Bytes:
                     target.OnBytesEvent(code, content, sender);

@@ -123,6 +123,27 @@ namespace TessarySys.BinarySerialization.Tests
         }
 
         [Fact]
+        public void AViewPointedAtPartOfAnArrayReadsOnlyThoseBytes()
+        {
+            var session = new SerializerSession();
+            byte[] array = Wire.Hex("AA0102030405BB");
+            WireBufferStream view = WireBufferStream.CreateView();
+            view.View(array, 1, 5);
+            Assert.Equal((5L, 0L), (view.Length, view.Position));
+            Assert.Equal(0x04030201, Int32Serializer.ReadImpl(view, session));
+            Assert.Equal(0x05, view.ReadByte());
+            Assert.Equal(-1, view.ReadByte());
+            Assert.Throws<NotSupportedException>(() => view.WriteByte(0));
+            // Bounds outside the array leave the view where it was; a writable stream is never re-pointed.
+            Assert.Throws<ArgumentException>(() => view.View(array, 3, 5));
+            Assert.Throws<ArgumentOutOfRangeException>(() => view.View(array, -1, 2));
+            Assert.Equal((5L, 5L), (view.Length, view.Position));
+            Assert.Throws<InvalidOperationException>(() => new WireBufferStream(4).View(array, 0, 1));
+            view.View(array, 0, 0);
+            Assert.Equal(-1, view.ReadByte());
+        }
+
+        [Fact]
         public void WritingPastTheEndZeroesTheGapAsAMemoryStreamDoes()
         {
             var session = new SerializerSession();

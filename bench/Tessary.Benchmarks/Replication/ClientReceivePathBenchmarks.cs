@@ -1,166 +1,48 @@
-using System;
-using System.IO;
 using BenchmarkDotNet.Attributes;
-using KilnEngine;
 using TessarySys.Client;
-using TessarySys.SharedState;
-using TessarySys.ObservableState;
-using TessarySys.Client.RoomSession.Scene.Avatar;
 
 namespace Tessary.Benchmarks.Replication
 {
     /// <summary>
     /// What one received, uncompressed state batch costs the client from the manager's receive to the end of the
-    /// frame's apply: the sync manager of a client joined and synced in a room with one other participant takes the
-    /// batch (<see cref="RelaynetStateSyncManager.ReceiveEvent"/>) and applies it as one batch of actions with its
-    /// notification (<see cref="RelaynetStateSyncManager.ApplyReceivedChangesNow"/>). No relay or socket is in the
-    /// loop, and no decode: the event's own handling and the store's apply are what is measured. Each invocation
-    /// receives and applies two batches of the other participant's own metadata that set different values, so
-    /// every batch really changes the state and notifies; the figures are per batch. The server plugin's batches
-    /// (sender 0) skip the writer rules, so the second row is the same path without the per-record rule check and
-    /// the difference between the rows is what that check costs. The last row is one frame's movement in a full
-    /// room: each of the <see cref="WALKERS"/> others sends a batch with its avatar's movement sample and transform,
-    /// and the frame applies them all (figures per frame).
+    /// frame's apply (<see cref="ReceivingClient"/>). Each invocation receives and applies two batches of the other
+    /// participant's own metadata that set different values, so every batch really changes the state and notifies;
+    /// the figures are per batch. The server plugin's batches (sender 0) skip the writer rules, so the second row is
+    /// the same path without the per-record rule check and the difference between the rows is what that check
+    /// costs. The last row is one frame's movement in a full room: each of the walkers sends a batch with its
+    /// avatar's movement sample and transform, and the frame applies them all (figures per frame).
     /// </summary>
     [MemoryDiagnoser]
     public class ClientReceivePathBenchmarks
     {
-        private const int SENDER = 2;
-        private const int SERVER_PLUGIN = SharedStateWritePolicy.SERVER_ACTOR_NUMBER;
-        private const int WALKERS = 49;
-
-        private EngineLoop _loop = null!;
-        private string _folder = string.Empty;
-        private RelaynetStateSyncManager _manager = null!;
-        private byte[] _setA = Array.Empty<byte>();
-        private byte[] _setB = Array.Empty<byte>();
-        // Per walker (actor 2 + index): two movement samples, taken in turn.
-        private readonly byte[][][] _moves = new byte[WALKERS][][];
-        private int _move;
+        private ReceivingClient _client = null!;
 
         [GlobalSetup]
-        public void Setup()
-        {
-            _loop = new EngineLoop();
-            Debug.consoleOutputEnabled = false;
-            _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-receive-" + Guid.NewGuid().ToString("N"));
-            KilnEngine.Application.persistentDataPath = _folder;
-            new GameObject("App").AddComponent<App>();
-            Run(s =>
-            {
-                s.userProfile.userID.value = "u-local";
-                s.rooms.GetOrAddValue("room-1");
-            });
-            App.ExecuteAction(new StartSessionAction("room-1", new JoinContext { method = RoomJoinMethod.UserSelected }, null),
-                new JoinRoomAction(new TessaryAPI.JoinRoomResponse { features = Array.Empty<string>(), maxParticipantsPerInstance = 16 }));
-            App.ExecuteAction(new JoiningRoomAction("relay-session"));
-            var pairs = new RoomActorUserPair[WALKERS + 1];
-            pairs[0] = Pair(1, "u-local");
-            for (int i = 0; i < WALKERS; i++)
-                pairs[i + 1] = Pair(SENDER + i, i == 0 ? "u-two" : "u-" + (SENDER + i));
-            App.ExecuteAction(new JoinedRoomAction(pairs, "instance-1", 1, 1, "eu", "session-1"));
-            _manager = new GameObject("Relaynet").AddComponent<RelaynetStateSyncManager>();
-            App.ExecuteAction(new SetSessionDataSyncedAction(true));
-
-            var writer = new ReplicaBatchWriter();
-            Receive(writer.Write(s => s.actorMetaData.Add(SENDER).userID.value = "u-two"));
-            _setA = writer.Write(s => s.actorMetaData[SENDER].relaynetVoiceActorNumber.value = 7);
-            _setB = writer.Write(s => s.actorMetaData[SENDER].relaynetVoiceActorNumber.value = 8);
-            ReceiveBoth(SERVER_PLUGIN);
-            ReceiveBoth();
-            if (!App.state.roomSession.sharedState.actorMetaData.TryGetValue(SENDER, out ActorMetaData? meta) || meta == null || meta.relaynetVoiceActorNumber.value != 8)
-                throw new InvalidOperationException("The client did not apply the received batches.");
-
-            for (int i = 0; i < WALKERS; i++)
-            {
-                int actor = SENDER + i;
-                SceneObjectID id = default;
-                Receive(writer.Write(s =>
-                {
-                    id = UniqueIDGenerator.AllocateSharedObjectID(s.scene.objects, actor);
-                    new CreateObjectAction(id, actor, "u-" + actor, DateTime.UtcNow, CreateAvatarAction.DEFAULT_VIEW_PREFAB, actor, OwnershipMode.Fixed,
-                        SceneObjectFlags.DestroyOnCreatorDisconnect).ExecuteOnScene(s.scene);
-                    new AddAvatarComponentAction(id, "Walker " + i, null, TessarySys.Client.Avatars.AvatarBodyModelLoader.BUILT_IN_MALE, default, default).ExecuteOnScene(s.scene);
-                    new AddTransformComponentAction(id, 1).ExecuteOnScene(s.scene);
-                }), actor);
-                _moves[i] = new[] { Move(writer, id, i, 1f), Move(writer, id, i, 2f) };
-            }
-            ReceiveMoves();
-            ReceiveMoves();
-            if (App.state.roomSession.sharedState.scene.avatars.Count < WALKERS)
-                throw new InvalidOperationException("The client did not create the walkers' avatars.");
-        }
-
-        private static byte[] Move(ReplicaBatchWriter writer, SceneObjectID id, int index, float step) => writer.Write(s =>
-        {
-            var position = new Vector3(index, 0f, step);
-            var data = new AvatarMovementData { parentPathHash = 0, position = position, rotation = Quaternion.identity, velocity = new Vector3(0f, 0f, 1f) };
-            new SetAvatarMovementDataAction(id, data).ExecuteOnScene(s.scene);
-            new SetObjectTransformAction(id, position, Quaternion.identity).ExecuteOnScene(s.scene);
-        });
+        public void Setup() => _client = new ReceivingClient();
 
         [GlobalCleanup]
-        public void Cleanup()
-        {
-            _loop.Shutdown();
-            if (Directory.Exists(_folder))
-                Directory.Delete(_folder, true);
-        }
+        public void Cleanup() => _client.Dispose();
 
         [Benchmark(OperationsPerInvoke = 2)]
         public int ReceiveAndApplyBatch()
         {
-            ReceiveBoth();
-            return App.state.roomSession.sharedState.actorMetaData[SENDER].relaynetVoiceActorNumber.value;
+            _client.ReceiveBoth();
+            return _client.voiceActorNumber;
         }
 
         [Benchmark(OperationsPerInvoke = 2)]
         public int ReceiveAndApplyServerPluginBatch()
         {
-            ReceiveBoth(SERVER_PLUGIN);
-            return App.state.roomSession.sharedState.actorMetaData[SENDER].relaynetVoiceActorNumber.value;
+            _client.ReceiveBoth(SharedStateWritePolicy.SERVER_ACTOR_NUMBER);
+            return _client.voiceActorNumber;
         }
 
         /// <summary>One frame of the walkers' movement: a sample from each, applied together.</summary>
         [Benchmark]
         public int ReceiveAndApplyMovementSamples()
         {
-            ReceiveMoves();
-            return _move;
+            _client.ReceiveMoves();
+            return _client.move;
         }
-
-        private void ReceiveMoves()
-        {
-            _move ^= 1;
-            for (int i = 0; i < WALKERS; i++)
-                _manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE, _moves[i][_move], SENDER + i);
-            RelaynetStateSyncManager.ApplyReceivedChangesNow();
-        }
-
-        private void ReceiveBoth(int sender = SENDER)
-        {
-            Receive(_setA, sender);
-            Receive(_setB, sender);
-        }
-
-        private void Receive(byte[] batch, int sender = SENDER)
-        {
-            _manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, batch, sender);
-            RelaynetStateSyncManager.ApplyReceivedChangesNow();
-        }
-
-        private static void Run(Action<AppState> change) => App.ExecuteAction(new ChangeStateAction(change));
-
-        private sealed class ChangeStateAction : BaseAction
-        {
-            private readonly Action<AppState> _change;
-
-            public ChangeStateAction(Action<AppState> change) => _change = change;
-
-            public override void Execute(AppState state) => _change(state);
-        }
-
-        private static RoomActorUserPair Pair(int actor, string userID) =>
-            new RoomActorUserPair(actor, userID, new RelaynetActorUserData { userID = userID, displayName = userID });
     }
 }

@@ -179,6 +179,46 @@ namespace Tessary.LocalServices.Tests.Relay
                 Assert.Same(b.recorder.events[i].customData, second.events[i].customData);
         }
 
+        /// <summary>Reads byte-array events in place and changes the targets at the first one.</summary>
+        private sealed class TargetChanger : IRelayCallbacks
+        {
+            public Action? atFirst;
+            public int count;
+
+            public void OnBytesEvent(byte code, ReadOnlySpan<byte> content, int sender)
+            {
+                if (count++ == 0)
+                    atFirst?.Invoke();
+            }
+        }
+
+        [Fact]
+        public async Task Targets_changed_while_a_byte_array_event_is_delivered_are_each_told_the_way_they_take_events()
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            JoinAll("room-" + Guid.NewGuid().ToString("N"), null, a, b);
+            var deaf = new Deaf();
+            var late = new Recorder();
+            var changer = new TargetChanger();
+            // The one taking objects lands where the one taking nothing was.
+            changer.atFirst = () =>
+            {
+                b.client.RemoveCallbackTarget(deaf);
+                b.client.AddCallbackTarget(late);
+            };
+            b.client.AddCallbackTarget(changer);
+            b.client.AddCallbackTarget(deaf);
+
+            Assert.True(a.client.RaiseEvent(41, new byte[] { 1, 2 }, null, true));
+            Assert.True(a.client.RaiseEvent(41, new byte[] { 3 }, null, true));
+            a.client.SendOutgoingCommands();
+            _peers.StepUntil(() => b.recorder.events.Count == 2, "the events arrived");
+
+            Assert.Equal(2, changer.count);
+            Assert.Equal(new object?[] { new byte[] { 1, 2 }, new byte[] { 3 } }, late.events.Select(e => e.customData));
+        }
+
         [Fact]
         public async Task Properties_change_for_everyone_but_only_the_owner_writes_a_player_and_only_the_plugin_writes_its_keys()
         {

@@ -34,7 +34,8 @@ namespace TessarySys.Client
         private sealed class Shared
         {
             public readonly StringBuilder logStr = new StringBuilder();
-            public readonly WireBufferStream opBytesStream = new WireBufferStream(1024);
+            // Pointed at each batch's own array in turn: its records are read where they were received.
+            public readonly WireBufferStream batchView = WireBufferStream.CreateView();
             public readonly HashSet<int> refusedSenders = new HashSet<int>();
             public readonly HashSet<(int sender, string path)> failedPaths = new HashSet<(int sender, string path)>();
             public int refusedCount;
@@ -97,7 +98,7 @@ namespace TessarySys.Client
             bool applied = false;
             try
             {
-                Apply(state, batch.AsSpan(0, _length));
+                Apply(state, batch);
                 applied = true;
             }
             finally
@@ -113,14 +114,24 @@ namespace TessarySys.Client
             }
         }
 
-        private void Apply(AppState state, ReadOnlySpan<byte> batch)
+        private void Apply(AppState state, byte[] batch)
         {
             Shared shared = s_shared.Value;
+            shared.batchView.View(batch, 0, _length);
             _applyingState = state;
             _applyingShared = shared;
             bool trace = Log.IsEnabled(LogLevel.Trace, LogChannel.NetworkingLayerAndRelaynet);
-            StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_operationSerializer, shared.opBytesStream, _senderActorNumber, batch,
-                trace, shared.logStr, s_trace, _senderName, _policy, onApplyFailed: _onApplyFailed);
+            StateSyncActionsUtility.Result result;
+            try
+            {
+                result = StateSyncActionsUtility.ApplyNetworkChanges(_operationSerializer, shared.batchView, _senderActorNumber, trace, shared.logStr, s_trace, _senderName,
+                    _policy, onApplyFailed: _onApplyFailed);
+            }
+            finally
+            {
+                // The array goes back to its pool after this: the view lets go of it.
+                shared.batchView.View(Array.Empty<byte>(), 0, 0);
+            }
             if (result.refused > 0)
             {
                 shared.refusedCount += result.refused;
@@ -157,6 +168,6 @@ namespace TessarySys.Client
         }
 
         public override string ToString() =>
-            string.Format(CultureInfo.InvariantCulture, "{0}[senderActor={1}, byteCount={2}]", nameof(ApplyNetworkChangesAction), _senderActorNumber, s_shared.Value.opBytesStream.Length);
+            string.Format(CultureInfo.InvariantCulture, "{0}[senderActor={1}, byteCount={2}]", nameof(ApplyNetworkChangesAction), _senderActorNumber, _length);
     }
 }

@@ -92,7 +92,7 @@ namespace TessarySys.Client
             depth = 0;
             IStateObject current = node;
             IStateObject? parent;
-            while ((parent = current.parentStateObject) != null && !ReferenceEquals(parent, _sharedStateRoot))
+            while ((parent = ParentOf(current)) != null && !ReferenceEquals(parent, _sharedStateRoot))
             {
                 belowThat = below;
                 below = current;
@@ -101,6 +101,10 @@ namespace TessarySys.Client
             }
             return parent == null ? null : current;
         }
+
+        // Through the node class where it is one (every tree node is): a field read, where the interface's call
+        // would look the property up for each kind of node on the way.
+        private static IStateObject? ParentOf(IStateObject node) => node is StateObjectBase known ? known.parentStateObject : node.parentStateObject;
 
         /// <summary>Whether the sender may make the write; otherwise why not.</summary>
         public bool Allows(IStateOperation operation, int senderActorNumber, out string? reason)
@@ -114,7 +118,7 @@ namespace TessarySys.Client
                 reason = "names no node";
                 return false;
             }
-            if (node.isDerivedState)
+            if (node is StateObjectBase known ? known.isDerivedState : node.isDerivedState)
             {
                 reason = "writes the derived field " + node.stateName + ", which every copy computes itself";
                 return false;
@@ -125,11 +129,13 @@ namespace TessarySys.Client
                 reason = "writes outside the shared state";
                 return false;
             }
-            if (scene != null && part.stateName == "scene")
+            if (scene != null)
             {
                 // The walk just made is the scene's own way down to the node: its rules need not walk it again.
-                return ReferenceEquals(part, scene.sceneState) ? scene.Allows(operation, senderActorNumber, node, below, belowThat, depth, out reason)
-                    : scene.Allows(operation, senderActorNumber, out reason);
+                if (ReferenceEquals(part, scene.sceneState))
+                    return scene.Allows(operation, senderActorNumber, node, below, belowThat, depth, out reason);
+                if (part.stateName == "scene")
+                    return scene.Allows(operation, senderActorNumber, out reason);
             }
             PartRules partRules = PartRulesOf(part);
             ISharedStatePartWriteRules? rules = partRules.rules;

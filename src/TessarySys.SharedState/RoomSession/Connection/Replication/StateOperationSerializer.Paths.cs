@@ -198,54 +198,70 @@ namespace TessarySys.Client
             int id = StateRecordEncoding.ReadPathID(body);
             if (id < 0)
                 throw new StateRecordFormatException("A record ends inside its path id.");
-            if (id >= _pathIDCache.pathCount)
-                throw new StateRecordFormatException("A record names path id " + id + ", beyond the table's " + _pathIDCache.pathCount + " entries.");
-            PathData entry = _pathIDCache.pathData[id];
-            if (entry.pathArgCount == 0)
+            PathRead[] reads = _pathReads;
+            if (id >= reads.Length)
+                throw new StateRecordFormatException("A record names path id " + id + ", beyond the table's " + reads.Length + " entries.");
+            ref readonly PathRead read = ref reads[id];
+            if (!read.keyed)
             {
-                valueTypeID = _staticValueTypeID[id];
-                return _pathIDToStaticObjectLookup[id] ?? throw new InvalidDataException("The path '" + entry.path + "' (pathID=" + id + ") has no node here.");
+                valueTypeID = read.valueTypeID;
+                return read.node ?? throw new InvalidDataException("The path '" + _pathIDCache.pathData[id].path + "' (pathID=" + id + ") has no node here.");
             }
-            if (entry.deprecated)
-                throw new InvalidDataException("The path '" + entry.path + "' (pathID=" + id + ") is deprecated.");
-            return Resolve(entry, body, out valueTypeID);
-        }
-
-        private uint ReadKeyNumber(WireBufferStream body, PathData entry) =>
-            StateRecordEncoding.TryReadVarUInt(body, out uint value) ? value
-                : throw new StateRecordFormatException("A record for '" + entry.path + "' ends inside a key, or a key does not fit 32 bits.");
-
-        private IStateObject Resolve(PathData entry, WireBufferStream body, out int valueTypeID)
-        {
-            valueTypeID = -1;
-            // The nodes before the first key level never change: start from the one found when the table was read.
-            IStateObject? prefix = _keyedPathPrefixNode[entry.id];
-            IStateObject current = prefix ?? _sharedStateRoot;
-            string[] segments = entry.pathSegments;
-            int first = prefix == null ? 0 : _keyedPathPrefixLength[entry.id];
+            if (read.deprecated)
+                throw new InvalidDataException("The path '" + _pathIDCache.pathData[id].path + "' (pathID=" + id + ") is deprecated.");
             // The common case, one level keyed by a number (an actor's entries, a scene object's components): a node
             // found once under its key is found again without the walk while it lives. A removed entry's nodes are
             // disposed, so a key added again is walked anew.
-            long slot = -1;
-            NumberKey numberKey = _keyedPathNumberKey[entry.id];
-            if (numberKey != NumberKey.None)
+            if (read.numberKey == NumberKey.None)
+                return Resolve(_pathIDCache.pathData[id], read, body, -1, 0, out valueTypeID);
+            if (!StateRecordEncoding.TryReadVarUInt(body, out uint number))
+                throw KeyCut(_pathIDCache.pathData[id]);
+            long slot = ((long)id << 32) | number;
+            ref ResolvedNode recent = ref _recentlyResolved[RecentIndex(slot)];
+            if (recent.slot == slot && recent.node is { disposed: false } node)
             {
-                int key = (int)ReadKeyNumber(body, entry);
-                slot = ((long)entry.id << 32) | (uint)key;
-                if (_resolvedByPathAndKey.TryGetValue(slot, out (StateObjectBase node, int valueTypeID) known) && !known.node.disposed)
-                {
-                    valueTypeID = known.valueTypeID;
-                    return known.node;
-                }
-                if (numberKey == NumberKey.Int)
+                valueTypeID = recent.valueTypeID;
+                return node;
+            }
+            if (_resolvedByPathAndKey.TryGetValue(slot, out (StateObjectBase node, int valueTypeID) known) && !known.node.disposed)
+            {
+                recent = new ResolvedNode { slot = slot, node = known.node, valueTypeID = known.valueTypeID };
+                valueTypeID = known.valueTypeID;
+                return known.node;
+            }
+            return Resolve(_pathIDCache.pathData[id], read, body, slot, (int)number, out valueTypeID);
+        }
+
+        // Fibonacci hashing: path ids and keys that differ in their low bits spread over the whole table.
+        private static int RecentIndex(long slot) => (int)((ulong)slot * 0x9E3779B97F4A7C15UL >> (64 - RECENTLY_RESOLVED_BITS));
+
+        private uint ReadKeyNumber(WireBufferStream body, PathData entry) =>
+            StateRecordEncoding.TryReadVarUInt(body, out uint value) ? value : throw KeyCut(entry);
+
+        private static StateRecordFormatException KeyCut(PathData entry) =>
+            new StateRecordFormatException("A record for '" + entry.path + "' ends inside a key, or a key does not fit 32 bits.");
+
+        // The walk down a keyed path. For a path of one number key level (slot >= 0) that key was read already, and
+        // the node found is kept under the slot.
+        private IStateObject Resolve(PathData entry, in PathRead read, WireBufferStream body, long slot, int firstKey, out int valueTypeID)
+        {
+            valueTypeID = -1;
+            // The nodes before the first key level never change: start from the one found when the table was read.
+            IStateObject? prefix = read.node;
+            IStateObject current = prefix ?? _sharedStateRoot;
+            string[] segments = entry.pathSegments;
+            int first = prefix == null ? 0 : read.prefixLength;
+            if (slot >= 0)
+            {
+                if (read.numberKey == NumberKey.Int)
                 {
                     var byActor = (IStateDictionary<int>)prefix!;
-                    current = byActor.ContainsKey(key) ? byActor[key] : throw MissingEntry(entry, byActor);
+                    current = byActor.ContainsKey(firstKey) ? byActor[firstKey] : throw MissingEntry(entry, byActor);
                 }
                 else
                 {
                     var byObject = (IStateDictionary<SceneObjectID>)prefix!;
-                    var id = new SceneObjectID(key);
+                    var id = new SceneObjectID(firstKey);
                     current = byObject.ContainsKey(id) ? byObject[id] : throw MissingEntry(entry, byObject);
                 }
                 first++;
@@ -297,6 +313,7 @@ namespace TessarySys.Client
                     SweepResolved();
                 valueTypeID = ValueTypeIDOf(found);
                 _resolvedByPathAndKey[slot] = (found, valueTypeID);
+                _recentlyResolved[RecentIndex(slot)] = new ResolvedNode { slot = slot, node = found, valueTypeID = valueTypeID };
             }
             return current;
         }
@@ -310,6 +327,10 @@ namespace TessarySys.Client
                     gone.Add(pair.Key);
             foreach (long key in gone)
                 _resolvedByPathAndKey.Remove(key);
+            // Nor does the table in front keep a disposed node alive.
+            for (int i = 0; i < _recentlyResolved.Length; i++)
+                if (_recentlyResolved[i].node is { disposed: true })
+                    _recentlyResolved[i] = default;
             _resolvedSweepAt = Math.Max(MIN_SWEEP_COUNT, 2 * _resolvedByPathAndKey.Count);
         }
 

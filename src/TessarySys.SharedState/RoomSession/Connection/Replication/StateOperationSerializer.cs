@@ -29,14 +29,8 @@ namespace TessarySys.Client
         private readonly BinarySerializer _binarySerializer = new BinarySerializer();
         private readonly SerializerSession _serializerSession = new SerializerSession();
         private readonly WireBufferStream _serializeMemoryStreamBuffer = new WireBufferStream(4096);
-        private readonly IStateObject?[] _pathIDToStaticObjectLookup;
-        // The value type id of each key-less path's node where it is a primitive, else -1: read without a cast.
-        private readonly int[] _staticValueTypeID;
-        // For a keyed path: the node its key-less first segments lead to, and how many segments that is.
-        private readonly IStateObject?[] _keyedPathPrefixNode;
-        private readonly int[] _keyedPathPrefixLength;
-        // For a path of one key level whose prefix is a dictionary keyed by a number: which kind of number.
-        private readonly NumberKey[] _keyedPathNumberKey;
+        // What reading a record needs of each path, by path id, side by side: one look-up per record.
+        private readonly PathRead[] _pathReads;
         private readonly Dictionary<IStateObject, byte[]> _serializedPathByStateObject = new Dictionary<IStateObject, byte[]>(ReferenceEqualityComparer.Instance);
         private IOperationParamSerializer?[] _paramSerializersByTypeID;
         private readonly IStateOperation?[] _reusableOperationBuffer;
@@ -56,32 +50,44 @@ namespace TessarySys.Client
         // type id (-1 for a node that is not a primitive).
         private readonly Dictionary<long, (StateObjectBase node, int valueTypeID)> _resolvedByPathAndKey = new Dictionary<long, (StateObjectBase, int)>();
         private int _resolvedSweepAt = MIN_SWEEP_COUNT;
+        // In front of that map, the same nodes in a table of fixed size placed by slot (a later slot that lands on
+        // an entry takes it over): a frame's records, read after the rest of the frame has pushed the map out of the
+        // processor's caches, find their node with one memory read where the map needs two.
+        private readonly ResolvedNode[] _recentlyResolved = new ResolvedNode[RECENTLY_RESOLVED];
+        private const int RECENTLY_RESOLVED_BITS = 10;
+        private const int RECENTLY_RESOLVED = 1 << RECENTLY_RESOLVED_BITS;
+
+        private struct ResolvedNode
+        {
+            public long slot;
+            public StateObjectBase? node;
+            public int valueTypeID;
+        }
 
         public StateOperationSerializer(IStateObject sharedStateRoot, StatePathIDCache pathIDCache, ILogger logger, bool throwOnStateMissing)
         {
             _sharedStateRoot = sharedStateRoot ?? throw new ArgumentNullException(nameof(sharedStateRoot));
             _pathIDCache = pathIDCache ?? throw new ArgumentNullException(nameof(pathIDCache));
             _logger = logger ?? throw new ArgumentNullException(nameof(logger));
-            _pathIDToStaticObjectLookup = new IStateObject?[pathIDCache.pathCount];
-            _staticValueTypeID = new int[pathIDCache.pathCount];
-            Array.Fill(_staticValueTypeID, -1);
-            _keyedPathPrefixNode = new IStateObject?[pathIDCache.pathCount];
-            _keyedPathPrefixLength = new int[pathIDCache.pathCount];
-            _keyedPathNumberKey = new NumberKey[pathIDCache.pathCount];
+            _pathReads = new PathRead[pathIDCache.pathCount];
             foreach (PathData entry in pathIDCache.pathData)
             {
+                ref PathRead read = ref _pathReads[entry.id];
+                read.keyed = entry.pathArgCount != 0;
+                read.deprecated = entry.deprecated;
+                read.valueTypeID = -1;
                 if (entry.deprecated)
                     continue;
-                if (entry.pathArgCount != 0)
+                if (read.keyed)
                 {
                     int length = Array.IndexOf(entry.pathSegments, StatePathIDCache.PATH_ARG_PLACEHOLDER);
-                    _keyedPathPrefixLength[entry.id] = length;
+                    read.prefixLength = length;
                     if (length == 0)
-                        _keyedPathPrefixNode[entry.id] = sharedStateRoot;
+                        read.node = sharedStateRoot;
                     else if (sharedStateRoot.TryFindChildByPath(string.Join('/', entry.pathSegments, 0, length), out IStateObject? prefix))
-                        _keyedPathPrefixNode[entry.id] = prefix;
+                        read.node = prefix;
                     if (entry.pathArgCount == 1)
-                        _keyedPathNumberKey[entry.id] = _keyedPathPrefixNode[entry.id] switch
+                        read.numberKey = read.node switch
                         {
                             IStateDictionary<int> => NumberKey.Int,
                             IStateDictionary<SceneObjectID> => NumberKey.SceneObjectID,
@@ -91,8 +97,8 @@ namespace TessarySys.Client
                 }
                 if (sharedStateRoot.TryFindChildByPath(entry.path, out IStateObject? node))
                 {
-                    _pathIDToStaticObjectLookup[entry.id] = node;
-                    _staticValueTypeID[entry.id] = ValueTypeIDOf(node);
+                    read.node = node;
+                    read.valueTypeID = ValueTypeIDOf(node);
                 }
                 else if (throwOnStateMissing)
                     throw new InvalidOperationException("Could not find path " + entry.path + " under root " + sharedStateRoot.stateNameFull);
@@ -122,6 +128,21 @@ namespace TessarySys.Client
             None,
             Int,
             SceneObjectID,
+        }
+
+        private struct PathRead
+        {
+            // A key-less path's node; for a keyed path, the node its key-less first segments lead to (null when the
+            // walk starts at the root).
+            public IStateObject? node;
+            // A key-less path's node's value type id where it is a primitive, else -1: read without a cast.
+            public int valueTypeID;
+            // A keyed path's key-less first segments.
+            public int prefixLength;
+            public bool keyed;
+            public bool deprecated;
+            // For a path of one key level whose prefix is a dictionary keyed by a number: which kind of number.
+            public NumberKey numberKey;
         }
 
         public LogLevel logLevel { get; set; } = LogLevel.Trace;
@@ -199,6 +220,7 @@ namespace TessarySys.Client
             _sweepAt = MIN_SWEEP_COUNT;
             _resolvedByPathAndKey.Clear();
             _resolvedSweepAt = MIN_SWEEP_COUNT;
+            Array.Clear(_recentlyResolved);
         }
 
         private void WriteRecord(WireBufferStream stream, IStateOperation op)

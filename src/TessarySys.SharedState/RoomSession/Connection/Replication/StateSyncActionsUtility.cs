@@ -21,11 +21,20 @@ namespace TessarySys.Client
             ReadOnlySpan<byte> serializedOpsBuffer, bool logOperations, StringBuilder logStr, LogDelegate? logFunc, Func<int, string?>? getSenderActorName,
             SharedStateWritePolicy? policy = null, Action<IStateOperation>? onRefused = null, Action<IStateOperation, Exception>? onApplyFailed = null)
         {
-            if (logOperations)
-                logStr.Clear();
             opBytesStreamBuffer.SetLength(0);
             opBytesStreamBuffer.Write(serializedOpsBuffer);
             opBytesStreamBuffer.Position = 0;
+            return ApplyNetworkChanges(operationSerializer, opBytesStreamBuffer, senderActorNumber, logOperations, logStr, logFunc, getSenderActorName, policy, onRefused, onApplyFailed);
+        }
+
+        /// <summary>As the form above, for a batch that a stream holds from its position to its length (a view of
+        /// the received array, read where it lies); the stream ends at the batch's end.</summary>
+        public static Result ApplyNetworkChanges(StateOperationSerializer operationSerializer, WireBufferStream opBytesStreamBuffer, int senderActorNumber,
+            bool logOperations, StringBuilder logStr, LogDelegate? logFunc, Func<int, string?>? getSenderActorName,
+            SharedStateWritePolicy? policy = null, Action<IStateOperation>? onRefused = null, Action<IStateOperation, Exception>? onApplyFailed = null)
+        {
+            if (logOperations)
+                logStr.Clear();
             int applied = 0, failed = 0, refused = 0;
             Exception? endedBy = null;
             while (opBytesStreamBuffer.Position < opBytesStreamBuffer.Length)
@@ -64,7 +73,7 @@ namespace TessarySys.Client
                     if (read && appliedOp != null)
                         onApplyFailed?.Invoke(appliedOp, e);
                     if (logOperations)
-                        AppendFailure(logStr, e, serializedOpsBuffer, start, opBytesStreamBuffer.Position);
+                        AppendFailure(logStr, e, opBytesStreamBuffer.AsSpan(), start, opBytesStreamBuffer.Position);
                     if (!read && (e is StateRecordFormatException { endsBatch: true } || opBytesStreamBuffer.Position <= start))
                     {
                         // The record's own length is out of range: the rest of the batch cannot be located reliably.

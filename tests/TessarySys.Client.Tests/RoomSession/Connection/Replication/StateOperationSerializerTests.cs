@@ -196,6 +196,33 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.True(reader.shared.byNumber[2].flag.value);
         }
 
+        /// <summary>More entries than the reader keeps close at hand, so several share a place there: each record still
+        /// lands on its own entry, round after round, in any order.</summary>
+        [Fact]
+        public void ManyKeysOfOnePathEachFindTheirOwnEntry()
+        {
+            const int KEYS = 3000;
+            var writer = new Peer();
+            var reader = new Peer();
+            for (int k = 0; k < KEYS; k++)
+            {
+                writer.shared.byNumber.Add(k * 7);
+                reader.shared.byNumber.Add(k * 7);
+            }
+            var random = new Random(5);
+            for (int round = 0; round < 3; round++)
+            {
+                int[] order = Enumerable.Range(0, KEYS).OrderBy(_ => random.Next()).ToArray();
+                byte[] batch = writer.Write(s =>
+                {
+                    foreach (int k in order)
+                        s.byNumber[k * 7].flag.value = (k + round) % 3 == 0;
+                });
+                reader.Apply(5, batch);
+                Assert.All(Enumerable.Range(0, KEYS), k => Assert.Equal((k + round) % 3 == 0, reader.shared.byNumber[k * 7].flag.value));
+            }
+        }
+
         [Fact]
         public void RemovedNodesLeaveTheWritersCache()
         {

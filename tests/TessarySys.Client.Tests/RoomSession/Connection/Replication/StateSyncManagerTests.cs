@@ -104,6 +104,27 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(text, SessionWorld.Session.sharedState.settings.environmentChangerID.value);
         }
 
+        /// <summary>A batch held in the first bytes of a longer array (a pooled one may still hold an earlier, longer
+        /// batch past them) is read to its own end and no further.</summary>
+        [Fact]
+        public void ABatchInALongerArrayIsReadToItsOwnEndOnly()
+        {
+            RelaynetStateSyncManager manager = SyncedWithTheOtherAsMaster();
+            var other = new SharedStateWriter();
+            other.state.actorMetaData.Add(1);
+            manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, other.Write(s => s.actorMetaData.Add(2).userID.value = "u-two"), 2);
+            Step();
+            byte[] batch = other.Write(s => s.actorMetaData[2].languageCode.value = "aa");
+            byte[] beyond = other.Write(s => s.actorMetaData[2].socialProfile.displayName.value = "stale");
+            byte[] array = batch.Concat(beyond).ToArray();
+            SessionWorld.Execute(new ApplyNetworkChangesAction(2, array, batch.Length, false, manager.operationSerializer, manager.writePolicy));
+            Assert.Equal("aa", SessionWorld.Session.sharedState.actorMetaData[2].languageCode.value);
+            Assert.NotEqual("stale", SessionWorld.Session.sharedState.actorMetaData[2].socialProfile.displayName.value);
+            // The same array's two batches, each in turn: the view moves on to exactly the bytes it is given.
+            SessionWorld.Execute(new ApplyNetworkChangesAction(2, array, array.Length, false, manager.operationSerializer, manager.writePolicy));
+            Assert.Equal("stale", SessionWorld.Session.sharedState.actorMetaData[2].socialProfile.displayName.value);
+        }
+
         [Fact]
         public void APeerMayWriteOnlyItsOwnActorEntriesAndTheSettingsItsRoleAllows()
         {
