@@ -156,6 +156,13 @@ namespace KilnEngine
 
         internal bool ReceivesControllerHits() => receivesControllerColliderHits;
 
+        // The update lists call these directly: one virtual call a behaviour, no dispatch on the event.
+        internal void CallFixedUpdate() => FixedUpdate();
+
+        internal void CallUpdate() => Update();
+
+        internal void CallLateUpdate() => LateUpdate();
+
         internal void InvokeEvent(LifecycleEvent e)
         {
             switch (e)
