@@ -107,13 +107,12 @@ namespace KilnEngine
                     {
                         float up = Part("up", out string cu, out _), down = Part("down", out string cd, out _);
                         float left = Part("left", out string cl, out _), right = Part("right", out string cr, out _);
-                        int mode = _mode;
-                        if (mode != 2)
+                        if (_mode != 2)
                         {
                             up = Press(up); down = Press(down); left = Press(left); right = Press(right);
                         }
                         value = new Vector2(right - left, up - down);
-                        if (mode == 0 && value.magnitude > 0f)
+                        if (_mode == 0 && value.magnitude > 0f)
                             value = value.normalized;
                         control = Strongest((up, cu), (down, cd), (left, cl), (right, cr));
                         break;
