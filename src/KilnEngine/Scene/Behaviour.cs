@@ -170,6 +170,13 @@ namespace KilnEngine
             }
         }
 
+        // The update lists call these directly: one virtual call a behaviour, no dispatch on the event.
+        internal void CallFixedUpdate() => FixedUpdate();
+
+        internal void CallUpdate() => Update();
+
+        internal void CallLateUpdate() => LateUpdate();
+
         internal void InvokeEvent(LifecycleEvent e)
         {
             switch (e)

@@ -1,4 +1,6 @@
 using System;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace KilnEngine
 {
@@ -11,6 +13,10 @@ namespace KilnEngine
     internal sealed class BehaviourList
     {
         public delegate ref int SlotOf(Behaviour b);
+
+        // How far ahead of the running entry a walk fetches: far enough that a run of short callbacks (a ragdoll's
+        // joints checking that they hold) still finds its behaviours fetched.
+        private const int FETCH_AHEAD = 4;
 
         private readonly SlotOf _slotOf;
         private Behaviour?[] _items = new Behaviour?[64];
@@ -59,8 +65,40 @@ namespace KilnEngine
             _holes = 0;
         }
 
-        /// <summary>Calls <paramref name="e"/> on every entry that is still present and has started.</summary>
+        /// <summary>Calls <paramref name="e"/> (an update event) on every entry that is still present, not destroyed
+        /// and has started; an exception is logged and the walk goes on.</summary>
         public void Run(LifecycleEvent e)
+        {
+            switch (e)
+            {
+                case LifecycleEvent.FixedUpdate: Walk<FixedUpdateCall>(); break;
+                case LifecycleEvent.Update: Walk<UpdateCall>(); break;
+                case LifecycleEvent.LateUpdate: Walk<LateUpdateCall>(); break;
+                default: throw new ArgumentOutOfRangeException(nameof(e), e, "Only update events walk a list.");
+            }
+        }
+
+        private interface ICallback
+        {
+            void Call(Behaviour b);
+        }
+
+        private readonly struct FixedUpdateCall : ICallback
+        {
+            public void Call(Behaviour b) => b.CallFixedUpdate();
+        }
+
+        private readonly struct UpdateCall : ICallback
+        {
+            public void Call(Behaviour b) => b.CallUpdate();
+        }
+
+        private readonly struct LateUpdateCall : ICallback
+        {
+            public void Call(Behaviour b) => b.CallLateUpdate();
+        }
+
+        private void Walk<TCallback>() where TCallback : struct, ICallback
         {
             // A nested walk (a callback stepping the loop) must not move entries under the outer one.
             if (_walking == 0)
@@ -71,16 +109,39 @@ namespace KilnEngine
             {
                 for (int i = 0; i < end; i++)
                 {
-                    Behaviour? b = _items[i];
-                    if (b == null || !b._started)
+                    // Read again each time: a callback may remove entries or grow the array.
+                    Behaviour?[] items = _items;
+                    if (i + FETCH_AHEAD < end)
+                        FetchAhead(items[i + FETCH_AHEAD]);
+                    Behaviour? b = items[i];
+                    if (b is null || b._destroyed || !b._started)
                         continue;
-                    Lifecycle.Invoke(b, e);
+                    try
+                    {
+                        default(TCallback).Call(b);
+                    }
+                    catch (Exception ex)
+                    {
+                        Debug.LogException(ex);
+                    }
                 }
             }
             finally
             {
                 _walking--;
             }
+        }
+
+        // The behaviours lie scattered on the heap and a walk reaches each one cold. Asking for an entry a few
+        // places ahead lets its reads overlap the callbacks before it instead of stalling the walk at each entry.
+        // Only a hint: the address is not held, so a collection moving the object costs nothing but the hint.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static unsafe void FetchAhead(Behaviour? b)
+        {
+            if (!Sse.IsSupported || b is null)
+                return;
+            Sse.Prefetch0((void*)Unsafe.As<Behaviour, nint>(ref b));
+            Sse.Prefetch0(Unsafe.AsPointer(ref b._started));
         }
 
         private void Compact()
@@ -91,8 +152,14 @@ namespace KilnEngine
             for (int r = 0; r < _count; r++)
             {
                 Behaviour? b = _items[r];
-                if (b == null)
+                if (b is null)
                     continue;
+                if (b._destroyed)
+                {
+                    // Destroyed while listed (enabled again by a destroy callback): it leaves with the holes.
+                    _slotOf(b) = -1;
+                    continue;
+                }
                 if (w != r)
                 {
                     _items[w] = b;

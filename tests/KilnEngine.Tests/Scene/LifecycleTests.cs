@@ -217,6 +217,41 @@ namespace KilnEngine.Tests.Scenes
             Assert.Contains(logged, l => l.Item2 == LogType.Exception && l.Item1.Contains("boom"));
         }
 
+        private sealed class Reviver : Behaviour
+        {
+            public int updates;
+
+            protected override void Update() => updates++;
+
+            // Active again after its disable and before the destroy completes: it is listed again, but destroyed.
+            protected override void OnDestroy()
+            {
+                gameObject.SetActive(false);
+                gameObject.SetActive(true);
+            }
+        }
+
+        [Fact]
+        public void ABehaviourEnabledAgainByItsDestroyGetsNoMoreUpdates()
+        {
+            Reviver reviver = new GameObject("reviver").AddComponent<Reviver>();
+            Recorder a = Make("a");
+            Recorder b = Make("b");
+            _loop.Step(FRAME);
+            Object.Destroy(reviver.gameObject);
+            _loop.Step(FRAME);
+            int updates = reviver.updates;
+            // The hole a leaves makes the next walk close up the list, past the destroyed entry too.
+            Object.Destroy(a);
+            _loop.Step(FRAME);
+            _loop.Step(FRAME);
+            Assert.Equal(updates, reviver.updates);
+            Take();
+            b.enabled = false;
+            _loop.Step(FRAME);
+            Assert.Equal(new[] { "b:OnDisable" }, Take());
+        }
+
         [Fact]
         public void FixedUpdateFollowsGameTime()
         {

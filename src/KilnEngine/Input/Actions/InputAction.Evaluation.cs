@@ -49,14 +49,15 @@ namespace KilnEngine
         private sealed class CompositeSource : Source
         {
             private readonly string _kind;
-            private readonly Dictionary<string, string> _parameters;
+            // A 2D vector's mode, taken from its parameters once: composites are read every frame.
+            private readonly int _mode;
             private readonly InputProcessor[] _processors;
             private readonly List<(string part, ControlSource source)> _parts = new List<(string, ControlSource)>();
 
             public CompositeSource(string kind, Dictionary<string, string> parameters, InputProcessor[] processors)
             {
                 _kind = kind;
-                _parameters = parameters;
+                _mode = (int)InputSystem.Param(parameters, "mode", 0f);
                 _processors = processors;
             }
 
@@ -106,13 +107,12 @@ namespace KilnEngine
                     {
                         float up = Part("up", out string cu, out _), down = Part("down", out string cd, out _);
                         float left = Part("left", out string cl, out _), right = Part("right", out string cr, out _);
-                        int mode = (int)InputSystem.Param(_parameters, "mode", 0f);
-                        if (mode != 2)
+                        if (_mode != 2)
                         {
                             up = Press(up); down = Press(down); left = Press(left); right = Press(right);
                         }
                         value = new Vector2(right - left, up - down);
-                        if (mode == 0 && value.magnitude > 0f)
+                        if (_mode == 0 && value.magnitude > 0f)
                             value = value.normalized;
                         control = Strongest((up, cu), (down, cd), (left, cl), (right, cr));
                         break;
