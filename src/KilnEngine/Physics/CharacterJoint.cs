@@ -132,7 +132,8 @@ namespace KilnEngine
                 if (_cone != null && _cone.IsValid)
                     _jointWorld.jitter.Remove(_cone);
             }
-            if (_joinedOwn != null && _joinedOther != null)
+            // Destroyed bodies too (they compare equal to null): a partner left behind would never be let go.
+            if (_joinedOwn is not null && _joinedOther is not null)
             {
                 _joinedOwn._jointPartners.Remove(_joinedOther);
                 _joinedOther._jointPartners.Remove(_joinedOwn);

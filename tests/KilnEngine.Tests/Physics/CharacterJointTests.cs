@@ -95,6 +95,22 @@ namespace KilnEngine.Tests.Physics
             Assert.True(Vector3.Distance(limb.transform.position, s_pivot) < 0.05f, "the pivot held: " + limb.transform.position);
         }
 
+        [Fact]
+        public void AJointWhoseOwnBodyIsDestroyedLetsGoOfTheBodyItHeldTo()
+        {
+            Rigidbody upper = Crate("upper", s_pivot - new Vector3(0.3f, 0f, 0f), 0.2f);
+            upper.isKinematic = true;
+            Rigidbody limb = Limb("limb");
+            CharacterJoint joint = Join(limb, upper, 170f);
+            Seconds(0.1f);
+            Assert.Single(upper._jointPartners);
+            Object.DestroyImmediate(limb);
+            Seconds(FRAME);
+            Assert.False(joint.isConnected);
+            // A destroyed partner left in the list would be marked held at every sync for good.
+            Assert.Empty(upper._jointPartners);
+        }
+
         [Theory]
         [InlineData("the body held to leaves and comes back")]
         [InlineData("another body is held to")]
