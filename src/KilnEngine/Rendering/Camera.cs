@@ -120,12 +120,8 @@ namespace KilnEngine
         /// <summary>The pending render requests, left in place.</summary>
         internal static IReadOnlyList<Camera> renderRequests => s_renderRequests.Value;
 
-        /// <summary>Copies the pending cubemap requests into <paramref name="into"/> (cleared first), leaving them in place.</summary>
-        internal static void PeekCubemapRequests(List<(Camera camera, Cubemap target, int faceMask)> into)
-        {
-            into.Clear();
-            into.AddRange(s_cubemapRequests.Value);
-        }
+        /// <summary>The pending cubemap requests, left in place.</summary>
+        internal static IReadOnlyList<(Camera camera, Cubemap target, int faceMask)> cubemapRequests => s_cubemapRequests.Value;
 
         /// <summary>Moves the pending cubemap requests into <paramref name="into"/> (cleared first).</summary>
         internal static void TakeCubemapRequests(List<(Camera camera, Cubemap target, int faceMask)> into)

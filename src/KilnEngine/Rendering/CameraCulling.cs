@@ -30,9 +30,9 @@ namespace KilnEngine
             public int count;
             public int frame = -1;
             public readonly Plane[] planes = new Plane[6];
-            public readonly List<(Camera camera, Cubemap target, int faceMask)> cubemaps = new List<(Camera, Cubemap, int)>();
 
-            /// <summary>See <see cref="CameraCulling.IsSeen"/>.</summary>
+            /// <summary>Whether any part of <paramref name="bounds"/>, grown by <paramref name="margin"/> on every side,
+            /// is in one of these views that shows <paramref name="layer"/>; true when nothing draws.</summary>
             public bool Sees(in Bounds bounds, int layer, float margin)
             {
                 if (count == 0)
@@ -54,13 +54,6 @@ namespace KilnEngine
         }
 
         private static readonly ContextSlot<Views> s_views = new ContextSlot<Views>(() => new Views());
-
-        /// <summary>Whether any part of <paramref name="bounds"/>, grown by <paramref name="margin"/> on every side,
-        /// is in the view of a camera that draws this frame and shows <paramref name="layer"/>; true when nothing draws.</summary>
-        public static bool IsSeen(Bounds bounds, int layer, float margin) => Current().Sees(bounds, layer, margin);
-
-        /// <summary>Whether anything draws this frame: without, <see cref="IsSeen"/> answers true for everything.</summary>
-        public static bool anyView => Current().count > 0;
 
         /// <summary>Takes the views again, as the cameras stand now (for a last look just before drawing).</summary>
         public static void Retake() => Take(s_views.Value);
@@ -85,9 +78,10 @@ namespace KilnEngine
             for (int i = 0; i < requested.Count; i++)
                 if (!requested[i].isActiveAndEnabled)
                     AddCamera(views, requested[i]);
-            Camera.PeekCubemapRequests(views.cubemaps);
-            foreach ((Camera camera, Cubemap _, int _) in views.cubemaps)
+            IReadOnlyList<(Camera camera, Cubemap target, int faceMask)> cubemaps = Camera.cubemapRequests;
+            for (int i = 0; i < cubemaps.Count; i++)
             {
+                Camera camera = cubemaps[i].camera;
                 if (camera is null || camera._destroyed)
                     continue;
                 ref View v = ref Next(views);
@@ -96,7 +90,6 @@ namespace KilnEngine
                 v.eye = camera.transform.position;
                 v.reach = camera.farClipPlane;
             }
-            views.cubemaps.Clear();
         }
 
         private static void AddCamera(Views views, Camera camera)
