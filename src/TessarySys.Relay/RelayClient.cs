@@ -446,20 +446,17 @@ namespace TessarySys.Relay
 
         // The targets as of the last change, shared by the walks until the next one (a walk never writes to it),
         // with the kind of event callback each takes: told once per change, not once per event and target.
-        private IRelayCallbacks[] _targetsSnapshot = Array.Empty<IRelayCallbacks>();
-        private RelayCallbackKinds.Kind[] _kindsSnapshot = Array.Empty<RelayCallbackKinds.Kind>();
+        private (IRelayCallbacks target, RelayCallbackKinds.Kind kind)[] _targetsSnapshot = Array.Empty<(IRelayCallbacks, RelayCallbackKinds.Kind)>();
         private int _snapshotVersion;
 
-        private IRelayCallbacks[] TargetsSnapshot()
+        private (IRelayCallbacks target, RelayCallbackKinds.Kind kind)[] TargetsSnapshot()
         {
             if (_snapshotVersion != _targetsVersion)
             {
-                IRelayCallbacks[] targets = _targets.ToArray();
-                var kinds = new RelayCallbackKinds.Kind[targets.Length];
+                var targets = new (IRelayCallbacks target, RelayCallbackKinds.Kind kind)[_targets.Count];
                 for (int i = 0; i < targets.Length; i++)
-                    kinds[i] = RelayCallbackKinds.Of(targets[i]);
+                    targets[i] = (_targets[i], RelayCallbackKinds.Of(_targets[i]));
                 _targetsSnapshot = targets;
-                _kindsSnapshot = kinds;
                 _snapshotVersion = _targetsVersion;
             }
             return _targetsSnapshot;
@@ -473,8 +470,7 @@ namespace TessarySys.Relay
         private struct TargetWalk
         {
             private readonly RelayClient _client;
-            private IRelayCallbacks[] _targets;
-            private RelayCallbackKinds.Kind[] _kinds;
+            private (IRelayCallbacks target, RelayCallbackKinds.Kind kind)[] _targets;
             private int _next;
             private int _version;
             private HashSet<IRelayCallbacks>? _told;
@@ -483,7 +479,6 @@ namespace TessarySys.Relay
             {
                 _client = client;
                 _targets = client.TargetsSnapshot();
-                _kinds = client._kindsSnapshot;
                 _next = 0;
                 _version = client._targetsVersion;
                 _told = null;
@@ -503,10 +498,9 @@ namespace TessarySys.Relay
                         {
                             _told = new HashSet<IRelayCallbacks>(ReferenceEqualityComparer.Instance);
                             for (int i = 0; i < _next; i++)
-                                _told.Add(_targets[i]);
+                                _told.Add(_targets[i].target);
                         }
                         _targets = _client.TargetsSnapshot();
-                        _kinds = _client._kindsSnapshot;
                         _next = 0;
                         _version = _client._targetsVersion;
                     }
@@ -515,12 +509,11 @@ namespace TessarySys.Relay
                         target = null;
                         return false;
                     }
-                    int at = _next++;
-                    IRelayCallbacks candidate = _targets[at];
+                    (IRelayCallbacks candidate, RelayCallbackKinds.Kind candidateKind) = _targets[_next++];
                     if (_told != null && !_told.Add(candidate))
                         continue;
                     target = candidate;
-                    kind = _kinds[at];
+                    kind = candidateKind;
                     return true;
                 }
             }
