@@ -45,6 +45,10 @@ namespace TessarySys.ObservableState
 
         public IStateObject? parentStateObject { get; private set; }
 
+        /// <summary>The parent as the node class (every tree node is one); null at the top, once disposed, or under a
+        /// parent of another kind. A walk up the tree reads it without testing each level's type.</summary>
+        public StateObjectBase? parentNode { get; private set; }
+
         public IStateRoot? root { get; protected set; }
 
         public bool disposed { get; private set; }
@@ -94,6 +98,7 @@ namespace TessarySys.ObservableState
         internal virtual void InternalInitialize(IStateObject? parent, string stateName, bool serialize)
         {
             parentStateObject = parent;
+            parentNode = parent as StateObjectBase;
             this.stateName = stateName;
             root = parent is IStateRoot r ? r : parent?.root;
             _concreteContext = null;
@@ -128,6 +133,7 @@ namespace TessarySys.ObservableState
             foreach (IStateObject child in childStateObjects)
                 ((StateObjectBase)child).InternalDispose();
             parentStateObject = null;
+            parentNode = null;
         }
 
         public abstract void ApplyOperation(IStateOperation operation);

@@ -85,14 +85,38 @@ namespace TessarySys.Client
 
         // Also gives the node just below that child and the one below that (null when there is none on the way to
         // the node), and how many levels below the child the node lies.
-        private IStateObject? PartOf(IStateObject node, out IStateObject? below, out IStateObject? belowThat, out int depth)
+        private IStateObject? PartOf(IStateObject node, out IStateObject? below, out IStateObject? belowThat, out int depth) =>
+            node is StateObjectBase known ? PartOf(known, out below, out belowThat, out depth) : PartOfAnyNode(node, out below, out belowThat, out depth);
+
+        // Up through the node class's own parent link: no type test per level. A parent of another kind on the way
+        // (no tree node has one) is left to the general walk.
+        private IStateObject? PartOf(StateObjectBase node, out IStateObject? below, out IStateObject? belowThat, out int depth)
+        {
+            below = null;
+            belowThat = null;
+            depth = 0;
+            StateObjectBase current = node;
+            StateObjectBase? parent;
+            while ((parent = current.parentNode) != null && !ReferenceEquals(parent, _sharedStateRoot))
+            {
+                belowThat = below;
+                below = current;
+                current = parent;
+                depth++;
+            }
+            if (parent != null)
+                return current;
+            return current.parentStateObject == null ? null : PartOfAnyNode(node, out below, out belowThat, out depth);
+        }
+
+        private IStateObject? PartOfAnyNode(IStateObject node, out IStateObject? below, out IStateObject? belowThat, out int depth)
         {
             below = null;
             belowThat = null;
             depth = 0;
             IStateObject current = node;
             IStateObject? parent;
-            while ((parent = ParentOf(current)) != null && !ReferenceEquals(parent, _sharedStateRoot))
+            while ((parent = current.parentStateObject) != null && !ReferenceEquals(parent, _sharedStateRoot))
             {
                 belowThat = below;
                 below = current;
@@ -102,28 +126,37 @@ namespace TessarySys.Client
             return parent == null ? null : current;
         }
 
-        // Through the node class where it is one (every tree node is): a field read, where the interface's call
-        // would look the property up for each kind of node on the way.
-        private static IStateObject? ParentOf(IStateObject node) => node is StateObjectBase known ? known.parentStateObject : node.parentStateObject;
-
         /// <summary>Whether the sender may make the write; otherwise why not.</summary>
         public bool Allows(IStateOperation operation, int senderActorNumber, out string? reason)
+        {
+            IStateObject? node = operation.state;
+            return Allows(operation, senderActorNumber, node, node as StateObjectBase, out reason);
+        }
+
+        /// <summary>As <see cref="Allows(IStateOperation, int, out string)"/>, for a batch's reader that holds the
+        /// operation's node as the node class already.</summary>
+        internal bool Allows(IStateOperation operation, int senderActorNumber, StateObjectBase node, out string? reason) =>
+            Allows(operation, senderActorNumber, node, node, out reason);
+
+        // The node is the operation's; known is the same node where it is of the node class, else null.
+        private bool Allows(IStateOperation operation, int senderActorNumber, IStateObject? node, StateObjectBase? known, out string? reason)
         {
             reason = null;
             if (senderActorNumber == SERVER_ACTOR_NUMBER)
                 return true;
-            IStateObject? node = operation.state;
             if (node == null)
             {
                 reason = "names no node";
                 return false;
             }
-            if (node is StateObjectBase known ? known.isDerivedState : node.isDerivedState)
+            if (known != null ? known.isDerivedState : node.isDerivedState)
             {
                 reason = "writes the derived field " + node.stateName + ", which every copy computes itself";
                 return false;
             }
-            IStateObject? part = PartOf(node, out IStateObject? below, out IStateObject? belowThat, out int depth);
+            IStateObject? below, belowThat;
+            int depth;
+            IStateObject? part = known != null ? PartOf(known, out below, out belowThat, out depth) : PartOfAnyNode(node, out below, out belowThat, out depth);
             if (part == null)
             {
                 reason = "writes outside the shared state";

@@ -102,9 +102,15 @@ namespace TessarySys.Client
         /// <see cref="StateRecordFormatException"/> with the stream at the batch's end. The operation yielded is the
         /// serializer's reusable one of its type, valid until the next record of that type.
         /// </summary>
-        public void DeserializeNext(int senderActorNumber, Stream stream, out IStateOperation operation)
+        public void DeserializeNext(int senderActorNumber, Stream stream, out IStateOperation operation) =>
+            DeserializeNext(senderActorNumber, stream, out operation, out _);
+
+        /// <summary>As <see cref="DeserializeNext(int, Stream, out IStateOperation)"/>, also giving the operation's
+        /// node as the node class where it is one (else null), as the tables that found it hold it.</summary>
+        internal void DeserializeNext(int senderActorNumber, Stream stream, out IStateOperation operation, out StateObjectBase? treeNode)
         {
             _ = senderActorNumber;
+            treeNode = null;
             long start = stream.Position;
             long end = stream.Length;
             int header = stream.ReadByte();
@@ -137,7 +143,7 @@ namespace TessarySys.Client
             }
             if (type == OperationType.None)
                 throw new InvalidDataException(string.Format(CultureInfo.InvariantCulture, "A record at {0} has the header 0x{1:X2}, which names no operation.", start, header));
-            ReadBody(type, body, out operation);
+            ReadBody(type, body, out operation, out treeNode);
             if (body.Position != body.Length)
                 throw new InvalidDataException("A record at " + start + " holds " + (body.Length - body.Position) + " bytes after its parameter.");
         }
@@ -155,9 +161,9 @@ namespace TessarySys.Client
             }
         }
 
-        private void ReadBody(OperationType type, WireBufferStream body, out IStateOperation operation)
+        private void ReadBody(OperationType type, WireBufferStream body, out IStateOperation operation, out StateObjectBase? treeNode)
         {
-            IStateObject node = ReadPath(body, out int valueTypeID);
+            IStateObject node = ReadPath(body, out int valueTypeID, out treeNode);
             int typeID;
             switch (type)
             {
@@ -192,9 +198,10 @@ namespace TessarySys.Client
         }
 
         /// <summary>The record's node, and its value type id where that is known without a cast (else -1).</summary>
-        private IStateObject ReadPath(WireBufferStream body, out int valueTypeID)
+        private IStateObject ReadPath(WireBufferStream body, out int valueTypeID, out StateObjectBase? treeNode)
         {
             valueTypeID = -1;
+            treeNode = null;
             int id = StateRecordEncoding.ReadPathID(body);
             if (id < 0)
                 throw new StateRecordFormatException("A record ends inside its path id.");
@@ -205,6 +212,7 @@ namespace TessarySys.Client
             if (!read.keyed)
             {
                 valueTypeID = read.valueTypeID;
+                treeNode = read.treeNode;
                 return read.node ?? throw new InvalidDataException("The path '" + _pathIDCache.pathData[id].path + "' (pathID=" + id + ") has no node here.");
             }
             if (read.deprecated)
@@ -212,8 +220,13 @@ namespace TessarySys.Client
             // The common case, one level keyed by a number (an actor's entries, a scene object's components): a node
             // found once under its key is found again without the walk while it lives. A removed entry's nodes are
             // disposed, so a key added again is walked anew.
+            IStateObject resolved;
             if (read.numberKey == NumberKey.None)
-                return Resolve(_pathIDCache.pathData[id], read, body, -1, 0, out valueTypeID);
+            {
+                resolved = Resolve(_pathIDCache.pathData[id], read, body, -1, 0, out valueTypeID);
+                treeNode = resolved as StateObjectBase;
+                return resolved;
+            }
             if (!StateRecordEncoding.TryReadVarUInt(body, out uint number))
                 throw KeyCut(_pathIDCache.pathData[id]);
             long slot = ((long)id << 32) | number;
@@ -221,15 +234,19 @@ namespace TessarySys.Client
             if (recent.slot == slot && recent.node is { disposed: false } node)
             {
                 valueTypeID = recent.valueTypeID;
+                treeNode = node;
                 return node;
             }
             if (_resolvedByPathAndKey.TryGetValue(slot, out (StateObjectBase node, int valueTypeID) known) && !known.node.disposed)
             {
                 recent = new ResolvedNode { slot = slot, node = known.node, valueTypeID = known.valueTypeID };
                 valueTypeID = known.valueTypeID;
+                treeNode = known.node;
                 return known.node;
             }
-            return Resolve(_pathIDCache.pathData[id], read, body, slot, (int)number, out valueTypeID);
+            resolved = Resolve(_pathIDCache.pathData[id], read, body, slot, (int)number, out valueTypeID);
+            treeNode = resolved as StateObjectBase;
+            return resolved;
         }
 
         // Fibonacci hashing: path ids and keys that differ in their low bits spread over the whole table.

@@ -98,6 +98,7 @@ namespace TessarySys.Client
                 if (sharedStateRoot.TryFindChildByPath(entry.path, out IStateObject? node))
                 {
                     read.node = node;
+                    read.treeNode = node as StateObjectBase;
                     read.valueTypeID = ValueTypeIDOf(node);
                 }
                 else if (throwOnStateMissing)
@@ -135,6 +136,8 @@ namespace TessarySys.Client
             // A key-less path's node; for a keyed path, the node its key-less first segments lead to (null when the
             // walk starts at the root).
             public IStateObject? node;
+            // A key-less path's node as the node class, where it is one.
+            public StateObjectBase? treeNode;
             // A key-less path's node's value type id where it is a primitive, else -1: read without a cast.
             public int valueTypeID;
             // A keyed path's key-less first segments.

@@ -44,10 +44,11 @@ namespace TessarySys.Client
                 IStateOperation? appliedOp = null;
                 try
                 {
-                    operationSerializer.DeserializeNext(senderActorNumber, opBytesStreamBuffer, out IStateOperation op);
+                    operationSerializer.DeserializeNext(senderActorNumber, opBytesStreamBuffer, out IStateOperation op, out StateObjectBase? known);
                     read = true;
                     appliedOp = op;
-                    if (policy != null && !policy.Allows(op, senderActorNumber, out string? reason))
+                    string? reason = null;
+                    if (policy != null && !(known != null ? policy.Allows(op, senderActorNumber, known, out reason) : policy.Allows(op, senderActorNumber, out reason)))
                     {
                         refused++;
                         failed++;
@@ -56,13 +57,12 @@ namespace TessarySys.Client
                             logStr.Append("- (REFUSED: ").Append(reason).Append(") ").Append(op).Append('\n');
                         continue;
                     }
-                    // Through the node class where it is one: a virtual call, where the interface's would look the
-                    // method up for each kind of value in turn.
-                    IStateObject node = op.state!;
-                    if (node is StateObjectBase known)
+                    // Through the node class where it is one (as the reader found it, without a type test): a virtual
+                    // call, where the interface's would look the method up for each kind of value in turn.
+                    if (known != null)
                         known.ApplyOperation(op);
                     else
-                        node.ApplyOperation(op);
+                        op.state!.ApplyOperation(op);
                     applied++;
                     if (logOperations)
                         logStr.Append("- ").Append(op).Append('\n');
