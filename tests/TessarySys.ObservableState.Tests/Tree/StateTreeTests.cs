@@ -15,6 +15,9 @@ namespace TessarySys.ObservableState.Tests.Tree
             Assert.Equal("root", root.stateNameFull);
             Assert.Same(root, root.root);
             Assert.Null(root.parentStateObject);
+            Assert.Null(root.parentNode);
+            Assert.Same(root.ordered.alpha, root.ordered.alpha.name.parentNode);
+            Assert.Same(root.ordered.alpha.name.parentStateObject, root.ordered.alpha.name.parentNode);
             Assert.Equal("root/settings/volume", root.settings.volume.stateNameFull);
             Assert.Equal("root/ordered/alpha/name", root.ordered.alpha.name.stateNameFull);
             Assert.Same(root, root.ordered.alpha.name.root);
@@ -73,6 +76,8 @@ namespace TessarySys.ObservableState.Tests.Tree
             Assert.True(root.settings.volume.disposed);
             Assert.Null(root.settings.parentStateObject);
             Assert.Null(root.settings.name.parentStateObject);
+            Assert.Null(root.settings.parentNode);
+            Assert.Null(root.settings.name.parentNode);
         }
 
         [Fact]
