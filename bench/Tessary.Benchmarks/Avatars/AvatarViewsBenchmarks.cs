@@ -1,121 +1,39 @@
 using System;
-using System.Collections.Generic;
 using BenchmarkDotNet.Attributes;
-using KilnEngine;
 using Tessary.Benchmarks.Frames;
-using TessarySys.Client;
-using TessarySys.Client.Avatars;
-using TessarySys.Sdk;
 
 namespace Tessary.Benchmarks.Avatars
 {
     /// <summary>
-    /// One headless frame of 49 avatars made from the client's avatar view template, each with its built-in body
-    /// posed, walking a circle of its own on an 8 m grid round a main camera that stands among them, so that some are
-    /// on screen, some off it and a few pass through the nametags' fade band. Every view around an avatar runs as
-    /// in a room: the nametag (its fade, bubbles, line of sight), the header placement, the footstep listener and the
-    /// remote ragdoll mediator on a state avatar out of its ragdoll; the local user's own avatar, made by the scene, is
-    /// where the nametags measure their distance from. The frame's percentiles are printed at the end;
-    /// compare the means of two builds side by side.
+    /// One headless frame of the 49 walking avatars of <see cref="WalkingAvatarViews"/>, every view around each
+    /// running as in a room. The frame's percentiles are printed at the end; compare the means of two builds side by
+    /// side.
     /// </summary>
     [InProcess]
     [MemoryDiagnoser]
     public class AvatarViewsBenchmarks
     {
-        private const int AVATARS = 49;
-        private const float FRAME = 1f / 60f;
         private const int TIMED_FRAMES = 20_000;
-        private const int LOCAL_ACTOR = 1;
 
-        private EngineLoop? _loop;
-        private readonly List<AvatarController> _controllers = new List<AvatarController>();
+        private WalkingAvatarViews? _room;
         private readonly FrameTimes _times = new FrameTimes(TIMED_FRAMES);
-        private int _frame;
 
         [GlobalSetup]
-        public void Setup()
-        {
-            _loop = AvatarBenchmarkRoom.Open("avatar views benchmark");
-            new GameObject("Pool").AddComponent<AppPrefabPool>();
-            SessionAvatarViewTemplate.RegisterTemplate();
-            new GameObject("Room scene").AddComponent<SceneViewManager>();
-            App.ExecuteAction(new SetAction(s => s.roomSession.localActorNumber.value = LOCAL_ACTOR));
-            var cam = new GameObject("camera") { tag = Camera.MAIN_CAMERA_TAG };
-            cam.AddComponent<Camera>().aspect = 16f / 10f;
-            cam.transform.position = new Vector3(4f, 1.6f, -4f);
-            _loop.Step(FRAME);
-
-            var bodies = new List<(AvatarBodyView body, AvatarControllerAnimatorView view, AvatarController controller)>();
-            for (int i = 0; i < AVATARS; i++)
-            {
-                // The others' avatars in the state, owned by them; their views are made here, not by the scene.
-                var create = new CreateAvatarAction("Avatar " + i, null, AvatarBodyModelLoader.BUILT_IN_MALE, default, default, null, string.Empty);
-                App.ExecuteAction(create);
-                SceneObjectID id = create.createdObjectID;
-                int owner = LOCAL_ACTOR + 1 + i;
-                App.ExecuteAction(new SetAction(s => s.roomSession.sharedState.scene.objects[id].ownerActor.value = owner));
-                GameObject avatar = SessionAvatarViewTemplate.Build();
-                avatar.name = "avatar " + i;
-                avatar.transform.position = new Vector3((i % 7 - 3) * 8f, 0.05f, (i / 7 - 3) * 8f);
-                avatar.AddComponent<SessionRemoteAvatarRagdollMediator>().Setup(id);
-                avatar.SetActive(true);
-                AvatarBodyView body = avatar.GetComponent<AvatarBodyView>()!;
-                body.Setup(AvatarBodyModelLoader.BUILT_IN_MALE, null, LoaderPriority.Highest);
-                bodies.Add((body, avatar.GetComponent<AvatarControllerAnimatorView>()!, avatar.GetComponent<AvatarController>()!));
-            }
-            // The local user's own avatar, standing at the origin, made by the scene as a room makes it: the
-            // nametags measure their distance from it.
-            App.ExecuteAction(new CreateAvatarAction("Me", null, AvatarBodyModelLoader.BUILT_IN_FEMALE, default, default, null, CreateAvatarAction.DEFAULT_VIEW_PREFAB));
-            for (int f = 0; f < 600 && !bodies.TrueForAll(b => b.body.isSetupComplete); f++)
-                _loop.Step(FRAME);
-            if (AvatarNametagView.LocalAvatarCentre() == null)
-                throw new InvalidOperationException("The local avatar has no view.");
-            foreach ((AvatarBodyView body, AvatarControllerAnimatorView view, AvatarController controller) in bodies)
-            {
-                if (!body.isSetupComplete || body.bodyObj == null)
-                    throw new InvalidOperationException("The built-in body did not load.");
-                AvatarBuiltInAnimations.ApplyTo(view, body.animationClips);
-                view.Setup(body.bodyObj, TessaryAvatarDefaultAnimSetType.Masculine, null, true, false);
-                controller.ResetCharacterControllerSettingsToDefault();
-                controller.Setup(view, true, false);
-                _controllers.Add(controller);
-            }
-            // Past the footstep listeners' calibration and into the walk.
-            for (int f = 0; f < 120; f++)
-                Frame();
-        }
+        public void Setup() => _room = new WalkingAvatarViews("avatar views benchmark");
 
         [GlobalCleanup]
         public void Cleanup()
         {
-            Console.WriteLine("// " + AVATARS + " avatars' views, frame time of the latest " + _times.Percentiles(TIMED_FRAMES));
-            _controllers.Clear();
-            _loop?.Dispose();
-            _loop = null;
-        }
-
-        private sealed class SetAction : BaseAction
-        {
-            private readonly Action<AppState> _change;
-
-            public SetAction(Action<AppState> change) => _change = change;
-
-            public override void Execute(AppState state) => _change(state);
+            Console.WriteLine("// " + WalkingAvatarViews.AVATARS + " avatars' views, frame time of the latest " + _times.Percentiles(TIMED_FRAMES));
+            _room?.Dispose();
+            _room = null;
         }
 
         [Benchmark]
         public void Frame()
         {
             _times.Begin();
-            _frame++;
-            float t = _frame * FRAME;
-            for (int i = 0; i < _controllers.Count; i++)
-            {
-                // A circle of about 4 m round in 25 s, each avatar at its own point of it.
-                float a = t * 0.25f + i;
-                _controllers[i].SetInputMoveDirection(new Vector2(MathF.Sin(a), MathF.Cos(a)), false);
-            }
-            _loop!.Step(FRAME);
+            _room!.Frame();
             _times.End();
         }
     }

@@ -22,8 +22,10 @@ namespace TessarySys.Client
         private SessionAvatarView? _view;
         private AvatarBodyView? _bodyView;
         private AvatarState? _avatarState;
-        // The state's flag itself, held so that the step of a copy out of its ragdoll reads one object.
-        private StatePrimitive<bool>? _ragdollActive;
+        // The state's flag as its observer last saw it: every copy asks each physics step, and reading the state's own
+        // object each time costs a cache miss per avatar for what is almost always false. The correction itself still
+        // reads the state.
+        private bool _ragdollActive;
         private float _ragdollSleepTimer;
         private ObserverDelegate? _activityObserver;
 
@@ -38,7 +40,7 @@ namespace TessarySys.Client
         {
             _view ??= GetComponent<SessionAvatarView>();
             _avatarState = App.state.roomSession.sharedState.scene.avatars[objectID];
-            _ragdollActive = _avatarState.ragdollPhysicsActive;
+            _ragdollActive = _avatarState.ragdollPhysicsActive.value;
             _bodyView = _view?._bodyView ?? GetComponent<AvatarBodyView>();
             if (_bodyView != null)
             {
@@ -59,7 +61,7 @@ namespace TessarySys.Client
                 App.DeregisterObserver(_activityObserver);
             _activityObserver = null;
             _avatarState = null;
-            _ragdollActive = null;
+            _ragdollActive = false;
             return null;
         }
 
@@ -72,7 +74,12 @@ namespace TessarySys.Client
 
         private void OnBodySetupComplete() => ApplyState();
 
-        private void OnActivityChanged(StateChangedEventArgs args) => ApplyState();
+        private void OnActivityChanged(StateChangedEventArgs args)
+        {
+            if (_avatarState != null)
+                _ragdollActive = _avatarState.ragdollPhysicsActive.value;
+            ApplyState();
+        }
 
         private void ApplyState()
         {
@@ -99,7 +106,7 @@ namespace TessarySys.Client
         // Every copy comes here every step, and almost none is in its ragdoll: that is asked before the clock.
         protected override void FixedUpdate()
         {
-            if (_ragdollActive is { value: true })
+            if (_ragdollActive)
                 Correct(Time.fixedDeltaTime);
         }
 

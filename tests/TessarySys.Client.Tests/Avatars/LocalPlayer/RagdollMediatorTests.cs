@@ -80,8 +80,10 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             mediator.Teardown();
         }
 
-        [Fact]
-        public void ACopySwitchedIntoItsRagdollAfterSetupIsHeldAtTheSyncedPlace()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void ACopyInItsRagdollIsHeldAtTheSyncedPlaceWhetherSwitchedOnBeforeOrAfterSetup(bool switchedOnBeforeSetup)
         {
             SessionWorld.EnterSynced(1, 1);
             var create = new CreateAvatarAction("Olive", null, AvatarBodyModelLoader.BUILT_IN_FEMALE, default, default, null, CreateAvatarAction.DEFAULT_VIEW_PREFAB);
@@ -89,10 +91,6 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             SceneObjectID id = create.createdObjectID;
             SessionWorld.Run(s => s.roomSession.sharedState.scene.objects[id].ownerActor.value = 2);
             (GameObject viewObject, AvatarRagdollView ragdoll) = BodyOnAFloor();
-            var mediator = viewObject.AddComponent<SessionRemoteAvatarRagdollMediator>();
-            mediator.Setup(id);
-            _world.Step(2);
-            Assert.False(ragdoll.physicsActive);
 
             // The owner's body hangs still a metre up (no speed: the tolerance is 1 cm whatever the time since);
             // left to itself the copy would fall to the floor.
@@ -103,7 +101,16 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
                 a.ragdollPosition.value = held;
                 a.ragdollVelocity.value = Vector3.zero;
             });
-            SessionWorld.Execute(new SetAvatarRagdollPhysicsActiveAction(id, true));
+            if (switchedOnBeforeSetup)
+                SessionWorld.Execute(new SetAvatarRagdollPhysicsActiveAction(id, true));
+            var mediator = viewObject.AddComponent<SessionRemoteAvatarRagdollMediator>();
+            mediator.Setup(id);
+            if (!switchedOnBeforeSetup)
+            {
+                _world.Step(2);
+                Assert.False(ragdoll.physicsActive);
+                SessionWorld.Execute(new SetAvatarRagdollPhysicsActiveAction(id, true));
+            }
             _world.Step(30);
             Assert.True(ragdoll.physicsActive);
             Assert.True(Vector3.Distance(ragdoll.position, held) < 0.1f, "the copy at " + ragdoll.position + ", the owner's at " + held);

@@ -253,6 +253,7 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
         [InlineData("the spacing changes")]
         [InlineData("the base height changes")]
         [InlineData("the first bubble moves to another stack")]
+        [InlineData("the first bubble is swapped for one of another stack")]
         public void TheBubbleStackIsLaidOutAgainAfterEachChangeOfItsChildrenOrHeights(string change)
         {
             CameraAt(1f);
@@ -301,6 +302,14 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
                     other.transform.SetParent(stack.parent, false);
                     bubbles[0].transform.SetParent(other.transform, false);
                     stack = other.transform;
+                    break;
+                case "the first bubble is swapped for one of another stack":
+                    var swapped = new GameObject("swapped stack");
+                    swapped.transform.SetParent(stack.parent, false);
+                    AvatarNametagNotificationControl first = AvatarNametagNotificationControl.Create(swapped.transform, "first");
+                    first.NewMessage("hi", true);
+                    view._notificationControls = new[] { first, bubbles[1], bubbles[2], bubbles[3] };
+                    stack = swapped.transform;
                     break;
             }
             // Each frame of a growth as well as after it.

@@ -81,14 +81,23 @@ namespace TessarySys.Client
 
         // The bubble stack as last laid out: its parent, the parent's children in order with the bubble on each
         // (none on a child without one) and the height it had, and the base height and spacing used. Most frames
-        // nothing of it changes, and the stack is laid out again only when something did.
+        // nothing of it changes, and the stack is laid out again only when something did. Every nametag checks it
+        // every frame, mostly with the objects out of the cache: the entries side by side in one array, and the
+        // first bubble's transform (which a component never changes) kept rather than reached through its object.
+        private struct StackEntry
+        {
+            public Transform child;
+            public AvatarNametagNotificationControl? bubble;
+            public float height;
+        }
+
         private Transform? _stackParent;
         private int _stackCount = -1;
-        private Transform[] _stackChildren = Array.Empty<Transform>();
-        private AvatarNametagNotificationControl?[] _stackBubbles = Array.Empty<AvatarNametagNotificationControl?>();
-        private float[] _stackHeights = Array.Empty<float>();
+        private StackEntry[] _stack = Array.Empty<StackEntry>();
         private float _stackBaseHeight = float.NaN;
         private float _stackSpacing = float.NaN;
+        private AvatarNametagNotificationControl? _firstBubble;
+        private Transform? _firstBubbleTransform;
 
         /// <summary>Where distances are measured from: the local user's avatar; the main camera when it gives none.</summary>
         public static Func<Vector3?> distanceOrigin
@@ -423,18 +432,22 @@ namespace TessarySys.Client
         /// a child, a bubble's height, the base height or the spacing changed.</summary>
         private void LayoutBubbles()
         {
-            if (_notificationControls.Length == 0 || _notificationControls[0] == null)
+            if (_notificationControls.Length == 0)
                 return;
-            Transform? parent = _notificationControls[0].transform.parent;
+            AvatarNametagNotificationControl first = _notificationControls[0];
+            if (first == null)
+                return;
+            if (!ReferenceEquals(first, _firstBubble))
+            {
+                _firstBubble = first;
+                _firstBubbleTransform = first.transform;
+            }
+            Transform? parent = _firstBubbleTransform!.parent;
             if (parent == null || StackUnchanged(parent))
                 return;
             int count = parent.childCount;
-            if (_stackChildren.Length < count)
-            {
-                _stackChildren = new Transform[count];
-                _stackBubbles = new AvatarNametagNotificationControl?[count];
-                _stackHeights = new float[count];
-            }
+            if (_stack.Length < count)
+                _stack = new StackEntry[count];
             _stackParent = parent;
             _stackCount = count;
             _stackBaseHeight = _bubblesBaseHeight;
@@ -444,12 +457,13 @@ namespace TessarySys.Client
             {
                 Transform child = parent.GetChild(i);
                 AvatarNametagNotificationControl? bubble = child.GetComponent<AvatarNametagNotificationControl>();
-                _stackChildren[i] = child;
-                _stackBubbles[i] = bubble;
+                ref StackEntry entry = ref _stack[i];
+                entry.child = child;
+                entry.bubble = bubble;
                 if (bubble == null)
                     continue;
                 float h = bubble.height;
-                _stackHeights[i] = h;
+                entry.height = h;
                 var at = new Vector3(0f, y + h * 0.5f, 0f);
                 // Mostly where it was: moving a bubble marks its hierarchy dirty.
                 if (child.localPosition != at)
@@ -466,18 +480,20 @@ namespace TessarySys.Client
             if (!ReferenceEquals(parent, _stackParent) || parent.childCount != _stackCount
                 || _bubblesBaseHeight != _stackBaseHeight || _bubbleSpacing != _stackSpacing)
                 return false;
+            StackEntry[] stack = _stack;
             for (int i = 0; i < _stackCount; i++)
             {
-                if (!ReferenceEquals(parent.GetChild(i), _stackChildren[i]))
+                ref StackEntry entry = ref stack[i];
+                if (!ReferenceEquals(parent.GetChild(i), entry.child))
                     return false;
-                AvatarNametagNotificationControl? bubble = _stackBubbles[i];
+                AvatarNametagNotificationControl? bubble = entry.bubble;
                 if (bubble is null)
                 {
-                    if (_stackChildren[i].GetComponent<AvatarNametagNotificationControl>() != null)
+                    if (entry.child.GetComponent<AvatarNametagNotificationControl>() != null)
                         return false;
                 }
                 // A destroyed bubble leaves the stack; NaN never matches, as it was laid out anew each frame.
-                else if (!bubble || bubble.height != _stackHeights[i])
+                else if (!bubble || bubble.height != entry.height)
                     return false;
             }
             return true;
@@ -525,6 +541,9 @@ namespace TessarySys.Client
 
         protected override void FixedUpdate()
         {
+            // An empty mask never blocks: unblocked already, there is nothing to change, with a camera or without.
+            if (_visiblityMask.value == 0 && !_raycastBlocked)
+                return;
             Camera? cam = Camera.main;
             if (cam == null)
                 return;
