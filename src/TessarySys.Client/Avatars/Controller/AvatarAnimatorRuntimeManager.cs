@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using KilnEngine;
 
@@ -21,12 +22,22 @@ namespace TessarySys.Client
 
         public static void Unregister(AvatarControllerAnimatorView view) => s_views.Value.Remove(view);
 
-        /// <summary>Advances every registered view by the same delta.</summary>
+        /// <summary>Advances every registered view by the same delta. A view that fails is logged and the others go
+        /// on: one avatar's fault would otherwise freeze every avatar after it in the list.</summary>
         public static void EvaluateAll(float deltaTime)
         {
             List<AvatarControllerAnimatorView> list = s_views.Value;
             for (int i = 0; i < list.Count; i++)
-                list[i].Evaluate(deltaTime);
+            {
+                try
+                {
+                    list[i].Evaluate(deltaTime);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
         }
 
         private static readonly ContextSlot<Holder> s_instance = new ContextSlot<Holder>(() => new Holder());
