@@ -20,7 +20,7 @@ namespace Tessary.Benchmarks.Engine
         private LocalInput _input = null!;
         private const int TIMED_FRAMES = 20_000;
         private readonly FrameTimes _times = new FrameTimes(TIMED_FRAMES);
-        private readonly byte[] _evict = new byte[8 << 20];
+        private readonly CacheEvictor _evictor = new CacheEvictor();
 
         [Params(false, true)]
         public bool cold { get; set; }
@@ -51,11 +51,7 @@ namespace Tessary.Benchmarks.Engine
         public void UpdateEnabled()
         {
             if (cold)
-            {
-                byte[] evict = _evict;
-                for (int i = 0; i < evict.Length; i += 64)
-                    evict[i]++;
-            }
+                _evictor.Pass();
             _times.Begin();
             InputActionMap.UpdateEnabled(1f / 60f);
             _times.End();

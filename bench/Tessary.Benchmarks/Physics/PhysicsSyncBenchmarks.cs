@@ -27,7 +27,7 @@ namespace Tessary.Benchmarks.Physics
         private EngineLoop? _loop;
         private Transform[] _avatars = Array.Empty<Transform>();
         private readonly FrameTimes _times = new FrameTimes(TIMED_FRAMES);
-        private readonly byte[] _evict = new byte[8 << 20];
+        private readonly CacheEvictor _evictor = new CacheEvictor();
         private int _frame;
 
         [Params(3, 49)]
@@ -97,11 +97,7 @@ namespace Tessary.Benchmarks.Physics
         {
             using EngineContext.Scope _ = _loop!.context.Enter();
             if (cold)
-            {
-                byte[] evict = _evict;
-                for (int i = 0; i < evict.Length; i += 64)
-                    evict[i]++;
-            }
+                _evictor.Pass();
             float t = ++_frame * 0.02f;
             for (int i = 0; i < moving; i++)
             {

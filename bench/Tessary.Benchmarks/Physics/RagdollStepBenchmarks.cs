@@ -21,7 +21,7 @@ namespace Tessary.Benchmarks.Physics
 
         private EngineLoop? _loop;
         private readonly FrameTimes _times = new FrameTimes(TIMED_FRAMES);
-        private readonly byte[] _evict = new byte[8 << 20];
+        private readonly CacheEvictor _evictor = new CacheEvictor();
 
         [Params(false, true)]
         public bool cold { get; set; }
@@ -49,11 +49,7 @@ namespace Tessary.Benchmarks.Physics
         public void Step()
         {
             if (cold)
-            {
-                byte[] evict = _evict;
-                for (int i = 0; i < evict.Length; i += 64)
-                    evict[i]++;
-            }
+                _evictor.Pass();
             _times.Begin();
             _loop!.Step(STEP);
             _times.End();
