@@ -20,14 +20,14 @@ namespace Tessary.Benchmarks.Physics
     [MemoryDiagnoser]
     public class PhysicsSyncBenchmarks
     {
-        private const int AVATARS = 50;
+        internal const int AVATARS = 50;
         private const int SYNCS = 4;
         private const int TIMED_FRAMES = 20_000;
 
         private EngineLoop? _loop;
         private Transform[] _avatars = Array.Empty<Transform>();
         private readonly FrameTimes _times = new FrameTimes(TIMED_FRAMES);
-        private readonly byte[] _evict = new byte[8 << 20];
+        private readonly CacheEvictor _evictor = new CacheEvictor();
         private int _frame;
 
         [Params(3, 49)]
@@ -42,33 +42,7 @@ namespace Tessary.Benchmarks.Physics
             Debug.consoleOutputEnabled = false;
             _loop = new EngineLoop(name: "physics sync benchmark");
             using EngineContext.Scope _ = _loop.context.Enter();
-            AvatarBodyModel? model = null;
-            AvatarBodyModelLoader.instance.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).Then(m => model = m);
-            if (model == null)
-                throw new InvalidOperationException("The built-in body did not load.");
-            var floor = new GameObject("floor");
-            floor.transform.position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
-            for (int i = 0; i < 16; i++)
-            {
-                var box = new GameObject("box" + i);
-                box.transform.position = new Vector3((i % 4) * 8f - 10f, 0.5f, (i / 4) * 8f - 10f);
-                box.AddComponent<BoxCollider>();
-            }
-            _avatars = new Transform[AVATARS];
-            for (int i = 0; i < AVATARS; i++)
-            {
-                var avatar = new GameObject("avatar " + i);
-                avatar.transform.position = Spot(i, 0f);
-                var cc = avatar.AddComponent<CharacterController>();
-                cc.center = new Vector3(0f, 1f, 0f);
-                cc.radius = 0.3f;
-                GameObject body = model.Instantiate();
-                body.transform.SetParent(avatar.transform, false);
-                if (BuiltInRagdoll.Build(body) == null)
-                    throw new InvalidOperationException("The built-in body has no ragdoll.");
-                _avatars[i] = avatar.transform;
-            }
+            _avatars = BuildAvatarRoom();
             _loop.Step(1f / 50f);
             for (int i = 0; i < 30; i++)
                 MoveAndSync();
@@ -82,18 +56,48 @@ namespace Tessary.Benchmarks.Physics
             _loop = null;
         }
 
-        private static Vector3 Spot(int i, float t) => new Vector3((i % 7) * 8f - 24f + MathF.Sin(t + i), 0f, (i / 7) * 8f - 24f + MathF.Cos(t + i));
+        /// <summary>The room of the benchmarks of the physics world, in the current context: a floor, 16 boxes and
+        /// <see cref="AVATARS"/> avatars, each a controller's capsule with a built-in body and its ragdoll below it.</summary>
+        internal static Transform[] BuildAvatarRoom()
+        {
+            AvatarBodyModel? model = null;
+            AvatarBodyModelLoader.instance.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).Then(m => model = m);
+            if (model == null)
+                throw new InvalidOperationException("The built-in body did not load.");
+            var floor = new GameObject("floor");
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
+            for (int i = 0; i < 16; i++)
+            {
+                var box = new GameObject("box" + i);
+                box.transform.position = new Vector3((i % 4) * 8f - 10f, 0.5f, (i / 4) * 8f - 10f);
+                box.AddComponent<BoxCollider>();
+            }
+            var avatars = new Transform[AVATARS];
+            for (int i = 0; i < AVATARS; i++)
+            {
+                var avatar = new GameObject("avatar " + i);
+                avatar.transform.position = Spot(i, 0f);
+                var cc = avatar.AddComponent<CharacterController>();
+                cc.center = new Vector3(0f, 1f, 0f);
+                cc.radius = 0.3f;
+                GameObject body = model.Instantiate();
+                body.transform.SetParent(avatar.transform, false);
+                if (BuiltInRagdoll.Build(body) == null)
+                    throw new InvalidOperationException("The built-in body has no ragdoll.");
+                avatars[i] = avatar.transform;
+            }
+            return avatars;
+        }
+
+        internal static Vector3 Spot(int i, float t) => new Vector3((i % 7) * 8f - 24f + MathF.Sin(t + i), 0f, (i / 7) * 8f - 24f + MathF.Cos(t + i));
 
         [Benchmark]
         public float MoveAndSync()
         {
             using EngineContext.Scope _ = _loop!.context.Enter();
             if (cold)
-            {
-                byte[] evict = _evict;
-                for (int i = 0; i < evict.Length; i += 64)
-                    evict[i]++;
-            }
+                _evictor.Pass();
             float t = ++_frame * 0.02f;
             for (int i = 0; i < moving; i++)
             {

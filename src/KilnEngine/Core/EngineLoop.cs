@@ -319,7 +319,13 @@ namespace KilnEngine
                     world.FixedUpdates.Run(LifecycleEvent.FixedUpdate);
                     world.LateFixedUpdates.Run(LifecycleEvent.FixedUpdate);
                     // A loop that never made a physics object never makes the physics world.
-                    PhysicsWorld.Existing(context)?.Step((float)fixedStep);
+                    PhysicsWorld? physics = PhysicsWorld.Existing(context);
+                    if (physics != null)
+                    {
+                        // The step's updates may have moved bodies in or out of the world: the joints follow first.
+                        HeldJoints.Hold(context, physics);
+                        physics.Step((float)fixedStep);
+                    }
                 }
             }
             finally

@@ -86,7 +86,8 @@ namespace KilnEngine
         /// after the devices were read.</summary>
         public static void UpdateEnabled(float unscaledDelta)
         {
-            List<InputActionMap> live = s_live.Value.maps;
+            Live state = s_live.Value;
+            List<InputActionMap> live = state.maps;
             HashSet<string> consumed = InputSystem.consumedControls;
             consumed.Clear();
             if (live.Count == 0)
@@ -98,7 +99,6 @@ namespace KilnEngine
                         a.CollectConsumed(consumed);
             }
             // A handler may enable or disable maps: walk a copy.
-            Live state = s_live.Value;
             List<InputActionMap> walk = state.walking ? new List<InputActionMap>() : state.walk;
             bool outer = !state.walking;
             walk.Clear();
@@ -111,7 +111,7 @@ namespace KilnEngine
                     if (!map.enabled)
                         continue;
                     foreach (InputAction a in map._actions)
-                        a.Update(unscaledDelta);
+                        a.Update(unscaledDelta, consumed);
                 }
             }
             finally

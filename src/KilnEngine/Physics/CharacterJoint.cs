@@ -26,10 +26,13 @@ namespace KilnEngine
         // The world's count of bodies joining and leaving when the joint was last found holding: while it stands,
         // so does the joint.
         private long _madeAtMembership;
+        // Where the client's joints are kept (HeldJoints): listed while enabled, pending when to be looked at next.
+        internal bool _listedToHold;
+        internal bool _holdPending;
 
 #pragma warning disable IDE1006 // settings in the engine's camelCase
         /// <summary>The body this one hangs from; none holds it to the world.</summary>
-        public Rigidbody? connectedBody;
+        [SerializeField] private Rigidbody? _connectedBody;
 
         /// <summary>The pivot in this object's space.</summary>
         public Vector3 anchor;
@@ -41,6 +44,20 @@ namespace KilnEngine
         public float swingLimit = 45f;
 #pragma warning restore IDE1006
 
+        /// <summary>The body this one hangs from; none holds it to the world. A change takes effect in the next
+        /// physics step.</summary>
+        public Rigidbody? connectedBody
+        {
+            get => _connectedBody;
+            set
+            {
+                if (ReferenceEquals(_connectedBody, value))
+                    return;
+                _connectedBody = value;
+                HeldJoints.Changed(this);
+            }
+        }
+
         /// <summary>Whether the joint holds in the physics world now.</summary>
         public bool isConnected => _socket != null && _socket.IsValid;
 
@@ -48,24 +65,28 @@ namespace KilnEngine
         {
             base.OnEnable();
             Connect();
+            HeldJoints.Add(this);
         }
 
         protected override void OnDisable()
         {
+            HeldJoints.Remove(this);
             Disconnect();
             base.OnDisable();
         }
 
         protected override void OnDestroy()
         {
+            HeldJoints.Remove(this);
             Disconnect();
             base.OnDestroy();
         }
 
-        protected override void FixedUpdate()
+        /// <summary>Makes the joint again unless it holds: while no body came or went (only a body leaving takes its
+        /// joints out of the world) and the body joined to is the same, it does. Looked at once a physics step,
+        /// before the simulation, when something may have changed it (<see cref="HeldJoints"/>).</summary>
+        internal void Hold()
         {
-            // Checked every physics step on every limb: while no body came or went (only a body leaving takes its
-            // joints out of the world) and the body joined to is the same, the joint holds.
             if (_jointWorld != null && _jointWorld.membership == _madeAtMembership && ReferenceEquals(connectedBody, _joinedOther))
                 return;
             Connect();

@@ -66,6 +66,40 @@ namespace KilnEngine.Tests.InputDevices
             Assert.Equal(y, value.y, 5);
         }
 
+        // A binding takes its path apart once, when resolved; what it reads later must be what the path reads.
+        [Theory]
+        [InlineData("<Keyboard>/space", 1f, 0f)]
+        [InlineData("<Keyboard>/numpad3", 1f, 0f)]
+        [InlineData("<Keyboard>/e", 0f, 0f)]
+        [InlineData("<Keyboard>/noSuchKey", 0f, 0f)]
+        [InlineData("<Mouse>/rightButton", 1f, 0f)]
+        [InlineData("<Mouse>/middleButton", 0f, 0f)]
+        [InlineData("<Mouse>/position", 30f, 40f)]
+        [InlineData("<Touchscreen>/touch1/position", 100f, 50f)]
+        [InlineData("<Touchscreen>/touch1/press", 1f, 0f)]
+        [InlineData("<Touchscreen>/touch2/press", 0f, 0f)]
+        [InlineData("<Touchscreen>/primaryTouch/position", 12f, 10f)]
+        [InlineData("<Touchscreen>/touch0/pressure", 0f, 0f)]
+        [InlineData("<Gamepad>/leftStick", 0f, 0f)]
+        [InlineData("<XRController>{LeftHand}/trigger", 0f, 0f)]
+        [InlineData("Keyboard/space", 0f, 0f)]
+        public void ABoundControlReadsWhatItsPathReads(string path, float x, float y)
+        {
+            var value = new InputAction("Value", InputActionType.Value);
+            value.AddBinding(new InputBinding { path = path, action = "Value" });
+            Map("Values", value).Enable();
+            InputFeed.BeginFrame();
+            InputFeed.SetKey(KeyCode.Space, true);
+            InputFeed.SetKey(KeyCode.Keypad3, true);
+            InputFeed.SetMouseButton(1, true);
+            InputFeed.SetMousePosition(new Vector2(30f, 40f));
+            InputFeed.SetTouches(new[] { (7, new Vector2(12f, 10f)), (9, new Vector2(100f, 50f)) });
+            _loop.Step(1f / 60f);
+            Assert.Equal(new Vector2(x, y), value.ReadValue<Vector2>());
+            InputSystem.TryReadControl(path, out Vector2 read);
+            Assert.Equal(new Vector2(x, y), read);
+        }
+
         [Fact]
         public void AMapEnabledByAHandlerRunsFromTheNextFrameAndOneDisabledStopsAtOnce()
         {

@@ -111,12 +111,31 @@ namespace KilnEngine.Tests.Physics
             Assert.Empty(upper._jointPartners);
         }
 
+        [Fact]
+        public void ACopiedLimbIsHeldToTheCopyOfItsBody()
+        {
+            Rigidbody upper = Crate("upper", s_pivot - new Vector3(0.3f, 0f, 0f), 0.2f);
+            upper.isKinematic = true;
+            Rigidbody limb = Limb("limb");
+            limb.transform.SetParent(upper.transform, true);
+            Join(limb, upper, 170f);
+            Seconds(0.1f);
+            GameObject copy = Object.Instantiate(upper.gameObject);
+            copy.transform.position += new Vector3(0f, 0f, 2f);
+            Seconds(0.1f);
+            CharacterJoint copied = copy.GetComponentInChildren<CharacterJoint>()!;
+            Assert.Same(copy.GetComponent<Rigidbody>(), copied.connectedBody);
+            Assert.True(copied.isConnected);
+            Assert.True(Vector3.Distance(copied.transform.position, copy.transform.TransformPoint(new Vector3(0.3f, 0f, 0f))) < 0.05f,
+                "the copy hangs from its own body: " + copied.transform.position);
+        }
+
         [Theory]
         [InlineData("the body held to leaves and comes back")]
         [InlineData("another body is held to")]
         public void AJointHeldSinceItWasMadeFollowsAChangeOfItsBodiesAtTheNextStep(string change)
         {
-            // The joint checks itself every step but remakes itself only when a body came or went or changed.
+            // The joints are looked at after a step's updates when a body came or went or a joint's body changed.
             Rigidbody upper = Crate("upper", s_pivot - new Vector3(0.3f, 0f, 0f), 0.2f);
             upper.isKinematic = true;
             Rigidbody other = Crate("other", s_pivot + new Vector3(0f, 0.5f, 0f), 0.2f);

@@ -10,12 +10,14 @@ namespace KilnEngine
         private abstract class Source
         {
             public Vector2 last;
-            public abstract void Read(out Vector2 value, out float actuation, out string control);
+            /// <param name="consumed">The controls an actuated modifier composite holds this frame.</param>
+            public abstract void Read(HashSet<string> consumed, out Vector2 value, out float actuation, out string control);
         }
 
         private sealed class ControlSource : Source
         {
             private readonly string _path;
+            private readonly ControlPath _control;
             private readonly InputProcessor[] _processors;
             private readonly bool _plain;
 
@@ -23,16 +25,17 @@ namespace KilnEngine
             public ControlSource(string path, InputProcessor[] processors, bool plain)
             {
                 _path = path;
+                _control = ControlPath.Parse(path);
                 _processors = processors;
                 _plain = plain;
             }
 
             public string path => _path;
 
-            public override void Read(out Vector2 value, out float actuation, out string control)
+            public override void Read(HashSet<string> consumed, out Vector2 value, out float actuation, out string control)
             {
                 control = _path;
-                if ((_plain && InputSystem.consumedControls.Contains(_path)) || !InputSystem.TryReadControl(_path, out value))
+                if ((_plain && consumed.Count != 0 && consumed.Contains(_path)) || !_control.TryRead(out value))
                 {
                     value = Vector2.zero;
                     actuation = 0f;
@@ -52,7 +55,9 @@ namespace KilnEngine
             // A 2D vector's mode, taken from its parameters once: composites are read every frame.
             private readonly int _mode;
             private readonly InputProcessor[] _processors;
-            private readonly List<(string part, ControlSource source)> _parts = new List<(string, ControlSource)>();
+            // Each part with its place in the kind's part names (-1: a name the kind does not read), found once
+            // so that a read compares numbers, not names.
+            private readonly List<(int part, ControlSource source)> _parts = new List<(int, ControlSource)>();
 
             public CompositeSource(string kind, Dictionary<string, string> parameters, InputProcessor[] processors)
             {
@@ -61,32 +66,49 @@ namespace KilnEngine
                 _processors = processors;
             }
 
-            public void AddPart(string part, ControlSource source) => _parts.Add((part.ToLowerInvariant(), source));
+            // The part names of each kind, in the order of the PART_ constants below.
+            private static readonly string[] s_vectorParts = { "up", "down", "left", "right" };
+            private static readonly string[] s_axisParts = { "negative", "positive" };
+            private static readonly string[] s_modifierParts = { "modifier", "binding" };
+            private const int PART_UP = 0, PART_DOWN = 1, PART_LEFT = 2, PART_RIGHT = 3;
+            private const int PART_NEGATIVE = 0, PART_POSITIVE = 1;
+            private const int PART_MODIFIER = 0, PART_BINDING = 1;
+
+            public void AddPart(string part, ControlSource source)
+            {
+                string[] names = _kind switch
+                {
+                    "2DVector" => s_vectorParts,
+                    "1DAxis" => s_axisParts,
+                    _ => s_modifierParts,
+                };
+                _parts.Add((Array.IndexOf(names, part.ToLowerInvariant()), source));
+            }
 
             /// <summary>A modifier composite that is actuated holds its modifier and its bound controls.</summary>
             public void CollectConsumed(HashSet<string> consumed)
             {
                 if (_kind != "OneModifier")
                     return;
-                float modifier = Part("modifier", out _, out _);
-                float bound = Part("binding", out _, out _);
+                float modifier = Part(consumed, PART_MODIFIER, out _, out _);
+                float bound = Part(consumed, PART_BINDING, out _, out _);
                 if (modifier < InputSystem.DEFAULT_BUTTON_PRESS_POINT || bound <= 0f)
                     return;
-                foreach ((string _, ControlSource source) in _parts)
+                foreach ((int _, ControlSource source) in _parts)
                     consumed.Add(source.path);
             }
 
             /// <summary>The strongest of the parts of a name (parts of one name are alternatives).</summary>
-            private float Part(string part, out string control, out Vector2 vector)
+            private float Part(HashSet<string> consumed, int part, out string control, out Vector2 vector)
             {
                 float best = 0f;
                 control = string.Empty;
                 vector = Vector2.zero;
-                foreach ((string name, ControlSource source) in _parts)
+                foreach ((int name, ControlSource source) in _parts)
                 {
                     if (name != part)
                         continue;
-                    source.Read(out Vector2 v, out float a, out string c);
+                    source.Read(consumed, out Vector2 v, out float a, out string c);
                     if (a > best || control.Length == 0)
                     {
                         if (a > best)
@@ -98,15 +120,15 @@ namespace KilnEngine
                 return best;
             }
 
-            public override void Read(out Vector2 value, out float actuation, out string control)
+            public override void Read(HashSet<string> consumed, out Vector2 value, out float actuation, out string control)
             {
                 control = string.Empty;
                 switch (_kind)
                 {
                     case "2DVector":
                     {
-                        float up = Part("up", out string cu, out _), down = Part("down", out string cd, out _);
-                        float left = Part("left", out string cl, out _), right = Part("right", out string cr, out _);
+                        float up = Part(consumed, PART_UP, out string cu, out _), down = Part(consumed, PART_DOWN, out string cd, out _);
+                        float left = Part(consumed, PART_LEFT, out string cl, out _), right = Part(consumed, PART_RIGHT, out string cr, out _);
                         if (_mode != 2)
                         {
                             up = Press(up); down = Press(down); left = Press(left); right = Press(right);
@@ -119,15 +141,15 @@ namespace KilnEngine
                     }
                     case "1DAxis":
                     {
-                        float negative = Part("negative", out string cn, out _), positive = Part("positive", out string cp, out _);
+                        float negative = Part(consumed, PART_NEGATIVE, out string cn, out _), positive = Part(consumed, PART_POSITIVE, out string cp, out _);
                         value = new Vector2(Press(positive) - Press(negative), 0f);
                         control = Strongest((negative, cn), (positive, cp));
                         break;
                     }
                     case "OneModifier":
                     {
-                        float modifier = Part("modifier", out _, out _);
-                        Part("binding", out control, out Vector2 bound);
+                        float modifier = Part(consumed, PART_MODIFIER, out _, out _);
+                        Part(consumed, PART_BINDING, out control, out Vector2 bound);
                         // Only while the modifier is held; it counts as the actuation, so a bound position at
                         // the origin still reads as held.
                         if (modifier < InputSystem.DEFAULT_BUTTON_PRESS_POINT)
@@ -237,11 +259,12 @@ namespace KilnEngine
                 return;
             phase = InputActionPhase.Waiting;
             _heldSeconds = 0f;
-            Sample(out Vector2 value, out float actuation, out _);
+            HashSet<string> consumed = InputSystem.consumedControls;
+            Sample(consumed, out Vector2 value, out float actuation, out _);
             foreach (Source s in _sources)
             {
                 // A pass-through action without the check hands on only changes from here.
-                s.Read(out Vector2 v, out _, out _);
+                s.Read(consumed, out Vector2 v, out _, out _);
                 s.last = initialStateCheck ? Vector2.zero : v;
             }
             _waitForRest = !initialStateCheck && actuation > 0f;
@@ -260,16 +283,17 @@ namespace KilnEngine
                 Raise(_canceled, InputActionPhase.Canceled, activeControl, Vector2.zero, 0f);
         }
 
-        internal void Update(float unscaledDelta)
+        /// <param name="consumed">The controls an actuated modifier composite holds this frame.</param>
+        internal void Update(float unscaledDelta, HashSet<string> consumed)
         {
             if (phase == InputActionPhase.Disabled)
                 return;
             if (type == InputActionType.PassThrough)
             {
-                UpdatePassThrough();
+                UpdatePassThrough(consumed);
                 return;
             }
-            Sample(out Vector2 value, out float actuation, out string control);
+            Sample(consumed, out Vector2 value, out float actuation, out string control);
             if (_waitForRest)
             {
                 bool changed = type == InputActionType.Value ? value != _enableValue : actuation < InputSystem.DEFAULT_BUTTON_PRESS_POINT;
@@ -360,11 +384,11 @@ namespace KilnEngine
             Raise(_canceled, InputActionPhase.Canceled, activeControl, Vector2.zero, 0f);
         }
 
-        private void UpdatePassThrough()
+        private void UpdatePassThrough(HashSet<string> consumed)
         {
             foreach (Source s in _sources)
             {
-                s.Read(out Vector2 v, out float a, out string c);
+                s.Read(consumed, out Vector2 v, out float a, out string c);
                 if (v == s.last)
                     continue;
                 s.last = v;
@@ -377,14 +401,14 @@ namespace KilnEngine
         }
 
         /// <summary>The most actuated source (the first of equals).</summary>
-        private void Sample(out Vector2 value, out float actuation, out string control)
+        private void Sample(HashSet<string> consumed, out Vector2 value, out float actuation, out string control)
         {
             value = Vector2.zero;
             actuation = 0f;
             control = string.Empty;
             foreach (Source s in _sources)
             {
-                s.Read(out Vector2 v, out float a, out string c);
+                s.Read(consumed, out Vector2 v, out float a, out string c);
                 if (a > actuation)
                 {
                     value = v;

@@ -119,120 +119,14 @@ namespace KilnEngine
         }
 
         /// <summary>The current value of a control path; false when no such device or control exists here.</summary>
-        /// <remarks>Every enabled action reads its bound paths each frame, so the path is taken apart as spans:
-        /// reading a control allocates nothing.</remarks>
-        public static bool TryReadControl(string path, out Vector2 value)
-        {
-            value = Vector2.zero;
-            if (string.IsNullOrEmpty(path) || path[0] != '<')
-                return false;
-            int close = path.IndexOf('>');
-            if (close < 0)
-                return false;
-            ReadOnlySpan<char> device = path.AsSpan(1, close - 1);
-            ReadOnlySpan<char> rest = path.AsSpan(close + 1);
-            if (rest.StartsWith('{'))
-            {
-                int usage = rest.IndexOf('}');
-                if (usage < 0)
-                    return false;
-                rest = rest.Slice(usage + 1);
-            }
-            ReadOnlySpan<char> control = rest.TrimStart('/');
-            switch (device)
-            {
-                case "Keyboard":
-                    if (!TryKey(control, out KeyCode key))
-                        return false;
-                    value = new Vector2(Input.GetKey(key) ? 1f : 0f, 0f);
-                    return true;
-                case "Mouse":
-                    return TryMouse(control, out value);
-                case "Touchscreen":
-                    return TryTouch(control, out value);
-                default:
-                    return OnScreenControl.TryRead(device, control, out value);
-            }
-        }
-
-        private static bool TryMouse(ReadOnlySpan<char> control, out Vector2 value)
-        {
-            value = Vector2.zero;
-            switch (control)
-            {
-                case "position":
-                    Vector3 p = Input.mousePosition;
-                    value = new Vector2(p.x, p.y);
-                    return true;
-                case "delta":
-                    value = Input.mousePositionDelta;
-                    return true;
-                case "scroll":
-                    value = Input.mouseScrollDelta;
-                    return true;
-                case "leftButton":
-                case "press":
-                    value = new Vector2(Input.GetMouseButton(0) ? 1f : 0f, 0f);
-                    return true;
-                case "rightButton":
-                    value = new Vector2(Input.GetMouseButton(1) ? 1f : 0f, 0f);
-                    return true;
-                case "middleButton":
-                    value = new Vector2(Input.GetMouseButton(2) ? 1f : 0f, 0f);
-                    return true;
-                default:
-                    return false;
-            }
-        }
-
-        // "touch0/position", "touch1/press", "primaryTouch/tap"; the screen's own "position" and "press" are the primary
-        // touch's. A control no finger holds reads at rest.
-        private static bool TryTouch(ReadOnlySpan<char> control, out Vector2 value)
-        {
-            value = Vector2.zero;
-            int slash = control.IndexOf('/');
-            ReadOnlySpan<char> touch = slash < 0 ? "primaryTouch" : control.Slice(0, slash);
-            ReadOnlySpan<char> part = slash < 0 ? control : control.Slice(slash + 1);
-            bool found;
-            Touch t;
-            if (touch is "primaryTouch")
-            {
-                if (part is "tap")
-                {
-                    value = new Vector2(Input.primaryTouchTapped ? 1f : 0f, 0f);
-                    return true;
-                }
-                found = Input.TryGetPrimaryTouch(out t);
-            }
-            else if (touch.StartsWith("touch", StringComparison.Ordinal)
-                && int.TryParse(touch.Slice(5), NumberStyles.None, CultureInfo.InvariantCulture, out int slot))
-            {
-                found = Input.TryGetTouchInSlot(slot, out t);
-            }
-            else
-            {
-                return false;
-            }
-            switch (part)
-            {
-                case "position":
-                    value = found ? t.position : Vector2.zero;
-                    return true;
-                case "delta":
-                    value = found ? t.deltaPosition : Vector2.zero;
-                    return true;
-                case "press":
-                    value = new Vector2(found && t.isHeld ? 1f : 0f, 0f);
-                    return true;
-                default:
-                    return false;
-            }
-        }
+        /// <remarks>Reading a control by its path allocates nothing; a binding read every frame keeps its path
+        /// taken apart instead (<see cref="ControlPath"/>).</remarks>
+        public static bool TryReadControl(string path, out Vector2 value) => ControlPath.TryRead(path, out value);
 
         /// <summary>The key a keyboard control name stands for ("w", "space", "leftShift", "1", "numpad1" ...).</summary>
         public static bool TryKey(string control, out KeyCode key) => TryKey(control.AsSpan(), out key);
 
-        private static bool TryKey(ReadOnlySpan<char> control, out KeyCode key)
+        internal static bool TryKey(ReadOnlySpan<char> control, out KeyCode key)
         {
             key = KeyCode.None;
             if (control.Length == 1)
