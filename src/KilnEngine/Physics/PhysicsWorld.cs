@@ -434,7 +434,13 @@ namespace KilnEngine
                 {
                     Vector3 p = t.position;
                     Quaternion q = t.rotation;
-                    if (p != c._syncedPosition || q != c._syncedRotation)
+                    if (c is CharacterController && p == c._syncedPosition && JitterConvert.IsFinite(c._syncedRotation) && JitterConvert.IsFinite(p) && JitterConvert.IsFinite(q))
+                    {
+                        // Only turned (remote avatars do every frame): the capsule stays upright where it is, and the
+                        // world has it there already, as a finite pose was recorded at this position.
+                        c._syncedRotation = q;
+                    }
+                    else if (p != c._syncedPosition || q != c._syncedRotation)
                     {
                         c._syncedPosition = p;
                         c._syncedRotation = q;
