@@ -32,7 +32,7 @@ namespace Tessary.Benchmarks.Physics
             Debug.consoleOutputEnabled = false;
             _loop = new EngineLoop(name: "ragdoll step benchmark");
             using EngineContext.Scope _ = _loop.context.Enter();
-            PhysicsSyncBenchmarks.BuildAvatarRoom();
+            AvatarPhysicsRoom.Build(50);
             for (int i = 0; i < 30; i++)
                 Step();
         }

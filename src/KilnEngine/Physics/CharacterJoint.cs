@@ -130,7 +130,7 @@ namespace KilnEngine
                         world.SetIgnored(a, b, true);
             }
             // A body at rest beside its pivot would otherwise sleep through the first pull.
-            own._body.SetActivationState(true);
+            world.SetActivation(own._body, true);
             if (connectedBody != null)
             {
                 own._jointPartners.Add(connectedBody);
@@ -148,6 +148,7 @@ namespace KilnEngine
         {
             if (_jointWorld != null && !_jointWorld.isDisposed)
             {
+                _jointWorld.NoteActivationChange();
                 if (_socket != null && _socket.IsValid)
                     _jointWorld.jitter.Remove(_socket);
                 if (_cone != null && _cone.IsValid)

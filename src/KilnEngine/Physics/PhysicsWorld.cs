@@ -382,13 +382,22 @@ namespace KilnEngine
                 return;
             stepIndex++;
             SyncTransforms();
+            bool anySimulated = false;
             for (int i = 0; i < bodies.Count; i++)
             {
                 if (!bodies[i]._idle)
+                {
                     bodies[i].BeforeStep(dt);
+                    anySimulated = true;
+                }
             }
             BeginTriggerStep();
-            jitter.Step(dt, false);
+            if (anySimulated || !skipsStillSteps || !StandsStill())
+            {
+                jitter.Step(dt, false);
+                simulatedSteps++;
+                _stillSince = (membership, _activationRequests);
+            }
             for (int i = 0; i < bodies.Count; i++)
                 bodies[i].AfterStep();
             RaiseEvents();
@@ -434,7 +443,13 @@ namespace KilnEngine
                 {
                     Vector3 p = t.position;
                     Quaternion q = t.rotation;
-                    if (p != c._syncedPosition || q != c._syncedRotation)
+                    if (c is CharacterController && p == c._syncedPosition && JitterConvert.IsFinite(c._syncedRotation) && JitterConvert.IsFinite(p) && JitterConvert.IsFinite(q))
+                    {
+                        // Only turned (remote avatars do every frame): the capsule stays upright where it is, and the
+                        // world has it there already, as a finite pose was recorded at this position.
+                        c._syncedRotation = q;
+                    }
+                    else if (p != c._syncedPosition || q != c._syncedRotation)
                     {
                         c._syncedPosition = p;
                         c._syncedRotation = q;
@@ -461,6 +476,38 @@ namespace KilnEngine
                 c._syncedBodyVersion = bt is null ? -1 : bt.worldVersion;
             }
         }
+
+        /// <summary>Whether a step of the library would change nothing: every body is idle (so none is dynamic, and
+        /// the kinematic ones have no shapes and no speed), the library holds no awake body, and nothing asked one
+        /// to wake or sleep, and no body joined or left, since the last step it took. What it would still do then
+        /// (look over its 16,384 slots of pairs, refit its tree) costs tens of microseconds and a cache's worth of
+        /// memory each step, in a room whose avatars' limbs all stand idle.</summary>
+        private bool StandsStill() =>
+            jitter.RigidBodies.ActiveCount == 0 && _stillSince == (membership, _activationRequests);
+
+        /// <summary>Whether steps that would change nothing are left out (see <see cref="StandsStill"/>); off only
+        /// to compare with the steps taken in full.</summary>
+        internal bool skipsStillSteps { get; set; } = true;
+
+        /// <summary>Steps the library took.</summary>
+        internal long simulatedSteps { get; private set; }
+
+        // Changes after which the library may wake or put to sleep bodies at its next step: requests to, a body's
+        // motion type, joints made or removed.
+        private long _activationRequests;
+        // The membership and those changes at the library's last step: (-1, -1) before the first.
+        private (long, long) _stillSince = (-1, -1);
+
+        /// <summary>Asks the library to wake or put to sleep a body at its next step, which is then not left out.</summary>
+        internal void SetActivation(RigidBody body, bool active)
+        {
+            _activationRequests++;
+            body.SetActivationState(active);
+        }
+
+        /// <summary>Notes a change that may wake or put to sleep bodies at the library's next step, which is then not
+        /// left out.</summary>
+        internal void NoteActivationChange() => _activationRequests++;
 
         internal static void MoveStatic(RigidBody body, Vector3 p, Quaternion q)
         {

@@ -189,7 +189,7 @@ namespace KilnEngine
                 {
                     _body.Velocity = value.ToJ();
                     if (value != Vector3.zero)
-                        _body.SetActivationState(true);
+                        SetActivation(_body, true);
                 }
             }
         }
@@ -208,7 +208,7 @@ namespace KilnEngine
                 {
                     _body.AngularVelocity = value.ToJ();
                     if (value != Vector3.zero)
-                        _body.SetActivationState(true);
+                        SetActivation(_body, true);
                 }
             }
         }
@@ -267,7 +267,7 @@ namespace KilnEngine
                 _ => force,
             };
             _body.Velocity += change.ToJ();
-            _body.SetActivationState(true);
+            SetActivation(_body, true);
         }
 
         public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
@@ -295,7 +295,7 @@ namespace KilnEngine
                 _ => t,
             };
             _body.AngularVelocity += change;
-            _body.SetActivationState(true);
+            SetActivation(_body, true);
         }
 
         /// <summary>The velocity of the body at a world point, turning included.</summary>
@@ -318,7 +318,7 @@ namespace KilnEngine
             ref RigidBodyData data = ref _body.Data;
             data.Velocity = JVector.Zero;
             data.AngularVelocity = JVector.Zero;
-            _body.SetActivationState(false);
+            SetActivation(_body, false);
             _pendingActive = false;
         }
 
@@ -327,7 +327,7 @@ namespace KilnEngine
             _sleepRequested = false;
             if (_body == null)
                 return;
-            _body.SetActivationState(true);
+            SetActivation(_body, true);
             _pendingActive = true;
         }
 
@@ -416,12 +416,21 @@ namespace KilnEngine
             body.AngularVelocity = _angularVelocity.ToJ();
             _stillWhileIdle = false;
             if (_sleepRequested)
-                body.SetActivationState(false);
+                SetActivation(body, false);
         }
 
         private void ApplyMotionType()
         {
+            _world?.NoteActivationChange();
             _body!.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        }
+
+        private void SetActivation(RigidBody body, bool active)
+        {
+            if (_world != null)
+                _world.SetActivation(body, active);
+            else
+                body.SetActivationState(active);
         }
 
         internal void UpdateMass()
@@ -436,7 +445,7 @@ namespace KilnEngine
             RigidBody body = _body!;
             body.Position = p.ToJ();
             body.Orientation = PhysicsWorld.NormalizedJ(q);
-            body.SetActivationState(true);
+            SetActivation(body, true);
             _shownPosition = _previousPosition = p;
             _shownRotation = _previousRotation = q;
             _movePosition = null;
@@ -532,7 +541,7 @@ namespace KilnEngine
                     body.AngularVelocity = JVector.Zero;
                 }
                 if (_movePosition.HasValue || _moveRotation.HasValue)
-                    body.SetActivationState(true);
+                    SetActivation(body, true);
                 _velocityBeforeStep = body.Velocity.ToK();
                 return;
             }
@@ -542,7 +551,7 @@ namespace KilnEngine
                     body.Position = _movePosition.Value.ToJ();
                 if (_moveRotation.HasValue)
                     body.Orientation = PhysicsWorld.NormalizedJ(_moveRotation.Value);
-                body.SetActivationState(true);
+                SetActivation(body, true);
                 _movePosition = null;
                 _moveRotation = null;
             }

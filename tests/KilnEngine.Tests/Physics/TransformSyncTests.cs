@@ -114,7 +114,7 @@ namespace KilnEngine.Tests.Physics
             }
             GameObject go = Pick();
             Transform t = go.transform;
-            switch (_random.Next(14))
+            switch (_random.Next(15))
             {
                 case 0: t.localPosition = RandomVector(2f); break;
                 case 1: t.localRotation = RandomRotation(); break;
@@ -150,6 +150,17 @@ namespace KilnEngine.Tests.Physics
                         go.AddComponent<Rigidbody>().isKinematic = true;
                     break;
                 case 12: t.Rotate(new Vector3(0f, 15f, 5f), Space.World); break;
+                case 13:
+                    // A controller moved with a broken turn keeps its capsule where it was until turned finitely
+                    // again; then it must reach the place it was moved to.
+                    if (go.GetComponent<CharacterController>() != null)
+                    {
+                        if (JitterConvert.IsFinite(t.rotation))
+                            t.SetPositionAndRotation(RandomVector(5f), new Quaternion(float.NaN, 0f, 0f, 1f));
+                        else
+                            t.rotation = RandomRotation();
+                    }
+                    break;
                 default:
                     // A read brings poses up to date between writes, so that later writes dirty them anew.
                     _ = Pick().transform.position;
@@ -157,8 +168,8 @@ namespace KilnEngine.Tests.Physics
             }
         }
 
-        /// <summary>Syncs again with every collider taken for changed, failing for any that this moves or rebuilds;
-        /// returns how many were checked.</summary>
+        /// <summary>Syncs again with every collider taken for changed (and every own body's pose for unknown, so it is
+        /// compared with the body's), failing for any that this moves or rebuilds; returns how many were checked.</summary>
         private int AssertNothingLeftToSync()
         {
             PhysicsWorld world = PhysicsWorld.Current;
@@ -168,6 +179,8 @@ namespace KilnEngine.Tests.Physics
                 before.Add((c, State(c)));
                 c._syncedVersion = -1;
                 c._syncedBodyVersion = -1;
+                if (c._ownBody != null && JitterConvert.IsFinite(c.transform.position))
+                    c._syncedPosition = new Vector3(float.NaN, 0f, 0f);
             }
             world.SyncTransforms();
             foreach ((Collider c, string state) in before)
