@@ -31,6 +31,21 @@ namespace KilnEngine
         public KilnCapsuleShape(Collider owner, float radius, float length) : base(radius, length) => this.owner = owner;
 
         public Collider owner { get; }
+
+        /// <summary>How far the box handed to the broad phase reaches past the capsule; set only while a moved
+        /// controller puts its capsule back into the tree, so every other box stays tight.</summary>
+        internal float boxMargin;
+
+        public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+        {
+            base.CalculateBoundingBox(in orientation, in position, out box);
+            if (boxMargin != 0f)
+            {
+                var margin = new JVector(boxMargin);
+                box.Min -= margin;
+                box.Max += margin;
+            }
+        }
     }
 
     internal sealed class KilnTriangleShape : TriangleShape, IColliderShape
