@@ -25,7 +25,8 @@ namespace KilnEngine.Tests.Physics
             Box("ramp", new Vector3(-3f, 0f, -3f), new Vector3(3f, 0.2f, 5f), Quaternion.Euler(-15f, 0f, 0f));
             Box("zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f)).GetComponent<BoxCollider>()!.isTrigger = true;
             var bodies = new List<Rigidbody> { Crate("crate", new Vector3(1.5f, 0.5f, 1.5f)), Ball("ball", new Vector3(-1.5f, 0.5f, 1f), 0.4f) };
-            var crowd = new List<(CharacterController cc, HitLog log)>();
+            var bodyEvents = bodies.ConvertAll(rb => rb.gameObject.AddComponent<ContactLog>());
+            var crowd = new List<(CharacterController cc, HitLog log, ContactLog events)>();
             for (int i = 0; i < CROWD; i++)
             {
                 // Circles of different sizes around the middle, so walkers meet each other, the wall, the step,
@@ -40,7 +41,7 @@ namespace KilnEngine.Tests.Physics
                 cc.height = 1.8f;
                 cc.skinWidth = 0.02f;
                 cc.refreshBroadPhaseEveryMove = refreshEveryMove;
-                crowd.Add((cc, go.AddComponent<HitLog>()));
+                crowd.Add((cc, go.AddComponent<HitLog>(), go.AddComponent<ContactLog>()));
             }
             run.Step(FRAME);
             Vector3[] starts = bodies.ConvertAll(rb => rb.position).ToArray();
@@ -52,7 +53,7 @@ namespace KilnEngine.Tests.Physics
                 var line = new StringBuilder();
                 for (int i = 0; i < CROWD; i++)
                 {
-                    (CharacterController cc, HitLog log) = crowd[i];
+                    (CharacterController cc, HitLog log, ContactLog events) = crowd[i];
                     float angle = i * MathF.PI * 2f / CROWD + f * FRAME * (i % 2 == 0 ? 1f : -1.5f);
                     float speed = i == CROWD - 1 ? 0f : 1f + 0.4f * i;
                     var walk = new Vector3(-MathF.Sin(angle), 0f, MathF.Cos(angle)) * speed;
@@ -63,10 +64,17 @@ namespace KilnEngine.Tests.Physics
                     line.Append(Bits(cc.transform.position)).Append(flags).Append(cc.isGrounded).Append(Bits(cc.velocity));
                     foreach (HitLog.Hit h in log.hits)
                         line.Append(h.collider).Append(Bits(h.point)).Append(Bits(h.normal)).Append(Bits(h.moveDirection)).Append(h.moveLength);
+                    // What the step before reported: the trigger's and the bodies' events.
+                    line.Append(string.Join(',', events.events));
+                    events.events.Clear();
                     line.Append(" | ");
                 }
-                foreach (Rigidbody rb in bodies)
-                    line.Append(Bits(rb.position)).Append(Bits(rb.velocity)).Append(rb.IsSleeping());
+                for (int b = 0; b < bodies.Count; b++)
+                {
+                    line.Append(Bits(bodies[b].position)).Append(Bits(bodies[b].velocity)).Append(bodies[b].IsSleeping());
+                    line.Append(string.Join(',', bodyEvents[b].events));
+                    bodyEvents[b].events.Clear();
+                }
                 frames.Add(line.ToString());
             }
             bool pushed = (bodies[0].position - starts[0]).magnitude > 0.05f && (bodies[1].position - starts[1]).magnitude > 0.05f;
@@ -81,9 +89,10 @@ namespace KilnEngine.Tests.Physics
             Assert.Equal(0, keptThen);
             for (int f = 0; f < everyMove.Count; f++)
                 Assert.True(everyMove[f] == shortcut[f], "frame " + f + ":\n" + everyMove[f] + "\nagainst\n" + shortcut[f]);
-            // Most moves stay inside the box, some leave it, and the walkers did push both bodies.
+            // Most moves stay inside the box, some leave it, the walkers did push both bodies and pass the trigger.
             Assert.InRange(kept, everyMove.Count * CROWD / 2, everyMove.Count * CROWD - 10);
             Assert.True(pushed);
+            Assert.Contains("TriggerEnter:zone", string.Concat(everyMove));
         }
     }
 }
