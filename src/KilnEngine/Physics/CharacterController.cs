@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace KilnEngine
 {
@@ -19,9 +20,11 @@ namespace KilnEngine
         // How far past the capsule the look for a clear way reaches: more than the casts' own tolerance and rounding,
         // well under the skin the capsule keeps from the ground it stands on.
         private const float CLEAR_MARGIN = 0.01f;
-        // How far the capsule's box in the broad phase reaches past it after a move that left the box before: a
-        // walk's next moves stay inside it for some frames, yet it adds few candidates to other queries.
+        // How far the capsule's box in the broad phase reaches past it after a move that left the box before, all
+        // round and, ahead, as far as that many moves like it go: a walk or a run then stays inside it for some
+        // frames, yet it adds few candidates to other queries.
         private const float BROAD_PHASE_MARGIN = 0.2f;
+        private const float BROAD_PHASE_MOVES_AHEAD = 8f;
 
         private Vector3 _center;
         private float _radius = 0.5f;
@@ -256,9 +259,11 @@ namespace KilnEngine
                 return;
             }
             lastMoveKeptTreeBox = true;
-            if (body.Position.ToK() == position)
+            JVector from = body.Position;
+            if (from.ToK() == position)
                 return;
             body.Data.Position = position.ToJ();
+            JVector reach = (body.Position - from) * BROAD_PHASE_MOVES_AHEAD;
             DynamicTree tree = body.World.DynamicTree;
             List<RigidBodyShape> shapes = _shapes;
             for (int i = 0; i < shapes.Count; i++)
@@ -270,7 +275,10 @@ namespace KilnEngine
                 lastMoveKeptTreeBox = false;
                 KilnCapsuleShape? capsule = shape as KilnCapsuleShape ?? (shape as KilnPlacedShape)?.OriginalShape as KilnCapsuleShape;
                 if (capsule != null)
+                {
                     capsule.boxMargin = BROAD_PHASE_MARGIN;
+                    capsule.boxReach = reach;
+                }
                 try
                 {
                     tree.Update(shape);

@@ -32,19 +32,24 @@ namespace KilnEngine
 
         public Collider owner { get; }
 
-        /// <summary>How far the box handed to the broad phase reaches past the capsule; set only while a moved
-        /// controller puts its capsule back into the tree, so every other box stays tight.</summary>
+        /// <summary>How far the box handed to the broad phase reaches past the capsule all round, and further ahead
+        /// along <see cref="boxReach"/>; set only while a moved controller puts its capsule back into the tree, so
+        /// every other box stays tight.</summary>
         internal float boxMargin;
+
+        internal JVector boxReach;
 
         public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
         {
             base.CalculateBoundingBox(in orientation, in position, out box);
-            if (boxMargin != 0f)
-            {
-                var margin = new JVector(boxMargin);
-                box.Min -= margin;
-                box.Max += margin;
-            }
+            if (boxMargin == 0f)
+                return;
+            var margin = new JVector(boxMargin);
+            box.Min -= margin;
+            box.Max += margin;
+            JVector reach = boxReach;
+            box.Min += JVector.Min(reach, JVector.Zero);
+            box.Max += JVector.Max(reach, JVector.Zero);
         }
     }
 
