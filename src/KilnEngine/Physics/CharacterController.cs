@@ -1,6 +1,9 @@
 using System;
 using System.Collections.Generic;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace KilnEngine
 {
@@ -17,6 +20,11 @@ namespace KilnEngine
         // How far past the capsule the look for a clear way reaches: more than the casts' own tolerance and rounding,
         // well under the skin the capsule keeps from the ground it stands on.
         private const float CLEAR_MARGIN = 0.01f;
+        // How far the capsule's box in the broad phase reaches past it after a move that left the box before, all
+        // round and, ahead, as far as that many moves like it go: a walk or a run then stays inside it for some
+        // frames, yet it adds few candidates to other queries.
+        private const float BROAD_PHASE_MARGIN = 0.2f;
+        private const float BROAD_PHASE_MOVES_AHEAD = 8f;
 
         private Vector3 _center;
         private float _radius = 0.5f;
@@ -44,6 +52,13 @@ namespace KilnEngine
         /// <summary>Makes every move sweep each of its legs, as a move does when something is near; for checking
         /// that the shortcut over open ground ends the same.</summary>
         internal bool sweepEveryLeg;
+
+        /// <summary>Makes every move put the capsule back into the broad phase through the library's setter, as a
+        /// capsule that touches something does; for checking that the shortcut ends the same.</summary>
+        internal bool refreshBroadPhaseEveryMove;
+
+        /// <summary>Whether the last move left the capsule's box in the broad phase as it was.</summary>
+        internal bool lastMoveKeptTreeBox { get; private set; }
 
         /// <summary>Whether the last move found its way up and across clear without sweeping them.</summary>
         internal bool lastMoveWentClear { get; private set; }
@@ -218,7 +233,7 @@ namespace KilnEngine
             t.position = position;
             if (_ownBody != null)
             {
-                PhysicsWorld.MoveStatic(_ownBody, t.position, Quaternion.identity);
+                PlaceBody(_ownBody, t.position);
                 _syncedPosition = t.position;
                 _syncedRotation = t.rotation;
                 // The world now holds the capsule where its transform is: the next sync need not look at it again.
@@ -228,6 +243,54 @@ namespace KilnEngine
             if (_hits.Count > 0)
                 ReportHits();
             return flags;
+        }
+
+        /// <summary>Puts the capsule's body where the move ended. The library's setter puts each shape back into the
+        /// broad-phase tree, forgets the body's contacts and wakes what it touches; a capsule that touches and holds
+        /// nothing needs only the first, and only once it leaves the box it has in the tree, which it is given with
+        /// a margin: a walk of a few centimetres a frame then touches the tree every few frames. A box in the tree
+        /// that holds the capsule is all a query or the next step needs to find it.</summary>
+        private void PlaceBody(RigidBody body, Vector3 position)
+        {
+            lastMoveKeptTreeBox = false;
+            if (refreshBroadPhaseEveryMove || body.Contacts.Count != 0 || body.Constraints.Count != 0 || body.Orientation.ToK() != Quaternion.identity)
+            {
+                PhysicsWorld.MoveStatic(body, position, Quaternion.identity);
+                return;
+            }
+            lastMoveKeptTreeBox = true;
+            JVector from = body.Position;
+            if (from.ToK() == position)
+                return;
+            body.Data.Position = position.ToJ();
+            JVector reach = (body.Position - from) * BROAD_PHASE_MOVES_AHEAD;
+            DynamicTree tree = body.World.DynamicTree;
+            List<RigidBodyShape> shapes = _shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                RigidBodyShape shape = shapes[i];
+                shape.UpdateWorldBoundingBox();
+                if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox))
+                    continue;
+                lastMoveKeptTreeBox = false;
+                KilnCapsuleShape? capsule = shape as KilnCapsuleShape ?? (shape as KilnPlacedShape)?.OriginalShape as KilnCapsuleShape;
+                if (capsule != null)
+                {
+                    capsule.boxMargin = BROAD_PHASE_MARGIN;
+                    capsule.boxReach = reach;
+                }
+                try
+                {
+                    tree.Update(shape);
+                }
+                finally
+                {
+                    if (capsule != null)
+                        capsule.boxMargin = 0f;
+                }
+                // The tree keeps the wide box; the shape's own is tight again, as every other shape's is.
+                shape.UpdateWorldBoundingBox();
+            }
         }
 
         /// <summary>Moves at <paramref name="speed"/> (its y ignored) for this frame, falling under gravity;

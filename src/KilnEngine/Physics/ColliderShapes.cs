@@ -31,6 +31,26 @@ namespace KilnEngine
         public KilnCapsuleShape(Collider owner, float radius, float length) : base(radius, length) => this.owner = owner;
 
         public Collider owner { get; }
+
+        /// <summary>How far the box handed to the broad phase reaches past the capsule all round, and further ahead
+        /// along <see cref="boxReach"/>; set only while a moved controller puts its capsule back into the tree, so
+        /// every other box stays tight.</summary>
+        internal float boxMargin;
+
+        internal JVector boxReach;
+
+        public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+        {
+            base.CalculateBoundingBox(in orientation, in position, out box);
+            if (boxMargin == 0f)
+                return;
+            var margin = new JVector(boxMargin);
+            box.Min -= margin;
+            box.Max += margin;
+            JVector reach = boxReach;
+            box.Min += JVector.Min(reach, JVector.Zero);
+            box.Max += JVector.Max(reach, JVector.Zero);
+        }
     }
 
     internal sealed class KilnTriangleShape : TriangleShape, IColliderShape

@@ -54,18 +54,20 @@ namespace TessarySys.Client
         private void TakeoffStopCheck(float speedChange, Vector3 facing, bool hasFacing)
         {
             float now = Time.time;
-            Quaternion rotation = hasFacing ? Quaternion.LookRotation(facing, Vector3.up) : transform.rotation;
             if (speedChange > TAKEOFF_SPEED_CHANGE && now - _lastTakeoffTime >= TAKEOFF_STOP_MIN_INTERVAL)
             {
                 _lastTakeoffTime = now;
-                SendMovementEvent(MovementMaterialManager.EventType.Takeoff, transform.position, rotation);
+                SendMovementEvent(MovementMaterialManager.EventType.Takeoff, transform.position, EventFacing(facing, hasFacing));
             }
             else if (speedChange < STOP_SPEED_CHANGE && now - _lastStopTime >= TAKEOFF_STOP_MIN_INTERVAL)
             {
                 _lastStopTime = now;
-                SendMovementEvent(MovementMaterialManager.EventType.Stop, transform.position, rotation);
+                SendMovementEvent(MovementMaterialManager.EventType.Stop, transform.position, EventFacing(facing, hasFacing));
             }
         }
+
+        // Made only for an event that is sent: a walking avatar checks every frame and sends one now and then.
+        private Quaternion EventFacing(Vector3 facing, bool hasFacing) => hasFacing ? Quaternion.LookRotation(facing, Vector3.up) : transform.rotation;
 
         /// <summary>A foot came down (the footstep listener): the step sound and effect of the ground, walk or run by speed.</summary>
         public void HandleFootstepAVFX(Vector3 position)

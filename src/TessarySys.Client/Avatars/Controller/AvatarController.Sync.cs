@@ -81,16 +81,19 @@ namespace TessarySys.Client
             float s = v.magnitude;
             TakeoffStopCheck(s - _syncedSpeedSmoothed, v, s > 0.01f);
             _syncedSpeedSmoothed += alpha * (s - _syncedSpeedSmoothed);
+            // Each way turns before it moves: the move carries the capsule into physics, and a turn after it would
+            // leave the next sync to look at the capsule again. A move does not depend on the turn.
             if (_isClimbing)
             {
+                _syncedRotationTarget = targetRotation;
+                _syncedAnimSpeedSmoothed += alpha * (v.y - _syncedAnimSpeedSmoothed);
+                TurnTowardsSynced(r);
                 Vector3 flat = target - transform.position;
                 flat.y = 0f;
                 if (_isClimbingToTop || flat.sqrMagnitude > 0.01f)
                     transform.position = target;
                 else
                     transform.position += v * dt;
-                _syncedRotationTarget = targetRotation;
-                _syncedAnimSpeedSmoothed += alpha * (v.y - _syncedAnimSpeedSmoothed);
             }
             else
             {
@@ -99,6 +102,9 @@ namespace TessarySys.Client
                 if (Time.time - _lastJumpTime > NO_SNAP_AFTER_JUMP
                     && (err < SYNC_DISTANCE_SNAP || err > MAX_DISTANCE_FACTOR_SNAP * w * _syncedSpeedSmoothed))
                 {
+                    _syncedRotationTarget = targetRotation;
+                    _syncedAnimSpeedSmoothed = 0f;
+                    TurnTowardsSynced(r);
                     // A remote avatar that stands still snaps to where it already is every frame; the sync goes
                     // over every body of the world, so once per avatar a frame it grew with the square of the room.
                     if (transform.position != target)
@@ -106,8 +112,6 @@ namespace TessarySys.Client
                         transform.position = target;
                         Physics.SyncTransforms();
                     }
-                    _syncedRotationTarget = targetRotation;
-                    _syncedAnimSpeedSmoothed = 0f;
                 }
                 else
                 {
@@ -118,16 +122,21 @@ namespace TessarySys.Client
                     var flatU = new Vector3(u.x, 0f, u.z);
                     if (!_isHMDHead && flatU.sqrMagnitude > 4f && err > 2f * w * sprintSpeed)
                         facing = Quaternion.LookRotation(flatU, Vector3.up);
-                    ApplyMoveVelocity(u, dt);
                     _syncedAnimSpeedSmoothed += alpha * (flatU.magnitude - _syncedAnimSpeedSmoothed);
                     _syncedRotationTarget = Quaternion.Slerp(_syncedRotationTarget, facing, Math.Min(2f * r, 1f));
+                    TurnTowardsSynced(r);
+                    ApplyMoveVelocity(u, dt);
                 }
             }
+            UpdateAnimSpeed(_syncedAnimSpeedSmoothed, 1f, dt);
+        }
+
+        private void TurnTowardsSynced(float r)
+        {
             // Setting a transform marks its whole hierarchy (the body's bones) changed: not when nothing turns.
             Quaternion turned = Quaternion.Slerp(transform.rotation, _syncedRotationTarget, Math.Min(r, 1f));
             if (turned != transform.rotation)
                 transform.rotation = turned;
-            UpdateAnimSpeed(_syncedAnimSpeedSmoothed, 1f, dt);
         }
     }
 }
