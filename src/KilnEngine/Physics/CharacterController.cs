@@ -25,6 +25,9 @@ namespace KilnEngine
         // frames, yet it adds few candidates to other queries.
         private const float BROAD_PHASE_MARGIN = 0.2f;
         private const float BROAD_PHASE_MOVES_AHEAD = 8f;
+        // A move of metres at once (a script's jump across the room) would otherwise leave a box over half the world
+        // in the tree, a candidate for every query and pair near it until the capsule left it.
+        private const float BROAD_PHASE_MAX_REACH = 2f;
 
         private Vector3 _center;
         private float _radius = 0.5f;
@@ -263,7 +266,9 @@ namespace KilnEngine
             if (from.ToK() == position)
                 return;
             body.Data.Position = position.ToJ();
-            JVector reach = (body.Position - from) * BROAD_PHASE_MOVES_AHEAD;
+            Vector3 ahead = (body.Position - from).ToK() * BROAD_PHASE_MOVES_AHEAD;
+            float length = ahead.magnitude;
+            JVector reach = (length > BROAD_PHASE_MAX_REACH ? ahead * (BROAD_PHASE_MAX_REACH / length) : ahead).ToJ();
             DynamicTree tree = body.World.DynamicTree;
             List<RigidBodyShape> shapes = _shapes;
             for (int i = 0; i < shapes.Count; i++)

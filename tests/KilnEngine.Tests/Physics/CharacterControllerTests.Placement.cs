@@ -94,5 +94,30 @@ namespace KilnEngine.Tests.Physics
             Assert.True(pushed);
             Assert.Contains("TriggerEnter:zone", string.Concat(everyMove));
         }
+
+        [Fact]
+        public void A_capsule_moved_metres_at_once_gets_a_box_in_the_broad_phase_of_a_few_metres_only()
+        {
+            using var run = new EngineLoop();
+            Floor();
+            var cc = new GameObject("walker").AddComponent<CharacterController>();
+            cc.center = new Vector3(0f, 0.9f, 0f);
+            cc.radius = 0.3f;
+            cc.height = 1.8f;
+            run.Step(FRAME);
+            cc.Move(new Vector3(0.01f, 0f, 0f));
+            // One long move over open ground, then the box the tree keeps for the capsule.
+            cc.Move(new Vector3(60f, 0f, 0f));
+            Assert.InRange(cc.transform.position.x, 59f, 61f);
+            Assert.False(cc.lastMoveKeptTreeBox);
+            Jitter2.Collision.Shapes.RigidBodyShape shape = cc._shapes[0];
+            var box = shape.RigidBody!.World.DynamicTree.Nodes[((Jitter2.Collision.IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+            Jitter2.LinearMath.JBoundingBox tight = shape.WorldBoundingBox, ahead = tight;
+            var shift = new Jitter2.LinearMath.JVector(10f, 0f, 0f);
+            ahead.Min += shift;
+            ahead.Max += shift;
+            Assert.True(box.Contains(tight));
+            Assert.False(box.Contains(ahead), "the box reaches 10 m ahead of the capsule");
+        }
     }
 }
