@@ -18,15 +18,7 @@ namespace Tessary.Benchmarks.Physics
             AvatarBodyModelLoader.instance.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).Then(m => model = m);
             if (model == null)
                 throw new InvalidOperationException("The built-in body did not load.");
-            var floor = new GameObject("floor");
-            floor.transform.position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
-            for (int i = 0; i < 16; i++)
-            {
-                var box = new GameObject("box" + i);
-                box.transform.position = new Vector3((i % 4) * 8f - 10f, 0.5f, (i / 4) * 8f - 10f);
-                box.AddComponent<BoxCollider>();
-            }
+            BuildFloorAndBoxes();
             var avatars = new Transform[count];
             for (int i = 0; i < count; i++)
             {
@@ -42,6 +34,20 @@ namespace Tessary.Benchmarks.Physics
                 avatars[i] = avatar.transform;
             }
             return avatars;
+        }
+
+        /// <summary>A 100 m floor with 16 fixed 1 m boxes on an 8 m grid about the middle, in the current context.</summary>
+        public static void BuildFloorAndBoxes()
+        {
+            var floor = new GameObject("floor");
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
+            for (int i = 0; i < 16; i++)
+            {
+                var box = new GameObject("box" + i);
+                box.transform.position = new Vector3((i % 4) * 8f - 10f, 0.5f, (i / 4) * 8f - 10f);
+                box.AddComponent<BoxCollider>();
+            }
         }
 
         /// <summary>Where avatar <paramref name="i"/> stands at time <paramref name="t"/>: on a small circle about its grid point.</summary>

@@ -26,15 +26,7 @@ namespace Tessary.Benchmarks.Physics
             _loop = new EngineLoop();
             Debug.consoleOutputEnabled = false;
             using EngineContext.Scope _ = _loop.context.Enter();
-            var floor = new GameObject("floor");
-            floor.transform.position = new Vector3(0f, -0.5f, 0f);
-            floor.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
-            for (int i = 0; i < 16; i++)
-            {
-                var box = new GameObject("box" + i);
-                box.transform.position = new Vector3((i % 4) * 8f - 10f, 0.5f, (i / 4) * 8f - 10f);
-                box.AddComponent<BoxCollider>();
-            }
+            AvatarPhysicsRoom.BuildFloorAndBoxes();
             _controllers = new CharacterController[WALKERS + 1];
             for (int i = 0; i <= WALKERS; i++)
             {
