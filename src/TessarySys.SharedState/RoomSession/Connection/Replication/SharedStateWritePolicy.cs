@@ -133,10 +133,10 @@ namespace TessarySys.Client
             return Allows(operation, senderActorNumber, node, node as StateObjectBase, out reason);
         }
 
-        /// <summary>As <see cref="Allows(IStateOperation, int, out string)"/>, for a batch's reader that holds the
-        /// operation's node as the node class already.</summary>
-        internal bool Allows(IStateOperation operation, int senderActorNumber, StateObjectBase node, out string? reason) =>
-            Allows(operation, senderActorNumber, node, node, out reason);
+        /// <summary>As <see cref="Allows(IStateOperation, int, out string)"/>, for a batch's reader that found the
+        /// operation's node: <paramref name="known"/> is that node as the node class, or null where it is not one.</summary>
+        internal bool Allows(IStateOperation operation, int senderActorNumber, StateObjectBase? known, out string? reason) =>
+            Allows(operation, senderActorNumber, known ?? operation.state, known, out reason);
 
         // The node is the operation's; known is the same node where it is of the node class, else null.
         private bool Allows(IStateOperation operation, int senderActorNumber, IStateObject? node, StateObjectBase? known, out string? reason)

@@ -47,8 +47,7 @@ namespace TessarySys.Client
                     operationSerializer.DeserializeNext(senderActorNumber, opBytesStreamBuffer, out IStateOperation op, out StateObjectBase? known);
                     read = true;
                     appliedOp = op;
-                    string? reason = null;
-                    if (policy != null && !(known != null ? policy.Allows(op, senderActorNumber, known, out reason) : policy.Allows(op, senderActorNumber, out reason)))
+                    if (policy != null && !policy.Allows(op, senderActorNumber, known, out string? reason))
                     {
                         refused++;
                         failed++;
