@@ -57,7 +57,8 @@ namespace Tessary.Benchmarks.Physics
                     Transform avatar = _avatars[i];
                     Vector3 motion = to - avatar.position;
                     _controllers[i].Move(new Vector3(motion.x, -0.01f, motion.z));
-                    // Turned after the move, as a remote avatar's controller does.
+                    // Turned after the move, so that each sync meets capsules that only turned since (remote
+                    // avatars now turn first; an avatar turned by other code still comes this way).
                     avatar.rotation = Quaternion.LookRotation(new Vector3(motion.x, 0f, motion.z) + new Vector3(0f, 0f, 1e-4f));
                 }
             }

@@ -6,7 +6,7 @@ using Tessary.Benchmarks.Frames;
 namespace Tessary.Benchmarks.Physics
 {
     /// <summary>
-    /// One physics step of the loop in the room of <see cref="PhysicsSyncBenchmarks"/> (50 avatars, each with a
+    /// One physics step of the loop in the room of <see cref="AvatarPhysicsRoom"/> (50 avatars, each with a
     /// ragdoll of kinematic limbs held by joints, idle while animated), nothing moving: the step's walk of the
     /// behaviours, the look at the joints, the sync and the simulation. With <see cref="cold"/> each step comes after
     /// a write over a buffer four times a core's second-level cache, as in a room the rest of the frame leaves it;
