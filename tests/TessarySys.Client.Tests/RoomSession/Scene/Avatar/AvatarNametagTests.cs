@@ -243,25 +243,39 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             }
         }
 
+        private static readonly string[] s_stackChanges =
+        {
+            "a message grows in", "the newest moves to the top", "a shown bubble is destroyed", "a grown bubble joins",
+            "a bubble's height changes", "a shown bubble's height changes", "the spacing changes", "the base height changes",
+            "the first bubble moves to another stack", "the first bubble is swapped for one of another stack",
+            "a second nametag laid the stack out last and stopped",
+        };
+
+        // Each change with a plain child among the bubbles and without (a stack of bubbles only is checked through
+        // what its bubbles and the hierarchy report, one with a plain child by looking at every child).
+        public static TheoryData<string, bool> StackChanges()
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (string change in s_stackChanges)
+            {
+                data.Add(change, true);
+                data.Add(change, false);
+            }
+            data.Add("a plain child gains a bubble", true);
+            return data;
+        }
+
         [Theory]
-        [InlineData("a message grows in")]
-        [InlineData("the newest moves to the top")]
-        [InlineData("a shown bubble is destroyed")]
-        [InlineData("a grown bubble joins")]
-        [InlineData("a plain child gains a bubble")]
-        [InlineData("a bubble's height changes")]
-        [InlineData("the spacing changes")]
-        [InlineData("the base height changes")]
-        [InlineData("the first bubble moves to another stack")]
-        [InlineData("the first bubble is swapped for one of another stack")]
-        public void TheBubbleStackIsLaidOutAgainAfterEachChangeOfItsChildrenOrHeights(string change)
+        [MemberData(nameof(StackChanges))]
+        public void TheBubbleStackIsLaidOutAgainAfterEachChangeOfItsChildrenOrHeights(string change, bool plainChild)
         {
             CameraAt(1f);
             AvatarNametagView view = Show();
             AvatarNametagNotificationControl[] bubbles = view.notificationControls;
             Transform stack = bubbles[0].transform.parent!;
             var plain = new GameObject("plain");
-            plain.transform.SetParent(stack, false);
+            if (plainChild)
+                plain.transform.SetParent(stack, false);
             _wrapper.SendNotification("one", true);
             _wrapper.SendNotification("two", true);
             Frames(7);
@@ -291,6 +305,18 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
                 case "a bubble's height changes":
                     bubbles[0]._startHeight = 0.25f;
                     break;
+                case "a shown bubble's height changes":
+                    bubbles[1]._startHeight = 0.25f;
+                    break;
+                case "a second nametag laid the stack out last and stopped":
+                    // The other nametag takes the bubbles' reports over; once it stops, this one must hear them.
+                    var second = new GameObject("second nametag");
+                    AvatarNametagView secondView = second.AddComponent<AvatarNametagView>();
+                    secondView._notificationControls = new[] { bubbles[2] };
+                    Frames(2);
+                    second.SetActive(false);
+                    bubbles[1]._startHeight = 0.25f;
+                    break;
                 case "the spacing changes":
                     view._bubbleSpacing = 0.1f;
                     break;
@@ -318,6 +344,35 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
                 Frames(1);
                 AssertStacked(view, stack, frame);
             }
+        }
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void AStackNothingOfWhichChangedIsNotLaidOutAgainWhileTheHierarchyChangesElsewhere(bool elsewhereEachFrame)
+        {
+            CameraAt(1f);
+            AvatarNametagView view = Show();
+            AvatarNametagNotificationControl[] bubbles = view.notificationControls;
+            _wrapper.SendNotification("one", true);
+            Frames(7);
+            // A bubble put elsewhere by hand stays there: only a change of the stack has it laid out anew.
+            Vector3 byHand = new Vector3(0.5f, 2f, 0f);
+            bubbles[0].transform.localPosition = byHand;
+            var a = new GameObject("a");
+            var b = new GameObject("b");
+            var moved = new GameObject("moved");
+            for (int frame = 0; frame < 10; frame++)
+            {
+                if (elsewhereEachFrame)
+                    moved.transform.SetParent(frame % 2 == 0 ? a.transform : b.transform, false);
+                Frames(1);
+                Assert.Equal(byHand, bubbles[0].transform.localPosition);
+            }
+            // And a change does.
+            bubbles[0]._startHeight = 0.2f;
+            Frames(1);
+            AssertStacked(view, bubbles[0].transform.parent!, 0);
         }
 
         [Theory]

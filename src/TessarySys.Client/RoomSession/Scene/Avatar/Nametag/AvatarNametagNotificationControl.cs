@@ -25,8 +25,20 @@ namespace TessarySys.Client
         public float _fadeOutTimeNormal = 0.7f;
         public float _fadeOutTimeFast = 0.1f;
         public TweenEase _fadeOutCurve = TweenEase.OutQuad;
+        [SerializeField] private float _templateHeight = 0.1f;
+
         /// <summary>The bubble's height in the template, in metres.</summary>
-        public float _startHeight = 0.1f;
+        public float _startHeight
+        {
+            get => _templateHeight;
+            set
+            {
+                if (value == _templateHeight)
+                    return;
+                _templateHeight = value;
+                HeightChanged();
+            }
+        }
 #pragma warning restore IDE1006
 
         private int _index;
@@ -36,6 +48,9 @@ namespace TessarySys.Client
         // What the last apply left on each quad.
         private AppliedRendererAlpha _pillApplied;
         private AppliedRendererAlpha _notchApplied;
+        private bool _awake;
+        // The nametag whose stack layout counts on this bubble's height; told of each change, and of the end.
+        private AvatarNametagView? _stackOwner;
 
         /// <summary>How many newer bubbles arrived since this one was filled.</summary>
         public int index => _index;
@@ -45,14 +60,41 @@ namespace TessarySys.Client
         public float alpha => _alpha;
 
         /// <summary>The bubble's current height (its template height while grown in).</summary>
-        public float height => _startHeight * _heightFactor;
+        public float height => _templateHeight * _heightFactor;
+
+        /// <summary>Whether the bubble has been awake, and so will say when it is destroyed.</summary>
+        internal bool awake => _awake;
+
+        /// <summary>Makes <paramref name="owner"/> the nametag told when the height changes or the bubble is
+        /// destroyed. A nametag that was told before is told once more now, so it looks at its stack again.</summary>
+        internal void WatchedBy(AvatarNametagView owner)
+        {
+            if (ReferenceEquals(owner, _stackOwner))
+                return;
+            _stackOwner?.BubbleChanged();
+            _stackOwner = owner;
+        }
+
+        private void HeightChanged() => _stackOwner?.BubbleChanged();
+
+        private void SetHeightFactor(float factor)
+        {
+            if (factor == _heightFactor)
+                return;
+            _heightFactor = factor;
+            HeightChanged();
+        }
 
         public string message => _text != null ? _text.text : string.Empty;
 
         /// <summary>Multiplied into the bubble's own opacity: the nametag's.</summary>
         public float parentOpacity { get; set; } = 1f;
 
-        protected override void Awake() => SetAlpha(0f);
+        protected override void Awake()
+        {
+            _awake = true;
+            SetAlpha(0f);
+        }
 
         /// <summary>Shows a message in this bubble, as the newest.</summary>
         public void NewMessage(string message, bool isChat)
@@ -72,7 +114,7 @@ namespace TessarySys.Client
             SetAlpha(0f);
             TweenEngine.Value(gameObject, 0f, 1f, _fadeInTime).SetEase(_fadeInCurve).SetOnUpdate(v =>
             {
-                _heightFactor = v;
+                SetHeightFactor(v);
                 transform.localScale = Vector3.one * v;
                 SetAlpha(v);
             }).SetOnComplete(() =>
@@ -97,7 +139,7 @@ namespace TessarySys.Client
             TweenEngine.Cancel(gameObject);
             _index = 0;
             _fastClosed = false;
-            _heightFactor = 0f;
+            SetHeightFactor(0f);
             SetAlpha(0f);
         }
 
@@ -174,6 +216,7 @@ namespace TessarySys.Client
 
         protected override void OnDestroy()
         {
+            HeightChanged();
             TweenEngine.Cancel(gameObject);
             // Each quad has its own material.
             if (_pill != null && _pill.sharedMaterial != null)

@@ -84,6 +84,8 @@ namespace TessarySys.Client
         // nothing of it changes, and the stack is laid out again only when something did. Every nametag checks it
         // every frame, mostly with the objects out of the cache: the entries side by side in one array, and the
         // first bubble's transform (which a component never changes) kept rather than reached through its object.
+        // A stack of awake bubbles only (each says when its height changes or it is destroyed) is "held": until a
+        // bubble speaks up or the hierarchy changes, the check needs neither the bubbles nor their children.
         private struct StackEntry
         {
             public Transform child;
@@ -98,6 +100,9 @@ namespace TessarySys.Client
         private float _stackSpacing = float.NaN;
         private AvatarNametagNotificationControl? _firstBubble;
         private Transform? _firstBubbleTransform;
+        private bool _stackHeld;
+        private bool _stackBubbleChanged;
+        private int _stackHierarchyVersion;
 
         /// <summary>Where distances are measured from: the local user's avatar; the main camera when it gives none.</summary>
         public static Func<Vector3?> distanceOrigin
@@ -435,6 +440,10 @@ namespace TessarySys.Client
             if (_notificationControls.Length == 0)
                 return;
             AvatarNametagNotificationControl first = _notificationControls[0];
+            if (StillHeld(first))
+                return;
+            _stackHeld = false;
+            _stackBubbleChanged = false;
             if (first == null)
                 return;
             if (!ReferenceEquals(first, _firstBubble))
@@ -443,8 +452,13 @@ namespace TessarySys.Client
                 _firstBubbleTransform = first.transform;
             }
             Transform? parent = _firstBubbleTransform!.parent;
-            if (parent == null || StackUnchanged(parent))
+            if (parent == null)
                 return;
+            if (StackUnchanged(parent))
+            {
+                Hold();
+                return;
+            }
             int count = parent.childCount;
             if (_stack.Length < count)
                 _stack = new StackEntry[count];
@@ -471,6 +485,51 @@ namespace TessarySys.Client
                 if (h > 0f)
                     y += h + _bubbleSpacing;
             }
+            Hold();
+        }
+
+        /// <summary>Called by a bubble of the stack: its height changed, or it is being destroyed.</summary>
+        internal void BubbleChanged() => _stackBubbleChanged = true;
+
+        // Whether the stack is as last laid out, known without looking at its bubbles: it was held, no bubble of
+        // it spoke up since, the first bubble and the settings are the same and, should the hierarchy have changed
+        // anywhere, the parent's children still are the ones laid out.
+        private bool StillHeld(AvatarNametagNotificationControl first)
+        {
+            if (!_stackHeld || _stackBubbleChanged || !ReferenceEquals(first, _firstBubble)
+                || _bubblesBaseHeight != _stackBaseHeight || _bubbleSpacing != _stackSpacing)
+                return false;
+            int version = SceneHierarchy.version;
+            if (version == _stackHierarchyVersion)
+                return true;
+            Transform? parent = _firstBubbleTransform!.parent;
+            if (!ReferenceEquals(parent, _stackParent) || parent!.childCount != _stackCount)
+                return false;
+            StackEntry[] stack = _stack;
+            for (int i = 0; i < _stackCount; i++)
+                if (!ReferenceEquals(parent.GetChild(i), stack[i].child))
+                    return false;
+            _stackHierarchyVersion = version;
+            return true;
+        }
+
+        // After a layout, or a check that found the stack as laid out: held, when every child carries an awake
+        // bubble of a comparable height (a NaN height never compares equal, so its stack is looked at each frame);
+        // each bubble from now on tells this nametag of a change. A stack with a plain child is never held: a
+        // bubble could be added to the child without a word.
+        private void Hold()
+        {
+            StackEntry[] stack = _stack;
+            for (int i = 0; i < _stackCount; i++)
+            {
+                AvatarNametagNotificationControl? bubble = stack[i].bubble;
+                if (bubble is null || !bubble.awake || float.IsNaN(stack[i].height))
+                    return;
+            }
+            for (int i = 0; i < _stackCount; i++)
+                stack[i].bubble!.WatchedBy(this);
+            _stackHierarchyVersion = SceneHierarchy.version;
+            _stackHeld = true;
         }
 
         /// <summary>Whether the stack under <paramref name="parent"/> is as last laid out: the same children in the
