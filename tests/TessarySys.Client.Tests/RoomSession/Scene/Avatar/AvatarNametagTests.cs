@@ -86,6 +86,22 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
         }
 
         [Fact]
+        public void TheNametagFacesAlongTheCameraAsTheCameraTurns()
+        {
+            CameraAt(1f);
+            AvatarNametagView view = Show();
+            // The avatar turned, so the nametag's parent does not face the world's way.
+            _avatar.transform.rotation = Quaternion.Euler(0f, 70f, 0f);
+            foreach (float yaw in new[] { 0f, 30f, 30f, -45f, 0f, 180f })
+            {
+                _camera.transform.rotation = Quaternion.Euler(10f, yaw, 0f);
+                Frames(1);
+                Quaternion expected = Quaternion.LookRotation(_camera.transform.forward, Vector3.up);
+                Assert.True(Quaternion.Angle(expected, view.transform.rotation) < 0.01f, $"at {yaw}: {view.transform.rotation.eulerAngles}");
+            }
+        }
+
+        [Fact]
         public void AClickCountsOnlyWhileTheNametagIsClearlyVisible()
         {
             int clicks = 0;

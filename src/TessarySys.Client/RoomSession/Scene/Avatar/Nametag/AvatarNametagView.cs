@@ -27,6 +27,10 @@ namespace TessarySys.Client
             // destroyed since) is looked for again, so a view made later in the frame counts at once.
             public int localViewFrame = -1;
             public IAvatarView? localView;
+            // Every nametag faces the same way, along the camera's forward: the turn for the forward last asked.
+            public bool hasFacing;
+            public Vector3 facingForward;
+            public Quaternion facing;
         }
 
         private static readonly ContextSlot<Shared> s_shared = new ContextSlot<Shared>(() => new Shared());
@@ -573,9 +577,27 @@ namespace TessarySys.Client
                 RefreshOpacity();
             LayoutBubbles();
             if (cam != null)
-                // The text is read from its -Z side: face along the camera's forward.
-                transform.rotation = Quaternion.LookRotation(cam.transform.forward, Vector3.up);
+                transform.rotation = Facing(cam.transform.forward);
         }
+
+        // The text is read from its -Z side: face along the camera's forward. The same forward, to the bit, gives
+        // the same turn, so it is worked out once for all nametags while the camera holds still in the frame.
+        private static Quaternion Facing(Vector3 forward)
+        {
+            Shared shared = s_shared.Value;
+            if (!shared.hasFacing || !SameBits(forward, shared.facingForward))
+            {
+                shared.facing = Quaternion.LookRotation(forward, Vector3.up);
+                shared.facingForward = forward;
+                shared.hasFacing = true;
+            }
+            return shared.facing;
+        }
+
+        private static bool SameBits(Vector3 a, Vector3 b) =>
+            BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+            && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+            && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
 
         protected override void OnDestroy()
         {
