@@ -1,0 +1,102 @@
+using System;
+using System.Collections.Generic;
+using BenchmarkDotNet.Attributes;
+using KilnEngine;
+using Tessary.Benchmarks.Frames;
+using TessarySys.Client;
+using TessarySys.Client.Avatars;
+using TessarySys.Logging;
+
+namespace Tessary.Benchmarks.Avatars
+{
+    /// <summary>
+    /// The runtime manager's evaluation of 49 walking avatars alone, as a room's frame runs it: the graph, the clip
+    /// sampled into every bone and the rig's look-at, with a camera among them that culls about half. In a room the
+    /// rest of the frame has pushed the views, their bodies and their bones out of the caches by the time they are
+    /// evaluated again; with <see cref="cold"/> each operation first writes over a buffer four times a core's
+    /// second-level cache. The evaluation alone is timed into percentiles printed at the end; each operation then
+    /// steps the engine frame (the look before drawing, the frame count).
+    /// </summary>
+    [InProcess]
+    [MemoryDiagnoser]
+    public class ColdAvatarPosingBenchmarks
+    {
+        private const int AVATARS = 49;
+        private const float FRAME = 1f / 60f;
+        private const int TIMED_FRAMES = 20_000;
+
+        [Params(false, true)]
+        public bool cold { get; set; }
+
+        private EngineLoop? _loop;
+        private readonly List<AvatarControllerAnimatorView> _views = new List<AvatarControllerAnimatorView>();
+        private readonly FrameTimes _times = new FrameTimes(TIMED_FRAMES);
+        private readonly CacheEvictor _evictor = new CacheEvictor();
+        private int _frame;
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            Debug.consoleOutputEnabled = false;
+            Log.logLevel = LogLevel.Error;
+            _loop = new EngineLoop(name: "cold posing benchmark");
+            new GameObject("App").AddComponent<App>();
+            // No runtime manager: the operation evaluates the views itself, once a frame, so that it can time it.
+            var eye = new GameObject("eye");
+            eye.transform.position = new Vector3(12f, 1.6f, 12f);
+            eye.AddComponent<Camera>().aspect = 16f / 9f;
+            AvatarBodyModel? model = null;
+            AvatarBodyModelLoader.instance.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).Then(m => model = m);
+            if (model == null)
+                throw new InvalidOperationException("The built-in body did not load.");
+            for (int i = 0; i < AVATARS; i++)
+            {
+                var go = new GameObject("avatar " + i);
+                go.transform.position = new Vector3((i % 7) * 4f, 0f, (i / 7) * 4f);
+                AvatarControllerAnimatorView view = go.AddComponent<AvatarControllerAnimatorView>();
+                view._ikRigView = go.AddComponent<AvatarControllerIKRigView>();
+                GameObject body = model.Instantiate();
+                body.transform.SetParent(go.transform, false);
+                AvatarBuiltInAnimations.ApplyTo(view, model.animationClips);
+                view.Setup(body, TessarySys.Sdk.TessaryAvatarDefaultAnimSetType.Masculine, null, false, false);
+                _views.Add(view);
+            }
+            _loop.Step(FRAME);
+            for (int i = 0; i < 120; i++)
+                Frame();
+        }
+
+        [GlobalCleanup]
+        public void Cleanup()
+        {
+            Console.WriteLine("// " + (cold ? "cold" : "warm") + " caches, the evaluation alone, latest " + _times.Percentiles(TIMED_FRAMES));
+            _views.Clear();
+            _loop?.Dispose();
+            _loop = null;
+        }
+
+        [Benchmark]
+        public void Frame()
+        {
+            _frame++;
+            for (int i = 0; i < _views.Count; i++)
+            {
+                AvatarControllerAnimatorView view = _views[i];
+                // Each avatar walks around and turns its head, out of step with the others; now and then it jumps.
+                float phase = _frame * FRAME + i;
+                view.SetGrounded(true);
+                view.SetFreeFall(false);
+                view.SetAnimSpeeds(3.5f + 3.5f * MathF.Sin(phase), 1f);
+                view.SetHeadRotation(Quaternion.Euler(0f, 40f * MathF.Sin(phase * 0.7f), 0f));
+                if ((_frame + i) % 240 == 0)
+                    view.TriggerJump();
+            }
+            if (cold)
+                _evictor.Pass();
+            _times.Begin();
+            AvatarAnimatorRuntimeManager.EvaluateAll(FRAME);
+            _times.End();
+            _loop!.Step(FRAME);
+        }
+    }
+}
