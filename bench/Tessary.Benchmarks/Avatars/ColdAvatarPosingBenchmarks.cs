@@ -12,10 +12,11 @@ namespace Tessary.Benchmarks.Avatars
     /// <summary>
     /// The runtime manager's evaluation of 49 walking avatars alone, as a room's frame runs it: the graph, the clip
     /// sampled into every bone and the rig's look-at, with a camera among them that culls about half. In a room the
-    /// rest of the frame has pushed the views, their bodies and their bones out of the caches by the time they are
-    /// evaluated again; with <see cref="cold"/> each operation first writes over a buffer four times a core's
-    /// second-level cache. The evaluation alone is timed into percentiles printed at the end; each operation then
-    /// steps the engine frame (the look before drawing, the frame count).
+    /// rest of the frame and the other clients' threads have pushed the views, their bodies and their bones out of
+    /// the caches by the time they are evaluated again; each operation first writes over a buffer of
+    /// <see cref="evictMegabytes"/>: 8 is beyond a core's own caches, 64 beyond the shared last level too. The
+    /// evaluation alone is timed into percentiles printed at the end; each operation then steps the engine frame
+    /// (the look before drawing, the frame count).
     /// </summary>
     [InProcess]
     [MemoryDiagnoser]
@@ -25,13 +26,13 @@ namespace Tessary.Benchmarks.Avatars
         private const float FRAME = 1f / 60f;
         private const int TIMED_FRAMES = 20_000;
 
-        [Params(false, true)]
-        public bool cold { get; set; }
+        [Params(0, 8, 64)]
+        public int evictMegabytes { get; set; }
 
         private EngineLoop? _loop;
         private readonly List<AvatarControllerAnimatorView> _views = new List<AvatarControllerAnimatorView>();
         private readonly FrameTimes _times = new FrameTimes(TIMED_FRAMES);
-        private readonly CacheEvictor _evictor = new CacheEvictor();
+        private CacheEvictor? _evictor;
         private int _frame;
 
         [GlobalSetup]
@@ -39,6 +40,7 @@ namespace Tessary.Benchmarks.Avatars
         {
             Debug.consoleOutputEnabled = false;
             Log.logLevel = LogLevel.Error;
+            _evictor = evictMegabytes > 0 ? new CacheEvictor(evictMegabytes << 20) : null;
             _loop = new EngineLoop(name: "cold posing benchmark");
             new GameObject("App").AddComponent<App>();
             // No runtime manager: the operation evaluates the views itself, once a frame, so that it can time it.
@@ -69,7 +71,7 @@ namespace Tessary.Benchmarks.Avatars
         [GlobalCleanup]
         public void Cleanup()
         {
-            Console.WriteLine("// " + (cold ? "cold" : "warm") + " caches, the evaluation alone, latest " + _times.Percentiles(TIMED_FRAMES));
+            Console.WriteLine("// " + evictMegabytes + " MB evicted, the evaluation alone, latest " + _times.Percentiles(TIMED_FRAMES));
             _views.Clear();
             _loop?.Dispose();
             _loop = null;
@@ -91,8 +93,7 @@ namespace Tessary.Benchmarks.Avatars
                 if ((_frame + i) % 240 == 0)
                     view.TriggerJump();
             }
-            if (cold)
-                _evictor.Pass();
+            _evictor?.Pass();
             _times.Begin();
             AvatarAnimatorRuntimeManager.EvaluateAll(FRAME);
             _times.End();
