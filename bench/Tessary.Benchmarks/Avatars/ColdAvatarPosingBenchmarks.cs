@@ -22,8 +22,7 @@ namespace Tessary.Benchmarks.Avatars
     [MemoryDiagnoser]
     public class ColdAvatarPosingBenchmarks
     {
-        private const int AVATARS = 49;
-        private const float FRAME = 1f / 60f;
+        private const float FRAME = AnimatedAvatarGrid.FRAME;
         private const int TIMED_FRAMES = 20_000;
 
         [Params(0, 8, 64)]
@@ -44,25 +43,7 @@ namespace Tessary.Benchmarks.Avatars
             _loop = new EngineLoop(name: "cold posing benchmark");
             new GameObject("App").AddComponent<App>();
             // No runtime manager: the operation evaluates the views itself, once a frame, so that it can time it.
-            var eye = new GameObject("eye");
-            eye.transform.position = new Vector3(12f, 1.6f, 12f);
-            eye.AddComponent<Camera>().aspect = 16f / 9f;
-            AvatarBodyModel? model = null;
-            AvatarBodyModelLoader.instance.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).Then(m => model = m);
-            if (model == null)
-                throw new InvalidOperationException("The built-in body did not load.");
-            for (int i = 0; i < AVATARS; i++)
-            {
-                var go = new GameObject("avatar " + i);
-                go.transform.position = new Vector3((i % 7) * 4f, 0f, (i / 7) * 4f);
-                AvatarControllerAnimatorView view = go.AddComponent<AvatarControllerAnimatorView>();
-                view._ikRigView = go.AddComponent<AvatarControllerIKRigView>();
-                GameObject body = model.Instantiate();
-                body.transform.SetParent(go.transform, false);
-                AvatarBuiltInAnimations.ApplyTo(view, model.animationClips);
-                view.Setup(body, TessarySys.Sdk.TessaryAvatarDefaultAnimSetType.Masculine, null, false, false);
-                _views.Add(view);
-            }
+            AnimatedAvatarGrid.Build(_views, clips: true, camera: true);
             _loop.Step(FRAME);
             for (int i = 0; i < 120; i++)
                 Frame();
@@ -81,18 +62,7 @@ namespace Tessary.Benchmarks.Avatars
         public void Frame()
         {
             _frame++;
-            for (int i = 0; i < _views.Count; i++)
-            {
-                AvatarControllerAnimatorView view = _views[i];
-                // Each avatar walks around and turns its head, out of step with the others; now and then it jumps.
-                float phase = _frame * FRAME + i;
-                view.SetGrounded(true);
-                view.SetFreeFall(false);
-                view.SetAnimSpeeds(3.5f + 3.5f * MathF.Sin(phase), 1f);
-                view.SetHeadRotation(Quaternion.Euler(0f, 40f * MathF.Sin(phase * 0.7f), 0f));
-                if ((_frame + i) % 240 == 0)
-                    view.TriggerJump();
-            }
+            AnimatedAvatarGrid.WriteParameters(_views, _frame, turnHeads: true);
             _evictor?.Pass();
             _times.Begin();
             AvatarAnimatorRuntimeManager.EvaluateAll(FRAME);
