@@ -33,9 +33,9 @@ namespace TessarySys.Client
             if (index + 3 < count)
                 views[index + 3].FetchParts();
             if (index + 2 < count)
-                views[index + 2]._sampleCache.FetchTargets();
+                views[index + 2].FetchLinked();
             if (index + 1 < count)
-                views[index + 1]._sampleCache.FetchBones();
+                views[index + 1].FetchNext();
         }
 
         private void FetchParts()
@@ -44,6 +44,19 @@ namespace TessarySys.Client
             MemoryHint.Fetch(animator, 128);
             MemoryHint.Fetch(_ikRigView, 128);
             MemoryHint.Fetch(_currentClip);
+        }
+
+        private void FetchLinked()
+        {
+            _sampleCache.FetchTargets();
+            animator?.FetchRenderer();
+            _ikRigView?.FetchAhead();
+        }
+
+        private void FetchNext()
+        {
+            _sampleCache.FetchBones();
+            animator?.FetchRendererParts();
         }
 
         // The own avatar is always posed (the camera and its own readers follow it closely); the others only when seen.
