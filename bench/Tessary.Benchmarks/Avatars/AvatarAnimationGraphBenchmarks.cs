@@ -22,8 +22,7 @@ namespace Tessary.Benchmarks.Avatars
     [MemoryDiagnoser]
     public class AvatarAnimationGraphBenchmarks
     {
-        private const int AVATARS = 49;
-        private const float FRAME = 1f / 60f;
+        private const float FRAME = AnimatedAvatarGrid.FRAME;
 
         [Params(false, true)]
         public bool pose { get; set; }
@@ -43,30 +42,7 @@ namespace Tessary.Benchmarks.Avatars
             _loop = new EngineLoop(name: "animation graph benchmark");
             new GameObject("App").AddComponent<App>();
             new GameObject("animation").AddComponent<AvatarAnimatorRuntimeManager>();
-            if (camera)
-            {
-                // In the middle of the grid facing +z: the rows behind it and most of its own row are out of view.
-                var eye = new GameObject("eye");
-                eye.transform.position = new Vector3(12f, 1.6f, 12f);
-                eye.AddComponent<Camera>().aspect = 16f / 9f;
-            }
-            AvatarBodyModel? model = null;
-            AvatarBodyModelLoader.instance.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).Then(m => model = m);
-            if (model == null)
-                throw new InvalidOperationException("The built-in body did not load.");
-            for (int i = 0; i < AVATARS; i++)
-            {
-                var go = new GameObject("avatar " + i);
-                go.transform.position = new Vector3((i % 7) * 4f, 0f, (i / 7) * 4f);
-                AvatarControllerAnimatorView view = go.AddComponent<AvatarControllerAnimatorView>();
-                view._ikRigView = go.AddComponent<AvatarControllerIKRigView>();
-                GameObject body = model.Instantiate();
-                body.transform.SetParent(go.transform, false);
-                if (pose)
-                    AvatarBuiltInAnimations.ApplyTo(view, model.animationClips);
-                view.Setup(body, TessarySys.Sdk.TessaryAvatarDefaultAnimSetType.Masculine, null, false, false);
-                _views.Add(view);
-            }
+            AnimatedAvatarGrid.Build(_views, pose, camera);
             _loop.Step(FRAME);
             for (int i = 0; i < 120; i++)
                 Frame();
@@ -84,17 +60,7 @@ namespace Tessary.Benchmarks.Avatars
         public void Frame()
         {
             _frame++;
-            for (int i = 0; i < _views.Count; i++)
-            {
-                AvatarControllerAnimatorView view = _views[i];
-                // Each avatar's speed runs from 0 to 7 m/s and back over a few seconds, out of step with the others.
-                float speed = 3.5f + 3.5f * MathF.Sin(_frame * FRAME + i);
-                view.SetGrounded(true);
-                view.SetFreeFall(false);
-                view.SetAnimSpeeds(speed, 1f);
-                if ((_frame + i) % 240 == 0)
-                    view.TriggerJump();
-            }
+            AnimatedAvatarGrid.WriteParameters(_views, _frame, turnHeads: false);
             _loop!.Step(FRAME);
         }
     }

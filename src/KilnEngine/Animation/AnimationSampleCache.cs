@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace KilnEngine
 {
@@ -80,6 +81,41 @@ namespace KilnEngine
             if (t is not null)
                 return t;
             return target.missed ? null : Look(ref target, root, path);
+        }
+
+        /// <summary>For a caller about to sample many bodies one after another (see <see cref="MemoryHint"/>): asks
+        /// for the objects of the clip this cache sampled last, a step before <see cref="FetchBones"/> asks for the
+        /// bones they name.</summary>
+        public void FetchTargets()
+        {
+            if (_lastTargets is { } last)
+                MemoryHint.Fetch(last.targets, 24 + last.targets.Length * Unsafe.SizeOf<Target>());
+        }
+
+        /// <summary>Asks for the bones the clip sampled last moves, ahead of the next sampling, which writes them
+        /// (and, at the first write into a body, walks the bones below it). Best a step after
+        /// <see cref="FetchTargets"/>.</summary>
+        public void FetchBones()
+        {
+            if (_lastTargets is { } last)
+                FetchBones(last.targets);
+        }
+
+        internal static unsafe void FetchBones(Target[] targets)
+        {
+            if (!Sse.IsSupported)
+                return;
+            for (int i = 0; i < targets.Length; i++)
+            {
+                Transform? t = targets[i].found;
+                if (t is null)
+                    continue;
+                // The hierarchy links, the change flags and the local pose lie in a transform's first hundred bytes:
+                // the lines that hold two points 56 bytes apart hold all between them.
+                byte* at = (byte*)Unsafe.As<Transform, nint>(ref t);
+                Sse.Prefetch0(at + 40);
+                Sse.Prefetch0(at + 96);
+            }
         }
 
         private static Transform? Look(ref Target target, Transform root, string path)

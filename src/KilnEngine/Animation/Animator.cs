@@ -136,6 +136,20 @@ namespace KilnEngine
             return false;
         }
 
+        /// <summary>For a driver about to evaluate many bodies one after another (see <see cref="MemoryHint"/>): asks
+        /// for the renderer the sight test reads first, a step before <see cref="FetchRendererParts"/>.</summary>
+        public void FetchRenderer() => MemoryHint.Fetch(_firstRenderer, 128);
+
+        /// <summary>Asks for the objects the sight test reads of that renderer: its object and the transform its
+        /// bounds follow.</summary>
+        public void FetchRendererParts()
+        {
+            if (_firstRenderer is not { } r)
+                return;
+            MemoryHint.Fetch(r.gameObject);
+            MemoryHint.Fetch(r is SkinnedMeshRenderer { rootBone: { } root } ? root : r.transform, 128);
+        }
+
         private static bool Sees(CameraCulling.Views views, Renderer r)
         {
             if (r._destroyed || !r.enabled)

@@ -12,6 +12,9 @@ namespace KilnEngine
         public static void Sample(AnimationClip clip, Transform root, float time, AnimationSampleCache? cache)
         {
             AnimationSampleCache.Targets? targets = cache?.For(clip, root);
+            // Asked for together, the bones' reads overlap instead of stalling the sampling at each bone.
+            if (targets != null)
+                AnimationSampleCache.FetchBones(targets.targets);
             // Room for a transform track's values; blend shape tracks may need more.
             Span<float> small = stackalloc float[16];
             List<AnimationClip.Curve> curves = clip.curveList;

@@ -29,6 +29,10 @@ namespace TessarySys.Client
             List<AvatarControllerAnimatorView> list = s_views.Value;
             for (int i = 0; i < list.Count; i++)
             {
+                // Each avatar's objects reach the evaluation cold. The views coming next are asked for a step at a time
+                // (the view itself, then what it holds, then its bones' list, then its bones), each step reading only
+                // what the step before asked for, so the reads overlap the evaluation of the avatars before them.
+                AvatarControllerAnimatorView.FetchAhead(list, i);
                 try
                 {
                     list[i].Evaluate(deltaTime);

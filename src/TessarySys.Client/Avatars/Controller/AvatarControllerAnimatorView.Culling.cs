@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using KilnEngine;
 
 namespace TessarySys.Client
@@ -18,6 +19,45 @@ namespace TessarySys.Client
         /// <summary>A pose the evaluation skipped was written after all (the avatar came into view just before
         /// drawing, or the bones are handed over): what follows the bones can follow them again.</summary>
         public event Action? onSkippedPoseWritten;
+
+        // About a view's fields and the objects every evaluation reads, in the order the fields are laid out.
+        private const int FETCHED_VIEW_BYTES = 640;
+
+        /// <summary>Before the evaluation of views[index]: asks for what the views after it will read, each a step
+        /// further than the last time (see <see cref="MemoryHint"/>).</summary>
+        internal static void FetchAhead(List<AvatarControllerAnimatorView> views, int index)
+        {
+            int count = views.Count;
+            if (index + 4 < count)
+                MemoryHint.Fetch(views[index + 4], FETCHED_VIEW_BYTES);
+            if (index + 3 < count)
+                views[index + 3].FetchParts();
+            if (index + 2 < count)
+                views[index + 2].FetchLinked();
+            if (index + 1 < count)
+                views[index + 1].FetchNext();
+        }
+
+        private void FetchParts()
+        {
+            MemoryHint.Fetch(_sampleCache);
+            MemoryHint.Fetch(animator, 128);
+            MemoryHint.Fetch(_ikRigView, 128);
+            MemoryHint.Fetch(_currentClip);
+        }
+
+        private void FetchLinked()
+        {
+            _sampleCache.FetchTargets();
+            animator?.FetchRenderer();
+            _ikRigView?.FetchAhead();
+        }
+
+        private void FetchNext()
+        {
+            _sampleCache.FetchBones();
+            animator?.FetchRendererParts();
+        }
 
         // The own avatar is always posed (the camera and its own readers follow it closely); the others only when seen.
         private static AnimatorCullingMode CullingModeFor(bool isMine) =>

@@ -20,9 +20,11 @@ namespace TessarySys.Client
         private Quaternion _rootMotionRotation = Quaternion.identity;
         private Vector3 _rootRestPosition;
         private Quaternion _rootRestRotation = Quaternion.identity;
-        private readonly bool[] _currentClipIsPlayingLookup = new bool[(int)AvatarAnimationClipType.Count];
-        private readonly bool[] _nextClipIsPlayingLookup = new bool[(int)AvatarAnimationClipType.Count];
-        private readonly bool[] _prevClipIsPlayingLookup = new bool[(int)AvatarAnimationClipType.Count];
+        // The kind of clip that plays (at most one: the graph switches clips at once), and the kind the last change
+        // was announced for; NO_CLIP for none.
+        private const int NO_CLIP = -1;
+        private int _playingClipType = NO_CLIP;
+        private int _announcedClipType = NO_CLIP;
         private float _stateTime;
         private float _clipTime;
         private string? _latestAnimationPath;
@@ -51,12 +53,11 @@ namespace TessarySys.Client
         /// <summary>The clips of the current kinds changed (true: a transition was entered).</summary>
         public event Action<bool>? onAnimatorCurrentAnimClipsChanged;
 
-        public bool IsPlayingAnimation(AvatarAnimationClipType clipType) => IsSet(_currentClipIsPlayingLookup, clipType);
+        public bool IsPlayingAnimation(AvatarAnimationClipType clipType) =>
+            clipType >= 0 && clipType < AvatarAnimationClipType.Count && (int)clipType == _playingClipType;
 
-        public bool IsPlayingAnimationNext(AvatarAnimationClipType clipType) => IsSet(_nextClipIsPlayingLookup, clipType);
-
-        private static bool IsSet(bool[] lookup, AvatarAnimationClipType clipType) =>
-            clipType >= 0 && clipType < AvatarAnimationClipType.Count && lookup[(int)clipType];
+        /// <summary>Always false: the graph switches clips at once, so no clip is ever next.</summary>
+        public bool IsPlayingAnimationNext(AvatarAnimationClipType clipType) => false;
 
         /// <summary>Makes a clip playable as an emote by its path (the built-in clips of the body, by name).</summary>
         public void RegisterEmoteClip(string path, AnimationClip clip) => _emoteClips[path] = clip;
@@ -144,8 +145,8 @@ namespace TessarySys.Client
             _stateTime = 0f;
             _clipTime = 0f;
             _currentClip = null;
-            Array.Clear(_currentClipIsPlayingLookup);
-            Array.Clear(_prevClipIsPlayingLookup);
+            _playingClipType = NO_CLIP;
+            _announcedClipType = NO_CLIP;
         }
 
         private void Enter(AvatarAnimationState state)
@@ -214,8 +215,11 @@ namespace TessarySys.Client
             if (_ikRigView != null)
             {
                 _ikRigView.UpdateRigOverrides();
-                _ikRigView.proxy?.OnAnimatorIK(0);
-                _ikRigView.proxy?.OnAnimatorIK(1);
+                if (_ikRigView.proxy is { } proxy)
+                {
+                    proxy.OnAnimatorIK(0);
+                    proxy.OnAnimatorIK(1);
+                }
             }
         }
 
@@ -292,10 +296,10 @@ namespace TessarySys.Client
             onEmoteAnimationChanged?.Invoke(null, false);
         }
 
-        private float ClipLength(AvatarAnimationClipType type) => GetSlotClip(type)?.length ?? 0f;
+        private float ClipLength(AvatarAnimationClipType type) => SlotClip(type)?.length ?? 0f;
 
         private AnimationClip? ClipFor(AvatarAnimationState state, AvatarAnimationClipType type) =>
-            state == AvatarAnimationState.Emote ? _currentEmoteClip : GetSlotClip(type);
+            state == AvatarAnimationState.Emote ? _currentEmoteClip : SlotClip(type);
 
         private AvatarAnimationClipType ClipTypeFor(AvatarAnimationState state)
         {
@@ -330,12 +334,10 @@ namespace TessarySys.Client
         // The graph switches clips at once (no blends), so there is never a next clip and no transition is entered.
         private void UpdateClipLookups(AnimationClip? clip, AvatarAnimationClipType type)
         {
-            Array.Clear(_currentClipIsPlayingLookup);
-            if (clip != null)
-                _currentClipIsPlayingLookup[(int)type] = true;
-            if (_currentClipIsPlayingLookup.AsSpan().SequenceEqual(_prevClipIsPlayingLookup))
+            _playingClipType = clip != null ? (int)type : NO_CLIP;
+            if (_playingClipType == _announcedClipType)
                 return;
-            Array.Copy(_currentClipIsPlayingLookup, _prevClipIsPlayingLookup, _currentClipIsPlayingLookup.Length);
+            _announcedClipType = _playingClipType;
             onAnimatorCurrentAnimClipsChanged?.Invoke(false);
         }
     }

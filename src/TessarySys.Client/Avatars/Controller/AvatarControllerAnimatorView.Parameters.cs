@@ -1,4 +1,5 @@
 using System;
+using System.Runtime.CompilerServices;
 using KilnEngine;
 using static TessarySys.Client.AvatarAnimatorParameters;
 
@@ -21,10 +22,19 @@ namespace TessarySys.Client
         private static readonly int[] s_integerIDs = { JumpCount, EmoteIndex };
         private static readonly int[] s_triggerIDs = { Jump, ForceTransition, Emote, EmoteImmediate, ClimbToTop };
 
-        private readonly bool[] _bools = new bool[(int)BoolSlot.Count];
-        private readonly float[] _floats = new float[(int)FloatSlot.Count];
-        private readonly int[] _integers = new int[(int)IntegerSlot.Count];
-        private readonly bool[] _triggers = new bool[(int)TriggerSlot.Count];
+        // Held in the view itself rather than in arrays of their own: the graph reads them every frame, and each
+        // array was one more object to fetch per avatar.
+        private ParameterSlots<bool> _bools;
+        private ParameterSlots<float> _floats;
+        private ParameterSlots<int> _integers;
+        private ParameterSlots<bool> _triggers;
+
+        /// <summary>Room for every slot of the kind with the most (the triggers).</summary>
+        [InlineArray((int)TriggerSlot.Count)]
+        private struct ParameterSlots<T>
+        {
+            private T _first;
+        }
 
         public void TriggerJump() => SetAnimatorTrigger(TriggerSlot.Jump);
 
@@ -122,10 +132,10 @@ namespace TessarySys.Client
 
         private void ClearParameters()
         {
-            Array.Clear(_bools);
-            Array.Clear(_floats);
-            Array.Clear(_integers);
-            Array.Clear(_triggers);
+            _bools = default;
+            _floats = default;
+            _integers = default;
+            _triggers = default;
         }
 
         private void SetAnimatorBool(BoolSlot slot, bool value)

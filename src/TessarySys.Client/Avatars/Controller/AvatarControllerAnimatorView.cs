@@ -48,7 +48,26 @@ namespace TessarySys.Client
         /// <summary>One clip slot: the controller's own clip (the key of its override) and the two sets' choices.</summary>
         public sealed class DefaultAnimGroup
         {
-            public AnimationClip? controllerClip { get; set; }
+            // The view whose slots this group fills, told when the controller's clip changes.
+            private readonly AvatarControllerAnimatorView? _owner;
+            private AnimationClip? _controllerClip;
+
+            public DefaultAnimGroup()
+            {
+            }
+
+            internal DefaultAnimGroup(AvatarControllerAnimatorView owner) => _owner = owner;
+
+            public AnimationClip? controllerClip
+            {
+                get => _controllerClip;
+                set
+                {
+                    _controllerClip = value;
+                    if (_owner != null)
+                        _owner._slotClipsStale = true;
+                }
+            }
 
             public AnimClipReference maleOverride { get; set; } = new AnimClipReference();
 
@@ -60,6 +79,11 @@ namespace TessarySys.Client
         private readonly DefaultAnimGroup[] _groups = new DefaultAnimGroup[(int)AvatarAnimationClipType.Count];
         private readonly Dictionary<AvatarAnimationClipType, AnimClipReference> _animClipTypeToClipRef = new Dictionary<AvatarAnimationClipType, AnimClipReference>();
         private readonly Dictionary<AnimationClip, AnimationClip?> _overrideLayer = new Dictionary<AnimationClip, AnimationClip?>(ReferenceEqualityComparer.Instance);
+        // Each slot's controller clip and that clip's override as the two above hold them, side by side: the graph
+        // chooses its clip every frame, and going through the group and the dictionary was several objects a frame
+        // per avatar. Taken again after either changes.
+        private readonly (AnimationClip? key, AnimationClip? overriding)[] _slotClips = new (AnimationClip?, AnimationClip?)[(int)AvatarAnimationClipType.Count];
+        private bool _slotClipsStale = true;
 
         /// <summary>The rig that poses the head over the animation; none leaves the animation as it is.</summary>
         [SerializeField] public AvatarControllerIKRigView? _ikRigView;
@@ -82,7 +106,7 @@ namespace TessarySys.Client
         public AvatarControllerAnimatorView()
         {
             foreach (AvatarAnimationClipType type in s_slotTypes)
-                _groups[(int)type] = new DefaultAnimGroup();
+                _groups[(int)type] = new DefaultAnimGroup(this);
         }
 
         public event AnimatorSetBoolDelegate? onAnimatorSetBool;
@@ -143,10 +167,39 @@ namespace TessarySys.Client
         /// <summary>The clip that plays in a slot now: its override, else the controller's own clip.</summary>
         public AnimationClip? GetSlotClip(AvatarAnimationClipType type)
         {
-            AnimationClip? key = GetDefaultAnimGroup(type).controllerClip;
+            GetDefaultAnimGroup(type);
+            return SlotClip(type);
+        }
+
+        // As above for a type that has a slot. A clip destroyed since the slots were taken counts as none here, as
+        // it does in a look-up.
+        private AnimationClip? SlotClip(AvatarAnimationClipType type)
+        {
+            if (_slotClipsStale)
+                TakeSlotClips();
+            (AnimationClip? key, AnimationClip? overriding) = _slotClips[(int)type];
             if (key == null)
                 return null;
-            return _overrideLayer.TryGetValue(key, out AnimationClip? o) && o != null ? o : key;
+            return overriding != null ? overriding : key;
+        }
+
+        private void TakeSlotClips()
+        {
+            foreach (AvatarAnimationClipType type in s_slotTypes)
+            {
+                AnimationClip? key = _groups[(int)type].controllerClip;
+                AnimationClip? overriding = null;
+                if (key is not null)
+                    _overrideLayer.TryGetValue(key, out overriding);
+                _slotClips[(int)type] = (key, overriding);
+            }
+            _slotClipsStale = false;
+        }
+
+        private void SetOverride(AnimationClip key, AnimationClip? clip)
+        {
+            _overrideLayer[key] = clip;
+            _slotClipsStale = true;
         }
 
         /// <summary>Binds a body. Its own animator stops animating itself: the runtime manager times this view.</summary>
@@ -196,6 +249,7 @@ namespace TessarySys.Client
             animator = null;
             _headBone = null;
             _overrideLayer.Clear();
+            _slotClipsStale = true;
             _animClipTypeToClipRef.Clear();
             _attachmentAnimOverrides = null;
             ClearParameters();
@@ -281,13 +335,13 @@ namespace TessarySys.Client
                     continue;
                 AnimClipReference reference = _animClipTypeToClipRef[type];
                 if (reference.clip != null)
-                    _overrideLayer[key] = reference.clip;
+                    SetOverride(key, reference.clip);
                 else if (string.IsNullOrWhiteSpace(reference.resourcePath))
                 {
                     if (reference.fallbackClip != null)
-                        _overrideLayer[key] = reference.fallbackClip;
+                        SetOverride(key, reference.fallbackClip);
                     else
-                        _overrideLayer[key] = null;
+                        SetOverride(key, null);
                 }
                 else
                     LoadSlotClip(key, reference, _currAnimOverrideRefreshID);
@@ -300,11 +354,11 @@ namespace TessarySys.Client
             LoadAnimationClip(reference.resourcePath!).Then((AnimationClip clip) =>
             {
                 if (_isInitialized && refreshID == _currAnimOverrideRefreshID)
-                    _overrideLayer[key] = clip;
+                    SetOverride(key, clip);
             }, (Exception _) =>
             {
                 if (_isInitialized && refreshID == _currAnimOverrideRefreshID && reference.fallbackClip != null)
-                    _overrideLayer[key] = reference.fallbackClip;
+                    SetOverride(key, reference.fallbackClip);
             });
         }
 

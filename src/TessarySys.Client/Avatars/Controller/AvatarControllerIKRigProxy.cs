@@ -208,6 +208,9 @@ namespace TessarySys.Client
         {
             if (layerIndex != 0)
             {
+                // Nearly every avatar holds nothing: then the pass does not even look at the frame's time.
+                if (_limbsHoldingTarget == 0)
+                    return;
                 AdvanceAttachmentTargets(Time.deltaTime);
                 SolveAttachmentTargets();
                 return;

@@ -89,6 +89,18 @@ namespace TessarySys.Client
 
         public void SetIKTargetingEnabled(IKSlotMask ikSlots) => _ikProxy?.SetIKTargetingEnabled(ikSlots);
 
+        /// <summary>For the runtime manager, ahead of this rig's frame (see <see cref="MemoryHint"/>): asks for the
+        /// objects <see cref="UpdateRigOverrides"/> and the proxy's pass read first.</summary>
+        internal void FetchAhead()
+        {
+            // Without a proxy there is no pass; with one, the rig is set up on its object.
+            if (_ikProxy is null)
+                return;
+            MemoryHint.Fetch(_ikProxy, 192);
+            MemoryHint.Fetch(_headRotationSmoother, 128);
+            MemoryHint.Fetch(transform, 128);
+        }
+
         /// <summary>Once a frame while a body is bound: the smoothed head to the proxy, in world space.</summary>
         public void UpdateRigOverrides()
         {

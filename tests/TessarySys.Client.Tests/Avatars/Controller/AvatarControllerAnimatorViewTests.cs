@@ -71,6 +71,55 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             Assert.Null(_view.GetDefaultAnimGroup(AvatarAnimationClipType.Walk).maleOverride.clip);
         }
 
+        // The graph plays what its slots hold at the time, after any change to a slot's clip or its override, and
+        // tells the clips' listeners once per change of the playing clip's kind.
+        [Theory]
+        [InlineData("replaced", "other", 0)]
+        [InlineData("overridden", "override", 0)]
+        [InlineData("override destroyed", "idle", 0)]
+        [InlineData("clip destroyed", "", 1)]
+        [InlineData("walks", "walk", 1)]
+        public void TheGraphPlaysWhatItsSlotHoldsNow(string change, string expected, int kindChanges)
+        {
+            AnimationClip other = Clip("other"), overriding = Clip("override");
+            _view.Setup(_body, TessaryAvatarDefaultAnimSetType.Unset, null, false, false);
+            int announced = 0;
+            _view.onAnimatorCurrentAnimClipsChanged += _ => announced++;
+            _view.SetGrounded(true);
+            _view.Evaluate(0.02f);
+            Assert.Same(_idle, _view.currentClip);
+            Assert.Equal(1, announced);
+            var attachment = new TessaryAttachmentAvatarAnimSettings();
+            attachment.lookup[AvatarAnimationClipType.Idle] = new TessaryAttachmentAvatarAnimSettings.Config { overrideClip = overriding };
+            switch (change)
+            {
+                case "replaced":
+                    _view.GetDefaultAnimGroup(AvatarAnimationClipType.Idle).controllerClip = other;
+                    break;
+                case "overridden":
+                    _view.ApplyAttachmentAnimOverrides(attachment);
+                    break;
+                case "override destroyed":
+                    _view.ApplyAttachmentAnimOverrides(attachment);
+                    _view.Evaluate(0.02f);
+                    Assert.Same(overriding, _view.currentClip);
+                    KilnEngine.Object.DestroyImmediate(overriding);
+                    break;
+                case "clip destroyed":
+                    KilnEngine.Object.DestroyImmediate(_idle);
+                    break;
+                case "walks":
+                    _view.SetAnimSpeeds(2f, 1f);
+                    break;
+            }
+            _view.Evaluate(0.02f);
+            Assert.Equal(expected, _view.currentClip is { } clip ? clip.name : "");
+            Assert.Equal(1 + kindChanges, announced);
+            AvatarAnimationClipType playing = change == "walks" ? AvatarAnimationClipType.Walk : AvatarAnimationClipType.Idle;
+            Assert.Equal(expected != "", _view.IsPlayingAnimation(playing));
+            Assert.False(_view.IsPlayingAnimationNext(playing));
+        }
+
         [Fact]
         public void EveryWriteRaisesItsEventInOrder()
         {
