@@ -339,6 +339,10 @@ namespace KilnEngine
                 oldParent.RemoveChild(this);
             else
                 go._scene.RemoveRoot(go);
+            // A destroyed parent counts as none above and keeps this in its children, but its writes no longer reach
+            // this transform's slots, which move to the new parent's tree.
+            if (oldParent is not null && oldParent._destroyed)
+                oldParent._tree.Unlink(oldParent._slot, _slot);
 
             _parent = parent;
             HierarchyChanged();
@@ -353,7 +357,7 @@ namespace KilnEngine
             }
             else
             {
-                if (oldParent != null)
+                if (oldParent is not null)
                     MoveToTree(new TransformTree());
                 go._scene.AddRoot(go);
             }
