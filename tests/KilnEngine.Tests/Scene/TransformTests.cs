@@ -190,5 +190,28 @@ namespace KilnEngine.Tests.Scenes
             Assert.Same(p, a.parent);
             Assert.Throws<ArgumentOutOfRangeException>(() => p.GetChild(2));
         }
+
+        [Fact]
+        public void ADestroyedChildLeavesItsOwnPlaceAmongDestroyedSiblings()
+        {
+            // Any two destroyed objects are equal; the child taken out must still be the one that leaves.
+            Transform dead = new GameObject("dead").transform;
+            Transform a = new GameObject("a").transform, b = new GameObject("b").transform;
+            a.SetParent(dead, false);
+            b.SetParent(dead, false);
+            KilnEngine.Object.DestroyImmediate(dead.gameObject);
+            Transform keeper = new GameObject("keeper").transform, other = new GameObject("other").transform;
+            a.SetParent(keeper, false);
+            b.SetParent(keeper, false);
+
+            b.SetParent(other, false);
+
+            Assert.Equal(1, keeper.childCount);
+            Assert.Same(a, keeper.GetChild(0));
+            Assert.Same(b, other.GetChild(0));
+            keeper.position = new Vector3(1, 2, 3);
+            Assert.Equal(new Vector3(1, 2, 3), a.position);
+            Assert.Equal(Vector3.zero, b.position);
+        }
     }
 }
