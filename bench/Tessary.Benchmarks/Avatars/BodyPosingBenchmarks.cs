@@ -12,10 +12,11 @@ namespace Tessary.Benchmarks.Avatars
     /// The engine's share of posing 49 built-in bodies, one frame of them per operation, headless: each body's walk
     /// clip sampled through its cache (every bone written), then what the room reads of the pose: both toes' world
     /// positions and the body's own (the footstep listener), or every skinned bone's world matrix (what a drawn
-    /// body uploads), or, not posed at all as off screen, only the toes and the body. Each body stands under an avatar object of its own that moves a little each frame, as a
-    /// walking avatar does. In a room the rest of the frame has pushed the bones out of the caches by the time they
-    /// are posed again; with <see cref="cold"/> each operation first writes over a buffer four times the size of a
-    /// core's second-level cache, and the pose and reads alone are timed into percentiles printed at the end.
+    /// body uploads); or, not posed at all as a body off screen is, only the toes and the body read. Each body
+    /// stands under an avatar object of its own that moves a little each frame, as a walking avatar does. In a room
+    /// the rest of the frame has pushed the bones out of the caches by the time they are posed again; with
+    /// <see cref="cold"/> each operation first writes over a buffer four times the size of a core's second-level
+    /// cache, and the pose and reads alone are timed into percentiles printed at the end.
     /// </summary>
     [MemoryDiagnoser]
     public class BodyPosingBenchmarks
