@@ -247,6 +247,35 @@ namespace KilnEngine.Tests.Scenes
         private static Quaternion RandomRotation(Random r) => r.Next(6) == 0 ? Quaternion.identity
             : Quaternion.Euler((float)(r.NextDouble() * 360 - 180), (float)(r.NextDouble() * 360 - 180), (float)(r.NextDouble() * 360 - 180));
 
+        private static Node MakeNode(List<Node> nodes, Node? parent)
+        {
+            var n = new Node(new GameObject("n" + nodes.Count).transform);
+            if (parent != null)
+            {
+                n.real.SetParent(parent.real, false);
+                n.SetParent(parent, false);
+            }
+            nodes.Add(n);
+            return n;
+        }
+
+        // Gone with its subtree, which keeps its own parents; its values are still read and written.
+        private static void Destroy(Node n)
+        {
+            KilnEngine.Object.DestroyImmediate(n.real.gameObject);
+            n.parent?.children.Remove(n);
+            n.parent = null;
+            var stack = new Stack<Node>();
+            stack.Push(n);
+            while (stack.Count > 0)
+            {
+                Node d = stack.Pop();
+                d.destroyed = true;
+                foreach (Node c in d.children)
+                    stack.Push(c);
+            }
+        }
+
         private static void CompareAll(List<Node> nodes, string at)
         {
             foreach (Node n in nodes)
@@ -280,17 +309,7 @@ namespace KilnEngine.Tests.Scenes
         {
             var r = new Random(seed);
             var nodes = new List<Node>();
-            Node Make(Node? parent)
-            {
-                var n = new Node(new GameObject("n" + nodes.Count).transform);
-                if (parent != null)
-                {
-                    n.real.SetParent(parent.real, false);
-                    n.SetParent(parent, false);
-                }
-                nodes.Add(n);
-                return n;
-            }
+            Node Make(Node? parent) => MakeNode(nodes, parent);
             // Three bodies, each a chain twelve deep with a branch at every third link.
             for (int body = 0; body < 3; body++)
             {
@@ -365,18 +384,7 @@ namespace KilnEngine.Tests.Scenes
                 }
                 else if (op < 61 && !n.destroyed && (n.parent != null || n.children.Count > 0))
                 {
-                    KilnEngine.Object.DestroyImmediate(t.gameObject);
-                    n.parent?.children.Remove(n);
-                    n.parent = null;
-                    var stack = new Stack<Node>();
-                    stack.Push(n);
-                    while (stack.Count > 0)
-                    {
-                        Node d = stack.Pop();
-                        d.destroyed = true;
-                        foreach (Node c in d.children)
-                            stack.Push(c);
-                    }
+                    Destroy(n);
                 }
                 else if (op < 90)
                 {
@@ -411,17 +419,7 @@ namespace KilnEngine.Tests.Scenes
         {
             var r = new Random(seed);
             var nodes = new List<Node>();
-            Node Make(Node? parent)
-            {
-                var n = new Node(new GameObject("n" + nodes.Count).transform);
-                if (parent != null)
-                {
-                    n.real.SetParent(parent.real, false);
-                    n.SetParent(parent, false);
-                }
-                nodes.Add(n);
-                return n;
-            }
+            Node Make(Node? parent) => MakeNode(nodes, parent);
             // A few bodies: chains with side branches, as skeletons are.
             for (int i = 0; i < 30; i++)
                 Make(nodes.Count == 0 || r.Next(10) == 0 ? null : nodes[nodes.Count - 1 - r.Next(Math.Min(nodes.Count, 4))]);
@@ -494,19 +492,7 @@ namespace KilnEngine.Tests.Scenes
                 }
                 else if (op < 48 && !n.destroyed)
                 {
-                    // Gone with its subtree, which keeps its own parents; its values are still read and written.
-                    KilnEngine.Object.DestroyImmediate(t.gameObject);
-                    n.parent?.children.Remove(n);
-                    n.parent = null;
-                    var stack = new Stack<Node>();
-                    stack.Push(n);
-                    while (stack.Count > 0)
-                    {
-                        Node d = stack.Pop();
-                        d.destroyed = true;
-                        foreach (Node c in d.children)
-                            stack.Push(c);
-                    }
+                    Destroy(n);
                     Make(null);
                 }
                 else if (op < 50)
