@@ -562,6 +562,8 @@ namespace KilnEngine
         {
             Matrix4x4 local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
             Transform? parent = _parent;
+            // A parent shares this transform's tree, and resolving it adds no slots.
+            TransformTree.Slot[] slots = _tree.slots;
             if (parent is null || parent._destroyed)
             {
                 _localToWorld = local;
@@ -570,12 +572,12 @@ namespace KilnEngine
             else
             {
                 // Brought up to date once and read directly, not through two getters that each check it.
-                if (parent.worldDirty)
+                if (slots[parent._slot].worldDirty)
                     parent.ResolveWorld();
                 _localToWorld = parent._localToWorld * local;
                 _worldRotation = parent._worldRotation * _localRotation;
             }
-            _tree.slots[_slot].worldDirty = false;
+            slots[_slot].worldDirty = false;
             _inverseDirty = true;
             _worldVersion++;
         }
