@@ -498,6 +498,7 @@ namespace KilnEngine
 
         // Takes this subtree's slots (flags and links) from its tree to another one, freeing them in the old one.
         // Slots are taken in pre-order, so that the walk of a skeleton built in one go runs forward through memory.
+        // A destroyed transform still lists children taken from under it since; those stay where they are now.
         private void MoveToTree(TransformTree tree)
         {
             TransformTree.Slot old = _tree.slots[_slot];
@@ -506,9 +507,11 @@ namespace KilnEngine
             _slot = tree.Add(old.worldDirty, old.changed);
             ReadOnlySpan<Transform> kids = children;
             for (int i = 0; i < kids.Length; i++)
-                kids[i].MoveToTree(tree);
+                if (ReferenceEquals(kids[i]._parent, this))
+                    kids[i].MoveToTree(tree);
             for (int i = kids.Length - 1; i >= 0; i--)
-                tree.Link(_slot, kids[i]._slot);
+                if (ReferenceEquals(kids[i]._parent, this))
+                    tree.Link(_slot, kids[i]._slot);
         }
 
         internal void ClearParentForDestroy() => _parent = null;

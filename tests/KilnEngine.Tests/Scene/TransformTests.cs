@@ -213,5 +213,24 @@ namespace KilnEngine.Tests.Scenes
             Assert.Equal(new Vector3(1, 2, 3), a.position);
             Assert.Equal(Vector3.zero, b.position);
         }
+
+        [Fact]
+        public void AChildMovedFromUnderADestroyedParentStaysWithItsNewOneWhenTheOldOneMoves()
+        {
+            // The destroyed parent still lists the child it lost (a destroyed parent counts as none), but moving that
+            // parent must not take the child along.
+            Transform dead = new GameObject("dead").transform, child = new GameObject("child").transform;
+            child.SetParent(dead, false);
+            KilnEngine.Object.DestroyImmediate(dead.gameObject);
+            Transform holder = new GameObject("holder").transform, elsewhere = new GameObject("elsewhere").transform;
+            child.SetParent(holder, false);
+            dead.SetParent(elsewhere, false);
+
+            Assert.Equal(Vector3.zero, child.position);
+            holder.position = new Vector3(4, 5, 6);
+            elsewhere.position = new Vector3(-1, -1, -1);
+            Assert.Equal(new Vector3(4, 5, 6), child.position);
+            Assert.True(child.hasChanged);
+        }
     }
 }
