@@ -12,10 +12,11 @@ namespace Tessary.Benchmarks.Avatars
     /// The engine's share of posing 49 built-in bodies, one frame of them per operation, headless: each body's walk
     /// clip sampled through its cache (every bone written), then what the room reads of the pose: both toes' world
     /// positions and the body's own (the footstep listener), or every skinned bone's world matrix (what a drawn
-    /// body uploads). Each body stands under an avatar object of its own that moves a little each frame, as a
-    /// walking avatar does. In a room the rest of the frame has pushed the bones out of the caches by the time they
-    /// are posed again; with <see cref="cold"/> each operation first writes over a buffer four times the size of a
-    /// core's second-level cache, and the pose and reads alone are timed into percentiles printed at the end.
+    /// body uploads); or, not posed at all as a body off screen is, only the toes and the body read. Each body
+    /// stands under an avatar object of its own that moves a little each frame, as a walking avatar does. In a room
+    /// the rest of the frame has pushed the bones out of the caches by the time they are posed again; with
+    /// <see cref="cold"/> each operation first writes over a buffer four times the size of a core's second-level
+    /// cache, and the pose and reads alone are timed into percentiles printed at the end.
     /// </summary>
     [MemoryDiagnoser]
     public class BodyPosingBenchmarks
@@ -86,7 +87,7 @@ namespace Tessary.Benchmarks.Avatars
             _loop = null;
         }
 
-        private float Pose()
+        private float Pose(bool sample = true)
         {
             if (cold)
             {
@@ -101,15 +102,14 @@ namespace Tessary.Benchmarks.Avatars
             {
                 Body b = _bodies[i];
                 b.avatar.position = new Vector3((i % 7) * 8f + MathF.Sin(t + i), 0f, (i / 7) * 8f + MathF.Cos(t + i));
-                _walk.SampleAnimation(b.root, t + i * 0.07f, b.cache);
+                if (sample)
+                    _walk.SampleAnimation(b.root, t + i * 0.07f, b.cache);
             }
             return t;
         }
 
-        [Benchmark(Baseline = true, Description = "pose 49 bodies, read toes and body")]
-        public float PoseAndReadToes()
+        private float ReadToes()
         {
-            Pose();
             float sum = 0f;
             foreach (Body b in _bodies)
             {
@@ -118,6 +118,21 @@ namespace Tessary.Benchmarks.Avatars
             }
             _times.End();
             return sum;
+        }
+
+        [Benchmark(Baseline = true, Description = "pose 49 bodies, read toes and body")]
+        public float PoseAndReadToes()
+        {
+            Pose();
+            return ReadToes();
+        }
+
+        // An off-screen body is not posed, but its avatar still moves under it and its feet are still read.
+        [Benchmark(Description = "move 49 unposed bodies, read toes and body")]
+        public float MoveAndReadToes()
+        {
+            Pose(sample: false);
+            return ReadToes();
         }
 
         [Benchmark(Description = "pose 49 bodies, read every skinned bone's matrix")]

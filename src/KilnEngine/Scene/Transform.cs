@@ -32,20 +32,31 @@ namespace KilnEngine
 
         internal static void HierarchyChanged() => s_hierarchy.Value.version++;
 
-        private bool _worldDirty = true;
+        // The stale and changed flags live in the tree, with the links the dirty walk follows: see TransformTree.
+        private TransformTree _tree;
+        private int _slot;
         // Counts the world pose's updates (each follows a change seen from here or above): see worldVersion.
         private int _worldVersion;
         private Matrix4x4 _localToWorld;
         private Quaternion _worldRotation;
+        // Set by every resolve, so a stale world pose implies a stale inverse.
         private bool _inverseDirty = true;
         private Matrix4x4 _worldToLocal;
 
         internal Transform()
         {
+            _tree = new TransformTree();
+            _slot = _tree.Add(worldDirty: true, changed: true);
         }
 
         /// <summary>Set whenever the local or world pose changes; cleared by whoever reads it.</summary>
-        public bool hasChanged { get; set; } = true;
+        public bool hasChanged
+        {
+            get => _tree.slots[_slot].changed;
+            set => _tree.slots[_slot].changed = value;
+        }
+
+        private bool worldDirty => _tree.slots[_slot].worldDirty;
 
         public Transform? parent
         {
@@ -78,7 +89,7 @@ namespace KilnEngine
             get => _localPosition;
             set
             {
-                if (!_worldDirty && Same(_localPosition, value))
+                if (!worldDirty && Same(_localPosition, value))
                 {
                     hasChanged = true;
                     return;
@@ -93,7 +104,7 @@ namespace KilnEngine
             get => _localRotation;
             set
             {
-                if (!_worldDirty && Same(_localRotation, value))
+                if (!worldDirty && Same(_localRotation, value))
                 {
                     hasChanged = true;
                     return;
@@ -108,7 +119,7 @@ namespace KilnEngine
             get => _localScale;
             set
             {
-                if (!_worldDirty && Same(_localScale, value))
+                if (!worldDirty && Same(_localScale, value))
                 {
                     hasChanged = true;
                     return;
@@ -189,7 +200,7 @@ namespace KilnEngine
 
         /// <summary>Whether the world pose is as it was when <see cref="worldVersion"/> was
         /// <paramref name="version"/> and the pose up to date.</summary>
-        internal bool WorldUnchangedSince(int version) => !_worldDirty && _worldVersion == version;
+        internal bool WorldUnchangedSince(int version) => !worldDirty && _worldVersion == version;
 
         public Matrix4x4 localToWorldMatrix
         {
@@ -231,7 +242,7 @@ namespace KilnEngine
 
         public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
         {
-            if (!_worldDirty && Same(_localPosition, localPosition) && Same(_localRotation, localRotation))
+            if (!worldDirty && Same(_localPosition, localPosition) && Same(_localRotation, localRotation))
             {
                 hasChanged = true;
                 return;
@@ -323,21 +334,31 @@ namespace KilnEngine
             }
 
             GameObject go = gameObject;
-            if (_parent != null)
-                _parent.RemoveChild(this);
+            Transform? oldParent = _parent;
+            if (oldParent != null)
+                oldParent.RemoveChild(this);
             else
                 go._scene.RemoveRoot(go);
+            // A destroyed parent counts as none above and keeps this in its children, but its writes no longer reach
+            // this transform's slots, which move to the new parent's tree.
+            if (oldParent is not null && oldParent._destroyed)
+                oldParent._tree.Unlink(oldParent._slot, _slot);
 
             _parent = parent;
             HierarchyChanged();
             if (parent != null)
             {
                 parent.InsertChild(parent._childCount, this);
+                if (!ReferenceEquals(parent._tree, _tree))
+                    MoveToTree(parent._tree);
+                _tree.Link(parent._slot, _slot);
                 if (!ReferenceEquals(parent.gameObject._scene, go._scene))
                     SetSceneRecursive(parent.gameObject._scene);
             }
             else
             {
+                if (oldParent is not null)
+                    MoveToTree(new TransformTree());
                 go._scene.AddRoot(go);
             }
 
@@ -381,6 +402,7 @@ namespace KilnEngine
             Transform parent = _parent;
             parent.RemoveChild(this);
             parent.InsertChild(Math.Clamp(index, 0, parent._childCount), this);
+            _tree.Link(parent._slot, _slot);
             HierarchyChanged();
         }
 
@@ -436,8 +458,15 @@ namespace KilnEngine
 
         private ReadOnlySpan<Transform> children => new ReadOnlySpan<Transform>(_children, 0, _childCount);
 
-        // Found as a list finds an item, by the objects' equality (which takes any two destroyed objects for equal).
-        private int IndexOfChild(Transform child) => Array.IndexOf(_children, child, 0, _childCount);
+        // By reference: the objects' equality takes any two destroyed objects for equal, and would find a destroyed
+        // child's destroyed sibling in its place.
+        private int IndexOfChild(Transform child)
+        {
+            for (int i = 0; i < _childCount; i++)
+                if (ReferenceEquals(_children[i], child))
+                    return i;
+            return -1;
+        }
 
         private void InsertChild(int index, Transform child)
         {
@@ -456,12 +485,33 @@ namespace KilnEngine
             _childCount--;
             Array.Copy(_children, index + 1, _children, index, _childCount - index);
             _children[_childCount] = null!;
+            _tree.Unlink(_slot, child._slot);
         }
 
         internal void RemoveChildForDestroy(Transform child)
         {
             RemoveChild(child);
+            // Its slots go with it, so that a long-lived root whose children come and go does not keep them.
+            child.MoveToTree(new TransformTree());
             HierarchyChanged();
+        }
+
+        // Takes this subtree's slots (flags and links) from its tree to another one, freeing them in the old one.
+        // Slots are taken in pre-order, so that the walk of a skeleton built in one go runs forward through memory.
+        // A destroyed transform still lists children taken from under it since; those stay where they are now.
+        private void MoveToTree(TransformTree tree)
+        {
+            TransformTree.Slot old = _tree.slots[_slot];
+            _tree.Free(_slot);
+            _tree = tree;
+            _slot = tree.Add(old.worldDirty, old.changed);
+            ReadOnlySpan<Transform> kids = children;
+            for (int i = 0; i < kids.Length; i++)
+                if (ReferenceEquals(kids[i]._parent, this))
+                    kids[i].MoveToTree(tree);
+            for (int i = kids.Length - 1; i >= 0; i--)
+                if (ReferenceEquals(kids[i]._parent, this))
+                    tree.Link(_slot, kids[i]._slot);
         }
 
         internal void ClearParentForDestroy() => _parent = null;
@@ -475,31 +525,18 @@ namespace KilnEngine
 
         private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 
+        // Animation dirties every bone of every posed body each frame and the avatar's root moves every frame: the
+        // walk runs over the tree's slots, not the descendants' objects.
         private void MarkDirty()
         {
-            hasChanged = true;
-            if (_worldDirty)
+            TransformTree tree = _tree;
+            ref TransformTree.Slot s = ref tree.slots[_slot];
+            s.changed = true;
+            if (s.worldDirty)
                 return;
-            _worldDirty = true;
-            _inverseDirty = true;
-            MarkChildrenDirty();
-        }
-
-        // Animation dirties every bone of every posed body each frame, so the walk is kept tight: a dirty
-        // transform always has dirty descendants, so a dirty child is only flagged as changed and not entered.
-        // Nothing in the walk can change the hierarchy, which lets it run over the children's storage.
-        private void MarkChildrenDirty()
-        {
-            foreach (Transform child in children)
-            {
-                child.hasChanged = true;
-                if (child._worldDirty)
-                    continue;
-                child._worldDirty = true;
-                child._inverseDirty = true;
-                if (child._childCount > 0)
-                    child.MarkChildrenDirty();
-            }
+            s.worldDirty = true;
+            if (s.firstChild >= 0)
+                tree.MarkChildrenDirty(_slot);
         }
 
         // A write of the very same bits leaves every world value as it was; values that are only equal (0 and -0)
@@ -518,7 +555,7 @@ namespace KilnEngine
         // Small enough to inline into the getters: a clean transform's read is a flag test.
         private void EnsureWorld()
         {
-            if (_worldDirty)
+            if (worldDirty)
                 ResolveWorld();
         }
 
@@ -528,6 +565,8 @@ namespace KilnEngine
         {
             Matrix4x4 local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
             Transform? parent = _parent;
+            // A parent shares this transform's tree, and resolving it adds no slots.
+            TransformTree.Slot[] slots = _tree.slots;
             if (parent is null || parent._destroyed)
             {
                 _localToWorld = local;
@@ -536,12 +575,12 @@ namespace KilnEngine
             else
             {
                 // Brought up to date once and read directly, not through two getters that each check it.
-                if (parent._worldDirty)
+                if (slots[parent._slot].worldDirty)
                     parent.ResolveWorld();
                 _localToWorld = parent._localToWorld * local;
                 _worldRotation = parent._worldRotation * _localRotation;
             }
-            _worldDirty = false;
+            slots[_slot].worldDirty = false;
             _inverseDirty = true;
             _worldVersion++;
         }

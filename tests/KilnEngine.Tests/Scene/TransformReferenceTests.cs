@@ -247,6 +247,167 @@ namespace KilnEngine.Tests.Scenes
         private static Quaternion RandomRotation(Random r) => r.Next(6) == 0 ? Quaternion.identity
             : Quaternion.Euler((float)(r.NextDouble() * 360 - 180), (float)(r.NextDouble() * 360 - 180), (float)(r.NextDouble() * 360 - 180));
 
+        private static Node MakeNode(List<Node> nodes, Node? parent)
+        {
+            var n = new Node(new GameObject("n" + nodes.Count).transform);
+            if (parent != null)
+            {
+                n.real.SetParent(parent.real, false);
+                n.SetParent(parent, false);
+            }
+            nodes.Add(n);
+            return n;
+        }
+
+        // Gone with its subtree, which keeps its own parents; its values are still read and written.
+        private static void Destroy(Node n)
+        {
+            KilnEngine.Object.DestroyImmediate(n.real.gameObject);
+            n.parent?.children.Remove(n);
+            n.parent = null;
+            var stack = new Stack<Node>();
+            stack.Push(n);
+            while (stack.Count > 0)
+            {
+                Node d = stack.Pop();
+                d.destroyed = true;
+                foreach (Node c in d.children)
+                    stack.Push(c);
+            }
+        }
+
+        private static void CompareAll(List<Node> nodes, string at)
+        {
+            foreach (Node n in nodes)
+            {
+                string what = at + " " + n.real.name;
+                Assert.True(n.changed == n.real.hasChanged, what + " change flag");
+                Equal(n.matrix, n.real.localToWorldMatrix, what + " local to world");
+                Equal(n.rotation, n.real.rotation, what + " rotation");
+                Equal(n.worldToLocal, n.real.worldToLocalMatrix, what + " world to local");
+                Equal(n.lossyScale, n.real.lossyScale, what + " lossy scale");
+                Assert.True(n.children.Count == n.real.childCount, what + " child count");
+                for (int i = 0; i < n.children.Count; i++)
+                    Assert.True(ReferenceEquals(n.children[i].real, n.real.GetChild(i)), what + " child " + i);
+                if (!n.destroyed)
+                    Assert.True(ReferenceEquals(n.parent?.real, n.real.parent), what + " parent");
+            }
+        }
+
+        /// <summary>
+        /// Skeleton-deep bodies whose subtrees are cut and pasted between roots, detached, destroyed and grown (under
+        /// stale parents too), with their roots written far more often than their leaves are read: each change of
+        /// who is under whom has to carry the stale and changed flags along, and a later write above has to reach
+        /// exactly the transforms now under it.
+        /// </summary>
+        [Theory]
+        [InlineData(11)]
+        [InlineData(12)]
+        [InlineData(13)]
+        [InlineData(14)]
+        public void HierarchyChurnGivesTheModelsBits(int seed)
+        {
+            var r = new Random(seed);
+            var nodes = new List<Node>();
+            Node Make(Node? parent) => MakeNode(nodes, parent);
+            // Three bodies, each a chain twelve deep with a branch at every third link.
+            for (int body = 0; body < 3; body++)
+            {
+                Node link = Make(null);
+                for (int depth = 0; depth < 12; depth++)
+                {
+                    if (depth % 3 == 0)
+                        Make(link);
+                    link = Make(link);
+                }
+            }
+
+            for (int step = 0; step < 3000; step++)
+            {
+                Node n = nodes[r.Next(nodes.Count)];
+                Transform t = n.real;
+                string at = "seed " + seed + " step " + step + " " + t.name;
+                int op = r.Next(100);
+                if (op < 25)
+                {
+                    // Mostly a root moves, as an avatar's does.
+                    Node top = n;
+                    while (top.parent != null && r.Next(4) != 0)
+                        top = top.parent;
+                    Vector3 v = RandomVector(r);
+                    top.real.localPosition = v;
+                    top.SetLocalPosition(v);
+                    Quaternion q = RandomRotation(r);
+                    top.real.localRotation = q;
+                    top.SetLocalRotation(q);
+                }
+                else if (op < 40 && !n.destroyed)
+                {
+                    // Cut, then pasted under another body (or left at the root), with a write in between.
+                    bool stays = r.Next(2) == 0;
+                    if (n.parent != null)
+                    {
+                        t.SetParent(null, stays);
+                        n.SetParent(null, stays);
+                    }
+                    Vector3 v = RandomVector(r);
+                    t.localPosition = v;
+                    n.SetLocalPosition(v);
+                    var candidates = nodes.FindAll(c => !c.destroyed && !c.IsUnder(n));
+                    if (candidates.Count > 0 && r.Next(5) != 0)
+                    {
+                        Node p = candidates[r.Next(candidates.Count)];
+                        t.SetParent(p.real, stays);
+                        n.SetParent(p, stays);
+                    }
+                }
+                else if (op < 44 && !n.destroyed && n.children.Count > 0)
+                {
+                    t.DetachChildren();
+                    foreach (Node c in n.children.ToArray())
+                        c.SetParent(null, true);
+                }
+                else if (op < 52)
+                {
+                    // Grown, often under a stale parent; the new child's first write comes before any read.
+                    Node c = Make(n.destroyed ? null : n);
+                    Vector3 v = RandomVector(r);
+                    c.real.localPosition = v;
+                    c.SetLocalPosition(v);
+                }
+                else if (op < 58 && !n.destroyed && n.parent != null)
+                {
+                    int index = r.Next(-1, n.parent.children.Count + 1);
+                    t.SetSiblingIndex(index);
+                    n.parent.children.Remove(n);
+                    n.parent.children.Insert(Math.Clamp(index, 0, n.parent.children.Count), n);
+                }
+                else if (op < 61 && !n.destroyed && (n.parent != null || n.children.Count > 0))
+                {
+                    Destroy(n);
+                }
+                else if (op < 90)
+                {
+                    // A leaf read, as the footstep listener reads a toe.
+                    Node leaf = n;
+                    while (leaf.children.Count > 0)
+                        leaf = leaf.children[r.Next(leaf.children.Count)];
+                    Equal(leaf.position, leaf.real.position, at + " leaf position");
+                }
+                else if (op < 97)
+                {
+                    Assert.True(n.changed == t.hasChanged, at + " change flag");
+                    t.hasChanged = false;
+                    n.changed = false;
+                }
+                else
+                {
+                    CompareAll(nodes, at);
+                }
+            }
+            CompareAll(nodes, "seed " + seed + " end");
+        }
+
         [Theory]
         [InlineData(1)]
         [InlineData(2)]
@@ -258,17 +419,7 @@ namespace KilnEngine.Tests.Scenes
         {
             var r = new Random(seed);
             var nodes = new List<Node>();
-            Node Make(Node? parent)
-            {
-                var n = new Node(new GameObject("n" + nodes.Count).transform);
-                if (parent != null)
-                {
-                    n.real.SetParent(parent.real, false);
-                    n.SetParent(parent, false);
-                }
-                nodes.Add(n);
-                return n;
-            }
+            Node Make(Node? parent) => MakeNode(nodes, parent);
             // A few bodies: chains with side branches, as skeletons are.
             for (int i = 0; i < 30; i++)
                 Make(nodes.Count == 0 || r.Next(10) == 0 ? null : nodes[nodes.Count - 1 - r.Next(Math.Min(nodes.Count, 4))]);
@@ -341,19 +492,7 @@ namespace KilnEngine.Tests.Scenes
                 }
                 else if (op < 48 && !n.destroyed)
                 {
-                    // Gone with its subtree, which keeps its own parents; its values are still read and written.
-                    KilnEngine.Object.DestroyImmediate(t.gameObject);
-                    n.parent?.children.Remove(n);
-                    n.parent = null;
-                    var stack = new Stack<Node>();
-                    stack.Push(n);
-                    while (stack.Count > 0)
-                    {
-                        Node d = stack.Pop();
-                        d.destroyed = true;
-                        foreach (Node c in d.children)
-                            stack.Push(c);
-                    }
+                    Destroy(n);
                     Make(null);
                 }
                 else if (op < 50)

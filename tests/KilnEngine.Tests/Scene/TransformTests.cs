@@ -190,5 +190,47 @@ namespace KilnEngine.Tests.Scenes
             Assert.Same(p, a.parent);
             Assert.Throws<ArgumentOutOfRangeException>(() => p.GetChild(2));
         }
+
+        [Fact]
+        public void ADestroyedChildLeavesItsOwnPlaceAmongDestroyedSiblings()
+        {
+            // Any two destroyed objects are equal; the child taken out must still be the one that leaves.
+            Transform dead = new GameObject("dead").transform;
+            Transform a = new GameObject("a").transform, b = new GameObject("b").transform;
+            a.SetParent(dead, false);
+            b.SetParent(dead, false);
+            KilnEngine.Object.DestroyImmediate(dead.gameObject);
+            Transform keeper = new GameObject("keeper").transform, other = new GameObject("other").transform;
+            a.SetParent(keeper, false);
+            b.SetParent(keeper, false);
+
+            b.SetParent(other, false);
+
+            Assert.Equal(1, keeper.childCount);
+            Assert.Same(a, keeper.GetChild(0));
+            Assert.Same(b, other.GetChild(0));
+            keeper.position = new Vector3(1, 2, 3);
+            Assert.Equal(new Vector3(1, 2, 3), a.position);
+            Assert.Equal(Vector3.zero, b.position);
+        }
+
+        [Fact]
+        public void AChildMovedFromUnderADestroyedParentStaysWithItsNewOneWhenTheOldOneMoves()
+        {
+            // The destroyed parent still lists the child it lost (a destroyed parent counts as none), but moving that
+            // parent must not take the child along.
+            Transform dead = new GameObject("dead").transform, child = new GameObject("child").transform;
+            child.SetParent(dead, false);
+            KilnEngine.Object.DestroyImmediate(dead.gameObject);
+            Transform holder = new GameObject("holder").transform, elsewhere = new GameObject("elsewhere").transform;
+            child.SetParent(holder, false);
+            dead.SetParent(elsewhere, false);
+
+            Assert.Equal(Vector3.zero, child.position);
+            holder.position = new Vector3(4, 5, 6);
+            elsewhere.position = new Vector3(-1, -1, -1);
+            Assert.Equal(new Vector3(4, 5, 6), child.position);
+            Assert.True(child.hasChanged);
+        }
     }
 }
