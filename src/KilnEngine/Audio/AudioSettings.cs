@@ -5,7 +5,7 @@ namespace KilnEngine
 {
     /// <summary>
     /// The audio side of the main loop. Every frame, after the late updates, the loop advances every enabled
-    /// source by the frame's unscaled time and, when an output is set, mixes that much sound for it.
+    /// source that plays by the frame's unscaled time and, when an output is set, mixes that much sound for it.
     /// </summary>
     public static class AudioSettings
     {
@@ -52,7 +52,8 @@ namespace KilnEngine
                 output?.Write(new ReadOnlySpan<float>(audio.mix, 0, frames * 2));
                 return;
             }
-            List<AudioSource> sources = audio.sources;
+            // Only the sounding sources have anything to mix or advance.
+            List<AudioSource> sources = audio.sounding;
             if (output != null && listener != null && frames > 0)
             {
                 Span<float> mix = audio.mix.AsSpan(0, frames * 2);
@@ -62,8 +63,7 @@ namespace KilnEngine
                     mix[i] = Math.Clamp(mix[i], -1f, 1f);
             }
             output?.Write(new ReadOnlySpan<float>(audio.mix, 0, frames * 2));
-            for (int i = 0; i < sources.Count; i++)
-                sources[i].Advance(unscaledDeltaSeconds);
+            AudioSource.AdvanceSounding(audio, unscaledDeltaSeconds);
             audio.dspTime += unscaledDeltaSeconds;
         }
     }

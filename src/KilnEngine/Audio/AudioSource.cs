@@ -16,7 +16,10 @@ namespace KilnEngine
         public const float MAX_PITCH = 3f;
         public const float MAX_REVERB_ZONE_MIX = 1.1f;
 
-        private List<AudioSource>? _enabledIn;
+        private AudioState? _enabledIn;
+        // The number of the source's enabling (see AudioState.sounding), and whether it is in the sounding list.
+        private long _enabledOrder;
+        private bool _inSounding;
 
         private readonly List<OneShot> _oneShots = new List<OneShot>();
         [SerializeField]
@@ -177,6 +180,7 @@ namespace KilnEngine
                 _position = _clip.samples;
             _playing = true;
             _paused = false;
+            JoinSounding();
         }
 
         /// <summary>Plays <paramref name="clip"/> once over whatever the source plays, scaled by <paramref name="volumeScale"/>.</summary>
@@ -194,6 +198,7 @@ namespace KilnEngine
                 volumeScale = Math.Max(0f, float.IsFinite(volumeScale) ? volumeScale : 0f),
                 position = _pitch < 0f ? clip.samples : 0d,
             });
+            JoinSounding();
         }
 
         /// <summary>
@@ -232,21 +237,62 @@ namespace KilnEngine
 
         protected override void OnEnable()
         {
-            _enabledIn = AudioState.Current.sources;
-            _enabledIn.Add(this);
+            _enabledIn = AudioState.Current;
+            _enabledIn.sources.Add(this);
+            _enabledOrder = ++_enabledIn.enabledCount;
             if (playOnAwake && _clip != null)
                 Play();
+            // Played while disabled.
+            JoinSounding();
         }
 
         protected override void OnDisable()
         {
-            _enabledIn?.Remove(this);
+            if (_enabledIn != null)
+            {
+                _enabledIn.sources.Remove(this);
+                if (_inSounding)
+                    _enabledIn.sounding.Remove(this);
+            }
+            _inSounding = false;
             _enabledIn = null;
             Stop();
         }
 
+        private bool sounds => _playing || _oneShots.Count > 0;
+
+        private void JoinSounding()
+        {
+            if (_inSounding || _enabledIn == null || !sounds)
+                return;
+            // After the sounding sources enabled before it, so the mix adds them up in the order of sources.
+            List<AudioSource> sounding = _enabledIn.sounding;
+            int at = sounding.Count;
+            while (at > 0 && sounding[at - 1]._enabledOrder > _enabledOrder)
+                at--;
+            sounding.Insert(at, this);
+            _inSounding = true;
+        }
+
+        /// <summary>Advances the sounding sources of <paramref name="audio"/>, and lets go of those that stopped.</summary>
+        internal static void AdvanceSounding(AudioState audio, double seconds)
+        {
+            List<AudioSource> sounding = audio.sounding;
+            int kept = 0;
+            for (int i = 0; i < sounding.Count; i++)
+            {
+                AudioSource s = sounding[i];
+                s.Advance(seconds);
+                if (s.sounds)
+                    sounding[kept++] = s;
+                else
+                    s._inSounding = false;
+            }
+            sounding.RemoveRange(kept, sounding.Count - kept);
+        }
+
         /// <summary>Moves playback on by <paramref name="seconds"/> of real time.</summary>
-        internal void Advance(double seconds)
+        private void Advance(double seconds)
         {
             if (_paused)
                 return;

@@ -21,6 +21,12 @@ namespace KilnEngine
         public bool paused;
         public readonly List<AudioListener> listeners = new List<AudioListener>();
         public readonly List<AudioSource> sources = new List<AudioSource>();
+        // The enabled sources that play a clip or one-shots (paused or not), in the order of sources: the others
+        // have nothing to mix or advance. A source joins when it starts to play and leaves at the first advance
+        // after it stopped.
+        public readonly List<AudioSource> sounding = new List<AudioSource>();
+        // Sources enabled so far: sources stand in the order of their numbers, and so must the sounding ones.
+        public long enabledCount;
         public readonly List<AudioMixer> mixers = new List<AudioMixer>();
 
         /// <summary>The listener sound is heard through, if any.</summary>

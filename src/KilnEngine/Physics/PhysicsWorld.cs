@@ -23,6 +23,9 @@ namespace KilnEngine
 
         internal readonly JWorld jitter;
         internal readonly List<Rigidbody> bodies = new List<Rigidbody>();
+        // The bodies not parked (see Unpark), in the order of bodies; made again from it when stale.
+        private readonly List<Rigidbody> _unparked = new List<Rigidbody>();
+        private bool _unparkedStale;
         internal readonly List<Collider> colliders = new List<Collider>();
         private readonly Dictionary<ulong, Collider> _shapeOwners = new Dictionary<ulong, Collider>();
         private readonly uint[] _layerCollides = new uint[LayerMask.LAYER_COUNT];
@@ -78,6 +81,7 @@ namespace KilnEngine
             foreach (Rigidbody rb in bodies)
                 rb.ReleaseBody();
             bodies.Clear();
+            _unparked.Clear();
             foreach (Collider c in colliders)
             {
                 c._shapes.Clear();
@@ -336,6 +340,7 @@ namespace KilnEngine
                 }
             }
             bodies.Insert(at, rb);
+            _unparkedStale = true;
             rb.ApplyAllToBody();
             // Colliders at and below the body now move with it.
             foreach (Collider c in rb.GetComponentsInChildren<Collider>(true))
@@ -349,6 +354,8 @@ namespace KilnEngine
             membership++;
             RigidBody? body = rb._body;
             bodies.Remove(rb);
+            rb._parked = false;
+            _unparkedStale = true;
             rb._world = null;
             // Its colliders fall back to a body further up, or stand still on their own.
             foreach (Collider c in rb._colliders.ToArray())
@@ -383,11 +390,12 @@ namespace KilnEngine
             stepIndex++;
             SyncTransforms();
             bool anySimulated = false;
-            for (int i = 0; i < bodies.Count; i++)
+            List<Rigidbody> unparked = Unparked();
+            for (int i = 0; i < unparked.Count; i++)
             {
-                if (!bodies[i]._idle)
+                if (!unparked[i]._idle)
                 {
-                    bodies[i].BeforeStep(dt);
+                    unparked[i].BeforeStep(dt);
                     anySimulated = true;
                 }
             }
@@ -398,8 +406,9 @@ namespace KilnEngine
                 simulatedSteps++;
                 _stillSince = (membership, _activationRequests);
             }
-            for (int i = 0; i < bodies.Count; i++)
-                bodies[i].AfterStep();
+            unparked = Unparked();
+            for (int i = 0; i < unparked.Count; i++)
+                unparked[i].AfterStep();
             RaiseEvents();
         }
 
@@ -408,23 +417,37 @@ namespace KilnEngine
         public void SyncTransforms()
         {
             _syncIndex++;
-            for (int i = 0; i < bodies.Count; i++)
+            // Parked bodies are kinematic: none of them is simulated.
+            List<Rigidbody> unparked = Unparked();
+            for (int i = 0; i < unparked.Count; i++)
             {
-                Rigidbody rb = bodies[i];
+                Rigidbody rb = unparked[i];
                 if (rb.isKinematic)
                     continue;
                 // A simulated body feels, through its joints, the bodies it is held to.
                 List<Rigidbody> partners = rb._jointPartners;
                 for (int j = 0; j < partners.Count; j++)
+                {
                     partners[j]._heldAtSync = _syncIndex;
+                    Unpark(partners[j]);
+                }
             }
-            for (int i = 0; i < bodies.Count; i++)
+            unparked = Unparked();
+            int kept = 0;
+            for (int i = 0; i < unparked.Count; i++)
             {
-                Rigidbody rb = bodies[i];
+                Rigidbody rb = unparked[i];
                 rb._idle = rb.IsIdle(_syncIndex);
                 if (!rb._idle)
                     rb.SyncFromTransform();
+                else if (parksIdleBodies && rb.StaysIdle)
+                {
+                    rb._parked = true;
+                    continue;
+                }
+                unparked[kept++] = rb;
             }
+            unparked.RemoveRange(kept, unparked.Count - kept);
             for (int i = 0; i < colliders.Count; i++)
             {
                 Collider c = colliders[i];
@@ -509,6 +532,40 @@ namespace KilnEngine
         /// left out.</summary>
         internal void NoteActivationChange() => _activationRequests++;
 
+        /// <summary>Whether idle bodies that would stay so are parked (see <see cref="Unpark"/>); off only to compare
+        /// with every body visited at every step.</summary>
+        internal bool parksIdleBodies { get; set; } = true;
+
+        /// <summary>Bodies parked now.</summary>
+        internal int parkedCount => bodies.Count - Unparked().Count;
+
+        // Parking: a body found idle and still, with no sleep or wake request waiting, is left out of the syncs,
+        // the steps and the showing between them (a walk over hundreds of ragdoll limbs whose only outcome is that
+        // they are idle again) until something that could end its idleness happens to it: every such change calls
+        // Unpark, and the next sync looks at the body again. Unparking more than needed costs only that look.
+
+        /// <summary>The body is looked at again from the next sync on.</summary>
+        internal void Unpark(Rigidbody rb)
+        {
+            if (!rb._parked)
+                return;
+            rb._parked = false;
+            _unparkedStale = true;
+        }
+
+        private List<Rigidbody> Unparked()
+        {
+            if (_unparkedStale)
+            {
+                _unparkedStale = false;
+                _unparked.Clear();
+                for (int i = 0; i < bodies.Count; i++)
+                    if (!bodies[i]._parked)
+                        _unparked.Add(bodies[i]);
+            }
+            return _unparked;
+        }
+
         internal static void MoveStatic(RigidBody body, Vector3 p, Quaternion q)
         {
             // Each setter refreshes the body's shapes in the broad phase at once (reinserting them) and drops its
@@ -543,8 +600,9 @@ namespace KilnEngine
         /// <summary>Shows interpolated and extrapolated bodies where they are between steps.</summary>
         public void ShowBetweenSteps(float sinceLastStep, float fixedStep)
         {
-            for (int i = 0; i < bodies.Count; i++)
-                bodies[i].ShowBetweenSteps(sinceLastStep, fixedStep);
+            List<Rigidbody> unparked = Unparked();
+            for (int i = 0; i < unparked.Count; i++)
+                unparked[i].ShowBetweenSteps(sinceLastStep, fixedStep);
         }
     }
 }

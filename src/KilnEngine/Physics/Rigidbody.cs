@@ -39,6 +39,8 @@ namespace KilnEngine
         internal Vector3 _velocityBeforeStep;
         // Whether the world's last sync found the body idle and left its transform out.
         internal bool _idle;
+        // Whether the world leaves the body out of its syncs and steps until something could end its idleness.
+        internal bool _parked;
         // The bodies joints hold this one to, and the last sync at which one of them was simulated and so felt it.
         internal readonly List<Rigidbody> _jointPartners = new List<Rigidbody>();
         internal long _heldAtSync = -1;
@@ -128,6 +130,7 @@ namespace KilnEngine
                     return;
                 _isKinematic = value;
                 _stillWhileIdle = false;
+                Unpark();
                 if (_body == null)
                     return;
                 ApplyMotionType();
@@ -149,7 +152,11 @@ namespace KilnEngine
         public RigidbodyInterpolation interpolation
         {
             get => _interpolation;
-            set => _interpolation = value;
+            set
+            {
+                _interpolation = value;
+                Unpark();
+            }
         }
 
         /// <summary>Anything but discrete sweeps the body along its path each step, so a fast body does not pass
@@ -185,6 +192,7 @@ namespace KilnEngine
                     return;
                 _velocity = value;
                 _stillWhileIdle = false;
+                Unpark();
                 if (_body != null)
                 {
                     _body.Velocity = value.ToJ();
@@ -204,6 +212,7 @@ namespace KilnEngine
                     return;
                 _angularVelocity = value;
                 _stillWhileIdle = false;
+                Unpark();
                 if (_body != null)
                 {
                     _body.AngularVelocity = value.ToJ();
@@ -244,14 +253,18 @@ namespace KilnEngine
         /// there with the velocity that takes it there, pushing what is in the way; a dynamic one is placed there.</summary>
         public void MovePosition(Vector3 position)
         {
-            if (PhysicsGuard.Finite(position, "Rigidbody.MovePosition"))
-                _movePosition = position;
+            if (!PhysicsGuard.Finite(position, "Rigidbody.MovePosition"))
+                return;
+            _movePosition = position;
+            Unpark();
         }
 
         public void MoveRotation(Quaternion rotation)
         {
-            if (PhysicsGuard.Finite(rotation, "Rigidbody.MoveRotation"))
-                _moveRotation = Quaternion.Normalize(rotation);
+            if (!PhysicsGuard.Finite(rotation, "Rigidbody.MoveRotation"))
+                return;
+            _moveRotation = Quaternion.Normalize(rotation);
+            Unpark();
         }
 
         public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -320,6 +333,7 @@ namespace KilnEngine
             data.AngularVelocity = JVector.Zero;
             SetActivation(_body, false);
             _pendingActive = false;
+            Unpark();
         }
 
         public void WakeUp()
@@ -329,6 +343,7 @@ namespace KilnEngine
                 return;
             SetActivation(_body, true);
             _pendingActive = true;
+            Unpark();
         }
 
         public bool IsSleeping()
@@ -375,6 +390,7 @@ namespace KilnEngine
             _colliders.Clear();
             _body = null;
             _world = null;
+            _parked = false;
         }
 
         internal override void CopySetupFrom(Component source)
@@ -418,6 +434,9 @@ namespace KilnEngine
             if (_sleepRequested)
                 SetActivation(body, false);
         }
+
+        // Something that may end the body's idleness happened: the next sync looks at it again.
+        private void Unpark() => _world?.Unpark(this);
 
         private void ApplyMotionType()
         {
@@ -469,6 +488,11 @@ namespace KilnEngine
             return _stillWhileIdle;
         }
 
+        /// <summary>Whether a body just found idle stays so, with nothing for the steps to do for it, until one of
+        /// the changes that unpark it: it is still (so its speed is not read again), and no sleep or wake request
+        /// waits for a step to answer it.</summary>
+        internal bool StaysIdle => _stillWhileIdle && !_pendingActive.HasValue;
+
         /// <summary>The body, at its transform's pose when it is idle (the world may have it far behind).</summary>
         private RigidBody Posed(RigidBody body)
         {
@@ -485,6 +509,7 @@ namespace KilnEngine
             if (!_idle)
                 return;
             _idle = false;
+            Unpark();
             SyncFromTransform();
         }
 

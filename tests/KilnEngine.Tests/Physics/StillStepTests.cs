@@ -6,9 +6,11 @@ using Xunit;
 namespace KilnEngine.Tests.Physics
 {
     /// <summary>A world of fixed colliders, walking controllers and idle kinematic limbs leaves the library's steps
-    /// out while they would change nothing. The same scene is run twice, once taking every step in full: each step
-    /// both must show the same poses, speeds, sleep states and callbacks, bit for bit, through
-    /// wake and sleep requests, a limb read, turned dynamic and back, a body joining and a joint let go.</summary>
+    /// out while they would change nothing, and its idle limbs out of the syncs and steps while nothing happens to
+    /// them. The same scene is run again taking every step in full and visiting every body: each step both must show
+    /// the same poses, speeds, sleep states and callbacks, bit for bit, through wake and sleep requests, a limb read,
+    /// interpolated, sent, spun, turned dynamic alone (its idle partner then feels it) and all together and back, a
+    /// collider joining a limb, a limb leaving and coming back, a body joining and a joint let go.</summary>
     [Collection("Engine")]
     public class StillStepTests
     {
@@ -31,35 +33,49 @@ namespace KilnEngine.Tests.Physics
             public void Dispose() => loop.Dispose();
         }
 
-        [Fact]
-        public void StepsLeftOutWhileNothingIsSimulatedChangeNothingThatIsSeen()
+        [Theory]
+        [InlineData(true, true)]
+        [InlineData(true, false)]
+        [InlineData(false, true)]
+        public void LeavingOutWhatWouldChangeNothingChangesNothingThatIsSeen(bool skips, bool parks)
         {
             // One after the other: a thread runs one loop at a time.
-            string[] full = Record(skips: false, out long taken, out _);
-            string[] skipping = Record(skips: true, out long simulated, out bool wasAsleep);
+            string[] full = Record(false, false, out long taken, out _, out _);
+            string[] leaving = Record(skips, parks, out long simulated, out bool wasAsleep, out int parkedSteps);
             for (int step = 0; step < STEPS; step++)
-                Assert.True(skipping[step] == full[step], "step " + step + ":\n" + skipping[step] + "\nin full:\n" + full[step]);
-            Assert.True(STEPS - simulated > STEPS / 3 && taken >= STEPS, (STEPS - simulated) + " steps left out, " + taken + " taken in full");
+                Assert.True(leaving[step] == full[step], "step " + step + ":\n" + leaving[step] + "\nin full:\n" + full[step]);
+            Assert.True(taken >= STEPS, taken + " steps taken in full");
+            if (skips)
+                Assert.True(STEPS - simulated > STEPS / 4, (STEPS - simulated) + " steps left out");
+            if (parks)
+                Assert.True(parkedSteps > STEPS / 2, "all limbs parked after " + parkedSteps + " steps");
             Assert.True(wasAsleep, "the limb a request woke fell asleep again");
         }
 
-        private static string[] Record(bool skips, out long simulated, out bool wasAsleep)
+        private static string[] Record(bool skips, bool parks, out long simulated, out bool wasAsleep, out int parkedSteps)
         {
-            using Scene s = Build(skips);
+            using Scene s = Build(skips, parks);
             var seen = new string[STEPS];
+            parkedSteps = 0;
             for (int step = 0; step < STEPS; step++)
+            {
                 seen[step] = Run(s, step);
+                using (s.loop.context.Enter())
+                    if (s.world.parkedCount == s.limbs.Length)
+                        parkedSteps++;
+            }
             using (s.loop.context.Enter())
                 simulated = s.world.simulatedSteps;
             wasAsleep = s.wasAsleep;
             return seen;
         }
 
-        private static Scene Build(bool skips)
+        private static Scene Build(bool skips, bool parks)
         {
             var s = new Scene();
             using EngineContext.Scope _ = s.loop.context.Enter();
             s.world.skipsStillSteps = skips;
+            s.world.parksIdleBodies = parks;
             var floor = new GameObject("floor");
             floor.transform.position = new Vector3(0f, -0.5f, 0f);
             floor.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
@@ -128,8 +144,15 @@ namespace KilnEngine.Tests.Physics
                     s.limbs[0].transform.parent!.position += new Vector3(0.5f, 0f, 0f);
                     _ = limb.position;
                     break;
+                case 200: s.limbs[2].interpolation = RigidbodyInterpolation.Interpolate; break;
+                case 260: s.limbs[2].interpolation = RigidbodyInterpolation.None; break;
                 case 300: limb.WakeUp(); break;
                 case 420: limb.Sleep(); break;
+                case 440:
+                    s.limbs[0].MovePosition(s.limbs[0].position + new Vector3(0f, 0.1f, 0f));
+                    s.limbs[2].MoveRotation(Quaternion.Euler(0f, 30f, 0f));
+                    break;
+                case 470: s.limbs[2].angularVelocity = new Vector3(0f, 1f, 0f); break;
                 case 500:
                     // As a ragdoll going limp: the colliders on, the limbs simulated.
                     foreach (Rigidbody rb in s.limbs)
@@ -145,6 +168,10 @@ namespace KilnEngine.Tests.Physics
                         rb.GetComponent<CapsuleCollider>()!.enabled = false;
                     }
                     break;
+                case 800: s.limbs[2].isKinematic = false; break;
+                case 900: s.limbs[2].isKinematic = true; break;
+                case 850: s.limbs[0].transform.parent!.position += new Vector3(0.3f, 0f, 0f); break;
+                case 920: s.limbs[2].velocity = new Vector3(0f, 0f, 1f); break;
                 case 950:
                     var ball = new GameObject("ball");
                     ball.transform.position = new Vector3(-1f, 2f, -2f);
@@ -155,6 +182,13 @@ namespace KilnEngine.Tests.Physics
                     break;
                 case 1100: Object.Destroy(s.bodies[^1].gameObject); break;
                 case 1250: Object.Destroy(s.lastJoint); break;
+                case 1300: s.limbs[0].GetComponent<CapsuleCollider>()!.enabled = true; break;
+                case 1310: s.limbs[0].transform.parent!.position += new Vector3(0f, 0f, 0.3f); break;
+                case 1340: s.limbs[0].GetComponent<CapsuleCollider>()!.enabled = false; break;
+                case 1370: s.limbs[2].gameObject.SetActive(false); break;
+                case 1380: s.limbs[2].isKinematic = false; break;
+                case 1390: s.limbs[2].gameObject.SetActive(true); break;
+                case 1450: s.limbs[2].isKinematic = true; break;
             }
             s.loop.Step(FRAME);
             if (step > 300 && step < 420 && limb.IsSleeping())
