@@ -8,9 +8,11 @@ namespace KilnEngine.Tests.Core
 {
     public class BackgroundWorkTests
     {
+        // A generous deadline, not a count of steps: on a loaded machine the pool can take a while to start the work.
         private static void StepUntil(EngineLoop loop, Func<bool> done)
         {
-            for (int i = 0; i < 500 && !done(); i++)
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!done() && waited.Elapsed < TimeSpan.FromSeconds(30))
             {
                 loop.Step(0.02f);
                 Thread.Sleep(2);
