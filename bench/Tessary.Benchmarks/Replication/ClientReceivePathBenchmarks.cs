@@ -10,7 +10,8 @@ namespace Tessary.Benchmarks.Replication
     /// the figures are per batch. The server plugin's batches (sender 0) skip the writer rules, so the second row is
     /// the same path without the per-record rule check and the difference between the rows is what that check
     /// costs. The last row is one frame's movement in a full room: each of the walkers sends a batch with its
-    /// avatar's movement sample and transform, and the frame applies them all (figures per frame).
+    /// avatar's movement sample and transform, and the frame applies them all (figures per frame); so does the
+    /// frame of the walkers' metadata changes.
     /// </summary>
     [MemoryDiagnoser]
     public class ClientReceivePathBenchmarks
@@ -43,6 +44,14 @@ namespace Tessary.Benchmarks.Replication
         {
             _client.ReceiveMoves();
             return _client.move;
+        }
+
+        /// <summary>One frame of the walkers' metadata: a change from each, applied together.</summary>
+        [Benchmark]
+        public int ReceiveAndApplyMetadataChanges()
+        {
+            _client.ReceiveLanguages();
+            return _client.languageBatch;
         }
     }
 }

@@ -7,7 +7,8 @@ namespace Tessary.Benchmarks.Replication
     /// after the frame's other work (posing, physics, drawing) has pushed the receive path's state out of the
     /// processor's caches. Before each frame the set-up writes through a buffer larger than the caches; the frame
     /// alone is measured, so the figure is what the path's memory reads cost when they miss, which is what the
-    /// warm row of <see cref="ClientReceivePathBenchmarks"/> hides.
+    /// warm row of <see cref="ClientReceivePathBenchmarks"/> hides. The second row is the frame of the walkers'
+    /// metadata changes (<see cref="ReceivingClient.ReceiveLanguages"/>), judged by the shared table's writer rules.
     /// </summary>
     [MemoryDiagnoser]
     [InvocationCount(1)]
@@ -40,6 +41,13 @@ namespace Tessary.Benchmarks.Replication
         {
             _client.ReceiveMoves();
             return _client.move;
+        }
+
+        [Benchmark]
+        public int ReceiveAndApplyMetadataChangesCold()
+        {
+            _client.ReceiveLanguages();
+            return _client.languageBatch;
         }
     }
 }

@@ -12,8 +12,11 @@ namespace Tessary.Benchmarks.Replication
     /// A client joined and synced in a room of <see cref="WALKERS"/> others, with the batches they send it made
     /// beforehand: two of the first other's own metadata that set different values, and per other two movement
     /// samples of its avatar (movement record and transform). No relay or socket is in the loop, and no decode: the
-    /// sync manager takes each batch (<see cref="RelaynetStateSyncManager.ReceiveEvent"/>) and applies what it took
-    /// as one batch of actions with its notification (<see cref="RelaynetStateSyncManager.ApplyReceivedChangesNow"/>).
+    /// sync manager takes each batch as the relay client hands it over, a view of its packet
+    /// (<see cref="RelaynetStateSyncManager.ReceiveBytesEvent"/>), and applies what it took as one batch of actions
+    /// with its notification (<see cref="RelaynetStateSyncManager.ApplyReceivedChangesNow"/>).
+    /// Every other also has its metadata record, and two batches of its own that change its language in turn: a
+    /// room's metadata frame, where each participant's change lands at once, costs as much as its movement frame.
     /// </summary>
     internal sealed class ReceivingClient : IDisposable
     {
@@ -28,6 +31,9 @@ namespace Tessary.Benchmarks.Replication
         // Per walker (actor 2 + index): two movement samples, taken in turn.
         private readonly byte[][][] _moves = new byte[WALKERS][][];
         private int _move;
+        // Per walker: two batches of its own metadata, taken in turn.
+        private readonly byte[][][] _languages = new byte[WALKERS][][];
+        private int _language;
 
         public ReceivingClient()
         {
@@ -74,11 +80,38 @@ namespace Tessary.Benchmarks.Replication
                     new AddTransformComponentAction(id, 1).ExecuteOnScene(s.scene);
                 }), actor);
                 _moves[i] = new[] { Move(writer, id, i, 1f), Move(writer, id, i, 2f) };
+                if (i > 0)
+                    Receive(writer.Write(s => s.actorMetaData.Add(actor).userID.value = "u-" + actor), actor);
+                _languages[i] = new[]
+                {
+                    writer.Write(s => s.actorMetaData[actor].languageCode.value = "a"),
+                    writer.Write(s => s.actorMetaData[actor].languageCode.value = "b"),
+                };
             }
             ReceiveMoves();
             ReceiveMoves();
             if (App.state.roomSession.sharedState.scene.avatars.Count < WALKERS)
                 throw new InvalidOperationException("The client did not create the walkers' avatars.");
+            ReceiveLanguages();
+            ReceiveLanguages();
+            if (LanguageOf(SENDER + WALKERS - 1) != "a")
+                throw new InvalidOperationException("The client did not apply the walkers' metadata.");
+        }
+
+        /// <summary>The language a walker's metadata holds.</summary>
+        public string? LanguageOf(int actor) =>
+            App.state.roomSession.sharedState.actorMetaData.TryGetValue(actor, out ActorMetaData? meta) && meta != null ? meta.languageCode.value : null;
+
+        /// <summary>Which of its two languages each walker sent last.</summary>
+        public int languageBatch => _language;
+
+        /// <summary>One frame of the walkers' metadata: a change from each, applied together.</summary>
+        public void ReceiveLanguages()
+        {
+            _language ^= 1;
+            for (int i = 0; i < WALKERS; i++)
+                _manager.ReceiveBytesEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, _languages[i][_language], SENDER + i);
+            RelaynetStateSyncManager.ApplyReceivedChangesNow();
         }
 
         /// <summary>The metadata value the two batches set in turn.</summary>
@@ -108,7 +141,7 @@ namespace Tessary.Benchmarks.Replication
         {
             _move ^= 1;
             for (int i = 0; i < WALKERS; i++)
-                _manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE, _moves[i][_move], SENDER + i);
+                _manager.ReceiveBytesEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE, _moves[i][_move], SENDER + i);
             RelaynetStateSyncManager.ApplyReceivedChangesNow();
         }
 
@@ -121,7 +154,7 @@ namespace Tessary.Benchmarks.Replication
 
         private void Receive(byte[] batch, int sender = SENDER)
         {
-            _manager.ReceiveEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, batch, sender);
+            _manager.ReceiveBytesEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, batch, sender);
             RelaynetStateSyncManager.ApplyReceivedChangesNow();
         }
 

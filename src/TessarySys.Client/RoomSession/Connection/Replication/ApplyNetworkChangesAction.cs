@@ -21,6 +21,7 @@ namespace TessarySys.Client
         // Not read-only: the sync manager hands a finished action out again for its next batch (see Reuse).
         private int _senderActorNumber;
         private byte[]? _serializedOpsBuffer;
+        private int _offset;
         private int _length;
         private bool _pooled;
         private StateOperationSerializer _operationSerializer;
@@ -50,23 +51,36 @@ namespace TessarySys.Client
         /// <paramref name="pooled"/> array was rented from the shared pool and goes back to it once the batch is applied.</summary>
         internal ApplyNetworkChangesAction(int senderActorNumber, byte[] serializedOperations, int length, bool pooled, StateOperationSerializer operationSerializer,
             SharedStateWritePolicy? policy)
+            : this(senderActorNumber, serializedOperations, 0, length, pooled, operationSerializer, policy)
+        {
+        }
+
+        /// <summary>The batch in <paramref name="length"/> bytes of <paramref name="serializedOperations"/> from
+        /// <paramref name="offset"/> (an array that holds other batches beside it).</summary>
+        internal ApplyNetworkChangesAction(int senderActorNumber, byte[] serializedOperations, int offset, int length, bool pooled, StateOperationSerializer operationSerializer,
+            SharedStateWritePolicy? policy)
         {
             _senderName = actor => SenderName(_applyingState!, actor);
             _onApplyFailed = (op, e) => ReportApplyFailure(_applyingShared!, op, e);
             _operationSerializer = null!;
-            Reuse(senderActorNumber, serializedOperations, length, pooled, operationSerializer, policy);
+            Reuse(senderActorNumber, serializedOperations, offset, length, pooled, operationSerializer, policy);
         }
 
         /// <summary>Takes the next batch into an action that was released. Only the action's owner calls it, and only
         /// once nothing else holds the action: an action that failed is kept by the failure log and never reused.</summary>
-        internal void Reuse(int senderActorNumber, byte[] serializedOperations, int length, bool pooled, StateOperationSerializer operationSerializer,
+        internal void Reuse(int senderActorNumber, byte[] serializedOperations, int offset, int length, bool pooled, StateOperationSerializer operationSerializer,
             SharedStateWritePolicy? policy)
         {
             ArgumentNullException.ThrowIfNull(serializedOperations);
+            ArgumentOutOfRangeException.ThrowIfNegative(offset);
             ArgumentOutOfRangeException.ThrowIfNegative(length);
-            ArgumentOutOfRangeException.ThrowIfGreaterThan(length, serializedOperations.Length);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(length, serializedOperations.Length - offset);
+            // A pooled array is given back whole: its batch starts at its first byte.
+            if (pooled && offset != 0)
+                throw new ArgumentOutOfRangeException(nameof(offset), offset, "A pooled batch starts at its array's first byte.");
             _senderActorNumber = senderActorNumber;
             _serializedOpsBuffer = serializedOperations;
+            _offset = offset;
             _length = length;
             _pooled = pooled;
             _operationSerializer = operationSerializer ?? throw new ArgumentNullException(nameof(operationSerializer));
@@ -117,7 +131,7 @@ namespace TessarySys.Client
         private void Apply(AppState state, byte[] batch)
         {
             Shared shared = s_shared.Value;
-            shared.batchView.View(batch, 0, _length);
+            shared.batchView.View(batch, _offset, _length);
             _applyingState = state;
             _applyingShared = shared;
             bool trace = Log.IsEnabled(LogLevel.Trace, LogChannel.NetworkingLayerAndRelaynet);

@@ -55,6 +55,12 @@ namespace TessarySys.Client
         // Applied or dropped batch actions, handed out again for the next batches so a received batch makes none.
         private readonly Stack<ApplyNetworkChangesAction> _freeApplyActions = new Stack<ApplyNetworkChangesAction>();
         private const int MAX_FREE_APPLY_ACTIONS = 256;
+        // The batches received since the last apply, back to back in one array: a frame's batches are read from
+        // neighbouring memory instead of one pooled array each. Bounded: a batch past the bound takes a pooled array
+        // of its own, so one burst does not keep a large array for the session.
+        private const int MAX_FRAME_BATCH_BYTES = 256 << 10;
+        private byte[] _frameBatches = new byte[16 << 10];
+        private int _frameBatchesLength;
         private CommandHandle? _loadInitialSyncCommandHandle;
         private readonly List<CommandHandle> _delayedEventsUntilJoinedCommandHandles = new List<CommandHandle>();
         private readonly byte[] _tempCompressionBuffer = new byte[TEMP_COMPRESSION_BUFFER_BYTES];
@@ -148,8 +154,9 @@ namespace TessarySys.Client
         void IRelayCallbacks.OnBytesEvent(byte code, ReadOnlySpan<byte> content, int sender) => ReceiveBytesEvent(code, content, sender);
 
         /// <summary>An event whose content is a byte array, given as a view valid only during the call. A batch that
-        /// is applied at the next frame is copied into a pooled array, which its action gives back once applied;
-        /// anything else is received as <see cref="ReceiveEvent(byte, object?, int)"/> receives an array of its own.</summary>
+        /// is applied at the next frame is copied behind the others received since the last apply (a large one, or a
+        /// decompressed one, into a pooled array, which its action gives back once applied); anything else is
+        /// received as <see cref="ReceiveEvent(byte, object?, int)"/> receives an array of its own.</summary>
         public void ReceiveBytesEvent(byte eventCode, ReadOnlySpan<byte> content, int senderActorNumber)
         {
             RoomSessionState session = App.state.roomSession;
@@ -160,20 +167,38 @@ namespace TessarySys.Client
                 ReceiveEvent(eventCode, content.ToArray(), senderActorNumber);
                 return;
             }
-            byte[]? rented;
-            int length;
             if (IsCompressedSyncEvent(eventCode))
             {
-                if (!TryDecompress(eventCode, content, senderActorNumber, out rented, out length))
+                if (!TryDecompress(eventCode, content, senderActorNumber, out byte[]? rented, out int length))
                     return;
+                _syncEventActions.Add(TakeApplyAction(senderActorNumber, rented, 0, length, true));
+                return;
             }
-            else
+            if (content.Length > MAX_FRAME_BATCH_BYTES - _frameBatchesLength)
             {
-                length = content.Length;
-                rented = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
-                content.CopyTo(rented);
+                byte[] own = System.Buffers.ArrayPool<byte>.Shared.Rent(content.Length);
+                content.CopyTo(own);
+                _syncEventActions.Add(TakeApplyAction(senderActorNumber, own, 0, content.Length, true));
+                return;
             }
-            _syncEventActions.Add(TakeApplyAction(senderActorNumber, rented, length, true));
+            int offset = AppendFrameBatch(content);
+            _syncEventActions.Add(TakeApplyAction(senderActorNumber, _frameBatches, offset, content.Length, false));
+        }
+
+        // Copies a batch behind the others received for this frame and gives where it starts. A larger array is
+        // made only when a frame receives more than any frame before; the actions already taken keep the array their
+        // batches are in.
+        private int AppendFrameBatch(ReadOnlySpan<byte> content)
+        {
+            int offset = _frameBatchesLength;
+            if (content.Length > _frameBatches.Length - offset)
+            {
+                _frameBatches = new byte[Math.Min(MAX_FRAME_BATCH_BYTES, Math.Max(_frameBatches.Length * 2, content.Length))];
+                offset = 0;
+            }
+            content.CopyTo(_frameBatches.AsSpan(offset));
+            _frameBatchesLength = offset + content.Length;
+            return offset;
         }
 
         // The relay answers a join before it sends anything else on that connection, and the snapshot it then offers
@@ -192,6 +217,7 @@ namespace TessarySys.Client
         {
             RecycleReceivedChanges();
             _syncEventActions.Clear();
+            _frameBatchesLength = 0;
         }
 
         // Gives back what the listed batches still hold and keeps their actions for the next batches; one that
@@ -208,11 +234,11 @@ namespace TessarySys.Client
             }
         }
 
-        private ApplyNetworkChangesAction TakeApplyAction(int senderActorNumber, byte[] bytes, int length, bool pooled)
+        private ApplyNetworkChangesAction TakeApplyAction(int senderActorNumber, byte[] bytes, int offset, int length, bool pooled)
         {
             if (!_freeApplyActions.TryPop(out ApplyNetworkChangesAction? action))
-                return new ApplyNetworkChangesAction(senderActorNumber, bytes, length, pooled, operationSerializer, _writePolicy);
-            action.Reuse(senderActorNumber, bytes, length, pooled, operationSerializer, _writePolicy);
+                return new ApplyNetworkChangesAction(senderActorNumber, bytes, offset, length, pooled, operationSerializer, _writePolicy);
+            action.Reuse(senderActorNumber, bytes, offset, length, pooled, operationSerializer, _writePolicy);
             return action;
         }
 
@@ -287,6 +313,7 @@ namespace TessarySys.Client
             {
                 RecycleReceivedChanges();
                 _syncEventActions.Clear();
+                _frameBatchesLength = 0;
                 _stateSyncHandler.applyingIncomingChanges = false;
                 App.ExecuteDelayedActionsIfNecessary();
             }
@@ -359,7 +386,7 @@ namespace TessarySys.Client
                 }
                 if (session.sessionDataSynced.value)
                 {
-                    _syncEventActions.Add(TakeApplyAction(senderActorNumber, bytes, length, rented != null));
+                    _syncEventActions.Add(TakeApplyAction(senderActorNumber, bytes, 0, length, rented != null));
                     return;
                 }
                 if (IsReliableSyncEvent(eventCode))

@@ -104,6 +104,32 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             Assert.Equal(text, SessionWorld.Session.sharedState.settings.environmentChangerID.value);
         }
 
+        /// <summary>A frame's batches are copied behind one another into one array, which a frame receiving more than
+        /// it holds replaces part way: the batches copied before stay where they are, and the next frame starts the
+        /// array again from its first byte.</summary>
+        [Fact]
+        public void ManyBatchesOfOneFrameEachKeepTheirOwnBytes()
+        {
+            RelaynetStateSyncManager manager = SyncedWithTheOtherAsMaster();
+            var server = new SharedStateWriter();
+            byte[] packet = new byte[4096];
+            for (int round = 0; round < 2; round++)
+            {
+                // 40 batches of about 1 KiB: more than the array a manager starts with.
+                for (int actor = 10; actor < 50; actor++)
+                {
+                    string user = new string((char)('a' + (actor + round) % 26), 1000);
+                    byte[] batch = server.Write(s => s.actorMetaData.GetOrAddValue(actor).userID.value = user);
+                    batch.CopyTo(packet, 0);
+                    manager.ReceiveBytesEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, packet.AsSpan(0, batch.Length), 0);
+                    Array.Fill(packet, (byte)0xEE);
+                }
+                Step();
+                for (int actor = 10; actor < 50; actor++)
+                    Assert.Equal(new string((char)('a' + (actor + round) % 26), 1000), SessionWorld.Session.sharedState.actorMetaData[actor].userID.value);
+            }
+        }
+
         /// <summary>A batch held in the first bytes of a longer array (a pooled one may still hold an earlier, longer
         /// batch past them) is read to its own end and no further.</summary>
         [Fact]
