@@ -110,7 +110,7 @@ namespace KilnEngine
                 Transform? t = targets[i].found;
                 if (t is null)
                     continue;
-                // The hierarchy links, the change flags and the local pose lie in a transform's first hundred bytes:
+                // The hierarchy links and the local pose lie in a transform's first hundred bytes:
                 // the lines that hold two points 56 bytes apart hold all between them.
                 byte* at = (byte*)Unsafe.As<Transform, nint>(ref t);
                 Sse.Prefetch0(at + 40);
