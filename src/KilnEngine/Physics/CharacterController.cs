@@ -47,7 +47,11 @@ namespace KilnEngine
         // frame, and a handler that moves the controller again reports inside the report.
         private List<Hit>? _spareHits = new List<Hit>(MAX_HITS_PER_MOVE);
         private List<ControllerColliderHit>? _spareHitObjects;
-        private List<Component>? _spareReceivers;
+        // The behaviours on the object whose type takes hits, in component order, as of the object's components version:
+        // a player's object carries dozens of components, and each move that touched the floor went through them all.
+        // A changed list makes a new array, so a report that is still running keeps the one it started with.
+        private Behaviour[] _hitListeners = Array.Empty<Behaviour>();
+        private int _hitListenersVersion = -1;
 
         private readonly record struct Hit(Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength);
         private float _simpleMoveFall;
@@ -315,17 +319,15 @@ namespace KilnEngine
             List<Hit> hits = _hits;
             _hits = _spareHits ?? new List<Hit>(MAX_HITS_PER_MOVE);
             _spareHits = null;
-            // Copied first: a handler may add or remove components.
-            List<Component> receivers = _spareReceivers ?? new List<Component>();
-            _spareReceivers = null;
-            receivers.AddRange(gameObject.ComponentList);
+            // As the components were when the report began: a handler may add or remove some.
+            Behaviour[] receivers = HitListeners();
             // Made for the first receiver that takes them, then the same objects for every other one.
             List<ControllerColliderHit>? objects = null;
             try
             {
-                foreach (Component c in receivers)
+                foreach (Behaviour b in receivers)
                 {
-                    if (c is not Behaviour b || b._destroyed || !b._awakeCalled || !b.listensToControllerHits)
+                    if (b._destroyed || !b._awakeCalled)
                         continue;
                     try
                     {
@@ -366,9 +368,23 @@ namespace KilnEngine
                     objects.Clear();
                     _spareHitObjects = objects;
                 }
-                receivers.Clear();
-                _spareReceivers = receivers;
             }
+        }
+
+        private Behaviour[] HitListeners()
+        {
+            GameObject go = gameObject;
+            if (_hitListenersVersion == go.componentsVersion)
+                return _hitListeners;
+            var listeners = new List<Behaviour>();
+            foreach (Component c in go.ComponentList)
+            {
+                if (c is Behaviour b && b.listensToControllerHits)
+                    listeners.Add(b);
+            }
+            _hitListeners = listeners.ToArray();
+            _hitListenersVersion = go.componentsVersion;
+            return _hitListeners;
         }
 
         /// <summary>One move: up (the step and any upward motion), across with slides, then down (back over the

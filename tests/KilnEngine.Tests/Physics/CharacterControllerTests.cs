@@ -145,6 +145,42 @@ namespace KilnEngine.Tests.Physics
             }
         }
 
+        /// <summary>A receiver added or removed between moves counts from the next move; one a handler adds takes no
+        /// hit of the report that added it, only of the reports after.</summary>
+        [Fact]
+        public void Receivers_added_or_removed_take_the_hits_of_the_moves_that_follow()
+        {
+            Floor();
+            CharacterController cc = Controller(new Vector3(0f, 0.3f, 0f));
+            var first = cc.gameObject.AddComponent<HitKeeper>();
+            loop.Step(FRAME);
+            // Each move ends on the floor, with one hit below.
+            var down = new Vector3(0f, -0.4f, 0f);
+            cc.Move(down);
+            Assert.Single(first.hits);
+
+            var later = cc.gameObject.AddComponent<HitKeeper>();
+            var adder = cc.gameObject.AddComponent<AddsKeeperOnHit>();
+            cc.Move(down);
+            Assert.Equal(2, first.hits.Count);
+            Assert.Single(later.hits);
+            Assert.NotNull(adder.added);
+            Assert.Empty(adder.added!.hits);
+
+            Object.DestroyImmediate(first);
+            cc.Move(down);
+            Assert.Equal(2, first.hits.Count);
+            Assert.Equal(2, later.hits.Count);
+            Assert.Single(adder.added.hits);
+        }
+
+        private sealed class AddsKeeperOnHit : Behaviour
+        {
+            public HitKeeper? added;
+
+            protected override void OnControllerColliderHit(ControllerColliderHit hit) => added ??= gameObject.AddComponent<HitKeeper>();
+        }
+
         private sealed class MovesAgainOnHit : Behaviour
         {
             public int depth;
