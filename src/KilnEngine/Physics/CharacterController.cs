@@ -49,9 +49,12 @@ namespace KilnEngine
         private List<ControllerColliderHit>? _spareHitObjects;
         // The behaviours on the object whose type takes hits, in component order, as of the object's components version:
         // a player's object carries dozens of components, and each move that touched the floor went through them all.
-        // A changed list makes a new array, so a report that is still running keeps the one it started with.
+        // The array is refilled in place while no report runs (a component destroyed in a room makes no garbage); a
+        // report that is still running keeps the one it started with, so one made inside it gets a new array.
         private Behaviour[] _hitListeners = Array.Empty<Behaviour>();
+        private int _hitListenerCount;
         private int _hitListenersVersion = -1;
+        private int _reportDepth;
 
         private readonly record struct Hit(Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength);
         private float _simpleMoveFall;
@@ -320,13 +323,15 @@ namespace KilnEngine
             _hits = _spareHits ?? new List<Hit>(MAX_HITS_PER_MOVE);
             _spareHits = null;
             // As the components were when the report began: a handler may add or remove some.
-            Behaviour[] receivers = HitListeners();
+            Behaviour[] receivers = HitListeners(out int count);
+            _reportDepth++;
             // Made for the first receiver that takes them, then the same objects for every other one.
             List<ControllerColliderHit>? objects = null;
             try
             {
-                foreach (Behaviour b in receivers)
+                for (int i = 0; i < count; i++)
                 {
+                    Behaviour b = receivers[i];
                     if (b._destroyed || !b._awakeCalled)
                         continue;
                     try
@@ -361,6 +366,7 @@ namespace KilnEngine
             }
             finally
             {
+                _reportDepth--;
                 hits.Clear();
                 _spareHits = hits;
                 if (objects != null)
@@ -371,19 +377,32 @@ namespace KilnEngine
             }
         }
 
-        private Behaviour[] HitListeners()
+        private Behaviour[] HitListeners(out int count)
         {
             GameObject go = gameObject;
-            if (_hitListenersVersion == go.componentsVersion)
-                return _hitListeners;
-            var listeners = new List<Behaviour>();
-            foreach (Component c in go.ComponentList)
+            if (_hitListenersVersion != go.componentsVersion)
             {
-                if (c is Behaviour b && b.listensToControllerHits)
-                    listeners.Add(b);
+                IReadOnlyList<Component> components = go.ComponentList;
+                int n = 0;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Behaviour b && b.listensToControllerHits)
+                        n++;
+                }
+                Behaviour[] listeners = _reportDepth > 0 || _hitListeners.Length < n ? new Behaviour[n] : _hitListeners;
+                n = 0;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Behaviour b && b.listensToControllerHits)
+                        listeners[n++] = b;
+                }
+                // What a shorter list leaves behind is not kept alive.
+                Array.Clear(listeners, n, listeners.Length - n);
+                _hitListeners = listeners;
+                _hitListenerCount = n;
+                _hitListenersVersion = go.componentsVersion;
             }
-            _hitListeners = listeners.ToArray();
-            _hitListenersVersion = go.componentsVersion;
+            count = _hitListenerCount;
             return _hitListeners;
         }
 

@@ -174,6 +174,37 @@ namespace KilnEngine.Tests.Physics
             Assert.Single(adder.added.hits);
         }
 
+        /// <summary>A handler that destroys another receiver and moves again: the inner report goes to those left, and
+        /// the report around it carries on over the receivers it began with.</summary>
+        [Fact]
+        public void A_handler_that_removes_a_receiver_and_moves_again_leaves_the_outer_report_whole()
+        {
+            Floor();
+            CharacterController cc = Controller(new Vector3(0f, 0.3f, 0f));
+            var remover = cc.gameObject.AddComponent<RemovesAndMovesOnHit>();
+            remover.victim = cc.gameObject.AddComponent<HitKeeper>();
+            var keeper = cc.gameObject.AddComponent<HitKeeper>();
+            loop.Step(FRAME);
+            cc.Move(new Vector3(0f, -0.4f, 0f));
+            Assert.Empty(remover.victim.hits);
+            Assert.Equal(2, keeper.hits.Count);
+        }
+
+        private sealed class RemovesAndMovesOnHit : Behaviour
+        {
+            public HitKeeper victim = null!;
+            private bool _done;
+
+            protected override void OnControllerColliderHit(ControllerColliderHit hit)
+            {
+                if (_done)
+                    return;
+                _done = true;
+                Object.DestroyImmediate(victim);
+                GetComponent<CharacterController>()!.Move(new Vector3(0f, -0.1f, 0f));
+            }
+        }
+
         private sealed class AddsKeeperOnHit : Behaviour
         {
             public HitKeeper? added;
