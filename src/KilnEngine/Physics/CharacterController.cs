@@ -47,7 +47,14 @@ namespace KilnEngine
         // frame, and a handler that moves the controller again reports inside the report.
         private List<Hit>? _spareHits = new List<Hit>(MAX_HITS_PER_MOVE);
         private List<ControllerColliderHit>? _spareHitObjects;
-        private List<Component>? _spareReceivers;
+        // The behaviours on the object whose type takes hits, in component order, as of the object's components version:
+        // a player's object carries dozens of components, and each move that touched the floor went through them all.
+        // The array is refilled in place while no report runs (a component destroyed in a room makes no garbage); a
+        // report that is still running keeps the one it started with, so one made inside it gets a new array.
+        private Behaviour[] _hitListeners = Array.Empty<Behaviour>();
+        private int _hitListenerCount;
+        private int _hitListenersVersion = -1;
+        private int _reportDepth;
 
         private readonly record struct Hit(Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength);
         private float _simpleMoveFall;
@@ -315,17 +322,17 @@ namespace KilnEngine
             List<Hit> hits = _hits;
             _hits = _spareHits ?? new List<Hit>(MAX_HITS_PER_MOVE);
             _spareHits = null;
-            // Copied first: a handler may add or remove components.
-            List<Component> receivers = _spareReceivers ?? new List<Component>();
-            _spareReceivers = null;
-            receivers.AddRange(gameObject.ComponentList);
+            // As the components were when the report began: a handler may add or remove some.
+            Behaviour[] receivers = HitListeners(out int count);
+            _reportDepth++;
             // Made for the first receiver that takes them, then the same objects for every other one.
             List<ControllerColliderHit>? objects = null;
             try
             {
-                foreach (Component c in receivers)
+                for (int i = 0; i < count; i++)
                 {
-                    if (c is not Behaviour b || b._destroyed || !b._awakeCalled || !b.listensToControllerHits)
+                    Behaviour b = receivers[i];
+                    if (b._destroyed || !b._awakeCalled)
                         continue;
                     try
                     {
@@ -359,6 +366,7 @@ namespace KilnEngine
             }
             finally
             {
+                _reportDepth--;
                 hits.Clear();
                 _spareHits = hits;
                 if (objects != null)
@@ -366,9 +374,36 @@ namespace KilnEngine
                     objects.Clear();
                     _spareHitObjects = objects;
                 }
-                receivers.Clear();
-                _spareReceivers = receivers;
             }
+        }
+
+        private Behaviour[] HitListeners(out int count)
+        {
+            GameObject go = gameObject;
+            if (_hitListenersVersion != go.componentsVersion)
+            {
+                IReadOnlyList<Component> components = go.ComponentList;
+                int n = 0;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Behaviour b && b.listensToControllerHits)
+                        n++;
+                }
+                Behaviour[] listeners = _reportDepth > 0 || _hitListeners.Length < n ? new Behaviour[n] : _hitListeners;
+                n = 0;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Behaviour b && b.listensToControllerHits)
+                        listeners[n++] = b;
+                }
+                // What a shorter list leaves behind is not kept alive.
+                Array.Clear(listeners, n, listeners.Length - n);
+                _hitListeners = listeners;
+                _hitListenerCount = n;
+                _hitListenersVersion = go.componentsVersion;
+            }
+            count = _hitListenerCount;
+            return _hitListeners;
         }
 
         /// <summary>One move: up (the step and any upward motion), across with slides, then down (back over the

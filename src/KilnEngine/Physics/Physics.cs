@@ -141,6 +141,12 @@ namespace KilnEngine
         public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
             => CopyOut(W.OverlapSphere(position, radius, layerMask, queryTriggerInteraction, limit: NotNull(results).Length), results);
 
+        /// <summary>The collider <see cref="OverlapSphereNonAlloc"/> would list first, leaving out
+        /// <paramref name="passOver"/> (a probe's own collider); when there is none, <paramref name="passedOverMeets"/>
+        /// tells whether that one overlaps the sphere.</summary>
+        public static Collider? FirstOverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction queryTriggerInteraction, Collider? passOver, out bool passedOverMeets)
+            => W.FirstOverlapSphere(position, radius, layerMask, queryTriggerInteraction, passOver, out passedOverMeets);
+
         public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
             => W.OverlapBox(center, halfExtents, orientation, layerMask, queryTriggerInteraction).ToArray();
 

@@ -299,6 +299,69 @@ namespace KilnEngine
             return _found;
         }
 
+        /// <summary>The first collider these terms accept that overlaps the sphere, in the order <see cref="OverlapSphere"/>
+        /// finds them, other than <paramref name="passOver"/>; <paramref name="passedOverMeets"/> tells, when there is
+        /// none, whether that one overlaps it. An avatar's ground probe asks this every frame: it needs the first
+        /// ground, never the whole list, so no list or set of the found ones is kept, and nothing is tested after it.</summary>
+        public Collider? FirstOverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers, Collider? passOver, out bool passedOverMeets)
+        {
+            passedOverMeets = false;
+            if (!PhysicsGuard.Finite(position, "Physics.OverlapSphere") || !ValidSize(radius))
+                return null;
+            Begin(layerMask, triggers, null);
+            JVector p = position.ToJ();
+            var box = new JBoundingBox(p - new JVector(radius), p + new JVector(radius));
+            var sink = new FirstSphereSink(this, p, radius, passOver);
+            jitter.DynamicTree.Query(ref sink, in box);
+            passedOverMeets = sink.first == null && sink.passedOverMeets;
+            return sink.first;
+        }
+
+        /// <summary>Takes the candidates in the tree's order and tests each against the sphere until one meets it.</summary>
+        private struct FirstSphereSink : ISink<IDynamicTreeProxy>
+        {
+            private readonly PhysicsWorld _world;
+            private readonly JVector _centre;
+            private readonly float _radius;
+            private readonly Collider? _passOver;
+            public bool passedOverMeets;
+            public Collider? first;
+
+            public FirstSphereSink(PhysicsWorld world, JVector centre, float radius, Collider? passOver)
+            {
+                _world = world;
+                _centre = centre;
+                _radius = radius;
+                _passOver = passOver;
+                passedOverMeets = false;
+                first = null;
+            }
+
+            public void Add(in IDynamicTreeProxy proxy)
+            {
+                if (first != null || proxy is not IColliderShape s || proxy is not RigidBodyShape shape || !_world.Accepts(s.owner))
+                    return;
+                Collider owner = s.owner;
+                if (ReferenceEquals(owner, _passOver))
+                    passedOverMeets = passedOverMeets || SphereMeets(shape, _centre, _radius);
+                else if (SphereMeets(shape, _centre, _radius))
+                    first = owner;
+            }
+        }
+
+        /// <summary>Whether a shape overlaps a sphere: in closed form where it can be, else by the general convex test.</summary>
+        private static bool SphereMeets(RigidBodyShape shape, in JVector centre, float radius)
+        {
+            Jitter2.Dynamics.RigidBody body = shape.RigidBody;
+            JQuaternion bodyTurn = body.Orientation;
+            JVector bodyPosition = body.Position;
+            if (radius > 0f && SphereMeetsSimpleShape(shape, in bodyTurn, in bodyPosition, in centre, radius, out bool meets))
+                return meets;
+            SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
+            JQuaternion identity = JQuaternion.Identity;
+            return NarrowPhase.Overlap(in sphere, in shape, in identity, in bodyTurn, in centre, in bodyPosition);
+        }
+
         /// <summary>A sphere against a sphere, a capsule or a box, plain or placed off its body's origin, in closed
         /// form; false when the shape is another kind. Every avatar's ground probe meets the ground and the capsules
         /// of the avatars standing near it, and a general convex test per pair made a crowded room's frame grow

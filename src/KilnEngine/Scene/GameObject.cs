@@ -162,11 +162,19 @@ namespace KilnEngine
         {
             component.Attach(this);
             _components.Add(component);
+            componentsVersion++;
         }
 
-        internal void DetachComponent(Component component) => _components.Remove(component);
+        internal void DetachComponent(Component component)
+        {
+            if (_components.Remove(component))
+                componentsVersion++;
+        }
 
         internal IReadOnlyList<Component> ComponentList => _components;
+
+        /// <summary>Changes whenever a component is added or removed, so what is worked out from the list can be kept.</summary>
+        internal int componentsVersion { get; private set; }
 
         public T? GetComponent<T>() where T : class
         {

@@ -145,6 +145,73 @@ namespace KilnEngine.Tests.Physics
             }
         }
 
+        /// <summary>A receiver added or removed between moves counts from the next move; one a handler adds takes no
+        /// hit of the report that added it, only of the reports after.</summary>
+        [Fact]
+        public void Receivers_added_or_removed_take_the_hits_of_the_moves_that_follow()
+        {
+            Floor();
+            CharacterController cc = Controller(new Vector3(0f, 0.3f, 0f));
+            var first = cc.gameObject.AddComponent<HitKeeper>();
+            loop.Step(FRAME);
+            // Each move ends on the floor, with one hit below.
+            var down = new Vector3(0f, -0.4f, 0f);
+            cc.Move(down);
+            Assert.Single(first.hits);
+
+            var later = cc.gameObject.AddComponent<HitKeeper>();
+            var adder = cc.gameObject.AddComponent<AddsKeeperOnHit>();
+            cc.Move(down);
+            Assert.Equal(2, first.hits.Count);
+            Assert.Single(later.hits);
+            Assert.NotNull(adder.added);
+            Assert.Empty(adder.added!.hits);
+
+            Object.DestroyImmediate(first);
+            cc.Move(down);
+            Assert.Equal(2, first.hits.Count);
+            Assert.Equal(2, later.hits.Count);
+            Assert.Single(adder.added.hits);
+        }
+
+        /// <summary>A handler that destroys another receiver and moves again: the inner report goes to those left, and
+        /// the report around it carries on over the receivers it began with.</summary>
+        [Fact]
+        public void A_handler_that_removes_a_receiver_and_moves_again_leaves_the_outer_report_whole()
+        {
+            Floor();
+            CharacterController cc = Controller(new Vector3(0f, 0.3f, 0f));
+            var remover = cc.gameObject.AddComponent<RemovesAndMovesOnHit>();
+            remover.victim = cc.gameObject.AddComponent<HitKeeper>();
+            var keeper = cc.gameObject.AddComponent<HitKeeper>();
+            loop.Step(FRAME);
+            cc.Move(new Vector3(0f, -0.4f, 0f));
+            Assert.Empty(remover.victim.hits);
+            Assert.Equal(2, keeper.hits.Count);
+        }
+
+        private sealed class RemovesAndMovesOnHit : Behaviour
+        {
+            public HitKeeper victim = null!;
+            private bool _done;
+
+            protected override void OnControllerColliderHit(ControllerColliderHit hit)
+            {
+                if (_done)
+                    return;
+                _done = true;
+                Object.DestroyImmediate(victim);
+                GetComponent<CharacterController>()!.Move(new Vector3(0f, -0.1f, 0f));
+            }
+        }
+
+        private sealed class AddsKeeperOnHit : Behaviour
+        {
+            public HitKeeper? added;
+
+            protected override void OnControllerColliderHit(ControllerColliderHit hit) => added ??= gameObject.AddComponent<HitKeeper>();
+        }
+
         private sealed class MovesAgainOnHit : Behaviour
         {
             public int depth;

@@ -209,5 +209,58 @@ namespace KilnEngine.Tests.Physics
             Assert.Equal(meets, P.OverlapSphere(p, 0.2f).Length == 1);
             Assert.Equal(meets, P.OverlapCapsule(p, p, 0.2f).Length == 1);
         }
+
+        [Theory]
+        [InlineData(P.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)]
+        [InlineData(P.AllLayers, QueryTriggerInteraction.Collide)]
+        [InlineData(~LAYER8, QueryTriggerInteraction.Ignore)]
+        public void TheFirstOverlapOfASphereIsTheOneTheFullListStartsWith(int mask, QueryTriggerInteraction triggers)
+        {
+            // A crowd on a floor of overlapping slabs, with a ball, a turned box and a box placed off a turned object:
+            // probes meet several colliders at once, in the tree's order.
+            Box("slab a", new Vector3(-20f, -0.5f, 0f), new Vector3(8f, 1f, 8f));
+            Box("slab b", new Vector3(-17f, -0.5f, 1f), new Vector3(8f, 1f, 8f));
+            Box("slab c", new Vector3(-22f, -0.3f, -2f), new Vector3(3f, 1f, 3f)).layer = 8;
+            Box("turned", new Vector3(-19f, 0.2f, -1f), new Vector3(1f, 0.6f, 1f), Quaternion.Euler(20f, 30f, 0f));
+            var placed = new GameObject("placed");
+            placed.transform.SetPositionAndRotation(new Vector3(-21f, 0f, 1f), Quaternion.Euler(0f, 40f, 90f));
+            BoxCollider off = placed.AddComponent<BoxCollider>();
+            (off.center, off.size) = (new Vector3(0.3f, 0.5f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+            Box("zone", new Vector3(-18f, 0.5f, -2f), new Vector3(2f, 1f, 2f)).GetComponent<BoxCollider>()!.isTrigger = true;
+            Ball("ball", new Vector3(-20f, 0.3f, 2f), 0.3f).isKinematic = true;
+            var crowd = new List<CharacterController>();
+            for (int i = 0; i < 6; i++)
+            {
+                var go = new GameObject("walker " + i);
+                go.transform.position = new Vector3(-20f + 0.45f * i, 0f, -0.3f * i);
+                CharacterController cc = go.AddComponent<CharacterController>();
+                (cc.center, cc.radius, cc.height) = (new Vector3(0f, 0.98f, 0f), 0.28f, 1.8f);
+                crowd.Add(cc);
+            }
+            loop.Step(FRAME);
+
+            int alone = 0, withOthers = 0;
+            for (float x = -24f; x <= -14f; x += 0.25f)
+            {
+                for (float z = -4f; z <= 4f; z += 0.25f)
+                {
+                    foreach (float y in new[] { 0.14f, 0.5f })
+                    {
+                        var p = new Vector3(x, y, z);
+                        CharacterController own = crowd[(int)(x * 4f + z * 4f) & 3];
+                        Collider[] all = P.OverlapSphere(p, 0.28f, mask, triggers);
+                        Collider? expected = Array.Find(all, c => c != own);
+                        bool ownMeets = Array.IndexOf(all, own) >= 0;
+                        Assert.Same(expected, P.FirstOverlapSphere(p, 0.28f, mask, triggers, own, out bool metOwn));
+                        Assert.Equal(expected == null && ownMeets, metOwn);
+                        Assert.Same(all.Length > 0 ? all[0] : null, P.FirstOverlapSphere(p, 0.28f, mask, triggers, null, out _));
+                        alone += expected == null && ownMeets ? 1 : 0;
+                        withOthers += ownMeets && all.Length > 2 ? 1 : 0;
+                    }
+                }
+            }
+            // The grid did reach the cases that tell the answers apart.
+            Assert.True(alone > 0 && withOthers > 0, alone + " probes met their own capsule alone, " + withOthers + " it and two more");
+        }
     }
 }

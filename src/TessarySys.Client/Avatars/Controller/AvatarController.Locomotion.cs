@@ -5,9 +5,6 @@ namespace TessarySys.Client
 {
     public sealed partial class AvatarController
     {
-        /// <summary>The avatar's own movement material hook: the surface friction of the ground collider.</summary>
-        private Collider? groundCollider => _groundedCollider[0];
-
         protected override void LateUpdate()
         {
             if (!isSetup)
@@ -78,7 +75,7 @@ namespace TessarySys.Client
                 bool found = Probe(transform.position);
                 _isGroundedFixed = found;
                 if (found)
-                    _groundTransformFixed = _groundedCollider[0]!.transform;
+                    _groundTransformFixed = _groundCollider!.transform;
             }
             else
                 _needFixedUpdateGroundCheck = true;
@@ -87,16 +84,17 @@ namespace TessarySys.Client
         private bool Probe(Vector3 position)
         {
             var centre = new Vector3(position.x, position.y - groundedOffset, position.z);
-            int n = Physics.OverlapSphereNonAlloc(centre, groundedRadius, _groundedCollider, groundLayers, QueryTriggerInteraction.Ignore);
-            // The avatar's own capsule is not ground.
-            if (n > 0 && _groundedCollider[0] == _controller)
+            // The avatar's own capsule is not ground. The ground found last stays while the probe meets nothing at all.
+            Collider? ground = Physics.FirstOverlapSphere(centre, groundedRadius, groundLayers, QueryTriggerInteraction.Ignore, _controller, out bool metOwnCapsule);
+            if (ground == null)
             {
-                _groundedCollider[0] = n > 1 ? _groundedCollider[1] : null!;
-                n--;
+                if (metOwnCapsule)
+                    _groundCollider = null;
+                return false;
             }
-            if (n > 0)
-                RefreshMovementMaterial(_groundedCollider[0]);
-            return n > 0;
+            _groundCollider = ground;
+            RefreshMovementMaterial(ground);
+            return true;
         }
 
         private void GroundedCheck()
@@ -113,7 +111,7 @@ namespace TessarySys.Client
             {
                 _isGroundedFixed = null;
                 found = Probe(transform.position);
-                ground = found ? _groundedCollider[0]!.transform : null;
+                ground = found ? _groundCollider!.transform : null;
             }
             bool was = isGrounded;
             isGrounded = found && _gravitationalVelocity <= 0f;
@@ -357,7 +355,7 @@ namespace TessarySys.Client
         /// a named one, else the avatar's friction alone (at most 1).</summary>
         public float MovementFriction()
         {
-            PhysicMaterial? p = groundCollider != null ? groundCollider.sharedMaterial : null;
+            PhysicMaterial? p = _groundCollider != null ? _groundCollider.sharedMaterial : null;
             if (p == null || string.IsNullOrEmpty(p.name))
                 return Math.Min(groundFriction, 1f);
             float a = _speed > _directMovementVelocity.magnitude ? p.staticFriction : p.dynamicFriction;

@@ -56,8 +56,8 @@ namespace TessarySys.Client
         public float climbToTopDistance = 1f;
 #pragma warning restore IDE1006
 
-        // Two places: the avatar's own capsule may take one.
-        private readonly Collider[] _groundedCollider = new Collider[2];
+        // What the ground probe last found under the avatar.
+        private Collider? _groundCollider;
         private readonly Vector3[] _pushVelocityBuffer = new Vector3[PUSH_VELOCITY_BUFFER_SIZE];
         private int _pushVelocityBufferIndex;
 
