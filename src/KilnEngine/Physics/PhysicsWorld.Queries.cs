@@ -266,18 +266,8 @@ namespace KilnEngine
             {
                 if (proxy is not IColliderShape s || !Accepts(s.owner) || proxy is not RigidBodyShape shape || _foundSet.Contains(s.owner))
                     continue;
-                Jitter2.Dynamics.RigidBody body = shape.RigidBody;
-                JQuaternion bodyTurn = body.Orientation;
-                JVector bodyPosition = body.Position;
-                if (sphereRadius > 0f && SphereMeetsSimpleShape(shape, in bodyTurn, in bodyPosition, in position, sphereRadius, out bool meets))
-                {
-                    if (!meets)
-                        continue;
-                }
-                else if (!NarrowPhase.Overlap(in support, in shape, in orientation, in bodyTurn, in position, in bodyPosition))
-                {
+                if (!Meets(ref support, in orientation, in position, sphereRadius, shape))
                     continue;
-                }
                 _foundSet.Add(s.owner);
                 _found.Add(s.owner);
                 // A caller's buffer takes only so many: the first ones found are the ones it would get anyway.
@@ -285,6 +275,19 @@ namespace KilnEngine
                     break;
             }
             _candidates.Clear();
+        }
+
+        /// <summary>Whether a shape overlaps a query's shape at its pose: a sphere (<paramref name="sphereRadius"/> over
+        /// 0) in closed form where the shape allows it, else by the general convex test.</summary>
+        private static bool Meets<T>(ref T support, in JQuaternion orientation, in JVector position, float sphereRadius, RigidBodyShape shape)
+            where T : ISupportMappable
+        {
+            Jitter2.Dynamics.RigidBody body = shape.RigidBody;
+            JQuaternion bodyTurn = body.Orientation;
+            JVector bodyPosition = body.Position;
+            if (sphereRadius > 0f && SphereMeetsSimpleShape(shape, in bodyTurn, in bodyPosition, in position, sphereRadius, out bool meets))
+                return meets;
+            return NarrowPhase.Overlap(in support, in shape, in orientation, in bodyTurn, in position, in bodyPosition);
         }
 
         public List<Collider> OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers, int limit = int.MaxValue)
@@ -323,6 +326,7 @@ namespace KilnEngine
             private readonly PhysicsWorld _world;
             private readonly JVector _centre;
             private readonly float _radius;
+            private SupportPrimitives.Sphere _sphere;
             private readonly Collider? _passOver;
             public bool passedOverMeets;
             public Collider? first;
@@ -332,6 +336,7 @@ namespace KilnEngine
                 _world = world;
                 _centre = centre;
                 _radius = radius;
+                _sphere = SupportPrimitives.CreateSphere(radius);
                 _passOver = passOver;
                 passedOverMeets = false;
                 first = null;
@@ -343,23 +348,12 @@ namespace KilnEngine
                     return;
                 Collider owner = s.owner;
                 if (ReferenceEquals(owner, _passOver))
-                    passedOverMeets = passedOverMeets || SphereMeets(shape, _centre, _radius);
-                else if (SphereMeets(shape, _centre, _radius))
+                    passedOverMeets = passedOverMeets || SphereMeets(shape);
+                else if (SphereMeets(shape))
                     first = owner;
             }
-        }
 
-        /// <summary>Whether a shape overlaps a sphere: in closed form where it can be, else by the general convex test.</summary>
-        private static bool SphereMeets(RigidBodyShape shape, in JVector centre, float radius)
-        {
-            Jitter2.Dynamics.RigidBody body = shape.RigidBody;
-            JQuaternion bodyTurn = body.Orientation;
-            JVector bodyPosition = body.Position;
-            if (radius > 0f && SphereMeetsSimpleShape(shape, in bodyTurn, in bodyPosition, in centre, radius, out bool meets))
-                return meets;
-            SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
-            JQuaternion identity = JQuaternion.Identity;
-            return NarrowPhase.Overlap(in sphere, in shape, in identity, in bodyTurn, in centre, in bodyPosition);
+            private bool SphereMeets(RigidBodyShape shape) => Meets(ref _sphere, JQuaternion.Identity, in _centre, _radius, shape);
         }
 
         /// <summary>A sphere against a sphere, a capsule or a box, plain or placed off its body's origin, in closed
