@@ -180,6 +180,13 @@ namespace KilnEngine
         public static bool operator ==(Vector3 a, Vector3 b) => a.Equals(b);
         public static bool operator !=(Vector3 a, Vector3 b) => !a.Equals(b);
 
+        /// <summary>Whether the two hold the very same bits: unlike equality, 0 and -0 differ and a NaN matches itself.
+        /// For caches of what a value gave, where only the same bits give the same result.</summary>
+        public static bool SameBits(Vector3 a, Vector3 b) =>
+            BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+            && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+            && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
+
         public static implicit operator Vector4(Vector3 v) => new Vector4(v.x, v.y, v.z, 0f);
         public static implicit operator Vector3(Vector4 v) => new Vector3(v.x, v.y, v.z);
 

@@ -89,7 +89,9 @@ namespace KilnEngine
             get => _localPosition;
             set
             {
-                if (!worldDirty && Same(_localPosition, value))
+                // A write of the very same bits leaves every world value as it was; values that are only equal
+                // (0 and -0) still count as a change. So for rotation and scale below.
+                if (!worldDirty && Vector3.SameBits(_localPosition, value))
                 {
                     hasChanged = true;
                     return;
@@ -104,7 +106,7 @@ namespace KilnEngine
             get => _localRotation;
             set
             {
-                if (!worldDirty && Same(_localRotation, value))
+                if (!worldDirty && Quaternion.SameBits(_localRotation, value))
                 {
                     hasChanged = true;
                     return;
@@ -119,7 +121,7 @@ namespace KilnEngine
             get => _localScale;
             set
             {
-                if (!worldDirty && Same(_localScale, value))
+                if (!worldDirty && Vector3.SameBits(_localScale, value))
                 {
                     hasChanged = true;
                     return;
@@ -242,7 +244,7 @@ namespace KilnEngine
 
         public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
         {
-            if (!worldDirty && Same(_localPosition, localPosition) && Same(_localRotation, localRotation))
+            if (!worldDirty && Vector3.SameBits(_localPosition, localPosition) && Quaternion.SameBits(_localRotation, localRotation))
             {
                 hasChanged = true;
                 return;
@@ -538,19 +540,6 @@ namespace KilnEngine
             if (s.firstChild >= 0)
                 tree.MarkChildrenDirty(_slot);
         }
-
-        // A write of the very same bits leaves every world value as it was; values that are only equal (0 and -0)
-        // still count as a change.
-        private static bool Same(Vector3 a, Vector3 b) =>
-            BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
-            && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
-            && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
-
-        private static bool Same(Quaternion a, Quaternion b) =>
-            BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
-            && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
-            && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
-            && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
 
         // Small enough to inline into the getters: a clean transform's read is a flag test.
         private void EnsureWorld()

@@ -585,7 +585,7 @@ namespace TessarySys.Client
         private static Quaternion Facing(Vector3 forward)
         {
             Shared shared = s_shared.Value;
-            if (!shared.hasFacing || !SameBits(forward, shared.facingForward))
+            if (!shared.hasFacing || !Vector3.SameBits(forward, shared.facingForward))
             {
                 shared.facing = Quaternion.LookRotation(forward, Vector3.up);
                 shared.facingForward = forward;
@@ -593,11 +593,6 @@ namespace TessarySys.Client
             }
             return shared.facing;
         }
-
-        private static bool SameBits(Vector3 a, Vector3 b) =>
-            BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
-            && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
-            && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
 
         protected override void OnDestroy()
         {
