@@ -211,18 +211,11 @@ namespace TessarySys.Client
             DropReceivedChanges();
         }
 
-        // Received changes wait for the next frame; those of a sync that stopped meanwhile are in the snapshot the
-        // next one starts from, or older than it.
+        // Lets go of the received changes, once applied or unapplied (received changes wait for the next frame;
+        // those of a sync that stopped meanwhile are in the snapshot the next one starts from, or older than it).
+        // Gives back what the listed batches still hold and keeps their actions for the next batches (one that
+        // failed stays out, since the failure log holds it); the frame's batches start again at the array's start.
         private void DropReceivedChanges()
-        {
-            RecycleReceivedChanges();
-            _syncEventActions.Clear();
-            _frameBatchesLength = 0;
-        }
-
-        // Gives back what the listed batches still hold and keeps their actions for the next batches; one that
-        // failed stays out, since the failure log holds it.
-        private void RecycleReceivedChanges()
         {
             foreach (BaseAction? action in _syncEventActions)
             {
@@ -232,6 +225,8 @@ namespace TessarySys.Client
                 if (!apply.failed && _freeApplyActions.Count < MAX_FREE_APPLY_ACTIONS)
                     _freeApplyActions.Push(apply);
             }
+            _syncEventActions.Clear();
+            _frameBatchesLength = 0;
         }
 
         private ApplyNetworkChangesAction TakeApplyAction(int senderActorNumber, byte[] bytes, int offset, int length, bool pooled)
@@ -311,9 +306,7 @@ namespace TessarySys.Client
             }
             finally
             {
-                RecycleReceivedChanges();
-                _syncEventActions.Clear();
-                _frameBatchesLength = 0;
+                DropReceivedChanges();
                 _stateSyncHandler.applyingIncomingChanges = false;
                 App.ExecuteDelayedActionsIfNecessary();
             }
