@@ -101,7 +101,7 @@ namespace KilnEngine
                 FetchBones(last.targets);
         }
 
-        internal static unsafe void FetchBones(Target[] targets)
+        internal static void FetchBones(Target[] targets)
         {
             if (!Sse.IsSupported)
                 return;
@@ -112,9 +112,8 @@ namespace KilnEngine
                     continue;
                 // The hierarchy links and the local pose lie in a transform's first hundred bytes:
                 // the lines that hold two points 56 bytes apart hold all between them.
-                byte* at = (byte*)Unsafe.As<Transform, nint>(ref t);
-                Sse.Prefetch0(at + 40);
-                Sse.Prefetch0(at + 96);
+                MemoryHint.FetchAt(t, 40);
+                MemoryHint.FetchAt(t, 96);
             }
         }
 

@@ -23,5 +23,22 @@ namespace KilnEngine
             for (int i = 0; i < bytes; i += LINE)
                 Sse.Prefetch0(at + i);
         }
+
+        /// <summary>The line <paramref name="offset"/> bytes into the object: for a field known to lie there.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static unsafe void FetchAt(object? o, int offset)
+        {
+            if (!Sse.IsSupported || o is null)
+                return;
+            Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref o) + offset);
+        }
+
+        /// <summary>The line that holds <paramref name="field"/> (of an object on the heap).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static unsafe void Fetch<T>(ref T field)
+        {
+            if (Sse.IsSupported)
+                Sse.Prefetch0(Unsafe.AsPointer(ref field));
+        }
     }
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 
 namespace KilnEngine
 {
@@ -134,14 +133,13 @@ namespace KilnEngine
 
         // The behaviours lie scattered on the heap and a walk reaches each one cold. Asking for an entry a few
         // places ahead lets its reads overlap the callbacks before it instead of stalling the walk at each entry.
-        // Only a hint: the address is not held, so a collection moving the object costs nothing but the hint.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static unsafe void FetchAhead(Behaviour? b)
+        private static void FetchAhead(Behaviour? b)
         {
-            if (!Sse.IsSupported || b is null)
+            if (b is null)
                 return;
-            Sse.Prefetch0((void*)Unsafe.As<Behaviour, nint>(ref b));
-            Sse.Prefetch0(Unsafe.AsPointer(ref b._started));
+            MemoryHint.Fetch(b);
+            MemoryHint.Fetch(ref b._started);
         }
 
         private void Compact()
