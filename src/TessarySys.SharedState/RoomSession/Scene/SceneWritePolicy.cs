@@ -24,11 +24,17 @@ namespace TessarySys.Client
         private readonly Func<int, bool> _isMaster;
         private readonly Func<int, bool> _isHost;
         private readonly Func<int, bool> _mayTurnPages;
-        // The objects the current sender's batch created or destroyed so far. Batches of one sender are applied one
-        // after another, so the sets last until another sender's write is judged.
+        // The objects the current batch created or destroyed so far. They start empty with each received batch
+        // (BeginBatch), and when a write of another sender is judged (a caller judging writes outside a batch).
         private readonly HashSet<SceneObjectID> _created = new HashSet<SceneObjectID>();
         private readonly HashSet<SceneObjectID> _destroyed = new HashSet<SceneObjectID>();
         private int _batchSender = int.MinValue;
+        // The object the sender's last judged write lay in, found once for the records after it: a batch's records
+        // mostly write one object (an avatar's movement and transform). The entry holds while the object is not
+        // disposed (a removed object is disposed, and one made again under its id is another object), and the owner
+        // is read from the object at every write, so a record that changes owner or removes it is seen by the next.
+        private SceneObjectID _lastID;
+        private SceneObjectState? _lastObject;
 
         /// <param name="isPresent">Whether an actor is in the room.</param>
         /// <param name="isMaster">Whether an actor is the room's master client.</param>
@@ -132,6 +138,16 @@ namespace TessarySys.Client
             return Allows(operation, senderActorNumber, node, n == null ? null : part, record, depth, out reason);
         }
 
+        /// <summary>Starts the judgement of a received batch: what an earlier batch created or destroyed gives this
+        /// one no rights, even from the same sender.</summary>
+        internal void BeginBatch(int senderActorNumber)
+        {
+            _created.Clear();
+            _destroyed.Clear();
+            _batchSender = senderActorNumber;
+            _lastObject = null;
+        }
+
         /// <summary>The scene this policy judges writes under.</summary>
         internal SceneState sceneState => _scene;
 
@@ -142,11 +158,7 @@ namespace TessarySys.Client
         {
             reason = null;
             if (senderActorNumber != _batchSender)
-            {
-                _created.Clear();
-                _destroyed.Clear();
-                _batchSender = senderActorNumber;
-            }
+                BeginBatch(senderActorNumber);
             if (part == null)
             {
                 reason = "writes the scene itself";
@@ -216,11 +228,25 @@ namespace TessarySys.Client
         private static SceneObjectID? SceneObjectIDFromName(string name) =>
             int.TryParse(name, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v) ? new SceneObjectID(v) : null;
 
-        private bool IsOwnedBy(SceneObjectID id, int sender) => _scene.objects.TryGetValue(id, out SceneObjectState? o) && o != null && o.ownerActor.value == sender;
+        private bool IsOwnedBy(SceneObjectID id, int sender) => ObjectOf(id) is { } o && o.ownerActor.value == sender;
+
+        // The scene's object under the id, or null when there is none.
+        private SceneObjectState? ObjectOf(SceneObjectID id)
+        {
+            SceneObjectState? last = _lastObject;
+            if (last != null && id == _lastID && !last.disposed)
+                return last;
+            if (!_scene.objects.TryGetValue(id, out SceneObjectState? o) || o == null)
+                return null;
+            _lastID = id;
+            _lastObject = o;
+            return o;
+        }
 
         private Writer WriterOf(SceneObjectID id, int sender)
         {
-            bool exists = _scene.objects.TryGetValue(id, out SceneObjectState? o) && o != null;
+            SceneObjectState? o = ObjectOf(id);
+            bool exists = o != null;
             int owner = exists ? o!.ownerActor.value : 0;
             return new Writer(sender, owner, owner != 0 && _isPresent(owner), _isMaster(sender), exists, _created.Contains(id), _destroyed.Contains(id));
         }

@@ -141,6 +141,50 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             Assert.Equal(new Vector3(3, 0, 0), Copy.transforms[Id(20001)].localPosition.value);
         }
 
+        // What a sender may write of an object follows its owner from record to record: after the sender gives it
+        // away in a batch, or the server (whose batches skip the rules) hands it on or makes it again for another
+        // between two of the sender's batches, the sender's next write to it is refused.
+        [Theory]
+        [InlineData("gives it away in the same batch")]
+        [InlineData("the server hands it on")]
+        [InlineData("the server makes it again for another")]
+        public void AWriteAfterTheObjectChangedHandsIsJudgedByItsNewOwner(string change)
+        {
+            Assert.Equal(0, Send(2, s => Create(s, 20001, 2, OwnershipMode.Fixed)));
+            Vector3 moved = new Vector3(1, 0, 0), scaled = new Vector3(2, 2, 2);
+            int refused;
+            if (change == "gives it away in the same batch")
+            {
+                refused = Send(2, s =>
+                {
+                    s.transforms[Id(20001)].localPosition.value = moved;
+                    s.objects[Id(20001)].ownerActor.value = 3;
+                    s.transforms[Id(20001)].localScale.value = scaled;
+                });
+            }
+            else
+            {
+                Assert.Equal(0, Send(2, s => s.transforms[Id(20001)].localPosition.value = moved));
+                Assert.Equal(0, Send(0, s =>
+                {
+                    if (change == "the server hands it on")
+                    {
+                        s.objects[Id(20001)].ownerActor.value = 3;
+                        return;
+                    }
+                    new DestroyObjectAction(Id(20001)).ExecuteOnScene(s);
+                    Create(s, 20001, 3, OwnershipMode.Fixed);
+                }));
+                refused = Send(2, s => s.transforms[Id(20001)].localScale.value = scaled);
+            }
+            Assert.Equal(1, refused);
+            Assert.Equal(3, Copy.objects[Id(20001)].ownerActor.value);
+            Assert.Equal(change == "the server makes it again for another" ? Vector3.zero : moved, Copy.transforms[Id(20001)].localPosition.value);
+            Assert.Equal(Vector3.one, Copy.transforms[Id(20001)].localScale.value);
+            Assert.Equal(0, Send(3, s => s.transforms[Id(20001)].localScale.value = scaled));
+            Assert.Equal(scaled, Copy.transforms[Id(20001)].localScale.value);
+        }
+
         [Fact]
         public void AnyoneWhoMayEditTheRoomTurnsADocumentsPageButNothingElseOfIt()
         {

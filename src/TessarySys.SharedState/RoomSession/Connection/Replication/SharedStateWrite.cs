@@ -94,7 +94,7 @@ namespace TessarySys.Client
         /// <summary>The write in the terms of the shared writer rules.</summary>
         public SharedStateWriteFacts Facts()
         {
-            int? entryKey = part.isIndexedCollection && below != null && int.TryParse(below.stateName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int key) ? key : null;
+            int? entryKey = part.isIndexedCollection && below != null ? SharedStateWritePolicy.EntryKeyOf(below) : null;
             int? intParameter = operation is StateOperation<int> p ? p.param1 : null;
             // The part's name is the path's first segment: no substring made per write. The policy refuses derived
             // nodes before a rule sees the write.

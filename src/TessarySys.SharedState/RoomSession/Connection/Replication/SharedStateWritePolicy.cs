@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Globalization;
 using System.Threading;
 using TessarySys.ObservableState;
 using TessarySys.SharedState;
@@ -28,8 +29,12 @@ namespace TessarySys.Client
         // Counts the registrations, so that each policy looks a part's rules up again after one.
         private static int s_registrations;
         // Each part's rules, as of a count of registrations: looked up by name once, not at every write.
-        private sealed record PartRules(ISharedStatePartWriteRules? rules, SharedStateWriterRule? tableRule, int registrations);
+        // ownEntries: the part is keyed by actor number and judged by the owner rule, so an actor writing its own
+        // entry is allowed by the rule's first test.
+        private sealed record PartRules(IStateObject part, ISharedStatePartWriteRules? rules, SharedStateWriterRule? tableRule, int registrations, bool ownEntries);
         private readonly ConcurrentDictionary<IStateObject, PartRules> _partRules = new ConcurrentDictionary<IStateObject, PartRules>(ReferenceEqualityComparer.Instance);
+        // The part of the last judged write: a batch's records mostly fall in one.
+        private PartRules? _lastPartRules;
 
         private readonly IStateObject _sharedStateRoot;
         private readonly Func<int, bool> _mayEditSettings;
@@ -126,6 +131,9 @@ namespace TessarySys.Client
             return parent == null ? null : current;
         }
 
+        /// <summary>Starts the judgement of a received batch of the sender's; the writes of the batch follow.</summary>
+        internal void BeginBatch(int senderActorNumber) => scene?.BeginBatch(senderActorNumber);
+
         /// <summary>Whether the sender may make the write; otherwise why not.</summary>
         public bool Allows(IStateOperation operation, int senderActorNumber, out string? reason)
         {
@@ -177,6 +185,10 @@ namespace TessarySys.Client
                 reason = "writes " + part.stateName + ", which has no writer rule";
                 return false;
             }
+            // An actor's write to its own entry (its metadata, the bulk of what arrives outside the scene): the owner
+            // rule's answer, told without building the write's facts, whose path is looked up by node.
+            if (partRules.ownEntries && below != null && EntryKeyOf(below) == senderActorNumber)
+                return true;
             SharedStateWrite write = Interlocked.Exchange(ref _spareWrite, null) ?? new SharedStateWrite(_mayEditSettings, _isPresent, _isMaster, _pathOf, _mayChangeEnvironment);
             write.Set(operation, senderActorNumber, part, partRules.tableRule, node, below);
             try
@@ -195,12 +207,24 @@ namespace TessarySys.Client
             // The count is read before the rules, and a registration counts after it stores: a lookup racing one
             // is looked up again at the next write.
             int registrations = Volatile.Read(ref s_registrations);
-            if (_partRules.TryGetValue(part, out PartRules? known) && known.registrations == registrations)
-                return known;
-            var found = new PartRules(RulesOf(part.stateName), SharedStateWriterRules.RuleOf(part.stateName), registrations);
-            _partRules[part] = found;
+            PartRules? last = _lastPartRules;
+            if (last != null && ReferenceEquals(last.part, part) && last.registrations == registrations)
+                return last;
+            if (!_partRules.TryGetValue(part, out PartRules? found) || found.registrations != registrations)
+            {
+                ISharedStatePartWriteRules? rules = RulesOf(part.stateName);
+                SharedStateWriterRule? tableRule = SharedStateWriterRules.RuleOf(part.stateName);
+                bool ownEntries = tableRule == SharedStateWriterRule.Owner && rules is KindRules { rule: SharedStateWriterRule.Owner } && part.isIndexedCollection;
+                found = new PartRules(part, rules, tableRule, registrations, ownEntries);
+                _partRules[part] = found;
+            }
+            _lastPartRules = found;
             return found;
         }
+
+        // The integer key of a part's entry, as the write's facts read it; null when its name is not one.
+        internal static int? EntryKeyOf(IStateObject entry) =>
+            int.TryParse(entry.stateName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int key) ? key : null;
 
         /// <summary>The node's path in the path table's form: names below the shared root, "*" for each key.</summary>
         internal string PathOf(IStateObject node) => _paths.GetValue(node, _buildPath);
@@ -220,6 +244,8 @@ namespace TessarySys.Client
             private readonly SharedStateWriterRule _rule;
 
             public KindRules(SharedStateWriterRule rule) => _rule = rule;
+
+            public SharedStateWriterRule rule => _rule;
 
             public bool Allows(SharedStateWrite write, out string? reason)
             {

@@ -37,6 +37,7 @@ namespace TessarySys.Client
                 logStr.Clear();
             int applied = 0, failed = 0, refused = 0;
             Exception? endedBy = null;
+            policy?.BeginBatch(senderActorNumber);
             while (opBytesStreamBuffer.Position < opBytesStreamBuffer.Length)
             {
                 long start = opBytesStreamBuffer.Position;

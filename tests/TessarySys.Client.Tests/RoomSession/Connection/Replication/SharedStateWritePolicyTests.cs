@@ -1,5 +1,6 @@
 using System;
 using TessarySys.ObservableState;
+using TessarySys.SharedState;
 using Xunit;
 
 namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
@@ -59,6 +60,32 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             };
             Assert.Equal(allowed, Policy(shared).Allows(operation, sender, out string? reason));
             Assert.Equal(allowed, reason == null);
+        }
+
+        [Fact]
+        public void Own_entries_are_judged_by_the_part_s_rules_as_they_are_at_each_write()
+        {
+            SharedRoomSessionState shared = Shared();
+            SharedStateWritePolicy policy = Policy(shared);
+            var own = new StateOperation<string>(shared.actorMetaData[2].userID, OperationType.Set, "u", 0);
+            var video = new StateOperation<int>(shared.actorsBroadcastingVideo, OperationType.Add, 2, 0);
+            Assert.True(policy.Allows(own, 2, out _));
+            ISharedStatePartWriteRules? before = SharedStateWritePolicy.RulesOf("actorMetaData");
+            try
+            {
+                // The part's rules replaced after the policy judged writes of it, with one of another part between.
+                SharedStateWritePolicy.RegisterPart("actorMetaData", SharedStateWritePolicy.Rule(SharedStateWriterRule.Master));
+                Assert.True(policy.Allows(video, 2, out _));
+                Assert.False(policy.Allows(own, 2, out string? reason));
+                Assert.Equal("changes actorMetaData without being the master client", reason);
+                Assert.True(policy.Allows(own, 1, out _));
+            }
+            finally
+            {
+                SharedStateWritePolicy.RegisterPart("actorMetaData", before!);
+            }
+            Assert.True(policy.Allows(own, 2, out _));
+            Assert.False(policy.Allows(own, 3, out _));
         }
 
         // Asks the policy about another write in the middle of its own call, then reports what it was given.
