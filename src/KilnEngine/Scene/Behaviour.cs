@@ -19,6 +19,7 @@ namespace KilnEngine
         internal int _updateSlot = -1;
         internal int _lateUpdateSlot = -1;
         internal int _fixedUpdateSlot = -1;
+        internal bool _fixedUpdateParked;
         // The world whose update lists hold this behaviour while it is enabled: it leaves those lists, whichever
         // client's code disables it.
         internal World? _world;
@@ -38,6 +39,27 @@ namespace KilnEngine
                     Lifecycle.Enable(this);
                 else if (!value)
                     Lifecycle.Disable(this);
+            }
+        }
+
+        /// <summary>
+        /// While true the engine does not call <see cref="FixedUpdate"/>, and its fixed step passes the behaviour by
+        /// without reading it; the behaviour keeps its place in the order. For a behaviour whose fixed step has
+        /// nothing to do most of the time: set it exactly while the step would do nothing, and clear it whenever
+        /// that ends. It holds across disabling and enabling.
+        /// </summary>
+        protected bool fixedUpdateParked
+        {
+            get => _fixedUpdateParked;
+            set
+            {
+                if (_fixedUpdateParked == value)
+                    return;
+                _fixedUpdateParked = value;
+                if (_fixedUpdateSlot < 0 || _world == null)
+                    return;
+                _world.FixedUpdates.SetParked(this, value);
+                _world.LateFixedUpdates.SetParked(this, value);
             }
         }
 

@@ -270,6 +270,71 @@ namespace KilnEngine.Tests.Scenes
             Assert.Equal(0.16f, Time.realtimeSinceStartup, 5);
         }
 
+        private class Parker : Behaviour
+        {
+            public static readonly List<string> log = new List<string>();
+
+            /// <summary>Run inside the next fixed step, once.</summary>
+            public Action? onFixedUpdate;
+
+            public bool parked
+            {
+                get => fixedUpdateParked;
+                set => fixedUpdateParked = value;
+            }
+
+            protected override void FixedUpdate()
+            {
+                log.Add(name);
+                Action? action = onFixedUpdate;
+                onFixedUpdate = null;
+                action?.Invoke();
+            }
+        }
+
+        [DefaultExecutionOrder(100)]
+        private sealed class LateParker : Parker
+        {
+        }
+
+        [Fact]
+        public void AParkedFixedUpdateIsPassedByAndKeepsItsPlace()
+        {
+            Parker Add(string name) => name.StartsWith("late", StringComparison.Ordinal)
+                ? new GameObject(name).AddComponent<LateParker>()
+                : new GameObject(name).AddComponent<Parker>();
+            Parker a = Add("a"), b = Add("b"), c = Add("c"), late = Add("late");
+            List<string> Step()
+            {
+                Parker.log.Clear();
+                _loop.Step(FRAME);
+                return Parker.log.ToList();
+            }
+            Assert.Equal(new[] { "a", "b", "c", "late" }, Step());
+
+            b.parked = true;
+            late.parked = true;
+            Assert.Equal(new[] { "a", "c" }, Step());
+
+            // Unparked by an earlier entry in the same step: reached in that step, in its place.
+            a.onFixedUpdate = () => b.parked = false;
+            Assert.Equal(new[] { "a", "b", "c" }, Step());
+
+            // Parking holds across disabling; enabled again, the behaviour joins at the end, still parked.
+            c.parked = true;
+            c.enabled = false;
+            c.enabled = true;
+            Assert.Equal(new[] { "a", "b" }, Step());
+
+            // The hole a destroyed entry leaves is closed up with each entry keeping its own flag.
+            Object.Destroy(a.gameObject);
+            _loop.Step(FRAME);
+            late.parked = false;
+            Assert.Equal(new[] { "b", "late" }, Step());
+            c.parked = false;
+            Assert.Equal(new[] { "b", "c", "late" }, Step());
+        }
+
         [DefaultExecutionOrder(100)]
         private sealed class LateBand : Behaviour
         {
