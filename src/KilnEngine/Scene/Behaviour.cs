@@ -20,6 +20,7 @@ namespace KilnEngine
         internal int _lateUpdateSlot = -1;
         internal int _fixedUpdateSlot = -1;
         internal bool _fixedUpdateParked;
+        internal bool _updateParked;
         // The world whose update lists hold this behaviour while it is enabled: it leaves those lists, whichever
         // client's code disables it.
         internal World? _world;
@@ -60,6 +61,22 @@ namespace KilnEngine
                     return;
                 _world.FixedUpdates.SetParked(this, value);
                 _world.LateFixedUpdates.SetParked(this, value);
+            }
+        }
+
+        /// <summary>As <see cref="fixedUpdateParked"/>, for <see cref="Update"/>.</summary>
+        protected bool updateParked
+        {
+            get => _updateParked;
+            set
+            {
+                if (_updateParked == value)
+                    return;
+                _updateParked = value;
+                if (_updateSlot < 0 || _world == null)
+                    return;
+                _world.Updates.SetParked(this, value);
+                _world.LateBandUpdates.SetParked(this, value);
             }
         }
 

@@ -274,20 +274,35 @@ namespace KilnEngine.Tests.Scenes
         {
             public static readonly List<string> log = new List<string>();
 
-            /// <summary>Run inside the next fixed step, once.</summary>
-            public Action? onFixedUpdate;
+            /// <summary>Whether <see cref="parked"/> parks the update rather than the fixed step.</summary>
+            public bool parksUpdate;
+
+            /// <summary>Run inside the next call of the parked kind, once.</summary>
+            public Action? onCall;
 
             public bool parked
             {
-                get => fixedUpdateParked;
-                set => fixedUpdateParked = value;
+                get => parksUpdate ? updateParked : fixedUpdateParked;
+                set
+                {
+                    if (parksUpdate)
+                        updateParked = value;
+                    else
+                        fixedUpdateParked = value;
+                }
             }
 
-            protected override void FixedUpdate()
+            protected override void FixedUpdate() => Called(false);
+
+            protected override void Update() => Called(true);
+
+            private void Called(bool update)
             {
+                if (update != parksUpdate)
+                    return;
                 log.Add(name);
-                Action? action = onFixedUpdate;
-                onFixedUpdate = null;
+                Action? action = onCall;
+                onCall = null;
                 action?.Invoke();
             }
         }
@@ -297,12 +312,19 @@ namespace KilnEngine.Tests.Scenes
         {
         }
 
-        [Fact]
-        public void AParkedFixedUpdateIsPassedByAndKeepsItsPlace()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void AParkedUpdateIsPassedByAndKeepsItsPlace(bool update)
         {
-            Parker Add(string name) => name.StartsWith("late", StringComparison.Ordinal)
-                ? new GameObject(name).AddComponent<LateParker>()
-                : new GameObject(name).AddComponent<Parker>();
+            Parker Add(string name)
+            {
+                Parker p = name.StartsWith("late", StringComparison.Ordinal)
+                    ? new GameObject(name).AddComponent<LateParker>()
+                    : new GameObject(name).AddComponent<Parker>();
+                p.parksUpdate = update;
+                return p;
+            }
             Parker a = Add("a"), b = Add("b"), c = Add("c"), late = Add("late");
             List<string> Step()
             {
@@ -316,8 +338,8 @@ namespace KilnEngine.Tests.Scenes
             late.parked = true;
             Assert.Equal(new[] { "a", "c" }, Step());
 
-            // Unparked by an earlier entry in the same step: reached in that step, in its place.
-            a.onFixedUpdate = () => b.parked = false;
+            // Unparked by an earlier entry in the same walk: reached in that walk, in its place.
+            a.onCall = () => b.parked = false;
             Assert.Equal(new[] { "a", "b", "c" }, Step());
 
             // Parking holds across disabling; enabled again, the behaviour joins at the end, still parked.
