@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics.CodeAnalysis;
 
 namespace KilnEngine
 {
@@ -54,13 +55,10 @@ namespace KilnEngine
             get => _fixedUpdateParked;
             set
             {
-                if (_fixedUpdateParked == value)
+                if (!Repark(ref _fixedUpdateParked, value, _fixedUpdateSlot, out World? world))
                     return;
-                _fixedUpdateParked = value;
-                if (_fixedUpdateSlot < 0 || _world == null)
-                    return;
-                _world.FixedUpdates.SetParked(this, value);
-                _world.LateFixedUpdates.SetParked(this, value);
+                world.FixedUpdates.SetParked(this, value);
+                world.LateFixedUpdates.SetParked(this, value);
             }
         }
 
@@ -70,14 +68,21 @@ namespace KilnEngine
             get => _updateParked;
             set
             {
-                if (_updateParked == value)
+                if (!Repark(ref _updateParked, value, _updateSlot, out World? world))
                     return;
-                _updateParked = value;
-                if (_updateSlot < 0 || _world == null)
-                    return;
-                _world.Updates.SetParked(this, value);
-                _world.LateBandUpdates.SetParked(this, value);
+                world.Updates.SetParked(this, value);
+                world.LateBandUpdates.SetParked(this, value);
             }
+        }
+
+        // Keeps the flag; true when it changed and the behaviour is listed, so its list's entry must follow.
+        private bool Repark(ref bool flag, bool value, int slot, [NotNullWhen(true)] out World? world)
+        {
+            world = _world;
+            if (flag == value)
+                return false;
+            flag = value;
+            return slot >= 0 && world != null;
         }
 
         /// <summary>Enabled, and its game object active in the hierarchy.</summary>
