@@ -24,6 +24,9 @@ namespace Tessary.Benchmarks.Engine
         [Params(false, true)]
         public bool coldCaches { get; set; }
 
+        [Params(false, true)]
+        public bool parkIdle { get; set; }
+
         /// <summary>First in each list: touches every cache line of a buffer larger than a core's cache, so the walk
         /// after it reaches its behaviours cold, as a room's walks do after the rest of its frame.</summary>
         public sealed class Cooler : Behaviour
@@ -55,6 +58,9 @@ namespace Tessary.Benchmarks.Engine
         {
             public object? against;
             public int checks;
+
+            /// <summary>Parks the physics step while it has nothing to do.</summary>
+            public void ParkWhileHeld() => fixedUpdateParked = against != null;
 
             protected override void FixedUpdate()
             {
@@ -93,7 +99,10 @@ namespace Tessary.Benchmarks.Engine
                 {
                     var limb = new GameObject("limb " + l);
                     limb.transform.SetParent(avatar.transform, false);
-                    limb.AddComponent<Limb>().against = against;
+                    Limb held = limb.AddComponent<Limb>();
+                    held.against = against;
+                    if (parkIdle)
+                        held.ParkWhileHeld();
                     _between.Add(new byte[300 + 24 * l]);
                 }
             }

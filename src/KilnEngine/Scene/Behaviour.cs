@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics.CodeAnalysis;
 
 namespace KilnEngine
 {
@@ -19,6 +20,8 @@ namespace KilnEngine
         internal int _updateSlot = -1;
         internal int _lateUpdateSlot = -1;
         internal int _fixedUpdateSlot = -1;
+        internal bool _fixedUpdateParked;
+        internal bool _updateParked;
         // The world whose update lists hold this behaviour while it is enabled: it leaves those lists, whichever
         // client's code disables it.
         internal World? _world;
@@ -39,6 +42,47 @@ namespace KilnEngine
                 else if (!value)
                     Lifecycle.Disable(this);
             }
+        }
+
+        /// <summary>
+        /// While true the engine does not call <see cref="FixedUpdate"/>, and its fixed step passes the behaviour by
+        /// without reading it; the behaviour keeps its place in the order. For a behaviour whose fixed step has
+        /// nothing to do most of the time: set it exactly while the step would do nothing, and clear it whenever
+        /// that ends. It holds across disabling and enabling.
+        /// </summary>
+        protected bool fixedUpdateParked
+        {
+            get => _fixedUpdateParked;
+            set
+            {
+                if (!Repark(ref _fixedUpdateParked, value, _fixedUpdateSlot, out World? world))
+                    return;
+                world.FixedUpdates.SetParked(this, value);
+                world.LateFixedUpdates.SetParked(this, value);
+            }
+        }
+
+        /// <summary>As <see cref="fixedUpdateParked"/>, for <see cref="Update"/>.</summary>
+        protected bool updateParked
+        {
+            get => _updateParked;
+            set
+            {
+                if (!Repark(ref _updateParked, value, _updateSlot, out World? world))
+                    return;
+                world.Updates.SetParked(this, value);
+                world.LateBandUpdates.SetParked(this, value);
+            }
+        }
+
+        // Keeps the flag; true when it changed and the behaviour is listed, so its list's entry must follow.
+        private bool Repark(ref bool flag, bool value, int slot, [NotNullWhen(true)] out World? world)
+        {
+            world = _world;
+            if (flag == value)
+                return false;
+            flag = value;
+            return slot >= 0 && world != null;
         }
 
         /// <summary>Enabled, and its game object active in the hierarchy.</summary>

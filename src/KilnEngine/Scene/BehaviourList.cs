@@ -7,25 +7,33 @@ namespace KilnEngine
     /// Behaviours in the order they joined, with O(1) removal: a removed entry leaves a hole that the next
     /// walk compacts. Entries may join and leave while the list is being walked; a walk covers the entries
     /// present when it began. Each behaviour keeps its index in this list in the field that
-    /// <see cref="SlotOf"/> names.
+    /// <see cref="SlotOf"/> names. An entry may be parked (<see cref="SetParked"/>): it keeps its place, but a walk
+    /// passes it by without reading the behaviour.
     /// </summary>
     internal sealed class BehaviourList
     {
         public delegate ref int SlotOf(Behaviour b);
+
+        /// <summary>Whether a behaviour joins the list parked.</summary>
+        public delegate bool ParkedOf(Behaviour b);
 
         // How far ahead of the running entry a walk fetches: far enough that a run of short callbacks (a ragdoll's
         // joints checking that they hold) still finds its behaviours fetched.
         private const int FETCH_AHEAD = 4;
 
         private readonly SlotOf _slotOf;
+        private readonly ParkedOf? _parkedOf;
         private Behaviour?[] _items = new Behaviour?[64];
+        // Beside the entries, so that a walk reads one byte, not the behaviour, to pass a parked one by.
+        private bool[] _parked = new bool[64];
         private int _count;
         private int _holes;
         private int _walking;
 
-        public BehaviourList(SlotOf slotOf)
+        public BehaviourList(SlotOf slotOf, ParkedOf? parkedOf = null)
         {
             _slotOf = slotOf;
+            _parkedOf = parkedOf;
         }
 
         public int Count => _count - _holes;
@@ -36,9 +44,22 @@ namespace KilnEngine
             if (slot >= 0)
                 return;
             if (_count == _items.Length)
+            {
                 Array.Resize(ref _items, _items.Length * 2);
+                Array.Resize(ref _parked, _items.Length);
+            }
             slot = _count;
+            _parked[_count] = _parkedOf != null && _parkedOf(b);
             _items[_count++] = b;
+        }
+
+        /// <summary>Parks or unparks a listed behaviour; one that is not in this list is left alone (lists of two
+        /// bands share a slot field).</summary>
+        public void SetParked(Behaviour b, bool parked)
+        {
+            int slot = _slotOf(b);
+            if (slot >= 0 && slot < _count && ReferenceEquals(_items[slot], b))
+                _parked[slot] = parked;
         }
 
         public void Remove(Behaviour b)
@@ -47,6 +68,7 @@ namespace KilnEngine
             if (slot < 0)
                 return;
             _items[slot] = null;
+            _parked[slot] = false;
             _holes++;
             slot = -1;
         }
@@ -60,6 +82,7 @@ namespace KilnEngine
                     _slotOf(b) = -1;
             }
             Array.Clear(_items, 0, _count);
+            Array.Clear(_parked, 0, _count);
             _count = 0;
             _holes = 0;
         }
@@ -108,10 +131,13 @@ namespace KilnEngine
             {
                 for (int i = 0; i < end; i++)
                 {
-                    // Read again each time: a callback may remove entries or grow the array.
+                    // Read again each time: a callback may remove, park or unpark entries or grow the arrays.
                     Behaviour?[] items = _items;
-                    if (i + FETCH_AHEAD < end)
+                    bool[] parked = _parked;
+                    if (i + FETCH_AHEAD < end && !parked[i + FETCH_AHEAD])
                         FetchAhead(items[i + FETCH_AHEAD]);
+                    if (parked[i])
+                        continue;
                     Behaviour? b = items[i];
                     if (b is null || b._destroyed || !b._started)
                         continue;
@@ -161,11 +187,13 @@ namespace KilnEngine
                 if (w != r)
                 {
                     _items[w] = b;
+                    _parked[w] = _parked[r];
                     _slotOf(b) = w;
                 }
                 w++;
             }
             Array.Clear(_items, w, _count - w);
+            Array.Clear(_parked, w, _count - w);
             _count = w;
             _holes = 0;
         }

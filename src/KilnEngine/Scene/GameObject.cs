@@ -174,7 +174,7 @@ namespace KilnEngine
         internal IReadOnlyList<Component> ComponentList => _components;
 
         /// <summary>Changes whenever a component is added or removed, so what is worked out from the list can be kept.</summary>
-        internal int componentsVersion { get; private set; }
+        public int componentsVersion { get; private set; }
 
         public T? GetComponent<T>() where T : class
         {

@@ -21,12 +21,12 @@ namespace KilnEngine
             get => EngineContext.Current.world;
         }
 
-        public readonly BehaviourList FixedUpdates = new BehaviourList(static b => ref b._fixedUpdateSlot);
-        public readonly BehaviourList Updates = new BehaviourList(static b => ref b._updateSlot);
+        public readonly BehaviourList FixedUpdates = new BehaviourList(static b => ref b._fixedUpdateSlot, static b => b._fixedUpdateParked);
+        public readonly BehaviourList Updates = new BehaviourList(static b => ref b._updateSlot, static b => b._updateParked);
         public readonly BehaviourList LateUpdates = new BehaviourList(static b => ref b._lateUpdateSlot);
         // The late band (a positive execution order) shares the slot fields: a type is in one band only.
-        public readonly BehaviourList LateFixedUpdates = new BehaviourList(static b => ref b._fixedUpdateSlot);
-        public readonly BehaviourList LateBandUpdates = new BehaviourList(static b => ref b._updateSlot);
+        public readonly BehaviourList LateFixedUpdates = new BehaviourList(static b => ref b._fixedUpdateSlot, static b => b._fixedUpdateParked);
+        public readonly BehaviourList LateBandUpdates = new BehaviourList(static b => ref b._updateSlot, static b => b._updateParked);
         public readonly BehaviourList LateBandLateUpdates = new BehaviourList(static b => ref b._lateUpdateSlot);
         public readonly List<Behaviour> PendingStarts = new List<Behaviour>();
         /// <summary>Enabled behaviours that override a collision or trigger callback; while there are none the

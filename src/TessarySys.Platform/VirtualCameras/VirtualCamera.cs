@@ -28,7 +28,11 @@ namespace TessarySys.Platform.VirtualCameras
         private long _enabledStamp;
         private ImpulseListener? _listener;
         private bool _listenerLooked;
+        // The object's extensions, found again only when its components changed: extensions may be added or removed
+        // while the camera is live, and a destroyed one reads as null until it leaves.
         private readonly List<VirtualCameraExtension> _extensions = new List<VirtualCameraExtension>();
+        private int _extensionsVersion;
+        private bool _extensionsFound;
 
         /// <summary>The enabled virtual cameras of the caller's client.</summary>
         public static IReadOnlyList<VirtualCamera> enabledCameras => s_registry.Value.enabled;
@@ -62,9 +66,13 @@ namespace TessarySys.Platform.VirtualCameras
                 _listener = GetComponent<ImpulseListener>();
                 _listenerLooked = true;
             }
-            // Looked up each time: extensions may be added or removed while the camera is live.
-            _extensions.Clear();
-            GetComponents(_extensions);
+            GameObject go = gameObject;
+            if (!_extensionsFound || _extensionsVersion != go.componentsVersion)
+            {
+                go.GetComponents(_extensions);
+                _extensionsVersion = go.componentsVersion;
+                _extensionsFound = true;
+            }
             // The transform is both where the camera stands and where it looks.
             var s = new VirtualCameraState(transform.position, transform.rotation, fieldOfView);
             Extend(VirtualCameraStage.Body, ref s, deltaTime);
@@ -77,7 +85,6 @@ namespace TessarySys.Platform.VirtualCameras
             }
             Extend(VirtualCameraStage.Noise, ref s, deltaTime);
             Extend(VirtualCameraStage.Finalize, ref s, deltaTime);
-            _extensions.Clear();
             return s;
         }
 

@@ -270,6 +270,93 @@ namespace KilnEngine.Tests.Scenes
             Assert.Equal(0.16f, Time.realtimeSinceStartup, 5);
         }
 
+        private class Parker : Behaviour
+        {
+            public static readonly List<string> log = new List<string>();
+
+            /// <summary>Whether <see cref="parked"/> parks the update rather than the fixed step.</summary>
+            public bool parksUpdate;
+
+            /// <summary>Run inside the next call of the parked kind, once.</summary>
+            public Action? onCall;
+
+            public bool parked
+            {
+                get => parksUpdate ? updateParked : fixedUpdateParked;
+                set
+                {
+                    if (parksUpdate)
+                        updateParked = value;
+                    else
+                        fixedUpdateParked = value;
+                }
+            }
+
+            protected override void FixedUpdate() => Called(false);
+
+            protected override void Update() => Called(true);
+
+            private void Called(bool update)
+            {
+                if (update != parksUpdate)
+                    return;
+                log.Add(name);
+                Action? action = onCall;
+                onCall = null;
+                action?.Invoke();
+            }
+        }
+
+        [DefaultExecutionOrder(100)]
+        private sealed class LateParker : Parker
+        {
+        }
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void AParkedUpdateIsPassedByAndKeepsItsPlace(bool update)
+        {
+            Parker Add(string name)
+            {
+                Parker p = name.StartsWith("late", StringComparison.Ordinal)
+                    ? new GameObject(name).AddComponent<LateParker>()
+                    : new GameObject(name).AddComponent<Parker>();
+                p.parksUpdate = update;
+                return p;
+            }
+            Parker a = Add("a"), b = Add("b"), c = Add("c"), late = Add("late");
+            List<string> Step()
+            {
+                Parker.log.Clear();
+                _loop.Step(FRAME);
+                return Parker.log.ToList();
+            }
+            Assert.Equal(new[] { "a", "b", "c", "late" }, Step());
+
+            b.parked = true;
+            late.parked = true;
+            Assert.Equal(new[] { "a", "c" }, Step());
+
+            // Unparked by an earlier entry in the same walk: reached in that walk, in its place.
+            a.onCall = () => b.parked = false;
+            Assert.Equal(new[] { "a", "b", "c" }, Step());
+
+            // Parking holds across disabling; enabled again, the behaviour joins at the end, still parked.
+            c.parked = true;
+            c.enabled = false;
+            c.enabled = true;
+            Assert.Equal(new[] { "a", "b" }, Step());
+
+            // The hole a destroyed entry leaves is closed up with each entry keeping its own flag.
+            Object.Destroy(a.gameObject);
+            _loop.Step(FRAME);
+            late.parked = false;
+            Assert.Equal(new[] { "b", "late" }, Step());
+            c.parked = false;
+            Assert.Equal(new[] { "b", "c", "late" }, Step());
+        }
+
         [DefaultExecutionOrder(100)]
         private sealed class LateBand : Behaviour
         {

@@ -49,6 +49,40 @@ namespace TessarySys.Platform.Tests.VirtualCameras
         }
 
         [Fact]
+        public void ExtensionsAddedRemovedOrSwitchedOnBetweenStatesTakePartFromTheNextState()
+        {
+            var vcam = new GameObject("vcam").AddComponent<VirtualCamera>();
+            var extensions = new List<Recorder>();
+            Recorder Add(string label, bool enabled = true)
+            {
+                Recorder r = vcam.gameObject.AddComponent<Recorder>();
+                r.label = label;
+                r.enabled = enabled;
+                extensions.Add(r);
+                return r;
+            }
+            string Run()
+            {
+                extensions.ForEach(r => r.seen.Clear());
+                vcam.ComputeState(0f);
+                return string.Join(",", extensions.FindAll(r => r.seen.Count > 0).ConvertAll(r => r.label));
+            }
+            Recorder first = Add("a");
+            Assert.Equal("a", Run());
+
+            Add("b");
+            Recorder off = Add("off", enabled: false);
+            Assert.Equal("a,b", Run());
+
+            off.enabled = true;
+            Assert.Equal("a,b,off", Run());
+
+            KilnEngine.Object.Destroy(first);
+            _loop.Step(0.02f);
+            Assert.Equal("b,off", Run());
+        }
+
+        [Fact]
         public void ImpulsesEndEachAfterItsOwnDurationWhateverTheOrderTheyStarted()
         {
             // Ended impulses are dropped in place; the ones still under way keep going, in order.

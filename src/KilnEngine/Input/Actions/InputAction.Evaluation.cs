@@ -6,198 +6,6 @@ namespace KilnEngine
     // Resolving bindings into sources once, and the per-frame walk through the phases.
     public sealed partial class InputAction
     {
-        /// <summary>A binding resolved: its current value, how far it is actuated, and the control behind it.</summary>
-        private abstract class Source
-        {
-            public Vector2 last;
-            /// <param name="consumed">The controls an actuated modifier composite holds this frame.</param>
-            public abstract void Read(HashSet<string> consumed, out Vector2 value, out float actuation, out string control);
-        }
-
-        private sealed class ControlSource : Source
-        {
-            private readonly string _path;
-            private readonly ControlPath _control;
-            private readonly InputProcessor[] _processors;
-            private readonly bool _plain;
-
-            /// <param name="plain">A binding of its own, not a part of a composite: shortcut support may consume it.</param>
-            public ControlSource(string path, InputProcessor[] processors, bool plain)
-            {
-                _path = path;
-                _control = ControlPath.Parse(path);
-                _processors = processors;
-                _plain = plain;
-            }
-
-            public string path => _path;
-
-            public override void Read(HashSet<string> consumed, out Vector2 value, out float actuation, out string control)
-            {
-                control = _path;
-                if ((_plain && consumed.Count != 0 && consumed.Contains(_path)) || !_control.TryRead(out value))
-                {
-                    value = Vector2.zero;
-                    actuation = 0f;
-                    return;
-                }
-                // How far the control is actuated is its own magnitude, not the processed value's: a normaliser
-                // that turns rest into a fixed size must not make the control count as held.
-                actuation = value.magnitude;
-                foreach (InputProcessor p in _processors)
-                    value = p.Process(value, _path);
-            }
-        }
-
-        private sealed class CompositeSource : Source
-        {
-            private readonly string _kind;
-            // A 2D vector's mode, taken from its parameters once: composites are read every frame.
-            private readonly int _mode;
-            private readonly InputProcessor[] _processors;
-            // Each part with its place in the kind's part names (-1: a name the kind does not read), found once
-            // so that a read compares numbers, not names.
-            private readonly List<(int part, ControlSource source)> _parts = new List<(int, ControlSource)>();
-
-            public CompositeSource(string kind, Dictionary<string, string> parameters, InputProcessor[] processors)
-            {
-                _kind = kind;
-                _mode = (int)InputSystem.Param(parameters, "mode", 0f);
-                _processors = processors;
-            }
-
-            // The part names of each kind, in the order of the PART_ constants below.
-            private static readonly string[] s_vectorParts = { "up", "down", "left", "right" };
-            private static readonly string[] s_axisParts = { "negative", "positive" };
-            private static readonly string[] s_modifierParts = { "modifier", "binding" };
-            private const int PART_UP = 0, PART_DOWN = 1, PART_LEFT = 2, PART_RIGHT = 3;
-            private const int PART_NEGATIVE = 0, PART_POSITIVE = 1;
-            private const int PART_MODIFIER = 0, PART_BINDING = 1;
-
-            public void AddPart(string part, ControlSource source)
-            {
-                string[] names = _kind switch
-                {
-                    "2DVector" => s_vectorParts,
-                    "1DAxis" => s_axisParts,
-                    _ => s_modifierParts,
-                };
-                _parts.Add((Array.IndexOf(names, part.ToLowerInvariant()), source));
-            }
-
-            /// <summary>A modifier composite that is actuated holds its modifier and its bound controls.</summary>
-            public void CollectConsumed(HashSet<string> consumed)
-            {
-                if (_kind != "OneModifier")
-                    return;
-                float modifier = Part(consumed, PART_MODIFIER, out _, out _);
-                float bound = Part(consumed, PART_BINDING, out _, out _);
-                if (modifier < InputSystem.DEFAULT_BUTTON_PRESS_POINT || bound <= 0f)
-                    return;
-                foreach ((int _, ControlSource source) in _parts)
-                    consumed.Add(source.path);
-            }
-
-            /// <summary>The strongest of the parts of a name (parts of one name are alternatives).</summary>
-            private float Part(HashSet<string> consumed, int part, out string control, out Vector2 vector)
-            {
-                float best = 0f;
-                control = string.Empty;
-                vector = Vector2.zero;
-                foreach ((int name, ControlSource source) in _parts)
-                {
-                    if (name != part)
-                        continue;
-                    source.Read(consumed, out Vector2 v, out float a, out string c);
-                    if (a > best || control.Length == 0)
-                    {
-                        if (a > best)
-                            best = a;
-                        control = c;
-                        vector = v;
-                    }
-                }
-                return best;
-            }
-
-            public override void Read(HashSet<string> consumed, out Vector2 value, out float actuation, out string control)
-            {
-                control = string.Empty;
-                switch (_kind)
-                {
-                    case "2DVector":
-                    {
-                        float up = Part(consumed, PART_UP, out string cu, out _), down = Part(consumed, PART_DOWN, out string cd, out _);
-                        float left = Part(consumed, PART_LEFT, out string cl, out _), right = Part(consumed, PART_RIGHT, out string cr, out _);
-                        if (_mode != 2)
-                        {
-                            up = Press(up); down = Press(down); left = Press(left); right = Press(right);
-                        }
-                        value = new Vector2(right - left, up - down);
-                        if (_mode == 0 && value.magnitude > 0f)
-                            value = value.normalized;
-                        control = Strongest((up, cu), (down, cd), (left, cl), (right, cr));
-                        break;
-                    }
-                    case "1DAxis":
-                    {
-                        float negative = Part(consumed, PART_NEGATIVE, out string cn, out _), positive = Part(consumed, PART_POSITIVE, out string cp, out _);
-                        value = new Vector2(Press(positive) - Press(negative), 0f);
-                        control = Strongest((negative, cn), (positive, cp));
-                        break;
-                    }
-                    case "OneModifier":
-                    {
-                        float modifier = Part(consumed, PART_MODIFIER, out _, out _);
-                        Part(consumed, PART_BINDING, out control, out Vector2 bound);
-                        // Only while the modifier is held; it counts as the actuation, so a bound position at
-                        // the origin still reads as held.
-                        if (modifier < InputSystem.DEFAULT_BUTTON_PRESS_POINT)
-                        {
-                            value = Vector2.zero;
-                            actuation = 0f;
-                            return;
-                        }
-                        value = bound;
-                        foreach (InputProcessor p in _processors)
-                            value = p.Process(value, control);
-                        actuation = MathF.Max(1f, value.magnitude);
-                        return;
-                    }
-                    default:
-                        value = Vector2.zero;
-                        break;
-                }
-                actuation = value.magnitude;
-                foreach (InputProcessor p in _processors)
-                    value = p.Process(value, control);
-            }
-
-            private static float Press(float a) => a >= InputSystem.DEFAULT_BUTTON_PRESS_POINT ? 1f : 0f;
-
-            // The first most actuated part's control; fixed arguments, not a params array, as composites are read
-            // every frame. A part left out reads as not actuated.
-            private static string Strongest((float a, string c) p0, (float a, string c) p1, (float a, string c) p2 = default, (float a, string c) p3 = default)
-            {
-                float best = 0f;
-                string control = string.Empty;
-                Take(p0, ref best, ref control);
-                Take(p1, ref best, ref control);
-                Take(p2, ref best, ref control);
-                Take(p3, ref best, ref control);
-                return control;
-            }
-
-            private static void Take((float a, string c) part, ref float best, ref string control)
-            {
-                if (part.a > best)
-                {
-                    best = part.a;
-                    control = part.c;
-                }
-            }
-        }
-
         private Vector2 _value;
         private float _magnitude;
         private bool _waitForRest;
@@ -210,7 +18,8 @@ namespace KilnEngine
         internal void Resolve()
         {
             var sources = new List<Source>();
-            CompositeSource? composite = null;
+            // The composite the parts that follow belong to, by its place in the list; -1 after a plain binding.
+            int composite = -1;
             _tap = InputSystem.ParseNameList(interactions).Exists(i => i.name == "Tap");
             _reportsDeltas = false;
             foreach (InputBinding b in _bindings)
@@ -225,19 +34,25 @@ namespace KilnEngine
                     List<(string name, Dictionary<string, string> parameters)> kind = InputSystem.ParseNameList(b.path);
                     if (kind.Count != 1 || (kind[0].name != "2DVector" && kind[0].name != "1DAxis" && kind[0].name != "OneModifier"))
                         throw new InvalidOperationException("No binding composite with name '" + b.path + "' has been registered");
-                    composite = new CompositeSource(kind[0].name, kind[0].parameters, InputSystem.ParseProcessors(b.processors + Comma(processors)));
-                    sources.Add(composite);
+                    composite = sources.Count;
+                    sources.Add(CompositeSource(kind[0].name, kind[0].parameters, InputSystem.ParseProcessors(b.processors + Comma(processors))));
                 }
                 else if (b.isPartOfComposite)
                 {
-                    if (composite == null)
+                    if (composite < 0)
                         throw new InvalidOperationException("Binding part '" + b.name + "' of action '" + name + "' follows no composite");
-                    composite.AddPart(b.name, new ControlSource(b.path, InputSystem.ParseProcessors(b.processors), plain: false));
+                    // A composite's parts follow it: only its own parts come between it and the next binding.
+                    Source part = ControlSource(b.path, InputSystem.ParseProcessors(b.processors), plain: false);
+                    part.part = PartIndex(sources[composite].kind, b.name);
+                    sources.Add(part);
+                    Source owner = sources[composite];
+                    owner.parts++;
+                    sources[composite] = owner;
                 }
                 else
                 {
-                    composite = null;
-                    sources.Add(new ControlSource(b.path, InputSystem.ParseProcessors(b.processors + Comma(processors)), plain: true));
+                    composite = -1;
+                    sources.Add(ControlSource(b.path, InputSystem.ParseProcessors(b.processors + Comma(processors)), plain: true));
                 }
             }
             _sources = sources.ToArray();
@@ -247,8 +62,9 @@ namespace KilnEngine
         {
             if (phase == InputActionPhase.Disabled)
                 return;
-            foreach (Source s in _sources)
-                (s as CompositeSource)?.CollectConsumed(consumed);
+            Source[] sources = _sources;
+            for (int i = 0; i < sources.Length; i += 1 + sources[i].parts)
+                CollectConsumed(sources, i, consumed);
         }
 
         private static string Comma(string list) => list.Length == 0 ? string.Empty : "," + list;
@@ -261,11 +77,13 @@ namespace KilnEngine
             _heldSeconds = 0f;
             HashSet<string> consumed = InputSystem.consumedControls;
             Sample(consumed, out Vector2 value, out float actuation, out _);
-            foreach (Source s in _sources)
+            Source[] sources = _sources;
+            for (int i = 0; i < sources.Length;)
             {
                 // A pass-through action without the check hands on only changes from here.
-                s.Read(consumed, out Vector2 v, out _, out _);
-                s.last = initialStateCheck ? Vector2.zero : v;
+                int next = Read(sources, i, consumed, out Vector2 v, out _, out _);
+                sources[i].last = initialStateCheck ? Vector2.zero : v;
+                i = next;
             }
             _waitForRest = !initialStateCheck && actuation > 0f;
             _enableValue = value;
@@ -386,12 +204,14 @@ namespace KilnEngine
 
         private void UpdatePassThrough(HashSet<string> consumed)
         {
-            foreach (Source s in _sources)
+            Source[] sources = _sources;
+            for (int i = 0; i < sources.Length;)
             {
-                s.Read(consumed, out Vector2 v, out float a, out string c);
-                if (v == s.last)
+                int at = i;
+                i = Read(sources, at, consumed, out Vector2 v, out float a, out string c);
+                if (v == sources[at].last)
                     continue;
-                s.last = v;
+                sources[at].last = v;
                 _value = v;
                 _magnitude = a;
                 activeControl = c;
@@ -406,9 +226,10 @@ namespace KilnEngine
             value = Vector2.zero;
             actuation = 0f;
             control = string.Empty;
-            foreach (Source s in _sources)
+            Source[] sources = _sources;
+            for (int i = 0; i < sources.Length;)
             {
-                s.Read(consumed, out Vector2 v, out float a, out string c);
+                i = Read(sources, i, consumed, out Vector2 v, out float a, out string c);
                 if (a > actuation)
                 {
                     value = v;

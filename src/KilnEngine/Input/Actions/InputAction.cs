@@ -47,7 +47,6 @@ namespace KilnEngine
         }
 
         private readonly List<InputBinding> _bindings = new List<InputBinding>();
-        private Source[] _sources = Array.Empty<Source>();
         private event Action<CallbackContext>? _started;
         private event Action<CallbackContext>? _performed;
         private event Action<CallbackContext>? _canceled;

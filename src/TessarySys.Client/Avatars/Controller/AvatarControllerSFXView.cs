@@ -47,11 +47,24 @@ namespace TessarySys.Client
 
         public bool isClapping => _isClapping;
 
-        public void Setup(bool isMine) => _isMine = isMine;
+        public AvatarControllerSFXView()
+        {
+            ParkWhenIdle();
+        }
+
+        public void Setup(bool isMine)
+        {
+            _isMine = isMine;
+            ParkWhenIdle();
+        }
+
+        // Other avatars' views that do not clap have nothing to do in a frame: the frame passes them by.
+        private void ParkWhenIdle() => updateParked = !_isClapping && !_isMine;
 
         public void Teardown()
         {
             _isClapping = false;
+            ParkWhenIdle();
             if (_clapAudioSource != null)
                 _clapAudioSource.Stop();
             if (_audienceClapAudioSource != null)
@@ -70,6 +83,7 @@ namespace TessarySys.Client
             if (isClapping == _isClapping)
                 return;
             _isClapping = isClapping;
+            ParkWhenIdle();
             if (!isClapping)
                 return;
             PlayClapSound();

@@ -40,6 +40,11 @@ namespace TessarySys.Client
         /// <summary>The network clock the replay window is measured on; the room connection's by default.</summary>
         public static Func<double> networkTime = () => RoomConnection.networkTime;
 
+        public SessionRemoteAvatarControllerMediator()
+        {
+            ParkWhenIdle();
+        }
+
         public SceneObjectID objectID => _objectID;
 
         public Transform? parentTransform => _parentTransform;
@@ -135,6 +140,7 @@ namespace TessarySys.Client
             if (_movementObserver != null)
                 App.DeregisterObserver(_movementObserver);
             _movementObserver = null;
+            ParkWhenIdle();
             if (_avatarController != null && _avatarController.isSetup)
                 _avatarController.Teardown();
             if (_animationView != null)
@@ -176,11 +182,13 @@ namespace TessarySys.Client
             if (_movementObserver != null)
                 App.DeregisterObserver(_movementObserver);
             _movementObserver = null;
+            ParkWhenIdle();
             bool enabledNow = ShouldControllerBeEnabled();
             _avatarController.enabled = enabledNow;
             if (!enabledNow)
                 return;
             _movementObserver = OnMovementDataChanged;
+            ParkWhenIdle();
             App.RegisterObserver(_movementObserver, _avatarState.movementData, _avatarState.parentPath);
             UpdateSyncedMovementData();
             _avatarController.SetSyncRate(ControllerSyncRate(_avatarState.movementData.syncRate, App.state.roomSession.syncRateMultiplier.value));
@@ -216,6 +224,7 @@ namespace TessarySys.Client
             {
                 _parentTransform = ResolveParent(path);
                 _lastParentPath = path;
+                ParkWhenIdle();
             }
             AvatarMovementData m = _avatarState.movementData.value;
             if (_parentTransform != null || string.IsNullOrEmpty(_lastParentPath))
@@ -241,6 +250,9 @@ namespace TessarySys.Client
             }
             return path.Length == 0 ? null : GameObject.Find(path)?.transform;
         }
+
+        // Without a parent to find again the frame has nothing to do here, and passes the copy by.
+        private void ParkWhenIdle() => updateParked = string.IsNullOrEmpty(_lastParentPath) || _movementObserver == null;
 
         protected override void Update()
         {

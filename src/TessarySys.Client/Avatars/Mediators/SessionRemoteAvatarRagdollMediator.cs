@@ -24,13 +24,19 @@ namespace TessarySys.Client
         private AvatarState? _avatarState;
         // The state's flag as its observer last saw it: every copy asks each physics step, and reading the state's own
         // object each time costs a cache miss per avatar for what is almost always false. The correction itself still
-        // reads the state.
+        // reads the state. While it is false the physics step passes this copy by without reading it at all.
         private bool _ragdollActive;
         private float _ragdollSleepTimer;
         private ObserverDelegate? _activityObserver;
 
         /// <summary>The network clock the tolerance is measured on; the room connection's by default.</summary>
         public static Func<double> networkTime = () => RoomConnection.networkTime;
+
+        public SessionRemoteAvatarRagdollMediator()
+        {
+            // Out of its ragdoll until set up, so its fixed step has nothing to do.
+            fixedUpdateParked = true;
+        }
 
         public float sleepTimer => _ragdollSleepTimer;
 
@@ -40,7 +46,7 @@ namespace TessarySys.Client
         {
             _view ??= GetComponent<SessionAvatarView>();
             _avatarState = App.state.roomSession.sharedState.scene.avatars[objectID];
-            _ragdollActive = _avatarState.ragdollPhysicsActive.value;
+            SetRagdollActive(_avatarState.ragdollPhysicsActive.value);
             _bodyView = _view?._bodyView ?? GetComponent<AvatarBodyView>();
             if (_bodyView != null)
             {
@@ -61,7 +67,7 @@ namespace TessarySys.Client
                 App.DeregisterObserver(_activityObserver);
             _activityObserver = null;
             _avatarState = null;
-            _ragdollActive = false;
+            SetRagdollActive(false);
             return null;
         }
 
@@ -77,8 +83,14 @@ namespace TessarySys.Client
         private void OnActivityChanged(StateChangedEventArgs args)
         {
             if (_avatarState != null)
-                _ragdollActive = _avatarState.ragdollPhysicsActive.value;
+                SetRagdollActive(_avatarState.ragdollPhysicsActive.value);
             ApplyState();
+        }
+
+        private void SetRagdollActive(bool active)
+        {
+            _ragdollActive = active;
+            fixedUpdateParked = !active;
         }
 
         private void ApplyState()
