@@ -210,6 +210,15 @@ namespace KilnEngine
                 Debug.LogWarning("CharacterController.Move called on a controller that is not active and enabled.");
                 return CollisionFlags.None;
             }
+            // The capsule's body and shape are placed after the sweeps; asked for now, their reads overlap the sweeps
+            // instead of stalling the placement (a crowd's capsules lie scattered in memory, each reached once a frame).
+            RigidBody? own = _ownBody;
+            if (own != null)
+            {
+                MemoryHint.Fetch(own, 128);
+                if (_shapes.Count == 1)
+                    MemoryHint.Fetch(_shapes[0], 128);
+            }
             Transform t = transform;
             Vector3 start = t.position;
             Vector3 scale = t.lossyScale;
@@ -243,8 +252,10 @@ namespace KilnEngine
             t.position = position;
             if (_ownBody != null)
             {
-                PlaceBody(_ownBody, t.position);
-                _syncedPosition = t.position;
+                // Read back once: under a parent the position comes back through its matrix, not as set.
+                Vector3 placed = t.position;
+                PlaceBody(_ownBody, placed);
+                _syncedPosition = placed;
                 _syncedRotation = t.rotation;
                 // The world now holds the capsule where its transform is: the next sync need not look at it again.
                 if (scale == _builtScale)

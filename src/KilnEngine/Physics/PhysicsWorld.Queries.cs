@@ -316,11 +316,13 @@ namespace KilnEngine
             var box = new JBoundingBox(p - new JVector(radius), p + new JVector(radius));
             var sink = new FirstSphereSink(this, p, radius, passOver);
             jitter.DynamicTree.Query(ref sink, in box);
-            passedOverMeets = sink.first == null && sink.passedOverMeets;
+            passedOverMeets = sink.first == null && sink.PassedOverMeets();
             return sink.first;
         }
 
-        /// <summary>Takes the candidates in the tree's order and tests each against the sphere until one meets it.</summary>
+        /// <summary>Takes the candidates in the tree's order and tests each against the sphere until one meets it. The
+        /// passed-over collider's shapes are tested only when nothing else met it: an avatar's probe nearly always finds
+        /// the ground, and its own capsule is then never asked about.</summary>
         private struct FirstSphereSink : ISink<IDynamicTreeProxy>
         {
             private readonly PhysicsWorld _world;
@@ -328,7 +330,9 @@ namespace KilnEngine
             private readonly float _radius;
             private SupportPrimitives.Sphere _sphere;
             private readonly Collider? _passOver;
-            public bool passedOverMeets;
+            // The passed-over collider's first shape met in the tree, tested only if asked; any more are tested as met.
+            private RigidBodyShape? _passedOver;
+            private bool _passedOverMet;
             public Collider? first;
 
             public FirstSphereSink(PhysicsWorld world, JVector centre, float radius, Collider? passOver)
@@ -338,7 +342,8 @@ namespace KilnEngine
                 _radius = radius;
                 _sphere = SupportPrimitives.CreateSphere(radius);
                 _passOver = passOver;
-                passedOverMeets = false;
+                _passedOver = null;
+                _passedOverMet = false;
                 first = null;
             }
 
@@ -348,10 +353,18 @@ namespace KilnEngine
                     return;
                 Collider owner = s.owner;
                 if (ReferenceEquals(owner, _passOver))
-                    passedOverMeets = passedOverMeets || SphereMeets(shape);
+                {
+                    if (_passedOver == null)
+                        _passedOver = shape;
+                    else
+                        _passedOverMet = _passedOverMet || SphereMeets(shape);
+                }
                 else if (SphereMeets(shape))
                     first = owner;
             }
+
+            /// <summary>Whether a shape of the passed-over collider met the sphere.</summary>
+            public bool PassedOverMeets() => _passedOver != null && (_passedOverMet || SphereMeets(_passedOver));
 
             private bool SphereMeets(RigidBodyShape shape) => Meets(ref _sphere, JQuaternion.Identity, in _centre, _radius, shape);
         }

@@ -246,21 +246,63 @@ namespace KilnEngine.Tests.Physics
                 {
                     foreach (float y in new[] { 0.14f, 0.5f })
                     {
-                        var p = new Vector3(x, y, z);
                         CharacterController own = crowd[(int)(x * 4f + z * 4f) & 3];
-                        Collider[] all = P.OverlapSphere(p, 0.28f, mask, triggers);
-                        Collider? expected = Array.Find(all, c => c != own);
-                        bool ownMeets = Array.IndexOf(all, own) >= 0;
-                        Assert.Same(expected, P.FirstOverlapSphere(p, 0.28f, mask, triggers, own, out bool metOwn));
-                        Assert.Equal(expected == null && ownMeets, metOwn);
-                        Assert.Same(all.Length > 0 ? all[0] : null, P.FirstOverlapSphere(p, 0.28f, mask, triggers, null, out _));
-                        alone += expected == null && ownMeets ? 1 : 0;
-                        withOthers += ownMeets && all.Length > 2 ? 1 : 0;
+                        Collider[] all = AssertFirstOverlap(new Vector3(x, y, z), 0.28f, mask, triggers, own, out bool ownAlone);
+                        alone += ownAlone ? 1 : 0;
+                        withOthers += Array.IndexOf(all, own) >= 0 && all.Length > 2 ? 1 : 0;
                     }
                 }
             }
             // The grid did reach the cases that tell the answers apart.
             Assert.True(alone > 0 && withOthers > 0, alone + " probes met their own capsule alone, " + withOthers + " it and two more");
+        }
+
+        [Fact]
+        public void A_passed_over_collider_of_many_shapes_meets_the_sphere_if_any_of_them_does()
+        {
+            // A roof of eight triangles, each its own shape in the tree, over a post: a probe passing over the roof
+            // may meet one triangle or several, or miss them all while its box reaches into theirs.
+            var mesh = new Mesh { name = "roof" };
+            mesh.vertices = new[]
+            {
+                new Vector3(-2f, 0f, -2f), new Vector3(0f, 0f, -2f), new Vector3(2f, 0f, -2f),
+                new Vector3(-2f, 1f, 0f), new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 0f),
+                new Vector3(-2f, 0f, 2f), new Vector3(0f, 0f, 2f), new Vector3(2f, 0f, 2f),
+            };
+            mesh.triangles = new[] { 0, 3, 1, 1, 3, 4, 1, 4, 2, 2, 4, 5, 3, 6, 4, 4, 6, 7, 4, 7, 5, 5, 7, 8 };
+            var roof = new GameObject("roof");
+            roof.transform.position = new Vector3(30f, 0f, 0f);
+            MeshCollider passOver = roof.AddComponent<MeshCollider>();
+            passOver.sharedMesh = mesh;
+            Box("post", new Vector3(31f, 0.5f, 1f), new Vector3(0.3f, 1f, 0.3f));
+            loop.Step(FRAME);
+
+            int alone = 0;
+            for (float x = 27.5f; x <= 32.5f; x += 0.2f)
+            {
+                for (float z = -2.5f; z <= 2.5f; z += 0.2f)
+                {
+                    foreach (float y in new[] { 0.3f, 0.9f, 1.3f })
+                    {
+                        AssertFirstOverlap(new Vector3(x, y, z), 0.3f, P.AllLayers, QueryTriggerInteraction.Ignore, passOver, out bool passedOverAlone);
+                        alone += passedOverAlone ? 1 : 0;
+                    }
+                }
+            }
+            Assert.True(alone > 0, "no probe met the roof alone");
+        }
+
+        /// <summary>Checks the first overlap against the full list: the first entry other than the passed-over one, and
+        /// that one met alone exactly when it is all the list holds; returns the list.</summary>
+        private static Collider[] AssertFirstOverlap(Vector3 p, float radius, int mask, QueryTriggerInteraction triggers, Collider passOver, out bool passedOverAlone)
+        {
+            Collider[] all = P.OverlapSphere(p, radius, mask, triggers);
+            Collider? expected = Array.Find(all, c => c != passOver);
+            passedOverAlone = expected == null && Array.IndexOf(all, passOver) >= 0;
+            Assert.Same(expected, P.FirstOverlapSphere(p, radius, mask, triggers, passOver, out bool met));
+            Assert.Equal(passedOverAlone, met);
+            Assert.Same(all.Length > 0 ? all[0] : null, P.FirstOverlapSphere(p, radius, mask, triggers, null, out _));
+            return all;
         }
     }
 }
