@@ -61,13 +61,7 @@ namespace Tessary.Benchmarks.Relay
             using var http = new HttpClient();
             for (int i = 0; i < CLIENTS; i++)
                 _clients.Add(LocalRelayClients.ConnectGuest(http, _web, _relay, "Wave" + i, i == 0 ? _receiver : new Silent()));
-            LocalRelayClients.ServiceUntil(_clients, () => _clients.TrueForAll(c => c.state == RelayClientState.ConnectedToMaster));
-            foreach (RelayClient client in _clients)
-            {
-                client.JoinRoom(RelayJoinMode.JoinOrCreate, "wave", new RelayRoomOptions { maxPlayers = CLIENTS });
-                LocalRelayClients.ServiceUntil(_clients, () => client.inRoom);
-            }
-            LocalRelayClients.ServiceUntil(_clients, () => _clients.TrueForAll(c => c.currentRoom!.playerCount == CLIENTS));
+            LocalRelayClients.JoinOneRoom(_clients, "wave");
             _measured = _clients[0];
             _toMeasured = RaiseEventOptions.ToActors(_measured.localActorNumber);
             // One wave, to learn what a wave adds to the socket's count.
@@ -83,17 +77,7 @@ namespace Tessary.Benchmarks.Relay
         public void Cleanup()
         {
             Console.WriteLine("// " + _shortWaves + " of " + _waves + " measured services took less than the whole wave (the rest came with the next)");
-            foreach (RelayClient client in _clients)
-                client.Dispose();
-            _relay.Dispose();
-            _web.StopAsync().GetAwaiter().GetResult();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
+            LocalRelayClients.Stop(_clients, _relay, _web, _folder);
         }
 
         private void SendWave()
