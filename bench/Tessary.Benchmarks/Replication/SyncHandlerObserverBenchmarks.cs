@@ -12,10 +12,10 @@ namespace Tessary.Benchmarks.Replication
     /// <summary>
     /// What the sync handler's observer costs a client's frame, with the notification that calls it, over a shared
     /// state of 50 avatars each with a rated movement sample and an unrated value. <see cref="LocalFrame"/> is this
-    /// client's own frame: its avatar's movement and one unrated value written, notified, and the frame's batches
-    /// collected. <see cref="IncomingFrame"/> is a frame of the 49 others' movement applied from the relay and
-    /// notified as incoming changes. Earlier frames once wrote every value in one batch (a join), as a real session
-    /// does before its steady frames.
+    /// client's own frame: its avatar's movement and one unrated value written, notified, the frame's batches
+    /// collected and the reliable one confirmed. <see cref="IncomingFrame"/> is a frame of the 49 others' movement
+    /// applied from the relay and notified as incoming changes. Earlier frames once wrote every value in one batch
+    /// (a join), as a real session does before its steady frames.
     /// </summary>
     [MemoryDiagnoser]
     public class SyncHandlerObserverBenchmarks
@@ -66,6 +66,8 @@ namespace Tessary.Benchmarks.Replication
             own.scale.value = _frame;
             _root.context.NotifyObserversAndReset(false, true);
             _handler.GetIncrementalSyncBatches(FRAME, 1f, out _, out _);
+            // The relay confirms the frame's reliable batch, as it does in a room.
+            _handler.ConfirmDelivered(_handler.lastReliableBatchID);
             return _frame;
         }
 
