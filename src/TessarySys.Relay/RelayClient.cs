@@ -110,19 +110,22 @@ namespace TessarySys.Relay
             ArgumentNullException.ThrowIfNull(settings);
             if (state is not (RelayClientState.PeerCreated or RelayClientState.Disconnected))
                 return false;
-            // A listener per connection: what an earlier connection still had queued is told apart and dropped.
-            var listener = new Listener(this);
-            var manager = new NetManager(listener)
+            // An inbox per connection: what an earlier connection still had queued is told apart and dropped. The
+            // transport raises its events on its threads into the inbox, and Service reads them in order.
+            var inbox = new RelayTransportInbox();
+            var manager = new NetManager(inbox)
             {
                 DisconnectTimeout = Math.Max(1000, disconnectTimeoutMs),
                 UpdateTime = 5,
                 MaxFragmentsCount = RelayProtocol.MAX_FRAGMENTS,
                 EnableStatistics = true,
                 AutoRecycle = true,
+                UnsyncedEvents = true,
+                UnsyncedDeliveryEvent = true,
             };
-            listener.manager = manager;
             if (!manager.Start())
                 return false;
+            _inbox = inbox;
             _watchedSocket = ReportRefusedPackets(manager);
             var hello = new NetDataWriter();
             RelayAuthValues auth = authValues ?? new RelayAuthValues();
@@ -318,10 +321,10 @@ namespace TessarySys.Relay
         /// per frame on the thread that owns the client.</summary>
         public void Service()
         {
-            NetManager? manager = _manager;
-            if (manager == null)
+            RelayTransportInbox? inbox = _inbox;
+            if (_manager == null || inbox == null)
                 return;
-            manager.PollEvents();
+            ReadInbox(inbox);
             if (_manager != null && state is not (RelayClientState.PeerCreated or RelayClientState.Disconnected or RelayClientState.Disconnecting)
                 && RelayRefusedPackets())
             {
@@ -411,6 +414,7 @@ namespace TessarySys.Relay
         {
             NetManager? manager = _manager;
             _manager = null;
+            _inbox = null;
             _peer = null;
             _watchedSocket = null;
             manager?.Stop(true);
@@ -697,11 +701,11 @@ namespace TessarySys.Relay
                 _serverOffsetMs = offset;
         }
 
-        private void OnDisconnected(DisconnectInfo info)
+        private void OnDisconnected(DisconnectReason disconnectReason, ReadOnlySpan<byte> closing)
         {
             if (_manager == null)
                 return;
-            RelayDisconnectCause cause = info.Reason switch
+            RelayDisconnectCause cause = disconnectReason switch
             {
                 DisconnectReason.ConnectionFailed => RelayDisconnectCause.ExceptionOnConnect,
                 DisconnectReason.Timeout => RelayDisconnectCause.Timeout,
@@ -709,11 +713,11 @@ namespace TessarySys.Relay
                 _ => RelayDisconnectCause.DisconnectByServerLogic,
             };
             string message = string.Empty;
-            if (info.AdditionalData != null && info.AdditionalData.AvailableBytes > 0)
+            if (closing.Length > 0)
             {
                 try
                 {
-                    var reader = new RelayReader(info.AdditionalData.GetRemainingBytesSpan());
+                    var reader = new RelayReader(closing);
                     (byte version, byte reason, message) = RelayMessages.ReadClosing(ref reader);
                     cause = reason switch
                     {
@@ -734,13 +738,13 @@ namespace TessarySys.Relay
             Finish(cause);
         }
 
-        private void OnTransportReceive(NetPacketReader packet)
+        private void OnTransportReceive(ReadOnlySpan<byte> message)
         {
             if (_manager == null)
                 return;
             try
             {
-                OnReceive(packet.GetRemainingBytesSpan());
+                OnReceive(message);
             }
             catch (RelayFormatException)
             {
@@ -750,60 +754,61 @@ namespace TessarySys.Relay
             }
         }
 
-        // The transport's callbacks, all raised from PollEvents, on the servicing thread.
-        private sealed class Listener : INetEventListener
+        // The batch of the inbox being read, where the reading is, and whether a callback is inside the reading.
+        private RelayTransportInbox? _inbox;
+        private RelayTransportInbox? _readFrom;
+        private RelayTransportInbox.Batch _read = new RelayTransportInbox.Batch();
+        private int _readNext;
+        private bool _reading;
+
+        /// <summary>Raises the callbacks of what the connection's transport reported since the last call, in the
+        /// order it was reported. The connection ending in a callback drops the rest, as it drops what its transport
+        /// still has. A callback that throws leaves the events after its own for the next call. A call from inside a
+        /// callback goes on through the same events; only the outermost takes the next ones, once no callback is
+        /// reading the bytes of these any more.</summary>
+        private void ReadInbox(RelayTransportInbox inbox)
         {
-            private readonly RelayClient _client;
-
-            public Listener(RelayClient client) => _client = client;
-
-            public NetManager? manager { get; set; }
-
-            private bool current => manager != null && ReferenceEquals(_client._manager, manager);
-
-            public void OnConnectionRequest(ConnectionRequest request) => request.Reject();
-
-            public void OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+            if (!ReferenceEquals(_readFrom, inbox))
             {
+                if (_reading)
+                    return;
+                // A new connection: nothing of the last one's is read, and its batch is not written into again.
+                _read = new RelayTransportInbox.Batch();
+                _readNext = 0;
+                _readFrom = inbox;
             }
-
-            public void OnNetworkLatencyUpdate(NetPeer peer, int latency)
+            bool outermost = !_reading;
+            if (outermost && _readNext >= _read.entries.Count)
             {
+                _read = inbox.Swap(_read);
+                _readNext = 0;
             }
-
-            public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+            RelayTransportInbox.Batch batch = _read;
+            _reading = true;
+            try
             {
-                if (current)
-                    _client.OnTransportReceive(reader);
+                while (_readNext < batch.entries.Count && ReferenceEquals(_inbox, inbox))
+                {
+                    RelayTransportInbox.Entry entry = batch.entries[_readNext++];
+                    switch (entry.kind)
+                    {
+                        case RelayTransportInbox.Kind.Message:
+                            OnTransportReceive(batch.BytesOf(entry));
+                            break;
+                        case RelayTransportInbox.Kind.Delivered:
+                            // Every reliable state batch is confirmed here: raised without a closure.
+                            Raise(entry.token!, static (target, token) => target.OnEventDelivered(token));
+                            break;
+                        case RelayTransportInbox.Kind.Disconnected:
+                            OnDisconnected(entry.reason, batch.BytesOf(entry));
+                            break;
+                    }
+                }
             }
-
-            public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+            finally
             {
-            }
-
-            public void OnPeerConnected(NetPeer peer)
-            {
-            }
-
-            public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
-            {
-                if (current)
-                    _client.OnDisconnected(disconnectInfo);
-            }
-
-            public void OnMessageDelivered(NetPeer peer, object userData)
-            {
-                if (current && userData != null)
-                    // Every reliable state batch is confirmed here: raised without a closure.
-                    _client.Raise(userData, static (target, token) => target.OnEventDelivered(token));
-            }
-
-            public void OnNtpResponse(NtpPacket packet)
-            {
-            }
-
-            public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress)
-            {
+                if (outermost)
+                    _reading = false;
             }
         }
     }

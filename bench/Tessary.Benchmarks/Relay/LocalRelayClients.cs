@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.IO;
 using System.Net.Http;
 using System.Text;
 using System.Text.Json;
@@ -41,6 +42,35 @@ namespace Tessary.Benchmarks.Relay
                 Thread.SpinWait(50);
             }
             Service(clients);
+        }
+
+        /// <summary>Joins the connecting clients, one after the other, to one room that holds them all, and waits
+        /// until every client sees every other.</summary>
+        public static void JoinOneRoom(List<RelayClient> clients, string room)
+        {
+            ServiceUntil(clients, () => clients.TrueForAll(c => c.state == RelayClientState.ConnectedToMaster));
+            foreach (RelayClient client in clients)
+            {
+                client.JoinRoom(RelayJoinMode.JoinOrCreate, room, new RelayRoomOptions { maxPlayers = clients.Count });
+                ServiceUntil(clients, () => client.inRoom);
+            }
+            ServiceUntil(clients, () => clients.TrueForAll(c => c.currentRoom!.playerCount == clients.Count));
+        }
+
+        /// <summary>Closes the clients, stops the services and removes the web API's data folder.</summary>
+        public static void Stop(IEnumerable<RelayClient> clients, RelayService relay, WebApiService web, string folder)
+        {
+            foreach (RelayClient client in clients)
+                client.Dispose();
+            relay.Dispose();
+            web.StopAsync().GetAwaiter().GetResult();
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+            }
         }
 
         // Indexed: a foreach over the interface would box its enumerator inside the measured rounds.

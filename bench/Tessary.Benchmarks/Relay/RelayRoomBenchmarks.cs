@@ -61,13 +61,7 @@ namespace Tessary.Benchmarks.Relay
                 _clients.Add(client);
                 _counters.Add(counter);
             }
-            ServiceUntil(() => _clients.TrueForAll(c => c.state == RelayClientState.ConnectedToMaster));
-            foreach (RelayClient client in _clients)
-            {
-                client.JoinRoom(RelayJoinMode.JoinOrCreate, "bench", new RelayRoomOptions { maxPlayers = CLIENTS });
-                ServiceUntil(() => client.inRoom);
-            }
-            ServiceUntil(() => _clients.TrueForAll(c => c.currentRoom!.playerCount == CLIENTS));
+            LocalRelayClients.JoinOneRoom(_clients, "bench");
             _startEvents = _relay.eventsRouted;
             _startBusy = _relay.busyTime;
             _startBytes = Bytes();
@@ -82,17 +76,7 @@ namespace Tessary.Benchmarks.Relay
             Console.WriteLine("// relay: " + events + " events delivered, " + (events == 0 ? 0 : busyMicroseconds / events).ToString("F2") + " µs relay busy time per event");
             if (_rounds > 0)
                 Console.WriteLine("// relay: " + bytesPerRound.ToString("F0") + " bytes received per client per round, " + (bytesPerRound * 20 / 1024).ToString("F1") + " KiB/s at 20 rounds a second");
-            foreach (RelayClient client in _clients)
-                client.Dispose();
-            _relay.Dispose();
-            _web.StopAsync().GetAwaiter().GetResult();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
+            LocalRelayClients.Stop(_clients, _relay, _web, _folder);
         }
 
         /// <summary>One round: 50 batches raised, 2,450 delivered.</summary>

@@ -179,6 +179,62 @@ namespace Tessary.LocalServices.Tests.Relay
                 Assert.Same(b.recorder.events[i].customData, second.events[i].customData);
         }
 
+        /// <summary>Keeps the byte-array events and the confirmations it is told, and the threads it is told on.</summary>
+        private sealed class ThreadRecorder : IRelayCallbacks
+        {
+            public readonly List<byte[]> bytes = new List<byte[]>();
+            public readonly List<object> delivered = new List<object>();
+            public readonly HashSet<int> threads = new HashSet<int>();
+
+            public void OnBytesEvent(byte code, ReadOnlySpan<byte> content, int sender)
+            {
+                threads.Add(Environment.CurrentManagedThreadId);
+                bytes.Add(content.ToArray());
+            }
+
+            public void OnEventDelivered(object deliveryToken)
+            {
+                threads.Add(Environment.CurrentManagedThreadId);
+                delivered.Add(deliveryToken);
+            }
+        }
+
+        [Fact]
+        public async Task Many_events_of_many_sizes_arrive_whole_in_order_and_every_callback_runs_on_the_servicing_thread()
+        {
+            var a = await _peers.Connected("A");
+            var b = await _peers.Connected("B");
+            JoinAll("room-" + Guid.NewGuid().ToString("N"), null, a, b);
+            var sender = new ThreadRecorder();
+            var receiver = new ThreadRecorder();
+            a.client.AddCallbackTarget(sender);
+            b.client.AddCallbackTarget(receiver);
+            // More bytes than one frame's first buffer holds, some events larger than it, in frames of many events.
+            var sent = new List<byte[]>();
+            var tokens = new List<object>();
+            for (int i = 0; i < 120; i++)
+            {
+                byte[] content = new byte[i % 7 == 0 ? 5000 + i : 1 + i * 3];
+                for (int j = 0; j < content.Length; j++)
+                    content[j] = (byte)(i + j * 31);
+                sent.Add(content);
+                object token = "batch " + i;
+                tokens.Add(token);
+                Assert.True(a.client.RaiseBytesEvent(41, content, null, true, token));
+                if (i % 40 == 39)
+                    a.client.SendOutgoingCommands();
+            }
+            a.client.SendOutgoingCommands();
+            _peers.StepUntil(() => receiver.bytes.Count == sent.Count && sender.delivered.Count == tokens.Count, "the events arrived and were confirmed");
+            _peers.Settle(5);
+
+            Assert.Equal(sent, receiver.bytes);
+            Assert.Equal(tokens.OrderBy(t => (string)t), sender.delivered.OrderBy(t => (string)t));
+            int servicing = Environment.CurrentManagedThreadId;
+            Assert.Equal(new[] { servicing }, sender.threads);
+            Assert.Equal(new[] { servicing }, receiver.threads);
+        }
+
         /// <summary>Reads byte-array events in place and changes the targets at the first one.</summary>
         private sealed class TargetChanger : IRelayCallbacks
         {

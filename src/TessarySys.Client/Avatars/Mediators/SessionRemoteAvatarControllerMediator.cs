@@ -27,6 +27,9 @@ namespace TessarySys.Client
         private AvatarControllerAnimatorView? _animationView;
         private AvatarState? _avatarState;
         private SceneTransformState? _transformState;
+        // The session's rate multiplier, read at every received sample: held rather than looked up in the client's
+        // state each time.
+        private StatePrimitive<float>? _syncRateMultiplier;
         private SceneObjectID _objectID;
         private float _lastEmoteTimeHandled;
         private float _lastJumpTimeHandled;
@@ -57,7 +60,9 @@ namespace TessarySys.Client
             _avatarController = view?._avatarController ?? GetComponent<AvatarController>();
             _animationView = view?._animationView ?? GetComponent<AvatarControllerAnimatorView>();
             _avatarController?.ResetCharacterControllerSettingsToDefault();
-            SceneState scene = App.state.roomSession.sharedState.scene;
+            RoomSessionState session = App.state.roomSession;
+            _syncRateMultiplier = session.syncRateMultiplier;
+            SceneState scene = session.sharedState.scene;
             _avatarState = scene.avatars[objectID];
             _transformState = scene.transforms.TryGetValue(objectID, out SceneTransformState? t) ? t : null;
             if (_avatarBodyView != null)
@@ -191,7 +196,7 @@ namespace TessarySys.Client
             ParkWhenIdle();
             App.RegisterObserver(_movementObserver, _avatarState.movementData, _avatarState.parentPath);
             UpdateSyncedMovementData();
-            _avatarController.SetSyncRate(ControllerSyncRate(_avatarState.movementData.syncRate, App.state.roomSession.syncRateMultiplier.value));
+            _avatarController.SetSyncRate(ControllerSyncRate(_avatarState.movementData.syncRate, _syncRateMultiplier!.value));
             _avatarController.TeleportToSyncedLocation();
         }
 
@@ -212,7 +217,7 @@ namespace TessarySys.Client
             if (!HashMatches(_avatarState.parentPath.value, _avatarState.movementData.value.parentPathHash))
                 return;
             UpdateSyncedMovementData();
-            _avatarController.SetSyncRate(ControllerSyncRate(_avatarState.movementData.syncRate, App.state.roomSession.syncRateMultiplier.value));
+            _avatarController.SetSyncRate(ControllerSyncRate(_avatarState.movementData.syncRate, _syncRateMultiplier!.value));
         }
 
         private void UpdateSyncedMovementData()

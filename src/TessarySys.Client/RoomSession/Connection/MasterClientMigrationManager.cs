@@ -14,6 +14,9 @@ namespace TessarySys.Client
     public sealed class MasterClientMigrationManager : Behaviour
     {
         private bool _observingMetaData;
+        // The session whose metadata is observed: its every change is told here, so the check does not look the
+        // client's state up again each time.
+        private RoomSessionState? _session;
 
         protected override void Awake() => App.RegisterObserver(HandleInRoomChanged, App.state.roomSession.inRoomAndFullyParticipating);
 
@@ -30,6 +33,7 @@ namespace TessarySys.Client
             if (!session.inRoomAndFullyParticipating.value)
                 return;
             _observingMetaData = true;
+            _session = session;
             App.RegisterObserver(HandleSetMasterClientToBestFit, session.sharedState.actorMetaData);
         }
 
@@ -39,11 +43,12 @@ namespace TessarySys.Client
                 return;
             App.DeregisterObserver(HandleSetMasterClientToBestFit);
             _observingMetaData = false;
+            _session = null;
         }
 
         private void HandleSetMasterClientToBestFit(StateChangedEventArgs args)
         {
-            RoomSessionState session = App.state.roomSession;
+            RoomSessionState session = _session!;
             int? bestFit = BestFitMaster(session);
             if (bestFit == null || bestFit.Value != session.localActorNumber.value)
                 return;

@@ -32,6 +32,8 @@ namespace TessarySys.Client
         private readonly List<IStatePrimitive> _transientStateToSync = new List<IStatePrimitive>();
         private readonly List<IStateOperation> _unreliableSyncOperationsBuffer = new List<IStateOperation>(32);
         private readonly HashSet<IStatePrimitive> _changedThisBatch = new HashSet<IStatePrimitive>(ReferenceEqualityComparer.Instance);
+        private IReadOnlyList<IStateOperation>? _batch;
+        private bool _changedThisBatchKnown;
         private readonly HashSet<IStateObject> _addedThisBatch = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
         private readonly Func<IStateOperation, bool> _filter = static op => op.state is { disposed: false, isDerivedState: false };
         private readonly IStateObservationContext _context;
@@ -91,16 +93,15 @@ namespace TessarySys.Client
                 return;
             }
             IReadOnlyList<IStateOperation> ops = args.operations;
-            _changedThisBatch.Clear();
+            _batch = ops;
+            _changedThisBatchKnown = false;
             _addedThisBatch.Clear();
-            // What this batch changed and added matters only to what is sent on, and changes applied from others
-            // are not (a frame of others' movement is most of what a full room notifies).
+            // What this batch added matters only to what is sent on, and changes applied from others are not (a
+            // frame of others' movement is most of what a full room notifies).
             for (int i = 0; i < ops.Count && !applyingIncomingChanges; i++)
             {
-                if (ops[i].state is IStatePrimitive p && ops[i].opType is OperationType.Set or OperationType.MathAdd or OperationType.MathMultiply)
-                    _changedThisBatch.Add(p);
-                else if (ops[i].opType == OperationType.Add && ops[i].state is IStateDictionary { disposed: false } dictionary
-                         && dictionary.TryGetValue(ops[i].boxedParam1, out IStateObject? child) && child != null)
+                if (ops[i].opType == OperationType.Add && ops[i].state is IStateDictionary { disposed: false } dictionary
+                    && dictionary.TryGetValue(ops[i].boxedParam1, out IStateObject? child) && child != null)
                     _addedThisBatch.Add(child);
             }
             for (int i = 0; i < ops.Count; i++)
@@ -120,6 +121,10 @@ namespace TessarySys.Client
                 else
                     Local(op, node);
             }
+            // Holds no node past the batch that named it.
+            if (_changedThisBatchKnown)
+                _changedThisBatch.Clear();
+            _batch = null;
         }
 
         private static void CollectRated(IStateObject node, List<string> found)
@@ -157,7 +162,7 @@ namespace TessarySys.Client
                     }
                     else
                     {
-                        if (!_changedThisBatch.Contains(primitive) || _statePendingUnreliableSync.Contains(primitive) || _statePendingReliableSync.Contains(primitive))
+                        if (!ChangedThisBatch().Contains(primitive) || _statePendingUnreliableSync.Contains(primitive) || _statePendingReliableSync.Contains(primitive))
                             _pendingOperations.Add(primitive.AllocateSetOperationWithCurrentValue(_operationPool));
                         Forget(primitive);
                     }
@@ -180,6 +185,22 @@ namespace TessarySys.Client
                 default:
                     throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "State primitive edited with unhandled operation type {0}", op.opType));
             }
+        }
+
+        // The primitives whose value this batch wrote, gathered only for the rate change that asks: nearly every
+        // batch of a frame writes values and changes no rate, and filling and emptying the set for each cost more
+        // than the rest of the local path.
+        private HashSet<IStatePrimitive> ChangedThisBatch()
+        {
+            if (_changedThisBatchKnown)
+                return _changedThisBatch;
+            _changedThisBatch.Clear();
+            IReadOnlyList<IStateOperation> ops = _batch!;
+            for (int i = 0; i < ops.Count; i++)
+                if (ops[i].state is IStatePrimitive p && ops[i].opType is OperationType.Set or OperationType.MathAdd or OperationType.MathMultiply)
+                    _changedThisBatch.Add(p);
+            _changedThisBatchKnown = true;
+            return _changedThisBatch;
         }
 
         // Sampling a new record's first values apart from it would let peers show, and start moving from, values the
