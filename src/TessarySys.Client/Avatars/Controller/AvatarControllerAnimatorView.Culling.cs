@@ -68,7 +68,6 @@ namespace TessarySys.Client
         {
             _sampleCache.FetchBones();
             animator?.FetchRendererParts();
-            _ikRigView?.FetchNext();
         }
 
         // The own avatar is always posed (the camera and its own readers follow it closely); the others only when seen.

@@ -1,5 +1,4 @@
 using System;
-using System.Runtime.CompilerServices;
 using KilnEngine;
 
 namespace TessarySys.Client
@@ -116,18 +115,6 @@ namespace TessarySys.Client
         // Limbs that hold an attachment transform: with none, which is nearly every avatar, the other layers' pass
         // ends at once instead of visiting four limbs that would each return without doing anything.
         private int _limbsHoldingTarget;
-        // The head and the bones above it up to the avatar, as set up: the look-at's first read resolves their world
-        // poses after each sampling, so they are asked for ahead (FetchHeadChain). Kept in the proxy's own object,
-        // which is asked for a step before. Only a hint: a chain that no longer matches the hierarchy costs nothing.
-        private const int HEAD_CHAIN_ROOM = 8;
-        private HeadChain _headChain;
-        private int _headChainCount;
-
-        [InlineArray(HEAD_CHAIN_ROOM)]
-        private struct HeadChain
-        {
-            private Transform? _first;
-        }
 
         /// <summary>Right hand, left hand, right foot, left foot: index i is bit i of an <see cref="IKSlotMask"/>.</summary>
         public System.Collections.Generic.IReadOnlyList<AttachmentIKTarget> ikAttachmentTargets => _ikAttachmentTargets;
@@ -160,18 +147,6 @@ namespace TessarySys.Client
                 _chestForwardLocal = Quaternion.Inverse(_chestBone.rotation) * avatarTransform.forward;
             if (isHMD)
                 InitializeRotationOffsets();
-            _headChain = default;
-            _headChainCount = 0;
-            for (Transform? t = _headBone; t != null && t != avatarTransform && _headChainCount < HEAD_CHAIN_ROOM; t = t.parent)
-                _headChain[_headChainCount++] = t;
-        }
-
-        /// <summary>For the runtime manager, a step after this proxy was asked for (see <see cref="MemoryHint"/>):
-        /// asks for the head and the bones above it, whose world poses the look-at resolves first.</summary>
-        internal void FetchHeadChain()
-        {
-            for (int i = 0; i < _headChainCount; i++)
-                AnimationSampleCache.FetchTransform(_headChain[i]);
         }
 
         public void SetTracksHMDMovements(bool tracksHMDMovements) => _isHMD = tracksHMDMovements;

@@ -96,14 +96,11 @@ namespace TessarySys.Client
             // Without a proxy there is no pass; with one, the rig is set up on its object.
             if (_ikProxy is null)
                 return;
-            // The proxy's fields end within 288 bytes; a hint covers whole lines from the object's start.
-            MemoryHint.Fetch(_ikProxy, 288 + 63);
+            // The proxy's fields end within 200 bytes; a hint covers whole lines from the object's start.
+            MemoryHint.Fetch(_ikProxy, 200 + 63);
             MemoryHint.Fetch(_headRotationSmoother, 128);
             AnimationSampleCache.FetchTransform(transform);
         }
-
-        /// <summary>A step after <see cref="FetchAhead"/>: the bones the proxy's look-at reads first.</summary>
-        internal void FetchNext() => _ikProxy?.FetchHeadChain();
 
         /// <summary>Once a frame while a body is bound: the smoothed head to the proxy, in world space.</summary>
         public void UpdateRigOverrides()
