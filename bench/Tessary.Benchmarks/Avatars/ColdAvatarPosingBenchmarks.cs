@@ -15,8 +15,9 @@ namespace Tessary.Benchmarks.Avatars
     /// rest of the frame and the other clients' threads have pushed the views, their bodies and their bones out of
     /// the caches by the time they are evaluated again; each operation first writes over a buffer of
     /// <see cref="evictMegabytes"/>: 8 is beyond a core's own caches, 64 beyond the shared last level too. The
-    /// evaluation alone is timed into percentiles printed at the end; each operation then steps the engine frame
-    /// (the look before drawing, the frame count).
+    /// evaluation alone is timed into percentiles printed at the end. Each operation then evicts again and steps the
+    /// engine frame, timed too: in a room the rest of the late updates run between the evaluation and the look before
+    /// drawing, which then reads the culled avatars once more.
     /// </summary>
     [InProcess]
     [MemoryDiagnoser]
@@ -31,6 +32,7 @@ namespace Tessary.Benchmarks.Avatars
         private EngineLoop? _loop;
         private readonly List<AvatarControllerAnimatorView> _views = new List<AvatarControllerAnimatorView>();
         private readonly FrameTimes _times = new FrameTimes(TIMED_FRAMES);
+        private readonly FrameTimes _stepTimes = new FrameTimes(TIMED_FRAMES);
         private CacheEvictor? _evictor;
         private int _frame;
 
@@ -53,6 +55,7 @@ namespace Tessary.Benchmarks.Avatars
         public void Cleanup()
         {
             Console.WriteLine("// " + evictMegabytes + " MB evicted, the evaluation alone, latest " + _times.Percentiles(TIMED_FRAMES));
+            Console.WriteLine("// " + evictMegabytes + " MB evicted, the engine step after it, latest " + _stepTimes.Percentiles(TIMED_FRAMES));
             _views.Clear();
             _loop?.Dispose();
             _loop = null;
@@ -67,7 +70,10 @@ namespace Tessary.Benchmarks.Avatars
             _times.Begin();
             AvatarAnimatorRuntimeManager.EvaluateAll(FRAME);
             _times.End();
+            _evictor?.Pass();
+            _stepTimes.Begin();
             _loop!.Step(FRAME);
+            _stepTimes.End();
         }
     }
 }

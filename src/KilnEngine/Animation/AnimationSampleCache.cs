@@ -38,6 +38,8 @@ namespace KilnEngine
         // The clip sampled last and its objects: a body samples one clip frame after frame.
         private AnimationClip? _lastClip;
         private Targets? _lastTargets;
+        // Its array, for the hints: asking for it through the Targets object would wait for that object first.
+        private Target[]? _lastTargetArray;
 
         /// <summary>The clip's objects under <paramref name="root"/> as found so far, valid until the hierarchy
         /// changes: taken once a sampling, not once a curve, since the look-up of the clip and the hierarchy's
@@ -69,6 +71,7 @@ namespace KilnEngine
             }
             _lastClip = clip;
             _lastTargets = targets;
+            _lastTargetArray = targets.targets;
             return targets;
         }
 
@@ -88,8 +91,9 @@ namespace KilnEngine
         /// bones they name.</summary>
         public void FetchTargets()
         {
-            if (_lastTargets is { } last)
-                MemoryHint.Fetch(last.targets, 24 + last.targets.Length * Unsafe.SizeOf<Target>());
+            // The array's header and elements, and a line more: a hint covers whole lines from where it starts.
+            if (_lastTargetArray is { } last)
+                MemoryHint.Fetch(last, 24 + last.Length * Unsafe.SizeOf<Target>() + 63);
         }
 
         /// <summary>Asks for the bones the clip sampled last moves, ahead of the next sampling, which writes them
@@ -97,8 +101,8 @@ namespace KilnEngine
         /// <see cref="FetchTargets"/>.</summary>
         public void FetchBones()
         {
-            if (_lastTargets is { } last)
-                FetchBones(last.targets);
+            if (_lastTargetArray is { } last)
+                FetchBones(last);
         }
 
         internal static void FetchBones(Target[] targets)
@@ -116,6 +120,14 @@ namespace KilnEngine
                 MemoryHint.FetchAt(t, 96);
             }
         }
+
+        /// <summary>Asks for a transform's fields up to its world pose: for one whose world pose is read next (a
+        /// parent of bones about to be resolved, the bone a renderer's bounds follow).</summary>
+        public static void FetchTransform(Transform? transform) => MemoryHint.Fetch(transform, TRANSFORM_WORLD_BYTES);
+
+        // The hierarchy links, the local pose and the world matrix end within a transform's first 192 bytes; a line
+        // less a byte more reaches the last of them wherever the object starts in its line.
+        private const int TRANSFORM_WORLD_BYTES = 192 + 63;
 
         private static Transform? Look(ref Target target, Transform root, string path)
         {

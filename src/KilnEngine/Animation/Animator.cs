@@ -138,7 +138,15 @@ namespace KilnEngine
 
         /// <summary>For a driver about to evaluate many bodies one after another (see <see cref="MemoryHint"/>): asks
         /// for the renderer the sight test reads first, a step before <see cref="FetchRendererParts"/>.</summary>
-        public void FetchRenderer() => MemoryHint.Fetch(_firstRenderer, 128);
+        public void FetchRenderer() => MemoryHint.Fetch(_firstRenderer, RENDERER_FETCH_BYTES);
+
+        // A renderer's state, its bone and its bounds lie within its first 144 bytes; a line less a byte more reaches
+        // them wherever the object starts in its line. So for the object's active state and layer within 72.
+        private const int RENDERER_FETCH_BYTES = 144 + 63;
+        private const int OBJECT_FETCH_BYTES = 72 + 63;
+
+        /// <summary>Asks for this animator's fields the sight test reads, a step before <see cref="FetchRenderer"/>.</summary>
+        public void FetchSelf() => MemoryHint.Fetch(this, 256);
 
         /// <summary>Asks for the objects the sight test reads of that renderer: its object and the transform its
         /// bounds follow.</summary>
@@ -146,8 +154,8 @@ namespace KilnEngine
         {
             if (_firstRenderer is not { } r)
                 return;
-            MemoryHint.Fetch(r.gameObject);
-            MemoryHint.Fetch(r is SkinnedMeshRenderer { rootBone: { } root } ? root : r.transform, 128);
+            MemoryHint.Fetch(r.gameObject, OBJECT_FETCH_BYTES);
+            AnimationSampleCache.FetchTransform(r is SkinnedMeshRenderer { rootBone: { } root } ? root : r.transform);
         }
 
         private static bool Sees(CameraCulling.Views views, Renderer r)

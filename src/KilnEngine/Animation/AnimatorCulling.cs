@@ -30,6 +30,15 @@ namespace KilnEngine
             int count = items.Count;
             for (int i = 0; i < count; i++)
             {
+                // The animators were last read well before, in the evaluation: the ones coming next are asked for a
+                // step at a time (the animator, its renderer, what the sight test reads of that), so that their
+                // reads overlap the tests before them.
+                if (i + 3 < count)
+                    items[i + 3].animator.FetchSelf();
+                if (i + 2 < count)
+                    items[i + 2].animator.FetchRenderer();
+                if (i + 1 < count)
+                    items[i + 1].animator.FetchRendererParts();
                 (Animator animator, Action<Animator> writePose) = items[i];
                 if (animator._destroyed || !animator.IsSeen())
                     continue;

@@ -28,21 +28,27 @@ namespace KilnEngine.Tests.Animation
             var eye = new GameObject("eye") { tag = Camera.MAIN_CAMERA_TAG };
             _camera = eye.AddComponent<Camera>();
             _camera.aspect = 1f;
-            // The body: a 1 m cube on a bone the clip lifts by a metre a second, in a 10 s loop with an event each second.
-            var body = new GameObject("body");
-            _events = body.AddComponent<Recorder>();
-            _animator = body.AddComponent<Animator>();
+            (_animator, _bone) = MakeBody("body");
+            _events = _animator.gameObject.GetComponent<Recorder>()!;
+            _renderer = _bone.GetComponent<MeshRenderer>()!;
+        }
+
+        // A body: a 1 m cube on a bone the clip lifts by a metre a second, in a 10 s loop with an event each second.
+        private static (Animator animator, Transform bone) MakeBody(string name)
+        {
+            var body = new GameObject(name);
+            body.AddComponent<Recorder>();
+            Animator animator = body.AddComponent<Animator>();
             GameObject cube = GameObject.CreatePrimitive(PrimitiveType.Cube);
             cube.name = "Bone";
             cube.transform.SetParent(body.transform, false);
-            _bone = cube.transform;
-            _renderer = cube.GetComponent<MeshRenderer>()!;
             var lift = new AnimationClip("lift") { isLooping = true };
             lift.SetCurve("Bone", AnimatedProperty.LocalPositionY, new Keyframe(0f, 0f), new Keyframe(10f, 10f));
             for (int s = 1; s <= 10; s++)
                 lift.AddEvent(new AnimationEvent(s, "Stepped"));
-            _animator.AddState("Lift", lift);
-            _animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
+            animator.AddState("Lift", lift);
+            animator.cullingMode = AnimatorCullingMode.CullUpdateTransforms;
+            return (animator, cube.transform);
         }
 
         public void Dispose() => _loop.Dispose();
@@ -147,6 +153,38 @@ namespace KilnEngine.Tests.Animation
                 _animator.gameObject.AddComponent<LateMove>().position = new Vector3(0f, 0f, 10f);
             _loop.Step(FRAME);
             Assert.Equal(2.6f, _bone.localPosition.y, 3);
+        }
+
+        [Theory]
+        [InlineData(2)]
+        [InlineData(7)]
+        public void OfManyBodiesLeftUnposedOnlyThoseSeenBeforeDrawingArePosed(int others)
+        {
+            // Bodies behind the camera; in the frame's late updates every second one steps in front of it and the
+            // last one is destroyed after its animation left it unposed.
+            PlaceBody(new Vector3(0f, 0f, -10f));
+            var bodies = new (Animator animator, Transform bone)[others];
+            for (int i = 0; i < others; i++)
+            {
+                bodies[i] = MakeBody("other " + i);
+                bodies[i].animator.transform.position = new Vector3(i, 0f, -10f);
+            }
+            _loop.StepFrames(25, FRAME);
+            for (int i = 0; i < others; i++)
+                if (i % 2 == 0)
+                    bodies[i].animator.gameObject.AddComponent<LateMove>().position = new Vector3(i - 3f, 0f, 10f);
+            bodies[others - 1].animator.gameObject.AddComponent<DestroyLate>();
+            _loop.Step(FRAME);
+
+            Assert.Equal(0f, _bone.localPosition.y);
+            for (int i = 0; i < others - 1; i++)
+                Assert.Equal(i % 2 == 0 ? 2.6f : 0f, bodies[i].bone.localPosition.y, 3);
+            Assert.True(bodies[others - 1].animator == null);
+        }
+
+        private sealed class DestroyLate : Behaviour
+        {
+            protected override void LateUpdate() => DestroyImmediate(gameObject);
         }
 
         [Fact]

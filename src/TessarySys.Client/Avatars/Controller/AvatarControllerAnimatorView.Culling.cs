@@ -24,7 +24,8 @@ namespace TessarySys.Client
         private const int FETCHED_VIEW_BYTES = 640;
 
         /// <summary>Before the evaluation of views[index]: asks for what the views after it will read, each a step
-        /// further than the last time (see <see cref="MemoryHint"/>).</summary>
+        /// further than the last time (see <see cref="MemoryHint"/>). Each step reads only fields of objects a step
+        /// before asked for: a read of an object not asked for would wait for it in the middle of the pipeline.</summary>
         internal static void FetchAhead(List<AvatarControllerAnimatorView> views, int index)
         {
             int count = views.Count;
@@ -38,12 +39,18 @@ namespace TessarySys.Client
                 views[index + 1].FetchNext();
         }
 
+        // A hint covers whole lines from the object's start, so a size reaches a field only when it is at least the
+        // field's end plus a line less a byte; the sizes below are what the next step and the evaluation read so.
         private void FetchParts()
         {
-            MemoryHint.Fetch(_sampleCache);
-            MemoryHint.Fetch(animator, 128);
-            MemoryHint.Fetch(_ikRigView, 128);
-            MemoryHint.Fetch(_currentClip);
+            // The sample cache's last clip; the animator's renderers and culling state; the rig's proxy; the objects
+            // whose transforms the rig and the sight test read.
+            MemoryHint.Fetch(_sampleCache, 128);
+            animator?.FetchSelf();
+            MemoryHint.Fetch(_ikRigView, 192);
+            MemoryHint.Fetch(_currentClip, 128);
+            MemoryHint.Fetch(gameObject, 128);
+            MemoryHint.Fetch(_bodyRoot, 128);
         }
 
         private void FetchLinked()
@@ -51,6 +58,10 @@ namespace TessarySys.Client
             _sampleCache.FetchTargets();
             animator?.FetchRenderer();
             _ikRigView?.FetchAhead();
+            // The body's root lies between the avatar and the bone the renderer's bounds follow: resolving that bone
+            // reads it.
+            if (_bodyRoot is { } body)
+                AnimationSampleCache.FetchTransform(body.transform);
         }
 
         private void FetchNext()

@@ -96,9 +96,10 @@ namespace TessarySys.Client
             // Without a proxy there is no pass; with one, the rig is set up on its object.
             if (_ikProxy is null)
                 return;
-            MemoryHint.Fetch(_ikProxy, 192);
+            // The proxy's fields end within 200 bytes; a hint covers whole lines from the object's start.
+            MemoryHint.Fetch(_ikProxy, 200 + 63);
             MemoryHint.Fetch(_headRotationSmoother, 128);
-            MemoryHint.Fetch(transform, 128);
+            AnimationSampleCache.FetchTransform(transform);
         }
 
         /// <summary>Once a frame while a body is bound: the smoothed head to the proxy, in world space.</summary>
