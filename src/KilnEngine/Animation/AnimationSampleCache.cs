@@ -114,20 +114,9 @@ namespace KilnEngine
                 Transform? t = targets[i].found;
                 if (t is null)
                     continue;
-                // The hierarchy links and the local pose lie in a transform's first hundred bytes:
-                // the lines that hold two points 56 bytes apart hold all between them.
-                MemoryHint.FetchAt(t, 40);
-                MemoryHint.FetchAt(t, 96);
+                t.FetchLocalPose();
             }
         }
-
-        /// <summary>Asks for a transform's fields up to its world pose: for one whose world pose is read next (a
-        /// parent of bones about to be resolved, the bone a renderer's bounds follow).</summary>
-        public static void FetchTransform(Transform? transform) => MemoryHint.Fetch(transform, TRANSFORM_WORLD_BYTES);
-
-        // The hierarchy links, the local pose and the world matrix end within a transform's first 192 bytes; a line
-        // less a byte more reaches the last of them wherever the object starts in its line.
-        private const int TRANSFORM_WORLD_BYTES = 192 + 63;
 
         private static Transform? Look(ref Target target, Transform root, string path)
         {

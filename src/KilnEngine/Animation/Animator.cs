@@ -155,7 +155,7 @@ namespace KilnEngine
             if (_firstRenderer is not { } r)
                 return;
             MemoryHint.Fetch(r.gameObject, OBJECT_FETCH_BYTES);
-            AnimationSampleCache.FetchTransform(r is SkinnedMeshRenderer { rootBone: { } root } ? root : r.transform);
+            (r is SkinnedMeshRenderer { rootBone: { } root } ? root : r.transform).FetchWorldPose();
         }
 
         private static bool Sees(CameraCulling.Views views, Renderer r)

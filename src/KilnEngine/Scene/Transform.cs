@@ -49,6 +49,25 @@ namespace KilnEngine
             _slot = _tree.Add(worldDirty: true, changed: true);
         }
 
+        // Hints for drivers that walk many transforms (see MemoryHint): the offsets follow this class's field layout.
+
+        /// <summary>Asks for the hierarchy links and the local pose, which lie in the first hundred bytes: for a
+        /// transform whose local pose is written next.</summary>
+        internal void FetchLocalPose()
+        {
+            // The lines that hold two points 56 bytes apart hold all between them.
+            MemoryHint.FetchAt(this, 40);
+            MemoryHint.FetchAt(this, 96);
+        }
+
+        /// <summary>Asks for the fields up to the world pose: for a transform whose world pose is read next (a parent
+        /// of bones about to be resolved, the bone a renderer's bounds follow).</summary>
+        public void FetchWorldPose() => MemoryHint.Fetch(this, WORLD_POSE_FETCH_BYTES);
+
+        // The hierarchy links, the local pose and the world matrix end within the first 192 bytes; a line less a byte
+        // more reaches the last of them wherever the object starts in its line.
+        private const int WORLD_POSE_FETCH_BYTES = 192 + 63;
+
         /// <summary>Set whenever the local or world pose changes; cleared by whoever reads it.</summary>
         public bool hasChanged
         {

@@ -61,7 +61,7 @@ namespace TessarySys.Client
             // The body's root lies between the avatar and the bone the renderer's bounds follow: resolving that bone
             // reads it.
             if (_bodyRoot is { } body)
-                AnimationSampleCache.FetchTransform(body.transform);
+                body.transform.FetchWorldPose();
         }
 
         private void FetchNext()

@@ -99,7 +99,7 @@ namespace TessarySys.Client
             // The proxy's fields end within 200 bytes; a hint covers whole lines from the object's start.
             MemoryHint.Fetch(_ikProxy, 200 + 63);
             MemoryHint.Fetch(_headRotationSmoother, 128);
-            AnimationSampleCache.FetchTransform(transform);
+            transform.FetchWorldPose();
         }
 
         /// <summary>Once a frame while a body is bound: the smoothed head to the proxy, in world space.</summary>
