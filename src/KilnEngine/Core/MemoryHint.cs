@@ -33,6 +33,29 @@ namespace KilnEngine
             Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref o) + offset);
         }
 
+        /// <summary>Every line that holds any of the first <paramref name="bytes"/> of the object, however it lies
+        /// across lines (<see cref="Fetch(object?, int)"/> asks for one line per 64 bytes from its start).</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static unsafe void FetchLines(object? o, int bytes)
+        {
+            if (o is null)
+                return;
+            FetchLines(Unsafe.As<object, nint>(ref o), bytes);
+        }
+
+        /// <summary>Every line that holds any of <paramref name="bytes"/> at <paramref name="address"/>: for memory
+        /// off the heap (a library's own buffers) at an address kept from an earlier use. An address that was freed
+        /// or moved since is only a wasted hint; none (0) asks for nothing.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static unsafe void FetchLines(nint address, int bytes)
+        {
+            if (!Sse.IsSupported || address == 0 || bytes <= 0)
+                return;
+            nint end = address + bytes - 1;
+            for (nint at = address & ~(nint)(LINE - 1); at <= end; at += LINE)
+                Sse.Prefetch0((void*)at);
+        }
+
         /// <summary>The line that holds <paramref name="field"/> (of an object on the heap).</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static unsafe void Fetch<T>(ref T field)

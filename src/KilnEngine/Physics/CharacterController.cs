@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -58,6 +59,16 @@ namespace KilnEngine
 
         private readonly record struct Hit(Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength);
         private float _simpleMoveFall;
+
+        // What a move reads besides the controller, kept to be asked for ahead of it (see FetchForMove): the capsule's
+        // shape as its body holds it and the capsule within, and where the library kept the body's pose at the last
+        // move (it keeps the pose in buffers of its own, reached from the body through a table of handles).
+        private RigidBodyShape? _fetchShape;
+        private RigidBodyShape? _fetchCapsule;
+        private nint _bodyPoseAddress;
+        // The body's fields a move reads run to its handle, some 140 bytes in as the library lays it out.
+        private const int BODY_FETCH_BYTES = 144;
+        private const int SHAPE_FETCH_BYTES = 128;
 
         /// <summary>Makes every move sweep each of its legs, as a move does when something is near; for checking
         /// that the shortcut over open ground ends the same.</summary>
@@ -193,10 +204,31 @@ namespace KilnEngine
         internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 offset, Quaternion turn, Vector3 scale)
         {
             (float r, float halfSegment) = Scaled(scale);
+            _fetchShape = null;
+            _fetchCapsule = null;
             if (r <= 0f)
                 return;
             // Upright whatever the object's rotation: the controller's body never turns.
-            shapes.Add(ShapePlacement.Place(this, new KilnCapsuleShape(this, r, 2f * halfSegment), Vector3.Scale(_center, scale), Quaternion.identity));
+            var capsule = new KilnCapsuleShape(this, r, 2f * halfSegment);
+            RigidBodyShape placed = ShapePlacement.Place(this, capsule, Vector3.Scale(_center, scale), Quaternion.identity);
+            shapes.Add(placed);
+            _fetchShape = placed;
+            _fetchCapsule = ReferenceEquals(placed, capsule) ? null : capsule;
+        }
+
+        /// <summary>For a driver about to move many controllers one after another (see <see cref="MemoryHint"/>): asks
+        /// for what the capsule's next move and the queries before it read of its body, its shape and the body's pose,
+        /// which lie scattered in memory and are reached once a frame, so their reads overlap each other and the
+        /// driver's own work instead of stalling one after another. Only a hint: it reads none of them.</summary>
+        public void FetchForMove()
+        {
+            RigidBody? own = _ownBody;
+            if (own == null)
+                return;
+            MemoryHint.FetchLines(own, BODY_FETCH_BYTES);
+            MemoryHint.FetchLines(_fetchShape, SHAPE_FETCH_BYTES);
+            MemoryHint.FetchLines(_fetchCapsule, SHAPE_FETCH_BYTES);
+            MemoryHint.FetchLines(_bodyPoseAddress, Unsafe.SizeOf<RigidBodyData>());
         }
 
         /// <summary>Moves by <paramref name="motion"/> (world space), stopping at and sliding along what is in the
@@ -212,13 +244,7 @@ namespace KilnEngine
             }
             // The capsule's body and shape are placed after the sweeps; asked for now, their reads overlap the sweeps
             // instead of stalling the placement (a crowd's capsules lie scattered in memory, each reached once a frame).
-            RigidBody? own = _ownBody;
-            if (own != null)
-            {
-                MemoryHint.Fetch(own, 128);
-                if (_shapes.Count == 1)
-                    MemoryHint.Fetch(_shapes[0], 128);
-            }
+            FetchForMove();
             Transform t = transform;
             Vector3 start = t.position;
             Vector3 scale = t.lossyScale;
@@ -255,6 +281,9 @@ namespace KilnEngine
                 // Read back once: under a parent the position comes back through its matrix, not as set.
                 Vector3 placed = t.position;
                 PlaceBody(_ownBody, placed);
+                // Where the next move's hint finds the pose: the library may move it between moves, and the hint is
+                // then only wasted.
+                _bodyPoseAddress = PoseAddress(_ownBody);
                 _syncedPosition = placed;
                 _syncedRotation = t.rotation;
                 // The world now holds the capsule where its transform is: the next sync need not look at it again.
@@ -315,6 +344,8 @@ namespace KilnEngine
                 shape.UpdateWorldBoundingBox();
             }
         }
+
+        private static unsafe nint PoseAddress(RigidBody body) => (nint)Unsafe.AsPointer(ref body.Data);
 
         /// <summary>Moves at <paramref name="speed"/> (its y ignored) for this frame, falling under gravity;
         /// returns whether the controller is grounded.</summary>

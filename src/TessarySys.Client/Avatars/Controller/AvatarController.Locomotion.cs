@@ -15,6 +15,10 @@ namespace TessarySys.Client
         /// <summary>One late update of the controller with the given delta.</summary>
         public void StepLate(float dt)
         {
+            // The ground probe and the move reach the capsule's body and shape, scattered in memory and cold by now
+            // in a crowd: asked for together first, their reads overlap instead of stalling one after another.
+            if (_controller is { } capsule)
+                capsule.FetchForMove();
             _needFixedUpdateGroundCheck = false;
             Vector3 start = transform.position;
             if (_isSitting)
