@@ -19,6 +19,11 @@ namespace KilnEngine
         /// <summary>The world height, to the bit <see cref="position"/>.y, read as <see cref="ReadWorldHeightRow()"/> reads.</summary>
         public float ReadWorldHeight() => HeightRow(null, default).w;
 
+        /// <summary>Asks for what <see cref="ReadWorldHeightRow()"/> reads of this transform (see <see cref="MemoryHint"/>):
+        /// for a reader about to read a chain of bones that are out of the caches, which would otherwise meet each
+        /// bone's miss only once the one below it has arrived.</summary>
+        public void FetchHeightInputs() => FetchLocalPose();
+
         // Each element as the resolve's product has it (r.m1j = a.m10 * b.m0j + a.m11 * b.m1j + a.m12 * b.m2j +
         // a.m13 * b.m3j, summed in that order, zero terms included), so the height is the resolve's to the bit.
         private Vector4 HeightRow(Transform? known, Vector4 knownRow)

@@ -32,6 +32,9 @@ namespace TessarySys.Client
         private Transform? _anchor;
         // The lowest bone above both toes (the hips): the heights of the two work the chain above it out once.
         private Transform? _legsRoot;
+        // Every bone the heights are worked out from, toes to anchor: each frame they are out of the caches, and are
+        // asked for all at once rather than one after another up the chain.
+        private Transform[] _heightChain = System.Array.Empty<Transform>();
         private float _leftFootHeight;
         private float _rightFootHeight;
         private bool _leftFootStepping;
@@ -84,6 +87,7 @@ namespace TessarySys.Client
             _rightFoot = bodyObject.transform.FindChildRecursive("RightToeBase");
             _anchor = bodyObject.transform;
             _legsRoot = _leftFoot != null && _rightFoot != null ? CommonAncestor(_leftFoot, _rightFoot) : null;
+            _heightChain = HeightChain(_leftFoot, _rightFoot, _anchor);
             _leftFootStepping = false;
             _rightFootStepping = false;
             // A new body starts a new calibration from the fallback height; one still running is dropped.
@@ -127,6 +131,9 @@ namespace TessarySys.Client
         // world pose of every bone on the way (the same values to the bit).
         private void ReadToeHeights(Transform left, Transform right, Transform anchor, out float leftHeight, out float rightHeight)
         {
+            Transform[] chain = _heightChain;
+            for (int i = 0; i < chain.Length; i++)
+                chain[i].FetchHeightInputs();
             Vector4 anchorRow = anchor.ReadWorldHeightRow();
             float anchorY = anchorRow.w;
             Transform? legs = _legsRoot;
@@ -139,6 +146,22 @@ namespace TessarySys.Client
             Vector4 legsRow = legs.ReadWorldHeightRow(anchor, anchorRow);
             leftHeight = left.ReadWorldHeightRow(legs, legsRow).w - anchorY;
             rightHeight = right.ReadWorldHeightRow(legs, legsRow).w - anchorY;
+        }
+
+        // The toes and their ancestors up to the anchor, each once.
+        private static Transform[] HeightChain(Transform? left, Transform? right, Transform anchor)
+        {
+            var chain = new List<Transform>();
+            foreach (Transform? toe in new[] { left, right })
+            {
+                for (Transform? t = toe; t != null && !chain.Contains(t); t = t.parent)
+                {
+                    chain.Add(t);
+                    if (ReferenceEquals(t, anchor))
+                        break;
+                }
+            }
+            return chain.ToArray();
         }
 
         private static Transform? CommonAncestor(Transform a, Transform b)
