@@ -8,7 +8,7 @@ namespace KilnEngine
     /// Position, rotation and scale of a game object, relative to its parent, and its place in the
     /// hierarchy. World values are computed from the parent chain and cached until something above changes.
     /// </summary>
-    public sealed class Transform : Component, IEnumerable<Transform>
+    public sealed partial class Transform : Component, IEnumerable<Transform>
     {
         private Vector3 _localPosition;
         private Quaternion _localRotation = Quaternion.identity;

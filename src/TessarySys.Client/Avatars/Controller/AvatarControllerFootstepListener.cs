@@ -30,6 +30,11 @@ namespace TessarySys.Client
         private Transform? _leftFoot;
         private Transform? _rightFoot;
         private Transform? _anchor;
+        // The lowest bone above both toes (the hips): the heights of the two work the chain above it out once.
+        private Transform? _legsRoot;
+        // Every bone the heights are worked out from, toes to anchor: each frame they are out of the caches, and are
+        // asked for all at once rather than one after another up the chain.
+        private Transform[] _heightChain = System.Array.Empty<Transform>();
         private float _leftFootHeight;
         private float _rightFootHeight;
         private bool _leftFootStepping;
@@ -81,6 +86,8 @@ namespace TessarySys.Client
             _leftFoot = bodyObject.transform.FindChildRecursive("LeftToeBase");
             _rightFoot = bodyObject.transform.FindChildRecursive("RightToeBase");
             _anchor = bodyObject.transform;
+            _legsRoot = _leftFoot != null && _rightFoot != null ? CommonAncestor(_leftFoot, _rightFoot) : null;
+            _heightChain = HeightChain(_leftFoot, _rightFoot, _anchor);
             _leftFootStepping = false;
             _rightFootStepping = false;
             // A new body starts a new calibration from the fallback height; one still running is dropped.
@@ -106,9 +113,7 @@ namespace TessarySys.Client
                 return;
             }
             _paceClip = null;
-            float anchorY = _anchor.position.y;
-            _leftFootHeight = _leftFoot.position.y - anchorY;
-            _rightFootHeight = _rightFoot.position.y - anchorY;
+            ReadToeHeights(_leftFoot, _rightFoot, _anchor, out _leftFootHeight, out _rightFootHeight);
             if (_poseWasSkipped)
             {
                 // The toes jumped from an old pose to the current one: where they are now is no step.
@@ -119,6 +124,52 @@ namespace TessarySys.Client
             }
             Track(_leftFoot, _leftFootHeight, ref _leftFootStepping);
             Track(_rightFoot, _rightFootHeight, ref _rightFootStepping);
+        }
+
+        // The toes' heights above the anchor. The body was posed and moved since anything last read it, and is posed
+        // and moved again before anything else reads it in full: only the heights are worked out, not the whole
+        // world pose of every bone on the way (the same values to the bit).
+        private void ReadToeHeights(Transform left, Transform right, Transform anchor, out float leftHeight, out float rightHeight)
+        {
+            Transform[] chain = _heightChain;
+            for (int i = 0; i < chain.Length; i++)
+                chain[i].FetchHeightInputs();
+            Vector4 anchorRow = anchor.ReadWorldHeightRow();
+            float anchorY = anchorRow.w;
+            Transform? legs = _legsRoot;
+            if (legs is null)
+            {
+                leftHeight = left.ReadWorldHeightRow(anchor, anchorRow).w - anchorY;
+                rightHeight = right.ReadWorldHeightRow(anchor, anchorRow).w - anchorY;
+                return;
+            }
+            Vector4 legsRow = legs.ReadWorldHeightRow(anchor, anchorRow);
+            leftHeight = left.ReadWorldHeightRow(legs, legsRow).w - anchorY;
+            rightHeight = right.ReadWorldHeightRow(legs, legsRow).w - anchorY;
+        }
+
+        // The toes and their ancestors up to the anchor, each once.
+        private static Transform[] HeightChain(Transform? left, Transform? right, Transform anchor)
+        {
+            var chain = new List<Transform>();
+            foreach (Transform? toe in new[] { left, right })
+            {
+                for (Transform? t = toe; t != null && !chain.Contains(t); t = t.parent)
+                {
+                    chain.Add(t);
+                    if (ReferenceEquals(t, anchor))
+                        break;
+                }
+            }
+            return chain.ToArray();
+        }
+
+        private static Transform? CommonAncestor(Transform a, Transform b)
+        {
+            for (Transform? p = a.parent; p != null; p = p.parent)
+                if (b.IsChildOf(p))
+                    return p;
+            return null;
         }
 
         // A step as the walk, jog or run loop starts and one halfway through it, under the avatar.
@@ -185,7 +236,7 @@ namespace TessarySys.Client
             if (_leftFoot != null && _anchor != null && view != null && view.isPoseCurrent && view.currentState == AvatarAnimationState.IdleWalkRunBlend
                 && view.GetFloat(AvatarAnimatorParameters.Speed) <= CALIBRATION_MAX_SPEED)
             {
-                _calibrationSamples.Add(_leftFoot.position.y - _anchor.position.y);
+                _calibrationSamples.Add(_leftFoot.ReadWorldHeight() - _anchor.ReadWorldHeight());
                 _calibrationWait = CALIBRATION_SAMPLE_WAIT;
             }
             else

@@ -148,12 +148,24 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             Assert.Equal(1f, again.barFill, 4);
         }
 
-        [Fact]
-        public void AWallBetweenCameraAndNametagHidesIt()
+        // The mask set on the element shown, or on the template it is made from.
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void AWallBetweenCameraAndNametagHidesIt(bool fromTemplate)
         {
             CameraAt(1.5f);
+            if (fromTemplate)
+            {
+                var templates = new GameObject("templates");
+                templates.SetActive(false);
+                GameObject template = AvatarNametagView.CreateDefaultElement(templates.transform);
+                template.GetComponent<AvatarNametagView>()!._visiblityMask = Physics.AllLayers;
+                _wrapper.elementTemplate = template;
+            }
             AvatarNametagView view = Show();
-            view._visiblityMask = Physics.AllLayers;
+            if (!fromTemplate)
+                view._visiblityMask = Physics.AllLayers;
             var wall = new GameObject("wall");
             wall.transform.position = _wrapper.transform.position - new Vector3(0f, 0f, 0.75f);
             wall.AddComponent<BoxCollider>().size = new Vector3(3f, 3f, 0.1f);

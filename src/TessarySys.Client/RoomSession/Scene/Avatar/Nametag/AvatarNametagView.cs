@@ -42,7 +42,15 @@ namespace TessarySys.Client
         public WorldText? _hoverTextLabel;
         public Transform? _barParent;
         public Transform? _barTransform;
-        public LayerMask _visiblityMask;
+        public LayerMask _visiblityMask
+        {
+            get => _visibilityMaskValue;
+            set
+            {
+                _visibilityMaskValue = value;
+                ParkFixedUpdateWhenIdle();
+            }
+        }
         public float _stateChangeAnimTime = 0.2f;
         public float _hoverAnimTime = 0.2f;
         public float _hoverTextDelay = 1f;
@@ -67,6 +75,8 @@ namespace TessarySys.Client
         private int _talkingLoopID = -1;
         private float _talkingPulseInset;
 
+        // Copied with the element's template, as the mask's field was.
+        [SerializeField] private LayerMask _visibilityMaskValue;
         private bool _raycastBlocked;
         private float _talkingAnim;
         private float _hoveredAnim;
@@ -594,6 +604,8 @@ namespace TessarySys.Client
             return shared.facing;
         }
 
+        protected override void Awake() => ParkFixedUpdateWhenIdle();
+
         protected override void OnDestroy()
         {
             TweenEngine.Cancel(gameObject);
@@ -607,18 +619,21 @@ namespace TessarySys.Client
         // neither the ray nor the poses it starts and ends at are needed.
         private bool LineOfSightBlocked(Camera cam)
         {
-            if (_visiblityMask.value == 0)
+            if (_visibilityMaskValue.value == 0)
                 return false;
             Vector3 from = cam.transform.position + cam.transform.forward * 0.1f;
             Vector3 to = transform.position - from;
             float distance = to.magnitude - 0.1f;
-            return distance > 0f && Physics.Raycast(from, to.normalized, distance, _visiblityMask, QueryTriggerInteraction.Ignore);
+            return distance > 0f && Physics.Raycast(from, to.normalized, distance, _visibilityMaskValue, QueryTriggerInteraction.Ignore);
         }
+
+        // An empty mask never blocks: unblocked already, the physics step has nothing to change, with a camera or
+        // without, and every nametag would be called each step for nothing.
+        private void ParkFixedUpdateWhenIdle() => fixedUpdateParked = _visibilityMaskValue.value == 0 && !_raycastBlocked;
 
         protected override void FixedUpdate()
         {
-            // An empty mask never blocks: unblocked already, there is nothing to change, with a camera or without.
-            if (_visiblityMask.value == 0 && !_raycastBlocked)
+            if (_visibilityMaskValue.value == 0 && !_raycastBlocked)
                 return;
             Camera? cam = Camera.main;
             if (cam == null)
@@ -627,6 +642,7 @@ namespace TessarySys.Client
             if (blocked == _raycastBlocked)
                 return;
             _raycastBlocked = blocked;
+            ParkFixedUpdateWhenIdle();
             TweenEngine.Cancel(_raycastBlockID);
             _raycastBlockID = TweenEngine.Value(gameObject, _raycastBlockedAnim, blocked ? 0f : 1f, _stateChangeAnimTime).SetEase(TweenEase.OutQuad).SetOnUpdate(v =>
             {
