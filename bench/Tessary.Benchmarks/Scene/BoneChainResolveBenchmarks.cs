@@ -13,10 +13,10 @@ namespace Tessary.Benchmarks.Scene
     /// every bone of its built-in body gets a new local rotation (the hips a position too), as the animator writes
     /// them, so every bone's world pose is stale; then the bones the views read, in the room's order: the culling's
     /// hips matrix, the look-at's head and chest (whose rotations it then writes), the footstep listener's body and
-    /// toes, the header's head; or every skinned bone's world matrix besides (what a drawn body uploads). In a room the
-    /// rest of the frame has pushed the bones out of a core's caches by then: with <see cref="cold"/> each operation
-    /// first writes over a buffer four times a core's second-level cache. The writes and reads alone are timed into
-    /// percentiles printed at the end.
+    /// toes, the header's head; or the skin matrices of every body besides (what a drawn body uploads). In a room the
+    /// rest of the frame has pushed the bones out of a core's caches by then: with <see cref="evictMegabytes"/> each
+    /// operation first writes over a buffer of that size (2: four times a core's second-level cache; 64: above the
+    /// last-level cache). The writes and reads alone are timed into percentiles printed at the end.
     /// </summary>
     [MemoryDiagnoser]
     public class BoneChainResolveBenchmarks
@@ -35,6 +35,8 @@ namespace Tessary.Benchmarks.Scene
             public Transform leftToe = null!;
             public Transform rightToe = null!;
             public Transform[] bones = Array.Empty<Transform>();
+            public SkinnedMeshRenderer skin = null!;
+            public Matrix4x4[] skinMatrices = Array.Empty<Matrix4x4>();
             // Two poses of every bone, written in turn so that each frame's write changes the bits.
             public Quaternion[][] rotations = { Array.Empty<Quaternion>(), Array.Empty<Quaternion>() };
             public Vector3[] hipsPositions = new Vector3[2];
@@ -44,16 +46,17 @@ namespace Tessary.Benchmarks.Scene
         private readonly List<Avatar> _avatars = new List<Avatar>();
         private int _frame;
         private readonly FrameTimes _times = new FrameTimes(TIMED_FRAMES);
-        private readonly byte[] _evict = new byte[2 << 20];
+        private byte[] _evict = Array.Empty<byte>();
         private readonly Quaternion _turn = Quaternion.Euler(0f, 3f, 0f);
 
-        [Params(false, true)]
-        public bool cold { get; set; }
+        [Params(0, 2, 64)]
+        public int evictMegabytes { get; set; }
 
         [GlobalSetup]
         public void Setup()
         {
             Debug.consoleOutputEnabled = false;
+            _evict = new byte[evictMegabytes << 20];
             _loop = new EngineLoop(name: "bone chain benchmark");
             AvatarBodyModel? model = null;
             AvatarBodyModelLoader.instance.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).Then(m => model = m);
@@ -84,8 +87,10 @@ namespace Tessary.Benchmarks.Scene
                 };
                 // The bone under the neck, as the look-at's chest is.
                 a.chest = a.head.parent?.parent ?? throw new InvalidOperationException("no chest");
+                a.skin = body.GetComponentInChildren<SkinnedMeshRenderer>()!;
+                a.skinMatrices = new Matrix4x4[a.skin.bones.Length];
                 var bones = new List<Transform>();
-                foreach (Transform? bone in body.GetComponentInChildren<SkinnedMeshRenderer>()!.bones)
+                foreach (Transform? bone in a.skin.bones)
                     if (bone is not null)
                         bones.Add(bone);
                 a.bones = bones.ToArray();
@@ -106,7 +111,7 @@ namespace Tessary.Benchmarks.Scene
         [GlobalCleanup]
         public void Cleanup()
         {
-            Console.WriteLine("// " + (cold ? "cold" : "warm") + " caches, writes and reads alone, latest " + _times.Percentiles(TIMED_FRAMES));
+            Console.WriteLine("// " + evictMegabytes + " MB evicted, writes and reads alone, latest " + _times.Percentiles(TIMED_FRAMES));
             _avatars.Clear();
             _loop?.Dispose();
             _loop = null;
@@ -114,12 +119,9 @@ namespace Tessary.Benchmarks.Scene
 
         private void Write()
         {
-            if (cold)
-            {
-                byte[] evict = _evict;
-                for (int i = 0; i < evict.Length; i += 64)
-                    evict[i]++;
-            }
+            byte[] evict = _evict;
+            for (int i = 0; i < evict.Length; i += 64)
+                evict[i]++;
             _times.Begin();
             _frame++;
             int pose = _frame & 1;
@@ -169,14 +171,13 @@ namespace Tessary.Benchmarks.Scene
             return sum;
         }
 
-        [Benchmark(Description = "49 avatars posed, the views' reads, every skinned bone's matrix")]
+        [Benchmark(Description = "49 avatars posed, the views' reads, every body's skin matrices")]
         public float WriteAndReadAllBones()
         {
             Write();
             float sum = ReadViews();
             foreach (Avatar a in _avatars)
-                foreach (Transform bone in a.bones)
-                    sum += bone.localToWorldMatrix.m13;
+                sum += a.skin.GetSkinMatrices(a.skinMatrices);
             _times.End();
             return sum;
         }

@@ -581,8 +581,13 @@ namespace KilnEngine
             Transform t = tree.owners[slot]!;
             t.FetchResolvedFields();
             int parent = tree.slots[slot].worldParent;
-            if (parent >= 0 && tree.slots[parent].worldDirty)
-                ResolveChain(tree, parent);
+            if (parent >= 0)
+            {
+                if (tree.slots[parent].worldDirty)
+                    ResolveChain(tree, parent);
+                else
+                    tree.owners[parent]!.FetchWorldFields();
+            }
             t.ResolveFrom(tree, slot, parent);
         }
 
@@ -611,6 +616,13 @@ namespace KilnEngine
         {
             MemoryHint.FetchAt(this, 64);
             MemoryHint.FetchAt(this, 128);
+            MemoryHint.FetchAt(this, 191);
+        }
+
+        // What a child's resolve reads of a clean parent: the world matrix and rotation, 80 bytes from offset 112.
+        private void FetchWorldFields()
+        {
+            MemoryHint.FetchAt(this, 112);
             MemoryHint.FetchAt(this, 191);
         }
     }
