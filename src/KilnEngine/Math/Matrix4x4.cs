@@ -346,6 +346,34 @@ namespace KilnEngine
             return r;
         }
 
+        /// <summary><paramref name="a"/> * TRS(<paramref name="pos"/>, <paramref name="q"/>, <paramref name="s"/>),
+        /// the same to the bit, written straight into <paramref name="r"/>: a bone's world matrix from its parent's,
+        /// without the two matrices passed by value and the product copied out through the stack.</summary>
+        internal static void MultiplyTRS(in Matrix4x4 a, Vector3 pos, Quaternion q, Vector3 s, out Matrix4x4 r)
+        {
+            // The elements of TRS as it works them out, then the product's columns as the operator works them out,
+            // the zeros and the one included: a zero times an infinite or NaN element, or a -0 sum plus a +0 product,
+            // gives what the full product gives only if it is actually computed.
+            float x2 = q.x * 2f, y2 = q.y * 2f, z2 = q.z * 2f;
+            float xx = q.x * x2, yy = q.y * y2, zz = q.z * z2;
+            float xy = q.x * y2, xz = q.x * z2, yz = q.y * z2;
+            float wx = q.w * x2, wy = q.w * y2, wz = q.w * z2;
+            ref float pa = ref Unsafe.AsRef(in a.m00);
+            Vector128<float> a0 = Vector128.LoadUnsafe(ref pa), a1 = Vector128.LoadUnsafe(ref pa, 4);
+            Vector128<float> a2 = Vector128.LoadUnsafe(ref pa, 8), a3 = Vector128.LoadUnsafe(ref pa, 12);
+            Vector128<float> zero = Vector128.Create(0f);
+            Unsafe.SkipInit(out r);
+            ref float pr = ref r.m00;
+            (a0 * Vector128.Create((1f - (yy + zz)) * s.x) + a1 * Vector128.Create((xy + wz) * s.x)
+                + a2 * Vector128.Create((xz - wy) * s.x) + a3 * zero).StoreUnsafe(ref pr);
+            (a0 * Vector128.Create((xy - wz) * s.y) + a1 * Vector128.Create((1f - (xx + zz)) * s.y)
+                + a2 * Vector128.Create((yz + wx) * s.y) + a3 * zero).StoreUnsafe(ref pr, 4);
+            (a0 * Vector128.Create((xz + wy) * s.z) + a1 * Vector128.Create((yz - wx) * s.z)
+                + a2 * Vector128.Create((1f - (xx + yy)) * s.z) + a3 * zero).StoreUnsafe(ref pr, 8);
+            (a0 * Vector128.Create(pos.x) + a1 * Vector128.Create(pos.y)
+                + a2 * Vector128.Create(pos.z) + a3 * Vector128.Create(1f)).StoreUnsafe(ref pr, 12);
+        }
+
         public static Vector4 operator *(Matrix4x4 m, Vector4 v) => new Vector4(
             m.m00 * v.x + m.m01 * v.y + m.m02 * v.z + m.m03 * v.w,
             m.m10 * v.x + m.m11 * v.y + m.m12 * v.z + m.m13 * v.w,

@@ -87,6 +87,8 @@ namespace KilnEngine
             }
         }
 
+        private const int BONES_AHEAD = 4;
+
         /// <summary>The matrix of each bone that moves a bind-pose vertex to the world: bone.localToWorld × bindpose.
         /// A missing bone or bind pose gives this object's local-to-world matrix, which leaves those vertices
         /// unskinned.</summary>
@@ -99,6 +101,10 @@ namespace KilnEngine
             Matrix4x4 self = transform.localToWorldMatrix;
             for (int i = 0; i < n; i++)
             {
+                // Bones lie scattered on the heap and each is stale after a posed frame: the next few are asked for
+                // while this one resolves.
+                if (i + BONES_AHEAD < n)
+                    _bones[i + BONES_AHEAD]?.FetchWorldPose();
                 Transform? bone = _bones[i];
                 destination[i] = bone is not null && !bone._destroyed && i < bindposes.Length ? bone.localToWorldMatrix * bindposes[i] : self;
             }

@@ -46,7 +46,7 @@ namespace KilnEngine
         internal Transform()
         {
             _tree = new TransformTree();
-            _slot = _tree.Add(worldDirty: true, changed: true);
+            _slot = _tree.Add(this, worldDirty: true, changed: true);
         }
 
         // Hints for drivers that walk many transforms (see MemoryHint): the offsets follow this class's field layout.
@@ -525,17 +525,20 @@ namespace KilnEngine
             TransformTree.Slot old = _tree.slots[_slot];
             _tree.Free(_slot);
             _tree = tree;
-            _slot = tree.Add(old.worldDirty, old.changed);
+            _slot = tree.Add(this, old.worldDirty, old.changed);
             ReadOnlySpan<Transform> kids = children;
             for (int i = 0; i < kids.Length; i++)
                 if (ReferenceEquals(kids[i]._parent, this))
                     kids[i].MoveToTree(tree);
             for (int i = kids.Length - 1; i >= 0; i--)
                 if (ReferenceEquals(kids[i]._parent, this))
-                    tree.Link(_slot, kids[i]._slot);
+                    tree.Link(_slot, kids[i]._slot, parentCounts: !_destroyed);
         }
 
         internal void ClearParentForDestroy() => _parent = null;
+
+        /// <summary>Called as this transform is destroyed: a destroyed parent counts as none for its children.</summary>
+        internal void ChildrenLoseWorldParent() => _tree.ForgetWorldParentOfChildren(_slot);
 
         private void SetSceneRecursive(SceneData scene)
         {
@@ -567,30 +570,60 @@ namespace KilnEngine
                 ResolveWorld();
         }
 
-        // Up the chain only as far as it is dirty (a clean transform's ancestors are clean), then down it. A destroyed
-        // parent counts as none, as the objects' equality has it.
-        private void ResolveWorld()
+        // Up the chain only as far as it is dirty (a clean transform's ancestors are clean), then down it.
+        private void ResolveWorld() => ResolveChain(_tree, _slot);
+
+        // The way up runs over the tree's slots and asks for each transform's pose as it passes, so the objects of a
+        // stale chain (a toe's five bones, say, each a miss in a room's frame) are fetched together rather than one
+        // after the other, each parent found only once the child's object has come in.
+        private static void ResolveChain(TransformTree tree, int slot)
         {
-            Matrix4x4 local = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
-            Transform? parent = _parent;
-            // A parent shares this transform's tree, and resolving it adds no slots.
-            TransformTree.Slot[] slots = _tree.slots;
-            if (parent is null || parent._destroyed)
+            Transform t = tree.owners[slot]!;
+            t.FetchResolvedFields();
+            int parent = tree.slots[slot].worldParent;
+            if (parent >= 0)
             {
-                _localToWorld = local;
+                if (tree.slots[parent].worldDirty)
+                    ResolveChain(tree, parent);
+                else
+                    tree.owners[parent]!.FetchWorldFields();
+            }
+            t.ResolveFrom(tree, slot, parent);
+        }
+
+        // A parent shares this transform's tree, and resolving it adds no slots.
+        private void ResolveFrom(TransformTree tree, int slot, int parent)
+        {
+            if (parent < 0)
+            {
+                _localToWorld = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
                 _worldRotation = _localRotation;
             }
             else
             {
-                // Brought up to date once and read directly, not through two getters that each check it.
-                if (slots[parent._slot].worldDirty)
-                    parent.ResolveWorld();
-                _localToWorld = parent._localToWorld * local;
-                _worldRotation = parent._worldRotation * _localRotation;
+                Transform p = tree.owners[parent]!;
+                Matrix4x4.MultiplyTRS(in p._localToWorld, _localPosition, _localRotation, _localScale, out _localToWorld);
+                _worldRotation = p._worldRotation * _localRotation;
             }
-            slots[_slot].worldDirty = false;
+            tree.slots[slot].worldDirty = false;
             _inverseDirty = true;
             _worldVersion++;
+        }
+
+        // What a resolve reads and writes of a transform: the world version, the local pose and the world pose, 128
+        // bytes from offset 64 (see the hints above), in two lines or three.
+        private void FetchResolvedFields()
+        {
+            MemoryHint.FetchAt(this, 64);
+            MemoryHint.FetchAt(this, 128);
+            MemoryHint.FetchAt(this, 191);
+        }
+
+        // What a child's resolve reads of a clean parent: the world matrix and rotation, 80 bytes from offset 112.
+        private void FetchWorldFields()
+        {
+            MemoryHint.FetchAt(this, 112);
+            MemoryHint.FetchAt(this, 191);
         }
     }
 }

@@ -195,6 +195,7 @@ namespace KilnEngine
                 MarkDestroyed(child.gameObject);
             foreach (Component c in go.ComponentList)
                 c._destroyed = true;
+            go.transform.ChildrenLoseWorldParent();
             go._destroyed = true;
         }
 

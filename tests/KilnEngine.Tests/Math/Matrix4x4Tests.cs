@@ -241,5 +241,34 @@ namespace KilnEngine.Tests.MathTypes
                         $"element {k}: {product[k]:R}, element-wise {expected[k]:R}");
             }
         }
+
+        [Fact]
+        public void TheFusedProductWithATrsIsTheProductToTheBit()
+        {
+            var random = new Random(5);
+            float[] specials = { 0f, -0f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, float.Epsilon, 1e-40f, float.MaxValue, 1f, -1f };
+            float Element() => random.Next(8) == 0 ? specials[random.Next(specials.Length)] : (float)(random.NextDouble() * 20 - 10) * MathF.Pow(10f, random.Next(-4, 4));
+            for (int round = 0; round < 4000; round++)
+            {
+                Matrix4x4 a = default;
+                for (int k = 0; k < 16; k++)
+                    a[k] = Element();
+                // Half the parents affine, as every world matrix of a transform is.
+                if (round % 2 == 0)
+                {
+                    a.m30 = a.m31 = a.m32 = 0f;
+                    a.m33 = 1f;
+                }
+                var pos = new Vector3(Element(), Element(), Element());
+                Quaternion q = round % 3 == 0 ? new Quaternion(Element(), Element(), Element(), Element())
+                    : Quaternion.Euler((float)(random.NextDouble() * 720 - 360), (float)(random.NextDouble() * 720 - 360), (float)(random.NextDouble() * 720 - 360));
+                var scale = new Vector3(Element(), Element(), Element());
+                Matrix4x4 expected = a * Matrix4x4.TRS(pos, q, scale);
+                Matrix4x4.MultiplyTRS(in a, pos, q, scale, out Matrix4x4 fused);
+                for (int k = 0; k < 16; k++)
+                    Assert.True(BitConverter.SingleToInt32Bits(expected[k]) == BitConverter.SingleToInt32Bits(fused[k]),
+                        $"round {round} element {k}: {fused[k]:R}, product {expected[k]:R}");
+            }
+        }
     }
 }
