@@ -24,19 +24,23 @@ namespace KilnEngine
         /// bone's miss only once the one below it has arrived.</summary>
         public void FetchHeightInputs() => FetchLocalPose();
 
-        // Each element as the resolve's product has it (r.m1j = a.m10 * b.m0j + a.m11 * b.m1j + a.m12 * b.m2j +
-        // a.m13 * b.m3j, summed in that order, zero terms included), so the height is the resolve's to the bit.
-        private Vector4 HeightRow(Transform? known, Vector4 knownRow)
+        private Vector4 HeightRow(Transform? known, Vector4 knownRow) => HeightRow(_tree, _slot, known, knownRow);
+
+        // Up the same slots a resolve walks (so a destroyed parent counts as none here as there), each element as the
+        // resolve's product has it (r.m1j = a.m10 * b.m0j + a.m11 * b.m1j + a.m12 * b.m2j + a.m13 * b.m3j, summed in
+        // that order, zero terms included), so the height is the resolve's to the bit.
+        private static Vector4 HeightRow(TransformTree tree, int slot, Transform? known, Vector4 knownRow)
         {
-            if (!worldDirty)
-                return new Vector4(_localToWorld.m10, _localToWorld.m11, _localToWorld.m12, _localToWorld.m13);
-            if (ReferenceEquals(this, known))
+            Transform t = tree.owners[slot]!;
+            if (!tree.slots[slot].worldDirty)
+                return new Vector4(t._localToWorld.m10, t._localToWorld.m11, t._localToWorld.m12, t._localToWorld.m13);
+            if (ReferenceEquals(t, known))
                 return knownRow;
-            Matrix4x4 b = Matrix4x4.TRS(_localPosition, _localRotation, _localScale);
-            Transform? parent = _parent;
-            if (parent is null || parent._destroyed)
+            Matrix4x4 b = Matrix4x4.TRS(t._localPosition, t._localRotation, t._localScale);
+            int parent = tree.slots[slot].worldParent;
+            if (parent < 0)
                 return new Vector4(b.m10, b.m11, b.m12, b.m13);
-            Vector4 a = parent.HeightRow(known, knownRow);
+            Vector4 a = HeightRow(tree, parent, known, knownRow);
             return new Vector4(
                 a.x * b.m00 + a.y * b.m10 + a.z * b.m20 + a.w * b.m30,
                 a.x * b.m01 + a.y * b.m11 + a.z * b.m21 + a.w * b.m31,
