@@ -63,9 +63,7 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
             var all = new Watcher("all");
             root.context.RegisterObserver(all.On, ObservationScope.All, root);
             root.context.allowChanges = true;
-            root.players.Add("ann");
-            root.context.NotifyObserversAndReset(false, false);
-            WeakReference name = ChangeThenRemove(root);
+            WeakReference name = AddChangeThenRemove(root);
             Collect();
             Assert.False(name.IsAlive);
             Assert.Equal(new[] { "Remove  root/players[ann]", "Dispose root/players/ann", "Dispose root/players/ann/volume", "Dispose root/players/ann/name" }, all.Last);
@@ -87,8 +85,12 @@ namespace TessarySys.ObservableState.Tests.ObservationContext
         }
 
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static WeakReference ChangeThenRemove(TestRoot root)
+        private static WeakReference AddChangeThenRemove(TestRoot root)
         {
+            // Added here, not in the test: an unoptimised build keeps the discarded entry that Add returns in a
+            // hidden local of the calling frame, which would keep it alive to the end of the test.
+            root.players.Add("ann");
+            root.context.NotifyObserversAndReset(false, false);
             // A large cycle puts the name's record in a late slot of the watcher's list, past the four operations
             // of the removal that follows.
             for (int i = 0; i < 8; i++)
