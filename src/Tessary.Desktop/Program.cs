@@ -56,11 +56,16 @@ namespace Tessary.Desktop
                 error.WriteLine(displayProblem);
                 return START_FAILURE_EXIT_CODE;
             }
+            string dataFolder = options.dataDir ?? Application.persistentDataPath;
+            if (MakeDataFolder(dataFolder) is string folderProblem)
+            {
+                error.WriteLine(folderProblem);
+                return START_FAILURE_EXIT_CODE;
+            }
             ClientSettings settings;
             ClientServicesStart services;
             try
             {
-                string dataFolder = options.dataDir ?? Application.persistentDataPath;
                 settings = ClientSettings.Resolve(options.settingsPath, dataFolder);
                 // The in-process services come up on a thread of their own while the window opens and the start-up
                 // view draws; the application's start waits for them (ServicesStartGate).
@@ -156,12 +161,31 @@ namespace Tessary.Desktop
         {
             if (options.dataDir != null)
                 Application.persistentDataPath = options.dataDir;
-            // The client's data (tokens, preferences, caches, in-process services) is the user's alone.
-            string folder = Application.persistentDataPath;
-            if (!OperatingSystem.IsWindows())
+        }
+
+        /// <summary>Makes the data folder (or takes the one there) as the user's alone; why it cannot be used, in one
+        /// line, or null. Done before anything reads or writes in it, so a wrong path is all that is said.</summary>
+        internal static string? MakeDataFolder(string folder)
+        {
+            try
             {
-                Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                if (File.Exists(folder))
+                    return "data folder '" + folder + "' cannot be used: it is a file, not a folder";
+                // The client's data (tokens, preferences, caches, in-process services) is the user's alone.
+                if (OperatingSystem.IsWindows())
+                {
+                    Directory.CreateDirectory(folder);
+                }
+                else
+                {
+                    Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                    File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                }
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return "data folder '" + folder + "' cannot be used: " + OneLine(e.Message);
             }
         }
 

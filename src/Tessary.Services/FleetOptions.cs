@@ -114,6 +114,24 @@ namespace Tessary.Services
             return secret;
         }
 
+        /// <summary>Reads the relay secret and the database connection string; why one cannot be had, in one line
+        /// for the console (never the secret itself), or null.</summary>
+        public string? TryReadSecrets(out string? secret, out string database)
+        {
+            secret = null;
+            database = string.Empty;
+            try
+            {
+                secret = ReadRelaySecret();
+                database = ReadDatabaseConnection();
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                return e.Message.ReplaceLineEndings(" ");
+            }
+        }
+
         /// <summary>The connection string of <see cref="databaseFile"/>; empty without one (SQLite).</summary>
         public string ReadDatabaseConnection() => databaseFile == null ? string.Empty : ReadPrivateLine(databaseFile, "database connection string");
 

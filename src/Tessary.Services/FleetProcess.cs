@@ -16,16 +16,9 @@ namespace Tessary.Services
     {
         public static async Task<int> RunAsync(FleetOptions fleet, string dataDirectory, int port, int relayPort, IPAddress relayAddress, CancellationToken stop)
         {
-            string? secret;
-            string database;
-            try
+            if (fleet.TryReadSecrets(out string? secret, out string database) is string problem)
             {
-                secret = fleet.ReadRelaySecret();
-                database = fleet.ReadDatabaseConnection();
-            }
-            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine(e.Message);
+                Console.Error.WriteLine(problem);
                 return 2;
             }
             return fleet.only == "relay"

@@ -213,6 +213,12 @@ namespace Tessary.HostUI.Tests
                 {
                     File.WriteAllText(file, broken);
                     Assert.Empty(new RememberedAccounts(folder).accounts);
+                    // The window says once that they are gone: until the next sign-in remembers one again.
+                    var after = new HostUIFixture(folder);
+                    after.Frame();
+                    Assert.Contains(after.host.signInScreen.widgets.OfType<Label>(), l => l.text == RememberedAccounts.LOST_NOTICE);
+                    after.SignIn("Ada");
+                    Assert.Null(after.host.accounts.lostNotice);
                 }
             }
             finally

@@ -55,6 +55,9 @@ namespace KilnEngine
 
         public static void DeleteAll() => Store.DeleteAll();
 
+        /// <summary>Whether the preferences file was damaged when read, and so started empty.</summary>
+        public static bool foundDamaged => Store.FoundDamaged;
+
         /// <summary>Writes the preferences now. Failures are logged, never thrown.</summary>
         public static void Save() => Store.Save();
 

@@ -90,6 +90,19 @@ namespace KilnEngine
             return TryGet(key, EntryType.String, out Entry e) ? e.StringValue! : defaultValue;
         }
 
+        /// <summary>Whether the file was found damaged when it was read, so everything it held was lost (the file
+        /// itself is kept aside).</summary>
+        public bool FoundDamaged
+        {
+            get
+            {
+                lock (_lock)
+                    EnsureLoaded();
+                EmitLog();
+                return _foundDamaged;
+            }
+        }
+
         /// <summary>Whether the key holds a value of any type.</summary>
         public bool HasKey(string key)
         {
@@ -262,6 +275,8 @@ namespace KilnEngine
             return buffer.WrittenSpan.ToArray();
         }
 
+        private bool _foundDamaged;
+
         private void EnsureLoaded()
         {
             if (_loaded)
@@ -287,6 +302,7 @@ namespace KilnEngine
                 return;
 
             _entries.Clear();
+            _foundDamaged = true;
             string kept;
             try
             {

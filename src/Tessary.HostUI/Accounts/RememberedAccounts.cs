@@ -31,9 +31,16 @@ namespace Tessary.HostUI
 
         public IReadOnlyList<GuestAccount> accounts => _accounts;
 
+        /// <summary>What the user is told once when the file could not be read and the accounts it held are gone;
+        /// null otherwise, and again after the next sign-in.</summary>
+        public string? lostNotice { get; private set; }
+
+        public const string LOST_NOTICE = "The accounts remembered on this device could not be read and are gone; sign in again.";
+
         /// <summary>Puts the account first, replacing an older entry of the same user.</summary>
         public void Remember(GuestAccount account)
         {
+            lostNotice = null;
             _accounts.RemoveAll(a => a.userID == account.userID);
             _accounts.Insert(0, account);
             if (_accounts.Count > MAX_ACCOUNTS)
@@ -67,6 +74,8 @@ namespace Tessary.HostUI
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
             {
                 Debug.LogWarning("Host UI: the remembered accounts in " + _path + " cannot be read (" + e.Message + "); starting with none.");
+                _accounts.Clear();
+                lostNotice = LOST_NOTICE;
             }
         }
 

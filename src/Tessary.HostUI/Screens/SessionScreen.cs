@@ -166,9 +166,7 @@ namespace Tessary.HostUI
 
         private void PaintMessage(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
         {
-            HostAlert alert = _host.bridge.alerts[index];
-            string text = string.IsNullOrEmpty(alert.title) ? alert.message ?? string.Empty : alert.title + ": " + alert.message;
-            Label.DrawFitted(canvas, text, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
+            Label.DrawFitted(canvas, _host.bridge.alerts[index].text, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
         }
 
         public override void Update(float width, float height)

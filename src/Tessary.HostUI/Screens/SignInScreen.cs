@@ -42,6 +42,13 @@ namespace Tessary.HostUI
             Label.DrawFitted(canvas, account.displayName, row.x + UiTheme.PADDING, row.y + (row.height - UiTheme.TEXT_SIZE) / 2f, row.width - 2 * UiTheme.PADDING, UiTheme.TEXT_SIZE, UiTheme.text);
         }
 
+        /// <summary>The client's newest alert, which may have come before anyone signed in (damaged preferences).</summary>
+        private string NewestAlert()
+        {
+            var alerts = _host.bridge.alerts;
+            return alerts.Count == 0 ? string.Empty : alerts[alerts.Count - 1].text;
+        }
+
         public override void Update(float width, float height)
         {
             float w = Math.Min(460f, width - 40f), h = Math.Min(470f, height - 40f);
@@ -62,10 +69,18 @@ namespace Tessary.HostUI
             float statusHeight = 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE);
             _accounts.rect = new Rect(c.x, y, c.width, Math.Max(UiTheme.ROW_HEIGHT, c.y + c.height - statusHeight - 8f - y));
             _status.rect = new Rect(c.x, c.y + c.height - statusHeight, c.width, statusHeight);
-            // The host's own status first; else why the client's web API cannot be reached.
+            // The host's own status first; else why the client's web API cannot be reached; else what was lost at start.
             string problem = _host.connectionProblem;
-            _status.text = _host.statusText.Length > 0 ? _host.statusText : problem;
-            _status.color = _host.statusText.Length > 0 ? (_host.statusIsError ? UiTheme.errorText : UiTheme.dimText) : UiTheme.errorText;
+            if (_host.statusText.Length > 0)
+            {
+                _status.text = _host.statusText;
+                _status.color = _host.statusIsError ? UiTheme.errorText : UiTheme.dimText;
+            }
+            else
+            {
+                _status.text = problem.Length > 0 ? problem : _host.accounts.lostNotice ?? NewestAlert();
+                _status.color = UiTheme.errorText;
+            }
         }
     }
 }

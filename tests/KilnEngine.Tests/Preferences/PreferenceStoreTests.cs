@@ -207,12 +207,14 @@ namespace KilnEngine.Tests.Preferences
             Assert.False(store.HasKey("a"));
             Assert.Equal(5, store.GetInt("a", 5));
             Assert.Equal(damaged, File.ReadAllBytes(_path + ".corrupt"));
+            Assert.True(store.FoundDamaged);
 
             store.SetInt("b", 2);
             store.Flush();
             var after = Restart();
             Assert.Equal(2, after.GetInt("b"));
             Assert.False(after.HasKey("a"));
+            Assert.False(after.FoundDamaged);
 
             string warning = Assert.Single(log.Messages).text;
             Assert.Equal(LogType.Warning, log.Messages[0].type);

@@ -69,6 +69,21 @@ namespace Tessary.IntegrationTests.Startup
         }
 
         [Fact]
+        public void A_data_folder_that_is_a_file_stops_the_start_with_one_line_and_exit_code_2()
+        {
+            string path = Path.Combine(_folder, "a-file");
+            File.WriteAllText(path, "not a folder");
+            var error = new StringWriter();
+
+            int code = Program.Run(new[] { "--headless", "--frames", "1", "--data-dir", path }, _ => throw new InvalidOperationException("no window"), error);
+
+            Assert.Equal(Program.START_FAILURE_EXIT_CODE, code);
+            string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r');
+            Assert.Equal("data folder '" + path + "' cannot be used: it is a file, not a folder", line);
+            Assert.Equal("not a folder", File.ReadAllText(path));
+        }
+
+        [Fact]
         public void Services_that_cannot_start_in_the_background_end_the_run_with_one_line_and_exit_code_2()
         {
             // A file where the services' folder belongs: their start fails on its own thread, after the loop began.

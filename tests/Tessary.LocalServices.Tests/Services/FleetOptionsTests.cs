@@ -63,6 +63,13 @@ namespace Tessary.LocalServices.Tests.Services
             InvalidDataException shared = Assert.Throws<InvalidDataException>(() => options.ReadRelaySecret());
             Assert.Contains("chmod 600", shared.Message, StringComparison.Ordinal);
             Assert.Throws<InvalidDataException>(() => options.ReadDatabaseConnection());
+            // What the process says: one line, and the start ends there.
+            string? problem = options.TryReadSecrets(out string? secret, out _);
+            Assert.Null(secret);
+            Assert.Contains("chmod 600", problem, StringComparison.Ordinal);
+            Assert.DoesNotContain("\n", problem, StringComparison.Ordinal);
+            (FleetOptions missing, _) = Parse("--database-file", Path.Combine(_folder, "absent"));
+            Assert.Contains("absent", missing.TryReadSecrets(out _, out _), StringComparison.Ordinal);
 
             File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             Assert.Equal("abcdefghijklmnopqrstuvwxyz", options.ReadRelaySecret());

@@ -30,6 +30,8 @@ namespace TessarySys.Client
         public const string COMMIT_SHA_RESOURCE = "commitSHA";
         public const string QUIT_OPTION = "QUIT";
         public const string CONTINUE_OPTION = "CONTINUE";
+        public const string REMEMBERED_ACCOUNTS_LOST_TITLE = "Remembered accounts lost";
+        public const string REMEMBERED_ACCOUNTS_LOST_MESSAGE = "The saved preferences on this device were damaged and have been reset, so the accounts they remembered are gone. Sign in again.";
 
         private const LogChannel ALL_CHANNELS = unchecked((LogChannel)0xFFFFFFFF);
 
@@ -147,6 +149,10 @@ namespace TessarySys.Client
             if (Application.isEditor || !PlatformMethods.IsMobileOrWeb(platform))
             {
                 yield return LoginCommands.LoadLoginHistoryDataFromPlayerPrefs();
+                // Damaged preferences were set aside and the accounts they remembered with them: say so, once a run.
+                if (PlayerPrefs.foundDamaged && ReactBridgeManager.instance != null)
+                    ReactBridgeManager.RequestAlertToReact(RequestAlertToReactType.None, REMEMBERED_ACCOUNTS_LOST_TITLE, REMEMBERED_ACCOUNTS_LOST_MESSAGE,
+                        "OK", null, null);
                 App.ExecuteAction(new SetBestFitInitialLoginMethodAction(false));
                 CreateSystemGameObject<LoginHistoryCacheManager>();
                 if (App.state.loginHistoryUsers.Count == 1)
