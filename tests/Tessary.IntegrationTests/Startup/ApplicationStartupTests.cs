@@ -166,11 +166,12 @@ namespace Tessary.IntegrationTests.Startup
         {
             (string userID, string token) = _services.NewGuest("Remembered Ada");
             string root = Path.Combine(Path.GetTempPath(), "tessary-restart-" + Guid.NewGuid().ToString("N"));
-            TestClientOptions Options() => new TestClientOptions
+            TestClientOptions Options(Action<TestClient>? afterBoot = null) => new TestClientOptions
             {
                 services = new LocalTestServices(_services.host, settings => settings.platform = Platform.Standalone),
                 startApplication = true,
                 dataDirectoryRoot = root,
+                afterBoot = afterBoot,
             };
             try
             {
@@ -184,17 +185,31 @@ namespace Tessary.IntegrationTests.Startup
                     firstUID = first[0].Invoke(() => App.state.tessaryUID.value);
                 }
 
-                using ClientGroup second = ClientGroup.Start(1, Options());
-                StepUntil(second, s => s.bootStatus.value == AppBootStatus.Complete && s.loginStatus.value == LoginStatus.LoggedIn,
-                    "the second launch signs the remembered account in");
-                second[0].Invoke(() =>
+                string prefs;
+                using (ClientGroup second = ClientGroup.Start(1, Options()))
                 {
-                    AppState s = App.state;
-                    Assert.Equal(userID, s.userProfile.userID.value);
-                    Assert.Equal(LoginMethod.History, s.activeLoginMethod.value);
-                    Assert.Equal(2, s.appSessionNumber.value);
-                    Assert.Equal(firstUID, s.tessaryUID.value);
-                });
+                    StepUntil(second, s => s.bootStatus.value == AppBootStatus.Complete && s.loginStatus.value == LoginStatus.LoggedIn,
+                        "the second launch signs the remembered account in");
+                    second[0].Invoke(() =>
+                    {
+                        AppState s = App.state;
+                        Assert.Equal(userID, s.userProfile.userID.value);
+                        Assert.Equal(LoginMethod.History, s.activeLoginMethod.value);
+                        Assert.Equal(2, s.appSessionNumber.value);
+                        Assert.Equal(firstUID, s.tessaryUID.value);
+                    });
+                    prefs = second[0].Invoke(() => Path.Combine(Application.persistentDataPath, "prefs.json"));
+                }
+
+                // Damaged preferences forget the account: the third launch starts signed out and says why, once.
+                File.WriteAllText(prefs, "{ \"version\": 1, \"entries\": ");
+                var host = new Host();
+                using ClientGroup third = ClientGroup.Start(1, Options(_ => host.Attach()));
+                StepUntil(third, s => s.bootStatus.value == AppBootStatus.Complete, "the third launch boots");
+                Assert.Equal(LoginStatus.LoggedOut, third[0].Invoke(() => App.state.loginStatus.value));
+                JSONNode alert = Assert.Single(host.Named("app_request_alert"));
+                Assert.Equal(ApplicationStartup.REMEMBERED_ACCOUNTS_LOST_TITLE, alert["data"]["title"].Value);
+                Assert.True(File.Exists(prefs + ".corrupt"));
             }
             finally
             {
