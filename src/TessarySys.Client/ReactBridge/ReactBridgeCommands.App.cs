@@ -19,6 +19,11 @@ namespace TessarySys.Client
         private static void RegisterAppCommands(Dictionary<string, Builder?> table)
         {
             table["toast"] = ShowToast;
+            // What the host platform offers: the shops and advertising read them.
+            table["set_is_ads_supported"] = data => FlagStep("set_is_ads_supported", data, "isSupported", "SetIsAdsSupported", false,
+                supported => App.ExecuteActionOrDelay(new SetIsAdsSupportedAction(supported)));
+            table["set_is_in_app_purchases_supported"] = data => FlagStep("set_is_in_app_purchases_supported", data, "isSupported", "SetIsInAppPurchasesSupported", false,
+                supported => App.ExecuteActionOrDelay(new SetIsInAppPurchasesSupportedAction(supported)));
             table["log"] = SendLog;
             table["set_local_log_level"] = data => SetLogLevel("set_local_log_level", data, "SetLocalLogLevel", false);
             table["set_remote_log_level"] = data => SetLogLevel("set_remote_log_level", data, "SetRemoteLogLevel", true);

@@ -20,6 +20,8 @@ namespace TessarySys.Client
                 (InputManager.InputMethod)ReactBridgeArguments.Integer(data, "method"), ReactBridgeArguments.Text(data, "source"));
             table["play_emote_animation"] = data => PlayEmoteAnimation(ReactBridgeArguments.Text(data, "animationAssetName"), ReactBridgeArguments.Flag(data, "isHolding"),
                 (InputManager.InputMethod)ReactBridgeArguments.Integer(data, "method"), ReactBridgeArguments.Text(data, "source"));
+            // The sandbox's package is its emote: what a creator tries out in the sandbox space (none outside one).
+            table["play_sandbox_emote_animation"] = _ => PlayEmoteAnimation(App.state.roomSession.sandbox.bundleURL.value, false, InputManager.InputMethod.Click, null);
         }
 
         /// <summary>One's avatar shows the emoji (and plays its emote); the others see the emoji.</summary>

@@ -38,6 +38,7 @@ namespace TessarySys.Client
             table["switch_space_instance"] = data => MatchmakingCommands.JoinInstance(ReactBridgeArguments.Text(data, "roomInstanceId"), null);
             table["make_current_instance_host"] = _ => RoomCommands.MakeCurrentInstanceHostInstance();
             table["refresh_room_instances"] = _ => RoomCommands.RefreshRoomInstances();
+            table["join_sandbox"] = _ => RoomCommands.JoinSandbox();
             table["delete_room"] = data => App.state.roomSession.isRoomOwner.value ? DeleteRoom(ReactBridgeArguments.RequiredText(data, "roomId")) : null;
             table["edit_room_info"] = data => App.state.roomSession.isAdministrator.value
                 ? EditRoomInfo(ReactBridgeArguments.RequiredText(data, "roomId"), ReactBridgeArguments.Text(data, "roomName"), ReactBridgeArguments.Text(data, "description"),

@@ -50,6 +50,9 @@ namespace TessarySys.Client
             RegisterEnvironmentCommands(table);
             RegisterSpawnCommands(table);
             RegisterSharingCommands(table);
+            RegisterCameraCommands(table);
+            RegisterHostingCommands(table);
+            RegisterGalleryCommands(table);
             table["dismissed_startup_message"] = _ => DismissedStartupMessage();
             table["handle_ad_request_started"] = data => Commands.Do(COMMAND_ID_PREFIX + "HandleAdRequestStarted",
                 () => RequestAdCommand.HandleAdRequestStarted(ReactBridgeArguments.Integer(data, "adRequestId")));

@@ -15,9 +15,11 @@ namespace TessarySys.Client.Tests.ReactBridge
         private readonly ServiceTestClient _client;
         private readonly string _space;
         private readonly string _other;
+        private readonly LocalServiceFixture _service;
 
         public ReactBridgeSharingCommandsTests(LocalServiceFixture service)
         {
+            _service = service;
             service.ClearFaults();
             (_other, _) = service.NewGuest("Other");
             (_, string token) = service.NewGuest("Sha");
@@ -122,6 +124,44 @@ namespace TessarySys.Client.Tests.ReactBridge
 
             ServiceTestClient.Set(s => s.roomSession.room.ownerID.value = "someone-else");
             Assert.Null(Bridge("set_admin_permission_restricted", restrict));
+        }
+    
+        [Fact]
+        public void A_host_lists_the_space_at_once_the_web_API_keeps_it_and_a_refused_listing_is_undone_with_a_toast()
+        {
+            var shown = new ToastLines();
+            Toast.presenter = shown;
+            Assert.False(Room.isPublishedToExplore.value);
+            _client.Run(Bridge("set_published_to_explore", "{\"roomId\":\"" + _space + "\",\"enabled\":true}")!);
+            Assert.True(Room.isPublishedToExplore.value);
+            // The record fetched afresh says so too, once the web API has it.
+            ServiceTestClient.Set(s => s.rooms[_space].isPublishedToExplore.value = false);
+            _client.Run(Bridge("reload_room_data", "{\"roomId\":\"" + _space + "\"}")!);
+            Assert.True(Room.isPublishedToExplore.value);
+
+            // The web API refuses to take it off the list: the cached flag comes back and the user is told.
+            _service.Fail("/space/v1/rooms/" + _space + "/unpublish", 500);
+            Command unlist = Bridge("set_published_to_explore", "{\"roomId\":\"" + _space + "\",\"enabled\":false}")!;
+            _client.Run(unlist);
+            Assert.False(Room.isPublishedToExplore.value);
+            _client.StepUntil(() => shown.lines.Count > 0);
+            Assert.True(Room.isPublishedToExplore.value);
+            Assert.Equal(new[] { ToastCategory.InRoomOnly + " " + ReactBridgeCommands.PUBLISH_FAILED_TOAST }, shown.lines);
+            _service.ClearFaults();
+
+            // Not a host: the listing, instancing and the reload for everyone are refused before anything is sent.
+            ServiceTestClient.Set(s => s.roomSession.room.ownerID.value = "someone-else");
+            Assert.Null(Bridge("set_published_to_explore", "{\"roomId\":\"" + _space + "\",\"enabled\":false}"));
+            Assert.Null(Bridge("set_instancing_enabled", "{\"roomId\":\"" + _space + "\",\"enabled\":true}"));
+            Assert.Null(Bridge("revert_room", "{}"));
+            Assert.NotNull(Bridge("reload_room_data", "{\"roomId\":\"" + _space + "\"}"));
+        }
+
+        private sealed class ToastLines : IToastPresenter
+        {
+            public System.Collections.Generic.List<string> lines { get; } = new System.Collections.Generic.List<string>();
+
+            public void Show(ToastCategory category, float duration, string[] toastLines) => lines.Add(category + " " + string.Join("|", toastLines));
         }
     }
 }
