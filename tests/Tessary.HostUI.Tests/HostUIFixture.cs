@@ -66,6 +66,15 @@ namespace Tessary.HostUI.Tests
             Frame(new UiInput { pointer = at, pointerReleased = true });
         }
 
+        /// <summary>Opens a tab of the in-space menu by clicking its button.</summary>
+        public void OpenTab(string title)
+        {
+            Frame();
+            Click(host.sessionScreen.tabButtons.Single(b => b.text == title));
+            // The tab's widgets are placed by the frame after the click.
+            Frame();
+        }
+
         public bool Drew(string text) => canvas.commands.Any(c => c.kind == OverlayCommandKind.Text && c.text!.Contains(text));
 
         public JsonObject Sent(string name) => client.received.Last(m => m["name"]!.GetValue<string>() == name);

@@ -266,11 +266,11 @@ namespace Tessary.HostUI.Tests
             f.SignIn();
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "s-1"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 2));
             f.Frame();
-            SessionScreen panel = f.host.sessionScreen;
+            AvatarTab panel = f.host.sessionScreen.avatar;
             Assert.All(panel.emojiButtons, b => Assert.False(b.visible));
 
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4));
-            f.Frame();
+            f.OpenTab("Avatar");
             Assert.All(panel.emojiButtons, b => Assert.True(b.visible));
             f.Click(panel.emojiButtons[0]);
             JsonNode emoji = f.Sent("play_emote_emoji")["data"]!;
@@ -283,8 +283,9 @@ namespace Tessary.HostUI.Tests
             var f = new HostUIFixture();
             f.SignIn();
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "s-1"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4));
-            f.Frame();
-            SessionScreen panel = f.host.sessionScreen;
+            f.OpenTab("Space");
+            SpaceTab panel = f.host.sessionScreen.space;
+            Assert.True(f.Drew("no tools of its own"));
             Assert.False(panel.renameButton.visible || panel.saveButton.visible || panel.deleteButton.visible || panel.clearButton.visible);
 
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/isAdministrator", true), ScriptedBridgeClient.Replace("roomSession/saveRoomEnabled", true),
@@ -322,18 +323,20 @@ namespace Tessary.HostUI.Tests
                 ["administrators"] = new JsonArray(),
             };
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/room", room));
-            f.Frame();
+            f.OpenTab("People");
             Assert.True(f.Drew("select to make a host"));
             int sent = f.client.received.Count;
-            panel.peopleList.Select(0);
-            panel.peopleList.Activate();
+            ListView people = f.host.sessionScreen.people.peopleList;
+            people.Select(0);
+            people.Activate();
             Assert.Equal(sent, f.client.received.Count);
-            panel.peopleList.Select(1);
-            panel.peopleList.Activate();
+            people.Select(1);
+            people.Activate();
             var admin = f.Sent("set_user_is_admin")["data"]!;
             Assert.Equal(("u-9", true), (admin["userId"]!.GetValue<string>(), admin["isAdmin"]!.GetValue<bool>()));
 
             // Clear asks once more, then clears.
+            f.OpenTab("Space");
             f.Click(panel.clearButton);
             Assert.DoesNotContain(f.client.received, m => m["name"]!.GetValue<string>() == "clear_room");
             f.Frame();
@@ -358,16 +361,16 @@ namespace Tessary.HostUI.Tests
             f.SignIn();
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "s-1"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4),
                 ScriptedBridgeClient.Replace("roomSession/room", new JsonObject { ["restrictedPermissions"] = new JsonArray() }));
-            f.Frame();
-            SessionScreen panel = f.host.sessionScreen;
+            f.OpenTab("Space");
+            SpaceTab panel = f.host.sessionScreen.space;
             Assert.False(panel.permissionsButton.visible);
 
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/isAdministrator", true));
             f.Frame();
-            Assert.True(panel.permissionsButton.visible && panel.peopleList.visible && !panel.permissionList.visible);
+            Assert.True(panel.permissionsButton.visible && !panel.permissionList.visible);
             f.Click(panel.permissionsButton);
             f.Frame();
-            Assert.True(panel.permissionList.visible && !panel.peopleList.visible);
+            Assert.True(panel.permissionList.visible);
             Assert.True(f.Drew("Add content: everyone") && f.Drew("Chat off for participants: off"));
 
             panel.permissionList.Select(0);
@@ -383,15 +386,14 @@ namespace Tessary.HostUI.Tests
             panel.permissionList.Activate();
             Assert.False(f.Sent("set_admin_permission_restricted")["data"]!["restricted"]!.GetValue<bool>());
 
-            // Back to the people; once no longer a host, the user sees neither the button nor the permissions.
+            // Hidden again; once no longer a host, the user sees neither the button nor the permissions.
             f.Click(panel.permissionsButton);
             f.Frame();
-            Assert.True(panel.peopleList.visible && !panel.permissionList.visible);
+            Assert.False(panel.permissionList.visible);
             f.Click(panel.permissionsButton);
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/isAdministrator", false));
             f.Frame();
             Assert.False(panel.permissionsButton.visible || panel.permissionList.visible);
-            Assert.True(panel.peopleList.visible);
             int sent = f.client.received.Count;
             f.host.SetPermissionRestricted(3, true);
             Assert.Equal(sent, f.client.received.Count);

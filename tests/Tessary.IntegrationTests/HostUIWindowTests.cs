@@ -283,16 +283,19 @@ namespace Tessary.IntegrationTests
             client.StepUntil(() => App.state.roomSession.room.name.value == "Grace's lab", "the created space is named");
             // Its owner renames it from the panel, once the owner's tools are there: they come with the rights the web
             // API answers, and until then the name field is not shown.
-            client.StepUntil(() => host.sessionScreen.newNameField.visible && host.sessionScreen.renameButton.visible
-                && host.sessionScreen.saveButton.visible && host.sessionScreen.deleteButton.visible, "the owner's tools are shown");
-            client.Click(host.sessionScreen.newNameField);
+            client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Space"));
+            SpaceTab tools = host.sessionScreen.space;
+            client.StepUntil(() => tools.newNameField.visible && tools.renameButton.visible && tools.saveButton.visible && tools.deleteButton.visible,
+                "the owner's tools are shown");
+            client.Click(tools.newNameField);
             client.script.Type("Grace's workshop");
-            client.Click(host.sessionScreen.renameButton);
+            client.Click(tools.renameButton);
             client.StepUntil(() => App.state.roomSession.room.name.value == "Grace's workshop", "the space is renamed from the panel");
-            Assert.True(host.sessionScreen.saveButton.visible && host.sessionScreen.deleteButton.visible, "the owner may save and delete");
+            Assert.True(tools.saveButton.visible && tools.deleteButton.visible, "the owner may save and delete");
             // Its owner is marked as its host.
             Assert.Equal(new[] { ("Grace Hopper", true) }, host.sessionScreen.participants);
-            Assert.True(client.Drew("Grace Hopper  (host)"), "the host mark is drawn");
+            client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "People"));
+            client.StepUntil(() => client.Drew("Grace Hopper  (host)"), "the host mark is drawn");
 
             host.root.SetFocus(host.sessionScreen.firstFocus); // Leave
             client.script.Tap(KeyCode.Return);

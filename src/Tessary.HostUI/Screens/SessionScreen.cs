@@ -6,7 +6,8 @@ namespace Tessary.HostUI
 {
     /// <summary>
     /// The space the user is joining or is in: while joining, the progress and failure texts; once in, the
-    /// space's name, who is there (hosts marked) and the client's messages. Leave is always there.
+    /// space's name and a row of tabs (the space's tools, who is there, one's avatar ...), one open at a time.
+    /// Leave is always there.
     /// </summary>
     internal sealed class SessionScreen : ScreenView
     {
@@ -14,159 +15,57 @@ namespace Tessary.HostUI
         private readonly Panel _panel = new Panel(string.Empty);
         private readonly Label _you = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Label _progress = new Label(string.Empty, UiTheme.TEXT_SIZE) { wrap = true };
-        private readonly Label _peopleTitle = new Label("Here now", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
-        private readonly ListView _people;
-        private readonly Label _messagesTitle = new Label("Messages", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
-        private readonly ListView _messages;
         private readonly Button _leave;
-        // A row of emoji for one's avatar, named in words: the panel's font has no emoji glyphs.
-        private static readonly (string label, string codepoint)[] s_emojis =
-        {
-            ("Heart", "2764-fe0f"), ("Smile", "1f600"), ("Like", "1f44d"), ("Wow", "1f62e"), ("Party", "1f389"),
-        };
-        private readonly Button[] _emojiButtons;
-        private readonly Label _emojiTitle = new Label("Emoji", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
-        private readonly TextField _newName = new TextField("New name", 64);
-        private readonly Button _rename;
-        private readonly Button _save;
-        private readonly Button _delete;
-        private readonly Button _clear;
-        private readonly Button _share;
-        private readonly Button _permissions;
-        private readonly Label _permissionsTitle = new Label("Permissions (select to change)", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
-        private readonly ListView _permissionList;
-        // While set, the permissions take the place of the people and the messages.
-        private bool _showingPermissions;
-        private bool _confirmingDelete;
-        private bool _confirmingClear;
-        private readonly List<(string name, bool host)> _participants = new List<(string, bool)>();
-        // Beside each participant: the user id, and whether that user owns the space (an owner stays a host).
-        private readonly List<(string userID, bool owner)> _participantUsers = new List<(string, bool)>();
+        private readonly List<SessionTab> _tabs = new List<SessionTab>();
+        private readonly List<Button> _tabButtons = new List<Button>();
+        private SessionTab _open;
 
         public SessionScreen(HostUI host)
         {
             _host = host;
-            _people = new ListView(PaintPerson) { rowHeight = 30f, emptyText = "Nobody yet" };
-            _messages = new ListView(PaintMessage) { rowHeight = 30f, emptyText = "No messages" };
-            _messages.activated = i => _host.bridge.DismissAlert(i);
-            _people.activated = ToggleHost;
             _leave = new Button("Leave", () => _host.Leave());
-            _emojiButtons = new Button[s_emojis.Length];
-            for (int i = 0; i < s_emojis.Length; i++)
-            {
-                string codepoint = s_emojis[i].codepoint;
-                _emojiButtons[i] = new Button(s_emojis[i].label, () => _host.PlayEmoji(codepoint));
-            }
-            _newName.submitted = Rename;
-            _rename = new Button("Rename", Rename);
-            _save = new Button("Save", () => _host.SaveSpace());
-            // Deleting asks once more: the second press deletes.
-            _delete = new Button("Delete", () =>
-            {
-                if (_confirmingDelete)
-                    _host.DeleteSpace();
-                _confirmingDelete = !_confirmingDelete;
-            });
-            // Clearing removes everyone's objects, so it asks once more too.
-            _clear = new Button("Clear", () =>
-            {
-                if (_confirmingClear)
-                    _host.ClearSpace();
-                _confirmingClear = !_confirmingClear;
-            });
-            _share = new Button("Share", () => _host.SetSpaceLinkSharing(!_host.spaceHasPublicLink));
-            _permissions = new Button("Permissions", () => _showingPermissions = !_showingPermissions);
-            _permissionList = new ListView(PaintPermission) { rowHeight = 30f };
-            _permissionList.activated = TogglePermission;
+            space = new SpaceTab(host);
+            people = new PeopleTab(host);
+            avatar = new AvatarTab(host);
             Add(_panel);
             Add(_you);
             Add(_progress);
-            Add(_peopleTitle);
-            Add(_people);
-            Add(_messagesTitle);
-            Add(_messages);
-            Add(_permissionsTitle);
-            Add(_permissionList);
-            Add(_newName);
-            Add(_rename);
-            Add(_save);
-            Add(_clear);
-            Add(_share);
-            Add(_permissions);
-            Add(_delete);
-            Add(_emojiTitle);
-            foreach (Button emoji in _emojiButtons)
-                Add(emoji);
+            foreach (SessionTab tab in new SessionTab[] { space, people, avatar })
+            {
+                SessionTab opened = tab;
+                _tabs.Add(tab);
+                _tabButtons.Add(Add(new Button(tab.title, () => Open(opened))));
+            }
+            foreach (SessionTab tab in _tabs)
+                foreach (Widget w in tab.widgets)
+                    Add(w);
             Add(_leave);
+            _open = people;
         }
 
-        internal IReadOnlyList<Button> emojiButtons => _emojiButtons;
+        internal SpaceTab space { get; }
 
-        public IReadOnlyList<(string name, bool host)> participants => _participants;
+        internal PeopleTab people { get; }
+
+        internal AvatarTab avatar { get; }
+
+        /// <summary>The tab shown now.</summary>
+        internal SessionTab openTab => _open;
+
+        internal IReadOnlyList<Button> tabButtons => _tabButtons;
+
+        public IReadOnlyList<(string name, bool host)> participants => people.participants;
 
         public override Widget? firstFocus => _leave;
 
-        internal TextField newNameField => _newName;
-
-        internal Button renameButton => _rename;
-
-        internal Button saveButton => _save;
-
-        internal Button deleteButton => _delete;
-
-        internal Button clearButton => _clear;
-
-        internal Button shareButton => _share;
-
-        internal ListView peopleList => _people;
-
-        internal Button permissionsButton => _permissions;
-
-        internal ListView permissionList => _permissionList;
-
-        private void TogglePermission(int index)
+        /// <summary>Opens a tab (one that is offered), closing the one open before.</summary>
+        internal void Open(SessionTab tab)
         {
-            if (index < 0 || index >= PermissionTexts.all.Count)
+            if (tab == _open || !tab.available)
                 return;
-            int permission = PermissionTexts.all[index].permission;
-            _host.SetPermissionRestricted(permission, !_host.IsPermissionRestricted(permission));
-        }
-
-        private void PaintPermission(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
-        {
-            PermissionTexts.Entry entry = PermissionTexts.all[index];
-            bool restricted = _host.IsPermissionRestricted(entry.permission);
-            Label.DrawFitted(canvas, PermissionTexts.Row(entry, restricted), row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE,
-                restricted ? UiTheme.focus : UiTheme.text);
-        }
-
-        /// <summary>A host selects a participant to make them a host or take it back; the owner and oneself stay.</summary>
-        private void ToggleHost(int index)
-        {
-            if (!_host.canShareSpace || index < 0 || index >= _participantUsers.Count)
-                return;
-            (string userID, bool owner) = _participantUsers[index];
-            if (owner || userID == _host.bridge.state.GetText("userProfile/userID"))
-                return;
-            _host.SetUserIsHost(userID, !_participants[index].host);
-        }
-
-        private void Rename()
-        {
-            _host.RenameSpace(_newName.text);
-            if (!_host.statusIsError)
-                _newName.text = string.Empty;
-        }
-
-        private void PaintPerson(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
-        {
-            (string name, bool isHost) = _participants[index];
-            Label.DrawFitted(canvas, isHost ? name + "  (host)" : name, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, isHost ? UiTheme.focus : UiTheme.text);
-        }
-
-        private void PaintMessage(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
-        {
-            Label.DrawFitted(canvas, _host.bridge.alerts[index].text, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
+            _open.Closed();
+            _open = tab;
+            _host.root.SetFocus(tab.firstFocus);
         }
 
         public override void Update(float width, float height)
@@ -180,9 +79,13 @@ namespace Tessary.HostUI
             _progress.text = joined ? string.Empty : SessionTexts.Progress(status, state.GetText("roomSession/statusMsg"));
             _progress.color = SessionTexts.IsFailure(status) ? UiTheme.errorText : UiTheme.text;
             _leave.text = joined ? "Leave" : SessionTexts.IsFailure(status) ? "Back" : "Cancel";
-            ReadParticipants(state);
+            people.ReadParticipants(state);
+            if (!joined)
+                _open.Closed();
+            if (!_open.available)
+                Open(people);
 
-            float w = Math.Min(380f, width - 40f);
+            float w = Math.Min(440f, width - 40f);
             _panel.rect = new Rect(width - w - 20f, 20f, w, Math.Max(260f, height - 40f));
             Rect c = _panel.content;
             float y = c.y;
@@ -194,105 +97,39 @@ namespace Tessary.HostUI
             _progress.rect = new Rect(c.x, y, c.width, progressHeight);
             if (!joined)
                 y += progressHeight + 8f;
-            // The space's own tools, for those who may use them, above Leave.
-            _newName.visible = _rename.visible = joined && _host.canRenameSpace;
-            _save.visible = joined && _host.canSaveSpace;
-            _delete.visible = joined && _host.canDeleteSpace;
-            if (!_delete.visible)
-                _confirmingDelete = false;
-            _delete.text = _confirmingDelete ? "Really delete?" : "Delete";
-            _clear.visible = joined && _host.canClearSpace;
-            if (!_clear.visible)
-                _confirmingClear = false;
-            _clear.text = _confirmingClear ? "Really clear?" : "Clear";
-            _share.visible = joined && _host.canShareSpace;
-            _share.text = _host.spaceHasPublicLink ? "Link sharing: on" : "Link sharing: off";
-            _permissions.visible = _share.visible;
-            if (!_permissions.visible)
-                _showingPermissions = false;
-            _permissions.text = _showingPermissions ? "People" : "Permissions";
-            int toolRows = (_rename.visible ? 1 : 0) + (_share.visible ? 1 : 0) + (_clear.visible ? 1 : 0) + (_save.visible || _delete.visible ? 1 : 0);
-            float toolsHeight = toolRows * (UiTheme.CONTROL_HEIGHT + 8f);
-            // The emoji row and its title sit above the space's tools, where the lists keep their least height.
-            const float emojiHeight = 22f + UiTheme.CONTROL_HEIGHT + 8f;
-            bool showEmoji = joined && c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y - emojiHeight >= 2f * 60f + 48f;
-            _emojiTitle.visible = showEmoji;
-            foreach (Button emoji in _emojiButtons)
-                emoji.visible = showEmoji;
-            if (showEmoji)
-                toolsHeight += emojiHeight;
-            float listsHeight = c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - toolsHeight - y;
-            float half = Math.Max(60f, (listsHeight - 48f) / 2f);
-            _peopleTitle.text = joined && _host.canShareSpace ? "Here now (select to make a host)" : "Here now";
-            _peopleTitle.visible = _people.visible = _messagesTitle.visible = _messages.visible = !_showingPermissions;
-            _permissionsTitle.visible = _permissionList.visible = _showingPermissions;
-            _permissionsTitle.rect = new Rect(c.x, y, c.width, 20f);
-            _permissionList.count = PermissionTexts.all.Count;
-            _permissionList.rect = new Rect(c.x, y + 22f, c.width, Math.Max(60f, listsHeight - 26f));
-            _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
-            _people.count = _participants.Count;
-            _people.rect = new Rect(c.x, y + 22f, c.width, half);
-            y += 22f + half + 4f;
-            _messagesTitle.rect = new Rect(c.x, y, c.width, 20f);
-            _messages.count = _host.bridge.alerts.Count;
-            _messages.rect = new Rect(c.x, y + 22f, c.width, half);
-            float toolY = c.y + c.height - UiTheme.CONTROL_HEIGHT - 8f - toolsHeight;
-            const float gap = 8f;
-            if (showEmoji)
-            {
-                _emojiTitle.rect = new Rect(c.x, toolY, c.width, 20f);
-                toolY += 22f;
-                float emojiWidth = (c.width - gap * (_emojiButtons.Length - 1)) / _emojiButtons.Length;
-                for (int i = 0; i < _emojiButtons.Length; i++)
-                    _emojiButtons[i].rect = new Rect(c.x + i * (emojiWidth + gap), toolY, emojiWidth, UiTheme.CONTROL_HEIGHT);
-                toolY += UiTheme.CONTROL_HEIGHT + 8f;
-            }
-            if (_rename.visible)
-            {
-                float buttonWidth = Math.Min(110f, c.width / 3f);
-                _newName.rect = new Rect(c.x, toolY, c.width - buttonWidth - gap, UiTheme.CONTROL_HEIGHT);
-                _rename.rect = new Rect(c.x + c.width - buttonWidth, toolY, buttonWidth, UiTheme.CONTROL_HEIGHT);
-                toolY += UiTheme.CONTROL_HEIGHT + 8f;
-            }
-            if (_share.visible)
-            {
-                // Link sharing and the permissions share a row.
-                float shareWidth = (c.width - gap) * 0.6f;
-                _share.rect = new Rect(c.x, toolY, shareWidth, UiTheme.CONTROL_HEIGHT);
-                _permissions.rect = new Rect(c.x + shareWidth + gap, toolY, c.width - shareWidth - gap, UiTheme.CONTROL_HEIGHT);
-                toolY += UiTheme.CONTROL_HEIGHT + 8f;
-            }
-            if (_clear.visible)
-            {
-                _clear.rect = new Rect(c.x, toolY, c.width, UiTheme.CONTROL_HEIGHT);
-                toolY += UiTheme.CONTROL_HEIGHT + 8f;
-            }
-            float toolWidth = _save.visible && _delete.visible ? (c.width - gap) / 2f : c.width;
-            _save.rect = new Rect(c.x, toolY, toolWidth, UiTheme.CONTROL_HEIGHT);
-            _delete.rect = new Rect(_save.visible ? c.x + toolWidth + gap : c.x, toolY, toolWidth, UiTheme.CONTROL_HEIGHT);
-            _leave.rect = new Rect(c.x, c.y + c.height - UiTheme.CONTROL_HEIGHT, c.width, UiTheme.CONTROL_HEIGHT);
-        }
 
-        /// <summary>The participants of the space from its cached record; hosts are its administrators and its owner.</summary>
-        private void ReadParticipants(HostStateMirror state)
-        {
-            _participants.Clear();
-            _participantUsers.Clear();
-            if (state.Get("roomSession/room/participants") is not System.Text.Json.Nodes.JsonObject people)
-                return;
-            string? owner = state.GetText("roomSession/room/ownerID");
-            var admins = state.Get("roomSession/room/administrators") as System.Text.Json.Nodes.JsonArray;
-            foreach (KeyValuePair<string, System.Text.Json.Nodes.JsonNode?> entry in people)
+            // The tab row, then the open tab above Leave; nothing of the space before one is in it.
+            const float gap = 6f;
+            int offered = 0;
+            for (int i = 0; i < _tabs.Count; i++)
             {
-                string display = entry.Value is System.Text.Json.Nodes.JsonObject p && p["displayName"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue(out string? n) ? n : entry.Key;
-                bool isHost = entry.Key == owner;
-                if (!isHost && admins != null)
-                    foreach (System.Text.Json.Nodes.JsonNode? a in admins)
-                        if (a is System.Text.Json.Nodes.JsonValue av && av.TryGetValue(out string? id) && id == entry.Key)
-                            isHost = true;
-                _participants.Add((display, isHost));
-                _participantUsers.Add((entry.Key, entry.Key == owner));
+                _tabButtons[i].visible = joined && _tabs[i].available;
+                if (_tabButtons[i].visible)
+                    offered++;
             }
+            float tabWidth = offered == 0 ? 0f : (c.width - gap * (offered - 1)) / offered;
+            int at = 0;
+            for (int i = 0; i < _tabs.Count; i++)
+            {
+                Button button = _tabButtons[i];
+                button.selected = _tabs[i] == _open;
+                if (!button.visible)
+                    continue;
+                button.rect = new Rect(c.x + at * (tabWidth + gap), y, tabWidth, UiTheme.CONTROL_HEIGHT);
+                at++;
+            }
+            if (joined)
+                y += UiTheme.CONTROL_HEIGHT + 12f;
+            var area = new Rect(c.x, y, c.width, Math.Max(60f, c.y + c.height - UiTheme.CONTROL_HEIGHT - 12f - y));
+            foreach (SessionTab tab in _tabs)
+            {
+                bool shown = joined && tab == _open;
+                foreach (Widget widget in tab.widgets)
+                    widget.visible = shown;
+                if (shown)
+                    tab.Layout(area);
+            }
+            _leave.rect = new Rect(c.x, c.y + c.height - UiTheme.CONTROL_HEIGHT, c.width, UiTheme.CONTROL_HEIGHT);
         }
     }
 }
