@@ -184,15 +184,20 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>Makes a space owned by a user, for hosts and tests: <paramref name="isPublic"/> lets everyone signed
-        /// in visit it (a public link), <paramref name="published"/> lists it in the public directory.</summary>
-        public string CreateSpace(string ownerUserID, string name, bool isPublic, bool published = false)
+        /// in visit it (a public link), <paramref name="published"/> lists it in the public directory, <paramref name="worldID"/>
+        /// is the world its rooms are of (none when empty).</summary>
+        public string CreateSpace(string ownerUserID, string name, bool isPublic, bool published = false, string worldID = "")
         {
             Validation.Id(ownerUserID, "owner identifier");
+            if (worldID.Length > 0)
+                Validation.Id(worldID, "world identifier");
             string id = ServiceCrypto.NewID();
             _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
-                "INSERT INTO spaces (id, name, owner_id, is_public, created_at, slug, published, share_id) VALUES (@id, @name, @owner, @public, @now, @slug, @published, @share)",
+                "INSERT INTO spaces (id, name, owner_id, is_public, created_at, slug, published, share_id, world_id) "
+                + "VALUES (@id, @name, @owner, @public, @now, @slug, @published, @share, @world)",
                 transaction, ("@id", id), ("@name", name), ("@owner", ownerUserID), ("@public", isPublic ? 1 : 0), ("@now", _service.NowMs()),
-                ("@slug", SpaceManagementEndpoints.Slug(name)), ("@published", published ? 1 : 0), ("@share", isPublic ? ServiceCrypto.NewID() : string.Empty)));
+                ("@slug", SpaceManagementEndpoints.Slug(name)), ("@published", published ? 1 : 0), ("@share", isPublic ? ServiceCrypto.NewID() : string.Empty),
+                ("@world", worldID)));
             return id;
         }
 
