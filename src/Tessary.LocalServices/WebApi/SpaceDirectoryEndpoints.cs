@@ -215,7 +215,7 @@ namespace Tessary.LocalServices
         /// records the join and answers with the relay and voice connections of the space.</summary>
         private static Task Join(HttpContext context, ServiceContext service)
         {
-            string user = service.Authenticate(context);
+            string user = service.AuthenticateChange(context);
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             WebApiServiceOptions options = service.options;
             // The space's count of visitors and its placement are read and written under the space's scope.
