@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
 
 namespace Tessary.Desktop
@@ -8,7 +9,7 @@ namespace Tessary.Desktop
     {
         public const string USAGE =
             "Usage: Tessary.Desktop [--headless] [--frames N] [--screenshot PATH] [--width W] [--height H] [--render-scale S] [--data-dir PATH] [--bridge-port N] [--no-host-ui]\n" +
-            "                      [--settings PATH] [--services URL]\n" +
+            "                      [--bridge-origin ORIGIN]... [--settings PATH] [--services URL]\n" +
             "  --headless         run without a window\n" +
             "  --frames N         stop after N frames (headless runs step 1/60 s per frame)\n" +
             "  --screenshot PATH  save the last frame as PNG (after 5 frames unless --frames says otherwise)\n" +
@@ -18,6 +19,7 @@ namespace Tessary.Desktop
             "  --data-dir PATH    folder for preferences and caches\n" +
             "  --bridge-port N    let a web UI host connect to the bridge at ws://127.0.0.1:N/bridge with the token\n" +
             "                     the client writes to bridge-token in its data folder\n" +
+            "  --bridge-origin ORIGIN  let a browser page of ORIGIN (scheme://host[:port]) be that host; repeatable\n" +
             "  --no-host-ui       leave the in-window menu out (sign-in, space lists, joining)\n" +
             "  --settings PATH    the client settings file (default: settings.json in the data folder, if present)\n" +
             "  --services URL     use the web API running at URL (a Tessary.Services) instead of starting one in-process\n" +
@@ -47,6 +49,10 @@ namespace Tessary.Desktop
 
         /// <summary>Loopback port of the bridge's WebSocket host; none keeps the bridge to hosts in the process.</summary>
         public int? bridgePort { get; private set; }
+
+        /// <summary>Origins of the browser pages that may be the bridge's WebSocket host; without any, only hosts that
+        /// send no Origin (test drivers, tools) may connect.</summary>
+        public List<string> bridgeOrigins { get; } = new List<string>();
 
         /// <summary>The settings file asked for; none reads settings.json of the data folder when present.</summary>
         public string? settingsPath { get; private set; }
@@ -94,6 +100,9 @@ namespace Tessary.Desktop
                         if (o.bridgePort > 65535)
                             throw new ArgumentException(a + " needs a port from 1 to 65535, not '" + args[i] + "'.");
                         break;
+                    case "--bridge-origin":
+                        o.bridgeOrigins.Add(PageOrigin(args, ref i, a));
+                        break;
                     case "--settings":
                         o.settingsPath = Value(args, ref i, a);
                         break;
@@ -131,6 +140,15 @@ namespace Tessary.Desktop
                 throw new ArgumentException(option + " needs a number from " + KilnEngine.RenderPipelineAsset.MIN_RENDER_SCALE.ToString(CultureInfo.InvariantCulture)
                     + " to " + KilnEngine.RenderPipelineAsset.MAX_RENDER_SCALE.ToString(CultureInfo.InvariantCulture) + ", not '" + n + "'.");
             return value;
+        }
+
+        private static string PageOrigin(string[] args, ref int i, string option)
+        {
+            string origin = Value(args, ref i, option);
+            if (!Uri.TryCreate(origin, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+                || uri.PathAndQuery != "/" || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
+                throw new ArgumentException(option + " needs a page origin such as http://localhost:5173, not '" + origin + "'.");
+            return uri.GetLeftPart(UriPartial.Authority);
         }
 
         private static string Origin(string[] args, ref int i, string option)

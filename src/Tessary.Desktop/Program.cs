@@ -208,7 +208,7 @@ namespace Tessary.Desktop
                 return true;
             try
             {
-                transport = ReactBridgeWebSocketTransport.StartAsync(port, Application.persistentDataPath).GetAwaiter().GetResult();
+                transport = ReactBridgeWebSocketTransport.StartAsync(port, Application.persistentDataPath, options.bridgeOrigins).GetAwaiter().GetResult();
             }
             catch (IOException e)
             {

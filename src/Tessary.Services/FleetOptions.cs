@@ -20,8 +20,14 @@ namespace Tessary.Services
         /// <summary>The host clients reach the relay at.</summary>
         public string? relayPublicHost { get; private set; }
 
-        /// <summary>The file that holds the relay secret (its first line).</summary>
+        /// <summary>The file that holds the relay secret (its first line): the web API's; a relay takes a credential.</summary>
         public string? relaySecretFile { get; private set; }
+
+        /// <summary>The file that holds a relay's own credential (its first line), as issued for its name.</summary>
+        public string? relayCredentialFile { get; private set; }
+
+        /// <summary>The relay name to print the credential of, from the relay secret, and stop.</summary>
+        public string? issueCredentialFor { get; private set; }
 
         /// <summary>The file that holds the PostgreSQL connection string (its first line); SQLite in the data folder
         /// when not given.</summary>
@@ -50,6 +56,8 @@ namespace Tessary.Services
                 case "--relay-id":
                 case "--relay-public-host":
                 case "--relay-secret-file":
+                case "--relay-credential-file":
+                case "--issue-relay-credential":
                 case "--address":
                 case "--client-settings":
                 case "--database-file":
@@ -81,6 +89,12 @@ namespace Tessary.Services
                     break;
                 case "--relay-secret-file":
                     relaySecretFile = value;
+                    break;
+                case "--relay-credential-file":
+                    relayCredentialFile = value;
+                    break;
+                case "--issue-relay-credential" when value.Length is > 0 and <= 64 && IsId(value):
+                    issueCredentialFor = value;
                     break;
                 case "--address" when IPAddress.TryParse(value, out IPAddress? address):
                     webApiAddress = address;
@@ -114,15 +128,21 @@ namespace Tessary.Services
             return secret;
         }
 
-        /// <summary>Reads the relay secret and the database connection string; why one cannot be had, in one line
-        /// for the console (never the secret itself), or null.</summary>
-        public string? TryReadSecrets(out string? secret, out string database)
+        /// <summary>The relay credential of <see cref="relayCredentialFile"/>; null without one. The text itself never
+        /// reaches a message.</summary>
+        public string? ReadRelayCredential() => relayCredentialFile == null ? null : ReadPrivateLine(relayCredentialFile, "relay credential");
+
+        /// <summary>Reads what this process needs of the secret files (the web API the relay secret, a relay its own
+        /// credential) and the database connection string; why one cannot be had, in one line for the console
+        /// (never the secret itself), or null.</summary>
+        public string? TryReadSecrets(out string? secret, out string? credential, out string database)
         {
-            secret = null;
+            secret = credential = null;
             database = string.Empty;
             try
             {
-                secret = ReadRelaySecret();
+                secret = only == "relay" ? null : ReadRelaySecret();
+                credential = only == "relay" ? ReadRelayCredential() : null;
                 database = ReadDatabaseConnection();
                 return null;
             }

@@ -16,14 +16,51 @@ namespace Tessary.Services
     {
         public static async Task<int> RunAsync(FleetOptions fleet, string dataDirectory, int port, int relayPort, IPAddress relayAddress, CancellationToken stop)
         {
-            if (fleet.TryReadSecrets(out string? secret, out string database) is string problem)
+            if (fleet.only == "relay" && fleet.relaySecretFile != null)
+            {
+                // The secret would let the relay speak for every other relay: it takes its own credential instead.
+                Console.Error.WriteLine("A relay takes its own credential, not the relay secret: issue it with --issue-relay-credential NAME "
+                    + "--relay-secret-file PATH and give it with --relay-credential-file PATH.");
+                return 2;
+            }
+            if (fleet.TryReadSecrets(out string? secret, out string? credential, out string database) is string problem)
             {
                 Console.Error.WriteLine(problem);
                 return 2;
             }
             return fleet.only == "relay"
-                ? await RunRelayAsync(fleet, dataDirectory, database, relayPort, relayAddress, secret, stop)
+                ? await RunRelayAsync(fleet, dataDirectory, database, relayPort, relayAddress, credential, stop)
                 : await RunWebApiAsync(fleet, dataDirectory, database, port, secret, stop);
+        }
+
+        /// <summary>Prints the credential of the relay <see cref="FleetOptions.issueCredentialFor"/>, made from the relay
+        /// secret of --relay-secret-file, else from the one the database keeps: what that relay's --relay-credential-file
+        /// holds. Only a relay of that name can register with it.</summary>
+        public static async Task<int> IssueCredentialAsync(FleetOptions fleet, string dataDirectory)
+        {
+            string relay = fleet.issueCredentialFor!;
+            try
+            {
+                string? configured = fleet.ReadRelaySecret();
+                if (configured != null)
+                {
+                    Console.WriteLine(WebApiService.RelayCredential(configured, relay));
+                    return 0;
+                }
+                await using WebApiService store = WebApiService.OpenWithoutEndpoints(new WebApiServiceOptions
+                {
+                    dataDirectory = dataDirectory,
+                    databaseConnectionString = fleet.ReadDatabaseConnection(),
+                });
+                Console.WriteLine(store.RelayCredential(relay));
+                return 0;
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException || e is ArgumentException
+                || e is System.Data.Common.DbException)
+            {
+                Console.Error.WriteLine("No credential could be issued: " + e.Message);
+                return 1;
+            }
         }
 
         private static async Task<int> RunWebApiAsync(FleetOptions fleet, string dataDirectory, string database, int port, string? secret, CancellationToken stop)
@@ -61,14 +98,22 @@ namespace Tessary.Services
             return 0;
         }
 
-        private static async Task<int> RunRelayAsync(FleetOptions fleet, string dataDirectory, string database, int relayPort, IPAddress relayAddress, string? secret, CancellationToken stop)
+        private static async Task<int> RunRelayAsync(FleetOptions fleet, string dataDirectory, string database, int relayPort, IPAddress relayAddress, string? credential,
+            CancellationToken stop)
         {
             if (fleet.webApiOrigins.Count == 0)
             {
                 Console.Error.WriteLine("A relay of its own needs the web API to register with: --web-api URL");
                 return 2;
             }
-            string id = fleet.relayId ?? "relay-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+            // A credential names the relay it was issued to.
+            string? issuedTo = credential != null && credential.LastIndexOf('.') is int dot and > 0 ? credential.Substring(0, dot) : null;
+            if (credential != null && (issuedTo == null || (fleet.relayId != null && fleet.relayId != issuedTo)))
+            {
+                Console.Error.WriteLine("The relay credential in " + fleet.relayCredentialFile + " was not issued to " + (fleet.relayId ?? "a relay") + ".");
+                return 2;
+            }
+            string id = fleet.relayId ?? issuedTo ?? "relay-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
             WebApiService store;
             RelayService relay;
             try
@@ -93,7 +138,7 @@ namespace Tessary.Services
                         relayId = id,
                         webApiOrigins = fleet.webApiOrigins,
                         publicHost = fleet.relayPublicHost,
-                        relaySecret = secret,
+                        relayCredential = credential,
                         // Each room keeps a copy of its state here, so a late joiner loads what the others hold.
                         stateReplicaFactory = TessarySys.Client.SharedStateReplica.Create,
                     }, store);

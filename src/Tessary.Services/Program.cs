@@ -20,14 +20,17 @@ namespace Tessary.Services
     /// <c>--only web-api</c> runs the web API alone (joins then place rooms on registered relays), <c>--only relay</c>
     /// a relay alone that registers with the web API origins of <c>--web-api URL</c> (repeatable) and shares the
     /// database of <c>--data-dir</c> (SQLite) or of <c>--database-file PATH</c> (a file, 0600, holding a PostgreSQL
-    /// connection string); both take the relay secret from <c>--relay-secret-file PATH</c> (else the
-    /// database's own) and neither reads or writes ports.json (ports default to free ones). See docs/deployment.md.
+    /// connection string); the web API takes the relay secret from <c>--relay-secret-file PATH</c> (else the
+    /// database's own), a relay its own credential from <c>--relay-credential-file PATH</c> (else one derived from the
+    /// database's secret), and neither reads or writes ports.json (ports default to free ones).
+    /// <c>--issue-relay-credential NAME</c> prints the credential of the relay NAME and stops. See docs/deployment.md.
     /// </summary>
     public static class Program
     {
         private const string USAGE = "Usage: Tessary.Services [--data-dir PATH] [--port N] [--relay-port N] [--relay-address ADDR]\n"
             + "       [--only web-api|relay] [--web-api URL]... [--relay-id NAME] [--relay-public-host HOST] [--relay-secret-file PATH]\n"
-            + "       [--address ADDR] [--client-settings PATH] [--database-file PATH] [--files-dir PATH]";
+            + "       [--relay-credential-file PATH] [--address ADDR] [--client-settings PATH] [--database-file PATH] [--files-dir PATH]\n"
+            + "       Tessary.Services --issue-relay-credential NAME [--relay-secret-file PATH | --data-dir PATH | --database-file PATH]";
 
         public static async Task<int> Main(string[] args)
         {
@@ -86,6 +89,8 @@ namespace Tessary.Services
                 stop.Cancel();
             });
 
+            if (fleet.issueCredentialFor != null)
+                return await FleetProcess.IssueCredentialAsync(fleet, dataDirectory);
             if (fleet.only != null)
                 return await FleetProcess.RunAsync(fleet, dataDirectory, port ?? 0, relayPort ?? 0, relayAddress, stop.Token);
 

@@ -59,6 +59,16 @@ namespace Tessary.IntegrationTests
             Assert.Null(DesktopOptions.Parse(Array.Empty<string>()).bridgePort);
         }
 
+        [Fact]
+        public void BridgePageOriginsAreRepeatableAndMustBeOrigins()
+        {
+            Assert.Equal(new[] { "http://localhost:5173", "https://ui.example" },
+                DesktopOptions.Parse(new[] { "--bridge-origin", "http://localhost:5173", "--bridge-origin", "https://ui.example/" }).bridgeOrigins);
+            Assert.Empty(DesktopOptions.Parse(Array.Empty<string>()).bridgeOrigins);
+            foreach (string bad in new[] { "null", "file:///x", "http://localhost:5173/page", "localhost:5173" })
+                Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(new[] { "--bridge-origin", bad }));
+        }
+
         [Theory]
         [InlineData("0")]
         [InlineData("65536")]

@@ -62,16 +62,50 @@ namespace Tessary.LocalServices.Tests
         [Theory]
         [InlineData(null)]
         [InlineData("Relay wrong-secret-of-the-tests")]
-        [InlineData("Bearer " + SECRET)]
-        [InlineData("Relay " + SECRET + "x")]
-        public async Task Every_registry_call_needs_the_relay_secret(string? authorization)
+        [InlineData("Bearer OWN")]
+        [InlineData("Relay OWNx")]
+        [InlineData("Relay relay-a.")]
+        [InlineData("Relay relay-a.OWN")]
+        public async Task Every_registry_call_needs_a_relay_credential(string? authorization)
         {
             await Start();
+            authorization = authorization?.Replace("OWN", Credential("relay-a"));
             Assert.Equal(HttpStatusCode.Unauthorized, await Heartbeat(Report("relay-a"), authorization));
             Assert.Equal(HttpStatusCode.Unauthorized, await Send(HttpMethod.Get, "/local/v1/relays", null, authorization));
             Assert.Equal(HttpStatusCode.Unauthorized, await Send(HttpMethod.Delete, "/local/v1/relays/relay-a", null, authorization));
             Assert.Empty(await Live());
         }
+
+        [Fact]
+        public async Task A_relay_s_credential_speaks_for_that_relay_alone()
+        {
+            await Start();
+            string space = _web.CreateSpace(_user, "Placed", isPublic: true);
+            Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-a", port: 6001)));
+            Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-b", port: 6002, load: 9)));
+            Assert.Equal(("relay-a", 6001), await JoinRelay(space));
+
+            // relay-b, holding its own credential, tries to take relay-a's place and rooms, and to drop it; nor does the
+            // relay secret itself register a relay any more, and a credential cannot be renamed.
+            Dictionary<string, object> hijack = Report("relay-a", port: 6666, rooms: Array.Empty<string>());
+            hijack["host"] = "10.6.6.6";
+            Assert.Equal(HttpStatusCode.Forbidden, await Heartbeat(hijack, "Relay " + Credential("relay-b")));
+            Assert.Equal(HttpStatusCode.Forbidden, await Send(HttpMethod.Delete, "/local/v1/relays/relay-a", null, "Relay " + Credential("relay-b")));
+            Assert.Equal(HttpStatusCode.Unauthorized, await Heartbeat(hijack, "Relay " + SECRET));
+            string renamed = "relay-a" + Credential("relay-b").Substring("relay-b".Length);
+            Assert.Equal(HttpStatusCode.Unauthorized, await Heartbeat(hijack, "Relay " + renamed));
+
+            Assert.Equal(("relay-a", 6001), await JoinRelay(space));
+            Assert.Equal(new[] { ("relay-a", 1), ("relay-b", 0) }, await Live());
+            Assert.Equal("127.0.0.1", _web.context.database.Read(connection =>
+                (string?)ServiceDatabase.Scalar(connection, "SELECT host FROM relays WHERE id = 'relay-a'", null)));
+            // Each speaks for itself; any relay's credential may list the live relays.
+            Assert.Equal(HttpStatusCode.OK, await Heartbeat(Report("relay-b", port: 6002)));
+            Assert.Equal(HttpStatusCode.OK, await Send(HttpMethod.Get, "/local/v1/relays", null, "Relay " + Credential("relay-b")));
+            Assert.Equal(HttpStatusCode.NoContent, await Send(HttpMethod.Delete, "/local/v1/relays/relay-b", null, "Relay " + Credential("relay-b")));
+        }
+
+        private static string Credential(string relay) => WebApiService.RelayCredential(SECRET, relay);
 
         [Theory]
         [InlineData("id", "../relay")]
@@ -89,7 +123,7 @@ namespace Tessary.LocalServices.Tests
             await Start();
             Dictionary<string, object> report = Report("relay-a");
             report[field] = value;
-            Assert.Equal(HttpStatusCode.BadRequest, await Heartbeat(report));
+            Assert.Equal(HttpStatusCode.BadRequest, await Heartbeat(report, "Relay " + Credential("relay-a")));
             Assert.Empty(await Live());
         }
 
@@ -125,8 +159,8 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(new[] { ("relay-b", 3) }, await Live());
 
             // A relay that says goodbye is out at once, with its rooms.
-            Assert.Equal(HttpStatusCode.NoContent, await Send(HttpMethod.Delete, "/local/v1/relays/relay-b", null));
-            Assert.Equal(HttpStatusCode.NotFound, await Send(HttpMethod.Delete, "/local/v1/relays/relay-b", null));
+            Assert.Equal(HttpStatusCode.NoContent, await Send(HttpMethod.Delete, "/local/v1/relays/relay-b", null, "Relay " + Credential("relay-b")));
+            Assert.Equal(HttpStatusCode.NotFound, await Send(HttpMethod.Delete, "/local/v1/relays/relay-b", null, "Relay " + Credential("relay-b")));
             Assert.Empty(await Live());
         }
 
@@ -251,7 +285,7 @@ namespace Tessary.LocalServices.Tests
             {
                 relayId = "relay-own",
                 webApiOrigins = new List<string> { "http://127.0.0.1:1", _web.origin },
-                relaySecret = SECRET,
+                relayCredential = Credential("relay-own"),
                 heartbeatInterval = TimeSpan.FromMilliseconds(50),
                 announceToWebApi = false,
                 log = lines.Enqueue,
@@ -268,7 +302,7 @@ namespace Tessary.LocalServices.Tests
                 relay.Dispose();
             }
             Assert.Empty(await Live());
-            Assert.DoesNotContain(lines, line => line.Contains(SECRET, StringComparison.Ordinal));
+            Assert.DoesNotContain(lines, line => line.Contains(SECRET, StringComparison.Ordinal) || line.Contains(Credential("relay-own"), StringComparison.Ordinal));
         }
 
         private static Dictionary<string, object> Report(string id, int port = 6000, int load = 0, string[]? spaces = null, string[]? rooms = null)
@@ -288,7 +322,10 @@ namespace Tessary.LocalServices.Tests
             return report;
         }
 
-        private Task<HttpStatusCode> Heartbeat(Dictionary<string, object> report, string? authorization = "Relay " + SECRET) =>
+        /// <summary>A heartbeat with the reporting relay's own credential.</summary>
+        private Task<HttpStatusCode> Heartbeat(Dictionary<string, object> report) => Heartbeat(report, "Relay " + Credential((string)report["id"]));
+
+        private Task<HttpStatusCode> Heartbeat(Dictionary<string, object> report, string? authorization) =>
             Send(HttpMethod.Post, "/local/v1/relays", JsonSerializer.Serialize(report), authorization);
 
         private async Task<HttpStatusCode> Send(HttpMethod method, string path, string? body, string? authorization = "Relay " + SECRET)

@@ -242,6 +242,49 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Post, "/api/v1/rooms/create", bearer: token, body: "{\"name\":\"bearer " + what + "\",\"shareSetting\":\"ORG\"}")).status);
         }
 
+        [Theory]
+        [MemberData(nameof(CookieWrites))]
+        public async Task A_GET_that_changes_state_signed_in_by_cookie_needs_the_service_s_own_origin(string what, string? origin, string? userAgent, int expected)
+        {
+            (string user, string token) = await Guest();
+            string space = _service.CreateSpace(user, "Live", isPublic: true);
+            Scalar("UPDATE spaces SET live = 1 WHERE id = $s", ("$s", space));
+            foreach (string path in new[] { "/space/v1/" + space + "/demote", "/space/v1/rooms/" + space + "/join" })
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, _service.origin + path);
+                request.Headers.TryAddWithoutValidation("Cookie", "tapi_token=" + token);
+                if (origin != null)
+                    request.Headers.TryAddWithoutValidation("Origin", origin == "self" ? _service.origin : origin);
+                if (userAgent != null)
+                    request.Headers.TryAddWithoutValidation("Tessary-User-Agent", userAgent);
+                using HttpResponseMessage response = await _http.SendAsync(request);
+                string body = await response.Content.ReadAsStringAsync();
+                Assert.True(expected == (int)response.StatusCode, what + ", " + path + ": " + (int)response.StatusCode + " " + body);
+                if (expected == 403)
+                    Assert.Contains("CROSS_ORIGIN_REQUEST", body, StringComparison.Ordinal);
+            }
+            Assert.Equal(expected == 200 ? 0L : 1L, Scalar("SELECT live FROM spaces WHERE id = $s", ("$s", space)));
+            Assert.Equal(expected == 200 ? 1L : 0L, Scalar("SELECT join_count FROM spaces WHERE id = $s", ("$s", space)));
+        }
+
+        [Fact]
+        public async Task The_token_gate_check_answers_for_a_space_the_caller_may_not_see_as_for_a_missing_one()
+        {
+            (string owner, string ownerToken) = await Guest();
+            (_, string outsider) = await Guest();
+            string hidden = _service.CreateSpace(owner, "Hidden", isPublic: false);
+            string open = _service.CreateSpace(owner, "Open", isPublic: true);
+
+            async Task<(HttpStatusCode, string)> Verify(string token, string space) =>
+                await Send(HttpMethod.Post, "/api/v1/nft/verifySpace", bearer: token, body: "{\"roomID\":\"" + space + "\"}");
+
+            (HttpStatusCode missingStatus, string missingBody) = await Verify(outsider, "nosuchspace");
+            Assert.Equal(HttpStatusCode.NotFound, missingStatus);
+            Assert.Equal((missingStatus, missingBody), await Verify(outsider, hidden));
+            Assert.Equal(HttpStatusCode.OK, (await Verify(ownerToken, hidden)).Item1);
+            Assert.Equal(HttpStatusCode.OK, (await Verify(outsider, open)).Item1);
+        }
+
         [Fact]
         public async Task Guests_are_limited_per_address()
         {

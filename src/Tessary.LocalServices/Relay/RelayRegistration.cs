@@ -12,7 +12,7 @@ namespace Tessary.LocalServices
     /// Keeps one relay registered with the web API: a heartbeat every interval with its address, load (its
     /// connections), version and the spaces whose rooms it holds, sent to the first web API origin that answers
     /// (every web API process shares the registry through the database, so any one of them will do); a goodbye
-    /// when the relay stops. The relay secret goes only into the request's Authorization header, never into a log.
+    /// when the relay stops. The relay's credential goes only into the request's Authorization header, never into a log.
     /// </summary>
     internal sealed class RelayRegistration : IDisposable
     {
@@ -20,7 +20,7 @@ namespace Tessary.LocalServices
 
         private readonly HttpClient _http = new HttpClient { Timeout = s_requestTimeout };
         private readonly IReadOnlyList<string> _origins;
-        private readonly string _secret;
+        private readonly string _credential;
         private readonly Func<object> _report;
         private readonly string _id;
         private readonly TimeSpan _interval;
@@ -30,13 +30,13 @@ namespace Tessary.LocalServices
         private int _current;
         private bool _failing;
 
-        public RelayRegistration(string id, IReadOnlyList<string> origins, string secret, TimeSpan interval, Func<object> report, Action<string> log)
+        public RelayRegistration(string id, IReadOnlyList<string> origins, string credential, TimeSpan interval, Func<object> report, Action<string> log)
         {
             if (origins.Count == 0)
                 throw new ArgumentException("A registered relay needs a web API origin.", nameof(origins));
             _id = id;
             _origins = origins;
-            _secret = secret;
+            _credential = credential;
             _interval = interval;
             _report = report;
             _log = log;
@@ -76,7 +76,7 @@ namespace Tessary.LocalServices
                 {
                     using var request = new HttpRequestMessage(HttpMethod.Post, origin + RelayRegistryEndpoints.PATH) { Content = new ByteArrayContent(body) };
                     request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-                    request.Headers.TryAddWithoutValidation("Authorization", RelayRegistryEndpoints.SCHEME + _secret);
+                    request.Headers.TryAddWithoutValidation("Authorization", RelayRegistryEndpoints.SCHEME + _credential);
                     using HttpResponseMessage response = await _http.SendAsync(request, _stop.Token).ConfigureAwait(false);
                     if (response.IsSuccessStatusCode)
                     {
@@ -87,7 +87,7 @@ namespace Tessary.LocalServices
                         _failing = false;
                         return;
                     }
-                    // A refusal is the same at every process of the service: the secret or the report is wrong.
+                    // A refusal is the same at every process of the service: the credential or the report is wrong.
                     _log("relay: the web API at " + origin + " refused the registration with " + (int)response.StatusCode);
                     _failing = true;
                     return;
@@ -119,7 +119,7 @@ namespace Tessary.LocalServices
                 try
                 {
                     using var request = new HttpRequestMessage(HttpMethod.Delete, origin + RelayRegistryEndpoints.PATH + "/" + Uri.EscapeDataString(_id));
-                    request.Headers.TryAddWithoutValidation("Authorization", RelayRegistryEndpoints.SCHEME + _secret);
+                    request.Headers.TryAddWithoutValidation("Authorization", RelayRegistryEndpoints.SCHEME + _credential);
                     using HttpResponseMessage response = _http.Send(request);
                     if (response.IsSuccessStatusCode || response.StatusCode == System.Net.HttpStatusCode.NotFound)
                         break;

@@ -232,7 +232,6 @@ namespace Tessary.LocalServices
         private void Join(Peer peer, RelayJoinRequest request)
         {
             var properties = (Dictionary<object, object?>)request.properties;
-            string askedWorld = properties.GetValueOrDefault(RelayRoomKeys.WORLD) as string ?? string.Empty;
             // A plain room (no ticket, no plugin) may carry a space's identifier as a label: the plugin never runs
             // in it and nothing of the space's is reported from it, and a space's own rooms live apart.
             bool asksForSpace = request.ticket.Length > 0 || request.plugins.Contains(_options.pluginName);
@@ -357,7 +356,9 @@ namespace Tessary.LocalServices
                     // A space's room always runs the plugin, whatever its creator asked for.
                     room.isSpaceRoom = true;
                     room.hasPlugin = true;
-                    string world = ticket.world.Length > 0 ? ticket.world : askedWorld;
+                    // The world is the ticket's alone, empty for a space of none: a world the creator names would let
+                    // the plugin award that world's items and keep its saved data.
+                    string world = ticket.world;
                     room.properties[RelayRoomKeys.SPACE] = ticket.space;
                     room.properties[RelayRoomKeys.SPACE_NUMERIC] = ticket.space;
                     room.properties[RelayRoomKeys.WORLD] = world;

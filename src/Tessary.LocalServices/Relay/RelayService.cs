@@ -71,6 +71,16 @@ namespace Tessary.LocalServices
             ArgumentNullException.ThrowIfNull(webApi);
             if (options.port < 0 || options.port > 65535)
                 throw new ArgumentOutOfRangeException(nameof(options), options.port, "The port must be 0 to 65535.");
+            string? credential = null;
+            if (!string.IsNullOrEmpty(options.relayId))
+            {
+                Validation.Id(options.relayId, "relay identifier");
+                // The relay holds only its own credential: with it, it can speak for itself alone.
+                credential = options.relayCredential is { Length: > 0 } given ? given
+                    : RelayRegistry.Credential(RelayRegistry.Secret(webApi.context.database, null), options.relayId);
+                if (!credential.StartsWith(options.relayId + ".", StringComparison.Ordinal))
+                    throw new ArgumentException("The relay credential was issued to another relay than " + options.relayId + ".", nameof(options));
+            }
             var service = new RelayService(options, webApi);
             // Datagrams of anyone on the network reach the transport's own log: it is kept to a few lines a window.
             RelayTransportLogger.Install(service._log);
@@ -83,13 +93,10 @@ namespace Tessary.LocalServices
             // The join answers of the web API name this relay from now on.
             if (options.announceToWebApi)
                 service._web.options.relayConnections = new List<RelayConnection> { service.Connection() };
-            if (!string.IsNullOrEmpty(options.relayId))
+            if (credential != null)
             {
-                Validation.Id(options.relayId, "relay identifier");
-                string secret = options.relaySecret is { Length: > 0 } given ? given
-                    : System.Text.Encoding.UTF8.GetString(RelayRegistry.Secret(service._web.database, null));
                 service._report = service.Report(0, Array.Empty<string>(), Array.Empty<string>());
-                service._registration = new RelayRegistration(options.relayId, options.webApiOrigins, secret, options.heartbeatInterval, () => service._report,
+                service._registration = new RelayRegistration(options.relayId!, options.webApiOrigins, credential, options.heartbeatInterval, () => service._report,
                     service._log);
             }
             return service;

@@ -65,8 +65,10 @@ namespace Tessary.LocalServices
         /// (127.0.0.1 for a relay bound to every address).</summary>
         public string? publicHost { get; set; }
 
-        /// <summary>The secret a registered relay presents to the web API; the database's own when not given.</summary>
-        public string? relaySecret { get; set; }
+        /// <summary>The credential a registered relay presents to the web API: the one issued to its
+        /// <see cref="relayId"/> (Tessary.Services --issue-relay-credential). Not given, the relay derives its own from
+        /// the relay secret its database keeps, which only serves a web API that keeps no other.</summary>
+        public string? relayCredential { get; set; }
 
         /// <summary>How often a registered relay renews its registration; well within the web API's liveness window.</summary>
         public TimeSpan heartbeatInterval { get; set; } = TimeSpan.FromSeconds(2);

@@ -381,13 +381,16 @@ namespace Tessary.LocalServices
             await HttpHelpers.WriteJsonAsync(context, new JsonObject { ["ownershipVerified"] = false });
         }
 
-        /// <summary>No space of this service is token-gated.</summary>
+        /// <summary>No space of this service is token-gated. A space the caller may not visit is answered as a missing
+        /// one, so the answer tells an outsider nothing of a private space, not even that it exists.</summary>
         private static async Task VerifySpace(HttpContext context, ServiceContext service)
         {
             string user = service.Authenticate(context);
             JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request);
             string room = Validation.Id(HttpHelpers.Text(body, "roomID"), "space identifier");
-            service.database.Read(connection => service.Access(connection, room, user));
+            SpaceAccess? access = service.database.Read(connection => service.AccessOf(connection, room, user));
+            if (access is not { canVisit: true })
+                throw ApiException.NotFound("No such space.");
             await HttpHelpers.WriteJsonAsync(context, new JsonObject { ["verificationRequired"] = false, ["ownershipVerified"] = false });
         }
 

@@ -46,7 +46,7 @@ namespace Tessary.LocalServices
 
         private static Task EndLive(HttpContext context, ServiceContext service)
         {
-            string user = service.Authenticate(context);
+            string user = service.AuthenticateChange(context);
             SetLive(service, user, HttpHelpers.RouteId(context, "roomID", "space identifier"), false);
             return HttpHelpers.WriteJsonAsync(context, new JsonObject());
         }

@@ -252,5 +252,36 @@ namespace Tessary.LocalServices
         public static bool SecretMatches(byte[] expected, string? presented) =>
             !string.IsNullOrEmpty(presented)
             && CryptographicOperations.FixedTimeEquals(SHA256.HashData(expected), SHA256.HashData(Encoding.UTF8.GetBytes(presented)));
+
+        private const int MAX_RELAY_ID = 64;
+
+        /// <summary>
+        /// The credential of one relay: its identifier, ".", and the Base64url HMAC-SHA256 of the identifier under a
+        /// key derived from the registry's secret. The web API needs to keep nothing per relay to check it, and a
+        /// relay holds only its own: with it, it may report and remove itself alone, never re-point another's rooms.
+        /// </summary>
+        public static string Credential(byte[] secret, string relayId) => relayId + "." + Base64Url(CredentialMac(secret, relayId));
+
+        /// <summary>The relay a presented credential was issued to; null for anything that is not one of this
+        /// registry's. The MAC is compared in fixed time.</summary>
+        public static string? CredentialHolder(byte[] secret, string? presented)
+        {
+            if (string.IsNullOrEmpty(presented) || presented.Length > MAX_RELAY_ID + 64)
+                return null;
+            int dot = presented.LastIndexOf('.');
+            if (dot <= 0 || dot > MAX_RELAY_ID)
+                return null;
+            string id = presented.Substring(0, dot);
+            foreach (char c in id)
+                if (!(c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '_' or '-'))
+                    return null;
+            byte[] expected = Encoding.ASCII.GetBytes(Base64Url(CredentialMac(secret, id)));
+            return CryptographicOperations.FixedTimeEquals(expected, Encoding.UTF8.GetBytes(presented.Substring(dot + 1))) ? id : null;
+        }
+
+        private static byte[] CredentialMac(byte[] secret, string relayId) =>
+            HMACSHA256.HashData(HMACSHA256.HashData(secret, Encoding.UTF8.GetBytes("relay credential")), Encoding.UTF8.GetBytes(relayId));
+
+        private static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
     }
 }

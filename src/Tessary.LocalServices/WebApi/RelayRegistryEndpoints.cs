@@ -8,8 +8,10 @@ namespace Tessary.LocalServices
 {
     /// <summary>
     /// The relays' own endpoints under /local/v1/relays: a heartbeat that registers a relay and renews it, a
-    /// goodbye that drops it from placement, and the list of live relays. Every call presents the relay secret as
-    /// "Authorization: Relay &lt;secret&gt;"; a call without it is refused with 401 and the secret is never logged.
+    /// goodbye that drops it from placement, and the list of live relays. A relay presents its own credential
+    /// (<see cref="RelayRegistry.Credential"/>) as "Authorization: Relay &lt;credential&gt;" and may report and
+    /// remove only itself (403 for another relay); the list takes any relay's credential or the relay secret
+    /// itself (the operator's). A call without a valid one is refused with 401; neither is ever logged.
     /// </summary>
     internal static class RelayRegistryEndpoints
     {
@@ -26,19 +28,29 @@ namespace Tessary.LocalServices
             routes.Get(PATH, (context, service) => List(context, service, secret));
         }
 
-        private static void RequireSecret(HttpContext context, byte[] secret)
+        private static string? Presented(HttpContext context)
         {
             string authorization = context.Request.Headers.Authorization.ToString();
-            string? presented = authorization.StartsWith(SCHEME, StringComparison.Ordinal) ? authorization.Substring(SCHEME.Length) : null;
-            if (!RelayRegistry.SecretMatches(secret, presented))
-                throw new ApiException(401, "UNAUTHORIZED", "The relay secret is missing or wrong.");
+            return authorization.StartsWith(SCHEME, StringComparison.Ordinal) ? authorization.Substring(SCHEME.Length) : null;
+        }
+
+        /// <summary>The relay the call's credential was issued to; 401 without a valid credential.</summary>
+        private static string RequireRelay(HttpContext context, byte[] secret) =>
+            RelayRegistry.CredentialHolder(secret, Presented(context)) ?? throw new ApiException(401, "UNAUTHORIZED", "The relay credential is missing or wrong.");
+
+        /// <summary>A relay may speak only for itself: its credential names the relay the call is about.</summary>
+        private static void RequireSelf(string holder, string id)
+        {
+            if (holder != id)
+                throw ApiException.Forbidden("A relay may report and remove only itself.");
         }
 
         private static async Task Heartbeat(HttpContext context, ServiceContext service, byte[] secret)
         {
-            RequireSecret(context, secret);
+            string holder = RequireRelay(context, secret);
             JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request, 1024 * 1024);
             string id = Validation.Id(HttpHelpers.Text(body, "id"), "relay identifier");
+            RequireSelf(holder, id);
             string host = HttpHelpers.Text(body, "host") ?? string.Empty;
             if (!IsHost(host))
                 throw ApiException.Invalid("host", "must be a host name or an IP address");
@@ -75,8 +87,9 @@ namespace Tessary.LocalServices
 
         private static Task Goodbye(HttpContext context, ServiceContext service, byte[] secret)
         {
-            RequireSecret(context, secret);
+            string holder = RequireRelay(context, secret);
             string id = HttpHelpers.RouteId(context, "relayID", "relay identifier");
+            RequireSelf(holder, id);
             bool removed = service.database.Write((connection, transaction) => RelayRegistry.Remove(connection, transaction, id));
             if (!removed)
                 throw ApiException.NotFound("No such relay.");
@@ -86,7 +99,9 @@ namespace Tessary.LocalServices
 
         private static Task List(HttpContext context, ServiceContext service, byte[] secret)
         {
-            RequireSecret(context, secret);
+            string? presented = Presented(context);
+            if (!RelayRegistry.SecretMatches(secret, presented) && RelayRegistry.CredentialHolder(secret, presented) == null)
+                throw new ApiException(401, "UNAUTHORIZED", "The relay credential is missing or wrong.");
             long now = service.NowMs();
             List<RelayRegistry.Relay> live = service.database.Read(connection =>
                 RelayRegistry.Live(connection, null, now, (long)service.options.relayLiveness.TotalMilliseconds, TessarySys.Relay.RelayProtocol.VERSION));

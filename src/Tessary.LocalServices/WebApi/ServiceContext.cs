@@ -89,6 +89,18 @@ namespace Tessary.LocalServices
         /// <summary>The signed-in user of the request; 401 for a missing, unknown or expired token.</summary>
         public string Authenticate(HttpContext context) => Authenticate(context, null);
 
+        /// <summary>As <see cref="Authenticate(HttpContext)"/> for a GET that changes state (a join, the end of a live
+        /// event): the clients call these with GET, so a cookie login needs the same origin check as any other write,
+        /// whatever the method; else any page could make the browser send one, from a link or an image.</summary>
+        public string AuthenticateChange(HttpContext context)
+        {
+            LoginCheck login = LoginOf(context);
+            string? user = database.Read(c => UserOf(c, login.tokenHash, login.now));
+            if (user != null && !login.bearer)
+                RequireSameOrigin(context.Request);
+            return Admit(context, login, user);
+        }
+
         /// <summary>As <see cref="Authenticate(HttpContext)"/>, on the caller's connection: a request that reads anyway
         /// takes one connection from the pool instead of two.</summary>
         public string Authenticate(HttpContext context, DbConnection? connection)

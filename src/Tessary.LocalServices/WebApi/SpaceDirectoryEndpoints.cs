@@ -215,7 +215,7 @@ namespace Tessary.LocalServices
         /// records the join and answers with the relay and voice connections of the space.</summary>
         private static Task Join(HttpContext context, ServiceContext service)
         {
-            string user = service.Authenticate(context);
+            string user = service.AuthenticateChange(context);
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             WebApiServiceOptions options = service.options;
             // The space's count of visitors and its placement are read and written under the space's scope.
@@ -255,8 +255,7 @@ namespace Tessary.LocalServices
                     "INSERT INTO space_joins (space_id, user_id, joined_at) VALUES (@space, @user, @now) ON CONFLICT(space_id, user_id) DO UPDATE SET joined_at = excluded.joined_at",
                     transaction, ("@space", space), ("@user", user), ("@now", now));
                 ServiceDatabase.Execute(connection, "UPDATE spaces SET join_count = join_count + 1 WHERE id = @space", transaction, ("@space", space));
-                string worldID = ServiceDatabase.Scalar(connection, "SELECT world_id FROM spaces WHERE id = @space", transaction, ("@space", space)) as string ?? string.Empty;
-                return (instanced, worldID, instanceName, roomName, placed);
+                return (instanced, WorldOf(connection, transaction, space), instanceName, roomName, placed);
             });
             string ticket = new RoomTicket(user, space, world, instance, room, service.Now().Add(options.roomTicketLifetime).ToUnixTimeMilliseconds(), relay?.id ?? string.Empty)
                 .Sign(service.keys.serviceSecret);
@@ -273,6 +272,23 @@ namespace Tessary.LocalServices
                 writer.WriteString("roomTicket", ticket);
                 writer.WriteEndObject();
             });
+        }
+
+        /// <summary>The world a space's room is of, as its ticket names it: the space's own, else for a sandbox the world of
+        /// the package bound to it (the one its sandbox bundle loads); empty for a space of no world. The relay takes
+        /// the world from the ticket alone, so whatever a room's creator names counts for nothing.</summary>
+        internal static string WorldOf(DbConnection connection, DbTransaction? transaction, string space)
+        {
+            using (DbCommand command = ServiceDatabase.Command(connection, "SELECT world_id, sandbox FROM spaces WHERE id = @space", transaction, ("@space", space)))
+            using (DbDataReader reader = command.ExecuteReader())
+            {
+                if (!reader.Read())
+                    return string.Empty;
+                if (reader.GetString(0).Length > 0 || reader.GetInt64(1) == 0)
+                    return reader.GetString(0);
+            }
+            return ServiceDatabase.Scalar(connection, "SELECT world_id FROM packages WHERE space_id = @space ORDER BY created_at DESC LIMIT 1", transaction,
+                ("@space", space)) as string ?? string.Empty;
         }
 
         private static Task Instances(HttpContext context, ServiceContext service)

@@ -56,6 +56,31 @@ namespace Tessary.LocalServices
         // The relay and its server plugin share the service's database and checks.
         internal ServiceContext context => _service;
 
+        /// <summary>The credential of the relay <paramref name="relayId"/> under a relay secret: all that relay needs to
+        /// register, and good for that relay alone. Never logged.</summary>
+        public static string RelayCredential(string relaySecret, string relayId)
+        {
+            if (relaySecret.Length < MIN_RELAY_SECRET)
+                throw new ArgumentException("The relay secret must be at least " + MIN_RELAY_SECRET + " characters.", nameof(relaySecret));
+            return RelayRegistry.Credential(System.Text.Encoding.UTF8.GetBytes(relaySecret), ValidRelayId(relayId));
+        }
+
+        /// <summary>As <see cref="RelayCredential(string, string)"/>, under the relay secret the database keeps (made at
+        /// its first use), the one a web API given no other uses.</summary>
+        public string RelayCredential(string relayId) => RelayRegistry.Credential(RelayRegistry.Secret(_service.database, null), ValidRelayId(relayId));
+
+        private static string ValidRelayId(string relayId)
+        {
+            try
+            {
+                return Validation.Id(relayId, "relay identifier");
+            }
+            catch (ApiException e)
+            {
+                throw new ArgumentException(e.Message, nameof(relayId));
+            }
+        }
+
         /// <summary>
         /// The web API's database, keys and checks without its endpoints, for a relay that runs in a process of its
         /// own against the same database: it checks tokens, tickets and rights and reports its instances there,
@@ -184,15 +209,20 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>Makes a space owned by a user, for hosts and tests: <paramref name="isPublic"/> lets everyone signed
-        /// in visit it (a public link), <paramref name="published"/> lists it in the public directory.</summary>
-        public string CreateSpace(string ownerUserID, string name, bool isPublic, bool published = false)
+        /// in visit it (a public link), <paramref name="published"/> lists it in the public directory, <paramref name="worldID"/>
+        /// is the world its rooms are of (none when empty).</summary>
+        public string CreateSpace(string ownerUserID, string name, bool isPublic, bool published = false, string worldID = "")
         {
             Validation.Id(ownerUserID, "owner identifier");
+            if (worldID.Length > 0)
+                Validation.Id(worldID, "world identifier");
             string id = ServiceCrypto.NewID();
             _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection,
-                "INSERT INTO spaces (id, name, owner_id, is_public, created_at, slug, published, share_id) VALUES (@id, @name, @owner, @public, @now, @slug, @published, @share)",
+                "INSERT INTO spaces (id, name, owner_id, is_public, created_at, slug, published, share_id, world_id) "
+                + "VALUES (@id, @name, @owner, @public, @now, @slug, @published, @share, @world)",
                 transaction, ("@id", id), ("@name", name), ("@owner", ownerUserID), ("@public", isPublic ? 1 : 0), ("@now", _service.NowMs()),
-                ("@slug", SpaceManagementEndpoints.Slug(name)), ("@published", published ? 1 : 0), ("@share", isPublic ? ServiceCrypto.NewID() : string.Empty)));
+                ("@slug", SpaceManagementEndpoints.Slug(name)), ("@published", published ? 1 : 0), ("@share", isPublic ? ServiceCrypto.NewID() : string.Empty),
+                ("@world", worldID)));
             return id;
         }
 

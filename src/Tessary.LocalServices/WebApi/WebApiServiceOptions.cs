@@ -46,8 +46,9 @@ namespace Tessary.LocalServices
         /// itself is started apart; by default one self-hosted UDP relay on 127.0.0.1:<see cref="RelayConnection.DEFAULT_PORT"/>.</summary>
         public List<RelayConnection> relayConnections { get; set; } = new List<RelayConnection> { RelayConnection.LocalDefault() };
 
-        /// <summary>The secret relays present to register with the web API (at least 16 characters). Without one the
-        /// database's own is used, made at its first start: relays given the same database know it.</summary>
+        /// <summary>The secret each relay's own registration credential is made from (at least 16 characters); the
+        /// relays hold only their credentials. Without one the database's own is used, made at its first start:
+        /// relays given the same database derive their credentials from it.</summary>
         public string? relaySecret { get; set; }
 
         /// <summary>How long a registered relay counts as live after its last heartbeat; a join places no room on a

@@ -23,7 +23,10 @@ namespace TessarySys.Client
     /// A host outside the process (a browser page, a test driver) over a WebSocket on 127.0.0.1 only, at
     /// ws://127.0.0.1:PORT/bridge?token=TOKEN. The token is made afresh for each run and written to a file of the
     /// client's data folder that only the user can read, so other local processes cannot drive the client; a
-    /// connection without it is refused, and so is a second one while a host is connected. Text frames carry the
+    /// connection without it is refused, and so is a second one while a host is connected. A browser sends its
+    /// page's "Origin", and a page of another site may reach 127.0.0.1 too (a name of its own that resolves there
+    /// once the page has loaded), so a connection must name this listener as its "Host" (127.0.0.1 or localhost at
+    /// this port) and carry no "Origin" (a test driver) or one of the allowed page origins. Text frames carry the
     /// envelopes exactly; sensitive state leaves redacted. Outgoing envelopes are dropped while no host is
     /// connected. Incoming ones wait in a queue that the bridge drains on the client's main thread.
     /// </summary>
@@ -44,14 +47,16 @@ namespace TessarySys.Client
 
         private readonly WebApplication _app;
         private readonly byte[] _token;
+        private readonly HashSet<string> _allowedOrigins;
         private readonly ConcurrentQueue<string> _incoming = new ConcurrentQueue<string>();
         private Connection? _connection;
         private int _disposed;
 
-        private ReactBridgeWebSocketTransport(WebApplication app, byte[] token, string tokenFilePath)
+        private ReactBridgeWebSocketTransport(WebApplication app, byte[] token, string tokenFilePath, HashSet<string> allowedOrigins)
         {
             _app = app;
             _token = token;
+            _allowedOrigins = allowedOrigins;
             this.tokenFilePath = tokenFilePath;
         }
 
@@ -70,13 +75,17 @@ namespace TessarySys.Client
         /// <summary>
         /// Writes a new token to <see cref="TOKEN_FILE_NAME"/> in <paramref name="dataFolder"/> (mode 0600) and
         /// starts listening on 127.0.0.1:<paramref name="port"/> (0: a free port). A port that cannot be bound
-        /// fails with a message that names it.
+        /// fails with a message that names it. <paramref name="allowedOrigins"/> are the origins of the browser pages
+        /// that may be the host ("http://localhost:5173"); without any, only hosts that send no "Origin" may connect.
         /// </summary>
-        public static async Task<ReactBridgeWebSocketTransport> StartAsync(int port, string dataFolder)
+        public static async Task<ReactBridgeWebSocketTransport> StartAsync(int port, string dataFolder, IEnumerable<string>? allowedOrigins = null)
         {
             if (port < 0 || port > 65535)
                 throw new ArgumentOutOfRangeException(nameof(port), port, "The port must be 0 to 65535.");
             ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+            var origins = new HashSet<string>(StringComparer.Ordinal);
+            foreach (string origin in allowedOrigins ?? Array.Empty<string>())
+                origins.Add(NormalizedOrigin(origin) ?? throw new ArgumentException("Not a page origin (scheme://host[:port]): " + origin, nameof(allowedOrigins)));
             byte[] token = Encoding.ASCII.GetBytes(Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32)));
             string tokenFile = WriteTokenFile(dataFolder, token);
 
@@ -89,7 +98,7 @@ namespace TessarySys.Client
             });
             builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
             WebApplication app = builder.Build();
-            var transport = new ReactBridgeWebSocketTransport(app, token, tokenFile);
+            var transport = new ReactBridgeWebSocketTransport(app, token, tokenFile, origins);
             app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
             app.Run(transport.HandleRequestAsync);
             try
@@ -143,6 +152,21 @@ namespace TessarySys.Client
                 context.Response.StatusCode = StatusCodes.Status400BadRequest;
                 return;
             }
+            if (!IsOwnHost(context.Request.Host))
+            {
+                Log.Warning(LogChannel.ReactBridge, "Bridge host connection refused: it names another host",
+                    new Dictionary<string, object?> { ["Host"] = context.Request.Host.Value });
+                context.Response.StatusCode = StatusCodes.Status403Forbidden;
+                return;
+            }
+            string origin = context.Request.Headers.Origin.ToString();
+            if (context.Request.Headers.Origin.Count > 1 || (origin.Length > 0 && !(NormalizedOrigin(origin) is string page && _allowedOrigins.Contains(page))))
+            {
+                Log.Warning(LogChannel.ReactBridge, "Bridge host connection refused: a page of an origin that is not allowed",
+                    new Dictionary<string, object?> { ["Origin"] = origin });
+                context.Response.StatusCode = StatusCodes.Status403Forbidden;
+                return;
+            }
             if (!TokenMatches(context.Request.Query[TOKEN_QUERY_KEY]))
             {
                 Log.Warning(LogChannel.ReactBridge, "Bridge host connection refused: missing or wrong token");
@@ -168,6 +192,25 @@ namespace TessarySys.Client
                 connection.Stop();
                 Log.Info(LogChannel.ReactBridge, "Bridge host disconnected");
             }
+        }
+
+        /// <summary>Whether the request names this listener: 127.0.0.1 or localhost at its port. A page that reached the
+        /// loopback address through a name of its own names that instead.</summary>
+        private bool IsOwnHost(HostString host)
+        {
+            if (!host.HasValue)
+                return false;
+            int given = host.Port ?? 80;
+            return given == port && (host.Host == "127.0.0.1" || string.Equals(host.Host, "localhost", StringComparison.OrdinalIgnoreCase));
+        }
+
+        /// <summary>"scheme://host[:port]" in lower case, the form a browser sends; null for anything else ("null" included).</summary>
+        private static string? NormalizedOrigin(string origin)
+        {
+            if (!Uri.TryCreate(origin, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+                || uri.PathAndQuery != "/" || uri.Fragment.Length > 0 || uri.UserInfo.Length > 0)
+                return null;
+            return uri.GetLeftPart(UriPartial.Authority).ToLowerInvariant();
         }
 
         private bool TokenMatches(IEnumerable<string?> values)

@@ -80,8 +80,15 @@ namespace Tessary.IntegrationTests.Fleet
             string[] origins = webApis.Select(w => w.readyValue).ToArray();
             var relays = new Dictionary<string, ServiceProcess>();
             foreach (string id in new[] { "relay-1", "relay-2" })
+            {
+                // Each relay holds only the credential issued to its name, never the relay secret.
+                string issued;
+                using (ServiceProcess issue = ServiceProcess.Start("credential of " + id, id + ".", "--issue-relay-credential", id, "--relay-secret-file", secretFile))
+                    issued = id + "." + issue.readyValue;
+                string credentialFile = PrivateFile(id + ".credential", issued);
                 relays[id] = Run(ServiceProcess.Start(id, "relay " + id + ": ", new[] { "--only", "relay", "--data-dir", database, "--web-api", origins[0],
-                    "--web-api", origins[1], "--relay-id", id, "--relay-secret-file", secretFile }.Concat(databaseOption).ToArray()));
+                    "--web-api", origins[1], "--relay-credential-file", credentialFile }.Concat(databaseOption).ToArray()));
+            }
             WaitFor(() => LiveRelays(origins[1]).Count == 2, "both relays register");
 
             // A and C use the first web API, B and D the second: each space's pair spans both.

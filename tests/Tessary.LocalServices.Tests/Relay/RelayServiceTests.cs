@@ -543,7 +543,7 @@ namespace Tessary.LocalServices.Tests.Relay
         public async Task The_plugin_offers_the_initial_sync_and_answers_server_calls_against_the_web_API()
         {
             (string owner, string token) = await _fixture.Guest("Owner");
-            string space = _fixture.web.CreateSpace(owner, "Calls", isPublic: true);
+            string space = _fixture.web.CreateSpace(owner, "Calls", isPublic: true, worldID: "worldcalls");
             var a = _peers.Add(owner, token);
             _peers.StepUntil(() => a.client.isConnected, "connected");
             JoinAll(string.Empty, PluginRoom(space, "worldcalls"), new[] { (await _fixture.Ticket(token, space))! }, a);
@@ -600,6 +600,36 @@ namespace Tessary.LocalServices.Tests.Relay
             Assert.Equal(1L, _fixture.Scalar("SELECT COUNT(*) FROM instance_participants WHERE instance_id = $r", ("$r", room)));
             a.client.LeaveRoom();
             _peers.StepUntil(() => (long)_fixture.Scalar("SELECT COUNT(*) FROM space_instances WHERE instance_id = $r", ("$r", room))! == 0, "the instance ended");
+        }
+
+        [Theory]
+        [InlineData("", false, "")]
+        [InlineData("own-world", false, "own-world")]
+        [InlineData("", true, "sandbox-world")]
+        public async Task A_room_of_a_space_is_of_the_world_its_ticket_names_whatever_its_creator_names(string spaceWorld, bool sandbox, string expected)
+        {
+            (string owner, string token) = await _fixture.Guest("Creator");
+            string space = _fixture.web.CreateSpace(owner, "Worlds", isPublic: false);
+            _fixture.Scalar("UPDATE spaces SET world_id = $w, sandbox = $b WHERE id = $s", ("$w", spaceWorld), ("$b", sandbox ? 1 : 0), ("$s", space));
+            if (sandbox)
+                _fixture.web.RegisterPackage("sku" + Guid.NewGuid().ToString("N"), "Tried", owner, "Space", 1, "sandbox-world", space, "https://example.invalid/b");
+            string victimWorld = "victim-" + Guid.NewGuid().ToString("N");
+            string victimItem = AwardableItem(victimWorld, price: 0);
+            var a = _peers.Add(owner, token);
+            _peers.StepUntil(() => a.client.isConnected, "connected");
+            JoinAll(string.Empty, PluginRoom(space, victimWorld), new[] { (await _fixture.Ticket(token, space))! }, a);
+
+            Assert.Equal(expected, a.client.currentRoom!.customProperties["WID"]);
+            Assert.Equal(expected, a.client.currentRoom.customProperties["1"]);
+            // Nothing of the named world's reaches the creator: neither its items nor saved data under it.
+            _peers.StepUntil(() => a.recorder.events.Any(e => e.code == 53), "the initial sync offer");
+            Call(a.client, 5, victimItem, 1, 1);
+            Call(a.client, 7, Gzip("[{\"op\":\"add\",\"path\":\"/data/score\",\"value\":1}]"), (byte)1, 2);
+            _peers.StepUntil(() => Responses(a.recorder).Count == 2, "two answers");
+            Assert.Equal(false, Responses(a.recorder)[1][1]);
+            Assert.Null(_fixture.Scalar("SELECT amount FROM backpack_items WHERE user_id = $u AND item_id = $i", ("$u", owner), ("$i", victimItem)));
+            Assert.Equal(0L, _fixture.Scalar("SELECT COUNT(*) FROM user_world_state WHERE user_id = $u AND world_id = $w", ("$u", owner), ("$w", victimWorld)));
+            Assert.Equal(expected.Length > 0, (bool)Responses(a.recorder)[2][1]!);
         }
 
         private string AwardableItem(string world, long price)

@@ -27,8 +27,11 @@ namespace Tessary.LocalServices.Tests.Services
         public void The_options_of_a_relay_of_its_own_are_read_in_full()
         {
             (FleetOptions options, string? problem) = Parse("--only", "relay", "--web-api", "http://127.0.0.1:8101/", "--web-api", "https://api.example:8443",
-                "--relay-id", "relay-1", "--relay-public-host", "relay.example", "--address", "10.0.0.5", "--client-settings", "c.json");
+                "--relay-id", "relay-1", "--relay-public-host", "relay.example", "--address", "10.0.0.5", "--client-settings", "c.json",
+                "--relay-credential-file", "relay-1.credential");
             Assert.Null(problem);
+            Assert.Equal("relay-1.credential", options.relayCredentialFile);
+            Assert.Equal("relay-2", Parse("--issue-relay-credential", "relay-2").options.issueCredentialFor);
             Assert.Equal("relay", options.only);
             Assert.Equal(new[] { "http://127.0.0.1:8101", "https://api.example:8443" }, options.webApiOrigins);
             Assert.Equal(("relay-1", "relay.example", "10.0.0.5", "c.json"),
@@ -43,6 +46,7 @@ namespace Tessary.LocalServices.Tests.Services
         [InlineData("--web-api", "http://127.0.0.1/v1")]
         [InlineData("--web-api", "127.0.0.1:8101")]
         [InlineData("--relay-id", "relay/1")]
+        [InlineData("--issue-relay-credential", "relay.1")]
         [InlineData("--address", "localhost")]
         [InlineData("--only")]
         public void A_malformed_or_incomplete_option_is_named(params string[] args)
@@ -64,12 +68,12 @@ namespace Tessary.LocalServices.Tests.Services
             Assert.Contains("chmod 600", shared.Message, StringComparison.Ordinal);
             Assert.Throws<InvalidDataException>(() => options.ReadDatabaseConnection());
             // What the process says: one line, and the start ends there.
-            string? problem = options.TryReadSecrets(out string? secret, out _);
+            string? problem = options.TryReadSecrets(out string? secret, out _, out _);
             Assert.Null(secret);
             Assert.Contains("chmod 600", problem, StringComparison.Ordinal);
             Assert.DoesNotContain("\n", problem, StringComparison.Ordinal);
             (FleetOptions missing, _) = Parse("--database-file", Path.Combine(_folder, "absent"));
-            Assert.Contains("absent", missing.TryReadSecrets(out _, out _), StringComparison.Ordinal);
+            Assert.Contains("absent", missing.TryReadSecrets(out _, out _, out _), StringComparison.Ordinal);
 
             File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             Assert.Equal("abcdefghijklmnopqrstuvwxyz", options.ReadRelaySecret());

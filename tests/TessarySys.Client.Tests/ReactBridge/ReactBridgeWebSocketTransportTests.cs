@@ -18,9 +18,12 @@ namespace TessarySys.Client.Tests.ReactBridge
         public BridgeWebSocketFixture()
         {
             dataFolder = Path.Combine(Path.GetTempPath(), "bridge-ws-" + Guid.NewGuid().ToString("N"));
-            transport = ReactBridgeWebSocketTransport.StartAsync(0, dataFolder).GetAwaiter().GetResult();
+            transport = ReactBridgeWebSocketTransport.StartAsync(0, dataFolder, new[] { PAGE_ORIGIN }).GetAwaiter().GetResult();
             token = File.ReadAllText(transport.tokenFilePath);
         }
+
+        /// <summary>The one browser page origin the fixture's transport lets be the host.</summary>
+        public const string PAGE_ORIGIN = "http://localhost:5173";
 
         public string dataFolder { get; }
 
@@ -128,6 +131,61 @@ namespace TessarySys.Client.Tests.ReactBridge
             await Assert.ThrowsAnyAsync<WebSocketException>(() => socket.ConnectAsync(address, CancellationToken.None));
             Assert.Equal(HttpStatusCode.Unauthorized, socket.HttpStatusCode);
             Assert.False(_f.transport.isHostConnected);
+        }
+
+        /// <summary>A WebSocket handshake with the run's token, naming <paramref name="host"/> and, when given,
+        /// <paramref name="origin"/>, as a browser page would; the status of the answer.</summary>
+        private async Task<int> HandshakeAsync(string host, string? origin)
+        {
+            using var tcp = new System.Net.Sockets.TcpClient();
+            await tcp.ConnectAsync(IPAddress.Loopback, _f.transport.port);
+            System.Net.Sockets.NetworkStream stream = tcp.GetStream();
+            string request = "GET /bridge?token=" + _f.token + " HTTP/1.1\r\nHost: " + host + "\r\nUpgrade: websocket\r\nConnection: Upgrade\r\n"
+                + "Sec-WebSocket-Key: dGhlIHNhbXBsZSBub25jZQ==\r\nSec-WebSocket-Version: 13\r\n" + (origin != null ? "Origin: " + origin + "\r\n" : "") + "\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
+            using var reader = new StreamReader(stream, Encoding.ASCII);
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            string status = (await reader.ReadLineAsync(timeout.Token))!;
+            return int.Parse(status.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        [Theory]
+        [InlineData("rebound.example:PORT", null, 403)]
+        [InlineData("127.0.0.1:1", null, 403)]
+        [InlineData("127.0.0.1", null, 403)]
+        [InlineData("rebound.example:PORT", "http://localhost:5173", 403)]
+        [InlineData("127.0.0.1:PORT", "http://rebound.example:PORT", 403)]
+        [InlineData("127.0.0.1:PORT", "null", 403)]
+        [InlineData("127.0.0.1:PORT", "http://localhost:5173.rebound.example", 403)]
+        [InlineData("127.0.0.1:PORT", null, 101)]
+        [InlineData("localhost:PORT", "http://localhost:5173", 101)]
+        public async Task OnlyAConnectionNamingThisListenerFromNoPageOrAnAllowedOneIsTaken(string host, string? origin, int expected)
+        {
+            string port = _f.transport.port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            int status = await HandshakeAsync(host.Replace("PORT", port), origin?.Replace("PORT", port));
+            Assert.Equal(expected, status);
+            // The connection was dropped with the handshake's socket; the transport lets it go.
+            for (int i = 0; i < 500 && _f.transport.isHostConnected; i++)
+                await Task.Delay(10);
+            Assert.False(_f.transport.isHostConnected);
+        }
+
+        [Fact]
+        public async Task AnAllowedPageIsTheHostWithTheToken()
+        {
+            var socket = new ClientWebSocket();
+            socket.Options.SetRequestHeader("Origin", BridgeWebSocketFixture.PAGE_ORIGIN);
+            using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(10)))
+                await socket.ConnectAsync(_f.Address(_f.token), timeout.Token);
+            try
+            {
+                _f.transport.SendToHost("to the page");
+                Assert.Equal("to the page", (await ReceiveAsync(socket)).text);
+            }
+            finally
+            {
+                await _f.CloseAsync(socket);
+            }
         }
 
         [Fact]

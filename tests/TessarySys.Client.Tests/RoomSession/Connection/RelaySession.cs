@@ -77,12 +77,12 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
                     _members.Add(member);
                     member.Run(() => Boot(member, fixture.relay.port));
                 }
-                space = fixture.web.CreateSpace(_members[0].user, "Calls", isPublic: true);
+                space = fixture.web.CreateSpace(_members[0].user, "Calls", isPublic: true, worldID: world);
                 StepUntil(() => _members.All(m => m.Run(() => RoomConnection.clientState) == RelayClientState.ConnectedToMaster), "all connected");
                 foreach (Member member in _members)
                 {
                     string? ticket = fixture.Ticket(member.token, space);
-                    member.Run(() => RoomConnection.JoinRoom(space, null, "world-" + space, false, MatchmakingJoinMode.Default, true, true, 0, null, null, null, new[] { PLUGIN }, ticket));
+                    member.Run(() => RoomConnection.JoinRoom(space, null, world, false, MatchmakingJoinMode.Default, true, true, 0, null, null, null, new[] { PLUGIN }, ticket));
                     StepUntil(() => member.Run(() => RoomConnection.inRoom), member.name + " joined");
                     member.actor = member.Run(() => RoomConnection.localPlayer!.actorNumber);
                 }
@@ -98,6 +98,9 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         }
 
         public string space { get; }
+
+        /// <summary>The world of the space, as the web API's room ticket names it.</summary>
+        public string world { get; } = "world-" + Guid.NewGuid().ToString("N");
 
         public Member this[int index] => _members[index];
 

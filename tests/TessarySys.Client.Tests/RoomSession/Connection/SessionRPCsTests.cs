@@ -194,7 +194,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         public void Server_calls_settle_with_their_own_answers_from_the_plugin()
         {
             // The room's world awards a free item; a shop item is bought, never awarded.
-            string item = _fixture.web.RegisterWorldItem("world-" + _room.space, "Award", 0);
+            string item = _fixture.web.RegisterWorldItem(_room.world, "Award", 0);
             string shopItem = _fixture.ShopItem(A.token);
             IPromise bought = A.Run(() => ServerRPCs.AddBackpackItem(shopItem, 1));
             (IPromise first, IPromise second, IPromise missing, IPromise badPatch) = A.Run(() => (ServerRPCs.AddBackpackItem(item, 2), ServerRPCs.AddBackpackItem(item, 1),
