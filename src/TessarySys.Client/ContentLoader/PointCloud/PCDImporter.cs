@@ -11,9 +11,9 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// Reads PCD point clouds (ASCII or binary data; x, y, z as floats, colour from one-byte "r", "g", "b" fields or
-    /// a packed "rgb"/"rgba" field, white where the file gives none) within a point budget: a file with more points is thinned at a fixed stride as it is read. A file that
-    /// cannot be read gives empty data, after a log record. The header's counts are checked against the bytes
-    /// that follow before anything is allocated for the points.
+    /// a packed "rgb"/"rgba" field, white where the file gives none) within a point budget: a file with more points
+    /// is thinned at a fixed stride as it is read. A file that cannot be read gives empty data, after a log record.
+    /// The header's counts are checked against the bytes that follow before anything is allocated for the points.
     /// </summary>
     public static class PCDImporter
     {
