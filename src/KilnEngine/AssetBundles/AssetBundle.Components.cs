@@ -23,12 +23,16 @@ namespace KilnEngine
             {
                 if (item.ValueKind != JsonValueKind.Object
                     || !item.TryGetProperty("node", out JsonElement node) || node.ValueKind != JsonValueKind.String
-                    || !item.TryGetProperty("type", out JsonElement type) || type.ValueKind != JsonValueKind.String || type.GetString()!.Length == 0)
+                    || !item.TryGetProperty("type", out JsonElement type) || type.ValueKind != JsonValueKind.String)
+                    throw Invalid(path, "has a record without a \"node\" text and a \"type\" name");
+                string nodePath = TextOf(node, AssetBundleLoadError.InvalidAsset, "\"" + path + "\": a record's \"node\"");
+                string typeName = TextOf(type, AssetBundleLoadError.InvalidAsset, "\"" + path + "\": a record's \"type\"");
+                if (typeName.Length == 0)
                     throw Invalid(path, "has a record without a \"node\" text and a \"type\" name");
                 JsonElement data = item.TryGetProperty("data", out JsonElement d) ? d.Clone() : default;
                 if (data.ValueKind != JsonValueKind.Undefined && data.ValueKind != JsonValueKind.Object)
                     throw Invalid(path, "has a record whose \"data\" is not an object");
-                records.Add(new ComponentRecord(node.GetString()!, type.GetString()!, data));
+                records.Add(new ComponentRecord(nodePath, typeName, data));
             }
             return records;
         }

@@ -32,12 +32,27 @@ namespace KilnEngine
             return true;
         }
 
+        /// <summary>A JSON text's value. The parser checks a document's structure, not its text: bytes that are not
+        /// UTF-8, or an escaped half of a surrogate pair, surface only when the text is read, and refuse the package.</summary>
+        private static string TextOf(JsonElement value, AssetBundleLoadError error, string what)
+        {
+            try
+            {
+                return value.GetString()!;
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new AssetBundleLoadException(error, what + " is not valid Unicode text.", e);
+            }
+        }
+
         private sealed class PackageReader
         {
             private readonly Dictionary<string, ZipArchiveEntry> _entries = new Dictionary<string, ZipArchiveEntry>(StringComparer.Ordinal);
             private long _inflated;
 
-            public PackageReader(ZipArchive archive)
+            /// <param name="archiveBytes">the archive's length, which every entry's compressed bytes lie within</param>
+            public PackageReader(ZipArchive archive, long archiveBytes)
             {
                 IReadOnlyCollection<ZipArchiveEntry> entries;
                 try
@@ -50,7 +65,7 @@ namespace KilnEngine
                 }
                 if (entries.Count > MAX_ENTRIES)
                     throw new AssetBundleLoadException(AssetBundleLoadError.TooLarge, string.Format(CultureInfo.InvariantCulture, "The archive lists {0} entries; at most {1} are read.", entries.Count, MAX_ENTRIES));
-                long declared = 0;
+                long declared = 0, compressed = 0;
                 foreach (ZipArchiveEntry entry in entries)
                 {
                     string name = entry.FullName;
@@ -66,6 +81,15 @@ namespace KilnEngine
                     declared += entry.Length;
                     if (declared > MAX_TOTAL_BYTES)
                         throw new AssetBundleLoadException(AssetBundleLoadError.TooLarge, string.Format(CultureInfo.InvariantCulture, "The entries inflate to more than {0} bytes together.", MAX_TOTAL_BYTES));
+                    // An entry is read into an array of its declared size, so a size its compressed bytes cannot
+                    // stand for is refused here, before that array exists; and entries may not share their bytes,
+                    // or a small archive could list one deflated run many times.
+                    compressed += entry.CompressedLength;
+                    if (entry.CompressedLength < 0 || compressed > archiveBytes)
+                        throw new AssetBundleLoadException(AssetBundleLoadError.NotAPackage, string.Format(CultureInfo.InvariantCulture, "The archive's directory gives its entries more compressed bytes than the archive's {0}.", archiveBytes));
+                    if (entry.Length > entry.CompressedLength * ImageFileDecoder.MaxDeflateExpansion)
+                        throw new AssetBundleLoadException(AssetBundleLoadError.CorruptEntry, string.Format(CultureInfo.InvariantCulture,
+                            "The entry \"{0}\" declares {1} bytes; its {2} compressed bytes cannot inflate to more than {3}.", name, entry.Length, entry.CompressedLength, entry.CompressedLength * ImageFileDecoder.MaxDeflateExpansion));
                 }
             }
 
@@ -230,8 +254,9 @@ namespace KilnEngine
 
             private static string? Text(JsonElement item, string member, bool required)
             {
-                if (item.TryGetProperty(member, out JsonElement value) && value.ValueKind == JsonValueKind.String && value.GetString()!.Length > 0)
-                    return value.GetString();
+                if (item.TryGetProperty(member, out JsonElement value) && value.ValueKind == JsonValueKind.String
+                    && TextOf(value, AssetBundleLoadError.ManifestInvalid, "The manifest's \"" + member + "\"") is { Length: > 0 } text)
+                    return text;
                 if (!required && (!item.TryGetProperty(member, out value) || value.ValueKind == JsonValueKind.Null))
                     return null;
                 throw Invalid("\"" + member + "\" is missing or not a non-empty text.");

@@ -123,7 +123,7 @@ namespace KilnEngine
             }
             using (archive)
             {
-                var reader = new PackageReader(archive);
+                var reader = new PackageReader(archive, binary.LongLength);
                 Manifest manifest = reader.ReadManifest();
                 var bundle = new AssetBundle(manifest.name, manifest.scenes.Count > 0) { formatVersion = manifest.version };
                 try

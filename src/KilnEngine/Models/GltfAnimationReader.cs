@@ -8,10 +8,11 @@ namespace KilnEngine
     /// node. Makes no engine object.</summary>
     internal static class GltfAnimationReader
     {
+        /// <param name="name">the clip's name, unique among the file's clips</param>
         /// <param name="paths">each node's path, by node index</param>
-        public static GltfClipData Read(Animation a, GltfImportSettings settings, string[] paths)
+        public static GltfClipData Read(Animation a, string name, GltfImportSettings settings, string[] paths)
         {
-            var clip = new GltfClipData(string.IsNullOrEmpty(a.Name) ? "Animation " + a.LogicalIndex : a.Name);
+            var clip = new GltfClipData(name);
             foreach (AnimationChannel ch in a.Channels)
             {
                 Node? node = ch.TargetNode;

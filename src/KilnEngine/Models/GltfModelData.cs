@@ -25,6 +25,7 @@ namespace KilnEngine
         private readonly string[] _paths;
         private readonly GltfMeshData?[] _meshes;
         private readonly GltfClipData?[] _clips;
+        private readonly string[] _clipNames;
 
         private GltfModelData(ModelRoot model, GltfImportSettings settings, bool all)
         {
@@ -38,6 +39,7 @@ namespace KilnEngine
                 materials[m.LogicalIndex] = ReadMaterial(m);
             _meshes = new GltfMeshData?[model.LogicalMeshes.Count];
             _clips = new GltfClipData?[model.LogicalAnimations.Count];
+            _clipNames = ClipNames(model);
             _model = model;
             if (!all)
                 return;
@@ -64,7 +66,23 @@ namespace KilnEngine
 
         /// <summary>Clip <paramref name="index"/>, read now when it was not.</summary>
         /// <exception cref="GltfImportException">the importer refuses the animation.</exception>
-        public GltfClipData Clip(int index) => _clips[index] ??= GltfAnimationReader.Read(_model!.LogicalAnimations[index], _settings, _paths);
+        public GltfClipData Clip(int index) => _clips[index] ??= GltfAnimationReader.Read(_model!.LogicalAnimations[index], _clipNames[index], _settings, _paths);
+
+        // A clip is named after its animation, or "Animation" and its index; a name an earlier clip has gets the
+        // animation's index appended, so that each clip is one animator state.
+        private static string[] ClipNames(ModelRoot model)
+        {
+            var names = new string[model.LogicalAnimations.Count];
+            var taken = new HashSet<string>(StringComparer.Ordinal);
+            foreach (Animation a in model.LogicalAnimations)
+            {
+                string name = string.IsNullOrEmpty(a.Name) ? "Animation " + a.LogicalIndex : a.Name;
+                while (!taken.Add(name))
+                    name += " " + a.LogicalIndex;
+                names[a.LogicalIndex] = name;
+            }
+            return names;
+        }
 
         /// <summary>One glTF texture: its image (index -1 when it has none), as the file has it, and its sampling.</summary>
         internal sealed class TextureData
@@ -212,6 +230,9 @@ namespace KilnEngine
                     roots.Add(n.LogicalIndex);
                 scenes[scene.LogicalIndex] = (string.IsNullOrEmpty(scene.Name) ? "Scene" : scene.Name, roots.ToArray());
             }
+            // A file without scenes is a library of nodes: it shows as one scene of all its root nodes.
+            if (scenes.Length == 0)
+                scenes = new[] { ("Scene", Enumerable.Range(0, nodes.Length).Where(i => parents[i] < 0).ToArray()) };
             return new SceneGraph { scenes = scenes, defaultScene = model.DefaultScene?.LogicalIndex ?? 0, nodes = nodes, skins = skins };
         }
 
@@ -229,7 +250,9 @@ namespace KilnEngine
         {
             string name = string.IsNullOrEmpty(n.Name) ? "Node " + n.LogicalIndex : n.Name.Replace('/', '_');
             GNode? parent = n.VisualParent;
-            IEnumerable<GNode> siblings = parent != null ? parent.VisualChildren : n.VisualScenes.SelectMany(s => s.VisualChildren);
+            IEnumerable<GNode> siblings = parent != null ? parent.VisualChildren
+                : n.LogicalParent.LogicalScenes.Count > 0 ? n.VisualScenes.SelectMany(s => s.VisualChildren)
+                : n.LogicalParent.LogicalNodes.Where(r => r.VisualParent == null);
             foreach (GNode s in siblings)
             {
                 if (s.LogicalIndex >= n.LogicalIndex)

@@ -93,25 +93,25 @@ namespace KilnEngine
             if (!root.TryGetProperty("asset", out JsonElement asset) || asset.ValueKind != JsonValueKind.Object ||
                 !asset.TryGetProperty("version", out JsonElement version) || version.ValueKind != JsonValueKind.String)
                 throw new GltfImportException("The glTF has no asset version.");
-            string v = version.GetString()!;
+            string v = Text(version, "The asset version");
             if (!v.StartsWith("2.", StringComparison.Ordinal))
                 throw new GltfImportException("The glTF is version " + v + "; only 2.x is read.");
             foreach (string list in new[] { "extensionsRequired", "extensionsUsed" })
                 foreach (JsonElement e in Array(root, list, settings.maxObjects))
-                    if (e.ValueKind == JsonValueKind.String && System.Array.IndexOf(UnsupportedExtensions, e.GetString()) >= 0)
-                        throw new GltfImportException($"The file uses the extension {e.GetString()}, which this client cannot decode.", e.GetString());
+                    if (e.ValueKind == JsonValueKind.String && Text(e, "An entry of \"" + list + "\"") is string extension && System.Array.IndexOf(UnsupportedExtensions, extension) >= 0)
+                        throw new GltfImportException($"The file uses the extension {extension}, which this client cannot decode.", extension);
 
             // Buffers: their claimed sizes bound everything else.
             var buffers = new List<long>();
             long total = 0;
-            foreach (JsonElement b in Array(root, "buffers", settings.maxObjects))
+            foreach (JsonElement b in Objects(root, "buffers", settings.maxObjects))
             {
                 long length = Long(b, "byteLength", -1);
                 if (length < 1)
                     throw new GltfImportException("Buffer " + buffers.Count + " has no valid byteLength.");
                 if (b.TryGetProperty("uri", out JsonElement uri) && uri.ValueKind == JsonValueKind.String)
                 {
-                    string u = uri.GetString()!;
+                    string u = Text(uri, "buffer " + buffers.Count + "'s \"uri\"");
                     if (!u.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
                         uris.Add(u);
                     else if (u.Length / 4L * 3 + 3 < length)
@@ -133,7 +133,7 @@ namespace KilnEngine
             }
 
             var views = new List<(long length, int stride)>();
-            foreach (JsonElement bv in Array(root, "bufferViews", settings.maxObjects))
+            foreach (JsonElement bv in Objects(root, "bufferViews", settings.maxObjects))
             {
                 int buffer = Index(bv, "buffer", buffers.Count, "bufferView " + views.Count);
                 long offset = Long(bv, "byteOffset", 0);
@@ -147,7 +147,7 @@ namespace KilnEngine
             }
 
             var accessorCounts = new List<int>();
-            foreach (JsonElement a in Array(root, "accessors", settings.maxObjects))
+            foreach (JsonElement a in Objects(root, "accessors", settings.maxObjects))
             {
                 string what = "accessor " + accessorCounts.Count;
                 long count = Long(a, "count", -1);
@@ -166,6 +166,8 @@ namespace KilnEngine
                 }
                 if (a.TryGetProperty("sparse", out JsonElement sparse))
                 {
+                    if (sparse.ValueKind != JsonValueKind.Object)
+                        throw new GltfImportException($"{what}'s sparse data is not an object.");
                     long sc = Long(sparse, "count", -1);
                     if (sc < 1 || sc > count)
                         throw new GltfImportException($"{what}'s sparse count {sc} is not within its {count} elements.");
@@ -184,28 +186,30 @@ namespace KilnEngine
 
             int nodeCount = CheckNodes(root, settings);
             int meshes = CheckMeshes(root, accessorCounts, settings);
-            int images = Array(root, "images", settings.maxObjects).Count;
-            foreach (JsonElement img in Array(root, "images", settings.maxObjects))
+            int images = Objects(root, "images", settings.maxObjects).Count;
+            int image = 0;
+            foreach (JsonElement img in Objects(root, "images", settings.maxObjects))
             {
                 if (img.TryGetProperty("bufferView", out _))
                     Index(img, "bufferView", views.Count, "image");
                 else if (img.TryGetProperty("uri", out JsonElement uri) && uri.ValueKind == JsonValueKind.String)
                 {
-                    string u = uri.GetString()!;
+                    string u = Text(uri, "image " + image + "'s \"uri\"");
                     if (!u.StartsWith("data:", StringComparison.OrdinalIgnoreCase))
                         uris.Add(u);
                 }
+                image++;
             }
-            foreach (JsonElement t in Array(root, "textures", settings.maxObjects))
+            foreach (JsonElement t in Objects(root, "textures", settings.maxObjects))
                 if (t.TryGetProperty("source", out _))
                     Index(t, "source", images, "texture");
-            foreach (JsonElement n in Array(root, "nodes", settings.maxObjects))
+            foreach (JsonElement n in Objects(root, "nodes", settings.maxObjects))
             {
                 if (n.TryGetProperty("mesh", out _))
                     Index(n, "mesh", meshes, "node");
             }
             int skinCount = 0;
-            foreach (JsonElement s in Array(root, "skins", settings.maxObjects))
+            foreach (JsonElement s in Objects(root, "skins", settings.maxObjects))
             {
                 List<JsonElement> joints = Array(s, "joints", settings.maxJoints);
                 if (joints.Count == 0)
@@ -221,28 +225,32 @@ namespace KilnEngine
                 }
                 skinCount++;
             }
-            foreach (JsonElement n in Array(root, "nodes", settings.maxObjects))
+            foreach (JsonElement n in Objects(root, "nodes", settings.maxObjects))
                 if (n.TryGetProperty("skin", out _))
                     Index(n, "skin", skinCount, "node");
             int anim = 0;
-            foreach (JsonElement a in Array(root, "animations", settings.maxObjects))
+            foreach (JsonElement a in Objects(root, "animations", settings.maxObjects))
             {
-                List<JsonElement> samplers = Array(a, "samplers", settings.maxObjects);
+                List<JsonElement> samplers = Objects(a, "samplers", settings.maxObjects);
                 foreach (JsonElement s in samplers)
                 {
                     int input = Index(s, "input", accessorCounts.Count, "animation " + anim + " sampler");
                     Index(s, "output", accessorCounts.Count, "animation " + anim + " sampler");
                     _ = input;
                 }
-                foreach (JsonElement c in Array(a, "channels", settings.maxObjects))
+                foreach (JsonElement c in Objects(a, "channels", settings.maxObjects))
                 {
                     Index(c, "sampler", samplers.Count, "animation " + anim + " channel");
-                    if (c.TryGetProperty("target", out JsonElement target) && target.TryGetProperty("node", out _))
+                    if (!c.TryGetProperty("target", out JsonElement target))
+                        continue;
+                    if (target.ValueKind != JsonValueKind.Object)
+                        throw new GltfImportException("animation " + anim + " has a channel whose target is not an object.");
+                    if (target.TryGetProperty("node", out _))
                         Index(target, "node", nodeCount, "animation " + anim + " channel");
                 }
                 anim++;
             }
-            foreach (JsonElement scene in Array(root, "scenes", settings.maxObjects))
+            foreach (JsonElement scene in Objects(root, "scenes", settings.maxObjects))
                 foreach (JsonElement n in Array(scene, "nodes", settings.maxObjects))
                     if (n.ValueKind != JsonValueKind.Number || !n.TryGetInt32(out int ni) || ni < 0 || ni >= nodeCount)
                         throw new GltfImportException("A scene names a node that does not exist.");
@@ -251,7 +259,7 @@ namespace KilnEngine
         /// <summary>Every node has at most one parent and none is its own ancestor, so the graph is a forest.</summary>
         private static int CheckNodes(JsonElement root, GltfImportSettings settings)
         {
-            List<JsonElement> nodes = Array(root, "nodes", settings.maxObjects);
+            List<JsonElement> nodes = Objects(root, "nodes", settings.maxObjects);
             var parent = new int[nodes.Count];
             System.Array.Fill(parent, -1);
             for (int i = 0; i < nodes.Count; i++)
@@ -288,9 +296,9 @@ namespace KilnEngine
         private static int CheckMeshes(JsonElement root, List<int> accessorCounts, GltfImportSettings settings)
         {
             int m = 0;
-            foreach (JsonElement mesh in Array(root, "meshes", settings.maxObjects))
+            foreach (JsonElement mesh in Objects(root, "meshes", settings.maxObjects))
             {
-                List<JsonElement> prims = Array(mesh, "primitives", settings.maxObjects);
+                List<JsonElement> prims = Objects(mesh, "primitives", settings.maxObjects);
                 if (prims.Count == 0)
                     throw new GltfImportException("mesh " + m + " has no primitives.");
                 foreach (JsonElement p in prims)
@@ -300,30 +308,39 @@ namespace KilnEngine
                     int vertices = -1;
                     foreach (JsonProperty a in attrs.EnumerateObject())
                     {
-                        int acc = IndexValue(a.Value, accessorCounts.Count, $"mesh {m} attribute {a.Name}");
+                        string name = Name(a, "an attribute name of mesh " + m);
+                        int acc = IndexValue(a.Value, accessorCounts.Count, $"mesh {m} attribute {name}");
                         if (vertices >= 0 && accessorCounts[acc] != vertices)
-                            throw new GltfImportException($"mesh {m}: attribute {a.Name} has {accessorCounts[acc]} elements, the others {vertices}.");
+                            throw new GltfImportException($"mesh {m}: attribute {name} has {accessorCounts[acc]} elements, the others {vertices}.");
                         vertices = accessorCounts[acc];
                     }
                     if (p.TryGetProperty("indices", out _))
                         Index(p, "indices", accessorCounts.Count, "mesh " + m + " indices");
-                    List<JsonElement> targets = Array(p, "targets", settings.maxBlendShapes);
+                    List<JsonElement> targets = Objects(p, "targets", settings.maxBlendShapes);
                     foreach (JsonElement t in targets)
                         foreach (JsonProperty a in t.EnumerateObject())
                         {
-                            int acc = IndexValue(a.Value, accessorCounts.Count, $"mesh {m} blend shape attribute {a.Name}");
+                            string name = Name(a, "a blend shape attribute name of mesh " + m);
+                            int acc = IndexValue(a.Value, accessorCounts.Count, $"mesh {m} blend shape attribute {name}");
                             if (accessorCounts[acc] != vertices)
-                                throw new GltfImportException($"mesh {m}: a blend shape's {a.Name} has {accessorCounts[acc]} elements for {vertices} vertices.");
+                                throw new GltfImportException($"mesh {m}: a blend shape's {name} has {accessorCounts[acc]} elements for {vertices} vertices.");
                         }
                     if (p.TryGetProperty("material", out _))
-                        Index(p, "material", Array(root, "materials", settings.maxObjects).Count, "mesh " + m);
+                        Index(p, "material", Objects(root, "materials", settings.maxObjects).Count, "mesh " + m);
                 }
                 m++;
             }
             return m;
         }
 
-        private static List<JsonElement> Array(JsonElement parent, string name, int max)
+        /// <summary>The entries of an array of indices or names (objects, numbers and texts are let through; each use
+        /// checks its own).</summary>
+        private static List<JsonElement> Array(JsonElement parent, string name, int max) => Entries(parent, name, max, false);
+
+        /// <summary>The entries of an array of glTF objects; an entry of another kind refuses the file.</summary>
+        private static List<JsonElement> Objects(JsonElement parent, string name, int max) => Entries(parent, name, max, true);
+
+        private static List<JsonElement> Entries(JsonElement parent, string name, int max, bool objects)
         {
             var list = new List<JsonElement>();
             if (parent.ValueKind != JsonValueKind.Object || !parent.TryGetProperty(name, out JsonElement e))
@@ -335,11 +352,39 @@ namespace KilnEngine
                 throw new GltfImportException($"\"{name}\" has {n} entries; at most {max} are accepted.");
             foreach (JsonElement x in e.EnumerateArray())
             {
+                if (objects && x.ValueKind != JsonValueKind.Object)
+                    throw new GltfImportException($"An entry of \"{name}\" is not an object.");
                 if (x.ValueKind != JsonValueKind.Object && x.ValueKind != JsonValueKind.Number && x.ValueKind != JsonValueKind.String)
                     throw new GltfImportException($"An entry of \"{name}\" is neither an object, a number nor a string.");
                 list.Add(x);
             }
             return list;
+        }
+
+        // The parser checks a document's structure, not its text: bytes that are not UTF-8, or an escaped half of a
+        // surrogate pair, surface only when the text is read.
+        private static string Text(JsonElement e, string what)
+        {
+            try
+            {
+                return e.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                throw new GltfImportException(what + " is not valid Unicode text.");
+            }
+        }
+
+        private static string Name(JsonProperty p, string what)
+        {
+            try
+            {
+                return p.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                throw new GltfImportException(what + " is not valid Unicode text.");
+            }
         }
 
         private static long Long(JsonElement parent, string name, long fallback)
@@ -375,7 +420,7 @@ namespace KilnEngine
 
         private static int TypeComponents(JsonElement a, string what)
         {
-            string? t = a.TryGetProperty("type", out JsonElement e) && e.ValueKind == JsonValueKind.String ? e.GetString() : null;
+            string? t = a.TryGetProperty("type", out JsonElement e) && e.ValueKind == JsonValueKind.String ? Text(e, what + "'s type") : null;
             return t switch
             {
                 "SCALAR" => 1,

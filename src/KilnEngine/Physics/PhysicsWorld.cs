@@ -278,7 +278,21 @@ namespace KilnEngine
                 c.BuildShapes(c._shapes, offset, turn, c._builtScale);
             if (c._shapes.Count > 0)
             {
-                body.AddShapes(c._shapes, MassInertiaUpdateMode.Preserve);
+                try
+                {
+                    body.AddShapes(c._shapes, MassInertiaUpdateMode.Preserve);
+                }
+                catch (ArgumentOutOfRangeException e)
+                {
+                    // The broad phase refuses bounds too large to sort robustly (some tens of thousands of
+                    // kilometres) and stops there, the shapes before it added: the collider is left out whole,
+                    // so nothing later removes a shape the body never took.
+                    List<RigidBodyShape> added = c._shapes.FindAll(s => s.RigidBody == body);
+                    if (added.Count > 0)
+                        body.RemoveShapes(added, MassInertiaUpdateMode.Preserve);
+                    c._shapes.Clear();
+                    Debug.LogError("The " + c.GetType().Name + " of '" + c.gameObject.name + "' was refused: it is too large for the physics world (" + e.Message + ").");
+                }
                 foreach (RigidBodyShape s in c._shapes)
                     _shapeOwners[s.ShapeId] = c;
             }

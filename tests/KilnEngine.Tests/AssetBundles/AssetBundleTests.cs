@@ -108,6 +108,34 @@ namespace KilnEngine.Tests.AssetBundles
 
         private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
+        private static string OneTexture(string packageName) =>
+            "{\"format\":\"tessary-package\",\"formatVersion\":1,\"name\":\"" + packageName + "\",\"assets\":[{\"name\":\"C\",\"kind\":\"texture\",\"path\":\"c.png\"}]}";
+
+        /// <summary>The text's bytes with each '@' made a byte that UTF-8 never holds.</summary>
+        private static byte[] NotUtf8(string text) => Utf8(text).Select(b => b == (byte)'@' ? (byte)0xFF : b).ToArray();
+
+        private static int CentralRecord(byte[] zip, string name)
+        {
+            byte[] n = Utf8(name);
+            for (int i = 0; i + 46 < zip.Length; i++)
+                if (BinaryPrimitives.ReadUInt32LittleEndian(zip.AsSpan(i)) == 0x02014b50 && BinaryPrimitives.ReadUInt16LittleEndian(zip.AsSpan(i + 28)) == n.Length
+                    && zip.AsSpan(i + 46, n.Length).SequenceEqual(n))
+                    return i;
+            throw new ArgumentException(name);
+        }
+
+        /// <summary>Makes the directory record of <paramref name="name"/> describe the bytes of <paramref name="target"/>
+        /// (method, checksum, sizes, where its data starts), as an archive whose entries overlap would.</summary>
+        private static byte[] PointAt(byte[] zip, string name, string target)
+        {
+            byte[] patched = (byte[])zip.Clone();
+            int from = CentralRecord(zip, target), to = CentralRecord(zip, name);
+            zip.AsSpan(from + 10, 2).CopyTo(patched.AsSpan(to + 10));
+            zip.AsSpan(from + 16, 12).CopyTo(patched.AsSpan(to + 16));
+            zip.AsSpan(from + 42, 4).CopyTo(patched.AsSpan(to + 42));
+            return patched;
+        }
+
         private static PackageWriter Stool() => new PackageWriter("Hostile").AddTexture("Checker", SamplePackages.Checker(8));
 
         /// <summary>Sets the inflated size that the archive declares for an entry, in its local and central headers.</summary>
@@ -152,6 +180,13 @@ namespace KilnEngine.Tests.AssetBundles
             { "audio not audio", AssetBundleLoadError.InvalidAsset },
             { "component on a missing node", AssetBundleLoadError.InvalidAsset },
             { "component data refused", AssetBundleLoadError.InvalidAsset },
+            // Found by fuzzing: text that is not Unicode, and a directory whose sizes lie.
+            { "manifest text not UTF-8", AssetBundleLoadError.ManifestInvalid },
+            { "manifest text with half a surrogate", AssetBundleLoadError.ManifestInvalid },
+            { "component text not UTF-8", AssetBundleLoadError.InvalidAsset },
+            { "component text with half a surrogate", AssetBundleLoadError.InvalidAsset },
+            { "entry declaring more than deflate can hold", AssetBundleLoadError.CorruptEntry },
+            { "entries sharing their bytes", AssetBundleLoadError.NotAPackage },
         };
 
         private static byte[] Make(string name)
@@ -184,6 +219,20 @@ namespace KilnEngine.Tests.AssetBundles
                 case "texture not an image": return new PackageWriter("H").AddTexture("Checker", Utf8("<html>not an image</html>")).ToArray();
                 case "model not a model": return new PackageWriter("H").AddPrefab("Stool", Utf8("glTF but not really")).ToArray();
                 case "audio not audio": return new PackageWriter("H").AddAudio("Beep", Utf8("RIFF....WAVEjunk")).ToArray();
+                case "manifest text not UTF-8": return Zip(("manifest.json", NotUtf8(OneTexture("H@"))), ("c.png", SamplePackages.Checker(8)));
+                case "manifest text with half a surrogate": return Zip(("manifest.json", Utf8(OneTexture("H\\uD800"))), ("c.png", SamplePackages.Checker(8)));
+                case "component text not UTF-8":
+                    return new PackageWriter("H").AddPrefab("Stool", glb).AddEntry("assets/raw.json", NotUtf8("{\"components\":[{\"node\":\"Seat@\",\"type\":\"Spin\"}]}"))
+                        .ToArray(m => m["assets"]![0]!["components"] = "assets/raw.json");
+                case "component text with half a surrogate": return new PackageWriter("H").AddPrefab("Stool", glb, "{\"components\":[{\"node\":\"Seat\",\"type\":\"Spin\\uDC00\"}]}").ToArray();
+                case "entry declaring more than deflate can hold": return DeclareLength(new PackageWriter("H").AddPrefab("Stool", glb).ToArray(), "assets/Stool.glb", 0x0FFFFFFF);
+                case "entries sharing their bytes":
+                    // 4 MB of silence deflates to a few kilobytes; three more directory records name those same bytes.
+                    byte[] shared = new PackageWriter("H").AddAudio("A", SamplePackages.Wav(8000, 2_000_000, 0f)).AddAudio("B", SamplePackages.Wav(8000, 1))
+                        .AddAudio("C", SamplePackages.Wav(8000, 1)).AddAudio("D", SamplePackages.Wav(8000, 1)).ToArray();
+                    foreach (string alias in new[] { "audio/B.wav", "audio/C.wav", "audio/D.wav" })
+                        shared = PointAt(shared, alias, "audio/A.wav");
+                    return shared;
                 case "component on a missing node":
                     return new PackageWriter("H").AddPrefab("Stool", glb, "{\"components\":[{\"node\":\"Seat/Nothing\",\"type\":\"Spin\",\"data\":{\"degreesPerSecond\":1}}]}").ToArray();
                 default:
@@ -207,6 +256,46 @@ namespace KilnEngine.Tests.AssetBundles
             Assert.True(expected == refused.error, name + ": " + refused.error + ": " + refused.Message);
             Assert.True(allocated < ALLOCATION_BOUND + package.Length, $"{name}: {allocated} bytes allocated");
             Assert.Equal(meshesBefore, Object.FindObjectsOfType<MeshFilter>(true).Length);
+        }
+
+        /// <summary>Found by fuzzing: a package of a few kilobytes whose directory gives an entry a size of hundreds of
+        /// megabytes had the reader allocate that much. Every lie of a size field in the sample packages' directories
+        /// is now refused (or, where the field is not read, opens), well within a bound of the package's own size.</summary>
+        [Fact]
+        public void A_lying_size_in_the_directory_costs_no_more_than_the_package_could_hold()
+        {
+            foreach (byte[] sample in new[] { SamplePackages.Assets(), SamplePackages.Scenes() })
+            {
+                for (int record = 0; (record = FindFrom(sample, record)) >= 0; record += 46)
+                {
+                    foreach (int field in new[] { 20, 24 })
+                    {
+                        foreach (uint size in new uint[] { 0xFFFFFFFF, 0x7FFFFFFF, 0x0FFFFFFF, 64u << 20, 1u << 20 })
+                        {
+                            byte[] package = (byte[])sample.Clone();
+                            BinaryPrimitives.WriteUInt32LittleEndian(package.AsSpan(record + field), size);
+                            long before = GC.GetAllocatedBytesForCurrentThread();
+                            try
+                            {
+                                AssetBundle.LoadFromMemory(package).Unload(true);
+                            }
+                            catch (AssetBundleLoadException)
+                            {
+                            }
+                            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                            Assert.True(allocated < 16L * 1024 * 1024, $"size {size} at {record + field}: {allocated} bytes allocated for a package of {package.Length}");
+                        }
+                    }
+                }
+            }
+
+            static int FindFrom(byte[] zip, int at)
+            {
+                for (int i = at; i + 46 < zip.Length; i++)
+                    if (BinaryPrimitives.ReadUInt32LittleEndian(zip.AsSpan(i)) == 0x02014b50)
+                        return i;
+                return -1;
+            }
         }
 
         [Fact]

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using System.Text;
 using Xunit;
 
@@ -76,6 +77,16 @@ namespace KilnEngine.Tests.Models
             return png.ToArray();
         }
 
+        /// <summary><paramref name="data"/> with the ASCII <paramref name="marker"/> replaced by as many raw bytes.</summary>
+        private static byte[] WithBytes(byte[] data, string marker, params byte[] bytes)
+        {
+            byte[] m = Encoding.ASCII.GetBytes(marker);
+            int at = data.AsSpan().IndexOf(m);
+            var copy = (byte[])data.Clone();
+            bytes.CopyTo(copy, at);
+            return copy;
+        }
+
         public static IEnumerable<object[]> Cases()
         {
             byte[] good = Glb(Doc(TRIANGLE), TriangleBin());
@@ -104,6 +115,14 @@ namespace KilnEngine.Tests.Models
                 + ",\"animations\":[{\"samplers\":[{\"input\":2,\"output\":0}],\"channels\":[{\"sampler\":0,\"target\":{\"node\":0,\"path\":\"translation\"}}]}]";
             yield return new object[] { "animation key times that do not increase", Glb(Doc(animated), TriangleBin()), "increasing" };
             yield return new object[] { "animation naming a missing node", Glb(Doc(animated.Replace("\"node\":0,\"path\"", "\"node\":9,\"path\"")), TriangleBin()), "index outside" };
+            // Found by fuzzing: entries of the wrong kind where an object belongs, and text that is not Unicode.
+            yield return new object[] { "texture that is a number", Glb(Doc(TRIANGLE + ",\"textures\":[5]"), TriangleBin()), "An entry of \"textures\" is not an object" };
+            yield return new object[] { "node that is a string", Glb(Doc(TRIANGLE, "\"nodes\":[\"Seat\"]"), TriangleBin()), "An entry of \"nodes\" is not an object" };
+            yield return new object[] { "blend shape that is a number", Glb(Doc(TRIANGLE.Replace("\"indices\":1}", "\"indices\":1,\"targets\":[0]}")), TriangleBin()), "An entry of \"targets\" is not an object" };
+            yield return new object[] { "sparse data that is a number", Glb(Doc(TRIANGLE.Replace("\"type\":\"SCALAR\"}", "\"type\":\"SCALAR\",\"sparse\":7}")), TriangleBin()), "sparse data is not an object" };
+            yield return new object[] { "image URI of invalid UTF-8", WithBytes(Glb(Doc(TRIANGLE + ",\"images\":[{\"uri\":\"a@@.png\"}]"), TriangleBin()), "@@", 0xC3, 0x28), "\"uri\" is not valid Unicode text" };
+            yield return new object[] { "buffer URI with a lone surrogate", Glb(Doc(TRIANGLE.Replace("{\"byteLength\":44}", "{\"byteLength\":44,\"uri\":\"a\\uD800.bin\"}")), null), "\"uri\" is not valid Unicode text" };
+            yield return new object[] { "attribute name of invalid UTF-8", WithBytes(Glb(Doc(TRIANGLE.Replace("\"POSITION\":0", "\"POSITION\":0,\"@@\":9")), TriangleBin()), "@@", 0xFF, 0xFE), "an attribute name of mesh 0 is not valid Unicode text" };
             byte[] png = HugePng();
             var bin = new byte[44 + png.Length];
             TriangleBin().CopyTo(bin, 0);
@@ -160,6 +179,44 @@ namespace KilnEngine.Tests.Models
             Assert.Equal(direct.error, import.error);
             if (expected != null)
                 Assert.Empty(import.meshes);
+        }
+
+        /// <summary>Found by fuzzing: a file without scenes is a library of nodes; it instantiates all its root nodes.</summary>
+        [Fact]
+        public void AFileWithoutScenesInstantiatesItsRootNodes()
+        {
+            byte[] file = Glb(Doc(TRIANGLE, "\"nodes\":[{\"name\":\"Seat\",\"mesh\":0,\"children\":[1]},{\"name\":\"Cushion\"},{\"name\":\"Seat\"}]"), TriangleBin());
+            using var import = new GltfImport();
+            Assert.True(GltfImportTests.LoadNow(import, file), import.error);
+
+            Assert.Equal(1, import.sceneCount);
+            GameObject root = import.InstantiateMainScene();
+            Assert.Equal(2, root.transform.childCount);
+            Assert.Equal("Seat", root.transform.GetChild(0).gameObject.name);
+            Assert.Equal("Cushion", root.transform.GetChild(0).GetChild(0).gameObject.name);
+            Assert.Equal("Seat 2", root.transform.GetChild(1).gameObject.name);
+            Assert.NotNull(root.GetComponentInChildren<MeshRenderer>());
+        }
+
+        /// <summary>Found by fuzzing: animations of one name. Each keeps its clip and state, a later one under its
+        /// index as a later sibling node of an earlier one's name does.</summary>
+        [Fact]
+        public void AnimationsOfOneNameEachGetAClipAndAState()
+        {
+            // Key times 0 and 1 (the positions' third and fourth floats), values the first two positions.
+            string sampled = TRIANGLE.Replace("\"type\":\"SCALAR\"}]",
+                    "\"type\":\"SCALAR\"},{\"bufferView\":0,\"byteOffset\":8,\"componentType\":5126,\"count\":2,\"type\":\"SCALAR\",\"min\":[0],\"max\":[1]},"
+                    + "{\"bufferView\":0,\"componentType\":5126,\"count\":2,\"type\":\"VEC3\"}]");
+            const string move = "\"samplers\":[{\"input\":2,\"output\":3}],\"channels\":[{\"sampler\":0,\"target\":{\"node\":0,\"path\":\"translation\"}}]";
+            string animations = ",\"animations\":[{\"name\":\"walk\"," + move + "},{\"name\":\"walk\"," + move + "},{\"name\":\"walk 1\"," + move + "},{" + move + "}]";
+            using var import = new GltfImport();
+            Assert.True(GltfImportTests.LoadNow(import, Glb(Doc(sampled + animations), TriangleBin())), import.error);
+
+            Assert.Equal(new[] { "walk", "walk 1", "walk 1 2", "Animation 3" }, import.animationClips.Select(c => c.name));
+            Animator animator = import.InstantiateMainScene().GetComponent<Animator>()!;
+            foreach (AnimationClip clip in import.animationClips)
+                Assert.Same(clip, animator.GetStateClip(clip.name));
+            Assert.True(animator.IsInState("walk"));
         }
 
         [Fact]

@@ -129,6 +129,42 @@ namespace KilnEngine.Tests.Physics
             Assert.False(KilnEngine.Physics.Raycast(new Vector3(1f, 1f, 0f), Vector3.down));
         }
 
+        /// <summary>Found by fuzzing a space: one box of a billion metres loaded, and its world threw as it was unloaded.</summary>
+        [Fact]
+        public void AColliderTooLargeForTheWorldIsRefusedAndItsObjectStillComesAndGoes()
+        {
+            var loop = new EngineLoop();
+            using var refused = new LogCapture("was refused");
+            var floor = new GameObject("floor");
+            floor.transform.position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().size = new Vector3(10f, 1f, 10f);
+            var huge = new GameObject("huge");
+            huge.transform.position = new Vector3(0f, -100f, 0f);
+            var box = huge.AddComponent<BoxCollider>();
+            box.size = new Vector3(1e9f, 1f, 1e9f);
+            var ball = new GameObject("ball");
+            ball.transform.position = new Vector3(0f, 1f, 0f);
+            ball.AddComponent<SphereCollider>();
+            ball.AddComponent<Rigidbody>();
+            loop.StepFrames(50, 0.02f);
+
+            Assert.Contains(refused.Of(LogType.Error), m => m.Contains("BoxCollider of 'huge'") && m.Contains("too large"));
+            Assert.InRange(ball.transform.position.y, 0.45f, 0.55f);
+            Assert.False(KilnEngine.Physics.Raycast(new Vector3(100f, 0f, 0f), Vector3.down, 1000f));
+            box.size = new Vector3(1000f, 1f, 1000f);
+            Assert.True(KilnEngine.Physics.Raycast(new Vector3(100f, 0f, 0f), Vector3.down, 1000f));
+            box.size = new Vector3(1e9f, 1f, 1e9f);
+
+            using var thrown = new LogCapture("Exception");
+            loop.StepFrames(5, 0.02f);
+            KilnEngine.Object.Destroy(huge);
+            loop.StepFrames(5, 0.02f);
+            box = new GameObject("huge again").AddComponent<BoxCollider>();
+            box.size = new Vector3(1e9f, 1f, 1e9f);
+            loop.Dispose();
+            Assert.Empty(thrown.Messages);
+        }
+
         [Fact]
         public void ATriangleMeshColliderIsHitAndAConvexOneCarriesABody()
         {

@@ -57,10 +57,15 @@ namespace TessarySys.Client.Tests.ContentLoader
         [InlineData("compressed data")]
         [InlineData("ascii count beyond its lines")]
         [InlineData("no z field")]
+        [InlineData("only blank lines after the magic")]
+        [InlineData("a field's value of blanks")]
         public void A_hostile_file_gives_no_points(string name)
         {
             byte[] file = name switch
             {
+                // Found by fuzzing: header lines of nothing but blanks.
+                "only blank lines after the magic" => Encoding.ASCII.GetBytes("# .PCD v0.7\n   \n\t\n \r\n"),
+                "a field's value of blanks" => Encoding.ASCII.GetBytes("# .PCD v0.7\nFIELDS x y z\nSIZE 4 4 4\nTYPE F F F\nPOINTS    \nDATA ascii\n0 0 0\n"),
                 "count beyond its bytes" => Pcd(10, declared: 500_000_000),
                 "no magic line" => Encoding.ASCII.GetBytes("VERSION 0.7\nFIELDS x y z\nSIZE 4 4 4\nTYPE F F F\nPOINTS 1\nDATA ascii\n0 0 0\n"),
                 "compressed data" => Encoding.ASCII.GetBytes("# .PCD v0.7\nFIELDS x y z\nSIZE 4 4 4\nTYPE F F F\nPOINTS 1\nDATA binary_compressed\n\0\0\0\0\0\0\0\0\0\0\0\0"),
@@ -73,6 +78,57 @@ namespace TessarySys.Client.Tests.ContentLoader
 
             Assert.Equal(0, data.pointCount);
             Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1_000_000, name);
+        }
+
+        /// <summary>Found by fuzzing: a header line of only spaces (or any blanks) is a blank line, as is one between values.</summary>
+        [Theory]
+        [InlineData("   ")]
+        [InlineData(" \t ")]
+        [InlineData("# a comment")]
+        public void A_blank_or_comment_line_in_the_header_is_skipped(string line)
+        {
+            string text = "# .PCD v0.7\nFIELDS x\ty z\n" + line + "\nSIZE 4 4 4\nTYPE F F F\n" + line + "\nPOINTS 1\nDATA ascii\n1\t2  3\n";
+
+            PointCloudData data = Import(Encoding.ASCII.GetBytes(text));
+
+            Assert.Equal(new Vector3(1f, 2f, 3f), Assert.Single(data.positions));
+            Assert.Equal(Vector3.one, data.colors[0]);
+        }
+
+        [Theory]
+        [InlineData("binary")]
+        [InlineData("ascii")]
+        public void One_byte_red_green_and_blue_fields_colour_the_points_and_a_missing_one_is_full(string data)
+        {
+            // Point 0 is orange, point 1 dark red; blue is not in the file.
+            using var stream = new MemoryStream();
+            stream.Write(Encoding.ASCII.GetBytes("# .PCD v0.7\nFIELDS x y z r g\nSIZE 4 4 4 1 1\nTYPE F F F U U\nPOINTS 2\nDATA " + data + "\n"));
+            (byte r, byte g)[] colours = { (255, 128), (64, 0) };
+            using (var w = new BinaryWriter(stream, Encoding.ASCII, true))
+            {
+                for (int k = 0; k < 2; k++)
+                {
+                    if (data == "binary")
+                    {
+                        w.Write((float)k);
+                        w.Write(0f);
+                        w.Write(0f);
+                        w.Write(colours[k].r);
+                        w.Write(colours[k].g);
+                    }
+                    else
+                    {
+                        w.Write(Encoding.ASCII.GetBytes(k + " 0 0 " + colours[k].r + " " + colours[k].g + "\n"));
+                    }
+                }
+            }
+
+            PointCloudData cloud = Import(stream.ToArray());
+
+            Assert.Equal(2, cloud.pointCount);
+            Assert.Equal(new Vector3(1f, 0f, 0f), cloud.positions[1]);
+            Assert.Equal(new Vector3(1f, 128f / 255f, 1f), cloud.colors[0]);
+            Assert.Equal(new Vector3(64f / 255f, 0f, 1f), cloud.colors[1]);
         }
 
         [Fact]

@@ -10,15 +10,17 @@ using TessarySys.Logging;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Reads PCD point clouds (ASCII or binary data; x, y, z as floats, an optional packed "rgb"/"rgba" colour)
-    /// within a point budget: a file with more points is thinned at a fixed stride as it is read. A file that
-    /// cannot be read gives empty data, after a log record. The header's counts are checked against the bytes
-    /// that follow before anything is allocated for the points.
+    /// Reads PCD point clouds (ASCII or binary data; x, y, z as floats, colour from one-byte "r", "g", "b" fields or
+    /// a packed "rgb"/"rgba" field, white where the file gives none) within a point budget: a file with more points
+    /// is thinned at a fixed stride as it is read. A file that cannot be read gives empty data, after a log record.
+    /// The header's counts are checked against the bytes that follow before anything is allocated for the points.
     /// </summary>
     public static class PCDImporter
     {
         public const string MAGIC = "# .PCD";
         public const int MAX_HEADER_BYTES = 64 * 1024;
+
+        private static readonly char[] s_blanks = { ' ', '\t', '\r', '\v', '\f' };
 
         public static PointCloudData ImportAsPointCloudData(Stream stream, int maxPointCount)
         {
@@ -43,9 +45,9 @@ namespace TessarySys.Client
             while (true)
             {
                 string line = ReadLine(stream) ?? throw new FormatException("the header has no DATA line");
-                if (line.Length == 0 || line[0] == '#')
+                string[] parts = line.Split(s_blanks, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length == 0 || parts[0][0] == '#')
                     continue;
-                string[] parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                 header[parts[0].ToUpperInvariant()] = parts[1..];
                 if (parts[0].Equals("DATA", StringComparison.OrdinalIgnoreCase))
                     break;
@@ -62,6 +64,10 @@ namespace TessarySys.Client
             string data = Need(header, "DATA")[0].ToLowerInvariant();
             int ix = Array.IndexOf(fields, "x"), iy = Array.IndexOf(fields, "y"), iz = Array.IndexOf(fields, "z");
             int irgb = Array.IndexOf(fields, "rgb") >= 0 ? Array.IndexOf(fields, "rgb") : Array.IndexOf(fields, "rgba");
+            int ir = Array.IndexOf(fields, "r"), ig = Array.IndexOf(fields, "g"), ib = Array.IndexOf(fields, "b");
+            // Channels of their own come before a packed colour.
+            if (ir >= 0 || ig >= 0 || ib >= 0)
+                irgb = -1;
             if (ix < 0 || iy < 0 || iz < 0)
                 throw new FormatException("the fields have no x, y and z");
             long remaining = stream.Length - stream.Position;
@@ -76,7 +82,7 @@ namespace TessarySys.Client
                     values += n;
                 if (points > (remaining + 1) / (values * 2))
                     throw new FormatException("the header counts " + points + " points, more than the " + remaining + " bytes after it hold");
-                ReadAscii(stream, points, stride, keep, counts, ix, iy, iz, irgb, result);
+                ReadAscii(stream, points, stride, keep, counts, new Layout(ix, iy, iz, irgb, ir, ig, ib), result);
             }
             else if (data == "binary")
             {
@@ -91,7 +97,9 @@ namespace TessarySys.Client
                     throw new FormatException("the header counts " + points + " points of " + pointSize + " bytes, more than the " + remaining + " bytes after it hold");
                 if (sizes[ix] != 4 || sizes[iy] != 4 || sizes[iz] != 4 || types[ix] != "F" || types[iy] != "F" || types[iz] != "F")
                     throw new FormatException("x, y and z are not 4-byte floats");
-                ReadBinary(stream, points, stride, keep, pointSize, offsets[ix], offsets[iy], offsets[iz], irgb >= 0 && sizes[irgb] == 4 ? offsets[irgb] : -1, result);
+                int At(int field) => field >= 0 ? offsets[field] : -1;
+                ReadBinary(stream, points, stride, keep, pointSize,
+                    new Layout(offsets[ix], offsets[iy], offsets[iz], irgb >= 0 && sizes[irgb] == 4 ? offsets[irgb] : -1, At(ir), At(ig), At(ib)), result);
             }
             else
             {
@@ -102,7 +110,10 @@ namespace TessarySys.Client
             return result;
         }
 
-        private static void ReadBinary(Stream stream, long points, int stride, long keep, int pointSize, int ox, int oy, int oz, int orgb, PointCloudData result)
+        // Where a point's values are: binary offsets or ASCII value indices; -1 for a field the file lacks.
+        private readonly record struct Layout(int x, int y, int z, int rgb, int r, int g, int b);
+
+        private static void ReadBinary(Stream stream, long points, int stride, long keep, int pointSize, Layout at, PointCloudData result)
         {
             var record = new byte[pointSize];
             for (long k = 0; k < points && result.pointCount < keep; k++)
@@ -110,12 +121,20 @@ namespace TessarySys.Client
                 stream.ReadExactly(record);
                 if (k % stride != 0)
                     continue;
-                Add(result, BinaryPrimitives.ReadSingleLittleEndian(record.AsSpan(ox)), BinaryPrimitives.ReadSingleLittleEndian(record.AsSpan(oy)),
-                    BinaryPrimitives.ReadSingleLittleEndian(record.AsSpan(oz)), orgb >= 0 ? BinaryPrimitives.ReadUInt32LittleEndian(record.AsSpan(orgb)) : (uint?)null);
+                uint colour = at.rgb >= 0 ? BinaryPrimitives.ReadUInt32LittleEndian(record.AsSpan(at.rgb)) : WHITE;
+                // A channel field is read as its first byte, whatever size the header gives it.
+                if (at.r >= 0 || at.g >= 0 || at.b >= 0)
+                    colour = Packed(at.r >= 0 ? record[at.r] : (byte)255, at.g >= 0 ? record[at.g] : (byte)255, at.b >= 0 ? record[at.b] : (byte)255);
+                Add(result, BinaryPrimitives.ReadSingleLittleEndian(record.AsSpan(at.x)), BinaryPrimitives.ReadSingleLittleEndian(record.AsSpan(at.y)),
+                    BinaryPrimitives.ReadSingleLittleEndian(record.AsSpan(at.z)), colour);
             }
         }
 
-        private static void ReadAscii(Stream stream, long points, int stride, long keep, int[] counts, int ix, int iy, int iz, int irgb, PointCloudData result)
+        private const uint WHITE = 0xFFFFFFu;
+
+        private static uint Packed(byte r, byte g, byte b) => (uint)r << 16 | (uint)g << 8 | b;
+
+        private static void ReadAscii(Stream stream, long points, int stride, long keep, int[] counts, Layout fields, PointCloudData result)
         {
             // The index of each field's first value on a line.
             var first = new int[counts.Length];
@@ -126,27 +145,37 @@ namespace TessarySys.Client
                 string line = ReadLine(stream) ?? throw new FormatException("the data ends after " + k + " of " + points + " points");
                 if (k % stride != 0)
                     continue;
-                string[] v = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                string[] v = line.Split(s_blanks, StringSplitOptions.RemoveEmptyEntries);
                 if (v.Length < first[^1] + counts[^1])
                     throw new FormatException("point " + k + " has too few values");
-                uint? rgb = null;
-                if (irgb >= 0)
+                uint colour = WHITE;
+                if (fields.rgb >= 0)
                 {
-                    string text = v[first[irgb]];
-                    rgb = text.Contains('.', StringComparison.Ordinal) || text.Contains('e', StringComparison.OrdinalIgnoreCase)
+                    string text = v[first[fields.rgb]];
+                    colour = text.Contains('.', StringComparison.Ordinal) || text.Contains('e', StringComparison.OrdinalIgnoreCase)
                         ? BitConverter.SingleToUInt32Bits(float.Parse(text, CultureInfo.InvariantCulture))
                         : (uint)ulong.Parse(text, CultureInfo.InvariantCulture);
                 }
-                Add(result, Float(v[first[ix]]), Float(v[first[iy]]), Float(v[first[iz]]), rgb);
+                if (fields.r >= 0 || fields.g >= 0 || fields.b >= 0)
+                    colour = Packed(Channel(v, first, fields.r), Channel(v, first, fields.g), Channel(v, first, fields.b));
+                Add(result, Float(v[first[fields.x]]), Float(v[first[fields.y]]), Float(v[first[fields.z]]), colour);
             }
         }
 
-        private static void Add(PointCloudData result, float x, float y, float z, uint? rgb)
+        // An ASCII channel value, 0 to 255; a file that gives none is white in that channel.
+        private static byte Channel(string[] values, int[] first, int field)
+        {
+            if (field < 0)
+                return 255;
+            float v = Float(values[first[field]]);
+            return float.IsNaN(v) ? (byte)255 : (byte)MathF.Round(Math.Clamp(v, 0f, 255f));
+        }
+
+        private static void Add(PointCloudData result, float x, float y, float z, uint packed)
         {
             if (!float.IsFinite(x) || !float.IsFinite(y) || !float.IsFinite(z))
                 throw new FormatException("a point is not finite");
             result.positions.Add(new Vector3(x, y, z));
-            uint packed = rgb ?? 0xFFFFFFu;
             result.colors.Add(new Vector3(((packed >> 16) & 0xFF) / 255f, ((packed >> 8) & 0xFF) / 255f, (packed & 0xFF) / 255f));
         }
 
