@@ -66,6 +66,8 @@ namespace Tessary.HostUI
         private readonly SignInScreen _signIn;
         private readonly SpaceListScreen _spaceList;
         private readonly SessionScreen _session;
+        private readonly AlertDialog _dialog;
+        private bool _dialogOpen;
         private readonly List<SpaceSummary> _spaces = new List<SpaceSummary>();
         private IReadOnlyList<SpaceSummary> _fetched = Array.Empty<SpaceSummary>();
         private ScreenView? _shown;
@@ -87,6 +89,7 @@ namespace Tessary.HostUI
             _signIn = new SignInScreen(this);
             _spaceList = new SpaceListScreen(this);
             _session = new SessionScreen(this);
+            _dialog = new AlertDialog(this);
             bridge.appConfigRequested += AnswerAppConfig;
         }
 
@@ -131,6 +134,8 @@ namespace Tessary.HostUI
 
         internal SessionScreen sessionScreen => _session;
 
+        internal AlertDialog dialog => _dialog;
+
         public string userName => bridge.state.GetText("userProfile/displayName") is { Length: > 0 } n ? n : _account?.displayName ?? string.Empty;
 
         private bool loggedIn => bridge.state.GetFlag("isLoggedIn") || bridge.state.GetNumber("loginStatus") == LOGGED_IN;
@@ -161,7 +166,13 @@ namespace Tessary.HostUI
             while (_completions.TryDequeue(out Action? done))
                 done();
             if (input.Pressed(UiKey.Escape))
-                menuOpen = !menuOpen;
+            {
+                // An open question takes Escape as its refusal; the menu stays for the next one.
+                if (_dialogOpen && menuOpen)
+                    _dialog.Cancel();
+                else
+                    menuOpen = !menuOpen;
+            }
             FollowLogin();
             KeepJoinFailure();
             NameCreatedSpace();
@@ -169,9 +180,26 @@ namespace Tessary.HostUI
             if (screen == HostScreen.SpaceList)
                 MergeSpaces();
             _shown!.Update(width, height);
+            ShowQuestion(width, height);
             if (menuOpen)
                 _root.Handle(input);
             TellWhereInputGoes(input.pointer);
+        }
+
+        /// <summary>The client's oldest open question, as a dialog over the menu: the menu opens for it, and only the
+        /// dialog takes input until it is answered.</summary>
+        private void ShowQuestion(float width, float height)
+        {
+            HostAlert? question = bridge.questions.Count > 0 ? bridge.questions[0] : null;
+            _dialog.Update(question, width, height);
+            bool open = question != null;
+            if (open)
+                menuOpen = true;
+            if (open == _dialogOpen)
+                return;
+            _dialogOpen = open;
+            _root.SetWidgets(open ? _dialog.widgets : _shown!.widgets);
+            _root.SetFocus(open ? _dialog.firstFocus : _shown!.firstFocus);
         }
 
         /// <summary>Tells the client, as a web UI does, when typing goes to a text field of ours and when the
@@ -184,7 +212,8 @@ namespace Tessary.HostUI
                 _inputFocused = typing;
                 bridge.Send("set_react_input_focused", new JsonObject { ["focused"] = typing });
             }
-            bool inView = !menuOpen || _shown!.widgets.Count == 0 || !_shown.widgets[0].rect.Contains(pointer);
+            bool inView = !menuOpen || ((_shown!.widgets.Count == 0 || !_shown.widgets[0].rect.Contains(pointer))
+                                        && !(_dialogOpen && _dialog.widgets[0].rect.Contains(pointer)));
             if (inView != _pointerInView)
             {
                 _pointerInView = inView;
@@ -196,6 +225,15 @@ namespace Tessary.HostUI
         {
             if (menuOpen)
             {
+                if (_dialogOpen)
+                {
+                    // The screen stays in sight behind the question, which alone takes input.
+                    foreach (Widget w in _shown!.widgets)
+                        if (w.visible)
+                            w.Paint(canvas);
+                    _dialog.Paint(canvas);
+                    return;
+                }
                 _root.Paint(canvas);
                 return;
             }
@@ -232,8 +270,11 @@ namespace Tessary.HostUI
             if (!changed)
                 return;
             _shown = view;
-            _root.SetWidgets(view.widgets);
-            _root.SetFocus(view.firstFocus);
+            if (!_dialogOpen)
+            {
+                _root.SetWidgets(view.widgets);
+                _root.SetFocus(view.firstFocus);
+            }
             if (next == HostScreen.SpaceList && before != HostScreen.SpaceList)
                 ShowList(listCategory, _search);
         }

@@ -20,12 +20,17 @@ namespace Tessary.HostUI
         public const string APP_REQUEST_ALERT = "app_request_alert";
         public const string GET_APP_CONFIG = "get_app_config";
         public const string SET_APP_CONFIG = "set_app_config";
+        public const string APP_REQUEST_ALERT_FEEDBACK = "app_request_alert_feedback";
+
+        /// <summary>Questions kept waiting for an answer; past this the oldest is answered with its refusal.</summary>
+        public const int MAX_QUESTIONS = 8;
 
         /// <summary>Alerts kept for display; older ones give way.</summary>
         public const int MAX_ALERTS = 20;
 
         private readonly IBridgeLink _link;
         private readonly List<HostAlert> _alerts = new List<HostAlert>();
+        private readonly List<HostAlert> _questions = new List<HostAlert>();
         private long _nextID = 1;
 
         public HostBridge(IBridgeLink link)
@@ -36,6 +41,9 @@ namespace Tessary.HostUI
         public HostStateMirror state { get; } = new HostStateMirror();
 
         public IReadOnlyList<HostAlert> alerts => _alerts;
+
+        /// <summary>The client's questions not answered yet, oldest first.</summary>
+        public IReadOnlyList<HostAlert> questions => _questions;
 
         /// <summary>Incoming messages refused as malformed so far.</summary>
         public int refusedMessages { get; private set; }
@@ -65,6 +73,14 @@ namespace Tessary.HostUI
         /// <summary>The client asked for the start-up configuration a web UI supplies.</summary>
         public event Action? appConfigRequested;
 
+        /// <summary>Answers a question with the text of the option chosen; the client then goes on.</summary>
+        public void Answer(HostAlert question, string? option)
+        {
+            if (!_questions.Remove(question))
+                return;
+            Send(APP_REQUEST_ALERT_FEEDBACK, new JsonObject { ["callbackId"] = question.callbackID, ["feedback"] = option });
+        }
+
         public void DismissAlert(int index)
         {
             if (index >= 0 && index < _alerts.Count)
@@ -93,9 +109,19 @@ namespace Tessary.HostUI
                     case APP_REQUEST_ALERT:
                         if (data is not JsonObject alert)
                             throw new FormatException("An alert without data.");
+                        var received = new HostAlert(Text(alert, "title"), Text(alert, "message"), Text(alert, "permitText"), Text(alert, "deniedText"),
+                            CallbackID(alert["callbackID"]));
+                        if (received.isQuestion)
+                        {
+                            // Too many unanswered: the oldest is declined, so the client does not wait on it for ever.
+                            if (_questions.Count == MAX_QUESTIONS)
+                                Answer(_questions[0], _questions[0].deniedText);
+                            _questions.Add(received);
+                            break;
+                        }
                         if (_alerts.Count == MAX_ALERTS)
                             _alerts.RemoveAt(0);
-                        _alerts.Add(new HostAlert(Text(alert, "title"), Text(alert, "message")));
+                        _alerts.Add(received);
                         break;
                 }
             }
@@ -105,6 +131,14 @@ namespace Tessary.HostUI
                 Debug.LogWarning("Host UI: refused a bridge message (" + e.Message + ")");
             }
         }
+
+        /// <summary>The id an answer goes back under: the client sends a number; its decimal text is what it reads.</summary>
+        private static string? CallbackID(JsonNode? node) => node switch
+        {
+            JsonValue v when v.TryGetValue(out long n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            JsonValue v when v.TryGetValue(out string? s) && s.Length > 0 => s,
+            _ => null,
+        };
 
         private static string? Text(JsonObject o, string key) => (o[key] as JsonValue)?.TryGetValue(out string? s) == true ? s : null;
     }
