@@ -110,13 +110,6 @@ namespace Tessary.HostUI
             bridge.Send("edit_room_info", new JsonObject { ["roomId"] = id, ["roomName"] = name });
         }
 
-        /// <summary>Asks the client to save the space the user is in.</summary>
-        public void SaveSpace()
-        {
-            if (currentSpaceID != null)
-                bridge.Send("save_room", null);
-        }
-
         /// <summary>Asks the client to remove every object of the space the user is in.</summary>
         public void ClearSpace()
         {

@@ -25,7 +25,8 @@ namespace Tessary.HostUI
             "tapiOrigin", "isLoggedIn", "loginStatus", "loginStatusMsg", "userProfile/userID", "userProfile/displayName",
             "rooms", "isLoadingRooms", "roomSession/roomID", "roomSession/sessionStatus", "roomSession/statusMsg", "roomSession/room",
             "roomSession/isCreatingSpace", "roomSession/isRoomOwner", "roomSession/isAdministrator", "roomSession/saveRoomEnabled",
-            "roomSession/clearRoomEnabled",
+            "roomSession/clearRoomEnabled", "roomSession/changeEnvironmentEnabled", "roomSession/saveAsTemplateEnabled", "roomSession/addContentEnabled",
+            "roomSession/sharedState/settings/environment", "roomSession/sharedState/serverSaveStatus",
             "tapiStatus", "internetReachable",
         };
 
@@ -91,6 +92,7 @@ namespace Tessary.HostUI
             _session = new SessionScreen(this);
             _dialog = new AlertDialog(this);
             bridge.appConfigRequested += AnswerAppConfig;
+            WatchSaveStatus();
         }
 
         public HostBridge bridge { get; }

@@ -135,5 +135,10 @@ namespace Tessary.Testing.Shared
             loves.Add((spaceID, loved));
             return Task.CompletedTask;
         }
+
+        public readonly List<HostFile> templates = new List<HostFile>();
+
+        public Task<IReadOnlyList<HostFile>> ListOwnFilesAsync(string origin, string accessToken, string contentType) =>
+            Task.FromResult<IReadOnlyList<HostFile>>(contentType == "ROOM_TEMPLATE" ? templates.ToArray() : System.Array.Empty<HostFile>());
     }
 }

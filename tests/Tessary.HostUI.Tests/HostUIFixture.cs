@@ -64,6 +64,8 @@ namespace Tessary.HostUI.Tests
             Frame(new UiInput { pointer = at });
             Frame(new UiInput { pointer = at, pointerHeld = true, pointerPressed = true });
             Frame(new UiInput { pointer = at, pointerReleased = true });
+            // What the click changed is placed and drawn by the frame after it, as the user sees it.
+            Frame(new UiInput { pointer = at });
         }
 
         /// <summary>Opens a tab of the in-space menu by clicking its button.</summary>
@@ -71,8 +73,6 @@ namespace Tessary.HostUI.Tests
         {
             Frame();
             Click(host.sessionScreen.tabButtons.Single(b => b.text == title));
-            // The tab's widgets are placed by the frame after the click.
-            Frame();
         }
 
         public bool Drew(string text) => canvas.commands.Any(c => c.kind == OverlayCommandKind.Text && c.text!.Contains(text));

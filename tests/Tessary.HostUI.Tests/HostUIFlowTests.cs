@@ -292,8 +292,9 @@ namespace Tessary.HostUI.Tests
                 ScriptedBridgeClient.Replace("roomSession/isRoomOwner", true), ScriptedBridgeClient.Replace("roomSession/clearRoomEnabled", true));
             f.Frame();
             Assert.True(panel.renameButton.visible && panel.saveButton.visible && panel.deleteButton.visible && panel.clearButton.visible);
-            // Clear has a row of its own above Save and Delete.
-            Assert.True(panel.clearButton.rect.y + panel.clearButton.rect.height <= panel.saveButton.rect.y);
+            // Save, Clear and Delete share a row, alike in width.
+            Assert.Equal(panel.saveButton.rect.y, panel.clearButton.rect.y);
+            Assert.Equal(panel.saveButton.rect.y, panel.deleteButton.rect.y);
             Assert.Equal(panel.saveButton.rect.width, panel.deleteButton.rect.width);
 
             f.host.root.SetFocus(panel.newNameField);

@@ -464,6 +464,38 @@ namespace Tessary.LocalServices.Tests
             Assert.Contains("STORAGE_LIMIT_REACHED", fullBody, StringComparison.Ordinal);
         }
 
+        [Fact]
+        public async Task The_own_files_list_holds_only_the_callers_finished_uploads_of_the_kind_asked_for()
+        {
+            (_, string ada) = await Guest();
+            (_, string bo) = await Guest();
+            async Task<string> Register(string token, string kind, string name, bool finished)
+            {
+                (HttpStatusCode status, string body) = await Send(HttpMethod.Post, "/api/v1/files/", token,
+                    body: "{\"contentType\":\"" + kind + "\",\"fileSource\":\"DIRECT_UPLOAD\",\"name\":\"" + name + "\",\"size\":10}");
+                Assert.Equal(HttpStatusCode.OK, status);
+                using JsonDocument answer = JsonDocument.Parse(body);
+                string id = answer.RootElement.GetProperty("file").GetProperty("id").GetString()!;
+                if (finished)
+                    Scalar("UPDATE files SET state = 'UPLOADED' WHERE id = @id", ("@id", id));
+                return id;
+            }
+            string mine = await Register(ada, "ROOM_TEMPLATE", "Party set", true);
+            await Register(ada, "ROOM_TEMPLATE", "Half sent", false);
+            await Register(ada, "VIDEO", "Clip", true);
+            await Register(bo, "ROOM_TEMPLATE", "Bo's set", true);
+
+            (HttpStatusCode listed, string list) = await Send(HttpMethod.Get, "/local/v1/files?contentType=ROOM_TEMPLATE", ada);
+            Assert.Equal(HttpStatusCode.OK, listed);
+            using (JsonDocument answer = JsonDocument.Parse(list))
+            {
+                JsonElement only = Assert.Single(answer.RootElement.GetProperty("files").EnumerateArray().ToArray());
+                Assert.Equal((mine, "Party set"), (only.GetProperty("id").GetString(), only.GetProperty("name").GetString()));
+            }
+            Assert.Equal(HttpStatusCode.BadRequest, (await Send(HttpMethod.Get, "/local/v1/files?contentType=SCRIPT", ada)).status);
+            Assert.Equal(HttpStatusCode.Unauthorized, (await Send(HttpMethod.Get, "/local/v1/files")).status);
+        }
+
         private async Task<(string user, string token)> Guest()
         {
             (HttpStatusCode _, string body) = await Post("/local/v1/guest", "{\"displayName\":\"Guest\"}");

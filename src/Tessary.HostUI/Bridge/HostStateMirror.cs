@@ -19,10 +19,19 @@ namespace Tessary.HostUI
 
         public JsonObject root => _root;
 
+        private readonly System.Collections.Generic.List<(string path, Action<JsonNode?> changed)> _watches = new System.Collections.Generic.List<(string, Action<JsonNode?>)>();
+
+        /// <summary>Calls <paramref name="changed"/> with the node's new value after every patch that touches the node at
+        /// <paramref name="path"/> (or a node above it) and after every full copy: each change in turn, even several
+        /// of one message, which a look at the copy once a frame would miss.</summary>
+        public void Watch(string path, Action<JsonNode?> changed) => _watches.Add((path, changed));
+
         public void Replace(JsonObject copy)
         {
             _root = copy;
             version++;
+            foreach ((string path, Action<JsonNode?> changed) in _watches)
+                changed(Get(path));
         }
 
         /// <summary>Applies an array of patches in order.</summary>
@@ -39,6 +48,8 @@ namespace Tessary.HostUI
                 {
                     version++;
                 }
+                if (_watches.Count > 0 && patch is JsonObject applied && applied["path"] is JsonArray steps)
+                    Notify(steps);
             }
         }
 
@@ -66,6 +77,21 @@ namespace Tessary.HostUI
             Get(path) is JsonValue v && v.TryGetValue(out double d) && !double.IsNaN(d) ? (long)d : fallback;
 
         public bool GetFlag(string path) => Get(path) is JsonValue v && v.TryGetValue(out bool b) && b;
+
+        private void Notify(JsonArray steps)
+        {
+            var text = new System.Text.StringBuilder();
+            foreach (JsonNode? step in steps)
+            {
+                if (text.Length > 0)
+                    text.Append('/');
+                text.Append(KeyText(step));
+            }
+            string touched = text.ToString();
+            foreach ((string path, Action<JsonNode?> changed) in _watches)
+                if (touched.Length == 0 || path == touched || path.StartsWith(touched + "/", StringComparison.Ordinal))
+                    changed(Get(path));
+        }
 
         private void ApplyOne(JsonObject patch)
         {

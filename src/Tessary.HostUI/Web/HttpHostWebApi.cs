@@ -73,6 +73,19 @@ namespace Tessary.HostUI
             await SendAsync(request).ConfigureAwait(false);
         }
 
+        public async Task<IReadOnlyList<HostFile>> ListOwnFilesAsync(string origin, string accessToken, string contentType)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, Url(origin, "/local/v1/files?contentType=" + Uri.EscapeDataString(contentType)));
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", accessToken);
+            JsonObject answer = await SendAsync(request).ConfigureAwait(false);
+            var files = new List<HostFile>();
+            if (answer["files"] is JsonArray entries)
+                foreach (JsonNode? entry in entries)
+                    if (entry is JsonObject file && Text(file, "id").Length > 0)
+                        files.Add(new HostFile(Text(file, "id"), Text(file, "name")));
+            return files;
+        }
+
         public void Dispose() => _http.Dispose();
 
         private static string TypeOf(SpaceListCategory category) => category switch

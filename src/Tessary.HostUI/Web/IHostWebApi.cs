@@ -13,5 +13,8 @@ namespace Tessary.HostUI
         Task<IReadOnlyList<SpaceSummary>> ListSpacesAsync(string origin, string accessToken, SpaceListCategory category, string? search);
 
         Task SetLovedAsync(string origin, string accessToken, string spaceID, bool loved);
+
+        /// <summary>The user's own uploaded files of one kind (the web API's name of it, "ROOM_TEMPLATE" say), newest first.</summary>
+        Task<IReadOnlyList<HostFile>> ListOwnFilesAsync(string origin, string accessToken, string contentType);
     }
 }

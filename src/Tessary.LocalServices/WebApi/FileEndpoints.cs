@@ -57,6 +57,7 @@ namespace Tessary.LocalServices
             routes.Post("/api/v1/files/delete", DeleteFiles);
             routes.Get("/api/v1/files/remoteAssets/{fileID}", RemoteAsset);
             routes.Get("/api/v1/files/{fileID}", GetFile);
+            routes.Get("/local/v1/files", ListOwnFiles);
             routes.Post("/api/v1/contentMenu/{fileID}/load", AddToRoom);
             routes.Get("/s/exhibition_preset/config.json", EnvironmentPresets);
             routes.Get("/api/v1/nft/customEnvironments", static (context, service) =>
@@ -274,6 +275,34 @@ namespace Tessary.LocalServices
                 DocumentPages.Delete(service, id);
             }
             await HttpHelpers.WriteJsonAsync(context, new JsonObject());
+        }
+
+        /// <summary>Files most recently uploaded by the caller, newest first, at most this many.</summary>
+        public const int MAX_LISTED_FILES = 100;
+
+        /// <summary>The caller's own uploaded files ("?contentType=ROOM_TEMPLATE" for one kind), newest first: what a
+        /// web UI lists in its content menu (the space templates to load, say). Only finished uploads are listed.</summary>
+        private static Task ListOwnFiles(HttpContext context, ServiceContext service)
+        {
+            string user = service.Authenticate(context);
+            string? kind = HttpHelpers.Query(context.Request, "contentType");
+            if (kind != null && !s_contentTypes.ContainsKey(kind))
+                throw ApiException.Invalid("contentType", "must be one of " + string.Join(", ", s_contentTypes.Keys));
+            var files = new JsonArray();
+            service.database.Read(connection =>
+            {
+                using DbCommand command = ServiceDatabase.Command(connection,
+                    "SELECT id, name, content_type, created_at FROM files WHERE uploader_id = @user AND state = 'UPLOADED' AND (@kind = '' OR content_type = @kind) "
+                    + "ORDER BY created_at DESC, id LIMIT @count", null, ("@user", user), ("@kind", kind ?? string.Empty), ("@count", (long)MAX_LISTED_FILES));
+                using DbDataReader reader = command.ExecuteReader();
+                while (reader.Read())
+                    files.Add(new JsonObject
+                    {
+                        ["id"] = reader.GetString(0), ["name"] = reader.GetString(1), ["contentType"] = reader.GetString(2), ["createdAt"] = reader.GetInt64(3),
+                    });
+                return 0;
+            });
+            return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["files"] = files });
         }
 
         private static Task GetFile(HttpContext context, ServiceContext service)

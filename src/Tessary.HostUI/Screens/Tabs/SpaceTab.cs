@@ -3,10 +3,21 @@ using KilnEngine;
 
 namespace Tessary.HostUI
 {
-    /// <summary>The space's own tools, each shown only to those the space allows: rename, link sharing and the
-    /// permissions (hosts), clear (with a second press to confirm), save, and delete (the owner).</summary>
+    /// <summary>
+    /// The space's own tools, each shown only to those the space allows: rename, save (with what became of it),
+    /// clear and delete (each with a second press to confirm), link sharing; below them one of three sections: the
+    /// built-in environments, the user's templates (save as, load) and the permissions.
+    /// </summary>
     internal sealed class SpaceTab : SessionTab
     {
+        private enum Section
+        {
+            None,
+            Environment,
+            Templates,
+            Permissions,
+        }
+
         private readonly HostUI _host;
         private readonly TextField _newName = new TextField("New name", 64);
         private readonly Button _rename;
@@ -14,11 +25,18 @@ namespace Tessary.HostUI
         private readonly Button _delete;
         private readonly Button _clear;
         private readonly Button _share;
-        private readonly Button _permissions;
-        private readonly Label _permissionsTitle = new Label("Permissions (select to change)", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
+        private readonly Button _environmentSection;
+        private readonly Button _templateSection;
+        private readonly Button _permissionSection;
+        private readonly Label _sectionTitle = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly ListView _environmentList;
+        private readonly TextField _templateName = new TextField("Template name", 64);
+        private readonly Button _saveTemplate;
+        private readonly ListView _templateList;
         private readonly ListView _permissionList;
         private readonly Label _nothing = new Label("This space offers you no tools of its own.", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText, wrap = true };
-        private bool _showingPermissions;
+        private Section _section;
         private bool _confirmingDelete;
         private bool _confirmingClear;
 
@@ -43,18 +61,37 @@ namespace Tessary.HostUI
                 _confirmingClear = !_confirmingClear;
             });
             _share = new Button("Share", () => _host.SetSpaceLinkSharing(!_host.spaceHasPublicLink));
-            _permissions = new Button("Permissions", () => _showingPermissions = !_showingPermissions);
+            _environmentSection = new Button("Environment", () => Toggle(Section.Environment));
+            _templateSection = new Button("Templates", () => Toggle(Section.Templates));
+            _permissionSection = new Button("Permissions", () => Toggle(Section.Permissions));
+            _environmentList = new ListView(PaintEnvironment) { rowHeight = 30f };
+            _environmentList.activated = i => _host.SetEnvironment(HostUI.ENVIRONMENTS[i].environment);
+            _templateName.submitted = SaveTemplate;
+            _saveTemplate = new Button("Save as", SaveTemplate);
+            _templateList = new ListView(PaintTemplate) { rowHeight = 30f };
+            _templateList.activated = i =>
+            {
+                if (i >= 0 && i < _host.templates.Count)
+                    _host.LoadTemplate(_host.templates[i]);
+            };
             _permissionList = new ListView(PaintPermission) { rowHeight = 30f };
             _permissionList.activated = TogglePermission;
             Add(_newName);
             Add(_rename);
-            Add(_share);
-            Add(_permissions);
-            Add(_permissionsTitle);
-            Add(_permissionList);
-            Add(_clear);
             Add(_save);
+            Add(_clear);
             Add(_delete);
+            Add(_share);
+            Add(_status);
+            Add(_environmentSection);
+            Add(_templateSection);
+            Add(_permissionSection);
+            Add(_sectionTitle);
+            Add(_environmentList);
+            Add(_templateName);
+            Add(_saveTemplate);
+            Add(_templateList);
+            Add(_permissionList);
             Add(_nothing);
         }
 
@@ -74,13 +111,32 @@ namespace Tessary.HostUI
 
         internal Button shareButton => _share;
 
-        internal Button permissionsButton => _permissions;
+        internal Button permissionsButton => _permissionSection;
+
+        internal Button environmentButton => _environmentSection;
+
+        internal Button templatesButton => _templateSection;
 
         internal ListView permissionList => _permissionList;
+
+        internal ListView environmentList => _environmentList;
+
+        internal ListView templateList => _templateList;
+
+        internal TextField templateNameField => _templateName;
+
+        internal Button saveTemplateButton => _saveTemplate;
 
         public override void Closed()
         {
             _confirmingDelete = _confirmingClear = false;
+        }
+
+        private void Toggle(Section section)
+        {
+            _section = _section == section ? Section.None : section;
+            if (_section == Section.Templates)
+                _host.RefreshTemplates();
         }
 
         private void Rename()
@@ -88,6 +144,13 @@ namespace Tessary.HostUI
             _host.RenameSpace(_newName.text);
             if (!_host.statusIsError)
                 _newName.text = string.Empty;
+        }
+
+        private void SaveTemplate()
+        {
+            _host.SaveAsTemplate(_templateName.text);
+            if (!_host.statusIsError)
+                _templateName.text = string.Empty;
         }
 
         private void TogglePermission(int index)
@@ -106,6 +169,17 @@ namespace Tessary.HostUI
                 restricted ? UiTheme.focus : UiTheme.text);
         }
 
+        private void PaintEnvironment(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
+        {
+            (string label, int environment) = HostUI.ENVIRONMENTS[index];
+            bool current = environment == _host.currentEnvironment;
+            Label.DrawFitted(canvas, current ? label + "  (now)" : label, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE,
+                current ? UiTheme.focus : UiTheme.text);
+        }
+
+        private void PaintTemplate(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
+            Label.DrawFitted(canvas, _host.templates[index].name, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
+
         public override void Layout(Rect c)
         {
             _newName.visible = _rename.visible = _host.canRenameSpace;
@@ -118,12 +192,19 @@ namespace Tessary.HostUI
             if (!_clear.visible)
                 _confirmingClear = false;
             _clear.text = _confirmingClear ? "Really clear?" : "Clear";
-            _share.visible = _permissions.visible = _host.canShareSpace;
-            if (!_permissions.visible)
-                _showingPermissions = false;
+            _share.visible = _host.canShareSpace;
             _share.text = _host.spaceHasPublicLink ? "Link sharing: on" : "Link sharing: off";
-            _permissions.text = _showingPermissions ? "Hide permissions" : "Permissions";
-            _nothing.visible = !_rename.visible && !_save.visible && !_delete.visible && !_clear.visible && !_share.visible;
+            _environmentSection.visible = _host.canChangeEnvironment;
+            _templateSection.visible = _host.canSaveAsTemplate;
+            _permissionSection.visible = _host.canShareSpace;
+            if (_section == Section.Environment && !_environmentSection.visible || _section == Section.Templates && !_templateSection.visible
+                || _section == Section.Permissions && !_permissionSection.visible)
+                _section = Section.None;
+            _environmentSection.selected = _section == Section.Environment;
+            _templateSection.selected = _section == Section.Templates;
+            _permissionSection.selected = _section == Section.Permissions;
+            _nothing.visible = !_rename.visible && !_save.visible && !_delete.visible && !_clear.visible && !_share.visible
+                && !_environmentSection.visible && !_templateSection.visible;
 
             const float gap = 8f;
             float y = c.y;
@@ -134,31 +215,76 @@ namespace Tessary.HostUI
                 _rename.rect = new Rect(c.x + c.width - buttonWidth, y, buttonWidth, UiTheme.CONTROL_HEIGHT);
                 y += UiTheme.CONTROL_HEIGHT + gap;
             }
+            y = Row(c, y, gap, _save, _clear, _delete);
             if (_share.visible)
             {
-                // Link sharing and the permissions share a row.
-                float shareWidth = (c.width - gap) * 0.55f;
-                _share.rect = new Rect(c.x, y, shareWidth, UiTheme.CONTROL_HEIGHT);
-                _permissions.rect = new Rect(c.x + shareWidth + gap, y, c.width - shareWidth - gap, UiTheme.CONTROL_HEIGHT);
+                _share.rect = new Rect(c.x, y, c.width, UiTheme.CONTROL_HEIGHT);
                 y += UiTheme.CONTROL_HEIGHT + gap;
             }
-            if (_clear.visible)
+            // What became of the last save, or why the last request was refused.
+            string outcome = _host.saveOutcome;
+            _status.text = _host.statusText.Length > 0 ? _host.statusText : outcome;
+            _status.color = _host.statusText.Length > 0 ? (_host.statusIsError ? UiTheme.errorText : UiTheme.dimText)
+                : _host.saveFailed ? UiTheme.errorText : UiTheme.dimText;
+            _status.visible = _status.text.Length > 0;
+            if (_status.visible)
             {
-                _clear.rect = new Rect(c.x, y, c.width, UiTheme.CONTROL_HEIGHT);
-                y += UiTheme.CONTROL_HEIGHT + gap;
+                float statusHeight = 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE);
+                _status.rect = new Rect(c.x, y, c.width, statusHeight);
+                y += statusHeight + 4f;
             }
-            if (_save.visible || _delete.visible)
-            {
-                float toolWidth = _save.visible && _delete.visible ? (c.width - gap) / 2f : c.width;
-                _save.rect = new Rect(c.x, y, toolWidth, UiTheme.CONTROL_HEIGHT);
-                _delete.rect = new Rect(_save.visible ? c.x + toolWidth + gap : c.x, y, toolWidth, UiTheme.CONTROL_HEIGHT);
-                y += UiTheme.CONTROL_HEIGHT + gap;
-            }
+            y = Row(c, y, gap, _environmentSection, _templateSection, _permissionSection);
             _nothing.rect = new Rect(c.x, y, c.width, 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE));
-            _permissionsTitle.visible = _permissionList.visible = _showingPermissions;
-            _permissionsTitle.rect = new Rect(c.x, y, c.width, 20f);
+
+            _sectionTitle.visible = _section != Section.None;
+            _environmentList.visible = _section == Section.Environment;
+            _templateName.visible = _saveTemplate.visible = _templateList.visible = _section == Section.Templates;
+            _permissionList.visible = _section == Section.Permissions;
+            _sectionTitle.text = _section switch
+            {
+                Section.Environment => "Choose the space's environment",
+                Section.Templates => _host.loadingTemplates ? "Your templates (loading...)" : "Your templates (select to load)",
+                Section.Permissions => "Permissions (select to change)",
+                _ => string.Empty,
+            };
+            _sectionTitle.rect = new Rect(c.x, y, c.width, 20f);
+            y += 22f;
+            if (_templateName.visible)
+            {
+                float buttonWidth = Math.Min(110f, c.width / 3f);
+                _templateName.rect = new Rect(c.x, y, c.width - buttonWidth - gap, UiTheme.CONTROL_HEIGHT);
+                _saveTemplate.rect = new Rect(c.x + c.width - buttonWidth, y, buttonWidth, UiTheme.CONTROL_HEIGHT);
+                y += UiTheme.CONTROL_HEIGHT + gap;
+            }
+            var list = new Rect(c.x, y, c.width, Math.Max(30f, c.y + c.height - y));
+            _environmentList.count = HostUI.ENVIRONMENTS.Count;
+            _environmentList.rect = list;
+            _templateList.count = _host.templates.Count;
+            _templateList.emptyText = _host.loadingTemplates ? string.Empty : HostUI.NO_TEMPLATES_TEXT;
+            _templateList.rect = list;
             _permissionList.count = PermissionTexts.all.Count;
-            _permissionList.rect = new Rect(c.x, y + 22f, c.width, Math.Max(60f, c.y + c.height - y - 22f));
+            _permissionList.rect = list;
+        }
+
+        /// <summary>Places the visible ones of a row of buttons side by side; returns where the next row starts.</summary>
+        private static float Row(Rect c, float y, float gap, params Button[] buttons)
+        {
+            int shown = 0;
+            foreach (Button b in buttons)
+                if (b.visible)
+                    shown++;
+            if (shown == 0)
+                return y;
+            float w = (c.width - gap * (shown - 1)) / shown;
+            int at = 0;
+            foreach (Button b in buttons)
+            {
+                if (!b.visible)
+                    continue;
+                b.rect = new Rect(c.x + at * (w + gap), y, w, UiTheme.CONTROL_HEIGHT);
+                at++;
+            }
+            return y + UiTheme.CONTROL_HEIGHT + gap;
         }
     }
 }
