@@ -34,16 +34,25 @@ namespace Tessary.Benchmarks.HostUI
                 Task.FromResult<IReadOnlyList<SpaceSummary>>(System.Array.Empty<SpaceSummary>());
 
             public Task SetLovedAsync(string origin, string accessToken, string spaceID, bool loved) => Task.CompletedTask;
+
+            public Task<IReadOnlyList<HostFile>> ListOwnFilesAsync(string origin, string accessToken, string contentType) =>
+                Task.FromResult<IReadOnlyList<HostFile>>(System.Array.Empty<HostFile>());
         }
 
         private readonly OverlayCanvas _canvas = new OverlayCanvas();
         private Tessary.HostUI.HostUI _host = null!;
+        // The same screen with no space listed: what the list itself adds is the difference.
+        private Tessary.HostUI.HostUI _empty = null!;
         private string[] _patches = null!;
         private int _frame;
 
         [GlobalSetup]
         public void Setup()
         {
+            _empty = new Tessary.HostUI.HostUI(new DroppingLink(), new EmptyWebApi());
+            var signedIn = new JsonObject { ["isLoggedIn"] = true, ["loginStatus"] = 3, ["userProfile"] = new JsonObject { ["displayName"] = "Ada" }, ["rooms"] = new JsonObject() };
+            _empty.Receive(new JsonObject { ["id"] = 1, ["seq"] = null, ["name"] = "app_state_changed", ["data"] = signedIn }.ToJsonString());
+            FrameOf(_empty);
             _host = new Tessary.HostUI.HostUI(new DroppingLink(), new EmptyWebApi());
             var rooms = new JsonObject();
             for (int i = 0; i < SPACES; i++)
@@ -68,14 +77,19 @@ namespace Tessary.Benchmarks.HostUI
             _host.spaceListScreen.list.Select(3);
         }
 
+        [Benchmark(Baseline = true, Description = "frame, the list screen with no space")]
+        public int FrameWithoutTheList() => FrameOf(_empty);
+
         [Benchmark(Description = "frame, 200-space list open")]
-        public int Frame()
+        public int Frame() => FrameOf(_host);
+
+        private int FrameOf(Tessary.HostUI.HostUI host)
         {
             _frame++;
             var input = new UiInput { pointer = new Vector2(200f, 150f + (_frame % 300)) };
-            _host.Tick(input, WIDTH, HEIGHT);
+            host.Tick(input, WIDTH, HEIGHT);
             _canvas.Clear();
-            _host.Paint(_canvas);
+            host.Paint(_canvas);
             return _canvas.commands.Count;
         }
 
