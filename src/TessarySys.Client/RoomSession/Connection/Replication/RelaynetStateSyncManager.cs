@@ -127,7 +127,19 @@ namespace TessarySys.Client
                     // Pages are turned by those who may edit the room: hosts, or everyone while the room is not view-only.
                     RoomSessionState s = App.state.roomSession;
                     return s.ActorIsAdministrator(actor) || !s.room.restrictedPermissions.Contains(AdministratorPermission.RestrictOthersViewOnly);
-                });
+                })
+            {
+                // The space's restrictions bind every sender but its hosts, by the user id the relay authenticated.
+                editRights = static actor =>
+                {
+                    RoomSessionState s = App.state.roomSession;
+                    StatePrimitiveSet<AdministratorPermission> restricted = s.room.restrictedPermissions;
+                    return SceneEditRightsUtility.Of(s.ActorIsAdministrator(actor), restricted.Contains(AdministratorPermission.RestrictOthersViewOnly),
+                        restricted.Contains(AdministratorPermission.AddContent), restricted.Contains(AdministratorPermission.EditAdminContent));
+                },
+                isHostUser = static user => App.state.roomSession.UserIsAdministrator(user),
+                batchReader = new SharedStateRecordJudge(table),
+            };
             RoomConnection.AddCallbackTarget(this);
         }
 
