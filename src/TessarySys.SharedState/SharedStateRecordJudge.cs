@@ -113,11 +113,12 @@ namespace TessarySys.SharedState
         /// Judges every record of the batch (uncompressed) that the sender sent. With <paramref name="kept"/>, the
         /// records it allows (including those left to the copies) are written to it back to back, as a batch of
         /// their own: records never refer to one another, so any selection of them is a batch.
+        /// <paramref name="senderRights"/> are what the space's restrictions leave the sender (all, for a host).
         /// </summary>
         public Verdict Judge(int sender, ReadOnlySpan<byte> batch, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent, bool senderMayChangeEnvironment = false,
             IBufferWriter<byte>? kept = null, Client.SceneEditRights senderRights = Client.SceneEditRights.All)
         {
-            _rights = senderIsHost ? Client.SceneEditRights.All : senderRights;
+            _rights = senderRights;
             if ((_rights & Client.SceneEditRights.AddContent) == 0)
                 FindNonContentCreations(batch, senderIsMaster, _nonContentCreations);
             else

@@ -31,8 +31,9 @@ namespace Tessary.LocalServices
         private readonly Dictionary<string, SpaceRights> _spaceRights = new Dictionary<string, SpaceRights>(StringComparer.Ordinal);
         private readonly Stopwatch _clock = Stopwatch.StartNew();
 
-        // The space's rights record, read again when it is older than the refresh time; null when the space cannot be
-        // read (every restriction then binds: nothing is known to allow more).
+        // The space's rights record, read again when it is older than the refresh time or a change or a join may have
+        // made it so. When it cannot be read the last one read stands (tried again after the refresh time); null when
+        // none ever was (every restriction then binds: nothing is known to allow more).
         private SpaceRights? RightsOf(RelayService.Room room)
         {
             string? space = room.Text(RelayRoomKeys.SPACE);
@@ -53,6 +54,11 @@ namespace Tessary.LocalServices
             catch (Exception e) when (e is ApiException or DbException or JsonException)
             {
                 _relay.Log("relay plugin: the rights of space " + space + " could not be read: " + e.Message);
+                if (known != null)
+                {
+                    known.readAtMs = now;
+                    known.version = version;
+                }
                 return known;
             }
         }

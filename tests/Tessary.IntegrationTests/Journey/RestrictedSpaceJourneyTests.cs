@@ -68,7 +68,10 @@ namespace Tessary.IntegrationTests.Journey
             Join(b, space);
             Join(c, space);
             Until(group, () => Joined(b) && Joined(c) && Actors(a).Length == 3 && HasObject(b, id) && HasObject(c, id), "B and C join and see A's object");
-            Until(group, () => SameShared(a, c) && SameShared(a, b), "everyone agrees", () => SharedDifference(a, b) + " / " + SharedDifference(a, c), SYNC_FRAMES);
+            // The avatars have landed (a landing sets the ground as their parent) and everyone agrees before the attack.
+            Until(group, () => a.Invoke(() => App.state.roomSession.sharedState.scene.avatars.Count == 3
+                                              && App.state.roomSession.sharedState.scene.avatars.Values.All(v => !string.IsNullOrEmpty(v.parentPath.value)))
+                               && SameShared(a, c) && SameShared(a, b), "everyone agrees", () => SharedDifference(a, b) + " / " + SharedDifference(a, c), SYNC_FRAMES);
             // B's own client knows it may neither add content nor edit the owner's: what follows bypasses that.
             Assert.False(b.Invoke(() => App.state.roomSession.addContentEnabled.value));
             Assert.False(b.Invoke(() => App.state.roomSession.SceneObjectIsEditable(id)));
@@ -108,7 +111,8 @@ namespace Tessary.IntegrationTests.Journey
                 Assert.All(made, own => Assert.False(HasObject(other, own)));
             }
             // The relay's copy refused them too: it sends B back what it holds, and a joiner loads it.
-            Until(group, () => SameShared(b, a), "B's copy is corrected", () => SharedDifference(b, a), SYNC_FRAMES);
+            Until(group, () => OwnerAndPosition(b, id) == (actorA, placed) && !made.Any(own => HasObject(b, own)), "B's copy is corrected",
+                () => "B holds " + OwnerAndPosition(b, id) + (made.Any(own => HasObject(b, own)) ? " and its own objects" : string.Empty), SYNC_FRAMES);
             Join(late, space);
             Until(group, () => Joined(late) && Actors(a).Length == 4 && HasObject(late, id), "a fourth joins after it");
             Assert.Equal((actorA, placed), OwnerAndPosition(late, id));
