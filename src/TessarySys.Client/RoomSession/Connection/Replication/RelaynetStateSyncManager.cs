@@ -133,6 +133,11 @@ namespace TessarySys.Client
                 editRights = static actor =>
                 {
                     RoomSessionState s = App.state.roomSession;
+                    // A record that names no owner is the stand-in a handed-over join keeps until the space's own
+                    // arrives: it tells nothing of who the hosts are, so the ownership rules alone judge meanwhile
+                    // (the server's copy, which the newcomers load, holds the restrictions all along).
+                    if (string.IsNullOrEmpty(s.room.ownerID.value))
+                        return SceneEditRights.All;
                     StatePrimitiveSet<AdministratorPermission> restricted = s.room.restrictedPermissions;
                     return SceneEditRightsUtility.Of(s.ActorIsAdministrator(actor), restricted.Contains(AdministratorPermission.RestrictOthersViewOnly),
                         restricted.Contains(AdministratorPermission.AddContent), restricted.Contains(AdministratorPermission.EditAdminContent));
