@@ -21,6 +21,11 @@ namespace TessarySys.Relay
         byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings, bool senderMayChangeEnvironment) =>
             ApplyEvent(senderActorNumber, eventCode, content, senderMayEditSettings);
 
+        /// <summary>As <see cref="ApplyEvent(int, byte, byte[], bool, bool)"/>, with everything the services know of
+        /// the sender, so that the copy also applies the space's restrictions to its writes.</summary>
+        byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, RoomWriterStanding standing) =>
+            ApplyEvent(senderActorNumber, eventCode, content, standing.mayEditSettings, standing.mayChangeEnvironment);
+
         /// <summary>Starts a new room's copy from the space's starting state (the snapshot's "state" JSON), before
         /// anyone has written to it. A copy that cannot read it keeps what it holds.</summary>
         void Seed(string stateJson)

@@ -13,7 +13,10 @@ namespace TessarySys.SharedState
     /// writer rules of <see cref="SharedStateWriterRules"/> decide. It reads only the record framing (length,
     /// operation, path, keys) and an integer parameter; the values stay unread. The scene is judged only where it
     /// can be without the objects: new objects must lie in their creator's id block and the main wall is the
-    /// master's or a host's; who owns an object is for the copies that hold the scene.
+    /// master's or a host's; who owns an object is for the copies that hold the scene. Of the space's restrictions
+    /// it applies what the paths tell: a sender that may not add content makes no object but its avatar and a
+    /// package's network objects, and adds no content component; one that may only view takes nothing over, pins
+    /// nothing and turns no page. Who created an object (whether it is the hosts' content) is for the copies too.
     /// </summary>
     public sealed class SharedStateRecordJudge
     {
@@ -29,6 +32,15 @@ namespace TessarySys.SharedState
         private readonly StatePathIDCache _table;
         private readonly int _sceneObjects = -1;
         private readonly int _mainWall = -1;
+        private readonly int _avatars = -1;
+        private readonly int _networkObjects = -1;
+        private readonly int _surfaces = -1;
+        private readonly int _pins = -1;
+        private readonly int _objectOwner = -1;
+        private readonly int _pageIndex = -1;
+        // For each path id: a key operation on a scene collection that holds content.
+        private readonly bool[] _contentCollection;
+        private readonly HashSet<int> _nonContentCreations = new HashSet<int>();
         private readonly HashSet<int> _createdInBatch = new HashSet<int>();
         // For each path id, whether each of its key levels is keyed by an integer.
         private readonly bool[][] _integerKeyLevels;
@@ -40,6 +52,13 @@ namespace TessarySys.SharedState
                 _sceneObjects = objects!.id;
             if (table.TryGetPath("scene/mainWallObjectID", out PathData? wall))
                 _mainWall = wall!.id;
+            _avatars = IdOf(table, "scene/avatars");
+            _networkObjects = IdOf(table, "scene/networkObjects");
+            _surfaces = IdOf(table, "scene/surfaces");
+            _pins = IdOf(table, "scene/pinnedObjects");
+            _objectOwner = IdOf(table, "scene/objects/*/ownerActor");
+            _pageIndex = IdOf(table, "scene/documents/*/pageIndex");
+            _contentCollection = new bool[table.pathCount];
             var nonInteger = new HashSet<string>(NON_INTEGER_KEYED, StringComparer.Ordinal);
             _integerKeyLevels = new bool[table.pathCount][];
             for (int i = 0; i < table.pathCount; i++)
@@ -54,6 +73,36 @@ namespace TessarySys.SharedState
                 }
                 _integerKeyLevels[i] = levels;
             }
+            // "scene/<collection>" of a keyed collection (its entries' paths go on with "/*/").
+            var keyed = new HashSet<string>(StringComparer.Ordinal);
+            foreach (PathData entry in table.pathData)
+                if (entry.pathSegments.Length > 3 && entry.pathSegments[0] == "scene" && entry.pathSegments[2] == StatePathIDCache.PATH_ARG_PLACEHOLDER)
+                    keyed.Add(entry.pathSegments[1]);
+            foreach (PathData entry in table.pathData)
+                if (entry.pathSegments.Length == 2 && entry.pathSegments[0] == "scene" && keyed.Contains(entry.pathSegments[1])
+                    && !Client.SceneWritePolicy.NON_CONTENT_COLLECTIONS.Contains(entry.pathSegments[1]))
+                    _contentCollection[entry.id] = true;
+        }
+
+        private static int IdOf(StatePathIDCache table, string path) => table.TryGetPath(path, out PathData? entry) ? entry!.id : -1;
+
+        /// <summary>The objects the batch makes that are no content: those it gives an avatar or a network object
+        /// record, and for the master also a surface (the main wall it puts up in an empty room).</summary>
+        public void FindNonContentCreations(ReadOnlySpan<byte> batch, bool senderIsMaster, HashSet<int> found)
+        {
+            found.Clear();
+            int position = 0;
+            while (position < batch.Length)
+            {
+                if (!StateRecordEncoding.TryReadFraming(batch, position, out OperationType op, out int bodyStart, out int bodyLength))
+                    return;
+                ReadOnlySpan<byte> body = batch.Slice(bodyStart, bodyLength);
+                position = bodyStart + bodyLength;
+                if (op != OperationType.Add || !Read(op, body, out PathData? entry, out _, out int? id, out _) || id == null)
+                    continue;
+                if (entry!.id == _avatars || entry.id == _networkObjects || (senderIsMaster && entry.id == _surfaces))
+                    found.Add(id.Value);
+            }
         }
 
         /// <summary>What one batch held. <paramref name="brokenFraming"/>: a record's length broke the framing, so
@@ -64,10 +113,16 @@ namespace TessarySys.SharedState
         /// Judges every record of the batch (uncompressed) that the sender sent. With <paramref name="kept"/>, the
         /// records it allows (including those left to the copies) are written to it back to back, as a batch of
         /// their own: records never refer to one another, so any selection of them is a batch.
+        /// <paramref name="senderRights"/> are what the space's restrictions leave the sender (all, for a host).
         /// </summary>
         public Verdict Judge(int sender, ReadOnlySpan<byte> batch, bool senderIsMaster, bool senderIsHost, Func<int, bool>? isPresent, bool senderMayChangeEnvironment = false,
-            IBufferWriter<byte>? kept = null)
+            IBufferWriter<byte>? kept = null, Client.SceneEditRights senderRights = Client.SceneEditRights.All)
         {
+            _rights = senderRights;
+            if ((_rights & Client.SceneEditRights.AddContent) == 0)
+                FindNonContentCreations(batch, senderIsMaster, _nonContentCreations);
+            else
+                _nonContentCreations.Clear();
             int allowed = 0, refused = 0, left = 0;
             string? first = null, malformed = null;
             bool destroyedAny = false, broken = false;
@@ -95,7 +150,7 @@ namespace TessarySys.SharedState
                 bool ok = SharedStateWriterRules.Allows(facts, out string? reason, out bool scene);
                 if (ok && scene && sender != SharedStateWriterRules.SERVER_ACTOR_NUMBER)
                 {
-                    ok = JudgeScene(entry, op, intParameter, sender, senderIsMaster, senderIsHost, ref destroyedAny, ref left, out reason);
+                    ok = JudgeScene(entry, op, key, intParameter, sender, senderIsMaster, senderIsHost, ref destroyedAny, ref left, out reason);
                 }
                 if (ok)
                 {
@@ -111,9 +166,14 @@ namespace TessarySys.SharedState
             return new Verdict(allowed, refused, left, first, malformed, broken);
         }
 
-        private bool JudgeScene(PathData entry, OperationType op, int? id, int sender, bool isMaster, bool isHost, ref bool destroyedAny, ref int left, out string? reason)
+        // The current batch's sender's rights.
+        private Client.SceneEditRights _rights = Client.SceneEditRights.All;
+
+        private bool JudgeScene(PathData entry, OperationType op, int? key, int? id, int sender, bool isMaster, bool isHost, ref bool destroyedAny, ref int left, out string? reason)
         {
             reason = null;
+            if (_rights != Client.SceneEditRights.All && !JudgeRestrictions(entry, op, key, id, sender, isMaster, out reason))
+                return false;
             if (entry.id == _sceneObjects && op is OperationType.Add or OperationType.Remove)
             {
                 if (id is not int objectID)
@@ -144,6 +204,33 @@ namespace TessarySys.SharedState
                 return false;
             }
             left++;
+            return true;
+        }
+
+        // What the paths tell of the space's restrictions; the rest is for the copies, which know who created what.
+        private bool JudgeRestrictions(PathData entry, OperationType op, int? key, int? id, int sender, bool isMaster, out string? reason)
+        {
+            reason = null;
+            bool mayAdd = (_rights & Client.SceneEditRights.AddContent) != 0;
+            bool mayEdit = (_rights & Client.SceneEditRights.EditContent) != 0;
+            if (op == OperationType.Add && !mayAdd && ((entry.id == _sceneObjects && (id is not int made || !_nonContentCreations.Contains(made))) || _contentCollection[entry.id]))
+            {
+                reason = "adds content to a space that does not let it";
+                return false;
+            }
+            if (mayEdit)
+                return true;
+            // An object made in this batch is the sender's to set up; the master releases what absent owners held.
+            if (entry.id == _objectOwner && op == OperationType.Set && id == sender && !isMaster && (key is not int taken || !_createdInBatch.Contains(taken)))
+            {
+                reason = "takes over content in a space that lets it only view";
+                return false;
+            }
+            if (entry.id == _pins || (entry.id == _pageIndex && op == OperationType.Set))
+            {
+                reason = "edits content in a space that lets it only view";
+                return false;
+            }
             return true;
         }
 

@@ -55,8 +55,10 @@ namespace Tessary.LocalServices
                 return false;
             }
             bool host = _hosts.TryGetValue(sender, out bool h) && h;
+            RoomWriterStanding standing = StandingOf(sender, room);
             _kept.ResetWrittenCount();
-            SharedStateRecordJudge.Verdict verdict = s_judge.Value.Judge(sender.actor, batch, room.master == sender.actor, host, room.players.ContainsKey, MayChangeEnvironment(sender), _kept);
+            SharedStateRecordJudge.Verdict verdict = s_judge.Value.Judge(sender.actor, batch, room.master == sender.actor, host, room.players.ContainsKey, MayChangeEnvironment(sender), _kept,
+                TessarySys.Client.SceneEditRightsUtility.Of(standing.isHost, standing.restrictedPermissions));
             if (verdict.brokenFraming)
             {
                 // Nothing after the break can be placed, and a batch cut short would leave the receivers with half

@@ -60,9 +60,8 @@ namespace Tessary.LocalServices
             // Without a copy, the batch was judged before it went out (AdmitStateBatch).
             if (!_replicas.TryGetValue(room, out IRoomStateReplica? replica))
                 return;
-            bool mayEditSettings = room.master == sender.actor || (_hosts.TryGetValue(sender, out bool host) && host);
             // A writer whose write was refused holds what nobody else does: it is sent the copy's parts back.
-            byte[]? correction = replica.ApplyEvent(sender.actor, code, bytes, mayEditSettings, mayEditSettings || MayChangeEnvironment(sender));
+            byte[]? correction = replica.ApplyEvent(sender.actor, code, bytes, StandingOf(sender, room));
             Changed(room);
             if (correction != null)
                 _relay.SendPluginEvent(sender, EVENT_STATE_CORRECTION, correction);
@@ -153,6 +152,8 @@ namespace Tessary.LocalServices
             string space = room.Text(RelayRoomKeys.SPACE)!;
             Report(space, room);
             _hosts[peer] = IsHost(peer, space);
+            // A joiner's standing is read afresh, as the join answer was.
+            _spaceRights.Remove(space);
             _environmentChangers[peer] = ComputeMayChangeEnvironment(peer, space);
             // The newcomer loads the state as the others hold it now; what they send from here on reaches it as events.
             if (_replicas.TryGetValue(room, out IRoomStateReplica? replica))
@@ -178,6 +179,8 @@ namespace Tessary.LocalServices
         public void Closed(RelayService.Room room)
         {
             _refusedSenders.Remove(room);
+            if (room.Text(RelayRoomKeys.SPACE) is { Length: > 0 } closing)
+                _spaceRights.Remove(closing);
             _changed.Remove(room);
             if (_replicas.Remove(room, out IRoomStateReplica? replica))
             {

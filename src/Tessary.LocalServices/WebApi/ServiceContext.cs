@@ -24,6 +24,14 @@ namespace Tessary.LocalServices
 
         public IServiceStore database { get; }
 
+        private long _spaceRightsVersion;
+
+        /// <summary>Counts the changes of any space's hosts or restricted permissions made through this process, so
+        /// that a relay of the same process reads a space's rights again at once rather than at its next refresh.</summary>
+        public long spaceRightsVersion => Interlocked.Read(ref _spaceRightsVersion);
+
+        public void SpaceRightsChanged() => Interlocked.Increment(ref _spaceRightsVersion);
+
         /// <summary>Nonces of the signed saves accepted lately.</summary>
         public NonceRegistry signatureNonces { get; }
 

@@ -237,6 +237,7 @@ namespace Tessary.LocalServices
                     ("@json", JsonSerializer.Serialize(current)), ("@space", space));
                 return current;
             });
+            service.SpaceRightsChanged();
             await HttpHelpers.WriteJsonAsync(context, new JsonObject { ["roomPermissions"] = Texts(now) });
         }
 
@@ -273,6 +274,7 @@ namespace Tessary.LocalServices
                 }
                 return SpaceQueries.Strings(connection, "SELECT user_id FROM space_members WHERE space_id = @id AND role = 'admin' ORDER BY user_id", space, transaction);
             });
+            service.SpaceRightsChanged();
             await HttpHelpers.WriteJsonAsync(context, new JsonObject { ["roomAdmins"] = Texts(admins) });
         }
 

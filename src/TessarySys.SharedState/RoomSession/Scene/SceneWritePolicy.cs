@@ -14,6 +14,11 @@ namespace TessarySys.Client
     /// anyone; the main wall is chosen by the master or a host. A document's page is turned by anyone who may edit the
     /// room, owner or not, since every participant follows the last page turned. Anything else under the scene is
     /// refused.
+    /// The space's restrictions narrow this for a sender that is no host (<see cref="editRights"/>): one that may
+    /// not add content creates only its avatar and a package's network objects, and adds no content component; one
+    /// that may only view edits no content; and the hosts' content is edited (taken over, moved, removed, pinned)
+    /// only by those the space lets. What is content and who created it is read from the scene: avatars and network
+    /// objects are not content, and an object created by a host (its creator's user id) is the hosts' content.
     /// </summary>
     public sealed class SceneWritePolicy
     {
@@ -35,6 +40,19 @@ namespace TessarySys.Client
         // is read from the object at every write, so a record that changes owner or removes it is seen by the next.
         private SceneObjectID _lastID;
         private SceneObjectState? _lastObject;
+        // The rights of the current batch's sender, and the objects its batch makes that are no content (found by
+        // reading the batch ahead when the sender may not add content).
+        private SceneEditRights _senderRights = SceneEditRights.All;
+        private readonly HashSet<int> _nonContentCreations = new HashSet<int>();
+
+        /// <summary>The scene's keyed collections that hold no content: an object's record, pose and body, an
+        /// avatar, a package's network objects and variables, and the walls and layouts content is placed on. Adding
+        /// to any other is adding content.</summary>
+        public static readonly IReadOnlySet<string> NON_CONTENT_COLLECTIONS = new HashSet<string>(StringComparer.Ordinal)
+        {
+            "objects", "transforms", "rigidbodies", "colliders", "avatars", "networkObjects", "syncedVariables", "embeddedObjects",
+            "surfaces", "layouts", "layoutByItem", "attachedScribbles",
+        };
 
         /// <param name="isPresent">Whether an actor is in the room.</param>
         /// <param name="isMaster">Whether an actor is the room's master client.</param>
@@ -49,6 +67,18 @@ namespace TessarySys.Client
             _isHost = isHost ?? throw new ArgumentNullException(nameof(isHost));
             _mayTurnPages = mayTurnPages ?? isPresent;
         }
+
+        /// <summary>What the space lets an actor do to its content (a host holds every right); null lets every
+        /// sender do what the ownership rules allow.</summary>
+        public Func<int, SceneEditRights>? editRights { get; set; }
+
+        /// <summary>Whether a user (an object's creator) is a host of the space, whose content the space may keep
+        /// from others' edits; null takes nobody to be.</summary>
+        public Func<string?, bool>? isHostUser { get; set; }
+
+        /// <summary>Reads a batch ahead for the objects it makes that are no content; without one, a sender that may
+        /// not add content creates nothing.</summary>
+        public SharedState.SharedStateRecordJudge? batchReader { get; set; }
 
         /// <summary>Whether the id lies in the actor's own block (actor 0's block starts at 1).</summary>
         public static bool IsInBlockOf(SceneObjectID id, int actorNumber)
@@ -140,12 +170,20 @@ namespace TessarySys.Client
 
         /// <summary>Starts the judgement of a received batch: what an earlier batch created or destroyed gives this
         /// one no rights, even from the same sender.</summary>
-        internal void BeginBatch(int senderActorNumber)
+        internal void BeginBatch(int senderActorNumber) => BeginBatch(senderActorNumber, ReadOnlySpan<byte>.Empty);
+
+        /// <summary>As <see cref="BeginBatch(int)"/>, with the batch's records, which are read ahead only when the
+        /// sender may not add content.</summary>
+        internal void BeginBatch(int senderActorNumber, ReadOnlySpan<byte> batch)
         {
             _created.Clear();
             _destroyed.Clear();
             _batchSender = senderActorNumber;
             _lastObject = null;
+            _senderRights = editRights?.Invoke(senderActorNumber) ?? SceneEditRights.All;
+            _nonContentCreations.Clear();
+            if ((_senderRights & SceneEditRights.AddContent) == 0 && !batch.IsEmpty)
+                batchReader?.FindNonContentCreations(batch, _isMaster(senderActorNumber), _nonContentCreations);
         }
 
         /// <summary>The scene this policy judges writes under.</summary>
@@ -164,6 +202,8 @@ namespace TessarySys.Client
                 reason = "writes the scene itself";
                 return false;
             }
+            if (_senderRights != SceneEditRights.All && !AllowedByRestrictions(operation, senderActorNumber, node, part, record, depth, out reason))
+                return false;
             if (ReferenceEquals(part, _scene.pinnedObjects))
                 return true;
             if (ReferenceEquals(part, _scene.mainWallObjectID))
@@ -208,6 +248,104 @@ namespace TessarySys.Client
                 return false;
             }
             return MayWrite(w, out reason);
+        }
+
+        // The space's restrictions, for a sender that does not hold every right. They only narrow what the ownership
+        // rules allow, which judge the write after them.
+        private bool AllowedByRestrictions(IStateOperation operation, int sender, IStateObject node, IStateObject part, IStateObject? record, int depth, out string? reason)
+        {
+            reason = null;
+            SceneEditRights rights = _senderRights;
+            if (ReferenceEquals(part, _scene.pinnedObjects))
+            {
+                if (operation is StateOperation<SceneObjectID> pin && operation.opType is OperationType.Add or OperationType.Remove)
+                    return _created.Contains(pin.param1) || MayEditContent(pin.param1, rights, out reason);
+                reason = "rewrites the pins in a space that restricts its edits";
+                return false;
+            }
+            if (part is not IStateDictionary<SceneObjectID> collection)
+                return true;
+            if (record == null)
+            {
+                if (operation is not StateOperation<SceneObjectID> keyed || operation.opType is not (OperationType.Add or OperationType.Remove))
+                    return true;
+                SceneObjectID id = keyed.param1;
+                bool add = operation.opType == OperationType.Add;
+                if (ReferenceEquals(collection, _scene.objects))
+                {
+                    if (add)
+                    {
+                        if ((rights & SceneEditRights.AddContent) != 0 || _nonContentCreations.Contains(id.value))
+                            return true;
+                        reason = "adds content to a space that does not let it";
+                        return false;
+                    }
+                    return _created.Contains(id) || DependsOnDestroyed(id) || IsHousekeepingDestroy(id, sender) || MayEditContent(id, rights, out reason);
+                }
+                if (add && !NON_CONTENT_COLLECTIONS.Contains(collection.stateName))
+                {
+                    if ((rights & SceneEditRights.AddContent) == 0)
+                    {
+                        reason = "adds content to a space that does not let it";
+                        return false;
+                    }
+                    return _created.Contains(id) || MayEditContent(id, rights, out reason);
+                }
+                // Another component added or removed: an edit of the object, unless it is being made or removed.
+                return _created.Contains(id) || _destroyed.Contains(id) || MayEditContent(id, rights, out reason);
+            }
+            SceneObjectID target = SceneObjectComponentKey(record) ?? SceneObjectID.Unassigned;
+            if (ReferenceEquals(collection, _scene.objects) && depth == 3 && operation is StateOperation<int> owner
+                && _scene.objects.TryGetValue(target, out SceneObjectState? o) && o != null && ReferenceEquals(node, o.ownerActor))
+            {
+                // The master releases what an absent owner held, to nobody or to itself; handing an object on gives
+                // the new owner no more right to edit it than it has.
+                if (owner.param1 != sender || _created.Contains(target) || (_isMaster(sender) && (o.ownerActor.value == 0 || !_isPresent(o.ownerActor.value))))
+                    return true;
+                return MayEditContent(target, rights, out reason);
+            }
+            if (ReferenceEquals(collection, _scene.layouts) && LayoutItemOf(depth, node, operation) is { } item)
+                target = item;
+            else if (ReferenceEquals(collection, _scene.attachedScribbles) && operation is StateOperation<SceneObjectID> scribble)
+                target = scribble.param1;
+            else if (ReferenceEquals(collection, _scene.documents) && depth == 3 && operation.opType == OperationType.Set
+                     && _scene.documents.TryGetValue(target, out DocumentState? document) && document != null && ReferenceEquals(node, document.pageIndex))
+            {
+                if ((rights & SceneEditRights.EditContent) != 0)
+                    return true;
+                reason = "turns the page of a document in a room it may not edit";
+                return false;
+            }
+            return _created.Contains(target) || MayEditContent(target, rights, out reason);
+        }
+
+        // Whether the rights let the sender edit the object: anything that is no content, and content that is not
+        // the hosts' unless the space keeps the hosts' content from others. What does not exist is left to the
+        // ownership rules.
+        private bool MayEditContent(SceneObjectID id, SceneEditRights rights, out string? reason)
+        {
+            reason = null;
+            SceneObjectState? o = ObjectOf(id);
+            if (o == null || _scene.avatars.ContainsKey(id) || _scene.networkObjects.ContainsKey(id))
+                return true;
+            if ((rights & SceneEditRights.EditContent) == 0)
+            {
+                reason = "edits content in a space that lets it only view";
+                return false;
+            }
+            if ((rights & SceneEditRights.EditHostContent) != 0 || isHostUser == null || !isHostUser(o.creatorUserID.value))
+                return true;
+            reason = "edits a host's content in a space that does not let it";
+            return false;
+        }
+
+        // The master removes what was to go with an owner or creator who has left.
+        private bool IsHousekeepingDestroy(SceneObjectID id, int sender)
+        {
+            if (!_isMaster(sender))
+                return false;
+            SceneObjectState? o = ObjectOf(id);
+            return o != null && ((o.destroyOnOwnerDisconnect && !_isPresent(o.ownerActor.value)) || (o.destroyOnCreatorDisconnect && !_isPresent(o.creatorActor.value)));
         }
 
         // The item a write to a layout's items concerns: the key added or removed, or the entry whose priority is set

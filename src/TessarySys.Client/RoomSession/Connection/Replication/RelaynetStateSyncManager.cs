@@ -127,7 +127,24 @@ namespace TessarySys.Client
                     // Pages are turned by those who may edit the room: hosts, or everyone while the room is not view-only.
                     RoomSessionState s = App.state.roomSession;
                     return s.ActorIsAdministrator(actor) || !s.room.restrictedPermissions.Contains(AdministratorPermission.RestrictOthersViewOnly);
-                });
+                })
+            {
+                // The space's restrictions bind every sender but its hosts, by the user id the relay authenticated.
+                editRights = static actor =>
+                {
+                    RoomSessionState s = App.state.roomSession;
+                    // A record that names no owner is the stand-in a handed-over join keeps until the space's own
+                    // arrives: it tells nothing of who the hosts are, so the ownership rules alone judge meanwhile
+                    // (the server's copy, which the newcomers load, holds the restrictions all along).
+                    if (string.IsNullOrEmpty(s.room.ownerID.value))
+                        return SceneEditRights.All;
+                    StatePrimitiveSet<AdministratorPermission> restricted = s.room.restrictedPermissions;
+                    return SceneEditRightsUtility.Of(s.ActorIsAdministrator(actor), restricted.Contains(AdministratorPermission.RestrictOthersViewOnly),
+                        restricted.Contains(AdministratorPermission.AddContent), restricted.Contains(AdministratorPermission.EditAdminContent));
+                },
+                isHostUser = static user => App.state.roomSession.UserIsAdministrator(user),
+                batchReader = new SharedStateRecordJudge(table),
+            };
             RoomConnection.AddCallbackTarget(this);
         }
 

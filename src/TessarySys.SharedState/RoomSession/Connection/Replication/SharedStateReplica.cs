@@ -33,6 +33,9 @@ namespace TessarySys.Client
         private byte[] _batchBuffer = Array.Empty<byte>();
         private bool _senderMayEditSettings;
         private bool _senderMayChangeEnvironment;
+        // The space's restrictions as they bind the current batch's sender, and who the space's hosts are.
+        private SceneEditRights _senderRights = SceneEditRights.All;
+        private Func<string?, bool>? _isHostUser;
         private readonly HashSet<IStateObject> _refusedParts = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
         private readonly Action<IStateOperation> _onRefused;
 
@@ -60,7 +63,12 @@ namespace TessarySys.Client
             _policy = new SharedStateWritePolicy(_root.sharedState, _ => _senderMayEditSettings, actor => !_departed.Contains(actor), null, _ => _senderMayChangeEnvironment);
             // The plugin is told only whether the sender is the master or a host, so it lets either act as the master;
             // every participant still applies the exact rule.
-            _policy.scene = new SceneWritePolicy(_root.sharedState.scene, actor => !_departed.Contains(actor), _ => _senderMayEditSettings, _ => _senderMayEditSettings);
+            _policy.scene = new SceneWritePolicy(_root.sharedState.scene, actor => !_departed.Contains(actor), _ => _senderMayEditSettings, _ => _senderMayEditSettings)
+            {
+                editRights = _ => _senderRights,
+                isHostUser = user => _isHostUser != null && _isHostUser(user),
+                batchReader = new SharedStateRecordJudge(table),
+            };
             _logLine = logLine;
             _onRefused = op =>
             {
@@ -79,12 +87,22 @@ namespace TessarySys.Client
         public byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings) =>
             ApplyEvent(senderActorNumber, eventCode, content, senderMayEditSettings, senderMayEditSettings);
 
-        public byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings, bool senderMayChangeEnvironment)
+        public byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings, bool senderMayChangeEnvironment) =>
+            ApplyEvent(senderActorNumber, eventCode, content, senderMayEditSettings, senderMayChangeEnvironment, SceneEditRights.All, null);
+
+        public byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, RoomWriterStanding standing) =>
+            ApplyEvent(senderActorNumber, eventCode, content, standing.mayEditSettings, standing.mayChangeEnvironment,
+                SceneEditRightsUtility.Of(standing.isHost, standing.restrictedPermissions ?? Array.Empty<string>()), standing.isHostUser);
+
+        private byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings, bool senderMayChangeEnvironment,
+            SceneEditRights senderRights, Func<string?, bool>? isHostUser)
         {
             if (!RelayEventCodes.IsStateBatch(eventCode) || content == null)
                 return null;
             lock (_lock)
             {
+                _senderRights = senderRights;
+                _isHostUser = isHostUser;
                 _refusedParts.Clear();
                 try
                 {

@@ -134,6 +134,9 @@ namespace TessarySys.Client
         /// <summary>Starts the judgement of a received batch of the sender's; the writes of the batch follow.</summary>
         internal void BeginBatch(int senderActorNumber) => scene?.BeginBatch(senderActorNumber);
 
+        /// <summary>As <see cref="BeginBatch(int)"/>, with the batch's records, which the scene's rules may read ahead.</summary>
+        internal void BeginBatch(int senderActorNumber, ReadOnlySpan<byte> batch) => scene?.BeginBatch(senderActorNumber, batch);
+
         /// <summary>Whether the sender may make the write; otherwise why not.</summary>
         public bool Allows(IStateOperation operation, int senderActorNumber, out string? reason)
         {

@@ -37,7 +37,11 @@ namespace TessarySys.Client
                 logStr.Clear();
             int applied = 0, failed = 0, refused = 0;
             Exception? endedBy = null;
-            policy?.BeginBatch(senderActorNumber);
+            if (policy != null)
+            {
+                ReadOnlySpan<byte> all = opBytesStreamBuffer.AsSpan();
+                policy.BeginBatch(senderActorNumber, all.Slice((int)Math.Min(opBytesStreamBuffer.Position, all.Length)));
+            }
             while (opBytesStreamBuffer.Position < opBytesStreamBuffer.Length)
             {
                 long start = opBytesStreamBuffer.Position;
