@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using KilnEngine.Video;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace KilnEngine.Tests.Video
@@ -105,7 +106,7 @@ namespace KilnEngine.Tests.Video
         [InlineData("{redirect}/counter.mp4", true)]
         public void UnderAPolicyALocalPathAnUntrustedLoopbackOriginOrARedirectThereIsRefused(string template, bool viaRedirect)
         {
-            using var redirector = new Tessary.Tests.Shared.Blackhole("HTTP/1.1 302 Found\r\nLocation: " + _server.origin + "/counter.mp4\r\nContent-Length: 0\r\n\r\n");
+            using var redirector = new Blackhole("HTTP/1.1 302 Found\r\nLocation: " + _server.origin + "/counter.mp4\r\nContent-Length: 0\r\n\r\n");
             string url = template.Replace("{server}", _server.origin, StringComparison.Ordinal).Replace("{redirect}", redirector.origin, StringComparison.Ordinal)
                 .Replace("{video}", _videos.smallPath, StringComparison.Ordinal);
             // Only the redirecting origin is trusted; the file server is a loopback origin like any other.
