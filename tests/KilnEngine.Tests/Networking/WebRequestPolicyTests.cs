@@ -150,6 +150,42 @@ namespace KilnEngine.Tests.Networking
             Assert.Equal(0, server.accepted);
         }
 
+        [Fact]
+        public async System.Threading.Tasks.Task A_connection_that_never_opens_ends_with_the_connect_time_out()
+        {
+            // A listener that never accepts: once its backlog is full, further connections wait for ever.
+            using var listener = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            listener.Listen(1);
+            int port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+            var filling = new System.Collections.Generic.List<System.Net.Sockets.Socket>();
+            try
+            {
+                for (int i = 0; i < 16; i++)
+                {
+                    var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+                    filling.Add(socket);
+                    System.Threading.Tasks.Task connect = socket.ConnectAsync(IPAddress.Loopback, port);
+                    // The waiting ones fail as their sockets are closed below; nobody needs to hear of it.
+                    _ = connect.ContinueWith(static t => _ = t.Exception, System.Threading.Tasks.TaskContinuationOptions.OnlyOnFaulted);
+                    if (await System.Threading.Tasks.Task.WhenAny(connect, System.Threading.Tasks.Task.Delay(300)) != connect)
+                        break;
+                }
+                var request = new KilnWebRequest("http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/") { connectTimeout = 1, firstByteTimeout = 60 };
+                request.SendWebRequest();
+                StepUntil(() => request.isDone);
+
+                Assert.Equal(KilnWebRequestResult.ConnectionError, request.result);
+                Assert.StartsWith("Connect timeout", request.error);
+                Assert.True(request.notSent);
+            }
+            finally
+            {
+                foreach (System.Net.Sockets.Socket socket in filling)
+                    socket.Dispose();
+            }
+        }
+
         [Theory]
         [InlineData(null, "First byte timeout")]
         [InlineData("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\nsome", "Idle timeout")]
