@@ -92,6 +92,12 @@ namespace TessarySys.Client
                 settings.productionSandboxAssetOrigin,
                 settings.stagingSandboxAssetOrigin,
             };
+            // The holders the settings are applied to, as the features read them (a host may set them directly).
+            origins.Add(AvatarControllerAnimatorView.EMOJI_CDN_URL);
+            origins.Add(SearchServiceSettings.echoARBase);
+            origins.Add(SearchServiceSettings.imageSearchURL);
+            origins.Add(UIModules.WebBrowser.WebBrowserSettings.pagePictureOrigin);
+            origins.Add(UIModules.WebBrowser.WebBrowserSettings.faviconOrigin);
             origins.AddRange(settings.trustedContentOrigins);
             return origins;
         }
