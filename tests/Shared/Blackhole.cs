@@ -20,8 +20,14 @@ namespace Tessary.Tests.Shared
         private int _accepted;
 
         public Blackhole(string? rawAnswer = null)
+            : this(rawAnswer == null ? null : Encoding.ASCII.GetBytes(rawAnswer))
         {
-            _answer = rawAnswer == null ? null : Encoding.ASCII.GetBytes(rawAnswer);
+        }
+
+        /// <summary>Answers with these bytes (headers and a binary body).</summary>
+        public Blackhole(byte[]? rawAnswer)
+        {
+            _answer = rawAnswer;
             _listener = new TcpListener(IPAddress.Loopback, 0);
             _listener.Start();
             port = ((IPEndPoint)_listener.LocalEndpoint).Port;

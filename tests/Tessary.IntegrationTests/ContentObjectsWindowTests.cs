@@ -32,6 +32,7 @@ namespace Tessary.IntegrationTests
                 var backend = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
                 using var loop = new EngineLoop(backend);
                 new GameObject("App").AddComponent<App>();
+                files.Trust();
                 new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
                 new GameObject("Pool").AddComponent<AppPrefabPool>();
                 App.ExecuteAction(new ChangeAction(s => s.roomSession.localActorNumber.value = 1));

@@ -48,6 +48,7 @@ namespace Tessary.IntegrationTests
             try
             {
                 ClientSettings settings = ClientSettings.Resolve(null, data);
+                settings.trustedContentOrigins.Add(files.origin);
                 services = ClientServices.Prepare(settings, null, data)!;
                 var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
                 using var loop = new EngineLoop(window);

@@ -73,6 +73,7 @@ namespace Tessary.IntegrationTests
             WindowScene.Run("pointcloud", WIDTH, HEIGHT, (loop, shot) =>
             {
                 new GameObject("App").AddComponent<App>();
+                files.Trust();
                 new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
                 RenderSettings.skyColor = Color.black;
                 RenderSettings.fog = false;

@@ -30,6 +30,7 @@ namespace Tessary.IntegrationTests
             var script = new ScriptedInputBackend(window);
             using var loop = new EngineLoop(script);
             new GameObject("App").AddComponent<App>();
+            files.Trust();
             new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
             new GameObject("Pool").AddComponent<AppPrefabPool>();
             // A desktop with a mouse (phones have no cluster), in a room and synced, so the user may edit.

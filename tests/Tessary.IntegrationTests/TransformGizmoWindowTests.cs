@@ -29,6 +29,7 @@ namespace Tessary.IntegrationTests
                 var script = new ScriptedInputBackend(window);
                 using var loop = new EngineLoop(script);
                 new GameObject("App").AddComponent<App>();
+                files.Trust();
                 new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
                 new GameObject("Pool").AddComponent<AppPrefabPool>();
                 // In a room and synced, so the local user may edit what it holds.

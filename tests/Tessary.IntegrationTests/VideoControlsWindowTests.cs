@@ -39,12 +39,15 @@ namespace Tessary.IntegrationTests
             string folder = display.folder;
             string video = Path.Combine(folder, "counter.mp4");
             CounterVideoGenerator.Write(video, new CounterVideoSpec { width = 320, height = 180, frameRate = 30, frameCount = 300 });
+            // A placed video is opened only over http(s): the file is served from a trusted loopback origin.
+            using var files = new Tessary.Tests.Shared.HttpFileServer(folder);
             {
                 var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
                 var script = new ScriptedInputBackend(window);
                 using var loop = new EngineLoop(script);
                 RenderSettings.skyColor = new Color(0.1f, 0.12f, 0.16f, 1f);
                 new GameObject("App").AddComponent<App>();
+                ClientSettings.current.trustedContentOrigins.Add(files.origin);
                 new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
                 new GameObject("Pool").AddComponent<AppPrefabPool>();
                 new GameObject("Events").AddComponent<UIEventSystem>();
@@ -69,7 +72,7 @@ namespace Tessary.IntegrationTests
                 // The room's clock runs with the frames, as the relay's would.
                 script.everyFrame = () => RoomConnection.networkTime += STEP;
 
-                var create = new CreateVideoPlayerAction(Vector3.zero, Quaternion.identity, Vector3.one, video, "counter.mp4");
+                var create = new CreateVideoPlayerAction(Vector3.zero, Quaternion.identity, Vector3.one, files.origin + "/counter.mp4", "counter.mp4");
                 App.ExecuteAction(create);
                 GameObject viewObject = SceneViewManager.TryGetView(create.createdObjectID, out GameObject? v) ? v! : throw new InvalidOperationException("no view");
                 VideoPlayerView view = viewObject.GetComponent<VideoPlayerView>()!;

@@ -25,12 +25,15 @@ namespace Tessary.IntegrationTests
             var spec = new CounterVideoSpec { width = 320, height = 180, frameRate = 30, frameCount = 90 };
             string video = Path.Combine(folder, "counter.mp4");
             CounterVideoGenerator.Write(video, spec);
+            // A placed video is opened only over http(s): the file is served from a trusted loopback origin.
+            using var files = new Tessary.Tests.Shared.HttpFileServer(folder);
             try
             {
                 var backend = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
                 using var loop = new EngineLoop(backend);
                 RenderSettings.skyColor = new Color(0f, 0f, 0f, 1f);
                 new GameObject("System").AddComponent<App>();
+                ClientSettings.current.trustedContentOrigins.Add(files.origin);
 
                 GameObject panel = GameObject.CreatePrimitive(PrimitiveType.Quad);
                 panel.transform.localScale = new Vector3(16f / 9f * 4f, 4f, 1f);
@@ -43,7 +46,7 @@ namespace Tessary.IntegrationTests
                 view.panelRenderer = renderer;
                 view.Setup(VideoPlayerPlugin.Kiln);
                 ((KilnVideoPlaybackModule)view.activePlaybackModule!).player.waitForDecoder = true;
-                view.SetSource(video, false);
+                view.SetSource(files.origin + "/counter.mp4", false);
                 view.SetIsPlaying(true);
                 for (int i = 0; i < 300 && !(view.isPlaying && view.time > 0.2); i++)
                     loop.Step(STEP);

@@ -398,6 +398,9 @@ namespace KilnEngine
                     if (resolved.Scheme != baseUri.Scheme || !string.Equals(resolved.Authority, baseUri.Authority, StringComparison.OrdinalIgnoreCase) ||
                         !resolved.AbsolutePath.StartsWith(new Uri(baseUri, ".").AbsolutePath, StringComparison.Ordinal))
                         throw new GltfImportException("The file names a resource \"" + relative + "\" outside its own folder.");
+                    // On disk the check holds for the real paths too, so a symbolic link beside the file cannot lead out of the folder.
+                    if (resolved.IsFile && !IsWithin(RealPath(resolved.LocalPath), RealPath(new Uri(baseUri, ".").LocalPath)))
+                        throw new GltfImportException("The file names a resource \"" + relative + "\" outside its own folder.");
                     byte[] bytes = resolved.IsFile ? await File.ReadAllBytesAsync(resolved.LocalPath, ct) : await Fetch(resolved, ct);
                     files[Uri.UnescapeDataString(relative)] = new ArraySegment<byte>(bytes);
                     files[relative] = new ArraySegment<byte>(bytes);
@@ -417,6 +420,59 @@ namespace KilnEngine
             {
                 throw new GltfImportException("The glTF could not be read: " + e.Message, null, e);
             }
+        }
+
+        private static bool IsWithin(string path, string folder) =>
+            path.StartsWith(folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+        /// <summary>The path with every symbolic link along it followed, as the file system would; a part that does
+        /// not exist is taken as it stands.</summary>
+        internal static string RealPath(string path)
+        {
+            string full = Path.GetFullPath(path);
+            string root = Path.GetPathRoot(full) ?? string.Empty;
+            string current = root;
+            var pending = new Stack<string>();
+            PushParts(pending, full.Substring(root.Length));
+            int links = 0;
+            while (pending.Count > 0)
+            {
+                string part = pending.Pop();
+                if (part == ".")
+                    continue;
+                if (part == "..")
+                {
+                    // The path so far holds no link, so its parent by name is its parent on disk.
+                    current = Path.GetDirectoryName(current) ?? root;
+                    continue;
+                }
+                string next = Path.Combine(current, part);
+                string? target = new FileInfo(next).LinkTarget;
+                if (target == null)
+                {
+                    current = next;
+                    continue;
+                }
+                if (++links > 40)
+                    throw new GltfImportException("A resource's path holds too many symbolic links.");
+                if (Path.IsPathRooted(target))
+                {
+                    current = Path.GetPathRoot(target) ?? root;
+                    PushParts(pending, target.Substring(current.Length));
+                }
+                else
+                {
+                    PushParts(pending, target);
+                }
+            }
+            return current;
+        }
+
+        private static void PushParts(Stack<string> pending, string relative)
+        {
+            string[] parts = relative.Split(new[] { Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar }, StringSplitOptions.RemoveEmptyEntries);
+            for (int i = parts.Length - 1; i >= 0; i--)
+                pending.Push(parts[i]);
         }
 
         // Makes the objects from the read file, a piece at a time within the defer agent's share of each frame.

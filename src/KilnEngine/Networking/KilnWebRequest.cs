@@ -1,11 +1,13 @@
 using System;
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Net;
 using System.Net.Http;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
@@ -24,23 +26,25 @@ namespace KilnEngine
     /// reported. Redirects are followed by hand (up to <see cref="redirectLimit"/>), and "Authorization" and
     /// "Cookie" are dropped when a redirect leaves the origin, so credentials never travel to another host.
     /// Header values never appear in error texts, since they may hold credentials.
+    /// With a <see cref="urlPolicy"/> the URL and every redirect are held against it and so is each address a
+    /// connection is made to; such requests use connections of their own, never one opened without that policy.
     /// </remarks>
     public sealed class KilnWebRequest : IDisposable
     {
         public const long DEFAULT_MAX_RESPONSE_BYTES = 16L * 1024 * 1024;
         public const int DEFAULT_REDIRECT_LIMIT = 32;
 
+        /// <summary>The text every refusal by the <see cref="urlPolicy"/> starts with.</summary>
+        public const string REFUSED_URL_ERROR = "Refused URL";
+
         // Process-wide: the connection pool is the same for every client and the client is thread-safe.
-        private static readonly HttpClient s_http = new HttpClient(new SocketsHttpHandler
-        {
-            UseCookies = false,
-            AllowAutoRedirect = false,
-            AutomaticDecompression = DecompressionMethods.None,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        })
-        {
-            Timeout = Timeout.InfiniteTimeSpan,
-        };
+        private static readonly HttpClient s_http = NewClient(null);
+
+        // One client per policy (by its key): a pooled connection was checked against the policy that opened it,
+        // so requests under another policy must not reuse it.
+        private static readonly ConcurrentDictionary<string, HttpClient> s_policyClients = new ConcurrentDictionary<string, HttpClient>(StringComparer.Ordinal);
+
+        private static readonly HttpRequestOptionsKey<int> s_connectTimeoutKey = new HttpRequestOptionsKey<int>("KilnEngine.connectTimeout");
 
         private static readonly string[] s_refusedHeaders = { "Host", "Content-Length", "Transfer-Encoding", "Connection", "Expect", "Upgrade" };
 
@@ -59,6 +63,10 @@ namespace KilnEngine
         // Written by the transfer as the body arrives, read on the main thread for progress.
         private long _received;
         private long _declaredLength = -1;
+        // Counts the answer's arrivals (headers, each read of the body), for the first-byte and idle time-outs.
+        private int _progress;
+        private int _seenProgress;
+        private double _lastProgressAt;
         private IReadOnlyList<KeyValuePair<string, string>> _responseHeaders = Array.Empty<KeyValuePair<string, string>>();
 
         public KilnWebRequest(string url, string method = "GET")
@@ -105,6 +113,20 @@ namespace KilnEngine
         /// <summary>Seconds the request may take from its send until the whole answer is in; 0 means no limit.</summary>
         public int timeout { get; set; }
 
+        /// <summary>Seconds of real time a new connection may take to open (name look-up included); 0 means no
+        /// limit. Measured where the connection is made, so it is real time even when <see cref="clock"/> is set.</summary>
+        public int connectTimeout { get; set; }
+
+        /// <summary>Seconds from the send until the first answer's headers arrive; 0 means no limit.</summary>
+        public int firstByteTimeout { get; set; }
+
+        /// <summary>Seconds the answer may go without a byte arriving once it started; 0 means no limit.</summary>
+        public int idleTimeout { get; set; }
+
+        /// <summary>The rule for the addresses this request may reach, redirects included; none lets it reach any.
+        /// Give one to every request whose URL came from outside input.</summary>
+        public WebRequestPolicy? urlPolicy { get; set; }
+
         /// <summary>Answers whose body is longer fail with <see cref="KilnWebRequestResult.DataProcessingError"/>
         /// instead of being read into memory.</summary>
         public long maxResponseBytes { get; set; } = DEFAULT_MAX_RESPONSE_BYTES;
@@ -128,6 +150,10 @@ namespace KilnEngine
         /// <summary>Whether the failed attempt never reached the server: no connection could be made to it, so
         /// nothing of the request was sent and repeating it cannot do its work twice.</summary>
         public bool notSent { get; private set; }
+
+        /// <summary>Whether the <see cref="urlPolicy"/> refused the URL, a redirect or the address a name resolved
+        /// to; <see cref="error"/> starts with <see cref="REFUSED_URL_ERROR"/> and says which.</summary>
+        public bool urlRefused { get; private set; }
 
         /// <summary>The answer's body; empty when there was none.</summary>
         public byte[] responseData { get; private set; } = Array.Empty<byte>();
@@ -295,8 +321,24 @@ namespace KilnEngine
                 CancelTransfer();
                 return Finish(Outcome.Failed(KilnWebRequestResult.ConnectionError, "Request timeout"));
             }
+            int progress = Volatile.Read(ref _progress);
+            if (progress != _seenProgress)
+            {
+                _seenProgress = progress;
+                _lastProgressAt = now;
+            }
+            string? stalled = progress == 0
+                ? (firstByteTimeout > 0 && now - _sentAt >= firstByteTimeout ? "First byte timeout: no answer within " + Seconds(firstByteTimeout) : null)
+                : (idleTimeout > 0 && now - _lastProgressAt >= idleTimeout ? "Idle timeout: no data for " + Seconds(idleTimeout) : null);
+            if (stalled != null)
+            {
+                CancelTransfer();
+                return Finish(Outcome.Failed(KilnWebRequestResult.ConnectionError, stalled));
+            }
             return false;
         }
+
+        private static string Seconds(int seconds) => seconds.ToString(CultureInfo.InvariantCulture) + " s";
 
         // The client's context ended: stop without raising anything into it.
         internal void Discard()
@@ -309,15 +351,25 @@ namespace KilnEngine
         {
             _phase = Phase.Running;
             _sentAt = now;
+            _lastProgressAt = now;
             _cancel = new CancellationTokenSource();
             Uri? uri = ParseUrl(_url);
+            if (uri == null && urlPolicy != null)
+            {
+                Volatile.Write(ref _workerOutcome, Outcome.Refused(urlPolicy.CheckUrl(_url) ?? "only http and https addresses are requested"));
+                return;
+            }
             if (uri == null)
             {
                 Volatile.Write(ref _workerOutcome, Outcome.Failed(KilnWebRequestResult.DataProcessingError, "The URL is not an absolute http or https address."));
                 return;
             }
             // Everything the transfer reads is copied now, so later changes on the main thread cannot race with it.
-            var transfer = new Transfer(this, uri, _method, _headers.ToArray(), uploadData, contentType, maxResponseBytes, redirectLimit);
+            var transfer = new Transfer(this, uri, _method, _headers.ToArray(), uploadData, contentType, maxResponseBytes, redirectLimit)
+            {
+                policy = urlPolicy,
+                connectTimeout = connectTimeout,
+            };
             _ = RunAsync(transfer, _cancel.Token);
         }
 
@@ -330,11 +382,20 @@ namespace KilnEngine
             Outcome outcome;
             try
             {
-                outcome = await transfer.SendAsync(s_http, cancel).ConfigureAwait(false);
+                outcome = await transfer.SendAsync(transfer.policy == null ? s_http : ClientFor(transfer.policy), cancel).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
                 outcome = Outcome.Failed(KilnWebRequestResult.ConnectionError, "Request aborted");
+            }
+            catch (HttpRequestException e) when (e.InnerException is RefusedAddressException refused)
+            {
+                outcome = Outcome.Refused(refused.Message);
+            }
+            catch (HttpRequestException e) when (e.InnerException is TimeoutException)
+            {
+                outcome = Outcome.Failed(KilnWebRequestResult.ConnectionError, "Connect timeout: no connection within " + Seconds(transfer.connectTimeout));
+                outcome.notSent = true;
             }
             catch (HttpRequestException e)
             {
@@ -353,6 +414,70 @@ namespace KilnEngine
             return outcome;
         }
 
+        private static HttpClient NewClient(WebRequestPolicy? policy) =>
+            new HttpClient(new SocketsHttpHandler
+            {
+                UseCookies = false,
+                AllowAutoRedirect = false,
+                AutomaticDecompression = DecompressionMethods.None,
+                PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+                // A proxy would make the connection to the target itself, out of reach of the address check.
+                UseProxy = policy == null,
+                ConnectCallback = (context, cancel) => ConnectAsync(context, policy, cancel),
+            })
+            {
+                Timeout = Timeout.InfiniteTimeSpan,
+            };
+
+        private static HttpClient ClientFor(WebRequestPolicy policy) => s_policyClients.GetOrAdd(policy.key, _ => NewClient(policy));
+
+        // Every new connection: the name is looked up here, so the addresses checked are the ones connected to.
+        private static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, WebRequestPolicy? policy, CancellationToken cancel)
+        {
+            int seconds = context.InitialRequestMessage.Options.TryGetValue(s_connectTimeoutKey, out int set) ? set : 0;
+            using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+            if (seconds > 0)
+                limit.CancelAfter(TimeSpan.FromSeconds(seconds));
+            DnsEndPoint endPoint = context.DnsEndPoint;
+            Socket? socket = null;
+            try
+            {
+                IPAddress[] addresses = IPAddress.TryParse(endPoint.Host, out IPAddress? literal)
+                    ? new[] { literal }
+                    : await Dns.GetHostAddressesAsync(endPoint.Host, limit.Token).ConfigureAwait(false);
+                Uri? origin = context.InitialRequestMessage.RequestUri;
+                if (policy != null && origin != null)
+                {
+                    foreach (IPAddress address in addresses)
+                    {
+                        if (!policy.IsAllowedAddress(origin, address))
+                            throw new RefusedAddressException("the host " + endPoint.Host + " resolves to a loopback, private or local address");
+                    }
+                }
+                socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+                await socket.ConnectAsync(addresses, endPoint.Port, limit.Token).ConfigureAwait(false);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
+            {
+                socket?.Dispose();
+                throw new TimeoutException("Connect timeout");
+            }
+            catch
+            {
+                socket?.Dispose();
+                throw;
+            }
+        }
+
+        private sealed class RefusedAddressException : Exception
+        {
+            public RefusedAddressException(string message)
+                : base(message)
+            {
+            }
+        }
+
         private bool Finish(Outcome outcome)
         {
             _phase = Phase.Done;
@@ -360,6 +485,7 @@ namespace KilnEngine
             responseCode = outcome.status;
             error = outcome.error;
             notSent = outcome.notSent;
+            urlRefused = outcome.refused;
             responseData = outcome.body ?? Array.Empty<byte>();
             exceededMaxResponseBytes = outcome.tooLarge;
             _responseHeaders = outcome.headers ?? (IReadOnlyList<KeyValuePair<string, string>>)Array.Empty<KeyValuePair<string, string>>();
@@ -444,9 +570,14 @@ namespace KilnEngine
             public byte[]? body;
             public List<KeyValuePair<string, string>>? headers;
             public bool tooLarge;
+            public bool refused;
 
             public static Outcome Failed(KilnWebRequestResult result, string error, long status = 0, List<KeyValuePair<string, string>>? headers = null) =>
                 new Outcome { result = result, error = error, status = status, headers = headers };
+
+            // Nothing was sent to the refused address.
+            public static Outcome Refused(string reason) =>
+                new Outcome { result = KilnWebRequestResult.ConnectionError, error = REFUSED_URL_ERROR + ": " + reason, notSent = true, refused = true };
         }
 
         // What one send needs, copied off the request so the transfer never touches main-thread state. The owner,
@@ -461,6 +592,12 @@ namespace KilnEngine
             private readonly string? _contentType;
             private readonly long _maxBytes;
             private readonly int _redirectLimit;
+
+            /// <summary>The rule every URL of the transfer and every address it connects to is held against; none
+            /// for no rule.</summary>
+            public WebRequestPolicy? policy { get; init; }
+
+            public int connectTimeout { get; init; }
 
             public Transfer(KilnWebRequest? owner, Uri uri, string method, KeyValuePair<string, string>[] headers, byte[]? body, string? contentType, long maxBytes, int redirectLimit)
             {
@@ -482,8 +619,15 @@ namespace KilnEngine
                 bool sameOrigin = true;
                 for (int redirects = 0; ; redirects++)
                 {
+                    string? refusal = policy?.CheckUri(uri);
+                    if (refusal != null)
+                        return Outcome.Refused(redirects == 0 ? refusal : "the target of a redirect is refused: " + refusal);
                     using HttpRequestMessage message = Build(uri, method, sendBody, sameOrigin);
+                    if (connectTimeout > 0)
+                        message.Options.Set(s_connectTimeoutKey, connectTimeout);
                     using HttpResponseMessage response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+                    if (_owner != null)
+                        Interlocked.Increment(ref _owner._progress);
                     int status = (int)response.StatusCode;
                     Uri? location = IsRedirect(status) ? response.Headers.Location : null;
                     if (location != null && _redirectLimit > 0)
@@ -491,7 +635,7 @@ namespace KilnEngine
                         if (redirects >= _redirectLimit)
                             return Outcome.Failed(KilnWebRequestResult.ConnectionError, "Redirect limit exceeded", status, ReadHeaders(response));
                         Uri next = location.IsAbsoluteUri ? location : new Uri(uri, location);
-                        if (next.Scheme == Uri.UriSchemeHttp || next.Scheme == Uri.UriSchemeHttps)
+                        if (policy != null || next.Scheme == Uri.UriSchemeHttp || next.Scheme == Uri.UriSchemeHttps)
                         {
                             sameOrigin &= next.Scheme == _uri.Scheme && next.IdnHost == _uri.IdnHost && next.Port == _uri.Port;
                             if (status == 303 || ((status == 301 || status == 302) && method == "POST"))
@@ -590,7 +734,10 @@ namespace KilnEngine
                             throw new IOException("The answer ended before its declared length.");
                         filled += read;
                         if (_owner != null)
+                        {
                             Volatile.Write(ref _owner._received, filled);
+                            Interlocked.Increment(ref _owner._progress);
+                        }
                     }
                     return body;
                 }
@@ -613,7 +760,10 @@ namespace KilnEngine
                         }
                         collected.Write(buffer, 0, read);
                         if (_owner != null)
+                        {
                             Volatile.Write(ref _owner._received, collected.Length);
+                            Interlocked.Increment(ref _owner._progress);
+                        }
                     }
                 }
                 finally

@@ -29,6 +29,7 @@ namespace KilnEngine.Video
         private static int s_liveThreads;
 
         private readonly string _url;
+        private readonly WebRequestPolicy? _policy;
         private readonly object _gate = new object();
         private readonly Queue<DecodedVideoFrame> _video = new Queue<DecodedVideoFrame>();
         private readonly Queue<DecodedAudioChunk> _audio = new Queue<DecodedAudioChunk>();
@@ -44,10 +45,13 @@ namespace KilnEngine.Video
         private double _queuedAudioSeconds;
         private int _frameBytes;
 
-        /// <summary>Starts decoding <paramref name="url"/> (a file path, or an http(s) URL, HLS included).</summary>
-        public FFmpegMediaDecoder(string url)
+        /// <summary>Starts decoding <paramref name="url"/> (a file path, or an http(s) URL, HLS included). With a
+        /// <paramref name="policy"/> only an http(s) URL the policy allows is opened, and every connection FFmpeg
+        /// makes for it (redirects and playlist entries included) goes through the policy's proxy.</summary>
+        public FFmpegMediaDecoder(string url, WebRequestPolicy? policy = null)
         {
             _url = url ?? throw new ArgumentNullException(nameof(url));
+            _policy = policy;
             _interrupt = _ => _abort ? 1 : 0;
             _thread = new Thread(Run) { IsBackground = true, Name = "Video decoder" };
             Interlocked.Increment(ref s_liveThreads);
@@ -289,11 +293,20 @@ namespace KilnEngine.Video
                 Marshal.WriteIntPtr(_format + FFmpeg.FormatContext_interrupt_callback + 8, IntPtr.Zero);
 
                 bool remote = _owner._url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || _owner._url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+                WebRequestPolicy? policy = _owner._policy;
+                if (policy != null && (!remote || policy.CheckUrl(_owner._url) is not null))
+                {
+                    _owner.Fail(KilnWebRequest.REFUSED_URL_ERROR + ": " + (policy.CheckUrl(_owner._url) ?? "only http and https addresses are requested"));
+                    return false;
+                }
                 string path = _owner._url.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? new Uri(_owner._url).LocalPath : _owner._url;
                 IntPtr options = IntPtr.Zero;
                 // A source may only reach what its own kind needs: a playlist fetched over HTTP must not
                 // name local files (or other protocols) and have them read.
-                FFmpeg.av_dict_set(ref options, "protocol_whitelist", remote ? "http,https,tcp,tls,crypto,hls" : "file", 0);
+                FFmpeg.av_dict_set(ref options, "protocol_whitelist", !remote ? "file" : policy != null ? "http,https,tcp,tls,crypto,hls,httpproxy" : "http,https,tcp,tls,crypto,hls", 0);
+                // Under a policy FFmpeg reaches the network only through its proxy, which judges each target.
+                if (policy != null)
+                    FFmpeg.av_dict_set(ref options, "http_proxy", WebRequestPolicyProxy.For(policy).url, 0);
                 FFmpeg.av_dict_set(ref options, "rw_timeout", "15000000", 0);
                 FFmpeg.av_dict_set(ref options, "probesize", "5000000", 0);
                 FFmpeg.av_dict_set(ref options, "analyzeduration", "5000000", 0);

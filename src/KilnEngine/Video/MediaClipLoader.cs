@@ -19,11 +19,14 @@ namespace KilnEngine.Video
         private volatile bool _cancel;
         private float[]? _samples;
         private string? _error;
+        private readonly WebRequestPolicy? _policy;
 
-        public MediaClipLoader(string url, double maxSeconds = DEFAULT_MAX_SECONDS)
+        /// <param name="policy">When given, only an http(s) URL it allows is opened, through its proxy.</param>
+        public MediaClipLoader(string url, double maxSeconds = DEFAULT_MAX_SECONDS, WebRequestPolicy? policy = null)
         {
             ArgumentNullException.ThrowIfNull(url);
             this.url = url;
+            _policy = policy;
             this.maxSeconds = maxSeconds;
             _task = Task.Run(Decode);
         }
@@ -58,7 +61,7 @@ namespace KilnEngine.Video
             long limit = (long)(maxSeconds * FFmpegMediaDecoder.OutputSampleRate) * 2;
             var parts = new List<float[]>();
             long total = 0;
-            using var decoder = new FFmpegMediaDecoder(url);
+            using var decoder = new FFmpegMediaDecoder(url, _policy);
             while (!_cancel)
             {
                 if (decoder.error is string why)

@@ -40,7 +40,11 @@ namespace KilnEngine
         private double _writtenUntil;
 
         /// <summary>The decoder made for each new source; FFmpeg's by default. Tests may put their own.</summary>
-        public static Func<string, IMediaDecoder> decoderFactory { get; set; } = url => new FFmpegMediaDecoder(url);
+        public static Func<string, WebRequestPolicy?, IMediaDecoder> decoderFactory { get; set; } = (url, policy) => new FFmpegMediaDecoder(url, policy);
+
+        /// <summary>The rule for the addresses the source may reach; none lets it be any file or URL. Give one to
+        /// every player whose source came from outside input: it then opens only http(s) URLs the rule allows.</summary>
+        public WebRequestPolicy? urlPolicy { get; set; }
 
         /// <summary>Raised when playback starts from a stop or a pause.</summary>
         public event Action<VideoPlayer>? started;
@@ -163,9 +167,14 @@ namespace KilnEngine
             _time = 0d;
             _clock = 0d;
             _seekTarget = null;
+            if (urlPolicy?.CheckUrl(_url) is string refusal)
+            {
+                RaiseError(KilnWebRequest.REFUSED_URL_ERROR + ": " + refusal);
+                return;
+            }
             try
             {
-                _decoder = decoderFactory(_url);
+                _decoder = decoderFactory(_url, urlPolicy);
                 if (_pendingStartTime is double start)
                 {
                     _pendingStartTime = null;

@@ -95,8 +95,8 @@ namespace TessarySys.Client
             yield return Commands.Promise("Get", info, abortOnReject: false);
             if (failure != null)
                 throw new ContentLoadException(url, GetType(), ContentLoaderUtility.GetContentLoadError(failure), failure, null);
-            if (loadedContent != null && loadedContent.sourceType == ContentSourceType.Default && !ContentLoaderUtility.IsDownloadableURL(loadedContent.url))
-                throw new ContentLoadException(url, GetType(), ContentLoadError.URLError, "Only http and https addresses are loaded");
+            if (loadedContent != null && loadedContent.sourceType == ContentSourceType.Default && ContentUrlPolicy.Check(loadedContent.url) is string refusal)
+                throw new ContentLoadException(url, GetType(), ContentLoadError.URLError, KilnWebRequest.REFUSED_URL_ERROR + ": " + refusal);
         }
 
         /// <summary>
@@ -137,7 +137,7 @@ namespace TessarySys.Client
         }
 
         /// <summary>
-        /// The download step for a request the kind made. The cap holds while the bytes arrive: the request itself
+        /// The download step for a request the kind made, held to <see cref="ContentUrlPolicy"/> and its time-outs. The cap holds while the bytes arrive: the request itself
         /// takes in at most one byte past it, and the running check below also stops a download whose extrapolated
         /// size is beyond <see cref="GLOBAL_MAX_DOWNLOAD_SIZE"/>.
         /// </summary>
@@ -147,6 +147,7 @@ namespace TessarySys.Client
         {
             ArgumentNullException.ThrowIfNull(webRequest);
             _webRequest = webRequest;
+            ContentUrlPolicy.Apply(webRequest);
             return new CoroutineCommand("LoadFromURL", () => DownloadSteps(webRequest, reportedDownloadProgressUrl));
         }
 

@@ -13,6 +13,12 @@ namespace TessarySys.Client
     /// and, by a server switch, only the highest priority until the user is in the room. Started loaders run in the
     /// queue's own scheduler, advanced once per frame.
     /// </summary>
+    /// <remarks>
+    /// Loaders of one outside host (anything but this client's own web API and content origin) hold at most
+    /// <see cref="maxActiveLoadersPerHost"/> of the running places, so pictures on a host that never answers
+    /// cannot stall everyone's content until their time-outs. A head whose host has its share lets the next
+    /// loader that passes the admission test go first; it keeps its place.
+    /// </remarks>
     public sealed class ContentLoaderQueue : Behaviour
     {
         private int _maxActiveLoaders = 3;
@@ -23,6 +29,8 @@ namespace TessarySys.Client
         private float _lastLoaderCompletedTime;
         private readonly List<QueuedLoader> _blockingLoaders = new List<QueuedLoader>();
         private LoaderPriority _blockingPriority = LoaderPriority.Lowest;
+        // Running loaders of outside hosts, with their host.
+        private readonly List<(Command command, string host)> _hostedLoaders = new List<(Command, string)>();
 
         public sealed class QueuedLoader
         {
@@ -54,6 +62,10 @@ namespace TessarySys.Client
             get => _maxLoadersToAddPerFrame;
             set => _maxLoadersToAddPerFrame = value;
         }
+
+        /// <summary>Most loaders of one outside host running at once: all places but one, so another host always
+        /// has one.</summary>
+        public int maxActiveLoadersPerHost => Math.Max(1, _maxActiveLoaders - 1);
 
         public int loaderCount => activeLoadersCount + queuedLoadersCount;
 
@@ -101,6 +113,46 @@ namespace TessarySys.Client
             return _activeLoaders.count < _maxActiveLoaders;
         }
 
+        /// <summary>The host whose share a loader counts against: the origin of an outside http or https URL; none
+        /// for this client's own services, built-in resources and room files.</summary>
+        internal static string? ShareHostOf(Command command)
+        {
+            if (command is not IContentLoaderCommand { url: string url } || !Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+                || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                return null;
+            return ContentUrlPolicy.IsServiceOrigin(uri) ? null : uri.GetLeftPart(UriPartial.Authority).ToLowerInvariant();
+        }
+
+        private int RunningOn(string host)
+        {
+            int count = 0;
+            foreach ((Command command, string running) in _hostedLoaders)
+            {
+                if (!command.hasFinalized && string.Equals(running, host, StringComparison.Ordinal))
+                    count++;
+            }
+            return count;
+        }
+
+        // The first waiting loader, in queue order, that may start now and whose host has room; none when a loader
+        // fails the admission test first, since that holds back everything behind it.
+        private QueuedLoader? NextOfAnotherHost(out string? host)
+        {
+            foreach (QueuedLoader waiting in _queuedLoaders.InDequeueOrder())
+            {
+                host = null;
+                if (waiting.loaderCommand.hasFinalized)
+                    continue;
+                if (!ShouldAddToQueue(waiting))
+                    return null;
+                host = ShareHostOf(waiting.loaderCommand);
+                if (host == null || RunningOn(host) < maxActiveLoadersPerHost)
+                    return waiting;
+            }
+            host = null;
+            return null;
+        }
+
         protected override void Update()
         {
             while (!_queuedLoaders.IsEmpty && _queuedLoaders.Peek()!.loaderCommand.hasFinalized)
@@ -109,8 +161,23 @@ namespace TessarySys.Client
             int started = 0;
             while (!_queuedLoaders.IsEmpty && started < _maxLoadersToAddPerFrame && ShouldAddToQueue(_queuedLoaders.Peek()!))
             {
-                QueuedLoader loader = _queuedLoaders.Dequeue()!;
+                QueuedLoader loader = _queuedLoaders.Peek()!;
+                string? host = ShareHostOf(loader.loaderCommand);
+                if (host != null && RunningOn(host) >= maxActiveLoadersPerHost)
+                {
+                    QueuedLoader? other = NextOfAnotherHost(out host);
+                    if (other == null)
+                        break;
+                    _queuedLoaders.Remove(other);
+                    loader = other;
+                }
+                else
+                {
+                    _queuedLoaders.Dequeue();
+                }
                 _activeLoaders.Add(loader.loaderCommand);
+                if (host != null)
+                    _hostedLoaders.Add((loader.loaderCommand, host));
                 started++;
                 if (loader.options.blocksLowerPriorityLoaders)
                 {
@@ -133,6 +200,7 @@ namespace TessarySys.Client
             _activeLoaders.Update(Time.deltaTime);
             if (_activeLoaders.count != running)
                 _lastLoaderCompletedTime = Time.time;
+            _hostedLoaders.RemoveAll(static hosted => hosted.command.hasFinalized);
 
             int removed = _blockingLoaders.RemoveAll(static loader => loader.loaderCommand.hasFinalized);
             if (removed > 0 && _blockingLoaders.Count > 0)

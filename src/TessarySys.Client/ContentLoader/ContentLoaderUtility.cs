@@ -86,6 +86,8 @@ namespace TessarySys.Client
             ArgumentNullException.ThrowIfNull(webRequest);
             if (webRequest.result == KilnWebRequestResult.ProtocolError)
                 return StatusError(webRequest.responseCode);
+            if (webRequest.urlRefused)
+                return ContentLoadError.URLError;
             string error = webRequest.error ?? string.Empty;
             if (error.Contains("Malformed URL", StringComparison.Ordinal) || error.Contains("not an absolute http or https address", StringComparison.Ordinal))
                 return ContentLoadError.URLError;
@@ -94,10 +96,10 @@ namespace TessarySys.Client
             return ContentLoadError.Unknown;
         }
 
-        /// <summary>Whether a URL may be downloaded: an absolute http or https address. Local paths, "file:" and any
-        /// other scheme are refused, so content named by a peer never opens a file of this machine.</summary>
-        public static bool IsDownloadableURL(string? url) =>
-            url != null && Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        /// <summary>Whether a URL may be downloaded by <see cref="ContentUrlPolicy"/>: http or https to a public
+        /// address or a trusted origin. Local paths, "file:" and any other scheme are refused, so content named by a
+        /// peer never opens a file of this machine.</summary>
+        public static bool IsDownloadableURL(string? url) => ContentUrlPolicy.Check(url) == null;
 
         private static ContentLoadError StatusError(long status) => status switch
         {

@@ -41,6 +41,44 @@ namespace TessarySys.Client
             return item;
         }
 
+        /// <summary>The items in the order <see cref="Dequeue"/> would return them; the queue must not change while
+        /// this runs.</summary>
+        public IEnumerable<T> InDequeueOrder()
+        {
+            for (int i = _queues.Count - 1; i >= 0; i--)
+                foreach (T item in _queues.Values[i])
+                    yield return item;
+        }
+
+        /// <summary>Takes the first of the items equal to <paramref name="item"/> out; false when there is none.</summary>
+        public bool Remove(T item)
+        {
+            EqualityComparer<T> equal = EqualityComparer<T>.Default;
+            for (int i = _queues.Count - 1; i >= 0; i--)
+            {
+                Queue<T> queue = _queues.Values[i];
+                int count = queue.Count;
+                bool found = false;
+                for (int n = 0; n < count; n++)
+                {
+                    T next = queue.Dequeue();
+                    if (!found && equal.Equals(next, item))
+                    {
+                        found = true;
+                        continue;
+                    }
+                    queue.Enqueue(next);
+                }
+                if (!found)
+                    continue;
+                _count--;
+                if (queue.Count == 0)
+                    _queues.RemoveAt(i);
+                return true;
+            }
+            return false;
+        }
+
         /// <summary>The item <see cref="Dequeue"/> would return, left in place.</summary>
         public T? Peek() => _count == 0 ? default : _queues.Values[_queues.Count - 1].Peek();
 

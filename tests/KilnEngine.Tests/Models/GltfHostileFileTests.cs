@@ -227,5 +227,45 @@ namespace KilnEngine.Tests.Models
             Assert.False(GltfImportTests.LoadNow(import, Encoding.UTF8.GetBytes(json), new Uri("file:///tmp/models/a/model.gltf")));
             Assert.Contains("outside its own folder", import.error);
         }
+
+        [Theory]
+        [InlineData("link.bin", false)]
+        [InlineData("inner/link.bin", false)]
+        [InlineData("away/secret.bin", false)]
+        [InlineData("model.bin", true)]
+        [InlineData("inner/near.bin", true)]
+        public async System.Threading.Tasks.Task A_buffer_on_disk_is_read_only_when_its_real_path_is_in_the_models_folder(string uri, bool accepted)
+        {
+            string root = Path.Combine(Path.GetTempPath(), "tessary-gltf-links-" + Guid.NewGuid().ToString("N"));
+            string folder = Path.Combine(root, "model");
+            string outside = Path.Combine(root, "outside");
+            Directory.CreateDirectory(Path.Combine(folder, "inner"));
+            Directory.CreateDirectory(outside);
+            try
+            {
+                File.WriteAllBytes(Path.Combine(outside, "secret.bin"), TriangleBin());
+                File.WriteAllBytes(Path.Combine(folder, "model.bin"), TriangleBin());
+                File.CreateSymbolicLink(Path.Combine(folder, "link.bin"), Path.Combine(outside, "secret.bin"));
+                File.CreateSymbolicLink(Path.Combine(folder, "inner", "link.bin"), "../../outside/secret.bin");
+                File.CreateSymbolicLink(Path.Combine(folder, "inner", "near.bin"), "../model.bin");
+                Directory.CreateSymbolicLink(Path.Combine(folder, "away"), outside);
+                string model = Path.Combine(folder, "model.gltf");
+                File.WriteAllText(model, Doc(TRIANGLE.Replace("{\"byteLength\":44}", "{\"byteLength\":44,\"uri\":\"" + uri + "\"}")));
+
+                using var import = new GltfImport();
+                bool ok = await import.Load(model).WaitAsync(TimeSpan.FromSeconds(20));
+
+                Assert.True(ok == accepted, import.error);
+                if (!accepted)
+                {
+                    Assert.Equal("The file names a resource \"" + uri + "\" outside its own folder.", import.error);
+                    Assert.Empty(import.meshes);
+                }
+            }
+            finally
+            {
+                Directory.Delete(root, true);
+            }
+        }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using KilnEngine.Video;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace KilnEngine.Tests.Video
@@ -81,6 +82,50 @@ namespace KilnEngine.Tests.Video
             Assert.Null(error);
             Assert.Equal(60, CounterVideoGenerator.ReadCounterBits(player.texture!, CounterVideoFixture.Small));
             Assert.True(_server.requests >= 1);
+        }
+
+        [Theory]
+        [InlineData("/counter.mp4")]
+        [InlineData("/hls/index.m3u8")]
+        public void UnderAPolicyATrustedOriginPlaysThroughTheCheckingProxy(string path)
+        {
+            VideoPlayer player = NewPlayer(_server.origin + path);
+            player.urlPolicy = new WebRequestPolicy(new[] { _server.origin });
+            string? error = null;
+            player.errorReceived += (_, e) => error = e;
+            player.Play();
+            StepUntil(() => error != null || (player.isPlaying && player.time >= 0.5));
+            Assert.Null(error);
+            Assert.InRange(CounterVideoGenerator.ReadCounterBits(player.texture!, CounterVideoFixture.Small), 14, 17);
+        }
+
+        [Theory]
+        [InlineData("{server}/counter.mp4", false)]
+        [InlineData("{video}", false)]
+        [InlineData("file://{video}", false)]
+        [InlineData("{redirect}/counter.mp4", true)]
+        public void UnderAPolicyALocalPathAnUntrustedLoopbackOriginOrARedirectThereIsRefused(string template, bool viaRedirect)
+        {
+            using var redirector = new Blackhole("HTTP/1.1 302 Found\r\nLocation: " + _server.origin + "/counter.mp4\r\nContent-Length: 0\r\n\r\n");
+            string url = template.Replace("{server}", _server.origin, StringComparison.Ordinal).Replace("{redirect}", redirector.origin, StringComparison.Ordinal)
+                .Replace("{video}", _videos.smallPath, StringComparison.Ordinal);
+            // Only the redirecting origin is trusted; the file server is a loopback origin like any other.
+            var policy = new WebRequestPolicy(new[] { redirector.origin });
+            int before = _server.requests;
+            VideoPlayer player = NewPlayer(url);
+            player.urlPolicy = policy;
+            string? error = null;
+            player.errorReceived += (_, e) => error = e;
+            player.Play();
+            StepUntil(() => error != null || player.time > 0.3);
+
+            Assert.NotNull(error);
+            Assert.False(player.time > 0.3, "the refused source played");
+            Assert.Equal(before, _server.requests);
+            if (viaRedirect)
+                Assert.Equal(1, redirector.accepted);
+            else
+                Assert.StartsWith(KilnWebRequest.REFUSED_URL_ERROR, error);
         }
 
         [Fact]

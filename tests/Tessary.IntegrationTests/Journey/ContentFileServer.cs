@@ -39,6 +39,17 @@ namespace Tessary.IntegrationTests.Journey
 
         public string origin { get; }
 
+        /// <summary>Lets the current client load content from this server: a loopback origin, which content
+        /// named by peers may otherwise not reach.</summary>
+        public void Trust() => TessarySys.Client.ClientSettings.current.trustedContentOrigins.Add(origin);
+
+        /// <summary><see cref="Trust()"/> for each client of the group.</summary>
+        public void Trust(Tessary.Testing.ClientGroup group)
+        {
+            foreach (Tessary.Testing.TestClient client in group.clients)
+                client.Invoke(Trust);
+        }
+
         /// <summary>Serves the bytes under the file name; its address.</summary>
         public string Add(string fileName, byte[] bytes, string mimeType)
         {

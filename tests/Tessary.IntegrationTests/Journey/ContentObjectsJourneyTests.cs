@@ -72,6 +72,7 @@ namespace Tessary.IntegrationTests.Journey
             string modelURL = files.Add("body.glb", File.ReadAllBytes(BodyPath), "model/gltf-binary");
 
             using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            files.Trust(group);
             TestClient a = group[0], b = group[1];
             string space = _services.host.webApi.CreateSpace(users[0], "Content " + Guid.NewGuid().ToString("N"), true);
             Join(a, space);

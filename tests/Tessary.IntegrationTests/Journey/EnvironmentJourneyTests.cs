@@ -81,6 +81,7 @@ namespace Tessary.IntegrationTests.Journey
             using var files = new ContentFileServer();
             string modelURL = files.Add("garden.glb", garden, "model/gltf-binary");
             using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            files.Trust(group);
             TestClient a = group[0], b = group[1];
             string space = _services.host.webApi.CreateSpace(users[0], "Custom " + Guid.NewGuid().ToString("N"), true);
             Join(a, space);

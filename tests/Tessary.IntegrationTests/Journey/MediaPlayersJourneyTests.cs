@@ -29,10 +29,24 @@ namespace Tessary.IntegrationTests.Journey
             Directory.CreateDirectory(_folder);
             _videoPath = Path.Combine(_folder, "counter.mp4");
             CounterVideoGenerator.Write(_videoPath, s_spec);
+            // A placed video is opened only over http(s), on every client: the file is served from a loopback
+            // origin the clients are told to trust.
+            _files = new Tessary.Tests.Shared.HttpFileServer(_folder);
+        }
+
+        private readonly Tessary.Tests.Shared.HttpFileServer _files;
+
+        private string videoURL => _files.origin + "/counter.mp4";
+
+        private void Trust(ClientGroup group)
+        {
+            foreach (TestClient c in group.clients)
+                c.Invoke(() => ClientSettings.current.trustedContentOrigins.Add(_files.origin));
         }
 
         public void Dispose()
         {
+            _files.Dispose();
             try { Directory.Delete(_folder, true); } catch (IOException) { }
         }
 
@@ -64,6 +78,7 @@ namespace Tessary.IntegrationTests.Journey
         public void A_video_one_spawns_plays_seeks_and_pauses_in_step_on_the_other()
         {
             using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            Trust(group);
             TestClient a = group[0], b = group[1];
             string space = _services.host.webApi.CreateSpace(users[0], "Video " + Guid.NewGuid().ToString("N"), true);
             Join(a, space);
@@ -72,7 +87,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A");
             Until(group, () => SameShared(a, b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES);
 
-            SceneObjectID id = a.Invoke(() => TessaryContentUtility.SpawnVideo(_videoPath, "counter.mp4", new Vector3(0f, 1.5f, 3f), Quaternion.identity, false, false));
+            SceneObjectID id = a.Invoke(() => TessaryContentUtility.SpawnVideo(videoURL, "counter.mp4", new Vector3(0f, 1.5f, 3f), Quaternion.identity, false, false));
             Until(group, () => Ready(a, id) && Ready(b, id), "both load the video", SYNC_FRAMES);
             foreach (TestClient c in group.clients)
                 c.Invoke(() =>

@@ -192,7 +192,7 @@ namespace TessarySys.Client.Tests.ContentLoader
                 connection.Client.LingerState = new LingerOption(true, 0);
             });
 
-            ContentHandle<TextContent> handle = AppContentLoader.LoadText("http://127.0.0.1:" + port + "/a.txt");
+            ContentHandle<TextContent> handle = AppContentLoader.LoadText(LoaderHarness.Trusted("http://127.0.0.1:" + port + "/a.txt"));
             Finish(handle);
             await server.WaitAsync(TimeSpan.FromSeconds(10));
 

@@ -110,7 +110,7 @@ namespace TessarySys.Client.Tests.ContentLoader
         {
             using var server = new LoopbackHttpServer("/files/", status, "nope");
 
-            ContentLoadException failure = Failure(AppContentLoader.LoadText(server.url + "a.txt"));
+            ContentLoadException failure = Failure(AppContentLoader.LoadText(LoaderHarness.Trusted(server.url) + "a.txt"));
 
             Assert.Equal(expected, failure.error);
             Assert.Equal(server.url + "a.txt", failure.Data["URL"]);
@@ -154,7 +154,7 @@ namespace TessarySys.Client.Tests.ContentLoader
                 }
             });
 
-            ContentLoadException failure = Failure(AppContentLoader.LoadText("http://127.0.0.1:" + port + "/big.txt"));
+            ContentLoadException failure = Failure(AppContentLoader.LoadText(LoaderHarness.Trusted("http://127.0.0.1:" + port + "/big.txt")));
             await server.WaitAsync(TimeSpan.FromSeconds(20));
 
             Assert.Equal(ContentLoadError.MaxFileSize, failure.error);
@@ -189,7 +189,8 @@ namespace TessarySys.Client.Tests.ContentLoader
             });
             var headers = new[] { new KeyValuePair<string, string>("Authorization", "Bearer secret"), new KeyValuePair<string, string>("X-Trace", "7") };
 
-            ContentHandle<TextContent> handle = AppContentLoader.LoadText("http://127.0.0.1:" + port + "/a.txt", headers);
+            LoaderHarness.Trusted(target.url);
+            ContentHandle<TextContent> handle = AppContentLoader.LoadText(LoaderHarness.Trusted("http://127.0.0.1:" + port + "/a.txt"), headers);
             StepUntil(() => handle.hasFinalized);
             await redirector.WaitAsync(TimeSpan.FromSeconds(10));
             LoopbackHttpServer.Received arrived = await target.NextAsync();
@@ -201,17 +202,23 @@ namespace TessarySys.Client.Tests.ContentLoader
         }
 
         [Theory]
-        [InlineData("file:///etc/passwd")]
-        [InlineData("/etc/passwd")]
-        [InlineData("C:\\Users\\me\\secret.txt")]
-        [InlineData("ftp://files.example/a.txt")]
-        [InlineData("gopher://files.example/a.txt")]
-        public void A_local_path_or_an_unknown_scheme_is_refused_before_anything_is_opened(string url)
+        [InlineData("file:///etc/passwd", "only http and https addresses are requested")]
+        [InlineData("/etc/passwd", "only http and https addresses are requested")]
+        [InlineData("C:\\Users\\me\\secret.txt", "only http and https addresses are requested")]
+        [InlineData("ftp://files.example/a.txt", "only http and https addresses are requested")]
+        [InlineData("gopher://files.example/a.txt", "only http and https addresses are requested")]
+        [InlineData("http://127.0.0.1:9/a.txt", "the host 127.0.0.1 is a loopback, private or local address")]
+        [InlineData("http://2130706433/a.txt", "the host 127.0.0.1 is a loopback, private or local address")]
+        [InlineData("http://[::ffff:127.0.0.1]/a.txt", "the host [::ffff:127.0.0.1] is a loopback, private or local address")]
+        [InlineData("http://192.168.0.1/a.txt", "the host 192.168.0.1 is a loopback, private or local address")]
+        [InlineData("http://169.254.169.254/latest/meta-data/", "the host 169.254.169.254 is a loopback, private or local address")]
+        [InlineData("https://localhost/a.txt", "the host localhost is a loopback, private or local address")]
+        public void A_local_path_an_unknown_scheme_or_a_local_address_is_refused_before_anything_is_opened(string url, string reason)
         {
             ContentLoadException failure = Failure(AppContentLoader.LoadText(url));
 
             Assert.Equal(ContentLoadError.URLError, failure.error);
-            Assert.Equal("Content load failed with 'URLError'; Only http and https addresses are loaded", failure.Message);
+            Assert.Equal("Content load failed with 'URLError'; Refused URL: " + reason, failure.Message);
         }
 
         [Fact]

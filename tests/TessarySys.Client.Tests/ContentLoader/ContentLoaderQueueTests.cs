@@ -15,8 +15,8 @@ namespace TessarySys.Client.Tests.ContentLoader
         public void Dispose() => _client.Dispose();
 
         /// <summary>
-        /// Loaders are written as priority letters (L, B, N, A, H) with "s" for staggered and "b" for blocking, all
-        /// queued before the first frame; events are "frame:action,action;..." with f(inish) or c(ancel) of a
+        /// Loaders are written as priority letters (L, B, N, A, H) with "s" for staggered and "b" for blocking and
+        /// "@name" for their host (each on a host of its own otherwise), all queued before the first frame; events are "frame:action,action;..." with f(inish) or c(ancel) of a
         /// loader, or "room" for entering the room, applied before that frame's step; the result lists, frame by
         /// frame, the loaders that started ("-" none, "+" between several).
         /// </summary>
@@ -29,6 +29,8 @@ namespace TessarySys.Client.Tests.ContentLoader
         [InlineData("before the room only the highest priority", "A H", "3:room", 3, 0.2f, 1, true, "1|-|0")]
         [InlineData("cancelled loaders are dropped at the head", "N N N N", "1:c0,c2", 3, 0.2f, 1, false, "1|3|-")]
         [InlineData("several starts per frame", "N N N N N", "", 8, 0.2f, 4, false, "0+1+2+3|4")]
+        [InlineData("a host with its share lets another host's loader pass", "N@x N@x N@x N@y", "5:f0", 3, 0.2f, 1, false, "0|1|3|-|-|2")]
+        [InlineData("a passed head keeps its place before later ones of its host", "N@x N@x H@x N@y N@x", "5:f2", 3, 0.2f, 1, false, "2|0|3|-|-|1|-")]
         public void Starts_per_frame(string scenario, string loaders, string events, int maxActive, float interval, int perFrame, bool spaceFirst, string expected)
         {
             _ = scenario;
@@ -54,7 +56,8 @@ namespace TessarySys.Client.Tests.ContentLoader
                     shouldStagger = token.Contains('s'),
                     blocksLowerPriorityLoaders = token.Contains('b'),
                 };
-                var loader = new ProbeLoader("https://a.example/" + made.Count);
+                int at = token.IndexOf('@');
+                var loader = new ProbeLoader(at < 0 ? "https://h" + made.Count + ".example/" : "https://" + token.Substring(at + 1) + ".example/" + made.Count);
                 made.Add(loader);
                 AppContentLoader.Enqueue(loader, options);
             }

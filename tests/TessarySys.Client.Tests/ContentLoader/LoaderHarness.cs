@@ -34,6 +34,14 @@ namespace TessarySys.Client.Tests.ContentLoader
 
         public static void Set(Action<AppState> change) => App.ExecuteAction(new ChangeStateAction(change));
 
+        /// <summary>Lets the current client load content from the URL's origin, a test server on loopback that
+        /// stands in for an outside content host; the URL as given.</summary>
+        public static string Trusted(string url)
+        {
+            ClientSettings.current.trustedContentOrigins.Add(new Uri(url).GetLeftPart(UriPartial.Authority));
+            return url;
+        }
+
         public void Dispose() => loop.Dispose();
     }
 

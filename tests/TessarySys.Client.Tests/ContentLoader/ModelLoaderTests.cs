@@ -66,6 +66,7 @@ namespace TessarySys.Client.Tests.ContentLoader
         {
             string stored = SignedUrl(Upload(Box(1f), "box.glb"));
             using var empty = new LoopbackHttpServer("/empty/", 200, string.Empty);
+            LoaderHarness.Trusted(empty.url);
             using var log = new LogCapture();
             log.IncludeCurrentContext();
 
@@ -94,6 +95,7 @@ namespace TessarySys.Client.Tests.ContentLoader
         public void A_model_loader_failure_is_the_childs_own_and_bad_addresses_are_refused()
         {
             using var empty = new LoopbackHttpServer("/empty/", 200, string.Empty);
+            LoaderHarness.Trusted(empty.url);
             ContentHandle<ModelContent> zero = AppContentLoader.LoadModel(empty.url + "a.glb");
             ContentHandle<ModelContent> poly = AppContentLoader.LoadModel("polyapi://abc");
             ContentHandle<ModelContent> missing = AppContentLoader.LoadModel("resources://Nothing/Here");

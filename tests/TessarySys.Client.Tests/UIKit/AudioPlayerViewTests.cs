@@ -22,6 +22,7 @@ namespace TessarySys.Client.Tests.UIKit
         {
             _videos = videos;
             new GameObject("System").AddComponent<App>();
+            videos.Trust();
             App.ExecuteAction(new TessarySys.Client.Tests.Fixtures.ChangeStateAction(st => st.platform.value = Platform.AndroidMobile));
             AudioPlayerView.clipLoader = null;
         }
@@ -69,7 +70,7 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Empty(asked);
             Assert.False(view._playButtonToggle.isOn);
 
-            view.SetSource(_videos.path);
+            view.SetSource(_videos.url);
             StepUntil(() => view.viewStatus == ViewStatus.Ready);
             view._playButtonToggle.OnPointerClick(new PointerEventData());
             Assert.False(view._playButtonToggle.isOn); // until the owner answers
@@ -99,13 +100,13 @@ namespace TessarySys.Client.Tests.UIKit
             AudioPlayerView view = NewView();
             var urls = new List<string>();
             view.onDirectURLChanged += u => urls.Add(u);
-            view.SetSource(_videos.path);
+            view.SetSource(_videos.url);
             view.SetIsPlaying(true);
             Assert.Equal(ViewStatus.Loading, view.viewStatus);
             StepUntil(() => view.viewStatus == ViewStatus.Ready);
             Assert.True(view.isPlaying);
             Assert.Equal(1.5f, view.length, 1);
-            Assert.Equal(new[] { "", _videos.path }, urls);
+            Assert.Equal(new[] { "", _videos.url }, urls);
 
             // The slider follows the time.
             _loop.StepFrames(15, STEP);
@@ -114,12 +115,12 @@ namespace TessarySys.Client.Tests.UIKit
             // Volume 1 plays at 0.9 outside the web; the same source again changes nothing.
             view.volume = 1f;
             Assert.Equal(0.9f, view.audioSource.volume, 3);
-            view.SetSource(_videos.path);
+            view.SetSource(_videos.url);
             Assert.True(view.isPlaying);
 
             // Another source stops the old clip at once and says so before loading.
             urls.Clear();
-            view.SetSource(_videos.badPath);
+            view.SetSource(_videos.badUrl);
             Assert.False(view.isPlaying);
             Assert.Equal(new[] { "" }, urls);
             _loop.StepFrames(10, STEP);
@@ -210,7 +211,7 @@ namespace TessarySys.Client.Tests.UIKit
         {
             AudioPlayerView view = NewView();
             AudioVisualizerView vis = view.visualizerView!;
-            view.SetSource(_videos.path);
+            view.SetSource(_videos.url);
             view.SetIsPlaying(true);
             StepUntil(() => view.isPlaying);
             _loop.StepFrames(3, STEP);

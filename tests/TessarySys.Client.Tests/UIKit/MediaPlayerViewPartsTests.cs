@@ -22,6 +22,7 @@ namespace TessarySys.Client.Tests.UIKit
         {
             _videos = videos;
             new GameObject("System").AddComponent<App>();
+            videos.Trust();
             VideoPlayerView.contentInfoProvider = url => Promise<VideoContentInfo>.Resolved(new VideoContentInfo { contentUrl = url });
         }
 
@@ -63,7 +64,7 @@ namespace TessarySys.Client.Tests.UIKit
             VideoPlayerView view = NewTemplateView();
             Transform closeable = view._closeableView!.transform;
             Assert.Equal(Vector3.one, closeable.localScale);
-            view.SetSource(_videos.path, true);
+            view.SetSource(_videos.url, true);
             StepUntil(() => view.isSetupFinished, () => view.viewStatus.ToString());
 
             IPromise closed = view.Teardown();
@@ -81,7 +82,7 @@ namespace TessarySys.Client.Tests.UIKit
 
             // Set up again while closing: the new owner's view is left as it is when the old close ends.
             view.Setup(VideoPlayerPlugin.Kiln);
-            view.SetSource(_videos.path, false);
+            view.SetSource(_videos.url, false);
             IPromise second = view.Teardown();
             view.Setup(VideoPlayerPlugin.Kiln);
             Assert.Equal(Vector3.one, closeable.localScale);
@@ -129,7 +130,7 @@ namespace TessarySys.Client.Tests.UIKit
         public void AHighlightedVideoCountsAsFocusedAndShowsItsControls()
         {
             VideoPlayerView view = NewTemplateView();
-            view.SetSource(_videos.path, true);
+            view.SetSource(_videos.url, true);
             StepUntil(() => view.isSetupFinished, () => view.viewStatus.ToString());
             Assert.False(view.isFocused);
             view._highlightableView!.SetHighlightEnabled(true);
@@ -172,7 +173,7 @@ namespace TessarySys.Client.Tests.UIKit
             VideoPlayerView view = NewTemplateView();
             var finished = 0;
             view.onFinishSetup += () => finished++;
-            view.SetSource(_videos.path, true);
+            view.SetSource(_videos.url, true);
             StepUntil(() => view.isSetupFinished, () => view.viewStatus.ToString());
             Assert.Equal(1, finished);
             Assert.Null(view.generatedThumbnail); // the image stood in for a generated one
@@ -183,7 +184,7 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Equal(new Vector2Int(1600, 800), handle.content.originalSize);
 
             VideoPlayerView.contentInfoProvider = url => Promise<VideoContentInfo>.Resolved(new VideoContentInfo { contentUrl = url });
-            view.SetSource(_videos.badPath, false);
+            view.SetSource(_videos.badUrl, false);
             Assert.True(handle.released);
             Assert.Null(view.thumbnailContentHandle);
         }
@@ -197,7 +198,7 @@ namespace TessarySys.Client.Tests.UIKit
             VideoPlayerView.contentInfoProvider = url =>
                 Promise<VideoContentInfo>.Resolved(new VideoContentInfo { contentUrl = url, thumbnailUrl = "resources://no-such-video-thumb" });
             VideoPlayerView view = NewTemplateView();
-            view.SetSource(_videos.path, autoGenerate);
+            view.SetSource(_videos.url, autoGenerate);
             if (!autoGenerate)
                 StepUntil(() => view.isSetupFinished, () => view.viewStatus.ToString());
             StepUntil(() => view.thumbnailContentHandle == null || view.thumbnailContentHandle.hasFinalized, () => "thumbnail pending");

@@ -20,6 +20,7 @@ namespace TessarySys.Client.Tests.UIKit
         {
             _videos = videos;
             new GameObject("System").AddComponent<App>();
+            videos.Trust();
             VideoPlayerView.contentInfoProvider = url => Promise<VideoContentInfo>.Resolved(new VideoContentInfo { contentUrl = url });
         }
 
@@ -178,7 +179,7 @@ namespace TessarySys.Client.Tests.UIKit
             var seeks = new List<float>();
             view.onPlayToggleChanged += presses.Add;
             view.onSeekManually += seeks.Add;
-            view.SetSource(_videos.path, true);
+            view.SetSource(_videos.url, true);
             StepUntil(() => view.isSetupFinished && view.cachedLength > 0d);
             // Focused: 0.1 s to show fully; the controls then take rays.
             view.isFocused = true;
@@ -220,7 +221,7 @@ namespace TessarySys.Client.Tests.UIKit
             (VideoPlayerView view, Camera cam) = NewViewWithControls();
             var audibility = new List<bool>();
             view.onAudibilityChanged += audibility.Add;
-            view.SetSource(_videos.path, false);
+            view.SetSource(_videos.url, false);
             view.SetIsPlaying(true);
             StepUntil(() => view.isPlaying);
             view.loop = true;

@@ -34,15 +34,27 @@ namespace TessarySys.Client.Tests.UIKit
             var noise = new byte[2048];
             new Random(3).NextBytes(noise);
             File.WriteAllBytes(badPath, noise);
+            // Players of placed content open only http(s) sources, as a receiver would: the files are served.
+            _server = new Tessary.Tests.Shared.HttpFileServer(folder);
         }
+
+        private readonly Tessary.Tests.Shared.HttpFileServer _server;
 
         public string folder { get; }
         public string path { get; }
         public string badPath { get; }
         public string hlsPath { get; }
 
+        public string url => _server.origin + "/counter.mp4";
+        public string badUrl => _server.origin + "/bad.mp4";
+        public string hlsUrl => _server.origin + "/hls/index.m3u8";
+
+        /// <summary>Lets the current client play content from the fixture's server, a loopback origin.</summary>
+        public void Trust() => ClientSettings.current.trustedContentOrigins.Add(_server.origin);
+
         public void Dispose()
         {
+            _server.Dispose();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
@@ -60,6 +72,7 @@ namespace TessarySys.Client.Tests.UIKit
         {
             _videos = videos;
             new GameObject("System").AddComponent<App>();
+            videos.Trust();
             VideoPlayerView.contentInfoProvider = url => Promise<VideoContentInfo>.Resolved(new VideoContentInfo { contentUrl = url });
         }
 
@@ -84,14 +97,14 @@ namespace TessarySys.Client.Tests.UIKit
         [InlineData(VideoPlayerPlugin.Vidkit, 20d, false)]
         public void AnHlsRenditionPlaysOnlyOnAModuleThatSupportsItForLongVideos(VideoPlayerPlugin plugin, double duration, bool hls)
         {
-            VideoPlayerView.contentInfoProvider = url => Promise<VideoContentInfo>.Resolved(new VideoContentInfo { contentUrl = url, hlsUrl = _videos.hlsPath, videoDuration = duration });
+            VideoPlayerView.contentInfoProvider = url => Promise<VideoContentInfo>.Resolved(new VideoContentInfo { contentUrl = url, hlsUrl = _videos.hlsUrl, videoDuration = duration });
             VideoPlayerView view = NewView(plugin);
             var direct = new List<string?>();
             view.onDirectURLChanged += u => direct.Add(u);
-            view.SetSource(_videos.path, false);
+            view.SetSource(_videos.url, false);
             StepUntil(() => view.isSetupFinished);
-            Assert.Equal(hls ? _videos.hlsPath : _videos.path, view.activePlaybackModule!.url);
-            Assert.Equal(new[] { _videos.path }, direct);
+            Assert.Equal(hls ? _videos.hlsUrl : _videos.url, view.activePlaybackModule!.url);
+            Assert.Equal(new[] { _videos.url }, direct);
             view.SetIsPlaying(true);
             StepUntil(() => view.isPlaying && view.time > 0.3);
             Assert.InRange(CounterVideoGenerator.ReadCounterBits((Texture2D)view.activePlaybackModule.texture!, GeneratedVideoFixture.Spec), 9, 12);
@@ -103,7 +116,7 @@ namespace TessarySys.Client.Tests.UIKit
             VideoPlayerView view = NewView(VideoPlayerPlugin.Vidkit);
             var direct = new List<string?>();
             view.onDirectURLChanged += u => direct.Add(u);
-            view.SetSource(_videos.hlsPath, true);
+            view.SetSource(_videos.hlsUrl, true);
             StepUntil(() => view.isSetupFinished);
             Assert.Null(view.generatedThumbnail);
             Assert.Null(view.directUrl);
@@ -127,7 +140,7 @@ namespace TessarySys.Client.Tests.UIKit
             for (int i = 0; i < 4; i++)
                 views.Add(NewView());
             foreach (VideoPlayerView v in views)
-                v.SetSource(_videos.path, true);
+                v.SetSource(_videos.url, true);
             Assert.Equal(3, VideoPlayerView.playersRunningSetup.Count);
             Assert.Equal(new[] { views[3] }, VideoPlayerView.playersQueuedForSetup);
             Assert.All(views, v => Assert.Equal(ViewStatus.Ready, v.viewStatus));
@@ -147,7 +160,7 @@ namespace TessarySys.Client.Tests.UIKit
             VideoPlayerView view = NewView();
             int finished = 0;
             view.onFinishSetup += () => finished++;
-            view.SetSource(_videos.path, true);
+            view.SetSource(_videos.url, true);
             view.SetIsPlaying(true); // during set-up: only recorded
             Assert.False(view.isPlaying);
             StepUntil(() => view.isSetupFinished);
@@ -173,7 +186,7 @@ namespace TessarySys.Client.Tests.UIKit
             var module = new GameObject("module").AddComponent<KilnVideoPlaybackModule>();
             module.Setup();
             module.player.waitForDecoder = true;
-            module.url = _videos.path;
+            module.url = _videos.url;
             var command = new VideoGenerateThumbnailCommand(module, 1280, 30f);
             Texture2D? thumb = null;
             command.promise.Then(t => thumb = t);
@@ -200,7 +213,7 @@ namespace TessarySys.Client.Tests.UIKit
             App.ExecuteCommand(empty, true);
             Assert.Equal("Video player URL cannot be empty!", emptyError?.Message);
 
-            module.url = _videos.badPath;
+            module.url = _videos.badUrl;
             var bad = new VideoGenerateThumbnailCommand(module, 1280, 30f);
             Exception? badError = null;
             bad.promise.Catch(e => badError = e);
@@ -222,7 +235,7 @@ namespace TessarySys.Client.Tests.UIKit
             VideoPlayerView bad = NewView();
             int fails = 0;
             bad.onLoadFail += () => fails++;
-            bad.SetSource(_videos.badPath, true);
+            bad.SetSource(_videos.badUrl, true);
             Assert.Equal(ViewStatus.Ready, bad.viewStatus);
             StepUntil(() => bad.viewStatus == ViewStatus.Error);
             StepUntil(() => bad.isSetupFinished);
@@ -240,7 +253,7 @@ namespace TessarySys.Client.Tests.UIKit
         public void AnIdleVideoIsUnloadedJustAfterTheDelayAndKeepsItsTime()
         {
             VideoPlayerView view = NewView();
-            view.SetSource(_videos.path, true);
+            view.SetSource(_videos.url, true);
             StepUntil(() => view.isSetupFinished);
             view.SetIsPlaying(true);
             StepUntil(() => view.time > 0.5);
@@ -270,7 +283,7 @@ namespace TessarySys.Client.Tests.UIKit
         {
             int before = FFmpegMediaDecoder.liveThreadCount;
             VideoPlayerView view = NewView();
-            view.SetSource(_videos.path, true);
+            view.SetSource(_videos.url, true);
             Assert.Contains(view, VideoPlayerView.playersRunningSetup);
             view.Teardown();
             Assert.DoesNotContain(view, VideoPlayerView.playersRunningSetup);

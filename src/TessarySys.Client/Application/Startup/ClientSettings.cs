@@ -129,6 +129,11 @@ namespace TessarySys.Client
 
         public string stagingSandboxAssetOrigin { get; set; } = string.Empty;
 
+        /// <summary>Origins besides the configured services' own from which content named by peers may be loaded
+        /// even though they are on loopback or a private network ("trustedContentOrigins", a list of absolute http
+        /// or https addresses): a content host of the local network, say. Empty by default.</summary>
+        public List<string> trustedContentOrigins { get; set; } = new List<string>();
+
         /// <summary>Keys of the file that these settings do not know (names only).</summary>
         public IReadOnlyList<string> unknownKeys { get; private set; } = Array.Empty<string>();
 
@@ -247,6 +252,7 @@ namespace TessarySys.Client
                 settings.faviconURL = reader.Origin("faviconURL", keepSlash: true);
                 settings.relayConnectionConfigID = reader.Text("relayConnectionConfigID") ?? string.Empty;
                 settings.voiceConnectionConfigID = reader.Text("voiceConnectionConfigID") ?? string.Empty;
+                settings.trustedContentOrigins = reader.Origins("trustedContentOrigins");
                 settings.unknownKeys = reader.Unread();
                 return settings;
             }
@@ -339,6 +345,24 @@ namespace TessarySys.Client
                     || uri.Query.Length > 0 || uri.Fragment.Length > 0)
                     throw Wrong(key, "must be an absolute http or https address without a query");
                 return keepSlash ? text : text.TrimEnd('/');
+            }
+
+            /// <summary>A list of absolute http or https addresses without query; none gives an empty list.</summary>
+            public List<string> Origins(string key)
+            {
+                var origins = new List<string>();
+                if (!TryGet(key, out JsonElement value))
+                    return origins;
+                if (value.ValueKind != JsonValueKind.Array)
+                    throw Wrong(key, "must be a list of absolute http or https addresses, not " + Kind(value));
+                foreach (JsonElement item in value.EnumerateArray())
+                {
+                    if (item.ValueKind != JsonValueKind.String || !Uri.TryCreate(item.GetString(), UriKind.Absolute, out Uri? uri)
+                        || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+                        throw Wrong(key, "must be a list of absolute http or https addresses without a query");
+                    origins.Add(uri.GetLeftPart(UriPartial.Authority));
+                }
+                return origins;
             }
 
             public long? PositiveWhole(string key)

@@ -74,7 +74,8 @@ namespace TessarySys.Client.Avatars
 
         private void Download(string url)
         {
-            var request = new KilnWebRequest(url) { maxResponseBytes = MAX_DOWNLOAD_BYTES, timeout = 120 };
+            // A body's URL is a peer's choice: it is held to the content rule like any other content.
+            var request = ContentUrlPolicy.Apply(new KilnWebRequest(url) { maxResponseBytes = MAX_DOWNLOAD_BYTES, timeout = 120 });
             // Taken now, so it keeps its frames' time by the time the body is read: an agent made on the frame
             // the import begins would let its first pieces run in that frame together.
             TimeBudgetDeferAgent? agent = App.hasState ? GltfLoaderDeferAgentManager.GetDeferAgent(true) : null;

@@ -24,9 +24,9 @@ namespace TessarySys.Client
         public Task<byte[]> Request(Uri uri, CancellationToken cancellationToken)
         {
             ArgumentNullException.ThrowIfNull(uri);
-            if (!ContentLoaderUtility.IsDownloadableURL(uri.AbsoluteUri))
-                return Task.FromException<byte[]>(new GltfImportException("Only http and https files are fetched for a model"));
-            var request = new KilnWebRequest(uri.AbsoluteUri) { maxResponseBytes = (long)ModelLoaderCommand.MAX_DOWNLOAD_SIZE };
+            if (ContentUrlPolicy.Check(uri.AbsoluteUri) is string refusal)
+                return Task.FromException<byte[]>(new GltfImportException(KilnWebRequest.REFUSED_URL_ERROR + " for a model's file: " + refusal));
+            var request = ContentUrlPolicy.Apply(new KilnWebRequest(uri.AbsoluteUri) { maxResponseBytes = (long)ModelLoaderCommand.MAX_DOWNLOAD_SIZE });
             request.SendWebRequest();
             Task<byte[]> done = GltfLoaderDeferAgentManager.Pump().Add(request);
             if (cancellationToken.CanBeCanceled)

@@ -311,7 +311,8 @@ namespace TessarySys.Client
             }
             else
             {
-                _loader = new MediaClipLoader(url);
+                // Named by whoever placed the player: held to the content rule, as a video's source is.
+                _loader = new MediaClipLoader(url, policy: ContentUrlPolicy.current);
             }
         }
 

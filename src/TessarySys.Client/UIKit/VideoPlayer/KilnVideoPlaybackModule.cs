@@ -67,6 +67,7 @@ namespace TessarySys.Client
         }
 
         public override string? url { get => _player.url; set => _player.url = value ?? string.Empty; }
+        public override WebRequestPolicy? urlPolicy { get => _player.urlPolicy; set => _player.urlPolicy = value; }
         public override long frame { get => _player.frame; set => _player.frame = value; }
 
         public override double time

@@ -28,6 +28,10 @@ namespace TessarySys.Client
         public abstract bool isSeeking { get; }
         public abstract bool isBuffering { get; }
         public abstract string? url { get; set; }
+
+        /// <summary>The rule the source is held to; none lets it be any file or URL. Modules that open URLs
+        /// themselves pass it to their player.</summary>
+        public virtual WebRequestPolicy? urlPolicy { get; set; }
         public abstract long frame { get; set; }
         public abstract double time { get; set; }
         public abstract bool loop { get; set; }

@@ -577,6 +577,9 @@ namespace TessarySys.Client
             bool hls = module.supportsHLS && info.videoDuration >= HLS_MIN_VIDEO_LENGTH_SECONDS && !string.IsNullOrEmpty(info.hlsUrl);
             string playUrl = hls ? info.hlsUrl! : info.contentUrl;
             bool livestream = !hls && playUrl.Contains(".m3u8", StringComparison.Ordinal);
+            // The source is named by whoever placed the video: it is opened only as content from a peer may be,
+            // never as a local path or another scheme, and its connections are held to the same rule.
+            module.urlPolicy = ContentUrlPolicy.current;
             if (!string.Equals(module.url, playUrl, StringComparison.Ordinal))
                 module.url = playUrl;
             if (hls || livestream)

@@ -59,6 +59,8 @@ namespace TessarySys.Client
             }
         }
 
+        public override WebRequestPolicy? urlPolicy { get => _player.urlPolicy; set => _player.urlPolicy = value; }
+
         public override long frame { get => _player.isPrepared ? _player.frame : 0; set => _player.frame = value; }
 
         public override double time

@@ -62,7 +62,7 @@ namespace TessarySys.Client.Tests.Application.Startup
                 + " \"analyticsProductionToken\": \"" + ANALYTICS_TOKEN + "\", \"relayConnectionConfigID\": \"eu-1\", \"relayOrigin\": \"udp://x\","
                 + " \"echoARURL\": \"https://models.example.org/search\", \"echoARKey\": \"" + LOG_TOKEN + "-m\","
                 + " \"imageSearchURL\": \"https://images.example.org/bing/v5.0/images/search\", \"imageSearchKey\": \"" + LOG_TOKEN + "-i\","
-                + " \"emojiCDNURL\": \"https://emoji.example.org/png/64/\"}");
+                + " \"emojiCDNURL\": \"https://emoji.example.org/png/64/\", \"trustedContentOrigins\": [\"http://10.0.0.5:8080/files/\", \"https://cdn.lan\"]}");
 
             ClientSettings settings = ClientSettings.Load(path);
 
@@ -74,6 +74,7 @@ namespace TessarySys.Client.Tests.Application.Startup
             Assert.Equal(("https://models.example.org/search", LOG_TOKEN + "-m"), (settings.echoARURL, settings.echoARKey));
             Assert.Equal(("https://images.example.org/bing/v5.0/images/search", LOG_TOKEN + "-i"), (settings.imageSearchURL, settings.imageSearchKey));
             Assert.Equal("https://emoji.example.org/png/64/", settings.emojiCDNURL); // the slash stays: sequences are added to it
+            Assert.Equal(new[] { "http://10.0.0.5:8080", "https://cdn.lan" }, settings.trustedContentOrigins);
             Assert.Equal(new[] { "relayOrigin" }, settings.unknownKeys);
             string text = settings.ToString();
             foreach (string secret in new[] { "c2VjcmV0", SIGNING_KEY, LOG_TOKEN, ANALYTICS_TOKEN })
@@ -92,6 +93,8 @@ namespace TessarySys.Client.Tests.Application.Startup
         [InlineData("{\"maxResponseBytes\": -1}", "maxResponseBytes", "positive whole number")]
         [InlineData("{\"imageSearchURL\": \"https://images.example.org/search?key=1\"}", "imageSearchURL", "without a query")]
         [InlineData("{\"emojiCDNURL\": \"file:///tmp/emoji/\"}", "emojiCDNURL", "absolute http or https address")]
+        [InlineData("{\"trustedContentOrigins\": \"http://10.0.0.5\"}", "trustedContentOrigins", "must be a list of absolute http or https addresses, not text")]
+        [InlineData("{\"trustedContentOrigins\": [\"file:///etc\"]}", "trustedContentOrigins", "must be a list of absolute http or https addresses")]
         [InlineData("{\"tessaryRSAKey\": {\"key\": \"" + RSA_KEY + "\"}}", "tessaryRSAKey", "must be text, not an object")]
         [InlineData("{\"requestSigningKeys\": {\"12\": \"" + SIGNING_KEY + "\"}}", "requestSigningKeys", "4 decimal digits")]
         [InlineData("{\"requestSigningKeys\": {\"1234\": \"short" + LOG_TOKEN + "\"}}", "requestSigningKeys", "16 printable ASCII")]

@@ -21,14 +21,24 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             Directory.CreateDirectory(folder);
             path = Path.Combine(folder, "counter.mp4");
             CounterVideoGenerator.Write(path, Spec);
+            // A placed video's source is opened only over http(s), as every receiver would: the file is served.
+            _server = new Tessary.Tests.Shared.HttpFileServer(folder);
         }
+
+        private readonly Tessary.Tests.Shared.HttpFileServer _server;
 
         public string folder { get; }
 
         public string path { get; }
 
+        public string url => _server.origin + "/counter.mp4";
+
+        /// <summary>Lets the current client play content from the fixture's server, a loopback origin.</summary>
+        public void Trust() => ClientSettings.current.trustedContentOrigins.Add(_server.origin);
+
         public void Dispose()
         {
+            _server.Dispose();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
@@ -45,6 +55,7 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         {
             _video = video;
             _world = new SceneViewWorld();
+            video.Trust();
         }
 
         public void Dispose() => _world.Dispose();
@@ -183,7 +194,7 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         public void The_networked_time_follows_the_reference_point_around_the_length_and_a_drifted_player_is_brought_back()
         {
             RoomConnection.networkTime = 100d;
-            Execute(new CreateVideoPlayerAction(Vector3.zero, Quaternion.identity, Vector3.one, _video.path, "counter.mp4", isPlaying: true, loop: true, objectID: Id(30001),
+            Execute(new CreateVideoPlayerAction(Vector3.zero, Quaternion.identity, Vector3.one, _video.url, "counter.mp4", isPlaying: true, loop: true, objectID: Id(30001),
                 timeReferencePoint: 100d));
             VideoPlayerMediator mediator = ShowVideo(Id(30001));
             VideoPlayerView view = mediator.view;
@@ -208,6 +219,35 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             Assert.InRange(view.time - before, -0.01, 0.2);
         }
 
+        [Theory]
+        [InlineData("{path}")]
+        [InlineData("file://{path}")]
+        [InlineData("http://127.0.0.1:9/counter.mp4")]
+        [InlineData("http://[::ffff:10.0.0.1]/counter.mp4")]
+        public void A_video_another_participant_places_on_a_local_path_or_address_is_refused_on_the_receiver(string template)
+        {
+            string url = template.Replace("{path}", _video.path, StringComparison.Ordinal);
+            Run(s => s.roomSession.actors.Add(4));
+            Execute(new CreateObjectAction(Id(40002), 4, "u-4", DateTime.UtcNow, "SessionVideoPlayer", 4, OwnershipMode.Takeover, SceneObjectFlags.SerializeWithScene),
+                new AddVideoPlayerComponentAction(Id(40002), url, "counter.mp4", true, true, true, 1f, false, RoomFilePermission.None, 0d),
+                new AddTransformComponentAction(Id(40002), 16), new SetVideoPlayerStateAction(Id(40002), true, 0f, 0d));
+            VideoPlayerMediator mediator = ShowVideo(Id(40002));
+            VideoPlayerView view = mediator.view;
+            VideoPlaybackModule m = view.activePlaybackModule!;
+            VideoPlayer player = m is KilnVideoPlaybackModule k ? k.player : ((VidkitVideoPlaybackModule)m).player;
+            string? error = null;
+            player.errorReceived += (_, e) => error = e;
+            Execute(new SetLocalVideoVisibleAction(Id(40002), true));
+
+            StepUntil(() => view.viewStatus == ViewStatus.Error || view.isPlaying);
+            Assert.False(view.isPlaying);
+            // What the player said when it refused, asked again now that it is listened to.
+            player.Prepare();
+
+            Assert.StartsWith(KilnWebRequest.REFUSED_URL_ERROR + ": ", error);
+            Assert.False(player.isPrepared);
+        }
+
         [Fact]
         public void Play_and_pause_take_the_object_and_write_the_shared_state_and_an_unseen_unheard_player_pauses_locally()
         {
@@ -215,7 +255,7 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             // Another participant's video, paused at 2 s.
             Run(s => s.roomSession.actors.Add(4));
             Execute(new CreateObjectAction(Id(40001), 4, "u-4", DateTime.UtcNow, "SessionVideoPlayer", 4, OwnershipMode.Takeover, SceneObjectFlags.SerializeWithScene),
-                new AddVideoPlayerComponentAction(Id(40001), _video.path, "counter.mp4", false, true, true, 1f, false, RoomFilePermission.None, 0d),
+                new AddVideoPlayerComponentAction(Id(40001), _video.url, "counter.mp4", false, true, true, 1f, false, RoomFilePermission.None, 0d),
                 new AddTransformComponentAction(Id(40001), 16), new SetVideoPlayerStateAction(Id(40001), false, 2f, 0d));
             VideoPlayerMediator mediator = ShowVideo(Id(40001));
             VideoPlayerView view = mediator.view;

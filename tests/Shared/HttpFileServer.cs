@@ -5,7 +5,7 @@ using System.Net.Sockets;
 using System.Threading;
 using System.Threading.Tasks;
 
-namespace KilnEngine.Tests.Video
+namespace Tessary.Tests.Shared
 {
     /// <summary>Serves the files of one folder over HTTP on 127.0.0.1 and a free port, with byte ranges, as a
     /// content origin would. Counts requests.</summary>
