@@ -27,8 +27,9 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             { BitConverter.SingleToInt32Bits(float.NegativeInfinity), false },
         };
 
-        private static (int mass, int y) Held(SharedRoomSessionState state) =>
-            (BitConverter.SingleToInt32Bits(state.scene.rigidbodies[s_id].mass.value), BitConverter.SingleToInt32Bits(state.scene.transforms[s_id].localPosition.value.y));
+        private static (int mass, int y, int scale) Held(SharedRoomSessionState state) =>
+            (BitConverter.SingleToInt32Bits(state.scene.rigidbodies[s_id].mass.value), BitConverter.SingleToInt32Bits(state.scene.transforms[s_id].localPosition.value.y),
+             BitConverter.SingleToInt32Bits(state.scene.transforms[s_id].localScale.value.x));
 
         [Theory]
         [MemberData(nameof(Values))]
@@ -41,13 +42,17 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             byte[] create = writer.Write(s =>
             {
                 s.scene.objects.Add(s_id).creatorUserID.value = "u-two";
-                s.scene.transforms.GetOrAddValue(s_id).localPosition.value = new Vector3(1, 2, 3);
+                SceneTransformState t = s.scene.transforms.GetOrAddValue(s_id);
+                t.localPosition.value = new Vector3(1, 2, 3);
+                t.localScale.value = Vector3.one;
                 s.scene.rigidbodies.GetOrAddValue(s_id).mass.value = 5f;
             });
             byte[] change = writer.Write(s =>
             {
                 // A vector moved far enough to be a change, with the edge value as one component.
                 s.scene.transforms[s_id].localPosition.value = new Vector3(7, x, 3);
+                // Near the origin: a newcomer's new record starts there, within the vectors' change tolerance.
+                s.scene.transforms[s_id].localScale.value = new Vector3(x, 0, 0);
                 s.scene.rigidbodies[s_id].mass.value = x;
             });
             foreach (byte[] batch in new[] { create, change })
@@ -55,7 +60,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
                 replica.ApplyEvent(2, RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, batch, true);
                 StateSyncActionsUtility.ApplyNetworkChanges(participant.serializer, new WireBufferStream(256), 2, batch, false, new StringBuilder(), null, null);
             }
-            (int, int) expected = kept ? (bits, bits) : (BitConverter.SingleToInt32Bits(5f), BitConverter.SingleToInt32Bits(2f));
+            (int, int, int) expected = kept ? (bits, bits, bits) : (BitConverter.SingleToInt32Bits(5f), BitConverter.SingleToInt32Bits(2f), BitConverter.SingleToInt32Bits(1f));
             Assert.Equal(expected, Held(replica.state));
             Assert.Equal(expected, Held(participant.state));
 
