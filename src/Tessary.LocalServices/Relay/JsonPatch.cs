@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Generic;
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Tessary.LocalServices
@@ -16,6 +18,61 @@ namespace Tessary.LocalServices
         {
             public PatchException(string message) : base(message)
             {
+            }
+        }
+
+        /// <summary>
+        /// Reads a patch's text as its list of operations. A key given twice in any object, at any depth, has no one
+        /// meaning, so such a patch is refused here rather than applied by whichever copy the JSON model keeps (the
+        /// model itself reads objects lazily and would only throw once an operation touched one).
+        /// </summary>
+        public static JsonArray Parse(string text)
+        {
+            byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+            RefuseRepeatedKeys(utf8);
+            JsonNode? parsed;
+            try
+            {
+                parsed = JsonNode.Parse(utf8);
+            }
+            catch (JsonException)
+            {
+                throw new PatchException("The patch is not valid JSON.");
+            }
+            return parsed as JsonArray ?? throw new PatchException("The patch is not a list.");
+        }
+
+        private static void RefuseRepeatedKeys(byte[] utf8)
+        {
+            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 64 });
+            // One set of keys per object being read; arrays push nothing.
+            var open = new Stack<HashSet<string>?>();
+            try
+            {
+                while (reader.Read())
+                {
+                    switch (reader.TokenType)
+                    {
+                        case JsonTokenType.StartObject:
+                            open.Push(new HashSet<string>(StringComparer.Ordinal));
+                            break;
+                        case JsonTokenType.StartArray:
+                            open.Push(null);
+                            break;
+                        case JsonTokenType.EndObject:
+                        case JsonTokenType.EndArray:
+                            open.Pop();
+                            break;
+                        case JsonTokenType.PropertyName:
+                            if (!open.Peek()!.Add(reader.GetString()!))
+                                throw new PatchException("The patch gives the key \"" + reader.GetString() + "\" twice in one object.");
+                            break;
+                    }
+                }
+            }
+            catch (JsonException)
+            {
+                throw new PatchException("The patch is not valid JSON.");
             }
         }
 

@@ -292,8 +292,7 @@ namespace Tessary.LocalServices
             }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException)
             {
-                // A document the JSON model cannot hold (a key given twice, say): the call is refused, the
-                // connection stays.
+                // A stored document the JSON model cannot hold: the call is refused, the connection stays.
                 Refuse(peer, rpc, responseID, "The patch is malformed: " + e.GetType().Name + ".", 400);
             }
         }
@@ -344,8 +343,7 @@ namespace Tessary.LocalServices
             if (string.IsNullOrEmpty(world))
                 throw ApiException.BadRequest("The room names no world.");
             Validation.Id(world, "world identifier");
-            // A key given twice has no one meaning: such a patch is refused, not applied by whichever copy wins.
-            JsonArray operations = JsonNode.Parse(Gunzip(patch), null, new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonArray ?? throw ApiException.BadRequest("The patch is not a list.");
+            JsonArray operations = JsonPatch.Parse(Gunzip(patch));
             string current = (string?)_web.context.database.Read(connection => ServiceDatabase.Scalar(connection,
                 "SELECT custom_state FROM user_world_state WHERE user_id = @user AND world_id = @world", null, ("@user", user), ("@world", world))) ?? string.Empty;
             JsonNode document = current.Length > 0 ? JsonNode.Parse(current) ?? new JsonObject() : new JsonObject { ["data"] = new JsonObject(), ["typeInfo"] = new JsonObject() };

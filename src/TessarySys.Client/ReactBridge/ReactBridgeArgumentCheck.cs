@@ -65,7 +65,8 @@ namespace TessarySys.Client
             return true;
         }
 
-        /// <summary>A boolean, or the text "true" or "false" in any case.</summary>
+        /// <summary>A boolean, or a text: "true" or "false" in any case gives that value, any other text true
+        /// unless it is empty (as the web UI's own truthiness reads it).</summary>
         public bool Flag(string key, out bool value, bool required = false)
         {
             value = false;
@@ -73,8 +74,8 @@ namespace TessarySys.Client
                 return ok;
             if (node.IsBoolean)
                 value = node.AsBool;
-            else if (node.IsString && bool.TryParse(node.Value, out bool parsed))
-                value = parsed;
+            else if (node.IsString)
+                value = bool.TryParse(node.Value, out bool parsed) ? parsed : node.Value.Length != 0;
             else
                 return Fail(key, "true or false");
             return true;

@@ -26,7 +26,7 @@ namespace TessarySys.Client
 
         private JSONArray _patchesPendingSend = new JSONArray();
 
-        // Whether the web UI initialized with no path that names a node, and so follows the whole state. Only that
+        // Whether the web UI initialized with an empty list of paths, and so follows the whole state. Only that
         // request sets it: when the last followed node is removed or leaves the tree, the copy empties instead.
         private bool _wholeState;
 
@@ -67,7 +67,9 @@ namespace TessarySys.Client
                 else
                     Log.Error(LogChannel.ReactBridge, "Attempting to observe App.state key path " + ReactBridgeManager.LoggedName(path) + ", which does not exist; ignoring");
             }
-            _wholeState = _observed.Count == 0;
+            // Only a request that names nothing follows the whole state: paths that all name missing nodes
+            // ("rooms/constructor") follow nothing, rather than everything around them.
+            _wholeState = keyPaths.Count == 0;
             _patchesPendingSend = new JSONArray();
             return FullCopy();
         }

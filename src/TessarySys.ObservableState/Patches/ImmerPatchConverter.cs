@@ -8,7 +8,7 @@ namespace TessarySys.ObservableState
     /// Turns recorded operations into web UI patches: "replace" for a set value, "add" and "remove" for keys,
     /// elements and list items, with the path of state names from just below the root.
     /// </summary>
-    public static class ImmerPatchConverter
+    public static partial class ImmerPatchConverter
     {
         private static readonly Dictionary<OperationType, string> s_opTypePairs = new Dictionary<OperationType, string>
         {

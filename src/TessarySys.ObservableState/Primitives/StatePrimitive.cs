@@ -110,6 +110,19 @@ namespace TessarySys.ObservableState
                 RootContext.RegisterMathMultiplyOperation<T>(this, operand, valueTypeID);
         }
 
+        /// <summary>
+        /// A value received (a replayed Set, a copy read from JSON) is held exactly as it was sent. The tolerance of
+        /// a type's equality keeps a writer's own jitter from being recorded; a copy that kept its old value within
+        /// it would differ from the others' (a newcomer's new vector at the origin would stay there when the others
+        /// hold a subnormal or 1e-6 offset). Within the tolerance nothing is recorded, as for any equal value.
+        /// </summary>
+        private void AssignReceived(T received)
+        {
+            value = received;
+            if (!ValueEquality.Equal(_value, received))
+                _value = received;
+        }
+
         private Exception WithStateName(Exception e)
         {
             e.Data["stateName"] = stateNameFull;
@@ -121,7 +134,7 @@ namespace TessarySys.ObservableState
             switch (operation.opType)
             {
                 case OperationType.Set:
-                    value = Param<T>(operation);
+                    AssignReceived(Param<T>(operation));
                     break;
                 case OperationType.Dispose:
                     break;
@@ -197,12 +210,12 @@ namespace TessarySys.ObservableState
                 IStateSerialization s = RequireSerialization();
                 if (json is JSONObject obj && !IsBareObjectForm(s, obj))
                 {
-                    value = s.PrimitiveFromJSON<T>(obj["value"]);
+                    AssignReceived(s.PrimitiveFromJSON<T>(obj["value"]));
                     _syncRate = unchecked((byte)obj["syncRate"].AsInt);
                 }
                 else
                 {
-                    value = s.PrimitiveFromJSON<T>(json);
+                    AssignReceived(s.PrimitiveFromJSON<T>(json));
                 }
             }
             catch (Exception e)

@@ -53,7 +53,7 @@ namespace TessarySys.ObservableState
         public static readonly Func<JSONNode, sbyte> JsonToSByte = json => unchecked((sbyte)Node(json).AsInt);
 
         public static readonly Func<float, JSONNode> FloatToJson = WriteFloat;
-        public static readonly Func<JSONNode, float> JsonToFloat = json => Node(json).AsFloat;
+        public static readonly Func<JSONNode, float> JsonToFloat = json => Narrow<float>(Node(json));
 
         // The number node stores NaN and infinities as 0 and writes the shortest text that reads back.
         public static readonly Func<double, JSONNode> DoubleToJson = value => new JSONNumber(value);
@@ -71,21 +71,21 @@ namespace TessarySys.ObservableState
         public static readonly Func<JSONNode, Vector2> JsonToVector2 = json =>
         {
             JSONArray a = ArrayOf<Vector2>(json);
-            return new Vector2(a[0].AsFloat, a[1].AsFloat);
+            return new Vector2(Narrow<Vector2>(a[0]), Narrow<Vector2>(a[1]));
         };
 
         public static readonly Func<Vector3, JSONNode> Vector3ToJson = v => Floats(v.x, v.y, v.z);
         public static readonly Func<JSONNode, Vector3> JsonToVector3 = json =>
         {
             JSONArray a = ArrayOf<Vector3>(json);
-            return new Vector3(a[0].AsFloat, a[1].AsFloat, a[2].AsFloat);
+            return new Vector3(Narrow<Vector3>(a[0]), Narrow<Vector3>(a[1]), Narrow<Vector3>(a[2]));
         };
 
         public static readonly Func<Vector4, JSONNode> Vector4ToJson = v => Floats(v.x, v.y, v.z, v.w);
         public static readonly Func<JSONNode, Vector4> JsonToVector4 = json =>
         {
             JSONArray a = ArrayOf<Vector4>(json);
-            return new Vector4(a[0].AsFloat, a[1].AsFloat, a[2].AsFloat, a[3].AsFloat);
+            return new Vector4(Narrow<Vector4>(a[0]), Narrow<Vector4>(a[1]), Narrow<Vector4>(a[2]), Narrow<Vector4>(a[3]));
         };
 
         // Read as stored: normalising here would change the state on a mere save and load.
@@ -93,14 +93,14 @@ namespace TessarySys.ObservableState
         public static readonly Func<JSONNode, Quaternion> JsonToQuaternion = json =>
         {
             JSONArray a = ArrayOf<Quaternion>(json);
-            return new Quaternion(a[0].AsFloat, a[1].AsFloat, a[2].AsFloat, a[3].AsFloat);
+            return new Quaternion(Narrow<Quaternion>(a[0]), Narrow<Quaternion>(a[1]), Narrow<Quaternion>(a[2]), Narrow<Quaternion>(a[3]));
         };
 
         public static readonly Func<Color, JSONNode> ColorToJson = c => Floats(c.r, c.g, c.b, c.a);
         public static readonly Func<JSONNode, Color> JsonToColor = json =>
         {
             JSONArray a = ArrayOf<Color>(json);
-            return new Color(a[0].AsFloat, a[1].AsFloat, a[2].AsFloat, a[3].AsFloat);
+            return new Color(Narrow<Color>(a[0]), Narrow<Color>(a[1]), Narrow<Color>(a[2]), Narrow<Color>(a[3]));
         };
 
         public static readonly Func<Color32, JSONNode> Color32ToJson = c =>
@@ -124,7 +124,7 @@ namespace TessarySys.ObservableState
         public static readonly Func<JSONNode, Rect> JsonToRect = json =>
         {
             JSONArray a = ArrayOf<Rect>(json);
-            return new Rect(a[0].AsFloat, a[1].AsFloat, a[2].AsFloat, a[3].AsFloat);
+            return new Rect(Narrow<Rect>(a[0]), Narrow<Rect>(a[1]), Narrow<Rect>(a[2]), Narrow<Rect>(a[3]));
         };
 
         /// <summary>The box form, written and read with the registry's own 3-vector pair.</summary>
@@ -192,12 +192,26 @@ namespace TessarySys.ObservableState
         {
             if (!float.IsFinite(value))
                 return new JSONNumber(0.0);
-            // The node made from the text "G7" gives is the double that text parses to; parsing it here directly
-            // spares allocating the string. G7 never writes an integer beyond 2^53, so no exact text is lost.
+            // The node made from the float's default (shortest round-trip) text is the double that text parses to;
+            // parsing it here directly spares allocating the string. Seven digits (G7) would lose what was sent
+            // (1.00000012 read back as 1, the largest float as a smaller one). Should the text's double narrow to
+            // another float, the float's exact value is written instead, so every finite float reads back as itself.
             Span<char> text = stackalloc char[32];
-            if (!value.TryFormat(text, out int length, "G7", CultureInfo.InvariantCulture))
+            if (!value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture))
                 throw new InvalidOperationException("A float's text did not fit its buffer.");
-            return new JSONNumber(double.Parse(text.Slice(0, length), NumberStyles.Float, CultureInfo.InvariantCulture));
+            double parsed = double.Parse(text.Slice(0, length), NumberStyles.Float, CultureInfo.InvariantCulture);
+            return new JSONNumber((float)parsed == value ? parsed : value);
+        }
+
+        /// <summary>A number read into a float (or a float component of <typeparamref name="T"/>): one too large
+        /// for a float (1E300) would become an infinity, which no float field may hold, so it is refused.</summary>
+        private static float Narrow<T>(JSONNode node)
+        {
+            double value = node.AsDouble;
+            float narrowed = (float)value;
+            if (!float.IsFinite(narrowed))
+                throw new StateSerializationException("StateSerialization: The number " + value.ToString(CultureInfo.InvariantCulture) + " is outside the range of '" + typeof(T).FullName + "'");
+            return narrowed;
         }
 
         private static decimal ReadDecimal(JSONNode json)

@@ -68,7 +68,7 @@ namespace TessarySys.Client.Tests.ReactBridge
             { "set_camera_pixel_ratio", "\"wide\"", "data" },
             { "set_core_gui_open_state", "{\"mask\":1e20,\"open\":true}", "mask" },
             { "set_dock_view_top_position", "{\"position\":[1]}", "position" },
-            { "set_is_authless_info_confirmed", "{\"isConfirmed\":\"maybe\"}", "isConfirmed" },
+            { "set_is_authless_info_confirmed", "{\"isConfirmed\":[true]}", "isConfirmed" },
             { "set_client_version_channel", "{\"clientVersionChannel\":{}}", "clientVersionChannel" },
             { "log", "{\"logLevel\":2.5,\"message\":\"m\"}", "logLevel" },
             { "toast", "{}", "message" },
@@ -92,6 +92,23 @@ namespace TessarySys.Client.Tests.ReactBridge
             Assert.Contains(name, warning.message);
             Assert.Contains("\"" + field + "\"", warning.message);
             Assert.Equal(before, App.state.ToJSON((System.Func<IStateObject, bool>?)null, false).ToString());
+        }
+
+        /// <summary>A flag given as text: "true" or "false" in any case is that value, any other text is true
+        /// unless it is empty.</summary>
+        [Theory]
+        [InlineData("\"\"", false, true)]
+        [InlineData("\"abc\"", true, false)]
+        [InlineData("\"FALSE\"", false, true)]
+        [InlineData("\"True\"", true, false)]
+        [InlineData("\"0\"", true, false)]
+        public void AFlagGivenAsTextIsTrueUnlessItIsEmptyOrFalse(string text, bool expected, bool before)
+        {
+            App.ExecuteAction(new SetSettingsMenuVisibilityAction(before));
+            using var log = new LogCapture();
+            _host.Deliver(_host.Message("set_settings_menu_visible", "{\"visible\":" + text + "}"));
+            Assert.Equal(expected, App.state.roomSession.settingsMenuVisible.value);
+            Assert.DoesNotContain(log.records, r => r.level is LogLevel.Warning or LogLevel.Error);
         }
 
         [Fact]

@@ -89,7 +89,8 @@ namespace TessarySys.Client.Tests.ReactBridge
             return f;
         }
 
-        /// <summary>An initialize with no paths follows the whole state, and keeps following it.</summary>
+        /// <summary>An initialize with no paths follows the whole state, and keeps following it; one whose paths name
+        /// nothing follows nothing.</summary>
         private static MirrorFixture EmptyInitialize()
         {
             var f = new MirrorFixture(false, "ui/title");
@@ -101,10 +102,10 @@ namespace TessarySys.Client.Tests.ReactBridge
                 r.vault.items.Add();
             }));
             Assert.Equal("now followed", f.copy["other"]["title"].Value);
-            // A path that names nothing leaves the same whole copy.
+            // A path that names nothing follows nothing: none of the state around it is sent.
             f.Initialize(new[] { "no/such/path" });
-            f.Batch(r => r.ui.counter.Add(3));
-            Assert.Equal(3, f.copy["ui"]["counter"].AsInt);
+            Assert.Equal("{}", f.copy.ToString());
+            Assert.Empty(f.Batch(r => r.ui.counter.Add(3)));
             return f;
         }
 

@@ -67,6 +67,61 @@ namespace TessarySys.Client.Tests.ReactBridge
             Assert.Contains(log.records, r => r.exception?.Message == "Tried to initialize app state observers without specifying keyPaths");
         }
 
+        /// <summary>An initialize without paths is refused whole: the patches pending for the earlier
+        /// subscription still go out, its later changes follow, and a change edits it as before.</summary>
+        [Theory]
+        [InlineData("{}")]
+        [InlineData("{\"keyPaths\":null}")]
+        [InlineData("null")]
+        public void ARefusedInitializeLeavesTheSubscriptionServed(string data)
+        {
+            using var host = new BridgeTestHost();
+            using var log = new LogCapture();
+            host.Deliver(host.Message("initialize_app_state_observers", "{\"keyPaths\":[\"rooms\"]}"));
+            host.sent.Clear();
+            Set(s => s.rooms.Add("before"));
+            host.manager.InitializeAppStateObservers(ReactBridgeMessageHandler.Deserialize(host.Message("initialize_app_state_observers", "{\"keyPaths\":[\"rooms\"]}")));
+            host.sent.Clear();
+            Set(s => s.rooms["before"].name.value = "pending");
+            Assert.Throws<System.InvalidOperationException>(() =>
+                host.manager.InitializeAppStateObservers(ReactBridgeMessageHandler.Deserialize(host.Message("initialize_app_state_observers", data))));
+            Assert.Empty(host.sent);
+            Set(s => s.rooms.Add("after"));
+            host.Step();
+            Assert.Equal("[{\"op\":\"replace\",\"value\":\"pending\",\"path\":[\"rooms\",\"before\",\"name\"]},"
+                + "{\"op\":\"add\",\"value\":" + RoomJSON("after") + ",\"path\":[\"rooms\",\"after\"]}]", host.envelopes.Single()["data"].ToString());
+
+            host.sent.Clear();
+            host.Deliver(host.Message("change_app_state_observers", "{\"addKeyPaths\":[\"roomSession/roomID\"]}"));
+            // No ancestor of it is followed, so the copy is replaced whole: the earlier node with the new one.
+            JSONNode whole = host.Named("app_state_patches").Single()["data"].AsArray!.Single();
+            Assert.Equal(("replace", "[]"), (whole["op"].Value, whole["path"].ToString()));
+            Assert.True(whole["value"]["rooms"]["after"].IsObject);
+            Assert.True(whole["value"]["roomSession"].AsObject!.HasKey("roomID"));
+        }
+
+        /// <summary>A path naming a key that is not there observes nothing: the copy holds none of its parent,
+        /// and none of the whole state.</summary>
+        [Fact]
+        public void APathToAMissingKeyObservesNothingAndSendsNoneOfItsParent()
+        {
+            using var host = new BridgeTestHost();
+            Set(s => s.rooms.Add("r1").name.value = "Hall");
+            host.Deliver(host.Message("initialize_app_state_observers", "{\"keyPaths\":[\"rooms/constructor\"]}"));
+            Assert.Equal("{}", host.Named("app_state_changed").Single()["data"].ToString());
+            host.sent.Clear();
+            Set(s => s.rooms["r1"].name.value = "Hall 2");
+            Set(s => s.tapiOrigin.value = "elsewhere");
+            host.Step();
+            Assert.Empty(host.sent);
+
+            host.Deliver(host.Message("initialize_app_state_observers", "{\"keyPaths\":[\"roomSession/roomID\"]}"));
+            host.sent.Clear();
+            host.Deliver(host.Message("change_app_state_observers", "{\"addKeyPaths\":[\"rooms/constructor\",\"rooms/__proto__\"]}"));
+            host.Step();
+            Assert.Empty(host.sent);
+        }
+
         [Fact]
         public void AnInitializeDropsThePatchesItsCopyAlreadyHolds()
         {

@@ -109,6 +109,20 @@ namespace TessarySys.Client.Tests.RoomSession
         }
 
         [Fact]
+        public void TheMasterAllocatesFromAnotherActorsBlockOnItsBehalfAndLosesThatWithTheRole()
+        {
+            Run(s => new MasterClientChangedAction(3).Execute(s));
+            SceneObjectID onBehalf = default;
+            Run(s => onBehalf = UniqueIDGenerator.AllocateSharedObjectID(s.roomSession.sharedState.scene.objects, 4));
+            Assert.Equal(40000, onBehalf.value);
+
+            Run(s => new MasterClientChangedAction(4).Execute(s));
+            Exception? e = Refusal(new Fixtures.ChangeStateAction(s => UniqueIDGenerator.AllocateSharedObjectID(s.roomSession.sharedState.scene.objects, 4)));
+            Assert.IsType<InvalidOperationException>(e);
+            Assert.Equal(30000, Allocate().value);
+        }
+
+        [Fact]
         public void GUIDsAreThirtyTwoLowerCaseHexDigits()
         {
             string guid = UniqueIDGenerator.GenerateGUID();

@@ -78,7 +78,7 @@ namespace TessarySys.ObservableState.Tests.Primitives
             yield return C(r => r.i, -5, -5, 6, true, true, "-5", "-5");
             yield return C(r => r.l, 9007199254740993L, 9007199254740993L, 1L, true, true, "9007199254740993", "9007199254740993");
             yield return C(r => r.ul, ulong.MaxValue, ulong.MaxValue, 1UL, true, true, "18446744073709551615", "18446744073709551615");
-            yield return C(r => r.f, 1f / 3f, 1f / 3f, 2f, true, true, "0.3333333", "0.3333333");
+            yield return C(r => r.f, 1f / 3f, 1f / 3f, 2f, true, true, "0.33333334", "0.3333333");
             yield return C(r => r.f, 0f, -0f, 2f, true, true, "0", "0");
             yield return C(r => r.d, 0.1, 0.1, 2.0, true, true, "0.1", "0.1");
             yield return C(r => r.s, "text", new string("text".ToCharArray()), "Text", false, false, "\"text\"", "text");

@@ -44,7 +44,9 @@ namespace TessarySys.ObservableState.Tests.Serialization
             yield return W(long.MinValue, "-9223372036854775808");
             yield return W(ulong.MaxValue, "18446744073709551615");
             yield return W(0.1f, "0.1");
-            yield return W(1f / 3f, "0.3333333");
+            // The shortest text that reads back as the same float.
+            yield return W(1f / 3f, "0.33333334");
+            yield return W(float.MaxValue, "3.4028235E+38");
             yield return W(1e10f, "10000000000");
             yield return W(float.NaN, "0");
             yield return W(float.NegativeInfinity, "0");

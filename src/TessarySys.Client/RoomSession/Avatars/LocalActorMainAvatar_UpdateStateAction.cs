@@ -53,10 +53,11 @@ namespace TessarySys.Client
             local.shirtColorOverride.value = ToColor(profile.finalShirtColorOverride.value);
             inForce.CopyTo(local.attachments);
 
-            // Attachment records carry only a URL here, so an item's id is the one worn identity they have.
+            // An entry worn from the base list is known by what its URL names: an embedded asset, a backpack item or
+            // a package. The profile's own items are worn whatever list is in force.
             var equipped = new List<string>();
             foreach (AvatarAttachmentState entry in equippedBase)
-                AddOnce(equipped, entry.itemID);
+                AddOnce(equipped, entry.embeddedAssetID ?? entry.itemID ?? entry.packageSKU);
             foreach (AvatarAttachmentState entry in profile.attachments)
                 AddOnce(equipped, entry.itemID);
             local.equippedAttachmentIDs.AssignValues(equipped.ToArray());

@@ -8,8 +8,9 @@ namespace TessarySys.Client
     /// <summary>
     /// Keys of shared dictionaries (scene object IDs above all) made unique without asking anyone: each actor
     /// allocates from its own block of 10000 keys per dictionary. In the live application state an actor may only
-    /// draw from its own block: a key taken from another participant's block could be taken by that participant
-    /// at the same moment, which is the collision the blocks exist to prevent. Stand-alone states (room saves and
+    /// draw from its own block, the master client excepted (it allocates on another's behalf): a key taken from
+    /// another participant's block by anyone else could be taken by that participant at the same moment, which is
+    /// the collision the blocks exist to prevent. Stand-alone states (room saves and
     /// templates being built) replicate nothing and may use any block.
     /// </summary>
     public static class UniqueIDGenerator
@@ -74,7 +75,9 @@ namespace TessarySys.Client
             if (dictionary.root is not AppState app || app.context is NoOpObservationContext)
                 return;
             int local = app.roomSession.localActorNumber.value;
-            if (actorNumber != local)
+            // The master client creates objects on behalf of others (the scene's writer rules let it write their
+            // entries), so it may draw from their blocks; nobody else may.
+            if (actorNumber != local && !(app.roomSession.isMasterClient.value && local > 0))
                 throw new InvalidOperationException("Actor " + local + " may not allocate shared ids from the block of actor " + actorNumber
                                                     + " in " + dictionary.stateNameFull + ".");
         }

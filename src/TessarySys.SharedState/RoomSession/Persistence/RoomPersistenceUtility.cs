@@ -21,7 +21,18 @@ namespace TessarySys.Client
             ArgumentNullException.ThrowIfNull(state);
             serializedSceneIsEmpty = state.scene.objects.Count == state.scene.surfaces.Count;
             var document = new JSONObject();
-            document["data"] = state.ToJSON(s_filter, true);
+            JSONNode data = state.ToJSON(s_filter, true);
+            // Reading turns an environment of None into the default one; the saved room names that default itself,
+            // so that saving a loaded room writes the document it was loaded from.
+            if (state.settings.environment.value == VREnvironment.None && data["settings"] is JSONObject settings && settings.HasKey("environment"))
+            {
+                var fallback = new JSONNumber((long)GetDefaultEnvironment(state));
+                if (settings["environment"] is JSONObject rated)
+                    rated["value"] = fallback;
+                else
+                    settings["environment"] = fallback;
+            }
+            document["data"] = data;
             document["version"] = Math.Max(state.dataVersion.value, RoomPersistenceDataUpgrader.CURRENT_VERSION);
             return document.ToString();
         }

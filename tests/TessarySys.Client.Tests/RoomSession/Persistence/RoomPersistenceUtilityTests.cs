@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Json;
 using Xunit;
@@ -133,6 +134,42 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
             Assert.Empty(target.scene.objects);
             Assert.Equal(VoiceProvider.Relaynet, target.settings.voiceProvider.value);
             Assert.Throws<InvalidCastException>(() => RoomPersistenceUtility.LoadSharedStateFromJSON(target, null, JSONNode.Parse("[1]"), 19));
+        }
+
+        /// <summary>Saving what was loaded writes the document that was loaded: rigid bodies keep the sync rates
+        /// they were saved with (none included), and an empty room's environment stays as it was saved.</summary>
+        [Fact]
+        public void SavingALoadedRoomWritesTheSameDocument()
+        {
+            SharedRoomSessionState source = NewState();
+            source.settings.environment.value = VREnvironment.Saffron;
+            AddObject(source, 30001);
+            AddObject(source, 30002);
+            RigidbodyState fast = source.scene.rigidbodies.GetOrAddValue(new SceneObjectID(30001));
+            fast.mass.value = 4f;
+            fast.mass.syncRate = 3;
+            fast.velocity.syncRate = 25;
+            RigidbodyState still = source.scene.rigidbodies.GetOrAddValue(new SceneObjectID(30002));
+            still.velocity.syncRate = 0;
+            still.angularVelocity.syncRate = 0;
+            string first = RoomPersistenceUtility.SerializeRoomState(source, out _);
+
+            SharedRoomSessionState loaded = NewState();
+            RoomPersistenceUtility.LoadSharedStateFromJSON(loaded, null, JSONNode.Parse(first)["data"], 19);
+            Assert.Equal(first, RoomPersistenceUtility.SerializeRoomState(loaded, out _));
+            // What a room saves of a body, and what it reads back: the motion stays continuous values.
+            Assert.Equal((4f, (byte)3), (loaded.scene.rigidbodies[new SceneObjectID(30001)].mass.value, loaded.scene.rigidbodies[new SceneObjectID(30001)].mass.syncRate));
+            Assert.Equal(RigidbodyState.VELOCITY_SYNC_RATE, loaded.scene.rigidbodies[new SceneObjectID(30002)].velocity.syncRate);
+            Assert.False(JSONNode.Parse(first)["data"]["scene"]["rigidbodies"]["30001"].AsObject!.HasKey("velocity"));
+
+            SharedRoomSessionState empty = NewState();
+            Assert.Equal(VREnvironment.None, empty.settings.environment.value);
+            string emptyFirst = RoomPersistenceUtility.SerializeRoomState(empty, out bool isEmpty);
+            Assert.True(isEmpty);
+            SharedRoomSessionState emptyLoaded = NewState();
+            RoomPersistenceUtility.LoadSharedStateFromJSON(emptyLoaded, null, JSONNode.Parse(emptyFirst)["data"], 19);
+            Assert.Equal(VREnvironment.Zircon, emptyLoaded.settings.environment.value);
+            Assert.Equal(emptyFirst, RoomPersistenceUtility.SerializeRoomState(emptyLoaded, out _));
         }
 
         [Theory]

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Client.Tests.Application;
 using Xunit;
@@ -89,6 +90,31 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             });
             Assert.Equal("https://bodies.example/ada.glb", Local.body.value);
             Assert.False(Local.isPreviewing.value);
+        }
+
+        /// <summary>An entry of the worn list is known by its embedded asset, item or package; the profile's items
+        /// count even under an override list, and a preview never does.</summary>
+        [Fact]
+        public void TheEquippedIDsNameEachWornEntryByItsAssetItemOrPackage()
+        {
+            ClientTestWorld.Set(state =>
+            {
+                LocalActorMainAvatarState local = state.roomSession.localActorAvatar;
+                foreach (string url in new[] { "tessarycontent://item:hat", "embedded://scarf", "tessarycontent://kilnPackage:cape-sku:0" })
+                    state.userProfile.avatar.attachments.Add().url.value = url;
+                new LocalActorMainAvatar_UpdateStateAction().Execute(state);
+            });
+            Assert.Equal(new HashSet<string> { "hat", "scarf", "cape-sku" }, new HashSet<string>(Local.equippedAttachmentIDs));
+
+            ClientTestWorld.Set(state =>
+            {
+                LocalActorMainAvatarState local = state.roomSession.localActorAvatar;
+                local.bodyOverride.attachments.Add().url.value = "tessarycontent://kilnPackage:wings-sku:0";
+                local.bodyOverride.attachments.Add().url.value = "embedded://halo";
+                local.bodyOverridePreview.attachments.Add().url.value = "tessarycontent://item:tried-on";
+                new LocalActorMainAvatar_UpdateStateAction().Execute(state);
+            });
+            Assert.Equal(new HashSet<string> { "wings-sku", "halo", "hat" }, new HashSet<string>(Local.equippedAttachmentIDs));
         }
 
         /// <summary>The component copies the local record into the shared avatar while that avatar's entry is there:
