@@ -47,15 +47,30 @@ namespace Tessary.LocalServices
                 _relay.Log("relay plugin: space " + space + " holds saved data this service could not read; the save is refused");
                 return;
             }
-            if (!IsHost(sender, space))
+            if (!MaySave(sender, room, space))
             {
-                _relay.Log("relay plugin: actor " + sender.actor + " asked to save a space it does not administer; refused");
+                _relay.Log("relay plugin: actor " + sender.actor + " asked to save space " + space + ", whose saving its hosts keep to themselves; refused");
+                // The one who asked learns it failed, as it would from a save that did not take.
+                Announce(room, source.RecordSaveStatus(SAVE_FAILURE, null));
                 return;
             }
             // Everyone in the instance sees the save run and end; a save on close has nobody left to tell.
             Announce(room, source.RecordSaveStatus(SAVE_IN_PROGRESS, null));
             bool saved = StoreDocument(space, source.SaveDocument(), sender.account);
             Announce(room, saved ? source.RecordSaveStatus(SAVE_SUCCESS, DateTimeOffset.FromUnixTimeMilliseconds(_web.context.NowMs()).UtcDateTime) : source.RecordSaveStatus(SAVE_FAILURE, null));
+        }
+
+        private const string SAVE_ROOM_PERMISSION = "SAVE_ROOM";
+
+        /// <summary>Saving is the hosts' unless the space lets everyone save (its SAVE_ROOM permission not withdrawn, and
+        /// the space not view-only for its participants): the rule the client offers Save by.</summary>
+        private bool MaySave(RelayService.Peer sender, RelayService.Room room, string space)
+        {
+            if (IsHost(sender, space))
+                return true;
+            SpaceRights? rights = RightsOf(room);
+            return rights != null && Array.IndexOf(rights.restricted, SAVE_ROOM_PERMISSION) < 0
+                   && Array.IndexOf(rights.restricted, TessarySys.Client.SceneEditRightsUtility.VIEW_ONLY) < 0;
         }
 
         private void Announce(RelayService.Room room, byte[] parts)

@@ -92,6 +92,36 @@ namespace Tessary.IntegrationTests.Journey
             });
         }
 
+        [Fact]
+        public void A_participant_saves_while_the_space_lets_everyone_save_and_hears_its_save_refused_once_hosts_keep_saving_to_themselves()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            TestClient owner = group[0], guest = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Everyone saves " + Guid.NewGuid().ToString("N"), true);
+            Join(owner, space);
+            Until(group, () => Joined(owner), "the owner joins", SYNC_FRAMES);
+            Join(guest, space);
+            Until(group, () => Joined(guest) && guest.Invoke(() => App.state.roomSession.saveRoomEnabled.value), "the guest joins and may save", SYNC_FRAMES);
+            Assert.False(guest.Invoke(() => App.state.roomSession.isAdministrator.value));
+
+            Until(group, () =>
+            {
+                guest.Invoke(ServerRPCs.RequestSave);
+                return StoredDocument(group, guest, space) != null;
+            }, "the guest's save is kept", SYNC_FRAMES);
+            Until(group, () => guest.Invoke(() => App.state.roomSession.sharedState.serverSaveStatus.value == ServerSaveStatus.Success), "the guest hears it succeeded", SYNC_FRAMES);
+
+            // The owner keeps saving to the hosts: the guest's client stops offering it, and a request it still sends
+            // (its copy of the rights not yet updated, say) is refused, and the guest is told.
+            IPromise restrict = owner.Invoke(() => AdministratorUtility.SetRoomRestrictedPermission(AdministratorPermission.SaveRoom, true, null));
+            Until(group, () => restrict.state != PromiseState.Pending, "the web API takes the restriction");
+            Assert.Equal(PromiseState.Resolved, restrict.state);
+            string kept = StoredDocument(group, guest, space)!;
+            guest.Invoke(ServerRPCs.RequestSave);
+            Until(group, () => guest.Invoke(() => App.state.roomSession.sharedState.serverSaveStatus.value == ServerSaveStatus.Failure), "the guest hears its save refused", SYNC_FRAMES);
+            Assert.Equal(kept, StoredDocument(group, guest, space));
+        }
+
         // Written by a newer client (the join refuses the space), or damaged (the instance starts without it, and
         // neither a save request nor the save on close may replace it).
         [Theory]
