@@ -26,6 +26,8 @@ namespace Tessary.HostUI
             "rooms", "isLoadingRooms", "roomSession/roomID", "roomSession/sessionStatus", "roomSession/statusMsg", "roomSession/room",
             "roomSession/isCreatingSpace", "roomSession/isRoomOwner", "roomSession/isAdministrator", "roomSession/saveRoomEnabled",
             "roomSession/clearRoomEnabled",
+            "roomSession/addContentEnabled", "roomSession/deleteContentEnabled", SCENE_PATH + "models", SCENE_PATH + "images", SCENE_PATH + "videoPlayers",
+            SCENE_PATH + "audioPlayers", SCENE_PATH + "documents", SCENE_PATH + "stickyNotes", SCENE_PATH + "webBrowsers",
             "tapiStatus", "internetReachable",
         };
 
@@ -166,6 +168,7 @@ namespace Tessary.HostUI
             KeepJoinFailure();
             NameCreatedSpace();
             ShowScreen(PickScreen());
+            TickContent(input);
             if (screen == HostScreen.SpaceList)
                 MergeSpaces();
             _shown!.Update(width, height);
