@@ -34,6 +34,14 @@ namespace Tessary.Benchmarks.HostUI
                 Task.FromResult<IReadOnlyList<SpaceSummary>>(System.Array.Empty<SpaceSummary>());
 
             public Task SetLovedAsync(string origin, string accessToken, string spaceID, bool loved) => Task.CompletedTask;
+
+            public Task<IReadOnlyList<FoundContent>> SearchContentAsync(string origin, FoundContentKind kind, string term, int max) =>
+                Task.FromResult<IReadOnlyList<FoundContent>>(System.Array.Empty<FoundContent>());
+
+            public Task<FetchedFile> FetchFileAsync(string url, long maxBytes) => Task.FromException<FetchedFile>(new HostWebApiException("Nothing is fetched here."));
+
+            public Task<UploadedFile> UploadFileAsync(string origin, string accessToken, ContentUpload upload) =>
+                Task.FromException<UploadedFile>(new HostWebApiException("Nothing is uploaded here."));
         }
 
         private readonly OverlayCanvas _canvas = new OverlayCanvas();

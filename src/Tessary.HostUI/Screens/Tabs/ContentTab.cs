@@ -32,6 +32,8 @@ namespace Tessary.HostUI
         private readonly Button _remove;
         private readonly Label _removeRefused = new Label(HostUI.REMOVE_REFUSED_TEXT, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
+        // The tab's widgets are hidden until its first layout, so the focus moves into it then.
+        private bool _focusOnLayout = true;
 
         public ContentTab(HostUI host)
         {
@@ -104,6 +106,8 @@ namespace Tessary.HostUI
         internal Button removeButton => _remove;
 
         internal Label statusLabel => _status;
+
+        public override void Closed() => _focusOnLayout = true;
 
         private void Search() => _host.SearchContent(_search.text);
 
@@ -211,6 +215,11 @@ namespace Tessary.HostUI
             _removeRefused.rect = new Rect(c.x, y, c.width, row);
             y += row + GAP;
             _status.rect = new Rect(c.x, y, c.width, statusHeight);
+            if (_focusOnLayout)
+            {
+                _focusOnLayout = false;
+                _host.root.SetFocus(firstFocus);
+            }
         }
     }
 }
