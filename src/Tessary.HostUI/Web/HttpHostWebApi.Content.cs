@@ -132,7 +132,9 @@ namespace Tessary.HostUI
             await SendForNodeAsync(request).ConfigureAwait(false);
         }
 
-        internal static string TooLargeText(long maxBytes) => "it is larger than " + (maxBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MiB, the most a file may be.";
+        internal static string TooLargeText(long maxBytes) => "it is larger than "
+            + (maxBytes >= 1024 * 1024 ? (maxBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture) + " MiB" : maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes")
+            + ", the most a file may be.";
 
         private static bool IsWebAddress(string url) =>
             Uri.TryCreate(url, UriKind.Absolute, out Uri? u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
