@@ -247,8 +247,7 @@ namespace Tessary.HostUI
             {
                 FetchedFile file = await _web.FetchFileAsync(link, ContentFileKinds.MAX_FILE_BYTES).ConfigureAwait(false);
                 ContentFileKinds.Kind kind = ContentFileKinds.Of(link, file.mediaType)
-                                             ?? throw Refusal("The link is not a file Tessary can place (it is " + (file.mediaType.Length > 0 ? file.mediaType : "of no stated type")
-                                                              + "); give one of " + ContentFileKinds.KINDS_TEXT + ".");
+                                             ?? throw Refusal("The link is not a file Tessary can place (it is " + (file.mediaType.Length > 0 ? file.mediaType : "of no stated type") + ").");
                 return (kind, file.bytes);
             }, "Could not place the link: ");
         }
@@ -270,7 +269,7 @@ namespace Tessary.HostUI
                 ContentFileKinds.Kind? kind = ContentFileKinds.ByName(name);
                 if (kind == null)
                 {
-                    Refuse(name + " cannot be placed: give " + ContentFileKinds.KINDS_TEXT + ".");
+                    Refuse(name + " cannot be placed: use " + ContentFileKinds.KINDS_TEXT + ".");
                     continue;
                 }
                 UploadAndPlace(name, roomID, SOURCE_DIRECT_UPLOAD, () => Task.Run(() => (kind, ReadForUpload(path, name))), "Could not upload " + name + ": ");

@@ -11,7 +11,7 @@ namespace Tessary.HostUI
         /// <summary>The most a file may be (the web API's limit).</summary>
         public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
 
-        public const string KINDS_TEXT = "a model (.glb), a picture (.png, .jpg, .gif), a video (.mp4, .webm), a PDF or a sound (.mp3, .ogg, .wav)";
+        public const string KINDS_TEXT = "a model (.glb), picture, video, PDF or sound";
 
         public sealed record Kind(string contentType, string mediaType, string label);
 

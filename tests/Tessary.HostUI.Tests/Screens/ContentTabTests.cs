@@ -157,7 +157,7 @@ namespace Tessary.HostUI.Tests.Screens
             new object[] { "empty.png", "Cannot upload empty.png: it is empty." },
             new object[] { "huge.mp4", "Cannot upload huge.mp4: it is larger than 64 MiB, the most a file may be." },
             new object[] { "folder.png", "folder.png is a folder: choose the files in it." },
-            new object[] { "notes.txt", "notes.txt cannot be placed: give " + ContentFileKinds.KINDS_TEXT + "." },
+            new object[] { "notes.txt", "notes.txt cannot be placed: use " + ContentFileKinds.KINDS_TEXT + "." },
         };
 
         [Theory]
@@ -245,7 +245,7 @@ namespace Tessary.HostUI.Tests.Screens
             (string link, string expected)[] cases =
             {
                 ("ftp://media.test/a.mp4", HostUI.LINK_NEEDED_TEXT),
-                ("http://media.test/page", "The link is not a file Tessary can place (it is text/html); give one of " + ContentFileKinds.KINDS_TEXT + "."),
+                ("http://media.test/page", "The link is not a file Tessary can place (it is text/html)."),
                 ("http://media.test/gone.mp4", "Could not place the link: The address answered 404."),
                 ("http://media.test/talks/Intro%20talk.mp4?x=1", "Placed Intro talk.mp4."),
                 // Served as plain bytes, known by its name.
@@ -357,6 +357,9 @@ namespace Tessary.HostUI.Tests.Screens
             Button leave = (Button)f.host.sessionScreen.firstFocus!;
             Assert.All(shown, w => Assert.False(Overlap(w.rect, leave.rect)));
             Assert.True(f.canvas.MeasureText(HostUI.REMOVE_REFUSED_TEXT, UiTheme.SMALL_TEXT_SIZE).x <= tab.removeButton.rect.width);
+            // The longest refusals fit the status's two lines.
+            foreach (string refusal in RefusedFiles.Select(c => (string)c[1]).Append(HostUI.NOT_IN_SPACE_TEXT).Append("The link is not a file Tessary can place (it is application/octet-stream)."))
+                Assert.True(f.canvas.MeasureText(refusal, UiTheme.SMALL_TEXT_SIZE).x <= 1.8f * tab.statusLabel.rect.width, "\"" + refusal + "\" fits two lines");
         }
 
         private static bool Overlap(Rect a, Rect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
