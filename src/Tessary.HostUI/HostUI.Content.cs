@@ -96,14 +96,14 @@ namespace Tessary.HostUI
             contentStatusIsError = error;
         }
 
-        /// <summary>Says why something was refused where the user sees it: the Content tab when it is offered, the
-        /// space list's status outside a space, else a toast of the client's.</summary>
+        /// <summary>Says why something was refused where the user sees it: in the Content tab when it is open, else
+        /// as a toast of the client's (outside a space also on the space list, until the list's next answer).</summary>
         private void Refuse(string text)
         {
             SetContentStatus(text, true);
             if (screen != HostScreen.InSpace)
                 SetStatus(text, true);
-            else if (!contentTabOffered || !menuOpen || _session.openTab != _contentTab)
+            if (screen != HostScreen.InSpace || !contentTabOffered || !menuOpen || _session.openTab != _contentTab)
                 bridge.Send("toast", new JsonObject { ["message"] = text });
         }
 
@@ -352,7 +352,7 @@ namespace Tessary.HostUI
             {
                 if (currentSpaceID != roomID || screen != HostScreen.InSpace)
                 {
-                    SetContentStatus("You left the space before " + name + " was placed.", true);
+                    Refuse("You left the space before " + name + " was placed.");
                     return;
                 }
                 if (!canAddContent)

@@ -171,6 +171,10 @@ namespace Tessary.HostUI
                 if (!response.IsSuccessStatusCode)
                 {
                     string reason = (answer as JsonObject)?["errors"] is JsonArray { Count: > 0 } errors && errors[0] is JsonObject first ? Text(first, "message") : string.Empty;
+                    // A refused field says which, and what it must be.
+                    if (reason.Length > 0 && (answer as JsonObject)!["errors"]![0]!["fields"] is JsonArray { Count: > 0 } fields && fields[0] is JsonObject field
+                        && Text(field, "field").Length > 0)
+                        reason = reason.TrimEnd('.') + ": " + Text(field, "field") + " " + Text(field, "error") + ".";
                     throw new HostWebApiException(reason.Length > 0 ? reason : "The web API answered " + (int)response.StatusCode + ".", (int)response.StatusCode);
                 }
                 return answer;

@@ -216,14 +216,24 @@ namespace Tessary.HostUI.Tests.Screens
         }
 
         [Fact]
-        public void ADroppedFileOutsideASpaceIsRefusedOnTheSpaceList()
+        public void ADroppedFileOutsideASpaceAndAnUploadThatEndsAfterLeavingAreRefusedOnTheSpaceList()
         {
             var f = new HostUIFixture();
             f.SignIn();
             f.Frame(new UiInput { droppedFiles = new[] { FileWith("Sunset.png", 5) } });
             Assert.Equal(HostScreen.SpaceList, f.host.screen);
             Assert.True(f.Drew(HostUI.NOT_IN_SPACE_TEXT));
+            Assert.Equal(HostUI.NOT_IN_SPACE_TEXT, f.Sent("toast")["data"]!["message"]!.GetValue<string>());
             Assert.Empty(f.web.uploads);
+
+            // Left while the upload was under way: it is not placed in whatever space comes next.
+            HostUIFixture g = InSpace();
+            g.host.UploadFiles(new[] { FileWith("Late.png", 5) });
+            g.host.Leave();
+            g.Settle();
+            Assert.Equal(HostScreen.SpaceList, g.host.screen);
+            Assert.Equal("You left the space before Late.png was placed.", g.Sent("toast")["data"]!["message"]!.GetValue<string>());
+            Assert.DoesNotContain("spawn_content", g.client.names);
         }
 
         [Fact]

@@ -55,6 +55,10 @@ namespace Tessary.HostUI.Tests.Web
             Assert.Equal(401, refused.status);
             Assert.DoesNotContain("answered", refused.Message);
             Assert.DoesNotContain("not-a-token", refused.Message);
+            GuestAccount guest = await web.SignInGuestAsync(_origin, "Bo");
+            HostWebApiException invalid = await Assert.ThrowsAsync<HostWebApiException>(() => web.UploadFileAsync(_origin, guest.accessToken,
+                new ContentUpload("a\u0001.png", "IMAGE", "image/png", "DIRECT_UPLOAD", "", new byte[] { 1 })));
+            Assert.Equal((400, "The request has invalid fields: name must be 1 to 255 printable characters."), (invalid.status, invalid.Message));
         }
     }
 }
