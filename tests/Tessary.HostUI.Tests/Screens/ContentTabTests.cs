@@ -362,6 +362,8 @@ namespace Tessary.HostUI.Tests.Screens
                     Assert.False(Overlap(w.rect, other.rect), w.GetType().Name + " " + w.rect + " overlaps " + other.GetType().Name + " " + other.rect);
                 if (w is Button b)
                     Assert.True(f.canvas.MeasureText(b.text, UiTheme.SMALL_TEXT_SIZE).x <= b.rect.width - 8f, "\"" + b.text + "\" fits its button");
+                if (w is TextField field)
+                    Assert.True(f.canvas.MeasureText(field.placeholder, UiTheme.TEXT_SIZE).x <= field.rect.width - 16f, "\"" + field.placeholder + "\" fits its field");
             }
             // Nor over Leave.
             Button leave = (Button)f.host.sessionScreen.firstFocus!;

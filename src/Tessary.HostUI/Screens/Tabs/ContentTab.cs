@@ -15,14 +15,14 @@ namespace Tessary.HostUI
         private const float LIST_ROW = 28f;
 
         private readonly HostUI _host;
-        private readonly TextField _search = new TextField("Search models and pictures", 100);
+        private readonly TextField _search = new TextField("Find models, pictures", 100);
         private readonly Button _searchButton;
         private readonly ListView _results;
         private readonly Button _place;
         private readonly Button _searchInSpace;
-        private readonly TextField _path = new TextField("Path of a file (or drop files here)", 1024);
+        private readonly TextField _path = new TextField("Path (or drop files)", 1024);
         private readonly Button _upload;
-        private readonly TextField _link = new TextField("Link to a video, document, picture ...", 2048);
+        private readonly TextField _link = new TextField("Link to a video, PDF", 2048);
         private readonly Button _placeLink;
         private readonly TextField _note = new TextField("Text of a sticky note", 200);
         private readonly Button _addNote;
