@@ -253,7 +253,29 @@ namespace KilnEngine.Raylib
             InputFeed.AddScroll(new Vector2(wheel.X, wheel.Y));
             for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
                 InputFeed.AddText(char.ConvertFromUtf32(c));
+            FeedDroppedFiles();
             FeedTouches();
+        }
+
+        // Files dragged from the desktop and let go over the window: the window library keeps their paths until
+        // they are taken, and then they are freed at once.
+        private static unsafe void FeedDroppedFiles()
+        {
+            if (!Raylib_cs.Raylib.IsFileDropped())
+                return;
+            Raylib_cs.FilePathList dropped = Raylib_cs.Raylib.LoadDroppedFiles();
+            try
+            {
+                for (uint i = 0; i < dropped.Count; i++)
+                {
+                    if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)dropped.Paths[i]) is string path)
+                        InputFeed.AddDroppedFile(path);
+                }
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadDroppedFiles(dropped);
+            }
         }
 
         // The window library turns the first finger into the mouse (and on the desktop a held left button into one

@@ -25,8 +25,10 @@ namespace Tessary.HostUI
             "tapiOrigin", "isLoggedIn", "loginStatus", "loginStatusMsg", "userProfile/userID", "userProfile/displayName",
             "rooms", "isLoadingRooms", "roomSession/roomID", "roomSession/sessionStatus", "roomSession/statusMsg", "roomSession/room",
             "roomSession/isCreatingSpace", "roomSession/isRoomOwner", "roomSession/isAdministrator", "roomSession/saveRoomEnabled",
-            "roomSession/clearRoomEnabled", "roomSession/changeEnvironmentEnabled", "roomSession/saveAsTemplateEnabled", "roomSession/addContentEnabled",
+            "roomSession/clearRoomEnabled", "roomSession/changeEnvironmentEnabled", "roomSession/saveAsTemplateEnabled",
             "roomSession/sharedState/settings/environment", "roomSession/sharedState/serverSaveStatus",
+            "roomSession/addContentEnabled", "roomSession/deleteContentEnabled", SCENE_PATH + "models", SCENE_PATH + "images", SCENE_PATH + "videoPlayers",
+            SCENE_PATH + "audioPlayers", SCENE_PATH + "documents", SCENE_PATH + "stickyNotes", SCENE_PATH + "webBrowsers",
             "tapiStatus", "internetReachable",
         };
 
@@ -179,6 +181,7 @@ namespace Tessary.HostUI
             KeepJoinFailure();
             NameCreatedSpace();
             ShowScreen(PickScreen());
+            TickContent(input);
             if (screen == HostScreen.SpaceList)
                 MergeSpaces();
             _shown!.Update(width, height);

@@ -117,7 +117,7 @@ namespace Tessary.Testing.Shared
     }
 
     /// <summary>A web API that signs guests in and lists the spaces it was given.</summary>
-    internal sealed class ScriptedWebApi : IHostWebApi
+    internal sealed partial class ScriptedWebApi : IHostWebApi
     {
         public readonly List<SpaceSummary> spaces = new List<SpaceSummary>();
         public readonly List<(string spaceID, bool loved)> loves = new List<(string, bool)>();

@@ -109,16 +109,18 @@ namespace Tessary.IntegrationTests
             private readonly string _folder;
             private readonly RaylibBackend _window;
             private readonly EngineLoop _loop;
+            private readonly string _data;
 
-            public RealClient(HostUIWindowTests test, string folder)
+            public RealClient(HostUIWindowTests test, string folder, int width = WIDTH, int height = HEIGHT)
             {
                 _test = test;
                 _folder = folder;
-                string data = Path.Combine(folder, "data");
+                // A data folder of its own: with the screenshots kept, the tests share their folder.
+                string data = _data = Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N"));
                 Directory.CreateDirectory(data);
                 ClientSettings settings = ClientSettings.Resolve(null, data);
                 services = ClientServices.Prepare(settings, null, data)!;
-                _window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
+                _window = new RaylibBackend(new WindowSettings { width = width, height = height, resizable = false, vsync = false, targetFrameRate = 0 });
                 script = new ScriptedInputBackend(_window);
                 _loop = new EngineLoop(script);
                 Application.persistentDataPath = data;
@@ -186,6 +188,13 @@ namespace Tessary.IntegrationTests
             {
                 _loop.Dispose();
                 services.StopAsync().GetAwaiter().GetResult();
+                try
+                {
+                    Directory.Delete(_data, true);
+                }
+                catch (IOException)
+                {
+                }
             }
         }
 
@@ -323,6 +332,77 @@ namespace Tessary.IntegrationTests
             Assert.True(client.Drew(host.joinFailure!), "the failure is drawn");
         });
 
+        [Fact]
+        public void PlacesAModelFoundBySearchAndAPictureDroppedOntoTheWindowInTheRealClientsScene() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, folder, 1280, 720);
+            Tessary.HostUI.HostUI host = client.host;
+            client.SignIn("Ada Lovelace");
+            client.JoinListed("Welcome Hall");
+            client.StepUntil(() => host.screen == HostScreen.InSpace && host.contentTabOffered, "joined, the Content tab is offered to a visitor");
+            client.StepUntil(() => EnvironmentManager.instance!.activeEnvironment == VREnvironment.Zircon && App.state.environment.isEnvironmentLoaded.value
+                && EnvironmentManager.instance.cameraScreenFade!.alpha == 0f, "the hall's environment is shown");
+            Color sky = RenderSettings.skyColor;
+
+            client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Content"));
+            client.StepUntil(() => host.sessionScreen.openTab is ContentTab t && t.searchField.focused, "the Content tab opens, its search field has the keys");
+            var tab = (ContentTab)host.sessionScreen.openTab;
+            client.script.Type("stool");
+            client.script.Tap(KeyCode.Return);
+            client.StepUntil(() => host.foundContent.Any(r => r.name == "Stool"), "the model search stand-in finds the stool");
+            Texture2D found = client.Shot("content-1-found");
+            AssertPanel(found, host.sessionScreen.widgets[0].rect, "the panel with the results", sky);
+            Assert.True(client.Drew("Model: Stool"), "the result is drawn");
+
+            // A click selects the result, a second places it.
+            int index = host.foundContent.ToList().FindIndex(r => r.name == "Stool");
+            Vector2 Row() => new Vector2(tab.resultList.rect.x + 40f, tab.resultList.rect.y + (index + 0.5f) * tab.resultList.rowHeight);
+            client.script.Click(Row);
+            client.script.Click(Row);
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            client.StepUntil(() => scene.models.Values.Any(m => m.fileName.value == "Stool"), "the found model arrives in the client's scene");
+            SceneObjectID model = scene.models.First(m => m.Value.fileName.value == "Stool").Key;
+
+            // A picture dragged from the desktop onto the window with the menu closed: the menu opens on the tab.
+            string picture = Path.Combine(folder, "Sunset.png");
+            File.WriteAllBytes(picture, SearchCatalogue.builtIn.entries.First(e => e.file == "Sunset.png").bytes);
+            client.script.Tap(KeyCode.Escape);
+            client.StepUntil(() => !host.menuOpen, "the menu closes");
+            client.script.Drop(picture);
+            client.StepUntil(() => host.menuOpen && host.spaceContent.Any(o => o.text == "Picture: Sunset.png"), "the dropped picture is placed and listed");
+            SceneObjectID image = new SceneObjectID(host.spaceContent.First(o => o.text == "Picture: Sunset.png").id);
+            Assert.StartsWith("tessarycontent://", scene.images[image].url.value);
+            Assert.Contains(host.spaceContent, o => o.text == "Model: Stool" && o.id == model.value);
+            client.StepUntil(() => Status(model) == ViewStatus.Ready && Status(image) == ViewStatus.Ready, "both are loaded and shown");
+
+            // Looked at from in front of what was placed (it faces the way the view looked when it was placed).
+            Vector3 avatar = SceneViewManager.TryGetView(App.state.roomSession.localActorAvatar.sceneObjectID.value, out GameObject? own) ? own!.transform.position : Vector3.zero;
+            Vector3 target = (View(model).position + View(image).position) * 0.5f;
+            Vector3 away = avatar - target;
+            away.y = 0f;
+            Camera.main!.transform.position = target - away.normalized * 2.5f + Vector3.up * 0.3f;
+            Camera.main.transform.rotation = Quaternion.LookRotation(target - Camera.main.transform.position);
+            // Time for the picture's fade-in.
+            client.script.Wait(120);
+            Texture2D placed = client.Shot("content-2-placed");
+            Rect panel = host.sessionScreen.widgets[0].rect;
+            // Over the scene rather than the sky now: the opaque panel and its frame.
+            AssertColor(UiTheme.panel, Pixel(placed, panel.x + 5f, panel.y + 5f), "the panel at its top left");
+            AssertColor(UiTheme.panelEdge, Pixel(placed, panel.x + panel.width / 2f, panel.y), "the panel's frame");
+            Assert.True(client.Drew("Model: Stool") && client.Drew("Picture: Sunset.png") && client.Drew("Placed Sunset.png."), "the list and the outcome are drawn");
+        });
+
+        private static Transform View(SceneObjectID id) => SceneViewManager.TryGetView(id, out GameObject? view) ? view!.transform : throw new InvalidOperationException(id + " has no view");
+
+        private static ViewStatus? Status(SceneObjectID id)
+        {
+            if (!SceneViewManager.TryGetView(id, out GameObject? view) || !view)
+                return null;
+            if (view!.GetComponentInChildren<ImageView>() is { } picture)
+                return picture.viewStatus;
+            return view.GetComponentInChildren<ModelView>() is { } model ? model.viewStatus : null;
+        }
+
         /// <summary>Runs <paramref name="body"/> with the shared X display as the process's display and a folder
         /// for its screenshots (kept in TESSARY_HOSTUI_SHOTS when set).</summary>
         private static void InWindow(Action<string> body)
@@ -371,7 +451,7 @@ namespace Tessary.IntegrationTests
         }
 
         /// <summary>The pixel at a window point (y down); the image's rows count up from the bottom.</summary>
-        private static Color Pixel(Texture2D image, float x, float y) => image.GetPixel((int)x, HEIGHT - 1 - (int)y);
+        private static Color Pixel(Texture2D image, float x, float y) => image.GetPixel((int)x, image.height - 1 - (int)y);
 
         private static void AssertColor(Color expected, Color seen, string what) =>
             Assert.True(Math.Abs(expected.r - seen.r) < 0.03f && Math.Abs(expected.g - seen.g) < 0.03f && Math.Abs(expected.b - seen.b) < 0.03f,

@@ -91,6 +91,13 @@ namespace Tessary.IntegrationTests
 
         public void Release() => _steps.Enqueue(() => _button = false);
 
+        /// <summary>Files let go over the window, reported as the window's backend reports a drop.</summary>
+        public void Drop(params string[] paths) => _steps.Enqueue(() =>
+        {
+            foreach (string path in paths)
+                InputFeed.AddDroppedFile(path);
+        });
+
         public void Wait(int frames)
         {
             for (int i = 0; i < frames; i++)

@@ -37,6 +37,14 @@ namespace Tessary.Benchmarks.HostUI
 
             public Task<IReadOnlyList<HostFile>> ListOwnFilesAsync(string origin, string accessToken, string contentType) =>
                 Task.FromResult<IReadOnlyList<HostFile>>(System.Array.Empty<HostFile>());
+
+            public Task<IReadOnlyList<FoundContent>> SearchContentAsync(string origin, FoundContentKind kind, string term, int max) =>
+                Task.FromResult<IReadOnlyList<FoundContent>>(System.Array.Empty<FoundContent>());
+
+            public Task<FetchedFile> FetchFileAsync(string url, long maxBytes) => Task.FromException<FetchedFile>(new HostWebApiException("Nothing is fetched here."));
+
+            public Task<UploadedFile> UploadFileAsync(string origin, string accessToken, ContentUpload upload) =>
+                Task.FromException<UploadedFile>(new HostWebApiException("Nothing is uploaded here."));
         }
 
         private readonly OverlayCanvas _canvas = new OverlayCanvas();

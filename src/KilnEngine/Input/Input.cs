@@ -24,6 +24,7 @@ namespace KilnEngine
             public readonly bool[] buttons = new bool[MOUSE_BUTTON_COUNT];
             public readonly bool[] buttonsLastFrame = new bool[MOUSE_BUTTON_COUNT];
             public readonly StringBuilder typed = new StringBuilder();
+            public readonly List<string> droppedFiles = new List<string>();
             public Vector2 mousePosition;
             public Vector2 mouseDelta;
             public Vector2 scroll;
@@ -98,6 +99,9 @@ namespace KilnEngine
 
         /// <summary>Text typed during the frame.</summary>
         public static string inputString => s_state.Value.typed.ToString();
+
+        /// <summary>The paths of the files dropped onto the window this frame, in the order the system gave them.</summary>
+        public static IReadOnlyList<string> droppedFiles => s_state.Value.droppedFiles;
 
         /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) is held.</summary>
         public static bool GetMouseButton(int button) => IsButton(button) && s_state.Value.buttons[button];

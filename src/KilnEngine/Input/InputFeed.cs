@@ -18,6 +18,7 @@ namespace KilnEngine
             s.mouseDelta = Vector2.zero;
             s.scroll = Vector2.zero;
             s.typed.Clear();
+            s.droppedFiles.Clear();
             // A lifted finger is seen for one frame; the others stand still until the device says otherwise.
             s.touches.RemoveAll(t => !t.ToTouch().isHeld);
             foreach (Input.TouchRecord t in s.touches)
@@ -120,6 +121,14 @@ namespace KilnEngine
         /// <summary>Adds text typed since the frame began to <see cref="Input.inputString"/>.</summary>
         public static void AddText(string text) => Input.state.typed.Append(text);
 
+        /// <summary>A file dropped onto the window since the frame began, by its path; seen in
+        /// <see cref="Input.droppedFiles"/> for this frame only.</summary>
+        public static void AddDroppedFile(string path)
+        {
+            if (!string.IsNullOrEmpty(path))
+                Input.state.droppedFiles.Add(path);
+        }
+
         /// <summary>Releases every key and button and forgets all movement.</summary>
         public static void Reset()
         {
@@ -132,6 +141,7 @@ namespace KilnEngine
             s.scroll = Vector2.zero;
             s.mousePosition = Vector2.zero;
             s.typed.Clear();
+            s.droppedFiles.Clear();
             s.touches.Clear();
             s.primaryTapped = false;
             s.touchSupported = false;

@@ -30,7 +30,7 @@ namespace Tessary.HostUI
             Add(_panel);
             Add(_you);
             Add(_progress);
-            foreach (SessionTab tab in new SessionTab[] { space, people, avatar })
+            foreach (SessionTab tab in new SessionTab[] { space, people, avatar, new ContentTab(host) })
             {
                 SessionTab opened = tab;
                 _tabs.Add(tab);

@@ -13,7 +13,7 @@ namespace Tessary.HostUI
     /// The web API over HTTP with a bearer token. Answers are read defensively: a member of the wrong kind
     /// reads as empty, a reply that is not JSON fails the call with a <see cref="HostWebApiException"/>.
     /// </summary>
-    public sealed class HttpHostWebApi : IHostWebApi, IDisposable
+    public sealed partial class HttpHostWebApi : IHostWebApi, IDisposable
     {
         /// <summary>Answers larger than this are refused: a list of spaces is far smaller.</summary>
         private const int MAX_ANSWER_BYTES = 8 * 1024 * 1024;

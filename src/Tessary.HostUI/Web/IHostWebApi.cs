@@ -4,7 +4,7 @@ using System.Threading.Tasks;
 namespace Tessary.HostUI
 {
     /// <summary>What the host UI asks of the web API over HTTP, as a web UI would.</summary>
-    public interface IHostWebApi
+    public partial interface IHostWebApi
     {
         /// <summary>The local service's guest sign-in: a new account with <paramref name="displayName"/>.</summary>
         Task<GuestAccount> SignInGuestAsync(string origin, string displayName);

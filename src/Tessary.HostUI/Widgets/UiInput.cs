@@ -1,3 +1,5 @@
+using System.Collections.Generic;
+using System.Linq;
 using KilnEngine;
 
 namespace Tessary.HostUI
@@ -31,6 +33,9 @@ namespace Tessary.HostUI
         public float scroll;
         public bool shift;
         public string? typed;
+
+        /// <summary>Paths of the files dropped onto the window this frame.</summary>
+        public IReadOnlyList<string>? droppedFiles;
         private int _keys;
 
         public readonly bool Pressed(UiKey key) => (_keys & (1 << (int)key)) != 0;
@@ -49,6 +54,8 @@ namespace Tessary.HostUI
             input.scroll = Input.mouseScrollDelta.y;
             input.shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
             input.typed = Input.inputString;
+            if (Input.droppedFiles.Count > 0)
+                input.droppedFiles = Input.droppedFiles.ToArray();
             if (Input.GetKeyDown(KeyCode.Tab)) input.Press(UiKey.Tab);
             if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) input.Press(UiKey.Enter);
             if (Input.GetKeyDown(KeyCode.Escape)) input.Press(UiKey.Escape);

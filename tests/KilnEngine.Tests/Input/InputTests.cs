@@ -35,7 +35,7 @@ namespace KilnEngine.Tests.InputDevices
         }
 
         [Fact]
-        public void MouseMovementWheelAndTextArePerFrame()
+        public void MouseMovementWheelTextAndDroppedFilesArePerFrame()
         {
             InputFeed.BeginFrame();
             InputFeed.WarpMousePosition(new Vector2(100, 50));
@@ -43,6 +43,10 @@ namespace KilnEngine.Tests.InputDevices
             InputFeed.SetMousePosition(new Vector2(110, 45));
             InputFeed.AddScroll(new Vector2(0, 1));
             InputFeed.AddText("hé");
+            InputFeed.AddDroppedFile("/home/a/Sunset.png");
+            InputFeed.AddDroppedFile(string.Empty);
+            InputFeed.AddDroppedFile("/home/a/Chair.glb");
+            Assert.Equal(new[] { "/home/a/Sunset.png", "/home/a/Chair.glb" }, Input.droppedFiles);
             Assert.Equal(new Vector3(110, 45, 0), Input.mousePosition);
             Assert.Equal(new Vector2(10, -5), Input.mousePositionDelta);
             Assert.Equal(1f, Input.GetAxisRaw("Mouse X"), 5);
@@ -52,6 +56,7 @@ namespace KilnEngine.Tests.InputDevices
             Assert.Equal(Vector2.zero, Input.mousePositionDelta);
             Assert.Equal(Vector2.zero, Input.mouseScrollDelta);
             Assert.Equal(string.Empty, Input.inputString);
+            Assert.Empty(Input.droppedFiles);
             Assert.Equal(new Vector3(110, 45, 0), Input.mousePosition);
             Assert.Throws<ArgumentException>(() => Input.GetAxis("Jump"));
         }

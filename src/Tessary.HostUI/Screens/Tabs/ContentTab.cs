@@ -1,0 +1,225 @@
+using System;
+using KilnEngine;
+
+namespace Tessary.HostUI
+{
+    /// <summary>
+    /// The space's content, for those who may add or remove it: search the models and pictures and place a result
+    /// (or put the search itself in the space), upload a file by its path (or drop files onto the window), place
+    /// a link's file (a video, a document ...), add a sticky note, and the space's objects with Remove. A line at
+    /// the bottom says what the last action came to, or why it was refused.
+    /// </summary>
+    internal sealed class ContentTab : SessionTab
+    {
+        private const float GAP = 6f;
+        private const float LIST_ROW = 28f;
+
+        private readonly HostUI _host;
+        private readonly TextField _search = new TextField("Find models, pictures", 100);
+        private readonly Button _searchButton;
+        private readonly ListView _results;
+        private readonly Button _place;
+        private readonly Button _searchInSpace;
+        private readonly TextField _path = new TextField("Path (or drop files)", 1024);
+        private readonly Button _upload;
+        private readonly TextField _link = new TextField("Link to a video, PDF", 2048);
+        private readonly Button _placeLink;
+        private readonly TextField _note = new TextField("Text of a sticky note", 200);
+        private readonly Button _addNote;
+        private readonly Label _addRefused = new Label(HostUI.ADD_REFUSED_TEXT, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly Label _listTitle = new Label("In this space", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly ListView _objects;
+        private readonly Button _remove;
+        private readonly Label _removeRefused = new Label(HostUI.REMOVE_REFUSED_TEXT, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
+        // The tab's widgets are hidden until its first layout, so the focus moves into it then.
+        private bool _focusOnLayout = true;
+
+        public ContentTab(HostUI host)
+        {
+            _host = host;
+            host.AttachContentTab(this);
+            _search.submitted = Search;
+            _searchButton = new Button("Search", Search);
+            _results = new ListView(PaintResult) { rowHeight = LIST_ROW };
+            // A second click on a result, or Enter on it, places it.
+            _results.activated = _ => PlaceSelected();
+            _place = new Button("Place", PlaceSelected);
+            _searchInSpace = new Button("Search in the space", () => _host.PlaceSearchInSpace(_search.text));
+            _path.submitted = Upload;
+            _upload = new Button("Upload", Upload);
+            _link.submitted = PlaceLink;
+            _placeLink = new Button("Place link", PlaceLink);
+            _note.submitted = AddNote;
+            _addNote = new Button("Add note", AddNote);
+            _objects = new ListView(PaintObject) { rowHeight = LIST_ROW, emptyText = "Nothing placed yet" };
+            _remove = new Button("Remove", RemoveSelected);
+            Add(_search);
+            Add(_searchButton);
+            Add(_results);
+            Add(_place);
+            Add(_searchInSpace);
+            Add(_path);
+            Add(_upload);
+            Add(_link);
+            Add(_placeLink);
+            Add(_note);
+            Add(_addNote);
+            Add(_addRefused);
+            Add(_listTitle);
+            Add(_objects);
+            Add(_remove);
+            Add(_removeRefused);
+            Add(_status);
+        }
+
+        public override string title => "Content";
+
+        public override bool available => _host.contentTabOffered;
+
+        public override Widget? firstFocus => _host.canAddContent ? _search : _objects;
+
+        internal TextField searchField => _search;
+
+        internal Button searchButton => _searchButton;
+
+        internal ListView resultList => _results;
+
+        internal Button placeButton => _place;
+
+        internal Button searchInSpaceButton => _searchInSpace;
+
+        internal TextField pathField => _path;
+
+        internal Button uploadButton => _upload;
+
+        internal TextField linkField => _link;
+
+        internal Button placeLinkButton => _placeLink;
+
+        internal TextField noteField => _note;
+
+        internal Button addNoteButton => _addNote;
+
+        internal ListView objectList => _objects;
+
+        internal Button removeButton => _remove;
+
+        internal Label statusLabel => _status;
+
+        public override void Closed() => _focusOnLayout = true;
+
+        private void Search() => _host.SearchContent(_search.text);
+
+        private void PlaceSelected()
+        {
+            int i = _results.selectedIndex;
+            if (i >= 0 && i < _host.foundContent.Count)
+                _host.PlaceFound(_host.foundContent[i]);
+        }
+
+        private void Upload()
+        {
+            _host.UploadFiles(new[] { _path.text });
+            if (!_host.contentStatusIsError)
+                _path.text = string.Empty;
+        }
+
+        private void PlaceLink()
+        {
+            _host.PlaceLink(_link.text);
+            if (!_host.contentStatusIsError)
+                _link.text = string.Empty;
+        }
+
+        private void AddNote()
+        {
+            _host.AddNote(_note.text);
+            if (!_host.contentStatusIsError)
+                _note.text = string.Empty;
+        }
+
+        private void RemoveSelected()
+        {
+            int i = _objects.selectedIndex;
+            if (i >= 0 && i < _host.spaceContent.Count)
+                _host.RemoveContent(_host.spaceContent[i]);
+        }
+
+        private void PaintResult(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
+        {
+            FoundContent found = _host.foundContent[index];
+            string kind = found.kind == FoundContentKind.Model ? "Model" : "Picture";
+            Label.DrawFitted(canvas, kind + ": " + found.name, row.x + 8f, row.y + (row.height - UiTheme.SMALL_TEXT_SIZE) / 2f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
+        }
+
+        private void PaintObject(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
+            Label.DrawFitted(canvas, _host.spaceContent[index].text, row.x + 8f, row.y + (row.height - UiTheme.SMALL_TEXT_SIZE) / 2f, row.width - 16f,
+                UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
+
+        public override void Layout(Rect c)
+        {
+            bool add = _host.canAddContent, remove = _host.canDeleteContent;
+            foreach (Widget w in new Widget[] { _search, _searchButton, _results, _place, _searchInSpace, _path, _upload, _link, _placeLink, _note, _addNote })
+                w.visible = add;
+            _addRefused.visible = !add;
+            _remove.visible = remove;
+            _removeRefused.visible = !remove;
+            _results.count = _host.foundContent.Count;
+            _results.emptyText = _host.searchingContent ? "Searching..." : "No results";
+            _objects.count = _host.spaceContent.Count;
+            _status.text = _host.contentStatus;
+            _status.color = _host.contentStatusIsError ? UiTheme.errorText : UiTheme.text;
+
+            const float row = UiTheme.CONTROL_HEIGHT;
+            const float line = 20f;
+            float statusHeight = 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE);
+            // Fixed rows: with adding, the search row, the place row and the three field rows; the list's title, the
+            // remove row and the status. The two lists share the rest, each keeping at least a row.
+            float fixedHeight = (add ? 5f * (row + GAP) : line + GAP) + line + 2f + row + GAP + statusHeight;
+            float rest = Math.Max(2f * LIST_ROW, c.height - fixedHeight - (add ? GAP : 0f));
+            float resultsHeight = add ? Math.Max(LIST_ROW, (float)Math.Floor(rest * 0.4f / LIST_ROW) * LIST_ROW) : 0f;
+            float objectsHeight = Math.Max(LIST_ROW, rest - resultsHeight);
+            float buttonWidth = Math.Min(130f, c.width / 3f);
+            float fieldWidth = c.width - buttonWidth - GAP;
+            float right = c.x + c.width - buttonWidth;
+            float y = c.y;
+            if (add)
+            {
+                _search.rect = new Rect(c.x, y, fieldWidth, row);
+                _searchButton.rect = new Rect(right, y, buttonWidth, row);
+                y += row + GAP;
+                _results.rect = new Rect(c.x, y, c.width, resultsHeight);
+                y += resultsHeight + GAP;
+                float half = (c.width - GAP) / 2f;
+                _place.rect = new Rect(c.x, y, half, row);
+                _searchInSpace.rect = new Rect(c.x + half + GAP, y, half, row);
+                y += row + GAP;
+                foreach ((TextField field, Button button) in new[] { (_path, _upload), (_link, _placeLink), (_note, _addNote) })
+                {
+                    field.rect = new Rect(c.x, y, fieldWidth, row);
+                    button.rect = new Rect(right, y, buttonWidth, row);
+                    y += row + GAP;
+                }
+            }
+            else
+            {
+                _addRefused.rect = new Rect(c.x, y, c.width, line);
+                y += line + GAP;
+            }
+            _listTitle.rect = new Rect(c.x, y, c.width, line);
+            y += line + 2f;
+            _objects.rect = new Rect(c.x, y, c.width, objectsHeight);
+            y += objectsHeight + GAP;
+            _remove.rect = new Rect(c.x, y, c.width, row);
+            _removeRefused.rect = new Rect(c.x, y, c.width, row);
+            y += row + GAP;
+            _status.rect = new Rect(c.x, y, c.width, statusHeight);
+            if (_focusOnLayout)
+            {
+                _focusOnLayout = false;
+                _host.root.SetFocus(firstFocus);
+            }
+        }
+    }
+}
