@@ -25,12 +25,12 @@ namespace Tessary.HostUI
             "tapiOrigin", "isLoggedIn", "loginStatus", "loginStatusMsg", "userProfile/userID", "userProfile/displayName",
             "rooms", "isLoadingRooms", "roomSession/roomID", "roomSession/sessionStatus", "roomSession/statusMsg", "roomSession/room",
             "roomSession/isCreatingSpace", "roomSession/isRoomOwner", "roomSession/isAdministrator", "roomSession/saveRoomEnabled",
-            "roomSession/clearRoomEnabled",
+            "roomSession/clearRoomEnabled", "roomSession/actors",
             "tapiStatus", "internetReachable",
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>
-        public const string UNABLE_TO_CONNECT_TEXT = "Unable to connect to the server", CHECK_CONNECTION_TEXT = "Please check your internet connection";
+        public const string UNABLE_TO_CONNECT_TEXT = "unable to connect to the server", CHECK_CONNECTION_TEXT = "please check your internet connection";
 
         private const int TAPI_UNREACHABLE = 2;
 
@@ -257,11 +257,35 @@ namespace Tessary.HostUI
             }
         }
 
+        /// <summary>The space the user was in when its connection was lost, while the client gets back into it;
+        /// none otherwise.</summary>
+        public string? reconnectingTo { get; private set; }
+
+        private string? _inSpace;
+
         private void KeepJoinFailure()
         {
             long status = bridge.state.GetNumber("roomSession/sessionStatus");
+            string? space = currentSpaceID;
+            if (status == SessionTexts.JOINED)
+            {
+                // In (again): whatever went wrong on the way is over.
+                joinFailure = null;
+                reconnectingTo = null;
+                _inSpace = space;
+                return;
+            }
             if (SessionTexts.IsFailure(status))
                 joinFailure = SessionTexts.Progress(status, bridge.state.GetText("roomSession/statusMsg"));
+            // The client goes from the space it was in to trying again (a time-out, then joining the same space):
+            // a lost connection, not a join of the user's.
+            if (_inSpace != null && space == _inSpace && status is SessionTexts.TIMEOUT or SessionTexts.SESSION_SETUP or SessionTexts.REQUESTING_TO_JOIN or SessionTexts.JOINING)
+                reconnectingTo = space;
+            else
+            {
+                reconnectingTo = null;
+                _inSpace = null;
+            }
         }
 
         private void SetStatus(string text, bool error)
@@ -356,6 +380,7 @@ namespace Tessary.HostUI
         public void Join(string spaceID)
         {
             joinFailure = null;
+            _inSpace = reconnectingTo = null;
             bridge.Send("join_room", new JsonObject
             {
                 ["roomId"] = spaceID,
@@ -363,7 +388,11 @@ namespace Tessary.HostUI
             });
         }
 
-        public void Leave() => bridge.Send("leave_room", new JsonObject { ["reason"] = LEAVE_REASON_USER_ACTION });
+        public void Leave()
+        {
+            _inSpace = reconnectingTo = null;
+            bridge.Send("leave_room", new JsonObject { ["reason"] = LEAVE_REASON_USER_ACTION });
+        }
 
         /// <summary>Creates a space and joins it; the client creates it unnamed, so the name follows once the
         /// user is in it. An empty name is refused.</summary>

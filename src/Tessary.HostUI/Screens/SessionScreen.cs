@@ -102,6 +102,9 @@ namespace Tessary.HostUI
 
         internal IReadOnlyList<Button> emojiButtons => _emojiButtons;
 
+        /// <summary>The line about joining or the connection; empty while in the space with nothing to tell.</summary>
+        internal string progressText => _progress.visible ? _progress.text : string.Empty;
+
         public IReadOnlyList<(string name, bool host)> participants => _participants;
 
         public override Widget? firstFocus => _leave;
@@ -179,10 +182,12 @@ namespace Tessary.HostUI
             string name = state.GetText("roomSession/room/name") ?? string.Empty;
             _panel.title = name.Length > 0 ? name : "Space";
             _you.text = "You: " + _host.userName;
-            _progress.text = joined ? string.Empty : SessionTexts.Progress(status, state.GetText("roomSession/statusMsg"));
-            _progress.color = SessionTexts.IsFailure(status) ? UiTheme.errorText : UiTheme.text;
-            _leave.text = joined ? "Leave" : SessionTexts.IsFailure(status) ? "Back" : "Cancel";
-            ReadParticipants(state);
+            _progress.text = joined ? string.Empty
+                : _host.reconnectingTo != null ? SessionTexts.Reconnecting(_host.connectionProblem)
+                : SessionTexts.Progress(status, state.GetText("roomSession/statusMsg"));
+            _progress.color = SessionTexts.IsFailure(status) || _host.reconnectingTo != null ? UiTheme.errorText : UiTheme.text;
+            _leave.text = joined || _host.reconnectingTo != null ? "Leave" : SessionTexts.IsFailure(status) ? "Back" : "Cancel";
+            ReadParticipants(state, joined);
 
             float w = Math.Min(380f, width - 40f);
             _panel.rect = new Rect(width - w - 20f, 20f, w, Math.Max(260f, height - 40f));
@@ -192,7 +197,7 @@ namespace Tessary.HostUI
             y += 26f;
             _progress.visible = !joined;
             // Room for a failure's reason on up to three lines.
-            float progressHeight = SessionTexts.IsFailure(status) ? 3f * Label.LineHeight(UiTheme.TEXT_SIZE) : 26f;
+            float progressHeight = SessionTexts.IsFailure(status) || _host.reconnectingTo != null ? 3f * Label.LineHeight(UiTheme.TEXT_SIZE) : 26f;
             _progress.rect = new Rect(c.x, y, c.width, progressHeight);
             if (!joined)
                 y += progressHeight + 8f;
@@ -275,26 +280,55 @@ namespace Tessary.HostUI
             _leave.rect = new Rect(c.x, c.y + c.height - UiTheme.CONTROL_HEIGHT, c.width, UiTheme.CONTROL_HEIGHT);
         }
 
-        /// <summary>The participants of the space from its cached record; hosts are its administrators and its owner.</summary>
-        private void ReadParticipants(HostStateMirror state)
+        /// <summary>Named for someone the relay has let in before the space's record lists them.</summary>
+        public const string NEW_PARTICIPANT_TEXT = "Someone new";
+
+        /// <summary>Who is in the space. In it, the relay room's participants (the client's actors), which come and go
+        /// at once, named from the space's cached record, which the web API refreshes later; before joining, that
+        /// record alone. While the connection is lost nobody is known to be there. Hosts are the space's
+        /// administrators and its owner.</summary>
+        private void ReadParticipants(HostStateMirror state, bool joined)
         {
             _participants.Clear();
             _participantUsers.Clear();
-            if (state.Get("roomSession/room/participants") is not System.Text.Json.Nodes.JsonObject people)
+            if (_host.reconnectingTo != null)
                 return;
+            HashSet<string>? present = null;
+            if (joined && state.Get("roomSession/actors") is System.Text.Json.Nodes.JsonObject actors)
+            {
+                present = new HashSet<string>(StringComparer.Ordinal);
+                foreach (KeyValuePair<string, System.Text.Json.Nodes.JsonNode?> actor in actors)
+                    if (actor.Value is System.Text.Json.Nodes.JsonObject a && a["userID"] is System.Text.Json.Nodes.JsonValue u && u.TryGetValue(out string? user) && !string.IsNullOrEmpty(user))
+                        present.Add(user);
+            }
+            var people = state.Get("roomSession/room/participants") as System.Text.Json.Nodes.JsonObject;
             string? owner = state.GetText("roomSession/room/ownerID");
             var admins = state.Get("roomSession/room/administrators") as System.Text.Json.Nodes.JsonArray;
-            foreach (KeyValuePair<string, System.Text.Json.Nodes.JsonNode?> entry in people)
-            {
-                string display = entry.Value is System.Text.Json.Nodes.JsonObject p && p["displayName"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue(out string? n) ? n : entry.Key;
-                bool isHost = entry.Key == owner;
-                if (!isHost && admins != null)
-                    foreach (System.Text.Json.Nodes.JsonNode? a in admins)
-                        if (a is System.Text.Json.Nodes.JsonValue av && av.TryGetValue(out string? id) && id == entry.Key)
-                            isHost = true;
-                _participants.Add((display, isHost));
-                _participantUsers.Add((entry.Key, entry.Key == owner));
-            }
+            var listed = new HashSet<string>(StringComparer.Ordinal);
+            if (people != null)
+                foreach (KeyValuePair<string, System.Text.Json.Nodes.JsonNode?> entry in people)
+                {
+                    if (present != null && !present.Contains(entry.Key))
+                        continue; // gone from the room; the record has not caught up yet
+                    string display = entry.Value is System.Text.Json.Nodes.JsonObject p && p["displayName"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue(out string? n) ? n : entry.Key;
+                    listed.Add(entry.Key);
+                    Add(entry.Key, display, owner, admins);
+                }
+            if (present != null)
+                foreach (string user in present)
+                    if (!listed.Contains(user))
+                        Add(user, user == _host.bridge.state.GetText("userProfile/userID") ? _host.userName : NEW_PARTICIPANT_TEXT, owner, admins);
+        }
+
+        private void Add(string userID, string display, string? owner, System.Text.Json.Nodes.JsonArray? admins)
+        {
+            bool isHost = userID == owner;
+            if (!isHost && admins != null)
+                foreach (System.Text.Json.Nodes.JsonNode? a in admins)
+                    if (a is System.Text.Json.Nodes.JsonValue av && av.TryGetValue(out string? id) && id == userID)
+                        isHost = true;
+            _participants.Add((display, isHost));
+            _participantUsers.Add((userID, userID == owner));
         }
     }
 }

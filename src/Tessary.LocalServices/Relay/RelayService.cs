@@ -164,6 +164,7 @@ namespace Tessary.LocalServices
             // sends them to goes on from all of it.
             if (_registration != null)
                 _plugin.Checkpoint(long.MaxValue);
+            _plugin.Vacate();
             _manager.DisconnectAll(Refusal(RelayProtocol.CLOSED_SHUTDOWN, "The relay is shutting down."));
             _manager.Stop(true);
             _writer.Dispose();

@@ -406,6 +406,18 @@ namespace Tessary.LocalServices
             return snapshot;
         }
 
+        /// <summary>The relay stops: nobody is in its rooms any more. The web API hears so while it still listens,
+        /// rather than counting the rooms' last participants until the rooms open again; their instances and stored
+        /// snapshots stay, for the rooms to go on from.</summary>
+        public void Vacate()
+        {
+            foreach (RelayService.Room room in _relay.rooms)
+            {
+                if (room.hasPlugin && room.Text(RelayRoomKeys.SPACE) is string space)
+                    Guard("report the instance empty", () => _web.ReportInstance(space, room.name, Array.Empty<(string userID, string platform)>()));
+            }
+        }
+
         /// <summary>Writes "NP", "NI", "HI" and "6" into every room of the space, where they changed.</summary>
         private void UpdateSpace(string space)
         {
