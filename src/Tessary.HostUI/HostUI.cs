@@ -167,7 +167,10 @@ namespace Tessary.HostUI
             NameCreatedSpace();
             ShowScreen(PickScreen());
             if (screen == HostScreen.SpaceList)
+            {
+                RefreshListWhenDue();
                 MergeSpaces();
+            }
             _shown!.Update(width, height);
             if (menuOpen)
                 _root.Handle(input);
@@ -345,6 +348,29 @@ namespace Tessary.HostUI
             SetStatus(string.Empty, false);
         }
 
+        /// <summary>Seconds after which a shown list is fetched again, so its counts follow who comes and goes.</summary>
+        public const int LIST_REFRESH_SECONDS = 10;
+
+        private long _listFetchedAt;
+
+        private void RefreshListWhenDue()
+        {
+            string? from = origin;
+            if (loadingSpaces || _account == null || string.IsNullOrEmpty(from) || Environment.TickCount64 - _listFetchedAt < LIST_REFRESH_SECONDS * 1000L)
+                return;
+            if (listCategory == SpaceListCategory.Search && string.IsNullOrEmpty(_search))
+                return;
+            int request = ++_listRequest;
+            _listFetchedAt = Environment.TickCount64;
+            Run(_web.ListSpacesAsync(from!, _account.accessToken, listCategory, _search), list =>
+            {
+                if (request != _listRequest)
+                    return; // another list was asked for meanwhile
+                _fetched = list;
+                _mergedVersion = -1;
+            }, _ => { }); // the list shown stays; the next refresh tries again
+        }
+
         /// <summary>Shows one list, fetching it from the web API; the client's cached spaces show at once.</summary>
         public void ShowList(SpaceListCategory category, string? search)
         {
@@ -360,6 +386,7 @@ namespace Tessary.HostUI
                 return;
             int request = ++_listRequest;
             loadingSpaces = true;
+            _listFetchedAt = Environment.TickCount64;
             Run(_web.ListSpacesAsync(from!, _account.accessToken, category, _search), list =>
             {
                 if (request != _listRequest)
@@ -490,9 +517,12 @@ namespace Tessary.HostUI
                 loadingSpaces = true;
         }
 
+        /// <summary>The client's record of a space, with the web API's answer where there is one: the answer, fetched
+        /// when the list shows and again while it does, holds who is in the space now, while the record keeps whoever
+        /// was there when the client last fetched it.</summary>
         private static SpaceSummary FromCache(string id, JsonObject room, SpaceSummary? fallback)
         {
-            int participants = room["participants"] is JsonObject people ? people.Count : fallback?.participantCount ?? 0;
+            int participants = fallback?.participantCount ?? (room["participants"] is JsonObject people ? people.Count : 0);
             return new SpaceSummary(id, Text(room, "name") ?? fallback?.name ?? string.Empty, Text(room, "description") ?? fallback?.description ?? string.Empty,
                 Text(room, "ownerName") ?? fallback?.ownerName ?? string.Empty, participants, (int)Number(room, "loveCount"), room["isLoved"] is JsonValue v && v.TryGetValue(out bool b) && b);
         }

@@ -109,10 +109,14 @@ namespace Tessary.IntegrationTests.Journey
         private static string Report(TestClient client, Tessary.HostUI.HostUI host) => client.Invoke(() => client.name + ": status "
             + App.state.roomSession.sessionStatus.value + " '" + App.state.roomSession.statusMsg.value + "', web API " + App.state.tapiStatus.value
             + ", internet " + App.state.internetReachable.value + "; host UI on " + host.screen + ", progress '" + host.sessionScreen.progressText
-            + "', failure '" + host.joinFailure + "', here now [" + string.Join(", ", host.sessionScreen.participants.Select(p => p.name)) + "]");
+            + "', failure '" + host.joinFailure + "', here now [" + string.Join(", ", host.sessionScreen.participants.Select(p => p.name)) + "], list ["
+            + string.Join(", ", host.spaces.Select(s => s.name + " " + s.participantCount)) + "]");
 
         private static string[] HereNow(TestClient client, Tessary.HostUI.HostUI host) =>
             client.Invoke(() => host.sessionScreen.participants.Select(p => p.name).OrderBy(n => n, StringComparer.Ordinal).ToArray());
+
+        private static int ListedIn(TestClient client, Tessary.HostUI.HostUI host, string space) =>
+            client.Invoke(() => host.spaces.FirstOrDefault(s => s.id == space)?.participantCount ?? -1);
 
         [Fact]
         public async Task An_outage_of_the_services_shows_as_a_lost_connection_and_leaves_nothing_stale_once_they_are_back()
@@ -175,12 +179,29 @@ namespace Tessary.IntegrationTests.Journey
                 && b.Invoke(() => hostB.sessionScreen.progressText.Length == 0 && hostB.joinFailure == null), "both host UIs show the hall as it is", Seen);
             Shot("recovered");
 
-            // B leaves: A's list drops B at once, and neither keeps an error of the outage on its space list.
+            // B leaves: A's list drops B at once, and B's space list counts A alone within a refresh of the list; then A
+            // leaves, and both lists count nobody. Neither keeps an error of the outage.
             b.Invoke(() => hostB.Leave());
             Until(group, () => HereNow(a, hostA).SequenceEqual(new[] { "Ada" }), "A's host UI drops B", Seen, 120);
+            void WithinListRefresh(Func<bool> condition, string description)
+            {
+                try
+                {
+                    group.StepUntil(() =>
+                    {
+                        System.Threading.Thread.Sleep(1);
+                        return condition();
+                    }, 60 * 60, description, TimeSpan.FromSeconds(Tessary.HostUI.HostUI.LIST_REFRESH_SECONDS + 5));
+                }
+                catch (ClientConditionException e)
+                {
+                    throw new ClientConditionException(e.Message + " Seen: " + Seen());
+                }
+            }
+            WithinListRefresh(() => b.Invoke(() => hostB.screen == Tessary.HostUI.HostScreen.SpaceList) && ListedIn(b, hostB, hall) == 1, "B's list counts A alone in the hall");
             a.Invoke(() => hostA.Leave());
-            Until(group, () => a.Invoke(() => hostA.screen == Tessary.HostUI.HostScreen.SpaceList) && b.Invoke(() => hostB.screen == Tessary.HostUI.HostScreen.SpaceList),
-                "both are back at their space lists", Seen);
+            WithinListRefresh(() => a.Invoke(() => hostA.screen == Tessary.HostUI.HostScreen.SpaceList) && ListedIn(a, hostA, hall) == 0 && ListedIn(b, hostB, hall) == 0,
+                "both lists count nobody in the hall");
             Assert.Null(hostA.joinFailure);
             Assert.Null(hostB.joinFailure);
             Assert.True(rejections.IsEmpty, "no promise rejection went unhandled: " + string.Join(" / ", rejections.Take(3)));
