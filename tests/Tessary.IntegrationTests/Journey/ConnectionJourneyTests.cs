@@ -115,6 +115,14 @@ namespace Tessary.IntegrationTests.Journey
         private static string[] HereNow(TestClient client, Tessary.HostUI.HostUI host) =>
             client.Invoke(() => host.sessionScreen.participants.Select(p => p.name).OrderBy(n => n, StringComparer.Ordinal).ToArray());
 
+        /// <summary>How many the web API's featured list says are in the space, as the host UI reads it.</summary>
+        private async Task<int> ListedByTheWebApi(string space)
+        {
+            (_, string token) = Tessary.IntegrationTests.Startup.LocalServicesFixture.NewGuest(_host, "Counter");
+            using var web = new HttpHostWebApi(new System.Net.Http.HttpClient());
+            return (await web.ListSpacesAsync(_host.webApi.origin, token, SpaceListCategory.Featured, null)).First(s => s.id == space).participantCount;
+        }
+
         private static int ListedIn(TestClient client, Tessary.HostUI.HostUI host, string space) =>
             client.Invoke(() => host.spaces.FirstOrDefault(s => s.id == space)?.participantCount ?? -1);
 
@@ -153,6 +161,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(b) && Actors(a).Length == 2, "B joins A", Seen, LOAD_FRAMES);
             var both = new[] { "Ada", "Bo" };
             Until(group, () => HereNow(a, hostA).SequenceEqual(both) && HereNow(b, hostB).SequenceEqual(both), "both host UIs list both", Seen);
+            Assert.Equal(2, await ListedByTheWebApi(hall));
 
             // The services go down. Both say the connection was lost; once the reachability probe has run, why (the
             // services on this machine do not answer, which is no fault of the internet connection).
@@ -173,6 +182,9 @@ namespace Tessary.IntegrationTests.Journey
 
             // They come back on the same ports: both get back in, and nothing of the outage stays.
             _host = await Start(webApiPort, relayPort);
+            // The relay told the web API, as it stopped, that nobody is in its rooms any more (the clients have not
+            // stepped since: none is back yet).
+            Assert.Equal(0, await ListedByTheWebApi(hall));
             Until(group, () => Joined(a) && Joined(b) && Actors(a).Length == 2 && Actors(b).Length == 2, "both are back in the hall", Seen, LOAD_FRAMES);
             Until(group, () => HereNow(a, hostA).SequenceEqual(both) && HereNow(b, hostB).SequenceEqual(both)
                 && a.Invoke(() => hostA.sessionScreen.progressText.Length == 0 && hostA.joinFailure == null)
