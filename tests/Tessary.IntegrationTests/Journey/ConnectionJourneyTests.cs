@@ -17,9 +17,9 @@ using static Tessary.IntegrationTests.Journey.WorldJourney;
 namespace Tessary.IntegrationTests.Journey
 {
     /// <summary>
-    /// Two users in a seeded space with services of their own: one drags a seeded object and it stays where it
-    /// was dropped, on both and after a reconnection; the services go down and come back, and the host UI tells
-    /// the lost connection, then nothing stale.
+    /// Two users in a seeded space with services of their own: one drags a seeded object (still showing its loading
+    /// placeholder) and it stays where it was dropped, on both and after a reconnection; the services go down and
+    /// come back, and the host UI tells the lost connection, then nothing stale.
     /// </summary>
     [Collection("Engine")]
     public sealed class ConnectionJourneyTests : IAsyncLifetime
@@ -57,11 +57,43 @@ namespace Tessary.IntegrationTests.Journey
 
         private static bool InScene(TestClient client, SceneObjectID id) => client.Invoke(() => App.state.roomSession.sharedState.scene.objects.ContainsKey(id));
 
-        [Theory]
-        [InlineData("Garden", VREnvironment.Viridian, 201)]
-        public void A_dragged_seeded_object_stays_where_it_was_dropped_on_both_and_after_a_reconnection_and_the_selection_ends(string space, VREnvironment environment, int firstSeeded)
+        /// <summary>Two clients on <paramref name="platform"/>, each signed in with a new guest account.</summary>
+        private ClientGroup SignedInOn(Platform platform, out string[] users)
         {
-            using ClientGroup group = SignedIn(_host, 2, out string[] users);
+            ClientGroup group = ClientGroup.Start(2, new TestClientOptions
+            {
+                services = new LocalTestServices(_host, settings => settings.platform = platform),
+                startApplication = true,
+            });
+            try
+            {
+                Until(group, () => group.clients.All(c => c.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots");
+                users = new string[2];
+                for (int i = 0; i < 2; i++)
+                {
+                    (string user, string token) = Tessary.IntegrationTests.Startup.LocalServicesFixture.NewGuest(_host, "Journey " + group[i].name);
+                    users[i] = user;
+                    group[i].Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
+                }
+                Until(group, () => group.clients.All(c => c.Invoke(() => App.state.isLoggedIn.value)), "every client signs in");
+                return group;
+            }
+            catch
+            {
+                group.Dispose();
+                throw;
+            }
+        }
+
+        [Theory]
+        [InlineData(Platform.Standalone)]
+        [InlineData(Platform.AndroidMobile)]
+        public void A_dragged_seeded_object_stays_where_it_was_dropped_on_both_and_after_a_reconnection(Platform platform)
+        {
+            const string space = "Garden";
+            const VREnvironment environment = VREnvironment.Viridian;
+            const int firstSeeded = 201;
+            using ClientGroup group = SignedInOn(platform, out string[] users);
             TestClient b = group[0], a = group[1];
             string garden = SeededSpace(group, a, space);
             Join(b, garden);
@@ -74,24 +106,33 @@ namespace Tessary.IntegrationTests.Journey
 
             // The seeded object A sees best: ahead of its camera, beside its avatar (which stands in the middle of its view).
             SceneObjectID[] seeded = a.Invoke(() => App.state.roomSession.sharedState.scene.objects.Keys.Where(id => id.value >= firstSeeded && id.value < firstSeeded + 99).ToArray());
-            _output.WriteLine("seeded: " + string.Join(", ", seeded));
             SceneObjectID target = a.Invoke(() => seeded.Where(id => SceneViewManager.TryGetView(id, out GameObject? v) && v != null)
                 .Select(id => (id, seen: Camera.main!.WorldToScreenPoint(App.state.roomSession.sharedState.scene.transforms[id].localPosition.value)))
                 .Where(p => p.seen.z > 0f && p.seen.x > 40f && p.seen.x < Screen.width - 200f && p.seen.y > 40f && p.seen.y < Screen.height - 40f)
                 .OrderBy(p => Math.Abs(p.seen.x - Screen.width / 2f) < 150f ? 1 : 0).ThenBy(p => Math.Abs(p.seen.x - Screen.width / 2f) + Math.Abs(p.seen.y - Screen.height / 2f)).First().id);
             Vector3 seededAt = StatePosition(a, target);
-            _output.WriteLine("target " + target + " at " + seededAt + ", owner " + Owner(a, target));
 
-            DragRight(group, a, target, 150);
+            // As the input layer reads a user's drag: the button pressed on the object and held a moment (a phone's
+            // manipulation waits for a hold), moved right, let go.
+            DragRight(group, a, target, 0, release: false);
+            group.StepFrames(30);
+            Vector2 from = a.Invoke(() => Input.mousePosition);
+            for (int i = 1; i <= 30; i++)
+            {
+                Mouse(a, from + new Vector2(5f * i, 0f), true);
+                group.StepFrame();
+            }
+            Mouse(a, from + new Vector2(150f, 0f), false);
             group.StepFrames(30);
             Vector3 dropped = StatePosition(a, target);
-            _output.WriteLine("dropped at " + dropped + "; A in scene " + InScene(a, target) + ", view " + HasView(a, target) + "; B in scene " + InScene(b, target)
-                + ", view " + HasView(b, target) + "; selected on A " + Selected(a) + ", owner " + Owner(a, target));
             Assert.True(InScene(a, target) && HasView(a, target), "the object is still there on A");
             Assert.True(Vector3.Distance(seededAt, dropped) > 0.2f, "the object moved on A: " + seededAt + " to " + dropped);
             Until(group, () => InScene(b, target) && HasView(b, target) && StatePosition(b, target) == dropped && ViewPose(b, target).position == dropped,
                 "B shows the object where A dropped it", () => "B: in scene " + InScene(b, target) + ", view " + HasView(b, target) + " at " + StatePosition(b, target), SYNC_FRAMES);
-            Assert.True(Selected(a).isUnassigned, "the selection ended with the drag, not " + Selected(a));
+            // With the mouse the drag selects nothing; on a phone a grab selects what it carries, and the selection
+            // stays with the object.
+            SceneObjectID selected = platform == Platform.Standalone ? SceneObjectID.Unassigned : target;
+            Assert.Equal(selected, Selected(a));
 
             // A loses its connection and comes back: the object stays where it was dropped, on both.
             _host.relay.DropConnectionsOf(users[1]);
@@ -104,8 +145,9 @@ namespace Tessary.IntegrationTests.Journey
                 Assert.Equal(dropped, StatePosition(client, target));
                 Assert.Equal(dropped, ViewPose(client, target).position);
             }
-            Assert.True(Selected(a).isUnassigned, "nothing is selected after the reconnection, not " + Selected(a));
+            Assert.Equal(selected, Selected(a));
         }
+
         private static string Report(TestClient client, Tessary.HostUI.HostUI host) => client.Invoke(() => client.name + ": status "
             + App.state.roomSession.sessionStatus.value + " '" + App.state.roomSession.statusMsg.value + "', web API " + App.state.tapiStatus.value
             + ", internet " + App.state.internetReachable.value + "; host UI on " + host.screen + ", progress '" + host.sessionScreen.progressText
