@@ -140,8 +140,7 @@ namespace Tessary.LocalServices
                     // What was saved of the space, over the environment's starting state; then what an earlier relay
                     // of the instance left, if it stopped without closing it.
                     SeedFromSavedDocument(space, room, replica);
-                    if (_relay.registered)
-                        CarryOver(space, room, starting, replica);
+                    CarryOver(space, room, starting, replica);
                 }
             }
             UpdateSpace(space);

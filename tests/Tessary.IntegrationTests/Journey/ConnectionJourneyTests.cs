@@ -18,8 +18,8 @@ namespace Tessary.IntegrationTests.Journey
 {
     /// <summary>
     /// Two users in a seeded space with services of their own: one drags a seeded object (still showing its loading
-    /// placeholder) and it stays where it was dropped, on both and after a reconnection; the services go down and
-    /// come back, and the host UI tells the lost connection, then nothing stale.
+    /// placeholder) and it stays where it was dropped, on both, after a reconnection and after the services restart;
+    /// the services go down and come back, and the host UI tells the lost connection, then nothing stale.
     /// </summary>
     [Collection("Engine")]
     public sealed class ConnectionJourneyTests : IAsyncLifetime
@@ -88,7 +88,7 @@ namespace Tessary.IntegrationTests.Journey
         [Theory]
         [InlineData(Platform.Standalone)]
         [InlineData(Platform.AndroidMobile)]
-        public void A_dragged_seeded_object_stays_where_it_was_dropped_on_both_and_after_a_reconnection(Platform platform)
+        public async Task A_dragged_seeded_object_stays_where_it_was_dropped_on_both_and_after_reconnections(Platform platform)
         {
             const string space = "Garden";
             const VREnvironment environment = VREnvironment.Viridian;
@@ -139,13 +139,27 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => !Joined(a), "A notices the lost connection");
             Until(group, () => Joined(a) && Actors(a).Length == 2 && Actors(b).Length == 2, "A is back with B", LOAD_FRAMES);
             Until(group, () => SameShared(a, b), "A and B agree", () => SharedDifference(a, b), SYNC_FRAMES * 3);
-            foreach (TestClient client in new[] { a, b })
+            void StillWhereDropped(string when)
             {
-                Assert.True(InScene(client, target) && HasView(client, target), client.name + " still shows the object");
-                Assert.Equal(dropped, StatePosition(client, target));
-                Assert.Equal(dropped, ViewPose(client, target).position);
+                foreach (TestClient client in new[] { a, b })
+                {
+                    Assert.True(InScene(client, target) && HasView(client, target), client.name + " still shows the object " + when);
+                    Assert.Equal(dropped, StatePosition(client, target));
+                    Assert.Equal(dropped, ViewPose(client, target).position);
+                }
+                Assert.Equal(selected, Selected(a));
             }
-            Assert.Equal(selected, Selected(a));
+            StillWhereDropped("after A's reconnection");
+
+            // The services stop and start again: the room opens anew on the relay, from what it held when it stopped,
+            // not from the space's seeded data.
+            int webApiPort = new Uri(_host.webApi.origin).Port, relayPort = _host.relay.port;
+            await _host.StopAsync();
+            Until(group, () => !Joined(a) && !Joined(b), "both notice the outage");
+            _host = await Start(webApiPort, relayPort);
+            Until(group, () => Joined(a) && Joined(b) && Actors(a).Length == 2 && Actors(b).Length == 2, "both are back", LOAD_FRAMES);
+            Until(group, () => SameShared(a, b), "A and B agree again", () => SharedDifference(a, b), SYNC_FRAMES * 3);
+            StillWhereDropped("after the services came back");
         }
 
         private static string Report(TestClient client, Tessary.HostUI.HostUI host) => client.Invoke(() => client.name + ": status "
