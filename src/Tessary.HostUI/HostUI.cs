@@ -25,7 +25,7 @@ namespace Tessary.HostUI
             "tapiOrigin", "isLoggedIn", "loginStatus", "loginStatusMsg", "userProfile/userID", "userProfile/displayName",
             "rooms", "isLoadingRooms", "roomSession/roomID", "roomSession/sessionStatus", "roomSession/statusMsg", "roomSession/room",
             "roomSession/isCreatingSpace", "roomSession/isRoomOwner", "roomSession/isAdministrator", "roomSession/saveRoomEnabled",
-            "roomSession/clearRoomEnabled", "roomSession/changeEnvironmentEnabled", "roomSession/saveAsTemplateEnabled",
+            "roomSession/clearRoomEnabled", "roomSession/actors", "roomSession/changeEnvironmentEnabled", "roomSession/saveAsTemplateEnabled",
             "roomSession/sharedState/settings/environment", "roomSession/sharedState/serverSaveStatus",
             "roomSession/addContentEnabled", "roomSession/deleteContentEnabled", SCENE_PATH + "models", SCENE_PATH + "images", SCENE_PATH + "videoPlayers",
             SCENE_PATH + "audioPlayers", SCENE_PATH + "documents", SCENE_PATH + "stickyNotes", SCENE_PATH + "webBrowsers",
@@ -33,7 +33,7 @@ namespace Tessary.HostUI
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>
-        public const string UNABLE_TO_CONNECT_TEXT = "Unable to connect to the server", CHECK_CONNECTION_TEXT = "Please check your internet connection";
+        public const string UNABLE_TO_CONNECT_TEXT = "unable to connect to the server", CHECK_CONNECTION_TEXT = "please check your internet connection";
 
         private const int TAPI_UNREACHABLE = 2;
 
@@ -183,7 +183,10 @@ namespace Tessary.HostUI
             ShowScreen(PickScreen());
             TickContent(input);
             if (screen == HostScreen.SpaceList)
+            {
+                RefreshListWhenDue();
                 MergeSpaces();
+            }
             _shown!.Update(width, height);
             ShowQuestion(width, height);
             if (menuOpen)
@@ -303,11 +306,35 @@ namespace Tessary.HostUI
             }
         }
 
+        /// <summary>The space the user was in when its connection was lost, while the client gets back into it;
+        /// none otherwise.</summary>
+        public string? reconnectingTo { get; private set; }
+
+        private string? _inSpace;
+
         private void KeepJoinFailure()
         {
             long status = bridge.state.GetNumber("roomSession/sessionStatus");
+            string? space = currentSpaceID;
+            if (status == SessionTexts.JOINED)
+            {
+                // In (again): whatever went wrong on the way is over.
+                joinFailure = null;
+                reconnectingTo = null;
+                _inSpace = space;
+                return;
+            }
             if (SessionTexts.IsFailure(status))
                 joinFailure = SessionTexts.Progress(status, bridge.state.GetText("roomSession/statusMsg"));
+            // The client goes from the space it was in to trying again (a time-out, then joining the same space):
+            // a lost connection, not a join of the user's.
+            if (_inSpace != null && space == _inSpace && status is SessionTexts.TIMEOUT or SessionTexts.SESSION_SETUP or SessionTexts.REQUESTING_TO_JOIN or SessionTexts.JOINING)
+                reconnectingTo = space;
+            else
+            {
+                reconnectingTo = null;
+                _inSpace = null;
+            }
         }
 
         private void SetStatus(string text, bool error)
@@ -367,6 +394,29 @@ namespace Tessary.HostUI
             SetStatus(string.Empty, false);
         }
 
+        /// <summary>Seconds after which a shown list is fetched again, so its counts follow who comes and goes.</summary>
+        public const int LIST_REFRESH_SECONDS = 10;
+
+        private long _listFetchedAt;
+
+        private void RefreshListWhenDue()
+        {
+            string? from = origin;
+            if (loadingSpaces || _account == null || string.IsNullOrEmpty(from) || Environment.TickCount64 - _listFetchedAt < LIST_REFRESH_SECONDS * 1000L)
+                return;
+            if (listCategory == SpaceListCategory.Search && string.IsNullOrEmpty(_search))
+                return;
+            int request = ++_listRequest;
+            _listFetchedAt = Environment.TickCount64;
+            Run(_web.ListSpacesAsync(from!, _account.accessToken, listCategory, _search), list =>
+            {
+                if (request != _listRequest)
+                    return; // another list was asked for meanwhile
+                _fetched = list;
+                _mergedVersion = -1;
+            }, _ => { }); // the list shown stays; the next refresh tries again
+        }
+
         /// <summary>Shows one list, fetching it from the web API; the client's cached spaces show at once.</summary>
         public void ShowList(SpaceListCategory category, string? search)
         {
@@ -382,6 +432,7 @@ namespace Tessary.HostUI
                 return;
             int request = ++_listRequest;
             loadingSpaces = true;
+            _listFetchedAt = Environment.TickCount64;
             Run(_web.ListSpacesAsync(from!, _account.accessToken, category, _search), list =>
             {
                 if (request != _listRequest)
@@ -402,6 +453,7 @@ namespace Tessary.HostUI
         public void Join(string spaceID)
         {
             joinFailure = null;
+            _inSpace = reconnectingTo = null;
             bridge.Send("join_room", new JsonObject
             {
                 ["roomId"] = spaceID,
@@ -409,7 +461,11 @@ namespace Tessary.HostUI
             });
         }
 
-        public void Leave() => bridge.Send("leave_room", new JsonObject { ["reason"] = LEAVE_REASON_USER_ACTION });
+        public void Leave()
+        {
+            _inSpace = reconnectingTo = null;
+            bridge.Send("leave_room", new JsonObject { ["reason"] = LEAVE_REASON_USER_ACTION });
+        }
 
         /// <summary>Creates a space and joins it; the client creates it unnamed, so the name follows once the
         /// user is in it. An empty name is refused.</summary>
@@ -507,9 +563,12 @@ namespace Tessary.HostUI
                 loadingSpaces = true;
         }
 
+        /// <summary>The client's record of a space, with the web API's answer where there is one: the answer, fetched
+        /// when the list shows and again while it does, holds who is in the space now, while the record keeps whoever
+        /// was there when the client last fetched it.</summary>
         private static SpaceSummary FromCache(string id, JsonObject room, SpaceSummary? fallback)
         {
-            int participants = room["participants"] is JsonObject people ? people.Count : fallback?.participantCount ?? 0;
+            int participants = fallback?.participantCount ?? (room["participants"] is JsonObject people ? people.Count : 0);
             return new SpaceSummary(id, Text(room, "name") ?? fallback?.name ?? string.Empty, Text(room, "description") ?? fallback?.description ?? string.Empty,
                 Text(room, "ownerName") ?? fallback?.ownerName ?? string.Empty, participants, (int)Number(room, "loveCount"), room["isLoved"] is JsonValue v && v.TryGetValue(out bool b) && b);
         }

@@ -45,6 +45,59 @@ namespace Tessary.HostUI.Tests
         }
 
         [Fact]
+        public void ALostConnectionSaysSoWithWhyListsNobodyAndLeavesNoErrorOnceBackWhileHereNowFollowsTheRoom()
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            f.host.Join("a");
+            var room = CachedRoom("Alpha", 128, 1);
+            room["participants"] = new JsonObject { ["u-1"] = new JsonObject { ["displayName"] = "Ada" }, ["u-2"] = new JsonObject { ["displayName"] = "Bo" } };
+            JsonObject Actors(params string[] users)
+            {
+                var actors = new JsonObject();
+                for (int i = 0; i < users.Length; i++)
+                    actors[(i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)] = new JsonObject { ["userID"] = users[i], ["roomActorNumber"] = i + 1 };
+                return actors;
+            }
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "a"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4),
+                ScriptedBridgeClient.Replace("roomSession/room", room), ScriptedBridgeClient.Add("roomSession/actors", Actors("u-1", "u-2", "u-3")));
+            f.Frame();
+            // Who the relay room holds: one the space's record does not list yet shows too.
+            Assert.Equal(new[] { "Ada", "Bo", PeopleTab.NEW_PARTICIPANT_TEXT }, f.host.sessionScreen.participants.Select(p => p.name));
+            // Bo leaves the room; the record still lists Bo, the screen does not.
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/actors", Actors("u-1")));
+            f.Frame();
+            Assert.Equal(new[] { "Ada" }, f.host.sessionScreen.participants.Select(p => p.name));
+
+            // The relay connection is lost; the client tries again (Timeout, then joining the same space), and the web
+            // API does not answer either.
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", 6), ScriptedBridgeClient.Replace("roomSession/statusMsg", "ServerUnreachable"));
+            f.Frame();
+            Assert.Equal(SessionTexts.CONNECTION_LOST_TEXT, f.host.sessionScreen.progressText);
+            foreach ((bool internet, string problem) in new[] { (true, Tessary.HostUI.HostUI.UNABLE_TO_CONNECT_TEXT), (false, Tessary.HostUI.HostUI.CHECK_CONNECTION_TEXT) })
+            {
+                f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", 3), ScriptedBridgeClient.Add("tapiStatus", 2), ScriptedBridgeClient.Add("internetReachable", internet));
+                f.Frame();
+                Assert.Equal("The connection to the space was lost: " + problem + ". Reconnecting...", f.host.sessionScreen.progressText);
+            }
+            Assert.Empty(f.host.sessionScreen.participants);
+            Assert.Null(f.host.joinFailure);
+
+            // Back in: nothing of it stays, here or on the list later.
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4), ScriptedBridgeClient.Replace("tapiStatus", 1),
+                ScriptedBridgeClient.Replace("internetReachable", true));
+            f.Frame();
+            Assert.Equal(string.Empty, f.host.sessionScreen.progressText);
+            Assert.Null(f.host.reconnectingTo);
+            f.host.Leave();
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", 0), ScriptedBridgeClient.Replace("roomSession/roomID", null));
+            f.Frame();
+            Assert.Equal(HostScreen.SpaceList, f.host.screen);
+            Assert.False(f.Drew("timed out"));
+            Assert.False(f.Drew("connection to the space"));
+        }
+
+        [Fact]
         public void SignsInBrowsesJoinsWithProgressSeesWhoIsThereAndLeaves()
         {
             var f = new HostUIFixture();

@@ -293,6 +293,22 @@ namespace TessarySys.WebApi.Tests
             Assert.Equal("QUEST", participant.platform);
             Assert.True(participant.noAuth);
             Assert.Equal(visitorID, Assert.Single(room.activeParticipants!).id);
+
+            // The lists tell who is in each space too, as the relays last reported (the client's list records have no
+            // such field; the host UI counts with it).
+            string[] Listed()
+            {
+                using var http = new HttpClient();
+                using var request = new HttpRequestMessage(HttpMethod.Get, _fixture.service.origin + "/space/v1/rooms?type=my_space");
+                request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", ownerToken);
+                using HttpResponseMessage answer = http.Send(request);
+                var list = System.Text.Json.Nodes.JsonNode.Parse(answer.Content.ReadAsStringAsync().GetAwaiter().GetResult())!["spaces"]!.AsArray();
+                return list.Single(e => e!["space"]!["id"]!.GetValue<string>() == space)!["space"]!["activeParticipants"]!.AsArray()
+                    .Select(p => p!["id"]!.GetValue<string>()).ToArray();
+            }
+            Assert.Equal(new[] { visitorID }, Listed());
+            _fixture.service.ReportInstance(space, "first", Array.Empty<(string, string)>());
+            Assert.Empty(Listed());
         }
 
         [Fact]

@@ -56,6 +56,9 @@ namespace Tessary.HostUI
 
         public IReadOnlyList<(string name, bool host)> participants => people.participants;
 
+        /// <summary>The line about joining or the connection; empty while in the space with nothing to tell.</summary>
+        internal string progressText => _progress.visible ? _progress.text : string.Empty;
+
         public override Widget? firstFocus => _leave;
 
         /// <summary>Opens a tab (one that is offered), closing the one open before.</summary>
@@ -76,10 +79,12 @@ namespace Tessary.HostUI
             string name = state.GetText("roomSession/room/name") ?? string.Empty;
             _panel.title = name.Length > 0 ? name : "Space";
             _you.text = "You: " + _host.userName;
-            _progress.text = joined ? string.Empty : SessionTexts.Progress(status, state.GetText("roomSession/statusMsg"));
-            _progress.color = SessionTexts.IsFailure(status) ? UiTheme.errorText : UiTheme.text;
-            _leave.text = joined ? "Leave" : SessionTexts.IsFailure(status) ? "Back" : "Cancel";
-            people.ReadParticipants(state);
+            _progress.text = joined ? string.Empty
+                : _host.reconnectingTo != null ? SessionTexts.Reconnecting(_host.connectionProblem)
+                : SessionTexts.Progress(status, state.GetText("roomSession/statusMsg"));
+            _progress.color = SessionTexts.IsFailure(status) || _host.reconnectingTo != null ? UiTheme.errorText : UiTheme.text;
+            _leave.text = joined || _host.reconnectingTo != null ? "Leave" : SessionTexts.IsFailure(status) ? "Back" : "Cancel";
+            people.ReadParticipants(state, joined);
             if (!joined)
                 _open.Closed();
             if (!_open.available)
@@ -93,7 +98,7 @@ namespace Tessary.HostUI
             y += 26f;
             _progress.visible = !joined;
             // Room for a failure's reason on up to three lines.
-            float progressHeight = SessionTexts.IsFailure(status) ? 3f * Label.LineHeight(UiTheme.TEXT_SIZE) : 26f;
+            float progressHeight = SessionTexts.IsFailure(status) || _host.reconnectingTo != null ? 3f * Label.LineHeight(UiTheme.TEXT_SIZE) : 26f;
             _progress.rect = new Rect(c.x, y, c.width, progressHeight);
             if (!joined)
                 y += progressHeight + 8f;

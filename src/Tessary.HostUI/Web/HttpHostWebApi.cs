@@ -60,7 +60,9 @@ namespace Tessary.HostUI
                 if (entry?["space"] is not JsonObject space || Text(space, "id").Length == 0)
                     continue;
                 string owner = entry["creator"] is JsonObject creator ? Text(creator, "displayName") : string.Empty;
-                spaces.Add(new SpaceSummary(Text(space, "id"), Text(space, "name"), Text(space, "description"), owner, 0,
+                // Who is in it now, as its relays last reported to the web API.
+                int present = space["activeParticipants"] is JsonArray participants ? participants.Count : 0;
+                spaces.Add(new SpaceSummary(Text(space, "id"), Text(space, "name"), Text(space, "description"), owner, present,
                     (int)Number(space, "likeCount"), Flag(space, "liked")));
             }
             return spaces;

@@ -167,10 +167,10 @@ namespace Tessary.LocalServices
             _registration?.Dispose();
             _running = false;
             _thread.Join();
-            // What changed since the last checkpoint is stored before the clients go, so the relay the web API
-            // sends them to goes on from all of it.
-            if (_registration != null)
-                _plugin.Checkpoint(long.MaxValue);
+            // What the rooms hold is stored before the clients go, so the relay the web API sends them to (another,
+            // or this one started again) goes on from all of it.
+            _plugin.StoreAll();
+            _plugin.Vacate();
             _manager.DisconnectAll(Refusal(RelayProtocol.CLOSED_SHUTDOWN, "The relay is shutting down."));
             _manager.Stop(true);
             _writer.Dispose();

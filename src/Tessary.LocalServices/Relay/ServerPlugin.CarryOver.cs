@@ -8,11 +8,12 @@ using TessarySys.Relay;
 namespace Tessary.LocalServices
 {
     /// <summary>
-    /// What a relay of several leaves behind when it dies. While a room's copy changes, it is stored as the
-    /// instance's snapshot every few seconds. A room opened again while such a snapshot is still held (its instance
-    /// was never closed, so its relay stopped without closing it) goes on from that snapshot as a save would have
-    /// kept it, instead of from the space's saved data alone. Actors, avatars and everything else a save leaves out
-    /// are dropped: their actor numbers mean nothing in the new room. Relay thread only.
+    /// What a relay leaves behind when it stops or dies. On a relay of several, while a room's copy changes, it is
+    /// stored as the instance's snapshot every few seconds; every relay stores each room's copy as it stops. A room
+    /// opened again while such a snapshot is still held (its instance was never closed, so its relay stopped without
+    /// closing it) goes on from that snapshot as a save would have kept it, instead of from the space's saved data
+    /// alone. Actors, avatars and everything else a save leaves out are dropped: their actor numbers mean nothing in
+    /// the new room. Relay thread only (or after it has stopped).
     /// </summary>
     internal sealed partial class ServerPlugin
     {
@@ -39,6 +40,18 @@ namespace Tessary.LocalServices
                 // A closed room's snapshot is gone with its instance; storing it again would leave one behind.
                 if (_replicas.TryGetValue(room, out IRoomStateReplica? replica) && room.Text(RelayRoomKeys.SPACE) is { Length: > 0 } space)
                     Guard("store the snapshot", () => _web.StoreInstanceSnapshot(space, room.name, replica.Snapshot(_web.context.NowMs())));
+            }
+            _changed.Clear();
+        }
+
+        /// <summary>The relay stops: every room's copy is stored as its instance's snapshot, so that a relay opening
+        /// the room again (this one started anew, or another) goes on from all of it.</summary>
+        public void StoreAll()
+        {
+            foreach (KeyValuePair<RelayService.Room, IRoomStateReplica> entry in _replicas)
+            {
+                if (entry.Key.Text(RelayRoomKeys.SPACE) is { Length: > 0 } space)
+                    Guard("store the snapshot", () => _web.StoreInstanceSnapshot(space, entry.Key.name, entry.Value.Snapshot(_web.context.NowMs())));
             }
             _changed.Clear();
         }

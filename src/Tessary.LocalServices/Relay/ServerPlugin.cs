@@ -139,8 +139,7 @@ namespace Tessary.LocalServices
                     // What was saved of the space, over the environment's starting state; then what an earlier relay
                     // of the instance left, if it stopped without closing it.
                     SeedFromSavedDocument(space, room, replica);
-                    if (_relay.registered)
-                        CarryOver(space, room, starting, replica);
+                    CarryOver(space, room, starting, replica);
                 }
             }
             UpdateSpace(space);
@@ -405,6 +404,18 @@ namespace Tessary.LocalServices
             System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(snapshot, text.Length);
             block.AsSpan(0, written).CopyTo(snapshot.AsSpan(4));
             return snapshot;
+        }
+
+        /// <summary>The relay stops: nobody is in its rooms any more. The web API hears so while it still listens,
+        /// rather than counting the rooms' last participants until the rooms open again; their instances and stored
+        /// snapshots stay, for the rooms to go on from.</summary>
+        public void Vacate()
+        {
+            foreach (RelayService.Room room in _relay.rooms)
+            {
+                if (room.hasPlugin && room.Text(RelayRoomKeys.SPACE) is string space)
+                    Guard("report the instance empty", () => _web.ReportInstance(space, room.name, Array.Empty<(string userID, string platform)>()));
+            }
         }
 
         /// <summary>Writes "NP", "NI", "HI" and "6" into every room of the space, where they changed.</summary>

@@ -52,11 +52,15 @@ namespace Tessary.LocalServices
             string orderBy, params (string name, object? value)[] parameters)
         {
             (string name, object? value)[] all = ListParameters(service, parameters, ("@viewer", viewer));
+            Dictionary<string, List<SpaceRow.Participant>> present;
+            using (DbCommand participants = ServiceDatabase.Command(connection, SpaceRow.PRESENT_PARTICIPANTS, null))
+            using (DbDataReader reader = participants.ExecuteReader())
+                present = SpaceRow.ReadPresent(reader);
             using DbCommand command = ServiceDatabase.Command(connection, ListSql(service, joins, where, orderBy), null, all);
-            using DbDataReader reader = command.ExecuteReader();
-            var rows = new RowWriter(service, viewer);
-            while (reader.Read())
-                rows.Write(writer, reader);
+            using DbDataReader rowsReader = command.ExecuteReader();
+            var rows = new RowWriter(service, viewer, present);
+            while (rowsReader.Read())
+                rows.Write(writer, rowsReader);
         }
 
         /// <summary>
@@ -79,12 +83,15 @@ namespace Tessary.LocalServices
             LoginCheck login = service.LoginOf(request);
             await using DbBatch batch = connection.CreateBatch();
             ServiceDatabase.AddCommand(batch, ServiceContext.TOKEN_USER, ("@token_hash", login.tokenHash), ("@token_now", login.now));
+            ServiceDatabase.AddCommand(batch, SpaceRow.PRESENT_PARTICIPANTS);
             ServiceDatabase.AddCommand(batch, ListSql(service, joins, where, orderBy, ofLogin: true),
                 ListParameters(service, parameters, ("@token_hash", login.tokenHash), ("@token_now", login.now)));
             await using DbDataReader reader = await batch.ExecuteReaderAsync();
             string viewer = service.Admit(request, login, await reader.ReadAsync() ? reader.GetString(0) : null);
             await reader.NextResultAsync();
-            var rows = new RowWriter(service, viewer);
+            Dictionary<string, List<SpaceRow.Participant>> present = SpaceRow.ReadPresent(reader);
+            await reader.NextResultAsync();
+            var rows = new RowWriter(service, viewer, present);
             while (await reader.ReadAsync())
                 rows.Write(writer, reader);
         }
@@ -160,11 +167,13 @@ namespace Tessary.LocalServices
             private readonly string _viewer;
             private readonly long _expiresAt;
             private readonly List<string> _kinds;
+            private readonly Dictionary<string, List<SpaceRow.Participant>> _present;
 
-            public RowWriter(ServiceContext service, string viewer)
+            public RowWriter(ServiceContext service, string viewer, Dictionary<string, List<SpaceRow.Participant>> present)
             {
                 _service = service;
                 _viewer = viewer;
+                _present = present;
                 _expiresAt = service.Now().ToUnixTimeSeconds() + (long)service.options.signedUrlLifetime.TotalSeconds;
                 _kinds = new List<string>(4);
             }
@@ -206,6 +215,8 @@ namespace Tessary.LocalServices
                 writer.WriteString(s_thumbnailName, _kinds.Contains("custom") ? row.ThumbnailUrl(_service, "custom", _expiresAt, _viewer)
                     : _kinds.Contains("persistent") ? row.ThumbnailUrl(_service, "persistent", _expiresAt, _viewer) : string.Empty);
                 writer.WriteBoolean(s_activeName, true);
+                // Who is in the space now, as its relays reported: the list is where the client learns the counts.
+                SpaceRow.WriteParticipants(writer, _present.TryGetValue(id, out List<SpaceRow.Participant>? here) ? here : null);
                 writer.WriteString(s_skuName, reader.GetString(16));
                 writer.WriteString(s_worldIDName, reader.GetString(17));
                 writer.WriteEndObject();

@@ -174,26 +174,58 @@ namespace Tessary.LocalServices
         public string ThumbnailUrl(ServiceContext service, string kind, long expiresAt, string viewer) =>
             SignedUrls.Make(service, "GET", "/local/v1/thumbnails/" + id + "/" + kind, expiresAt, viewer);
 
-        private void WriteParticipants(Utf8JsonWriter writer, DbConnection connection)
+        /// <summary>Someone the relays report in a space: user identifier, display name and profile colour.</summary>
+        public readonly record struct Participant(string id, string displayName, string profileColor);
+
+        /// <summary>Everyone the relays report in any space, by space (columns: space, user, name, profile).</summary>
+        public const string PRESENT_PARTICIPANTS = "SELECT DISTINCT p.space_id, u.id, u.display_name, u.profile_json FROM instance_participants p "
+            + "JOIN users u ON u.id = p.user_id ORDER BY p.space_id, u.id";
+
+        public static Dictionary<string, List<Participant>> ReadPresent(DbDataReader reader)
         {
-            writer.WriteStartArray("activeParticipants");
-            using DbCommand command = ServiceDatabase.Command(connection,
-                "SELECT DISTINCT u.id, u.display_name, u.profile_json FROM instance_participants p JOIN users u ON u.id = p.user_id "
-                + "WHERE p.space_id = @space ORDER BY u.id", null, ("@space", id));
-            using DbDataReader reader = command.ExecuteReader();
+            var present = new Dictionary<string, List<Participant>>(StringComparer.Ordinal);
             while (reader.Read())
             {
-                writer.WriteStartObject();
-                writer.WriteString("id", reader.GetString(0));
-                writer.WriteString("displayName", reader.GetString(1));
-                writer.WriteStartArray("permissions");
-                writer.WriteEndArray();
-                writer.WriteString("profilePicURL", string.Empty);
-                writer.WriteStartObject("appearanceCustomization");
-                writer.WriteString("profileColor", ProfileColor(reader.GetString(2)));
-                writer.WriteEndObject();
-                writer.WriteEndObject();
+                string space = reader.GetString(0);
+                if (!present.TryGetValue(space, out List<Participant>? here))
+                    present[space] = here = new List<Participant>();
+                here.Add(new Participant(reader.GetString(1), reader.GetString(2), ProfileColor(reader.GetString(3))));
             }
+            return present;
+        }
+
+        private void WriteParticipants(Utf8JsonWriter writer, DbConnection connection)
+        {
+            var here = new List<Participant>();
+            using (DbCommand command = ServiceDatabase.Command(connection,
+                "SELECT DISTINCT u.id, u.display_name, u.profile_json FROM instance_participants p JOIN users u ON u.id = p.user_id "
+                + "WHERE p.space_id = @space ORDER BY u.id", null, ("@space", id)))
+            using (DbDataReader reader = command.ExecuteReader())
+            {
+                while (reader.Read())
+                    here.Add(new Participant(reader.GetString(0), reader.GetString(1), ProfileColor(reader.GetString(2))));
+            }
+            WriteParticipants(writer, here);
+        }
+
+        /// <summary>The record's "activeParticipants": everyone in the space now (none when <paramref name="here"/> is none).</summary>
+        public static void WriteParticipants(Utf8JsonWriter writer, List<Participant>? here)
+        {
+            writer.WriteStartArray("activeParticipants");
+            if (here != null)
+                foreach (Participant participant in here)
+                {
+                    writer.WriteStartObject();
+                    writer.WriteString("id", participant.id);
+                    writer.WriteString("displayName", participant.displayName);
+                    writer.WriteStartArray("permissions");
+                    writer.WriteEndArray();
+                    writer.WriteString("profilePicURL", string.Empty);
+                    writer.WriteStartObject("appearanceCustomization");
+                    writer.WriteString("profileColor", participant.profileColor);
+                    writer.WriteEndObject();
+                    writer.WriteEndObject();
+                }
             writer.WriteEndArray();
         }
 

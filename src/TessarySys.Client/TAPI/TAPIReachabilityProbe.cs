@@ -62,6 +62,10 @@ namespace TessarySys.Client
                         return End();
                     _error = _api.failure;
                     _status = TAPIStatus.Unreachable;
+                    // A public site served by the web API's own server (as the local services' page is) would go
+                    // down with it and tell nothing about the device's connection: the outage is the service's.
+                    if (SameOrigin(ClientPlatformSettings.reachabilityProbeURL, App.state.tapiOrigin.value))
+                        return End();
                     _step = Step.PublicSite;
                     _site.uri = ClientPlatformSettings.reachabilityProbeURL;
                     _site.Begin();
@@ -106,6 +110,11 @@ namespace TessarySys.Client
                 App.ExecuteAction(new SetTAPIStateAction(_status, _internetReachable));
             return true;
         }
+
+        /// <summary>Whether two addresses have the same scheme, host and port.</summary>
+        public static bool SameOrigin(string? a, string? b) =>
+            Uri.TryCreate(a, UriKind.Absolute, out Uri? x) && Uri.TryCreate(b, UriKind.Absolute, out Uri? y)
+            && Uri.Compare(x, y, UriComponents.SchemeAndServer, UriFormat.SafeUnescaped, StringComparison.OrdinalIgnoreCase) == 0;
 
         private static Dictionary<string, object?>? ErrorData(Exception? error)
         {

@@ -105,8 +105,9 @@ namespace Tessary.IntegrationTests.Startup
             {
                 services = new LocalTestServices(dead, settings =>
                 {
-                    // The public site answers (the running services' page) or is down as well.
-                    settings.reachabilityProbeURL = internetReachable ? _services.host.clientSettings.reachabilityProbeURL : dead.clientSettings.reachabilityProbeURL;
+                    // The public site answers (the running services' page) or is down as well (nothing listens on
+                    // port 1; the stopped services' own page would tell nothing about the connection).
+                    settings.reachabilityProbeURL = internetReachable ? _services.host.clientSettings.reachabilityProbeURL : "http://127.0.0.1:1/";
                 }),
                 startApplication = true,
                 afterBoot = _ => view = ApplicationViewBuilder.CreateStartupView(),

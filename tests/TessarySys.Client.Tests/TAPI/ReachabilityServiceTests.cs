@@ -167,8 +167,10 @@ namespace TessarySys.Client.Tests.TAPI
             Assert.Equal(true, error.data["IsHttpError"]);
 
             // The public site goes too: no connection at all, which is not an error of the service; then probes every 5 s.
+            // (A site on the web API's own server tells nothing about the connection, so the lost one is elsewhere.)
             log.Clear();
-            _service.Fail("/", 503);
+            string site = ClientPlatformSettings.reachabilityProbeURL;
+            ClientPlatformSettings.reachabilityProbeURL = DEAD_SITE;
             // The probe that found the outage started while reachable, so the next one is 30 s after it.
             float lost = StepUntil(() => !State.internetReachable.value);
             Assert.InRange(lost, 29f, 30f + PROBE_TIME);
@@ -176,6 +178,7 @@ namespace TessarySys.Client.Tests.TAPI
             Assert.DoesNotContain(log.records, r => r.message == "TAPI is Unreachable");
 
             _service.ClearFaults();
+            ClientPlatformSettings.reachabilityProbeURL = site;
             float back = StepUntil(() => State.tapiStatus.value == TAPIStatus.Reachable && State.internetReachable.value);
             Assert.InRange(back, 4.5f, 5f + PROBE_TIME);
         }
@@ -194,6 +197,24 @@ namespace TessarySys.Client.Tests.TAPI
             Assert.True(State.internetReachable.value);
             // Taken from the state before it changed: right after an outage the next probe comes in 5 s.
             Assert.Equal(Time.realtimeSinceStartup + 5f, _mediator.nextReachabilityCheckTime, 0.2f);
+        }
+
+        // Nothing listens there.
+        private const string DEAD_SITE = "http://127.0.0.1:1/";
+
+        [Fact]
+        public void A_web_api_whose_own_server_is_the_public_site_is_an_outage_of_the_service_not_of_the_connection()
+        {
+            // The local services' page is their web API's root: when the web API stops, so does it.
+            Assert.Equal(ClientPlatformSettings.reachabilityProbeURL.TrimEnd('/'), State.tapiOrigin.value!.TrimEnd('/'));
+            StepUntil(() => State.tapiStatus.value == TAPIStatus.Reachable);
+            _service.Fail("/api/v1/", 503);
+            _service.Fail("/", 503);
+            int siteAsked = _service.RequestsTo("HEAD", "/");
+            WaitForTheNextProbe();
+            Assert.Equal(TAPIStatus.Unreachable, State.tapiStatus.value);
+            Assert.True(State.internetReachable.value);
+            Assert.Equal(siteAsked, _service.RequestsTo("HEAD", "/"));
         }
 
         [Fact]

@@ -59,26 +59,53 @@ namespace Tessary.HostUI
         private void PaintMessage(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
             Label.DrawFitted(canvas, _host.bridge.alerts[index].text, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
 
-        /// <summary>Reads who is there; done every frame, also while another tab is open, so the list is current.</summary>
-        public void ReadParticipants(HostStateMirror state)
+        public const string NEW_PARTICIPANT_TEXT = "Someone new";
+
+        /// <summary>Reads who is there, every frame, also while another tab is open: the relay room's participants
+        /// (once in), named and marked as hosts from the space's record; nobody while the connection is being made
+        /// again.</summary>
+        public void ReadParticipants(HostStateMirror state, bool joined)
         {
             _participants.Clear();
             _participantUsers.Clear();
-            if (state.Get("roomSession/room/participants") is not JsonObject people)
+            if (_host.reconnectingTo != null)
                 return;
+            HashSet<string>? present = null;
+            if (joined && state.Get("roomSession/actors") is JsonObject actors)
+            {
+                present = new HashSet<string>(StringComparer.Ordinal);
+                foreach (KeyValuePair<string, JsonNode?> actor in actors)
+                    if (actor.Value is JsonObject a && a["userID"] is JsonValue u && u.TryGetValue(out string? user) && !string.IsNullOrEmpty(user))
+                        present.Add(user);
+            }
+            var people = state.Get("roomSession/room/participants") as JsonObject;
             string? owner = state.GetText("roomSession/room/ownerID");
             var admins = state.Get("roomSession/room/administrators") as JsonArray;
-            foreach (KeyValuePair<string, JsonNode?> entry in people)
-            {
-                string display = entry.Value is JsonObject p && p["displayName"] is JsonValue v && v.TryGetValue(out string? n) ? n : entry.Key;
-                bool isHost = entry.Key == owner;
-                if (!isHost && admins != null)
-                    foreach (JsonNode? a in admins)
-                        if (a is JsonValue av && av.TryGetValue(out string? id) && id == entry.Key)
-                            isHost = true;
-                _participants.Add((display, isHost));
-                _participantUsers.Add((entry.Key, entry.Key == owner));
-            }
+            var listed = new HashSet<string>(StringComparer.Ordinal);
+            if (people != null)
+                foreach (KeyValuePair<string, JsonNode?> entry in people)
+                {
+                    if (present != null && !present.Contains(entry.Key))
+                        continue; // gone from the room; the record has not caught up yet
+                    string display = entry.Value is JsonObject p && p["displayName"] is JsonValue v && v.TryGetValue(out string? n) ? n : entry.Key;
+                    listed.Add(entry.Key);
+                    AddParticipant(entry.Key, display, owner, admins);
+                }
+            if (present != null)
+                foreach (string user in present)
+                    if (!listed.Contains(user))
+                        AddParticipant(user, user == _host.bridge.state.GetText("userProfile/userID") ? _host.userName : NEW_PARTICIPANT_TEXT, owner, admins);
+        }
+
+        private void AddParticipant(string userID, string display, string? owner, JsonArray? admins)
+        {
+            bool isHost = userID == owner;
+            if (!isHost && admins != null)
+                foreach (JsonNode? a in admins)
+                    if (a is JsonValue av && av.TryGetValue(out string? id) && id == userID)
+                        isHost = true;
+            _participants.Add((display, isHost));
+            _participantUsers.Add((userID, userID == owner));
         }
 
         public override void Layout(Rect c)

@@ -156,7 +156,11 @@ namespace TessarySys.Client
         private IPromise<TessaryAPI.JoinRoomResponse> RequestJoinAnswer()
         {
             Log.Info(LogChannel.RoomConnection, NAME + ": asking the web API where the space's room is now (roomID=" + targetRoomID + ")");
-            return TessaryAPI.JoinRoom(targetRoomID);
+            IPromise<TessaryAPI.JoinRoomResponse> request = TessaryAPI.JoinRoom(targetRoomID);
+            // Its outcome is read by polling, some seconds later or never (the command may end first); a failure is
+            // an expected part of an outage, so it is logged here rather than left as an unhandled rejection.
+            request.Catch(e => Log.Debug(LogChannel.RoomConnection, NAME + ": the fresh join answer failed: " + e.Message));
+            return request;
         }
 
         /// <summary>Takes the relay and ticket of a fresh join answer; a failed request leaves the ones held (the
@@ -207,7 +211,8 @@ namespace TessarySys.Client
                 RoomConnection.ConnectUsingSettings(activeConfig);
                 // A relay that refuses a reconnect may have died while the web API still names it for a few
                 // seconds. Waiting out the whole time-out there would cost the session that long; so the web API is
-                // asked again, once per pause, and a room it has placed on another relay is followed at once.
+                // asked again, once per pause, and the relay it names (another one, or this one started anew) is
+                // tried at once.
                 IPromise<TessaryAPI.JoinRoomResponse>? fresh = null;
                 float askedAt = float.NegativeInfinity;
                 TessaryAPI.JoinRoomResponse? moved = null;
@@ -235,7 +240,10 @@ namespace TessarySys.Client
                     }
                     if (fresh.state == PromiseState.Pending)
                         return false;
-                    if (fresh.state == PromiseState.Resolved && fresh.value != null && NamesAnotherRelay(fresh.value, endpoint))
+                    // An answer means the service is back. It names the relay that holds the room now: another one,
+                    // or this one again, started anew in its place after an outage; either is tried at once rather than
+                    // after the time-out.
+                    if (fresh.state == PromiseState.Resolved && fresh.value != null)
                     {
                         moved = fresh.value;
                         movedAt = elapsed;
@@ -248,7 +256,9 @@ namespace TessarySys.Client
                     yield break;
                 if (moved != null && !hasFinalized && App.state.roomSession.roomID.value == targetRoomID)
                 {
-                    Log.Info(LogChannel.RoomConnection, NAME + ": the space's room is on another relay now; connecting there (roomID=" + targetRoomID + ")");
+                    Log.Info(LogChannel.RoomConnection, NAME + (NamesAnotherRelay(moved, endpoint)
+                        ? ": the space's room is on another relay now; connecting there (roomID="
+                        : ": the space's relay answers the service again; connecting to it again (roomID=") + targetRoomID + ")");
                     yield return DisconnectStep();
                     App.ExecuteAction(new RefreshRelayPlacementAction(moved));
                     // The new relay gets what is left of this attempt's time-out, so the attempt takes no longer.
