@@ -29,6 +29,7 @@ namespace KilnEngine.Video
         private static int s_liveThreads;
 
         private readonly string _url;
+        private readonly bool _soundOnly;
         private readonly object _gate = new object();
         private readonly Queue<DecodedVideoFrame> _video = new Queue<DecodedVideoFrame>();
         private readonly Queue<DecodedAudioChunk> _audio = new Queue<DecodedAudioChunk>();
@@ -46,8 +47,16 @@ namespace KilnEngine.Video
 
         /// <summary>Starts decoding <paramref name="url"/> (a file path, or an http(s) URL, HLS included).</summary>
         public FFmpegMediaDecoder(string url)
+            : this(url, soundOnly: false)
+        {
+        }
+
+        /// <summary>With <paramref name="soundOnly"/>, a video stream is left undecoded: the source's pictures are
+        /// neither decoded nor converted, and <see cref="info"/> tells of sound alone.</summary>
+        internal FFmpegMediaDecoder(string url, bool soundOnly)
         {
             _url = url ?? throw new ArgumentNullException(nameof(url));
+            _soundOnly = soundOnly;
             _interrupt = _ => _abort ? 1 : 0;
             _thread = new Thread(Run) { IsBackground = true, Name = "Video decoder" };
             Interlocked.Increment(ref s_liveThreads);
@@ -323,13 +332,14 @@ namespace KilnEngine.Video
                     return false;
                 }
 
-                _videoStream = OpenStream(FFmpeg.AVMEDIA_TYPE_VIDEO, out _videoCodec, out _videoTimeBase);
+                if (!_owner._soundOnly)
+                    _videoStream = OpenStream(FFmpeg.AVMEDIA_TYPE_VIDEO, out _videoCodec, out _videoTimeBase);
                 _audioStream = OpenStream(FFmpeg.AVMEDIA_TYPE_AUDIO, out _audioCodec, out _audioTimeBase);
                 if (_owner._error != null)
                     return false;
                 if (_videoStream < 0 && _audioStream < 0)
                 {
-                    _owner.Fail("the source has no video or audio stream");
+                    _owner.Fail(_owner._soundOnly ? "the source has no sound" : "the source has no video or audio stream");
                     return false;
                 }
 
