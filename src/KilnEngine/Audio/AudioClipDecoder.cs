@@ -98,27 +98,40 @@ namespace KilnEngine
         private static AudioClip DecodeVorbis(byte[] data, string name, int maxSamples) => DecodeVorbis(data, name, maxSamples, MaxDecodeTime);
 
         /// <summary>Decodes Ogg Vorbis within the sample count the stream's last page declares and a time budget; a
-        /// stream that exceeds either is refused.</summary>
+        /// stream that exceeds either is refused. The library decodes the last packet whole (see
+        /// <see cref="UntrimmedVorbisPackets"/>) and the end is trimmed here, to the declared length.</summary>
         internal static AudioClip DecodeVorbis(byte[] data, string name, int maxSamples, TimeSpan budget)
         {
             OggVorbisCheck.Check(data);
-            using var reader = new VorbisReader(new MemoryStream(data, false), true);
-            if (reader.Channels < 1 || reader.SampleRate < 1)
+            NVorbis.Contracts.IPacketProvider? first = null;
+            using var container = new NVorbis.Ogg.ContainerReader(new MemoryStream(data, false), true);
+            // The first stream is the clip, as the library's own reader takes it; any chained after it are not read.
+            container.NewStreamCallback = packets =>
+            {
+                first ??= packets;
+                return ReferenceEquals(first, packets);
+            };
+            if (!container.TryInit() || first == null)
+                throw new AudioDecodingException("The Ogg Vorbis data holds no stream.");
+            var packets = new UntrimmedVorbisPackets(first);
+            using var decoder = new StreamDecoder(packets) { ClipSamples = true };
+            if (decoder.Channels < 1 || decoder.SampleRate < 1)
                 throw new AudioDecodingException("The Ogg Vorbis stream declares no channels or no sample rate.");
-            long declared = reader.TotalSamples;
+            int channels = decoder.Channels;
+            long declared = packets.GetGranuleCount();
             if (declared < 0)
                 throw new AudioDecodingException("The Ogg Vorbis stream declares no length.");
-            if (declared > maxSamples / reader.Channels)
-                throw new AudioDecodingException("The Ogg Vorbis stream declares " + declared * reader.Channels + " samples, more than " + maxSamples + " samples.");
-            int bound = (int)Math.Min(maxSamples, (declared + VORBIS_LENGTH_SLACK_FRAMES) * reader.Channels);
+            if (declared > maxSamples / channels)
+                throw new AudioDecodingException("The Ogg Vorbis stream declares " + declared * channels + " samples, more than " + maxSamples + " samples.");
+            int bound = (int)Math.Min(maxSamples, (declared + VORBIS_LENGTH_SLACK_FRAMES) * channels);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             float[] samples = ReadAll((buffer, offset, count) =>
             {
                 if (clock.Elapsed > budget)
                     throw new AudioDecodingException("The Ogg Vorbis data took longer than " + budget.TotalSeconds + " s to decode.");
-                return reader.ReadSamples(buffer, offset, count);
-            }, reader.Channels, bound);
-            return AudioClip.FromSamples(name, samples, reader.Channels, reader.SampleRate);
+                return decoder.Read(buffer, offset, count);
+            }, channels, bound, (int)(declared * channels));
+            return AudioClip.FromSamples(name, samples, channels, decoder.SampleRate);
         }
 
         private static AudioClip DecodeMpeg(byte[] data, string name, int maxSamples)
@@ -223,8 +236,9 @@ namespace KilnEngine
             };
         }
 
-        /// <summary>Reads the decoder to its end in blocks, then joins them once, whole frames only.</summary>
-        private static float[] ReadAll(Func<float[], int, int, int> read, int channels, int maxSamples)
+        /// <summary>Reads the decoder to its end in blocks, then joins them once, whole frames only, and at most
+        /// <paramref name="keep"/> samples of them.</summary>
+        private static float[] ReadAll(Func<float[], int, int, int> read, int channels, int maxSamples, int keep = int.MaxValue)
         {
             var blocks = new List<float[]>();
             long total = 0;
@@ -239,7 +253,7 @@ namespace KilnEngine
                 if (got == block.Length)
                     block = new float[READ_BLOCK * channels];
             }
-            var all = new float[total - total % channels];
+            var all = new float[Math.Min(total - total % channels, keep - keep % channels)];
             int at = 0;
             foreach (float[] b in blocks)
             {

@@ -80,10 +80,11 @@ namespace KilnEngine
             public bool ended;
             /// <summary>The header packet being put together from its segments.</summary>
             public MemoryStream? header;
-            /// <summary>Whether an audio packet has begun and not yet ended, its length and its first byte.</summary>
+            /// <summary>Whether an audio packet has begun and not yet ended, its length and its first two bytes
+            /// (the first in the low bits): type, mode and the window flags of a long block.</summary>
             public bool inAudio;
             public int audioLength;
-            public byte audioFirstByte;
+            public int audioHead;
 
             public int channels;
             public int blocksize0;
@@ -91,6 +92,8 @@ namespace KilnEngine
             public bool[] longModes = Array.Empty<bool>();
             /// <summary>Block size of the last audio packet, 0 before the first.</summary>
             public int previousBlock;
+            /// <summary>Block size the last audio packet's window says comes next, 0 where it says nothing.</summary>
+            public int claimedNextBlock;
             /// <summary>Samples the audio packets so far decode to.</summary>
             public long samples;
         }
@@ -146,8 +149,10 @@ namespace KilnEngine
                     stream.inAudio = true;
                     stream.audioLength = 0;
                 }
-                if (stream.audioLength == 0 && lacing > 0)
-                    stream.audioFirstByte = segment[0];
+                if (stream.audioLength == 0)
+                    stream.audioHead = 0;
+                for (int k = 0; k < lacing && stream.audioLength + k < 2; k++)
+                    stream.audioHead |= segment[k] << (8 * (stream.audioLength + k));
                 stream.audioLength += lacing;
                 if (!ends)
                     continue;
@@ -170,17 +175,31 @@ namespace KilnEngine
 
         /// <summary>
         /// Adds the samples an audio packet decodes to: none for the first, then a quarter of the last block
-        /// and a quarter of this one (where the two windows overlap). An empty packet is no packet.
+        /// and a quarter of this one (where the two windows overlap). An empty packet is no packet. A long
+        /// block's window names the sizes of the blocks on either side; they have to be the sizes there. The
+        /// decoder shapes its window and counts its samples by what the block names, so a block that names a
+        /// wrong neighbour puts its count out of step with the positions of the pages.
         /// </summary>
         private static void CountAudioPacket(LogicalStream stream, int number)
         {
             if (stream.audioLength == 0)
                 return;
             int modeBits = ILog(stream.longModes.Length - 1);
-            int mode = (stream.audioFirstByte >> 1) & ((1 << modeBits) - 1);
-            if ((stream.audioFirstByte & 1) != 0 || mode >= stream.longModes.Length)
+            int mode = (stream.audioHead >> 1) & ((1 << modeBits) - 1);
+            if ((stream.audioHead & 1) != 0 || mode >= stream.longModes.Length)
                 throw Fail("audio packet " + number + " is not an audio packet or uses a mode that does not exist");
             int block = stream.longModes[mode] ? stream.blocksize1 : stream.blocksize0;
+            if (stream.claimedNextBlock != 0 && stream.claimedNextBlock != block)
+                throw Fail("audio packet " + (number - 1) + " names a block of " + stream.claimedNextBlock + " samples after it where one of " + block + " follows");
+            stream.claimedNextBlock = 0;
+            // Type bit, mode, then the two flags; a packet too short to hold them decodes to nothing.
+            if (stream.longModes[mode] && stream.audioLength * 8 >= 3 + modeBits)
+            {
+                int claimedPrevious = ((stream.audioHead >> (1 + modeBits)) & 1) != 0 ? stream.blocksize1 : stream.blocksize0;
+                if (stream.previousBlock != 0 && claimedPrevious != stream.previousBlock)
+                    throw Fail("audio packet " + number + " names a block of " + claimedPrevious + " samples before it where one of " + stream.previousBlock + " stands");
+                stream.claimedNextBlock = ((stream.audioHead >> (2 + modeBits)) & 1) != 0 ? stream.blocksize1 : stream.blocksize0;
+            }
             if (stream.previousBlock != 0)
                 stream.samples += stream.previousBlock / 4 + block / 4;
             stream.previousBlock = block;

@@ -30,6 +30,7 @@ namespace KilnEngine.Video
 
         private readonly string _url;
         private readonly WebRequestPolicy? _policy;
+        private readonly bool _soundOnly;
         private readonly object _gate = new object();
         private readonly Queue<DecodedVideoFrame> _video = new Queue<DecodedVideoFrame>();
         private readonly Queue<DecodedAudioChunk> _audio = new Queue<DecodedAudioChunk>();
@@ -49,9 +50,17 @@ namespace KilnEngine.Video
         /// <paramref name="policy"/> only an http(s) URL the policy allows is opened, and every connection FFmpeg
         /// makes for it (redirects and playlist entries included) goes through the policy's proxy.</summary>
         public FFmpegMediaDecoder(string url, WebRequestPolicy? policy = null)
+            : this(url, policy, soundOnly: false)
+        {
+        }
+
+        /// <summary>With <paramref name="soundOnly"/>, a video stream is left undecoded: the source's pictures are
+        /// neither decoded nor converted, and <see cref="info"/> tells of sound alone.</summary>
+        internal FFmpegMediaDecoder(string url, WebRequestPolicy? policy, bool soundOnly)
         {
             _url = url ?? throw new ArgumentNullException(nameof(url));
             _policy = policy;
+            _soundOnly = soundOnly;
             _interrupt = _ => _abort ? 1 : 0;
             _thread = new Thread(Run) { IsBackground = true, Name = "Video decoder" };
             Interlocked.Increment(ref s_liveThreads);
@@ -76,7 +85,7 @@ namespace KilnEngine.Video
             {
                 while (_video.Count > 0 && _video.Peek().time <= time)
                 {
-                    if (frame != null)
+                    if (frame != null && frame.pixels.Length == _frameBytes && _pool.Count < VIDEO_QUEUE_LIMIT + 2)
                         _pool.Push(frame.pixels);
                     frame = _video.Dequeue();
                 }
@@ -222,6 +231,17 @@ namespace KilnEngine.Video
         {
             private readonly FFmpegMediaDecoder _owner;
             private IntPtr _format, _videoCodec, _audioCodec, _packet, _frame, _sws, _swr, _outLayout, _audioOut;
+            // The pictures are scaled into this buffer of FFmpeg's own, never straight into managed memory:
+            // libswscale's vector code writes whole blocks of pixels, so a row whose width is not a multiple of
+            // the block runs up to a block past its end. Rows are padded to _pictureStride (a multiple of 64
+            // bytes, the widest block), and a spare row follows the last.
+            private IntPtr _picture;
+            private int _pictureStride;
+            // What the resampler was set up for. A stream may change its sample format, rate or channels at any
+            // frame (a damaged one often does), and libswresample reads each frame as the layout it was set up
+            // with: a frame with fewer channels than that would have planes read that it does not have.
+            private IntPtr _swrInLayout;
+            private int _swrInFormat = -1, _swrInRate;
             private int _videoStream = -1, _audioStream = -1;
             private double _videoTimeBase, _audioTimeBase, _frameDuration;
             private int _width, _height;
@@ -325,13 +345,14 @@ namespace KilnEngine.Video
                     return false;
                 }
 
-                _videoStream = OpenStream(FFmpeg.AVMEDIA_TYPE_VIDEO, out _videoCodec, out _videoTimeBase);
+                if (!_owner._soundOnly)
+                    _videoStream = OpenStream(FFmpeg.AVMEDIA_TYPE_VIDEO, out _videoCodec, out _videoTimeBase);
                 _audioStream = OpenStream(FFmpeg.AVMEDIA_TYPE_AUDIO, out _audioCodec, out _audioTimeBase);
                 if (_owner._error != null)
                     return false;
                 if (_videoStream < 0 && _audioStream < 0)
                 {
-                    _owner.Fail("the source has no video or audio stream");
+                    _owner.Fail(_owner._soundOnly ? "the source has no sound" : "the source has no video or audio stream");
                     return false;
                 }
 
@@ -359,7 +380,12 @@ namespace KilnEngine.Video
                 double length = duration > 0 && duration != FFmpeg.AV_NOPTS_VALUE ? (double)duration / FFmpeg.AV_TIME_BASE : 0d;
                 _packet = FFmpeg.av_packet_alloc();
                 _frame = FFmpeg.av_frame_alloc();
-                if (_packet == IntPtr.Zero || _frame == IntPtr.Zero)
+                if (_videoStream >= 0)
+                {
+                    _pictureStride = (_width * 4 + 63) & ~63;
+                    _picture = FFmpeg.av_malloc((UIntPtr)((long)_pictureStride * (_height + 1)));
+                }
+                if (_packet == IntPtr.Zero || _frame == IntPtr.Zero || (_videoStream >= 0 && _picture == IntPtr.Zero))
                 {
                     _owner.Fail("out of memory");
                     return false;
@@ -408,27 +434,50 @@ namespace KilnEngine.Video
             private bool OpenResampler()
             {
                 _outLayout = Marshal.AllocHGlobal(FFmpeg.ChannelLayout_size);
+                _swrInLayout = Marshal.AllocHGlobal(FFmpeg.ChannelLayout_size);
                 for (int i = 0; i < FFmpeg.ChannelLayout_size; i++)
+                {
                     Marshal.WriteByte(_outLayout, i, 0);
+                    Marshal.WriteByte(_swrInLayout, i, 0);
+                }
                 FFmpeg.av_channel_layout_default(_outLayout, 2);
                 int rate = Marshal.ReadInt32(_audioCodec + FFmpeg.CodecContext_sample_rate);
                 int format = Marshal.ReadInt32(_audioCodec + FFmpeg.CodecContext_sample_fmt);
-                int channels = Marshal.ReadInt32(_audioCodec + FFmpeg.CodecContext_ch_layout + FFmpeg.ChannelLayout_nb_channels);
-                if (rate <= 0 || rate > 768000 || channels <= 0 || channels > 64)
+                if (ConfigureResampler(_audioCodec + FFmpeg.CodecContext_ch_layout, format, rate) is string why)
                 {
-                    _owner.Fail("unsupported audio format (" + rate + " Hz, " + channels + " channels)");
-                    return false;
-                }
-                int status = FFmpeg.swr_alloc_set_opts2(ref _swr, _outLayout, FFmpeg.AV_SAMPLE_FMT_FLT, OutputSampleRate,
-                    _audioCodec + FFmpeg.CodecContext_ch_layout, format, rate, 0, IntPtr.Zero);
-                if (status >= 0)
-                    status = FFmpeg.swr_init(_swr);
-                if (status < 0)
-                {
-                    _owner.Fail("cannot convert the audio: " + FFmpeg.ErrorText(status));
+                    _owner.Fail(why);
                     return false;
                 }
                 return true;
+            }
+
+            /// <summary>Sets the resampler up for sound of this layout, sample format and rate; null when done,
+            /// else why not (the resampler is then gone until a later frame brings a usable format).</summary>
+            private string? ConfigureResampler(IntPtr layout, int format, int rate)
+            {
+                if (_swr != IntPtr.Zero)
+                    FFmpeg.swr_free(ref _swr);
+                FFmpeg.av_channel_layout_uninit(_swrInLayout);
+                _swrInFormat = -1;
+                _swrInRate = 0;
+                int channels = Marshal.ReadInt32(layout + FFmpeg.ChannelLayout_nb_channels);
+                if (rate <= 0 || rate > 768000 || channels <= 0 || channels > 64)
+                    return "unsupported audio format (" + rate + " Hz, " + channels + " channels)";
+                int status = FFmpeg.swr_alloc_set_opts2(ref _swr, _outLayout, FFmpeg.AV_SAMPLE_FMT_FLT, OutputSampleRate,
+                    layout, format, rate, 0, IntPtr.Zero);
+                if (status >= 0)
+                    status = FFmpeg.swr_init(_swr);
+                if (status >= 0)
+                    status = FFmpeg.av_channel_layout_copy(_swrInLayout, layout);
+                if (status < 0)
+                {
+                    if (_swr != IntPtr.Zero)
+                        FFmpeg.swr_free(ref _swr);
+                    return "cannot convert the audio: " + FFmpeg.ErrorText(status);
+                }
+                _swrInFormat = format;
+                _swrInRate = rate;
+                return null;
             }
 
             /// <summary>Waits while the queues are full; handles seeks. False when aborted.</summary>
@@ -535,21 +584,17 @@ namespace KilnEngine.Video
                     _owner.Fail("cannot convert the picture format " + format);
                     return;
                 }
+                int scaled = FFmpeg.sws_scale(_sws, _frame + FFmpeg.Frame_data, _frame + FFmpeg.Frame_linesize, 0, h,
+                    new[] { _picture, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero }, new[] { _pictureStride, 0, 0, 0 });
+                if (scaled <= 0)
+                    return;
                 byte[] pixels;
                 lock (_owner._gate)
                     pixels = _owner._pool.Count > 0 ? _owner._pool.Pop() : new byte[_width * _height * 4];
-                GCHandle pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
-                try
-                {
-                    int stride = _width * 4;
-                    // Written bottom row first, as textures store them: start at the last row, step upwards.
-                    IntPtr lastRow = pin.AddrOfPinnedObject() + (_height - 1) * stride;
-                    FFmpeg.sws_scale(_sws, _frame + FFmpeg.Frame_data, _frame + FFmpeg.Frame_linesize, 0, h, new[] { lastRow, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero }, new[] { -stride, 0, 0, 0 });
-                }
-                finally
-                {
-                    pin.Free();
-                }
+                // Copied bottom row first, as textures store them.
+                int row = _width * 4;
+                for (int y = 0; y < _height; y++)
+                    Marshal.Copy(_picture + y * _pictureStride, pixels, (_height - 1 - y) * row, row);
                 var picture = new DecodedVideoFrame(pixels, _width, _height) { time = Math.Max(time, 0d), generation = _generation };
                 lock (_owner._gate)
                 {
@@ -569,6 +614,16 @@ namespace KilnEngine.Video
                 int inFrames = Marshal.ReadInt32(_frame + FFmpeg.Frame_nb_samples);
                 if (inFrames <= 0)
                     return;
+                int inFormat = Marshal.ReadInt32(_frame + FFmpeg.Frame_format);
+                int inRate = Marshal.ReadInt32(_frame + FFmpeg.Frame_sample_rate);
+                IntPtr inLayout = _frame + FFmpeg.Frame_ch_layout;
+                if (_swr == IntPtr.Zero || inFormat != _swrInFormat || inRate != _swrInRate || FFmpeg.av_channel_layout_compare(inLayout, _swrInLayout) != 0)
+                {
+                    // Sound that changed its format goes on in the new one; a frame of no usable format is
+                    // skipped, as a damaged packet is.
+                    if (ConfigureResampler(inLayout, inFormat, inRate) != null)
+                        return;
+                }
                 int outFrames = Math.Min(FFmpeg.swr_get_out_samples(_swr, inFrames), MAX_AUDIO_CHUNK_FRAMES);
                 if (outFrames <= 0)
                     return;
@@ -613,6 +668,17 @@ namespace KilnEngine.Video
                 if (_sws != IntPtr.Zero) FFmpeg.sws_freeContext(_sws);
                 _sws = IntPtr.Zero;
                 if (_swr != IntPtr.Zero) FFmpeg.swr_free(ref _swr);
+                if (_picture != IntPtr.Zero)
+                {
+                    FFmpeg.av_free(_picture);
+                    _picture = IntPtr.Zero;
+                }
+                if (_swrInLayout != IntPtr.Zero)
+                {
+                    FFmpeg.av_channel_layout_uninit(_swrInLayout);
+                    Marshal.FreeHGlobal(_swrInLayout);
+                    _swrInLayout = IntPtr.Zero;
+                }
                 if (_outLayout != IntPtr.Zero)
                 {
                     FFmpeg.av_channel_layout_uninit(_outLayout);

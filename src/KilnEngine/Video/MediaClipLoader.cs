@@ -61,7 +61,8 @@ namespace KilnEngine.Video
             long limit = (long)(maxSeconds * FFmpegMediaDecoder.OutputSampleRate) * 2;
             var parts = new List<float[]>();
             long total = 0;
-            using var decoder = new FFmpegMediaDecoder(url, _policy);
+            // Pictures of a video file are not wanted here, so they are not decoded at all.
+            using var decoder = new FFmpegMediaDecoder(url, _policy, soundOnly: true);
             while (!_cancel)
             {
                 if (decoder.error is string why)
@@ -69,9 +70,6 @@ namespace KilnEngine.Video
                     _error = why;
                     return;
                 }
-                // Pictures of a video file are not wanted here; drop them so decoding goes on.
-                if (decoder.TryTakeVideoFrame(double.MaxValue, out DecodedVideoFrame? frame) && frame != null)
-                    decoder.Recycle(frame);
                 if (decoder.PeekAudio() is DecodedAudioChunk chunk)
                 {
                     total += chunk.samples.Length;

@@ -310,6 +310,34 @@ namespace KilnEngine.Tests.Audio
             Assert.Contains(message, e.Message);
         }
 
+        /// <summary>Found by fuzzing a stream of short and long blocks (the first three), and made to match: long
+        /// blocks whose windows name the wrong blocks around them. The library counts such a block's samples by
+        /// what its window names, ran ahead of the last page's position, and spun for good within one read.</summary>
+        [Theory]
+        [InlineData("fuzz-window-flags-1.ogg", "audio packet 4 names a block of 2048 samples before it where one of 256 stands")]
+        [InlineData("fuzz-window-flags-2.ogg", "audio packet 17 names a block of 2048 samples before it where one of 256 stands")]
+        [InlineData("fuzz-window-flags-3.ogg", "audio packet 31 names a block of 2048 samples before it where one of 256 stands")]
+        [InlineData("clicks-window-names-short-next.ogg", "audio packet 32 names a block of 256 samples after it where one of 2048 follows")]
+        public void LongBlocksWhoseWindowsNameTheWrongNeighboursAreRefused(string fixture, string message)
+        {
+            var e = HostileInput.Refuses<AudioDecodingException>(() => AudioClipDecoder.Decode(Fixture(fixture), AudioType.OGGVORBIS));
+            Assert.Contains(message, e.Message);
+        }
+
+        /// <summary>Streams of short and long blocks end where their last page says. The second ends inside a short
+        /// block that follows a long one: there the library's own count is a long block's tail ahead of the
+        /// stream's, and its trim of the end spun for good; the end is trimmed by the decoder now.</summary>
+        [Theory]
+        [InlineData("clicks-mono-44100.ogg", 13230)]
+        [InlineData("clicks-end-inside-short-block.ogg", 2980)]
+        public void StreamsOfShortAndLongBlocksEndWhereTheirLastPageSays(string fixture, int samples)
+        {
+            (AudioClip? clip, Exception? error, _) = HostileInput.Run(() => AudioClipDecoder.Decode(Fixture(fixture), AudioType.OGGVORBIS));
+            Assert.Null(error);
+            Assert.Equal(samples, clip!.samples);
+            Assert.Equal(44100, clip.frequency);
+        }
+
         [Fact]
         public void CodebooksAreHeldToABudgetThatTheirFewBitsCannotShow()
         {

@@ -64,7 +64,9 @@ namespace KilnEngine.Video.Native
         public const int Frame_nb_samples = 112;
         public const int Frame_format = 116;
         public const int Frame_pts = 136;
+        public const int Frame_sample_rate = 208;
         public const int Frame_best_effort_timestamp = 344;
+        public const int Frame_ch_layout = 448;
         public const int Packet_stream_index = 36;
 
         [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -103,6 +105,10 @@ namespace KilnEngine.Video.Native
         [DllImport(AVUTIL)] public static extern void av_log_set_level(int level);
         [DllImport(AVUTIL)] public static extern void av_channel_layout_default(IntPtr layout, int channels);
         [DllImport(AVUTIL)] public static extern void av_channel_layout_uninit(IntPtr layout);
+        [DllImport(AVUTIL)] public static extern int av_channel_layout_copy(IntPtr dst, IntPtr src);
+        [DllImport(AVUTIL)] public static extern int av_channel_layout_compare(IntPtr a, IntPtr b);
+        [DllImport(AVUTIL)] public static extern IntPtr av_malloc(UIntPtr size);
+        [DllImport(AVUTIL)] public static extern void av_free(IntPtr ptr);
 
         [DllImport(SWSCALE)] public static extern uint swscale_version();
         [DllImport(SWSCALE)] public static extern IntPtr sws_getCachedContext(IntPtr ctx, int srcW, int srcH, int srcFormat, int dstW, int dstH, int dstFormat, int flags, IntPtr srcFilter, IntPtr dstFilter, IntPtr param);
