@@ -1,4 +1,5 @@
 using System;
+using System.Diagnostics;
 using System.Buffers;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
@@ -67,6 +68,10 @@ namespace KilnEngine
         private int _progress;
         private int _seenProgress;
         private double _lastProgressAt;
+        // The same two moments in real time: a loop stepped by hand runs its clock ahead of the world, and an answer
+        // takes real time to come, so a stall is one on both unless a clock was set on purpose.
+        private long _sentAtReal;
+        private long _lastProgressAtReal;
         private IReadOnlyList<KeyValuePair<string, string>> _responseHeaders = Array.Empty<KeyValuePair<string, string>>();
 
         public KilnWebRequest(string url, string method = "GET")
@@ -326,10 +331,11 @@ namespace KilnEngine
             {
                 _seenProgress = progress;
                 _lastProgressAt = now;
+                _lastProgressAtReal = Stopwatch.GetTimestamp();
             }
             string? stalled = progress == 0
-                ? (firstByteTimeout > 0 && now - _sentAt >= firstByteTimeout ? "First byte timeout: no answer within " + Seconds(firstByteTimeout) : null)
-                : (idleTimeout > 0 && now - _lastProgressAt >= idleTimeout ? "Idle timeout: no data for " + Seconds(idleTimeout) : null);
+                ? (Stalled(firstByteTimeout, now - _sentAt, _sentAtReal) ? "First byte timeout: no answer within " + Seconds(firstByteTimeout) : null)
+                : (Stalled(idleTimeout, now - _lastProgressAt, _lastProgressAtReal) ? "Idle timeout: no data for " + Seconds(idleTimeout) : null);
             if (stalled != null)
             {
                 CancelTransfer();
@@ -337,6 +343,9 @@ namespace KilnEngine
             }
             return false;
         }
+
+        private bool Stalled(int limit, double onClock, long sinceReal) =>
+            limit > 0 && onClock >= limit && (_dispatcher!.clock != null || Stopwatch.GetElapsedTime(sinceReal).TotalSeconds >= limit);
 
         private static string Seconds(int seconds) => seconds.ToString(CultureInfo.InvariantCulture) + " s";
 
@@ -352,6 +361,7 @@ namespace KilnEngine
             _phase = Phase.Running;
             _sentAt = now;
             _lastProgressAt = now;
+            _sentAtReal = _lastProgressAtReal = Stopwatch.GetTimestamp();
             _cancel = new CancellationTokenSource();
             Uri? uri = ParseUrl(_url);
             if (uri == null && urlPolicy != null)
