@@ -130,9 +130,15 @@ namespace Tessary.IntegrationTests
             canvas.DrawText("a row cut at the side", 10f, 210f, 20f, Color.white);
             canvas.DrawText("row", 10f, 290f, 20f, Color.white); // cut at the bottom: a list that scrolls
             canvas.PopClip();
+            // A dialog over all of it hides what it covers, and what it says must fit among itself.
+            canvas.DrawText("under the dialog", 400f, 400f, 20f, Color.white);
+            canvas.FillRect(new Rect(350f, 350f, 400f, 200f), Color.black);
+            canvas.DrawText("on the dialog", 400f, 400f, 20f, Color.white);
             Assert.Equal(new[] { "\"second\" overlaps \"first\"", "\"far\" leaves the window", "\"a row cut at the side\" is cut at the side of its area" },
                 LayoutProblems(canvas, 1280f, 720f).ToArray());
         }
+
+        private const float PANEL_SIZE = 150f;
 
         /// <summary>Overlaps of text boxes, texts outside the window, texts cut at the side by their clip.</summary>
         internal static IEnumerable<string> LayoutProblems(OverlayCanvas canvas, float width, float height)
@@ -149,6 +155,11 @@ namespace Tessary.IntegrationTests
                         break;
                     case OverlayCommandKind.PopClip:
                         clips.Pop();
+                        break;
+                    // An opaque panel drawn later (a dialog over the menu) hides what lies under it: those texts are
+                    // out of sight, not in the way. Buttons and row highlights are no panels.
+                    case OverlayCommandKind.Rect when c.color.a >= 0.99f && c.rect.width >= PANEL_SIZE && c.rect.height >= PANEL_SIZE && clips.Count == 0:
+                        texts.RemoveAll(t => Overlap(t.box, c.rect));
                         break;
                     case OverlayCommandKind.Text:
                         Rect box = c.rect;
