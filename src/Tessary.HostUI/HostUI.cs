@@ -27,6 +27,11 @@ namespace Tessary.HostUI
             "roomSession/isCreatingSpace", "roomSession/isRoomOwner", "roomSession/isAdministrator", "roomSession/saveRoomEnabled",
             "roomSession/clearRoomEnabled",
             "tapiStatus", "internetReachable",
+            // The avatar tab: the loadout, the service's default bodies, and the outcome of a colour (profile) edit.
+            "userProfile/avatar/body", "userProfile/avatar/activeAvatarStyle", "userProfile/avatar/skinColorOverride", "userProfile/avatar/shirtColorOverride",
+            "userProfile/config/treatments/readyPlayerMeDefaultBodies", "userProfile/editProfileResponseStatus", "userProfile/editProfileResponseError/message",
+            // The settings tab.
+            "platform", "userProfile/settings", "graphicsQuality", "cameraPixelRatio", "useAutoCameraPixelRatio", "roomSession/camera/rotationMode",
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>
@@ -163,6 +168,7 @@ namespace Tessary.HostUI
             if (input.Pressed(UiKey.Escape))
                 menuOpen = !menuOpen;
             FollowLogin();
+            FollowAvatarEdit();
             KeepJoinFailure();
             NameCreatedSpace();
             ShowScreen(PickScreen());
@@ -314,6 +320,7 @@ namespace Tessary.HostUI
         public void SignOut()
         {
             bridge.Send("logout", null);
+            ForgetAvatarEdit();
             _account = null;
             joinFailure = null;
             _fetched = Array.Empty<SpaceSummary>();
