@@ -21,7 +21,7 @@ namespace Tessary.IntegrationTests
     /// and against the real client with its in-process services: each step's screenshot must show its panel
     /// where the layout puts it, over the 3D view.</summary>
     [Collection("Engine")]
-    public class HostUIWindowTests
+    public partial class HostUIWindowTests
     {
         private const int WIDTH = 640;
         private const int HEIGHT = 360;
@@ -96,7 +96,7 @@ namespace Tessary.IntegrationTests
 
         /// <summary>The desktop client as it starts with no web API configured (its services in this process, the
         /// host UI wired in), in a window whose input comes from the script.</summary>
-        private sealed class RealClient : IDisposable
+        internal sealed class RealClient : IDisposable
         {
             public readonly ScriptedInputBackend script;
             public readonly Tessary.HostUI.HostUI host;
@@ -110,7 +110,7 @@ namespace Tessary.IntegrationTests
             private readonly RaylibBackend _window;
             private readonly EngineLoop _loop;
 
-            public RealClient(HostUIWindowTests test, string folder)
+            public RealClient(HostUIWindowTests test, string folder, int width = WIDTH, int height = HEIGHT)
             {
                 _test = test;
                 _folder = folder;
@@ -118,7 +118,7 @@ namespace Tessary.IntegrationTests
                 Directory.CreateDirectory(data);
                 ClientSettings settings = ClientSettings.Resolve(null, data);
                 services = ClientServices.Prepare(settings, null, data)!;
-                _window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
+                _window = new RaylibBackend(new WindowSettings { width = width, height = height, resizable = false, vsync = false, targetFrameRate = 0 });
                 script = new ScriptedInputBackend(_window);
                 _loop = new EngineLoop(script);
                 Application.persistentDataPath = data;

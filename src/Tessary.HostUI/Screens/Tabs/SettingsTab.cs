@@ -23,7 +23,7 @@ namespace Tessary.HostUI
         {
             _host = host;
             _list.AddHeader("Sound");
-            _mute = _list.AddRow("Sound", i => _host.SetMasterMute(i == 1)).Add("On").Add("Muted");
+            _mute = _list.AddRow("All sound", i => _host.SetMasterMute(i == 1)).Add("On").Add("Muted");
             _volumes = new OptionList.Row[HostUI.VOLUMES.Count];
             for (int i = 0; i < _volumes.Length; i++)
             {
@@ -42,7 +42,8 @@ namespace Tessary.HostUI
                 else
                     _host.SetRenderScale(HostUI.RENDER_SCALES[i - 1]);
             }).Add("Auto");
-            _scale.minChoiceWidth = 64f;
+            // Six to a line in the panel's width: the scales read as one row.
+            _scale.minChoiceWidth = 56f;
             foreach (float s in HostUI.RENDER_SCALES)
                 _scale.Add(Percent(s));
             _list.AddHeader("Camera");
