@@ -119,9 +119,38 @@ namespace Tessary.HostUI
         public void SetCameraMode(int mode)
         {
             if (currentSpaceID == null)
+            {
+                settingsProblem = CAMERA_IN_SPACE_TEXT;
                 return;
+            }
             settingsProblem = string.Empty;
             bridge.Send("set_camera_rotation_mode", new JsonObject { ["cameraRotationMode"] = mode });
+        }
+
+        public const string CAMERA_IN_SPACE_TEXT = "Camera turning is set in a space: join one first.";
+
+        private SettingsScreen? _settingsScreen;
+
+        internal SettingsScreen settingsScreen => _settingsScreen ??= new SettingsScreen(this);
+
+        /// <summary>The settings are open over the space list; joining, or signing out, closes them.</summary>
+        public bool settingsOpen { get; private set; }
+
+        public void OpenSettings()
+        {
+            settingsProblem = string.Empty;
+            settingsOpen = true;
+        }
+
+        public void CloseSettings() => settingsOpen = false;
+
+        /// <summary>The settings screen stays only while the list is where the user would be: a join or a sign-out
+        /// closes it, so leaving a space comes back to the list.</summary>
+        private HostScreen KeepSettings(HostScreen next)
+        {
+            if (next is not (HostScreen.SpaceList or HostScreen.Settings))
+                settingsOpen = false;
+            return next;
         }
 
         /// <summary>The signed-in account's user id, or none.</summary>

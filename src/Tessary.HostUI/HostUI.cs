@@ -171,7 +171,7 @@ namespace Tessary.HostUI
             FollowAvatarEdit();
             KeepJoinFailure();
             NameCreatedSpace();
-            ShowScreen(PickScreen());
+            ShowScreen(KeepSettings(PickScreen()));
             if (screen == HostScreen.SpaceList)
                 MergeSpaces();
             _shown!.Update(width, height);
@@ -221,7 +221,7 @@ namespace Tessary.HostUI
                 return HostScreen.InSpace;
             if (status != SessionTexts.NOT_CONNECTED || !string.IsNullOrEmpty(bridge.state.GetText("roomSession/roomID")))
                 return HostScreen.Joining;
-            return HostScreen.SpaceList;
+            return settingsOpen ? HostScreen.Settings : HostScreen.SpaceList;
         }
 
         private void ShowScreen(HostScreen next)
@@ -230,6 +230,7 @@ namespace Tessary.HostUI
             {
                 HostScreen.SignIn => _signIn,
                 HostScreen.SpaceList => _spaceList,
+                HostScreen.Settings => settingsScreen,
                 _ => _session,
             };
             bool changed = view != _shown;

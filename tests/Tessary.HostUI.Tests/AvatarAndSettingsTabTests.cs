@@ -272,6 +272,45 @@ namespace Tessary.HostUI.Tests
             }
         }
 
+        [Fact]
+        public void TheSpaceListOpensTheSettingsWhereCameraTurningWaitsForASpaceAndBackOrAJoinCloses()
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            Assert.Equal(HostScreen.SpaceList, f.host.screen);
+            f.Click(f.host.spaceListScreen.settingsButton);
+            f.Frame();
+            Assert.Equal(HostScreen.Settings, f.host.screen);
+            SettingsTab tab = f.host.settingsScreen.settings;
+            Assert.Same(tab.list, f.host.root.focus);
+            GiveSettings(f, 2, "mobile", Audio(0.5));
+            Assert.Equal("50%", tab.volumeRows[0].value);
+            Pick(f, tab.list, tab.volumeRows[0], 0);
+            Assert.Equal(0.4, f.Sent("set_user_setting_with_path")["data"]!["value"]!.GetValue<double>(), 3);
+
+            Assert.Equal(("in a space only", -1), (tab.cameraRow.value, tab.cameraRow.selected));
+            Pick(f, tab.list, tab.cameraRow, 1);
+            Assert.Equal(0, Count(f, "set_camera_rotation_mode"));
+            f.Frame();
+            Assert.True(f.Drew("Camera turning is set in a space"));
+
+            f.Click(f.host.settingsScreen.backButton);
+            f.Frame();
+            Assert.Equal(HostScreen.SpaceList, f.host.screen);
+            f.Click(f.host.spaceListScreen.settingsButton);
+            f.Frame();
+            Assert.Equal(HostScreen.Settings, f.host.screen);
+            // A join (a link, say) closes them: leaving the space comes back to the list.
+            f.host.Join("s-1");
+            f.Frame();
+            f.Frame();
+            Assert.Equal(HostScreen.InSpace, f.host.screen);
+            f.host.Leave();
+            f.Frame();
+            f.Frame();
+            Assert.Equal(HostScreen.SpaceList, f.host.screen);
+        }
+
         [Theory]
         [InlineData("Avatar", 1280, 720)]
         [InlineData("Avatar", 1920, 1080)]

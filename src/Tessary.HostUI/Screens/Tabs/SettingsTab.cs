@@ -131,11 +131,14 @@ namespace Tessary.HostUI
                         _scale.selected = i + 1;
                 _scale.value = _scale.selected < 0 ? Percent(_host.renderScale) : string.Empty;
             }
+            // Every join starts the camera anew: outside a space there is nothing to show or set.
+            bool inSpace = _host.currentSpaceID != null;
             int mode = _host.cameraMode;
             _camera.selected = -1;
-            for (int i = 0; i < HostUI.CAMERA_MODES.Count; i++)
+            for (int i = 0; inSpace && i < HostUI.CAMERA_MODES.Count; i++)
                 if (HostUI.CAMERA_MODES[i].mode == mode)
                     _camera.selected = i;
+            _camera.value = inSpace ? string.Empty : "in a space only";
             _account.label = "Signed in as " + _host.userName;
             ReadRemembered();
 
