@@ -331,11 +331,32 @@ namespace Tessary.HostUI.Tests
                 for (int b = a + 1; b < rects.Count; b++)
                     Assert.False(Overlap(rects[a], rects[b]), "choices overlap");
             }
+            // Nothing drawn is cut short.
+            f.canvas.Clear();
+            f.host.Paint(f.canvas);
+            Assert.DoesNotContain(f.canvas.commands, c => c.kind == OverlayCommandKind.Text && c.text!.EndsWith("...", StringComparison.Ordinal));
             float before = list.scrollOffset;
             var wheel = new UiInput { pointer = list.rect.center, scroll = -3f };
             f.host.Tick(wheel, width, height);
             bool overflows = rects.Max(r => r.y + r.height) > list.rect.y + list.rect.height;
             Assert.Equal(overflows, list.scrollOffset > before);
+        }
+
+        [Theory]
+        [InlineData(640, 360)]
+        [InlineData(1280, 720)]
+        [InlineData(1920, 1080)]
+        public void TheSpaceListsHeaderHoldsCreateSettingsAndSignOutUncut(float width, float height)
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            f.host.Tick(default, width, height);
+            f.canvas.Clear();
+            f.host.Paint(f.canvas);
+            Button[] header = { f.host.spaceListScreen.createButton, f.host.spaceListScreen.settingsButton };
+            foreach (string text in new[] { "Create space", "Settings", "Sign out" })
+                Assert.True(f.Drew(text) && !f.canvas.commands.Any(c => c.kind == OverlayCommandKind.Text && c.text!.EndsWith("...") && text.StartsWith(c.text[..^3])), text + " is cut");
+            Assert.False(Overlap(header[0].rect, header[1].rect));
         }
 
         private static bool Overlap(Rect a, Rect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;

@@ -125,10 +125,11 @@ namespace Tessary.HostUI
 
             // The title row: who is signed in, then create and sign out at its right end.
             float headerY = _panel.rect.y + UiTheme.PADDING + (UiTheme.TITLE_SIZE - UiTheme.CONTROL_HEIGHT) / 2f;
-            float buttonWidth = Math.Min(150f, c.width / 6f);
+            // Create's label is the longest of the three: it gets a third more.
+            float buttonWidth = Math.Min(150f, c.width / 6.5f);
             _signOut.rect = new Rect(c.x + c.width - buttonWidth, headerY, buttonWidth, UiTheme.CONTROL_HEIGHT);
             _settings.rect = new Rect(_signOut.rect.x - gap - buttonWidth, headerY, buttonWidth, UiTheme.CONTROL_HEIGHT);
-            _create.rect = new Rect(_settings.rect.x - gap - buttonWidth, headerY, buttonWidth, UiTheme.CONTROL_HEIGHT);
+            _create.rect = new Rect(_settings.rect.x - gap - 1.3f * buttonWidth, headerY, 1.3f * buttonWidth, UiTheme.CONTROL_HEIGHT);
             _user.text = "Signed in as " + _host.userName;
             float titleWidth = 130f;
             // The name field takes what the title leaves, up to a quarter of the row.
