@@ -25,6 +25,13 @@ namespace Tessary.IntegrationTests
             using var client = new RealClient(this, folder, 1280, 720);
             Tessary.HostUI.HostUI host = client.host;
             client.SignIn("Ada Avatar");
+            // The settings are there from the list too; Back returns to it.
+            client.Click(host.spaceListScreen.settingsButton);
+            client.StepUntil(() => host.screen == HostScreen.Settings && host.settingsScreen.settings.list.visible, "the settings open from the list");
+            client.Shot("avatar-0-settings-from-list");
+            client.Click(host.settingsScreen.backButton);
+            client.StepUntil(() => host.screen == HostScreen.SpaceList, "back at the list");
+            client.Shot("avatar-0-list");
             client.JoinListed("Welcome Hall");
             client.StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Any(p => p.name == "Ada Avatar"), "joined the hall");
 
