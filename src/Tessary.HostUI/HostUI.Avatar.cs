@@ -149,6 +149,9 @@ namespace Tessary.HostUI
             bridge.Send("edit_user_profile", edit);
         }
 
+        /// <summary>Whether one's own nametag shows to the others: the space decides (its scripts may hide it).</summary>
+        public bool ownNametagShown => bridge.state.Get("roomSession/localActorAvatar/nametagVisible") is not JsonValue v || !v.TryGetValue(out bool shown) || shown;
+
         /// <summary>One's avatar plays a built-in emote.</summary>
         public void PlayEmote(string name) =>
             bridge.Send("play_emote_animation", new JsonObject { ["animationAssetName"] = name, ["isHolding"] = false, ["method"] = INPUT_METHOD_CLICK, ["source"] = "HostUI" });

@@ -48,6 +48,14 @@ namespace Tessary.HostUI
         public float? Volume(string key) =>
             bridge.state.Get("userProfile/settings/" + AudioPath(key)) is JsonValue v && v.TryGetValue(out double d) && !double.IsNaN(d) ? (float)Math.Clamp(d, 0, 1) : null;
 
+        private static string VolumeLabel(string key)
+        {
+            foreach ((string label, string k) in VOLUMES)
+                if (k == key)
+                    return label;
+            return key;
+        }
+
         public bool? masterMute => bridge.state.Get("userProfile/settings/" + AudioPath("masterMute")) is JsonValue v && v.TryGetValue(out bool b) ? b : null;
 
         /// <summary>Sets a volume a step up or down, kept within 0 and 1 and on the step's grid.</summary>
@@ -60,9 +68,13 @@ namespace Tessary.HostUI
             }
             float next = Math.Clamp(MathF.Round(now / VOLUME_STEP + steps) * VOLUME_STEP, 0f, 1f);
             next = MathF.Round(next * 100f) / 100f;
+            if (next == now)
+            {
+                settingsProblem = VolumeLabel(key) + (now <= 0f ? " is already at 0%." : " is already at 100%.");
+                return;
+            }
             settingsProblem = string.Empty;
-            if (next != now)
-                SetUserSetting(AudioPath(key), next);
+            SetUserSetting(AudioPath(key), next);
         }
 
         public void SetMasterMute(bool mute)

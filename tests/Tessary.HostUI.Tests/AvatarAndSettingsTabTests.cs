@@ -141,6 +141,12 @@ namespace Tessary.HostUI.Tests
             JsonNode emote = f.Sent("play_emote_animation")["data"]!;
             Assert.Equal(("ChurnButter", false, 0), (emote["animationAssetName"]!.GetValue<string>(), emote["isHolding"]!.GetValue<bool>(), emote["method"]!.GetValue<int>()));
 
+            // One's nametag: the space decides whether the others see it; the tab says which.
+            Assert.Equal("shown to the others", tab.nametagRow.value);
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/localActorAvatar", new JsonObject { ["nametagVisible"] = false }));
+            f.Frame();
+            Assert.Equal("hidden by this space", tab.nametagRow.value);
+
             // The keyboard walks the same choices from the one clicked: Up along the row, Page Down to the next, Enter.
             Assert.Same(tab.list, f.host.root.focus);
             f.Press(UiKey.Up);
@@ -199,6 +205,7 @@ namespace Tessary.HostUI.Tests
             GiveSettings(f, 2, "mobile", Audio(1.0));
             Pick(f, tab.list, tab.volumeRows[0], 1);
             Assert.Equal(0, Count(f, "set_user_setting_with_path"));
+            Assert.Equal("Master volume is already at 100%.", f.host.settingsProblem);
             Assert.Equal(0, tab.muteRow.selected);
             Pick(f, tab.list, tab.muteRow, 1);
             JsonNode mute = f.Sent("set_user_setting_with_path")["data"]!;

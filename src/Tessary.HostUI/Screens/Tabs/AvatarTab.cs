@@ -17,7 +17,7 @@ namespace Tessary.HostUI
         };
         private readonly OptionList _list = new OptionList();
         private readonly Label _problem = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.errorText, wrap = true };
-        private readonly OptionList.Row _body, _skin, _shirt, _emotes, _emojis;
+        private readonly OptionList.Row _body, _skin, _shirt, _emotes, _emojis, _nametag;
         private IReadOnlyList<(string label, string url)> _bodies = Array.Empty<(string, string)>();
         private int _bodiesVersion = -1;
 
@@ -45,6 +45,8 @@ namespace Tessary.HostUI
             _emojis.minChoiceWidth = 70f;
             foreach (var e in EMOJIS)
                 _emojis.Add(e.label);
+            // The client has no switch of its own for it: the space decides, and the row says what it decided.
+            _nametag = _list.AddRow("Your nametag");
             Add(_list);
             Add(_problem);
         }
@@ -64,6 +66,8 @@ namespace Tessary.HostUI
         internal OptionList.Row emoteRow => _emotes;
 
         internal OptionList.Row emojiRow => _emojis;
+
+        internal OptionList.Row nametagRow => _nametag;
 
         internal IReadOnlyList<(string label, string url)> bodies => _bodies;
 
@@ -97,6 +101,7 @@ namespace Tessary.HostUI
             _shirt.selected = colours ? _host.AvatarColourPreset(true) : -1;
             _skin.value = _shirt.value = colours ? string.Empty : "with the bodies above";
             _skin.enabled = _shirt.enabled = true; // a refused pick says why below
+            _nametag.value = _host.ownNametagShown ? "shown to the others" : "hidden by this space";
             _problem.text = _host.avatarProblem;
             // Up to two lines: a service's reason may be long.
             float problemHeight = _problem.text.Length > 0 ? 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE) + 6f : 0f;
