@@ -137,6 +137,11 @@ namespace Tessary.HostUI.Tests
             HostUIFixture f = InSpace("Avatar");
             AvatarTab tab = f.host.sessionScreen.avatar;
             Assert.Equal(new[] { "Wave", "Agree", "Disagree", "Clap", "Churn butter" }, tab.emoteRow.choices.Select(c => c.text));
+            // The choice under the pointer lights up.
+            Rect wave = tab.list.ChoiceRect(tab.list.rows.ToList().IndexOf(tab.emoteRow), 0);
+            f.Frame(new UiInput { pointer = wave.center });
+            f.Frame(new UiInput { pointer = wave.center });
+            Assert.Contains(f.canvas.commands, c => c.kind != OverlayCommandKind.Text && c.rect.Equals(wave) && c.color.Equals(UiTheme.buttonHover));
             Pick(f, tab.list, tab.emoteRow, 4);
             JsonNode emote = f.Sent("play_emote_animation")["data"]!;
             Assert.Equal(("ChurnButter", false, 0), (emote["animationAssetName"]!.GetValue<string>(), emote["isHolding"]!.GetValue<bool>(), emote["method"]!.GetValue<int>()));

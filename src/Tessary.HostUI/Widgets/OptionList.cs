@@ -40,6 +40,7 @@ namespace Tessary.HostUI
 
         private readonly List<Row> _rows = new List<Row>();
         private float _contentHeight;
+        private (int row, int choice) _hovered = (-1, -1);
 
         public override bool focusable => true;
 
@@ -124,18 +125,30 @@ namespace Tessary.HostUI
             scrollOffset = Math.Clamp(scrollOffset, 0f, maxScroll);
         }
 
-        public override void Click(Vector2 pointer)
+        /// <summary>The row and choice under the pointer, or -1.</summary>
+        public (int row, int choice) ChoiceAt(Vector2 pointer)
         {
+            if (!rect.Contains(pointer))
+                return (-1, -1);
             Measure();
             for (int i = 0; i < _rows.Count; i++)
                 for (int c = 0; c < _rows[i].choices.Count; c++)
                     if (ChoiceRect(i, c).Contains(pointer))
-                    {
-                        focusRow = i;
-                        focusChoice = c;
-                        Pick(i, c);
-                        return;
-                    }
+                        return (i, c);
+            return (-1, -1);
+        }
+
+        /// <summary>Updates which choice the pointer is over; called by the root each frame.</summary>
+        internal void TrackPointer(Vector2 pointer) => _hovered = hovered ? ChoiceAt(pointer) : (-1, -1);
+
+        public override void Click(Vector2 pointer)
+        {
+            (int row, int choice) = ChoiceAt(pointer);
+            if (row < 0)
+                return;
+            focusRow = row;
+            focusChoice = choice;
+            Pick(row, choice);
         }
 
         public override void Activate()
@@ -266,6 +279,8 @@ namespace Tessary.HostUI
                 if (choice.swatch is Color swatch)
                 {
                     canvas.FillRect(r, row.enabled ? swatch : UiTheme.disabled);
+                    if (_hovered == (index, c) && !isSelected)
+                        UiTheme.Outline(canvas, r, UiTheme.dimText, 2f);
                     if (isSelected)
                     {
                         UiTheme.Outline(canvas, r, UiTheme.text, 3f);
@@ -274,7 +289,8 @@ namespace Tessary.HostUI
                 }
                 else
                 {
-                    canvas.FillRect(r, !row.enabled ? UiTheme.disabled : isSelected ? UiTheme.selection : UiTheme.button);
+                    bool isHovered = _hovered == (index, c);
+                    canvas.FillRect(r, !row.enabled ? UiTheme.disabled : isSelected ? UiTheme.selection : isHovered ? UiTheme.buttonHover : UiTheme.button);
                     if (isSelected)
                         canvas.FillRect(new Rect(r.x, r.y + r.height - 3f, r.width, 3f), UiTheme.panelEdge);
                     float size = canvas.MeasureText(choice.text, UiTheme.TEXT_SIZE).x > r.width - 8f ? UiTheme.SMALL_TEXT_SIZE : UiTheme.TEXT_SIZE;
