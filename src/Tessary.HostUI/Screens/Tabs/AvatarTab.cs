@@ -100,7 +100,6 @@ namespace Tessary.HostUI
             _skin.selected = colours ? _host.AvatarColourPreset(false) : -1;
             _shirt.selected = colours ? _host.AvatarColourPreset(true) : -1;
             _skin.value = _shirt.value = colours ? string.Empty : "with the bodies above";
-            _skin.enabled = _shirt.enabled = true; // a refused pick says why below
             _nametag.value = _host.ownNametagShown ? "shown to the others" : "hidden by this space";
             _problem.text = _host.avatarProblem;
             // Up to two lines: a service's reason may be long.
