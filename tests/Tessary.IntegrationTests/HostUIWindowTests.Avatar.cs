@@ -22,7 +22,9 @@ namespace Tessary.IntegrationTests
         [Fact]
         public void ChangesTheBodyAndItsColoursFromTheAvatarTabAndTheSettingsFromTheirs() => InWindow(folder =>
         {
-            using var client = new RealClient(this, folder, 1280, 720);
+            // A data folder of its own: with the screenshots kept, the tests' folder is shared, and the other tests
+            // expect the accounts they signed in alone.
+            using var client = new RealClient(this, System.IO.Path.Combine(folder, "avatar-tabs"), 1280, 720);
             Tessary.HostUI.HostUI host = client.host;
             client.SignIn("Ada Avatar");
             // The settings are there from the list too; Back returns to it.
