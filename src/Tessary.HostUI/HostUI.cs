@@ -30,6 +30,12 @@ namespace Tessary.HostUI
             "roomSession/addContentEnabled", "roomSession/deleteContentEnabled", SCENE_PATH + "models", SCENE_PATH + "images", SCENE_PATH + "videoPlayers",
             SCENE_PATH + "audioPlayers", SCENE_PATH + "documents", SCENE_PATH + "stickyNotes", SCENE_PATH + "webBrowsers",
             "tapiStatus", "internetReachable",
+            // The avatar tab: the loadout, the service's default bodies, and the outcome of a colour (profile) edit.
+            "userProfile/avatar/body", "userProfile/avatar/activeAvatarStyle", "userProfile/avatar/skinColorOverride", "userProfile/avatar/shirtColorOverride",
+            "userProfile/config/treatments/readyPlayerMeDefaultBodies", "userProfile/editProfileResponseStatus", "userProfile/editProfileResponseError/message",
+            "roomSession/localActorAvatar/nametagVisible",
+            // The settings tab.
+            "platform", "userProfile/settings", "graphicsQuality", "cameraPixelRatio", "useAutoCameraPixelRatio", "roomSession/camera/rotationMode",
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>
@@ -178,9 +184,10 @@ namespace Tessary.HostUI
                     menuOpen = !menuOpen;
             }
             FollowLogin();
+            FollowAvatarEdit();
             KeepJoinFailure();
             NameCreatedSpace();
-            ShowScreen(PickScreen());
+            ShowScreen(KeepSettings(PickScreen()));
             TickContent(input);
             if (screen == HostScreen.SpaceList)
             {
@@ -261,7 +268,7 @@ namespace Tessary.HostUI
                 return HostScreen.InSpace;
             if (status != SessionTexts.NOT_CONNECTED || !string.IsNullOrEmpty(bridge.state.GetText("roomSession/roomID")))
                 return HostScreen.Joining;
-            return HostScreen.SpaceList;
+            return settingsOpen ? HostScreen.Settings : HostScreen.SpaceList;
         }
 
         private void ShowScreen(HostScreen next)
@@ -270,6 +277,7 @@ namespace Tessary.HostUI
             {
                 HostScreen.SignIn => _signIn,
                 HostScreen.SpaceList => _spaceList,
+                HostScreen.Settings => settingsScreen,
                 _ => _session,
             };
             bool changed = view != _shown;
@@ -387,6 +395,7 @@ namespace Tessary.HostUI
         public void SignOut()
         {
             bridge.Send("logout", null);
+            ForgetAvatarEdit();
             _account = null;
             joinFailure = null;
             _fetched = Array.Empty<SpaceSummary>();

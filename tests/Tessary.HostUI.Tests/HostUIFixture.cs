@@ -58,9 +58,11 @@ namespace Tessary.HostUI.Tests
 
         public void Type(string text) => Frame(new UiInput { typed = text });
 
-        public void Click(Widget widget)
+        public void Click(Widget widget) => ClickAt(widget.rect.center);
+
+        /// <summary>A click at a point of the window: the pointer comes, presses and lets go.</summary>
+        public void ClickAt(Vector2 at)
         {
-            Vector2 at = widget.rect.center;
             Frame(new UiInput { pointer = at });
             Frame(new UiInput { pointer = at, pointerHeld = true, pointerPressed = true });
             Frame(new UiInput { pointer = at, pointerReleased = true });

@@ -320,12 +320,12 @@ namespace Tessary.HostUI.Tests
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/roomID", "s-1"), ScriptedBridgeClient.Replace("roomSession/sessionStatus", 2));
             f.Frame();
             AvatarTab panel = f.host.sessionScreen.avatar;
-            Assert.All(panel.emojiButtons, b => Assert.False(b.visible));
+            Assert.False(panel.list.visible);
 
             f.client.Patch(ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4));
             f.OpenTab("Avatar");
-            Assert.All(panel.emojiButtons, b => Assert.True(b.visible));
-            f.Click(panel.emojiButtons[0]);
+            Assert.True(panel.list.visible);
+            f.ClickAt(panel.list.ChoiceRect(panel.list.rows.ToList().IndexOf(panel.emojiRow), 0).center);
             JsonNode emoji = f.Sent("play_emote_emoji")["data"]!;
             Assert.Equal(("2764-fe0f", false, 0), (emoji["codepoint"]!.GetValue<string>(), emoji["isHolding"]!.GetValue<bool>(), emoji["method"]!.GetValue<int>()));
         }

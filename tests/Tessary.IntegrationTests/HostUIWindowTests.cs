@@ -21,7 +21,7 @@ namespace Tessary.IntegrationTests
     /// and against the real client with its in-process services: each step's screenshot must show its panel
     /// where the layout puts it, over the 3D view.</summary>
     [Collection("Engine")]
-    public class HostUIWindowTests
+    public partial class HostUIWindowTests
     {
         private const int WIDTH = 640;
         private const int HEIGHT = 360;
@@ -96,7 +96,7 @@ namespace Tessary.IntegrationTests
 
         /// <summary>The desktop client as it starts with no web API configured (its services in this process, the
         /// host UI wired in), in a window whose input comes from the script.</summary>
-        private sealed class RealClient : IDisposable
+        internal sealed class RealClient : IDisposable
         {
             public readonly ScriptedInputBackend script;
             public readonly Tessary.HostUI.HostUI host;

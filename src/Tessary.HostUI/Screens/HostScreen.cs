@@ -7,6 +7,8 @@ namespace Tessary.HostUI
     {
         SignIn,
         SpaceList,
+        /// <summary>The settings, opened from the space list.</summary>
+        Settings,
         Joining,
         InSpace,
     }

@@ -27,10 +27,11 @@ namespace Tessary.HostUI
             space = new SpaceTab(host);
             people = new PeopleTab(host);
             avatar = new AvatarTab(host);
+            settings = new SettingsTab(host);
             Add(_panel);
             Add(_you);
             Add(_progress);
-            foreach (SessionTab tab in new SessionTab[] { space, people, avatar, new ContentTab(host) })
+            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, avatar, settings })
             {
                 SessionTab opened = tab;
                 _tabs.Add(tab);
@@ -48,6 +49,8 @@ namespace Tessary.HostUI
         internal PeopleTab people { get; }
 
         internal AvatarTab avatar { get; }
+
+        internal SettingsTab settings { get; }
 
         /// <summary>The tab shown now.</summary>
         internal SessionTab openTab => _open;

@@ -33,6 +33,7 @@ namespace Tessary.HostUI
         private readonly Button _create;
         private readonly TextField _newName = new TextField("Name of the new space", 64) { visible = false };
         private readonly Button _signOut;
+        private readonly Button _settings;
         private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
 
         public SpaceListScreen(HostUI host)
@@ -59,6 +60,7 @@ namespace Tessary.HostUI
             _create = Add(new Button("Create space", Create));
             _newName.submitted = Create;
             Add(_newName);
+            _settings = Add(new Button("Settings", () => _host.OpenSettings()));
             _signOut = Add(new Button("Sign out", () => _host.SignOut()));
             Add(_status);
         }
@@ -66,6 +68,8 @@ namespace Tessary.HostUI
         public ListView list => _list;
 
         internal Button createButton => _create;
+
+        internal Button settingsButton => _settings;
 
         internal TextField newNameField => _newName;
 
@@ -121,12 +125,15 @@ namespace Tessary.HostUI
 
             // The title row: who is signed in, then create and sign out at its right end.
             float headerY = _panel.rect.y + UiTheme.PADDING + (UiTheme.TITLE_SIZE - UiTheme.CONTROL_HEIGHT) / 2f;
-            float buttonWidth = Math.Min(150f, c.width / 5f);
+            // Create's label is the longest of the three: it gets a third more.
+            float buttonWidth = Math.Min(150f, c.width / 6.5f);
             _signOut.rect = new Rect(c.x + c.width - buttonWidth, headerY, buttonWidth, UiTheme.CONTROL_HEIGHT);
-            _create.rect = new Rect(_signOut.rect.x - gap - buttonWidth, headerY, buttonWidth, UiTheme.CONTROL_HEIGHT);
+            _settings.rect = new Rect(_signOut.rect.x - gap - buttonWidth, headerY, buttonWidth, UiTheme.CONTROL_HEIGHT);
+            _create.rect = new Rect(_settings.rect.x - gap - 1.3f * buttonWidth, headerY, 1.3f * buttonWidth, UiTheme.CONTROL_HEIGHT);
             _user.text = "Signed in as " + _host.userName;
             float titleWidth = 130f;
-            float nameWidth = _newName.visible ? Math.Min(240f, c.width / 4f) : 0f;
+            // The name field takes what the title leaves, up to a quarter of the row.
+            float nameWidth = _newName.visible ? Math.Max(60f, Math.Min(Math.Min(240f, c.width / 4f), _create.rect.x - gap - c.x - titleWidth)) : 0f;
             _newName.rect = new Rect(_create.rect.x - gap - nameWidth, headerY, nameWidth, UiTheme.CONTROL_HEIGHT);
             float userRight = _newName.visible ? _newName.rect.x : _create.rect.x;
             _user.rect = new Rect(c.x + titleWidth, headerY, Math.Max(0f, userRight - gap - c.x - titleWidth), UiTheme.CONTROL_HEIGHT);

@@ -69,6 +69,8 @@ namespace Tessary.HostUI
             foreach (Widget w in _widgets)
                 if (w is ListView list)
                     list.TrackPointer(input.pointer);
+                else if (w is OptionList options)
+                    options.TrackPointer(input.pointer);
 
             if (input.pointerPressed)
             {

@@ -53,6 +53,44 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             Assert.Equal(opacity > 0.3f, view.acceptsPointer);
         }
 
+        [Theory]
+        [InlineData(0.5f, 0.8f)]
+        [InlineData(2f, 0.8f)]
+        [InlineData(2.5f, 1f)]
+        [InlineData(5f, 2f)]
+        [InlineData(10f, 4f)]
+        [InlineData(12f, 4.8f)]
+        [InlineData(30f, 4.8f)]
+        public void TheNametagGrowsWithTheCamerasDistanceWithinBoundsAndRisesAboveTheHead(float distance, float scale)
+        {
+            CameraAt(distance);
+            AvatarNametagView view = Show();
+            Frames(1);
+            Assert.Equal(scale, view.distanceScale, 3);
+            Assert.Equal(scale, view.transform.localScale.x, 3);
+            // It rises by what it grew below its origin, so the grown name does not cover the head.
+            Assert.Equal(AvatarNametagView.ELEMENT_LOWER_EDGE * (scale - 1f), view.transform.localPosition.y, 3);
+            // The rise does not count as distance.
+            Assert.Equal(distance, view.distanceToAvatar, 3);
+        }
+
+        /// <summary>Pixels a line of the name takes in a window 720 pixels high, seen with the player camera's view angle.</summary>
+        private static float NameLinePixels(float distance)
+        {
+            const float fontSize = 0.12f, fov = PlayerCameraState.DEFAULT_THIRD_PERSON_FOV, windowHeight = 720f;
+            return fontSize * AvatarNametagView.DistanceScale(distance) * windowHeight / (2f * distance * MathF.Tan(fov * MathF.PI / 360f));
+        }
+
+        [Fact]
+        public void ANameTenMetresAwayStillReadsAndOneCloseByIsNotHuge()
+        {
+            Assert.InRange(NameLinePixels(10f), 20f, 40f);
+            Assert.InRange(NameLinePixels(10f), NameLinePixels(3f) * 0.95f, NameLinePixels(3f) * 1.05f);
+            Assert.InRange(NameLinePixels(1f), 20f, 60f);
+            // Past the upper bound it shrinks again, as anything far does.
+            Assert.True(NameLinePixels(30f) < NameLinePixels(10f));
+        }
+
         [Fact]
         public void TheDistanceIsMeasuredFromTheLocalAvatarWhenThereIsOne()
         {
@@ -72,7 +110,8 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             view.OnPointerEnter();
             Frames(6);
             Assert.Equal(1f, view.opacity, 3);
-            Assert.Equal(1.1f, view.transform.localScale.x, 3);
+            // Hover grows it by a tenth over what its distance gives.
+            Assert.Equal(1.1f * AvatarNametagView.DistanceScale(5f), view.transform.localScale.x, 3);
             Assert.Equal(0f, view.hoverTextAlpha);
             Frames(24);
             Assert.Equal(1f, view.hoverTextAlpha, 3);

@@ -37,7 +37,8 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             // The avatar's centre is 1.5 m over its feet; each frame sees where it stands then.
             foreach ((float distance, float opacity) in new[] { (3f, 0.5f), (1f, 1f), (3.5f, 0.25f) })
             {
-                me.transform.position = view.transform.position - new Vector3(0f, SessionAvatarView.DEFAULT_AVATAR_CHEST_LEVEL, distance);
+                // From where the nametag stands before it rises with its size (the camera is 10 m off).
+                me.transform.position = header.transform.position - new Vector3(0f, SessionAvatarView.DEFAULT_AVATAR_CHEST_LEVEL, distance);
                 _scene.Step(1);
                 Assert.Equal(distance, view.distanceToAvatar, 3);
                 Assert.Equal(opacity, view.opacity, 3);

@@ -15,6 +15,15 @@ namespace TessarySys.Client
         public const float FADE_START_DISTANCE = 2f;
         public const float MAX_VISIBLE_DISTANCE = 4f;
         public const float POINTER_MIN_OPACITY = 0.3f;
+
+        /// <summary>The nametag grows with its distance from the camera, between these factors, so that it keeps
+        /// about the size on screen it has at <see cref="SCALE_REFERENCE_DISTANCE"/>: a name 10 m away still reads
+        /// (about 24 px a line in a 720-pixel-high window with the default view angle), one close by is not huge.</summary>
+        public const float SCALE_REFERENCE_DISTANCE = 2.5f, MIN_DISTANCE_SCALE = 0.8f, MAX_DISTANCE_SCALE = 4.8f;
+
+        /// <summary>How far below its origin the plain element reaches (the bar's lower edge), in metres: a grown
+        /// nametag rises by what it grew there, so it stays above the head it names.</summary>
+        public const float ELEMENT_LOWER_EDGE = 0.22f;
         public const string HOVER_TEXT_NONE = "View Profile";
         public const string HOVER_TEXT_FOLLOWED = "Follows You!";
         public const string HOVER_TEXT_FRIENDS = "Friends!";
@@ -82,6 +91,9 @@ namespace TessarySys.Client
         private float _hoveredAnim;
         private float _raycastBlockedAnim = 1f;
         private float _distanceAlpha = 1f;
+        private float _distanceScale = 1f;
+        // Where the element stood before it first grew (a template may place it).
+        private Vector3? _basePosition;
         // The alphas the last opacity refresh applied (NaN: none yet).
         private float _refreshedHoverTextAlpha = float.NaN;
         private float _refreshedTalkingAnim = float.NaN;
@@ -154,6 +166,13 @@ namespace TessarySys.Client
         public float distanceToAvatar { get; private set; }
 
         public float opacity { get; private set; } = 1f;
+
+        /// <summary>The factor the distance from the camera gives the nametag's size now (hover adds its own).</summary>
+        public float distanceScale => _distanceScale;
+
+        /// <summary>The size factor at a distance from the camera: the distance over the reference, within bounds.</summary>
+        public static float DistanceScale(float distance) =>
+            float.IsNaN(distance) ? 1f : Math.Clamp(distance / SCALE_REFERENCE_DISTANCE, MIN_DISTANCE_SCALE, MAX_DISTANCE_SCALE);
 
         /// <summary>Whether the element takes pointer input now.</summary>
         public bool acceptsPointer => opacity > POINTER_MIN_OPACITY;
@@ -413,7 +432,29 @@ namespace TessarySys.Client
             _barTransform.localScale = new Vector3(fill, 1f, 1f);
                     }
 
-        private void RefreshScale() => transform.localScale = Vector3.one * (1f + (_hoveredScale - 1f) * _hoveredAnim);
+        private void RefreshScale()
+        {
+            Vector3 scale = Vector3.one * (_distanceScale * (1f + (_hoveredScale - 1f) * _hoveredAnim));
+            // Every nametag comes here every frame, mostly with nothing changed: a write marks the hierarchy dirty.
+            if (transform.localScale != scale)
+                transform.localScale = scale;
+        }
+
+        private Vector3 AnchorPosition()
+        {
+            Transform? parent = transform.parent;
+            return _basePosition is Vector3 at && parent != null ? parent.TransformPoint(at) : transform.position;
+        }
+
+        private void ApplyDistanceScale(float scale)
+        {
+            _basePosition ??= transform.localPosition;
+            if (scale == _distanceScale)
+                return;
+            _distanceScale = scale;
+            transform.localPosition = _basePosition.Value + new Vector3(0f, ELEMENT_LOWER_EDGE * (scale - 1f), 0f);
+            RefreshScale();
+        }
 
         /// <summary>Distance fading; the line of sight, hover and talking.</summary>
         public static float DistanceAlpha(float distance) => Mathf.Clamp01((MAX_VISIBLE_DISTANCE - distance) / (MAX_VISIBLE_DISTANCE - FADE_START_DISTANCE));
@@ -578,8 +619,12 @@ namespace TessarySys.Client
         {
             Camera? cam = Camera.main;
             Vector3? origin = distanceOrigin() ?? (cam != null ? cam.transform.position : null);
-            distanceToAvatar = origin.HasValue ? Vector3.Distance(origin.Value, transform.position) : 0f;
+            // Distances are taken where the nametag stands before it rises with its size, or each would move it.
+            Vector3 anchor = AnchorPosition();
+            distanceToAvatar = origin.HasValue ? Vector3.Distance(origin.Value, anchor) : 0f;
             _distanceAlpha = DistanceAlpha(distanceToAvatar);
+            // The size follows what the eye sees from: the camera, which trails the local avatar by metres.
+            ApplyDistanceScale(cam != null ? DistanceScale(Vector3.Distance(cam.transform.position, anchor)) : 1f);
             // Every nametag comes here every frame, and most fade to what they show already (far away: nothing).
             // Every change of the alphas but the distance's refreshes on the spot, and the bubbles apply their own
             // alpha themselves, so an unchanged opacity leaves nothing to redo.
