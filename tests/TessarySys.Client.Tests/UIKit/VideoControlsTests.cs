@@ -97,7 +97,7 @@ namespace TessarySys.Client.Tests.UIKit
         [InlineData(Platform.iOSMobile, false)]
         public void TheSliderFadesInWhenAskedExceptOnPhones(Platform platform, bool shows)
         {
-            App.state.platform.value = platform;
+            App.ExecuteAction(new TessarySys.Client.Tests.Fixtures.ChangeStateAction(s => s.platform.value = platform));
             VolumeControl control = NewVolumeControl();
             control.SetVolumeSliderVisible(true);
             // In 0.1 s (three frames) the slider is fully shown and the icon dark.
