@@ -18,7 +18,8 @@ namespace Tessary.ArchitectureTests
     /// - not the compiler's own caches (fields of compiler-generated types, such as lambda caches and the
     ///   private implementation details, or other compiler-generated fields that back no property).
     /// [ThreadStatic] fields count too: each is one slot per thread, not per client.
-    /// Each remaining one says why it may stay in a comment at its declaration.
+    /// Each remaining one is named in the table below with why it is one for the process; a test seam never is (it
+    /// goes into a context slot or a constructor argument).
     /// </summary>
     public sealed class MutableStaticsTests
     {
