@@ -52,17 +52,13 @@ namespace KilnEngine.Raylib
                 return NoServerMessage(display);
             // Kept for the window's own check: a server that resets once its last client leaves (Xvfb does) would
             // otherwise be resetting when that check connects, and make it wait or refuse it.
-            IntPtr previous;
-            Task<string?>? previousCheck;
+            Held? previous;
             lock (s_heldLock)
             {
                 previous = s_held;
-                previousCheck = s_heldCheck;
-                s_held = connection;
-                s_heldDisplay = display;
-                s_heldCheck = null;
+                s_held = new Held(connection, display, null);
             }
-            Release(previous, previousCheck);
+            Release(previous);
             return null;
         }
 
@@ -76,37 +72,40 @@ namespace KilnEngine.Raylib
                 return problem;
             lock (s_heldLock)
             {
-                if (s_held != IntPtr.Zero && s_heldCheck == null)
+                if (s_held is { check: null } held)
                 {
                     // The connection is the check's alone until the window takes it, which waits for the answer.
-                    IntPtr connection = s_held;
-                    s_heldCheck = Task.Factory.StartNew(() => OpenGlProbe.FindProblem(connection), CancellationToken.None,
-                        TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                    IntPtr connection = held.connection;
+                    s_held = held with
+                    {
+                        check = Task.Factory.StartNew(() => OpenGlProbe.FindProblem(connection), CancellationToken.None,
+                            TaskCreationOptions.LongRunning, TaskScheduler.Default),
+                    };
                 }
             }
             return null;
         }
 
-        private static readonly object s_heldLock = new object();
-        private static IntPtr s_held;
-        private static string? s_heldDisplay;
-        // The OpenGL check running on the held connection, if one was started.
-        private static Task<string?>? s_heldCheck;
+        /// <summary>A kept connection, the display it is to, and the OpenGL check running on it if one was started.</summary>
+        private sealed record Held(IntPtr connection, string display, Task<string?>? check);
 
-        /// <summary>Closes a connection once any check on it has ended.</summary>
-        private static void Release(IntPtr connection, Task<string?>? check)
+        private static readonly object s_heldLock = new object();
+        private static Held? s_held;
+
+        /// <summary>Closes a kept connection once any check on it has ended.</summary>
+        private static void Release(Held? held)
         {
-            if (connection == IntPtr.Zero)
+            if (held == null)
                 return;
             try
             {
-                check?.Wait();
+                held.check?.Wait();
             }
             catch (AggregateException)
             {
                 // Its window never opens; why the check failed is nobody's business now.
             }
-            Disconnect(connection);
+            Disconnect(held.connection);
         }
 
         /// <summary>A connection to the X server in DISPLAY, or zero when none answers: the one the last
@@ -119,23 +118,18 @@ namespace KilnEngine.Raylib
         {
             openGlCheck = null;
             string? display = Environment.GetEnvironmentVariable("DISPLAY");
-            IntPtr held;
-            Task<string?>? heldCheck;
+            Held? held;
             lock (s_heldLock)
             {
                 held = s_held;
-                heldCheck = s_heldCheck;
-                bool same = s_heldDisplay == display;
-                s_held = IntPtr.Zero;
-                s_heldDisplay = null;
-                s_heldCheck = null;
-                if (held != IntPtr.Zero && same)
+                s_held = null;
+                if (held != null && held.display == display)
                 {
-                    openGlCheck = heldCheck;
-                    return held;
+                    openGlCheck = held.check;
+                    return held.connection;
                 }
             }
-            Release(held, heldCheck);
+            Release(held);
             if (string.IsNullOrEmpty(display))
                 return IntPtr.Zero;
             try

@@ -210,16 +210,21 @@ namespace KilnEngine.Raylib
         /// </summary>
         private static unsafe class AlsaMessages
         {
-            private static bool s_done;
+            // The library's handler is the process's; set once, and by one thread even when two clients open
+            // their sound at the same time.
+            private static readonly Lazy<bool> s_silenced = new Lazy<bool>(SetIgnoringHandler);
 
             [DllImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
             private static extern int SetErrorHandler(IntPtr handler);
 
             public static void Silence()
             {
-                if (s_done || !OperatingSystem.IsLinux())
-                    return;
-                s_done = true;
+                if (OperatingSystem.IsLinux())
+                    _ = s_silenced.Value;
+            }
+
+            private static bool SetIgnoringHandler()
+            {
                 try
                 {
                     SetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void>)&Ignore);
@@ -231,6 +236,7 @@ namespace KilnEngine.Raylib
                 catch (EntryPointNotFoundException)
                 {
                 }
+                return true;
             }
 
             // The library's handler is variadic; a handler that reads none of the extra arguments is safe to call.

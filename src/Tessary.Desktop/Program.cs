@@ -71,7 +71,6 @@ namespace Tessary.Desktop
                 // view draws; the application's start waits for them (ServicesStartGate).
                 services = ClientServices.Begin(settings, options.servicesURL, dataFolder);
                 // A real start only: tests that run the client in their process keep their timing to themselves.
-                s_warmUpJoin = processEnds;
                 if (processEnds)
                 {
                     StateWarmUp.Start();
@@ -93,7 +92,7 @@ namespace Tessary.Desktop
                 error.WriteLine("settings file '" + settings.path + "': key \"" + key + "\" is not a setting of this client and is ignored");
             try
             {
-                return options.headless ? RunHeadless(options, settings, services, error) : RunWindowed(options, settings, services, openWindow, error);
+                return options.headless ? RunHeadless(options, settings, services, error, processEnds) : RunWindowed(options, settings, services, openWindow, error, processEnds);
             }
             finally
             {
@@ -101,7 +100,7 @@ namespace Tessary.Desktop
             }
         }
 
-        private static int RunHeadless(DesktopOptions options, ClientSettings settings, ClientServicesStart services, TextWriter error)
+        private static int RunHeadless(DesktopOptions options, ClientSettings settings, ClientServicesStart services, TextWriter error, bool warmUpJoin)
         {
             using var loop = new EngineLoop();
             ApplyDataDir(options);
@@ -115,10 +114,10 @@ namespace Tessary.Desktop
             DefaultScene.Build();
             TessarySys.Client.PerfTimer.Init();
             DefaultScene.AddStartupView();
-            ServicesStartGate gate = ServicesStartGate.Create(services, settings, error, static () =>
+            ServicesStartGate gate = ServicesStartGate.Create(services, settings, error, () =>
             {
                 SystemObjects.StartApplication();
-                WarmUpJoin();
+                WarmUpJoin(warmUpJoin);
             });
             ApplyRenderScale(options);
             Console.CancelKeyPress += (_, e) =>
@@ -145,13 +144,12 @@ namespace Tessary.Desktop
             return gate.exitCode;
         }
 
-        // A real start only, as the start-up's warm-ups: the user signs in and picks a space before the first join,
-        // so the join's first uses are ready by the time it needs them.
-        private static bool s_warmUpJoin;
-
-        private static void WarmUpJoin()
+        // A real start only (each run says so itself: several runs may share a test process), as the start-up's
+        // warm-ups: the user signs in and picks a space before the first join, so the join's first uses are ready by
+        // the time it needs them.
+        private static void WarmUpJoin(bool wanted)
         {
-            if (s_warmUpJoin)
+            if (wanted)
                 JoinWarmUp.StartOnceSignedIn();
         }
 
@@ -221,7 +219,7 @@ namespace Tessary.Desktop
         }
 
         private static int RunWindowed(DesktopOptions options, ClientSettings clientSettings, ClientServicesStart services, Func<WindowSettings, RaylibBackend> openWindow,
-            TextWriter error)
+            TextWriter error, bool warmUpJoin)
         {
             var settings = new WindowSettings { width = options.width, height = options.height };
             RaylibBackend backend;
@@ -288,7 +286,7 @@ namespace Tessary.Desktop
                 if (!options.noHostUI)
                     HostUIWiring.Attach(clientSettings.tapiOrigin, clientSettings.twagOrigin);
                 SystemObjects.StartApplication();
-                WarmUpJoin();
+                WarmUpJoin(warmUpJoin);
             });
             ApplyRenderScale(options);
             if (options.screenshotPath != null)

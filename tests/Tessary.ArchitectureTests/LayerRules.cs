@@ -24,7 +24,7 @@ namespace Tessary.ArchitectureTests
             new[] { "TessarySys.Sdk", "TessarySys.CSharpScripting" },
             new[] { "TessarySys.CommandLib", "TessarySys.Logging" },
             new[] { "TessarySys.BinarySerialization", "TessarySys.ObservableState" },
-            new[] { "TessarySys.Platform" },
+            new[] { "TessarySys.Platform", "TessarySys.BuiltInContent" },
             new[] { "KilnEngine" },
         };
 

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using System.Linq;
+using System.Xml.Linq;
 using Xunit;
 
 namespace Tessary.ArchitectureTests
@@ -17,6 +18,7 @@ namespace Tessary.ArchitectureTests
             var problems = new List<string>();
             problems.AddRange(LayerRules.Violations(name, project.declaredReferences).Select(problem => "project file: " + problem));
             problems.AddRange(LayerRules.Violations(name, project.ReadAssemblyReferences()).Select(problem => "assembly: " + problem));
+            problems.AddRange(LayerRules.Violations(name, project.linkedProjects).Select(problem => "file taken from another project: " + problem));
 
             Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct()));
         }
@@ -32,6 +34,26 @@ namespace Tessary.ArchitectureTests
             Assert.Contains("KilnEngine.Raylib", desktop.ReadAssemblyReferences());
             Assert.Contains("Raylib-cs", backend.ReadAssemblyReferences());
             Assert.Contains("KilnEngine", backend.declaredReferences);
+        }
+
+        [Theory]
+        // a link, an embedded copy, a wildcard reaching into another project, each item kind, and the project's own
+        [InlineData(@"<Compile Include=""..\Other\Shared.cs"" Link=""Shared.cs"" />", "Other")]
+        [InlineData(@"<EmbeddedResource Include=""..\Other\Resources\body.glb"" LogicalName=""body.glb"" />", "Other")]
+        [InlineData(@"<None Include=""..\Other\Resources\**\*.glb"" CopyToOutputDirectory=""PreserveNewest"" />", "Other")]
+        [InlineData(@"<Content Include=""$(MSBuildProjectDirectory)/../Other/a.json"" />", "Other")]
+        [InlineData(@"<None Include=""..\Other\a.txt;..\Third\b.txt"" />", "Other,Third")]
+        [InlineData(@"<None Include=""Resources\**\*.json"" Link=""Resources\%(RecursiveDir)%(Filename)%(Extension)"" />", "")]
+        [InlineData(@"<None Include=""$(IntermediateOutputPath)commitSHA.txt"" Link=""Resources\commitSHA.txt"" />", "")]
+        [InlineData(@"<None Include=""..\..\outside\a.txt"" />", "")]
+        public void FilesTakenFromAnotherProjectFolderAreSeen(string item, string expected)
+        {
+            XDocument project = XDocument.Parse("<Project><ItemGroup>" + item + "</ItemGroup></Project>");
+            (string, string)[] projects = { ("Own", "/repo/src/Own"), ("Other", "/repo/src/Other"), ("Third", "/repo/src/Third") };
+
+            IReadOnlyList<string> linked = SourceProject.LinkedProjects(project, "/repo/src/Own", projects);
+
+            Assert.Equal(expected.Split(',', System.StringSplitOptions.RemoveEmptyEntries), linked);
         }
     }
 }

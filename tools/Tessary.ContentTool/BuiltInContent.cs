@@ -7,7 +7,7 @@ namespace Tessary.ContentTool
     public static class BuiltInContent
     {
         /// <summary>Where the files live in the repository, relative to its root.</summary>
-        public const string ResourceFolder = "src/TessarySys.Client/Resources/Models";
+        public const string ResourceFolder = "src/TessarySys.BuiltInContent/Resources/Models";
 
         public const string BodyFile = "DefaultBody.glb";
 

@@ -14,7 +14,7 @@ namespace Tessary.ContentTool
         {
             if (args.Length > 1 || (args.Length == 1 && args[0].StartsWith("-", StringComparison.Ordinal)))
             {
-                Console.Error.WriteLine("usage: Tessary.ContentTool [OUTPUT_DIR]   (default: the client's Resources/Models)");
+                Console.Error.WriteLine("usage: Tessary.ContentTool [OUTPUT_DIR]   (default: the built-in content's Resources/Models)");
                 return 2;
             }
             string? root = args.Length == 1 ? null : FindRepositoryRoot();

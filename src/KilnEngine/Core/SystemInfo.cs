@@ -9,18 +9,11 @@ namespace KilnEngine
     {
         private const long BYTES_PER_MEGABYTE = 1024L * 1024L;
 
-        private static int s_systemMemorySize = -1;
+        // The machine's, so one for the process.
+        private static readonly Lazy<int> s_systemMemorySize = new Lazy<int>(() => (int)Math.Min(int.MaxValue, ReadPhysicalMemoryBytes() / BYTES_PER_MEGABYTE));
 
         /// <summary>The device's physical memory in megabytes, read once; 0 when the platform does not say.</summary>
-        public static int systemMemorySize
-        {
-            get
-            {
-                if (s_systemMemorySize < 0)
-                    s_systemMemorySize = (int)Math.Min(int.MaxValue, ReadPhysicalMemoryBytes() / BYTES_PER_MEGABYTE);
-                return s_systemMemorySize;
-            }
-        }
+        public static int systemMemorySize => s_systemMemorySize.Value;
 
         /// <summary>The graphics device's memory in megabytes, as the presenting backend reports it; 0 headless
         /// and wherever the driver does not tell.</summary>

@@ -28,7 +28,8 @@ namespace KilnEngine
 
         // Every client that opened a store, held weakly, for the last flush at process exit.
         private static readonly ConditionalWeakTable<State, object?> s_opened = new ConditionalWeakTable<State, object?>();
-        private static int s_exitHooked;
+        // The process's exit is hooked once, for every client's open stores.
+        private static readonly Lazy<bool> s_exitHook = new Lazy<bool>(HookProcessExit);
 
         public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
@@ -109,7 +110,7 @@ namespace KilnEngine
                         state.store = new PreferenceStore(state.pathOverride ?? Path.Combine(source, FILE_NAME));
                         state.storeSource = source;
                         s_opened.AddOrUpdate(state, null);
-                        HookProcessExit();
+                        _ = s_exitHook.Value;
                     }
                     current = state.store;
                 }
@@ -120,15 +121,14 @@ namespace KilnEngine
         }
 
         /// <summary>A last flush, for every client, for exits that bypass the main loop's own.</summary>
-        private static void HookProcessExit()
+        private static bool HookProcessExit()
         {
-            if (Interlocked.Exchange(ref s_exitHooked, 1) != 0)
-                return;
             AppDomain.CurrentDomain.ProcessExit += (_, _) =>
             {
                 foreach (System.Collections.Generic.KeyValuePair<State, object?> opened in s_opened)
                     Flush(opened.Key);
             };
+            return true;
         }
     }
 }

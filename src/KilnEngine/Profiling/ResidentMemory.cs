@@ -13,43 +13,64 @@ namespace KilnEngine
     {
         private static readonly object s_lock = new object();
         private static readonly byte[] s_buffer = new byte[256];
-        private static SafeFileHandle? s_statm;
-        private static bool s_unavailable = !OperatingSystem.IsLinux();
+        // The process's own file, opened once and read once to see it answers; null where it does not, and the
+        // working set answers from then on.
+        private static readonly Lazy<SafeFileHandle?> s_statm = new Lazy<SafeFileHandle?>(OpenStatm);
 
         public static long Read()
         {
-            lock (s_lock)
+            // Taken before the lock: the first opening takes the lock itself.
+            if (s_statm.Value is { } statm)
             {
-                if (!s_unavailable && TryReadStatm(out long bytes))
-                    return bytes;
+                lock (s_lock)
+                {
+                    if (TryReadStatm(statm, out long bytes))
+                        return bytes;
+                }
             }
             return Environment.WorkingSet;
         }
 
+        private static SafeFileHandle? OpenStatm()
+        {
+            if (!OperatingSystem.IsLinux())
+                return null;
+            SafeFileHandle? statm = null;
+            try
+            {
+                statm = File.OpenHandle("/proc/self/statm", FileMode.Open, FileAccess.Read);
+                lock (s_lock)
+                {
+                    if (TryReadStatm(statm, out _))
+                        return statm;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+            }
+            statm?.Dispose();
+            return null;
+        }
+
         // statm holds sizes in pages, the resident set second: "size resident shared text lib data dt".
-        private static bool TryReadStatm(out long bytes)
+        private static bool TryReadStatm(SafeFileHandle statm, out long bytes)
         {
             bytes = 0;
             try
             {
-                s_statm ??= File.OpenHandle("/proc/self/statm", FileMode.Open, FileAccess.Read);
-                int length = RandomAccess.Read(s_statm, s_buffer, 0);
+                int length = RandomAccess.Read(statm, s_buffer, 0);
                 int i = Array.IndexOf(s_buffer, (byte)' ', 0, length) + 1;
                 long pages = 0;
                 int digits = 0;
                 for (; i > 0 && i < length && s_buffer[i] >= (byte)'0' && s_buffer[i] <= (byte)'9' && digits < 18; i++, digits++)
                     pages = pages * 10 + (s_buffer[i] - (byte)'0');
                 if (digits == 0)
-                {
-                    s_unavailable = true;
                     return false;
-                }
                 bytes = pages * Environment.SystemPageSize;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                s_unavailable = true;
                 return false;
             }
         }

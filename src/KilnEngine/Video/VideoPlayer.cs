@@ -39,8 +39,22 @@ namespace KilnEngine
         private int _lastRead;
         private double _writtenUntil;
 
-        /// <summary>The decoder made for each new source; FFmpeg's by default. Tests may put their own.</summary>
-        public static Func<string, WebRequestPolicy?, IMediaDecoder> decoderFactory { get; set; } = (url, policy) => new FFmpegMediaDecoder(url, policy);
+        /// <summary>The decoder made for each new source in the caller's engine context; FFmpeg's by default. Tests
+        /// may put their own, which leaves the other contexts' players alone.</summary>
+        public static Func<string, WebRequestPolicy?, IMediaDecoder> decoderFactory
+        {
+            get => s_decoderFactory.Value.make;
+            set => s_decoderFactory.Value.make = value ?? MakeFFmpegDecoder;
+        }
+
+        private static readonly ContextSlot<DecoderFactoryHolder> s_decoderFactory = new ContextSlot<DecoderFactoryHolder>(() => new DecoderFactoryHolder());
+
+        private sealed class DecoderFactoryHolder
+        {
+            public Func<string, WebRequestPolicy?, IMediaDecoder> make = MakeFFmpegDecoder;
+        }
+
+        private static IMediaDecoder MakeFFmpegDecoder(string url, WebRequestPolicy? policy) => new FFmpegMediaDecoder(url, policy);
 
         /// <summary>The rule for the addresses the source may reach; none lets it be any file or URL. Give one to
         /// every player whose source came from outside input: it then opens only http(s) URLs the rule allows.</summary>

@@ -17,7 +17,6 @@ namespace Tessary.LocalServices
     internal static class AvatarBodyEndpoints
     {
         public const string BASE_PATH = "/local/avatars/bodies";
-        public const string BODY_FILE = "DefaultBody.glb";
 
         /// <summary>The shapes and the scale of each (width, height, depth).</summary>
         public static readonly IReadOnlyDictionary<string, (float x, float y, float z)> Shapes = new Dictionary<string, (float, float, float)>(StringComparer.Ordinal)
@@ -62,7 +61,7 @@ namespace Tessary.LocalServices
             {
                 if (s_bodies.TryGetValue(shape, out byte[]? cached))
                     return cached;
-                byte[] source = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "AvatarBodies", BODY_FILE));
+                byte[] source = File.ReadAllBytes(TessarySys.BuiltInContent.BuiltInModels.bodyPath);
                 byte[] made = WithRootScale(source, Shapes[shape]);
                 s_bodies[shape] = made;
                 return made;

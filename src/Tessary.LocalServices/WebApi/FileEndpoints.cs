@@ -343,10 +343,9 @@ namespace Tessary.LocalServices
             string? url = rest.Substring(colon + 1) == "0"
                 ? (string?)ServiceDatabase.Scalar(connection, "SELECT bundle_url FROM packages WHERE sku = @sku", null, ("@sku", sku))
                 : null;
-            const string contentPrefix = "tessarycontent://";
-            if (url == null || !url.StartsWith(contentPrefix, StringComparison.Ordinal))
+            if (url == null || !url.StartsWith(TessarySys.Client.TessaryContentAddress.CONTENT_URL_PREFIX, StringComparison.Ordinal))
                 throw ApiException.NotFound("No such file.");
-            return Validation.Id(url.Substring(contentPrefix.Length), "file identifier");
+            return Validation.Id(url.Substring(TessarySys.Client.TessaryContentAddress.CONTENT_URL_PREFIX.Length), "file identifier");
         }
 
         /// <summary>A remote asset resolves to the address its bytes are fetched from.</summary>

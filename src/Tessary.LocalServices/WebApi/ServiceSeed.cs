@@ -111,7 +111,7 @@ namespace Tessary.LocalServices
                 + "VALUES (@id, @user, @space, 'CreatorPavilion.zip', 'ROOM_TEMPLATE', 'DIRECT_UPLOAD', @size, 'UPLOADED', @now, 'application/zip')", transaction,
                 ("@id", file), ("@user", ownerID), ("@space", workshop), ("@size", package.Length), ("@now", now));
             StartingState(connection, transaction, workshop,
-                "{\"settings\":{\"environment\":16},\"environment\":{\"kilnPackage\":{\"url\":\"tessarycontent://" + file + "\"}}}");
+                "{\"settings\":{\"environment\":16},\"environment\":{\"kilnPackage\":{\"url\":\"" + TessarySys.Client.TessaryContentAddress.CONTENT_URL_PREFIX + file + "\"}}}");
         }
 
         public const string CREATOR_SPACE = "Pavilion";
@@ -144,7 +144,7 @@ namespace Tessary.LocalServices
                 "INSERT INTO packages (sku, name, creator_id, package_type, latest_version, stowables, world_id, space_id, bundle_url, created_at) "
                 + "VALUES (@sku, 'Creator pavilion', @creator, 'Space', @version, 1, @world, @space, @url, @now) ON CONFLICT(sku) DO NOTHING", transaction,
                 ("@sku", CREATOR_PACKAGE_SKU), ("@creator", ownerID), ("@version", version), ("@world", world), ("@space", space),
-                ("@url", "tessarycontent://" + file), ("@now", now));
+                ("@url", TessarySys.Client.TessaryContentAddress.CONTENT_URL_PREFIX + file), ("@now", now));
             foreach (string name in new[] { "catalog.json", "props.zip" })
                 PackageCatalogEndpoints.Store(service, connection, transaction, ownerID, space, CREATOR_PACKAGE_SKU, version, name, Resource(CATALOG_RESOURCE_PREFIX + name), now);
         }

@@ -27,9 +27,9 @@ namespace TessarySys.Client
         }
 
         public const string CONTENT_URL_PREFIX = TessaryContentAddress.CONTENT_URL_PREFIX;
-        public const string ITEM_URL_PREFIX = "tessarycontent://item:";
+        public const string ITEM_URL_PREFIX = CONTENT_URL_PREFIX + ITEM_ID_PREFIX;
         public const string KILN_PACKAGE_URL_PREFIX = TessaryContentAddress.KILN_PACKAGE_URL_PREFIX;
-        public const string SKETCHFAB_URL_PREFIX = "tessarycontent://sketchfab:";
+        public const string SKETCHFAB_URL_PREFIX = CONTENT_URL_PREFIX + SketchfabAPI.SKETCHFAB_PREFIX;
         public const string EMBEDDED_URL_PREFIX = TessaryContentAddress.EMBEDDED_URL_PREFIX;
         public const string SANDBOX_BUNDLE_MARK = "sandboxBundle";
 

@@ -16,7 +16,6 @@ namespace TessarySys.Client
         /// <summary>No platform served has navigation timing.</summary>
         internal const int NAVIGATION_START_UNAVAILABLE = -1;
 
-        internal const string TESSARY_CONTENT_PREFIX = "tessarycontent://";
 
         private readonly ILoadTimeAnalytics _analytics;
         private readonly Func<string, IPromise<ContentMetaDataState>> _getContentMetaData;
@@ -82,10 +81,10 @@ namespace TessarySys.Client
                 return;
 
             LogEvent("Custom Environment Load Complete");
-            if (url.StartsWith(TESSARY_CONTENT_PREFIX, StringComparison.Ordinal))
+            if (url.StartsWith(TessaryContentUtility.CONTENT_URL_PREFIX, StringComparison.Ordinal))
             {
                 // A failed look-up sends nothing.
-                _getContentMetaData(url.Substring(TESSARY_CONTENT_PREFIX.Length))
+                _getContentMetaData(url.Substring(TessaryContentUtility.CONTENT_URL_PREFIX.Length))
                     .Then(metaData => SendCustomEnvLoaded(metaData.contentSourceType.value), _ => { });
             }
             else

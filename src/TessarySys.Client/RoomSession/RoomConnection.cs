@@ -33,13 +33,18 @@ namespace TessarySys.Client
             public readonly RelayClient client = new RelayClient { disconnectTimeoutMs = 20000 };
             public RoomConnection? instance;
             public double networkTime;
+            public int platformParticipantLimit = 50;
 
             public void Dispose() => client.Dispose();
         }
 
         /// <summary>The participant limit of one relay room on this platform, from the user configuration's
         /// "spaceInstanceMaxParticipantsPlatformLimit" switch once that is held; 50 until then.</summary>
-        public static int platformParticipantLimit { get; set; } = 50;
+        public static int platformParticipantLimit
+        {
+            get => s_state.Value.platformParticipantLimit;
+            set => s_state.Value.platformParticipantLimit = value;
+        }
 
         public static RelayClient client => s_state.Value.client;
 

@@ -13,8 +13,13 @@ namespace TessarySys.ObservableState
         where K : notnull
         where V : class, IStateObject
     {
-        // A cache per closed type, the same for every client; two threads filling it at once store equal delegates.
-        private static Func<V>? s_defaultActivator;
+        // One per closed type, the same for every client: a child made by its parameterless constructor.
+        private static readonly Func<V> s_defaultActivator = static () =>
+        {
+            if (typeof(V).IsAbstract || typeof(V).IsInterface || typeof(V).GetConstructor(Type.EmptyTypes) == null)
+                throw new InvalidOperationException("StateDictionary cannot make a child of " + typeof(V).FullName + " without an activator (SetValueInstanceActivator).");
+            return Activator.CreateInstance<V>();
+        };
 
         private Func<V> _valueInstanceActivator;
 
@@ -234,19 +239,7 @@ namespace TessarySys.ObservableState
             throw new InvalidCastException("A key of " + key.GetType().FullName + " cannot be used with a dictionary keyed by " + typeof(K).FullName + ".");
         }
 
-        private static Func<V> DefaultActivator()
-        {
-            if (s_defaultActivator != null)
-                return s_defaultActivator;
-            Func<V> made = static () =>
-            {
-                if (typeof(V).IsAbstract || typeof(V).IsInterface || typeof(V).GetConstructor(Type.EmptyTypes) == null)
-                    throw new InvalidOperationException("StateDictionary cannot make a child of " + typeof(V).FullName + " without an activator (SetValueInstanceActivator).");
-                return Activator.CreateInstance<V>();
-            };
-            s_defaultActivator = made;
-            return made;
-        }
+        private static Func<V> DefaultActivator() => s_defaultActivator;
 
         /// <summary>The entries in the order they were added; a struct, so a <c>foreach</c> allocates nothing (views
         /// walk the avatars and objects of the room every frame).</summary>

@@ -9,8 +9,8 @@ namespace TessarySys.Client
     /// </summary>
     public static class TessaryContentAddress
     {
-        public const string CONTENT_URL_PREFIX = "tessarycontent://";
-        public const string KILN_PACKAGE_URL_PREFIX = "tessarycontent://kilnPackage:";
+        public const string CONTENT_URL_PREFIX = TessaryAPI.CONTENT_URL_PREFIX;
+        public const string KILN_PACKAGE_URL_PREFIX = CONTENT_URL_PREFIX + KILN_PACKAGE_ID_PREFIX;
         public const string EMBEDDED_URL_PREFIX = "embedded://";
 
         public const string KILN_PACKAGE_ID_PREFIX = "kilnPackage:";

@@ -13,7 +13,6 @@ namespace TessarySys.Client
     /// </summary>
     public static partial class SketchfabAPI
     {
-        public const string CONTENT_SCHEME = "tessarycontent://";
         public const string SKETCHFAB_PREFIX = "sketchfab:";
         public const int UID_LENGTH = 32;
 
@@ -74,8 +73,8 @@ namespace TessarySys.Client
             if (string.IsNullOrEmpty(url))
                 return false;
             ReadOnlySpan<char> rest = url.AsSpan();
-            if (rest.StartsWith(CONTENT_SCHEME, StringComparison.Ordinal))
-                rest = rest.Slice(CONTENT_SCHEME.Length);
+            if (rest.StartsWith(TessaryAPI.CONTENT_URL_PREFIX, StringComparison.Ordinal))
+                rest = rest.Slice(TessaryAPI.CONTENT_URL_PREFIX.Length);
             if (!rest.StartsWith(SKETCHFAB_PREFIX, StringComparison.Ordinal))
                 return false;
             rest = rest.Slice(SKETCHFAB_PREFIX.Length);

@@ -18,6 +18,11 @@ namespace TessarySys.Client
     {
         public const string LOGIN_TOKEN_COOKIE_NAME = "tapi_token";
 
+        /// <summary>The scheme of the service's content addresses: a file's identifier (or an item's, a package's,
+        /// a model's, each with its own mark) follows it. Every layer that reads or writes such an address takes it
+        /// from here.</summary>
+        public const string CONTENT_URL_PREFIX = "tessarycontent://";
+
         private static readonly ContextSlot<State> s_state = new ContextSlot<State>(() => new State());
 
         /// <summary>The install identifier, sent as "tessary-uid".</summary>

@@ -24,12 +24,10 @@ namespace TessarySys.Client.Tests.UIKit
             new GameObject("System").AddComponent<App>();
             videos.Trust();
             App.ExecuteAction(new TessarySys.Client.Tests.Fixtures.ChangeStateAction(st => st.platform.value = Platform.AndroidMobile));
-            AudioPlayerView.clipLoader = null;
         }
 
         public void Dispose()
         {
-            AudioPlayerView.clipLoader = null;
             _loop.Dispose();
         }
 

@@ -29,8 +29,6 @@ namespace TessarySys.Client.Tests.UIKit
         public void Dispose()
         {
             _loop.Dispose();
-            VideoPlayerView.contentInfoProvider = VideoPlayerView.GetContentInfo;
-            AudioPlayerView.clipLoader = null;
         }
 
         private void StepUntil(Func<bool> done, Func<string> seen, int maxFrames = 900)

@@ -26,7 +26,6 @@ namespace TessarySys.Client.Tests.UIKit
 
         public void Dispose()
         {
-            VolumeControl.platform = () => App.state.platform.value;
             _loop.Dispose();
         }
 
@@ -98,7 +97,7 @@ namespace TessarySys.Client.Tests.UIKit
         [InlineData(Platform.iOSMobile, false)]
         public void TheSliderFadesInWhenAskedExceptOnPhones(Platform platform, bool shows)
         {
-            VolumeControl.platform = () => platform;
+            App.ExecuteAction(new TessarySys.Client.Tests.Fixtures.ChangeStateAction(s => s.platform.value = platform));
             VolumeControl control = NewVolumeControl();
             control.SetVolumeSliderVisible(true);
             // In 0.1 s (three frames) the slider is fully shown and the icon dark.

@@ -79,7 +79,6 @@ namespace TessarySys.Client.Tests.UIKit
         public void Dispose()
         {
             _loop.Dispose();
-            VideoPlayerView.contentInfoProvider = url => Promise<VideoContentInfo>.Resolved(new VideoContentInfo { contentUrl = url });
         }
 
         private static VideoPlayerView NewView(VideoPlayerPlugin plugin = VideoPlayerPlugin.Kiln)

@@ -122,41 +122,36 @@ namespace KilnEngine.Video.Native
         [DllImport(SWRESAMPLE)] public static extern int swr_get_out_samples(IntPtr swr, int inSamples);
         [DllImport(SWRESAMPLE)] public static extern void swr_free(ref IntPtr swr);
 
-        private static readonly object s_initGate = new object();
-        private static string? s_initError;
-        private static bool s_initDone;
+        // The libraries are loaded into the process once; every client takes that one answer.
+        private static readonly Lazy<string?> s_initError = new Lazy<string?>(LoadAndCheck);
 
         /// <summary>
         /// Loads the libraries once and checks their major versions against the layouts above. Returns null when
         /// they can be used, else why not (missing library, other release).
         /// </summary>
-        public static string? CheckVersions()
+        public static string? CheckVersions() => s_initError.Value;
+
+        private static string? LoadAndCheck()
         {
-            lock (s_initGate)
+            try
             {
-                if (s_initDone)
-                    return s_initError;
-                s_initDone = true;
-                try
+                string? error = Expect("libavformat", avformat_version(), 59)
+                    ?? Expect("libavcodec", avcodec_version(), 59)
+                    ?? Expect("libavutil", avutil_version(), 57)
+                    ?? Expect("libswscale", swscale_version(), 6)
+                    ?? Expect("libswresample", swresample_version(), 4);
+                if (error == null)
                 {
-                    s_initError = Expect("libavformat", avformat_version(), 59)
-                        ?? Expect("libavcodec", avcodec_version(), 59)
-                        ?? Expect("libavutil", avutil_version(), 57)
-                        ?? Expect("libswscale", swscale_version(), 6)
-                        ?? Expect("libswresample", swresample_version(), 4);
-                    if (s_initError == null)
-                    {
-                        av_log_set_level(AV_LOG_QUIET);
-                        // One allocation may not exceed this, so a hostile header can't ask the libraries for gigabytes.
-                        av_max_alloc((UIntPtr)(256u * 1024 * 1024));
-                        avformat_network_init();
-                    }
+                    av_log_set_level(AV_LOG_QUIET);
+                    // One allocation may not exceed this, so a hostile header can't ask the libraries for gigabytes.
+                    av_max_alloc((UIntPtr)(256u * 1024 * 1024));
+                    avformat_network_init();
                 }
-                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-                {
-                    s_initError = "FFmpeg's libraries are not installed (" + e.Message + ")";
-                }
-                return s_initError;
+                return error;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+            {
+                return "FFmpeg's libraries are not installed (" + e.Message + ")";
             }
         }
 

@@ -15,7 +15,7 @@ namespace TessarySys.Client.Avatars
     {
         public const string BUILT_IN_FEMALE = "resources://generic_avatar_female";
         public const string BUILT_IN_MALE = "resources://generic_avatar_male";
-        public const string BUILT_IN_BODY_RESOURCE = "Models/DefaultBody.glb";
+        public const string BUILT_IN_BODY_RESOURCE = TessarySys.BuiltInContent.BuiltInModels.BODY_RESOURCE;
         public const long MAX_DOWNLOAD_BYTES = 146_800_640;
 
         private static readonly ContextSlot<AvatarBodyModelLoader> s_instance = new ContextSlot<AvatarBodyModelLoader>(() => new AvatarBodyModelLoader());

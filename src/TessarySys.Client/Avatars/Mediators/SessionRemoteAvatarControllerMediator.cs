@@ -40,9 +40,6 @@ namespace TessarySys.Client
         private readonly List<ObserverDelegate> _observers = new List<ObserverDelegate>();
         private ObserverDelegate? _movementObserver;
 
-        /// <summary>The network clock the replay window is measured on; the room connection's by default.</summary>
-        public static Func<double> networkTime = () => RoomConnection.networkTime;
-
         public SessionRemoteAvatarControllerMediator()
         {
             ParkWhenIdle();
@@ -169,7 +166,7 @@ namespace TessarySys.Client
 
         private static void Replay(float t, ref float handled, Action perform)
         {
-            if (!ShouldReplay(t, handled, networkTime()))
+            if (!ShouldReplay(t, handled, RoomConnection.networkTime))
                 return;
             handled = t;
             perform();

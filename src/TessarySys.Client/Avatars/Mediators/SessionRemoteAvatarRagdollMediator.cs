@@ -29,9 +29,6 @@ namespace TessarySys.Client
         private float _ragdollSleepTimer;
         private ObserverDelegate? _activityObserver;
 
-        /// <summary>The network clock the tolerance is measured on; the room connection's by default.</summary>
-        public static Func<double> networkTime = () => RoomConnection.networkTime;
-
         public SessionRemoteAvatarRagdollMediator()
         {
             // Out of its ragdoll until set up, so its fixed step has nothing to do.
@@ -139,7 +136,7 @@ namespace TessarySys.Client
             bool asleep = _ragdollSleepTimer > RAGDOLL_SLEEP_DURATION_THRESHOLD;
             if (r.baseRigidbody is { } b && b.isKinematic != asleep)
                 b.isKinematic = asleep;
-            float tolerance = Tolerance(networkTime() - a.ragdollTimeReferencePoint.value, synced);
+            float tolerance = Tolerance(RoomConnection.networkTime - a.ragdollTimeReferencePoint.value, synced);
             if ((r.position - a.ragdollPosition.value).sqrMagnitude < tolerance * tolerance)
                 return;
             r.SetPosition(a.ragdollPosition.value);

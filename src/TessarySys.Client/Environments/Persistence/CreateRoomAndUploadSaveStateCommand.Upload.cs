@@ -12,7 +12,6 @@ namespace TessarySys.Client
         private static readonly VREnvironment[] s_collectibleEnvironments = { VREnvironment.NFT0001_Carmine, VREnvironment.NFT0002_Jade };
 
         // The web API names a package file without the content scheme: "kilnPackage:" and the rest stay.
-        private const string CONTENT_SCHEME = "tessarycontent://";
 
         partial void BuildAndUploadInitialState(TessaryAPI.Room room, ref Command? upload) => upload = new UploadInitialStateCommand(this, room);
 
@@ -61,7 +60,7 @@ namespace TessarySys.Client
                 {
                     if (isPackage)
                     {
-                        IPromise<TessaryAPI.FileResponse> register = TessaryAPI.AddFileToRoom(c.environmentPackageURL!.Substring(CONTENT_SCHEME.Length),
+                        IPromise<TessaryAPI.FileResponse> register = TessaryAPI.AddFileToRoom(c.environmentPackageURL!.Substring(TessaryContentUtility.CONTENT_URL_PREFIX.Length),
                             _room.id!, TAPIHelper.ToAPIContentSourceType(UserContentSourceType.KilnPackage), false, false);
                         yield return Commands.Promise("AddPackageEnvironmentToCreatedRoom", register, false);
                         if (register.state != PromiseState.Resolved)

@@ -2,7 +2,6 @@ using System;
 using System.Buffers.Binary;
 using System.Collections.Generic;
 using System.IO;
-using System.Threading;
 using KilnEngine;
 using TessarySys.Client.RoomSession.Scene.Avatar;
 using TessarySys.Relay;
@@ -40,16 +39,18 @@ namespace TessarySys.Client
         private static readonly byte[] s_colorBuffer = new byte[4];
         private static readonly byte[] s_color32Buffer = new byte[4];
         private static readonly byte[] s_avatarMovementBuffer = new byte[42];
-        private static int s_registered;
+        // The relay's type table is the process's: filled once, and a client that asks while another fills it
+        // waits until the types are there.
+        private static readonly Lazy<bool> s_registration = new Lazy<bool>(Register);
 
         /// <summary>The value types the client sends through relay events and properties.</summary>
         public static IReadOnlyCollection<Type> validRelaynetTypes => s_validRelaynetTypes;
 
         /// <summary>Registers the types with the relay client; later calls do nothing.</summary>
-        public static void RegisterTypes()
+        public static void RegisterTypes() => _ = s_registration.Value;
+
+        private static bool Register()
         {
-            if (Interlocked.Exchange(ref s_registered, 1) != 0)
-                return;
             RelayTypes.Register(typeof(Vector4), CODE_VECTOR4, SerializeVector4, DeserializeVector4);
             RelayTypes.Register(typeof(DateTime), CODE_DATETIME, SerializeDateTime, DeserializeDateTime);
             RelayTypes.Register(typeof(Color), CODE_COLOR, SerializeColor, DeserializeColor);
@@ -62,6 +63,7 @@ namespace TessarySys.Client
             RelayTypes.Register(typeof(Quaternion), CODE_QUATERNION,
                 (output, value) => { var q = (Quaternion)value; return WriteFloats(output, q.x, q.y, q.z, q.w); },
                 (input, length) => { float[] f = ReadFloats(input, length, 4); return new Quaternion(f[0], f[1], f[2], f[3]); });
+            return true;
         }
 
         /// <summary>Whether the value can be sent: a type of <see cref="validRelaynetTypes"/>, an array of one, or a

@@ -30,10 +30,8 @@ namespace TessarySys.Client
 
         public Action<float>? onVolumeValueChanged { get; set; }
 
-        /// <summary>The platform the control runs on; phones show no slider.</summary>
-        public static Func<Platform> platform { get; set; } = () => App.state.platform.value;
-
-        public bool platformSupportsVolumeSlider => !PlatformMethods.IsMobile(platform());
+        /// <summary>Whether the client's platform shows the slider; phones show none.</summary>
+        public bool platformSupportsVolumeSlider => !PlatformMethods.IsMobile(App.state.platform.value);
 
         public bool volumeSliderVisible => _volumeSliderVisible;
 

@@ -26,8 +26,8 @@ namespace TessarySys.Client
         public const string NOISE_SCALE = "_NoiseScale";
         public const string NOISE_INTENSITY = "_NoiseIntensity";
 
-        private static readonly object s_meshLock = new object();
-        private static Mesh? s_generatedParticleMesh;
+        // Never changed once built, so every client of the process draws the one mesh.
+        private static readonly Lazy<Mesh> s_generatedParticleMesh = new Lazy<Mesh>(GenerateGridParticleMesh);
 
         // Driven by the animator's clips.
         public float particleSize = 1f;
@@ -117,11 +117,7 @@ namespace TessarySys.Client
         }
 
         /// <summary>The shared floor mesh, built on first use: one diamond per point of a 64 × 64 grid that lies within the 7 m disc.</summary>
-        public static Mesh GetGridParticleMesh()
-        {
-            lock (s_meshLock)
-                return s_generatedParticleMesh ??= GenerateGridParticleMesh();
-        }
+        public static Mesh GetGridParticleMesh() => s_generatedParticleMesh.Value;
 
         private static Mesh GenerateGridParticleMesh()
         {

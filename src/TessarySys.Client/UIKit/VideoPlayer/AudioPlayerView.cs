@@ -31,7 +31,19 @@ namespace TessarySys.Client
         /// Loads a clip for a URL. Until the content loader's audio loading (with its download limit and cache)
         /// takes this over, FFmpeg decodes the whole file off the main thread.
         /// </summary>
-        public static Func<string, IPromise<AudioClip>>? clipLoader { get; set; }
+        public static Func<string, IPromise<AudioClip>>? clipLoader
+        {
+            get => s_clipLoader.Value.load;
+            set => s_clipLoader.Value.load = value;
+        }
+
+        // Per client: a test that replaces the loader in one client leaves the others' players alone.
+        private static readonly ContextSlot<ClipLoaderHolder> s_clipLoader = new ContextSlot<ClipLoaderHolder>(() => new ClipLoaderHolder());
+
+        private sealed class ClipLoaderHolder
+        {
+            public Func<string, IPromise<AudioClip>>? load;
+        }
 
         // The controls; each part is optional, and without a volume control the view keeps mute and volume itself.
         [SerializeField] public CanvasGroup? _canvasGroup;
@@ -298,9 +310,9 @@ namespace TessarySys.Client
             SetViewStatus(ViewStatus.Loading);
             if (string.IsNullOrEmpty(url))
                 return;
-            if (clipLoader != null)
+            if (clipLoader is { } load)
             {
-                IPromise<AudioClip> pending = clipLoader(url);
+                IPromise<AudioClip> pending = load(url);
                 _pending = pending;
                 // A failed load is left to the owner: the status stays Loading.
                 pending.Then(clip =>

@@ -29,11 +29,16 @@ namespace TessarySys.Client
         public const float AUDIO_MIN_DISTANCE = 2f;
         public const float AUDIO_MAX_DISTANCE = 40f;
 
-        /// <summary>The application-wide set-up limit: views waiting for a slot and views holding one (per client).</summary>
+        /// <summary>The application-wide set-up limit: views waiting for a slot and views holding one, and where the
+        /// client's views get content information and thumbnails (per client: a test that replaces a loader in one
+        /// client leaves the others' alone).</summary>
         private sealed class SetupSets
         {
             public readonly HashSet<VideoPlayerView> queued = new HashSet<VideoPlayerView>();
             public readonly HashSet<VideoPlayerView> running = new HashSet<VideoPlayerView>();
+            public Func<string, IPromise<VideoContentInfo>> contentInfoProvider = GetContentInfo;
+            public Func<string, ContentHandle<ImageContent>> thumbnailLoader = LoadThumbnail;
+            public Func<bool>? waitForInitialEnvironmentLoad;
         }
 
         private static readonly ContextSlot<SetupSets> s_setupSets = new ContextSlot<SetupSets>(() => new SetupSets());
@@ -108,7 +113,11 @@ namespace TessarySys.Client
 
         /// <summary>Fetches what the content utility knows of a URL: a stored file's address, HLS rendition,
         /// length and thumbnail from its metadata; any other URL is its own content.</summary>
-        public static Func<string, IPromise<VideoContentInfo>> contentInfoProvider { get; set; } = GetContentInfo;
+        public static Func<string, IPromise<VideoContentInfo>> contentInfoProvider
+        {
+            get => s_setupSets.Value.contentInfoProvider;
+            set => s_setupSets.Value.contentInfoProvider = value ?? GetContentInfo;
+        }
 
         public static IPromise<VideoContentInfo> GetContentInfo(string url)
         {
@@ -124,7 +133,11 @@ namespace TessarySys.Client
         }
 
         /// <summary>Whether set-up waits for the space's initial environment load (the SpaceAndRelaynetFirst load order).</summary>
-        public static Func<bool>? waitForInitialEnvironmentLoad { get; set; }
+        public static Func<bool>? waitForInitialEnvironmentLoad
+        {
+            get => s_setupSets.Value.waitForInitialEnvironmentLoad;
+            set => s_setupSets.Value.waitForInitialEnvironmentLoad = value;
+        }
 
         public static IReadOnlyCollection<VideoPlayerView> playersQueuedForSetup => _playersQueuedForSetup;
 
@@ -564,8 +577,8 @@ namespace TessarySys.Client
 
         private IEnumerator<Command?> QueueVideoPlayerSetupIfNecessary(VideoContentInfo info, bool autoGenerateThumbnail)
         {
-            if (waitForInitialEnvironmentLoad != null)
-                yield return Commands.WaitUntil(_ => waitForInitialEnvironmentLoad(), true);
+            if (waitForInitialEnvironmentLoad is { } environmentLoaded)
+                yield return Commands.WaitUntil(_ => environmentLoaded(), true);
             _playersQueuedForSetup.Add(this);
             // The test is made before the view adds itself, so one more than the bound may run at once.
             while (_playersRunningSetup.Count > MAX_CONCURRENT_SETUP_PROCESSES)
@@ -611,7 +624,13 @@ namespace TessarySys.Client
 
         /// <summary>Loads a thumbnail image through the content loader's cache (at most 1280 pixels on its longest
         /// edge and 10 MiB downloaded); replaceable by tests.</summary>
-        public static Func<string, ContentHandle<ImageContent>> thumbnailLoader { get; set; } = url =>
+        public static Func<string, ContentHandle<ImageContent>> thumbnailLoader
+        {
+            get => s_setupSets.Value.thumbnailLoader;
+            set => s_setupSets.Value.thumbnailLoader = value ?? LoadThumbnail;
+        }
+
+        private static ContentHandle<ImageContent> LoadThumbnail(string url) =>
             AppContentLoader.LoadImage(url, rescale: true, compress: true, generateMipmaps: true, forceReadable: false, maxResolution: MAX_THUMBNAIL_RESOLUTION,
                 maxDownloadSize: MAX_THUMBNAIL_DOWNLOAD_SIZE, requestHeaders: null, options: null, useCache: true);
 

@@ -38,6 +38,13 @@ namespace TessarySys.Client
         private Func<string?, bool>? _isHostUser;
         private readonly HashSet<IStateObject> _refusedParts = new HashSet<IStateObject>(ReferenceEqualityComparer.Instance);
         private readonly Action<IStateOperation> _onRefused;
+        private readonly Action<IStateOperation, Exception> _onApplyFailed;
+        // The sender and path of each record reported as not applied; bounded, so a hostile sender naming endless
+        // keys fills it only up to MAX_REPORTED_FAILURES.
+        private readonly HashSet<(int sender, string path)> _failedPaths = new HashSet<(int sender, string path)>();
+        private int _sender;
+
+        private const int MAX_REPORTED_FAILURES = 1024;
 
         /// <summary>A root holding only the shared state.</summary>
         public sealed class ReplicaRoot : StateRoot
@@ -75,6 +82,7 @@ namespace TessarySys.Client
                 if (op.state != null && _policy.PartOf(op.state) is { } part)
                     _refusedParts.Add(part);
             };
+            _onApplyFailed = ReportApplyFailure;
         }
 
         /// <summary>Makes a replica per room, for the relay's options; it logs where the relay logs.</summary>
@@ -83,6 +91,10 @@ namespace TessarySys.Client
         public SharedRoomSessionState state => _root.sharedState;
 
         public int refusedWriteCount { get; private set; }
+
+        /// <summary>Records that were read and allowed but could not be applied to this copy (it then differs from
+        /// their sender's), over the room's life.</summary>
+        public int failedRecordCount { get; private set; }
 
         public byte[]? ApplyEvent(int senderActorNumber, byte eventCode, byte[] content, bool senderMayEditSettings) =>
             ApplyEvent(senderActorNumber, eventCode, content, senderMayEditSettings, senderMayEditSettings);
@@ -109,7 +121,9 @@ namespace TessarySys.Client
                     ReadOnlySpan<byte> batch = eventCode is RelayEventCodes.STATE_BATCH_COMPRESSED or RelayEventCodes.STATE_BATCH_UNRELIABLE_COMPRESSED ? Decompress(content) : content;
                     _senderMayEditSettings = senderMayEditSettings;
                     _senderMayChangeEnvironment = senderMayChangeEnvironment;
-                    StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_serializer, _stream, senderActorNumber, batch, false, _log, null, null, _policy, _onRefused);
+                    _sender = senderActorNumber;
+                    StateSyncActionsUtility.Result result = StateSyncActionsUtility.ApplyNetworkChanges(_serializer, _stream, senderActorNumber, batch, false, _log, null, null, _policy, _onRefused,
+                        _onApplyFailed);
                     refusedWriteCount += result.refused;
                     if (result.refused > 0 && _refusedSenders.Add(senderActorNumber))
                         _logLine?.Invoke("relay plugin: refused " + result.refused.ToString(CultureInfo.InvariantCulture) + " shared-state writes of actor " + senderActorNumber.ToString(CultureInfo.InvariantCulture) + " it may not make");
@@ -128,6 +142,18 @@ namespace TessarySys.Client
                 }
                 return _refusedParts.Count == 0 ? null : Correction();
             }
+        }
+
+        /// <summary>A record that was read but could not be applied leaves this copy, and so what a newcomer and a
+        /// save get, apart from its sender's: counted, and said once per sender and path, as a participant does.</summary>
+        private void ReportApplyFailure(IStateOperation op, Exception e)
+        {
+            failedRecordCount++;
+            string path = op.state?.stateNameFull ?? "(none)";
+            if (_failedPaths.Count >= MAX_REPORTED_FAILURES || !_failedPaths.Add((_sender, path)))
+                return;
+            _logLine?.Invoke("relay plugin: a state record of actor " + _sender.ToString(CultureInfo.InvariantCulture) + " could not be applied at " + path + ": "
+                + e.GetType().Name + ": " + e.Message);
         }
 
         // Batches are applied one at a time under the lock, so one buffer, grown to the largest batch seen (at most
