@@ -126,6 +126,13 @@ namespace Tessary.HostUI
             });
         }
 
+        /// <summary>A save's outcome belongs to the visit it was asked in: once out of the space it is forgotten.</summary>
+        private void ForgetSaveOutOfTheSpace()
+        {
+            if (_saveAskedIn != null && screen != HostScreen.InSpace)
+                _saveAskedIn = null;
+        }
+
         /// <summary>Asks the client to save the space the user is in; its outcome follows in <see cref="saveOutcome"/>.</summary>
         public void SaveSpace()
         {

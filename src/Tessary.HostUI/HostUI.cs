@@ -189,6 +189,7 @@ namespace Tessary.HostUI
             NameCreatedSpace();
             ShowScreen(KeepSettings(PickScreen()));
             TickContent(input);
+            ForgetSaveOutOfTheSpace();
             if (screen == HostScreen.SpaceList)
             {
                 RefreshListWhenDue();

@@ -173,8 +173,9 @@ namespace Tessary.HostUI
         {
             (string label, int environment) = HostUI.ENVIRONMENTS[index];
             bool current = environment == _host.currentEnvironment;
+            // On the selection's own blue the mark alone tells it, in the plain colour that reads there.
             Label.DrawFitted(canvas, current ? label + "  (now)" : label, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE,
-                current ? UiTheme.focus : UiTheme.text);
+                current && !selected ? UiTheme.focus : UiTheme.text);
         }
 
         private void PaintTemplate(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>

@@ -1,0 +1,52 @@
+using System.Linq;
+using Tessary.HostUI;
+using TessarySys.Client;
+using Xunit;
+
+namespace Tessary.IntegrationTests
+{
+    public partial class HostUIWindowTests
+    {
+        [Fact]
+        public void AHostSwitchesTheEnvironmentSavesAndFindsBothAfterLeavingAndComingBack() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, System.IO.Path.Combine(folder, "space-tab"), 1280, 720);
+            Tessary.HostUI.HostUI host = client.host;
+            client.SignIn("Hedy Host");
+            client.Click(host.spaceListScreen.createButton);
+            client.StepUntil(() => host.spaceListScreen.newNameField.visible, "the name is asked for");
+            client.script.Type("Hedy's garden");
+            client.Click(host.spaceListScreen.createButton);
+            client.StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Count > 0, "the created space is joined");
+            string space = App.state.roomSession.roomID.value;
+
+            client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Space"));
+            SpaceTab tab = host.sessionScreen.space;
+            client.StepUntil(() => tab.environmentButton.visible && tab.saveButton.visible, "a host is offered the environment and Save");
+            client.Click(tab.environmentButton);
+            client.StepUntil(() => tab.environmentList.visible, "the environments are listed");
+            int garden = Tessary.HostUI.HostUI.ENVIRONMENTS.ToList().FindIndex(e => e.label == "Garden");
+            client.script.Click(() => new KilnEngine.Vector2(tab.environmentList.rect.x + 40f, tab.environmentList.rect.y + (garden + 0.5f) * tab.environmentList.rowHeight));
+            client.script.Click(() => new KilnEngine.Vector2(tab.environmentList.rect.x + 40f, tab.environmentList.rect.y + (garden + 0.5f) * tab.environmentList.rowHeight));
+            client.StepUntil(() => App.state.roomSession.sharedState.settings.environment.value == VREnvironment.Viridian, "the space shows the garden");
+            client.StepUntil(() => client.Drew("Garden  (now)"), "the list marks the garden as the environment now");
+
+            client.Click(tab.saveButton);
+            client.StepUntil(() => host.saveOutcome == Tessary.HostUI.HostUI.SAVED_TEXT, "the save is told as done");
+            client.StepUntil(() => client.Drew(Tessary.HostUI.HostUI.SAVED_TEXT), "the tab says the space was saved");
+            client.Shot("space-1-saved");
+
+            // Out and in again: the space comes back as saved.
+            host.root.SetFocus(host.sessionScreen.firstFocus); // Leave
+            client.script.Tap(KilnEngine.KeyCode.Return);
+            client.StepUntil(() => host.screen == HostScreen.SpaceList, "left the space");
+            host.Join(space);
+            client.StepUntil(() => host.screen == HostScreen.InSpace && App.state.roomSession.persistenceStatus.value == RoomPersistenceStatus.LoadComplete,
+                "back in the saved space");
+            client.StepUntil(() => App.state.roomSession.sharedState.settings.environment.value == VREnvironment.Viridian, "the saved environment is back");
+            // A save outcome belongs to its visit: coming back tells of none.
+            Assert.Equal(string.Empty, host.saveOutcome);
+            client.Shot("space-2-back");
+        });
+    }
+}
