@@ -34,7 +34,9 @@ namespace TessarySys.Client
             : base(commandIdentifier)
         {
             propagateAbortToParents = true;
-            minLogLevel = LogLevel.Info;
+            // The loader reports its own outcome, once, in its finishing step: the command library's lines about a
+            // failing step and each aborted ancestor would make one failure several records, none naming the file.
+            minLogLevel = LogLevel.None;
             this.url = url;
             _maxDownloadSize = maxDownloadSize;
             _unlimitedFileSize = ContentLoaderUtility.allowUnlimitedFileSize;
@@ -82,7 +84,8 @@ namespace TessarySys.Client
         private IEnumerator<Command?> ContentInfoSteps()
         {
             Exception? failure = null;
-            IPromise<ContentInfo> info = ContentLoaderUtility.GetContentInfo(url, false);
+            // Quiet: a failure here fails the load, which logs it once with its address.
+            IPromise<ContentInfo> info = ContentLoaderUtility.GetContentInfo(url, true);
             info.Then(resolved =>
             {
                 if (!hasFinalized)
@@ -236,6 +239,8 @@ namespace TessarySys.Client
             if (_loadPromise.state != PromiseState.Pending)
                 return;
             loadException = failure as ContentLoadException;
+            if (loadException is { error: not ContentLoadError.Cancelled } && parentCommand is not IContentLoaderCommand)
+                LogFailure(loadException);
             _loadPromise.Reject(failure);
         }
 
@@ -260,6 +265,21 @@ namespace TessarySys.Client
             string.Format(CultureInfo.InvariantCulture, "Downloaded {0} with maxDownloadSize set to {1}. Loading aborted", downloaded, cap);
 
         private ContentLoadException MaxFileSize(string message) => new ContentLoadException(url, GetType(), ContentLoadError.MaxFileSize, message);
+
+        /// <summary>The one record of a failed load: its address (without query), loader and reason, no stack trace;
+        /// whoever shows the content shows the failure on it.</summary>
+        private void LogFailure(ContentLoadException failure)
+        {
+            string? address = TessaryContentUtility.RedactQuery(url);
+            Log.Warning(LogChannel.ContentLoader, "Load failed: " + address + " (" + ContentLoadException.Describe(failure) + ")",
+                new Dictionary<string, object?>
+                {
+                    ["URL"] = address,
+                    ["ContentLoaderType"] = GetType().Name,
+                    ["ContentLoadError"] = failure.error,
+                    ["Reason"] = failure.Message,
+                });
+        }
 
         protected override void Finally()
         {
@@ -292,6 +312,8 @@ namespace TessarySys.Client
                     ContentLoadException failure = abortException as ContentLoadException
                         ?? new ContentLoadException(url, GetType(), ContentLoadError.Unknown, abortException, null);
                     loadException = failure;
+                    if (parentCommand is not IContentLoaderCommand)
+                        LogFailure(failure);
                     _loadPromise.Reject(failure);
                     break;
                 case CommandState.Cancelled:

@@ -7,6 +7,8 @@ using KilnEngine;
 using Tessary.LocalServices;
 using Tessary.Testing;
 using TessarySys.Client;
+using Tessary.Tests.Shared;
+using TessarySys.Logging;
 using TessarySys.Platform.Promises;
 using Xunit;
 using static Tessary.IntegrationTests.Journey.Journey;
@@ -101,6 +103,67 @@ namespace Tessary.IntegrationTests.Journey
             group.StepFrames(3);
             lock (unhandled)
                 Assert.True(unhandled.Count == 0, "unhandled rejections: " + string.Join(" | ", unhandled));
+        }
+
+        private static ViewStatus? Status(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view && ContentViews().FirstOrDefault(v => v.id == id) is { kind: not null } found ? found.status : (ViewStatus?)null);
+
+        private static string? ErrorText(TestClient client, SceneObjectID id) => client.Invoke(() => ContentViews().FirstOrDefault(v => v.id == id).error);
+
+        [Fact]
+        public void A_picture_and_a_model_that_fail_to_load_show_their_error_on_their_object_and_leave_one_log_record_and_no_unhandled_rejection()
+        {
+            var unhandled = new List<string>();
+            using var files = new ContentFileServer();
+            using ClientGroup group = SignedIn(_host, 1, out string[] users);
+            TestClient client = group[0];
+            LogCapture log = client.Invoke(() =>
+            {
+                PromiseScheduler.unhandledRejection += (e, promise) =>
+                {
+                    lock (unhandled)
+                        unhandled.Add((promise ?? "unnamed") + ": " + e.GetType().Name + ": " + e.Message);
+                };
+                return new LogCapture();
+            });
+            using (log)
+            {
+                string space = _host.webApi.CreateSpace(users[0], "Broken " + Guid.NewGuid().ToString("N"), true);
+                Join(client, space);
+                Until(group, () => Joined(client), "the client joins");
+                // Addresses that answer 404: a content host without the file, and a service file that does not exist.
+                string missing = files.origin + "/missing.png", missingModel = files.origin + "/missing.glb";
+                string unknown = "tessarycontent://" + new string('0', 24), unknownModel = "tessarycontent://" + new string('0', 23) + "1";
+                var spawned = new (SceneObjectID id, string url)[]
+                {
+                    (new SceneObjectID(9101), missing), (new SceneObjectID(9102), unknown),
+                    (new SceneObjectID(9103), missingModel), (new SceneObjectID(9104), unknownModel),
+                };
+                client.Invoke(() => App.ExecuteAction(
+                    new CreateImageAction(new Vector3(-1f, 1.5f, 2f), Quaternion.identity, Vector3.one, spawned[0].url, spawned[0].id, RoomFilePermission.None, null, FrameStyle.Default),
+                    new CreateImageAction(new Vector3(1f, 1.5f, 2f), Quaternion.identity, Vector3.one, spawned[1].url, spawned[1].id, RoomFilePermission.None, null, FrameStyle.Default),
+                    new CreateModelAction(new Vector3(-1f, 0f, 3f), Quaternion.identity, spawned[2].url, "missing.glb", spawned[2].id, RoomFilePermission.None, null),
+                    new CreateModelAction(new Vector3(1f, 0f, 3f), Quaternion.identity, spawned[3].url, "unknown.glb", spawned[3].id, RoomFilePermission.None, null)));
+
+                Until(group, () => spawned.All(s => Status(client, s.id) == ViewStatus.Error), "every broken picture and model shows its error",
+                    () => Report(client, unhandled), LOAD_FRAMES);
+                group.StepFrames(3);
+                List<Captured> warnings = log.records.Where(r => r.level is LogLevel.Warning or LogLevel.Error).ToList();
+                string seen = string.Join(" | ", warnings.Select(r => r.ToString()));
+                foreach ((SceneObjectID id, string url) in spawned)
+                {
+                    Assert.Equal("File not found", ErrorText(client, id));
+                    // One record per failed load, naming its address and why.
+                    List<Captured> about = warnings.Where(r => r.data != null && r.data.TryGetValue("URL", out object? logged) && Equals(logged, url)).ToList();
+                    Assert.True(about.Count == 1, url + " was logged " + about.Count + " times; warnings: " + seen);
+                    Assert.Equal("Load failed: " + url + " (File not found)", about[0].message);
+                    Assert.Null(about[0].exception);
+                }
+                // The loaders' steps and the commands around them add no records of their own about it.
+                Assert.DoesNotContain(warnings, r => r.message != null && r.message.Contains("LoaderCommand", StringComparison.Ordinal));
+                lock (unhandled)
+                    Assert.True(unhandled.Count == 0, "unhandled rejections: " + string.Join(" | ", unhandled));
+            }
         }
     }
 }
