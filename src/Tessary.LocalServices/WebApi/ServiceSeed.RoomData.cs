@@ -24,15 +24,20 @@ namespace Tessary.LocalServices
         private const int ENVIRONMENT_OCHRE = 8;
         private const int ENVIRONMENT_VIRIDIAN = 4;
 
+        // Places on the gallery's walls that its own framed pictures leave free, each turned to face into the room:
+        // two between the far wall's pictures, three along the bare east wall, one by the door.
         private static readonly (float x, float y, float z, float yaw)[] s_galleryFrames =
         {
-            (-2.4f, 1.6f, 4.9f, 0f), (0f, 1.6f, 4.9f, 0f), (2.4f, 1.6f, 4.9f, 0f),
-            (-4.9f, 1.6f, 0f, 90f), (4.9f, 1.6f, 0f, -90f), (0f, 1.6f, -4.9f, 180f),
+            (-3f, 2.2f, 8.75f, 0f), (3f, 2.2f, 8.75f, 0f),
+            (9.75f, 2.2f, 5f, 90f), (9.75f, 2.2f, 0f, 90f), (9.75f, 2.2f, -5f, 90f), (3.5f, 2.2f, -8.75f, 180f),
         };
 
+        private const float GALLERY_PICTURE_SCALE = 2.2f;
+
+        // Beside the garden's path, off its flower beds and its pond.
         private static readonly (float x, float y, float z, float yaw, float scale)[] s_gardenModels =
         {
-            (-3f, 0f, 3f, 30f, 1f), (3f, 0f, 3f, -45f, 1.2f), (0f, 0f, 5f, 180f, 0.8f), (-4f, 0f, -2f, 75f, 1f), (4f, 0f, -3f, 200f, 1.5f),
+            (-2f, 0f, 5f, 90f, 1f), (1.9f, 0f, 0f, 0f, 1f), (-1.7f, 0f, -2f, 0f, 1f), (5f, 0f, 2.5f, 30f, 1f), (-6f, 0f, 2f, 0f, 1.2f),
         };
 
         private const string GALLERY_CONTENT = "SeededContent/Gallery/";
@@ -119,7 +124,7 @@ namespace Tessary.LocalServices
                 (float x, float y, float z, float yaw) = s_galleryFrames[i];
                 int id = 101 + i;
                 Append(objects, id, "{\"creatorUserID\":\"\",\"flags\":" + FLAG_SERIALIZE_WITH_SCENE + ",\"viewPrefab\":\"SessionImageView\"}");
-                Append(transforms, id, Transform(x, y, z, yaw, 1f));
+                Append(transforms, id, Transform(x, y, z, yaw, GALLERY_PICTURE_SCALE));
                 Append(frames, id, "{\"isEmpty\":false,\"style\":0}");
                 Append(images, id, "{\"url\":" + JsonSerializer.Serialize(pictures[i].url) + ",\"aspectMode\":" + ASPECT_RELATIVE_FIT + "}");
             }

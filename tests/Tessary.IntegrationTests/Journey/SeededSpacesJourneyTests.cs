@@ -42,7 +42,7 @@ namespace Tessary.IntegrationTests.Journey
         }
 
         /// <summary>Each scene object's content views and their states, on the client's thread.</summary>
-        private static List<(SceneObjectID id, string kind, ViewStatus status, string? error)> ContentViews()
+        internal static List<(SceneObjectID id, string kind, ViewStatus status, string? error)> ContentViews()
         {
             var found = new List<(SceneObjectID, string, ViewStatus, string?)>();
             foreach (SceneObjectID id in App.state.roomSession.sharedState.scene.objects.Keys)
