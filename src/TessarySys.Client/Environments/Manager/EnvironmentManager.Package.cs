@@ -27,9 +27,7 @@ namespace TessarySys.Client
             {
                 _currentKilnSDKCSAssemblyBundleHandle = AppContentLoader.LoadAssetBundle(csharpAssemblyBundleURL, KILN_PACKAGE_MAX_DOWNLOAD_SIZE, options, false);
                 ContentHandle<AssetBundleContent> assembly = _currentKilnSDKCSAssemblyBundleHandle;
-                // Waiting on the promise itself takes its rejection as seen: a package without scripts answers 404
-                // here, and the outcome is judged below, so neither the wait nor the promise reports it.
-                yield return Commands.Promise(assembly.loadPromise, abortOnReject: false, silent: true);
+                yield return Commands.WaitUntil(_ => assembly.hasFinalized);
                 if (!assembly.loadSucceeded)
                 {
                     Exception? error = assembly.loadPromise.exception;
@@ -66,8 +64,7 @@ namespace TessarySys.Client
             {
                 _currentKilnSDKBundleHandle = AppContentLoader.LoadAssetBundle(bundleURL, KILN_PACKAGE_MAX_DOWNLOAD_SIZE, options, true);
                 ContentHandle<AssetBundleContent> scene = _currentKilnSDKBundleHandle;
-                // A failure is logged below as one record with its address.
-                yield return Commands.Promise(scene.loadPromise, abortOnReject: false, silent: true);
+                yield return Commands.WaitUntil(_ => scene.hasFinalized);
                 if (!scene.loadSucceeded || scene.content.streamedSceneBundle == null)
                 {
                     sceneError = scene.loadPromise.exception ?? new ContentLoadException(bundleURL, typeof(AssetBundleLoaderCommand), ContentLoadError.ContentError, "The package holds no scenes");
