@@ -55,7 +55,16 @@ namespace Tessary.LocalServices.Tests
         public void Each_seeded_record_names_a_file_of_its_space_holding_built_in_content(string name, string component, int count, string magic, string mimeType)
         {
             string space = SpaceID(name);
-            List<string> urls = Urls(Document(space), component);
+            string document = Document(space);
+            List<string> urls = Urls(document, component);
+            // Each object has a unique identifier of its own, so the client has nothing to repair on loading.
+            using (JsonDocument parsed = JsonDocument.Parse(document))
+            {
+                List<string> unique = parsed.RootElement.GetProperty("data").GetProperty("scene").GetProperty("objects").EnumerateObject()
+                    .Select(o => o.Value.GetProperty("uniqueID").GetString()!).ToList();
+                Assert.Equal(count, unique.Distinct().Count());
+                Assert.All(unique, u => Assert.True(Guid.TryParse(u, out _), u));
+            }
             Assert.Equal(count, urls.Count);
             Assert.Equal(count, urls.Distinct().Count());
             foreach (string url in urls)

@@ -123,7 +123,7 @@ namespace Tessary.LocalServices
             {
                 (float x, float y, float z, float yaw) = s_galleryFrames[i];
                 int id = 101 + i;
-                Append(objects, id, "{\"creatorUserID\":\"\",\"flags\":" + FLAG_SERIALIZE_WITH_SCENE + ",\"viewPrefab\":\"SessionImageView\"}");
+                Append(objects, id, SeedObject(id, "SessionImageView"));
                 Append(transforms, id, Transform(x, y, z, yaw, GALLERY_PICTURE_SCALE));
                 Append(frames, id, "{\"isEmpty\":false,\"style\":0}");
                 Append(images, id, "{\"url\":" + JsonSerializer.Serialize(pictures[i].url) + ",\"aspectMode\":" + ASPECT_RELATIVE_FIT + "}");
@@ -141,12 +141,18 @@ namespace Tessary.LocalServices
             {
                 (float x, float y, float z, float yaw, float scale) = s_gardenModels[i];
                 int id = 201 + i;
-                Append(objects, id, "{\"creatorUserID\":\"\",\"flags\":" + FLAG_SERIALIZE_WITH_SCENE + ",\"viewPrefab\":\"SessionModelView\"}");
+                Append(objects, id, SeedObject(id, "SessionModelView"));
                 Append(transforms, id, Transform(x, y, z, yaw, scale));
                 Append(records, id, "{\"url\":" + JsonSerializer.Serialize(models[i].url) + ",\"fileName\":" + JsonSerializer.Serialize(models[i].name) + "}");
             }
             return Document(environment, "\"objects\":{" + objects + "},\"transforms\":{" + transforms + "},\"models\":{" + records + "}");
         }
+
+        // An object record of the seed: no creator, kept with the scene, with a fixed unique identifier of its own (a
+        // record without one is repaired, and reported, on every load).
+        private static string SeedObject(int id, string viewPrefab) =>
+            "{\"creatorUserID\":\"\",\"flags\":" + FLAG_SERIALIZE_WITH_SCENE + ",\"viewPrefab\":\"" + viewPrefab + "\",\"uniqueID\":\""
+            + "5eed0000-0000-4000-8000-" + id.ToString("D12", CultureInfo.InvariantCulture) + "\"}";
 
         // The client's aspect mode that fits a picture into its frame's place keeping its proportions.
         private const int ASPECT_RELATIVE_FIT = 8;

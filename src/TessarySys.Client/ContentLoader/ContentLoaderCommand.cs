@@ -45,6 +45,9 @@ namespace TessarySys.Client
 
         public virtual string? url { get; set; }
 
+        /// <summary>The caller expects the file may not exist: a NotFound failure is logged as information.</summary>
+        public bool mayBeMissing { get; set; }
+
         /// <summary>The failure that aborted the load; a cancellation is not stored here.</summary>
         public virtual ContentLoadException? loadException { get; private set; }
 
@@ -271,7 +274,8 @@ namespace TessarySys.Client
         private void LogFailure(ContentLoadException failure)
         {
             string? address = TessaryContentUtility.RedactQuery(url);
-            Log.Warning(LogChannel.ContentLoader, "Load failed: " + address + " (" + ContentLoadException.Describe(failure) + ")",
+            LogLevel level = mayBeMissing && failure.error == ContentLoadError.NotFound ? LogLevel.Info : LogLevel.Warning;
+            Log.Generic(level, LogChannel.ContentLoader, "Load failed: " + address + " (" + ContentLoadException.Describe(failure) + ")", null,
                 new Dictionary<string, object?>
                 {
                     ["URL"] = address,

@@ -88,6 +88,7 @@ namespace Tessary.IntegrationTests.Journey
                 lock (unhandled)
                     unhandled.Add((promise ?? "unnamed") + ": " + e.GetType().Name + ": " + e.Message);
             });
+            using LogCapture log = client.Invoke(() => new LogCapture());
             string space = SeededSpace(group, client, name);
             Join(client, space);
 
@@ -103,6 +104,8 @@ namespace Tessary.IntegrationTests.Journey
             group.StepFrames(3);
             lock (unhandled)
                 Assert.True(unhandled.Count == 0, "unhandled rejections: " + string.Join(" | ", unhandled));
+            List<Captured> warnings = log.records.Where(r => r.level is LogLevel.Warning or LogLevel.Error).ToList();
+            Assert.True(warnings.Count == 0, "warnings: " + string.Join(" | ", warnings.Select(r => r + " " + r.exception?.Message)));
         }
 
         private static ViewStatus? Status(TestClient client, SceneObjectID id) => client.Invoke(() =>
