@@ -18,8 +18,9 @@ namespace Tessary.IntegrationTests.Journey
 {
     /// <summary>
     /// A newcomer's first visit to each seeded space, on services of its own (a fresh seeded database): every
-    /// picture, model and object the space holds finishes loading, the newcomer's own avatar is placed, and no
-    /// promise is left rejected with nobody listening.
+    /// picture, model and object the space holds finishes loading, the newcomer's own avatar is placed, nothing is
+    /// logged as a warning, and no promise is left rejected with nobody listening. And a load that fails shows on its
+    /// own object and is logged once.
     /// </summary>
     public sealed class SeededSpacesJourneyTests : IAsyncLifetime
     {
@@ -98,7 +99,7 @@ namespace Tessary.IntegrationTests.Journey
                 List<(SceneObjectID id, string kind, ViewStatus status, string? error)> views = ContentViews();
                 return App.state.environment.isEnvironmentLoaded.value && session.isInitialRespawnComplete.value
                     && session.sharedState.scene.avatars.TryGetValue(session.localActorAvatar.sceneObjectID.value, out AvatarState? avatar) && avatar!.spawnInitialized.value
-                    && views.Count >= seededViews && views.All(v => v.status == ViewStatus.Ready);
+                    && views.Count == seededViews && views.All(v => v.status == ViewStatus.Ready);
             }), "the newcomer's first visit to " + name + " loads every asset and places the avatar", () => Report(client, unhandled), LOAD_FRAMES);
             // A few frames more, so a rejection reported at the next frame's start is seen too.
             group.StepFrames(3);
