@@ -33,6 +33,7 @@ namespace Tessary.ContentTool
             files.Add((ServicePackagePath, BuiltInEnvironments.Pavilion));
             files.Add((PavilionCatalogue.Folder + "/" + PavilionCatalogue.CatalogFile, PavilionCatalogue.Catalog));
             files.Add((PavilionCatalogue.Folder + "/" + PavilionCatalogue.PropsFile, PavilionCatalogue.Props));
+            files.AddRange(SeededSpaceContent.Files());
             files.Add((DefaultSky.Path, DefaultSky.Png));
             foreach ((string name, Func<byte[]> make) in MovementSounds.Files)
                 files.Add((MovementSounds.Folder + "/" + name, make));

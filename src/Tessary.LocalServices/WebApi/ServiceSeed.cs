@@ -41,10 +41,11 @@ namespace Tessary.LocalServices
                     }
                     Mark(connection, transaction, "seeded");
                 }
-                if (!Marked(connection, transaction, "seeded_room_data"))
+                // Named anew since the seeded records name their pictures and models: a database seeded before gets them once.
+                if (!Marked(connection, transaction, "seeded_room_content"))
                 {
-                    SeedRoomData(connection, transaction, ownerID, now);
-                    Mark(connection, transaction, "seeded_room_data");
+                    SeedRoomData(service, connection, transaction, ownerID, now);
+                    Mark(connection, transaction, "seeded_room_content");
                 }
                 if (!Marked(connection, transaction, "seeded_items"))
                 {
