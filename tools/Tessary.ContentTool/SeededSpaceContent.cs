@@ -2,11 +2,13 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
+using KilnEngine.Video;
 
 namespace Tessary.ContentTool
 {
     /// <summary>
-    /// What the seeded spaces show: the gallery's six pictures and the garden's five models, drawn here from code.
+    /// What the seeded spaces show: the gallery's six pictures, its sculpture and its short video, and the garden's
+    /// five models, made here from code.
     /// The local services embed them and store them as files of their spaces when they seed a database, so the
     /// seeded room data names real content. Each space's files are taken in the order of their names.
     /// </summary>
@@ -17,6 +19,10 @@ namespace Tessary.ContentTool
         public const string GalleryFolder = Folder + "/Gallery";
 
         public const string GardenFolder = Folder + "/Garden";
+
+        public const string GalleryModelFolder = Folder + "/GalleryModels";
+
+        public const string GalleryVideoFolder = Folder + "/GalleryVideos";
 
         private const int WIDTH = 192, HEIGHT = 144;
 
@@ -39,11 +45,28 @@ namespace Tessary.ContentTool
             ("5-Tree.glb", Tree),
         };
 
+        public static IReadOnlyList<(string name, Func<byte[]> make)> GalleryModels { get; } = new (string, Func<byte[]>)[]
+        {
+            ("1-Sculpture.glb", Sculpture),
+        };
+
+        public static IReadOnlyList<(string name, Func<byte[]> make)> GalleryVideos { get; } = new (string, Func<byte[]>)[]
+        {
+            ("1-Counter.mp4", CounterVideo),
+        };
+
+        /// <summary>What the gallery's video shows: a few seconds of the frame counter, small enough to keep in the build.</summary>
+        public static readonly CounterVideoSpec VideoSpec = new CounterVideoSpec { width = 320, height = 180, frameRate = 15, frameCount = 90 };
+
         /// <summary>Every file by its path from the repository's root.</summary>
         public static IEnumerable<(string path, Func<byte[]> make)> Files()
         {
             foreach ((string name, Func<byte[]> make) in GalleryPictures)
                 yield return (GalleryFolder + "/" + name, make);
+            foreach ((string name, Func<byte[]> make) in GalleryModels)
+                yield return (GalleryModelFolder + "/" + name, make);
+            foreach ((string name, Func<byte[]> make) in GalleryVideos)
+                yield return (GalleryVideoFolder + "/" + name, make);
             foreach ((string name, Func<byte[]> make) in GardenModels)
                 yield return (GardenFolder + "/" + name, make);
         }
@@ -157,6 +180,38 @@ namespace Tessary.ContentTool
             .Box("Basin", null, new Vector3(0f, 0.85f, 0f), new Vector3(0.8f, 0.1f, 0.8f), s_stone)
             .Box("Water", null, new Vector3(0f, 0.91f, 0f), new Vector3(0.7f, 0.02f, 0.7f), s_water)
             .ToGlb("Birdbath");
+
+        // Written by Debian's ffmpeg with bit-exact settings, so the same release writes the same bytes.
+        private static byte[] CounterVideo()
+        {
+            string path = Path.Combine(Path.GetTempPath(), "tessary-content-" + Guid.NewGuid().ToString("N") + ".mp4");
+            try
+            {
+                CounterVideoGenerator.Write(path, VideoSpec);
+                return File.ReadAllBytes(path);
+            }
+            finally
+            {
+                File.Delete(path);
+            }
+        }
+
+        private static readonly Vector4 s_bronze = SceneModel.Rgb(0.72f, 0.48f, 0.22f), s_marble = SceneModel.Rgb(0.92f, 0.90f, 0.86f),
+            s_glaze = SceneModel.Rgb(0.12f, 0.55f, 0.62f);
+
+        // A sculpture to stand on a pedestal: a marble plinth, a bronze column of turning blocks and a glazed ball on top.
+        private static byte[] Sculpture()
+        {
+            var model = new SceneModel().Box("Plinth", null, new Vector3(0f, 0.06f, 0f), new Vector3(0.5f, 0.12f, 0.5f), s_marble);
+            for (int i = 0; i < 5; i++)
+            {
+                float size = 0.36f - i * 0.05f;
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * MathF.PI / 10f);
+                model.Node("Turn" + i, null, new Vector3(0f, 0.12f + 0.09f + i * 0.17f, 0f), turn)
+                    .Box("Block" + i, "Turn" + i, Vector3.Zero, new Vector3(size, 0.16f, size), i % 2 == 0 ? s_bronze : s_marble);
+            }
+            return model.Ball("Orb", null, new Vector3(0f, 1.12f, 0f), new Vector3(0.26f, 0.26f, 0.26f), s_glaze).ToGlb("Sculpture");
+        }
 
         private static byte[] Tree() => new SceneModel()
             .Box("Trunk", null, new Vector3(0f, 0.8f, 0f), new Vector3(0.25f, 1.6f, 0.25f), s_wood)
