@@ -17,8 +17,9 @@ using static Tessary.IntegrationTests.Journey.WorldJourney;
 namespace Tessary.IntegrationTests.Journey
 {
     /// <summary>
-    /// A newcomer's first visit to each seeded space, on services of its own (a fresh seeded database): every
-    /// picture, model and object the space holds finishes loading, the newcomer's own avatar is placed, nothing is
+    /// A newcomer's first visit to each seeded space, on services of its own (a fresh seeded database): the space
+    /// shows its own environment, every picture, model, video and object it holds finishes loading (the gallery's
+    /// video plays, its sculpture stands on a pedestal), the newcomer's own avatar is placed, nothing is
     /// logged as a warning, and no promise is left rejected with nobody listening. And a load that fails shows on its
     /// own object and is logged once.
     /// </summary>
@@ -56,6 +57,8 @@ namespace Tessary.IntegrationTests.Journey
                     found.Add((id, "model", model.viewStatus, model.loadErrorText));
                 foreach (PrefabObjectView prefab in view.GetComponentsInChildren<PrefabObjectView>())
                     found.Add((id, "object", prefab.viewStatus, null));
+                foreach (VideoPlayerView video in view.GetComponentsInChildren<VideoPlayerView>())
+                    found.Add((id, "video", video.viewStatus, null));
             }
             return found;
         }
@@ -72,14 +75,54 @@ namespace Tessary.IntegrationTests.Journey
                 + ", isInitialRespawnComplete " + session.isInitialRespawnComplete.value + ", unhandled rejections [" + string.Join(" | ", unhandled) + "]";
         });
 
+        /// <summary>The gallery's sculpture has its pedestal standing and its video plays on (its position moves).</summary>
+        internal static bool GalleryMediaShows(TestClient client, List<double> videoTimes) => client.Invoke(() =>
+        {
+            bool pedestal = false, playing = false;
+            foreach (SceneObjectID id in App.state.roomSession.sharedState.scene.objects.Keys)
+            {
+                if (!SceneViewManager.TryGetView(id, out GameObject? view) || !view)
+                    continue;
+                if (view!.GetComponent<GalleryPedestalMediator>() is { pedestalView: { } shown } && shown && shown.gameObject.activeInHierarchy)
+                    pedestal = true;
+                if (view.GetComponentInChildren<VideoPlayerView>() is { } video && video.isPlaying)
+                {
+                    videoTimes.Add(video.time);
+                    playing = videoTimes.Count > 1 && videoTimes.Distinct().Count() > 1;
+                }
+            }
+            return pedestal && playing;
+        });
+
+        private static string GalleryMediaReport()
+        {
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            var parts = new List<string>();
+            foreach (var (id, video) in scene.videoPlayers)
+            {
+                string view = !SceneViewManager.TryGetView(id, out GameObject? v) ? "no view"
+                    : v!.GetComponentInChildren<VideoPlayerView>() is { } player ? player.viewStatus + ", should play " + player.shouldBePlaying + ", plays " + player.isPlaying + ", length " + player.cachedLength
+                    : "no player";
+                parts.Add("video " + id + " playing " + video.isPlaying.value + " from " + video.timeReferencePoint.value + " owner " + scene.objects[id].ownerActor.value + ": " + view);
+            }
+            foreach (SceneObjectID id in scene.galleryPedestals.Keys)
+            {
+                string shown = !SceneViewManager.TryGetView(id, out GameObject? v) ? "no view"
+                    : v!.GetComponent<GalleryPedestalMediator>() is not { } mediator ? "no mediator"
+                    : mediator.pedestalView == null ? "no pedestal view" : "pedestal shown " + mediator.pedestalView.gameObject.activeInHierarchy;
+                parts.Add("pedestal " + id + ": " + shown);
+            }
+            return string.Join("; ", parts);
+        }
+
         [Theory]
-        [InlineData("Welcome Hall", 0)]
-        [InlineData("Gallery", 6)]
-        [InlineData("Garden", 5)]
-        [InlineData("Amphitheatre", 0)]
-        [InlineData("Workshop", 0)]
-        [InlineData("Pavilion", 0)]
-        public void A_newcomer_finds_every_seeded_asset_loaded_and_stands_placed_in_the_space(string name, int seededViews)
+        [InlineData("Welcome Hall", 0, "environment_zircon")]
+        [InlineData("Gallery", 8, "environment_gallery")]
+        [InlineData("Garden", 5, "environment_viridian")]
+        [InlineData("Amphitheatre", 0, "Amphitheatre_Root")]
+        [InlineData("Workshop", 0, "Workshop_Root")]
+        [InlineData("Pavilion", 0, "CreatorPavilion_Root")]
+        public void A_newcomer_finds_every_seeded_asset_loaded_and_stands_placed_in_the_space(string name, int seededViews, string environmentRoot)
         {
             var unhandled = new List<string>();
             using ClientGroup group = SignedIn(_host, 1, out _);
@@ -101,6 +144,20 @@ namespace Tessary.IntegrationTests.Journey
                     && session.sharedState.scene.avatars.TryGetValue(session.localActorAvatar.sceneObjectID.value, out AvatarState? avatar) && avatar!.spawnInitialized.value
                     && views.Count == seededViews && views.All(v => v.status == ViewStatus.Ready);
             }), "the newcomer's first visit to " + name + " loads every asset and places the avatar", () => Report(client, unhandled), LOAD_FRAMES);
+            // Each space shows its own scene.
+            Assert.Equal(environmentRoot, client.Invoke(() => GameObject.FindWithTag(EnvironmentRoot.TAG)!.name));
+            if (name == "Gallery")
+            {
+                // A video out of sight pauses for its viewer, and a headless client draws nothing: the test says it is in view.
+                client.Invoke(() =>
+                {
+                    foreach (SceneObjectID video in App.state.roomSession.sharedState.scene.videoPlayers.Keys)
+                        App.ExecuteAction(new SetLocalVideoVisibleAction(video, true));
+                });
+                var times = new List<double>();
+                Until(group, () => GalleryMediaShows(client, times), "the gallery's sculpture stands on its pedestal and its video plays",
+                    () => "video positions [" + string.Join(", ", times.TakeLast(5)) + "]; " + client.Invoke(GalleryMediaReport), LOAD_FRAMES);
+            }
             // A few frames more, so a rejection reported at the next frame's start is seen too.
             group.StepFrames(3);
             lock (unhandled)
