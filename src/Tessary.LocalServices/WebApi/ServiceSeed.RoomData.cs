@@ -36,9 +36,10 @@ namespace Tessary.LocalServices
         private const float GALLERY_PICTURE_SCALE = 2.2f;
 
         // The sculpture stands on its pedestal (the client raises one under it to the floor) off the room's middle,
-        // where the bench is; the video hangs on the bare west wall, facing into the room.
+        // where the bench is; the video hangs on the west wall between two of the room's own pictures, facing into
+        // the room.
         private static readonly (float x, float y, float z, float yaw, float scale) s_gallerySculpture = (-4.5f, 1f, 3f, 20f, 1.2f);
-        private static readonly (float x, float y, float z, float yaw, float scale) s_galleryVideo = (-9.75f, 2.2f, 1f, 90f, 3f);
+        private static readonly (float x, float y, float z, float yaw, float scale) s_galleryVideo = (-9.75f, 2.2f, 2.5f, -90f, 2.2f);
 
         // Beside the garden's path, off its flower beds and its pond.
         private static readonly (float x, float y, float z, float yaw, float scale)[] s_gardenModels =

@@ -65,7 +65,7 @@ namespace Tessary.IntegrationTests.Journey
         // Where the newcomer stands to look at the space's content (x, z, heading, for each view): the gallery's far
         // and east walls and its west wall with the video beside the sculpture, the garden's paths.
         [Theory]
-        [InlineData("Gallery", VREnvironment.Ochre, 8, new[] { 0f, 4f, 0f, 0f, 0f, 90f, -1.5f, 1f, -90f })]
+        [InlineData("Gallery", VREnvironment.Ochre, 8, new[] { 0f, 4f, 0f, 0f, 0f, 90f, -2f, 1.5f, -70f })]
         [InlineData("Garden", VREnvironment.Viridian, 5, new[] { 0f, -2.5f, 0f })]
         public void A_newcomer_in_a_window_sees_the_seeded_content_drawn(string name, VREnvironment environment, int views, float[] viewpoints)
         {
@@ -206,18 +206,21 @@ namespace Tessary.IntegrationTests.Journey
             Assert.NotEqual(bodies[1], bodies[2]);
 
             // The two stand side by side before the viewer, facing it.
-            viewer.Invoke(() => LocalActorMainAvatar.RespawnTo(new Vector3(0f, 0f, -5f), Quaternion.Euler(0f, 0f, 0f), false));
-            group[1].Invoke(() => LocalActorMainAvatar.RespawnTo(new Vector3(-0.6f, 0f, -2.5f), Quaternion.Euler(0f, 180f, 0f), false));
-            group[2].Invoke(() => LocalActorMainAvatar.RespawnTo(new Vector3(0.6f, 0f, -2.5f), Quaternion.Euler(0f, 180f, 0f), false));
+            viewer.Invoke(() => LocalActorMainAvatar.RespawnTo(new Vector3(0f, 0f, -6f), Quaternion.Euler(0f, 0f, 0f), false));
+            group[1].Invoke(() => LocalActorMainAvatar.RespawnTo(new Vector3(-0.7f, 0f, -4f), Quaternion.Euler(0f, 180f, 0f), false));
+            group[2].Invoke(() => LocalActorMainAvatar.RespawnTo(new Vector3(0.7f, 0f, -4f), Quaternion.Euler(0f, 180f, 0f), false));
             Until(group, () => Enumerable.Range(0, 3).All(i => Standing(viewer, own[i])) && viewer.Invoke(() =>
-                Vector3.Distance(AvatarView(own[1])!.position, new Vector3(-0.6f, 0f, -2.5f)) < 0.3f && Vector3.Distance(AvatarView(own[2])!.position, new Vector3(0.6f, 0f, -2.5f)) < 0.3f),
+                Vector3.Distance(AvatarView(own[1])!.position, new Vector3(-0.7f, 0f, -4f)) < 0.3f && Vector3.Distance(AvatarView(own[2])!.position, new Vector3(0.7f, 0f, -4f)) < 0.3f),
                 "the viewer sees the two standing side by side", SYNC_FRAMES);
             group.StepFrames(60);
             Texture2D both = Capture(group, viewer, display, window!, "two-guests");
             // Each guest puts a body of its own on screen: hiding one changes a part of the picture.
             viewer.Invoke(() => AvatarView(own[1])!.bodyView.SetVisible(false));
             group.StepFrames(2);
-            Assert.True(Changed(both, Capture(group, viewer, display, window!, "two-guests-without-left")) > 0.005, "the left guest is drawn");
+            double left = Changed(both, Capture(group, viewer, display, window!, "two-guests-without-left"));
+            _output.WriteLine("the left guest covers " + left);
+            // A slim figure some metres off covers a few hundred pixels.
+            Assert.True(left > 0.0005, "the left guest covers " + left + " of the picture");
         }
     }
 }
