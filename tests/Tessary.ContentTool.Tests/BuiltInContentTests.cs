@@ -36,10 +36,21 @@ namespace Tessary.ContentTool.Tests
             }
         }
 
-        [Fact]
-        public void TheBodyIsValidGltfWithItsClipsShapesAndSkeleton()
+        public static TheoryData<string> BodyLooks()
         {
-            ModelRoot model = ModelRoot.ParseGLB(new ArraySegment<byte>(HumanoidBody.WriteGlb()), new ReadSettings { Validation = ValidationMode.Strict });
+            var looks = new TheoryData<string> { "built-in" };
+            foreach ((string name, HumanoidBody.Look _) in AvatarBodies.Looks)
+                looks.Add(name);
+            return looks;
+        }
+
+        /// <summary>Every body, the built-in one and the served default bodies, is the same valid rig.</summary>
+        [Theory]
+        [MemberData(nameof(BodyLooks))]
+        public void TheBodyIsValidGltfWithItsClipsShapesAndSkeleton(string look)
+        {
+            HumanoidBody.Look chosen = look == "built-in" ? HumanoidBody.Default : AvatarBodies.Looks.Single(l => l.name == look).look;
+            ModelRoot model = ModelRoot.ParseGLB(new ArraySegment<byte>(HumanoidBody.WriteGlb(chosen)), new ReadSettings { Validation = ValidationMode.Strict });
             Assert.Equal(HumanoidBody.Clips, model.LogicalAnimations.Select(a => a.Name).ToArray());
             MeshPrimitive prim = Assert.Single(Assert.Single(model.LogicalMeshes).Primitives);
             Assert.Equal(HumanoidBody.BlendShapes.Length, prim.MorphTargetsCount);

@@ -90,19 +90,19 @@ namespace Tessary.IntegrationTests
                 Texture2D hall = Shot("hall");
                 App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction));
                 StepUntil(() => !App.state.roomSession.inSession.value && !EnvironmentManager.instance!.IsLoadingEnvironment(), "left the hall");
-                JoinAndShow("Amphitheatre", VREnvironment.Tundra);
-                Texture2D night = Shot("night");
+                JoinAndShow("Amphitheatre", VREnvironment.KilnPackage);
+                Texture2D stage = Shot("amphitheatre");
 
-                Color32[] h = hall.GetPixels32(), n = night.GetPixels32();
+                Color32[] h = hall.GetPixels32(), a = stage.GetPixels32();
                 double Brightness(Color32[] pixels) => pixels.Average(p => (p.r + p.g + p.b) / 3.0);
-                // The hall is bright stone under a pale sky; the night is dark sky over snow among dark pines.
+                // The hall is bright stone under a pale sky; the amphitheatre is an open stage and tiers at dusk.
                 Assert.True(Brightness(h) > 120, "the hall is bright: " + Brightness(h));
-                Assert.True(Brightness(n) < Brightness(h) - 40, "the night is darker: " + Brightness(n) + " against " + Brightness(h));
-                int differing = h.Zip(n).Count(p => Math.Abs(p.First.r - p.Second.r) + Math.Abs(p.First.g - p.Second.g) + Math.Abs(p.First.b - p.Second.b) > 60);
-                Assert.True(differing > h.Length / 2, "most of the picture changes: " + differing + " of " + h.Length);
-                // The top rows are sky: the hall's pale blue walls-and-sky against the night's near-black blue.
-                Color32 nightSky = n[(HEIGHT - 5) * WIDTH + WIDTH / 2];
-                Assert.True(nightSky.b > nightSky.r && nightSky.r + nightSky.g + nightSky.b < 150, "the night sky is dark blue: " + nightSky);
+                int differing = h.Zip(a).Count(p => Math.Abs(p.First.r - p.Second.r) + Math.Abs(p.First.g - p.Second.g) + Math.Abs(p.First.b - p.Second.b) > 60);
+                Assert.True(differing > h.Length / 3, "much of the picture changes: " + differing + " of " + h.Length);
+                // The top rows are sky: the hall's pale blue against the amphitheatre's warm dusk.
+                Color32 hallSky = h[(HEIGHT - 5) * WIDTH + WIDTH / 2], dusk = a[(HEIGHT - 5) * WIDTH + WIDTH / 2];
+                Assert.True(hallSky.b > hallSky.r, "the hall's sky is blue: " + hallSky);
+                Assert.True(dusk.r > dusk.g && dusk.g > dusk.b, "the amphitheatre's sky is a warm dusk: " + dusk);
             }
             finally
             {

@@ -1,4 +1,6 @@
 using System;
+using System.Collections.Generic;
+using System.Linq;
 using System.Buffers.Binary;
 using System.IO;
 using System.Net;
@@ -61,6 +63,27 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(width, scale[0].GetSingle(), 5);
             Assert.Equal(height, scale[1].GetSingle(), 5);
             Assert.Equal(10, json.RootElement.GetProperty("animations").GetArrayLength());
+        }
+
+        [Fact]
+        public async Task The_default_bodies_are_one_rig_in_bodies_and_clothes_of_their_own()
+        {
+            var seen = new Dictionary<string, string>();
+            foreach (string shape in AvatarBodyEndpoints.Shapes.Keys)
+            {
+                byte[] glb = await _http.GetByteArrayAsync(_service.origin + "/local/avatars/bodies/" + shape + ".glb");
+                using JsonDocument json = JsonChunk(glb);
+                // The same skeleton and clips, so every body moves alike.
+                string joints = string.Join(",", json.RootElement.GetProperty("skins")[0].GetProperty("joints").EnumerateArray()
+                    .Select(j => json.RootElement.GetProperty("nodes")[j.GetInt32()].GetProperty("name").GetString()));
+                Assert.Equal(10, json.RootElement.GetProperty("animations").GetArrayLength());
+                Assert.StartsWith("Hips,Spine,Chest", joints);
+                int binAt = 20 + (int)BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(12));
+                seen.Add(shape, joints + " " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(glb.AsSpan(binAt))));
+            }
+            Assert.Single(seen.Values.Select(v => v.Split(' ')[0]).Distinct());
+            // Their meshes and textures differ: no two are the same body scaled.
+            Assert.Equal(seen.Count, seen.Values.Distinct().Count());
         }
 
         [Fact]

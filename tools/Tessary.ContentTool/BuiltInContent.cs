@@ -22,6 +22,11 @@ namespace Tessary.ContentTool
         /// <summary>The package environment the local services serve to a seeded space.</summary>
         public const string ServicePackagePath = "src/Tessary.LocalServices/Resources/CreatorPavilion.zip";
 
+        /// <summary>The package environments of the seeded amphitheatre and workshop, served by the local services.</summary>
+        public const string AmphitheatrePackagePath = "src/Tessary.LocalServices/Resources/Amphitheatre.zip";
+
+        public const string WorkshopPackagePath = "src/Tessary.LocalServices/Resources/Workshop.zip";
+
         /// <summary>Files kept elsewhere than <see cref="ResourceFolder"/>, by their path from the repository's root.</summary>
         public static IReadOnlyList<(string path, Func<byte[]> make)> RepositoryFiles { get; } = BuildRepositoryFiles();
 
@@ -33,6 +38,10 @@ namespace Tessary.ContentTool
             files.Add((ServicePackagePath, BuiltInEnvironments.Pavilion));
             files.Add((PavilionCatalogue.Folder + "/" + PavilionCatalogue.CatalogFile, PavilionCatalogue.Catalog));
             files.Add((PavilionCatalogue.Folder + "/" + PavilionCatalogue.PropsFile, PavilionCatalogue.Props));
+            files.AddRange(SeededSpaceContent.Files());
+            files.AddRange(AvatarBodies.Files());
+            files.Add((AmphitheatrePackagePath, BuiltInEnvironments.Amphitheatre));
+            files.Add((WorkshopPackagePath, BuiltInEnvironments.Workshop));
             files.Add((DefaultSky.Path, DefaultSky.Png));
             foreach ((string name, Func<byte[]> make) in MovementSounds.Files)
                 files.Add((MovementSounds.Folder + "/" + name, make));

@@ -12,7 +12,7 @@ namespace Tessary.ContentTool
     /// local services serve. Every one has a floor and walls with colliders, hot spots to spawn at, lights, a sky
     /// colour and fog settings. Plain shapes only, made from the numbers here.
     /// </summary>
-    public static class BuiltInEnvironments
+    public static partial class BuiltInEnvironments
     {
         public const string HallScene = "environment_zircon";
         public const string GalleryScene = "environment_gallery";

@@ -65,11 +65,23 @@ namespace Tessary.ContentTool
         private static readonly MeshBuilder.Swatch s_mouth = Cell(1, 1);
         private static readonly MeshBuilder.Swatch s_hair = Cell(2, 1);
 
-        public static byte[] WriteGlb() => Build().WriteGLB().ToArray();
+        /// <summary>How one body looks: how stout its torso and limbs are about the same bones (so every clip fits
+        /// it), and the colours of its swatches, each (r, g, b) in 0..255.</summary>
+        public sealed record Look(float girth, (byte r, byte g, byte b) skin, (byte r, byte g, byte b) shirt, (byte r, byte g, byte b) trousers,
+            (byte r, byte g, byte b) shoes, (byte r, byte g, byte b) hair);
 
-        public static ModelRoot Build()
+        /// <summary>The built-in body's own look.</summary>
+        public static readonly Look Default = new Look(1f, (226, 176, 142), (52, 104, 196), (48, 52, 72), (96, 58, 36), (70, 46, 30));
+
+        public static byte[] WriteGlb() => WriteGlb(Default);
+
+        public static byte[] WriteGlb(Look look) => Build(look).WriteGLB().ToArray();
+
+        public static ModelRoot Build() => Build(Default);
+
+        public static ModelRoot Build(Look look)
         {
-            MeshBuilder mb = Geometry(out int eyeL, out int eyeR, out int mouthStart, out int mouthEnd, out int eyeEnd);
+            MeshBuilder mb = Geometry(look.girth, out int eyeL, out int eyeR, out int mouthStart, out int mouthEnd, out int eyeEnd);
             ModelRoot model = ModelRoot.CreateModel();
             model.Asset.Generator = "Tessary.ContentTool";
             Scene scene = model.UseScene("Body");
@@ -132,7 +144,7 @@ namespace Tessary.ContentTool
 
             Material material = model.CreateMaterial("Body");
             material.InitializePBRMetallicRoughness();
-            Image image = model.UseImage(new MemoryImage(Texture()));
+            Image image = model.UseImage(new MemoryImage(Texture(look)));
             image.Name = "Body";
             Texture texture = model.UseTexture(image, model.UseTextureSampler(TextureWrapMode.CLAMP_TO_EDGE, TextureWrapMode.CLAMP_TO_EDGE, TextureMipMapFilter.LINEAR_MIPMAP_LINEAR, TextureInterpolationFilter.LINEAR));
             MaterialChannel baseColor = material.FindChannel("BaseColor")!.Value;
@@ -166,13 +178,13 @@ namespace Tessary.ContentTool
             return sum / Math.Max(1, to - from);
         }
 
-        private static MeshBuilder Geometry(out int eyeL, out int eyeR, out int mouthStart, out int mouthEnd, out int eyeEnd)
+        private static MeshBuilder Geometry(float g, out int eyeL, out int eyeR, out int mouthStart, out int mouthEnd, out int eyeEnd)
         {
             var mb = new MeshBuilder();
             int hips = Bone("Hips"), spine = Bone("Spine"), chest = Bone("Chest"), neck = Bone("Neck"), head = Bone("Head");
-            mb.Tube(new Vector3(0f, 0.84f, 0f), At("Spine"), 0.165f, 0.16f, 0.7f, hips, spine, s_trousers);
-            mb.Tube(At("Spine"), At("Chest"), 0.16f, 0.175f, 0.68f, spine, chest, s_shirt);
-            mb.Tube(At("Chest"), new Vector3(0f, 1.45f, 0f), 0.175f, 0.13f, 0.65f, chest, chest, s_shirt);
+            mb.Tube(new Vector3(0f, 0.84f, 0f), At("Spine"), 0.165f * g, 0.16f * g, 0.7f, hips, spine, s_trousers);
+            mb.Tube(At("Spine"), At("Chest"), 0.16f * g, 0.175f * g, 0.68f, spine, chest, s_shirt);
+            mb.Tube(At("Chest"), new Vector3(0f, 1.45f, 0f), 0.175f * g, 0.13f * g, 0.65f, chest, chest, s_shirt);
             mb.Tube(new Vector3(0f, 1.42f, 0f), new Vector3(0f, 1.57f, 0f), 0.05f, 0.048f, 1f, neck, head, s_skin);
             mb.Ellipsoid(new Vector3(0f, 1.66f, 0.005f), new Vector3(0.095f, 0.115f, 0.105f), head, s_skin);
             mb.Ellipsoid(new Vector3(0f, 1.70f, -0.012f), new Vector3(0.1f, 0.09f, 0.102f), head, s_hair);
@@ -180,13 +192,13 @@ namespace Tessary.ContentTool
             {
                 float sx = side == "Left" ? 1f : -1f;
                 int shoulder = Bone(side + "Shoulder"), upper = Bone(side + "UpperArm"), lower = Bone(side + "LowerArm"), hand = Bone(side + "Hand");
-                mb.Tube(new Vector3(0.08f * sx, 1.40f, 0f), At(side + "UpperArm"), 0.06f, 0.055f, 1f, shoulder, upper, s_shirt);
-                mb.Tube(At(side + "UpperArm"), At(side + "LowerArm"), 0.052f, 0.042f, 1f, upper, lower, s_shirt);
-                mb.Tube(At(side + "LowerArm"), At(side + "Hand"), 0.04f, 0.032f, 1f, lower, hand, s_skin);
+                mb.Tube(new Vector3(0.08f * sx, 1.40f, 0f), At(side + "UpperArm"), 0.06f * g, 0.055f * g, 1f, shoulder, upper, s_shirt);
+                mb.Tube(At(side + "UpperArm"), At(side + "LowerArm"), 0.052f * g, 0.042f * g, 1f, upper, lower, s_shirt);
+                mb.Tube(At(side + "LowerArm"), At(side + "Hand"), 0.04f * g, 0.032f * g, 1f, lower, hand, s_skin);
                 mb.Box(At(side + "Hand") + new Vector3(0.075f * sx, 0f, 0f), new Vector3(0.15f, 0.03f, 0.08f), hand, s_skin);
                 int thigh = Bone(side + "UpperLeg"), shin = Bone(side + "LowerLeg"), foot = Bone(side + "Foot");
-                mb.Tube(At(side + "UpperLeg"), At(side + "LowerLeg"), 0.08f, 0.056f, 1f, thigh, shin, s_trousers);
-                mb.Tube(At(side + "LowerLeg"), At(side + "Foot"), 0.055f, 0.042f, 1f, shin, foot, s_trousers);
+                mb.Tube(At(side + "UpperLeg"), At(side + "LowerLeg"), 0.08f * g, 0.056f * g, 1f, thigh, shin, s_trousers);
+                mb.Tube(At(side + "LowerLeg"), At(side + "Foot"), 0.055f * g, 0.042f * g, 1f, shin, foot, s_trousers);
                 mb.Box(new Vector3(0.10f * sx, 0.045f, 0.05f), new Vector3(0.095f, 0.09f, 0.25f), foot, s_shoes);
             }
             mouthStart = mb.positions.Count;
@@ -201,14 +213,15 @@ namespace Tessary.ContentTool
         }
 
         /// <summary>The 64 x 64 PNG of the swatches: skin, a striped shirt, trousers, shoes, eyes, lips, hair.</summary>
-        private static byte[] Texture()
+        private static byte[] Texture(Look look)
         {
             const int size = 64;
             var rgba = new byte[size * size * 4];
             (int col, int row, byte r, byte g, byte b)[] cells =
             {
-                (0, 0, 226, 176, 142), (1, 0, 52, 104, 196), (2, 0, 48, 52, 72), (3, 0, 96, 58, 36),
-                (0, 1, 24, 22, 30), (1, 1, 156, 44, 56), (2, 1, 70, 46, 30),
+                (0, 0, look.skin.r, look.skin.g, look.skin.b), (1, 0, look.shirt.r, look.shirt.g, look.shirt.b),
+                (2, 0, look.trousers.r, look.trousers.g, look.trousers.b), (3, 0, look.shoes.r, look.shoes.g, look.shoes.b),
+                (0, 1, 24, 22, 30), (1, 1, 156, 44, 56), (2, 1, look.hair.r, look.hair.g, look.hair.b),
             };
             for (int y = 0; y < size; y++)
                 for (int x = 0; x < size; x++)

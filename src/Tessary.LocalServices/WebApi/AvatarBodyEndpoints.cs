@@ -10,13 +10,15 @@ using Microsoft.AspNetCore.Http;
 namespace Tessary.LocalServices
 {
     /// <summary>
-    /// The local stand-in of the outside avatar service: it serves the built-in rigged body as GLB models in a few
-    /// body shapes, each the same rig with its root scaled. Not part of the web API proper, so it lives under
-    /// "/local/". Anyone may fetch a body, as from the outside service.
+    /// The local stand-in of the outside avatar service: it serves a few default bodies as GLB models, the built-in
+    /// rigged body and others of the same rig in other builds and clothes (made by the content tool), each with its
+    /// root scaled to its height. Not part of the web API proper, so it lives under "/local/". Anyone may fetch a
+    /// body, as from the outside service.
     /// </summary>
     internal static class AvatarBodyEndpoints
     {
         public const string BASE_PATH = "/local/avatars/bodies";
+        public const string DEFAULT_SHAPE = "default";
 
         /// <summary>The shapes and the scale of each (width, height, depth).</summary>
         public static readonly IReadOnlyDictionary<string, (float x, float y, float z)> Shapes = new Dictionary<string, (float, float, float)>(StringComparer.Ordinal)
@@ -54,14 +56,17 @@ namespace Tessary.LocalServices
             await context.Response.Body.WriteAsync(body);
         }
 
-        /// <summary>The GLB of a shape, made once from the built-in body beside the service's binaries.</summary>
+        /// <summary>The GLB of a shape, made once: the built-in body beside the service's binaries for the default
+        /// shape, the shape's own body of the build for the others.</summary>
         public static byte[] Body(string shape)
         {
             lock (s_lock)
             {
                 if (s_bodies.TryGetValue(shape, out byte[]? cached))
                     return cached;
-                byte[] source = File.ReadAllBytes(TessarySys.BuiltInContent.BuiltInModels.bodyPath);
+                byte[] source = shape == DEFAULT_SHAPE
+                    ? File.ReadAllBytes(TessarySys.BuiltInContent.BuiltInModels.bodyPath)
+                    : ServiceSeed.Resource("AvatarBodies/" + shape + ".glb");
                 byte[] made = WithRootScale(source, Shapes[shape]);
                 s_bodies[shape] = made;
                 return made;

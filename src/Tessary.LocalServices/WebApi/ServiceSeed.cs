@@ -41,10 +41,12 @@ namespace Tessary.LocalServices
                     }
                     Mark(connection, transaction, "seeded");
                 }
-                if (!Marked(connection, transaction, "seeded_room_data"))
+                // Named anew whenever the seeded records gain content (their pictures and models, then the gallery's
+                // sculpture and video): a database seeded before gets it once, its files kept where they are stored.
+                if (!Marked(connection, transaction, ROOM_CONTENT_MARKER))
                 {
-                    SeedRoomData(connection, transaction, ownerID, now);
-                    Mark(connection, transaction, "seeded_room_data");
+                    SeedRoomData(service, connection, transaction, ownerID, now);
+                    Mark(connection, transaction, ROOM_CONTENT_MARKER);
                 }
                 if (!Marked(connection, transaction, "seeded_items"))
                 {
@@ -53,8 +55,15 @@ namespace Tessary.LocalServices
                 }
                 if (!Marked(connection, transaction, "seeded_environments"))
                 {
-                    SeedEnvironments(service, connection, transaction, ownerID, now);
+                    SeedEnvironments(connection, transaction, ownerID);
                     Mark(connection, transaction, "seeded_environments");
+                }
+                // The amphitheatre and the workshop once showed a night scene and the pavilion's package: a database
+                // seeded before gets their own packages, in each of them that nobody has saved since.
+                if (!Marked(connection, transaction, PACKAGES_MARKER))
+                {
+                    SeedPackageEnvironments(service, connection, transaction, ownerID, now);
+                    Mark(connection, transaction, PACKAGES_MARKER);
                 }
                 if (!Marked(connection, transaction, "seeded_creator_space"))
                 {
@@ -72,46 +81,59 @@ namespace Tessary.LocalServices
 
         public const string PACKAGE_RESOURCE = "Tessary.LocalServices.CreatorPavilion.zip";
 
-        // Each seeded space shows its own built-in environment (the client's environment numbers); the workshop
-        // shows a creator's package, served as one of its files.
+        public const string ROOM_CONTENT_MARKER = "seeded_room_content_2";
+
+        public const string PACKAGES_MARKER = "seeded_space_packages";
+
+        // The seeded spaces that show a built-in environment (the client's environment numbers).
         private static readonly (string space, int environment)[] s_environments =
         {
             ("Welcome Hall", 3),
             ("Gallery", 8),
             ("Garden", 4),
-            ("Amphitheatre", 15),
         };
 
-        private static void SeedEnvironments(ServiceContext service, DbConnection connection, DbTransaction transaction, string ownerID, long now)
+        /// <summary>The seeded spaces that show a package of their own, served as one of their files: the
+        /// amphitheatre's stage and tiers, the workshop's benches.</summary>
+        internal static readonly (string space, string resource, string fileName)[] s_packageEnvironments =
+        {
+            ("Amphitheatre", "Tessary.LocalServices.Amphitheatre.zip", "Amphitheatre.zip"),
+            (PACKAGE_SPACE, "Tessary.LocalServices.Workshop.zip", "Workshop.zip"),
+        };
+
+        // The client's environment number of a package environment.
+        private const int ENVIRONMENT_PACKAGE = 16;
+
+        private static void SeedEnvironments(DbConnection connection, DbTransaction transaction, string ownerID)
         {
             foreach ((string name, int environment) in s_environments)
             {
                 if (SpaceID(connection, transaction, ownerID, name) is string id)
                     StartingState(connection, transaction, id, "{\"settings\":{\"environment\":" + environment + "}}");
             }
-            if (SpaceID(connection, transaction, ownerID, PACKAGE_SPACE) is not string workshop)
-                return;
-            byte[] package;
-            using (Stream stream = typeof(ServiceSeed).Assembly.GetManifestResourceStream(PACKAGE_RESOURCE)
-                ?? throw new InvalidOperationException("The seeded package environment is missing from the build."))
-            using (var copy = new MemoryStream())
+        }
+
+        private static void SeedPackageEnvironments(ServiceContext service, DbConnection connection, DbTransaction transaction, string ownerID, long now)
+        {
+            foreach ((string name, string resource, string fileName) in s_packageEnvironments)
             {
-                stream.CopyTo(copy);
-                package = copy.ToArray();
+                if (SpaceID(connection, transaction, ownerID, name) is not string space)
+                    continue;
+                // A saved space keeps the environment its document names.
+                if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM space_state WHERE space_id = @space", transaction, ("@space", space)) != null)
+                    continue;
+                byte[] package = Resource(resource);
+                string file = ServiceCrypto.NewID();
+                PrivateFiles.Folder(service.filesDirectory);
+                using (FileStream output = PrivateFiles.CreateNew(Path.Combine(service.filesDirectory, file)))
+                    output.Write(package);
+                ServiceDatabase.Execute(connection,
+                    "INSERT INTO files (id, uploader_id, space_id, name, content_type, source_type, size, state, created_at, mime_type) "
+                    + "VALUES (@id, @user, @space, @name, 'ROOM_TEMPLATE', 'DIRECT_UPLOAD', @size, 'UPLOADED', @now, 'application/zip')", transaction,
+                    ("@id", file), ("@user", ownerID), ("@space", space), ("@name", fileName), ("@size", package.Length), ("@now", now));
+                StartingState(connection, transaction, space, "{\"settings\":{\"environment\":" + ENVIRONMENT_PACKAGE
+                    + "},\"environment\":{\"kilnPackage\":{\"url\":\"" + CONTENT_PREFIX + file + "\"}}}");
             }
-            string file = ServiceCrypto.NewID();
-            Directory.CreateDirectory(service.filesDirectory);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var output = new FileStream(Path.Combine(service.filesDirectory, file), options))
-                output.Write(package);
-            ServiceDatabase.Execute(connection,
-                "INSERT INTO files (id, uploader_id, space_id, name, content_type, source_type, size, state, created_at, mime_type) "
-                + "VALUES (@id, @user, @space, 'CreatorPavilion.zip', 'ROOM_TEMPLATE', 'DIRECT_UPLOAD', @size, 'UPLOADED', @now, 'application/zip')", transaction,
-                ("@id", file), ("@user", ownerID), ("@space", workshop), ("@size", package.Length), ("@now", now));
-            StartingState(connection, transaction, workshop,
-                "{\"settings\":{\"environment\":16},\"environment\":{\"kilnPackage\":{\"url\":\"" + TessarySys.Client.TessaryContentAddress.CONTENT_URL_PREFIX + file + "\"}}}");
         }
 
         public const string CREATOR_SPACE = "Pavilion";
@@ -151,7 +173,7 @@ namespace Tessary.LocalServices
 
         private const string CATALOG_RESOURCE_PREFIX = "Tessary.LocalServices.PavilionCatalog.";
 
-        private static byte[] Resource(string name)
+        internal static byte[] Resource(string name)
         {
             using Stream stream = typeof(ServiceSeed).Assembly.GetManifestResourceStream(name)
                 ?? throw new InvalidOperationException("The seeded content " + name + " is missing from the build.");

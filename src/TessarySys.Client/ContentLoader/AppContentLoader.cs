@@ -40,6 +40,10 @@ namespace TessarySys.Client
             public bool shouldStagger;
             public bool blocksLowerPriorityLoaders;
             public bool skipQueue;
+
+            /// <summary>The file is optional: its absence (NotFound) is an expected answer, logged as information
+            /// rather than as a failure.</summary>
+            public bool mayBeMissing;
         }
 
         /// <summary>The live loader of the caller's client, or none.</summary>
@@ -129,6 +133,7 @@ namespace TessarySys.Client
         {
             ArgumentNullException.ThrowIfNull(loaderCommand);
             options ??= new Options();
+            loaderCommand.mayBeMissing |= options.mayBeMissing;
             if (options.skipQueue)
                 return App.ScheduleCommand(loaderCommand, false);
             return live._queue.Enqueue(loaderCommand, options);

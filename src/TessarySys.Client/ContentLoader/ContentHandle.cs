@@ -84,6 +84,10 @@ namespace TessarySys.Client
         {
             ArgumentNullException.ThrowIfNull(source);
             var own = new Promise<T>("ContentHandle<" + typeof(T).Name + ">");
+            // A handle's outcome is read by polling (hasFinalized, loadSucceeded) as often as through handlers, and
+            // its loader has logged a failure once, with its address: a rejection nobody registered for is not a
+            // second report, with a stack trace, of the same failure.
+            own.Catch(static _ => { });
             source.Progress(progress =>
             {
                 if (own.state == PromiseState.Pending && !_released)

@@ -34,7 +34,9 @@ namespace TessarySys.Client
             : base(commandIdentifier)
         {
             propagateAbortToParents = true;
-            minLogLevel = LogLevel.Info;
+            // The loader reports its own outcome, once, in its finishing step: the command library's lines about a
+            // failing step and each aborted ancestor would make one failure several records, none naming the file.
+            minLogLevel = LogLevel.None;
             this.url = url;
             _maxDownloadSize = maxDownloadSize;
             _unlimitedFileSize = ContentLoaderUtility.allowUnlimitedFileSize;
@@ -42,6 +44,9 @@ namespace TessarySys.Client
         }
 
         public virtual string? url { get; set; }
+
+        /// <summary>The caller expects the file may not exist: a NotFound failure is logged as information.</summary>
+        public bool mayBeMissing { get; set; }
 
         /// <summary>The failure that aborted the load; a cancellation is not stored here.</summary>
         public virtual ContentLoadException? loadException { get; private set; }
@@ -82,7 +87,8 @@ namespace TessarySys.Client
         private IEnumerator<Command?> ContentInfoSteps()
         {
             Exception? failure = null;
-            IPromise<ContentInfo> info = ContentLoaderUtility.GetContentInfo(url, false);
+            // Quiet: a failure here fails the load, which logs it once with its address.
+            IPromise<ContentInfo> info = ContentLoaderUtility.GetContentInfo(url, true);
             info.Then(resolved =>
             {
                 if (!hasFinalized)
@@ -237,6 +243,8 @@ namespace TessarySys.Client
             if (_loadPromise.state != PromiseState.Pending)
                 return;
             loadException = failure as ContentLoadException;
+            if (loadException is { error: not ContentLoadError.Cancelled } && parentCommand is not IContentLoaderCommand)
+                LogFailure(loadException);
             _loadPromise.Reject(failure);
         }
 
@@ -261,6 +269,22 @@ namespace TessarySys.Client
             string.Format(CultureInfo.InvariantCulture, "Downloaded {0} with maxDownloadSize set to {1}. Loading aborted", downloaded, cap);
 
         private ContentLoadException MaxFileSize(string message) => new ContentLoadException(url, GetType(), ContentLoadError.MaxFileSize, message);
+
+        /// <summary>The one record of a failed load: its address (without query), loader and reason, no stack trace;
+        /// whoever shows the content shows the failure on it.</summary>
+        private void LogFailure(ContentLoadException failure)
+        {
+            string? address = TessaryContentUtility.RedactQuery(url);
+            LogLevel level = mayBeMissing && failure.error == ContentLoadError.NotFound ? LogLevel.Info : LogLevel.Warning;
+            Log.Generic(level, LogChannel.ContentLoader, "Load failed: " + address + " (" + ContentLoadException.Describe(failure) + ")", null,
+                new Dictionary<string, object?>
+                {
+                    ["URL"] = address,
+                    ["ContentLoaderType"] = GetType().Name,
+                    ["ContentLoadError"] = failure.error,
+                    ["Reason"] = failure.Message,
+                });
+        }
 
         protected override void Finally()
         {
@@ -293,6 +317,8 @@ namespace TessarySys.Client
                     ContentLoadException failure = abortException as ContentLoadException
                         ?? new ContentLoadException(url, GetType(), ContentLoadError.Unknown, abortException, null);
                     loadException = failure;
+                    if (parentCommand is not IContentLoaderCommand)
+                        LogFailure(failure);
                     _loadPromise.Reject(failure);
                     break;
                 case CommandState.Cancelled:

@@ -175,14 +175,14 @@ namespace Tessary.IntegrationTests.Journey
             {
                 Assert.StartsWith(TessaryContentUtility.CONTENT_URL_PREFIX, App.state.roomSession.sharedState.environment.kilnPackage.url.value);
                 GameObject root = GameObject.FindWithTag(EnvironmentRoot.TAG)!;
-                Assert.Equal("CreatorPavilion_Root", root.name);
-                // The seats' hot spots, by priority: the third seat has the lowest.
+                Assert.Equal("Workshop_Root", root.name);
+                // The stools' hot spots, by priority: the third stool has the lowest.
                 EnvironmentRoot environmentRoot = root.GetComponent<EnvironmentRoot>()!;
-                Assert.Equal(new[] { "Seat2", "Seat1", "Seat0" }, environmentRoot.teleportHotSpots!.Select(h => h.transform.parent!.name).ToArray());
+                Assert.Equal(new[] { "Stool2", "Stool1", "Stool0" }, environmentRoot.teleportHotSpots!.Select(h => h.transform.parent!.name).ToArray());
                 Assert.Equal(3, App.state.environment.teleportHotSpots.Count);
                 Assert.Equal(-15f, App.state.environment.respawnLevelY.value);
                 Assert.Equal("1.20", App.state.environment.toolkitVersionRaw.value);
-                Assert.NotNull(GameObject.Find("Stage"));
+                Assert.NotNull(GameObject.Find("Workbench0"));
                 Assert.NotNull(EnvironmentManager.kilnSDKEnvironmentData);
             });
 

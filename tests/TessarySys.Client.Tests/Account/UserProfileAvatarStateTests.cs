@@ -103,6 +103,33 @@ namespace TessarySys.Client.Tests.Account
             Assert.Equal(expected, Avatar.finalBody.value);
         }
 
+        // The local avatar service's default bodies, in the order its treatment names them.
+        private static readonly string[] s_servedBodies = { "default", "tall", "short", "broad", "slim" };
+
+        /// <summary>Users who never chose a body get one of the served bodies by their ID, so guests mostly look
+        /// different; the pick is pinned, so every client shows each user the same body.</summary>
+        [Theory]
+        [InlineData("guest-1", "default")]
+        [InlineData("guest-2", "short")]
+        [InlineData("guest-3", "tall")]
+        [InlineData("guest-4", "broad")]
+        [InlineData("guest-6", "slim")]
+        [InlineData("5f2b1c9e8d7a6b5c4d3e2f10", "broad")]
+        [InlineData("7c4f0d2a9b1e3c5d6f708192", "tall")]
+        public void A_user_without_a_body_gets_the_served_default_body_of_its_id(string userID, string expected)
+        {
+            string origin = "http://127.0.0.1:5000/local/avatars/bodies/";
+            Treatments(string.Join("|", System.Linq.Enumerable.Select(s_servedBodies, b => origin + b + ".glb")));
+            ClientTestWorld.Set(s =>
+            {
+                s.userProfile.userID.value = userID;
+                s.userProfile.avatar.activeAvatarStyle.value = UserAvatarStyle.Realistic;
+                s.userProfile.avatar.body.value = string.Empty;
+            });
+
+            Assert.Equal(origin + expected + ".glb", Avatar.finalBody.value);
+        }
+
         [Fact]
         public void The_web_api_record_round_trips_through_the_loadout_nodes()
         {

@@ -106,7 +106,9 @@ namespace TessarySys.Client
 
             RoomSessionState session = App.state.roomSession;
             Observe(OnMovementSettingsChanged, _avatarState.control);
-            Observe(OnSpawnInputsChanged, App.state.environment.isEnvironmentLoaded, session.inRoomAndFullySynced);
+            // The manager's own load status completes only once it has recorded the environment it shows; a package's
+            // status completes before that, and nothing else the spawn reads changes afterwards.
+            Observe(OnSpawnInputsChanged, App.state.environment.isEnvironmentLoaded, session.inRoomAndFullySynced, App.state.environment.builtInLoadStatus);
             Observe(OnMainAvatarChanged, session.localActorAvatar.sceneObjectID);
             Observe(_ => UpdateCameraRecordingMode(), session.camera.mode);
         }
@@ -353,11 +355,12 @@ namespace TessarySys.Client
             Respawn(flags, session.localActorAvatar.sceneObjectID.value);
         }
 
-        /// <summary>Whether the environment shown is the one the session names. The session counts as synced before
-        /// its environment has begun to load, while the one shown before still counts as loaded: a spawn then would
-        /// place the avatar by the wrong scene's spawn targets, and the same environment hash would keep it there.</summary>
+        /// <summary>Whether the environment shown is the one the session shows (a creator toolkit space its package).
+        /// The session counts as synced before its environment has begun to load, while the one shown before still
+        /// counts as loaded: a spawn then would place the avatar by the wrong scene's spawn targets, and the same
+        /// environment hash would keep it there.</summary>
         public static bool SessionEnvironmentShown() =>
-            EnvironmentManager.instance is not { } manager || manager.activeEnvironment == App.state.roomSession.sharedState.settings.environment.value;
+            EnvironmentManager.instance is not { } manager || manager.activeEnvironment == EnvironmentManager.SessionEnvironment(App.state.roomSession);
 
         // The view's respawn is done at once when the controller is ready, else it waits for it; the bookkeeping
         // is the same.

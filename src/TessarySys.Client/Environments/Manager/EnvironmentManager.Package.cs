@@ -25,7 +25,9 @@ namespace TessarySys.Client
 
             if (!string.IsNullOrEmpty(csharpAssemblyBundleURL))
             {
-                _currentKilnSDKCSAssemblyBundleHandle = AppContentLoader.LoadAssetBundle(csharpAssemblyBundleURL, KILN_PACKAGE_MAX_DOWNLOAD_SIZE, options, false);
+                // A package without compiled scripts has no assembly bundle: the services answer 404, as expected.
+                _currentKilnSDKCSAssemblyBundleHandle = AppContentLoader.LoadAssetBundle(csharpAssemblyBundleURL, KILN_PACKAGE_MAX_DOWNLOAD_SIZE,
+                    new AppContentLoader.Options { priority = LoaderPriority.Highest, mayBeMissing = true }, false);
                 ContentHandle<AssetBundleContent> assembly = _currentKilnSDKCSAssemblyBundleHandle;
                 yield return Commands.WaitUntil(_ => assembly.hasFinalized);
                 if (!assembly.loadSucceeded)

@@ -94,18 +94,20 @@ namespace TessarySys.Client
 
         private static AppState state => App.state;
 
-        /// <summary>A creator toolkit space always shows its package; otherwise the room's setting once its data has
-        /// arrived, and the local choice before.</summary>
+        /// <summary>The room's environment once its data has arrived, and the local choice before.</summary>
         private static VREnvironment currentEnvironment
         {
             get
             {
                 RoomSessionState session = state.roomSession;
-                if (session.room.isCreatorToolkitSpace.value)
-                    return VREnvironment.KilnPackage;
-                return session.initialDataLoadComplete.value ? session.sharedState.settings.environment.value : state.environment.type.value;
+                return session.initialDataLoadComplete.value || session.room.isCreatorToolkitSpace.value ? SessionEnvironment(session) : state.environment.type.value;
             }
         }
+
+        /// <summary>The environment a session shows: a creator toolkit space always its package (whatever its settings
+        /// name), any other space its setting.</summary>
+        public static VREnvironment SessionEnvironment(RoomSessionState session) =>
+            session.room.isCreatorToolkitSpace.value ? VREnvironment.KilnPackage : session.sharedState.settings.environment.value;
 
         private static string? kilnPackageBundleURL
         {
