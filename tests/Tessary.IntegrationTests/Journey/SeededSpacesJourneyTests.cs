@@ -180,6 +180,8 @@ namespace Tessary.IntegrationTests.Journey
             TestClient client = group[0];
             LogCapture log = client.Invoke(() =>
             {
+                // The test's own file host is on loopback: trusted on purpose, as outside content hosts are by default.
+                files.Trust();
                 PromiseScheduler.unhandledRejection += (e, promise) =>
                 {
                     lock (unhandled)
