@@ -266,23 +266,28 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
         }
 
         [Theory]
-        [InlineData("Gallery", "SessionImageView", 6, true, VREnvironment.Ochre)]
-        [InlineData("Garden", "SessionModelView", 5, false, VREnvironment.Viridian)]
-        public void A_newcomers_first_visit_to_a_seeded_space_finds_it_furnished(string name, string view, int count, bool framed, VREnvironment environment)
+        // the space, the view of its main kind, how many of them, whether they hang in frames, how many objects in all
+        [InlineData("Gallery", "SessionImageView", 6, true, 8, VREnvironment.Ochre)]
+        [InlineData("Garden", "SessionModelView", 5, false, 5, VREnvironment.Viridian)]
+        public void A_newcomers_first_visit_to_a_seeded_space_finds_it_furnished(string name, string view, int count, bool framed, int total, VREnvironment environment)
         {
             RequestLoad(_service.SeededSpaceID(name));
             _client.StepUntil(Settled);
             Assert.Equal(RoomPersistenceStatus.LoadComplete, Session.persistenceStatus.value);
             SceneState scene = Session.sharedState.scene;
-            Assert.Equal(count, scene.objects.Count);
+            Assert.Equal(total, scene.objects.Count);
+            int ofTheKind = 0;
             foreach (System.Collections.Generic.KeyValuePair<SceneObjectID, SceneObjectState> entry in scene.objects)
             {
-                Assert.Equal(view, entry.Value.viewPrefab.value);
                 Assert.True(entry.Value.serializeWithScene);
                 Assert.True(scene.transforms.ContainsKey(entry.Key));
                 Assert.Equal(16, scene.transforms[entry.Key].localPosition.syncRate);
+                if (entry.Value.viewPrefab.value != view)
+                    continue;
+                ofTheKind++;
                 Assert.Equal(framed, scene.galleryFrames.ContainsKey(entry.Key));
             }
+            Assert.Equal(count, ofTheKind);
             Assert.True(Session.sharedState.settings.enableAutosave.value);
             // The saved document stands in for the starting state, so it keeps the space's own environment.
             Assert.Equal(environment, Session.sharedState.settings.environment.value);
