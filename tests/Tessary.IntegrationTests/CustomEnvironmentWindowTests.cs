@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.IO.Compression;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
@@ -9,6 +10,8 @@ using Tessary.Desktop;
 using Tessary.IntegrationTests.Journey;
 using Tessary.IntegrationTests.Startup;
 using Tessary.LocalServices;
+using Tessary.Testing;
+using Tessary.Tests.Shared;
 using TessarySys.Client;
 using Xunit;
 
@@ -58,19 +61,15 @@ namespace Tessary.IntegrationTests
                 DefaultScene.Build();
                 SystemObjects.StartApplication();
 
-                void StepUntil(Func<bool> done, Func<string> seen)
-                {
-                    for (int i = 0; i < 20000 && !done(); i++)
+                void StepUntil(Func<bool> done, Func<string> seen, [CallerArgumentExpression(nameof(done))] string what = "") =>
+                    StepWait.Until(done, () =>
                     {
                         Thread.Sleep(1);
                         loop.Step(1f / 30f);
-                    }
-                    Assert.True(done(), seen());
-                }
+                    }, 20000, seen, description: what);
 
                 StepUntil(() => App.state.bootStatus.value == AppBootStatus.Complete, () => "the client boots");
-                (string _, string token) = LocalServicesFixture.NewGuest(services, "Custom Owner");
-                App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
+                GuestSignIn.BeginAsNewGuest(services, "Custom Owner");
                 StepUntil(() => App.state.isLoggedIn.value, () => "signed in");
                 var created = TessaryAPI.CreateRoom("Own garden", string.Empty, TessaryAPI.Room.ShareSetting.PRIVATE, null, false, false, null, null);
                 StepUntil(() => created.state != TessarySys.Platform.Promises.PromiseState.Pending, () => "the space is made");

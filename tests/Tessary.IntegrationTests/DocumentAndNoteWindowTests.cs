@@ -1,8 +1,10 @@
 using System;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
+using Tessary.Tests.Shared;
 using TessarySys.Client;
 using TessarySys.Client.UIModules.Document;
 using Xunit;
@@ -196,15 +198,12 @@ namespace Tessary.IntegrationTests
             return (screen.x, HEIGHT - screen.y);
         }
 
-        private static void StepUntil(EngineLoop loop, Func<bool> condition)
-        {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(30))
+        private static void StepUntil(EngineLoop loop, Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+            StepWait.Until(condition, () =>
             {
                 Thread.Sleep(2);
                 loop.Step(STEP);
-            }
-        }
+            }, TimeSpan.FromSeconds(30), description: what);
 
         private static void Steps(EngineLoop loop, int frames)
         {

@@ -7,6 +7,8 @@ using KilnEngine.Raylib;
 using Tessary.Desktop;
 using Tessary.IntegrationTests.Startup;
 using Tessary.LocalServices;
+using Tessary.Testing;
+using Tessary.Tests.Shared;
 using TessarySys.Client;
 using Xunit;
 
@@ -43,15 +45,13 @@ namespace Tessary.IntegrationTests
                 DefaultScene.Build();
                 SystemObjects.StartApplication();
 
-                void StepUntil(Func<bool> done, string what)
-                {
-                    for (int i = 0; i < 4000 && !done(); i++)
+                void StepUntil(Func<bool> done, string what) =>
+                    StepWait.Until(done, () =>
                     {
                         Thread.Sleep(2);
                         loop.Step(1f / 60f);
-                    }
-                    Assert.True(done(), what);
-                }
+                    }, 4000, () => "session " + App.state.roomSession.sessionStatus.value + ", environment " + EnvironmentManager.instance?.activeEnvironment
+                        + (App.state.environment.isEnvironmentLoaded.value ? " loaded" : " loading"), description: what);
 
                 Texture2D Shot(string name)
                 {
@@ -79,8 +79,7 @@ namespace Tessary.IntegrationTests
                 }
 
                 StepUntil(() => App.state.bootStatus.value == AppBootStatus.Complete, "the client boots");
-                (string _, string token) = LocalServicesFixture.NewGuest(services, "Window Visitor");
-                App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
+                GuestSignIn.BeginAsNewGuest(services, "Window Visitor");
                 StepUntil(() => App.state.isLoggedIn.value, "signed in");
                 App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null));
                 StepUntil(() => App.state.rooms.Values.Any(r => r.name.value == "Amphitheatre") && App.state.rooms.Values.Any(r => r.name.value == "Welcome Hall"), "the spaces are listed");

@@ -1,12 +1,15 @@
 using System;
 using System.IO;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
 using Tessary.Desktop;
 using Tessary.IntegrationTests.Startup;
 using Tessary.LocalServices;
+using Tessary.Testing;
+using Tessary.Tests.Shared;
 using TessarySys.Client;
 using TessarySys.Client.RoomSession.RoomThumbnailCapture;
 using Xunit;
@@ -37,19 +40,15 @@ namespace Tessary.IntegrationTests
                 DefaultScene.Build();
                 SystemObjects.StartApplication();
 
-                void StepUntil(Func<bool> done, Func<string> seen)
-                {
-                    for (int i = 0; i < 20000 && !done(); i++)
+                void StepUntil(Func<bool> done, Func<string> seen, [CallerArgumentExpression(nameof(done))] string what = "") =>
+                    StepWait.Until(done, () =>
                     {
                         Thread.Sleep(1);
                         loop.Step(1f / 30f);
-                    }
-                    Assert.True(done(), seen());
-                }
+                    }, 20000, seen, description: what);
 
                 StepUntil(() => App.state.bootStatus.value == AppBootStatus.Complete, () => "the client boots");
-                (string _, string token) = LocalServicesFixture.NewGuest(services, "Thumbnail Owner");
-                App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
+                GuestSignIn.BeginAsNewGuest(services, "Thumbnail Owner");
                 StepUntil(() => App.state.isLoggedIn.value, () => "signed in");
                 var created = TessaryAPI.CreateRoom("Pictured garden", string.Empty, TessaryAPI.Room.ShareSetting.PRIVATE, null, false, false, null, null);
                 StepUntil(() => created.state != TessarySys.Platform.Promises.PromiseState.Pending, () => "the space is made");

@@ -496,12 +496,7 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(HttpStatusCode.Unauthorized, (await Send(HttpMethod.Get, "/local/v1/files")).status);
         }
 
-        private async Task<(string user, string token)> Guest()
-        {
-            (HttpStatusCode _, string body) = await Post("/local/v1/guest", "{\"displayName\":\"Guest\"}");
-            using JsonDocument answer = JsonDocument.Parse(body);
-            return (answer.RootElement.GetProperty("userID").GetString()!, answer.RootElement.GetProperty("accessToken").GetString()!);
-        }
+        private Task<(string user, string token)> Guest() => GuestAccounts.CreateAsync(_http, _service.origin, "Guest");
 
         private Task<(HttpStatusCode status, string body)> Post(string path, string body) => Send(HttpMethod.Post, path, body: body);
 

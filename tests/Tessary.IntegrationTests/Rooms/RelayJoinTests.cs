@@ -30,9 +30,7 @@ namespace Tessary.IntegrationTests.Rooms
             TestClient a = group[0], b = group[1];
             group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
                 && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "both boot");
-            a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
-            b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
-            group.StepUntil(() => a.Invoke(() => App.state.isLoggedIn.value) && b.Invoke(() => App.state.isLoggedIn.value), FRAMES, "both sign in");
+            group.SignIn(new[] { tokenA, tokenB }, FRAMES);
 
             a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Relay meeting", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
                 false, null, VREnvironment.Cobalt, null, null, null)));

@@ -57,9 +57,9 @@ namespace Tessary.IntegrationTests.Rooms
             group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
                 && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
                 && c.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "all boot");
-            c.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenC, false, null)));
-            a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
-            b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
+            c.Invoke(() => GuestSignIn.Begin(tokenC));
+            a.Invoke(() => GuestSignIn.Begin(tokenA));
+            b.Invoke(() => GuestSignIn.Begin(tokenB));
             group.StepUntil(() => a.Invoke(() => App.state.isLoggedIn.value) && b.Invoke(() => App.state.isLoggedIn.value), FRAMES, "both sign in");
             a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Walk", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
                 false, null, VREnvironment.Cobalt, null, null, null)));
@@ -148,9 +148,7 @@ namespace Tessary.IntegrationTests.Rooms
             TestClient a = group[0], b = group[1];
             group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
                 && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "both boot");
-            a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
-            b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
-            group.StepUntil(() => a.Invoke(() => App.state.isLoggedIn.value) && b.Invoke(() => App.state.isLoggedIn.value), FRAMES, "both sign in");
+            group.SignIn(new[] { tokenA, tokenB }, FRAMES);
             a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Ferry", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
                 false, null, VREnvironment.Cobalt, null, null, null)));
             bool Joined(TestClient c) => c.Invoke(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using TessarySys.Platform.Promises;
 using Xunit;
 
@@ -155,15 +157,12 @@ namespace TessarySys.Client.Tests.UIKit
             return (view, cam);
         }
 
-        private void StepUntil(Func<bool> done, int maxFrames = 600)
-        {
-            for (int i = 0; i < maxFrames && !done(); i++)
+        private void StepUntil(Func<bool> done, int maxFrames = 600, [CallerArgumentExpression(nameof(done))] string what = "") =>
+            StepWait.Until(done, () =>
             {
                 System.Threading.Thread.Sleep(1);
                 _loop.Step(STEP);
-            }
-            Assert.True(done(), "condition not reached within " + maxFrames + " frames");
-        }
+            }, maxFrames, description: what);
 
         [Fact]
         public void TheStripShowsOnlyWhileFocusedOnAReadyVideoAndTakesInputOnlyWhileShown()
