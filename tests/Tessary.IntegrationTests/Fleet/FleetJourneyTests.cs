@@ -105,7 +105,7 @@ namespace Tessary.IntegrationTests.Fleet
                 },
             });
             TestClient a = group[0], b = group[1], c = group[2], d = group[3];
-            Until(group, () => group.clients.All(x => x.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots", FAILOVER_FRAMES);
+            group.StepUntilBooted(FAILOVER_FRAMES, LEAST_WAIT, PAUSE);
             var tokens = group.clients.ToDictionary(client => client, client => GuestAccounts.Create(_http, origins[client.name is "A" or "C" ? 0 : 1], "Fleet " + client.name).token);
             group.SignIn(group.clients.Select(client => tokens[client]).ToArray(), FAILOVER_FRAMES, LEAST_WAIT, PAUSE);
             a.Invoke(() => App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null)));

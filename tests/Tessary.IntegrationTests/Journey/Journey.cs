@@ -59,7 +59,7 @@ namespace Tessary.IntegrationTests.Journey
             });
             try
             {
-                Until(group, () => group.clients.All(c => c.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots");
+                group.StepUntilBooted(FRAMES, LEAST_WAIT, PAUSE);
                 return group;
             }
             catch

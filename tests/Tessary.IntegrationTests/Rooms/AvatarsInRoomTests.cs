@@ -64,8 +64,7 @@ namespace Tessary.IntegrationTests.Rooms
                 startApplication = true,
             });
             TestClient a = group[0], b = group[1];
-            group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "both boot");
+            group.StepUntilBooted(FRAMES);
             group.SignIn(new[] { tokenA, tokenB }, FRAMES);
 
 

@@ -39,8 +39,7 @@ namespace Tessary.IntegrationTests.Rooms
                 startApplication = true,
             });
             TestClient a = group[0], b = group[1];
-            Steps.Until(group, () => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, "both boot");
+            group.StepUntilBooted(Steps.FRAMES, Steps.LEAST_WAIT, Steps.PAUSE);
             Steps.SignIn(group, tokenA, tokenB);
             a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Spawn", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
                 false, null, VREnvironment.Cobalt, null, null, null)));

@@ -54,9 +54,7 @@ namespace Tessary.IntegrationTests.Rooms
                 startApplication = true,
             });
             TestClient a = group[0], b = group[1], c = group[2];
-            group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && c.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "all boot");
+            group.StepUntilBooted(FRAMES);
             c.Invoke(() => GuestSignIn.Begin(tokenC));
             a.Invoke(() => GuestSignIn.Begin(tokenA));
             b.Invoke(() => GuestSignIn.Begin(tokenB));
@@ -146,8 +144,7 @@ namespace Tessary.IntegrationTests.Rooms
                 startApplication = true,
             });
             TestClient a = group[0], b = group[1];
-            group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "both boot");
+            group.StepUntilBooted(FRAMES);
             group.SignIn(new[] { tokenA, tokenB }, FRAMES);
             a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Ferry", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
                 false, null, VREnvironment.Cobalt, null, null, null)));
