@@ -26,8 +26,6 @@ namespace Tessary.IntegrationTests
         private const int WIDTH = 480;
         private const int HEIGHT = 300;
 
-        private static void Stop(LocalServicesHost? services) => services?.StopAsync().GetAwaiter().GetResult();
-
         private static byte[] GardenModel()
         {
             string path = Path.Combine(AppContext.BaseDirectory, "Resources", "Environments", "environment_viridian.zip");
@@ -47,33 +45,14 @@ namespace Tessary.IntegrationTests
             Directory.CreateDirectory(data);
             using var files = new ContentFileServer();
             string modelURL = files.Add("garden.glb", GardenModel(), "model/gltf-binary");
-            LocalServicesHost? services = null;
-            try
+            using (var client = new DesktopWindowClient(data, WIDTH, HEIGHT, 1f / 30f, 20000, 1, settings => settings.trustedContentOrigins.Add(files.origin)))
             {
-                ClientSettings settings = ClientSettings.Resolve(null, data);
-                settings.trustedContentOrigins.Add(files.origin);
-                services = ClientServices.Prepare(settings, null, data)!;
-                var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
-                using var loop = new EngineLoop(window);
-                Application.persistentDataPath = data;
-                settings.Apply();
-                SystemObjects.Create();
-                DefaultScene.Build();
-                SystemObjects.StartApplication();
+                void StepUntil(Func<bool> done, Func<string> seen, [CallerArgumentExpression(nameof(done))] string what = "") => client.StepUntil(done, seen, what);
+                EngineLoop loop = client.loop;
+                RaylibBackend window = client.window;
 
-                void StepUntil(Func<bool> done, Func<string> seen, [CallerArgumentExpression(nameof(done))] string what = "") =>
-                    StepWait.Until(done, () =>
-                    {
-                        Thread.Sleep(1);
-                        loop.Step(1f / 30f);
-                    }, 20000, seen, description: what);
-
-                StepUntil(() => App.state.bootStatus.value == AppBootStatus.Complete, () => "the client boots");
-                GuestSignIn.BeginAsNewGuest(services, "Custom Owner");
-                StepUntil(() => App.state.isLoggedIn.value, () => "signed in");
-                var created = TessaryAPI.CreateRoom("Own garden", string.Empty, TessaryAPI.Room.ShareSetting.PRIVATE, null, false, false, null, null);
-                StepUntil(() => created.state != TessarySys.Platform.Promises.PromiseState.Pending, () => "the space is made");
-                App.ExecuteCommand(RoomCommands.JoinRoom(created.value.roomID!, new JoinContext { method = RoomJoinMethod.UserSelected }));
+                client.SignInAsNewGuest("Custom Owner");
+                client.JoinNewPrivateSpace("Own garden");
                 EnvironmentManager environments = EnvironmentManager.instance!;
                 StepUntil(() => App.state.roomSession.inRoomAndFullySynced.value && App.state.environment.isEnvironmentLoaded.value
                                 && environments.cameraScreenFade!.alpha == 0f,
@@ -100,10 +79,6 @@ namespace Tessary.IntegrationTests
                 Assert.True(differing > b.Length / 5, "the picture changes: " + differing + " of " + b.Length);
                 int distinct = g.Select(p => (p.r / 16, p.g / 16, p.b / 16)).Distinct().Count();
                 Assert.True(distinct > 20, "a drawn scene, not a flat fill: " + distinct + " colour groups");
-            }
-            finally
-            {
-                Stop(services);
             }
         }
     }
