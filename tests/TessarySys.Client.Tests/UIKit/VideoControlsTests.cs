@@ -1,8 +1,6 @@
 using System;
 using System.Collections.Generic;
-using System.Runtime.CompilerServices;
 using KilnEngine;
-using Tessary.Tests.Shared;
 using TessarySys.Platform.Promises;
 using Xunit;
 
@@ -157,12 +155,15 @@ namespace TessarySys.Client.Tests.UIKit
             return (view, cam);
         }
 
-        private void StepUntil(Func<bool> done, int maxFrames = 600, [CallerArgumentExpression(nameof(done))] string what = "") =>
-            StepWait.Until(done, () =>
+        private void StepUntil(Func<bool> done, int maxFrames = 600)
+        {
+            for (int i = 0; i < maxFrames && !done(); i++)
             {
                 System.Threading.Thread.Sleep(1);
                 _loop.Step(STEP);
-            }, maxFrames, description: what);
+            }
+            Assert.True(done(), "condition not reached within " + maxFrames + " frames");
+        }
 
         [Fact]
         public void TheStripShowsOnlyWhileFocusedOnAReadyVideoAndTakesInputOnlyWhileShown()

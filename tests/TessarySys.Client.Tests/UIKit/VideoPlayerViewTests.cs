@@ -1,11 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using System.Runtime.CompilerServices;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Video;
-using Tessary.Tests.Shared;
 using TessarySys.Platform.Promises;
 using Xunit;
 
@@ -125,12 +123,15 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Empty(direct); // none, as it already was
         }
 
-        private void StepUntil(Func<bool> done, int maxFrames = 900, float step = STEP, [CallerArgumentExpression(nameof(done))] string what = "") =>
-            StepWait.Until(done, () =>
+        private void StepUntil(Func<bool> done, int maxFrames = 900, float step = STEP)
+        {
+            for (int i = 0; i < maxFrames && !done(); i++)
             {
                 _loop.Step(step);
                 Thread.Sleep(1);
-            }, maxFrames, description: what);
+            }
+            Assert.True(done(), "condition not reached");
+        }
 
         [Fact]
         public void AtMostThreeViewsSetUpAtOnceAndTheFourthStartsWhenOneFinishes()
