@@ -1,12 +1,10 @@
 using System;
 using System.Buffers.Binary;
-using System.IO;
 using System.Net;
 using System.Net.Http;
 using System.Text;
 using System.Text.Json;
 using System.Threading.Tasks;
-using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace Tessary.LocalServices.Tests
