@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using TessarySys.Client;
 using TessarySys.Client.Avatars;
 using TessarySys.Sdk;
@@ -45,8 +46,7 @@ namespace Tessary.IntegrationTests
                 AvatarBodyView body = avatar.GetComponent<AvatarBodyView>()!;
                 AvatarControllerAnimatorView view = avatar.GetComponent<AvatarControllerAnimatorView>()!;
                 body.Setup(AvatarBodyModelLoader.BUILT_IN_MALE, null, LoaderPriority.Highest);
-                for (int i = 0; i < 600 && !body.isSetupComplete; i++)
-                    loop.Step(FRAME);
+                StepWait.Until(() => body.isSetupComplete, () => loop.Step(FRAME), 600, description: "the built-in body loads");
                 Assert.True(body.isSetupComplete && body.bodyObj != null, "the built-in body did not load");
                 AvatarBuiltInAnimations.ApplyTo(view, body.animationClips);
                 view.Setup(body.bodyObj!, TessaryAvatarDefaultAnimSetType.Masculine, null, false, false);

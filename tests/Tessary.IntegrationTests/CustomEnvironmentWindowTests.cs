@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.IO.Compression;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
@@ -9,6 +10,8 @@ using Tessary.Desktop;
 using Tessary.IntegrationTests.Journey;
 using Tessary.IntegrationTests.Startup;
 using Tessary.LocalServices;
+using Tessary.Testing;
+using Tessary.Tests.Shared;
 using TessarySys.Client;
 using Xunit;
 
@@ -22,8 +25,6 @@ namespace Tessary.IntegrationTests
     {
         private const int WIDTH = 480;
         private const int HEIGHT = 300;
-
-        private static void Stop(LocalServicesHost? services) => services?.StopAsync().GetAwaiter().GetResult();
 
         private static byte[] GardenModel()
         {
@@ -44,37 +45,14 @@ namespace Tessary.IntegrationTests
             Directory.CreateDirectory(data);
             using var files = new ContentFileServer();
             string modelURL = files.Add("garden.glb", GardenModel(), "model/gltf-binary");
-            LocalServicesHost? services = null;
-            try
+            using (var client = new DesktopWindowClient(data, WIDTH, HEIGHT, 1f / 30f, 20000, 1, settings => settings.trustedContentOrigins.Add(files.origin)))
             {
-                ClientSettings settings = ClientSettings.Resolve(null, data);
-                settings.trustedContentOrigins.Add(files.origin);
-                services = ClientServices.Prepare(settings, null, data)!;
-                var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
-                using var loop = new EngineLoop(window);
-                Application.persistentDataPath = data;
-                settings.Apply();
-                SystemObjects.Create();
-                DefaultScene.Build();
-                SystemObjects.StartApplication();
+                void StepUntil(Func<bool> done, Func<string> seen, [CallerArgumentExpression(nameof(done))] string what = "") => client.StepUntil(done, seen, what);
+                EngineLoop loop = client.loop;
+                RaylibBackend window = client.window;
 
-                void StepUntil(Func<bool> done, Func<string> seen)
-                {
-                    for (int i = 0; i < 20000 && !done(); i++)
-                    {
-                        Thread.Sleep(1);
-                        loop.Step(1f / 30f);
-                    }
-                    Assert.True(done(), seen());
-                }
-
-                StepUntil(() => App.state.bootStatus.value == AppBootStatus.Complete, () => "the client boots");
-                (string _, string token) = LocalServicesFixture.NewGuest(services, "Custom Owner");
-                App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
-                StepUntil(() => App.state.isLoggedIn.value, () => "signed in");
-                var created = TessaryAPI.CreateRoom("Own garden", string.Empty, TessaryAPI.Room.ShareSetting.PRIVATE, null, false, false, null, null);
-                StepUntil(() => created.state != TessarySys.Platform.Promises.PromiseState.Pending, () => "the space is made");
-                App.ExecuteCommand(RoomCommands.JoinRoom(created.value.roomID!, new JoinContext { method = RoomJoinMethod.UserSelected }));
+                client.SignInAsNewGuest("Custom Owner");
+                client.JoinNewPrivateSpace("Own garden");
                 EnvironmentManager environments = EnvironmentManager.instance!;
                 StepUntil(() => App.state.roomSession.inRoomAndFullySynced.value && App.state.environment.isEnvironmentLoaded.value
                                 && environments.cameraScreenFade!.alpha == 0f,
@@ -101,10 +79,6 @@ namespace Tessary.IntegrationTests
                 Assert.True(differing > b.Length / 5, "the picture changes: " + differing + " of " + b.Length);
                 int distinct = g.Select(p => (p.r / 16, p.g / 16, p.b / 16)).Distinct().Count();
                 Assert.True(distinct > 20, "a drawn scene, not a flat fill: " + distinct + " colour groups");
-            }
-            finally
-            {
-                Stop(services);
             }
         }
     }

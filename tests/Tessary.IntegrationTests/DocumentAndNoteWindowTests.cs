@@ -1,8 +1,10 @@
 using System;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
+using Tessary.Tests.Shared;
 using TessarySys.Client;
 using TessarySys.Client.UIModules.Document;
 using Xunit;
@@ -60,25 +62,7 @@ namespace Tessary.IntegrationTests
             var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
             var script = new ScriptedInputBackend(window);
             using var loop = new EngineLoop(script);
-            RenderSettings.skyColor = new Color(0.1f, 0.12f, 0.16f, 1f);
-            new GameObject("App").AddComponent<App>();
-            new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
-            new GameObject("Pool").AddComponent<AppPrefabPool>();
-            new GameObject("Events").AddComponent<UIEventSystem>();
-            Camera cam = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
-            cam.transform.position = new Vector3(0f, 0f, -1.6f);
-            var sun = new GameObject("sun").AddComponent<Light>();
-            sun.type = LightType.Directional;
-            sun.intensity = 1f;
-            App.ExecuteAction(new ChangeAction(s =>
-            {
-                s.roomSession.localActorNumber.value = 1;
-                s.roomSession.roomID.value = "document-room";
-                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
-                s.roomSession.sessionDataSynced.value = true;
-                s.platform.value = Platform.Standalone;
-            }), new SetBuiltInEnvironmentLoadStatusAction(EnvironmentLoadStatus.Complete));
-            new GameObject("Room scene").AddComponent<SceneViewManager>();
+            Camera cam = JoinedRoom("document-room", new Vector3(0f, 0f, -1.6f), null, null);
 
             var document = new CreateDocumentAction(new SceneObjectID(101), new Vector3(-0.3f, 0.1f, 0f), Quaternion.identity, Vector3.one * 0.8f, Pages(), 0, RoomFilePermission.None);
             Color32 noteColor = StickyNoteConfig.GetColor(1);
@@ -86,7 +70,7 @@ namespace Tessary.IntegrationTests
                 new SceneObjectID(102));
             App.ExecuteAction(document, note);
             DocumentView view = SceneViewManager.TryGetView(document.createdObjectID, out GameObject? d) ? d!.GetComponent<DocumentView>()! : throw new InvalidOperationException("no document view");
-            StepUntil(loop, () => view.viewStatus == ViewStatus.Ready);
+            StepUntil(loop, () => view.viewStatus == ViewStatus.Ready, () => view.viewStatus.ToString());
             Assert.Equal(ViewStatus.Ready, view.viewStatus);
             Steps(loop, 40); // the panel takes the page's shape and fades in
             Transform panel = view.imageView.panel.transform;
@@ -120,27 +104,7 @@ namespace Tessary.IntegrationTests
             var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
             var script = new ScriptedInputBackend(window);
             using var loop = new EngineLoop(script);
-            RenderSettings.skyColor = new Color(0.1f, 0.12f, 0.16f, 1f);
-            new GameObject("App").AddComponent<App>();
-            new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
-            new GameObject("Pool").AddComponent<AppPrefabPool>();
-            new GameObject("Events").AddComponent<UIEventSystem>();
-            Camera cam = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
-            cam.transform.position = new Vector3(0f, 0.9f, -2.4f);
-            cam.transform.rotation = Quaternion.Euler(12f, 0f, 0f);
-            var sun = new GameObject("sun").AddComponent<Light>();
-            sun.type = LightType.Directional;
-            sun.intensity = 1f;
-            sun.transform.rotation = Quaternion.Euler(50f, 30f, 0f);
-            App.ExecuteAction(new ChangeAction(s =>
-            {
-                s.roomSession.localActorNumber.value = 1;
-                s.roomSession.roomID.value = "pedestal-room";
-                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
-                s.roomSession.sessionDataSynced.value = true;
-                s.platform.value = Platform.Standalone;
-            }), new SetBuiltInEnvironmentLoadStatusAction(EnvironmentLoadStatus.Complete));
-            new GameObject("Room scene").AddComponent<SceneViewManager>();
+            Camera cam = JoinedRoom("pedestal-room", new Vector3(0f, 0.9f, -2.4f), Quaternion.Euler(12f, 0f, 0f), Quaternion.Euler(50f, 30f, 0f));
 
             // A red box as the model, among the built-in resources.
             string name = "pedestal-model-" + Guid.NewGuid().ToString("N");
@@ -155,7 +119,7 @@ namespace Tessary.IntegrationTests
             GameObject viewObject = SceneViewManager.TryGetView(model.createdObjectID, out GameObject? m) ? m! : throw new InvalidOperationException("no model view");
             GalleryPedestalMediator pedestal = viewObject.GetComponent<GalleryPedestalMediator>()!;
             ModelView modelView = viewObject.GetComponent<ModelView>()!;
-            StepUntil(loop, () => pedestal.pedestalView != null);
+            StepUntil(loop, () => pedestal.pedestalView != null, () => "the model is " + modelView.viewStatus);
             template.SetActive(false);
             Assert.True(pedestal.pedestalView != null, "the pedestal rises once the model is ready; the model is " + modelView.viewStatus);
             Steps(loop, 90); // it rises
@@ -172,6 +136,36 @@ namespace Tessary.IntegrationTests
             Assert.Null(pedestal.pedestalView);
             WindowScene.Screenshot(loop, window, display, "2-no-pedestal");
             _output.WriteLine("screenshots in " + display.folder);
+        }
+
+        /// <summary>The app with its loaders, pool and pointer events, a camera and a sun, joined and synced in
+        /// <paramref name="room"/> with its environment loaded; the camera.</summary>
+        private static Camera JoinedRoom(string room, Vector3 cameraAt, Quaternion? cameraTurn, Quaternion? sunTurn)
+        {
+            RenderSettings.skyColor = new Color(0.1f, 0.12f, 0.16f, 1f);
+            new GameObject("App").AddComponent<App>();
+            new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
+            new GameObject("Pool").AddComponent<AppPrefabPool>();
+            new GameObject("Events").AddComponent<UIEventSystem>();
+            Camera cam = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+            cam.transform.position = cameraAt;
+            if (cameraTurn is Quaternion turn)
+                cam.transform.rotation = turn;
+            var sun = new GameObject("sun").AddComponent<Light>();
+            sun.type = LightType.Directional;
+            sun.intensity = 1f;
+            if (sunTurn is Quaternion sunRotation)
+                sun.transform.rotation = sunRotation;
+            App.ExecuteAction(new ChangeAction(s =>
+            {
+                s.roomSession.localActorNumber.value = 1;
+                s.roomSession.roomID.value = room;
+                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+                s.roomSession.sessionDataSynced.value = true;
+                s.platform.value = Platform.Standalone;
+            }), new SetBuiltInEnvironmentLoadStatusAction(EnvironmentLoadStatus.Complete));
+            new GameObject("Room scene").AddComponent<SceneViewManager>();
+            return cam;
         }
 
         private static bool Near(Color p, Color32 c) => Math.Abs(p.r - c.r / 255f) + Math.Abs(p.g - c.g / 255f) + Math.Abs(p.b - c.b / 255f) < 0.35f;
@@ -196,15 +190,13 @@ namespace Tessary.IntegrationTests
             return (screen.x, HEIGHT - screen.y);
         }
 
-        private static void StepUntil(EngineLoop loop, Func<bool> condition)
-        {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(30))
+        private static void StepUntil(EngineLoop loop, Func<bool> condition, Func<string>? seen = null,
+            [CallerArgumentExpression(nameof(condition))] string what = "") =>
+            StepWait.Until(condition, () =>
             {
                 Thread.Sleep(2);
                 loop.Step(STEP);
-            }
-        }
+            }, TimeSpan.FromSeconds(30), seen, what);
 
         private static void Steps(EngineLoop loop, int frames)
         {

@@ -7,6 +7,8 @@ using KilnEngine.Raylib;
 using Tessary.Desktop;
 using Tessary.IntegrationTests.Startup;
 using Tessary.LocalServices;
+using Tessary.Testing;
+using Tessary.Tests.Shared;
 using TessarySys.Client;
 using Xunit;
 
@@ -20,8 +22,6 @@ namespace Tessary.IntegrationTests
         private const int WIDTH = 480;
         private const int HEIGHT = 300;
 
-        private static void Stop(LocalServicesHost? services) => services?.StopAsync().GetAwaiter().GetResult();
-
         [Fact]
         public void TwoSeededSpacesShowTwoDifferentScenes()
         {
@@ -30,28 +30,15 @@ namespace Tessary.IntegrationTests
             string folder = Path.Combine(Path.GetTempPath(), "tessary-environments-" + Guid.NewGuid().ToString("N"));
             string data = Path.Combine(folder, "data");
             Directory.CreateDirectory(data);
-            LocalServicesHost? services = null;
             try
             {
-                ClientSettings settings = ClientSettings.Resolve(null, data);
-                services = ClientServices.Prepare(settings, null, data)!;
-                var window = new RaylibBackend(new WindowSettings { width = WIDTH, height = HEIGHT, resizable = false, vsync = false, targetFrameRate = 0 });
-                using var loop = new EngineLoop(window);
-                Application.persistentDataPath = data;
-                settings.Apply();
-                SystemObjects.Create();
-                DefaultScene.Build();
-                SystemObjects.StartApplication();
+                using var client = new DesktopWindowClient(data, WIDTH, HEIGHT, 1f / 60f, 4000, 2);
+                EngineLoop loop = client.loop;
+                RaylibBackend window = client.window;
 
-                void StepUntil(Func<bool> done, string what)
-                {
-                    for (int i = 0; i < 4000 && !done(); i++)
-                    {
-                        Thread.Sleep(2);
-                        loop.Step(1f / 60f);
-                    }
-                    Assert.True(done(), what);
-                }
+                void StepUntil(Func<bool> done, string what) =>
+                    client.StepUntil(done, () => "session " + App.state.roomSession.sessionStatus.value + ", environment " + EnvironmentManager.instance?.activeEnvironment
+                        + (App.state.environment.isEnvironmentLoaded.value ? " loaded" : " loading"), what);
 
                 Texture2D Shot(string name)
                 {
@@ -78,10 +65,7 @@ namespace Tessary.IntegrationTests
                         && EnvironmentManager.instance.cameraScreenFade!.alpha == 0f, space + " is joined and its environment shown");
                 }
 
-                StepUntil(() => App.state.bootStatus.value == AppBootStatus.Complete, "the client boots");
-                (string _, string token) = LocalServicesFixture.NewGuest(services, "Window Visitor");
-                App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
-                StepUntil(() => App.state.isLoggedIn.value, "signed in");
+                client.SignInAsNewGuest("Window Visitor");
                 App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null));
                 StepUntil(() => App.state.rooms.Values.Any(r => r.name.value == "Amphitheatre") && App.state.rooms.Values.Any(r => r.name.value == "Welcome Hall"), "the spaces are listed");
 
@@ -106,7 +90,6 @@ namespace Tessary.IntegrationTests
             }
             finally
             {
-                Stop(services);
                 try
                 {
                     Directory.Delete(folder, true);

@@ -54,20 +54,20 @@ namespace Tessary.IntegrationTests
                 Vector3 at = camera.WorldToScreenPoint(cube.transform.position);
                 var from = new Vector2(at.x, HEIGHT - at.y);
                 script.Wait(3);
-                Texture2D before = Shot(loop, script, window, Path.Combine(folder, "1-before.png"));
-                AssertColor(s_orange, Pixel(before, from.x, from.y), "the cube under the pointer");
+                Texture2D before = WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "1-before.png"));
+                WindowScene.AssertColor(s_orange, Pixel(before, from.x, from.y), "the cube under the pointer");
 
                 var to = from + new Vector2(300f, -80f);
                 script.Drag(from, to, 30);
                 script.Wait(5);
-                Texture2D after = Shot(loop, script, window, Path.Combine(folder, "2-dragged.png"));
+                Texture2D after = WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "2-dragged.png"));
                 Assert.Equal(1, started);
                 Assert.Equal(1, ended);
                 Assert.Equal(TessaryManipulationHandler.State.Start, handler.CurrentState);
                 Vector3 now = camera.WorldToScreenPoint(cube.transform.position);
                 Assert.True(Math.Abs(now.x - to.x) < 4f && Math.Abs(HEIGHT - now.y - to.y) < 4f, "the cube stands under the pointer: " + now);
-                AssertColor(s_orange, Pixel(after, to.x, to.y), "the cube where the pointer let go");
-                AssertColor(s_sky, Pixel(after, from.x, from.y), "the sky where the cube was");
+                WindowScene.AssertColor(s_orange, Pixel(after, to.x, to.y), "the cube where the pointer let go");
+                WindowScene.AssertColor(s_sky, Pixel(after, from.x, from.y), "the sky where the cube was");
                 _output.WriteLine("screenshots in " + folder);
             }
             finally
@@ -77,23 +77,7 @@ namespace Tessary.IntegrationTests
             }
         }
 
-        private static Texture2D Shot(EngineLoop loop, ScriptedInputBackend script, RaylibBackend window, string path)
-        {
-            while (!script.idle)
-                loop.Step(1f / 60f);
-            loop.Step(1f / 60f);
-            window.RequestScreenshot(path);
-            loop.Step(1f / 60f);
-            var image = new Texture2D(1, 1);
-            Assert.True(image.LoadImage(File.ReadAllBytes(path)));
-            return image;
-        }
-
         /// <summary>The pixel at a window point (y down); the image's rows count up from the bottom.</summary>
         private static Color Pixel(Texture2D image, float x, float y) => image.GetPixel((int)x, HEIGHT - 1 - (int)y);
-
-        private static void AssertColor(Color expected, Color seen, string what) =>
-            Assert.True(Math.Abs(expected.r - seen.r) < 0.03f && Math.Abs(expected.g - seen.g) < 0.03f && Math.Abs(expected.b - seen.b) < 0.03f,
-                what + ": expected " + expected + ", drew " + seen);
     }
 }

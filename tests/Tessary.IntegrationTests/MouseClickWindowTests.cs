@@ -2,6 +2,7 @@ using System;
 using System.Runtime.InteropServices;
 using KilnEngine;
 using KilnEngine.Raylib;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace Tessary.IntegrationTests
@@ -48,15 +49,11 @@ namespace Tessary.IntegrationTests
         [DllImport("libXtst.so.6")]
         private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
 
+        // At least one frame first: the fake input arrives with the next frame's events.
         private static int StepUntil(EngineLoop loop, Func<bool> condition, string what, Func<string> seen)
         {
-            for (int frame = 0; frame < FRAMES; frame++)
-            {
-                loop.Step(1f / 60f);
-                if (condition())
-                    return frame;
-            }
-            throw new Xunit.Sdk.XunitException("Within " + FRAMES + " frames: " + what + "; seen: " + seen());
+            loop.Step(1f / 60f);
+            return StepWait.Until(condition, () => loop.Step(1f / 60f), FRAMES - 1, seen, description: what);
         }
 
         [LinuxFact]

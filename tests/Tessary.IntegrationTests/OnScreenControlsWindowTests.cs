@@ -45,10 +45,10 @@ namespace Tessary.IntegrationTests
                 GameObject panel = OnScreenControlsTemplate.Build();
                 InputManager.onPlayerMove += move;
                 script.Wait(3);
-                Texture2D idle = Shot(loop, script, window, Path.Combine(folder, "1-idle.png"));
+                Texture2D idle = WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "1-idle.png"));
                 // The jump button on the right, drawn translucent over the sky; above it, the sky.
                 AssertBrighter(Pixel(idle, 640f, 210f), "the jump button");
-                AssertColor(s_sky, Pixel(idle, 600f, 60f), "the sky above the controls");
+                WindowScene.AssertColor(s_sky, Pixel(idle, 600f, 60f), "the sky above the controls");
 
                 var press = new Vector2(150f, 300f);
                 script.MoveTo(press.x, press.y);
@@ -56,7 +56,7 @@ namespace Tessary.IntegrationTests
                 for (int i = 1; i <= 10; i++)
                     script.MoveTo(press.x + 20f * i, press.y);
                 script.Wait(40);
-                Texture2D held = Shot(loop, script, window, Path.Combine(folder, "2-held.png"));
+                Texture2D held = WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "2-held.png"));
                 Assert.Contains("Performed (0.84, 0.00) joystick", moves);
                 Color tip = Pixel(held, press.x + 200f, press.y), baseDisc = Pixel(held, press.x, press.y);
                 AssertBrighter(tip, "the tip under the pointer");
@@ -65,9 +65,9 @@ namespace Tessary.IntegrationTests
 
                 script.Release();
                 script.Wait(60);
-                Texture2D after = Shot(loop, script, window, Path.Combine(folder, "3-released.png"));
+                Texture2D after = WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "3-released.png"));
                 Assert.Equal("Canceled (0.00, 0.00)", moves[^1]);
-                AssertColor(s_sky, Pixel(after, press.x + 200f, press.y), "the sky where the tip was");
+                WindowScene.AssertColor(s_sky, Pixel(after, press.x + 200f, press.y), "the sky where the tip was");
                 // Base and tip are back at rest, as drawn before the press.
                 foreach ((float x, float y) in new[] { (200f, 250f), (100f, 150f), (300f, 350f), (20f, 300f) })
                     Assert.Equal(Pixel(idle, x, y), Pixel(after, x, y));
@@ -82,26 +82,10 @@ namespace Tessary.IntegrationTests
             }
         }
 
-        private static Texture2D Shot(EngineLoop loop, ScriptedInputBackend script, RaylibBackend window, string path)
-        {
-            while (!script.idle)
-                loop.Step(1f / 60f);
-            loop.Step(1f / 60f);
-            window.RequestScreenshot(path);
-            loop.Step(1f / 60f);
-            var image = new Texture2D(1, 1);
-            Assert.True(image.LoadImage(File.ReadAllBytes(path)));
-            return image;
-        }
-
         /// <summary>The pixel at a window point (y down); the image's rows count up from the bottom.</summary>
         private static Color Pixel(Texture2D image, float x, float y) => image.GetPixel((int)x, HEIGHT - 1 - (int)y);
 
         private static void AssertBrighter(Color seen, string what) =>
             Assert.True(seen.r > s_sky.r + 0.1f && seen.g > s_sky.g + 0.1f, what + ": expected a light control over the sky, drew " + seen);
-
-        private static void AssertColor(Color expected, Color seen, string what) =>
-            Assert.True(Math.Abs(expected.r - seen.r) < 0.03f && Math.Abs(expected.g - seen.g) < 0.03f && Math.Abs(expected.b - seen.b) < 0.03f,
-                what + ": expected " + expected + ", drew " + seen);
     }
 }

@@ -4,6 +4,7 @@ using System.Text;
 using System.Threading;
 using KilnEngine;
 using Tessary.IntegrationTests.Journey;
+using Tessary.Tests.Shared;
 using TessarySys.Client;
 using Xunit;
 
@@ -81,11 +82,11 @@ namespace Tessary.IntegrationTests
                 cam.transform.position = new Vector3(0f, 0f, -5f);
 
                 ContentHandle<ModelContent> handle = AppContentLoader.LoadModel(url);
-                for (int i = 0; i < 3000 && !handle.hasFinalized; i++)
+                StepWait.Until(() => handle.hasFinalized, () =>
                 {
                     Thread.Sleep(2);
                     loop.Step(1f / 60f);
-                }
+                }, 3000, description: "the point cloud loads");
                 Assert.True(handle.loadSucceeded, "the point cloud did not load: " + handle.loadPromise.exception);
                 GameObject cloud = handle.content.Instantiate()!;
                 // Turned so that the cloud's own quad plane (its XY) is edge-on to the camera: only quads turned to

@@ -63,12 +63,15 @@ namespace Tessary.IntegrationTests
         }
 
         [Fact]
-        public void AConditionThatNeverHoldsFailsWithItsDescription()
+        public void AConditionThatNeverHoldsFailsWithItsDescriptionAndWhatWasSeenLast()
         {
             using ClientGroup group = ClientGroup.Start(1, new TestClientOptions { buildDefaultScene = false });
             var e = Assert.Throws<ClientConditionException>(() => group.StepUntil(() => false, 3, "the sky falls"));
             Assert.Contains("the sky falls", e.Message);
             Assert.Equal(3, group.frame);
+            // What the caller reports is read when the wait gives up, after its last frame.
+            e = Assert.Throws<ClientConditionException>(() => group.StepUntil(() => false, 2, "the sky falls", () => "frame " + group[0].Invoke(() => Time.frameCount)));
+            Assert.Equal("Not true after 2 frames: the sky falls. Seen: frame 5", e.Message);
         }
 
         [Fact]

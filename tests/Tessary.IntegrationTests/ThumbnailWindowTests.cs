@@ -1,12 +1,15 @@
 using System;
 using System.IO;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Raylib;
 using Tessary.Desktop;
 using Tessary.IntegrationTests.Startup;
 using Tessary.LocalServices;
+using Tessary.Testing;
+using Tessary.Tests.Shared;
 using TessarySys.Client;
 using TessarySys.Client.RoomSession.RoomThumbnailCapture;
 using Xunit;
@@ -24,37 +27,12 @@ namespace Tessary.IntegrationTests
             using WindowDisplay display = WindowDisplay.Enter("thumbnails");
             string data = Path.Combine(display.folder, "data");
             Directory.CreateDirectory(data);
-            LocalServicesHost? services = null;
-            try
+            using (var client = new DesktopWindowClient(data, 320, 200, 1f / 30f, 20000, 1))
             {
-                ClientSettings settings = ClientSettings.Resolve(null, data);
-                services = ClientServices.Prepare(settings, null, data)!;
-                var window = new RaylibBackend(new WindowSettings { width = 320, height = 200, resizable = false, vsync = false, targetFrameRate = 0 });
-                using var loop = new EngineLoop(window);
-                Application.persistentDataPath = data;
-                settings.Apply();
-                SystemObjects.Create();
-                DefaultScene.Build();
-                SystemObjects.StartApplication();
+                void StepUntil(Func<bool> done, Func<string> seen, [CallerArgumentExpression(nameof(done))] string what = "") => client.StepUntil(done, seen, what);
 
-                void StepUntil(Func<bool> done, Func<string> seen)
-                {
-                    for (int i = 0; i < 20000 && !done(); i++)
-                    {
-                        Thread.Sleep(1);
-                        loop.Step(1f / 30f);
-                    }
-                    Assert.True(done(), seen());
-                }
-
-                StepUntil(() => App.state.bootStatus.value == AppBootStatus.Complete, () => "the client boots");
-                (string _, string token) = LocalServicesFixture.NewGuest(services, "Thumbnail Owner");
-                App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
-                StepUntil(() => App.state.isLoggedIn.value, () => "signed in");
-                var created = TessaryAPI.CreateRoom("Pictured garden", string.Empty, TessaryAPI.Room.ShareSetting.PRIVATE, null, false, false, null, null);
-                StepUntil(() => created.state != TessarySys.Platform.Promises.PromiseState.Pending, () => "the space is made");
-                string space = created.value.roomID!;
-                App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected }));
+                client.SignInAsNewGuest("Thumbnail Owner");
+                string space = client.JoinNewPrivateSpace("Pictured garden");
                 StepUntil(() => App.state.roomSession.inRoomAndFullySynced.value && App.state.environment.isEnvironmentLoaded.value,
                     () => "joined: " + App.state.roomSession.sessionStatus.value);
                 App.ExecuteAction(new SetSessionEnvironmentAction(VREnvironment.Viridian, null, false));
@@ -81,13 +59,7 @@ namespace Tessary.IntegrationTests
                 byte[] cubemap = File.ReadAllBytes(Directory.GetFiles(data, "cubemap", SearchOption.AllDirectories).Single(p => p.Contains(space, StringComparison.Ordinal)));
                 KeepCopy(cubemap, "cubemap");
             }
-            finally
-            {
-                Stop(services);
-            }
         }
-
-        private static void Stop(LocalServicesHost? services) => services?.StopAsync().GetAwaiter().GetResult();
 
         private static void KeepCopy(byte[] jpeg, string name)
         {

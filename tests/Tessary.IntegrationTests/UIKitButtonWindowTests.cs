@@ -62,16 +62,16 @@ namespace Tessary.IntegrationTests
                 float cy = HEIGHT - centre.y, ex = edge.x, ix = inside.x;
 
                 script.MoveTo(20f, 20f);
-                Texture2D idle = Shot(loop, script, window, Path.Combine(folder, "1-idle.png"));
-                AssertColor(s_backplate, Pixel(idle, ix, cy), "the plate");
-                AssertColor(s_sky, Pixel(idle, ex, cy), "the sky beside the plate");
+                Texture2D idle = WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "1-idle.png"));
+                WindowScene.AssertColor(s_backplate, Pixel(idle, ix, cy), "the plate");
+                WindowScene.AssertColor(s_sky, Pixel(idle, ex, cy), "the sky beside the plate");
 
                 script.MoveTo(ix, cy);
                 script.Wait(40);
-                Texture2D hovered = Shot(loop, script, window, Path.Combine(folder, "2-hovered.png"));
+                Texture2D hovered = WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "2-hovered.png"));
                 Assert.True(button.isFocused);
                 Assert.Same(button.GetComponentInChildren<UIImage>()!.gameObject, pointer.result?.currentPointerTarget);
-                AssertColor(s_backplate, Pixel(hovered, ex, cy), "the grown plate");
+                WindowScene.AssertColor(s_backplate, Pixel(hovered, ex, cy), "the grown plate");
 
                 // The click sound lives a few frames: catch it while it plays.
                 TessarySound? clickSound = null;
@@ -83,26 +83,26 @@ namespace Tessary.IntegrationTests
                 };
                 script.Press();
                 script.Wait(30);
-                Texture2D pressed = Shot(loop, script, window, Path.Combine(folder, "3-pressed.png"));
+                Texture2D pressed = WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "3-pressed.png"));
                 Assert.True(button.isPressed);
                 Assert.Equal(1f, look.shownPressDistance);
-                AssertColor(s_fill, Pixel(pressed, ix, cy), "the press fill");
+                WindowScene.AssertColor(s_fill, Pixel(pressed, ix, cy), "the press fill");
                 Assert.NotNull(clickSound);
                 Assert.Same(UIKitSounds.uiGroup, clickSound!.audioSource!.outputAudioMixerGroup);
 
                 script.Release();
                 script.Wait(30);
-                Shot(loop, script, window, Path.Combine(folder, "4-released.png"));
+                WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "4-released.png"));
                 Assert.Equal(1, clicks);
                 Assert.False(button.isPressed);
 
                 // A press that drifts off the button before release is no click.
                 script.Drag(new Vector2(ix, cy), new Vector2(ix, cy + 120f), 8);
                 script.Wait(30);
-                Texture2D away = Shot(loop, script, window, Path.Combine(folder, "5-dragged-away.png"));
+                Texture2D away = WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "5-dragged-away.png"));
                 Assert.Equal(1, clicks);
                 Assert.False(button.isFocused);
-                AssertColor(s_sky, Pixel(away, ex, cy), "the plate back to its size");
+                WindowScene.AssertColor(s_sky, Pixel(away, ex, cy), "the plate back to its size");
                 _output.WriteLine("screenshots in " + folder);
             }
             finally
@@ -152,23 +152,7 @@ namespace Tessary.IntegrationTests
             return (button, look);
         }
 
-        private static Texture2D Shot(EngineLoop loop, ScriptedInputBackend script, RaylibBackend window, string path)
-        {
-            while (!script.idle)
-                loop.Step(1f / 60f);
-            loop.Step(1f / 60f);
-            window.RequestScreenshot(path);
-            loop.Step(1f / 60f);
-            var image = new Texture2D(1, 1);
-            Assert.True(image.LoadImage(File.ReadAllBytes(path)));
-            return image;
-        }
-
         /// <summary>The pixel at a window point (y down); the image's rows count up from the bottom.</summary>
         private static Color Pixel(Texture2D image, float x, float y) => image.GetPixel((int)x, HEIGHT - 1 - (int)y);
-
-        private static void AssertColor(Color expected, Color seen, string what) =>
-            Assert.True(Math.Abs(expected.r - seen.r) < 0.03f && Math.Abs(expected.g - seen.g) < 0.03f && Math.Abs(expected.b - seen.b) < 0.03f,
-                what + ": expected " + expected + ", drew " + seen);
     }
 }

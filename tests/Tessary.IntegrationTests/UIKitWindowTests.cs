@@ -63,7 +63,7 @@ namespace Tessary.IntegrationTests
                 script.Wait(2);
                 script.Drag(from, from + new Vector2(0f, -140f), 12);
                 script.Wait(60); // the toast has faded in
-                Texture2D shot = Shot(loop, script, window, Path.Combine(folder, "1-toast-dialog-list.png"));
+                Texture2D shot = WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "1-toast-dialog-list.png"));
                 Assert.True(list.scrollPosition > 0.3f, "the list scrolled to " + list.scrollPosition);
                 Assert.False(list[0].activeSelf, "the first item left the window");
                 Assert.Equal(PromiseState.Pending, answer.state);
@@ -73,7 +73,7 @@ namespace Tessary.IntegrationTests
 
                 // The toast's panel, centred below the top edge, over the 3D view.
                 Color panel = new Color(0.05f, 0.06f, 0.08f, 0.88f);
-                AssertColor(Blend(panel, s_sky), Pixel(shot, WIDTH / 2f - ToastContainerView.PANEL_WIDTH / 2f + 6f, ToastContainerView.TOP_MARGIN + 6f), "the toast's panel");
+                WindowScene.AssertColor(Blend(panel, s_sky), Pixel(shot, WIDTH / 2f - ToastContainerView.PANEL_WIDTH / 2f + 6f, ToastContainerView.TOP_MARGIN + 6f), "the toast's panel");
                 // The dialog's panel around the middle of the view, and its highlighted option.
                 var corners = new Vector3[4];
                 dialog!.GetComponentInChildren<Canvas>()!.rectTransform.GetWorldCorners(corners);
@@ -84,21 +84,21 @@ namespace Tessary.IntegrationTests
                     left = Math.Min(left, p.x);
                     top = Math.Max(top, p.y);
                 }
-                AssertColor(Blend(UIKitTemplates.panelColor, s_sky), Pixel(shot, left + 8f, HEIGHT - top + 8f), "the dialog's panel");
+                WindowScene.AssertColor(Blend(UIKitTemplates.panelColor, s_sky), Pixel(shot, left + 8f, HEIGHT - top + 8f), "the dialog's panel");
                 Vector3 continueAt = camera.WorldToScreenPoint(Centre(dialog.optionButtons[1]));
-                AssertColor(UIKitTemplates.highlightedButtonColor, Pixel(shot, continueAt.x - 30f, HEIGHT - continueAt.y + 10f), "the CONTINUE button");
+                WindowScene.AssertColor(UIKitTemplates.highlightedButtonColor, Pixel(shot, continueAt.x - 30f, HEIGHT - continueAt.y + 10f), "the CONTINUE button");
                 Assert.Single(toasts.shownToastIds);
 
                 // The mouse answers the dialog.
                 script.Click(continueAt.x, HEIGHT - continueAt.y);
-                Shot(loop, script, window, Path.Combine(folder, "2-clicked.png"));
+                WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "2-clicked.png"));
                 Assert.Equal("CONTINUE", answer.value);
                 KilnEngine.Object.Destroy(dialog.gameObject);
 
                 // The keyboard cancels a second one.
                 IPromise<string> second = TessaryDialog.OpenDialogInFrontOfUser("Clear the room?", out TessaryDialog? another, "CANCEL", "CLEAR");
                 script.Tap(KeyCode.Escape);
-                Shot(loop, script, window, Path.Combine(folder, "3-cancelled.png"));
+                WindowScene.ShotWhenIdle(loop, script, window, Path.Combine(folder, "3-cancelled.png"));
                 Assert.Equal("CANCEL", second.value);
                 KilnEngine.Object.Destroy(another!.gameObject);
                 _output.WriteLine("screenshots in " + folder);
@@ -153,26 +153,10 @@ namespace Tessary.IntegrationTests
             return (corners[0] + corners[2]) * 0.5f;
         }
 
-        private Texture2D Shot(EngineLoop loop, ScriptedInputBackend script, RaylibBackend window, string path)
-        {
-            while (!script.idle)
-                loop.Step(1f / 60f);
-            loop.Step(1f / 60f);
-            window.RequestScreenshot(path);
-            loop.Step(1f / 60f);
-            var image = new Texture2D(1, 1);
-            Assert.True(image.LoadImage(File.ReadAllBytes(path)));
-            return image;
-        }
-
         private static Color Blend(Color top, Color under) =>
             new Color(top.r * top.a + under.r * (1 - top.a), top.g * top.a + under.g * (1 - top.a), top.b * top.a + under.b * (1 - top.a), 1f);
 
         /// <summary>The pixel at a window point (y down); the image's rows count up from the bottom.</summary>
         private static Color Pixel(Texture2D image, float x, float y) => image.GetPixel((int)x, HEIGHT - 1 - (int)y);
-
-        private static void AssertColor(Color expected, Color seen, string what) =>
-            Assert.True(Math.Abs(expected.r - seen.r) < 0.03f && Math.Abs(expected.g - seen.g) < 0.03f && Math.Abs(expected.b - seen.b) < 0.03f,
-                what + ": expected " + expected + ", drew " + seen);
     }
 }

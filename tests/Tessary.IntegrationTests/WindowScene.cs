@@ -1,6 +1,8 @@
 using System;
+using System.IO;
 using KilnEngine;
 using KilnEngine.Raylib;
+using Xunit;
 
 namespace Tessary.IntegrationTests
 {
@@ -22,6 +24,24 @@ namespace Tessary.IntegrationTests
             }
             body(loop, Shot);
         }
+
+        /// <summary>Lets the scripted input play out, then takes a screenshot into <paramref name="path"/> and reads it back.</summary>
+        public static Texture2D ShotWhenIdle(EngineLoop loop, ScriptedInputBackend script, RaylibBackend window, string path)
+        {
+            while (!script.idle)
+                loop.Step(1f / 60f);
+            loop.Step(1f / 60f);
+            window.RequestScreenshot(path);
+            loop.Step(1f / 60f);
+            var image = new Texture2D(1, 1);
+            Assert.True(image.LoadImage(File.ReadAllBytes(path)));
+            return image;
+        }
+
+        /// <summary>Fails unless <paramref name="seen"/> is within 0.03 of <paramref name="expected"/> in each channel.</summary>
+        public static void AssertColor(Color expected, Color seen, string what) =>
+            Assert.True(Math.Abs(expected.r - seen.r) < 0.03f && Math.Abs(expected.g - seen.g) < 0.03f && Math.Abs(expected.b - seen.b) < 0.03f,
+                what + ": expected " + expected + ", drew " + seen);
 
         /// <summary>Asks the window for a screenshot, steps a frame for it to be taken, and reads it back (kept as Run says).</summary>
         public static Texture2D Screenshot(EngineLoop loop, RaylibBackend window, WindowDisplay display, string name)

@@ -2,38 +2,20 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Buffers.Binary;
-using System.IO;
 using System.Net;
 using System.Net.Http;
 using System.Text;
 using System.Text.Json;
 using System.Threading.Tasks;
-using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace Tessary.LocalServices.Tests
 {
     /// <summary>The avatar body stand-in: the built-in body in several shapes, each a valid GLB.</summary>
-    public sealed class AvatarBodyEndpointsTests : IAsyncLifetime
+    public sealed class AvatarBodyEndpointsTests : OwnWebApiServiceTests
     {
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessary-bodies-tests-" + Guid.NewGuid().ToString("N"));
-        private readonly HttpClient _http = new HttpClient();
-        private WebApiService _service = null!;
-
-        public async Task InitializeAsync() => _service = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder });
-
-        public async Task DisposeAsync()
+        public AvatarBodyEndpointsTests() : base("bodies")
         {
-            await _service.StopAsync();
-            _http.Dispose();
-            SqliteConnection.ClearAllPools();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
         }
 
         private static JsonDocument JsonChunk(byte[] glb)

@@ -1,35 +1,17 @@
 using System;
-using System.IO;
 using System.Linq;
 using System.Net;
 using System.Net.Http;
 using System.Threading.Tasks;
-using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace Tessary.LocalServices.Tests
 {
     /// <summary>The emoji picture stand-in: a PNG for each sequence it carries, 404 for anything else.</summary>
-    public sealed class EmojiEndpointsTests : IAsyncLifetime
+    public sealed class EmojiEndpointsTests : OwnWebApiServiceTests
     {
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessary-emoji-tests-" + Guid.NewGuid().ToString("N"));
-        private readonly HttpClient _http = new HttpClient();
-        private WebApiService _service = null!;
-
-        public async Task InitializeAsync() => _service = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder });
-
-        public async Task DisposeAsync()
+        public EmojiEndpointsTests() : base("emoji")
         {
-            await _service.StopAsync();
-            _http.Dispose();
-            SqliteConnection.ClearAllPools();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
         }
 
         [Theory]

@@ -1,37 +1,20 @@
 using System;
-using System.IO;
 using System.Linq;
 using System.Net;
 using System.Net.Http;
 using System.Threading.Tasks;
-using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace Tessary.LocalServices.Tests
 {
     /// <summary>The page-picture and site-icon stand-ins: signed requests answer generated PNG cards; a wrong key or
     /// token, or an address that is no http(s) page, is refused without being read.</summary>
-    public sealed class PagePictureEndpointsTests : IAsyncLifetime
+    public sealed class PagePictureEndpointsTests : OwnWebApiServiceTests
     {
         private const string USER_AGENT = "Mozilla%2F5.0";
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "tessary-pagepicture-tests-" + Guid.NewGuid().ToString("N"));
-        private readonly HttpClient _http = new HttpClient();
-        private WebApiService _service = null!;
 
-        public async Task InitializeAsync() => _service = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = _folder });
-
-        public async Task DisposeAsync()
+        public PagePictureEndpointsTests() : base("pagepicture")
         {
-            await _service.StopAsync();
-            _http.Dispose();
-            SqliteConnection.ClearAllPools();
-            try
-            {
-                Directory.Delete(_folder, true);
-            }
-            catch (IOException)
-            {
-            }
         }
 
         // The request as the client builds it: key in the path, the MD5 of secret + "+" + query as the token.

@@ -42,13 +42,7 @@ namespace Tessary.LocalServices.Tests
             (_user, _token) = await Guest();
         }
 
-        private async Task<(string user, string token)> Guest()
-        {
-            using var content = new StringContent("{\"displayName\":\"Guest\"}", Encoding.UTF8, "application/json");
-            using HttpResponseMessage response = await _http.PostAsync(_web.origin + "/local/v1/guest", content);
-            using JsonDocument answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
-            return (answer.RootElement.GetProperty("userID").GetString()!, answer.RootElement.GetProperty("accessToken").GetString()!);
-        }
+        private Task<(string user, string token)> Guest() => GuestAccounts.CreateAsync(_http, _web.origin, "Guest");
 
         public async Task DisposeAsync()
         {

@@ -75,12 +75,7 @@ namespace Tessary.LocalServices.Tests
             return url;
         }
 
-        private async Task<string> Guest(WebApiService service)
-        {
-            using JsonDocument answer = await Json(await _http.PostAsync(service.origin + "/local/v1/guest",
-                new StringContent("{\"displayName\":\"Uploader\"}", Encoding.UTF8, "application/json")));
-            return answer.RootElement.GetProperty("accessToken").GetString()!;
-        }
+        private async Task<string> Guest(WebApiService service) => (await GuestAccounts.CreateAsync(_http, service.origin, "Uploader")).token;
 
         private async Task<HttpResponseMessage> Send(HttpMethod method, string url, string token, string? body)
         {

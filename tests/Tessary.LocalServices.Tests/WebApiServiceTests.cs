@@ -225,15 +225,8 @@ namespace Tessary.LocalServices.Tests
         public async Task A_write_signed_in_by_cookie_needs_the_service_s_own_origin(string what, string? origin, string? userAgent, int expected)
         {
             (_, string token) = await Guest();
-            using var request = new HttpRequestMessage(HttpMethod.Post, _service.origin + "/api/v1/rooms/create")
-            {
-                Content = new StringContent("{\"name\":\"" + what + "\",\"shareSetting\":\"ORG\"}", Encoding.UTF8, "text/plain"),
-            };
-            request.Headers.TryAddWithoutValidation("Cookie", "tapi_token=" + token);
-            if (origin != null)
-                request.Headers.TryAddWithoutValidation("Origin", origin == "self" ? _service.origin : origin);
-            if (userAgent != null)
-                request.Headers.TryAddWithoutValidation("Tessary-User-Agent", userAgent);
+            using HttpRequestMessage request = CookieRequest(HttpMethod.Post, "/api/v1/rooms/create", token, origin, userAgent);
+            request.Content = new StringContent("{\"name\":\"" + what + "\",\"shareSetting\":\"ORG\"}", Encoding.UTF8, "text/plain");
             using HttpResponseMessage response = await _http.SendAsync(request);
             string body = await response.Content.ReadAsStringAsync();
             Assert.True(expected == (int)response.StatusCode, what + ": " + (int)response.StatusCode + " " + body);
@@ -251,12 +244,7 @@ namespace Tessary.LocalServices.Tests
             Scalar("UPDATE spaces SET live = 1 WHERE id = $s", ("$s", space));
             foreach (string path in new[] { "/space/v1/" + space + "/demote", "/space/v1/rooms/" + space + "/join" })
             {
-                using var request = new HttpRequestMessage(HttpMethod.Get, _service.origin + path);
-                request.Headers.TryAddWithoutValidation("Cookie", "tapi_token=" + token);
-                if (origin != null)
-                    request.Headers.TryAddWithoutValidation("Origin", origin == "self" ? _service.origin : origin);
-                if (userAgent != null)
-                    request.Headers.TryAddWithoutValidation("Tessary-User-Agent", userAgent);
+                using HttpRequestMessage request = CookieRequest(HttpMethod.Get, path, token, origin, userAgent);
                 using HttpResponseMessage response = await _http.SendAsync(request);
                 string body = await response.Content.ReadAsStringAsync();
                 Assert.True(expected == (int)response.StatusCode, what + ", " + path + ": " + (int)response.StatusCode + " " + body);
@@ -496,12 +484,20 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(HttpStatusCode.Unauthorized, (await Send(HttpMethod.Get, "/local/v1/files")).status);
         }
 
-        private async Task<(string user, string token)> Guest()
+        /// <summary>A request signed in by the cookie a browser sends, from <paramref name="origin"/> ("self" for the
+        /// service's own) and with the client's user agent header when given.</summary>
+        private HttpRequestMessage CookieRequest(HttpMethod method, string path, string token, string? origin, string? userAgent)
         {
-            (HttpStatusCode _, string body) = await Post("/local/v1/guest", "{\"displayName\":\"Guest\"}");
-            using JsonDocument answer = JsonDocument.Parse(body);
-            return (answer.RootElement.GetProperty("userID").GetString()!, answer.RootElement.GetProperty("accessToken").GetString()!);
+            var request = new HttpRequestMessage(method, _service.origin + path);
+            request.Headers.TryAddWithoutValidation("Cookie", "tapi_token=" + token);
+            if (origin != null)
+                request.Headers.TryAddWithoutValidation("Origin", origin == "self" ? _service.origin : origin);
+            if (userAgent != null)
+                request.Headers.TryAddWithoutValidation("Tessary-User-Agent", userAgent);
+            return request;
         }
+
+        private Task<(string user, string token)> Guest() => GuestAccounts.CreateAsync(_http, _service.origin, "Guest");
 
         private Task<(HttpStatusCode status, string body)> Post(string path, string body) => Send(HttpMethod.Post, path, body: body);
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Threading.Tasks;
+using Tessary.Tests.Shared;
 
 namespace Tessary.Testing
 {
@@ -67,19 +68,20 @@ namespace Tessary.Testing
         /// through <see cref="TestClient.Invoke{T}"/>. Throws with <paramref name="description"/> once
         /// <paramref name="maxFrames"/> have passed, and at least <paramref name="leastWait"/> of real time (for
         /// conditions that wait on services answering in real time).</summary>
-        public int StepUntil(Func<bool> condition, int maxFrames, string description, TimeSpan leastWait = default)
+        public int StepUntil(Func<bool> condition, int maxFrames, string description, TimeSpan leastWait = default) =>
+            StepUntil(condition, maxFrames, description, null, leastWait);
+
+        /// <summary>As above; the failure also says what <paramref name="seen"/> reports then (the clients' state
+        /// the condition looks at).</summary>
+        public int StepUntil(Func<bool> condition, int maxFrames, string description, Func<string>? seen, TimeSpan leastWait = default)
         {
-            ArgumentNullException.ThrowIfNull(condition);
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            for (int i = 0; ; i++)
+            try
             {
-                if (condition())
-                    return i;
-                if (i >= maxFrames && watch.Elapsed >= leastWait)
-                    throw new ClientConditionException(leastWait == default
-                        ? "Not true after " + maxFrames + " frames: " + description + "."
-                        : "Not true after " + i + " frames and " + watch.Elapsed.TotalSeconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " s: " + description + ".");
-                StepFrame();
+                return StepWait.Until(condition, StepFrame, maxFrames, seen, leastWait, description);
+            }
+            catch (StepWaitTimeoutException e)
+            {
+                throw new ClientConditionException(e.Message);
             }
         }
 

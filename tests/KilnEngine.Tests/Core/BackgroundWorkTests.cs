@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Threading;
 using System.Threading.Tasks;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace KilnEngine.Tests.Core
@@ -9,16 +10,12 @@ namespace KilnEngine.Tests.Core
     public class BackgroundWorkTests
     {
         // A generous deadline, not a count of steps: on a loaded machine the pool can take a while to start the work.
-        private static void StepUntil(EngineLoop loop, Func<bool> done)
-        {
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (!done() && waited.Elapsed < TimeSpan.FromSeconds(30))
+        private static void StepUntil(EngineLoop loop, Func<bool> done) =>
+            StepWait.Until(done, () =>
             {
                 loop.Step(0.02f);
                 Thread.Sleep(2);
-            }
-            Assert.True(done(), "the work was not handed back");
-        }
+            }, TimeSpan.FromSeconds(30), description: "the work is handed back");
 
         [Fact]
         public void WorkRunsOffTheMainThreadAndIsHandedBackOnALaterFrameInTheOrderItStarted()

@@ -4,6 +4,7 @@ using System.IO;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace KilnEngine.Tests.Models
@@ -71,14 +72,11 @@ namespace KilnEngine.Tests.Models
             Thread.Sleep(2); // this frame's budget is spent before the import starts
             Task<bool> load = import.Load(Body().glb);
             Assert.False(load.IsCompleted);
-            int frames = 0;
-            while (!load.IsCompleted && frames < 100)
+            int frames = StepWait.Until(() => load.IsCompleted, () =>
             {
                 _loop.Step(1f / 60f);
                 Thread.Sleep(1);
-                frames++;
-            }
-            Assert.True(load.IsCompleted, "not done after " + frames + " frames");
+            }, 100, description: "the load completes");
             Assert.True(await load, import.error);
             Assert.True(frames >= 2, "frames: " + frames);
         }

@@ -21,16 +21,12 @@ namespace KilnEngine.Tests.Networking
 
         public void Dispose() => _loop.Dispose();
 
-        private void StepUntil(Func<bool> done)
-        {
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (!done() && waited.Elapsed < TimeSpan.FromSeconds(30))
+        private void StepUntil(Func<bool> done) =>
+            StepWait.Until(done, () =>
             {
                 _loop.Step(0.02f);
                 Thread.Sleep(2);
-            }
-            Assert.True(done(), "the request did not finish");
-        }
+            }, TimeSpan.FromSeconds(30), description: "the request finishes");
 
         private KilnWebRequest Send(string url, WebRequestPolicy policy)
         {

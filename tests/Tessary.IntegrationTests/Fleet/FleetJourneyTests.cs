@@ -105,14 +105,9 @@ namespace Tessary.IntegrationTests.Fleet
                 },
             });
             TestClient a = group[0], b = group[1], c = group[2], d = group[3];
-            Until(group, () => group.clients.All(x => x.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots", FAILOVER_FRAMES);
-            var tokens = new Dictionary<TestClient, string>();
-            foreach (TestClient client in group.clients)
-            {
-                string token = tokens[client] = NewGuest(origins[client.name is "A" or "C" ? 0 : 1], "Fleet " + client.name);
-                client.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
-            }
-            Until(group, () => group.clients.All(x => x.Invoke(() => App.state.isLoggedIn.value)), "every client signs in", FAILOVER_FRAMES);
+            group.StepUntilBooted(FAILOVER_FRAMES, LEAST_WAIT, PAUSE);
+            var tokens = group.clients.ToDictionary(client => client, client => GuestAccounts.Create(_http, origins[client.name is "A" or "C" ? 0 : 1], "Fleet " + client.name).token);
+            group.SignIn(group.clients.Select(client => tokens[client]).ToArray(), FAILOVER_FRAMES, LEAST_WAIT, PAUSE);
             a.Invoke(() => App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null)));
             Until(group, () => SpaceIDs(a).Count >= 2, "A lists the seeded spaces", FAILOVER_FRAMES);
             string first = SpaceIDs(a)[0], second = SpaceIDs(a)[1];
@@ -251,15 +246,6 @@ namespace Tessary.IntegrationTests.Fleet
             return index >= 0 && index < connection.relaynetConfigs.Count ? connection.relaynetConfigs[index].id.value ?? string.Empty : string.Empty;
         });
 
-        private string NewGuest(string origin, string displayName)
-        {
-            using var content = new StringContent(JsonSerializer.Serialize(new { displayName }), Encoding.UTF8, "application/json");
-            using HttpResponseMessage response = _http.PostAsync(origin + "/local/v1/guest", content).GetAwaiter().GetResult();
-            response.EnsureSuccessStatusCode();
-            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-            return body.RootElement.GetProperty("accessToken").GetString()!;
-        }
-
         private List<(string id, int rooms)> LiveRelays(string origin)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, origin + "/local/v1/relays");
@@ -271,16 +257,8 @@ namespace Tessary.IntegrationTests.Fleet
                 .Select(r => (r.GetProperty("id").GetString()!, r.GetProperty("rooms").GetInt32())).OrderBy(r => r.Item1, StringComparer.Ordinal).ToList();
         }
 
-        private void WaitFor(Func<bool> condition, string description)
-        {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (!condition())
-            {
-                if (watch.Elapsed > TimeSpan.FromSeconds(30))
-                    throw new TimeoutException("Timed out waiting until " + description + ".\n"
-                        + string.Join("\n", _processes.Select(p => "--- " + p.name + "\n" + p.output)));
-                Thread.Sleep(50);
-            }
-        }
+        private void WaitFor(Func<bool> condition, string description) =>
+            StepWait.Until(condition, () => Thread.Sleep(50), TimeSpan.FromSeconds(30),
+                () => "\n" + string.Join("\n", _processes.Select(p => "--- " + p.name + "\n" + p.output)), description);
     }
 }

@@ -34,14 +34,7 @@ namespace Tessary.IntegrationTests.Journey
             ClientGroup group = Boot(host, count, dataDirectoryRoot, afterBoot, backendFor);
             try
             {
-                users = new string[count];
-                for (int i = 0; i < count; i++)
-                {
-                    (string user, string token) = LocalServicesFixture.NewGuest(host, "Journey " + group[i].name);
-                    users[i] = user;
-                    group[i].Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null)));
-                }
-                Until(group, () => group.clients.All(c => c.Invoke(() => App.state.isLoggedIn.value)), "every client signs in");
+                users = group.SignInNewGuests(host, c => "Journey " + c.name, FRAMES, LEAST_WAIT, PAUSE);
                 return group;
             }
             catch
@@ -66,7 +59,7 @@ namespace Tessary.IntegrationTests.Journey
             });
             try
             {
-                Until(group, () => group.clients.All(c => c.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete), "every client boots");
+                group.StepUntilBooted(FRAMES, LEAST_WAIT, PAUSE);
                 return group;
             }
             catch
@@ -80,28 +73,25 @@ namespace Tessary.IntegrationTests.Journey
         /// machine a budget of frames alone may pass before they could.</summary>
         public static readonly TimeSpan LEAST_WAIT = TimeSpan.FromSeconds(10);
 
+        /// <summary>The real time each frame of a wait lets pass, so the services can answer.</summary>
+        public static readonly TimeSpan PAUSE = TimeSpan.FromMilliseconds(1);
+
         /// <summary>Steps until the condition holds; the services answer in real time, so each frame lets a little pass.
         /// It fails once both <paramref name="maxFrames"/> frames and <see cref="LEAST_WAIT"/> have passed.</summary>
         public static int Until(ClientGroup group, Func<bool> condition, string description, int maxFrames = FRAMES) =>
-            group.StepUntil(() =>
-            {
-                Thread.Sleep(1);
-                return condition();
-            }, maxFrames, description, LEAST_WAIT);
+            Until(group, condition, description, null, maxFrames);
 
         /// <summary>As <see cref="Until(ClientGroup, Func{bool}, string, int)"/>, and a failure tells what
         /// <paramref name="seen"/> reports at that moment.</summary>
-        public static int Until(ClientGroup group, Func<bool> condition, string description, Func<string> seen, int maxFrames = FRAMES)
-        {
-            try
+        public static int Until(ClientGroup group, Func<bool> condition, string description, Func<string>? seen, int maxFrames = FRAMES) =>
+            group.StepUntil(() =>
             {
-                return Until(group, condition, description, maxFrames);
-            }
-            catch (ClientConditionException e)
-            {
-                throw new ClientConditionException(e.Message + " Seen: " + seen());
-            }
-        }
+                Thread.Sleep(PAUSE);
+                return condition();
+            }, maxFrames, description, seen, LEAST_WAIT);
+
+        /// <summary>Signs each client of the group in with its token, client by client, and steps until all are.</summary>
+        public static void SignIn(ClientGroup group, params string[] tokens) => group.SignIn(tokens, FRAMES, LEAST_WAIT, PAUSE);
 
         public static void Set(TestClient client, Action<AppState> change) => client.Invoke(() => App.ExecuteAction(new ChangeAction(change)));
 

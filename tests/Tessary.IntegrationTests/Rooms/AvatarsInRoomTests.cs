@@ -58,27 +58,12 @@ namespace Tessary.IntegrationTests.Rooms
             string bodies = _services.host.origins.webApi + "/local/avatars/bodies/";
             StoreAvatar(tokenA, bodies + "tall.glb", "784C38", "6B91B1");
             StoreAvatar(tokenB, bodies + "broad.glb", "E8C1A8", "3B542C");
-            using ClientGroup group = ClientGroup.Start(2, new TestClientOptions
-            {
-                services = new LocalTestServices(_services.host, settings => settings.platform = Platform.Standalone),
-                startApplication = true,
-            });
+            using ClientGroup group = RoomClients.Booted(_services, 2, FRAMES);
             TestClient a = group[0], b = group[1];
-            group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "both boot");
-            a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
-            b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
-            group.StepUntil(() => a.Invoke(() => App.state.isLoggedIn.value) && b.Invoke(() => App.state.isLoggedIn.value), FRAMES, "both sign in");
+            group.SignIn(new[] { tokenA, tokenB }, FRAMES);
 
 
-            a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Avatar meeting", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
-                false, null, VREnvironment.Cobalt, null, null, null)));
-            bool Joined(TestClient c) => c.Invoke(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined
-                && RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom());
-            group.StepUntil(() => Joined(a), FRAMES, "A joins the space it created");
-            string space = a.Invoke(() => App.state.roomSession.roomID.value);
-            b.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
-            group.StepUntil(() => Joined(b), FRAMES, "B joins A");
+            RoomClients.MeetInNewSpace(group, a, b, "Avatar meeting", FRAMES);
 
             int Avatars(TestClient c) => c.Invoke(() => App.state.roomSession.sharedState.scene.avatars.Count);
             group.StepUntil(() => Avatars(a) == 2 && Avatars(b) == 2, FRAMES, "each holds both avatars");

@@ -22,27 +22,17 @@ namespace Tessary.IntegrationTests.Rooms
         {
             (string _, string tokenA) = _services.NewGuest("Relay Ada");
             (string _, string tokenB) = _services.NewGuest("Relay Bo");
-            using ClientGroup group = ClientGroup.Start(2, new TestClientOptions
-            {
-                services = new LocalTestServices(_services.host, settings => settings.platform = Platform.Standalone),
-                startApplication = true,
-            });
+            using ClientGroup group = RoomClients.Booted(_services, 2, FRAMES);
             TestClient a = group[0], b = group[1];
-            group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "both boot");
-            a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
-            b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
-            group.StepUntil(() => a.Invoke(() => App.state.isLoggedIn.value) && b.Invoke(() => App.state.isLoggedIn.value), FRAMES, "both sign in");
+            group.SignIn(new[] { tokenA, tokenB }, FRAMES);
 
             a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Relay meeting", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
                 false, null, VREnvironment.Cobalt, null, null, null)));
-            bool Joined(TestClient c) => c.Invoke(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined
-                && RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom());
-            group.StepUntil(() => Joined(a), FRAMES, "A joins the space it created");
+            group.StepUntil(() => RoomClients.Joined(a), FRAMES, "A joins the space it created");
             string space = a.Invoke(() => App.state.roomSession.roomID.value);
 
             b.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
-            group.StepUntil(() => Joined(b) && a.Invoke(() => App.state.roomSession.actors.Count) == 2, FRAMES, "B joins A in the space's relay room");
+            group.StepUntil(() => RoomClients.Joined(b) && a.Invoke(() => App.state.roomSession.actors.Count) == 2, FRAMES, "B joins A in the space's relay room");
 
             Assert.Equal(a.Invoke(() => RoomConnection.currRoomInstanceID), b.Invoke(() => RoomConnection.currRoomInstanceID));
             // The server plugin's room properties reach both.

@@ -39,11 +39,8 @@ namespace Tessary.IntegrationTests.Rooms
                 startApplication = true,
             });
             TestClient a = group[0], b = group[1];
-            Steps.Until(group, () => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, "both boot");
-            a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
-            b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
-            Steps.Until(group, () => a.Invoke(() => App.state.isLoggedIn.value) && b.Invoke(() => App.state.isLoggedIn.value), "both sign in");
+            group.StepUntilBooted(Steps.FRAMES, Steps.LEAST_WAIT, Steps.PAUSE);
+            Steps.SignIn(group, tokenA, tokenB);
             a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Spawn", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
                 false, null, VREnvironment.Cobalt, null, null, null)));
             bool Joined(TestClient c) => c.Invoke(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined

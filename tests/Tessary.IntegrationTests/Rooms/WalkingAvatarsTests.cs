@@ -48,27 +48,13 @@ namespace Tessary.IntegrationTests.Rooms
             string bodies = _services.host.origins.webApi + "/local/avatars/bodies/";
             StoreAvatar(tokenA, bodies + "slim.glb");
             StoreAvatar(tokenB, bodies + "short.glb");
-            using ClientGroup group = ClientGroup.Start(3, new TestClientOptions
-            {
-                services = new LocalTestServices(_services.host, settings => settings.platform = Platform.Standalone),
-                startApplication = true,
-            });
+            using ClientGroup group = RoomClients.Booted(_services, 3, FRAMES);
             TestClient a = group[0], b = group[1], c = group[2];
-            group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && c.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "all boot");
-            c.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenC, false, null)));
-            a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
-            b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
+            c.Invoke(() => GuestSignIn.Begin(tokenC));
+            a.Invoke(() => GuestSignIn.Begin(tokenA));
+            b.Invoke(() => GuestSignIn.Begin(tokenB));
             group.StepUntil(() => a.Invoke(() => App.state.isLoggedIn.value) && b.Invoke(() => App.state.isLoggedIn.value), FRAMES, "both sign in");
-            a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Walk", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
-                false, null, VREnvironment.Cobalt, null, null, null)));
-            bool Joined(TestClient c) => c.Invoke(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined
-                && RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom());
-            group.StepUntil(() => Joined(a), FRAMES, "A joins the space it created");
-            string space = a.Invoke(() => App.state.roomSession.roomID.value);
-            b.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
-            group.StepUntil(() => Joined(b), FRAMES, "B joins A");
+            string space = RoomClients.MeetInNewSpace(group, a, b, "Walk", FRAMES);
 
             SceneObjectID walker = a.Invoke(() => App.state.roomSession.localActorAvatar.sceneObjectID.value);
             bool Ready(TestClient c) => c.Invoke(() => View(walker) is { } v && v.bodyView.isSetupComplete && v.avatarController.isSetup
@@ -110,7 +96,7 @@ namespace Tessary.IntegrationTests.Rooms
             // A late joiner sees the walker where it stands, not where it entered.
             group.StepUntil(() => c.Invoke(() => App.state.isLoggedIn.value), FRAMES, "C signs in");
             c.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
-            group.StepUntil(() => Joined(c), FRAMES, "C joins later");
+            group.StepUntil(() => RoomClients.Joined(c), FRAMES, "C joins later");
             group.StepUntil(() => Ready(c), FRAMES, "C shows the walker");
             group.StepFrames(120);
             Vector3 late = c.Invoke(() => View(walker)!.position);
@@ -140,25 +126,10 @@ namespace Tessary.IntegrationTests.Rooms
         {
             (string _, string tokenA) = _services.NewGuest("Rider Ro");
             (string _, string tokenB) = _services.NewGuest("Watcher Wen");
-            using ClientGroup group = ClientGroup.Start(2, new TestClientOptions
-            {
-                services = new LocalTestServices(_services.host, settings => settings.platform = Platform.Standalone),
-                startApplication = true,
-            });
+            using ClientGroup group = RoomClients.Booted(_services, 2, FRAMES);
             TestClient a = group[0], b = group[1];
-            group.StepUntil(() => a.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete
-                && b.Invoke(() => App.state.bootStatus.value) == AppBootStatus.Complete, FRAMES, "both boot");
-            a.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenA, false, null)));
-            b.Invoke(() => App.ExecuteCommand(LoginCommands.LoginWithAccessToken(tokenB, false, null)));
-            group.StepUntil(() => a.Invoke(() => App.state.isLoggedIn.value) && b.Invoke(() => App.state.isLoggedIn.value), FRAMES, "both sign in");
-            a.Invoke(() => App.ExecuteCommand(RoomCommands.CreateAndJoinRoom("Ferry", null, RoomData.ShareSetting.PublicLink, true, LobbyType.None,
-                false, null, VREnvironment.Cobalt, null, null, null)));
-            bool Joined(TestClient c) => c.Invoke(() => App.state.roomSession.sessionStatus.value == RoomSessionStatus.Joined
-                && RoomConnectionManager.IsAppInRoomAndRelaynetInCorrectRoom());
-            group.StepUntil(() => Joined(a), FRAMES, "A joins the space it created");
-            string space = a.Invoke(() => App.state.roomSession.roomID.value);
-            b.Invoke(() => App.ExecuteCommand(RoomCommands.JoinRoom(space, new JoinContext { method = RoomJoinMethod.UserSelected })));
-            group.StepUntil(() => Joined(b), FRAMES, "B joins A");
+            group.SignIn(new[] { tokenA, tokenB }, FRAMES);
+            RoomClients.MeetInNewSpace(group, a, b, "Ferry", FRAMES);
             SceneObjectID rider = a.Invoke(() => App.state.roomSession.localActorAvatar.sceneObjectID.value);
             bool Ready(TestClient c) => c.Invoke(() => View(rider) is { } v && v.bodyView.isSetupComplete && v.avatarController.isSetup
                 && App.state.roomSession.sharedState.scene.avatars.TryGetValue(rider, out AvatarState? s) && s!.spawnInitialized.value

@@ -6,6 +6,7 @@ using System.Text.Json;
 using System.Threading;
 using System.Threading.Tasks;
 using Tessary.LocalServices;
+using Tessary.Testing;
 using Xunit;
 
 namespace Tessary.IntegrationTests.Startup
@@ -44,15 +45,7 @@ namespace Tessary.IntegrationTests.Startup
         public (string userID, string token) NewGuest(string displayName) => NewGuest(host, displayName);
 
         /// <summary>A new guest account of <paramref name="services"/> and its access token.</summary>
-        public static (string userID, string token) NewGuest(LocalServicesHost services, string displayName)
-        {
-            using var http = new HttpClient();
-            using var content = new StringContent(JsonSerializer.Serialize(new { displayName }), Encoding.UTF8, "application/json");
-            using HttpResponseMessage response = http.PostAsync(services.origins.webApi + "/local/v1/guest", content).GetAwaiter().GetResult();
-            response.EnsureSuccessStatusCode();
-            using JsonDocument body = JsonDocument.Parse(response.Content.ReadAsStringAsync().GetAwaiter().GetResult());
-            return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
-        }
+        public static (string userID, string token) NewGuest(LocalServicesHost services, string displayName) => GuestSignIn.NewGuest(services, displayName);
     }
 
     [CollectionDefinition(NAME)]

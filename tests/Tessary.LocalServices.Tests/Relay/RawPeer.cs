@@ -7,6 +7,7 @@ using System.Net.Sockets;
 using System.Threading;
 using LiteNetLib;
 using LiteNetLib.Utils;
+using Tessary.Tests.Shared;
 using TessarySys.Relay;
 
 namespace Tessary.LocalServices.Tests.Relay
@@ -73,17 +74,12 @@ namespace Tessary.LocalServices.Tests.Relay
 
         public void WaitForDisconnect() => Wait(() => _disconnected, "the relay closing the connection");
 
-        private void Wait(Func<bool> condition, string what)
-        {
-            var clock = Stopwatch.StartNew();
-            while (!condition())
+        private void Wait(Func<bool> condition, string what) =>
+            StepWait.Until(condition, () =>
             {
-                if (clock.Elapsed > TimeSpan.FromSeconds(10))
-                    throw new Xunit.Sdk.XunitException("The raw peer did not see " + what + ".");
                 _manager.PollEvents();
                 Thread.Sleep(2);
-            }
-        }
+            }, TimeSpan.FromSeconds(10), () => "messages " + string.Join(",", _received), "the raw peer sees " + what);
 
         public void Dispose() => _manager.Stop();
 

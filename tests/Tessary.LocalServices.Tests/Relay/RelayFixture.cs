@@ -8,6 +8,7 @@ using System.Text.Json;
 using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Data.Sqlite;
+using Tessary.Tests.Shared;
 using TessarySys.Relay;
 using Xunit;
 
@@ -46,13 +47,7 @@ namespace Tessary.LocalServices.Tests.Relay
             }
         }
 
-        public async Task<(string user, string token)> Guest(string name = "Guest")
-        {
-            using var content = new StringContent(JsonSerializer.Serialize(new { displayName = name }), Encoding.UTF8, "application/json");
-            using HttpResponseMessage response = await _http.PostAsync(web.origin + "/local/v1/guest", content);
-            using JsonDocument answer = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
-            return (answer.RootElement.GetProperty("userID").GetString()!, answer.RootElement.GetProperty("accessToken").GetString()!);
-        }
+        public Task<(string user, string token)> Guest(string name = "Guest") => GuestAccounts.CreateAsync(_http, web.origin, name);
 
         /// <summary>The room ticket of the web API's join answer for the space; null when the join is refused.</summary>
         public async Task<string?> Ticket(string token, string space)
@@ -161,15 +156,8 @@ namespace Tessary.LocalServices.Tests.Relay
             Thread.Sleep(2);
         }
 
-        public void StepUntil(Func<bool> condition, string description, int maxFrames = 1500)
-        {
-            for (int i = 0; !condition(); i++)
-            {
-                if (i >= maxFrames)
-                    throw new Xunit.Sdk.XunitException("Not true after " + maxFrames + " frames: " + description + ".");
-                StepFrame();
-            }
-        }
+        public void StepUntil(Func<bool> condition, string description, int maxFrames = 1500) =>
+            StepWait.Until(condition, StepFrame, maxFrames, description: description);
 
         /// <summary>Steps a few frames so that whatever is on its way has arrived.</summary>
         public void Settle(int frames = 40)

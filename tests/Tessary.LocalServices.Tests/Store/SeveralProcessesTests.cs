@@ -77,12 +77,7 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(900L, _b.context.database.Read(c => ServiceDatabase.ScalarLong(c, "SELECT SUM(balance) FROM wallets")));
         }
 
-        private async Task<string> Guest(WebApiService service)
-        {
-            (HttpStatusCode status, JsonElement body) = await Send(service, HttpMethod.Post, "/local/v1/guest", null, "{\"displayName\":\"Ann\"}");
-            Assert.Equal(HttpStatusCode.OK, status);
-            return body.GetProperty("accessToken").GetString()!;
-        }
+        private async Task<string> Guest(WebApiService service) => (await GuestAccounts.CreateAsync(_http, service.origin, "Ann")).token;
 
         private async Task<(HttpStatusCode status, JsonElement body)> Send(WebApiService service, HttpMethod method, string path, string? token, string? json = null)
         {

@@ -63,8 +63,7 @@ namespace TessarySys.Client.Tests.Account
             var system = new GameObject("UserProfile");
             foreach (Type component in components)
                 system.AddComponent(component);
-            _client.Run(LoginCommands.LoginWithAccessToken(token, isAuthless, null));
-            Assert.Equal(LoginStatus.LoggedIn, App.state.loginStatus.value);
+            _client.SignIn(token, isAuthless);
             return (userID, token, _client);
         }
 

@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Runtime.CompilerServices;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.Fixtures;
 using TessarySys.ObservableState;
 
@@ -32,16 +34,19 @@ namespace TessarySys.Client.Tests.Application
         public static void Set(Action<AppState> change) => App.ExecuteAction(new ChangeStateAction(change));
 
         /// <summary>Steps frames until the condition holds; the seconds it took.</summary>
-        public float StepUntil(Func<bool> condition, float frame = FRAME, float limit = 30f)
+        public float StepUntil(Func<bool> condition, float frame = FRAME, float limit = 30f, Func<string>? seen = null,
+            [CallerArgumentExpression(nameof(condition))] string what = "")
         {
+            // Steps until the stepped time passes the limit, counted as the frames add it up.
+            int maxFrames = 0;
+            for (float time = 0f; time <= limit; time += frame)
+                maxFrames++;
             float elapsed = 0f;
-            while (!condition())
+            StepWait.Until(condition, () =>
             {
-                if (elapsed > limit)
-                    throw new TimeoutException("The condition did not hold within " + limit + " s.");
                 loop.Step(frame);
                 elapsed += frame;
-            }
+            }, maxFrames, seen, description: what + " (within " + limit + " stepped s)");
             return elapsed;
         }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.Fixtures;
 using TessarySys.CommandLib;
 using Xunit;
@@ -116,9 +117,7 @@ namespace TessarySys.Client.Tests.Environments
         private void Run(Command command)
         {
             CommandHandle handle = App.ExecuteCommand(command);
-            for (int i = 0; i < 100 && !handle.hasFinalized; i++)
-                _loop.Step(0.05f);
-            Assert.True(handle.hasFinalized);
+            StepWait.Until(() => handle.hasFinalized, () => _loop.Step(0.05f), 100, description: "the command " + command + " ends");
         }
     }
 }

@@ -47,13 +47,11 @@ namespace TessarySys.Client.Tests.Environments
 
         private void Step(Func<bool> done)
         {
-            DateTime until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-            while (!done() && DateTime.UtcNow < until)
+            StepWait.Until(done, () =>
             {
                 System.Threading.Thread.Sleep(1);
                 _loop.Step(0.02f);
-            }
-            Assert.True(done(), "status " + Stowables.catalogFetchStatus.value + ", URL " + Stowables.catalogURL.value + ", log: " + string.Join(" / ", _log.lines));
+            }, TimeSpan.FromSeconds(20), () => "status " + Stowables.catalogFetchStatus.value + ", URL " + Stowables.catalogURL.value + ", log: " + string.Join(" / ", _log.lines));
         }
 
         private static void EnterPackageSpace(string room, bool stowablesEnabled)

@@ -8,6 +8,7 @@ using System.Text.Json;
 using System.Threading.Tasks;
 using Microsoft.AspNetCore.Http;
 using Tessary.LocalServices;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Fixtures
@@ -185,11 +186,7 @@ namespace TessarySys.Client.Tests.Fixtures
         private int _heldCount;
 
         /// <summary>A new guest through the service's own sign-in, as the host UI gets one.</summary>
-        public (string userID, string token) NewGuest(string displayName)
-        {
-            using JsonDocument body = Post("/local/v1/guest", null, JsonSerializer.Serialize(new { displayName }));
-            return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
-        }
+        public (string userID, string token) NewGuest(string displayName) => GuestAccounts.Create(_http, service.origin, displayName);
 
         /// <summary>Refreshes the token elsewhere, so that the one given stops working.</summary>
         public void Revoke(string token) => Post("/api/v1/users/refresh", token, "{}").Dispose();

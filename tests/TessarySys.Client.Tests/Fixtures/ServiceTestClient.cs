@@ -1,8 +1,9 @@
 using System;
-using System.Diagnostics;
 using System.IO;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using TessarySys.CommandLib;
 
 namespace TessarySys.Client.Tests.Fixtures
@@ -78,18 +79,25 @@ namespace TessarySys.Client.Tests.Fixtures
             StepUntil(() => handle.hasFinalized);
         }
 
-        /// <summary>Steps until the condition holds; the seconds of the hand-driven clock it took.</summary>
-        public float StepUntil(Func<bool> condition, float frame = FRAME)
+        /// <summary>Signs the client in with an access token, as the web UI hands one over, and fails unless it is
+        /// signed in then.</summary>
+        public void SignIn(string token, bool isAuthless = false)
         {
-            var watch = Stopwatch.StartNew();
+            Run(LoginCommands.LoginWithAccessToken(token, isAuthless, null));
+            if (App.state.loginStatus.value != LoginStatus.LoggedIn)
+                throw new InvalidOperationException("The sign-in ended " + App.state.loginStatus.value + ".");
+        }
+
+        /// <summary>Steps until the condition holds; the seconds of the hand-driven clock it took.</summary>
+        public float StepUntil(Func<bool> condition, float frame = FRAME, Func<string>? seen = null,
+            [CallerArgumentExpression(nameof(condition))] string what = "")
+        {
             float elapsed = 0f;
-            while (!condition())
+            StepWait.Until(condition, () =>
             {
-                if (watch.Elapsed > WAIT_LIMIT)
-                    throw new TimeoutException("The condition did not hold in time.");
                 Step(frame);
                 elapsed += frame;
-            }
+            }, WAIT_LIMIT, seen, description: what);
             return elapsed;
         }
 

@@ -15,6 +15,16 @@ namespace TessarySys.Client.Tests.ReactBridge
             _host.Step(2);
         }
 
+        // The owner of a space the client is in and synced with may change its environment.
+        private static void JoinAsTheSyncedOwner() => ServiceTestClient.Set(s =>
+        {
+            s.userProfile.userID.value = "me";
+            s.roomSession.roomID.value = "space";
+            s.roomSession.room.ownerID.value = "me";
+            s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+            s.roomSession.sessionDataSynced.value = true;
+        });
+
         private static RoomSessionSettingsState Settings => App.state.roomSession.sharedState.settings;
 
         [Theory]
@@ -35,15 +45,7 @@ namespace TessarySys.Client.Tests.ReactBridge
         [Fact]
         public void TheEnvironmentAndItsVariantAreSetForTheRoom()
         {
-            ServiceTestClient.Set(s =>
-            {
-                // The owner of a space the client is in and synced with may change its environment.
-                s.userProfile.userID.value = "me";
-                s.roomSession.roomID.value = "space";
-                s.roomSession.room.ownerID.value = "me";
-                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
-                s.roomSession.sessionDataSynced.value = true;
-            });
+            JoinAsTheSyncedOwner();
             Assert.True(App.state.roomSession.changeEnvironmentEnabled.value);
             // An environment without variants ignores the variant.
             Send("set_environment", "{\"environment\":4,\"variant\":2}");
@@ -83,14 +85,7 @@ namespace TessarySys.Client.Tests.ReactBridge
         [Fact]
         public void TheCustomEnvironmentToolIsStartedMovedOnAndEndedByItsSteps()
         {
-            ServiceTestClient.Set(s =>
-            {
-                s.userProfile.userID.value = "me";
-                s.roomSession.roomID.value = "space";
-                s.roomSession.room.ownerID.value = "me";
-                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
-                s.roomSession.sessionDataSynced.value = true;
-            });
+            JoinAsTheSyncedOwner();
             UserToolsState tools = App.state.roomSession.userTools;
             CustomEnvironmentToolState tool = tools.customEnvironmentTool;
             bool hidden = PlatformMethods.IsMobileOrWeb(App.state.platform.value);

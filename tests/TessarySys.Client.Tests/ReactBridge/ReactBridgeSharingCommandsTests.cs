@@ -24,7 +24,7 @@ namespace TessarySys.Client.Tests.ReactBridge
             (_other, _) = service.NewGuest("Other");
             (_, string token) = service.NewGuest("Sha");
             _client = new ServiceTestClient(service, _dataDirectory, Platform.Standalone);
-            _client.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            _client.SignIn(token);
             ServiceTestClient.Set(s => s.tapiStatus.value = TAPIStatus.Reachable);
             IPromise<TessaryAPI.CreateRoomResponse> created = TessaryAPI.CreateRoom("Sharing " + Guid.NewGuid().ToString("N")[..8], string.Empty,
                 TessaryAPI.Room.ShareSetting.PRIVATE, null, false, false, null, null);

@@ -6,6 +6,7 @@ using System.Net.WebSockets;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
+using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.Application;
 using TessarySys.Platform.Json;
 using Xunit;
@@ -304,11 +305,11 @@ namespace TessarySys.Client.Tests.ReactBridge
                 socket.SendAsync(Encoding.UTF8.GetBytes("{\"id\":1,\"seq\":null,\"name\":\"initialize_app_state_observers\",\"data\":{\"keyPaths\":[\"authToken\",\"isAuthless\"]}}"),
                     WebSocketMessageType.Text, true, CancellationToken.None).GetAwaiter().GetResult();
                 Task<(WebSocketReceiveResult, string)> receive = ReceiveAsync(socket);
-                for (int i = 0; i < 1000 && !receive.IsCompleted; i++)
+                StepWait.Until(() => receive.IsCompleted, () =>
                 {
                     world.loop.Step(ClientTestWorld.FRAME);
                     Thread.Sleep(5);
-                }
+                }, 1000, description: "the observed values arrive");
                 (_, string text) = receive.GetAwaiter().GetResult();
                 Assert.Equal("{\"id\":1,\"seq\":null,\"name\":\"app_state_changed\",\"data\":{\"authToken\":\"REDACTED\",\"isAuthless\":false}}", text);
             }

@@ -48,8 +48,7 @@ namespace TessarySys.Client.Tests.Rooms
             StatsbeamWrapper.client = _analytics;
 
             Toast.presenter = new ToastRecorder(_toasts);
-            _client.Run(LoginCommands.LoginWithAccessToken(token, false, null));
-            Assert.Equal(LoginStatus.LoggedIn, App.state.loginStatus.value);
+            _client.SignIn(token);
             ServiceTestClient.Set(s => s.tapiStatus.value = TAPIStatus.Reachable);
             new GameObject("RoomSession").AddComponent<RoomSessionManager>();
         }

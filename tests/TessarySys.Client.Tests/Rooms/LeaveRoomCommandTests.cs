@@ -38,9 +38,8 @@ namespace TessarySys.Client.Tests.Rooms
         private void RunToEnd(Command command)
         {
             CommandHandle handle = App.ExecuteCommand(command);
-            for (int i = 0; i < 20 && !handle.hasFinalized; i++)
-                _world.Step(1);
-            Assert.True(handle.hasFinalized);
+            StepWait.Until(() => handle.hasFinalized, () => _world.Step(1), 20, () => "session " + App.state.roomSession.sessionStatus.value,
+                description: "the command " + command + " ends");
         }
 
         [Theory]

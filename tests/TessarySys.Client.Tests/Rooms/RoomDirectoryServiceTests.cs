@@ -30,8 +30,7 @@ namespace TessarySys.Client.Tests.Rooms
             (_userID, _token) = service.NewGuest("Rae");
             // Phones list spaces in the web UI, so the login fetches nothing by itself.
             _client = new ServiceTestClient(service, _dataDirectory, Platform.AndroidMobile);
-            _client.Run(LoginCommands.LoginWithAccessToken(_token, false, null));
-            Assert.Equal(LoginStatus.LoggedIn, State.loginStatus.value);
+            _client.SignIn(_token);
             ServiceTestClient.Set(s => s.tapiStatus.value = TAPIStatus.Reachable);
             new GameObject("RoomData").AddComponent<RoomDataManager>();
         }

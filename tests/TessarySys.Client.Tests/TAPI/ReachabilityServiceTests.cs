@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using System.Threading.Tasks;
 using KilnEngine;
@@ -52,7 +53,8 @@ namespace TessarySys.Client.Tests.TAPI
 
         private static AppState State => App.state;
 
-        private float StepUntil(Func<bool> condition) => _client.StepUntil(condition, FRAME);
+        private float StepUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+            _client.StepUntil(condition, FRAME, () => "status " + State.tapiStatus.value + ", internet " + State.internetReachable.value, what);
 
         /// <summary>While a probe runs its mediator moves the due time with every frame; it stands still once the probe has ended.</summary>
         private void WaitForTheProbeToEnd()

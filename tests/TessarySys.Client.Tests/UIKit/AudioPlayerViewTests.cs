@@ -1,9 +1,11 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Video;
+using Tessary.Tests.Shared;
 using TessarySys.Platform.Promises;
 using Xunit;
 
@@ -38,15 +40,12 @@ namespace TessarySys.Client.Tests.UIKit
             return view;
         }
 
-        private void StepUntil(Func<bool> done, int maxFrames = 600)
-        {
-            for (int i = 0; i < maxFrames && !done(); i++)
+        private void StepUntil(Func<bool> done, int maxFrames = 600, [CallerArgumentExpression(nameof(done))] string what = "") =>
+            StepWait.Until(done, () =>
             {
                 _loop.Step(STEP);
                 Thread.Sleep(1);
-            }
-            Assert.True(done(), "condition not reached");
-        }
+            }, maxFrames, description: what);
 
         [Fact]
         public void TheBuiltControlsAskTheOwnerAndFollowThePlayback()

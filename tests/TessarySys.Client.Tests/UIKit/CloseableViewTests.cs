@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.Application;
 using TessarySys.Platform.Promises;
 using Xunit;
@@ -29,11 +30,9 @@ namespace TessarySys.Client.Tests.UIKit
             return view;
         }
 
-        private void StepUntilSettled(CloseableViewComponent view, int limit = 200)
-        {
-            for (int i = 0; i < limit && view.isAnimating; i++)
-                _world.loop.Step(FRAME);
-        }
+        private void StepUntilSettled(CloseableViewComponent view, int limit = 200) =>
+            StepWait.Until(() => !view.isAnimating, () => _world.loop.Step(FRAME), limit, () => "scale " + view.transform.localScale,
+                description: "the view's transition settles");
 
         [Fact]
         public void Opening_an_open_view_returns_its_settled_promise_and_does_nothing_else()

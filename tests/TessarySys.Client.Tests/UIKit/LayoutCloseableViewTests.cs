@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.Application;
 using TessarySys.Platform.Promises;
 using Xunit;
@@ -80,10 +81,7 @@ namespace TessarySys.Client.Tests.UIKit
             GameObject first = list[0];
             Assert.True(view.RemoveWithCallback(first, () => called = true));
             Assert.False(called);
-            int frames = 0;
-            while (!called && frames++ < 200)
-                _world.loop.Step(FRAME);
-            Assert.True(called);
+            StepWait.Until(() => called, () => _world.loop.Step(FRAME), 200, () => "scale " + first.transform.localScale, description: "the removal calls back");
             Assert.Equal(Vector3.zero, first.transform.localScale);
         }
 

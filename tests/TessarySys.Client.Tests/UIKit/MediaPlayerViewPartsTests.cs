@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using TessarySys.Platform.Promises;
 using TessarySys.Client.Tests.Fixtures;
 using Xunit;
@@ -31,15 +33,12 @@ namespace TessarySys.Client.Tests.UIKit
             _loop.Dispose();
         }
 
-        private void StepUntil(Func<bool> done, Func<string> seen, int maxFrames = 900)
-        {
-            for (int i = 0; i < maxFrames && !done(); i++)
+        private void StepUntil(Func<bool> done, Func<string> seen, int maxFrames = 900, [CallerArgumentExpression(nameof(done))] string what = "") =>
+            StepWait.Until(done, () =>
             {
                 System.Threading.Thread.Sleep(1);
                 _loop.Step(STEP);
-            }
-            Assert.True(done(), "condition not reached within " + maxFrames + " frames; seen: " + seen());
-        }
+            }, maxFrames, seen, description: what);
 
         /// <summary>The template's video view (closeable, panel, controls, ring and highlight) without its mediators.</summary>
         private static VideoPlayerView NewTemplateView(VideoPlayerPlugin plugin = VideoPlayerPlugin.Kiln)

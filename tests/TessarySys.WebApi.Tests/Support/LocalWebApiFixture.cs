@@ -123,14 +123,7 @@ namespace TessarySys.WebApi.Tests
         public (string userID, string token) NewGuest(string displayName = "Guest") => NewGuestAsync(displayName).GetAwaiter().GetResult();
 
         /// <summary>Signs in a new guest through the service's own endpoint.</summary>
-        public async Task<(string userID, string token)> NewGuestAsync(string displayName = "Guest")
-        {
-            using var content = new StringContent(JsonSerializer.Serialize(new { displayName }), Encoding.UTF8, "application/json");
-            using HttpResponseMessage response = await _http.PostAsync(service.origin + "/local/v1/guest", content);
-            response.EnsureSuccessStatusCode();
-            using JsonDocument body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
-            return (body.RootElement.GetProperty("userID").GetString()!, body.RootElement.GetProperty("accessToken").GetString()!);
-        }
+        public Task<(string userID, string token)> NewGuestAsync(string displayName = "Guest") => GuestAccounts.CreateAsync(_http, service.origin, displayName);
 
         /// <summary>A raw HTTP call to the service with a bearer token, for what the web API client does not send
         /// (malformed values, concurrent requests).</summary>

@@ -53,7 +53,7 @@ namespace TessarySys.Client.Tests.Application.Login
             (string userID, string token) = _service.NewGuest(displayName);
             ServiceTestClient client = Start(Platform.Standalone);
             client.StartRememberingAccounts();
-            client.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            client.SignIn(token);
             return (userID, token, client);
         }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using System.Runtime.CompilerServices;
 using KilnEngine;
 using Tessary.Tests.Shared;
 using Xunit;
@@ -55,12 +56,8 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             return bubbles;
         }
 
-        private void StepUntil(Func<bool> done, Func<string> seen, int maxFrames = 600)
-        {
-            for (int i = 0; i < maxFrames && !done(); i++)
-                _loop.Step(STEP);
-            Assert.True(done(), "not reached within " + maxFrames + " frames; seen: " + seen());
-        }
+        private void StepUntil(Func<bool> done, Func<string> seen, int maxFrames = 600, [CallerArgumentExpression(nameof(done))] string what = "") =>
+            StepWait.Until(done, () => _loop.Step(STEP), maxFrames, seen, description: what);
 
         private string Seen() => Bubbles().Count + " bubbles; log: " + string.Join(" | ", _log.lines);
 

@@ -30,7 +30,7 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
             service.ClearFaults();
             (_, string token) = service.NewGuest("Pia");
             _client = new ServiceTestClient(service, _dataDirectory, Platform.Standalone);
-            _client.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            _client.SignIn(token);
             ServiceTestClient.Set(s => s.tapiStatus.value = TAPIStatus.Reachable);
             App.RegisterObserver(_ => _statuses.Add(App.state.roomSession.persistenceStatus.value), App.state.roomSession.persistenceStatus);
             _statuses.Clear();

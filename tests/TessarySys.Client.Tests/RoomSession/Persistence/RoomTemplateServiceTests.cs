@@ -29,7 +29,7 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
             service.ClearFaults();
             (_, string token) = service.NewGuest("Tem");
             _client = new ServiceTestClient(service, _dataDirectory, Platform.Standalone);
-            _client.Run(LoginCommands.LoginWithAccessToken(token, false, null));
+            _client.SignIn(token);
             ServiceTestClient.Set(s => s.tapiStatus.value = TAPIStatus.Reachable);
             IPromise<TessaryAPI.CreateRoomResponse> created = TessaryAPI.CreateRoom("Templates " + Guid.NewGuid().ToString("N")[..8], string.Empty,
                 TessaryAPI.Room.ShareSetting.PRIVATE, null, false, false, null, null);

@@ -1,8 +1,10 @@
 using System;
 using System.IO;
+using System.Runtime.CompilerServices;
 using System.Threading;
 using KilnEngine;
 using KilnEngine.Video;
+using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.UIKit;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SessionWorld;
@@ -180,15 +182,12 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             return mediator;
         }
 
-        private void StepUntil(Func<bool> done, int maxFrames = 900)
-        {
-            for (int i = 0; i < maxFrames && !done(); i++)
+        private void StepUntil(Func<bool> done, int maxFrames = 900, [CallerArgumentExpression(nameof(done))] string what = "") =>
+            StepWait.Until(done, () =>
             {
                 _world.Step();
                 Thread.Sleep(1);
-            }
-            Assert.True(done(), "condition not reached");
-        }
+            }, maxFrames, description: what);
 
         [Fact]
         public void The_networked_time_follows_the_reference_point_around_the_length_and_a_drifted_player_is_brought_back()

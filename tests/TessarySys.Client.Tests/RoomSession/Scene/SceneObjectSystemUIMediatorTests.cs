@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
+using Tessary.Tests.Shared;
 using TessarySys.Platform.XRKit;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SharedScene.SceneFixture;
@@ -150,8 +151,7 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             Assert.IsType<BoxCollider>(Assert.Single(cluster.targetColliders));
 
             Buttons().OnFocusExit(new XRKitFocusEventData(_pointer, View(7), null));
-            for (int i = 0; i < 300 && Buttons().systemButtonManager != null; i++)
-                _world.Step();
+            StepWait.Until(() => Buttons().systemButtonManager == null, () => _world.Step(), 300, description: "the buttons give their manager back");
             Assert.Null(Buttons().systemButtonManager);
             Assert.False(AppPrefabPool.IsAllocatedInstance(cluster.gameObject));
             // The next hover takes one again.
