@@ -121,112 +121,107 @@ namespace Tessary.LocalServices
 
         internal IEnumerable<Room> rooms => _rooms.Values;
 
-        private void Handle(Peer peer, ReadOnlySpan<byte> data, DeliveryMethod method)
-        {
-            var reader = new RelayReader(data);
-            byte message = reader.ReadHeader();
-            switch (message)
+        /// <summary>A packet as a handler sees it: its sender and how it came.</summary>
+        private readonly record struct Received(RelayService service, Peer peer, DeliveryMethod method);
+
+        // The client-to-relay messages, each handled by one small method; shared by every relay of the process.
+        private static readonly RelayDispatcher<Received> s_dispatcher = new RelayDispatcher<Received>()
+            .On(RelayProtocol.MSG_PING, static (r, ref reader) => r.service.OnPing(r.peer, RelayMessages.ReadPing(ref reader)))
+            .On(RelayProtocol.MSG_JOIN, static (r, ref reader) => r.service.OnJoin(r.peer, RelayJoinRequest.Read(ref reader)))
+            .On(RelayProtocol.MSG_LEAVE, static (r, ref reader) =>
             {
-                case RelayProtocol.MSG_PING:
-                {
-                    uint sent = RelayMessages.ReadPing(ref reader);
-                    RelayMessages.WritePong(_writer, sent, ServerTime());
-                    SendTo(peer, DeliveryMethod.ReliableOrdered);
-                    return;
-                }
-                case RelayProtocol.MSG_JOIN:
-                {
-                    RelayJoinRequest request = RelayJoinRequest.Read(ref reader);
-                    if (peer.room != null)
-                    {
-                        JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "Already in a room.", null);
-                        return;
-                    }
-                    Join(peer, request);
-                    return;
-                }
-                case RelayProtocol.MSG_LEAVE:
-                    RelayMessages.ReadLeave(ref reader);
-                    if (peer.room != null)
-                        RemoveFromRoom(peer);
-                    return;
-                case RelayProtocol.MSG_RAISE_EVENT:
-                {
-                    byte code = reader.ReadByte();
-                    var receivers = (RelayReceivers)reader.ReadByte();
-                    int[]? targets = null;
-                    if (receivers == RelayReceivers.Actors)
-                    {
-                        int count = reader.ReadCount(4);
-                        targets = new int[count];
-                        for (int i = 0; i < count; i++)
-                            targets[i] = reader.ReadInt32();
-                    }
-                    else if (receivers > RelayReceivers.Actors)
-                    {
-                        throw new RelayFormatException("Unknown receiver kind " + (byte)receivers + ".");
-                    }
-                    ReadOnlySpan<byte> content = reader.ReadRest();
-                    // The content is read in full once, so that nothing malformed is passed on.
-                    var check = new RelayReader(content);
-                    object? value = check.ReadValue();
-                    check.EnsureEnd();
-                    if (peer.room != null)
-                        Route(peer, code, receivers, targets, content, value, method);
-                    return;
-                }
-                case RelayProtocol.MSG_SET_ROOM_PROPERTIES:
-                {
-                    Dictionary<object, object?> changes = RelayMessages.ReadSetRoomProperties(ref reader);
-                    if (peer.room == null)
-                        return;
-                    foreach (object key in new List<object>(changes.Keys))
-                    {
-                        if (RelayRoomKeys.IsServerWritten(key) && key is string text)
-                        {
-                            _log("relay: peer #" + peer.net.Id + " may not write the room property \"" + text + "\"; ignored");
-                            changes.Remove(key);
-                        }
-                    }
-                    if (changes.Count > 0)
-                        ChangeRoomProperties(peer.room, changes);
-                    return;
-                }
-                case RelayProtocol.MSG_SET_PLAYER_PROPERTIES:
-                {
-                    (int actor, Dictionary<object, object?> changes) = RelayMessages.ReadSetPlayerProperties(ref reader);
-                    if (peer.room == null)
-                        return;
-                    if (actor != peer.actor)
-                    {
-                        _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not write the properties of actor " + actor + "; ignored");
-                        return;
-                    }
-                    Merge(peer.properties, changes);
-                    RelayMessages.WritePlayerProperties(_writer, actor, changes);
-                    SendToRoom(peer.room, null, DeliveryMethod.ReliableOrdered);
-                    return;
-                }
-                case RelayProtocol.MSG_SET_MASTER:
-                {
-                    int actor = RelayMessages.ReadSetMaster(ref reader);
-                    if (peer.room == null || !peer.room.players.ContainsKey(actor) || peer.room.master == actor)
-                        return;
-                    // In a room of the plugin the relay keeps the master a full participant; a peer may only claim
-                    // the role by that rule (its own actor, the lowest synced one, while the master is not synced).
-                    if (peer.room.hasPlugin && !(actor == peer.actor && peer.synced && LowestSynced(peer.room, peer.room.master) == peer.actor))
-                    {
-                        _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not make actor " + actor + " master; actor " + peer.room.master + " stays");
-                        RelayMessages.WriteMasterChanged(_writer, peer.room.master);
-                        SendTo(peer, DeliveryMethod.ReliableOrdered);
-                        return;
-                    }
-                    SetMaster(peer.room, actor);
-                    return;
-                }
-                default:
-                    throw new RelayFormatException("Unknown message type " + message + ".");
+                RelayMessages.ReadLeave(ref reader);
+                r.service.OnLeave(r.peer);
+            })
+            .On(RelayProtocol.MSG_RAISE_EVENT, static (r, ref reader) => r.service.OnRaiseEvent(r.peer, ref reader, r.method))
+            .On(RelayProtocol.MSG_SET_ROOM_PROPERTIES, static (r, ref reader) => r.service.OnSetRoomProperties(r.peer, RelayMessages.ReadSetRoomProperties(ref reader)))
+            .On(RelayProtocol.MSG_SET_PLAYER_PROPERTIES, static (r, ref reader) =>
+            {
+                (int actor, Dictionary<object, object?> changes) = RelayMessages.ReadSetPlayerProperties(ref reader);
+                r.service.OnSetPlayerProperties(r.peer, actor, changes);
+            })
+            .On(RelayProtocol.MSG_SET_MASTER, static (r, ref reader) => r.service.OnSetMaster(r.peer, RelayMessages.ReadSetMaster(ref reader)));
+
+        private void Handle(Peer peer, ReadOnlySpan<byte> data, DeliveryMethod method) => s_dispatcher.Dispatch(new Received(this, peer, method), data);
+
+        private void OnPing(Peer peer, uint sent)
+        {
+            RelayMessages.WritePong(_writer, sent, ServerTime());
+            SendTo(peer, DeliveryMethod.ReliableOrdered);
+        }
+
+        private void OnJoin(Peer peer, RelayJoinRequest request)
+        {
+            if (peer.room != null)
+            {
+                JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "Already in a room.", null);
+                return;
             }
+            Join(peer, request);
+        }
+
+        private void OnLeave(Peer peer)
+        {
+            if (peer.room != null)
+                RemoveFromRoom(peer);
+        }
+
+        private void OnRaiseEvent(Peer peer, ref RelayReader reader, DeliveryMethod method)
+        {
+            RelayMessages.RaisedEvent raised = RelayMessages.ReadRaiseEvent(ref reader);
+            ReadOnlySpan<byte> content = reader.ReadRest();
+            // The content is read in full once, so that nothing malformed is passed on.
+            var check = new RelayReader(content);
+            object? value = check.ReadValue();
+            check.EnsureEnd();
+            if (peer.room != null)
+                Route(peer, raised.code, raised.receivers, raised.targets, content, value, method);
+        }
+
+        private void OnSetRoomProperties(Peer peer, Dictionary<object, object?> changes)
+        {
+            if (peer.room == null)
+                return;
+            foreach (object key in new List<object>(changes.Keys))
+            {
+                if (RelayRoomKeys.IsServerWritten(key) && key is string text)
+                {
+                    _log("relay: peer #" + peer.net.Id + " may not write the room property \"" + text + "\"; ignored");
+                    changes.Remove(key);
+                }
+            }
+            if (changes.Count > 0)
+                ChangeRoomProperties(peer.room, changes);
+        }
+
+        private void OnSetPlayerProperties(Peer peer, int actor, Dictionary<object, object?> changes)
+        {
+            if (peer.room == null)
+                return;
+            if (actor != peer.actor)
+            {
+                _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not write the properties of actor " + actor + "; ignored");
+                return;
+            }
+            Merge(peer.properties, changes);
+            RelayMessages.WritePlayerProperties(_writer, actor, changes);
+            SendToRoom(peer.room, null, DeliveryMethod.ReliableOrdered);
+        }
+
+        private void OnSetMaster(Peer peer, int actor)
+        {
+            if (peer.room == null || !peer.room.players.ContainsKey(actor) || peer.room.master == actor)
+                return;
+            // In a room of the plugin the relay keeps the master a full participant; a peer may only claim
+            // the role by that rule (its own actor, the lowest synced one, while the master is not synced).
+            if (peer.room.hasPlugin && !(actor == peer.actor && peer.synced && LowestSynced(peer.room, peer.room.master) == peer.actor))
+            {
+                _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not make actor " + actor + " master; actor " + peer.room.master + " stays");
+                RelayMessages.WriteMasterChanged(_writer, peer.room.master);
+                SendTo(peer, DeliveryMethod.ReliableOrdered);
+                return;
+            }
+            SetMaster(peer.room, actor);
         }
 
         private void Join(Peer peer, RelayJoinRequest request)
@@ -256,12 +251,9 @@ namespace Tessary.LocalServices
                     // An expired ticket is answered as unauthenticated, so a client that reconnects late fetches a
                     // fresh join answer; any other is forbidden.
                     bool expired = reason == RoomTicket.EXPIRED;
-                    JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "A room of a space needs the room ticket of the web API's join answer.", new Dictionary<object, object?>
-                    {
-                        [RelayProtocol.PARAM_PLUGIN_ERROR] = (byte)1,
-                        [RelayProtocol.PARAM_HTTP_CODE] = expired ? RelayProtocol.HTTP_TICKET_EXPIRED : 403,
-                        [RelayProtocol.PARAM_HTTP_TEXT] = expired ? "The room ticket has expired." : "A valid room ticket is needed.",
-                    });
+                    JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "A room of a space needs the room ticket of the web API's join answer.",
+                        RelayMessages.PluginRefusal(PluginErrorCode.AuthorizeRoomAccessFailed, expired ? RelayProtocol.HTTP_TICKET_EXPIRED : 403,
+                            expired ? "The room ticket has expired." : "A valid room ticket is needed."));
                     return;
                 }
             }
@@ -308,12 +300,8 @@ namespace Tessary.LocalServices
                     if (_rooms.TryGetValue(RoomKey(peer.appVersion, request.name, true), out room) && room.Text(RelayRoomKeys.SPACE) != ticket.space)
                     {
                         _log("relay: refused peer #" + peer.net.Id + " the room " + request.name + ": its ticket is for another space");
-                        JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The instance belongs to another space.", new Dictionary<object, object?>
-                        {
-                            [RelayProtocol.PARAM_PLUGIN_ERROR] = (byte)3,
-                            [RelayProtocol.PARAM_HTTP_CODE] = 409,
-                            [RelayProtocol.PARAM_HTTP_TEXT] = "The instance belongs to another space.",
-                        });
+                        JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The instance belongs to another space.",
+                            RelayMessages.PluginRefusal(PluginErrorCode.InstancePropertiesMismatch, 409, "The instance belongs to another space."));
                         return;
                     }
                 }
@@ -331,7 +319,7 @@ namespace Tessary.LocalServices
                 _rooms.TryGetValue(RoomKey(peer.appVersion, request.name, false), out room);
                 if (room != null && request.mode == RelayJoinMode.Create)
                 {
-                    JoinFailed(peer, 32766, "A room of that name exists.", null);
+                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_EXISTS, "A room of that name exists.", null);
                     return;
                 }
             }
@@ -378,15 +366,10 @@ namespace Tessary.LocalServices
                     return;
                 }
             }
-            if (room.hasPlugin && _plugin.RefuseJoin(peer, room) is (byte code, int http, string text))
+            if (room.hasPlugin && _plugin.RefuseJoin(peer, room) is (PluginErrorCode code, int http, string text))
             {
-                _log("relay: the server plugin refused peer #" + peer.net.Id + " the room " + room.name + " (plugin error " + code + ", HTTP " + http + ")");
-                JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The server plugin refused the join.", new Dictionary<object, object?>
-                {
-                    [RelayProtocol.PARAM_PLUGIN_ERROR] = code,
-                    [RelayProtocol.PARAM_HTTP_CODE] = http,
-                    [RelayProtocol.PARAM_HTTP_TEXT] = text,
-                });
+                _log("relay: the server plugin refused peer #" + peer.net.Id + " the room " + room.name + " (plugin error " + (byte)code + ", HTTP " + http + ")");
+                JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The server plugin refused the join.", RelayMessages.PluginRefusal(code, http, text));
                 return;
             }
             if (created)
@@ -485,8 +468,7 @@ namespace Tessary.LocalServices
                 if (!_plugin.AdmitStateBatch(sender, room, code, ref admitted))
                     return;
             }
-            _writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
-            _writer.WriteCount(sender.actor);
+            RelayMessages.BeginEvent(_writer, code, sender.actor);
             if (ReferenceEquals(admitted, value))
                 _writer.WriteRaw(content);
             else
@@ -544,8 +526,7 @@ namespace Tessary.LocalServices
         /// <summary>Sends an event from the server plugin (actor 0) to one player.</summary>
         internal void SendPluginEvent(Peer peer, byte code, object? content)
         {
-            _writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
-            _writer.WriteCount(RelayProtocol.PLUGIN_ACTOR);
+            RelayMessages.BeginEvent(_writer, code, RelayProtocol.PLUGIN_ACTOR);
             _writer.WriteValue(content);
             SendTo(peer, DeliveryMethod.ReliableOrdered);
         }

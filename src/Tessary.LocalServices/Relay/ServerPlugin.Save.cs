@@ -10,7 +10,6 @@ namespace Tessary.LocalServices
     /// </summary>
     internal sealed partial class ServerPlugin
     {
-        private const byte RPC_REQUEST_SAVE = 10;
         // The shared state's save status values.
         private const int SAVE_IN_PROGRESS = 1;
         private const int SAVE_SUCCESS = 2;
@@ -61,7 +60,7 @@ namespace Tessary.LocalServices
         private void Announce(RelayService.Room room, byte[] parts)
         {
             foreach (RelayService.Peer peer in room.players.Values)
-                _relay.SendPluginEvent(peer, EVENT_STATE_CORRECTION, parts);
+                _relay.SendPluginEvent(peer, RelayEventCodes.STATE_CORRECTION, parts);
         }
 
         /// <summary>The last participant left: with autosave on, what the instance holds is kept.</summary>
