@@ -1,7 +1,8 @@
 namespace TessarySys.Relay
 {
-    /// <summary>Player property keys the participants name. The relay passes them on unread: it publishes the
-    /// user identifier it authenticated, which is the one to trust.</summary>
+    /// <summary>Player property keys the participants and the server plugin name (the plugin reads only the
+    /// platform a participant states, for instance lists). The user identifier to trust is the one the relay
+    /// authenticated and publishes, not what a participant writes here.</summary>
     public static class RelayPlayerKeys
     {
         /// <summary>What a participant publishes about itself, as a JSON object.</summary>

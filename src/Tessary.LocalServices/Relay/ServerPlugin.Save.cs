@@ -37,7 +37,7 @@ namespace Tessary.LocalServices
         /// <summary>A host's save request: the instance's copy is stored as the space's room data.</summary>
         private void RequestSave(RelayService.Peer sender, RelayService.Room room)
         {
-            string space = room.Text("RID")!;
+            string space = room.Text(RelayRoomKeys.SPACE)!;
             if (!_replicas.TryGetValue(room, out IRoomStateReplica? replica) || replica is not IRoomDocumentSource source)
                 return;
             // The instance never held the saved content: saving it would replace that content with less.
@@ -67,7 +67,7 @@ namespace Tessary.LocalServices
         private void SaveOnClose(RelayService.Room room, IRoomStateReplica replica)
         {
             bool unread = _unreadSaves.Remove(room);
-            if (!unread && replica is IRoomDocumentSource { autosaveEnabled: true } source && room.Text("RID") is { } space)
+            if (!unread && replica is IRoomDocumentSource { autosaveEnabled: true } source && room.Text(RelayRoomKeys.SPACE) is { } space)
                 StoreDocument(space, source.SaveDocument(), string.Empty);
         }
 

@@ -397,10 +397,10 @@ namespace Tessary.LocalServices
             for (int i = 0; i < rooms.Count; i++)
             {
                 var changes = new Dictionary<object, object?>();
-                Set(rooms[i], changes, "NP", participants);
-                Set(rooms[i], changes, "NI", rooms.Count);
-                Set(rooms[i], changes, "HI", i == 0);
-                Set(rooms[i], changes, "6", _relay.serverAuthoritativeVersion);
+                Set(rooms[i], changes, RelayRoomKeys.PARTICIPANTS, participants);
+                Set(rooms[i], changes, RelayRoomKeys.INSTANCES, rooms.Count);
+                Set(rooms[i], changes, RelayRoomKeys.HOST_INSTANCE, i == 0);
+                Set(rooms[i], changes, RelayRoomKeys.SERVER_AUTHORITATIVE_VERSION, _relay.serverAuthoritativeVersion);
                 if (changes.Count > 0)
                     _relay.ChangeRoomProperties(rooms[i], changes);
             }
@@ -423,7 +423,7 @@ namespace Tessary.LocalServices
         // The platform a participant states about itself; only shown in instance lists.
         private static string Platform(RelayService.Peer player)
         {
-            if (player.properties.GetValueOrDefault("USERDATA_JSON") is not string json)
+            if (player.properties.GetValueOrDefault(RelayPlayerKeys.USER_DATA) is not string json)
                 return string.Empty;
             try
             {
