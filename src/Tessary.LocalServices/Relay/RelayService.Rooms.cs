@@ -227,36 +227,8 @@ namespace Tessary.LocalServices
         private void Join(Peer peer, RelayJoinRequest request)
         {
             var properties = (Dictionary<object, object?>)request.properties;
-            // A plain room (no ticket, no plugin) may carry a space's identifier as a label: the plugin never runs
-            // in it and nothing of the space's is reported from it, and a space's own rooms live apart.
-            bool asksForSpace = request.ticket.Length > 0 || request.plugins.Contains(_options.pluginName);
-            RoomTicket? ticket = null;
-            if (asksForSpace)
-            {
-                ticket = RoomTicket.Verify(request.ticket, _web.keys.serviceSecret, _web.NowMs(), out string reason);
-                if (ticket != null && ticket.user != peer.account)
-                {
-                    reason = "the room ticket of another user";
-                    ticket = null;
-                }
-                // A registered relay holds only the rooms the web API placed on it; a single relay only unplaced ones.
-                if (ticket != null && ticket.relay != (_options.relayId ?? string.Empty))
-                {
-                    reason = "a room ticket for another relay";
-                    ticket = null;
-                }
-                if (ticket == null)
-                {
-                    _log("relay: refused peer #" + peer.net.Id + " a room of a space: " + reason);
-                    // An expired ticket is answered as unauthenticated, so a client that reconnects late fetches a
-                    // fresh join answer; any other is forbidden.
-                    bool expired = reason == RoomTicket.EXPIRED;
-                    JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "A room of a space needs the room ticket of the web API's join answer.",
-                        RelayMessages.PluginRefusal(PluginErrorCode.AuthorizeRoomAccessFailed, expired ? RelayProtocol.HTTP_TICKET_EXPIRED : 403,
-                            expired ? "The room ticket has expired." : "A valid room ticket is needed."));
-                    return;
-                }
-            }
+            if (!CheckTicket(peer, request, out RoomTicket? ticket))
+                return;
             // Whatever the joiner says about the space, world or counts is not kept: the ticket and the plugin say it.
             foreach (object key in new List<object>(properties.Keys))
                 if (ticket != null ? RelayRoomKeys.IsServerWritten(key) : RelayRoomKeys.IsCount(key))
@@ -266,8 +238,77 @@ namespace Tessary.LocalServices
                 JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "A room name is needed.", null);
                 return;
             }
-            Room? room = null;
-            string? name = null;
+            if (!FindRoom(peer, request, ticket, out Room? room, out string? name))
+                return;
+            bool created = room == null;
+            if (room == null)
+            {
+                room = OpenRoom(peer, request, ticket, name, properties);
+                if (room == null)
+                    return;
+            }
+            else
+            {
+                if (!room.isOpen)
+                {
+                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_CLOSED, "The room is closed.", null);
+                    return;
+                }
+                if (!room.Fits(peer.account, request.expectedUsers))
+                {
+                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_FULL, "The room is full.", null);
+                    return;
+                }
+            }
+            if (room.hasPlugin && _plugin.RefuseJoin(peer, room) is (PluginErrorCode code, int http, string text))
+            {
+                _log("relay: the server plugin refused peer #" + peer.net.Id + " the room " + room.name + " (plugin error " + (byte)code + ", HTTP " + http + ")");
+                JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The server plugin refused the join.", RelayMessages.PluginRefusal(code, http, text));
+                return;
+            }
+            Admit(peer, request, room, created);
+        }
+
+        /// <summary>A join that asks for a space's room needs the joiner's valid ticket for this relay; false (the
+        /// join refused) without one. <paramref name="ticket"/> is null for a plain room.</summary>
+        private bool CheckTicket(Peer peer, RelayJoinRequest request, out RoomTicket? ticket)
+        {
+            ticket = null;
+            // A plain room (no ticket, no plugin) may carry a space's identifier as a label: the plugin never runs
+            // in it and nothing of the space's is reported from it, and a space's own rooms live apart.
+            bool asksForSpace = request.ticket.Length > 0 || request.plugins.Contains(_options.pluginName);
+            if (!asksForSpace)
+                return true;
+            ticket = RoomTicket.Verify(request.ticket, _web.keys.serviceSecret, _web.NowMs(), out string reason);
+            if (ticket != null && ticket.user != peer.account)
+            {
+                reason = "the room ticket of another user";
+                ticket = null;
+            }
+            // A registered relay holds only the rooms the web API placed on it; a single relay only unplaced ones.
+            if (ticket != null && ticket.relay != (_options.relayId ?? string.Empty))
+            {
+                reason = "a room ticket for another relay";
+                ticket = null;
+            }
+            if (ticket != null)
+                return true;
+            _log("relay: refused peer #" + peer.net.Id + " a room of a space: " + reason);
+            // An expired ticket is answered as unauthenticated, so a client that reconnects late fetches a
+            // fresh join answer; any other is forbidden.
+            bool expired = reason == RoomTicket.EXPIRED;
+            JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "A room of a space needs the room ticket of the web API's join answer.",
+                RelayMessages.PluginRefusal(PluginErrorCode.AuthorizeRoomAccessFailed, expired ? RelayProtocol.HTTP_TICKET_EXPIRED : 403,
+                    expired ? "The room ticket has expired." : "A valid room ticket is needed."));
+            return false;
+        }
+
+        /// <summary>The room the join goes to, or none (with the name to open it under, when the relay does not pick
+        /// one); false when the join is refused.</summary>
+        private bool FindRoom(Peer peer, RelayJoinRequest request, RoomTicket? ticket, out Room? room, out string? name)
+        {
+            room = null;
+            name = null;
             if (ticket != null)
             {
                 if (ticket.room.Length > 0)
@@ -302,7 +343,7 @@ namespace Tessary.LocalServices
                         _log("relay: refused peer #" + peer.net.Id + " the room " + request.name + ": its ticket is for another space");
                         JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The instance belongs to another space.",
                             RelayMessages.PluginRefusal(PluginErrorCode.InstancePropertiesMismatch, 409, "The instance belongs to another space."));
-                        return;
+                        return false;
                     }
                 }
                 if (name != null && room == null)
@@ -320,72 +361,56 @@ namespace Tessary.LocalServices
                 if (room != null && request.mode == RelayJoinMode.Create)
                 {
                     JoinFailed(peer, RelayProtocol.RETURN_ROOM_EXISTS, "A room of that name exists.", null);
-                    return;
+                    return false;
                 }
             }
-            bool created = room == null;
-            if (room == null)
+            return true;
+        }
+
+        /// <summary>A new room for the joiner (not yet listed); null, the join refused, when its name is too long.</summary>
+        private Room? OpenRoom(Peer peer, RelayJoinRequest request, RoomTicket? ticket, string? name, Dictionary<object, object?> properties)
+        {
+            name ??= ticket == null && request.name.Length > 0 && request.mode != RelayJoinMode.JoinRandomOrCreate ? request.name : Guid.NewGuid().ToString("D");
+            if (name.Length > 128)
             {
-                name ??= ticket == null && request.name.Length > 0 && request.mode != RelayJoinMode.JoinRandomOrCreate ? request.name : Guid.NewGuid().ToString("D");
-                if (name.Length > 128)
-                {
-                    JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "The room name is too long.", null);
-                    return;
-                }
-                int max = request.maxPlayers <= 0 ? _options.maxPlayersPerRoom : Math.Min(request.maxPlayers, _options.maxPlayersPerRoom);
-                byte flags = request.flags;
-                room = new Room(RoomKey(peer.appVersion, name, ticket != null), name, peer.appVersion, request.lobby, max, (flags & RelayJoinRequest.FLAG_OPEN) != 0,
-                    (flags & RelayJoinRequest.FLAG_VISIBLE) != 0, (flags & RelayJoinRequest.FLAG_PUBLISH_USER_ID) != 0, _clock.ElapsedTicks);
-                Merge(room.properties, properties);
-                foreach (string key in request.lobbyProperties)
-                    room.lobbyProperties.Add(key);
-                if (ticket != null)
-                {
-                    // A space's room always runs the plugin, whatever its creator asked for.
-                    room.isSpaceRoom = true;
-                    room.hasPlugin = true;
-                    // The world is the ticket's alone, empty for a space of none: a world the creator names would let
-                    // the plugin award that world's items and keep its saved data.
-                    string world = ticket.world;
-                    room.properties[RelayRoomKeys.SPACE] = ticket.space;
-                    room.properties[RelayRoomKeys.SPACE_NUMERIC] = ticket.space;
-                    room.properties[RelayRoomKeys.WORLD] = world;
-                    room.properties[RelayRoomKeys.WORLD_NUMERIC] = world;
-                }
+                JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "The room name is too long.", null);
+                return null;
             }
-            else
+            int max = request.maxPlayers <= 0 ? _options.maxPlayersPerRoom : Math.Min(request.maxPlayers, _options.maxPlayersPerRoom);
+            byte flags = request.flags;
+            var room = new Room(RoomKey(peer.appVersion, name, ticket != null), name, peer.appVersion, request.lobby, max, (flags & RelayJoinRequest.FLAG_OPEN) != 0,
+                (flags & RelayJoinRequest.FLAG_VISIBLE) != 0, (flags & RelayJoinRequest.FLAG_PUBLISH_USER_ID) != 0, _clock.ElapsedTicks);
+            Merge(room.properties, properties);
+            foreach (string key in request.lobbyProperties)
+                room.lobbyProperties.Add(key);
+            if (ticket != null)
             {
-                if (!room.isOpen)
-                {
-                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_CLOSED, "The room is closed.", null);
-                    return;
-                }
-                if (!room.Fits(peer.account, request.expectedUsers))
-                {
-                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_FULL, "The room is full.", null);
-                    return;
-                }
+                // A space's room always runs the plugin, whatever its creator asked for.
+                room.isSpaceRoom = true;
+                room.hasPlugin = true;
+                // The world is the ticket's alone, empty for a space of none: a world the creator names would let
+                // the plugin award that world's items and keep its saved data.
+                string world = ticket.world;
+                room.properties[RelayRoomKeys.SPACE] = ticket.space;
+                room.properties[RelayRoomKeys.SPACE_NUMERIC] = ticket.space;
+                room.properties[RelayRoomKeys.WORLD] = world;
+                room.properties[RelayRoomKeys.WORLD_NUMERIC] = world;
             }
-            if (room.hasPlugin && _plugin.RefuseJoin(peer, room) is (PluginErrorCode code, int http, string text))
-            {
-                _log("relay: the server plugin refused peer #" + peer.net.Id + " the room " + room.name + " (plugin error " + (byte)code + ", HTTP " + http + ")");
-                JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The server plugin refused the join.", RelayMessages.PluginRefusal(code, http, text));
-                return;
-            }
+            return room;
+        }
+
+        /// <summary>Puts the joiner into the room (listing a new one), answers it and tells the others.</summary>
+        private void Admit(Peer peer, RelayJoinRequest request, Room room, bool created)
+        {
             if (created)
             {
                 _rooms[room.key] = room;
                 // A relay of several tells the web API where the new room lives, so later joins of it come here.
                 if (_registration != null && room.isSpaceRoom)
                     RecordPlacement(room);
-                foreach (string user in request.expectedUsers)
-                    room.expectedUsers.Add(user);
             }
-            else
-            {
-                foreach (string user in request.expectedUsers)
-                    room.expectedUsers.Add(user);
-            }
+            foreach (string user in request.expectedUsers)
+                room.expectedUsers.Add(user);
             peer.room = room;
             peer.actor = room.nextActor++;
             peer.nickname = request.nickname;
