@@ -552,38 +552,23 @@ namespace TessarySys.Relay
                 client.OnPong(sent, server);
             })
             .On(RelayProtocol.MSG_JOIN_RESULT, static (client, ref reader) => client.OnJoinResult(ref reader))
-            .On(RelayProtocol.MSG_EVENT, static (client, ref reader) =>
+            .On(RelayProtocol.MSG_EVENT, InRoom(static (client, ref reader) => client.OnEvent(ref reader)))
+            .On(RelayProtocol.MSG_PLAYER_JOINED, InRoom(static (client, ref reader) => client.OnPlayerJoined(RelayMessages.ReadPlayerJoined(ref reader))))
+            .On(RelayProtocol.MSG_PLAYER_LEFT, InRoom(static (client, ref reader) => client.OnPlayerLeft(RelayMessages.ReadPlayerLeft(ref reader))))
+            .On(RelayProtocol.MSG_MASTER_CHANGED, InRoom(static (client, ref reader) => client.OnMasterChanged(RelayMessages.ReadMasterChanged(ref reader))))
+            .On(RelayProtocol.MSG_ROOM_PROPERTIES, InRoom(static (client, ref reader) => client.OnRoomProperties(RelayMessages.ReadRoomProperties(ref reader))))
+            .On(RelayProtocol.MSG_PLAYER_PROPERTIES, InRoom(static (client, ref reader) =>
             {
-                if (client.inRoom)
-                    client.OnEvent(ref reader);
-            })
-            .On(RelayProtocol.MSG_PLAYER_JOINED, static (client, ref reader) =>
-            {
-                if (client.inRoom)
-                    client.OnPlayerJoined(RelayMessages.ReadPlayerJoined(ref reader));
-            })
-            .On(RelayProtocol.MSG_PLAYER_LEFT, static (client, ref reader) =>
-            {
-                if (client.inRoom)
-                    client.OnPlayerLeft(RelayMessages.ReadPlayerLeft(ref reader));
-            })
-            .On(RelayProtocol.MSG_MASTER_CHANGED, static (client, ref reader) =>
-            {
-                if (client.inRoom)
-                    client.OnMasterChanged(RelayMessages.ReadMasterChanged(ref reader));
-            })
-            .On(RelayProtocol.MSG_ROOM_PROPERTIES, static (client, ref reader) =>
-            {
-                if (client.inRoom)
-                    client.OnRoomProperties(RelayMessages.ReadRoomProperties(ref reader));
-            })
-            .On(RelayProtocol.MSG_PLAYER_PROPERTIES, static (client, ref reader) =>
-            {
-                if (!client.inRoom)
-                    return;
                 (int actor, Dictionary<object, object?> changed) = RelayMessages.ReadPlayerProperties(ref reader);
                 client.OnPlayerProperties(actor, changed);
-            });
+            }));
+
+        // A room message is read only while the client is in a room.
+        private static RelayMessageHandler<RelayClient> InRoom(RelayMessageHandler<RelayClient> handler) => (RelayClient client, ref RelayReader reader) =>
+        {
+            if (client.inRoom)
+                handler(client, ref reader);
+        };
 
         private void OnReceive(ReadOnlySpan<byte> data) => s_dispatcher.Dispatch(this, data);
 
