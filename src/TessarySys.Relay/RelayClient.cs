@@ -237,16 +237,7 @@ namespace TessarySys.Relay
         private void BeginEvent(byte code, RaiseEventOptions? options)
         {
             options ??= RaiseEventOptions.others;
-            _writer.Begin(RelayProtocol.MSG_RAISE_EVENT);
-            _writer.WriteByte(code);
-            _writer.WriteByte((byte)options.receivers);
-            if (options.receivers == RelayReceivers.Actors)
-            {
-                int[] targets = options.targetActors ?? Array.Empty<int>();
-                _writer.WriteCount(targets.Length);
-                foreach (int actor in targets)
-                    _writer.WriteInt32(actor);
-            }
+            RelayMessages.BeginRaiseEvent(_writer, code, options.receivers, options.targetActors);
         }
 
         // The transport copies the message out of the writer before it returns.
@@ -546,98 +537,101 @@ namespace TessarySys.Relay
             }
         }
 
-        private void OnReceive(ReadOnlySpan<byte> data)
-        {
-            var reader = new RelayReader(data);
-            byte message = reader.ReadHeader();
-            switch (message)
+        // The relay-to-client messages, each handled by one small method; shared by every client of the process.
+        // Room messages of a room this client has left (still on their way) are dropped unread, and so is a type
+        // it does not know while it is in no room.
+        private static readonly RelayDispatcher<RelayClient> s_dispatcher = new RelayDispatcher<RelayClient>(static (client, message) =>
             {
-                case RelayProtocol.MSG_WELCOME:
-                {
-                    string user = RelayMessages.ReadWelcome(ref reader);
-                    if (state != RelayClientState.Authenticating)
-                        throw new RelayFormatException("A welcome arrived after the connection was set up.");
-                    userId = user;
-                    SetState(RelayClientState.ConnectedToMaster);
-                    SendPing();
-                    Raise(target => target.OnConnectedToMaster());
-                    return;
-                }
-                case RelayProtocol.MSG_PONG:
-                {
-                    (uint sent, uint server) = RelayMessages.ReadPong(ref reader);
-                    OnPong(sent, server);
-                    return;
-                }
-                case RelayProtocol.MSG_JOIN_RESULT:
-                    OnJoinResult(ref reader);
-                    return;
-            }
-            // Room messages of a room this client has left (still on their way) are dropped.
-            if (!inRoom)
-                return;
-            RelayRoom room = currentRoom!;
-            switch (message)
-            {
-                case RelayProtocol.MSG_EVENT:
-                {
-                    byte code = reader.ReadByte();
-                    int sender = reader.ReadCount();
-                    if (reader.TryReadBytesValue(out ReadOnlySpan<byte> bytes))
-                    {
-                        reader.EnsureEnd();
-                        DispatchBytesEvent(code, bytes, sender);
-                        return;
-                    }
-                    object? content = reader.ReadValue();
-                    reader.EnsureEnd();
-                    // Events arrive by the thousand a second in a full room: raised without a closure.
-                    Raise(new RelayEventData(code, content, sender), static (target, e) => target.OnEvent(e));
-                    return;
-                }
-                case RelayProtocol.MSG_PLAYER_JOINED:
-                {
-                    RelayPlayer player = Player(RelayMessages.ReadPlayerJoined(ref reader));
-                    room.players[player.actorNumber] = player;
-                    Raise(target => target.OnPlayerEnteredRoom(player));
-                    return;
-                }
-                case RelayProtocol.MSG_PLAYER_LEFT:
-                {
-                    int actor = RelayMessages.ReadPlayerLeft(ref reader);
-                    if (room.players.Remove(actor, out RelayPlayer? player))
-                        Raise(target => target.OnPlayerLeftRoom(player));
-                    return;
-                }
-                case RelayProtocol.MSG_MASTER_CHANGED:
-                {
-                    int actor = RelayMessages.ReadMasterChanged(ref reader);
-                    room.masterClientId = actor;
-                    RelayPlayer? master = room.GetPlayer(actor);
-                    if (master != null)
-                        Raise(target => target.OnMasterClientSwitched(master));
-                    return;
-                }
-                case RelayProtocol.MSG_ROOM_PROPERTIES:
-                {
-                    Dictionary<object, object?> changed = RelayMessages.ReadRoomProperties(ref reader);
-                    Merge(room.customProperties, changed);
-                    Raise(target => target.OnRoomPropertiesUpdate(changed));
-                    return;
-                }
-                case RelayProtocol.MSG_PLAYER_PROPERTIES:
-                {
-                    (int actor, Dictionary<object, object?> changed) = RelayMessages.ReadPlayerProperties(ref reader);
-                    RelayPlayer? player = room.GetPlayer(actor);
-                    if (player == null)
-                        return;
-                    Merge(player.customProperties, changed);
-                    Raise(target => target.OnPlayerPropertiesUpdate(player, changed));
-                    return;
-                }
-                default:
+                if (client.inRoom)
                     throw new RelayFormatException("Unknown message type " + message + " from the relay.");
+            })
+            .On(RelayProtocol.MSG_WELCOME, static (client, ref reader) => client.OnWelcome(RelayMessages.ReadWelcome(ref reader)))
+            .On(RelayProtocol.MSG_PONG, static (client, ref reader) =>
+            {
+                (uint sent, uint server) = RelayMessages.ReadPong(ref reader);
+                client.OnPong(sent, server);
+            })
+            .On(RelayProtocol.MSG_JOIN_RESULT, static (client, ref reader) => client.OnJoinResult(ref reader))
+            .On(RelayProtocol.MSG_EVENT, InRoom(static (client, ref reader) => client.OnEvent(ref reader)))
+            .On(RelayProtocol.MSG_PLAYER_JOINED, InRoom(static (client, ref reader) => client.OnPlayerJoined(RelayMessages.ReadPlayerJoined(ref reader))))
+            .On(RelayProtocol.MSG_PLAYER_LEFT, InRoom(static (client, ref reader) => client.OnPlayerLeft(RelayMessages.ReadPlayerLeft(ref reader))))
+            .On(RelayProtocol.MSG_MASTER_CHANGED, InRoom(static (client, ref reader) => client.OnMasterChanged(RelayMessages.ReadMasterChanged(ref reader))))
+            .On(RelayProtocol.MSG_ROOM_PROPERTIES, InRoom(static (client, ref reader) => client.OnRoomProperties(RelayMessages.ReadRoomProperties(ref reader))))
+            .On(RelayProtocol.MSG_PLAYER_PROPERTIES, InRoom(static (client, ref reader) =>
+            {
+                (int actor, Dictionary<object, object?> changed) = RelayMessages.ReadPlayerProperties(ref reader);
+                client.OnPlayerProperties(actor, changed);
+            }));
+
+        // A room message is read only while the client is in a room.
+        private static RelayMessageHandler<RelayClient> InRoom(RelayMessageHandler<RelayClient> handler) => (RelayClient client, ref RelayReader reader) =>
+        {
+            if (client.inRoom)
+                handler(client, ref reader);
+        };
+
+        private void OnReceive(ReadOnlySpan<byte> data) => s_dispatcher.Dispatch(this, data);
+
+        private void OnWelcome(string user)
+        {
+            if (state != RelayClientState.Authenticating)
+                throw new RelayFormatException("A welcome arrived after the connection was set up.");
+            userId = user;
+            SetState(RelayClientState.ConnectedToMaster);
+            SendPing();
+            Raise(target => target.OnConnectedToMaster());
+        }
+
+        private void OnEvent(ref RelayReader reader)
+        {
+            (byte code, int sender) = RelayMessages.ReadEvent(ref reader);
+            if (reader.TryReadBytesValue(out ReadOnlySpan<byte> bytes))
+            {
+                reader.EnsureEnd();
+                DispatchBytesEvent(code, bytes, sender);
+                return;
             }
+            object? content = reader.ReadValue();
+            reader.EnsureEnd();
+            // Events arrive by the thousand a second in a full room: raised without a closure.
+            Raise(new RelayEventData(code, content, sender), static (target, e) => target.OnEvent(e));
+        }
+
+        private void OnPlayerJoined(RelayMessages.Player joined)
+        {
+            RelayPlayer player = Player(joined);
+            currentRoom!.players[player.actorNumber] = player;
+            Raise(target => target.OnPlayerEnteredRoom(player));
+        }
+
+        private void OnPlayerLeft(int actor)
+        {
+            if (currentRoom!.players.Remove(actor, out RelayPlayer? player))
+                Raise(target => target.OnPlayerLeftRoom(player));
+        }
+
+        private void OnMasterChanged(int actor)
+        {
+            RelayRoom room = currentRoom!;
+            room.masterClientId = actor;
+            RelayPlayer? master = room.GetPlayer(actor);
+            if (master != null)
+                Raise(target => target.OnMasterClientSwitched(master));
+        }
+
+        private void OnRoomProperties(Dictionary<object, object?> changed)
+        {
+            Merge(currentRoom!.customProperties, changed);
+            Raise(target => target.OnRoomPropertiesUpdate(changed));
+        }
+
+        private void OnPlayerProperties(int actor, Dictionary<object, object?> changed)
+        {
+            RelayPlayer? player = currentRoom!.GetPlayer(actor);
+            if (player == null)
+                return;
+            Merge(player.customProperties, changed);
+            Raise(target => target.OnPlayerPropertiesUpdate(player, changed));
         }
 
         private void OnJoinResult(ref RelayReader reader)

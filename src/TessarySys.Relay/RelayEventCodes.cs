@@ -1,6 +1,6 @@
 namespace TessarySys.Relay
 {
-    /// <summary>The event codes the relay's server plugin takes part in, named once for both sides.</summary>
+    /// <summary>The event codes of the room traffic, named once for the client and the relay's server plugin.</summary>
     public static class RelayEventCodes
     {
         public const byte STATE_BATCH = 41;
@@ -10,15 +10,22 @@ namespace TessarySys.Relay
         public const byte STATE_CORRECTION = 55;
         public const byte STATE_BATCH_UNRELIABLE = 197;
         public const byte STATE_BATCH_UNRELIABLE_COMPRESSED = 198;
+
+        /// <summary>A call to the server plugin and its answer (<see cref="RelayServerCalls"/>).</summary>
         public const byte SERVER_RPC = 199;
 
-        // Server calls (the byte under key 0 of a server call's table).
-        public const byte RPC_ADD_BACKPACK_ITEM = 5;
-        public const byte RPC_GENERIC_RESPONSE = 6;
-        public const byte RPC_PATCH_USER_WORLD_STATE = 7;
-        public const byte RPC_UPDATE_AUTH_TOKEN = 8;
-        public const byte RPC_LAST = 10;
+        /// <summary>A remote procedure call between participants; the relay passes it on unread.</summary>
+        public const byte SESSION_RPC = 200;
 
         public static bool IsStateBatch(byte code) => code is STATE_BATCH or STATE_BATCH_COMPRESSED or STATE_BATCH_UNRELIABLE or STATE_BATCH_UNRELIABLE_COMPRESSED;
+
+        public static bool IsCompressedStateBatch(byte code) => code is STATE_BATCH_COMPRESSED or STATE_BATCH_UNRELIABLE_COMPRESSED;
+
+        public static bool IsReliableStateBatch(byte code) => code is STATE_BATCH or STATE_BATCH_COMPRESSED;
+
+        /// <summary>The state batch code for a batch sent compressed or not, reliably or not.</summary>
+        public static byte StateBatch(bool compressed, bool reliable) => compressed
+            ? reliable ? STATE_BATCH_COMPRESSED : STATE_BATCH_UNRELIABLE_COMPRESSED
+            : reliable ? STATE_BATCH : STATE_BATCH_UNRELIABLE;
     }
 }

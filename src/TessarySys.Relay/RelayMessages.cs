@@ -7,8 +7,8 @@ namespace TessarySys.Relay
     /// The relay's messages (docs/relay-protocol.md), each written and read here once for the client and the relay
     /// alike: a writer begins the packet with its header and writes the body; a reader takes the body after the
     /// header and refuses anything left over (the connection request and the closing reason have no header). The
-    /// Join request has its own type (<see cref="RelayJoinRequest"/>);
-    /// the two event messages stay with the event routing.
+    /// Join request has its own type (<see cref="RelayJoinRequest"/>). Each end hands what it receives to a
+    /// <see cref="RelayDispatcher{TContext}"/>, which calls the handler the end registered for its message type.
     /// </summary>
     public static class RelayMessages
     {
@@ -111,6 +111,42 @@ namespace TessarySys.Relay
             return sent;
         }
 
+        /// <summary>The head of a Raise event: the event code, the receivers and, for a list, the actors.</summary>
+        public readonly record struct RaisedEvent(byte code, RelayReceivers receivers, int[]? targets);
+
+        /// <summary>Begins a Raise event; the content (one value) follows.</summary>
+        public static void BeginRaiseEvent(RelayWriter writer, byte code, RelayReceivers receivers, int[]? targets)
+        {
+            writer.Begin(RelayProtocol.MSG_RAISE_EVENT).WriteByte(code);
+            writer.WriteByte((byte)receivers);
+            if (receivers != RelayReceivers.Actors)
+                return;
+            targets ??= System.Array.Empty<int>();
+            writer.WriteCount(targets.Length);
+            foreach (int actor in targets)
+                writer.WriteInt32(actor);
+        }
+
+        /// <summary>Reads the head of a Raise event; the content is what is left.</summary>
+        public static RaisedEvent ReadRaiseEvent(ref RelayReader reader)
+        {
+            byte code = reader.ReadByte();
+            var receivers = (RelayReceivers)reader.ReadByte();
+            int[]? targets = null;
+            if (receivers == RelayReceivers.Actors)
+            {
+                int count = reader.ReadCount(4);
+                targets = new int[count];
+                for (int i = 0; i < count; i++)
+                    targets[i] = reader.ReadInt32();
+            }
+            else if (receivers > RelayReceivers.Actors)
+            {
+                throw new RelayFormatException("Unknown receiver kind " + (byte)receivers + ".");
+            }
+            return new RaisedEvent(code, receivers, targets);
+        }
+
         // Relay to client.
 
         public static void WriteWelcome(RelayWriter writer, string userId) => writer.Begin(RelayProtocol.MSG_WELCOME).WriteString(userId);
@@ -210,6 +246,26 @@ namespace TessarySys.Relay
             reader.EnsureEnd();
             return player;
         }
+
+        /// <summary>Begins an Event: its code and its sender (0 for the server plugin); the content (one value)
+        /// follows.</summary>
+        public static void BeginEvent(RelayWriter writer, byte code, int sender)
+        {
+            writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
+            writer.WriteCount(sender);
+        }
+
+        /// <summary>Reads the head of an Event: its code and its sender; the content follows.</summary>
+        public static (byte code, int sender) ReadEvent(ref RelayReader reader) => (reader.ReadByte(), reader.ReadCount());
+
+        /// <summary>The parameters of a join the server plugin refused (<see cref="RelayProtocol.RETURN_PLUGIN_ERROR"/>):
+        /// its error, an HTTP status and a text.</summary>
+        public static Dictionary<object, object?> PluginRefusal(PluginErrorCode error, int http, string text) => new Dictionary<object, object?>
+        {
+            [RelayProtocol.PARAM_PLUGIN_ERROR] = (byte)error,
+            [RelayProtocol.PARAM_HTTP_CODE] = http,
+            [RelayProtocol.PARAM_HTTP_TEXT] = text,
+        };
 
         public static void WritePlayerLeft(RelayWriter writer, int actor) => writer.Begin(RelayProtocol.MSG_PLAYER_LEFT).WriteInt32(actor);
 

@@ -18,9 +18,10 @@ namespace TessarySys.Relay
         public const string INSTANCES = "NI";
         public const string SERVER_AUTHORITATIVE_VERSION = "6";
 
-        // The numeric aliases of the space, world, host-instance flag and counts, as decimal texts.
+        // The numeric aliases of the space, world, session, host-instance flag and counts, as decimal texts.
         public const string SPACE_NUMERIC = "0";
         public const string WORLD_NUMERIC = "1";
+        public const string SESSION_NUMERIC = "2";
         public const string HOST_INSTANCE_NUMERIC = "3";
         public const string PARTICIPANTS_NUMERIC = "4";
         public const string INSTANCES_NUMERIC = "5";

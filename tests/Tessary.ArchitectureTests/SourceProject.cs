@@ -113,7 +113,7 @@ namespace Tessary.ArchitectureTests
 
         public override string ToString() => name;
 
-        private static string FindRepositoryRoot()
+        internal static string FindRepositoryRoot()
         {
             for (DirectoryInfo? folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
             {

@@ -121,150 +121,114 @@ namespace Tessary.LocalServices
 
         internal IEnumerable<Room> rooms => _rooms.Values;
 
-        private void Handle(Peer peer, ReadOnlySpan<byte> data, DeliveryMethod method)
-        {
-            var reader = new RelayReader(data);
-            byte message = reader.ReadHeader();
-            switch (message)
+        /// <summary>A packet as a handler sees it: its sender and how it came.</summary>
+        private readonly record struct Received(RelayService service, Peer peer, DeliveryMethod method);
+
+        // The client-to-relay messages, each handled by one small method; shared by every relay of the process.
+        private static readonly RelayDispatcher<Received> s_dispatcher = new RelayDispatcher<Received>()
+            .On(RelayProtocol.MSG_PING, static (r, ref reader) => r.service.OnPing(r.peer, RelayMessages.ReadPing(ref reader)))
+            .On(RelayProtocol.MSG_JOIN, static (r, ref reader) => r.service.OnJoin(r.peer, RelayJoinRequest.Read(ref reader)))
+            .On(RelayProtocol.MSG_LEAVE, static (r, ref reader) =>
             {
-                case RelayProtocol.MSG_PING:
-                {
-                    uint sent = RelayMessages.ReadPing(ref reader);
-                    RelayMessages.WritePong(_writer, sent, ServerTime());
-                    SendTo(peer, DeliveryMethod.ReliableOrdered);
-                    return;
-                }
-                case RelayProtocol.MSG_JOIN:
-                {
-                    RelayJoinRequest request = RelayJoinRequest.Read(ref reader);
-                    if (peer.room != null)
-                    {
-                        JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "Already in a room.", null);
-                        return;
-                    }
-                    Join(peer, request);
-                    return;
-                }
-                case RelayProtocol.MSG_LEAVE:
-                    RelayMessages.ReadLeave(ref reader);
-                    if (peer.room != null)
-                        RemoveFromRoom(peer);
-                    return;
-                case RelayProtocol.MSG_RAISE_EVENT:
-                {
-                    byte code = reader.ReadByte();
-                    var receivers = (RelayReceivers)reader.ReadByte();
-                    int[]? targets = null;
-                    if (receivers == RelayReceivers.Actors)
-                    {
-                        int count = reader.ReadCount(4);
-                        targets = new int[count];
-                        for (int i = 0; i < count; i++)
-                            targets[i] = reader.ReadInt32();
-                    }
-                    else if (receivers > RelayReceivers.Actors)
-                    {
-                        throw new RelayFormatException("Unknown receiver kind " + (byte)receivers + ".");
-                    }
-                    ReadOnlySpan<byte> content = reader.ReadRest();
-                    // The content is read in full once, so that nothing malformed is passed on.
-                    var check = new RelayReader(content);
-                    object? value = check.ReadValue();
-                    check.EnsureEnd();
-                    if (peer.room != null)
-                        Route(peer, code, receivers, targets, content, value, method);
-                    return;
-                }
-                case RelayProtocol.MSG_SET_ROOM_PROPERTIES:
-                {
-                    Dictionary<object, object?> changes = RelayMessages.ReadSetRoomProperties(ref reader);
-                    if (peer.room == null)
-                        return;
-                    foreach (object key in new List<object>(changes.Keys))
-                    {
-                        if (RelayRoomKeys.IsServerWritten(key) && key is string text)
-                        {
-                            _log("relay: peer #" + peer.net.Id + " may not write the room property \"" + text + "\"; ignored");
-                            changes.Remove(key);
-                        }
-                    }
-                    if (changes.Count > 0)
-                        ChangeRoomProperties(peer.room, changes);
-                    return;
-                }
-                case RelayProtocol.MSG_SET_PLAYER_PROPERTIES:
-                {
-                    (int actor, Dictionary<object, object?> changes) = RelayMessages.ReadSetPlayerProperties(ref reader);
-                    if (peer.room == null)
-                        return;
-                    if (actor != peer.actor)
-                    {
-                        _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not write the properties of actor " + actor + "; ignored");
-                        return;
-                    }
-                    Merge(peer.properties, changes);
-                    RelayMessages.WritePlayerProperties(_writer, actor, changes);
-                    SendToRoom(peer.room, null, DeliveryMethod.ReliableOrdered);
-                    return;
-                }
-                case RelayProtocol.MSG_SET_MASTER:
-                {
-                    int actor = RelayMessages.ReadSetMaster(ref reader);
-                    if (peer.room == null || !peer.room.players.ContainsKey(actor) || peer.room.master == actor)
-                        return;
-                    // In a room of the plugin the relay keeps the master a full participant; a peer may only claim
-                    // the role by that rule (its own actor, the lowest synced one, while the master is not synced).
-                    if (peer.room.hasPlugin && !(actor == peer.actor && peer.synced && LowestSynced(peer.room, peer.room.master) == peer.actor))
-                    {
-                        _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not make actor " + actor + " master; actor " + peer.room.master + " stays");
-                        RelayMessages.WriteMasterChanged(_writer, peer.room.master);
-                        SendTo(peer, DeliveryMethod.ReliableOrdered);
-                        return;
-                    }
-                    SetMaster(peer.room, actor);
-                    return;
-                }
-                default:
-                    throw new RelayFormatException("Unknown message type " + message + ".");
+                RelayMessages.ReadLeave(ref reader);
+                r.service.OnLeave(r.peer);
+            })
+            .On(RelayProtocol.MSG_RAISE_EVENT, static (r, ref reader) => r.service.OnRaiseEvent(r.peer, ref reader, r.method))
+            .On(RelayProtocol.MSG_SET_ROOM_PROPERTIES, static (r, ref reader) => r.service.OnSetRoomProperties(r.peer, RelayMessages.ReadSetRoomProperties(ref reader)))
+            .On(RelayProtocol.MSG_SET_PLAYER_PROPERTIES, static (r, ref reader) =>
+            {
+                (int actor, Dictionary<object, object?> changes) = RelayMessages.ReadSetPlayerProperties(ref reader);
+                r.service.OnSetPlayerProperties(r.peer, actor, changes);
+            })
+            .On(RelayProtocol.MSG_SET_MASTER, static (r, ref reader) => r.service.OnSetMaster(r.peer, RelayMessages.ReadSetMaster(ref reader)));
+
+        private void Handle(Peer peer, ReadOnlySpan<byte> data, DeliveryMethod method) => s_dispatcher.Dispatch(new Received(this, peer, method), data);
+
+        private void OnPing(Peer peer, uint sent)
+        {
+            RelayMessages.WritePong(_writer, sent, ServerTime());
+            SendTo(peer, DeliveryMethod.ReliableOrdered);
+        }
+
+        private void OnJoin(Peer peer, RelayJoinRequest request)
+        {
+            if (peer.room != null)
+            {
+                JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "Already in a room.", null);
+                return;
             }
+            Join(peer, request);
+        }
+
+        private void OnLeave(Peer peer)
+        {
+            if (peer.room != null)
+                RemoveFromRoom(peer);
+        }
+
+        private void OnRaiseEvent(Peer peer, ref RelayReader reader, DeliveryMethod method)
+        {
+            RelayMessages.RaisedEvent raised = RelayMessages.ReadRaiseEvent(ref reader);
+            ReadOnlySpan<byte> content = reader.ReadRest();
+            // The content is read in full once, so that nothing malformed is passed on.
+            var check = new RelayReader(content);
+            object? value = check.ReadValue();
+            check.EnsureEnd();
+            if (peer.room != null)
+                Route(peer, raised.code, raised.receivers, raised.targets, content, value, method);
+        }
+
+        private void OnSetRoomProperties(Peer peer, Dictionary<object, object?> changes)
+        {
+            if (peer.room == null)
+                return;
+            foreach (object key in new List<object>(changes.Keys))
+            {
+                if (RelayRoomKeys.IsServerWritten(key) && key is string text)
+                {
+                    _log("relay: peer #" + peer.net.Id + " may not write the room property \"" + text + "\"; ignored");
+                    changes.Remove(key);
+                }
+            }
+            if (changes.Count > 0)
+                ChangeRoomProperties(peer.room, changes);
+        }
+
+        private void OnSetPlayerProperties(Peer peer, int actor, Dictionary<object, object?> changes)
+        {
+            if (peer.room == null)
+                return;
+            if (actor != peer.actor)
+            {
+                _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not write the properties of actor " + actor + "; ignored");
+                return;
+            }
+            Merge(peer.properties, changes);
+            RelayMessages.WritePlayerProperties(_writer, actor, changes);
+            SendToRoom(peer.room, null, DeliveryMethod.ReliableOrdered);
+        }
+
+        private void OnSetMaster(Peer peer, int actor)
+        {
+            if (peer.room == null || !peer.room.players.ContainsKey(actor) || peer.room.master == actor)
+                return;
+            // In a room of the plugin the relay keeps the master a full participant; a peer may only claim
+            // the role by that rule (its own actor, the lowest synced one, while the master is not synced).
+            if (peer.room.hasPlugin && !(actor == peer.actor && peer.synced && LowestSynced(peer.room, peer.room.master) == peer.actor))
+            {
+                _log("relay: peer #" + peer.net.Id + " (actor " + peer.actor + ") may not make actor " + actor + " master; actor " + peer.room.master + " stays");
+                RelayMessages.WriteMasterChanged(_writer, peer.room.master);
+                SendTo(peer, DeliveryMethod.ReliableOrdered);
+                return;
+            }
+            SetMaster(peer.room, actor);
         }
 
         private void Join(Peer peer, RelayJoinRequest request)
         {
             var properties = (Dictionary<object, object?>)request.properties;
-            // A plain room (no ticket, no plugin) may carry a space's identifier as a label: the plugin never runs
-            // in it and nothing of the space's is reported from it, and a space's own rooms live apart.
-            bool asksForSpace = request.ticket.Length > 0 || request.plugins.Contains(_options.pluginName);
-            RoomTicket? ticket = null;
-            if (asksForSpace)
-            {
-                ticket = RoomTicket.Verify(request.ticket, _web.keys.serviceSecret, _web.NowMs(), out string reason);
-                if (ticket != null && ticket.user != peer.account)
-                {
-                    reason = "the room ticket of another user";
-                    ticket = null;
-                }
-                // A registered relay holds only the rooms the web API placed on it; a single relay only unplaced ones.
-                if (ticket != null && ticket.relay != (_options.relayId ?? string.Empty))
-                {
-                    reason = "a room ticket for another relay";
-                    ticket = null;
-                }
-                if (ticket == null)
-                {
-                    _log("relay: refused peer #" + peer.net.Id + " a room of a space: " + reason);
-                    // An expired ticket is answered as unauthenticated, so a client that reconnects late fetches a
-                    // fresh join answer; any other is forbidden.
-                    bool expired = reason == RoomTicket.EXPIRED;
-                    JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "A room of a space needs the room ticket of the web API's join answer.", new Dictionary<object, object?>
-                    {
-                        [RelayProtocol.PARAM_PLUGIN_ERROR] = (byte)1,
-                        [RelayProtocol.PARAM_HTTP_CODE] = expired ? RelayProtocol.HTTP_TICKET_EXPIRED : 403,
-                        [RelayProtocol.PARAM_HTTP_TEXT] = expired ? "The room ticket has expired." : "A valid room ticket is needed.",
-                    });
-                    return;
-                }
-            }
+            if (!CheckTicket(peer, request, out RoomTicket? ticket))
+                return;
             // Whatever the joiner says about the space, world or counts is not kept: the ticket and the plugin say it.
             foreach (object key in new List<object>(properties.Keys))
                 if (ticket != null ? RelayRoomKeys.IsServerWritten(key) : RelayRoomKeys.IsCount(key))
@@ -274,8 +238,77 @@ namespace Tessary.LocalServices
                 JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "A room name is needed.", null);
                 return;
             }
-            Room? room = null;
-            string? name = null;
+            if (!FindRoom(peer, request, ticket, out Room? room, out string? name))
+                return;
+            bool created = room == null;
+            if (room == null)
+            {
+                room = OpenRoom(peer, request, ticket, name, properties);
+                if (room == null)
+                    return;
+            }
+            else
+            {
+                if (!room.isOpen)
+                {
+                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_CLOSED, "The room is closed.", null);
+                    return;
+                }
+                if (!room.Fits(peer.account, request.expectedUsers))
+                {
+                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_FULL, "The room is full.", null);
+                    return;
+                }
+            }
+            if (room.hasPlugin && _plugin.RefuseJoin(peer, room) is (PluginErrorCode code, int http, string text))
+            {
+                _log("relay: the server plugin refused peer #" + peer.net.Id + " the room " + room.name + " (plugin error " + (byte)code + ", HTTP " + http + ")");
+                JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The server plugin refused the join.", RelayMessages.PluginRefusal(code, http, text));
+                return;
+            }
+            Admit(peer, request, room, created);
+        }
+
+        /// <summary>A join that asks for a space's room needs the joiner's valid ticket for this relay; false (the
+        /// join refused) without one. <paramref name="ticket"/> is null for a plain room.</summary>
+        private bool CheckTicket(Peer peer, RelayJoinRequest request, out RoomTicket? ticket)
+        {
+            ticket = null;
+            // A plain room (no ticket, no plugin) may carry a space's identifier as a label: the plugin never runs
+            // in it and nothing of the space's is reported from it, and a space's own rooms live apart.
+            bool asksForSpace = request.ticket.Length > 0 || request.plugins.Contains(_options.pluginName);
+            if (!asksForSpace)
+                return true;
+            ticket = RoomTicket.Verify(request.ticket, _web.keys.serviceSecret, _web.NowMs(), out string reason);
+            if (ticket != null && ticket.user != peer.account)
+            {
+                reason = "the room ticket of another user";
+                ticket = null;
+            }
+            // A registered relay holds only the rooms the web API placed on it; a single relay only unplaced ones.
+            if (ticket != null && ticket.relay != (_options.relayId ?? string.Empty))
+            {
+                reason = "a room ticket for another relay";
+                ticket = null;
+            }
+            if (ticket != null)
+                return true;
+            _log("relay: refused peer #" + peer.net.Id + " a room of a space: " + reason);
+            // An expired ticket is answered as unauthenticated, so a client that reconnects late fetches a
+            // fresh join answer; any other is forbidden.
+            bool expired = reason == RoomTicket.EXPIRED;
+            JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "A room of a space needs the room ticket of the web API's join answer.",
+                RelayMessages.PluginRefusal(PluginErrorCode.AuthorizeRoomAccessFailed, expired ? RelayProtocol.HTTP_TICKET_EXPIRED : 403,
+                    expired ? "The room ticket has expired." : "A valid room ticket is needed."));
+            return false;
+        }
+
+        /// <summary>The room the join goes to, or none (with the name to open it under, when the relay does not pick
+        /// one); false when the join is refused.</summary>
+        private bool FindRoom(Peer peer, RelayJoinRequest request, RoomTicket? ticket, out Room? room, out string? name)
+        {
+            room = null;
+            name = null;
             if (ticket != null)
             {
                 if (ticket.room.Length > 0)
@@ -308,13 +341,9 @@ namespace Tessary.LocalServices
                     if (_rooms.TryGetValue(RoomKey(peer.appVersion, request.name, true), out room) && room.Text(RelayRoomKeys.SPACE) != ticket.space)
                     {
                         _log("relay: refused peer #" + peer.net.Id + " the room " + request.name + ": its ticket is for another space");
-                        JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The instance belongs to another space.", new Dictionary<object, object?>
-                        {
-                            [RelayProtocol.PARAM_PLUGIN_ERROR] = (byte)3,
-                            [RelayProtocol.PARAM_HTTP_CODE] = 409,
-                            [RelayProtocol.PARAM_HTTP_TEXT] = "The instance belongs to another space.",
-                        });
-                        return;
+                        JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The instance belongs to another space.",
+                            RelayMessages.PluginRefusal(PluginErrorCode.InstancePropertiesMismatch, 409, "The instance belongs to another space."));
+                        return false;
                     }
                 }
                 if (name != null && room == null)
@@ -331,78 +360,57 @@ namespace Tessary.LocalServices
                 _rooms.TryGetValue(RoomKey(peer.appVersion, request.name, false), out room);
                 if (room != null && request.mode == RelayJoinMode.Create)
                 {
-                    JoinFailed(peer, 32766, "A room of that name exists.", null);
-                    return;
+                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_EXISTS, "A room of that name exists.", null);
+                    return false;
                 }
             }
-            bool created = room == null;
-            if (room == null)
+            return true;
+        }
+
+        /// <summary>A new room for the joiner (not yet listed); null, the join refused, when its name is too long.</summary>
+        private Room? OpenRoom(Peer peer, RelayJoinRequest request, RoomTicket? ticket, string? name, Dictionary<object, object?> properties)
+        {
+            name ??= ticket == null && request.name.Length > 0 && request.mode != RelayJoinMode.JoinRandomOrCreate ? request.name : Guid.NewGuid().ToString("D");
+            if (name.Length > 128)
             {
-                name ??= ticket == null && request.name.Length > 0 && request.mode != RelayJoinMode.JoinRandomOrCreate ? request.name : Guid.NewGuid().ToString("D");
-                if (name.Length > 128)
-                {
-                    JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "The room name is too long.", null);
-                    return;
-                }
-                int max = request.maxPlayers <= 0 ? _options.maxPlayersPerRoom : Math.Min(request.maxPlayers, _options.maxPlayersPerRoom);
-                byte flags = request.flags;
-                room = new Room(RoomKey(peer.appVersion, name, ticket != null), name, peer.appVersion, request.lobby, max, (flags & RelayJoinRequest.FLAG_OPEN) != 0,
-                    (flags & RelayJoinRequest.FLAG_VISIBLE) != 0, (flags & RelayJoinRequest.FLAG_PUBLISH_USER_ID) != 0, _clock.ElapsedTicks);
-                Merge(room.properties, properties);
-                foreach (string key in request.lobbyProperties)
-                    room.lobbyProperties.Add(key);
-                if (ticket != null)
-                {
-                    // A space's room always runs the plugin, whatever its creator asked for.
-                    room.isSpaceRoom = true;
-                    room.hasPlugin = true;
-                    // The world is the ticket's alone, empty for a space of none: a world the creator names would let
-                    // the plugin award that world's items and keep its saved data.
-                    string world = ticket.world;
-                    room.properties[RelayRoomKeys.SPACE] = ticket.space;
-                    room.properties[RelayRoomKeys.SPACE_NUMERIC] = ticket.space;
-                    room.properties[RelayRoomKeys.WORLD] = world;
-                    room.properties[RelayRoomKeys.WORLD_NUMERIC] = world;
-                }
+                JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "The room name is too long.", null);
+                return null;
             }
-            else
+            int max = request.maxPlayers <= 0 ? _options.maxPlayersPerRoom : Math.Min(request.maxPlayers, _options.maxPlayersPerRoom);
+            byte flags = request.flags;
+            var room = new Room(RoomKey(peer.appVersion, name, ticket != null), name, peer.appVersion, request.lobby, max, (flags & RelayJoinRequest.FLAG_OPEN) != 0,
+                (flags & RelayJoinRequest.FLAG_VISIBLE) != 0, (flags & RelayJoinRequest.FLAG_PUBLISH_USER_ID) != 0, _clock.ElapsedTicks);
+            Merge(room.properties, properties);
+            foreach (string key in request.lobbyProperties)
+                room.lobbyProperties.Add(key);
+            if (ticket != null)
             {
-                if (!room.isOpen)
-                {
-                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_CLOSED, "The room is closed.", null);
-                    return;
-                }
-                if (!room.Fits(peer.account, request.expectedUsers))
-                {
-                    JoinFailed(peer, RelayProtocol.RETURN_ROOM_FULL, "The room is full.", null);
-                    return;
-                }
+                // A space's room always runs the plugin, whatever its creator asked for.
+                room.isSpaceRoom = true;
+                room.hasPlugin = true;
+                // The world is the ticket's alone, empty for a space of none: a world the creator names would let
+                // the plugin award that world's items and keep its saved data.
+                string world = ticket.world;
+                room.properties[RelayRoomKeys.SPACE] = ticket.space;
+                room.properties[RelayRoomKeys.SPACE_NUMERIC] = ticket.space;
+                room.properties[RelayRoomKeys.WORLD] = world;
+                room.properties[RelayRoomKeys.WORLD_NUMERIC] = world;
             }
-            if (room.hasPlugin && _plugin.RefuseJoin(peer, room) is (byte code, int http, string text))
-            {
-                _log("relay: the server plugin refused peer #" + peer.net.Id + " the room " + room.name + " (plugin error " + code + ", HTTP " + http + ")");
-                JoinFailed(peer, RelayProtocol.RETURN_PLUGIN_ERROR, "The server plugin refused the join.", new Dictionary<object, object?>
-                {
-                    [RelayProtocol.PARAM_PLUGIN_ERROR] = code,
-                    [RelayProtocol.PARAM_HTTP_CODE] = http,
-                    [RelayProtocol.PARAM_HTTP_TEXT] = text,
-                });
-                return;
-            }
+            return room;
+        }
+
+        /// <summary>Puts the joiner into the room (listing a new one), answers it and tells the others.</summary>
+        private void Admit(Peer peer, RelayJoinRequest request, Room room, bool created)
+        {
             if (created)
             {
                 _rooms[room.key] = room;
                 // A relay of several tells the web API where the new room lives, so later joins of it come here.
                 if (_registration != null && room.isSpaceRoom)
                     RecordPlacement(room);
-                foreach (string user in request.expectedUsers)
-                    room.expectedUsers.Add(user);
             }
-            else
-            {
-                foreach (string user in request.expectedUsers)
-                    room.expectedUsers.Add(user);
-            }
+            foreach (string user in request.expectedUsers)
+                room.expectedUsers.Add(user);
             peer.room = room;
             peer.actor = room.nextActor++;
             peer.nickname = request.nickname;
@@ -485,8 +493,7 @@ namespace Tessary.LocalServices
                 if (!_plugin.AdmitStateBatch(sender, room, code, ref admitted))
                     return;
             }
-            _writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
-            _writer.WriteCount(sender.actor);
+            RelayMessages.BeginEvent(_writer, code, sender.actor);
             if (ReferenceEquals(admitted, value))
                 _writer.WriteRaw(content);
             else
@@ -544,8 +551,7 @@ namespace Tessary.LocalServices
         /// <summary>Sends an event from the server plugin (actor 0) to one player.</summary>
         internal void SendPluginEvent(Peer peer, byte code, object? content)
         {
-            _writer.Begin(RelayProtocol.MSG_EVENT).WriteByte(code);
-            _writer.WriteCount(RelayProtocol.PLUGIN_ACTOR);
+            RelayMessages.BeginEvent(_writer, code, RelayProtocol.PLUGIN_ACTOR);
             _writer.WriteValue(content);
             SendTo(peer, DeliveryMethod.ReliableOrdered);
         }

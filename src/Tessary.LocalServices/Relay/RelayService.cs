@@ -21,8 +21,6 @@ namespace Tessary.LocalServices
     /// </summary>
     public sealed partial class RelayService : IDisposable
     {
-        private const string PARAM_TOKEN = "tapiToken";
-        private const string PARAM_USER = "userId";
 
         private readonly RelayServiceOptions _options;
         private readonly ServiceContext _web;
@@ -276,8 +274,8 @@ namespace Tessary.LocalServices
                 IReadOnlyDictionary<string, string> parameters = hello.parameters;
                 if (hello.authType != RelayAuthValues.AUTH_CUSTOM)
                     throw new RelayFormatException("Authentication type " + hello.authType + " is not custom.");
-                parameters.TryGetValue(PARAM_TOKEN, out token);
-                if (parameters.TryGetValue(PARAM_USER, out string? named) && named != userId)
+                parameters.TryGetValue(RelayAuthValues.PARAM_TOKEN, out token);
+                if (parameters.TryGetValue(RelayAuthValues.PARAM_USER, out string? named) && named != userId)
                     userId = string.Empty;
             }
             catch (RelayFormatException e)

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
-using TessarySys.BinarySerialization;
 using TessarySys.Relay;
 
 namespace Tessary.LocalServices
@@ -72,8 +71,8 @@ namespace Tessary.LocalServices
             string state;
             try
             {
-                using JsonDocument snapshot = JsonDocument.Parse(CompressionUtility.UncompressSyncEventBytesLZ4(left, MAX_SNAPSHOT_TEXT));
-                state = snapshot.RootElement.GetProperty("state").GetRawText();
+                using JsonDocument snapshot = JsonDocument.Parse(RelaySnapshot.ReadText(left, MAX_SNAPSHOT_TEXT));
+                state = snapshot.RootElement.GetProperty(RelaySnapshot.STATE).GetRawText();
             }
             catch (Exception e) when (e is InvalidDataException or JsonException or KeyNotFoundException or InvalidOperationException or ArgumentException)
             {

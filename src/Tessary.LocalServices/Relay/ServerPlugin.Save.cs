@@ -10,7 +10,6 @@ namespace Tessary.LocalServices
     /// </summary>
     internal sealed partial class ServerPlugin
     {
-        private const byte RPC_REQUEST_SAVE = 10;
         // The shared state's save status values.
         private const int SAVE_IN_PROGRESS = 1;
         private const int SAVE_SUCCESS = 2;
@@ -38,7 +37,7 @@ namespace Tessary.LocalServices
         /// <summary>A host's save request: the instance's copy is stored as the space's room data.</summary>
         private void RequestSave(RelayService.Peer sender, RelayService.Room room)
         {
-            string space = room.Text("RID")!;
+            string space = room.Text(RelayRoomKeys.SPACE)!;
             if (!_replicas.TryGetValue(room, out IRoomStateReplica? replica) || replica is not IRoomDocumentSource source)
                 return;
             // The instance never held the saved content: saving it would replace that content with less.
@@ -76,14 +75,14 @@ namespace Tessary.LocalServices
         private void Announce(RelayService.Room room, byte[] parts)
         {
             foreach (RelayService.Peer peer in room.players.Values)
-                _relay.SendPluginEvent(peer, EVENT_STATE_CORRECTION, parts);
+                _relay.SendPluginEvent(peer, RelayEventCodes.STATE_CORRECTION, parts);
         }
 
         /// <summary>The last participant left: with autosave on, what the instance holds is kept.</summary>
         private void SaveOnClose(RelayService.Room room, IRoomStateReplica replica)
         {
             bool unread = _unreadSaves.Remove(room);
-            if (!unread && replica is IRoomDocumentSource { autosaveEnabled: true } source && room.Text("RID") is { } space)
+            if (!unread && replica is IRoomDocumentSource { autosaveEnabled: true } source && room.Text(RelayRoomKeys.SPACE) is { } space)
                 StoreDocument(space, source.SaveDocument(), string.Empty);
         }
 

@@ -5,7 +5,6 @@ using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using K4os.Compression.LZ4;
 using TessarySys.Relay;
 
 namespace Tessary.LocalServices
@@ -20,16 +19,6 @@ namespace Tessary.LocalServices
     /// </summary>
     internal sealed partial class ServerPlugin
     {
-        public const byte EVENT_INITIAL_SYNC = RelayEventCodes.INITIAL_SYNC;
-        public const byte EVENT_INITIAL_SYNC_CONFIRM = RelayEventCodes.INITIAL_SYNC_CONFIRM;
-        public const byte EVENT_STATE_CORRECTION = RelayEventCodes.STATE_CORRECTION;
-        public const byte EVENT_SERVER_RPC = RelayEventCodes.SERVER_RPC;
-
-        private const byte RPC_ADD_BACKPACK_ITEM = RelayEventCodes.RPC_ADD_BACKPACK_ITEM;
-        private const byte RPC_GENERIC_RESPONSE = RelayEventCodes.RPC_GENERIC_RESPONSE;
-        private const byte RPC_PATCH_USER_WORLD_STATE = RelayEventCodes.RPC_PATCH_USER_WORLD_STATE;
-        private const byte RPC_UPDATE_AUTH_TOKEN = RelayEventCodes.RPC_UPDATE_AUTH_TOKEN;
-        private const byte RPC_LAST = RelayEventCodes.RPC_LAST;
         private const int MAX_PATCH_TEXT = 4 * 1024 * 1024;
         // A space awards at most this many of an item in one call.
         private const int MAX_BACKPACK_ADD = 100;
@@ -64,7 +53,7 @@ namespace Tessary.LocalServices
             byte[]? correction = replica.ApplyEvent(sender.actor, code, bytes, StandingOf(sender, room));
             Changed(room);
             if (correction != null)
-                _relay.SendPluginEvent(sender, EVENT_STATE_CORRECTION, correction);
+                _relay.SendPluginEvent(sender, RelayEventCodes.STATE_CORRECTION, correction);
         }
 
         private bool MayChangeEnvironment(RelayService.Peer peer) => _environmentChangers.TryGetValue(peer, out bool may) && may;
@@ -101,23 +90,23 @@ namespace Tessary.LocalServices
         }
 
         /// <summary>Why the peer may not join, as (plugin error, HTTP status, text); null when it may.</summary>
-        public (byte code, int http, string text)? RefuseJoin(RelayService.Peer peer, RelayService.Room room)
+        public (PluginErrorCode code, int http, string text)? RefuseJoin(RelayService.Peer peer, RelayService.Room room)
         {
             string? space = room.Text(RelayRoomKeys.SPACE);
             if (string.IsNullOrEmpty(space))
-                return (1, 400, "The room names no space.");
+                return (PluginErrorCode.AuthorizeRoomAccessFailed, 400, "The room names no space.");
             try
             {
                 Validation.Id(space, "space identifier");
                 SpaceAccess? access = _web.context.database.Read(connection => _web.context.AccessOf(connection, space, peer.account));
                 if (access == null)
-                    return (1, 404, "No such space.");
+                    return (PluginErrorCode.AuthorizeRoomAccessFailed, 404, "No such space.");
                 if (!access.Value.canVisit)
-                    return (1, 403, "You may not visit this space.");
+                    return (PluginErrorCode.AuthorizeRoomAccessFailed, 403, "You may not visit this space.");
             }
             catch (ApiException e)
             {
-                return (1, e.status, e.Message);
+                return (PluginErrorCode.AuthorizeRoomAccessFailed, e.status, e.Message);
             }
             return null;
         }
@@ -158,7 +147,7 @@ namespace Tessary.LocalServices
             if (_replicas.TryGetValue(room, out IRoomStateReplica? replica))
                 Guard("store the snapshot", () => _web.StoreInstanceSnapshot(space, room.name, replica.Snapshot(_web.context.NowMs())));
             peer.pendingSync = Guid.NewGuid().ToString("D");
-            _relay.SendPluginEvent(peer, EVENT_INITIAL_SYNC, peer.pendingSync);
+            _relay.SendPluginEvent(peer, RelayEventCodes.INITIAL_SYNC, peer.pendingSync);
         }
 
         public void Left(RelayService.Peer peer, RelayService.Room room)
@@ -201,7 +190,7 @@ namespace Tessary.LocalServices
 
         public void OnEvent(RelayService.Peer sender, RelayService.Room room, byte code, object? content)
         {
-            if (code == EVENT_INITIAL_SYNC_CONFIRM)
+            if (code == RelayEventCodes.INITIAL_SYNC_CONFIRM)
             {
                 if (content is string id && id == sender.pendingSync)
                 {
@@ -212,19 +201,18 @@ namespace Tessary.LocalServices
                     _relay.Log("relay plugin: actor " + sender.actor + " confirmed an initial sync it was not offered");
                 return;
             }
-            if (code != EVENT_SERVER_RPC)
+            if (code != RelayEventCodes.SERVER_RPC)
                 return;
-            if (content is not Dictionary<object, object?> table || table.GetValueOrDefault((byte)0) is not byte rpc || rpc > RPC_LAST
-                || table.GetValueOrDefault((byte)1) is not object?[] args)
+            if (!RelayServerCalls.TryRead(content, out byte rpc, out object?[]? args) || rpc > (byte)RelayServerCalls.LAST || args == null)
             {
                 _relay.Log("relay plugin: actor " + sender.actor + " sent a server call it could not read; refused");
                 // With no response identifier to answer to, the caller hears of the refusal under identifier -1.
                 Respond(sender, -1, false, "The server call is malformed.", 400, string.Empty);
                 return;
             }
-            switch (rpc)
+            switch ((ServerRPCID)rpc)
             {
-                case RPC_ADD_BACKPACK_ITEM:
+                case ServerRPCID.AddBackpackItem:
                     if (args.Length == 3 && args[2] is int addID)
                     {
                         if (args[0] is string item && args[1] is int amount)
@@ -237,7 +225,7 @@ namespace Tessary.LocalServices
                         Refuse(sender, rpc, -1, "The arguments are malformed.", 400);
                     }
                     return;
-                case RPC_PATCH_USER_WORLD_STATE:
+                case ServerRPCID.PatchUserWorldState:
                     if (args.Length == 3 && args[2] is int patchID)
                     {
                         if (args[0] is byte[] patch && args[1] is byte version)
@@ -250,11 +238,11 @@ namespace Tessary.LocalServices
                         Refuse(sender, rpc, -1, "The arguments are malformed.", 400);
                     }
                     return;
-                case RPC_UPDATE_AUTH_TOKEN:
+                case ServerRPCID.UpdateAuthToken:
                     if (args.Length != 1 || args[0] is not string token || !_relay.UpdateToken(sender, token))
                         _relay.Log("relay plugin: actor " + sender.actor + " sent a token that is not its user's; the old one is kept");
                     return;
-                case RPC_REQUEST_SAVE:
+                case ServerRPCID.RequestSave:
                     RequestSave(sender, room);
                     return;
                 default:
@@ -297,11 +285,7 @@ namespace Tessary.LocalServices
         }
 
         private void Respond(RelayService.Peer peer, int responseID, bool succeeded, string error, int http, string text) =>
-            _relay.SendPluginEvent(peer, EVENT_SERVER_RPC, new Dictionary<object, object?>
-            {
-                [(byte)0] = RPC_GENERIC_RESPONSE,
-                [(byte)1] = new object?[] { responseID, succeeded, error, http, text },
-            });
+            _relay.SendPluginEvent(peer, RelayEventCodes.SERVER_RPC, RelayServerCalls.GenericResponse(responseID, succeeded, error, http, text));
 
         /// <summary>
         /// A space adds to a visitor's backpack only what its world awards: a published, free item of the room's
@@ -382,7 +366,7 @@ namespace Tessary.LocalServices
                     "SELECT 1 FROM instance_snapshots WHERE space_id = @space AND instance_id = @instance", null, ("@space", space), ("@instance", instance)));
                 if (held != null)
                     return;
-                _web.StoreInstanceSnapshot(space, instance, EmptySnapshot(_web.context.NowMs(), startingState));
+                _web.StoreInstanceSnapshot(space, instance, RelaySnapshot.Write(_web.context.NowMs(), startingState));
             });
         }
 
@@ -393,17 +377,6 @@ namespace Tessary.LocalServices
             Guard("read the space's starting state", () => state = (string?)_web.context.database.Read(connection => ServiceDatabase.Scalar(connection,
                 "SELECT value FROM service_keys WHERE name = @name", null, ("@name", ServiceSeed.STARTING_STATE_KEY_PREFIX + space))));
             return state;
-        }
-
-        internal static byte[] EmptySnapshot(long timestampMs, string? stateJson = null)
-        {
-            byte[] text = Encoding.UTF8.GetBytes("{\"timestamp\":" + timestampMs.ToString(System.Globalization.CultureInfo.InvariantCulture) + ",\"state\":" + (stateJson ?? "{}") + "}");
-            byte[] block = new byte[LZ4Codec.MaximumOutputSize(text.Length)];
-            int written = LZ4Codec.Encode(text, block);
-            byte[] snapshot = new byte[4 + written];
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(snapshot, text.Length);
-            block.AsSpan(0, written).CopyTo(snapshot.AsSpan(4));
-            return snapshot;
         }
 
         /// <summary>The relay stops: nobody is in its rooms any more. The web API hears so while it still listens,
@@ -435,10 +408,10 @@ namespace Tessary.LocalServices
             for (int i = 0; i < rooms.Count; i++)
             {
                 var changes = new Dictionary<object, object?>();
-                Set(rooms[i], changes, "NP", participants);
-                Set(rooms[i], changes, "NI", rooms.Count);
-                Set(rooms[i], changes, "HI", i == 0);
-                Set(rooms[i], changes, "6", _relay.serverAuthoritativeVersion);
+                Set(rooms[i], changes, RelayRoomKeys.PARTICIPANTS, participants);
+                Set(rooms[i], changes, RelayRoomKeys.INSTANCES, rooms.Count);
+                Set(rooms[i], changes, RelayRoomKeys.HOST_INSTANCE, i == 0);
+                Set(rooms[i], changes, RelayRoomKeys.SERVER_AUTHORITATIVE_VERSION, _relay.serverAuthoritativeVersion);
                 if (changes.Count > 0)
                     _relay.ChangeRoomProperties(rooms[i], changes);
             }
@@ -461,7 +434,7 @@ namespace Tessary.LocalServices
         // The platform a participant states about itself; only shown in instance lists.
         private static string Platform(RelayService.Peer player)
         {
-            if (player.properties.GetValueOrDefault("USERDATA_JSON") is not string json)
+            if (player.properties.GetValueOrDefault(RelayPlayerKeys.USER_DATA) is not string json)
                 return string.Empty;
             try
             {

@@ -235,12 +235,12 @@ namespace TessarySys.Client
                 plugins = plugins == null ? new List<string>() : new List<string>(plugins),
                 customRoomProperties = new Hashtable
                 {
-                    ["RID"] = roomID,
-                    ["WID"] = worldID,
-                    ["SID"] = sessionID,
-                    [TessaryRelaynetSettings.AsKey(RelaynetRoomProperties.RoomID)] = roomID,
-                    [TessaryRelaynetSettings.AsKey(RelaynetRoomProperties.WorldID)] = worldID,
-                    [TessaryRelaynetSettings.AsKey(RelaynetRoomProperties.SessionID)] = sessionID,
+                    [RelayRoomKeys.SPACE] = roomID,
+                    [RelayRoomKeys.WORLD] = worldID,
+                    [RelayRoomKeys.SESSION] = sessionID,
+                    [RelayRoomKeys.SPACE_NUMERIC] = roomID,
+                    [RelayRoomKeys.WORLD_NUMERIC] = worldID,
+                    [RelayRoomKeys.SESSION_NUMERIC] = sessionID,
                 },
             };
             if (additionalCustomProps is { Count: > 0 })

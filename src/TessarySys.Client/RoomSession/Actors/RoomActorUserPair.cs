@@ -38,7 +38,7 @@ namespace TessarySys.Client
             int bar = userID.IndexOf('|', StringComparison.Ordinal);
             if (bar >= 0)
                 userID = userID.Substring(0, bar);
-            player.customProperties.TryGetValue(RelaynetActorUserData.PROPERTY_KEY, out object? json);
+            player.customProperties.TryGetValue(TessarySys.Relay.RelayPlayerKeys.USER_DATA, out object? json);
             return new RoomActorUserPair(player.actorNumber, userID, json as string);
         }
 

@@ -84,8 +84,8 @@ namespace TessarySys.Client
 
             string userID = state.userProfile.userID.value + "|" + session.relaynetSessionID.value;
             var auth = new RelayAuthValues { userId = userID, authType = RelayAuthValues.AUTH_CUSTOM };
-            auth.AddAuthParameter("userId", userID);
-            auth.AddAuthParameter("tapiToken", state.authToken.value ?? string.Empty);
+            auth.AddAuthParameter(RelayAuthValues.PARAM_USER, userID);
+            auth.AddAuthParameter(RelayAuthValues.PARAM_TOKEN, state.authToken.value ?? string.Empty);
             RoomConnection.authValues = auth;
 
             // A relay that closed the connection because it is stopping takes none any more: the room's new relay is
@@ -406,7 +406,7 @@ namespace TessarySys.Client
                 actors.Add(RoomActorUserPair.FromPlayer(player));
             RelayRoom room = RoomConnection.currRelaynetRoom!;
             string sessionID = string.Empty;
-            if (room.customProperties.TryGetValue("SID", out object? sid) && sid != null)
+            if (room.customProperties.TryGetValue(RelayRoomKeys.SESSION, out object? sid) && sid != null)
                 sessionID = Convert.ToString(sid, CultureInfo.InvariantCulture) ?? string.Empty;
             else
                 Log.Error(LogChannel.RoomConnection, "ConnectToRoomCommand: Could not find session ID for the room. Events tracked will not belong to a session.");

@@ -10,8 +10,8 @@ namespace TessarySys.Client
     /// </summary>
     public sealed class RelaynetActorUserData
     {
-        public const string PROPERTY_KEY = "USERDATA_JSON";
-        public const string PROPERTY_KEY_NUMERIC = "0";
+        public const string PROPERTY_KEY = TessarySys.Relay.RelayPlayerKeys.USER_DATA;
+        public const string PROPERTY_KEY_NUMERIC = TessarySys.Relay.RelayPlayerKeys.USER_DATA_NUMERIC;
 
         private static readonly JsonSerializerOptions s_json = new JsonSerializerOptions { IncludeFields = true };
 

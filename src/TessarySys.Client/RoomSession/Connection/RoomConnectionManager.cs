@@ -28,7 +28,7 @@ namespace TessarySys.Client
                     return false;
                 RoomSessionState session = App.state.roomSession;
                 return room.name == session.roomInstanceID.value
-                    && room.customProperties.TryGetValue("RID", out object? rid) && rid is string id && id == session.roomID.value;
+                    && room.customProperties.TryGetValue(RelayRoomKeys.SPACE, out object? rid) && rid is string id && id == session.roomID.value;
             }
         }
 

@@ -1,9 +1,8 @@
 using System;
-using System.Globalization;
 
 namespace TessarySys.Client
 {
-    /// <summary>The relay application version of this client and the text of the numeric room property keys.</summary>
+    /// <summary>The relay application version of this client.</summary>
     public static class TessaryRelaynetSettings
     {
         public const string APP_VERSION_PREFIX = "v2-";
@@ -20,7 +19,5 @@ namespace TessarySys.Client
                                   || string.Equals(channel, AppState.EARLY_ACCESS_CHANNEL, StringComparison.Ordinal)
                 ? PRODUCTION_CHANNEL
                 : channel);
-
-        public static string AsKey(RelaynetRoomProperties key) => ((byte)key).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
+using TessarySys.Relay;
 
 namespace TessarySys.Client
 {
@@ -29,10 +30,10 @@ namespace TessarySys.Client
                 connection.isHostInstance.value = false;
                 return;
             }
-            TrySetRelaynetRoomProperty("HI", connection.isHostInstance);
-            TrySetRelaynetRoomProperty("NP", connection.numParticipantsTotal);
-            TrySetRelaynetRoomProperty("NI", connection.numInstances);
-            TrySetRelaynetRoomProperty(TessaryRelaynetSettings.AsKey(RelaynetRoomProperties.ServerAuthoritativeVersion), connection.serverAuthoritativeVersion);
+            TrySetRelaynetRoomProperty(RelayRoomKeys.HOST_INSTANCE, connection.isHostInstance);
+            TrySetRelaynetRoomProperty(RelayRoomKeys.PARTICIPANTS, connection.numParticipantsTotal);
+            TrySetRelaynetRoomProperty(RelayRoomKeys.INSTANCES, connection.numInstances);
+            TrySetRelaynetRoomProperty(RelayRoomKeys.SERVER_AUTHORITATIVE_VERSION, connection.serverAuthoritativeVersion);
         }
 
         private void TrySetRelaynetRoomProperty<T>(string key, StatePrimitive<T> node)

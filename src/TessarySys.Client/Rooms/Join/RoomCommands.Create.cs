@@ -90,8 +90,8 @@ namespace TessarySys.Client
             if (RoomConnection.inRoom)
                 RoomConnection.client.SetRoomProperties(new System.Collections.Hashtable
                 {
-                    ["HI"] = answer.isHostInstance,
-                    [((int)RelaynetRoomProperties.IsHostInstance).ToString(System.Globalization.CultureInfo.InvariantCulture)] = answer.isHostInstance,
+                    [TessarySys.Relay.RelayRoomKeys.HOST_INSTANCE] = answer.isHostInstance,
+                    [TessarySys.Relay.RelayRoomKeys.HOST_INSTANCE_NUMERIC] = answer.isHostInstance,
                 });
         }
 

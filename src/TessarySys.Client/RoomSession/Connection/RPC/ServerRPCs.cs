@@ -16,9 +16,9 @@ namespace TessarySys.Client
     /// </summary>
     public sealed class ServerRPCs : Behaviour, IRelayCallbacks
     {
-        public const byte EVENT_CODE = 199;
-        public const byte PARAM_RPCID = 0;
-        public const byte PARAM_DATA = 1;
+        public const byte EVENT_CODE = RelayEventCodes.SERVER_RPC;
+        public const byte PARAM_RPCID = RelayServerCalls.KEY_CALL;
+        public const byte PARAM_DATA = RelayServerCalls.KEY_ARGUMENTS;
 
         private const string DUPLICATE_TEXT = "There should be only one instance of ServerRPCs in the scene at a time! This instance will be destroyed.";
 
@@ -89,9 +89,7 @@ namespace TessarySys.Client
         {
             Log.Debug(LogChannel.RoomConnection, string.Format(CultureInfo.InvariantCulture, "Sending Server RPC: {0}", id));
             Dictionary<object, object?> payload = s_channel.Value.payload;
-            payload.Clear();
-            payload[PARAM_RPCID] = (byte)id;
-            payload[PARAM_DATA] = arguments ?? Array.Empty<object?>();
+            RelayServerCalls.Write(payload, id, arguments);
             RoomConnection.RaiseEvent(EVENT_CODE, payload, s_toPlugin, true);
         }
 
@@ -117,17 +115,17 @@ namespace TessarySys.Client
         {
             if (data.code != EVENT_CODE || data.sender != 0)
                 return;
-            if (data.customData is not IDictionary table || table[PARAM_RPCID] is not byte id)
+            if (!RelayServerCalls.TryRead(data.customData, out byte id, out object?[]? args))
                 return;
             Log.Debug(LogChannel.RoomConnection, string.Format(CultureInfo.InvariantCulture, "Incoming Server RPC: {0}", (ServerRPCID)id));
             if ((ServerRPCID)id != ServerRPCID.GenericResponse)
                 return;
-            if (table[PARAM_DATA] is not object?[] args || args.Length < 5 || args[0] is not int responseID || args[1] is not bool succeeded)
+            if (args == null || !RelayServerCalls.TryReadGenericResponse(args, out int responseID, out bool succeeded, out string? error, out int http, out string? text))
             {
                 Log.Error(LogChannel.RoomConnection, "The server plugin sent a generic response that could not be read");
                 return;
             }
-            HandleGenericResponse(responseID, succeeded, args[2] as string, args[3] is int http ? http : 0, args[4] as string);
+            HandleGenericResponse(responseID, succeeded, error, http, text);
         }
 
         private static void HandleGenericResponse(int responseID, bool succeeded, string? errorMessage, int httpCode, string? responseText)

@@ -17,7 +17,7 @@ namespace TessarySys.Client
     /// </summary>
     public sealed partial class SessionRPCs : Behaviour, IRelayCallbacks
     {
-        public const byte RPC_EVENT_ID = 200;
+        public const byte RPC_EVENT_ID = RelayEventCodes.SESSION_RPC;
         public const byte PARAM_VIEWID = 0;
         public const byte PARAM_PREFIX = 1;
         public const byte PARAM_TIMESTAMP = 2;

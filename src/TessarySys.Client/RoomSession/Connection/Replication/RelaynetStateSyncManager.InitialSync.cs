@@ -129,8 +129,8 @@ namespace TessarySys.Client
                     Abort(e);
                     yield break;
                 }
-                double timestamp = document["timestamp"].IsNumber ? document["timestamp"].AsDouble : 0d;
-                JSONNode stateJson = document["state"].IsObject ? document["state"] : new JSONObject();
+                double timestamp = document[RelaySnapshot.TIMESTAMP].IsNumber ? document[RelaySnapshot.TIMESTAMP].AsDouble : 0d;
+                JSONNode stateJson = document[RelaySnapshot.STATE].IsObject ? document[RelaySnapshot.STATE] : new JSONObject();
 
                 var actions = new List<BaseAction?> { new InitialStateSyncAction(_syncManager.stateSyncHandler.state, stateJson) };
                 foreach (StalledOperationEventData stalled in _syncManager._stalledOperations)

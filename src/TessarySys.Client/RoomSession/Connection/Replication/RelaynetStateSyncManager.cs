@@ -20,13 +20,14 @@ namespace TessarySys.Client
     /// </summary>
     public sealed partial class RelaynetStateSyncManager : Behaviour, IRelayCallbacks
     {
-        public const byte SYNC_INITIAL_EVENT_CODE = 53;
-        public const byte SYNC_INITIAL_CONFIRMED_EVENT_CODE = 54;
-        public const byte SYNC_STATE_CORRECTION_EVENT_CODE = 55;
-        public const byte SYNC_INCREMENTAL_RELIABLE_EVENT_CODE = 41;
-        public const byte SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE = 42;
-        public const byte SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE = 197;
-        public const byte SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE = 198;
+        // The codes are the relay vocabulary's; these names are the client's own for them.
+        public const byte SYNC_INITIAL_EVENT_CODE = RelayEventCodes.INITIAL_SYNC;
+        public const byte SYNC_INITIAL_CONFIRMED_EVENT_CODE = RelayEventCodes.INITIAL_SYNC_CONFIRM;
+        public const byte SYNC_STATE_CORRECTION_EVENT_CODE = RelayEventCodes.STATE_CORRECTION;
+        public const byte SYNC_INCREMENTAL_RELIABLE_EVENT_CODE = RelayEventCodes.STATE_BATCH;
+        public const byte SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE = RelayEventCodes.STATE_BATCH_COMPRESSED;
+        public const byte SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE = RelayEventCodes.STATE_BATCH_UNRELIABLE;
+        public const byte SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE = RelayEventCodes.STATE_BATCH_UNRELIABLE_COMPRESSED;
         public const int EVENT_COMPRESSION_THRESHOLD_BYTES = 200;
         public const int TEMP_COMPRESSION_BUFFER_BYTES = 8000;
         public const string SHARED_STATE_PATH_ID_CACHE_RESOURCE = "SharedStatePathIDCache";
@@ -329,12 +330,11 @@ namespace TessarySys.Client
             }
         }
 
-        public static bool IsIncrementalSyncEvent(byte code) => code is SYNC_INCREMENTAL_RELIABLE_EVENT_CODE or SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE
-            or SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE or SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE;
+        public static bool IsIncrementalSyncEvent(byte code) => RelayEventCodes.IsStateBatch(code);
 
-        public static bool IsReliableSyncEvent(byte code) => code is SYNC_INCREMENTAL_RELIABLE_EVENT_CODE or SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE;
+        public static bool IsReliableSyncEvent(byte code) => RelayEventCodes.IsReliableStateBatch(code);
 
-        public static bool IsCompressedSyncEvent(byte code) => code is SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE or SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE;
+        public static bool IsCompressedSyncEvent(byte code) => RelayEventCodes.IsCompressedStateBatch(code);
 
         /// <summary>The event a batch travels as: compressed above the threshold, reliable or not.</summary>
         public static (byte code, byte[] content) EncodeBatch(byte[] syncBytes, bool reliable, byte[]? tempCompressionBuffer)
@@ -343,9 +343,7 @@ namespace TessarySys.Client
             return (BatchEventCode(compressed, reliable), compressed ? CompressionUtility.CompressSyncBytesLZ4(syncBytes, tempCompressionBuffer) : syncBytes);
         }
 
-        private static byte BatchEventCode(bool compressed, bool reliable) => compressed
-            ? reliable ? SYNC_INCREMENTAL_RELIABLE_COMPRESSED_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_COMPRESSED_EVENT_CODE
-            : reliable ? SYNC_INCREMENTAL_RELIABLE_EVENT_CODE : SYNC_INCREMENTAL_UNRELIABLE_EVENT_CODE;
+        private static byte BatchEventCode(bool compressed, bool reliable) => RelayEventCodes.StateBatch(compressed, reliable);
 
         public void RaiseIncrementalSyncEvent(byte[]? syncBytes, bool reliable, object? deliveryToken = null)
         {
@@ -455,7 +453,7 @@ namespace TessarySys.Client
         /// length of its text.</summary>
         internal static JSONNode ReadSnapshot(byte[] bytes, out int size)
         {
-            byte[] text = CompressionUtility.UncompressSyncEventBytesLZ4(bytes);
+            byte[] text = RelaySnapshot.ReadText(bytes);
             size = text.Length;
             JSONNode document = JSONNode.Parse(System.Text.Encoding.UTF8.GetString(text));
             if (!document.IsObject)
@@ -479,7 +477,7 @@ namespace TessarySys.Client
             {
                 if (content is not byte[] bytes)
                     throw new FormatException("The correction does not carry bytes.");
-                parts = ReadSnapshot(bytes, out _)["state"];
+                parts = ReadSnapshot(bytes, out _)[RelaySnapshot.STATE];
                 if (!parts.IsObject)
                     throw new FormatException("The correction holds no state object.");
             }

@@ -118,7 +118,7 @@ namespace TessarySys.Client
                 _refusedParts.Clear();
                 try
                 {
-                    ReadOnlySpan<byte> batch = eventCode is RelayEventCodes.STATE_BATCH_COMPRESSED or RelayEventCodes.STATE_BATCH_UNRELIABLE_COMPRESSED ? Decompress(content) : content;
+                    ReadOnlySpan<byte> batch = RelayEventCodes.IsCompressedStateBatch(eventCode) ? Decompress(content) : content;
                     _senderMayEditSettings = senderMayEditSettings;
                     _senderMayChangeEnvironment = senderMayChangeEnvironment;
                     _sender = senderActorNumber;
@@ -166,22 +166,14 @@ namespace TessarySys.Client
             return _batchBuffer.AsSpan(0, CompressionUtility.UncompressSyncEventBytesLZ4(content, _batchBuffer, CompressionUtility.DEFAULT_MAX_UNCOMPRESSED_LENGTH));
         }
 
-        // The refused parts as this copy holds them, in the snapshot's form; the timestamp is not needed.
+        // The refused parts as this copy holds them, in the snapshot's form.
         private byte[] Correction()
         {
-            var state = new StringBuilder("{");
+            var parts = new List<KeyValuePair<string, string>>(_refusedParts.Count);
             foreach (IStateObject part in _refusedParts)
-            {
-                if (state.Length > 1)
-                    state.Append(',');
-                state.Append('"').Append(part.stateName).Append("\":").Append(part.ToJSON((Func<IStateObject, bool>?)null, false).ToString());
-            }
-            return Envelope(0, state.Append('}').ToString());
+                parts.Add(new KeyValuePair<string, string>(part.stateName, part.ToJSON((Func<IStateObject, bool>?)null, false).ToString()));
+            return RelaySnapshot.WriteParts(parts);
         }
-
-        // The snapshot's form: the LZ4 block of {"timestamp", "state"} behind its length.
-        private static byte[] Envelope(long timestampMs, string stateJson) =>
-            CompressionUtility.CompressSyncBytesLZ4(Encoding.UTF8.GetBytes("{\"timestamp\":" + timestampMs.ToString(CultureInfo.InvariantCulture) + ",\"state\":" + stateJson + "}"));
 
         public void Seed(string stateJson)
         {
@@ -223,7 +215,7 @@ namespace TessarySys.Client
             string state;
             lock (_lock)
                 state = _root.sharedState.ToJSON((Func<IStateObject, bool>?)null, false).ToString();
-            return Envelope(timestampMs, state);
+            return RelaySnapshot.Write(timestampMs, state);
         }
 
         public void Dispose()

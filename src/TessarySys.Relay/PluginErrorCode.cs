@@ -1,4 +1,4 @@
-namespace TessarySys.Client
+namespace TessarySys.Relay
 {
     /// <summary>Why the relay room's server plugin refused a join.</summary>
     public enum PluginErrorCode : byte

@@ -1,6 +1,6 @@
-namespace TessarySys.Client
+namespace TessarySys.Relay
 {
-    /// <summary>The calls to the relay room's server plugin, one byte on the wire.</summary>
+    /// <summary>The calls to the relay room's server plugin (event 199), one byte on the wire; see <see cref="RelayServerCalls"/>.</summary>
     public enum ServerRPCID : byte
     {
         RequestBadgeReward = 0,
