@@ -43,6 +43,10 @@ namespace Tessary.IntegrationTests.Journey
             // follows A's avatar once it is placed; B puts an object ahead of the avatar and to its left, where the
             // avatar does not stand in the camera's way.
             a.Invoke(() => App.ExecuteAction(new SetSessionEnvironmentAction(VREnvironment.Zircon, null, false)));
+            // One body for A whoever A is: the camera follows it, and the way a drag carries the object depends on
+            // where the camera stands (default bodies differ by user).
+            a.Invoke(() => App.ExecuteAction(new LocalActorMainAvatar_SetBodyOverrideAction(AvatarBodyOverrideType.Other, TessarySys.Client.Avatars.AvatarBodyModelLoader.BUILT_IN_MALE,
+                UserAvatarStyle.Realistic)));
             Until(group, () => group.clients.All(c => c.Invoke(() => EnvironmentManager.instance!.activeEnvironment == VREnvironment.Zircon
                 && !EnvironmentManager.instance.IsLoadingEnvironment() && App.state.environment.isEnvironmentLoaded.value)), "both stand in the hall");
             Until(group, () => a.Invoke(() => SessionLocalAvatarControllerMediator.mainAvatarView is { } v && v.avatarController.enabled

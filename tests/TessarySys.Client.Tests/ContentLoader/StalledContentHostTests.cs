@@ -69,6 +69,9 @@ namespace TessarySys.Client.Tests.ContentLoader
             // what a loopback answer takes, so each stalled picture ends with the time-out of where it stalled.
             _clockStep = 0.25;
             StepUntil(() => stuck.All(s => s.hasFinalized), "the stalled pictures did not time out");
+            // The third reached the host too: its connection may be counted a moment after the fast clock ended it.
+            _clockStep = 0;
+            StepUntil(() => stalled.accepted == 3, "the third stalled picture never reached its host");
             Assert.Equal(3, stalled.accepted);
 
             Assert.All(stuck, s =>
