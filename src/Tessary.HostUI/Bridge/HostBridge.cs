@@ -110,10 +110,10 @@ namespace Tessary.HostUI
                         if (data is not JsonObject alert)
                             throw new FormatException("An alert without data.");
                         // A link the user is asked to follow is shown after the question, so they see where it leads.
-                        string? message = Text(alert, "message"), linkHref = Text(alert, "linkHref");
+                        string? question = Text(alert, "message"), linkHref = Text(alert, "linkHref");
                         if (!string.IsNullOrEmpty(linkHref))
-                            message = string.IsNullOrEmpty(message) ? linkHref : message + " " + linkHref;
-                        var received = new HostAlert(Text(alert, "title"), message, Text(alert, "permitText"), Text(alert, "deniedText"),
+                            question = string.IsNullOrEmpty(question) ? linkHref : question + " " + linkHref;
+                        var received = new HostAlert(Text(alert, "title"), question, Text(alert, "permitText"), Text(alert, "deniedText"),
                             CallbackID(alert["callbackID"]));
                         if (received.isQuestion)
                         {

@@ -81,12 +81,12 @@ namespace TessarySys.Client
             lightbox._view = BuildLightbox(root.transform);
         }
 
-        // Millimetres on a world canvas, 0.4 m wide, hanging from its top-left corner beside the art.
+        // Units of 1.4 mm on a world canvas, 0.56 m wide, hanging from its top-left corner beside the art.
         private static GalleryInformationCardView BuildInformationCard(Transform parent)
         {
             var go = new GameObject("GalleryInformationCard");
             go.transform.SetParent(parent, false);
-            go.transform.localScale = Vector3.one * 0.001f;
+            go.transform.localScale = Vector3.one * 0.0014f;
             Canvas canvas = go.AddComponent<Canvas>();
             canvas.renderMode = RenderMode.WorldSpace;
             RectTransform rect = canvas.rectTransform;
@@ -151,6 +151,12 @@ namespace TessarySys.Client
             canvas.rectTransform.sizeDelta = new Vector2(4f, 3f);
             closer.AddComponent<NonDrawingGraphic>();
             Button close = closer.AddComponent<Button>();
+            GameObject hint = NewChild("CloseHint", go.transform);
+            hint.transform.localPosition = new Vector3(0f, -GalleryLightboxView.MAX_HEIGHT * 0.5f - 0.06f, -0.005f);
+            WorldText hintText = hint.AddComponent<WorldText>();
+            hintText.fontSize = 0.035f;
+            hintText.color = new Color(0.8f, 0.8f, 0.85f, 1f);
+            hintText.text = "Click to close";
 
             GalleryLightboxView view = go.AddComponent<GalleryLightboxView>();
             view._picture = picture.transform;
