@@ -136,6 +136,17 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene.Gallery
         }
 
         [Fact]
+        public void Changing_the_environment_in_a_room_takes_its_empty_frames_down_and_leaves_the_art()
+        {
+            using var world = new GalleryTestWorld();
+            SceneObjectID art = GalleryTestWorld.Image(231, FrameStyle.Default);
+            SceneObjectID placeholder = GalleryTestWorld.EmptyFrame(232);
+            Execute(new SetSessionEnvironmentAction(VREnvironment.Viridian, null, false));
+            SceneState scene = Session.sharedState.scene;
+            Assert.Equal((true, false), (scene.objects.ContainsKey(art), scene.objects.ContainsKey(placeholder)));
+        }
+
+        [Fact]
         public void Clearing_an_object_without_a_frame_removes_its_picture_and_adds_no_frame()
         {
             using var world = new GalleryTestWorld();
