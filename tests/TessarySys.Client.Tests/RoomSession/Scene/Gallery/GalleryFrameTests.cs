@@ -147,6 +147,20 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene.Gallery
         }
 
         [Fact]
+        public void Art_is_told_by_its_frame_information_or_pedestal_and_only_unframed_pictures_float_free()
+        {
+            using var world = new GalleryTestWorld();
+            SceneObjectID framed = GalleryTestWorld.Image(241, FrameStyle.Default), unframed = GalleryTestWorld.Image(242, FrameStyle.None);
+            SceneObjectID infoOnly = GalleryTestWorld.Image(243, FrameStyle.None), plain = GalleryTestWorld.Image(244, FrameStyle.None);
+            Execute(new RemoveGalleryFrameComponentAction(infoOnly), new SetGalleryInformationVisibleAction(infoOnly, false),
+                new RemoveGalleryFrameComponentAction(plain), new AddGalleryPedestalComponentAction(plain));
+            Assert.Equal((true, true, true, false), (ArtUtilities.IsArtObject(framed, ArtType.Image), ArtUtilities.IsArtObject(infoOnly, ArtType.Image),
+                ArtUtilities.IsArtObject(plain, ArtType.Model), ArtUtilities.IsArtObject(plain, ArtType.Video)));
+            Assert.Equal((false, true, true, false, false), (ArtUtilities.IsFreeFloating(framed, ArtType.Image), ArtUtilities.IsFreeFloating(unframed, ArtType.Image),
+                ArtUtilities.IsFreeFloating(unframed, ArtType.Video), ArtUtilities.IsFreeFloating(unframed, ArtType.Model), ArtUtilities.IsFreeFloating(infoOnly, ArtType.Image)));
+        }
+
+        [Fact]
         public void Clearing_an_object_without_a_frame_removes_its_picture_and_adds_no_frame()
         {
             using var world = new GalleryTestWorld();
