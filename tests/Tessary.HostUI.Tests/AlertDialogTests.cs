@@ -72,5 +72,22 @@ namespace Tessary.HostUI.Tests
             g.Press(UiKey.Enter);
             Assert.Equal(("5", "OK"), Feedback(g));
         }
+
+        [Fact]
+        public void ALinkQuestionShowsTheAddressAfterItsMessageAndIsAnsweredWithTheChosenText()
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            f.client.Send("app_request_alert", new JsonObject
+            {
+                ["alertType"] = 8, ["title"] = "You're Leaving Tessary", ["message"] = "Are you sure you want to go to",
+                ["permitText"] = "Yes, Let's Go", ["deniedText"] = "No, Stay here", ["callbackID"] = 3, ["linkHref"] = "https://artists.example/ada",
+            });
+            f.Frame();
+            Assert.Equal("Are you sure you want to go to https://artists.example/ada", f.host.dialog.question!.message);
+            Assert.True(f.Drew("https://artists.example/ada"), "the address is drawn in the dialog");
+            f.Click(f.host.dialog.permitButton);
+            Assert.Equal(("3", "Yes, Let's Go"), Feedback(f));
+        }
     }
 }

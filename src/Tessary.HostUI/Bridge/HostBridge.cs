@@ -109,7 +109,11 @@ namespace Tessary.HostUI
                     case APP_REQUEST_ALERT:
                         if (data is not JsonObject alert)
                             throw new FormatException("An alert without data.");
-                        var received = new HostAlert(Text(alert, "title"), Text(alert, "message"), Text(alert, "permitText"), Text(alert, "deniedText"),
+                        // A link the user is asked to follow is shown after the question, so they see where it leads.
+                        string? question = Text(alert, "message"), linkHref = Text(alert, "linkHref");
+                        if (!string.IsNullOrEmpty(linkHref))
+                            question = string.IsNullOrEmpty(question) ? linkHref : question + " " + linkHref;
+                        var received = new HostAlert(Text(alert, "title"), question, Text(alert, "permitText"), Text(alert, "deniedText"),
                             CallbackID(alert["callbackID"]));
                         if (received.isQuestion)
                         {

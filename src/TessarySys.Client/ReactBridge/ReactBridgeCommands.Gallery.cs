@@ -49,6 +49,9 @@ namespace TessarySys.Client
                 return !App.state.roomSession.isHideAllEmptyFramesAvailable.value ? null : Commands.Do(COMMAND_ID_PREFIX + "HideEmptyGalleryFrames",
                     () => App.ExecuteActionOrDelay(new SetEmptyGalleryFrameVisibilityAction(visible)));
             };
+            // The framed pictures and videos go back to empty placeholders; only those who change the environment may.
+            table["clear_all_gallery_frames"] = data => !App.state.roomSession.changeEnvironmentEnabled.value ? null
+                : Commands.Do(() => App.ExecuteActionOrDelay(new ClearAllGalleryFramesAction()));
             table["set_light_box_object"] = data =>
             {
                 SceneObjectID objectID = ObjectID(data);

@@ -1,7 +1,8 @@
 namespace TessarySys.Client
 {
     /// <summary>Sets the shared environment of the session and, when given, its variant; the changer is the
-    /// local user unless the change is anonymous.</summary>
+    /// local user unless the change is anonymous. In a room the empty frames go first: they were hung for the
+    /// environment being left.</summary>
     public sealed class SetSessionEnvironmentAction : BaseAction
     {
         private readonly VREnvironment _environment;
@@ -17,6 +18,8 @@ namespace TessarySys.Client
 
         public override void Execute(AppState state)
         {
+            if (state.roomSession.inRoom.value)
+                new DestroyAllEmptyGalleryFrameObjectsAction().ExecuteOnScene(state.roomSession.sharedState.scene);
             RoomSessionSettingsState settings = state.roomSession.sharedState.settings;
             settings.environment.value = _environment;
             if (_variant.HasValue)

@@ -33,6 +33,7 @@ namespace TessarySys.Client
                 Register(SDKNetworkObjectMediator.VIEW_PREFAB, BuildNetworkObjectTemplate());
             RegisterDocumentAndNoteTemplates();
             RegisterWebBrowserTemplate();
+            RegisterGalleryTemplates();
             if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)
                 Register(CreatePrefabObjectAction.VIEW_PREFAB, BuildPrefabObjectTemplate());
         }
@@ -126,6 +127,7 @@ namespace TessarySys.Client
             mediator._closeableView = closeableView;
             root.AddComponent<ShareableImageMediator>()._systemUIComponent = buttons;
             root.AddComponent<SceneObjectTransformMediator>();
+            AddGalleryParts(root, closeable.transform, panel, null, buttons);
             return root;
         }
 
@@ -195,6 +197,7 @@ namespace TessarySys.Client
             root.AddComponent<SceneObjectTransformMediator>();
             // An outline round the panel while the video is selected; a highlighted video shows its controls.
             view._highlightableView = Highlight(root, closeable.transform, panel.transform);
+            AddGalleryParts(root, closeable.transform, panel, view._highlightableView, null);
             return root;
         }
 
