@@ -24,18 +24,23 @@ namespace Tessary.Tests.Shared
         [DllImport(LIBRARY)] private static extern nuint meshopt_encodeIndexBufferBound(nuint indexCount, nuint vertexCount);
         [DllImport(LIBRARY)] private static extern nuint meshopt_encodeIndexSequence(byte[] buffer, nuint bufferSize, uint[] indices, nuint indexCount);
         [DllImport(LIBRARY)] private static extern nuint meshopt_encodeIndexSequenceBound(nuint indexCount, nuint vertexCount);
+        [DllImport(LIBRARY)] private static extern void meshopt_encodeFilterExp(byte[] destination, nuint count, nuint stride, int bits, float[] data);
         [DllImport(LIBRARY)] private static extern int meshopt_decodeVertexBuffer(byte[] destination, nuint vertexCount, nuint vertexSize, byte[] buffer, nuint bufferSize);
         [DllImport(LIBRARY)] private static extern int meshopt_decodeIndexBuffer(byte[] destination, nuint indexCount, nuint indexSize, byte[] buffer, nuint bufferSize);
         [DllImport(LIBRARY)] private static extern int meshopt_decodeIndexSequence(byte[] destination, nuint indexCount, nuint indexSize, byte[] buffer, nuint bufferSize);
 
         /// <summary>One compressed view: what the library's own decoder is given for it.</summary>
-        public sealed record Stream(string mode, int count, int stride, byte[] encoded);
+        public sealed record Stream(string mode, int count, int stride, byte[] encoded, string? filter = null);
 
         public static byte[] Compress(byte[] glb, string extension = "EXT_meshopt_compression") => Compress(glb, extension, true, out _);
 
+        public static byte[] Compress(byte[] glb, string extension, bool triangles, out List<Stream> streams) => Compress(glb, extension, triangles, false, out streams);
+
         /// <param name="triangles">encode triangle lists as triangles, which keeps each triangle's winding but may
         /// rotate its corners; otherwise as an index sequence, which keeps the indices exactly.</param>
-        public static byte[] Compress(byte[] glb, string extension, bool triangles, out List<Stream> streams)
+        /// <param name="exponential">store float attributes through the exponential filter (24-bit mantissas, so
+        /// values may lose their last bit).</param>
+        public static byte[] Compress(byte[] glb, string extension, bool triangles, bool exponential, out List<Stream> streams)
         {
             streams = new List<Stream>();
             int jsonLength = (int)BinaryPrimitives.ReadUInt32LittleEndian(glb.AsSpan(12));
@@ -69,7 +74,7 @@ namespace Tessary.Tests.Shared
                 int length = view["byteLength"]!.GetValue<int>();
                 byte[] bytes = bin.AsSpan(offset, length).ToArray();
                 Pad(packed);
-                Stream? s = readers.TryGetValue(v, out List<int>? rs) && rs.Count == 1 ? Encode(accessors[rs[0]]!.AsObject(), view, bytes, indexAccessors.TryGetValue(rs[0], out bool tri) ? tri && triangles : null) : null;
+                Stream? s = readers.TryGetValue(v, out List<int>? rs) && rs.Count == 1 ? Encode(accessors[rs[0]]!.AsObject(), view, bytes, indexAccessors.TryGetValue(rs[0], out bool tri) ? tri && triangles : null, exponential) : null;
                 if (s == null)
                 {
                     view["byteOffset"] = packed.Length;
@@ -82,6 +87,8 @@ namespace Tessary.Tests.Shared
                     ["buffer"] = 0, ["byteOffset"] = packed.Length, ["byteLength"] = s.encoded.Length,
                     ["byteStride"] = s.stride, ["count"] = s.count, ["mode"] = s.mode,
                 };
+                if (s.filter != null)
+                    ext["filter"] = s.filter;
                 packed.Write(s.encoded);
                 view["buffer"] = 1;
                 view["byteOffset"] = fallback;
@@ -126,7 +133,7 @@ namespace Tessary.Tests.Shared
             return failures;
         }
 
-        private static Stream? Encode(JsonObject accessor, JsonObject view, byte[] bytes, bool? triangles)
+        private static Stream? Encode(JsonObject accessor, JsonObject view, byte[] bytes, bool? triangles, bool exponential)
         {
             if ((accessor["byteOffset"]?.GetValue<int>() ?? 0) != 0 || accessor["sparse"] != null)
                 return null;
@@ -149,9 +156,18 @@ namespace Tessary.Tests.Shared
             }
             if (stride % 4 != 0 || stride > 256)
                 return null;
+            string? filter = null;
+            if (exponential && accessor["componentType"]!.GetValue<int>() == 5126)
+            {
+                // Each float on its own exponent (a stride of 4): the decoder takes each 32-bit value in isolation.
+                var floats = new float[bytes.Length / 4];
+                Buffer.BlockCopy(bytes, 0, floats, 0, bytes.Length);
+                meshopt_encodeFilterExp(bytes, (nuint)floats.Length, 4, 24, floats);
+                filter = "EXPONENTIAL";
+            }
             var encoded = new byte[meshopt_encodeVertexBufferBound((nuint)count, (nuint)stride)];
             nuint size = meshopt_encodeVertexBuffer(encoded, (nuint)encoded.Length, bytes, (nuint)count, (nuint)stride);
-            return new Stream("ATTRIBUTES", count, stride, encoded.AsSpan(0, (int)size).ToArray());
+            return new Stream("ATTRIBUTES", count, stride, encoded.AsSpan(0, (int)size).ToArray(), filter);
         }
 
         private static JsonArray Add(JsonArray? list, string name)

@@ -58,5 +58,27 @@ namespace KilnEngine.Tests.Models
             Assert.True(GltfImportTests.LoadNow(apart, parsed), apart.error);
             Assert.Equal(Description(source, triangles), Description(apart, triangles));
         }
+    
+        [Fact]
+        public void FilteredAttributesDecodeToTheirValues()
+        {
+            byte[] plain = GltfModelFixture.Body();
+            byte[] packed = MeshoptCompressor.Compress(plain, "EXT_meshopt_compression", false, true, out List<MeshoptCompressor.Stream> streams);
+            Assert.Contains(streams, s => s.filter == "EXPONENTIAL");
+
+            using var source = new GltfImport();
+            Assert.True(GltfImportTests.LoadNow(source, plain), source.error);
+            using var filtered = new GltfImport();
+            Assert.True(GltfImportTests.LoadNow(filtered, packed), filtered.error);
+            Mesh expected = source.meshes[0], actual = filtered.meshes[0];
+            Assert.Equal(expected.vertexCount, actual.vertexCount);
+            // 24-bit mantissas: each value within a part in eight million of itself.
+            for (int i = 0; i < expected.vertexCount; i++)
+            {
+                Assert.True((expected.vertices[i] - actual.vertices[i]).magnitude <= 1e-6f * (1 + expected.vertices[i].magnitude), $"vertex {i}: {expected.vertices[i]} became {actual.vertices[i]}");
+                Assert.True((expected.normals[i] - actual.normals[i]).magnitude <= 1e-6f, $"normal {i}: {expected.normals[i]} became {actual.normals[i]}");
+            }
+            Assert.Equal(expected.GetIndices(0), actual.GetIndices(0));
+        }
     }
 }
