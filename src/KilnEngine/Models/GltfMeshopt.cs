@@ -60,7 +60,9 @@ namespace KilnEngine
             long glbLength = 12 + 8 + jsonPadded + 8 + total;
             if (glbLength > Array.MaxLength)
                 throw new GltfImportException($"The decoded file would be {glbLength} bytes.");
-            byte[] glb = new byte[glbLength];
+            // Every byte is written below: the buffers with data copied, the views decoded into the fallback buffers,
+            // the rest cleared.
+            byte[] glb = GC.AllocateUninitializedArray<byte>((int)glbLength);
             Span<byte> g = glb;
             BinaryPrimitives.WriteUInt32LittleEndian(g, 0x46546C67);
             BinaryPrimitives.WriteUInt32LittleEndian(g.Slice(4), 2);
@@ -73,10 +75,14 @@ namespace KilnEngine
             BinaryPrimitives.WriteUInt32LittleEndian(g.Slice(binAt), (uint)total);
             BinaryPrimitives.WriteUInt32LittleEndian(g.Slice(binAt + 4), 0x004E4942);
             int bin = binAt + 8;
+            // The byte ranges written, by place in the binary chunk: the buffers with data, then the decoded views.
+            var decoded = new List<(long start, long end)>();
             for (int i = 0; i < sources.Count; i++)
                 if (sources[i] is ReadOnlyMemory<byte> s)
+                {
                     s.Span.Slice(0, (int)lengths[i]).CopyTo(g.Slice(bin + (int)bases[i]));
-
+                    decoded.Add((bases[i], bases[i] + lengths[i]));
+                }
             int index = 0;
             if (root.TryGetProperty("bufferViews", out JsonElement views))
                 foreach (JsonElement bv in views.EnumerateArray())
@@ -88,9 +94,21 @@ namespace KilnEngine
                         long length = bv.GetProperty("byteLength").GetInt64();
                         ReadOnlySpan<byte> source = sources[m.buffer]!.Value.Span.Slice((int)m.offset, (int)m.length);
                         Decode(m, source, g.Slice(bin + (int)(bases[buffer] + offset), (int)length), index);
+                        decoded.Add((bases[buffer] + offset, bases[buffer] + offset + length));
                     }
                     index++;
                 }
+            // What nothing was written to: the padding, and what no view decoded into in the fallback buffers.
+            decoded.Sort();
+            long at = 0;
+            foreach ((long start, long end) in decoded)
+            {
+                if (start > at)
+                    g.Slice(bin + (int)at, (int)(start - at)).Clear();
+                at = Math.Max(at, end);
+            }
+            if (total > at)
+                g.Slice(bin + (int)at, (int)(total - at)).Clear();
             return glb;
         }
 

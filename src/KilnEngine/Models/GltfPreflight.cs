@@ -152,6 +152,7 @@ namespace KilnEngine
 
             var views = new List<(long length, int stride)>();
             bool meshopt = false;
+            long decodedTotal = 0;
             foreach (JsonElement bv in Objects(root, "bufferViews", settings.maxObjects))
             {
                 int buffer = Index(bv, "buffer", buffers.Count, "bufferView " + views.Count);
@@ -168,6 +169,10 @@ namespace KilnEngine
                         throw new GltfImportException($"bufferView {views.Count}'s compressed data lies in buffer {m.buffer}, which has no data.");
                     if ((long)m.count * m.stride != length)
                         throw new GltfImportException($"bufferView {views.Count} is {length} bytes; its compressed data decodes to {m.count} elements of {m.stride} bytes.");
+                    // Views may share a compressed range: the decoding they ask for together is bounded as the buffers are.
+                    decodedTotal += length;
+                    if (decodedTotal > settings.maxBufferBytes)
+                        throw new GltfImportException($"The compressed buffer views decode to more than {settings.maxBufferBytes} bytes.");
                     meshopt = true;
                 }
                 views.Add((length, (int)stride));

@@ -106,6 +106,14 @@ namespace KilnEngine.Tests.Models
             yield return new object[] { "meshopt octahedral filter on 12-byte elements", Damaged(r => Ext(r, 0)["filter"] = "OCTAHEDRAL"), "does not apply" };
             yield return new object[] { "meshopt data read from the fallback buffer", Damaged(r => { Ext(r, 0)["buffer"] = 1; Ext(r, 0)["byteOffset"] = 0; Ext(r, 0)["byteLength"] = 5; }), "has no data" };
             yield return new object[] { "meshopt data outside its buffer", Damaged(r => Ext(r, 0)["byteOffset"] = 4000), "lies outside buffer" };
+            yield return new object[] { "meshopt views decoding beyond the limit together", Damaged(r =>
+            {
+                r["buffers"]![1]!["byteLength"] = 300_000_000;
+                JsonArray views = r["bufferViews"]!.AsArray();
+                views[0]!["byteLength"] = 300_000_000;
+                Ext(r, 0)["count"] = 25_000_000;
+                views.Add(views[0]!.DeepClone());
+            }), "decode to more than" };
             yield return new object[] { "meshopt fallback buffer beyond the limit", Damaged(r => r["buffers"]![1]!["byteLength"] = 2_000_000_000), "add up to more than" };
         }
 
