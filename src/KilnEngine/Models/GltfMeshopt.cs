@@ -19,6 +19,9 @@ namespace KilnEngine
     {
         private const int ALIGN = 16;
 
+        // Below this many decoded bytes the views decode one after the other: handing them out costs more.
+        private const long PARALLEL_BYTES = 256 * 1024;
+
         /// <param name="external">the bytes of a buffer the file names by a relative URI.</param>
         public static async Task<byte[]> Decompress(byte[] data, GltfPreflight.Container container, Func<string, Task<byte[]>> external, GltfImportSettings settings)
         {
@@ -83,6 +86,8 @@ namespace KilnEngine
                     s.Span.Slice(0, (int)lengths[i]).CopyTo(g.Slice(bin + (int)bases[i]));
                     decoded.Add((bases[i], bases[i] + lengths[i]));
                 }
+            var jobs = new List<(GltfPreflight.MeshoptView m, int view, int at, int length)>();
+            long work = 0;
             int index = 0;
             if (root.TryGetProperty("bufferViews", out JsonElement views))
                 foreach (JsonElement bv in views.EnumerateArray())
@@ -92,12 +97,35 @@ namespace KilnEngine
                         int buffer = bv.GetProperty("buffer").GetInt32();
                         long offset = bv.TryGetProperty("byteOffset", out JsonElement o) ? o.GetInt64() : 0;
                         long length = bv.GetProperty("byteLength").GetInt64();
-                        ReadOnlySpan<byte> source = sources[m.buffer]!.Value.Span.Slice((int)m.offset, (int)m.length);
-                        Decode(m, source, g.Slice(bin + (int)(bases[buffer] + offset), (int)length), index);
+                        jobs.Add((m, index, bin + (int)(bases[buffer] + offset), (int)length));
                         decoded.Add((bases[buffer] + offset, bases[buffer] + offset + length));
+                        work += length;
                     }
                     index++;
                 }
+            // Each view decodes on its own: a large model's views decode side by side. (Views whose places overlap,
+            // which no writer makes, may mix their bytes; each stays within its place.)
+            var errors = new GltfImportException?[jobs.Count];
+            void Run(int j)
+            {
+                (GltfPreflight.MeshoptView m, int view, int at, int length) = jobs[j];
+                try
+                {
+                    Decode(m, sources[m.buffer]!.Value.Span.Slice((int)m.offset, (int)m.length), glb.AsSpan(at, length), view);
+                }
+                catch (GltfImportException e)
+                {
+                    errors[j] = e;
+                }
+            }
+            if (jobs.Count > 1 && work >= PARALLEL_BYTES)
+                Parallel.For(0, jobs.Count, Run);
+            else
+                for (int j = 0; j < jobs.Count; j++)
+                    Run(j);
+            foreach (GltfImportException? e in errors)
+                if (e != null)
+                    throw e;
             // What nothing was written to: the padding, and what no view decoded into in the fallback buffers.
             decoded.Sort();
             long at = 0;
