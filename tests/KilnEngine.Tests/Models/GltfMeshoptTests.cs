@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using System.Linq;
 using System.Text.RegularExpressions;
 using System.Threading.Tasks;
@@ -79,6 +80,30 @@ namespace KilnEngine.Tests.Models
                 Assert.True((expected.normals[i] - actual.normals[i]).magnitude <= 1e-6f, $"normal {i}: {expected.normals[i]} became {actual.normals[i]}");
             }
             Assert.Equal(expected.GetIndices(0), actual.GetIndices(0));
+        }
+    
+        [Fact]
+        public async Task ACompressedGltfReadsItsCompressedBufferFromBesideIt()
+        {
+            byte[] plain = GltfModelFixture.Body();
+            byte[] packed = MeshoptCompressor.Rewrite(MeshoptCompressor.Compress(plain), r => r["buffers"]![0]!["uri"] = "body.bin");
+            int jsonLength = BitConverter.ToInt32(packed, 12);
+            string folder = Path.Combine(Path.GetTempPath(), "tessary-meshopt-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                File.WriteAllBytes(Path.Combine(folder, "body.gltf"), packed.AsSpan(20, jsonLength).ToArray());
+                File.WriteAllBytes(Path.Combine(folder, "body.bin"), packed.AsSpan(28 + jsonLength).ToArray());
+                using var source = new GltfImport();
+                Assert.True(GltfImportTests.LoadNow(source, plain), source.error);
+                using var import = new GltfImport();
+                Assert.True(await import.Load(Path.Combine(folder, "body.gltf")).WaitAsync(TimeSpan.FromSeconds(20)), import.error);
+                Assert.Equal(Description(source, true), Description(import, true));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
         }
     }
 }
