@@ -10,6 +10,8 @@ packages+=(libavformat59 libavcodec59 libavutil57 libswscale6 libswresample4 ffm
 packages+=(postgresql)
 # Poppler's pdftoppm: the local web API turns uploaded PDF documents into page images with it.
 packages+=(poppler-utils)
+# libmeshoptimizer decodes meshopt-compressed glTF models (its encoders make the tests' compressed models).
+packages+=(libmeshoptimizer2d)
 need=()
 for pkg in "${packages[@]}"; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")

@@ -46,7 +46,7 @@ namespace Tessary.Benchmarks.Models
             return import.meshes[0].vertexCount;
         }
 
-        private static byte[] MakeGrid()
+        internal static byte[] MakeGrid()
         {
             int side = QUADS + 1;
             var positions = new NVector3[side * side];

@@ -383,6 +383,13 @@ namespace KilnEngine
             var settings = new ReadSettings { Validation = ValidationMode.Skip };
             try
             {
+                if (container.meshopt)
+                {
+                    // Decoded into a plain GLB, which is checked and read as any other file; its images may still
+                    // name outside files, its buffers no longer do.
+                    byte[] decoded = await GltfMeshopt.Decompress(data, container, relative => Resource(relative, baseUri, ct), _settings);
+                    return await Parse(decoded, GltfPreflight.Check(decoded, _settings, decoded: true), baseUri, ct);
+                }
                 if (container.isBinary && container.externalUris.Count == 0)
                     return ModelRoot.ParseGLB(new ArraySegment<byte>(data), settings);
                 var files = new Dictionary<string, ArraySegment<byte>>(StringComparer.Ordinal);
@@ -390,18 +397,7 @@ namespace KilnEngine
                 files[main] = new ArraySegment<byte>(container.isBinary ? data : container.json.ToArray());
                 foreach (string relative in container.externalUris.Distinct())
                 {
-                    if (baseUri == null)
-                        throw new GltfImportException("The file names " + relative + " outside itself, and has no address to resolve it against.");
-                    if (!Uri.TryCreate(baseUri, relative, out Uri? resolved))
-                        throw new GltfImportException("The file names a resource \"" + relative + "\" that is not a valid URI.");
-                    // Only what sits beside or below the file, over the file's own scheme: a model may not reach into other folders or hosts.
-                    if (resolved.Scheme != baseUri.Scheme || !string.Equals(resolved.Authority, baseUri.Authority, StringComparison.OrdinalIgnoreCase) ||
-                        !resolved.AbsolutePath.StartsWith(new Uri(baseUri, ".").AbsolutePath, StringComparison.Ordinal))
-                        throw new GltfImportException("The file names a resource \"" + relative + "\" outside its own folder.");
-                    // On disk the check holds for the real paths too, so a symbolic link beside the file cannot lead out of the folder.
-                    if (resolved.IsFile && !IsWithin(RealPath(resolved.LocalPath), RealPath(new Uri(baseUri, ".").LocalPath)))
-                        throw new GltfImportException("The file names a resource \"" + relative + "\" outside its own folder.");
-                    byte[] bytes = resolved.IsFile ? await File.ReadAllBytesAsync(resolved.LocalPath, ct) : await Fetch(resolved, ct);
+                    byte[] bytes = await Resource(relative, baseUri, ct);
                     files[Uri.UnescapeDataString(relative)] = new ArraySegment<byte>(bytes);
                     files[relative] = new ArraySegment<byte>(bytes);
                 }
@@ -420,6 +416,23 @@ namespace KilnEngine
             {
                 throw new GltfImportException("The glTF could not be read: " + e.Message, null, e);
             }
+        }
+
+        /// <summary>The bytes of a resource the file names by <paramref name="relative"/>, resolved against its address.</summary>
+        private async Task<byte[]> Resource(string relative, Uri? baseUri, CancellationToken ct)
+        {
+            if (baseUri == null)
+                throw new GltfImportException("The file names " + relative + " outside itself, and has no address to resolve it against.");
+            if (!Uri.TryCreate(baseUri, relative, out Uri? resolved))
+                throw new GltfImportException("The file names a resource \"" + relative + "\" that is not a valid URI.");
+            // Only what sits beside or below the file, over the file's own scheme: a model may not reach into other folders or hosts.
+            if (resolved.Scheme != baseUri.Scheme || !string.Equals(resolved.Authority, baseUri.Authority, StringComparison.OrdinalIgnoreCase) ||
+                !resolved.AbsolutePath.StartsWith(new Uri(baseUri, ".").AbsolutePath, StringComparison.Ordinal))
+                throw new GltfImportException("The file names a resource \"" + relative + "\" outside its own folder.");
+            // On disk the check holds for the real paths too, so a symbolic link beside the file cannot lead out of the folder.
+            if (resolved.IsFile && !IsWithin(RealPath(resolved.LocalPath), RealPath(new Uri(baseUri, ".").LocalPath)))
+                throw new GltfImportException("The file names a resource \"" + relative + "\" outside its own folder.");
+            return resolved.IsFile ? await File.ReadAllBytesAsync(resolved.LocalPath, ct) : await Fetch(resolved, ct);
         }
 
         private static bool IsWithin(string path, string folder) =>

@@ -17,16 +17,25 @@ namespace KilnEngine
         private const uint CHUNK_BIN = 0x004E4942;
 
         /// <summary>Extensions whose data the importer cannot decode here.</summary>
-        internal static readonly string[] UnsupportedExtensions = { "KHR_draco_mesh_compression", "KHR_texture_basisu", "EXT_meshopt_compression" };
+        internal static readonly string[] UnsupportedExtensions = { "KHR_draco_mesh_compression", "KHR_texture_basisu" };
 
-        /// <summary>What the checks found: the JSON and, for a GLB, the length of its binary chunk.</summary>
-        internal readonly record struct Container(ReadOnlyMemory<byte> json, long binLength, bool isBinary, IReadOnlyList<string> externalUris);
+        /// <summary>The names of meshopt compression of buffer views, which <see cref="GltfMeshopt"/> decodes.</summary>
+        internal static readonly string[] MeshoptExtensions = { "EXT_meshopt_compression", "KHR_meshopt_compression" };
+
+        /// <summary>What the checks found: the JSON and, for a GLB, the length of its binary chunk; whether buffer
+        /// views are meshopt-compressed, so the file must be decoded before the parser reads it.</summary>
+        internal readonly record struct Container(ReadOnlyMemory<byte> json, long binLength, bool isBinary, IReadOnlyList<string> externalUris, bool meshopt = false);
+
+        /// <summary>A buffer view's meshopt data: where its compressed bytes lie and how they decode into the view.</summary>
+        internal readonly record struct MeshoptView(string extension, int buffer, long offset, long length, int stride, int count, string mode, string filter);
 
         public static bool IsGlb(ReadOnlySpan<byte> data) => data.Length >= 4 && BinaryPrimitives.ReadUInt32LittleEndian(data) == GLB_MAGIC;
 
-        public static Container Check(byte[] data, GltfImportSettings settings)
+        /// <param name="decoded">the file is the importer's own decoding of a compressed file, whose buffers the
+        /// buffer limit bounds but whose size may exceed the file limit.</param>
+        public static Container Check(byte[] data, GltfImportSettings settings, bool decoded = false)
         {
-            if (data.LongLength > settings.maxFileBytes)
+            if (!decoded && data.LongLength > settings.maxFileBytes)
                 throw new GltfImportException($"The file is {data.LongLength} bytes; at most {settings.maxFileBytes} are accepted.");
             ReadOnlyMemory<byte> json;
             long bin = -1;
@@ -81,12 +90,13 @@ namespace KilnEngine
             using (doc)
             {
                 var uris = new List<string>();
-                CheckDocument(doc.RootElement, bin, settings, uris);
-                return new Container(json, bin, binary, uris);
+                bool meshopt = CheckDocument(doc.RootElement, bin, settings, uris);
+                return new Container(json, bin, binary, uris, meshopt);
             }
         }
 
-        private static void CheckDocument(JsonElement root, long bin, GltfImportSettings settings, List<string> uris)
+        /// <returns>whether buffer views are meshopt-compressed.</returns>
+        private static bool CheckDocument(JsonElement root, long bin, GltfImportSettings settings, List<string> uris)
         {
             if (root.ValueKind != JsonValueKind.Object)
                 throw new GltfImportException("The glTF JSON is not an object.");
@@ -103,12 +113,14 @@ namespace KilnEngine
 
             // Buffers: their claimed sizes bound everything else.
             var buffers = new List<long>();
+            var fallbacks = new List<bool>();
             long total = 0;
             foreach (JsonElement b in Objects(root, "buffers", settings.maxObjects))
             {
                 long length = Long(b, "byteLength", -1);
                 if (length < 1)
                     throw new GltfImportException("Buffer " + buffers.Count + " has no valid byteLength.");
+                bool fallback = false;
                 if (b.TryGetProperty("uri", out JsonElement uri) && uri.ValueKind == JsonValueKind.String)
                 {
                     string u = Text(uri, "buffer " + buffers.Count + "'s \"uri\"");
@@ -122,10 +134,16 @@ namespace KilnEngine
                     if (length > bin)
                         throw new GltfImportException($"Buffer 0 claims {length} bytes; the GLB binary chunk has {bin}.");
                 }
+                else if (MeshoptExtension(b) is not null)
+                {
+                    // A meshopt fallback buffer: the decoded views are written into it.
+                    fallback = true;
+                }
                 else
                 {
                     throw new GltfImportException("Buffer " + buffers.Count + " has no data (no uri and no GLB binary chunk).");
                 }
+                fallbacks.Add(fallback);
                 total += length;
                 if (total > settings.maxBufferBytes)
                     throw new GltfImportException($"The buffers add up to more than {settings.maxBufferBytes} bytes.");
@@ -133,6 +151,8 @@ namespace KilnEngine
             }
 
             var views = new List<(long length, int stride)>();
+            bool meshopt = false;
+            long decodedTotal = 0;
             foreach (JsonElement bv in Objects(root, "bufferViews", settings.maxObjects))
             {
                 int buffer = Index(bv, "buffer", buffers.Count, "bufferView " + views.Count);
@@ -143,8 +163,22 @@ namespace KilnEngine
                 long stride = Long(bv, "byteStride", 0);
                 if (stride != 0 && (stride < 4 || stride > 252 || stride % 4 != 0))
                     throw new GltfImportException($"bufferView {views.Count} has a byteStride of {stride}.");
+                if (ReadMeshopt(bv, views.Count, buffers) is MeshoptView m)
+                {
+                    if (fallbacks[m.buffer])
+                        throw new GltfImportException($"bufferView {views.Count}'s compressed data lies in buffer {m.buffer}, which has no data.");
+                    if ((long)m.count * m.stride != length)
+                        throw new GltfImportException($"bufferView {views.Count} is {length} bytes; its compressed data decodes to {m.count} elements of {m.stride} bytes.");
+                    // Views may share a compressed range: the decoding they ask for together is bounded as the buffers are.
+                    decodedTotal += length;
+                    if (decodedTotal > settings.maxBufferBytes)
+                        throw new GltfImportException($"The compressed buffer views decode to more than {settings.maxBufferBytes} bytes.");
+                    meshopt = true;
+                }
                 views.Add((length, (int)stride));
             }
+            if (!meshopt && fallbacks.Contains(true))
+                throw new GltfImportException("Buffer " + fallbacks.IndexOf(true) + " has no data (no uri and no GLB binary chunk).");
 
             var accessorCounts = new List<int>();
             foreach (JsonElement a in Objects(root, "accessors", settings.maxObjects))
@@ -254,6 +288,60 @@ namespace KilnEngine
                 foreach (JsonElement n in Array(scene, "nodes", settings.maxObjects))
                     if (n.ValueKind != JsonValueKind.Number || !n.TryGetInt32(out int ni) || ni < 0 || ni >= nodeCount)
                         throw new GltfImportException("A scene names a node that does not exist.");
+            return meshopt;
+        }
+
+        private static string? MeshoptExtension(JsonElement e)
+        {
+            if (!e.TryGetProperty("extensions", out JsonElement ext) || ext.ValueKind != JsonValueKind.Object)
+                return null;
+            foreach (string name in MeshoptExtensions)
+                if (ext.TryGetProperty(name, out JsonElement m) && m.ValueKind == JsonValueKind.Object)
+                    return name;
+            return null;
+        }
+
+        /// <summary>
+        /// The meshopt compression of buffer view <paramref name="index"/>, or null when it has none; refuses what the
+        /// decoders do not take (they stop the process on sizes they do not support instead of failing).
+        /// </summary>
+        internal static MeshoptView? ReadMeshopt(JsonElement bufferView, int index, IReadOnlyList<long> buffers)
+        {
+            if (MeshoptExtension(bufferView) is not string name)
+                return null;
+            JsonElement e = bufferView.GetProperty("extensions").GetProperty(name);
+            string what = "bufferView " + index + "'s " + name;
+            int buffer = Index(e, "buffer", buffers.Count, what);
+            long offset = Long(e, "byteOffset", 0);
+            long length = Long(e, "byteLength", -1);
+            if (offset < 0 || length < 1 || offset + length > buffers[buffer])
+                throw new GltfImportException($"{what} (offset {offset}, length {length}) lies outside buffer {buffer} of {buffers[buffer]} bytes.");
+            long stride = Long(e, "byteStride", -1);
+            long count = Long(e, "count", -1);
+            if (count < 1 || count > int.MaxValue)
+                throw new GltfImportException($"{what} has a count of {count}.");
+            string mode = e.TryGetProperty("mode", out JsonElement me) && me.ValueKind == JsonValueKind.String ? Text(me, what + "'s mode") : "";
+            string filter = e.TryGetProperty("filter", out JsonElement fe) ? (fe.ValueKind == JsonValueKind.String ? Text(fe, what + "'s filter") : "?") : "NONE";
+            bool strideOk = mode switch
+            {
+                "ATTRIBUTES" => stride >= 4 && stride <= 256 && stride % 4 == 0,
+                "TRIANGLES" => (stride == 2 || stride == 4) && count % 3 == 0,
+                "INDICES" => stride == 2 || stride == 4,
+                _ => throw new GltfImportException($"{what} has an unknown mode \"{mode}\"."),
+            };
+            if (!strideOk)
+                throw new GltfImportException($"{what}: {count} elements of {stride} bytes cannot be {mode}.");
+            bool filterOk = filter switch
+            {
+                "NONE" => true,
+                "OCTAHEDRAL" => mode == "ATTRIBUTES" && (stride == 4 || stride == 8),
+                "QUATERNION" => mode == "ATTRIBUTES" && stride == 8,
+                "EXPONENTIAL" => mode == "ATTRIBUTES",
+                _ => throw new GltfImportException($"{what} has a filter \"{filter}\" this client cannot decode.", name),
+            };
+            if (!filterOk)
+                throw new GltfImportException($"{what}: the filter {filter} does not apply to {mode} of {stride} bytes.");
+            return new MeshoptView(name, buffer, offset, length, (int)stride, (int)count, mode, filter);
         }
 
         /// <summary>Every node has at most one parent and none is its own ancestor, so the graph is a forest.</summary>

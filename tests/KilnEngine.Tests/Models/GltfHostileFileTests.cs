@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Text;
+using System.Text.Json.Nodes;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace KilnEngine.Tests.Models
@@ -87,6 +89,34 @@ namespace KilnEngine.Tests.Models
             return copy;
         }
 
+        /// <summary>The triangle meshopt-compressed (positions as attributes in view 0, whose stream opens buffer 0 with
+        /// its codec's version byte, indices as triangles in view 1), and damaged copies of it.</summary>
+        private static IEnumerable<object[]> MeshoptCases(byte[] good)
+        {
+            byte[] packed = MeshoptCompressor.Compress(good);
+            JsonObject Ext(JsonObject root, int view) => root["bufferViews"]![view]!["extensions"]!["EXT_meshopt_compression"]!.AsObject();
+            byte[] Damaged(Action<JsonObject> change, Action<byte[]>? changeBin = null) => MeshoptCompressor.Rewrite(packed, change, changeBin);
+            yield return new object[] { "control: the meshopt-compressed triangle", packed, null! };
+            yield return new object[] { "meshopt stream cut short", Damaged(r => Ext(r, 0)["byteLength"] = 5), "does not decode" };
+            yield return new object[] { "meshopt stream of an unknown codec version", Damaged(_ => { }, bin => bin[0] = 0xA7), "does not decode" };
+            yield return new object[] { "meshopt count far beyond its view", Damaged(r => Ext(r, 0)["count"] = 1_000_000_000), "decodes to" };
+            yield return new object[] { "meshopt attributes of 6-byte elements", Damaged(r => { Ext(r, 0)["count"] = 6; Ext(r, 0)["byteStride"] = 6; }), "cannot be ATTRIBUTES" };
+            yield return new object[] { "meshopt triangles of 2 indices", Damaged(r => { Ext(r, 1)["count"] = 2; Ext(r, 1)["byteStride"] = 3; }), "cannot be TRIANGLES" };
+            yield return new object[] { "meshopt filter this client lacks", Damaged(r => Ext(r, 0)["filter"] = "COLOR"), "filter \"COLOR\"" };
+            yield return new object[] { "meshopt octahedral filter on 12-byte elements", Damaged(r => Ext(r, 0)["filter"] = "OCTAHEDRAL"), "does not apply" };
+            yield return new object[] { "meshopt data read from the fallback buffer", Damaged(r => { Ext(r, 0)["buffer"] = 1; Ext(r, 0)["byteOffset"] = 0; Ext(r, 0)["byteLength"] = 5; }), "has no data" };
+            yield return new object[] { "meshopt data outside its buffer", Damaged(r => Ext(r, 0)["byteOffset"] = 4000), "lies outside buffer" };
+            yield return new object[] { "meshopt views decoding beyond the limit together", Damaged(r =>
+            {
+                r["buffers"]![1]!["byteLength"] = 300_000_000;
+                JsonArray views = r["bufferViews"]!.AsArray();
+                views[0]!["byteLength"] = 300_000_000;
+                Ext(r, 0)["count"] = 25_000_000;
+                views.Add(views[0]!.DeepClone());
+            }), "decode to more than" };
+            yield return new object[] { "meshopt fallback buffer beyond the limit", Damaged(r => r["buffers"]![1]!["byteLength"] = 2_000_000_000), "add up to more than" };
+        }
+
         public static IEnumerable<object[]> Cases()
         {
             byte[] good = Glb(Doc(TRIANGLE), TriangleBin());
@@ -109,6 +139,8 @@ namespace KilnEngine.Tests.Models
             yield return new object[] { "node its own child", Glb(Doc(TRIANGLE, "\"nodes\":[{\"children\":[0]}]"), TriangleBin()), "own child" };
             yield return new object[] { "child that is not a node", Glb(Doc(TRIANGLE, "\"nodes\":[{\"children\":[5]}]"), TriangleBin()), "not a node" };
             yield return new object[] { "Draco compression", Glb(Doc(TRIANGLE + ",\"extensionsUsed\":[\"KHR_draco_mesh_compression\"],\"extensionsRequired\":[\"KHR_draco_mesh_compression\"]"), TriangleBin()), "KHR_draco_mesh_compression" };
+            foreach (object[] c in MeshoptCases(good))
+                yield return c;
             yield return new object[] { "KTX2 textures", Glb(Doc(TRIANGLE + ",\"extensionsUsed\":[\"KHR_texture_basisu\"]"), TriangleBin()), "KHR_texture_basisu" };
             string animated = TRIANGLE.Replace("{\"bufferView\":1,\"componentType\":5123,\"count\":3,\"type\":\"SCALAR\"}]",
                     "{\"bufferView\":1,\"componentType\":5123,\"count\":3,\"type\":\"SCALAR\"},{\"bufferView\":0,\"componentType\":5126,\"count\":3,\"type\":\"SCALAR\"}]")
