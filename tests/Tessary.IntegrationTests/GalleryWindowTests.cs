@@ -111,15 +111,12 @@ namespace Tessary.IntegrationTests
             return shot.GetPixel((int)screen.x, (int)screen.y);
         }
 
-        private static void StepUntil(EngineLoop loop, Func<bool> condition)
-        {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(30))
+        private static void StepUntil(EngineLoop loop, Func<bool> condition, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "") =>
+            Tessary.Tests.Shared.StepWait.Until(condition, () =>
             {
                 Thread.Sleep(2);
                 loop.Step(STEP);
-            }
-        }
+            }, TimeSpan.FromSeconds(30), description: what);
 
         private static void Steps(EngineLoop loop, int frames)
         {

@@ -141,15 +141,12 @@ namespace Tessary.IntegrationTests
         // The decoder works in real time on its own thread while the frames step as fast as they can: a wait on what
         // it answers lets real time pass, up to a bound a busy machine stays well inside (a frame count is no bound:
         // how much real time it covers depends on the machine's load).
-        private static void StepUntil(EngineLoop loop, Func<bool> condition)
-        {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(60))
+        private static void StepUntil(EngineLoop loop, Func<bool> condition, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "") =>
+            Tessary.Tests.Shared.StepWait.Until(condition, () =>
             {
                 Thread.Sleep(2);
                 loop.Step(STEP);
-            }
-        }
+            }, TimeSpan.FromSeconds(60), description: what);
 
         private static void Steps(EngineLoop loop, int frames)
         {

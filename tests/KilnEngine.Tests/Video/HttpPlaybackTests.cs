@@ -51,15 +51,12 @@ namespace KilnEngine.Tests.Video
             return player;
         }
 
-        private void StepUntil(Func<bool> done, int maxFrames = 600)
-        {
-            for (int i = 0; i < maxFrames && !done(); i++)
+        private void StepUntil(Func<bool> done, int maxFrames = 600, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(done))] string what = "") =>
+            Tessary.Tests.Shared.StepWait.Until(done, () =>
             {
                 _loop.Step(STEP);
                 System.Threading.Thread.Sleep(1);
-            }
-            Assert.True(done(), "condition not reached");
-        }
+            }, maxFrames, description: what);
 
         [Theory]
         [InlineData("/counter.mp4")]

@@ -48,16 +48,13 @@ namespace KilnEngine.Tests.Video
             return (player, source);
         }
 
-        private void StepUntil(Func<bool> done, int maxFrames = 600)
-        {
-            for (int i = 0; i < maxFrames && !done(); i++)
+        private void StepUntil(Func<bool> done, int maxFrames = 600, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(done))] string what = "") =>
+            Tessary.Tests.Shared.StepWait.Until(done, () =>
             {
                 _loop.Step(STEP);
                 if (!done())
                     System.Threading.Thread.Sleep(1);
-            }
-            Assert.True(done(), "condition not reached in " + maxFrames + " frames");
-        }
+            }, maxFrames, description: what);
 
         [Fact]
         public void TheGeneratorWritesTheSameFileEveryTime()

@@ -16,17 +16,12 @@ namespace TessarySys.Client.Tests.ContentLoader
 
         public void Dispose() => _client.Dispose();
 
-        private void StepUntil(Func<bool> condition)
-        {
-            var watch = Stopwatch.StartNew();
-            while (!condition())
+        private void StepUntil(Func<bool> condition, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string what = "") =>
+            Tessary.Tests.Shared.StepWait.Until(condition, () =>
             {
-                if (watch.Elapsed > TimeSpan.FromSeconds(20))
-                    throw new TimeoutException("The load did not end in time.");
                 _client.Step(0.25f);
                 Thread.Sleep(1);
-            }
-        }
+            }, TimeSpan.FromSeconds(20), description: "the load ends: " + what);
 
         private ContentLoadException Failure<T>(ContentHandle<T> handle)
             where T : LoadedContent

@@ -24,18 +24,12 @@ namespace TessarySys.Client.Tests.ContentLoader
 
         public void Dispose() => _client.Dispose();
 
-        private void StepUntil(Func<bool> condition, string what)
+        private void StepUntil(Func<bool> condition, string what) => Tessary.Tests.Shared.StepWait.Until(condition, () =>
         {
-            var watch = Stopwatch.StartNew();
-            while (!condition())
-            {
-                if (watch.Elapsed > TimeSpan.FromSeconds(30))
-                    throw new TimeoutException(what);
-                _now += _clockStep;
-                _client.Step(0.25f);
-                Thread.Sleep(1);
-            }
-        }
+            _now += _clockStep;
+            _client.Step(0.25f);
+            Thread.Sleep(1);
+        }, TimeSpan.FromSeconds(30), description: what);
 
         private static byte[] PngAnswer()
         {

@@ -154,15 +154,12 @@ namespace TessarySys.Client.Tests.UIKit
             return (view, cam);
         }
 
-        private void StepUntil(Func<bool> done, int maxFrames = 600)
-        {
-            for (int i = 0; i < maxFrames && !done(); i++)
+        private void StepUntil(Func<bool> done, int maxFrames = 600, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(done))] string what = "") =>
+            Tessary.Tests.Shared.StepWait.Until(done, () =>
             {
                 System.Threading.Thread.Sleep(1);
                 _loop.Step(STEP);
-            }
-            Assert.True(done(), "condition not reached within " + maxFrames + " frames");
-        }
+            }, maxFrames, description: what);
 
         [Fact]
         public void TheStripShowsOnlyWhileFocusedOnAReadyVideoAndTakesInputOnlyWhileShown()

@@ -122,15 +122,12 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Empty(direct); // none, as it already was
         }
 
-        private void StepUntil(Func<bool> done, int maxFrames = 900, float step = STEP)
-        {
-            for (int i = 0; i < maxFrames && !done(); i++)
+        private void StepUntil(Func<bool> done, int maxFrames = 900, float step = STEP, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(done))] string what = "") =>
+            Tessary.Tests.Shared.StepWait.Until(done, () =>
             {
                 _loop.Step(step);
                 Thread.Sleep(1);
-            }
-            Assert.True(done(), "condition not reached");
-        }
+            }, maxFrames, description: what);
 
         [Fact]
         public void AtMostThreeViewsSetUpAtOnceAndTheFourthStartsWhenOneFinishes()

@@ -66,17 +66,12 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             return (thread, callbacks);
         }
 
-        private static void StepUntil(Func<bool> condition, string what, params ClientThread[] clients)
+        private static void StepUntil(Func<bool> condition, string what, params ClientThread[] clients) => Tessary.Tests.Shared.StepWait.Until(condition, () =>
         {
-            for (int frame = 0; !condition(); frame++)
-            {
-                if (frame > 1500)
-                    throw new Xunit.Sdk.XunitException("Not true after 1500 frames: " + what + ".");
-                foreach (ClientThread client in clients)
-                    client.Step(1, 1f / 60f);
-                Thread.Sleep(2);
-            }
-        }
+            foreach (ClientThread client in clients)
+                client.Step(1, 1f / 60f);
+            Thread.Sleep(2);
+        }, 1501, description: what);
 
         [Fact]
         public void Two_clients_meet_in_a_random_instance_and_hear_each_other_on_their_main_threads()

@@ -88,17 +88,12 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
 
         private static void ClientTestSet(Action<AppState> change) => App.ExecuteAction(new Fixtures.ChangeStateAction(change));
 
-        private void StepUntil(Func<bool> condition, string what)
+        private void StepUntil(Func<bool> condition, string what) => Tessary.Tests.Shared.StepWait.Until(condition, () =>
         {
-            for (int frame = 0; !condition(); frame++)
-            {
-                if (frame > 1500)
-                    throw new Xunit.Sdk.XunitException("Not true after 1500 frames: " + what + ".");
-                foreach (ClientThread client in _clients)
-                    client.Step(1, 1f / 60f);
-                Thread.Sleep(2);
-            }
-        }
+            foreach (ClientThread client in _clients)
+                client.Step(1, 1f / 60f);
+            Thread.Sleep(2);
+        }, 1501, description: what);
 
         private void Frames(int count)
         {
