@@ -42,16 +42,7 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             }
         }
 
-        public (string user, string token) Guest(string name)
-        {
-            using var request = new HttpRequestMessage(HttpMethod.Post, web.origin + "/local/v1/guest")
-            {
-                Content = new StringContent(JsonSerializer.Serialize(new { displayName = name }), Encoding.UTF8, "application/json"),
-            };
-            using HttpResponseMessage response = _http.Send(request);
-            using JsonDocument answer = JsonDocument.Parse(response.Content.ReadAsStream());
-            return (answer.RootElement.GetProperty("userID").GetString()!, answer.RootElement.GetProperty("accessToken").GetString()!);
-        }
+        public (string user, string token) Guest(string name) => Tessary.Tests.Shared.GuestAccounts.Create(_http, web.origin, name);
     }
 
     public static class LocalRelayFixtureExtensions
