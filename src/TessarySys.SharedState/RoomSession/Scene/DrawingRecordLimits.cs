@@ -6,8 +6,8 @@ namespace TessarySys.Client
     /// <summary>
     /// Bounds on the drawings a participant's records may build: whiteboard strokes and scribbles. Points and lines
     /// are appended one record at a time, so a sender that goes on past a bound is refused from there (what it wrote
-    /// before stays), and a point or size that is not a finite number is refused outright. A whiteboard's surface
-    /// is at most <see cref="MAX_WHITEBOARD_SIZE"/> pixels a side.
+    /// before stays). A whiteboard's surface is 1 to <see cref="MAX_WHITEBOARD_SIZE"/> pixels a side. (A value that
+    /// is not a finite number never gets this far: the record reader refuses it.)
     /// </summary>
     public static class DrawingRecordLimits
     {
@@ -44,12 +44,6 @@ namespace TessarySys.Client
             }
             switch (operation)
             {
-                case StateOperation<Vector2> point when operation.opType == OperationType.Set && !(float.IsFinite(point.param1.x) && float.IsFinite(point.param1.y)):
-                    reason = "sets a whiteboard point that is not a finite number";
-                    return false;
-                case StateOperation<float> width when operation.opType == OperationType.Set && !float.IsFinite(width.param1):
-                    reason = "sets a whiteboard line width that is not a finite number";
-                    return false;
                 case StateOperation<int> size when operation.opType == OperationType.Set && node?.stateName is "pixelWidth" or "pixelHeight"
                                                    && (size.param1 < 1 || size.param1 > MAX_WHITEBOARD_SIZE):
                     reason = "sets a whiteboard size outside 1 to " + MAX_WHITEBOARD_SIZE;
@@ -69,15 +63,6 @@ namespace TessarySys.Client
                     return false;
                 case StateList<ScribbleState.Line.Point> points when operation.opType == OperationType.Insert && points.Count >= MAX_SCRIBBLE_LINE_POINTS:
                     reason = "adds more than " + MAX_SCRIBBLE_LINE_POINTS + " points to a scribble line";
-                    return false;
-            }
-            switch (operation)
-            {
-                case StateOperation<Vector3> v when operation.opType == OperationType.Set && !(float.IsFinite(v.param1.x) && float.IsFinite(v.param1.y) && float.IsFinite(v.param1.z)):
-                    reason = "sets a scribble point that is not a finite number";
-                    return false;
-                case StateOperation<float> size when operation.opType == OperationType.Set && !float.IsFinite(size.param1):
-                    reason = "sets a scribble brush size that is not a finite number";
                     return false;
             }
             return true;
