@@ -5,13 +5,16 @@ namespace TessarySys.Client
     /// <summary>
     /// Drawing on a note's whiteboard with the mouse pointer while the local user edits that note in whiteboard mode
     /// (the note's edit button): pressing the left button over the panel starts a line, moving with it held adds
-    /// the points under the pointer, in the first colour and brush size of the whiteboard palette. While the note is
-    /// being drawn on, the pointer does not move it.
+    /// the points under the pointer, in the palette's first colour and its middle brush size (the finest ones fade
+    /// to nothing on a note seen from a few steps away). While the note is being drawn on, the pointer does not move
+    /// it.
     /// </summary>
     public sealed class WhiteboardPointerDrawing : Behaviour
     {
         /// <summary>The least distance, in surface units, between two points of a stroke.</summary>
         public const float MIN_POINT_DISTANCE = 0.004f;
+        public const int COLOR_INDEX = 0;
+        public const int BRUSH_SIZE_INDEX = 2;
 
         [SerializeField] public WhiteboardMediator? _mediator;
         [SerializeField] public TessaryManipulationHandler? _manipulation;
@@ -55,8 +58,7 @@ namespace TessarySys.Client
             if (down || _lineIndex < 0 || _lineIndex >= board.lines.Count)
             {
                 _lineIndex = board.lines.Count;
-                Color c = WhiteboardConfig.GetColor(0);
-                App.ExecuteAction(new AddWhiteboardLineAction(id, WhiteboardConfig.GetBrushSize(0), c),
+                App.ExecuteAction(new AddWhiteboardLineAction(id, WhiteboardConfig.GetBrushSize(BRUSH_SIZE_INDEX), WhiteboardConfig.GetColor(COLOR_INDEX)),
                     new AddWhiteboardLinePointAction(id, _lineIndex, point));
                 _lastPoint = point;
                 return;
