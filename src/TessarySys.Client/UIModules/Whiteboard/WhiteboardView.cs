@@ -5,7 +5,7 @@ using TessarySys.Logging;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// The drawing surface laid over a panel (a sticky note). Strokes are rasterised on the CPU into a colour texture
+    /// The drawing surface laid over a panel (a sticky note). Strokes are rasterised on the CPU, in place, into a colour texture
     /// whose alpha is the strokes' coverage (the background keeps the panel's tint with coverage 0); the texture is
     /// handed to the panel as its overlay and shown on a quad just in front of the panel's face, since the engine's
     /// built-in shader cannot combine two textures. Drawing touches only the batch's padded bounding box; the texture
@@ -28,7 +28,6 @@ namespace TessarySys.Client
         private int _textureWidth = MIN_SIZE;
         private int _textureHeight = MIN_SIZE;
         private Texture2D? _colorTexture;
-        private Color32[]? _pixels;
         private bool _pixelsDirty;
         private int _updateCount;
         private GameObject? _surface;
@@ -52,7 +51,7 @@ namespace TessarySys.Client
 
         /// <summary>The texel at (x, y) of the drawing (bottom row first), transparent black without a surface.</summary>
         public Color32 GetPixel(int x, int y) =>
-            _pixels != null && (uint)x < (uint)_textureWidth && (uint)y < (uint)_textureHeight ? _pixels[y * _textureWidth + x] : default;
+            _colorTexture != null && (uint)x < (uint)_textureWidth && (uint)y < (uint)_textureHeight ? _colorTexture.GetPixelData()[y * _textureWidth + x] : default;
 
         /// <summary>Chooses the mode and creates a cleared surface when none exists. This engine has no compute
         /// shaders, so every mode draws with the CPU pass; the flags are kept for what asks.</summary>
@@ -82,11 +81,11 @@ namespace TessarySys.Client
         /// <summary>Erases the drawing to the panel's tint with no coverage; nothing without a surface.</summary>
         public void Clear()
         {
-            if (_pixels == null)
+            if (_colorTexture == null)
                 return;
             Color tint = _panel != null ? _panel.tint : Color.white;
             var background = new Color32(ToByte(tint.r), ToByte(tint.g), ToByte(tint.b), 0);
-            Array.Fill(_pixels, background);
+            _colorTexture.GetPixelData().Fill(background);
             _pixelsDirty = true;
             _updateCount++;
             UpdateMipMaps();
@@ -95,9 +94,8 @@ namespace TessarySys.Client
         /// <summary>Hands the drawing to the GPU when it changed since the last call, with its mip maps.</summary>
         public void UpdateMipMaps()
         {
-            if (!_pixelsDirty || _colorTexture == null || _pixels == null)
+            if (!_pixelsDirty || _colorTexture == null)
                 return;
-            _colorTexture.SetPixels32(_pixels);
             _colorTexture.Apply(true);
             _pixelsDirty = false;
         }
@@ -154,7 +152,7 @@ namespace TessarySys.Client
             if (n < 2)
                 return 0;
             int c = Math.Min(n, POINT_APPLY_COUNT);
-            if (_pixels == null)
+            if (_colorTexture == null)
                 return c - 1;
             for (int i = 0; i < c; i++)
             {
@@ -182,6 +180,7 @@ namespace TessarySys.Client
                 return c - 1;
             float cr = Math.Clamp(color.r, 0f, 1f), cg = Math.Clamp(color.g, 0f, 1f), cb = Math.Clamp(color.b, 0f, 1f);
             float ca = Math.Clamp(float.IsFinite(color.a) ? color.a : 0f, 0f, 1f);
+            Span<Color32> pixels = _colorTexture.GetPixelData();
             for (int y = y0; y <= y1; y++)
             {
                 int row = y * _textureWidth;
@@ -194,7 +193,7 @@ namespace TessarySys.Client
                     float coverage = Math.Clamp((half - d) / soft + 0.5f, 0f, 1f) * ca;
                     if (coverage <= 0f)
                         continue;
-                    ref Color32 p = ref _pixels[row + x];
+                    ref Color32 p = ref pixels[row + x];
                     float da = p.a / 255f;
                     p = new Color32(
                         ToByte(Lerp(p.r / 255f, cr, coverage)),
@@ -233,7 +232,6 @@ namespace TessarySys.Client
         private void CreateDynamicAssets()
         {
             _colorTexture = new Texture2D(_textureWidth, _textureHeight, TextureFormat.RGBA32, true) { name = "WhiteboardColor", filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
-            _pixels = new Color32[_textureWidth * _textureHeight];
             _updateCount = 0;
             Clear();
             if (_panel != null)
@@ -271,7 +269,6 @@ namespace TessarySys.Client
             if (_colorTexture != null)
                 Destroy(_colorTexture);
             _colorTexture = null;
-            _pixels = null;
             _pixelsDirty = false;
         }
 
