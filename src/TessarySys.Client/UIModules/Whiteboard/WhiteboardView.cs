@@ -181,25 +181,25 @@ namespace TessarySys.Client
             float cr = Math.Clamp(color.r, 0f, 1f), cg = Math.Clamp(color.g, 0f, 1f), cb = Math.Clamp(color.b, 0f, 1f);
             float ca = Math.Clamp(float.IsFinite(color.a) ? color.a : 0f, 0f, 1f);
             Span<Color32> pixels = _colorTexture.GetPixelData();
+            float reach2 = reach * reach;
+            int ir = (int)(cr * 255f + 0.5f), ig = (int)(cg * 255f + 0.5f), ib = (int)(cb * 255f + 0.5f);
             for (int y = y0; y <= y1; y++)
             {
                 int row = y * _textureWidth;
                 float py = y + 0.5f;
                 for (int x = x0; x <= x1; x++)
                 {
-                    float d = DistanceToPolyline(x + 0.5f, py, c);
-                    if (d >= reach)
+                    float d2 = DistanceSquaredToPolyline(x + 0.5f, py, c);
+                    if (d2 >= reach2)
                         continue;
-                    float coverage = Math.Clamp((half - d) / soft + 0.5f, 0f, 1f) * ca;
-                    if (coverage <= 0f)
+                    float coverage = Math.Clamp((half - MathF.Sqrt(d2)) / soft + 0.5f, 0f, 1f) * ca;
+                    int k = (int)(coverage * 256f);
+                    if (k <= 0)
                         continue;
                     ref Color32 p = ref pixels[row + x];
-                    float da = p.a / 255f;
-                    p = new Color32(
-                        ToByte(Lerp(p.r / 255f, cr, coverage)),
-                        ToByte(Lerp(p.g / 255f, cg, coverage)),
-                        ToByte(Lerp(p.b / 255f, cb, coverage)),
-                        ToByte(coverage + da * (1f - coverage)));
+                    // Integer blend towards the ink by k / 256; coverage adds as alpha does over what is there.
+                    p = new Color32((byte)(p.r + (((ir - p.r) * k) >> 8)), (byte)(p.g + (((ig - p.g) * k) >> 8)), (byte)(p.b + (((ib - p.b) * k) >> 8)),
+                        (byte)(p.a + (((255 - p.a) * k) >> 8)));
                 }
             }
             _pixelsDirty = true;
@@ -207,7 +207,7 @@ namespace TessarySys.Client
             return c - 1;
         }
 
-        private float DistanceToPolyline(float px, float py, int count)
+        private float DistanceSquaredToPolyline(float px, float py, int count)
         {
             float best = float.MaxValue;
             for (int i = 0; i + 1 < count; i++)
@@ -222,10 +222,8 @@ namespace TessarySys.Client
                 if (d2 < best)
                     best = d2;
             }
-            return MathF.Sqrt(best);
+            return best;
         }
-
-        private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
         private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
