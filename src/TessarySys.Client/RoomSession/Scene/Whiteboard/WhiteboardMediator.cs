@@ -19,6 +19,9 @@ namespace TessarySys.Client
         private WhiteboardState? _whiteboardState;
         private Vector3 _lastWorldScale = Vector3.one;
         private bool _whiteboardStateObserved;
+        // The object's transform mediator may set the scale after this one is set up: the scale to compare with is
+        // taken at the first frame, so a board is not resized (its stored size lost) for a scale that never changed.
+        private bool _worldScaleKnown;
         private bool _keyObserved;
         private readonly Dictionary<WhiteboardState.Line, int> _lastRenderedPoint = new Dictionary<WhiteboardState.Line, int>();
         private readonly Queue<WhiteboardState.Line> _awaitingLineSegments = new Queue<WhiteboardState.Line>();
@@ -38,6 +41,7 @@ namespace TessarySys.Client
             AppFlags flags = App.state.appFlags;
             view.Setup(flags.supportsComputeShader, flags.supportsComputeBuffer);
             _lastWorldScale = transform.lossyScale;
+            _worldScaleKnown = false;
             _keyObserved = true;
             App.RegisterKeyObserverForSelf(HandleWhiteboardObserved, objectID, App.state.roomSession.sharedState.scene.whiteboards);
         }
@@ -142,7 +146,12 @@ namespace TessarySys.Client
         {
             if (_whiteboardState == null || !objectStateExists)
                 return;
-            if (isMine)
+            if (!_worldScaleKnown)
+            {
+                _lastWorldScale = transform.lossyScale;
+                _worldScaleKnown = true;
+            }
+            else if (isMine)
             {
                 Vector3 scale = transform.lossyScale;
                 if ((scale - _lastWorldScale).magnitude > RESIZE_SCALE_THRESHOLD)
