@@ -12,8 +12,9 @@ namespace Tessary.Benchmarks.UIModules
     /// point of a stroke on that participant's sticky note (1024 pixels a side, the widest ink of the palette but
     /// one), applies it and runs a frame, in which the note's whiteboard draws the new segment. The baseline is the
     /// same with a plain state write of the same participant (its language) that nothing draws. The goal: the stroke
-    /// at most 1.2 times the plain write. Strokes only grow, so each iteration starts on a fresh board and takes a
-    /// fixed number of points.
+    /// at most 1.2 times the plain write. The third row receives the same points with the whiteboard not drawing,
+    /// which parts the stroke's cost into its state and its drawing. Strokes only grow, so each iteration starts on
+    /// a fresh board and takes a fixed number of points.
     /// </summary>
     [MemoryDiagnoser]
     [InvocationCount(POINTS)]
@@ -92,11 +93,18 @@ namespace Tessary.Benchmarks.UIModules
                 throw new InvalidOperationException("The stroke was not drawn.");
         }
 
-        [IterationSetup]
-        public void IterationSetup()
+        [IterationSetup(Targets = new[] { nameof(PlainStateWrite), nameof(StrokePoint) })]
+        public void IterationSetup() => ResetBoard(true);
+
+        [IterationSetup(Target = nameof(StrokePointNotDrawn))]
+        public void IterationSetupNotDrawn() => ResetBoard(false);
+
+        private void ResetBoard(bool drawn)
         {
             Receive(_resetBoard);
             _loop.Step(STEP);
+            if (SceneViewManager.TryGetView(s_note, out GameObject? view) && view != null)
+                view.GetComponent<WhiteboardMediator>()!.enabled = drawn;
             _next = 0;
         }
 
@@ -118,6 +126,16 @@ namespace Tessary.Benchmarks.UIModules
 
         [Benchmark]
         public int StrokePoint()
+        {
+            Receive(_points[_next++]);
+            _loop.Step(STEP);
+            return _next;
+        }
+
+        /// <summary>The stroke's point received and applied with the note's whiteboard not drawing: what the state
+        /// part of a stroke costs.</summary>
+        [Benchmark]
+        public int StrokePointNotDrawn()
         {
             Receive(_points[_next++]);
             _loop.Step(STEP);
