@@ -170,6 +170,16 @@ namespace KilnEngine
             }
         }
 
+        /// <summary>Level 0 to read and write in place, bottom row first, without the copies of GetPixels32 and
+        /// SetPixels32; Apply hands what was written to the GPU.</summary>
+        /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
+        public Span<Color32> GetPixelData()
+        {
+            Color32[] pixels = ReadablePixels();
+            DropBlocks();
+            return pixels;
+        }
+
         /// <summary>A copy of all texels, bottom row first.</summary>
         /// <exception cref="InvalidOperationException">the texture is not readable or was destroyed.</exception>
         public Color32[] GetPixels32() => (Color32[])ReadablePixels().Clone();

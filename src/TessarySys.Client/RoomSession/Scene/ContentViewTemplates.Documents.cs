@@ -190,6 +190,10 @@ namespace TessarySys.Client
             TessaryManipulationHandler manipulation = root.AddComponent<TessaryManipulationHandler>();
             buttons._useEditButton = true;
             root.AddComponent<WhiteboardView>()._panel = panel;
+            WhiteboardMediator whiteboard = root.AddComponent<WhiteboardMediator>();
+            WhiteboardPointerDrawing drawing = root.AddComponent<WhiteboardPointerDrawing>();
+            drawing._mediator = whiteboard;
+            drawing._manipulation = manipulation;
             StickyNoteMediator mediator = root.AddComponent<StickyNoteMediator>();
             mediator._view = view;
             mediator._systemUI = buttons;

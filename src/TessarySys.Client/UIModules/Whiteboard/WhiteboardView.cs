@@ -1,19 +1,104 @@
+using System;
 using KilnEngine;
+using TessarySys.Logging;
 
 namespace TessarySys.Client
 {
     /// <summary>
-    /// The drawing surface laid over a panel (a sticky note). What a new whiteboard on it should measure comes from
-    /// the panel's own picture when it has one, else from how large the view stands in the world. Drawing the
-    /// strokes onto the panel is not part of this client yet: no tool here makes strokes, and those that arrive are
-    /// kept in the shared state.
+    /// The drawing surface laid over a panel (a sticky note). Strokes are rasterised on the CPU, in place, into a colour texture
+    /// whose alpha is the strokes' coverage (the background keeps the panel's tint with coverage 0); the texture is
+    /// handed to the panel as its overlay and shown on a quad just in front of the panel's face, since the engine's
+    /// built-in shader cannot combine two textures. Drawing touches only the batch's padded bounding box; the texture
+    /// goes to the GPU at most once a frame, when the owner calls <see cref="UpdateMipMaps"/> after drawing.
     /// </summary>
     public sealed class WhiteboardView : Behaviour
     {
         public const int MAX_SIZE = 1024;
         public const int MIN_SIZE = 128;
+        /// <summary>The most points one drawing call uses.</summary>
+        public const int POINT_APPLY_COUNT = 16;
+        /// <summary>The largest surface side accepted; a stored or received size beyond it (or below 1) is refused,
+        /// so a hostile record cannot make a note allocate without bound.</summary>
+        public const int MAX_SURFACE_SIZE = DrawingRecordLimits.MAX_WHITEBOARD_SIZE;
+        public const float ROLLOFF = 0.5f;
+        public const string SURFACE_OBJECT = "WhiteboardSurface";
 
         [SerializeField] public ViewPanel? _panel;
+
+        private int _textureWidth = MIN_SIZE;
+        private int _textureHeight = MIN_SIZE;
+        private Texture2D? _colorTexture;
+        private bool _pixelsDirty;
+        private int _updateCount;
+        private GameObject? _surface;
+        private Material? _surfaceMaterial;
+        private bool _useComputeShaders;
+        private bool _useColorComputeBuffer;
+        private readonly Vector2[] _batch = new Vector2[POINT_APPLY_COUNT];
+
+        public ViewPanel? viewPanel => _panel;
+
+        public int textureWidth => _textureWidth;
+        public int textureHeight => _textureHeight;
+
+        /// <summary>The drawing as it stands, or null before set-up and after tear-down.</summary>
+        public Texture2D? colorTexture => _colorTexture;
+
+        /// <summary>How many times the drawing changed since the surface was created (draws and clears).</summary>
+        public int updateCount => _updateCount;
+
+        public bool hasDynamicAssets => _colorTexture != null;
+
+        /// <summary>The texel at (x, y) of the drawing (bottom row first), transparent black without a surface.</summary>
+        public Color32 GetPixel(int x, int y) =>
+            _colorTexture != null && (uint)x < (uint)_textureWidth && (uint)y < (uint)_textureHeight ? _colorTexture.GetPixelData()[y * _textureWidth + x] : default;
+
+        /// <summary>Chooses the mode and creates a cleared surface when none exists. This engine has no compute
+        /// shaders, so every mode draws with the CPU pass; the flags are kept for what asks.</summary>
+        public void Setup(bool useComputeShaders, bool useColorComputeBuffer)
+        {
+            if (!useComputeShaders && useColorComputeBuffer)
+                throw new ArgumentException("A colour buffer needs compute shaders.", nameof(useColorComputeBuffer));
+            _useComputeShaders = useComputeShaders;
+            _useColorComputeBuffer = useColorComputeBuffer;
+            if (_colorTexture == null)
+                CreateDynamicAssets();
+        }
+
+        public void Teardown()
+        {
+            DestroyDynamicAssets();
+            if (_panel != null)
+            {
+                _panel.whiteboardEnabled = false;
+                _panel.overlayAlphaTexture = null;
+                _panel.overlayTexture = null;
+                _panel.overlayBufferWidth = 1;
+                _panel.overlayBufferHeight = 1;
+            }
+        }
+
+        /// <summary>Erases the drawing to the panel's tint with no coverage; nothing without a surface.</summary>
+        public void Clear()
+        {
+            if (_colorTexture == null)
+                return;
+            Color tint = _panel != null ? _panel.tint : Color.white;
+            var background = new Color32(ToByte(tint.r), ToByte(tint.g), ToByte(tint.b), 0);
+            _colorTexture.GetPixelData().Fill(background);
+            _pixelsDirty = true;
+            _updateCount++;
+            UpdateMipMaps();
+        }
+
+        /// <summary>Hands the drawing to the GPU when it changed since the last call, with its mip maps.</summary>
+        public void UpdateMipMaps()
+        {
+            if (!_pixelsDirty || _colorTexture == null)
+                return;
+            _colorTexture.Apply(true);
+            _pixelsDirty = false;
+        }
 
         /// <summary>The panel's texture size; without one a square power of two from the world scale's x: 1024,
         /// halved while 1.5 pixels per unit of scale would still exceed it, down to 128.</summary>
@@ -31,6 +116,166 @@ namespace TessarySys.Client
                 size /= 2;
             width = size;
             height = size;
+        }
+
+        /// <summary>Whether a surface of that size may be made.</summary>
+        public static bool IsValidSize(int width, int height) =>
+            width >= 1 && height >= 1 && width <= MAX_SURFACE_SIZE && height <= MAX_SURFACE_SIZE;
+
+        /// <summary>Sets the resolution; with a surface, recreates it (cleared) and returns true. A size outside 1 to
+        /// <see cref="MAX_SURFACE_SIZE"/> is refused with a warning and changes nothing.</summary>
+        public bool Resize(int width, int height)
+        {
+            if (!IsValidSize(width, height))
+            {
+                Log.Warning(LogChannel.Default, "Whiteboard surface size " + width + " x " + height + " refused; the board keeps " + _textureWidth + " x " + _textureHeight);
+                return false;
+            }
+            _textureWidth = width;
+            _textureHeight = height;
+            if (_colorTexture == null)
+                return false;
+            DestroyDynamicAssets();
+            CreateDynamicAssets();
+            return true;
+        }
+
+        /// <summary>
+        /// Draws a batch of a line: the polyline through the first (at most 16) points, in normalised surface
+        /// coordinates, <paramref name="width"/> times the surface height wide (at least a pixel). Returns the
+        /// segments it took, min(n, 16) - 1, or 0 for fewer than two points. A batch off the surface, or with a point
+        /// that is not a finite number, is taken without drawing, so the caller moves past it.
+        /// </summary>
+        public int RenderLine(ReadOnlySpan<Vector2> points, Color color, float width)
+        {
+            int n = points.Length;
+            if (n < 2)
+                return 0;
+            int c = Math.Min(n, POINT_APPLY_COUNT);
+            if (_colorTexture == null)
+                return c - 1;
+            for (int i = 0; i < c; i++)
+            {
+                if (!float.IsFinite(points[i].x) || !float.IsFinite(points[i].y))
+                    return c - 1;
+                _batch[i] = new Vector2(points[i].x * _textureWidth, points[i].y * _textureHeight);
+            }
+            float w = float.IsFinite(width) ? width : 0f;
+            float half = Math.Max(1f, _textureHeight * w) * 0.5f;
+            float soft = Math.Max(0.75f, half * ROLLOFF);
+            float reach = half + soft;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            for (int i = 0; i < c; i++)
+            {
+                minX = Math.Min(minX, _batch[i].x);
+                minY = Math.Min(minY, _batch[i].y);
+                maxX = Math.Max(maxX, _batch[i].x);
+                maxY = Math.Max(maxY, _batch[i].y);
+            }
+            int x0 = (int)Math.Max(0f, MathF.Floor(minX - reach));
+            int y0 = (int)Math.Max(0f, MathF.Floor(minY - reach));
+            int x1 = (int)Math.Min(_textureWidth - 1f, MathF.Ceiling(maxX + reach));
+            int y1 = (int)Math.Min(_textureHeight - 1f, MathF.Ceiling(maxY + reach));
+            if (x0 > x1 || y0 > y1)
+                return c - 1;
+            float cr = Math.Clamp(color.r, 0f, 1f), cg = Math.Clamp(color.g, 0f, 1f), cb = Math.Clamp(color.b, 0f, 1f);
+            float ca = Math.Clamp(float.IsFinite(color.a) ? color.a : 0f, 0f, 1f);
+            Span<Color32> pixels = _colorTexture.GetPixelData();
+            float reach2 = reach * reach;
+            int ir = (int)(cr * 255f + 0.5f), ig = (int)(cg * 255f + 0.5f), ib = (int)(cb * 255f + 0.5f);
+            for (int y = y0; y <= y1; y++)
+            {
+                int row = y * _textureWidth;
+                float py = y + 0.5f;
+                for (int x = x0; x <= x1; x++)
+                {
+                    float d2 = DistanceSquaredToPolyline(x + 0.5f, py, c);
+                    if (d2 >= reach2)
+                        continue;
+                    float coverage = Math.Clamp((half - MathF.Sqrt(d2)) / soft + 0.5f, 0f, 1f) * ca;
+                    int k = (int)(coverage * 256f);
+                    if (k <= 0)
+                        continue;
+                    ref Color32 p = ref pixels[row + x];
+                    // Integer blend towards the ink by k / 256; coverage adds as alpha does over what is there.
+                    p = new Color32((byte)(p.r + (((ir - p.r) * k) >> 8)), (byte)(p.g + (((ig - p.g) * k) >> 8)), (byte)(p.b + (((ib - p.b) * k) >> 8)),
+                        (byte)(p.a + (((255 - p.a) * k) >> 8)));
+                }
+            }
+            _pixelsDirty = true;
+            _updateCount++;
+            return c - 1;
+        }
+
+        private float DistanceSquaredToPolyline(float px, float py, int count)
+        {
+            float best = float.MaxValue;
+            for (int i = 0; i + 1 < count; i++)
+            {
+                Vector2 a = _batch[i], b = _batch[i + 1];
+                float abx = b.x - a.x, aby = b.y - a.y;
+                float apx = px - a.x, apy = py - a.y;
+                float len2 = abx * abx + aby * aby;
+                float t = len2 > 0f ? Math.Clamp((apx * abx + apy * aby) / len2, 0f, 1f) : 0f;
+                float dx = apx - abx * t, dy = apy - aby * t;
+                float d2 = dx * dx + dy * dy;
+                if (d2 < best)
+                    best = d2;
+            }
+            return best;
+        }
+
+        private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+        private void CreateDynamicAssets()
+        {
+            _colorTexture = new Texture2D(_textureWidth, _textureHeight, TextureFormat.RGBA32, true) { name = "WhiteboardColor", filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
+            _updateCount = 0;
+            Clear();
+            if (_panel != null)
+            {
+                _panel.whiteboardEnabled = true;
+                _panel.overlayAlphaTexture = null;
+                _panel.overlayTexture = _colorTexture;
+                ShowOnSurface(_panel.transform);
+            }
+        }
+
+        // A quad a little in front of the panel's face (the panel's -z side) that shows the drawing blended over it.
+        private void ShowOnSurface(Transform panel)
+        {
+            if (_surface == null)
+            {
+                _surface = GameObject.CreatePrimitive(PrimitiveType.Quad);
+                _surface.name = SURFACE_OBJECT;
+                _surface.transform.SetParent(panel, false);
+                _surface.transform.localPosition = new Vector3(0f, 0f, -0.6f);
+                _surfaceMaterial = new Material(Material.defaultMaterial) { name = "WhiteboardSurface", renderQueue = RenderQueue.Transparent };
+                _surface.GetComponent<MeshRenderer>()!.sharedMaterial = _surfaceMaterial;
+            }
+            _surfaceMaterial!.color = Color.white;
+            _surfaceMaterial.mainTexture = _colorTexture;
+            _surface.SetActive(true);
+        }
+
+        private void DestroyDynamicAssets()
+        {
+            if (_surface != null)
+                _surface.SetActive(false);
+            if (_surfaceMaterial != null)
+                _surfaceMaterial.mainTexture = null;
+            if (_colorTexture != null)
+                Destroy(_colorTexture);
+            _colorTexture = null;
+            _pixelsDirty = false;
+        }
+
+        protected override void OnDestroy()
+        {
+            DestroyDynamicAssets();
+            if (_surfaceMaterial != null)
+                Destroy(_surfaceMaterial);
+            _surfaceMaterial = null;
         }
     }
 }

@@ -202,6 +202,8 @@ namespace TessarySys.Client
                 reason = "writes the scene itself";
                 return false;
             }
+            if (!DrawingRecordLimits.Allows(_scene, part, operation, out reason))
+                return false;
             if (_senderRights != SceneEditRights.All && !AllowedByRestrictions(operation, senderActorNumber, node, part, record, depth, out reason))
                 return false;
             if (ReferenceEquals(part, _scene.pinnedObjects))

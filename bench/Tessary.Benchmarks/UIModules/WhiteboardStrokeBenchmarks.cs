@@ -1,0 +1,163 @@
+using System;
+using System.IO;
+using BenchmarkDotNet.Attributes;
+using KilnEngine;
+using Tessary.Benchmarks.Replication;
+using TessarySys.Client;
+
+namespace Tessary.Benchmarks.UIModules
+{
+    /// <summary>
+    /// A whiteboard stroke from another participant, drawn here: each invocation receives a batch with one new
+    /// point of a stroke on that participant's sticky note (1024 pixels a side, the widest ink of the palette but
+    /// one), applies it and runs a frame, in which the note's whiteboard draws the new segment. The baseline is the
+    /// same with a plain state write of the same participant (its language) that nothing draws. The goal: the stroke
+    /// at most 1.2 times the plain write. The third row receives the same points with the whiteboard not drawing,
+    /// which parts the stroke's cost into its state and its drawing. Strokes only grow, so each iteration starts on
+    /// a fresh board and takes a fixed number of points.
+    /// </summary>
+    [MemoryDiagnoser]
+    [InvocationCount(POINTS)]
+    public class WhiteboardStrokeBenchmarks
+    {
+        private const int POINTS = 2000;
+        private const int SENDER = 2;
+        private const float STEP = 1f / 60f;
+        private static readonly SceneObjectID s_note = new SceneObjectID(20001);
+
+        private EngineLoop _loop = null!;
+        private string _folder = "";
+        private RelaynetStateSyncManager _manager = null!;
+        private byte[] _resetBoard = Array.Empty<byte>();
+        private readonly byte[][] _points = new byte[POINTS][];
+        private readonly byte[][] _languages = new byte[2][];
+        private int _next;
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            _loop = new EngineLoop();
+            Debug.consoleOutputEnabled = false;
+            _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-whiteboard-" + Guid.NewGuid().ToString("N"));
+            KilnEngine.Application.persistentDataPath = _folder;
+            new GameObject("App").AddComponent<App>();
+            new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
+            new GameObject("Pool").AddComponent<AppPrefabPool>();
+            App.ExecuteAction(new ChangeStateAction(s =>
+            {
+                s.userProfile.userID.value = "u-local";
+                s.rooms.GetOrAddValue("room-1");
+            }));
+            App.ExecuteAction(new StartSessionAction("room-1", new JoinContext { method = RoomJoinMethod.UserSelected }, null),
+                new JoinRoomAction(new TessaryAPI.JoinRoomResponse { features = Array.Empty<string>(), maxParticipantsPerInstance = 16 }));
+            App.ExecuteAction(new JoiningRoomAction("relay-session"));
+            App.ExecuteAction(new JoinedRoomAction(new[] { Pair(1, "u-local"), Pair(SENDER, "u-two") }, "instance-1", 1, 1, "eu", "session-1"));
+            _manager = new GameObject("Relaynet").AddComponent<RelaynetStateSyncManager>();
+            App.ExecuteAction(new SetSessionDataSyncedAction(true), new SetBuiltInEnvironmentLoadStatusAction(EnvironmentLoadStatus.Complete));
+            new GameObject("Room scene").AddComponent<SceneViewManager>();
+
+            var writer = new ReplicaBatchWriter();
+            Receive(writer.Write(s => s.actorMetaData.Add(SENDER).userID.value = "u-two"));
+            Receive(writer.Write(s =>
+            {
+                new CreateObjectAction(s_note, SENDER, "u-two", DateTime.UtcNow, CreateStickyNoteAction.VIEW_PREFAB, SENDER, OwnershipMode.Fixed,
+                    SceneObjectFlags.SerializeWithScene).ExecuteOnScene(s.scene);
+                new AddStickyNoteComponentAction(s_note, "", StickyNoteConfig.GetColor(0), StickyNoteConfig.GetTextColor(0)).ExecuteOnScene(s.scene);
+                new AddTransformComponentAction(s_note, new Vector3(0f, 1f, 2f), Quaternion.identity, Vector3.one, 16).ExecuteOnScene(s.scene);
+            }));
+            _resetBoard = writer.Write(s =>
+            {
+                s.scene.whiteboards.Remove(s_note);
+                new AddWhiteboardComponentAction(s_note, 1024, 1024).ExecuteOnScene(s.scene);
+                new AddWhiteboardLineAction(s_note, WhiteboardConfig.GetBrushSize(2), new Color32(30, 30, 30, 255)).ExecuteOnScene(s.scene);
+            });
+            for (int i = 0; i < POINTS; i++)
+            {
+                // A stroke that winds over the board.
+                float t = i / (float)POINTS;
+                var p = new Vector2(0.5f + 0.4f * MathF.Cos(t * 40f) * t, 0.5f + 0.4f * MathF.Sin(t * 40f) * t);
+                _points[i] = writer.Write(s => new AddWhiteboardLinePointAction(s_note, 0, p).ExecuteOnScene(s.scene));
+            }
+            _languages[0] = writer.Write(s => s.actorMetaData[SENDER].languageCode.value = "a");
+            _languages[1] = writer.Write(s => s.actorMetaData[SENDER].languageCode.value = "b");
+
+            IterationSetup();
+            for (int i = 0; i < 30; i++)
+                _loop.Step(STEP);
+            if (!SceneViewManager.TryGetView(s_note, out GameObject? view) || view == null || view.GetComponent<WhiteboardMediator>()?.whiteboardState == null)
+                throw new InvalidOperationException("The note's whiteboard is not shown: object " + App.state.roomSession.sharedState.scene.objects.ContainsKey(s_note)
+                    + ", board " + App.state.roomSession.sharedState.scene.whiteboards.ContainsKey(s_note) + ", view " + (view != null) + ", status " + App.state.roomSession.sessionStatus.value);
+            for (int i = 0; i < 3; i++)
+                StrokePoint();
+            if (view.GetComponent<WhiteboardMediator>()!.view.updateCount < 2)
+                throw new InvalidOperationException("The stroke was not drawn.");
+        }
+
+        [IterationSetup(Targets = new[] { nameof(PlainStateWrite), nameof(StrokePoint) })]
+        public void IterationSetup() => ResetBoard(true);
+
+        [IterationSetup(Target = nameof(StrokePointNotDrawn))]
+        public void IterationSetupNotDrawn() => ResetBoard(false);
+
+        private void ResetBoard(bool drawn)
+        {
+            Receive(_resetBoard);
+            _loop.Step(STEP);
+            if (SceneViewManager.TryGetView(s_note, out GameObject? view) && view != null)
+                view.GetComponent<WhiteboardMediator>()!.enabled = drawn;
+            _next = 0;
+        }
+
+        [GlobalCleanup]
+        public void Cleanup()
+        {
+            _loop.Shutdown();
+            if (Directory.Exists(_folder))
+                Directory.Delete(_folder, true);
+        }
+
+        [Benchmark(Baseline = true)]
+        public int PlainStateWrite()
+        {
+            Receive(_languages[_next++ & 1]);
+            _loop.Step(STEP);
+            return _next;
+        }
+
+        [Benchmark]
+        public int StrokePoint()
+        {
+            Receive(_points[_next++]);
+            _loop.Step(STEP);
+            return _next;
+        }
+
+        /// <summary>The stroke's point received and applied with the note's whiteboard not drawing: what the state
+        /// part of a stroke costs.</summary>
+        [Benchmark]
+        public int StrokePointNotDrawn()
+        {
+            Receive(_points[_next++]);
+            _loop.Step(STEP);
+            return _next;
+        }
+
+        private void Receive(byte[] batch)
+        {
+            _manager.ReceiveBytesEvent(RelaynetStateSyncManager.SYNC_INCREMENTAL_RELIABLE_EVENT_CODE, batch, SENDER);
+            RelaynetStateSyncManager.ApplyReceivedChangesNow();
+        }
+
+        private sealed class ChangeStateAction : BaseAction
+        {
+            private readonly Action<AppState> _change;
+
+            public ChangeStateAction(Action<AppState> change) => _change = change;
+
+            public override void Execute(AppState state) => _change(state);
+        }
+
+        private static RoomActorUserPair Pair(int actor, string userID) =>
+            new RoomActorUserPair(actor, userID, new RelaynetActorUserData { userID = userID, displayName = userID });
+    }
+}

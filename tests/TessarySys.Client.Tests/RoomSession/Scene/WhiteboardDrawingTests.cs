@@ -1,0 +1,217 @@
+using System;
+using System.Linq;
+using KilnEngine;
+using TessarySys.Client.Tests.ContentLoader.Spawning;
+using TessarySys.ObservableState;
+using Xunit;
+using static TessarySys.Client.Tests.RoomSession.SessionWorld;
+
+namespace TessarySys.Client.Tests.RoomSession.SharedScene
+{
+    /// <summary>The whiteboard's drawing surface and the mediator that draws a note's shared board into it.</summary>
+    [Collection(SceneViewWorld.COLLECTION)]
+    public sealed class WhiteboardDrawingTests
+    {
+        private static SceneState Scene => App.state.roomSession.sharedState.scene;
+        private static readonly Color32 s_red = new Color32(220, 20, 20, 255);
+
+        private static WhiteboardView NewView(out ViewPanel panel, int size = 128)
+        {
+            var panelObject = GameObject.CreatePrimitive(PrimitiveType.Quad);
+            panel = panelObject.AddComponent<ViewPanel>();
+            panel.tint = new Color(1f, 1f, 0f, 1f);
+            WhiteboardView view = panelObject.AddComponent<WhiteboardView>();
+            view._panel = panel;
+            view.Resize(size, size);
+            view.Setup(false, false);
+            return view;
+        }
+
+        private static Vector2[] Points(int n) => Enumerable.Range(0, n).Select(i => new Vector2(0.1f + 0.8f * i / Math.Max(1, n - 1), 0.5f)).ToArray();
+
+        public static TheoryData<int, int> PointCounts() => new TheoryData<int, int> { { 0, 0 }, { 1, 0 }, { 2, 1 }, { 16, 15 }, { 20, 15 } };
+
+        [Theory]
+        [MemberData(nameof(PointCounts))]
+        public void A_batch_takes_at_most_sixteen_points(int points, int segments)
+        {
+            using var world = new SpawnTestWorld();
+            WhiteboardView view = NewView(out _);
+            Assert.Equal(segments, view.RenderLine(Points(points), Color.red, 0.05f));
+        }
+
+        [Fact]
+        public void A_stroke_covers_its_pixels_in_its_colour_and_a_clear_erases_it_to_the_tint()
+        {
+            using var world = new SpawnTestWorld();
+            WhiteboardView view = NewView(out ViewPanel panel);
+            Assert.True(panel.whiteboardEnabled);
+            Assert.Same(view.colorTexture, panel.overlayTexture);
+            // A width far below a pixel still draws a pixel-wide stroke.
+            Assert.Equal(1, view.RenderLine(new[] { new Vector2(0.1f, 64.5f / 128f), new Vector2(0.9f, 64.5f / 128f) }, new Color(1f, 0f, 0f, 1f), 0.0001f));
+            Color32 on = view.GetPixel(64, 64), off = view.GetPixel(64, 100);
+            Assert.True(on.a > 100 && on.r > 200 && on.g < 120, "stroke pixel " + on);
+            Assert.Equal(new Color32(255, 255, 0, 0), off);
+
+            view.Clear();
+
+            Assert.Equal(new Color32(255, 255, 0, 0), view.GetPixel(64, 64));
+        }
+
+        public static TheoryData<string, Vector2[]> Undrawable() => new TheoryData<string, Vector2[]>
+        {
+            { "off the surface", new[] { new Vector2(3f, 3f), new Vector2(4f, 5f) } },
+            { "not a number", new[] { new Vector2(0.2f, 0.2f), new Vector2(float.NaN, 0.5f), new Vector2(0.8f, 0.8f) } },
+            { "infinite", new[] { new Vector2(float.NegativeInfinity, 0.2f), new Vector2(0.5f, 0.5f) } },
+        };
+
+        [Theory]
+        [MemberData(nameof(Undrawable))]
+        public void A_batch_that_cannot_be_drawn_is_taken_without_drawing(string what, Vector2[] points)
+        {
+            using var world = new SpawnTestWorld();
+            WhiteboardView view = NewView(out _);
+            int before = view.updateCount;
+            Assert.True(view.RenderLine(points, Color.red, 0.05f) == points.Length - 1, what);
+            Assert.Equal(before, view.updateCount);
+        }
+
+        [Theory]
+        [InlineData(0, 64)]
+        [InlineData(-5, 64)]
+        [InlineData(64, 0)]
+        [InlineData(100000, 100000)]
+        [InlineData(WhiteboardView.MAX_SURFACE_SIZE + 1, 64)]
+        public void A_surface_size_out_of_range_is_refused_and_the_surface_stays(int width, int height)
+        {
+            using var world = new SpawnTestWorld();
+            WhiteboardView view = NewView(out _);
+            view.RenderLine(Points(2), Color.red, 0.05f);
+            Assert.False(view.Resize(width, height));
+            Assert.Equal((128, 128), (view.colorTexture!.width, view.colorTexture.height));
+            Assert.True(view.GetPixel(64, 64).a > 0);
+        }
+
+        [Fact]
+        public void Resizing_recreates_a_cleared_surface_and_tear_down_detaches_it_until_the_next_set_up()
+        {
+            using var world = new SpawnTestWorld();
+            WhiteboardView view = NewView(out ViewPanel panel);
+            view.RenderLine(Points(2), Color.red, 0.05f);
+            // The same size still recreates and clears.
+            Assert.True(view.Resize(128, 128));
+            Assert.Equal(0, view.GetPixel(64, 64).a);
+            Assert.True(view.Resize(256, 64));
+
+            view.Teardown();
+
+            Assert.Equal((false, null, null, 1, 1), (panel.whiteboardEnabled, panel.overlayTexture, panel.overlayAlphaTexture, panel.overlayBufferWidth, panel.overlayBufferHeight));
+            Assert.Null(view.colorTexture);
+            Assert.False(view.Resize(32, 32));
+            view.Setup(false, false);
+            Assert.Equal((32, 32, true), (view.colorTexture!.width, view.colorTexture.height, panel.whiteboardEnabled));
+        }
+
+        // ---- The mediator on a note ----
+
+        private static (SceneObjectID id, WhiteboardMediator mediator) Board(int id)
+        {
+            var create = new CreateStickyNoteAction(new Vector3(0, 1, 1), Quaternion.identity, Vector3.one * 0.1f, "", StickyNoteConfig.GetColor(0),
+                StickyNoteConfig.GetTextColor(0), new SceneObjectID(id));
+            Execute(create);
+            SceneObjectID note = create.createdObjectID;
+            Execute(new AddWhiteboardComponentAction(note, 128, 128));
+            Assert.True(SceneViewManager.TryGetView(note, out GameObject? view) && view != null, "no view for " + note);
+            return (note, view!.GetComponent<WhiteboardMediator>()!);
+        }
+
+        private static void Line(SceneObjectID id, int index, Color32 color, params Vector2[] points)
+        {
+            var actions = new BaseAction[points.Length + 1];
+            actions[0] = new AddWhiteboardLineAction(id, 0.02f, color);
+            for (int i = 0; i < points.Length; i++)
+                actions[i + 1] = new AddWhiteboardLinePointAction(id, index, points[i]);
+            Execute(actions);
+        }
+
+        private static void Drain(SpawnTestWorld world, WhiteboardMediator mediator) =>
+            world.StepUntil(() => mediator.awaitingLineCount == 0, () => mediator.awaitingLineCount + " lines queued");
+
+        [Fact]
+        public void A_board_s_lines_are_drawn_incrementally_as_points_arrive()
+        {
+            using var world = new SpawnTestWorld();
+            (SceneObjectID id, WhiteboardMediator mediator) = Board(30400);
+            WhiteboardView view = mediator.view;
+            Assert.Same(Scene.whiteboards[id], mediator.whiteboardState);
+
+            // One point draws nothing; the second draws the first segment.
+            Line(id, 0, s_red, new Vector2(0.1f, 0.5f));
+            Drain(world, mediator);
+            Assert.Equal(0, view.GetPixel(32, 64).a);
+            Execute(new AddWhiteboardLinePointAction(id, 0, new Vector2(0.4f, 0.5f)));
+            Drain(world, mediator);
+            Assert.True(view.GetPixel(32, 64).a > 0);
+            Assert.Equal(0, view.GetPixel(80, 64).a);
+
+            // Forty points in one batch, more than two drawing calls' worth, all end on the surface.
+            Line(id, 1, new Color32(20, 20, 220, 255), Enumerable.Range(0, 40).Select(i => new Vector2(0.1f + 0.02f * i, 0.2f)).ToArray());
+            Drain(world, mediator);
+            for (int x = 16; x <= 110; x += 6)
+                Assert.True(view.GetPixel(x, 26).b > 150 && view.GetPixel(x, 26).a > 0, "blue stroke at " + x);
+        }
+
+        [Fact]
+        public void A_deleted_line_and_a_new_size_redraw_the_board_from_its_lines()
+        {
+            using var world = new SpawnTestWorld();
+            (SceneObjectID id, WhiteboardMediator mediator) = Board(30401);
+            WhiteboardView view = mediator.view;
+            Line(id, 0, s_red, new Vector2(0.1f, 0.8f), new Vector2(0.9f, 0.8f));
+            Line(id, 1, s_red, new Vector2(0.1f, 0.2f), new Vector2(0.9f, 0.2f));
+            Drain(world, mediator);
+            Assert.True(view.GetPixel(64, 102).a > 0 && view.GetPixel(64, 25).a > 0);
+
+            // No action deletes a line, but such a change may arrive with the replicated state.
+            Run(s => s.roomSession.sharedState.scene.whiteboards[id].lines.RemoveAt(0));
+            Drain(world, mediator);
+            Assert.Equal(0, view.GetPixel(64, 102).a);
+            Assert.True(view.GetPixel(64, 25).a > 0);
+
+            Execute(new ResizeWhiteboardAction(id, 256, 256));
+            Drain(world, mediator);
+            Assert.Equal((256, 256), (view.colorTexture!.width, view.colorTexture.height));
+            Assert.True(view.GetPixel(128, 51).a > 0);
+        }
+
+        [Fact]
+        public void The_owner_resizes_its_board_when_the_note_grows_past_the_threshold()
+        {
+            using var world = new SpawnTestWorld();
+            (SceneObjectID id, WhiteboardMediator mediator) = Board(30402);
+            // A tenth of scale suggests 128 a side; a growth of 0.05 on each axis is below the threshold.
+            Run(s => s.roomSession.sharedState.scene.transforms[id].localScale.value = Vector3.one * 0.15f);
+            world.Step(3);
+            Assert.Equal(128, Scene.whiteboards[id].pixelWidth.value);
+            Run(s => s.roomSession.sharedState.scene.transforms[id].localScale.value = Vector3.one);
+            world.StepUntil(() => Scene.whiteboards[id].pixelWidth.value == 1024);
+            Assert.Equal(1024, mediator.view.textureWidth);
+        }
+
+        [Fact]
+        public void Removing_the_board_stops_the_drawing_and_a_new_board_under_the_id_is_drawn_afresh()
+        {
+            using var world = new SpawnTestWorld();
+            (SceneObjectID id, WhiteboardMediator mediator) = Board(30403);
+            Line(id, 0, s_red, new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.5f));
+            Execute(new RemoveWhiteboardAction(id));
+            Assert.Null(mediator.whiteboardState);
+            world.Step(2);
+
+            Execute(new AddWhiteboardComponentAction(id, 128, 128));
+            Drain(world, mediator);
+            Assert.Same(Scene.whiteboards[id], mediator.whiteboardState);
+            Assert.Equal(0, mediator.view.GetPixel(64, 64).a);
+        }
+    }
+}
