@@ -109,34 +109,14 @@ namespace Tessary.HostUI
             return url;
         }
 
-        private async Task<JsonObject> SendAsync(HttpRequestMessage request)
+        /// <summary>A request whose answer is a JSON object (an empty answer reads as an empty one); refusals and
+        /// failures as <see cref="SendForNodeAsync"/> says them.</summary>
+        private async Task<JsonObject> SendAsync(HttpRequestMessage request) => await SendForNodeAsync(request).ConfigureAwait(false) switch
         {
-            HttpResponseMessage response;
-            try
-            {
-                response = await _http.SendAsync(request).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-            {
-                throw new HostWebApiException("The web API cannot be reached (" + e.Message + ").");
-            }
-            using (response)
-            {
-                string text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
-                if (!response.IsSuccessStatusCode)
-                    throw new HostWebApiException("The web API answered " + (int)response.StatusCode + ".", (int)response.StatusCode);
-                if (text.Length == 0)
-                    return new JsonObject();
-                try
-                {
-                    return StrictJson.Parse(text) as JsonObject ?? throw new HostWebApiException("The web API's answer is not a JSON object.");
-                }
-                catch (JsonException)
-                {
-                    throw new HostWebApiException("The web API's answer is not JSON.");
-                }
-            }
-        }
+            null => new JsonObject(),
+            JsonObject answer => answer,
+            _ => throw new HostWebApiException("The web API's answer is not a JSON object."),
+        };
 
         internal static string Text(JsonObject o, string key) => (o[key] as JsonValue)?.TryGetValue(out string? s) == true ? s! : string.Empty;
 
