@@ -59,14 +59,7 @@ namespace Tessary.LocalServices
         {
             Validation.Id(sku, "package SKU");
             FileName(name);
-            string file = ServiceCrypto.NewID();
-            PrivateFiles.Folder(service.filesDirectory);
-            using (FileStream output = PrivateFiles.CreateNew(Path.Combine(service.filesDirectory, file)))
-                output.Write(bytes);
-            ServiceDatabase.Execute(connection,
-                "INSERT INTO files (id, uploader_id, space_id, name, content_type, source_type, size, state, created_at, mime_type) "
-                + "VALUES (@id, @user, @space, @name, 'PACKAGE', 'DIRECT_UPLOAD', @size, 'UPLOADED', @now, @mime)", transaction,
-                ("@id", file), ("@user", uploaderID), ("@space", spaceID), ("@name", name), ("@size", bytes.Length), ("@now", now), ("@mime", MimeOf(name)));
+            string file = UploadedFiles.Store(service, connection, transaction, uploaderID, spaceID, name, "PACKAGE", MimeOf(name), bytes, now);
             ServiceDatabase.Execute(connection, "INSERT INTO service_keys (name, value) VALUES (@name, @value) ON CONFLICT(name) DO UPDATE SET value = excluded.value",
                 transaction, ("@name", Key(sku, version, name)), ("@value", file));
         }

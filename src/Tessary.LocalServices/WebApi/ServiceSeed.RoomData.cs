@@ -113,20 +113,13 @@ namespace Tessary.LocalServices
                     files.Add(new SeedFile(CONTENT_PREFIX + stored, name));
                     continue;
                 }
-                string file = ServiceCrypto.NewID();
-                using (FileStream output = PrivateFiles.CreateNew(Path.Combine(service.filesDirectory, file)))
-                    output.Write(bytes);
                 string mimeType = Path.GetExtension(name).ToLowerInvariant() switch
                 {
                     ".glb" => "model/gltf-binary",
                     ".mp4" => "video/mp4",
                     _ => "image/png",
                 };
-                ServiceDatabase.Execute(connection,
-                    "INSERT INTO files (id, uploader_id, space_id, name, content_type, source_type, size, state, created_at, mime_type) "
-                    + "VALUES (@id, @user, @space, @name, @type, 'DIRECT_UPLOAD', @size, 'UPLOADED', @now, @mime)", transaction,
-                    ("@id", file), ("@user", ownerID), ("@space", spaceID), ("@name", name), ("@type", contentType), ("@size", bytes.Length), ("@now", now),
-                    ("@mime", mimeType));
+                string file = UploadedFiles.Store(service, connection, transaction, ownerID, spaceID, name, contentType, mimeType, bytes, now);
                 files.Add(new SeedFile(CONTENT_PREFIX + file, name));
             }
             return files;

@@ -122,15 +122,7 @@ namespace Tessary.LocalServices
                 // A saved space keeps the environment its document names.
                 if (ServiceDatabase.Scalar(connection, "SELECT 1 FROM space_state WHERE space_id = @space", transaction, ("@space", space)) != null)
                     continue;
-                byte[] package = Resource(resource);
-                string file = ServiceCrypto.NewID();
-                PrivateFiles.Folder(service.filesDirectory);
-                using (FileStream output = PrivateFiles.CreateNew(Path.Combine(service.filesDirectory, file)))
-                    output.Write(package);
-                ServiceDatabase.Execute(connection,
-                    "INSERT INTO files (id, uploader_id, space_id, name, content_type, source_type, size, state, created_at, mime_type) "
-                    + "VALUES (@id, @user, @space, @name, 'ROOM_TEMPLATE', 'DIRECT_UPLOAD', @size, 'UPLOADED', @now, 'application/zip')", transaction,
-                    ("@id", file), ("@user", ownerID), ("@space", space), ("@name", fileName), ("@size", package.Length), ("@now", now));
+                string file = UploadedFiles.Store(service, connection, transaction, ownerID, space, fileName, "ROOM_TEMPLATE", "application/zip", Resource(resource), now);
                 StartingState(connection, transaction, space, "{\"settings\":{\"environment\":" + ENVIRONMENT_PACKAGE
                     + "},\"environment\":{\"kilnPackage\":{\"url\":\"" + CONTENT_PREFIX + file + "\"}}}");
             }
@@ -152,15 +144,8 @@ namespace Tessary.LocalServices
                 + "VALUES (@id, @name, @owner, 1, @now, @description, @slug, 1, 0, @share, @world, @sku)", transaction,
                 ("@id", space), ("@name", CREATOR_SPACE), ("@owner", ownerID), ("@now", now), ("@description", "A creator's pavilion, built with the creator toolkit."),
                 ("@slug", SpaceManagementEndpoints.Slug(CREATOR_SPACE)), ("@share", ServiceCrypto.NewID()), ("@world", world), ("@sku", CREATOR_PACKAGE_SKU));
-            byte[] scene = Resource(PACKAGE_RESOURCE);
-            string file = ServiceCrypto.NewID();
-            PrivateFiles.Folder(service.filesDirectory);
-            using (FileStream output = PrivateFiles.CreateNew(Path.Combine(service.filesDirectory, file)))
-                output.Write(scene);
-            ServiceDatabase.Execute(connection,
-                "INSERT INTO files (id, uploader_id, space_id, name, content_type, source_type, size, state, created_at, mime_type) "
-                + "VALUES (@id, @user, @space, 'CreatorPavilion.zip', 'PACKAGE', 'DIRECT_UPLOAD', @size, 'UPLOADED', @now, 'application/zip')", transaction,
-                ("@id", file), ("@user", ownerID), ("@space", space), ("@size", scene.Length), ("@now", now));
+            string file = UploadedFiles.Store(service, connection, transaction, ownerID, space, "CreatorPavilion.zip", "PACKAGE", "application/zip",
+                Resource(PACKAGE_RESOURCE), now);
             const int version = 1;
             ServiceDatabase.Execute(connection,
                 "INSERT INTO packages (sku, name, creator_id, package_type, latest_version, stowables, world_id, space_id, bundle_url, created_at) "
