@@ -25,7 +25,7 @@ namespace Tessary.IntegrationTests.Journey
     /// ends where its owner stopped. It runs for minutes, so only when asked (see <see cref="LoadFactAttribute"/>).
     /// </summary>
     [Collection("Engine")]
-    public sealed class AvatarLoadTests : IAsyncLifetime
+    public sealed class AvatarLoadTests : OwnServicesWithReplica
     {
         private const int PARTICIPANTS = 50;
         private const int FRAME_RATE = 60;
@@ -38,25 +38,8 @@ namespace Tessary.IntegrationTests.Journey
         private static readonly KeyCode[] s_legs = { KeyCode.W, KeyCode.D, KeyCode.S, KeyCode.A };
 
         private readonly ITestOutputHelper _output;
-        private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-avatar-load-" + Guid.NewGuid().ToString("N"));
-        private LocalServicesHost _host = null!;
 
-        public AvatarLoadTests(ITestOutputHelper output) => _output = output;
-
-        public async Task InitializeAsync() => _host = await LocalServicesHost.StartAsync(_root,
-            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
-
-        public async Task DisposeAsync()
-        {
-            await _host.StopAsync();
-            try
-            {
-                Directory.Delete(_root, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        public AvatarLoadTests(ITestOutputHelper output) : base("tessary-avatar-load-") => _output = output;
 
         private static (long received, long all) Bytes(TestClient client) => client.Invoke(() =>
             (RoomConnection.client.bytesReceived, RoomConnection.client.bytesSent + RoomConnection.client.bytesReceived));
@@ -73,7 +56,7 @@ namespace Tessary.IntegrationTests.Journey
         public void Fifty_walking_avatars_for_30_seconds()
         {
             using WindowDisplay display = WindowDisplay.Enter("avatar-load");
-            using ClientGroup group = SignedIn(_host, PARTICIPANTS, out _, backendFor: WorldWindowTests.WindowForFirst(_ => { }));
+            using ClientGroup group = SignedIn(host, PARTICIPANTS, out _, backendFor: WorldWindowTests.WindowForFirst(_ => { }));
             string hall = SeededSpace(group, group[0], HALL);
             for (int start = 0; start < PARTICIPANTS; start += JOIN_WAVE)
             {
@@ -88,7 +71,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => avatars.All(id => AvatarReady(windowed, id)), "the windowed client draws every avatar", 6000);
 
             (long received, long all)[] before = group.clients.Select(Bytes).ToArray();
-            TimeSpan relayBefore = _host.relay.busyTime;
+            TimeSpan relayBefore = host.relay.busyTime;
             var headlessTimes = new List<double>();
             var windowedTimes = new List<double>();
             var timing = new FrameTiming[1];
@@ -132,7 +115,7 @@ namespace Tessary.IntegrationTests.Journey
             (long received, long all)[] after = group.clients.Select(Bytes).ToArray();
             double[] receivedPerSecond = after.Select((b, i) => (b.received - before[i].received) / seconds).ToArray();
             double[] allPerSecond = after.Select((b, i) => (b.all - before[i].all) / seconds).ToArray();
-            double relaySeconds = (_host.relay.busyTime - relayBefore).TotalSeconds;
+            double relaySeconds = (host.relay.busyTime - relayBefore).TotalSeconds;
 
             _output.WriteLine(FormattableString.Invariant($"{PARTICIPANTS} walking avatars for {frames} frames in {seconds:F1} s of wall time"));
             _output.WriteLine(FormattableString.Invariant($"bytes/s received per client: mean {receivedPerSecond.Average():F0}, min {receivedPerSecond.Min():F0}, max {receivedPerSecond.Max():F0}"));

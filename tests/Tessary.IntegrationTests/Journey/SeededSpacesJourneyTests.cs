@@ -23,24 +23,10 @@ namespace Tessary.IntegrationTests.Journey
     /// logged as a warning, and no promise is left rejected with nobody listening. And a load that fails shows on its
     /// own object and is logged once.
     /// </summary>
-    public sealed class SeededSpacesJourneyTests : IAsyncLifetime
+    public sealed class SeededSpacesJourneyTests : OwnServicesWithReplica
     {
-        private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-seeded-" + Guid.NewGuid().ToString("N"));
-        private LocalServicesHost _host = null!;
-
-        public async Task InitializeAsync() => _host = await LocalServicesHost.StartAsync(_root,
-            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
-
-        public async Task DisposeAsync()
+        public SeededSpacesJourneyTests() : base("tessary-seeded-")
         {
-            await _host.StopAsync();
-            try
-            {
-                Directory.Delete(_root, true);
-            }
-            catch (IOException)
-            {
-            }
         }
 
         /// <summary>Each scene object's content views and their states, on the client's thread.</summary>
@@ -125,7 +111,7 @@ namespace Tessary.IntegrationTests.Journey
         public void A_newcomer_finds_every_seeded_asset_loaded_and_stands_placed_in_the_space(string name, int seededViews, string environmentRoot)
         {
             var unhandled = new List<string>();
-            using ClientGroup group = SignedIn(_host, 1, out _);
+            using ClientGroup group = SignedIn(host, 1, out _);
             TestClient client = group[0];
             client.Invoke(() => PromiseScheduler.unhandledRejection += (e, promise) =>
             {
@@ -176,7 +162,7 @@ namespace Tessary.IntegrationTests.Journey
         {
             var unhandled = new List<string>();
             using var files = new ContentFileServer();
-            using ClientGroup group = SignedIn(_host, 1, out string[] users);
+            using ClientGroup group = SignedIn(host, 1, out string[] users);
             TestClient client = group[0];
             LogCapture log = client.Invoke(() =>
             {
@@ -191,7 +177,7 @@ namespace Tessary.IntegrationTests.Journey
             });
             using (log)
             {
-                string space = _host.webApi.CreateSpace(users[0], "Broken " + Guid.NewGuid().ToString("N"), true);
+                string space = host.webApi.CreateSpace(users[0], "Broken " + Guid.NewGuid().ToString("N"), true);
                 Join(client, space);
                 Until(group, () => Joined(client), "the client joins");
                 // Addresses that answer 404: a content host without the file, and a service file that does not exist.

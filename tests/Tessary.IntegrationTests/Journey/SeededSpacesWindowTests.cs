@@ -20,31 +20,14 @@ namespace Tessary.IntegrationTests.Journey
     /// models and video drawn, not empty frames or loading marks; one in the amphitheatre sees its stage; and two
     /// guests who never chose a body stand side by side in bodies of their own.</summary>
     [Collection("Engine")]
-    public sealed class SeededSpacesWindowTests : IAsyncLifetime
+    public sealed class SeededSpacesWindowTests : OwnServicesWithReplica
     {
         private const int WIDTH = 640;
         private const int HEIGHT = 360;
 
         private readonly ITestOutputHelper _output;
-        private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-seeded-window-" + Guid.NewGuid().ToString("N"));
-        private LocalServicesHost _host = null!;
 
-        public SeededSpacesWindowTests(ITestOutputHelper output) => _output = output;
-
-        public async Task InitializeAsync() => _host = await LocalServicesHost.StartAsync(_root,
-            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
-
-        public async Task DisposeAsync()
-        {
-            await _host.StopAsync();
-            try
-            {
-                Directory.Delete(_root, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        public SeededSpacesWindowTests(ITestOutputHelper output) : base("tessary-seeded-window-") => _output = output;
 
         /// <summary>The share of pixels whose colour differs clearly between two pictures.</summary>
         private static double Changed(Texture2D before, Texture2D after)
@@ -71,7 +54,7 @@ namespace Tessary.IntegrationTests.Journey
         {
             using WindowDisplay display = WindowDisplay.Enter("seeded-" + name.ToLowerInvariant());
             RaylibBackend? window = null;
-            using ClientGroup group = SignedIn(_host, 1, out _, backendFor: WorldWindowTests.WindowForFirst(w => window = w, WIDTH, HEIGHT));
+            using ClientGroup group = SignedIn(host, 1, out _, backendFor: WorldWindowTests.WindowForFirst(w => window = w, WIDTH, HEIGHT));
             TestClient client = group[0];
             string space = SeededSpace(group, client, name);
             Join(client, space);
@@ -134,7 +117,7 @@ namespace Tessary.IntegrationTests.Journey
         {
             using WindowDisplay display = WindowDisplay.Enter("seeded-amphitheatre");
             RaylibBackend? window = null;
-            using ClientGroup group = SignedIn(_host, 1, out _, backendFor: WorldWindowTests.WindowForFirst(w => window = w, WIDTH, HEIGHT));
+            using ClientGroup group = SignedIn(host, 1, out _, backendFor: WorldWindowTests.WindowForFirst(w => window = w, WIDTH, HEIGHT));
             TestClient client = group[0];
             Join(client, SeededSpace(group, client, "Amphitheatre"));
             SceneObjectID own = default;
@@ -165,16 +148,16 @@ namespace Tessary.IntegrationTests.Journey
             // Guests whose ids pick different bodies of the served five (they are random, so two of them may pick alike).
             var guests = new List<(string user, string token)>();
             int Pick(string user) => SeededRandom.Range(0, 5, StableHash.Of(user));
-            guests.Add(LocalServicesFixture.NewGuest(_host, "Viewer"));
+            guests.Add(LocalServicesFixture.NewGuest(host, "Viewer"));
             while (guests.Count < 3)
             {
-                (string user, string token) guest = LocalServicesFixture.NewGuest(_host, "Guest " + guests.Count);
+                (string user, string token) guest = LocalServicesFixture.NewGuest(host, "Guest " + guests.Count);
                 if (guests.Count == 1 || Pick(guest.user) != Pick(guests[1].user))
                     guests.Add(guest);
             }
             using WindowDisplay display = WindowDisplay.Enter("seeded-guests");
             RaylibBackend? window = null;
-            using ClientGroup group = Boot(_host, 3, backendFor: WorldWindowTests.WindowForFirst(w => window = w, WIDTH, HEIGHT));
+            using ClientGroup group = Boot(host, 3, backendFor: WorldWindowTests.WindowForFirst(w => window = w, WIDTH, HEIGHT));
             for (int i = 0; i < 3; i++)
             {
                 string token = guests[i].token;

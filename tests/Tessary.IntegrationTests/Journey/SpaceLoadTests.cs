@@ -24,7 +24,7 @@ namespace Tessary.IntegrationTests.Journey
     /// that every client ends with the same shared state. It runs for minutes, so only when asked (see
     /// <see cref="LoadFactAttribute"/>).
     /// </summary>
-    public sealed class SpaceLoadTests : IAsyncLifetime
+    public sealed class SpaceLoadTests : OwnServicesWithReplica
     {
         private const int PARTICIPANTS = 50;
         private const int FRAME_RATE = 60;
@@ -34,25 +34,8 @@ namespace Tessary.IntegrationTests.Journey
         private const int ALONE_SECONDS = 10;
 
         private readonly ITestOutputHelper _output;
-        private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-load-" + Guid.NewGuid().ToString("N"));
-        private LocalServicesHost _host = null!;
 
-        public SpaceLoadTests(ITestOutputHelper output) => _output = output;
-
-        public async Task InitializeAsync() => _host = await LocalServicesHost.StartAsync(_root,
-            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
-
-        public async Task DisposeAsync()
-        {
-            await _host.StopAsync();
-            try
-            {
-                Directory.Delete(_root, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        public SpaceLoadTests(ITestOutputHelper output) : base("tessary-load-") => _output = output;
 
         private static string Around(string text, int at) => text.Substring(Math.Max(0, at - 120), Math.Min(240, text.Length - Math.Max(0, at - 120)));
 
@@ -140,8 +123,8 @@ namespace Tessary.IntegrationTests.Journey
         [LoadFact]
         public void Fifty_participants_changing_their_metadata_at_20_Hz_end_with_the_same_shared_state()
         {
-            using ClientGroup group = SignedIn(_host, PARTICIPANTS, out string[] users);
-            string space = _host.webApi.CreateSpace(users[0], "Load", true);
+            using ClientGroup group = SignedIn(host, PARTICIPANTS, out string[] users);
+            string space = host.webApi.CreateSpace(users[0], "Load", true);
             TestClient measured = group[0];
             Join(measured, space);
             Until(group, () => Joined(measured), "A joins alone", 6000);
@@ -159,7 +142,7 @@ namespace Tessary.IntegrationTests.Journey
             int[] actors = group.clients.Select(Actor).ToArray();
 
             long[] bytesBefore = group.clients.Select(Bytes).ToArray();
-            TimeSpan relayBefore = _host.relay.busyTime;
+            TimeSpan relayBefore = host.relay.busyTime;
             int frames = SECONDS * FRAME_RATE, framesPerChange = FRAME_RATE / CHANGE_RATE;
             List<double> frameTimes = MeasureFrames(group, measured, frames, round =>
             {
@@ -171,7 +154,7 @@ namespace Tessary.IntegrationTests.Journey
                 }
             }, out double seconds, out List<double> frameCpu, out ProcessCollections fullCollections);
             double[] bytesPerSecond = group.clients.Select((c, i) => (Bytes(c) - bytesBefore[i]) / seconds).ToArray();
-            double relaySeconds = (_host.relay.busyTime - relayBefore).TotalSeconds;
+            double relaySeconds = (host.relay.busyTime - relayBefore).TotalSeconds;
 
             _output.WriteLine(FormattableString.Invariant($"{PARTICIPANTS} participants, {CHANGE_RATE} Hz for {frames} frames in {seconds:F1} s of wall time"));
             _output.WriteLine(FormattableString.Invariant($"bytes/s per client (sent + received): mean {bytesPerSecond.Average():F0}, min {bytesPerSecond.Min():F0}, max {bytesPerSecond.Max():F0}"));

@@ -19,24 +19,10 @@ namespace Tessary.IntegrationTests.Journey
     /// through the search stand-ins and drags the model with the mouse, the host saves, everyone leaves, and a
     /// newcomer finds the content and the environment as they were left. And what goes wrong on the way.
     /// </summary>
-    public sealed class WorldJourneyTests : IAsyncLifetime
+    public sealed class WorldJourneyTests : OwnServicesWithReplica
     {
-        private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-world-" + Guid.NewGuid().ToString("N"));
-        private LocalServicesHost _host = null!;
-
-        public async Task InitializeAsync() => _host = await LocalServicesHost.StartAsync(_root,
-            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
-
-        public async Task DisposeAsync()
+        public WorldJourneyTests() : base("tessary-world-")
         {
-            await _host.StopAsync();
-            try
-            {
-                Directory.Delete(_root, true);
-            }
-            catch (IOException)
-            {
-            }
         }
 
         /// <summary>Both join the hall; each stands where the hall's respawn zone puts it and sees the other by name.</summary>
@@ -57,11 +43,11 @@ namespace Tessary.IntegrationTests.Journey
         [Fact]
         public void Two_users_meet_walk_and_place_content_in_the_seeded_hall_and_a_newcomer_finds_it_after_everyone_left()
         {
-            using ClientGroup group = SignedIn(_host, 3, out string[] users);
+            using ClientGroup group = SignedIn(host, 3, out string[] users);
             TestClient a = group[0], b = group[1], newcomer = group[2];
             string hall = SeededSpace(group, a, HALL);
             // A hosts the hall: an administrator of it may save it.
-            _host.webApi.AddSpaceMember(hall, users[0], "admin");
+            host.webApi.AddSpaceMember(hall, users[0], "admin");
             (_, SceneObjectID avatarA, SceneObjectID avatarB) = MeetInTheHall(group, a, b);
 
             // The hall's own scene, not the start-up one.
@@ -176,7 +162,7 @@ namespace Tessary.IntegrationTests.Journey
         [Fact]
         public void A_drag_cut_off_by_the_relay_keeps_its_change_a_failed_download_shows_on_its_own_object_and_a_hostile_move_is_refused()
         {
-            using ClientGroup group = SignedIn(_host, 3, out string[] users);
+            using ClientGroup group = SignedIn(host, 3, out string[] users);
             TestClient a = group[0], b = group[1], c = group[2];
             (string hall, SceneObjectID avatarA, SceneObjectID avatarB) = MeetInTheHall(group, a, b);
             Join(c, hall);
@@ -229,7 +215,7 @@ namespace Tessary.IntegrationTests.Journey
             Assert.True(Vector3.Distance(modelThere, firstDrag) > 0.2f, "the model moved on A: " + modelThere + " to " + firstDrag);
             Until(group, () => StatePosition(b, model) == firstDrag && StatePosition(c, model) == firstDrag, "the first drag reaches B and C", SYNC_FRAMES);
             DragRight(group, a, model, 150, release: false);
-            _host.relay.DropConnectionsOf(users[0]);
+            host.relay.DropConnectionsOf(users[0]);
             Vector2 at = OnScreen(a, model);
             for (int i = 1; i <= 10; i++)
             {

@@ -17,31 +17,14 @@ namespace Tessary.IntegrationTests.Journey
     /// <summary>The world journey with one client in a real window: it meets a headless one in the seeded hall and
     /// draws the other's avatar where it walks.</summary>
     [Collection("Engine")]
-    public sealed class WorldWindowTests : IAsyncLifetime
+    public sealed class WorldWindowTests : OwnServicesWithReplica
     {
         private const int WIDTH = 640;
         private const int HEIGHT = 360;
 
         private readonly ITestOutputHelper _output;
-        private readonly string _root = Path.Combine(Path.GetTempPath(), "tessary-world-window-" + Guid.NewGuid().ToString("N"));
-        private LocalServicesHost _host = null!;
 
-        public WorldWindowTests(ITestOutputHelper output) => _output = output;
-
-        public async Task InitializeAsync() => _host = await LocalServicesHost.StartAsync(_root,
-            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
-
-        public async Task DisposeAsync()
-        {
-            await _host.StopAsync();
-            try
-            {
-                Directory.Delete(_root, true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        public WorldWindowTests(ITestOutputHelper output) : base("tessary-world-window-") => _output = output;
 
         /// <summary>A window for the first client of a group, made on that client's thread.</summary>
         internal static Func<int, IEngineBackend?> WindowForFirst(Action<RaylibBackend> made, int width = WIDTH, int height = HEIGHT) => index =>
@@ -77,7 +60,7 @@ namespace Tessary.IntegrationTests.Journey
         {
             using WindowDisplay display = WindowDisplay.Enter("world-window");
             RaylibBackend? window = null;
-            using ClientGroup group = SignedIn(_host, 2, out _, backendFor: WindowForFirst(w => window = w));
+            using ClientGroup group = SignedIn(host, 2, out _, backendFor: WindowForFirst(w => window = w));
             TestClient a = group[0], b = group[1];
             string hall = SeededSpace(group, a, HALL);
             Join(a, hall);

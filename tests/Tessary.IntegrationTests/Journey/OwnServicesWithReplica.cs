@@ -1,0 +1,39 @@
+using System;
+using System.IO;
+using System.Threading.Tasks;
+using Tessary.LocalServices;
+using TessarySys.Client;
+using Xunit;
+
+namespace Tessary.IntegrationTests.Journey
+{
+    /// <summary>
+    /// Local services of a test class's own, in a temporary folder, whose relay keeps each instance's shared state
+    /// as the desktop's in-process services do (so a late joiner and a save see what the room holds): started before
+    /// the class's tests, stopped and removed after.
+    /// </summary>
+    public abstract class OwnServicesWithReplica : IAsyncLifetime
+    {
+        private readonly string _root;
+
+        protected OwnServicesWithReplica(string folderPrefix) =>
+            _root = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
+
+        protected LocalServicesHost host { get; private set; } = null!;
+
+        public async Task InitializeAsync() => host = await LocalServicesHost.StartAsync(_root,
+            configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create);
+
+        public async Task DisposeAsync()
+        {
+            await host.StopAsync();
+            try
+            {
+                Directory.Delete(_root, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
