@@ -70,7 +70,7 @@ namespace TessarySys.Platform.XRKit
         /// <summary>Whether the controller reports a rotation of its own; a screen pointer does not.</summary>
         bool rotationAvailable => controller?.isRotationAvailable ?? false;
 
-        /// <summary>The pointer's cursor; none for pointers that show nothing (the desktop mouse has the system's own).</summary>
+        /// <summary>The pointer's cursor; none for pointers that show nothing.</summary>
         IXRKitCursor? baseCursor => null;
 
         Vector3 velocity => Vector3.zero;

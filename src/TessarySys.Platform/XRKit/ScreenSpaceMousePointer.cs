@@ -147,6 +147,9 @@ namespace TessarySys.Platform.XRKit
 
         public PointerResult? result { get; set; }
 
+        /// <summary>The cursor drawn where the ray hits (the system cursor shows where the mouse is).</summary>
+        public IXRKitCursor? baseCursor { get; set; }
+
         public bool isFocusLocked { get; set; }
 
         /// <summary>Places the pointer at a screen point (pixels from the bottom left) through a camera; without a
