@@ -69,7 +69,7 @@ namespace TessarySys.Client.Tests.Input
             _world.Step();
             var pointer = new TeleportPointer();
             XRKitInputSystem input = XRKitInputSystem.instance;
-            input.RaiseFocusChanged(pointer, null, seat.gameObject);
+            input.RaisePreFocusChanged(pointer, null, seat.gameObject);
             Assert.Same(seat, pointer.TeleportHotspot);
             Assert.True(seat.IsFocusEnter);
             TeleportHotSpotState last = App.state.environment.lastTeleportHotspot;
@@ -77,13 +77,13 @@ namespace TessarySys.Client.Tests.Input
             Assert.Equal(new Vector3(2f, 0.5f, 3f), last.sitPosition.value);
             Assert.Equal(new[] { "0.3 0.6 Right" }, _pulses);
 
-            input.RaiseFocusChanged(pointer, seat.gameObject, null);
+            input.RaisePreFocusChanged(pointer, seat.gameObject, null);
             Assert.Null(pointer.TeleportHotspot);
             Assert.False(seat.IsFocusEnter);
             Assert.Single(_pulses);
 
             // Another kind of pointer changes nothing.
-            input.RaiseFocusChanged(new ScriptedPointer(9), null, seat.gameObject);
+            input.RaisePreFocusChanged(new ScriptedPointer(9), null, seat.gameObject);
             Assert.Null(pointer.TeleportHotspot);
             Assert.Single(_pulses);
         }
@@ -94,7 +94,7 @@ namespace TessarySys.Client.Tests.Input
             TessaryTeleportHotSpot seat = Seat();
             _world.Step();
             var pointer = new TeleportPointer();
-            XRKitInputSystem.instance.RaiseFocusChanged(pointer, null, seat.gameObject);
+            XRKitInputSystem.instance.RaisePreFocusChanged(pointer, null, seat.gameObject);
             seat.IsActive = false;
             Assert.False(seat.GetComponent<SphereCollider>()!.enabled);
             Assert.Null(pointer.TeleportHotspot);
@@ -128,9 +128,9 @@ namespace TessarySys.Client.Tests.Input
             Assert.Equal(2, colliders.Count);
             Assert.Equal(0.75f, colliders[1].radius, 4);
             var pointer = new TeleportPointer();
-            XRKitInputSystem.instance.RaiseFocusChanged(pointer, null, seat.gameObject);
+            XRKitInputSystem.instance.RaisePreFocusChanged(pointer, null, seat.gameObject);
             Assert.True(colliders[1].enabled);
-            XRKitInputSystem.instance.RaiseFocusChanged(pointer, seat.gameObject, null);
+            XRKitInputSystem.instance.RaisePreFocusChanged(pointer, seat.gameObject, null);
             Assert.False(colliders[1].enabled);
         }
 

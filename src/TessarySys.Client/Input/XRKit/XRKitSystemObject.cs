@@ -13,6 +13,8 @@ namespace TessarySys.Client
         public static GameObject Create()
         {
             var go = new GameObject(NAME);
+            // Asking for a pointer's focus on nothing, the environment or a surface lets go of its lock.
+            XRKitInputSystem.instance.focusProvider.releasesFocusLockOn = target => target.IsNullOrEnvironmentOrSurface();
             Object.DontDestroyOnLoad(go);
             go.AddComponent<PlayerInput>();
             go.AddComponent<InputManager>();
