@@ -6,14 +6,20 @@ namespace TessarySys.Platform.XRKit
     /// <summary>
     /// Lets any subsystem hear the toolkit's pointer and focus events through static events, without being the
     /// focused object. It listens globally, marks nothing used, and is registered before the manipulation layer,
-    /// so it hears focus changes that layer swallows.
+    /// so it hears focus changes that layer swallows. Input down and up, and input sources detected and lost, pass
+    /// through the same way. One per client: a second one destroys itself and fails.
     /// </summary>
-    public sealed class XRKitGlobalInputEvents : Behaviour, IXRKitPointerHandler, IXRKitFocusHandler
+    public sealed class XRKitGlobalInputEvents : Behaviour, IXRKitPointerHandler, IXRKitFocusHandler, IXRKitInputHandler, IXRKitSourceStateHandler
     {
+        public const string DUPLICATE_MESSAGE = "There should only be one instance of XRKitGlobalInputEvents";
+
         private sealed class Holder
         {
+            public XRKitGlobalInputEvents? instance;
             public Action<XRKitPointerEventData>? down, dragged, up, clicked;
             public Action<XRKitFocusEventData>? focusEnter, focusExit;
+            public Action<XRKitInputEventData>? inputDown, inputUp;
+            public Action<XRKitSourceStateEventData>? sourceDetected, sourceLost;
         }
 
         private static readonly ContextSlot<Holder> s_events = new ContextSlot<Holder>(() => new Holder());
@@ -30,6 +36,32 @@ namespace TessarySys.Platform.XRKit
 
         public static event Action<XRKitFocusEventData>? onFocusExit { add => s_events.Value.focusExit += value; remove => s_events.Value.focusExit -= value; }
 
+        public static event Action<XRKitInputEventData>? onInputDown { add => s_events.Value.inputDown += value; remove => s_events.Value.inputDown -= value; }
+
+        public static event Action<XRKitInputEventData>? onInputUp { add => s_events.Value.inputUp += value; remove => s_events.Value.inputUp -= value; }
+
+        public static event Action<XRKitSourceStateEventData>? onSourceDetected { add => s_events.Value.sourceDetected += value; remove => s_events.Value.sourceDetected -= value; }
+
+        public static event Action<XRKitSourceStateEventData>? onSourceLost { add => s_events.Value.sourceLost += value; remove => s_events.Value.sourceLost -= value; }
+
+        protected override void Awake()
+        {
+            Holder holder = s_events.Value;
+            if (holder.instance != null && holder.instance && !ReferenceEquals(holder.instance, this))
+            {
+                Debug.LogError(DUPLICATE_MESSAGE);
+                Destroy(this);
+                return;
+            }
+            holder.instance = this;
+        }
+
+        protected override void OnDestroy()
+        {
+            if (ReferenceEquals(s_events.Value.instance, this))
+                s_events.Value.instance = null;
+        }
+
         protected override void OnEnable() => XRKitInputSystem.instance.RegisterHandler(this);
 
         protected override void OnDisable() => XRKitInputSystem.instance.UnregisterHandler(this);
@@ -45,5 +77,13 @@ namespace TessarySys.Platform.XRKit
         public void OnFocusEnter(XRKitFocusEventData eventData) => s_events.Value.focusEnter?.Invoke(eventData);
 
         public void OnFocusExit(XRKitFocusEventData eventData) => s_events.Value.focusExit?.Invoke(eventData);
+
+        public void OnInputDown(XRKitInputEventData eventData) => s_events.Value.inputDown?.Invoke(eventData);
+
+        public void OnInputUp(XRKitInputEventData eventData) => s_events.Value.inputUp?.Invoke(eventData);
+
+        public void OnSourceDetected(XRKitSourceStateEventData eventData) => s_events.Value.sourceDetected?.Invoke(eventData);
+
+        public void OnSourceLost(XRKitSourceStateEventData eventData) => s_events.Value.sourceLost?.Invoke(eventData);
     }
 }

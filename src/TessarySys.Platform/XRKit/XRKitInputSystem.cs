@@ -41,15 +41,63 @@ namespace TessarySys.Platform.XRKit
         public static void AddInputSource(IXRKitInputSource source)
         {
             List<IXRKitInputSource> sources = s_instance.Value._sources;
-            if (!sources.Contains(source))
-                sources.Add(source);
-            s_instance.Value.focusProvider.OnSourceDetected(source);
+            if (sources.Contains(source))
+                return;
+            sources.Add(source);
+            XRKitInputSystem input = s_instance.Value;
+            input.focusProvider.OnSourceDetected(source);
+            input.RaiseSourceState(source, detected: true);
         }
 
         public static void RemoveInputSource(IXRKitInputSource source)
         {
-            if (s_instance.Value._sources.Remove(source))
-                s_instance.Value.focusProvider.OnSourceLost(source);
+            XRKitInputSystem input = s_instance.Value;
+            if (!input._sources.Remove(source))
+                return;
+            input.focusProvider.OnSourceLost(source);
+            input.RaiseSourceState(source, detected: false);
+        }
+
+        // Source changes go to the global listeners only: no object has the focus of a whole source.
+        private void RaiseSourceState(IXRKitInputSource source, bool detected)
+        {
+            var e = new XRKitSourceStateEventData { inputSource = source, sourceId = source.sourceId, controller = source as IXRKitController ?? FirstController(source) };
+            DispatchGlobal<IXRKitSourceStateHandler>(h =>
+            {
+                if (detected)
+                    h.OnSourceDetected(e);
+                else
+                    h.OnSourceLost(e);
+            }, () => e.used);
+        }
+
+        private static IXRKitController? FirstController(IXRKitInputSource source)
+        {
+            foreach (IXRKitPointer p in source.pointers ?? Array.Empty<IXRKitPointer>())
+                if (p?.controller != null)
+                    return p.controller;
+            return null;
+        }
+
+        /// <summary>A digital input of a pointer's source went down: the global listeners, then the focused object's
+        /// input handlers, hear of it.</summary>
+        public void RaiseInputDown(IXRKitPointer pointer, XRKitInputAction action, XRKitHandedness handedness = XRKitHandedness.None) =>
+            DispatchInput(pointer, action, handedness, down: true);
+
+        public void RaiseInputUp(IXRKitPointer pointer, XRKitInputAction action, XRKitHandedness handedness = XRKitHandedness.None) =>
+            DispatchInput(pointer, action, handedness, down: false);
+
+        private readonly List<IXRKitInputHandler> _inputHandlers = new List<IXRKitInputHandler>();
+
+        private void DispatchInput(IXRKitPointer pointer, XRKitInputAction action, XRKitHandedness handedness, bool down)
+        {
+            var e = new XRKitInputEventData { inputAction = action.description, handedness = handedness, sourceId = pointer.pointerId };
+            Action<IXRKitInputHandler> call = down ? h => h.OnInputDown(e) : h => h.OnInputUp(e);
+            if (DispatchGlobal(call, () => e.used))
+                return;
+            if (Nearest(pointer.result?.currentTarget, _inputHandlers))
+                foreach (IXRKitInputHandler h in _inputHandlers.ToArray())
+                    call(h);
         }
 
         /// <summary>This client's input system.</summary>

@@ -114,6 +114,7 @@ namespace TessarySys.Platform.XRKit
                 _pressed = true;
                 _pressedTarget = pointer.result?.currentTarget;
                 pointer.isFocusLocked = _pressedTarget != null;
+                input.RaiseInputDown(pointer, XRKitInputAction.select, XRKitHandedness.Any);
                 input.RaisePointerDown(pointer, XRKitInputAction.select, XRKitHandedness.Any);
             }
             else if (held && _pressed)
@@ -131,6 +132,7 @@ namespace TessarySys.Platform.XRKit
                 GameObject? pressed = _pressedTarget;
                 _pressed = false;
                 _pressedTarget = null;
+                input.RaiseInputUp(pointer, XRKitInputAction.select, XRKitHandedness.Any);
                 input.RaisePointerUp(pointer, XRKitInputAction.select, XRKitHandedness.Any);
                 pointer.AfterInputUp(viewCamera);
                 pointer.isFocusLocked = false;
@@ -138,10 +140,7 @@ namespace TessarySys.Platform.XRKit
                 input.focusProvider.Update();
                 GameObject? now = pointer.result?.currentTarget;
                 if (now == pressed || (pressed != null && now != null && now.transform.IsChildOf(pressed.transform)))
-                {
                     input.RaisePointerClicked(pointer, XRKitInputAction.select, XRKitHandedness.Any);
-                    XRKitGlobalGestureEvents.RaiseTappedOnAnything(pointer);
-                }
             }
         }
     }

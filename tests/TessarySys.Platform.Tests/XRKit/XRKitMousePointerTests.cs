@@ -153,5 +153,35 @@ namespace TessarySys.Platform.Tests.XRKit
             Ray after = _pointer.pointer.ray!.Value;
             Assert.Equal(updates, before.direction != after.direction);
         }
+    
+        [Fact]
+        public void Input_down_and_up_and_the_mouse_source_pass_through_the_global_input_events()
+        {
+            var events = new GameObject("events").AddComponent<XRKitGlobalInputEvents>();
+            var seen = new List<string>();
+            Action<XRKitInputEventData> down = e => seen.Add("down " + e.inputAction);
+            Action<XRKitInputEventData> up = e => seen.Add("up " + e.inputAction);
+            Action<XRKitSourceStateEventData> lost = e => seen.Add("lost " + e.sourceId);
+            XRKitGlobalInputEvents.onInputDown += down;
+            XRKitGlobalInputEvents.onInputUp += up;
+            XRKitGlobalInputEvents.onSourceLost += lost;
+            try
+            {
+                Frame(new Vector2(400f, 300f), false);
+                Frame(new Vector2(400f, 300f), true); // on nothing: the input still goes down
+                Frame(new Vector2(400f, 300f), false);
+                _pointer.enabled = false;
+                events.enabled = false;
+                _pointer.enabled = true;
+                Frame(new Vector2(400f, 300f), true);
+                Assert.Equal(new[] { "down Select", "up Select", "lost 1" }, seen);
+            }
+            finally
+            {
+                XRKitGlobalInputEvents.onInputDown -= down;
+                XRKitGlobalInputEvents.onInputUp -= up;
+                XRKitGlobalInputEvents.onSourceLost -= lost;
+            }
+        }
     }
 }

@@ -3,7 +3,7 @@ using TessarySys.Platform.XRKit;
 
 namespace TessarySys.Client
 {
-    /// <summary>The input system's object of the client: the player's input component, the input manager, the mouse's input source with its ray cursor, the global input
+    /// <summary>The input system's object of the client: the player's input component, the input manager, the mouse's input source with its ray cursor, the global input and gesture
     /// events and, on phones and the web, the global manipulation.</summary>
     public static class XRKitSystemObject
     {
@@ -22,6 +22,7 @@ namespace TessarySys.Client
             MouseInputSource mouse = go.AddComponent<MouseInputSource>();
             mouse.pointer.baseCursor = TessaryAnimatedCursor.Create(mouse.pointer, go.transform);
             go.AddComponent<XRKitGlobalInputEvents>();
+            go.AddComponent<XRKitGlobalGestureEvents>();
             if (PlatformMethods.IsMobileOrWeb(ClientPlatformSettings.GetCurrentPlatform()))
                 go.AddComponent<TessaryMobileGlobalManipulation>();
             return go;
