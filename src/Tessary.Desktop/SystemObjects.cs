@@ -5,7 +5,7 @@ using TessarySys.Logging;
 namespace Tessary.Desktop
 {
     /// <summary>The host's objects that live for the whole run: the log's engine hook, the promise pump, the
-    /// application store and the application's shared template pool, the web UI bridge on its own object, and the input system's object.</summary>
+    /// application store, the application's shared template pool, the haptics manager, the web UI bridge on its own object, and the input system's object.</summary>
     public static class SystemObjects
     {
         public static GameObject Create()
@@ -16,6 +16,7 @@ namespace Tessary.Desktop
             go.AddComponent<PromisePump>();
             go.AddComponent<App>();
             go.AddComponent<AppPrefabPool>();
+            go.AddComponent<HapticsManager>();
             ReactBridgeManager.Create();
             XRKitSystemObject.Create();
             return go;

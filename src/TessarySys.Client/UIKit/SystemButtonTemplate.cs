@@ -82,6 +82,7 @@ namespace TessarySys.Client
             button.disabledTexture = discs.disabled;
             button.disabledPressedTexture = discs.disabledPressed;
             XRKitButtonView view = go.AddComponent<XRKitButtonView>();
+            go.AddComponent<HapticsXRKitEventReceiver>();
             LocalButtonInput input = go.AddComponent<LocalButtonInput>();
             input.button = button;
             input.buttonView = view;

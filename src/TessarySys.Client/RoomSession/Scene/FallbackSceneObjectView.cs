@@ -49,6 +49,7 @@ namespace TessarySys.Client
             button.AddComponent<BoxCollider>();
             button.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.Find(Shader.UNLIT_COLOR)!) { name = "Details", color = new Color(0.3f, 0.55f, 0.95f, 1f) };
             XRKitButtonView buttonView = button.AddComponent<XRKitButtonView>();
+            button.AddComponent<HapticsXRKitEventReceiver>();
 
             var details = new GameObject("Details");
             details.transform.SetParent(panel.transform, false);

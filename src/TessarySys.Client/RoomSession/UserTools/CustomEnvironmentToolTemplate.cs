@@ -98,6 +98,7 @@ namespace TessarySys.Client
             go.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.2f);
             go.GetComponent<MeshRenderer>()!.sharedMaterial = Colored(s_buttonColor);
             Label(panel.transform, label, go.transform.localPosition + new Vector3(0f, 0f, -0.005f), 0.035f);
+            go.AddComponent<HapticsXRKitEventReceiver>();
             return go.AddComponent<XRKitButtonView>();
         }
 
