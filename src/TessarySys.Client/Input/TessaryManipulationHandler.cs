@@ -183,6 +183,9 @@ namespace TessarySys.Client
         {
             if (!hostGameObject)
                 hostGameObject = gameObject;
+            // Every manipulable object clicks when pressed and released.
+            if (GetComponent<TessaryManipulationHandlerSFX>() == null)
+                gameObject.AddComponent<TessaryManipulationHandlerSFX>();
             if (App.state != null)
             {
                 _cursorHoverOnLinkHandle = CursorManager.GetHandle(TessaryCursorMode.HoverOnLink);
