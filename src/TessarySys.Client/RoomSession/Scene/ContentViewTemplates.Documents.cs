@@ -81,6 +81,9 @@ namespace TessarySys.Client
             mediator._view = view;
             mediator._manipulationHandler = manipulation;
             mediator._configuredAspectMode = PanelAspectMode.Fit;
+            // A document carried against a wall, the floor or the ceiling lies flat on it.
+            root.AddComponent<LayoutMetadataComponent>()._localBoundsSize = new Vector3(1f, 1f, PANEL_THICKNESS);
+            root.AddComponent<UIKit.Pinning.PinningManipulationHelper>();
             root.AddComponent<SceneObjectManipulationMediator>();
             root.AddComponent<SceneObjectTransformMediator>();
             Highlight(root, closeable.transform, panel.transform);

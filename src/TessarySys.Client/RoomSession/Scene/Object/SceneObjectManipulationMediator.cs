@@ -35,6 +35,7 @@ namespace TessarySys.Client
                 return;
             _handler.onManipulationStarted.AddListener(HandleManipulationStarted);
             _handler.onManipulationEnded.AddListener(HandleManipulationEnded);
+            GetComponent<UIKit.Pinning.PinningManipulationHelper>()?.Setup(_handler);
             RoomSessionState session = App.state.roomSession;
             _wasMine = isMine;
             App.RegisterObserver(HandleEditabilityChanged, objectState.ownerActor, objectState.ownershipMode, objectState.flags,
@@ -46,6 +47,7 @@ namespace TessarySys.Client
         public override IPromise? Teardown()
         {
             StopObserving();
+            GetComponent<UIKit.Pinning.PinningManipulationHelper>()?.Teardown();
             if (_handler != null)
             {
                 _handler.ForceEndManipulation();
