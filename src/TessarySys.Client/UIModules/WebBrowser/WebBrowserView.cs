@@ -296,6 +296,9 @@ namespace TessarySys.Client.UIModules.WebBrowser
             _dictatedSentence = _hypothesisSentence = string.Empty;
             if (!DictationService.isRunning)
                 DictationService.Start(-1f);
+            // The microphone shows just right of the field's text while dictation runs.
+            if (_currentCustomInputField != null)
+                DictationService.ShowIcon(_currentCustomInputField.transform, new Vector3(0.55f, 0f, -0.01f));
             DictationService.RemoveTextHandler(HandleDictationTextChanged);
             DictationService.AddTextHandler(HandleDictationTextChanged);
         }
