@@ -251,6 +251,37 @@ namespace TessarySys.Client.Tests.RoomSession
         }
 
         [Fact]
+        public void ALeaversPendingUploadsFailForEveryoneAndOthersStayAsTheyWere()
+        {
+            EnterSynced(1, 1, Pair(2, "u-2"), Pair(3, "u-3"));
+            SceneObjectID Image(int id, int creator, string url, RoomFilePermission permission)
+            {
+                var objectID = new SceneObjectID(id);
+                Run(s =>
+                {
+                    SceneState scene = s.roomSession.sharedState.scene;
+                    scene.objects.Add(objectID).creatorActor.value = creator;
+                    ImageState image = scene.images.Add(objectID);
+                    image.url.value = url;
+                    image.filePermission.value = permission;
+                });
+                return objectID;
+            }
+            string upload = TessaryContentAddress.CONTENT_URL_PREFIX + "f1";
+            SceneObjectID pending = Image(20100, 2, upload, RoomFilePermission.RequestingPermission);
+            SceneObjectID granted = Image(20101, 2, upload, RoomFilePermission.PermissionGranted);
+            SceneObjectID others = Image(20102, 3, upload, RoomFilePermission.RequestingPermission);
+            SceneObjectID outside = Image(20103, 2, "https://example.org/a.png", RoomFilePermission.RequestingPermission);
+
+            Execute(new ActorLeftRoomAction(2));
+            SceneState scene = Session.sharedState.scene;
+            Assert.Equal(RoomFilePermission.RequestFailed, scene.images[pending].filePermission.value);
+            Assert.Equal(RoomFilePermission.PermissionGranted, scene.images[granted].filePermission.value);
+            Assert.Equal(RoomFilePermission.RequestingPermission, scene.images[others].filePermission.value);
+            Assert.Equal(RoomFilePermission.RequestingPermission, scene.images[outside].filePermission.value);
+        }
+
+        [Fact]
         public void TheFirstSyncOfTheMasterSeedsTheSharedStateAndMakesOneMainWall()
         {
             EnterSynced(1, 1);
