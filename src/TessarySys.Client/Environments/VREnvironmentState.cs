@@ -102,9 +102,13 @@ namespace TessarySys.Client
             RoomSessionSettingsState settings = session.sharedState.settings;
             loadStatus.RegisterDerivedState(_ => loadStatus.value = EffectiveLoadStatus(EffectiveEnvironment(session)),
                 settings.environment, type, builtInLoadStatus, customEnvironmentModelLoadStatus, kilnPackageLoadStatus);
-            // The services this waits for (the user's world data, the space's asset catalog, the creator SDK's
-            // service locator) are not part of this client yet; with none of them there is nothing to wait for.
-            toolkitEnvReadyToInitialize.RegisterDerivedState(_ => toolkitEnvReadyToInitialize.value = true, session.tessaryBridgeInitialized);
+            // A package scene starts once the user's world data is ready, the space's asset catalog is not being
+            // fetched and the creator SDK's bridge is installed.
+            toolkitEnvReadyToInitialize.RegisterDerivedState(
+                _ => toolkitEnvReadyToInitialize.value = session.userWorldState.systemReady.value
+                    && session.stowables.catalogFetchStatus.value != StowableFetchStatus.InProgress
+                    && session.tessaryBridgeInitialized.value,
+                session.userWorldState.systemReady, session.stowables.catalogFetchStatus, session.stowables.catalogURL, session.tessaryBridgeInitialized);
             customNFTEnvironmentID.RegisterDerivedState(_ => customNFTEnvironmentID.value = MatchingNFTOption(session)!,
                 type, session.inSession, settings.environment, session.sharedState.customEnvironment.modelURL,
                 session.sharedState.environment.kilnPackage.url, customNFTEnvironmentOptions);

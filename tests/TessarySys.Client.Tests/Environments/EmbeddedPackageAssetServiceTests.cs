@@ -21,6 +21,8 @@ namespace TessarySys.Client.Tests.Environments
             {
                 s.introStatus.value = AppIntroStatus.Finished;
                 s.platform.value = Platform.Standalone;
+                // As the session's creator SDK bridge would: package scenes wait for it.
+                s.roomSession.tessaryBridgeInitialized.value = true;
             });
             _manager = new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
             Settle();

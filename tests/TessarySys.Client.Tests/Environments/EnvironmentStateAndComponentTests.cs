@@ -24,6 +24,20 @@ namespace TessarySys.Client.Tests.Environments
         private static VREnvironmentState E => App.state.environment;
 
         [Fact]
+        public void APackageSceneWaitsForTheWorldDataTheSpaceCatalogAndTheSdkBridge()
+        {
+            Assert.False(E.toolkitEnvReadyToInitialize.value);
+            Set(s => s.roomSession.tessaryBridgeInitialized.value = true);
+            Assert.True(E.toolkitEnvReadyToInitialize.value);
+            Set(s => s.roomSession.stowables.catalogFetchStatus.value = StowableFetchStatus.InProgress);
+            Assert.False(E.toolkitEnvReadyToInitialize.value);
+            Set(s => s.roomSession.stowables.catalogFetchStatus.value = StowableFetchStatus.Failed);
+            Assert.True(E.toolkitEnvReadyToInitialize.value);
+            Set(s => s.roomSession.userWorldState.shouldLoad.value = true);
+            Assert.False(E.toolkitEnvReadyToInitialize.value);
+        }
+
+        [Fact]
         public void TheLoadStatusFollowsTheSourceOfTheEffectiveEnvironment()
         {
             Assert.Equal(VREnvironment.None, E.type.value);

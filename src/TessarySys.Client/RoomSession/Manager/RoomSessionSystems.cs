@@ -79,7 +79,9 @@ namespace TessarySys.Client
                 C<SharedStateNaNMonitor>(static () => !App.state.appFlags.isStoreBuild)),
             // "Shop" and "Backpack" arrive with their subsystems.
             Typed<TessaryContentPermissionManager>(),
-            // "KilnSDK" arrives with its subsystem.
+            // The rest of "KilnSDK" (the scripting relay, synced objects, scene-state updates, custom input, trigger
+            // corrections) arrives with its subsystem.
+            Named("KilnSDK", C<KilnSDKBridgeManager>()),
             Named("SFX", C<SFXManager>()),
             Typed<MovementMaterialManager>(),
             // The views of the shared scene, which stand in for the room's content scene and its view manager.
