@@ -68,7 +68,7 @@ namespace TessarySys.Client.Tests.Input
             Assert.Equal(XRKitCursorState.ObserveHover, cursor.cursorState);
             Assert.Equal(2.995f, cursor.transform.position.z, 3); // just off the surface, towards the viewer
             Assert.Equal(1f, cursor.ringRenderer.transform.localScale.x, 2);
-            Assert.Equal(0.02f * Mathf.Pow(2.995f, 0.7f), cursor.primaryCursorVisual!.localScale.x, 4);
+            Assert.Equal(0.03f * Mathf.Pow(2.995f, 0.7f), cursor.primaryCursorVisual!.localScale.x, 4);
 
             pointer.isFocusLocked = true;
             _world.Step(30);

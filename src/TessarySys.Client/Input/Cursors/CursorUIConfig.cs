@@ -25,8 +25,8 @@ namespace TessarySys.Client
         {
             configs = new[]
             {
-                new ConfigItem { name = DEFAULT_KIND, cursorSize = 0.02f },
-                new ConfigItem { name = VR_KIND, cursorSize = 0.015f },
+                new ConfigItem { name = DEFAULT_KIND, cursorSize = 0.03f },
+                new ConfigItem { name = VR_KIND, cursorSize = 0.02f },
             },
         };
 

@@ -59,11 +59,17 @@ namespace TessarySys.Client.Teleport
 
         private void OnPlayerSetDestination(Vector3 position, Vector3 surfaceNormal, bool teleportDisabled)
         {
-            if (teleportDisabled)
-                return;
+            if (!teleportDisabled)
+                ShowDestination(position, surfaceNormal);
+        }
+
+        /// <summary>Marks where a walk or teleport goes: the marker pops up there, lying on the surface, and fades.</summary>
+        public void ShowDestination(Vector3 position, Vector3 surfaceNormal)
+        {
             _animTeleport?.Stop();
+            // Just off the surface, so it is not drawn into it.
             if (_cursorTeleport != null)
-                _cursorTeleport.position = position;
+                _cursorTeleport.position = position + surfaceNormal.normalized * 0.01f;
             if (_cursorTeleportRing != null && surfaceNormal.sqrMagnitude > 0f)
                 _cursorTeleportRing.rotation = Quaternion.LookRotation(surfaceNormal);
             _animTeleport?.Play(TELEPORT_CURSOR_ANIMATION);
