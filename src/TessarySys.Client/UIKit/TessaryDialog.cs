@@ -202,6 +202,9 @@ namespace TessarySys.Client
             GameObject button = template != null ? Instantiate(template, buttonsPanel ?? transform) : new GameObject("OptionButton");
             if (template == null)
                 button.transform.SetParent(buttonsPanel ?? transform, false);
+            // Hover, click and poke sounds with their ticks, as every button has.
+            if (button.GetComponent<HapticsXRKitEventReceiver>() == null)
+                button.AddComponent<HapticsXRKitEventReceiver>();
             button.SetActive(true);
             return button;
         }

@@ -43,6 +43,7 @@ namespace TessarySys.Client.Tests.UIKit
             IPromise<string> promise = TessaryDialog.OpenDialogInFrontOfUser("Clear the room?", out TessaryDialog? dialog, "CANCEL", "CONTINUE");
             Assert.Equal(new[] { "OptionButton(Clone)", "HighlightedOptionButton(Clone)" }, dialog!.optionButtons.Select(b => b.name));
             Assert.Equal(new[] { "CANCEL", "CONTINUE" }, dialog.optionButtons.Select(b => b.GetComponentInChildren<UIText>()!.text));
+            Assert.All(dialog.optionButtons, b => Assert.NotNull(b.GetComponent<HapticsXRKitEventReceiver>())); // their sounds and ticks
             InputFeed.SetKey(KeyCode.Escape, true);
             _world.loop.Step(0.01f);
             InputFeed.SetKey(KeyCode.Escape, false);
