@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
+using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
 using TessarySys.Client.Tests.ContentLoader;
 using Xunit;
 using Object = KilnEngine.Object;

@@ -165,6 +165,8 @@ namespace TessarySys.Client
             // Decides when the local user may carry the model, and takes the object when a carry starts.
             root.AddComponent<SceneObjectManipulationMediator>();
             root.AddComponent<SceneObjectTransformMediator>();
+            // The object's collider record chooses the model's colliders and their physics material.
+            root.AddComponent<RoomSession.Scene.PhysicsSimulation.ColliderMediator>();
             // A model shown as art stands on a pedestal once it has loaded.
             GalleryPedestalMediator pedestal = root.AddComponent<GalleryPedestalMediator>();
             pedestal._modelView = view;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using KilnEngine;
+using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
 using TessarySys.Logging;
 
 namespace TessarySys.Client

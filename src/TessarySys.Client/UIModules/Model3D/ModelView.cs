@@ -1,8 +1,9 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
-using TessarySys.Logging;
+using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
 using TessarySys.CommandLib;
+using TessarySys.Logging;
 using TessarySys.Platform.Promises;
 
 namespace TessarySys.Client

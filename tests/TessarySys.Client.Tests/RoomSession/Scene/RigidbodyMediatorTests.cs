@@ -45,6 +45,19 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Fact]
+        public void AModelsColliderRecordReachesItsView()
+        {
+            KilnEngine.Resources.RegisterObject(CreateModelAction.VIEW_PREFAB, ContentViewTemplates.BuildModelTemplate());
+            Create(30009, prefab: CreateModelAction.VIEW_PREFAB);
+            ModelView view = View(30009).GetComponent<ModelView>()!;
+            Assert.Equal(ColliderType.Default, view.colliderType);
+            Run(s => s.roomSession.sharedState.scene.colliders.Add(Id(30009)).type.value = ColliderType.BoundingSphere);
+            Assert.Equal(ColliderType.BoundingSphere, view.colliderType);
+            Run(s => s.roomSession.sharedState.scene.colliders.Remove(Id(30009)));
+            Assert.Equal(ColliderType.Default, view.colliderType);
+        }
+
+        [Fact]
         public void NewRecordsHaveTheirDefaults()
         {
             Create(30001);
