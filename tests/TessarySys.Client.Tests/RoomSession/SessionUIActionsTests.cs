@@ -75,6 +75,24 @@ namespace TessarySys.Client.Tests.RoomSession
                 (Session.selectedObject.objectID.value, Session.selectedObject.transformManipulationMode.value));
         }
 
+        [Theory]
+        [InlineData(Platform.WebGL, true, true)]
+        [InlineData(Platform.Standalone, true, false)]
+        [InlineData(Platform.WebGL, false, false)]
+        public void SelectingWithTheInspectorSwitchOnTheWebFailsTheInspectorButKeepsTheSelection(Platform platform, bool debug, bool refused)
+        {
+            Run(s =>
+            {
+                s.platform.value = platform;
+                s.userProfile.config.treatments.objectInspectorDebug.value = debug;
+            });
+            var id = new SceneObjectID(12);
+            Exception? error = Refusal(new SetSelectedObjectIDAction(id));
+            Assert.Equal(refused ? UpdateSelectedObjectInspectorAction.NOT_PERMITTED : null, error?.Message);
+            Assert.Equal(id, Session.selectedObject.objectID.value);
+            Assert.Empty(Session.selectedObject.inspector.components);
+        }
+
         [Fact]
         public void AHideOverrideIsAnEntryOnlyWhileItHides()
         {
