@@ -23,6 +23,29 @@ namespace TessarySys.Client.Tests.Environments
 
         private static VREnvironmentState E => App.state.environment;
 
+        [Theory]
+        [InlineData(new Platform[0], false)]
+        [InlineData(new[] { Platform.WebGL, Platform.Standalone }, true)]
+        [InlineData(new[] { Platform.Oculus }, false)]
+        public void PostProcessingShowsOnlyOnItsPlatforms(Platform[] platforms, bool shown)
+        {
+            Set(s => s.platform.value = Platform.Standalone);
+            var post = new GameObject("PostProcessing");
+            post.AddComponent<PostProcessingControl>().platformsToUse = platforms;
+            Assert.Equal(shown, post.activeSelf);
+        }
+
+        [Theory]
+        [InlineData(DockMode.Minimized, false)]
+        [InlineData(DockMode.MainDock, true)]
+        [InlineData(DockMode.Hidden, true)]
+        public void TheDockIsOpenUnlessMinimised(DockMode mode, bool open)
+        {
+            Assert.Equal((DockMode.Minimized, SubDockMenu.None), (App.state.roomSession.dock.mode.value, App.state.roomSession.dock.subDockMenu.value));
+            Set(s => s.roomSession.dock.mode.value = mode);
+            Assert.Equal(open, App.state.roomSession.dock.isOpen);
+        }
+
         [Fact]
         public void APackageSceneWaitsForTheWorldDataTheSpaceCatalogAndTheSdkBridge()
         {

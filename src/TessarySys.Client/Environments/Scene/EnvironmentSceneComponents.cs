@@ -15,7 +15,7 @@ namespace TessarySys.Client
         public static readonly string[] KINDS =
         {
             "BoxCollider", "Light", "EnvironmentLighting", "TeleportHotSpot", "RespawnInclusiveZone", "RespawnExclusiveZone",
-            "OchreVariants", "EnvironmentRoot", "EnvironmentData", "EntrancePoint", "MovementMaterialSurface",
+            "OchreVariants", "EnvironmentRoot", "EnvironmentData", "EntrancePoint", "MovementMaterialSurface", "PostProcessingControl",
         };
 
         public static void Register()
@@ -36,9 +36,26 @@ namespace TessarySys.Client
             AssetBundleComponents.Register("EnvironmentRoot", AddRoot);
             AssetBundleComponents.Register("EnvironmentData", AddEnvironmentData);
             AssetBundleComponents.Register("EntrancePoint", (go, data) => EntrancePointOf(go).radius = Float(data, "radius", 1f));
+            AssetBundleComponents.Register("PostProcessingControl", AddPostProcessingControl);
             AssetBundleComponents.Register("MovementMaterialSurface", (go, data) =>
                 go.AddComponent<TessaryMovementMaterialSurface>().movementMaterial = MovementMaterial(data, "material")
                     ?? throw new FormatException("A movement material surface needs 'material'."));
+        }
+
+        // "platformsToUse": platforms by name or number; the object shows only on those.
+        private static void AddPostProcessingControl(GameObject go, JsonElement data)
+        {
+            var platforms = new List<Platform>();
+            foreach (JsonElement p in Array(data, "platformsToUse"))
+            {
+                if (p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out int n) && Enum.IsDefined((Platform)n))
+                    platforms.Add((Platform)n);
+                else if (p.ValueKind == JsonValueKind.String && Enum.TryParse(p.GetString(), false, out Platform named) && Enum.IsDefined(named))
+                    platforms.Add(named);
+                else
+                    throw new FormatException("Unknown platform in 'platformsToUse': " + p.GetRawText() + ".");
+            }
+            go.AddComponent<PostProcessingControl>().platformsToUse = platforms.ToArray();
         }
 
         private static void AddBoxCollider(GameObject go, JsonElement data)

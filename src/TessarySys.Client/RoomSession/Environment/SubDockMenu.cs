@@ -1,0 +1,10 @@
+namespace TessarySys.Client
+{
+    public enum SubDockMenu
+    {
+        None = 0,
+        Leave = 1,
+        Participants = 2,
+        Invite = 3,
+    }
+}
