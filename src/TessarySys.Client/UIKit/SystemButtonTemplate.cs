@@ -83,6 +83,7 @@ namespace TessarySys.Client
             button.disabledPressedTexture = discs.disabledPressed;
             XRKitButtonView view = go.AddComponent<XRKitButtonView>();
             go.AddComponent<HapticsXRKitEventReceiver>();
+            go.AddComponent<LeftHandednessButtonListener>();
             LocalButtonInput input = go.AddComponent<LocalButtonInput>();
             input.button = button;
             input.buttonView = view;
