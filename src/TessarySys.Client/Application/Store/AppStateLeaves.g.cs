@@ -131,11 +131,11 @@ namespace TessarySys.Client
                 case 115: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitiveSet<global::TessarySys.Client.RoomFeature>(), root); return;
                 case 116: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.SpacePricingPlan>(), root); return;
                 case 117: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.CameraMode>(), root); return;
-                case 118: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Sdk.TessaryCameraRotationMode>(), root); return;
+                case 118: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.TessaryCameraRotationMode>(), root); return;
                 case 119: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Vector2>(), root); return;
                 case 120: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.CustomInputMode>(), root); return;
                 case 121: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AvatarInputOverrideFlags>(), root); return;
-                case 122: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.VehicleInputFlags>(), root); return;
+                case 122: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.VehicleInputFlags>(), root); return;
                 case 123: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.TessaryCursorMode>(), root); return;
                 case 124: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.UserTool>(), root); return;
                 case 125: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.CustomEnvironmentSetupStep>(), root); return;
@@ -148,7 +148,7 @@ namespace TessarySys.Client
                 case 132: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.IntegrationType>(), root); return;
                 case 133: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RoomModalType>(), root); return;
                 case 134: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.TessaryCoreGUITypeFlags>(), root); return;
-                case 135: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Sdk.PackageType>(), root); return;
+                case 135: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.PackageType>(), root); return;
                 case 136: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
                 case 137: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AvatarBodyOverrideType>(), root); return;
                 case 138: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Platform.Promises;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
@@ -319,7 +319,7 @@ namespace TessarySys.Client
                     if (_animClipTypeToClipRef.TryGetValue(entry.Key, out AnimClipReference? reference))
                         reference.OverrideIfSet(entry.Value);
             if (_attachmentAnimOverrides != null)
-                foreach (KeyValuePair<AvatarAnimationClipType, TessaryAttachmentAvatarAnimSettings.Config> entry in _attachmentAnimOverrides.lookup)
+                foreach (KeyValuePair<AvatarAnimationClipType, AttachmentAvatarAnimConfig> entry in _attachmentAnimOverrides.lookup ?? new Dictionary<AvatarAnimationClipType, AttachmentAvatarAnimConfig>())
                 {
                     if (entry.Key == AvatarAnimationClipType.Emote || !_animClipTypeToClipRef.TryGetValue(entry.Key, out AnimClipReference? reference))
                         continue;

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Avatars.Controller
@@ -46,14 +46,15 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             Assert.Same(_idle, _view.GetSlotClip(AvatarAnimationClipType.Idle));
 
             var creator = new TessaryAvatarAnimOverrides();
-            creator.lookup[AvatarAnimationClipType.Walk] = creatorWalk;
-            creator.lookup[AvatarAnimationClipType.Idle] = creatorIdle;
+            creator.walk = creatorWalk;
+            creator.idle = creatorIdle;
             _view.Setup(_body, TessaryAvatarDefaultAnimSetType.Feminine, creator, true, false);
             Assert.Same(creatorWalk, _view.GetSlotClip(AvatarAnimationClipType.Walk));
 
             var attachment = new TessaryAttachmentAvatarAnimSettings();
-            attachment.lookup[AvatarAnimationClipType.Walk] = new TessaryAttachmentAvatarAnimSettings.Config { overrideClip = attachmentWalk, overrideClipMale = attachmentWalkMale };
-            attachment.lookup[AvatarAnimationClipType.Emote] = new TessaryAttachmentAvatarAnimSettings.Config { overrideClip = Clip("ignored") };
+            attachment.walk = new AttachmentAvatarAnimConfig { overrideClip = attachmentWalk, overrideClipMale = attachmentWalkMale };
+            attachment.emote = new AttachmentAvatarAnimConfig { overrideClip = Clip("ignored") };
+            attachment.Init();
             int refreshes = _view.animOverrideRefreshID;
             _view.ApplyAttachmentAnimOverrides(attachment);
             _view.ApplyAttachmentAnimOverrides(attachment);
@@ -90,7 +91,8 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             Assert.Same(_idle, _view.currentClip);
             Assert.Equal(1, announced);
             var attachment = new TessaryAttachmentAvatarAnimSettings();
-            attachment.lookup[AvatarAnimationClipType.Idle] = new TessaryAttachmentAvatarAnimSettings.Config { overrideClip = overriding };
+            attachment.idle = new AttachmentAvatarAnimConfig { overrideClip = overriding };
+            attachment.Init();
             switch (change)
             {
                 case "replaced":
