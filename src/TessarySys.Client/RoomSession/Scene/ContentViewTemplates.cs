@@ -34,6 +34,7 @@ namespace TessarySys.Client
             RegisterDocumentAndNoteTemplates();
             RegisterWebBrowserTemplate();
             RegisterGalleryTemplates();
+            RegisterDrawingTemplates();
             if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)
                 Register(CreatePrefabObjectAction.VIEW_PREFAB, BuildPrefabObjectTemplate());
         }
