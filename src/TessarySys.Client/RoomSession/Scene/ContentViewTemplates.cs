@@ -35,6 +35,7 @@ namespace TessarySys.Client
             RegisterWebBrowserTemplate();
             RegisterGalleryTemplates();
             RegisterDrawingTemplates();
+            RegisterTextTemplates();
             if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)
                 Register(CreatePrefabObjectAction.VIEW_PREFAB, BuildPrefabObjectTemplate());
         }
