@@ -77,6 +77,15 @@ namespace TessarySys.Client
 
         public void OnKeyAssigned(string key) => name = key;
 
+        /// <summary>Gives a root the name of another store's root, so that a working copy under another state name
+        /// reads a key that starts with the original's name as the original does.</summary>
+        public void SetRootName(string rootName)
+        {
+            if (!isRoot)
+                throw new InvalidOperationException("Only a data store root can be renamed");
+            name = rootName ?? throw new ArgumentNullException(nameof(rootName));
+        }
+
         protected override void PostInitialize()
         {
             base.PostInitialize();
@@ -125,7 +134,7 @@ namespace TessarySys.Client
         /// <summary>
         /// The parts of a key, checked as the resolver checks them (empty, length and depth on the root, characters,
         /// empty parts), with a first part naming this node itself dropped, so the root named customData reads
-        /// customData/level as level.
+        /// customData/level as level. The root's name is its state name unless a working copy took another's.
         /// </summary>
         internal List<string> SplitKey(string? key, bool checkRootLimits, bool checkCharacters)
         {
@@ -145,7 +154,7 @@ namespace TessarySys.Client
             }
             if (checkRootLimits && parts.Count > MAX_VARIABLE_NESTED_DEPTH)
                 throw new DataStoreException(DataStoreResponseCode.VariableDepthTooDeep, Format("Variable exceeds maximum nested depth of {0}", MAX_VARIABLE_NESTED_DEPTH), KeyData(key));
-            if (parts.Count > 0 && parts[0] == stateName)
+            if (parts.Count > 0 && parts[0] == name)
                 parts.RemoveAt(0);
             return parts;
         }
