@@ -160,6 +160,7 @@ namespace KilnEngine.Raylib
                 throw new WindowOpenException("The window library could not open the window.");
             _attached = true;
             Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+            Cursor.hasSystemCursor = true;
             _buttonWatcherOpening = System.Threading.Tasks.Task.Run(X11ButtonWatcher.TryOpen);
             if (settings.targetFrameRate > 0)
                 Raylib_cs.Raylib.SetTargetFPS(settings.targetFrameRate);
@@ -255,6 +256,17 @@ namespace KilnEngine.Raylib
                 InputFeed.AddText(char.ConvertFromUtf32(c));
             FeedDroppedFiles();
             FeedTouches();
+            ApplyCursorVisibility();
+        }
+
+        // The engine says whether the system cursor is drawn (the mouse pointer hides it while the mouse rests).
+        private static void ApplyCursorVisibility()
+        {
+            bool hidden = Raylib_cs.Raylib.IsCursorHidden();
+            if (Cursor.visible && hidden)
+                Raylib_cs.Raylib.ShowCursor();
+            else if (!Cursor.visible && !hidden)
+                Raylib_cs.Raylib.HideCursor();
         }
 
         // Files dragged from the desktop and let go over the window: the window library keeps their paths until

@@ -1,30 +1,84 @@
 using System.Collections.Generic;
 using KilnEngine;
+using TessarySys.Client.Teleport;
+using TessarySys.Platform.XRKit;
 
 namespace TessarySys.Client
 {
-    /// <summary>A teleport and seat hot spot: where an avatar lands (<see cref="Position"/>), where the cursor
-    /// shows and a seated avatar sits (<see cref="CursorPosition"/>), and in which order spawning uses it.</summary>
-    public class TessaryTeleportHotSpot : Behaviour
+    /// <summary>The teleport and seat hotspot the client places: where an avatar lands (<see cref="Position"/>, the
+    /// offset turning and scaling with the hotspot), where the cursor shows and a seated avatar sits
+    /// (<see cref="TeleportHotSpot.CursorPosition"/>), and in which order spawning uses it. It can be switched
+    /// inactive (its colliders off), knows whether another avatar occupies it, pulses the hand of a teleport
+    /// pointer that focuses it, and on the headset widens its collider while focused.</summary>
+    public class TessaryTeleportHotSpot : TeleportHotSpot
     {
-        /// <summary>Lower first when hot spots serve as spawn points.</summary>
+        public const float OCCUPIED_RADIUS = 0.6f;
+        public const float OCCUPIED_HEIGHT = 1f;
+        public const float MAGNETIC_RADIUS_FACTOR = 2.5f;
+        public const float MAGNETIC_RADIUS_MAX = 0.8f;
+
+        [SerializeField] private bool _isActive = true;
+        private SphereCollider? _magneticCollider;
+        private ITeleportPointer? _recentFocusedPointer;
+        private bool _isFocusEnter;
+
+        /// <summary>Lower first when hotspots serve as spawn points.</summary>
         public int priority;
 
-        /// <summary>An arriving avatar turns to the hot spot's rotation.</summary>
-        public bool overrideOrientation;
+        public override Vector3 Position => transform.TransformPoint(OffsetTeleportPosition);
 
-        /// <summary>From the hot spot to its cursor, in world space.</summary>
-        public Vector3 cursorOffset;
+        public bool IsFocusEnter => _isFocusEnter;
 
-        /// <summary>From the hot spot to where an avatar lands, in world space.</summary>
-        public Vector3 teleportPositionOffset;
+        /// <summary>Setting it switches the colliders; a hotspot made inactive stops being its pointer's target.</summary>
+        public override bool IsActive
+        {
+            get => _isActive;
+            set
+            {
+                _isActive = value;
+                SetActiveColliders(value);
+                if (!value && _recentFocusedPointer != null && ReferenceEquals(_recentFocusedPointer.TeleportHotspot, this))
+                    _recentFocusedPointer.TeleportHotspot = null;
+            }
+        }
 
-        public Vector3 Position => transform.position + teleportPositionOffset;
+        /// <summary>Whether another avatar stands or sits on the hotspot; the local user's own avatar never counts.</summary>
+        public override bool IsOccupied => CheckIsOccupied();
 
-        public Vector3 CursorPosition => transform.position + cursorOffset;
+        protected override void Start()
+        {
+            if (App.state != null && App.state.platform.value == Platform.Oculus && GetComponent<SphereCollider>() is SphereCollider sphere)
+            {
+                _magneticCollider = gameObject.AddComponent<SphereCollider>();
+                _magneticCollider.center = sphere.center;
+                _magneticCollider.radius = Mathf.Min(MAGNETIC_RADIUS_FACTOR * sphere.radius, MAGNETIC_RADIUS_MAX);
+                _magneticCollider.enabled = false;
+            }
+            SetActiveColliders(_isActive);
+        }
 
-        /// <summary>Whether another avatar stands or sits on the hot spot; the local user's own avatar never counts.</summary>
-        public bool IsOccupied => CheckIsOccupied();
+        public void SetActiveColliders(bool isActive)
+        {
+            var colliders = new List<Collider>();
+            GetComponents(colliders);
+            foreach (Collider c in colliders)
+                c.enabled = isActive;
+        }
+
+        /// <summary>A haptic pulse on the given hand.</summary>
+        public void OnPointerEnter(Handedness handedness) => HapticsManager.PlayVibration(0.3f, 0.6f, handedness);
+
+        protected override void OnPointerFocusChanged(bool isFocusEnter, XRKitFocusEventData eventData)
+        {
+            if (isFocusEnter == _isFocusEnter)
+                return;
+            _isFocusEnter = isFocusEnter;
+            if (_magneticCollider != null)
+                _magneticCollider.enabled = isFocusEnter;
+            if (isFocusEnter)
+                OnPointerEnter(HandednessHelpers.FromXRKit(eventData.pointer.controller?.controllerHandedness ?? XRKitHandedness.None));
+            _recentFocusedPointer = eventData.pointer as ITeleportPointer;
+        }
 
         public bool CheckIsOccupied()
         {
@@ -40,7 +94,22 @@ namespace TessarySys.Client
                 if (scene.transforms.TryGetValue(entry.Key, out SceneTransformState? t) && t != null)
                     others.Add(t.localPosition.value);
             }
-            return AvatarRespawnUtility.IsOccupiedNoGC(this, others);
+            return IsOccupiedNoGC(this, others);
+        }
+
+        /// <summary>Whether one of the positions stands on the hotspot's origin (offsets aside): less than 0.6 m from it
+        /// on the ground and less than 1 m above or below it. Stops at the first; allocates nothing.</summary>
+        public static bool IsOccupiedNoGC(TeleportHotSpot hotSpot, IReadOnlyList<Vector3> allOtherAvatars)
+        {
+            Vector3 h = hotSpot.transform.position;
+            for (int i = 0; i < allOtherAvatars.Count; i++)
+            {
+                Vector3 p = allOtherAvatars[i];
+                float dx = p.x - h.x, dz = p.z - h.z;
+                if (Mathf.Abs(p.y - h.y) < OCCUPIED_HEIGHT && dx * dx + dz * dz < OCCUPIED_RADIUS * OCCUPIED_RADIUS)
+                    return true;
+            }
+            return false;
         }
     }
 }

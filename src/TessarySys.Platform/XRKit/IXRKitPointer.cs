@@ -70,8 +70,29 @@ namespace TessarySys.Platform.XRKit
         /// <summary>Whether the controller reports a rotation of its own; a screen pointer does not.</summary>
         bool rotationAvailable => controller?.isRotationAvailable ?? false;
 
-        /// <summary>The pointer's cursor; none for pointers that show nothing (the desktop mouse has the system's own).</summary>
+        /// <summary>The pointer's cursor; none for pointers that show nothing.</summary>
         IXRKitCursor? baseCursor => null;
+
+        /// <summary>A near pointer close enough to an object to touch or grab it.</summary>
+        bool isNearObject => false;
+
+        /// <summary>The pointer's own layer masks of scene queries; none takes the focus provider's.</summary>
+        int[]? prioritizedLayerMasksOverride => null;
+
+        /// <summary>Before the focus provider queries the scene for this pointer: the pointer builds its ray.</summary>
+        void OnPreSceneQuery()
+        {
+        }
+
+        /// <summary>After the focus provider has recorded this pointer's hit.</summary>
+        void OnPostSceneQuery()
+        {
+        }
+
+        /// <summary>The pointer's focus target is about to change.</summary>
+        void OnPreCurrentPointerTargetChange()
+        {
+        }
 
         Vector3 velocity => Vector3.zero;
 

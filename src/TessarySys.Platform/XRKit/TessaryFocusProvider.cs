@@ -1,21 +1,34 @@
+using System;
 using System.Collections.Generic;
 using KilnEngine;
 
 namespace TessarySys.Platform.XRKit
 {
     /// <summary>
-    /// Finds, once a frame, what each registered pointer points at: the nearest collider along its ray and the
-    /// topmost in-world UI element under it, one of which becomes its focus. A pointer whose focus is locked keeps
-    /// its target, and its hit point follows the ray at the distance it had. Focus changes are raised as focus
-    /// exit and enter through the input system.
+    /// The focus service of the input toolkit. Once a frame it finds what each registered pointer points at (the
+    /// nearest collider along its ray and the topmost in-world UI element under it, one of which becomes its focus),
+    /// keeps that in the pointer's record, and raises pre-focus-changed, focus exit, focus enter and focus changed
+    /// for every pointer whose target moved. An object focused by several pointers gets its exit only when the last
+    /// one leaves, and its enter only from the first that arrives. A pointer whose interaction is off loses its
+    /// target at its next update. A pointer whose focus is locked keeps its target; with its target position locked
+    /// too, its hit point follows the ray at the distance it had. Events are collected completely before the first
+    /// is raised, so a handler may register or unregister pointers.
     /// </summary>
-    public sealed class TessaryFocusProvider
+    public sealed partial class TessaryFocusProvider
     {
+        public const string NAME = "Focus Provider";
+        public const uint PRIORITY = 2;
+        public const float DEFAULT_POINTING_EXTENT = 10f;
+
         private readonly XRKitInputSystem _inputSystem;
-        private readonly List<IXRKitPointer> _pointers = new List<IXRKitPointer>();
+        // Map order is registration order: the walk of every pass goes by this list.
+        private readonly List<PointerData> _records = new List<PointerData>();
+        private readonly Dictionary<uint, PointerData> _byId = new Dictionary<uint, PointerData>();
         private readonly List<UIRaycastResult> _uiResults = new List<UIRaycastResult>();
-        private readonly Dictionary<uint, GameObject?> _focused = new Dictionary<uint, GameObject?>();
-        private readonly List<IXRKitPointer> _pointersWalked = new List<IXRKitPointer>();
+        private readonly HashSet<GameObject> _pendingOverallFocusEnterSet = new HashSet<GameObject>();
+        private readonly Dictionary<GameObject, int> _pendingOverallFocusExitSet = new Dictionary<GameObject, int>();
+        private readonly List<PointerData> _pendingPointerSpecificFocusChange = new List<PointerData>();
+        private readonly List<PointerData> _walk = new List<PointerData>();
         private bool _walking;
 
         internal TessaryFocusProvider(XRKitInputSystem inputSystem)
@@ -23,86 +36,284 @@ namespace TessarySys.Platform.XRKit
             _inputSystem = inputSystem;
         }
 
-        /// <summary>The layer masks of scene queries, most important first.</summary>
+        public string Name => NAME;
+
+        public uint Priority => PRIORITY;
+
+        /// <summary>The layer masks of scene queries, most important first: all layers but "Ignore Raycast".</summary>
         public int[] prioritizedLayerMasks { get; set; } = { Physics.DefaultRaycastLayers };
 
-        public IReadOnlyList<IXRKitPointer> pointers => _pointers;
+        public int[] FocusLayerMasks => prioritizedLayerMasks;
 
-        public void RegisterPointer(IXRKitPointer pointer)
+        public float GlobalPointingExtent { get; set; } = DEFAULT_POINTING_EXTENT;
+
+        /// <summary>Objects on which asking for a pointer's focus releases its lock (nothing, the environment, a
+        /// surface); the application says which. Without it only nothing releases.</summary>
+        public Func<GameObject?, bool>? releasesFocusLockOn { get; set; }
+
+        public int NumNearPointersActive { get; private set; }
+
+        public int NumFarPointersActive { get; private set; }
+
+        public IReadOnlyList<IXRKitPointer> pointers
         {
-            if (!_pointers.Contains(pointer))
-                _pointers.Add(pointer);
+            get
+            {
+                var list = new List<IXRKitPointer>(_records.Count);
+                foreach (PointerData d in _records)
+                    list.Add(d.Pointer);
+                return list;
+            }
         }
 
-        public void UnregisterPointer(IXRKitPointer pointer)
+        public bool IsPointerRegistered(IXRKitPointer pointer) => pointer != null && _byId.ContainsKey(pointer.pointerId);
+
+        /// <summary>Adds a record for the pointer; false when one exists under its id.</summary>
+        public bool RegisterPointer(IXRKitPointer pointer)
         {
-            _pointers.Remove(pointer);
-            _focused.Remove(pointer.pointerId);
+            if (pointer == null || _byId.ContainsKey(pointer.pointerId))
+                return false;
+            var data = new PointerData(pointer);
+            _byId.Add(pointer.pointerId, data);
+            _records.Add(data);
+            return true;
         }
 
-        /// <summary>The object a pointer's focus rests on after the last update.</summary>
-        public GameObject? GetFocusedObject(IXRKitPointer pointer) =>
-            _focused.TryGetValue(pointer.pointerId, out GameObject? go) && go ? go : null;
+        /// <summary>Removes the pointer's record; its target hears of the loss at once (the exit only when no other
+        /// pointer still focuses it). False when it was not registered.</summary>
+        public bool UnregisterPointer(IXRKitPointer pointer)
+        {
+            if (pointer == null || !_byId.TryGetValue(pointer.pointerId, out PointerData? data))
+                return false;
+            GameObject? old = Alive(data.CurrentPointerTarget);
+            if (old != null)
+            {
+                bool stillFocused = false;
+                foreach (PointerData other in _records)
+                    if (!ReferenceEquals(other.Pointer, data.Pointer) && Alive(other.CurrentPointerTarget) == old)
+                        stillFocused = true;
+                _inputSystem.RaisePreFocusChanged(pointer, old, null);
+                if (!stillFocused)
+                    _inputSystem.RaiseFocusExit(pointer, old);
+                _inputSystem.RaiseFocusChanged(pointer, old, null);
+            }
+            _byId.Remove(data.Pointer.pointerId);
+            _records.Remove(data);
+            return true;
+        }
 
-        /// <summary>Renews every pointer's result and raises the focus changes.</summary>
+        /// <summary>Registers the pointers of a newly detected input source.</summary>
+        public void OnSourceDetected(IXRKitInputSource source)
+        {
+            if (source?.pointers == null)
+                return;
+            foreach (IXRKitPointer p in source.pointers)
+                RegisterPointer(p);
+        }
+
+        /// <summary>Unregisters the pointers of a lost input source.</summary>
+        public void OnSourceLost(IXRKitInputSource source)
+        {
+            if (source?.pointers == null)
+                return;
+            foreach (IXRKitPointer p in source.pointers)
+                UnregisterPointer(p);
+        }
+
+        /// <summary>A random id from 1 to 2147483646 that no registered pointer has. Pointer ids stay in this process.</summary>
+        public uint GenerateNewPointerId()
+        {
+            while (true)
+            {
+                uint id = (uint)Random.Shared.Next(1, int.MaxValue);
+                if (!_byId.ContainsKey(id))
+                    return id;
+            }
+        }
+
+        /// <summary>The registered pointers of kind T, in registration order.</summary>
+        public List<T> GetPointers<T>() where T : class, IXRKitPointer
+        {
+            var list = new List<T>();
+            foreach (PointerData d in _records)
+                if (d.Pointer is T t)
+                    list.Add(t);
+            return list;
+        }
+
+        /// <summary>The object a pointer's focus rests on after the last update; none when it is not registered.
+        /// When the pointer's result names nothing, the environment or a surface, its focus lock is released first.</summary>
+        public GameObject? GetFocusedObject(IXRKitPointer pointer)
+        {
+            if (pointer == null)
+                return null;
+            GameObject? named = Alive(pointer.result?.currentTarget);
+            if (named == null || (releasesFocusLockOn?.Invoke(named) ?? false))
+                pointer.isFocusLocked = false;
+            return _byId.TryGetValue(pointer.pointerId, out PointerData? data) ? Alive(data.CurrentPointerTarget) : null;
+        }
+
+        public bool TryGetFocusDetails(IXRKitPointer pointer, out XRKitFocusDetails details)
+        {
+            if (pointer != null && _byId.TryGetValue(pointer.pointerId, out PointerData? data))
+            {
+                details = data.Details;
+                return true;
+            }
+            details = default;
+            return false;
+        }
+
+        /// <summary>Replaces a pointer's focus details until its next update, raising nothing.</summary>
+        public bool TryOverrideFocusDetails(IXRKitPointer pointer, XRKitFocusDetails details)
+        {
+            if (pointer == null || !_byId.TryGetValue(pointer.pointerId, out PointerData? data))
+                return false;
+            data.Details = details;
+            pointer.result = data.ToResult();
+            return true;
+        }
+
+        /// <summary>Renews every pointer's record and result and raises the focus changes.</summary>
         public void Update()
         {
-            // Focus callbacks may register or remove pointers, or update again: the walk goes over a copy, the
-            // kept list (emptied afterwards, holding no pointer) unless an update runs inside this one.
-            if (_walking)
-            {
-                UpdatePointers(new List<IXRKitPointer>(_pointers));
-                return;
-            }
-            _pointersWalked.AddRange(_pointers);
+            // Focus callbacks may register or remove pointers, or update again: each pass walks a copy of the
+            // records; the kept list (emptied afterwards) serves the outermost pass.
+            List<PointerData> walk = _walking ? new List<PointerData>(_records) : _walk;
+            if (!_walking)
+                _walk.AddRange(_records);
+            bool outer = !_walking;
             _walking = true;
             try
             {
-                UpdatePointers(_pointersWalked);
+                ReconcileCounts(walk);
+                foreach (PointerData data in walk)
+                    if (_byId.ContainsKey(data.Pointer.pointerId))
+                        UpdatePointer(data);
+                UpdateFocusedObjects(walk);
             }
             finally
             {
-                _walking = false;
-                _pointersWalked.Clear();
+                if (outer)
+                {
+                    _walking = false;
+                    _walk.Clear();
+                }
             }
         }
 
-        private void UpdatePointers(List<IXRKitPointer> walk)
+        private void ReconcileCounts(List<PointerData> walk)
         {
-            foreach (IXRKitPointer pointer in walk)
+            int near = 0, far = 0;
+            foreach (PointerData d in walk)
             {
-                UpdatePointer(pointer);
-                GameObject? now = pointer.result?.currentTarget;
-                if (now != null && !now)
-                    now = null;
-                GameObject? before = GetFocusedObject(pointer);
-                if (before == now)
+                IXRKitPointer p = d.Pointer;
+                if (p.isNearPointer)
+                {
+                    if (p.isInteractionEnabled || p.isNearObject)
+                        near++;
+                }
+                else if (p.baseCursor != null && p.isInteractionEnabled)
+                {
+                    far++;
+                }
+            }
+            NumNearPointersActive = near;
+            NumFarPointersActive = far;
+        }
+
+        private void UpdatePointer(PointerData data)
+        {
+            IXRKitPointer pointer = data.Pointer;
+            pointer.OnPreSceneQuery();
+            try
+            {
+                if (!pointer.isInteractionEnabled)
+                {
+                    data.ResetFocusedObjects(clearPreviousObject: false);
+                    return;
+                }
+                Ray? ray = pointer.ray;
+                int[] masks = pointer.prioritizedLayerMasksOverride ?? prioritizedLayerMasks;
+                if (pointer.isFocusLocked && pointer.isTargetPositionLockedOnFocusLock && pointer.result is { } locked && Alive(locked.currentTarget) != null)
+                {
+                    // The locked target stays; its point follows the ray at the distance it had.
+                    PointerResult kept = ray.HasValue ? locked with { hitPoint = ray.Value.GetPoint(locked.rayDistance) } : locked;
+                    data.UpdateHit(kept, pointer.rays);
+                    pointer.result = kept;
+                    return;
+                }
+                PointerResult hit = default;
+                bool found = ray.HasValue && TryQuery(pointer, ray.Value, masks, _uiResults, out hit);
+                if (found && pointer.isFocusLocked && Alive(pointer.result?.currentTarget) is GameObject held)
+                    hit = hit with { currentTarget = held };
+                data.UpdateHit(found ? hit : (PointerResult?)null, pointer.rays);
+                pointer.result = found ? hit : null;
+            }
+            finally
+            {
+                pointer.OnPostSceneQuery();
+            }
+        }
+
+        private void UpdateFocusedObjects(List<PointerData> walk)
+        {
+            foreach (PointerData d in walk)
+            {
+                GameObject? previous = Alive(d.PreviousPointerTarget), current = Alive(d.CurrentPointerTarget);
+                if (previous == current)
                     continue;
-                _focused[pointer.pointerId] = now;
-                _inputSystem.RaiseFocusChanged(pointer, before, now);
-                if (before != null)
-                    _inputSystem.RaiseFocusExit(pointer, before);
-                if (now != null)
-                    _inputSystem.RaiseFocusEnter(pointer, now);
+                _pendingPointerSpecificFocusChange.Add(d);
+                if (previous != null)
+                    _pendingOverallFocusExitSet[previous] = _pendingOverallFocusExitSet.TryGetValue(previous, out int n) ? n + 1 : 1;
+                if (current != null)
+                    _pendingOverallFocusEnterSet.Add(current);
+            }
+            if (_pendingPointerSpecificFocusChange.Count == 0)
+                return;
+            try
+            {
+                // An object some pointer still focuses gets no exit; one some pointer focused before gets no enter.
+                foreach (PointerData d in _records)
+                {
+                    if (Alive(d.CurrentPointerTarget) is GameObject current)
+                        _pendingOverallFocusExitSet.Remove(current);
+                    if (Alive(d.PreviousPointerTarget) is GameObject previous)
+                        _pendingOverallFocusEnterSet.Remove(previous);
+                }
+                PointerData[] changes = _pendingPointerSpecificFocusChange.ToArray();
+                _pendingPointerSpecificFocusChange.Clear();
+                foreach (PointerData d in changes)
+                {
+                    GameObject? previous = Alive(d.PreviousPointerTarget), current = Alive(d.CurrentPointerTarget);
+                    _inputSystem.RaisePreFocusChanged(d.Pointer, previous, current);
+                    if (previous != null && _pendingOverallFocusExitSet.TryGetValue(previous, out int count))
+                    {
+                        if (count > 1)
+                        {
+                            _pendingOverallFocusExitSet[previous] = count - 1;
+                        }
+                        else
+                        {
+                            _inputSystem.RaiseFocusExit(d.Pointer, previous);
+                            _pendingOverallFocusExitSet.Remove(previous);
+                        }
+                    }
+                    if (current != null && _pendingOverallFocusEnterSet.Remove(current))
+                        _inputSystem.RaiseFocusEnter(d.Pointer, current);
+                    _inputSystem.RaiseFocusChanged(d.Pointer, previous, current);
+                }
+            }
+            finally
+            {
+                _pendingPointerSpecificFocusChange.Clear();
+                _pendingOverallFocusExitSet.Clear();
+                _pendingOverallFocusEnterSet.Clear();
             }
         }
 
-        private void UpdatePointer(IXRKitPointer pointer)
-        {
-            Ray? ray = pointer.ray;
-            if (pointer.isFocusLocked && pointer.result is { } locked && locked.currentTarget)
-            {
-                if (ray.HasValue)
-                    pointer.result = locked with { hitPoint = ray.Value.GetPoint(locked.rayDistance) };
-                return;
-            }
-            if (!ray.HasValue)
-            {
-                pointer.result = null;
-                return;
-            }
-            pointer.result = TryQuery(pointer, ray.Value, prioritizedLayerMasks, _uiResults, out PointerResult hit) ? hit : null;
-        }
+        /// <summary>A destroyed object counts as none.</summary>
+        private static GameObject? Alive(GameObject? go) => go != null && go ? go : null;
 
         /// <summary>The pointer's hit: the scene's and the UI's, chosen by <see cref="GetPrioritizedHitResult"/>;
         /// null when neither hits.</summary>

@@ -43,9 +43,14 @@ namespace TessarySys.Platform.XRKit
             List<IXRKitInputSource> sources = s_instance.Value._sources;
             if (!sources.Contains(source))
                 sources.Add(source);
+            s_instance.Value.focusProvider.OnSourceDetected(source);
         }
 
-        public static void RemoveInputSource(IXRKitInputSource source) => s_instance.Value._sources.Remove(source);
+        public static void RemoveInputSource(IXRKitInputSource source)
+        {
+            if (s_instance.Value._sources.Remove(source))
+                s_instance.Value.focusProvider.OnSourceLost(source);
+        }
 
         /// <summary>This client's input system.</summary>
         public static XRKitInputSystem instance => s_instance.Value;
@@ -92,20 +97,31 @@ namespace TessarySys.Platform.XRKit
                     h.OnFocusExit(e);
         }
 
-        /// <summary>A pointer's focus moved: the change handlers of the old and of the new object hear of it.</summary>
+        /// <summary>Before a pointer's focus moves: the change handlers of the old and of the new object hear of it.</summary>
+        public void RaisePreFocusChanged(IXRKitPointer pointer, GameObject? oldFocused, GameObject? newFocused)
+        {
+            var e = new XRKitFocusEventData(pointer, oldFocused, newFocused);
+            foreach (IXRKitFocusChangedHandler h in ChangeHandlers(oldFocused, newFocused))
+                h.OnBeforeFocusChange(e);
+        }
+
+        /// <summary>After a pointer's focus moved (its exit and enter raised).</summary>
         public void RaiseFocusChanged(IXRKitPointer pointer, GameObject? oldFocused, GameObject? newFocused)
         {
             var e = new XRKitFocusEventData(pointer, oldFocused, newFocused);
+            foreach (IXRKitFocusChangedHandler h in ChangeHandlers(oldFocused, newFocused))
+                h.OnFocusChanged(e);
+        }
+
+        private List<IXRKitFocusChangedHandler> ChangeHandlers(GameObject? oldFocused, GameObject? newFocused)
+        {
             var notified = new List<IXRKitFocusChangedHandler>();
             foreach (GameObject? go in new[] { oldFocused, newFocused })
                 if (Nearest(go, _focusChangedHandlers))
                     foreach (IXRKitFocusChangedHandler h in _focusChangedHandlers)
                         if (!notified.Contains(h))
                             notified.Add(h);
-            foreach (IXRKitFocusChangedHandler h in notified)
-                h.OnBeforeFocusChange(e);
-            foreach (IXRKitFocusChangedHandler h in notified)
-                h.OnFocusChanged(e);
+            return notified;
         }
 
         private void DispatchPointer(XRKitPointerEventData e, Action<IXRKitPointerHandler, XRKitPointerEventData> call)

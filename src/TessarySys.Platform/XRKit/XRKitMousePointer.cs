@@ -7,6 +7,7 @@ namespace TessarySys.Platform.XRKit
     /// camera, lets the focus provider renew every pointer's focus (focus exit and enter go to the nearest focus
     /// handler upwards), and turns the primary button into pointer down, dragged (every frame it is held), up and,
     /// when released over the object the press landed on, clicked. A press locks the focus on what it landed on.
+    /// A press while the cursor is hidden only shows the cursor: neither it nor its release reaches the toolkit.
     /// While the pointer is not over the view (<see cref="isPointerInView"/>) it has no ray; a press that began in
     /// the view still ends there. With the input system disabled it ends a press, drops its focus and sends nothing.
     /// </summary>
@@ -15,6 +16,8 @@ namespace TessarySys.Platform.XRKit
         public const int PRIMARY_BUTTON = 0;
 
         private bool _pressed;
+        // A press that came while the cursor was hidden: it only showed the cursor, and its release is dropped too.
+        private bool _swallowedPress;
         private GameObject? _pressedTarget;
         private IXRKitPointer[]? _self;
 
@@ -54,6 +57,8 @@ namespace TessarySys.Platform.XRKit
             XRKitInputSystem.instance.focusProvider.UnregisterPointer(pointer);
         }
 
+        protected override void Start() => pointer.StartCursor();
+
         protected override void Update() => Step();
 
         private void EndPress()
@@ -80,16 +85,32 @@ namespace TessarySys.Platform.XRKit
             Vector3 mouse = Input.mousePosition;
             bool inView = isPointerInView;
             if (inView || _pressed)
+            {
                 pointer.UpdatePose(new Vector2(mouse.x, mouse.y), viewCamera);
+            }
             else
+            {
+                pointer.NoteMouse(new Vector2(mouse.x, mouse.y));
                 pointer.ClearPose();
+            }
             input.focusProvider.Update();
+            pointer.UpdateHideTimer(Time.unscaledDeltaTime);
 
             bool held = Input.GetMouseButton(PRIMARY_BUTTON);
+            if (_swallowedPress)
+            {
+                _swallowedPress = held;
+                return;
+            }
             if (held && !_pressed)
             {
                 if (!inView || pointer.ray == null)
                     return;
+                if (!pointer.OnInputDown(viewCamera))
+                {
+                    _swallowedPress = true;
+                    return;
+                }
                 _pressed = true;
                 _pressedTarget = pointer.result?.currentTarget;
                 pointer.isFocusLocked = _pressedTarget != null;
@@ -111,6 +132,7 @@ namespace TessarySys.Platform.XRKit
                 _pressed = false;
                 _pressedTarget = null;
                 input.RaisePointerUp(pointer, XRKitInputAction.select, XRKitHandedness.Any);
+                pointer.AfterInputUp(viewCamera);
                 pointer.isFocusLocked = false;
                 // The focus moves to what is under the mouse now; a click needs the release over the pressed object.
                 input.focusProvider.Update();

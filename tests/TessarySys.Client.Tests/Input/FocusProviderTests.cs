@@ -262,6 +262,131 @@ namespace TessarySys.Client.Tests.Input
             }
         }
 
+        private sealed class ChangeRecorder : Behaviour, IXRKitFocusHandler, IXRKitFocusChangedHandler
+        {
+            public List<string> log = null!;
+            public void OnFocusEnter(XRKitFocusEventData e) => log.Add(e.pointer.pointerId + " enter " + name);
+            public void OnFocusExit(XRKitFocusEventData e) => log.Add(e.pointer.pointerId + " exit " + name);
+            public void OnBeforeFocusChange(XRKitFocusEventData e) => log.Add(e.pointer.pointerId + " pre " + name);
+            public void OnFocusChanged(XRKitFocusEventData e) => log.Add(e.pointer.pointerId + " changed " + name);
+        }
+
+        private static readonly Quaternion s_towardsA = Quaternion.identity;
+        private static readonly Quaternion s_towardsB = Quaternion.LookRotation(new Vector3(1, 0, 3));
+        private static readonly Quaternion s_towardsNothing = Quaternion.LookRotation(Vector3.up);
+
+        /// <summary>Several pointers on one object: the exit comes with the last to leave, the enter with the first to
+        /// arrive; a pointer switched off or unregistered lets go of its target the same way.</summary>
+        [Fact]
+        public void Focus_events_count_every_pointer_on_an_object()
+        {
+            GameObject a = Box("a", new Vector3(0, 0, 3));
+            GameObject b = Box("b", new Vector3(1, 0, 3));
+            _world.Step(3);
+            var log = new List<string>();
+            a.AddComponent<ChangeRecorder>().log = log;
+            b.AddComponent<ChangeRecorder>().log = log;
+            var one = new ScriptedPointer(1);
+            var two = new ScriptedPointer(2);
+            TessaryFocusProvider provider = XRKitInputSystem.instance.focusProvider;
+            Assert.True(provider.RegisterPointer(one));
+            Assert.False(provider.RegisterPointer(new ScriptedPointer(1)));
+            provider.RegisterPointer(two);
+            try
+            {
+                provider.Update();
+                Assert.Equal(new[] { "1 pre a", "1 enter a", "1 changed a", "2 pre a", "2 changed a" }, log);
+                log.Clear();
+                two.rotation = s_towardsB;
+                provider.Update();
+                Assert.Equal(new[] { "2 pre a", "2 pre b", "2 enter b", "2 changed a", "2 changed b" }, log); // a keeps one pointer
+                log.Clear();
+                one.rotation = s_towardsB;
+                provider.Update();
+                Assert.Equal(new[] { "1 pre a", "1 pre b", "1 exit a", "1 changed a", "1 changed b" }, log); // b had one already
+                log.Clear();
+                two.isInteractionEnabled = false;
+                provider.Update();
+                Assert.Equal(new[] { "2 pre b", "2 changed b" }, log);
+                Assert.Null(provider.GetFocusedObject(two));
+                log.Clear();
+                provider.UnregisterPointer(one);
+                Assert.Equal(new[] { "1 pre b", "1 exit b", "1 changed b" }, log);
+                Assert.False(provider.UnregisterPointer(one));
+                Assert.False(provider.TryGetFocusDetails(one, out _));
+            }
+            finally
+            {
+                provider.UnregisterPointer(one);
+                provider.UnregisterPointer(two);
+            }
+        }
+
+        [Fact]
+        public void Asking_for_the_focus_on_a_surface_releases_the_lock_and_details_can_be_read_and_overridden()
+        {
+            GameObject wall = Box("wall", new Vector3(0, 0, 3));
+            wall.tag = KilnExtensions.SURFACE_TAG;
+            _world.Step(3);
+            var pointer = new ScriptedPointer(4);
+            TessaryFocusProvider provider = XRKitInputSystem.instance.focusProvider;
+            provider.releasesFocusLockOn = go => go.IsNullOrEnvironmentOrSurface();
+            provider.RegisterPointer(pointer);
+            try
+            {
+                provider.Update();
+                Assert.True(provider.TryGetFocusDetails(pointer, out XRKitFocusDetails details));
+                Assert.Same(wall, details.@object);
+                Assert.Equal(2.75f, details.rayDistance, 3);
+                Assert.Equal(new Vector3(0, 0, -0.25f), details.pointLocalSpace);
+                pointer.isFocusLocked = true;
+                Assert.Same(wall, provider.GetFocusedObject(pointer));
+                Assert.False(pointer.isFocusLocked);
+
+                details.rayDistance = 9f;
+                Assert.True(provider.TryOverrideFocusDetails(pointer, details));
+                Assert.Equal(9f, pointer.result!.Value.rayDistance);
+                provider.Update(); // the next update replaces the override
+                Assert.Equal(2.75f, pointer.result!.Value.rayDistance, 3);
+
+                pointer.rotation = s_towardsNothing;
+                provider.Update();
+                Assert.True(provider.TryGetFocusDetails(pointer, out details));
+                Assert.Null(details.@object);
+                Assert.Equal(100f, details.rayDistance); // nothing hit: the whole ray
+            }
+            finally
+            {
+                provider.UnregisterPointer(pointer);
+            }
+        }
+
+        [Fact]
+        public void New_pointer_ids_are_never_zero_nor_in_use_and_far_pointers_with_a_cursor_count_as_active()
+        {
+            TessaryFocusProvider provider = XRKitInputSystem.instance.focusProvider;
+            var pointer = new ScriptedPointer(5);
+            provider.RegisterPointer(pointer);
+            try
+            {
+                for (int i = 0; i < 1000; i++)
+                {
+                    uint id = provider.GenerateNewPointerId();
+                    Assert.InRange(id, 1u, 2147483646u);
+                    Assert.NotEqual(5u, id);
+                }
+                Assert.Equal(TessaryFocusProvider.NAME, provider.Name);
+                Assert.Same(pointer, Assert.Single(provider.GetPointers<ScriptedPointer>()));
+                provider.Update();
+                Assert.Equal(0, provider.NumFarPointersActive); // a scripted pointer has no cursor
+                Assert.Equal(0, provider.NumNearPointersActive);
+            }
+            finally
+            {
+                provider.UnregisterPointer(pointer);
+            }
+        }
+
         private sealed class FocusRecorder : Behaviour, IXRKitFocusHandler
         {
             public List<string> log = null!;

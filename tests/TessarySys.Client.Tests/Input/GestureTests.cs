@@ -168,7 +168,7 @@ namespace TessarySys.Client.Tests.Input
             seat.transform.position = new Vector3(0f, 0.25f, 5f);
             seat.AddComponent<BoxCollider>().size = new Vector3(1f, 0.5f, 1f);
             TessaryTeleportHotSpot hotSpot = seat.AddComponent<TessaryTeleportHotSpot>();
-            hotSpot.cursorOffset = new Vector3(0f, 0.25f, 0f);
+            hotSpot.OffsetCursorPosition = new Vector3(0f, 0.25f, 0f);
             _world.Step(2);
             return hotSpot;
         }
@@ -228,6 +228,49 @@ namespace TessarySys.Client.Tests.Input
             Mouse(new Vector2(420f, 590f), false);
             Assert.Empty(_seen);
         }
+        [Fact]
+        public void The_move_cursors_show_the_hovered_seat_by_its_occupancy_and_mark_where_a_click_walks()
+        {
+            var holder = new GameObject("templates");
+            holder.SetActive(false);
+            GameObject template = Teleport.MoveDestinationCursorTemplate.Build(holder.transform);
+            Teleport.MoveDestinationCursor cursor = KilnEngine.Object.Instantiate(template).GetComponent<Teleport.MoveDestinationCursor>()!;
+            Color SeatColour() => cursor._renderersHotspotCursor[0].sharedMaterial!.color;
+            TessaryTeleportHotSpot seat = Seat();
+            AvatarAt(10, new Vector3(0f, 0.5f, 5f));
+            Vector2 top = OnScreen(new Vector3(0f, 0.5f, 5f));
+            Mouse(top, false);
+            Assert.Equal(seat.CursorPosition, cursor._cursorHotspot!.position);
+            Assert.Equal(cursor.hotSpotColorDisabled, SeatColour());
+            Assert.Equal(Teleport.MoveDestinationCursor.HOTSPOT_START_ANIMATION, cursor._animHotspot!.lastPlayed);
+            _world.Step(30);
+            Assert.Equal(Vector3.one, cursor._animHotspot.transform.localScale);
+
+            Run(s => s.roomSession.sharedState.scene.avatars.Remove(new SceneObjectID(10)));
+            Mouse(top + new Vector2(1f, 0f), false);
+            Assert.Equal(cursor.hotSpotColor, SeatColour());
+            Mouse(new Vector2(400f, 590f), false); // the sky
+            Assert.Equal(Teleport.MoveDestinationCursor.HOTSPOT_END_ANIMATION, cursor._animHotspot.lastPlayed);
+
+            // A click on the floor marks the destination, unless the space has teleporting off.
+            Vector2 floor = OnScreen(new Vector3(1f, 0f, 6f));
+            Mouse(floor, false);
+            Mouse(floor, true);
+            Mouse(floor, false);
+            Assert.Equal(1f, cursor._cursorTeleport!.position.x, 3);
+            Assert.Equal(6f, cursor._cursorTeleport.position.z, 3);
+            Assert.Equal(Teleport.MoveDestinationCursor.TELEPORT_CURSOR_ANIMATION, cursor._animTeleport!.lastPlayed);
+            _world.Step(120);
+            Assert.Equal(Vector3.zero, cursor._animTeleport.transform.localScale); // the marker has faded away
+            Run(s => s.roomSession.sharedState.settings.disableTeleportation.value = true);
+            Vector2 other = OnScreen(new Vector3(-1f, 0f, 4f));
+            Mouse(other, false);
+            Mouse(other, true);
+            Mouse(other, false);
+            Assert.Equal(1f, cursor._cursorTeleport.position.x, 3);
+            Assert.False(cursor._animTeleport.isPlaying);
+        }
+
         /// <summary>A tilted plank in front of the camera: a tap sets a destination only on a walkable slope of a
         /// destination layer.</summary>
         [Theory]

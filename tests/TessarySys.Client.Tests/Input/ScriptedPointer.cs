@@ -36,6 +36,8 @@ namespace TessarySys.Client.Tests.Input
 
         public bool isFocusLocked { get; set; }
 
+        public bool isInteractionEnabled { get; set; } = true;
+
         /// <summary>Points at <paramref name="target"/>, hitting it at <paramref name="hit"/>.</summary>
         public ScriptedPointer At(GameObject target, Vector3 hit)
         {

@@ -169,7 +169,7 @@ namespace TessarySys.Client.Tests.UIModules
             _view.SetupInstance(model, new Bounds(Vector3.zero, Vector3.one), 1f, false, true);
 
             TessaryTeleportHotSpot hotSpot = Assert.Single(_view.teleportHotSpots);
-            Assert.Equal(new Vector3(1f, 0f, 2f), hotSpot.teleportPositionOffset);
+            Assert.Equal(new Vector3(1f, 0f, 2f), hotSpot.OffsetTeleportPosition);
             Assert.True(hotSpot.overrideOrientation);
             Assert.Same(spot.transform, hotSpot.transform.parent);
             Assert.Equal(AppConstants.Layers.TeleportHotSpots, hotSpot.gameObject.layer);

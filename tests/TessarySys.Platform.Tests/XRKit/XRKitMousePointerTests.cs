@@ -17,6 +17,7 @@ namespace TessarySys.Platform.Tests.XRKit
         public XRKitMousePointerTests()
         {
             Screen.SetSize(800, 600);
+            Cursor.hasSystemCursor = true;
             _camera = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
             _pointer = new GameObject("mouse").AddComponent<XRKitMousePointer>();
         }
@@ -46,12 +47,12 @@ namespace TessarySys.Platform.Tests.XRKit
             return box;
         }
 
-        private void Frame(Vector2 mouse, bool held)
+        private void Frame(Vector2 mouse, bool held, float dt = 1f / 60f)
         {
             InputFeed.BeginFrame();
             InputFeed.SetMousePosition(mouse);
             InputFeed.SetMouseButton(0, held);
-            _loop.Step(1f / 60f);
+            _loop.Step(dt);
         }
 
         private Vector2 Over(GameObject go)
@@ -97,6 +98,60 @@ namespace TessarySys.Platform.Tests.XRKit
             Frame(Over(a), false);
             Assert.Equal("a.enter a.exit a.enter", string.Join(" ", _log));
             Assert.Contains(_pointer, XRKitInputSystem.detectedInputSources);
+        }
+    
+        [Fact]
+        public void The_cursor_hides_after_three_seconds_shown_even_while_moving_and_shows_on_the_next_movement()
+        {
+            Frame(new Vector2(100f, 100f), false, 0.5f);
+            Assert.True(Cursor.visible);
+            for (int i = 1; i <= 4; i++)
+                Frame(new Vector2(100f + i, 100f), false, 0.5f); // moving does not restart the count
+            Assert.True(Cursor.visible);
+            Frame(new Vector2(110f, 100f), false, 0.5f);
+            Assert.False(Cursor.visible);
+            Assert.True(_pointer.pointer.isDisabled);
+            Frame(new Vector2(110.05f, 100f), false, 0.5f); // below the threshold
+            Assert.False(Cursor.visible);
+            Frame(new Vector2(110.2f, 100f), false, 0.5f);
+            Assert.True(Cursor.visible);
+        }
+
+        [Fact]
+        public void A_click_on_a_hidden_cursor_only_shows_it_and_one_that_outlasts_the_shown_cursor_still_ends()
+        {
+            GameObject a = Box("a", 0f);
+            Frame(Vector2.zero, false);
+            for (int i = 0; i < 6; i++)
+                Frame(Over(a), false, 0.5f);
+            Assert.False(Cursor.visible);
+            _log.Clear();
+            Frame(Over(a), true);
+            Frame(Over(a), true);
+            Frame(Over(a), false);
+            Assert.True(Cursor.visible);
+            Assert.Equal("", string.Join(" ", _log));
+
+            for (int i = 0; i < 6; i++)
+                Frame(Over(a), true, 0.5f); // pressed while shown, and hidden while held
+            Assert.False(Cursor.visible);
+            Frame(Over(a), false);
+            Assert.Equal("a.down a.up a.clicked", string.Join(" ", _log.FindAll(e => e != "a.dragged")));
+            Assert.True(Cursor.visible);
+        }
+
+        [Theory]
+        [InlineData(-1f, 10f, false)]
+        [InlineData(801f, 10f, false)]
+        [InlineData(10f, 601f, false)]
+        [InlineData(800f, 600f, true)]
+        public void A_mouse_off_the_screen_leaves_the_ray_as_it_was(float x, float y, bool updates)
+        {
+            Frame(new Vector2(400f, 300f), false);
+            Ray before = _pointer.pointer.ray!.Value;
+            Frame(new Vector2(x, y), false);
+            Ray after = _pointer.pointer.ray!.Value;
+            Assert.Equal(updates, before.direction != after.direction);
         }
     }
 }

@@ -234,6 +234,8 @@ namespace TessarySys.Client
             SetupDefaultAnimOverrides();
             ResetLocomotion();
             AvatarAnimatorRuntimeManager.Register(this);
+            AvatarEmoteAnimatorStateMachine.onEmoteStateEnter += OnEmoteStateEnter;
+            AvatarEmoteAnimatorStateMachine.onEmoteStateExit += OnEmoteStateExit;
             onSetupComplete?.Invoke();
         }
 
@@ -243,6 +245,8 @@ namespace TessarySys.Client
                 return;
             onTeardownStart?.Invoke();
             AvatarAnimatorRuntimeManager.Unregister(this);
+            AvatarEmoteAnimatorStateMachine.onEmoteStateEnter -= OnEmoteStateEnter;
+            AvatarEmoteAnimatorStateMachine.onEmoteStateExit -= OnEmoteStateExit;
             _ikRigView?.Teardown();
             _isInitialized = false;
             _bodyRoot = null;

@@ -75,7 +75,7 @@ namespace TessarySys.Client
             var spot = go.AddComponent<TessaryTeleportHotSpot>();
             spot.priority = Int(data, "priority", 0);
             spot.overrideOrientation = Bool(data, "overrideOrientation", false);
-            spot.cursorOffset = Vector(data, "cursorOffset", Vector3.zero);
+            spot.OffsetCursorPosition = Vector(data, "cursorOffset", Vector3.zero);
         }
 
         private static void AddOchreVariants(GameObject go, JsonElement data)

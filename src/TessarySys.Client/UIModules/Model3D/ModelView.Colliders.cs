@@ -296,7 +296,7 @@ namespace TessarySys.Client
             spot.transform.localScale = Vector3.one;
             spot.AddComponent<SphereCollider>().radius = 0.5f;
             TessaryTeleportHotSpot hotSpot = spot.AddComponent<TessaryTeleportHotSpot>();
-            hotSpot.teleportPositionOffset = offset;
+            hotSpot.OffsetTeleportPosition = offset;
             hotSpot.overrideOrientation = true;
             _teleportHotSpots.Add(hotSpot);
         }

@@ -81,20 +81,23 @@ namespace TessarySys.Client.Tests.Avatars.LocalPlayer
             Assert.Equal(expected, AvatarRespawnUtility.GetDefaultRespawnFlagsForCurrentSpace());
         }
     
-        /// <summary>A seat is taken by an avatar less than 0.6 m from it on the ground and within 1 m of its height.</summary>
+        /// <summary>A seat is taken by an avatar less than 0.6 m from its origin on the ground and less than 1 m above
+        /// or below it; the arrival offset plays no part.</summary>
         [Theory]
-        [InlineData(0.59f, 0f, 0f, true)]
-        [InlineData(0.61f, 0f, 0f, false)]
-        [InlineData(0.3f, 0.3f, 1f, true)]
-        [InlineData(0f, 0f, 1.01f, false)]
+        [InlineData(0.59f, 0f, 0.9f, true)]
+        [InlineData(0.6f, 0f, 0f, false)]
+        [InlineData(0.3f, 0.3f, 0.99f, true)]
+        [InlineData(0f, 0f, 1f, false)]
         [InlineData(0f, 0f, -0.99f, true)]
         public void A_seat_is_occupied_by_an_avatar_standing_on_it(float dx, float dz, float dy, bool occupied)
         {
             var seat = new GameObject("seat").AddComponent<TessaryTeleportHotSpot>();
-            seat.transform.position = new Vector3(3f, 0.5f, -2f);
-            seat.teleportPositionOffset = new Vector3(0f, 0.1f, 0f);
-            var others = new System.Collections.Generic.List<Vector3> { new Vector3(20f, 0f, 20f), seat.Position + new Vector3(dx, dy, dz) };
+            // At x = 0, so that 0.6 m away is exactly 0.6 in single precision.
+            seat.transform.position = new Vector3(0f, 0.5f, -2f);
+            seat.OffsetTeleportPosition = new Vector3(0f, 3f, 0f);
+            var others = new System.Collections.Generic.List<Vector3> { new Vector3(20f, 0f, 20f), seat.transform.position + new Vector3(dx, dy, dz) };
             Assert.Equal(occupied, AvatarRespawnUtility.IsOccupiedNoGC(seat, others));
+            Assert.False(AvatarRespawnUtility.IsOccupiedNoGC(seat, new System.Collections.Generic.List<Vector3>()));
         }
     
         private static SceneObjectID SpawnPoint(Vector3 at, float yaw, float radius)

@@ -31,12 +31,6 @@ namespace TessarySys.Client
         /// <summary>Tries of one zone search before it settles for the last spot it found.</summary>
         public const int ZONE_ATTEMPTS = 5;
 
-        /// <summary>A seat is taken by an avatar standing less than this from it on the ground...</summary>
-        public const float SEAT_OCCUPIED_RADIUS = 0.6f;
-
-        /// <summary>...and within this height of it.</summary>
-        public const float SEAT_OCCUPIED_HEIGHT = 1f;
-
         /// <summary>A circular area spawns are drawn from.</summary>
         private struct SpawnZone
         {
@@ -229,19 +223,8 @@ namespace TessarySys.Client
             return true;
         }
 
-        /// <summary>Whether one of the positions stands on the seat: less than 0.6 m from it on the ground and within
-        /// 1 m of its height.</summary>
-        public static bool IsOccupiedNoGC(TessaryTeleportHotSpot seat, List<Vector3> others)
-        {
-            Vector3 p = seat.Position;
-            foreach (Vector3 o in others)
-            {
-                float dx = o.x - p.x, dz = o.z - p.z;
-                if (dx * dx + dz * dz < SEAT_OCCUPIED_RADIUS * SEAT_OCCUPIED_RADIUS && MathF.Abs(o.y - p.y) <= SEAT_OCCUPIED_HEIGHT)
-                    return true;
-            }
-            return false;
-        }
+        /// <summary>Whether one of the positions stands on the seat (the seat's own rule).</summary>
+        public static bool IsOccupiedNoGC(TessaryTeleportHotSpot seat, List<Vector3> others) => TessaryTeleportHotSpot.IsOccupiedNoGC(seat, others);
 
         /// <summary>A spot in one of the environment's inclusive respawn zones (at the zone's height, or the avatar's),
         /// outside its exclusive zones, facing the main surface.</summary>
