@@ -33,13 +33,16 @@ namespace TessarySys.Client
         public void RemoveBackend(IHapticsBackend backend) => _backends.Remove(backend);
 
         /// <summary>A vibration of the default duration on the given hand or hands.</summary>
-        public static void PlayVibration(float frequency, float amplitude, Handedness handedness)
+        public static void PlayVibration(float frequency, float amplitude, Handedness handedness) => PlayVibration(frequency, amplitude, DEFAULT_DURATION, handedness);
+
+        /// <summary>A vibration of the given seconds on the given hand or hands; nothing without a haptics back-end.</summary>
+        public static void PlayVibration(float frequency, float amplitude, float duration, Handedness handedness)
         {
             HapticsManager? manager = instance;
             if (manager == null || !manager.isActiveAndEnabled)
                 return;
             foreach (IHapticsBackend backend in manager._backends.ToArray())
-                backend.PlayVibration(frequency, amplitude, DEFAULT_DURATION, handedness);
+                backend.PlayVibration(frequency, amplitude, duration, handedness);
         }
 
         protected override void Awake() => s_holder.Value.instance ??= this;

@@ -6,7 +6,7 @@ namespace TessarySys.Client
     /// <summary>
     /// What the scene's creator network objects need of the SDK's space-content service: the SDK's handle of
     /// each scene object it knows, and the live network object of each bound id. The creator SDK runtime
-    /// implements it and fills <see cref="KilnSDKBridge.spaceContentService"/> while its bridge runs.
+    /// implements it and fills <see cref="KilnSDKSlots.spaceContentService"/> while its bridge runs.
     /// </summary>
     public interface IKilnSDKSpaceContentService
     {

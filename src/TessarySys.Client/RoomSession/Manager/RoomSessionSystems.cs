@@ -79,7 +79,7 @@ namespace TessarySys.Client
                 C<SharedStateNaNMonitor>(static () => !App.state.appFlags.isStoreBuild)),
             // "Shop" and "Backpack" arrive with their subsystems.
             Typed<TessaryContentPermissionManager>(),
-            // "KilnSDK" arrives with its subsystem.
+            Named("KilnSDK", C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKBridgeManager>(), C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKCustomInputManager>()),
             Named("SFX", C<SFXManager>()),
             Typed<MovementMaterialManager>(),
             // The views of the shared scene, which stand in for the room's content scene and its view manager.

@@ -157,8 +157,8 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
                 s.roomSession.masterActorNumber.value = LOCAL;
             });
             Template(SDKNetworkObjectMediator.VIEW_PREFAB, typeof(SDKNetworkObjectMediator));
-            KilnSDKBridge.spaceContentService = _sdk;
-            KilnSDKBridge.tessaryComponentService = _sdk;
+            KilnSDKSlots.spaceContentService = _sdk;
+            KilnSDKSlots.tessaryComponentService = _sdk;
             // Package templates wait under an inactive holder; their copies are active.
             _shelf = new GameObject("PackageTemplates");
             _shelf.SetActive(false);
@@ -462,7 +462,7 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         [Fact]
         public void WithoutTheSdksServiceNoCopyIsMade()
         {
-            KilnSDKBridge.spaceContentService = null;
+            KilnSDKSlots.spaceContentService = null;
             (int root, _) = SpawnCrate();
             Environment(EnvironmentLoadStatus.Complete);
             _world.Step(2);

@@ -91,7 +91,7 @@ namespace TessarySys.Client
 
         private IEnumerator<Command?> InitializeNetworkObjectCommand()
         {
-            IKilnSDKSpaceContentService? service = KilnSDKBridge.spaceContentService;
+            IKilnSDKSpaceContentService? service = KilnSDKSlots.spaceContentService;
             SDKNetworkObjectState? record = _networkObjectState;
             if (service == null || record == null)
                 yield break;
@@ -278,7 +278,7 @@ namespace TessarySys.Client
 
             service.RegisterNetworkObjectView(copy);
             service.TriggerObjectSpawnedEventForNetworkObject(copy);
-            KilnSDKBridge.tessaryComponentService?.TriggerNetworkObjectSpawned(copy);
+            KilnSDKSlots.tessaryComponentService?.TriggerNetworkObjectSpawned(copy);
 
             HandleOwnerChanged(0, objectState!.ownerActor.value);
 
@@ -304,7 +304,7 @@ namespace TessarySys.Client
         private void HandleSpaceObjectVariablesChanged(SpaceObjectVariablesChangedEventArgs args) => HandleVariablesChanged(args.changedVariables, args.removedVariables);
 
         private void HandleNetworkVariableChanged(TessaryNetworkVariables component, string name, object? value) =>
-            KilnSDKBridge.tessaryComponentService?.TriggerNetworkVariableChanged(component, name, value);
+            KilnSDKSlots.tessaryComponentService?.TriggerNetworkVariableChanged(component, name, value);
 
         private void HandleOwnerChanged(int previousOwner, int newOwner)
         {
@@ -321,7 +321,7 @@ namespace TessarySys.Client
                 }
             }
             if (_networkObject is not null)
-                KilnSDKBridge.tessaryComponentService?.TriggerNetworkObjectOwnerChanged(_networkObject, newOwner);
+                KilnSDKSlots.tessaryComponentService?.TriggerNetworkObjectOwnerChanged(_networkObject, newOwner);
         }
 
         // Removed ids are not passed on: the hook hears only of values.
@@ -381,7 +381,7 @@ namespace TessarySys.Client
 
         private void TeardownNetworkObject()
         {
-            IKilnSDKSpaceContentService? service = KilnSDKBridge.spaceContentService;
+            IKilnSDKSpaceContentService? service = KilnSDKSlots.spaceContentService;
             if (!objectID.isUnassigned)
                 service?.DeregisterNetworkObjectView(objectID.value);
             if (_spaceObject != null)
@@ -419,7 +419,7 @@ namespace TessarySys.Client
                             }
                         }
                     }
-                    KilnSDKBridge.tessaryComponentService?.TriggerNetworkObjectDespawned(copy);
+                    KilnSDKSlots.tessaryComponentService?.TriggerNetworkObjectDespawned(copy);
                 }
                 // The sub-mediators belong to this copy: the next load binds a new one and adds them again.
                 TeardownManagedSOMediators();

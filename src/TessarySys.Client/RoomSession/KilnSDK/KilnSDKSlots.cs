@@ -6,7 +6,7 @@ namespace TessarySys.Client
     /// The slots through which the application reaches the creator SDK's services, one set per client. Each is
     /// empty while the SDK bridge is not running; callers then do without.
     /// </summary>
-    public static class KilnSDKBridge
+    public static class KilnSDKSlots
     {
         private sealed class Slots
         {
