@@ -99,7 +99,6 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             holder.instance = this;
             App.RegisterObserver(OnCustomInputChanged, App.state.roomSession.customInput);
             _observing = true;
-            OnCustomInputChanged(default);
         }
 
         protected override void Update()

@@ -33,8 +33,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public KilnSDKNetworkingService()
         {
             _remoteEvents = new KilnSDKNetworkingRemoteEventsService();
+            // Registering calls each observer at once: that is the initial call.
             App.RegisterObserver(OnPackageLoadStatusChanged, App.state.environment.kilnPackageLoadStatus);
-            OnPackageLoadStatusChanged(default);
         }
 
         private static RoomSessionState session => App.state.roomSession;
@@ -176,10 +176,6 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             App.RegisterObserver(OnSpaceParticipantCount, session.connection.numParticipantsTotal);
             App.RegisterObserverForSelf(OnServerParticipantCount, session.actors, session.connection.isConnectedAndSynced);
             App.RegisterObserver(OnMasterClient, session.masterActorNumber, session.connection.isConnectedAndSynced);
-            OnConnectionStatus(default);
-            OnSpaceParticipantCount(default);
-            OnServerParticipantCount(default);
-            OnMasterClient(default);
         }
 
         private void StopObserving()
