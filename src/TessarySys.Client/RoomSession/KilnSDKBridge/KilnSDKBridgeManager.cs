@@ -72,7 +72,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private static void FillSlots()
         {
-            TessaryBridge.actorService = null;
+            TessaryBridge.actorService = new KilnSDKActorService();
             TessaryBridge.adService = new KilnSDKAdService();
             TessaryBridge.audioService = new KilnSDKAudioService();
             TessaryBridge.badgeService = new KilnSDKBadgeService();
