@@ -15,6 +15,7 @@ namespace Tessary.Benchmarks.Sdk
     public class SdkBridgeCallBenchmarks
     {
         private static readonly object?[] s_args = { 1, "x" };
+        private static readonly int[] s_localActor = { 1 };
 
         private GameObject _appObject = null!;
         private KilnSDKNetworkingService _service = null!;
@@ -66,14 +67,18 @@ namespace Tessary.Benchmarks.Sdk
         [Benchmark]
         public int LocalEventDirect()
         {
-            OnEvent(new NetworkingRemoteEventArgs(1, 7, s_args));
+            // The same work without the bridge: the arguments checked, then the one handler called.
+            foreach (object? arg in s_args)
+                if (!TessaryRelaynetTypes.RelaynetSupportsType(arg))
+                    return -1;
+            OnEvent(new NetworkingRemoteEventArgs(App.state.roomSession.localActorNumber.value, 7, s_args));
             return _delivered;
         }
 
         [Benchmark]
         public int LocalEventThroughTheBridge()
         {
-            TessaryBridge.networkingService!.remoteEvents.RaiseEvent(new[] { 1 }, 7, s_args);
+            TessaryBridge.networkingService!.remoteEvents.RaiseEvent(s_localActor, 7, s_args);
             return _delivered;
         }
     }

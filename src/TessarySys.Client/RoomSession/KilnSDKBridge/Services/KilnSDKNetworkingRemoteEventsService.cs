@@ -54,10 +54,19 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (targetActors.Count == 0 || !Valid(eventID, args))
                 return;
             int local = App.state.roomSession.localActorNumber.value;
-            int[] others = targetActors.Where(actor => actor != local).Distinct().ToArray();
-            if (others.Length > 0)
+            // Without LINQ: a creator may raise an event every frame.
+            bool includesLocal = false;
+            List<int>? others = null;
+            foreach (int actor in targetActors)
+            {
+                if (actor == local)
+                    includesLocal = true;
+                else if (others == null || !others.Contains(actor))
+                    (others ??= new List<int>(targetActors.Count)).Add(actor);
+            }
+            if (others != null)
                 SessionRPCs.SendToActors_SDKRemoteEvent(others, eventID, false, args);
-            if (others.Length != targetActors.Distinct().Count())
+            if (includesLocal)
                 DeliverLocally(eventID, args);
         }
 
