@@ -10,7 +10,7 @@ namespace TessarySys.Sdk.Tests
 {
     /// <summary>
     /// Holds the SDK assembly to the contract creator packages are compiled against: every public type and slot
-    /// in Surface/TessarySys.KilnSDK.txt, in order. A change here breaks compiled creator assemblies, so the table is
+    /// in Surface/TessarySys.Sdk.txt, in order. A change here breaks compiled creator assemblies, so the table is
     /// edited by hand, deliberately, together with the change.
     /// </summary>
     public sealed class SurfaceTests
@@ -18,13 +18,13 @@ namespace TessarySys.Sdk.Tests
         [Fact]
         public void ThePublicSurfaceIsTheContractSlotBySlot()
         {
-            string[] expected = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Surface", "TessarySys.KilnSDK.txt"))
+            string[] expected = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Surface", "TessarySys.Sdk.txt"))
                 .Where(line => line.Length > 0 && !line.StartsWith('#')).ToArray();
             IReadOnlyList<string> actual = SurfaceSignatures.Of(typeof(TessaryBridge).Assembly);
 
             string? difference = FirstDifference(expected, actual);
             if (difference != null)
-                File.WriteAllLines(Path.Combine(AppContext.BaseDirectory, "Surface", "TessarySys.KilnSDK.actual.txt"), actual);
+                File.WriteAllLines(Path.Combine(AppContext.BaseDirectory, "Surface", "TessarySys.Sdk.actual.txt"), actual);
             Assert.True(difference == null, difference);
         }
 

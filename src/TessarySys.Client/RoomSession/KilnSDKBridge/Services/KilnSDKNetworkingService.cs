@@ -22,7 +22,10 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         private const string NO_INSTANCING = ": You cannot use server control functionality when server instancing is not enabled for this space. This feature can be enabled in the Space Package Config setting in Kiln";
 
         // Properties the application keeps in the room itself; creators neither see nor write them.
-        private static readonly HashSet<string> s_applicationKeys = new HashSet<string>(StringComparer.Ordinal) { "RID", "WID", "SID", "HI", "NP", "NI" };
+        private static readonly HashSet<string> s_applicationKeys = new HashSet<string>(StringComparer.Ordinal)
+        {
+            RelayRoomKeys.SPACE, RelayRoomKeys.WORLD, RelayRoomKeys.SESSION, RelayRoomKeys.HOST_INSTANCE, RelayRoomKeys.PARTICIPANTS, RelayRoomKeys.INSTANCES,
+        };
 
         private readonly Regex _validPropertyNameRegex = new Regex("^[a-zA-Z][a-zA-Z0-9_]*$", RegexOptions.CultureInvariant);
         private readonly KilnSDKNetworkingRemoteEventsService _remoteEvents;
