@@ -86,6 +86,17 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
         }
 
         [Fact]
+        public void A_value_no_variable_can_hold_is_refused_before_the_store()
+        {
+            Scene(1);
+            var spaceObject = new SpaceObject(s_id);
+            using var log = new LogCapture();
+            spaceObject.SetVariable(2, 1.5m);
+            Assert.Equal("SpaceObject.SetVariable: value type is not supported (System.Decimal)", Assert.Single(log.records, r => r.level == LogLevel.Error).message);
+            Assert.False(spaceObject.hasVariables);
+        }
+
+        [Fact]
         public void An_owner_change_is_reported_with_the_previous_owner()
         {
             Scene(2);

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Threading;
 using KilnEngine;
 using TessarySys.KilnSDK;
@@ -81,8 +82,15 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         public virtual void SetVariable(byte id, object? value)
         {
             Variables();
-            if (CheckWrite("SpaceObject.SetVariable", needsTransform: false))
-                App.ExecuteActionOrDelay(new SetNetworkVariableValueAction().Init(_objectID, id, value));
+            if (!CheckWrite("SpaceObject.SetVariable", needsTransform: false))
+                return;
+            // Checked here, so that a value the variable set cannot hold never fails inside the store.
+            if (value != null && !INetworkVariable.CURRENTLY_SUPPORTED_TYPES.Contains(value.GetType()))
+            {
+                Log.Error(LogChannel.ToolkitExternal, "SpaceObject.SetVariable: value type is not supported (" + value.GetType().FullName + ")");
+                return;
+            }
+            App.ExecuteActionOrDelay(new SetNetworkVariableValueAction().Init(_objectID, id, value));
         }
 
         public virtual void SetVariable<T>(byte id, T value) => SetVariable(id, (object?)value);
