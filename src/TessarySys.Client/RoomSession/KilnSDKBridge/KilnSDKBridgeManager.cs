@@ -83,6 +83,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             TessaryBridge.networkingService = new KilnSDKNetworkingService();
             TessaryBridge.questService = new KilnSDKQuestService();
             TessaryBridge.userWorldDataStoreService = new KilnSDKUserWorldDataStoreService();
+            // The graphics service last, as its render hook may see the others.
+            TessaryBridge.graphicsService = new KilnSDKGraphicsService();
             InternalTessaryBridge.IsCameraRoomMode = IsCameraRoomMode;
             InternalTessaryBridge.IsInAppPurchasesSupported = IsInAppPurchasesSupported;
 #pragma warning disable CS0618 // the SDK's own units still call the deprecated entries

@@ -65,5 +65,21 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             }, Errors(log).Select(r => r.message));
             Assert.Equal("sword", Errors(log)[1].data!["ItemID"]);
         }
+
+        [Fact]
+        public void Render_settings_written_by_creators_land_in_the_store()
+        {
+            var graphics = new KilnSDKGraphicsService();
+            graphics.msaaSampleCount = MsaaQuality._4x;
+            graphics.shadowDistance = 12.5f;
+            Assert.Equal((MsaaQuality._4x, 12.5f), (App.state.renderPipeline.msaaSampleCount.value, App.state.renderPipeline.shadowDistance.value));
+            Assert.Equal(MsaaQuality._4x, graphics.msaaSampleCount);
+
+            Action<ScriptableRenderContext, CameraType> handler = (_, _) => { };
+            graphics.beginMainCameraRendering += handler;
+            graphics.beginMainCameraRendering -= handler;
+            graphics.beginMainCameraRendering -= handler;
+            graphics.Dispose();
+        }
     }
 }
