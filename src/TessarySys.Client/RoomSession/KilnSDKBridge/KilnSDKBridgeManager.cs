@@ -75,6 +75,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             TessaryBridge.actorService = new KilnSDKActorService();
             TessaryBridge.adService = new KilnSDKAdService();
             TessaryBridge.audioService = new KilnSDKAudioService();
+            TessaryBridge.coreGUIService = new KilnSDKCoreGUIService();
             TessaryBridge.badgeService = new KilnSDKBadgeService();
             TessaryBridge.inputService = new KilnSDKInputService();
             TessaryBridge.inventoryService = new KilnSDKInventoryService();
