@@ -11,16 +11,20 @@ namespace Tessary.LocalServices
     /// </summary>
     public sealed class LocalServicesHost : IAsyncDisposable
     {
-        private LocalServicesHost(WebApiService webApi, RelayService relay)
+        private LocalServicesHost(WebApiService webApi, RelayService relay, VoiceService voice)
         {
             this.webApi = webApi;
             this.relay = relay;
+            this.voice = voice;
             origins = new LocalServiceOrigins(webApi.origin, relay.address + ":" + relay.port);
         }
 
         public WebApiService webApi { get; }
 
         public RelayService relay { get; }
+
+        /// <summary>The voice service, beside the relay; the join answers name it.</summary>
+        public VoiceService voice { get; }
 
         /// <summary>Where each service answers.</summary>
         public LocalServiceOrigins origins { get; }
@@ -41,6 +45,7 @@ namespace Tessary.LocalServices
             var relayOptions = new RelayServiceOptions();
             configureRelay?.Invoke(relayOptions);
             RelayService relay;
+            VoiceService voice;
             try
             {
                 relay = RelayService.Start(relayOptions, webApi);
@@ -50,21 +55,34 @@ namespace Tessary.LocalServices
                 await webApi.DisposeAsync().ConfigureAwait(false);
                 throw;
             }
-            return new LocalServicesHost(webApi, relay);
+            try
+            {
+                // The voice service binds where the relay does, on a port of its own.
+                voice = VoiceService.Start(new RelayServiceOptions { bindAddress = relayOptions.bindAddress, log = relayOptions.log }, webApi);
+            }
+            catch
+            {
+                relay.Dispose();
+                await webApi.DisposeAsync().ConfigureAwait(false);
+                throw;
+            }
+            return new LocalServicesHost(webApi, relay, voice);
         }
 
         public async Task StopAsync()
         {
+            voice.Dispose();
             relay.Dispose();
             await webApi.StopAsync().ConfigureAwait(false);
         }
 
         public async ValueTask DisposeAsync()
         {
+            voice.Dispose();
             relay.Dispose();
             await webApi.DisposeAsync().ConfigureAwait(false);
         }
 
-        public override string ToString() => "LocalServicesHost[webApi=" + origins.webApi + ", relay=" + origins.relay + "]";
+        public override string ToString() => "LocalServicesHost[webApi=" + origins.webApi + ", relay=" + origins.relay + ", voice=" + voice.address + ":" + voice.port + "]";
     }
 }

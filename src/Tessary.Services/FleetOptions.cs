@@ -8,7 +8,7 @@ namespace Tessary.Services
     /// <summary>The options of a web API or relay that runs as one process of several (docs/deployment.md).</summary>
     public sealed class FleetOptions
     {
-        /// <summary>"web-api" or "relay"; none runs both in one process.</summary>
+        /// <summary>"web-api", "relay" or "voice"; none runs them all in one process.</summary>
         public string? only { get; private set; }
 
         /// <summary>The web API origins a relay registers with, tried in turn.</summary>
@@ -40,6 +40,21 @@ namespace Tessary.Services
         /// <summary>The address the web API listens on.</summary>
         public IPAddress webApiAddress { get; private set; } = IPAddress.Loopback;
 
+        /// <summary>The voice services (--voice-service HOST:PORT, repeatable) a web API of its own lists in its join
+        /// answers, in this order.</summary>
+        public List<Tessary.LocalServices.RelayConnection> voiceServices { get; } = new List<Tessary.LocalServices.RelayConnection>();
+
+        private static bool TryParseHostPort(string value, out string? host, out ushort port)
+        {
+            host = null;
+            port = 0;
+            int colon = value.LastIndexOf(':');
+            if (colon <= 0 || !ushort.TryParse(value.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out port) || port == 0)
+                return false;
+            host = value.Substring(0, colon);
+            return Uri.CheckHostName(host) != UriHostNameType.Unknown;
+        }
+
         /// <summary>Where the web API writes the client settings file.</summary>
         public string? clientSettingsPath { get; private set; }
 
@@ -62,6 +77,7 @@ namespace Tessary.Services
                 case "--client-settings":
                 case "--database-file":
                 case "--files-dir":
+                case "--voice-service":
                     break;
                 default:
                     return false;
@@ -74,7 +90,7 @@ namespace Tessary.Services
             string value = args[++i];
             switch (name)
             {
-                case "--only" when value is "web-api" or "relay":
+                case "--only" when value is "web-api" or "relay" or "voice":
                     only = value;
                     break;
                 case "--web-api" when Uri.TryCreate(value, UriKind.Absolute, out Uri? origin) && (origin.Scheme == Uri.UriSchemeHttp || origin.Scheme == Uri.UriSchemeHttps)
@@ -107,6 +123,16 @@ namespace Tessary.Services
                     break;
                 case "--files-dir" when value.Length > 0:
                     filesDirectory = value;
+                    break;
+                case "--voice-service" when TryParseHostPort(value, out string? host, out ushort voicePort):
+                    voiceServices.Add(new Tessary.LocalServices.RelayConnection
+                    {
+                        id = "voice-" + voiceServices.Count.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                        nameserverURL = host!,
+                        nameServerPortOverride = voicePort,
+                        gameServerPortOverride = voicePort,
+                        appID = "tessary-local-voice",
+                    });
                     break;
                 default:
                     problem = "Unknown or malformed value of " + name + ": " + value;

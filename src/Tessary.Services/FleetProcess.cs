@@ -28,9 +28,12 @@ namespace Tessary.Services
                 Console.Error.WriteLine(problem);
                 return 2;
             }
-            return fleet.only == "relay"
-                ? await RunRelayAsync(fleet, dataDirectory, database, relayPort, relayAddress, credential, stop)
-                : await RunWebApiAsync(fleet, dataDirectory, database, port, secret, stop);
+            return fleet.only switch
+            {
+                "relay" => await RunRelayAsync(fleet, dataDirectory, database, relayPort, relayAddress, credential, stop),
+                "voice" => await RunVoiceAsync(dataDirectory, database, relayPort, relayAddress, stop),
+                _ => await RunWebApiAsync(fleet, dataDirectory, database, port, secret, stop),
+            };
         }
 
         /// <summary>Prints the credential of the relay <see cref="FleetOptions.issueCredentialFor"/>, made from the relay
@@ -78,6 +81,7 @@ namespace Tessary.Services
                     relaySecret = secret,
                     // No relay runs beside it: a join names a registered one or none.
                     requireRegisteredRelay = true,
+                    voiceConnections = fleet.voiceServices,
                 }, stop);
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException || e is ArgumentException
@@ -151,6 +155,43 @@ namespace Tessary.Services
                 using (relay)
                 {
                     Console.WriteLine("relay " + id + ": " + relay.publicHost + ":" + relay.port.ToString(CultureInfo.InvariantCulture));
+                    await WaitAsync(stop);
+                    Console.WriteLine("stopping");
+                }
+            }
+            return 0;
+        }
+
+        /// <summary>The voice service alone: it checks tokens against the shared database and listens on the relay port
+        /// options; a web API of its own lists it with --voice-service HOST:PORT.</summary>
+        private static async Task<int> RunVoiceAsync(string dataDirectory, string database, int voicePort, IPAddress voiceAddress, CancellationToken stop)
+        {
+            WebApiService store;
+            try
+            {
+                store = WebApiService.OpenWithoutEndpoints(new WebApiServiceOptions { dataDirectory = dataDirectory, databaseConnectionString = database });
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException || e is ArgumentException
+                || e is System.Data.Common.DbException)
+            {
+                Console.Error.WriteLine("The voice service could not open the database: " + e.Message);
+                return 1;
+            }
+            await using (store)
+            {
+                VoiceService voice;
+                try
+                {
+                    voice = VoiceService.Start(new RelayServiceOptions { bindAddress = voiceAddress, port = voicePort }, store);
+                }
+                catch (SocketException e)
+                {
+                    Console.Error.WriteLine("The voice service could not start on port " + voicePort.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
+                    return 1;
+                }
+                using (voice)
+                {
+                    Console.WriteLine("voice: " + voice.address + ":" + voice.port.ToString(CultureInfo.InvariantCulture));
                     await WaitAsync(stop);
                     Console.WriteLine("stopping");
                 }

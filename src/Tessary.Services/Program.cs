@@ -23,12 +23,14 @@ namespace Tessary.Services
     /// connection string); the web API takes the relay secret from <c>--relay-secret-file PATH</c> (else the
     /// database's own), a relay its own credential from <c>--relay-credential-file PATH</c> (else one derived from the
     /// database's secret), and neither reads or writes ports.json (ports default to free ones).
+    /// <c>--only voice</c> runs the voice service alone on the relay port and address options, checking tokens against the
+    /// shared database; <c>--voice-service HOST:PORT</c> (repeatable) names it in the join answers of a web API of its own.
     /// <c>--issue-relay-credential NAME</c> prints the credential of the relay NAME and stops. See docs/deployment.md.
     /// </summary>
     public static class Program
     {
         private const string USAGE = "Usage: Tessary.Services [--data-dir PATH] [--port N] [--relay-port N] [--relay-address ADDR]\n"
-            + "       [--only web-api|relay] [--web-api URL]... [--relay-id NAME] [--relay-public-host HOST] [--relay-secret-file PATH]\n"
+            + "       [--only web-api|relay|voice] [--voice-service HOST:PORT]... [--web-api URL]... [--relay-id NAME] [--relay-public-host HOST] [--relay-secret-file PATH]\n"
             + "       [--relay-credential-file PATH] [--address ADDR] [--client-settings PATH] [--database-file PATH] [--files-dir PATH]\n"
             + "       Tessary.Services --issue-relay-credential NAME [--relay-secret-file PATH | --data-dir PATH | --database-file PATH]";
 
@@ -153,6 +155,7 @@ namespace Tessary.Services
                     Console.Error.WriteLine("the ports could not be recorded in " + dataDirectory + " (" + e.GetType().Name + "); the next start may pick others");
                 }
                 Console.WriteLine("relay: " + services.origins.relay);
+                Console.WriteLine("voice: " + services.voice.address + ":" + services.voice.port.ToString(CultureInfo.InvariantCulture));
                 string settings = services.webApi.WriteClientSettingsFile();
                 Console.WriteLine("client settings: " + settings);
                 Console.WriteLine("web API: " + services.origins.webApi);

@@ -19,7 +19,7 @@ namespace TessarySys.Relay
     /// called once per frame on the client's main thread, applies it and raises every callback there. Use one
     /// client from one thread.
     /// </summary>
-    public sealed class RelayClient : IDisposable
+    public sealed partial class RelayClient : IDisposable
     {
         private const int PING_INTERVAL_MS = 1000;
 
@@ -557,6 +557,7 @@ namespace TessarySys.Relay
             .On(RelayProtocol.MSG_PLAYER_LEFT, InRoom(static (client, ref reader) => client.OnPlayerLeft(RelayMessages.ReadPlayerLeft(ref reader))))
             .On(RelayProtocol.MSG_MASTER_CHANGED, InRoom(static (client, ref reader) => client.OnMasterChanged(RelayMessages.ReadMasterChanged(ref reader))))
             .On(RelayProtocol.MSG_ROOM_PROPERTIES, InRoom(static (client, ref reader) => client.OnRoomProperties(RelayMessages.ReadRoomProperties(ref reader))))
+            .On(RelayProtocol.MSG_VOICE_FRAME_FROM, InRoom(static (client, ref reader) => client.OnVoiceFrameFrom(ref reader)))
             .On(RelayProtocol.MSG_PLAYER_PROPERTIES, InRoom(static (client, ref reader) =>
             {
                 (int actor, Dictionary<object, object?> changed) = RelayMessages.ReadPlayerProperties(ref reader);
@@ -699,6 +700,12 @@ namespace TessarySys.Relay
         {
             if (_manager == null)
                 return;
+            // The service letting go of a client that said goodbye.
+            if (state == RelayClientState.Disconnecting)
+            {
+                Finish(RelayDisconnectCause.DisconnectByClientLogic);
+                return;
+            }
             RelayDisconnectCause cause = disconnectReason switch
             {
                 DisconnectReason.ConnectionFailed => RelayDisconnectCause.ExceptionOnConnect,

@@ -31,6 +31,12 @@ namespace TessarySys.Relay
         public const byte MSG_SET_PLAYER_PROPERTIES = 5;
         public const byte MSG_SET_MASTER = 6;
         public const byte MSG_PING = 7;
+        /// <summary>Voice service only: the sender's own interest group and the groups it listens to.</summary>
+        public const byte MSG_VOICE_GROUPS = 8;
+        /// <summary>Voice service only: one encoded voice frame, sent in the sender's own group.</summary>
+        public const byte MSG_VOICE_FRAME = 9;
+        /// <summary>Voice service only: the client asks to be let go; the service closes the connection.</summary>
+        public const byte MSG_VOICE_GOODBYE = 10;
 
         // Relay to client.
         public const byte MSG_WELCOME = 64;
@@ -42,6 +48,8 @@ namespace TessarySys.Relay
         public const byte MSG_PLAYER_PROPERTIES = 70;
         public const byte MSG_EVENT = 71;
         public const byte MSG_PONG = 72;
+        /// <summary>Voice service only: a voice frame of another player of the room.</summary>
+        public const byte MSG_VOICE_FRAME_FROM = 73;
 
         // Reasons in the data of a refused connection or of a disconnect by the relay.
         public const byte REFUSED_AUTHENTICATION = 1;
@@ -60,6 +68,8 @@ namespace TessarySys.Relay
         public const short RETURN_ROOM_CLOSED = 32764;
         public const short RETURN_ROOM_FULL = 32765;
         public const short RETURN_ROOM_EXISTS = 32766;
+        /// <summary>The same user is still listed in the room from an earlier connection.</summary>
+        public const short RETURN_ACTIVE_JOINER = 32746;
         public const short RETURN_OPERATION_INVALID = -2;
 
         // Keys of a join refusal's parameters written by the server plugin.
@@ -70,5 +80,8 @@ namespace TessarySys.Relay
         /// <summary>The HTTP code of a join refused for a room ticket that has expired (plugin error 1): the client
         /// fetches a fresh join answer and joins with its ticket. Any other refused ticket is 403.</summary>
         public const int HTTP_TICKET_EXPIRED = 401;
+
+        /// <summary>The largest encoded voice frame: the codec's own largest packet.</summary>
+        public const int MAX_VOICE_FRAME_BYTES = 1275;
     }
 }

@@ -25,7 +25,7 @@ namespace Tessary.ArchitectureTests
             new[] { "TessarySys.CommandLib", "TessarySys.Logging" },
             new[] { "TessarySys.BinarySerialization", "TessarySys.ObservableState" },
             new[] { "TessarySys.Platform", "TessarySys.BuiltInContent" },
-            new[] { "KilnEngine" },
+            new[] { "KilnEngine", "KilnEngine.VisualScripting" },
         };
 
         /// <summary>
@@ -51,6 +51,8 @@ namespace Tessary.ArchitectureTests
             ("Tessary.HostUI", IsClientOrLibrary, "the host UI knows no client type, only the bridge envelope and HTTP"),
             ("Tessary.LocalServices", IsClient, "the service stand-ins never reference the client"),
             ("Tessary.Services", IsClient, "the service stand-ins never reference the client"),
+            ("KilnEngine.VisualScripting", IsApplication, "the graph runtime knows no application library"),
+            ("TessarySys.Sdk", name => !IsCreatorUsable(name), "the SDK names only what a creator may use: the engine and the graph runtime"),
         };
 
         /// <summary>Projects outside the layers; what they may name is bound by the two lists above alone.</summary>
@@ -94,6 +96,9 @@ namespace Tessary.ArchitectureTests
         private static int LayerOf(string name) => Array.FindIndex(layers, layer => layer.Contains(name));
 
         private static bool IsApplication(string name) => name.StartsWith("TessarySys.", StringComparison.Ordinal) || name.StartsWith("Tessary.", StringComparison.Ordinal);
+
+        /// <summary>What creator code compiled against the SDK may use beside it; nothing of the application.</summary>
+        private static bool IsCreatorUsable(string name) => name == "KilnEngine" || name == "KilnEngine.VisualScripting" || !IsApplication(name) && !name.StartsWith("KilnEngine.", StringComparison.Ordinal);
 
         private static bool IsClient(string name) => name == "TessarySys.Client" || name == "Tessary.Desktop";
 

@@ -18,6 +18,7 @@ namespace Tessary.ArchitectureTests
         [InlineData("Tessary.LocalServices", "TessarySys.Relay,TessarySys.WebApi,Microsoft.Data.Sqlite", null)]
         [InlineData("Tessary.Services", "Tessary.LocalServices", null)]
         [InlineData("KilnEngine.Raylib", "KilnEngine,Raylib-cs", null)]
+        [InlineData("TessarySys.Sdk", "KilnEngine,KilnEngine.VisualScripting,System.Runtime", null)]
         // upwards
         [InlineData("TessarySys.Platform", "TessarySys.ObservableState", "points up the layers")]
         [InlineData("TessarySys.Logging", "TessarySys.Sdk", "points up the layers")]
@@ -42,6 +43,10 @@ namespace Tessary.ArchitectureTests
         [InlineData("Tessary.Desktop", "Tessary.Services", "nothing may reference it")]
         // a project the table does not know
         [InlineData("TessarySys.Voice", "KilnEngine", "is not named in the rule table")]
+        [InlineData("TessarySys.Sdk", "TessarySys.Client", "the SDK names only what a creator may use")]
+        [InlineData("TessarySys.Sdk", "TessarySys.Logging", "the SDK names only what a creator may use")]
+        [InlineData("TessarySys.Sdk", "KilnEngine.Raylib", "the SDK names only what a creator may use")]
+        [InlineData("KilnEngine.VisualScripting", "TessarySys.Sdk", "the graph runtime knows no application library")]
         public void ForbiddenReferencesAreReported(string project, string references, string? expected)
         {
             IReadOnlyList<string> violations = LayerRules.Violations(project, references.Split(','));

@@ -3,7 +3,7 @@ using KilnEngine;
 using Tessary.Tests.Shared;
 using TessarySys.Client;
 using TessarySys.Client.Avatars;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace Tessary.IntegrationTests

@@ -82,7 +82,7 @@ namespace Tessary.IntegrationTests
             Assert.Equal(cameraRow, settings.list.focusRow);
             client.script.Tap(KeyCode.DownArrow);
             client.script.Tap(KeyCode.Return);
-            client.StepUntil(() => App.state.roomSession.camera.rotationMode.value == TessarySys.Sdk.TessaryCameraRotationMode.DragToRotate, "the camera turns by dragging");
+            client.StepUntil(() => App.state.roomSession.camera.rotationMode.value == TessarySys.KilnSDK.TessaryCameraRotationMode.DragToRotate, "the camera turns by dragging");
             client.StepUntil(() => settings.cameraRow.selected == 1 && settings.volumeRows[0].value == SettingsTab.Percent(expected), "the tab shows both");
             client.Shot("avatar-2-settings");
         });

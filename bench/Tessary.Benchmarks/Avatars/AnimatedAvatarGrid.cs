@@ -40,7 +40,7 @@ namespace Tessary.Benchmarks.Avatars
                 body.transform.SetParent(go.transform, false);
                 if (clips)
                     AvatarBuiltInAnimations.ApplyTo(view, model.animationClips);
-                view.Setup(body, TessarySys.Sdk.TessaryAvatarDefaultAnimSetType.Masculine, null, false, false);
+                view.Setup(body, TessarySys.KilnSDK.TessaryAvatarDefaultAnimSetType.Masculine, null, false, false);
                 views.Add(view);
             }
         }

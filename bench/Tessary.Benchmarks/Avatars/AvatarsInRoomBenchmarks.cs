@@ -67,7 +67,7 @@ namespace Tessary.Benchmarks.Avatars
                 GameObject body = _model.Instantiate();
                 body.transform.SetParent(go.transform, false);
                 AvatarBuiltInAnimations.ApplyTo(view, _model.animationClips);
-                view.Setup(body, TessarySys.Sdk.TessaryAvatarDefaultAnimSetType.Masculine, null, true, false);
+                view.Setup(body, TessarySys.KilnSDK.TessaryAvatarDefaultAnimSetType.Masculine, null, true, false);
                 controller.Setup(view, true, false);
                 _avatars.Add((controller, create.createdObjectID));
             }

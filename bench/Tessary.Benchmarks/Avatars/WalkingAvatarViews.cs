@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Client;
 using TessarySys.Client.Avatars;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace Tessary.Benchmarks.Avatars
 {

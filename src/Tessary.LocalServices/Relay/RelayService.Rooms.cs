@@ -50,6 +50,9 @@ namespace Tessary.LocalServices
             /// <summary>Whether the peer confirmed its initial sync in its room: a full participant, which may
             /// hold the master role.</summary>
             public bool synced { get; set; }
+
+            /// <summary>On the voice service: the peer's interest groups, once it set them.</summary>
+            public VoiceGroups? voice { get; set; }
         }
 
         internal sealed class Room
@@ -140,7 +143,10 @@ namespace Tessary.LocalServices
                 (int actor, Dictionary<object, object?> changes) = RelayMessages.ReadSetPlayerProperties(ref reader);
                 r.service.OnSetPlayerProperties(r.peer, actor, changes);
             })
-            .On(RelayProtocol.MSG_SET_MASTER, static (r, ref reader) => r.service.OnSetMaster(r.peer, RelayMessages.ReadSetMaster(ref reader)));
+            .On(RelayProtocol.MSG_SET_MASTER, static (r, ref reader) => r.service.OnSetMaster(r.peer, RelayMessages.ReadSetMaster(ref reader)))
+            .On(RelayProtocol.MSG_VOICE_GROUPS, static (r, ref reader) => r.service.OnVoiceGroups(r.peer, ref reader))
+            .On(RelayProtocol.MSG_VOICE_FRAME, static (r, ref reader) => r.service.OnVoiceFrame(r.peer, ref reader))
+            .On(RelayProtocol.MSG_VOICE_GOODBYE, static (r, ref reader) => r.service.OnVoiceGoodbye(r.peer, ref reader));
 
         private void Handle(Peer peer, ReadOnlySpan<byte> data, DeliveryMethod method) => s_dispatcher.Dispatch(new Received(this, peer, method), data);
 
@@ -155,6 +161,11 @@ namespace Tessary.LocalServices
             if (peer.room != null)
             {
                 JoinFailed(peer, RelayProtocol.RETURN_OPERATION_INVALID, "Already in a room.", null);
+                return;
+            }
+            if (RefuseVoiceJoin(request) is (short code, string message))
+            {
+                JoinFailed(peer, code, message, null);
                 return;
             }
             Join(peer, request);

@@ -63,14 +63,17 @@ namespace Tessary.LocalServices
         public long eventsRouted => Interlocked.Read(ref _eventsRouted);
 
         /// <summary>Binds the port (127.0.0.1 unless the options say otherwise) and starts the relay's thread.</summary>
-        public static RelayService Start(RelayServiceOptions options, WebApiService webApi)
+        public static RelayService Start(RelayServiceOptions options, WebApiService webApi) => Start(options, webApi, false);
+
+        /// <summary>Starts a relay, or with <paramref name="voice"/> the voice service (<see cref="VoiceService"/>).</summary>
+        internal static RelayService Start(RelayServiceOptions options, WebApiService webApi, bool voice)
         {
             ArgumentNullException.ThrowIfNull(options);
             ArgumentNullException.ThrowIfNull(webApi);
             if (options.port < 0 || options.port > 65535)
                 throw new ArgumentOutOfRangeException(nameof(options), options.port, "The port must be 0 to 65535.");
             string? credential = null;
-            if (!string.IsNullOrEmpty(options.relayId))
+            if (!string.IsNullOrEmpty(options.relayId) && !voice)
             {
                 Validation.Id(options.relayId, "relay identifier");
                 // The relay holds only its own credential: with it, it can speak for itself alone.
@@ -79,7 +82,7 @@ namespace Tessary.LocalServices
                 if (!credential.StartsWith(options.relayId + ".", StringComparison.Ordinal))
                     throw new ArgumentException("The relay credential was issued to another relay than " + options.relayId + ".", nameof(options));
             }
-            var service = new RelayService(options, webApi);
+            var service = new RelayService(options, webApi) { _voiceMode = voice };
             // Datagrams of anyone on the network reach the transport's own log: it is kept to a few lines a window.
             RelayTransportLogger.Install(service._log);
             IPAddress v6 = options.bindAddress.Equals(IPAddress.Loopback) ? IPAddress.IPv6Loopback : IPAddress.IPv6None;
@@ -89,7 +92,9 @@ namespace Tessary.LocalServices
                 service._log("relay: listening on " + options.bindAddress + ":" + service.port + "; relay traffic is not enciphered, tokens cross that network in the clear");
             service._thread.Start();
             // The join answers of the web API name this relay from now on.
-            if (options.announceToWebApi)
+            if (options.announceToWebApi && voice)
+                service._web.options.voiceConnections = new List<RelayConnection> { service.VoiceConnection() };
+            else if (options.announceToWebApi)
                 service._web.options.relayConnections = new List<RelayConnection> { service.Connection() };
             if (credential != null)
             {
@@ -155,6 +160,16 @@ namespace Tessary.LocalServices
             nameServerPortOverride = (ushort)port,
             gameServerPortOverride = (ushort)port,
             appID = "tessary-local",
+        };
+
+        /// <summary>The voice connection a join answer lists for this voice service.</summary>
+        public RelayConnection VoiceConnection() => new RelayConnection
+        {
+            id = "local-voice-udp",
+            nameserverURL = publicHost,
+            nameServerPortOverride = (ushort)port,
+            gameServerPortOverride = (ushort)port,
+            appID = "tessary-local-voice",
         };
 
         public void Dispose()
@@ -252,6 +267,9 @@ namespace Tessary.LocalServices
 
         private void OnConnectionRequest(ConnectionRequest request)
         {
+            // A fault drill: the request gets no answer and the client's attempt runs out.
+            if (_voiceFault == VoiceServiceFault.IgnoreConnections)
+                return;
             if (_peers.Count >= _options.maxConnections)
             {
                 request.Reject(Refusal(RelayProtocol.REFUSED_SERVER_FULL, "The relay is full."));

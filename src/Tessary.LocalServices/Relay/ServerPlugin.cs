@@ -245,8 +245,15 @@ namespace Tessary.LocalServices
                 case ServerRPCID.RequestSave:
                     RequestSave(sender, room);
                     return;
+                case ServerRPCID.SetQuestStarted:
+                case ServerRPCID.SetQuestCompleted:
+                case ServerRPCID.SetQuestTaskStarted:
+                case ServerRPCID.SetQuestTaskCompleted:
+                case ServerRPCID.ResetQuest:
+                    QuestCall(sender, room, (ServerRPCID)rpc, args);
+                    return;
                 default:
-                    // Badges and quests are not kept by the local services.
+                    // Badges are not kept by the local services.
                     return;
             }
         }
@@ -327,11 +334,47 @@ namespace Tessary.LocalServices
                 throw ApiException.BadRequest("The room names no world.");
             Validation.Id(world, "world identifier");
             JsonArray operations = JsonPatch.Parse(Gunzip(patch));
-            string current = (string?)_web.context.database.Read(connection => ServiceDatabase.Scalar(connection,
-                "SELECT custom_state FROM user_world_state WHERE user_id = @user AND world_id = @world", null, ("@user", user), ("@world", world))) ?? string.Empty;
-            JsonNode document = current.Length > 0 ? JsonNode.Parse(current) ?? new JsonObject() : new JsonObject { ["data"] = new JsonObject(), ["typeInfo"] = new JsonObject() };
-            JsonPatch.Apply(ref document, operations);
-            _web.StoreUserWorldState(user, world, document.ToJsonString());
+            UserProgressStore.PatchUserWorldState(_web.context.database, _web.context.NowMs(), user, world, operations);
+        }
+
+        /// <summary>
+        /// A quest call changes only the sender's own saved progress in the room's space (the relay authenticated
+        /// the sender; the ticket named the space). Nothing is saved for a sandbox space or for a sender who may not
+        /// visit the space; such calls, and malformed ones, are logged and dropped (quest calls have no answer).
+        /// </summary>
+        private void QuestCall(RelayService.Peer sender, RelayService.Room room, ServerRPCID rpc, object?[] args)
+        {
+            UserProgressStore.QuestCall call;
+            int arity;
+            switch (rpc)
+            {
+                case ServerRPCID.SetQuestStarted: call = UserProgressStore.QuestCall.Started; arity = 1; break;
+                case ServerRPCID.SetQuestCompleted: call = UserProgressStore.QuestCall.Completed; arity = 1; break;
+                case ServerRPCID.SetQuestTaskStarted: call = UserProgressStore.QuestCall.TaskStarted; arity = 2; break;
+                case ServerRPCID.SetQuestTaskCompleted: call = UserProgressStore.QuestCall.TaskCompleted; arity = 2; break;
+                default: call = UserProgressStore.QuestCall.Reset; arity = 1; break;
+            }
+            if (args.Length != arity || args[0] is not int quest || (arity == 2 && args[1] is not int))
+            {
+                _relay.Log("relay plugin: actor " + sender.actor + " sent quest call " + rpc + " with malformed arguments; dropped");
+                return;
+            }
+            uint task = arity == 2 ? unchecked((uint)(int)args[1]!) : 0;
+            string? space = room.Text(RelayRoomKeys.SPACE);
+            if (string.IsNullOrEmpty(space))
+                return;
+            Guard("record quest call " + rpc + " of actor " + sender.actor, () =>
+            {
+                bool allowed = _web.context.database.Read(connection =>
+                {
+                    SpaceAccess? access = _web.context.AccessOf(connection, space, sender.account);
+                    bool sandbox = ServiceDatabase.ScalarLong(connection, "SELECT sandbox FROM spaces WHERE id = @space", null, ("@space", space)) != 0;
+                    return access is { canVisit: true } && !sandbox;
+                });
+                if (!allowed)
+                    throw ApiException.Forbidden("Quest progress is not saved for this sender in this space.");
+                UserProgressStore.RecordQuestCall(_web.context.database, _web.context.NowMs(), sender.account, space, call, unchecked((uint)quest), task);
+            });
         }
 
         private static string Gunzip(byte[] data)

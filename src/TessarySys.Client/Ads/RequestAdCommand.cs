@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Text.Json;
 using KilnEngine;
 using TessarySys.CommandLib;
+using TessarySys.KilnSDK;
 using TessarySys.Logging;
 using TessarySys.Platform.Promises;
 

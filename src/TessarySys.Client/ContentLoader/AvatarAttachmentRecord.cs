@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Text.Json;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
@@ -33,7 +33,7 @@ namespace TessarySys.Client
                     case "additionalSlots":
                         attachment.additionalSlots = TessaryAvatarAttachment.SlotMask.None;
                         foreach (JsonElement slot in Array(p))
-                            attachment.additionalSlots |= TessaryAvatarAttachment.ToSlotMask(Enum<TessaryAvatarAttachment.Slot>(slot, p.Name));
+                            attachment.additionalSlots |= AttachmentSlots.MaskOf(Enum<TessaryAvatarAttachment.Slot>(slot, p.Name));
                         break;
                     case "category": attachment.category = Enum<TessaryAvatarAttachment.Category>(p.Value, p.Name); break;
                     case "isSkinnedToHumanoidSkeleton": attachment.isSkinnedToHumanoidSkeleton = Bool(p); break;
@@ -72,7 +72,7 @@ namespace TessarySys.Client
                     continue;
                 if (entry.ValueKind != JsonValueKind.Object)
                     throw new FormatException("The avatar animation setting \"" + name + "\" is not an object.");
-                var config = new TessaryAttachmentAvatarAnimSettings.Config { clipType = type };
+                var config = new AttachmentAvatarAnimConfig { clipType = type };
                 foreach (JsonProperty p in entry.EnumerateObject())
                     switch (p.Name)
                     {
@@ -81,8 +81,10 @@ namespace TessarySys.Client
                         case "attachmentVisible": config.attachmentVisible = Bool(p); break;
                         case "disableIK": config.disableIK = Bool(p); break;
                     }
-                settings.lookup[type] = config;
+                // The SDK's field of this name, so the settings read as the package wrote them.
+                typeof(TessaryAttachmentAvatarAnimSettings).GetField(name)!.SetValue(settings, config);
             }
+            settings.Init();
         }
 
         private static void ReadAnimClips(AttachmentAnimationClips target, JsonElement value, Animator? clips)
@@ -91,7 +93,8 @@ namespace TessarySys.Client
                 throw new FormatException("\"attachmentAnimClips\" is not an object.");
             foreach ((string name, AvatarAnimationClipType type) in Kinds())
                 if (type != AvatarAnimationClipType.Emote && value.TryGetProperty(name, out JsonElement entry))
-                    target.lookup[type] = Clip(clips, name, entry) ?? throw new FormatException("The attachment clip \"" + name + "\" names no clip.");
+                    typeof(TessaryAvatarAnimOverrides).GetField(name)!.SetValue(target,
+                        Clip(clips, name, entry) ?? throw new FormatException("The attachment clip \"" + name + "\" names no clip."));
             if (value.TryGetProperty("customActions", out JsonElement actions))
             {
                 if (actions.ValueKind != JsonValueKind.Array)

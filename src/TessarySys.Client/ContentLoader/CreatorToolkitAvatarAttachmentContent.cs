@@ -1,5 +1,5 @@
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

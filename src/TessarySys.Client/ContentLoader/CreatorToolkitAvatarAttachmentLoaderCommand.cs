@@ -1,7 +1,7 @@
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.CommandLib;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

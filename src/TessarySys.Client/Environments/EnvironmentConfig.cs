@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using KilnEngine;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -14,7 +14,7 @@ namespace TessarySys.Client
             table["set_camera_mode"] = data => Commands.Do(COMMAND_ID_PREFIX + "SetCameraMode",
                 () => App.ExecuteAction(new SetCameraModeAction((CameraMode)ReactBridgeArguments.Integer(data, "cameraMode"))));
             table["set_camera_rotation_mode"] = data => Commands.Do(COMMAND_ID_PREFIX + "SetCameraRotationMode",
-                () => App.ExecuteAction(new SetCameraRotationModeAction((TessarySys.Sdk.TessaryCameraRotationMode)ReactBridgeArguments.Integer(data, "cameraRotationMode"))));
+                () => App.ExecuteAction(new SetCameraRotationModeAction((TessarySys.KilnSDK.TessaryCameraRotationMode)ReactBridgeArguments.Integer(data, "cameraRotationMode"))));
             table["set_camera_viewport_rect"] = data =>
             {
                 Rect rect = ViewportRect(data);

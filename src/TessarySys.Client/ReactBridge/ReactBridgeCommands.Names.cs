@@ -268,12 +268,26 @@ namespace TessarySys.Client
             "use_backpack_item",
         };
 
+        /// <summary>The local avatar's attachments and try-ons for this session, over the user's own loadout.</summary>
+        internal static readonly string[] SESSION_AVATAR_ATTACHMENTS =
+        {
+            "clear_session_avatar_attachment",
+            "clear_session_avatar_attachment_slot",
+            "clear_session_avatar_attachments",
+            "clear_session_avatar_attachments_by_tag",
+            "clear_session_avatar_preview",
+            "equip_session_avatar_attachment",
+            "preview_session_avatar_attachment",
+            "preview_session_avatar_body",
+        };
+
         /// <summary>Every family, for building the table.</summary>
         internal static readonly string[][] FAMILIES =
         {
             ACCOUNT_AND_AVATAR, ROOM, VOICE_MEDIA_AND_CAMERA, ENVIRONMENT, OBJECTS, APP_DIAGNOSTICS_AND_ANALYTICS_RELAY,
             SHARING_ADMINISTRATION_AND_MODERATION, WINDOW_GRAPHICS_AND_INPUT, USER_PROFILE_AND_SETTINGS, REAL_TIME_MEDIA_AND_CAPTIONS,
             GALLERY_CUSTOM_ENVIRONMENT_AND_SPAWN_POINTS, EMOTE_CHAT_AND_SOCIAL, LIVESTREAM, SHOP_BACKPACK_WALLET_AND_ADS, BACKPACK_ITEMS,
+            SESSION_AVATAR_ATTACHMENTS,
         };
     }
 }

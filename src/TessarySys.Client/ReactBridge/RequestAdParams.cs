@@ -1,3 +1,5 @@
+using TessarySys.KilnSDK;
+
 namespace TessarySys.Client
 {
     /// <summary>The advertisement an alert asks the web UI to show.</summary>

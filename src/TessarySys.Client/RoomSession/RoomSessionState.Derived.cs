@@ -168,6 +168,7 @@ namespace TessarySys.Client
                                                    && spaceLimits.plan.value is SpacePricingPlan.Business or SpacePricingPlan.Enterprise
                                                        or SpacePricingPlan.NewEnterprise or SpacePricingPlan.Education,
                 r.restrictedPermissions, spaceLimits.plan);
+            RegisterVoiceDerivedState(a);
         }
 
         public override void Reset(bool recursively)

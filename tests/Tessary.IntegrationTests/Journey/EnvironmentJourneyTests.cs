@@ -129,7 +129,7 @@ namespace Tessary.IntegrationTests.Journey
                 var animator = go.AddComponent<Animator>();
                 animator.AddParameter(new AnimatorControllerParameter { name = "knocks", type = AnimatorControllerParameterType.Int, defaultInt = 5 });
                 animator.AddParameter(new AnimatorControllerParameter { name = "open", type = AnimatorControllerParameterType.Bool });
-                var synced = go.AddComponent<TessarySys.Sdk.TessarySyncedAnimator>();
+                var synced = go.AddComponent<TessarySys.KilnSDK.TessarySyncedAnimator>();
                 synced.id = 42;
                 synced.animator = animator;
                 App.ExecuteAction(new CreateSyncedAnimatorsStateAction(new[] { synced }), new IncrementKilnPackageSceneStateVersionAction());
@@ -148,14 +148,14 @@ namespace Tessary.IntegrationTests.Journey
         }
 
         /// <summary>An event adding 1 to the "knocks" parameter of the synced animator with the id.</summary>
-        private static TessarySys.Sdk.AnimatorEvent.AnimatorEventEntry KnockOf(int id)
+        private static TessarySys.KilnSDK.Internal.AnimatorEvent.AnimatorEventEntry KnockOf(int id)
         {
-            var synced = new GameObject("Knock").AddComponent<TessarySys.Sdk.TessarySyncedAnimator>();
+            var synced = new GameObject("Knock").AddComponent<TessarySys.KilnSDK.TessarySyncedAnimator>();
             synced.id = id;
-            return new TessarySys.Sdk.AnimatorEvent.AnimatorEventEntry
+            return new TessarySys.KilnSDK.Internal.AnimatorEvent.AnimatorEventEntry
             {
                 syncedAnimator = synced, parameter = "knocks", parameterType = AnimatorControllerParameterType.Int,
-                operation = TessarySys.Sdk.AnimatorEvent.OperationType.Add, intValue = 1,
+                operation = TessarySys.KilnSDK.Internal.AnimatorEvent.OperationType.Add, intValue = 1,
             };
         }
 

@@ -97,5 +97,48 @@ namespace Tessary.IntegrationTests.Journey
             Join(b, space);
             Until(group, () => Joined(b) && HasStrokes(b, note) && BoardDrawn(b, note), "B comes back to the saved space and draws the stroke again", SYNC_FRAMES);
         }
+
+        private static int ScribbleVertices(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view != null && view.GetComponent<ScribbleMediator>() is { } m && m.view.mesh != null
+                ? m.view.mesh.vertexCount : -1);
+
+        [Fact]
+        public void A_scribble_drawn_elsewhere_grows_on_both_clients()
+        {
+            using ClientGroup group = SignedIn(_services.host, 2, out string[] users);
+            TestClient a = group[0], b = group[1];
+            string space = _services.host.webApi.CreateSpace(users[0], "Scribble " + Guid.NewGuid().ToString("N"), true);
+            Join(a, space);
+            Until(group, () => Joined(a), "A joins its space", SYNC_FRAMES);
+            Join(b, space);
+            Until(group, () => Joined(b), "B joins", SYNC_FRAMES);
+
+            int actor = Actor(a);
+            SceneObjectID id = default;
+            // No action of this client writes scribble lines; a participant's tool elsewhere does, as here.
+            Set(a, s =>
+            {
+                SceneState scene = s.roomSession.sharedState.scene;
+                id = UniqueIDGenerator.AllocateSharedObjectID(scene.objects, actor);
+                SceneObjectCreation.CreateObject(s, id, ScribbleMediator.VIEW_PREFAB);
+                new AddTransformComponentAction(id, new Vector3(0, 1.5f, 2), Quaternion.identity, Vector3.one, 16).ExecuteOnScene(scene);
+                ScribbleState.Line line = scene.scribbles.Add(id).lines.Add(1);
+                line.color.value = new Color32(0, 0, 255, 255);
+                line.brushSize.value = 0.02f;
+            });
+            for (int i = 0; i < 6; i++)
+            {
+                int k = i;
+                Set(a, s =>
+                {
+                    ScribbleState.Line.Point point = s.roomSession.sharedState.scene.scribbles[id].lines[1].points.Add();
+                    point.position.value = new Vector3(0.1f * k, 0.05f * k, 0f);
+                    point.upVector.value = Vector3.forward;
+                });
+                group.StepFrames(1);
+            }
+            Until(group, () => ScribbleVertices(a, id) == 12 && ScribbleVertices(b, id) == 12, "both clients draw the six points",
+                () => "A " + ScribbleVertices(a, id) + ", B " + ScribbleVertices(b, id), SYNC_FRAMES);
+        }
     }
 }

@@ -15,15 +15,16 @@ namespace Tessary.LocalServices.Tests.Relay
     /// <summary>A peer that speaks the transport but writes its packets by hand, to send what a client never would.</summary>
     public sealed class RawPeer : INetEventListener, IDisposable
     {
-        private readonly RelayFixture _fixture;
         private readonly NetManager _manager;
         private readonly List<byte> _received = new List<byte>();
         private NetPeer? _peer;
         private bool _disconnected;
+        private readonly int _port;
 
-        public RawPeer(RelayFixture fixture)
+        /// <param name="port">Another service of the fixture's web API (the voice service); the relay when not given.</param>
+        public RawPeer(RelayFixture fixture, int? port = null)
         {
-            _fixture = fixture;
+            _port = port ?? fixture.relay.port;
             _manager = new NetManager(this) { UpdateTime = 5 };
             _manager.Start();
         }
@@ -41,7 +42,7 @@ namespace Tessary.LocalServices.Tests.Relay
             writer.WriteString(token);
             var hello = new NetDataWriter();
             hello.Put(writer.ToArray());
-            _peer = _manager.Connect("127.0.0.1", _fixture.relay.port, hello);
+            _peer = _manager.Connect("127.0.0.1", _port, hello);
             WaitFor(RelayProtocol.MSG_WELCOME);
         }
 
@@ -64,13 +65,15 @@ namespace Tessary.LocalServices.Tests.Relay
             return writer.ToArray();
         }
 
-        public void Send(byte[] packet)
+        public void Send(byte[] packet, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
         {
-            _peer!.Send(packet, DeliveryMethod.ReliableOrdered);
+            _peer!.Send(packet, method);
             _manager.TriggerUpdate();
         }
 
         public void WaitFor(byte message) => Wait(() => _received.Contains(message), "message " + message);
+
+        public bool disconnected => _disconnected;
 
         public void WaitForDisconnect() => Wait(() => _disconnected, "the relay closing the connection");
 

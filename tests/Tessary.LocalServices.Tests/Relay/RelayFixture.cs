@@ -112,8 +112,14 @@ namespace Tessary.LocalServices.Tests.Relay
     public sealed class RelayPeers : IDisposable
     {
         private readonly RelayFixture _fixture;
+        private readonly int? _port;
 
-        public RelayPeers(RelayFixture fixture) => _fixture = fixture;
+        /// <param name="port">Another service of the fixture's web API (the voice service); the relay when not given.</param>
+        public RelayPeers(RelayFixture fixture, int? port = null)
+        {
+            _fixture = fixture;
+            _port = port;
+        }
 
         public readonly List<(RelayClient client, Recorder recorder)> peers = new List<(RelayClient, Recorder)>();
 
@@ -124,7 +130,7 @@ namespace Tessary.LocalServices.Tests.Relay
         /// <summary>The web API token a client connected with.</summary>
         public string TokenOf(RelayClient client) => _tokens[client];
 
-        public RelayConnectSettings settings => new RelayConnectSettings { host = "127.0.0.1", port = _fixture.relay.port, appId = "tessary-local", appVersion = "v2-test" };
+        public RelayConnectSettings settings => new RelayConnectSettings { host = "127.0.0.1", port = _port ?? _fixture.relay.port, appId = "tessary-local", appVersion = "v2-test" };
 
         /// <summary>A client with the custom authentication of a user; connecting starts at once.</summary>
         public (RelayClient client, Recorder recorder) Add(string user, string token, string? presentedUser = null)

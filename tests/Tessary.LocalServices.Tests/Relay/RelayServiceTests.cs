@@ -603,6 +603,45 @@ namespace Tessary.LocalServices.Tests.Relay
         }
 
         [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public async Task Quest_calls_save_only_the_senders_own_progress_and_none_in_a_sandbox(bool sandbox)
+        {
+            (string owner, string ownerToken) = await _fixture.Guest("Owner");
+            (string visitor, string visitorToken) = await _fixture.Guest("Visitor");
+            string space = _fixture.web.CreateSpace(owner, "Quests", isPublic: true, worldID: "questworld");
+            if (sandbox)
+                _fixture.Scalar("UPDATE spaces SET sandbox = 1 WHERE id = $s", ("$s", space));
+            var a = _peers.Add(owner, ownerToken);
+            var b = _peers.Add(visitor, visitorToken);
+            _peers.StepUntil(() => a.client.isConnected && b.client.isConnected, "connected");
+            RelayRoomOptions options = PluginRoom(space, "questworld");
+            JoinAll(string.Empty, options, new[] { (await _fixture.Ticket(ownerToken, space))!, (await _fixture.Ticket(visitorToken, space))! }, a);
+            Assert.True(b.client.JoinRoom(RelayJoinMode.JoinOrCreate, a.client.currentRoom!.name, options, ticket: await _fixture.Ticket(visitorToken, space)));
+            _peers.StepUntil(() => b.client.inRoom, "the visitor joined");
+
+            Call(a.client, 1, 5);
+            Call(a.client, 3, 5, 2);
+            Call(b.client, 1, 9);
+            Call(b.client, 4, "five", 2);
+            // Quest calls have no answer: a patch call behind them tells when the plugin has read them.
+            Call(a.client, 7, Gzip("[]"), (byte)1, 1);
+            Call(b.client, 7, Gzip("[]"), (byte)1, 1);
+            _peers.StepUntil(() => Responses(a.recorder).Count == 1 && Responses(b.recorder).Count == 1, "both barriers answered");
+
+            object? Saved(string user) => _fixture.Scalar("SELECT quests_json FROM user_space_state WHERE user_id = $u AND space_id = $s", ("$u", user), ("$s", space));
+            if (sandbox)
+            {
+                Assert.Null(Saved(owner));
+                Assert.Null(Saved(visitor));
+                return;
+            }
+            Assert.Matches("^\\[\\{\"questID\":\"5\",.*\"taskID\":\"2\".*\\]$", (string)Saved(owner)!);
+            Assert.Matches("^\\[\\{\"questID\":\"9\",[^\\[]*\"tasks\":\\[\\]\\}\\]$", (string)Saved(visitor)!);
+            Assert.Contains(_fixture.log, line => line.Contains("quest call SetQuestTaskCompleted with malformed arguments", StringComparison.Ordinal));
+        }
+
+        [Theory]
         [InlineData("", false, "")]
         [InlineData("own-world", false, "own-world")]
         [InlineData("", true, "sandbox-world")]

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using Tessary.Tests.Shared;
 using TessarySys.Logging;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Account

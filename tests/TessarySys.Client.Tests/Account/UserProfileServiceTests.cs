@@ -220,8 +220,8 @@ namespace TessarySys.Client.Tests.Account
             client.StepUntil(() => mediator.isObservingAvatar);
 
             App.ExecuteAction(
-                new EquipUserProfileAvatarAttachmentAction(new AvatarAttachmentModel { primarySlot = TessarySys.Sdk.TessaryAvatarAttachment.Slot.Aura, url = TessaryContentUtility.GetTessaryItemURL(aura) }),
-                new EquipUserProfileAvatarAttachmentAction(new AvatarAttachmentModel { primarySlot = TessarySys.Sdk.TessaryAvatarAttachment.Slot.Hat, url = "tessarycontent://item:some-hat" }));
+                new EquipUserProfileAvatarAttachmentAction(new AvatarAttachmentModel { primarySlot = TessarySys.KilnSDK.TessaryAvatarAttachment.Slot.Aura, url = TessaryContentUtility.GetTessaryItemURL(aura) }),
+                new EquipUserProfileAvatarAttachmentAction(new AvatarAttachmentModel { primarySlot = TessarySys.KilnSDK.TessaryAvatarAttachment.Slot.Hat, url = "tessarycontent://item:some-hat" }));
             // The service counts a request when it arrives; the save is done when the mediator has its answer.
             client.StepUntil(() => _service.RequestsTo("PUT", "/v2/users/me/avatars") == puts + 1 && !mediator.isSavingLoadout);
             using (JsonDocument me = _service.Me(token))
@@ -233,7 +233,7 @@ namespace TessarySys.Client.Tests.Account
             Advance(client, 3f);
 
             AvatarAttachmentState equipped = Profile.avatar.attachments[0];
-            Assert.Equal(TessarySys.Sdk.TessaryAvatarAttachment.Slot.Aura, equipped.primarySlot.value);
+            Assert.Equal(TessarySys.KilnSDK.TessaryAvatarAttachment.Slot.Aura, equipped.primarySlot.value);
             Assert.Equal("tessarycontent://item:" + aura, equipped.url.value);
             Assert.True(equipped.isActive.value);
             Assert.Equal(puts + 1, _service.RequestsTo("PUT", "/v2/users/me/avatars"));

@@ -3,6 +3,7 @@ using System.Linq;
 using TessarySys.Client.Tests.Fixtures;
 using TessarySys.Client.Tests.ReactBridge;
 using TessarySys.CommandLib;
+using TessarySys.KilnSDK;
 using TessarySys.Platform.Json;
 using TessarySys.Platform.Promises;
 using Tessary.Tests.Shared;

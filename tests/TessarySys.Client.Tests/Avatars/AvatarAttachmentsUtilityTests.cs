@@ -1,7 +1,7 @@
 using System.Linq;
 using TessarySys.Client.Tests.Application;
 using TessarySys.ObservableState;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Avatars
@@ -111,7 +111,7 @@ namespace TessarySys.Client.Tests.Avatars
         public void The_url_names_an_item_a_package_or_an_embedded_asset(string url, string? item, string? sku, string? embedded)
         {
             ClientTestWorld.Set(_ => AvatarAttachmentsUtility.EquipAttachment(List,
-                new AvatarAttachmentModel { primarySlot = TessaryAvatarAttachment.Slot.RightHand, additionalSlots = TessaryAvatarAttachment.ToSlotMask(TessaryAvatarAttachment.Slot.LeftHand), url = url }, true, false, true));
+                new AvatarAttachmentModel { primarySlot = TessaryAvatarAttachment.Slot.RightHand, additionalSlots = TessaryAvatarAttachment.Slot.LeftHand.ToSlotMask(), url = url }, true, false, true));
             AvatarAttachmentState entry = List[0];
             Assert.Equal((item, sku, embedded), (entry.itemID, entry.packageSKU, entry.embeddedAssetID));
             Assert.Equal(6, (int)entry.occupiedSlots);

@@ -6,7 +6,7 @@ using Tessary.Tests.Shared;
 using TessarySys.Client.Avatars;
 using TessarySys.Client.Tests.ContentLoader;
 using TessarySys.Client.Tests.Fixtures;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Avatars

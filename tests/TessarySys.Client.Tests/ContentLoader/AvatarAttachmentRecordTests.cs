@@ -1,7 +1,7 @@
 using System;
 using System.Text.Json;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.ContentLoader
@@ -45,10 +45,10 @@ namespace TessarySys.Client.Tests.ContentLoader
             Assert.True(_attachment.ikFeatureActive);
             Assert.Equal(TessaryAvatarAttachment.AttachmentAnimatorType.Standard, _attachment.attachmentAnimatorType);
             // Kept in the SDK's kind order, whatever order the record uses.
-            Assert.Equal(new[] { AvatarAnimationClipType.Idle, AvatarAnimationClipType.Sit }, _attachment.avatarAnimSettings.lookup.Keys);
-            var idle = _attachment.avatarAnimSettings.lookup[AvatarAnimationClipType.Idle];
+            Assert.Equal(new[] { AvatarAnimationClipType.Idle, AvatarAnimationClipType.Sit }, _attachment.avatarAnimSettings.lookup!.Keys);
+            var idle = _attachment.avatarAnimSettings.lookup![AvatarAnimationClipType.Idle];
             Assert.Equal(("Swing", true, true), (idle.overrideClip!.name, idle.attachmentVisible, idle.disableIK));
-            Assert.False(_attachment.avatarAnimSettings.lookup[AvatarAnimationClipType.Sit].attachmentVisible);
+            Assert.False(_attachment.avatarAnimSettings.lookup![AvatarAnimationClipType.Sit].attachmentVisible);
             Assert.Equal("Swing", _attachment.attachmentAnimClips.lookup[AvatarAnimationClipType.Walk].name);
             Assert.Equal(2, _attachment.attachmentAnimClips.customActions.Length);
         }

@@ -1,5 +1,5 @@
 using System;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.ContentLoader

@@ -106,10 +106,10 @@ namespace TessarySys.Client.Tests.ContentLoader
             Finish(notAttachment);
 
             Assert.True(attachment.loadSucceeded, attachment.loadPromise.exception?.ToString());
-            TessarySys.Sdk.TessaryAvatarAttachment component = attachment.content.avatarAttachment!;
+            TessarySys.KilnSDK.TessaryAvatarAttachment component = attachment.content.avatarAttachment!;
             Assert.Equal(("Halo", "1.20"), (component.gameObject.name, component.savedProjectSettings?.publishedSDKVersion));
             GameObject copy = attachment.content.Instantiate()!;
-            Assert.NotNull(copy.GetComponent<TessarySys.Sdk.TessaryAvatarAttachment>());
+            Assert.NotNull(copy.GetComponent<TessarySys.KilnSDK.TessaryAvatarAttachment>());
             Assert.Same(AppContentLoader.instance!.transform, copy.transform.parent);
             Assert.StartsWith("CreatorToolkitAvatarAttachmentContent[url=\"", attachment.content.ToString());
             Assert.Equal("Content load failed with 'ContentError'; There is no avatar animation component attached to the loaded prefab", animation.loadPromise.exception!.Message);

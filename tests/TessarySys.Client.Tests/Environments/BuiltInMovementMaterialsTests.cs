@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using KilnEngine;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Environments

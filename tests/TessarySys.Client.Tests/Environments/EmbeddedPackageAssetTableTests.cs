@@ -2,7 +2,7 @@ using System;
 using KilnEngine;
 using Tessary.ContentTool;
 using TessarySys.Client.Tests.ContentLoader;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Environments

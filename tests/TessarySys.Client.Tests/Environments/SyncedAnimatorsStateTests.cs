@@ -1,7 +1,8 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK.Internal;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Environments

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Client.Tests.RoomSession;
+using TessarySys.KilnSDK;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SessionWorld;
 

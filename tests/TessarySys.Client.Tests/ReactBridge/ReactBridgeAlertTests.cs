@@ -4,6 +4,7 @@ using System.Linq;
 using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.Application;
 using TessarySys.Platform.Json;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.ReactBridge

@@ -43,8 +43,8 @@ namespace TessarySys.Client.Tests.ReactBridge
         public void CameraModesAndTheViewportFollowTheWebUIAMissingNumberReadingAsZero()
         {
             Send("set_camera_mode", "{\"cameraMode\":" + (int)CameraMode.Filming + "}");
-            Send("set_camera_rotation_mode", "{\"cameraRotationMode\":" + (int)TessarySys.Sdk.TessaryCameraRotationMode.DragToRotate + "}");
-            Assert.Equal((CameraMode.Filming, TessarySys.Sdk.TessaryCameraRotationMode.DragToRotate), (Session.camera.mode.value, Session.camera.rotationMode.value));
+            Send("set_camera_rotation_mode", "{\"cameraRotationMode\":" + (int)TessarySys.KilnSDK.TessaryCameraRotationMode.DragToRotate + "}");
+            Assert.Equal((CameraMode.Filming, TessarySys.KilnSDK.TessaryCameraRotationMode.DragToRotate), (Session.camera.mode.value, Session.camera.rotationMode.value));
 
             Send("set_camera_viewport_rect", "{\"x\":0.25,\"width\":0.5,\"height\":1}");
             Assert.Equal(new Rect(0.25f, 0f, 0.5f, 1f), State.cameraViewport.rect.value);

@@ -80,7 +80,7 @@ namespace TessarySys.Client.Tests.ReactBridge
         [Fact]
         public void TheTableKnowsEveryCommandNameOnceAndExactly()
         {
-            Assert.Equal(191, ReactBridgeCommands.knownNameCount);
+            Assert.Equal(199, ReactBridgeCommands.knownNameCount);
             Assert.True(ReactBridgeCommands.IsKnown("set_avatar_rpm_url"));
             Assert.False(ReactBridgeCommands.IsKnown("SET_AVATAR_RPM_URL"));
             Assert.False(ReactBridgeCommands.IsKnown("initialize_app_state_observers"));

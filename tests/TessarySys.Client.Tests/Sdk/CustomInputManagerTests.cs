@@ -1,6 +1,6 @@
 using System;
 using TessarySys.Client.Tests.RoomSession;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Sdk

@@ -6,7 +6,8 @@ namespace Tessary.HostUI
 {
     /// <summary>One's avatar: the body (the client's own two and the service's default bodies) and its skin and
     /// shirt colours from the client's presets, marked as the client's state has them; emotes and emoji that
-    /// everyone in the space sees. A scrolling list of rows, and a line saying why the last change was refused.</summary>
+    /// everyone in the space sees; for this space only, attachments of a typed link worn, tried on and taken off by slot,
+    /// and a body item tried on. A scrolling list of rows, and a line saying why the last change was refused.</summary>
     internal sealed class AvatarTab : SessionTab
     {
         private readonly HostUI _host;
@@ -17,7 +18,9 @@ namespace Tessary.HostUI
         };
         private readonly OptionList _list = new OptionList();
         private readonly Label _problem = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.errorText, wrap = true };
-        private readonly OptionList.Row _body, _skin, _shirt, _emotes, _emojis, _nametag;
+        private readonly OptionList.Row _body, _skin, _shirt, _emotes, _emojis, _nametag, _slot, _attachment, _tryOn;
+        // What the attachment and try-on rows act on: an attachment's link, or a body item's id.
+        private readonly TextField _link = new TextField("Attachment link, or a body item's id", 2048);
         private IReadOnlyList<(string label, string url)> _bodies = Array.Empty<(string, string)>();
         private int _bodiesVersion = -1;
 
@@ -47,9 +50,41 @@ namespace Tessary.HostUI
                 _emojis.Add(e.label);
             // The client has no switch of its own for it: the space decides, and the row says what it decided.
             _nametag = _list.AddRow("Your nametag");
+            // For this space only: what the space lets one wear and try on over one's own loadout.
+            _list.AddHeader("In this space");
+            _slot = _list.AddRow("Attachment slot", i => _host.attachmentSlot = i);
+            _slot.minChoiceWidth = 120f;
+            foreach (var slot in HostUI.ATTACHMENT_SLOTS)
+                _slot.Add(slot.label);
+            _attachment = _list.AddRow("Attachment (link below)", i =>
+            {
+                switch (i)
+                {
+                    case 0: _host.WearAttachment(_link.text); break;
+                    case 1: _host.TryOnAttachment(_link.text); break;
+                    case 2: _host.TakeOffAttachment(_link.text); break;
+                    case 3: _host.TakeOffAttachmentSlot(); break;
+                    case 4: _host.TakeOffMyAttachments(); break;
+                    case 5: _host.TakeOffAllAttachments(); break;
+                }
+            });
+            foreach (string action in ATTACHMENT_ACTIONS)
+                _attachment.Add(action);
+            _tryOn = _list.AddRow("Try on", i =>
+            {
+                if (i == 0)
+                    _host.TryOnBody(_link.text);
+                else
+                    _host.EndTryOn();
+            });
+            _tryOn.Add("Body item (id below)").Add("End try-on");
+            _tryOn.minChoiceWidth = 150f;
             Add(_list);
+            Add(_link);
             Add(_problem);
         }
+
+        internal static readonly string[] ATTACHMENT_ACTIONS = { "Wear", "Try on", "Take off", "Take off slot", "Take off mine", "Take off all" };
 
         public override string title => "Avatar";
 
@@ -72,6 +107,14 @@ namespace Tessary.HostUI
         internal IReadOnlyList<(string label, string url)> bodies => _bodies;
 
         internal Label problem => _problem;
+
+        internal OptionList.Row slotRow => _slot;
+
+        internal OptionList.Row attachmentRow => _attachment;
+
+        internal OptionList.Row tryOnRow => _tryOn;
+
+        internal TextField linkField => _link;
 
         private void ReadBodies()
         {
@@ -101,11 +144,16 @@ namespace Tessary.HostUI
             _shirt.selected = colours ? _host.AvatarColourPreset(true) : -1;
             _skin.value = _shirt.value = colours ? string.Empty : "with the bodies above";
             _nametag.value = _host.ownNametagShown ? "shown to the others" : "hidden by this space";
+            _slot.selected = _host.attachmentSlot;
+            int shown = _host.sessionAttachments.Count;
+            _attachment.value = (shown == 0 ? "none shown" : shown == 1 ? "1 shown" : shown + " shown") + (_host.avatarPreviewing ? ", trying on" : string.Empty);
             _problem.text = _host.avatarProblem;
             // Up to two lines: a service's reason may be long.
             float problemHeight = _problem.text.Length > 0 ? 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE) + 6f : 0f;
             _problem.visible = problemHeight > 0f;
-            _list.rect = new Rect(c.x, c.y, c.width, Math.Max(60f, c.height - problemHeight));
+            float linkHeight = UiTheme.CONTROL_HEIGHT + 6f;
+            _list.rect = new Rect(c.x, c.y, c.width, Math.Max(60f, c.height - problemHeight - linkHeight));
+            _link.rect = new Rect(c.x, _list.rect.y + _list.rect.height + 6f, c.width, UiTheme.CONTROL_HEIGHT);
             _problem.rect = new Rect(c.x, c.y + c.height - problemHeight + 6f, c.width, problemHeight - 6f);
         }
     }

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -1,6 +1,7 @@
 using System;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK.Internal;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.CommandLib;
+using TessarySys.KilnSDK;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
 

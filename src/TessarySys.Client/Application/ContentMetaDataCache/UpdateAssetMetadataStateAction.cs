@@ -1,5 +1,5 @@
 using TessarySys.ObservableState;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
@@ -32,7 +32,7 @@ namespace TessarySys.Client
             {
                 TessaryAvatarAttachment.SlotMask mask = TessaryAvatarAttachment.SlotMask.None;
                 foreach (string slot in _assetMetadata.additionalSlotTypes)
-                    mask |= TessaryAvatarAttachment.ToSlotMask(TAPIHelper.FromAPIAvatarAttachmentSlot(slot));
+                    mask |= AttachmentSlots.MaskOf(TAPIHelper.FromAPIAvatarAttachmentSlot(slot));
                 attachment.additionalSlots.value = mask;
             }
             attachment.category.value = TAPIHelper.FromAPIAvatarAttachmentCategory(_assetMetadata.category);

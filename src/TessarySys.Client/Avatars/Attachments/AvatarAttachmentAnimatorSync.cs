@@ -1,6 +1,6 @@
 using KilnEngine;
 using TessarySys.Logging;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -1,4 +1,4 @@
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
@@ -28,7 +28,7 @@ namespace TessarySys.Client
             model.primarySlot = TAPIHelper.FromAPIAvatarAttachmentSlot(assetMetadata.primarySlotType);
             if (assetMetadata.additionalSlotTypes != null)
                 foreach (string slot in assetMetadata.additionalSlotTypes)
-                    model.additionalSlots |= TessaryAvatarAttachment.ToSlotMask(TAPIHelper.FromAPIAvatarAttachmentSlot(slot));
+                    model.additionalSlots |= AttachmentSlots.MaskOf(TAPIHelper.FromAPIAvatarAttachmentSlot(slot));
             model.overridesAvatarAnimations = assetMetadata.overrideAvatarAnimations;
             model.overridesLeftHandIK = assetMetadata.overridesLeftHandIK;
             model.overridesRightHandIK = assetMetadata.overridesRightHandIK;

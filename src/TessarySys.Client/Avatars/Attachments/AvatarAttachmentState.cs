@@ -1,5 +1,5 @@
 using TessarySys.ObservableState;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
@@ -24,7 +24,7 @@ namespace TessarySys.Client
         public StatePrimitive<IKSlotMask> occupiedIKSlots { get; private set; } = null!;
 
         /// <summary>The primary slot's bit with the additional slots.</summary>
-        public TessaryAvatarAttachment.SlotMask occupiedSlots => TessaryAvatarAttachment.ToSlotMask(primarySlot.value) | additionalSlots.value;
+        public TessaryAvatarAttachment.SlotMask occupiedSlots => AttachmentSlots.MaskOf(primarySlot.value) | additionalSlots.value;
 
         /// <summary>The item ID of a "tessarycontent://item:" URL; none for any other URL.</summary>
         public string? itemID => TessaryContentUtility.GetTessaryItemIDFromURL(url.value);

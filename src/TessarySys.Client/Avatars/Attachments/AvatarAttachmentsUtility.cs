@@ -14,8 +14,8 @@ namespace TessarySys.Client
         public static void EquipAttachment(StateList<AvatarAttachmentState> attachments, AvatarAttachmentModel attachmentToEquip,
             bool clearOccupiedPrimarySlot, bool asPreview, bool evalActiveStates)
         {
-            TessarySys.Sdk.TessaryAvatarAttachment.Slot slot = attachmentToEquip.primarySlot;
-            if (slot == TessarySys.Sdk.TessaryAvatarAttachment.Slot.None)
+            TessarySys.KilnSDK.TessaryAvatarAttachment.Slot slot = attachmentToEquip.primarySlot;
+            if (slot == TessarySys.KilnSDK.TessaryAvatarAttachment.Slot.None)
                 return;
             if (clearOccupiedPrimarySlot)
                 attachments.RemoveAll(entry => entry.primarySlot.value == slot);
@@ -68,7 +68,7 @@ namespace TessarySys.Client
             }
         }
 
-        public static void ClearAttachment(StateList<AvatarAttachmentState> attachments, TessarySys.Sdk.TessaryAvatarAttachment.Slot slotToClear)
+        public static void ClearAttachment(StateList<AvatarAttachmentState> attachments, TessarySys.KilnSDK.TessaryAvatarAttachment.Slot slotToClear)
         {
             attachments.RemoveAll(entry => entry.primarySlot.value == slotToClear);
             EvaluateAttachmentsActiveState(attachments);

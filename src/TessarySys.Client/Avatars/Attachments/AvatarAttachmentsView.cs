@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
 using TessarySys.Logging;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
@@ -274,7 +274,7 @@ namespace TessarySys.Client
                 }
             }
 
-            if (attachment.avatarAnimSettings.lookup.Values.Any(config => !config.attachmentVisible))
+            if ((attachment.avatarAnimSettings.lookup?.Values ?? Enumerable.Empty<AttachmentAvatarAnimConfig>()).Any(config => !config.attachmentVisible))
             {
                 _visibilityChangingAttachments.Add(data);
                 RefreshAttachmentVisibilityByAvatarAnimation(data, false);
@@ -367,7 +367,7 @@ namespace TessarySys.Client
         {
             if (data.instance == null)
                 return;
-            foreach (TessaryAttachmentAvatarAnimSettings.Config config in data.instance.avatarAnimSettings.lookup.Values)
+            foreach (AttachmentAvatarAnimConfig config in data.instance.avatarAnimSettings.lookup?.Values ?? Enumerable.Empty<AttachmentAvatarAnimConfig>())
                 if (IsPlaying(config.clipType, enteredTransition))
                     data.instance.gameObject.SetActive(config.attachmentVisible);
         }
@@ -380,7 +380,7 @@ namespace TessarySys.Client
                 if (data.instance == null)
                     continue;
                 mask |= data.rigIKSlotMask;
-                foreach (TessaryAttachmentAvatarAnimSettings.Config config in data.instance.avatarAnimSettings.lookup.Values)
+                foreach (AttachmentAvatarAnimConfig config in data.instance.avatarAnimSettings.lookup?.Values ?? Enumerable.Empty<AttachmentAvatarAnimConfig>())
                     if (IsPlaying(config.clipType, enteredTransition) && config.disableIK)
                     {
                         mask &= ~data.rigIKSlotMask;

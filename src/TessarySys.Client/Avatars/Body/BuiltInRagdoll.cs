@@ -1,6 +1,6 @@
 using System;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client.Avatars
 {
@@ -62,8 +62,8 @@ namespace TessarySys.Client.Avatars
                 rb.angularDrag = 2f;
                 // The bone's origin is its joint; the limb's weight is at its middle.
                 rb.centerOfMass = capsule.center;
-                avatar.ragdollRigidbodies.Add(rb);
-                avatar.ragdollColliders.Add(capsule);
+                avatar.ragdollRigidbodies = Appended(avatar.ragdollRigidbodies, rb);
+                avatar.ragdollColliders = Appended(avatar.ragdollColliders, capsule);
             }
             for (int i = 0; i < s_parts.Length; i++)
             {
@@ -76,9 +76,18 @@ namespace TessarySys.Client.Avatars
                 Vector3 along = avatar.ragdollColliders[i] is CapsuleCollider c ? c.center : Vector3.up;
                 joint.swingAxis = along.sqrMagnitude > 1e-8f ? along.normalized : Vector3.up;
                 joint.swingLimit = s_parts[i].swing;
-                avatar.ragdollJoints.Add(joint);
+                avatar.ragdollJoints = Appended(avatar.ragdollJoints, joint);
             }
             return avatar;
+        }
+
+        // A dozen bones: copying the short arrays once per bone costs nothing worth a list.
+        private static T[] Appended<T>(T[] items, T item)
+        {
+            var longer = new T[items.Length + 1];
+            Array.Copy(items, longer, items.Length);
+            longer[items.Length] = item;
+            return longer;
         }
 
         private static int MajorAxis(Vector3 v)

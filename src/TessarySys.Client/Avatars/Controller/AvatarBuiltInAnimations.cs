@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -409,7 +409,7 @@ namespace TessarySys.Client
             AppState? state = App.hasState ? App.state : null;
             if (state == null || !state.appFlags.isMouseSupported)
                 return Vector3.forward;
-            if (state.roomSession.camera.rotationMode.value == TessarySys.Sdk.TessaryCameraRotationMode.PointerLock_Locked)
+            if (state.roomSession.camera.rotationMode.value == TessarySys.KilnSDK.TessaryCameraRotationMode.PointerLock_Locked)
                 return transform.InverseTransformDirection(cam.transform.forward);
             if (!state.isMouseInKiln.value || _mousePosition is not Vector2 pointer || _moveInput != Vector2.zero)
                 return Vector3.forward;

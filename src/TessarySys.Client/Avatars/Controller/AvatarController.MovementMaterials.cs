@@ -1,4 +1,5 @@
 using KilnEngine;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Platform.Promises;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
@@ -35,6 +35,30 @@ namespace TessarySys.Client
         private bool _loopEmote;
         private int _emoteIndex;
 
+        /// <summary>Seconds before its clip's end at which a looping emote of one's own avatar asks for itself again,
+        /// in the other slot, so the next round blends in before this one stops.</summary>
+        public const float EMOTE_LOOP_TIME = 0.3f;
+
+        /// <summary>The earliest normalised time at which an emote counts as ended (short clips).</summary>
+        public const float MINIMUM_EMOTE_EXIT_TIME = 0.9f;
+
+        /// <summary>No emote state playing.</summary>
+        public const int INVALID_ANIM_HASH = 0;
+
+        // The full-path hashes of the two emote states, one per emote slot; the graph enters the one of the slot
+        // the latest request named.
+        private static readonly int[] s_emoteStateHashes =
+        {
+            AvatarAnimatorParameters.StringToHash("Base Layer.Emote.Emote0"), AvatarAnimatorParameters.StringToHash("Base Layer.Emote.Emote1"),
+        };
+
+        // The emote state the graph is in (INVALID_ANIM_HASH outside), and the one this view last heard entered,
+        // which ends the emote when it is left.
+        private int _graphEmoteStateHash = INVALID_ANIM_HASH;
+        private int _playingEmoteAnimStateHash = INVALID_ANIM_HASH;
+        private bool _hasEmoteEnded = true;
+        private float _emoteExitTime = -1f;
+
         /// <summary>The state the graph is in.</summary>
         public AvatarAnimationState currentState => _currentState;
 
@@ -42,6 +66,20 @@ namespace TessarySys.Client
         public AnimationClip? currentClip => _currentClip;
 
         public int emoteIndex => _emoteIndex;
+
+        /// <summary>The full-path hash of the emote state playing, or <see cref="INVALID_ANIM_HASH"/>.</summary>
+        public int playingEmoteAnimStateHash => _playingEmoteAnimStateHash;
+
+        /// <summary>The normalised time at which the current emote counts as ended; -1 before the first.</summary>
+        public float emoteExitTime => _emoteExitTime;
+
+        /// <summary>The full-path hash of an emote slot's state.</summary>
+        public static int EmoteStateHash(int slot) => s_emoteStateHashes[slot & 1];
+
+        /// <summary>When an emote of <paramref name="clipLength"/> seconds counts as ended, as a normalised time:
+        /// <see cref="EMOTE_LOOP_TIME"/> before its end, never before <see cref="MINIMUM_EMOTE_EXIT_TIME"/>.</summary>
+        public static float EmoteExitTime(float clipLength) =>
+            clipLength > 0f ? Math.Max(MINIMUM_EMOTE_EXIT_TIME, (clipLength - EMOTE_LOOP_TIME) / clipLength) : MINIMUM_EMOTE_EXIT_TIME;
 
         /// <summary>The kind of the clip sampled in the last evaluation.</summary>
         public AvatarAnimationClipType currentClipType => _currentClipType;
@@ -94,18 +132,90 @@ namespace TessarySys.Client
             _currentEmoteClip = clip;
             SetAnimatorInteger(IntegerSlot.EmoteIndex, slot);
             SetAnimatorTrigger(immediately ? TriggerSlot.EmoteImmediate : TriggerSlot.Emote);
+            _emoteExitTime = EmoteExitTime(clip.length);
         }
 
         public void SetLoopEmote(bool loopEmote) => _loopEmote = loopEmote;
 
+        /// <summary>Cuts the emote: the latest request is forgotten, and one that plays stops at once (announced as
+        /// immediate, once: leaving its state afterwards announces nothing more).</summary>
         public void ForceEndEmoteIfNecessary()
         {
-            if (_currentState != AvatarAnimationState.Emote && _currentEmoteClip == null)
+            _latestAnimationPath = null;
+            _loopEmote = false;
+            if (_playingEmoteAnimStateHash == INVALID_ANIM_HASH)
+            {
+                // A requested emote the graph has not entered yet does not start after all.
+                _currentEmoteClip = null;
                 return;
-            if (_currentState == AvatarAnimationState.Emote)
-                SetAnimatorTrigger(TriggerSlot.ForceTransition);
+            }
+            SetAnimatorTrigger(TriggerSlot.ForceTransition);
+            _playingEmoteAnimStateHash = INVALID_ANIM_HASH;
+            _sfxView?.SetIsClapping(false);
+            onEmoteAnimationChanged?.Invoke(null, true);
             EndEmoteState();
+        }
+
+        private void OnEmoteStateEnter(GameObject body, int fullPathHash)
+        {
+            if (!ReferenceEquals(body, _bodyRoot))
+                return;
+            _playingEmoteAnimStateHash = fullPathHash;
+            _sfxView?.SetIsClapping(string.Equals(_latestAnimationPath, CLAP_EMOTE, StringComparison.Ordinal));
+        }
+
+        private void OnEmoteStateExit(GameObject body, int fullPathHash)
+        {
+            if (!ReferenceEquals(body, _bodyRoot) || fullPathHash != _playingEmoteAnimStateHash)
+                return;
+            // A state superseded by the next round of the emote was left after that round's state was entered.
+            _playingEmoteAnimStateHash = INVALID_ANIM_HASH;
+            _sfxView?.SetIsClapping(false);
             onEmoteAnimationChanged?.Invoke(null, false);
+        }
+
+        // Enters the emote state of the current slot; over a playing emote the new state is entered before the old
+        // one is left, as a blend between the two would.
+        private void EnterEmoteState()
+        {
+            int previous = _graphEmoteStateHash;
+            int next = EmoteStateHash(GetInteger(IntegerSlot.EmoteIndex));
+            _graphEmoteStateHash = next;
+            if (_bodyRoot == null)
+                return;
+            AvatarEmoteAnimatorStateMachine.OnStateEnter(_bodyRoot, next);
+            if (previous != INVALID_ANIM_HASH)
+                AvatarEmoteAnimatorStateMachine.OnStateExit(_bodyRoot, previous);
+        }
+
+        private void LeaveEmoteState()
+        {
+            int left = _graphEmoteStateHash;
+            _graphEmoteStateHash = INVALID_ANIM_HASH;
+            if (left != INVALID_ANIM_HASH && _bodyRoot != null)
+                AvatarEmoteAnimatorStateMachine.OnStateExit(_bodyRoot, left);
+        }
+
+        // One's own avatar only: once the emote has reached its exit time it counts as ended, and a looping one asks
+        // for itself again in the other slot, before its clip runs out.
+        private void CheckEmoteExitTime(AnimationClip clip)
+        {
+            if (!_isMine || _currentState != AvatarAnimationState.Emote)
+                return;
+            float normalised = clip.length > 0f ? _clipTime / clip.length : 1f;
+            if (normalised < _emoteExitTime)
+            {
+                _hasEmoteEnded = false;
+                return;
+            }
+            if (_hasEmoteEnded)
+                return;
+            _hasEmoteEnded = true;
+            if (_loopEmote && _latestAnimationPath is { } path)
+            {
+                SetEmote(path, false, true, null);
+                TessaryAnalytics.TrackEmoteTriggered(path, false, InputManager.InputMethod.Keypress, "Loop");
+            }
         }
 
         // Root motion: what the clip does to the body's root becomes movement of the avatar, frame by frame, and the
@@ -141,6 +251,8 @@ namespace TessarySys.Client
 
         private void ResetLocomotion()
         {
+            LeaveEmoteState();
+            _playingEmoteAnimStateHash = INVALID_ANIM_HASH;
             _currentState = AvatarAnimationState.IdleWalkRunBlend;
             _stateTime = 0f;
             _clipTime = 0f;
@@ -153,10 +265,11 @@ namespace TessarySys.Client
         {
             if (state == _currentState)
                 return;
-            if (_currentState == AvatarAnimationState.Emote)
-                _sfxView?.SetIsClapping(false);
+            AvatarAnimationState left = _currentState;
             _currentState = state;
             _stateTime = 0f;
+            if (left == AvatarAnimationState.Emote)
+                LeaveEmoteState();
         }
 
         /// <summary>Advances the graph by <paramref name="deltaTime"/> and poses the body, unless the animator culls
@@ -189,12 +302,13 @@ namespace TessarySys.Client
                 return;
             if (_currentState == AvatarAnimationState.Emote && !clip.isLooping && _clipTime >= clip.length)
             {
+                // A looping emote whose next round has not come (another's avatar, whose owner sends each round)
+                // starts its clip again; any other ends, and leaving its state says so.
                 if (_loopEmote)
                     _clipTime = 0f;
                 else
                 {
                     EndEmoteState();
-                    onEmoteAnimationChanged?.Invoke(null, false);
                     return;
                 }
             }
@@ -211,6 +325,7 @@ namespace TessarySys.Client
                 ApplyRootMotion(_bodyRoot.transform, clip, currentClipTime);
             else
                 _rootMotionClip = null;
+            CheckEmoteExitTime(clip);
             // The rig poses on top of the sampled pose, which the next sampling replaces again.
             if (_ikRigView != null)
             {
@@ -231,8 +346,8 @@ namespace TessarySys.Client
                 Enter(AvatarAnimationState.Emote);
                 _stateTime = 0f;
                 _clipTime = 0f;
-                // A new emote over a playing one enters the state anew.
-                _sfxView?.SetIsClapping(string.Equals(_latestAnimationPath, CLAP_EMOTE, StringComparison.Ordinal));
+                // A new emote over a playing one enters the state of its slot anew.
+                EnterEmoteState();
                 return;
             }
             if (ConsumeTrigger(TriggerSlot.ForceTransition) && _currentState == AvatarAnimationState.Emote)
@@ -289,12 +404,8 @@ namespace TessarySys.Client
             }
         }
 
-        // Moving away ends an emote as the animation graph's exits do.
-        private void EndEmoteByMovement()
-        {
-            EndEmoteState();
-            onEmoteAnimationChanged?.Invoke(null, false);
-        }
+        // Moving away ends an emote as the animation graph's exits do; leaving its state says so.
+        private void EndEmoteByMovement() => EndEmoteState();
 
         private float ClipLength(AvatarAnimationClipType type) => SlotClip(type)?.length ?? 0f;
 

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Platform.Promises;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
@@ -234,6 +234,8 @@ namespace TessarySys.Client
             SetupDefaultAnimOverrides();
             ResetLocomotion();
             AvatarAnimatorRuntimeManager.Register(this);
+            AvatarEmoteAnimatorStateMachine.onEmoteStateEnter += OnEmoteStateEnter;
+            AvatarEmoteAnimatorStateMachine.onEmoteStateExit += OnEmoteStateExit;
             onSetupComplete?.Invoke();
         }
 
@@ -243,6 +245,8 @@ namespace TessarySys.Client
                 return;
             onTeardownStart?.Invoke();
             AvatarAnimatorRuntimeManager.Unregister(this);
+            AvatarEmoteAnimatorStateMachine.onEmoteStateEnter -= OnEmoteStateEnter;
+            AvatarEmoteAnimatorStateMachine.onEmoteStateExit -= OnEmoteStateExit;
             _ikRigView?.Teardown();
             _isInitialized = false;
             _bodyRoot = null;
@@ -319,7 +323,7 @@ namespace TessarySys.Client
                     if (_animClipTypeToClipRef.TryGetValue(entry.Key, out AnimClipReference? reference))
                         reference.OverrideIfSet(entry.Value);
             if (_attachmentAnimOverrides != null)
-                foreach (KeyValuePair<AvatarAnimationClipType, TessaryAttachmentAvatarAnimSettings.Config> entry in _attachmentAnimOverrides.lookup)
+                foreach (KeyValuePair<AvatarAnimationClipType, AttachmentAvatarAnimConfig> entry in _attachmentAnimOverrides.lookup ?? new Dictionary<AvatarAnimationClipType, AttachmentAvatarAnimConfig>())
                 {
                     if (entry.Key == AvatarAnimationClipType.Emote || !_animClipTypeToClipRef.TryGetValue(entry.Key, out AnimClipReference? reference))
                         continue;

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Client.Avatars;
 using TessarySys.Logging;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

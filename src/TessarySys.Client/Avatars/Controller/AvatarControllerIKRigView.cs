@@ -79,11 +79,11 @@ namespace TessarySys.Client
         }
 
         /// <summary>Hands the proxy an attachment's IK targets (limbs it has none for keep theirs).</summary>
-        public void SetupIKAttachment(TessarySys.Sdk.TessaryAvatarAttachment attachment) =>
+        public void SetupIKAttachment(TessarySys.KilnSDK.TessaryAvatarAttachment attachment) =>
             _ikProxy?.SetIKAttachment(attachment.ikRightHandTarget, attachment.ikLeftHandTarget, attachment.ikRightFootTarget, attachment.ikLeftFootTarget);
 
         /// <summary>Lets go of each limb the attachment has a target for.</summary>
-        public void DestroyIKAttachment(TessarySys.Sdk.TessaryAvatarAttachment attachment) =>
+        public void DestroyIKAttachment(TessarySys.KilnSDK.TessaryAvatarAttachment attachment) =>
             _ikProxy?.UnloadIKAttachment(attachment.ikRightHandTarget != null, attachment.ikLeftHandTarget != null,
                 attachment.ikRightFootTarget != null, attachment.ikLeftFootTarget != null);
 

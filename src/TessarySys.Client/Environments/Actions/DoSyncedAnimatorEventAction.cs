@@ -1,5 +1,6 @@
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK.Internal;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

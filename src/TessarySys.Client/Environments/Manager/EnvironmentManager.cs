@@ -5,7 +5,7 @@ using TessarySys.CommandLib;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Promises;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

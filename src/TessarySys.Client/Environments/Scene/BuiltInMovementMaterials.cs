@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
@@ -33,21 +34,21 @@ namespace TessarySys.Client
         /// <summary>The assets the package carries inside this scene, by identifier.</summary>
         public EmbeddedPackageAsset[] embeddedPackageAssets = Array.Empty<EmbeddedPackageAsset>();
 
-        private Dictionary<string, TessarySys.Sdk.TessaryPackageAsset?>? _embeddedPackageAssetsLookup;
+        private Dictionary<string, TessarySys.KilnSDK.TessaryPackageAsset?>? _embeddedPackageAssetsLookup;
 
         /// <summary>
         /// The embedded asset of that identifier; the table is made from <see cref="embeddedPackageAssets"/> on the
         /// first call. A repeated identifier fails that call with a duplicate-key error, and later calls look among
         /// the entries before it.
         /// </summary>
-        public bool TryGetEmbeddedPackageAsset(string id, out TessarySys.Sdk.TessaryPackageAsset? asset)
+        public bool TryGetEmbeddedPackageAsset(string id, out TessarySys.KilnSDK.TessaryPackageAsset? asset)
         {
             asset = null;
             if (id == null)
                 return false;
             if (_embeddedPackageAssetsLookup == null)
             {
-                _embeddedPackageAssetsLookup = new Dictionary<string, TessarySys.Sdk.TessaryPackageAsset?>(StringComparer.Ordinal);
+                _embeddedPackageAssetsLookup = new Dictionary<string, TessarySys.KilnSDK.TessaryPackageAsset?>(StringComparer.Ordinal);
                 foreach (EmbeddedPackageAsset entry in embeddedPackageAssets)
                 {
                     if (entry?.id != null)

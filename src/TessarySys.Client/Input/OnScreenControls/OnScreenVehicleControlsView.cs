@@ -1,4 +1,5 @@
 using KilnEngine;
+using TessarySys.Client.RoomSession.KilnSDKBridge;
 
 namespace TessarySys.Client
 {

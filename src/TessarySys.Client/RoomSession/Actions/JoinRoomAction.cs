@@ -45,7 +45,7 @@ namespace TessarySys.Client
             new SetMatchmakingOptionsAction(null).Execute(state);
 
             session.camera.isCustomVCamActive.value = false;
-            session.camera.rotationMode.value = TessarySys.Sdk.TessaryCameraRotationMode.AutoRotate;
+            session.camera.rotationMode.value = TessarySys.KilnSDK.TessaryCameraRotationMode.AutoRotate;
             session.camera.mode.value = CameraMode.Player;
 
             connection.isReadyToConnect.value = true;

@@ -1,5 +1,5 @@
 using TessarySys.ObservableState;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

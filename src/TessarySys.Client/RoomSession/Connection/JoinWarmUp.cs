@@ -108,7 +108,7 @@ namespace TessarySys.Client
             CollectionsWarmUp.Dictionary(default(SessionRPCID), string.Empty);
             CollectionsWarmUp.HashSet(default(SceneObjectID));
             CollectionsWarmUp.List(default(SceneObjectID));
-            CollectionsWarmUp.Dictionary(default(Sdk.AvatarAnimationClipType), string.Empty);
+            CollectionsWarmUp.Dictionary(default(KilnSDK.AvatarAnimationClipType), string.Empty);
             CodeWarmUp.Compile(s_avatarSetUp);
         }
 
@@ -117,7 +117,7 @@ namespace TessarySys.Client
         private static readonly Type[] s_avatarSetUp =
         {
             typeof(Avatars.AvatarBodyModelLoader), typeof(Avatars.AvatarBodyModel), typeof(Avatars.AvatarBodyView), typeof(Avatars.AvatarFaceController),
-            typeof(Avatars.BuiltInBodyTint), typeof(Avatars.BuiltInRagdoll), typeof(Avatars.AvatarRagdollView), typeof(Sdk.TessaryAvatar),
+            typeof(Avatars.BuiltInBodyTint), typeof(Avatars.BuiltInRagdoll), typeof(Avatars.AvatarRagdollView), typeof(KilnSDK.TessaryAvatar),
             typeof(AvatarController), typeof(AvatarControllerAnimatorView), typeof(AvatarControllerSFXView), typeof(AvatarControllerIKRigView),
             typeof(AvatarControllerIKRigProxy), typeof(AvatarControllerFootstepListener), typeof(AvatarAnimatorRuntimeManager),
             typeof(AvatarAttachmentsView), typeof(AvatarBuiltInAnimations), typeof(AvatarAnimatorParameters),

@@ -4,7 +4,7 @@ using KilnEngine;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
 using TessarySys.Platform.Promises;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -1,4 +1,5 @@
 using System;
+using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client

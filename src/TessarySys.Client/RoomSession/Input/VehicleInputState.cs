@@ -1,3 +1,4 @@
+using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client

@@ -1,12 +1,12 @@
 using TessarySys.Platform.Promises;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
     /// <summary>
     /// What the scene's creator network objects need of the SDK's space-content service: the SDK's handle of
     /// each scene object it knows, and the live network object of each bound id. The creator SDK runtime
-    /// implements it and fills <see cref="TessaryBridge.spaceContentService"/> while its bridge runs.
+    /// implements it and fills <see cref="KilnSDKSlots.spaceContentService"/> while its bridge runs.
     /// </summary>
     public interface IKilnSDKSpaceContentService
     {

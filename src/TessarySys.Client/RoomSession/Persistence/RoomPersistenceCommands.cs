@@ -4,7 +4,7 @@ using System.Threading.Tasks;
 using TessarySys.CommandLib;
 using TessarySys.Platform.Json;
 using TessarySys.Platform.Promises;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

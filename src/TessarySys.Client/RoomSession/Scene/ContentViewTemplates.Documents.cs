@@ -200,6 +200,7 @@ namespace TessarySys.Client
             StickyNoteMediator mediator = root.AddComponent<StickyNoteMediator>();
             mediator._view = view;
             mediator._systemUI = buttons;
+            mediator._tool = NewChild("StickyNoteTool", root.transform).AddComponent<StickyNoteTool>();
             root.AddComponent<SceneObjectManipulationMediator>();
             root.AddComponent<SceneObjectTransformMediator>();
             Highlight(root, closeable.transform, panel.transform);

@@ -1,4 +1,5 @@
 using KilnEngine;
+using TessarySys.Client.UIModules.TextPanel;
 
 namespace TessarySys.Client
 {
@@ -84,46 +85,11 @@ namespace TessarySys.Client
         // Units of 1.4 mm on a world canvas, 0.56 m wide, hanging from its top-left corner beside the art.
         private static GalleryInformationCardView BuildInformationCard(Transform parent)
         {
-            var go = new GameObject("GalleryInformationCard");
-            go.transform.SetParent(parent, false);
-            go.transform.localScale = Vector3.one * 0.0014f;
-            Canvas canvas = go.AddComponent<Canvas>();
-            canvas.renderMode = RenderMode.WorldSpace;
-            RectTransform rect = canvas.rectTransform;
-            rect.sizeDelta = new Vector2(400f, 300f);
-            rect.pivot = new Vector2(0f, 1f);
-            GameObject contents = UIKitTemplates.Child(go, "Contents", Vector2.zero, Vector2.one, Vector2.zero, Vector2.zero).gameObject;
-            UIImage back = UIKitTemplates.Child(contents, "Background", Vector2.zero, Vector2.one, Vector2.zero, Vector2.zero).gameObject.AddComponent<UIImage>();
-            back.color = UIKitTemplates.panelColor;
-            back.raycastTarget = false;
-            UIText title = CardText(contents, "Title", 250f, 50f, 34f);
-            UIText creator = CardText(contents, "Creator", 200f, 36f, 24f);
-            UIText description = CardText(contents, "Description", 140f, 110f, 22f);
-            Button button = BarButton(contents, "LinkButton", new Vector2(0.5f, 0f), new Vector2(0f, 40f), DEFAULT_LINK_CAPTION);
-            button.GetComponent<RectTransform>()!.sizeDelta = new Vector2(200f, 56f);
-            UIText buttonText = button.GetComponentInChildren<UIText>(true)!;
-            buttonText.fontSize = 26f;
-            button.gameObject.SetActive(false);
-            GalleryInformationCardView view = go.AddComponent<GalleryInformationCardView>();
-            view._contents = contents;
-            view._titleText = title;
-            view._creatorText = creator;
-            view._descriptionText = description;
-            view._button = button;
-            view._buttonText = buttonText;
-            go.SetActive(false);
+            TextPanelView panel = BuildTextPanel(parent, "GalleryInformationCard");
+            GalleryInformationCardView view = panel.gameObject.AddComponent<GalleryInformationCardView>();
+            view._textPanel = panel;
+            panel.gameObject.SetActive(false);
             return view;
-        }
-
-        private const string DEFAULT_LINK_CAPTION = GalleryInformationMediator.DEFAULT_BUTTON_TEXT;
-
-        private static UIText CardText(GameObject parent, string name, float centreY, float height, float size)
-        {
-            RectTransform rt = UIKitTemplates.Child(parent, name, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, centreY), new Vector2(-30f, height));
-            UIText text = UIKitTemplates.Text(rt, size);
-            text.alignment = TextAlignment.Left;
-            text.raycastTarget = false;
-            return text;
         }
 
         // A dark backdrop with the enlarged picture before it; a click anywhere on it closes the light box.

@@ -34,6 +34,8 @@ namespace TessarySys.Client
             RegisterDocumentAndNoteTemplates();
             RegisterWebBrowserTemplate();
             RegisterGalleryTemplates();
+            RegisterDrawingTemplates();
+            RegisterTextTemplates();
             if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)
                 Register(CreatePrefabObjectAction.VIEW_PREFAB, BuildPrefabObjectTemplate());
         }

@@ -18,12 +18,11 @@ namespace TessarySys.Client
                 Toast.Show(ToastCategory.InRoomOnly, 5f, VOICE_DISABLED_TOAST);
                 return;
             }
-            bool changed = session.voice.isMuted.value != _mute;
             session.voice.isMuted.value = _mute;
+            // Every mute and unmute the user asks for is counted, also one that changes nothing.
+            TessaryAnalytics.TrackMuteChanged(_mute);
             if (_mute)
                 session.voice.isTalking.value = false;
-            if (changed)
-                TessaryAnalytics.TrackMuteChanged(_mute);
         }
     }
 }

@@ -2,7 +2,7 @@ using System;
 using System.Linq;
 using KilnEngine;
 using TessarySys.Client.Avatars;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Avatars.Body

@@ -1,6 +1,6 @@
 using System;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Tessary.Tests.Shared;
 using Xunit;
 

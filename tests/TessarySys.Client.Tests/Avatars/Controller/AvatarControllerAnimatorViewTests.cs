@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Avatars.Controller
@@ -46,14 +46,15 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             Assert.Same(_idle, _view.GetSlotClip(AvatarAnimationClipType.Idle));
 
             var creator = new TessaryAvatarAnimOverrides();
-            creator.lookup[AvatarAnimationClipType.Walk] = creatorWalk;
-            creator.lookup[AvatarAnimationClipType.Idle] = creatorIdle;
+            creator.walk = creatorWalk;
+            creator.idle = creatorIdle;
             _view.Setup(_body, TessaryAvatarDefaultAnimSetType.Feminine, creator, true, false);
             Assert.Same(creatorWalk, _view.GetSlotClip(AvatarAnimationClipType.Walk));
 
             var attachment = new TessaryAttachmentAvatarAnimSettings();
-            attachment.lookup[AvatarAnimationClipType.Walk] = new TessaryAttachmentAvatarAnimSettings.Config { overrideClip = attachmentWalk, overrideClipMale = attachmentWalkMale };
-            attachment.lookup[AvatarAnimationClipType.Emote] = new TessaryAttachmentAvatarAnimSettings.Config { overrideClip = Clip("ignored") };
+            attachment.walk = new AttachmentAvatarAnimConfig { overrideClip = attachmentWalk, overrideClipMale = attachmentWalkMale };
+            attachment.emote = new AttachmentAvatarAnimConfig { overrideClip = Clip("ignored") };
+            attachment.Init();
             int refreshes = _view.animOverrideRefreshID;
             _view.ApplyAttachmentAnimOverrides(attachment);
             _view.ApplyAttachmentAnimOverrides(attachment);
@@ -90,7 +91,8 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             Assert.Same(_idle, _view.currentClip);
             Assert.Equal(1, announced);
             var attachment = new TessaryAttachmentAvatarAnimSettings();
-            attachment.lookup[AvatarAnimationClipType.Idle] = new TessaryAttachmentAvatarAnimSettings.Config { overrideClip = overriding };
+            attachment.idle = new AttachmentAvatarAnimConfig { overrideClip = overriding };
+            attachment.Init();
             switch (change)
             {
                 case "replaced":
@@ -341,6 +343,115 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             Assert.InRange(moved.z, -0.01f, 0.01f);
             if (isMine)
                 Assert.Equal(new Vector3(0f, 0.1f, 0f), _body.transform.localPosition);
+        }
+            [Theory]
+        [InlineData(2f, 0.9f)]
+        [InlineData(10f, 0.97f)]
+        [InlineData(0f, 0.9f)]
+        [InlineData(0.2f, 0.9f)]
+        public void AnEmoteEndsThreeTenthsOfASecondBeforeItsClipButNeverBeforeNinetyPercent(float length, float exit) =>
+            Assert.Equal(exit, AvatarControllerAnimatorView.EmoteExitTime(length), 4);
+
+        private static AnimationClip Emote(string name, float length)
+        {
+            var clip = new AnimationClip(name);
+            clip.SetCurve("", AnimatedProperty.LocalPositionX, new Keyframe(0f, 0f), new Keyframe(length, 0f));
+            return clip;
+        }
+
+        /// <summary>One's own looping emote asks for itself again in the other slot 0.3 s before its clip ends, so
+        /// it never ends in between; another's avatar waits for its owner's next round and just starts its clip again.</summary>
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void AnOwnLoopingEmoteRestartsInTheOtherSlotBeforeItsEnd(bool isMine)
+        {
+            _view.RegisterEmoteClip("dance", Emote("dance", 2f));
+            var changes = new List<string?>();
+            _view.onEmoteAnimationChanged += (path, _) => changes.Add(path);
+            _view.Setup(_body, TessaryAvatarDefaultAnimSetType.Unset, null, isMine, false);
+            _view.SetGrounded(true);
+            _view.SetEmote("dance", false, true, null);
+            var slots = new List<int>();
+            float restartedAt = -1f;
+            for (int frame = 1; frame <= 150; frame++)
+            {
+                _view.Evaluate(0.02f);
+                if (slots.Count == 0 || slots[^1] != _view.emoteIndex)
+                {
+                    slots.Add(_view.emoteIndex);
+                    if (slots.Count == 2)
+                        restartedAt = _view.currentClipTime;
+                }
+            }
+            Assert.Equal(AvatarAnimationState.Emote, _view.currentState);
+            Assert.DoesNotContain(null, changes);
+            if (isMine)
+            {
+                // 90 % of 2 s: the request is made on the frame whose clip time reaches 1.8 s.
+                Assert.InRange(restartedAt, 1.79f, 1.83f);
+                Assert.Equal(new[] { 1, 0 }, slots.ToArray()[..2]);
+                Assert.Equal(new string?[] { "dance", "dance" }, changes.ToArray()[..2]);
+                Assert.Equal(AvatarControllerAnimatorView.EmoteStateHash(_view.emoteIndex), _view.playingEmoteAnimStateHash);
+            }
+            else
+                Assert.Equal(new string?[] { "dance" }, changes);
+        }
+
+        [Fact]
+        public void AnOwnEmoteThatDoesNotLoopEndsOnceAndACutIsAnnouncedOnceAsImmediate()
+        {
+            _view.RegisterEmoteClip("bow", Emote("bow", 0.5f));
+            var changes = new List<(string?, bool)>();
+            _view.onEmoteAnimationChanged += (path, now) => changes.Add((path, now));
+            _view.Setup(_body, TessaryAvatarDefaultAnimSetType.Unset, null, true, false);
+            _view.SetGrounded(true);
+            _view.SetEmote("bow", false, false, null);
+            for (int i = 0; i < 40; i++)
+                _view.Evaluate(0.02f);
+            Assert.Equal(new (string?, bool)[] { ("bow", false), (null, false) }, changes);
+            Assert.Equal(AvatarControllerAnimatorView.INVALID_ANIM_HASH, _view.playingEmoteAnimStateHash);
+
+            changes.Clear();
+            _view.SetEmote("bow", true, false, null);
+            _view.Evaluate(0.02f);
+            _view.ForceEndEmoteIfNecessary();
+            _view.Evaluate(0.02f);
+            // With nothing playing a cut only forgets the request.
+            _view.ForceEndEmoteIfNecessary();
+            Assert.Equal(new (string?, bool)[] { ("bow", true), (null, true) }, changes);
+        }
+
+        /// <summary>Two avatars in an emote at once: every view hears both bodies' states and keeps to its own.</summary>
+        [Fact]
+        public void EachViewActsOnlyOnItsOwnBodysEmoteStates()
+        {
+            var other = new GameObject("other avatar").AddComponent<AvatarControllerAnimatorView>();
+            var otherBody = new GameObject("other body");
+            var changes = new List<string>();
+            foreach ((AvatarControllerAnimatorView view, GameObject body, string name) in new[] { (_view, _body, "mine"), (other, otherBody, "other") })
+            {
+                view.RegisterEmoteClip("wave", Emote("wave", 1f));
+                view.onEmoteAnimationChanged += (path, _) => changes.Add(name + ":" + (path ?? "ended"));
+                view.Setup(body, TessaryAvatarDefaultAnimSetType.Unset, null, false, false);
+                view.SetGrounded(true);
+                view.SetEmote("wave", false, false, null);
+                view.Evaluate(0.02f);
+            }
+            Assert.Equal(AvatarControllerAnimatorView.EmoteStateHash(1), other.playingEmoteAnimStateHash);
+            // The other body leaves its state: only its own view hears the end.
+            other.SetAnimSpeeds(3f, 1f);
+            other.Evaluate(0.02f);
+            Assert.Equal(new[] { "mine:wave", "other:wave", "other:ended" }, changes);
+            Assert.Equal(AvatarControllerAnimatorView.EmoteStateHash(1), _view.playingEmoteAnimStateHash);
+
+            // A torn-down view hears nothing any more; a state of a body nobody binds changes nothing.
+            _view.Teardown();
+            AvatarEmoteAnimatorStateMachine.OnStateEnter(_body, AvatarControllerAnimatorView.EmoteStateHash(0));
+            AvatarEmoteAnimatorStateMachine.OnStateExit(_body, AvatarControllerAnimatorView.EmoteStateHash(1));
+            AvatarEmoteAnimatorStateMachine.OnStateExit(new GameObject("nobody"), AvatarControllerAnimatorView.EmoteStateHash(1));
+            Assert.Equal(AvatarControllerAnimatorView.EmoteStateHash(1), _view.playingEmoteAnimStateHash);
+            Assert.Equal(3, changes.Count);
         }
     }
 }

@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
 using TessarySys.Client.Avatars;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Avatars.Controller

@@ -109,7 +109,7 @@ namespace TessarySys.Client.Tests.Avatars.Controller
         public void TeardownLetsGoOfThePicturesAndALateArrivalShowsNothing()
         {
             RegisterPicture("1f44d");
-            _view.Setup(new GameObject("body"), TessarySys.Sdk.TessaryAvatarDefaultAnimSetType.Masculine, null, true, false);
+            _view.Setup(new GameObject("body"), TessarySys.KilnSDK.TessaryAvatarDefaultAnimSetType.Masculine, null, true, false);
             _view.PlayEmoji("1f44d");
             _view.Teardown();
             Assert.Empty(_view.heldEmojiImages);

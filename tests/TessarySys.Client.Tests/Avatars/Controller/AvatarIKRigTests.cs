@@ -1,7 +1,7 @@
 using System;
 using KilnEngine;
 using TessarySys.Client.Avatars;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.Avatars.Controller

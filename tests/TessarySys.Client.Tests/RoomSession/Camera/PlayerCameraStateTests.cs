@@ -83,9 +83,9 @@ namespace TessarySys.Client.Tests.RoomSession
         {
             Execute(new SetCameraModeAction(CameraMode.Filming));
             Assert.Equal(CameraMode.Filming, Session.camera.mode.value);
-            Execute(new SetCameraModeAction(CameraMode.Filming), new SetCameraRotationModeAction(TessarySys.Sdk.TessaryCameraRotationMode.DragToRotate));
+            Execute(new SetCameraModeAction(CameraMode.Filming), new SetCameraRotationModeAction(TessarySys.KilnSDK.TessaryCameraRotationMode.DragToRotate));
             Assert.Equal(CameraMode.Filming, Session.camera.mode.value);
-            Assert.Equal(TessarySys.Sdk.TessaryCameraRotationMode.DragToRotate, Session.camera.rotationMode.value);
+            Assert.Equal(TessarySys.KilnSDK.TessaryCameraRotationMode.DragToRotate, Session.camera.rotationMode.value);
         }
     }
 }

@@ -2,7 +2,7 @@ using System;
 using System.Linq;
 using KilnEngine;
 using TessarySys.Platform.Json;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SessionWorld;
 

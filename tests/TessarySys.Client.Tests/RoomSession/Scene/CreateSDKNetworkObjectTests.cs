@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
 using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SharedScene.SceneFixture;
 using static TessarySys.Client.Tests.RoomSession.SessionWorld;

@@ -1,8 +1,9 @@
+using KilnEngine.VisualScripting;
 using System;
 using System.Collections.Generic;
 using System.Linq;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Tessary.Tests.Shared;
 using TessarySys.Logging;
 using Xunit;

@@ -5,7 +5,7 @@ using KilnEngine;
 using Tessary.Tests.Shared;
 using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
 using TessarySys.Platform.Promises;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SharedScene.SceneFixture;
 using static TessarySys.Client.Tests.RoomSession.SharedScene.SceneViewWorld;
@@ -20,9 +20,31 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
 
         public int objectID { get; }
 
-        public event Action<SpaceObjectOwnerChangedEventArgs>? onOwnerChanged;
+        public event IReadOnlySpaceObject.SpaceObjectOwnerChangedDelegate? onOwnerChanged;
 
-        public event Action<SpaceObjectVariablesChangedEventArgs>? onVariablesChanged;
+        public event IReadOnlySpaceObject.SpaceObjectVariablesChangedDelegate? onVariablesChanged;
+
+        // What the mediator does not read.
+        public SpaceObjectFlags flags => SpaceObjectFlags.None;
+        public int creatorActorNumber => 0;
+        public int ownerActorNumber => 0;
+        public bool isMine => true;
+        public bool hasControl => true;
+        public bool isDisposed => false;
+        public bool canTakeOwnership => false;
+        public SpaceObjectType objectType => SpaceObjectType.NetworkObject;
+        public Vector3 position { get; set; }
+        public Quaternion rotation { get; set; }
+        public Vector3 scale { get; set; }
+        public bool hasVariables => false;
+        public IReadOnlyDictionary<byte, object?> variables => new Dictionary<byte, object?>();
+        public bool TryGetVariable(byte id, out object? value) => throw new NotSupportedException();
+        public bool TryGetVariable<T>(byte id, out T value) => throw new NotSupportedException();
+        public void SetVariable(byte id, object? value) => throw new NotSupportedException();
+        public void SetVariable<T>(byte id, T value) => throw new NotSupportedException();
+        public void RemoveVariable(byte id) => throw new NotSupportedException();
+        public bool Equals(IReadOnlySpaceObject? other) => ReferenceEquals(this, other);
+        public bool Equals(ISpaceObject? other) => ReferenceEquals(this, other);
 
         public bool hasListeners => onOwnerChanged != null || onVariablesChanged != null;
 
@@ -135,8 +157,8 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
                 s.roomSession.masterActorNumber.value = LOCAL;
             });
             Template(SDKNetworkObjectMediator.VIEW_PREFAB, typeof(SDKNetworkObjectMediator));
-            TessaryBridge.spaceContentService = _sdk;
-            TessaryBridge.tessaryComponentService = _sdk;
+            KilnSDKSlots.spaceContentService = _sdk;
+            KilnSDKSlots.tessaryComponentService = _sdk;
             // Package templates wait under an inactive holder; their copies are active.
             _shelf = new GameObject("PackageTemplates");
             _shelf.SetActive(false);
@@ -440,7 +462,7 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         [Fact]
         public void WithoutTheSdksServiceNoCopyIsMade()
         {
-            TessaryBridge.spaceContentService = null;
+            KilnSDKSlots.spaceContentService = null;
             (int root, _) = SpawnCrate();
             Environment(EnvironmentLoadStatus.Complete);
             _world.Step(2);

@@ -4,7 +4,7 @@ using System.Linq;
 using KilnEngine;
 using Tessary.Tests.Shared;
 using TessarySys.Logging;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace TessarySys.Client.Tests.RoomSession.SharedScene
@@ -37,8 +37,8 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             SDKNetworkObjectVariableBinding.BindBehaviourVariables(new SceneObjectID(30001), behaviour, null, true, ref initial, used);
 
             Assert.Equal((0, 2, 1), (behaviour.first.id, behaviour.second.id, behaviour.third.id));
-            Assert.Equal("_third", behaviour.third.name);
-            Assert.Null(behaviour.clash.name);
+            Assert.Contains("name=_third,", behaviour.third.ToString());
+            Assert.Contains("name=,", behaviour.clash.ToString());
             Assert.Equal(new Dictionary<byte, object?> { [0] = 5, [2] = 1.5f, [1] = "x" }, initial);
             Assert.Equal(new byte[] { 0, 1, 2, 3 }, used.OrderBy(b => b).ToArray());
             Captured conflict = Assert.Single(log.records, r => r.message == SDKNetworkObjectVariableBinding.CONFLICT_MESSAGE);

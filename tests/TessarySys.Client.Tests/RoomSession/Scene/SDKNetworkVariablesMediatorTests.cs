@@ -1,7 +1,8 @@
+using KilnEngine.VisualScripting;
 using System;
 using System.Collections.Generic;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SharedScene.SceneFixture;
 using static TessarySys.Client.Tests.RoomSession.SharedScene.SceneViewWorld;

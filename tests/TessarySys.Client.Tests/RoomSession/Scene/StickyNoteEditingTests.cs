@@ -135,5 +135,67 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
                 KilnEngine.Object.DestroyImmediate(holder);
             }
         }
+
+        private static void Type(SpawnTestWorld world, string text, KeyCode? key = null)
+        {
+            InputFeed.BeginFrame();
+            InputFeed.AddText(text);
+            if (key != null)
+                InputFeed.SetKey(key.Value, true);
+            world.Step();
+            InputFeed.BeginFrame();
+            if (key != null)
+                InputFeed.SetKey(key.Value, false);
+            world.Step();
+        }
+
+        [Fact]
+        public void Typing_on_a_note_opened_for_the_keyboard_sets_its_text_for_everyone_and_tab_and_escape_switch_and_end()
+        {
+            using var world = new SpawnTestWorld();
+            try
+            {
+                SceneObjectID id = Note(30210);
+                StickyNoteMediator mediator = MediatorOf(id);
+                Execute(new StartEditingStickyNoteAction(id, 256, 256, StickyNoteToolState.Mode.Whiteboarding));
+                Type(world, "", KeyCode.Tab);
+                Assert.Equal(StickyNoteToolState.Mode.Keyboard, Tools.stickyNoteTool.mode.value);
+                Assert.Equal((true, StickyNoteTool.Mode.Keyboard), (mediator._tool!.enabled, mediator._tool.mode));
+                // Away from phones the note follows the user in a tag-along while it is typed on.
+                Assert.NotNull(mediator.view.GetComponent<TessaryTagAlong>());
+
+                Type(world, " to");
+                Type(world, "", KeyCode.Return);
+                Type(world, "dox\t");
+                Type(world, "", KeyCode.Backspace);
+                Assert.Equal("Plan to\ndo", Scene.stickyNotes[id].text.value);
+                Assert.Equal("Plan to\ndo", mediator.view.text);
+
+                // Back to drawing: what was typed ends on a line of its own.
+                Type(world, "", KeyCode.Tab);
+                Assert.Equal((false, "Plan to\ndo\n"), (mediator._tool.keyboardFieldEnabled, Scene.stickyNotes[id].text.value));
+                Type(world, "x");
+                Assert.Equal("Plan to\ndo\n", Scene.stickyNotes[id].text.value);
+
+                Type(world, "", KeyCode.Tab);
+                Type(world, "", KeyCode.Escape);
+                Assert.Equal(UserTool.None, Tools.activeTool.value);
+                Assert.False(mediator._tool.enabled);
+                Assert.Null(mediator.view.GetComponent<TessaryTagAlong>());
+            }
+            finally
+            {
+                InputFeed.Reset();
+            }
+        }
+
+        [Fact]
+        public void A_note_s_text_is_bounded()
+        {
+            using var world = new SpawnTestWorld();
+            SceneObjectID id = Note(30211);
+            Execute(new SetStickyNoteTextAction(id, new string('a', SetStickyNoteTextAction.MAX_TEXT_LENGTH + 50)));
+            Assert.Equal(SetStickyNoteTextAction.MAX_TEXT_LENGTH, Scene.stickyNotes[id].text.value.Length);
+        }
     }
 }

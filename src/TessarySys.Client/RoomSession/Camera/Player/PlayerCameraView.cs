@@ -3,7 +3,7 @@ using KilnEngine;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Tweening;
 using TessarySys.Platform.VirtualCameras;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

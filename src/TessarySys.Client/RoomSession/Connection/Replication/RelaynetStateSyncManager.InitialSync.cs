@@ -8,7 +8,7 @@ using TessarySys.Logging;
 using TessarySys.Platform.Json;
 using TessarySys.Platform.Promises;
 using TessarySys.Relay;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -38,6 +38,10 @@ namespace TessarySys.Client
             animation._ikRigView = root.AddComponent<AvatarControllerIKRigView>();
             AvatarBodyView body = root.AddComponent<AvatarBodyView>();
             body._faceController = root.AddComponent<AvatarFaceController>();
+            AvatarBodyBoneChildrenHandler boneChildren = root.AddComponent<AvatarBodyBoneChildrenHandler>();
+            boneChildren._avatarBodyView = body;
+            // The hands' fist-bump colliders belong to the body and are made again for every body.
+            boneChildren._boneTransformLayerMask = AppConstants.LayerMasks.FistBump;
             body._loadingMaterial = new Material(Shader.standard) { name = "AvatarLoading", color = new Color(0.75f, 0.75f, 0.78f, 1f) };
             body._loadFailedMaterial = new Material(Shader.standard) { name = "AvatarLoadFailed", color = new Color(0.55f, 0.55f, 0.58f, 1f) };
             AvatarControllerFootstepListener footsteps = root.AddComponent<AvatarControllerFootstepListener>();

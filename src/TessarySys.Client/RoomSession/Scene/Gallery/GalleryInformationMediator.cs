@@ -13,8 +13,8 @@ namespace TessarySys.Client
     {
         public const float OPEN_DISTANCE = 40f;
         public const string DEFAULT_BUTTON_TEXT = "View";
-        // Beside the art's right edge, in the panel's space.
-        private const float CARD_GAP = 0.08f;
+        /// <summary>The card's width in metres, whatever the art's size.</summary>
+        public const float CARD_WIDTH = 0.4f;
 
         [SerializeField] public ViewPanel? _viewPanel;
         [SerializeField] public GalleryInformationCardView? _card;
@@ -22,6 +22,7 @@ namespace TessarySys.Client
         private GalleryInformationState? _galleryInformationState;
         private HyperlinkState? _hyperlinkState;
         private string? _externalLink;
+        private GalleryFrameView? _frame;
 
         public GalleryInformationCardView? card => _card;
 
@@ -101,10 +102,11 @@ namespace TessarySys.Client
         {
             if (_card == null || !_card.isShown || !objectStateExists)
                 return;
-            if (_viewPanel != null)
+            if (_viewPanel != null && _card.textPanel != null)
             {
-                Vector3 size = _viewPanel.localScale;
-                _card.transform.localPosition = _viewPanel.transform.localPosition + new Vector3(size.x * 0.5f + CARD_GAP, size.y * 0.5f, 0f);
+                _card.textPanel.SetLossyScale(Vector3.one * CARD_WIDTH);
+                _frame ??= GetComponentInChildren<GalleryFrameView>(true);
+                _card.textPanel.TrackWithViewPanel(_viewPanel, _frame != null && _frame.isShown);
             }
             Camera? camera = CameraCache.Main;
             if (camera == null)

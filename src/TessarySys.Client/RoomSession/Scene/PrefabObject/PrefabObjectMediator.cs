@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Promises;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -1,3 +1,4 @@
+using KilnEngine.VisualScripting;
 using System;
 using System.Collections.Generic;
 using System.Globalization;
@@ -6,7 +7,7 @@ using TessarySys.Client.RoomSession.Scene.PhysicsSimulation;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
@@ -90,7 +91,7 @@ namespace TessarySys.Client
 
         private IEnumerator<Command?> InitializeNetworkObjectCommand()
         {
-            IKilnSDKSpaceContentService? service = TessaryBridge.spaceContentService;
+            IKilnSDKSpaceContentService? service = KilnSDKSlots.spaceContentService;
             SDKNetworkObjectState? record = _networkObjectState;
             if (service == null || record == null)
                 yield break;
@@ -277,7 +278,7 @@ namespace TessarySys.Client
 
             service.RegisterNetworkObjectView(copy);
             service.TriggerObjectSpawnedEventForNetworkObject(copy);
-            TessaryBridge.tessaryComponentService?.TriggerNetworkObjectSpawned(copy);
+            KilnSDKSlots.tessaryComponentService?.TriggerNetworkObjectSpawned(copy);
 
             HandleOwnerChanged(0, objectState!.ownerActor.value);
 
@@ -303,7 +304,7 @@ namespace TessarySys.Client
         private void HandleSpaceObjectVariablesChanged(SpaceObjectVariablesChangedEventArgs args) => HandleVariablesChanged(args.changedVariables, args.removedVariables);
 
         private void HandleNetworkVariableChanged(TessaryNetworkVariables component, string name, object? value) =>
-            TessaryBridge.tessaryComponentService?.TriggerNetworkVariableChanged(component, name, value);
+            KilnSDKSlots.tessaryComponentService?.TriggerNetworkVariableChanged(component, name, value);
 
         private void HandleOwnerChanged(int previousOwner, int newOwner)
         {
@@ -320,7 +321,7 @@ namespace TessarySys.Client
                 }
             }
             if (_networkObject is not null)
-                TessaryBridge.tessaryComponentService?.TriggerNetworkObjectOwnerChanged(_networkObject, newOwner);
+                KilnSDKSlots.tessaryComponentService?.TriggerNetworkObjectOwnerChanged(_networkObject, newOwner);
         }
 
         // Removed ids are not passed on: the hook hears only of values.
@@ -344,8 +345,10 @@ namespace TessarySys.Client
             new Dictionary<string, object?> { ["ObjectID"] = objectID.value, ["GameObjectPath"] = behaviour ? behaviour.transform.GetPath() : null };
 
         /// <summary>The copy is being destroyed by something other than this mediator.</summary>
-        private void HandleNetworkObjectOnDestroy(TessaryNetworkObject destroyed)
+        private void HandleNetworkObjectOnDestroy()
         {
+            if (_networkObject is not { } destroyed)
+                return;
             // An environment being unloaded takes its objects with it.
             if (!App.state.environment.isEnvironmentLoaded.value || _networkObjectState == null)
                 return;
@@ -378,7 +381,7 @@ namespace TessarySys.Client
 
         private void TeardownNetworkObject()
         {
-            IKilnSDKSpaceContentService? service = TessaryBridge.spaceContentService;
+            IKilnSDKSpaceContentService? service = KilnSDKSlots.spaceContentService;
             if (!objectID.isUnassigned)
                 service?.DeregisterNetworkObjectView(objectID.value);
             if (_spaceObject != null)
@@ -416,7 +419,7 @@ namespace TessarySys.Client
                             }
                         }
                     }
-                    TessaryBridge.tessaryComponentService?.TriggerNetworkObjectDespawned(copy);
+                    KilnSDKSlots.tessaryComponentService?.TriggerNetworkObjectDespawned(copy);
                 }
                 // The sub-mediators belong to this copy: the next load binds a new one and adds them again.
                 TeardownManagedSOMediators();

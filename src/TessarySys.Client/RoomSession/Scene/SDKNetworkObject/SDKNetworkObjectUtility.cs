@@ -1,6 +1,6 @@
 using System.Collections.Generic;
 using KilnEngine;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

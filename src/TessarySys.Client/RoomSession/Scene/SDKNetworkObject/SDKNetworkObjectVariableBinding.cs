@@ -3,7 +3,7 @@ using System.Collections.Generic;
 using System.Reflection;
 using KilnEngine;
 using TessarySys.Logging;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {
@@ -15,11 +15,16 @@ namespace TessarySys.Client
     public static class SDKNetworkObjectVariableBinding
     {
         /// <summary>The value types a shared variable may have, in the order the error text lists them.</summary>
-        public static readonly IReadOnlyList<Type> SupportedTypes = new[]
+        public static readonly IReadOnlyList<Type> SupportedTypes = new List<Type>(INetworkVariable.CURRENTLY_SUPPORTED_TYPES).ToArray();
+
+        /// <summary>The T of the variable's <see cref="NetworkVariable{T}"/>; object for any other implementation.</summary>
+        public static Type ValueTypeOf(INetworkVariable variable)
         {
-            typeof(int), typeof(bool), typeof(float), typeof(Vector2), typeof(Vector3), typeof(string), typeof(Color32), typeof(byte), typeof(double),
-            typeof(long), typeof(int[]),
-        };
+            for (Type? type = variable.GetType(); type != null; type = type.BaseType)
+                if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(NetworkVariable<>))
+                    return type.GetGenericArguments()[0];
+            return typeof(object);
+        }
 
         public const string CONFLICT_MESSAGE =
             "TessaryNetworkObject: Conflicting network variable ID found on behaviour. Make sure every network variable has a unique id within the network object.";
@@ -58,7 +63,7 @@ namespace TessarySys.Client
                         id = GenerateUniqueVariableID(usedIDs);
                     }
                     usedIDs.Add(id);
-                    if (Array.IndexOf((Type[])SupportedTypes, variable.valueType) >= 0)
+                    if (Array.IndexOf((Type[])SupportedTypes, ValueTypeOf(variable)) >= 0)
                     {
                         variable.Bind(spaceObject, id, field.Name);
                         if (isWriter)
@@ -68,7 +73,7 @@ namespace TessarySys.Client
                     {
                         string[] names = Array.ConvertAll(((Type[])SupportedTypes), t => t.Name);
                         Log.Error(LogChannel.ToolkitExternal, string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                            "{0}: NetworkVariable of type {1} is not supported at this time. Supported types: {2}", "TessaryNetworkObject", variable.valueType.Name,
+                            "{0}: NetworkVariable of type {1} is not supported at this time. Supported types: {2}", "TessaryNetworkObject", ValueTypeOf(variable).Name,
                             string.Join(", ", names)), Data(objectID, variable, field, behaviour));
                     }
                 }

@@ -1,5 +1,5 @@
 using System.Collections.Generic;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Promises;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 
 namespace TessarySys.Client
 {

@@ -7,12 +7,14 @@ namespace TessarySys.Client
     /// <summary>
     /// Binds a sticky note's state to its view: colours and text from the start, and the note hidden here while a
     /// participant on a phone holds it for editing (that participant edits it full screen, where others would see
-    /// it hang in mid-air).
+    /// it hang in mid-air). While the local user edits the note, Tab switches between drawing on it and typing its
+    /// text, and Escape ends typing; the typed text is the note's text for everyone as it is typed.
     /// </summary>
     public sealed class StickyNoteMediator : SceneObjectMediator
     {
         [SerializeField] public StickyNoteView? _view;
         [SerializeField] public SceneObjectSystemUIMediator? _systemUI;
+        [SerializeField] public StickyNoteTool? _tool;
         private StickyNoteState? _stickyNoteState;
         private bool _visibilityInitialised;
 
@@ -31,6 +33,10 @@ namespace TessarySys.Client
             App.RegisterObserver(HandleStickyNoteTextChanged, _stickyNoteState.text);
             SceneObjectState o = objectState ?? shared.scene.objects[objectID];
             App.RegisterObserver(HandleIsBeingEditedRemotelyChanged, o.ownerActor, o.ownershipMode);
+            UserToolsState tools = App.state.roomSession.userTools;
+            if (_tool != null)
+                _tool.onTextChanged += OnToolTextChanged;
+            App.RegisterObserver(HandleEditingChanged, tools.activeTool, tools.targetObjectID, tools.stickyNoteTool.mode);
         }
 
         public override IPromise? Teardown()
@@ -39,6 +45,13 @@ namespace TessarySys.Client
             App.DeregisterObserver(HandleStickyNoteTextColorChanged);
             App.DeregisterObserver(HandleStickyNoteTextChanged);
             App.DeregisterObserver(HandleIsBeingEditedRemotelyChanged);
+            App.DeregisterObserver(HandleEditingChanged);
+            if (_tool != null)
+            {
+                _tool.onTextChanged -= OnToolTextChanged;
+                if (_tool.enabled)
+                    _tool.StopEdit();
+            }
             _systemUI?.onEditButtonClicked.RemoveListener(OnEditButtonClicked);
             IPromise? sub = base.Teardown();
             IPromise closed = view.Teardown();
@@ -81,6 +94,56 @@ namespace TessarySys.Client
             if (!App.state.roomSession.sharedState.actorMetaData.TryGetValue(o.ownerActor.value, out ActorMetaData? owner) || owner == null)
                 return true;
             return owner.platform.value is not (Platform.AndroidMobile or Platform.iOSMobile);
+        }
+
+        private bool IsEditedHere()
+        {
+            UserToolsState tools = App.state.roomSession.userTools;
+            return _stickyNoteState != null && tools.isEditingStickyNote && tools.targetObjectID.value == objectID;
+        }
+
+        private static StickyNoteTool.Mode ToolMode(StickyNoteToolState.Mode mode) => mode switch
+        {
+            StickyNoteToolState.Mode.Keyboard => StickyNoteTool.Mode.Keyboard,
+            StickyNoteToolState.Mode.Dictation => StickyNoteTool.Mode.Dictation,
+            _ => StickyNoteTool.Mode.None,
+        };
+
+        /// <summary>Starts, switches or stops the text tool on this note as the local user's editing changes.</summary>
+        public void HandleEditingChanged(StateChangedEventArgs args)
+        {
+            if (_tool == null)
+                return;
+            StickyNoteTool.Mode mode = IsEditedHere() ? ToolMode(App.state.roomSession.userTools.stickyNoteTool.mode.value) : StickyNoteTool.Mode.None;
+            if (mode == StickyNoteTool.Mode.None)
+            {
+                // The mode is closed first: leaving the keyboard for the pen ends the typed text with a line break.
+                _tool.SetEditMode(StickyNoteTool.Mode.None);
+                if (_tool.enabled)
+                    _tool.StopEdit();
+            }
+            else if (!_tool.enabled || _tool.stickyNote != view)
+                _tool.StartEdit(view, mode);
+            else
+                _tool.SetEditMode(mode);
+        }
+
+        private void OnToolTextChanged(string text)
+        {
+            if (IsEditedHere() && objectStateExists)
+                App.ExecuteActionOrDelay(new SetStickyNoteTextAction(objectID, text));
+        }
+
+        protected override void Update()
+        {
+            if (!IsEditedHere())
+                return;
+            StickyNoteToolState.Mode mode = App.state.roomSession.userTools.stickyNoteTool.mode.value;
+            if (Input.GetKeyDown(KeyCode.Tab))
+                App.ExecuteActionOrDelay(new SetStickyNoteToolModeAction(mode == StickyNoteToolState.Mode.Keyboard
+                    ? StickyNoteToolState.Mode.Whiteboarding : StickyNoteToolState.Mode.Keyboard));
+            else if (Input.GetKeyDown(KeyCode.Escape) && mode == StickyNoteToolState.Mode.Keyboard)
+                App.ExecuteActionOrDelay(new ExitActiveUserToolAction());
         }
 
         /// <summary>Opens the note for drawing on its whiteboard, sized as the whiteboard view on this object

@@ -1,0 +1,227 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Globalization;
+using KilnEngine;
+using TessarySys.KilnSDK;
+using TessarySys.KilnSDK.Internal;
+using TessarySys.Logging;
+
+namespace TessarySys.Client.RoomSession.KilnSDKBridge
+{
+    /// <summary>
+    /// The room's SDK bridge: builds the application's SDK services, fills the slots of <see cref="TessaryBridge"/>
+    /// while the room session lives, and empties them again. Its static helpers are how every service calls into
+    /// creator code: each handler isolated, failures logged on <see cref="LogChannel.ToolkitExternal"/>, on the main
+    /// thread.
+    /// </summary>
+    public sealed partial class KilnSDKBridgeManager : Behaviour
+    {
+        private sealed class Live
+        {
+            public KilnSDKBridgeManager? manager;
+        }
+
+        private static readonly ContextSlot<Live> s_live = new ContextSlot<Live>(() => new Live());
+
+        // Raises that arrive on another thread wait here for the next frame of the client they belong to.
+        private readonly ConcurrentQueue<Action> _fromOtherThreads = new ConcurrentQueue<Action>();
+        private EngineContext? _context;
+
+        /// <summary>The live manager of the caller's client; null while no room session runs one.</summary>
+        public static KilnSDKBridgeManager? instance
+        {
+            get
+            {
+                KilnSDKBridgeManager? m = s_live.Value.manager;
+                return m != null && m ? m : null;
+            }
+        }
+
+        /// <summary>The live input service, as the application's own type.</summary>
+        public static KilnSDKInputService? inputService => instance != null ? TessaryBridge.inputService as KilnSDKInputService : null;
+
+        protected override void Awake()
+        {
+            Live live = s_live.Value;
+            if (live.manager != null && live.manager && !ReferenceEquals(live.manager, this))
+            {
+                Log.Error(LogChannel.ToolkitExternal, "There can only be one instance of KilnSDKBridgeManager in the scene at a time.");
+                Destroy(this);
+                return;
+            }
+            live.manager = this;
+            _context = EngineContext.Current;
+            FillSlots();
+            // A package environment waits for the slots before it starts.
+            App.ExecuteActionSingleNotificationFrame(true, new SetTessaryBridgeInitialized(true));
+        }
+
+        protected override void Update()
+        {
+            while (_fromOtherThreads.TryDequeue(out Action? raise))
+                raise();
+        }
+
+        protected override void OnDestroy()
+        {
+            Live live = s_live.Value;
+            if (!ReferenceEquals(live.manager, this))
+                return;
+            EmptySlots();
+            live.manager = null;
+            if (App.state != null)
+                App.ExecuteActionSingleNotificationFrame(true, new SetTessaryBridgeInitialized(false));
+        }
+
+        private static void FillSlots()
+        {
+            TessaryBridge.actorService = new KilnSDKActorService();
+            TessaryBridge.adService = new KilnSDKAdService();
+            TessaryBridge.audioService = new KilnSDKAudioService();
+            TessaryBridge.coreGUIService = new KilnSDKCoreGUIService();
+            TessaryBridge.badgeService = new KilnSDKBadgeService();
+            TessaryBridge.inputService = new KilnSDKInputService();
+            TessaryBridge.inventoryService = new KilnSDKInventoryService();
+            TessaryBridge.loggingService = new KilnSDKLoggingService();
+            TessaryBridge.marketplaceService = new KilnSDKMarketplaceService();
+            TessaryBridge.networkingService = new KilnSDKNetworkingService();
+            TessaryBridge.questService = new KilnSDKQuestService();
+            TessaryBridge.userWorldDataStoreService = new KilnSDKUserWorldDataStoreService();
+            // The graphics service last, as its render hook may see the others.
+            TessaryBridge.graphicsService = new KilnSDKGraphicsService();
+            InternalTessaryBridge.IsCameraRoomMode = IsCameraRoomMode;
+            InternalTessaryBridge.IsInAppPurchasesSupported = IsInAppPurchasesSupported;
+#pragma warning disable CS0618 // the SDK's own units still call the deprecated entries
+            InternalTessaryBridge.IsAdsSupported = IsAdsSupported;
+            InternalTessaryBridge.RequestAd = RequestAd;
+#pragma warning restore CS0618
+        }
+
+        private static void EmptySlots()
+        {
+#pragma warning disable CS0618
+            InternalTessaryBridge.IsAdsSupported = null;
+            InternalTessaryBridge.RequestAd = null;
+#pragma warning restore CS0618
+            InternalTessaryBridge.IsCameraRoomMode = null;
+            InternalTessaryBridge.IsInAppPurchasesSupported = null;
+            InternalTessaryBridge.spaceServiceExt = null;
+            InternalTessaryBridge.SendAnalyticsEvent = null;
+            InternalTessaryBridge.CrazyGamesGameplayStart = null;
+            InternalTessaryBridge.CrazyGamesGameplayStop = null;
+            DisposeService(() => TessaryBridge.actorService, v => TessaryBridge.actorService = v);
+            DisposeService(() => TessaryBridge.adService, v => TessaryBridge.adService = v);
+            DisposeService(() => TessaryBridge.audioService, v => TessaryBridge.audioService = v);
+            DisposeService(() => TessaryBridge.badgeService, v => TessaryBridge.badgeService = v);
+            DisposeService(() => TessaryBridge.cameraService, v => TessaryBridge.cameraService = v);
+            DisposeService(() => TessaryBridge.coreGUIService, v => TessaryBridge.coreGUIService = v);
+            DisposeService(() => TessaryBridge.eventService, v => TessaryBridge.eventService = v);
+            DisposeService(() => TessaryBridge.inputService, v => TessaryBridge.inputService = v);
+            DisposeService(() => TessaryBridge.inventoryService, v => TessaryBridge.inventoryService = v);
+            DisposeService(() => TessaryBridge.loggingService, v => TessaryBridge.loggingService = v);
+            DisposeService(() => TessaryBridge.marketplaceService, v => TessaryBridge.marketplaceService = v);
+            DisposeService(() => TessaryBridge.networkingService, v => TessaryBridge.networkingService = v);
+            DisposeService(() => TessaryBridge.questService, v => TessaryBridge.questService = v);
+            DisposeService(() => TessaryBridge.spaceContentService, v => TessaryBridge.spaceContentService = v);
+            DisposeService(() => TessaryBridge.spaceService, v => TessaryBridge.spaceService = v);
+            DisposeService(() => TessaryBridge.userWorldDataStoreService, v => TessaryBridge.userWorldDataStoreService = v);
+            DisposeService(() => TessaryBridge.vfxService, v => TessaryBridge.vfxService = v);
+            DisposeService(() => TessaryBridge.graphicsService, v => TessaryBridge.graphicsService = v);
+            DisposeService(() => TessaryBridge.tessaryComponentService, v => TessaryBridge.tessaryComponentService = v);
+        }
+
+        private static bool IsCameraRoomMode() => (int)App.state.roomSession.camera.mode.value == 0;
+
+        private static bool IsInAppPurchasesSupported() => App.state.isInAppPurchasesSupported.value;
+
+        private static bool IsAdsSupported() => TessaryBridge.adService?.isSupported ?? false;
+
+        private static void RequestAd(InternalAdType adType, Action onStarted, Action<bool> onFinished)
+        {
+            IAdService? ads = TessaryBridge.adService;
+            if (ads == null)
+            {
+                onFinished?.Invoke(false);
+                return;
+            }
+            AdRequest request = ads.RequestAd((TessaryAdType)adType);
+            request.started += _ => onStarted?.Invoke();
+            request.completed += _ => onFinished?.Invoke(request.succeeded);
+        }
+
+        /// <summary>
+        /// Raises one service event to each of its handlers, in subscription order, each isolated: one that throws is
+        /// logged with its package and the others still run. A raise from another thread waits for the next frame of
+        /// the client's main thread, where creator code runs.
+        /// </summary>
+        public static void SafeInvokeEvent(string debugName, Delegate? eventDelegate, params object?[] args)
+        {
+            if (eventDelegate == null)
+                return;
+            EngineContext context = EngineContext.Current;
+            if (!context.isOnMainThread && context.loop != null)
+            {
+                KilnSDKBridgeManager? manager = s_live.Of(context).manager;
+                if (manager == null)
+                {
+                    Log.Error(LogChannel.ToolkitExternal, "An event raised off the main thread was dropped: no SDK bridge runs `" + debugName + "`");
+                    return;
+                }
+                manager._fromOtherThreads.Enqueue(() => InvokeEach(debugName, eventDelegate, args));
+                return;
+            }
+            InvokeEach(debugName, eventDelegate, args);
+        }
+
+        private static void InvokeEach(string debugName, Delegate eventDelegate, object?[] args)
+        {
+            // Taken once: handlers that subscribe or leave during the raise do not change it.
+            Delegate[] handlers = eventDelegate.GetInvocationList();
+            foreach (Delegate handler in handlers)
+            {
+                try
+                {
+                    handler.DynamicInvoke(args);
+                }
+                catch (Exception e)
+                {
+                    Exception cause = e is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : e;
+                    Log.Error(LogChannel.ToolkitExternal, "An exception occurred during event invocation of `" + debugName + "`", cause, PackageOf(handler));
+                }
+            }
+        }
+
+        /// <summary>Calls one creator callback, isolated: an exception is logged and not rethrown.</summary>
+        public static void SafeInvokeMethod(string debugName, Action? method)
+        {
+            if (method == null)
+                return;
+            try
+            {
+                method();
+            }
+            catch (Exception e)
+            {
+                Log.Error(LogChannel.ToolkitExternal, "An exception occurred during method invocation of `" + debugName + "`", e, PackageOf(method));
+            }
+        }
+
+        /// <summary>Disposes the slot's service when it supports disposal, then empties the slot either way.</summary>
+        public static void DisposeService<T>(Func<T?> read, Action<T?> clear) where T : class
+        {
+            if (read() is IDisposable disposable)
+                disposable.Dispose();
+            clear(null);
+        }
+
+        // The assembly a creator handler comes from names its package in the log.
+        private static Dictionary<string, object?>? PackageOf(Delegate handler)
+        {
+            string? assembly = handler.Method.DeclaringType?.Assembly.GetName().Name;
+            return assembly == null ? null : new Dictionary<string, object?>(StringComparer.Ordinal) { ["Package"] = assembly };
+        }
+
+        internal static string Invariant(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+    }
+}

@@ -1,0 +1,9 @@
+using KilnEngine;
+
+namespace TessarySys.KilnSDK
+{
+    /// <summary>An editor marker; it does nothing at run time.</summary>
+    public sealed class DataStoreIcon : Behaviour
+    {
+    }
+}

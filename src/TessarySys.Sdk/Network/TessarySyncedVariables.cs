@@ -1,0 +1,9 @@
+using System;
+
+namespace TessarySys.KilnSDK
+{
+    [Obsolete("Use TessaryNetworkVariables instead")]
+    public class TessarySyncedVariables : TessaryNetworkVariables
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace TessarySys.KilnSDK
+{
+    public class AwardWorldCurrencyRequest : TessaryAsyncOperation
+    {
+        public ulong amount;
+        public bool succeeded;
+    }
+}

@@ -1,0 +1,7 @@
+namespace TessarySys.KilnSDK
+{
+    public class DataStoreDumpVariablesRequest : DataStoreOperationRequest
+    {
+        public string? json;
+    }
+}

@@ -1,0 +1,7 @@
+namespace TessarySys.KilnSDK
+{
+    public class DataStoreHasAnyVariableRequest : DataStoreOperationRequest
+    {
+        public bool hasAnyVariable;
+    }
+}

@@ -1,0 +1,7 @@
+namespace TessarySys.KilnSDK
+{
+    public class DataStoreHasVariableRequest : DataStoreOperationRequest
+    {
+        public bool hasVariable;
+    }
+}

@@ -1,0 +1,8 @@
+namespace TessarySys.KilnSDK
+{
+    public class DataStoreOperationRequest : TessaryAsyncOperation
+    {
+        public bool succeeded;
+        public DataStoreResponseCode responseCode;
+    }
+}

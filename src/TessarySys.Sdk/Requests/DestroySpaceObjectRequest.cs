@@ -1,0 +1,8 @@
+namespace TessarySys.KilnSDK
+{
+    public class DestroySpaceObjectRequest : TessaryAsyncOperation
+    {
+        public bool succeeded;
+        public int spaceObjectID;
+    }
+}

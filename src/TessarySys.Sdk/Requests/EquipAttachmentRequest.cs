@@ -1,0 +1,7 @@
+namespace TessarySys.KilnSDK
+{
+    public class EquipAttachmentRequest : TessaryAsyncOperation
+    {
+        public bool succeeded;
+    }
+}

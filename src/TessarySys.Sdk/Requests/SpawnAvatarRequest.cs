@@ -1,0 +1,7 @@
+namespace TessarySys.KilnSDK
+{
+    public class SpawnAvatarRequest : SpawnSpaceObjectRequest
+    {
+        public IAvatar? avatar;
+    }
+}

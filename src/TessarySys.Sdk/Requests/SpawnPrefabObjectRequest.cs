@@ -1,0 +1,7 @@
+namespace TessarySys.KilnSDK
+{
+    public class SpawnPrefabObjectRequest : SpawnSpaceObjectRequest
+    {
+        public IPrefabObject? prefabObject;
+    }
+}

@@ -1,0 +1,8 @@
+namespace TessarySys.KilnSDK
+{
+    public class SpawnSpaceObjectRequest : TessaryAsyncOperation
+    {
+        public bool succeeded;
+        public ISpaceObject? spaceObject;
+    }
+}

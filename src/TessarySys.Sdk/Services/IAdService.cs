@@ -1,0 +1,9 @@
+namespace TessarySys.KilnSDK
+{
+    public interface IAdService
+    {
+        bool isSupported { get; }
+
+        AdRequest RequestAd(TessaryAdType adType);
+    }
+}

@@ -1,0 +1,7 @@
+namespace TessarySys.KilnSDK
+{
+    public interface IBadgeService
+    {
+        void RewardBadge(string badgeID);
+    }
+}

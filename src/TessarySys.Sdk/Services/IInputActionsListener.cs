@@ -1,0 +1,9 @@
+namespace TessarySys.KilnSDK
+{
+    public interface IInputActionsListener
+    {
+        void OnInputCaptureStarted(InputCaptureType type);
+
+        void OnInputCaptureStopped(InputCaptureType type);
+    }
+}

@@ -1,0 +1,7 @@
+namespace TessarySys.KilnSDK
+{
+    public interface IOwnershipChanged
+    {
+        void OnOwnershipChanged(NetworkObjectOwnershipChangedEventArgs args);
+    }
+}

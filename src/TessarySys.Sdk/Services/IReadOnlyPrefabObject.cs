@@ -1,0 +1,9 @@
+namespace TessarySys.KilnSDK
+{
+    public interface IReadOnlyPrefabObject : IReadOnlySpaceObjectComponent
+    {
+        AssetType assetType { get; }
+
+        string? assetID { get; }
+    }
+}

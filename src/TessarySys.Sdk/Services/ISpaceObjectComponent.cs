@@ -1,0 +1,7 @@
+namespace TessarySys.KilnSDK
+{
+    public interface ISpaceObjectComponent : IReadOnlySpaceObjectComponent
+    {
+        new ISpaceObject? spaceObject { get; }
+    }
+}

@@ -1,0 +1,7 @@
+namespace TessarySys.KilnSDK
+{
+    public interface IVariablesChanged
+    {
+        void OnVariablesChanged(NetworkObjectVariablesChangedEventArgs args);
+    }
+}

@@ -1,0 +1,9 @@
+namespace TessarySys.KilnSDK
+{
+    public enum InputPhase
+    {
+        OnPressed = 0,
+        OnHold = 1,
+        OnReleased = 2,
+    }
+}

@@ -1,0 +1,8 @@
+namespace TessarySys.KilnSDK
+{
+    public enum QuestTaskType
+    {
+        Check = 0,
+        ProgressBar = 1,
+    }
+}

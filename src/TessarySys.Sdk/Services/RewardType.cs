@@ -1,0 +1,8 @@
+namespace TessarySys.KilnSDK
+{
+    public enum RewardType
+    {
+        Badge = 0,
+        Item = 1,
+    }
+}

@@ -1,0 +1,11 @@
+using System;
+
+namespace TessarySys.KilnSDK
+{
+    [Obsolete("Use TessaryCoreGUITypeFlags instead")]
+    public enum TessarySystemGUIType
+    {
+        None = 0,
+        QuestSystem = 1,
+    }
+}

@@ -1,0 +1,121 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using KilnEngine;
+using Tessary.Tests.Shared;
+using TessarySys.Client.RoomSession.KilnSDKBridge;
+using TessarySys.KilnSDK;
+using TessarySys.Logging;
+using Xunit;
+using static TessarySys.Client.Tests.RoomSession.SessionWorld;
+
+namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
+{
+    /// <summary>A shared scene object as creator code sees it: read from the shared state, changed only with control.</summary>
+    public sealed class SpaceObjectTests : IDisposable
+    {
+        private static readonly SceneObjectID s_id = new SceneObjectID(40001);
+
+        private readonly SessionWorld _world = new SessionWorld();
+
+        public SpaceObjectTests() => EnterSynced(1, 2, Pair(2, "u-2"));
+
+        public void Dispose() => _world.Dispose();
+
+        private static void Scene(int owner, SceneObjectFlags flags = SceneObjectFlags.None, OwnershipMode mode = OwnershipMode.Takeover) => Run(s =>
+        {
+            SceneState scene = s.roomSession.sharedState.scene;
+            SceneObjectState o = scene.objects.GetOrAddValue(s_id);
+            o.ownerActor.value = owner;
+            o.creatorActor.value = 2;
+            o.flags.value = flags;
+            o.ownershipMode.value = mode;
+            scene.transforms.GetOrAddValue(s_id).localPosition.value = new Vector3(1f, 2f, 3f);
+        });
+
+        [Theory]
+        [InlineData(1, false, true, true)]
+        [InlineData(2, false, false, false)]
+        [InlineData(0, false, false, false)]
+        [InlineData(0, true, false, true)]
+        public void Control_is_ownership_or_the_master_clients_hold_of_an_unowned_object(int owner, bool master, bool isMine, bool hasControl)
+        {
+            Scene(owner);
+            Run(s => s.roomSession.masterActorNumber.value = master ? 1 : 2);
+            var spaceObject = new SpaceObject(s_id);
+            Assert.Equal((isMine, hasControl), (spaceObject.isMine, spaceObject.hasControl));
+            Assert.Equal((new Vector3(1f, 2f, 3f), 2), (spaceObject.position, spaceObject.creatorActorNumber));
+        }
+
+        [Fact]
+        public void Its_flags_are_the_scene_objects_as_creators_name_them()
+        {
+            Scene(1, SceneObjectFlags.TransferToMasterOnOwnerDisconnect | SceneObjectFlags.DestroyOnCreatorDisconnect | SceneObjectFlags.SerializeWithScene);
+            Assert.Equal(SpaceObjectFlags.MasterClientObject | SpaceObjectFlags.DestroyWhenCreatorLeaves | SpaceObjectFlags.AllowOwnershipTransfer, new SpaceObject(s_id).flags);
+        }
+
+        [Fact]
+        public void A_variable_written_with_control_is_read_back_and_reported_once()
+        {
+            Scene(1);
+            var spaceObject = new SpaceObject(s_id);
+            var reports = new List<string>();
+            spaceObject.onVariablesChanged += args => reports.Add(string.Join(",", args.changedVariables.Select(p => p.Key + "=" + p.Value)) + "|" + string.Join(",", args.removedVariables));
+
+            spaceObject.SetVariable<int>(3, 7);
+            spaceObject.RemoveVariable(3);
+
+            Assert.Equal(new[] { "3=7|", "|3" }, reports);
+            Assert.False(spaceObject.hasVariables);
+        }
+
+        [Fact]
+        public void A_write_without_control_is_refused_and_changes_nothing()
+        {
+            Scene(2);
+            var spaceObject = new SpaceObject(s_id);
+            using var log = new LogCapture();
+
+            spaceObject.SetVariable(1, "x");
+            spaceObject.position = Vector3.one;
+
+            Assert.Equal(new[] { "SpaceObject.SetVariable: object is not owned locally.", "SpaceObject.position: object is not owned locally." },
+                log.records.Where(r => r.level == LogLevel.Error).Select(r => r.message));
+            Assert.False(spaceObject.TryGetVariable(1, out object? _));
+            Assert.Equal(new Vector3(1f, 2f, 3f), spaceObject.position);
+        }
+
+        [Fact]
+        public void A_value_no_variable_can_hold_is_refused_before_the_store()
+        {
+            Scene(1);
+            var spaceObject = new SpaceObject(s_id);
+            using var log = new LogCapture();
+            spaceObject.SetVariable(2, 1.5m);
+            Assert.Equal("SpaceObject.SetVariable: value type is not supported (System.Decimal)", Assert.Single(log.records, r => r.level == LogLevel.Error).message);
+            Assert.False(spaceObject.hasVariables);
+        }
+
+        [Fact]
+        public void An_owner_change_is_reported_with_the_previous_owner()
+        {
+            Scene(2);
+            var spaceObject = new SpaceObject(s_id);
+            var changes = new List<(int, int)>();
+            spaceObject.onOwnerChanged += args => changes.Add((args.previousOwnerActorNumber, args.newOwnerActorNumber));
+            Run(s => s.roomSession.sharedState.scene.objects[s_id].ownerActor.value = 1);
+            Assert.Equal(new[] { (2, 1) }, changes);
+        }
+
+        [Fact]
+        public void A_missing_object_is_a_disposed_one_and_refuses_every_write()
+        {
+            using var log = new LogCapture();
+            var spaceObject = new SpaceObject(new SceneObjectID(49999));
+            spaceObject.SetVariable(0, 1);
+            Assert.Equal((true, false, false), (spaceObject.isDisposed, spaceObject.isMine, spaceObject.hasControl));
+            Assert.Equal(new[] { "SceneObject with ID 49999 not found in sceneState while creating SpaceObject.", "SpaceObject.SetVariable: object has been disposed." },
+                log.records.Where(r => r.level == LogLevel.Error).Select(r => r.message));
+        }
+    }
+}
