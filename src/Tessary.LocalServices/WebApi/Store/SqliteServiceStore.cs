@@ -125,9 +125,9 @@ namespace Tessary.LocalServices
 
         /// <summary>
         /// SQLite has one writer at a time whatever the scope, so scoped writes that arrive together share one
-        /// transaction instead of queueing for one each: the first waiting writer runs every write queued by then,
-        /// each in a savepoint of its own (one that throws is rolled back alone and its caller gets its exception),
-        /// and commits them together; the others wait for that commit. A transaction's begin and commit and the hand-
+        /// transaction instead of queueing for one each: the first waiting writer runs every write queued by then and
+        /// commits them together; the others wait for that commit. One that throws is left out and the rest run
+        /// again, so its caller alone gets its exception. A transaction's begin and commit and the hand-
         /// over of the write lock between threads cost more than a sign-in's few statements, so with many writers
         /// at once this is what bounds their rate. The work runs on whichever thread leads the group, which the
         /// contract of scoped writes allows: it does nothing outside the database.
@@ -177,30 +177,42 @@ namespace Tessary.LocalServices
             {
                 lock (_writeLock)
                 {
-                    using SqliteTransaction transaction = connection.BeginTransaction(deferred: false);
-                    if (batch.Count == 1)
+                    // Optimistic: the whole group in one transaction. A write that throws takes the transaction down
+                    // with it; the rest run again without it (scoped work may run again), so its caller alone gets
+                    // its exception and nobody else loses anything.
+                    var pending = new List<GroupedWrite>(batch);
+                    while (pending.Count > 0)
                     {
-                        batch[0].Run(connection, transaction);
-                        if (batch[0].error != null)
-                            return;
-                    }
-                    else
-                    {
-                        foreach (GroupedWrite write in batch)
+                        GroupedWrite? failed = null;
+                        using (SqliteTransaction transaction = connection.BeginTransaction(deferred: false))
                         {
-                            transaction.Save(GROUP_SAVEPOINT);
-                            write.Run(connection, transaction);
-                            if (write.error != null)
-                                transaction.Rollback(GROUP_SAVEPOINT);
-                            transaction.Release(GROUP_SAVEPOINT);
+                            foreach (GroupedWrite write in pending)
+                            {
+                                write.Run(connection, transaction);
+                                if (write.error != null)
+                                {
+                                    failed = write;
+                                    break;
+                                }
+                            }
+                            if (failed == null)
+                            {
+                                transaction.Commit();
+                                return;
+                            }
+                        }
+                        pending.Remove(failed);
+                        foreach (GroupedWrite write in pending)
+                        {
+                            write.result = null;
+                            write.error = null;
                         }
                     }
-                    transaction.Commit();
                 }
             }
             catch (Exception e)
             {
-                // The transaction itself failed (its begin, a savepoint, the commit): nothing of the group is kept.
+                // The transaction itself failed (its begin or its commit): nothing of the group is kept.
                 var failed = ExceptionDispatchInfo.Capture(e);
                 foreach (GroupedWrite write in batch)
                 {
@@ -213,8 +225,6 @@ namespace Tessary.LocalServices
                 Return(connection);
             }
         }
-
-        private const string GROUP_SAVEPOINT = "grouped_write";
 
         private sealed class GroupedWrite
         {
