@@ -15,7 +15,8 @@ namespace Tessary.Benchmarks.Physics
     /// <summary>
     /// The engine's physics against the same scenes driven straight through the physics library (the
     /// baselines): 1,000 boxes dropped in a 10 x 10 x 10 grid settling on a floor for two seconds of 50 Hz
-    /// steps, the same 1,000 boxes once settled (ten seconds later) stepped on at rest for one second, and 10,000 ray
+    /// steps, the same 1,000 boxes once settled (thirty seconds later, the baseline's contacts given the engine's
+    /// default friction) stepped on at rest for one second, and 10,000 ray
     /// casts (one frame's worth) into 1,000 fixed boxes. Goals: falling at most 1.2x the baseline, at rest 1.3x (the
     /// closing lines say how many bodies each keeps awake at rest).
     /// </summary>
@@ -65,7 +66,8 @@ namespace Tessary.Benchmarks.Physics
             _rayWorld.Step(STEP, false);
         }
 
-        private const int SETTLE_STEPS = 600;
+        // Thirty seconds: long enough for both piles to have fallen asleep, as far as they will.
+        private const int SETTLE_STEPS = 1500;
 
         private EngineLoop? _restLoop;
         private Rigidbody[] _restBodies = Array.Empty<Rigidbody>();
@@ -76,7 +78,12 @@ namespace Tessary.Benchmarks.Physics
         public void SetupAtRest()
         {
             Setup();
+            // The engine's colliders meet with its default material's friction (0.6, where the library's own is 0.2),
+            // and a pile of boxes settles differently with it: the baseline's contacts are given the same.
+            var material = new PhysicMaterial();
             _restWorld = new JWorld();
+            _restWorld.NarrowPhaseFilter = new SameFriction { world = _restWorld, friction = material.staticFriction };
+            KilnEngine.Object.DestroyImmediate(material);
             RigidBody floor = _restWorld.CreateRigidBody();
             floor.AddShape(new BoxShape(100f, 1f, 100f), MassInertiaUpdateMode.Preserve);
             floor.Position = new JVector(0f, -0.5f, 0f);
@@ -107,6 +114,12 @@ namespace Tessary.Benchmarks.Physics
                 _restBodies[i] = go.AddComponent<Rigidbody>();
             }
             _restLoop.StepFrames(SETTLE_STEPS, STEP);
+            int direct = 0, engine = 0;
+            foreach (RigidBody body in _restDirect)
+                direct += body.IsActive ? 1 : 0;
+            foreach (Rigidbody body in _restBodies)
+                engine += body.IsSleeping() ? 0 : 1;
+            Console.WriteLine("// at rest after " + SETTLE_STEPS + " steps: " + engine + " bodies awake in the engine, " + direct + " in the library alone, of " + BODIES);
         }
 
         [GlobalCleanup]
@@ -114,18 +127,24 @@ namespace Tessary.Benchmarks.Physics
         {
             if (_restWorld != null)
             {
-                int direct = 0, engine = 0;
-                foreach (RigidBody body in _restDirect)
-                    direct += body.IsActive ? 1 : 0;
-                using (_restLoop!.context.Enter())
-                    foreach (Rigidbody body in _restBodies)
-                        engine += body.IsSleeping() ? 0 : 1;
-                Console.WriteLine("// at rest: " + engine + " bodies awake in the engine, " + direct + " in the library alone, of " + BODIES);
                 _restWorld.Dispose();
-                _restLoop.Dispose();
+                _restLoop!.Dispose();
             }
             _rayLoop.Dispose();
             _rayWorld.Dispose();
+        }
+
+        private sealed class SameFriction : INarrowPhaseFilter
+        {
+            public JWorld world = null!;
+            public float friction;
+
+            public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+            {
+                world.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, out Arbiter arbiter);
+                arbiter.Handle.Data.Friction = friction;
+                return true;
+            }
         }
 
         [Benchmark(Baseline = true), BenchmarkCategory("AtRest")]
