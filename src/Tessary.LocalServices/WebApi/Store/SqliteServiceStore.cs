@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Concurrent;
-using System.Data.Common;
 using System.Collections.Generic;
+using System.Data.Common;
 using System.IO;
 using System.Runtime.ExceptionServices;
 using System.Threading;
@@ -127,9 +127,9 @@ namespace Tessary.LocalServices
         /// SQLite has one writer at a time whatever the scope, so scoped writes that arrive together share one
         /// transaction instead of queueing for one each: the first waiting writer runs every write queued by then and
         /// commits them together; the others wait for that commit. One that throws is left out and the rest run
-        /// again, so its caller alone gets its exception. A transaction's begin and commit and the hand-
-        /// over of the write lock between threads cost more than a sign-in's few statements, so with many writers
-        /// at once this is what bounds their rate. The work runs on whichever thread leads the group, which the
+        /// again, so its caller alone gets its exception. A transaction's begin and commit, and handing the write
+        /// lock from thread to thread, cost more than a sign-in's few statements, so with many writers at once
+        /// they are what bounds the rate. The work runs on whichever thread leads the group, which the
         /// contract of scoped writes allows: it does nothing outside the database.
         /// </summary>
         public T Write<T>(string? scope, Func<DbConnection, DbTransaction, T> work)
@@ -172,9 +172,10 @@ namespace Tessary.LocalServices
 
         private void RunGroup(List<GroupedWrite> batch)
         {
-            CachingSqliteConnection connection = Take();
+            CachingSqliteConnection? connection = null;
             try
             {
+                connection = Take();
                 lock (_writeLock)
                 {
                     // Optimistic: the whole group in one transaction. A write that throws takes the transaction down
@@ -212,7 +213,8 @@ namespace Tessary.LocalServices
             }
             catch (Exception e)
             {
-                // The transaction itself failed (its begin or its commit): nothing of the group is kept.
+                // The connection or the transaction itself failed (its begin or its commit): nothing of the group
+                // is kept, and every writer of it hears why.
                 var failed = ExceptionDispatchInfo.Capture(e);
                 foreach (GroupedWrite write in batch)
                 {
@@ -222,7 +224,8 @@ namespace Tessary.LocalServices
             }
             finally
             {
-                Return(connection);
+                if (connection != null)
+                    Return(connection);
             }
         }
 
