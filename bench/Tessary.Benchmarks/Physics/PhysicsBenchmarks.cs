@@ -15,7 +15,10 @@ namespace Tessary.Benchmarks.Physics
     /// <summary>
     /// The engine's physics against the same scenes driven straight through the physics library (the
     /// baselines): 1,000 boxes dropped in a 10 x 10 x 10 grid settling on a floor for two seconds of 50 Hz
-    /// steps, and 10,000 ray casts (one frame's worth) into 1,000 fixed boxes. Goal: at most 1.2x the baseline.
+    /// steps, the same 1,000 boxes once settled (thirty seconds later, the baseline's contacts given the engine's
+    /// default friction) stepped on at rest for one second, and 10,000 ray
+    /// casts (one frame's worth) into 1,000 fixed boxes. Goals: falling at most 1.2x the baseline, at rest 1.3x (the
+    /// closing lines say how many bodies each keeps awake at rest).
     /// </summary>
     [MemoryDiagnoser]
     [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -63,11 +66,101 @@ namespace Tessary.Benchmarks.Physics
             _rayWorld.Step(STEP, false);
         }
 
+        // Thirty seconds: long enough for both piles to have fallen asleep, as far as they will.
+        private const int SETTLE_STEPS = 1500;
+
+        private EngineLoop? _restLoop;
+        private Rigidbody[] _restBodies = Array.Empty<Rigidbody>();
+        private JWorld? _restWorld;
+        private RigidBody[] _restDirect = Array.Empty<RigidBody>();
+
+        [GlobalSetup(Targets = new[] { nameof(AtRestDirect), nameof(AtRestEngine) })]
+        public void SetupAtRest()
+        {
+            Setup();
+            // The engine's colliders meet with its default material's friction (0.6, where the library's own is 0.2),
+            // and a pile of boxes settles differently with it: the baseline's contacts are given the same.
+            var material = new PhysicMaterial();
+            _restWorld = new JWorld();
+            _restWorld.NarrowPhaseFilter = new SameFriction { world = _restWorld, friction = material.staticFriction };
+            KilnEngine.Object.DestroyImmediate(material);
+            RigidBody floor = _restWorld.CreateRigidBody();
+            floor.AddShape(new BoxShape(100f, 1f, 100f), MassInertiaUpdateMode.Preserve);
+            floor.Position = new JVector(0f, -0.5f, 0f);
+            floor.MotionType = MotionType.Static;
+            _restDirect = new RigidBody[BODIES];
+            for (int i = 0; i < BODIES; i++)
+            {
+                RigidBody body = _restWorld.CreateRigidBody();
+                body.AddShape(new BoxShape(1f));
+                Vector3 p = GridPoint(i);
+                body.Position = new JVector(p.x, p.y, p.z);
+                _restDirect[i] = body;
+            }
+            for (int s = 0; s < SETTLE_STEPS; s++)
+                _restWorld.Step(STEP, false);
+
+            _restLoop = new EngineLoop();
+            using EngineContext.Scope _ = _restLoop.context.Enter();
+            var ground = new GameObject("floor");
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(100f, 1f, 100f);
+            _restBodies = new Rigidbody[BODIES];
+            for (int i = 0; i < BODIES; i++)
+            {
+                var go = new GameObject("box" + i);
+                go.transform.position = GridPoint(i);
+                go.AddComponent<BoxCollider>();
+                _restBodies[i] = go.AddComponent<Rigidbody>();
+            }
+            _restLoop.StepFrames(SETTLE_STEPS, STEP);
+            int direct = 0, engine = 0;
+            foreach (RigidBody body in _restDirect)
+                direct += body.IsActive ? 1 : 0;
+            foreach (Rigidbody body in _restBodies)
+                engine += body.IsSleeping() ? 0 : 1;
+            Console.WriteLine("// at rest after " + SETTLE_STEPS + " steps: " + engine + " bodies awake in the engine, " + direct + " in the library alone, of " + BODIES);
+        }
+
         [GlobalCleanup]
         public void Cleanup()
         {
+            if (_restWorld != null)
+            {
+                _restWorld.Dispose();
+                _restLoop!.Dispose();
+            }
             _rayLoop.Dispose();
             _rayWorld.Dispose();
+        }
+
+        private sealed class SameFriction : INarrowPhaseFilter
+        {
+            public JWorld world = null!;
+            public float friction;
+
+            public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+            {
+                world.GetOrCreateArbiter(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, out Arbiter arbiter);
+                arbiter.Handle.Data.Friction = friction;
+                return true;
+            }
+        }
+
+        [Benchmark(Baseline = true), BenchmarkCategory("AtRest")]
+        public float AtRestDirect()
+        {
+            for (int s = 0; s < STEPS / 2; s++)
+                _restWorld!.Step(STEP, false);
+            return _restDirect[BODIES - 1].Position.Y;
+        }
+
+        [Benchmark, BenchmarkCategory("AtRest")]
+        public float AtRestEngine()
+        {
+            using EngineContext.Scope _ = _restLoop!.context.Enter();
+            _restLoop.StepFrames(STEPS / 2, STEP);
+            return _restBodies[BODIES - 1].transform.position.y;
         }
 
         [Benchmark(Baseline = true), BenchmarkCategory("Settle")]

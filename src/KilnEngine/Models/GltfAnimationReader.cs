@@ -13,6 +13,9 @@ namespace KilnEngine
         public static GltfClipData Read(Animation a, string name, GltfImportSettings settings, string[] paths)
         {
             var clip = new GltfClipData(name);
+            // One pair of lists serves every track of the clip: each track's keys are copied out to arrays of their
+            // own size, and the lists' growth is paid once a clip rather than once a track.
+            var keys = new KeyLists();
             foreach (AnimationChannel ch in a.Channels)
             {
                 Node? node = ch.TargetNode;
@@ -22,13 +25,13 @@ namespace KilnEngine
                 switch (ch.TargetNodePath)
                 {
                     case PropertyPath.translation:
-                        clip.tracks.Add(Track(path, AnimationTrackTarget.Translation, ch.GetTranslationSampler(), 3, (v, o, i) => { o[i] = -v.X; o[i + 1] = v.Y; o[i + 2] = v.Z; }));
+                        clip.tracks.Add(Track(keys, path, AnimationTrackTarget.Translation, ch.GetTranslationSampler(), 3, (v, o, i) => { o[i] = -v.X; o[i + 1] = v.Y; o[i + 2] = v.Z; }));
                         break;
                     case PropertyPath.scale:
-                        clip.tracks.Add(Track(path, AnimationTrackTarget.Scale, ch.GetScaleSampler(), 3, (v, o, i) => { o[i] = v.X; o[i + 1] = v.Y; o[i + 2] = v.Z; }));
+                        clip.tracks.Add(Track(keys, path, AnimationTrackTarget.Scale, ch.GetScaleSampler(), 3, (v, o, i) => { o[i] = v.X; o[i + 1] = v.Y; o[i + 2] = v.Z; }));
                         break;
                     case PropertyPath.rotation:
-                        clip.tracks.Add(Track(path, AnimationTrackTarget.Rotation, ch.GetRotationSampler(), 4, (q, o, i) => { o[i] = q.X; o[i + 1] = -q.Y; o[i + 2] = -q.Z; o[i + 3] = q.W; }));
+                        clip.tracks.Add(Track(keys, path, AnimationTrackTarget.Rotation, ch.GetRotationSampler(), 4, (q, o, i) => { o[i] = q.X; o[i + 1] = -q.Y; o[i + 2] = -q.Z; o[i + 3] = q.W; }));
                         break;
                     case PropertyPath.weights:
                     {
@@ -48,7 +51,7 @@ namespace KilnEngine
                             }
                         if (width < 1 || width > settings.maxBlendShapes)
                             throw new GltfImportException($"Animation {a.LogicalIndex}: a weights channel has {width} weights per key.");
-                        clip.tracks.Add(Track(path, AnimationTrackTarget.BlendShapeWeights, sampler, width, (v, o, i) =>
+                        clip.tracks.Add(Track(keys, path, AnimationTrackTarget.BlendShapeWeights, sampler, width, (v, o, i) =>
                         {
                             if (v.Length != width)
                                 throw new GltfImportException($"Animation {a.LogicalIndex}: a weights channel's keys differ in length.");
@@ -61,11 +64,22 @@ namespace KilnEngine
             return clip;
         }
 
-        private static AnimationTrack Track<T>(string path, AnimationTrackTarget target, IAnimationSampler<T> sampler, int width, Action<T, float[], int> write)
+        private sealed class KeyLists
         {
-            var times = new List<float>();
-            var values = new List<float>();
-            float[] scratch = new float[width];
+            public readonly List<float> times = new List<float>(64);
+            public readonly List<float> values = new List<float>(256);
+            public float[] scratch = new float[4];
+        }
+
+        private static AnimationTrack Track<T>(KeyLists keys, string path, AnimationTrackTarget target, IAnimationSampler<T> sampler, int width, Action<T, float[], int> write)
+        {
+            List<float> times = keys.times;
+            List<float> values = keys.values;
+            times.Clear();
+            values.Clear();
+            if (keys.scratch.Length != width)
+                keys.scratch = new float[width];
+            float[] scratch = keys.scratch;
             void Add(T v)
             {
                 write(v, scratch, 0);

@@ -630,6 +630,13 @@ namespace KilnEngine
                 _movePosition = null;
                 _moveRotation = null;
             }
+            else if (p == _previousPosition && q == _previousRotation && !ShowsBetweenSteps)
+            {
+                // Asleep, or at rest: the transform shows this pose already. Writing it again would mark the object
+                // moved, and every collider and renderer under it would be looked at again, every step, for each of
+                // the bodies lying still in a settled pile.
+                return;
+            }
             Show(p, q);
         }
 

@@ -21,6 +21,24 @@ namespace KilnEngine.Tests.Physics
         }
 
         [Fact]
+        public void ABodyAsleepLeavesItsTransformUntouchedUntilItMovesAgain()
+        {
+            Floor();
+            Rigidbody ball = Ball("ball", new Vector3(0f, 3f, 0f));
+            Seconds(5f);
+            Assert.True(ball.IsSleeping());
+            int version = ball.transform.worldVersion;
+            Vector3 resting = ball.transform.position;
+            Seconds(1f);
+            Assert.True(ball.transform.WorldUnchangedSince(version), "a sleeping body's steps marked its transform moved");
+            Assert.Equal(resting, ball.transform.position);
+            // Woken and pushed, it is shown moving again.
+            ball.AddForce(new Vector3(0f, 300f, 0f), ForceMode.Impulse);
+            Seconds(0.1f);
+            Assert.True(ball.transform.position.y > resting.y + 0.1f, "the pushed ball rises: " + ball.transform.position);
+        }
+
+        [Fact]
         public void BoxesStackWithoutSinkingOrSliding()
         {
             Floor();

@@ -20,7 +20,8 @@ namespace Tessary.IntegrationTests.Journey
     /// <summary>
     /// Fifty participants in the seeded hall, each walking its avatar in a square (the movement sampled and sent at
     /// the avatar's own rates) for 30 s of stepped time paced to the wall clock; the first client draws in a window.
-    /// Prints the bytes per second of each client (received, and sent and received), the relay's processor time, the
+    /// Prints the bytes per frame and per second (of stepped and of wall time) of each client (received, and sent and
+    /// received), the relay's processor time, the
     /// frame time of one headless client and of the windowed one with every avatar drawn, and checks that every copy
     /// ends where its owner stopped. It runs for minutes, so only when asked (see <see cref="LoadFactAttribute"/>).
     /// </summary>
@@ -50,6 +51,13 @@ namespace Tessary.IntegrationTests.Journey
                 return "no frames timed";
             times.Sort();
             return FormattableString.Invariant($"median {times[times.Count / 2]:F2} ms, 95th {times[(int)(times.Count * 0.95)]:F2} ms, 99th {times[(int)(times.Count * 0.99)]:F2} ms, max {times[^1]:F2} ms");
+        }
+
+        private static string Rates(string what, double[] perFrame, double wallSeconds, int frames)
+        {
+            double wall = frames / wallSeconds;
+            return FormattableString.Invariant($"bytes {what}: per frame mean {perFrame.Average():F0} (min {perFrame.Min():F0}, max {perFrame.Max():F0}); ")
+                + FormattableString.Invariant($"per stepped second mean {perFrame.Average() * FRAME_RATE:F0}; per wall second mean {perFrame.Average() * wall:F0}");
         }
 
         [LoadFact]
@@ -113,13 +121,17 @@ namespace Tessary.IntegrationTests.Journey
             double seconds = clock.Elapsed.TotalSeconds;
             collections.Stop(frames);
             (long received, long all)[] after = group.clients.Select(Bytes).ToArray();
-            double[] receivedPerSecond = after.Select((b, i) => (b.received - before[i].received) / seconds).ToArray();
-            double[] allPerSecond = after.Select((b, i) => (b.all - before[i].all) / seconds).ToArray();
+            double[] receivedPerFrame = after.Select((b, i) => (b.received - before[i].received) / (double)frames).ToArray();
+            double[] allPerFrame = after.Select((b, i) => (b.all - before[i].all) / (double)frames).ToArray();
             double relaySeconds = (host.relay.busyTime - relayBefore).TotalSeconds;
 
-            _output.WriteLine(FormattableString.Invariant($"{PARTICIPANTS} walking avatars for {frames} frames in {seconds:F1} s of wall time"));
-            _output.WriteLine(FormattableString.Invariant($"bytes/s received per client: mean {receivedPerSecond.Average():F0}, min {receivedPerSecond.Min():F0}, max {receivedPerSecond.Max():F0}"));
-            _output.WriteLine(FormattableString.Invariant($"bytes/s per client (sent + received): mean {allPerSecond.Average():F0}, min {allPerSecond.Min():F0}, max {allPerSecond.Max():F0}"));
+            // The clients step 1/60 s a frame whatever the wall clock does: when a frame takes longer than that (the
+            // windowed client's software rendering on a busy machine), the run outlasts its 30 s of stepped time and
+            // bytes over wall time would understate the rate. Both are given, and the bytes per frame, which do not
+            // depend on the pace.
+            _output.WriteLine(FormattableString.Invariant($"{PARTICIPANTS} walking avatars for {frames} frames ({SECONDS} s of stepped time) in {seconds:F1} s of wall time"));
+            _output.WriteLine(Rates("received per client", receivedPerFrame, seconds, frames));
+            _output.WriteLine(Rates("sent + received per client", allPerFrame, seconds, frames));
             _output.WriteLine(FormattableString.Invariant($"relay: {relaySeconds:F2} s of processor time, {100 * relaySeconds / seconds:F1} % of one core"));
             _output.WriteLine("headless client frame time: " + Figures(headlessTimes));
             _output.WriteLine("headless client, " + collections);

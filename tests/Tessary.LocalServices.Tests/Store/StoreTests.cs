@@ -68,6 +68,51 @@ namespace Tessary.LocalServices.Tests
         [Theory]
         [InlineData(TestStores.SQLITE)]
         [PostgresData]
+        public void Scoped_writes_at_once_each_keep_their_own_result_and_a_failing_one_takes_only_its_own_rows(string kind)
+        {
+            using IServiceStore store = _stores.Open(_stores.Options(kind));
+            const int WRITERS = 8, EACH = 40;
+            var results = new System.Collections.Concurrent.ConcurrentBag<string>();
+            int refused = 0;
+            Parallel.For(0, WRITERS, new ParallelOptions { MaxDegreeOfParallelism = WRITERS }, writer =>
+            {
+                for (int i = 0; i < EACH; i++)
+                {
+                    string id = "u" + writer + "-" + i;
+                    bool fails = i % 5 == 0;
+                    try
+                    {
+                        results.Add(store.Write(null, (c, t) =>
+                        {
+                            ServiceDatabase.Execute(c, "INSERT INTO users (id, display_name, is_guest, created_at) VALUES (@id, 'Guest', 1, 0)", t, ("@id", id));
+                            if (fails)
+                                throw new ApiException(429, "TOO_MANY_GUESTS", id);
+                            return id;
+                        }));
+                    }
+                    catch (ApiException e) when (e.Message.Contains(id, StringComparison.Ordinal))
+                    {
+                        System.Threading.Interlocked.Increment(ref refused);
+                    }
+                }
+            });
+            Assert.Equal(WRITERS * EACH / 5, refused);
+            string[] kept = store.Read(c =>
+            {
+                using System.Data.Common.DbCommand command = ServiceDatabase.Command(c, "SELECT id FROM users ORDER BY id");
+                using System.Data.Common.DbDataReader reader = command.ExecuteReader();
+                var ids = new System.Collections.Generic.List<string>();
+                while (reader.Read())
+                    ids.Add(reader.GetString(0));
+                return ids.ToArray();
+            });
+            Assert.Equal(results.OrderBy(id => id, StringComparer.Ordinal), kept.OrderBy(id => id, StringComparer.Ordinal));
+            Assert.Equal(WRITERS * EACH * 4 / 5, kept.Length);
+        }
+
+        [Theory]
+        [InlineData(TestStores.SQLITE)]
+        [PostgresData]
         public void Read_then_write_transactions_of_two_processes_lose_no_update(string kind)
         {
             WebApiServiceOptions options = _stores.Options(kind);

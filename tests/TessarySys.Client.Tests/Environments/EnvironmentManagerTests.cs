@@ -141,6 +141,32 @@ namespace TessarySys.Client.Tests.Environments
         }
 
         [Fact]
+        public void ALoadFromTheEmptySceneCoversTheViewAtOnceAndASwitchFadesOutOverASecond()
+        {
+            ScreenFade fade = manager.cameraScreenFade!;
+            Set(s => s.environment.type.value = VREnvironment.Zircon);
+            // No fade-out: the view goes from clear to covered in one step, and the load is over in a few frames.
+            for (int i = 0; i < 8 && manager.IsLoadingEnvironment(); i++)
+            {
+                _loop.Step(FRAME);
+                if (manager.IsLoadingEnvironment())
+                    Assert.True(fade.alpha is 0f or 1f, "alpha " + fade.alpha);
+            }
+            Assert.False(manager.IsLoadingEnvironment());
+            Assert.Equal(VREnvironment.Zircon, manager.activeEnvironment);
+            Settle();
+
+            Set(s => s.environment.type.value = VREnvironment.Ochre);
+            _loop.Step(FRAME);
+            Assert.InRange(fade.alpha, 0.01f, 0.2f);
+            _loop.StepFrames(10, FRAME);
+            Assert.True(manager.IsLoadingEnvironment());
+            Assert.Equal(VREnvironment.Zircon, manager.activeEnvironment);
+            Settle();
+            Assert.Equal(VREnvironment.Ochre, manager.activeEnvironment);
+        }
+
+        [Fact]
         public void ASecondManagerIsRefused()
         {
             var other = new GameObject("Another");

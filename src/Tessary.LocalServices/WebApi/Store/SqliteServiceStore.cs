@@ -1,7 +1,9 @@
 using System;
 using System.Collections.Concurrent;
+using System.Collections.Generic;
 using System.Data.Common;
 using System.IO;
+using System.Runtime.ExceptionServices;
 using System.Threading;
 using System.Threading.Tasks;
 using Microsoft.Data.Sqlite;
@@ -21,6 +23,9 @@ namespace Tessary.LocalServices
         private readonly string _connectionString;
         private readonly ConcurrentBag<CachingSqliteConnection> _idle = new ConcurrentBag<CachingSqliteConnection>();
         private readonly object _writeLock = new object();
+        private readonly object _groupLock = new object();
+        private readonly List<GroupedWrite> _grouped = new List<GroupedWrite>();
+        private bool _groupLeading;
         private readonly int _maxIdle = Math.Max(4, Environment.ProcessorCount * 2);
         private int _disposed;
 
@@ -118,8 +123,134 @@ namespace Tessary.LocalServices
             }
         }
 
-        // SQLite has one writer at a time whatever the scope.
-        public T Write<T>(string? scope, Func<DbConnection, DbTransaction, T> work) => Write(work);
+        /// <summary>
+        /// SQLite has one writer at a time whatever the scope, so scoped writes that arrive together share one
+        /// transaction instead of queueing for one each: the first waiting writer runs every write queued by then and
+        /// commits them together; the others wait for that commit. One that throws is left out and the rest run
+        /// again, so its caller alone gets its exception. A transaction's begin and commit, and handing the write
+        /// lock from thread to thread, cost more than a sign-in's few statements, so with many writers at once
+        /// they are what bounds the rate. The work runs on whichever thread leads the group, which the
+        /// contract of scoped writes allows: it does nothing outside the database.
+        /// </summary>
+        public T Write<T>(string? scope, Func<DbConnection, DbTransaction, T> work)
+        {
+            var mine = new GroupedWrite((c, t) => work(c, t));
+            lock (_groupLock)
+            {
+                _grouped.Add(mine);
+                while (!mine.done && _groupLeading)
+                    Monitor.Wait(_groupLock);
+                if (!mine.done)
+                    _groupLeading = true;
+            }
+            if (!mine.done)
+            {
+                List<GroupedWrite> batch;
+                lock (_groupLock)
+                {
+                    batch = new List<GroupedWrite>(_grouped);
+                    _grouped.Clear();
+                }
+                try
+                {
+                    RunGroup(batch);
+                }
+                finally
+                {
+                    lock (_groupLock)
+                    {
+                        foreach (GroupedWrite write in batch)
+                            write.done = true;
+                        _groupLeading = false;
+                        Monitor.PulseAll(_groupLock);
+                    }
+                }
+            }
+            mine.error?.Throw();
+            return (T)mine.result!;
+        }
+
+        private void RunGroup(List<GroupedWrite> batch)
+        {
+            CachingSqliteConnection? connection = null;
+            try
+            {
+                connection = Take();
+                lock (_writeLock)
+                {
+                    // Optimistic: the whole group in one transaction. A write that throws takes the transaction down
+                    // with it; the rest run again without it (scoped work may run again), so its caller alone gets
+                    // its exception and nobody else loses anything.
+                    var pending = new List<GroupedWrite>(batch);
+                    while (pending.Count > 0)
+                    {
+                        GroupedWrite? failed = null;
+                        using (SqliteTransaction transaction = connection.BeginTransaction(deferred: false))
+                        {
+                            foreach (GroupedWrite write in pending)
+                            {
+                                write.Run(connection, transaction);
+                                if (write.error != null)
+                                {
+                                    failed = write;
+                                    break;
+                                }
+                            }
+                            if (failed == null)
+                            {
+                                transaction.Commit();
+                                return;
+                            }
+                        }
+                        pending.Remove(failed);
+                        foreach (GroupedWrite write in pending)
+                        {
+                            write.result = null;
+                            write.error = null;
+                        }
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                // The connection or the transaction itself failed (its begin or its commit): nothing of the group
+                // is kept, and every writer of it hears why.
+                var failed = ExceptionDispatchInfo.Capture(e);
+                foreach (GroupedWrite write in batch)
+                {
+                    write.error ??= failed;
+                    write.result = null;
+                }
+            }
+            finally
+            {
+                if (connection != null)
+                    Return(connection);
+            }
+        }
+
+        private sealed class GroupedWrite
+        {
+            private readonly Func<DbConnection, DbTransaction, object?> _work;
+
+            public GroupedWrite(Func<DbConnection, DbTransaction, object?> work) => _work = work;
+
+            public object? result;
+            public ExceptionDispatchInfo? error;
+            public bool done;
+
+            public void Run(DbConnection connection, DbTransaction transaction)
+            {
+                try
+                {
+                    result = _work(connection, transaction);
+                }
+                catch (Exception e)
+                {
+                    error = ExceptionDispatchInfo.Capture(e);
+                }
+            }
+        }
 
         public T Write<T>(Func<DbConnection, DbTransaction, T> work)
         {

@@ -123,7 +123,9 @@ namespace TessarySys.Client
                     CommandHandle load = _loadEnvironmentCommandHandle;
                     Toast.Show(ToastCategory.InRoomOnly, true, true, _ => load.hasFinalized, SWITCHING_TOAST + GetNameFromEnvironment(environment));
                 }
-                if (useFade)
+                // The empty scene a leave returns to shows nothing to hide: the view is covered at once below, as
+                // on a first load. Fading it out would hold every join after a leave for a second of nothing.
+                if (useFade && _activeEnvironment.Value != VREnvironment.None)
                 {
                     CommandHandle fadeOut = _cameraScreenFade!.FadeOut(FADE_SPEED);
                     yield return Commands.WaitUntil(_ => fadeOut.hasFinalized);

@@ -1,0 +1,110 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Net.Http;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using KilnEngine;
+using Tessary.LocalServices;
+using TessarySys.Client;
+using TessarySys.CommandLib;
+
+namespace Tessary.Benchmarks.Rooms
+{
+    /// <summary>
+    /// Twenty visits of the seeded gallery (pictures, models and a video) by one headless desktop client: each joins
+    /// until the space is ready, stays a second and leaves until the client is back in the empty scene. After each
+    /// leave, with a full collection: the managed heap, the process's resident memory, the engine objects (every
+    /// transform) and the bytes of textures in use. The goal: the last cycle within 5 % of the first on memory, and
+    /// no objects or textures more than after the first leave. The figures are the closing lines; the time of the
+    /// one operation says nothing.
+    /// </summary>
+    [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1)]
+    public class JoinLeaveMemoryBenchmarks
+    {
+        private const int CYCLES = 20;
+        private const string SPACE = "Gallery";
+
+        private string _folder = string.Empty;
+        private LocalServicesHost _host = null!;
+        private EngineLoop _loop = null!;
+        private string _spaceID = string.Empty;
+        private readonly HttpClient _http = new HttpClient();
+        private readonly List<string> _lines = new List<string>();
+        private bool _ran;
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            _folder = Path.Combine(Path.GetTempPath(), "tessary-bench-join-leave-memory-" + Guid.NewGuid().ToString("N"));
+            _host = LocalSpaceVisits.StartServices(_folder, seedSpaces: true);
+            (string _, string token) = LocalSpaceVisits.Guest(_http, _host.origins.webApi, "Bench");
+            _loop = LocalSpaceVisits.StartDesktopClient(_host, _folder, "join leave memory bench");
+            Step(() => App.state.bootStatus.value == AppBootStatus.Complete, 60);
+            App.ExecuteCommand(LoginCommands.LoginWithAccessToken(token, false, null));
+            Step(() => App.state.isLoggedIn.value, 60);
+            App.ExecuteCommand(RoomCommands.FetchActiveRooms(TessaryAPI.SpaceCategories.Featured | TessaryAPI.SpaceCategories.New, null));
+            Step(() => App.state.rooms.Values.Any(r => r.name.value == SPACE), 60);
+            _spaceID = App.state.rooms.Values.First(r => r.name.value == SPACE).id.value;
+        }
+
+        [GlobalCleanup]
+        public void Cleanup()
+        {
+            foreach (string line in _lines)
+                Console.WriteLine("// " + line);
+            _loop.Dispose();
+            LocalSpaceVisits.StopServices(_host, _folder);
+            _http.Dispose();
+        }
+
+        [Benchmark]
+        public void TwentyVisits()
+        {
+            if (_ran)
+                return;
+            _ran = true;
+            (long heap, long rss, int objects, ulong textures) first = default;
+            for (int cycle = 1; cycle <= CYCLES; cycle++)
+            {
+                CommandHandle join = App.ExecuteCommand(RoomCommands.JoinRoom(_spaceID, new JoinContext { method = RoomJoinMethod.UserSelected }));
+                Step(() => (LocalSpaceVisits.JoinedAndSynced() && App.state.roomSession.isInitialRoomContentLoadComplete.value)
+                    || (join.hasFinalized && !App.state.roomSession.inSession.value), 60);
+                if (!App.state.roomSession.inSession.value)
+                    throw new InvalidOperationException("The join ended without the session in the room: " + App.state.roomSession.statusMsg.value);
+                var stay = Stopwatch.StartNew();
+                Step(() => stay.Elapsed.TotalSeconds >= 1, 10);
+                CommandHandle leave = App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)!);
+                Step(() => leave.hasFinalized && !RoomConnection.isConnected && EnvironmentManager.instance?.IsLoadingEnvironment() != true, 60);
+                // What a leave lets go of may be destroyed at the end of a frame or released by a later one.
+                var settle = Stopwatch.StartNew();
+                Step(() => settle.Elapsed.TotalSeconds >= 0.5, 10);
+                (long heap, long rss, int objects, ulong textures) now = Measure();
+                if (cycle == 1)
+                    first = now;
+                if (cycle == 1 || cycle == 2 || cycle % 5 == 0)
+                    _lines.Add(FormattableString.Invariant($"after leave {cycle}: managed heap {now.heap / 1048576.0:F1} MB, RSS {now.rss / 1048576.0:F1} MB, {now.objects} engine objects, textures {now.textures / 1024.0:F0} KB"));
+                if (cycle == CYCLES)
+                    _lines.Add(FormattableString.Invariant($"last against first: heap {100.0 * (now.heap - first.heap) / first.heap:+0.0;-0.0} %, RSS {100.0 * (now.rss - first.rss) / first.rss:+0.0;-0.0} %, objects {now.objects - first.objects:+0;-0}, textures {((long)now.textures - (long)first.textures) / 1024.0:+0;-0} KB"));
+            }
+        }
+
+        private static (long heap, long rss, int objects, ulong textures) Measure()
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+                GC.WaitForPendingFinalizers();
+            }
+            long heap = GC.GetTotalMemory(true);
+            using Process self = Process.GetCurrentProcess();
+            self.Refresh();
+            return (heap, self.WorkingSet64, KilnEngine.Object.FindObjectsOfType<Transform>(true).Length, Texture.currentTextureMemory);
+        }
+
+        private void Step(Func<bool> done, int seconds) => LocalSpaceVisits.StepUntil(_loop, done, TimeSpan.FromSeconds(seconds));
+    }
+}
