@@ -56,7 +56,13 @@ namespace TessarySys.Client.Tests.Environments
             Assert.False(E.toolkitEnvReadyToInitialize.value);
             Set(s => s.roomSession.stowables.catalogFetchStatus.value = StowableFetchStatus.Failed);
             Assert.True(E.toolkitEnvReadyToInitialize.value);
-            Set(s => s.roomSession.userWorldState.shouldLoad.value = true);
+            // A session of a known world wants the user's world data before its scene may start.
+            Set(s =>
+            {
+                s.roomSession.roomID.value = "space";
+                s.roomSession.room.worldID.value = "world";
+            });
+            Assert.True(App.state.roomSession.userWorldState.shouldLoad.value);
             Assert.False(E.toolkitEnvReadyToInitialize.value);
         }
 
