@@ -70,7 +70,7 @@ namespace TessarySys.Client
                 C<NetworkReliabilityCalculator>(),
                 C<MasterClientMigrationManager>(),
                 new ComponentEntry(RoomSessionManager.GetInactivityHandlerType(), null)),
-            // "Voice" (VoiceManager, VoiceListeningGroupsManager) arrives with voice.
+            Named("Voice", C<VoiceManager>(), C<VoiceListeningGroupsManager>()),
             Typed<RoomSessionDerivedStateMediator>(),
             // UserWorldStateManager, UserSpaceStateManager and
             // UserSpaceStateQuestPersistenceManager go before the monitor, in that order.

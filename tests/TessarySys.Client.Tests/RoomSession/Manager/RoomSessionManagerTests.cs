@@ -12,7 +12,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
     public sealed class RoomSessionManagerTests : IDisposable
     {
         private static readonly string[] s_firstWave =
-            { "LocalActorMainAvatar", "RoomSessionLogManager", "Relaynet", "RoomSessionDerivedStateMediator", "Persistence", "TessaryContentPermissionManager", "SFX", "MovementMaterialManager", "SceneViewManager", "InitialRoomContentLoadManager", "ModerationStateMediator" };
+            { "LocalActorMainAvatar", "RoomSessionLogManager", "Relaynet", "Voice", "RoomSessionDerivedStateMediator", "Persistence", "TessaryContentPermissionManager", "SFX", "MovementMaterialManager", "SceneViewManager", "InitialRoomContentLoadManager", "ModerationStateMediator" };
 
         private SessionWorld _world = null!;
         private RoomSessionManager _manager = null!;
@@ -48,8 +48,8 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
                 relaynet.GetComponents<Component>().Select(c => c.GetType()).Where(t => t != typeof(Transform)));
             Assert.NotNull(RoomSessionRPCHooks.sendToActorNotifyFollowed);
             // Store builds never add the value monitor.
-            Assert.Null(_manager.transform.GetChild(4).gameObject.GetComponent<SharedStateNaNMonitor>());
-            Assert.NotNull(_manager.transform.GetChild(4).gameObject.GetComponent<RoomPersistenceManager>());
+            Assert.Null(_manager.transform.GetChild(5).gameObject.GetComponent<SharedStateNaNMonitor>());
+            Assert.NotNull(_manager.transform.GetChild(5).gameObject.GetComponent<RoomPersistenceManager>());
 
             Join(1, 1);
             _world.Step();
