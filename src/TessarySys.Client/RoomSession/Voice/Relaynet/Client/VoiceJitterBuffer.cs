@@ -68,7 +68,8 @@ namespace TessarySys.Client
             long key = _next + (short)(sequence - (ushort)_next);
             if (key < _next)
             {
-                if (_playing)
+                // Once the voice has played, what comes after its turn is stale, buffering again or not.
+                if (_playing || framesPlayed + framesConcealed > 0)
                 {
                     // Its turn has passed.
                     framesDropped++;

@@ -36,8 +36,9 @@ namespace TessarySys.Client
                 return;
             if (!_started)
             {
-                // The first output sample is the first input sample.
+                // The first output sample is the first input sample (position 1; 0 is the sample before it).
                 _last = input[0];
+                _position = 1d;
                 _started = true;
             }
             double step = (double)fromRate / toRate;
