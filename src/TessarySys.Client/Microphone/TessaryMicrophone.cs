@@ -129,7 +129,12 @@ namespace TessarySys.Client
         {
             string file = ClientSettings.current.microphoneFile;
             if (!string.IsNullOrEmpty(file))
-                return new FileMicrophone(file);
+            {
+                var fromFile = new FileMicrophone(file);
+                if (fromFile.Error != null)
+                    Log.Warning(LogChannel.Microphone, "No microphone: " + fromFile.Error + "; voice is receive-only");
+                return fromFile;
+            }
             IMicrophone? device = AlsaMicrophone.TryOpen(out string? problem);
             if (device == null)
                 // One line, once: without a device voice still plays what others say.
