@@ -121,6 +121,17 @@ namespace Tessary.Benchmarks.Voice
             }
         }
 
+        /// <summary>The mix's sum, as the engine adds a source into its buffer.</summary>
+        private static void Add(float[] voice, float[] mix)
+        {
+            int i = 0;
+            int width = System.Numerics.Vector<float>.Count;
+            for (; i + width <= mix.Length; i += width)
+                (new System.Numerics.Vector<float>(mix, i) + new System.Numerics.Vector<float>(voice, i)).CopyTo(mix, i);
+            for (; i < mix.Length; i++)
+                mix[i] += voice[i];
+        }
+
         [Benchmark(Baseline = true)]
         public int BareDecode()
         {
@@ -142,8 +153,7 @@ namespace Tessary.Benchmarks.Voice
                 buffer.Push(_sequence, _frames[s][f]);
                 Array.Clear(_voice);
                 buffer.Read(_voice, 48000);
-                for (int i = 0; i < _mix.Length; i++)
-                    _mix[i] += _voice[i];
+                Add(_voice, _mix);
             }
             _sequence++;
             return _mix[100];

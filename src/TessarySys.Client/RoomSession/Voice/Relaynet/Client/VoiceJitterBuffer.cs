@@ -23,7 +23,8 @@ namespace TessarySys.Client
         // Keyed by the sequence number unwrapped around the next frame to play, so the order survives the wrap.
         private readonly SortedDictionary<long, byte[]> _frames = new SortedDictionary<long, byte[]>();
         private readonly IOpusDecoder _decoder = VoiceCodec.CreateDecoder();
-        private readonly short[] _decoded = new short[VoiceCodec.DECODED_FRAME_SAMPLES];
+        // Decoded straight to float: the mix's own form, so playing at the decode rate is a block copy.
+        private readonly float[] _decoded = new float[VoiceCodec.DECODED_FRAME_SAMPLES];
         private int _decodedLength;
         private int _decodedOffset;
         private double _resamplePosition;
@@ -108,14 +109,29 @@ namespace TessarySys.Client
 
         public void Read(Span<float> mono, int outputRate)
         {
+            if (outputRate == VoiceCodec.DECODE_RATE)
+            {
+                // The engine's usual rate: whole runs of decoded samples, no interpolation.
+                int filled = 0;
+                while (filled < mono.Length)
+                {
+                    if (_decodedOffset >= _decodedLength && !NextFrame())
+                        return;
+                    int run = Math.Min(mono.Length - filled, _decodedLength - _decodedOffset);
+                    _decoded.AsSpan(_decodedOffset, run).CopyTo(mono.Slice(filled));
+                    _decodedOffset += run;
+                    filled += run;
+                }
+                return;
+            }
             double step = (double)VoiceCodec.DECODE_RATE / outputRate;
             for (int i = 0; i < mono.Length; i++)
             {
                 if (_decodedOffset >= _decodedLength && !NextFrame())
                     return;
                 int a = _decodedOffset;
-                float x = _decoded[a] / 32768f;
-                float y = a + 1 < _decodedLength ? _decoded[a + 1] / 32768f : x;
+                float x = _decoded[a];
+                float y = a + 1 < _decodedLength ? _decoded[a + 1] : x;
                 mono[i] = x + (y - x) * (float)_resamplePosition;
                 _resamplePosition += step;
                 int whole = (int)_resamplePosition;
@@ -127,7 +143,8 @@ namespace TessarySys.Client
         /// <summary>Decodes the frame that is due; false when the buffer ran dry (and is buffering again).</summary>
         private bool NextFrame()
         {
-            _decodedOffset = 0;
+            // What the last frame's interpolation ran past belongs to the next frame.
+            _decodedOffset = Math.Max(0, _decodedOffset - _decodedLength);
             _decodedLength = 0;
             if (!_playing)
             {
