@@ -46,6 +46,26 @@ namespace TessarySys.Client
                     return null;
                 return Commands.Do(COMMAND_ID_PREFIX + "SetPushToTalk", () => App.ExecuteAction(new SetVoiceMutedAction(!talking)));
             };
+            // A custom voice location group: a new one of the local actor's own ID range, or one given (0 returns to
+            // the default grouping at the master's next sort).
+            table["create_group"] = _ => Commands.Do(COMMAND_ID_PREFIX + "CreateGroup", () =>
+            {
+                RoomSessionState session = App.state.roomSession;
+                if (!session.sharedState.actorMetaData.ContainsKey(session.localActorNumber.value))
+                    return;
+                int id = UniqueIDGenerator.AllocateSharedID(session.sharedState.locations);
+                App.ExecuteAction(new SetActorVoiceLocationGroupOverrideAction(session.localActorNumber.value, id));
+            });
+            table["join_group"] = data =>
+            {
+                int group = ReactBridgeArguments.Integer(data, "groupId");
+                return Commands.Do(COMMAND_ID_PREFIX + "JoinGroup", () =>
+                {
+                    RoomSessionState session = App.state.roomSession;
+                    if (session.sharedState.actorMetaData.ContainsKey(session.localActorNumber.value))
+                        App.ExecuteAction(new SetActorVoiceLocationGroupOverrideAction(session.localActorNumber.value, group));
+                });
+            };
             table["set_participant_voice_volume"] = data =>
             {
                 string? userID = ReactBridgeArguments.Text(data, "userId");

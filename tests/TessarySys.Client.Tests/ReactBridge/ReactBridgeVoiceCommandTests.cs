@@ -45,6 +45,27 @@ namespace TessarySys.Client.Tests.ReactBridge
         }
 
         [Fact]
+        public void Create_group_gives_the_local_actor_a_new_group_each_time_and_join_group_takes_one()
+        {
+            App.ExecuteAction(new ChangeStateAction(s =>
+            {
+                s.roomSession.roomID.value = "s-1";
+                s.roomSession.localActorNumber.value = 4;
+                s.roomSession.sharedState.actorMetaData.GetOrAddValue(4);
+            }));
+            var meta = App.state.roomSession.sharedState.actorMetaData[4];
+            Deliver("create_group", "{}");
+            int first = meta.locationOverride.value;
+            Deliver("create_group", "{}");
+            Assert.NotEqual(0, first);
+            Assert.NotEqual(first, meta.locationOverride.value);
+            Deliver("join_group", "{\"groupId\":10001}");
+            Assert.Equal(10001, meta.locationOverride.value);
+            Deliver("join_group", "{\"groupId\":0}");
+            Assert.Equal(0, meta.locationOverride.value);
+        }
+
+        [Fact]
         public void An_account_less_user_may_not_unmute_where_the_space_forbids_it()
         {
             App.ExecuteAction(new ChangeStateAction(s =>
