@@ -21,7 +21,9 @@ namespace TessarySys.Client
                 return;
             int location = entry!.value;
             shared.actorLocationLookup.Remove(_actorNumber);
-            if (shared.locations.TryGetValue(location, out VoiceGroupState? group) && group!.actors.Remove(_actorNumber))
+            // Every client takes a leaver out; only the master stamps the time, which reaches the others with its
+            // change, so every copy of the room ends with the same time and not each its own clock's.
+            if (shared.locations.TryGetValue(location, out VoiceGroupState? group) && group!.actors.Remove(_actorNumber) && state.roomSession.isMasterClient.value)
                 group.actorsLastUpdatedTime.value = DateTime.UtcNow;
         }
     }
