@@ -72,24 +72,34 @@ namespace Tessary.HostUI
                 _host.SetVolume(userID, _host.VolumeOf(userID) + step);
         }
 
-        /// <summary>A participant's row: the name (and host), then what their voice does and its volume.</summary>
-        public string RowText(int index)
+        /// <summary>What a participant's voice does now and, for another, the volume one hears them at.</summary>
+        public string VoiceText(int index)
         {
-            (string name, bool isHost) = _participants[index];
             string userID = _participantUsers[index].userID;
-            string text = isHost ? name + "  (host)" : name;
             string voice = _host.IsTalking(userID) ? "talking" : _host.IsMuted(userID) ? "muted" : string.Empty;
             if (userID != _host.bridge.state.GetText("userProfile/userID"))
                 voice += (voice.Length > 0 ? ", " : string.Empty) + HostUI.VolumeText(_host.VolumeOf(userID));
-            return text + "   " + voice;
+            return voice;
         }
 
+        /// <summary>A participant's row: the name (and host), then its voice.</summary>
+        public string RowText(int index)
+        {
+            (string name, bool isHost) = _participants[index];
+            return (isHost ? name + "  (host)" : name) + "   " + VoiceText(index);
+        }
+
+        // The name on the left, the voice on the right, each a text of its own.
         private void PaintPerson(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
         {
-            bool isHost = _participants[index].host;
+            (string name, bool isHost) = _participants[index];
+            string voice = VoiceText(index);
             bool talking = _host.IsTalking(_participantUsers[index].userID);
-            Label.DrawFitted(canvas, RowText(index), row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE,
-                talking ? UiTheme.focus : isHost ? UiTheme.focus : UiTheme.text);
+            const float voiceWidth = 130f;
+            Label.DrawFitted(canvas, isHost ? name + "  (host)" : name, row.x + 8f, row.y + 6f, row.width - 24f - voiceWidth, UiTheme.SMALL_TEXT_SIZE,
+                isHost ? UiTheme.focus : UiTheme.text);
+            if (voice.Length > 0)
+                Label.DrawFitted(canvas, voice, row.x + row.width - voiceWidth - 8f, row.y + 6f, voiceWidth, UiTheme.SMALL_TEXT_SIZE, talking ? UiTheme.focus : UiTheme.dimText);
         }
 
         private void PaintMessage(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
@@ -152,11 +162,15 @@ namespace Tessary.HostUI
             float y = c.y;
             _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
             _people.count = _participants.Count;
-            _people.rect = new Rect(c.x, y + 22f, c.width, half - UiTheme.CONTROL_HEIGHT - 4f);
-            // The volume of the selected participant, in steps.
+            // The volume of the selected participant, in steps, below the list while someone else is selected; the
+            // list keeps at least a row.
             string? target = VolumeTarget();
             _quieter.visible = _louder.visible = _people.visible && target != null;
-            float buttonsY = y + 22f + half - UiTheme.CONTROL_HEIGHT;
+            float buttons = target != null ? UiTheme.CONTROL_HEIGHT + 4f : 0f;
+            float listHeight = Math.Max(30f, half - buttons);
+            _people.rect = new Rect(c.x, y + 22f, c.width, listHeight);
+            float buttonsY = y + 22f + listHeight + 4f;
+            half = listHeight + buttons;
             _quieter.rect = new Rect(c.x, buttonsY, c.width / 2f - 3f, UiTheme.CONTROL_HEIGHT);
             _louder.rect = new Rect(c.x + c.width / 2f + 3f, buttonsY, c.width / 2f - 3f, UiTheme.CONTROL_HEIGHT);
             y += 22f + half + 4f;
