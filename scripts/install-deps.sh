@@ -12,6 +12,8 @@ packages+=(postgresql)
 packages+=(poppler-utils)
 # libmeshoptimizer decodes meshopt-compressed glTF models (its encoders make the tests' compressed models).
 packages+=(libmeshoptimizer2d)
+# Opus for voice (the codec library uses the native one when present) and ALSA's library for the microphone.
+packages+=(libopus0 libasound2)
 need=()
 for pkg in "${packages[@]}"; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")

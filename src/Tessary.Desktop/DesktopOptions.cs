@@ -9,7 +9,7 @@ namespace Tessary.Desktop
     {
         public const string USAGE =
             "Usage: Tessary.Desktop [--headless] [--frames N] [--screenshot PATH] [--width W] [--height H] [--render-scale S] [--data-dir PATH] [--bridge-port N] [--no-host-ui]\n" +
-            "                      [--bridge-origin ORIGIN]... [--settings PATH] [--services URL]\n" +
+            "                      [--bridge-origin ORIGIN]... [--settings PATH] [--services URL] [--microphone-file PATH]\n" +
             "  --headless         run without a window\n" +
             "  --frames N         stop after N frames (headless runs step 1/60 s per frame)\n" +
             "  --screenshot PATH  save the last frame as PNG (after 5 frames unless --frames says otherwise)\n" +
@@ -23,6 +23,7 @@ namespace Tessary.Desktop
             "  --no-host-ui       leave the in-window menu out (sign-in, space lists, joining)\n" +
             "  --settings PATH    the client settings file (default: settings.json in the data folder, if present)\n" +
             "  --services URL     use the web API running at URL (a Tessary.Services) instead of starting one in-process\n" +
+            "  --microphone-file PATH  speak this WAV file into the microphone instead of a capture device\n" +
             "  --help             show this text";
 
         /// <summary>Frames run before a screenshot when no frame count is given: enough for the first draws to settle.</summary>
@@ -59,6 +60,9 @@ namespace Tessary.Desktop
 
         /// <summary>The origin of running services to use; none starts them in-process unless the settings name a web API.</summary>
         public string? servicesURL { get; private set; }
+
+        /// <summary>A WAV file the microphone plays instead of a capture device.</summary>
+        public string? microphoneFile { get; private set; }
 
         public bool showHelp { get; private set; }
 
@@ -105,6 +109,9 @@ namespace Tessary.Desktop
                         break;
                     case "--settings":
                         o.settingsPath = Value(args, ref i, a);
+                        break;
+                    case "--microphone-file":
+                        o.microphoneFile = Value(args, ref i, a);
                         break;
                     case "--services":
                         o.servicesURL = Origin(args, ref i, a);

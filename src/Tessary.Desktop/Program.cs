@@ -67,6 +67,8 @@ namespace Tessary.Desktop
             try
             {
                 settings = ClientSettings.Resolve(options.settingsPath, dataFolder);
+                if (options.microphoneFile != null)
+                    settings.microphoneFile = Path.GetFullPath(options.microphoneFile);
                 // The in-process services come up on a thread of their own while the window opens and the start-up
                 // view draws; the application's start waits for them (ServicesStartGate).
                 services = ClientServices.Begin(settings, options.servicesURL, dataFolder);

@@ -123,6 +123,21 @@ namespace KilnEngine
         [field: SerializeField]
         public bool loop { get; set; }
 
+        /// <summary>A stream played in place of the clip while the source plays; its sound is placed as a mono clip's.</summary>
+        public IAudioStream? stream
+        {
+            get => _stream;
+            set
+            {
+                _stream = value;
+                if (value == null && _clip == null)
+                    _playing = false;
+            }
+        }
+
+        private IAudioStream? _stream;
+        private float[] _streamBuffer = Array.Empty<float>();
+
         /// <summary>Silences the source; it keeps playing.</summary>
         [field: SerializeField]
         public bool mute { get; set; }
@@ -172,6 +187,13 @@ namespace KilnEngine
         /// (where it was paused or set; the start after a stop or the end).</summary>
         public void Play()
         {
+            if (_stream != null)
+            {
+                _playing = true;
+                _paused = false;
+                JoinSounding();
+                return;
+            }
             if (_clip == null)
                 return;
             if (_playing && !_paused)
@@ -314,7 +336,7 @@ namespace KilnEngine
                     }
                 }
             }
-            else if (_playing)
+            else if (_playing && _stream == null)
             {
                 _playing = false;
             }
@@ -345,7 +367,9 @@ namespace KilnEngine
             (float left, float right) = Pan(listener);
             float keepLeft = _panStereo > 0f ? 1f - _panStereo : 1f, keepRight = _panStereo < 0f ? 1f + _panStereo : 1f;
             var gains = new VoiceGains(flat * keepLeft, flat * keepRight, placed * left * keepLeft, placed * right * keepRight);
-            if (_playing && _clip != null)
+            if (_playing && _stream != null)
+                MixStream(stereo, frames, outputRate, _stream, gains);
+            else if (_playing && _clip != null)
                 MixVoice(stereo, frames, outputRate, _clip, _position, loop, gains);
             foreach (OneShot shot in _oneShots)
                 if (shot.clip != null)
@@ -393,6 +417,21 @@ namespace KilnEngine
                 float mono = channels > 1 ? (l + r) * 0.5f : l;
                 stereo[2 * i] += l * g.flatLeft + mono * g.placedLeft;
                 stereo[2 * i + 1] += r * g.flatRight + mono * g.placedRight;
+            }
+        }
+
+        private void MixStream(Span<float> stereo, int frames, int outputRate, IAudioStream stream, VoiceGains g)
+        {
+            if (_streamBuffer.Length < frames)
+                _streamBuffer = new float[frames];
+            Span<float> mono = _streamBuffer.AsSpan(0, frames);
+            mono.Clear();
+            stream.Read(mono, outputRate);
+            float left = g.flatLeft + g.placedLeft, right = g.flatRight + g.placedRight;
+            for (int i = 0; i < frames; i++)
+            {
+                stereo[2 * i] += mono[i] * left;
+                stereo[2 * i + 1] += mono[i] * right;
             }
         }
 

@@ -16,6 +16,7 @@ namespace Tessary.HostUI
         private readonly Label _you = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Label _progress = new Label(string.Empty, UiTheme.TEXT_SIZE) { wrap = true };
         private readonly Button _leave;
+        private readonly Button _microphone;
         private readonly List<SessionTab> _tabs = new List<SessionTab>();
         private readonly List<Button> _tabButtons = new List<Button>();
         private SessionTab _open;
@@ -24,6 +25,7 @@ namespace Tessary.HostUI
         {
             _host = host;
             _leave = new Button("Leave", () => _host.Leave());
+            _microphone = new Button("Mic", () => _host.ToggleMicrophone());
             space = new SpaceTab(host);
             people = new PeopleTab(host);
             avatar = new AvatarTab(host);
@@ -40,6 +42,7 @@ namespace Tessary.HostUI
             foreach (SessionTab tab in _tabs)
                 foreach (Widget w in tab.widgets)
                     Add(w);
+            Add(_microphone);
             Add(_leave);
             _open = people;
         }
@@ -56,6 +59,8 @@ namespace Tessary.HostUI
         internal SessionTab openTab => _open;
 
         internal IReadOnlyList<Button> tabButtons => _tabButtons;
+
+        internal Button microphoneButton => _microphone;
 
         public IReadOnlyList<(string name, bool host)> participants => people.participants;
 
@@ -137,7 +142,13 @@ namespace Tessary.HostUI
                 if (shown)
                     tab.Layout(area);
             }
-            _leave.rect = new Rect(c.x, c.y + c.height - UiTheme.CONTROL_HEIGHT, c.width, UiTheme.CONTROL_HEIGHT);
+            // The microphone beside Leave: muted or not, and whether one is heard talking.
+            _microphone.visible = joined;
+            _microphone.text = _host.microphoneText;
+            _microphone.selected = joined && !_host.voiceMuted;
+            float leaveWidth = joined ? Math.Min(120f, c.width / 3f) : c.width;
+            _microphone.rect = new Rect(c.x, c.y + c.height - UiTheme.CONTROL_HEIGHT, c.width - leaveWidth - gap, UiTheme.CONTROL_HEIGHT);
+            _leave.rect = new Rect(c.x + c.width - leaveWidth, c.y + c.height - UiTheme.CONTROL_HEIGHT, leaveWidth, UiTheme.CONTROL_HEIGHT);
         }
     }
 }

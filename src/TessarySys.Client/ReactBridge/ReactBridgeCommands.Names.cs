@@ -50,6 +50,14 @@ namespace TessarySys.Client
             "toggle_spatial_audio",
         };
 
+        /// <summary>Voice choices of this client's own host UI beside the web UI's: push to talk, and how loud one
+        /// hears each participant.</summary>
+        internal static readonly string[] VOICE_LOCAL =
+        {
+            "set_participant_voice_volume",
+            "set_push_to_talk",
+        };
+
         /// <summary>Environment.</summary>
         internal static readonly string[] ENVIRONMENT =
         {
@@ -284,7 +292,7 @@ namespace TessarySys.Client
         /// <summary>Every family, for building the table.</summary>
         internal static readonly string[][] FAMILIES =
         {
-            ACCOUNT_AND_AVATAR, ROOM, VOICE_MEDIA_AND_CAMERA, ENVIRONMENT, OBJECTS, APP_DIAGNOSTICS_AND_ANALYTICS_RELAY,
+            ACCOUNT_AND_AVATAR, ROOM, VOICE_MEDIA_AND_CAMERA, VOICE_LOCAL, ENVIRONMENT, OBJECTS, APP_DIAGNOSTICS_AND_ANALYTICS_RELAY,
             SHARING_ADMINISTRATION_AND_MODERATION, WINDOW_GRAPHICS_AND_INPUT, USER_PROFILE_AND_SETTINGS, REAL_TIME_MEDIA_AND_CAPTIONS,
             GALLERY_CUSTOM_ENVIRONMENT_AND_SPAWN_POINTS, EMOTE_CHAT_AND_SOCIAL, LIVESTREAM, SHOP_BACKPACK_WALLET_AND_ADS, BACKPACK_ITEMS,
             SESSION_AVATAR_ATTACHMENTS,

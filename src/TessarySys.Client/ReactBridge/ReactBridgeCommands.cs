@@ -51,6 +51,7 @@ namespace TessarySys.Client
             RegisterSpawnCommands(table);
             RegisterSharingCommands(table);
             RegisterCameraCommands(table);
+            RegisterVoiceCommands(table);
             RegisterHostingCommands(table);
             RegisterGalleryCommands(table);
             table["dismissed_startup_message"] = _ => DismissedStartupMessage();

@@ -1,3 +1,4 @@
+using System.Linq;
 using System;
 using System.IO;
 using Tessary.Services;
@@ -40,7 +41,21 @@ namespace Tessary.LocalServices.Tests.Services
             Assert.False(new FleetOptions().TryParse(new[] { "--port", "1" }, ref at, out _));
         }
 
+        [Fact]
+        public void A_voice_service_of_its_own_is_named_in_a_web_APIs_join_answers()
+        {
+            Assert.Equal("voice", Parse("--only", "voice").options.only);
+            (FleetOptions web, string? problem) = Parse("--only", "web-api", "--voice-service", "10.0.0.7:5056", "--voice-service", "voice.example:5057");
+            Assert.Null(problem);
+            Assert.Equal(new[] { ("10.0.0.7", (ushort)5056), ("voice.example", (ushort)5057) },
+                web.voiceServices.Select(c => (c.nameserverURL, c.nameServerPortOverride)).ToArray());
+            Assert.All(web.voiceServices, c => Assert.Equal("SelfHosted", c.hostingType));
+        }
+
         [Theory]
+        [InlineData("--voice-service", "10.0.0.7")]
+        [InlineData("--voice-service", "10.0.0.7:0")]
+        [InlineData("--voice-service", "bad host:5056")]
         [InlineData("--only", "both")]
         [InlineData("--web-api", "ftp://127.0.0.1")]
         [InlineData("--web-api", "http://127.0.0.1/v1")]

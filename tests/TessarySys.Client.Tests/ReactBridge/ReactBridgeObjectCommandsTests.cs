@@ -45,7 +45,7 @@ namespace TessarySys.Client.Tests.ReactBridge
         {
             string[] built =
             {
-                "add_note", "add_search", "delete_object", "duplicate_object", "move_object_on_camera_xz_axis", "rotate_object_local", "set_object_locked", "set_object_position_local",
+                "add_note", "add_search", "create_group", "delete_object", "duplicate_object", "join_group", "move_object_on_camera_xz_axis", "rotate_object_local", "set_object_locked", "set_object_position_local",
                 "set_object_scale_local", "set_object_scale_one_to_one", "set_selected_object", "set_upload_target_empty_gallery_frame_id", "set_upload_target_frame_object_id",
                 "spawn_content",
             };

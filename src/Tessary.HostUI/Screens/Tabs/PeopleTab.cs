@@ -5,13 +5,15 @@ using KilnEngine;
 
 namespace Tessary.HostUI
 {
-    /// <summary>Who is in the space (hosts marked; a host selects a participant to make them a host or take it
-    /// back) and the client's messages.</summary>
+    /// <summary>Who is in the space (hosts marked, who is talking or muted; a host selects a participant to make
+    /// them a host or take it back), how loud one hears the selected participant, and the client's messages.</summary>
     internal sealed class PeopleTab : SessionTab
     {
         private readonly HostUI _host;
         private readonly Label _peopleTitle = new Label("Here now", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly ListView _people;
+        private readonly Button _quieter;
+        private readonly Button _louder;
         private readonly Label _messagesTitle = new Label("Messages", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly ListView _messages;
         private readonly List<(string name, bool host)> _participants = new List<(string, bool)>();
@@ -25,8 +27,12 @@ namespace Tessary.HostUI
             _messages = new ListView(PaintMessage) { rowHeight = 30f, emptyText = "No messages" };
             _messages.activated = i => _host.bridge.DismissAlert(i);
             _people.activated = ToggleHost;
+            _quieter = new Button("Quieter", () => ChangeVolume(-HostUI.VOICE_VOLUME_STEP));
+            _louder = new Button("Louder", () => ChangeVolume(HostUI.VOICE_VOLUME_STEP));
             Add(_peopleTitle);
             Add(_people);
+            Add(_quieter);
+            Add(_louder);
             Add(_messagesTitle);
             Add(_messages);
         }
@@ -50,10 +56,50 @@ namespace Tessary.HostUI
             _host.SetUserIsHost(userID, !_participants[index].host);
         }
 
+        /// <summary>The participant one's volume buttons act on: the selected one, never oneself.</summary>
+        private string? VolumeTarget()
+        {
+            int index = _people.selectedIndex;
+            if (index < 0 || index >= _participantUsers.Count)
+                return null;
+            string userID = _participantUsers[index].userID;
+            return userID == _host.bridge.state.GetText("userProfile/userID") ? null : userID;
+        }
+
+        private void ChangeVolume(float step)
+        {
+            if (VolumeTarget() is string userID)
+                _host.SetVolume(userID, _host.VolumeOf(userID) + step);
+        }
+
+        /// <summary>What a participant's voice does now and, for another, the volume one hears them at.</summary>
+        public string VoiceText(int index)
+        {
+            string userID = _participantUsers[index].userID;
+            string voice = _host.IsTalking(userID) ? "talking" : _host.IsMuted(userID) ? "muted" : string.Empty;
+            if (userID != _host.bridge.state.GetText("userProfile/userID"))
+                voice += (voice.Length > 0 ? ", " : string.Empty) + HostUI.VolumeText(_host.VolumeOf(userID));
+            return voice;
+        }
+
+        /// <summary>A participant's row: the name (and host), then its voice.</summary>
+        public string RowText(int index)
+        {
+            (string name, bool isHost) = _participants[index];
+            return (isHost ? name + "  (host)" : name) + "   " + VoiceText(index);
+        }
+
+        // The name on the left, the voice on the right, each a text of its own.
         private void PaintPerson(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered)
         {
             (string name, bool isHost) = _participants[index];
-            Label.DrawFitted(canvas, isHost ? name + "  (host)" : name, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, isHost ? UiTheme.focus : UiTheme.text);
+            string voice = VoiceText(index);
+            bool talking = _host.IsTalking(_participantUsers[index].userID);
+            const float voiceWidth = 130f;
+            Label.DrawFitted(canvas, isHost ? name + "  (host)" : name, row.x + 8f, row.y + 6f, row.width - 24f - voiceWidth, UiTheme.SMALL_TEXT_SIZE,
+                isHost ? UiTheme.focus : UiTheme.text);
+            if (voice.Length > 0)
+                Label.DrawFitted(canvas, voice, row.x + row.width - voiceWidth - 8f, row.y + 6f, voiceWidth, UiTheme.SMALL_TEXT_SIZE, talking ? UiTheme.focus : UiTheme.dimText);
         }
 
         private void PaintMessage(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
@@ -116,7 +162,17 @@ namespace Tessary.HostUI
             float y = c.y;
             _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
             _people.count = _participants.Count;
-            _people.rect = new Rect(c.x, y + 22f, c.width, half);
+            // The volume of the selected participant, in steps, below the list while someone else is selected; the
+            // list keeps at least a row.
+            string? target = VolumeTarget();
+            _quieter.visible = _louder.visible = _people.visible && target != null;
+            float buttons = target != null ? UiTheme.CONTROL_HEIGHT + 4f : 0f;
+            float listHeight = Math.Max(30f, half - buttons);
+            _people.rect = new Rect(c.x, y + 22f, c.width, listHeight);
+            float buttonsY = y + 22f + listHeight + 4f;
+            half = listHeight + buttons;
+            _quieter.rect = new Rect(c.x, buttonsY, c.width / 2f - 3f, UiTheme.CONTROL_HEIGHT);
+            _louder.rect = new Rect(c.x + c.width / 2f + 3f, buttonsY, c.width / 2f - 3f, UiTheme.CONTROL_HEIGHT);
             y += 22f + half + 4f;
             _messagesTitle.rect = new Rect(c.x, y, c.width, 20f);
             _messages.count = _host.bridge.alerts.Count;

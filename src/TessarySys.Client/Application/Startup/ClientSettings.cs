@@ -119,6 +119,10 @@ namespace TessarySys.Client
         /// <summary>The voice connection configuration tried first, by its identifier; empty keeps the remembered one.</summary>
         public string voiceConnectionConfigID { get; set; } = string.Empty;
 
+        /// <summary>A WAV file the microphone plays in place of a capture device ("microphoneFile", or the desktop's
+        /// --microphone-file): for tests, demos and machines without a device. Empty captures from the device.</summary>
+        public string microphoneFile { get; set; } = string.Empty;
+
         /// <summary>The service's collectibles page ("collectiblesPageURL"), named in the notice that a collectible
         /// environment is not owned; empty names none.</summary>
         public string collectiblesPageURL { get; set; } = string.Empty;
@@ -204,6 +208,7 @@ namespace TessarySys.Client
                 settings.stagingTAPIOrigin = reader.Origin("stagingTAPIOrigin") ?? settings.stagingTAPIOrigin;
                 settings.tunnelDomain = reader.Text("tunnelDomain") ?? settings.tunnelDomain;
                 settings.collectiblesPageURL = reader.Text("collectiblesPageURL") ?? settings.collectiblesPageURL;
+                settings.microphoneFile = reader.Text("microphoneFile") ?? settings.microphoneFile;
                 settings.productionSandboxAssetOrigin = reader.Origin("productionSandboxAssetOrigin") ?? settings.productionSandboxAssetOrigin;
                 settings.stagingSandboxAssetOrigin = reader.Origin("stagingSandboxAssetOrigin") ?? settings.stagingSandboxAssetOrigin;
                 settings.platform = reader.Enum("platform", settings.platform);

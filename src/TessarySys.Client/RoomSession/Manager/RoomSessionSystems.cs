@@ -70,7 +70,7 @@ namespace TessarySys.Client
                 C<NetworkReliabilityCalculator>(),
                 C<MasterClientMigrationManager>(),
                 new ComponentEntry(RoomSessionManager.GetInactivityHandlerType(), null)),
-            // "Voice" (VoiceManager, VoiceListeningGroupsManager) arrives with voice.
+            Named("Voice", C<VoiceManager>(), C<VoiceListeningGroupsManager>()),
             Typed<RoomSessionDerivedStateMediator>(),
             // UserWorldStateManager, UserSpaceStateManager and
             // UserSpaceStateQuestPersistenceManager go before the monitor, in that order.
@@ -94,12 +94,13 @@ namespace TessarySys.Client
             Typed<SessionAnalyticsManager>(),
         };
 
-        // "VoiceLocationGrouping", RTCFeedManager and "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
+        // RTCFeedManager and "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
         // the web only) go before "Administration"; SpeechCaptionManager and PortalDestinationsDataService between it
         // and DestroyedSceneObjectLoadingSetManager; ScreenshareLimitManager, SpaceLimitsManager and LivestreamManager
         // after, in this order, as their subsystems arrive.
         private static readonly IReadOnlyList<SystemObject> s_roomSynced = new[]
         {
+            Named("VoiceLocationGrouping", C<VoiceLocationGroupingManager>()),
             Named("Administration", C<AdministratorToastsHelper>()),
             Typed<DestroyedSceneObjectLoadingSetManager>(),
         };

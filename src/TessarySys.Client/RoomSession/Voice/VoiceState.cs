@@ -34,5 +34,9 @@ namespace TessarySys.Client
 
         /// <summary>Derived: a user without an account may send voice in this space.</summary>
         public StatePrimitive<bool> isAuthlessVoiceTransmissionAllowed { get; private set; } = null!;
+
+        /// <summary>The user's own volume for another participant's voice (0 to 2), by room actor number; one not
+        /// listed plays at 1.</summary>
+        public StateDictionary<int, StatePrimitive<float>> participantVolumes { get; private set; } = null!;
     }
 }

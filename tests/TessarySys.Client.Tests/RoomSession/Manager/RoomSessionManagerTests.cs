@@ -12,7 +12,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
     public sealed class RoomSessionManagerTests : IDisposable
     {
         private static readonly string[] s_firstWave =
-            { "LocalActorMainAvatar", "RoomSessionLogManager", "Relaynet", "RoomSessionDerivedStateMediator", "Persistence", "TessaryContentPermissionManager", "KilnSDK", "SFX", "MovementMaterialManager", "SceneViewManager", "InitialRoomContentLoadManager", "ModerationStateMediator" };
+            { "LocalActorMainAvatar", "RoomSessionLogManager", "Relaynet", "Voice", "RoomSessionDerivedStateMediator", "Persistence", "TessaryContentPermissionManager", "KilnSDK", "SFX", "MovementMaterialManager", "SceneViewManager", "InitialRoomContentLoadManager", "ModerationStateMediator" };
 
         private SessionWorld _world = null!;
         private RoomSessionManager _manager = null!;
@@ -48,8 +48,8 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
                 relaynet.GetComponents<Component>().Select(c => c.GetType()).Where(t => t != typeof(Transform)));
             Assert.NotNull(RoomSessionRPCHooks.sendToActorNotifyFollowed);
             // Store builds never add the value monitor.
-            Assert.Null(_manager.transform.GetChild(4).gameObject.GetComponent<SharedStateNaNMonitor>());
-            Assert.NotNull(_manager.transform.GetChild(4).gameObject.GetComponent<RoomPersistenceManager>());
+            Assert.Null(_manager.transform.GetChild(5).gameObject.GetComponent<SharedStateNaNMonitor>());
+            Assert.NotNull(_manager.transform.GetChild(5).gameObject.GetComponent<RoomPersistenceManager>());
 
             Join(1, 1);
             _world.Step();
@@ -58,7 +58,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Execute(new SetSessionDataSyncedAction(true));
             _world.Step();
             Assert.True(_manager.sessionSystemsInitialized);
-            Assert.Equal(s_firstWave.Append("SessionAnalyticsManager").Append("Administration").Append("DestroyedSceneObjectLoadingSetManager"), Children());
+            Assert.Equal(s_firstWave.Append("SessionAnalyticsManager").Append("VoiceLocationGrouping").Append("Administration").Append("DestroyedSceneObjectLoadingSetManager"), Children());
 
             Execute(new LeaveRoomAction(LeaveRoomReason.Kicked), new LeaveRoomCompletedAction());
             _world.Step();
@@ -86,7 +86,7 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Join(1, 1);
             Execute(new SetSessionDataSyncedAction(true));
             _world.Step(4);
-            Assert.Equal(s_firstWave.Append("SessionAnalyticsManager").Append("Administration").Append("DestroyedSceneObjectLoadingSetManager"), Children());
+            Assert.Equal(s_firstWave.Append("SessionAnalyticsManager").Append("VoiceLocationGrouping").Append("Administration").Append("DestroyedSceneObjectLoadingSetManager"), Children());
             Assert.True(_manager.sessionSystemsInitialized);
         }
 

@@ -6,9 +6,8 @@ using TessarySys.Platform.Promises;
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Shows another participant's mute and talking state on their avatar, once their metadata is known. Binding
-    /// their voice speaker to the avatar's head needs the voice layer's speaker views; until it exists that part
-    /// stays idle.
+    /// Shows another participant's mute and talking state on their avatar, once their metadata is known, and carries
+    /// their voice speaker on the avatar's head, so the voice comes from where they stand.
     /// </summary>
     public sealed class SessionAvatarVoiceMediator : Behaviour, ISessionAvatarSubMediator
     {
@@ -16,6 +15,9 @@ namespace TessarySys.Client
         private ActorMetaData? _actorState;
         private ObserverDelegate? _statusObserver;
         private Action<IStateObject>? _awaitActor;
+        private ObserverDelegate? _voiceActorObserver;
+        private RelaynetVoiceSpeakerView? _speaker;
+        private int _boundVoiceActor;
 
         public ActorMetaData? actorState => _actorState;
 
@@ -44,6 +46,36 @@ namespace TessarySys.Client
                     _view?.SetVoiceStatus(_actorState.isMutedAtSource.value, _actorState.isTalking.value);
             };
             App.RegisterObserver(_statusObserver, _actorState.isMutedAtSource, _actorState.isTalking);
+            _voiceActorObserver = _ => BindSpeaker();
+            App.RegisterObserver(_voiceActorObserver, _actorState.relaynetVoiceActorNumber);
+        }
+
+        /// <summary>Takes the speaker of the actor's voice actor onto the head once it exists.</summary>
+        private void BindSpeaker()
+        {
+            if (_actorState == null || _actorState.disposed)
+                return;
+            int voiceActor = _actorState.relaynetVoiceActorNumber.value;
+            if (voiceActor == _boundVoiceActor)
+                return;
+            ReleaseSpeaker();
+            _boundVoiceActor = voiceActor;
+            if (voiceActor == 0)
+                return;
+            RelaynetVoiceManager.GetSpeakerView(voiceActor).Then(view =>
+            {
+                if (_view == null || _boundVoiceActor != voiceActor || view == null)
+                    return;
+                _speaker = view;
+                view.transform.SetParent(_view.headTransform, false);
+                view.transform.localPosition = Vector3.zero;
+            });
+        }
+
+        private void ReleaseSpeaker()
+        {
+            _speaker?.Unbound();
+            _speaker = null;
         }
 
         public IPromise? Teardown()
@@ -54,6 +86,11 @@ namespace TessarySys.Client
             if (_statusObserver != null)
                 App.DeregisterObserver(_statusObserver);
             _statusObserver = null;
+            if (_voiceActorObserver != null)
+                App.DeregisterObserver(_voiceActorObserver);
+            _voiceActorObserver = null;
+            ReleaseSpeaker();
+            _boundVoiceActor = 0;
             _actorState = null;
             return null;
         }
