@@ -6,7 +6,7 @@ namespace TessarySys.Client
 {
     public static partial class AppStateLeaves
     {
-        public const int COUNT = 159;
+        public const int COUNT = 163;
 
         /// <summary>Prepares leaf <paramref name="index"/> (0 to <see cref="COUNT"/> - 1) under <paramref name="root"/>.</summary>
         public static void Prepare(int index, StateRoot root)
@@ -156,22 +156,26 @@ namespace TessarySys.Client
                 case 140: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.DownloadProgressState>(), root); return;
                 case 141: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.StowableFetchStatus>(), root); return;
                 case 142: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.ObservableState.StatePrimitive<bool>>(), root); return;
-                case 143: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EnvironmentLoadStatus>(), root); return;
-                case 144: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
-                case 145: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.CustomNFTEnvironmentState>(), root); return;
-                case 146: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Bounds>(), root); return;
-                case 147: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.TeleportHotSpotState>(), root); return;
-                case 148: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Downsampling>(), root); return;
-                case 149: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.MsaaQuality>(), root); return;
-                case 150: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ShadowResolution>(), root); return;
-                case 151: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.LightRenderingMode>(), root); return;
-                case 152: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ColorGradingMode>(), root); return;
-                case 153: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AppIntroStatus>(), root); return;
-                case 154: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ScreenOrientation>(), root); return;
-                case 155: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Rect>(), root); return;
-                case 156: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EasingFunctions.EaseFunc>(), root); return;
-                case 157: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.QualityLevel>(), root); return;
-                case 158: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.HMDCameraMode>(), root); return;
+                case 143: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RTCConnectionStatus>(), root); return;
+                case 144: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.LocalMediaState>(), root); return;
+                case 145: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.RemoteClientState>(), root); return;
+                case 146: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Rect>>(), root); return;
+                case 147: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EnvironmentLoadStatus>(), root); return;
+                case 148: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
+                case 149: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.CustomNFTEnvironmentState>(), root); return;
+                case 150: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Bounds>(), root); return;
+                case 151: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.TeleportHotSpotState>(), root); return;
+                case 152: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Downsampling>(), root); return;
+                case 153: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.MsaaQuality>(), root); return;
+                case 154: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ShadowResolution>(), root); return;
+                case 155: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.LightRenderingMode>(), root); return;
+                case 156: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ColorGradingMode>(), root); return;
+                case 157: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AppIntroStatus>(), root); return;
+                case 158: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ScreenOrientation>(), root); return;
+                case 159: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Rect>(), root); return;
+                case 160: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EasingFunctions.EaseFunc>(), root); return;
+                case 161: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.QualityLevel>(), root); return;
+                case 162: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.HMDCameraMode>(), root); return;
                 default: throw new ArgumentOutOfRangeException(nameof(index));
             }
         }
