@@ -12,6 +12,8 @@ packages+=(postgresql)
 packages+=(poppler-utils)
 # libmeshoptimizer decodes meshopt-compressed glTF models (its encoders make the tests' compressed models).
 packages+=(libmeshoptimizer2d)
+# Real-time media: janus forwards the media channels, GStreamer's webrtcbin (with libnice) is the client's WebRTC.
+packages+=(janus gstreamer1.0-plugins-base gstreamer1.0-plugins-good gstreamer1.0-plugins-bad gstreamer1.0-nice gstreamer1.0-tools)
 need=()
 for pkg in "${packages[@]}"; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")

@@ -11,8 +11,9 @@ namespace Tessary.LocalServices
     /// </summary>
     public sealed class LocalServicesHost : IAsyncDisposable
     {
-        private LocalServicesHost(WebApiService webApi, RelayService relay)
+        private LocalServicesHost(WebApiService webApi, RelayService relay, JanusServer? mediaHub)
         {
+            this.mediaHub = mediaHub;
             this.webApi = webApi;
             this.relay = relay;
             origins = new LocalServiceOrigins(webApi.origin, relay.address + ":" + relay.port);
@@ -21,6 +22,9 @@ namespace Tessary.LocalServices
         public WebApiService webApi { get; }
 
         public RelayService relay { get; }
+
+        /// <summary>The media hub's forwarding server; null when it was not asked for or janus is not installed.</summary>
+        public JanusServer? mediaHub { get; }
 
         /// <summary>Where each service answers.</summary>
         public LocalServiceOrigins origins { get; }
@@ -32,12 +36,24 @@ namespace Tessary.LocalServices
         /// <paramref name="configureWebApi"/> may change the web API's options before it starts (its port and data
         /// folder are set already), and <paramref name="configureRelay"/> may change the relay's (it binds loopback on a free port unless told otherwise).</summary>
         public static async Task<LocalServicesHost> StartAsync(string dataDirectory, Action<WebApiServiceOptions>? configureWebApi = null,
-            CancellationToken cancel = default, Action<RelayServiceOptions>? configureRelay = null)
+            CancellationToken cancel = default, Action<RelayServiceOptions>? configureRelay = null, bool mediaHub = false)
         {
             ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
             var options = new WebApiServiceOptions { dataDirectory = dataDirectory, port = 0 };
             configureWebApi?.Invoke(options);
-            WebApiService webApi = await WebApiService.StartAsync(options, cancel).ConfigureAwait(false);
+            // The media hub's janus runs as a child process with its configuration beside the services' data.
+            JanusServer? janus = mediaHub ? await JanusServer.TryStartAsync(System.IO.Path.Combine(System.IO.Path.GetFullPath(dataDirectory), "mediahub"), cancel).ConfigureAwait(false) : null;
+            options.mediaHub = janus;
+            WebApiService webApi;
+            try
+            {
+                webApi = await WebApiService.StartAsync(options, cancel).ConfigureAwait(false);
+            }
+            catch
+            {
+                janus?.Dispose();
+                throw;
+            }
             var relayOptions = new RelayServiceOptions();
             configureRelay?.Invoke(relayOptions);
             RelayService relay;
@@ -48,21 +64,24 @@ namespace Tessary.LocalServices
             catch
             {
                 await webApi.DisposeAsync().ConfigureAwait(false);
+                janus?.Dispose();
                 throw;
             }
-            return new LocalServicesHost(webApi, relay);
+            return new LocalServicesHost(webApi, relay, janus);
         }
 
         public async Task StopAsync()
         {
             relay.Dispose();
             await webApi.StopAsync().ConfigureAwait(false);
+            mediaHub?.Dispose();
         }
 
         public async ValueTask DisposeAsync()
         {
             relay.Dispose();
             await webApi.DisposeAsync().ConfigureAwait(false);
+            mediaHub?.Dispose();
         }
 
         public override string ToString() => "LocalServicesHost[webApi=" + origins.webApi + ", relay=" + origins.relay + "]";

@@ -123,7 +123,7 @@ namespace Tessary.Services
                     relay.bindAddress = relayAddress;
                     relay.port = chosenRelayPort;
                     relay.stateReplicaFactory = TessarySys.Client.SharedStateReplica.Create;
-                });
+                }, mediaHub: true);
             }
             catch (SocketException e)
             {
@@ -153,6 +153,7 @@ namespace Tessary.Services
                     Console.Error.WriteLine("the ports could not be recorded in " + dataDirectory + " (" + e.GetType().Name + "); the next start may pick others");
                 }
                 Console.WriteLine("relay: " + services.origins.relay);
+                Console.WriteLine(services.mediaHub == null ? "media hub: not running (janus is not installed)" : "media hub: " + services.mediaHub.janusURL);
                 string settings = services.webApi.WriteClientSettingsFile();
                 Console.WriteLine("client settings: " + settings);
                 Console.WriteLine("web API: " + services.origins.webApi);

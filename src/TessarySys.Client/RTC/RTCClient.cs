@@ -30,6 +30,14 @@ namespace TessarySys.Client
         {
             RTCMain.Initialize();
             RTCMain.logLevel = LogLevel.Debug;
+            // The media hub's janus and GStreamer's webrtcbin carry the media where GStreamer is installed.
+            if (RTCTransports.current == null)
+            {
+                if (TessarySys.RTC.Platform.Janus.GstNative.TryInitialize(out string? reason))
+                    RTCTransports.current = new TessarySys.RTC.Platform.Janus.JanusTransport();
+                else
+                    Log.Warning(LogChannel.RTC, "RTCClient: no media transport; others' video will not be shown", new System.Collections.Generic.Dictionary<string, object?> { ["Reason"] = reason });
+            }
             _gatewayObserver = HandleMediaHubGatewayChanged;
             _userIDObserver = HandleUserIDChanged;
             _refreshObserver = HandleRefreshChannelClaim;
