@@ -26,6 +26,10 @@ namespace TessarySys.RTC.Platform.Janus
         private volatile bool _stopped;
         private readonly object _lock = new object();
 
+        // The flow of the client that made the peer: GStreamer's own threads have none, and the threads that hand
+        // frames on must reach that client's media layer.
+        private readonly ExecutionContext? _flow = ExecutionContext.Capture();
+
         /// <summary>A receiver.</summary>
         public WebRtcPeer()
             : this(IntPtr.Zero)
@@ -155,7 +159,10 @@ namespace TessarySys.RTC.Platform.Janus
                 IntPtr sink = GstNative.gst_bin_get_by_name(bin, "sink");
                 var thread = new Thread(() => Pull(sink, video)) { IsBackground = true, Name = video ? "WebRtcPeer video" : "WebRtcPeer audio" };
                 _pullers.Add(thread);
-                thread.Start();
+                if (_flow != null)
+                    ExecutionContext.Run(_flow, _ => thread.Start(), null);
+                else
+                    thread.Start();
             }
         }
 
