@@ -94,12 +94,13 @@ namespace TessarySys.Client
             Typed<SessionAnalyticsManager>(),
         };
 
-        // "VoiceLocationGrouping", RTCFeedManager and "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
-        // the web only) go before "Administration"; SpeechCaptionManager and PortalDestinationsDataService between it
+        // "VoiceLocationGrouping" and "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
+        // the web only) go before RTCFeedManager and "Administration"; SpeechCaptionManager and PortalDestinationsDataService between it
         // and DestroyedSceneObjectLoadingSetManager; ScreenshareLimitManager, SpaceLimitsManager and LivestreamManager
         // after, in this order, as their subsystems arrive.
         private static readonly IReadOnlyList<SystemObject> s_roomSynced = new[]
         {
+            Typed<RTCFeedManager>(),
             Named("Administration", C<AdministratorToastsHelper>()),
             Typed<DestroyedSceneObjectLoadingSetManager>(),
         };
