@@ -51,6 +51,27 @@ namespace TessarySys.Client
                 new RTCLocalMediaReleasedSfuConnectionAction(ReactBridgeArguments.RequiredText(data, "mediaId")));
             table["rtc_local_media_connection_status_changed"] = data => RTC("RTCLocalMediaConnectionStatusChanged",
                 new RTCLocalMediaConnectionStatusChangedAction(ReactBridgeArguments.RequiredText(data, "mediaId"), Status(data)));
+            RegisterVideoSwitchCommands(table);
+        }
+
+        /// <summary>The user's camera and screen share switches, which the web UI's own media session follows; a guest
+        /// without an account shares nothing, and the space may keep cameras to its hosts or content to those who may add it.</summary>
+        private static void RegisterVideoSwitchCommands(Dictionary<string, Builder?> table)
+        {
+            table["set_webcam_enabled"] = data =>
+            {
+                bool enabled = ReactBridgeArguments.Flag(data, "enabled");
+                if (App.state.isAuthless.value || (enabled && !App.state.roomSession.voiceAndVideoAllowed.value))
+                    return null;
+                return Commands.Do(COMMAND_ID_PREFIX + "SetWebcamEnabled", () => App.ExecuteAction(new SetWebcamEnabledAction(enabled)));
+            };
+            table["set_screenshare_enabled"] = data =>
+            {
+                bool enabled = ReactBridgeArguments.Flag(data, "enabled");
+                if (!App.state.roomSession.addContentEnabled.value)
+                    return null;
+                return Commands.Do(COMMAND_ID_PREFIX + "SetScreenshareEnabled", () => App.ExecuteAction(new SetScreenshareEnabledAction(enabled)));
+            };
         }
 
         private static Command RTC(string name, BaseAction action) => Commands.Do(COMMAND_ID_PREFIX + name, () => App.ExecuteActionOrDelay(action));

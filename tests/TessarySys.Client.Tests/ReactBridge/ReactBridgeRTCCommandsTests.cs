@@ -58,6 +58,22 @@ namespace TessarySys.Client.Tests.ReactBridge
             Assert.Equal(0, Rtc.localMedias.Count);
         }
 
+        [Fact]
+        public void TheCameraAndScreenShareSwitchesFollowTheSpacesRules()
+        {
+            Tests.RoomSession.SessionWorld.EnterSynced(1, 1);
+            Tests.RoomSession.SessionWorld.Run(s => s.isAuthless.value = true);
+            Send("set_webcam_enabled", "{\"enabled\":true}");
+            Assert.False(App.state.roomSession.webcamEnabled.value);
+            Tests.RoomSession.SessionWorld.Run(s => s.isAuthless.value = false);
+            Send("set_screenshare_enabled", "{\"enabled\":true}");
+            Assert.Equal(App.state.roomSession.addContentEnabled.value, App.state.roomSession.screenshareEnabled.value);
+            Send("set_webcam_enabled", "{\"enabled\":true}");
+            Assert.True(App.state.roomSession.webcamEnabled.value);
+            Send("set_webcam_enabled", "{\"enabled\":false}");
+            Assert.False(App.state.roomSession.webcamEnabled.value);
+        }
+
         [Theory]
         [InlineData("rtc_channel_connection_status_changed", "{\"connectionStatus\":9}", "\"connectionStatus\" is not a connection status: 9")]
         [InlineData("rtc_remote_client_claimed_channel", "{\"userId\":\"u\"}", "\"clientId\" is missing")]
