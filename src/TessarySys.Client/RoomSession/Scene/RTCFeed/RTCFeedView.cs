@@ -42,7 +42,8 @@ namespace TessarySys.Client
                 return;
             if (_material == null)
             {
-                _material = new Material(Material.defaultMaterial) { name = "RTCFeed", color = Color.white };
+                // Unlit: a shared screen shows its own colours whatever the room's light.
+                _material = new Material(Shader.Find(Shader.UNLIT_TEXTURE) ?? Material.defaultMaterial.shader) { name = "RTCFeed", color = Color.white };
                 _picture.sharedMaterial = _material;
             }
             if (ReferenceEquals(_shown, texture))
