@@ -134,9 +134,12 @@ namespace TessarySys.Client.Tests.RTC
         public void APlayerFallingBehindSpeedsUpAndJumpsWhenHopelesslyLate(int frames, float pitch, int playPosition)
         {
             (AudioStreamPlayer player, AudioSource source) = Player();
-            // Playback still at 0 while all of it is written in one update.
-            Write(player, frames);
-            player.Update();
+            // Playback still at 0 while all of it is written, at most a queue's worth per update.
+            for (int left = frames; left > 0; left -= AudioStreamPlayer.MAX_QUEUED_FRAMES)
+            {
+                Write(player, Math.Min(left, AudioStreamPlayer.MAX_QUEUED_FRAMES));
+                player.Update();
+            }
             Assert.True(source.isPlaying);
             Assert.Equal(pitch, source.pitch, 3);
             Assert.Equal(playPosition, source.timeSamples);
@@ -150,6 +153,15 @@ namespace TessarySys.Client.Tests.RTC
             player.OnAudioFrame(new float[1920]);
             player.Update();
             Assert.Equal(960, player.streamSamplePos);
+        }
+
+        [Fact]
+        public void AFloodOfFramesBetweenTwoUpdatesIsCutAtTheQueuesBound()
+        {
+            (AudioStreamPlayer player, _) = Player();
+            Write(player, AudioStreamPlayer.MAX_QUEUED_FRAMES + 100);
+            player.Update();
+            Assert.Equal(AudioStreamPlayer.MAX_QUEUED_FRAMES * 960, player.streamSamplePos);
         }
 
         [Fact]

@@ -17,6 +17,10 @@ namespace TessarySys.RTC.Relaynet
         public const float MAX_VOICE_SPEED = 1.5f;
         public const int FRAME_POOL_CAPACITY = 50;
 
+        /// <summary>Most frames held between two updates (5 s of 20 ms frames): a sender that floods, or a main
+        /// thread that stalls, drops frames here instead of growing the queue without bound.</summary>
+        public const int MAX_QUEUED_FRAMES = 250;
+
         private int _maxPlayLagSamples;
         private int _extraBufferSamples;
         private int _playDelaySamples;
@@ -33,6 +37,7 @@ namespace TessarySys.RTC.Relaynet
         private readonly PrimitiveArrayPool<float> _framePool;
         private int _playLoopCount;
         private int _lastClipPosition;
+        private bool _reportedOverflow;
 
         public AudioStreamPlayer(AudioSource source, string logPrefix, bool debugInfo)
         {
@@ -78,6 +83,16 @@ namespace TessarySys.RTC.Relaynet
             {
                 Debug.LogError(string.Format(CultureInfo.InvariantCulture, "{0} Audio frames are not of size: {1} != {2}", _logPrefix, frame.Length, _frameSize));
                 return;
+            }
+            lock (_frameQueue)
+            {
+                if (_frameQueue.Count >= MAX_QUEUED_FRAMES)
+                {
+                    if (!_reportedOverflow)
+                        Debug.LogWarning(_logPrefix + " Audio frames arrive faster than they are played; dropping the excess");
+                    _reportedOverflow = true;
+                    return;
+                }
             }
             float[] copy = _framePool.AcquireOrCreate();
             Array.Copy(frame, copy, frame.Length);
