@@ -26,35 +26,30 @@ namespace TessarySys.RTC.Platform.Janus
         public const int MAP_INFO_DATA_OFFSET = 16;
         public const int MAP_INFO_SIZE_OFFSET = 24;
 
-        private static readonly object s_initLock = new object();
-        private static bool s_initialized;
+        // GStreamer is initialised once per process; the outcome (null when usable, else why not) is kept.
+        private static readonly Lazy<string?> s_unusable = new Lazy<string?>(Initialize, System.Threading.LazyThreadSafetyMode.ExecutionAndPublication);
 
         /// <summary>Whether GStreamer with webrtcbin can be used here.</summary>
         public static bool TryInitialize(out string? reason)
         {
-            lock (s_initLock)
+            reason = s_unusable.Value;
+            return reason == null;
+        }
+
+        private static string? Initialize()
+        {
+            try
             {
-                reason = null;
-                if (s_initialized)
-                    return true;
-                try
-                {
-                    gst_init(IntPtr.Zero, IntPtr.Zero);
-                    IntPtr factory = gst_element_factory_find("webrtcbin");
-                    if (factory == IntPtr.Zero)
-                    {
-                        reason = "GStreamer has no webrtcbin (gstreamer1.0-plugins-bad and gstreamer1.0-nice are needed)";
-                        return false;
-                    }
-                    gst_object_unref(factory);
-                    s_initialized = true;
-                    return true;
-                }
-                catch (DllNotFoundException e)
-                {
-                    reason = "GStreamer is not installed: " + e.Message;
-                    return false;
-                }
+                gst_init(IntPtr.Zero, IntPtr.Zero);
+                IntPtr factory = gst_element_factory_find("webrtcbin");
+                if (factory == IntPtr.Zero)
+                    return "GStreamer has no webrtcbin (gstreamer1.0-plugins-bad and gstreamer1.0-nice are needed)";
+                gst_object_unref(factory);
+                return null;
+            }
+            catch (DllNotFoundException e)
+            {
+                return "GStreamer is not installed: " + e.Message;
             }
         }
 
