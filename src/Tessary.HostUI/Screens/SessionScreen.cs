@@ -31,7 +31,7 @@ namespace Tessary.HostUI
             Add(_panel);
             Add(_you);
             Add(_progress);
-            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, avatar, new MediaTab(host), settings })
+            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, avatar, settings })
             {
                 SessionTab opened = tab;
                 _tabs.Add(tab);
