@@ -14,6 +14,8 @@ packages+=(poppler-utils)
 packages+=(libmeshoptimizer2d)
 # Opus for voice (the codec library uses the native one when present) and ALSA's library for the microphone.
 packages+=(libopus0 libasound2)
+# Real-time media: janus forwards the media channels, GStreamer's webrtcbin (with libnice) is the client's WebRTC.
+packages+=(janus gstreamer1.0-plugins-base gstreamer1.0-plugins-good gstreamer1.0-plugins-bad gstreamer1.0-nice gstreamer1.0-tools)
 need=()
 for pkg in "${packages[@]}"; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")

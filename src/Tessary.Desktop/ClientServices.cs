@@ -27,7 +27,7 @@ namespace Tessary.Desktop
             if (settings.tapiOrigin.Length > 0)
                 return null;
             LocalServicesHost host = LocalServicesHost.StartAsync(Path.Combine(dataFolder, SERVICES_FOLDER),
-                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create).GetAwaiter().GetResult();
+                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: true).GetAwaiter().GetResult();
             UseLocalServices(settings, host.clientSettings);
             return host;
         }
@@ -46,7 +46,7 @@ namespace Tessary.Desktop
                 return ClientServicesStart.None;
             string folder = Path.Combine(dataFolder, SERVICES_FOLDER);
             return ClientServicesStart.Begin(cancel => LocalServicesHost.StartAsync(folder, cancel: cancel,
-                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create));
+                configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: true));
         }
 
         /// <summary>Points the settings at local services: their origin, reachability page and keys. The bounds and

@@ -11,8 +11,9 @@ namespace Tessary.LocalServices
     /// </summary>
     public sealed class LocalServicesHost : IAsyncDisposable
     {
-        private LocalServicesHost(WebApiService webApi, RelayService relay, VoiceService voice)
+        private LocalServicesHost(WebApiService webApi, RelayService relay, VoiceService voice, JanusServer? mediaHub)
         {
+            this.mediaHub = mediaHub;
             this.webApi = webApi;
             this.relay = relay;
             this.voice = voice;
@@ -26,6 +27,9 @@ namespace Tessary.LocalServices
         /// <summary>The voice service, beside the relay; the join answers name it.</summary>
         public VoiceService voice { get; }
 
+        /// <summary>The media hub's forwarding server; null when it was not asked for or janus is not installed.</summary>
+        public JanusServer? mediaHub { get; }
+
         /// <summary>Where each service answers.</summary>
         public LocalServiceOrigins origins { get; }
 
@@ -36,12 +40,24 @@ namespace Tessary.LocalServices
         /// <paramref name="configureWebApi"/> may change the web API's options before it starts (its port and data
         /// folder are set already), and <paramref name="configureRelay"/> may change the relay's (it binds loopback on a free port unless told otherwise).</summary>
         public static async Task<LocalServicesHost> StartAsync(string dataDirectory, Action<WebApiServiceOptions>? configureWebApi = null,
-            CancellationToken cancel = default, Action<RelayServiceOptions>? configureRelay = null)
+            CancellationToken cancel = default, Action<RelayServiceOptions>? configureRelay = null, bool mediaHub = false)
         {
             ArgumentException.ThrowIfNullOrEmpty(dataDirectory);
             var options = new WebApiServiceOptions { dataDirectory = dataDirectory, port = 0 };
             configureWebApi?.Invoke(options);
-            WebApiService webApi = await WebApiService.StartAsync(options, cancel).ConfigureAwait(false);
+            // The media hub's janus runs as a child process with its configuration beside the services' data.
+            JanusServer? janus = mediaHub ? await JanusServer.TryStartAsync(System.IO.Path.Combine(System.IO.Path.GetFullPath(dataDirectory), "mediahub"), cancel).ConfigureAwait(false) : null;
+            options.mediaHub = janus;
+            WebApiService webApi;
+            try
+            {
+                webApi = await WebApiService.StartAsync(options, cancel).ConfigureAwait(false);
+            }
+            catch
+            {
+                janus?.Dispose();
+                throw;
+            }
             var relayOptions = new RelayServiceOptions();
             configureRelay?.Invoke(relayOptions);
             RelayService relay;
@@ -53,6 +69,7 @@ namespace Tessary.LocalServices
             catch
             {
                 await webApi.DisposeAsync().ConfigureAwait(false);
+                janus?.Dispose();
                 throw;
             }
             try
@@ -64,9 +81,10 @@ namespace Tessary.LocalServices
             {
                 relay.Dispose();
                 await webApi.DisposeAsync().ConfigureAwait(false);
+                janus?.Dispose();
                 throw;
             }
-            return new LocalServicesHost(webApi, relay, voice);
+            return new LocalServicesHost(webApi, relay, voice, janus);
         }
 
         public async Task StopAsync()
@@ -74,6 +92,7 @@ namespace Tessary.LocalServices
             voice.Dispose();
             relay.Dispose();
             await webApi.StopAsync().ConfigureAwait(false);
+            mediaHub?.Dispose();
         }
 
         public async ValueTask DisposeAsync()
@@ -81,6 +100,7 @@ namespace Tessary.LocalServices
             voice.Dispose();
             relay.Dispose();
             await webApi.DisposeAsync().ConfigureAwait(false);
+            mediaHub?.Dispose();
         }
 
         public override string ToString() => "LocalServicesHost[webApi=" + origins.webApi + ", relay=" + origins.relay + ", voice=" + voice.address + ":" + voice.port + "]";

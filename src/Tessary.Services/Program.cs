@@ -125,7 +125,7 @@ namespace Tessary.Services
                     relay.bindAddress = relayAddress;
                     relay.port = chosenRelayPort;
                     relay.stateReplicaFactory = TessarySys.Client.SharedStateReplica.Create;
-                });
+                }, mediaHub: true);
             }
             catch (SocketException e)
             {
@@ -156,6 +156,7 @@ namespace Tessary.Services
                 }
                 Console.WriteLine("relay: " + services.origins.relay);
                 Console.WriteLine("voice: " + services.voice.address + ":" + services.voice.port.ToString(CultureInfo.InvariantCulture));
+                Console.WriteLine(services.mediaHub == null ? "media hub: not running (janus is not installed)" : "media hub: " + services.mediaHub.janusURL);
                 string settings = services.webApi.WriteClientSettingsFile();
                 Console.WriteLine("client settings: " + settings);
                 Console.WriteLine("web API: " + services.origins.webApi);

@@ -122,5 +122,9 @@ namespace Tessary.LocalServices
         /// <summary>For tests and fault drills: asked about every request before it is served; a status it gives is
         /// answered at once with an error body instead.</summary>
         public Func<HttpRequest, int?>? faultInjector { get; set; }
+    
+        /// <summary>The media hub's forwarding server, when one runs with this web API; its registration is served then,
+        /// and the user configuration names it.</summary>
+        public JanusServer? mediaHub { get; set; }
     }
 }

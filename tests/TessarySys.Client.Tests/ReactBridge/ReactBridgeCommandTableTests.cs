@@ -90,18 +90,18 @@ namespace TessarySys.Client.Tests.ReactBridge
         [Fact]
         public void CommandsWhoseFeaturesAreNotBuiltAreLoggedOnceAndDropped()
         {
-            // Every account, avatar, profile and settings command exists; two of the real-time media ones do not yet.
+            // Every account, avatar, profile and settings command exists; two of the livestream ones do not yet.
             Assert.All(ReactBridgeCommands.ACCOUNT_AND_AVATAR.Concat(ReactBridgeCommands.USER_PROFILE_AND_SETTINGS), name => Assert.True(ReactBridgeCommands.IsAvailable(name), name));
 
             using var host = new BridgeTestHost();
             using var log = new LogCapture();
-            host.Deliver(host.Message("rtc_set_client_id", "{\"clientId\":1}"));
-            host.Deliver(host.Message("rtc_set_client_id", "{}"));
-            host.Deliver(host.Message("rtc_remote_media_captured"));
+            host.Deliver(host.Message("set_livestream_latency", "{\"latency\":1}"));
+            host.Deliver(host.Message("set_livestream_latency", "{}"));
+            host.Deliver(host.Message("set_livestream_method"));
             Assert.Equal(new[]
             {
-                "Warning: ReactBridge command rtc_set_client_id is not available in this client yet; its messages are dropped",
-                "Warning: ReactBridge command rtc_remote_media_captured is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command set_livestream_latency is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command set_livestream_method is not available in this client yet; its messages are dropped",
             }, log.lines);
             Assert.Empty(host.sent);
         }

@@ -132,7 +132,7 @@ namespace TessarySys.Client
             if (App.state.startupMessage.forceExit.value)
                 yield break;
             // Of step G's objects only these exist in this client; the others (wallet,
-            // view animation, haptics, shop, lobby, pinned canvas, real-time media) are
+            // view animation, haptics, shop, lobby, pinned canvas) are
             // made here, in the order of the table, as their subsystems arrive. The content loader
             // was made in step E already, for the environment manager.
             CreateSystemGameObject<AvatarAnimatorRuntimeManager>();
@@ -147,6 +147,7 @@ namespace TessarySys.Client
             CreateSystemGameObject<RoomSessionManager>();
             if (platform == Platform.Oculus)
                 CreateSystemGameObject<PrivateLobbyManager>();
+            CreateSystemGameObject<RTCClient>();
             App.ExecuteAction(new SetAppBootStatusAction(AppBootStatus.MainSystemsInitialized));
 
             // Step H: outside the editor the web UI of phones and the web owns the login.

@@ -94,13 +94,14 @@ namespace TessarySys.Client
             Typed<SessionAnalyticsManager>(),
         };
 
-        // RTCFeedManager and "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
+        // "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
         // the web only) go before "Administration"; SpeechCaptionManager and PortalDestinationsDataService between it
         // and DestroyedSceneObjectLoadingSetManager; ScreenshareLimitManager, SpaceLimitsManager and LivestreamManager
         // after, in this order, as their subsystems arrive.
         private static readonly IReadOnlyList<SystemObject> s_roomSynced = new[]
         {
             Named("VoiceLocationGrouping", C<VoiceLocationGroupingManager>()),
+            Typed<RTCFeedManager>(),
             Named("Administration", C<AdministratorToastsHelper>()),
             Typed<DestroyedSceneObjectLoadingSetManager>(),
         };

@@ -123,6 +123,7 @@ namespace TessarySys.Client
             FallbackSceneObjectView.RegisterTemplate();
             ContentViewTemplates.RegisterTemplates();
             SpawnPointView.RegisterTemplate();
+            RTCFeedView.RegisterTemplate();
             RoomSession.Scene.Title.TitleView.RegisterTemplate();
             SessionAvatarViewTemplate.RegisterTemplate();
             _registered = true;

@@ -96,6 +96,9 @@ namespace TessarySys.Client
 
         public StateDictionary<SceneObjectID, WhiteboardState> whiteboards { get; private set; } = null!;
 
+        /// <summary>Live media feeds shown on panels and avatar tiles; their objects are not saved with the room.</summary>
+        public StateDictionary<SceneObjectID, RTCFeedState> rtcFeeds { get; private set; } = null!;
+
         /// <summary>Derived: some gallery frame waits for content.</summary>
         public StatePrimitive<bool> hasEmptyGalleryFrames { get; private set; } = null!;
 

@@ -1,0 +1,217 @@
+using System;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Net;
+using System.Net.Http;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace Tessary.LocalServices
+{
+    /// <summary>
+    /// Debian's janus WebRTC server as the media hub's forwarding part: started as a child process with a
+    /// configuration of our own (HTTP signalling on a free loopback port, only the video room plugin, rooms made only
+    /// with the hub's administrator key), stopped with the services. Rooms are made on demand, one per room
+    /// instance, each with a PIN derived from the service's secret, which only a registration with a valid media
+    /// token learns.
+    /// </summary>
+    public sealed class JanusServer : IDisposable
+    {
+        public const string JANUS_BINARY = "/usr/bin/janus";
+
+        private readonly Process _process;
+        private readonly string _adminKey;
+        private readonly HttpClient _http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        private readonly SemaphoreSlim _roomLock = new SemaphoreSlim(1, 1);
+        private readonly System.Collections.Generic.HashSet<long> _rooms = new System.Collections.Generic.HashSet<long>();
+        private long _transaction;
+
+        private JanusServer(Process process, string url, string adminKey)
+        {
+            _process = process;
+            janusURL = url;
+            _adminKey = adminKey;
+        }
+
+        /// <summary>The janus HTTP signalling root ("http://127.0.0.1:port/janus").</summary>
+        public string janusURL { get; }
+
+        public bool hasExited => _process.HasExited;
+
+        /// <summary>Starts janus with its configuration in <paramref name="folder"/>; null, with the reason, when it is
+        /// not installed or does not come up.</summary>
+        public static async Task<JanusServer?> TryStartAsync(string folder, CancellationToken cancel = default)
+        {
+            if (!File.Exists(JANUS_BINARY))
+                return null;
+            PrivateFiles.Folder(folder);
+            int port = FreeTcpPort();
+            string adminKey = Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
+            Write(folder, "janus.jcfg", string.Format(CultureInfo.InvariantCulture, JANUS_CONFIG, folder));
+            Write(folder, "janus.transport.http.jcfg", string.Format(CultureInfo.InvariantCulture, HTTP_CONFIG, port));
+            Write(folder, "janus.plugin.videoroom.jcfg", "general: {\n\tadmin_key = \"" + adminKey + "\"\n\tstring_ids = false\n}\n");
+            var start = new ProcessStartInfo(JANUS_BINARY)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-F");
+            start.ArgumentList.Add(folder);
+            start.ArgumentList.Add("-C");
+            start.ArgumentList.Add(Path.Combine(folder, "janus.jcfg"));
+            start.ArgumentList.Add("-L");
+            start.ArgumentList.Add(Path.Combine(folder, "janus.log"));
+            Process process = Process.Start(start) ?? throw new InvalidOperationException("janus did not start");
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var server = new JanusServer(process, "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/janus", adminKey);
+            for (int i = 0; i < 100; i++)
+            {
+                if (process.HasExited)
+                    break;
+                try
+                {
+                    using var info = await server._http.GetAsync(server.janusURL + "/info", cancel).ConfigureAwait(false);
+                    if (info.IsSuccessStatusCode)
+                        return server;
+                }
+                catch (HttpRequestException)
+                {
+                }
+                await Task.Delay(100, cancel).ConfigureAwait(false);
+            }
+            server.Dispose();
+            return null;
+        }
+
+        /// <summary>Makes the room when this server has not made it yet.</summary>
+        public async Task EnsureRoomAsync(long room, string pin, CancellationToken cancel = default)
+        {
+            await _roomLock.WaitAsync(cancel).ConfigureAwait(false);
+            try
+            {
+                if (_rooms.Contains(room))
+                    return;
+                JsonNode session = await PostAsync(string.Empty, new JsonObject { ["janus"] = "create" }, cancel).ConfigureAwait(false);
+                long sessionID = (long)session["data"]!["id"]!;
+                JsonNode handle = await PostAsync("/" + sessionID, new JsonObject { ["janus"] = "attach", ["plugin"] = "janus.plugin.videoroom" }, cancel).ConfigureAwait(false);
+                long handleID = (long)handle["data"]!["id"]!;
+                JsonNode created = await PostAsync("/" + sessionID + "/" + handleID, new JsonObject
+                {
+                    ["janus"] = "message",
+                    ["body"] = new JsonObject
+                    {
+                        ["request"] = "create",
+                        ["room"] = room,
+                        ["admin_key"] = _adminKey,
+                        ["pin"] = pin,
+                        ["publishers"] = 64,
+                        ["notify_joining"] = true,
+                        ["audiocodec"] = "opus",
+                        ["videocodec"] = "vp8",
+                        ["permanent"] = false,
+                    },
+                }, cancel).ConfigureAwait(false);
+                string? outcome = created["plugindata"]?["data"]?["videoroom"]?.ToString();
+                int? error = (int?)created["plugindata"]?["data"]?["error_code"];
+                // 427: the room exists already (made before a restart of this process).
+                if (outcome != "created" && error != 427)
+                    throw new InvalidOperationException("janus refused the room: " + created.ToJsonString());
+                await PostAsync("/" + sessionID, new JsonObject { ["janus"] = "destroy" }, cancel).ConfigureAwait(false);
+                _rooms.Add(room);
+            }
+            finally
+            {
+                _roomLock.Release();
+            }
+        }
+
+        private async Task<JsonNode> PostAsync(string path, JsonObject body, CancellationToken cancel)
+        {
+            body["transaction"] = "hub" + Interlocked.Increment(ref _transaction).ToString(CultureInfo.InvariantCulture);
+            using var content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json");
+            using HttpResponseMessage response = await _http.PostAsync(janusURL + path, content, cancel).ConfigureAwait(false);
+            return JsonNode.Parse(await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false)) ?? throw new InvalidOperationException("janus answered nothing");
+        }
+
+        // The room configuration holds the administrator key: private files only.
+        private static void Write(string folder, string name, string text) => PrivateFiles.WriteReplacing(Path.Combine(folder, name), Encoding.UTF8.GetBytes(text));
+
+        private static int FreeTcpPort()
+        {
+            var listener = new TcpListener(IPAddress.Loopback, 0);
+            listener.Start();
+            int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+            listener.Stop();
+            return port;
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                if (!_process.HasExited)
+                {
+                    _process.Kill(true);
+                    _process.WaitForExit(5000);
+                }
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            _process.Dispose();
+            _http.Dispose();
+        }
+
+        // Only the video room and the HTTP transport; ICE on the loopback interface only, since peers are local.
+        private const string JANUS_CONFIG = @"general: {{
+	configs_folder = ""{0}""
+	plugins_folder = ""/usr/lib/x86_64-linux-gnu/janus/plugins""
+	transports_folder = ""/usr/lib/x86_64-linux-gnu/janus/transports""
+	events_folder = ""/usr/lib/x86_64-linux-gnu/janus/events""
+	loggers_folder = ""/usr/lib/x86_64-linux-gnu/janus/loggers""
+	debug_level = 3
+	session_timeout = 60
+}}
+media: {{
+	rtp_port_range = ""20000-40000""
+}}
+nat: {{
+	ice_enforce_list = ""lo""
+}}
+plugins: {{
+	disable = ""libjanus_audiobridge.so,libjanus_duktape.so,libjanus_echotest.so,libjanus_lua.so,libjanus_nosip.so,libjanus_recordplay.so,libjanus_sip.so,libjanus_streaming.so,libjanus_textroom.so,libjanus_videocall.so,libjanus_voicemail.so""
+}}
+transports: {{
+	disable = ""libjanus_mqtt.so,libjanus_nanomsg.so,libjanus_pfunix.so,libjanus_rabbitmq.so,libjanus_websockets.so""
+}}
+events: {{
+	broadcast = false
+}}
+loggers: {{
+	disable = ""libjanus_jsonlog.so""
+}}
+";
+
+        private const string HTTP_CONFIG = @"general: {{
+	json = ""compact""
+	base_path = ""/janus""
+	http = true
+	port = {0}
+	ip = ""127.0.0.1""
+	https = false
+}}
+admin: {{
+	admin_http = false
+}}
+";
+    }
+}

@@ -1,0 +1,8 @@
+namespace TessarySys.RTC
+{
+    public enum RTCDisconnectedMessageSendPolicy
+    {
+        Ignore = 0,
+        Queue = 1,
+    }
+}

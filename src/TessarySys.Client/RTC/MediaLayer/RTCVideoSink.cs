@@ -1,0 +1,87 @@
+using System;
+using System.Threading;
+using KilnEngine;
+using TessarySys.CommandLib;
+using TessarySys.RTC.Platform;
+
+namespace TessarySys.RTC
+{
+    /// <summary>
+    /// Turns decoded RGBA frames into a texture. The transport's thread only swaps the newest frame into one slot (a
+    /// frame it replaces unseen is released at once), so decoding never waits for drawing; the main thread draws the
+    /// newest frame once per update.
+    /// </summary>
+    public sealed class RTCVideoSink : IUpdateable
+    {
+        private VideoBuffer? _videoBuffer;
+
+        public RTCVideoSink()
+        {
+            platformVideoSink = new RTCPlatformVideoSink(Render);
+            RTCMain.AddUpdateable(this);
+        }
+
+        public RTCPlatformVideoSink platformVideoSink { get; }
+
+        public Texture2D? texture { get; private set; }
+
+        /// <summary>Frames drawn into the texture; frames released unseen do not count.</summary>
+        public long framesDrawn { get; private set; }
+
+        public event Action? resized;
+
+        private void Render(VideoBuffer buffer)
+        {
+            buffer.Keep();
+            Interlocked.Exchange(ref _videoBuffer, buffer)?.Release();
+        }
+
+        public void Update()
+        {
+            VideoBuffer? frame = Interlocked.Exchange(ref _videoBuffer, null);
+            if (frame == null)
+                return;
+            bool resizedNow = false;
+            try
+            {
+                // The texture starts at 0 × 0 in effect: its first frame always counts as a resize.
+                if (texture == null)
+                {
+                    texture = new Texture2D(frame.width, frame.height, TextureFormat.RGBA32, false) { filterMode = FilterMode.Bilinear };
+                    resizedNow = true;
+                }
+                else if (texture.width != frame.width || texture.height != frame.height)
+                {
+                    texture.Reinitialize(frame.width, frame.height);
+                    resizedNow = true;
+                }
+                // Frames come top row first, the texture keeps its bottom row first.
+                Span<byte> pixels = System.Runtime.InteropServices.MemoryMarshal.AsBytes(texture.GetPixelData());
+                int stride = frame.width * 4;
+                ReadOnlySpan<byte> source = frame.rgba;
+                for (int y = 0; y < frame.height; y++)
+                    source.Slice(y * stride, stride).CopyTo(pixels.Slice((frame.height - 1 - y) * stride, stride));
+                texture.Apply(false);
+                framesDrawn++;
+            }
+            finally
+            {
+                frame.Release();
+            }
+            if (resizedNow)
+                resized?.Invoke();
+        }
+
+        public void Dispose()
+        {
+            RTCMain.ScheduleCommand(Commands.Do("RTCKilnVideoSink.Dispose", () =>
+            {
+                if (texture != null)
+                    UnityObjectDestroy(texture);
+                texture = null;
+            }));
+        }
+
+        private static void UnityObjectDestroy(Texture2D t) => KilnEngine.Object.Destroy(t);
+    }
+}

@@ -1,0 +1,107 @@
+using KilnEngine;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// A feed panel in the world: the feed's picture on a quad kept at the picture's aspect, its caption under it,
+    /// and a line of status text while there is no picture (connecting, or the feed's error).
+    /// </summary>
+    public sealed class RTCFeedView : Behaviour
+    {
+        public const float PANEL_HEIGHT = 0.9f;
+        public const float LABEL_SCALE = 0.01f;
+
+        [SerializeField] public MeshRenderer? _picture;
+        [SerializeField] public WorldText? _label;
+        [SerializeField] public WorldText? _status;
+        private Material? _material;
+        private Texture? _shown;
+
+        public string labelText => _label?.text ?? string.Empty;
+
+        public string statusText => _status?.text ?? string.Empty;
+
+        public Texture? shownTexture => _shown;
+
+        public void SetLabel(string? text)
+        {
+            if (_label != null)
+                _label.text = text ?? string.Empty;
+        }
+
+        public void SetStatus(string? text)
+        {
+            if (_status != null)
+                _status.text = text ?? string.Empty;
+        }
+
+        /// <summary>Shows a picture (none: the panel's dark face) at its aspect.</summary>
+        public void SetPicture(Texture? texture)
+        {
+            if (_picture == null)
+                return;
+            if (_material == null)
+            {
+                // Unlit: a shared screen shows its own colours whatever the room's light.
+                _material = new Material(Shader.Find(Shader.UNLIT_TEXTURE) ?? Material.defaultMaterial.shader) { name = "RTCFeed", color = Color.white };
+                _picture.sharedMaterial = _material;
+            }
+            if (ReferenceEquals(_shown, texture))
+                return;
+            _shown = texture;
+            _material.mainTexture = texture;
+            _material.color = texture != null ? Color.white : new Color(0.1f, 0.1f, 0.12f, 1f);
+            float aspect = texture != null && texture.height > 0 ? (float)texture.width / texture.height : 16f / 9f;
+            aspect = Mathf.Clamp(aspect, 0.25f, 4f);
+            _picture.transform.localScale = new Vector3(PANEL_HEIGHT * aspect, PANEL_HEIGHT, 1f);
+        }
+
+        protected override void OnDestroy()
+        {
+            if (_material != null)
+                Destroy(_material);
+        }
+
+        /// <summary>Builds the template: picture, caption and status, bound by the feed mediator.</summary>
+        public static GameObject BuildTemplate()
+        {
+            var root = new GameObject(CreateRTCFeedAction.VIEW_PREFAB);
+            root.SetActive(false);
+            GameObject picture = GameObject.CreatePrimitive(PrimitiveType.Quad);
+            picture.name = "Picture";
+            picture.transform.SetParent(root.transform, false);
+            picture.transform.localScale = new Vector3(PANEL_HEIGHT * 16f / 9f, PANEL_HEIGHT, 1f);
+            picture.layer = AppConstants.Layers.Interactive;
+            var label = new GameObject("Label");
+            label.transform.SetParent(root.transform, false);
+            label.transform.localPosition = new Vector3(0f, -PANEL_HEIGHT / 2f - 0.08f, 0f);
+            label.transform.localScale = Vector3.one * LABEL_SCALE;
+            WorldText labelText = label.AddComponent<WorldText>();
+            labelText.color = Color.white;
+            labelText.fontSize = 8f;
+            var status = new GameObject("Status");
+            status.transform.SetParent(root.transform, false);
+            status.transform.localPosition = new Vector3(0f, 0f, -0.01f);
+            status.transform.localScale = Vector3.one * LABEL_SCALE;
+            WorldText statusText = status.AddComponent<WorldText>();
+            statusText.color = new Color(0.8f, 0.8f, 0.8f, 1f);
+            statusText.fontSize = 6f;
+            RTCFeedView view = root.AddComponent<RTCFeedView>();
+            view._picture = picture.GetComponent<MeshRenderer>();
+            view._label = labelText;
+            view._status = statusText;
+            root.AddComponent<RTCFeedSceneObjectMediator>()._view = view;
+            root.AddComponent<SceneObjectTransformMediator>();
+            return root;
+        }
+
+        public static void RegisterTemplate()
+        {
+            if (Resources.Load<GameObject>(CreateRTCFeedAction.VIEW_PREFAB) != null)
+                return;
+            GameObject template = BuildTemplate();
+            KilnEngine.Object.DontDestroyOnLoad(template);
+            Resources.RegisterObject(CreateRTCFeedAction.VIEW_PREFAB, template);
+        }
+    }
+}
