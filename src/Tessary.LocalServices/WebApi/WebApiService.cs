@@ -187,6 +187,7 @@ namespace Tessary.LocalServices
             PackageCatalogEndpoints.Map(routes);
             EconomyEndpoints.Map(routes);
             LivestreamEndpoints.Map(routes);
+            StandInHlsEndpoints.Map(routes);
             SearchEndpoints.Map(routes);
             AvatarBodyEndpoints.Map(routes);
             EmojiEndpoints.Map(routes);
