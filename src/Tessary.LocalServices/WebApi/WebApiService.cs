@@ -227,6 +227,14 @@ namespace Tessary.LocalServices
             return id;
         }
 
+        /// <summary>Marks a space live or not, as its administrator's "go_live" and demote calls do, for hosts and tests.</summary>
+        public void SetSpaceLive(string spaceID, bool live)
+        {
+            Validation.Id(spaceID, "space identifier");
+            _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection, "UPDATE spaces SET live = @live WHERE id = @space", transaction,
+                ("@live", live ? 1 : 0), ("@space", spaceID)));
+        }
+
         /// <summary>
         /// What the relay knows of a running instance of a space: its participants (user identifier and platform
         /// text), replacing those it reported before. The web API lists them in the space's record and instance
