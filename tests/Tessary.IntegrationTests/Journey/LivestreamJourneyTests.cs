@@ -22,7 +22,7 @@ namespace Tessary.IntegrationTests.Journey
         public LivestreamJourneyTests(LocalServicesFixture services) => _services = services;
 
         [Fact]
-        public void The_livestream_player_plays_the_stand_in_stream_once_the_space_has_loaded()
+        public void The_livestream_player_on_the_main_wall_plays_the_stand_in_stream_and_goes_with_it()
         {
             using ClientGroup group = SignedIn(_services.host, 1, out string[] users);
             TestClient a = group[0];
@@ -31,27 +31,24 @@ namespace Tessary.IntegrationTests.Journey
             Join(a, space);
             Until(group, () => Joined(a), "A joins the live space", FRAMES);
 
-            LivestreamVideoPlayerMediator? player = null;
-            a.Invoke(() =>
-            {
-                GameObject copy = KilnEngine.Object.Instantiate(ContentViewTemplates.BuildVideoPlayerTemplate());
-                copy.SetActive(true);
-                player = copy.AddComponent<LivestreamVideoPlayerMediator>();
-                player._view = copy.GetComponent<VideoPlayerView>();
-                player.Setup();
-            });
-            // The livestream manager that learns the address is not built: the test gives it.
+            // This fixture's services have no media server, so the viewer address the manager asks for is refused;
+            // the address is given as a media server would give it.
             string stream = _services.host.webApi.origin + "/hls/" + space + "/index.m3u8";
+            Until(group, () => a.Invoke(() => KilnEngine.Object.FindObjectOfType<LivestreamManager>() != null), "the room's livestream manager is there", FRAMES);
             Set(a, s => s.roomSession.livestream.hlsPlaybackURL.value = stream);
+            LivestreamVideoPlayerMediator? Player() => KilnEngine.Object.FindObjectOfType<LivestreamManager>()?.player;
             var times = new List<double>();
             Until(group, () => a.Invoke(() =>
             {
-                VideoPlayerView view = player!.view;
-                if (view.isPlaying)
-                    times.Add(view.time);
+                if (Player() is not { } player || !player.view.isPlaying)
+                    return false;
+                times.Add(player.view.time);
                 return times.Distinct().Count() > 2;
-            }), "the stream plays on", () => a.Invoke(() => player!.view.viewStatus + " playing " + player.view.isPlaying + " at " + player.view.time), FRAMES);
-            a.Invoke(() => player!.Teardown());
+            }), "the stream plays on the main wall", () => a.Invoke(() => Player() is { } p ? p.view.viewStatus + " playing " + p.view.isPlaying + " at " + p.view.time : "no player"), FRAMES);
+            Assert.True(a.Invoke(() => Player()!.transform.parent!.GetComponent<SurfaceMediator>() is { isMainSurface: true }), "the player hangs on the main wall");
+
+            Set(a, s => s.roomSession.livestream.hlsPlaybackURL.value = "");
+            Until(group, () => a.Invoke(() => Player() == null), "the player goes with the stream", FRAMES);
         }
     }
 }
