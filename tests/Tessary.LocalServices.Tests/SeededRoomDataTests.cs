@@ -106,6 +106,26 @@ namespace Tessary.LocalServices.Tests
                 scene.GetProperty("transforms").EnumerateObject().Select(o => o.Name).OrderBy(n => n));
         }
 
+        [Fact]
+        public void The_gallery_has_a_drawn_on_note_a_scribble_a_mirror_and_a_card_on_a_picture()
+        {
+            using JsonDocument parsed = JsonDocument.Parse(Document(SpaceID("Gallery")));
+            JsonElement scene = parsed.RootElement.GetProperty("data").GetProperty("scene");
+            JsonElement objects = scene.GetProperty("objects");
+            string View(JsonProperty record) => objects.GetProperty(record.Name).GetProperty("viewPrefab").GetString()!;
+            JsonProperty board = Assert.Single(scene.GetProperty("whiteboards").EnumerateObject());
+            Assert.Equal("SessionStickyNoteView", View(board));
+            Assert.Equal(2, board.Value.GetProperty("lines").GetArrayLength());
+            Assert.True(scene.GetProperty("stickyNotes").TryGetProperty(board.Name, out _));
+            JsonProperty scribble = Assert.Single(scene.GetProperty("scribbles").EnumerateObject());
+            Assert.Equal("SessionScribbleView", View(scribble));
+            Assert.All(scribble.Value.GetProperty("lines").EnumerateObject(), l => Assert.Equal(40, l.Value.GetProperty("points").GetArrayLength()));
+            Assert.Equal("SessionAvatarMirror", View(Assert.Single(scene.GetProperty("mirrors").EnumerateObject())));
+            JsonProperty card = Assert.Single(scene.GetProperty("galleryInfos").EnumerateObject());
+            Assert.True(scene.GetProperty("images").TryGetProperty(card.Name, out _));
+            Assert.True(card.Value.GetProperty("isVisible").GetBoolean());
+        }
+
         /// <summary>What a seeded space shows: its built-in environment's number, or the bytes of the package it is served.</summary>
         private string EnvironmentOf(string name)
         {

@@ -15,6 +15,10 @@ namespace Tessary.Benchmarks.UIModules
     /// at most 1.2 times the plain write. The third row receives the same points with the whiteboard not drawing,
     /// which parts the stroke's cost into its state and its drawing. Strokes only grow, so each iteration starts on
     /// a fresh board and takes a fixed number of points.
+    /// Measured on a loaded shared machine (load 30 to 40 on 15 cores, 12 iterations): plain write 17.6 us (median
+    /// 16.7), stroke point 30.1 us (median 26.7), not drawn 24.1 us (median 15.5): about 2x the plain write by the
+    /// means, 1.6x by the medians, where an earlier run gave 3.6x. The state part is close to the plain write; what
+    /// is left is drawing the segment.
     /// </summary>
     [MemoryDiagnoser]
     [InvocationCount(POINTS)]

@@ -165,8 +165,10 @@ namespace Tessary.LocalServices
             // Playing from the start with no reference point: the first participant in the room anchors it.
             string videos = "\"" + GALLERY_VIDEO_ID + "\":{\"url\":" + JsonSerializer.Serialize(video.url) + ",\"fileName\":" + JsonSerializer.Serialize(video.name)
                 + ",\"isPlaying\":true,\"playerTime\":0,\"loop\":true,\"mute\":true,\"volume\":1,\"hideUI\":false,\"filePermission\":0,\"useLegacyAspectMode\":false}";
-            return Document(environment, "\"objects\":{" + objects + "},\"transforms\":{" + transforms + "},\"galleryFrames\":{" + frames + "},\"images\":{" + images
-                + "},\"models\":{" + models + "},\"galleryPedestals\":{\"" + GALLERY_SCULPTURE_ID + "\":{}},\"videoPlayers\":{" + videos + "}");
+            (string furnishedObjects, string furnishedTransforms, string furnishings) = GalleryFurnishing();
+            return Document(environment, "\"objects\":{" + objects + "," + furnishedObjects + "},\"transforms\":{" + transforms + "," + furnishedTransforms
+                + "},\"galleryFrames\":{" + frames + "},\"images\":{" + images
+                + "},\"models\":{" + models + "},\"galleryPedestals\":{\"" + GALLERY_SCULPTURE_ID + "\":{}},\"videoPlayers\":{" + videos + "}," + furnishings);
         }
 
         private const int GALLERY_SCULPTURE_ID = 107;

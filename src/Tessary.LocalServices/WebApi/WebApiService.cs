@@ -188,6 +188,7 @@ namespace Tessary.LocalServices
             EconomyEndpoints.Map(routes);
             LivestreamEndpoints.Map(routes);
             MediaHubEndpoints.Map(routes);
+            StandInHlsEndpoints.Map(routes);
             SearchEndpoints.Map(routes);
             AvatarBodyEndpoints.Map(routes);
             EmojiEndpoints.Map(routes);
@@ -225,6 +226,14 @@ namespace Tessary.LocalServices
                 ("@slug", SpaceManagementEndpoints.Slug(name)), ("@published", published ? 1 : 0), ("@share", isPublic ? ServiceCrypto.NewID() : string.Empty),
                 ("@world", worldID)));
             return id;
+        }
+
+        /// <summary>Marks a space live or not, as its administrator's "go_live" and demote calls do, for hosts and tests.</summary>
+        public void SetSpaceLive(string spaceID, bool live)
+        {
+            Validation.Id(spaceID, "space identifier");
+            _service.database.Write((connection, transaction) => ServiceDatabase.Execute(connection, "UPDATE spaces SET live = @live WHERE id = @space", transaction,
+                ("@live", live ? 1 : 0), ("@space", spaceID)));
         }
 
         /// <summary>

@@ -27,7 +27,9 @@ namespace Tessary.IntegrationTests.Journey
 
         private static int Surfaces(TestClient client) => client.Invoke(() => App.state.roomSession.sharedState.scene.surfaces.Count);
 
-        private static bool HasView(TestClient client, SceneObjectID id) => client.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? view) && view);
+        // The wall's own view, not the fallback that would stand at the room's origin.
+        private static bool HasWallView(TestClient client, SceneObjectID id) => client.Invoke(() =>
+            SceneViewManager.TryGetView(id, out GameObject? view) && view && view!.GetComponent<SurfaceMediator>() is { isMainSurface: true });
 
         [Theory]
         [InlineData(false)]
@@ -47,9 +49,7 @@ namespace Tessary.IntegrationTests.Journey
             Until(group, () => Joined(a), "A joins");
             SceneObjectID wall = MainWall(a);
             Assert.False(wall.isUnassigned);
-            // The main wall has no view template of its own in this build: it goes without a view, not with the
-            // fallback that would stand at the room's origin.
-            Assert.False(HasView(a, wall));
+            Until(group, () => HasWallView(a, wall), "A shows the main wall");
             if (someoneStays)
             {
                 Join(b, space);
@@ -64,7 +64,7 @@ namespace Tessary.IntegrationTests.Journey
                 group.StepFrames(10);
                 Assert.Equal(wall, MainWall(a));
                 Assert.Equal(1, Surfaces(a));
-                Assert.False(HasView(a, wall));
+                Until(group, () => HasWallView(a, wall), "A shows the main wall again");
             }
             Assert.DoesNotContain(log!.records, r => r.channel == LogChannel.SceneViewManager && r.level <= LogLevel.Warning && r.level != LogLevel.None);
             Assert.DoesNotContain(log.records, r => r.message?.Contains("inconsistencies in scene state", StringComparison.Ordinal) == true);

@@ -112,6 +112,62 @@ namespace Tessary.IntegrationTests.Journey
             return display.Load(shot);
         }
 
+        // The gallery's south wall: the note drawn on, the scribble, the mirror; and a card beside the first picture.
+        private static (bool board, bool scribble, bool mirror, bool card) Furnishing() => (
+            ViewOf<WhiteboardMediator>(110) is { whiteboardState: not null, awaitingLineCount: 0 } b && b.view.updateCount > 0,
+            ViewOf<ScribbleMediator>(111) is { } s && s.view.mesh is { vertexCount: 160 },
+            ViewOf<MirrorMediator>(112) is { } m && m.view.renderTexture != null,
+            ViewOf<GalleryInformationMediator>(101) is { card: { isShown: true } c } && c.title == "Morning Sea");
+
+        private static T? ViewOf<T>(int id) where T : Component =>
+            SceneViewManager.TryGetView(new SceneObjectID(id), out GameObject? view) && view ? view!.GetComponent<T>() : null;
+
+        [Fact]
+        public void A_newcomer_sees_the_gallerys_drawings_mirror_card_and_a_floating_text()
+        {
+            using WindowDisplay display = WindowDisplay.Enter("seeded-furnished");
+            RaylibBackend? window = null;
+            using ClientGroup group = SignedIn(host, 1, out _, backendFor: WorldWindowTests.WindowForFirst(w => window = w, WIDTH, HEIGHT));
+            TestClient client = group[0];
+            Join(client, SeededSpace(group, client, "Gallery"));
+            SceneObjectID own = default;
+            Until(group, () => Joined(client) && InEnvironment(client, VREnvironment.Ochre) && client.Invoke(() =>
+            {
+                own = App.state.roomSession.localActorAvatar.sceneObjectID.value;
+                return App.state.roomSession.isInitialRespawnComplete.value;
+            }), "the windowed newcomer stands in the gallery", LOAD_FRAMES);
+            Until(group, () => client.Invoke(() => Furnishing() == (true, true, true, true)), "the note, scribble, mirror and card show",
+                () => client.Invoke(() => Furnishing().ToString()), LOAD_FRAMES);
+
+            client.Invoke(() => LocalActorMainAvatar.RespawnTo(new Vector3(-2.6f, 0f, -6.4f), Quaternion.Euler(0f, 180f, 0f), false));
+            Until(group, () => Standing(client, own), "the newcomer faces the south wall", SYNC_FRAMES);
+            group.StepFrames(60);
+            // A creator's script would pop it up; the desktop's system objects hold the pinned canvas that draws it.
+            client.Invoke(() => new GameObject("Pinned canvas").AddComponent<TessarySys.Client.PinnedCanvas.PinnedCanvasManager>());
+            group.StepFrames(2);
+            client.Invoke(() => FloatingTextManager.CreateFloatingText("Welcome!", FloatingTextAnimStyle.Simple, new Vector3(-3.6f, 2.3f, -7f), Vector3.up * 0.05f,
+                new Color(1f, 0.85f, 0.2f, 1f), false, null, null, 0f));
+            group.StepFrames(8);
+            Assert.True(client.Invoke(() => KilnEngine.Object.FindObjectOfType<FloatingTextView>() is { text: "Welcome!" }), "the floating text shows");
+            Texture2D shown = Capture(group, client, display, window!, "furnished-south-wall");
+            client.Invoke(() =>
+            {
+                foreach (int id in new[] { 110, 111, 112 })
+                    if (SceneViewManager.TryGetView(new SceneObjectID(id), out GameObject? view))
+                        view!.SetActive(false);
+            });
+            double drawn = Changed(shown, Capture(group, client, display, window!, "furnished-south-wall-hidden"));
+            _output.WriteLine("the note, scribble and mirror cover " + drawn);
+            Assert.True(drawn > 0.01, "the note, scribble and mirror cover " + drawn + " of the view");
+
+            // The card beside the far wall's first picture.
+            client.Invoke(() => LocalActorMainAvatar.RespawnTo(new Vector3(-3.5f, 0f, 5f), Quaternion.Euler(0f, 0f, 0f), false));
+            Until(group, () => Standing(client, own), "the newcomer faces the far wall", SYNC_FRAMES);
+            group.StepFrames(60);
+            Capture(group, client, display, window!, "furnished-card");
+            Assert.True(client.Invoke(() => ViewOf<GalleryInformationMediator>(101)!.card!.contentsVisible));
+        }
+
         [Fact]
         public void A_newcomer_in_the_amphitheatre_sees_its_stage_before_the_tiers()
         {

@@ -18,12 +18,12 @@ namespace TessarySys.Client.Tests.UIModules
             return ContentViewTemplates.BuildTextPanel(parent, "TextPanel");
         }
 
-        // Headless, a character is 0.55 of a line height wide: at size 3 a line of the 100-wide column holds 60.
+        // Headless, a character is 0.55 of a line height wide: at size 3 a line of the 40-wide column holds 24.
         [Theory]
-        [InlineData(3, 100, false)]
-        [InlineData(3, 150, false)]
-        [InlineData(3, 300, true)]
-        [InlineData(1, 100, true)]
+        [InlineData(3, 40, false)]
+        [InlineData(3, 60, false)]
+        [InlineData(3, 120, true)]
+        [InlineData(1, 40, true)]
         public void A_paragraph_longer_than_its_lines_ends_in_the_ellipsis_within_them(int maxLines, int words, bool shortened)
         {
             using var world = new SpawnTestWorld();
@@ -47,7 +47,7 @@ namespace TessarySys.Client.Tests.UIModules
             p.SetText(new string('w', 200));
             Assert.Equal(1, p.lineCount);
             Assert.EndsWith("...", p.text);
-            Assert.True(p.text.Length > 50, p.text.Length + " characters kept");
+            Assert.True(p.text.Length >= 10, p.text.Length + " characters kept");
             // No style given: the regular one.
             Assert.Equal((3f, TextAlignment.Left, Color.black), (p.style.fontSize, p.style.alignmentOptions, p.style.fontColor));
         }
@@ -62,12 +62,12 @@ namespace TessarySys.Client.Tests.UIModules
             panel.Space(5f);
             panel.AddButton("View");
             Assert.All(panel.contents, c => Assert.False(c.gameObject.activeSelf));
-            // 12 + 6 + (9 and its margins of 1) canvas units of a 100-wide column.
-            Assert.Equal(0.29f, panel.textHeight, 3);
+            // 12 + 6 + (6 and its margins of 1) canvas units of a 40-wide column.
+            Assert.Equal(0.65f, panel.textHeight, 3);
 
             panel.SetContentsVisible(true);
             Assert.All(panel.contents, c => Assert.True(c.gameObject.activeSelf));
-            world.StepUntil(() => Mathf.Abs(panel.panel.targetLocalScale.y - 0.29f) < 0.001f, () => "panel height " + panel.panel.targetLocalScale.y);
+            world.StepUntil(() => Mathf.Abs(panel.panel.targetLocalScale.y - 0.65f) < 0.001f, () => "panel height " + panel.panel.targetLocalScale.y);
             panel.RemoveAllContents();
             Assert.Empty(panel.contents);
         }

@@ -96,14 +96,15 @@ namespace TessarySys.Client
 
         // "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
         // the web only) go before "Administration"; SpeechCaptionManager and PortalDestinationsDataService between it
-        // and DestroyedSceneObjectLoadingSetManager; ScreenshareLimitManager, SpaceLimitsManager and LivestreamManager
-        // after, in this order, as their subsystems arrive.
+        // and DestroyedSceneObjectLoadingSetManager; ScreenshareLimitManager and SpaceLimitsManager before
+        // LivestreamManager, in this order, as their subsystems arrive.
         private static readonly IReadOnlyList<SystemObject> s_roomSynced = new[]
         {
             Named("VoiceLocationGrouping", C<VoiceLocationGroupingManager>()),
             Typed<RTCFeedManager>(),
             Named("Administration", C<AdministratorToastsHelper>()),
             Typed<DestroyedSceneObjectLoadingSetManager>(),
+            Typed<LivestreamManager>(),
         };
 
         public static IReadOnlyList<SystemObject> Of(Wave wave) => wave switch

@@ -36,6 +36,8 @@ namespace TessarySys.Client
             RegisterGalleryTemplates();
             RegisterDrawingTemplates();
             RegisterTextTemplates();
+            if (Resources.Load<GameObject>(CreateSurfaceAction.VIEW_PREFAB) == null)
+                Register(CreateSurfaceAction.VIEW_PREFAB, BuildSurfaceTemplate());
             if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)
                 Register(CreatePrefabObjectAction.VIEW_PREFAB, BuildPrefabObjectTemplate());
         }

@@ -57,7 +57,7 @@ namespace TessarySys.Client
             t.localRotation.value = _rotation;
             t.localScale.value = _scale;
             new AddLayoutComponentAction(id, _items).ExecuteOnScene(scene);
-            new AddSurfaceComponentAction(id, _dimensions).ExecuteOnScene(scene);
+            new AddSurfaceComponentAction(id, SurfaceState.Type.Wall, _dimensions).ExecuteOnScene(scene);
         }
     }
 }

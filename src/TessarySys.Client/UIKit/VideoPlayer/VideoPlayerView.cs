@@ -232,6 +232,9 @@ namespace TessarySys.Client
         public bool isThumbnailGenerating => !_thumbnailGenerationCommandHandle.hasFinalized;
         public bool isBufferingShown => _isBufferingShown;
         public string? directUrl => _directUrl;
+
+        /// <summary>The address the player was given to play.</summary>
+        public string? contentUrl => _contentUrl;
         public bool shouldBePlaying => _shouldBePlaying;
         public double time => _activePlaybackModule?.time ?? 0d;
         public long frame => _activePlaybackModule?.frame ?? 0;

@@ -49,13 +49,14 @@ namespace TessarySys.Client
             if (_textPanel == null)
                 return;
             _textPanel.RemoveAllContents();
-            _textPanel.AddParagraph(TextPanelView.Style.H3, TITLE_LINES, ELLIPSIS).SetText(_title);
+            _textPanel.Space(1f);
+            _textPanel.AddParagraph(Padded(TextPanelView.Style.H3), TITLE_LINES, ELLIPSIS).SetText(_title);
             if (_creator.Length > 0)
-                _textPanel.AddParagraph(TextPanelView.Style.Comment, CREATOR_LINES, ELLIPSIS).SetText(_creator);
+                _textPanel.AddParagraph(Padded(TextPanelView.Style.Comment), CREATOR_LINES, ELLIPSIS).SetText(_creator);
             if (_description.Length > 0)
             {
                 _textPanel.Space(2f);
-                _textPanel.AddParagraph(TextPanelView.Style.Regular, DESCRIPTION_LINES, ELLIPSIS).SetText(_description);
+                _textPanel.AddParagraph(Padded(TextPanelView.Style.Regular), DESCRIPTION_LINES, ELLIPSIS).SetText(_description);
             }
             _button = null;
             if (buttonText != null)
@@ -64,6 +65,14 @@ namespace TessarySys.Client
                 _button = _textPanel.AddButton(buttonText);
                 _button.onClick.AddListener(() => onButtonClicked?.Invoke());
             }
+            _textPanel.Space(1f);
+        }
+
+        // The card's text keeps off its edges.
+        private static TextPanelView.Style Padded(TextPanelView.Style style)
+        {
+            style.margin = new Vector4(2f, 0f, 2f, 0f);
+            return style;
         }
 
         /// <summary>Presses the card's button, as a click on it does.</summary>

@@ -135,7 +135,8 @@ namespace TessarySys.Client
                     _orderedLines.Add(lineID);
                 }
                 line.color = color;
-                line.brushSize = brushSize;
+                // A width that is not a number (or below nothing) draws the line without width.
+                line.brushSize = float.IsFinite(brushSize) && brushSize > 0f ? brushSize : 0f;
                 for (int i = 0; i < points.Count; i++)
                 {
                     line.points.Add(points[i]);

@@ -17,8 +17,8 @@ namespace TessarySys.Client.UIModules.TextPanel
         public const float GAP_BETWEEN_VIEW_AND_TEXT = 0.01f;
         public const float EYE_LEVEL = 1.5f;
         /// <summary>Width of the text column in canvas units (the canvas is scaled to the panel's width of 1).</summary>
-        public const float SECTION_WIDTH = 100f;
-        public const float BUTTON_HEIGHT = 9f;
+        public const float SECTION_WIDTH = 40f;
+        public const float BUTTON_HEIGHT = 6f;
 
         public enum FontStyles
         {
@@ -206,10 +206,10 @@ namespace TessarySys.Client.UIModules.TextPanel
             labelRect.sizeDelta = Vector2.zero;
             UIText label = labelObject.AddComponent<UIText>();
             label.text = text ?? string.Empty;
-            label.fontSize = 4f;
+            label.fontSize = 3.5f;
             label.color = Color.white;
             label.alignment = TextAlignment.Center;
-            Added(rect, BUTTON_HEIGHT, new Vector4(20f, 1f, 20f, 1f));
+            Added(rect, BUTTON_HEIGHT, new Vector4(8f, 1f, 8f, 1f));
             return button;
         }
 

@@ -35,6 +35,7 @@ namespace TessarySys.Client
         private bool _useComputeShaders;
         private bool _useColorComputeBuffer;
         private readonly Vector2[] _batch = new Vector2[POINT_APPLY_COUNT];
+        private readonly float[] _inverseLength2 = new float[POINT_APPLY_COUNT];
 
         public ViewPanel? viewPanel => _panel;
 
@@ -163,7 +164,10 @@ namespace TessarySys.Client
             float w = float.IsFinite(width) ? width : 0f;
             float half = Math.Max(1f, _textureHeight * w) * 0.5f;
             float soft = Math.Max(0.75f, half * ROLLOFF);
-            float reach = half + soft;
+            // Coverage falls from full at half - soft/2 to nothing at half + soft/2: pixels beyond that are left
+            // alone, and those within the inner edge take the ink without a square root.
+            float reach = half + soft * 0.5f;
+            float inner = half - soft * 0.5f;
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             for (int i = 0; i < c; i++)
             {
@@ -182,20 +186,51 @@ namespace TessarySys.Client
             float ca = Math.Clamp(float.IsFinite(color.a) ? color.a : 0f, 0f, 1f);
             Span<Color32> pixels = _colorTexture.GetPixelData();
             float reach2 = reach * reach;
+            float inner2 = inner > 0f ? inner * inner : -1f;
+            int full = (int)(ca * 256f);
+            float invSoft = 1f / soft;
             int ir = (int)(cr * 255f + 0.5f), ig = (int)(cg * 255f + 0.5f), ib = (int)(cb * 255f + 0.5f);
+            for (int i = 0; i + 1 < c; i++)
+            {
+                float abx = _batch[i + 1].x - _batch[i].x, aby = _batch[i + 1].y - _batch[i].y;
+                float len2 = abx * abx + aby * aby;
+                _inverseLength2[i] = len2 > 0f ? 1f / len2 : 0f;
+            }
             for (int y = y0; y <= y1; y++)
             {
                 int row = y * _textureWidth;
                 float py = y + 0.5f;
-                for (int x = x0; x <= x1; x++)
+                // Only the stretch of the row within reach of some segment's bounding box can be inked: for short
+                // segments that is the round end of the stroke rather than the whole square around it.
+                float lo = float.MaxValue, hi = float.MinValue;
+                for (int i = 0; i + 1 < c; i++)
+                {
+                    Vector2 a = _batch[i], b = _batch[i + 1];
+                    float dy = Math.Max(0f, Math.Max(Math.Min(a.y, b.y) - py, py - Math.Max(a.y, b.y)));
+                    if (dy >= reach)
+                        continue;
+                    float span = MathF.Sqrt(reach2 - dy * dy);
+                    lo = Math.Min(lo, Math.Min(a.x, b.x) - span);
+                    hi = Math.Max(hi, Math.Max(a.x, b.x) + span);
+                }
+                if (lo > hi)
+                    continue;
+                int rx0 = Math.Max(x0, (int)MathF.Floor(lo - 0.5f)), rx1 = Math.Min(x1, (int)MathF.Ceiling(hi - 0.5f));
+                for (int x = rx0; x <= rx1; x++)
                 {
                     float d2 = DistanceSquaredToPolyline(x + 0.5f, py, c);
                     if (d2 >= reach2)
                         continue;
-                    float coverage = Math.Clamp((half - MathF.Sqrt(d2)) / soft + 0.5f, 0f, 1f) * ca;
-                    int k = (int)(coverage * 256f);
-                    if (k <= 0)
-                        continue;
+                    int k;
+                    if (d2 <= inner2)
+                        k = full;
+                    else
+                    {
+                        float coverage = Math.Clamp((half - MathF.Sqrt(d2)) * invSoft + 0.5f, 0f, 1f) * ca;
+                        k = (int)(coverage * 256f);
+                        if (k <= 0)
+                            continue;
+                    }
                     ref Color32 p = ref pixels[row + x];
                     // Integer blend towards the ink by k / 256; coverage adds as alpha does over what is there.
                     p = new Color32((byte)(p.r + (((ir - p.r) * k) >> 8)), (byte)(p.g + (((ig - p.g) * k) >> 8)), (byte)(p.b + (((ib - p.b) * k) >> 8)),
@@ -215,8 +250,7 @@ namespace TessarySys.Client
                 Vector2 a = _batch[i], b = _batch[i + 1];
                 float abx = b.x - a.x, aby = b.y - a.y;
                 float apx = px - a.x, apy = py - a.y;
-                float len2 = abx * abx + aby * aby;
-                float t = len2 > 0f ? Math.Clamp((apx * abx + apy * aby) / len2, 0f, 1f) : 0f;
+                float t = Math.Clamp((apx * abx + apy * aby) * _inverseLength2[i], 0f, 1f);
                 float dx = apx - abx * t, dy = apy - aby * t;
                 float d2 = dx * dx + dy * dy;
                 if (d2 < best)

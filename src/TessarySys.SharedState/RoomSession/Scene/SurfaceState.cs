@@ -3,10 +3,17 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>A surface (a wall content is placed on): its width and height in its own space. The rest arrives with
-    /// the scene content objects.</summary>
+    /// <summary>A surface (a wall content is placed on): its kind, and its width and height in its own space.</summary>
     public class SurfaceState : SceneObjectComponent
     {
+        public enum Type
+        {
+            None = 0,
+            Wall = 1,
+        }
+
+        public StatePrimitive<Type> type { get; private set; } = null!;
+
         public StatePrimitive<Vector2> dimensions { get; private set; } = null!;
     }
 }

@@ -267,7 +267,7 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
 
         [Theory]
         // the space, the view of its main kind, how many of them, whether they hang in frames, how many objects in all
-        [InlineData("Gallery", "SessionImageView", 6, true, 8, VREnvironment.Ochre)]
+        [InlineData("Gallery", "SessionImageView", 6, true, 11, VREnvironment.Ochre)]
         [InlineData("Garden", "SessionModelView", 5, false, 5, VREnvironment.Viridian)]
         public void A_newcomers_first_visit_to_a_seeded_space_finds_it_furnished(string name, string view, int count, bool framed, int total, VREnvironment environment)
         {
@@ -288,6 +288,16 @@ namespace TessarySys.Client.Tests.RoomSession.Persistence
                 Assert.Equal(framed, scene.galleryFrames.ContainsKey(entry.Key));
             }
             Assert.Equal(count, ofTheKind);
+            if (name == "Gallery")
+            {
+                // Its note drawn on, its scribble, its mirror and the card of its first picture come with it.
+                WhiteboardState board = System.Linq.Enumerable.Single(scene.whiteboards.Values);
+                Assert.Equal(2, board.lines.Count);
+                ScribbleState scribble = System.Linq.Enumerable.Single(scene.scribbles.Values);
+                Assert.All(scribble.lines.Values, l => Assert.Equal(40, l.points.Count));
+                Assert.Equal(0.5f, System.Linq.Enumerable.Single(scene.mirrors.Values).aspectRatio.value);
+                Assert.True(System.Linq.Enumerable.Single(scene.galleryInfos.Values).isVisible.value);
+            }
             Assert.True(Session.sharedState.settings.enableAutosave.value);
             // The saved document stands in for the starting state, so it keeps the space's own environment.
             Assert.Equal(environment, Session.sharedState.settings.environment.value);

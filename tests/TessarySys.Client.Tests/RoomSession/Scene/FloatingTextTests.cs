@@ -64,5 +64,17 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             Assert.Equal(Vector3.zero, again.body!.velocity);
             Assert.Equal(1f, view!.color.a);
         }
+
+        [Fact]
+        public void Without_a_pinned_canvas_the_text_is_placed_unparented_and_still_goes_back_to_the_pool()
+        {
+            using var world = new SpawnTestWorld();
+            FloatingTextManager.CreateFloatingText("unseen", FloatingTextAnimStyle.Simple, new Vector3(1, 2, 3), Vector3.zero, Color.white, false, null, null, 0f);
+            (FloatingTextMediator body, FloatingTextView? view) = Latest();
+            Assert.Null(view);
+            Assert.Null(body.transform.parent);
+            Assert.Equal(new Vector3(1, 2, 3), body.transform.position);
+            world.StepUntil(() => !body.gameObject.activeInHierarchy, () => "still out", 5f);
+        }
     }
 }

@@ -53,17 +53,20 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             Assert.Equal(new Vector3(1, 2, 3), View(6).transform.localPosition);
         }
 
+        // A wall whose template this build does not have (walls have one of their own).
+        private const string NO_WALL_TEMPLATE = "SessionSurfaceViewOfAnotherBuild";
+
         [Fact]
         public void TheMainWallGoesWithoutAViewAndWithoutAnErrorWhileItHasNoneOfItsOwn()
         {
             _world.StartManager();
             using var log = new LogCapture();
             Execute(new SetMainWallAction(Id(4)));
-            Create(4, prefab: CreateSurfaceAction.VIEW_PREFAB);
-            Create(5, prefab: CreateSurfaceAction.VIEW_PREFAB);
+            Create(4, prefab: NO_WALL_TEMPLATE);
+            Create(5, prefab: NO_WALL_TEMPLATE);
             Assert.False(HasView(4));
             // Any other surface still gets the fallback, and its missing template is reported.
-            Assert.Equal("(ID:5) FallbackSceneObject (SessionSurfaceView)", View(5).name);
+            Assert.Equal("(ID:5) FallbackSceneObject (" + NO_WALL_TEMPLATE + ")", View(5).name);
             Captured error = Assert.Single(log.records, r => r.level == LogLevel.Error);
             Assert.Equal(Id(5), error.data!["ObjectID"]);
         }
@@ -73,22 +76,22 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         {
             _world.StartManager();
             using var log = new LogCapture();
-            Create(4, prefab: CreateSurfaceAction.VIEW_PREFAB);
-            Create(5, prefab: CreateSurfaceAction.VIEW_PREFAB);
+            Create(4, prefab: NO_WALL_TEMPLATE);
+            Create(5, prefab: NO_WALL_TEMPLATE);
             Assert.True(HasView(4));
             Execute(new SetMainWallAction(Id(4)));
             Assert.False(HasView(4));
             Assert.True(HasView(5));
             log.Clear();
             Execute(new SetMainWallAction(Id(5)));
-            Assert.Equal("(ID:4) FallbackSceneObject (SessionSurfaceView)", View(4).name);
+            Assert.Equal("(ID:4) FallbackSceneObject (" + NO_WALL_TEMPLATE + ")", View(4).name);
             Assert.False(HasView(5));
             Assert.Equal(Id(4), Assert.Single(log.records, r => r.level == LogLevel.Error).data!["ObjectID"]);
             // An object made and named the main wall in one batch is seen once, without a view.
             log.Clear();
             Run(s =>
             {
-                new CreateObjectAction(Id(6), 1, "user", DateTime.UtcNow, CreateSurfaceAction.VIEW_PREFAB, 1, OwnershipMode.Takeover, SceneObjectFlags.SerializeWithScene)
+                new CreateObjectAction(Id(6), 1, "user", DateTime.UtcNow, NO_WALL_TEMPLATE, 1, OwnershipMode.Takeover, SceneObjectFlags.SerializeWithScene)
                     .ExecuteOnScene(s.roomSession.sharedState.scene);
                 s.roomSession.sharedState.scene.mainWallObjectID.value = Id(6);
             });

@@ -198,5 +198,33 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             Built(world, mediator.view, 8);
             Assert.Single(mediator.view.colliders);
         }
+
+        [Fact]
+        public void Samples_that_are_not_numbers_are_left_out_so_the_mesh_and_colliders_stay_finite()
+        {
+            using var world = new SpawnTestWorld();
+            ScribbleMediator mediator = Scribble(30502, (1, 1));
+            Run(_ =>
+            {
+                ScribbleState.Line line = LineOf(30502, 1);
+                line.brushSize.value = float.NaN;
+                ScribbleState.Line.Point bad = line.points.Add();
+                bad.position.value = new Vector3(float.NaN, 0f, 0f);
+                bad.upVector.value = Vector3.forward;
+            });
+            world.Step(3);
+            // One drawable point is not yet a line.
+            Assert.Empty(mediator.view.colliders);
+            Run(_ => AddPoints(LineOf(30502, 1), 1, 2));
+            Run(_ =>
+            {
+                AddPoints(LineOf(30502, 1), 3, 1);
+                LineOf(30502, 1).brushSize.value = float.PositiveInfinity;
+            });
+            Built(world, mediator.view, 8);
+            Assert.All(mediator.view.mesh!.vertices, v => Assert.True(float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z), "vertex " + v));
+            Vector3 size = mediator.view.colliders.Single().size;
+            Assert.True(float.IsFinite(size.x) && float.IsFinite(size.y), "collider " + size);
+        }
     }
 }

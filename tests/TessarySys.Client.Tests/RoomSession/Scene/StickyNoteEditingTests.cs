@@ -150,7 +150,7 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
         }
 
         [Fact]
-        public void Typing_on_a_note_opened_for_the_keyboard_sets_its_text_for_everyone_and_tab_and_escape_switch_and_end()
+        public void Typing_on_a_note_opened_for_the_keyboard_sets_its_text_for_everyone_tab_switches_and_a_click_ends_it()
         {
             using var world = new SpawnTestWorld();
             try
@@ -178,7 +178,12 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
                 Assert.Equal("Plan to\ndo\n", Scene.stickyNotes[id].text.value);
 
                 Type(world, "", KeyCode.Tab);
-                Type(world, "", KeyCode.Escape);
+                InputFeed.BeginFrame();
+                InputFeed.SetMouseButton(0, true);
+                world.Step();
+                InputFeed.BeginFrame();
+                InputFeed.SetMouseButton(0, false);
+                world.Step();
                 Assert.Equal(UserTool.None, Tools.activeTool.value);
                 Assert.False(mediator._tool.enabled);
                 Assert.Null(mediator.view.GetComponent<TessaryTagAlong>());

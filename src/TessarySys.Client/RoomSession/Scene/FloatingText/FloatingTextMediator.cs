@@ -1,5 +1,6 @@
 using KilnEngine;
 using TessarySys.Client.PinnedCanvas;
+using TessarySys.Platform.Tweening;
 
 namespace TessarySys.Client
 {
@@ -7,6 +8,9 @@ namespace TessarySys.Client
     /// to the pool when the text's animation ends.</summary>
     public sealed class FloatingTextMediator : Behaviour
     {
+        /// <summary>How long a text that no pinned canvas shows stays out.</summary>
+        public const float UNSHOWN_LIFETIME = 2f;
+
         [SerializeField] public Rigidbody? _rigidbody;
         [SerializeField] public PinnedCanvasElementAnchor? _anchor;
 
@@ -49,6 +53,10 @@ namespace TessarySys.Client
             _customLifetime = lifetime;
             if (_anchor != null)
                 _anchor.enabled = true;
+            // Without a pinned canvas nothing shows the text and no animation ends it: the body goes back to the
+            // pool after about a text's time instead of staying out for good.
+            if (_anchor == null || _anchor.view == null)
+                TweenEngine.DelayedCall(gameObject, UNSHOWN_LIFETIME, HandleAnimationComplete);
         }
 
         public void HandleAnchorSetup(PinnedCanvasElementView view)

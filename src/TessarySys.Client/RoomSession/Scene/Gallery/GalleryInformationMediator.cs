@@ -14,7 +14,7 @@ namespace TessarySys.Client
         public const float OPEN_DISTANCE = 40f;
         public const string DEFAULT_BUTTON_TEXT = "View";
         /// <summary>The card's width in metres, whatever the art's size.</summary>
-        public const float CARD_WIDTH = 0.4f;
+        public const float CARD_WIDTH = 0.8f;
 
         [SerializeField] public ViewPanel? _viewPanel;
         [SerializeField] public GalleryInformationCardView? _card;

@@ -1,12 +1,15 @@
 using System;
+using System.Collections.Generic;
 using KilnEngine;
 
 namespace TessarySys.Client
 {
     /// <summary>
-    /// The move gizmo: arrows along X, Y and Z and a square for the horizontal plane, kept the same size on screen.
-    /// The mouse grabs a handle under the pointer (the nearest along the pointer's ray); dragging moves the gizmo
-    /// along that axis or across that plane, and each move reports the gizmo's new world position.
+    /// The move gizmo: arrows along X, Y and Z and a square for the horizontal plane, kept the same size on screen,
+    /// with a mark at the origin. The handle under the pointer swells; the mouse grabs it, and dragging moves the
+    /// gizmo along that world axis or over the horizontal plane, following the pointer on a plane through the gizmo
+    /// (horizontal for X, Z and the plane, facing the camera for Y), with the dragged axis' line shown. Each move
+    /// reports the gizmo's new world position.
     /// </summary>
     /// <remarks>Handles are picked by their boxes directly rather than through physics colliders, so the gizmo
     /// neither blocks the scene's pointer nor is found by it.</remarks>
@@ -14,49 +17,192 @@ namespace TessarySys.Client
     {
         /// <summary>Share of the camera distance a handle's length takes, which keeps the gizmo one size on screen.</summary>
         public float screenScale = 0.18f;
+        public const float LINE_LENGTH = 40f;
 
         public readonly UIEvent<Vector3> onGizmoMoved = new UIEvent<Vector3>();
         public readonly UIEvent<TransformGizmoHandleType> onGrabHandle = new UIEvent<TransformGizmoHandleType>();
+        public readonly UIEvent onReleaseHandle = new UIEvent();
 
         private static readonly TransformGizmoHandleType[] s_handles =
             { TransformGizmoHandleType.Move_X, TransformGizmoHandleType.Move_Y, TransformGizmoHandleType.Move_Z, TransformGizmoHandleType.Move_XZ };
 
         private bool _built;
         private Mesh? _cube;
-        private Vector3 _grabStart;
-        private Vector3 _grabPoint;
+        private GameObject? _xLine, _yLine, _zLine;
+        private readonly List<TransformGizmoHandleView> _handleViews = new List<TransformGizmoHandleView>();
+        private TransformGizmoHandleView? _hovered;
+        private Plane _grabPlane;
+        private Vector3 _grabStartPosition;
+        private Vector3 _grabStartTransformPosition;
+        private Vector3 _grabCurrentPosition;
 
         public TransformGizmoHandleType grabbedHandle { get; private set; }
 
+        public IReadOnlyList<TransformGizmoHandleView> handleViews => _handleViews;
+
+        public TransformGizmoOriginHandleView? originView { get; private set; }
+
+        /// <summary>The axis line shown now (X, Y or Z while that axis is dragged), or none.</summary>
+        public string? shownLine => _xLine != null && _xLine.activeSelf ? "X" : _yLine != null && _yLine.activeSelf ? "Y" : _zLine != null && _zLine.activeSelf ? "Z" : null;
+
         protected override void Awake() => Build();
 
-        /// <summary>Releases the grabbed handle, if any, without a further move.</summary>
-        public void InterruptGrab() => grabbedHandle = TransformGizmoHandleType.None;
-
         protected override void OnDisable() => InterruptGrab();
+
+        /// <summary>Ends any grab without a pointer release (the release is still announced).</summary>
+        public void InterruptGrab()
+        {
+            ReleaseHandle();
+            foreach (TransformGizmoHandleView handle in _handleViews)
+                handle.InterruptGrab();
+        }
+
+        public void GrabHandle(TransformGizmoHandleType handle)
+        {
+            grabbedHandle = handle;
+            onGrabHandle.Invoke(handle);
+            foreach (TransformGizmoHandleView view in _handleViews)
+                if (view.handleType != handle)
+                    view.SetColliderEnabled(false);
+            _grabStartTransformPosition = transform.position;
+            ShowLines(null);
+            Vector3 at = transform.position;
+            switch (handle)
+            {
+                case TransformGizmoHandleType.Move_X:
+                    _grabPlane = new Plane(transform.up, at);
+                    ShowLines(_xLine);
+                    break;
+                case TransformGizmoHandleType.Move_Y:
+                    Camera? cam = CameraCache.Main;
+                    Vector3 toCamera = cam != null ? cam.transform.position - at : Vector3.zero;
+                    toCamera.y = 0f;
+                    _grabPlane = new Plane(toCamera.magnitude > 0.00001f ? toCamera.normalized : Vector3.zero, at);
+                    ShowLines(_yLine);
+                    break;
+                case TransformGizmoHandleType.Move_Z:
+                    _grabPlane = new Plane(transform.up, at);
+                    ShowLines(_zLine);
+                    break;
+                case TransformGizmoHandleType.Move_XZ:
+                    _grabPlane = new Plane(Vector3.up, at);
+                    break;
+            }
+            _grabStartPosition = MousePositionOnGrabPlane();
+        }
+
+        public void ReleaseHandle()
+        {
+            grabbedHandle = TransformGizmoHandleType.None;
+            foreach (TransformGizmoHandleView view in _handleViews)
+                view.SetColliderEnabled(true);
+            ShowLines(null);
+            onReleaseHandle.Invoke();
+        }
+
+        private void ShowLines(GameObject? shown)
+        {
+            foreach (GameObject? line in new[] { _xLine, _yLine, _zLine })
+                if (line != null)
+                    line.SetActive(line == shown);
+        }
+
+        /// <summary>Where the main camera's ray through the mouse meets the grab plane in front of the camera; the
+        /// origin when it does not.</summary>
+        public Vector3 MousePositionOnGrabPlane()
+        {
+            Camera? cam = CameraCache.Main;
+            if (cam == null)
+                return Vector3.zero;
+            Ray ray = cam.ScreenPointToRay(Input.mousePosition);
+            float along = Vector3.Dot(_grabPlane.normal, ray.direction);
+            if (Mathf.Abs(along) < 1e-6f)
+                return Vector3.zero;
+            float t = -_grabPlane.GetDistanceToPoint(ray.origin) / along;
+            return t > 0f ? ray.origin + ray.direction * t : Vector3.zero;
+        }
 
         private void Build()
         {
             if (_built)
                 return;
             _built = true;
-            Part("X", new Vector3(0.5f, 0f, 0f), new Vector3(1f, 0.06f, 0.06f), new Color(0.9f, 0.15f, 0.15f, 1f));
-            Part("XTip", new Vector3(1f, 0f, 0f), new Vector3(0.16f, 0.16f, 0.16f), new Color(0.9f, 0.15f, 0.15f, 1f));
-            Part("Y", new Vector3(0f, 0.5f, 0f), new Vector3(0.06f, 1f, 0.06f), new Color(0.2f, 0.85f, 0.2f, 1f));
-            Part("YTip", new Vector3(0f, 1f, 0f), new Vector3(0.16f, 0.16f, 0.16f), new Color(0.2f, 0.85f, 0.2f, 1f));
-            Part("Z", new Vector3(0f, 0f, 0.5f), new Vector3(0.06f, 0.06f, 1f), new Color(0.2f, 0.35f, 0.95f, 1f));
-            Part("ZTip", new Vector3(0f, 0f, 1f), new Vector3(0.16f, 0.16f, 0.16f), new Color(0.2f, 0.35f, 0.95f, 1f));
-            Part("XZ", new Vector3(0.3f, 0f, 0.3f), new Vector3(0.3f, 0.02f, 0.3f), new Color(0.95f, 0.85f, 0.2f, 1f));
+            Color red = new Color(0.9f, 0.15f, 0.15f, 1f), green = new Color(0.2f, 0.85f, 0.2f, 1f), blue = new Color(0.2f, 0.35f, 0.95f, 1f), yellow = new Color(0.95f, 0.85f, 0.2f, 1f);
+            Handle(TransformGizmoHandleType.Move_X, red, ("X", new Vector3(0.5f, 0f, 0f), new Vector3(1f, 0.06f, 0.06f)), ("XTip", new Vector3(1f, 0f, 0f), new Vector3(0.16f, 0.16f, 0.16f)));
+            Handle(TransformGizmoHandleType.Move_Y, green, ("Y", new Vector3(0f, 0.5f, 0f), new Vector3(0.06f, 1f, 0.06f)), ("YTip", new Vector3(0f, 1f, 0f), new Vector3(0.16f, 0.16f, 0.16f)));
+            Handle(TransformGizmoHandleType.Move_Z, blue, ("Z", new Vector3(0f, 0f, 0.5f), new Vector3(0.06f, 0.06f, 1f)), ("ZTip", new Vector3(0f, 0f, 1f), new Vector3(0.16f, 0.16f, 0.16f)));
+            TransformGizmoHandleView plane = Handle(TransformGizmoHandleType.Move_XZ, yellow, ("XZ", new Vector3(0.3f, 0f, 0.3f), new Vector3(0.3f, 0.02f, 0.3f)));
+            _xLine = Line("XLine", new Vector3(LINE_LENGTH, 0.015f, 0.015f), red);
+            _yLine = Line("YLine", new Vector3(0.015f, LINE_LENGTH, 0.015f), green);
+            _zLine = Line("ZLine", new Vector3(0.015f, 0.015f, LINE_LENGTH), blue);
+
+            // The origin mark follows the plane handle, which sits at the origin's corner.
+            var origin = new GameObject("Origin");
+            origin.transform.SetParent(transform, false);
+            origin.SetActive(false);
+            TransformGizmoOriginHandleView mark = origin.AddComponent<TransformGizmoOriginHandleView>();
+            mark._originHandleView = plane;
+            mark._gizmoView = this;
+            mark._circle = Box(origin.transform, "Circle", Vector3.zero, Vector3.one, yellow).GetComponent<MeshRenderer>();
+            mark._ring = Box(origin.transform, "Ring", Vector3.zero, new Vector3(1f, 0.1f, 1f), yellow).GetComponent<MeshRenderer>();
+            var letter = new GameObject("Letter");
+            letter.transform.SetParent(origin.transform, false);
+            letter.transform.localPosition = new Vector3(0f, 0.25f, 0f);
+            WorldText text = letter.AddComponent<WorldText>();
+            text.fontSize = 0.2f;
+            mark._originText = text;
+            origin.SetActive(true);
+            originView = mark;
         }
 
-        private void Part(string name, Vector3 centre, Vector3 size, Color colour)
+        private TransformGizmoHandleView Handle(TransformGizmoHandleType type, Color colour, params (string name, Vector3 centre, Vector3 size)[] parts)
+        {
+            var root = new GameObject("Handle" + type);
+            root.transform.SetParent(transform, false);
+            root.SetActive(false);
+            var baseMaterial = new Material(Shader.Find(Shader.UNLIT_COLOR)!) { name = "Gizmo " + type, color = colour };
+            var hoverMaterial = new Material(baseMaterial) { name = "Gizmo " + type + " hovered", color = Color.Lerp(colour, Color.white, 0.45f) };
+            MeshRenderer? first = null;
+            foreach ((string name, Vector3 centre, Vector3 size) in parts)
+            {
+                GameObject part = Box(root.transform, name, centre, size, colour);
+                MeshRenderer renderer = part.GetComponent<MeshRenderer>()!;
+                renderer.sharedMaterial = baseMaterial;
+                first ??= renderer;
+            }
+            TransformGizmoHandleView view = root.AddComponent<TransformGizmoHandleView>();
+            view._handleType = type;
+            view._meshRenderer = first;
+            view._scaleTransform = root.transform;
+            view._baseMaterial = baseMaterial;
+            view._hoverMaterial = hoverMaterial;
+            view._hoverScale = Vector3.one * 1.15f;
+            view.onGrab += GrabHandle;
+            view.onRelease += ReleaseHandle;
+            root.SetActive(true);
+            _handleViews.Add(view);
+            return view;
+        }
+
+        private GameObject Line(string name, Vector3 size, Color colour)
+        {
+            GameObject line = Box(transform, name, Vector3.zero, size, colour);
+            line.SetActive(false);
+            TransformGizmoLineAnimation grow = line.AddComponent<TransformGizmoLineAnimation>();
+            grow._animateFrom = new Vector3(size.x < 1f ? size.x : 0f, size.y < 1f ? size.y : 0f, size.z < 1f ? size.z : 0f);
+            grow._animateTo = size;
+            return line;
+        }
+
+        private GameObject Box(Transform parent, string name, Vector3 centre, Vector3 size, Color colour)
         {
             var go = new GameObject(name);
-            go.transform.SetParent(transform, false);
+            go.transform.SetParent(parent, false);
             go.transform.localPosition = centre;
             go.transform.localScale = size;
             go.AddComponent<MeshFilter>().sharedMesh = _cube ??= PrimitiveMeshes.Cube();
             go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Shader.Find(Shader.UNLIT_COLOR)!) { name = "Gizmo " + name, color = colour };
+            return go;
         }
 
         /// <summary>A handle's box in the gizmo's unscaled space, a little larger than drawn so it is easy to hit.</summary>
@@ -68,42 +214,52 @@ namespace TessarySys.Client
             _ => new Bounds(new Vector3(0.3f, 0f, 0.3f), new Vector3(0.34f, 0.08f, 0.34f)),
         };
 
-        private static Vector3 Axis(TransformGizmoHandleType handle) => handle switch
+        /// <summary>How far the gizmo moves for a pointer that moved by <paramref name="delta"/> on the grab plane:
+        /// the component of the dragged axis, or the whole delta over the plane.</summary>
+        public static Vector3 Movement(TransformGizmoHandleType handle, Vector3 delta) => handle switch
         {
-            TransformGizmoHandleType.Move_X => Vector3.right,
-            TransformGizmoHandleType.Move_Y => Vector3.up,
-            _ => Vector3.forward,
+            TransformGizmoHandleType.Move_X => new Vector3(delta.x, 0f, 0f),
+            TransformGizmoHandleType.Move_Y => new Vector3(0f, delta.y, 0f),
+            TransformGizmoHandleType.Move_Z => new Vector3(0f, 0f, delta.z),
+            TransformGizmoHandleType.Move_XZ => delta,
+            _ => Vector3.zero,
         };
 
         protected override void LateUpdate()
         {
-            Camera? cam = Camera.main;
+            Camera? cam = CameraCache.Main;
             if (cam == null)
                 return;
             float scale = Math.Max(1e-3f, (transform.position - cam.transform.position).magnitude * screenScale);
             transform.localScale = new Vector3(scale, scale, scale);
             Ray ray = cam.ScreenPointToRay(Input.mousePosition);
+            // Focus: the handle under the pointer, among those that can be hit now.
+            TransformGizmoHandleType hit = Pick(ray, scale);
+            TransformGizmoHandleView? over = hit == TransformGizmoHandleType.None ? null : _handleViews.Find(h => h.handleType == hit);
+            if (!ReferenceEquals(over, _hovered))
+            {
+                _hovered?.OnFocusExit();
+                _hovered = over;
+                over?.OnFocusEnter();
+            }
             if (grabbedHandle == TransformGizmoHandleType.None)
             {
-                if (!Input.GetMouseButtonDown(0))
-                    return;
-                TransformGizmoHandleType hit = Pick(ray, scale);
-                if (hit == TransformGizmoHandleType.None || !TryDragPoint(hit, ray, transform.position, out Vector3 point))
-                    return;
-                grabbedHandle = hit;
-                _grabStart = transform.position;
-                _grabPoint = point;
-                onGrabHandle.Invoke(hit);
+                if (Input.GetMouseButtonDown(0) && over != null)
+                    over.OnPointerDown(false);
                 return;
             }
-            if (!Input.GetMouseButton(0))
+            bool released = Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1);
+            if (released || !Input.GetMouseButton(0))
             {
-                InterruptGrab();
+                TransformGizmoHandleView? held = _handleViews.Find(h => h.grabbed);
+                if (held != null)
+                    held.OnPointerUp(true);
+                else
+                    ReleaseHandle();
                 return;
             }
-            if (!TryDragPoint(grabbedHandle, ray, _grabStart, out Vector3 now))
-                return;
-            Vector3 moved = _grabStart + (now - _grabPoint);
+            _grabCurrentPosition = MousePositionOnGrabPlane();
+            Vector3 moved = _grabStartTransformPosition + Movement(grabbedHandle, _grabCurrentPosition - _grabStartPosition);
             if (moved == transform.position)
                 return;
             transform.position = moved;
@@ -118,7 +274,7 @@ namespace TessarySys.Client
             // Into the gizmo's space (no rotation, uniform scale), where the boxes are axis-aligned.
             Vector3 origin = (ray.origin - transform.position) / scale, direction = ray.direction;
             foreach (TransformGizmoHandleType h in s_handles)
-                if (RayHitsBox(origin, direction, HandleBox(h), out float d) && d < bestDistance)
+                if (_handleViews.Find(v => v.handleType == h) is { colliderEnabled: true } && RayHitsBox(origin, direction, HandleBox(h), out float d) && d < bestDistance)
                 {
                     best = h;
                     bestDistance = d;
@@ -155,36 +311,6 @@ namespace TessarySys.Client
                 }
             }
             distance = near;
-            return true;
-        }
-
-        /// <summary>The point the pointer's ray gives on the handle's line or plane through <paramref name="through"/>:
-        /// for an axis, the point of the axis nearest the ray; for the plane, where the ray meets it.</summary>
-        private static bool TryDragPoint(TransformGizmoHandleType handle, Ray ray, Vector3 through, out Vector3 point)
-        {
-            point = through;
-            if (handle == TransformGizmoHandleType.Move_XZ)
-            {
-                float dy = ray.direction.y;
-                if (Math.Abs(dy) < 1e-4f)
-                    return false;
-                float t = (through.y - ray.origin.y) / dy;
-                if (t < 0f)
-                    return false;
-                point = ray.origin + ray.direction * t;
-                point.y = through.y;
-                return true;
-            }
-            Vector3 axis = Axis(handle);
-            // Closest points of two lines: the axis (through + s·axis) and the ray (origin + t·direction).
-            Vector3 w = through - ray.origin;
-            float b = Vector3.Dot(axis, ray.direction), d = Vector3.Dot(axis, w), e = Vector3.Dot(ray.direction, w);
-            float denominator = 1f - b * b;
-            // Looking along the axis there is no telling how far along it the pointer means.
-            if (denominator < 1e-4f)
-                return false;
-            float s = (b * e - d) / denominator;
-            point = through + axis * s;
             return true;
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using KilnEngine;
+using TessarySys.Logging;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Promises;
 
@@ -24,6 +25,8 @@ namespace TessarySys.Client
         private readonly Dictionary<int, int> _lastAppliedPoint = new Dictionary<int, int>();
         private readonly List<Vector3> _applyingPoints = new List<Vector3>();
         private readonly List<Vector3> _applyingUpVectors = new List<Vector3>();
+        // Lines the view holds since it was last cleared.
+        private readonly HashSet<int> _shownLines = new HashSet<int>();
         private SceneObjectID _requestedHost;
 
         public ScribbleView view => _view ??= GetComponent<ScribbleView>()
@@ -48,6 +51,7 @@ namespace TessarySys.Client
             App.DeregisterObserver(HandleScribbleStateChanged);
             _scribbleState = null;
             _lastAppliedPoint.Clear();
+            _shownLines.Clear();
             _requestedHost = default;
             base.Teardown();
             view.Teardown();
@@ -132,22 +136,35 @@ namespace TessarySys.Client
             if (start >= count)
                 return;
             Fill(line, start);
-            view.AddToLine(lineID, _applyingPoints, _applyingUpVectors, line.color.value, line.brushSize.value);
-            _lastAppliedPoint[lineID] = count;
+            if (Apply(lineID, line))
+                _lastAppliedPoint[lineID] = count;
+        }
+
+        // Hands the filled points to the view; a line the view does not hold yet needs two drawable points first.
+        private bool Apply(int lineID, ScribbleState.Line line)
+        {
+            bool shown = _shownLines.Contains(lineID);
+            if (!shown && _applyingPoints.Count < 2)
+                return false;
+            if (_applyingPoints.Count > 0)
+                view.AddToLine(lineID, _applyingPoints, _applyingUpVectors, line.color.value, line.brushSize.value);
+            _shownLines.Add(lineID);
+            return true;
         }
 
         private void ResetAndApplyAllLines()
         {
             view.ClearLines();
             _lastAppliedPoint.Clear();
+            _shownLines.Clear();
             foreach (KeyValuePair<int, ScribbleState.Line> entry in _scribbleState!.lines)
             {
                 ScribbleState.Line line = entry.Value;
                 if (line.points.Count < 2)
                     continue;
                 Fill(line, 0);
-                view.AddToLine(entry.Key, _applyingPoints, _applyingUpVectors, line.color.value, line.brushSize.value);
-                _lastAppliedPoint[entry.Key] = line.points.Count;
+                if (Apply(entry.Key, line))
+                    _lastAppliedPoint[entry.Key] = line.points.Count;
             }
         }
 
@@ -155,13 +172,25 @@ namespace TessarySys.Client
         {
             _applyingPoints.Clear();
             _applyingUpVectors.Clear();
+            int skipped = 0;
             for (int i = start; i < line.points.Count; i++)
             {
                 ScribbleState.Line.Point point = line.points[i];
-                _applyingPoints.Add(point.position.value);
-                _applyingUpVectors.Add(point.upVector.value);
+                Vector3 p = point.position.value, up = point.upVector.value;
+                // A sample that is not a number would spoil the whole mesh and the line's collider.
+                if (!Finite(p) || !Finite(up))
+                {
+                    skipped++;
+                    continue;
+                }
+                _applyingPoints.Add(p);
+                _applyingUpVectors.Add(up);
             }
+            if (skipped > 0)
+                Log.Warning(LogChannel.Default, "Scribble " + objectID + ": " + skipped + " point(s) that are not numbers are not drawn");
         }
+
+        private static bool Finite(Vector3 v) => float.IsFinite(v.x) && float.IsFinite(v.y) && float.IsFinite(v.z);
 
         /// <summary>The first scene object, other than a scribble, that the strokes' box overlaps becomes the host;
         /// with none the scribble is set free.</summary>

@@ -8,7 +8,7 @@ namespace TessarySys.Client
     /// Binds a sticky note's state to its view: colours and text from the start, and the note hidden here while a
     /// participant on a phone holds it for editing (that participant edits it full screen, where others would see
     /// it hang in mid-air). While the local user edits the note, Tab switches between drawing on it and typing its
-    /// text, and Escape ends typing; the typed text is the note's text for everyone as it is typed.
+    /// text, and a click ends typing; the typed text is the note's text for everyone as it is typed.
     /// </summary>
     public sealed class StickyNoteMediator : SceneObjectMediator
     {
@@ -142,7 +142,8 @@ namespace TessarySys.Client
             if (Input.GetKeyDown(KeyCode.Tab))
                 App.ExecuteActionOrDelay(new SetStickyNoteToolModeAction(mode == StickyNoteToolState.Mode.Keyboard
                     ? StickyNoteToolState.Mode.Whiteboarding : StickyNoteToolState.Mode.Keyboard));
-            else if (Input.GetKeyDown(KeyCode.Escape) && mode == StickyNoteToolState.Mode.Keyboard)
+            // A click ends typing (Escape is the host menu's key).
+            else if (Input.GetMouseButtonDown(0) && mode == StickyNoteToolState.Mode.Keyboard)
                 App.ExecuteActionOrDelay(new ExitActiveUserToolAction());
         }
 

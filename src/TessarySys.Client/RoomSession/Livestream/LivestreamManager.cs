@@ -1,0 +1,107 @@
+using KilnEngine;
+using TessarySys.Logging;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client
+{
+    /// <summary>
+    /// Watches a live space's stream: once in the room it asks the web API where the space's livestream plays (a
+    /// space that is not live, or a service without a media server, answers with a refusal and nothing shows), and
+    /// while an address is known it shows the livestream player on the main wall.
+    /// </summary>
+    public sealed class LivestreamManager : Behaviour
+    {
+        /// <summary>The player's height on the main wall, as a share of the wall's height.</summary>
+        public const float PLAYER_HEIGHT_ON_WALL = 0.8f;
+
+        private LivestreamVideoPlayerMediator? _player;
+        private string? _askedFor;
+
+        public LivestreamVideoPlayerMediator? player => _player;
+
+        protected override void Start()
+        {
+            string space = App.state.roomSession.roomID.value;
+            if (string.IsNullOrEmpty(space) || space == _askedFor)
+                return;
+            _askedFor = space;
+            TessaryAPI.GetLivestreamForViewer(space).Then(answer =>
+            {
+                if (this == null || App.state.roomSession.roomID.value != space || string.IsNullOrEmpty(answer.hlsPlaybackUrl))
+                    return;
+                App.ExecuteActionOrDelay(new SetLivestreamPlaybackURLAction(answer.hlsPlaybackUrl));
+            }, e => Log.Info(LogChannel.Default, "The space has no livestream to watch: " + e.Message));
+        }
+
+        protected override void OnEnable() => App.RegisterObserver(HandleAddressChanged, App.state.roomSession.livestream.hlsPlaybackURL,
+            App.state.roomSession.sharedState.scene.mainWallObjectID);
+
+        protected override void OnDisable()
+        {
+            App.DeregisterObserver(HandleAddressChanged);
+            RemovePlayer();
+        }
+
+        protected override void OnDestroy()
+        {
+            if (App.hasState && !string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value))
+                App.ExecuteActionOrDelay(new SetLivestreamPlaybackURLAction(null));
+        }
+
+        private void HandleAddressChanged(StateChangedEventArgs args)
+        {
+            bool wanted = !string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value);
+            if (!wanted)
+            {
+                RemovePlayer();
+                return;
+            }
+            if (_player != null)
+                return;
+            SceneObjectID wall = App.state.roomSession.sharedState.scene.mainWallObjectID.value;
+            if (wall.isUnassigned)
+                return;
+            SceneViewManager.GetView(wall).Then(view =>
+            {
+                if (this == null || !isActiveAndEnabled || _player != null || !view || string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value))
+                    return;
+                PlaceOn(view);
+            }, _ => { });
+        }
+
+        // The player hangs in the middle of the wall, just before it, as tall as most of the wall.
+        private void PlaceOn(GameObject wall)
+        {
+            GameObject template = Resources.Load<GameObject>(CreateVideoPlayerAction.VIEW_PREFAB) ?? ContentViewTemplates.BuildVideoPlayerTemplate();
+            GameObject copy = Instantiate(template, wall.transform);
+            copy.name = "LivestreamPlayer";
+            float height = wall.GetComponent<SurfaceView>() is { } surface ? surface.dimensions.y : 1f;
+            copy.transform.localPosition = new Vector3(0f, 0f, -0.02f);
+            copy.transform.localRotation = Quaternion.identity;
+            copy.transform.localScale = Vector3.one * height * PLAYER_HEIGHT_ON_WALL;
+            // The copy is no shared object: the content mediators of the template stay out of it.
+            foreach (SceneObjectMediator mediator in copy.GetComponents<SceneObjectMediator>())
+                mediator.enabled = false;
+            copy.SetActive(true);
+            _player = copy.AddComponent<LivestreamVideoPlayerMediator>();
+            _player._view = copy.GetComponent<VideoPlayerView>();
+            _player.Setup();
+        }
+
+        private void RemovePlayer()
+        {
+            if (_player == null)
+                return;
+            LivestreamVideoPlayerMediator player = _player;
+            _player = null;
+            if (!player)
+                return;
+            GameObject copy = player.gameObject;
+            player.Teardown().Then(() =>
+            {
+                if (copy)
+                    Destroy(copy);
+            });
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using System.Linq;
+using KilnEngine;
+using Xunit;
+
+namespace TessarySys.Client.Tests.RoomSession.SharedScene
+{
+    /// <summary>The move gizmo's handles, lines and origin mark as a handle is grabbed, dragged and let go.</summary>
+    [Collection(SceneViewWorld.COLLECTION)]
+    public sealed class TransformGizmoTests
+    {
+        [Theory]
+        [InlineData(TransformGizmoHandleType.Move_X, 1f, 0f, 0f)]
+        [InlineData(TransformGizmoHandleType.Move_Y, 0f, 2f, 0f)]
+        [InlineData(TransformGizmoHandleType.Move_Z, 0f, 0f, 3f)]
+        [InlineData(TransformGizmoHandleType.Move_XZ, 1f, 2f, 3f)]
+        [InlineData(TransformGizmoHandleType.None, 0f, 0f, 0f)]
+        public void A_handle_moves_the_gizmo_along_its_world_axis_only(TransformGizmoHandleType handle, float x, float y, float z) =>
+            Assert.Equal(new Vector3(x, y, z), TransformGizmoView.Movement(handle, new Vector3(1f, 2f, 3f)));
+
+        private static (EngineLoop loop, TransformGizmoView gizmo) Gizmo()
+        {
+            var loop = new EngineLoop();
+            new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>().transform.position = new Vector3(0f, 2f, -4f);
+            TransformGizmoView gizmo = new GameObject("Gizmo").AddComponent<TransformGizmoView>();
+            return (loop, gizmo);
+        }
+
+        [Fact]
+        public void Grabbing_an_axis_shows_its_line_shuts_out_the_other_handles_and_names_the_axis_until_the_release()
+        {
+            (EngineLoop loop, TransformGizmoView gizmo) = Gizmo();
+            using (loop)
+            {
+                int released = 0;
+                gizmo.onReleaseHandle.AddListener(() => released++);
+                TransformGizmoHandleView x = gizmo.handleViews.Single(h => h.handleType == TransformGizmoHandleType.Move_X);
+                Assert.True(x.OnPointerDown(false));
+                Assert.Equal((TransformGizmoHandleType.Move_X, "X"), (gizmo.grabbedHandle, gizmo.shownLine));
+                Assert.All(gizmo.handleViews, h => Assert.Equal(h == x, h.colliderEnabled));
+                Assert.Equal(("x", true), (gizmo.originView!.text, gizmo.originView.textShown));
+
+                // A pointer-up in a frame without a button release keeps the grab.
+                x.OnPointerUp(false);
+                Assert.Equal(TransformGizmoHandleType.Move_X, gizmo.grabbedHandle);
+                x.OnPointerUp(true);
+                Assert.Equal((TransformGizmoHandleType.None, (string?)null, 1, false), (gizmo.grabbedHandle, gizmo.shownLine, released, gizmo.originView.textShown));
+                Assert.All(gizmo.handleViews, h => Assert.True(h.colliderEnabled));
+
+                // A press another handler used already grabs nothing.
+                Assert.False(x.OnPointerDown(true));
+                Assert.Equal(TransformGizmoHandleType.None, gizmo.grabbedHandle);
+            }
+        }
+
+        [Fact]
+        public void An_interruption_ends_the_grab_without_a_handle_release_and_resets_the_origin_mark()
+        {
+            (EngineLoop loop, TransformGizmoView gizmo) = Gizmo();
+            using (loop)
+            {
+                int handleReleases = 0, gizmoReleases = 0;
+                TransformGizmoHandleView y = gizmo.handleViews.Single(h => h.handleType == TransformGizmoHandleType.Move_Y);
+                y.onRelease += () => handleReleases++;
+                gizmo.onReleaseHandle.AddListener(() => gizmoReleases++);
+                y.OnPointerDown(false);
+                gizmo.InterruptGrab();
+                Assert.Equal((false, TransformGizmoHandleType.None, 0, 1), (y.grabbed, gizmo.grabbedHandle, handleReleases, gizmoReleases));
+                Assert.False(gizmo.originView!.textShown);
+                Assert.Equal(gizmo.originView._colorBase, gizmo.originView.color);
+            }
+        }
+
+        [Fact]
+        public void A_hovered_handle_swells_and_settles_back_when_the_pointer_leaves()
+        {
+            (EngineLoop loop, TransformGizmoView gizmo) = Gizmo();
+            using (loop)
+            {
+                TransformGizmoHandleView z = gizmo.handleViews.Single(h => h.handleType == TransformGizmoHandleType.Move_Z);
+                z.OnFocusEnter();
+                for (int i = 0; i < 10; i++)
+                    loop.Step(1f / 30f);
+                Assert.Equal(Vector3.one * 1.15f, z.transform.localScale);
+                Assert.Same(z._hoverMaterial, z._meshRenderer!.sharedMaterial);
+                z.OnFocusExit();
+                for (int i = 0; i < 20; i++)
+                    loop.Step(1f / 30f);
+                Assert.True((z.transform.localScale - Vector3.one).magnitude < 1e-3f, "settled at " + z.transform.localScale);
+            }
+        }
+    }
+}
