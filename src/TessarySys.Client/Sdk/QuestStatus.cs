@@ -1,0 +1,9 @@
+namespace TessarySys.Sdk
+{
+    public enum QuestStatus
+    {
+        None = 0,
+        InProgress = 1,
+        Completed = 2,
+    }
+}

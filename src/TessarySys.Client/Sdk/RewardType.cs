@@ -1,0 +1,8 @@
+namespace TessarySys.Sdk
+{
+    public enum RewardType
+    {
+        Badge = 0,
+        Item = 1,
+    }
+}
