@@ -33,17 +33,9 @@ namespace TessarySys.Client.Tests.RoomSession.DataStore
         private void Start(string? world = null, bool isAuthless = false)
         {
             string worldID = world ?? _room.world;
+            RelayMemberWebApi.SignIn(_fixture, A, isAuthless);
             A.Run(() =>
             {
-                TessaryAPI.settings = new TessaryAPISettings(_fixture.web.clientSettings.tapiOrigin, _fixture.web.clientSettings.privateKeyXml, _fixture.web.clientSettings.requestSigningKeys);
-                new GameObject("TAPI").AddComponent<TAPIMediator>();
-                ServiceTestClient.Set(s =>
-                {
-                    s.tapiOrigin.value = _fixture.web.clientSettings.tapiOrigin;
-                    s.activeLoginMethod.value = LoginMethod.AccessToken;
-                    s.authToken.value = A.token;
-                    s.isAuthless.value = isAuthless;
-                });
                 new GameObject("Persistence").AddComponent<UserWorldStateManager>();
                 ServiceTestClient.Set(s => s.roomSession.room.worldID.value = worldID);
             });
