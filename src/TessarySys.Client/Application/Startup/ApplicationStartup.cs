@@ -131,10 +131,11 @@ namespace TessarySys.Client
             // Step G.
             if (App.state.startupMessage.forceExit.value)
                 yield break;
-            // Of step G's objects only these exist in this client; the others (wallet, microphone,
+            // Of step G's objects only these exist in this client; the others (microphone,
             // view animation, haptics, shop, lobby, pinned canvas, real-time media) are
             // made here, in the order of the table, as their subsystems arrive. The content loader
             // was made in step E already, for the environment manager.
+            CreateSystemGameObject<WalletManager>();
             CreateSystemGameObject<AvatarAnimatorRuntimeManager>();
             if (PlatformMethods.IsMobile(platform))
                 CreateSystemGameObject<ScreenOrientationDetector>();
