@@ -53,6 +53,7 @@ namespace TessarySys.Client
             RegisterCameraCommands(table);
             RegisterHostingCommands(table);
             RegisterGalleryCommands(table);
+            RegisterProgressCommands(table);
             table["dismissed_startup_message"] = _ => DismissedStartupMessage();
             table["handle_ad_request_started"] = data => Commands.Do(COMMAND_ID_PREFIX + "HandleAdRequestStarted",
                 () => RequestAdCommand.HandleAdRequestStarted(ReactBridgeArguments.Integer(data, "adRequestId")));
