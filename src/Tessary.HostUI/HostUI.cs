@@ -36,6 +36,8 @@ namespace Tessary.HostUI
             "roomSession/localActorAvatar/nametagVisible",
             // The settings tab.
             "platform", "userProfile/settings", "graphicsQuality", "cameraPixelRatio", "useAutoCameraPixelRatio", "roomSession/camera/rotationMode",
+            // The quests tab and the coins.
+            "roomSession/questSystem", "wallet/balance",
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>
@@ -175,6 +177,7 @@ namespace Tessary.HostUI
         {
             while (_completions.TryDequeue(out Action? done))
                 done();
+            ToastCompletedQuests();
             if (input.Pressed(UiKey.Escape))
             {
                 // An open question takes Escape as its refusal; the menu stays for the next one.

@@ -28,10 +28,11 @@ namespace Tessary.HostUI
             people = new PeopleTab(host);
             avatar = new AvatarTab(host);
             settings = new SettingsTab(host);
+            quests = new QuestsTab(host);
             Add(_panel);
             Add(_you);
             Add(_progress);
-            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, avatar, settings })
+            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, quests, avatar, settings })
             {
                 SessionTab opened = tab;
                 _tabs.Add(tab);
@@ -51,6 +52,8 @@ namespace Tessary.HostUI
         internal AvatarTab avatar { get; }
 
         internal SettingsTab settings { get; }
+
+        internal QuestsTab quests { get; }
 
         /// <summary>The tab shown now.</summary>
         internal SessionTab openTab => _open;
@@ -81,7 +84,7 @@ namespace Tessary.HostUI
             bool joined = status == SessionTexts.JOINED;
             string name = state.GetText("roomSession/room/name") ?? string.Empty;
             _panel.title = name.Length > 0 ? name : "Space";
-            _you.text = "You: " + _host.userName;
+            _you.text = "You: " + _host.userName + "  |  " + QuestsTab.CoinsText(state.GetNumber("wallet/balance"));
             _progress.text = joined ? string.Empty
                 : _host.reconnectingTo != null ? SessionTexts.Reconnecting(_host.connectionProblem)
                 : SessionTexts.Progress(status, state.GetText("roomSession/statusMsg"));
