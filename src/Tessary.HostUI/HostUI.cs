@@ -103,6 +103,7 @@ namespace Tessary.HostUI
             _dialog = new AlertDialog(this);
             bridge.appConfigRequested += AnswerAppConfig;
             WatchSaveStatus();
+            WatchJoinFailure();
         }
 
         public HostBridge bridge { get; }
@@ -323,6 +324,20 @@ namespace Tessary.HostUI
         public string? reconnectingTo { get; private set; }
 
         private string? _inSpace;
+
+        /// <summary>A failed join can pass within one frame (failed, then left, in the same message): each change of the
+        /// status and its text is looked at in turn, so the reason is kept even when the next frame shows none.</summary>
+        private void WatchJoinFailure()
+        {
+            void Seen(JsonNode? _)
+            {
+                long status = bridge.state.GetNumber("roomSession/sessionStatus");
+                if (SessionTexts.IsFailure(status) && reconnectingTo == null)
+                    joinFailure = SessionTexts.Progress(status, bridge.state.GetText("roomSession/statusMsg"));
+            }
+            bridge.state.Watch("roomSession/sessionStatus", Seen);
+            bridge.state.Watch("roomSession/statusMsg", Seen);
+        }
 
         private void KeepJoinFailure()
         {

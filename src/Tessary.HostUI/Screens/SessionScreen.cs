@@ -84,7 +84,7 @@ namespace Tessary.HostUI
             bool joined = status == SessionTexts.JOINED;
             string name = state.GetText("roomSession/room/name") ?? string.Empty;
             _panel.title = name.Length > 0 ? name : "Space";
-            _you.text = "You: " + _host.userName + "  |  " + QuestsTab.CoinsText(state.GetNumber("wallet/balance"));
+            _you.text = "You: " + _host.userName;
             _progress.text = joined ? string.Empty
                 : _host.reconnectingTo != null ? SessionTexts.Reconnecting(_host.connectionProblem)
                 : SessionTexts.Progress(status, state.GetText("roomSession/statusMsg"));
