@@ -33,8 +33,10 @@ namespace Tessary.IntegrationTests
             }));
             client.StepUntil(() => App.state.roomSession.questSystem.isReady.value, "the quests are ready");
             App.ExecuteAction(new CompleteQuestTaskAction(1, 1, true), new AddQuestTaskProgressAction(1, 2, 3));
-            // Opened as its button does.
-            host.sessionScreen.Open(host.sessionScreen.quests);
+            // The Content tab joins the row once the user's rights are in, which moves the buttons after it.
+            client.StepUntil(() => host.sessionScreen.tabButtons.All(b => b.visible), "every tab is offered");
+            client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Quests"));
+            client.StepUntil(() => host.sessionScreen.openTab == host.sessionScreen.quests, "the Quests tab is open");
             client.StepUntil(() => client.Drew("Collect stars  3/4") && client.Drew("Your coins: 1,000 coins"), "the quest and its bar are drawn");
             client.Shot("quests-1-in-progress");
 
