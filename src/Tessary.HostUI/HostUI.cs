@@ -39,6 +39,8 @@ namespace Tessary.HostUI
             // Voice: one's own microphone and mute, who else is talking or muted, and the volume chosen for each.
             "roomSession/voice/isMuted", "roomSession/voice/isTalking", "roomSession/voice/isConnected", "roomSession/voice/participantVolumes",
             "roomSession/sharedState/actorMetaData", "roomSession/localActorNumber", "microphone/status", "microphone/peakAmplitude",
+            // The quests tab and the coins.
+            "roomSession/questSystem", "wallet/balance",
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>
@@ -104,6 +106,7 @@ namespace Tessary.HostUI
             _dialog = new AlertDialog(this);
             bridge.appConfigRequested += AnswerAppConfig;
             WatchSaveStatus();
+            WatchJoinFailure();
         }
 
         public HostBridge bridge { get; }
@@ -178,6 +181,7 @@ namespace Tessary.HostUI
         {
             while (_completions.TryDequeue(out Action? done))
                 done();
+            ToastCompletedQuests();
             if (input.Pressed(UiKey.Escape))
             {
                 // An open question takes Escape as its refusal; the menu stays for the next one.
@@ -323,6 +327,20 @@ namespace Tessary.HostUI
         public string? reconnectingTo { get; private set; }
 
         private string? _inSpace;
+
+        /// <summary>A failed join can pass within one frame (failed, then left, in the same message): each change of the
+        /// status and its text is looked at in turn, so the reason is kept even when the next frame shows none.</summary>
+        private void WatchJoinFailure()
+        {
+            void Seen(JsonNode? _)
+            {
+                long status = bridge.state.GetNumber("roomSession/sessionStatus");
+                if (SessionTexts.IsFailure(status) && reconnectingTo == null)
+                    joinFailure = SessionTexts.Progress(status, bridge.state.GetText("roomSession/statusMsg"));
+            }
+            bridge.state.Watch("roomSession/sessionStatus", Seen);
+            bridge.state.Watch("roomSession/statusMsg", Seen);
+        }
 
         private void KeepJoinFailure()
         {

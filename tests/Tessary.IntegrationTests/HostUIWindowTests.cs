@@ -322,7 +322,8 @@ namespace Tessary.IntegrationTests
             }
             client.statuses.Clear();
             client.JoinListed(host.spaces.Single(s => s.id == space).name);
-            client.StepUntil(() => client.statuses.Contains((long)RoomSessionStatus.JoinFailed) && host.screen == HostScreen.SpaceList, "the join fails and the session ends");
+            // The failure can come and go within one frame (the statuses are sampled once a frame): the host's text tells.
+            client.StepUntil(() => host.joinFailure != null && host.screen == HostScreen.SpaceList, "the join fails and the session ends");
             client.script.Wait(5);
             Texture2D failed = client.Shot("real-6-join-failed");
             AssertPanel(failed, host.spaceListScreen.widgets[0].rect, "the list after the failed join", sky);

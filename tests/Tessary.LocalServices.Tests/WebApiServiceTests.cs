@@ -497,6 +497,28 @@ namespace Tessary.LocalServices.Tests
             return request;
         }
 
+        [Fact]
+        public async Task A_purchase_whose_total_passes_64_bits_is_refused_and_takes_no_coins()
+        {
+            (string user, string token) = await Guest();
+            // 2^62 coins each: two of them make 2^63, one past the largest balance.
+            Scalar("INSERT INTO items (id, name, description, world_id, world_name, creator_id, type, category, asset_sku, scope, consumable, consumable_duration_ms, "
+                + "consumable_cooldown_ms, stackable, published, coins_price, created_at, updated_at) VALUES ('dear', 'Dear', '', '', '', $u, 'ITEM', 'misc', '', 'global', 0, 0, 0, 1, 1, "
+                + "4611686018427387904, 0, 0)", ("$u", user));
+            Scalar("INSERT INTO shop_listings (space_id, item_id, position) VALUES ('', 'dear', 99)");
+            (HttpStatusCode balanceStatus, string before) = await Send(HttpMethod.Get, "/v2/users/" + user + "/balance", token);
+            Assert.Equal(HttpStatusCode.OK, balanceStatus);
+
+            (HttpStatusCode price, string priceBody) = await Send(HttpMethod.Post, "/v2/pre-checkout", token, body: "{\"itemID\":\"dear\",\"quantity\":2}");
+            (HttpStatusCode buy, _) = await Send(HttpMethod.Post, "/v2/checkout", token,
+                body: "{\"itemID\":\"dear\",\"quantity\":2,\"idempotencyKey\":\"" + Guid.NewGuid().ToString("D") + "\"}");
+
+            Assert.Equal((HttpStatusCode.BadRequest, HttpStatusCode.BadRequest), (price, buy));
+            Assert.Contains("TOTAL_TOO_LARGE", priceBody);
+            Assert.Equal(before, (await Send(HttpMethod.Get, "/v2/users/" + user + "/balance", token)).body);
+            Assert.Equal(0L, Scalar("SELECT COUNT(*) FROM backpack_items WHERE item_id = 'dear'"));
+        }
+
         private Task<(string user, string token)> Guest() => GuestAccounts.CreateAsync(_http, _service.origin, "Guest");
 
         private Task<(HttpStatusCode status, string body)> Post(string path, string body) => Send(HttpMethod.Post, path, body: body);

@@ -30,10 +30,11 @@ namespace Tessary.HostUI
             people = new PeopleTab(host);
             avatar = new AvatarTab(host);
             settings = new SettingsTab(host);
+            quests = new QuestsTab(host);
             Add(_panel);
             Add(_you);
             Add(_progress);
-            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, avatar, settings })
+            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, quests, avatar, settings })
             {
                 SessionTab opened = tab;
                 _tabs.Add(tab);
@@ -54,6 +55,8 @@ namespace Tessary.HostUI
         internal AvatarTab avatar { get; }
 
         internal SettingsTab settings { get; }
+
+        internal QuestsTab quests { get; }
 
         /// <summary>The tab shown now.</summary>
         internal SessionTab openTab => _open;

@@ -407,7 +407,15 @@ namespace Tessary.LocalServices
                     ("@user", user), ("@item", item)) != null)
                     throw new ApiException(409, "ALREADY_OWNED", "You already own the item.");
             }
-            return row.coinsPrice * quantity;
+            // A price times the quantity past 64 bits would wrap round to a small or negative total.
+            try
+            {
+                return checked(row.coinsPrice * quantity);
+            }
+            catch (OverflowException)
+            {
+                throw new ApiException(400, "TOTAL_TOO_LARGE", "The total price is larger than any balance.");
+            }
         }
 
         private static long Quantity(JsonElement body)

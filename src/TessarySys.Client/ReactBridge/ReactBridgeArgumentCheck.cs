@@ -53,6 +53,18 @@ namespace TessarySys.Client
             return true;
         }
 
+        /// <summary>A whole number from 0 to 2^64 - 1, read from its exact text (a double holds only 53 bits).</summary>
+        public bool UnsignedLong(string key, out ulong value, bool required = false)
+        {
+            value = 0;
+            if (!Present(key, required, out JSONNode node))
+                return ok;
+            if (!node.IsNumber || !ulong.TryParse(node.Value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong number))
+                return Fail(key, "a whole number from 0 to 18446744073709551615");
+            value = number;
+            return true;
+        }
+
         /// <summary>A finite number.</summary>
         public bool Number(string key, out float value, bool required = false)
         {

@@ -55,6 +55,7 @@ namespace TessarySys.Client
             RegisterHostingCommands(table);
             RegisterGalleryCommands(table);
             RegisterRTCCommands(table);
+            RegisterProgressCommands(table);
             table["dismissed_startup_message"] = _ => DismissedStartupMessage();
             table["handle_ad_request_started"] = data => Commands.Do(COMMAND_ID_PREFIX + "HandleAdRequestStarted",
                 () => RequestAdCommand.HandleAdRequestStarted(ReactBridgeArguments.Integer(data, "adRequestId")));

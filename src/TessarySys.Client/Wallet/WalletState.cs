@@ -2,8 +2,10 @@ using TessarySys.ObservableState;
 
 namespace TessarySys.Client
 {
-    /// <summary>The user's wallet. Its members arrive with the subsystem that owns it.</summary>
+    /// <summary>The signed-in user's balance of the service's coins, valid across spaces.</summary>
     public class WalletState : StateObject
     {
+        /// <summary>Coins, unsigned 64-bit.</summary>
+        public StatePrimitive<ulong> balance { get; private set; } = null!;
     }
 }

@@ -45,6 +45,7 @@ namespace TessarySys.Client.Tests.ReactBridge
             { "set_core_gui_open_state", "{\"mask\":3,\"open\":true}", "3", "{\"mask\":1,\"open\":false}", "2", "roomSession/coreGUIOpenStates" },
             { "set_client_version_channel", "{\"clientVersionChannel\":\"beta\"}", "\"beta\"", "{\"clientVersionChannel\":\"store\"}", "\"store\"", "clientVersionChannel" },
             { "set_is_authless_info_confirmed", "{\"isConfirmed\":true}", "true", "{}", "false", "roomSession/isAuthlessInfoConfirmed" },
+            { "set_wallet_balance", "{\"balance\":18446744073709551615}", "18446744073709551615", "{\"balance\":5}", "5", "wallet/balance" },
         };
 
         [Theory]
@@ -77,6 +78,10 @@ namespace TessarySys.Client.Tests.ReactBridge
             { "statsbeam_track", "{\"eventName\":\"e\",\"properties\":[1]}", "properties" },
             { "statsbeam_register", "{\"value\":1}", "key" },
             { "statsbeam_people_set", "[1,2]", "data" },
+            { "set_wallet_balance", "{\"balance\":-1}", "balance" },
+            { "set_wallet_balance", "{\"balance\":18446744073709551616}", "balance" },
+            { "set_wallet_balance", "{\"balance\":1.5}", "balance" },
+            { "set_wallet_balance", "{}", "balance" },
         };
 
         [Theory]

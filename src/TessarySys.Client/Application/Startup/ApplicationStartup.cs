@@ -131,10 +131,11 @@ namespace TessarySys.Client
             // Step G.
             if (App.state.startupMessage.forceExit.value)
                 yield break;
-            // Of step G's objects only these exist in this client; the others (wallet,
-            // view animation, haptics, shop, lobby, pinned canvas) are
+            // Of step G's objects only these exist in this client; the others (view animation,
+            // haptics, shop, lobby, pinned canvas) are
             // made here, in the order of the table, as their subsystems arrive. The content loader
             // was made in step E already, for the environment manager.
+            CreateSystemGameObject<WalletManager>();
             CreateSystemGameObject<AvatarAnimatorRuntimeManager>();
             GameObject microphone = CreateSystemGameObject("Microphone");
             microphone.AddComponent<TessaryMicrophone>();

@@ -46,24 +46,21 @@ namespace TessarySys.Client
                 s._numSendsThisPeriod++;
                 _numPendingChangesApplying = s._pendingChanges.Count;
 
-                s._jsonPatchObserver.SetEnabled(false);
+                // The working copy becomes the confirmed store again (it differs only after a failed send). The
+                // observer stays registered and hears the copy too, so its typeInfo map follows the confirmed store;
+                // the patches the copy makes are dropped. Registering afresh for each send would walk the whole
+                // store twice.
                 s._dataStoreState.CopyTo(s._tempStateRoot.temp);
-                s._tempStateRoot.context.NotifyObserversAndReset(true, true);
+                s._tempStateRoot.context.NotifyObserversAndReset(false, true);
+                s._jsonPatchObserver.GetPatchesAndClear();
 
-                JSONPatchOperation[] patches;
+                _numPendingChangesApplying = s.ApplyPendingChanges(_numPendingChangesApplying);
+                s._tempStateRoot.context.NotifyObserversAndReset(false, true);
+                JSONPatchOperation[] patches = s._jsonPatchObserver.GetPatchesAndClear();
                 if (s._nextSendShouldWriteAllState)
                 {
                     _handlingWriteAllState = true;
-                    _numPendingChangesApplying = s.ApplyPendingChanges(_numPendingChangesApplying);
-                    s._tempStateRoot.context.ClearObservedChanges();
                     patches = s._jsonPatchObserver.GetFullStateAsPatchs();
-                }
-                else
-                {
-                    s._jsonPatchObserver.SetEnabled(true);
-                    _numPendingChangesApplying = s.ApplyPendingChanges(_numPendingChangesApplying);
-                    s._tempStateRoot.context.NotifyObserversAndReset(true, true);
-                    patches = s._jsonPatchObserver.GetPatchesAndClear();
                 }
 
                 if (patches.Length == 0)

@@ -53,7 +53,7 @@ namespace TessarySys.Client
             _getTimeFunc = getTimeFunc ?? (static () => Time.unscaledTime);
             _tempStateRoot = TempRootState.Create();
             _tempStateRoot.temp.SetRootName(dataStoreRootState.name);
-            _jsonPatchObserver = new DataStoreJSONPatchObserver(_tempStateRoot.temp, DataStoreJSONSerialization.DATA_KEY, DataStoreJSONSerialization.TYPE_INFO_KEY, false);
+            _jsonPatchObserver = new DataStoreJSONPatchObserver(_tempStateRoot.temp, DataStoreJSONSerialization.DATA_KEY, DataStoreJSONSerialization.TYPE_INFO_KEY, true);
             _sendRateLimitTime = _getTimeFunc();
         }
 

@@ -72,10 +72,11 @@ namespace TessarySys.Client
                 new ComponentEntry(RoomSessionManager.GetInactivityHandlerType(), null)),
             Named("Voice", C<VoiceManager>(), C<VoiceListeningGroupsManager>()),
             Typed<RoomSessionDerivedStateMediator>(),
-            // UserWorldStateManager, UserSpaceStateManager and
-            // UserSpaceStateQuestPersistenceManager go before the monitor, in that order.
             Named("Persistence",
                 C<RoomPersistenceManager>(),
+                C<UserWorldStateManager>(),
+                C<UserSpaceStateManager>(),
+                C<UserSpaceStateQuestPersistenceManager>(),
                 C<SharedStateNaNMonitor>(static () => !App.state.appFlags.isStoreBuild)),
             // "Shop" and "Backpack" arrive with their subsystems.
             Typed<TessaryContentPermissionManager>(),

@@ -143,6 +143,10 @@ namespace TessarySys.Client.Tests.RoomSession.Manager
             Start(platform);
             var toasts = new ToastRecorder();
             Toast.presenter = toasts;
+            // A web API that holds no saved state of the user in the space.
+            using var web = new LoopbackHttpServer(defaultStatus: 404);
+            TessaryAPI.tapiOrigin = web.url.TrimEnd('/');
+            TessaryAPI.authToken = "token";
             Run(s => s.userProfile.userID.value = LOCAL_USER);
             StartAndRequest();
             // No relay here: the connection is not wanted, so the joins below stand in for it undisturbed.
