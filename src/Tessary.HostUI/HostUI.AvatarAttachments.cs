@@ -98,6 +98,17 @@ namespace Tessary.HostUI
         /// <summary>Takes off what this UI put on; a space's own attachments stay.</summary>
         public void TakeOffMyAttachments() => bridge.Send("clear_session_avatar_attachments_by_tag", new JsonObject { ["tag"] = ATTACHMENT_TAG });
 
+        /// <summary>The camera modes (what the camera follows) the Avatar tab offers, by label and the client's mode number.</summary>
+        public static readonly IReadOnlyList<(string label, int mode)> CAMERA_VIEWS = new[]
+        {
+            ("Behind me", 0), ("Vehicle", 1), ("Filming", 3), ("Look at me", 4),
+        };
+
+        /// <summary>The client's camera mode.</summary>
+        public int cameraView => (int)bridge.state.GetNumber("roomSession/camera/mode");
+
+        public void SetCameraView(int mode) => bridge.Send("set_camera_mode", new JsonObject { ["cameraMode"] = mode });
+
         /// <summary>Drops every attachment worn for this space: the loadout's own show again.</summary>
         public void TakeOffAllAttachments() => bridge.Send("clear_session_avatar_attachments", null);
     }

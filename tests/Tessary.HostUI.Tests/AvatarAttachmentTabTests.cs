@@ -98,5 +98,16 @@ namespace Tessary.HostUI.Tests
             Assert.Equal(before, f.client.names.Count());
             Assert.Equal(problem, f.host.avatarProblem);
         }
+    
+        [Fact]
+        public void TheCameraRowSwitchesTheModeAndMarksTheOneInForce()
+        {
+            (HostUIFixture f, AvatarTab tab) = InSpace();
+            Pick(f, tab.list, tab.cameraRow, 2);
+            Assert.Equal(3, f.Sent("set_camera_mode")["data"]!["cameraMode"]!.GetValue<int>());
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/camera", new JsonObject { ["mode"] = 4 }));
+            f.Frame();
+            Assert.Equal(3, tab.cameraRow.selected);
+        }
     }
 }
