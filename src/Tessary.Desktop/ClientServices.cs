@@ -64,6 +64,8 @@ namespace Tessary.Desktop
             settings.echoARURL ??= local.echoARURL;
             settings.imageSearchURL ??= local.imageSearchURL;
             settings.emojiCDNURL ??= local.emojiCDNURL;
+            settings.rpmModelURL ??= local.rpmModelURL;
+            settings.rpmContentURL ??= local.rpmModelURL;
             if (settings.pagePictureURL == null)
             {
                 settings.pagePictureURL = local.pagePictureURL;

@@ -46,6 +46,10 @@ namespace Tessary.LocalServices
         /// <summary>The stand-in of the outside emoji picture service, beside the web API (ends in "/").</summary>
         public string emojiCDNURL => tapiOrigin.TrimEnd('/') + EmojiEndpoints.BASE_PATH + "/";
 
+        /// <summary>The stand-in of the outside avatar service (its avatars' metadata and models), beside the web API;
+        /// it serves both of the service's hosts.</summary>
+        public string rpmModelURL => tapiOrigin.TrimEnd('/') + RpmAvatarEndpoints.BASE_PATH;
+
         /// <summary>The stand-ins of the outside page-picture and site-icon services of web pages, beside the web API,
         /// and the page-picture account (the secret only signs requests; it is never sent).</summary>
         public string pagePictureURL => tapiOrigin.TrimEnd('/') + PagePictureEndpoints.PAGE_PICTURE_PATH;
@@ -76,6 +80,8 @@ namespace Tessary.LocalServices
                 ["echoARURL"] = echoARURL,
                 ["imageSearchURL"] = imageSearchURL,
                 ["emojiCDNURL"] = emojiCDNURL,
+                ["rpmModelURL"] = rpmModelURL,
+                ["rpmContentURL"] = rpmModelURL,
                 ["pagePictureURL"] = pagePictureURL,
                 ["pagePictureKey"] = pagePictureKey,
                 ["pagePictureSecret"] = pagePictureSecret,

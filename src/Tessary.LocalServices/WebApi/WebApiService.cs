@@ -189,6 +189,7 @@ namespace Tessary.LocalServices
             LivestreamEndpoints.Map(routes);
             SearchEndpoints.Map(routes);
             AvatarBodyEndpoints.Map(routes);
+            RpmAvatarEndpoints.Map(routes);
             EmojiEndpoints.Map(routes);
             PagePictureEndpoints.Map(routes);
             RelayRegistryEndpoints.Map(routes, relaySecret);
