@@ -77,6 +77,20 @@ namespace Tessary.HostUI
             bridge.Send("preview_session_avatar_body", new JsonObject { ["itemId"] = item });
         }
 
+        public const string BODY_NEEDS_LINK_TEXT = "Type the body's link (a .glb model) first.";
+
+        /// <summary>Wears the body of a link (a model, or an avatar of the outside avatar service) as one's own.</summary>
+        public void WearBodyLink(string link)
+        {
+            link = link.Trim();
+            if (!link.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && !link.StartsWith("http://", StringComparison.OrdinalIgnoreCase))
+            {
+                avatarProblem = BODY_NEEDS_LINK_TEXT;
+                return;
+            }
+            SetAvatarBody(link);
+        }
+
         /// <summary>Ends a try-on of a body or an attachment.</summary>
         public void EndTryOn() => bridge.Send("clear_session_avatar_preview", null);
 

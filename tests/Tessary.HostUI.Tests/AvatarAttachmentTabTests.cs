@@ -87,18 +87,28 @@ namespace Tessary.HostUI.Tests
         [InlineData(1, HostUI.ATTACHMENT_NEEDS_LINK_TEXT)]
         [InlineData(2, HostUI.ATTACHMENT_NEEDS_LINK_TEXT)]
         [InlineData(-1, HostUI.BODY_NEEDS_ITEM_TEXT)]
+        [InlineData(-2, HostUI.BODY_NEEDS_LINK_TEXT)]
         public void WithNothingTypedNothingIsSentAndTheTabSaysWhatToDo(int action, string problem)
         {
             (HostUIFixture f, AvatarTab tab) = InSpace();
             int before = f.client.names.Count();
             if (action < 0)
-                Pick(f, tab.list, tab.tryOnRow, 0);
+                Pick(f, tab.list, tab.tryOnRow, action == -1 ? 0 : 2);
             else
                 Pick(f, tab.list, tab.attachmentRow, action);
             Assert.Equal(before, f.client.names.Count());
             Assert.Equal(problem, f.host.avatarProblem);
         }
     
+        [Fact]
+        public void ABodyLinkIsWornAsTheLoadoutsBody()
+        {
+            (HostUIFixture f, AvatarTab tab) = InSpace();
+            TypeLink(f, tab, "http://127.0.0.1:1/local/rpm/runner.glb");
+            Pick(f, tab.list, tab.tryOnRow, 2);
+            Assert.Equal("http://127.0.0.1:1/local/rpm/runner.glb", f.Sent("set_avatar_body")["data"]!["url"]!.GetValue<string>());
+        }
+
         [Fact]
         public void TheCameraRowSwitchesTheModeAndMarksTheOneInForce()
         {

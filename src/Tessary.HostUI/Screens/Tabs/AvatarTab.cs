@@ -70,14 +70,17 @@ namespace Tessary.HostUI
             });
             foreach (string action in ATTACHMENT_ACTIONS)
                 _attachment.Add(action);
-            _tryOn = _list.AddRow("Try on", i =>
+            _tryOn = _list.AddRow("Body (below)", i =>
             {
                 if (i == 0)
                     _host.TryOnBody(_link.text);
-                else
+                else if (i == 1)
                     _host.EndTryOn();
+                else
+                    _host.WearBodyLink(_link.text);
             });
-            _tryOn.Add("Body item (id below)").Add("End try-on");
+            // A body by its link (a model, or an avatar of the outside avatar service) is worn as the loadout's.
+            _tryOn.Add("Try on item id").Add("End try-on").Add("Wear link");
             _tryOn.minChoiceWidth = 150f;
             // The camera: behind one's avatar, the chase camera, the free filming cameras, or turned on one's avatar.
             _camera = _list.AddRow("Camera", i => _host.SetCameraView(HostUI.CAMERA_VIEWS[i].mode));
