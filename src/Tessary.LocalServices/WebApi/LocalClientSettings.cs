@@ -10,7 +10,7 @@ namespace Tessary.LocalServices
     /// What a client needs to use a local web API: its origin, the page it probes for reachability, the RSA private
     /// key that opens its enciphered answers, the request-signing keys of state saves and the content delivery origin
     /// (the service itself). Handed to an in-process client directly, or written as the client settings file
-    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin", "echoARURL", "imageSearchURL", "emojiCDNURL", "pagePictureURL", "pagePictureKey", "pagePictureSecret", "faviconURL"}), readable by
+    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin", "echoARURL", "imageSearchURL", "emojiCDNURL", "pagePictureURL", "pagePictureKey", "pagePictureSecret", "faviconURL", "rpmModelURL", "rpmContentURL"}), readable by
     /// its owner only.
     /// The text form never shows a key.
     /// </summary>
