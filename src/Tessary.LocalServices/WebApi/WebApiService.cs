@@ -190,6 +190,7 @@ namespace Tessary.LocalServices
             SearchEndpoints.Map(routes);
             AvatarBodyEndpoints.Map(routes);
             RpmAvatarEndpoints.Map(routes);
+            PhotoAvatarEndpoints.Map(routes);
             EmojiEndpoints.Map(routes);
             PagePictureEndpoints.Map(routes);
             RelayRegistryEndpoints.Map(routes, relaySecret);
