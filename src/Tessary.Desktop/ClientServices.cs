@@ -66,6 +66,7 @@ namespace Tessary.Desktop
             settings.emojiCDNURL ??= local.emojiCDNURL;
             settings.rpmModelURL ??= local.rpmModelURL;
             settings.rpmContentURL ??= local.rpmModelURL;
+            settings.photoAvatarURL ??= local.photoAvatarURL;
             if (settings.pagePictureURL == null)
             {
                 settings.pagePictureURL = local.pagePictureURL;

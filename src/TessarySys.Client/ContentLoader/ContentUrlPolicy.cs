@@ -89,6 +89,7 @@ namespace TessarySys.Client
                 settings.emojiCDNURL,
                 settings.rpmModelURL,
                 settings.rpmContentURL,
+                settings.photoAvatarURL,
                 settings.pagePictureURL,
                 settings.faviconURL,
                 settings.productionSandboxAssetOrigin,
@@ -98,6 +99,7 @@ namespace TessarySys.Client
             origins.Add(AvatarControllerAnimatorView.EMOJI_CDN_URL);
             origins.Add(Avatars.RPMAvatarLoaderCommand.MODEL_BASE_URL);
             origins.Add(Avatars.RPMAvatarLoaderCommand.CONTENT_BASE_URL);
+            origins.Add(Avatars.PhotoAvatarHeadView.PHOTO_AVATAR_URL);
             origins.Add(SearchServiceSettings.echoARBase);
             origins.Add(SearchServiceSettings.imageSearchURL);
             origins.Add(UIModules.WebBrowser.WebBrowserSettings.pagePictureOrigin);
