@@ -34,7 +34,7 @@ namespace Tessary.HostUI
             "userProfile/avatar/body", "userProfile/avatar/activeAvatarStyle", "userProfile/avatar/skinColorOverride", "userProfile/avatar/shirtColorOverride",
             "userProfile/config/treatments/readyPlayerMeDefaultBodies", "userProfile/editProfileResponseStatus", "userProfile/editProfileResponseError/message",
             "roomSession/localActorAvatar/nametagVisible", "roomSession/localActorAvatar/attachments", "roomSession/localActorAvatar/isPreviewing",
-            "roomSession/camera/mode",
+            "roomSession/camera/mode", "userProfile/avatar/id",
             // The settings tab.
             "platform", "userProfile/settings", "graphicsQuality", "cameraPixelRatio", "useAutoCameraPixelRatio", "roomSession/camera/rotationMode",
         };

@@ -119,5 +119,46 @@ namespace Tessary.HostUI.Tests
             f.Frame();
             Assert.Equal(3, tab.cameraRow.selected);
         }
+    
+        [Fact]
+        public void APhotoAtThePathBecomesTheHeadTheLoadoutWears()
+        {
+            (HostUIFixture f, AvatarTab tab) = InSpace();
+            string photo = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "face-" + System.Guid.NewGuid().ToString("N") + ".jpg");
+            System.IO.File.WriteAllBytes(photo, new byte[] { 0xFF, 0xD8, 0xFF, 1, 2, 3 });
+            try
+            {
+                TypeLink(f, tab, photo);
+                Pick(f, tab.list, tab.photoHeadRow, 0);
+                f.Settle();
+                Assert.Single(f.web.photos);
+                JsonNode edit = f.Sent("edit_user_profile")["data"]!;
+                Assert.Equal("head1", edit["avatarID"]!.GetValue<string>());
+                Assert.Equal(string.Empty, f.host.avatarProblem);
+
+                // The service refuses the next photo: its reason shows, and nothing is worn.
+                f.web.failPhoto = "No face was found in the photo.";
+                int edits = f.client.names.Count(n => n == "edit_user_profile");
+                Pick(f, tab.list, tab.photoHeadRow, 0);
+                f.Settle();
+                Assert.Equal("Could not make the head: No face was found in the photo.", f.host.avatarProblem);
+                Assert.Equal(edits, f.client.names.Count(n => n == "edit_user_profile"));
+            }
+            finally
+            {
+                System.IO.File.Delete(photo);
+            }
+        }
+
+        [Fact]
+        public void AMissingPhotoIsRefusedBeforeAnythingIsSent()
+        {
+            (HostUIFixture f, AvatarTab tab) = InSpace();
+            TypeLink(f, tab, "/no/such/face.jpg");
+            Pick(f, tab.list, tab.photoHeadRow, 0);
+            f.Settle();
+            Assert.Empty(f.web.photos);
+            Assert.Equal("Cannot read face.jpg: there is no such file.", f.host.avatarProblem);
+        }
     }
 }
