@@ -86,5 +86,69 @@ namespace Tessary.IntegrationTests
             client.StepUntil(() => App.state.roomSession.localActorAvatar.activeAttachmentURLs.value.Count == 0 && tab.attachmentRow.value == "none shown", "the halo is off");
             client.Shot("avatar-space-2-tab");
         });
+    
+        private static string Picture(string folder, string name, bool face)
+        {
+            using var bitmap = new SkiaSharp.SKBitmap(400, 480);
+            using (var canvas = new SkiaSharp.SKCanvas(bitmap))
+            {
+                canvas.Clear(new SkiaSharp.SKColor(110, 150, 210));
+                if (face)
+                {
+                    using var paint = new SkiaSharp.SKPaint { Color = new SkiaSharp.SKColor(224, 172, 138) };
+                    canvas.DrawOval(200, 240, 130, 170, paint);
+                    paint.Color = new SkiaSharp.SKColor(30, 25, 25);
+                    canvas.DrawCircle(155, 205, 15, paint);
+                    canvas.DrawCircle(245, 205, 15, paint);
+                    paint.Color = new SkiaSharp.SKColor(150, 40, 50);
+                    canvas.DrawOval(200, 320, 45, 14, paint);
+                }
+            }
+            string path = System.IO.Path.Combine(folder, name);
+            using SkiaSharp.SKData png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 90);
+            System.IO.File.WriteAllBytes(path, png.ToArray());
+            return path;
+        }
+
+        [Fact]
+        public void MakesAHeadFromAPhotoAndRefusesAPictureWithoutAFaceFromTheAvatarTab() => InWindow(folder =>
+        {
+            using var client = new RealClient(this, System.IO.Path.Combine(folder, "photo-head"), 1280, 720);
+            Tessary.HostUI.HostUI host = client.host;
+            client.SignIn("Pia Photo");
+            LocalActorMainAvatarInputMediator.keyboardTaken = () => true;
+            client.JoinListed("Welcome Hall");
+            client.StepUntil(() => host.screen == HostScreen.InSpace && host.sessionScreen.participants.Any(p => p.name == "Pia Photo"), "joined the hall");
+            client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Avatar"));
+            AvatarTab tab = host.sessionScreen.avatar;
+            client.StepUntil(() => host.sessionScreen.openTab == tab && tab.list.visible, "the avatar tab is open");
+            string sky = Picture(folder, "sky.png", false), face = Picture(folder, "face.png", true);
+
+            client.Click(tab.linkField);
+            client.script.Type(face);
+            client.StepUntil(() => tab.linkField.text == face, "the face's path is typed");
+            Pick(client, tab.list, tab.emoteRow, 0);
+            client.StepUntil(() => client.script.idle && tab.list.focusRow >= 0, "the list has the keyboard");
+            LocalActorMainAvatar.avatarView!.avatarController.ForceEndEmote();
+            PickByKeys(client, tab.list, tab.photoHeadRow, 0);
+            TessarySys.Client.Avatars.PhotoAvatarHeadView heads = LocalActorMainAvatar.avatarView!.GetComponent<TessarySys.Client.Avatars.PhotoAvatarHeadView>()!;
+            client.StepUntil(() => heads.head != null && tab.photoHeadRow.value == "worn" && host.avatarProblem.Length == 0, "the head is made and worn");
+            SceneObjectID own = App.state.roomSession.localActorAvatar.sceneObjectID.value;
+            Assert.Equal(host.photoHead, App.state.roomSession.sharedState.scene.avatars[own].photoAvatarAvatarID.value);
+            KilnEngine.Camera.main!.GetComponent<Tessary.Desktop.PlayerCameraSwitch>()!.freeChosen = false;
+            PickByKeys(client, tab.list, tab.cameraRow, 3);
+            AvatarCustomizationCameraView preview = Object.FindObjectOfType<AvatarCustomizationCameraView>()!;
+            var brain = KilnEngine.Camera.main!.GetComponent<TessarySys.Platform.VirtualCameras.VirtualCameraBrain>()!;
+            client.StepUntil(() => preview.virtualCamera!.enabled && Mathf.Abs(preview.pendingYawCorrection) < 1f && !brain.isBlending, "the camera looks at the head");
+            client.Shot("photo-head-1-worn");
+
+            // A picture without a face is refused with the service's reason; the head worn stays.
+            tab.linkField.text = sky;
+            PickByKeys(client, tab.list, tab.photoHeadRow, 0);
+            client.StepUntil(() => host.avatarProblem.Length > 0, "the picture without a face is refused");
+            Assert.Equal("Could not make the head: No face was found in the photo.", host.avatarProblem);
+            Assert.NotNull(heads.head);
+            client.Shot("photo-head-2-refused");
+        });
     }
 }
