@@ -64,6 +64,9 @@ namespace Tessary.Desktop
             settings.echoARURL ??= local.echoARURL;
             settings.imageSearchURL ??= local.imageSearchURL;
             settings.emojiCDNURL ??= local.emojiCDNURL;
+            settings.rpmModelURL ??= local.rpmModelURL;
+            settings.rpmContentURL ??= local.rpmModelURL;
+            settings.photoAvatarURL ??= local.photoAvatarURL;
             if (settings.pagePictureURL == null)
             {
                 settings.pagePictureURL = local.pagePictureURL;

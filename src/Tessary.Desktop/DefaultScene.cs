@@ -77,6 +77,11 @@ namespace Tessary.Desktop
             // The player's cameras stay level: a sideways kick while looking up or down would otherwise tilt them.
             foreach (VirtualCamera playerCamera in new[] { player._1stPersonCamera!, player._3rdPersonCamera! })
                 playerCamera.gameObject.AddComponent<CameraRigRollLimiter>();
+            // The other camera modes: a chase camera for vehicles, the filming cameras, and the orbit around one's
+            // avatar while items are previewed on it.
+            new GameObject("VehicleCamera").AddComponent<VehicleCameraView>();
+            new GameObject("FilmingModeCamera").AddComponent<FilmingModeCameraView>();
+            new GameObject("AvatarCustomizationCamera").AddComponent<AvatarCustomizationCameraView>();
             PlayerCameraSwitch cameras = cameraObject.AddComponent<PlayerCameraSwitch>();
             cameras.freeCamera = free;
             cameras.playerCamera = player;

@@ -77,6 +77,20 @@ namespace Tessary.HostUI
             bridge.Send("preview_session_avatar_body", new JsonObject { ["itemId"] = item });
         }
 
+        public const string BODY_NEEDS_LINK_TEXT = "Type the body's link (a .glb model) first.";
+
+        /// <summary>Wears the body of a link (a model, or an avatar of the outside avatar service) as one's own.</summary>
+        public void WearBodyLink(string link)
+        {
+            link = link.Trim();
+            if (!link.StartsWith("https://", StringComparison.OrdinalIgnoreCase) && !link.StartsWith("http://", StringComparison.OrdinalIgnoreCase))
+            {
+                avatarProblem = BODY_NEEDS_LINK_TEXT;
+                return;
+            }
+            SetAvatarBody(link);
+        }
+
         /// <summary>Ends a try-on of a body or an attachment.</summary>
         public void EndTryOn() => bridge.Send("clear_session_avatar_preview", null);
 
@@ -97,6 +111,17 @@ namespace Tessary.HostUI
 
         /// <summary>Takes off what this UI put on; a space's own attachments stay.</summary>
         public void TakeOffMyAttachments() => bridge.Send("clear_session_avatar_attachments_by_tag", new JsonObject { ["tag"] = ATTACHMENT_TAG });
+
+        /// <summary>The camera modes (what the camera follows) the Avatar tab offers, by label and the client's mode number.</summary>
+        public static readonly IReadOnlyList<(string label, int mode)> CAMERA_VIEWS = new[]
+        {
+            ("Behind me", 0), ("Vehicle", 1), ("Filming", 3), ("Look at me", 4),
+        };
+
+        /// <summary>The client's camera mode.</summary>
+        public int cameraView => (int)bridge.state.GetNumber("roomSession/camera/mode");
+
+        public void SetCameraView(int mode) => bridge.Send("set_camera_mode", new JsonObject { ["cameraMode"] = mode });
 
         /// <summary>Drops every attachment worn for this space: the loadout's own show again.</summary>
         public void TakeOffAllAttachments() => bridge.Send("clear_session_avatar_attachments", null);

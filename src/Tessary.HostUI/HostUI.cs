@@ -33,7 +33,8 @@ namespace Tessary.HostUI
             // The avatar tab: the loadout, the service's default bodies, and the outcome of a colour (profile) edit.
             "userProfile/avatar/body", "userProfile/avatar/activeAvatarStyle", "userProfile/avatar/skinColorOverride", "userProfile/avatar/shirtColorOverride",
             "userProfile/config/treatments/readyPlayerMeDefaultBodies", "userProfile/editProfileResponseStatus", "userProfile/editProfileResponseError/message",
-            "roomSession/localActorAvatar/nametagVisible",
+            "roomSession/localActorAvatar/nametagVisible", "roomSession/localActorAvatar/attachments", "roomSession/localActorAvatar/isPreviewing",
+            "roomSession/camera/mode", "userProfile/avatar/id",
             // The settings tab.
             "platform", "userProfile/settings", "graphicsQuality", "cameraPixelRatio", "useAutoCameraPixelRatio", "roomSession/camera/rotationMode",
             // Voice: one's own microphone and mute, who else is talking or muted, and the volume chosen for each.

@@ -20,6 +20,20 @@ namespace Tessary.Testing.Shared
             ? Task.FromResult(file)
             : Task.FromException<FetchedFile>(new HostWebApiException("The address answered 404.", 404));
 
+        public readonly List<byte[]> photos = new List<byte[]>();
+        public string? failPhoto { get; set; }
+
+        public Task<string> CreatePhotoAvatarAsync(string origin, string accessToken, byte[] photo)
+        {
+            if (failPhoto != null)
+                return Task.FromException<string>(new HostWebApiException(failPhoto, 422));
+            lock (photos)
+            {
+                photos.Add(photo);
+                return Task.FromResult("head" + photos.Count);
+            }
+        }
+
         public Task<UploadedFile> UploadFileAsync(string origin, string accessToken, ContentUpload upload)
         {
             if (failUpload != null)

@@ -87,16 +87,78 @@ namespace Tessary.HostUI.Tests
         [InlineData(1, HostUI.ATTACHMENT_NEEDS_LINK_TEXT)]
         [InlineData(2, HostUI.ATTACHMENT_NEEDS_LINK_TEXT)]
         [InlineData(-1, HostUI.BODY_NEEDS_ITEM_TEXT)]
+        [InlineData(-2, HostUI.BODY_NEEDS_LINK_TEXT)]
         public void WithNothingTypedNothingIsSentAndTheTabSaysWhatToDo(int action, string problem)
         {
             (HostUIFixture f, AvatarTab tab) = InSpace();
             int before = f.client.names.Count();
             if (action < 0)
-                Pick(f, tab.list, tab.tryOnRow, 0);
+                Pick(f, tab.list, tab.tryOnRow, action == -1 ? 0 : 2);
             else
                 Pick(f, tab.list, tab.attachmentRow, action);
             Assert.Equal(before, f.client.names.Count());
             Assert.Equal(problem, f.host.avatarProblem);
+        }
+    
+        [Fact]
+        public void ABodyLinkIsWornAsTheLoadoutsBody()
+        {
+            (HostUIFixture f, AvatarTab tab) = InSpace();
+            TypeLink(f, tab, "http://127.0.0.1:1/local/rpm/runner.glb");
+            Pick(f, tab.list, tab.tryOnRow, 2);
+            Assert.Equal("http://127.0.0.1:1/local/rpm/runner.glb", f.Sent("set_avatar_body")["data"]!["url"]!.GetValue<string>());
+        }
+
+        [Fact]
+        public void TheCameraRowSwitchesTheModeAndMarksTheOneInForce()
+        {
+            (HostUIFixture f, AvatarTab tab) = InSpace();
+            Pick(f, tab.list, tab.cameraRow, 2);
+            Assert.Equal(3, f.Sent("set_camera_mode")["data"]!["cameraMode"]!.GetValue<int>());
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/camera", new JsonObject { ["mode"] = 4 }));
+            f.Frame();
+            Assert.Equal(3, tab.cameraRow.selected);
+        }
+    
+        [Fact]
+        public void APhotoAtThePathBecomesTheHeadTheLoadoutWears()
+        {
+            (HostUIFixture f, AvatarTab tab) = InSpace();
+            string photo = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "face-" + System.Guid.NewGuid().ToString("N") + ".jpg");
+            System.IO.File.WriteAllBytes(photo, new byte[] { 0xFF, 0xD8, 0xFF, 1, 2, 3 });
+            try
+            {
+                TypeLink(f, tab, photo);
+                Pick(f, tab.list, tab.photoHeadRow, 0);
+                f.Settle();
+                Assert.Single(f.web.photos);
+                JsonNode edit = f.Sent("edit_user_profile")["data"]!;
+                Assert.Equal("head1", edit["avatarID"]!.GetValue<string>());
+                Assert.Equal(string.Empty, f.host.avatarProblem);
+
+                // The service refuses the next photo: its reason shows, and nothing is worn.
+                f.web.failPhoto = "No face was found in the photo.";
+                int edits = f.client.names.Count(n => n == "edit_user_profile");
+                Pick(f, tab.list, tab.photoHeadRow, 0);
+                f.Settle();
+                Assert.Equal("Could not make the head: No face was found in the photo.", f.host.avatarProblem);
+                Assert.Equal(edits, f.client.names.Count(n => n == "edit_user_profile"));
+            }
+            finally
+            {
+                System.IO.File.Delete(photo);
+            }
+        }
+
+        [Fact]
+        public void AMissingPhotoIsRefusedBeforeAnythingIsSent()
+        {
+            (HostUIFixture f, AvatarTab tab) = InSpace();
+            TypeLink(f, tab, "/no/such/face.jpg");
+            Pick(f, tab.list, tab.photoHeadRow, 0);
+            f.Settle();
+            Assert.Empty(f.web.photos);
+            Assert.Equal("Cannot read face.jpg: there is no such file.", f.host.avatarProblem);
         }
     }
 }

@@ -45,6 +45,9 @@ namespace Tessary.Benchmarks.HostUI
 
             public Task<UploadedFile> UploadFileAsync(string origin, string accessToken, ContentUpload upload) =>
                 Task.FromException<UploadedFile>(new HostWebApiException("Nothing is uploaded here."));
+
+            public Task<string> CreatePhotoAvatarAsync(string origin, string accessToken, byte[] photo) =>
+                Task.FromException<string>(new HostWebApiException("No head is made here."));
         }
 
         private readonly OverlayCanvas _canvas = new OverlayCanvas();

@@ -139,6 +139,17 @@ namespace Tessary.HostUI
         private static bool IsWebAddress(string url) =>
             Uri.TryCreate(url, UriKind.Absolute, out Uri? u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
 
+        public async Task<string> CreatePhotoAvatarAsync(string origin, string accessToken, byte[] photo)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, Url(origin, "/local/photoavatar/avatars")) { Content = new ByteArrayContent(photo) };
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", accessToken);
+            JsonNode? answer = await SendForNodeAsync(request).ConfigureAwait(false);
+            string code = answer is JsonObject made ? Text(made, "code") : string.Empty;
+            if (code.Length == 0)
+                throw new HostWebApiException("The photo avatar service gave no head.");
+            return code;
+        }
+
         /// <summary>Sends a request and reads its answer as JSON (none for an empty one). A refusal says the
         /// service's own reason where its error body gives one.</summary>
         private async Task<JsonNode?> SendForNodeAsync(HttpRequestMessage request)

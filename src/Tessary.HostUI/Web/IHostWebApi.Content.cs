@@ -16,6 +16,10 @@ namespace Tessary.HostUI
         /// <summary>Registers a file with the web API, sends its bytes to the pre-authorised address it hands out and
         /// completes the upload; an upload whose bytes did not arrive is reported as failed.</summary>
         Task<UploadedFile> UploadFileAsync(string origin, string accessToken, ContentUpload upload);
+
+        /// <summary>Sends a photo to the photo-to-avatar service beside the web API; the code of the head made from
+        /// it, or its refusal (not an image, no face) in the service's words.</summary>
+        Task<string> CreatePhotoAvatarAsync(string origin, string accessToken, byte[] photo);
     }
 
     public enum FoundContentKind

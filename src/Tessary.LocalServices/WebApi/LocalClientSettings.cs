@@ -10,7 +10,7 @@ namespace Tessary.LocalServices
     /// What a client needs to use a local web API: its origin, the page it probes for reachability, the RSA private
     /// key that opens its enciphered answers, the request-signing keys of state saves and the content delivery origin
     /// (the service itself). Handed to an in-process client directly, or written as the client settings file
-    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin", "echoARURL", "imageSearchURL", "emojiCDNURL", "pagePictureURL", "pagePictureKey", "pagePictureSecret", "faviconURL"}), readable by
+    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin", "echoARURL", "imageSearchURL", "emojiCDNURL", "pagePictureURL", "pagePictureKey", "pagePictureSecret", "faviconURL", "rpmModelURL", "rpmContentURL", "photoAvatarURL"}), readable by
     /// its owner only.
     /// The text form never shows a key.
     /// </summary>
@@ -46,6 +46,13 @@ namespace Tessary.LocalServices
         /// <summary>The stand-in of the outside emoji picture service, beside the web API (ends in "/").</summary>
         public string emojiCDNURL => tapiOrigin.TrimEnd('/') + EmojiEndpoints.BASE_PATH + "/";
 
+        /// <summary>The stand-in of the outside avatar service (its avatars' metadata and models), beside the web API;
+        /// it serves both of the service's hosts.</summary>
+        public string rpmModelURL => tapiOrigin.TrimEnd('/') + RpmAvatarEndpoints.BASE_PATH;
+
+        /// <summary>The stand-in of the photo-to-avatar service: heads are made from photos and fetched by code here.</summary>
+        public string photoAvatarURL => tapiOrigin.TrimEnd('/') + PhotoAvatarEndpoints.BASE_PATH;
+
         /// <summary>The stand-ins of the outside page-picture and site-icon services of web pages, beside the web API,
         /// and the page-picture account (the secret only signs requests; it is never sent).</summary>
         public string pagePictureURL => tapiOrigin.TrimEnd('/') + PagePictureEndpoints.PAGE_PICTURE_PATH;
@@ -76,6 +83,9 @@ namespace Tessary.LocalServices
                 ["echoARURL"] = echoARURL,
                 ["imageSearchURL"] = imageSearchURL,
                 ["emojiCDNURL"] = emojiCDNURL,
+                ["rpmModelURL"] = rpmModelURL,
+                ["rpmContentURL"] = rpmModelURL,
+                ["photoAvatarURL"] = photoAvatarURL,
                 ["pagePictureURL"] = pagePictureURL,
                 ["pagePictureKey"] = pagePictureKey,
                 ["pagePictureSecret"] = pagePictureSecret,

@@ -191,6 +191,8 @@ namespace Tessary.LocalServices
             StandInHlsEndpoints.Map(routes);
             SearchEndpoints.Map(routes);
             AvatarBodyEndpoints.Map(routes);
+            RpmAvatarEndpoints.Map(routes);
+            PhotoAvatarEndpoints.Map(routes);
             EmojiEndpoints.Map(routes);
             PagePictureEndpoints.Map(routes);
             RelayRegistryEndpoints.Map(routes, relaySecret);

@@ -87,6 +87,9 @@ namespace TessarySys.Client
                 settings.echoARURL,
                 settings.imageSearchURL,
                 settings.emojiCDNURL,
+                settings.rpmModelURL,
+                settings.rpmContentURL,
+                settings.photoAvatarURL,
                 settings.pagePictureURL,
                 settings.faviconURL,
                 settings.productionSandboxAssetOrigin,
@@ -94,6 +97,9 @@ namespace TessarySys.Client
             };
             // The holders the settings are applied to, as the features read them (a host may set them directly).
             origins.Add(AvatarControllerAnimatorView.EMOJI_CDN_URL);
+            origins.Add(Avatars.RPMAvatarLoaderCommand.MODEL_BASE_URL);
+            origins.Add(Avatars.RPMAvatarLoaderCommand.CONTENT_BASE_URL);
+            origins.Add(Avatars.PhotoAvatarHeadView.PHOTO_AVATAR_URL);
             origins.Add(SearchServiceSettings.echoARBase);
             origins.Add(SearchServiceSettings.imageSearchURL);
             origins.Add(UIModules.WebBrowser.WebBrowserSettings.pagePictureOrigin);

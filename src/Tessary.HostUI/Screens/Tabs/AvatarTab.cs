@@ -18,7 +18,7 @@ namespace Tessary.HostUI
         };
         private readonly OptionList _list = new OptionList();
         private readonly Label _problem = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.errorText, wrap = true };
-        private readonly OptionList.Row _body, _skin, _shirt, _emotes, _emojis, _nametag, _slot, _attachment, _tryOn;
+        private readonly OptionList.Row _body, _skin, _shirt, _emotes, _emojis, _nametag, _slot, _attachment, _tryOn, _camera, _photoHead;
         // What the attachment and try-on rows act on: an attachment's link, or a body item's id.
         private readonly TextField _link = new TextField("Attachment link, or a body item's id", 2048);
         private IReadOnlyList<(string label, string url)> _bodies = Array.Empty<(string, string)>();
@@ -70,15 +70,33 @@ namespace Tessary.HostUI
             });
             foreach (string action in ATTACHMENT_ACTIONS)
                 _attachment.Add(action);
-            _tryOn = _list.AddRow("Try on", i =>
+            _tryOn = _list.AddRow("Body (below)", i =>
             {
                 if (i == 0)
                     _host.TryOnBody(_link.text);
-                else
+                else if (i == 1)
                     _host.EndTryOn();
+                else
+                    _host.WearBodyLink(_link.text);
             });
-            _tryOn.Add("Body item (id below)").Add("End try-on");
+            // A body by its link (a model, or an avatar of the outside avatar service) is worn as the loadout's.
+            _tryOn.Add("Try on item id").Add("End try-on").Add("Wear link");
             _tryOn.minChoiceWidth = 150f;
+            // A head made from a photo of one's face, at the path typed below.
+            _photoHead = _list.AddRow("Photo head (path below)", i =>
+            {
+                if (i == 0)
+                    _host.MakePhotoHead(_link.text);
+                else
+                    _host.WearPhotoHead(string.Empty);
+            });
+            _photoHead.Add("Make from photo").Add("Take off");
+            _photoHead.minChoiceWidth = 150f;
+            // The camera: behind one's avatar, the chase camera, the free filming cameras, or turned on one's avatar.
+            _camera = _list.AddRow("Camera", i => _host.SetCameraView(HostUI.CAMERA_VIEWS[i].mode));
+            _camera.minChoiceWidth = 110f;
+            foreach (var mode in HostUI.CAMERA_VIEWS)
+                _camera.Add(mode.label);
             Add(_list);
             Add(_link);
             Add(_problem);
@@ -116,6 +134,10 @@ namespace Tessary.HostUI
 
         internal TextField linkField => _link;
 
+        internal OptionList.Row cameraRow => _camera;
+
+        internal OptionList.Row photoHeadRow => _photoHead;
+
         private void ReadBodies()
         {
             int version = _host.bridge.state.version;
@@ -145,6 +167,11 @@ namespace Tessary.HostUI
             _skin.value = _shirt.value = colours ? string.Empty : "with the bodies above";
             _nametag.value = _host.ownNametagShown ? "shown to the others" : "hidden by this space";
             _slot.selected = _host.attachmentSlot;
+            _photoHead.value = _host.makingPhotoHead ? "making..." : _host.photoHead != null ? "worn" : string.Empty;
+            _camera.selected = -1;
+            for (int i = 0; i < HostUI.CAMERA_VIEWS.Count; i++)
+                if (HostUI.CAMERA_VIEWS[i].mode == _host.cameraView)
+                    _camera.selected = i;
             int shown = _host.sessionAttachments.Count;
             _attachment.value = (shown == 0 ? "none shown" : shown == 1 ? "1 shown" : shown + " shown") + (_host.avatarPreviewing ? ", trying on" : string.Empty);
             _problem.text = _host.avatarProblem;

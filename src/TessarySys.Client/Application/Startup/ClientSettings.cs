@@ -96,6 +96,15 @@ namespace TessarySys.Client
         /// added to it. None by default.</summary>
         public string? emojiCDNURL { get; set; }
 
+        /// <summary>The outside avatar service's main address and its second content host ("rpmModelURL",
+        /// "rpmContentURL"); none by default.</summary>
+        public string? rpmModelURL { get; set; }
+
+        public string? rpmContentURL { get; set; }
+
+        /// <summary>Where photo heads are fetched by code ("photoAvatarURL"); none by default.</summary>
+        public string? photoAvatarURL { get; set; }
+
         /// <summary>Web pages' page-picture service and its account ("pagePictureURL", "pagePictureKey",
         /// "pagePictureSecret"; the secret is never shown) and the site-icon service ("faviconURL"); none by default.</summary>
         public string? pagePictureURL { get; set; }
@@ -251,6 +260,9 @@ namespace TessarySys.Client
                 settings.imageSearchKey = reader.Text("imageSearchKey") ?? string.Empty;
                 settings.webSearchURL = reader.Origin("webSearchURL") ?? SearchServiceSettings.DEFAULT_WEB_SEARCH_ORIGIN;
                 settings.emojiCDNURL = reader.Origin("emojiCDNURL", keepSlash: true);
+                settings.rpmModelURL = reader.Origin("rpmModelURL", keepSlash: true);
+                settings.rpmContentURL = reader.Origin("rpmContentURL", keepSlash: true);
+                settings.photoAvatarURL = reader.Origin("photoAvatarURL", keepSlash: true);
                 settings.pagePictureURL = reader.Origin("pagePictureURL", keepSlash: true);
                 settings.pagePictureKey = reader.Text("pagePictureKey") ?? string.Empty;
                 settings.pagePictureSecret = reader.Text("pagePictureSecret") ?? string.Empty;
@@ -292,6 +304,9 @@ namespace TessarySys.Client
             SearchServiceSettings.imageSearchKey = imageSearchKey;
             SearchServiceSettings.webSearchOrigin = webSearchURL;
             AvatarControllerAnimatorView.EMOJI_CDN_URL = emojiCDNURL ?? string.Empty;
+            Avatars.RPMAvatarLoaderCommand.MODEL_BASE_URL = rpmModelURL ?? string.Empty;
+            Avatars.RPMAvatarLoaderCommand.CONTENT_BASE_URL = rpmContentURL ?? string.Empty;
+            Avatars.PhotoAvatarHeadView.PHOTO_AVATAR_URL = photoAvatarURL ?? string.Empty;
             UIModules.WebBrowser.WebBrowserSettings.pagePictureOrigin = pagePictureURL;
             UIModules.WebBrowser.WebBrowserSettings.apiKey = pagePictureKey;
             UIModules.WebBrowser.WebBrowserSettings.secret = pagePictureSecret;

@@ -80,6 +80,19 @@ namespace TessarySys.Client.Avatars
             // the import begins would let its first pieces run in that frame together.
             TimeBudgetDeferAgent? agent = App.hasState ? GltfLoaderDeferAgentManager.GetDeferAgent(true) : null;
             ReadBuiltInAhead();
+            // An avatar of the outside avatar service comes by its metadata and version, through its disk cache.
+            if (RPMAvatarLoaderCommand.IsRPMAvatarURL(url))
+            {
+                request.Dispose();
+                RPMAvatarLoaderCommand.Load(url, RPMLoadQuality.Default).Then(
+                    (RPMAvatarLoaderCommand.Result found) =>
+                    {
+                        if (Present(url, found.bytes, "the answer was empty") is { } bytes)
+                            Import(url, bytes, agent);
+                    },
+                    (Exception e) => Fail(url, e));
+                return;
+            }
             request.SendWebRequest().completed += _ =>
             {
                 using (request)
@@ -87,24 +100,26 @@ namespace TessarySys.Client.Avatars
                     if (request.result != KilnWebRequestResult.Success)
                         Fail(url, new System.Net.Http.HttpRequestException("Body download failed: " + request.error));
                     else if (Present(url, request.responseData, "the answer was empty") is { } bytes)
-                        // A downloaded body took a tenth of a second and more of one frame to import: its reading
-                        // runs off the main thread, and its objects are made a piece at a time within the loaders'
-                        // frame budget, on the frames after.
-                        BackgroundWork.Run(() => GltfImport.Parse(bytes), parsed =>
-                        {
-                            if (!parsed.IsCompletedSuccessfully)
-                            {
-                                Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": the import did not complete"));
-                                return;
-                            }
-                            if (agent != null && !agent)
-                                agent = GltfLoaderDeferAgentManager.GetDeferAgent(true);
-                            var import = new GltfImport(deferAgent: agent);
-                            BackgroundWork.WhenDone(LoadInTurn(agent, import, parsed.Result), loading => Finish(url, import, loading));
-                        });
+                        Import(url, bytes, agent);
                 }
             };
         }
+
+        // A downloaded body took a tenth of a second and more of one frame to import: its reading runs off the main
+        // thread, and its objects are made a piece at a time within the loaders' frame budget, on the frames after.
+        private void Import(string url, byte[] bytes, TimeBudgetDeferAgent? agent) =>
+            BackgroundWork.Run(() => GltfImport.Parse(bytes), parsed =>
+            {
+                if (!parsed.IsCompletedSuccessfully)
+                {
+                    Fail(url, new System.IO.InvalidDataException("Cannot load the body \"" + url + "\": the import did not complete"));
+                    return;
+                }
+                if (agent != null && !agent)
+                    agent = GltfLoaderDeferAgentManager.GetDeferAgent(true);
+                var import = new GltfImport(deferAgent: agent);
+                BackgroundWork.WhenDone(LoadInTurn(agent, import, parsed.Result), loading => Finish(url, import, loading));
+            });
 
         // Starts within the agent's share of a frame, as the import's later pieces do: begun between frames, the
         // first piece would share a frame with the next.

@@ -142,6 +142,9 @@ namespace TessarySys.Client.Avatars
         private LoadedBodyRefs? _lastFallbackShown;
 
         /// <summary>Starts showing the body of <paramref name="url"/>; the same URL and head again does nothing.</summary>
+        /// <summary>The code of the photo head to graft on the body, or none.</summary>
+        public string? photoAvatarAvatarID => _photoAvatarAvatarID;
+
         public CommandHandle Setup(string? url, string? photoAvatarAvatarID, LoaderPriority loadPriority)
         {
             if (_setupCalledPreviously && string.Equals(url, _avatarURL, StringComparison.Ordinal)

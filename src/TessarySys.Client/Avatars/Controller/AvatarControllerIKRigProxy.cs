@@ -115,6 +115,22 @@ namespace TessarySys.Client
         // Limbs that hold an attachment transform: with none, which is nearly every avatar, the other layers' pass
         // ends at once instead of visiting four limbs that would each return without doing anything.
         private int _limbsHoldingTarget;
+        // A headset's tracked hands, in this object's space, and how far each arm reaches for its hand.
+        private bool _leftHandIsTracking;
+        private bool _rightHandIsTracking;
+        private float _leftHandTrackingWeight;
+        private float _rightHandTrackingWeight;
+        private Vector3 _vrLeftHandPosition;
+        private Vector3 _vrRightHandPosition;
+        private Quaternion _vrLeftHandRotation = Quaternion.identity;
+        private Quaternion _vrRightHandRotation = Quaternion.identity;
+
+        /// <summary>How fast a tracked hand's weight follows its tracking, per second.</summary>
+        public const float HAND_TRACKING_WEIGHT_RATE = 3f;
+
+        public float leftHandTrackingWeight => _leftHandTrackingWeight;
+
+        public float rightHandTrackingWeight => _rightHandTrackingWeight;
 
         /// <summary>Right hand, left hand, right foot, left foot: index i is bit i of an <see cref="IKSlotMask"/>.</summary>
         public System.Collections.Generic.IReadOnlyList<AttachmentIKTarget> ikAttachmentTargets => _ikAttachmentTargets;
@@ -154,6 +170,38 @@ namespace TessarySys.Client
         public void UpdateHeadRotation(Quaternion headWorldRotation) => _headWorldRotation = headWorldRotation;
 
         public void UpdateHeadPosition(Vector3 headLocalPosition) => _headLocalPosition = headLocalPosition;
+
+        public void UpdateVRHandTracked(bool isLeft, bool isTracking)
+        {
+            if (isLeft)
+                _leftHandIsTracking = isTracking;
+            else
+                _rightHandIsTracking = isTracking;
+        }
+
+        public void UpdateVRHandLocation(bool isLeft, Vector3 position, Quaternion rotation)
+        {
+            if (isLeft)
+            {
+                _vrLeftHandPosition = position;
+                _vrLeftHandRotation = rotation;
+            }
+            else
+            {
+                _vrRightHandPosition = position;
+                _vrRightHandRotation = rotation;
+            }
+        }
+
+        /// <summary>Once a frame: each hand's weight moves towards its tracking. The right hand's moves only on a
+        /// headset, as the rig has always done; the left hand's always.</summary>
+        public void UpdateHandTrackingWeights(float deltaTime)
+        {
+            float step = HAND_TRACKING_WEIGHT_RATE * deltaTime;
+            _leftHandTrackingWeight = Math.Clamp(MoveTowards(_leftHandTrackingWeight, _leftHandIsTracking ? 1f : 0f, step), 0f, 1f);
+            if (_isHMD)
+                _rightHandTrackingWeight = Math.Clamp(MoveTowards(_rightHandTrackingWeight, _rightHandIsTracking ? 1f : 0f, step), 0f, 1f);
+        }
 
         /// <summary>The offsets that map a look rotation onto the spine and head of the pose the body has now.</summary>
         public void InitializeRotationOffsets()
@@ -231,6 +279,18 @@ namespace TessarySys.Client
                     _headBone.localRotation = Quaternion.Inverse(_headBone.parent.rotation) * _headWorldRotation * _headRotationOffset;
             }
             LookAt(target, LOOK_AT_WEIGHT, LOOK_AT_BODY_WEIGHT);
+            // The arms reach last: the look-at turns the chest, which carries the shoulders.
+            if (_isHMD && _animator != null)
+            {
+                if (_rightHandTrackingWeight > 0f)
+                    SolveLimb(_animator.GetBoneTransform(HumanBodyBones.RightUpperArm), _animator.GetBoneTransform(HumanBodyBones.RightLowerArm),
+                        _animator.GetBoneTransform(HumanBodyBones.RightHand), transform.TransformPoint(_vrRightHandPosition),
+                        transform.rotation * _vrRightHandRotation, _rightHandTrackingWeight);
+                if (_leftHandTrackingWeight > 0f)
+                    SolveLimb(_animator.GetBoneTransform(HumanBodyBones.LeftUpperArm), _animator.GetBoneTransform(HumanBodyBones.LeftLowerArm),
+                        _animator.GetBoneTransform(HumanBodyBones.LeftHand), transform.TransformPoint(_vrLeftHandPosition),
+                        transform.rotation * _vrLeftHandRotation, _leftHandTrackingWeight);
+            }
         }
 
         /// <summary>The attachment targets' part of a pass whose bones are not written: their weights move on.</summary>

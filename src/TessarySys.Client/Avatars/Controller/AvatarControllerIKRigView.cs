@@ -13,7 +13,9 @@ namespace TessarySys.Client
 
         private readonly QuaternionSmoother _headRotationSmoother = new QuaternionSmoother(Quaternion.identity, Quaternion.identity, SMOOTHING_RATE);
         private readonly Vector3Smoother _headPositionSmoother = new Vector3Smoother(Vector3.up, Vector3.up, SMOOTHING_RATE);
-        private readonly (Vector3 position, Quaternion rotation, bool tracking)[] _hands = new (Vector3, Quaternion, bool)[2];
+        // Left, right: each hand's pose relative to the avatar, smoothed, and whether the hand is tracked.
+        private readonly TransformSmoother[] _handSmoothers = { new TransformSmoother(SMOOTHING_RATE), new TransformSmoother(SMOOTHING_RATE) };
+        private readonly bool[] _handTracking = new bool[2];
         private Animator? _animator;
         private AvatarControllerIKRigProxy? _ikProxy;
         private bool _applySmoothing;
@@ -65,17 +67,23 @@ namespace TessarySys.Client
                 _headPositionSmoother.JumpToTarget();
         }
 
-        /// <summary>A hand's pose relative to the avatar. Kept for a headset's hands; screen avatars never apply it.</summary>
+        /// <summary>A tracked hand's pose relative to the avatar. Kept for every avatar; only a headset's avatar
+        /// reaches for it.</summary>
         public void SetHandTransform(bool isLeft, Vector3 position, Quaternion rotation)
         {
-            int i = isLeft ? 0 : 1;
-            _hands[i] = (position, rotation, _hands[i].tracking);
+            TransformSmoother smoother = _handSmoothers[isLeft ? 0 : 1];
+            smoother.SetTarget(position, rotation);
+            if (!_applySmoothing)
+                smoother.JumpToTarget();
         }
 
-        public void SetHandIsTracking(bool isLeft, bool isTracking)
+        public void SetHandIsTracking(bool isLeft, bool isTracking) => _handTracking[isLeft ? 0 : 1] = isTracking;
+
+        /// <summary>The smoothed pose of a hand, relative to the avatar.</summary>
+        public (Vector3 position, Quaternion rotation) HandPose(bool isLeft)
         {
-            int i = isLeft ? 0 : 1;
-            _hands[i] = (_hands[i].position, _hands[i].rotation, isTracking);
+            TransformSmoother smoother = _handSmoothers[isLeft ? 0 : 1];
+            return (smoother.currPosition, smoother.currRotation);
         }
 
         /// <summary>Hands the proxy an attachment's IK targets (limbs it has none for keep theirs).</summary>
@@ -114,6 +122,18 @@ namespace TessarySys.Client
                 _headPositionSmoother.Update();
                 _ikProxy.UpdateHeadPosition(_headPositionSmoother.currentValue);
             }
+            // An untracked hand leaves the proxy where it last was.
+            for (int i = 0; i < 2; i++)
+            {
+                bool isLeft = i == 0;
+                _ikProxy.UpdateVRHandTracked(isLeft, _handTracking[i]);
+                if (!_handTracking[i])
+                    continue;
+                TransformSmoother smoother = _handSmoothers[i];
+                smoother.Update();
+                _ikProxy.UpdateVRHandLocation(isLeft, smoother.currPosition, smoother.currRotation);
+            }
+            _ikProxy.UpdateHandTrackingWeights(Time.deltaTime);
         }
     }
 }

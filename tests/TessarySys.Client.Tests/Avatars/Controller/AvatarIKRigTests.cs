@@ -120,6 +120,44 @@ namespace TessarySys.Client.Tests.Avatars.Controller
             Assert.Null(rig.proxy);
             Assert.Null(_body.bodyObj!.GetComponent<AvatarControllerIKRigProxy>());
         }
+
+        /// <summary>Tracked hands: a headset's avatar blends its arms in at 3 a second until the hands are where the
+        /// tracking puts them; a screen's avatar keeps the data, its left weight moving, its right one not, and its
+        /// arms as the animation has them.</summary>
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void ATrackedHandIsReachedOnlyByAHeadsetsAvatar(bool isHMD)
+        {
+            Bind(isMine: true, isHMD: isHMD);
+            AvatarControllerIKRigView rig = _avatar.GetComponent<AvatarControllerIKRigView>()!;
+            Transform body = _body.bodyObj!.transform;
+            // The headset is where the head is, so the spine stays upright.
+            rig.SetHeadPosition(body.InverseTransformPoint(Bone(HumanBodyBones.Head).position));
+            _loop.StepFrames(3, FRAME);
+            // Well within the arm's reach: two thirds of the way from the shoulder to the hand, and a little ahead.
+            Vector3 shoulder = Bone(HumanBodyBones.LeftUpperArm).position;
+            Vector3 goal = shoulder + (Bone(HumanBodyBones.LeftHand).position - shoulder) * 0.67f + _avatar.transform.forward * 0.15f;
+            rig.SetHandTransform(true, body.InverseTransformPoint(goal), Quaternion.identity);
+            rig.SetHandIsTracking(true, true);
+            rig.SetHandIsTracking(false, true);
+            _loop.StepFrames(4, FRAME);
+            float partly = rig.proxy!.leftHandTrackingWeight;
+            Assert.InRange(partly, 0.3f, 0.45f);
+            _loop.StepFrames(20, FRAME);
+            Assert.Equal(1f, rig.proxy.leftHandTrackingWeight);
+            Assert.Equal(isHMD ? 1f : 0f, rig.proxy.rightHandTrackingWeight);
+            float miss = (Bone(HumanBodyBones.LeftHand).position - goal).magnitude;
+            if (isHMD)
+                Assert.True(miss < 0.02f, "the hand is " + miss + " from the tracked hand");
+            else
+                Assert.True(miss > 0.08f, "a screen's avatar reached for the tracked hand");
+
+            // Tracking lost: the weight goes back to 0.
+            rig.SetHandIsTracking(true, false);
+            _loop.StepFrames(15, FRAME);
+            Assert.Equal(0f, rig.proxy.leftHandTrackingWeight);
+        }
     }
 }
 

@@ -38,6 +38,7 @@ namespace TessarySys.Client
             animation._ikRigView = root.AddComponent<AvatarControllerIKRigView>();
             AvatarBodyView body = root.AddComponent<AvatarBodyView>();
             body._faceController = root.AddComponent<AvatarFaceController>();
+            root.AddComponent<PhotoAvatarHeadView>()._bodyView = body;
             AvatarBodyBoneChildrenHandler boneChildren = root.AddComponent<AvatarBodyBoneChildrenHandler>();
             boneChildren._avatarBodyView = body;
             // The hands' fist-bump colliders belong to the body and are made again for every body.
