@@ -3,7 +3,7 @@ using KilnEngine;
 using Tessary.IntegrationTests.Startup;
 using Tessary.Testing;
 using TessarySys.Client;
-using TessarySys.Sdk;
+using TessarySys.KilnSDK;
 using Xunit;
 
 namespace Tessary.IntegrationTests.Rooms
