@@ -3,6 +3,7 @@ using System.Data.Common;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using TessarySys.Client;
+using TessarySys.KilnSDK;
 
 namespace Tessary.LocalServices
 {
@@ -48,7 +49,8 @@ namespace Tessary.LocalServices
                 }
                 catch (DataStoreException e)
                 {
-                    throw new ApiException(400, e.code.ToString(), e.Message);
+                    // 122 has two names; the refusal gives the current one, never the deprecated spelling.
+                    throw new ApiException(400, e.code == DataStoreResponseCode.ValueTypeUnknown ? nameof(DataStoreResponseCode.ValueTypeUnknown) : e.code.ToString(), e.Message);
                 }
                 ServiceDatabase.Execute(connection,
                     "INSERT INTO user_world_state (user_id, world_id, custom_state, updated_at) VALUES (@user, @world, @state, @now) "
