@@ -17,6 +17,7 @@ namespace TessarySys.Client
         public const string _PREFAB_NAME = "TessarySoundSource";
 
         public const string DEFAULT_SFX_NOT_FOUND = "Default SFX not found";
+        public const string SOUND_TEMPLATE_MISSING = "The sound object template is not registered";
 
         /// <summary>Most sounds are placed in the world but keep a little of their level everywhere.</summary>
         public const float DEFAULT_SPATIAL_BLEND = 0.9f;
@@ -250,6 +251,12 @@ namespace TessarySys.Client
 
         private static TessarySound? Allocate()
         {
+            // A feedback sound never breaks the input that asked for it: without the kit's template there is none.
+            if (Resources.Load<GameObject>(_PREFAB_NAME) == null)
+            {
+                Log.Error(SOUND_TEMPLATE_MISSING, new Dictionary<string, object?> { ["template"] = _PREFAB_NAME });
+                return null;
+            }
             GameObject instance = AppPrefabPool.AllocateInstance(_PREFAB_NAME);
             ApplicationView? view = ApplicationView.instance;
             if (view != null)

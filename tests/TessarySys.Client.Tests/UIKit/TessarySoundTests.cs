@@ -48,6 +48,18 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Empty(_ticks);
         }
 
+        [Fact]
+        public void Without_the_kits_template_a_sound_fails_quietly_and_the_input_that_asked_goes_on()
+        {
+            Booted();
+            Resources.RegisterObject(TessarySound._PREFAB_NAME, null);
+            Assert.False(TessarySound.TryPlayOnceAtPoint(out TessarySound? sound, DefaultSFX.ClickStart, Vector3.zero, 1f, true));
+            Assert.Null(sound);
+            TessarySound.OnPointerDown(Vector3.zero, Handedness.Right);
+            Assert.Empty(Live());
+            Assert.Empty(_ticks);
+        }
+
         private static AudioClip AudioWorldClip(float seconds = 0.1f) => UIKitSounds.Blip("test", 440f, 440f, seconds, 0.5f);
 
         [Fact]
