@@ -66,7 +66,8 @@ namespace TessarySys.CSharpScripting.Sandbox
             if (md.AssemblyFiles.Count > 0 || md.ExportedTypes.Count > 0)
                 return AssemblyCheckResult.Refused("other modules: the assembly spans or forwards to other files");
 
-            string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md) ?? CheckTables(md);
+            var seen = new Seen(md);
+            string? reason = CheckAttributesForUnsafe(md) ?? CheckDefinitions(pe, md, seen) ?? CheckTables(md, seen);
             return reason == null ? AssemblyCheckResult.Allowed : AssemblyCheckResult.Refused(reason);
         }
 
@@ -81,7 +82,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
-        private string? CheckDefinitions(PEReader pe, MetadataReader md)
+        private string? CheckDefinitions(PEReader pe, MetadataReader md, Seen seen)
         {
             foreach (TypeDefinitionHandle typeHandle in md.TypeDefinitions)
             {
@@ -117,7 +118,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                         return "unsafe code: a pointer type in the signature of " + where;
                     if (method.RelativeVirtualAddress != 0)
                     {
-                        string? reason = CheckBody(md, pe.GetMethodBody(method.RelativeVirtualAddress), where);
+                        string? reason = CheckBody(md, pe.GetMethodBody(method.RelativeVirtualAddress), where, seen);
                         if (reason != null)
                             return reason;
                     }
@@ -126,7 +127,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
-        private string? CheckBody(MetadataReader md, MethodBodyBlock body, string where)
+        private string? CheckBody(MetadataReader md, MethodBodyBlock body, string where, Seen seen)
         {
             if (!body.LocalSignature.IsNil)
             {
@@ -147,7 +148,7 @@ namespace TessarySys.CSharpScripting.Sandbox
                     return "unsafe code: " + opUnsafe + " in " + where;
                 if (ILOperands.HasToken(twoByte, op))
                 {
-                    string? reason = CheckToken(md, il.ReadInt32(), where);
+                    string? reason = CheckToken(md, il.ReadInt32(), where, seen);
                     if (reason != null)
                         return reason;
                     continue;
@@ -160,21 +161,21 @@ namespace TessarySys.CSharpScripting.Sandbox
             return null;
         }
 
-        private string? CheckToken(MetadataReader md, int token, string where)
+        private string? CheckToken(MetadataReader md, int token, string where, Seen seen)
         {
             EntityHandle handle = MetadataTokens.EntityHandle(token);
             switch (handle.Kind)
             {
                 case HandleKind.TypeReference:
-                    return CheckTypeReference(md, (TypeReferenceHandle)handle, where);
+                    return CheckTypeReference(md, (TypeReferenceHandle)handle, where, seen);
                 case HandleKind.TypeSpecification:
                     EntityHandle head = md.GetTypeSpecification((TypeSpecificationHandle)handle).DecodeSignature(HeadTypeProvider.Instance, null);
-                    return head.Kind == HandleKind.TypeReference ? CheckTypeReference(md, (TypeReferenceHandle)head, where) : null;
+                    return head.Kind == HandleKind.TypeReference ? CheckTypeReference(md, (TypeReferenceHandle)head, where, seen) : null;
                 case HandleKind.MemberReference:
-                    return CheckMemberReference(md, (MemberReferenceHandle)handle, where);
+                    return CheckMemberReference(md, (MemberReferenceHandle)handle, where, seen);
                 case HandleKind.MethodSpecification:
                     EntityHandle method = md.GetMethodSpecification((MethodSpecificationHandle)handle).Method;
-                    return method.Kind == HandleKind.MemberReference ? CheckMemberReference(md, (MemberReferenceHandle)method, where) : null;
+                    return method.Kind == HandleKind.MemberReference ? CheckMemberReference(md, (MemberReferenceHandle)method, where, seen) : null;
                 case HandleKind.TypeDefinition:
                 case HandleKind.MethodDefinition:
                 case HandleKind.FieldDefinition:
@@ -184,7 +185,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
         }
 
-        private string? CheckTables(MetadataReader md)
+        private string? CheckTables(MetadataReader md, Seen seen)
         {
             foreach (AssemblyReferenceHandle handle in md.AssemblyReferences)
             {
@@ -197,20 +198,30 @@ namespace TessarySys.CSharpScripting.Sandbox
                        + md.GetString(md.GetModuleReference(MetadataTokens.ModuleReferenceHandle(1)).Name);
             foreach (TypeReferenceHandle handle in md.TypeReferences)
             {
-                string? reason = CheckTypeReference(md, handle, "the assembly's references");
+                string? reason = CheckTypeReference(md, handle, "the assembly's references", seen);
                 if (reason != null)
                     return reason;
             }
             foreach (MemberReferenceHandle handle in md.MemberReferences)
             {
-                string? reason = CheckMemberReference(md, handle, "the assembly's references");
+                string? reason = CheckMemberReference(md, handle, "the assembly's references", seen);
                 if (reason != null)
                     return reason;
             }
             return null;
         }
 
-        private string? CheckTypeReference(MetadataReader md, TypeReferenceHandle handle, string where)
+        private string? CheckTypeReference(MetadataReader md, TypeReferenceHandle handle, string where, Seen seen)
+        {
+            int row = MetadataTokens.GetRowNumber(handle);
+            if (seen.types[row])
+                return null;
+            string? reason = CheckTypeReferenceOnce(md, handle, where);
+            seen.types[row] = reason == null;
+            return reason;
+        }
+
+        private string? CheckTypeReferenceOnce(MetadataReader md, TypeReferenceHandle handle, string where)
         {
             string? scopeReason = CheckScope(md, handle, where);
             if (scopeReason != null)
@@ -219,7 +230,17 @@ namespace TessarySys.CSharpScripting.Sandbox
             return IsOwn(md, handle) || _rules.IsMethodAllowlisted(name) ? null : Refusal(name, where);
         }
 
-        private string? CheckMemberReference(MetadataReader md, MemberReferenceHandle handle, string where)
+        private string? CheckMemberReference(MetadataReader md, MemberReferenceHandle handle, string where, Seen seen)
+        {
+            int row = MetadataTokens.GetRowNumber(handle);
+            if (seen.members[row])
+                return null;
+            string? reason = CheckMemberReferenceOnce(md, handle, where);
+            seen.members[row] = reason == null;
+            return reason;
+        }
+
+        private string? CheckMemberReferenceOnce(MetadataReader md, MemberReferenceHandle handle, string where)
         {
             MemberReference member = md.GetMemberReference(handle);
             if (!TryDecode(() =>
@@ -282,6 +303,19 @@ namespace TessarySys.CSharpScripting.Sandbox
             while (scope.Kind == HandleKind.TypeReference)
                 scope = md.GetTypeReference((TypeReferenceHandle)scope).ResolutionScope;
             return scope.Kind == HandleKind.ModuleDefinition;
+        }
+
+        /// <summary>The references of one image already found allowed, by row: IL names the same ones over and over.</summary>
+        private sealed class Seen
+        {
+            public readonly bool[] types;
+            public readonly bool[] members;
+
+            public Seen(MetadataReader md)
+            {
+                types = new bool[md.GetTableRowCount(TableIndex.TypeRef) + 1];
+                members = new bool[md.GetTableRowCount(TableIndex.MemberRef) + 1];
+            }
         }
 
         private static string Refusal(string name, string where)

@@ -13,6 +13,7 @@ namespace TessarySys.CSharpScripting.Sandbox
     public sealed class RoomScriptSession : IDisposable
     {
         private readonly CreatorAssemblyChecker _checker;
+        private readonly System.Collections.Generic.HashSet<string> _disabled = new System.Collections.Generic.HashSet<string>(StringComparer.Ordinal);
         private CreatorLoadContext? _context;
 
         public RoomScriptSession(string name, CreatorAssemblyChecker checker)
@@ -40,8 +41,60 @@ namespace TessarySys.CSharpScripting.Sandbox
             AssemblyCheckResult check = _checker.Check(image);
             if (!check.allowed)
                 throw new CreatorAssemblyRefusedException(check.reason!);
-            using var stream = new MemoryStream(image, writable: false);
+            byte[] budgeted;
+            try
+            {
+                budgeted = BudgetRewriter.Rewrite(image);
+            }
+            catch (Exception e) when (e is BadImageFormatException or InvalidOperationException or ArgumentException or NotSupportedException or IOException)
+            {
+                throw new CreatorAssemblyRefusedException("damaged assembly: " + e.Message);
+            }
+            using var stream = new MemoryStream(budgeted, writable: false);
             return context.LoadFromStream(stream);
+        }
+
+        /// <summary>
+        /// Runs a package's frame work within <see cref="frameBudget"/>. Work that runs past it is stopped and so is
+        /// work that throws; either way the package is disabled for the rest of the session, the reason handed to
+        /// <see cref="packageDisabled"/>, and its later work is skipped. Nothing is thrown at the caller.
+        /// </summary>
+        /// <returns>Whether the work ran to its end.</returns>
+        public bool Run(string package, Action work)
+        {
+            if (_context == null || _disabled.Contains(package))
+                return false;
+            try
+            {
+                ScriptBudget.Run(frameBudget, work);
+                return true;
+            }
+            catch (Exception e)
+            {
+                // Work started through reflection arrives wrapped.
+                Exception inner = e is TargetInvocationException { InnerException: not null } t ? t.InnerException! : e;
+                Disable(package, inner switch
+                {
+                    ScriptBudgetExceededException => "The scripts of " + package + " ran past their time budget and were stopped.",
+                    InsufficientExecutionStackException => "The scripts of " + package + " recursed too deeply and were stopped.",
+                    _ => "The scripts of " + package + " failed and were stopped: " + inner.GetType().Name + ": " + inner.Message,
+                });
+            }
+            return false;
+        }
+
+        /// <summary>How long a package's work may run in one frame.</summary>
+        public TimeSpan frameBudget { get; set; } = TimeSpan.FromMilliseconds(8);
+
+        /// <summary>A package that was stopped, and why (for the log and the user's toast).</summary>
+        public event Action<string, string>? packageDisabled;
+
+        public bool IsDisabled(string package) => _disabled.Contains(package);
+
+        private void Disable(string package, string reason)
+        {
+            _disabled.Add(package);
+            packageDisabled?.Invoke(package, reason);
         }
 
         /// <summary>Starts unloading the context; it goes once nothing holds its types or objects.</summary>
