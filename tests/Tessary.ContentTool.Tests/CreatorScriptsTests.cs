@@ -1,10 +1,7 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
-using System.IO.Compression;
 using System.Reflection;
 using System.Security.Cryptography;
-using System.Text.Json;
 using KilnEngine;
 using TessarySys.CSharpScripting.Sandbox;
 using TessarySys.KilnSDK;
@@ -57,17 +54,13 @@ public static class Mover
             var writer = new PackageWriter("Mover scripts");
             byte[] package = writer.ToArray(CreatorScripts.AddTo(writer, "MoverScripts", image));
 
-            using var zip = new ZipArchive(new MemoryStream(package));
-            using JsonDocument manifest = JsonDocument.Parse(zip.GetEntry("manifest.json")!.Open());
-            JsonElement scripts = manifest.RootElement.GetProperty("scripts");
-            Assert.Equal("scripts/MoverScripts.dll", scripts.GetProperty("path").GetString());
-            using var entry = new MemoryStream();
-            zip.GetEntry("scripts/MoverScripts.dll")!.Open().CopyTo(entry);
-            byte[] carried = entry.ToArray();
-            Assert.Equal(Convert.ToHexString(SHA256.HashData(carried)).ToLowerInvariant(), scripts.GetProperty("sha256").GetString());
+            CreatorAssemblyPackage scripts = CreatorAssemblyPackage.Read(package)!;
+            Assert.Equal("MoverScripts", scripts.assemblyName);
+            Assert.Equal(image, scripts.image);
+            Assert.Equal(Convert.ToHexString(SHA256.HashData(image)).ToLowerInvariant(), scripts.sha256);
 
             using var session = new RoomScriptSession("room", CreatorAssemblyChecker.Default);
-            Assembly loaded = session.Load(carried, scripts.GetProperty("sha256").GetString()!);
+            Assembly loaded = session.Load(scripts.image, scripts.sha256);
             var target = new GameObject("Crate");
             ISpaceObject shared = DispatchProxy.Create<ISpaceObject, RecordingSpaceObject>();
             MethodInfo step = loaded.GetType("Mover")!.GetMethod("Step")!;
@@ -75,6 +68,27 @@ public static class Mover
             step.Invoke(null, new object[] { target, shared });
             Assert.Equal(new Vector3(2f, 0f, 0f), target.transform.position);
             Assert.Equal(2, ((RecordingSpaceObject)(object)shared).variables[0]);
+        }
+
+        [Theory]
+        [InlineData("no scripts member", null, true)]
+        [InlineData("a member without its hash", "{\"assembly\":\"A\",\"path\":\"scripts/A.dll\"}", false)]
+        [InlineData("a member naming a missing entry", "{\"assembly\":\"A\",\"path\":\"scripts/B.dll\",\"sha256\":\"00\"}", false)]
+        [InlineData("a member that is not an object", "\"scripts/A.dll\"", false)]
+        public void APackagesScriptsMemberIsReadOrRefused(string kind, string? member, bool readable)
+        {
+            var writer = new PackageWriter("p").AddTexture("T", new byte[] { 1 }).AddEntry("scripts/A.dll", new byte[] { 1, 2 });
+            byte[] package = writer.ToArray(m =>
+            {
+                if (member != null)
+                    m["scripts"] = System.Text.Json.Nodes.JsonNode.Parse(member);
+            });
+            if (readable)
+                Assert.Null(CreatorAssemblyPackage.Read(package));
+            else
+                Assert.StartsWith("damaged package: ", Assert.Throws<CreatorAssemblyRefusedException>(() => CreatorAssemblyPackage.Read(package)).Message, StringComparison.Ordinal);
+            Assert.StartsWith("damaged package: ", Assert.Throws<CreatorAssemblyRefusedException>(() => CreatorAssemblyPackage.Read(new byte[] { 1, 2, 3 })).Message, StringComparison.Ordinal);
+            _ = kind;
         }
 
         [Fact]
