@@ -95,8 +95,14 @@ namespace TessarySys.CSharpScripting.Sandbox
                 foreach (FieldDefinitionHandle fieldHandle in type.GetFields())
                 {
                     FieldDefinition field = md.GetFieldDefinition(fieldHandle);
-                    if (!TryDecode(() => field.DecodeSignature(HeadTypeProvider.Instance, null)))
+                    try
+                    {
+                        field.DecodeSignature(HeadTypeProvider.Instance, null);
+                    }
+                    catch (PointerInSignatureException)
+                    {
                         return "unsafe code: a pointer type in field " + typeName + "." + md.GetString(field.Name);
+                    }
                 }
 
                 foreach (MethodDefinitionHandle methodHandle in type.GetMethods())
@@ -114,8 +120,14 @@ namespace TessarySys.CSharpScripting.Sandbox
                         return "P/Invoke: " + where;
                     if ((method.ImplAttributes & MethodImplAttributes.InternalCall) != 0)
                         return "internal call: " + where;
-                    if (!TryDecode(() => method.DecodeSignature(HeadTypeProvider.Instance, null)))
+                    try
+                    {
+                        method.DecodeSignature(HeadTypeProvider.Instance, null);
+                    }
+                    catch (PointerInSignatureException)
+                    {
                         return "unsafe code: a pointer type in the signature of " + where;
+                    }
                     if (method.RelativeVirtualAddress != 0)
                     {
                         string? reason = CheckBody(md, pe.GetMethodBody(method.RelativeVirtualAddress), where, seen);

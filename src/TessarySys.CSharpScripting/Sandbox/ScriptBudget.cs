@@ -28,7 +28,11 @@ namespace TessarySys.CSharpScripting.Sandbox
         [ThreadStatic]
         private static int s_countdown;
 
+        [ThreadStatic]
+        private static int s_enterCountdown;
+
         private const int CLOCK_EVERY = 256;
+        private const int STACK_EVERY = 8;
 
         /// <summary>Whether creator code runs on this thread under a budget.</summary>
         public static bool isRunning => s_deadline != 0;
@@ -58,9 +62,13 @@ namespace TessarySys.CSharpScripting.Sandbox
         /// <summary>Called by rewritten creator code at method entries: also stops runaway recursion in time.</summary>
         public static void Enter()
         {
-            RuntimeHelpers.EnsureSufficientExecutionStack();
-            if (--s_countdown < 0)
+            // The stack is measured every few entries: fewer frames than that cannot use up what is left.
+            if (--s_enterCountdown < 0)
+            {
+                s_enterCountdown = STACK_EVERY;
+                RuntimeHelpers.EnsureSufficientExecutionStack();
                 Check();
+            }
         }
 
         /// <summary>Called by rewritten creator code before backward branches; reads the clock every few hundred calls.</summary>
