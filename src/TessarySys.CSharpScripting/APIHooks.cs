@@ -10,8 +10,20 @@ namespace TessarySys.Client.CSharpScripting
     /// </summary>
     public class APIHooks
     {
+        private sealed class HostBox
+        {
+            public ICreatorScriptHost? host;
+        }
+
+        // Per client: several clients share a process in the tests.
+        private static readonly ContextSlot<HostBox> s_host = new ContextSlot<HostBox>(() => new HostBox());
+
         /// <summary>The client's side, set while a room session is up; without it every guarded hook refuses.</summary>
-        public static ICreatorScriptHost? host { get; set; }
+        public static ICreatorScriptHost? host
+        {
+            get => s_host.Value.host;
+            set => s_host.Value.host = value;
+        }
 
         public static bool KilnEngine_Input_GetMouseButton(int button) => Input.GetMouseButton(button);
 

@@ -19,81 +19,88 @@ namespace TessarySys.CSharpScripting.Sandbox
     /// </summary>
     public static class ScriptBudget
     {
-        [ThreadStatic]
-        private static long s_deadline;
-
-        [ThreadStatic]
-        private static bool s_exceeded;
-
-        [ThreadStatic]
-        private static int s_countdown;
-
-        [ThreadStatic]
-        private static int s_enterCountdown;
-
         private const int CLOCK_EVERY = 256;
         private const int STACK_EVERY = 8;
 
+        /// <summary>The budget of the thread's creator code; creator code calls in statically, so it is per thread.</summary>
+        [ThreadStatic]
+        private static State? s_state;
+
+        private sealed class State
+        {
+            public long deadline;
+            public bool exceeded;
+            public int countdown;
+            public int enterCountdown;
+        }
+
+        private static State state => s_state ??= new State();
+
         /// <summary>Whether creator code runs on this thread under a budget.</summary>
-        public static bool isRunning => s_deadline != 0;
+        public static bool isRunning => state.deadline != 0;
 
         /// <summary>Runs <paramref name="work"/> within <paramref name="budget"/>; nested runs keep the outer deadline.</summary>
         public static void Run(TimeSpan budget, Action work)
         {
-            if (s_deadline != 0)
+            State s = state;
+            if (s.deadline != 0)
             {
                 work();
                 return;
             }
-            s_deadline = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
-            s_exceeded = false;
-            s_countdown = 0;
+            s.deadline = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+            s.exceeded = false;
+            s.countdown = 0;
+            s.enterCountdown = 0;
             try
             {
                 work();
             }
             finally
             {
-                s_deadline = 0;
-                s_exceeded = false;
+                s.deadline = 0;
+                s.exceeded = false;
             }
         }
 
         /// <summary>Called by rewritten creator code at method entries: also stops runaway recursion in time.</summary>
         public static void Enter()
         {
+            State s = state;
             // The stack is measured every few entries: fewer frames than that cannot use up what is left.
-            if (--s_enterCountdown < 0)
+            if (--s.enterCountdown < 0)
             {
-                s_enterCountdown = STACK_EVERY;
+                s.enterCountdown = STACK_EVERY;
                 RuntimeHelpers.EnsureSufficientExecutionStack();
-                Check();
+                Check(s);
             }
         }
 
         /// <summary>Called by rewritten creator code before backward branches; reads the clock every few hundred calls.</summary>
         public static void Tick()
         {
-            if (--s_countdown < 0)
-                Check();
-        }
-
-        private static void Check()
-        {
-            s_countdown = CLOCK_EVERY;
-            if (s_exceeded || (s_deadline != 0 && Stopwatch.GetTimestamp() > s_deadline))
-            {
-                s_exceeded = true;
-                s_countdown = 0; // every later tick throws again
-                throw new ScriptBudgetExceededException();
-            }
+            State s = state;
+            if (--s.countdown < 0)
+                Check(s);
         }
 
         /// <summary>Called by rewritten creator code first in every catch handler: a spent budget is not caught.</summary>
         public static void Caught()
         {
-            if (s_exceeded)
+            if (state.exceeded)
                 throw new ScriptBudgetExceededException();
+        }
+
+        private static void Check(State s)
+        {
+            s.countdown = CLOCK_EVERY;
+            if (s.exceeded || (s.deadline != 0 && Stopwatch.GetTimestamp() > s.deadline))
+            {
+                s.exceeded = true;
+                s.countdown = 0; // every later tick throws again
+                s.enterCountdown = 0;
+                throw new ScriptBudgetExceededException();
+            }
         }
     }
 }
