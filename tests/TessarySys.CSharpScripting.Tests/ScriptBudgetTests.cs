@@ -59,7 +59,13 @@ public static class Work
             (RoomScriptSession session, Type work, List<string> disabled) = Load();
             using (session)
             {
-                object[] args = method == "Deep" ? new object[] { 0 } : Array.Empty<object>();
+                object[] args = Array.Empty<object>();
+                if (method == "Deep")
+                {
+                    // Time enough that only the stack guard can be what stops it.
+                    session.frameBudget = TimeSpan.FromSeconds(30);
+                    args = new object[] { 0 };
+                }
                 Assert.False(session.Run("pkg", Call(work, method, args)));
                 string only = Assert.Single(disabled);
                 Assert.Contains(reason, only, StringComparison.Ordinal);
@@ -76,6 +82,7 @@ public static class Work
         public void RewrittenCodeKeepsItsMeaning()
         {
             (RoomScriptSession session, Type work, _) = Load();
+            session.frameBudget = TimeSpan.FromSeconds(30); // only the meaning is under test here
             using (session)
             {
                 int[] results = new int[5];
