@@ -1,0 +1,108 @@
+using System;
+using System.IO;
+using System.Reflection;
+using System.Security.Cryptography;
+
+namespace TessarySys.CSharpScripting.Sandbox
+{
+    /// <summary>
+    /// The creator code of one room session: each package assembly passes the hash and the load-time check
+    /// before it is loaded into the session's collectible context, and the whole context is unloaded when the
+    /// session ends. Nothing of a refused assembly runs.
+    /// </summary>
+    public sealed class RoomScriptSession : IDisposable
+    {
+        private readonly CreatorAssemblyChecker _checker;
+        private readonly System.Collections.Generic.HashSet<string> _disabled = new System.Collections.Generic.HashSet<string>(StringComparer.Ordinal);
+        private CreatorLoadContext? _context;
+
+        public RoomScriptSession(string name, CreatorAssemblyChecker checker)
+        {
+            _checker = checker;
+            _context = new CreatorLoadContext(name);
+            contextReference = new WeakReference(_context);
+        }
+
+        /// <summary>The session's load context, weakly: it is collected once the session ended and creator objects are gone.</summary>
+        public WeakReference contextReference { get; }
+
+        public bool isDisposed => _context == null;
+
+        /// <param name="image">The assembly's bytes as the package carries them.</param>
+        /// <param name="expectedSha256">The package's recorded SHA-256 of the assembly, as hexadecimal digits.</param>
+        /// <exception cref="CreatorAssemblyRefusedException">The bytes do not match or the check refused them.</exception>
+        public Assembly Load(byte[] image, string expectedSha256)
+        {
+            ArgumentNullException.ThrowIfNull(image);
+            CreatorLoadContext context = _context ?? throw new ObjectDisposedException(nameof(RoomScriptSession));
+            string actual = Convert.ToHexString(SHA256.HashData(image));
+            if (!string.Equals(actual, expectedSha256, StringComparison.OrdinalIgnoreCase))
+                throw new CreatorAssemblyRefusedException("hash mismatch: the assembly is not the one the package records");
+            AssemblyCheckResult check = _checker.Check(image);
+            if (!check.allowed)
+                throw new CreatorAssemblyRefusedException(check.reason!);
+            byte[] budgeted;
+            try
+            {
+                budgeted = BudgetRewriter.Rewrite(image);
+            }
+            catch (Exception e) when (e is BadImageFormatException or InvalidOperationException or ArgumentException or NotSupportedException or IOException)
+            {
+                throw new CreatorAssemblyRefusedException("damaged assembly: " + e.Message);
+            }
+            using var stream = new MemoryStream(budgeted, writable: false);
+            return context.LoadFromStream(stream);
+        }
+
+        /// <summary>
+        /// Runs a package's frame work within <see cref="frameBudget"/>. Work that runs past it is stopped and so is
+        /// work that throws; either way the package is disabled for the rest of the session, the reason handed to
+        /// <see cref="packageDisabled"/>, and its later work is skipped. Nothing is thrown at the caller.
+        /// </summary>
+        /// <returns>Whether the work ran to its end.</returns>
+        public bool Run(string package, Action work)
+        {
+            if (_context == null || _disabled.Contains(package))
+                return false;
+            try
+            {
+                ScriptBudget.Run(frameBudget, work);
+                return true;
+            }
+            catch (Exception e)
+            {
+                // Work started through reflection arrives wrapped.
+                Exception inner = e is TargetInvocationException { InnerException: not null } t ? t.InnerException! : e;
+                Disable(package, inner switch
+                {
+                    ScriptBudgetExceededException => "The scripts of " + package + " ran past their time budget and were stopped.",
+                    InsufficientExecutionStackException => "The scripts of " + package + " recursed too deeply and were stopped.",
+                    _ => "The scripts of " + package + " failed and were stopped: " + inner.GetType().Name + ": " + inner.Message,
+                });
+            }
+            return false;
+        }
+
+        /// <summary>How long a package's work may run in one frame.</summary>
+        public TimeSpan frameBudget { get; set; } = TimeSpan.FromMilliseconds(8);
+
+        /// <summary>A package that was stopped, and why (for the log and the user's toast).</summary>
+        public event Action<string, string>? packageDisabled;
+
+        public bool IsDisabled(string package) => _disabled.Contains(package);
+
+        private void Disable(string package, string reason)
+        {
+            _disabled.Add(package);
+            packageDisabled?.Invoke(package, reason);
+        }
+
+        /// <summary>Starts unloading the context; it goes once nothing holds its types or objects.</summary>
+        public void Dispose()
+        {
+            CreatorLoadContext? context = _context;
+            _context = null;
+            context?.Unload();
+        }
+    }
+}

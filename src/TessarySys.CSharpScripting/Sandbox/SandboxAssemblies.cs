@@ -1,0 +1,16 @@
+namespace TessarySys.CSharpScripting.Sandbox
+{
+    /// <summary>
+    /// The assemblies creator code may name at all: the base library's facades, the SDK, the engine, the graph
+    /// runtime and the hooks. Which of their types and members it may use is the allowlist's business.
+    /// </summary>
+    public static class SandboxAssemblies
+    {
+        public static readonly string[] names =
+        {
+            "System.Runtime", "System.Private.CoreLib", "mscorlib", "netstandard", "System.Collections", "System.Linq",
+            "System.Runtime.Extensions", "System.Memory", "System.Numerics.Vectors", "System.Text.RegularExpressions",
+            "TessarySys.Sdk", "KilnEngine", "KilnEngine.VisualScripting", "TessarySys.CSharpScripting",
+        };
+    }
+}

@@ -1,0 +1,106 @@
+using System;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+
+namespace TessarySys.CSharpScripting.Sandbox
+{
+    /// <summary>Thrown into creator code whose frame work ran past its budget; its handlers cannot keep it.</summary>
+    public sealed class ScriptBudgetExceededException : Exception
+    {
+        public ScriptBudgetExceededException() : base("The script ran past its time budget.")
+        {
+        }
+    }
+
+    /// <summary>
+    /// The time budget of the creator code running on this thread. Checked creator assemblies are rewritten so
+    /// that every method entry, every backward branch and every catch handler calls in here: past the deadline
+    /// each of them throws, so neither a loop nor a handler that swallows the exception keeps the script going.
+    /// </summary>
+    public static class ScriptBudget
+    {
+        private const int CLOCK_EVERY = 256;
+        private const int STACK_EVERY = 8;
+
+        /// <summary>The budget of the thread's creator code; creator code calls in statically, so it is per thread.</summary>
+        [ThreadStatic]
+        private static State? s_state;
+
+        private sealed class State
+        {
+            public long deadline;
+            public bool exceeded;
+            public int countdown;
+            public int enterCountdown;
+        }
+
+        private static State state => s_state ??= new State();
+
+        /// <summary>Whether creator code runs on this thread under a budget.</summary>
+        public static bool isRunning => state.deadline != 0;
+
+        /// <summary>Runs <paramref name="work"/> within <paramref name="budget"/>; nested runs keep the outer deadline.</summary>
+        public static void Run(TimeSpan budget, Action work)
+        {
+            State s = state;
+            if (s.deadline != 0)
+            {
+                work();
+                return;
+            }
+            s.deadline = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+            s.exceeded = false;
+            s.countdown = 0;
+            s.enterCountdown = 0;
+            try
+            {
+                work();
+            }
+            finally
+            {
+                s.deadline = 0;
+                s.exceeded = false;
+            }
+        }
+
+        /// <summary>Called by rewritten creator code at method entries: also stops runaway recursion in time.</summary>
+        public static void Enter()
+        {
+            State s = state;
+            // The stack is measured every few entries: fewer frames than that cannot use up what is left.
+            if (--s.enterCountdown < 0)
+            {
+                s.enterCountdown = STACK_EVERY;
+                RuntimeHelpers.EnsureSufficientExecutionStack();
+                Check(s);
+            }
+        }
+
+        /// <summary>Called by rewritten creator code before backward branches; reads the clock every few hundred calls.</summary>
+        public static void Tick()
+        {
+            State s = state;
+            if (--s.countdown < 0)
+                Check(s);
+        }
+
+        /// <summary>Called by rewritten creator code first in every catch handler: a spent budget is not caught.</summary>
+        public static void Caught()
+        {
+            if (state.exceeded)
+                throw new ScriptBudgetExceededException();
+        }
+
+        private static void Check(State s)
+        {
+            s.countdown = CLOCK_EVERY;
+            if (s.exceeded || (s.deadline != 0 && Stopwatch.GetTimestamp() > s.deadline))
+            {
+                s.exceeded = true;
+                s.countdown = 0; // every later tick throws again
+                s.enterCountdown = 0;
+                throw new ScriptBudgetExceededException();
+            }
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System;
+using TessarySys.CSharpScripting.Sandbox;
+using Xunit;
+
+namespace TessarySys.CSharpScripting.Tests
+{
+    public sealed class CreatorAssemblyCheckerTests
+    {
+        private const string ALLOWED_SCRIPT = @"
+using System.Collections.Generic;
+using System.Linq;
+using KilnEngine;
+using TessarySys.KilnSDK;
+public class Mover
+{
+    private readonly List<Vector3> _points = new List<Vector3>();
+    public event System.Action<int>? moved;
+    public static readonly int[] steps = { 1, 2, 3, 5, 8, 13 };
+    public string Step(float t)
+    {
+        var p = new Vector3(t, System.MathF.Sin(t), 0f);
+        _points.Add(p);
+        moved?.Invoke(_points.Count);
+        var d = new Dictionary<string, int> { [""a""] = 1 };
+        int sum = _points.Select(x => (int)x.x).Where(x => x > 0).Sum() + steps.Sum() + d[""a""];
+        return $""moved to {p} ({sum})"";
+    }
+    public IEnumerable<int> Countdown(int n) { while (n > 0) yield return n--; }
+    public void Refuse() => throw new APINotAuthorizedException(""no"");
+}";
+
+        [Fact]
+        public void AnAssemblyUsingOnlyListedNamesIsAllowed()
+        {
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(ALLOWED_SCRIPT));
+            Assert.True(result.allowed, result.reason);
+        }
+
+        [Theory]
+        [InlineData("file I/O", "public class C { public string M() => System.IO.File.ReadAllText(\"/etc/passwd\"); }",
+            "not on the allowlist: System.IO.File.ReadAllText (in C.M)")]
+        [InlineData("sockets", "public class C { public object M() => new System.Net.Sockets.TcpClient(); }",
+            "not on the allowlist: assembly System.Net.Sockets (System.Net.Sockets.TcpClient in C.M)")]
+        [InlineData("reflection", "public class C { public object? M(object o) => o.GetType().GetMethod(\"X\")!.Invoke(o, null); }",
+            "not on the allowlist: System.Object.GetType (in C.M)")]
+        [InlineData("reflection by name", "public class C { public System.Type? M() => System.Type.GetType(\"TessarySys.Client.AppState\"); }",
+            "not on the allowlist: System.Type.GetType (in C.M)")]
+        [InlineData("reflection emit", "public class C { public object M() => new System.Reflection.Emit.DynamicMethod(null!, null, null); }",
+            "reflection emit: System.Reflection.Emit.DynamicMethod..ctor (in C.M)")]
+        [InlineData("P/Invoke", "public class C { [System.Runtime.InteropServices.DllImport(\"libc\")] public static extern int getpid(); }",
+            "P/Invoke: C.getpid")]
+        [InlineData("process start", "public class C { public void M() => System.Diagnostics.Process.Start(\"sh\"); }",
+            "System.Diagnostics.Process")]
+        [InlineData("a static constructor reaching the token", "public class C { public static readonly string? token = System.Environment.GetEnvironmentVariable(\"TESSARY_TOKEN\"); }",
+            "not on the allowlist: System.Environment.GetEnvironmentVariable (in the static constructor of C)")]
+        [InlineData("the engine's internals", "public class C { public object? M() => KilnEngine.EngineContext.Current; }",
+            "KilnEngine.EngineContext")]
+        [InlineData("the SDK's client side", "public class C { public void M() => TessarySys.KilnSDK.TessaryBridge.eventService = null; }",
+            "not on the allowlist: TessarySys.KilnSDK.TessaryBridge.set_eventService (in C.M)")]
+        [InlineData("a hooked engine search", "public class C { public object? M() => KilnEngine.GameObject.Find(\"Player\"); }",
+            "not on the allowlist: KilnEngine.GameObject.Find (in C.M)")]
+        [InlineData("threads", "public class C { public void M() => new System.Threading.Thread(() => { }).Start(); }",
+            "System.Threading.Thread")]
+        [InlineData("a module initialiser", "public static class C { [System.Runtime.CompilerServices.ModuleInitializer] public static void Init() { } }",
+            "module initialiser")]
+        [InlineData("stack allocation", "public class C { public int M() { System.Span<int> s = stackalloc int[4]; return s[0]; } }",
+            "unsafe code: localloc in C.M")]
+        public void AHostileAssemblyIsRefusedWithItsFirstOffence(string kind, string source, string reason)
+        {
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source));
+            Assert.False(result.allowed, kind);
+            Assert.Contains(reason, result.reason, StringComparison.Ordinal);
+        }
+
+        [Theory]
+        [InlineData("public unsafe class C { public int M() { int x = 1; int* p = &x; return *p; } }")]
+        [InlineData("public unsafe class C { public int* p; }")]
+        [InlineData("public unsafe class C { public delegate*<int> f; }")]
+        public void UnsafeCodeIsRefused(string source)
+        {
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source, allowUnsafe: true));
+            Assert.False(result.allowed);
+            Assert.StartsWith("unsafe code: ", result.reason, StringComparison.Ordinal);
+        }
+
+        [Fact]
+        public void AnIgnoresAccessChecksAttributeIsRefused()
+        {
+            const string source = @"
+namespace System.Runtime.CompilerServices
+{
+    [System.AttributeUsage(System.AttributeTargets.Assembly, AllowMultiple = true)]
+    public class IgnoresAccessChecksToAttribute : System.Attribute { public IgnoresAccessChecksToAttribute(string name) { } }
+}";
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(CreatorCompiler.Compile(source));
+            Assert.Equal("access checks: the assembly defines System.Runtime.CompilerServices.IgnoresAccessChecksToAttribute", result.reason);
+        }
+
+        [Theory]
+        [InlineData(0)]
+        [InlineData(64)]
+        [InlineData(200)]
+        [InlineData(-1)]
+        public void ADamagedImageIsRefusedNotThrown(int keep)
+        {
+            byte[] image = CreatorCompiler.Compile(ALLOWED_SCRIPT);
+            byte[] damaged;
+            if (keep >= 0)
+                damaged = image.AsSpan(0, keep).ToArray();
+            else
+            {
+                // Garbage over the metadata, with the headers intact.
+                damaged = (byte[])image.Clone();
+                var random = new Random(7);
+                for (int i = 0x200; i < damaged.Length; i++)
+                    damaged[i] = (byte)random.Next(256);
+            }
+            AssemblyCheckResult result = CreatorAssemblyChecker.Default.Check(damaged);
+            Assert.False(result.allowed);
+            Assert.NotNull(result.reason);
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
+using System.Security.Cryptography;
+using TessarySys.CSharpScripting.Sandbox;
+using Xunit;
+
+namespace TessarySys.CSharpScripting.Tests
+{
+    public sealed class ScriptBudgetTests
+    {
+        private const string SCRIPTS = @"
+public static class Work
+{
+    public static int calls;
+    public static int Sum(int n) { calls++; int s = 0; for (int i = 0; i < n; i++) s += i; return s; }
+    public static void Forever() { while (true) { } }
+    public static void SwallowsEverything()
+    {
+        while (true)
+        {
+            try { Sum(10); }
+            catch { }
+            try { Sum(10); }
+            catch (System.Exception e) when (e != null) { }
+        }
+    }
+    public static int Deep(int n) => Deep(n + 1) + 1;
+    public static void Throws() => throw new System.InvalidOperationException(""broken"");
+    public static int Cases(int n)
+    {
+        int r = 0;
+        switch (n) { case 0: r = 1; break; case 1: r = 2; break; case 2: r = 3; break; default: r = 4; break; }
+        try { if (n > 10) throw new System.ArgumentException(); } catch (System.ArgumentException) { r = -1; } finally { r += 100; }
+        return r;
+    }
+}";
+
+        private static (RoomScriptSession session, Type work, List<string> disabled) Load()
+        {
+            byte[] image = CreatorCompiler.Compile(SCRIPTS, "BudgetScripts");
+            var session = new RoomScriptSession("room", CreatorAssemblyChecker.Default) { frameBudget = TimeSpan.FromMilliseconds(50) };
+            var disabled = new List<string>();
+            session.packageDisabled += (package, reason) => disabled.Add(package + ": " + reason);
+            Assembly assembly = session.Load(image, Convert.ToHexString(SHA256.HashData(image)));
+            return (session, assembly.GetType("Work")!, disabled);
+        }
+
+        private static Action Call(Type work, string name, params object[] args) =>
+            () => work.GetMethod(name)!.Invoke(null, args);
+
+        [Theory]
+        [InlineData("Forever", "ran past their time budget")]
+        [InlineData("SwallowsEverything", "ran past their time budget")]
+        [InlineData("Deep", "recursed too deeply")]
+        [InlineData("Throws", "failed and were stopped: InvalidOperationException: broken")]
+        public void RunawayOrFailingWorkIsStoppedAndItsPackageDisabled(string method, string reason)
+        {
+            (RoomScriptSession session, Type work, List<string> disabled) = Load();
+            using (session)
+            {
+                object[] args = Array.Empty<object>();
+                if (method == "Deep")
+                {
+                    // Time enough that only the stack guard can be what stops it.
+                    session.frameBudget = TimeSpan.FromSeconds(30);
+                    args = new object[] { 0 };
+                }
+                Assert.False(session.Run("pkg", Call(work, method, args)));
+                string only = Assert.Single(disabled);
+                Assert.Contains(reason, only, StringComparison.Ordinal);
+
+                // Disabled: its later work does not run, and other packages' work still does.
+                int before = (int)work.GetField("calls")!.GetValue(null)!;
+                Assert.False(session.Run("pkg", Call(work, "Sum", 3)));
+                Assert.Equal(before, (int)work.GetField("calls")!.GetValue(null)!);
+                Assert.True(session.Run("other", Call(work, "Sum", 3)));
+            }
+        }
+
+        [Fact]
+        public void RewrittenCodeKeepsItsMeaning()
+        {
+            (RoomScriptSession session, Type work, _) = Load();
+            session.frameBudget = TimeSpan.FromSeconds(30); // only the meaning is under test here
+            using (session)
+            {
+                int[] results = new int[5];
+                Assert.True(session.Run("pkg", () =>
+                {
+                    for (int n = 0; n < 4; n++)
+                        results[n] = (int)work.GetMethod("Cases")!.Invoke(null, new object[] { n })!;
+                    results[4] = (int)work.GetMethod("Cases")!.Invoke(null, new object[] { 11 })!;
+                }));
+                Assert.Equal(new[] { 101, 102, 103, 104, 99 }, results);
+                Assert.True(session.Run("pkg", Call(work, "Sum", 100000)));
+            }
+        }
+    }
+}
