@@ -21,8 +21,8 @@ namespace TessarySys.Client
         public const byte PARAM_VIEWID = 0;
         public const byte PARAM_PREFIX = 1;
         public const byte PARAM_TIMESTAMP = 2;
-        public const byte PARAM_DATA = 4;
-        public const byte PARAM_RPCID = 5;
+        public const byte PARAM_DATA = RelaySessionCalls.KEY_ARGUMENTS;
+        public const byte PARAM_RPCID = RelaySessionCalls.KEY_CALL;
 
         private const string DUPLICATE_TEXT = "There should be only one instance of SessionRPCs in the scene at a time! This instance will be destroyed.";
 
@@ -205,6 +205,16 @@ namespace TessarySys.Client
             }
             info.method(args, new RPCInfo(senderActorNumber));
         }
+
+        /// <summary>Who may send the call, in the relay's terms; the relay holds back what the receivers would refuse.</summary>
+        internal static RelaySessionCalls.Sender? RelaySenderOf(SessionRPCID id) =>
+            !s_handlers.TryGetValue(id, out RPCMethodInfo? info) ? null : info.sender switch
+            {
+                SenderRule.ServerPlugin => RelaySessionCalls.Sender.Plugin,
+                SenderRule.Administrator => RelaySessionCalls.Sender.Host,
+                SenderRule.MasterOrAdministrator => RelaySessionCalls.Sender.MasterOrHost,
+                _ => RelaySessionCalls.Sender.Anyone,
+            };
 
         private static bool SenderMayCall(SenderRule rule, int sender, object?[] args)
         {
