@@ -6,7 +6,8 @@ using KilnEngine;
 namespace Tessary.HostUI
 {
     /// <summary>Who is in the space (hosts marked; a host selects a participant to make them a host or take it
-    /// back) and the client's messages.</summary>
+    /// back), a menu for the selected participant (block, report, and for hosts mute all, kick and ban), the
+    /// space's banned users for its hosts, and the client's messages.</summary>
     internal sealed class PeopleTab : SessionTab
     {
         private readonly HostUI _host;
@@ -18,15 +19,47 @@ namespace Tessary.HostUI
         // Beside each participant: the user id, and whether that user owns the space (an owner stays a host).
         private readonly List<(string userID, bool owner)> _participantUsers = new List<(string, bool)>();
 
+        private readonly TextField _reason = new TextField("Reason (report, ban)", 200);
+        private readonly Button _block;
+        private readonly Button _report;
+        private readonly Button _muteAll;
+        private readonly Button _kick;
+        private readonly Button _ban;
+        private readonly Label _bannedTitle = new Label("Banned (select to unban)", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly Button _refreshBanned;
+        private readonly ListView _banned;
+        private IReadOnlyList<(string userID, string name)> _bannedUsers = Array.Empty<(string, string)>();
+
         public PeopleTab(HostUI host)
         {
             _host = host;
+            _block = new Button("Block", () => OnChosen(user => _host.SetUserBlocked(user, !_host.IsBlocked(user))));
+            _report = new Button("Report", () => OnChosen(user => _host.ReportUser(user, _reason.text)));
+            _muteAll = new Button("Mute all", () => _host.MuteAllParticipants());
+            _kick = new Button("Kick", () => OnChosen(user => _host.KickUser(user)));
+            _ban = new Button("Ban", () => OnChosen(user => _host.BanUser(user, 0, _reason.text)));
+            _refreshBanned = new Button("Refresh", () => _host.RefreshBannedUsers());
+            _banned = new ListView(PaintBanned) { rowHeight = 30f, emptyText = "Nobody is banned" };
+            _banned.activated = i =>
+            {
+                if (i >= 0 && i < _bannedUsers.Count)
+                    _host.UnbanUser(_bannedUsers[i].userID);
+            };
             _people = new ListView(PaintPerson) { rowHeight = 30f, emptyText = "Nobody yet" };
             _messages = new ListView(PaintMessage) { rowHeight = 30f, emptyText = "No messages" };
             _messages.activated = i => _host.bridge.DismissAlert(i);
             _people.activated = ToggleHost;
             Add(_peopleTitle);
             Add(_people);
+            Add(_reason);
+            Add(_block);
+            Add(_report);
+            Add(_muteAll);
+            Add(_kick);
+            Add(_ban);
+            Add(_bannedTitle);
+            Add(_refreshBanned);
+            Add(_banned);
             Add(_messagesTitle);
             Add(_messages);
         }
@@ -38,6 +71,34 @@ namespace Tessary.HostUI
         public IReadOnlyList<(string name, bool host)> participants => _participants;
 
         internal ListView peopleList => _people;
+
+        internal ListView bannedList => _banned;
+
+        internal Button blockButton => _block;
+
+        internal Button reportButton => _report;
+
+        internal Button muteAllButton => _muteAll;
+
+        internal Button kickButton => _kick;
+
+        internal Button banButton => _ban;
+
+        internal TextField reasonField => _reason;
+
+        /// <summary>The menu acts on the selected participant, never on oneself (the client refuses that too).</summary>
+        private void OnChosen(Action<string> act)
+        {
+            int index = _people.selectedIndex;
+            if (index < 0 || index >= _participantUsers.Count)
+                return;
+            string userID = _participantUsers[index].userID;
+            if (userID != _host.bridge.state.GetText("userProfile/userID"))
+                act(userID);
+        }
+
+        private void PaintBanned(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
+            Label.DrawFitted(canvas, _bannedUsers[index].name, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
 
         /// <summary>A host selects a participant to make them a host or take it back; the owner and oneself stay.</summary>
         private void ToggleHost(int index)
@@ -111,16 +172,44 @@ namespace Tessary.HostUI
         public override void Layout(Rect c)
         {
             _peopleTitle.text = _host.canShareSpace ? "Here now (select to make a host)" : "Here now";
+            bool host = _host.canShareSpace;
+            _bannedUsers = host ? _host.bannedUsers : Array.Empty<(string, string)>();
+            int chosen = _people.selectedIndex;
+            bool someone = chosen >= 0 && chosen < _participantUsers.Count && _participantUsers[chosen].userID != _host.bridge.state.GetText("userProfile/userID");
+            _block.text = someone && _host.IsBlocked(_participantUsers[chosen].userID) ? "Unblock" : "Block";
+            _block.enabled = _report.enabled = someone;
+            _kick.enabled = _ban.enabled = someone && !_participantUsers[chosen].owner;
+            _muteAll.visible = _kick.visible = _ban.visible = host;
+            _bannedTitle.visible = _refreshBanned.visible = _banned.visible = host;
             // Each list keeps at least a row; in a small window they share what there is.
-            float half = Math.Max(30f, (c.height - 48f) / 2f);
+            float lists = host ? 3f : 2f;
+            float part = Math.Max(30f, (c.height - 48f - 34f - (host ? 26f : 0f)) / lists);
             float y = c.y;
             _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
             _people.count = _participants.Count;
-            _people.rect = new Rect(c.x, y + 22f, c.width, half);
-            y += 22f + half + 4f;
+            _people.rect = new Rect(c.x, y + 22f, c.width, part);
+            y += 22f + part + 4f;
+            // The menu of the selected participant.
+            float w = Math.Max(60f, (c.width - 5f * 4f) / 6f);
+            _reason.rect = new Rect(c.x, y, w * 1.5f, 28f);
+            float x = c.x + w * 1.5f + 4f;
+            foreach (Button b in new[] { _block, _report, _muteAll, _kick, _ban })
+            {
+                b.rect = new Rect(x, y, w * 0.9f, 28f);
+                x += w * 0.9f + 4f;
+            }
+            y += 34f;
+            if (host)
+            {
+                _bannedTitle.rect = new Rect(c.x, y, c.width - 90f, 20f);
+                _refreshBanned.rect = new Rect(c.x + c.width - 86f, y - 2f, 86f, 24f);
+                _banned.count = _bannedUsers.Count;
+                _banned.rect = new Rect(c.x, y + 26f, c.width, part);
+                y += 26f + part + 4f;
+            }
             _messagesTitle.rect = new Rect(c.x, y, c.width, 20f);
             _messages.count = _host.bridge.alerts.Count;
-            _messages.rect = new Rect(c.x, y + 22f, c.width, half);
+            _messages.rect = new Rect(c.x, y + 22f, c.width, part);
         }
     }
 }
