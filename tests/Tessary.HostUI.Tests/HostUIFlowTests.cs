@@ -411,6 +411,11 @@ namespace Tessary.HostUI.Tests
                 ["bannedUsers"] = new JsonObject { ["u-9"] = new JsonObject { ["userID"] = "u-9", ["displayName"] = "Cy" } },
             }));
             f.Frame();
+            Assert.False(tab.bannedList.visible);
+            f.Click(tab.bannedButton);
+            Assert.Equal("refresh_room_moderation_state", f.client.received.Last()["name"]!.GetValue<string>());
+            f.Frame();
+            Assert.True(tab.bannedList.visible && f.Drew("Banned (select to unban)"));
             Assert.Equal(1, tab.bannedList.count);
             tab.bannedList.Select(0);
             tab.bannedList.Activate();

@@ -28,6 +28,7 @@ namespace Tessary.HostUI
         private readonly Label _bannedTitle = new Label("Banned (select to unban)", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Button _refreshBanned;
         private readonly ListView _banned;
+        private bool _showBanned;
         private IReadOnlyList<(string userID, string name)> _bannedUsers = Array.Empty<(string, string)>();
 
         public PeopleTab(HostUI host)
@@ -38,7 +39,13 @@ namespace Tessary.HostUI
             _muteAll = new Button("Mute all", () => _host.MuteAllParticipants());
             _kick = new Button("Kick", () => OnChosen(user => _host.KickUser(user)));
             _ban = new Button("Ban", () => OnChosen(user => _host.BanUser(user, 0, _reason.text)));
-            _refreshBanned = new Button("Refresh", () => _host.RefreshBannedUsers());
+            // The banned list takes the messages' place while shown; showing it fetches it afresh.
+            _refreshBanned = new Button("Banned", () =>
+            {
+                _showBanned = !_showBanned;
+                if (_showBanned)
+                    _host.RefreshBannedUsers();
+            });
             _banned = new ListView(PaintBanned) { rowHeight = 30f, emptyText = "Nobody is banned" };
             _banned.activated = i =>
             {
@@ -85,6 +92,8 @@ namespace Tessary.HostUI
         internal Button banButton => _ban;
 
         internal TextField reasonField => _reason;
+
+        internal Button bannedButton => _refreshBanned;
 
         /// <summary>The menu acts on the selected participant, never on oneself (the client refuses that too).</summary>
         private void OnChosen(Action<string> act)
@@ -179,37 +188,35 @@ namespace Tessary.HostUI
             _block.text = someone && _host.IsBlocked(_participantUsers[chosen].userID) ? "Unblock" : "Block";
             _block.enabled = _report.enabled = someone;
             _kick.enabled = _ban.enabled = someone && !_participantUsers[chosen].owner;
-            _muteAll.visible = _kick.visible = _ban.visible = host;
-            _bannedTitle.visible = _refreshBanned.visible = _banned.visible = host;
+            _muteAll.visible = _kick.visible = _ban.visible = _refreshBanned.visible = host;
+            bool banned = host && _showBanned;
+            _bannedTitle.visible = _banned.visible = banned;
+            _messagesTitle.visible = _messages.visible = !banned;
+            _refreshBanned.text = banned ? "Messages" : "Banned";
             // Each list keeps at least a row; in a small window they share what there is.
-            float lists = host ? 3f : 2f;
-            float part = Math.Max(30f, (c.height - 48f - 34f - (host ? 26f : 0f)) / lists);
+            float part = Math.Max(30f, (c.height - 48f - 34f) / 2f);
             float y = c.y;
             _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
             _people.count = _participants.Count;
             _people.rect = new Rect(c.x, y + 22f, c.width, part);
             y += 22f + part + 4f;
-            // The menu of the selected participant.
-            float w = Math.Max(60f, (c.width - 5f * 4f) / 6f);
-            _reason.rect = new Rect(c.x, y, w * 1.5f, 28f);
-            float x = c.x + w * 1.5f + 4f;
-            foreach (Button b in new[] { _block, _report, _muteAll, _kick, _ban })
+            // The menu of the selected participant: the reason, then the buttons sharing the rest of the row.
+            Button[] menu = host ? new[] { _block, _report, _muteAll, _kick, _ban } : new[] { _block, _report };
+            float reasonWidth = Math.Min(160f, c.width * 0.25f);
+            _reason.rect = new Rect(c.x, y, reasonWidth, 28f);
+            float x = c.x + reasonWidth + 4f;
+            float w = (c.x + c.width - x - 4f * (menu.Length - 1)) / menu.Length;
+            foreach (Button b in menu)
             {
-                b.rect = new Rect(x, y, w * 0.9f, 28f);
-                x += w * 0.9f + 4f;
+                b.rect = new Rect(x, y, w, 28f);
+                x += w + 4f;
             }
             y += 34f;
-            if (host)
-            {
-                _bannedTitle.rect = new Rect(c.x, y, c.width - 90f, 20f);
-                _refreshBanned.rect = new Rect(c.x + c.width - 86f, y - 2f, 86f, 24f);
-                _banned.count = _bannedUsers.Count;
-                _banned.rect = new Rect(c.x, y + 26f, c.width, part);
-                y += 26f + part + 4f;
-            }
-            _messagesTitle.rect = new Rect(c.x, y, c.width, 20f);
+            _refreshBanned.rect = new Rect(c.x + c.width - 110f, y - 2f, 110f, 22f);
+            _bannedTitle.rect = _messagesTitle.rect = new Rect(c.x, y, c.width - 114f, 20f);
+            _banned.count = _bannedUsers.Count;
             _messages.count = _host.bridge.alerts.Count;
-            _messages.rect = new Rect(c.x, y + 22f, c.width, part);
+            _banned.rect = _messages.rect = new Rect(c.x, y + 22f, c.width, part);
         }
     }
 }
