@@ -146,6 +146,29 @@ namespace TessarySys.Client.Tests.RoomSession.Moderation
             Assert.StartsWith("User was successfully unbanned", _toasts[^1]);
         }
 
+        private static Command? Bridge(string name, string data) =>
+            ReactBridgeCommands.CommandForHandler(ReactBridgeMessageHandler.Deserialize("{\"id\":1,\"seq\":null,\"name\":\"" + name + "\",\"data\":" + data + "}"));
+
+        [Fact]
+        public void The_bridge_picks_a_user_blocks_for_anyone_and_refuses_a_host_s_commands_to_others()
+        {
+            _client.Run(Bridge("select_user_for_moderation", "{\"userId\":\"" + _other + "\"}")!);
+            Assert.Equal(_other, App.state.roomSession.moderation.targetUserID.value);
+            _client.Run(Bridge("block_user", "{\"userId\":\"" + _other + "\"}")!);
+            _client.StepUntil(() => App.state.userProfile.blockedUsers.Contains(_other), seen: () => string.Join(",", _toasts));
+
+            // In the space but no host: every host's command is refused before anything is sent.
+            ServiceTestClient.Set(s =>
+            {
+                s.roomSession.sessionStatus.value = RoomSessionStatus.Joined;
+                s.roomSession.room.ownerID.value = "someone-else";
+            });
+            Assert.False(App.state.roomSession.isAdministrator.value);
+            string user = "{\"userId\":\"" + _other + "\",\"durationMinutes\":5,\"reason\":\"x\"}";
+            foreach (string name in new[] { "ban_user_from_room", "unban_user_from_room", "refresh_room_moderation_state", "mute_all_participants", "remove_user" })
+                Assert.Null(Bridge(name, user));
+        }
+
         [Theory]
         [InlineData(0, true)]
         [InlineData(-5, true)]

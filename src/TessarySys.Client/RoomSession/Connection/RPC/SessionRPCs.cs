@@ -137,7 +137,7 @@ namespace TessarySys.Client
                     Raise(options, id, args);
                     return;
             }
-            InvokeRPCMethod(id, local, args);
+            InvokeRPCMethod(id, local, args, true);
         }
 
         private static void Raise(RaiseEventOptions options, SessionRPCID id, object?[] args)
@@ -182,7 +182,11 @@ namespace TessarySys.Client
         }
 
         /// <summary>Looks the call up and runs its handler, when its arguments fit and its sender may make it.</summary>
-        public static void InvokeRPCMethod(SessionRPCID id, int senderActorNumber, object?[] arguments)
+        public static void InvokeRPCMethod(SessionRPCID id, int senderActorNumber, object?[] arguments) => InvokeRPCMethod(id, senderActorNumber, arguments, false);
+
+        // A local run (the sender operation checked the local user's rights before sending) passes the sender's
+        // rule even outside a room, where the local actor has no number yet.
+        private static void InvokeRPCMethod(SessionRPCID id, int senderActorNumber, object?[] arguments, bool localRun)
         {
             if (!s_handlers.TryGetValue(id, out RPCMethodInfo? info))
             {
@@ -196,7 +200,7 @@ namespace TessarySys.Client
                     new Dictionary<string, object?> { ["Arguments"] = Describe(arguments) });
                 return;
             }
-            if (!SenderMayCall(info.sender, senderActorNumber, args))
+            if (!(localRun && info.sender != SenderRule.ServerPlugin) && !SenderMayCall(info.sender, senderActorNumber, args))
             {
                 if (s_channel.Value.refusalsLogged.Add((senderActorNumber, id)))
                     Log.Warning(LogChannel.NetworkingLayerAndRelaynet, string.Format(CultureInfo.InvariantCulture,
