@@ -389,6 +389,42 @@ namespace Tessary.HostUI.Tests
             var admin = f.Sent("set_user_is_admin")["data"]!;
             Assert.Equal(("u-9", true), (admin["userId"]!.GetValue<string>(), admin["isAdmin"]!.GetValue<bool>()));
 
+            // The selected participant's menu: block, report with a reason, kick and ban; the banned list unbans.
+            PeopleTab tab = f.host.sessionScreen.people;
+            f.Frame();
+            f.Click(tab.blockButton);
+            Assert.Equal("u-9", f.Sent("block_user")["data"]!["userId"]!.GetValue<string>());
+            f.host.root.SetFocus(tab.reasonField);
+            f.Type("shouting");
+            f.Click(tab.reportButton);
+            var report = f.Sent("report_user")["data"]!;
+            Assert.Equal(("u-9", "shouting", "s-1"), (report["userId"]!.GetValue<string>(), report["reason"]!.GetValue<string>(), report["roomId"]!.GetValue<string>()));
+            f.Click(tab.kickButton);
+            Assert.Equal("u-9", f.Sent("remove_user")["data"]!["userId"]!.GetValue<string>());
+            f.Click(tab.banButton);
+            var ban = f.Sent("ban_user_from_room")["data"]!;
+            Assert.Equal(("u-9", 0), (ban["userId"]!.GetValue<string>(), ban["durationMinutes"]!.GetValue<int>()));
+            f.Click(tab.muteAllButton);
+            Assert.Equal("mute_all_participants", f.client.received.Last()["name"]!.GetValue<string>());
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/moderation", new JsonObject
+            {
+                ["bannedUsers"] = new JsonObject { ["u-9"] = new JsonObject { ["userID"] = "u-9", ["displayName"] = "Cy" } },
+            }));
+            f.Frame();
+            Assert.False(tab.bannedList.visible);
+            f.Click(tab.bannedButton);
+            Assert.Equal("refresh_room_moderation_state", f.client.received.Last()["name"]!.GetValue<string>());
+            f.Frame();
+            Assert.True(tab.bannedList.visible && f.Drew("Banned (select to unban)"));
+            Assert.Equal(1, tab.bannedList.count);
+            tab.bannedList.Select(0);
+            tab.bannedList.Activate();
+            Assert.Equal("u-9", f.Sent("unban_user_from_room")["data"]!["userId"]!.GetValue<string>());
+            // The owner is never kicked or banned from the menu.
+            people.Select(0);
+            f.Frame();
+            Assert.False(tab.kickButton.enabled || tab.banButton.enabled);
+
             // Clear asks once more, then clears.
             f.OpenTab("Space");
             f.Click(panel.clearButton);

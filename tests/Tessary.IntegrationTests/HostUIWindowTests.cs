@@ -305,6 +305,9 @@ namespace Tessary.IntegrationTests
             Assert.Equal(new[] { ("Grace Hopper", true) }, host.sessionScreen.participants);
             client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "People"));
             client.StepUntil(() => client.Drew("Grace Hopper  (host)"), "the host mark is drawn");
+            // A host has the menu for the participants and the space's banned list.
+            Assert.True(host.sessionScreen.people.muteAllButton.visible && host.sessionScreen.people.bannedButton.visible, "the host's moderation tools are shown");
+            AssertPanel(client.Shot("real-5b-people"), host.sessionScreen.widgets[0].rect, "the People tab", sky);
 
             host.root.SetFocus(host.sessionScreen.firstFocus); // Leave
             client.script.Tap(KeyCode.Return);

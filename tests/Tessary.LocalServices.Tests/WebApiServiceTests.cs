@@ -519,6 +519,37 @@ namespace Tessary.LocalServices.Tests
             Assert.Equal(0L, Scalar("SELECT COUNT(*) FROM backpack_items WHERE item_id = 'dear'"));
         }
 
+        [Fact]
+        public async Task Reports_are_kept_with_who_whom_why_and_when_for_the_space_s_owner_alone_and_a_ban_keeps_the_user_out()
+        {
+            (string owner, string ownerToken) = await Guest();
+            (string reporter, string reporterToken) = await Guest();
+            (string reported, string reportedToken) = await Guest();
+            string space = _service.CreateSpace(owner, "Reported", isPublic: true);
+            string Report(string whom, string category) =>
+                "{\"userID\":\"" + whom + "\",\"category\":\"" + category + "\",\"reason\":\"shouting\",\"roomID\":\"" + space + "\"}";
+
+            Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Post, "/api/v1/users/moderation/reportUser", reporterToken, body: Report(reported, "HARASSMENT"))).status);
+            Assert.Equal(HttpStatusCode.BadRequest, (await Send(HttpMethod.Post, "/api/v1/users/moderation/reportUser", reporterToken, body: Report(reporter, "SPAM"))).status);
+            Assert.Equal(HttpStatusCode.BadRequest, (await Send(HttpMethod.Post, "/api/v1/users/moderation/reportUser", reporterToken, body: Report(reported, ""))).status);
+
+            (HttpStatusCode status, string body) = await Send(HttpMethod.Get, "/local/v1/spaces/" + space + "/reports", ownerToken);
+            Assert.Equal(HttpStatusCode.OK, status);
+            JsonElement only = Assert.Single(JsonDocument.Parse(body).RootElement.GetProperty("reports").EnumerateArray());
+            Assert.Equal((reporter, reported, "HARASSMENT", "shouting", _clock.GetUtcNow().ToUnixTimeMilliseconds()),
+                (only.GetProperty("reporterID").GetString(), only.GetProperty("userID").GetString(), only.GetProperty("category").GetString(),
+                    only.GetProperty("reason").GetString(), only.GetProperty("createdAt").GetInt64()));
+            Assert.Equal(HttpStatusCode.Forbidden, (await Send(HttpMethod.Get, "/local/v1/spaces/" + space + "/reports", reporterToken)).status);
+
+            // The owner bans the reported user: his join is refused as banned; nobody bans the owner.
+            string Ban(string whom) => "{\"reportedUserID\":\"" + whom + "\",\"reason\":\"rude\",\"bannedUntil\":" + long.MaxValue + "}";
+            Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Post, "/space/v1/" + space + "/ban", ownerToken, body: Ban(reported))).status);
+            (HttpStatusCode joinStatus, string joinBody) = await Send(HttpMethod.Get, "/space/v1/rooms/" + space + "/join", reportedToken);
+            Assert.Equal(HttpStatusCode.Forbidden, joinStatus);
+            Assert.Contains("BANNED", joinBody);
+            Assert.Equal(HttpStatusCode.Forbidden, (await Send(HttpMethod.Post, "/space/v1/" + space + "/ban", reporterToken, body: Ban(owner))).status);
+        }
+
         private Task<(string user, string token)> Guest() => GuestAccounts.CreateAsync(_http, _service.origin, "Guest");
 
         private Task<(HttpStatusCode status, string body)> Post(string path, string body) => Send(HttpMethod.Post, path, body: body);

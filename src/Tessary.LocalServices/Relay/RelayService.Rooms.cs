@@ -504,6 +504,15 @@ namespace Tessary.LocalServices
                 if (!_plugin.AdmitStateBatch(sender, room, code, ref admitted))
                     return;
             }
+            List<Peer>? removed = null;
+            if (room.hasPlugin && code == RelayEventCodes.SESSION_RPC)
+            {
+                // A host's call from anyone else reaches nobody; a host's kick or ban takes its receivers out.
+                if (!_plugin.AdmitSessionCall(sender, room, value, out byte call))
+                    return;
+                if (receivers == RelayReceivers.Actors)
+                    removed = _plugin.Removed(sender, room, call, targets);
+            }
             RelayMessages.BeginEvent(_writer, code, sender.actor);
             if (ReferenceEquals(admitted, value))
                 _writer.WriteRaw(content);
@@ -537,6 +546,18 @@ namespace Tessary.LocalServices
             // The plugin writes its answers with the shared writer, so it runs after the event has gone out.
             if (toPlugin && room.hasPlugin)
                 _plugin.OnEvent(sender, room, code, value);
+            // After the call went out, so that a removed participant hears why before the room lets go of it.
+            if (removed != null)
+            {
+                foreach (Peer gone in removed)
+                {
+                    if (ReferenceEquals(gone.room, room))
+                    {
+                        _log("relay: actor " + gone.actor + " was removed from the room " + room.name + " by a host");
+                        RemoveFromRoom(gone);
+                    }
+                }
+            }
         }
 
         private void Deliver(Peer peer, DeliveryMethod method)

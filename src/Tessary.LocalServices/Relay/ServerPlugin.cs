@@ -101,6 +101,8 @@ namespace Tessary.LocalServices
                 SpaceAccess? access = _web.context.database.Read(connection => _web.context.AccessOf(connection, space, peer.account));
                 if (access == null)
                     return (PluginErrorCode.AuthorizeRoomAccessFailed, 404, "No such space.");
+                if (access.Value.isBanned)
+                    return (PluginErrorCode.AuthorizeRoomAccessFailed, 403, "You are banned from this space.");
                 if (!access.Value.canVisit)
                     return (PluginErrorCode.AuthorizeRoomAccessFailed, 403, "You may not visit this space.");
             }

@@ -54,6 +54,7 @@ namespace Tessary.LocalServices
             routes.Post("/space/v1/{roomID}/ban", Ban);
             routes.Post("/space/v1/{roomID}/unban", Unban);
             routes.Post("/api/v1/users/moderation/reportUser", Report);
+            routes.Get("/local/v1/spaces/{roomID}/reports", Reports);
         }
 
         private static async Task Create(HttpContext context, ServiceContext service)
@@ -447,6 +448,36 @@ namespace Tessary.LocalServices
                     "INSERT INTO user_reports (reporter_id, user_id, category, reason, room_id, created_at) VALUES (@by, @id, @category, @reason, @room, @now)", transaction,
                     ("@by", user), ("@id", target), ("@category", category), ("@reason", reason), ("@room", room), ("@now", service.NowMs()));
             });
+        }
+
+        /// <summary>The reports made in a space, oldest first: who reported whom, why and when. For its owner only,
+        /// since a report names the reporter.</summary>
+        private static Task Reports(HttpContext context, ServiceContext service)
+        {
+            string user = service.Authenticate(context);
+            string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
+            JsonArray reports = service.database.Read(connection =>
+            {
+                if (!service.Access(connection, space, user).isOwner)
+                    throw ApiException.Forbidden("Only the space's owner may read its reports.");
+                var list = new JsonArray();
+                using DbCommand command = ServiceDatabase.Command(connection,
+                    "SELECT reporter_id, user_id, category, reason, created_at FROM user_reports WHERE room_id = @space ORDER BY created_at, id", null, ("@space", space));
+                using DbDataReader reader = command.ExecuteReader();
+                while (reader.Read())
+                {
+                    list.Add(new JsonObject
+                    {
+                        ["reporterID"] = reader.GetString(0),
+                        ["userID"] = reader.GetString(1),
+                        ["category"] = reader.GetString(2),
+                        ["reason"] = reader.GetString(3),
+                        ["createdAt"] = reader.GetInt64(4),
+                    });
+                }
+                return list;
+            });
+            return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["reports"] = reports });
         }
 
         private static JsonObject ShareRecord(DbConnection connection, DbTransaction transaction, string space)

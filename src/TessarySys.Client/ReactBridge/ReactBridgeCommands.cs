@@ -50,6 +50,7 @@ namespace TessarySys.Client
             RegisterEnvironmentCommands(table);
             RegisterSpawnCommands(table);
             RegisterSharingCommands(table);
+            RegisterModerationCommands(table);
             RegisterCameraCommands(table);
             RegisterVoiceCommands(table);
             RegisterHostingCommands(table);

@@ -14,6 +14,47 @@ namespace TessarySys.Client
         public const string IS_NOW_A_HOST = "is now a host";
         public const string IS_NO_LONGER_A_HOST = "is no longer a host";
 
+        public const string MUTED_ALL = "Muted all participants";
+
+        private static RoomSessionState Session => App.state.roomSession;
+
+        /// <summary>Asks every other participant to mute; the toast shows even when the host is alone.</summary>
+        public static void MuteOtherActors()
+        {
+            RoomSessionState session = Session;
+            foreach (RoomSessionActor actor in session.actors.Values)
+            {
+                if (actor.roomActorNumber.value != session.localActorNumber.value)
+                    SessionRPCs.SendToActor_RequestMute(actor.roomActorNumber.value, false);
+            }
+            Toast.Show(ToastCategory.InRoomOnly, 3f, MUTED_ALL);
+        }
+
+        /// <summary>Removes each of the user's actors from the space; a user with no actor here is left alone.</summary>
+        public static void KickUser(string userID)
+        {
+            RoomSessionState session = Session;
+            if (string.IsNullOrEmpty(userID) || !session.actorsLookup.TryGetValue(userID, out var actors) || actors == null)
+                return;
+            string name = session.GetUserDisplayName(userID);
+            foreach (int actor in actors.ToArray())
+                SessionRPCs.Send_KickUserFromRoom(actor);
+            Toast.Show(ToastCategory.InRoomOnly, 5f, name + " was successfully kicked from this space");
+        }
+
+        /// <summary>Tells each of the user's actors that it is banned until the given time.</summary>
+        public static void BanUser(string userID, long bannedUntilUnixMillis)
+        {
+            if (string.IsNullOrEmpty(userID) || !Session.actorsLookup.TryGetValue(userID, out var actors) || actors == null)
+                return;
+            foreach (int actor in actors.ToArray())
+                SessionRPCs.Send_BanUserFromRoom(actor, bannedUntilUnixMillis);
+        }
+
+        /// <summary>The end of a ban of the given length; below one minute, a ban without end.</summary>
+        public static long GetBannedUntilUnixMilliseconds(int durationMinutes) =>
+            durationMinutes < 1 ? TessaryAPI.BANNED_FOREVER : TessaryAPI.timeProvider.GetUtcNow().ToUnixTimeMilliseconds() + durationMinutes * 60000L;
+
         /// <summary>Makes the user a host of the current space or takes it back; a step function for a command.</summary>
         public static IEnumerator<Command?> SetRoomUserIsAdministrator(string userID, bool isAdministrator)
         {

@@ -45,7 +45,7 @@ namespace TessarySys.Client.Tests.Fixtures
             return connection;
         }
 
-        private object? Scalar(string sql, params (string name, object value)[] parameters)
+        public object? Scalar(string sql, params (string name, object value)[] parameters)
         {
             using System.Data.Common.DbConnection connection = OpenDatabase();
             using System.Data.Common.DbCommand command = Command(connection, sql, parameters);

@@ -6,7 +6,9 @@ using KilnEngine;
 namespace Tessary.HostUI
 {
     /// <summary>Who is in the space (hosts marked, who is talking or muted; a host selects a participant to make
-    /// them a host or take it back), how loud one hears the selected participant, and the client's messages.</summary>
+    /// them a host or take it back), how loud one hears the selected participant, a menu for the selected
+    /// participant (block, report, and for hosts mute all, kick and ban), the space's banned users for its hosts, and
+    /// the client's messages.</summary>
     internal sealed class PeopleTab : SessionTab
     {
         private readonly HostUI _host;
@@ -20,9 +22,39 @@ namespace Tessary.HostUI
         // Beside each participant: the user id, and whether that user owns the space (an owner stays a host).
         private readonly List<(string userID, bool owner)> _participantUsers = new List<(string, bool)>();
 
+        private readonly TextField _reason = new TextField("Reason (report, ban)", 200);
+        private readonly Button _block;
+        private readonly Button _report;
+        private readonly Button _muteAll;
+        private readonly Button _kick;
+        private readonly Button _ban;
+        private readonly Label _bannedTitle = new Label("Banned (select to unban)", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
+        private readonly Button _refreshBanned;
+        private readonly ListView _banned;
+        private bool _showBanned;
+        private IReadOnlyList<(string userID, string name)> _bannedUsers = Array.Empty<(string, string)>();
+
         public PeopleTab(HostUI host)
         {
             _host = host;
+            _block = new Button("Block", () => OnChosen(user => _host.SetUserBlocked(user, !_host.IsBlocked(user))));
+            _report = new Button("Report", () => OnChosen(user => _host.ReportUser(user, _reason.text)));
+            _muteAll = new Button("Mute all", () => _host.MuteAllParticipants());
+            _kick = new Button("Kick", () => OnChosen(user => _host.KickUser(user)));
+            _ban = new Button("Ban", () => OnChosen(user => _host.BanUser(user, 0, _reason.text)));
+            // The banned list takes the messages' place while shown; showing it fetches it afresh.
+            _refreshBanned = new Button("Banned", () =>
+            {
+                _showBanned = !_showBanned;
+                if (_showBanned)
+                    _host.RefreshBannedUsers();
+            });
+            _banned = new ListView(PaintBanned) { rowHeight = 30f, emptyText = "Nobody is banned" };
+            _banned.activated = i =>
+            {
+                if (i >= 0 && i < _bannedUsers.Count)
+                    _host.UnbanUser(_bannedUsers[i].userID);
+            };
             _people = new ListView(PaintPerson) { rowHeight = 30f, emptyText = "Nobody yet" };
             _messages = new ListView(PaintMessage) { rowHeight = 30f, emptyText = "No messages" };
             _messages.activated = i => _host.bridge.DismissAlert(i);
@@ -33,6 +65,15 @@ namespace Tessary.HostUI
             Add(_people);
             Add(_quieter);
             Add(_louder);
+            Add(_reason);
+            Add(_block);
+            Add(_report);
+            Add(_muteAll);
+            Add(_kick);
+            Add(_ban);
+            Add(_bannedTitle);
+            Add(_refreshBanned);
+            Add(_banned);
             Add(_messagesTitle);
             Add(_messages);
         }
@@ -44,6 +85,36 @@ namespace Tessary.HostUI
         public IReadOnlyList<(string name, bool host)> participants => _participants;
 
         internal ListView peopleList => _people;
+
+        internal ListView bannedList => _banned;
+
+        internal Button blockButton => _block;
+
+        internal Button reportButton => _report;
+
+        internal Button muteAllButton => _muteAll;
+
+        internal Button kickButton => _kick;
+
+        internal Button banButton => _ban;
+
+        internal TextField reasonField => _reason;
+
+        internal Button bannedButton => _refreshBanned;
+
+        /// <summary>The menu acts on the selected participant, never on oneself (the client refuses that too).</summary>
+        private void OnChosen(Action<string> act)
+        {
+            int index = _people.selectedIndex;
+            if (index < 0 || index >= _participantUsers.Count)
+                return;
+            string userID = _participantUsers[index].userID;
+            if (userID != _host.bridge.state.GetText("userProfile/userID"))
+                act(userID);
+        }
+
+        private void PaintBanned(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
+            Label.DrawFitted(canvas, _bannedUsers[index].name, row.x + 8f, row.y + 6f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE, UiTheme.text);
 
         /// <summary>A host selects a participant to make them a host or take it back; the owner and oneself stay.</summary>
         private void ToggleHost(int index)
@@ -157,8 +228,20 @@ namespace Tessary.HostUI
         public override void Layout(Rect c)
         {
             _peopleTitle.text = _host.canShareSpace ? "Here now (select to make a host)" : "Here now";
+            bool host = _host.canShareSpace;
+            _bannedUsers = host ? _host.bannedUsers : Array.Empty<(string, string)>();
+            int chosen = _people.selectedIndex;
+            bool someone = chosen >= 0 && chosen < _participantUsers.Count && _participantUsers[chosen].userID != _host.bridge.state.GetText("userProfile/userID");
+            _block.text = someone && _host.IsBlocked(_participantUsers[chosen].userID) ? "Unblock" : "Block";
+            _block.enabled = _report.enabled = someone;
+            _kick.enabled = _ban.enabled = someone && !_participantUsers[chosen].owner;
+            _muteAll.visible = _kick.visible = _ban.visible = _refreshBanned.visible = host;
+            bool banned = host && _showBanned;
+            _bannedTitle.visible = _banned.visible = banned;
+            _messagesTitle.visible = _messages.visible = !banned;
+            _refreshBanned.text = banned ? "Messages" : "Banned";
             // Each list keeps at least a row; in a small window they share what there is.
-            float half = Math.Max(30f, (c.height - 48f) / 2f);
+            float part = Math.Max(30f, (c.height - 48f - 34f) / 2f);
             float y = c.y;
             _peopleTitle.rect = new Rect(c.x, y, c.width, 20f);
             _people.count = _participants.Count;
@@ -167,16 +250,29 @@ namespace Tessary.HostUI
             string? target = VolumeTarget();
             _quieter.visible = _louder.visible = _people.visible && target != null;
             float buttons = target != null ? UiTheme.CONTROL_HEIGHT + 4f : 0f;
-            float listHeight = Math.Max(30f, half - buttons);
+            float listHeight = Math.Max(30f, part - buttons);
             _people.rect = new Rect(c.x, y + 22f, c.width, listHeight);
             float buttonsY = y + 22f + listHeight + 4f;
-            half = listHeight + buttons;
             _quieter.rect = new Rect(c.x, buttonsY, c.width / 2f - 3f, UiTheme.CONTROL_HEIGHT);
             _louder.rect = new Rect(c.x + c.width / 2f + 3f, buttonsY, c.width / 2f - 3f, UiTheme.CONTROL_HEIGHT);
-            y += 22f + half + 4f;
-            _messagesTitle.rect = new Rect(c.x, y, c.width, 20f);
+            y += 22f + listHeight + buttons + 4f;
+            // The menu of the selected participant: the reason, then the buttons sharing the rest of the row.
+            Button[] menu = host ? new[] { _block, _report, _muteAll, _kick, _ban } : new[] { _block, _report };
+            float reasonWidth = Math.Min(160f, c.width * 0.25f);
+            _reason.rect = new Rect(c.x, y, reasonWidth, 28f);
+            float x = c.x + reasonWidth + 4f;
+            float w = (c.x + c.width - x - 4f * (menu.Length - 1)) / menu.Length;
+            foreach (Button b in menu)
+            {
+                b.rect = new Rect(x, y, w, 28f);
+                x += w + 4f;
+            }
+            y += 34f;
+            _refreshBanned.rect = new Rect(c.x + c.width - 110f, y - 2f, 110f, 22f);
+            _bannedTitle.rect = _messagesTitle.rect = new Rect(c.x, y, c.width - 114f, 20f);
+            _banned.count = _bannedUsers.Count;
             _messages.count = _host.bridge.alerts.Count;
-            _messages.rect = new Rect(c.x, y + 22f, c.width, half);
+            _banned.rect = _messages.rect = new Rect(c.x, y + 22f, c.width, part);
         }
     }
 }

@@ -6,7 +6,7 @@ namespace TessarySys.Client
 {
     public static partial class AppStateLeaves
     {
-        public const int COUNT = 177;
+        public const int COUNT = 178;
 
         /// <summary>Prepares leaf <paramref name="index"/> (0 to <see cref="COUNT"/> - 1) under <paramref name="root"/>.</summary>
         public static void Prepare(int index, StateRoot root)
@@ -157,39 +157,40 @@ namespace TessarySys.Client
                 case 141: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.SubDockMenu>(), root); return;
                 case 142: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.ContentBrowserMode>(), root); return;
                 case 143: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.IntegrationType>(), root); return;
-                case 144: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RoomModalType>(), root); return;
-                case 145: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.TessaryCoreGUITypeFlags>(), root); return;
-                case 146: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<uint>(), root); return;
-                case 147: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<uint, global::TessarySys.Client.QuestState>(), root); return;
-                case 148: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.PackageType>(), root); return;
-                case 149: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
-                case 150: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AvatarBodyOverrideType>(), root); return;
-                case 151: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
-                case 152: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.Client.LocalVideoPlayerState>(), root); return;
-                case 153: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.DownloadProgressState>(), root); return;
-                case 154: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.StowableFetchStatus>(), root); return;
-                case 155: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.ObservableState.StatePrimitive<bool>>(), root); return;
-                case 156: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RTCConnectionStatus>(), root); return;
-                case 157: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.LocalMediaState>(), root); return;
-                case 158: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.RemoteClientState>(), root); return;
-                case 159: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Rect>>(), root); return;
-                case 160: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EnvironmentLoadStatus>(), root); return;
-                case 161: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
-                case 162: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.CustomNFTEnvironmentState>(), root); return;
-                case 163: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Bounds>(), root); return;
-                case 164: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.TeleportHotSpotState>(), root); return;
-                case 165: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Downsampling>(), root); return;
-                case 166: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.MsaaQuality>(), root); return;
-                case 167: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ShadowResolution>(), root); return;
-                case 168: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.LightRenderingMode>(), root); return;
-                case 169: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ColorGradingMode>(), root); return;
-                case 170: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.MicStatus>(), root); return;
-                case 171: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AppIntroStatus>(), root); return;
-                case 172: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ScreenOrientation>(), root); return;
-                case 173: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Rect>(), root); return;
-                case 174: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EasingFunctions.EaseFunc>(), root); return;
-                case 175: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.QualityLevel>(), root); return;
-                case 176: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.HMDCameraMode>(), root); return;
+                case 144: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.RoomBannedUserState>(), root); return;
+                case 145: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RoomModalType>(), root); return;
+                case 146: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.TessaryCoreGUITypeFlags>(), root); return;
+                case 147: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<uint>(), root); return;
+                case 148: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<uint, global::TessarySys.Client.QuestState>(), root); return;
+                case 149: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.PackageType>(), root); return;
+                case 150: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
+                case 151: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AvatarBodyOverrideType>(), root); return;
+                case 152: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
+                case 153: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.Client.LocalVideoPlayerState>(), root); return;
+                case 154: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.DownloadProgressState>(), root); return;
+                case 155: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.StowableFetchStatus>(), root); return;
+                case 156: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<global::TessarySys.Client.SceneObjectID, global::TessarySys.ObservableState.StatePrimitive<bool>>(), root); return;
+                case 157: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RTCConnectionStatus>(), root); return;
+                case 158: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.LocalMediaState>(), root); return;
+                case 159: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.RemoteClientState>(), root); return;
+                case 160: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Rect>>(), root); return;
+                case 161: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EnvironmentLoadStatus>(), root); return;
+                case 162: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.ObservableState.StatePrimitive<string>>(), root); return;
+                case 163: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.CustomNFTEnvironmentState>(), root); return;
+                case 164: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Bounds>(), root); return;
+                case 165: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateList<global::TessarySys.Client.TeleportHotSpotState>(), root); return;
+                case 166: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Downsampling>(), root); return;
+                case 167: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.MsaaQuality>(), root); return;
+                case 168: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ShadowResolution>(), root); return;
+                case 169: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.LightRenderingMode>(), root); return;
+                case 170: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ColorGradingMode>(), root); return;
+                case 171: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.MicStatus>(), root); return;
+                case 172: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.AppIntroStatus>(), root); return;
+                case 173: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.ScreenOrientation>(), root); return;
+                case 174: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::KilnEngine.Rect>(), root); return;
+                case 175: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.EasingFunctions.EaseFunc>(), root); return;
+                case 176: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.QualityLevel>(), root); return;
+                case 177: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.HMDCameraMode>(), root); return;
                 default: throw new ArgumentOutOfRangeException(nameof(index));
             }
         }

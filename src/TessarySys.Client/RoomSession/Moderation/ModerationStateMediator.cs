@@ -18,6 +18,9 @@ namespace TessarySys.Client
             AppState state = App.state;
             App.RegisterObserverForSelf(HandleRefreshActorsBlockedByMe, state.roomSession.actors, state.userProfile.blockedUsers);
             App.RegisterObserverForSelf(HandleRoomParticipantsChanged, state.roomSession.sharedState.actorMetaData);
+            SessionRPCTargets.Targets targets = SessionRPCTargets.current;
+            targets.refreshRoomModerationState = roomID => App.ExecuteCommand(TessarySys.Client.RoomSession.ModerationCommands.RefreshRoomModerationState(roomID));
+            targets.showBannedModal = until => App.ExecuteActionOrDelay(new ShowBannedModalAction(until));
         }
 
         protected override void OnDestroy()
@@ -25,6 +28,9 @@ namespace TessarySys.Client
             App.DeregisterObserver(HandleRefreshActorsBlockedByMe);
             App.DeregisterObserver(HandleRoomParticipantsChanged);
             App.DeregisterObserver(HandleOtherActorsBlockedUsersChanged);
+            SessionRPCTargets.Targets targets = SessionRPCTargets.current;
+            targets.refreshRoomModerationState = null;
+            targets.showBannedModal = null;
         }
 
         private static void HandleRefreshActorsBlockedByMe(StateChangedEventArgs args)

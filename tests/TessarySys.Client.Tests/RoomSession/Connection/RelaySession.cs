@@ -197,9 +197,11 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         /// order, so once every client has heard every client's marker call, all earlier calls have arrived.</summary>
         public void Settle()
         {
+            // A member the relay took out of the room (kicked, banned) hears nobody; the first member never is.
+            System.Collections.Generic.HashSet<int> present = _members[0].Run(() => new System.Collections.Generic.HashSet<int>(RoomConnection.playerList.Select(p => p.actorNumber)));
             foreach (Member member in _members)
                 member.Run(() => SessionRPCs.SendRPC(SessionRPCID.SDKRemoteEventActors, RelayReceivers.All, false, (byte)255, Array.Empty<object?>()));
-            StepUntil(() => _members.All(m => m.Seen().Count(s => s.StartsWith(MARKER, StringComparison.Ordinal)) == _members.Count), "the relay settled");
+            StepUntil(() => _members.All(m => m.Seen().Count(s => s.StartsWith(MARKER, StringComparison.Ordinal)) == (present.Contains(m.actor) ? present.Count : 0)), "the relay settled");
             foreach (Member member in _members)
                 member.Run(() => member.seen.RemoveAll(s => s.StartsWith(MARKER, StringComparison.Ordinal)));
         }

@@ -90,6 +90,9 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         {
             (int sender, Action<RelaySession> send, string[] a, string[] b, string[] c) = s_calls[call];
             _room[sender].Run(() => send(_room));
+            // A host's kick or ban also takes the receiver out of the relay room.
+            if (call.EndsWith("kicks", StringComparison.Ordinal) || call.EndsWith("bans", StringComparison.Ordinal))
+                _room.StepUntil(() => A.Run(() => RoomConnection.playerList.Count) == 2, "the relay let the removed participant go");
             _room.Settle();
             Assert.Equal(a.Select(Expand), A.Seen());
             Assert.Equal(b.Select(Expand), B.Seen());
@@ -133,19 +136,41 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             Assert.False(C.Run(() => App.state.roomSession.voice.isMuted.value));
             static List<string> Refusals(LogCapture log) =>
                 log.records.Where(r => r.message!.StartsWith("Refused RPC", StringComparison.Ordinal)).Select(r => r.message!).ToList();
-            // Each call sent twice is logged once: C refuses kick, ban, mute and the four sent to the others; A those
-            // four and the follow.
+            // The relay held back every host's or master's call, so only A's refusal of the follow is logged, once.
             string Refused(string call) => "Refused RPC " + call + " from actor " + B.actor + ": the sender may not make this call";
-            string[] toOthers = { "CongregateAroundActor", "SendToast", "CloseRoom", "RefetchSpaceLimits" };
-            Assert.Equal(new[] { "KickUserFromRoom", "BanUserFromRoom", "RequestMute" }.Concat(toOthers).Select(Refused), Refusals(logC));
-            Assert.Equal(toOthers.Append("NotifyFollowed").Select(Refused), Refusals(logA));
+            Assert.Empty(Refusals(logC));
+            Assert.Equal(new[] { Refused("NotifyFollowed") }, Refusals(logA));
+
+            // Should such a call get through another way, the receiver refuses it itself, and logs it once.
+            C.Run(() =>
+            {
+                for (int i = 0; i < 2; i++)
+                {
+                    SessionRPCs.InvokeRPCMethod(SessionRPCID.KickUserFromRoom, B.actor, Array.Empty<object?>());
+                    SessionRPCs.InvokeRPCMethod(SessionRPCID.BanUserFromRoom, B.actor, new object?[] { 99L });
+                    SessionRPCs.InvokeRPCMethod(SessionRPCID.RequestMute, B.actor, Array.Empty<object?>());
+                    SessionRPCs.InvokeRPCMethod(SessionRPCID.RefetchRoomModerationState, B.actor, new object?[] { "space" });
+                    SessionRPCs.InvokeRPCMethod(SessionRPCID.SendToast, B.actor, new object?[] { (int)ToastCategory.App, 2f, "spoofed" });
+                }
+            });
+            Assert.Empty(C.Seen());
+            Assert.False(C.Run(() => App.state.roomSession.voice.isMuted.value));
+            Assert.Equal(new[] { "KickUserFromRoom", "BanUserFromRoom", "RequestMute", "RefetchRoomModerationState", "SendToast" }.Select(Refused), Refusals(logC));
+        }
+
+        [Fact]
+        public void The_relay_holds_back_exactly_the_calls_the_receivers_refuse_from_a_non_host()
+        {
+            foreach (SessionRPCID id in Enum.GetValues<SessionRPCID>())
+                Assert.True(SessionRPCs.RelaySenderOf(id) == RelaySessionCalls.SenderOf((byte)id), id + " is judged alike at the relay and the receivers");
+            Assert.Equal((SessionRPCs.PARAM_RPCID, SessionRPCs.PARAM_DATA), (RelaySessionCalls.KEY_CALL, RelaySessionCalls.KEY_ARGUMENTS));
         }
 
         public static TheoryData<string, object?, string> BadEvents => new()
         {
             { "a retired identifier", Payload(11, new object?[0]), "Could not find RPC with MethodID 11" },
             { "an unknown identifier", Payload(250, new object?[0]), "Could not find RPC with MethodID 250" },
-            { "an argument too many", Payload((byte)SessionRPCID.KickUserFromRoom, new object?[] { 1 }), "Dropped RPC KickUserFromRoom from actor {b}: its arguments do not match its handler" },
+            { "an argument too many", Payload((byte)SessionRPCID.DumpSharedRoomSessionState, new object?[] { 1, 2 }), "Dropped RPC DumpSharedRoomSessionState from actor {b}: its arguments do not match its handler" },
             { "a text for a number", Payload((byte)SessionRPCID.SendTessaryEventKilnEvent, new object?[] { "4" }), "Dropped RPC SendTessaryEventKilnEvent from actor {b}: its arguments do not match its handler" },
             { "an undefined enumeration value", Payload((byte)SessionRPCID.PlayClapForAvatar, new object?[] { 9, 7, Vector3.zero }), "Dropped RPC PlayClapForAvatar from actor {b}: its arguments do not match its handler" },
             { "no argument list", new Dictionary<object, object?> { [SessionRPCs.PARAM_RPCID] = (byte)SessionRPCID.SendTessaryEventKilnEvent }, "Dropped a session RPC without an identifier or argument list" },

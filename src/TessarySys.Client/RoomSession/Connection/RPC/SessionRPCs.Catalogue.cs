@@ -40,11 +40,11 @@ namespace TessarySys.Client
             Add(SessionRPCID.CongregateAroundActor, SenderRule.Administrator, (a, _) => OnCongregateAroundActor((int)a[0]!), typeof(int));
             Add(SessionRPCID.DumpSharedRoomSessionState, SenderRule.Anyone, (a, info) => OnDumpSharedRoomSessionState((int)a[0]!, info), typeof(int));
             Add(SessionRPCID.RefetchSpaceLimits, SenderRule.ServerPlugin, (_, _) => OnRefetchSpaceLimits());
-            Add(SessionRPCID.RefetchLivestreamSettings, SenderRule.Anyone, (_, _) => OnRefetchLivestreamSettings());
+            Add(SessionRPCID.RefetchLivestreamSettings, SenderRule.MasterOrAdministrator, (_, _) => OnRefetchLivestreamSettings());
             Add(SessionRPCID.PlayFistBumpEffectOnce, SenderRule.Anyone, (a, info) => OnPlayFistBumpEffectOnce((Vector3)a[0]!, (float)a[1]!, (int)a[2]!, info),
                 typeof(Vector3), typeof(float), typeof(int));
             Add(SessionRPCID.PrepForRoomReload, SenderRule.MasterOrAdministrator, (_, _) => OnPrepForRoomReload());
-            Add(SessionRPCID.RefetchCurrentRoomDataFromTAPI, SenderRule.Anyone, (_, _) => OnRefetchCurrentRoomDataFromTAPI());
+            Add(SessionRPCID.RefetchCurrentRoomDataFromTAPI, SenderRule.MasterOrAdministrator, (_, _) => OnRefetchCurrentRoomDataFromTAPI());
             Add(SessionRPCID.ReloadSandbox, SenderRule.MasterOrAdministrator, (_, _) => OnReloadSandbox());
             Add(SessionRPCID.RequestMute, SenderRule.Administrator, (_, info) => OnRequestMute(info));
             Add(SessionRPCID.RequestReloadRoom, SenderRule.Administrator, (_, _) => OnRequestReloadRoom());
@@ -52,7 +52,7 @@ namespace TessarySys.Client
             Add(SessionRPCID.ResetVoiceGroups, SenderRule.MasterOrAdministrator, (_, _) => OnResetVoiceGroups());
             Add(SessionRPCID.RespawnInHotspot, SenderRule.Administrator, (_, _) => OnRespawnInHotspot());
             Add(SessionRPCID.UnloadUnusedAssets, SenderRule.MasterOrAdministrator, (_, _) => SessionRPCTargets.current.unloadUnusedAssets?.Invoke());
-            Add(SessionRPCID.RefetchRoomModerationState, SenderRule.Anyone, (a, _) => OnRefetchRoomModerationState((string?)a[0]), typeof(string));
+            Add(SessionRPCID.RefetchRoomModerationState, SenderRule.MasterOrAdministrator, (a, _) => OnRefetchRoomModerationState((string?)a[0]), typeof(string));
             Add(SessionRPCID.BanUserFromRoom, SenderRule.Administrator, (a, _) => OnBanUserFromRoom((long)a[0]!), typeof(long));
             Add(SessionRPCID.PlayVFXAtLocation, SenderRule.Anyone, (a, _) => SessionRPCTargets.current.playVFX?.Invoke((VFXType)a[0]!, (Vector3)a[1]!, (Quaternion)a[2]!),
                 typeof(VFXType), typeof(Vector3), typeof(Quaternion));

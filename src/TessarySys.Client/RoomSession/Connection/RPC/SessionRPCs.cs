@@ -21,8 +21,8 @@ namespace TessarySys.Client
         public const byte PARAM_VIEWID = 0;
         public const byte PARAM_PREFIX = 1;
         public const byte PARAM_TIMESTAMP = 2;
-        public const byte PARAM_DATA = 4;
-        public const byte PARAM_RPCID = 5;
+        public const byte PARAM_DATA = RelaySessionCalls.KEY_ARGUMENTS;
+        public const byte PARAM_RPCID = RelaySessionCalls.KEY_CALL;
 
         private const string DUPLICATE_TEXT = "There should be only one instance of SessionRPCs in the scene at a time! This instance will be destroyed.";
 
@@ -137,7 +137,7 @@ namespace TessarySys.Client
                     Raise(options, id, args);
                     return;
             }
-            InvokeRPCMethod(id, local, args);
+            InvokeRPCMethod(id, local, args, true);
         }
 
         private static void Raise(RaiseEventOptions options, SessionRPCID id, object?[] args)
@@ -182,7 +182,11 @@ namespace TessarySys.Client
         }
 
         /// <summary>Looks the call up and runs its handler, when its arguments fit and its sender may make it.</summary>
-        public static void InvokeRPCMethod(SessionRPCID id, int senderActorNumber, object?[] arguments)
+        public static void InvokeRPCMethod(SessionRPCID id, int senderActorNumber, object?[] arguments) => InvokeRPCMethod(id, senderActorNumber, arguments, false);
+
+        // A local run (the sender operation checked the local user's rights before sending) passes the sender's
+        // rule even outside a room, where the local actor has no number yet.
+        private static void InvokeRPCMethod(SessionRPCID id, int senderActorNumber, object?[] arguments, bool localRun)
         {
             if (!s_handlers.TryGetValue(id, out RPCMethodInfo? info))
             {
@@ -196,7 +200,7 @@ namespace TessarySys.Client
                     new Dictionary<string, object?> { ["Arguments"] = Describe(arguments) });
                 return;
             }
-            if (!SenderMayCall(info.sender, senderActorNumber, args))
+            if (!(localRun && info.sender != SenderRule.ServerPlugin) && !SenderMayCall(info.sender, senderActorNumber, args))
             {
                 if (s_channel.Value.refusalsLogged.Add((senderActorNumber, id)))
                     Log.Warning(LogChannel.NetworkingLayerAndRelaynet, string.Format(CultureInfo.InvariantCulture,
@@ -205,6 +209,16 @@ namespace TessarySys.Client
             }
             info.method(args, new RPCInfo(senderActorNumber));
         }
+
+        /// <summary>Who may send the call, in the relay's terms; the relay holds back what the receivers would refuse.</summary>
+        internal static RelaySessionCalls.Sender? RelaySenderOf(SessionRPCID id) =>
+            !s_handlers.TryGetValue(id, out RPCMethodInfo? info) ? null : info.sender switch
+            {
+                SenderRule.ServerPlugin => RelaySessionCalls.Sender.Plugin,
+                SenderRule.Administrator => RelaySessionCalls.Sender.Host,
+                SenderRule.MasterOrAdministrator => RelaySessionCalls.Sender.MasterOrHost,
+                _ => RelaySessionCalls.Sender.Anyone,
+            };
 
         private static bool SenderMayCall(SenderRule rule, int sender, object?[] args)
         {
