@@ -62,10 +62,15 @@ namespace TessarySys.Client.Tests.ContentLoader
             // The request clock runs a quarter of a second per frame from here, ahead of real time but far behind
             // what a loopback answer takes, so each stalled picture ends with the time-out of where it stalled.
             _clockStep = 0.25;
-            StepUntil(() => stuck.All(s => s.hasFinalized), "the stalled pictures did not time out");
-            // The third reached the host too: its connection may be counted a moment after the fast clock ended it.
+            StepUntil(() => stuck.Count(s => s.hasFinalized) >= 2, "the first two stalled pictures did not time out");
+            // The third takes the freed loader: the clock stands while it reaches the host and, on a busy machine,
+            // while the host's first bytes reach it, so it too ends with the time-out of where it stalled.
             _clockStep = 0;
             StepUntil(() => stalled.accepted == 3, "the third stalled picture never reached its host");
+            var settle = Stopwatch.StartNew();
+            StepUntil(() => settle.ElapsedMilliseconds >= 1000, "the pause for the third's answer");
+            _clockStep = 0.25;
+            StepUntil(() => stuck.All(s => s.hasFinalized), "the third stalled picture did not time out");
             Assert.Equal(3, stalled.accepted);
 
             Assert.All(stuck, s =>

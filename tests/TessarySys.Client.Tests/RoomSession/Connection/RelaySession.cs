@@ -55,6 +55,9 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
             public void Run(Action work) => thread.Run(work);
 
             public List<string> Seen() => thread.Run(() => seen.ToList());
+
+            /// <summary>The member's own data folder (preferences and caches), never the user's.</summary>
+            public readonly string dataDirectory = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tessary-relay-member-" + Guid.NewGuid().ToString("N"));
         }
 
         private sealed class Toasts : IToastPresenter
@@ -108,6 +111,8 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         {
             // A platform whose questions to the user are in-world dialogs, which a test can answer.
             ClientPlatformSettings.platform = Platform.Standalone;
+            System.IO.Directory.CreateDirectory(member.dataDirectory);
+            KilnEngine.Application.persistentDataPath = member.dataDirectory;
             new GameObject("System").AddComponent<App>();
             ServiceTestClient.Set(s =>
             {
@@ -211,7 +216,17 @@ namespace TessarySys.Client.Tests.RoomSession.Connection
         public void Dispose()
         {
             foreach (Member member in _members)
+            {
                 member.thread.Dispose();
+                try
+                {
+                    System.IO.Directory.Delete(member.dataDirectory, true);
+                }
+                catch (System.IO.IOException)
+                {
+                    // A file still held open is left to the temporary folder's own clean-up.
+                }
+            }
         }
 
     }
