@@ -50,6 +50,7 @@ namespace TessarySys.Client
             RegisterEnvironmentCommands(table);
             RegisterSpawnCommands(table);
             RegisterSharingCommands(table);
+            RegisterLivestreamCommands(table);
             RegisterCameraCommands(table);
             RegisterVoiceCommands(table);
             RegisterHostingCommands(table);
