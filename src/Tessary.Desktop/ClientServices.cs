@@ -26,7 +26,7 @@ namespace Tessary.Desktop
             }
             if (settings.tapiOrigin.Length > 0)
                 return null;
-            LocalServicesHost host = LocalServicesHost.StartAsync(Path.Combine(dataFolder, SERVICES_FOLDER),
+            LocalServicesHost host = LocalServicesHost.StartAsync(Path.Combine(dataFolder, SERVICES_FOLDER), configureWebApi: InProcess,
                 configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: true).GetAwaiter().GetResult();
             UseLocalServices(settings, host.clientSettings);
             return host;
@@ -45,9 +45,12 @@ namespace Tessary.Desktop
             if (settings.tapiOrigin.Length > 0)
                 return ClientServicesStart.None;
             string folder = Path.Combine(dataFolder, SERVICES_FOLDER);
-            return ClientServicesStart.Begin(cancel => LocalServicesHost.StartAsync(folder, cancel: cancel,
+            return ClientServicesStart.Begin(cancel => LocalServicesHost.StartAsync(folder, configureWebApi: InProcess, cancel: cancel,
                 configureRelay: relay => relay.stateReplicaFactory = SharedStateReplica.Create, mediaHub: true));
         }
+
+        // The in-process services have no media server: a live space's viewers watch the services' stand-in stream.
+        private static void InProcess(WebApiServiceOptions options) => options.standInLivestream = true;
 
         /// <summary>Points the settings at local services: their origin, reachability page and keys. The bounds and
         /// the other sites of the settings stay.</summary>

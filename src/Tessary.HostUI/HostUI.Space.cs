@@ -21,6 +21,19 @@ namespace Tessary.HostUI
 
         public bool canClearSpace => bridge.state.GetFlag("roomSession/clearRoomEnabled");
 
+        /// <summary>The space's owner may take it live and end that; the client checks again, and the web API decides.</summary>
+        public bool canGoLive => bridge.state.GetFlag("roomSession/isRoomOwner");
+
+        /// <summary>Whether the space is live, as the client last fetched its record.</summary>
+        public bool spaceIsLive => bridge.state.GetFlag("roomSession/room/isLive");
+
+        /// <summary>Takes the space live, or ends that.</summary>
+        public void SetSpaceLive(bool live)
+        {
+            if (currentSpaceID != null)
+                bridge.Send(live ? "go_live" : "end_live", null);
+        }
+
         /// <summary>The space's hosts choose who may enter it; the web API decides.</summary>
         public bool canShareSpace => bridge.state.GetFlag("roomSession/isAdministrator");
 

@@ -369,6 +369,16 @@ namespace Tessary.HostUI.Tests
             f.Frame();
             Assert.True(f.Drew("Link sharing: on"));
 
+            // The owner takes the space live, and once its record says so, ends it.
+            Assert.True(panel.liveButton.visible);
+            f.Click(panel.liveButton);
+            Assert.Equal("go_live", f.client.received.Last()["name"]!.GetValue<string>());
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/room/isLive", true));
+            f.Frame();
+            Assert.Equal("End live", panel.liveButton.text);
+            f.Click(panel.liveButton);
+            Assert.Equal("end_live", f.client.received.Last()["name"]!.GetValue<string>());
+
             // Selecting a participant who is no host again makes them a host; the owner cannot be changed.
             var room = new JsonObject
             {

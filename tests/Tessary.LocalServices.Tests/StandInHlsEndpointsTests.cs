@@ -2,6 +2,7 @@ using System.Linq;
 using System.Net;
 using System.Net.Http;
 using System.Threading.Tasks;
+using Tessary.Tests.Shared;
 using Xunit;
 
 namespace Tessary.LocalServices.Tests
@@ -44,6 +45,26 @@ namespace Tessary.LocalServices.Tests
             string space = Space(true);
             using HttpResponseMessage answer = await _http.GetAsync(_service.origin + "/hls/" + space + "/" + file);
             Assert.Equal(HttpStatusCode.NotFound, answer.StatusCode);
+        }
+
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public async Task Viewers_are_sent_to_the_stand_in_only_where_it_is_switched_on(bool standIn)
+        {
+            string folder = _folder + "-viewer-" + standIn;
+            await using WebApiService service = await WebApiService.StartAsync(new WebApiServiceOptions { dataDirectory = folder, standInLivestream = standIn });
+            string space = service.context.database.Read(c => (string)ServiceDatabase.Scalar(c, "SELECT id FROM spaces WHERE name = @name", null, ("@name", "Gallery"))!);
+            service.context.database.Write((c, t) => ServiceDatabase.Execute(c, "UPDATE spaces SET live = 1 WHERE id = @space", t, ("@space", space)));
+            string token = (await GuestAccounts.CreateAsync(_http, service.origin, "Viewer")).token;
+            using var request = new HttpRequestMessage(HttpMethod.Post, service.origin + "/v2/spaces/" + space + "/stream/view") { Content = new StringContent("{}") };
+            request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
+            using HttpResponseMessage answer = await _http.SendAsync(request);
+            string body = await answer.Content.ReadAsStringAsync();
+            if (standIn)
+                Assert.Equal("{\"hlsPlaybackUrl\":\"" + service.origin + "/hls/" + space + "/index.m3u8\"}", body);
+            else
+                Assert.Equal(HttpStatusCode.ServiceUnavailable, answer.StatusCode);
         }
 
         [Fact]

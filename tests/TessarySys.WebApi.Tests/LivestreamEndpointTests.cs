@@ -92,14 +92,19 @@ namespace TessarySys.WebApi.Tests
             string space = SpaceDirectoryEndpointTests.Create(client, "Stage", publicLink: true);
 
             RequestException notLive = client.Refusal(GetLivestreamForViewer(space));
+            bool promotedBefore = client.Await(GetRoomDataV2(space)).promoted;
             client.Await(GoLive(space));
+            bool promotedLive = client.Await(GetRoomDataV2(space)).promoted;
             RequestException noServer = client.Refusal(GetLivestreamForViewer(space));
             RequestException noIngest = client.Refusal(GetLivestreamForPresenter(space));
             client.Await(UpdateLivestream(space, new UpdateLivestreamRequest { latencyMode = "reduced", srtLatencyMs = 800 }));
             RequestException badMode = client.Refusal(UpdateLivestream(space, new UpdateLivestreamRequest { latencyMode = "Reduced", srtLatencyMs = 800 }));
             client.Await(EndLive(space));
             RequestException ended = client.Refusal(GetLivestreamForViewer(space));
+            bool promotedAfter = client.Await(GetRoomDataV2(space)).promoted;
 
+            // The record's promoted flag, which the client shows as "live", follows going live and ending it.
+            Assert.Equal((false, true, false), (promotedBefore, promotedLive, promotedAfter));
             Assert.Equal(404, notLive.statusCode);
             Assert.Equal(503, noServer.statusCode);
             Assert.Contains("LIVESTREAM_UNAVAILABLE", noServer.response);

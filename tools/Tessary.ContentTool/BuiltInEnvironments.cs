@@ -233,9 +233,16 @@ namespace Tessary.ContentTool
         }
 
         /// <summary>A creator's package environment: a violet pavilion with arches and seats, described by the SDK's
-        /// environment data rather than an environment root (the client makes that for packages).</summary>
-        public static byte[] Pavilion()
+        /// environment data rather than an environment root (the client makes that for packages). A test may give the
+        /// creator's collision-matrix changes, as records {"layer1", "layer2", "ignore"}.</summary>
+        public static byte[] Pavilion() => Pavilion(null);
+
+        /// <inheritdoc cref="Pavilion()"/>
+        public static byte[] Pavilion(JsonArray? customCollisionSettings)
         {
+            var projectSettings = new JsonObject { ["publishedSDKVersion"] = "1.20" };
+            if (customCollisionSettings != null)
+                projectSettings["customCollisionSettings"] = customCollisionSettings;
             var b = new Builder();
             b.model.Node("Set", null, Vector3.Zero).Node("Lights", null, Vector3.Zero).Node("Seats", null, Vector3.Zero);
             b.Solid("Floor", "Set", new Vector3(0f, -0.05f, 0f), new Vector3(30f, 0.1f, 30f), Rgb(0.30f, 0.22f, 0.45f));
@@ -269,7 +276,7 @@ namespace Tessary.ContentTool
                 ["seats"] = seats,
                 ["entrancePoints"] = new JsonArray("Entrance"),
                 ["environmentSettings"] = new JsonObject { ["respawnLevelY"] = -15f, ["useSeatsAsSpawnPoints"] = true },
-                ["savedProjectSettings"] = new JsonObject { ["publishedSDKVersion"] = "1.20" },
+                ["savedProjectSettings"] = projectSettings,
             });
             return new PackageWriter("Creator pavilion").AddScene(PavilionScene, b.model.ToGlb(PavilionScene), b.Components()).ToArray();
         }

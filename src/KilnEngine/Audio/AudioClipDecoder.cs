@@ -8,6 +8,7 @@ namespace KilnEngine
 {
     /// <summary>
     /// Decodes whole audio files into clips: WAV (integer PCM and float), Ogg Vorbis and MPEG audio (MP3).
+    /// MP4 audio (M4A) is recognised but decoded by the media decoder.
     /// Bad data raises <see cref="AudioDecodingException"/>, never a decoder's own exception. Audio from
     /// outside the build (users' content) goes through <see cref="DecodeContent"/>.
     /// </summary>
@@ -41,19 +42,20 @@ namespace KilnEngine
         }
 
         /// <summary>
-        /// Decodes audio that came from outside the build, such as users' content: WAV and MP3 only. Ogg
-        /// Vorbis is refused here whether declared or detected; it is read from the build's own resources
-        /// alone, through <see cref="Decode"/>.
+        /// Decodes audio that came from outside the build, such as users' content: WAV, MP3 and Ogg Vorbis, each
+        /// within the decoded-sample ceiling (Ogg Vorbis pages and headers are checked before the decoder reads them,
+        /// and its decoding has a time budget). The kind is the one the data shows when it shows one, whatever was
+        /// declared. AAC in an MP4 container is not decoded here: it needs the media decoder.
         /// </summary>
-        /// <exception cref="AudioDecodingException">the data is Ogg Vorbis, of no known kind, or does not decode.</exception>
+        /// <exception cref="AudioDecodingException">the data is AAC, of no known kind, or does not decode.</exception>
         public static AudioClip DecodeContent(byte[] data, AudioType type, string name = "")
         {
             ArgumentNullException.ThrowIfNull(data);
             AudioType detected = DetectType(data);
-            if (type == AudioType.UNKNOWN)
+            if (detected != AudioType.UNKNOWN)
                 type = detected;
-            if (type == AudioType.OGGVORBIS || detected == AudioType.OGGVORBIS)
-                throw new AudioDecodingException("Ogg Vorbis audio is accepted only from the build; content audio must be WAV or MP3.");
+            if (type == AudioType.AAC)
+                throw new AudioDecodingException("AAC audio in an MP4 container is decoded by the media decoder, not here.");
             return Decode(data, type, name);
         }
 
@@ -64,6 +66,9 @@ namespace KilnEngine
                 return AudioType.WAV;
             if (data.Length >= 4 && data[..4].SequenceEqual("OggS"u8))
                 return AudioType.OGGVORBIS;
+            // An MP4 file (M4A) starts with its "ftyp" box.
+            if (data.Length >= 8 && data[4..8].SequenceEqual("ftyp"u8))
+                return AudioType.AAC;
             if (data.Length >= 3 && data[..3].SequenceEqual("ID3"u8))
                 return AudioType.MPEG;
             // An MPEG audio frame starts with eleven set sync bits.

@@ -62,8 +62,8 @@ namespace Tessary.LocalServices
             });
             if (!live)
                 throw ApiException.NotFound("The space is not live.");
-            LivestreamSettings settings = Settings(service);
-            return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["hlsPlaybackUrl"] = PlaybackUrl(settings, space) });
+            string origin = service.options.livestream == null && service.options.standInLivestream ? service.Origin() : Settings(service).playbackOrigin;
+            return HttpHelpers.WriteJsonAsync(context, new JsonObject { ["hlsPlaybackUrl"] = PlaybackUrl(origin, space) });
         }
 
         /// <summary>The ingest addresses and secrets of the space's livestream, for its administrators.</summary>
@@ -89,7 +89,7 @@ namespace Tessary.LocalServices
                 ["rtmpUrl"] = "rtmp://" + host + ":" + settings.rtmpPort.ToString(CultureInfo.InvariantCulture) + "/live",
                 ["rtmpsUrl"] = "rtmps://" + host + ":" + settings.rtmpsPort.ToString(CultureInfo.InvariantCulture) + "/live",
                 ["streamKey"] = key,
-                ["hlsPlaybackUrl"] = PlaybackUrl(settings, space),
+                ["hlsPlaybackUrl"] = PlaybackUrl(settings.playbackOrigin, space),
                 ["srtFullUrl"] = srt + "?streamid=" + key + "&passphrase=" + passphrase + "&latency=" + latency.ToString(CultureInfo.InvariantCulture),
                 ["srtUrl"] = srt,
                 ["srtPassphrase"] = passphrase,
@@ -182,6 +182,6 @@ namespace Tessary.LocalServices
         private static LivestreamSettings Settings(ServiceContext service) => service.options.livestream
             ?? throw new ApiException(503, "LIVESTREAM_UNAVAILABLE", "This service has no media server for livestreams.");
 
-        private static string PlaybackUrl(LivestreamSettings settings, string space) => settings.playbackOrigin + "/hls/" + space + "/index.m3u8";
+        private static string PlaybackUrl(string origin, string space) => origin + "/hls/" + space + "/index.m3u8";
     }
 }

@@ -151,7 +151,8 @@ namespace Tessary.LocalServices
             writer.WriteNumber("views", joinCount);
             writer.WriteNumber("likes", likeCount);
             writer.WriteBoolean("likedSpace", liked);
-            writer.WriteBoolean("promoted", featured);
+            // A live space is promoted while it is live: the client reads this flag as "is live".
+            writer.WriteBoolean("promoted", featured || live);
             writer.WriteString("lastPromoted", string.Empty);
             writer.WriteString("worldID", worldID);
             writer.WriteBoolean("accessRestricted", false);

@@ -119,6 +119,11 @@ namespace Tessary.LocalServices
         /// None by default: the service runs no media server, so the livestream address calls answer 503.</summary>
         public LivestreamSettings? livestream { get; set; }
 
+        /// <summary>Without a media server, viewers of a live space are sent to this service's own stand-in stream
+        /// (the counter video at /hls/{space}/index.m3u8) rather than answered 503. Off by default; the ingest
+        /// addresses still answer 503, as nothing receives a stream.</summary>
+        public bool standInLivestream { get; set; }
+
         /// <summary>For tests and fault drills: asked about every request before it is served; a status it gives is
         /// answered at once with an error body instead.</summary>
         public Func<HttpRequest, int?>? faultInjector { get; set; }

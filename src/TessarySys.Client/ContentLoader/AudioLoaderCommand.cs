@@ -1,11 +1,14 @@
 using System;
 using System.Collections.Generic;
+using System.IO;
 using KilnEngine;
+using KilnEngine.Video;
 using TessarySys.CommandLib;
 
 namespace TessarySys.Client
 {
-    /// <summary>Loads an MP3 or WAV clip from a URL or a room file, or a clip of the build's resources.</summary>
+    /// <summary>Loads an MP3, WAV, Ogg Vorbis or M4A clip from a URL or a room file, or a clip of the build's resources.
+    /// M4A goes through the media decoder, within its length limit.</summary>
     public sealed class AudioLoaderCommand : ContentLoaderCommand<AudioContent>
     {
         public AudioLoaderCommand(string? url, ulong maxDownloadSize)
@@ -33,7 +36,15 @@ namespace TessarySys.Client
                 case "audio/mpeg":
                     return AudioType.MPEG;
                 case "audio/x-wav":
+                case "audio/wav":
                     return AudioType.WAV;
+                case "audio/ogg":
+                case "audio/vorbis":
+                    return AudioType.OGGVORBIS;
+                case "audio/mp4":
+                case "audio/x-m4a":
+                case "audio/m4a":
+                    return AudioType.AAC;
             }
             if (string.IsNullOrEmpty(url))
                 return AudioType.UNKNOWN;
@@ -43,6 +54,8 @@ namespace TessarySys.Client
             {
                 "mp3" => AudioType.MPEG,
                 "wav" => AudioType.WAV,
+                "ogg" or "oga" => AudioType.OGGVORBIS,
+                "m4a" or "mp4" => AudioType.AAC,
                 _ => AudioType.UNKNOWN,
             };
         }
@@ -75,12 +88,55 @@ namespace TessarySys.Client
                     var request = new KilnWebRequest(content.url!);
                     yield return LoadFromURLCommand(request);
                     byte[] bytes = request.responseData;
-                    content.clip = Decode(() => AudioClipDecoder.DecodeContent(bytes, type, content.url ?? string.Empty));
+                    if (AudioClipDecoder.DetectType(bytes) == AudioType.AAC || type == AudioType.AAC && AudioClipDecoder.DetectType(bytes) == AudioType.UNKNOWN)
+                    {
+                        var media = new MediaDecode(bytes);
+                        try
+                        {
+                            yield return Commands.WaitUntil(_ => media.loader.isDone);
+                            content.clip = media.loader.TakeClip(content.url ?? string.Empty)
+                                ?? throw new ContentLoadException(url, GetType(), ContentLoadError.ContentError, "Audio could not be decoded: " + media.loader.error);
+                        }
+                        finally
+                        {
+                            media.Dispose();
+                        }
+                    }
+                    else
+                    {
+                        content.clip = Decode(() => AudioClipDecoder.DecodeContent(bytes, type, content.url ?? string.Empty));
+                    }
                     break;
                 default:
                     throw new ContentLoadException(url, GetType(), ContentLoadError.Unknown, "Unhandled loader sourceType");
             }
             content.sizeInMemory = Profiler.GetRuntimeMemorySizeLong(content.clip);
+        }
+
+        // The downloaded file, kept in a private temporary file while the media decoder reads it off the main thread.
+        private sealed class MediaDecode : IDisposable
+        {
+            private readonly string _path = Path.Combine(Path.GetTempPath(), "tessary-audio-" + Guid.NewGuid().ToString("N") + ".m4a");
+
+            public MediaDecode(byte[] bytes)
+            {
+                File.WriteAllBytes(_path, bytes);
+                loader = new MediaClipLoader(_path);
+            }
+
+            public MediaClipLoader loader { get; }
+
+            public void Dispose()
+            {
+                loader.Dispose();
+                try
+                {
+                    File.Delete(_path);
+                }
+                catch (IOException)
+                {
+                }
+            }
         }
 
         private AudioClip Decode(Func<AudioClip> decode)

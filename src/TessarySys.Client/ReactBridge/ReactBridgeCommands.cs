@@ -51,6 +51,7 @@ namespace TessarySys.Client
             RegisterSpawnCommands(table);
             RegisterSharingCommands(table);
             RegisterModerationCommands(table);
+            RegisterLivestreamCommands(table);
             RegisterCameraCommands(table);
             RegisterVoiceCommands(table);
             RegisterHostingCommands(table);

@@ -372,17 +372,16 @@ namespace KilnEngine.Tests.Audio
         }
 
         [Fact]
-        public void ContentAudioIsWavOrMp3AndNeverOgg()
+        public void ContentAudioIsDecodedByTheKindItsDataShowsAndMp4IsLeftToTheMediaDecoder()
         {
             byte[] ogg = Fixture("tone-mono-22050.ogg");
             foreach (AudioType declared in new[] { AudioType.UNKNOWN, AudioType.OGGVORBIS, AudioType.MPEG, AudioType.WAV })
-            {
-                var e = Assert.Throws<AudioDecodingException>(() => AudioClipDecoder.DecodeContent(ogg, declared));
-                Assert.Contains("only from the build", e.Message);
-            }
+                Assert.Equal(1, AudioClipDecoder.DecodeContent(ogg, declared).channels);
             Assert.Equal(2, AudioClipDecoder.DecodeContent(Fixture("tone-stereo-44100.mp3"), AudioType.UNKNOWN).channels);
             Assert.Equal(3, AudioClipDecoder.DecodeContent(MakeWav(1, 16), AudioType.WAV, "wav").samples);
-            Assert.Equal(1, AudioClipDecoder.Decode(ogg, AudioType.UNKNOWN).channels); // the build's own clips still load
+            byte[] m4a = { 0, 0, 0, 0x18, (byte)'f', (byte)'t', (byte)'y', (byte)'p', (byte)'M', (byte)'4', (byte)'A', (byte)' ' };
+            Assert.Equal(AudioType.AAC, AudioClipDecoder.DetectType(m4a));
+            Assert.Contains("media decoder", Assert.Throws<AudioDecodingException>(() => AudioClipDecoder.DecodeContent(m4a, AudioType.UNKNOWN)).Message);
         }
     }
 }

@@ -29,7 +29,9 @@ namespace TessarySys.Client.Tests.ContentLoader
         [InlineData("audio/x-wav", "https://a.example/clip", AudioType.WAV)]
         [InlineData(null, "https://a.example/CLIP.WAV", AudioType.WAV)]
         [InlineData("application/octet-stream", "https://a.example/clip.mp3 ", AudioType.MPEG)]
-        [InlineData(null, "https://a.example/clip.ogg", AudioType.UNKNOWN)]
+        [InlineData(null, "https://a.example/clip.ogg", AudioType.OGGVORBIS)]
+        [InlineData("audio/x-m4a", "https://a.example/clip", AudioType.AAC)]
+        [InlineData(null, "https://a.example/clip.flac", AudioType.UNKNOWN)]
         [InlineData(null, "https://a.example/clip.mp3?x=1", AudioType.UNKNOWN)]
         [InlineData(null, null, AudioType.UNKNOWN)]
         public void The_audio_type_comes_from_the_mime_type_then_the_extension(string? mime, string? url, AudioType expected) =>
@@ -40,14 +42,14 @@ namespace TessarySys.Client.Tests.ContentLoader
         {
             Assert.Equal(AudioType.WAV, AudioLoaderCommand.GetAudioType("AUDIO", "https://files.example/f/1c43?sig=abc", "beep.wav"));
             Assert.Equal(AudioType.MPEG, AudioLoaderCommand.GetAudioType("audio/mpeg", "https://files.example/f/1c43?sig=abc", "beep.wav"));
-            Assert.Equal(AudioType.UNKNOWN, AudioLoaderCommand.GetAudioType(null, "https://files.example/f/1c43", "beep.ogg"));
+            Assert.Equal(AudioType.AAC, AudioLoaderCommand.GetAudioType(null, "https://files.example/f/1c43", "beep.m4a"));
         }
 
         [Fact]
         public void A_stored_wav_loads_as_a_clip_and_undecidable_or_broken_audio_is_a_content_error()
         {
             string wav = Upload(SamplePackages.Wav(8000, 4000), "beep.wav", "audio/x-wav", "AUDIO");
-            string ogg = Upload(new byte[] { 1, 2, 3 }, "clip.ogg", "audio/ogg", "AUDIO");
+            string ogg = Upload(new byte[] { 1, 2, 3 }, "clip.flac", "audio/flac", "AUDIO");
             string broken = Upload(Encoding.ASCII.GetBytes("RIFF\u0010\0\0\0WAVEjunkjunk"), "broken.wav", "audio/x-wav", "AUDIO");
 
             ContentHandle<AudioContent> a = AppContentLoader.LoadAudio(wav);
@@ -68,6 +70,26 @@ namespace TessarySys.Client.Tests.ContentLoader
             a.Release(true);
             client.Step();
             Assert.False(clip);
+        }
+
+        [Theory]
+        [InlineData("tone-mono-22050.ogg", "audio/ogg", 22050, 0.25f)]
+        [InlineData("tone-mono-44100.m4a", "audio/x-m4a", 48000, 0.5f)]
+        public void Uploaded_ogg_and_m4a_load_as_clips_and_a_broken_one_is_a_content_error(string file, string mime, int frequency, float seconds)
+        {
+            byte[] bytes = System.IO.File.ReadAllBytes(System.IO.Path.Combine(System.AppContext.BaseDirectory, "ContentLoader", "Fixtures", file));
+            string good = Upload(bytes, file, mime, "AUDIO");
+            string broken = Upload(bytes[..(bytes.Length / 8)], "broken-" + file, mime, "AUDIO");
+
+            ContentHandle<AudioContent> a = AppContentLoader.LoadAudio(good);
+            ContentHandle<AudioContent> b = AppContentLoader.LoadAudio(broken);
+            Finish(a);
+            Finish(b);
+
+            Assert.True(a.loadSucceeded, a.loadPromise.exception?.ToString());
+            Assert.Equal(frequency, a.content.clip!.frequency);
+            Assert.InRange(a.content.clip.length, seconds - 0.05f, seconds + 0.1f);
+            Assert.Equal(ContentLoadError.ContentError, ((ContentLoadException)b.loadPromise.exception!).error);
         }
 
         [Fact]

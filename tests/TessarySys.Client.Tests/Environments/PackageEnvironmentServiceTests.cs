@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Text.Json.Nodes;
 using KilnEngine;
 using Tessary.ContentTool;
 using TessarySys.Client.Tests.ContentLoader;
@@ -73,6 +74,31 @@ namespace TessarySys.Client.Tests.Environments
             // The same package again loads afresh.
             Show(VREnvironment.KilnPackage, url);
             Assert.Equal(BuiltInEnvironments.PavilionScene + "_Root", EnvironmentManager.activeEnvironmentRoot!.name);
+        }
+
+        [Fact]
+        public void A_packages_collision_pairs_land_on_the_clients_custom_layers_and_are_put_back_at_tear_down()
+        {
+            static JsonObject Pair(int a, int b) => new JsonObject { ["layer1"] = a, ["layer2"] = b, ["ignore"] = true };
+            // Package layers: 6 and 8 are custom layers 1 and 3, 12 custom layer 7, 29 the other avatars, 30 the local one.
+            string url = Upload(BuiltInEnvironments.Pavilion(new JsonArray(Pair(6, 29), Pair(8, 12), Pair(29, 30))), "collisions.zip", "application/zip");
+            int custom1 = PhysicsLayers.NameToLayer("ToolkitCustom1"), custom3 = PhysicsLayers.NameToLayer("ToolkitCustom3");
+            int custom7 = PhysicsLayers.NameToLayer("ToolkitCustom7"), avatar = AppConstants.Layers.Avatar, interactive = AppConstants.Layers.Interactive;
+            bool[] Cells() => new[]
+            {
+                Physics.GetIgnoreLayerCollision(custom1, avatar), Physics.GetIgnoreLayerCollision(custom3, custom7),
+                Physics.GetIgnoreLayerCollision(8, 12), Physics.GetIgnoreLayerCollision(avatar, AppConstants.Layers.AvatarLocal),
+                Physics.GetIgnoreLayerCollision(interactive, AppConstants.Layers.Floor),
+            };
+            bool[] before = Cells();
+            Assert.False(before[0] || before[1] || before[2]);
+
+            Show(VREnvironment.KilnPackage, url);
+            // The app's own layers 8 and 12 (avatars, interactive) keep their cell; the avatars' own pair is not the package's.
+            Assert.Equal(new[] { true, true, before[2], before[3], before[4] }, Cells());
+
+            Show(VREnvironment.Zircon);
+            Assert.Equal(before, Cells());
         }
 
         // The package's entrance: 2 m around (0, 0, -6), facing the stage; an arrival stands within half of that.

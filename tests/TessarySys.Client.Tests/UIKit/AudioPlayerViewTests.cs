@@ -24,6 +24,7 @@ namespace TessarySys.Client.Tests.UIKit
         {
             _videos = videos;
             new GameObject("System").AddComponent<App>();
+            new GameObject("AppContentLoader").AddComponent<AppContentLoader>();
             videos.Trust();
             App.ExecuteAction(new TessarySys.Client.Tests.Fixtures.ChangeStateAction(st => st.platform.value = Platform.AndroidMobile));
         }
@@ -89,6 +90,23 @@ namespace TessarySys.Client.Tests.UIKit
             Assert.Equal(0.5f, view._volumeControl.volume);
             Assert.Equal(3, asked.Count);
             view.Teardown();
+        }
+
+        [Fact]
+        public void TwoPlayersOfOneFileShareTheContentLoadersClipUntilBothLetGo()
+        {
+            AudioPlayerView a = NewView(), b = NewView();
+            a.SetSource(_videos.url);
+            b.SetSource(_videos.url);
+            StepUntil(() => a.viewStatus == ViewStatus.Ready && b.viewStatus == ViewStatus.Ready);
+            AudioClip clip = a.audioSource.clip!;
+            Assert.Same(clip, b.audioSource.clip);
+
+            a.SetSource(null);
+            _loop.StepFrames(2, STEP);
+            Assert.True(clip);
+            b.SetSource(null);
+            StepUntil(() => !clip, 1200);
         }
 
         [Fact]

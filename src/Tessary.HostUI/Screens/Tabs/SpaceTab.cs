@@ -24,6 +24,7 @@ namespace Tessary.HostUI
         private readonly Button _save;
         private readonly Button _delete;
         private readonly Button _clear;
+        private readonly Button _live;
         private readonly Button _share;
         private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
         private readonly Button _environmentSection;
@@ -60,6 +61,7 @@ namespace Tessary.HostUI
                     _host.ClearSpace();
                 _confirmingClear = !_confirmingClear;
             });
+            _live = new Button("Go live", () => _host.SetSpaceLive(!_host.spaceIsLive));
             _share = new Button("Share", () => _host.SetSpaceLinkSharing(!_host.spaceHasPublicLink));
             _environmentSection = new Button("Environment", () => Toggle(Section.Environment));
             _templateSection = new Button("Templates", () => Toggle(Section.Templates));
@@ -82,6 +84,7 @@ namespace Tessary.HostUI
             Add(_clear);
             Add(_delete);
             Add(_share);
+            Add(_live);
             Add(_status);
             Add(_environmentSection);
             Add(_templateSection);
@@ -108,6 +111,8 @@ namespace Tessary.HostUI
         internal Button deleteButton => _delete;
 
         internal Button clearButton => _clear;
+
+        internal Button liveButton => _live;
 
         internal Button shareButton => _share;
 
@@ -194,6 +199,8 @@ namespace Tessary.HostUI
                 _confirmingClear = false;
             _clear.text = _confirmingClear ? "Really clear?" : "Clear";
             _share.visible = _host.canShareSpace;
+            _live.visible = _host.canGoLive;
+            _live.text = _host.spaceIsLive ? "End live" : "Go live";
             _share.text = _host.spaceHasPublicLink ? "Link sharing: on" : "Link sharing: off";
             _environmentSection.visible = _host.canChangeEnvironment;
             _templateSection.visible = _host.canSaveAsTemplate;
@@ -204,7 +211,7 @@ namespace Tessary.HostUI
             _environmentSection.selected = _section == Section.Environment;
             _templateSection.selected = _section == Section.Templates;
             _permissionSection.selected = _section == Section.Permissions;
-            _nothing.visible = !_rename.visible && !_save.visible && !_delete.visible && !_clear.visible && !_share.visible
+            _nothing.visible = !_rename.visible && !_save.visible && !_delete.visible && !_clear.visible && !_share.visible && !_live.visible
                 && !_environmentSection.visible && !_templateSection.visible;
 
             const float gap = 8f;
@@ -217,11 +224,7 @@ namespace Tessary.HostUI
                 y += UiTheme.CONTROL_HEIGHT + gap;
             }
             y = Row(c, y, gap, _save, _clear, _delete);
-            if (_share.visible)
-            {
-                _share.rect = new Rect(c.x, y, c.width, UiTheme.CONTROL_HEIGHT);
-                y += UiTheme.CONTROL_HEIGHT + gap;
-            }
+            y = Row(c, y, gap, _share, _live);
             // What became of the last save, or why the last request was refused.
             string outcome = _host.saveOutcome;
             _status.text = _host.statusText.Length > 0 ? _host.statusText : outcome;

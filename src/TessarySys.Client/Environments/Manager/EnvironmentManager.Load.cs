@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.CommandLib;
+using TessarySys.KilnSDK.Internal;
 using TessarySys.Logging;
 
 namespace TessarySys.Client
@@ -221,6 +222,8 @@ namespace TessarySys.Client
             }
             if (UnloadAssemblyIfExists())
                 lastTearDown.Add("assembly");
+            // The previous package's collision-matrix changes go with it.
+            PackageCollisionSettings.Restore();
             if (environment != VREnvironment.KilnPackage)
             {
                 _currentKilnSDKBundleURL = null;
@@ -285,6 +288,7 @@ namespace TessarySys.Client
                 if (hasPrevious)
                     yield return Commands.Coroutine("UnloadPreviousEnvironmentScene", () => UnloadPreviousEnvironmentScene(previousScene, previousStowableSceneHandle));
                 lastTearDown.Add("scene");
+                PackageCollisionSettings.Apply(TessarySDKPhysicsSettings.GetDefaultPhysicsSettings());
                 Scene scene = handle.result;
                 if (scene.IsValid())
                     SceneManager.SetActiveScene(scene);
@@ -321,6 +325,7 @@ namespace TessarySys.Client
                 yield return null;
                 App.ExecuteActionSilently(new SetEnvironmentLoadProgressAction(load.progress));
             }
+            PackageCollisionSettings.Apply(TessarySDKPhysicsSettings.GetDefaultPhysicsSettings());
             Scene scene = SceneManager.GetSceneByName(sceneName);
             if (scene.IsValid())
             {

@@ -4,6 +4,7 @@ using KilnEngine;
 using TessarySys.CommandLib;
 using TessarySys.Logging;
 using TessarySys.KilnSDK;
+using TessarySys.KilnSDK.Internal;
 
 namespace TessarySys.Client
 {
@@ -172,6 +173,8 @@ namespace TessarySys.Client
             }
 
             var root = new GameObject(scene.name + "_Root") { layer = AppConstants.Layers.VREnvironment };
+            List<CollisionPair>? pairs = data?.savedProjectSettings?.customCollisionSettings;
+            PackageCollisionSettings.Apply(pairs != null && pairs.Count > 0 ? pairs : TessarySDKPhysicsSettings.GetDefaultPhysicsSettings());
             SceneManager.MoveGameObjectToScene(root, scene);
             var environmentRoot = root.AddComponent<EnvironmentRoot>();
             root.tag = EnvironmentRoot.TAG;

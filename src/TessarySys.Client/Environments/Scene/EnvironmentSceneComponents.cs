@@ -162,7 +162,26 @@ namespace TessarySys.Client
                 e.disableFirstTutorial = Bool(s, "disableFirstTutorial", e.disableFirstTutorial);
             }
             if (data.TryGetProperty("savedProjectSettings", out JsonElement p) && p.ValueKind == JsonValueKind.Object)
-                environment.savedProjectSettings = new SavedProjectSettings { publishedSDKVersion = Text(p, "publishedSDKVersion") };
+                environment.savedProjectSettings = new SavedProjectSettings
+                {
+                    publishedSDKVersion = Text(p, "publishedSDKVersion"),
+                    customCollisionSettings = Pairs(p, "customCollisionSettings"),
+                    customCollision2DSettings = Pairs(p, "customCollision2DSettings"),
+                };
+        }
+
+        // Layers outside 0-31 are refused here; which pairs a package may change is decided when they are applied.
+        private static List<CollisionPair> Pairs(JsonElement data, string name)
+        {
+            var pairs = new List<CollisionPair>();
+            foreach (JsonElement pair in Array(data, name))
+            {
+                int layer1 = Int(pair, "layer1", -1), layer2 = Int(pair, "layer2", -1);
+                if ((uint)layer1 >= LayerMask.LAYER_COUNT || (uint)layer2 >= LayerMask.LAYER_COUNT)
+                    throw new FormatException("A collision pair names a layer outside 0-31: " + pair.GetRawText());
+                pairs.Add(new CollisionPair(layer1, layer2, Bool(pair, "ignore", false)));
+            }
+            return pairs;
         }
 
         // The data's list and the entrance's own record may come in either order: both share one component.

@@ -53,13 +53,16 @@ namespace TessarySys.Client
                     actions.Add(new SetSpaceInstancingOverridesForSandboxAction(data.spaceInstancingEnabled, data.spaceInstanceCapacity));
                     break;
                 case PackageType.AvatarAttachment:
-                    // The bundle is loaded (and checked) as any creator attachment; equipping it is the local avatar's
-                    // attachment action, which this client does not have yet.
+                    // Equipped beside what the avatar wears, replacing only what holds its primary slot; a failed
+                    // load still applies the sandbox data.
                     if (!string.IsNullOrEmpty(data.url))
                     {
                         ContentHandle<CreatorToolkitAvatarAttachmentContent> attachment = AppContentLoader.LoadCreatorToolkitAvatarAttachment(data.url);
                         yield return Commands.WaitUntil(_ => attachment.hasFinalized);
-                        if (!attachment.loadSucceeded)
+                        TessaryAvatarAttachment? component = attachment.loadSucceeded ? attachment.content?.avatarAttachment : null;
+                        if (component != null)
+                            actions.Add(new LocalActorMainAvatar_EquipAttachmentAction(AvatarAttachmentModel.FromComponent(data.url, component), true));
+                        else
                             Log.Error(LogChannel.Default, ATTACHMENT_FAILED, attachment.loadPromise.exception ?? new InvalidOperationException(ATTACHMENT_FAILED));
                         attachment.Release();
                     }

@@ -23,14 +23,14 @@ namespace TessarySys.Client
         private bool _showVisualizer = true;
         private bool _mute;
         private float _volume = 1f;
-        private MediaClipLoader? _loader;
+        /// <summary>Most bytes a player's file may download: 50 MiB.</summary>
+        public const ulong MAX_DOWNLOAD_SIZE = 52_428_800;
+
+        private ContentHandle<AudioContent>? _clipHandle;
         private IPromise<AudioClip>? _pending;
         private AudioClip? _clip;
 
-        /// <summary>
-        /// Loads a clip for a URL. Until the content loader's audio loading (with its download limit and cache)
-        /// takes this over, FFmpeg decodes the whole file off the main thread.
-        /// </summary>
+        /// <summary>Loads a clip for a URL in place of the content loader, for tests; the clip stays the caller's.</summary>
         public static Func<string, IPromise<AudioClip>>? clipLoader
         {
             get => s_clipLoader.Value.load;
@@ -323,8 +323,14 @@ namespace TessarySys.Client
             }
             else
             {
-                // Named by whoever placed the player: held to the content rule, as a video's source is.
-                _loader = new MediaClipLoader(url, policy: ContentUrlPolicy.current);
+                // Through the content loader: its download cap and its cache, shared with other players of the file.
+                ContentHandle<AudioContent> handle = AppContentLoader.LoadAudio(url, MAX_DOWNLOAD_SIZE);
+                _clipHandle = handle;
+                handle.loadPromise.Then(content =>
+                {
+                    if (ReferenceEquals(_clipHandle, handle) && content.clip != null)
+                        OnClipLoaded(content.url ?? url, content.clip);
+                });
             }
         }
 
@@ -343,11 +349,9 @@ namespace TessarySys.Client
         {
             _audioSource.Stop();
             _pending = null;
-            _loader?.Dispose();
-            _loader = null;
+            _clipHandle?.Release();
+            _clipHandle = null;
             _audioSource.clip = null;
-            if (_clip != null && clipLoader == null)
-                Destroy(_clip);
             _clip = null;
             shouldBePlaying = false;
             onDirectURLChanged?.Invoke(string.Empty);
@@ -466,16 +470,6 @@ namespace TessarySys.Client
 
         protected override void Update()
         {
-            if (_loader != null && _loader.isDone)
-            {
-                MediaClipLoader loader = _loader;
-                _loader = null;
-                AudioClip? clip = loader.TakeClip(loader.url);
-                string url = loader.url;
-                loader.Dispose();
-                if (clip != null && string.Equals(url, _contentUrl, StringComparison.Ordinal))
-                    OnClipLoaded(url, clip);
-            }
             float len = length;
             float value = len > 0f ? time / len : 0f;
             if (value != sliderValue)
@@ -520,8 +514,8 @@ namespace TessarySys.Client
         protected override void OnDestroy()
         {
             _cursorHandle?.Disable();
-            _loader?.Dispose();
-            _loader = null;
+            _clipHandle?.Release();
+            _clipHandle = null;
         }
     }
 }
