@@ -10,15 +10,16 @@ using TessarySys.Client.RoomSession.Scene.Avatar;
 namespace Tessary.Benchmarks.Avatars
 {
     /// <summary>
-    /// One headless frame of a room with 50 walking avatars (each with its capsule controller on the floor, its
-    /// animator view posing a built-in body with its IK rig's look-at on top, and its movement sample written into its shared avatar state through
-    /// the store, as the owner's sampling does) against the same room without avatars. Goal: at most 4 ms added.
+    /// One headless frame of a room with 50 or 200 walking avatars (each with its capsule controller on the floor, its
+    /// animator view posing a built-in body with its IK rig's look-at on top, and its movement sample written into its
+    /// shared avatar state through the store, as the owner's sampling does) against the same room without avatars and
+    /// against <see cref="BareAvatarLoop"/>, the same avatars' work done directly in the same process. Goal: the room's
+    /// frame p95 at most twice the bare loop's.
     /// </summary>
     [InProcess]
     [MemoryDiagnoser]
     public class AvatarsInRoomBenchmarks
     {
-        private const int AVATARS = 50;
         private const float FRAME = 1f / 60f;
 
         private EngineLoop? _loop;
@@ -28,6 +29,10 @@ namespace Tessary.Benchmarks.Avatars
         private const int TIMED_FRAMES = 20_000;
         private readonly FrameTimes _times = new FrameTimes(TIMED_FRAMES);
         private string _room = string.Empty;
+        private BareAvatarLoop? _bare;
+
+        [Params(50, 200)]
+        public int avatars { get; set; }
 
         private void Room()
         {
@@ -45,14 +50,28 @@ namespace Tessary.Benchmarks.Avatars
 
         private void Started(string room) => _room = room;
 
-        [GlobalSetup(Target = nameof(FiftyAvatars))]
+        private AvatarBodyModel Model()
+        {
+            AvatarBodyModelLoader.instance.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).Then(m => _model = m);
+            return _model ?? throw new InvalidOperationException("The built-in body did not load.");
+        }
+
+        [GlobalSetup(Target = nameof(BareLoop))]
+        public void SetupBare()
+        {
+            Room();
+            _bare = new BareAvatarLoop(Model(), avatars);
+            for (int i = 0; i < 30; i++)
+                BareLoop();
+            Started(avatars + " avatars, bare loop");
+        }
+
+        [GlobalSetup(Target = nameof(WalkingAvatars))]
         public void SetupAvatars()
         {
             Room();
-            AvatarBodyModelLoader.instance.Load(AvatarBodyModelLoader.BUILT_IN_MALE, LoaderPriority.Highest).Then(m => _model = m);
-            if (_model == null)
-                throw new InvalidOperationException("The built-in body did not load.");
-            for (int i = 0; i < AVATARS; i++)
+            AvatarBodyModel model = Model();
+            for (int i = 0; i < avatars; i++)
             {
                 var create = new CreateAvatarAction("Avatar " + i, null, AvatarBodyModelLoader.BUILT_IN_MALE, default, default, null, CreateAvatarAction.DEFAULT_VIEW_PREFAB);
                 App.ExecuteAction(create);
@@ -64,16 +83,16 @@ namespace Tessary.Benchmarks.Avatars
                 AvatarControllerAnimatorView view = go.AddComponent<AvatarControllerAnimatorView>();
                 // Every avatar's rig turns its head towards where it looks, after each pose.
                 view._ikRigView = go.AddComponent<AvatarControllerIKRigView>();
-                GameObject body = _model.Instantiate();
+                GameObject body = model.Instantiate();
                 body.transform.SetParent(go.transform, false);
-                AvatarBuiltInAnimations.ApplyTo(view, _model.animationClips);
+                AvatarBuiltInAnimations.ApplyTo(view, model.animationClips);
                 view.Setup(body, TessarySys.KilnSDK.TessaryAvatarDefaultAnimSetType.Masculine, null, true, false);
                 controller.Setup(view, true, false);
                 _avatars.Add((controller, create.createdObjectID));
             }
             for (int i = 0; i < 30; i++)
-                FiftyAvatars();
-            Started(AVATARS + " walking avatars");
+                WalkingAvatars();
+            Started(avatars + " walking avatars");
         }
 
         [GlobalCleanup]
@@ -81,11 +100,13 @@ namespace Tessary.Benchmarks.Avatars
         {
             Console.WriteLine("// " + _room + ", frame time of the latest " + _times.Percentiles(TIMED_FRAMES));
             _avatars.Clear();
+            _bare?.Dispose();
+            _bare = null;
             _loop?.Dispose();
             _loop = null;
         }
 
-        [Benchmark(Baseline = true)]
+        [Benchmark]
         public void EmptyRoom()
         {
             _times.Begin();
@@ -93,8 +114,18 @@ namespace Tessary.Benchmarks.Avatars
             _times.End();
         }
 
+        [Benchmark(Baseline = true)]
+        public float BareLoop()
+        {
+            _times.Begin();
+            _frame++;
+            float sum = _bare!.Frame(_frame * FRAME, FRAME);
+            _times.End();
+            return sum;
+        }
+
         [Benchmark]
-        public void FiftyAvatars()
+        public void WalkingAvatars()
         {
             _times.Begin();
             _frame++;

@@ -19,13 +19,17 @@ namespace Tessary.LocalServices
             + "ON CONFLICT(name) DO UPDATE SET tokens = (CASE WHEN " + REFILLED + " > @burst THEN @burst ELSE " + REFILLED + " END) - 1, counted_at = @now "
             + "WHERE " + REFILLED + " >= 1";
 
+        // Full buckets are swept at most once a minute per process, not on every take: an absent row and a full one
+        // give the same answer.
+        private static readonly SweepGate s_sweep = new SweepGate(TimeSpan.FromMinutes(1));
+
         /// <summary>Takes one token from budget <paramref name="name"/> inside the caller's write transaction; false
         /// when none is left (then nothing is written).</summary>
         public static bool TryTake(DbConnection connection, DbTransaction transaction, string name, double burst, double perHour, long nowMs)
         {
             if (burst < 1)
                 return false;
-            if (perHour > 0)
+            if (perHour > 0 && s_sweep.Due(nowMs))
             {
                 long refillMs = (long)Math.Min(long.MaxValue / 2, Math.Ceiling(burst / perHour * 3_600_000.0));
                 ServiceDatabase.Execute(connection, "DELETE FROM rate_budgets WHERE counted_at < @stale AND name <> @name", transaction,

@@ -175,11 +175,16 @@ namespace Tessary.LocalServices
         private static string? UserOf(DbConnection connection, string tokenHash, long now) =>
             (string?)ServiceDatabase.Scalar(connection, TOKEN_USER, null, ("@token_hash", tokenHash), ("@token_now", now));
 
-        /// <summary>A new login token for the user, stored hashed with its expiry; expired tokens are swept on the way.</summary>
+        // Expired tokens are refused by every read, so sweeping them once a minute is as good as on every sign-in.
+        private readonly SweepGate _tokenSweep = new SweepGate(TimeSpan.FromMinutes(1));
+
+        /// <summary>A new login token for the user, stored hashed with its expiry; expired tokens are swept on the way
+        /// (at most once a minute).</summary>
         public string IssueToken(DbConnection connection, DbTransaction transaction, string userID)
         {
             long now = NowMs();
-            ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE expires_at <= @now", transaction, ("@now", now));
+            if (_tokenSweep.Due(now))
+                ServiceDatabase.Execute(connection, "DELETE FROM tokens WHERE expires_at <= @now", transaction, ("@now", now));
             (string token, string hash) = ServiceCrypto.NewToken();
             ServiceDatabase.Execute(connection, "INSERT INTO tokens (hash, user_id, created_at, expires_at) VALUES (@hash, @user, @now, @expires)", transaction,
                 ("@hash", hash), ("@user", userID), ("@now", now), ("@expires", now + (long)options.tokenLifetime.TotalMilliseconds));
