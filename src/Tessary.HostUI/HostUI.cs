@@ -39,6 +39,8 @@ namespace Tessary.HostUI
             // Voice: one's own microphone and mute, who else is talking or muted, and the volume chosen for each.
             "roomSession/voice/isMuted", "roomSession/voice/isTalking", "roomSession/voice/isConnected", "roomSession/voice/participantVolumes",
             "roomSession/sharedState/actorMetaData", "roomSession/localActorNumber", "microphone/status", "microphone/peakAmplitude",
+            // Video: one's camera and screen share switches, whether they are allowed, and the others' feeds.
+            "isAuthless", "roomSession/webcamEnabled", "roomSession/screenshareEnabled", "roomSession/voiceAndVideoAllowed", "rtc/remoteClients",
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>
