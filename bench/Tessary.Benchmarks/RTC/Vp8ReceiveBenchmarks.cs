@@ -28,6 +28,7 @@ namespace Tessary.Benchmarks.RTC
         private string _video = null!;
         private EngineLoop _loop = null!;
         private RTCVideoSink _sink = null!;
+        private readonly VideoFramePool _pool = new VideoFramePool();
         private VideoBuffer _frame = null!;
 
         [GlobalSetup]
@@ -93,11 +94,13 @@ namespace Tessary.Benchmarks.RTC
                     }
                     IntPtr buffer = GstNative.gst_sample_get_buffer(sample);
                     GstNative.gst_buffer_map(buffer, info, GstNative.MAP_READ);
-                    var rgba = new byte[1280 * 720 * 4];
-                    Marshal.Copy(Marshal.ReadIntPtr(info, GstNative.MAP_INFO_DATA_OFFSET), rgba, 0, rgba.Length);
+                    // As the client's receiver does: arrays from the stream's pool.
+                    VideoBuffer frame = _pool.Rent(1280, 720);
+                    Marshal.Copy(Marshal.ReadIntPtr(info, GstNative.MAP_INFO_DATA_OFFSET), frame.rgba, 0, frame.rgba.Length);
                     GstNative.gst_buffer_unmap(buffer, info);
                     GstNative.gst_mini_object_unref(sample);
-                    _sink.platformVideoSink.kilnRenderBuffer(new VideoBuffer(1280, 720, rgba));
+                    _sink.platformVideoSink.kilnRenderBuffer(frame);
+                    frame.Release();
                     _sink.Update();
                     frames++;
                     if (frames == 300)
