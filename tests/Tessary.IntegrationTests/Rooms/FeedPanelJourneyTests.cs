@@ -97,6 +97,16 @@ namespace Tessary.IntegrationTests.Rooms
                 _output.WriteLine("counter " + first + " then " + second);
                 Assert.NotEqual(first, second);
                 Assert.Equal(1, a.Invoke(() => App.state.roomSession.sharedState.scene.rtcFeeds.Values.Count(f => f.feedID.value == feedID)));
+
+                // The panel's sound plays from it and follows the panel's mute and volume, which A sets for everyone.
+                AudioSource? SoundOnB() => SceneViewManager.TryGetView(panel, out GameObject? view) ? view!.GetComponent<RTCFeedSceneObjectMediator>()?.audioSource : null;
+                Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && !s.mute && s.volume == 1f), "B plays the panel's sound at full volume");
+                a.Invoke(() =>
+                {
+                    App.ExecuteAction(new SetRTCFeedVolumeAction(panel, 0.25f));
+                    App.ExecuteAction(new SetRTCFeedMuteAction(panel, true));
+                });
+                Steps.Until(group, () => b.Invoke(() => SoundOnB() is AudioSource s && s.mute && s.volume == 0.25f), "B's panel is muted and quieter");
             }
             finally
             {
