@@ -89,8 +89,8 @@ namespace Tessary.Benchmarks.RTC
         [Benchmark]
         public int PublisherToPanel()
         {
-            // The counter shows ten bits; skip 0 so a blank picture never matches.
-            _counter = _counter % 1000 + 1;
+            // The picture carries eight bits of the counter; 0 is skipped so a blank picture never matches.
+            _counter = _counter % 255 + 1;
             var pushed = System.Diagnostics.Stopwatch.StartNew();
             long nextPush = 0;
             for (int i = 0; i < 100_000; i++)
