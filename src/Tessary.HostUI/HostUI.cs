@@ -42,6 +42,8 @@ namespace Tessary.HostUI
             "roomSession/sharedState/actorMetaData", "roomSession/localActorNumber", "microphone/status", "microphone/peakAmplitude",
             // The quests tab and the coins.
             "roomSession/questSystem", "wallet/balance",
+            // Video: one's camera and screen share switches, whether they are allowed, and the others' feeds.
+            "isAuthless", "roomSession/webcamEnabled", "roomSession/screenshareEnabled", "roomSession/voiceAndVideoAllowed", "rtc/remoteClients",
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>

@@ -8,7 +8,7 @@ namespace Tessary.Services
     /// <summary>The options of a web API or relay that runs as one process of several (docs/deployment.md).</summary>
     public sealed class FleetOptions
     {
-        /// <summary>"web-api", "relay" or "voice"; none runs them all in one process.</summary>
+        /// <summary>"web-api", "relay", "voice" or "media"; none runs them all in one process.</summary>
         public string? only { get; private set; }
 
         /// <summary>The web API origins a relay registers with, tried in turn.</summary>
@@ -39,6 +39,10 @@ namespace Tessary.Services
 
         /// <summary>The address the web API listens on.</summary>
         public IPAddress webApiAddress { get; private set; } = IPAddress.Loopback;
+
+        /// <summary>The registration root of a media hub of its own (--media-hub URL, as its "media hub:" line prints it),
+        /// which a web API of its own names in the profiles it hands out; null without one.</summary>
+        public string? mediaHubURL { get; private set; }
 
         /// <summary>The voice services (--voice-service HOST:PORT, repeatable) a web API of its own lists in its join
         /// answers, in this order.</summary>
@@ -78,6 +82,7 @@ namespace Tessary.Services
                 case "--database-file":
                 case "--files-dir":
                 case "--voice-service":
+                case "--media-hub":
                     break;
                 default:
                     return false;
@@ -90,7 +95,7 @@ namespace Tessary.Services
             string value = args[++i];
             switch (name)
             {
-                case "--only" when value is "web-api" or "relay" or "voice":
+                case "--only" when value is "web-api" or "relay" or "voice" or "media":
                     only = value;
                     break;
                 case "--web-api" when Uri.TryCreate(value, UriKind.Absolute, out Uri? origin) && (origin.Scheme == Uri.UriSchemeHttp || origin.Scheme == Uri.UriSchemeHttps)
@@ -123,6 +128,10 @@ namespace Tessary.Services
                     break;
                 case "--files-dir" when value.Length > 0:
                     filesDirectory = value;
+                    break;
+                case "--media-hub" when Uri.TryCreate(value, UriKind.Absolute, out Uri? hub) && (hub.Scheme == Uri.UriSchemeHttp || hub.Scheme == Uri.UriSchemeHttps)
+                    && hub.Query.Length == 0 && hub.Fragment.Length == 0:
+                    mediaHubURL = hub.GetLeftPart(UriPartial.Path).TrimEnd('/');
                     break;
                 case "--voice-service" when TryParseHostPort(value, out string? host, out ushort voicePort):
                     voiceServices.Add(new Tessary.LocalServices.RelayConnection

@@ -10,8 +10,8 @@ using Tessary.LocalServices;
 
 namespace Tessary.Services
 {
-    /// <summary>One process of a service of several: the web API alone over a shared database, or a relay alone that
-    /// registers with the web API and shares its database.</summary>
+    /// <summary>One process of a service of several: the web API alone over a shared database, a relay alone that
+    /// registers with the web API and shares its database, the voice service or the media hub alone.</summary>
     internal static class FleetProcess
     {
         public static async Task<int> RunAsync(FleetOptions fleet, string dataDirectory, int port, int relayPort, IPAddress relayAddress, CancellationToken stop)
@@ -32,6 +32,7 @@ namespace Tessary.Services
             {
                 "relay" => await RunRelayAsync(fleet, dataDirectory, database, relayPort, relayAddress, credential, stop),
                 "voice" => await RunVoiceAsync(dataDirectory, database, relayPort, relayAddress, stop),
+                "media" => await RunMediaAsync(fleet, dataDirectory, database, port, stop),
                 _ => await RunWebApiAsync(fleet, dataDirectory, database, port, secret, stop),
             };
         }
@@ -82,6 +83,7 @@ namespace Tessary.Services
                     // No relay runs beside it: a join names a registered one or none.
                     requireRegisteredRelay = true,
                     voiceConnections = fleet.voiceServices,
+                    mediaHubURL = fleet.mediaHubURL,
                 }, stop);
             }
             catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException || e is ArgumentException
@@ -195,6 +197,45 @@ namespace Tessary.Services
                     await WaitAsync(stop);
                     Console.WriteLine("stopping");
                 }
+            }
+            return 0;
+        }
+
+        /// <summary>The media hub alone: janus as a child process, and the registration that checks media tokens against
+        /// the shared database's secret, on the --port option; a web API of its own names it with --media-hub URL.</summary>
+        private static async Task<int> RunMediaAsync(FleetOptions fleet, string dataDirectory, string database, int port, CancellationToken stop)
+        {
+            using JanusServer? janus = await JanusServer.TryStartAsync(Path.Combine(Path.GetFullPath(dataDirectory), "mediahub"), stop);
+            if (janus == null)
+            {
+                Console.Error.WriteLine("The media hub could not start: janus is not installed at " + JanusServer.JANUS_BINARY + " or did not come up.");
+                return 1;
+            }
+            WebApiService hub;
+            try
+            {
+                hub = await WebApiService.StartAsync(new WebApiServiceOptions
+                {
+                    dataDirectory = dataDirectory,
+                    databaseConnectionString = database,
+                    port = port,
+                    bindAddress = fleet.webApiAddress,
+                    mediaHub = janus,
+                    onlyMediaHub = true,
+                    seedSpaces = false,
+                }, stop);
+            }
+            catch (Exception e) when (e is IOException || e is UnauthorizedAccessException || e is InvalidOperationException || e is ArgumentException
+                || e is System.Data.Common.DbException)
+            {
+                Console.Error.WriteLine("The media hub could not start: " + e.Message);
+                return 1;
+            }
+            await using (hub)
+            {
+                Console.WriteLine("media hub: " + hub.origin + "/mediahub");
+                await WaitAsync(stop);
+                Console.WriteLine("stopping");
             }
             return 0;
         }

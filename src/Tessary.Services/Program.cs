@@ -25,12 +25,14 @@ namespace Tessary.Services
     /// database's secret), and neither reads or writes ports.json (ports default to free ones).
     /// <c>--only voice</c> runs the voice service alone on the relay port and address options, checking tokens against the
     /// shared database; <c>--voice-service HOST:PORT</c> (repeatable) names it in the join answers of a web API of its own.
+    /// <c>--only media</c> runs the media hub alone (janus and its registration on the <c>--port</c> option, checking media
+    /// tokens against the shared database); <c>--media-hub URL</c> names it in the profiles of a web API of its own.
     /// <c>--issue-relay-credential NAME</c> prints the credential of the relay NAME and stops. See docs/deployment.md.
     /// </summary>
     public static class Program
     {
         private const string USAGE = "Usage: Tessary.Services [--data-dir PATH] [--port N] [--relay-port N] [--relay-address ADDR]\n"
-            + "       [--only web-api|relay|voice] [--voice-service HOST:PORT]... [--web-api URL]... [--relay-id NAME] [--relay-public-host HOST] [--relay-secret-file PATH]\n"
+            + "       [--only web-api|relay|voice|media] [--voice-service HOST:PORT]... [--media-hub URL] [--web-api URL]... [--relay-id NAME] [--relay-public-host HOST] [--relay-secret-file PATH]\n"
             + "       [--relay-credential-file PATH] [--address ADDR] [--client-settings PATH] [--database-file PATH] [--files-dir PATH]\n"
             + "       Tessary.Services --issue-relay-credential NAME [--relay-secret-file PATH | --data-dir PATH | --database-file PATH]";
 

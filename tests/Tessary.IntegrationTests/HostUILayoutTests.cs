@@ -87,7 +87,8 @@ namespace Tessary.IntegrationTests
             client.Patch(Replace("roomSession/sessionStatus", 4), Replace("roomSession/room", Room()), Replace("roomSession/isAdministrator", true),
                 Replace("roomSession/isRoomOwner", true), Replace("roomSession/saveRoomEnabled", true), Replace("roomSession/clearRoomEnabled", true),
                 Replace("roomSession/changeEnvironmentEnabled", true), Replace("roomSession/saveAsTemplateEnabled", true), Replace("roomSession/addContentEnabled", true),
-                Replace("roomSession/sharedState", new JsonObject { ["serverSaveStatus"] = 0, ["settings"] = new JsonObject { ["environment"] = 3 } }));
+                Replace("roomSession/sharedState", new JsonObject { ["serverSaveStatus"] = 0, ["settings"] = new JsonObject { ["environment"] = 3 } }),
+                Replace("rtc", new JsonObject { ["remoteClients"] = Feeds(12) }));
             for (int i = 0; i < 12; i++)
                 client.Send("app_request_alert", new JsonObject { ["title"] = "Message " + i, ["message"] = "Something the client wants the user to read, at some length" });
             foreach (Button tab in host.sessionScreen.tabButtons)
@@ -222,6 +223,19 @@ namespace Tessary.IntegrationTests
                 ["administrators"] = new JsonArray("u-1", "u-2"),
                 ["restrictedPermissions"] = new JsonArray(2, 10),
             };
+        }
+
+        /// <summary>A feed from each participant of the room above, half of them shown.</summary>
+        private static JsonObject Feeds(int count)
+        {
+            var clients = new JsonObject();
+            for (int i = 0; i < count; i++)
+                clients["c-" + i] = new JsonObject
+                {
+                    ["userID"] = "u-" + i,
+                    ["feeds"] = new JsonObject { ["f"] = new JsonObject { ["feedType"] = i % 2 == 0 ? "Screen" : "Webcam", ["started"] = i % 2 == 0, ["connectionStatus"] = i % 5 } },
+                };
+            return clients;
         }
     }
 }

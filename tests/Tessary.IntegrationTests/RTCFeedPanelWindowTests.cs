@@ -74,7 +74,7 @@ namespace Tessary.IntegrationTests
             using var stop = new CancellationTokenSource();
             Task pushing = Task.CompletedTask;
             using JanusPublisher publisher = await JanusPublisher.StartAsync(origin + "/mediahub", await MediaToken(http, origin, publisherToken, instance), instance,
-                "pub-client", publisherUser, "Screen", JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
+                "Screen", JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
                 started => pushing = Task.Run(() =>
                 {
                     var rgb = new byte[spec.width * spec.height * 3];
@@ -112,9 +112,9 @@ namespace Tessary.IntegrationTests
                 RTCLocalClient.Initialize(viewerUser, RTCClient.DEVICE_ID, origin + "/mediahub", "tessary");
                 RTCLocalClient.ClaimChannel(instance, (device, channels) => Promise<string>.Resolved(viewerMedia));
                 string feedID = publisher.feed.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                StepWait.Until(() => RTCLocalClient.GetRemoteClient("pub-client")?.GetFeed(feedID) != null,
+                StepWait.Until(() => RTCLocalClient.GetRemoteClient(publisher.clientID)?.GetFeed(feedID) != null,
                     () => { loop.Step(STEP); Thread.Sleep(5); }, TimeSpan.FromSeconds(20), () => "channel " + RTCLocalClient.channelConnectionStatus, "the publisher's feed is listed");
-                App.ExecuteAction(new CreateRTCFeedAction("pub-client", feedID, "Publisher's Screen", null, new SceneObjectID(301), Vector3.zero, Quaternion.identity, Vector3.one));
+                App.ExecuteAction(new CreateRTCFeedAction(publisher.clientID, feedID, "Publisher's Screen", null, new SceneObjectID(301), Vector3.zero, Quaternion.identity, Vector3.one));
                 RTCFeedSceneObjectMediator? mediator = null;
                 StepWait.Until(() =>
                 {

@@ -19,11 +19,11 @@ namespace Tessary.MediaPublisher
     public static class Program
     {
         private const string USAGE = "Usage: Tessary.MediaPublisher --web-api URL --space ID [--instance ID] [--token ACCESS_TOKEN]\n"
-            + "       [--media-type Screen|Webcam] [--x-display :N] [--seconds N] [--width W --height H --fps N] [--client-id ID]";
+            + "       [--media-type Screen|Webcam] [--x-display :N] [--seconds N] [--width W --height H --fps N]";
 
         public static async Task<int> Main(string[] args)
         {
-            string? webApi = null, space = null, instance = null, token = null, display = null, clientID = null;
+            string? webApi = null, space = null, instance = null, token = null, display = null;
             string mediaType = "Screen";
             int seconds = 0, width = 640, height = 360, fps = 30;
             for (int i = 0; i + 1 < args.Length; i += 2)
@@ -37,7 +37,6 @@ namespace Tessary.MediaPublisher
                     case "--token": token = value; break;
                     case "--media-type": mediaType = value; break;
                     case "--x-display": display = value; break;
-                    case "--client-id": clientID = value; break;
                     case "--seconds": seconds = int.Parse(value, CultureInfo.InvariantCulture); break;
                     case "--width": width = int.Parse(value, CultureInfo.InvariantCulture); break;
                     case "--height": height = int.Parse(value, CultureInfo.InvariantCulture); break;
@@ -84,7 +83,7 @@ namespace Tessary.MediaPublisher
             var spec = new CounterVideoSpec { width = width, height = height, frameRate = fps };
             Thread? pusher = null;
             using JanusPublisher publisher = await JanusPublisher.StartAsync(webApi + "/mediahub", media["mediahubToken"]!.ToString(), instance,
-                clientID ?? "publisher-" + Guid.NewGuid().ToString("N").Substring(0, 8), user, mediaType, pipeline,
+                mediaType, pipeline,
                 display != null ? null : started =>
                 {
                     pusher = new Thread(() => PushCounter(started, spec, stop.Token)) { IsBackground = true };

@@ -16,10 +16,11 @@ namespace Tessary.Benchmarks.RTC
     /// texture), side by side with ffmpeg's own decode of the same stream to null output. Each operation decodes the
     /// whole stream; frames per second = 300 / the mean. <see cref="SinkUpdatePerFrame"/> times only the main
     /// thread's share of one picture: the newest-frame swap and the flipped copy into the texture.
-    /// Measured here (short job, 15-core machine shared with other builds): ffmpeg 248 ms for the 300 frames, the feed
-    /// path 822 ms (0.30x; goal 0.8x not met, though 365 frames/s is twelve times real time), of which the texture
-    /// copy is 128 µs a frame (38 ms); the rest is vp8dec and videoconvert to RGBA on one streaming thread, and a new
-    /// 3.7 MB array per frame (1.1 GB in all), which a pool of frame arrays would save.
+    /// Measured here (short job, 15-core machine shared with other builds): ffmpeg 232 ms for the 300 frames, the feed
+    /// path 725 ms (0.32x; goal 0.8x not met, though 410 frames/s is fourteen times real time), of which the texture
+    /// copy is 135 µs a frame (41 ms); the rest is vp8dec and videoconvert to RGBA on one streaming thread. The picture
+    /// arrays now come from a pool per stream (before: a new 3.7 MB array per frame, 0.30x), which barely moves the
+    /// time: the decode itself is the cost.
     /// </summary>
     [MemoryDiagnoser]
     public class Vp8ReceiveBenchmarks
@@ -28,6 +29,7 @@ namespace Tessary.Benchmarks.RTC
         private string _video = null!;
         private EngineLoop _loop = null!;
         private RTCVideoSink _sink = null!;
+        private readonly VideoFramePool _pool = new VideoFramePool();
         private VideoBuffer _frame = null!;
 
         [GlobalSetup]
@@ -93,11 +95,13 @@ namespace Tessary.Benchmarks.RTC
                     }
                     IntPtr buffer = GstNative.gst_sample_get_buffer(sample);
                     GstNative.gst_buffer_map(buffer, info, GstNative.MAP_READ);
-                    var rgba = new byte[1280 * 720 * 4];
-                    Marshal.Copy(Marshal.ReadIntPtr(info, GstNative.MAP_INFO_DATA_OFFSET), rgba, 0, rgba.Length);
+                    // As the client's receiver does: arrays from the stream's pool.
+                    VideoBuffer frame = _pool.Rent(1280, 720);
+                    Marshal.Copy(Marshal.ReadIntPtr(info, GstNative.MAP_INFO_DATA_OFFSET), frame.rgba, 0, frame.rgba.Length);
                     GstNative.gst_buffer_unmap(buffer, info);
                     GstNative.gst_mini_object_unref(sample);
-                    _sink.platformVideoSink.kilnRenderBuffer(new VideoBuffer(1280, 720, rgba));
+                    _sink.platformVideoSink.kilnRenderBuffer(frame);
+                    frame.Release();
                     _sink.Update();
                     frames++;
                     if (frames == 300)

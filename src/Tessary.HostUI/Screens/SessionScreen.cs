@@ -29,12 +29,13 @@ namespace Tessary.HostUI
             space = new SpaceTab(host);
             people = new PeopleTab(host);
             avatar = new AvatarTab(host);
+            video = new VideoTab(host);
             settings = new SettingsTab(host);
             quests = new QuestsTab(host);
             Add(_panel);
             Add(_you);
             Add(_progress);
-            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, quests, avatar, settings })
+            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, video, quests, avatar, settings })
             {
                 SessionTab opened = tab;
                 _tabs.Add(tab);
@@ -53,6 +54,8 @@ namespace Tessary.HostUI
         internal PeopleTab people { get; }
 
         internal AvatarTab avatar { get; }
+
+        internal VideoTab video { get; }
 
         internal SettingsTab settings { get; }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
@@ -28,15 +29,30 @@ namespace Tessary.LocalServices
         private readonly string _adminKey;
         private readonly HttpClient _http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
         private readonly SemaphoreSlim _roomLock = new SemaphoreSlim(1, 1);
-        private readonly System.Collections.Generic.HashSet<long> _rooms = new System.Collections.Generic.HashSet<long>();
+        private readonly HashSet<long> _rooms = new HashSet<long>();
+        private readonly string _roomSecret = Convert.ToHexString(RandomNumberGenerator.GetBytes(24));
+        private readonly CancellationTokenSource _stop = new CancellationTokenSource();
+        private readonly HashSet<(long room, long id)> _refused = new HashSet<(long, long)>();
         private long _transaction;
+        private long _guardSession;
+        private long _guardHandle;
+        private Task? _guard;
 
-        private JanusServer(Process process, string url, string adminKey)
+        private JanusServer(Process process, string url, string adminKey, Action<string>? log)
         {
             _process = process;
             janusURL = url;
             _adminKey = adminKey;
+            _log = log ?? (line => Console.Error.WriteLine(line));
         }
+
+        private readonly Action<string> _log;
+
+        /// <summary>The participant IDs handed out by registrations, against which every room's participants are checked.</summary>
+        public MediaHubPeers peers { get; } = new MediaHubPeers();
+
+        /// <summary>How often the rooms' participants are checked.</summary>
+        public static readonly TimeSpan GUARD_INTERVAL = TimeSpan.FromMilliseconds(200);
 
         /// <summary>The janus HTTP signalling root ("http://127.0.0.1:port/janus").</summary>
         public string janusURL { get; }
@@ -45,7 +61,7 @@ namespace Tessary.LocalServices
 
         /// <summary>Starts janus with its configuration in <paramref name="folder"/>; null, with the reason, when it is
         /// not installed or does not come up.</summary>
-        public static async Task<JanusServer?> TryStartAsync(string folder, CancellationToken cancel = default)
+        public static async Task<JanusServer?> TryStartAsync(string folder, CancellationToken cancel = default, Action<string>? log = null)
         {
             if (!File.Exists(JANUS_BINARY))
                 return null;
@@ -72,7 +88,7 @@ namespace Tessary.LocalServices
             process.ErrorDataReceived += (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
-            var server = new JanusServer(process, "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/janus", adminKey);
+            var server = new JanusServer(process, "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/janus", adminKey, log);
             for (int i = 0; i < 100; i++)
             {
                 if (process.HasExited)
@@ -81,7 +97,10 @@ namespace Tessary.LocalServices
                 {
                     using var info = await server._http.GetAsync(server.janusURL + "/info", cancel).ConfigureAwait(false);
                     if (info.IsSuccessStatusCode)
+                    {
+                        server._guard = Task.Run(server.GuardAsync);
                         return server;
+                    }
                 }
                 catch (HttpRequestException)
                 {
@@ -113,6 +132,7 @@ namespace Tessary.LocalServices
                         ["room"] = room,
                         ["admin_key"] = _adminKey,
                         ["pin"] = pin,
+                        ["secret"] = _roomSecret,
                         ["publishers"] = 64,
                         ["notify_joining"] = true,
                         ["audiocodec"] = "opus",
@@ -131,6 +151,87 @@ namespace Tessary.LocalServices
             finally
             {
                 _roomLock.Release();
+            }
+        }
+
+        /// <summary>Checks every room's participants against <see cref="peers"/> until the server stops; a refused
+        /// one is kicked out of the room and logged once.</summary>
+        private async Task GuardAsync()
+        {
+            while (!_stop.IsCancellationRequested)
+            {
+                try
+                {
+                    await Task.Delay(GUARD_INTERVAL, _stop.Token).ConfigureAwait(false);
+                    await GuardOnceAsync(_stop.Token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
+                catch (Exception e) when (e is HttpRequestException || e is InvalidOperationException || e is System.Text.Json.JsonException || e is NullReferenceException || e is ObjectDisposedException)
+                {
+                    // The session may have timed out or janus restarted: start a fresh one on the next round.
+                    _guardSession = 0;
+                }
+            }
+        }
+
+        private async Task GuardOnceAsync(CancellationToken cancel)
+        {
+            long[] rooms;
+            await _roomLock.WaitAsync(cancel).ConfigureAwait(false);
+            try
+            {
+                rooms = new long[_rooms.Count];
+                _rooms.CopyTo(rooms);
+            }
+            finally
+            {
+                _roomLock.Release();
+            }
+            if (rooms.Length == 0)
+                return;
+            if (_guardSession == 0)
+            {
+                JsonNode session = await PostAsync(string.Empty, new JsonObject { ["janus"] = "create" }, cancel).ConfigureAwait(false);
+                long sessionID = (long)session["data"]!["id"]!;
+                JsonNode handle = await PostAsync("/" + sessionID, new JsonObject { ["janus"] = "attach", ["plugin"] = "janus.plugin.videoroom" }, cancel).ConfigureAwait(false);
+                _guardHandle = (long)handle["data"]!["id"]!;
+                _guardSession = sessionID;
+            }
+            string path = "/" + _guardSession + "/" + _guardHandle;
+            long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            foreach (long room in rooms)
+            {
+                JsonNode listed = await PostAsync(path, new JsonObject
+                {
+                    ["janus"] = "message",
+                    ["body"] = new JsonObject { ["request"] = "listparticipants", ["room"] = room },
+                }, cancel).ConfigureAwait(false);
+                if (listed["janus"]?.ToString() == "error")
+                    throw new InvalidOperationException("janus: " + listed.ToJsonString());
+                if (listed["plugindata"]?["data"]?["participants"] is not JsonArray participants)
+                    continue;
+                var present = new List<long>();
+                foreach (JsonNode? p in participants)
+                {
+                    if ((long?)p?["id"] is not long id)
+                        continue;
+                    present.Add(id);
+                    string? refusal = peers.Check(room, id, p!["display"]?.ToString(), now);
+                    if (refusal == null)
+                        continue;
+                    if (_refused.Add((room, id)))
+                        _log("media hub: refused participant " + id.ToString(CultureInfo.InvariantCulture) + " of room " + room.ToString(CultureInfo.InvariantCulture) + ": " + refusal);
+                    await PostAsync(path, new JsonObject
+                    {
+                        ["janus"] = "message",
+                        ["body"] = new JsonObject { ["request"] = "kick", ["room"] = room, ["secret"] = _roomSecret, ["id"] = id },
+                    }, cancel).ConfigureAwait(false);
+                }
+                peers.Sweep(room, present, now);
+                _refused.RemoveWhere(r => r.room == room && !present.Contains(r.id));
             }
         }
 
@@ -156,6 +257,7 @@ namespace Tessary.LocalServices
 
         public void Dispose()
         {
+            _stop.Cancel();
             try
             {
                 if (!_process.HasExited)

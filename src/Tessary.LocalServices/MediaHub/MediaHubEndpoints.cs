@@ -10,6 +10,7 @@ namespace Tessary.LocalServices
     /// <summary>
     /// The media hub's registration: a device shows the media token the web API signed and learns, for each forwarding
     /// channel the token names, the janus room and its PIN. A wrong, expired or other channel's token is refused.
+    /// Each forwarding channel also gets the janus participant IDs the device joins with; see <see cref="MediaHubPeers"/>.
     /// The composite ("_mcu") channels are accepted and answered with no room: janus does not compose pictures.
     /// </summary>
     internal static class MediaHubEndpoints
@@ -38,6 +39,7 @@ namespace Tessary.LocalServices
             MediaHubToken? claims = MediaHubToken.Read(service.keys.serviceSecret, token, service.Now(), out string? refusal);
             if (claims == null)
                 throw new ApiException(401, "MEDIA_TOKEN_REFUSED", refusal!);
+            string clientID = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12)).ToLowerInvariant();
             var channels = new JsonArray();
             foreach (string channel in claims.channels)
             {
@@ -49,13 +51,18 @@ namespace Tessary.LocalServices
                 long room = RoomOf(service.keys.serviceSecret, channel);
                 string pin = PinOf(service.keys.serviceSecret, channel);
                 await janus.EnsureRoomAsync(room, pin, context.RequestAborted);
-                channels.Add(new JsonObject { ["id"] = channel, ["room"] = room, ["pin"] = pin });
+                // janus takes a participant's display on its word: the hub checks the IDs it hands out here against
+                // the token's user and this client ID, and puts out of the room whoever joins under another name.
+                var ids = new JsonArray();
+                foreach (long id in janus.peers.Grant(room, claims.user, clientID, claims.expiresAt))
+                    ids.Add(id);
+                channels.Add(new JsonObject { ["id"] = channel, ["room"] = room, ["pin"] = pin, ["ids"] = ids });
             }
             await HttpHelpers.WriteJsonAsync(context, new JsonObject
             {
                 ["janus"] = janus.janusURL,
                 ["user"] = claims.user,
-                ["clientId"] = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(12)).ToLowerInvariant(),
+                ["clientId"] = clientID,
                 ["channels"] = channels,
             });
         }

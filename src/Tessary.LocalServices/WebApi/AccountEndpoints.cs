@@ -103,7 +103,8 @@ namespace Tessary.LocalServices
             string skip = context.Request.Query["skipAvatarToken"].ToString();
             if (skip.Length > 0 && !string.Equals(skip, "true", StringComparison.OrdinalIgnoreCase) && !string.Equals(skip, "false", StringComparison.OrdinalIgnoreCase))
                 throw ApiException.Invalid("skipAvatarToken", "must be True or False");
-            JsonObject document = service.database.Read(connection => ProfileDocument(connection, user, service.Origin(), service.options.mediaHub != null));
+            JsonObject document = service.database.Read(connection => ProfileDocument(connection, user, service.Origin(),
+                service.options.mediaHub != null ? service.Origin().TrimEnd('/') + MediaHubEndpoints.GATEWAY_PATH : service.options.mediaHubURL));
             await HttpHelpers.WriteEncipheredAsync(context, service, HttpHelpers.Serialize(document));
         }
 
@@ -282,7 +283,7 @@ namespace Tessary.LocalServices
 
         /// <summary>The whole profile document of a user. Its configuration names the built-in bodies of the avatar
         /// stand-in as the default bodies, so one who never chose an avatar still has a body to walk with.</summary>
-        internal static JsonObject ProfileDocument(DbConnection connection, string userID, string origin, bool mediaHub = false)
+        internal static JsonObject ProfileDocument(DbConnection connection, string userID, string origin, string? mediaHubURL = null)
         {
             UserRow row = UserRow.Find(connection, userID) ?? throw ApiException.Unauthorized();
             var followings = new JsonArray();
@@ -320,7 +321,7 @@ namespace Tessary.LocalServices
                 ["userConfig"] = new JsonObject
                 {
                     ["id"] = row.id,
-                    ["mediahub"] = new JsonObject { ["url"] = !mediaHub ? string.Empty : origin.TrimEnd('/') + MediaHubEndpoints.GATEWAY_PATH, ["appID"] = "tessary" },
+                    ["mediahub"] = new JsonObject { ["url"] = mediaHubURL ?? string.Empty, ["appID"] = "tessary" },
                     ["treatments"] = new JsonObject { ["readyPlayerMeDefaultBodies"] = string.Join("|", AvatarBodyEndpoints.Shapes.Keys.Select(shape => origin.TrimEnd('/') + AvatarBodyEndpoints.BASE_PATH + "/" + shape + ".glb")) },
                     ["featureFlags"] = new JsonObject(),
                 },

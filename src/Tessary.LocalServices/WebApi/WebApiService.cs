@@ -178,24 +178,29 @@ namespace Tessary.LocalServices
                 }
             });
             var routes = new WebApiRoutes(app, service);
-            AccountEndpoints.Map(routes);
-            SocialEndpoints.Map(routes);
-            SpaceEndpoints.Map(routes);
-            SpaceDirectoryEndpoints.Map(routes);
-            SpaceManagementEndpoints.Map(routes);
-            FileEndpoints.Map(routes);
-            PackageCatalogEndpoints.Map(routes);
-            EconomyEndpoints.Map(routes);
-            LivestreamEndpoints.Map(routes);
-            MediaHubEndpoints.Map(routes);
-            StandInHlsEndpoints.Map(routes);
-            SearchEndpoints.Map(routes);
-            AvatarBodyEndpoints.Map(routes);
-            RpmAvatarEndpoints.Map(routes);
-            PhotoAvatarEndpoints.Map(routes);
-            EmojiEndpoints.Map(routes);
-            PagePictureEndpoints.Map(routes);
-            RelayRegistryEndpoints.Map(routes, relaySecret);
+            if (options.onlyMediaHub)
+                MediaHubEndpoints.Map(routes);
+            else
+            {
+                AccountEndpoints.Map(routes);
+                SocialEndpoints.Map(routes);
+                SpaceEndpoints.Map(routes);
+                SpaceDirectoryEndpoints.Map(routes);
+                SpaceManagementEndpoints.Map(routes);
+                FileEndpoints.Map(routes);
+                PackageCatalogEndpoints.Map(routes);
+                EconomyEndpoints.Map(routes);
+                LivestreamEndpoints.Map(routes);
+                MediaHubEndpoints.Map(routes);
+                StandInHlsEndpoints.Map(routes);
+                SearchEndpoints.Map(routes);
+                AvatarBodyEndpoints.Map(routes);
+                RpmAvatarEndpoints.Map(routes);
+                PhotoAvatarEndpoints.Map(routes);
+                EmojiEndpoints.Map(routes);
+                PagePictureEndpoints.Map(routes);
+                RelayRegistryEndpoints.Map(routes, relaySecret);
+            }
             app.MapFallback(context => HttpHelpers.WriteErrorAsync(context, 404, "NOT_FOUND", "No such endpoint."));
 
             try

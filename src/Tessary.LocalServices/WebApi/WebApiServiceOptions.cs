@@ -131,5 +131,12 @@ namespace Tessary.LocalServices
         /// <summary>The media hub's forwarding server, when one runs with this web API; its registration is served then,
         /// and the user configuration names it.</summary>
         public JanusServer? mediaHub { get; set; }
+
+        /// <summary>The registration root of a media hub that runs in a process of its own, named in the profiles
+        /// when no hub runs here.</summary>
+        public string? mediaHubURL { get; set; }
+
+        /// <summary>Serves only the media hub's registration: the media hub's process of its own.</summary>
+        public bool onlyMediaHub { get; set; }
     }
 }

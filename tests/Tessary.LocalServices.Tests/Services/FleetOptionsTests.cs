@@ -52,7 +52,19 @@ namespace Tessary.LocalServices.Tests.Services
             Assert.All(web.voiceServices, c => Assert.Equal("SelfHosted", c.hostingType));
         }
 
+        [Fact]
+        public void A_media_hub_of_its_own_is_named_to_a_web_API()
+        {
+            Assert.Equal("media", Parse("--only", "media").options.only);
+            (FleetOptions web, string? problem) = Parse("--only", "web-api", "--media-hub", "https://media.example:8443/mediahub/");
+            Assert.Null(problem);
+            Assert.Equal("https://media.example:8443/mediahub", web.mediaHubURL);
+        }
+
         [Theory]
+        [InlineData("--media-hub", "media.example/mediahub")]
+        [InlineData("--media-hub", "ftp://media.example/mediahub")]
+        [InlineData("--media-hub", "http://media.example/mediahub?x=1")]
         [InlineData("--voice-service", "10.0.0.7")]
         [InlineData("--voice-service", "10.0.0.7:0")]
         [InlineData("--voice-service", "bad host:5056")]

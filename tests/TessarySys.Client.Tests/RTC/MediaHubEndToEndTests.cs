@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using System.Net.Http;
 using System.Net.Http.Headers;
 using System.Text;
@@ -109,6 +110,53 @@ namespace TessarySys.Client.Tests.RTC
             Assert.NotEqual(channels[0]!["pin"]!.ToString(), other["channels"]![0]!["pin"]!.ToString());
         }
 
+        // Who joins a room under another user's or registration's name, or with an ID the hub did not hand out, is
+        // put out of the room; the honest participant stays.
+        [Fact]
+        public async Task AParticipantPosingAsAnotherUserOrClientIsPutOutOfTheRoom()
+        {
+            if (_services?.mediaHub == null)
+                return;
+            const string instance = "inst-pose";
+            (string honestUser, string honestToken, string space) = await VisitorOf(instance);
+            (string posingUser, string posingToken) = await GuestAccounts.CreateAsync(_http, Origin, "Poser");
+            _services!.webApi.ReportInstance(space, instance, new[] { (honestUser, "ANDROID_MOBILE"), (posingUser, "ANDROID_MOBILE") });
+            JsonNode honest = await Post("/mediahub/register", new JsonObject { ["token"] = await MediaToken(honestToken, instance) });
+            JsonNode posing = await Post("/mediahub/register", new JsonObject { ["token"] = await MediaToken(posingToken, instance) });
+            long room = (long)honest["channels"]![0]!["room"]!;
+            string pin = honest["channels"]![0]!["pin"]!.ToString();
+            string honestClient = honest["clientId"]!.ToString();
+            long[] honestIDs = honest["channels"]![0]!["ids"]!.AsArray().Select(n => (long)n!).ToArray();
+            long[] posingIDs = posing["channels"]![0]!["ids"]!.AsArray().Select(n => (long)n!).ToArray();
+
+            using JanusSession session = await JanusSession.CreateAsync(honest["janus"]!.ToString());
+            async Task Join(long id, string client, string user)
+            {
+                long handle = await session.AttachAsync(_ => { });
+                await session.MessageAsync(handle, new JsonObject
+                {
+                    ["request"] = "join", ["ptype"] = "publisher", ["room"] = room, ["pin"] = pin, ["id"] = id,
+                    ["display"] = JanusPublisherDisplay.Make(client, user, "Webcam"),
+                });
+            }
+            await Join(honestIDs[0], honestClient, honestUser);
+            await Join(posingIDs[0], posing["clientId"]!.ToString(), honestUser);   // the poser's own ID, another user
+            await Join(posingIDs[1], honestClient, posingUser);                     // its own user, another's client
+            await Join(424242, honestClient, honestUser);                            // an ID never handed out
+            long lister = await session.AttachAsync(_ => { });
+
+            long[] present = Array.Empty<long>();
+            StepWait.Until(() =>
+            {
+                JsonNode listed = session.MessageAsync(lister, new JsonObject { ["request"] = "listparticipants", ["room"] = room }).GetAwaiter().GetResult();
+                present = listed["plugindata"]?["data"]?["participants"]?.AsArray().Select(p => (long)p!["id"]!).ToArray() ?? Array.Empty<long>();
+                return present.Length == 1;
+            }, () => Thread.Sleep(50), TimeSpan.FromSeconds(10), () => "present: " + string.Join(",", present), "the posing participants are put out");
+            Thread.Sleep(3 * (int)JanusServer.GUARD_INTERVAL.TotalMilliseconds);
+            JsonNode after = await session.MessageAsync(lister, new JsonObject { ["request"] = "listparticipants", ["room"] = room });
+            Assert.Equal(new[] { honestIDs[0] }, after["plugindata"]!["data"]!["participants"]!.AsArray().Select(p => (long)p!["id"]!).ToArray());
+        }
+
         [Fact]
         public async Task APublishedCounterVideoArrivesAsTexturesWhoseCounterMoves()
         {
@@ -123,7 +171,7 @@ namespace TessarySys.Client.Tests.RTC
             using var stop = new CancellationTokenSource();
             Task pushing = Task.CompletedTask;
             using JanusPublisher publisher = await JanusPublisher.StartAsync(Origin + "/mediahub", await MediaToken(publisherToken, instance), instance,
-                "pub-client", publisherUser, "Screen", JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
+                "Screen", JanusPublisher.PushedVideoWithTone(spec.width, spec.height, spec.frameRate, 440),
                 started => pushing = Task.Run(() =>
                 {
                     var rgb = new byte[spec.width * spec.height * 3];
@@ -146,7 +194,7 @@ namespace TessarySys.Client.Tests.RTC
             RTCFeed? feed = null;
             StepWait.Until(() =>
             {
-                feed = RTCLocalClient.GetRemoteClient("pub-client")?.GetFeed(publisher.feed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                feed = RTCLocalClient.GetRemoteClient(publisher.clientID)?.GetFeed(publisher.feed.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 return feed != null;
             }, () => { RTCMain.Update(1f / 60f); Thread.Sleep(10); }, TimeSpan.FromSeconds(20), () => "status " + RTCLocalClient.channelConnectionStatus, "the published feed is listed");
             Assert.Equal("Screen", feed!.feedType);

@@ -56,6 +56,8 @@ namespace TessarySys.RTC.Platform.Janus
                     JsonNode answer = JsonNode.Parse(text) ?? throw new InvalidOperationException("The media hub answered nothing");
                     string janusURL = answer["janus"]?.ToString() ?? throw new InvalidOperationException("The media hub named no server");
                     _id = answer["clientId"]?.ToString() ?? _id;
+                    // The hub refuses a display naming any user but the token's.
+                    string user = answer["user"]?.ToString() ?? _userID;
                     JanusSession session = await JanusSession.CreateAsync(janusURL).ConfigureAwait(false);
                     session.ended += error => Unregistered(error ?? new InvalidOperationException("The janus session ended"));
                     var channels = new List<Channel>();
@@ -68,7 +70,7 @@ namespace TessarySys.RTC.Platform.Janus
                             channels.Add(new JanusMcuChannel(id));
                             continue;
                         }
-                        var channel = new JanusSfuChannel(id, session, room.Value, c["pin"]?.ToString() ?? string.Empty, _id, _userID);
+                        var channel = new JanusSfuChannel(id, session, room.Value, c["pin"]?.ToString() ?? string.Empty, _id, user, (long?)c["ids"]?[0]);
                         await channel.JoinAsync().ConfigureAwait(false);
                         lock (_lock)
                             _channels.Add(channel);

@@ -20,8 +20,9 @@ namespace TessarySys.RTC.Platform.Janus
         private readonly long _handle;
         private readonly WebRtcPeer _peer;
 
-        private JanusPublisher(JanusSession session, long handle, WebRtcPeer peer, long feed)
+        private JanusPublisher(JanusSession session, long handle, WebRtcPeer peer, long feed, string clientID)
         {
+            this.clientID = clientID;
             _session = session;
             _handle = handle;
             _peer = peer;
@@ -33,10 +34,13 @@ namespace TessarySys.RTC.Platform.Janus
 
         public IntPtr pipeline => _peer.pipeline;
 
+        /// <summary>The media client ID the hub gave this publisher, under which receivers list its feed.</summary>
+        public string clientID { get; }
+
         /// <summary>Publishes the streams of <paramref name="pipelineDescription"/> (its webrtcbin named "w") into
         /// <paramref name="channelID"/>. <paramref name="gatewayURL"/> is the media hub's registration root;
         /// <paramref name="startFeeding"/> starts pushing pictures into an app source before the offer is made.</summary>
-        public static async Task<JanusPublisher> StartAsync(string gatewayURL, string mediaToken, string channelID, string clientID, string userID,
+        public static async Task<JanusPublisher> StartAsync(string gatewayURL, string mediaToken, string channelID,
             string mediaType, string pipelineDescription, Action<JanusPublisher>? startFeeding = null, CancellationToken cancel = default)
         {
             if (!GstNative.TryInitialize(out string? reason))
@@ -56,6 +60,9 @@ namespace TessarySys.RTC.Platform.Janus
             }
             if (channel == null)
                 throw new InvalidOperationException("The media token does not name the channel " + channelID);
+            // The hub names the client and user this registration may publish as, and the participant ID to join with.
+            string clientID = answer["clientId"]?.ToString() ?? throw new InvalidOperationException("The media hub named no client ID");
+            string userID = answer["user"]?.ToString() ?? throw new InvalidOperationException("The media hub named no user");
             JanusSession session = await JanusSession.CreateAsync(answer["janus"]!.ToString(), cancel).ConfigureAwait(false);
             var joined = new TaskCompletionSource<JsonNode>(TaskCreationOptions.RunContinuationsAsynchronously);
             var published = new TaskCompletionSource<JsonNode>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -77,6 +84,7 @@ namespace TessarySys.RTC.Platform.Janus
                 ["ptype"] = "publisher",
                 ["room"] = (long)channel["room"]!,
                 ["pin"] = channel["pin"]!.ToString(),
+                ["id"] = (long?)channel["ids"]?[0],
                 ["display"] = JanusPublisherDisplay.Make(clientID, userID, mediaType),
             }, null, cancel).ConfigureAwait(false);
             JsonNode joinedEvent = await joined.Task.WaitAsync(TimeSpan.FromSeconds(10), cancel).ConfigureAwait(false);
@@ -84,7 +92,7 @@ namespace TessarySys.RTC.Platform.Janus
             WebRtcPeer peer = WebRtcPeer.Sender(pipelineDescription);
             peer.iceCandidate += (mline, candidate) => _ = session.TrickleAsync(handle, mline, candidate);
             peer.Play();
-            var publisher = new JanusPublisher(session, handle, peer, feed);
+            var publisher = new JanusPublisher(session, handle, peer, feed, clientID);
             // webrtcbin names a stream's SSRC in its offer only once data has flowed; janus drops what it cannot place.
             startFeeding?.Invoke(publisher);
             await Task.Delay(500, cancel).ConfigureAwait(false);

@@ -4,7 +4,8 @@ namespace TessarySys.RTC.Platform.Janus
 {
     /// <summary>
     /// What a publisher puts in its janus display name so that receivers can tell its media client, user and media
-    /// type apart: a small JSON object. The media server does not check it; it is the publisher's own word.
+    /// type apart: a small JSON object. janus does not check it; the media hub puts out of the room any participant whose
+    /// display names another user or client than its registration's.
     /// </summary>
     public static class JanusPublisherDisplay
     {

@@ -25,11 +25,13 @@ namespace TessarySys.RTC.Platform.Janus
         private readonly object _lock = new object();
         private readonly Dictionary<long, ConnectionInfo> _uploads = new Dictionary<long, ConnectionInfo>();
         private readonly Dictionary<long, ClientInfo> _participants = new Dictionary<long, ClientInfo>();
+        private readonly long? _participantID;
         private long _handle;
         private readonly TaskCompletionSource<JsonNode> _joined = new TaskCompletionSource<JsonNode>(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        internal JanusSfuChannel(string id, JanusSession session, long room, string pin, string clientID, string userID)
+        internal JanusSfuChannel(string id, JanusSession session, long room, string pin, string clientID, string userID, long? participantID)
         {
+            _participantID = participantID;
             _id = id;
             _session = session;
             _room = room;
@@ -64,6 +66,7 @@ namespace TessarySys.RTC.Platform.Janus
                 ["ptype"] = "publisher",
                 ["room"] = _room,
                 ["pin"] = _pin,
+                ["id"] = _participantID,
                 ["display"] = JanusPublisherDisplay.Make(_clientID, _userID, "none"),
             }).ConfigureAwait(false);
             JsonNode joined = await _joined.Task.WaitAsync(TimeSpan.FromSeconds(10)).ConfigureAwait(false);

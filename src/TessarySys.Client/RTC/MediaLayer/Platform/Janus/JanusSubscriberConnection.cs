@@ -54,7 +54,7 @@ namespace TessarySys.RTC.Platform.Janus
                 }).ConfigureAwait(false);
                 JsonNode offer = await _offer.Task.WaitAsync(TimeSpan.FromSeconds(10)).ConfigureAwait(false);
                 var peer = new WebRtcPeer();
-                peer.videoFrame = (w, h, rgba) => _video.videoSink.kilnRenderBuffer(new VideoBuffer(w, h, rgba));
+                peer.videoFrame = frame => _video.videoSink.kilnRenderBuffer(frame);
                 peer.audioData = Audio;
                 peer.iceCandidate += (mline, candidate) => _ = session.TrickleAsync(_handle, mline, candidate);
                 peer.mediaFlowing += () => Report(ConnectionState.Connected);

@@ -75,7 +75,9 @@ namespace TessarySys.RTC.Platform.Janus
         public event Action<uint, string>? iceCandidate;
 
         /// <summary>A decoded picture: width, height and RGBA bytes (top row first), on a puller thread.</summary>
-        public Action<int, int, byte[]>? videoFrame;
+        public Action<VideoBuffer>? videoFrame;
+
+        private readonly VideoFramePool _frames = new VideoFramePool();
 
         /// <summary>Decoded sound: 48 kHz stereo signed 16-bit little-endian PCM, on a puller thread.</summary>
         public Action<byte[], int>? audioData;
@@ -198,9 +200,11 @@ namespace TessarySys.RTC.Platform.Janus
                             {
                                 if (size < (long)width * height * 4)
                                     continue;
-                                var rgba = new byte[width * height * 4];
-                                Marshal.Copy(data, rgba, 0, rgba.Length);
-                                videoFrame?.Invoke(width, height, rgba);
+                                VideoBuffer frame = _frames.Rent(width, height);
+                                Marshal.Copy(data, frame.rgba, 0, width * height * 4);
+                                videoFrame?.Invoke(frame);
+                                // The sink keeps its own reference while it needs the picture.
+                                frame.Release();
                             }
                             else if (size > 0 && size < 1 << 20)
                             {

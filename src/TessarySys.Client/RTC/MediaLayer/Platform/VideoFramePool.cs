@@ -1,0 +1,58 @@
+using System.Collections.Generic;
+
+namespace TessarySys.RTC.Platform
+{
+    /// <summary>
+    /// The picture arrays of one stream, used again once the sink is done with them: a 720p frame is 3.7 MB, and a
+    /// fresh one 30 times a second keeps the collector busy. Holds at most <see cref="MAX_KEPT"/> arrays, all of the
+    /// size last asked for; a change of size lets the old ones go.
+    /// </summary>
+    public sealed class VideoFramePool
+    {
+        public const int MAX_KEPT = 3;
+
+        private readonly object _lock = new object();
+        private readonly Stack<byte[]> _free = new Stack<byte[]>();
+        private int _length;
+
+        /// <summary>A frame of <paramref name="width"/> × <paramref name="height"/> RGBA pixels whose array comes back
+        /// here when its last holder releases it. The caller holds one reference.</summary>
+        public VideoBuffer Rent(int width, int height)
+        {
+            int length = width * height * 4;
+            byte[]? rgba = null;
+            lock (_lock)
+            {
+                if (length != _length)
+                {
+                    _free.Clear();
+                    _length = length;
+                }
+                else if (_free.Count > 0)
+                {
+                    rgba = _free.Pop();
+                }
+            }
+            return new VideoBuffer(width, height, rgba ?? new byte[length], Return);
+        }
+
+        private void Return(VideoBuffer frame)
+        {
+            lock (_lock)
+            {
+                if (frame.rgba.Length == _length && _free.Count < MAX_KEPT)
+                    _free.Push(frame.rgba);
+            }
+        }
+
+        /// <summary>Arrays waiting to be used again.</summary>
+        public int kept
+        {
+            get
+            {
+                lock (_lock)
+                    return _free.Count;
+            }
+        }
+    }
+}
