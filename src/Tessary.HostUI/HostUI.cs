@@ -37,6 +37,7 @@ namespace Tessary.HostUI
             "roomSession/camera/mode", "userProfile/avatar/id",
             // The settings tab.
             "platform", "userProfile/settings", "graphicsQuality", "cameraPixelRatio", "useAutoCameraPixelRatio", "roomSession/camera/rotationMode",
+            "speechCaptionConfig",
             // Voice: one's own microphone and mute, who else is talking or muted, and the volume chosen for each.
             "roomSession/voice/isMuted", "roomSession/voice/isTalking", "roomSession/voice/isConnected", "roomSession/voice/participantVolumes",
             "roomSession/sharedState/actorMetaData", "roomSession/localActorNumber", "microphone/status", "microphone/peakAmplitude",

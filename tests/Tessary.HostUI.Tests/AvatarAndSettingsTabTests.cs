@@ -220,6 +220,34 @@ namespace Tessary.HostUI.Tests
         }
 
         [Fact]
+        public void TheCaptionSwitchAndLanguageSendTheirCommandsAndTheLanguageStepsThroughTheClientsListWrappingRound()
+        {
+            HostUIFixture f = InSpace("Settings");
+            SettingsTab tab = f.host.sessionScreen.settings;
+            var languages = new JsonArray(
+                new JsonObject { ["code"] = "de-DE", ["displayName"] = "German (Germany)" },
+                new JsonObject { ["code"] = "en-US", ["displayName"] = "English (United States)" },
+                new JsonObject { ["code"] = "zh-CN", ["displayName"] = "Chinese (China) (zh-CN)" });
+            f.client.Patch(ScriptedBridgeClient.Replace("speechCaptionConfig", new JsonObject { ["enabled"] = false, ["languageCode"] = "", ["availableLanguages"] = languages }));
+            f.Frame();
+            Assert.Equal((0, "none chosen"), (tab.captionsRow.selected, tab.captionLanguageRow.value));
+            Pick(f, tab.list, tab.captionsRow, 1);
+            Assert.True(f.Sent("set_speech_captions_enabled")["data"]!["enabled"]!.GetValue<bool>());
+            // None chosen: either arrow picks the first.
+            Pick(f, tab.list, tab.captionLanguageRow, 0);
+            Assert.Equal("de-DE", f.Sent("set_speech_captions_language")["data"]!["languageCode"]!.GetValue<string>());
+
+            f.client.Patch(ScriptedBridgeClient.Replace("speechCaptionConfig/enabled", true), ScriptedBridgeClient.Replace("speechCaptionConfig/languageCode", "zh-CN"));
+            f.Frame();
+            Assert.Equal((1, "Chinese (China) (zh-CN)"), (tab.captionsRow.selected, tab.captionLanguageRow.value));
+            Pick(f, tab.list, tab.captionLanguageRow, 1);
+            Assert.Equal(2, Count(f, "set_speech_captions_language"));
+            Assert.Equal("de-DE", f.Sent("set_speech_captions_language")["data"]!["languageCode"]!.GetValue<string>());
+            Pick(f, tab.list, tab.captionLanguageRow, 0);
+            Assert.Equal("en-US", f.Sent("set_speech_captions_language")["data"]!["languageCode"]!.GetValue<string>());
+        }
+
+        [Fact]
         public void GraphicsRenderScaleAndCameraSendTheirCommandsAndShowTheClientsValues()
         {
             HostUIFixture f = InSpace("Settings");

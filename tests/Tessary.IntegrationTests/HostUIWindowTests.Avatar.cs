@@ -85,6 +85,16 @@ namespace Tessary.IntegrationTests
             client.StepUntil(() => App.state.roomSession.camera.rotationMode.value == TessarySys.KilnSDK.TessaryCameraRotationMode.DragToRotate, "the camera turns by dragging");
             client.StepUntil(() => settings.cameraRow.selected == 1 && settings.volumeRows[0].value == SettingsTab.Percent(expected), "the tab shows both");
             client.Shot("avatar-2-settings");
+
+            // Captions: the switch makes the speaker's caption object in the room; the language steps through the list.
+            Pick(client, settings.list, settings.captionsRow, 1);
+            client.StepUntil(() => App.state.speechCaptionConfig.enabled.value && App.state.roomSession.sharedState.scene.speechCaptions.Count == 1, "captions are on with a caption object");
+            string language = App.state.speechCaptionConfig.languageCode.value;
+            Pick(client, settings.list, settings.captionLanguageRow, 1);
+            client.StepUntil(() => App.state.speechCaptionConfig.languageCode.value != language && settings.captionsRow.selected == 1
+                && settings.captionLanguageRow.value != "none chosen", "the next language is chosen and shown (client '" + App.state.speechCaptionConfig.languageCode.value
+                + "' of " + App.state.speechCaptionConfig.availableLanguages.Count + ", window '" + host.speechCaptionsLanguage + "' of " + host.speechCaptionLanguages.Count + ")");
+            client.Shot("avatar-3-captions");
         });
     }
 }

@@ -38,6 +38,16 @@ namespace TessarySys.Client
                 string source = ReactBridgeArguments.Text(data, "inputSource") ?? string.Empty;
                 return Commands.Do(COMMAND_ID_PREFIX + "SetMicrophoneInputSource", () => App.ExecuteActionOrDelay(new SetMicrophoneInputSourceAction(source)));
             };
+            table["set_speech_captions_enabled"] = data =>
+            {
+                bool enabled = ReactBridgeArguments.Flag(data, "enabled");
+                return Commands.Do(COMMAND_ID_PREFIX + "SetSpeechCaptionsEnabled", () => App.ExecuteActionOrDelay(new SetSpeechCaptionsEnabledAction(enabled)));
+            };
+            table["set_speech_captions_language"] = data =>
+            {
+                string code = ReactBridgeArguments.Text(data, "languageCode") ?? string.Empty;
+                return Commands.Do(COMMAND_ID_PREFIX + "SetSpeechCaptionsLanguage", () => App.ExecuteActionOrDelay(new SetSpeechCaptionsLanguageCodeAction(code)));
+            };
             // Held: the voice goes out; let go: muted again. The same rules as unmuting apply.
             table["set_push_to_talk"] = data =>
             {

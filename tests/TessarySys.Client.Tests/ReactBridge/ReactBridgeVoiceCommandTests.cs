@@ -18,6 +18,23 @@ namespace TessarySys.Client.Tests.ReactBridge
         }
 
         [Fact]
+        public void The_caption_commands_set_the_switch_and_publish_the_language_to_the_local_actor()
+        {
+            Deliver("set_speech_captions_enabled", "{\"enabled\":true}");
+            Assert.True(App.state.speechCaptionConfig.enabled.value);
+            App.ExecuteAction(new ChangeStateAction(s =>
+            {
+                s.roomSession.localActorNumber.value = 3;
+                s.roomSession.sharedState.actorMetaData.GetOrAddValue(3);
+            }));
+            Deliver("set_speech_captions_language", "{\"languageCode\":\"de-AT\"}");
+            Assert.Equal("de-AT", App.state.speechCaptionConfig.languageCode.value);
+            Assert.Equal("de-AT", App.state.roomSession.sharedState.actorMetaData[3].languageCode.value);
+            Deliver("set_speech_captions_enabled", "{\"enabled\":false}");
+            Assert.False(App.state.speechCaptionConfig.enabled.value);
+        }
+
+        [Fact]
         public void Mute_push_to_talk_and_volumes_reach_the_voice_state()
         {
             App.ExecuteAction(new ChangeStateAction(s =>

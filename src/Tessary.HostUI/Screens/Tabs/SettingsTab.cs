@@ -6,7 +6,7 @@ using KilnEngine;
 namespace Tessary.HostUI
 {
     /// <summary>The user's settings, each showing the client's value: the volumes of the account's settings (on
-    /// the branch the platform reads), graphics quality and render scale, how the camera turns, and the account
+    /// the branch the platform reads), speech captions and their language, graphics quality and render scale, how the camera turns, and the account
     /// (sign out; forget an account remembered on this device). A scrolling list of rows, and a line saying why
     /// the last change was refused.</summary>
     internal sealed class SettingsTab : SessionTab
@@ -14,7 +14,7 @@ namespace Tessary.HostUI
         private readonly HostUI _host;
         private readonly OptionList _list = new OptionList();
         private readonly Label _problem = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.errorText, wrap = true };
-        private readonly OptionList.Row _mute, _quality, _scale, _camera, _account;
+        private readonly OptionList.Row _mute, _quality, _scale, _camera, _account, _captions, _captionLanguage;
         private readonly OptionList.Row[] _volumes;
         private readonly int _firstRemembered;
         private readonly List<string> _rememberedIDs = new List<string>();
@@ -31,6 +31,10 @@ namespace Tessary.HostUI
                 _volumes[i] = _list.AddRow(HostUI.VOLUMES[i].label, c => _host.StepVolume(key, c == 0 ? -1 : 1)).Add("-").Add("+");
                 _volumes[i].minChoiceWidth = 64f;
             }
+            _list.AddHeader("Captions");
+            _captions = _list.AddRow("Captions of my speech", i => _host.SetSpeechCaptionsEnabled(i == 1)).Add("Off").Add("On");
+            _captionLanguage = _list.AddRow("I speak and read", i => _host.StepSpeechCaptionsLanguage(i == 0 ? -1 : 1)).Add("<").Add(">");
+            _captionLanguage.minChoiceWidth = 48f;
             _list.AddHeader("Graphics");
             _quality = _list.AddRow("Quality", i => _host.SetGraphicsQuality(HostUI.QUALITY_LEVELS[i].level));
             foreach (var q in HostUI.QUALITY_LEVELS)
@@ -68,6 +72,10 @@ namespace Tessary.HostUI
         internal OptionList.Row muteRow => _mute;
 
         internal IReadOnlyList<OptionList.Row> volumeRows => _volumes;
+
+        internal OptionList.Row captionsRow => _captions;
+
+        internal OptionList.Row captionLanguageRow => _captionLanguage;
 
         internal OptionList.Row qualityRow => _quality;
 
@@ -117,6 +125,8 @@ namespace Tessary.HostUI
                 float? v = _host.Volume(HostUI.VOLUMES[i].key);
                 _volumes[i].value = v is float f ? Percent(f) : "not loaded yet";
             }
+            _captions.selected = _host.speechCaptionsEnabled ? 1 : 0;
+            _captionLanguage.value = _host.speechCaptionsLanguageName;
             _quality.selected = IndexOf(HostUI.QUALITY_LEVELS, _host.graphicsQuality);
             if (_host.renderScaleAuto)
             {

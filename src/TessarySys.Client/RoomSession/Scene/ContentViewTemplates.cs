@@ -36,6 +36,7 @@ namespace TessarySys.Client
             RegisterGalleryTemplates();
             RegisterDrawingTemplates();
             RegisterTextTemplates();
+            RegisterSpeechCaptionTemplate();
             if (Resources.Load<GameObject>(CreateSurfaceAction.VIEW_PREFAB) == null)
                 Register(CreateSurfaceAction.VIEW_PREFAB, BuildSurfaceTemplate());
             if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)

@@ -99,6 +99,10 @@ namespace TessarySys.Client
         /// <summary>Live media feeds shown on panels and avatar tiles; their objects are not saved with the room.</summary>
         public StateDictionary<SceneObjectID, RTCFeedState> rtcFeeds { get; private set; } = null!;
 
+        /// <summary>Each captioning speaker's phrases; never saved with the room.</summary>
+        [NonSerializedState]
+        public StateDictionary<SceneObjectID, SpeechCaptionState> speechCaptions { get; private set; } = null!;
+
         /// <summary>Derived: some gallery frame waits for content.</summary>
         public StatePrimitive<bool> hasEmptyGalleryFrames { get; private set; } = null!;
 

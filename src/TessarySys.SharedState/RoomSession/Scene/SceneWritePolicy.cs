@@ -219,6 +219,8 @@ namespace TessarySys.Client
                 return JudgeKey(collection, operation, senderActorNumber, out reason);
 
             SceneObjectID id = SceneObjectComponentKey(record) ?? SceneObjectID.Unassigned;
+            if (ReferenceEquals(collection, _scene.speechCaptions))
+                return MayWriteCaption(id, senderActorNumber, record, node, operation, out reason);
             // An object's owner may make every write below (as its writer): the owner's own writes, an avatar's
             // movement the bulk of what arrives, are told without asking the session for anyone's standing.
             if (IsOwnedBy(id, senderActorNumber))
@@ -368,6 +370,24 @@ namespace TessarySys.Client
         private static SceneObjectID? SceneObjectIDFromName(string name) =>
             int.TryParse(name, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int v) ? new SceneObjectID(v) : null;
 
+        // A speaker's captions are written by the speaker alone: its owner (the master does not stand in for an
+        // absent speaker, whose captions go with it), and the speaker named is the sender itself.
+        private bool MayWriteCaption(SceneObjectID id, int sender, IStateObject record, IStateObject node, IStateOperation operation, out string? reason)
+        {
+            if (!IsOwnedBy(id, sender) && !_created.Contains(id))
+            {
+                reason = "writes the captions of another speaker";
+                return false;
+            }
+            if (record is SpeechCaptionState caption && ReferenceEquals(node, caption.speakerActorNumber) && (operation is not StateOperation<int> speaker || speaker.param1 != sender))
+            {
+                reason = "names another actor as the speaker of its captions";
+                return false;
+            }
+            reason = null;
+            return true;
+        }
+
         private bool IsOwnedBy(SceneObjectID id, int sender) => ObjectOf(id) is { } o && o.ownerActor.value == sender;
 
         // The scene's object under the id, or null when there is none.
@@ -414,6 +434,17 @@ namespace TessarySys.Client
                     return false;
                 _destroyed.Add(id);
                 return true;
+            }
+            if (ReferenceEquals(collection, _scene.speechCaptions) && operation.opType == OperationType.Add)
+            {
+                // Only the speaker opens a caption record, on an object of its own.
+                if (w.createdInBatch || (w.objectExists && w.sender == w.owner))
+                {
+                    reason = null;
+                    return true;
+                }
+                reason = "adds captions to an object it does not own";
+                return false;
             }
             if (operation.opType == OperationType.Remove && !w.objectExists && !w.createdInBatch)
             {

@@ -47,6 +47,12 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
                 new AddAvatarComponentAction(walker, "Walker", null, TessarySys.Client.Avatars.AvatarBodyModelLoader.BUILT_IN_MALE, default, default).ExecuteOnScene(shared.scene);
                 new AddLayoutComponentAction(walker, null).ExecuteOnScene(shared.scene);
                 new AddItemToLayoutAction(walker, new SceneObjectID(90001), 0).ExecuteOnScene(shared.scene);
+                // Caption objects of 2 and of 9, who has left.
+                foreach ((int id, int speaker) in new[] { (20003, 2), (90002, 9) })
+                {
+                    new CreateObjectAction(new SceneObjectID(id), speaker, "u", DateTime.UtcNow, CreateSpeechCaptionAction.VIEW_PREFAB, speaker, OwnershipMode.Fixed, SceneObjectFlags.DestroyOnCreatorDisconnect).ExecuteOnScene(shared.scene);
+                    new AddSpeechCaptionAction(new SceneObjectID(id), speaker).ExecuteOnScene(shared.scene);
+                }
                 if (withScene)
                     policy.scene = new SceneWritePolicy(shared.scene, a => present.Contains(a), a => a == master, a => hosts.Contains(a));
             }
@@ -93,6 +99,11 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
                 "the scene itself" => new StateOperation<int>(shared.scene, OperationType.Set, 1, 0),
                 "main wall" => new StateOperation<SceneObjectID>(shared.scene.mainWallObjectID, OperationType.Set, new SceneObjectID(20001), 0),
                 "9's item on 2's wall" => new StateOperation<int>(shared.scene.layouts[new SceneObjectID(20001)].items[new SceneObjectID(90001)], OperationType.Set, 3, 0),
+                "2's caption text" => new StateOperation<string>(shared.scene.speechCaptions[new SceneObjectID(20003)].currentPhrase.text, OperationType.Set, "hi", 0),
+                "departed's caption text" => new StateOperation<string>(shared.scene.speechCaptions[new SceneObjectID(90002)].currentPhrase.text, OperationType.Set, "hi", 0),
+                "2's caption speaker as 3" => new StateOperation<int>(shared.scene.speechCaptions[new SceneObjectID(20003)].speakerActorNumber, OperationType.Set, 3, 0),
+                "2's caption speaker as 2" => new StateOperation<int>(shared.scene.speechCaptions[new SceneObjectID(20003)].speakerActorNumber, OperationType.Set, 2, 0),
+                "captions on 2's object" => new StateOperation<SceneObjectID>(shared.scene.speechCaptions, OperationType.Add, new SceneObjectID(20001), 0),
                 _ => throw new ArgumentException(write),
             };
         }
@@ -189,6 +200,15 @@ namespace TessarySys.Client.Tests.RoomSession.Connection.Replication
             { "9's item on 2's wall", 2, true, null },
             { "9's item on 2's wall", 1, true, null },
             { "9's item on 2's wall", 3, false, "changes a layout and an item it does not own" },
+            // Captions are their speaker's alone: no master stands in, and nobody names another speaker.
+            { "2's caption text", 2, true, null },
+            { "2's caption text", 3, false, "writes the captions of another speaker" },
+            { "2's caption text", 1, false, "writes the captions of another speaker" },
+            { "departed's caption text", 1, false, "writes the captions of another speaker" },
+            { "2's caption speaker as 2", 2, true, null },
+            { "2's caption speaker as 3", 2, false, "names another actor as the speaker of its captions" },
+            { "captions on 2's object", 2, true, null },
+            { "captions on 2's object", 3, false, "adds captions to an object it does not own" },
         };
 
         [Theory]
