@@ -81,6 +81,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             TessaryBridge.audioService = new KilnSDKAudioService();
             TessaryBridge.coreGUIService = new KilnSDKCoreGUIService();
             TessaryBridge.badgeService = new KilnSDKBadgeService();
+            TessaryBridge.cameraService = new KilnSDKCameraService();
             TessaryBridge.inputService = new KilnSDKInputService();
             TessaryBridge.inventoryService = new KilnSDKInventoryService();
             TessaryBridge.loggingService = new KilnSDKLoggingService();
