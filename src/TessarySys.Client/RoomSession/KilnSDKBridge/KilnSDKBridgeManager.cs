@@ -80,6 +80,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             TessaryBridge.adService = new KilnSDKAdService();
             TessaryBridge.audioService = new KilnSDKAudioService();
             TessaryBridge.coreGUIService = new KilnSDKCoreGUIService();
+            TessaryBridge.eventService = new KilnSDKEventService();
             TessaryBridge.badgeService = new KilnSDKBadgeService();
             TessaryBridge.cameraService = new KilnSDKCameraService();
             TessaryBridge.inputService = new KilnSDKInputService();
