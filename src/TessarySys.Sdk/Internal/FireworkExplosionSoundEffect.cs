@@ -33,7 +33,19 @@ namespace TessarySys.KilnSDK.Internal
         public float shootPitchMax = 1.25f;
         public AudioClip[] audioExplosion = Array.Empty<AudioClip>();
         public AudioClip[] audioShot = Array.Empty<AudioClip>();
-        public static FireworkExplosionSoundEffect? _sharedInstance;
+        private sealed class Shared
+        {
+            public FireworkExplosionSoundEffect? instance;
+        }
+
+        // Each client of the process has its own last-made fireworks component.
+        private static readonly ContextSlot<Shared> s_shared = new ContextSlot<Shared>(() => new Shared());
+
+        public static FireworkExplosionSoundEffect? _sharedInstance
+        {
+            get => s_shared.Value.instance;
+            set => s_shared.Value.instance = value;
+        }
         public List<Pool>? pools;
         public Dictionary<string, Queue<GameObject>> poolDictionary = new Dictionary<string, Queue<GameObject>>();
 
