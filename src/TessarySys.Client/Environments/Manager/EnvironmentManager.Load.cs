@@ -201,7 +201,12 @@ namespace TessarySys.Client
         /// telling its subscribers), the assembly bundle, any loaded assembly, and the package's URL and path.</summary>
         private void TearDownPackage(VREnvironment environment)
         {
-            // The visual-scripting variables and the SDK's event handlers come first; neither exists in this client yet.
+            // The SDK's event handlers come first: nothing the outgoing package subscribed may outlive its code.
+            if (TessarySys.KilnSDK.TessaryBridge.eventService is RoomSession.KilnSDKBridge.KilnSDKEventService events)
+            {
+                events.UnregisterAllEventHandlers();
+                lastTearDown.Add("eventHandlers");
+            }
             if (_currentKilnSDKBundleHandle != null)
             {
                 foreach (Action callback in PreSDKBundleUnload.ToArray())

@@ -80,7 +80,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             TessaryBridge.adService = new KilnSDKAdService();
             TessaryBridge.audioService = new KilnSDKAudioService();
             TessaryBridge.coreGUIService = new KilnSDKCoreGUIService();
+            TessaryBridge.eventService = new KilnSDKEventService();
             TessaryBridge.badgeService = new KilnSDKBadgeService();
+            TessaryBridge.cameraService = new KilnSDKCameraService();
             TessaryBridge.inputService = new KilnSDKInputService();
             TessaryBridge.inventoryService = new KilnSDKInventoryService();
             TessaryBridge.loggingService = new KilnSDKLoggingService();

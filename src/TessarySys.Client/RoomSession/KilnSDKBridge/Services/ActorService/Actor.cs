@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.KilnSDK;
+using TessarySys.ObservableState;
 
 namespace TessarySys.Client.RoomSession.KilnSDKBridge
 {
@@ -15,12 +16,50 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         private readonly ActorCustomProperties _customPropertiesObserver;
         private ContentHandle<ImageContent>? _profilePictureHandle;
         private bool _disposed;
+        private Avatar? _avatar;
+        private SpaceObject? _avatarSpaceObject;
+        private Action<bool>? _onAvatarExistsChanged;
 
         public Actor(int actorNumber)
         {
             this.actorNumber = actorNumber;
             _actorMetaData = App.state.roomSession.sharedState.actorMetaData[actorNumber];
             _customPropertiesObserver = new ActorCustomProperties(actorNumber, _actorMetaData.customVariables);
+            App.RegisterObserver(OnAvatarObjectIDChanged, _actorMetaData.avatarObjectID);
+        }
+
+        // The participant's avatar wrapper follows the avatar id in the actor's metadata; a new id gets a new wrapper.
+        private void OnAvatarObjectIDChanged(StateChangedEventArgs args)
+        {
+            if (_actorMetaData.disposed)
+                return;
+            SceneObjectID id = _actorMetaData.avatarObjectID.value;
+            if (_avatar != null && !_avatar.isDisposed && _avatar.spaceObjectID == id.value)
+                return;
+            ReleaseAvatar();
+            TryMakeAvatar(id);
+            if (!args.initialize)
+                KilnSDKBridgeManager.SafeInvokeEvent("IActor.onAvatarExistsChanged", _onAvatarExistsChanged, _avatar != null);
+        }
+
+        private void TryMakeAvatar(SceneObjectID id)
+        {
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            if (id.value != 0 && scene.avatars.TryGetValue(id, out AvatarState? avatarState) && avatarState != null
+                && scene.objects.TryGetValue(id, out SceneObjectState? objectState) && objectState != null)
+            {
+                scene.transforms.TryGetValue(id, out SceneTransformState? transformState);
+                _avatarSpaceObject = new SpaceObject(objectState, transformState) { objectType = SpaceObjectType.Avatar };
+                _avatar = new Avatar(_avatarSpaceObject, avatarState);
+            }
+        }
+
+        private void ReleaseAvatar()
+        {
+            _avatar?.Dispose();
+            _avatarSpaceObject?.Dispose();
+            _avatar = null;
+            _avatarSpaceObject = null;
         }
 
         public virtual int actorNumber { get; }
@@ -45,14 +84,27 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public virtual bool isTalking => !isDisposed && _actorMetaData.isTalking.value;
 
-        // The SDK's avatar objects arrive with the avatar service; until then an actor shows none.
-        public virtual IReadOnlyAvatar? avatar => null;
+        public virtual IReadOnlyAvatar? avatar
+        {
+            get
+            {
+                if (isDisposed)
+                    return null;
+                // The metadata may name the avatar before its scene records arrive: look again on each read.
+                if (_avatar == null || _avatar.isDisposed || _avatar.spaceObjectID != _actorMetaData.avatarObjectID.value.value)
+                {
+                    ReleaseAvatar();
+                    TryMakeAvatar(_actorMetaData.avatarObjectID.value);
+                }
+                return _avatar;
+            }
+        }
 
         public virtual bool hasAvatar => avatar != null;
 
         public virtual IReadOnlyDictionary<string, object?> customProperties => _customPropertiesObserver.customProperties;
 
-        public virtual event Action<bool>? onAvatarExistsChanged { add { } remove { } }
+        public virtual event Action<bool>? onAvatarExistsChanged { add => _onAvatarExistsChanged += value; remove => _onAvatarExistsChanged -= value; }
 
         public virtual event IActor.ActorCustomPropertiesChangedDelegate? onCustomPropertiesChanged
         {
@@ -68,6 +120,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (_disposed)
                 return;
             _disposed = true;
+            App.DeregisterObserver(OnAvatarObjectIDChanged);
+            ReleaseAvatar();
+            _onAvatarExistsChanged = null;
             _customPropertiesObserver.Dispose();
             _profilePictureHandle?.Release();
             _profilePictureHandle = null;

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using KilnEngine;
 using TessarySys.KilnSDK;
 using TessarySys.Logging;
+using TessarySys.ObservableState;
 
 namespace TessarySys.Client.RoomSession.KilnSDKBridge
 {
@@ -13,11 +14,61 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         private static readonly Regex s_customPropertyNameValidationRegex = new Regex("^[a-zA-Z][a-zA-Z0-9_]*$", RegexOptions.CultureInvariant);
 
         private readonly ActorCustomProperties _customPropertiesObserver;
+        private readonly TempStateRoot<AvatarStateDefaults> _avatarStateDefaults;
+        private readonly SpaceObject _avatarSpaceObject;
+        private readonly Avatar _avatar;
         private ContentHandle<ImageContent>? _profilePictureHandle;
+        private Action<bool>? _onAvatarExistsChanged;
+
+        /// <summary>Stand-ins for the user's avatar records while the user has no avatar in the scene, so the
+        /// local actor's avatar always has state to read.</summary>
+        public class AvatarStateDefaults : StateObject
+        {
+            public SceneObjectState objectState { get; private set; } = null!;
+
+            public SceneTransformState transformState { get; private set; } = null!;
+
+            public AvatarState avatarState { get; private set; } = null!;
+        }
 
         public LocalActor()
         {
             _customPropertiesObserver = new ActorCustomProperties(0, App.state.roomSession.localActorCustomVariables);
+            _avatarStateDefaults = new TempStateRoot<AvatarStateDefaults>();
+            AvatarStateDefaults defaults = _avatarStateDefaults.state;
+            _avatarSpaceObject = new SpaceObject(defaults.objectState, defaults.transformState) { objectType = SpaceObjectType.Avatar };
+            _avatar = new Avatar(_avatarSpaceObject, defaults.avatarState);
+            App.RegisterObserver(OnLocalActorNumberChanged, state.roomSession.localActorNumber);
+            App.RegisterObserver(OnLocalAvatarChanged, state.roomSession.localActorAvatar.sceneObjectID);
+        }
+
+        // The defaults count as this client's own avatar once the client has an actor number.
+        private void OnLocalActorNumberChanged(StateChangedEventArgs args) =>
+            _avatarStateDefaults.state.objectState.ownerActor.value = state.roomSession.localActorNumber.value;
+
+        private void OnLocalAvatarChanged(StateChangedEventArgs args)
+        {
+            SceneObjectID id = state.roomSession.localActorAvatar.sceneObjectID.value;
+            SceneState scene = state.roomSession.sharedState.scene;
+            AvatarStateDefaults defaults = _avatarStateDefaults.state;
+            if (id.value != 0 && scene.avatars.TryGetValue(id, out AvatarState? avatarState) && avatarState != null
+                && scene.objects.TryGetValue(id, out SceneObjectState? objectState) && objectState != null)
+            {
+                hasAvatar = true;
+                scene.transforms.TryGetValue(id, out SceneTransformState? transformState);
+                _avatarSpaceObject.Rebind(objectState, transformState);
+                defaults.objectState.OnKeyAssigned(id);
+                defaults.transformState.OnKeyAssigned(id);
+                defaults.avatarState.OnKeyAssigned(id);
+                _avatar.Rebind(avatarState);
+            }
+            else
+            {
+                hasAvatar = false;
+                _avatarSpaceObject.Rebind(defaults.objectState, defaults.transformState);
+                _avatar.Rebind(defaults.avatarState);
+            }
+            KilnSDKBridgeManager.SafeInvokeEvent("IActor.onAvatarExistsChanged", _onAvatarExistsChanged, hasAvatar);
         }
 
         private static AppState state => App.state;
@@ -46,14 +97,14 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         IReadOnlyAvatar? IActor.avatar => avatar;
 
-        // The SDK's avatar objects arrive with the avatar service; until then the local actor shows none.
-        public virtual IAvatar? avatar => null;
+        /// <summary>Never none: with no avatar in the scene it reads the default records.</summary>
+        public virtual IAvatar? avatar => _avatar;
 
-        public virtual bool hasAvatar => false;
+        public virtual bool hasAvatar { get; private set; }
 
         public virtual IReadOnlyDictionary<string, object?> customProperties => _customPropertiesObserver.customProperties;
 
-        public virtual event Action<bool>? onAvatarExistsChanged { add { } remove { } }
+        public virtual event Action<bool>? onAvatarExistsChanged { add => _onAvatarExistsChanged += value; remove => _onAvatarExistsChanged -= value; }
 
         public virtual event IActor.ActorCustomPropertiesChangedDelegate? onCustomPropertiesChanged
         {
@@ -96,6 +147,11 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             if (isDisposed)
                 return;
             isDisposed = true;
+            App.DeregisterObserver(OnLocalActorNumberChanged);
+            App.DeregisterObserver(OnLocalAvatarChanged);
+            _avatar.Dispose();
+            _avatarSpaceObject.Dispose();
+            _onAvatarExistsChanged = null;
             _customPropertiesObserver.Dispose();
             _profilePictureHandle?.Release();
             _profilePictureHandle = null;
