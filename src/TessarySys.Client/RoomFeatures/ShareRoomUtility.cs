@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using TessarySys.Platform.Promises;
 
 namespace TessarySys.Client
@@ -26,6 +27,41 @@ namespace TessarySys.Client
                 return Promise.Rejected(new InvalidOperationException(ROOM_DATA_INVALID));
             App.ExecuteAction(new SetRoomShareSettingAction(roomID!, setting, publicLink));
             return TessaryAPI.SetRoomShareSetting(roomID!, TAPIHelper.ToAPIRoomShareSetting(setting), publicLink, null).Then(static _ => { });
+        }
+
+        /// <summary>Whether the local user may change who enters a space the web API described.</summary>
+        public static bool UserCanEditRoomShareSetting(TessaryAPI.Room apiRoom)
+        {
+            ArgumentNullException.ThrowIfNull(apiRoom);
+            return UserCanEditRoomShareSetting(apiRoom.owner?.userID, TAPIHelper.FromAPILobbyType(apiRoom.lobbyType), apiRoom.roomAdmins, apiRoom.organizations);
+        }
+
+        /// <summary>The owner, an administrator, or a member of one of the space's organisations may; a read-only
+        /// participant never. The lobby type does not matter.</summary>
+        public static bool UserCanEditRoomShareSetting(string? roomOwnerID, LobbyType lobbyType, IEnumerable<string>? roomAdmins, IEnumerable<string>? roomOrganizations)
+        {
+            AppState state = App.state;
+            if (state.roomSession.isReadOnlyActor.value)
+                return false;
+            string userID = state.userProfile.userID.value;
+            if (!string.IsNullOrEmpty(userID) && userID == roomOwnerID)
+                return true;
+            if (roomAdmins != null && !string.IsNullOrEmpty(userID))
+            {
+                foreach (string admin in roomAdmins)
+                {
+                    if (admin == userID)
+                        return true;
+                }
+            }
+            if (roomOrganizations == null)
+                return false;
+            foreach (string organization in roomOrganizations)
+            {
+                if (organization != null && state.userProfile.organizations.Contains(organization))
+                    return true;
+            }
+            return false;
         }
     }
 }
