@@ -95,14 +95,14 @@ namespace TessarySys.Client
         };
 
         // "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
-        // the web only) go before "Administration"; SpeechCaptionManager and PortalDestinationsDataService between it
-        // and DestroyedSceneObjectLoadingSetManager; ScreenshareLimitManager and SpaceLimitsManager before
+        // the web only) go before "Administration"; SpeechCaptionManager before PortalDestinationsDataService; ScreenshareLimitManager and SpaceLimitsManager before
         // LivestreamManager, in this order, as their subsystems arrive.
         private static readonly IReadOnlyList<SystemObject> s_roomSynced = new[]
         {
             Named("VoiceLocationGrouping", C<VoiceLocationGroupingManager>()),
             Typed<RTCFeedManager>(),
             Named("Administration", C<AdministratorToastsHelper>()),
+            Typed<PortalDestinationsDataService>(),
             Typed<DestroyedSceneObjectLoadingSetManager>(),
             Typed<LivestreamManager>(),
         };
