@@ -40,6 +40,8 @@ namespace Tessary.IntegrationTests.Rooms
             TestClient a = group[0], b = group[1];
             group.StepUntilBooted(Steps.FRAMES, Steps.LEAST_WAIT, Steps.PAUSE);
             Steps.SignIn(group, tokenA, tokenB);
+            // The desktop program registers the in-world dialog at start; the harness's clients do not.
+            b.Invoke(UIKitTemplates.RegisterBuiltIns);
 
             // The destination: a public space of the host's, made over the web API.
             IPromise<TessaryAPI.CreateRoomResponse> made = a.Invoke(() => TessaryAPI.CreateRoom(DESTINATION, "where the portal leads",
@@ -67,7 +69,7 @@ namespace Tessary.IntegrationTests.Rooms
             // B walks into it and agrees to travel.
             b.Invoke(() => AvatarView(traveller)!.avatarController.SetDestination(spot, null, false, null, false));
             Steps.Until(group, () => b.Invoke(() => Object.FindObjectsOfType<TessaryDialog>().Any()), "B is asked to travel",
-                () => "B at " + b.Invoke(() => AvatarView(traveller)?.position.ToString() ?? "none"));
+                () => "B at " + b.Invoke(() => AvatarView(traveller)?.position.ToString() ?? "none") + ", the portal at " + spot);
             b.Invoke(() =>
             {
                 TessaryDialog dialog = Object.FindObjectsOfType<TessaryDialog>().Single();

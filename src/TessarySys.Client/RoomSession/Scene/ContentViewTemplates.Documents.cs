@@ -200,6 +200,7 @@ namespace TessarySys.Client
             view._subtitle = subtitle;
             view._versionWarning = warning;
             view._sphereRenderer = renderer;
+            root.AddComponent<SceneObjectTransformMediator>();
             root.AddComponent<SpacePortalMediator>()._portalView = view;
             return root;
         }
