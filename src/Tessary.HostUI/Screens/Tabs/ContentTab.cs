@@ -26,7 +26,7 @@ namespace Tessary.HostUI
         private readonly Button _placeLink;
         private readonly TextField _note = new TextField("Text of a sticky note", 200);
         private readonly Button _addNote;
-        private readonly TextField _portal = new TextField("Portal to: space id or link", 2048);
+        private readonly TextField _portal = new TextField("Portal: space id, link", 2048);
         private readonly Button _addPortal;
         private readonly Label _addRefused = new Label(HostUI.ADD_REFUSED_TEXT, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Label _listTitle = new Label("In this space", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
@@ -195,7 +195,7 @@ namespace Tessary.HostUI
             // remove row and the status. The two lists share the rest, each keeping at least a row.
             float fixedHeight = (add ? 6f * (row + GAP) : line + GAP) + line + 2f + row + GAP + statusHeight;
             float rest = Math.Max(2f * LIST_ROW, c.height - fixedHeight - (add ? GAP : 0f));
-            float resultsHeight = add ? Math.Max(LIST_ROW, (float)Math.Floor(rest * 0.4f / LIST_ROW) * LIST_ROW) : 0f;
+            float resultsHeight = add ? Math.Max(2f * LIST_ROW, (float)Math.Floor(rest * 0.4f / LIST_ROW) * LIST_ROW) : 0f;
             float objectsHeight = Math.Max(LIST_ROW, rest - resultsHeight);
             float buttonWidth = Math.Min(130f, c.width / 3f);
             float fieldWidth = c.width - buttonWidth - GAP;
