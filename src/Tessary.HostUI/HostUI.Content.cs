@@ -22,6 +22,7 @@ namespace Tessary.HostUI
         public const string NOT_IN_SPACE_TEXT = "Join a space first: content is placed in the space you are in.";
         public const string SEARCH_NEEDED_TEXT = "Type what to search for.";
         public const string NOTE_NEEDED_TEXT = "Write the note first.";
+        public const string PORTAL_NEEDED_TEXT = "Give the id of a space (24 hexadecimal digits) or an http or https link.";
         public const string LINK_NEEDED_TEXT = "Give a web address that starts with http:// or https://.";
         public const string PATH_NEEDED_TEXT = "Give the path of a file on this computer.";
 
@@ -41,6 +42,7 @@ namespace Tessary.HostUI
         {
             ("models", "Model", "fileName"), ("images", "Picture", "url"), ("videoPlayers", "Video", "fileName"), ("audioPlayers", "Sound", "fileName"),
             ("documents", "Document", "url"), ("stickyNotes", "Note", "text"), ("webBrowsers", "Web page", "url"),
+            ("portals", "Portal", "destinationRoomID"),
         };
 
         private const string CONTENT_URL_PREFIX = "tessarycontent://";
@@ -226,6 +228,37 @@ namespace Tessary.HostUI
                 return;
             bridge.Send("add_note", new JsonObject { ["note"] = text });
             SetContentStatus("Note added.", false);
+        }
+
+        /// <summary>A portal in front of the user: to the space of that id, or to an outside link. Walking into it
+        /// asks to travel.</summary>
+        public void AddPortal(string destination)
+        {
+            destination = destination.Trim();
+            bool link = Uri.TryCreate(destination, UriKind.Absolute, out Uri? url) && (url.Scheme == Uri.UriSchemeHttp || url.Scheme == Uri.UriSchemeHttps);
+            if (!link && !IsSpaceID(destination))
+            {
+                SetContentStatus(PORTAL_NEEDED_TEXT, true);
+                return;
+            }
+            if (!MayAdd(out _))
+                return;
+            bridge.Send("add_portal", link
+                ? new JsonObject { ["roomId"] = string.Empty, ["linkHref"] = destination, ["linkLabel"] = string.Empty }
+                : new JsonObject { ["roomId"] = destination, ["linkHref"] = string.Empty, ["linkLabel"] = string.Empty });
+            SetContentStatus("Portal placed: walk into it to travel.", false);
+        }
+
+        private static bool IsSpaceID(string text)
+        {
+            if (text.Length != 24)
+                return false;
+            foreach (char c in text)
+            {
+                if (!char.IsAsciiHexDigit(c))
+                    return false;
+            }
+            return true;
         }
 
         /// <summary>Fetches the file a link names (a video, a document, a picture, a model or a sound), uploads it to

@@ -17,6 +17,7 @@ namespace TessarySys.Client
                 return SetSessionAvatarOverride((AvatarBodyOverrideType)overrideType, url, (UserAvatarStyle)style);
             };
             table["clear_session_avatar_override"] = _ => ClearSessionAvatarOverride();
+            table["process_chat_message"] = data => ProcessChatMessage(ReactBridgeArguments.Text(data, "senderId"), ReactBridgeArguments.Text(data, "message"));
             table["play_emote_emoji"] = data => PlayEmoteEmoji(ReactBridgeArguments.Text(data, "codepoint"), ReactBridgeArguments.Flag(data, "isHolding"),
                 (InputManager.InputMethod)ReactBridgeArguments.Integer(data, "method"), ReactBridgeArguments.Text(data, "source"));
             table["play_emote_animation"] = data => PlayEmoteAnimation(ReactBridgeArguments.Text(data, "animationAssetName"), ReactBridgeArguments.Flag(data, "isHolding"),
@@ -130,5 +131,11 @@ namespace TessarySys.Client
 
         private static Command ClearSessionAvatarOverride() =>
             Commands.Do(COMMAND_ID_PREFIX + nameof(ClearSessionAvatarOverride), () => App.ExecuteAction(new LocalActorMainAvatar_ClearBodyOverrideAction()));
+
+        private static Command ProcessChatMessage(string? senderID, string? message) => Commands.Do(() =>
+        {
+            if (!string.IsNullOrEmpty(senderID) && message != null)
+                ChatEvents.ProcessChatMessageReceived(senderID, message);
+        });
     }
 }

@@ -14,6 +14,7 @@ namespace TessarySys.Client
             table["spawn_content"] = data => SpawnContent(ReactBridgeArguments.OptionalFlag(data, "hideEmptyFrames"), ReactBridgeArguments.Flag(data, "autoLayout"),
                 ReactBridgeArguments.Node(data, "content"));
             table["add_search"] = data => AddSearch(ReactBridgeArguments.Text(data, "searchOrUrl"));
+            table["add_portal"] = data => AddPortal(ReactBridgeArguments.Text(data, "roomId"), ReactBridgeArguments.Text(data, "linkHref"), ReactBridgeArguments.Text(data, "linkLabel"));
             table["add_note"] = data => AddNote(ReactBridgeArguments.Text(data, "note"));
             table["add_spawn_point"] = _ => App.state.roomSession.isAdministrator.value ? AddSpawnPoint() : null;
             // Hosts move the others: around themselves, or to the seats.
@@ -26,6 +27,7 @@ namespace TessarySys.Client
         }
 
         public const float NOTE_SIZE = 0.2475f;
+        public const float PORTAL_DISTANCE = 1.4f;
 
         private static Command? AddNote(string? note) => !App.state.roomSession.addContentEnabled.value
             ? null
@@ -34,6 +36,17 @@ namespace TessarySys.Client
                 ContentSpawnUtility.GetSpawnPositionAndRotation(out KilnEngine.Vector3 position, out KilnEngine.Quaternion rotation, TessaryContentUtility.NEW_CONTENT_DISTANCE, true);
                 TessaryContentUtility.SpawnStickyNote(position, rotation, note, NOTE_SIZE, false, StickyNoteToolState.Mode.Whiteboarding);
             });
+
+        /// <summary>A portal 1.4 m in front of the user: to the space unless a link is given.</summary>
+        private static Command? AddPortal(string? roomID, string? linkHref, string? linkLabel)
+        {
+            if (!App.state.roomSession.addContentEnabled.value)
+                return null;
+            ContentSpawnUtility.GetSpawnPositionAndRotation(out KilnEngine.Vector3 position, out _, PORTAL_DISTANCE, true);
+            return string.IsNullOrEmpty(linkHref)
+                ? new CreateSpacePortalCommand(position, roomID, null, null)
+                : new CreateSpacePortalCommand(position, true, linkHref, linkLabel, null);
+        }
 
         private static Command? SpawnContent(bool? hideEmptyFrames, bool autoLayout, JSONNode contentJSON) => !App.state.roomSession.addContentEnabled.value
             ? null

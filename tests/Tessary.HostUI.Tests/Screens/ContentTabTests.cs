@@ -329,7 +329,7 @@ namespace Tessary.HostUI.Tests.Screens
             f.client.Patch(Replace("roomSession/sharedState", Scene(40)));
             f.Frame();
             Widget[] order = { tab.searchField, tab.searchButton, tab.resultList, tab.placeButton, tab.searchInSpaceButton, tab.pathField, tab.uploadButton,
-                tab.linkField, tab.placeLinkButton, tab.noteField, tab.addNoteButton, tab.objectList, tab.removeButton };
+                tab.linkField, tab.placeLinkButton, tab.noteField, tab.addNoteButton, tab.portalField, tab.addPortalButton, tab.objectList, tab.removeButton };
             Assert.Same(order[0], f.host.root.focus);
             foreach (Widget next in order.Skip(1))
             {

@@ -41,11 +41,28 @@ namespace TessarySys.Client.Tests.ReactBridge
         }
 
         [Fact]
+        public void AddPortalPlacesALinkPortalAndChatReachesItsSubscribers()
+        {
+            Send("add_portal", "{\"roomId\":\"\",\"linkHref\":\"https://example.org/\",\"linkLabel\":\"Example\"}");
+            SceneObjectID portal = Assert.Single(Room.portals.Keys);
+            Assert.True(Room.portals[portal].destinationIsHyperlink.value);
+            Assert.Equal(("https://example.org/", "Example"), (Room.hyperlinks[portal].linkHref.value, Room.hyperlinks[portal].linkLabel.value));
+
+            var heard = new System.Collections.Generic.List<string>();
+            void Hear(string sender, string text) => heard.Add(sender + ": " + text);
+            ChatEvents.onChatMessageReceived += Hear;
+            Send("process_chat_message", "{\"senderId\":\"u-other\",\"message\":\"<b>hi</b>\"}");
+            ChatEvents.onChatMessageReceived -= Hear;
+            Send("process_chat_message", "{\"senderId\":\"u-other\",\"message\":\"unheard\"}");
+            Assert.Equal(new[] { "u-other: <b>hi</b>" }, heard);
+        }
+
+        [Fact]
         public void TheObjectCommandsOfTheSceneAreAvailable()
         {
             string[] built =
             {
-                "add_note", "add_search", "create_group", "delete_object", "duplicate_object", "join_group", "move_object_on_camera_xz_axis", "rotate_object_local", "set_object_locked", "set_object_position_local",
+                "add_note", "add_portal", "add_search", "create_group", "delete_object", "duplicate_object", "join_group", "move_object_on_camera_xz_axis", "rotate_object_local", "set_object_locked", "set_object_position_local",
                 "set_object_scale_local", "set_object_scale_one_to_one", "set_selected_object", "set_upload_target_empty_gallery_frame_id", "set_upload_target_frame_object_id",
                 "spawn_content",
             };

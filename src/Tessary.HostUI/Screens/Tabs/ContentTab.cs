@@ -26,6 +26,8 @@ namespace Tessary.HostUI
         private readonly Button _placeLink;
         private readonly TextField _note = new TextField("Text of a sticky note", 200);
         private readonly Button _addNote;
+        private readonly TextField _portal = new TextField("Portal: space id, link", 2048);
+        private readonly Button _addPortal;
         private readonly Label _addRefused = new Label(HostUI.ADD_REFUSED_TEXT, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Label _listTitle = new Label("In this space", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly ListView _objects;
@@ -52,6 +54,8 @@ namespace Tessary.HostUI
             _placeLink = new Button("Place link", PlaceLink);
             _note.submitted = AddNote;
             _addNote = new Button("Add note", AddNote);
+            _portal.submitted = AddPortal;
+            _addPortal = new Button("Add portal", AddPortal);
             _objects = new ListView(PaintObject) { rowHeight = LIST_ROW, emptyText = "Nothing placed yet" };
             _remove = new Button("Remove", RemoveSelected);
             Add(_search);
@@ -65,6 +69,8 @@ namespace Tessary.HostUI
             Add(_placeLink);
             Add(_note);
             Add(_addNote);
+            Add(_portal);
+            Add(_addPortal);
             Add(_addRefused);
             Add(_listTitle);
             Add(_objects);
@@ -100,6 +106,10 @@ namespace Tessary.HostUI
         internal TextField noteField => _note;
 
         internal Button addNoteButton => _addNote;
+
+        internal TextField portalField => _portal;
+
+        internal Button addPortalButton => _addPortal;
 
         internal ListView objectList => _objects;
 
@@ -139,6 +149,13 @@ namespace Tessary.HostUI
                 _note.text = string.Empty;
         }
 
+        private void AddPortal()
+        {
+            _host.AddPortal(_portal.text);
+            if (!_host.contentStatusIsError)
+                _portal.text = string.Empty;
+        }
+
         private void RemoveSelected()
         {
             int i = _objects.selectedIndex;
@@ -160,7 +177,7 @@ namespace Tessary.HostUI
         public override void Layout(Rect c)
         {
             bool add = _host.canAddContent, remove = _host.canDeleteContent;
-            foreach (Widget w in new Widget[] { _search, _searchButton, _results, _place, _searchInSpace, _path, _upload, _link, _placeLink, _note, _addNote })
+            foreach (Widget w in new Widget[] { _search, _searchButton, _results, _place, _searchInSpace, _path, _upload, _link, _placeLink, _note, _addNote, _portal, _addPortal })
                 w.visible = add;
             _addRefused.visible = !add;
             _remove.visible = remove;
@@ -174,11 +191,11 @@ namespace Tessary.HostUI
             const float row = UiTheme.CONTROL_HEIGHT;
             const float line = 20f;
             float statusHeight = 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE);
-            // Fixed rows: with adding, the search row, the place row and the three field rows; the list's title, the
+            // Fixed rows: with adding, the search row, the place row and the four field rows; the list's title, the
             // remove row and the status. The two lists share the rest, each keeping at least a row.
-            float fixedHeight = (add ? 5f * (row + GAP) : line + GAP) + line + 2f + row + GAP + statusHeight;
+            float fixedHeight = (add ? 6f * (row + GAP) : line + GAP) + line + 2f + row + GAP + statusHeight;
             float rest = Math.Max(2f * LIST_ROW, c.height - fixedHeight - (add ? GAP : 0f));
-            float resultsHeight = add ? Math.Max(LIST_ROW, (float)Math.Floor(rest * 0.4f / LIST_ROW) * LIST_ROW) : 0f;
+            float resultsHeight = add ? Math.Max(2f * LIST_ROW, (float)Math.Floor(rest * 0.4f / LIST_ROW) * LIST_ROW) : 0f;
             float objectsHeight = Math.Max(LIST_ROW, rest - resultsHeight);
             float buttonWidth = Math.Min(130f, c.width / 3f);
             float fieldWidth = c.width - buttonWidth - GAP;
@@ -195,7 +212,7 @@ namespace Tessary.HostUI
                 _place.rect = new Rect(c.x, y, half, row);
                 _searchInSpace.rect = new Rect(c.x + half + GAP, y, half, row);
                 y += row + GAP;
-                foreach ((TextField field, Button button) in new[] { (_path, _upload), (_link, _placeLink), (_note, _addNote) })
+                foreach ((TextField field, Button button) in new[] { (_path, _upload), (_link, _placeLink), (_note, _addNote), (_portal, _addPortal) })
                 {
                     field.rect = new Rect(c.x, y, fieldWidth, row);
                     button.rect = new Rect(right, y, buttonWidth, row);

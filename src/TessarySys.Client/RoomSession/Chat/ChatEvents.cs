@@ -3,7 +3,7 @@ using KilnEngine;
 
 namespace TessarySys.Client
 {
-    /// <summary>The room chat's events, per client. Chat itself arrives with the room features; avatars show each
+    /// <summary>The room chat's events, per client. The chat itself lives in the web UI, which hands each message over the bridge; avatars show each
     /// message as a bubble over the sender's avatar.</summary>
     public static class ChatEvents
     {
@@ -22,5 +22,9 @@ namespace TessarySys.Client
         }
 
         public static void RaiseChatMessageReceived(string senderUserID, string message) => s_handlers.Value.received?.Invoke(senderUserID, message);
+
+        /// <summary>A message the chat delivered: every subscriber gets it, in subscription order; nobody listening
+        /// drops it.</summary>
+        public static void ProcessChatMessageReceived(string senderUserID, string message) => RaiseChatMessageReceived(senderUserID, message);
     }
 }

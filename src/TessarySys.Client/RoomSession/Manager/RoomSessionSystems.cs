@@ -96,7 +96,7 @@ namespace TessarySys.Client
         };
 
         // "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
-        // the web only) go before "Administration"; PortalDestinationsDataService after SpeechCaptionManager; ScreenshareLimitManager and SpaceLimitsManager before
+        // the web only) go before "Administration"; SpeechCaptionManager and PortalDestinationsDataService after it; ScreenshareLimitManager and SpaceLimitsManager before
         // LivestreamManager, in this order, as their subsystems arrive.
         private static readonly IReadOnlyList<SystemObject> s_roomSynced = new[]
         {
@@ -104,6 +104,7 @@ namespace TessarySys.Client
             Typed<RTCFeedManager>(),
             Named("Administration", C<AdministratorToastsHelper>()),
             Typed<SpeechCaptionManager>(),
+            Typed<PortalDestinationsDataService>(),
             Typed<DestroyedSceneObjectLoadingSetManager>(),
             Typed<LivestreamManager>(),
         };

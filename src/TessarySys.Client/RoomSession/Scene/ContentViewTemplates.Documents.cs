@@ -20,6 +20,8 @@ namespace TessarySys.Client
                 Register(CreateStickyNoteAction.VIEW_PREFAB, BuildStickyNoteTemplate());
             if (Resources.Load<GameObject>(GalleryPedestalView.PREFAB) == null)
                 Register(GalleryPedestalView.PREFAB, BuildPedestalTemplate());
+            if (Resources.Load<GameObject>(CreateSpacePortalAction.VIEW_PREFAB) == null)
+                Register(CreateSpacePortalAction.VIEW_PREFAB, BuildSpacePortalTemplate());
         }
 
         // A pale stone column: the footprint node takes the size, the column node the height.
@@ -166,6 +168,41 @@ namespace TessarySys.Client
             text.text = caption;
             text.raycastTarget = false;
             return button;
+        }
+
+        // A glowing sphere standing on the floor, its title and subtitle floating above.
+        public static GameObject BuildSpacePortalTemplate()
+        {
+            var root = new GameObject(CreateSpacePortalAction.VIEW_PREFAB);
+            root.SetActive(false);
+            GameObject sphere = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+            sphere.name = "Sphere";
+            sphere.transform.SetParent(root.transform, false);
+            sphere.transform.localPosition = new Vector3(0f, 0.6f, 0f);
+            // Walked into, not bumped against.
+            if (sphere.GetComponent<Collider>() is Collider solid)
+                Object.DestroyImmediate(solid);
+            MeshRenderer renderer = sphere.GetComponent<MeshRenderer>()!;
+            renderer.sharedMaterial = Colored(new Color(0.45f, 0.7f, 1f, 0.6f), true);
+            WorldText title = NewChild("Title", root.transform).AddComponent<WorldText>();
+            title.transform.localPosition = new Vector3(0f, 1.25f, 0f);
+            title.fontSize = 0.12f;
+            WorldText subtitle = NewChild("Subtitle", root.transform).AddComponent<WorldText>();
+            subtitle.transform.localPosition = new Vector3(0f, 1.1f, 0f);
+            subtitle.fontSize = 0.07f;
+            WorldText warning = NewChild("VersionWarning", root.transform).AddComponent<WorldText>();
+            warning.transform.localPosition = new Vector3(0f, 0.97f, 0f);
+            warning.fontSize = 0.06f;
+            warning.text = ConfirmAndEnterPortalCommand.UPGRADE_TOAST;
+            warning.gameObject.SetActive(false);
+            SpacePortalView view = root.AddComponent<SpacePortalView>();
+            view._title = title;
+            view._subtitle = subtitle;
+            view._versionWarning = warning;
+            view._sphereRenderer = renderer;
+            root.AddComponent<SceneObjectTransformMediator>();
+            root.AddComponent<SpacePortalMediator>()._portalView = view;
+            return root;
         }
 
         public static GameObject BuildStickyNoteTemplate()

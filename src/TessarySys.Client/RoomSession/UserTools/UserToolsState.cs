@@ -37,6 +37,21 @@ namespace TessarySys.Client
 
         public WebBrowserToolState webBrowser { get; private set; } = null!;
 
+        public SpacePortalToolState spacePortalToolState { get; private set; } = null!;
+
+        /// <summary>Objects the local user is moving now.</summary>
+        public StatePrimitiveSet<SceneObjectID> manipulatingObjectIDs { get; private set; } = null!;
+
+        /// <summary>The portal tool needs no target.</summary>
+        public bool isEditingSpacePortal => activeTool.value == UserTool.SpacePortal;
+
+        public bool isManipulatingObjects => manipulatingObjectIDs.Count > 0;
+
+        /// <summary>A tool is really at work: a target-bound tool without its target does not count.</summary>
+        public bool isAnyToolActive => activeTool.value != UserTool.None
+            && (isScribbleToolActive || isEditingStickyNote || isEditingZoziduzizev || isWhiteboarding || isEditingWebBrowser
+                || isAssetSharingTool || isSettingCustomEnvironment || isEditingSpacePortal);
+
         /// <summary>The local user is speaking text into the edited note or web page.</summary>
         public bool isDictating => (isEditingWebBrowser && webBrowser.mode.value == WebBrowserToolState.Mode.Dictation)
             || (isEditingStickyNote && stickyNoteTool.mode.value == StickyNoteToolState.Mode.Dictation);

@@ -50,6 +50,9 @@ namespace TessarySys.Client
         /// <summary>The surface that serves as the main wall; unassigned when the scene has none.</summary>
         public StatePrimitive<SceneObjectID> mainWallObjectID { get; private set; } = null!;
 
+        /// <summary>Portals to other spaces and to outside links.</summary>
+        public StateDictionary<SceneObjectID, SpacePortalState> portals { get; private set; } = null!;
+
         /// <summary>Objects that are spawn points.</summary>
         public StateDictionary<SceneObjectID, SpawnPointState> spawnPoints { get; private set; } = null!;
 

@@ -12,7 +12,7 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
     /// arrival order; unrouted paths answer 404.</summary>
     internal sealed class FakeWebApi : IDisposable
     {
-        public sealed record Request(string method, string path, string body);
+        public sealed record Request(string method, string path, string body, string query = "");
 
         private readonly HttpListener _listener;
         private readonly Task _loop;
@@ -79,7 +79,7 @@ namespace TessarySys.Client.Tests.ContentLoader.Spawning
                 string body;
                 using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
                     body = await reader.ReadToEndAsync();
-                var request = new Request(context.Request.HttpMethod, context.Request.Url!.AbsolutePath, body);
+                var request = new Request(context.Request.HttpMethod, context.Request.Url!.AbsolutePath, body, context.Request.Url!.Query);
                 lock (_requests)
                     _requests.Add(request);
                 Func<Request, (int, string)>? answer = null;

@@ -1,3 +1,4 @@
+using System.Linq;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SessionWorld;
 
@@ -56,6 +57,42 @@ namespace TessarySys.Client.Tests.RoomSession
             Execute(new SetActiveUserToolAction(next, nextTarget == 0 ? null : new SceneObjectID(nextTarget)));
             Assert.Equal((next, nextTarget), (Tools.activeTool.value, Tools.targetObjectID.value.value));
             Assert.Equal(stepAfter, Tools.customEnvironmentTool.currentStep.value);
+        }
+
+        [Fact]
+        public void EndingThePortalToolResetsItsPickerAndOnlyAToolAtWorkCountsAsActive()
+        {
+            Execute(new ShowCustomEnvironmentInstructionsAction());
+            // The instructions step has no target, so no tool is at work.
+            Assert.False(Tools.isAnyToolActive);
+
+            Execute(new SetActiveUserToolAction(UserTool.SpacePortal));
+            Run(s =>
+            {
+                s.roomSession.userTools.spacePortalToolState.searchTerm.value = "garden";
+                s.roomSession.userTools.spacePortalToolState.category.value = RoomsMenuCategory.Loved;
+            });
+            Assert.True(Tools.isAnyToolActive);
+
+            Execute(new ExitActiveUserToolAction());
+            Assert.Equal((UserTool.None, null, RoomsMenuCategory.Yours),
+                (Tools.activeTool.value, Tools.spacePortalToolState.searchTerm.value, Tools.spacePortalToolState.category.value));
+        }
+
+        [Fact]
+        public void ADestroyedObjectLeavesTheObjectsBeingMovedAndOneNeverThereGoesAtOnce()
+        {
+            new KilnEngine.GameObject("UserTools").AddComponent<UserToolsMediator>();
+            SharedScene.SceneFixture.Create(40001);
+            SharedScene.SceneFixture.Create(40002);
+            Execute(new RegisterManipulatingObjectsAction(new[] { new SceneObjectID(40001), new SceneObjectID(40002) }));
+            Assert.True(Tools.isManipulatingObjects);
+
+            Execute(new DestroyObjectAction(new SceneObjectID(40001)));
+            Assert.Equal(new[] { new SceneObjectID(40002) }, Tools.manipulatingObjectIDs.ToArray());
+
+            Execute(new RegisterManipulatingObjectsAction(new[] { new SceneObjectID(40009) }));
+            Assert.Equal(new[] { new SceneObjectID(40002) }, Tools.manipulatingObjectIDs.ToArray());
         }
     }
 }
