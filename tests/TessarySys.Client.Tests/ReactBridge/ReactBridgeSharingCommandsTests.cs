@@ -134,10 +134,14 @@ namespace TessarySys.Client.Tests.ReactBridge
             Assert.False(Room.isPublishedToExplore.value);
             _client.Run(Bridge("set_published_to_explore", "{\"roomId\":\"" + _space + "\",\"enabled\":true}")!);
             Assert.True(Room.isPublishedToExplore.value);
-            // The record fetched afresh says so too, once the web API has it.
-            ServiceTestClient.Set(s => s.rooms[_space].isPublishedToExplore.value = false);
-            _client.Run(Bridge("reload_room_data", "{\"roomId\":\"" + _space + "\"}")!);
-            Assert.True(Room.isPublishedToExplore.value);
+            // The record fetched afresh says so too, once the web API has it: the listing's call is on its way, not
+            // waited for, so a fetch may pass it.
+            _client.StepUntil(() =>
+            {
+                ServiceTestClient.Set(s => s.rooms[_space].isPublishedToExplore.value = false);
+                _client.Run(Bridge("reload_room_data", "{\"roomId\":\"" + _space + "\"}")!);
+                return Room.isPublishedToExplore.value;
+            });
 
             // The web API refuses to take it off the list: the cached flag comes back and the user is told.
             _service.Fail("/space/v1/rooms/" + _space + "/unpublish", 500);

@@ -70,6 +70,8 @@ namespace Tessary.HostUI
             });
             foreach (string action in ATTACHMENT_ACTIONS)
                 _attachment.Add(action);
+            // "Take off slot" and "Take off mine" need more room than a one-word choice.
+            _attachment.minChoiceWidth = 128f;
             _tryOn = _list.AddRow("Body (below)", i =>
             {
                 if (i == 0)
