@@ -62,6 +62,8 @@ namespace Tessary.LocalServices
         /// <summary>Events passed on to a receiver since start (one per receiver), for measurements.</summary>
         public long eventsRouted => Interlocked.Read(ref _eventsRouted);
 
+        private const int FREE_PORT_ATTEMPTS = 5;
+
         /// <summary>Binds the port (127.0.0.1 unless the options say otherwise) and starts the relay's thread.</summary>
         public static RelayService Start(RelayServiceOptions options, WebApiService webApi) => Start(options, webApi, false);
 
@@ -82,12 +84,20 @@ namespace Tessary.LocalServices
                 if (!credential.StartsWith(options.relayId + ".", StringComparison.Ordinal))
                     throw new ArgumentException("The relay credential was issued to another relay than " + options.relayId + ".", nameof(options));
             }
-            var service = new RelayService(options, webApi) { _voiceMode = voice };
-            // Datagrams of anyone on the network reach the transport's own log: it is kept to a few lines a window.
-            RelayTransportLogger.Install(service._log);
             IPAddress v6 = options.bindAddress.Equals(IPAddress.Loopback) ? IPAddress.IPv6Loopback : IPAddress.IPv6None;
-            if (!service._manager.Start(options.bindAddress, v6, options.port))
-                throw new SocketException((int)SocketError.AddressAlreadyInUse);
+            RelayService service;
+            // A free port the system picks for IPv4 may be taken on IPv6 loopback by another process: pick again.
+            for (int attempt = 1; ; attempt++)
+            {
+                service = new RelayService(options, webApi) { _voiceMode = voice };
+                // Datagrams of anyone on the network reach the transport's own log: it is kept to a few lines a window.
+                RelayTransportLogger.Install(service._log);
+                if (service._manager.Start(options.bindAddress, v6, options.port))
+                    break;
+                service._manager.Stop();
+                if (options.port != 0 || attempt == FREE_PORT_ATTEMPTS)
+                    throw new SocketException((int)SocketError.AddressAlreadyInUse);
+            }
             if (!IPAddress.IsLoopback(options.bindAddress))
                 service._log("relay: listening on " + options.bindAddress + ":" + service.port + "; relay traffic is not enciphered, tokens cross that network in the clear");
             service._thread.Start();
