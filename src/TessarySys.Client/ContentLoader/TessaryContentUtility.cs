@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using TessarySys.KilnSDK;
 using TessarySys.Logging;
 using TessarySys.Platform.Promises;
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using TessarySys.CommandLib;
+using TessarySys.KilnSDK;
 using TessarySys.Platform.Json;
 
 namespace TessarySys.Client

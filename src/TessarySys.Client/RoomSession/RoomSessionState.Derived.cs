@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client
@@ -351,7 +352,7 @@ namespace TessarySys.Client
             if (participantChatDisabled.value)
                 flags &= ~TessaryCoreGUITypeFlags.Chat;
             if (!shop.isFeatureAvailable.value)
-                flags &= ~TessaryCoreGUITypeFlags.Shop;
+                flags &= ~TessaryCoreGUITypeFlags.WorldShop;
             if (!backpack.isInitialized.value)
                 flags &= ~TessaryCoreGUITypeFlags.Backpack;
             if (!questSystem.isReady.value)

@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
 
 namespace TessarySys.Client

@@ -1,5 +1,6 @@
 using System.Linq;
 using Tessary.Tests.Shared;
+using TessarySys.KilnSDK;
 using TessarySys.Platform.Promises;
 using Xunit;
 

@@ -1,5 +1,6 @@
 using System;
 using System.Linq;
+using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SessionWorld;
@@ -228,7 +229,7 @@ namespace TessarySys.Client.Tests.RoomSession
 
         [Theory]
         [InlineData(false, false, TessaryCoreGUITypeFlags.None)]
-        [InlineData(true, false, TessaryCoreGUITypeFlags.Shop | TessaryCoreGUITypeFlags.Backpack)]
+        [InlineData(true, false, TessaryCoreGUITypeFlags.WorldShop | TessaryCoreGUITypeFlags.Backpack)]
         [InlineData(false, true, TessaryCoreGUITypeFlags.Backpack)]
         public void AnEmptyBackpackShowsOnlyWhenTheShopCanFillIt(bool shop, bool item, TessaryCoreGUITypeFlags shown)
         {
@@ -239,7 +240,7 @@ namespace TessarySys.Client.Tests.RoomSession
                 if (item)
                     s.roomSession.backpack.items.Add("hat");
             });
-            Assert.Equal(shown, Session.coreGUIEnabledStatesResult.value & (TessaryCoreGUITypeFlags.Shop | TessaryCoreGUITypeFlags.Backpack));
+            Assert.Equal(shown, Session.coreGUIEnabledStatesResult.value & (TessaryCoreGUITypeFlags.WorldShop | TessaryCoreGUITypeFlags.Backpack));
             Assert.Equal(TessaryCoreGUITypeFlags.None, Session.coreGUIEnabledStatesResult.value & TessaryCoreGUITypeFlags.QuestSystem);
         }
 

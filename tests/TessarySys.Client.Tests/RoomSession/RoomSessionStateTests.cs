@@ -1,5 +1,6 @@
 using System;
 using System.Linq;
+using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
 using TessarySys.Platform.Json;
 using Xunit;

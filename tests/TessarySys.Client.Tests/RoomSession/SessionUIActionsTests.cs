@@ -1,5 +1,6 @@
 using System;
 using KilnEngine;
+using TessarySys.KilnSDK;
 using Xunit;
 using static TessarySys.Client.Tests.RoomSession.SessionWorld;
 
@@ -14,14 +15,14 @@ namespace TessarySys.Client.Tests.RoomSession
         [Theory]
         // was open, opened, then open
         [InlineData("shop", TessaryCoreGUITypeFlags.Backpack, TessaryCoreGUITypeFlags.Backpack)]
-        [InlineData("universal", TessaryCoreGUITypeFlags.Shop, TessaryCoreGUITypeFlags.Shop)]
+        [InlineData("universal", TessaryCoreGUITypeFlags.WorldShop, TessaryCoreGUITypeFlags.WorldShop)]
         [InlineData("backpack", TessaryCoreGUITypeFlags.UniversalShop, TessaryCoreGUITypeFlags.UniversalShop)]
-        [InlineData("shop", TessaryCoreGUITypeFlags.Chat, TessaryCoreGUITypeFlags.Chat | TessaryCoreGUITypeFlags.Shop)]
+        [InlineData("shop", TessaryCoreGUITypeFlags.Chat, TessaryCoreGUITypeFlags.Chat | TessaryCoreGUITypeFlags.WorldShop)]
         public void TheShopLikePanelsExcludeEachOther(string wasOpen, TessaryCoreGUITypeFlags opened, TessaryCoreGUITypeFlags open)
         {
             TessaryCoreGUITypeFlags before = wasOpen switch
             {
-                "shop" => TessaryCoreGUITypeFlags.Shop,
+                "shop" => TessaryCoreGUITypeFlags.WorldShop,
                 "universal" => TessaryCoreGUITypeFlags.UniversalShop,
                 _ => TessaryCoreGUITypeFlags.Backpack,
             };

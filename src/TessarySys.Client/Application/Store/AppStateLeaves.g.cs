@@ -161,7 +161,7 @@ namespace TessarySys.Client
                 case 145: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.IntegrationType>(), root); return;
                 case 146: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.RoomBannedUserState>(), root); return;
                 case 147: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.RoomModalType>(), root); return;
-                case 148: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.TessaryCoreGUITypeFlags>(), root); return;
+                case 148: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.TessaryCoreGUITypeFlags>(), root); return;
                 case 149: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<uint>(), root); return;
                 case 150: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<uint, global::TessarySys.Client.QuestState>(), root); return;
                 case 151: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.KilnSDK.PackageType>(), root); return;

@@ -1,3 +1,5 @@
+using TessarySys.KilnSDK;
+
 namespace TessarySys.Client
 {
     /// <summary>Enables or disables core panels for creator code or the host.</summary>

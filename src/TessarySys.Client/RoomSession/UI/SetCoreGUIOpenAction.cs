@@ -1,3 +1,5 @@
+using TessarySys.KilnSDK;
+
 namespace TessarySys.Client
 {
     /// <summary>Opens or closes core panels. The three shop-like panels (universal shop, space shop, backpack)
@@ -24,11 +26,11 @@ namespace TessarySys.Client
             open = _open ? open | _guiFlags : open & ~_guiFlags;
             if (_open)
             {
-                if (universalShopWasOpen && Any(TessaryCoreGUITypeFlags.Backpack | TessaryCoreGUITypeFlags.Shop))
+                if (universalShopWasOpen && Any(TessaryCoreGUITypeFlags.Backpack | TessaryCoreGUITypeFlags.WorldShop))
                     open &= ~TessaryCoreGUITypeFlags.UniversalShop;
                 if (shopWasOpen && Any(TessaryCoreGUITypeFlags.Backpack | TessaryCoreGUITypeFlags.UniversalShop))
-                    open &= ~TessaryCoreGUITypeFlags.Shop;
-                if (backpackWasOpen && Any(TessaryCoreGUITypeFlags.Shop | TessaryCoreGUITypeFlags.UniversalShop))
+                    open &= ~TessaryCoreGUITypeFlags.WorldShop;
+                if (backpackWasOpen && Any(TessaryCoreGUITypeFlags.WorldShop | TessaryCoreGUITypeFlags.UniversalShop))
                     open &= ~TessaryCoreGUITypeFlags.Backpack;
             }
             session.coreGUIOpenStates.value = open;

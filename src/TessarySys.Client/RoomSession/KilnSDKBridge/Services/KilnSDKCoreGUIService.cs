@@ -2,14 +2,12 @@ using System;
 using TessarySys.KilnSDK;
 using TessarySys.Logging;
 using TessarySys.ObservableState;
-using ApplicationGUIFlags = TessarySys.Client.TessaryCoreGUITypeFlags;
-using CreatorGUIFlags = TessarySys.KilnSDK.TessaryCoreGUITypeFlags;
 
 namespace TessarySys.Client.RoomSession.KilnSDKBridge
 {
     /// <summary>
     /// Creator code's hold on the application's own panels in a space: which are open and enabled (the room
-    /// session's requested and effective flag sets, which share the SDK's values), and short toast messages.
+    /// session's requested and effective flag sets, in the SDK's own flags), and short toast messages.
     /// </summary>
     public class KilnSDKCoreGUIService : ICoreGUIService, IDisposable
     {
@@ -26,8 +24,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 #pragma warning restore CS0618
 
         private readonly KilnSDKCoreGUIShopService _shop = new KilnSDKCoreGUIShopService();
-        private CreatorGUIFlags _prevCoreGUIOpenFlags;
-        private CreatorGUIFlags _prevCoreGUIEnabledFlags;
+        private TessaryCoreGUITypeFlags _prevCoreGUIOpenFlags;
+        private TessaryCoreGUITypeFlags _prevCoreGUIEnabledFlags;
         private double _lastToastTime = double.NegativeInfinity;
 
         public KilnSDKCoreGUIService()
@@ -44,34 +42,34 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public virtual event ICoreGUIService.OnCoreGUIEnabledStateDelegate? onCoreGUIEnabledStateChanged;
 
-        public virtual void SetCoreGUIOpen(CreatorGUIFlags guis, bool open)
+        public virtual void SetCoreGUIOpen(TessaryCoreGUITypeFlags guis, bool open)
         {
-            if (guis == CreatorGUIFlags.None)
+            if (guis == TessaryCoreGUITypeFlags.None)
                 return;
             // A disabled panel cannot be opened.
-            ApplicationGUIFlags flags = open ? (ApplicationGUIFlags)guis & session.coreGUIEnabledStatesResult.value : (ApplicationGUIFlags)guis;
+            TessaryCoreGUITypeFlags flags = open ? guis & session.coreGUIEnabledStatesResult.value : guis;
             App.ExecuteActionOrDelay(new SetCoreGUIOpenAction(flags, open));
         }
 
-        public virtual void SetCoreGUIEnabled(CreatorGUIFlags guis, bool enabled)
+        public virtual void SetCoreGUIEnabled(TessaryCoreGUITypeFlags guis, bool enabled)
         {
-            if (guis == CreatorGUIFlags.None)
+            if (guis == TessaryCoreGUITypeFlags.None)
                 return;
-            App.ExecuteActionOrDelay(new SetCoreGUIEnabledOverrideAction((ApplicationGUIFlags)guis, enabled));
+            App.ExecuteActionOrDelay(new SetCoreGUIEnabledOverrideAction(guis, enabled));
         }
 
         public virtual TessaryCoreGUIState GetCoreGUIState(TessaryCoreGUIType guiType)
         {
-            CreatorGUIFlags flag = guiType.ToFlag();
+            TessaryCoreGUITypeFlags flag = guiType.ToFlag();
             TessaryCoreGUIState state = TessaryCoreGUIState.None;
-            if (((CreatorGUIFlags)session.coreGUIEnabledStatesResult.value & flag) == flag)
+            if ((session.coreGUIEnabledStatesResult.value & flag) == flag)
                 state |= TessaryCoreGUIState.Enabled;
-            if (((CreatorGUIFlags)session.coreGUIOpenStatesResult.value & flag) == flag)
+            if ((session.coreGUIOpenStatesResult.value & flag) == flag)
                 state |= TessaryCoreGUIState.Open;
             return state;
         }
 
-        public virtual void CloseAllCoreGUI() => App.ExecuteActionOrDelay(new SetCoreGUIOpenAction(ApplicationGUIFlags.All, false));
+        public virtual void CloseAllCoreGUI() => App.ExecuteActionOrDelay(new SetCoreGUIOpenAction(TessaryCoreGUITypeFlags.All, false));
 
         public virtual void SetMobileControlsGUIEnabled(TessaryMobileControlsGUITypeFlags guis, bool enabled)
         {
@@ -99,19 +97,19 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         }
 
         private void OnOpenChanged(StateChangedEventArgs args) =>
-            _prevCoreGUIOpenFlags = Report(args, _prevCoreGUIOpenFlags, (CreatorGUIFlags)session.coreGUIOpenStatesResult.value, "ICoreGUIService.onCoreGUIOpenStateChanged", onCoreGUIOpenStateChanged);
+            _prevCoreGUIOpenFlags = Report(args, _prevCoreGUIOpenFlags, session.coreGUIOpenStatesResult.value, "ICoreGUIService.onCoreGUIOpenStateChanged", onCoreGUIOpenStateChanged);
 
         private void OnEnabledChanged(StateChangedEventArgs args) =>
-            _prevCoreGUIEnabledFlags = Report(args, _prevCoreGUIEnabledFlags, (CreatorGUIFlags)session.coreGUIEnabledStatesResult.value, "ICoreGUIService.onCoreGUIEnabledStateChanged", onCoreGUIEnabledStateChanged);
+            _prevCoreGUIEnabledFlags = Report(args, _prevCoreGUIEnabledFlags, session.coreGUIEnabledStatesResult.value, "ICoreGUIService.onCoreGUIEnabledStateChanged", onCoreGUIEnabledStateChanged);
 
         // The registration call only records the flags.
-        private static CreatorGUIFlags Report(StateChangedEventArgs args, CreatorGUIFlags previous, CreatorGUIFlags current, string name, Delegate? handlers)
+        private static TessaryCoreGUITypeFlags Report(StateChangedEventArgs args, TessaryCoreGUITypeFlags previous, TessaryCoreGUITypeFlags current, string name, Delegate? handlers)
         {
             if (args.initialize || previous == current)
                 return current;
             foreach (TessaryCoreGUIType type in s_types)
             {
-                CreatorGUIFlags flag = type.ToFlag();
+                TessaryCoreGUITypeFlags flag = type.ToFlag();
                 if ((previous & flag) != (current & flag))
                     KilnSDKBridgeManager.SafeInvokeEvent(name, handlers, type, (current & flag) == flag);
             }
