@@ -105,7 +105,8 @@ namespace Tessary.IntegrationTests.Journey
             (Vector3 at, Quaternion facing) = a.Invoke(() => (AvatarView(avatarA)!.position, AvatarView(avatarA)!.rotation));
             b.Invoke(() => LocalActorMainAvatar.RespawnTo(at + facing * new Vector3(0.7f, 0f, 1.2f), facing, false));
             Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops near A", SYNC_FRAMES);
-            group.StepFrames(10);
+            // Where B stood apart its name may have been faded (far, or behind a pillar): it fades back in from there.
+            Until(group, () => a.Invoke(() => Tag().opacity) == 1f, "B's name shows fully near A", SYNC_FRAMES);
             Assert.Equal(1f, a.Invoke(() => Tag().opacity), 3);
             Vector3 tagAt = a.Invoke(() => Camera.main!.WorldToScreenPoint(Tag().transform.position));
             Assert.True(tagAt.z > 0f && tagAt.x > 0f && tagAt.x < WIDTH && tagAt.y > 0f && tagAt.y < HEIGHT, "B's name is in A's view: " + tagAt);
