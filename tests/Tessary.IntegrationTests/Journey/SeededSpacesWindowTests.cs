@@ -65,7 +65,10 @@ namespace Tessary.IntegrationTests.Journey
                 var seen = SeededSpacesJourneyTests.ContentViews();
                 return App.state.roomSession.isInitialRespawnComplete.value && seen.Count == views && seen.All(v => v.status == ViewStatus.Ready);
             }), "the windowed newcomer stands in " + name + " with its content loaded",
-                () => client.Invoke(() => string.Join("; ", SeededSpacesJourneyTests.ContentViews().Select(v => v.id + " " + v.kind + " " + v.status))), LOAD_FRAMES);
+                () => "joined " + Joined(client) + client.Invoke(() => ", environment " + EnvironmentManager.instance!.activeEnvironment
+                    + (EnvironmentManager.instance.IsLoadingEnvironment() ? " loading" : "") + ", loaded " + App.state.environment.isEnvironmentLoaded.value
+                    + ", fade " + EnvironmentManager.instance.cameraScreenFade!.alpha + ", respawned " + App.state.roomSession.isInitialRespawnComplete.value + "; "
+                    + string.Join("; ", SeededSpacesJourneyTests.ContentViews().Select(v => v.id + " " + v.kind + " " + v.status))), LOAD_FRAMES);
 
             Texture2D Shot(string shot)
             {

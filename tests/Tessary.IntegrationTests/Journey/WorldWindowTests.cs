@@ -55,6 +55,33 @@ namespace Tessary.IntegrationTests.Journey
             return all == 0 ? 0 : changed / (double)all;
         }
 
+        /// <summary>The share of pixels in a rectangle whose colour changed clearly between two pictures.</summary>
+        private static double Changed(Texture2D before, Texture2D after, (int x0, int y0, int x1, int y1) box)
+        {
+            int changed = 0, all = 0;
+            for (int y = Math.Max(0, box.y0); y <= Math.Min(HEIGHT - 1, box.y1); y++)
+            {
+                for (int x = Math.Max(0, box.x0); x <= Math.Min(WIDTH - 1, box.x1); x++)
+                {
+                    Color p = before.GetPixel(x, y), q = after.GetPixel(x, y);
+                    all++;
+                    if (MathF.Abs(p.r - q.r) + MathF.Abs(p.g - q.g) + MathF.Abs(p.b - q.b) > 0.15f)
+                        changed++;
+                }
+            }
+            return all == 0 ? 0 : changed / (double)all;
+        }
+
+        /// <summary>The screen rectangle B's body stands in, from its feet to the top of its head, as wide as a
+        /// quarter of its height, in the screen coordinates the pictures are read in.</summary>
+        private static (int x0, int y0, int x1, int y1) BodyBox(SceneObjectID id)
+        {
+            SessionAvatarView view = AvatarView(id)!;
+            Vector3 feet = Camera.main!.WorldToScreenPoint(view.position), head = Camera.main.WorldToScreenPoint(view.position + Vector3.up * 1.7f);
+            int height = (int)MathF.Abs(feet.y - head.y), cx = (int)((feet.x + head.x) / 2);
+            return (cx - height / 8, (int)MathF.Min(feet.y, head.y), cx + height / 8, (int)MathF.Max(feet.y, head.y));
+        }
+
         [Fact]
         public void The_windowed_client_draws_the_other_users_avatar_where_it_walks_in_the_hall()
         {
@@ -83,18 +110,27 @@ namespace Tessary.IntegrationTests.Journey
                 _output.WriteLine(name + ": " + display.ShotPath(name));
                 return display.Load(name);
             }
+            // The mouse rests at the window's middle, where B stands: its ray cursor's ring would lie on B in one
+            // picture and on the floor behind in the other, covering the very pixels compared.
+            a.Invoke(() =>
+            {
+                foreach (TessaryAnimatedCursor cursor in KilnEngine.Object.FindObjectsOfType<TessaryAnimatedCursor>())
+                    cursor.gameObject.SetActive(false);
+            });
             Texture2D together = Shot("together");
+            var box = a.Invoke(() => BodyBox(avatarB));
+            _output.WriteLine("B stood at " + seenAt + " in " + box);
             Hold(group, b, 60, KeyCode.D);
             Until(group, () => Standing(b, avatarB) && Standing(a, avatarB), "B stops to the side", SYNC_FRAMES);
             group.StepFrames(60);
             Texture2D apart = Shot("apart");
 
             // Where B stood, the picture changed (B's body left it); far from both of B's places it stays the same.
-            Vector2 there = new Vector2(seenAt.x, seenAt.y);
             // The shirt's white stripes are close to the light floor behind, so only part of the body's pixels count
             // as changed, and how many depends on the pose the body stood in when the picture was taken (it breathes and
-            // sways now); a body that was never drawn there changes none.
-            double changed = Changed(together, apart, there, 4);
+            // sways now); the whole body's box is compared, not a spot at its chest the arms may swing across. A body that
+            // was never drawn there changes none.
+            double changed = Changed(together, apart, box);
             Assert.True(changed > 0.1, "the picture changed where B stood: " + changed);
             Assert.Equal(OwnName(b), a.Invoke(() => AvatarView(avatarB)!.nametag.nameLabel));
             double average = together.GetPixels32().Average(p => (p.r + p.g + p.b) / 3.0);
