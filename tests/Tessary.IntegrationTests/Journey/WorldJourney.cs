@@ -16,7 +16,9 @@ namespace Tessary.IntegrationTests.Journey
     {
         public const string HALL = "Welcome Hall";
         public const int SYNC_FRAMES = 900;
-        public const int LOAD_FRAMES = 6000;
+        // Loading a furnished space while the other test assemblies run beside this one has taken over 30 s of
+        // fast frames; a load that never ends still fails, only later.
+        public const int LOAD_FRAMES = 12000;
 
         /// <summary>The id of a seeded space, from the client's list of featured and new spaces.</summary>
         public static string SeededSpace(ClientGroup group, TestClient client, string name)
