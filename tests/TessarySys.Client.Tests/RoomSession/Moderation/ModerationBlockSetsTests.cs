@@ -125,7 +125,7 @@ namespace TessarySys.Client.Tests.RoomSession.Moderation
             Assert.True(nametag.acceptsPointer);
             nametag.OnPointerClick();
             _world.Step(2);
-            Assert.Equal((true, OTHER), (Session.socialProfileMenu.menuVisible.value, Session.socialProfileMenu.userID.value));
+            Assert.Equal((true, OTHER), (Session.socialProfileMenu.menuVisible.value, Session.socialProfileMenu.selectedUserID.value));
 
             visuals.Teardown();
             ChatEvents.RaiseChatMessageReceived(OTHER, "after teardown");
