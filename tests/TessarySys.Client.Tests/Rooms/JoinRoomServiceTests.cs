@@ -202,7 +202,7 @@ namespace TessarySys.Client.Tests.Rooms
         [Theory]
         [InlineData(Refusal.Missing, JoinRoomFailureReason.SpaceDoesNotExist, "This space no longer exists", LogLevel.Debug)]
         [InlineData(Refusal.Private, JoinRoomFailureReason.SpaceAccessDenied, "You don't have access to this space. Please contact the space owner.", LogLevel.Debug)]
-        // The service sends a ban with 403, and a bare 403 comes first.
+        // The service sends a ban with 403; its code tells the banned why, before the bare status would.
         [InlineData(Refusal.Banned, JoinRoomFailureReason.SpaceAccessDeniedBanned, "You have been banned from this space", LogLevel.Debug)]
         [InlineData(Refusal.Full, JoinRoomFailureReason.SpaceCCULimitReached, "This space is at maximum capacity. Try again later", LogLevel.Debug)]
         [InlineData(Refusal.NewerVersion, JoinRoomFailureReason.RoomDataVersionUnsupported,
