@@ -21,7 +21,8 @@ namespace TessarySys.Client
         public const string LIMIT_REACHED_CODE = "SCREENSHARE_LIMIT_REACHED";
 
         private CommandHandle _counter = CommandHandle.Default;
-        private int _unreported;
+        // Seconds counted and not yet reported; whole seconds are reported, the rest waits for the next report.
+        private float _unreported;
 
         protected override void Awake()
         {
@@ -77,7 +78,7 @@ namespace TessarySys.Client
                 if (counted < 1f)
                     continue;
                 App.ExecuteActionSilently(new SetScreenshareTimeUsedAction(App.state.roomSession.screenshareTimeUsed.value + counted));
-                _unreported += (int)counted;
+                _unreported += counted;
                 counted = 0f;
                 if (_unreported >= REPORT_EVERY_SECONDS)
                     Report();
@@ -98,7 +99,7 @@ namespace TessarySys.Client
         /// <summary>Tells the service the seconds counted since the last report; its total becomes the count.</summary>
         private void Report()
         {
-            int seconds = System.Math.Min(_unreported, 60);
+            int seconds = (int)System.Math.Min(_unreported, 60f);
             _unreported -= seconds;
             string roomID = App.state.roomSession.roomID.value;
             if (seconds <= 0 || string.IsNullOrEmpty(roomID))
