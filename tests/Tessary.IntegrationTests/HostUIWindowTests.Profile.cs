@@ -40,6 +40,15 @@ namespace Tessary.IntegrationTests
             client.Click(people.profilePage.backButton);
             client.StepUntil(() => !host.profileOpen && people.peopleList.visible, "Back returns to the people");
             Assert.Null(App.state.roomSession.socialProfileMenu.selectedUserID.value);
+
+            // The space's plan and limits, as the client fetched them from its web API, in the Space tab.
+            client.Click(host.sessionScreen.tabButtons.Single(b => b.text == "Space"));
+            SpaceTab space = host.sessionScreen.space;
+            client.StepUntil(() => space.limitsButton.visible, "the Space tab offers the limits");
+            client.Click(space.limitsButton);
+            client.StepUntil(() => space.limitsList.visible && client.Drew("Plan: Free"), "the limits are shown");
+            Assert.Contains(space.limitLines, l => l.text.StartsWith("Screen sharing today: 0 of 1440", System.StringComparison.Ordinal));
+            client.Shot("space-limits");
         });
     }
 }
