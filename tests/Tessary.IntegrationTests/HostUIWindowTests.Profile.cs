@@ -50,5 +50,48 @@ namespace Tessary.IntegrationTests
             Assert.Contains(space.limitLines, l => l.text.StartsWith("Screen sharing today: 0 of 1440", System.StringComparison.Ordinal));
             client.Shot("space-limits");
         });
+
+        /// <summary>A host's stream settings in the Space tab, in a window against a scripted client whose space can
+        /// stream: the key stays hidden until asked for.</summary>
+        [Fact]
+        public void A_hosts_stream_settings_show_the_method_and_latency_and_hide_the_key_until_asked() => InWindow(folder =>
+        {
+            var window = new KilnEngine.Raylib.RaylibBackend(new KilnEngine.Raylib.WindowSettings { width = 1280, height = 720, resizable = false, vsync = false, targetFrameRate = 0 });
+            var script = new ScriptedInputBackend(window);
+            using var loop = new KilnEngine.EngineLoop(script);
+            KilnEngine.RenderSettings.skyColor = s_sky;
+            var client = new Tessary.Testing.Shared.ScriptedBridgeClient { loginName = "Ada" };
+            var host = new Tessary.HostUI.HostUI(client, new Tessary.Testing.Shared.ScriptedWebApi(), new HostUIOptions());
+            client.host = host;
+            script.everyFrame = () => client.Deliver();
+            new KilnEngine.GameObject("HostUI").AddComponent<HostUIView>().hostUI = host;
+            host.Start();
+            script.Type("Ada");
+            script.Tap(KilnEngine.KeyCode.Return);
+            script.Wait(6);
+            client.Patch(Tessary.Testing.Shared.ScriptedBridgeClient.Replace("roomSession/roomID", "s-1"),
+                Tessary.Testing.Shared.ScriptedBridgeClient.Replace("roomSession/sessionStatus", 4),
+                Tessary.Testing.Shared.ScriptedBridgeClient.Replace("roomSession/isAdministrator", true),
+                Tessary.Testing.Shared.ScriptedBridgeClient.Replace("roomSession/room", new System.Text.Json.Nodes.JsonObject { ["name"] = "Stage", ["crossInstanceStreamingEnabled"] = true }),
+                Tessary.Testing.Shared.ScriptedBridgeClient.Replace("roomSession/livestream", new System.Text.Json.Nodes.JsonObject
+                {
+                    ["fetchStatus"] = 0, ["streamMethod"] = 2, ["streamLatency"] = 1, ["srtLatencyMillis"] = 800,
+                    ["streamServerURL"] = "srt://ingest.example:9000?streamid=key-secret", ["streamKey"] = "key-secret",
+                }));
+            script.Wait(3);
+            host.sessionScreen.Open(host.sessionScreen.space);
+            script.Wait(2);
+            SpaceTab space = host.sessionScreen.space;
+            script.Click(() => space.streamButton.rect.center);
+            script.Wait(3);
+            TakeShot(loop, script, window, System.IO.Path.Combine(folder, "stream-settings.png"), host);
+            Assert.True(space.streamSettings.revealButton.visible && space.streamSettings.latencyButtons[1].selected, "the stream settings are shown");
+            Assert.DoesNotContain("key-secret", space.streamSettings.ingestText);
+            Assert.Contains(KilnEngine.ScreenOverlay.canvas.commands, c => c.text == "SRT latency: 800 ms");
+            script.Click(() => space.streamSettings.revealButton.rect.center);
+            script.Wait(4);
+            TakeShot(loop, script, window, System.IO.Path.Combine(folder, "stream-settings-shown.png"), host);
+            Assert.Contains("key-secret", space.streamSettings.ingestText);
+        });
     }
 }

@@ -22,7 +22,7 @@ namespace Tessary.HostUI
         private readonly Widget[] _widgets;
         private bool _revealed;
 
-        public const string HIDDEN_TEXT = "••••••••";
+        public const string HIDDEN_TEXT = "(hidden)";
 
         public StreamSettingsPanel(HostUI host)
         {
