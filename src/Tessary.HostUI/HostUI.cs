@@ -45,6 +45,9 @@ namespace Tessary.HostUI
             "roomSession/questSystem", "wallet/balance",
             // Video: one's camera and screen share switches, whether they are allowed, and the others' feeds.
             "isAuthless", "roomSession/webcamEnabled", "roomSession/screenshareEnabled", "roomSession/voiceAndVideoAllowed", "rtc/remoteClients",
+            // Moderation, the profile page, the space's limits and a host's stream settings.
+            "roomSession/moderation", "userProfile/blockedUsers", "roomSession/socialProfileMenu", "roomSession/spaceLimits", "roomSession/screenshareTimeUsed",
+            "roomSession/livestream",
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>

@@ -111,6 +111,9 @@ namespace Tessary.HostUI
                             throw new FormatException("An alert without data.");
                         // A link the user is asked to follow is shown after the question, so they see where it leads.
                         string? question = Text(alert, "message"), linkHref = Text(alert, "linkHref");
+                        // Some alerts carry only their type: the wording is the host's.
+                        if (string.IsNullOrEmpty(question) && alert["alertType"] is JsonValue type && type.TryGetValue(out int alertType))
+                            question = HostAlertTexts.For(alertType);
                         if (!string.IsNullOrEmpty(linkHref))
                             question = string.IsNullOrEmpty(question) ? linkHref : question + " " + linkHref;
                         var received = new HostAlert(Text(alert, "title"), question, Text(alert, "permitText"), Text(alert, "deniedText"),

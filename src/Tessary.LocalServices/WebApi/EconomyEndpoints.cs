@@ -334,11 +334,12 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             string space = HttpHelpers.RouteId(context, "roomID", "space identifier");
             WebApiServiceOptions options = service.options;
-            (long used, long limit) = service.database.Read(connection =>
+            (long used, long limit, long shared) = service.database.Read(connection =>
             {
                 service.Visitor(connection, space, user);
                 string owner = (string)ServiceDatabase.Scalar(connection, "SELECT owner_id FROM spaces WHERE id = @space", null, ("@space", space))!;
-                return (FileEndpoints.StorageUsed(connection, null, owner), service.StorageLimitOf(connection, null, owner));
+                return (FileEndpoints.StorageUsed(connection, null, owner), service.StorageLimitOf(connection, null, owner),
+                    ScreenshareUsage.UsedToday(connection, null, service, user));
             });
             return HttpHelpers.WriteJsonAsync(context, new JsonObject
             {
@@ -356,7 +357,9 @@ namespace Tessary.LocalServices
                 ["usesProTemplate"] = false,
                 ["supportFeatures"] = new JsonArray(),
                 ["analyticsFeatures"] = new JsonArray(),
-                ["screenShareDailyTimeLimit"] = 24 * 60,
+                ["screenShareDailyTimeLimit"] = Math.Max(0, options.screenShareDailyMinutes),
+                // The caller's own screen sharing today, in seconds, as the service counted it.
+                ["screenShareUsedSeconds"] = shared,
                 ["vanityURLAllowed"] = false,
                 ["fullScreenModeAllowed"] = true,
                 ["webEmbedAllowed"] = true,

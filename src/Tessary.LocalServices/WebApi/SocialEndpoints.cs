@@ -106,7 +106,8 @@ namespace Tessary.LocalServices
             return row.SocialProfile(
                 Count("SELECT COUNT(*) FROM follows WHERE followee_id = @user"),
                 Count("SELECT COUNT(*) FROM follows WHERE follower_id = @user"),
-                Count("SELECT COUNT(*) FROM spaces WHERE owner_id = @user"));
+                // The published spaces only: the count the profile page shows beside the list of them.
+                Count("SELECT COUNT(*) FROM spaces WHERE owner_id = @user AND published = 1"));
         }
 
         internal static JsonArray BlockedUsers(DbConnection connection, string user)

@@ -157,7 +157,8 @@ namespace Tessary.LocalServices
             writer.WriteString("worldID", worldID);
             writer.WriteBoolean("accessRestricted", false);
             writer.WriteBoolean("fullScreenModeEnabled", false);
-            writer.WriteBoolean("crossInstanceStreamingEnabled", false);
+            // Every space may stream where the service has a media server to take streams; the stand-in stream takes none.
+            writer.WriteBoolean("crossInstanceStreamingEnabled", service.options.livestream != null);
             writer.WriteEndObject();
         }
 

@@ -191,6 +191,7 @@ namespace Tessary.LocalServices
                 PackageCatalogEndpoints.Map(routes);
                 EconomyEndpoints.Map(routes);
                 LivestreamEndpoints.Map(routes);
+                ScreenshareUsage.Map(routes);
                 MediaHubEndpoints.Map(routes);
                 StandInHlsEndpoints.Map(routes);
                 SearchEndpoints.Map(routes);

@@ -77,6 +77,10 @@ namespace Tessary.LocalServices
         /// <summary>Participants per instance, and of a space without instancing.</summary>
         public int maxParticipantsPerInstance { get; set; } = 50;
 
+        /// <summary>Minutes of screen sharing each user may use a day (UTC) in the spaces of this service's plan; 0
+        /// means no limit.</summary>
+        public int screenShareDailyMinutes { get; set; } = 24 * 60;
+
         /// <summary>The most spaces one directory list gives.</summary>
         public int maxListedSpaces { get; set; } = 1000;
 

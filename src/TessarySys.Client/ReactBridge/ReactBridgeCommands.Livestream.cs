@@ -21,6 +21,38 @@ namespace TessarySys.Client
         {
             table["go_live"] = _ => Livestream(true);
             table["end_live"] = _ => Livestream(false);
+            // A host's stream settings: the method only picks the ingest address shown; the latencies are sent to
+            // the service by the livestream manager, which also checks that the user is a host.
+            table["set_livestream_method"] = data =>
+            {
+                var method = (LivestreamMethod)EnumValue(data, "method", (int)LivestreamMethod.SRT);
+                return Commands.Do(COMMAND_ID_PREFIX + "SetLivestreamMethod", () => App.ExecuteActionOrDelay(new SetLivestreamMethodAction(method)));
+            };
+            table["set_livestream_latency"] = data =>
+            {
+                var latency = (LivestreamLatencyMode)EnumValue(data, "latency", (int)LivestreamLatencyMode.Standard);
+                return string.IsNullOrEmpty(App.state.roomSession.roomID.value) ? null
+                    : Commands.Do(COMMAND_ID_PREFIX + "SetLivestreamLatency", () => LivestreamManager.SetLatencyMode(latency));
+            };
+            table["set_livestream_srt_latency_millis"] = data =>
+            {
+                int millis = ReactBridgeArguments.Integer(data, "latency");
+                if (millis < 1 || millis > SRT_LATENCY_MAX_MILLIS)
+                    throw new ReactBridgeArgumentException("latency", "must be 1 to " + SRT_LATENCY_MAX_MILLIS.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                return string.IsNullOrEmpty(App.state.roomSession.roomID.value) ? null
+                    : Commands.Do(COMMAND_ID_PREFIX + "SetLivestreamSRTLatency", () => LivestreamManager.SetSRTLatency(millis));
+            };
+        }
+
+        /// <summary>The service's largest SRT latency.</summary>
+        public const int SRT_LATENCY_MAX_MILLIS = 10000;
+
+        private static int EnumValue(TessarySys.Platform.Json.JSONNode data, string key, int max)
+        {
+            int value = ReactBridgeArguments.Integer(data, key);
+            if (value < 0 || value > max)
+                throw new ReactBridgeArgumentException(key, "is out of range: " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return value;
         }
 
         private static Command? Livestream(bool live)

@@ -52,6 +52,8 @@ namespace TessarySys.Client
             RegisterSharingCommands(table);
             RegisterModerationCommands(table);
             RegisterLivestreamCommands(table);
+            RegisterSpaceLimitsCommands(table);
+            RegisterSocialProfileCommands(table);
             RegisterCameraCommands(table);
             RegisterVoiceCommands(table);
             RegisterHostingCommands(table);

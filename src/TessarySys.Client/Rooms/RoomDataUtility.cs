@@ -86,32 +86,33 @@ namespace TessarySys.Client
 
             public bool isReasonToLeaveRoom => bannedError || tokenGatedError || noAccessError || notFoundError;
 
-            /// <summary>The join failure the error means; the first match wins: the restriction and the capacity
-            /// codes, then a bare 403 (so a ban or a token gate sent with 403 reads as a denied access), then the
-            /// ban and token-gate codes of other statuses, then 404.</summary>
+            /// <summary>The join failure the error means; the first match wins: the restriction and capacity codes,
+            /// then the ban and token-gate codes, then a bare 403, then 404. The service sends a ban and a token gate
+            /// with 403, so the codes go before the status, or the banned would only be told they have no access.</summary>
             public JoinRoomFailureReason AsJoinRoomFailureReason(JoinRoomFailureReason fallbackReason)
             {
                 if (accessRestrictedError)
                     return JoinRoomFailureReason.SpaceAccessRestricted;
                 if (ccuLimitReachedError)
                     return JoinRoomFailureReason.SpaceCCULimitReached;
-                if (noAccessError)
-                    return JoinRoomFailureReason.SpaceAccessDenied;
                 if (bannedError)
                     return JoinRoomFailureReason.SpaceAccessDeniedBanned;
                 if (tokenGatedError)
                     return JoinRoomFailureReason.SpaceAccessDeniedTokenGated;
+                if (noAccessError)
+                    return JoinRoomFailureReason.SpaceAccessDenied;
                 if (notFoundError)
                     return JoinRoomFailureReason.SpaceDoesNotExist;
                 return fallbackReason;
             }
 
+            /// <summary>The leave reason the error means; a ban's code goes before its 403 status, as above.</summary>
             public LeaveRoomReason AsLeaveReason(LeaveRoomReason fallbackReason)
             {
-                if (noAccessError || tokenGatedError)
-                    return LeaveRoomReason.AccessLost;
                 if (bannedError)
                     return LeaveRoomReason.Banned;
+                if (noAccessError || tokenGatedError)
+                    return LeaveRoomReason.AccessLost;
                 if (notFoundError)
                     return LeaveRoomReason.NoLongerExists;
                 return fallbackReason;

@@ -16,6 +16,8 @@ namespace TessarySys.Client
             public int srtLatencyMs;
             public string? latencyMode;
 
+            public GetLivestreamForPresenterResponse Copy() => (GetLivestreamForPresenterResponse)MemberwiseClone();
+
             public override string ToString() =>
                 "TessaryAPI.GetLivestreamForPresenterResponse[rtmpUrl=" + rtmpUrl + ", srtUrl=" + srtUrl + ", latencyMode=" + latencyMode
                 + ", streamKey=REDACTED, srtPassphrase=REDACTED, srtFullUrl=REDACTED]";

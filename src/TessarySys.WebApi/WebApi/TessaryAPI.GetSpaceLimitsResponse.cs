@@ -27,6 +27,18 @@ namespace TessarySys.Client
             public bool advancedHostToolsAllowed;
             public bool tokenGatingAllowed;
             public bool webcamAllowed;
+
+            /// <summary>This service's own addition: the caller's screen sharing today, in seconds, as it counted it.</summary>
+            public long screenShareUsedSeconds;
+
+            /// <summary>A copy whose arrays are its own.</summary>
+            public GetSpaceLimitsResponse Copy()
+            {
+                var copy = (GetSpaceLimitsResponse)MemberwiseClone();
+                copy.supportFeatures = (string[]?)supportFeatures?.Clone();
+                copy.analyticsFeatures = (string[]?)analyticsFeatures?.Clone();
+                return copy;
+            }
         }
     }
 }

@@ -85,8 +85,9 @@ namespace Tessary.IntegrationTests.Journey
                     refusal = message;
                 return refusal != null && !Joined(b);
             }, "B's rejoin is refused");
-            // The web API refuses the banned with 403 "BANNED", which the client reads first as a denied access.
-            Assert.Equal(JoinRoomFailureMessages.Get(JoinRoomFailureReason.SpaceAccessDenied), refusal);
+            // The web API refuses the banned with 403 "BANNED": the client tells them they are banned, not merely
+            // that they have no access.
+            Assert.Equal("You have been banned from this space", refusal);
             Assert.False(Joined(b));
         }
     }

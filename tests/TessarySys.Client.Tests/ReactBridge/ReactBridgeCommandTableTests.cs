@@ -90,18 +90,18 @@ namespace TessarySys.Client.Tests.ReactBridge
         [Fact]
         public void CommandsWhoseFeaturesAreNotBuiltAreLoggedOnceAndDropped()
         {
-            // Every account, avatar, profile and settings command exists; two of the livestream ones do not yet.
+            // Every account, avatar, profile and settings command exists; the deep-link and hyperlink ones do not yet.
             Assert.All(ReactBridgeCommands.ACCOUNT_AND_AVATAR.Concat(ReactBridgeCommands.USER_PROFILE_AND_SETTINGS), name => Assert.True(ReactBridgeCommands.IsAvailable(name), name));
 
             using var host = new BridgeTestHost();
             using var log = new LogCapture();
-            host.Deliver(host.Message("set_livestream_latency", "{\"latency\":1}"));
-            host.Deliver(host.Message("set_livestream_latency", "{}"));
-            host.Deliver(host.Message("set_livestream_method"));
+            host.Deliver(host.Message("deep_link_activated", "{\"url\":\"x\"}"));
+            host.Deliver(host.Message("deep_link_activated", "{}"));
+            host.Deliver(host.Message("add_hyperlink"));
             Assert.Equal(new[]
             {
-                "Warning: ReactBridge command set_livestream_latency is not available in this client yet; its messages are dropped",
-                "Warning: ReactBridge command set_livestream_method is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command deep_link_activated is not available in this client yet; its messages are dropped",
+                "Warning: ReactBridge command add_hyperlink is not available in this client yet; its messages are dropped",
             }, log.lines);
             Assert.Empty(host.sent);
         }

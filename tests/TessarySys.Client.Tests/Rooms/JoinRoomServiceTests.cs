@@ -202,8 +202,8 @@ namespace TessarySys.Client.Tests.Rooms
         [Theory]
         [InlineData(Refusal.Missing, JoinRoomFailureReason.SpaceDoesNotExist, "This space no longer exists", LogLevel.Debug)]
         [InlineData(Refusal.Private, JoinRoomFailureReason.SpaceAccessDenied, "You don't have access to this space. Please contact the space owner.", LogLevel.Debug)]
-        // The service sends a ban with 403, and a bare 403 comes first.
-        [InlineData(Refusal.Banned, JoinRoomFailureReason.SpaceAccessDenied, "You don't have access to this space. Please contact the space owner.", LogLevel.Debug)]
+        // The service sends a ban with 403; its code tells the banned why, before the bare status would.
+        [InlineData(Refusal.Banned, JoinRoomFailureReason.SpaceAccessDeniedBanned, "You have been banned from this space", LogLevel.Debug)]
         [InlineData(Refusal.Full, JoinRoomFailureReason.SpaceCCULimitReached, "This space is at maximum capacity. Try again later", LogLevel.Debug)]
         [InlineData(Refusal.NewerVersion, JoinRoomFailureReason.RoomDataVersionUnsupported,
             "Unable to join space because it was last saved with a newer version of Tessary.", LogLevel.Warning)]

@@ -149,11 +149,12 @@ namespace TessarySys.Client.Tests.Rooms
             static RequestException Refused(int status, string? code) => new RequestException("refused", true, false, status,
                 code == null ? "{}" : "{\"errors\":[{\"code\":\"" + code + "\",\"message\":\"m\"}]}");
 
-            // First match wins: restriction and capacity codes, then a bare 403, then the ban and token-gate codes.
+            // First match wins: restriction and capacity codes, then the ban and token-gate codes (which the service
+            // sends with 403), then a bare 403.
             yield return new object[] { Refused(403, "LOCKED_TO_VISITORS"), JoinRoomFailureReason.SpaceAccessRestricted };
             yield return new object[] { Refused(403, "CCU_LIMIT_REACHED"), JoinRoomFailureReason.SpaceCCULimitReached };
-            yield return new object[] { Refused(403, "BANNED"), JoinRoomFailureReason.SpaceAccessDenied };
-            yield return new object[] { Refused(403, "TOKEN_GATED"), JoinRoomFailureReason.SpaceAccessDenied };
+            yield return new object[] { Refused(403, "BANNED"), JoinRoomFailureReason.SpaceAccessDeniedBanned };
+            yield return new object[] { Refused(403, "TOKEN_GATED"), JoinRoomFailureReason.SpaceAccessDeniedTokenGated };
             yield return new object[] { Refused(400, "BANNED"), JoinRoomFailureReason.SpaceAccessDeniedBanned };
             yield return new object[] { Refused(400, "TOKEN_GATED"), JoinRoomFailureReason.SpaceAccessDeniedTokenGated };
             yield return new object[] { Refused(403, null), JoinRoomFailureReason.SpaceAccessDenied };

@@ -301,7 +301,7 @@ namespace TessarySys.Client.Tests.Rooms
         [Theory]
         [InlineData(404, null, true, LeaveRoomReason.NoLongerExists)]
         [InlineData(403, null, true, LeaveRoomReason.AccessLost)]
-        [InlineData(403, "BANNED", true, LeaveRoomReason.AccessLost)]
+        [InlineData(403, "BANNED", true, LeaveRoomReason.Banned)]
         [InlineData(400, "BANNED", true, LeaveRoomReason.Banned)]
         [InlineData(400, "TOKEN_GATED", true, LeaveRoomReason.AccessLost)]
         [InlineData(500, null, false, LeaveRoomReason.UnexpectedError)]

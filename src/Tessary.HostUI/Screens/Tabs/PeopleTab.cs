@@ -7,8 +7,8 @@ namespace Tessary.HostUI
 {
     /// <summary>Who is in the space (hosts marked, who is talking or muted; a host selects a participant to make
     /// them a host or take it back), how loud one hears the selected participant, a menu for the selected
-    /// participant (block, report, and for hosts mute all, kick and ban), the space's banned users for its hosts, and
-    /// the client's messages.</summary>
+    /// participant (their profile page, block, report, and for hosts mute all, kick and ban), the space's banned users
+    /// for its hosts, and the client's messages. The profile page takes the whole tab while open.</summary>
     internal sealed class PeopleTab : SessionTab
     {
         private readonly HostUI _host;
@@ -23,6 +23,8 @@ namespace Tessary.HostUI
         private readonly List<(string userID, bool owner)> _participantUsers = new List<(string, bool)>();
 
         private readonly TextField _reason = new TextField("Reason (report, ban)", 200);
+        private readonly Button _profile;
+        private readonly ProfilePanel _profilePage;
         private readonly Button _block;
         private readonly Button _report;
         private readonly Button _muteAll;
@@ -37,6 +39,8 @@ namespace Tessary.HostUI
         public PeopleTab(HostUI host)
         {
             _host = host;
+            _profile = new Button("Profile", () => OnChosenOrSelf(user => _host.OpenProfile(user)));
+            _profilePage = new ProfilePanel(host);
             _block = new Button("Block", () => OnChosen(user => _host.SetUserBlocked(user, !_host.IsBlocked(user))));
             _report = new Button("Report", () => OnChosen(user => _host.ReportUser(user, _reason.text)));
             _muteAll = new Button("Mute all", () => _host.MuteAllParticipants());
@@ -66,6 +70,7 @@ namespace Tessary.HostUI
             Add(_quieter);
             Add(_louder);
             Add(_reason);
+            Add(_profile);
             Add(_block);
             Add(_report);
             Add(_muteAll);
@@ -76,6 +81,8 @@ namespace Tessary.HostUI
             Add(_banned);
             Add(_messagesTitle);
             Add(_messages);
+            foreach (Widget w in _profilePage.widgets)
+                Add(w);
         }
 
         public override string title => "People";
@@ -89,6 +96,10 @@ namespace Tessary.HostUI
         internal ListView bannedList => _banned;
 
         internal Button blockButton => _block;
+
+        internal Button profileButton => _profile;
+
+        internal ProfilePanel profilePage => _profilePage;
 
         internal Button reportButton => _report;
 
@@ -111,6 +122,14 @@ namespace Tessary.HostUI
             string userID = _participantUsers[index].userID;
             if (userID != _host.bridge.state.GetText("userProfile/userID"))
                 act(userID);
+        }
+
+        /// <summary>One's own profile may be looked at too.</summary>
+        private void OnChosenOrSelf(Action<string> act)
+        {
+            int index = _people.selectedIndex;
+            if (index >= 0 && index < _participantUsers.Count)
+                act(_participantUsers[index].userID);
         }
 
         private void PaintBanned(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
@@ -227,6 +246,20 @@ namespace Tessary.HostUI
 
         public override void Layout(Rect c)
         {
+            bool profile = _host.profileOpen;
+            _profilePage.Layout(c, profile);
+            if (profile)
+            {
+                foreach (Widget own in widgets)
+                {
+                    bool ofPage = false;
+                    foreach (Widget p in _profilePage.widgets)
+                        ofPage |= ReferenceEquals(p, own);
+                    if (!ofPage)
+                        own.visible = false;
+                }
+                return;
+            }
             _peopleTitle.text = _host.canShareSpace ? "Here now (select to make a host)" : "Here now";
             bool host = _host.canShareSpace;
             _bannedUsers = host ? _host.bannedUsers : Array.Empty<(string, string)>();
@@ -234,6 +267,7 @@ namespace Tessary.HostUI
             bool someone = chosen >= 0 && chosen < _participantUsers.Count && _participantUsers[chosen].userID != _host.bridge.state.GetText("userProfile/userID");
             _block.text = someone && _host.IsBlocked(_participantUsers[chosen].userID) ? "Unblock" : "Block";
             _block.enabled = _report.enabled = someone;
+            _profile.enabled = chosen >= 0 && chosen < _participantUsers.Count;
             _kick.enabled = _ban.enabled = someone && !_participantUsers[chosen].owner;
             _muteAll.visible = _kick.visible = _ban.visible = _refreshBanned.visible = host;
             bool banned = host && _showBanned;
@@ -257,7 +291,7 @@ namespace Tessary.HostUI
             _louder.rect = new Rect(c.x + c.width / 2f + 3f, buttonsY, c.width / 2f - 3f, UiTheme.CONTROL_HEIGHT);
             y += 22f + listHeight + buttons + 4f;
             // The menu of the selected participant: the reason, then the buttons sharing the rest of the row.
-            Button[] menu = host ? new[] { _block, _report, _muteAll, _kick, _ban } : new[] { _block, _report };
+            Button[] menu = host ? new[] { _profile, _block, _report, _muteAll, _kick, _ban } : new[] { _profile, _block, _report };
             float reasonWidth = Math.Min(160f, c.width * 0.25f);
             _reason.rect = new Rect(c.x, y, reasonWidth, 28f);
             float x = c.x + reasonWidth + 4f;

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using KilnEngine;
 
 namespace Tessary.HostUI
@@ -16,6 +17,8 @@ namespace Tessary.HostUI
             Environment,
             Templates,
             Permissions,
+            Limits,
+            Livestream,
         }
 
         private readonly HostUI _host;
@@ -36,6 +39,11 @@ namespace Tessary.HostUI
         private readonly Button _saveTemplate;
         private readonly ListView _templateList;
         private readonly ListView _permissionList;
+        private readonly Button _limitsSection;
+        private readonly Button _streamSection;
+        private readonly ListView _limitsList;
+        private readonly StreamSettingsPanel _stream;
+        private IReadOnlyList<(string text, bool warning)> _limitLines = Array.Empty<(string, bool)>();
         private readonly Label _nothing = new Label("This space offers you no tools of its own.", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText, wrap = true };
         private Section _section;
         private bool _confirmingDelete;
@@ -78,6 +86,16 @@ namespace Tessary.HostUI
             };
             _permissionList = new ListView(PaintPermission) { rowHeight = 30f };
             _permissionList.activated = TogglePermission;
+            // The plan's limits are fetched afresh when the section opens.
+            _limitsSection = new Button("Limits", () =>
+            {
+                Toggle(Section.Limits);
+                if (_section == Section.Limits)
+                    _host.RefreshSpaceLimits();
+            });
+            _streamSection = new Button("Stream", () => Toggle(Section.Livestream));
+            _limitsList = new ListView(PaintLimit) { rowHeight = 26f };
+            _stream = new StreamSettingsPanel(host);
             Add(_newName);
             Add(_rename);
             Add(_save);
@@ -95,6 +113,11 @@ namespace Tessary.HostUI
             Add(_saveTemplate);
             Add(_templateList);
             Add(_permissionList);
+            Add(_limitsSection);
+            Add(_streamSection);
+            Add(_limitsList);
+            foreach (Widget w in _stream.widgets)
+                Add(w);
             Add(_nothing);
         }
 
@@ -123,6 +146,20 @@ namespace Tessary.HostUI
         internal Button templatesButton => _templateSection;
 
         internal ListView permissionList => _permissionList;
+
+        internal Button limitsButton => _limitsSection;
+
+        internal Button streamButton => _streamSection;
+
+        internal ListView limitsList => _limitsList;
+
+        internal StreamSettingsPanel streamSettings => _stream;
+
+        internal IReadOnlyList<(string text, bool warning)> limitLines => _limitLines;
+
+        private void PaintLimit(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
+            Label.DrawFitted(canvas, _limitLines[index].text, row.x + 8f, row.y + 4f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE,
+                _limitLines[index].warning ? UiTheme.errorText : UiTheme.text);
 
         internal ListView environmentList => _environmentList;
 
@@ -205,9 +242,12 @@ namespace Tessary.HostUI
             _environmentSection.visible = _host.canChangeEnvironment;
             _templateSection.visible = _host.canSaveAsTemplate;
             _permissionSection.visible = _host.canShareSpace;
+            _streamSection.visible = _host.canSetUpStream;
             if (_section == Section.Environment && !_environmentSection.visible || _section == Section.Templates && !_templateSection.visible
-                || _section == Section.Permissions && !_permissionSection.visible)
+                || _section == Section.Permissions && !_permissionSection.visible || _section == Section.Livestream && !_streamSection.visible)
                 _section = Section.None;
+            _limitsSection.selected = _section == Section.Limits;
+            _streamSection.selected = _section == Section.Livestream;
             _environmentSection.selected = _section == Section.Environment;
             _templateSection.selected = _section == Section.Templates;
             _permissionSection.selected = _section == Section.Permissions;
@@ -237,18 +277,21 @@ namespace Tessary.HostUI
                 _status.rect = new Rect(c.x, y, c.width, statusHeight);
                 y += statusHeight + 4f;
             }
-            y = Row(c, y, gap, _environmentSection, _templateSection, _permissionSection);
+            y = Row(c, y, gap, _environmentSection, _templateSection, _permissionSection, _limitsSection, _streamSection);
             _nothing.rect = new Rect(c.x, y, c.width, 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE));
 
             _sectionTitle.visible = _section != Section.None;
             _environmentList.visible = _section == Section.Environment;
             _templateName.visible = _saveTemplate.visible = _templateList.visible = _section == Section.Templates;
             _permissionList.visible = _section == Section.Permissions;
+            _limitsList.visible = _section == Section.Limits;
             _sectionTitle.text = _section switch
             {
                 Section.Environment => "Choose the space's environment",
                 Section.Templates => _host.loadingTemplates ? "Your templates (loading...)" : "Your templates (select to load)",
                 Section.Permissions => "Permissions (select to change)",
+                Section.Limits => "The space's plan and limits",
+                Section.Livestream => "Livestream settings",
                 _ => string.Empty,
             };
             _sectionTitle.rect = new Rect(c.x, y, c.width, 20f);
@@ -268,6 +311,10 @@ namespace Tessary.HostUI
             _templateList.rect = list;
             _permissionList.count = PermissionTexts.all.Count;
             _permissionList.rect = list;
+            _limitLines = _limitsList.visible ? _host.SpaceLimitLines() : Array.Empty<(string, bool)>();
+            _limitsList.count = _limitLines.Count;
+            _limitsList.rect = list;
+            _stream.Layout(list, _section == Section.Livestream);
         }
 
         /// <summary>Places the visible ones of a row of buttons side by side; returns where the next row starts.</summary>

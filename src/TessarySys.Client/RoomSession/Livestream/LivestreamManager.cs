@@ -9,7 +9,7 @@ namespace TessarySys.Client
     /// space that is not live, or a service without a media server, answers with a refusal and nothing shows), and
     /// while an address is known it shows the livestream player on the main wall.
     /// </summary>
-    public sealed class LivestreamManager : Behaviour
+    public sealed partial class LivestreamManager : Behaviour
     {
         /// <summary>The player's height on the main wall, as a share of the wall's height.</summary>
         public const float PLAYER_HEIGHT_ON_WALL = 0.8f;
@@ -42,8 +42,13 @@ namespace TessarySys.Client
             RemovePlayer();
         }
 
+        protected override void Awake() => StartSettings();
+
+        protected override void Update() => UpdateSettings();
+
         protected override void OnDestroy()
         {
+            StopSettings();
             if (App.hasState && !string.IsNullOrEmpty(App.state.roomSession.livestream.hlsPlaybackURL.value))
                 App.ExecuteActionOrDelay(new SetLivestreamPlaybackURLAction(null));
         }

@@ -96,8 +96,7 @@ namespace TessarySys.Client
         };
 
         // "UserTools" (ObjectSelectionMediator; TransformGizmoManager on
-        // the web only) go before "Administration"; SpeechCaptionManager and PortalDestinationsDataService after it; ScreenshareLimitManager and SpaceLimitsManager before
-        // LivestreamManager, in this order, as their subsystems arrive.
+        // the web only) go before "Administration"; SpeechCaptionManager and PortalDestinationsDataService after it.
         private static readonly IReadOnlyList<SystemObject> s_roomSynced = new[]
         {
             Named("VoiceLocationGrouping", C<VoiceLocationGroupingManager>()),
@@ -106,6 +105,8 @@ namespace TessarySys.Client
             Typed<SpeechCaptionManager>(),
             Typed<PortalDestinationsDataService>(),
             Typed<DestroyedSceneObjectLoadingSetManager>(),
+            Typed<ScreenshareLimitManager>(),
+            Typed<SpaceLimitsManager>(),
             Typed<LivestreamManager>(),
         };
 

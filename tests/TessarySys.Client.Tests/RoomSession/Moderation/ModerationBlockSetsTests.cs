@@ -18,9 +18,9 @@ namespace TessarySys.Client.Tests.RoomSession.Moderation
             EnterSynced(1, 1, Pair(2, OTHER), Pair(3, "u-third"));
             Run(s =>
             {
-                s.roomSession.sharedState.actorMetaData.GetOrAddValue(1);
-                s.roomSession.sharedState.actorMetaData.GetOrAddValue(2);
-                s.roomSession.sharedState.actorMetaData.GetOrAddValue(3);
+                s.roomSession.sharedState.actorMetaData.GetOrAddValue(1).userID.value = LOCAL_USER;
+                s.roomSession.sharedState.actorMetaData.GetOrAddValue(2).userID.value = OTHER;
+                s.roomSession.sharedState.actorMetaData.GetOrAddValue(3).userID.value = "u-third";
             });
             if (UnityLikeFind() == null)
                 new GameObject("Moderation").AddComponent<ModerationStateMediator>();
@@ -125,7 +125,7 @@ namespace TessarySys.Client.Tests.RoomSession.Moderation
             Assert.True(nametag.acceptsPointer);
             nametag.OnPointerClick();
             _world.Step(2);
-            Assert.Equal((true, OTHER), (Session.socialProfileMenu.menuVisible.value, Session.socialProfileMenu.userID.value));
+            Assert.Equal((true, OTHER), (Session.socialProfileMenu.menuVisible.value, Session.socialProfileMenu.selectedUserID.value));
 
             visuals.Teardown();
             ChatEvents.RaiseChatMessageReceived(OTHER, "after teardown");

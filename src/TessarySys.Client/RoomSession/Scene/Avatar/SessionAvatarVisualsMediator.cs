@@ -271,7 +271,7 @@ namespace TessarySys.Client
             string? user = owner?.userID.value;
             if (user == null)
                 return;
-            App.ScheduleCommand(SocialProfileMenuCommands.SetUserFromID(user));
+            App.ScheduleCommand(SocialProfileMenuCommands.SetUserFromID(user, false));
             App.ExecuteActionOrDelay(new SetSocialProfileMenuVisibleAction(true));
         }
 
