@@ -79,6 +79,21 @@ public static class Work
         }
 
         [Fact]
+        public void AHandlerTheClientCallsOutsideAnyRunIsStoppedInItsOwnWindow()
+        {
+            (RoomScriptSession session, Type work, _) = Load();
+            using (session)
+            {
+                // As an SDK event raised by the client would call a creator's handler: no budgeted run around it.
+                var forever = (Action)Delegate.CreateDelegate(typeof(Action), work.GetMethod("Forever")!);
+                Assert.Throws<ScriptBudgetExceededException>(forever);
+                System.Threading.Thread.Sleep(ScriptBudget.callbackBudget * 3);
+                // A later call is a window of its own, not the spent one.
+                Assert.Equal(45, (int)work.GetMethod("Sum")!.Invoke(null, new object[] { 10 })!);
+            }
+        }
+
+        [Fact]
         public void RewrittenCodeKeepsItsMeaning()
         {
             (RoomScriptSession session, Type work, _) = Load();

@@ -32,7 +32,13 @@ namespace TessarySys.CSharpScripting.Sandbox
             public bool exceeded;
             public int countdown;
             public int enterCountdown;
+
+            /// <summary>The deadline was set by creator code entered outside <see cref="Run"/> (a callback the client raised).</summary>
+            public bool implicitRun;
         }
+
+        /// <summary>How long creator code that the client calls back outside <see cref="Run"/> may run, per window.</summary>
+        public static readonly TimeSpan callbackBudget = TimeSpan.FromMilliseconds(8);
 
         private static State state => s_state ??= new State();
 
@@ -43,11 +49,12 @@ namespace TessarySys.CSharpScripting.Sandbox
         public static void Run(TimeSpan budget, Action work)
         {
             State s = state;
-            if (s.deadline != 0)
+            if (s.deadline != 0 && !s.implicitRun)
             {
                 work();
                 return;
             }
+            s.implicitRun = false;
             s.deadline = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
             s.exceeded = false;
             s.countdown = 0;
@@ -60,6 +67,7 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 s.deadline = 0;
                 s.exceeded = false;
+                s.implicitRun = false;
             }
         }
 
@@ -67,6 +75,10 @@ namespace TessarySys.CSharpScripting.Sandbox
         public static void Enter()
         {
             State s = state;
+            // Entered from the client (an event handler, a callback) rather than from a budgeted run: the code gets a
+            // window of its own, so a handler that never returns is stopped as a frame's script is.
+            if (s.deadline == 0)
+                StartWindow(s);
             // The stack is measured every few entries: fewer frames than that cannot use up what is left.
             if (--s.enterCountdown < 0)
             {
@@ -91,9 +103,27 @@ namespace TessarySys.CSharpScripting.Sandbox
                 throw new ScriptBudgetExceededException();
         }
 
+        private static long Ticks(TimeSpan span) => (long)(span.TotalSeconds * Stopwatch.Frequency);
+
+        private static void StartWindow(State s)
+        {
+            s.deadline = Stopwatch.GetTimestamp() + Ticks(callbackBudget);
+            s.implicitRun = true;
+            s.exceeded = false;
+            s.countdown = 0;
+            s.enterCountdown = 0;
+        }
+
         private static void Check(State s)
         {
             s.countdown = CLOCK_EVERY;
+            // A window of callbacks long past is not this call's: the client called in again later.
+            if (s.implicitRun && Stopwatch.GetTimestamp() > s.deadline + Ticks(callbackBudget))
+            {
+                StartWindow(s);
+                s.countdown = CLOCK_EVERY;
+                return;
+            }
             if (s.exceeded || (s.deadline != 0 && Stopwatch.GetTimestamp() > s.deadline))
             {
                 s.exceeded = true;
