@@ -66,12 +66,22 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 return;
             _lastCurrentQuestID = 0;
             _observingQuests = true;
-            App.RegisterObserverForSelf(OnQuestsChanged, system.quests);
+            // All of it: a fresh initialisation replaces the quests in place, which the dictionary alone does not report.
+            App.RegisterObserver(OnQuestsChanged, system.quests);
             App.RegisterObserver(OnCurrentQuestChanged, system.currentQuestID);
         }
 
         private void OnQuestsChanged(StateChangedEventArgs _)
         {
+            // Gone first, then new: a quest made anew under its old ID (a fresh initialisation) is a new quest.
+            foreach (KeyValuePair<uint, IQuest> entry in new List<KeyValuePair<uint, IQuest>>(_quests))
+            {
+                if (system.quests.TryGetValue(entry.Key, out QuestState? current) && entry.Value is Quest wrapper && wrapper.Wraps(current!))
+                    continue;
+                (entry.Value as Quest)?.Dispose();
+                _quests.Remove(entry.Key);
+                _onQuestRemoved?.Invoke(entry.Value);
+            }
             foreach (KeyValuePair<uint, QuestState> entry in system.quests)
             {
                 if (_quests.ContainsKey(entry.Key))
@@ -79,15 +89,6 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 var quest = new Quest(entry.Key);
                 _quests[entry.Key] = quest;
                 _onQuestAdded?.Invoke(quest);
-            }
-            foreach (uint id in new List<uint>(_quests.Keys))
-            {
-                if (system.quests.ContainsKey(id))
-                    continue;
-                IQuest quest = _quests[id];
-                (quest as Quest)?.Dispose();
-                _quests.Remove(id);
-                _onQuestRemoved?.Invoke(quest);
             }
         }
 

@@ -16,7 +16,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         /// <summary>The wait between a quest's completion and its notice and rewards.</summary>
         public const float COMPLETED_NOTICE_DELAY = 1.5f;
 
-        private QuestState? _questState;
+        private readonly QuestState _questState;
+        private bool _disposed;
         private readonly List<IReward> _rewards = new List<IReward>();
         private readonly List<IQuestTask> _tasks = new List<IQuestTask>();
         private QuestStatus _lastStatus;
@@ -39,7 +40,11 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             App.RegisterObserverForSelf(OnRewardsChanged, _questState.rewards);
         }
 
-        private QuestState questState => _questState ?? throw new ObjectDisposedException(nameof(Quest));
+        /// <summary>Whether this wrapper stands for that quest state (a quest made anew under its ID is another).</summary>
+        internal bool Wraps(QuestState state) => !_disposed && ReferenceEquals(_questState, state);
+
+        // Still readable once disposed: the removal's handlers are given the disposed quest.
+        private QuestState questState => _questState;
 
         public virtual uint id => questState.id;
 
@@ -138,7 +143,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private void OnStatusChanged(StateChangedEventArgs _)
         {
-            if (_questState == null)
+            if (_disposed)
                 return;
             QuestStatus now = _questState.status.value;
             if (now == _lastStatus)
@@ -182,7 +187,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private void OnTasksChanged(StateChangedEventArgs _)
         {
-            if (_questState == null)
+            if (_disposed)
                 return;
             var present = new HashSet<uint>();
             foreach (QuestTaskState task in _questState.tasks)
@@ -206,7 +211,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private void OnRewardsChanged(StateChangedEventArgs _)
         {
-            if (_questState == null)
+            if (_disposed)
                 return;
             for (int i = _rewards.Count; i < _questState.rewards.Count; i++)
                 _rewards.Add(new QuestReward(_questState.rewards[i]));
@@ -214,8 +219,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public virtual void Dispose()
         {
-            if (_questState == null)
+            if (_disposed)
                 return;
+            _disposed = true;
             App.DeregisterObserver(OnStatusChanged);
             App.DeregisterObserver(OnTasksChanged);
             App.DeregisterObserver(OnRewardsChanged);
@@ -227,7 +233,6 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 (task as IDisposable)?.Dispose();
             _tasks.Clear();
             _rewards.Clear();
-            _questState = null;
         }
     }
 }

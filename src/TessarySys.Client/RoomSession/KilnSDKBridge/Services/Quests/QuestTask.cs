@@ -12,7 +12,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
     public class QuestTask : IQuestTask, IDisposable
     {
         private readonly uint _questID;
-        private QuestTaskState? _taskState;
+        private readonly QuestTaskState _taskState;
+        private bool _disposed;
         private GameObject[]? _taskMarkers;
         private QuestStatus _lastStatus;
         private Action? _onStarted;
@@ -27,7 +28,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             App.RegisterObserverForSelf(OnStatusChanged, taskState.status);
         }
 
-        private QuestTaskState taskState => _taskState ?? throw new ObjectDisposedException(nameof(QuestTask));
+        private QuestTaskState taskState => _taskState;
 
         public virtual uint id => taskState.id.value;
 
@@ -81,7 +82,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private void OnStatusChanged(StateChangedEventArgs _)
         {
-            if (_taskState == null)
+            if (_disposed)
                 return;
             QuestStatus now = _taskState.status.value;
             if (now == _lastStatus)
@@ -101,13 +102,13 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public virtual void Dispose()
         {
-            if (_taskState == null)
+            if (_disposed)
                 return;
+            _disposed = true;
             App.DeregisterObserver(OnStatusChanged);
             _onStarted = null;
             _onCompleted = null;
             _onPreviouslyCompleted = null;
-            _taskState = null;
             _taskMarkers = null;
         }
     }
