@@ -73,6 +73,20 @@ namespace TessarySys.Client
             Toast.Show(ToastCategory.InRoomOnly, 6f, reason);
         }
 
+        /// <summary>Ends the scripts' session, which unloads its context; nothing of the state changes (the manager may be going with the application).</summary>
+        private void EndScriptSession()
+        {
+            _currentKilnSDKCSAssembly = null;
+            _currentScriptsPackage = null;
+            if (_scriptSession != null)
+            {
+                _scriptSession.packageDisabled -= HandlePackageDisabled;
+                _scriptSession.Dispose();
+                _scriptSession = null;
+            }
+            APIHooks.host = null;
+        }
+
         /// <summary>
         /// Unloads the loaded creator assembly, if any: the package's permissions go, and its room script session
         /// (with the scripts it made) is ended, which unloads its collectible context. The package's statics live in
@@ -88,14 +102,7 @@ namespace TessarySys.Client
             if (!string.IsNullOrEmpty(_currentKilnSDKCSAssemblySKU))
                 APIPermissions.Instance.UnloadPermissions(_currentKilnSDKCSAssemblySKU!);
             _currentKilnSDKCSAssemblySKU = null;
-            _currentScriptsPackage = null;
-            if (_scriptSession != null)
-            {
-                _scriptSession.packageDisabled -= HandlePackageDisabled;
-                _scriptSession.Dispose();
-                _scriptSession = null;
-            }
-            APIHooks.host = null;
+            EndScriptSession();
             App.ExecuteActionOrDelay(new SetCreatorPackageDisabledAction(null));
             Debug.Log(UNLOADED_ASSEMBLY_LOG);
             return true;

@@ -177,7 +177,7 @@ namespace TessarySys.Client
             App.DeregisterObserver(HandleEnvironmentChanged);
             App.DeregisterObserver(HandlePendingDownloadsChanged);
             App.DeregisterObserver(HandleDownloadProgressChanged);
-            UnloadAssemblyIfExists();
+            EndScriptSession();
         }
 
         public bool IsLoadingEnvironment() => !_loadEnvironmentCommandHandle.hasFinalized;
