@@ -39,6 +39,13 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             SessionWorld.Execute(new InitializeQuestSystemAction(new[] { Declared(1) }));
             Assert.Equal(new[] { "removed 1", "removed 3", "removed 2", "added 1" }, seen);
             Assert.Equal(new uint[] { 1 }, service.quests.Keys.ToArray());
+
+            // Let go by the bridge, it follows the quest system no more.
+            service.Dispose();
+            seen.Clear();
+            SessionWorld.Execute(new InitializeQuestSystemAction(new[] { Declared(4) }));
+            Assert.Empty(seen);
+            Assert.Empty(service.quests);
         }
 
         [Fact]

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using TessarySys.KilnSDK;
 using TessarySys.ObservableState;
@@ -8,7 +9,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
     /// The space's quests for creator code: one <see cref="Quest"/> per quest state while the quest system is
     /// loaded, announced as quests appear and go; new quests are made with the quest action.
     /// </summary>
-    public class KilnSDKQuestService : IQuestService
+    public class KilnSDKQuestService : IQuestService, IDisposable
     {
         private readonly Dictionary<uint, IQuest> _quests = new Dictionary<uint, IQuest>();
         private IQuestService.QuestDelegate? _onCurrentQuestChanged;
@@ -46,6 +47,25 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 id++;
             App.ExecuteAction(new CreateQuestAction(id, name, description, startAutomatically, tasksAreOrdered, saveUserProgress, celebrateOnComplete));
             return _quests.TryGetValue(id, out IQuest? quest) ? quest : null;
+        }
+
+        /// <summary>Stops following the quest system when the bridge lets the service go: a later session's service
+        /// is the one that follows it, and the creator handlers on these wrappers go with them.</summary>
+        public virtual void Dispose()
+        {
+            App.DeregisterObserver(OnLoadedChanged);
+            if (_observingQuests)
+            {
+                App.DeregisterObserver(OnQuestsChanged);
+                App.DeregisterObserver(OnCurrentQuestChanged);
+                _observingQuests = false;
+            }
+            foreach (IQuest quest in _quests.Values)
+                (quest as Quest)?.Dispose();
+            _quests.Clear();
+            _onCurrentQuestChanged = null;
+            _onQuestAdded = null;
+            _onQuestRemoved = null;
         }
 
         private void OnLoadedChanged(StateChangedEventArgs _)
