@@ -10,6 +10,14 @@ namespace Tessary.HostUI
         private string? _pendingSpaceName;
 
         /// <summary>The space the user is in, or none.</summary>
+        /// <summary>The space's creator scripts as the Space tab tells them: stopped (and why), running, or nothing
+        /// for a space without scripts.</summary>
+        public string creatorScriptsText => bridge.state.GetFlag("roomSession/packageDisabled")
+            ? "Creator scripts stopped: " + (bridge.state.GetText("roomSession/packageDisabledReason") ?? string.Empty)
+            : bridge.state.GetFlag("roomSession/hasCSharpAssembly") ? "Creator scripts are running in this space." : string.Empty;
+
+        public bool creatorScriptsStopped => bridge.state.GetFlag("roomSession/packageDisabled");
+
         public string? currentSpaceID => bridge.state.GetText("roomSession/roomID") is { Length: > 0 } id ? id : null;
 
         /// <summary>The user may rename the space it is in; the client checks again, and the web API decides.</summary>

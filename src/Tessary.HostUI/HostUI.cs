@@ -41,8 +41,8 @@ namespace Tessary.HostUI
             // Voice: one's own microphone and mute, who else is talking or muted, and the volume chosen for each.
             "roomSession/voice/isMuted", "roomSession/voice/isTalking", "roomSession/voice/isConnected", "roomSession/voice/participantVolumes",
             "roomSession/sharedState/actorMetaData", "roomSession/localActorNumber", "microphone/status", "microphone/peakAmplitude",
-            // The quests tab and the coins.
-            "roomSession/questSystem", "wallet/balance",
+            // The quests tab and the coins; the Space tab's word on the creator scripts.
+            "roomSession/questSystem", "wallet/balance", "roomSession/hasCSharpAssembly", "roomSession/packageDisabled", "roomSession/packageDisabledReason",
             // Video: one's camera and screen share switches, whether they are allowed, and the others' feeds.
             "isAuthless", "roomSession/webcamEnabled", "roomSession/screenshareEnabled", "roomSession/voiceAndVideoAllowed", "rtc/remoteClients",
             // Moderation, the profile page, the space's limits and a host's stream settings.

@@ -25,6 +25,34 @@ namespace TessarySys.Client.CSharpScripting
             set => s_host.Value.host = value;
         }
 
+        /// <summary>The engine's search by name, limited to the package's scene; no fallback.</summary>
+        public static GameObject? KilnEngine_GameObject_Find(string name) =>
+            SceneRestrictionUtility.SanitizeInaccessibleGameObject(GameObject.Find(name));
+
+        public static T[] KilnEngine_Object_FindObjectsOfType<T>()
+            where T : class => KilnEngine_Object_FindObjectsOfType<T>(false);
+
+        /// <summary>Every object of the type in the package's scene, in the engine's order; assets all.</summary>
+        public static T[] KilnEngine_Object_FindObjectsOfType<T>(bool includeInactive)
+            where T : class => SceneRestrictionUtility.SanitizeInaccessibleObjects(Object.FindObjectsOfType<T>(includeInactive));
+
+        public static T? KilnEngine_Object_FindObjectOfType<T>()
+            where T : class => KilnEngine_Object_FindObjectOfType<T>(false);
+
+        /// <summary>The engine's single-object search; when that lands outside the package's scene, the first of the
+        /// type that is inside it.</summary>
+        public static T? KilnEngine_Object_FindObjectOfType<T>(bool includeInactive)
+            where T : class
+        {
+            T? found = Object.FindObjectOfType<T>(includeInactive);
+            if (found == null)
+                return null;
+            if (SceneRestrictionUtility.SanitizeInaccessibleObject(found) != null)
+                return found;
+            T[] all = KilnEngine_Object_FindObjectsOfType<T>(includeInactive);
+            return all.Length > 0 ? all[0] : null;
+        }
+
         public static bool KilnEngine_Input_GetMouseButton(int button) => Input.GetMouseButton(button);
 
         public static bool KilnEngine_Input_GetMouseButtonDown(int button) => Input.GetMouseButtonDown(button);

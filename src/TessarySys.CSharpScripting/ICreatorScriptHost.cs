@@ -33,5 +33,8 @@ namespace TessarySys.Client.CSharpScripting
         IReadOnlyList<string> serviceDomains { get; }
 
         void LogWarning(string message);
+
+        /// <summary>The name of the creator package's scene loaded in the space; none while there is none.</summary>
+        string? packageScenePath => null;
     }
 }

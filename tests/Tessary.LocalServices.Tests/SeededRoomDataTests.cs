@@ -146,7 +146,27 @@ namespace Tessary.LocalServices.Tests
             return "package " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes));
         }
 
-        private static readonly string[] s_seeded = { "Welcome Hall", "Gallery", "Garden", "Amphitheatre", "Workshop", "Pavilion" };
+        private static readonly string[] s_seeded = { "Welcome Hall", "Gallery", "Garden", "Amphitheatre", "Workshop", "Pavilion", "Lighthouse" };
+
+        [Fact]
+        public void The_lighthouse_names_its_package_as_its_scene_and_its_assembly_bundle_which_carries_its_scripts_under_their_hash()
+        {
+            string space = SpaceID(ServiceSeed.SCRIPT_SPACE);
+            string state = Read(c => (string)ServiceDatabase.Scalar(c, "SELECT value FROM service_keys WHERE name = @name", null,
+                ("@name", ServiceSeed.STARTING_STATE_KEY_PREFIX + space))!);
+            using JsonDocument parsed = JsonDocument.Parse(state);
+            JsonElement package = parsed.RootElement.GetProperty("environment").GetProperty("kilnPackage");
+            string url = package.GetProperty("url").GetString()!;
+            Assert.Equal(url, package.GetProperty("csharpAssemblyBundleURL").GetString());
+            byte[] bytes = File.ReadAllBytes(Path.Combine(_service.context.filesDirectory, url.Substring("tessarycontent://".Length)));
+            using var zip = new System.IO.Compression.ZipArchive(new MemoryStream(bytes));
+            using JsonDocument manifest = JsonDocument.Parse(zip.GetEntry("manifest.json")!.Open());
+            JsonElement scripts = manifest.RootElement.GetProperty("scripts");
+            Assert.Equal("LighthouseScripts", scripts.GetProperty("assembly").GetString());
+            using var image = new MemoryStream();
+            zip.GetEntry(scripts.GetProperty("path").GetString()!)!.Open().CopyTo(image);
+            Assert.Equal(scripts.GetProperty("sha256").GetString(), Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(image.ToArray())).ToLowerInvariant());
+        }
 
         [Fact]
         public void No_two_seeded_spaces_show_the_same_environment()

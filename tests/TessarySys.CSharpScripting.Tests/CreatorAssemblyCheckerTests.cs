@@ -63,6 +63,14 @@ public class Mover
             "System.Threading.Thread")]
         [InlineData("a module initialiser", "public static class C { [System.Runtime.CompilerServices.ModuleInitializer] public static void Init() { } }",
             "module initialiser")]
+        [InlineData("an engine component the engine would call unbudgeted", "public class C : KilnEngine.Behaviour { public void Update() { while (true) { } } }",
+            "engine callback: C derives from KilnEngine.Behaviour")]
+        [InlineData("a finalizer", "public class C { ~C() { while (true) { } } }",
+            "finalizer: C.Finalize would run outside the script budget")]
+        [InlineData("the device's preferences", "public class C { public string M() => KilnEngine.PlayerPrefs.GetString(\"token\"); }",
+            "not on the allowlist: KilnEngine.PlayerPrefs")]
+        [InlineData("the application's scenes", "public class C { public int M() => KilnEngine.SceneManager.sceneCount; }",
+            "not on the allowlist: KilnEngine.SceneManager")]
         [InlineData("stack allocation", "public class C { public int M() { System.Span<int> s = stackalloc int[4]; return s[0]; } }",
             "unsafe code: localloc in C.M")]
         public void AHostileAssemblyIsRefusedWithItsFirstOffence(string kind, string source, string reason)

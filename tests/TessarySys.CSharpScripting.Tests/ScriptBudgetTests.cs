@@ -79,6 +79,28 @@ public static class Work
         }
 
         [Fact]
+        public void AHandlerTheClientCallsOutsideAnyRunIsStoppedInItsOwnWindow()
+        {
+            (RoomScriptSession session, Type work, _) = Load();
+            using (session)
+            {
+                // As an SDK event raised by the client would call a creator's handler: no budgeted run around it.
+                var forever = (Action)Delegate.CreateDelegate(typeof(Action), work.GetMethod("Forever")!);
+                Assert.Throws<ScriptBudgetExceededException>(forever);
+                System.Threading.Thread.Sleep(ScriptBudget.callbackBudget * 3);
+                // A later call is a window of its own, not the spent one; and brief calls with the client's own work
+                // between them are never stopped, however long they go on together.
+                MethodInfo sum = work.GetMethod("Sum")!;
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (watch.Elapsed < ScriptBudget.callbackBudget * 4)
+                {
+                    Assert.Equal(45, (int)sum.Invoke(null, new object[] { 10 })!);
+                    System.Threading.Thread.Sleep(2);
+                }
+            }
+        }
+
+        [Fact]
         public void RewrittenCodeKeepsItsMeaning()
         {
             (RoomScriptSession session, Type work, _) = Load();

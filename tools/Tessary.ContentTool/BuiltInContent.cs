@@ -27,6 +27,9 @@ namespace Tessary.ContentTool
 
         public const string WorkshopPackagePath = "src/Tessary.LocalServices/Resources/Workshop.zip";
 
+        /// <summary>The seeded lighthouse's package, with its compiled creator script.</summary>
+        public const string LighthousePackagePath = "src/Tessary.LocalServices/Resources/Lighthouse.zip";
+
         /// <summary>Files kept elsewhere than <see cref="ResourceFolder"/>, by their path from the repository's root.</summary>
         public static IReadOnlyList<(string path, Func<byte[]> make)> RepositoryFiles { get; } = BuildRepositoryFiles();
 
@@ -42,6 +45,7 @@ namespace Tessary.ContentTool
             files.AddRange(AvatarBodies.Files());
             files.Add((AmphitheatrePackagePath, BuiltInEnvironments.Amphitheatre));
             files.Add((WorkshopPackagePath, BuiltInEnvironments.Workshop));
+            files.Add((LighthousePackagePath, BuiltInEnvironments.Lighthouse));
             files.Add((DefaultSky.Path, DefaultSky.Png));
             foreach ((string name, Func<byte[]> make) in MovementSounds.Files)
                 files.Add((MovementSounds.Folder + "/" + name, make));

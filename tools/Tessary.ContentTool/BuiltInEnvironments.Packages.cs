@@ -30,7 +30,8 @@ namespace Tessary.ContentTool
             return list;
         }
 
-        private static byte[] SdkPackage(Builder b, string scene, string packageName, JsonArray seats, Vector3 entrance, float respawnLevelY)
+        private static byte[] SdkPackage(Builder b, string scene, string packageName, JsonArray seats, Vector3 entrance, float respawnLevelY,
+            Func<PackageWriter, Action<JsonObject>>? scripts = null)
         {
             b.model.Node("Entrance", null, entrance);
             b.Record("Entrance", "EntrancePoint", new JsonObject { ["radius"] = 2f });
@@ -42,7 +43,8 @@ namespace Tessary.ContentTool
                 ["environmentSettings"] = new JsonObject { ["respawnLevelY"] = respawnLevelY, ["useSeatsAsSpawnPoints"] = true },
                 ["savedProjectSettings"] = new JsonObject { ["publishedSDKVersion"] = "1.20" },
             });
-            return new PackageWriter(packageName).AddScene(scene, b.model.ToGlb(scene), b.Components()).ToArray();
+            PackageWriter writer = new PackageWriter(packageName).AddScene(scene, b.model.ToGlb(scene), b.Components());
+            return writer.ToArray(scripts?.Invoke(writer));
         }
 
         /// <summary>An open-air amphitheatre at dusk: a raised stage with a backdrop and footlights, and tiers of

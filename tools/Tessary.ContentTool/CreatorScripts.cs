@@ -36,7 +36,8 @@ namespace Tessary.ContentTool
         });
 
         /// <summary>The compiled assembly; throws with the compiler's errors or the check's refusal.</summary>
-        public static byte[] Compile(string assemblyName, IEnumerable<(string path, string source)> sources)
+        /// <param name="check">False only to make the hostile packages the client's tests refuse.</param>
+        public static byte[] Compile(string assemblyName, IEnumerable<(string path, string source)> sources, bool check = true)
         {
             CSharpCompilation compilation = CSharpCompilation.Create(
                 assemblyName,
@@ -50,9 +51,9 @@ namespace Tessary.ContentTool
                 throw new InvalidOperationException("The scripts of " + assemblyName + " do not compile:\n" +
                     string.Join("\n", result.Diagnostics.Where(d => d.Severity == DiagnosticSeverity.Error)));
             byte[] image = stream.ToArray();
-            AssemblyCheckResult check = CreatorAssemblyChecker.Default.Check(image);
-            if (!check.allowed)
-                throw new InvalidOperationException("The scripts of " + assemblyName + " would be refused by the client: " + check.reason);
+            AssemblyCheckResult verdict = check ? CreatorAssemblyChecker.Default.Check(image) : AssemblyCheckResult.Allowed;
+            if (!verdict.allowed)
+                throw new InvalidOperationException("The scripts of " + assemblyName + " would be refused by the client: " + verdict.reason);
             return image;
         }
 

@@ -102,10 +102,28 @@ public static class Calls
 
         private readonly Func<Transform, Transform, float> _client = Distance;
 
-        [Benchmark(Baseline = true)]
-        public float FromTheClient() => _client(_a.transform, _b.transform);
+        private const int CALLS = 1000;
 
-        [Benchmark]
-        public float FromAScript() => _script(_a.transform, _b.transform);
+        [Benchmark(Baseline = true, OperationsPerInvoke = CALLS)]
+        public float FromTheClient()
+        {
+            float sum = 0f;
+            for (int i = 0; i < CALLS; i++)
+                sum += _client(_a.transform, _b.transform);
+            return sum;
+        }
+
+        /// <summary>The calls inside the script's budgeted run, as its frame work makes them.</summary>
+        [Benchmark(OperationsPerInvoke = CALLS)]
+        public float FromAScript()
+        {
+            float sum = 0f;
+            ScriptBudget.Run(TimeSpan.FromSeconds(10), () =>
+            {
+                for (int i = 0; i < CALLS; i++)
+                    sum += _script(_a.transform, _b.transform);
+            });
+            return sum;
+        }
     }
 }

@@ -70,6 +70,11 @@ namespace Tessary.LocalServices
                     SeedCreatorSpace(service, connection, transaction, ownerID, now);
                     Mark(connection, transaction, "seeded_creator_space");
                 }
+                if (!Marked(connection, transaction, SCRIPT_SPACE_MARKER))
+                {
+                    SeedScriptSpace(service, connection, transaction, ownerID, now);
+                    Mark(connection, transaction, SCRIPT_SPACE_MARKER);
+                }
                 return 0;
             });
         }
@@ -154,6 +159,28 @@ namespace Tessary.LocalServices
                 ("@url", TessarySys.Client.TessaryContentAddress.CONTENT_URL_PREFIX + file), ("@now", now));
             foreach (string name in new[] { "catalog.json", "props.zip" })
                 PackageCatalogEndpoints.Store(service, connection, transaction, ownerID, space, CREATOR_PACKAGE_SKU, version, name, Resource(CATALOG_RESOURCE_PREFIX + name), now);
+        }
+
+        public const string SCRIPT_SPACE = "Lighthouse";
+
+        public const string SCRIPT_SPACE_MARKER = "seeded_script_space";
+
+        public const string SCRIPT_SPACE_RESOURCE = "Tessary.LocalServices.Lighthouse.zip";
+
+        /// <summary>A space whose package carries a creator's compiled script: the package is one file of the space,
+        /// named by the space's starting state both as its scene bundle and as its assembly bundle.</summary>
+        private static void SeedScriptSpace(ServiceContext service, DbConnection connection, DbTransaction transaction, string ownerID, long now)
+        {
+            string space = ServiceCrypto.NewID();
+            ServiceDatabase.Execute(connection,
+                "INSERT INTO spaces (id, name, owner_id, is_public, created_at, description, slug, published, featured, share_id, world_id) "
+                + "VALUES (@id, @name, @owner, 1, @now, @description, @slug, 1, 0, @share, @world)", transaction,
+                ("@id", space), ("@name", SCRIPT_SPACE), ("@owner", ownerID), ("@now", now), ("@description", "A lighthouse yard run by its creator's script: light the beacon."),
+                ("@slug", SpaceManagementEndpoints.Slug(SCRIPT_SPACE)), ("@share", ServiceCrypto.NewID()), ("@world", ServiceCrypto.NewID()));
+            string file = UploadedFiles.Store(service, connection, transaction, ownerID, space, "Lighthouse.zip", "ROOM_TEMPLATE", "application/zip", Resource(SCRIPT_SPACE_RESOURCE), now);
+            string url = CONTENT_PREFIX + file;
+            StartingState(connection, transaction, space, "{\"settings\":{\"environment\":" + ENVIRONMENT_PACKAGE
+                + "},\"environment\":{\"kilnPackage\":{\"url\":\"" + url + "\",\"csharpAssemblyBundleURL\":\"" + url + "\"}}}");
         }
 
         private const string CATALOG_RESOURCE_PREFIX = "Tessary.LocalServices.PavilionCatalog.";

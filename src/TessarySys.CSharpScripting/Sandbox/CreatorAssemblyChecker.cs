@@ -91,6 +91,12 @@ namespace TessarySys.CSharpScripting.Sandbox
                 if (typeName == "System.Runtime.CompilerServices.IgnoresAccessChecksToAttribute")
                     return "access checks: the assembly defines " + typeName;
                 bool isModuleType = typeHandle == MetadataTokens.TypeDefinitionHandle(1);
+                if (!isModuleType)
+                {
+                    string? baseReason = CheckBaseType(md, type, typeName);
+                    if (baseReason != null)
+                        return baseReason;
+                }
 
                 foreach (FieldDefinitionHandle fieldHandle in type.GetFields())
                 {
@@ -116,6 +122,8 @@ namespace TessarySys.CSharpScripting.Sandbox
                         return methodName == ".cctor"
                             ? "module initialiser: the assembly runs code when it loads"
                             : "global method: " + methodName;
+                    if (methodName == "Finalize" && method.GetParameters().Count == 0 && (method.Attributes & MethodAttributes.Virtual) != 0)
+                        return "finalizer: " + where + " would run outside the script budget";
                     if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0)
                         return "P/Invoke: " + where;
                     if ((method.ImplAttributes & MethodImplAttributes.InternalCall) != 0)
@@ -138,6 +146,35 @@ namespace TessarySys.CSharpScripting.Sandbox
             }
             return null;
         }
+
+        /// <summary>
+        /// Creator classes may derive from the base library's classes and from <see cref="CreatorScript"/>, never from
+        /// the engine's or the SDK's: the engine would call such a class's overrides (a component's frame methods)
+        /// itself, outside the package's time budget.
+        /// </summary>
+        private static string? CheckBaseType(MetadataReader md, TypeDefinition type, string typeName)
+        {
+            EntityHandle baseType = type.BaseType;
+            if (baseType.Kind == HandleKind.TypeSpecification)
+                baseType = md.GetTypeSpecification((TypeSpecificationHandle)baseType).DecodeSignature(HeadTypeProvider.Instance, null);
+            if (baseType.Kind != HandleKind.TypeReference)
+                return null;
+            var reference = (TypeReferenceHandle)baseType;
+            if (IsOwn(md, reference))
+                return null;
+            EntityHandle scope = md.GetTypeReference(reference).ResolutionScope;
+            while (scope.Kind == HandleKind.TypeReference)
+                scope = md.GetTypeReference((TypeReferenceHandle)scope).ResolutionScope;
+            if (scope.Kind != HandleKind.AssemblyReference)
+                return null;
+            string assembly = md.GetString(md.GetAssemblyReference((AssemblyReferenceHandle)scope).Name);
+            string baseName = TypeNames.Of(md, reference);
+            if (Array.IndexOf(SandboxAssemblies.callbackAssemblies, assembly) < 0 || baseName == s_creatorScript)
+                return null;
+            return "engine callback: " + typeName + " derives from " + baseName + ", whose overrides would run outside the script budget";
+        }
+
+        private static readonly string s_creatorScript = typeof(CreatorScript).FullName!;
 
         private string? CheckBody(MetadataReader md, MethodBodyBlock body, string where, Seen seen)
         {

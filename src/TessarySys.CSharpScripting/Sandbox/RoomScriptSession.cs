@@ -10,7 +10,7 @@ namespace TessarySys.CSharpScripting.Sandbox
     /// before it is loaded into the session's collectible context, and the whole context is unloaded when the
     /// session ends. Nothing of a refused assembly runs.
     /// </summary>
-    public sealed class RoomScriptSession : IDisposable
+    public sealed partial class RoomScriptSession : IDisposable
     {
         private readonly CreatorAssemblyChecker _checker;
         private readonly System.Collections.Generic.HashSet<string> _disabled = new System.Collections.Generic.HashSet<string>(StringComparer.Ordinal);
@@ -102,6 +102,8 @@ namespace TessarySys.CSharpScripting.Sandbox
         {
             CreatorLoadContext? context = _context;
             _context = null;
+            // The scripts are the context's objects: held here, they would keep it from being collected.
+            ForgetScripts();
             context?.Unload();
         }
     }

@@ -12,5 +12,12 @@ namespace TessarySys.CSharpScripting.Sandbox
             "System.Runtime.Extensions", "System.Memory", "System.Numerics.Vectors", "System.Text.RegularExpressions",
             "TessarySys.Sdk", "KilnEngine", "KilnEngine.VisualScripting", "TessarySys.CSharpScripting",
         };
+
+        /// <summary>The listed assemblies whose classes the client or the engine call back into: creator classes may
+        /// not derive from theirs (but for the sandbox's own script base).</summary>
+        public static readonly string[] callbackAssemblies =
+        {
+            "TessarySys.Sdk", "KilnEngine", "KilnEngine.VisualScripting", "TessarySys.CSharpScripting",
+        };
     }
 }

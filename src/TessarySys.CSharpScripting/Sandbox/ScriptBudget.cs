@@ -32,7 +32,19 @@ namespace TessarySys.CSharpScripting.Sandbox
             public bool exceeded;
             public int countdown;
             public int enterCountdown;
+
+            /// <summary>The deadline was set by creator code entered outside <see cref="Run"/> (a callback the client raised).</summary>
+            public bool implicitRun;
+
+            /// <summary>When creator code last checked the clock.</summary>
+            public long lastCheck;
         }
+
+        /// <summary>A pause this long between two clock checks means creator code was not running meanwhile.</summary>
+        private static readonly TimeSpan s_callbackGap = TimeSpan.FromMilliseconds(1);
+
+        /// <summary>How long creator code that the client calls back outside <see cref="Run"/> may run, per window.</summary>
+        public static readonly TimeSpan callbackBudget = TimeSpan.FromMilliseconds(8);
 
         private static State state => s_state ??= new State();
 
@@ -43,11 +55,12 @@ namespace TessarySys.CSharpScripting.Sandbox
         public static void Run(TimeSpan budget, Action work)
         {
             State s = state;
-            if (s.deadline != 0)
+            if (s.deadline != 0 && !s.implicitRun)
             {
                 work();
                 return;
             }
+            s.implicitRun = false;
             s.deadline = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
             s.exceeded = false;
             s.countdown = 0;
@@ -60,15 +73,33 @@ namespace TessarySys.CSharpScripting.Sandbox
             {
                 s.deadline = 0;
                 s.exceeded = false;
+                s.implicitRun = false;
             }
         }
 
         /// <summary>Called by rewritten creator code at method entries: also stops runaway recursion in time.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static void Enter()
         {
+            // Inlined into every creator method: one thread-static read and a count down, the rest out of line.
+            State? s = s_state;
+            if (s == null || s.deadline == 0 || --s.enterCountdown < 0)
+                EnterSlow();
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static void EnterSlow()
+        {
             State s = state;
+            // Entered from the client (an event handler, a callback) rather than from a budgeted run: the code gets a
+            // window of its own, so a handler that never returns is stopped as a frame's script is.
+            if (s.deadline == 0)
+            {
+                StartWindow(s);
+                --s.enterCountdown;
+            }
             // The stack is measured every few entries: fewer frames than that cannot use up what is left.
-            if (--s.enterCountdown < 0)
+            if (s.enterCountdown < 0)
             {
                 s.enterCountdown = STACK_EVERY;
                 RuntimeHelpers.EnsureSufficientExecutionStack();
@@ -77,11 +108,12 @@ namespace TessarySys.CSharpScripting.Sandbox
         }
 
         /// <summary>Called by rewritten creator code before backward branches; reads the clock every few hundred calls.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static void Tick()
         {
-            State s = state;
-            if (--s.countdown < 0)
-                Check(s);
+            State? s = s_state;
+            if (s == null || --s.countdown < 0)
+                Check(state);
         }
 
         /// <summary>Called by rewritten creator code first in every catch handler: a spent budget is not caught.</summary>
@@ -91,10 +123,37 @@ namespace TessarySys.CSharpScripting.Sandbox
                 throw new ScriptBudgetExceededException();
         }
 
+        private static long Ticks(TimeSpan span) => (long)(span.TotalSeconds * Stopwatch.Frequency);
+
+        private static void StartWindow(State s)
+        {
+            s.lastCheck = Stopwatch.GetTimestamp();
+            s.deadline = s.lastCheck + Ticks(callbackBudget);
+            s.implicitRun = true;
+            s.exceeded = false;
+            s.countdown = 0;
+            s.enterCountdown = 0;
+        }
+
         private static void Check(State s)
         {
             s.countdown = CLOCK_EVERY;
-            if (s.exceeded || (s.deadline != 0 && Stopwatch.GetTimestamp() > s.deadline))
+            long now = Stopwatch.GetTimestamp();
+            if (s.implicitRun)
+            {
+                // Creator code running on checks the clock every few microseconds; a longer pause means the client
+                // ran in between (the handler had returned), so this call starts a window of its own. Only code that
+                // runs on without pause reaches the deadline.
+                bool paused = now - s.lastCheck > Ticks(s_callbackGap);
+                s.lastCheck = now;
+                if (paused || now > s.deadline + Ticks(callbackBudget))
+                {
+                    StartWindow(s);
+                    s.countdown = CLOCK_EVERY;
+                    return;
+                }
+            }
+            if (s.exceeded || (s.deadline != 0 && now > s.deadline))
             {
                 s.exceeded = true;
                 s.countdown = 0; // every later tick throws again

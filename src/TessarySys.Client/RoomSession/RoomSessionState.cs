@@ -426,5 +426,13 @@ namespace TessarySys.Client
 
         /// <summary>A new space is being created from inside the room.</summary>
         public StatePrimitive<bool> isCreatingSpace { get; private set; } = null!;
+
+        // Added after the nodes whose order the web UI knows.
+
+        /// <summary>The space's creator scripts were stopped (they ran past their time budget or failed).</summary>
+        public StatePrimitive<bool> packageDisabled { get; private set; } = null!;
+
+        /// <summary>Why the creator scripts were stopped, as the user is told; empty while they run.</summary>
+        public StatePrimitive<string> packageDisabledReason { get; private set; } = null!;
     }
 }

@@ -108,6 +108,7 @@ namespace Tessary.IntegrationTests.Journey
         [InlineData("Amphitheatre", 0, "Amphitheatre_Root")]
         [InlineData("Workshop", 0, "Workshop_Root")]
         [InlineData("Pavilion", 0, "CreatorPavilion_Root")]
+        [InlineData("Lighthouse", 0, "Lighthouse_Root")]
         public void A_newcomer_finds_every_seeded_asset_loaded_and_stands_placed_in_the_space(string name, int seededViews, string environmentRoot)
         {
             var unhandled = new List<string>();

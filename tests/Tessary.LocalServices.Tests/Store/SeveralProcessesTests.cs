@@ -47,8 +47,8 @@ namespace Tessary.LocalServices.Tests
             _b = await startB;
             Assert.Equal(_a.clientSettings.privateKeyXml, _b.clientSettings.privateKeyXml);
             Assert.Equal(_a.clientSettings.requestSigningKeys, _b.clientSettings.requestSigningKeys);
-            // The five seeded spaces and the seeded creator space.
-            Assert.Equal(6L, _b.context.database.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM spaces")));
+            // The five seeded spaces, the seeded creator space and the one whose package carries a script: seeded once.
+            Assert.Equal(7L, _b.context.database.Read(c => ServiceDatabase.ScalarLong(c, "SELECT COUNT(*) FROM spaces")));
 
             string token = await Guest(_a);
             Assert.Equal(HttpStatusCode.OK, (await Send(_b, HttpMethod.Get, "/space/v1/rooms?type=newest", token)).status);

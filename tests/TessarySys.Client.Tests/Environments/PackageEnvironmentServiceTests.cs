@@ -1,7 +1,12 @@
+using Func = System.Func<byte[]>;
+using WeakReference = System.WeakReference;
+using GC = System.GC;
+using StringComparison = System.StringComparison;
 using System.Collections.Generic;
 using System.Text.Json.Nodes;
 using KilnEngine;
 using Tessary.ContentTool;
+using Tessary.Tests.Shared;
 using TessarySys.Client.Tests.ContentLoader;
 using TessarySys.Client.Tests.Fixtures;
 using Xunit;
@@ -133,14 +138,84 @@ namespace TessarySys.Client.Tests.Environments
         }
 
         [Fact]
-        public void APackageWithCompiledScriptsIsRefusedAndOneWhoseScriptsAreMissingLoadsWithout()
+        public void APackagesCheckedScriptsLoadRunAndGoWithTheirEnvironment()
         {
-            string url = Upload(BuiltInEnvironments.Pavilion(), "pavilion.zip", "application/zip");
-            string scripts = Upload(SamplePackages.Assets(), "scripts.zip", "application/zip");
-            Show(VREnvironment.KilnPackage, url, scripts);
+            TessarySys.KilnSDK.TessaryBridge.questService = new TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKQuestService();
+            string url = Upload(BuiltInEnvironments.Lighthouse(), "lighthouse.zip", "application/zip");
+            Show(VREnvironment.KilnPackage, url, url);
+            Assert.Equal(EnvironmentLoadStatus.Complete, App.state.environment.kilnPackageLoadStatus.value);
+            Assert.True(App.state.roomSession.hasCSharpAssembly.value);
+            TessarySys.CSharpScripting.Sandbox.RoomScriptSession session = _manager.scriptSession!;
+            Assert.Equal(1, session.scriptCount);
+
+            // The script starts in the next frame and declares its quest through the SDK's quest service.
+            client.StepUntil(() => App.state.roomSession.questSystem.quests.Count == 1);
+            QuestState quest = Assert.Single(App.state.roomSession.questSystem.quests.Values);
+            Assert.Equal("Light the beacon", quest.name.value);
+            Assert.Equal(TessarySys.KilnSDK.QuestStatus.InProgress, quest.status.value);
+            Assert.Equal("Reach the beacon", Assert.Single(quest.tasks).name.value);
+            Assert.False(App.state.roomSession.packageDisabled.value);
+
+            WeakReference context = session.contextReference;
+            Show(VREnvironment.Zircon);
+            Assert.Contains("assembly", _manager.lastTearDown);
+            Assert.True(session.isDisposed);
+            Assert.Null(_manager.scriptSession);
+            for (int i = 0; context.IsAlive && i < 50; i++)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.False(context.IsAlive);
+        }
+
+        public static TheoryData<string, Func, string> RefusedScripts() => new TheoryData<string, Func, string>
+        {
+            { "hostile", () => BuiltInEnvironments.Lighthouse(CreatorScripts.Compile("Hostile", new[] { ("H.cs",
+                "public class H : TessarySys.Client.CSharpScripting.CreatorScript { public override void Start() => System.IO.File.Delete(\"/tmp/x\"); }") }, check: false)),
+                "not on the allowlist: System.IO.File.Delete (in H.Start)" },
+            { "another assembly than recorded", () => BuiltInEnvironments.Lighthouse(CreatorScripts.Compile("Other", new[] { ("O.cs", "public class O { }") }),
+                new string('0', 64)), "hash mismatch" },
+            { "damaged", () => BuiltInEnvironments.Lighthouse(new byte[] { 0x4d, 0x5a, 1, 2, 3 }), "damaged assembly" },
+        };
+
+        [Theory]
+        [MemberData(nameof(RefusedScripts))]
+        public void RefusedScriptsFailThePackageWithTheirReasonAndNothingOfThemRuns(string kind, Func package, string reason)
+        {
+            using var log = new LogCapture();
+            string url = Upload(package(), kind + ".zip", "application/zip");
+            Show(VREnvironment.KilnPackage, url, url);
             Assert.Equal(EnvironmentLoadStatus.Failed, App.state.environment.kilnPackageLoadStatus.value);
             Assert.True(App.state.roomSession.hasCSharpAssembly.value);
-            Assert.False(SceneManager.GetSceneByName(BuiltInEnvironments.PavilionScene).IsValid());
+            Assert.False(SceneManager.GetSceneByName(BuiltInEnvironments.LighthouseScene).IsValid());
+            Assert.Null(_manager.scriptSession);
+            Captured refused = Assert.Single(log.records, r => r.message == EnvironmentManager.ASSEMBLY_LOAD_ERROR);
+            Assert.Contains(reason, refused.exception!.Message, StringComparison.Ordinal);
+        }
+
+        [Fact]
+        public void AScriptThatNeverReturnsIsStoppedAndItsPackageShownDisabled()
+        {
+            byte[] runaway = CreatorScripts.Compile("Runaway", new[] { ("R.cs",
+                "public class R : TessarySys.Client.CSharpScripting.CreatorScript { public override void Update(float dt) { while (true) { } } }") });
+            string url = Upload(BuiltInEnvironments.Lighthouse(runaway), "runaway.zip", "application/zip");
+            Show(VREnvironment.KilnPackage, url, url);
+            client.StepUntil(() => App.state.roomSession.packageDisabled.value);
+            Assert.Contains("ran past their time budget", App.state.roomSession.packageDisabledReason.value, StringComparison.Ordinal);
+            // The scene stays; only the scripts stop.
+            Assert.Equal(EnvironmentLoadStatus.Complete, App.state.environment.kilnPackageLoadStatus.value);
+            Assert.Equal(0, _manager.scriptSession!.scriptCount);
+        }
+
+        [Fact]
+        public void APackageWhoseAssemblyBundleCarriesNoScriptsOrIsMissingLoadsWithout()
+        {
+            string url = Upload(BuiltInEnvironments.Pavilion(), "pavilion.zip", "application/zip");
+            string noScripts = Upload(SamplePackages.Assets(), "scripts.zip", "application/zip");
+            Show(VREnvironment.KilnPackage, url, noScripts);
+            Assert.Equal(EnvironmentLoadStatus.Complete, App.state.environment.kilnPackageLoadStatus.value);
+            Assert.Null(_manager.scriptSession);
 
             string missing = TessaryContentUtility.CONTENT_URL_PREFIX + "0123456789abcdef0123456789abcdef";
             Show(VREnvironment.Zircon);

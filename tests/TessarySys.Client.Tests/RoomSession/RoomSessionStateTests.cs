@@ -15,11 +15,11 @@ namespace TessarySys.Client.Tests.RoomSession
         {
             using var world = new SessionWorld();
             IStateObject[] children = Session.childStateObjects.ToArray();
-            Assert.Equal(138, children.Length);
+            Assert.Equal(140, children.Length);
             Assert.Equal(45, children.Count(c => c.isDerivedState));
             // Spot checks of the order the web UI and the path table rely on.
-            Assert.Equal(("debug", "sessionStatus", "sharedState", "isCreatingSpace"),
-                (children[0].stateName, children[4].stateName, children[40].stateName, children[137].stateName));
+            Assert.Equal(("debug", "sessionStatus", "sharedState", "isCreatingSpace", "packageDisabledReason"),
+                (children[0].stateName, children[4].stateName, children[40].stateName, children[137].stateName, children[139].stateName));
             Assert.Equal("root/roomSession/sharedState/settings/environment", Session.sharedState.settings.environment.stateNameFull);
             Assert.Equal(15, Session.sharedState.childStateObjects.Count());
             Assert.Equal(13, Session.sharedState.settings.childStateObjects.Count());

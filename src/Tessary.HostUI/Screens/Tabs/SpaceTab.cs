@@ -30,6 +30,7 @@ namespace Tessary.HostUI
         private readonly Button _live;
         private readonly Button _share;
         private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
+        private readonly Label _scripts = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
         private readonly Button _environmentSection;
         private readonly Button _templateSection;
         private readonly Button _permissionSection;
@@ -104,6 +105,7 @@ namespace Tessary.HostUI
             Add(_share);
             Add(_live);
             Add(_status);
+            Add(_scripts);
             Add(_environmentSection);
             Add(_templateSection);
             Add(_permissionSection);
@@ -251,11 +253,21 @@ namespace Tessary.HostUI
             _environmentSection.selected = _section == Section.Environment;
             _templateSection.selected = _section == Section.Templates;
             _permissionSection.selected = _section == Section.Permissions;
-            _nothing.visible = !_rename.visible && !_save.visible && !_delete.visible && !_clear.visible && !_share.visible && !_live.visible
+            _nothing.visible = _host.creatorScriptsText.Length == 0 && !_rename.visible && !_save.visible && !_delete.visible && !_clear.visible && !_share.visible && !_live.visible
                 && !_environmentSection.visible && !_templateSection.visible;
 
             const float gap = 8f;
             float y = c.y;
+            // A package whose scripts were stopped says so first, in the colour of errors.
+            _scripts.text = _host.creatorScriptsText;
+            _scripts.color = _host.creatorScriptsStopped ? UiTheme.errorText : UiTheme.dimText;
+            _scripts.visible = _scripts.text.Length > 0;
+            if (_scripts.visible)
+            {
+                float scriptsHeight = 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE);
+                _scripts.rect = new Rect(c.x, y, c.width, scriptsHeight);
+                y += scriptsHeight + 4f;
+            }
             if (_rename.visible)
             {
                 float buttonWidth = Math.Min(110f, c.width / 3f);

@@ -236,9 +236,6 @@ namespace TessarySys.Client
             }
         }
 
-        /// <summary>Compiled creator scripts are refused until their sandbox exists, so there is never one to unload.</summary>
-        private static bool UnloadAssemblyIfExists() => false;
-
         private void ShowChangedToast()
         {
             RoomSessionState session = state.roomSession;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using KilnEngine;
 using TessarySys.CommandLib;
+using TessarySys.CSharpScripting.Sandbox;
 using TessarySys.Logging;
 using TessarySys.KilnSDK;
 using TessarySys.KilnSDK.Internal;
@@ -27,10 +28,11 @@ namespace TessarySys.Client
             if (!string.IsNullOrEmpty(csharpAssemblyBundleURL))
             {
                 // A package without compiled scripts has no assembly bundle: the services answer 404, as expected.
-                _currentKilnSDKCSAssemblyBundleHandle = AppContentLoader.LoadAssetBundle(csharpAssemblyBundleURL, KILN_PACKAGE_MAX_DOWNLOAD_SIZE,
-                    new AppContentLoader.Options { priority = LoaderPriority.Highest, mayBeMissing = true }, false);
-                ContentHandle<AssetBundleContent> assembly = _currentKilnSDKCSAssemblyBundleHandle;
+                _currentKilnSDKCSAssemblyBundleHandle = AppContentLoader.LoadWithoutCache(new CreatorScriptsLoaderCommand(csharpAssemblyBundleURL, KILN_PACKAGE_MAX_DOWNLOAD_SIZE),
+                    new AppContentLoader.Options { priority = LoaderPriority.Highest, mayBeMissing = true });
+                ContentHandle<CreatorScriptsContent> assembly = _currentKilnSDKCSAssemblyBundleHandle;
                 yield return Commands.WaitUntil(_ => assembly.hasFinalized);
+                CreatorAssemblyPackage? scripts = assembly.loadSucceeded ? assembly.content.scripts : null;
                 if (!assembly.loadSucceeded)
                 {
                     Exception? error = assembly.loadPromise.exception;
@@ -43,17 +45,33 @@ namespace TessarySys.Client
                         yield break;
                     }
                 }
-                else
+                else if (scripts == null)
                 {
-                    // Compiled creator scripts run only inside the scripting sandbox, which this client does not have
-                    // yet: a package that brings them cannot be loaded, as when its assembly cannot be read.
-                    App.ExecuteAction(new SetHasCSharpAssemblyAction(true));
+                    // The bundle is there but carries no scripts: a package without assembly.
                     assembly.Release(true);
                     _currentKilnSDKCSAssemblyBundleHandle = null;
-                    var refused = new NotSupportedException("Compiled creator scripts are not supported by this client.");
-                    Log.Error(LogChannel.Default, ASSEMBLY_LOAD_ERROR, refused, new Dictionary<string, object?> { ["URL"] = csharpAssemblyBundleURL });
-                    FailPackage(JoinRoomFailureReason.CSharpAssemblyFailedToLoad, refused);
-                    yield break;
+                }
+                else
+                {
+                    try
+                    {
+                        App.ExecuteAction(new SetHasCSharpAssemblyAction(true));
+                        if (UnloadAssemblyIfExists())
+                            Log.Error(LogChannel.Default, PREVIOUS_ASSEMBLY_ERROR);
+                        LoadCreatorAssembly(scripts, state.roomSession.room.packageSKU.value);
+                    }
+                    catch (Exception refused)
+                    {
+                        // Nothing of a refused assembly ran; the reason names what the check found.
+                        Log.Error(LogChannel.Default, ASSEMBLY_LOAD_ERROR, refused, new Dictionary<string, object?> { ["URL"] = csharpAssemblyBundleURL });
+                        FailPackage(JoinRoomFailureReason.CSharpAssemblyFailedToLoad, refused);
+                        yield break;
+                    }
+                    finally
+                    {
+                        assembly.Release(true);
+                        _currentKilnSDKCSAssemblyBundleHandle = null;
+                    }
                 }
             }
 
@@ -112,6 +130,7 @@ namespace TessarySys.Client
             SceneManager.SetActiveScene(loaded);
             _activeSceneName = loaded.name;
             SetUpPackageScene(loaded);
+            CreateCreatorScripts();
             App.ExecuteAction(new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Complete));
         }
 
@@ -228,6 +247,8 @@ namespace TessarySys.Client
             Version? parsed = version == null ? null : VREnvironmentState.GetToolkitVersion(version);
             if (parsed == null || parsed < new Version(1, 18))
                 App.ExecuteAction(new ResetRenderPipelineSettingsAction(LightRenderingMode.PerVertex));
+            // A package environment starts with its declared quests, none when it declares none; its scripts may add more.
+            App.ExecuteActionOrDelay(new InitializeQuestSystemAction(DeclaredQuests(roots)));
             if (data != null)
                 KilnSDKRuntimeComponentLinker.LinkEnvironmentComponents(data);
             var hotSpots = new List<TessaryTeleportHotSpot>();
@@ -245,6 +266,33 @@ namespace TessarySys.Client
             if (session.inRoomAndFullySynced.value && !session.sharedState.environment.kilnPackage.sceneInitialized.value
                 && session.sharedState.settings.environmentChangerID.value == state.userProfile.userID.value)
                 CreateKilnPackageSceneObjects();
+        }
+
+        /// <summary>The quests the package's scene declares with its quest components, in the scene's order.</summary>
+        private static List<QuestDeclaration>? DeclaredQuests(GameObject[] roots)
+        {
+            List<QuestDeclaration>? declared = null;
+            foreach (GameObject rootObject in roots)
+            {
+                foreach (TessaryQuest quest in rootObject.GetComponentsInChildren<TessaryQuest>(true))
+                {
+                    declared ??= new List<QuestDeclaration>();
+                    var tasks = new List<QuestDeclaration.Task>();
+                    foreach (TessaryQuest.Task task in quest.tasks)
+                        tasks.Add(new QuestDeclaration.Task { id = task.id, name = task.name, type = task.type, progressSteps = task.progressSteps });
+                    var rewards = new List<QuestDeclaration.Reward>();
+                    foreach (TessaryQuest.Reward reward in quest.questRewards)
+                        rewards.Add(new QuestDeclaration.Reward { type = reward.type, id = reward.id, amount = reward.amount });
+                    declared.Add(new QuestDeclaration
+                    {
+                        id = quest.id, version = quest.version, questName = quest.questName, description = quest.description,
+                        startAutomatically = quest.startAutomatically, saveUserProgress = quest.saveUserProgress, tasksAreOrdered = quest.tasksAreOrdered,
+                        celebrateOnComplete = quest.celebrateOnComplete, hideToastMessageOnComplete = quest.hideToastMessageOnComplete,
+                        questRewards = rewards, tasks = tasks,
+                    });
+                }
+            }
+            return declared;
         }
     }
 }

@@ -54,7 +54,7 @@ namespace TessarySys.Client
         private CommandHandle _switchEnvironmentWhenSyncedCommand = CommandHandle.Default;
         private CommandHandle _cameraFadeInCommandHandle = CommandHandle.Default;
         private ContentHandle<AssetBundleContent>? _currentKilnSDKBundleHandle;
-        private ContentHandle<AssetBundleContent>? _currentKilnSDKCSAssemblyBundleHandle;
+        private ContentHandle<CreatorScriptsContent>? _currentKilnSDKCSAssemblyBundleHandle;
         private string? _currentKilnSDKScenePath;
         private string? _currentKilnSDKBundleURL;
         private EnvironmentData? _kilnSDKEnvironmentData;
@@ -158,6 +158,7 @@ namespace TessarySys.Client
                 _environmentStateWasChangedDuringLoading = false;
                 LoadEnvironmentIfNecessary(currentEnvironment, false);
             }
+            RunCreatorScripts();
         }
 
         protected override void OnDestroy()
@@ -176,6 +177,7 @@ namespace TessarySys.Client
             App.DeregisterObserver(HandleEnvironmentChanged);
             App.DeregisterObserver(HandlePendingDownloadsChanged);
             App.DeregisterObserver(HandleDownloadProgressChanged);
+            EndScriptSession();
         }
 
         public bool IsLoadingEnvironment() => !_loadEnvironmentCommandHandle.hasFinalized;
@@ -350,9 +352,11 @@ namespace TessarySys.Client
                 App.ExecuteActionOrDelay(new SetKilnPackageSceneStateInitializedAction(true));
         }
 
+        /// <summary>Leaving ends the package's scripts with the session: their load context goes now, not at the next load.</summary>
         private void HandleLeaveRoom(StateChangedEventArgs args)
         {
-            // Creator scripts would be removed here; this client loads none yet (their sandbox is still to come).
+            if (state.roomSession.isLeaving.value)
+                UnloadAssemblyIfExists();
         }
     }
 }

@@ -51,17 +51,14 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             AdRequest ad = new KilnSDKAdService().RequestAd(TessaryAdType.Rewarded);
             PurchaseItemRequest purchase = new KilnSDKMarketplaceService().PurchaseItem("sword");
             AddInventoryItemRequest add = new KilnSDKInventoryService().AddItem("sword", 2);
-            IQuest? quest = new KilnSDKQuestService().CreateQuest("q", "d", false, false, false, false);
 
             Assert.All(new TessaryAsyncOperation[] { ad, purchase, add }, r => Assert.True(r.isDone));
             Assert.False(ad.succeeded || purchase.succeeded || add.succeeded);
-            Assert.Null(quest);
             Assert.Equal(new[]
             {
                 "Ads are not supported on this platform",
                 "There was an error purchasing an item",
                 "IInventoryService.AddItem: Adding backpack items is not yet supported",
-                "IQuestService.CreateQuest: Creating quests is not yet supported",
             }, Errors(log).Select(r => r.message));
             Assert.Equal("sword", Errors(log)[1].data!["ItemID"]);
         }

@@ -1,0 +1,111 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
+using KilnEngine;
+using TessarySys.Client.CSharpScripting;
+using TessarySys.CSharpScripting.Sandbox;
+using TessarySys.Logging;
+
+namespace TessarySys.Client
+{
+    public sealed partial class EnvironmentManager
+    {
+        public const string PREVIOUS_ASSEMBLY_ERROR = "Error: Previously loaded assembly was not unloaded properly";
+        public const string UNLOADING_ASSEMBLY_LOG = "EnvironmentManager: Unloading previously loaded csharp assembly.";
+        public const string UNLOADED_ASSEMBLY_LOG = "EnvironmentManager: Unloaded previously loaded csharp assembly.";
+        public const string SCRIPTS_STOPPED_ERROR = "The space's creator scripts were stopped";
+
+        private RoomScriptSession? _scriptSession;
+        private Assembly? _currentKilnSDKCSAssembly;
+        private string? _currentKilnSDKCSAssemblySKU;
+        private string? _currentScriptsPackage;
+
+        /// <summary>The session of the loaded creator assembly; none while no package brings one.</summary>
+        public RoomScriptSession? scriptSession => _scriptSession;
+
+        public Assembly? currentKilnSDKCSAssembly => _currentKilnSDKCSAssembly;
+
+        /// <summary>
+        /// Loads a package's compiled scripts into a room script session of their own: the bytes must match the
+        /// package's recorded hash and pass the load-time check, or nothing of them runs and the refusal, naming
+        /// its reason, is thrown. A collectible context per load, so each package's code goes with its environment.
+        /// </summary>
+        /// <exception cref="CreatorAssemblyRefusedException">The assembly was refused.</exception>
+        private void LoadCreatorAssembly(CreatorAssemblyPackage scripts, string? sku)
+        {
+            var session = new RoomScriptSession(state.roomSession.roomID.value ?? "room", CreatorAssemblyChecker.Default);
+            try
+            {
+                _currentKilnSDKCSAssembly = session.Load(scripts.image, scripts.sha256);
+            }
+            catch
+            {
+                session.Dispose();
+                throw;
+            }
+            session.packageDisabled += HandlePackageDisabled;
+            _scriptSession = session;
+            _currentKilnSDKCSAssemblySKU = sku;
+            _currentScriptsPackage = scripts.assemblyName;
+            APIHooks.host = new CreatorScriptHost(() => _currentKilnSDKScenePath);
+            App.ExecuteActionOrDelay(new SetCreatorPackageDisabledAction(null));
+        }
+
+        /// <summary>Makes the loaded assembly's scripts once its scene is set up; they start in the next frame.</summary>
+        private void CreateCreatorScripts()
+        {
+            if (_scriptSession == null || _currentKilnSDKCSAssembly == null || _currentScriptsPackage == null)
+                return;
+            int made = _scriptSession.CreateScripts(_currentScriptsPackage, _currentKilnSDKCSAssembly);
+            Log.Info(LogChannel.Default, "Creator scripts made", new Dictionary<string, object?> { ["Package"] = _currentScriptsPackage, ["Scripts"] = made });
+        }
+
+        private void RunCreatorScripts()
+        {
+            if (_scriptSession != null && state.environment.kilnPackageLoadStatus.value == EnvironmentLoadStatus.Complete)
+                _scriptSession.Update(Time.deltaTime);
+        }
+
+        private void HandlePackageDisabled(string package, string reason)
+        {
+            Log.Error(LogChannel.Default, SCRIPTS_STOPPED_ERROR, new Dictionary<string, object?> { ["Package"] = package, ["Reason"] = reason });
+            App.ExecuteActionOrDelay(new SetCreatorPackageDisabledAction(reason));
+            Toast.Show(ToastCategory.InRoomOnly, 6f, reason);
+        }
+
+        /// <summary>Ends the scripts' session, which unloads its context; nothing of the state changes (the manager may be going with the application).</summary>
+        private void EndScriptSession()
+        {
+            _currentKilnSDKCSAssembly = null;
+            _currentScriptsPackage = null;
+            if (_scriptSession != null)
+            {
+                _scriptSession.packageDisabled -= HandlePackageDisabled;
+                _scriptSession.Dispose();
+                _scriptSession = null;
+            }
+            APIHooks.host = null;
+        }
+
+        /// <summary>
+        /// Unloads the loaded creator assembly, if any: the package's permissions go, and its room script session
+        /// (with the scripts it made) is ended, which unloads its collectible context. The package's statics live in
+        /// that context and go with it, so nothing of the client needs clearing.
+        /// </summary>
+        /// <returns>Whether an assembly was unloaded.</returns>
+        private bool UnloadAssemblyIfExists()
+        {
+            if (_currentKilnSDKCSAssembly == null)
+                return false;
+            Debug.Log(UNLOADING_ASSEMBLY_LOG);
+            _currentKilnSDKCSAssembly = null;
+            if (!string.IsNullOrEmpty(_currentKilnSDKCSAssemblySKU))
+                APIPermissions.Instance.UnloadPermissions(_currentKilnSDKCSAssemblySKU!);
+            _currentKilnSDKCSAssemblySKU = null;
+            EndScriptSession();
+            App.ExecuteActionOrDelay(new SetCreatorPackageDisabledAction(null));
+            Debug.Log(UNLOADED_ASSEMBLY_LOG);
+            return true;
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using System;
+using KilnEngine;
+using TessarySys.KilnSDK;
+using TessarySys.ObservableState;
+
+namespace TessarySys.Client.RoomSession.KilnSDKBridge
+{
+    /// <summary>
+    /// One task of a quest for creator code. It reads its task state and turns changes of the task's status into the
+    /// SDK's events; changes go through the quest actions, delayed when a notification is running.
+    /// </summary>
+    public class QuestTask : IQuestTask, IDisposable
+    {
+        private readonly uint _questID;
+        private readonly QuestTaskState _taskState;
+        private bool _disposed;
+        private GameObject[]? _taskMarkers;
+        private QuestStatus _lastStatus;
+        private Action? _onStarted;
+        private Action? _onCompleted;
+        private Action? _onPreviouslyCompleted;
+
+        public QuestTask(uint questID, QuestTaskState taskState)
+        {
+            _questID = questID;
+            _taskState = taskState;
+            _lastStatus = taskState.status.value;
+            App.RegisterObserverForSelf(OnStatusChanged, taskState.status);
+        }
+
+        private QuestTaskState taskState => _taskState;
+
+        public virtual uint id => taskState.id.value;
+
+        public virtual string name => taskState.name.value ?? string.Empty;
+
+        public virtual QuestTaskType type => taskState.type.value;
+
+        public virtual int progressSteps => taskState.progressSteps.value;
+
+        public virtual int progress
+        {
+            get => taskState.progress.value;
+            set => App.ExecuteActionOrDelay(new SetQuestTaskProgressAction(_questID, id, value));
+        }
+
+        public virtual GameObject[]? taskMarkers
+        {
+            get => _taskMarkers;
+            set => _taskMarkers = value;
+        }
+
+        public virtual QuestStatus status => taskState.status.value;
+
+        public virtual event Action? onStarted { add => _onStarted += value; remove => _onStarted -= value; }
+
+        public virtual event Action? onCompleted { add => _onCompleted += value; remove => _onCompleted -= value; }
+
+        public virtual event Action? onPreviouslyCompleted { add => _onPreviouslyCompleted += value; remove => _onPreviouslyCompleted -= value; }
+
+        public virtual void Start() => App.ExecuteActionOrDelay(new StartQuestTaskAction(_questID, id));
+
+        public virtual void Complete() => App.ExecuteActionOrDelay(new CompleteQuestTaskAction(_questID, id, true));
+
+        public virtual IQuestTask SetOnCompleted(Action onCompleted)
+        {
+            this.onCompleted += onCompleted;
+            return this;
+        }
+
+        public virtual IQuestTask SetOnPreviouslyCompleted(Action onPreviouslyCompleted)
+        {
+            this.onPreviouslyCompleted += onPreviouslyCompleted;
+            return this;
+        }
+
+        public virtual IQuestTask SetOnStarted(Action onStarted)
+        {
+            this.onStarted += onStarted;
+            return this;
+        }
+
+        private void OnStatusChanged(StateChangedEventArgs _)
+        {
+            if (_disposed)
+                return;
+            QuestStatus now = _taskState.status.value;
+            if (now == _lastStatus)
+                return;
+            _lastStatus = now;
+            switch (now)
+            {
+                case QuestStatus.InProgress:
+                    KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onStarted", _onStarted);
+                    break;
+                case QuestStatus.Completed:
+                    KilnSDKBridgeManager.SafeInvokeEvent("IQuestTask.onCompleted", _onCompleted);
+                    ReactBridgeManager.NotifyQuestTaskCompleted(_questID, id);
+                    break;
+            }
+        }
+
+        public virtual void Dispose()
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            App.DeregisterObserver(OnStatusChanged);
+            _onStarted = null;
+            _onCompleted = null;
+            _onPreviouslyCompleted = null;
+            _taskMarkers = null;
+        }
+    }
+}

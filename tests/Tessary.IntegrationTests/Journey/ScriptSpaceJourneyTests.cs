@@ -1,0 +1,91 @@
+using System.Linq;
+using KilnEngine;
+using Tessary.Testing;
+using TessarySys.Client;
+using TessarySys.KilnSDK;
+using Xunit;
+using static Tessary.IntegrationTests.Journey.Journey;
+using static Tessary.IntegrationTests.Journey.WorldJourney;
+
+namespace Tessary.IntegrationTests.Journey
+{
+    /// <summary>
+    /// The seeded lighthouse, whose package carries its creator's compiled script, with two users: on each client the
+    /// checked script declares the quest through the SDK, and the one who walks up to the beacon opens the door,
+    /// finishes the quest and sees the beacon lit, while the other's quest, door and beacon stay as they were.
+    /// </summary>
+    public sealed class ScriptSpaceJourneyTests : OwnServicesWithReplica
+    {
+        public const string SPACE = "Lighthouse";
+        public const string QUEST = "Light the beacon";
+
+        public ScriptSpaceJourneyTests() : base("tessary-script-space-")
+        {
+        }
+
+        internal static QuestStatus? QuestStatusOf(TestClient client) => client.Invoke(() =>
+            App.state.roomSession.questSystem.quests.Values.FirstOrDefault(q => q.name.value == QUEST)?.status.value);
+
+        internal static float BeaconIntensity(TestClient client) => client.Invoke(() => GameObject.Find("BeaconLight")!.GetComponent<Light>()!.intensity);
+
+        internal static float DoorHeight(TestClient client) => client.Invoke(() => GameObject.Find("Door")!.transform.position.y);
+
+        internal static string Report(TestClient client) => client.Invoke(() =>
+        {
+            RoomSessionState session = App.state.roomSession;
+            EnvironmentManager manager = EnvironmentManager.instance!;
+            return client.name + ": status " + session.sessionStatus.value + ", package " + App.state.environment.kilnPackageLoadStatus.value
+                + ", assembly " + session.hasCSharpAssembly.value + ", scripts " + (manager.scriptSession?.scriptCount.ToString() ?? "none")
+                + ", disabled " + session.packageDisabled.value + " " + session.packageDisabledReason.value
+                + ", quests [" + string.Join("; ", session.questSystem.quests.Values.Select(q => q.name.value + " " + q.status.value)) + "]"
+                + ", avatar at " + (TessaryBridge.actorService?.localActor?.avatar?.position.ToString() ?? "none");
+        });
+
+        /// <summary>Both stand in the lighthouse with its script running and its quest declared on their own client.</summary>
+        internal static void JoinBoth(ClientGroup group, TestClient a, TestClient b, string space)
+        {
+            Join(a, space);
+            Join(b, space);
+            Until(group, () => group.clients.All(c => Joined(c) && InEnvironment(c, VREnvironment.KilnPackage)
+                    && c.Invoke(() => App.state.roomSession.isInitialRespawnComplete.value) && QuestStatusOf(c) == QuestStatus.InProgress),
+                "both users stand in the lighthouse with its quest declared by its script",
+                () => string.Join(" | ", group.clients.Select(Report)), LOAD_FRAMES);
+        }
+
+        /// <summary>Puts the user where the script sees them, as creator code would: through the SDK's avatar.</summary>
+        internal static void StandAt(TestClient client, Vector3 position) =>
+            client.Invoke(() => TessaryBridge.actorService!.localActor!.avatar!.position = position);
+
+        [Fact]
+        public void The_script_declares_the_quest_for_each_user_and_only_the_one_who_reaches_the_beacon_finishes_it_and_sees_it_lit()
+        {
+            using ClientGroup group = SignedIn(host, 2, out _);
+            TestClient a = group[0], b = group[1];
+            string space = SeededSpace(group, a, SPACE);
+            JoinBoth(group, a, b, space);
+            Assert.All(group.clients, c => Assert.Equal(1, c.Invoke(() => EnvironmentManager.instance!.scriptSession!.scriptCount)));
+            float closed = DoorHeight(a);
+
+            // Near the door it slides up for A alone.
+            StandAt(a, new Vector3(0f, 0f, 0.5f));
+            Until(group, () => DoorHeight(a) > closed + 2f, "the door slides up before A", () => Report(a), SYNC_FRAMES);
+            Assert.Equal(closed, DoorHeight(b), 3);
+
+            // At the beacon the task, and with it the quest, is done, and the beacon lights up on A's client.
+            StandAt(a, new Vector3(0f, 0f, 6.3f));
+            Until(group, () => QuestStatusOf(a) == QuestStatus.Completed && BeaconIntensity(a) > 1f,
+                "A finishes the quest at the beacon and sees it lit", () => Report(a), SYNC_FRAMES);
+            Assert.Equal("Reach the beacon", a.Invoke(() => App.state.roomSession.questSystem.quests.Values.Single().tasks.Single().name.value));
+
+            // B's quest is B's own: still to do, with the beacon dark and the door shut.
+            group.StepFrames(30);
+            Assert.Equal(QuestStatus.InProgress, QuestStatusOf(b));
+            Assert.True(BeaconIntensity(b) < 1f);
+            Assert.False(a.Invoke(() => App.state.roomSession.packageDisabled.value) || b.Invoke(() => App.state.roomSession.packageDisabled.value));
+
+            // Leaving ends A's scripts with the session.
+            a.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction, null, null)));
+            Until(group, () => a.Invoke(() => EnvironmentManager.instance!.scriptSession == null), "A's scripts end when A leaves", () => Report(a), SYNC_FRAMES);
+        }
+    }
+}
