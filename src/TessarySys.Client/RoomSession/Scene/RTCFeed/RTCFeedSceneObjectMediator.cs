@@ -80,7 +80,11 @@ namespace TessarySys.Client
             RTCAudioSink? sink = _feed?.audioSink;
             if (sink != null && !ReferenceEquals(sink, _boundSink) && !sink.isBound)
             {
-                _audio ??= gameObject.AddComponent<AudioSource>();
+                if (_audio == null)
+                {
+                    _audio = gameObject.AddComponent<AudioSource>();
+                    _audio.outputAudioMixerGroup = ApplicationAudioMixers.screenShareGroup;
+                }
                 sink.BindAudioSource(_audio);
                 _boundSink = sink;
             }
