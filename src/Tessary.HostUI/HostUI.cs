@@ -45,6 +45,9 @@ namespace Tessary.HostUI
             "roomSession/questSystem", "wallet/balance",
             // Video: one's camera and screen share switches, whether they are allowed, and the others' feeds.
             "isAuthless", "roomSession/webcamEnabled", "roomSession/screenshareEnabled", "roomSession/voiceAndVideoAllowed", "rtc/remoteClients",
+            // The voice tab and the feed panels of the video tab.
+            "roomSession/voice/userEnabledVoiceConnection", "microphone/hasPermission", "roomSession/sharedState/locations",
+            "roomSession/sharedState/settings/enableAudioAttenuation", "isKilnCapturingInput", SCENE_PATH + "rtcFeeds",
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>
@@ -200,6 +203,7 @@ namespace Tessary.HostUI
             NameCreatedSpace();
             ShowScreen(KeepSettings(PickScreen()));
             TickContent(input);
+            FollowPushToTalk(input.talkHeld);
             ForgetSaveOutOfTheSpace();
             if (screen == HostScreen.SpaceList)
             {
