@@ -17,11 +17,34 @@ namespace TessarySys.Client
         private Material? _material;
         private Texture? _shown;
         private Rect _uv = new Rect(0f, 0f, 1f, 1f);
+        private Rect? _region;
 
         /// <summary>Height of an avatar's video tile.</summary>
         public const float TILE_HEIGHT = 0.3f;
 
         public string labelText => _label?.text ?? string.Empty;
+
+        /// <summary>Whether the user may use the panel's controls.</summary>
+        public bool uiEnabled { get; private set; } = true;
+
+        /// <summary>The wall size the panel fills, or none.</summary>
+        public Vector2? fittedTo => _fitTo;
+
+        private Vector2? _fitTo;
+
+        public void SetUIEnabled(bool enabled) => uiEnabled = enabled;
+
+        /// <summary>Fills a wall of this size (its picture as large as fits, keeping its shape, the caption hidden),
+        /// or with none stands at its own size with its caption.</summary>
+        public void FitTo(Vector2? wall)
+        {
+            _fitTo = wall is Vector2 w && w.x > 0f && w.y > 0f ? w : null;
+            if (_label != null)
+                _label.gameObject.SetActive(_fitTo == null);
+            Texture? shown = _shown;
+            _shown = null;
+            SetPicture(shown, _region);
+        }
 
         public string statusText => _status?.text ?? string.Empty;
 
@@ -57,8 +80,9 @@ namespace TessarySys.Client
             Rect uv = new Rect(0f, 0f, 1f, 1f);
             if (texture != null && region is Rect r && texture.width > 0 && texture.height > 0 && r.width > 0f && r.height > 0f)
                 uv = new Rect(r.x / texture.width, 1f - (r.y + r.height) / texture.height, r.width / texture.width, r.height / texture.height);
-            if (ReferenceEquals(_shown, texture) && uv == _uv)
+            if (ReferenceEquals(_shown, texture) && uv == _uv && texture != null)
                 return;
+            _region = region;
             _shown = texture;
             _uv = uv;
             _material.mainTexture = texture;
@@ -67,7 +91,10 @@ namespace TessarySys.Client
             _material.color = texture != null ? Color.white : new Color(0.1f, 0.1f, 0.12f, 1f);
             float aspect = texture != null && texture.height > 0 ? texture.width * uv.width / (texture.height * uv.height) : 16f / 9f;
             aspect = Mathf.Clamp(aspect, 0.25f, 4f);
-            _picture.transform.localScale = new Vector3(PANEL_HEIGHT * aspect, PANEL_HEIGHT, 1f);
+            float height = PANEL_HEIGHT;
+            if (_fitTo is Vector2 wall)
+                height = Mathf.Min(wall.y, wall.x / aspect);
+            _picture.transform.localScale = new Vector3(height * aspect, height, 1f);
         }
 
         protected override void OnDestroy()
@@ -104,6 +131,8 @@ namespace TessarySys.Client
             view._picture = picture.GetComponent<MeshRenderer>();
             view._label = labelText;
             view._status = statusText;
+            // Set up before the feed mediator, which offers its duplicate or delete button by the copies.
+            root.AddComponent<SceneObjectSystemUIMediator>();
             root.AddComponent<RTCFeedSceneObjectMediator>()._view = view;
             root.AddComponent<SceneObjectTransformMediator>();
             return root;

@@ -158,5 +158,42 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             Assert.Empty(Scene.rtcFeeds);
             Assert.True(Scene.avatars.ContainsKey(avatar));
         }
+        [Fact]
+        public void APanelOffersItsControlsToEditorsItsButtonsByItsCopiesAndFillsAWallItHangsOn()
+        {
+            SceneObjectID id = Panel("f1", 301);
+            GameObject template = RTCFeedView.BuildTemplate();
+            GameObject view = KilnEngine.Object.Instantiate(template);
+            view.SetActive(true);
+            RTCFeedSceneObjectMediator mediator = view.GetComponent<RTCFeedSceneObjectMediator>()!;
+            SceneObjectSystemUIMediator buttons = view.GetComponent<SceneObjectSystemUIMediator>()!;
+            mediator.Setup(id);
+            Assert.True(mediator.controlsEnabled && mediator.view.uiEnabled);
+            Assert.Equal((1, true, false), (mediator.copies, buttons.useDuplicateButton, buttons.useDeleteButton));
+
+            Panel("f1", 302);
+            Assert.Equal((2, false, true), (mediator.copies, buttons.useDuplicateButton, buttons.useDeleteButton));
+            Execute(new SetRTCFeedHideUIAction(id, true));
+            Assert.False(mediator.controlsEnabled);
+
+            var wall = new SceneObjectID(60);
+            Run(s =>
+            {
+                SceneState scene = s.roomSession.sharedState.scene;
+                new CreateObjectAction(wall, 1, "u", DateTime.UtcNow, "Wall", 1, OwnershipMode.Fixed, SceneObjectFlags.None).ExecuteOnScene(scene);
+                new AddSurfaceComponentAction(wall, SurfaceState.Type.Wall, new Vector2(4f, 1.5f)).ExecuteOnScene(scene);
+                new AddLayoutComponentAction(wall, null).ExecuteOnScene(scene);
+            });
+            Execute(new AddItemToLayoutAction(wall, id, 0));
+            Assert.Equal(new Vector2(4f, 1.5f), mediator.wallSize);
+            // The panel's picture (16:9 until one arrives) as large as the wall lets it: its full height.
+            Transform picture = view.transform.Find("Picture")!;
+            Assert.Equal(1.5f, picture.localScale.y, 3);
+            Assert.False(view.transform.Find("Label")!.gameObject.activeSelf);
+            Execute(new RemoveItemFromLayoutAction(id));
+            Assert.Null(mediator.wallSize);
+            Assert.Equal(RTCFeedView.PANEL_HEIGHT, picture.localScale.y, 3);
+            mediator.Teardown();
+        }
     }
 }
