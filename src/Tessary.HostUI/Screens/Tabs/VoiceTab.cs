@@ -58,7 +58,7 @@ namespace Tessary.HostUI
             _microphone.selected = _host.voiceMuted ? 1 : 0;
             _microphone.value = _host.pushingToTalk ? "talking (push to talk)" : _host.microphoneStateText;
             _connection.selected = _host.voiceConnectionEnabled ? 0 : 1;
-            _connection.value = _host.voiceConnected ? "in the voice room" : _host.voiceConnectionEnabled ? "not connected (alone, or connecting)" : string.Empty;
+            _connection.value = _host.voiceConnected ? "in the voice room" : _host.voiceConnectionEnabled ? "waiting for others" : string.Empty;
             ReadGroups();
             bool hostOfSpace = _host.isAdministrator;
             _attenuation.enabled = hostOfSpace;
