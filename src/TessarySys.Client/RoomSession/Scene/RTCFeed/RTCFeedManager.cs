@@ -35,7 +35,8 @@ namespace TessarySys.Client
             _localMedias = HandleLocalMediasChanged;
             _sceneFeeds = HandleSceneFeedsChanged;
             _tiles = HandleTilesChanged;
-            _sceneAvatars = HandleTilesChanged;
+            // A delegate of its own: one observer delegate cannot be registered twice.
+            _sceneAvatars = args => HandleTilesChanged(args);
             App.RegisterObserver(_activation, App.state.roomSession.isMasterClient, App.state.roomSession.inRoomAndFullySynced);
         }
 

@@ -132,18 +132,19 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
         public void EveryoneInTheCompositePictureWithAnAvatarGetsATileWhichGoesWhenTheyLeaveThePicture()
         {
             var avatar = new SceneObjectID(20001);
+            Run(s => s.roomSession.sharedState.actorMetaData.GetOrAddValue(2).mediaHubClientID.value = "mc-2");
+            new GameObject(nameof(RTCFeedManager)).AddComponent<RTCFeedManager>();
+            Execute(new RTCSetMCULayoutFrameAction("mc-2", new Rect(0f, 0f, 0.5f, 0.5f)), new RTCSetMCULayoutFrameAction("mc-9", new Rect(0.5f, 0f, 0.5f, 0.5f)));
+            _world.Step(2);
+            // In the picture but without an avatar yet: the tile comes with the avatar.
+            Assert.Empty(Scene.rtcFeeds);
             Run(s =>
             {
                 SceneState scene = s.roomSession.sharedState.scene;
                 new CreateObjectAction(avatar, 2, "u-other", DateTime.UtcNow, CreateAvatarAction.DEFAULT_VIEW_PREFAB, 2, OwnershipMode.Fixed, SceneObjectFlags.None)
                     .ExecuteOnScene(scene);
                 new AddAvatarComponentAction(avatar, "Bo", null, null, default, default).ExecuteOnScene(scene);
-                s.roomSession.sharedState.actorMetaData.GetOrAddValue(2).mediaHubClientID.value = "mc-2";
             });
-            new GameObject(nameof(RTCFeedManager)).AddComponent<RTCFeedManager>();
-            _world.Step(2);
-            Assert.Empty(Scene.rtcFeeds);
-            Execute(new RTCSetMCULayoutFrameAction("mc-2", new Rect(0f, 0f, 0.5f, 0.5f)), new RTCSetMCULayoutFrameAction("mc-9", new Rect(0.5f, 0f, 0.5f, 0.5f)));
             _world.Step(2);
             RTCFeedState tile = Assert.Single(Scene.rtcFeeds.Values);
             Assert.Equal((avatar, "mcu", "mcu", "mc-2", true), (tile.objectID, tile.clientID.value, tile.feedID.value, tile.mcuSubClientID.value, tile.hideUI.value));
