@@ -10,6 +10,7 @@ namespace Tessary.Desktop
         public const string USAGE =
             "Usage: Tessary.Desktop [--headless] [--frames N] [--screenshot PATH] [--width W] [--height H] [--render-scale S] [--data-dir PATH] [--bridge-port N] [--no-host-ui]\n" +
             "                      [--bridge-origin ORIGIN]... [--settings PATH] [--services URL] [--microphone-file PATH]\n" +
+            "                      [--deny-microphone]\n" +
             "  --headless         run without a window\n" +
             "  --frames N         stop after N frames (headless runs step 1/60 s per frame)\n" +
             "  --screenshot PATH  save the last frame as PNG (after 5 frames unless --frames says otherwise)\n" +
@@ -24,6 +25,8 @@ namespace Tessary.Desktop
             "  --settings PATH    the client settings file (default: settings.json in the data folder, if present)\n" +
             "  --services URL     use the web API running at URL (a Tessary.Services) instead of starting one in-process\n" +
             "  --microphone-file PATH  speak this WAV file into the microphone instead of a capture device\n" +
+            "  --deny-microphone  start with the microphone not allowed: a platform that asks (Standalone) shows the\n" +
+            "                     dialog that offers to allow it when a space is joined\n" +
             "  --help             show this text";
 
         /// <summary>Frames run before a screenshot when no frame count is given: enough for the first draws to settle.</summary>
@@ -63,6 +66,9 @@ namespace Tessary.Desktop
 
         /// <summary>A WAV file the microphone plays instead of a capture device.</summary>
         public string? microphoneFile { get; private set; }
+
+        /// <summary>The microphone starts refused until the user allows it in the client's dialog.</summary>
+        public bool denyMicrophone { get; private set; }
 
         public bool showHelp { get; private set; }
 
@@ -112,6 +118,9 @@ namespace Tessary.Desktop
                         break;
                     case "--microphone-file":
                         o.microphoneFile = Value(args, ref i, a);
+                        break;
+                    case "--deny-microphone":
+                        o.denyMicrophone = true;
                         break;
                     case "--services":
                         o.servicesURL = Origin(args, ref i, a);

@@ -102,11 +102,19 @@ namespace Tessary.Desktop
             }
         }
 
+        /// <summary>The desktop grants every permission, unless the microphone is to start refused (as a phone's may).</summary>
+        private static void ApplyPermissions(DesktopOptions options)
+        {
+            if (options.denyMicrophone)
+                Permission.host = new DesktopPermissionHost(microphoneGranted: false);
+        }
+
         private static int RunHeadless(DesktopOptions options, ClientSettings settings, ClientServicesStart services, TextWriter error, bool warmUpJoin)
         {
             using var loop = new EngineLoop();
             ApplyDataDir(options);
             settings.Apply();
+            ApplyPermissions(options);
             Screen.SetSize(options.width, options.height);
             SystemObjects.Create();
             SystemObjects.CreateUIKit();
@@ -254,6 +262,7 @@ namespace Tessary.Desktop
                 Screen.SetSize(options.width, options.height);
                 ApplyDataDir(options);
                 clientSettings.Apply();
+                ApplyPermissions(options);
                 SystemObjects.Create();
                 SystemObjects.CreateUIKit();
                 DefaultScene.Build();

@@ -48,6 +48,9 @@ namespace Tessary.HostUI
             // Moderation, the profile page, the space's limits and a host's stream settings.
             "roomSession/moderation", "userProfile/blockedUsers", "roomSession/socialProfileMenu", "roomSession/spaceLimits", "roomSession/screenshareTimeUsed",
             "roomSession/livestream",
+            // The voice tab and the feed panels of the video tab.
+            "roomSession/voice/userEnabledVoiceConnection", "microphone/hasPermission", "roomSession/sharedState/locations",
+            "roomSession/sharedState/settings/enableAudioAttenuation", "isKilnCapturingInput", SCENE_PATH + "rtcFeeds",
         };
 
         /// <summary>What the sign-in says while the client's web API does not answer: the client's own start-up texts.</summary>
@@ -203,6 +206,7 @@ namespace Tessary.HostUI
             NameCreatedSpace();
             ShowScreen(KeepSettings(PickScreen()));
             TickContent(input);
+            FollowPushToTalk(input.talkHeld);
             ForgetSaveOutOfTheSpace();
             if (screen == HostScreen.SpaceList)
             {

@@ -111,7 +111,7 @@ namespace Tessary.IntegrationTests
             private readonly EngineLoop _loop;
             private readonly string _data;
 
-            public RealClient(HostUIWindowTests test, string folder, int width = WIDTH, int height = HEIGHT)
+            public RealClient(HostUIWindowTests test, string folder, int width = WIDTH, int height = HEIGHT, Action<ClientSettings>? configure = null)
             {
                 _test = test;
                 _folder = folder;
@@ -119,6 +119,7 @@ namespace Tessary.IntegrationTests
                 string data = _data = Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N"));
                 Directory.CreateDirectory(data);
                 ClientSettings settings = ClientSettings.Resolve(null, data);
+                configure?.Invoke(settings);
                 services = ClientServices.Prepare(settings, null, data)!;
                 _window = new RaylibBackend(new WindowSettings { width = width, height = height, resizable = false, vsync = false, targetFrameRate = 0 });
                 script = new ScriptedInputBackend(_window);

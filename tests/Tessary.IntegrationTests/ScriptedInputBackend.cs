@@ -50,6 +50,11 @@ namespace Tessary.IntegrationTests
             _steps.Enqueue(() => _held.Remove(key));
         }
 
+        /// <summary>A key held down from the next frame until <see cref="LetGo"/>.</summary>
+        public void Hold(KeyCode key) => _steps.Enqueue(() => _held.Add(key));
+
+        public void LetGo(KeyCode key) => _steps.Enqueue(() => _held.Remove(key));
+
         public void Type(string text) => _steps.Enqueue(() => InputFeed.AddText(text));
 
         /// <summary>Moves to a point of the window (y down from the top), presses and lets go there.</summary>

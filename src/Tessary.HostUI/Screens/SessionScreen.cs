@@ -17,6 +17,8 @@ namespace Tessary.HostUI
         private readonly Label _progress = new Label(string.Empty, UiTheme.TEXT_SIZE) { wrap = true };
         private readonly Button _leave;
         private readonly Button _microphone;
+        // Opens the voice tab, which sits beside the microphone rather than in the full tab row.
+        private readonly Button _voiceButton;
         private readonly List<SessionTab> _tabs = new List<SessionTab>();
         private readonly List<Button> _tabButtons = new List<Button>();
         private SessionTab _open;
@@ -30,6 +32,8 @@ namespace Tessary.HostUI
             people = new PeopleTab(host);
             avatar = new AvatarTab(host);
             video = new VideoTab(host);
+            voice = new VoiceTab(host);
+            _voiceButton = new Button(voice.title, () => Open(voice));
             settings = new SettingsTab(host);
             quests = new QuestsTab(host);
             Add(_panel);
@@ -41,10 +45,13 @@ namespace Tessary.HostUI
                 _tabs.Add(tab);
                 _tabButtons.Add(Add(new Button(tab.title, () => Open(opened))));
             }
+            _tabs.Add(voice);
+            _tabButtons.Add(_voiceButton);
             foreach (SessionTab tab in _tabs)
                 foreach (Widget w in tab.widgets)
                     Add(w);
             Add(_microphone);
+            Add(_voiceButton);
             Add(_leave);
             _open = people;
         }
@@ -56,6 +63,10 @@ namespace Tessary.HostUI
         internal AvatarTab avatar { get; }
 
         internal VideoTab video { get; }
+
+        internal VoiceTab voice { get; }
+
+        internal Button voiceButton => _voiceButton;
 
         internal SettingsTab settings { get; }
 
@@ -124,7 +135,7 @@ namespace Tessary.HostUI
             for (int i = 0; i < _tabs.Count; i++)
             {
                 _tabButtons[i].visible = joined && _tabs[i].available;
-                if (_tabButtons[i].visible)
+                if (_tabButtons[i].visible && _tabButtons[i] != _voiceButton)
                     offered++;
             }
             float tabWidth = offered == 0 ? 0f : (c.width - gap * (offered - 1)) / offered;
@@ -133,7 +144,7 @@ namespace Tessary.HostUI
             {
                 Button button = _tabButtons[i];
                 button.selected = _tabs[i] == _open;
-                if (!button.visible)
+                if (!button.visible || button == _voiceButton)
                     continue;
                 button.rect = new Rect(c.x + at * (tabWidth + gap), y, tabWidth, UiTheme.CONTROL_HEIGHT);
                 at++;
@@ -154,7 +165,9 @@ namespace Tessary.HostUI
             _microphone.text = _host.microphoneText;
             _microphone.selected = joined && !_host.voiceMuted;
             float leaveWidth = joined ? Math.Min(120f, c.width / 3f) : c.width;
-            _microphone.rect = new Rect(c.x, c.y + c.height - UiTheme.CONTROL_HEIGHT, c.width - leaveWidth - gap, UiTheme.CONTROL_HEIGHT);
+            float voiceWidth = joined ? Math.Min(90f, c.width / 5f) : 0f;
+            _microphone.rect = new Rect(c.x, c.y + c.height - UiTheme.CONTROL_HEIGHT, c.width - leaveWidth - voiceWidth - 2f * gap, UiTheme.CONTROL_HEIGHT);
+            _voiceButton.rect = new Rect(_microphone.rect.x + _microphone.rect.width + gap, _microphone.rect.y, voiceWidth, UiTheme.CONTROL_HEIGHT);
             _leave.rect = new Rect(c.x + c.width - leaveWidth, c.y + c.height - UiTheme.CONTROL_HEIGHT, leaveWidth, UiTheme.CONTROL_HEIGHT);
         }
     }

@@ -34,6 +34,9 @@ namespace Tessary.HostUI
         public bool shift;
         public string? typed;
 
+        /// <summary>The push-to-talk key is held down.</summary>
+        public bool talkHeld;
+
         /// <summary>Paths of the files dropped onto the window this frame.</summary>
         public IReadOnlyList<string>? droppedFiles;
         private int _keys;
@@ -54,6 +57,7 @@ namespace Tessary.HostUI
             input.scroll = Input.mouseScrollDelta.y;
             input.shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
             input.typed = Input.inputString;
+            input.talkHeld = Input.GetKey(HostUI.PUSH_TO_TALK_KEY);
             if (Input.droppedFiles.Count > 0)
                 input.droppedFiles = Input.droppedFiles.ToArray();
             if (Input.GetKeyDown(KeyCode.Tab)) input.Press(UiKey.Tab);

@@ -59,6 +59,16 @@ namespace Tessary.LocalServices
 
         public bool hasExited => _process.HasExited;
 
+        /// <summary>The processor time janus has used so far (user and system), read afresh.</summary>
+        public TimeSpan processorTime
+        {
+            get
+            {
+                _process.Refresh();
+                return _process.TotalProcessorTime;
+            }
+        }
+
         /// <summary>Starts janus with its configuration in <paramref name="folder"/>; null, with the reason, when it is
         /// not installed or does not come up.</summary>
         public static async Task<JanusServer?> TryStartAsync(string folder, CancellationToken cancel = default, Action<string>? log = null)

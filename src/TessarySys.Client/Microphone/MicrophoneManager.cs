@@ -21,8 +21,6 @@ namespace TessarySys.Client
             base.Awake();
             AppState state = App.state;
             App.ExecuteActionOrDelay(new InitMicrophoneAction(TessaryMicrophone.status, TessaryMicrophone.gain));
-            // The desktop stands in for the phone's host, which has granted the record-audio permission.
-            App.ExecuteActionOrDelay(new SetMicrophoneHasPermissionAction(true));
             RoomSessionState session = state.roomSession;
             UserToolsState tools = session.userTools;
             _decide = _ => Decide();

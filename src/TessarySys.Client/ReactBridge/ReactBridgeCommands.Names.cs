@@ -50,12 +50,14 @@ namespace TessarySys.Client
             "toggle_spatial_audio",
         };
 
-        /// <summary>Voice choices of this client's own host UI beside the web UI's: push to talk, and how loud one
-        /// hears each participant.</summary>
+        /// <summary>Sound choices of this client's own host UI beside the web UI's: push to talk, how loud one hears
+        /// each participant, and a feed panel's mute and volume (the panel's own controls, shared with everyone).</summary>
         internal static readonly string[] VOICE_LOCAL =
         {
             "set_participant_voice_volume",
             "set_push_to_talk",
+            "set_rtc_feed_mute",
+            "set_rtc_feed_volume",
         };
 
         /// <summary>Environment.</summary>

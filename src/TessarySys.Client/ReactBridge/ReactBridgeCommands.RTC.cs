@@ -52,6 +52,7 @@ namespace TessarySys.Client
             table["rtc_local_media_connection_status_changed"] = data => RTC("RTCLocalMediaConnectionStatusChanged",
                 new RTCLocalMediaConnectionStatusChangedAction(ReactBridgeArguments.RequiredText(data, "mediaId"), Status(data)));
             RegisterVideoSwitchCommands(table);
+            RegisterFeedPanelCommands(table);
         }
 
         /// <summary>The user's camera and screen share switches, which the web UI's own media session follows; a guest

@@ -104,9 +104,11 @@ namespace TessarySys.Client
             AsyncOperation sceneLoad = SceneManager.LoadSceneAsync(platformScene, LoadSceneMode.Additive);
             yield return Commands.WaitUntil("LoadPlatformScene", _ => sceneLoad.isDone, true);
 
-            // Step C. The mixers, the input toolkit's global events and the phone's global manipulation arrive
+            // Step C. The input toolkit's global events and the phone's global manipulation arrive
             // with their subsystems; their objects are made in this place when they do.
             CreateSystemGameObject<AudioListenerManager>();
+            ApplicationAudioMixers.RegisterBuiltIns();
+            CreateSystemGameObject<AudioMixersManager>();
             CreateSystemGameObject("XRKit");
             if (UsesStartupIntro(platform))
                 ApplicationViewBuilder.CreateStartupView(transform);

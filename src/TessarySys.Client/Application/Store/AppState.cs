@@ -224,6 +224,7 @@ namespace TessarySys.Client
             isLoggedIn.RegisterDerivedState(UpdateIsLoggedIn, loginStatus);
             isLandscapeScreenOrientation.RegisterDerivedState(UpdateIsLandscapeScreenOrientation, screenOrientation);
             avatarTracksHMDMovements.RegisterDerivedState(UpdateAvatarTracksHMDMovements, platform, hmdCameraMode);
+            audio.RegisterDerivedState(this);
         }
 
         public override void Reset(bool recursively)

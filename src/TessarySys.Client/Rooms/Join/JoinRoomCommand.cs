@@ -71,6 +71,7 @@ namespace TessarySys.Client
 
             TessaryAnalytics.TrackSpaceJoin(roomID, joinContext);
             App.ExecuteAction(new StartSessionAction(roomID, joinContext, relaynetSessionID), new SetIsCreatingSpaceAction(false));
+            yield return MicrophoneCommands.RequestMicrophonePermission();
 
             PerfTimings.StartTiming("GetRoom", SPACE_ENVIRONMENT_LOAD);
             bool prefetched = roomData != null;

@@ -176,6 +176,8 @@ namespace TessarySys.Client
             {
                 _audioSource = gameObject.GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
                 _audioSource.playOnAwake = false;
+                // The room's sounds follow the master volume and mute.
+                _audioSource.outputAudioMixerGroup = ApplicationAudioMixers.spatialMasterGroup;
                 _audioSource.spatialBlend = 1f;
             }
             if (_visualizerView == null)

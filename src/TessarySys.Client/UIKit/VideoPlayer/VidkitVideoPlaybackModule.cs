@@ -29,6 +29,8 @@ namespace TessarySys.Client
             {
                 _audioSource = gameObject.GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
                 _audioSource.playOnAwake = false;
+                // The room's sounds follow the master volume and mute.
+                _audioSource.outputAudioMixerGroup = ApplicationAudioMixers.spatialMasterGroup;
             }
             if (_player == null)
                 _player = gameObject.GetComponent<VideoPlayer>() ?? gameObject.AddComponent<VideoPlayer>();

@@ -225,6 +225,8 @@ namespace TessarySys.Client
             // movement the bulk of what arrives, are told without asking the session for anyone's standing.
             if (IsOwnedBy(id, senderActorNumber))
                 return true;
+            if (ReferenceEquals(collection, _scene.rtcFeeds) && IsMasterOnAvatar(id, senderActorNumber))
+                return true;
             Writer w = WriterOf(id, senderActorNumber);
             if (ReferenceEquals(collection, _scene.objects) && depth == 3 && ReferenceEquals(node, _scene.objects[id].ownerActor) && operation is StateOperation<int> owner)
                 return MaySetOwner(w, _scene.objects[id].ownershipMode.value, owner.param1, out reason);
@@ -411,6 +413,10 @@ namespace TessarySys.Client
             return new Writer(sender, owner, owner != 0 && _isPresent(owner), _isMaster(sender), exists, _created.Contains(id), _destroyed.Contains(id));
         }
 
+        /// <summary>The master gives and takes the video tiles on everyone's avatars (who is in the composite picture
+        /// is the master's to follow), so it writes the feed component of an avatar object it does not own.</summary>
+        private bool IsMasterOnAvatar(SceneObjectID id, int sender) => _isMaster(sender) && _scene.avatars.ContainsKey(id);
+
         private bool JudgeKey(IStateDictionary<SceneObjectID> collection, IStateOperation operation, int sender, out string? reason)
         {
             if (operation is not StateOperation<SceneObjectID> keyed || operation.opType is not (OperationType.Add or OperationType.Remove))
@@ -433,6 +439,11 @@ namespace TessarySys.Client
                 if (!MayDestroy(w, _isHost(sender), DependsOnDestroyed(id), out reason))
                     return false;
                 _destroyed.Add(id);
+                return true;
+            }
+            if (ReferenceEquals(collection, _scene.rtcFeeds) && IsMasterOnAvatar(id, sender))
+            {
+                reason = null;
                 return true;
             }
             if (ReferenceEquals(collection, _scene.speechCaptions) && operation.opType == OperationType.Add)

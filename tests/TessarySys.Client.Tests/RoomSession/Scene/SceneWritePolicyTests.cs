@@ -127,6 +127,34 @@ namespace TessarySys.Client.Tests.RoomSession.SharedScene
             Assert.Equal(new Vector3(2, 2, 2), Copy.transforms[Id(20050)].localScale.value);
         }
 
+        // What the master's video tile action writes: the feed component, its controls hidden.
+        private static void Tile(SceneState s, int avatar)
+        {
+            new AddRTCFeedComponentAction(Id(avatar), "mcu", "mcu", string.Empty, "client-2").ExecuteOnScene(s);
+            new SetRTCFeedHideUIAction(Id(avatar), true).ExecuteOnScene(s);
+        }
+
+        [Fact]
+        public void OnlyTheMasterGivesAndTakesVideoTilesOnOthersAvatarsAndNotOnTheirOtherObjects()
+        {
+            Assert.Equal(0, Send(2, s =>
+            {
+                Create(s, 20001, 2);
+                new AddAvatarComponentAction(Id(20001), "Bo", null, null, default, default).ExecuteOnScene(s);
+                Create(s, 20002, 2);
+            }));
+            Assert.NotEqual(0, Send(3, s => Tile(s, 20001)));
+            Assert.False(Copy.rtcFeeds.ContainsKey(Id(20001)));
+            Assert.Equal(0, Send(1, s => Tile(s, 20001), master: true));
+            Assert.Equal(("client-2", true), (Copy.rtcFeeds[Id(20001)].mcuSubClientID.value, Copy.rtcFeeds[Id(20001)].hideUI.value));
+            // Not a panel on an object of another's that is no avatar.
+            Assert.NotEqual(0, Send(1, s => new AddRTCFeedComponentAction(Id(20002), "c", "f", "x", string.Empty).ExecuteOnScene(s), master: true));
+            Assert.False(Copy.rtcFeeds.ContainsKey(Id(20002)));
+            Assert.NotEqual(0, Send(3, s => s.rtcFeeds.Remove(Id(20001))));
+            Assert.Equal(0, Send(1, s => s.rtcFeeds.Remove(Id(20001)), master: true));
+            Assert.False(Copy.rtcFeeds.ContainsKey(Id(20001)));
+        }
+
         [Fact]
         public void AnObjectMadeAgainUnderItsIDTakesTheRecordsAndTheRulesOfItsNewOwner()
         {

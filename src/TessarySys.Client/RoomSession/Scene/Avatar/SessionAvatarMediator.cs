@@ -21,7 +21,7 @@ namespace TessarySys.Client
 
         /// <summary>The mediators every other device adds, in order; the controller, video tile, hand-tracking and
         /// ragdoll mediators join it where they are built.</summary>
-        public static readonly List<Type> remoteSideMediatorTypes = new List<Type> { typeof(SessionAvatarVoiceMediator), typeof(SessionRemoteAvatarControllerMediator), typeof(SessionRemoteAvatarRagdollMediator) };
+        public static readonly List<Type> remoteSideMediatorTypes = new List<Type> { typeof(SessionAvatarVoiceMediator), typeof(SessionRemoteAvatarControllerMediator), typeof(SessionAvatarRTCFeedMediator), typeof(SessionRemoteAvatarRagdollMediator) };
 
         private readonly Stack<Behaviour> _managed = new Stack<Behaviour>();
         private AvatarState? _avatarState;

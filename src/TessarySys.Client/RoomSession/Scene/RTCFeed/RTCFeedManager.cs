@@ -8,9 +8,9 @@ namespace TessarySys.Client
 {
     /// <summary>
     /// On the master client of a fully synced room: makes a feed panel for every remote or local stream worth showing
-    /// (not webcams), closes panels whose stream has gone, and trims copies of one feed to the two oldest. Other
-    /// devices only show what the master made. Avatar tiles wait for the composite picture, which the local media
-    /// hub does not make.
+    /// (not webcams), the first on the main wall while the wall has none, closes panels whose stream has gone, trims
+    /// copies of one feed to the two oldest, and gives every participant of the composite picture who has an avatar
+    /// a video tile on it. Other devices only show what the master made.
     /// </summary>
     public sealed class RTCFeedManager : Behaviour
     {
@@ -22,6 +22,8 @@ namespace TessarySys.Client
         private ObserverDelegate? _remoteFeeds;
         private ObserverDelegate? _localMedias;
         private ObserverDelegate? _sceneFeeds;
+        private ObserverDelegate? _tiles;
+        private ObserverDelegate? _sceneAvatars;
         private bool _active;
 
         public static bool ShouldDisplayStream(string? type) => !string.IsNullOrEmpty(type) && type != "none" && type != "mcu" && type != "Webcam";
@@ -32,6 +34,9 @@ namespace TessarySys.Client
             _remoteFeeds = HandleRemoteFeedsChanged;
             _localMedias = HandleLocalMediasChanged;
             _sceneFeeds = HandleSceneFeedsChanged;
+            _tiles = HandleTilesChanged;
+            // A delegate of its own: one observer delegate cannot be registered twice.
+            _sceneAvatars = args => HandleTilesChanged(args);
             App.RegisterObserver(_activation, App.state.roomSession.isMasterClient, App.state.roomSession.inRoomAndFullySynced);
         }
 
@@ -53,6 +58,8 @@ namespace TessarySys.Client
                 App.RegisterObserver(_remoteFeeds!, App.state.rtc.remoteClients);
                 App.RegisterObserver(_localMedias!, App.state.rtc.localMedias);
                 App.RegisterObserverForSelf(_sceneFeeds!, session.sharedState.scene.rtcFeeds);
+                App.RegisterObserver(_tiles!, App.state.rtc.mcuLayout, session.actors);
+                App.RegisterObserverForSelf(_sceneAvatars!, session.sharedState.scene.avatars);
             }
             else
             {
@@ -68,6 +75,8 @@ namespace TessarySys.Client
             App.DeregisterObserver(_remoteFeeds!);
             App.DeregisterObserver(_localMedias!);
             App.DeregisterObserver(_sceneFeeds!);
+            App.DeregisterObserver(_tiles!);
+            App.DeregisterObserver(_sceneAvatars!);
         }
 
         private static HashSet<string> SceneFeedIDs() =>
@@ -121,9 +130,74 @@ namespace TessarySys.Client
                 : string.Empty;
             string label = (string.IsNullOrEmpty(name) ? "Someone" : name) + "'s " + mediaType;
             ContentSpawnUtility.GetSpawnPositionAndRotation(userID, out Vector3 position, out Quaternion rotation, SPAWN_DISTANCE, true);
+            Vector3 scale = Vector3.one * PANEL_SCALE;
             SceneState scene = App.state.roomSession.sharedState.scene;
             SceneObjectID id = UniqueIDGenerator.AllocateSharedObjectID(scene.objects, App.state.roomSession.localActorNumber.value);
-            App.ExecuteActionOrDelay(new CreateRTCFeedAction(clientID ?? string.Empty, mediaID, label, null, id, position, rotation, Vector3.one * PANEL_SCALE));
+            bool onWall = MainWallIsFree();
+            if (onWall)
+            {
+                position = WALL_POSITION;
+                rotation = Quaternion.Euler(0f, 180f, 0f);
+                scale = Vector3.one;
+            }
+            var actions = new List<BaseAction?> { new CreateRTCFeedAction(clientID ?? string.Empty, mediaID, label, null, id, position, rotation, scale) };
+            if (onWall)
+            {
+                actions.Add(new AddItemToLayoutAction(scene.mainWallObjectID.value, id, 0));
+                actions.Add(new SetObjectPinnedAction(id, true));
+            }
+            App.ExecuteActionOrDelay(actions);
+        }
+
+        /// <summary>Just in front of the wall's face.</summary>
+        public static readonly Vector3 WALL_POSITION = new Vector3(0f, 0f, -0.01f);
+
+        /// <summary>The main wall is shown, is a surface, and holds no feed yet.</summary>
+        internal static bool MainWallIsFree()
+        {
+            RoomSessionState session = App.state.roomSession;
+            SceneState scene = session.sharedState.scene;
+            if (!session.mainWallEnabled.value || !App.state.environment.mainSurfaceVisible.value || !scene.hasMainWall)
+                return false;
+            SceneObjectID wall = scene.mainWallObjectID.value;
+            if (!scene.surfaces.ContainsKey(wall))
+                return false;
+            if (scene.layouts.TryGetValue(wall, out SceneLayoutState? layout) && layout != null)
+            {
+                foreach (SceneObjectID item in layout.items.Keys)
+                    if (scene.rtcFeeds.ContainsKey(item))
+                        return false;
+            }
+            return true;
+        }
+
+        /// <summary>A tile on the avatar of every participant in the composite picture; tiles of others go.</summary>
+        private static void HandleTilesChanged(StateChangedEventArgs args)
+        {
+            RoomSessionState session = App.state.roomSession;
+            SceneState scene = session.sharedState.scene;
+            var wanted = new Dictionary<SceneObjectID, string>();
+            foreach (KeyValuePair<int, ActorMetaData> actor in session.sharedState.actorMetaData)
+            {
+                string? client = actor.Value.mediaHubClientID.value;
+                if (string.IsNullOrEmpty(client) || !App.state.rtc.mcuLayout.ContainsKey(client))
+                    continue;
+                if (scene.TryGetAvatarForActor(actor.Key, out AvatarState? avatar) && avatar != null)
+                    wanted[avatar.objectID] = client;
+            }
+            var surplus = new List<SceneObjectID>();
+            foreach (KeyValuePair<SceneObjectID, RTCFeedState> feed in scene.rtcFeeds)
+            {
+                if (!feed.Value.isAvatarTile)
+                    continue;
+                // A tile kept is kept whatever its sub-client.
+                if (!wanted.Remove(feed.Key))
+                    surplus.Add(feed.Key);
+            }
+            foreach (KeyValuePair<SceneObjectID, string> tile in wanted)
+                App.ExecuteActionOrDelay(new CreateAvatarRTCFeedAction("mcu", "mcu", tile.Value, tile.Key));
+            foreach (SceneObjectID id in surplus)
+                App.ScheduleAction(new RemoveAvatarRTCFeedAction(id));
         }
 
         /// <summary>Keeps the two oldest copies of each feed's panels.</summary>

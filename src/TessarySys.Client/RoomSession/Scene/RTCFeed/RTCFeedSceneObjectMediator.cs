@@ -9,7 +9,9 @@ namespace TessarySys.Client
     /// <summary>
     /// Binds a feed panel object to the media layer on every device: it finds the feed of the panel's client, holds
     /// it (Start) while the panel exists, and shows its newest picture each frame, or what keeps it from showing one.
-    /// Its sound plays from the panel, at the panel's volume unless the panel is muted.
+    /// Its sound plays from the panel, at the panel's volume unless the panel is muted (the same for everyone, as the
+    /// panel's state is shared). Its controls are offered to those who may edit it; a single copy offers to be
+    /// duplicated, several to be deleted; on a wall it fills the wall, keeping its picture's shape, without caption.
     /// </summary>
     public sealed class RTCFeedSceneObjectMediator : SceneObjectMediator
     {
@@ -19,6 +21,11 @@ namespace TessarySys.Client
         private RTCFeedState? _rtcFeedState;
         private RTCFeed? _feed;
         private ObserverDelegate? _labelObserver;
+        private ObserverDelegate? _controlsObserver;
+        private ObserverDelegate? _copiesObserver;
+        private ObserverDelegate? _placementObserver;
+        private int _copies;
+        private Vector2? _wallSize;
         private AudioSource? _audio;
         private RTCAudioSink? _boundSink;
 
@@ -29,21 +36,41 @@ namespace TessarySys.Client
 
         public RTCFeed? feed => _feed;
 
+        /// <summary>Whether this user may use the panel's controls (mute, volume, move).</summary>
+        public bool controlsEnabled { get; private set; }
+
+        /// <summary>How many panels show this panel's feed.</summary>
+        public int copies => _copies;
+
+        /// <summary>The size of the wall the panel fills; none while it stands free.</summary>
+        public Vector2? wallSize => _wallSize;
+
         public override void Setup(SceneObjectID objectID)
         {
             base.Setup(objectID);
             _rtcFeedState = App.state.roomSession.sharedState.scene.rtcFeeds[objectID];
             _labelObserver = _ => view.SetLabel(_rtcFeedState?.label.value);
             App.RegisterObserver(_labelObserver, _rtcFeedState.label);
+            RoomSessionState session = App.state.roomSession;
+            _controlsObserver = _ => UpdateControls();
+            App.RegisterObserver(_controlsObserver, _rtcFeedState.hideUI, session.isReadOnlyActor, session.features, session.room.administrators,
+                session.room.restrictedPermissions, session.isAdministrator);
+            _copiesObserver = _ => UpdateCopies();
+            App.RegisterObserverForSelf(_copiesObserver, session.sharedState.scene.rtcFeeds);
+            _placementObserver = _ => UpdatePlacement();
+            App.RegisterKeyObserver(_placementObserver, objectID, session.sharedState.scene.layoutByItem);
             view.SetPicture(null);
             view.SetStatus("Connecting…");
         }
 
         public override IPromise? Teardown()
         {
-            if (_labelObserver != null)
-                App.DeregisterObserver(_labelObserver);
-            _labelObserver = null;
+            foreach (ObserverDelegate? observer in new[] { _labelObserver, _controlsObserver, _copiesObserver, _placementObserver })
+            {
+                if (observer != null)
+                    App.DeregisterObserver(observer);
+            }
+            _labelObserver = _controlsObserver = _copiesObserver = _placementObserver = null;
             Release();
             _rtcFeedState = null;
             return base.Teardown();
@@ -80,7 +107,11 @@ namespace TessarySys.Client
             RTCAudioSink? sink = _feed?.audioSink;
             if (sink != null && !ReferenceEquals(sink, _boundSink) && !sink.isBound)
             {
-                _audio ??= gameObject.AddComponent<AudioSource>();
+                if (_audio == null)
+                {
+                    _audio = gameObject.AddComponent<AudioSource>();
+                    _audio.outputAudioMixerGroup = ApplicationAudioMixers.screenShareGroup;
+                }
                 sink.BindAudioSource(_audio);
                 _boundSink = sink;
             }
@@ -89,6 +120,43 @@ namespace TessarySys.Client
             _audio.mute = _rtcFeedState.mute.value;
             float volume = _rtcFeedState.volume.value;
             _audio.volume = float.IsNaN(volume) ? DEFAULT_VOLUME_STATE_VALUE : Math.Clamp(volume, 0f, 1f);
+        }
+
+        private void UpdateControls()
+        {
+            if (_rtcFeedState == null || _rtcFeedState.disposed)
+                return;
+            controlsEnabled = !_rtcFeedState.hideUI.value && App.state.roomSession.SceneObjectIsEditable(objectID);
+            view.SetUIEnabled(controlsEnabled);
+        }
+
+        private void UpdateCopies()
+        {
+            if (_rtcFeedState == null || _rtcFeedState.disposed)
+                return;
+            string feedID = _rtcFeedState.feedID.value ?? string.Empty;
+            int count = 0;
+            foreach (RTCFeedState feed in App.state.roomSession.sharedState.scene.rtcFeeds.Values)
+                if (!feed.isAvatarTile && feed.feedID.value == feedID)
+                    count++;
+            _copies = count;
+            SceneObjectSystemUIMediator? buttons = GetComponent<SceneObjectSystemUIMediator>();
+            if (buttons != null)
+            {
+                buttons.useDuplicateButton = count < 2;
+                buttons.useDeleteButton = count > 1;
+            }
+        }
+
+        /// <summary>On a wall: the wall's size to fill and no caption; standing free: its own size and caption.</summary>
+        private void UpdatePlacement()
+        {
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            _wallSize = null;
+            if (scene.layoutByItem.TryGetValue(objectID, out SceneLayoutItemState? item) && item != null
+                && scene.surfaces.TryGetValue(item.layoutID.value, out SurfaceState? wall) && wall != null)
+                _wallSize = wall.dimensions.value;
+            view.FitTo(_wallSize);
         }
 
         private void Release()

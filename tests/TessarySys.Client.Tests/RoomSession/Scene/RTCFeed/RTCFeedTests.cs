@@ -94,5 +94,107 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.RTCFeed
             Assert.Equal(new[] { first, second }.OrderBy(i => i.ToString()), Scene.rtcFeeds.Keys.OrderBy(i => i.ToString()));
             Assert.False(Scene.objects.ContainsKey(third));
         }
+        private static void RemoteScreen(string client, string feed) => Execute(new RTCRemoteClientClaimedChannelAction(client, "u-other"),
+            new RTCRemoteClientCreatedFeedAction(client, feed, "Screen", "SFU", -1, -1, default, 0, RTCConnectionStatus.Connecting));
+
+        [Fact]
+        public void TheFirstSharedScreenGoesPinnedOnAFreeMainWallAndTheNextInFrontOfItsSharer()
+        {
+            var wall = new SceneObjectID(50);
+            Run(s =>
+            {
+                SceneState scene = s.roomSession.sharedState.scene;
+                new CreateObjectAction(wall, 1, "u", DateTime.UtcNow, "Wall", 1, OwnershipMode.Fixed, SceneObjectFlags.None).ExecuteOnScene(scene);
+                new AddTransformComponentAction(wall, 16).ExecuteOnScene(scene);
+                new AddSurfaceComponentAction(wall, SurfaceState.Type.Wall, new Vector2(4f, 2f)).ExecuteOnScene(scene);
+                new AddLayoutComponentAction(wall, null).ExecuteOnScene(scene);
+                scene.mainWallObjectID.value = wall;
+                s.roomSession.isInitialEnvironmentLoadFinalized.value = true;
+                s.environment.mainSurfaceVisible.value = true;
+            });
+            new GameObject(nameof(RTCFeedManager)).AddComponent<RTCFeedManager>();
+            RemoteScreen("c2", "m1");
+            _world.Step(2);
+            SceneObjectID first = Scene.rtcFeeds.Keys.Single();
+            Assert.True(Scene.layouts[wall].items.ContainsKey(first));
+            Assert.Contains(first, Scene.pinnedObjects);
+            Assert.Equal((RTCFeedManager.WALL_POSITION, Vector3.one), (Scene.transforms[first].localPosition.value, Scene.transforms[first].localScale.value));
+
+            RemoteScreen("c3", "m2");
+            _world.Step(2);
+            SceneObjectID second = Scene.rtcFeeds.Keys.Single(k => k != first);
+            Assert.False(Scene.layouts[wall].items.ContainsKey(second));
+            Assert.DoesNotContain(second, Scene.pinnedObjects);
+            Assert.Equal(Vector3.one * RTCFeedManager.PANEL_SCALE, Scene.transforms[second].localScale.value);
+        }
+
+        [Fact]
+        public void EveryoneInTheCompositePictureWithAnAvatarGetsATileWhichGoesWhenTheyLeaveThePicture()
+        {
+            var avatar = new SceneObjectID(20001);
+            Run(s => s.roomSession.sharedState.actorMetaData.GetOrAddValue(2).mediaHubClientID.value = "mc-2");
+            new GameObject(nameof(RTCFeedManager)).AddComponent<RTCFeedManager>();
+            Execute(new RTCSetMCULayoutFrameAction("mc-2", new Rect(0f, 0f, 0.5f, 0.5f)), new RTCSetMCULayoutFrameAction("mc-9", new Rect(0.5f, 0f, 0.5f, 0.5f)));
+            _world.Step(2);
+            // In the picture but without an avatar yet: the tile comes with the avatar.
+            Assert.Empty(Scene.rtcFeeds);
+            Run(s =>
+            {
+                SceneState scene = s.roomSession.sharedState.scene;
+                new CreateObjectAction(avatar, 2, "u-other", DateTime.UtcNow, CreateAvatarAction.DEFAULT_VIEW_PREFAB, 2, OwnershipMode.Fixed, SceneObjectFlags.None)
+                    .ExecuteOnScene(scene);
+                new AddAvatarComponentAction(avatar, "Bo", null, null, default, default).ExecuteOnScene(scene);
+            });
+            _world.Step(2);
+            RTCFeedState tile = Assert.Single(Scene.rtcFeeds.Values);
+            Assert.Equal((avatar, "mcu", "mcu", "mc-2", true), (tile.objectID, tile.clientID.value, tile.feedID.value, tile.mcuSubClientID.value, tile.hideUI.value));
+            // A webcam of someone in the picture never becomes a panel.
+            Execute(new RTCRemoteClientClaimedChannelAction("mc-2", "u-other"),
+                new RTCRemoteClientCreatedFeedAction("mc-2", "cam", "Webcam", "SFU", -1, -1, default, 0, RTCConnectionStatus.Connecting));
+            _world.Step(2);
+            Assert.Single(Scene.rtcFeeds);
+
+            Execute(new RTCClearMCULayoutFramesAction());
+            _world.Step(3);
+            Assert.Empty(Scene.rtcFeeds);
+            Assert.True(Scene.avatars.ContainsKey(avatar));
+        }
+        [Fact]
+        public void APanelOffersItsControlsToEditorsItsButtonsByItsCopiesAndFillsAWallItHangsOn()
+        {
+            SceneObjectID id = Panel("f1", 301);
+            GameObject template = RTCFeedView.BuildTemplate();
+            GameObject view = KilnEngine.Object.Instantiate(template);
+            view.SetActive(true);
+            RTCFeedSceneObjectMediator mediator = view.GetComponent<RTCFeedSceneObjectMediator>()!;
+            SceneObjectSystemUIMediator buttons = view.GetComponent<SceneObjectSystemUIMediator>()!;
+            mediator.Setup(id);
+            Assert.True(mediator.controlsEnabled && mediator.view.uiEnabled);
+            Assert.Equal((1, true, false), (mediator.copies, buttons.useDuplicateButton, buttons.useDeleteButton));
+
+            Panel("f1", 302);
+            Assert.Equal((2, false, true), (mediator.copies, buttons.useDuplicateButton, buttons.useDeleteButton));
+            Execute(new SetRTCFeedHideUIAction(id, true));
+            Assert.False(mediator.controlsEnabled);
+
+            var wall = new SceneObjectID(60);
+            Run(s =>
+            {
+                SceneState scene = s.roomSession.sharedState.scene;
+                new CreateObjectAction(wall, 1, "u", DateTime.UtcNow, "Wall", 1, OwnershipMode.Fixed, SceneObjectFlags.None).ExecuteOnScene(scene);
+                new AddSurfaceComponentAction(wall, SurfaceState.Type.Wall, new Vector2(4f, 1.5f)).ExecuteOnScene(scene);
+                new AddLayoutComponentAction(wall, null).ExecuteOnScene(scene);
+            });
+            Execute(new AddItemToLayoutAction(wall, id, 0));
+            Assert.Equal(new Vector2(4f, 1.5f), mediator.wallSize);
+            // The panel's picture (16:9 until one arrives) as large as the wall lets it: its full height.
+            Transform picture = view.transform.Find("Picture")!;
+            Assert.Equal(1.5f, picture.localScale.y, 3);
+            Assert.False(view.transform.Find("Label")!.gameObject.activeSelf);
+            Execute(new RemoveItemFromLayoutAction(id));
+            Assert.Null(mediator.wallSize);
+            Assert.Equal(RTCFeedView.PANEL_HEIGHT, picture.localScale.y, 3);
+            mediator.Teardown();
+        }
     }
 }

@@ -42,6 +42,8 @@ namespace TessarySys.Client
             base.Awake();
             _source = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
             _source.playOnAwake = false;
+            // The user's voice volume (and the master mute) reach voices through this group.
+            _source.outputAudioMixerGroup ??= ApplicationAudioMixers.voiceGroup;
             _source.stream = _buffer;
             _source.Play();
         }
