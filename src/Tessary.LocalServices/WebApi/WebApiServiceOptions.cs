@@ -124,6 +124,10 @@ namespace Tessary.LocalServices
         /// addresses still answer 503, as nothing receives a stream.</summary>
         public bool standInLivestream { get; set; }
 
+        /// <summary>Where the speech stand-in finds the offline recogniser's models (one folder per language, as
+        /// Debian's model packages lay them out).</summary>
+        public string speechModelDirectory { get; set; } = SpeechModel.DEFAULT_ROOT;
+
         /// <summary>For tests and fault drills: asked about every request before it is served; a status it gives is
         /// answered at once with an error body instead.</summary>
         public Func<HttpRequest, int?>? faultInjector { get; set; }
