@@ -72,7 +72,7 @@ namespace Tessary.LocalServices
         public List<string> relayPlugins { get; set; } = new List<string> { "TessaryServerPlugin" };
 
         /// <summary>The room feature texts every space's join answer carries.</summary>
-        public List<string> roomFeatures { get; set; } = new List<string> { "ROOM_ADMIN_TOOLS" };
+        public List<string> roomFeatures { get; set; } = new List<string> { "ROOM_ADMIN_TOOLS", "ENABLE_SPEECH_CAPTIONING" };
 
         /// <summary>Participants per instance, and of a space without instancing.</summary>
         public int maxParticipantsPerInstance { get; set; } = 50;
