@@ -17,9 +17,10 @@ namespace Tessary.LocalServices
         public const int SAMPLE_RATE = 16000;
         public const int MAX_UTTERANCE_SECONDS = 20;
         /// <summary>Audio between two interim hypotheses of one utterance.</summary>
-        public const int INTERIM_SAMPLES = SAMPLE_RATE * 3 / 10;
-        /// <summary>The most samples handed to the library at once.</summary>
-        private const int CHUNK_SAMPLES = 2048;
+        public const int INTERIM_SAMPLES = SAMPLE_RATE / 2;
+        /// <summary>Samples handed to the library at once, and so how often the voice detector is asked: the
+        /// recogniser's own command-line tool reads this much, and the stand-in hears as it does.</summary>
+        public const int CHUNK_SAMPLES = 2048;
 
         private static int s_logSilenced;
         private IntPtr _decoder;
@@ -27,6 +28,8 @@ namespace Tessary.LocalServices
         private int _utteranceSamples;
         private int _sinceInterim;
         private string _lastInterim = string.Empty;
+        private readonly short[] _pending = new short[CHUNK_SAMPLES];
+        private int _pendingCount;
 
         private SpeechDecoder(IntPtr decoder) => _decoder = decoder;
 
@@ -62,33 +65,43 @@ namespace Tessary.LocalServices
             ObjectDisposedException.ThrowIf(_decoder == IntPtr.Zero, this);
             while (samples.Length > 0)
             {
-                ReadOnlySpan<short> chunk = samples.Length > CHUNK_SAMPLES ? samples[..CHUNK_SAMPLES] : samples;
-                samples = samples[chunk.Length..];
-                if (PocketSphinxNative.ps_process_raw(_decoder, ref MemoryMarshal.GetReference(chunk), (nuint)chunk.Length, 0, 0) < 0)
-                    throw new InvalidOperationException("The recogniser failed to decode audio.");
-                bool inSpeech = PocketSphinxNative.ps_get_in_speech(_decoder) != 0;
-                if (!_speaking)
+                int taken = Math.Min(samples.Length, CHUNK_SAMPLES - _pendingCount);
+                samples[..taken].CopyTo(_pending.AsSpan(_pendingCount));
+                samples = samples[taken..];
+                _pendingCount += taken;
+                if (_pendingCount == CHUNK_SAMPLES)
+                    Decode(interim, final);
+            }
+        }
+
+        private void Decode(Action<string> interim, Action<string> final)
+        {
+            int count = _pendingCount;
+            _pendingCount = 0;
+            if (PocketSphinxNative.ps_process_raw(_decoder, ref _pending[0], (nuint)count, 0, 0) < 0)
+                throw new InvalidOperationException("The recogniser failed to decode audio.");
+            bool inSpeech = PocketSphinxNative.ps_get_in_speech(_decoder) != 0;
+            if (!_speaking)
+            {
+                if (!inSpeech)
+                    return;
+                _speaking = true;
+            }
+            _utteranceSamples += count;
+            _sinceInterim += count;
+            if (!inSpeech || _utteranceSamples >= MAX_UTTERANCE_SECONDS * SAMPLE_RATE)
+            {
+                EndUtterance(final);
+                StartUtterance();
+            }
+            else if (_sinceInterim >= INTERIM_SAMPLES)
+            {
+                _sinceInterim = 0;
+                string text = Hypothesis();
+                if (text.Length > 0 && text != _lastInterim)
                 {
-                    if (!inSpeech)
-                        continue;
-                    _speaking = true;
-                }
-                _utteranceSamples += chunk.Length;
-                _sinceInterim += chunk.Length;
-                if (!inSpeech || _utteranceSamples >= MAX_UTTERANCE_SECONDS * SAMPLE_RATE)
-                {
-                    EndUtterance(final);
-                    StartUtterance();
-                }
-                else if (_sinceInterim >= INTERIM_SAMPLES)
-                {
-                    _sinceInterim = 0;
-                    string text = Hypothesis();
-                    if (text.Length > 0 && text != _lastInterim)
-                    {
-                        _lastInterim = text;
-                        interim(text);
-                    }
+                    _lastInterim = text;
+                    interim(text);
                 }
             }
         }
@@ -97,6 +110,8 @@ namespace Tessary.LocalServices
         public void Finish(Action<string> final)
         {
             ObjectDisposedException.ThrowIf(_decoder == IntPtr.Zero, this);
+            if (_pendingCount > 0)
+                Decode(_ => { }, final);
             bool speaking = _speaking;
             PocketSphinxNative.ps_end_utt(_decoder);
             string text = Hypothesis();

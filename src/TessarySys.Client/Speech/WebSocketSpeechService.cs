@@ -22,8 +22,9 @@ namespace TessarySys.Client
     {
         public const string KEY_HEADER = "X-Speech-Key";
         public static readonly TimeSpan CONNECT_TIMEOUT = TimeSpan.FromSeconds(10);
-        /// <summary>How long a stop waits for the service to finish the utterance being spoken.</summary>
-        public static readonly TimeSpan STOP_TIMEOUT = TimeSpan.FromSeconds(3);
+        /// <summary>How long a stop waits for the service to finish decoding what it was sent (a stop is
+        /// asynchronous: nobody waits on it but the next start).</summary>
+        public static readonly TimeSpan STOP_TIMEOUT = TimeSpan.FromSeconds(10);
 
         private readonly Uri _endpoint;
 
