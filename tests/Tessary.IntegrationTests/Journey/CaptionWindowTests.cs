@@ -74,6 +74,9 @@ namespace Tessary.IntegrationTests.Journey
                 using LogCapture log = a.Invoke(() => new LogCapture());
                 a.Invoke(() => TessaryMicrophone.SetInputFactory(() => new FileMicrophone(speech)));
                 b.Invoke(() => TessaryMicrophone.SetInputFactory(() => null));
+                // Both chose the language they speak and read before entering; their actors carry it into the room.
+                foreach (TestClient client in new[] { a, b })
+                    client.Invoke(() => App.ExecuteAction(new SetSpeechCaptionsLanguageCodeAction("en-US")));
 
                 string hall = SeededSpace(group, b, HALL);
                 Join(b, hall);
@@ -87,9 +90,6 @@ namespace Tessary.IntegrationTests.Journey
                 a.Invoke(() => LocalActorMainAvatar.RespawnTo(at + facing * new Vector3(0.3f, 0f, 2.2f), facing * Quaternion.Euler(0f, 180f, 0f), false));
                 Until(group, () => Standing(a, avatarA) && Standing(b, avatarA), "A stops in front of B", SYNC_FRAMES);
 
-                // Both choose the language they speak and read, in the room, where it is written to their actor's data.
-                foreach (TestClient client in new[] { a, b })
-                    client.Invoke(() => App.ExecuteAction(new SetSpeechCaptionsLanguageCodeAction("en-US")));
                 Until(group, () => a.Invoke(() => App.state.roomSession.voice.isConnected.value), "A is in the voice room");
                 Set(a, s => s.roomSession.voice.isMuted.value = false);
                 a.Invoke(() => App.ExecuteAction(new SetSpeechCaptionsEnabledAction(true)));
