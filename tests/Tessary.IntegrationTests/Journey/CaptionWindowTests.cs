@@ -126,9 +126,9 @@ namespace Tessary.IntegrationTests.Journey
                 group.StepFrames(2);
                 _output.WriteLine("screenshot: " + display.ShotPath("caption"));
                 Texture2D picture = display.Load("caption");
-                // The caption's letters: light pixels around the panel's place.
+                // The caption's letters: light pixels just above the panel's place (rows count up, as screen y does).
                 int light = 0;
-                for (int y = Math.Max(0, (int)panelOnScreen.y - 30); y < Math.Min(HEIGHT, (int)panelOnScreen.y + 30); y++)
+                for (int y = Math.Max(0, (int)panelOnScreen.y - 5); y < Math.Min(HEIGHT, (int)panelOnScreen.y + 70); y++)
                     for (int x = Math.Max(0, (int)panelOnScreen.x - 200); x < Math.Min(WIDTH, (int)panelOnScreen.x + 200); x++)
                         if (picture.GetPixel(x, y) is { r: > 0.85f, g: > 0.85f, b: > 0.85f })
                             light++;
