@@ -31,6 +31,9 @@ namespace Tessary.LocalServices
         private readonly short[] _pending = new short[CHUNK_SAMPLES];
         private int _pendingCount;
 
+        /// <summary>The most samples any utterance ran to so far (tests).</summary>
+        internal int longestUtteranceSamples { get; private set; }
+
         private SpeechDecoder(IntPtr decoder) => _decoder = decoder;
 
         /// <summary>Loads the acoustic model, language model and dictionary of <paramref name="model"/>; throws
@@ -89,6 +92,7 @@ namespace Tessary.LocalServices
             }
             _utteranceSamples += count;
             _sinceInterim += count;
+            longestUtteranceSamples = Math.Max(longestUtteranceSamples, _utteranceSamples);
             if (!inSpeech || _utteranceSamples >= MAX_UTTERANCE_SECONDS * SAMPLE_RATE)
             {
                 EndUtterance(final);

@@ -122,7 +122,7 @@ namespace Tessary.LocalServices.Tests
         }
 
         [Fact]
-        public async Task Clipped_speech_and_speech_that_never_pauses_end_in_bounded_utterances()
+        public async Task Clipped_speech_and_a_loud_tone_end_cleanly()
         {
             short[] speech = Spoken(SENTENCE);
             // Eight times too loud: hard-clipped at full scale.
@@ -135,6 +135,26 @@ namespace Tessary.LocalServices.Tests
             _output.WriteLine(string.Join("\n", messages.Select(m => m.type + " " + m.text)));
             Assert.Equal("EndOfStream", messages.Last().reason);
             Assert.True(messages.Count(m => m.type == "recognized") >= 1, "the clipped sentence is still heard as words");
+        }
+
+        [Fact]
+        public void Speech_that_never_pauses_is_cut_into_utterances_of_at_most_twenty_seconds()
+        {
+            short[] sentence = Spoken(SENTENCE);
+            // The sentence without its quiet ends, said over and over for 45 s without a breath.
+            int first = Array.FindIndex(sentence, s => Math.Abs((int)s) > 300), last = Array.FindLastIndex(sentence, s => Math.Abs((int)s) > 300);
+            short[] words = sentence[first..(last + 1)];
+            short[] endless = Enumerable.Repeat(words, 45 * 16000 / words.Length + 1).SelectMany(w => w).ToArray();
+            var finals = new List<string>();
+            using SpeechDecoder decoder = SpeechDecoder.Create(SpeechModel.Find(SpeechModel.DEFAULT_ROOT, "en-US")!);
+            for (int at = 0; at < endless.Length; at += 1024)
+                decoder.Feed(endless.AsSpan(at, Math.Min(1024, endless.Length - at)), _ => { }, finals.Add);
+            int beforeTheEnd = finals.Count;
+            decoder.Finish(finals.Add);
+            _output.WriteLine(finals.Count + " utterances, the longest " + decoder.longestUtteranceSamples / 16000.0 + " s");
+            Assert.True(beforeTheEnd >= 2, "the utterance was cut while the speech went on: " + beforeTheEnd);
+            // It ends at the first read past the limit.
+            Assert.InRange(decoder.longestUtteranceSamples, 1, SpeechDecoder.MAX_UTTERANCE_SECONDS * SpeechDecoder.SAMPLE_RATE + SpeechDecoder.CHUNK_SAMPLES);
         }
 
         [Theory]
