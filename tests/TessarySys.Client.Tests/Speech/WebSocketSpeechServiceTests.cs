@@ -10,9 +10,18 @@ namespace TessarySys.Client.Tests.Speech
 {
     /// <summary>The speech service's client side without a service: a failed connection is one cancellation with an
     /// error, never an exception, and clears the recogniser's running flag; addresses that are no WebSocket are
-    /// refused; the push stream never blocks its writer.</summary>
+    /// refused; the push stream never blocks its writer. The failed recognitions log from pool threads into the
+    /// process-wide log, so these run alone, not beside tests that capture that log.</summary>
+    [Collection(NAME)]
     public sealed class WebSocketSpeechServiceTests
     {
+        public const string NAME = "Speech service client";
+
+        [CollectionDefinition(NAME, DisableParallelization = true)]
+        public sealed class Alone
+        {
+        }
+
         private static int ClosedPort()
         {
             using var listener = new TcpListener(IPAddress.Loopback, 0);
