@@ -22,7 +22,6 @@ namespace Tessary.LocalServices
         /// recogniser's own command-line tool reads this much, and the stand-in hears as it does.</summary>
         public const int CHUNK_SAMPLES = 2048;
 
-        private static int s_logSilenced;
         private IntPtr _decoder;
         private bool _speaking;
         private int _utteranceSamples;
@@ -34,6 +33,10 @@ namespace Tessary.LocalServices
         /// <summary>The most samples any utterance ran to so far (tests).</summary>
         internal int longestUtteranceSamples { get; private set; }
 
+        // The library logs every step of its set-up to stderr, through one process-wide log; the service reports
+        // failures itself.
+        static SpeechDecoder() => PocketSphinxNative.err_set_logfp(IntPtr.Zero);
+
         private SpeechDecoder(IntPtr decoder) => _decoder = decoder;
 
         /// <summary>Loads the acoustic model, language model and dictionary of <paramref name="model"/>; throws
@@ -41,9 +44,6 @@ namespace Tessary.LocalServices
         public static SpeechDecoder Create(SpeechModel model)
         {
             ArgumentNullException.ThrowIfNull(model);
-            // The library logs every step of its set-up to stderr; the service reports failures itself.
-            if (Interlocked.Exchange(ref s_logSilenced, 1) == 0)
-                PocketSphinxNative.err_set_logfp(IntPtr.Zero);
             string[] argv =
             {
                 "-hmm", model.acousticModel, "-lm", model.languageModel, "-dict", model.dictionary,
