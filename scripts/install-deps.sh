@@ -16,6 +16,9 @@ packages+=(libmeshoptimizer2d)
 packages+=(libopus0 libasound2)
 # Real-time media: janus forwards the media channels, GStreamer's webrtcbin (with libnice) is the client's WebRTC.
 packages+=(janus gstreamer1.0-plugins-base gstreamer1.0-plugins-good gstreamer1.0-plugins-bad gstreamer1.0-nice gstreamer1.0-tools)
+# The speech stand-in's offline recogniser with its US English model (BSD-2), its command-line tool for the
+# benchmark, and espeak-ng, which speaks the recognition tests' sentences.
+packages+=(libpocketsphinx3 libsphinxbase3 pocketsphinx-en-us pocketsphinx espeak-ng)
 need=()
 for pkg in "${packages[@]}"; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")

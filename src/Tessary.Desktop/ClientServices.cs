@@ -77,6 +77,11 @@ namespace Tessary.Desktop
                 settings.pagePictureSecret = local.pagePictureSecret;
             }
             settings.faviconURL ??= local.faviconURL;
+            if (settings.speechServiceURL == null)
+            {
+                settings.speechServiceURL = local.speechServiceURL;
+                settings.speechSubscriptionKey = local.speechSubscriptionKey;
+            }
             if (string.IsNullOrEmpty(settings.productionSandboxAssetOrigin))
                 settings.productionSandboxAssetOrigin = local.sandboxAssetOrigin;
             if (string.IsNullOrEmpty(settings.stagingSandboxAssetOrigin))

@@ -246,7 +246,7 @@ namespace TessarySys.WebApi.Tests
             Assert.Equal(5055, relay.gameServerPortOverride);
             Assert.Empty(join.relaynetVoiceConnections!);
             Assert.Equal(new[] { "TessaryServerPlugin" }, join.relaynetPlugins);
-            Assert.Equal(new[] { "ROOM_ADMIN_TOOLS" }, join.features);
+            Assert.Equal(new[] { "ROOM_ADMIN_TOOLS", "ENABLE_SPEECH_CAPTIONING" }, join.features);
             Assert.Equal(50, join.maxParticipantsPerInstance);
             Assert.False(join.isInstaceable);
             Assert.True(instanced.isInstaceable);

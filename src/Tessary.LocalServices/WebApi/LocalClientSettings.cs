@@ -10,7 +10,7 @@ namespace Tessary.LocalServices
     /// What a client needs to use a local web API: its origin, the page it probes for reachability, the RSA private
     /// key that opens its enciphered answers, the request-signing keys of state saves and the content delivery origin
     /// (the service itself). Handed to an in-process client directly, or written as the client settings file
-    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin", "echoARURL", "imageSearchURL", "emojiCDNURL", "pagePictureURL", "pagePictureKey", "pagePictureSecret", "faviconURL", "rpmModelURL", "rpmContentURL", "photoAvatarURL"}), readable by
+    /// ({"tapiOrigin", "reachabilityProbeURL", "tessaryRSAKey", "requestSigningKeys", "contentOrigin", "echoARURL", "imageSearchURL", "emojiCDNURL", "pagePictureURL", "pagePictureKey", "pagePictureSecret", "faviconURL", "speechServiceURL", "speechSubscriptionKey", "rpmModelURL", "rpmContentURL", "photoAvatarURL"}), readable by
     /// its owner only.
     /// The text form never shows a key.
     /// </summary>
@@ -19,8 +19,9 @@ namespace Tessary.LocalServices
         public const string FILE_NAME = "client-settings.json";
 
         internal LocalClientSettings(string tapiOrigin, string privateKeyXml, IReadOnlyDictionary<string, string> requestSigningKeys, string contentOrigin,
-            (string key, string secret) pagePictureAccount = default)
+            (string key, string secret) pagePictureAccount = default, string speechSubscriptionKey = "")
         {
+            this.speechSubscriptionKey = speechSubscriptionKey;
             pagePictureKey = pagePictureAccount.key ?? string.Empty;
             pagePictureSecret = pagePictureAccount.secret ?? string.Empty;
             this.contentOrigin = contentOrigin;
@@ -63,6 +64,11 @@ namespace Tessary.LocalServices
 
         public string pagePictureSecret { get; }
 
+        /// <summary>The stand-in of the cloud speech recognition service (a WebSocket address) and its subscription key.</summary>
+        public string speechServiceURL => "ws" + tapiOrigin.TrimEnd('/')[4..] + SpeechEndpoints.RECOGNIZE_PATH;
+
+        public string speechSubscriptionKey { get; }
+
         /// <summary>Where the environment presets are read from.</summary>
         public string contentOrigin { get; }
 
@@ -90,6 +96,8 @@ namespace Tessary.LocalServices
                 ["pagePictureKey"] = pagePictureKey,
                 ["pagePictureSecret"] = pagePictureSecret,
                 ["faviconURL"] = faviconURL,
+                ["speechServiceURL"] = speechServiceURL,
+                ["speechSubscriptionKey"] = speechSubscriptionKey,
             };
             return JsonSerializer.Serialize(document, new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         }

@@ -43,7 +43,8 @@ namespace Tessary.LocalServices
             _app = app;
             _service = service;
             this.origin = origin;
-            clientSettings = new LocalClientSettings(origin, service.keys.privateKeyXml, service.keys.signingKeys, origin, PagePictureEndpoints.Account(service));
+            clientSettings = new LocalClientSettings(origin, service.keys.privateKeyXml, service.keys.signingKeys, origin, PagePictureEndpoints.Account(service),
+                SpeechEndpoints.SubscriptionKey(service));
         }
 
         /// <summary>Scheme, address and port, without a trailing slash.</summary>
@@ -177,6 +178,8 @@ namespace Tessary.LocalServices
                     await HttpHelpers.WriteErrorAsync(context, 500, "INTERNAL_ERROR", "The service failed to answer.");
                 }
             });
+            // The speech stand-in's recognitions run over WebSockets.
+            app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
             var routes = new WebApiRoutes(app, service);
             if (options.onlyMediaHub)
                 MediaHubEndpoints.Map(routes);
@@ -200,6 +203,7 @@ namespace Tessary.LocalServices
                 PhotoAvatarEndpoints.Map(routes);
                 EmojiEndpoints.Map(routes);
                 PagePictureEndpoints.Map(routes);
+                SpeechEndpoints.Map(routes);
                 RelayRegistryEndpoints.Map(routes, relaySecret);
             }
             app.MapFallback(context => HttpHelpers.WriteErrorAsync(context, 404, "NOT_FOUND", "No such endpoint."));

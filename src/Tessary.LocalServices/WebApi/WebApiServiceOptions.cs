@@ -72,7 +72,7 @@ namespace Tessary.LocalServices
         public List<string> relayPlugins { get; set; } = new List<string> { "TessaryServerPlugin" };
 
         /// <summary>The room feature texts every space's join answer carries.</summary>
-        public List<string> roomFeatures { get; set; } = new List<string> { "ROOM_ADMIN_TOOLS" };
+        public List<string> roomFeatures { get; set; } = new List<string> { "ROOM_ADMIN_TOOLS", "ENABLE_SPEECH_CAPTIONING" };
 
         /// <summary>Participants per instance, and of a space without instancing.</summary>
         public int maxParticipantsPerInstance { get; set; } = 50;
@@ -127,6 +127,10 @@ namespace Tessary.LocalServices
         /// (the counter video at /hls/{space}/index.m3u8) rather than answered 503. Off by default; the ingest
         /// addresses still answer 503, as nothing receives a stream.</summary>
         public bool standInLivestream { get; set; }
+
+        /// <summary>Where the speech stand-in finds the offline recogniser's models (one folder per language, as
+        /// Debian's model packages lay them out).</summary>
+        public string speechModelDirectory { get; set; } = SpeechModel.DEFAULT_ROOT;
 
         /// <summary>For tests and fault drills: asked about every request before it is served; a status it gives is
         /// answered at once with an error body instead.</summary>

@@ -48,6 +48,7 @@ namespace Tessary.IntegrationTests.Startup
         [InlineData("{ \"tapiOrigin\": \"http://127.0.0.1:1\",", null, "not valid JSON")]
         [InlineData("{ \"platform\": true }", "platform", "must be one of")]
         [InlineData("{ \"requestSigningKeys\": { \"1234\": 5 } }", "requestSigningKeys", "every key must be text")]
+        [InlineData("{ \"speechServiceURL\": \"http://127.0.0.1:1/recognize\" }", "speechServiceURL", "must be a ws:// or wss:// address")]
         [InlineData(null, null, "no such file")]
         public void A_faulty_settings_file_stops_the_start_with_one_line_and_exit_code_2(string? json, string? key, string problem)
         {
@@ -112,6 +113,7 @@ namespace Tessary.IntegrationTests.Startup
             Assert.Equal(local.contentOrigin, settings.webApi.contentOrigin);
             Assert.Equal(local.privateKeyXml, settings.webApi.GetTextResource(TessaryAPISettings.PRIVATE_KEY_RESOURCE));
             Assert.Equal(local.requestSigningKeys.OrderBy(k => k.Key), settings.webApi.requestSigningKeys.OrderBy(k => k.Key));
+            Assert.Equal((local.speechServiceURL, local.speechSubscriptionKey), (settings.speechServiceURL, settings.speechSubscriptionKey));
             Assert.Empty(settings.unknownKeys);
         }
 
@@ -141,6 +143,7 @@ namespace Tessary.IntegrationTests.Startup
             Assert.DoesNotContain(privateExponent, text);
             foreach (string signingKey in local.requestSigningKeys.Values)
                 Assert.DoesNotContain(signingKey, text);
+            Assert.DoesNotContain(local.speechSubscriptionKey, text);
         }
 
         [Theory]

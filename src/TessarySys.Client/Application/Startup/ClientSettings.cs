@@ -115,6 +115,15 @@ namespace TessarySys.Client
 
         public string? faviconURL { get; set; }
 
+        /// <summary>The speech recognition service of captions ("speechServiceURL", a ws:// or wss:// address), its
+        /// subscription key ("speechSubscriptionKey", never shown) and region ("speechServiceRegion"); without an
+        /// address captions have no recogniser.</summary>
+        public string? speechServiceURL { get; set; }
+
+        public string speechSubscriptionKey { get; set; } = string.Empty;
+
+        public string speechServiceRegion { get; set; } = HostedSpeechTranslation.DEFAULT_SERVICE_REGION;
+
         /// <summary>"remoteLogEndpoint", "remoteLogSourceToken", "remoteLogProductionSourceToken".</summary>
         public RemoteLogSettings remoteLog { get; set; } = new RemoteLogSettings();
 
@@ -267,6 +276,12 @@ namespace TessarySys.Client
                 settings.pagePictureKey = reader.Text("pagePictureKey") ?? string.Empty;
                 settings.pagePictureSecret = reader.Text("pagePictureSecret") ?? string.Empty;
                 settings.faviconURL = reader.Origin("faviconURL", keepSlash: true);
+                settings.speechServiceURL = reader.Text("speechServiceURL");
+                if (settings.speechServiceURL != null
+                    && !(Uri.TryCreate(settings.speechServiceURL, UriKind.Absolute, out Uri? speech) && speech.Scheme is "ws" or "wss"))
+                    throw new ClientSettingsException(path, "speechServiceURL", "must be a ws:// or wss:// address");
+                settings.speechSubscriptionKey = reader.Text("speechSubscriptionKey") ?? string.Empty;
+                settings.speechServiceRegion = reader.Text("speechServiceRegion") ?? HostedSpeechTranslation.DEFAULT_SERVICE_REGION;
                 settings.relayConnectionConfigID = reader.Text("relayConnectionConfigID") ?? string.Empty;
                 settings.voiceConnectionConfigID = reader.Text("voiceConnectionConfigID") ?? string.Empty;
                 settings.trustedContentOrigins = reader.Origins("trustedContentOrigins");
@@ -311,6 +326,9 @@ namespace TessarySys.Client
             UIModules.WebBrowser.WebBrowserSettings.apiKey = pagePictureKey;
             UIModules.WebBrowser.WebBrowserSettings.secret = pagePictureSecret;
             UIModules.WebBrowser.WebBrowserSettings.faviconOrigin = faviconURL;
+            HostedSpeechTranslation.SUBSCRIPTION_KEY = speechSubscriptionKey;
+            HostedSpeechTranslation.SERVICE_REGION = speechServiceRegion;
+            HostedSpeechTranslation.service = speechServiceURL != null ? new WebSocketSpeechService(speechServiceURL) : null;
             TessaryAnalytics.settings = analytics;
             // Without an endpoint the shipper would only queue records; none is made.
             if (remoteLog.endpoint.Length > 0 && (remoteLog.sourceToken.Length > 0 || remoteLog.productionSourceToken.Length > 0))
@@ -326,7 +344,8 @@ namespace TessarySys.Client
             + ", remoteLogEndpoint=" + Shown(remoteLog.endpoint) + ", remoteLogTokens=" + Secret(remoteLog.sourceToken, remoteLog.productionSourceToken)
             + ", analytics=" + analytics + ", analyticsTokens=" + Secret(analytics.stagingToken, analytics.productionToken)
             + ", echoARURL=" + Shown(echoARURL ?? string.Empty) + ", imageSearchURL=" + Shown(imageSearchURL ?? string.Empty)
-            + ", searchKeys=" + Secret(echoARKey, imageSearchKey) + ", emojiCDNURL=" + Shown(emojiCDNURL ?? string.Empty)
+            + ", searchKeys=" + Secret(echoARKey, imageSearchKey) + ", speechServiceURL=" + Shown(speechServiceURL ?? string.Empty)
+            + ", speechSubscriptionKey=" + Secret(speechSubscriptionKey, string.Empty) + ", emojiCDNURL=" + Shown(emojiCDNURL ?? string.Empty)
             + ", relayConnectionConfigID=" + Shown(relayConnectionConfigID) + ", voiceConnectionConfigID=" + Shown(voiceConnectionConfigID) + "]";
 
         private static string Shown(string value) => value.Length == 0 ? "none" : value;

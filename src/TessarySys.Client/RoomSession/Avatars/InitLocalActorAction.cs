@@ -32,6 +32,8 @@ namespace TessarySys.Client
             meta.mediaHubClientID.value = state.rtc.clientID.value;
             meta.isMutedAtSource.value = session.voice.isMuted.value;
             meta.isTalking.value = session.voice.isTalking.value;
+            // The others' caption recognisers translate into the languages actors read in.
+            meta.languageCode.value = state.speechCaptionConfig.languageCode.value;
             meta.locationOverride.value = 0;
 
             SceneState scene = session.sharedState.scene;

@@ -12,10 +12,25 @@ namespace TessarySys.Client
 
         public bool textShown => _textParent != null && _textParent.activeSelf;
 
+        /// <summary>Gap between the panel's origin (just above the nametag) and the lowest line, in line heights.</summary>
+        public const float BOTTOM_MARGIN_LINES = 0.15f;
+
         public void SetCurrentText(string text)
         {
             if (_text != null)
+            {
                 _text.text = text;
+                // The lines are centred on their object: lift them so the lowest stays clear of the nametag below,
+                // however many there are.
+                if (_textParent != null)
+                {
+                    int lines = 1;
+                    foreach (char c in text)
+                        if (c == '\n')
+                            lines++;
+                    _textParent.transform.localPosition = new Vector3(0f, _text.fontSize * (lines / 2f + BOTTOM_MARGIN_LINES), 0f);
+                }
+            }
             _textParent?.SetActive(true);
         }
 

@@ -38,12 +38,15 @@ namespace TessarySys.Client.Tests.RoomSession.Scene.Avatar
             {
                 state.roomSession.localActorAvatar.lastKnownPosition.value = new Vector3(4f, 0f, -2f);
                 state.roomSession.localActorAvatar.lastKnownRotation.value = Quaternion.Euler(0f, 90f, 0f);
+                state.speechCaptionConfig.languageCode.value = "en-GB";
             });
             SceneObjectID id = Local.sceneObjectID.value;
             Assert.InRange(id.value, 30000, 39999);
             SceneState scene = App.state.roomSession.sharedState.scene;
             Assert.Equal(new Vector3(4f, 0f, -2f), scene.transforms[id].localPosition.value);
             Assert.Equal(id, App.state.roomSession.sharedState.actorMetaData[3].avatarObjectID.value);
+            // The caption language chosen before the room is the actor's from the start.
+            Assert.Equal("en-GB", App.state.roomSession.sharedState.actorMetaData[3].languageCode.value);
             Assert.Equal(("Ada", "https://bodies.example/ada.glb"), (Shared.displayName.value, Shared.body.value));
             // 0.5 × 255 = 127.5 rounds to the even 128; 0.1 × 255 = 25.5 to 26.
             Assert.Equal(new Color32(128, 26, 255, 255), Shared.skinColorOverride.value);
