@@ -89,6 +89,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             TessaryBridge.marketplaceService = new KilnSDKMarketplaceService();
             TessaryBridge.networkingService = new KilnSDKNetworkingService();
             TessaryBridge.questService = new KilnSDKQuestService();
+            // The component service before the space content service, whose synced-object events go through it.
+            TessaryBridge.tessaryComponentService = new KilnSDKTessaryComponentService();
+            TessaryBridge.spaceContentService = new KilnSDKSpaceContentService();
             TessaryBridge.userWorldDataStoreService = new KilnSDKUserWorldDataStoreService();
             // The graphics service last, as its render hook may see the others.
             TessaryBridge.graphicsService = new KilnSDKGraphicsService();
