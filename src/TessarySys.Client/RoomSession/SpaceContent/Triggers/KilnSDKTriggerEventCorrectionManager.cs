@@ -19,6 +19,20 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private static RoomSessionState session => App.state.roomSession;
 
+        /// <summary>The loaded creator package's environment data; none while no package environment is loaded.</summary>
+        internal static EnvironmentData? environmentData => s_environmentDataOverride.Value.data
+            ?? (EnvironmentManager.instance != null ? EnvironmentManager.kilnSDKEnvironmentData : null);
+
+        private sealed class DataOverride
+        {
+            public EnvironmentData? data;
+        }
+
+        // Lets a test stand a package's environment data in without loading a package scene.
+        private static readonly ContextSlot<DataOverride> s_environmentDataOverride = new ContextSlot<DataOverride>(() => new DataOverride());
+
+        internal static void OverrideEnvironmentData(EnvironmentData? data) => s_environmentDataOverride.Value.data = data;
+
         private static StateDictionary<int, StatePrimitiveSet<int>> outstanding => session.sharedState.environment.kilnPackage.outstandingTessaryEvents;
 
         protected override void Awake()
@@ -74,7 +88,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private void DoOnExitCorrection(int actorNumber)
         {
-            EnvironmentData? data = EnvironmentManager.instance != null ? EnvironmentManager.kilnSDKEnvironmentData : null;
+            EnvironmentData? data = environmentData;
             if (!outstanding.TryGetValue(actorNumber, out StatePrimitiveSet<int>? events) || events == null || data == null)
                 return;
             _actorDataToRemove.Add(actorNumber);

@@ -28,7 +28,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         public static void InvokeKilnEvent(int eventID)
         {
-            EnvironmentData? data = EnvironmentManager.instance != null ? EnvironmentManager.kilnSDKEnvironmentData : null;
+            EnvironmentData? data = KilnSDKTriggerEventCorrectionManager.environmentData;
             if (data == null || eventID < 0 || eventID >= data.tessaryEvents.Length)
                 return;
             TessaryEvent? received = data.tessaryEvents[eventID];
