@@ -50,7 +50,7 @@ namespace TessarySys.Client
             new AddTransformComponentAction(_objectID, _position, _rotation, _scale, 16).ExecuteOnScene(scene);
             EmbeddedObjectState e = scene.embeddedObjects.Add(_objectID);
             e.parentObjectID.value = _parentObjectID;
-            e.sourceType.value = (byte)_sourceType;
+            e.sourceType.value = (int)_sourceType;
             e.packageURL.value = _packageURL;
             e.assetID.value = _assetID;
             e.instanceID.value = _instanceID;

@@ -56,8 +56,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             s_live.Value.manager = this;
             _observing = true;
             App.RegisterObserverForSelf(HandleEmbeddedObjectsChanged, scene.embeddedObjects);
-            App.RegisterObserverForSelf(HandlePrefabObjectsOrMasterClientChanged, scene.prefabObjects);
-            App.RegisterObserver(HandlePrefabObjectsOrMasterClientChanged, App.state.roomSession.isMasterClient);
+            App.RegisterObserverForSelf(HandlePrefabObjectsOrMasterClientChanged, scene.prefabObjects, App.state.roomSession.isMasterClient);
             TessaryRuntimeSyncedObject.onRuntimeSyncedObjectCreated += HandleSyncedObjectInstantiated;
             TessaryRuntimeSyncedObject.onRuntimeSyncedObjectDestroyed += HandleSyncedObjectDestroyed;
         }

@@ -10,7 +10,7 @@ namespace TessarySys.Client
         public StatePrimitive<SceneObjectID> parentObjectID { get; private set; } = null!;
 
         /// <summary>Where the object comes from: the environment's package (0) or a package object (1).</summary>
-        public StatePrimitive<byte> sourceType { get; private set; } = null!;
+        public StatePrimitive<int> sourceType { get; private set; } = null!;
 
         /// <summary>The package that holds the object.</summary>
         public StatePrimitive<string> packageURL { get; private set; } = null!;

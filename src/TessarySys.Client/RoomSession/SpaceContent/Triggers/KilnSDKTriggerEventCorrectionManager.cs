@@ -83,7 +83,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     if (ReferenceEquals(operation.state, synced) && operation.opType == OperationType.Remove && operation is StateOperation<int> removed)
                         DoOnExitCorrection(removed.param1);
             }
-            App.ExecuteActionOrDelay(new ClearOutstandingTessaryEventsAction(_actorDataToRemove.ToArray()));
+            // Nothing to clear is no batch: an empty one would still notify, and this runs as the room's systems start.
+            if (_actorDataToRemove.Count > 0)
+                App.ExecuteActionOrDelay(new ClearOutstandingTessaryEventsAction(_actorDataToRemove.ToArray()));
         }
 
         private void DoOnExitCorrection(int actorNumber)
