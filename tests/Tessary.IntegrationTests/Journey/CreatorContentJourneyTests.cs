@@ -13,8 +13,9 @@ namespace Tessary.IntegrationTests.Journey
     /// <summary>The seeded pavilion's SDK components at run time: its synced crate agrees on every participant, a
     /// late joiner included, and stays under control across a master hand-over; its lamp switch, used on one
     /// participant, switches the lamp on all.</summary>
-    [Collection(LocalServicesCollection.NAME)]
-    public sealed class CreatorContentJourneyTests
+    // Services of its own: the pavilion's room is left behind after a master hand-over, which the other journeys
+    // of the pavilion do not expect.
+    public sealed class CreatorContentJourneyTests : IClassFixture<LocalServicesFixture>
     {
         private const string CREATOR_SPACE = "Pavilion";
 
@@ -102,6 +103,11 @@ namespace Tessary.IntegrationTests.Journey
             var again = new Vector3(-1f, 0.4f, 2f);
             MoveCrate(master, again);
             Until(group, () => CratePosition(other) == again, "the other participant follows the new master's move", () => Describe(other));
+
+            // Leave the pavilion empty for the journeys after this one.
+            foreach (TestClient client in new[] { b, c })
+                client.Invoke(() => App.ExecuteCommand(RoomCommands.LeaveRoom(LeaveRoomReason.UserAction)));
+            Until(group, () => !Joined(b) && !Joined(c), "B and C leave");
         }
     }
 }

@@ -57,6 +57,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             _observing = true;
             App.RegisterObserverForSelf(HandleEmbeddedObjectsChanged, scene.embeddedObjects);
             App.RegisterObserverForSelf(HandlePrefabObjectsOrMasterClientChanged, scene.prefabObjects, App.state.roomSession.isMasterClient);
+            App.RegisterObserver(HandleMasterOrSyncedChanged, App.state.roomSession.isMasterClient, App.state.roomSession.inRoomAndFullySynced);
             TessaryRuntimeSyncedObject.onRuntimeSyncedObjectCreated += HandleSyncedObjectInstantiated;
             TessaryRuntimeSyncedObject.onRuntimeSyncedObjectDestroyed += HandleSyncedObjectDestroyed;
         }
@@ -76,6 +77,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             {
                 App.DeregisterObserver(HandleEmbeddedObjectsChanged);
                 App.DeregisterObserver(HandlePrefabObjectsOrMasterClientChanged);
+                App.DeregisterObserver(HandleMasterOrSyncedChanged);
             }
             _observing = false;
         }
@@ -112,6 +114,8 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                 if (o != null && !set.Contains(o))
                     set.Add(o);
             m.UpdateSyncedRuntimeObjects();
+            if (sourceType == EmbeddedObjectSourceType.KilnSDKEnvironment)
+                m.ReconcileEnvironmentIfMaster();
             // A package object without a scene object stays hidden until one exists.
             foreach (TessaryRuntimeSyncedObject o in runtimeSyncedObjects)
                 if (o != null && o && o.isEmbeddedInScene && o.sceneObjectID.isUnassigned)
@@ -246,7 +250,9 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
                     actions.Add(CreationAction(o, UniqueIDGenerator.AllocateSharedObjectID(s.objects, local)));
                 }
             }
-            App.ExecuteActionOrDelay(actions.ToArray());
+            // An empty batch would still notify every observer; nothing to change is no batch.
+            if (actions.Count > 0)
+                App.ExecuteActionOrDelay(actions.ToArray());
         }
 
         private static bool FlagsAgree(SceneObjectState record, TessaryRuntimeSyncedObject o) =>
@@ -258,6 +264,24 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             Transform t = o.transform;
             return new CreateEmbeddedObjectAction(o.sourceType, o.packageURL, o.serializeWithScene, o.destroyOnCreatorDisconnect, o.destroyOnOwnerDisconnect, o.isMasterClientObject,
                 o.instanceID, t.localPosition, t.localRotation, t.localScale, o.assetID, o.isEmbeddedInScene, o.parentObjectID, id, App.state.roomSession.localActorNumber.value);
+        }
+
+        private void HandleMasterOrSyncedChanged(StateChangedEventArgs _) => ReconcileEnvironmentIfMaster();
+
+        /// <summary>
+        /// The master makes the scene match the environment's package whenever it holds the package and the room is
+        /// synced, not only when the package is first set up: objects not saved with the space are gone after the
+        /// room's state is restored, while the record that the package was set up is kept.
+        /// </summary>
+        private void ReconcileEnvironmentIfMaster()
+        {
+            RoomSessionState session = App.state.roomSession;
+            if (!session.isMasterClient.value || !session.inRoomAndFullySynced.value || _sourceSyncedObjectsEnv.Count == 0)
+                return;
+            string? url = _sourceSyncedObjectsEnv[0] != null ? _sourceSyncedObjectsEnv[0].packageURL : null;
+            if (url != session.sharedState.environment.kilnPackage.url.value)
+                return;
+            UpdateSceneStateForSyncedObjectsEmbeddedInPackage(_sourceSyncedObjectsEnv, EmbeddedObjectSourceType.KilnSDKEnvironment, url, SceneObjectID.Unassigned);
         }
 
         private void HandleSyncedObjectInstantiated(TessaryRuntimeSyncedObject clone)
