@@ -114,12 +114,15 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             root.SetActive(false);
             Canvas canvas = root.AddComponent<Canvas>();
             canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-            canvas.rectTransform.sizeDelta = new Vector2(220f, 64f);
+            canvas.rectTransform.sizeDelta = new Vector2(110f, 36f);
             GameObject button = UIKitTemplates.ButtonTemplate(root, "Button", UIKitTemplates.highlightedButtonColor);
+            button.GetComponent<RectTransform>()!.sizeDelta = new Vector2(100f, 32f);
             button.SetActive(true);
             InteractableView view = root.AddComponent<InteractableView>();
             view.button = button.GetComponent<Button>();
             view.text = button.GetComponentInChildren<UIText>(true);
+            if (view.text != null)
+                view.text.fontSize = 18f;
             RectTransform marker = UIKitTemplates.Child(root, "QuestMarker", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, 20f), new Vector2(24f, 24f));
             marker.gameObject.AddComponent<UIImage>().color = new Color(1f, 0.8f, 0.1f, 1f);
             marker.gameObject.SetActive(false);
