@@ -36,7 +36,12 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             _anchor.OnSetup += HandleSetup;
             _anchor.OnTeardown += HandleTeardown;
             _anchor.OnSelectedInteract += HandleInteract;
-            _anchor.SetCanvasPrefab(CanvasTemplate());
+            // Without the pinned overlay (a client with no screen) there is nowhere to show the prompt: the template
+            // is only kept, and the anchor asks for no view.
+            if (PinnedCanvasManager.instance != null)
+                _anchor.SetCanvasPrefab(CanvasTemplate());
+            else
+                _anchor.InitializeCanvasPrefab(CanvasTemplate());
         }
 
         public void EnableQuestMarker(bool enabled)
