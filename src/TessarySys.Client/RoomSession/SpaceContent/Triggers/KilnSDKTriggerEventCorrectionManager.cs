@@ -35,14 +35,33 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         private static StateDictionary<int, StatePrimitiveSet<int>> outstanding => session.sharedState.environment.kilnPackage.outstandingTessaryEvents;
 
+        private sealed class Live
+        {
+            public KilnSDKTriggerEventCorrectionManager? manager;
+        }
+
+        private static readonly ContextSlot<Live> s_live = new ContextSlot<Live>(() => new Live());
+
         protected override void Awake()
         {
+            Live live = s_live.Value;
+            if (live.manager != null && live.manager && !ReferenceEquals(live.manager, this))
+            {
+                // Only this component goes: the live one's object carries the room's other systems.
+                TessarySys.Logging.Log.Error("There should only be one instance of KilnSDKTriggerEventCorrectionManager");
+                Destroy(this);
+                return;
+            }
+            live.manager = this;
             App.RegisterObserver(HandleIsMasterClientChanged, session.isMasterClient);
             SyncedTessaryEventReceiver.Install();
         }
 
         protected override void OnDestroy()
         {
+            if (!ReferenceEquals(s_live.Value.manager, this))
+                return;
+            s_live.Value.manager = null;
             SyncedTessaryEventReceiver.Uninstall();
             if (App.state == null)
                 return;
