@@ -244,6 +244,19 @@ namespace TessarySys.SharedState
             reason = null;
             if (w.senderMayChangeEnvironment)
                 return true;
+            // A participant records the synced trigger exits it owes under its own actor number and drops them
+            // again; the master clears the entries of those who left. The copies cannot tell whose set a nested
+            // write lands in, so the master fires only ids that are synced exits of the package's triggers.
+            if (w.path == "environment/kilnPackage/outstandingTessaryEvents")
+            {
+                if (w.operation == OperationType.Add && w.intParameter == w.sender
+                    || w.operation == OperationType.Remove && (w.intParameter == w.sender || w.senderIsMaster))
+                    return true;
+                reason = "changes another actor's outstanding trigger events";
+                return false;
+            }
+            if (w.path == "environment/kilnPackage/outstandingTessaryEvents/*" && w.operation is OperationType.Add or OperationType.Remove)
+                return true;
             // A value may be set or changed arithmetically; which animators and parameters exist is the master's.
             if (w.path is "environment/kilnPackage/animators/*/floatParameters/*" or "environment/kilnPackage/animators/*/intParameters/*"
                     or "environment/kilnPackage/animators/*/boolParameters/*"

@@ -50,6 +50,13 @@ namespace TessarySys.SharedState.Tests
         [InlineData("environment/kilnPackage/animators/*/parameterTypes/*", OperationType.Set, null, null, 2, false)]
         [InlineData("environment/kilnPackage/sceneStateVersion", OperationType.Set, null, null, 2, false)]
         [InlineData("environment/kilnPackage/animators", OperationType.Add, null, 4, 1, true)]
+        // A participant owes trigger exits under its own number only; the master clears those who left.
+        [InlineData("environment/kilnPackage/outstandingTessaryEvents", OperationType.Add, null, 2, 2, true)]
+        [InlineData("environment/kilnPackage/outstandingTessaryEvents", OperationType.Add, null, 3, 2, false)]
+        [InlineData("environment/kilnPackage/outstandingTessaryEvents", OperationType.Remove, null, 3, 2, false)]
+        [InlineData("environment/kilnPackage/outstandingTessaryEvents", OperationType.Remove, null, 3, 1, true)]
+        [InlineData("environment/kilnPackage/outstandingTessaryEvents/*", OperationType.Add, null, 7, 2, true)]
+        [InlineData("environment/kilnPackage/outstandingTessaryEvents/*", OperationType.Set, null, 7, 2, false)]
         [InlineData("serverSaveStatus", OperationType.Set, null, null, 1, false)]
         [InlineData("noSuchPart", OperationType.Set, null, null, 1, false)]
         public void Each_part_is_written_by_whom_its_rule_names(string path, OperationType op, int? entryKey, int? parameter, int sender, bool allowed)

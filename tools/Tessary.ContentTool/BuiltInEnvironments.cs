@@ -264,6 +264,19 @@ namespace Tessary.ContentTool
                 b.Record("Seats/" + seat + "/HotSpot", "TeleportHotSpot", new JsonObject { ["priority"] = 2 - i });
                 seats.Add("Seats/" + seat);
             }
+            // A creator's SDK components: a switch whose prompt turns the lamp on and off for everyone, and a crate
+            // whose pose the room shares.
+            b.model.Box("Switch", "Set", new Vector3(2.5f, 1f, 0f), new Vector3(0.3f, 0.5f, 0.3f), Rgb(0.95f, 0.3f, 0.3f));
+            b.Record("Set/Switch", "TessaryInteractable", new JsonObject
+            {
+                ["interactText"] = "Lamp",
+                ["interactiveRadius"] = 6f,
+                ["visibilityRadius"] = 12f,
+                ["onInteractEvent"] = new JsonObject { ["synced"] = true, ["toggleActive"] = "Set/Lamp" },
+            });
+            b.model.Ball("Lamp", "Set", new Vector3(2.5f, 2f, 0f), new Vector3(0.5f, 0.5f, 0.5f), Rgb(1f, 0.95f, 0.5f));
+            b.model.Box("Crate", "Set", new Vector3(-2.5f, 0.4f, 0f), new Vector3(0.8f, 0.8f, 0.8f), Rgb(0.7f, 0.5f, 0.3f));
+            b.Record("Set/Crate", "TessarySyncedObject", new JsonObject { ["assetID"] = "crate", ["instanceID"] = "crate-1", ["isMasterClientObject"] = true });
             // Where arrivals stand once the seats are taken: before the first arch, facing the stage.
             b.model.Node("Entrance", null, new Vector3(0f, 0f, -6f));
             b.Record("Entrance", "EntrancePoint", new JsonObject { ["radius"] = 2f });

@@ -22,7 +22,8 @@ namespace TessarySys.Client
         /// application and gives it an environment root. Failures become failed joins or a leave; it ends normally.</summary>
         public IEnumerator<Command?> LoadKilnSDKBundleScene(string? bundleURL, string? csharpAssemblyBundleURL)
         {
-            App.ExecuteAction(new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Downloading));
+            // The load may start inside a store notification (its earlier steps can all be done at once).
+            App.ExecuteActionOrDelay(new SetKilnPackageEnvironmentLoadStatusAction(EnvironmentLoadStatus.Downloading));
             var options = new AppContentLoader.Options { priority = LoaderPriority.Highest };
 
             if (!string.IsNullOrEmpty(csharpAssemblyBundleURL))

@@ -34,6 +34,9 @@ namespace TessarySys.Client
         /// <summary>The assets the package carries inside this scene, by identifier.</summary>
         public EmbeddedPackageAsset[] embeddedPackageAssets = Array.Empty<EmbeddedPackageAsset>();
 
+        /// <summary>The package's creator events by id (an event's id is its index here); synced events travel by it.</summary>
+        public TessarySys.KilnSDK.Internal.TessaryEvent[] tessaryEvents = Array.Empty<TessarySys.KilnSDK.Internal.TessaryEvent>();
+
         private Dictionary<string, TessarySys.KilnSDK.TessaryPackageAsset?>? _embeddedPackageAssetsLookup;
 
         /// <summary>

@@ -21,6 +21,7 @@ namespace TessarySys.Client
 
         public static void Register()
         {
+            global::TessarySys.Client.RoomSession.KilnSDKBridge.SdkComponentRecords.Register();
             AssetBundleComponents.Register("BoxCollider", AddBoxCollider);
             AssetBundleComponents.Register("Light", AddLight);
             AssetBundleComponents.Register("EnvironmentLighting", AddLighting);

@@ -1,10 +1,15 @@
+using System.Collections.Generic;
+using KilnEngine;
+using TessarySys.Client.RoomSession.KilnSDKBridge;
+using TessarySys.KilnSDK;
+using TessarySys.KilnSDK.Internal;
 using TessarySys.Logging;
 
 namespace TessarySys.Client
 {
-    /// <summary>Links a package scene's SDK components to the application's runtime services. The SDK's runtime
-    /// components (synced animators, quests, synced objects) arrive with the creator SDK; until then there is
-    /// nothing to link.</summary>
+    /// <summary>Links a package scene's SDK components to the application's runtime services: numbers the scene's
+    /// creator events (the id synced events travel by), gives each synced object its runtime component and hands
+    /// them to the synced-objects manager.</summary>
     public static class KilnSDKRuntimeComponentLinker
     {
         public const string NULL_DATA_ERROR = "Tried to run LinkEnvironmentComponents on null environmentData";
@@ -12,7 +17,69 @@ namespace TessarySys.Client
         public static void LinkEnvironmentComponents(EnvironmentData? environmentData)
         {
             if (environmentData == null)
+            {
                 Log.Error(LogChannel.Default, NULL_DATA_ERROR);
+                return;
+            }
+            GameObject[] roots = environmentData.gameObject.scene.GetRootGameObjects();
+            NumberEvents(environmentData, roots);
+            var synced = new List<TessaryRuntimeSyncedObject>();
+            string? url = App.state.roomSession.sharedState.environment.kilnPackage.url.value;
+            foreach (GameObject root in roots)
+                foreach (TessarySyncedObject so in root.GetComponentsInChildren<TessarySyncedObject>(true))
+                {
+                    if (so.GetComponent<TessaryRuntimeSyncedObject>() != null)
+                        continue;
+                    TessaryRuntimeSyncedObject runtime = so.gameObject.AddComponent<TessaryRuntimeSyncedObject>();
+                    runtime.Setup(so, EmbeddedObjectSourceType.KilnSDKEnvironment, url, SceneObjectID.Unassigned);
+                    synced.Add(runtime);
+                }
+            environmentSyncedObjects = synced;
+            KilnSDKSyncedObjectsManager.AddSourceSyncedObjects(synced, EmbeddedObjectSourceType.KilnSDKEnvironment, url, SceneObjectID.Unassigned);
+        }
+
+        /// <summary>The environment package's runtime synced objects, for the scene-state builder.</summary>
+        public static IReadOnlyList<TessaryRuntimeSyncedObject>? environmentSyncedObjects
+        {
+            get => s_environment.Value.list;
+            private set => s_environment.Value.list = value;
+        }
+
+        private sealed class Holder
+        {
+            public IReadOnlyList<TessaryRuntimeSyncedObject>? list;
+        }
+
+        private static readonly ContextSlot<Holder> s_environment = new ContextSlot<Holder>(() => new Holder());
+
+        // Every participant holds the same package scene, so walking it in hierarchy order gives every one the same ids.
+        private static void NumberEvents(EnvironmentData data, GameObject[] roots)
+        {
+            if (data.tessaryEvents.Length > 0)
+                return;
+            var events = new List<TessaryEvent>();
+            void Add(TessaryEvent? e)
+            {
+                if (e == null || events.Contains(e))
+                    return;
+                e.id = events.Count;
+                events.Add(e);
+            }
+            foreach (GameObject root in roots)
+            {
+                foreach (TessaryInteractable i in root.GetComponentsInChildren<TessaryInteractable>(true))
+                {
+                    Add(i.onInteractEvent);
+                    Add(i.onEnterEvent);
+                    Add(i.onExitEvent);
+                }
+                foreach (TessaryTriggerEvent t in root.GetComponentsInChildren<TessaryTriggerEvent>(true))
+                {
+                    Add(t.onEnterEvent);
+                    Add(t.onExitEvent);
+                }
+            }
+            data.tessaryEvents = events.ToArray();
         }
     }
 }

@@ -1,13 +1,20 @@
+using TessarySys.Client.RoomSession.KilnSDKBridge;
+
 namespace TessarySys.Client
 {
     /// <summary>
-    /// Turns a package scene's synced objects, animators, quests and empty frames into shared scene state. A
-    /// built-in environment has no package data and builds nothing. The creator SDK's scene components (synced
-    /// objects, animators, quests, frames) are not part of this client yet, so a package scene has nothing to share
-    /// beyond the scene itself and counts as built.
+    /// Turns a package scene's synced objects into shared scene state (run by the master client once the room is
+    /// synced). A built-in environment has no package data and builds nothing.
     /// </summary>
     public static class KilnSDKSceneStateBuilder
     {
-        public static bool BuildSceneState(EnvironmentData? environmentData) => environmentData != null;
+        public static bool BuildSceneState(EnvironmentData? environmentData)
+        {
+            if (environmentData == null)
+                return false;
+            KilnSDKSyncedObjectsManager.UpdateSceneStateForSyncedObjectsEmbeddedInPackage(KilnSDKRuntimeComponentLinker.environmentSyncedObjects,
+                EmbeddedObjectSourceType.KilnSDKEnvironment, App.state.roomSession.sharedState.environment.kilnPackage.url.value, SceneObjectID.Unassigned);
+            return true;
+        }
     }
 }

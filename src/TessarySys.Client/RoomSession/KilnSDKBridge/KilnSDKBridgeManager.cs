@@ -89,9 +89,15 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
             TessaryBridge.marketplaceService = new KilnSDKMarketplaceService();
             TessaryBridge.networkingService = new KilnSDKNetworkingService();
             TessaryBridge.questService = new KilnSDKQuestService();
+            // The component service before the space content service, whose synced-object events go through it.
+            TessaryBridge.tessaryComponentService = new KilnSDKTessaryComponentService();
+            TessaryBridge.spaceContentService = new KilnSDKSpaceContentService();
+            TessaryBridge.spaceService = new KilnSDKSpaceService();
             TessaryBridge.userWorldDataStoreService = new KilnSDKUserWorldDataStoreService();
+            TessaryBridge.vfxService = new KilnSDKVFXService();
             // The graphics service last, as its render hook may see the others.
             TessaryBridge.graphicsService = new KilnSDKGraphicsService();
+            InternalTessaryBridge.spaceServiceExt = new KilnSDKSpaceServiceExt();
             InternalTessaryBridge.IsCameraRoomMode = IsCameraRoomMode;
             InternalTessaryBridge.IsInAppPurchasesSupported = IsInAppPurchasesSupported;
 #pragma warning disable CS0618 // the SDK's own units still call the deprecated entries
@@ -108,6 +114,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 #pragma warning restore CS0618
             InternalTessaryBridge.IsCameraRoomMode = null;
             InternalTessaryBridge.IsInAppPurchasesSupported = null;
+            (InternalTessaryBridge.spaceServiceExt as IDisposable)?.Dispose();
             InternalTessaryBridge.spaceServiceExt = null;
             InternalTessaryBridge.SendAnalyticsEvent = null;
             InternalTessaryBridge.CrazyGamesGameplayStart = null;

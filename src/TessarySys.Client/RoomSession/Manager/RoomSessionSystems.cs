@@ -80,7 +80,10 @@ namespace TessarySys.Client
                 C<SharedStateNaNMonitor>(static () => !App.state.appFlags.isStoreBuild)),
             // "Shop" and "Backpack" arrive with their subsystems.
             Typed<TessaryContentPermissionManager>(),
-            Named("KilnSDK", C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKBridgeManager>(), C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKCustomInputManager>()),
+            Named("KilnSDK", C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKBridgeManager>(),
+                C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKSyncedObjectsManager>(),
+                C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKCustomInputManager>(),
+                C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKTriggerEventCorrectionManager>()),
             Named("SFX", C<SFXManager>()),
             Typed<MovementMaterialManager>(),
             // The views of the shared scene, which stand in for the room's content scene and its view manager.

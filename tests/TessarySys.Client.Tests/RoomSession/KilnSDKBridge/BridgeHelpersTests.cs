@@ -85,8 +85,18 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
             Assert.IsType<KilnSDKNetworkingService>(TessaryBridge.networkingService);
             Assert.IsType<KilnSDKUserWorldDataStoreService>(TessaryBridge.userWorldDataStoreService);
             Assert.NotNull(TessarySys.KilnSDK.Internal.InternalTessaryBridge.IsCameraRoomMode);
+            // The space's content, component, space and effects services, and the space service's extension.
+            Assert.IsType<KilnSDKSpaceContentService>(TessaryBridge.spaceContentService);
+            Assert.IsType<KilnSDKTessaryComponentService>(TessaryBridge.tessaryComponentService);
+            Assert.IsType<KilnSDKSpaceService>(TessaryBridge.spaceService);
+            Assert.IsType<KilnSDKVFXService>(TessaryBridge.vfxService);
+            Assert.Same(KilnSDKSpaceServiceExt.Instance, TessarySys.KilnSDK.Internal.InternalTessaryBridge.spaceServiceExt);
 
             UnityDestroy(holder);
+            Assert.Null(TessaryBridge.spaceContentService);
+            Assert.Null(TessaryBridge.tessaryComponentService);
+            Assert.Null(TessarySys.KilnSDK.Internal.InternalTessaryBridge.spaceServiceExt);
+            Assert.Null(KilnSDKSpaceServiceExt.Instance);
             Assert.Null(TessaryBridge.networkingService);
             Assert.Null(TessaryBridge.loggingService);
             Assert.Null(TessarySys.KilnSDK.Internal.InternalTessaryBridge.IsCameraRoomMode);

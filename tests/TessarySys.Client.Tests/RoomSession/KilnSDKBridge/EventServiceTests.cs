@@ -27,7 +27,7 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
         [Fact]
         public void Unloading_detaches_instance_static_and_graph_handlers_and_the_service_stays_usable()
         {
-            var service = new KilnSDKEventService();
+            var service = new KilnSDKEventService(_ => true);
             var source = new Source();
             var heard = new List<string>();
             Action<int> onChanged = v => heard.Add("changed " + v);
@@ -61,7 +61,7 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
         [Fact]
         public void Removing_the_last_handler_of_a_hook_or_target_drops_its_record()
         {
-            var service = new KilnSDKEventService();
+            var service = new KilnSDKEventService(_ => true);
             var source = new Source();
             Action<int> onChanged = _ => { };
             Action<string> handler = _ => { };
@@ -84,12 +84,35 @@ namespace TessarySys.Client.Tests.RoomSession.KilnSDKBridge
         [InlineData("changed", "The provided delegate does not match the event's delegate type.")]
         public void A_wrong_event_or_delegate_is_refused_and_nothing_is_recorded(string name, string message)
         {
-            var service = new KilnSDKEventService();
+            var service = new KilnSDKEventService(_ => true);
             var source = new Source();
             Action wrong = () => { };
 
             Assert.Equal(message, Assert.Throws<ArgumentException>(() => service.AddEventHandler(source, name, wrong)).Message);
             Assert.False(service.HasRecords(source));
+        }
+
+        [Fact]
+        public void Only_the_events_the_sdk_lists_can_be_subscribed()
+        {
+            var service = new KilnSDKEventService();
+            Action onTicked = () => { };
+            Action<int> onChanged = _ => { };
+            var source = new Source();
+
+            // Public events of any other type resolve as absent: nothing is subscribed or recorded.
+            Assert.Equal("Event 'ticked' not found on type '" + typeof(Source).FullName + "'.",
+                Assert.Throws<ArgumentException>(() => service.AddStaticEventHandler(typeof(Source), "ticked", onTicked)).Message);
+            Assert.Throws<ArgumentException>(() => service.AddEventHandler(source, "changed", onChanged));
+            Assert.False(service.HasRecords(source));
+
+            Action<bool> onFocus = _ => { };
+            service.AddStaticEventHandler(typeof(KilnEngine.Application), "focusChanged", onFocus);
+            var networkObject = new KilnEngine.GameObject("n").AddComponent<TessarySys.KilnSDK.TessaryNetworkObject>();
+            Action onDestroy = () => { };
+            service.AddEventHandler(networkObject, "onDestroy", onDestroy);
+            Assert.True(service.HasRecords(networkObject));
+            service.UnregisterAllEventHandlers();
         }
     }
 }

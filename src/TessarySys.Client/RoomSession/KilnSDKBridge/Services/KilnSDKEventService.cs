@@ -18,12 +18,63 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         private ConditionalWeakTable<object, ConditionalWeakTable<Delegate, List<string>>> _registeredEventHandlers = new();
         private ConditionalWeakTable<Type, ConditionalWeakTable<Delegate, List<string>>> _registeredStaticEventHandlers = new();
         private Dictionary<EventHook, List<Delegate>> _registeredVisualScriptEventHandlers = new();
+        private readonly Func<EventInfo, bool> _isListed;
+
+        /// <summary>
+        /// The static events of engine and system types that creator code may subscribe to, by the declaring type's
+        /// full name: the ones the creator API hooks pass on. Any other public event of any type is as good as absent,
+        /// so that creator code cannot reach into the application through an event of a type it happens to name.
+        /// </summary>
+        public static readonly IReadOnlyDictionary<string, IReadOnlySet<string>> LISTED_STATIC_EVENTS = new Dictionary<string, IReadOnlySet<string>>(StringComparer.Ordinal)
+        {
+            ["KilnEngine.InputSystem.InputSystem"] = Names("onLayoutChange", "onDeviceChange", "onDeviceCommand", "onFindLayoutForDevice", "onBeforeUpdate", "onAfterUpdate", "onSettingsChange", "onActionChange"),
+            ["KilnEngine.InputSystem.Users.InputUser"] = Names("onChange", "onUnpairedDeviceUsed", "onPrefilterUnpairedDeviceActivity"),
+            ["KilnEngine.InputSystem.EnhancedTouch.Touch"] = Names("onFingerDown", "onFingerUp", "onFingerMove"),
+            ["RichText.Rtx.Text"] = Names("OnFontAssetRequest", "OnSpriteAssetRequest"),
+            ["Kiln.VisualScripting.ReferenceCollector"] = Names("onSceneUnloaded"),
+            ["KilnEngine.AudioSettings"] = Names("OnAudioConfigurationChanged"),
+            ["KilnEngine.Application"] = Names("focusChanged"),
+            ["KilnEngine.ReflectionProbe"] = Names("reflectionProbeChanged", "defaultReflectionSet", "defaultReflectionTexture"),
+            ["KilnEngine.CustomRenderTextureManager"] = Names("textureLoaded", "textureUnloaded", "updateTriggered", "initializeTriggered"),
+            ["KilnEngine.LightProbes"] = Names("tetrahedralizationCompleted", "needsRetetrahedralization"),
+            ["KilnEngine.RectTransform"] = Names("reapplyDrivenProperties"),
+            ["KilnEngine.U2D.SpriteAtlasManager"] = Names("atlasRequested", "atlasRegistered"),
+            ["KilnEngine.Profiling.Memory.Experimental.MemoryProfiler"] = Names("createMetaData"),
+            ["KilnEngine.Physics"] = Names("ContactModifyEvent", "ContactModifyEventCCD"),
+            ["KilnEngine.TerrainCallbacks"] = Names("heightmapChanged", "textureChanged"),
+            ["KilnEngine.Font"] = Names("textureRebuilt"),
+            ["KilnEngine.Canvas"] = Names("preWillRenderCanvases", "willRenderCanvases"),
+            ["System.Console"] = Names("CancelKeyPress"),
+            ["System.Threading.Tasks.TaskScheduler"] = Names("UnobservedTaskException"),
+        };
+
+        /// <summary>Subscribes only the listed static events and the instance events of the SDK's own types.</summary>
+        public KilnSDKEventService() : this(IsListedBySdk)
+        {
+        }
+
+        /// <param name="isListed">Which resolved events may be subscribed; any other resolves as not found.</param>
+        public KilnSDKEventService(Func<EventInfo, bool> isListed) => _isListed = isListed ?? throw new ArgumentNullException(nameof(isListed));
+
+        private static IReadOnlySet<string> Names(params string[] names) => new HashSet<string>(names, StringComparer.Ordinal);
+
+        /// <summary>A listed static event of an engine or system type, or an event declared by a type of the SDK.</summary>
+        public static bool IsListedBySdk(EventInfo info)
+        {
+            Type? declaring = info.DeclaringType;
+            if (declaring == null)
+                return false;
+            MethodInfo? add = info.GetAddMethod();
+            if (add != null && add.IsStatic)
+                return declaring.FullName != null && LISTED_STATIC_EVENTS.TryGetValue(declaring.FullName, out IReadOnlySet<string>? names) && names.Contains(info.Name);
+            return declaring.Assembly == typeof(IEventService).Assembly;
+        }
 
         public virtual void AddEventHandler(object target, string eventName, Delegate eventHandler)
         {
             if (target == null)
                 throw new ArgumentNullException(nameof(target));
-            EventInfo info = Resolve(target.GetType(), eventName, eventHandler, BindingFlags.Instance);
+            EventInfo info = Resolve(target.GetType(), eventName, eventHandler, BindingFlags.Instance, _isListed);
             info.AddEventHandler(target, eventHandler);
             Record(_registeredEventHandlers, target, eventHandler, eventName);
         }
@@ -32,7 +83,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         {
             if (target == null)
                 throw new ArgumentNullException(nameof(target));
-            EventInfo info = Resolve(target.GetType(), eventName, eventHandler, BindingFlags.Instance);
+            EventInfo info = Resolve(target.GetType(), eventName, eventHandler, BindingFlags.Instance, _isListed);
             try
             {
                 info.RemoveEventHandler(target, eventHandler);
@@ -47,7 +98,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         {
             if (targetType == null)
                 throw new ArgumentNullException(nameof(targetType));
-            EventInfo info = Resolve(targetType, eventName, eventHandler, BindingFlags.Static);
+            EventInfo info = Resolve(targetType, eventName, eventHandler, BindingFlags.Static, _isListed);
             info.AddEventHandler(null, eventHandler);
             Record(_registeredStaticEventHandlers, targetType, eventHandler, eventName);
         }
@@ -56,7 +107,7 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
         {
             if (targetType == null)
                 throw new ArgumentNullException(nameof(targetType));
-            EventInfo info = Resolve(targetType, eventName, eventHandler, BindingFlags.Static);
+            EventInfo info = Resolve(targetType, eventName, eventHandler, BindingFlags.Static, _isListed);
             try
             {
                 info.RemoveEventHandler(null, eventHandler);
@@ -111,12 +162,12 @@ namespace TessarySys.Client.RoomSession.KilnSDKBridge
 
         internal bool HasRecords(object target) => _registeredEventHandlers.TryGetValue(target, out _);
 
-        private static EventInfo Resolve(Type type, string eventName, Delegate eventHandler, BindingFlags kind)
+        private static EventInfo Resolve(Type type, string eventName, Delegate eventHandler, BindingFlags kind, Func<EventInfo, bool> isListed)
         {
             if (eventHandler == null)
                 throw new ArgumentNullException(nameof(eventHandler));
             EventInfo? info = eventName == null ? null : type.GetEvent(eventName, BindingFlags.Public | kind | BindingFlags.FlattenHierarchy);
-            if (info == null)
+            if (info == null || !isListed(info))
                 throw new ArgumentException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Event '{0}' not found on type '{1}'.", eventName, type.FullName));
             if (info.EventHandlerType == null || !info.EventHandlerType.IsAssignableFrom(eventHandler.GetType()))
                 throw new ArgumentException("The provided delegate does not match the event's delegate type.");

@@ -1,0 +1,83 @@
+using System;
+using System.Linq;
+using KilnEngine;
+using TessarySys.Client.RoomSession.KilnSDKBridge;
+using TessarySys.KilnSDK;
+using Xunit;
+using static TessarySys.Client.Tests.RoomSession.SessionWorld;
+
+namespace TessarySys.Client.Tests.RoomSession.SpaceContent
+{
+    /// <summary>The reconciliation of a package's synced objects with the shared scene, and their linking.</summary>
+    public sealed class SyncedObjectsManagerTests : IDisposable
+    {
+        private const string URL = "tessary://package/p/0";
+        private readonly SessionWorld _world = new SessionWorld();
+
+        public SyncedObjectsManagerTests()
+        {
+            EnterSynced(1, 1);
+            new GameObject("KilnSDK").AddComponent<KilnSDKSyncedObjectsManager>();
+        }
+
+        public void Dispose() => _world.Dispose();
+
+        private static TessaryRuntimeSyncedObject Synced(string instanceID, bool masterClientObject = false, bool destroyOnCreatorDisconnect = false)
+        {
+            var go = new GameObject("Crate");
+            TessarySyncedObject so = go.AddComponent<TessarySyncedObject>();
+            so.assetID = "crate";
+            so.instanceID = instanceID;
+            so.isMasterClientObject = masterClientObject;
+            so.destroyOnCreatorDisconnect = destroyOnCreatorDisconnect;
+            TessaryRuntimeSyncedObject runtime = go.AddComponent<TessaryRuntimeSyncedObject>();
+            runtime.Setup(so, EmbeddedObjectSourceType.KilnSDKEnvironment, URL, SceneObjectID.Unassigned);
+            return runtime;
+        }
+
+        private static void Reconcile(params TessaryRuntimeSyncedObject[] objects) =>
+            KilnSDKSyncedObjectsManager.UpdateSceneStateForSyncedObjectsEmbeddedInPackage(objects, EmbeddedObjectSourceType.KilnSDKEnvironment, URL, SceneObjectID.Unassigned);
+
+        private static SceneObjectID[] Embedded => Session.sharedState.scene.embeddedObjects.Keys.ToArray();
+
+        [Fact]
+        public void A_master_client_object_whose_flags_the_reconciliation_set_itself_is_kept_not_made_again()
+        {
+            TessaryRuntimeSyncedObject crate = Synced("crate-1", masterClientObject: true, destroyOnCreatorDisconnect: true);
+            Reconcile(crate);
+            SceneObjectID first = Assert.Single(Embedded);
+            Reconcile(crate);
+            Assert.Equal(new[] { first }, Embedded);
+        }
+
+        [Fact]
+        public void A_synced_object_the_package_no_longer_has_loses_its_scene_object_and_a_changed_one_gets_a_new_one()
+        {
+            TessaryRuntimeSyncedObject kept = Synced("kept"), dropped = Synced("dropped");
+            Reconcile(kept, dropped);
+            Assert.Equal(2, Embedded.Length);
+            SceneObjectID keptID = Embedded.Single(id => Session.sharedState.scene.embeddedObjects[id].instanceID.value == "kept");
+
+            kept.syncedObject!.saveWithSpace = true;
+            Reconcile(kept);
+
+            SceneObjectID now = Assert.Single(Embedded);
+            Assert.NotEqual(keptID, now);
+            Assert.True(Session.sharedState.scene.objects[now].serializeWithScene);
+        }
+
+        [Fact]
+        public void Registered_package_objects_link_to_their_scene_objects_and_stay_hidden_without_one()
+        {
+            TessaryRuntimeSyncedObject placed = Synced("placed"), waiting = Synced("waiting");
+            Reconcile(placed);
+            KilnSDKSyncedObjectsManager.AddSourceSyncedObjects(new[] { placed, waiting }, EmbeddedObjectSourceType.KilnSDKEnvironment, URL, SceneObjectID.Unassigned);
+
+            Assert.Equal(Assert.Single(Embedded), placed.sceneObjectID);
+            Assert.True(placed.gameObject.activeSelf);
+            Assert.True(waiting.sceneObjectID.isUnassigned);
+            Assert.False(waiting.gameObject.activeSelf);
+            Assert.True(KilnSDKSyncedObjectsManager.TryGetRuntimeSyncedObjectByID(placed.sceneObjectID, out TessaryRuntimeSyncedObject? found) && ReferenceEquals(found, placed));
+        }
+    }
+}
