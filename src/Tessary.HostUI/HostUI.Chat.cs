@@ -15,6 +15,7 @@ namespace Tessary.HostUI
         public const int CHAT_POLL_MS = 1000;
         public const int CHAT_KEPT = 100;
         public const int CHAT_MAX_LENGTH = 500;
+        public const string CHAT_READ_FAILED = "The chat could not be read: ";
         public const string CHAT_OFF_TEXT = "Chat is off for participants in this space.";
 
         private readonly List<ChatMessage> _chat = new List<ChatMessage>();
@@ -93,6 +94,8 @@ namespace Tessary.HostUI
                 if (visit != _chatVisit)
                     return; // the user left that space meanwhile
                 _chatPolling = false;
+                if (chatProblem.StartsWith(CHAT_READ_FAILED, StringComparison.Ordinal))
+                    chatProblem = string.Empty;
                 foreach (ChatMessage message in page.messages)
                 {
                     if (message.id <= _chatAfter && !history)
@@ -104,11 +107,13 @@ namespace Tessary.HostUI
                 if (_chat.Count > CHAT_KEPT)
                     _chat.RemoveRange(0, _chat.Count - CHAT_KEPT);
                 _chatAfter = Math.Max(_chatAfter, page.latest);
-            }, _ =>
+            }, e =>
             {
                 // A failed read is tried again at the next poll; what was read stays.
-                if (visit == _chatVisit)
-                    _chatPolling = false;
+                if (visit != _chatVisit)
+                    return;
+                _chatPolling = false;
+                chatProblem = CHAT_READ_FAILED + e.Message;
             });
         }
     }

@@ -13,6 +13,8 @@ namespace Tessary.HostUI
         private readonly Button _send;
         private readonly Label _problem = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.errorText };
         private int _shownCount;
+        // The tab's widgets are hidden until its first layout, so the focus moves into the field then: one types at once.
+        private bool _focusOnLayout = true;
 
         public ChatTab(HostUI host)
         {
@@ -67,6 +69,13 @@ namespace Tessary.HostUI
             _send.rect = new Rect(c.x + c.width - sendWidth, bottom - UiTheme.CONTROL_HEIGHT, sendWidth, UiTheme.CONTROL_HEIGHT);
             _problem.rect = new Rect(c.x, bottom - UiTheme.CONTROL_HEIGHT - problemHeight - 4f, c.width, problemHeight);
             _list.rect = new Rect(c.x, c.y, c.width, Math.Max(30f, bottom - UiTheme.CONTROL_HEIGHT - problemHeight - 10f - c.y));
+            if (_focusOnLayout)
+            {
+                _focusOnLayout = false;
+                _host.root.SetFocus(_field);
+            }
         }
+
+        public override void Closed() => _focusOnLayout = true;
     }
 }
