@@ -16,6 +16,7 @@ namespace Tessary.HostUI
             Environment,
             Templates,
             Permissions,
+            Invite,
         }
 
         private readonly HostUI _host;
@@ -30,6 +31,10 @@ namespace Tessary.HostUI
         private readonly Button _environmentSection;
         private readonly Button _templateSection;
         private readonly Button _permissionSection;
+        private readonly Button _inviteSection;
+        private readonly TextField _inviteEmails = new TextField("E-mail addresses", 1000);
+        private readonly Button _invite;
+        private readonly Label _inviteOutcome = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText, wrap = true };
         private readonly Label _sectionTitle = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly ListView _environmentList;
         private readonly TextField _templateName = new TextField("Template name", 64);
@@ -66,6 +71,9 @@ namespace Tessary.HostUI
             _environmentSection = new Button("Environment", () => Toggle(Section.Environment));
             _templateSection = new Button("Templates", () => Toggle(Section.Templates));
             _permissionSection = new Button("Permissions", () => Toggle(Section.Permissions));
+            _inviteSection = new Button("Invite", () => Toggle(Section.Invite));
+            _invite = new Button("Invite", Invite);
+            _inviteEmails.submitted = Invite;
             _environmentList = new ListView(PaintEnvironment) { rowHeight = 30f };
             _environmentList.activated = i => _host.SetEnvironment(HostUI.ENVIRONMENTS[i].environment);
             _templateName.submitted = SaveTemplate;
@@ -89,12 +97,16 @@ namespace Tessary.HostUI
             Add(_environmentSection);
             Add(_templateSection);
             Add(_permissionSection);
+            Add(_inviteSection);
             Add(_sectionTitle);
             Add(_environmentList);
             Add(_templateName);
             Add(_saveTemplate);
             Add(_templateList);
             Add(_permissionList);
+            Add(_inviteEmails);
+            Add(_invite);
+            Add(_inviteOutcome);
             Add(_nothing);
         }
 
@@ -123,6 +135,17 @@ namespace Tessary.HostUI
         internal Button templatesButton => _templateSection;
 
         internal ListView permissionList => _permissionList;
+
+        internal Button inviteButton => _inviteSection;
+
+        internal TextField inviteField => _inviteEmails;
+
+        private void Invite()
+        {
+            _host.InviteByEmail(_inviteEmails.text);
+            if (_host.inviteOutcome.StartsWith("Inviting", StringComparison.Ordinal))
+                _inviteEmails.text = string.Empty;
+        }
 
         internal ListView environmentList => _environmentList;
 
@@ -205,12 +228,15 @@ namespace Tessary.HostUI
             _environmentSection.visible = _host.canChangeEnvironment;
             _templateSection.visible = _host.canSaveAsTemplate;
             _permissionSection.visible = _host.canShareSpace;
-            if (_section == Section.Environment && !_environmentSection.visible || _section == Section.Templates && !_templateSection.visible
+            _inviteSection.visible = _host.canShareSpace;
+            if (_section == Section.Invite && !_inviteSection.visible
+                || _section == Section.Environment && !_environmentSection.visible || _section == Section.Templates && !_templateSection.visible
                 || _section == Section.Permissions && !_permissionSection.visible)
                 _section = Section.None;
             _environmentSection.selected = _section == Section.Environment;
             _templateSection.selected = _section == Section.Templates;
             _permissionSection.selected = _section == Section.Permissions;
+            _inviteSection.selected = _section == Section.Invite;
             _nothing.visible = !_rename.visible && !_save.visible && !_delete.visible && !_clear.visible && !_share.visible && !_live.visible
                 && !_environmentSection.visible && !_templateSection.visible;
 
@@ -237,18 +263,20 @@ namespace Tessary.HostUI
                 _status.rect = new Rect(c.x, y, c.width, statusHeight);
                 y += statusHeight + 4f;
             }
-            y = Row(c, y, gap, _environmentSection, _templateSection, _permissionSection);
+            y = Row(c, y, gap, _environmentSection, _templateSection, _permissionSection, _inviteSection);
             _nothing.rect = new Rect(c.x, y, c.width, 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE));
 
             _sectionTitle.visible = _section != Section.None;
             _environmentList.visible = _section == Section.Environment;
             _templateName.visible = _saveTemplate.visible = _templateList.visible = _section == Section.Templates;
             _permissionList.visible = _section == Section.Permissions;
+            _inviteEmails.visible = _invite.visible = _inviteOutcome.visible = _section == Section.Invite;
             _sectionTitle.text = _section switch
             {
                 Section.Environment => "Choose the space's environment",
                 Section.Templates => _host.loadingTemplates ? "Your templates (loading...)" : "Your templates (select to load)",
                 Section.Permissions => "Permissions (select to change)",
+                Section.Invite => "Invite people to this space by e-mail",
                 _ => string.Empty,
             };
             _sectionTitle.rect = new Rect(c.x, y, c.width, 20f);
@@ -259,6 +287,15 @@ namespace Tessary.HostUI
                 _templateName.rect = new Rect(c.x, y, c.width - buttonWidth - gap, UiTheme.CONTROL_HEIGHT);
                 _saveTemplate.rect = new Rect(c.x + c.width - buttonWidth, y, buttonWidth, UiTheme.CONTROL_HEIGHT);
                 y += UiTheme.CONTROL_HEIGHT + gap;
+            }
+            if (_inviteEmails.visible)
+            {
+                float buttonWidth = Math.Min(110f, c.width / 3f);
+                _inviteEmails.rect = new Rect(c.x, y, c.width - buttonWidth - gap, UiTheme.CONTROL_HEIGHT);
+                _invite.rect = new Rect(c.x + c.width - buttonWidth, y, buttonWidth, UiTheme.CONTROL_HEIGHT);
+                y += UiTheme.CONTROL_HEIGHT + gap;
+                _inviteOutcome.text = _host.inviteOutcome;
+                _inviteOutcome.rect = new Rect(c.x, y, c.width, 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE));
             }
             var list = new Rect(c.x, y, c.width, Math.Max(30f, c.y + c.height - y));
             _environmentList.count = HostUI.ENVIRONMENTS.Count;
