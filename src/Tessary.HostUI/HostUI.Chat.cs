@@ -81,6 +81,7 @@ namespace Tessary.HostUI
                 _chatPolledAt = 0;
                 _chatPolling = false;
                 chatProblem = string.Empty;
+                selfieOutcome = string.Empty;
             }
             string? from = origin;
             if (space == null || _chatPolling || _account == null || string.IsNullOrEmpty(from) || Environment.TickCount64 - _chatPolledAt < CHAT_POLL_MS && _chatPolledAt != 0)

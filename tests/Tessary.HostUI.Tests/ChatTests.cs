@@ -109,5 +109,20 @@ namespace Tessary.HostUI.Tests
             if (problem == "chat off in the space")
                 Assert.Equal("hello", f.host.sessionScreen.chat.field.text);
         }
+    
+        [Theory]
+        [InlineData(true, true)]
+        [InlineData(false, false)]
+        public void TheSelfieButtonAsksTheClientForOneWhereTheUserMayAddPictures(bool mayAdd, bool asked)
+        {
+            var f = new HostUIFixture();
+            f.SignIn();
+            Enter(f, "s-1");
+            f.client.Patch(ScriptedBridgeClient.Replace("roomSession/addContentEnabled", mayAdd));
+            f.OpenTab("Chat");
+            f.Click(f.host.sessionScreen.chat.selfieButton);
+            Assert.Equal(asked, f.client.received.Any(m => m["name"]!.GetValue<string>() == "take_selfie"));
+            Assert.True(f.Drew(asked ? HostUI.SELFIE_TAKEN_TEXT : HostUI.SELFIE_REFUSED_TEXT));
+        }
     }
 }
