@@ -43,6 +43,27 @@ namespace Tessary.IntegrationTests
             http.Send(say).EnsureSuccessStatusCode();
             client.StepUntil(() => client.Drew("Hi Ada <b>not bold</b>") && client.Drew("Bo"), "the other user's line is listed as typed");
             client.Shot("chat-1-two-lines");
+
+            // A selfie from the same tab hangs in the hall as a picture of the uploaded file.
+            client.Click(host.sessionScreen.chat.selfieButton);
+            SceneState scene = App.state.roomSession.sharedState.scene;
+            client.StepUntil(() => scene.objects.Values.Any(o => o.viewPrefab.value == UploadAndSpawnSelfieCommand.VIEW_PREFAB
+                && scene.images.TryGetValue(o.objectID, out ImageState? image) && image!.url.value?.StartsWith("tessarycontent://", System.StringComparison.Ordinal) == true),
+                "the selfie hangs in the space");
+            SceneObjectID selfie = scene.objects.Values.First(o => o.viewPrefab.value == UploadAndSpawnSelfieCommand.VIEW_PREFAB).objectID;
+            client.StepUntil(() => SceneViewManager.TryGetView(selfie, out GameObject? view) && view!.GetComponentInChildren<ImageView>() is { viewStatus: ViewStatus.Ready },
+                "the selfie is shown");
+            // Close the menu and look at the picture, from the side it shows.
+            client.script.Tap(KeyCode.Escape);
+            SceneTransformState pose = scene.transforms[selfie];
+            Transform eye = Camera.main!.transform;
+            // Its picture side (away from its forward axis) turns to the viewer it was taken for.
+            Vector3 toViewer = (eye.position - pose.localPosition.value).normalized;
+            Assert.True(Vector3.Dot(pose.localRotation.value * Vector3.back, toViewer) > 0.9f, "the selfie faces the viewer");
+            eye.position = pose.localPosition.value + pose.localRotation.value * new Vector3(0f, 0f, -1.6f);
+            eye.rotation = Quaternion.LookRotation(pose.localPosition.value - eye.position, Vector3.up);
+            client.StepUntil(() => !host.menuOpen, "the menu is closed");
+            client.Shot("chat-2-selfie");
         });
     }
 }

@@ -73,7 +73,9 @@ namespace TessarySys.Client
                 Vector3 p = avatar + heading * IMAGE_OFFSET;
                 Vector3 towardViewer = Camera.main is { } viewer ? viewer.transform.position - p : eye - p;
                 Vector3 d = towardViewer.magnitude <= 0.00001f ? Vector3.zero : towardViewer.normalized;
-                Quaternion rotation = d == Vector3.zero ? heading : Quaternion.LookRotation(d, Vector3.up);
+                // An image shows its picture on the side away from its forward axis: it looks away from the viewer to
+                // face them.
+                Quaternion rotation = d == Vector3.zero ? heading : Quaternion.LookRotation(-d, Vector3.up);
                 upload = new UploadAndSpawnSelfieCommand(roomID, target, p, rotation);
                 yield return upload;
             }
