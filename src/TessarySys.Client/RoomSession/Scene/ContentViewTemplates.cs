@@ -44,6 +44,7 @@ namespace TessarySys.Client
             RegisterDrawingTemplates();
             RegisterTextTemplates();
             RegisterSpeechCaptionTemplate();
+            RegisterZoziduzizevTemplate();
             if (Resources.Load<GameObject>(CreateSurfaceAction.VIEW_PREFAB) == null)
                 Register(CreateSurfaceAction.VIEW_PREFAB, BuildSurfaceTemplate());
             if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)
