@@ -289,9 +289,11 @@ namespace TessarySys.Client
             "preview_session_avatar_body",
         };
 
-        /// <summary>Room features of this client's own host UI beside the web UI's: a selfie without a stick.</summary>
+        /// <summary>Room features of this client's own host UI beside the web UI's: a selfie without a stick, and a
+        /// search bubble's result pulled out without a pointer.</summary>
         internal static readonly string[] ROOM_FEATURES_LOCAL =
         {
+            "pull_out_search_result",
             "take_selfie",
         };
 

@@ -58,6 +58,21 @@ namespace Tessary.IntegrationTests.Journey
             Assert.NotNull(a.Invoke(() => onA.loadSearchResultCommand));
             Assert.Null(b.Invoke(() => onB.loadSearchResultCommand));
             Assert.Contains(phrase, b.Invoke(() => SceneViewManager.TryGetView(id, out GameObject? v) ? v!.GetComponent<ZoziduzizevView>()!.text : string.Empty));
+
+            // B pulls a result out: it becomes content of the space beside the bubble, from the address the bubble shows.
+            (bool image, string url) = b.Invoke(() =>
+            {
+                ZoziduzizevState bubble = App.state.roomSession.sharedState.scene.zoziduzizevs[id];
+                return bubble.imageURLs.Count > 0 ? (true, bubble.imageURLs[0].value) : (false, bubble.modelURLs[0].value);
+            });
+            SceneObjectID pulled = b.Invoke(() => ZoziduzizevResults.PullOut(id, image, 0));
+            Assert.False(pulled.isUnassigned);
+            Until(group, () => a.Invoke(() => image
+                ? App.state.roomSession.sharedState.scene.images.TryGetValue(pulled, out ImageState? i) && i!.url.value == url
+                : App.state.roomSession.sharedState.scene.models.TryGetValue(pulled, out ModelState? m) && m!.url.value == url), "A has what B pulled out");
+            Assert.True(a.Invoke(() => App.state.roomSession.sharedState.scene.zoziduzizevs.ContainsKey(id)), "the bubble stays");
+            // Nothing is pulled from an index the bubble does not hold.
+            Assert.True(b.Invoke(() => ZoziduzizevResults.PullOut(id, true, 99)).isUnassigned);
         }
     }
 }

@@ -80,8 +80,8 @@ namespace TessarySys.Client.Tests.ReactBridge
         [Fact]
         public void TheTableKnowsEveryCommandNameOnceAndExactly()
         {
-            // The web UI's names and the commands of this client's own host UI (voice, the selfie).
-            Assert.Equal(202, ReactBridgeCommands.knownNameCount);
+            // The web UI's names and the commands of this client's own host UI (voice, the selfie, search results).
+            Assert.Equal(203, ReactBridgeCommands.knownNameCount);
             Assert.True(ReactBridgeCommands.IsKnown("set_avatar_rpm_url"));
             Assert.False(ReactBridgeCommands.IsKnown("SET_AVATAR_RPM_URL"));
             Assert.False(ReactBridgeCommands.IsKnown("initialize_app_state_observers"));
