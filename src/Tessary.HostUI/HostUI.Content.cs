@@ -42,7 +42,7 @@ namespace Tessary.HostUI
         {
             ("models", "Model", "fileName"), ("images", "Picture", "url"), ("videoPlayers", "Video", "fileName"), ("audioPlayers", "Sound", "fileName"),
             ("documents", "Document", "url"), ("stickyNotes", "Note", "text"), ("webBrowsers", "Web page", "url"),
-            ("portals", "Portal", "destinationRoomID"),
+            ("portals", "Portal", "destinationRoomID"), (SEARCH_BUBBLES, SEARCH_BUBBLE_KIND, "searchPhrase"),
         };
 
         private const string CONTENT_URL_PREFIX = "tessarycontent://";

@@ -28,8 +28,8 @@ namespace Tessary.HostUI
             "roomSession/clearRoomEnabled", "roomSession/actors", "roomSession/changeEnvironmentEnabled", "roomSession/saveAsTemplateEnabled",
             "roomSession/sharedState/settings/environment", "roomSession/sharedState/serverSaveStatus",
             "roomSession/addContentEnabled", "roomSession/deleteContentEnabled", SCENE_PATH + "models", SCENE_PATH + "images", SCENE_PATH + "videoPlayers",
-            SCENE_PATH + "audioPlayers", SCENE_PATH + "documents", SCENE_PATH + "stickyNotes", SCENE_PATH + "webBrowsers", SCENE_PATH + "portals",
-            "tapiStatus", "internetReachable",
+            SCENE_PATH + "audioPlayers", SCENE_PATH + "documents", SCENE_PATH + "stickyNotes", SCENE_PATH + "webBrowsers", SCENE_PATH + "portals", SCENE_PATH + SEARCH_BUBBLES,
+            "tapiStatus", "internetReachable", "roomSession/participantChatDisabled",
             // The avatar tab: the loadout, the service's default bodies, and the outcome of a colour (profile) edit.
             "userProfile/avatar/body", "userProfile/avatar/activeAvatarStyle", "userProfile/avatar/skinColorOverride", "userProfile/avatar/shirtColorOverride",
             "userProfile/config/treatments/readyPlayerMeDefaultBodies", "userProfile/editProfileResponseStatus", "userProfile/editProfileResponseError/message",
@@ -192,6 +192,7 @@ namespace Tessary.HostUI
             while (_completions.TryDequeue(out Action? done))
                 done();
             ToastCompletedQuests();
+            TickChat();
             if (input.Pressed(UiKey.Escape))
             {
                 // An open question takes Escape as its refusal; the menu stays for the next one.

@@ -17,9 +17,10 @@ namespace Tessary.HostUI.Tests
         public readonly Tessary.HostUI.HostUI host;
         public readonly OverlayCanvas canvas = new OverlayCanvas();
 
-        public HostUIFixture(string? dataFolder = null)
+        /// <summary>With <paramref name="realWebApi"/>, the host speaks to it at <paramref name="origin"/> instead of the scripted one.</summary>
+        public HostUIFixture(string? dataFolder = null, IHostWebApi? realWebApi = null, string? origin = null)
         {
-            host = new Tessary.HostUI.HostUI(client, web, new HostUIOptions { dataFolder = dataFolder });
+            host = new Tessary.HostUI.HostUI(client, realWebApi ?? web, new HostUIOptions { dataFolder = dataFolder, webApiOrigin = origin });
             client.host = host;
             host.Start();
             client.Deliver();

@@ -48,6 +48,11 @@ namespace Tessary.Benchmarks.HostUI
 
             public Task<string> CreatePhotoAvatarAsync(string origin, string accessToken, byte[] photo) =>
                 Task.FromException<string>(new HostWebApiException("No head is made here."));
+
+            public Task SendChatMessageAsync(string origin, string accessToken, string spaceID, string message) => Task.CompletedTask;
+
+            public Task<ChatPage> ReadChatAsync(string origin, string accessToken, string spaceID, long after) =>
+                Task.FromResult(new ChatPage(System.Array.Empty<ChatMessage>(), 0));
         }
 
         private readonly OverlayCanvas _canvas = new OverlayCanvas();

@@ -36,10 +36,11 @@ namespace Tessary.HostUI
             _voiceButton = new Button(voice.title, () => Open(voice));
             settings = new SettingsTab(host);
             quests = new QuestsTab(host);
+            chat = new ChatTab(host);
             Add(_panel);
             Add(_you);
             Add(_progress);
-            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, video, quests, avatar, settings })
+            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, chat, video, quests, avatar, settings })
             {
                 SessionTab opened = tab;
                 _tabs.Add(tab);
@@ -71,6 +72,8 @@ namespace Tessary.HostUI
         internal SettingsTab settings { get; }
 
         internal QuestsTab quests { get; }
+
+        internal ChatTab chat { get; }
 
         /// <summary>The tab shown now.</summary>
         internal SessionTab openTab => _open;
@@ -115,8 +118,8 @@ namespace Tessary.HostUI
             if (!_open.available)
                 Open(people);
 
-            // Wide enough for the seven tab titles in one row.
-            float w = Math.Min(540f, width - 40f);
+            // Wide enough for the eight tab titles in one row.
+            float w = Math.Min(640f, width - 40f);
             _panel.rect = new Rect(width - w - 20f, 20f, w, Math.Max(260f, height - 40f));
             Rect c = _panel.content;
             float y = c.y;

@@ -69,6 +69,9 @@ namespace Tessary.HostUI
             selectionChanged?.Invoke(index);
         }
 
+        /// <summary>Scrolls to the last row, as a chat does when a line arrives.</summary>
+        public void ScrollToEnd() => scrollOffset = maxScroll;
+
         public int RowAt(Vector2 pointer)
         {
             if (!rect.Contains(pointer))

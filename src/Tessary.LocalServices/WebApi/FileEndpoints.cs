@@ -47,6 +47,16 @@ namespace Tessary.LocalServices
             "SKETCHFAB_ASSET", "KILN_PACKAGE",
         };
 
+        // A file the client makes on the device (a selfie) is registered with its media type and the label "photo":
+        // read as the web API's own names of them.
+        private static readonly Dictionary<string, string> s_deviceContentTypes = new(StringComparer.Ordinal)
+        {
+            ["image/jpeg"] = "IMAGE",
+            ["image/png"] = "IMAGE",
+        };
+
+        private static readonly Dictionary<string, string> s_deviceSources = new(StringComparer.Ordinal) { ["photo"] = "TESSARY_PHOTO" };
+
         public static void Map(WebApiRoutes routes)
         {
             routes.Post("/api/v1/files/", CreateUpload);
@@ -77,9 +87,13 @@ namespace Tessary.LocalServices
             string user = service.Authenticate(context);
             JsonElement body = await HttpHelpers.ReadObjectAsync(context.Request);
             string contentType = HttpHelpers.Text(body, "contentType", string.Empty)!;
+            if (s_deviceContentTypes.TryGetValue(contentType, out string? named))
+                contentType = named;
             if (!s_contentTypes.ContainsKey(contentType))
                 throw ApiException.Invalid("contentType", "must be one of " + string.Join(", ", s_contentTypes.Keys));
             string source = HttpHelpers.Text(body, "fileSource", string.Empty)!;
+            if (s_deviceSources.TryGetValue(source, out string? label))
+                source = label;
             if (!s_sourceTypes.Contains(source))
                 throw ApiException.Invalid("fileSource", "is not a content source");
             string name = HttpHelpers.Text(body, "name", string.Empty)!;

@@ -187,6 +187,7 @@ namespace Tessary.LocalServices
             {
                 AccountEndpoints.Map(routes);
                 SocialEndpoints.Map(routes);
+                ChatEndpoints.Map(routes);
                 SpaceEndpoints.Map(routes);
                 SpaceDirectoryEndpoints.Map(routes);
                 SpaceManagementEndpoints.Map(routes);

@@ -291,13 +291,21 @@ namespace TessarySys.Client
             "preview_session_avatar_body",
         };
 
+        /// <summary>Room features of this client's own host UI beside the web UI's: a selfie without a stick, and a
+        /// search bubble's result pulled out without a pointer.</summary>
+        internal static readonly string[] ROOM_FEATURES_LOCAL =
+        {
+            "pull_out_search_result",
+            "take_selfie",
+        };
+
         /// <summary>Every family, for building the table.</summary>
         internal static readonly string[][] FAMILIES =
         {
             ACCOUNT_AND_AVATAR, ROOM, VOICE_MEDIA_AND_CAMERA, VOICE_LOCAL, ENVIRONMENT, OBJECTS, APP_DIAGNOSTICS_AND_ANALYTICS_RELAY,
             SHARING_ADMINISTRATION_AND_MODERATION, WINDOW_GRAPHICS_AND_INPUT, USER_PROFILE_AND_SETTINGS, REAL_TIME_MEDIA_AND_CAPTIONS,
             GALLERY_CUSTOM_ENVIRONMENT_AND_SPAWN_POINTS, EMOTE_CHAT_AND_SOCIAL, LIVESTREAM, SHOP_BACKPACK_WALLET_AND_ADS, BACKPACK_ITEMS,
-            SESSION_AVATAR_ATTACHMENTS,
+            SESSION_AVATAR_ATTACHMENTS, ROOM_FEATURES_LOCAL,
         };
     }
 }

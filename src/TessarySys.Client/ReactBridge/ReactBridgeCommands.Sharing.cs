@@ -22,6 +22,36 @@ namespace TessarySys.Client
                 }
                 return SetRoomShareSetting((RoomData.ShareSetting)setting, ReactBridgeArguments.Flag(data, "roomPublicLink"), ReactBridgeArguments.Text(data, "roomId"));
             };
+            table["invite_users"] = data =>
+            {
+                var emails = new List<string>();
+                foreach (string? e in ReactBridgeArguments.TextArray(data, "emails") ?? new List<string?>())
+                    if (!string.IsNullOrEmpty(e))
+                        emails.Add(e);
+                int setting = ReactBridgeArguments.Integer(data, "roomShareSetting");
+                bool? publicLink = ReactBridgeArguments.OptionalFlag(data, "roomPublicLink");
+                // Spelled "roomID" here, unlike the other sharing commands.
+                string? roomID = ReactBridgeArguments.Text(data, "roomID");
+                if (!App.state.roomSession.isAdministrator.value)
+                    return null;
+                var share = Enum.IsDefined(typeof(RoomData.ShareSetting), setting) ? (RoomData.ShareSetting)setting : RoomData.ShareSetting.None;
+                return Commands.Do(COMMAND_ID_PREFIX + "InviteUsersByEmail", () =>
+                    ShareRoomUtility.InviteUsers(emails, share, roomID, publicLink).Catch(e => Log.Error(LogChannel.ReactBridge, "Inviting to the space failed", e)));
+            };
+            table["remove_invited_users"] = data =>
+            {
+                var users = new List<string>();
+                foreach (string? u in ReactBridgeArguments.TextArray(data, "userIds") ?? new List<string?>())
+                    if (!string.IsNullOrEmpty(u))
+                        users.Add(u);
+                if (!App.state.roomSession.isAdministrator.value)
+                    return null;
+                return Commands.Do(COMMAND_ID_PREFIX + "RemoveInvitedUsersByID", () =>
+                {
+                    if (App.state.roomSession.inRoom.value)
+                        ShareRoomUtility.RemoveInvitedUsers(App.state.roomSession.roomID.value, users);
+                });
+            };
             table["set_admin_permission_restricted"] = data =>
             {
                 int permission = ReactBridgeArguments.Integer(data, "permission");

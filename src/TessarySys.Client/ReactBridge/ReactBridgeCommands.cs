@@ -60,6 +60,7 @@ namespace TessarySys.Client
             RegisterGalleryCommands(table);
             RegisterRTCCommands(table);
             RegisterProgressCommands(table);
+            RegisterRoomFeatureCommands(table);
             table["dismissed_startup_message"] = _ => DismissedStartupMessage();
             table["handle_ad_request_started"] = data => Commands.Do(COMMAND_ID_PREFIX + "HandleAdRequestStarted",
                 () => RequestAdCommand.HandleAdRequestStarted(ReactBridgeArguments.Integer(data, "adRequestId")));

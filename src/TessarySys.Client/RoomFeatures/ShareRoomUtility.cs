@@ -6,7 +6,7 @@ using TessarySys.Platform.Promises;
 namespace TessarySys.Client
 {
     /// <summary>Who may enter a space: the cached record changes at once, then the web API is told (and decides).</summary>
-    public static class ShareRoomUtility
+    public static partial class ShareRoomUtility
     {
         public const string NOT_IN_A_ROOM = "User is not in a room";
         public const string ROOM_DOES_NOT_EXIST = "Room does not exist";

@@ -87,7 +87,8 @@ namespace Tessary.IntegrationTests.Journey
             a.Invoke(() =>
             {
                 TessaryContentUtility.SpawnContentFromSearchTerm("example.org/menu");
-                TessaryContentUtility.SpawnContentFromSearchTerm("garden chairs");
+                // A phrase the search stand-ins find something for: a bubble that finds nothing leaves the space.
+                TessaryContentUtility.SpawnContentFromSearchTerm("garden chair");
             });
 
             string Seen(TestClient c) => c.Invoke(() =>
@@ -108,7 +109,7 @@ namespace Tessary.IntegrationTests.Journey
                 ZoziduzizevState bubble = System.Linq.Enumerable.Single(scene.zoziduzizevs.Values);
                 return (scene.stickyNotes[note].color.value, System.Linq.Enumerable.Single(scene.webBrowsers.Values).url.value, bubble.searchPhrase.value, bubble.mode.value);
             });
-            Assert.Equal((a.Invoke(() => App.state.roomSession.sharedState.scene.stickyNotes[note].color.value), "https://example.org/menu", "garden chairs",
+            Assert.Equal((a.Invoke(() => App.state.roomSession.sharedState.scene.stickyNotes[note].color.value), "https://example.org/menu", "garden chair",
                 ZoziduzizevMode.Complete), onB);
         }
 

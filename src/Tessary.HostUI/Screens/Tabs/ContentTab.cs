@@ -32,6 +32,7 @@ namespace Tessary.HostUI
         private readonly Label _listTitle = new Label("In this space", UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly ListView _objects;
         private readonly Button _remove;
+        private readonly Button _pullOut;
         private readonly Label _removeRefused = new Label(HostUI.REMOVE_REFUSED_TEXT, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly Label _status = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { wrap = true };
         // The tab's widgets are hidden until its first layout, so the focus moves into it then.
@@ -58,6 +59,12 @@ namespace Tessary.HostUI
             _addPortal = new Button("Add portal", AddPortal);
             _objects = new ListView(PaintObject) { rowHeight = LIST_ROW, emptyText = "Nothing placed yet" };
             _remove = new Button("Remove", RemoveSelected);
+            // A selected search bubble offers its results: each press pulls the next one out into the space.
+            _pullOut = new Button("Pull out a result", () =>
+            {
+                if (selectedSearchBubble is int bubble)
+                    _host.PullOutSearchResult(bubble);
+            });
             Add(_search);
             Add(_searchButton);
             Add(_results);
@@ -75,6 +82,7 @@ namespace Tessary.HostUI
             Add(_listTitle);
             Add(_objects);
             Add(_remove);
+            Add(_pullOut);
             Add(_removeRefused);
             Add(_status);
         }
@@ -114,6 +122,11 @@ namespace Tessary.HostUI
         internal ListView objectList => _objects;
 
         internal Button removeButton => _remove;
+
+        internal Button pullOutButton => _pullOut;
+
+        private int? selectedSearchBubble => _objects.selectedIndex >= 0 && _objects.selectedIndex < _host.spaceContent.Count
+            && _host.spaceContent[_objects.selectedIndex].kind == HostUI.SEARCH_BUBBLE_KIND ? _host.spaceContent[_objects.selectedIndex].id : null;
 
         internal Label statusLabel => _status;
 
@@ -228,8 +241,11 @@ namespace Tessary.HostUI
             y += line + 2f;
             _objects.rect = new Rect(c.x, y, c.width, objectsHeight);
             y += objectsHeight + GAP;
-            _remove.rect = new Rect(c.x, y, c.width, row);
-            _removeRefused.rect = new Rect(c.x, y, c.width, row);
+            _pullOut.visible = add && selectedSearchBubble != null;
+            float removeWidth = _pullOut.visible ? (c.width - GAP) / 2f : c.width;
+            _remove.rect = new Rect(c.x, y, removeWidth, row);
+            _removeRefused.rect = new Rect(c.x, y, removeWidth, row);
+            _pullOut.rect = new Rect(c.x + removeWidth + GAP, y, c.width - removeWidth - GAP, row);
             y += row + GAP;
             _status.rect = new Rect(c.x, y, c.width, statusHeight);
             if (_focusOnLayout)

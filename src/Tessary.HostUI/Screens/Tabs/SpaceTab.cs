@@ -19,6 +19,7 @@ namespace Tessary.HostUI
             Permissions,
             Limits,
             Livestream,
+            Invite,
         }
 
         private readonly HostUI _host;
@@ -34,6 +35,10 @@ namespace Tessary.HostUI
         private readonly Button _environmentSection;
         private readonly Button _templateSection;
         private readonly Button _permissionSection;
+        private readonly Button _inviteSection;
+        private readonly TextField _inviteEmails = new TextField("E-mail addresses", 1000);
+        private readonly Button _invite;
+        private readonly Label _inviteOutcome = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText, wrap = true };
         private readonly Label _sectionTitle = new Label(string.Empty, UiTheme.SMALL_TEXT_SIZE) { color = UiTheme.dimText };
         private readonly ListView _environmentList;
         private readonly TextField _templateName = new TextField("Template name", 64);
@@ -75,6 +80,9 @@ namespace Tessary.HostUI
             _environmentSection = new Button("Environment", () => Toggle(Section.Environment));
             _templateSection = new Button("Templates", () => Toggle(Section.Templates));
             _permissionSection = new Button("Permissions", () => Toggle(Section.Permissions));
+            _inviteSection = new Button("Invite", () => Toggle(Section.Invite));
+            _invite = new Button("Invite", Invite);
+            _inviteEmails.submitted = Invite;
             _environmentList = new ListView(PaintEnvironment) { rowHeight = 30f };
             _environmentList.activated = i => _host.SetEnvironment(HostUI.ENVIRONMENTS[i].environment);
             _templateName.submitted = SaveTemplate;
@@ -109,6 +117,7 @@ namespace Tessary.HostUI
             Add(_environmentSection);
             Add(_templateSection);
             Add(_permissionSection);
+            Add(_inviteSection);
             Add(_sectionTitle);
             Add(_environmentList);
             Add(_templateName);
@@ -120,6 +129,9 @@ namespace Tessary.HostUI
             Add(_limitsList);
             foreach (Widget w in _stream.widgets)
                 Add(w);
+            Add(_inviteEmails);
+            Add(_invite);
+            Add(_inviteOutcome);
             Add(_nothing);
         }
 
@@ -162,6 +174,16 @@ namespace Tessary.HostUI
         private void PaintLimit(OverlayCanvas canvas, Rect row, int index, bool selected, bool hovered) =>
             Label.DrawFitted(canvas, _limitLines[index].text, row.x + 8f, row.y + 4f, row.width - 16f, UiTheme.SMALL_TEXT_SIZE,
                 _limitLines[index].warning ? UiTheme.errorText : UiTheme.text);
+        internal Button inviteButton => _inviteSection;
+
+        internal TextField inviteField => _inviteEmails;
+
+        private void Invite()
+        {
+            _host.InviteByEmail(_inviteEmails.text);
+            if (_host.inviteOutcome.StartsWith("Inviting", StringComparison.Ordinal))
+                _inviteEmails.text = string.Empty;
+        }
 
         internal ListView environmentList => _environmentList;
 
@@ -245,7 +267,9 @@ namespace Tessary.HostUI
             _templateSection.visible = _host.canSaveAsTemplate;
             _permissionSection.visible = _host.canShareSpace;
             _streamSection.visible = _host.canSetUpStream;
-            if (_section == Section.Environment && !_environmentSection.visible || _section == Section.Templates && !_templateSection.visible
+            _inviteSection.visible = _host.canShareSpace;
+            if (_section == Section.Invite && !_inviteSection.visible
+                || _section == Section.Environment && !_environmentSection.visible || _section == Section.Templates && !_templateSection.visible
                 || _section == Section.Permissions && !_permissionSection.visible || _section == Section.Livestream && !_streamSection.visible)
                 _section = Section.None;
             _limitsSection.selected = _section == Section.Limits;
@@ -253,6 +277,7 @@ namespace Tessary.HostUI
             _environmentSection.selected = _section == Section.Environment;
             _templateSection.selected = _section == Section.Templates;
             _permissionSection.selected = _section == Section.Permissions;
+            _inviteSection.selected = _section == Section.Invite;
             _nothing.visible = _host.creatorScriptsText.Length == 0 && !_rename.visible && !_save.visible && !_delete.visible && !_clear.visible && !_share.visible && !_live.visible
                 && !_environmentSection.visible && !_templateSection.visible;
 
@@ -289,7 +314,9 @@ namespace Tessary.HostUI
                 _status.rect = new Rect(c.x, y, c.width, statusHeight);
                 y += statusHeight + 4f;
             }
-            y = Row(c, y, gap, _environmentSection, _templateSection, _permissionSection, _limitsSection, _streamSection);
+            // Two rows of three: six section buttons in one row leave each too narrow for its title.
+            y = Row(c, y, gap, _environmentSection, _templateSection, _permissionSection);
+            y = Row(c, y, gap, _inviteSection, _limitsSection, _streamSection);
             _nothing.rect = new Rect(c.x, y, c.width, 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE));
 
             _sectionTitle.visible = _section != Section.None;
@@ -297,6 +324,7 @@ namespace Tessary.HostUI
             _templateName.visible = _saveTemplate.visible = _templateList.visible = _section == Section.Templates;
             _permissionList.visible = _section == Section.Permissions;
             _limitsList.visible = _section == Section.Limits;
+            _inviteEmails.visible = _invite.visible = _inviteOutcome.visible = _section == Section.Invite;
             _sectionTitle.text = _section switch
             {
                 Section.Environment => "Choose the space's environment",
@@ -304,6 +332,7 @@ namespace Tessary.HostUI
                 Section.Permissions => "Permissions (select to change)",
                 Section.Limits => "The space's plan and limits",
                 Section.Livestream => "Livestream settings",
+                Section.Invite => "Invite people to this space by e-mail",
                 _ => string.Empty,
             };
             _sectionTitle.rect = new Rect(c.x, y, c.width, 20f);
@@ -314,6 +343,15 @@ namespace Tessary.HostUI
                 _templateName.rect = new Rect(c.x, y, c.width - buttonWidth - gap, UiTheme.CONTROL_HEIGHT);
                 _saveTemplate.rect = new Rect(c.x + c.width - buttonWidth, y, buttonWidth, UiTheme.CONTROL_HEIGHT);
                 y += UiTheme.CONTROL_HEIGHT + gap;
+            }
+            if (_inviteEmails.visible)
+            {
+                float buttonWidth = Math.Min(110f, c.width / 3f);
+                _inviteEmails.rect = new Rect(c.x, y, c.width - buttonWidth - gap, UiTheme.CONTROL_HEIGHT);
+                _invite.rect = new Rect(c.x + c.width - buttonWidth, y, buttonWidth, UiTheme.CONTROL_HEIGHT);
+                y += UiTheme.CONTROL_HEIGHT + gap;
+                _inviteOutcome.text = _host.inviteOutcome;
+                _inviteOutcome.rect = new Rect(c.x, y, c.width, 2f * Label.LineHeight(UiTheme.SMALL_TEXT_SIZE));
             }
             var list = new Rect(c.x, y, c.width, Math.Max(30f, c.y + c.height - y));
             _environmentList.count = HostUI.ENVIRONMENTS.Count;

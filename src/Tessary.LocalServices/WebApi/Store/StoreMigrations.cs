@@ -304,6 +304,7 @@ namespace Tessary.LocalServices
             SpaceListIndex.SQLITE,
             SpaceListOwners.SQLITE,
             ScreenshareUsage.SQLITE,
+            SpaceChatSchema.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -626,6 +627,7 @@ namespace Tessary.LocalServices
             SpaceListIndex.POSTGRESQL,
             SpaceListOwners.POSTGRESQL,
             ScreenshareUsage.POSTGRESQL,
+            SpaceChatSchema.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>

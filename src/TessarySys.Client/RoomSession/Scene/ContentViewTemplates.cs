@@ -23,6 +23,13 @@ namespace TessarySys.Client
             SystemButtonTemplate.Register();
             if (Resources.Load<GameObject>(CreateImageAction.VIEW_PREFAB) == null)
                 Register(CreateImageAction.VIEW_PREFAB, BuildImageTemplate());
+            // A selfie hangs as an image like any other.
+            if (Resources.Load<GameObject>(UploadAndSpawnSelfieCommand.VIEW_PREFAB) == null)
+            {
+                GameObject selfie = BuildImageTemplate();
+                selfie.name = UploadAndSpawnSelfieCommand.VIEW_PREFAB;
+                Register(UploadAndSpawnSelfieCommand.VIEW_PREFAB, selfie);
+            }
             if (Resources.Load<GameObject>(CreateModelAction.VIEW_PREFAB) == null)
                 Register(CreateModelAction.VIEW_PREFAB, BuildModelTemplate());
             if (Resources.Load<GameObject>(CreateVideoPlayerAction.VIEW_PREFAB) == null)
@@ -37,6 +44,7 @@ namespace TessarySys.Client
             RegisterDrawingTemplates();
             RegisterTextTemplates();
             RegisterSpeechCaptionTemplate();
+            RegisterZoziduzizevTemplate();
             if (Resources.Load<GameObject>(CreateSurfaceAction.VIEW_PREFAB) == null)
                 Register(CreateSurfaceAction.VIEW_PREFAB, BuildSurfaceTemplate());
             if (Resources.Load<GameObject>(CreatePrefabObjectAction.VIEW_PREFAB) == null)
