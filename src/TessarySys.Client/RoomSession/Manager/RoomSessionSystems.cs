@@ -80,7 +80,7 @@ namespace TessarySys.Client
                 C<SharedStateNaNMonitor>(static () => !App.state.appFlags.isStoreBuild)),
             // "Shop" and "Backpack" arrive with their subsystems.
             Typed<TessaryContentPermissionManager>(),
-            Named("KilnSDK", C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKBridgeManager>(), C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKCustomInputManager>()),
+            Named("KilnSDK", C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKBridgeManager>(), C<global::TessarySys.KilnSDK.VisualScripting.KilnSDKVisualScriptingManager>(), C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKCustomInputManager>()),
             Named("SFX", C<SFXManager>()),
             Typed<MovementMaterialManager>(),
             // The views of the shared scene, which stand in for the room's content scene and its view manager.

@@ -1,0 +1,185 @@
+using System.Collections.Generic;
+using KilnEngine;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>
+    /// The one place where events of the SDK services reach creators' graphs: created on the room session's object
+    /// right after the bridge manager installed the services, it turns each service event into the static trigger of
+    /// an event unit, attaches a handler to each actor from its join to its leave (replaying the properties it already
+    /// has), and undoes its service subscriptions when destroyed.
+    /// </summary>
+    [DefaultExecutionOrder(1)]
+    public sealed class KilnSDKVisualScriptingManager : Behaviour
+    {
+        private static readonly ContextSlot<Holder> s_instance = new ContextSlot<Holder>(() => new Holder());
+
+        private sealed class Holder
+        {
+            public KilnSDKVisualScriptingManager? instance;
+        }
+
+        private readonly Dictionary<int, IActor.ActorCustomPropertiesChangedDelegate> _actorCustomPropertyChangedActions =
+            new Dictionary<int, IActor.ActorCustomPropertiesChangedDelegate>();
+
+        // The services subscribed at creation, so destruction detaches from the very objects it attached to.
+        private IActorService? _actors;
+        private ICoreGUIService? _coreGUI;
+        private IInventoryService? _inventory;
+        private IMarketplaceService? _marketplace;
+        private INetworkingService? _networking;
+        private ISpaceContentService? _spaceContent;
+        private ISpaceService? _space;
+
+        // Stored graphs may name the SDK's units once a room session has its relay.
+        static KilnSDKVisualScriptingManager() => KilnEngine.VisualScripting.UnitTypes.Register(typeof(KilnSDKVisualScriptingManager).Assembly);
+
+        /// <summary>The registered relay of this client, or null.</summary>
+        public static KilnSDKVisualScriptingManager? instance => s_instance.Value.instance;
+
+        protected override void Awake()
+        {
+            KilnSDKVisualScriptingManager? registered = s_instance.Value.instance;
+            if (registered != null && registered != this)
+            {
+                TessaryBridge.loggingService?.LogError("There should only be one instance of KilnSDKVisualScriptingManager");
+                Destroy(this);
+                return;
+            }
+            s_instance.Value.instance = this;
+            Subscribe();
+        }
+
+        protected override void OnDestroy()
+        {
+            if (s_instance.Value.instance != this)
+                return;
+            s_instance.Value.instance = null;
+            Unsubscribe();
+            _actorCustomPropertyChangedActions.Clear();
+        }
+
+        private void Subscribe()
+        {
+            if ((_actors = TessaryBridge.actorService) != null)
+            {
+                _actors.onActorJoined += HandleOnActorJoined;
+                _actors.onActorLeft += HandleOnActorLeft;
+            }
+            if ((_coreGUI = TessaryBridge.coreGUIService) != null)
+            {
+                _coreGUI.onCoreGUIEnabledStateChanged += HandleOnCoreGUIEnabledStateChanged;
+                _coreGUI.onCoreGUIOpenStateChanged += HandleOnCoreGUIOpenStateChanged;
+            }
+            if ((_inventory = TessaryBridge.inventoryService) != null)
+            {
+                _inventory.onItemOwnedChanged += HandleItemOwnedChanged;
+                _inventory.onItemConsumed += OnBackpackAnyItemConsumedNode.TriggerEvent;
+                _inventory.onItemUsed += OnBackpackAnyItemUsedNode.TriggerEvent;
+                _inventory.onWorldCurrencyBalanceChanged += OnWorldCurrencyBalanceChangedNode.TriggerEvent;
+            }
+            if ((_marketplace = TessaryBridge.marketplaceService) != null)
+                _marketplace.onItemPurchased += HandleOnItemPurchased;
+            if ((_networking = TessaryBridge.networkingService) != null)
+            {
+                _networking.onConnectionStatusChanged += OnConnectedChangedNode.TriggerEvent;
+                _networking.onSpaceParticipantCountChanged += OnSpaceParticipantCountChangedNode.TriggerEvent;
+                _networking.onServerParticipantCountChanged += OnServerParticipantCountChangedNode.TriggerEvent;
+            }
+            if ((_spaceContent = TessaryBridge.spaceContentService) != null)
+                _spaceContent.onSceneInitialized += OnSceneInitializedNode.TriggerEvent;
+            if ((_space = TessaryBridge.spaceService) != null)
+                _space.onSpaceLiked += OnSpaceLovedNode.TriggerEvent;
+        }
+
+        private void Unsubscribe()
+        {
+            if (_actors != null)
+            {
+                _actors.onActorJoined -= HandleOnActorJoined;
+                _actors.onActorLeft -= HandleOnActorLeft;
+            }
+            if (_coreGUI != null)
+            {
+                _coreGUI.onCoreGUIEnabledStateChanged -= HandleOnCoreGUIEnabledStateChanged;
+                _coreGUI.onCoreGUIOpenStateChanged -= HandleOnCoreGUIOpenStateChanged;
+            }
+            if (_inventory != null)
+            {
+                _inventory.onItemOwnedChanged -= HandleItemOwnedChanged;
+                _inventory.onItemConsumed -= OnBackpackAnyItemConsumedNode.TriggerEvent;
+                _inventory.onItemUsed -= OnBackpackAnyItemUsedNode.TriggerEvent;
+                _inventory.onWorldCurrencyBalanceChanged -= OnWorldCurrencyBalanceChangedNode.TriggerEvent;
+            }
+            if (_marketplace != null)
+                _marketplace.onItemPurchased -= HandleOnItemPurchased;
+            if (_networking != null)
+            {
+                _networking.onConnectionStatusChanged -= OnConnectedChangedNode.TriggerEvent;
+                _networking.onSpaceParticipantCountChanged -= OnSpaceParticipantCountChangedNode.TriggerEvent;
+                _networking.onServerParticipantCountChanged -= OnServerParticipantCountChangedNode.TriggerEvent;
+            }
+            if (_spaceContent != null)
+                _spaceContent.onSceneInitialized -= OnSceneInitializedNode.TriggerEvent;
+            if (_space != null)
+                _space.onSpaceLiked -= OnSpaceLovedNode.TriggerEvent;
+            _actors = null;
+            _coreGUI = null;
+            _inventory = null;
+            _marketplace = null;
+            _networking = null;
+            _spaceContent = null;
+            _space = null;
+        }
+
+        private void HandleOnActorJoined(ActorJoinedEventArgs args)
+        {
+            int number = args.actorNumber;
+            OnActorJoinedNode.TriggerEvent(number);
+            if (_actors == null || !_actors.actors.TryGetValue(number, out IActor? actor))
+                return;
+            IActor.ActorCustomPropertiesChangedDelegate handler = changed => HandleOnActorCustomPropertiesChanged(number, changed);
+            _actorCustomPropertyChangedActions[number] = handler;
+            actor.onCustomPropertiesChanged += handler;
+            // The properties the actor already has reach graphs as changes, once each.
+            handler(new ActorCustomPropertiesChangedEventArgs(actor.customProperties, System.Array.Empty<string>()));
+        }
+
+        private static void HandleOnActorCustomPropertiesChanged(int actorNumber, ActorCustomPropertiesChangedEventArgs args)
+        {
+            foreach (KeyValuePair<string, object?> property in args.changedProperties)
+                OnActorCustomVariableChanged.TriggerEvent(actorNumber, property.Key, property.Value);
+        }
+
+        private void HandleOnActorLeft(ActorLeftEventArgs args)
+        {
+            int number = args.actorNumber;
+            OnActorLeftNode.TriggerEvent(number);
+            if (_actorCustomPropertyChangedActions.TryGetValue(number, out IActor.ActorCustomPropertiesChangedDelegate? handler)
+                && _actors != null && _actors.actors.TryGetValue(number, out IActor? actor))
+                actor.onCustomPropertiesChanged -= handler;
+            _actorCustomPropertyChangedActions.Remove(number);
+        }
+
+        // Enabled-state changes reach no graph.
+        private static void HandleOnCoreGUIEnabledStateChanged(TessaryCoreGUIType guiType, bool enabled)
+        {
+        }
+
+        private static void HandleOnCoreGUIOpenStateChanged(TessaryCoreGUIType guiType, bool open)
+        {
+            if (guiType == TessaryCoreGUIType.WorldShop)
+                OnShopMenuOpenChangedNode.TriggerEvent(open);
+            else if (guiType == TessaryCoreGUIType.Backpack)
+                OnBackpackMenuOpenChangedNode.TriggerEvent(open);
+        }
+
+        private static void HandleItemOwnedChanged(string itemID, bool owned) => OnBackpackAnyItemOwnedChangedNode.TriggerEvent(itemID, owned);
+
+        private static void HandleOnItemPurchased(ItemPurchasedEventArgs args)
+        {
+            OnShopItemPurchasedNode.TriggerEvent(args.itemID ?? "");
+            OnShopSpecificItemPurchasedNode.TriggerEvent(args.itemID ?? "");
+        }
+    }
+}
