@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using KilnEngine;
+using TessarySys.KilnSDK.Internal;
 
 namespace TessarySys.KilnSDK.VisualScripting
 {
@@ -30,6 +31,7 @@ namespace TessarySys.KilnSDK.VisualScripting
         private INetworkingService? _networking;
         private ISpaceContentService? _spaceContent;
         private ISpaceService? _space;
+        private ITessaryComponentService? _components;
 
         // Stored graphs may name the SDK's units once a room session has its relay.
         static KilnSDKVisualScriptingManager() => KilnEngine.VisualScripting.UnitTypes.Register(typeof(KilnSDKVisualScriptingManager).Assembly);
@@ -90,6 +92,12 @@ namespace TessarySys.KilnSDK.VisualScripting
                 _spaceContent.onSceneInitialized += OnSceneInitializedNode.TriggerEvent;
             if ((_space = TessaryBridge.spaceService) != null)
                 _space.onSpaceLiked += OnSpaceLovedNode.TriggerEvent;
+            if ((_components = TessaryBridge.tessaryComponentService) != null)
+            {
+                _components.onInitializeInteractable += HandleOnInitializeInteractable;
+                _components.onInitializePointOfInterest += HandleOnInitializePointOfInterest;
+                _components.onInitializeTriggerEvent += HandleOnInitializeTriggerEvent;
+            }
         }
 
         private void Unsubscribe()
@@ -123,6 +131,12 @@ namespace TessarySys.KilnSDK.VisualScripting
                 _spaceContent.onSceneInitialized -= OnSceneInitializedNode.TriggerEvent;
             if (_space != null)
                 _space.onSpaceLiked -= OnSpaceLovedNode.TriggerEvent;
+            if (_components != null)
+            {
+                _components.onInitializeInteractable -= HandleOnInitializeInteractable;
+                _components.onInitializePointOfInterest -= HandleOnInitializePointOfInterest;
+                _components.onInitializeTriggerEvent -= HandleOnInitializeTriggerEvent;
+            }
             _actors = null;
             _coreGUI = null;
             _inventory = null;
@@ -130,6 +144,24 @@ namespace TessarySys.KilnSDK.VisualScripting
             _networking = null;
             _spaceContent = null;
             _space = null;
+            _components = null;
+        }
+
+        // The actions stay on the component's events for the component's life; its runtime component fires them.
+        private static void HandleOnInitializeInteractable(TessaryInteractable interactable)
+        {
+            interactable.onEnterEvent += () => TessaryInteractableOnEnter.TriggerEvent(interactable);
+            interactable.onExitEvent += () => TessaryInteractableOnExit.TriggerEvent(interactable);
+            interactable.onInteractEvent += () => TessaryInteractableOnInteract.TriggerEvent(interactable);
+        }
+
+        private static void HandleOnInitializePointOfInterest(TessaryPointOfInterest poi) =>
+            poi.onTextDisplayedEvent += () => TessaryPointOfInterestOnEnter.TriggerEvent(poi);
+
+        private static void HandleOnInitializeTriggerEvent(TessaryTriggerEvent triggerEvent)
+        {
+            triggerEvent.onEnterEvent += () => TessaryTriggerEventOnEnter.TriggerEvent(triggerEvent);
+            triggerEvent.onExitEvent += () => TessaryTriggerEventOnExit.TriggerEvent(triggerEvent);
         }
 
         private void HandleOnActorJoined(ActorJoinedEventArgs args)
