@@ -31,7 +31,10 @@ namespace KilnEngine.VisualScripting
 
         public IReadOnlyList<(ValueOutput output, ValueInput input)> valueConnections => _values;
 
-        /// <summary>Adds and defines the unit (its settings are read as they stand); <paramref name="id"/> defaults to its position.</summary>
+        /// <summary>
+        /// Adds the unit, defining it first unless it already is (its settings are read as they stand, and defaults set
+        /// on a defined unit are kept); <paramref name="id"/> defaults to its position.
+        /// </summary>
         public T Add<T>(T unit, string? id = null) where T : Unit
         {
             if (unit == null)
@@ -42,7 +45,8 @@ namespace KilnEngine.VisualScripting
             if (_byId.ContainsKey(id))
                 throw new GraphConnectionException("the unit id '" + id + "' is used twice");
             unit.id = id;
-            unit.Define();
+            if (unit.ports.Count == 0)
+                unit.Define();
             unit.graph = this;
             _units.Add(unit);
             _byId.Add(id, unit);
