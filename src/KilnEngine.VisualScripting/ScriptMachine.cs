@@ -29,6 +29,8 @@ namespace KilnEngine.VisualScripting
             public int startedFrame = -1;
         }
 
+        // Copied to clones of a template object: units keep no state, so copies share one graph.
+        [SerializeField]
         private Graph? _graph;
         private readonly List<IDisposable> _registrations = new List<IDisposable>();
         private readonly List<Running> _running = new List<Running>();

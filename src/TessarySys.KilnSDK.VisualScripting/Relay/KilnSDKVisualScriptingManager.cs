@@ -49,6 +49,8 @@ namespace TessarySys.KilnSDK.VisualScripting
                 return;
             }
             s_instance.Value.instance = this;
+            // Packages of this session may carry graphs from here on.
+            KilnEngine.VisualScripting.GraphComponentRecords.Register();
             Subscribe();
         }
 
