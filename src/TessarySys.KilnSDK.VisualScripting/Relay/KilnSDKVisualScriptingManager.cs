@@ -32,6 +32,7 @@ namespace TessarySys.KilnSDK.VisualScripting
         private ISpaceContentService? _spaceContent;
         private ISpaceService? _space;
         private ITessaryComponentService? _components;
+        private INetworkingRemoteEventsService? _remoteEvents;
 
         // Stored graphs may name the SDK's units once a room session has its relay.
         static KilnSDKVisualScriptingManager() => KilnEngine.VisualScripting.UnitTypes.Register(typeof(KilnSDKVisualScriptingManager).Assembly);
@@ -89,6 +90,8 @@ namespace TessarySys.KilnSDK.VisualScripting
                 _networking.onConnectionStatusChanged += OnConnectedChangedNode.TriggerEvent;
                 _networking.onSpaceParticipantCountChanged += OnSpaceParticipantCountChangedNode.TriggerEvent;
                 _networking.onServerParticipantCountChanged += OnServerParticipantCountChangedNode.TriggerEvent;
+                if ((_remoteEvents = _networking.remoteEvents) != null)
+                    _remoteEvents.onEvent += IncomingNetworkEventByteNode.TriggerEvent;
             }
             if ((_spaceContent = TessaryBridge.spaceContentService) != null)
                 _spaceContent.onSceneInitialized += OnSceneInitializedNode.TriggerEvent;
@@ -99,6 +102,12 @@ namespace TessarySys.KilnSDK.VisualScripting
                 _components.onInitializeInteractable += HandleOnInitializeInteractable;
                 _components.onInitializePointOfInterest += HandleOnInitializePointOfInterest;
                 _components.onInitializeTriggerEvent += HandleOnInitializeTriggerEvent;
+                _components.onNetworkObjectOwnerChanged += NetworkObject_OnOwnerChangedNode.TriggerEvent;
+                _components.onNetworkObjectSpawned += NetworkObject_OnSpawnedNode.TriggerEvent;
+                _components.onNetworkObjectDespawned += NetworkObject_OnDespawnedNode.TriggerEvent;
+                _components.onNetworkVariableChanged += TessarySyncedVariablesOnVariableChanged.TriggerEvent;
+                _components.onSyncedObjectInitialized += TessarySyncedObjectEventOnObjectInitialized.TriggerEvent;
+                _components.onSyncedObjectOwnerChanged += TessarySyncedObjectEventOnOwnerChanged.TriggerEvent;
             }
         }
 
@@ -129,6 +138,8 @@ namespace TessarySys.KilnSDK.VisualScripting
                 _networking.onSpaceParticipantCountChanged -= OnSpaceParticipantCountChangedNode.TriggerEvent;
                 _networking.onServerParticipantCountChanged -= OnServerParticipantCountChangedNode.TriggerEvent;
             }
+            if (_remoteEvents != null)
+                _remoteEvents.onEvent -= IncomingNetworkEventByteNode.TriggerEvent;
             if (_spaceContent != null)
                 _spaceContent.onSceneInitialized -= OnSceneInitializedNode.TriggerEvent;
             if (_space != null)
@@ -138,6 +149,12 @@ namespace TessarySys.KilnSDK.VisualScripting
                 _components.onInitializeInteractable -= HandleOnInitializeInteractable;
                 _components.onInitializePointOfInterest -= HandleOnInitializePointOfInterest;
                 _components.onInitializeTriggerEvent -= HandleOnInitializeTriggerEvent;
+                _components.onNetworkObjectOwnerChanged -= NetworkObject_OnOwnerChangedNode.TriggerEvent;
+                _components.onNetworkObjectSpawned -= NetworkObject_OnSpawnedNode.TriggerEvent;
+                _components.onNetworkObjectDespawned -= NetworkObject_OnDespawnedNode.TriggerEvent;
+                _components.onNetworkVariableChanged -= TessarySyncedVariablesOnVariableChanged.TriggerEvent;
+                _components.onSyncedObjectInitialized -= TessarySyncedObjectEventOnObjectInitialized.TriggerEvent;
+                _components.onSyncedObjectOwnerChanged -= TessarySyncedObjectEventOnOwnerChanged.TriggerEvent;
             }
             _actors = null;
             _coreGUI = null;
@@ -147,6 +164,7 @@ namespace TessarySys.KilnSDK.VisualScripting
             _spaceContent = null;
             _space = null;
             _components = null;
+            _remoteEvents = null;
         }
 
         // The actions stay on the component's events for the component's life; its runtime component fires them.
