@@ -33,6 +33,8 @@ namespace TessarySys.KilnSDK.VisualScripting
         private ISpaceService? _space;
         private ITessaryComponentService? _components;
         private INetworkingRemoteEventsService? _remoteEvents;
+        private IQuestService? _questService;
+        private readonly Dictionary<uint, QuestActions> _questActions = new Dictionary<uint, QuestActions>();
 
         // Stored graphs may name the SDK's units once a room session has its relay.
         static KilnSDKVisualScriptingManager() => KilnEngine.VisualScripting.UnitTypes.Register(typeof(KilnSDKVisualScriptingManager).Assembly);
@@ -93,6 +95,11 @@ namespace TessarySys.KilnSDK.VisualScripting
                 if ((_remoteEvents = _networking.remoteEvents) != null)
                     _remoteEvents.onEvent += IncomingNetworkEventByteNode.TriggerEvent;
             }
+            if ((_questService = TessaryBridge.questService) != null)
+            {
+                _questService.onQuestAdded += HandleQuestAdded;
+                _questService.onQuestRemoved += HandleQuestRemoved;
+            }
             if ((_spaceContent = TessaryBridge.spaceContentService) != null)
                 _spaceContent.onSceneInitialized += OnSceneInitializedNode.TriggerEvent;
             if ((_space = TessaryBridge.spaceService) != null)
@@ -140,6 +147,11 @@ namespace TessarySys.KilnSDK.VisualScripting
             }
             if (_remoteEvents != null)
                 _remoteEvents.onEvent -= IncomingNetworkEventByteNode.TriggerEvent;
+            if (_questService != null)
+            {
+                _questService.onQuestAdded -= HandleQuestAdded;
+                _questService.onQuestRemoved -= HandleQuestRemoved;
+            }
             if (_spaceContent != null)
                 _spaceContent.onSceneInitialized -= OnSceneInitializedNode.TriggerEvent;
             if (_space != null)
@@ -165,6 +177,10 @@ namespace TessarySys.KilnSDK.VisualScripting
             _space = null;
             _components = null;
             _remoteEvents = null;
+            _questService = null;
+            foreach (QuestActions actions in _questActions.Values)
+                actions.Dispose();
+            _questActions.Clear();
         }
 
         // The actions stay on the component's events for the component's life; its runtime component fires them.
@@ -182,6 +198,29 @@ namespace TessarySys.KilnSDK.VisualScripting
         {
             triggerEvent.onEnterEvent += () => TessaryTriggerEventOnEnter.TriggerEvent(triggerEvent);
             triggerEvent.onExitEvent += () => TessaryTriggerEventOnExit.TriggerEvent(triggerEvent);
+        }
+
+        private void HandleQuestAdded(IQuest quest)
+        {
+            // Only a quest with an active component in the scene reaches graphs, then and never later.
+            TessaryQuest? component = null;
+            foreach (TessaryQuest candidate in KilnEngine.Object.FindObjectsOfType<TessaryQuest>())
+                if (candidate.id == quest.id)
+                {
+                    component = candidate;
+                    break;
+                }
+            if (component == null)
+                return;
+            if (_questActions.Remove(quest.id, out QuestActions? stale))
+                stale.Dispose();
+            _questActions[quest.id] = new QuestActions(component, quest);
+        }
+
+        private void HandleQuestRemoved(IQuest quest)
+        {
+            if (_questActions.Remove(quest.id, out QuestActions? actions))
+                actions.Dispose();
         }
 
         private void HandleOnActorJoined(ActorJoinedEventArgs args)
