@@ -23,6 +23,12 @@ namespace TessarySys.KilnSDK.VisualScripting
         private readonly Dictionary<int, IActor.ActorCustomPropertiesChangedDelegate> _actorCustomPropertyChangedActions =
             new Dictionary<int, IActor.ActorCustomPropertiesChangedDelegate>();
 
+        private readonly Dictionary<string, IInventoryItem.OnItemAmountChangedDelegate> _itemAmountChangedActions = new Dictionary<string, IInventoryItem.OnItemAmountChangedDelegate>();
+        private readonly Dictionary<string, IInventoryItem.OnItemConsumedDelegate> _itemConsumedActions = new Dictionary<string, IInventoryItem.OnItemConsumedDelegate>();
+        private readonly Dictionary<string, IInventoryItem.OnItemUsedDelegate> _itemUsedActions = new Dictionary<string, IInventoryItem.OnItemUsedDelegate>();
+        private readonly Dictionary<string, IInventoryItem.OnConsumableItemDurationExpiredDelegate> _itemDurationExpiredActions =
+            new Dictionary<string, IInventoryItem.OnConsumableItemDurationExpiredDelegate>();
+
         // The services subscribed at creation, so destruction detaches from the very objects it attached to.
         private IActorService? _actors;
         private ICoreGUIService? _coreGUI;
@@ -64,6 +70,10 @@ namespace TessarySys.KilnSDK.VisualScripting
             s_instance.Value.instance = null;
             Unsubscribe();
             _actorCustomPropertyChangedActions.Clear();
+            _itemAmountChangedActions.Clear();
+            _itemConsumedActions.Clear();
+            _itemUsedActions.Clear();
+            _itemDurationExpiredActions.Clear();
         }
 
         private void Subscribe()
@@ -265,7 +275,57 @@ namespace TessarySys.KilnSDK.VisualScripting
                 OnBackpackMenuOpenChangedNode.TriggerEvent(open);
         }
 
-        private static void HandleItemOwnedChanged(string itemID, bool owned) => OnBackpackAnyItemOwnedChangedNode.TriggerEvent(itemID, owned);
+        private void HandleItemOwnedChanged(string itemID, bool owned)
+        {
+            OnBackpackItemOwnedChangedNode.TriggerEvent(itemID, owned);
+            OnBackpackAnyItemOwnedChangedNode.TriggerEvent(itemID, owned);
+            IInventoryItem? item = null;
+            _inventory?.items.TryGetValue(itemID, out item);
+            if (!owned)
+            {
+                // The service reports the loss before it drops the item.
+                if (item != null)
+                    Detach(item, itemID);
+                ForgetItem(itemID);
+                return;
+            }
+            if (item == null)
+                return;
+            // The service drops its items unannounced when the content unloads, so an entry may be stale: replace it.
+            ForgetItem(itemID);
+            IInventoryItem.OnItemAmountChangedDelegate amount = newAmount => OnBackpackItemAmountChangedNode.TriggerEvent(itemID, newAmount);
+            IInventoryItem.OnItemConsumedDelegate consumed = () => OnBackpackItemConsumedNode.TriggerEvent(itemID);
+            IInventoryItem.OnItemUsedDelegate used = () => OnBackpackItemUsedNode.TriggerEvent(itemID);
+            IInventoryItem.OnConsumableItemDurationExpiredDelegate expired = () => OnConsumableItemDurationExpiredNode.TriggerEvent(itemID);
+            _itemAmountChangedActions[itemID] = amount;
+            item.onItemAmountChanged += amount;
+            _itemConsumedActions[itemID] = consumed;
+            item.onItemConsumed += consumed;
+            _itemUsedActions[itemID] = used;
+            item.onItemUsed += used;
+            _itemDurationExpiredActions[itemID] = expired;
+            item.onConsumableItemDurationExpired += expired;
+        }
+
+        private void Detach(IInventoryItem item, string itemID)
+        {
+            if (_itemAmountChangedActions.TryGetValue(itemID, out IInventoryItem.OnItemAmountChangedDelegate? amount))
+                item.onItemAmountChanged -= amount;
+            if (_itemConsumedActions.TryGetValue(itemID, out IInventoryItem.OnItemConsumedDelegate? consumed))
+                item.onItemConsumed -= consumed;
+            if (_itemUsedActions.TryGetValue(itemID, out IInventoryItem.OnItemUsedDelegate? used))
+                item.onItemUsed -= used;
+            if (_itemDurationExpiredActions.TryGetValue(itemID, out IInventoryItem.OnConsumableItemDurationExpiredDelegate? expired))
+                item.onConsumableItemDurationExpired -= expired;
+        }
+
+        private void ForgetItem(string itemID)
+        {
+            _itemAmountChangedActions.Remove(itemID);
+            _itemConsumedActions.Remove(itemID);
+            _itemUsedActions.Remove(itemID);
+            _itemDurationExpiredActions.Remove(itemID);
+        }
 
         private static void HandleOnItemPurchased(ItemPurchasedEventArgs args)
         {
