@@ -76,6 +76,26 @@ namespace TessarySys.Client.Tests.VisualScripting
             Assert.Contains(refusal, log.records.Where(r => r.level == LogLevel.Error).Select(r => r.message));
         }
 
+        [Theory]
+        [InlineData(typeof(SetLocalAvatarMovingSpeedNode), typeof(GetLocalAvatarMovingSpeedNode), "speed", "walkSpeed", 3f, 9f)]
+        [InlineData(typeof(SetLocalAvatarRunSpeedNode), typeof(GetLocalAvatarRunSpeedNode), "speed", "runSpeed", 6.875f, 9f)]
+        [InlineData(typeof(SetLocalAvatarJumpHeightNode), typeof(GetLocalAvatarJumpHeightNode), "height", "jumpHeight", 1.5f, 9f)]
+        [InlineData(typeof(SetLocalAvatarGravityMultiplierNode), typeof(GetLocalAvatarGravityMultiplierNode), "gravityMultiplier", "gravityMultiplier", 1.5f, 9f)]
+        [InlineData(typeof(SetLocalAvatarMaxJumpCountNode), typeof(GetLocalAvatarMaxJumpCountNode), "maxJumpCount", "maxJumpCount", 2, 9)]
+        public void A_movement_setter_with_its_default_writes_the_local_avatars_setting_that_its_getter_reads(Type setterType, Type getterType, string key, string property, object unitDefault, object before)
+        {
+            typeof(IAvatar).GetProperty(property)!.SetValue(_actors.localActor!.avatar, before);
+            var graph = new Graph("movement");
+            var setter = graph.Add((Unit)Activator.CreateInstance(setterType)!);
+            var getter = graph.Add((Unit)Activator.CreateInstance(getterType)!);
+            var flow = new Flow(graph);
+            Assert.Equal(before, ((ValueOutput)getter.FindPort(key)!).GetBoxed(flow));
+
+            ((ControlInput)setter.FindPort("inputTrigger")!).action!(flow);
+
+            Assert.Equal(unitDefault, ((ValueOutput)getter.FindPort(key)!).GetBoxed(flow));
+        }
+
         [Fact]
         public void Without_a_room_an_avatar_unit_fails_its_flow_with_its_own_error()
         {
