@@ -40,6 +40,7 @@ namespace TessarySys.KilnSDK.VisualScripting
         private ITessaryComponentService? _components;
         private INetworkingRemoteEventsService? _remoteEvents;
         private IQuestService? _questService;
+        private IInputService? _input;
         private readonly Dictionary<uint, QuestActions> _questActions = new Dictionary<uint, QuestActions>();
 
         // Stored graphs may name the SDK's units once a room session has its relay.
@@ -87,6 +88,11 @@ namespace TessarySys.KilnSDK.VisualScripting
             {
                 _coreGUI.onCoreGUIEnabledStateChanged += HandleOnCoreGUIEnabledStateChanged;
                 _coreGUI.onCoreGUIOpenStateChanged += HandleOnCoreGUIOpenStateChanged;
+            }
+            if ((_input = TessaryBridge.inputService) != null)
+            {
+                _input.onInputCaptureStarted += HandleInputCaptureStarted;
+                _input.onInputCaptureStopped += HandleInputCaptureStopped;
             }
             if ((_inventory = TessaryBridge.inventoryService) != null)
             {
@@ -140,6 +146,11 @@ namespace TessarySys.KilnSDK.VisualScripting
                 _coreGUI.onCoreGUIEnabledStateChanged -= HandleOnCoreGUIEnabledStateChanged;
                 _coreGUI.onCoreGUIOpenStateChanged -= HandleOnCoreGUIOpenStateChanged;
             }
+            if (_input != null)
+            {
+                _input.onInputCaptureStarted -= HandleInputCaptureStarted;
+                _input.onInputCaptureStopped -= HandleInputCaptureStopped;
+            }
             if (_inventory != null)
             {
                 _inventory.onItemOwnedChanged -= HandleItemOwnedChanged;
@@ -188,6 +199,7 @@ namespace TessarySys.KilnSDK.VisualScripting
             _components = null;
             _remoteEvents = null;
             _questService = null;
+            _input = null;
             foreach (QuestActions actions in _questActions.Values)
                 actions.Dispose();
             _questActions.Clear();
@@ -208,6 +220,34 @@ namespace TessarySys.KilnSDK.VisualScripting
         {
             triggerEvent.onEnterEvent += () => TessaryTriggerEventOnEnter.TriggerEvent(triggerEvent);
             triggerEvent.onExitEvent += () => TessaryTriggerEventOnExit.TriggerEvent(triggerEvent);
+        }
+
+        // The capture type is not looked at: every capture wires all of the listener's events, and its end clears them.
+        private static void HandleInputCaptureStarted(IInputActionsListener listener, InputCaptureType type)
+        {
+            if (listener is not TessaryInputActionsListenerComponent component)
+                return;
+            component.onAvatarMoveInputEvent += TessaryOnOverriddenMoveInput.TriggerEvent;
+            component.onAvatarJumpInputEvent += TessaryOnOverriddenJumpInput.TriggerEvent;
+            component.onAvatarSprintInputEvent += TessaryOnOverriddenSprintInput.TriggerEvent;
+            component.onAvatarActionInputEvent += TessaryOnOverriddenActionButtonInput.TriggerEvent;
+            component.onAvatarAutoSprintToggledEvent += TessaryOnAutoSprintToggledOn.TriggerEvent;
+            // The vehicle units are bound to the capturing object, read at each event.
+            component.onVehicleSteerInputEvent += (phase, steer) => TessaryOnVehicleSteerInput.TriggerEvent(component.gameObject, phase, steer);
+            component.onVehicleThrottleInputEvent += (phase, value) => TessaryOnVehicleThrottleInput.TriggerEvent(component.gameObject, phase, value);
+            component.onVehicleReverseInputEvent += (phase, value) => TessaryOnVehicleReverseInput.TriggerEvent(component.gameObject, phase, value);
+            component.onVehiclePrimaryActionInputEvent += phase => TessaryOnVehiclePrimaryActionInput.TriggerEvent(component.gameObject, phase);
+            component.onVehicleSecondaryActionInputEvent += phase => TessaryOnVehicleSecondaryActionInput.TriggerEvent(component.gameObject, phase);
+            component.onVehicleExitInputEvent += () => TessaryOnExitVehicleInput.TriggerEvent(component.gameObject);
+        }
+
+        private static void HandleInputCaptureStopped(IInputActionsListener listener, InputCaptureType type)
+        {
+            if (listener is not TessaryInputActionsListenerComponent component)
+                return;
+            TessaryOnInputCaptureStopped.TriggerEvent(component.gameObject, type);
+            // No input of the ended capture reaches a graph afterwards.
+            component.ClearListeners();
         }
 
         private void HandleQuestAdded(IQuest quest)
