@@ -52,7 +52,29 @@ namespace TessarySys.Client.Tests.VisualScripting
         [InlineData(typeof(TessaryQuestEventOnTaskCompleted), "TessaryQuestOnTaskCompleted")]
         [InlineData(typeof(TessaryQuestEventOnAnyTaskCompleted), "TessaryQuestOnAnyTaskCompleted")]
         [InlineData(typeof(TessaryQuestEventOnTaskPreviouslyCompleted), "TessaryQuestOnTaskPreviouslyCompleted")]
+        [InlineData(typeof(OnAvatarAttachmentEquipChangedNode), "TessaryOnAvatarAttachmentEquipChanged")]
+        [InlineData(typeof(OnLocalAvatarJumpNode), "OnLocalAvatarJump")]
+        [InlineData(typeof(OnLocalAvatarLandNode), "OnLocalAvatarLand")]
+        [InlineData(typeof(OnLocalAvatarIsGroundedChangedNode), "OnLocalAvatarGroundedChanged")]
+        [InlineData(typeof(OnLocalAvatarColliderHitNode), "OnLocalAvatarColliderHit")]
+        [InlineData(typeof(OnLocalAvatarEmoteNode), "OnLocalAvatarEmote")]
+        [InlineData(typeof(TessaryOnOverriddenMoveInput), "TessaryOnOverriddenMoveInput")]
+        [InlineData(typeof(TessaryOnOverriddenJumpInput), "TessaryOnOverriddenJumpInput")]
+        [InlineData(typeof(TessaryOnOverriddenSprintInput), "TessaryOnOverriddenSprintInput")]
+        [InlineData(typeof(TessaryOnOverriddenActionButtonInput), "TessaryOnOverriddenActionButtonInput")]
+        [InlineData(typeof(TessaryOnAutoSprintToggledOn), "TessaryOnAutoSprintToggledOn")]
+        [InlineData(typeof(TessaryOnVehicleSteerInput), "TessaryOnVehicleSteerInput")]
+        [InlineData(typeof(TessaryOnVehicleThrottleInput), "TessaryOnVehicleThrottleInput")]
+        [InlineData(typeof(TessaryOnVehicleReverseInput), "TessaryOnVehicleReverseInput")]
+        [InlineData(typeof(TessaryOnVehiclePrimaryActionInput), "TessaryOnVehiclePrimaryActionInput")]
+        [InlineData(typeof(TessaryOnVehicleSecondaryActionInput), "TessaryOnVehicleSecondaryActionInput")]
+        [InlineData(typeof(TessaryOnExitVehicleInput), "TessaryOnExitVehicleInput")]
+        [InlineData(typeof(TessaryOnInputCaptureStopped), "TessaryOnInputCaptureStopped")]
         public void Each_event_unit_listens_under_its_hook_name(Type unit, string hook) =>
             Assert.Equal(hook, unit.GetField("EVENT_HOOK_ID", BindingFlags.Public | BindingFlags.Static)!.GetRawConstantValue());
+
+        [Fact]
+        public void The_session_fully_joined_unit_keeps_its_hook_in_its_event_name_field() =>
+            Assert.Equal("OnSessionFullyJoined", OnSessionFullyJoinedNode.eventName);
     }
 }
