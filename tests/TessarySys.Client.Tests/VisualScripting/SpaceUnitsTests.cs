@@ -119,5 +119,30 @@ namespace TessarySys.Client.Tests.VisualScripting
 
             Assert.Equal(refusal == null ? Array.Empty<string?>() : new[] { refusal }, log.records.Select(r => r.message));
         }
+
+        [Fact]
+        public void An_ad_the_platform_cannot_show_goes_to_error_without_start()
+        {
+            TessaryBridge.adService = new KilnSDKAdService();
+            var graph = new Graph("ad");
+            CustomEvent start = graph.Add(new CustomEvent { coroutine = true });
+            AdServiceRequestAdNode ad = graph.Add(new AdServiceRequestAdNode());
+            graph.Connect(start.trigger, ad.inputTrigger);
+            foreach ((ControlOutput output, string text) in new[] { (ad.start, "start"), (ad.error, "error"), (ad.finished, "finished") })
+            {
+                Record record = graph.Add(new Record { prefix = text });
+                graph.Connect(output, record.inputTrigger);
+            }
+            _holder.AddComponent<ScriptMachine>().graph = graph;
+            using var log = new LogCapture();
+
+            EventBus.Trigger(new EventHook(CustomEventArgs.HOOK, _holder), new CustomEventArgs("", null));
+            _world.Step(2);
+            TessaryBridge.adService = null;
+
+            Assert.Equal(new[] { "error " }, _lines);
+            Assert.Equal("Ads are not supported on this platform", Assert.Single(log.records).message);
+
+        }
     }
 }
