@@ -6,7 +6,7 @@ namespace TessarySys.KilnSDK.VisualScripting
     public sealed class OnSessionFullyJoinedNode : EventUnit<EmptyEventArgs>
     {
         /// <summary>The hook name, which the bridge manager triggers directly.</summary>
-        public static string eventName = "OnSessionFullyJoined";
+        public static readonly string eventName = "OnSessionFullyJoined";
 
         public override EventHook GetHook(Flow flow) => eventName;
     }
