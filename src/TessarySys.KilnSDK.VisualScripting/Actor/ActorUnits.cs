@@ -11,6 +11,10 @@ namespace TessarySys.KilnSDK.VisualScripting
 
         public static IActor? Find(Unit unit, int actorNumber) => Service(unit).actors.TryGetValue(actorNumber, out IActor? actor) ? actor : null;
 
+        /// <summary>The local actor; there always is one while the services are installed.</summary>
+        public static ILocalActor Local(Unit unit) =>
+            Service(unit).localActor ?? throw new FlowException(unit, unit.GetType().Name + ": there is no local actor");
+
         public static void LogError(string message) => TessaryBridge.loggingService?.LogError(message);
     }
 }

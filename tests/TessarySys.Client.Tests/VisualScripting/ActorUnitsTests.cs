@@ -93,6 +93,10 @@ namespace TessarySys.Client.Tests.VisualScripting
             { "property of 1", "red", null },
             { "all actors", "1,2", null },
             { "local actor", "1", null },
+            { "local user data", "u-local False", null },
+            { "local property, empty name", "null", "GetLocalActorCustomPropertyNode: Property name must be a valid string, but was null or empty" },
+            { "platform of -1", "Unknown False", null },
+            { "nametag of 2 without an avatar", "|| False 0", null },
         };
 
         [Theory]
@@ -116,6 +120,22 @@ namespace TessarySys.Client.Tests.VisualScripting
                     break;
                 case "all actors":
                     value = string.Join(",", graph.Add(new GetAllActorsNode()).actors.Get(flow).OrderBy(n => n));
+                    break;
+                case "local user data":
+                    GetLocalActorUserDataNode local = graph.Add(new GetLocalActorUserDataNode());
+                    value = local.userID.Get(flow) + " " + local.isSpaceAdmin.Get(flow);
+                    break;
+                case "local property, empty name":
+                    value = graph.Add(new GetLocalActorCustomVariableNode()).value.Get(flow)?.ToString() ?? "null";
+                    break;
+                case "platform of -1":
+                    GetActorPlatformNode platform = graph.Add(new GetActorPlatformNode());
+                    value = platform.actorPlatform.Get(flow) + " " + platform.actorExists.Get(flow);
+                    break;
+                case "nametag of 2 without an avatar":
+                    GetActorNametagSubtext nametag = graph.Add(new GetActorNametagSubtext());
+                    nametag.actor.SetDefault(2);
+                    value = nametag.displayName.Get(flow) + "|" + nametag.subtext.Get(flow) + "| " + nametag.barVisible.Get(flow) + " " + nametag.barValue.Get(flow);
                     break;
                 case "local actor":
                     value = graph.Add(new GetLocalActorNode()).actor.Get(flow).ToString(System.Globalization.CultureInfo.InvariantCulture);
