@@ -107,6 +107,25 @@ namespace TessarySys.Client.Tests.VisualScripting
             Assert.Equal(new[] { "Arg_0", "Arg_1", "Arg_2", "Arg_3", "Arg_4" }, System.Linq.Enumerable.Select(six.arguments, a => a.key));
         }
 
+        [Theory]
+        [InlineData(false, "False 0 False False")]
+        [InlineData(true, "False 0 True True")]
+        public void Network_object_getters_read_the_graphs_own_network_object_or_fall_back_without_one(bool withObject, string expected)
+        {
+            var o = new GameObject("Crate");
+            if (withObject)
+                o.AddComponent<TessaryNetworkObject>();
+            var graph = new Graph("crate");
+            var flow = new Flow(graph, o);
+
+            string value = graph.Add(new NetworkObject_GetIsSpawnedNode()).isSpawned.Get(flow) + " " + graph.Add(new NetworkObject_GetObjectIDNode()).objectID.Get(flow)
+                + " " + graph.Add(new NetworkObject_GetIsMineNode()).isMine.Get(flow) + " " + graph.Add(new NetworkObject_GetHasControlNode()).hasControl.Get(flow);
+            NetworkObject_IfHasControlNode branch = graph.Add(new NetworkObject_IfHasControlNode());
+
+            Assert.Equal(expected, value);
+            Assert.Same(withObject ? branch.outputTriggerTrue : branch.outputTriggerFalse, branch.inputTrigger.action!(flow));
+        }
+
         /// <summary>"a:b" of two values.</summary>
         public sealed class Concat : Unit
         {
