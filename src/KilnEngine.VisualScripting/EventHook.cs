@@ -10,21 +10,23 @@ namespace KilnEngine.VisualScripting
     {
         public readonly string name;
         public readonly object? target;
+        // Computed once: a hook kept in a field is looked up on every trigger without hashing its name again.
+        private readonly int _hash;
 
         public EventHook(string name, object? target = null)
         {
             this.name = name ?? throw new ArgumentNullException(nameof(name));
             this.target = target;
+            _hash = HashCode.Combine(StringComparer.Ordinal.GetHashCode(name), target == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(target));
         }
 
         public static implicit operator EventHook(string name) => new EventHook(name);
 
-        public bool Equals(EventHook other) => string.Equals(name, other.name, StringComparison.Ordinal) && ReferenceEquals(target, other.target);
+        public bool Equals(EventHook other) => _hash == other._hash && ReferenceEquals(target, other.target) && string.Equals(name, other.name, StringComparison.Ordinal);
 
         public override bool Equals(object? obj) => obj is EventHook other && Equals(other);
 
-        public override int GetHashCode() => HashCode.Combine(name == null ? 0 : StringComparer.Ordinal.GetHashCode(name),
-            target == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(target));
+        public override int GetHashCode() => _hash;
 
         public override string ToString() => target == null ? name : name + "@" + target;
     }

@@ -21,7 +21,7 @@ namespace Tessary.ArchitectureTests
             new[] { "Tessary.Desktop", "Tessary.TypeGen" },
             new[] { "TessarySys.Client" },
             new[] { "TessarySys.WebApi", "TessarySys.Relay", "TessarySys.SharedState" },
-            new[] { "TessarySys.Sdk", "TessarySys.CSharpScripting" },
+            new[] { "TessarySys.Sdk", "TessarySys.CSharpScripting", "TessarySys.KilnSDK.VisualScripting" },
             new[] { "TessarySys.CommandLib", "TessarySys.Logging" },
             new[] { "TessarySys.BinarySerialization", "TessarySys.ObservableState" },
             new[] { "TessarySys.Platform", "TessarySys.BuiltInContent" },

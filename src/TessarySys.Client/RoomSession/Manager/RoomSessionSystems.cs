@@ -81,6 +81,7 @@ namespace TessarySys.Client
             // "Shop" and "Backpack" arrive with their subsystems.
             Typed<TessaryContentPermissionManager>(),
             Named("KilnSDK", C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKBridgeManager>(),
+                C<global::TessarySys.KilnSDK.VisualScripting.KilnSDKVisualScriptingManager>(),
                 C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKSyncedObjectsManager>(),
                 C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKCustomInputManager>(),
                 C<global::TessarySys.Client.RoomSession.KilnSDKBridge.KilnSDKTriggerEventCorrectionManager>()),

@@ -1,0 +1,88 @@
+using System;
+using BenchmarkDotNet.Attributes;
+using KilnEngine;
+using KilnEngine.VisualScripting;
+using KilnEngine.VisualScripting.Units;
+
+namespace Tessary.Benchmarks.VisualScripting
+{
+    /// <summary>
+    /// A graph of 1,000 chained arithmetic units evaluated once a frame (a fresh flow each time, as an event makes)
+    /// against the same arithmetic as a chain of C# delegates (goal: within 10 times).
+    /// </summary>
+    [MemoryDiagnoser]
+    public class GraphArithmeticBenchmarks
+    {
+        private const int UNITS = 1000;
+        private Graph _graph = null!;
+        private ValueOutput<float> _last = null!;
+        private Func<float> _chain = null!;
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            _graph = new Graph("arithmetic");
+            for (int i = 0; i < UNITS; i++)
+            {
+                Unit unit = i % 2 == 0 ? _graph.Add(new Add()) : _graph.Add(new Multiply());
+                var a = (ValueInput<float>)unit.FindPort("a")!;
+                var b = (ValueInput<float>)unit.FindPort("b")!;
+                b.SetDefault(i % 2 == 0 ? 1f : 0.5f);
+                if (i > 0)
+                    _graph.Connect(_last, a);
+                else
+                    a.SetDefault(1f);
+                _last = (ValueOutput<float>)unit.FindPort("result")!;
+            }
+            Func<float> chain = () => 1f;
+            for (int i = 0; i < UNITS; i++)
+            {
+                Func<float> inner = chain;
+                chain = i % 2 == 0 ? () => inner() + 1f : () => inner() * 0.5f;
+            }
+            _chain = chain;
+        }
+
+        [Benchmark(Baseline = true)]
+        public float DelegateChain() => _chain();
+
+        [Benchmark]
+        public float Graph() => _last.Get(new Flow(_graph));
+    }
+
+    /// <summary>An event through the graph event bus against a direct C# event, one handler each (goal: within 3 times).</summary>
+    public class EventBusDispatchBenchmarks
+    {
+        private static readonly EventHook s_hook = new EventHook("BenchEvent");
+        private EngineLoop _loop = null!;
+        private event Action<int>? _direct;
+        private int _sum;
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            _loop = new EngineLoop(name: "bus benchmark");
+            _direct += Handle;
+            EventBus.Register<int>(s_hook, Handle);
+        }
+
+        [GlobalCleanup]
+        public void Cleanup() => _loop.Dispose();
+
+        private void Handle(int value) => _sum += value;
+
+        [Benchmark(Baseline = true)]
+        public int DirectEvent()
+        {
+            _direct?.Invoke(1);
+            return _sum;
+        }
+
+        [Benchmark]
+        public int Bus()
+        {
+            EventBus.Trigger(s_hook, 1);
+            return _sum;
+        }
+    }
+}

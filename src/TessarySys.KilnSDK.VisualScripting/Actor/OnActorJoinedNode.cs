@@ -1,0 +1,24 @@
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>An actor joined the session (the local actor too).</summary>
+    public sealed class OnActorJoinedNode : EventUnit<int>
+    {
+        public const string EVENT_HOOK_ID = "OnActorJoined";
+
+        public ValueOutput<int> actor { get; private set; } = null!;
+
+        protected override void Definition()
+        {
+            base.Definition();
+            actor = ValueOutput<int>("actor");
+        }
+
+        public override EventHook GetHook(Flow flow) => EVENT_HOOK_ID;
+
+        protected override void AssignArguments(Flow flow, int args) => flow.SetValue(actor, args);
+
+        public static void TriggerEvent(int actor) => EventBus.Trigger<int>(EVENT_HOOK_ID, actor);
+    }
+}

@@ -1,0 +1,25 @@
+using KilnEngine;
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>Sets the player camera's thirdPersonFov.</summary>
+    public sealed class SetPlayerCameraThirdPersonFOVNode : Unit
+    {
+        public ValueInput<float> fov { get; private set; } = null!;
+        public ControlInput inputTrigger { get; private set; } = null!;
+        public ControlOutput outputTrigger { get; private set; } = null!;
+
+        protected override void Definition()
+        {
+            fov = ValueInput("fov", 70f);
+            inputTrigger = ControlInput("inputTrigger", flow =>
+            {
+                CameraUnits.Service(this).thirdPersonFov = flow.GetValue(fov);
+                return outputTrigger;
+            });
+            outputTrigger = ControlOutput("outputTrigger");
+            Succession(inputTrigger, outputTrigger);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>The local user came within the unit's interactable's prompt. Fires only for its own component (by default the one on the graph's object).</summary>
+    public sealed class TessaryInteractableOnEnter : EventUnit<TessaryInteractable>
+    {
+        public const string EVENT_HOOK_ID = "OnTessaryInteractableEnter";
+
+        public ValueInput<TessaryInteractable?> interactable { get; private set; } = null!;
+
+        protected override void Definition()
+        {
+            base.Definition();
+            interactable = NullMeansSelf(ValueInput<TessaryInteractable?>("interactable"));
+        }
+
+        public override EventHook GetHook(Flow flow) => EVENT_HOOK_ID;
+
+        protected override bool ShouldTrigger(Flow flow, TessaryInteractable args) => ComponentFilter.Passes(args, flow.GetValue(interactable));
+
+        public static void TriggerEvent(TessaryInteractable interactable) => EventBus.Trigger<TessaryInteractable>(EVENT_HOOK_ID, interactable);
+    }
+}

@@ -1,0 +1,24 @@
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>What the unit's trigger volume listens for entered it. Fires only for its own component (by default the one on the graph's object).</summary>
+    public sealed class TessaryTriggerEventOnEnter : EventUnit<TessaryTriggerEvent>
+    {
+        public const string EVENT_HOOK_ID = "TessaryTriggerOnEnter";
+
+        public ValueInput<TessaryTriggerEvent?> triggerRef { get; private set; } = null!;
+
+        protected override void Definition()
+        {
+            base.Definition();
+            triggerRef = NullMeansSelf(ValueInput<TessaryTriggerEvent?>("triggerRef"));
+        }
+
+        public override EventHook GetHook(Flow flow) => EVENT_HOOK_ID;
+
+        protected override bool ShouldTrigger(Flow flow, TessaryTriggerEvent args) => ComponentFilter.Passes(args, flow.GetValue(triggerRef));
+
+        public static void TriggerEvent(TessaryTriggerEvent triggerRef) => EventBus.Trigger<TessaryTriggerEvent>(EVENT_HOOK_ID, triggerRef);
+    }
+}

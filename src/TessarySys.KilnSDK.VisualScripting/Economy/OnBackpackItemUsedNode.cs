@@ -1,0 +1,25 @@
+using System;
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>The item of its id was used. Item ids compare exactly.</summary>
+    public sealed class OnBackpackItemUsedNode : EventUnit<string>
+    {
+        public const string EVENT_HOOK_ID = "TessaryOnBackpackItemUsed";
+
+        public ValueInput<string> itemID { get; private set; } = null!;
+
+        protected override void Definition()
+        {
+            base.Definition();
+            itemID = ValueInput("itemID", "");
+        }
+
+        public override EventHook GetHook(Flow flow) => EVENT_HOOK_ID;
+
+        protected override bool ShouldTrigger(Flow flow, string args) => string.Equals(flow.GetValue(itemID), args, StringComparison.Ordinal);
+
+        public static void TriggerEvent(string itemID) => EventBus.Trigger<string>(EVENT_HOOK_ID, itemID);
+    }
+}

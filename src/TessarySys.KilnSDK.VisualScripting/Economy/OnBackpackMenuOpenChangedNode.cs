@@ -1,0 +1,24 @@
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>The backpack panel opened or closed.</summary>
+    public sealed class OnBackpackMenuOpenChangedNode : EventUnit<bool>
+    {
+        public const string EVENT_HOOK_ID = "TessaryOnBackpackMenuOpenChanged";
+
+        public ValueOutput<bool> isOpen { get; private set; } = null!;
+
+        protected override void Definition()
+        {
+            base.Definition();
+            isOpen = ValueOutput<bool>("isOpen");
+        }
+
+        public override EventHook GetHook(Flow flow) => EVENT_HOOK_ID;
+
+        protected override void AssignArguments(Flow flow, bool args) => flow.SetValue(isOpen, args);
+
+        public static void TriggerEvent(bool isOpen) => EventBus.Trigger<bool>(EVENT_HOOK_ID, isOpen);
+    }
+}

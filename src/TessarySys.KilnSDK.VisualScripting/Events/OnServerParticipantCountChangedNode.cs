@@ -1,0 +1,24 @@
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>The participant count of this server changed.</summary>
+    public sealed class OnServerParticipantCountChangedNode : EventUnit<int>
+    {
+        public const string EVENT_HOOK_ID = "TessaryOnServerParticipantCountChanged";
+
+        public ValueOutput<int> count { get; private set; } = null!;
+
+        protected override void Definition()
+        {
+            base.Definition();
+            count = ValueOutput<int>("count");
+        }
+
+        public override EventHook GetHook(Flow flow) => EVENT_HOOK_ID;
+
+        protected override void AssignArguments(Flow flow, int args) => flow.SetValue(count, args);
+
+        public static void TriggerEvent(int count) => EventBus.Trigger<int>(EVENT_HOOK_ID, count);
+    }
+}

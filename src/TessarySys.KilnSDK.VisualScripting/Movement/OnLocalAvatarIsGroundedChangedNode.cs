@@ -1,0 +1,25 @@
+using KilnEngine;
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>The local avatar's grounded state changed.</summary>
+    public sealed class OnLocalAvatarIsGroundedChangedNode : EventUnit<bool>
+    {
+        public const string EVENT_HOOK_ID = "OnLocalAvatarGroundedChanged";
+
+        public ValueOutput<bool> isGrounded { get; private set; } = null!;
+
+        protected override void Definition()
+        {
+            base.Definition();
+            isGrounded = ValueOutput<bool>("isGrounded");
+        }
+
+        public override EventHook GetHook(Flow flow) => EVENT_HOOK_ID;
+
+        protected override void AssignArguments(Flow flow, bool args) => flow.SetValue(isGrounded, args);
+
+        public static void TriggerEvent(bool isGrounded) => EventBus.Trigger<bool>(EVENT_HOOK_ID, isGrounded);
+    }
+}

@@ -1,0 +1,15 @@
+using KilnEngine;
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>The local avatar landed.</summary>
+    public sealed class OnLocalAvatarLandNode : EventUnit<EmptyEventArgs>
+    {
+        public const string EVENT_HOOK_ID = "OnLocalAvatarLand";
+
+        public override EventHook GetHook(Flow flow) => EVENT_HOOK_ID;
+
+        public static void TriggerEvent() => EventBus.Trigger(EVENT_HOOK_ID, EmptyEventArgs.instance);
+    }
+}

@@ -1,0 +1,25 @@
+using KilnEngine;
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>Sets the local avatar's walkSpeed.</summary>
+    public sealed class SetLocalAvatarMovingSpeedNode : Unit
+    {
+        public ValueInput<float> speed { get; private set; } = null!;
+        public ControlInput inputTrigger { get; private set; } = null!;
+        public ControlOutput outputTrigger { get; private set; } = null!;
+
+        protected override void Definition()
+        {
+            speed = ValueInput("speed", 3f);
+            inputTrigger = ControlInput("inputTrigger", flow =>
+            {
+                AvatarUnits.Local(this).walkSpeed = flow.GetValue(speed);
+                return outputTrigger;
+            });
+            outputTrigger = ControlOutput("outputTrigger");
+            Succession(inputTrigger, outputTrigger);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using KilnEngine;
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>Sets the local avatar's ragdoll velocity.</summary>
+    public sealed class SetLocalAvatarRagdollVelocityNode : Unit
+    {
+        public ValueInput<Vector3> velocity { get; private set; } = null!;
+        public ControlInput inputTrigger { get; private set; } = null!;
+        public ControlOutput outputTrigger { get; private set; } = null!;
+
+        protected override void Definition()
+        {
+            velocity = ValueInput("velocity", Vector3.zero);
+            inputTrigger = ControlInput("inputTrigger", flow =>
+            {
+                AvatarUnits.Local(this).ragdollVelocity = flow.GetValue(velocity);
+                return outputTrigger;
+            });
+            outputTrigger = ControlOutput("outputTrigger");
+            Succession(inputTrigger, outputTrigger);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Collections.Generic;
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>Sends a remote event (id and arguments) to one actor; does not wait.</summary>
+    public sealed class SendNetworkEventToActorByteNode : Unit
+    {
+        private int _argumentCount;
+
+        [UnitSetting("argumentCount")]
+        public int argumentCount
+        {
+            get => _argumentCount;
+            set => _argumentCount = NetworkArguments.Clamp(value);
+        }
+
+        public ControlInput inputTrigger { get; private set; } = null!;
+        public ControlOutput outputTrigger { get; private set; } = null!;
+        public ValueInput<byte> eventID { get; private set; } = null!;
+        public ValueInput<int> sendTo { get; private set; } = null!;
+        public IReadOnlyList<ValueInput<object?>> arguments { get; private set; } = new List<ValueInput<object?>>();
+
+        protected override void Definition()
+        {
+            inputTrigger = ControlInput("inputTrigger", Send);
+            outputTrigger = ControlOutput("outputTrigger");
+            eventID = ValueInput("eventID", (byte)0);
+            sendTo = ValueInput("sendTo", -1);
+            var args = new List<ValueInput<object?>>();
+            for (int i = 0; i < _argumentCount; i++)
+                args.Add(ValueInput<object?>(NetworkArguments.Key(i)));
+            arguments = args;
+            Succession(inputTrigger, outputTrigger);
+        }
+
+        private ControlOutput Send(Flow flow)
+        {
+            int actor = flow.GetValue(sendTo);
+            byte id = flow.GetValue(eventID);
+            object?[] args = NetworkArguments.Read(flow, arguments);
+            NetworkArguments.Service(this).remoteEvents.RaiseEvent(new List<int> { actor }, id, args);
+            return outputTrigger;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using KilnEngine.VisualScripting;
+
+namespace TessarySys.KilnSDK.VisualScripting
+{
+    /// <summary>The unit's quest started (or was registered in progress). Fires only for its own quest component.</summary>
+    public sealed class TessaryQuestEventOnStarted : EventUnit<TessaryQuest>
+    {
+        public const string EVENT_HOOK_ID = "TessaryQuestOnStarted";
+
+        public ValueInput<TessaryQuest?> questRef { get; private set; } = null!;
+
+        protected override void Definition()
+        {
+            base.Definition();
+            questRef = NullMeansSelf(ValueInput<TessaryQuest?>("questRef", null));
+        }
+
+        public override EventHook GetHook(Flow flow) => EVENT_HOOK_ID;
+
+        protected override bool ShouldTrigger(Flow flow, TessaryQuest args) => ComponentFilter.Passes(args, flow.GetValue(questRef));
+
+        public static void TriggerEvent(TessaryQuest quest) => EventBus.Trigger<TessaryQuest>(EVENT_HOOK_ID, quest);
+    }
+}

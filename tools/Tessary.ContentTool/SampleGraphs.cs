@@ -1,0 +1,33 @@
+using KilnEngine.VisualScripting;
+using KilnEngine.VisualScripting.Units;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Tessary.ContentTool
+{
+    /// <summary>
+    /// Packages whose objects carry graphs: the stored graph travels in a "ScriptMachine" component record
+    /// (docs/graph-format.md, docs/package-format.md).
+    /// </summary>
+    public static class SampleGraphs
+    {
+        public const string GATE = "Gate";
+
+        /// <summary>The door's graph: the custom event "open" on the door deactivates it.</summary>
+        public static Graph Door()
+        {
+            var graph = new Graph("Door");
+            CustomEvent open = graph.Add(new CustomEvent(), "open");
+            open.name.SetDefault("open");
+            SetActive hide = graph.Add(new SetActive(), "hide");
+            hide.active.SetDefault(false);
+            graph.Connect(open.trigger, hide.inputTrigger);
+            return graph;
+        }
+
+        /// <summary>A gate (a post and a door) whose door runs <see cref="Door"/>.</summary>
+        public static byte[] GatePackage() => new PackageWriter("Sample gate")
+            .AddPrefab(GATE, SamplePackages.Model(GATE, ("Post", new Vector3(-1f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f)), ("Door", Vector3.Zero, new Vector3(1.6f, 2f, 0.1f))),
+                "{\"components\":[" + GraphComponentRecords.Record("Door", Door()) + "]}")
+            .ToArray();
+    }
+}
