@@ -303,6 +303,7 @@ namespace Tessary.LocalServices
             SpaceListColumns.SQLITE,
             SpaceListIndex.SQLITE,
             SpaceListOwners.SQLITE,
+            ItemWorldPrices.SQLITE,
         };
 
         public static readonly string[] postgresql =
@@ -624,6 +625,7 @@ namespace Tessary.LocalServices
             SpaceListColumns.POSTGRESQL,
             SpaceListIndex.POSTGRESQL,
             SpaceListOwners.POSTGRESQL,
+            ItemWorldPrices.POSTGRESQL,
         };
 
         /// <summary>The schema version this service writes.</summary>
