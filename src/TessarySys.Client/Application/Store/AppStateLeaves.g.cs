@@ -64,7 +64,7 @@ namespace TessarySys.Client
                 case 48: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<int, global::TessarySys.Client.RoomSessionActor>(), root); return;
                 case 49: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.ObservableState.StatePrimitiveSet<int>>(), root); return;
                 case 50: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.NetworkVariableState>(), root); return;
-                case 51: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.BackpackItemState>(), root); return;
+                case 51: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<string, global::TessarySys.Client.RoomSession.Backpack.BackpackItemState>(), root); return;
                 case 52: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StateDictionary<uint, global::TessarySys.Client.UserQuestPersistedState>(), root); return;
                 case 53: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.UserWorldStateLoadStatus>(), root); return;
                 case 54: StateTreeWarmUp.Prepare(new global::TessarySys.ObservableState.StatePrimitive<global::TessarySys.Client.DataStoreVariableType>(), root); return;
