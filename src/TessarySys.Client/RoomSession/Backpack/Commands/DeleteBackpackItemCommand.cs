@@ -72,10 +72,13 @@ namespace TessarySys.Client.RoomSession.Backpack
                 yield return Commands.Promise("TessaryAPI.DeleteBackpackItem", request, false);
                 if (request.state == PromiseState.Rejected)
                 {
+                    Exception error = request.exception!;
+                    if (TAPIErrorHelper.TryParse(error, out TAPIErrorResponse? body) && body != null && body.HasErrorCode(TAPIErrorCode.USER_DOES_NOT_OWN_ITEM))
+                        throw new UserDoesNotOwnItemException();
                     // Refused or lost: the server still holds the item, so the backpack shows it again.
                     if (App.state.roomSession.roomID.value == _roomID)
                         App.ExecuteActionOrDelay(new SetBackpackItemStateAction(itemID, _snapshot.state));
-                    throw request.exception!;
+                    throw error;
                 }
                 yield return new FetchBackpackItemCommand(_roomID, itemID, false, null);
             }
