@@ -21,12 +21,16 @@ namespace TessarySys.Client
         {
             if (_items == null)
                 return;
-            new BatchSetItemMetadataCacheAction(_items).Execute(state);
-            WorldShopState shop = state.roomSession.shop;
+            var readable = new List<TessaryAPI.ShopItem>(_items.Count);
             foreach (TessaryAPI.ShopItem record in _items)
             {
-                if (!ShopRecords.IsReadable(record, nameof(WorldShop_UpdateItemsAction)))
-                    continue;
+                if (ShopRecords.IsReadable(record, nameof(WorldShop_UpdateItemsAction)))
+                    readable.Add(record);
+            }
+            new BatchSetItemMetadataCacheAction(readable).Execute(state);
+            WorldShopState shop = state.roomSession.shop;
+            foreach (TessaryAPI.ShopItem record in readable)
+            {
                 string id = record.id!;
                 if (!shop.itemsDisplayStatus.ContainsKey(id))
                 {
