@@ -35,7 +35,8 @@ namespace Tessary.HostUI
             Add(_panel);
             Add(_you);
             Add(_progress);
-            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, video, quests, avatar, settings })
+            shop = new ShopTab(host);
+            foreach (SessionTab tab in new SessionTab[] { space, new ContentTab(host), people, video, quests, shop, avatar, settings })
             {
                 SessionTab opened = tab;
                 _tabs.Add(tab);
@@ -60,6 +61,8 @@ namespace Tessary.HostUI
         internal SettingsTab settings { get; }
 
         internal QuestsTab quests { get; }
+
+        internal ShopTab shop { get; }
 
         /// <summary>The tab shown now.</summary>
         internal SessionTab openTab => _open;

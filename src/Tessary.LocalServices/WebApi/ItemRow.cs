@@ -85,8 +85,13 @@ namespace Tessary.LocalServices
         };
 
         /// <summary>The body slot an avatar attachment takes. This service keeps no slot of its own; an attachment of the
-        /// aura category is an aura, and every other item names none.</summary>
-        public string PrimarySlotType() => type == "avatarAttachment" && category == "aura" ? "Aura" : string.Empty;
+        /// aura or hat category goes in that slot, and every other item names none.</summary>
+        public string PrimarySlotType() => type != "avatarAttachment" ? string.Empty : category switch
+        {
+            "aura" => "Aura",
+            "hat" => "Hat",
+            _ => string.Empty,
+        };
 
         /// <summary>The item record; backpack and shop records add their members after these.</summary>
         public JsonObject Item()

@@ -21,7 +21,7 @@ namespace Tessary.LocalServices
                 + "consumable_cooldown_ms, stackable, published, coins_price, created_at, updated_at) VALUES (@id, 'Petals', 'The garden''s own currency.', @world, "
                 + "'Garden', @creator, 'currency', '', '', 'world', 0, 0, 0, 1, 1, 0, @now, @now)", transaction,
                 ("@id", currency), ("@world", world), ("@creator", ownerID), ("@now", now));
-            Item(connection, transaction, ownerID, now, "Sun Hat", "Shade for sunny days, paid in petals.", "avatarAttachment", string.Empty, "world", world, 0, false, false, garden, 2);
+            Item(connection, transaction, ownerID, now, "Sun Hat", "Shade for sunny days, paid in petals.", "avatarAttachment", "hat", "world", world, 0, false, false, garden, 2);
             ServiceDatabase.Execute(connection, "UPDATE items SET world_price = 20 WHERE name = 'Sun Hat' AND world_id = @world", transaction, ("@world", world));
         }
     }

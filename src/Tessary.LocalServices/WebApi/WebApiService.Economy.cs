@@ -44,5 +44,13 @@ namespace Tessary.LocalServices
                 return 0;
             });
         }
+
+        /// <summary>The ID of the first item of that name, or none.</summary>
+        public string? ItemIDByName(string name) =>
+            _service.database.Read(connection => (string?)ServiceDatabase.Scalar(connection, "SELECT id FROM items WHERE name = @name ORDER BY created_at LIMIT 1", null, ("@name", name)));
+
+        /// <summary>The ID of the oldest space of that name, or none.</summary>
+        public string? SpaceIDByName(string name) =>
+            _service.database.Read(connection => (string?)ServiceDatabase.Scalar(connection, "SELECT id FROM spaces WHERE name = @name ORDER BY created_at LIMIT 1", null, ("@name", name)));
     }
 }
