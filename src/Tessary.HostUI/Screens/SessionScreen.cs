@@ -107,8 +107,8 @@ namespace Tessary.HostUI
             if (!_open.available)
                 Open(people);
 
-            // Wide enough for the seven tab titles in one row.
-            float w = Math.Min(540f, width - 40f);
+            // Wide enough for the eight tab titles in one row.
+            float w = Math.Min(640f, width - 40f);
             _panel.rect = new Rect(width - w - 20f, 20f, w, Math.Max(260f, height - 40f));
             Rect c = _panel.content;
             float y = c.y;
