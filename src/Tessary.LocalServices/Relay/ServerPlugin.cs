@@ -22,7 +22,7 @@ namespace Tessary.LocalServices
         private const int MAX_PATCH_TEXT = 4 * 1024 * 1024;
         // A space awards at most this many of an item in one call.
         private const int MAX_BACKPACK_ADD = 100;
-        private const int MAX_CURRENCY_AWARD = 1_000_000;
+        private const int MAX_CURRENCY_AWARD = 100_000;
 
         private readonly RelayService _relay;
         private readonly WebApiService _web;
