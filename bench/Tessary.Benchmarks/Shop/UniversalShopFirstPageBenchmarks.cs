@@ -18,6 +18,9 @@ namespace Tessary.Benchmarks.Shop
     /// (baseline), and the client's whole way to the drawn list: the next-page command through the web API client,
     /// the records applied to the state with their derived values, the state's JSON as the bridge sends it, and the
     /// host UI's rows read from it. The goal is at most 1.3 times the baseline.
+    /// Measured (busy 15-core machine, December 2026): bare answer 1.33 ms, the page in the state 3.98 ms (3.0x),
+    /// drawn 4.47 ms (3.4x): the goal is not met, and nearly all of the difference lies before the state (the web API
+    /// client's request and the records applied with their derived values), not in the bridge or the host's rows.
     /// </summary>
     [MemoryDiagnoser]
     [SimpleJob(warmupCount: 3, iterationCount: 10)]
@@ -63,6 +66,17 @@ namespace Tessary.Benchmarks.Shop
             request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", _bench.token);
             using HttpResponseMessage response = await _bench.http.SendAsync(request);
             return (await response.Content.ReadAsByteArrayAsync()).Length;
+        }
+
+        /// <summary>The client's part up to the state: the request through the web API client and the page applied.</summary>
+        [Benchmark]
+        public int ClientFirstPageInState()
+        {
+            App.ExecuteAction(new UniversalShop_ClearShopItemsAction());
+            CommandHandle handle = App.ExecuteCommand(new UniversalShop_FetchNextPageCommand());
+            while (!handle.hasFinalized)
+                _bench.loop.Step(0f);
+            return App.state.universalShop.shopItems.Count;
         }
 
         [Benchmark]
